@@ -1,0 +1,2 @@
+namespace Tollaby.Platform;
+internal static class AssemblyMarker { }

@@ -1,0 +1,2 @@
+namespace Tollaby;
+internal static class AssemblyMarker { }
