@@ -10,9 +10,9 @@ if [ -f tests/server/package.json ] && [ ! -d tests/server/node_modules ]; then
   (cd tests/server && npm ci --no-audit --no-fund --loglevel=error)
 fi
 
-dotnet build Tollaby.slnx -c Release -nologo -v quiet
+dotnet build Tollaby.slnx -c Debug -nologo -v quiet
 status=0
-dotnet test tests/Tollaby.Tests -c Release --no-build -nologo \
+dotnet test tests/Tollaby.Tests -c Debug --no-build -nologo \
   --filter "Category!=Render" \
   --logger "trx;LogFileName=unit.trx" --results-directory "$results" || status=$?
 bash .ci/summary "$results"

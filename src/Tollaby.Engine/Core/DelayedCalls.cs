@@ -1,0 +1,84 @@
+namespace Tollaby.Engine;
+
+/// <summary>Calls by name on scaled time: at most one pending per name per component.</summary>
+internal sealed class DelayedCalls
+{
+    sealed class Call
+    {
+        public Component Owner = null!;
+        public string Name = "";
+        public Action Action = null!;
+        public double Due;
+        public float Rate; // <= 0: once
+        public bool Cancelled;
+        public long Order;
+    }
+
+    const double Epsilon = 1e-6;
+    readonly EngineRuntime rt;
+    readonly List<Call> calls = new();
+    readonly List<Call> due = new();
+    long order;
+    static readonly Comparison<Call> ByDue = (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
+
+    public DelayedCalls(EngineRuntime rt) { this.rt = rt; }
+
+    public int Count => calls.Count(c => !c.Cancelled);
+
+    public void Schedule(Component owner, string name, Action action, float delay, float rate)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (owner.IsDestroyed) return;
+        Cancel(owner, name);
+        calls.Add(new Call
+        {
+            Owner = owner, Name = name, Action = action,
+            Due = rt.scaledTime + Math.Max(0, delay), Rate = rate, Order = order++,
+        });
+    }
+
+    public void Cancel(Component owner, string name)
+    {
+        foreach (var c in calls) if (c.Owner == owner && c.Name == name) c.Cancelled = true;
+    }
+
+    public void CancelAll(Component owner)
+    {
+        foreach (var c in calls) if (c.Owner == owner) c.Cancelled = true;
+    }
+
+    public bool IsPending(Component owner, string name)
+    {
+        foreach (var c in calls) if (!c.Cancelled && c.Owner == owner && c.Name == name) return true;
+        return false;
+    }
+
+    public bool AnyPending(Component owner)
+    {
+        foreach (var c in calls) if (!c.Cancelled && c.Owner == owner) return true;
+        return false;
+    }
+
+    public void Update()
+    {
+        double now = rt.scaledTime + Epsilon;
+        due.Clear();
+        foreach (var c in calls) if (!c.Cancelled && c.Due <= now) due.Add(c);
+        if (due.Count > 1) due.Sort(ByDue);
+        foreach (var c in due)
+        {
+            int guard = 0;
+            while (!c.Cancelled && c.Due <= now && guard++ < 1000)
+            {
+                if (c.Rate > 0) c.Due += c.Rate;
+                else c.Cancelled = true;
+                if (c.Owner.IsDestroyed) { c.Cancelled = true; break; }
+                try { c.Action(); }
+                catch (Exception e) { rt.LogError($"Delayed call '{c.Name}' of {c.Owner.GameObject.Path} failed: {e}"); }
+            }
+        }
+        calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    public void Clear() => calls.Clear();
+}

@@ -1,0 +1,279 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Tollaby.Engine;
+
+/// <summary>
+/// The running engine: scenes, the object tree's per-frame lists, routines, delayed calls, tweens
+/// and input. A host owns one and calls <see cref="RunFrame"/>; the frame order is fixed:
+/// input, posted callbacks, starts, delayed calls, routines, per-frame hooks, tweens, late hooks,
+/// end-of-frame routines, destroys and scene loads, frame-end hooks (settings flush), then drawing.
+/// </summary>
+public sealed class EngineRuntime
+{
+    static EngineRuntime? current;
+    public static EngineRuntime Current => current ?? throw new InvalidOperationException("No engine is running.");
+    public static bool IsRunning => current is not null;
+
+    readonly List<Component?> updaters = new();
+    readonly List<Component?> lateUpdaters = new();
+    readonly List<Component> pendingStart = new();
+    readonly List<Component> startBuffer = new();
+    readonly List<GameObject> destroyQueue = new();
+    readonly List<Component> destroyComponentQueue = new();
+    readonly List<Action> frameEndHooks = new();
+    int removedSlots;
+
+    internal float deltaTime, unscaledDeltaTime, smoothDeltaTime, timeScale = 1f;
+    internal double scaledTime, unscaledTime;
+    internal long frameCount;
+    internal bool inFrame;
+    double lastClock = double.NaN;
+    readonly IClock clock;
+    int mainThreadId;
+
+    public SceneManager Scenes { get; }
+    internal RoutineRunner Routines { get; }
+    internal DelayedCalls Delayed { get; }
+    public TweenRunner Tweens { get; }
+    public InputSystem Input { get; }
+    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>The longest time one frame reports; longer stalls are clipped so nothing jumps.</summary>
+    public float MaxDeltaTime { get; set; } = 1f / 3f;
+    public bool Paused { get; private set; }
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>Errors raised inside hooks, routines and callbacks (they are logged and the frame goes on).</summary>
+    public event Action<string>? ErrorLogged;
+    public int ErrorCount { get; private set; }
+
+    public EngineRuntime(IClock clock)
+    {
+        this.clock = clock;
+        lastClock = clock.Now;
+        current = this;
+        mainThreadId = Environment.CurrentManagedThreadId;
+        MainThread.BindToCurrentThread();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Delayed = new DelayedCalls(this);
+        Tweens = new TweenRunner(this);
+        Input = new InputSystem(this);
+    }
+
+    public IClock Clock => clock;
+
+    /// <summary>Tears the engine down: every object is destroyed and nothing stays current.</summary>
+    public void Shutdown()
+    {
+        if (current != this) return;
+        foreach (var s in Scenes.LoadedScenes.ToList())
+            for (int i = s.roots.Count - 1; i >= 0; i--)
+                if (i < s.roots.Count) s.roots[i].DestroyNow();
+        Routines.StopAll();
+        Delayed.Clear();
+        Tweens.KillAll();
+        MainThread.Clear();
+        Canvas.ResetAll();
+        current = null;
+    }
+
+    [Conditional("DEBUG")]
+    internal static void CheckThread()
+    {
+        if (current is { } rt && Environment.CurrentManagedThreadId != rt.mainThreadId)
+            throw new InvalidOperationException("The object tree may only change on the main thread; post the work with MainThread.Post.");
+    }
+
+    public void AddFrameEndHook(Action hook) => frameEndHooks.Add(hook);
+    public void RemoveFrameEndHook(Action hook) => frameEndHooks.Remove(hook);
+
+    /// <summary>Runs one frame.</summary>
+    public void RunFrame()
+    {
+        CheckThread();
+        double now = clock.Now;
+        double raw = double.IsNaN(lastClock) ? 0 : Math.Max(0, now - lastClock);
+        lastClock = now;
+        unscaledDeltaTime = (float)Math.Min(raw, MaxDeltaTime);
+        deltaTime = unscaledDeltaTime * timeScale;
+        smoothDeltaTime = frameCount == 0 ? deltaTime : smoothDeltaTime + (deltaTime - smoothDeltaTime) * 0.2f;
+        unscaledTime += unscaledDeltaTime;
+        scaledTime += deltaTime;
+        frameCount++;
+        inFrame = true;
+        try
+        {
+            Input.Process();
+            MainThread.Drain(e => LogError("Posted callback failed: " + e));
+            RunStarts();
+            Delayed.Update();
+            Routines.Update();
+            RunList(updaters, static c => c.RunUpdate(), "update");
+            Tweens.Update(deltaTime, unscaledDeltaTime);
+            RunList(lateUpdaters, static c => c.RunLateUpdate(), "late update");
+            Routines.EndOfFrame();
+            ProcessDestroys();
+            Scenes.ProcessPendingLoad();
+            CompactLists();
+            foreach (var hook in frameEndHooks)
+            {
+                try { hook(); }
+                catch (Exception e) { LogError("Frame-end hook failed: " + e); }
+            }
+        }
+        finally
+        {
+            inFrame = false;
+        }
+    }
+
+    void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        startBuffer.Clear();
+        startBuffer.AddRange(pendingStart);
+        pendingStart.Clear();
+        foreach (var c in startBuffer)
+        {
+            if (c.IsDestroyed || c.started) continue;
+            if (!c.IsActiveAndEnabled) { pendingStart.Add(c); continue; } // starts when first enabled
+            c.started = true;
+            Invoke(c, static x => x.RunStart(), "start");
+        }
+    }
+
+    void RunList(List<Component?> list, Action<Component> hook, string what)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.started || !c.IsActiveAndEnabled) continue;
+            try { hook(c); }
+            catch (Exception e) { ReportHookError(c, what, e); }
+        }
+    }
+
+    internal void Invoke(Component c, Action<Component> hook, string what)
+    {
+        try { hook(c); }
+        catch (Exception e) { ReportHookError(c, what, e); }
+    }
+
+    void ReportHookError(Component c, string what, Exception e) =>
+        LogError($"{c.GetType().Name} on {c.GameObject.Path} failed in {what}: {e}");
+
+    internal void LogError(string message)
+    {
+        ErrorCount++;
+        EngineLog.Error(message);
+        ErrorLogged?.Invoke(message);
+    }
+
+    // ---- registration ----
+
+    internal void QueueStart(Component c) => pendingStart.Add(c);
+
+    internal void Register(Component c)
+    {
+        var info = HookInfo.Of(c.GetType());
+        if (info.Update && c.updateSlot < 0) { c.updateSlot = updaters.Count; updaters.Add(c); }
+        if (info.LateUpdate && c.lateSlot < 0) { c.lateSlot = lateUpdaters.Count; lateUpdaters.Add(c); }
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (c.updateSlot >= 0) { updaters[c.updateSlot] = null; c.updateSlot = -1; removedSlots++; }
+        if (c.lateSlot >= 0) { lateUpdaters[c.lateSlot] = null; c.lateSlot = -1; removedSlots++; }
+    }
+
+    void CompactLists()
+    {
+        if (removedSlots == 0) return;
+        removedSlots = 0;
+        Compact(updaters, static (c, i) => c.updateSlot = i);
+        Compact(lateUpdaters, static (c, i) => c.lateSlot = i);
+    }
+
+    static void Compact(List<Component?> list, Action<Component, int> setSlot)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var c = list[r];
+            if (c is null) continue;
+            list[w] = c;
+            setSlot(c, w);
+            w++;
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    internal void QueueDestroy(GameObject g) => destroyQueue.Add(g);
+    internal void QueueDestroy(Component c) => destroyComponentQueue.Add(c);
+
+    void ProcessDestroys()
+    {
+        if (destroyQueue.Count == 0 && destroyComponentQueue.Count == 0) return;
+        // Destroy hooks may destroy more; loop until quiet.
+        for (int guard = 0; guard < 16 && (destroyQueue.Count > 0 || destroyComponentQueue.Count > 0); guard++)
+        {
+            var objs = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var g in objs) g.DestroyNow();
+            var comps = destroyComponentQueue.ToArray();
+            destroyComponentQueue.Clear();
+            foreach (var c in comps) c.DestroyNow(detach: true);
+        }
+        Tweens.KillDead();
+    }
+
+    // ---- app state ----
+
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        Broadcast(c => c.RunPause(paused), "pause");
+        foreach (var hook in frameEndHooks)
+        {
+            try { hook(); }
+            catch (Exception e) { LogError("Frame-end hook failed: " + e); }
+        }
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (Focused == focused) return;
+        Focused = focused;
+        Broadcast(c => c.RunFocus(focused), "focus");
+    }
+
+    void Broadcast(Action<Component> hook, string what)
+    {
+        foreach (var c in GameObject.FindAllOfType<Component>())
+            if (c.IsActiveAndEnabled) Invoke(c, hook, what);
+    }
+
+    /// <summary>Which hooks a component type overrides, so the frame loop skips the empty ones.</summary>
+    sealed class HookInfo
+    {
+        static readonly Dictionary<Type, HookInfo> cache = new();
+        public bool Update, LateUpdate;
+
+        public static HookInfo Of(Type t)
+        {
+            if (cache.TryGetValue(t, out var info)) return info;
+            info = new HookInfo { Update = Overrides(t, "OnUpdate"), LateUpdate = Overrides(t, "OnLateUpdate") };
+            cache[t] = info;
+            return info;
+        }
+
+        static bool Overrides(Type t, string name)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+        }
+    }
+}

@@ -1,0 +1,305 @@
+namespace Tollaby.Engine;
+
+/// <summary>A named node of the object tree: a transform, components and an active flag.</summary>
+public sealed class GameObject
+{
+    readonly List<Component> components = new();
+    bool activeSelf = true;
+    bool activeInHierarchy;
+    internal Scene? scene;
+    internal bool destroyPending;
+
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    public RectTransform? RectTransform => Transform as RectTransform;
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchy;
+    public bool IsDestroyed { get; private set; }
+    /// <summary>Kept across scene loads.</summary>
+    public bool IsKept => scene is { IsKeptScene: true };
+    public Scene? Scene => scene;
+    public string Tag { get; set; } = "";
+    /// <summary>Sorting layer name used by world renderers ("Default" unless set).</summary>
+    public int Layer { get; set; }
+
+    public GameObject(string name = "GameObject", bool isRect = false, Transform? parent = null)
+    {
+        EngineRuntime.CheckThread();
+        Name = name;
+        Transform = isRect ? new RectTransform() : new Transform();
+        Transform.GameObject = this;
+        var rt = EngineRuntime.Current;
+        if (parent is not null)
+        {
+            scene = parent.GameObject.scene;
+            Transform.SetParentRaw(parent);
+            parent.children.Add(Transform);
+            activeInHierarchy = parent.GameObject.activeInHierarchy;
+        }
+        else
+        {
+            scene = rt.Scenes.SceneForNewObjects;
+            scene.roots.Add(this);
+            activeInHierarchy = true;
+        }
+    }
+
+    /// <summary>A UI object (with a rect layout) under the given parent.</summary>
+    public static GameObject CreateUI(string name, Transform? parent = null) => new(name, true, parent);
+
+    public GameObject? Parent => Transform.Parent?.GameObject;
+    public int ChildCount => Transform.ChildCount;
+    public GameObject GetChild(int index) => Transform.GetChild(index).GameObject;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>A descendant by path of names ("Image_header/BtnOptions"), or null.</summary>
+    public GameObject? Find(string path) => Transform.Find(path)?.GameObject;
+
+    public string Path => Transform.Path;
+
+    public override string ToString() => $"GameObject({Path})";
+
+    // ---- components ----
+
+    public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type} is not a component");
+        return Attach((Component)Activator.CreateInstance(type)!);
+    }
+
+    internal Component Attach(Component c)
+    {
+        EngineRuntime.CheckThread();
+        if (IsDestroyed) throw new InvalidOperationException($"{this} is destroyed.");
+        c.GameObject = this;
+        components.Add(c);
+        if (activeInHierarchy) c.Activate();
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.IsDestroyed) into.Add(t);
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        if (GetComponent<T>() is { } mine) return mine;
+        foreach (var child in Transform.children)
+            if (child.GameObject.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        GetComponents(list);
+        foreach (var child in Transform.children) child.GameObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<T>() is { } found) return found;
+        return null;
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    // ---- active state ----
+
+    public void SetActive(bool value)
+    {
+        EngineRuntime.CheckThread();
+        if (activeSelf == value || IsDestroyed) return;
+        bool was = activeInHierarchy;
+        activeSelf = value;
+        RefreshActive(was);
+    }
+
+    internal void RefreshActive(bool wasActive)
+    {
+        bool parentActive = Transform.Parent?.GameObject.activeInHierarchy ?? true;
+        bool now = activeSelf && parentActive && !IsDestroyed;
+        if (now == wasActive) { activeInHierarchy = now; return; }
+        activeInHierarchy = now;
+        if (now)
+        {
+            // Parent first, then children, as the tree reads.
+            for (int i = 0; i < components.Count; i++) components[i].Activate();
+            for (int i = 0; i < Transform.children.Count; i++)
+            {
+                var child = Transform.children[i].GameObject;
+                child.RefreshActive(false);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < Transform.children.Count; i++)
+            {
+                var child = Transform.children[i].GameObject;
+                if (child.activeInHierarchy) child.RefreshActive(true);
+            }
+            for (int i = 0; i < components.Count; i++) components[i].Deactivate();
+        }
+    }
+
+    // ---- roots and scenes ----
+
+    internal int RootIndex => scene?.roots.IndexOf(this) ?? -1;
+
+    internal void SetRootIndex(int index)
+    {
+        if (scene is null) return;
+        scene.roots.Remove(this);
+        scene.roots.Insert(Math.Clamp(index, 0, scene.roots.Count), this);
+    }
+
+    internal void DetachFromRoots() => scene?.roots.Remove(this);
+
+    internal void AttachToRoots()
+    {
+        scene ??= EngineRuntime.Current.Scenes.SceneForNewObjects;
+        scene.roots.Add(this);
+    }
+
+    internal void SetSceneRecursive(Scene s)
+    {
+        scene = s;
+        foreach (var c in Transform.children) c.GameObject.SetSceneRecursive(s);
+    }
+
+    /// <summary>
+    /// Keeps this root object across scene loads. When a kept object with the same name already
+    /// exists this one is a second copy: it is destroyed at once and false is returned.
+    /// </summary>
+    public bool KeepAcrossLoads()
+    {
+        EngineRuntime.CheckThread();
+        var rt = EngineRuntime.Current;
+        var kept = rt.Scenes.KeptScene;
+        if (scene == kept) return true;
+        foreach (var other in kept.roots)
+        {
+            if (other != this && other.Name == Name && !other.IsDestroyed && !other.destroyPending)
+            {
+                DestroyImmediate(this);
+                return false;
+            }
+        }
+        if (Transform.Parent is not null) Transform.SetParent(null, true);
+        scene?.roots.Remove(this);
+        kept.roots.Add(this);
+        SetSceneRecursive(kept);
+        return true;
+    }
+
+    // ---- copies and destruction ----
+
+    /// <summary>Copies an object and its descendants with their components.</summary>
+    public static GameObject Instantiate(GameObject template, Transform? parent = null) =>
+        Cloner.Clone(template, parent);
+
+    /// <summary>Destroys the object and its descendants at the end of the frame.</summary>
+    public static void Destroy(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.destroyPending) return;
+        EngineRuntime.CheckThread();
+        obj.destroyPending = true;
+        EngineRuntime.Current.QueueDestroy(obj);
+    }
+
+    public static void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed || component.destroyPending) return;
+        EngineRuntime.CheckThread();
+        component.destroyPending = true;
+        EngineRuntime.Current.QueueDestroy(component);
+    }
+
+    /// <summary>Destroys the object now: disable and destroy hooks run before this returns.</summary>
+    public static void DestroyImmediate(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        EngineRuntime.CheckThread();
+        obj.DestroyNow();
+    }
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        if (activeInHierarchy)
+        {
+            bool was = activeInHierarchy;
+            activeSelf = false;
+            RefreshActive(was);
+        }
+        // Children first, so a parent's destroy hook sees its children already gone.
+        for (int i = Transform.children.Count - 1; i >= 0; i--) Transform.children[i].GameObject.DestroyNow();
+        for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyNow(detach: false);
+        components.Clear();
+        IsDestroyed = true;
+        if (Transform.Parent is { } p) p.children.Remove(Transform);
+        else scene?.roots.Remove(this);
+        Transform.SetParentRaw(null);
+    }
+
+    // ---- queries over every loaded object ----
+
+    /// <summary>The first active component of a type in the loaded scenes (kept objects included).</summary>
+    public static T? FindFirstOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
+            foreach (var root in s.roots)
+                if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        return null;
+    }
+
+    public static List<T> FindAllOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
+            foreach (var root in s.roots) root.CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>An object by its full path from a root ("Canvas/Panel/Button"), active or not.</summary>
+    public static GameObject? FindByPath(string path)
+    {
+        var trimmed = path.Trim('/');
+        int slash = trimmed.IndexOf('/');
+        var rootName = slash < 0 ? trimmed : trimmed[..slash];
+        foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
+            foreach (var root in s.roots)
+            {
+                if (root.Name != rootName || root.IsDestroyed) continue;
+                if (slash < 0) return root;
+                if (root.Find(trimmed[(slash + 1)..]) is { } found) return found;
+            }
+        return null;
+    }
+}

@@ -1,0 +1,204 @@
+using System.Collections;
+
+namespace Tollaby.Engine;
+
+/// <summary>What a routine can yield. A plain <c>yield return null</c> waits one frame.</summary>
+public static class Wait
+{
+    public static readonly object? Frame = null;
+    public static readonly EndOfFrameWait EndOfFrame = new();
+    public static SecondsWait Seconds(float seconds) => new(seconds, false);
+    public static SecondsWait Realtime(float seconds) => new(seconds, true);
+    public static ConditionWait Until(Func<bool> condition) => new(condition, true);
+    public static ConditionWait While(Func<bool> condition) => new(condition, false);
+}
+
+public sealed class EndOfFrameWait { internal EndOfFrameWait() { } }
+
+/// <summary>Waits scaled (or, for realtime, unscaled) seconds. Safe to cache and yield again.</summary>
+public sealed class SecondsWait(float seconds, bool realtime)
+{
+    public float Seconds { get; } = seconds;
+    public bool Realtime { get; } = realtime;
+}
+
+public sealed class ConditionWait(Func<bool> condition, bool until)
+{
+    internal bool Ready() => condition() == until;
+}
+
+/// <summary>A running iterator routine; yield it from another routine to wait for it.</summary>
+public sealed class Routine
+{
+    internal static readonly Routine Finished = new(null) { IsRunning = false };
+
+    internal readonly Component? owner;
+    internal readonly Stack<IEnumerator> stack = new();
+    internal long resumeFrame;
+    internal double wakeScaled = double.NegativeInfinity;
+    internal double wakeUnscaled = double.NegativeInfinity;
+    internal ConditionWait? condition;
+    internal Routine? waitFor;
+    internal bool endOfFrame;
+
+    internal Routine(Component? owner) { this.owner = owner; }
+
+    public bool IsRunning { get; internal set; } = true;
+    public Component? Owner => owner;
+
+    public void Stop()
+    {
+        IsRunning = false;
+        stack.Clear();
+    }
+}
+
+/// <summary>Runs the routines of every component, in the routine and end-of-frame phases.</summary>
+internal sealed class RoutineRunner
+{
+    const double Epsilon = 1e-6;
+    readonly EngineRuntime rt;
+    readonly List<Routine> running = new();
+
+    public RoutineRunner(EngineRuntime rt) { this.rt = rt; }
+
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in running) if (r.IsRunning) n++;
+            return n;
+        }
+    }
+
+    public Routine Start(Component? owner, IEnumerator e)
+    {
+        var r = new Routine(owner);
+        r.stack.Push(e);
+        running.Add(r);
+        Step(r);
+        return r;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var r in running) if (r.owner == owner) r.Stop();
+    }
+
+    public void StopAll()
+    {
+        foreach (var r in running) r.Stop();
+        running.Clear();
+    }
+
+    bool Ready(Routine r)
+    {
+        if (r.resumeFrame > rt.frameCount) return false;
+        if (r.waitFor is { IsRunning: true }) return false;
+        if (rt.scaledTime + Epsilon < r.wakeScaled) return false;
+        if (rt.unscaledTime + Epsilon < r.wakeUnscaled) return false;
+        if (r.condition is { } c)
+        {
+            bool ready;
+            try { ready = c.Ready(); }
+            catch (Exception e) { Fail(r, e); return false; }
+            if (!ready) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The routine phase: resumes every routine whose wait is over.</summary>
+    public void Update()
+    {
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = running[i];
+            if (!r.IsRunning || r.endOfFrame) continue;
+            if (Ready(r)) Step(r);
+        }
+        Compact();
+    }
+
+    /// <summary>The end-of-frame phase.</summary>
+    public void EndOfFrame()
+    {
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = running[i];
+            if (!r.IsRunning || !r.endOfFrame || r.resumeFrame > rt.frameCount) continue;
+            r.endOfFrame = false;
+            Step(r);
+        }
+        Compact();
+    }
+
+    void Compact()
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+            if (!running[i].IsRunning) running.RemoveAt(i);
+    }
+
+    void Step(Routine r)
+    {
+        r.condition = null;
+        r.waitFor = null;
+        r.wakeScaled = r.wakeUnscaled = double.NegativeInfinity;
+        while (r.IsRunning && r.stack.Count > 0)
+        {
+            var e = r.stack.Peek();
+            bool more;
+            try { more = e.MoveNext(); }
+            catch (Exception ex) { Fail(r, ex); return; }
+            if (!r.IsRunning) return; // stopped from inside its own step
+            if (!more)
+            {
+                r.stack.Pop();
+                continue; // the outer routine goes on at once
+            }
+            // Every wait resumes no earlier than the next frame, except end-of-frame in the same frame.
+            r.resumeFrame = rt.frameCount + 1;
+            switch (e.Current)
+            {
+                case null:
+                    return;
+                case IEnumerator nested:
+                    r.stack.Push(nested);
+                    r.resumeFrame = 0;
+                    continue;
+                case Routine other:
+                    r.waitFor = other;
+                    r.resumeFrame = 0;
+                    if (!other.IsRunning) continue;
+                    return;
+                case SecondsWait s:
+                    if (s.Realtime) r.wakeUnscaled = rt.unscaledTime + s.Seconds;
+                    else r.wakeScaled = rt.scaledTime + s.Seconds;
+                    return;
+                case ConditionWait c:
+                    r.condition = c;
+                    r.resumeFrame = 0;
+                    bool ready;
+                    try { ready = c.Ready(); }
+                    catch (Exception ex) { Fail(r, ex); return; }
+                    if (ready) { r.condition = null; continue; }
+                    return;
+                case EndOfFrameWait:
+                    r.endOfFrame = true;
+                    r.resumeFrame = rt.inFrame ? rt.frameCount : rt.frameCount + 1;
+                    return;
+                default:
+                    return;
+            }
+        }
+        r.IsRunning = false;
+    }
+
+    void Fail(Routine r, Exception e)
+    {
+        r.Stop();
+        rt.LogError($"Routine of {r.owner?.GameObject.Path ?? "(none)"} failed: {e}");
+    }
+}

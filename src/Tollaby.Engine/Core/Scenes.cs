@@ -1,0 +1,85 @@
+namespace Tollaby.Engine;
+
+/// <summary>A loaded scene: its root objects in sibling order.</summary>
+public sealed class Scene
+{
+    internal readonly List<GameObject> roots = new();
+    public string Name { get; }
+    public bool IsKeptScene { get; }
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    internal Scene(string name, bool kept = false)
+    {
+        Name = name;
+        IsKeptScene = kept;
+    }
+
+    public override string ToString() => $"Scene({Name})";
+}
+
+/// <summary>Scenes by name from a registry of builders; loading one destroys the objects of the last.</summary>
+public sealed class SceneManager
+{
+    readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    readonly EngineRuntime runtime;
+    string? pendingLoad;
+
+    internal SceneManager(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        KeptScene = new Scene("KeptAcrossLoads", kept: true);
+        Active = new Scene("Untitled");
+    }
+
+    public Scene Active { get; private set; }
+    public Scene KeptScene { get; }
+    public string ActiveName => Active.Name;
+    public string? PendingLoad => pendingLoad;
+    internal Scene SceneForNewObjects => Active;
+
+    public IEnumerable<Scene> LoadedScenes
+    {
+        get
+        {
+            yield return Active;
+            yield return KeptScene;
+        }
+    }
+
+    public event Action<string>? Loaded;
+
+    public void Register(string name, Action<Scene> builder) => builders[name] = builder;
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>Loads a scene at the end of this frame.</summary>
+    public void Load(string name)
+    {
+        EngineRuntime.CheckThread();
+        if (!builders.ContainsKey(name)) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+        pendingLoad = name;
+    }
+
+    internal void ProcessPendingLoad()
+    {
+        if (pendingLoad is null) return;
+        var name = pendingLoad;
+        pendingLoad = null;
+        LoadNow(name);
+    }
+
+    /// <summary>Loads at once: every object of the current scene is disabled and destroyed first.</summary>
+    public void LoadNow(string name)
+    {
+        EngineRuntime.CheckThread();
+        if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+        var old = Active;
+        for (int i = old.roots.Count - 1; i >= 0; i--)
+            if (i < old.roots.Count) old.roots[i].DestroyNow();
+        old.roots.Clear();
+        runtime.Tweens.KillDead();
+        Active = new Scene(name);
+        try { build(Active); }
+        catch (Exception e) { runtime.LogError($"Scene '{name}' failed to build: {e}"); }
+        Loaded?.Invoke(name);
+    }
+}

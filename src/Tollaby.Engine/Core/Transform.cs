@@ -1,0 +1,179 @@
+using System.Numerics;
+
+namespace Tollaby.Engine;
+
+/// <summary>
+/// Position, rotation (degrees about z, counter-clockwise) and scale of an object, relative to its
+/// parent, plus the parent/children links of the object tree. Coordinates grow right and up.
+/// </summary>
+public class Transform
+{
+    internal readonly List<Transform> children = new();
+    Transform? parent;
+    Vector3 localPosition;
+    float localRotation;
+    Vector3 localScale = Vector3.One;
+
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform? Parent => parent;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    public virtual Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
+
+    public float LocalRotation
+    {
+        get => localRotation;
+        set => localRotation = value;
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => localScale = value;
+    }
+
+    /// <summary>Maps a point from this object's local space to world space.</summary>
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            var m = LocalMatrix;
+            return parent is null ? m : m * parent.LocalToWorld;
+        }
+    }
+
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            var lp = LocalPosition;
+            return Matrix3x2.CreateScale(localScale.X, localScale.Y)
+                 * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
+                 * Matrix3x2.CreateTranslation(lp.X, lp.Y);
+        }
+    }
+
+    public Matrix3x2 WorldToLocal
+    {
+        get
+        {
+            Matrix3x2.Invert(LocalToWorld, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
+    public Vector2 InverseTransformPoint(Vector2 world) => Vector2.Transform(world, WorldToLocal);
+
+    public Vector3 Position
+    {
+        get
+        {
+            var lp = LocalPosition;
+            if (parent is null) return lp;
+            var p = parent.TransformPoint(new Vector2(lp.X, lp.Y));
+            return new Vector3(p, parent.Position.Z + lp.Z);
+        }
+        set
+        {
+            if (parent is null) { LocalPosition = value; return; }
+            var p = parent.InverseTransformPoint(new Vector2(value.X, value.Y));
+            LocalPosition = new Vector3(p, value.Z - parent.Position.Z);
+        }
+    }
+
+    /// <summary>World rotation in degrees.</summary>
+    public float Rotation
+    {
+        get => parent is null ? localRotation : parent.Rotation + localRotation;
+        set => localRotation = parent is null ? value : value - parent.Rotation;
+    }
+
+    /// <summary>The product of the scales up the tree (x and y).</summary>
+    public Vector2 LossyScale
+    {
+        get
+        {
+            var s = new Vector2(localScale.X, localScale.Y);
+            return parent is null ? s : s * parent.LossyScale;
+        }
+    }
+
+    public int SiblingIndex
+    {
+        get => parent is null ? GameObject.RootIndex : parent.children.IndexOf(this);
+        set
+        {
+            EngineRuntime.CheckThread();
+            if (parent is null) { GameObject.SetRootIndex(value); return; }
+            parent.children.Remove(this);
+            parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
+        }
+    }
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>Moves this object under another parent (null: a root of its scene).</summary>
+    public void SetParent(Transform? newParent, bool keepWorldPosition = false)
+    {
+        EngineRuntime.CheckThread();
+        if (newParent == parent) return;
+        for (var p = newParent; p is not null; p = p.parent)
+            if (p == this) throw new InvalidOperationException("An object cannot be its own ancestor.");
+
+        Vector3 world = Position;
+        float worldRot = Rotation;
+        bool wasActive = GameObject.ActiveInHierarchy;
+
+        if (parent is not null) parent.children.Remove(this);
+        else GameObject.DetachFromRoots();
+
+        parent = newParent;
+        if (newParent is not null) newParent.children.Add(this);
+        else GameObject.AttachToRoots();
+
+        if (keepWorldPosition)
+        {
+            Position = world;
+            Rotation = worldRot;
+        }
+        OnParentChanged();
+        GameObject.RefreshActive(wasActive);
+    }
+
+    protected virtual void OnParentChanged() { }
+
+    /// <summary>A descendant by a '/'-separated path of names, e.g. "Image_header/BtnOptions".</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var c in t.children)
+                if (c.GameObject.Name == part) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p is not null; p = p.parent) if (p == other) return true;
+        return false;
+    }
+
+    /// <summary>The path from the root, e.g. "Canvas/Image_header/BtnOptions".</summary>
+    public string Path => parent is null ? GameObject.Name : parent.Path + "/" + GameObject.Name;
+
+    public IEnumerable<Transform> Children => children;
+
+    internal void SetParentRaw(Transform? p) => parent = p;
+}

@@ -1,0 +1,184 @@
+namespace Tollaby.Engine;
+
+public enum LoopType { Restart, Yoyo, Incremental }
+
+/// <summary>
+/// A tween: a pure function of its elapsed time. Start values are captured when the delay ends;
+/// every later value depends only on elapsed time, so a manual clock makes it exact.
+/// </summary>
+public abstract class Tween
+{
+    internal float elapsed;
+    internal long createdFrame;
+    internal bool createdInFrame;
+    internal Sequence? parent;
+    bool begun;
+    int lastLoop = -1;
+    Action? onComplete, onStart, onUpdate, onKill, onStepComplete;
+
+    readonly float duration;
+
+    protected Tween(float duration)
+    {
+        this.duration = Math.Max(0f, duration);
+        if (EngineRuntime.IsRunning) EngineRuntime.Current.Tweens.Add(this);
+    }
+
+    public object? Target { get; internal set; }
+    /// <summary>The length of one loop.</summary>
+    public virtual float Duration => duration;
+    public float Delay { get; private set; }
+    public Ease Ease { get; private set; } = Ease.OutQuad;
+    public int Loops { get; private set; } = 1;
+    public LoopType LoopType { get; private set; }
+    public bool Unscaled { get; private set; }
+    public bool IsPlaying { get; private set; } = true;
+    public bool IsComplete { get; private set; }
+    public bool IsKilled { get; private set; }
+    public bool IsActive => !IsKilled && !IsComplete;
+    public float Elapsed => elapsed;
+    public string? Id { get; set; }
+
+    /// <summary>Delay plus every loop; infinite for endless loops.</summary>
+    public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
+
+    // ---- settings (chainable through TweenSettings) ----
+    internal void SetEaseCore(Ease e) => Ease = e;
+    internal void SetDelayCore(float d) => Delay = Math.Max(0, d);
+    internal void SetLoopsCore(int loops, LoopType type) { Loops = loops == 0 ? 1 : loops; LoopType = type; }
+    internal void SetUnscaledCore(bool u) => Unscaled = u;
+    internal void AddOnComplete(Action a) => onComplete += a;
+    internal void AddOnStart(Action a) => onStart += a;
+    internal void AddOnUpdate(Action a) => onUpdate += a;
+    internal void AddOnKill(Action a) => onKill += a;
+    internal void AddOnStepComplete(Action a) => onStepComplete += a;
+
+    public void Pause() => IsPlaying = false;
+    public void Play() => IsPlaying = true;
+
+    /// <summary>Stops the tween where it is (or at its end, with <paramref name="complete"/>).</summary>
+    public void Kill(bool complete = false)
+    {
+        if (IsKilled) return;
+        if (complete && !IsComplete) Complete();
+        IsKilled = true;
+        Safe(onKill);
+    }
+
+    /// <summary>Jumps to the end and fires the completion callback.</summary>
+    public void Complete()
+    {
+        if (IsKilled || IsComplete) return;
+        float end = Loops < 0 ? Delay + Duration : TotalDuration;
+        elapsed = end;
+        Goto(end, forceComplete: true);
+    }
+
+    /// <summary>Sets the tween to a time (seconds since it was created, delay included).</summary>
+    internal void Goto(float time, bool forceComplete = false)
+    {
+        if (IsKilled || IsComplete) return;
+        if (time < Delay && !forceComplete) return;
+        if (!begun)
+        {
+            begun = true;
+            try { Begin(); }
+            catch (Exception e) { Fail(e); return; }
+            Safe(onStart);
+        }
+        float local = Math.Max(0f, time - Delay);
+        int loop;
+        float t;
+        bool done;
+        if (Duration <= 0f)
+        {
+            loop = Loops < 0 ? 0 : Loops - 1;
+            t = 1f;
+            done = Loops >= 0 || forceComplete;
+        }
+        else
+        {
+            loop = (int)MathF.Floor(local / Duration);
+            done = forceComplete || (Loops >= 0 && loop >= Loops);
+            if (done)
+            {
+                loop = Loops < 0 ? loop : Loops - 1;
+                t = 1f;
+            }
+            else t = (local - loop * Duration) / Duration;
+        }
+        while (lastLoop < loop - 1 && lastLoop >= 0) { lastLoop++; Safe(onStepComplete); }
+        if (lastLoop >= 0 && loop > lastLoop) Safe(onStepComplete);
+        lastLoop = loop;
+
+        bool backwards = LoopType == LoopType.Yoyo && (loop & 1) == 1;
+        float eased = Easing.Evaluate(Ease, backwards ? 1f - t : t);
+        try { Apply(eased, LoopType == LoopType.Incremental ? loop : 0); }
+        catch (Exception e) { Fail(e); return; }
+        Safe(onUpdate);
+        if (done)
+        {
+            IsComplete = true;
+            Safe(onComplete);
+        }
+    }
+
+    /// <summary>Sequences rewind their children when they loop.</summary>
+    internal void Rewind()
+    {
+        IsComplete = false;
+        lastLoop = -1;
+    }
+
+    internal bool HasBegun => begun;
+
+    /// <summary>Captures start values (when the delay ends).</summary>
+    protected abstract void Begin();
+
+    /// <summary>Applies eased progress; <paramref name="increment"/> counts finished incremental loops.</summary>
+    protected abstract void Apply(float eased, int increment);
+
+    /// <summary>True when the target is gone and the tween should be dropped silently.</summary>
+    internal bool TargetIsDead => Target switch
+    {
+        GameObject g => g.IsDestroyed,
+        Transform t => t.GameObject.IsDestroyed,
+        Component c => c.IsDestroyed || c.GameObject.IsDestroyed,
+        _ => false,
+    };
+
+    void Fail(Exception e)
+    {
+        IsKilled = true;
+        if (EngineRuntime.IsRunning) EngineRuntime.Current.LogError($"Tween on {Target} failed: {e}");
+    }
+
+    static void Safe(Action? a)
+    {
+        if (a is null) return;
+        try { a(); }
+        catch (Exception e)
+        {
+            if (EngineRuntime.IsRunning) EngineRuntime.Current.LogError($"Tween callback failed: {e}");
+        }
+    }
+}
+
+/// <summary>Chainable settings for every kind of tween.</summary>
+public static class TweenSettings
+{
+    public static T SetEase<T>(this T t, Ease ease) where T : Tween { t.SetEaseCore(ease); return t; }
+    public static T SetEase<T>(this T t, string ease) where T : Tween { t.SetEaseCore(Easing.Parse(ease)); return t; }
+    public static T SetDelay<T>(this T t, float seconds) where T : Tween { t.SetDelayCore(seconds); return t; }
+    /// <summary>-1 loops forever.</summary>
+    public static T SetLoops<T>(this T t, int loops, LoopType type = LoopType.Restart) where T : Tween { t.SetLoopsCore(loops, type); return t; }
+    /// <summary>Runs on unscaled time (goes on while the time scale is 0).</summary>
+    public static T SetUnscaled<T>(this T t, bool unscaled = true) where T : Tween { t.SetUnscaledCore(unscaled); return t; }
+    public static T SetTarget<T>(this T t, object target) where T : Tween { t.Target = target; return t; }
+    public static T SetId<T>(this T t, string id) where T : Tween { t.Id = id; return t; }
+    public static T OnComplete<T>(this T t, Action a) where T : Tween { t.AddOnComplete(a); return t; }
+    public static T OnStart<T>(this T t, Action a) where T : Tween { t.AddOnStart(a); return t; }
+    public static T OnUpdate<T>(this T t, Action a) where T : Tween { t.AddOnUpdate(a); return t; }
+    public static T OnKill<T>(this T t, Action a) where T : Tween { t.AddOnKill(a); return t; }
+    public static T OnStepComplete<T>(this T t, Action a) where T : Tween { t.AddOnStepComplete(a); return t; }
+}

@@ -1,0 +1,86 @@
+namespace Tollaby.Engine;
+
+/// <summary>Advances every running tween once a frame, in creation order.</summary>
+public sealed class TweenRunner
+{
+    readonly EngineRuntime rt;
+    readonly List<Tween> tweens = new();
+    int dead;
+
+    internal TweenRunner(EngineRuntime rt) { this.rt = rt; }
+
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in tweens) if (t.IsActive) n++;
+            return n;
+        }
+    }
+
+    internal void Add(Tween t)
+    {
+        t.createdFrame = rt.frameCount;
+        t.createdInFrame = rt.inFrame;
+        tweens.Add(t);
+    }
+
+    internal void Remove(Tween t)
+    {
+        int i = tweens.IndexOf(t);
+        if (i >= 0) tweens.RemoveAt(i);
+    }
+
+    internal void Update(float dt, float unscaledDt)
+    {
+        int n = tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = tweens[i];
+            if (!t.IsActive) { dead++; continue; }
+            if (t.TargetIsDead) { t.Kill(); dead++; continue; }
+            if (!t.IsPlaying) continue;
+            // A tween made during this frame starts counting from this frame's time.
+            if (!(t.createdInFrame && t.createdFrame == rt.frameCount))
+                t.elapsed += t.Unscaled ? unscaledDt : dt;
+            t.Goto(t.elapsed);
+            if (!t.IsActive) dead++;
+        }
+        if (dead > 0) { tweens.RemoveAll(static t => !t.IsActive); dead = 0; }
+    }
+
+    internal void KillDead()
+    {
+        foreach (var t in tweens) if (t.IsActive && t.TargetIsDead) t.Kill();
+    }
+
+    public int Kill(object target, bool complete)
+    {
+        int n = 0;
+        // Callbacks may start new tweens; go over a copy.
+        foreach (var t in tweens.ToArray())
+            if (t.IsActive && Equals(t.Target, target)) { t.Kill(complete); n++; }
+        return n;
+    }
+
+    public int Complete(object target)
+    {
+        int n = 0;
+        foreach (var t in tweens.ToArray())
+            if (t.IsActive && Equals(t.Target, target)) { t.Complete(); n++; }
+        return n;
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (var t in tweens) if (t.IsActive && Equals(t.Target, target)) return true;
+        return false;
+    }
+
+    public void KillAll()
+    {
+        foreach (var t in tweens.ToArray()) t.Kill();
+        tweens.Clear();
+    }
+}

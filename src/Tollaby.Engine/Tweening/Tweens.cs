@@ -1,0 +1,265 @@
+using System.Numerics;
+
+namespace Tollaby.Engine;
+
+/// <summary>Something with a colour (images, texts, sprites).</summary>
+public interface IColorTarget { Color Color { get; set; } }
+/// <summary>Something with an alpha (images, texts, canvas groups).</summary>
+public interface IAlphaTarget { float Alpha { get; set; } }
+/// <summary>Something with a fill amount in 0..1 (radial and linear image fills).</summary>
+public interface IFillTarget { float FillAmount { get; set; } }
+
+/// <summary>Tweens a value between its value at start and an end value.</summary>
+public sealed class ValueTween<T> : Tween where T : struct
+{
+    readonly Func<T> getter;
+    readonly Action<T> setter;
+    readonly Func<T, T, float, T> lerp;
+    readonly Func<T, T, T>? add;
+    readonly T endOrDelta;
+    readonly bool relative;
+    T start, end;
+    bool from;
+    T fromValue;
+
+    internal ValueTween(Func<T> getter, Action<T> setter, T endOrDelta, float duration,
+        Func<T, T, float, T> lerp, Func<T, T, T>? add = null, bool relative = false) : base(duration)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.endOrDelta = endOrDelta;
+        this.lerp = lerp;
+        this.add = add;
+        this.relative = relative;
+    }
+
+    public T StartValue => start;
+    public T EndValue => end;
+
+    /// <summary>Runs from <paramref name="value"/> to the value the target has now.</summary>
+    public ValueTween<T> From(T value)
+    {
+        from = true;
+        fromValue = value;
+        return this;
+    }
+
+    protected override void Begin()
+    {
+        var now = getter();
+        if (from) { start = fromValue; end = now; }
+        else
+        {
+            start = now;
+            end = relative && add is not null ? add(now, endOrDelta) : endOrDelta;
+        }
+    }
+
+    // Incremental loop k runs from start + k * (end - start) onwards; lerp is unclamped.
+    protected override void Apply(float eased, int increment) => setter(lerp(start, end, increment + eased));
+}
+
+/// <summary>A jump: straight from start to end while hopping <c>hops</c> times <c>power</c> high (negative: downward).</summary>
+public sealed class JumpTween : Tween
+{
+    readonly Transform transform;
+    readonly Vector3 end;
+    readonly float power;
+    readonly int hops;
+    readonly bool local;
+    Vector3 start;
+
+    internal JumpTween(Transform transform, Vector3 end, float power, int hops, float duration, bool local) : base(duration)
+    {
+        this.transform = transform;
+        this.end = end;
+        this.power = power;
+        this.hops = Math.Max(1, hops);
+        this.local = local;
+        Target = transform;
+        SetEaseCore(Ease.Linear);
+    }
+
+    protected override void Begin() => start = local ? transform.LocalPosition : transform.Position;
+
+    protected override void Apply(float eased, int increment)
+    {
+        var p = Vector3.Lerp(start, end, eased);
+        float h = eased * hops;
+        float hopT = h - MathF.Floor(h);
+        if (eased >= 1f) hopT = 0f;
+        p.Y += power * 4f * hopT * (1f - hopT);
+        if (local) transform.LocalPosition = p;
+        else transform.Position = p;
+    }
+
+    /// <summary>The position at eased progress <paramref name="eased"/> from a start point (for tests and previews).</summary>
+    public static Vector3 Evaluate(Vector3 start, Vector3 end, float power, int hops, float eased)
+    {
+        hops = Math.Max(1, hops);
+        var p = Vector3.Lerp(start, end, eased);
+        float h = eased * hops;
+        float hopT = eased >= 1f ? 0f : h - MathF.Floor(h);
+        p.Y += power * 4f * hopT * (1f - hopT);
+        return p;
+    }
+}
+
+/// <summary>Moves along straight segments through a list of points at constant speed.</summary>
+public sealed class PathTween : Tween
+{
+    readonly Transform transform;
+    readonly Vector3[] waypoints;
+    readonly bool local;
+    Vector3[] points = Array.Empty<Vector3>();
+    float[] cumulative = Array.Empty<float>();
+
+    internal PathTween(Transform transform, IReadOnlyList<Vector3> waypoints, float duration, bool local) : base(duration)
+    {
+        if (waypoints.Count == 0) throw new ArgumentException("A path needs at least one point.", nameof(waypoints));
+        this.transform = transform;
+        this.waypoints = waypoints.ToArray();
+        this.local = local;
+        Target = transform;
+        SetEaseCore(Ease.Linear);
+    }
+
+    protected override void Begin()
+    {
+        var startPos = local ? transform.LocalPosition : transform.Position;
+        points = new Vector3[waypoints.Length + 1];
+        points[0] = startPos;
+        waypoints.CopyTo(points, 1);
+        cumulative = new float[points.Length];
+        for (int i = 1; i < points.Length; i++)
+            cumulative[i] = cumulative[i - 1] + Vector2.Distance(new(points[i - 1].X, points[i - 1].Y), new(points[i].X, points[i].Y));
+    }
+
+    protected override void Apply(float eased, int increment)
+    {
+        var p = PointAt(points, cumulative, eased);
+        if (local) transform.LocalPosition = p;
+        else transform.Position = p;
+    }
+
+    static Vector3 PointAt(Vector3[] pts, float[] cum, float eased)
+    {
+        float total = cum[^1];
+        if (total <= 0f || eased <= 0f) return eased >= 1f ? pts[^1] : pts[0];
+        if (eased >= 1f) return pts[^1];
+        float d = eased * total;
+        int i = 1;
+        while (i < pts.Length - 1 && cum[i] < d) i++;
+        float seg = cum[i] - cum[i - 1];
+        float f = seg <= 0f ? 1f : (d - cum[i - 1]) / seg;
+        return Vector3.Lerp(pts[i - 1], pts[i], f);
+    }
+}
+
+/// <summary>Does nothing for its duration; fires its callbacks (a delayed call that tweens can sequence).</summary>
+public sealed class DelayTween : Tween
+{
+    internal DelayTween(float duration) : base(duration) { SetEaseCore(Ease.Linear); }
+    protected override void Begin() { }
+    protected override void Apply(float eased, int increment) { }
+}
+
+/// <summary>Builders for every tween the game uses.</summary>
+public static class Tweens
+{
+    static readonly Func<float, float, float, float> LerpF = static (a, b, t) => a + (b - a) * t;
+    static readonly Func<float, float, float> AddF = static (a, b) => a + b;
+    static readonly Func<Vector2, Vector2, float, Vector2> LerpV2 = static (a, b, t) => a + (b - a) * t;
+    static readonly Func<Vector2, Vector2, Vector2> AddV2 = static (a, b) => a + b;
+    static readonly Func<Vector3, Vector3, float, Vector3> LerpV3 = static (a, b, t) => a + (b - a) * t;
+    static readonly Func<Vector3, Vector3, Vector3> AddV3 = static (a, b) => a + b;
+    static readonly Func<Color, Color, float, Color> LerpC = static (a, b, t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
+    public static ValueTween<float> To(Func<float> get, Action<float> set, float end, float duration) =>
+        new(get, set, end, duration, LerpF, AddF);
+
+    public static ValueTween<Vector2> To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration) =>
+        new(get, set, end, duration, LerpV2, AddV2);
+
+    public static ValueTween<Vector3> To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) =>
+        new(get, set, end, duration, LerpV3, AddV3);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/>.</summary>
+    public static DelayTween Delay(float seconds, Action action) => new DelayTween(seconds).OnComplete(action);
+
+    public static Sequence Sequence() => new();
+
+    public static ValueTween<Vector3> MoveTo(this Transform t, Vector3 end, float duration) =>
+        new ValueTween<Vector3>(() => t.Position, v => t.Position = v, end, duration, LerpV3, AddV3).SetTarget(t);
+
+    public static ValueTween<Vector3> MoveBy(this Transform t, Vector3 delta, float duration) =>
+        new ValueTween<Vector3>(() => t.Position, v => t.Position = v, delta, duration, LerpV3, AddV3, relative: true).SetTarget(t);
+
+    public static ValueTween<Vector3> LocalMoveTo(this Transform t, Vector3 end, float duration) =>
+        new ValueTween<Vector3>(() => t.LocalPosition, v => t.LocalPosition = v, end, duration, LerpV3, AddV3).SetTarget(t);
+
+    public static ValueTween<float> MoveXTo(this Transform t, float x, float duration) =>
+        new ValueTween<float>(() => t.Position.X, v => t.Position = t.Position with { X = v }, x, duration, LerpF, AddF).SetTarget(t);
+
+    public static ValueTween<float> MoveYTo(this Transform t, float y, float duration) =>
+        new ValueTween<float>(() => t.Position.Y, v => t.Position = t.Position with { Y = v }, y, duration, LerpF, AddF).SetTarget(t);
+
+    /// <summary>Tweens the anchored position; with <paramref name="snap"/> every value is rounded to whole units.</summary>
+    public static ValueTween<Vector2> AnchorMoveTo(this RectTransform t, Vector2 end, float duration, bool snap = false) =>
+        new ValueTween<Vector2>(() => t.AnchoredPosition,
+            v => t.AnchoredPosition = snap ? new Vector2(MathF.Round(v.X), MathF.Round(v.Y)) : v,
+            end, duration, LerpV2, AddV2).SetTarget(t);
+
+    public static ValueTween<float> AnchorMoveXTo(this RectTransform t, float x, float duration, bool snap = false) =>
+        new ValueTween<float>(() => t.AnchoredPosition.X,
+            v => t.AnchoredPosition = t.AnchoredPosition with { X = snap ? MathF.Round(v) : v },
+            x, duration, LerpF, AddF).SetTarget(t);
+
+    public static ValueTween<float> AnchorMoveYTo(this RectTransform t, float y, float duration, bool snap = false) =>
+        new ValueTween<float>(() => t.AnchoredPosition.Y,
+            v => t.AnchoredPosition = t.AnchoredPosition with { Y = snap ? MathF.Round(v) : v },
+            y, duration, LerpF, AddF).SetTarget(t);
+
+    public static ValueTween<Vector3> ScaleTo(this Transform t, Vector3 end, float duration) =>
+        new ValueTween<Vector3>(() => t.LocalScale, v => t.LocalScale = v, end, duration, LerpV3, AddV3).SetTarget(t);
+
+    public static ValueTween<Vector3> ScaleTo(this Transform t, float end, float duration) =>
+        t.ScaleTo(new Vector3(end, end, end), duration);
+
+    public static ValueTween<float> ScaleXTo(this Transform t, float x, float duration) =>
+        new ValueTween<float>(() => t.LocalScale.X, v => t.LocalScale = t.LocalScale with { X = v }, x, duration, LerpF, AddF).SetTarget(t);
+
+    public static ValueTween<float> ScaleYTo(this Transform t, float y, float duration) =>
+        new ValueTween<float>(() => t.LocalScale.Y, v => t.LocalScale = t.LocalScale with { Y = v }, y, duration, LerpF, AddF).SetTarget(t);
+
+    /// <summary>Rotates to an angle in degrees (numerically: 0 to 360 is one full turn).</summary>
+    public static ValueTween<float> RotateTo(this Transform t, float degrees, float duration) =>
+        new ValueTween<float>(() => t.LocalRotation, v => t.LocalRotation = v, degrees, duration, LerpF, AddF).SetTarget(t);
+
+    /// <summary>Rotates by a number of degrees from wherever it is when the tween starts.</summary>
+    public static ValueTween<float> RotateBy(this Transform t, float degrees, float duration) =>
+        new ValueTween<float>(() => t.LocalRotation, v => t.LocalRotation = v, degrees, duration, LerpF, AddF, relative: true).SetTarget(t);
+
+    public static JumpTween JumpTo(this Transform t, Vector3 end, float power, int hops, float duration, bool local = false) =>
+        new(t, end, power, hops, duration, local);
+
+    public static PathTween PathTo(this Transform t, IReadOnlyList<Vector3> points, float duration, bool local = false) =>
+        new(t, points, duration, local);
+
+    public static ValueTween<float> FillTo(this IFillTarget f, float end, float duration) =>
+        new ValueTween<float>(() => f.FillAmount, v => f.FillAmount = v, end, duration, LerpF, AddF).SetTarget(f);
+
+    public static ValueTween<float> FadeTo(this IAlphaTarget a, float end, float duration) =>
+        new ValueTween<float>(() => a.Alpha, v => a.Alpha = v, end, duration, LerpF, AddF).SetTarget(a);
+
+    public static ValueTween<Color> ColorTo(this IColorTarget c, Color end, float duration) =>
+        new ValueTween<Color>(() => c.Color, v => c.Color = v, end, duration, LerpC).SetTarget(c);
+
+    /// <summary>Kills every tween of a target (completing them first with <paramref name="complete"/>); returns how many.</summary>
+    public static int Kill(object target, bool complete = false) => EngineRuntime.Current.Tweens.Kill(target, complete);
+
+    public static int Complete(object target) => EngineRuntime.Current.Tweens.Complete(target);
+
+    public static bool IsTweening(object target) => EngineRuntime.Current.Tweens.IsTweening(target);
+}

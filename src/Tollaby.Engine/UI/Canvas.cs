@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Tollaby.Engine;
+
+/// <summary>
+/// The root of a UI tree. Its rectangle covers the screen in canvas units: the screen size divided
+/// by a scale factor that fits the reference resolution, blending width and height by
+/// <see cref="MatchWidthOrHeight"/> (0 = match width, 1 = match height).
+/// </summary>
+public sealed class Canvas : Component
+{
+    static readonly List<Canvas> active = new();
+    int appliedVersion = -1;
+    Vector2 referenceResolution = new(720, 1280);
+    float match = 0.5f;
+    int registeredOrder;
+    static int registrations;
+
+    public int SortOrder { get; set; }
+    public Vector2 ReferenceResolution { get => referenceResolution; set { referenceResolution = value; appliedVersion = -1; } }
+    public float MatchWidthOrHeight { get => match; set { match = Math.Clamp(value, 0, 1); appliedVersion = -1; } }
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+    /// <summary>A canvas under another draws in its parent's space with its own sort order.</summary>
+    public bool IsRoot => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
+
+    public static IReadOnlyList<Canvas> Active => active;
+
+    public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
+    {
+        if (reference.X <= 0 || reference.Y <= 0) return 1f;
+        float logW = MathF.Log2(screen.X / reference.X);
+        float logH = MathF.Log2(screen.Y / reference.Y);
+        return MathF.Pow(2f, logW + (logH - logW) * match);
+    }
+
+    protected override void OnCreate()
+    {
+        if (RectTransform is null) throw new InvalidOperationException("A canvas needs a UI object (CreateUI).");
+        Refresh(force: true);
+    }
+
+    protected override void OnEnable()
+    {
+        registeredOrder = registrations++;
+        active.Add(this);
+        SortActive();
+    }
+
+    protected override void OnDisable() => active.Remove(this);
+
+    static void SortActive() =>
+        active.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.registeredOrder.CompareTo(b.registeredOrder));
+
+    /// <summary>Fits every root canvas to the current screen (cheap when nothing changed).</summary>
+    public static void RefreshAll()
+    {
+        for (int i = 0; i < active.Count; i++) active[i].Refresh(false);
+        SortActive();
+    }
+
+    public void Refresh(bool force)
+    {
+        if (!force && appliedVersion == Screen.Version) return;
+        appliedVersion = Screen.Version;
+        var rt = RectTransform!;
+        if (!IsRoot) { rt.RootSize = null; rt.RootPosition = null; return; }
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        ScaleFactor = ComputeScaleFactor(screen, referenceResolution, match);
+        rt.RootSize = screen / ScaleFactor;
+        rt.RootPosition = new Vector3(screen / 2f, 0);
+        rt.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>For tests: forget canvases of a torn-down engine.</summary>
+    internal static void ResetAll() => active.Clear();
+}
+
+/// <summary>A UI component that can take pointer hits inside its rectangle.</summary>
+public abstract class UIElement : Component, IRaycastTarget
+{
+    public bool RaycastTarget { get; set; } = true;
+    public virtual bool IsRaycastTarget => RaycastTarget;
+    public virtual bool HitTest(Vector2 screenPoint) => RectTransform?.ContainsWorldPoint(screenPoint) ?? false;
+}
+
+/// <summary>An invisible hit area (e.g. a full-screen blocker behind a popup).</summary>
+public sealed class RaycastArea : UIElement { }
+
+/// <summary>Raycasts the canvases from the top-most down, each in reverse drawing order.</summary>
+internal sealed class UIRaycaster : IRaycaster
+{
+    public int Priority => 100;
+
+    public GameObject? Raycast(Vector2 p)
+    {
+        var canvases = Canvas.Active;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled || !c.IsRoot) continue;
+            if (Walk(c.Transform, p) is { } hit) return hit;
+        }
+        return null;
+    }
+
+    static GameObject? Walk(Transform t, Vector2 p)
+    {
+        var g = t.GameObject;
+        if (!g.ActiveInHierarchy) return null;
+        // Filters (masks, blocking groups) veto the whole subtree.
+        foreach (var c in g.Components)
+            if (c is IRaycastFilter f && c.IsActiveAndEnabled && !f.IsRaycastLocationValid(p)) return null;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i);
+            // Nested canvases are raycast as part of their parent here.
+            if (Walk(child, p) is { } hit) return hit;
+        }
+        foreach (var c in g.Components)
+            if (c is IRaycastTarget r && c.IsActiveAndEnabled && r.IsRaycastTarget && r.HitTest(p)) return g;
+        return null;
+    }
+}

@@ -1,0 +1,198 @@
+using Tollaby.Engine;
+
+namespace Tollaby.Tests.Engine.Core;
+
+public class LifecycleTests : EngineTest
+{
+    [Fact]
+    public void HooksRunCreateEnableThenStartAndUpdatesFromTheNextFrame()
+    {
+        Make<Probe>("a");
+        Assert.Equal(new[] { "a:create", "a:enable" }, Probe.Log);
+        host.Step();
+        Assert.Equal(new[] { "a:create", "a:enable", "a:start", "a:update", "a:late" }, Probe.Log);
+    }
+
+    [Fact]
+    public void InactiveObjectsAreCreatedOnFirstActivationAndChildrenFollowTheirParent()
+    {
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c", false, parent.Transform);
+        child.AddComponent<Probe>();
+        Assert.Empty(Probe.Log);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c:create", "c:enable" }, Probe.Log);
+        parent.SetActive(false);
+        Assert.Equal("c:disable", Probe.Log[^1]);
+        host.Step();
+        Assert.DoesNotContain("c:start", Probe.Log); // start waits for the first enabled frame
+        parent.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "c:create", "c:enable", "c:disable", "c:enable", "c:start", "c:update", "c:late" }, Probe.Log);
+    }
+
+    [Fact]
+    public void DestroyHappensAtTheEndOfTheFrameWithDisableFirst()
+    {
+        var p = Make<Probe>("a");
+        host.Step();
+        Probe.Log.Clear();
+        GameObject.Destroy(p.GameObject);
+        Assert.False(p.GameObject.IsDestroyed);
+        host.Step();
+        Assert.True(p.GameObject.IsDestroyed);
+        Assert.Equal(new[] { "a:update", "a:late", "a:disable", "a:destroy" }, Probe.Log);
+        Assert.Null(GameObject.FindByPath("a"));
+    }
+
+    [Fact]
+    public void SceneLoadDestroysTheOldSceneButKeepsKeptObjectsAndSecondCopiesDie()
+    {
+        // Each scene build makes a run-long "Services" object that keeps itself.
+        Probe.DestroyOnCreate = p => p.GameObject.Name == "Services";
+        host.Scenes.Register("One", _ => { Make<Probe>("Services"); Make<Probe>("one"); });
+        host.Scenes.Register("Two", _ => { Make<Probe>("Services"); Make<Probe>("two"); });
+
+        host.LoadScene("One");
+        Assert.Equal("One", host.Scenes.ActiveName);
+        Probe.Log.Clear();
+
+        host.Scenes.Load("Two"); // at the end of the next frame
+        host.Step();
+        Assert.Equal("Two", host.Scenes.ActiveName);
+        Assert.Contains("one:disable", Probe.Log);
+        Assert.Contains("one:destroy", Probe.Log);
+        Assert.DoesNotContain("Services:disable", Probe.Log);
+        // The second copy ran its create hook, then destroyed itself before enabling.
+        int secondCreate = Probe.Log.LastIndexOf("Services:create");
+        Assert.True(secondCreate >= 0);
+        Assert.Equal("Services:destroy", Probe.Log[secondCreate + 1]);
+        Assert.Single(host.Scenes.KeptScene.Roots);
+        Assert.True(host.Scenes.KeptScene.Roots[0].GetComponent<Probe>()!.IsStarted);
+
+        host.Step();
+        Assert.Contains("two:start", Probe.Log);
+    }
+
+    [Fact]
+    public void DisablingAComponentStopsItsUpdatesOnly()
+    {
+        var p = Make<Probe>("a");
+        host.Step();
+        Probe.Log.Clear();
+        p.Enabled = false;
+        host.Step(3);
+        Assert.Equal(new[] { "a:disable" }, Probe.Log.Take(1));
+        Assert.DoesNotContain("a:update", Probe.Log);
+        Assert.True(p.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void PathsIndexesAndSiblingOrder()
+    {
+        var root = new GameObject("Canvas");
+        var header = new GameObject("Image_header", false, root.Transform);
+        var a = new GameObject("BtnOptions", false, header.Transform);
+        var b = new GameObject("BtnShop", false, header.Transform);
+        Assert.Same(a, GameObject.FindByPath("Canvas/Image_header/BtnOptions"));
+        Assert.Same(a, root.Find("Image_header/BtnOptions"));
+        Assert.Equal("Canvas/Image_header/BtnShop", b.Path);
+        Assert.Same(b, header.GetChild(1));
+
+        b.Transform.SetAsFirstSibling();
+        Assert.Same(b, header.GetChild(0));
+        Assert.Equal(1, a.Transform.SiblingIndex);
+
+        a.Transform.SetParent(root.Transform);
+        Assert.Same(a, GameObject.FindByPath("Canvas/BtnOptions"));
+        Assert.Null(GameObject.FindByPath("Canvas/Image_header/BtnOptions"));
+        Assert.Throws<InvalidOperationException>(() => root.Transform.SetParent(a.Transform));
+    }
+
+    [Fact]
+    public void SetParentCanKeepTheWorldPosition()
+    {
+        var a = new GameObject("a");
+        a.Transform.LocalPosition = new(10, 0, 0);
+        a.Transform.LocalScale = new(2, 2, 1);
+        var b = new GameObject("b");
+        b.Transform.LocalPosition = new(3, 4, 0);
+        b.Transform.SetParent(a.Transform, keepWorldPosition: true);
+        Assert.Equal(new System.Numerics.Vector3(3, 4, 0), b.Transform.Position);
+        Assert.Equal(new System.Numerics.Vector3(-3.5f, 2, 0), b.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void FindFirstOfTypeSkipsInactiveUnlessAsked()
+    {
+        var g = new GameObject("x");
+        var h = g.AddComponent<Host>();
+        g.SetActive(false);
+        Assert.Null(GameObject.FindFirstOfType<Host>());
+        Assert.Same(h, GameObject.FindFirstOfType<Host>(includeInactive: true));
+    }
+
+    [Fact]
+    public void PauseReachesEveryActiveComponent()
+    {
+        Make<Probe>("a");
+        host.Runtime.SetPaused(true);
+        host.Runtime.SetPaused(false);
+        Assert.Equal(new[] { "a:create", "a:enable", "a:pause", "a:resume" }, Probe.Log);
+    }
+
+    [Fact]
+    public void AHookThatThrowsIsLoggedAndTheFrameGoesOn()
+    {
+        var bad = new GameObject("bad").AddComponent<Thrower>();
+        Make<Probe>("good");
+        host.Step(2);
+        Assert.True(host.Runtime.ErrorCount >= 2);
+        Assert.Equal(2, Probe.Log.Count(l => l == "good:update"));
+        Assert.True(bad.GameObject.ActiveInHierarchy);
+    }
+
+    sealed class Thrower : Component
+    {
+        protected override void OnUpdate() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void CopiesOfTemplatesGetTheirOwnComponentsAndInnerReferences()
+    {
+        var template = new GameObject("Row");
+        template.SetActive(false);
+        var label = new GameObject("Label", false, template.Transform);
+        var row = template.AddComponent<RowView>();
+        row.Label = label;
+        row.Outside = template.Transform.Parent?.GameObject; // null here
+        row.Items.Add(label);
+        row.Title = "t";
+
+        var copy = GameObject.Instantiate(template);
+        Assert.False(copy.ActiveSelf); // copies keep the template's flag
+        copy.SetActive(true);
+        var copyRow = copy.GetComponent<RowView>()!;
+        Assert.NotSame(row, copyRow);
+        Assert.Same(copy.Find("Label"), copyRow.Label);
+        Assert.NotSame(row.Items, copyRow.Items);
+        Assert.Same(copy.Find("Label"), copyRow.Items[0]);
+        Assert.Equal("t", copyRow.Title);
+        Assert.Equal(1, copyRow.Creates);
+        Assert.Equal(0, row.Creates);
+    }
+
+    sealed class RowView : Component
+    {
+        public GameObject? Label;
+        public GameObject? Outside;
+        public List<GameObject> Items = new();
+        public string Title = "";
+        public int Creates;
+        protected override void OnCreate() => Creates++;
+    }
+}

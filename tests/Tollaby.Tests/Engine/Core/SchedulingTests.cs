@@ -1,0 +1,200 @@
+using System.Collections;
+using Tollaby.Engine;
+
+namespace Tollaby.Tests.Engine.Core;
+
+public class DelayedCallTests : EngineTest
+{
+    [Fact]
+    public void ACallRunsOnceAtItsTimeAndRescheduleByNameReplacesIt()
+    {
+        var h = Make<Host>("h");
+        var fired = new List<double>();
+        h.Invoke("DelayStartGame", () => fired.Add(Time.TimeSinceStart), 1f);
+        host.Advance(0.5f);
+        h.Invoke("DelayStartGame", () => fired.Add(Time.TimeSinceStart), 1f); // pushes it to 1.5 s
+        Assert.True(h.IsInvoking("DelayStartGame"));
+        host.Advance(0.9f);
+        Assert.Empty(fired);
+        host.Advance(0.2f);
+        Assert.Single(fired);
+        Assert.Equal(1.5, fired[0], 3);
+        Assert.False(h.IsInvoking("DelayStartGame"));
+    }
+
+    [Fact]
+    public void CancelByNameLeavesOtherNamesAndOtherComponents()
+    {
+        var a = Make<Host>("a");
+        var b = Make<Host>("b");
+        var log = new List<string>();
+        a.Invoke("x", () => log.Add("a.x"), 0.1f);
+        a.Invoke("y", () => log.Add("a.y"), 0.1f);
+        b.Invoke("x", () => log.Add("b.x"), 0.1f);
+        a.CancelInvoke("x");
+        host.Advance(0.2f);
+        Assert.Equal(new[] { "a.y", "b.x" }, log);
+    }
+
+    [Fact]
+    public void RepeatingCallsCatchUpAndStopWhenCancelledOrDestroyed()
+    {
+        var h = Make<Host>("h");
+        int n = 0;
+        h.InvokeRepeating("UpdateRemainingTimeToReconnect", () => n++, 1f, 1f);
+        host.Step(1, 0.25f);
+        Assert.Equal(0, n);
+        host.Step(1, 0.25f); host.Step(1, 0.25f); host.Step(1, 0.25f);
+        Assert.Equal(1, n);
+        host.Step(1, 0.3f); // 1.3 s: nothing due yet
+        host.Step(1, 0.3f); host.Step(1, 0.3f); host.Step(1, 0.3f); // 2.2 s
+        Assert.Equal(2, n);
+        GameObject.Destroy(h.GameObject);
+        host.Advance(3f);
+        Assert.Equal(2, n);
+    }
+
+    [Fact]
+    public void CallsFollowTheTimeScale()
+    {
+        var h = Make<Host>("h");
+        bool fired = false;
+        h.Invoke("x", () => fired = true, 1f);
+        Time.TimeScale = 0f;
+        host.Advance(5f);
+        Assert.False(fired);
+        Time.TimeScale = 1f;
+        host.Advance(1.01f);
+        Assert.True(fired);
+    }
+}
+
+public class RoutineTests : EngineTest
+{
+    [Fact]
+    public void WaitsForSecondsFramesConditionsAndTheEndOfTheFrame()
+    {
+        var h = Make<Host>("h");
+        var log = new List<string>();
+        bool ready = false;
+        IEnumerator Run()
+        {
+            log.Add("start@" + Time.FrameCount);
+            yield return null;
+            log.Add("frame@" + Time.FrameCount);
+            yield return Wait.Seconds(0.5f);
+            log.Add("seconds@" + Time.TimeSinceStart.ToString("0.00"));
+            yield return Wait.Until(() => ready);
+            log.Add("until");
+            yield return Wait.EndOfFrame;
+            log.Add("eof");
+        }
+        host.Step();
+        h.StartRoutine(Run());
+        Assert.Equal(new[] { "start@1" }, log); // the first step runs at once
+        host.Step(1, 0.1f);
+        Assert.Equal("frame@2", log[^1]);
+        host.Advance(0.45f, 0.1f);
+        Assert.Equal(2, log.Count);
+        host.Advance(0.1f, 0.1f);
+        Assert.StartsWith("seconds@0.6", log[^1]);
+        host.Step(3);
+        Assert.Equal(3, log.Count);
+        ready = true;
+        host.Step();
+        Assert.Equal(new[] { "until", "eof" }, log.TakeLast(2));
+    }
+
+    [Fact]
+    public void NestedRoutinesResumeTheirParentAndRoutinesCanWaitForEachOther()
+    {
+        var h = Make<Host>("h");
+        var log = new List<string>();
+        IEnumerator Inner() { log.Add("inner1"); yield return null; log.Add("inner2"); }
+        IEnumerator Outer() { log.Add("outer1"); yield return Inner(); log.Add("outer2"); }
+        var r = h.StartRoutine(Outer());
+        IEnumerator Watcher() { yield return r; log.Add("watcher"); }
+        h.StartRoutine(Watcher());
+        Assert.Equal(new[] { "outer1", "inner1" }, log);
+        host.Step();
+        Assert.Equal(new[] { "outer1", "inner1", "inner2", "outer2", "watcher" }, log);
+        Assert.False(r.IsRunning);
+    }
+
+    [Fact]
+    public void RoutinesStopWithTheirOwnerButNotWithOthers()
+    {
+        var a = Make<Host>("a");
+        var b = Make<Host>("b");
+        int ticksA = 0, ticksB = 0;
+        IEnumerator Tick(Action inc) { while (true) { inc(); yield return null; } }
+        var ra = a.StartRoutine(Tick(() => ticksA++));
+        b.StartRoutine(Tick(() => ticksB++));
+        host.Step(2);
+        a.GameObject.SetActive(false);
+        host.Step(2);
+        Assert.False(ra.IsRunning);
+        Assert.Equal(3, ticksA);
+        Assert.Equal(5, ticksB);
+        GameObject.Destroy(b.GameObject);
+        host.Step(3);
+        Assert.Equal(6, ticksB); // one more in the frame it was destroyed
+    }
+
+    [Fact]
+    public void AFailingRoutineIsLoggedAndStopped()
+    {
+        var h = Make<Host>("h");
+        IEnumerator Bad() { yield return null; throw new InvalidOperationException("x"); }
+        var r = h.StartRoutine(Bad());
+        host.Step();
+        Assert.False(r.IsRunning);
+        Assert.Equal(1, host.Runtime.ErrorCount);
+    }
+}
+
+public class MainThreadTests : EngineTest
+{
+    [Fact]
+    public void CallbacksPostedFromOtherThreadsRunOnTheMainThreadInOrder()
+    {
+        int mainId = Environment.CurrentManagedThreadId;
+        var seen = new List<(int value, int thread)>();
+        var t = new Thread(() =>
+        {
+            for (int i = 0; i < 100; i++) { int v = i; MainThread.Post(() => seen.Add((v, Environment.CurrentManagedThreadId))); }
+        });
+        t.Start();
+        t.Join();
+        Assert.Empty(seen);
+        host.Step();
+        Assert.Equal(Enumerable.Range(0, 100), seen.Select(s => s.value));
+        Assert.All(seen, s => Assert.Equal(mainId, s.thread));
+    }
+
+    [Fact]
+    public void WorkPostedWhileDrainingWaitsForTheNextFrame()
+    {
+        var log = new List<long>();
+        MainThread.Post(() => { log.Add(Time.FrameCount); MainThread.Post(() => log.Add(Time.FrameCount)); });
+        host.Step(2);
+        Assert.Equal(new long[] { 1, 2 }, log);
+    }
+
+#if DEBUG
+    [Fact]
+    public void ChangingTheTreeOffTheMainThreadThrows()
+    {
+        var g = new GameObject("g");
+        Exception? caught = null;
+        var t = new Thread(() =>
+        {
+            try { g.SetActive(false); } catch (Exception e) { caught = e; }
+        });
+        t.Start();
+        t.Join();
+        Assert.IsType<InvalidOperationException>(caught);
+        Assert.True(g.ActiveSelf);
+    }
+#endif
+}

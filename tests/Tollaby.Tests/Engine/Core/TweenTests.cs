@@ -1,0 +1,186 @@
+using System.Numerics;
+using Tollaby.Engine;
+
+namespace Tollaby.Tests.Engine.Core;
+
+public class TweenTests : EngineTest
+{
+    static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+    }
+
+    [Fact]
+    public void AJumpWithNegativePowerHopsDownTwiceAndLandsExactly()
+    {
+        var t = new GameObject("token").Transform;
+        t.JumpTo(new Vector3(4, 0, 0), power: -1f, hops: 2, duration: 1f);
+        var expect = new[] { new Vector3(1, -1, 0), new Vector3(2, 0, 0), new Vector3(3, -1, 0), new Vector3(4, 0, 0) };
+        foreach (var e in expect)
+        {
+            host.Step(1, 0.25f);
+            Near(e, t.Position);
+        }
+        Assert.False(Tweens.IsTweening(t));
+    }
+
+    [Fact]
+    public void APathIsFollowedAtConstantSpeedFromWhereTheObjectIs()
+    {
+        var t = new GameObject("token").Transform;
+        t.PathTo(new[] { new Vector3(3, 0, 0), new Vector3(3, 4, 0) }, 7f);
+        host.Step(1, 1f);
+        Near(new Vector3(1, 0, 0), t.Position);
+        host.Step(4, 1f);
+        Near(new Vector3(3, 2, 0), t.Position);
+        host.Step(2, 1f);
+        Near(new Vector3(3, 4, 0), t.Position);
+    }
+
+    [Fact]
+    public void ASequenceWithJoinAndIntervalPlacesEachStepOnOneTimeline()
+    {
+        var t = new GameObject("x").Transform;
+        bool called = false;
+        Tweens.Sequence()
+            .Append(t.MoveXTo(10, 1f).SetEase(Ease.Linear))
+            .Join(t.ScaleTo(2f, 0.5f).SetEase(Ease.Linear))
+            .AppendInterval(0.5f)
+            .Append(t.MoveYTo(5, 1f).SetEase(Ease.Linear))
+            .AppendCallback(() => called = true);
+
+        host.Step(1, 0.5f);
+        Near(new Vector3(5, 0, 0), t.Position);
+        Assert.Equal(2f, t.LocalScale.X, 4);
+        host.Step(1, 0.75f); // 1.25: inside the interval
+        Near(new Vector3(10, 0, 0), t.Position);
+        host.Step(1, 0.75f); // 2.0
+        Near(new Vector3(10, 2.5f, 0), t.Position);
+        Assert.False(called);
+        host.Step(1, 0.5f);
+        Near(new Vector3(10, 5, 0), t.Position);
+        Assert.True(called);
+    }
+
+    [Fact]
+    public void OutBackOvershootsThenSettlesOnTheEnd()
+    {
+        var t = new GameObject("popup").Transform;
+        t.LocalScale = Vector3.Zero;
+        t.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
+        host.Step(1, 0.125f);
+        Assert.Equal(1.0877f, t.LocalScale.X, 3);
+        host.Step(1, 0.125f);
+        Assert.Equal(1f, t.LocalScale.X, 5);
+    }
+
+    [Theory]
+    [InlineData("Linear", 0.5f, 0.5f)]
+    [InlineData("InQuad", 0.5f, 0.25f)]
+    [InlineData("OutQuad", 0.5f, 0.75f)]
+    [InlineData("InBack", 0.5f, -0.0876975f)]
+    [InlineData("InOutExpo", 0.25f, 0.015625f)]
+    [InlineData("OutBounce", 1f, 1f)]
+    [InlineData("inoutsine", 0.5f, 0.5f)]
+    public void EasingsByName(string name, float t, float expected) =>
+        Assert.Equal(expected, Easing.Evaluate(Easing.Parse(name), t), 4);
+
+    [Fact]
+    public void EveryEasingStartsAtZeroAndEndsAtOne()
+    {
+        foreach (Ease e in Enum.GetValues<Ease>())
+        {
+            Assert.Equal(0f, Easing.Evaluate(e, 0f));
+            Assert.Equal(1f, Easing.Evaluate(e, 1f));
+            Assert.InRange(Easing.Evaluate(e, 0.999f), 0.9f, 1.1f);
+        }
+        Assert.Throws<ArgumentException>(() => Easing.Parse("OutWobble"));
+    }
+
+    [Fact]
+    public void DelayYoyoLoopsAndCompletion()
+    {
+        var t = new GameObject("x").Transform;
+        int completes = 0;
+        t.MoveXTo(10, 1f).SetEase(Ease.Linear).SetDelay(0.5f).SetLoops(2, LoopType.Yoyo).OnComplete(() => completes++);
+        host.Step(1, 0.5f);
+        Assert.Equal(0f, t.Position.X, 4);
+        host.Step(1, 0.5f);
+        Assert.Equal(5f, t.Position.X, 4);
+        host.Step(1, 1f); // 0.5 into the way back
+        Assert.Equal(5f, t.Position.X, 4);
+        host.Step(1, 1f);
+        Assert.Equal(0f, t.Position.X, 4);
+        Assert.Equal(1, completes);
+    }
+
+    [Fact]
+    public void KillByTargetAndCompleteByTarget()
+    {
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        a.MoveXTo(10, 1f).SetEase(Ease.Linear);
+        var done = false;
+        b.MoveXTo(10, 1f).OnComplete(() => done = true);
+        host.Step(1, 0.5f);
+        Assert.Equal(1, Tweens.Kill(a));
+        Assert.Equal(1, Tweens.Complete(b));
+        host.Step(1, 0.5f);
+        Assert.Equal(5f, a.Position.X, 4);
+        Assert.Equal(10f, b.Position.X, 4);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void ATweenMadeInsideAFrameCountsFromThatFrameAndDiesWithItsTarget()
+    {
+        var mover = Make<StartsTween>("m");
+        host.Step(1, 0.5f); // start hook creates the tween: no time has passed for it yet
+        Assert.Equal(0f, mover.Transform.Position.X, 4);
+        host.Step(1, 0.5f);
+        Assert.Equal(5f, mover.Transform.Position.X, 4);
+        GameObject.Destroy(mover.GameObject);
+        host.Step();
+        Assert.Equal(0, host.Runtime.Tweens.Count);
+    }
+
+    sealed class StartsTween : Component
+    {
+        protected override void OnStart() => Transform.MoveXTo(10, 1f).SetEase(Ease.Linear);
+    }
+
+    [Fact]
+    public void AnchoredMoveSnapsToWholeUnitsAndFillAndFadeReachTheirTargets()
+    {
+        var rt = GameObject.CreateUI("panel").RectTransform!;
+        rt.AnchorMoveTo(new Vector2(10, 0), 1f, snap: true).SetEase(Ease.Linear);
+        var img = new FakeImage();
+        img.FillTo(0f, 1f).SetEase(Ease.Linear);
+        img.FadeTo(0.5f, 1f).SetEase(Ease.Linear);
+        host.Step(1, 0.33f);
+        Assert.Equal(3f, rt.AnchoredPosition.X);
+        Assert.Equal(0.67f, img.FillAmount, 3);
+        host.Step(1, 0.67f);
+        Assert.Equal(10f, rt.AnchoredPosition.X);
+        Assert.Equal(0f, img.FillAmount, 4);
+        Assert.Equal(0.5f, img.Alpha, 4);
+    }
+
+    sealed class FakeImage : IFillTarget, IAlphaTarget
+    {
+        public float FillAmount { get; set; } = 1f;
+        public float Alpha { get; set; } = 1f;
+    }
+
+    [Fact]
+    public void RelativeRotationAndUnscaledTweensIgnoreAZeroTimeScale()
+    {
+        var t = new GameObject("ring").Transform;
+        t.LocalRotation = 30;
+        t.RotateBy(-360, 1f).SetEase(Ease.Linear).SetUnscaled();
+        Time.TimeScale = 0;
+        host.Step(1, 0.5f);
+        Assert.Equal(-150f, t.LocalRotation, 3);
+        Time.TimeScale = 1;
+    }
+}
