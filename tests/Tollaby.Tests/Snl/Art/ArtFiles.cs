@@ -11,6 +11,8 @@ internal static class ArtFiles
     {
         for (int layout = 0; layout < Tollaby.snl.BoardLayouts.LayoutCount; layout++)
             yield return (BoardFile(layout), BoardPicture.Draw(layout));
+        foreach (var file in DiceArt.Files()) yield return file;
+        foreach (var file in TokenArt.Files()) yield return file;
     }
 
     public static string RepoRoot()
