@@ -30,6 +30,23 @@ public class ArtUpToDateTests
             return;
         }
         Assert.True(File.Exists(full), $"{relative} is missing; regenerate the art.");
-        Assert.True(File.ReadAllText(full) == expected, $"{relative} differs from what the generator makes; regenerate the art.");
+        Assert.True(SameUpToRounding(File.ReadAllText(full), expected), $"{relative} differs from what the generator makes; regenerate the art.");
+    }
+
+    // Numbers may differ in their last written digit where another machine's floating point rounds the other way.
+    private static bool SameUpToRounding(string committed, string generated)
+    {
+        const string number = @"-?\d+(?:\.\d+)?";
+        if (System.Text.RegularExpressions.Regex.Replace(committed, number, "#") !=
+            System.Text.RegularExpressions.Regex.Replace(generated, number, "#")) return false;
+        var a = System.Text.RegularExpressions.Regex.Matches(committed, number);
+        var b = System.Text.RegularExpressions.Regex.Matches(generated, number);
+        for (int i = 0; i < a.Count; i++)
+        {
+            double x = double.Parse(a[i].Value, System.Globalization.CultureInfo.InvariantCulture);
+            double y = double.Parse(b[i].Value, System.Globalization.CultureInfo.InvariantCulture);
+            if (Math.Abs(x - y) > 0.011) return false;
+        }
+        return true;
     }
 }
