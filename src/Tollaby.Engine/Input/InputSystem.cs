@@ -45,6 +45,12 @@ public sealed class InputSystem
 
     public void RemoveRaycaster(IRaycaster r) => raycasters.Remove(r);
 
+    internal void EnsureWorldRaycaster()
+    {
+        foreach (var r in raycasters) if (r is WorldRaycaster) return;
+        AddRaycaster(new WorldRaycaster());
+    }
+
     // ---- raw events from the host ----
     public void QueuePointerDown(Vector2 p) => queue.Enqueue(new(Kind.Down, p));
     public void QueuePointerMove(Vector2 p) => queue.Enqueue(new(Kind.Move, p));

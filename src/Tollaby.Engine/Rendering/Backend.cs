@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Tollaby.Engine;
+
+/// <summary>One vertex in screen units (origin bottom-left, y up), with texture coordinates (0..1, v down).</summary>
+public struct UIVertex
+{
+    public Vector2 Position;
+    public Vector2 UV;
+    public Color Color;
+
+    public UIVertex(Vector2 position, Vector2 uv, Color color)
+    {
+        Position = position;
+        UV = uv;
+        Color = color;
+    }
+}
+
+/// <summary>A picture uploaded to the drawing backend.</summary>
+public sealed class Texture
+{
+    internal Texture(int width, int height, object? native)
+    {
+        Width = width;
+        Height = height;
+        Native = native;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public object? Native { get; internal set; }
+    public bool IsReleased { get; internal set; }
+}
+
+/// <summary>What the tree draws through: textured triangles and rectangular clips.</summary>
+public interface IRenderBackend
+{
+    /// <summary>RGBA8 pixels, straight alpha, rows top to bottom.</summary>
+    Texture CreateTexture(int width, int height, byte[] rgba);
+    void ReleaseTexture(Texture texture);
+    /// <summary>Triangles as vertex triples; a null texture draws flat colour.</summary>
+    void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices);
+    void PushClip(Rect screenRect);
+    void PopClip();
+    int TexturesAlive { get; }
+}
+
+/// <summary>Draws nothing; counts what would be drawn (headless hosts and tests).</summary>
+public sealed class NullRenderBackend : IRenderBackend
+{
+    readonly Stack<Rect> clips = new();
+    public int TexturesAlive { get; private set; }
+    public int TrianglesDrawn { get; private set; }
+    public int DrawCalls { get; private set; }
+    public int ClipDepth => clips.Count;
+
+    public Texture CreateTexture(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel count does not match the size.", nameof(rgba));
+        TexturesAlive++;
+        return new Texture(width, height, null);
+    }
+
+    public void ReleaseTexture(Texture texture)
+    {
+        if (texture.IsReleased) return;
+        texture.IsReleased = true;
+        TexturesAlive--;
+    }
+
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices)
+    {
+        DrawCalls++;
+        TrianglesDrawn += vertices.Length / 3;
+    }
+
+    public void PushClip(Rect screenRect) => clips.Push(screenRect);
+    public void PopClip() => clips.Pop();
+
+    public void ResetCounters() => TrianglesDrawn = DrawCalls = 0;
+}

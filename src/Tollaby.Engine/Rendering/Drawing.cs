@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Tollaby.Engine;
+
+/// <summary>Something the tree draws when it reaches its object.</summary>
+public interface IDrawable
+{
+    void Draw(DrawContext ctx);
+}
+
+/// <summary>State of one pass over the tree: the backend, inherited alpha and clips, a vertex scratch buffer.</summary>
+public sealed class DrawContext
+{
+    readonly List<float> alphaStack = new();
+    UIVertex[] scratch = new UIVertex[256];
+    readonly Stack<Rect> clips = new();
+
+    public DrawContext(IRenderBackend backend) { Backend = backend; }
+
+    public IRenderBackend Backend { get; }
+    /// <summary>The product of the canvas groups above the object being drawn.</summary>
+    public float Alpha { get; private set; } = 1f;
+    /// <summary>Screen pixels per canvas unit of the canvas being drawn (labels and sprites rasterise at this).</summary>
+    public float PixelScale { get; internal set; } = 1f;
+    public Rect? Clip => clips.Count > 0 ? clips.Peek() : null;
+
+    public void PushAlpha(float a, bool ignoreParents = false)
+    {
+        alphaStack.Add(Alpha);
+        Alpha = ignoreParents ? a : Alpha * a;
+    }
+
+    public void PopAlpha()
+    {
+        Alpha = alphaStack[^1];
+        alphaStack.RemoveAt(alphaStack.Count - 1);
+    }
+
+    /// <summary>Clips to the intersection with what is clipped already.</summary>
+    public void PushClip(Rect r)
+    {
+        if (clips.Count > 0)
+        {
+            var c = clips.Peek();
+            var min = Vector2.Max(c.Min, r.Min);
+            var max = Vector2.Max(min, Vector2.Min(c.Max, r.Max));
+            r = Rect.FromMinMax(min, max);
+        }
+        clips.Push(r);
+        Backend.PushClip(r);
+    }
+
+    public void PopClip()
+    {
+        clips.Pop();
+        Backend.PopClip();
+    }
+
+    public Span<UIVertex> Scratch(int count)
+    {
+        if (scratch.Length < count) scratch = new UIVertex[Math.Max(count, scratch.Length * 2)];
+        return scratch.AsSpan(0, count);
+    }
+
+    internal void Reset()
+    {
+        alphaStack.Clear();
+        Alpha = 1f;
+        while (clips.Count > 0) PopClip();
+    }
+
+    /// <summary>Adds a quad (two triangles) from four corners: bottom-left, top-left, top-right, bottom-right.</summary>
+    public static void Quad(Span<UIVertex> into, int at, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br,
+        Vector2 uvMin, Vector2 uvMax, Color c)
+    {
+        // uv v runs down the picture: the top edge has uvMin.Y.
+        var uvBL = new Vector2(uvMin.X, uvMax.Y);
+        var uvTL = new Vector2(uvMin.X, uvMin.Y);
+        var uvTR = new Vector2(uvMax.X, uvMin.Y);
+        var uvBR = new Vector2(uvMax.X, uvMax.Y);
+        into[at] = new UIVertex(bl, uvBL, c);
+        into[at + 1] = new UIVertex(tl, uvTL, c);
+        into[at + 2] = new UIVertex(tr, uvTR, c);
+        into[at + 3] = new UIVertex(bl, uvBL, c);
+        into[at + 4] = new UIVertex(tr, uvTR, c);
+        into[at + 5] = new UIVertex(br, uvBR, c);
+    }
+}
+
+/// <summary>
+/// Draws a frame: world renderers (through the main camera, by sorting layer and order), then the
+/// root canvases in sort order, each depth-first (later siblings on top).
+/// </summary>
+public static class TreeRenderer
+{
+    static readonly List<IWorldDrawable> world = new();
+    static readonly Comparison<IWorldDrawable> byOrder = (a, b) =>
+        a.SortingLayer != b.SortingLayer ? a.SortingLayer.CompareTo(b.SortingLayer)
+        : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
+        : a.Sequence.CompareTo(b.Sequence);
+
+    public static void Draw(EngineRuntime rt, DrawContext ctx)
+    {
+        ctx.Reset();
+        Canvas.RefreshAll();
+        DrawWorld(rt, ctx);
+        foreach (var canvas in Canvas.Active)
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
+            ctx.PixelScale = canvas.ScaleFactor;
+            DrawUI(canvas.Transform, ctx);
+        }
+    }
+
+    static void DrawWorld(EngineRuntime rt, DrawContext ctx)
+    {
+        var cam = Camera.Main;
+        if (cam is null) return;
+        world.Clear();
+        int seq = 0;
+        foreach (var s in rt.Scenes.LoadedScenes)
+            foreach (var root in s.Roots) Collect(root.Transform, ref seq);
+        world.Sort(byOrder);
+        ctx.PixelScale = cam.PixelsPerUnit;
+        foreach (var d in world) d.DrawWorld(ctx, cam);
+    }
+
+    static void Collect(Transform t, ref int seq)
+    {
+        var g = t.GameObject;
+        if (!g.ActiveInHierarchy) return;
+        if (g.GetComponent<Canvas>() is not null) return; // UI trees draw later
+        foreach (var c in g.Components)
+            if (c is IWorldDrawable d && c.IsActiveAndEnabled) { d.Sequence = seq++; world.Add(d); }
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), ref seq);
+    }
+
+    static void DrawUI(Transform t, DrawContext ctx)
+    {
+        var g = t.GameObject;
+        if (!g.ActiveInHierarchy) return;
+        var comps = g.Components;
+        int pushedAlpha = 0, pushedClip = 0;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is ISubtreeModifier m) m.Enter(ctx, ref pushedAlpha, ref pushedClip, beforeSelf: true);
+        }
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IDrawable d && comps[i].IsActiveAndEnabled) d.Draw(ctx);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is ISubtreeModifier m) m.Enter(ctx, ref pushedAlpha, ref pushedClip, beforeSelf: false);
+        }
+        for (int i = 0; i < t.ChildCount; i++) DrawUI(t.GetChild(i), ctx);
+        for (; pushedClip > 0; pushedClip--) ctx.PopClip();
+        for (; pushedAlpha > 0; pushedAlpha--) ctx.PopAlpha();
+    }
+}
+
+/// <summary>Changes how an object's subtree draws (canvas groups fade it, masks clip it).</summary>
+public interface ISubtreeModifier
+{
+    /// <summary>Called before the object's own drawing and again after it (to clip only the children).</summary>
+    void Enter(DrawContext ctx, ref int pushedAlpha, ref int pushedClip, bool beforeSelf);
+}
+
+/// <summary>A renderer in the 2D world, drawn through the camera.</summary>
+public interface IWorldDrawable
+{
+    int SortingLayer { get; }
+    int SortingOrder { get; }
+    int Sequence { get; set; }
+    void DrawWorld(DrawContext ctx, Camera camera);
+}
