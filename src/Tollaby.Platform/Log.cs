@@ -1,0 +1,30 @@
+namespace Tollaby.Platform;
+
+/// <summary>
+/// The app's one log: lines go to stderr. Tests may add a listener to see what was logged.
+/// Callers never pass secrets (tokens, keys, stored credentials) into it.
+/// </summary>
+public static class Log
+{
+    public enum Level { Info, Warn, Error }
+
+    /// <summary>Extra receivers of every line (tests, a later log file).</summary>
+    public static event Action<Level, string>? Written;
+
+    public static void Info(string message) => Write(Level.Info, message);
+    public static void Warn(string message) => Write(Level.Warn, message);
+    public static void Error(string message) => Write(Level.Error, message);
+
+    static void Write(Level level, string message)
+    {
+        try
+        {
+            Console.Error.WriteLine($"[{level.ToString().ToUpperInvariant()}] {message}");
+        }
+        catch (IOException)
+        {
+            // A closed stderr must not take the caller down.
+        }
+        Written?.Invoke(level, message);
+    }
+}

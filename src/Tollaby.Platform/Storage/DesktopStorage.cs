@@ -1,0 +1,29 @@
+namespace Tollaby.Platform.Storage;
+
+/// <summary>The desktop's three stores, all under one data folder.</summary>
+public sealed class DesktopStorage : IDisposable
+{
+    public const string SettingsFileName = "settings.db";
+
+    public DataFolder Folder { get; }
+    public SqliteSettingsStore Settings { get; }
+    public FileProtectedStore Credentials { get; }
+
+    DesktopStorage(DataFolder folder, SqliteSettingsStore settings, FileProtectedStore credentials)
+    {
+        Folder = folder;
+        Settings = settings;
+        Credentials = credentials;
+    }
+
+    /// <summary>Opens the stores under <paramref name="dataDir"/> (the program passes --data-dir or <see cref="DataFolder.DefaultRoot"/>).</summary>
+    public static DesktopStorage Open(string dataDir)
+    {
+        var folder = new DataFolder(dataDir);
+        var settings = new SqliteSettingsStore(Path.Combine(folder.Root, SettingsFileName));
+        var credentials = new FileProtectedStore(folder.Root);
+        return new DesktopStorage(folder, settings, credentials);
+    }
+
+    public void Dispose() => Settings.Dispose();
+}

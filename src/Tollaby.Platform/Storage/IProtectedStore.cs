@@ -1,0 +1,20 @@
+namespace Tollaby.Platform.Storage;
+
+/// <summary>Named secrets (session tokens) kept apart from the plain settings, encrypted at rest.</summary>
+public interface IProtectedStore
+{
+    /// <summary>The secret, or null when none is kept under that name.</summary>
+    string? Get(string name);
+    void Set(string name, string value);
+    void Delete(string name);
+}
+
+/// <summary>Protected store for tests: a dictionary.</summary>
+public sealed class MemoryProtectedStore : IProtectedStore
+{
+    readonly Dictionary<string, string> secrets = new(StringComparer.Ordinal);
+    public string? Get(string name) => secrets.TryGetValue(name, out var v) ? v : null;
+    public void Set(string name, string value) => secrets[name] = value ?? throw new ArgumentNullException(nameof(value));
+    public void Delete(string name) => secrets.Remove(name);
+    public int Count => secrets.Count;
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace Tollaby.core;
+
+/// <summary>
+/// The app's pinned cultures: stored dates are en-GB "dd/MM/yyyy HH:mm:ss" whatever the machine's
+/// culture; amounts use the invariant culture. The patterns are pinned rather than taken from
+/// the ICU data so another ICU version cannot change what is stored.
+/// </summary>
+public static class AppCulture
+{
+    public const string DateTimePattern = "dd'/'MM'/'yyyy HH':'mm':'ss";
+
+    public static CultureInfo Invariant => CultureInfo.InvariantCulture;
+
+    /// <summary>English (United Kingdom) with its date patterns fixed.</summary>
+    public static CultureInfo EnGb { get; } = MakeEnGb();
+
+    static CultureInfo MakeEnGb()
+    {
+        // Throws under invariant globalization, which the app must never run in.
+        var c = (CultureInfo)CultureInfo.GetCultureInfo("en-GB").Clone();
+        var f = c.DateTimeFormat;
+        f.ShortDatePattern = "dd/MM/yyyy";
+        f.LongTimePattern = "HH:mm:ss";
+        f.DateSeparator = "/";
+        f.TimeSeparator = ":";
+        // Texts of older installs carry "AM"/"PM".
+        f.AMDesignator = "AM";
+        f.PMDesignator = "PM";
+        return CultureInfo.ReadOnly(c);
+    }
+
+    /// <summary>The stored text of a date-time: "dd/MM/yyyy HH:mm:ss", no zone mark.</summary>
+    public static string FormatDateTime(DateTime value) => value.ToString(DateTimePattern, EnGb);
+
+    /// <summary>
+    /// The lenient en-GB reading: the stored form, 12-hour texts with AM/PM and ISO 8601
+    /// (a text with a zone mark comes back in device local time).
+    /// </summary>
+    public static bool TryParseDateTime(string? text, out DateTime value) =>
+        DateTime.TryParse(text, EnGb, DateTimeStyles.None, out value);
+}

@@ -1,0 +1,338 @@
+using System.Globalization;
+using System.Text.Json;
+using Tollaby.Platform;
+using Tollaby.Platform.Storage;
+
+namespace Tollaby.core;
+
+/// <summary>
+/// The one facade over the stored settings. It keeps no copy of any value: every read asks the
+/// store (which answers from memory) and every write goes to it at once; the engine flushes.
+/// </summary>
+public static partial class GameProperties
+{
+    static ISettingsStore? store;
+    static IProtectedStore? credentials;
+
+    /// <summary>Wires the facade to its stores; the encrypted files live under <paramref name="files"/>.</summary>
+    public static void Init(ISettingsStore settings, IProtectedStore protectedStore, IDataFolder files)
+    {
+        store = settings ?? throw new ArgumentNullException(nameof(settings));
+        credentials = protectedStore ?? throw new ArgumentNullException(nameof(protectedStore));
+        EncryptedFileStore.Folder = files ?? throw new ArgumentNullException(nameof(files));
+        isValidationRequiredForWebRequest = false;
+        dLastTableTimeStamp = null;
+        LMP_Bots = null;
+        BOARDCHOOSEN_LASTIME = "BoardChoosenLastTime";
+    }
+
+    static ISettingsStore Store =>
+        store ?? throw new InvalidOperationException("GameProperties.Init has not been called.");
+
+    static IProtectedStore Credentials =>
+        credentials ?? throw new InvalidOperationException("GameProperties.Init has not been called.");
+
+    // ---- Seams for services built elsewhere ----
+
+    /// <summary>Server-corrected UTC now (the time service replaces this once it exists).</summary>
+    public static Func<DateTime> ServerUtcNow { get; set; } = DefaultServerUtcNow;
+
+    /// <summary>The device's own UTC clock.</summary>
+    public static Func<DateTime> DeviceUtcNow { get; set; } = DefaultDeviceUtcNow;
+
+    /// <summary>The running app's full version text ("major.minor.store.code").</summary>
+    public static Func<string> RunningVersion { get; set; } = DefaultRunningVersion;
+
+    /// <summary>Whether this device counts as lower-end for the language screen.</summary>
+    public static Func<bool> IsLowerEndForLanguageSelection { get; set; } = DefaultIsLowerEnd;
+
+    /// <summary>The blocked-users text used while "blockedUserData" is missing.</summary>
+    public static Func<string> DefaultBlockedUserData { get; set; } = DefaultBlockedUserDataText;
+
+    static DateTime DefaultServerUtcNow() => DateTime.UtcNow;
+    static DateTime DefaultDeviceUtcNow() => DateTime.UtcNow;
+    static bool DefaultIsLowerEnd() => false;
+    static string DefaultBlockedUserDataText() => "{\"blockedUserDataList\":[]}";
+
+    static string DefaultRunningVersion()
+    {
+        var v = typeof(GameProperties).Assembly.GetName().Version ?? new Version(1, 0, 0, 0);
+        return new Version(v.Major, v.Minor, Math.Max(v.Build, 0), Math.Max(v.Revision, 0)).ToString();
+    }
+
+    internal static void RestoreDefaultSeams()
+    {
+        ServerUtcNow = DefaultServerUtcNow;
+        DeviceUtcNow = DefaultDeviceUtcNow;
+        RunningVersion = DefaultRunningVersion;
+        IsLowerEndForLanguageSelection = DefaultIsLowerEnd;
+        DefaultBlockedUserData = DefaultBlockedUserDataText;
+    }
+
+    // ---- Facade members ----
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    /// <summary>A text under a key outside the catalogue (keys of older app versions).</summary>
+    internal static string ReadPlainText(string key) => Store.GetString(key, "");
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    /// <summary>Raised after every write of <see cref="NO_ADS"/>, changed or not.</summary>
+    public static event Action? noAdsValueChanged;
+
+    /// <summary>Raised by the IP-country lookup after it has stored <see cref="sIPCountry"/>.</summary>
+    public static event Action? countryChanged;
+
+    public static void RaiseCountryChanged() => countryChanged?.Invoke();
+
+    // ---- Run-time members and constants ----
+
+    public static bool isValidationRequiredForWebRequest { get; set; }
+    public static string? dLastTableTimeStamp { get; set; }
+    public static int[]? LMP_Bots { get; set; }
+    public static string BOARDCHOOSEN_LASTIME { get; set; } = "BoardChoosenLastTime";
+
+    public static int nDevice => 2;
+    public static string ShareText => "I am playing Tollaby! This game is awesome! You should try it! Install: \n";
+
+    // ---- Properties with side effects or key rules ----
+
+    public static int NO_ADS
+    {
+        get => Store.GetInt("NO_ADS", 0);
+        set
+        {
+            Store.SetInt("NO_ADS", value);
+            noAdsValueChanged?.Invoke();
+        }
+    }
+
+    public static int pGemsVideoBadgeValue
+    {
+        get => Store.GetInt("gemsVideoBadgeVal", 0);
+        set
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "pGemsVideoBadgeValue Value Set : {0}", value));
+            Store.SetInt("gemsVideoBadgeVal", value);
+        }
+    }
+
+    public static int LangugeCode
+    {
+        get => IsLowerEndForLanguageSelection() ? 0 : Store.GetInt("LangugeCode", 0);
+        set => Store.SetInt("LangugeCode", value);
+    }
+
+    public static int Language_Panel_Flag
+    {
+        get => IsLowerEndForLanguageSelection() ? 1 : Store.GetInt(VersionKey("Language_Panel_Flag_"), 0);
+        set => Store.SetInt(VersionKey("Language_Panel_Flag_"), value);
+    }
+
+    public static bool isStarRatingShown
+    {
+        get => ReadFlag(VersionKey("isStarRatingShown_"));
+        set => WriteFlag(VersionKey("isStarRatingShown_"), value);
+    }
+
+    public static int wonGamesForRatingCount
+    {
+        get => Store.GetInt(VersionKey("wonGamesForRatingCount_"), 0);
+        set => Store.SetInt(VersionKey("wonGamesForRatingCount_"), value);
+    }
+
+    public static int BoardChoosenLastTime
+    {
+        get => Store.GetInt(BOARDCHOOSEN_LASTIME, 1);
+        set => Store.SetInt(BOARDCHOOSEN_LASTIME, value);
+    }
+
+    public static string blockedUserData
+    {
+        get => Store.GetString("blockedUserData", DefaultBlockedUserData());
+        set => Store.SetString("blockedUserData", value);
+    }
+
+    /// <summary>True on the first read after an install or update, then false.</summary>
+    public static bool IS_NEW_INSTALL => CompareAndStore("APP_VERSION");
+
+    public static bool IsNewInstallCheckForDeepLink => CompareAndStore("IsNewInstallCheckForDeepLink");
+
+    public static bool HasKeyNoAdsLMPLastShownCounter => Store.HasKey("NALMPLSC");
+
+    public static InHouseAdLastShownDTData InHouseAdLastShownDTData
+    {
+        get
+        {
+            var text = Store.GetString("ihalsdtd", "");
+            if (text.Length == 0) return new InHouseAdLastShownDTData();
+            try
+            {
+                var record = JsonSerializer.Deserialize<InHouseAdLastShownDTData>(text, Json);
+                if (record is null) return new InHouseAdLastShownDTData();
+                record.lastShownDTData ??= new();
+                return record;
+            }
+            catch (JsonException)
+            {
+                Log.Warn("Stored record ihalsdtd is not readable; reading it as empty.");
+                return new InHouseAdLastShownDTData();
+            }
+        }
+        set => Store.SetString("ihalsdtd", JsonSerializer.Serialize(value, Json));
+    }
+
+    /// <summary>
+    /// The cached remote configuration, or null when no filled record is on disk (a default
+    /// written for a missing file does not count).
+    /// </summary>
+    public static StaticGameData? STATIC_GAME_DATA
+    {
+        get => EncryptedFileStore.GetFile(StaticGameDataFileName, new StaticGameData(), acceptUnfilled: false);
+        set => EncryptedFileStore.SetFile(StaticGameDataFileName, value ?? new StaticGameData());
+    }
+
+    public static string StaticGameDataFileName => "STATIC_GAME_DATA_" + RunningVersion();
+
+    // ---- Team-up names ----
+
+    static string TeamUpKey(int seat) =>
+        LMP_GAME_MODE != 0 ? "P_NAME_" + Num(seat) + "_TEAMUP" : "P_NAME_" + Num(seat);
+
+    static string ReadTeamUpName(int seat) => Store.GetString(TeamUpKey(seat), "Player " + Num(seat));
+    static void WriteTeamUpName(int seat, string value) => Store.SetString(TeamUpKey(seat), value);
+
+    public static string P_NAME_1 { get => ReadTeamUpName(1); set => WriteTeamUpName(1, value); }
+    public static string P_NAME_2 { get => ReadTeamUpName(2); set => WriteTeamUpName(2, value); }
+    public static string P_NAME_3 { get => ReadTeamUpName(3); set => WriteTeamUpName(3, value); }
+    public static string P_NAME_4 { get => ReadTeamUpName(4); set => WriteTeamUpName(4, value); }
+    public static string P_NAME_5 { get => ReadTeamUpName(5); set => WriteTeamUpName(5, value); }
+    public static string P_NAME_6 { get => ReadTeamUpName(6); set => WriteTeamUpName(6, value); }
+
+    /// <summary>The individual name of a seat, "Player n" when missing or empty.</summary>
+    public static string P_Name(int playerCount)
+    {
+        var name = Store.GetString("P_NAME_" + Num(playerCount), "");
+        return string.IsNullOrEmpty(name) ? "Player " + Num(playerCount) : name;
+    }
+
+    public static void P_Name(int playerCount, string playerName) =>
+        Store.SetString("P_NAME_" + Num(playerCount), playerName);
+
+    // ---- Credentials ----
+
+    public static string FB_ACCESS_TOKEN
+    {
+        get => ReadCredential("FB_ACCESS_TOKEN");
+        set => WriteCredential("FB_ACCESS_TOKEN", value);
+    }
+
+    /// <summary>The game server's session token, kept in the protected store.</summary>
+    public static class AuthToken
+    {
+        public static void SetValue(string value) => WriteCredential("AuthToken", value);
+        public static string GetValue() => ReadCredential("AuthToken");
+        public static void DeleteKey()
+        {
+            Credentials.Delete("AuthToken");
+            RemovePlainCopy("AuthToken");
+        }
+    }
+
+    /// <summary>The id of the online table joined last.</summary>
+    public static class LastTableId
+    {
+        public static void SetValue(string value) => Store.SetString("LastTableId", value);
+        public static string GetValue() => Store.GetString("LastTableId", "");
+        public static void DeleteKey() => Store.DeleteKey("LastTableId");
+    }
+
+    static string ReadCredential(string name)
+    {
+        if (Store.HasKey(name))
+        {
+            // Left in the plain store by an earlier install: move it, unless a newer one is already protected.
+            var old = Store.GetString(name, "");
+            if (old.Length > 0 && Credentials.Get(name) is null) Credentials.Set(name, old);
+            RemovePlainCopy(name);
+            Log.Info($"Moved {name} from the plain settings into the protected store.");
+        }
+        return Credentials.Get(name) ?? "";
+    }
+
+    static void WriteCredential(string name, string value)
+    {
+        Credentials.Set(name, value ?? "");
+        RemovePlainCopy(name);
+    }
+
+    static void RemovePlainCopy(string name)
+    {
+        if (!Store.HasKey(name)) return;
+        Store.DeleteKey(name);
+        // A secret must not wait on disk in the plain file for the next frame's flush.
+        Store.Save();
+    }
+
+    // ---- Family helpers ----
+
+    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+
+    static readonly Func<DateTime> MinimumDate = static () => DateTime.MinValue;
+
+    static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    static string VersionKey(string prefix) => prefix + RunningVersion();
+
+    static bool ReadFlag(string key) => Store.GetInt(key, 0) == 1;
+    static void WriteFlag(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+
+    static int ReadScrambledInt(string key) =>
+        DecryptionScript.DecryptionToInt(Store.GetString(key, EncryptionScript.EncryptionInt(0)));
+
+    static void WriteScrambledInt(string key, int value) =>
+        Store.SetString(key, EncryptionScript.EncryptionInt(value));
+
+    static string FormatDateTime(DateTime value) => AppCulture.FormatDateTime(value);
+
+    static DateTime ReadDateTime(string key, Func<DateTime> seed)
+    {
+        var text = Store.GetString(key, "");
+        if (text.Length == 0)
+        {
+            text = FormatDateTime(seed());
+            Store.SetString(key, text);
+        }
+        return AppCulture.TryParseDateTime(text, out var value) ? value : DateTime.MinValue;
+    }
+
+    static void WriteDateTime(string key, DateTime value) => Store.SetString(key, FormatDateTime(value));
+
+    static List<TItem> ReadList<TWrapper, TItem>(string key, Func<TWrapper, List<TItem>?> member)
+        where TWrapper : class
+    {
+        var text = Store.GetString(key, "");
+        if (text.Length == 0) return new List<TItem>();
+        try
+        {
+            var wrapper = JsonSerializer.Deserialize<TWrapper>(text, Json);
+            return wrapper is null ? new List<TItem>() : new List<TItem>(member(wrapper) ?? new List<TItem>());
+        }
+        catch (JsonException)
+        {
+            Log.Warn($"Stored list {key} is not readable; reading it as empty.");
+            return new List<TItem>();
+        }
+    }
+
+    static void WriteList<TWrapper>(string key, TWrapper wrapper) =>
+        Store.SetString(key, JsonSerializer.Serialize(wrapper, Json));
+
+    static bool CompareAndStore(string key)
+    {
+        var stored = Store.GetString(key, "");
+        var running = RunningVersion();
+        Store.SetString(key, running);
+        return !string.Equals(stored, running, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,37 @@
+using Tollaby.core;
+using Tollaby.Platform.Storage;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Core;
+
+/// <summary>The facade wired to fresh fakes and a temporary data folder; clocks and version pinned.</summary>
+public abstract class CoreFixture : IDisposable
+{
+    protected readonly TempDir Dir = new();
+    protected readonly MemorySettingsStore Settings = new();
+    protected readonly MemoryProtectedStore Protected = new();
+    protected readonly DataFolder Files;
+    protected readonly LogCapture Logged = new();
+
+    protected static readonly DateTime ServerNow = new(2024, 5, 6, 7, 8, 9, 750, DateTimeKind.Utc);
+    protected static readonly DateTime DeviceNow = new(2023, 12, 31, 23, 59, 58, DateTimeKind.Utc);
+    protected string Version = "4.9.0.142";
+
+    protected CoreFixture()
+    {
+        StorageSecrets.Current = null!; // reload the committed development set
+        Files = new DataFolder(Dir.Path);
+        GameProperties.Init(Settings, Protected, Files);
+        GameProperties.RestoreDefaultSeams();
+        GameProperties.ServerUtcNow = () => ServerNow;
+        GameProperties.DeviceUtcNow = () => DeviceNow;
+        GameProperties.RunningVersion = () => Version;
+    }
+
+    public virtual void Dispose()
+    {
+        GameProperties.RestoreDefaultSeams();
+        Logged.Dispose();
+        Dir.Dispose();
+    }
+}
