@@ -207,7 +207,7 @@ public static class TextLayout
     {
         var para = text.AsSpan(start, end - start);
         var levels = Bidi.ResolveLevels(para, baseLevel);
-        var scripts = TextScripts.Resolve(para);
+        var scripts = TextScripts.Resolve(para, levels);
 
         // Items: maximal ranges of one level and one script, each with its font.
         var items = new List<Item>();

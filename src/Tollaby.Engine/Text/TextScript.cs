@@ -69,39 +69,48 @@ public static class TextScripts
     }
 
     /// <summary>
-    /// One script per UTF-16 unit: neutrals take the script before them (or after, at the start),
-    /// so "25" inside Arabic stays with the Arabic font unless that font lacks the glyphs.
+    /// One script per UTF-16 unit. Neutrals (digits, spaces, punctuation) take the script before
+    /// them when they share its bidi level, else the script after them: "25" inside Arabic stays
+    /// with the Arabic font, while the space in "مرحبا wins" goes with "wins".
     /// </summary>
-    public static TextScript[] Resolve(ReadOnlySpan<char> text)
+    public static TextScript[] Resolve(ReadOnlySpan<char> text, ReadOnlySpan<byte> levels = default)
     {
-        var result = new TextScript[text.Length];
+        var own = new TextScript[text.Length];
         for (int i = 0; i < text.Length;)
         {
             int cp = CodePointAt(text, i, out int len);
             var s = Of(cp);
-            for (int k = 0; k < len; k++) result[i + k] = s;
+            for (int k = 0; k < len; k++) own[i + k] = s;
             i += len;
         }
-        TextScript last = TextScript.Common;
-        for (int i = 0; i < result.Length; i++)
+        bool hasLevels = levels.Length == text.Length;
+        var result = (TextScript[])own.Clone();
+        var next = new TextScript[text.Length];
+        TextScript after = TextScript.Common;
+        for (int i = text.Length - 1; i >= 0; i--)
         {
-            if (result[i] is TextScript.Common or TextScript.Inherited)
+            next[i] = after;
+            if (!IsNeutral(own[i])) after = own[i];
+        }
+        TextScript before = TextScript.Common;
+        int beforeLevel = -1;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!IsNeutral(own[i]))
             {
-                if (last != TextScript.Common) result[i] = last;
+                before = own[i];
+                beforeLevel = hasLevels ? levels[i] : 0;
+                continue;
             }
-            else last = result[i];
+            bool sameLevel = !hasLevels || beforeLevel == levels[i];
+            if (before != TextScript.Common && (own[i] == TextScript.Inherited || sameLevel || next[i] == TextScript.Common))
+                result[i] = before;
+            else result[i] = next[i];
         }
-        // Leading neutrals take the first real script after them.
-        TextScript next = TextScript.Common;
-        for (int i = result.Length - 1; i >= 0; i--)
-        {
-            if (result[i] is TextScript.Common or TextScript.Inherited) { if (next != TextScript.Common) result[i] = next; }
-            else next = result[i];
-        }
-        for (int i = 0; i < result.Length; i++)
-            if (result[i] == TextScript.Inherited) result[i] = TextScript.Common;
         return result;
     }
+
+    static bool IsNeutral(TextScript s) => s is TextScript.Common or TextScript.Inherited;
 
     internal static int CodePointAt(ReadOnlySpan<char> text, int i, out int length)
     {
