@@ -1,18 +1,18 @@
 namespace Tollaby.Engine;
 
-/// <summary>The engine's log. Hosts point <see cref="Sink"/> at the app's log; stderr otherwise.</summary>
+/// <summary>Where the engine's own messages go; stderr unless a host plugs in its logger.</summary>
 public static class EngineLog
 {
     public static Action<string>? Sink;
 
-    public static void Info(string message) => Write("INFO ", message);
-    public static void Warn(string message) => Write("WARN ", message);
-    public static void Error(string message) => Write("ERROR", message);
+    public static void Info(string message) => Write("info", message);
+    public static void Warn(string message) => Write("warn", message);
+    public static void Error(string message) => Write("error", message);
 
     static void Write(string level, string message)
     {
-        var line = level + " " + message;
-        if (Sink is { } s) s(line);
+        var line = $"[engine {level}] {message}";
+        if (Sink is { } sink) sink(line);
         else Console.Error.WriteLine(line);
     }
 }

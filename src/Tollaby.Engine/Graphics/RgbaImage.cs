@@ -1,0 +1,76 @@
+using SkiaSharp;
+
+namespace Tollaby.Engine.Graphics;
+
+/// <summary>
+/// Pixels ready for a GPU upload: RGBA8, straight (unpremultiplied) alpha, rows top to bottom,
+/// no padding (stride = Width * 4). Straight alpha because raylib's default blend expects it.
+/// </summary>
+public sealed class RgbaImage
+{
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+
+    public RgbaImage(int width, int height, byte[] pixels)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        if (pixels.Length != width * height * 4)
+            throw new ArgumentException($"expected {width * height * 4} bytes, got {pixels.Length}", nameof(pixels));
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public static RgbaImage Empty { get; } = new(0, 0, []);
+
+    public int ByteCount => Pixels.Length;
+
+    /// <summary>Straight-alpha colour at (x, y) as (r, g, b, a).</summary>
+    public (byte R, byte G, byte B, byte A) GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(x));
+        int i = (y * Width + x) * 4;
+        return (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>True when at least one pixel has any alpha.</summary>
+    public bool HasInk()
+    {
+        for (int i = 3; i < Pixels.Length; i += 4)
+            if (Pixels[i] != 0) return true;
+        return false;
+    }
+
+    /// <summary>Copies a premultiplied Skia bitmap into straight-alpha RGBA.</summary>
+    internal static unsafe RgbaImage FromSkia(SKBitmap bitmap)
+    {
+        int w = bitmap.Width, h = bitmap.Height;
+        if (w == 0 || h == 0) return new RgbaImage(w, h, []);
+        var bytes = GC.AllocateUninitializedArray<byte>(w * h * 4);
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var pixmap = bitmap.PeekPixels();
+        fixed (byte* p = bytes)
+        {
+            if (!pixmap.ReadPixels(info, (IntPtr)p, w * 4, 0, 0))
+                throw new InvalidOperationException("could not convert pixels to straight alpha");
+        }
+        return new RgbaImage(w, h, bytes);
+    }
+
+    /// <summary>Writes a PNG (for debugging and tests).</summary>
+    public unsafe void SavePng(string path)
+    {
+        if (Width == 0 || Height == 0) throw new InvalidOperationException("empty image");
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        fixed (byte* p = Pixels)
+        {
+            using var pixmap = new SKPixmap(info, (IntPtr)p, Width * 4);
+            using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100)
+                ?? throw new InvalidOperationException("PNG encoding failed");
+            using var file = File.Create(path);
+            data.SaveTo(file);
+        }
+    }
+}

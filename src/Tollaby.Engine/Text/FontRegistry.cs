@@ -1,0 +1,220 @@
+using SkiaSharp;
+using SkiaSharp.HarfBuzz;
+
+namespace Tollaby.Engine.Text;
+
+public enum FontStyle { Regular, Bold }
+
+/// <summary>One font file: its typeface and HarfBuzz shaper, opened on first use and kept.</summary>
+public sealed class FontFace : IDisposable
+{
+    SKTypeface? typeface;
+    SKShaper? shaper;
+    bool failed;
+
+    public string Name { get; }
+    public FontStyle Style { get; }
+    public string Path { get; }
+
+    internal FontFace(string name, FontStyle style, string path)
+    {
+        Name = name;
+        Style = style;
+        Path = path;
+    }
+
+    /// <summary>The typeface, or Skia's default when the file cannot be read (logged once).</summary>
+    public SKTypeface Typeface
+    {
+        get
+        {
+            if (typeface != null) return typeface;
+            typeface = failed ? null : SKTypeface.FromFile(Path);
+            if (typeface == null)
+            {
+                if (!failed) EngineLog.Error($"font '{Name}' ({Style}) could not be loaded from {Path}");
+                failed = true;
+                typeface = SKTypeface.Default;
+            }
+            return typeface;
+        }
+    }
+
+    /// <summary>One shaper per typeface: creating one costs about as much as shaping a label.</summary>
+    public SKShaper Shaper => shaper ??= new SKShaper(Typeface);
+
+    readonly Dictionary<float, SKFont> fonts = new();
+    readonly Dictionary<int, bool> coverage = new();
+    SKFont? coverageFont;
+
+    /// <summary>An SKFont at a pixel size; kept, because labels come back at the same few sizes.</summary>
+    public SKFont FontAt(float pixelSize)
+    {
+        if (fonts.TryGetValue(pixelSize, out var f)) return f;
+        // Best fit can visit many sizes; drop the lot rather than grow without bound (the GC frees them).
+        if (fonts.Count >= 64) fonts.Clear();
+        f = new SKFont(Typeface, pixelSize)
+        {
+            Subpixel = true,
+            Edging = SKFontEdging.Antialias,
+            Hinting = SKFontHinting.Slight,
+        };
+        fonts[pixelSize] = f;
+        return f;
+    }
+
+    public bool Covers(ReadOnlySpan<char> text)
+    {
+        var probe = coverageFont ??= new SKFont(Typeface);
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = TextScripts.CodePointAt(text, i, out int len);
+            i += len;
+            // Controls and joiners have no glyphs in any font; they never decide the font.
+            if (cp < 0x20 || cp is 0x200B or 0x200C or 0x200D or 0x200E or 0x200F or 0xFEFF or 0x00AD) continue;
+            if (!coverage.TryGetValue(cp, out bool has)) coverage[cp] = has = probe.ContainsGlyph(cp);
+            if (!has) return false;
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        fonts.Clear();
+        coverageFont?.Dispose();
+        coverageFont = null;
+        shaper?.Dispose();
+        if (typeface != null && typeface != SKTypeface.Default) typeface.Dispose();
+        shaper = null;
+        typeface = null;
+    }
+
+    public override string ToString() => $"{Name} {Style}";
+}
+
+/// <summary>
+/// Fonts by name and style ("NotoSansArabic", Bold), plus the font to fall back to for each
+/// script when a label's own font lacks a run's glyphs. Used from the main thread only
+/// (shapers keep an internal buffer).
+/// </summary>
+public sealed class FontRegistry : IDisposable
+{
+    readonly Dictionary<(string Name, FontStyle Style), FontFace> faces = new(new NameStyleComparer());
+    readonly Dictionary<TextScript, string> scriptFonts = new();
+
+    public string DefaultFont { get; set; } = "NotoSans";
+
+    public IEnumerable<FontFace> Faces => faces.Values;
+
+    public void Register(string name, FontStyle style, string path)
+    {
+        if (faces.Remove((name, style), out var old)) old.Dispose();
+        faces[(name, style)] = new FontFace(name, style, path);
+    }
+
+    /// <summary>
+    /// Registers every .ttf/.otf in a folder. "NotoSansArabic-Bold.ttf" becomes ("NotoSansArabic", Bold);
+    /// a file without a style suffix is Regular.
+    /// </summary>
+    public int RegisterDirectory(string directory)
+    {
+        if (!Directory.Exists(directory))
+        {
+            EngineLog.Warn($"font folder not found: {directory}");
+            return 0;
+        }
+        int n = 0;
+        foreach (var file in Directory.EnumerateFiles(directory).Order(StringComparer.Ordinal))
+        {
+            var ext = System.IO.Path.GetExtension(file).ToLowerInvariant();
+            if (ext is not (".ttf" or ".otf")) continue;
+            var stem = System.IO.Path.GetFileNameWithoutExtension(file);
+            var style = FontStyle.Regular;
+            int dash = stem.LastIndexOf('-');
+            if (dash > 0)
+            {
+                var suffix = stem[(dash + 1)..];
+                if (suffix.Equals("Bold", StringComparison.OrdinalIgnoreCase)) style = FontStyle.Bold;
+                else if (!suffix.Equals("Regular", StringComparison.OrdinalIgnoreCase)) { Register(stem, FontStyle.Regular, file); n++; continue; }
+                stem = stem[..dash];
+            }
+            Register(stem, style, file);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>The fallback font for a script (its name; the style follows the label).</summary>
+    public void SetScriptFont(TextScript script, string fontName) => scriptFonts[script] = fontName;
+
+    public string? ScriptFont(TextScript script) => scriptFonts.GetValueOrDefault(script);
+
+    /// <summary>Script fallbacks for the Noto Sans families shipped under assets/Fonts.</summary>
+    public void UseNotoScriptFonts()
+    {
+        SetScriptFont(TextScript.Latin, "NotoSans");
+        SetScriptFont(TextScript.Common, "NotoSans");
+        SetScriptFont(TextScript.Other, "NotoSans");
+        SetScriptFont(TextScript.Arabic, "NotoSansArabic");
+        SetScriptFont(TextScript.Devanagari, "NotoSansDevanagari");
+        SetScriptFont(TextScript.Bengali, "NotoSansBengali");
+        SetScriptFont(TextScript.Gujarati, "NotoSansGujarati");
+        SetScriptFont(TextScript.Tamil, "NotoSansTamil");
+        SetScriptFont(TextScript.Telugu, "NotoSansTelugu");
+        SetScriptFont(TextScript.Kannada, "NotoSansKannada");
+        SetScriptFont(TextScript.Malayalam, "NotoSansMalayalam");
+    }
+
+    /// <summary>A registry with every font of a folder and the Noto script fallbacks.</summary>
+    public static FontRegistry FromDirectory(string directory)
+    {
+        var r = new FontRegistry();
+        r.RegisterDirectory(directory);
+        r.UseNotoScriptFonts();
+        return r;
+    }
+
+    public bool Contains(string name, FontStyle style) => faces.ContainsKey((name, style));
+
+    /// <summary>
+    /// The face for a name and style. A missing bold falls back to the regular face, a missing
+    /// name to <see cref="DefaultFont"/>; null only when the registry has neither.
+    /// </summary>
+    public FontFace? Find(string name, FontStyle style)
+    {
+        if (faces.TryGetValue((name, style), out var f)) return f;
+        if (style != FontStyle.Regular && faces.TryGetValue((name, FontStyle.Regular), out f)) return f;
+        if (faces.TryGetValue((DefaultFont, style), out f)) return f;
+        if (faces.TryGetValue((DefaultFont, FontStyle.Regular), out f)) return f;
+        return faces.Values.FirstOrDefault();
+    }
+
+    /// <summary>
+    /// The face that draws one run: the label's own font when it has every glyph, else the
+    /// script's font, else any registered face of that style that has them, else the label's font.
+    /// </summary>
+    public FontFace? ChooseFace(FontFace? primary, TextScript script, FontStyle style, ReadOnlySpan<char> run)
+    {
+        if (primary != null && primary.Covers(run)) return primary;
+        if (ScriptFont(script) is { } name && Find(name, style) is { } scriptFace && scriptFace.Covers(run))
+            return scriptFace;
+        foreach (var f in faces.Values)
+            if (f.Style == style && f != primary && f.Covers(run)) return f;
+        return primary;
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in faces.Values) f.Dispose();
+        faces.Clear();
+    }
+
+    sealed class NameStyleComparer : IEqualityComparer<(string Name, FontStyle Style)>
+    {
+        public bool Equals((string Name, FontStyle Style) a, (string Name, FontStyle Style) b)
+            => a.Style == b.Style && string.Equals(a.Name, b.Name, StringComparison.OrdinalIgnoreCase);
+
+        public int GetHashCode((string Name, FontStyle Style) k)
+            => HashCode.Combine(StringComparer.OrdinalIgnoreCase.GetHashCode(k.Name), k.Style);
+    }
+}

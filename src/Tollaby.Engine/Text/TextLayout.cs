@@ -1,0 +1,388 @@
+using System.Globalization;
+using SkiaSharp;
+using HbBuffer = HarfBuzzSharp.Buffer;
+using HbDirection = HarfBuzzSharp.Direction;
+
+namespace Tollaby.Engine.Text;
+
+/// <summary>Glyphs of one direction and one font, positioned from the run's left edge on its baseline (pixels).</summary>
+public sealed class GlyphRun
+{
+    public required FontFace? Face { get; init; }
+    public required SKFont Font { get; init; }
+    public required ushort[] Glyphs { get; init; }
+    public required SKPoint[] Positions { get; init; }
+    public required float Width { get; init; }
+    public required bool RightToLeft { get; init; }
+    /// <summary>First UTF-16 index of the run in the label's text.</summary>
+    public required int Start { get; init; }
+    public required int Length { get; init; }
+    /// <summary>Left edge inside the line, in pixels.</summary>
+    public float X { get; internal set; }
+}
+
+/// <summary>One laid-out line (pixels, box coordinates): runs in visual order, left to right.</summary>
+public sealed class TextLine
+{
+    public required IReadOnlyList<GlyphRun> Runs { get; init; }
+    public required int Start { get; init; }
+    public required int Length { get; init; }
+    public required float Width { get; init; }
+    public required float Ascent { get; init; }
+    public required float Descent { get; init; }
+    public required bool RightToLeft { get; init; }
+    public float X { get; internal set; }
+    public float Top { get; internal set; }
+    public float Baseline => Top + Ascent;
+    public float Height => Ascent + Descent;
+}
+
+/// <summary>
+/// The result of setting a text in a box. Lines are in pixels (layout units × <see cref="Scale"/>);
+/// the public sizes are in layout units.
+/// </summary>
+public sealed class TextLayoutResult
+{
+    public required string Text { get; init; }
+    public required TextStyle Style { get; init; }
+    public required float Scale { get; init; }
+    /// <summary>The size actually used (differs from the style's under best fit).</summary>
+    public required float FontSize { get; init; }
+    public required IReadOnlyList<TextLine> Lines { get; init; }
+    /// <summary>Box in pixels; infinite where the box is unbounded.</summary>
+    public required float BoxWidthPx { get; init; }
+    public required float BoxHeightPx { get; init; }
+    /// <summary>Width of the widest line and height of all lines, pixels, before truncation.</summary>
+    public required float ContentWidthPx { get; init; }
+    public required float ContentHeightPx { get; init; }
+    /// <summary>Lines were dropped to fit the box height.</summary>
+    public required bool Truncated { get; init; }
+    /// <summary>A word was wider than the box and was broken inside.</summary>
+    public required bool BrokeWords { get; init; }
+
+    public float PreferredWidth => ContentWidthPx / Scale;
+    public float PreferredHeight => ContentHeightPx / Scale;
+    /// <summary>First line's baseline from the box top, layout units (for lining labels up by baseline).</summary>
+    public float FirstBaseline => Lines.Count > 0 ? Lines[0].Baseline / Scale : 0f;
+
+    /// <summary>Everything fits the box without truncation or broken words.</summary>
+    public bool Fits =>
+        ContentHeightPx <= BoxHeightPx + 0.01f && ContentWidthPx <= BoxWidthPx + 0.01f && !BrokeWords;
+}
+
+/// <summary>
+/// Sets labels: paragraph split, bidi levels, script runs with a font per run, HarfBuzz shaping,
+/// greedy wrapping at spaces (inside a word only when the word alone is too wide), alignment,
+/// truncation and best fit. Main thread only.
+/// </summary>
+public static class TextLayout
+{
+    [ThreadStatic] static HbBuffer? sharedBuffer;
+
+    /// <summary>Preferred size (layout units) at the style's size, wrapping at maxWidth if the style wraps.</summary>
+    public static (float Width, float Height) Measure(FontRegistry fonts, string text, TextStyle style, float maxWidth = float.PositiveInfinity, float scale = 1f)
+    {
+        var r = LayoutAt(fonts, text, style, style.Size, maxWidth, float.PositiveInfinity, scale);
+        return (r.PreferredWidth, r.PreferredHeight);
+    }
+
+    /// <summary>Sets the text in a box (layout units; use infinity for an unbounded side).</summary>
+    public static TextLayoutResult Layout(FontRegistry fonts, string text, TextStyle style, float boxWidth, float boxHeight, float scale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (!(scale > 0)) throw new ArgumentOutOfRangeException(nameof(scale));
+        if (!style.BestFit || (float.IsPositiveInfinity(boxWidth) && float.IsPositiveInfinity(boxHeight)))
+            return LayoutAt(fonts, text, style, style.Size, boxWidth, boxHeight, scale);
+
+        // Whole sizes, largest first that fits; fitting is monotonic in size, so bisect.
+        int lo = (int)MathF.Ceiling(Math.Max(1f, style.MinSize));
+        int hi = (int)MathF.Floor(Math.Max(style.MinSize, style.MaxSize));
+        TextLayoutResult? best = null;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            var r = LayoutAt(fonts, text, style, mid, boxWidth, boxHeight, scale);
+            if (r.Fits) { best = r; lo = mid + 1; }
+            else hi = mid - 1;
+            if (best == null && lo > hi) break;
+        }
+        return best ?? LayoutAt(fonts, text, style, Math.Max(1f, style.MinSize), boxWidth, boxHeight, scale);
+    }
+
+    sealed record Item(int Start, int End, int Level, FontFace? Face);
+
+    sealed record Word(int Start, int End, float Width, float TrimmedWidth);
+
+    static TextLayoutResult LayoutAt(FontRegistry fonts, string text, TextStyle style, float size, float boxWidth, float boxHeight, float scale)
+    {
+        float px = size * scale;
+        float bw = boxWidth * scale, bh = boxHeight * scale;
+        var primary = fonts.Find(style.Font, style.Style);
+        var metricsFace = style.MetricsFont is { } mf ? fonts.Find(mf, style.Style) : null;
+        bool wrap = style.Wrap && !float.IsPositiveInfinity(bw);
+        var labelDirection = style.Direction;
+        if (labelDirection == TextDirection.Auto)
+            labelDirection = Bidi.FirstStrongIsRtl(text) ? TextDirection.RightToLeft : TextDirection.LeftToRight;
+
+        var lines = new List<TextLine>();
+        bool broke = false;
+        int paraStart = 0;
+        while (paraStart <= text.Length)
+        {
+            int nl = text.IndexOf('\n', paraStart);
+            int paraEnd = nl < 0 ? text.Length : nl;
+            int contentEnd = paraEnd > paraStart && text[paraEnd - 1] == '\r' ? paraEnd - 1 : paraEnd;
+            var para = text.AsSpan(paraStart, contentEnd - paraStart);
+            var dir = style.Direction;
+            if (dir == TextDirection.Auto && !HasStrong(para)) dir = labelDirection;
+            int baseLevel = Bidi.BaseLevel(para, dir);
+            LayoutParagraph(fonts, text, paraStart, contentEnd, baseLevel, primary, metricsFace, style.Style, px, wrap, bw, lines, ref broke);
+            if (nl < 0) break;
+            paraStart = nl + 1;
+        }
+
+        // Vertical placement before alignment.
+        float y = 0, contentW = 0;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            lines[i].Top = y;
+            contentW = Math.Max(contentW, lines[i].Width);
+            y += lines[i].Height * style.LineSpacing;
+        }
+        float contentH = lines.Count == 0 ? 0 : lines[^1].Top + lines[^1].Height;
+
+        bool truncated = false;
+        if (style.Overflow == TextOverflow.Truncate && !float.IsPositiveInfinity(bh))
+        {
+            int keep = 0;
+            while (keep < lines.Count && lines[keep].Top + lines[keep].Height <= bh + 0.01f) keep++;
+            if (keep < lines.Count) { truncated = true; lines.RemoveRange(keep, lines.Count - keep); }
+        }
+
+        float alignW = float.IsPositiveInfinity(bw) ? contentW : bw;
+        float keptH = lines.Count == 0 ? 0 : lines[^1].Top + lines[^1].Height;
+        float alignH = float.IsPositiveInfinity(bh) ? keptH : bh;
+        float dy = style.VerticalAlign switch
+        {
+            VerticalAlign.Middle => (alignH - keptH) / 2f,
+            VerticalAlign.Bottom => alignH - keptH,
+            _ => 0f,
+        };
+        foreach (var line in lines)
+        {
+            line.Top += dy;
+            line.X = style.HorizontalAlign switch
+            {
+                HorizontalAlign.Center => (alignW - line.Width) / 2f,
+                HorizontalAlign.Right => alignW - line.Width,
+                _ => 0f,
+            };
+        }
+
+        return new TextLayoutResult
+        {
+            Text = text,
+            Style = style,
+            Scale = scale,
+            FontSize = size,
+            Lines = lines,
+            BoxWidthPx = bw,
+            BoxHeightPx = bh,
+            ContentWidthPx = contentW,
+            ContentHeightPx = contentH,
+            Truncated = truncated,
+            BrokeWords = broke,
+        };
+    }
+
+    static bool HasStrong(ReadOnlySpan<char> s)
+    {
+        foreach (var c in s)
+            if (Bidi.ClassOf(c) is BidiClass.L or BidiClass.R or BidiClass.AL) return true;
+        return false;
+    }
+
+    static void LayoutParagraph(FontRegistry fonts, string text, int start, int end, int baseLevel, FontFace? primary,
+        FontFace? metricsFace, FontStyle fontStyle, float px, bool wrap, float bw, List<TextLine> lines, ref bool broke)
+    {
+        var para = text.AsSpan(start, end - start);
+        var levels = Bidi.ResolveLevels(para, baseLevel);
+        var scripts = TextScripts.Resolve(para, levels);
+
+        // Items: maximal ranges of one level and one script, each with its font.
+        var items = new List<Item>();
+        for (int i = 0; i < para.Length;)
+        {
+            int j = i + 1;
+            while (j < para.Length && levels[j] == levels[i] && scripts[j] == scripts[i]) j++;
+            var face = fonts.ChooseFace(primary, scripts[i], fontStyle, para[i..j]);
+            items.Add(new Item(start + i, start + j, levels[i], face));
+            i = j;
+        }
+
+        if (!wrap || items.Count == 0)
+        {
+            lines.Add(BuildLine(text, start, end, items, baseLevel, primary, metricsFace, px));
+            return;
+        }
+
+        // Words end after a run of spaces; widths come from shaping each word on its own.
+        var words = new List<Word>();
+        for (int i = start; i < end;)
+        {
+            int j = i;
+            while (j < end && !IsBreakSpace(text[j])) j++;
+            int wordEnd = j;
+            while (j < end && IsBreakSpace(text[j])) j++;
+            float full = MeasureRange(text, i, j, items, px);
+            float trimmed = wordEnd == j ? full : MeasureRange(text, i, wordEnd, items, px);
+            words.Add(new Word(i, j, full, trimmed));
+            i = j;
+        }
+
+        int lineStart = start;
+        float lineW = 0;
+        bool empty = true;
+        foreach (var w in words)
+        {
+            if (!empty && lineW + w.TrimmedWidth <= bw + 0.01f)
+            {
+                lineW += w.Width;
+                continue;
+            }
+            if (!empty)
+            {
+                lines.Add(BuildLine(text, lineStart, w.Start, items, baseLevel, primary, metricsFace, px));
+                lineStart = w.Start;
+                lineW = 0;
+            }
+            if (w.TrimmedWidth <= bw + 0.01f)
+            {
+                lineW = w.Width;
+                empty = false;
+                continue;
+            }
+            // A word wider than the box: break it between grapheme clusters.
+            broke = true;
+            int pieceStart = w.Start;
+            int fitEnd = -1;
+            foreach (int e in GraphemeEnds(text, w.Start, w.End))
+            {
+                float width = MeasureRange(text, pieceStart, TrimEnd(text, pieceStart, e), items, px);
+                // The first cluster of a piece stays even when it alone is too wide.
+                if (width <= bw + 0.01f || fitEnd < 0) { fitEnd = e; continue; }
+                lines.Add(BuildLine(text, pieceStart, fitEnd, items, baseLevel, primary, metricsFace, px));
+                pieceStart = fitEnd;
+                fitEnd = e;
+            }
+            lineStart = pieceStart;
+            lineW = MeasureRange(text, pieceStart, w.End, items, px);
+            empty = false;
+        }
+        lines.Add(BuildLine(text, lineStart, end, items, baseLevel, primary, metricsFace, px));
+    }
+
+    static List<int> GraphemeEnds(string text, int start, int end)
+    {
+        var ends = new List<int>();
+        int i = start;
+        while (i < end)
+        {
+            int len = StringInfo.GetNextTextElementLength(text.AsSpan(i, end - i));
+            if (len <= 0) len = 1;
+            i += len;
+            ends.Add(i);
+        }
+        return ends;
+    }
+
+    static bool IsBreakSpace(char c) => c is ' ' or '\t' or '\u2002' or '\u2003' or '\u2009' or '\u3000' or '\u200B';
+
+    static int TrimEnd(string text, int start, int end)
+    {
+        while (end > start && IsBreakSpace(text[end - 1])) end--;
+        return end;
+    }
+
+    static float MeasureRange(string text, int start, int end, List<Item> items, float px)
+    {
+        float w = 0;
+        foreach (var it in items)
+        {
+            int a = Math.Max(start, it.Start), b = Math.Min(end, it.End);
+            if (a >= b) continue;
+            w += Shape(text, a, b, it.Face, it.Level % 2 == 1, px).Width;
+        }
+        return w;
+    }
+
+    static TextLine BuildLine(string text, int start, int end, List<Item> items, int baseLevel, FontFace? primary, FontFace? metricsFace, float px)
+    {
+        int visibleEnd = TrimEnd(text, start, end);
+        var pieces = new List<(int A, int B, int Level, FontFace? Face)>();
+        foreach (var it in items)
+        {
+            int a = Math.Max(start, it.Start), b = Math.Min(visibleEnd, it.End);
+            if (a < b) pieces.Add((a, b, it.Level, it.Face));
+        }
+        var order = Bidi.VisualOrder(pieces.Select(p => p.Level).ToArray());
+        var runs = new List<GlyphRun>(pieces.Count);
+        float x = 0, ascent = 0, descent = 0;
+        foreach (int k in order)
+        {
+            var p = pieces[k];
+            var run = Shape(text, p.A, p.B, p.Face, p.Level % 2 == 1, px);
+            run.X = x;
+            x += run.Width;
+            runs.Add(run);
+            if (metricsFace == null) Grow(run.Font, ref ascent, ref descent);
+        }
+        if (metricsFace != null) Grow(metricsFace.FontAt(px), ref ascent, ref descent);
+        else if (runs.Count == 0 && primary != null) Grow(primary.FontAt(px), ref ascent, ref descent);
+        return new TextLine
+        {
+            Runs = runs,
+            Start = start,
+            Length = end - start,
+            Width = x,
+            Ascent = ascent,
+            Descent = descent,
+            RightToLeft = baseLevel % 2 == 1,
+        };
+    }
+
+    static void Grow(SKFont font, ref float ascent, ref float descent)
+    {
+        var m = font.Metrics;
+        ascent = Math.Max(ascent, -m.Ascent);
+        descent = Math.Max(descent, m.Descent);
+    }
+
+    static GlyphRun Shape(string text, int start, int end, FontFace? face, bool rtl, float px)
+    {
+        if (face == null)
+            return new GlyphRun { Face = null, Font = new SKFont(SKTypeface.Default, px), Glyphs = [], Positions = [], Width = 0, RightToLeft = rtl, Start = start, Length = end - start };
+        var font = face.FontAt(px);
+        var buffer = sharedBuffer ??= new HbBuffer();
+        buffer.ClearContents();
+        // The whole text goes in as context so joining and reordering see the neighbours.
+        buffer.AddUtf16(text, start, end - start);
+        buffer.GuessSegmentProperties();
+        buffer.Direction = rtl ? HbDirection.RightToLeft : HbDirection.LeftToRight;
+        var result = face.Shaper.Shape(buffer, font);
+        var ids = result.Codepoints;
+        var glyphs = new ushort[ids.Length];
+        for (int i = 0; i < ids.Length; i++) glyphs[i] = (ushort)ids[i];
+        return new GlyphRun
+        {
+            Face = face,
+            Font = font,
+            Glyphs = glyphs,
+            Positions = result.Points,
+            Width = result.Width,
+            RightToLeft = rtl,
+            Start = start,
+            Length = end - start,
+        };
+    }
+}

@@ -1,0 +1,102 @@
+using SkiaSharp;
+using Tollaby.Engine.Graphics;
+
+namespace Tollaby.Engine.Text;
+
+/// <summary>
+/// A rasterised label. The picture's top-left sits at (<see cref="OffsetX"/>, <see cref="OffsetY"/>)
+/// from the box's top-left, in layout units; it is <see cref="Image"/>'s size divided by
+/// <see cref="Scale"/> in layout units.
+/// </summary>
+public sealed class LabelImage
+{
+    public required RgbaImage Image { get; init; }
+    public required float OffsetX { get; init; }
+    public required float OffsetY { get; init; }
+    public required float Scale { get; init; }
+    public required TextLayoutResult Layout { get; init; }
+
+    public float Width => Image.Width / Scale;
+    public float Height => Image.Height / Scale;
+}
+
+public static class TextRenderer
+{
+    /// <summary>Lays out and rasterises in one go.</summary>
+    public static LabelImage Render(FontRegistry fonts, string text, TextStyle style, SKColor color,
+        float boxWidth, float boxHeight, float scale = 1f)
+        => Render(TextLayout.Layout(fonts, text, style, boxWidth, boxHeight, scale), color);
+
+    public static LabelImage Render(TextLayoutResult layout, SKColor color)
+    {
+        // Picture bounds: every line box plus the glyphs' ink (diacritics can rise above the ascent).
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var blobs = new List<(SKTextBlob Blob, float X, float Y)>();
+        foreach (var line in layout.Lines)
+        {
+            Union(line.X, line.Top, line.X + line.Width, line.Top + line.Height);
+            foreach (var run in line.Runs)
+            {
+                if (run.Glyphs.Length == 0) continue;
+                using var builder = new SKTextBlobBuilder();
+                builder.AddPositionedRun(run.Glyphs, run.Font, run.Positions);
+                var blob = builder.Build();
+                if (blob == null) continue;
+                float x = line.X + run.X, y = line.Baseline;
+                // Tight glyph boxes: the blob's own bounds use the font's maximum box and are far too big.
+                var bounds = new SKRect[run.Glyphs.Length];
+                run.Font.GetGlyphWidths(run.Glyphs, Span<float>.Empty, bounds, null);
+                for (int g = 0; g < bounds.Length; g++)
+                {
+                    var b = bounds[g];
+                    if (b.IsEmpty) continue;
+                    var p = run.Positions[g];
+                    Union(x + p.X + b.Left - 1, y + p.Y + b.Top - 1, x + p.X + b.Right + 1, y + p.Y + b.Bottom + 1);
+                }
+                blobs.Add((blob, x, y));
+            }
+        }
+        try
+        {
+            if (blobs.Count == 0 || minX >= maxX || minY >= maxY)
+                return new LabelImage { Image = RgbaImage.Empty, OffsetX = 0, OffsetY = 0, Scale = layout.Scale, Layout = layout };
+
+            if (layout.Style.Overflow == TextOverflow.Truncate)
+            {
+                if (!float.IsPositiveInfinity(layout.BoxWidthPx)) { minX = Math.Max(minX, 0); maxX = Math.Min(maxX, layout.BoxWidthPx); }
+                if (!float.IsPositiveInfinity(layout.BoxHeightPx)) { minY = Math.Max(minY, 0); maxY = Math.Min(maxY, layout.BoxHeightPx); }
+            }
+            int left = (int)MathF.Floor(minX), top = (int)MathF.Floor(minY);
+            int w = (int)MathF.Ceiling(maxX) - left, h = (int)MathF.Ceiling(maxY) - top;
+            if (w <= 0 || h <= 0)
+                return new LabelImage { Image = RgbaImage.Empty, OffsetX = 0, OffsetY = 0, Scale = layout.Scale, Layout = layout };
+
+            using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                canvas.Translate(-left, -top);
+                using var paint = new SKPaint { Color = color, IsAntialias = true };
+                foreach (var (blob, x, y) in blobs) canvas.DrawText(blob, x, y, paint);
+            }
+            return new LabelImage
+            {
+                Image = RgbaImage.FromSkia(bitmap),
+                OffsetX = left / layout.Scale,
+                OffsetY = top / layout.Scale,
+                Scale = layout.Scale,
+                Layout = layout,
+            };
+        }
+        finally
+        {
+            foreach (var (blob, _, _) in blobs) blob.Dispose();
+        }
+
+        void Union(float l, float t, float r, float b)
+        {
+            minX = Math.Min(minX, l); minY = Math.Min(minY, t);
+            maxX = Math.Max(maxX, r); maxY = Math.Max(maxY, b);
+        }
+    }
+}

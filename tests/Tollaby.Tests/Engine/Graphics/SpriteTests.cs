@@ -1,0 +1,111 @@
+using SkiaSharp;
+using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
+
+namespace Tollaby.Tests.Engine.Graphics;
+
+public sealed class SpriteTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("tollaby-sprites").FullName;
+    readonly List<string> log = [];
+
+    public SpriteTests() => EngineLog.Sink = log.Add;
+
+    public void Dispose()
+    {
+        EngineLog.Sink = null;
+        Directory.Delete(dir, true);
+    }
+
+    string Write(string name, string content)
+    {
+        var path = Path.Combine(dir, name);
+        File.WriteAllText(path, content);
+        return path;
+    }
+
+    const string Panel = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="100" height="50" viewBox="0 0 100 50" data-slice="10 8 12 6" data-pivot="0.5 1">
+          <rect x="0" y="0" width="100" height="50" rx="10" fill="#ff0000"/>
+        </svg>
+        """;
+
+    [Fact]
+    public void Svg_is_rasterised_at_the_requested_size_with_its_colours()
+    {
+        using var sprite = Sprite.Load(Write("panel.svg", Panel))!;
+        Assert.Equal((100f, 50f), (sprite.SourceWidth, sprite.SourceHeight));
+        var img = sprite.Rasterize(64, 32);
+        Assert.Equal((64, 32), (img.Width, img.Height));
+        Assert.Equal((255, 0, 0, 255), ToTuple(img.GetPixel(32, 16)));
+        Assert.Equal(0, img.GetPixel(0, 0).A);          // the rounded corner is transparent
+        var big = sprite.Rasterize(400, 200);
+        Assert.Equal((255, 0, 0, 255), ToTuple(big.GetPixel(200, 100)));
+    }
+
+    static (int, int, int, int) ToTuple((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B, p.A);
+
+    [Fact]
+    public void Nine_slice_and_pivot_come_from_svg_attributes_and_scale_with_the_raster()
+    {
+        using var sprite = Sprite.Load(Write("panel.svg", Panel))!;
+        Assert.Equal(new SpriteBorders(10, 8, 12, 6), sprite.Borders);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 1f), sprite.Pivot);
+        Assert.Equal(new SpriteBorders(20, 16, 24, 12), sprite.BordersAt(200, 100));
+    }
+
+    [Theory]
+    [InlineData("""{ "slice": [4] }""", 4, 4, 4, 4)]
+    [InlineData("""{ "slice": [3, 5] }""", 3, 5, 3, 5)]
+    [InlineData("""{ "slice": [1, 2, 3, 4], "pivot": [0, 0] }""", 1, 2, 3, 4)]
+    public void Sidecar_declares_borders_and_wins_over_attributes(string json, float l, float t, float r, float b)
+    {
+        var path = Write("panel.svg", Panel);
+        Write("panel.sprite.json", json);
+        using var sprite = Sprite.Load(path)!;
+        Assert.Equal(new SpriteBorders(l, t, r, b), sprite.Borders);
+    }
+
+    [Fact]
+    public void Png_loads_with_its_pixel_size_and_scales()
+    {
+        var path = Path.Combine(dir, "dot.png");
+        using (var bmp = new SKBitmap(20, 10))
+        {
+            bmp.Erase(new SKColor(0, 128, 255));
+            using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(path, data.ToArray());
+        }
+        Write("dot.sprite.json", """{ "slice": [2, 2, 2, 2] }""");
+        using var sprite = Sprite.Load(path)!;
+        Assert.Equal(SpriteFormat.Png, sprite.Format);
+        Assert.Equal((20f, 10f), (sprite.SourceWidth, sprite.SourceHeight));
+        Assert.Equal(new SpriteBorders(2, 2, 2, 2), sprite.Borders);
+        var img = sprite.Rasterize(40, 20);
+        Assert.Equal((0, 128, 255, 255), ToTuple(img.GetPixel(20, 10)));
+    }
+
+    [Fact]
+    public void Missing_or_broken_files_give_null_and_a_log_line()
+    {
+        Assert.Null(Sprite.Load(Path.Combine(dir, "nope.svg")));
+        Assert.Null(Sprite.Load(Write("bad.svg", Panel.Replace("10 8 12 6", "1 2 3"))));
+        Assert.Null(Sprite.Load(Write("junk.png", "not a png")));
+        Assert.Equal(3, log.Count);
+    }
+
+    [Fact]
+    public void Raster_cache_is_keyed_by_path_and_pixel_size()
+    {
+        using var sprite = Sprite.Load(Write("panel.svg", Panel))!;
+        var cache = new SpriteRasterCache(maxEntries: 2);
+        var evicted = new List<(int, int)>();
+        cache.Evicted += (_, w, h, _) => evicted.Add((w, h));
+        var a = cache.Get(sprite, 64, 32);
+        Assert.Same(a, cache.Get(sprite, 64, 32));
+        cache.Get(sprite, 128, 64);
+        cache.Get(sprite, 32, 16);
+        Assert.Equal((1L, 3L), (cache.Hits, cache.Misses));
+        Assert.Equal([(64, 32)], evicted);
+    }
+}
