@@ -1,0 +1,86 @@
+using System.Runtime.CompilerServices;
+using Tollaby.Engine.Graphics;
+using Tollaby.Engine.Text;
+
+namespace Tollaby.Engine;
+
+/// <summary>
+/// The shared picture services of the UI: fonts, the label cache, sprite rasters, and their GPU
+/// copies. Pictures are made on the CPU; a texture is uploaded once per picture and released
+/// when the cache that owns the picture lets it go.
+/// </summary>
+public static class UIResources
+{
+    static FontRegistry? fonts;
+    static LabelCache? labels;
+    static SpriteRasterCache? rasters;
+    static readonly ConditionalWeakTable<RgbaImage, Texture> textures = new();
+    static readonly List<(RgbaImage image, Texture texture)> pendingRelease = new();
+    static IRenderBackend? backend;
+
+    /// <summary>The assets folder next to the program (overridable for tools and tests).</summary>
+    public static string AssetRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public static FontRegistry Fonts => fonts ??= LoadFonts();
+
+    public static LabelCache Labels
+    {
+        get
+        {
+            if (labels is null)
+            {
+                labels = new LabelCache(Fonts);
+                labels.Evicted += e => { if (e.Texture is Texture t) Release(e.Image, t); };
+            }
+            return labels;
+        }
+    }
+
+    public static SpriteRasterCache SpriteRasters
+    {
+        get
+        {
+            if (rasters is null)
+            {
+                rasters = new SpriteRasterCache();
+                rasters.Evicted += (_, _, _, img) => { if (textures.TryGetValue(img, out var t)) Release(img, t); };
+            }
+            return rasters;
+        }
+    }
+
+    static FontRegistry LoadFonts()
+    {
+        var dir = Path.Combine(AssetRoot, "Fonts");
+        var reg = Directory.Exists(dir) ? FontRegistry.FromDirectory(dir) : new FontRegistry();
+        reg.UseNotoScriptFonts();
+        return reg;
+    }
+
+    /// <summary>The GPU copy of a picture, uploaded on first use.</summary>
+    public static Texture TextureFor(IRenderBackend b, RgbaImage image)
+    {
+        if (backend != b) backend = b;
+        if (textures.TryGetValue(image, out var t) && !t.IsReleased) return t;
+        t = b.CreateTexture(image.Width, image.Height, image.Pixels);
+        textures.AddOrUpdate(image, t);
+        return t;
+    }
+
+    static void Release(RgbaImage image, Texture t)
+    {
+        textures.Remove(image);
+        if (backend is not null && !t.IsReleased) backend.ReleaseTexture(t);
+    }
+
+    /// <summary>Drops every cached picture and texture (on shutdown or when the backend goes away).</summary>
+    public static void Reset()
+    {
+        labels?.Clear();
+        rasters?.Clear();
+        labels = null;
+        rasters = null;
+        textures.Clear();
+        backend = null;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Tollaby.Engine;
+
+/// <summary>A drawable UI element with a colour; the base of images and labels.</summary>
+public abstract class Graphic : UIElement, IDrawable, IColorTarget, IAlphaTarget
+{
+    Color color = Color.White;
+
+    public Color Color { get => color; set => color = value; }
+    public float Alpha { get => color.A; set => color = color with { A = value }; }
+
+    /// <summary>The colour multiplied by the canvas groups above.</summary>
+    protected Color DrawColor(DrawContext ctx) => color with { A = color.A * ctx.Alpha };
+
+    public abstract void Draw(DrawContext ctx);
+
+    /// <summary>A mask that hides its own graphic still clips its children.</summary>
+    protected bool HiddenByMask => GameObject.GetComponent<Mask>() is { ShowMaskGraphic: false, Enabled: true };
+
+    /// <summary>Corners of a local rectangle in screen space.</summary>
+    protected void Corners(Rect local, out Vector2 bl, out Vector2 tl, out Vector2 tr, out Vector2 br)
+    {
+        var m = Transform.LocalToWorld;
+        bl = Vector2.Transform(new Vector2(local.XMin, local.YMin), m);
+        tl = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
+        tr = Vector2.Transform(new Vector2(local.XMax, local.YMax), m);
+        br = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
+    }
+
+    /// <summary>How many screen pixels one local unit covers (for rasterising at the drawn size).</summary>
+    protected Vector2 PixelsPerUnit
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+        }
+    }
+}
+
+/// <summary>Fades and blocks a whole subtree.</summary>
+public sealed class CanvasGroup : Component, ISubtreeModifier, IRaycastFilter, IAlphaTarget
+{
+    public float Alpha { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+    public bool IgnoreParentGroups { get; set; }
+
+    public void Enter(DrawContext ctx, ref int pushedAlpha, ref int pushedClip, bool beforeSelf)
+    {
+        if (!beforeSelf) return;
+        ctx.PushAlpha(Math.Clamp(Alpha, 0f, 1f), IgnoreParentGroups);
+        pushedAlpha++;
+    }
+
+    public bool IsRaycastLocationValid(Vector2 screenPoint) => BlocksRaycasts;
+
+    /// <summary>False when this or an outer group (up to one that ignores its parents) is not interactable.</summary>
+    public static bool AllowsInteraction(GameObject g)
+    {
+        for (var t = g.Transform; t is not null; t = t.Parent)
+        {
+            var cg = t.GameObject.GetComponent<CanvasGroup>();
+            if (cg is null || !cg.Enabled) continue;
+            if (!cg.Interactable) return false;
+            if (cg.IgnoreParentGroups) break;
+        }
+        return true;
+    }
+}
+
+/// <summary>Clips its children to its rectangle, for drawing and for pointer hits.</summary>
+public sealed class Mask : Component, ISubtreeModifier, IRaycastFilter
+{
+    public bool ShowMaskGraphic { get; set; } = true;
+
+    public void Enter(DrawContext ctx, ref int pushedAlpha, ref int pushedClip, bool beforeSelf)
+    {
+        if (beforeSelf || RectTransform is not { } rt) return;
+        ctx.PushClip(rt.WorldRect);
+        pushedClip++;
+    }
+
+    public bool IsRaycastLocationValid(Vector2 screenPoint) => RectTransform?.ContainsWorldPoint(screenPoint) ?? true;
+}
