@@ -152,7 +152,11 @@ public static class ServerCall
             return new ServerReply(http, null, null, false);
         }
         string body = http.Text ?? "";
-        if (IsNoData(body)) return Done(what, http, null, null, false);
+        if (IsNoData(body))
+        {
+            Log.Info($"{what}: status {http.Status}, no data");
+            return new ServerReply(http, null, null, false);
+        }
 
         string? text = EncryptionDecryptionManager.DecryptedString(body, request.Origin);
         if (text is null) return Done(what, http, null, null, true);
