@@ -124,6 +124,14 @@ public sealed class StandInServerTests : IDisposable
         Assert.False(reply.Arrived);
     }
 
+    [Fact]
+    public void ASlowReplyEndsInTheRequestsOwnTimeOut()
+    {
+        server.Control("POST", "rest", new { method = "GET", path = "/lb/list", status = 200, json = new { }, delayMs = 3000 });
+        var reply = Call(new ServerRequest("Test.Slow", "GET", "/lb/list") { Timeout = TimeSpan.FromMilliseconds(200) });
+        Assert.Equal(HttpFailure.Timeout, reply.Http.Failure);
+    }
+
     SocketIoTransport NewSocket(TimeProvider? time = null)
     {
         var s = new SocketIoTransport(MainThread.Post, time);

@@ -57,6 +57,7 @@ function createRest({ cipher, state, routes, log }) {
 
     const script = takeScript(state.restScripts, s => s.method.toUpperCase() === method && s.path === path);
     if (script) {
+      if (script.delayMs) await new Promise(r => setTimeout(r, script.delayMs));
       const body = script.text !== undefined ? script.text
         : script.json !== undefined ? encode(script.json, script) : '';
       return send(res, script.status ?? 200, body, script.headers || {});
