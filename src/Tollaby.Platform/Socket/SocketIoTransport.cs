@@ -30,6 +30,7 @@ public sealed class SocketIoTransport : ISocketTransport
     readonly Dictionary<string, List<Action<SocketMessage>>> handlers = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<PendingAck, SocketIOClient.SocketIO> pending = new();
     SocketIOClient.SocketIO? client;
+    string[] secrets = [];
 
     public SocketIoTransport(Action<Action> dispatch, TimeProvider? time = null)
     {
@@ -50,6 +51,8 @@ public sealed class SocketIoTransport : ISocketTransport
         Disconnect();
         var query = new NameValueCollection();
         foreach (var (k, v) in options.Query) query[k] = v;
+        // Query values (the token) must not travel on in error texts, which listeners may log.
+        secrets = options.Query.Select(q => q.Value).Where(v => !string.IsNullOrEmpty(v)).ToArray();
         var io = new SocketIOClient.SocketIO(new Uri(options.BaseUrl), new SocketIOOptions
         {
             Path = options.Path,
@@ -63,9 +66,9 @@ public sealed class SocketIoTransport : ISocketTransport
         });
         io.OnConnected += (_, _) => { if (IsCurrent(io)) dispatch(() => Connected?.Invoke()); };
         io.OnDisconnected += (_, reason) => OnClosed(io, reason ?? "");
-        io.OnError += (_, message) => { if (IsCurrent(io)) dispatch(() => Error?.Invoke(message ?? "")); };
+        io.OnError += (_, message) => { if (IsCurrent(io)) RaiseError(message ?? ""); };
         io.OnReconnectAttempt += (_, n) => { if (IsCurrent(io)) dispatch(() => ReconnectAttempt?.Invoke(n)); };
-        io.OnReconnectError += (_, e) => { if (IsCurrent(io)) dispatch(() => Error?.Invoke(e.GetType().Name + ": " + e.Message)); };
+        io.OnReconnectError += (_, e) => { if (IsCurrent(io)) RaiseError(e.GetType().Name + ": " + e.Message); };
         io.OnAny((name, ctx) =>
         {
             if (IsCurrent(io)) Deliver(new SocketMessage(name, EventArguments(ctx.RawText)));
@@ -81,8 +84,14 @@ public sealed class SocketIoTransport : ISocketTransport
         catch (Exception e)
         {
             // A failed or abandoned attempt; the hub decides when to try again.
-            if (IsCurrent(io)) dispatch(() => Error?.Invoke(e.GetType().Name + ": " + e.Message));
+            if (IsCurrent(io)) RaiseError(e.GetType().Name + ": " + e.Message);
         }
+    }
+
+    void RaiseError(string message)
+    {
+        foreach (var s in secrets) message = message.Replace(s, "***", StringComparison.Ordinal);
+        dispatch(() => Error?.Invoke(message));
     }
 
     bool IsCurrent(SocketIOClient.SocketIO io)

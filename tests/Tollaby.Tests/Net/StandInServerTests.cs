@@ -236,6 +236,23 @@ public sealed class StandInServerTests : IDisposable
         Pump.Until(() => error is not null);
         Assert.False(connected);
         Assert.Contains("authentication_error", error);
+        Assert.DoesNotContain(Token, error);   // listeners may log it
+    }
+
+    [Fact]
+    public void AFailedConnectionReportsAnErrorWithoutTheToken()
+    {
+        var socket = NewSocket();
+        string? error = null;
+        socket.Error += e => error ??= e;
+        socket.Connect(new SocketConnectOptions
+        {
+            BaseUrl = "http://127.0.0.1:1", Path = "/v1/socket.io/", Query = [new("t", Token)],
+            Reconnection = false, ConnectTimeout = TimeSpan.FromSeconds(5),
+        });
+        Pump.Until(() => error is not null);
+        Assert.DoesNotContain(Token, error);
+        Assert.False(socket.IsConnected);
     }
 
     [Fact]
