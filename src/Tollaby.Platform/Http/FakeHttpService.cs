@@ -9,7 +9,7 @@ namespace Tollaby.Platform.Http;
 /// </summary>
 public sealed class FakeHttpService : IHttpService
 {
-    sealed record Rule(Func<HttpRequestSpec, bool> Match, Func<HttpRequestSpec, HttpReply> Reply, int Times);
+    sealed record Rule(Func<HttpRequestData, bool> Match, Func<HttpRequestData, HttpReply> Reply, int Times);
 
     readonly Action<Action> dispatch;
     readonly List<Rule> rules = new();
@@ -17,7 +17,7 @@ public sealed class FakeHttpService : IHttpService
 
     public FakeHttpService(Action<Action> dispatch) => this.dispatch = dispatch;
 
-    public ConcurrentQueue<HttpRequestSpec> Requests { get; } = new();
+    public ConcurrentQueue<HttpRequestData> Requests { get; } = new();
 
     /// <summary>When set, replies are held until <see cref="ReleaseHeld"/>.</summary>
     public bool HoldReplies { get; set; }
@@ -26,13 +26,13 @@ public sealed class FakeHttpService : IHttpService
     public FakeHttpService When(string method, string pathSuffix, HttpReply reply, int times = int.MaxValue) =>
         When(r => r.Method == method.ToUpperInvariant() && PathOf(r.Url).EndsWith(pathSuffix, StringComparison.Ordinal), _ => reply, times);
 
-    public FakeHttpService When(Func<HttpRequestSpec, bool> match, Func<HttpRequestSpec, HttpReply> reply, int times = int.MaxValue)
+    public FakeHttpService When(Func<HttpRequestData, bool> match, Func<HttpRequestData, HttpReply> reply, int times = int.MaxValue)
     {
         lock (gate) rules.Add(new Rule(match, reply, times));
         return this;
     }
 
-    public void Send(HttpRequestSpec request, Action<HttpReply> onReply)
+    public void Send(HttpRequestData request, Action<HttpReply> onReply)
     {
         Requests.Enqueue(request);
         HttpReply reply = HttpReply.Of(404);

@@ -58,7 +58,7 @@ public sealed class HttpService : IHttpService, IDisposable
         }
     }
 
-    public void Send(HttpRequestSpec request, Action<HttpReply> onReply)
+    public void Send(HttpRequestData request, Action<HttpReply> onReply)
     {
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(onReply);
@@ -73,7 +73,7 @@ public sealed class HttpService : IHttpService, IDisposable
         _ = Run(request, message, onReply);
     }
 
-    async Task Run(HttpRequestSpec request, HttpRequestMessage message, Action<HttpReply> onReply)
+    async Task Run(HttpRequestData request, HttpRequestMessage message, Action<HttpReply> onReply)
     {
         HttpReply reply;
         using var cts = new CancellationTokenSource(request.Timeout ?? RequestTimeout);
@@ -99,7 +99,7 @@ public sealed class HttpService : IHttpService, IDisposable
         dispatch(() => onReply(reply));
     }
 
-    static HttpRequestMessage Build(HttpRequestSpec request)
+    static HttpRequestMessage Build(HttpRequestData request)
     {
         var uri = new Uri(request.Url, UriKind.Absolute);
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)

@@ -2,9 +2,9 @@ using System.Net.Security;
 
 namespace Tollaby.Platform.Http;
 
-public sealed class HttpRequestSpec
+public sealed class HttpRequestData
 {
-    public HttpRequestSpec(string method, string url)
+    public HttpRequestData(string method, string url)
     {
         Method = method.ToUpperInvariant();
         Url = url;
@@ -18,7 +18,7 @@ public sealed class HttpRequestSpec
     /// <summary>Whole-request time-out; null takes the service's default.</summary>
     public TimeSpan? Timeout { get; set; }
 
-    public HttpRequestSpec Header(string name, string value)
+    public HttpRequestData Header(string name, string value)
     {
         Headers.Add(new(name, value));
         return this;
@@ -83,5 +83,5 @@ public sealed record CertificateInfo(string? Host, byte[] Certificate, SslPolicy
 /// </summary>
 public interface IHttpService
 {
-    void Send(HttpRequestSpec request, Action<HttpReply> onReply);
+    void Send(HttpRequestData request, Action<HttpReply> onReply);
 }

@@ -114,15 +114,15 @@ public static class ServerCall
             return false;
         }
 
-        var spec = new HttpRequestSpec(request.Method, baseUrl + request.Path)
+        var outgoing = new HttpRequestData(request.Method, baseUrl + request.Path)
         {
             Form = request.Form,
             Timeout = request.Timeout,
         };
-        foreach (var (k, v) in request.Headers) spec.Header(k, v);
-        if (request.UseToken) spec.Header("authorization", "Bearer " + token);
+        foreach (var (k, v) in request.Headers) outgoing.Header(k, v);
+        if (request.UseToken) outgoing.Header("authorization", "Bearer " + token);
 
-        Http.Send(spec, reply => Deliver(request, reply, onReply));
+        Http.Send(outgoing, reply => Deliver(request, reply, onReply));
         return true;
     }
 
