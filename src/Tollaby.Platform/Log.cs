@@ -8,6 +8,9 @@ public static class Log
 {
     public enum Level { Info, Warn, Error }
 
+    /// <summary>Lines below this level are dropped (production servers log errors only).</summary>
+    public static Level MinimumLevel { get; set; } = Level.Info;
+
     /// <summary>Extra receivers of every line (tests, a later log file).</summary>
     public static event Action<Level, string>? Written;
 
@@ -17,9 +20,10 @@ public static class Log
 
     static void Write(Level level, string message)
     {
+        if (level < MinimumLevel) return;
         try
         {
-            Console.Error.WriteLine($"[{level.ToString().ToUpperInvariant()}] {message}");
+            Console.Error.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{level.ToString().ToUpperInvariant()}] {message}");
         }
         catch (IOException)
         {

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Net.Http.Json;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tollaby.Tests.Net;
+
+/// <summary>The stand-in game server (tests/server) on a free loopback port, for the whole collection.</summary>
+public sealed class StandInServer : IDisposable
+{
+    readonly Process process;
+    readonly StringBuilder errors = new();
+    readonly HttpClient control = new() { Timeout = TimeSpan.FromSeconds(20) };
+
+    public int Port { get; }
+    public string Origin => $"http://127.0.0.1:{Port}";
+
+    public StandInServer()
+    {
+        string dir = Path.Combine(RepoPaths.Root, "tests", "server");
+        if (!Directory.Exists(Path.Combine(dir, "node_modules")))
+            Run("npm", "ci --no-audit --no-fund --loglevel=error", dir, TimeSpan.FromMinutes(5));
+
+        var psi = new ProcessStartInfo("node", "server.js --port 0")
+        {
+            WorkingDirectory = dir,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.Environment["TOLLABY_DEPLOY_DIR"] = Path.Combine(RepoPaths.Root, "deploy");
+        process = Process.Start(psi) ?? throw new InvalidOperationException("node did not start");
+        process.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
+        process.BeginErrorReadLine();
+
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(30)) || line.Result is not { } text || !text.StartsWith("LISTENING "))
+        {
+            Dispose();
+            throw new InvalidOperationException("Stand-in server did not start: " + ErrorText);
+        }
+        Port = int.Parse(text["LISTENING ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public string ErrorText { get { lock (errors) return errors.ToString(); } }
+
+    static void Run(string file, string args, string dir, TimeSpan timeout)
+    {
+        using var p = Process.Start(new ProcessStartInfo(file, args) { WorkingDirectory = dir, UseShellExecute = false })
+            ?? throw new InvalidOperationException(file + " did not start");
+        if (!p.WaitForExit(timeout)) { p.Kill(true); throw new TimeoutException(file + " " + args); }
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{file} {args} exited with {p.ExitCode}");
+    }
+
+    public JsonNode? Control(string method, string path, object? body = null)
+    {
+        using var request = new HttpRequestMessage(new HttpMethod(method), Origin + "/_control/" + path);
+        if (body is not null) request.Content = JsonContent.Create(body);
+        using var response = control.Send(request);
+        string text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        response.EnsureSuccessStatusCode();
+        return JsonNode.Parse(text);
+    }
+
+    public void Reset() => Control("POST", "reset");
+    public JsonArray Requests() => (JsonArray)Control("GET", "requests")!;
+    public JsonArray SocketEvents() => (JsonArray)Control("GET", "socket/events")!;
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException) { }
+        process.Dispose();
+        control.Dispose();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class StandInServerCollection : ICollectionFixture<StandInServer>
+{
+    public const string Name = "StandInServer";
+}

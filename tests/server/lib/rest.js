@@ -1,0 +1,83 @@
+'use strict';
+// REST under "/api/v<N>": bearer token, the single encrypted form field "data", encrypted JSON replies.
+// Scripted replies (control API) come first, then the route modules, else 404.
+const { readBody, parseForm } = require('./body');
+const { takeScript } = require('./state');
+
+function send(res, status, body, headers = {}) {
+  res.writeHead(status, { 'content-type': 'text/plain; charset=utf-8', ...headers });
+  res.end(body);
+}
+
+function createRest({ cipher, state, routes, log }) {
+  const table = new Map();
+  for (const r of routes) table.set(`${r.method.toUpperCase()} ${r.path}`, r);
+
+  /** The reply body for a JSON value: cipher text (optionally quoted) or plain JSON. */
+  function encode(json, { encrypt = true, quote = false } = {}) {
+    const text = typeof json === 'string' ? json : JSON.stringify(json);
+    if (!encrypt) return text;
+    const c = cipher.encrypt(text);
+    return quote ? `"${c}"` : c;
+  }
+
+  async function handle(req, res, url) {
+    const m = /^\/api\/v(\d+)(\/.*)$/.exec(url.pathname);
+    if (!m) return send(res, 404, '');
+    const apiVersion = Number(m[1]);
+    const path = m[2];
+    const method = req.method.toUpperCase();
+    const auth = req.headers.authorization || '';
+    const token = /^Bearer (.+)$/.exec(auth)?.[1] ?? null;
+
+    let form;
+    try { form = parseForm(await readBody(req), req.headers['content-type']); }
+    catch { return send(res, 400, ''); }
+
+    // Decrypt the single "data" field; plain fields pass as they are (client's encryption switch off).
+    const record = {
+      method, path, query: Object.fromEntries(url.searchParams), apiVersion,
+      hasAuthorization: auth.length > 0, token, bodyKind: form.kind,
+      fieldNames: form.fields.map(f => f[0]), params: null, plain: null, error: null,
+    };
+    const data = form.fields.find(f => f[0] === 'data')?.[1];
+    if (data !== undefined) {
+      try {
+        record.plain = cipher.decrypt(data);
+      } catch (e) {
+        // Not cipher text: the plain JSON of a form whose "data" was added directly.
+        record.plain = data;
+        record.error = e.message;
+      }
+      try { record.params = JSON.parse(record.plain); } catch { record.params = null; }
+    } else if (form.fields.length) {
+      record.params = Object.fromEntries(form.fields);
+    }
+    state.requests.push(record);
+
+    const script = takeScript(state.restScripts, s => s.method.toUpperCase() === method && s.path === path);
+    if (script) {
+      if (script.delayMs) await new Promise(r => setTimeout(r, script.delayMs));
+      const body = script.text !== undefined ? script.text
+        : script.json !== undefined ? encode(script.json, script) : '';
+      return send(res, script.status ?? 200, body, script.headers || {});
+    }
+
+    const route = table.get(`${method} ${path}`);
+    if (!route) return send(res, 404, '');
+    if (route.auth !== false && !state.tokenAccepted(token)) return send(res, 401, '');
+    try {
+      const out = await route.handle({ req, url, path, token, params: record.params, record, state, cipher, log });
+      const status = out?.status ?? 200;
+      const body = out?.json === undefined ? '' : encode(out.json, out);
+      return send(res, status, body, out?.headers || {});
+    } catch (e) {
+      log(`route ${method} ${path} failed: ${e.message}`);
+      return send(res, 500, '<html><body>Internal Server Error</body></html>', { 'content-type': 'text/html' });
+    }
+  }
+
+  return { handle, encode };
+}
+
+module.exports = { createRest };

@@ -1,0 +1,83 @@
+'use strict';
+// The game socket: path "/v<N>/socket.io/", WebSocket only, token query "t". Emits from the client carry
+// {"data": cipher}; events and acks from here carry the cipher text itself.
+const { Server } = require('socket.io');
+const { takeScript } = require('./state');
+
+function createSocket({ httpServer, socketVersion, cipher, state, handlers, log }) {
+  const io = new Server(httpServer, {
+    path: `/v${socketVersion}/socket.io/`,
+    transports: ['websocket'],
+    serveClient: false,
+  });
+
+  io.use((socket, next) => {
+    const token = socket.handshake.query.t;
+    if (state.tokenAccepted(typeof token === 'string' ? token : '')) return next();
+    const err = new Error('authentication_error');
+    err.data = { type: 'authentication_error' };
+    next(err);
+  });
+
+  const table = new Map();
+  for (const h of handlers) table.set(h.event, h);
+
+  const encode = (json, encrypt = true) => {
+    const text = typeof json === 'string' ? json : JSON.stringify(json);
+    return encrypt ? cipher.encrypt(text) : text;
+  };
+
+  function read(payload) {
+    const raw = payload && typeof payload === 'object' ? payload.data : payload;
+    if (typeof raw !== 'string') return { raw, plain: null, json: null, error: 'no data' };
+    try {
+      const plain = cipher.decrypt(raw);
+      let json = null;
+      try { json = JSON.parse(plain); } catch { /* kept as plain */ }
+      return { raw, plain, json, error: null };
+    } catch (e) {
+      return { raw, plain: null, json: null, error: e.message };
+    }
+  }
+
+  io.on('connection', socket => {
+    const token = socket.handshake.query.t;
+    socket.onAny(async (event, ...args) => {
+      const ack = typeof args[args.length - 1] === 'function' ? args.pop() : null;
+      const got = read(args[0]);
+      state.events.push({ event, socketId: socket.id, token, hasAck: !!ack, ...got });
+      const script = takeScript(state.ackScripts, s => s.event === event);
+      if (script) {
+        if (ack && !script.none) ack(script.text !== undefined ? script.text : encode(script.json ?? {}, script.encrypt !== false));
+        return;
+      }
+      const handler = table.get(event);
+      if (handler) {
+        try {
+          const out = await handler.handle({ socket, io, data: got.json, token, state, cipher, encode, log });
+          if (ack && out !== undefined) ack(encode(out));
+        } catch (e) {
+          log(`socket ${event} failed: ${e.message}`);
+        }
+        return;
+      }
+      // Unknown events with an ack get their data back, so transport tests need no handler.
+      if (ack) ack(encode({ status: 200, echo: got.json }));
+    });
+  });
+
+  return {
+    io,
+    emit(event, json, { encrypt = true, text } = {}) {
+      io.emit(event, text !== undefined ? text : encode(json, encrypt));
+    },
+    clients() {
+      return [...io.sockets.sockets.values()].map(s => ({ id: s.id, query: s.handshake.query }));
+    },
+    disconnectAll() {
+      io.disconnectSockets(true);
+    },
+  };
+}
+
+module.exports = { createSocket };

@@ -1,0 +1,5 @@
+'use strict';
+// Every REST route module; each exports an array of {method, path, auth?, handle(ctx) -> {status, json, headers}}.
+module.exports = [
+  ...require('./test'),
+];

@@ -1,0 +1,53 @@
+'use strict';
+// Stand-in game server on 127.0.0.1: REST, socket and a control API for tests.
+// Usage: node server.js [--port N] [--socket-version N]; --port 0 takes a free port.
+// Prints "LISTENING <port>" once it accepts connections.
+const http = require('http');
+const settings = require('./lib/settings');
+const cipherLib = require('./lib/cipher');
+const { createState } = require('./lib/state');
+const { createRest } = require('./lib/rest');
+const { createSocket } = require('./lib/socket');
+const { createControl } = require('./lib/control');
+
+function arg(name, fallback) {
+  const i = process.argv.indexOf(`--${name}`);
+  return i >= 0 && i + 1 < process.argv.length ? process.argv[i + 1] : fallback;
+}
+
+const log = line => process.stderr.write(`${new Date().toISOString()} ${line}\n`);
+
+function start({ port = 3900, socketVersion = 1 } = {}) {
+  const cipher = cipherLib.fromSettings(settings.load());
+  const state = createState();
+  const httpServer = http.createServer();
+  const socket = createSocket({ httpServer, socketVersion, cipher, state, handlers: require('./events'), log });
+  const rest = createRest({ cipher, state, routes: require('./routes'), log });
+  const control = createControl({ state, cipher, socket });
+
+  httpServer.on('request', (req, res) => {
+    // socket.io answers its own path; everything else is ours.
+    if (req.url.startsWith(`/v${socketVersion}/socket.io/`)) return;
+    const url = new URL(req.url, 'http://127.0.0.1');
+    const handler = url.pathname.startsWith('/_control/') ? control : rest.handle;
+    Promise.resolve(handler(req, res, url)).catch(e => {
+      log(`request failed: ${e.message}`);
+      if (!res.headersSent) { res.writeHead(500); res.end(); }
+    });
+  });
+
+  return new Promise(resolve => {
+    httpServer.listen(port, '127.0.0.1', () => resolve({ port: httpServer.address().port, httpServer, socket, state }));
+  });
+}
+
+if (require.main === module) {
+  start({ port: Number(arg('port', '3900')), socketVersion: Number(arg('socket-version', '1')) })
+    .then(({ port }) => process.stdout.write(`LISTENING ${port}\n`))
+    .catch(e => { log(`cannot start: ${e.message}`); process.exit(1); });
+  const stop = () => process.exit(0);
+  process.on('SIGTERM', stop);
+  process.on('SIGINT', stop);
+}
+
+module.exports = { start };
