@@ -1,1 +1,88 @@
-Console.WriteLine("Tollaby");
+using System.Globalization;
+using Tollaby.Engine;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+
+namespace Tollaby.Desktop;
+
+public static class Program
+{
+    const string Usage = "usage: Tollaby.Desktop [--device phone|tablet|fold|notch] [--size WxH] [--data-dir DIR] [--hidden] [--frames N] [--screenshot FILE.png [--screenshot-frame N]]";
+
+    public static int Main(string[] args)
+    {
+        Options o;
+        try { o = Options.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (!DesktopHost.HasDisplay)
+        {
+            Console.Error.WriteLine("Tollaby needs a display (set DISPLAY, or run under xvfb-run).");
+            return 1;
+        }
+        using var storage = DesktopStorage.Open(o.DataDir);
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            Device = o.Device,
+            Hidden = o.Hidden,
+            MaxFrames = o.Frames,
+            ScreenshotPath = o.Screenshot,
+            ScreenshotAtFrame = o.Screenshot is null ? 0 : o.ScreenshotFrame,
+        });
+        host.Run(h =>
+        {
+            TollabyApp.Boot(h, storage.Settings, storage.Credentials, storage.Folder);
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        });
+        storage.Settings.Save();
+        return 0;
+    }
+
+    sealed record Options(DeviceProfile Device, string DataDir, bool Hidden, int Frames, string? Screenshot, int ScreenshotFrame)
+    {
+        public static Options Parse(string[] args)
+        {
+            var device = DeviceProfile.Phone;
+            (int w, int h)? size = null;
+            string dataDir = DataFolder.DefaultRoot();
+            bool hidden = false;
+            int frames = 0, shotFrame = 0;
+            string? shot = null;
+            for (int i = 0; i < args.Length; i++)
+            {
+                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+                switch (args[i])
+                {
+                    case "--device":
+                        var name = Next();
+                        device = DeviceProfile.ByName(name) ?? throw new ArgumentException($"Unknown device '{name}'.");
+                        break;
+                    case "--size":
+                        var parts = Next().Split('x', 'X');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 100 || h < 100 || w > 8192 || h > 8192)
+                            throw new ArgumentException("--size takes WxH, each from 100 to 8192.");
+                        size = (w, h);
+                        break;
+                    case "--data-dir": dataDir = Path.GetFullPath(Next()); break;
+                    case "--hidden": hidden = true; break;
+                    case "--frames": frames = PositiveInt(Next(), "--frames"); break;
+                    case "--screenshot": shot = Path.GetFullPath(Next()); break;
+                    case "--screenshot-frame": shotFrame = PositiveInt(Next(), "--screenshot-frame"); break;
+                    default: throw new ArgumentException($"Unknown option '{args[i]}'.");
+                }
+            }
+            if (size is { } s) device = device.WithSize(s.w, s.h);
+            if (shot is not null && shotFrame == 0) shotFrame = 120;
+            if (shot is not null && frames == 0) frames = shotFrame + 1;
+            return new Options(device, dataDir, hidden, frames, shot, shotFrame);
+        }
+
+        static int PositiveInt(string v, string what) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new ArgumentException($"{what} takes a positive whole number.");
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tollaby.Engine;
+
+/// <summary>Window size, density and safe area of a screen class to show on the desktop.</summary>
+public sealed record DeviceProfile(string Name, int Width, int Height, float Dpi, float SafeTop = 0, float SafeBottom = 0)
+{
+    public static readonly DeviceProfile Phone = new("phone", 450, 800, 160f);
+    public static readonly DeviceProfile Tablet = new("tablet", 768, 1024, 132f);
+    public static readonly DeviceProfile Fold = new("fold", 720, 800, 150f);
+    public static readonly DeviceProfile Notch = new("notch", 390, 844, 163f, SafeTop: 47f, SafeBottom: 34f);
+
+    public static DeviceProfile? ByName(string name) => name.ToLowerInvariant() switch
+    {
+        "phone" => Phone,
+        "tablet" => Tablet,
+        "fold" => Fold,
+        "notch" => Notch,
+        _ => null,
+    };
+
+    public DeviceProfile WithSize(int w, int h) => this with { Width = w, Height = h };
+}
+
+public sealed class DesktopHostOptions
+{
+    public DeviceProfile Device { get; init; } = DeviceProfile.Phone;
+    public string Title { get; init; } = "Tollaby";
+    public bool Hidden { get; init; }
+    public int TargetFps { get; init; } = 60;
+    /// <summary>Stop after this many frames (0: run until the window closes).</summary>
+    public int MaxFrames { get; init; }
+    /// <summary>Write a PNG of the window after this many frames (with <see cref="ScreenshotPath"/>).</summary>
+    public int ScreenshotAtFrame { get; init; }
+    public string? ScreenshotPath { get; init; }
+}
+
+/// <summary>
+/// A raylib window that runs the engine's frames and draws the tree. raylib dies instead of
+/// throwing when there is no display, so the host checks for one before opening the window.
+/// </summary>
+public sealed class DesktopHost : GameHost
+{
+    readonly DesktopHostOptions options;
+    RaylibBackend? backend;
+    DrawContext? ctx;
+    bool quitRequested;
+    string? pendingScreenshot;
+
+    public DesktopHost(DesktopHostOptions options) : base(new SystemClock())
+    {
+        this.options = options;
+    }
+
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public IRenderBackend? Backend => backend;
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Writes a PNG of the window at the end of the next drawn frame.</summary>
+    public void RequestScreenshot(string path) => pendingScreenshot = path;
+
+    /// <summary>Opens the window, calls <paramref name="boot"/> and runs frames until closed.</summary>
+    public void Run(Action<DesktopHost> boot)
+    {
+        if (!HasDisplay) throw new InvalidOperationException("No display: set DISPLAY (for example under xvfb-run).");
+        var d = options.Device;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(d.Width, d.Height, options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not "close"
+        Raylib.SetTargetFPS(options.TargetFps);
+        backend = new RaylibBackend();
+        ctx = new DrawContext(backend);
+        ApplyScreen();
+        Runtime.TargetFrameRate = options.TargetFps;
+        try
+        {
+            boot(this);
+            long frame = 0;
+            while (!quitRequested && !Raylib.WindowShouldClose())
+            {
+                frame++;
+                if (options.ScreenshotAtFrame > 0 && frame == options.ScreenshotAtFrame && options.ScreenshotPath is { } path)
+                    pendingScreenshot = path;
+                PollInput();
+                RunFrame();
+                if (options.MaxFrames > 0 && frame >= options.MaxFrames) break;
+            }
+            Runtime.SetPaused(true); // the app's last chance to save
+        }
+        finally
+        {
+            UIResources.Reset();
+            backend.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    void ApplyScreen()
+    {
+        var d = options.Device;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Screen.Set(w, h, d.Dpi, new Rect(0, d.SafeBottom, w, Math.Max(1, h - d.SafeTop - d.SafeBottom)));
+    }
+
+    void PollInput()
+    {
+        if (Raylib.IsWindowResized()) ApplyScreen();
+        var input = Runtime.Input;
+        var mp = Raylib.GetMousePosition();
+        var p = new Vector2(mp.X, Raylib.GetScreenHeight() - mp.Y);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueuePointerDown(p);
+        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.QueuePointerUp(p);
+        else if (p != input.PointerPosition) input.QueuePointerMove(p);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.QueueWheel(p, wheel);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.QueueBackDown();
+        if (Raylib.IsKeyReleased(KeyboardKey.Escape)) input.QueueBackUp();
+        int ch;
+        while ((ch = Raylib.GetCharPressed()) != 0) input.QueueText(char.ConvertFromUtf32(ch));
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        void Key(KeyboardKey k, EditKey e) { if (Raylib.IsKeyPressed(k) || Raylib.IsKeyPressedRepeat(k)) input.QueueKey(e); }
+        Key(KeyboardKey.Backspace, EditKey.Backspace);
+        Key(KeyboardKey.Delete, EditKey.Delete);
+        Key(KeyboardKey.Left, EditKey.Left);
+        Key(KeyboardKey.Right, EditKey.Right);
+        Key(KeyboardKey.Home, EditKey.Home);
+        Key(KeyboardKey.End, EditKey.End);
+        Key(KeyboardKey.Enter, EditKey.Enter);
+        Key(KeyboardKey.KpEnter, EditKey.Enter);
+        Key(KeyboardKey.Tab, EditKey.Tab);
+        if (ctrl)
+        {
+            Key(KeyboardKey.A, EditKey.SelectAll);
+            Key(KeyboardKey.C, EditKey.Copy);
+            Key(KeyboardKey.V, EditKey.Paste);
+            Key(KeyboardKey.X, EditKey.Cut);
+        }
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != Runtime.Focused) Runtime.SetFocused(focused);
+    }
+
+    protected override void Draw()
+    {
+        Raylib.BeginDrawing();
+        backend!.Invalidate();
+        var bg = Camera.Main?.Background ?? new Color(0.08f, 0.09f, 0.13f, 1f);
+        var (r, g, b, a) = bg.ToBytes();
+        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
+        TreeRenderer.Draw(Runtime, ctx!);
+        Rlgl.DrawRenderBatchActive();
+        if (pendingScreenshot is { } path)
+        {
+            pendingScreenshot = null;
+            SaveScreenshot(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads the back buffer before it is shown (TakeScreenshot drops folders and misreads scaled windows).</summary>
+    static void SaveScreenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(img, path)) EngineLog.Error($"Screenshot not written: {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+}
