@@ -172,7 +172,7 @@ public class AudioTests
     /// default device a null sink.
     /// </summary>
     [Fact]
-    public void Raylib_plays_and_ends_a_clip_on_a_null_alsa_device()
+    public async Task Raylib_plays_and_ends_a_clip_on_a_null_alsa_device()
     {
         if (Environment.GetEnvironmentVariable(ChildFlag) == "1") return;
         var home = Directory.CreateTempSubdirectory("tollaby-alsa").FullName;
@@ -192,9 +192,11 @@ public class AudioTests
             using var p = Process.Start(psi)!;
             var output = p.StandardOutput.ReadToEndAsync();
             var errors = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "child test run hung");
-            Assert.True(p.ExitCode == 0, output.Result + errors.Result);
-            Assert.Contains("Passed: 1", output.Result.Replace("Passed:     1", "Passed: 1"));
+            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+            await p.WaitForExitAsync(timeout.Token);
+            string text = await output + await errors;
+            Assert.True(p.ExitCode == 0, text);
+            Assert.Matches(@"Passed:\s+1\b", text);
         }
         finally { Directory.Delete(home, true); }
     }
