@@ -28,7 +28,8 @@ public static class Pictures
             canvas.Clear(SKColors.White);
             using var frame = new SKPaint { Color = new SKColor(220, 220, 255), Style = SKPaintStyle.Stroke };
             canvas.DrawRect(margin - 0.5f, margin - 0.5f, image.Width, image.Height, frame);
-            canvas.DrawBitmap(src, margin, margin);
+            using var img = SKImage.FromBitmap(src);
+            canvas.DrawImage(img, margin, margin, SKSamplingOptions.Default, null);
         }
         using var data = card.Encode(SKEncodedImageFormat.Png, 100);
         using var file = File.Create(path);

@@ -1,0 +1,155 @@
+using Tollaby.Engine.Audio;
+using Tollaby.Engine.Graphics;
+
+namespace Tollaby.Engine.Resources;
+
+/// <summary>
+/// Assets by path without extension ("Sprites/Board/snake1"), from the assets folder next to the
+/// binaries. Missing resources are logged and come back as null. Paths stay inside the root:
+/// anything that climbs out (.., rooted paths) is treated as missing.
+/// </summary>
+public sealed class ResourceStore
+{
+    static readonly string[] TextExtensions = [".txt", ".json", ".csv", ".xml", ".bytes"];
+    static readonly string[] SpriteExtensions = [".svg", ".png", ".jpg", ".jpeg"];
+    static readonly string[] AudioExtensions = [".wav", ".ogg", ".mp3"];
+
+    readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    readonly string rootFull;
+
+    public string Root { get; }
+    public AudioSystem Audio { get; set; }
+
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public ResourceStore(string? root = null, AudioSystem? audio = null)
+    {
+        Root = root ?? DefaultRoot;
+        rootFull = Path.GetFullPath(Root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        Audio = audio ?? AudioSystem.Current;
+    }
+
+    public string? LoadText(string path)
+    {
+        var file = Find(path, TextExtensions, "text");
+        return file == null ? null : File.ReadAllText(file);
+    }
+
+    public Sprite? LoadSprite(string path)
+    {
+        var file = Find(path, SpriteExtensions, "sprite");
+        return file == null ? null : SpriteAt(file);
+    }
+
+    /// <summary>Every sprite directly in a folder, ordered by file name; empty (and logged) when the folder is missing.</summary>
+    public IReadOnlyList<Sprite> LoadAllSprites(string folder)
+    {
+        var dir = Resolve(folder);
+        if (dir == null || !Directory.Exists(dir))
+        {
+            EngineLog.Warn($"sprite folder not found: {folder}");
+            return [];
+        }
+        var result = new List<Sprite>();
+        foreach (var file in Directory.EnumerateFiles(dir).Order(StringComparer.Ordinal))
+        {
+            if (!SpriteExtensions.Contains(Path.GetExtension(file).ToLowerInvariant())) continue;
+            if (SpriteAt(file) is { } s) result.Add(s);
+        }
+        return result;
+    }
+
+    public AudioClip? LoadAudioClip(string path)
+    {
+        var file = Find(path, AudioExtensions, "audio clip");
+        return file == null ? null : Audio.Clip(file);
+    }
+
+    /// <summary>A music stream over an audio file (streamed, not decoded up front).</summary>
+    public MusicStream? LoadMusic(string path)
+    {
+        var file = Find(path, AudioExtensions, "music");
+        return file == null ? null : Audio.Music(file);
+    }
+
+    /// <summary>Every font under Fonts/ with the Noto script fallbacks.</summary>
+    public Text.FontRegistry LoadFonts() => Text.FontRegistry.FromDirectory(Path.Combine(Root, "Fonts"));
+
+    /// <summary>The file a path without extension stands for, or null.</summary>
+    public string? FindFile(string path, params string[] extensions) => Find(path, extensions, null);
+
+    Sprite? SpriteAt(string file)
+    {
+        if (sprites.TryGetValue(file, out var s)) return s;
+        s = Sprite.Load(file);
+        sprites[file] = s;
+        return s;
+    }
+
+    string? Find(string path, string[] extensions, string? kind)
+    {
+        var full = Resolve(path);
+        string? found = null;
+        if (full != null)
+        {
+            foreach (var ext in extensions)
+                if (File.Exists(full + ext)) { found = full + ext; break; }
+            // The game names assets as they were authored; fall back to a case-insensitive match.
+            if (found == null && Path.GetDirectoryName(full) is { } dir && Directory.Exists(dir))
+            {
+                var stem = Path.GetFileName(full);
+                found = Directory.EnumerateFiles(dir)
+                    .Where(f => extensions.Contains(Path.GetExtension(f).ToLowerInvariant())
+                                && string.Equals(Path.GetFileNameWithoutExtension(f), stem, StringComparison.OrdinalIgnoreCase))
+                    .OrderBy(f => Array.IndexOf(extensions, Path.GetExtension(f).ToLowerInvariant()))
+                    .FirstOrDefault();
+            }
+        }
+        if (found == null && kind != null) EngineLog.Warn($"{kind} not found: {path}");
+        return found;
+    }
+
+    string? Resolve(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path)) return null;
+        var full = Path.GetFullPath(Path.Combine(Root, path.Replace('\\', '/')));
+        return full.StartsWith(rootFull, StringComparison.Ordinal) || full + Path.DirectorySeparatorChar == rootFull ? full : null;
+    }
+
+    public void ClearSprites()
+    {
+        foreach (var s in sprites.Values) s?.Dispose();
+        sprites.Clear();
+    }
+}
+
+/// <summary>Templates by name: each is a factory that builds a fresh object tree (or anything else).</summary>
+public sealed class TemplateRegistry
+{
+    readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
+
+    public static TemplateRegistry Default { get; } = new();
+
+    public void Register(string name, Func<object> factory)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(factory);
+        factories[name] = factory;
+    }
+
+    public bool Contains(string name) => factories.ContainsKey(name);
+
+    public IEnumerable<string> Names => factories.Keys;
+
+    /// <summary>A new instance of the template; null (logged) when no template has that name.</summary>
+    public object? Create(string name)
+    {
+        if (factories.TryGetValue(name, out var f)) return f();
+        EngineLog.Warn($"template not found: {name}");
+        return null;
+    }
+
+    public T? Create<T>(string name) where T : class => Create(name) as T;
+
+    public bool Unregister(string name) => factories.Remove(name);
+}
