@@ -79,6 +79,10 @@ public sealed class DesktopHost : GameHost
         Raylib.SetTargetFPS(options.TargetFps);
         backend = new RaylibBackend();
         ctx = new DrawContext(backend);
+        // Audio is optional: with no device every call stays a silent no-op.
+        var audio = new Tollaby.Engine.Audio.AudioSystem(new Tollaby.Engine.Audio.RaylibAudioBackend());
+        Tollaby.Engine.Audio.AudioSystem.Current = audio;
+        Runtime.AddFrameEndHook(audio.Update);
         ApplyScreen();
         Runtime.TargetFrameRate = options.TargetFps;
         try
@@ -98,6 +102,8 @@ public sealed class DesktopHost : GameHost
         }
         finally
         {
+            Tollaby.Engine.Audio.AudioSystem.Current.Dispose();
+            Tollaby.Engine.Audio.AudioSystem.Current = new Tollaby.Engine.Audio.AudioSystem(new Tollaby.Engine.Audio.NullAudioBackend());
             UIResources.Reset();
             backend.Dispose();
             Raylib.CloseWindow();

@@ -22,6 +22,10 @@ public sealed class ResourceStore
 
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
+    static ResourceStore? shared;
+    /// <summary>The app's store over assets/ next to the program.</summary>
+    public static ResourceStore Shared { get => shared ??= new ResourceStore(); set => shared = value; }
+
     public ResourceStore(string? root = null, AudioSystem? audio = null)
     {
         Root = root ?? DefaultRoot;
