@@ -23,6 +23,7 @@ public sealed class EngineRuntime
     readonly List<Component> destroyComponentQueue = new();
     readonly List<Action> frameEndHooks = new();
     int removedSlots;
+    Action<Exception>? postedFailed;
 
     internal float deltaTime, unscaledDeltaTime, smoothDeltaTime, timeScale = 1f;
     internal double scaledTime, unscaledTime;
@@ -105,7 +106,7 @@ public sealed class EngineRuntime
         try
         {
             Input.Process();
-            MainThread.Drain(e => LogError("Posted callback failed: " + e));
+            MainThread.Drain(postedFailed ??= e => LogError("Posted callback failed: " + e));
             RunStarts();
             Delayed.Update();
             Routines.Update();
