@@ -7,7 +7,7 @@ namespace Tollaby.Desktop;
 
 public static class Program
 {
-    const string Usage = "usage: Tollaby.Desktop [--device phone|tablet|fold|notch] [--size WxH] [--data-dir DIR] [--hidden] [--frames N] [--screenshot FILE.png [--screenshot-frame N]]";
+    const string Usage = "usage: Tollaby.Desktop [--device phone|tablet|fold|notch] [--size WxH] [--data-dir DIR] [--scene NAME] [--hidden] [--frames N] [--screenshot FILE.png [--screenshot-frame N]]";
 
     public static int Main(string[] args)
     {
@@ -36,13 +36,20 @@ public static class Program
         host.Run(h =>
         {
             TollabyApp.Boot(h, storage.Settings, storage.Credentials, storage.Folder);
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
+            var first = o.Scene ?? TollabyApp.FirstScene;
+            if (!h.Scenes.IsRegistered(first))
+            {
+                Console.Error.WriteLine($"No scene named '{first}'.");
+                h.Quit();
+                return;
+            }
+            h.Scenes.LoadNow(first);
         });
         storage.Settings.Save();
         return 0;
     }
 
-    sealed record Options(DeviceProfile Device, string DataDir, bool Hidden, int Frames, string? Screenshot, int ScreenshotFrame)
+    sealed record Options(DeviceProfile Device, string DataDir, bool Hidden, int Frames, string? Screenshot, int ScreenshotFrame, string? Scene)
     {
         public static Options Parse(string[] args)
         {
@@ -51,7 +58,7 @@ public static class Program
             string dataDir = DataFolder.DefaultRoot();
             bool hidden = false;
             int frames = 0, shotFrame = 0;
-            string? shot = null;
+            string? shot = null, scene = null;
             for (int i = 0; i < args.Length; i++)
             {
                 string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -70,6 +77,7 @@ public static class Program
                         break;
                     case "--data-dir": dataDir = Path.GetFullPath(Next()); break;
                     case "--hidden": hidden = true; break;
+                    case "--scene": scene = Next(); break;
                     case "--frames": frames = PositiveInt(Next(), "--frames"); break;
                     case "--screenshot": shot = Path.GetFullPath(Next()); break;
                     case "--screenshot-frame": shotFrame = PositiveInt(Next(), "--screenshot-frame"); break;
@@ -79,7 +87,7 @@ public static class Program
             if (size is { } s) device = device.WithSize(s.w, s.h);
             if (shot is not null && shotFrame == 0) shotFrame = 120;
             if (shot is not null && frames == 0) frames = shotFrame + 1;
-            return new Options(device, dataDir, hidden, frames, shot, shotFrame);
+            return new Options(device, dataDir, hidden, frames, shot, shotFrame, scene);
         }
 
         static int PositiveInt(string v, string what) =>
