@@ -12,6 +12,8 @@ public static class TollabyApp
     public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
     {
         GameProperties.Init(settings, credentials, files);
+        // Every REST call carries the session token kept in the protected store.
+        Tollaby.net.ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
         RegisterScenes(host.Scenes);
