@@ -13,7 +13,7 @@ public static class TollabyApp
     {
         GameProperties.Init(settings, credentials, files);
         // Every REST call carries the session token kept in the protected store.
-        Tollaby.net.ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
+        Tollaby.Net.ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
         RegisterScenes(host.Scenes);
