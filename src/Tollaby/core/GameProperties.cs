@@ -75,6 +75,9 @@ public static partial class GameProperties
 
     /// <summary>A text under a key outside the catalogue (keys of older app versions).</summary>
     internal static string ReadPlainText(string key) => Store.GetString(key, "");
+
+    /// <summary>A text under a key outside the catalogue (countdown end times).</summary>
+    internal static void WritePlainText(string key, string value) => Store.SetString(key, value);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     /// <summary>Raised after every write of <see cref="NO_ADS"/>, changed or not.</summary>

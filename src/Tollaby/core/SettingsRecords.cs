@@ -21,11 +21,3 @@ public sealed class InHouseAdLastShownDTDatum
     public string lastShownDt = "";
     public int shownCounter;
 }
-
-/// <summary>
-/// The remote configuration record kept in the encrypted cache file. Its members belong to the
-/// configuration loader, which declares them in its own part of this class.
-/// </summary>
-public partial class StaticGameData
-{
-}

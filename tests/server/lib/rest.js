@@ -11,7 +11,14 @@ function send(res, status, body, headers = {}) {
 
 function createRest({ cipher, state, routes, log }) {
   const table = new Map();
-  for (const r of routes) table.set(`${r.method.toUpperCase()} ${r.path}`, r);
+  const patterned = [];
+  for (const r of routes) {
+    if (r.pattern) patterned.push(r);
+    else table.set(`${r.method.toUpperCase()} ${r.path}`, r);
+  }
+  // Exact paths first, then routes whose path is a pattern (e.g. versioned paths).
+  const find = (method, p) => table.get(`${method} ${p}`)
+    ?? patterned.find(r => r.method.toUpperCase() === method && r.pattern.test(p));
 
   /** The reply body for a JSON value: cipher text (optionally quoted) or plain JSON. */
   function encode(json, { encrypt = true, quote = false } = {}) {
@@ -63,7 +70,7 @@ function createRest({ cipher, state, routes, log }) {
       return send(res, script.status ?? 200, body, script.headers || {});
     }
 
-    const route = table.get(`${method} ${path}`);
+    const route = find(method, path);
     if (!route) return send(res, 404, '');
     if (route.auth !== false && !state.tokenAccepted(token)) return send(res, 401, '');
     try {

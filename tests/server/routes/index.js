@@ -2,4 +2,5 @@
 // Every REST route module; each exports an array of {method, path, auth?, handle(ctx) -> {status, json, headers}}.
 module.exports = [
   ...require('./test'),
+  ...require('./config'),
 ];

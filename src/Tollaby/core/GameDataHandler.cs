@@ -1,0 +1,335 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using Tollaby.Engine;
+using Tollaby.Net;
+using Tollaby.Platform;
+using Tollaby.Platform.Http;
+
+namespace Tollaby.core;
+
+/// <summary>
+/// Owns the one copy of the remote configuration: cached record, else the built-in documents;
+/// then the server's document laid over it. Readers wait for <see cref="isInitialized"/> (or
+/// <see cref="isSyncedWithServer"/>) and read through the section getters.
+/// </summary>
+public sealed class GameDataHandler : Component
+{
+    /// <summary>Language codes in <c>LanguageType</c> order; the built-in per-language documents follow it.</summary>
+    public static readonly string[] LanguageNames =
+        ["EN", "HI", "ID", "FR", "AR", "DE", "ES", "IT", "GJ", "BE", "TE", "TA", "MA", "KA", "MR"];
+
+    public const string DefaultDocument = "GameData/StaticGameDataJSON";
+    public const string ConfigPath = "/api/v2/json/get/TLBY";
+
+    // ---- Seams for services built elsewhere ----
+
+    /// <summary>The current language's code (LocalizationManager's current <c>LanguageType</c> name).</summary>
+    public static Func<string> CurrentLanguageName { get; set; } = DefaultLanguageName;
+
+    /// <summary>Whether the device has internet (ThirdParties.IsInternetAvailable).</summary>
+    public static Func<bool> IsInternetAvailable { get; set; } = () => true;
+
+    /// <summary>Whether a profile reply has been applied in this run (MySocketManager.isUserDataUpdated).</summary>
+    public static Func<bool> IsProfileReceived { get; set; } = () => false;
+
+    /// <summary>The app version's major.minor as one decimal with one place (ThirdParties.currVersionStr).</summary>
+    public static Func<string> CurrVersionStr { get; set; } = DefaultCurrVersionStr;
+
+    /// <summary>The HTTP layer the fetch goes through.</summary>
+    public static Func<IHttpService> Http { get; set; } = () => ServerCall.Http;
+
+    /// <summary>Reads a built-in text resource by path without extension; null when missing.</summary>
+    public static Func<string, string?> LoadResourceText { get; set; } = DefaultLoadResourceText;
+
+    /// <summary>Where the REST base follows the configuration's server entries (MicroServiceManager).</summary>
+    public static Action<ServerConfig> ApplyServerEntries { get; set; } = c => MicroServiceManager.instance?.ApplyConfig(c);
+    public static Action<ServerConfig> ApplyServerEntriesAfterFetch { get; set; } = c => MicroServiceManager.instance?.SetMicroURLAfterJSONFetch(c);
+
+    internal static void RestoreDefaultSeams()
+    {
+        CurrentLanguageName = DefaultLanguageName;
+        IsInternetAvailable = () => true;
+        IsProfileReceived = () => false;
+        CurrVersionStr = DefaultCurrVersionStr;
+        Http = () => ServerCall.Http;
+        LoadResourceText = DefaultLoadResourceText;
+        ApplyServerEntries = c => MicroServiceManager.instance?.ApplyConfig(c);
+        ApplyServerEntriesAfterFetch = c => MicroServiceManager.instance?.SetMicroURLAfterJSONFetch(c);
+        waitTimer = 5f;
+    }
+
+    static string DefaultLanguageName()
+    {
+        int code = GameProperties.LangugeCode;
+        return code >= 0 && code < LanguageNames.Length ? LanguageNames[code] : LanguageNames[0];
+    }
+
+    static string DefaultCurrVersionStr()
+    {
+        var parts = GameProperties.RunningVersion().Split('.');
+        float v = 1f;
+        if (parts.Length >= 2 && float.TryParse(parts[0] + "." + parts[1], NumberStyles.Float, AppCulture.EnGb, out var parsed)) v = parsed;
+        return v.ToString("0.0", AppCulture.EnGb);
+    }
+
+    static string? DefaultLoadResourceText(string path)
+    {
+        foreach (var ext in new[] { ".json", ".txt", "" })
+        {
+            var file = Path.Combine(UIResources.AssetRoot, path + ext);
+            if (File.Exists(file)) return File.ReadAllText(file);
+        }
+        return null;
+    }
+
+    // ---- State ----
+
+    public static GameDataHandler? instance;
+    public static GameDataHandler? Instance => instance;
+
+    public StaticGameData? staticGameData;
+    public bool isInitialized, isLocalizedDataInitialized, isSyncedWithServer;
+    public bool pIsInitialized => isInitialized;
+    public bool pIsLocalizedDataInitialized => isLocalizedDataInitialized;
+    public bool pIsSyncedWithServer => isSyncedWithServer;
+
+    /// <summary>Raised after every handled reply.</summary>
+    public static event Action? GameConfigDataUpdatedAction;
+
+    public static float waitTimer = 5f;
+    public int jsonRefetchTryCounter;
+    Routine? reFetchRoutine;
+
+    protected override void OnCreate()
+    {
+        if (!GameObject.KeepAcrossLoads()) return;
+        instance = this;
+    }
+
+    protected override void OnStart()
+    {
+        if (instance != this) return;
+        Init();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>A language change never refetches; the next fetch asks for the new language.</summary>
+    public void OnLanguageChanged(int languageId) { }
+
+    // ---- Start-up and fetch ----
+
+    public void Init()
+    {
+        isInitialized = false;
+        StaticGameData? cached = null;
+        try { cached = GameProperties.STATIC_GAME_DATA; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("StaticGameData cache not readable: " + e.GetType().Name);
+        }
+
+        if (cached is not null)
+        {
+            JsonHandler.FillMissing(cached);
+            staticGameData = cached;
+        }
+        else
+        {
+            Log.Info("StaticGameData loading from ResourcesFolder file system");
+            staticGameData = BuildFromResources();
+        }
+        ApplyServerEntries(staticGameData.server_config);
+        ProcessHTTPRequest();
+    }
+
+    StaticGameData BuildFromResources()
+    {
+        var data = new StaticGameData();
+        LayBuiltIn(data, DefaultDocument, LanguageNames[0]);
+        foreach (var lang in LanguageNames) LayBuiltIn(data, "GameData/" + lang + "/StaticGameDataJSON", lang);
+        return data;
+    }
+
+    void LayBuiltIn(StaticGameData data, string path, string lang)
+    {
+        var text = LoadResourceText(path);
+        if (text is null) Log.Error($"Built-in document {path} is missing");
+        else
+        {
+            try { LayDocument(data, text.Trim()); }
+            catch (JsonException e) { Log.Error($"Built-in document {path} is not readable: {e.Message}"); }
+        }
+        try { data.UpdateData(lang); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The record is complete in memory; the next applied document writes the cache again.
+            Log.Error("StaticGameData cache not written: " + e.GetType().Name);
+        }
+    }
+
+    /// <summary>Lays a document over the record; a server section outside the allow-list keeps the previous entries.</summary>
+    static void LayDocument(StaticGameData data, string json)
+    {
+        var refused = JsonHandler.Overlay(json, data, (name, value) =>
+        {
+            if (name != nameof(StaticGameData.server_config) || value is not ServerConfig sc) return true;
+            if (ServerAllowList.Current.IsAllowed(sc, out var reason)) return true;
+            Log.Error("GameDataHandler: server_config refused: " + reason);
+            return false;
+        });
+        if (refused.Count > 0) Log.Warn("GameDataHandler: sections kept from before: " + string.Join(", ", refused));
+    }
+
+    public string GetURL() => ServerAllowList.Current.ConfigHost + ConfigPath;
+
+    public void ProcessHTTPRequest()
+    {
+        isLocalizedDataInitialized = false;
+        isSyncedWithServer = false;
+        var data = staticGameData!;
+        string url = string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2}?lang={3}&conf_ver={4}&lang_ver={5}",
+            GetURL(), CurrVersionStr(), GameProperties.nDevice, CurrentLanguageName().ToLowerInvariant(),
+            data.conf_ver, data.GetCurrLanguageVersion());
+        if (!ServerAllowList.Current.IsAllowedUrl(url))
+        {
+            Log.Error("GameDataHandler: configuration host is not https to an allowed host, nor this machine");
+            MainThread.Post(() => ProcessHTTPResponse(null));
+            return;
+        }
+        Http().Send(new HttpRequestData("GET", url), reply => ProcessHTTPResponse(reply.Arrived ? reply : null));
+    }
+
+    /// <summary>Handles one reply of the fetch; <paramref name="response"/> is null when none came.</summary>
+    public void ProcessHTTPResponse(HttpReply? response)
+    {
+        try
+        {
+            if (IsDestroyed) return;
+            if (response is null) RestartRetry();
+            else if (response.Status == 304 && response.Text.Trim().Length == 0)
+            {
+                Log.Info("GameDataHandler: configuration not modified");
+                isSyncedWithServer = true;
+            }
+            else if (response.Status is 200 or 304) Apply(response.Text);
+            else
+            {
+                isSyncedWithServer = true;
+                Log.Error($"GameDataHandler: configuration fetch answered {response.Status}");
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"GameDataHandler: configuration reply not applied ({e.GetType().Name}): {e.Message}");
+            RestartRetry();
+        }
+        finally
+        {
+            isInitialized = true;
+            isLocalizedDataInitialized = true;
+            GameProperties.LangugeCodePre = GameProperties.LangugeCode;
+            GameConfigDataUpdatedAction?.Invoke();
+        }
+    }
+
+    void Apply(string body)
+    {
+        var plain = EncryptionDecryptionManager.DecryptJsonData(body)
+            ?? throw new InvalidDataException("the document cannot be decrypted");
+        var data = staticGameData!;
+        data.LoadDefault();
+        LayDocument(data, plain.Trim());
+        data.UpdateData(CurrentLanguageName());
+        isSyncedWithServer = true;
+        ApplyServerEntriesAfterFetch(data.server_config);
+    }
+
+    void RestartRetry()
+    {
+        StopRoutine(reFetchRoutine);
+        reFetchRoutine = StartRoutine(ReFetchJSON());
+    }
+
+    public IEnumerator ReFetchJSON()
+    {
+        Log.Info($"GameDataHandler: retry {jsonRefetchTryCounter}");
+        yield return Wait.Seconds(waitTimer);
+        if (isSyncedWithServer || jsonRefetchTryCounter > 10) yield break;
+        jsonRefetchTryCounter++;
+        if (IsInternetAvailable() && IsProfileReceived()) ProcessHTTPRequest();
+        else reFetchRoutine = StartRoutine(ReFetchJSON());
+    }
+
+    /// <summary>Called after every profile reply while unsynced; not limited by the retry count.</summary>
+    public void SyncWithServer()
+    {
+        if (isSyncedWithServer) return;
+        if (staticGameData is not null) ProcessHTTPRequest();
+        else Log.Error("StaticGameData module failed to start");
+    }
+
+    // ---- Section getters (live members; callers must not change them) ----
+
+    StaticGameData D => staticGameData!;
+
+    public LbRewards GetLeaderBoardRewardData() => D.lb_rewards;
+    public GeneralSettings GetGeneralSettingsData() => D.settings;
+    public ThemeData GetThemeData() => D.game_themedata;
+    public IAPOffersCampaignData[] GetIAPOffersCampaignData() => D.iap_offers_campaign;
+    public WhatsNewMsg GetWhatsNewMsg() => D.whats_new;
+    public WhatsNewMsg GetPromoMsg() => D.promo_msg;
+    public string[] GetChatMessages() => D.chat_msg;
+    public string[] GetAbusiveWords() => D.abusive_words;
+    public dailyBonusData GetDailyBonusData() => D.daily_bonus;
+    public string GetTimeStamp() => D.server_timestamp;
+    public LbInfo? GetLeaderBoardInfo() => D.GetLeaderBoardInfo();
+    public ABHashValues GetBoardBundleHash() => D.asset_board_hash;
+    public ABHashValues GetThumbnailBundleHash() => D.asset_thumbnail_hash;
+    public ABHashValues GetSmallThumbnailBundleHash() => D.asset_small_thumbnail_hash;
+    public ABHashValues GetDiceBundleHash() => D.asset_dice_hash;
+    public PlayerSupport GetPlayerSupport() => D.player_support;
+    public News GetNews() => D.news;
+    public BrandingData GetBranding() => D.branding_2;
+    public LNSData GetLNS() => D.lns;
+    public MoreGames GetMoreGames() => D.moregames;
+    public PromoGames GetPromoGames() => D.promo;
+    public JsonSettings GetJsonSettings() => D.json_settings;
+    public ChipsRewardedVideo GetChipsRewardedVideo() => D.chips_rewarded_video;
+    public GemsRewardedVideo GetGemsRewardedVideo() => D.gems_rewarded_video;
+    public StoreJsonData GetStoreData() => D.store;
+    public StoreOfferData GetStoreOfferData() => D.store.storeOfferData;
+    public InfoDialogData GetInhousePopupData() => D.InHouseWhitePopup;
+    public DeviceFixes GetDeviceFixes() => D.fixes;
+    public int GetUseRTB() => D.useRTB;
+    public CountryWisePropertyBundleRV GetCountryWisePropertyRV() => D.country_wise_rv;
+    public CountryWisePropertyBundleMisc GetCountryWisePropertyMisc() => D.country_wise_misc;
+    public CountryWisePropertyBundleAds GetCountryWisePropertyAds() => D.country_wise_ads;
+    public int GetBuyThemePopupToggle() => D.buy_theme_popup_toggle;
+    public int GetFreeBonusPopupToggle() => D.free_bonus_popup_toggle;
+    public SevenUpDownData GetSevenUpDownData() => D.seven_up_down;
+    public UpiOffers GetUPIOffers() => D.upi_offer;
+    public BrandingInGameData GetBrandingInGame() => D.branding_ingame;
+    public GameLobbies GetGameLobbies() => D.game_lobbies;
+    public GameLobbiesDeduction GetGameLobbiesDeduction() => D.game_lobbies_deduction;
+    public InHouseAdData GetInHouseAdData() => D.inhouse_ad_data;
+    public RvPopupMainMenuConfig GetRvPopupMainMenuConfig() => D.rv_popup_mainmenu;
+    public LobbyConfigData GetLobbiesOMPSnl() => D.ld_omp_snl;
+    public LobbyConfigData GetLobbiesPMPSnl() => D.ld_pmp_snl;
+    public ServerConfig GetServerConfig() => D.server_config;
+    public SpinWheelData GetSpinWheelData() => D.spinwheel_data;
+    public InHouseGameAdButtonData GetInHouseGameAdButtonData() => D.inhouse_game_ad_btn_data;
+    public CustomChat GetCustomChat() => D.customChat;
+    public TurnTimerData GetTurnTimerConfig() => D.turn_timers;
+    public AdsConfig GetAdsConfig() => D.ads_config;
+    public ModeSelectionConfig GetModeSelectionConfig() => D.modeSelectionConfig;
+    public NoPopupAdsPopupConfig GetLMPNoAdsPopupConfig() => D.lmp_no_ads_popup;
+    public RandomNameGeneratorData GetRandomNameGenerator() => D.random_name;
+    public BotSelectionConfig GetBotSelectionConfig() => D.bot_selection_config;
+    public LoadingSceneBrandingData GetBrandingLoadingScene() => D.branding_loading;
+    public UndoGemsRequired GetUndoGemsRequired() => D.undo_gems;
+}
