@@ -1,5 +1,9 @@
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.Net;
+using Tollaby.Platform.Device;
+using Tollaby.Platform.SignIn;
 using Tollaby.Platform.Storage;
 
 namespace Tollaby.scenes;
@@ -17,6 +21,47 @@ public static class TollabyApp
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
         RegisterScenes(host.Scenes);
+        CreateNetServices(host, settings, credentials, files);
+    }
+
+    /// <summary>
+    /// The server connection's run-long objects (socket hub, session, login kind, REST base), the device
+    /// and sign-in stand-ins, and the main menu's session check until the main-menu controller exists.
+    /// </summary>
+    public static void CreateNetServices(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
+    {
+        NetStore.Init(settings, credentials);
+        SessionManager.Device = new DesktopDeviceInfo(files);
+        if (MicroServiceManager.instance is null) MicroServiceManager.Create();
+
+        var dialog = new LoginSignInDialog();
+        foreach (var kind in new[] { SignInKind.Google, SignInKind.Facebook, SignInKind.Apple })
+            SocialSignIn.Register(new DesktopSignInProvider(kind, files, dialog, MainThread.Post));
+
+        GameDataHandler.IsProfileReceived = () => MySocketManager.instance?.isUserDataUpdated == true;
+        NetSeams.MainMenuExists = () => host.Scenes.ActiveName == "MainMenu";
+        NetSeams.OpenLoginScreen = () =>
+        {
+            // A login on its way must not be interrupted by the screen.
+            if (SessionManager.instance?.isWebAPILoginRunning != true) LoginScreen.Open();
+        };
+        NetSeams.CloseLoginScreen = LoginScreen.Close;
+        NetSeams.GoogleLogin = () => SocialSignIn.Start(SignInKind.Google, true);
+        NetSeams.GoogleLoginSilently = () => SocialSignIn.Start(SignInKind.Google, false);
+        NetSeams.AppleLogin = () => SocialSignIn.Start(SignInKind.Apple, true);
+        NetSeams.GoogleLogout = _ => SocialSignIn.SignOut(SignInKind.Google);
+
+        new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
+        new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();
+        new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
+
+        host.Scenes.Loaded += name =>
+        {
+            if (name != "MainMenu") return;
+            // What the main menu does when it starts: the profile when logged in, then the login decision.
+            if (GameProperties.LOGIN_Counter == 1 && GameProperties.AuthToken.GetValue().Length > 0) NetSeams.RequestProfile();
+            if (MySocketManager.instance?.isGlobalConnect != true) SessionManager.instance?.CheckAuthToken(false);
+        };
     }
 
     public static void RegisterScenes(SceneManager scenes)
