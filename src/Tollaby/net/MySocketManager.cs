@@ -112,11 +112,15 @@ public partial class MySocketManager : Component
         };
         CloseManager();
         StopRoutine(connectRoutine);
+        isConnectionInProgress = true;
         connectRoutine = StartRoutine(ConnectRoutine());
     }
 
     IEnumerator ConnectRoutine()
     {
+        // From the next frame: callers set isConnectionInProgress after this call, and a routine that
+        // gave up at once would leave it set for good.
+        yield return null;
         if (isGlobalConnect) yield break;
         while (!(NetSeams.IsInternetAvailable() && GameProperties.LOGIN_Counter == 1)) yield return null;
         while (!IsConfigInitialized()) yield return null;
