@@ -4,10 +4,10 @@ using Tollaby.Platform.Storage;
 
 namespace Tollaby.scenes;
 
-/// <summary>Wires the stores into the engine and registers every scene; the host then loads "Loading".</summary>
+/// <summary>Wires the stores into the engine and registers every scene; the host then loads the start scene.</summary>
 public static class TollabyApp
 {
-    public const string FirstScene = "Loading";
+    public const string FirstScene = StartScene.Name;
 
     public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
     {
@@ -16,12 +16,15 @@ public static class TollabyApp
         Tollaby.Net.ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
+        GameManager.SaveSettings = settings.Save;
+        if (host is DesktopHost desktop) GameManager.QuitApplication = desktop.Quit;
         RegisterScenes(host.Scenes);
     }
 
     public static void RegisterScenes(SceneManager scenes)
     {
-        scenes.Register("Loading", LoadingScene.Build);
-        scenes.Register("MainMenu", MainMenuScene.Build);
+        scenes.Register(StartScene.Name, StartScene.Build);
+        scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
     }
 }
