@@ -1,6 +1,7 @@
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform.Storage;
+using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
 
@@ -12,6 +13,8 @@ public static class TollabyApp
     public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
     {
         GameProperties.Init(settings, credentials, files);
+        // The sound switches are stored under their own keys, outside the facade.
+        SoundManager.Settings = settings;
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
         RegisterScenes(host.Scenes);
