@@ -58,11 +58,8 @@ public sealed class LocalizationManager : Component
     public static string GetTerm(string key, GameObject? go, bool fixMe = true, bool fixMultiline = true)
     {
         if (key is null || !LocalizationDataHandler.languageDictionary.TryGetValue(key, out var value)) return "";
-        if (Current == LanguageType.AR && fixMe)
-        {
-            if (fixMultiline && go is not null && Instance is { } m && !m.IsDestroyed) m.StartRoutine(m.FixMultiline(go, key));
-            return value;
-        }
+        if (Current == LanguageType.AR && fixMe && fixMultiline && go is not null && Instance is { IsDestroyed: false } m)
+            m.StartRoutine(m.FixMultiline(go, key));
         return value;
     }
 
