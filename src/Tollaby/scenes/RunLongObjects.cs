@@ -4,6 +4,8 @@ using Tollaby.Analytics;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Resources;
+using Tollaby.toolkit;
+using Orvexa.Localization;
 
 namespace Tollaby.scenes;
 
@@ -19,6 +21,12 @@ public static class RunLongObjects
     public static void Create()
     {
         new GameObject("FirebaseAnalyticsManager").AddComponent<FirebaseAnalyticsManager>();
+        var l10n = new GameObject("LocalizationDataHandler");
+        l10n.AddComponent<LocalizationDataHandler>();
+        if (!l10n.IsDestroyed) l10n.AddComponent<LocalizationManager>();
+        SoundManager.Create();
+        new GameObject("TimeManagement").AddComponent<TimeManagement>();
+        new GameObject("GameDataHandler").AddComponent<GameDataHandler>();
         new GameObject("AdController").AddComponent<AdController>();
         new GameObject("ThirdParties").AddComponent<ThirdParties>();
         CreateGameManager();

@@ -1,6 +1,8 @@
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform.Storage;
+using Tollaby.toolkit;
+using Orvexa.Localization;
 
 namespace Tollaby.scenes;
 
@@ -14,9 +16,12 @@ public static class TollabyApp
         GameProperties.Init(settings, credentials, files);
         // Every REST call carries the session token kept in the protected store.
         Tollaby.Net.ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
+        // The sound switches are stored under their own keys, outside the facade.
+        SoundManager.Settings = settings;
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
         GameManager.SaveSettings = settings.Save;
+        GameManager.Localize = LocalizationManager.GetTerm;
         if (host is DesktopHost desktop) GameManager.QuitApplication = desktop.Quit;
         RegisterScenes(host.Scenes);
     }
