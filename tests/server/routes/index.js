@@ -2,4 +2,6 @@
 // Every REST route module; each exports an array of {method, path, auth?, handle(ctx) -> {status, json, headers}}.
 module.exports = [
   ...require('./test'),
+  ...require('./login'),
+  ...require('./player'),
 ];
