@@ -436,7 +436,8 @@ function createGame({ accounts, log }) {
     joinRoom(socket, t);
     if (p.eStatus === 'Disconnected' && t.status === 'Running') {
       p.eStatus = 'Playing';
-      emitRoom(t, 'tableInit', snapshot(t, { newTurn: false }));
+      // The others see the player back; the player's own socket asks for its snapshot.
+      socket.to(room(t)).emit('tableInit', encode(snapshot(t, { newTurn: false })));
     }
     return t;
   }
