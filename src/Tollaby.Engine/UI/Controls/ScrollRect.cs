@@ -135,7 +135,8 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
         dragging = true;
         snapping = false;
         velocity = Vector2.Zero;
-        pointerStart = PointerLocal(e.Position);
+        // From the press, so the content stays under the finger despite the drag threshold.
+        pointerStart = PointerLocal(e.PressPosition);
         contentStart = Content.AnchoredPosition;
         prevPosition = contentStart;
     }

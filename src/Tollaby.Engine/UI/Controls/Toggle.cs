@@ -5,10 +5,15 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     bool isOn;
     ToggleGroup? group;
+    Graphic? checkmark;
 
     public ValueEvent<bool> OnValueChanged { get; private set; } = new();
     /// <summary>Shown while on (enabled or not).</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => checkmark;
+        set { checkmark = value; ShowCheckmark(); }
+    }
 
     public bool IsOn
     {
@@ -44,7 +49,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     void ShowCheckmark()
     {
-        if (Checkmark is { } c) c.Enabled = isOn;
+        if (checkmark is { } c) c.Enabled = isOn;
     }
 
     protected override void OnCreate()
