@@ -176,4 +176,22 @@ public class ParticleSystemTests : IDisposable
         host.Advance(2f);
         Assert.Equal(0, p.ParticleCount);
     }
+
+    [Fact]
+    public void ParticlesDrawOnceEachUnderACanvasAndInTheWorld()
+    {
+        new GameObject("Camera").AddComponent<Camera>();
+        var world = Make();
+        var ui = GameObject.CreateUI("Canvas");
+        ui.AddComponent<Canvas>();
+        var inUi = GameObject.CreateUI("Confetti", ui.Transform).AddComponent<ParticleSystem>();
+        inUi.EmissionRate = 0;
+        host.Step();
+        world.Simulate(1f);
+        inUi.Emit(5);
+        var backend = new NullRenderBackend();
+        TreeRenderer.Draw(host.Runtime, new DrawContext(backend));
+        Assert.Equal(2 * (world.ParticleCount + 5), backend.TrianglesDrawn);
+        Assert.Equal(2, backend.DrawCalls);
+    }
 }
