@@ -9,6 +9,8 @@ const { createState } = require('./lib/state');
 const { createRest } = require('./lib/rest');
 const { createSocket } = require('./lib/socket');
 const { createControl } = require('./lib/control');
+const { createAccounts } = require('./lib/accounts');
+const { createGame } = require('./game/tables');
 
 function arg(name, fallback) {
   const i = process.argv.indexOf(`--${name}`);
@@ -19,9 +21,11 @@ const log = line => process.stderr.write(`${new Date().toISOString()} ${line}\n`
 
 function start({ port = 3900, socketVersion = 1 } = {}) {
   const cipher = cipherLib.fromSettings(settings.load());
-  const state = createState();
+  const accounts = createAccounts();
+  const game = createGame({ accounts, log });
+  const state = createState({ accounts, game });
   const httpServer = http.createServer();
-  const socket = createSocket({ httpServer, socketVersion, cipher, state, handlers: require('./events'), log });
+  const socket = createSocket({ httpServer, socketVersion, cipher, state, handlers: require('./events'), game, log });
   const rest = createRest({ cipher, state, routes: require('./routes'), log });
   const control = createControl({ state, cipher, socket });
 
@@ -37,15 +41,23 @@ function start({ port = 3900, socketVersion = 1 } = {}) {
   });
 
   return new Promise(resolve => {
-    httpServer.listen(port, '127.0.0.1', () => resolve({ port: httpServer.address().port, httpServer, socket, state }));
+    // stop(): no timer or socket left behind, so the process can end by itself.
+    const stop = () => new Promise(done => { game.stop(); socket.io.close(() => done()); });
+    httpServer.listen(port, '127.0.0.1', () => resolve({ port: httpServer.address().port, httpServer, socket, state, stop }));
   });
 }
 
 if (require.main === module) {
+  let server = null;
   start({ port: Number(arg('port', '3900')), socketVersion: Number(arg('socket-version', '1')) })
-    .then(({ port }) => process.stdout.write(`LISTENING ${port}\n`))
+    .then(s => { server = s; process.stdout.write(`LISTENING ${s.port}\n`); })
     .catch(e => { log(`cannot start: ${e.message}`); process.exit(1); });
-  const stop = () => process.exit(0);
+  const stop = () => {
+    if (!server) process.exit(0);
+    // Give up after a second if a client holds its connection open.
+    setTimeout(() => process.exit(0), 1000).unref();
+    server.stop().then(() => process.exit(0));
+  };
   process.on('SIGTERM', stop);
   process.on('SIGINT', stop);
 }

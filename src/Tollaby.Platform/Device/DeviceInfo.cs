@@ -4,9 +4,13 @@ using Tollaby.Platform.Storage;
 
 namespace Tollaby.Platform.Device;
 
-/// <summary>What login requests tell the server about the device.</summary>
+/// <summary>The device facts the app asks about: memory at start-up, identity and kind in login requests.</summary>
 public interface IDeviceInfo
 {
+    /// <summary>System memory in MB.</summary>
+    int SystemMemoryMB { get; }
+    /// <summary>Graphics memory in MB.</summary>
+    int GraphicsMemoryMB { get; }
     /// <summary>A stable random id of this installation; never empty.</summary>
     string UniqueId { get; }
     string DeviceName { get; }
@@ -15,22 +19,37 @@ public interface IDeviceInfo
 }
 
 /// <summary>
-/// The desktop device: a random id made once and kept in the data folder (so it survives restarts
-/// but names no hardware), the machine's name, its board or product name, and the OS description.
+/// Desktop answers: system memory from the runtime's view of the machine (the window layer does not
+/// report graphics memory, so a fixed figure of a capable desktop card stands in for it); a random id
+/// made once and kept in the data folder (so it survives restarts but names no hardware); the machine's
+/// name, its board or product name, and the OS description.
 /// </summary>
 public sealed class DesktopDeviceInfo : IDeviceInfo
 {
+    public const int AssumedGraphicsMemoryMB = 2048;
     public const string IdFile = "device/did.txt";
 
-    readonly IDataFolder folder;
+    readonly IDataFolder? folder;
     readonly Func<string, string?> readSystemFile;
     string? id;
 
-    public DesktopDeviceInfo(IDataFolder folder, Func<string, string?>? readSystemFile = null)
+    /// <param name="folder">Where the device id is kept; without one the id lasts for this run only.</param>
+    public DesktopDeviceInfo(IDataFolder? folder = null, Func<string, string?>? readSystemFile = null)
     {
-        this.folder = folder ?? throw new ArgumentNullException(nameof(folder));
+        this.folder = folder;
         this.readSystemFile = readSystemFile ?? ReadSystemFile;
     }
+
+    public int SystemMemoryMB
+    {
+        get
+        {
+            long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+            return bytes <= 0 ? 0 : (int)Math.Min(int.MaxValue, bytes / (1024 * 1024));
+        }
+    }
+
+    public int GraphicsMemoryMB => AssumedGraphicsMemoryMB;
 
     public string UniqueId => id ??= LoadOrCreateId();
 
@@ -60,7 +79,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     {
         try
         {
-            if (folder.Exists(IdFile))
+            if (folder is not null && folder.Exists(IdFile))
             {
                 var stored = folder.ReadAllText(IdFile).Trim();
                 if (IsWellFormed(stored)) return stored;
@@ -70,7 +89,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         catch (IOException e) { Log.Warn("DeviceInfo: device id not read: " + e.GetType().Name); }
 
         var fresh = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
-        try { folder.WriteAllText(IdFile, fresh); }
+        try { folder?.WriteAllText(IdFile, fresh); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The id still serves this run; the next run makes another.
@@ -88,11 +107,25 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     }
 }
 
-/// <summary>Fixed answers for tests.</summary>
-public sealed class FakeDeviceInfo : IDeviceInfo
+/// <summary>A device that answers set values (tests).</summary>
+public sealed class FixedDeviceInfo : IDeviceInfo
 {
+    public int SystemMemoryMB { get; set; } = 4096;
+    public int GraphicsMemoryMB { get; set; } = 2048;
     public string UniqueId { get; set; } = "0123456789abcdef0123456789abcdef";
     public string DeviceName { get; set; } = "test-machine";
     public string DeviceModel { get; set; } = "Test Model";
     public string OperatingSystem { get; set; } = "TestOS 1.0";
+}
+
+/// <summary>The device information the app asks; tests replace it.</summary>
+public static class DeviceInfo
+{
+    static IDeviceInfo? service;
+
+    public static IDeviceInfo Service
+    {
+        get => service ??= new DesktopDeviceInfo();
+        set => service = value;
+    }
 }

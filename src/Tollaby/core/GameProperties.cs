@@ -78,6 +78,13 @@ public static partial class GameProperties
 
     /// <summary>A text under a key outside the catalogue (countdown end times).</summary>
     internal static void WritePlainText(string key, string value) => Store.SetString(key, value);
+
+    /// <summary>An integer under a key outside the catalogue (keys of older app versions); 0 when missing.</summary>
+    internal static int ReadPlainInt(string key) => Store.GetInt(key, 0);
+
+    /// <summary>The kind of value a key holds, null when missing (conversions of older keys).</summary>
+    internal static SettingKind? KindOfKey(string key) => Store.KindOf(key);
+
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     /// <summary>Raised after every write of <see cref="NO_ADS"/>, changed or not.</summary>

@@ -16,8 +16,6 @@ public partial class MySocketManager : Component
     /// <summary>The build's server type; picks the entry of "server_config".</summary>
     public static SERVER_TYPE gameServerType = SERVER_TYPE.PRODUCTION;
 
-    public static MySocketManager? instance;
-
     /// <summary>Makes the connection to the socket server; one per <see cref="CreateGlobalSocketRef"/>.</summary>
     public static Func<ISocketTransport> TransportFactory { get; set; } = () => new SocketIoTransport(MainThread.Post);
 
@@ -43,22 +41,15 @@ public partial class MySocketManager : Component
     /// <summary>The socket of the default namespace; null when closed.</summary>
     public ISocketTransport? myGlobalSocket;
 
-    public bool isGlobalConnect;
     public bool isGlobalReconnecting;
     public bool isConnectionInProgress;
     public bool isRoomReconnecting;
     public bool isConnectedToRoom;
     public int bConnectAfterLogin;
     public bool isGameStartedOnce;
-    public bool isNewUser;
-    public bool isAdsInitialized;
     public bool bAllRequestsInitiated;
-    /// <summary>A profile reply has been applied in this run.</summary>
-    public bool isUserDataUpdated;
     public GameObject? enablePostSocketConnection;
     public float leaveGameAfterStuckCounter = 60f;
-    public List<int> collectedThemeList = new();
-    public List<int> collectedTryNowThemeList = new();
     public string myId = "";
     public int currPageNum = 1;
     public int pageBuddyLimit = 25;
@@ -85,6 +76,7 @@ public partial class MySocketManager : Component
         if (instance != this) return;
         CloseManager();
         instance = null;
+        isGlobalConnect = false;
     }
 
     static bool SelfLoggedOut => NetSeams.IsSelfLoggedOut();

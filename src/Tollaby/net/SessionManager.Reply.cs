@@ -21,7 +21,7 @@ public sealed partial class SessionManager
             // Another account than last time: its lists, connection and pending deltas are not this one's.
             NetSeams.OnPlayerChanged();
             GameProperties.getBuddiesListStage = 0;
-            if (Hub is { isGlobalConnect: true } hub)
+            if (MySocketManager.isGlobalConnect && Hub is { } hub)
             {
                 hub.StopTryingReconnection();
                 hub.DisconnectMyGlobalSocket();
@@ -182,7 +182,7 @@ public sealed partial class SessionManager
         ClearAllBuddiesDataListAndUI();
         GameProperties.NewEditProfilePopupCounter = 0;
         if (GameProperties.FBLOGIN == 1 && DeviceId != GameProperties.FBLoginDID) GameProperties.selectedTheme = 0;
-        if (Hub?.isNewUser == true)
+        if (MySocketManager.isNewUser)
         {
             GameProperties.selectedTheme = 0;
             NetSeams.DeleteThemeAdData();

@@ -19,6 +19,8 @@ public sealed partial class SessionManager : Component
     /// <summary>The platform's device facts; set at boot.</summary>
     public static IDeviceInfo? Device { get; set; }
 
+    static IDeviceInfo DeviceOrService => Device ?? DeviceInfo.Service;
+
     /// <summary>Called with the handler's name at the start of every login reply (tests check the thread).</summary>
     internal static Action<string>? CallbackProbe;
 
@@ -49,7 +51,7 @@ public sealed partial class SessionManager : Component
     protected override void OnStart()
     {
         if (instance != this) return;
-        uniqueIdentifire = Device?.UniqueId ?? "";
+        uniqueIdentifire = DeviceOrService.UniqueId;
     }
 
     protected override void OnDestroy()
@@ -57,7 +59,7 @@ public sealed partial class SessionManager : Component
         if (instance == this) instance = null;
     }
 
-    string DeviceId => uniqueIdentifire.Length > 0 ? uniqueIdentifire : (uniqueIdentifire = Device?.UniqueId ?? "");
+    string DeviceId => uniqueIdentifire.Length > 0 ? uniqueIdentifire : (uniqueIdentifire = DeviceOrService.UniqueId);
 
     // ---- The login decision ----
 
@@ -153,15 +155,15 @@ public sealed partial class SessionManager : Component
             // The chosen name, never an empty one, becomes the guest name.
             GameProperties.PLAYER_NAME_GUEST = name;
             GameProperties.PLAYER_NAME = name;
-            if (hub?.isGlobalConnect != true) LoginWithGuestToServerSilent();
+            if (!MySocketManager.isGlobalConnect) LoginWithGuestToServerSilent();
             return;
         }
         if (GameProperties.FBLOGIN == 1 && hub?.myGlobalSocket is not null)
         {
-            if (!hub.isGlobalConnect) LoginWithFBToServer();
+            if (!MySocketManager.isGlobalConnect) LoginWithFBToServer();
             return;
         }
-        if (GameProperties.GOOGLELOGIN == 1 && hub?.myGlobalSocket is not null && !hub.isGlobalConnect) LoginWithGoogle();
+        if (GameProperties.GOOGLELOGIN == 1 && hub?.myGlobalSocket is not null && !MySocketManager.isGlobalConnect) LoginWithGoogle();
     }
 
     // ---- Starting a login ----
@@ -235,7 +237,7 @@ public sealed partial class SessionManager : Component
             DeletionPopupCheck();
             return;
         }
-        var d = Device;
+        var d = DeviceOrService;
         var b = new List<KeyValuePair<string, string>>
         {
             new("did", DeviceId), new("sFacebookId", GameProperties.FB_ID), new("nVersion", VersionStr), new("nVersionCode", VersionCode),
@@ -274,7 +276,7 @@ public sealed partial class SessionManager : Component
             }
             return;
         }
-        var d = Device;
+        var d = DeviceOrService;
         var b = new List<KeyValuePair<string, string>>
         {
             new("did", DeviceId), new("nVersion", VersionStr), new("nVersionCode", VersionCode), new("nDevice", DeviceKind),
@@ -483,9 +485,9 @@ public sealed partial class SessionManager : Component
     void StartOfSuccess(LOGIN_TYPE kind, ServerReply reply, string id)
     {
         LoginDataHandler.Set(kind);
-        if (Hub is { } hub) hub.isUserDataUpdated = false;
+        MySocketManager.isUserDataUpdated = false;
         SetUserId(id);
-        if (Hub is { } h) h.isNewUser = reply.Status == 201;
+        MySocketManager.isNewUser = reply.Status == 201;
     }
 
     void DeletionRevoke(ServerReply reply)

@@ -1,11 +1,30 @@
 using System.Numerics;
 using Tollaby.Engine;
+using Tollaby.menu;
 
 namespace Tollaby.scenes;
 
-/// <summary>The first scene the player sees.</summary>
+/// <summary>The start scene: goes on to "Loading" unless an older install needs its clean-up.</summary>
+public static class StartScene
+{
+    public const string Name = "Start";
+
+    public static void Build(Scene scene)
+    {
+        var canvas = GameObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        var bg = GameObject.CreateUI("Background", canvas.Transform);
+        bg.RectTransform!.Stretch();
+        bg.AddComponent<Image>().Color = Color.FromHex("#1E2A4A");
+        new GameObject("ForceCleanPatch").AddComponent<ForceCleanPatchUI>();
+    }
+}
+
+/// <summary>The loading screen; it makes the run-long objects, whose start moves on to "MainMenu".</summary>
 public static class LoadingScene
 {
+    public const string Name = "Loading";
+
     public static void Build(Scene scene)
     {
         var canvas = GameObject.CreateUI("Canvas");
@@ -21,15 +40,32 @@ public static class LoadingScene
         label.FontStyle = Tollaby.Engine.Text.FontStyle.Bold;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Color = Color.FromHex("#FFD54A");
+        RunLongObjects.Create();
     }
 }
 
-/// <summary>The main menu scene.</summary>
+/// <summary>The main menu scene; its header and panels come with the main-menu work.</summary>
 public static class MainMenuScene
 {
+    public const string Name = "MainMenu";
+
     public static void Build(Scene scene)
     {
         var canvas = GameObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
+        var bg = GameObject.CreateUI("Background", canvas.Transform);
+        bg.RectTransform!.Stretch();
+        bg.AddComponent<Image>().Color = Color.FromHex("#24407A");
+        var title = GameObject.CreateUI("Title", canvas.Transform);
+        var rt = title.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
+        rt.AnchoredPosition = new Vector2(0, -160);
+        rt.SizeDelta = new Vector2(600, 100);
+        var label = title.AddComponent<Label>();
+        label.Text = "Tollaby";
+        label.FontSize = 64;
+        label.FontStyle = Tollaby.Engine.Text.FontStyle.Bold;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Color = Color.FromHex("#FFD54A");
     }
 }

@@ -5,21 +5,28 @@ using Tollaby.Net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.SignIn;
 using Tollaby.Platform.Storage;
+using Tollaby.toolkit;
+using Orvexa.Localization;
 
 namespace Tollaby.scenes;
 
-/// <summary>Wires the stores into the engine and registers every scene; the host then loads "Loading".</summary>
+/// <summary>Wires the stores into the engine and registers every scene; the host then loads the start scene.</summary>
 public static class TollabyApp
 {
-    public const string FirstScene = "Loading";
+    public const string FirstScene = StartScene.Name;
 
     public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
     {
         GameProperties.Init(settings, credentials, files);
         // Every REST call carries the session token kept in the protected store.
         Tollaby.Net.ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
+        // The sound switches are stored under their own keys, outside the facade.
+        SoundManager.Settings = settings;
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
+        GameManager.SaveSettings = settings.Save;
+        GameManager.Localize = LocalizationManager.GetTerm;
+        if (host is DesktopHost desktop) GameManager.QuitApplication = desktop.Quit;
         RegisterScenes(host.Scenes);
         CreateNetServices(host, settings, credentials, files);
     }
@@ -31,14 +38,14 @@ public static class TollabyApp
     public static void CreateNetServices(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
     {
         NetStore.Init(settings, credentials);
-        SessionManager.Device = new DesktopDeviceInfo(files);
+        DeviceInfo.Service = new DesktopDeviceInfo(files);
         if (MicroServiceManager.instance is null) MicroServiceManager.Create();
 
         var dialog = new LoginSignInDialog();
         foreach (var kind in new[] { SignInKind.Google, SignInKind.Facebook, SignInKind.Apple })
             SocialSignIn.Register(new DesktopSignInProvider(kind, files, dialog, MainThread.Post));
 
-        GameDataHandler.IsProfileReceived = () => MySocketManager.instance?.isUserDataUpdated == true;
+        GameDataHandler.IsProfileReceived = () => MySocketManager.isUserDataUpdated;
         NetSeams.MainMenuExists = () => host.Scenes.ActiveName == "MainMenu";
         NetSeams.OpenLoginScreen = () =>
         {
@@ -60,13 +67,14 @@ public static class TollabyApp
             if (name != "MainMenu") return;
             // What the main menu does when it starts: the profile when logged in, then the login decision.
             if (GameProperties.LOGIN_Counter == 1 && GameProperties.AuthToken.GetValue().Length > 0) NetSeams.RequestProfile();
-            if (MySocketManager.instance?.isGlobalConnect != true) SessionManager.instance?.CheckAuthToken(false);
+            if (!MySocketManager.isGlobalConnect) SessionManager.instance?.CheckAuthToken(false);
         };
     }
 
     public static void RegisterScenes(SceneManager scenes)
     {
-        scenes.Register("Loading", LoadingScene.Build);
-        scenes.Register("MainMenu", MainMenuScene.Build);
+        scenes.Register(StartScene.Name, StartScene.Build);
+        scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
     }
 }

@@ -25,6 +25,7 @@ public sealed class StandInServerTests : IDisposable
     {
         this.server = server;
         server.Reset();
+        server.Control("POST", "tokens", new { any = true });   // transport checks without a login
         MainThread.Clear();
         ServerCall.Http = http;
         ServerCall.TokenProvider = () => Token;

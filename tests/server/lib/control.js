@@ -1,7 +1,9 @@
 'use strict';
 // Control API for tests, on this machine only: script replies and statuses, read what arrived,
-// push socket events. JSON in, JSON out, under "/_control/".
+// push socket events, set players and steer the game. JSON in, JSON out, under "/_control/".
+// A control that cannot do what it is asked answers 400 {error}.
 const { readBody } = require('./body');
+const { LAYOUTS } = require('../game/boards');
 
 function json(res, status, value) {
   res.writeHead(status, { 'content-type': 'application/json' });
@@ -12,17 +14,59 @@ function isLoopback(address = '') {
   return address === '::1' || address.startsWith('127.') || address.startsWith('::ffff:127.');
 }
 
+// What tests may set on a player record.
+const PLAYER_FIELDS = ['nTotalChips', 'nTotalGems', 'nTempChipsLimit', 'eStatus', 'sCustomMessage', 'sName', 'nExp', 'nLevel',
+  'SMW', 'SML', 'lastGame'];
+
+// The record as tests read it: sign-in secrets and session tokens stay inside.
+const publicRecord = r => {
+  const { settings, ...rest } = r;
+  return { ...rest, notifyQueue: [...r.notifyQueue] };
+};
+
 function createControl({ state, cipher, socket }) {
+  const player = id => {
+    const r = state.accounts.get(id);
+    if (!r) throw new Error('no such player');
+    return r;
+  };
+
   const routes = {
     'POST /_control/reset': () => { state.reset(); return {}; },
     'POST /_control/rest': b => { state.restScripts.push({ encrypt: true, quote: false, ...b }); return {}; },
     'GET /_control/requests': () => state.requests,
-    'POST /_control/tokens': b => { state.tokens = Array.isArray(b.tokens) ? b.tokens : null; return {}; },
+    'POST /_control/tokens': b => {
+      state.tokens = Array.isArray(b.tokens) ? b.tokens : null;
+      state.anyToken = b.any === true;
+      return {};
+    },
     'POST /_control/socket/ack': b => { state.ackScripts.push(b); return {}; },
     'POST /_control/socket/emit': b => { socket.emit(b.event, b.json, b); return {}; },
     'GET /_control/socket/events': () => state.events,
     'GET /_control/socket/clients': () => socket.clients(),
     'POST /_control/socket/disconnect': () => { socket.disconnectAll(); return {}; },
+    'GET /_control/players': () => state.accounts.all().map(publicRecord),
+    'POST /_control/player': b => {
+      const r = player(b.id);
+      for (const k of PLAYER_FIELDS) if (b[k] !== undefined) r[k] = b[k];
+      return publicRecord(r);
+    },
+    'POST /_control/player/emit': b => {
+      const r = player(b.id);
+      if (b.event === 'notifyQueue' && Array.isArray(b.items)) r.notifyQueue.push(...b.items);
+      const json = b.event === 'notifyQueue' && b.json === undefined ? r.notifyQueue : (b.json ?? {});
+      socket.io.to(`u:${r._id}`).emit(b.event, socket.encode(json));
+      return {};
+    },
+    'GET /_control/game': () => state.game.settings(),
+    'POST /_control/game': b => state.game.configure(b),
+    'GET /_control/game/tables': () => state.game.tables(),
+    'GET /_control/game/boards': () => LAYOUTS,
+    'POST /_control/game/dice': b => { state.game.scriptDice(b.values, b.userId ?? '*'); return {}; },
+    'POST /_control/game/destroy': b => {
+      if (!state.game.destroy(b.tableId)) throw new Error('no such table');
+      return {};
+    },
     'POST /_control/cipher/encrypt': b => ({ cipher: cipher.encrypt(b.text ?? '', b.k, b.v) }),
     'POST /_control/cipher/decrypt': b => {
       try { return { text: cipher.decrypt(b.cipher ?? '', b.usePrefix !== false) }; }
@@ -39,7 +83,8 @@ function createControl({ state, cipher, socket }) {
       const raw = (await readBody(req)).toString('utf8');
       if (raw) body = JSON.parse(raw);
     } catch { return json(res, 400, { error: 'body must be JSON' }); }
-    return json(res, 200, route(body));
+    try { return json(res, 200, route(body)); }
+    catch (e) { return json(res, 400, { error: e.message }); }
   };
 }
 

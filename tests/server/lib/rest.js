@@ -1,6 +1,7 @@
 'use strict';
 // REST under "/api/v<N>": bearer token, the single encrypted form field "data", encrypted JSON replies.
-// Scripted replies (control API) come first, then the route modules, else 404.
+// Scripted replies (control API) come first, then the route modules, else 404. Routes see the account
+// of the session token (null when the token is not a login's).
 const { readBody, parseForm } = require('./body');
 const { takeScript } = require('./state');
 
@@ -74,7 +75,8 @@ function createRest({ cipher, state, routes, log }) {
     if (!route) return send(res, 404, '');
     if (route.auth !== false && !state.tokenAccepted(token)) return send(res, 401, '');
     try {
-      const out = await route.handle({ req, url, path, token, params: record.params, record, state, cipher, log });
+      const account = state.accounts.byToken(token);
+      const out = await route.handle({ req, url, path, token, account, params: record.params, record, state, cipher, log });
       const status = out?.status ?? 200;
       const body = out?.json === undefined ? '' : encode(out.json, out);
       return send(res, status, body, out?.headers || {});

@@ -1,10 +1,11 @@
 'use strict';
 // The game socket: path "/v<N>/socket.io/", WebSocket only, token query "t". Emits from the client carry
-// {"data": cipher}; events and acks from here carry the cipher text itself.
+// {"data": cipher}; events and acks from here carry the cipher text itself. Event handlers run for
+// sockets of a signed-in account; a socket with a test's free token keeps the transport echo.
 const { Server } = require('socket.io');
 const { takeScript } = require('./state');
 
-function createSocket({ httpServer, socketVersion, cipher, state, handlers, log }) {
+function createSocket({ httpServer, socketVersion, cipher, state, handlers, game, log }) {
   const io = new Server(httpServer, {
     path: `/v${socketVersion}/socket.io/`,
     transports: ['websocket'],
@@ -40,8 +41,20 @@ function createSocket({ httpServer, socketVersion, cipher, state, handlers, log 
     }
   }
 
+  game.attach({ io, encode });
+
   io.on('connection', socket => {
     const token = socket.handshake.query.t;
+    const accountOf = () => state.accounts.byToken(typeof token === 'string' ? token : '');
+    const first = accountOf();
+    if (first) {
+      socket.data.accountId = first._id;
+      game.connected(socket, first);
+      socket.on('disconnect', () => {
+        const r = state.accounts.get(socket.data.accountId);
+        if (r) game.disconnected(socket, r);
+      });
+    }
     socket.onAny(async (event, ...args) => {
       const ack = typeof args[args.length - 1] === 'function' ? args.pop() : null;
       const got = read(args[0]);
@@ -52,9 +65,10 @@ function createSocket({ httpServer, socketVersion, cipher, state, handlers, log 
         return;
       }
       const handler = table.get(event);
-      if (handler) {
+      const account = accountOf();
+      if (handler && account) {
         try {
-          const out = await handler.handle({ socket, io, data: got.json, token, state, cipher, encode, log });
+          const out = await handler.handle({ socket, io, data: got.json, token, account, state, game, cipher, encode, log });
           if (ack && out !== undefined) ack(encode(out));
         } catch (e) {
           log(`socket ${event} failed: ${e.message}`);
@@ -68,6 +82,7 @@ function createSocket({ httpServer, socketVersion, cipher, state, handlers, log 
 
   return {
     io,
+    encode,
     emit(event, json, { encrypt = true, text } = {}) {
       io.emit(event, text !== undefined ? text : encode(json, encrypt));
     },

@@ -1,23 +1,30 @@
 'use strict';
 // What tests script and read back: scripted REST replies and socket acks, accepted tokens, and the
-// requests and events received. Reset between tests through the control API.
-function createState() {
+// requests and events received; and the accounts and tables. Reset between tests through the control API.
+function createState({ accounts, game }) {
   const state = {
     restScripts: [],      // {method, path, status, json?, text?, encrypt, quote, headers, times, forever}
     ackScripts: [],       // {event, json?, text?, encrypt, none, times, forever}
-    tokens: null,         // null: any non-empty token is accepted
+    tokens: null,         // a list: only these tokens; null: the session tokens of logins
+    anyToken: false,      // true: any non-empty token (transport tests without a login)
     requests: [],         // REST requests seen
     events: [],           // socket events seen
+    accounts,
+    game,
     reset() {
       this.restScripts = [];
       this.ackScripts = [];
       this.tokens = null;
+      this.anyToken = false;
       this.requests = [];
       this.events = [];
+      this.game.reset();
+      this.accounts.reset();
     },
     tokenAccepted(token) {
       if (!token) return false;
-      return this.tokens === null || this.tokens.includes(token);
+      if (this.tokens !== null) return this.tokens.includes(token);
+      return this.anyToken || this.accounts.byToken(token) !== null;
     },
   };
   return state;

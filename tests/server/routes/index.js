@@ -3,4 +3,6 @@
 module.exports = [
   ...require('./test'),
   ...require('./config'),
+  ...require('./login'),
+  ...require('./player'),
 ];

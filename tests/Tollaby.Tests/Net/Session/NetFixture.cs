@@ -20,7 +20,7 @@ public abstract class NetFixture : CoreFixture
     protected readonly TestHost Host = new();
     protected readonly FakeHttpService Http;
     protected readonly List<FakeSocketTransport> Sockets = new();
-    protected readonly FakeDeviceInfo Device = new();
+    protected readonly FixedDeviceInfo Device = new();
     protected readonly List<string> Calls = new();
     protected readonly List<string> LoadedScenes = new();
     readonly CipherScope cipher = new();
@@ -45,6 +45,7 @@ public abstract class NetFixture : CoreFixture
         SessionManager.instance = null;
         LoginDataHandler.instance = null;
         MicroServiceManager.instance = null;
+        ResetHubFlags();
         SessionManager.Device = Device;
         MySocketManager.TransportFactory = () =>
         {
@@ -102,12 +103,21 @@ public abstract class NetFixture : CoreFixture
         MySocketManager.IsConfigInitialized = () => GameDataHandler.instance?.isInitialized == true;
         MySocketManager.ServerConfigSource = () => GameDataHandler.instance?.staticGameData?.server_config;
         MySocketManager.ClearEventOwners();
+        ResetHubFlags();
         NetSeams.Restore();
         SocialSignIn.Clear();
         ServerCall.Http = null!;
         ServerCall.BaseProvider = () => MicroServiceManager.instance?.microURI ?? "";
         cipher.Dispose();
         base.Dispose();
+    }
+
+    static void ResetHubFlags()
+    {
+        MySocketManager.isGlobalConnect = false;
+        MySocketManager.isAdsInitialized = false;
+        MySocketManager.isUserDataUpdated = false;
+        MySocketManager.isNewUser = false;
     }
 
     // ---- Stored state ----
@@ -154,7 +164,7 @@ public abstract class NetFixture : CoreFixture
         var s = LastSocket;
         s.Accept();
         Host.Step();
-        Assert.True(Hub.isGlobalConnect);
+        Assert.True(MySocketManager.isGlobalConnect);
         return s;
     }
 

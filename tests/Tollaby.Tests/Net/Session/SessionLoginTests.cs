@@ -104,7 +104,7 @@ public sealed class GuestLoginTests : NetFixture
         Assert.Equal(1, GameProperties.LOGIN_Counter);
         Assert.Equal((int)LOGIN_TYPE.GUEST, Settings.GetInt("currLoginType"));
         Assert.Equal("u-1", GameProperties.myUID);
-        Assert.True(Hub.isNewUser);
+        Assert.True(MySocketManager.isNewUser);
         Assert.Equal(1, Hub.bConnectAfterLogin);
         Assert.False(Session.isWebAPILoginRunning);
         Assert.Equal([LOGIN_TYPE.GUEST], kinds);

@@ -104,7 +104,7 @@ public sealed class SocketHubConnectionTests : NetFixture
         var first = Connect();
         first.Drop();
         Host.Step();
-        Assert.False(Hub.isGlobalConnect);
+        Assert.False(MySocketManager.isGlobalConnect);
         Assert.True(Hub.isGlobalReconnecting);
         Assert.False(Hub.isConnectionInProgress);   // a drop without "error" must not block the next connect
         Assert.Contains("Badge:False", Calls);
@@ -125,7 +125,7 @@ public sealed class SocketHubConnectionTests : NetFixture
 
         LastSocket.Accept();
         Host.Step();
-        Assert.True(Hub.isGlobalConnect);
+        Assert.True(MySocketManager.isGlobalConnect);
         Host.Advance(12f);
         Assert.Equal(3, Sockets.Count);
         Assert.False(Hub.IsReconnectLoopRunning);
@@ -160,7 +160,7 @@ public sealed class SocketHubConnectionTests : NetFixture
         old.Accept();
         Host.Step();
         Assert.Equal(0, gifts);
-        Assert.False(Hub.isGlobalConnect);
+        Assert.False(MySocketManager.isGlobalConnect);
         Assert.True(Hub.isConnectionInProgress);
     }
 
@@ -173,7 +173,7 @@ public sealed class SocketHubConnectionTests : NetFixture
         Host.Step();
         Assert.Same(Hub, MySocketManager.instance);
         Assert.True(second.IsDestroyed || second.GameObject.IsDestroyed);
-        Assert.True(Hub.isGlobalConnect);
+        Assert.True(MySocketManager.isGlobalConnect);
     }
 }
 
@@ -343,7 +343,7 @@ public sealed class SocketHubEventTests : NetFixture
         NetSeams.InitAds = () => throw new InvalidOperationException("no sdk");
         Hub.LoadEveryThing();
         Assert.Equal(["RequestRewardedVideo"], Calls);
-        Assert.False(Hub.isAdsInitialized);
+        Assert.False(MySocketManager.isAdsInitialized);
         Assert.Contains("Exception in MySocketManager.InitAds() : InvalidOperationException", Logged.All);
         Calls.Clear();
         GameProperties.NO_ADS = 0;

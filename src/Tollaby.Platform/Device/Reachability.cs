@@ -1,0 +1,66 @@
+using System.Net.NetworkInformation;
+
+namespace Tollaby.Platform.Device;
+
+/// <summary>How the device can reach the internet right now.</summary>
+public enum NetworkReachability
+{
+    NotReachable = 0,
+    ReachableViaCarrierDataNetwork = 1,
+    ReachableViaLocalAreaNetwork = 2,
+}
+
+/// <summary>The device's reachability service.</summary>
+public interface IReachability
+{
+    NetworkReachability Current { get; }
+}
+
+/// <summary>
+/// Desktop reachability: a network interface other than loopback that is up counts as a local
+/// network. It says nothing about whether the server answers, only whether trying makes sense.
+/// </summary>
+public sealed class DesktopReachability : IReachability
+{
+    public NetworkReachability Current
+    {
+        get
+        {
+            try
+            {
+                foreach (var ni in NetworkInterface.GetAllNetworkInterfaces())
+                {
+                    if (ni.OperationalStatus != OperationalStatus.Up) continue;
+                    if (ni.NetworkInterfaceType is NetworkInterfaceType.Loopback) continue;
+                    return NetworkReachability.ReachableViaLocalAreaNetwork;
+                }
+            }
+            catch (NetworkInformationException e)
+            {
+                Log.Warn($"Network interfaces could not be listed ({e.ErrorCode}); treating the device as offline.");
+            }
+            return NetworkReachability.NotReachable;
+        }
+    }
+}
+
+/// <summary>A reachability that answers what it is told (tests, tools).</summary>
+public sealed class FixedReachability(NetworkReachability value = NetworkReachability.ReachableViaLocalAreaNetwork) : IReachability
+{
+    public NetworkReachability Value { get; set; } = value;
+    public NetworkReachability Current => Value;
+}
+
+/// <summary>The reachability the app asks; tests put a <see cref="FixedReachability"/> here.</summary>
+public static class Reachability
+{
+    static IReachability? service;
+
+    public static IReachability Service
+    {
+        get => service ??= new DesktopReachability();
+        set => service = value;
+    }
+
+    public static NetworkReachability Current => Service.Current;
+}

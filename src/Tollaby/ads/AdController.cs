@@ -1,0 +1,70 @@
+using Tollaby.Engine;
+using Tollaby.Platform;
+
+namespace Tollaby.ads;
+
+public enum AdType { BANNER, RECTANGLE, INTERSTITIAL, VIDEO, APP_OPEN }
+
+public enum AdStatus
+{
+    NONE = 0, REQUESTED = 1, LOADED = 2, FAILED_TO_LOAD = 3, OPENED = 4, CLOSED = 5, LEFT_APP = 6,
+    STARTED_PLAYING = 7, REWARDED = 8, LOADING_TIMEOUT = 9, FAILED_TO_SHOW = 10,
+}
+
+public delegate void InterstitialStatusEvent(AdStatus status);
+public delegate void VideoStatusEvent(AdStatus status);
+
+/// <summary>
+/// The ad facade. No ad network is wired in yet: every request is logged, nothing is ever
+/// available, and no status is reported back.
+/// </summary>
+public partial class AdController : Component
+{
+    public static AdController? instance;
+
+    /// <summary>Seconds callers give the loader while a video is fetched.</summary>
+    public float adLoadingTimeOut = 10f;
+    public bool m_checkInternetAfterRV;
+
+    /// <summary>The facade has been set up in this run.</summary>
+    public bool IsInitialised { get; private set; }
+
+    /// <summary>Whether this device counts as low-end for ads (the screen-class service answers later).</summary>
+    public static Func<bool> IsLowerEndDevice = () => false;
+
+    protected override void OnCreate()
+    {
+        if (!GameObject.KeepAcrossLoads()) return;
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void Init()
+    {
+        if (IsLowerEndDevice()) return;
+        IsInitialised = true;
+        SetLogText("Ad facade set up (no ad network on this build)");
+    }
+
+    public void SetLogText(string text) => Log.Info("[Ads] " + text);
+
+    public bool IsAdAvailable(AdType adType) => false;
+
+    public bool IsBannerOffForPrime => false;
+
+    public void ShowBanner(AdType adType) => SetLogText($"ShowBanner {adType}");
+    public void HideBanner(AdType adType) => SetLogText($"HideBanner {adType}");
+    public void DestroyBanner(AdType adType) => SetLogText($"DestroyBanner {adType}");
+
+    public void ShowInterstitial(InterstitialStatusEvent callback, string placement, bool isExitAd, bool isPopupShown, bool isPreAd)
+    {
+        SetLogText($"ShowInterstitial {placement} exit={isExitAd} popup={isPopupShown} pre={isPreAd}: none ready, requesting");
+        RequestInterstitial(callback);
+    }
+
+    public void RequestInterstitial(InterstitialStatusEvent callback) => SetLogText("RequestInterstitial");
+}

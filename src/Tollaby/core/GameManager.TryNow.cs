@@ -1,0 +1,92 @@
+using System.Text.Json;
+using Tollaby.Net;
+using Tollaby.Platform;
+using Tollaby.themes;
+
+namespace Tollaby.core;
+
+// Try-now themes: how often each theme has been used on trial, against its configured limit.
+public partial class GameManager
+{
+    /// <summary>A theme's try-now limit from the configuration's theme list; -1 is unlimited.</summary>
+    public static Func<int, int> ThemeTryLimit = _ => -1;
+
+    /// <summary>Whether the theme catalogue offers the theme on trial (not counting the default theme).</summary>
+    public static Func<int, bool> IsThemeTryMeAvailable = _ => false;
+
+    /// <summary>Offline packs only: the board-pack handler forgets that a theme is downloaded.</summary>
+    public static Action<int>? ThemeNoLongerDownloaded;
+
+    static readonly JsonSerializerOptions TriedJson = new() { IncludeFields = true };
+
+    static TiredThemeCountData? ReadTried()
+    {
+        var text = GameProperties.TriedThemeData;
+        if (string.IsNullOrEmpty(text)) return null;
+        try { return JsonSerializer.Deserialize<TiredThemeCountData>(text, TriedJson); }
+        catch (JsonException)
+        {
+            Log.Warn("Stored TriedThemeData is not readable; reading it as empty.");
+            return null;
+        }
+    }
+
+    public bool IsThemeTryNowAvailable(int themeID)
+    {
+        int limit = ThemeTryLimit(themeID);
+        return limit == -1 || GetThemeOnTryAvailable(themeID, limit);
+    }
+
+    public bool GetThemeOnTryAvailable(int themeID, int themeTryLimit)
+    {
+        var data = ReadTried();
+        if (data?.itc is null) return true;
+        if (!data.itc.Any(e => e.t == themeID)) return true;
+        return data.itc.Any(e => e.t == themeID && e.c < themeTryLimit);
+    }
+
+    public void Add_To_TriedThemeData(int themeID, int triedCount)
+    {
+        var data = ReadTried() ?? new TiredThemeCountData();
+        data.itc ??= new();
+        var entry = data.itc.FirstOrDefault(e => e.t == themeID);
+        if (entry is not null) entry.c += 1;
+        else data.itc.Add(new TriedThemeCount { t = themeID, c = triedCount });
+        GameProperties.TriedThemeData = JsonSerializer.Serialize(data, TriedJson);
+    }
+
+    /// <summary>After a match played with a trial theme: counts the use and takes the theme off the trial list.</summary>
+    public void RemoveTryNowTheme()
+    {
+        int theme = GameProperties.selectedTheme;
+        if (theme <= 0) return;
+        if (MySocketManager.instance is not { } hub || !hub.collectedTryNowThemeList.Contains(theme)) return;
+        if (!IsThemeTryMeAvailable(theme)) return;
+        Add_To_TriedThemeData(theme, 1);
+        hub.collectedTryNowThemeList.Remove(theme);
+        GameProperties.collectedTryNowThemes = hub.collectedTryNowThemeList;
+        GameProperties.TriedInventory_ToAdd += 1;
+        ThemeNoLongerDownloaded?.Invoke(theme);
+    }
+
+    public void CheckForSelectedTryNowInventory()
+    {
+        var hub = MySocketManager.instance;
+        if (hub is null || hub.collectedTryNowThemeList.Count == 0)
+        {
+            hub?.collectedTryNowThemeList.Clear();
+            GameProperties.collectedTryNowThemes = new List<int>();
+        }
+        if (hub is null) return;
+        int selected = GameProperties.selectedTheme;
+        if (!hub.collectedThemeList.Contains(selected) && !hub.collectedTryNowThemeList.Contains(selected))
+            GameProperties.selectedTheme = 0;
+    }
+
+    /// <summary>Trial uses left: the limit less the uses so far; -1 when the theme was never tried.</summary>
+    public int GetRemainThemeCount(int themeId)
+    {
+        var entry = ReadTried()?.itc?.FirstOrDefault(e => e.t == themeId);
+        return entry is null ? -1 : ThemeTryLimit(themeId) - entry.c;
+    }
+}

@@ -1,0 +1,280 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tollaby.ads;
+using Tollaby.Analytics;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.Net;
+using Tollaby.Platform;
+using Tollaby.rewards;
+
+namespace Tollaby.core;
+
+/// <summary>
+/// The run-long match context: which mode is played and the flags its screens share, the toast
+/// service, the panel flags of the back key, and the move from "Loading" to "MainMenu".
+/// </summary>
+public partial class GameManager : Component
+{
+    public static GameManager? _obj;
+
+    public enum AIMode { EASY = 0, MEDIUM = 1, HARD = 2 }
+
+    /// <summary>A branding item of the main menu.</summary>
+    public sealed class Brand
+    {
+        public string m_name = "", m_url = "", m_iUrl = "";
+        public Engine.Graphics.Sprite? m_icon;
+    }
+
+    public delegate void StoreScreenClose();
+    public delegate void OfferScreenClose();
+    public delegate void BuddiesStoreScreenClose();
+
+    /// <summary>Raised by the back key while the scene's popup stack holds a popup.</summary>
+    public static event Action? onEscKey;
+    /// <summary>Raised by the Ludo result.</summary>
+    public static event Action? onGameOver;
+    public static event StoreScreenClose? storeScreenEvent;
+    public static event OfferScreenClose? OfferScreenEvent;
+    public static event BuddiesStoreScreenClose? buddiesStoreScreenClose;
+
+    public static void RaiseEscKey() => onEscKey?.Invoke();
+    public static void RaiseGameOver() => onGameOver?.Invoke();
+    public static void RaiseOfferScreenEvent() => OfferScreenEvent?.Invoke();
+    public static void RaiseBuddiesStoreScreenClose() => buddiesStoreScreenClose?.Invoke();
+    internal static void RaiseStoreScreenEvent() => storeScreenEvent?.Invoke();
+
+    // ---- Match context ----
+    public bool b_isComVsMe, b_is234Player, b_Multiplayer, b_isPrivateRoom, b_PMP_Multiplayer_Creator, b_SNL_RTM;
+    public int TOTAL_PALYERS;
+    public long ENTRY_AMOUNT;
+    public int lobbyNumber;
+    public int potNumber = 1;
+    public string PRIVATE_ROOM_NAME = "";
+    public List<string> roomNamess = new();
+    public int TOKEN_SELECTED;
+    public int SNL_BoardNo;
+    public bool is234SNL_LocalPlayerSelectionScreenOn;
+    public bool b_gameStarted, b_isGameWon, b_RTM_Enemy_joined, b_canShowRate;
+    public int WIN_VS_COMP, LOST_VS_COMP, RTM_WIN, RTM_LOST;
+    public bool bIsFromSavedGames;
+    public string LMPSavedID = "", LMPSavedName = "";
+    public AIMode ComputerAI = AIMode.EASY;
+    public int START_VALUE = 57;
+    public float cubeTransactionTimeLUDO = 0.24f;
+
+    // Online match state the match scenes share.
+    public bool b_RTM_GameOver;
+    public int RTM_GameStatus;
+    public long RTM_GAME_POINTS;
+    public bool isAdShownInGame, b_canShowAdd, goToHomeAfterHideGeneralPopup;
+
+    // ---- Player values and switches ----
+    public string m_userName = "";
+    public int maxNameLength = 17;
+    public int iWheelBonus = 2, iVideoBonus = 2;
+    public int SpinBonusValue = 1, VideoBonusValue = 1;
+    public bool b_WheelOfFortuneShown, b_brandLoaded;
+    public Brand brandObj = new();
+    public List<string> ChatMessages = new();
+    public bool encryptData = true;
+    public int maxOfflineGameCount = 3;
+    public bool showTryNowThemeOnly;
+    public bool showBoardSelectionInPMP = true, showSearchAgainInOMP = true;
+    public bool isSelfLoggedOut;
+
+    // ---- Panel flags read by the back key ----
+    public bool b_editName, b_isLoginWinOn, b_isPPOn, b_connErrorOn, b_playerInfoOn, b_rateMyOn, bIsSNLForceTapOn;
+    /// <summary>Localisation key of the toast shown where the back key is not allowed.</summary>
+    public string backBtnNotAllowedMsg = "BACK KEY FUNCTIONALITY IS NOT AVAILABLE HERE";
+
+    // ---- Notch ----
+    /// <summary>Screen height minus the safe area's height, in pixels.</summary>
+    public float safeAreaHeight;
+    /// <summary>The gap at the top of full-screen panels, in UI root units.</summary>
+    public float notchOffset;
+
+    // ---- Seams for services that other parts of the app provide ----
+
+    /// <summary>Starts the configuration's quick-chat texts routine (remote settings at start-up).</summary>
+    public static Func<GameManager, IEnumerator?> SetGameConfigChatMessages = _ => null;
+
+    public const string MainMenuScene = "MainMenu";
+
+    protected override void OnCreate()
+    {
+        // 1.
+        safeAreaHeight = Screen.Height - Screen.SafeArea.Height;
+        Log.Info(safeAreaHeight > 0 ? "This device has notch." : "This device doesn't have notch.");
+        // 2.
+        GameProperties.PLAYERS_PMP = 0;
+        // 3.
+        roomNamess = new List<string>();
+        // 4.
+        bool second = (_obj is not null && !_obj.IsDestroyed && _obj != this) || !GameObject.KeepAcrossLoads();
+        if (second) { if (!GameObject.IsDestroyed) GameObject.DestroyImmediate(GameObject); }
+        else _obj = this;
+        // 5.
+        m_userName = GameProperties.PLAYER_NAME;
+        if (!second) BindToast();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_obj == this) _obj = null;
+    }
+
+    protected override void OnStart()
+    {
+        // 1.
+        if (MySocketManager.instance is { } hub) hub.collectedThemeList = GameProperties.collectedThemes;
+        // 2.
+        ComputerAI = AIMode.EASY;
+        START_VALUE = 0;
+        // 3.
+        ConvertOlderPendingKeys();
+        // 4.
+        if (SetGameConfigChatMessages(this) is { } chat) StartRoutine(chat);
+        // 5.
+        CheckAndInitAds();
+        Invoke(nameof(LoadMainMenu), LoadMainMenu, 2f);
+        // 6.
+        if (GameProperties.FirstOpen == 0)
+        {
+            FirebaseAnalyticsManager.Instance?.LogEvent("first_open");
+            GameProperties.FirstOpen = 1;
+        }
+    }
+
+    /// <summary>
+    /// Older installs kept the pending counts as plain integers. Only keys that still hold an
+    /// integer are converted: a key that already holds scrambled text keeps its count.
+    /// </summary>
+    void ConvertOlderPendingKeys()
+    {
+        if (GameProperties.VERSION_CHECK_COUNT != 0) return;
+        GameProperties.VERSION_CHECK_COUNT = 1;
+        if (HoldsIntegerOrNothing("SNL_WIN_VS_COMP_ToAdd"))
+            GameProperties.SNL_WIN_VS_COMP_ToAdd = EncryptionScript.EncryptionInt(GameProperties.ReadPlainInt("SNL_WIN_VS_COMP_ToAdd"));
+        if (HoldsIntegerOrNothing("SNL_LOST_VS_COMP_ToAdd"))
+            GameProperties.SNL_LOST_VS_COMP_ToAdd = EncryptionScript.EncryptionInt(GameProperties.ReadPlainInt("SNL_LOST_VS_COMP_ToAdd"));
+        if (HoldsIntegerOrNothing("CHIPStoAdd"))
+            GameProperties.CHIPStoAdd = GameProperties.ReadPlainInt("CHIPStoAdd");
+    }
+
+    static bool HoldsIntegerOrNothing(string key) =>
+        GameProperties.KindOfKey(key) is null or Platform.Storage.SettingKind.Int;
+
+    // ---- Start, scenes and exit ----
+
+    public void CheckAndInitAds()
+    {
+        maxOfflineGameCount = GameProperties.MaxOfflineGameCount;
+        int played = GameProperties.OfflineGameCount;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "OfflineGameCount {0}, maxOfflineGameCount {1}", played, maxOfflineGameCount));
+        if (GameProperties.NO_ADS == 0 && played >= maxOfflineGameCount) InitAds();
+    }
+
+    public void InitAds()
+    {
+        AdController.instance?.Init();
+        MySocketManager.isAdsInitialized = true;
+    }
+
+    public void LoadMainMenu() => EngineRuntime.Current.Scenes.Load(MainMenuScene);
+    public void GoToMainMenu() => LoadMainMenu();
+    public void ShowLoginWindow() => LoadMainMenu();
+    public void OnClickGuestLogin() => LoadMainMenu();
+
+    /// <summary>Facebook sign-in is not available on this build.</summary>
+    public void OnClickFBLogin() => Log.Info("Facebook sign-in requested; not available on this build.");
+
+    /// <summary>Quit requests reach the host through this hook (the desktop window closes).</summary>
+    public static Action QuitApplication = () => Log.Info("Quit requested.");
+
+    /// <summary>Runs the local reminders' pause reaction (social service), then saves and quits.</summary>
+    public static Action? BeforeQuit;
+
+    public void CloseApplication()
+    {
+        BeforeQuit?.Invoke();
+        StartRoutine(SaveAndQuit());
+    }
+
+    /// <summary>Writes the stored settings to disk now (wired to the settings store at boot).</summary>
+    public static Action SaveSettings = () => { };
+
+    static IEnumerator SaveAndQuit()
+    {
+        SaveSettings();
+        yield return Wait.EndOfFrame;
+        QuitApplication();
+    }
+
+    public void ResetAllModeBooleans()
+    {
+        b_isComVsMe = b_is234Player = b_Multiplayer = bIsFromSavedGames = false;
+        WIN_VS_COMP = LOST_VS_COMP = RTM_WIN = RTM_LOST = 0;
+        LMPSavedID = LMPSavedName = "";
+    }
+
+    // ---- Queries ----
+
+    public int GetLevelNumber(int ignored = 0)
+    {
+        if (GameProperties.Level == 0) GameProperties.Level = 1;
+        return GameProperties.Level;
+    }
+
+    public static bool IsUndoAvailable() => GameProperties.GAME_MODE == 1;
+
+    public bool IsLeaderboardOn() => ButtonHandlerSNL._obj?.leaderboardManager is { isleaderboardOn: true };
+
+    public bool isOtherPopupsOn() => IsLeaderboardOn() || SpinWheelUIManager.instance is { isAnyPanelOnInSpinWheelCanvas: true };
+
+    static readonly (long Upper, string Text)[] WalletBands =
+    [
+        (500, "0-500"), (1000, "500-1000"), (5000, "1000-5000"), (10000, "5000-10k"), (50000, "10k-50k"),
+        (100000, "50k-100k"), (500000, "100k-500k"), (1000000, "500k-1m"), (5000000, "1m-5m"),
+        (10000000, "5m-10m"), (50000000, "10m-50m"), (100000000, "50m-100m"), (500000000, "100m-500m"),
+        (1000000000, "500m-1B"),
+    ];
+
+    /// <summary>Analytics band of the wallet's coins plus <paramref name="entryAmt"/>.</summary>
+    public string GetWalletBalanceBucket(long entryAmt)
+    {
+        long t = entryAmt + (ThirdParties.i?.GetChips() ?? 0);
+        foreach (var (upper, text) in WalletBands)
+            if (t <= upper) return text;
+        return "1B+";
+    }
+
+    public static List<string> StringToList(string? names) =>
+        string.IsNullOrEmpty(names) ? new List<string>() : names.Split('_').ToList();
+
+    public bool IsNotchDevice => safeAreaHeight > 0;
+
+    /// <summary>Moves a panel stretched over its UI root below the notch.</summary>
+    public void SetCanvasForNotch(RectTransform panel, Canvas root)
+    {
+        if (safeAreaHeight <= 0)
+        {
+            ResetObjectRect(panel);
+            return;
+        }
+        float s = root.ScaleFactor;
+        float b = s != 1f ? safeAreaHeight / s : safeAreaHeight + 30f;
+        notchOffset = b + 0.02f * b;
+        panel.SizeDelta = new Vector2(0, -notchOffset);
+        panel.AnchoredPosition = new Vector2(0, -0.5f * notchOffset);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Notch: safe area gap {0}, offset {1}, scale {2}", safeAreaHeight, notchOffset, s));
+    }
+
+    public static void ResetObjectRect(RectTransform panel)
+    {
+        panel.SizeDelta = Vector2.Zero;
+        panel.AnchoredPosition = Vector2.Zero;
+    }
+}

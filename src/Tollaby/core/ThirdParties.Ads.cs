@@ -1,0 +1,117 @@
+using System.Collections;
+using Tollaby.ads;
+using Tollaby.Analytics;
+using Tollaby.Engine;
+using Tollaby.Engine.Audio;
+using Tollaby.Platform;
+using Tollaby.toolkit;
+
+namespace Tollaby.core;
+
+// The ads front: the app's banner and interstitial requests pass here on their way to the facade.
+public partial class ThirdParties
+{
+    bool AdsRemoved => GameProperties.NO_ADS == 1 || isRemoveAdsForSession == 1;
+
+    public void ShowInterstitial(bool isExitAd, bool isPopupShown, string evtParam)
+    {
+        Log.Info($"ShowInterstitial exit={isExitAd} popup={isPopupShown} param={evtParam}");
+        if (AdsRemoved) return;
+        string p = string.IsNullOrEmpty(evtParam) ? InterstitialPlacement().ToString() : evtParam;
+        analyticEventNameForInterstitial = p;
+        FirebaseAnalyticsManager.Instance?.LogEvent("interstitial_count", "Interstitial_Ads", p);
+        AdController.instance?.ShowInterstitial(InterstitialCallbackHandler, p, isExitAd, isPopupShown, isShowPreAd);
+        isShowPreAd = false;
+        // Each call has its own hide; none is cancelled.
+        StartRoutine(HideSimpleLoadingAfter(10f));
+    }
+
+    static IEnumerator HideSimpleLoadingAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        GameUIHandler.HideSimpleLoading("DelayHideLoadingScreen");
+    }
+
+    InterstitialEventName InterstitialPlacement()
+    {
+        var gm = GameManager._obj;
+        if (gm is null) return InterstitialEventName.SL_Other;
+        if (gm.b_isComVsMe) return isShowPreAd ? InterstitialEventName.SL_Comp_Pre : InterstitialEventName.SL_Comp_Post;
+        if (gm.b_is234Player) return isShowPreAd ? InterstitialEventName.SL_LMP_Pre : InterstitialEventName.SL_LMP_Post;
+        if (gm.b_Multiplayer) return gm.b_isPrivateRoom ? InterstitialEventName.SL_PWF_Post : InterstitialEventName.SL_OMP_Post;
+        return InterstitialEventName.SL_Other;
+    }
+
+    public void InterstitialCallbackHandler(AdStatus status)
+    {
+        switch (status)
+        {
+            case AdStatus.REQUESTED:
+                AdController.instance?.SetLogText("Interstitial Ad Requested");
+                AudioSystem.Current.Resume();
+                break;
+            case AdStatus.OPENED:
+                AudioSystem.Current.Pause();
+                break;
+            case AdStatus.CLOSED:
+                AdController.instance?.RequestInterstitial(InterstitialCallbackHandler);
+                AudioSystem.Current.Resume();
+                break;
+        }
+    }
+
+    public void ShowBanner()
+    {
+        if (AdsRemoved || isBannerActive == 0) return;
+        if (GameManager._obj is { b_Multiplayer: true } && AspectRatioOf(Screen.Width, Screen.Height) == (2, 3)) return;
+        HideNormalBanner();
+        ShowNormalBanner();
+    }
+
+    public void ShowNormalBanner()
+    {
+        AdController.instance?.ShowBanner(AdType.BANNER);
+        isBannerShown = true;
+    }
+
+    public void HideBanner() => HideNormalBanner();
+
+    public void HideNormalBanner()
+    {
+        AdController.instance?.HideBanner(AdType.BANNER);
+        isBannerShown = false;
+    }
+
+    public void DestroyBanner() => AdController.instance?.DestroyBanner(AdType.BANNER);
+
+    public void ShowBillboard()
+    {
+        if (AdsRemoved) return;
+        AdController.instance?.ShowBanner(AdType.RECTANGLE);
+        HideNormalBanner();
+    }
+
+    public void ShowNormalBillboard() => AdController.instance?.ShowBanner(AdType.RECTANGLE);
+    public void HideBillboard() => AdController.instance?.HideBanner(AdType.RECTANGLE);
+    public void HideNormalBillboard() => AdController.instance?.HideBanner(AdType.RECTANGLE);
+    public void DestroyBillboard() => AdController.instance?.DestroyBanner(AdType.RECTANGLE);
+
+    /// <summary>Gems still to be earned by videos in the current cycle.</summary>
+    public int GetRVGemsValue() =>
+        SumRange(watchVideoCapingAmtForGems, GameProperties.VedioAdsIncrementForGems, GameProperties.pGemsVideoBadgeValue);
+
+    /// <summary>Coins still to be earned by videos in the current cycle.</summary>
+    public int GetRVCoinsValue() =>
+        SumRange(RewardedVideoManager.instance?.watchVideoCapingAmt, GameProperties.VedioAdsCount, GameProperties.VIDEO_CAP);
+
+    // With "left" 0 the whole list counts; a range past the end is cut at the end.
+    static int SumRange(int[]? amounts, int watched, int left)
+    {
+        if (amounts is null || amounts.Length == 0) return 0;
+        int start = left != 0 ? Math.Max(0, watched) : 0;
+        int end = left != 0 ? (int)Math.Min((long)start + Math.Max(0, left), amounts.Length) : amounts.Length;
+        int sum = 0;
+        for (int n = start; n < end; n++) sum += amounts[n];
+        return sum;
+    }
+}

@@ -1,0 +1,22 @@
+using Tollaby.Engine;
+using Tollaby.rewards;
+
+namespace Tollaby.menu;
+
+/// <summary>The main menu's header controller.</summary>
+public partial class ButtonHandlerSNL : Component
+{
+    public static ButtonHandlerSNL? _obj;
+
+    /// <summary>Font of each language, by language index; entry 0 is the default font.</summary>
+    public List<string> FontList = new();
+
+    public LeaderboardManager? leaderboardManager;
+
+    protected override void OnCreate() => _obj = this;
+
+    protected override void OnDestroy()
+    {
+        if (_obj == this) _obj = null;
+    }
+}

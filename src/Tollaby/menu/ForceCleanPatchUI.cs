@@ -1,0 +1,22 @@
+using Tollaby.Engine;
+using Tollaby.Platform;
+
+namespace Tollaby.menu;
+
+/// <summary>
+/// The start scene's check: an older install that crashed while starting its ads would be
+/// offered a clean-up; otherwise the app goes on to "Loading" at once.
+/// </summary>
+public partial class ForceCleanPatchUI : Component
+{
+    /// <summary>Whether the clean-up offer is due (the version-notice service answers this later).</summary>
+    public static Func<bool> IsForceCleanRequired = () => false;
+
+    protected override void OnCreate()
+    {
+        if (IsForceCleanRequired()) Log.Warn("A clean-up would be offered; this build has no clean-up panel yet.");
+        Skip();
+    }
+
+    public void Skip() => EngineRuntime.Current.Scenes.Load("Loading");
+}

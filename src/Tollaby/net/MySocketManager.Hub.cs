@@ -1,0 +1,64 @@
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Platform;
+
+namespace Tollaby.Net;
+
+// The parts of the socket hub the app core reads and writes; the hub's connection work joins this class.
+public partial class MySocketManager
+{
+    public static MySocketManager? instance;
+
+    /// <summary>Ids of the themes the player owns.</summary>
+    public List<int> collectedThemeList = new();
+    /// <summary>Ids of the themes the player may use on trial.</summary>
+    public List<int> collectedTryNowThemeList = new();
+
+    /// <summary>The ad facade has been initialised in this run.</summary>
+    public static bool isAdsInitialized;
+    /// <summary>The game server's socket is connected.</summary>
+    public static bool isGlobalConnect;
+    /// <summary>A profile reply has been applied in this run.</summary>
+    public static bool isUserDataUpdated;
+    /// <summary>Ads and offers are off for new players.</summary>
+    public static bool isNewUser;
+
+    public const string CurrencyCheckPath = "/player/currencyCheck/";
+
+    /// <summary>
+    /// Tells the server that a balance went below zero; its answer brings the corrected totals,
+    /// which go through <c>SetChips</c> and <c>SetGems</c> again.
+    /// </summary>
+    public static void FixNegativeCurrency()
+    {
+        var request = new ServerRequest("MySocketManager.FixNegativeCurrency", "PATCH", CurrencyCheckPath);
+        bool sent = ServerCall.Send(request, OnCurrencyCheck);
+        if (!sent) SomethingWentWrong();
+    }
+
+    static void OnCurrencyCheck(ServerReply reply)
+    {
+        if (!reply.Is200 || reply.Data is not { ValueKind: JsonValueKind.Object } data)
+        {
+            SomethingWentWrong();
+            return;
+        }
+        var wallet = ThirdParties.i;
+        if (data.TryGetProperty("nTotalChips", out var chips) && TryLong(chips, out long c)) wallet?.SetChips(c);
+        if (data.TryGetProperty("nTotalGems", out var gems) && TryLong(gems, out long g)) wallet?.SetGems(g);
+        ThirdParties.WalletChanged?.Invoke();
+    }
+
+    static bool TryLong(JsonElement e, out long value)
+    {
+        value = 0;
+        if (e.ValueKind == JsonValueKind.Number) return e.TryGetInt64(out value);
+        return e.ValueKind == JsonValueKind.String && long.TryParse(e.GetString(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out value);
+    }
+
+    static void SomethingWentWrong()
+    {
+        Log.Warn("Currency check failed.");
+        GameManager._obj?.ShowToastNewLocalize("Something went wrong!", "", []);
+    }
+}

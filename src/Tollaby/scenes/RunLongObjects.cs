@@ -1,0 +1,73 @@
+using System.Numerics;
+using Tollaby.ads;
+using Tollaby.Analytics;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Engine.Resources;
+using Tollaby.toolkit;
+using Orvexa.Localization;
+
+namespace Tollaby.scenes;
+
+/// <summary>
+/// Makes the objects that outlive scene loads. Every build of the first scene makes them again;
+/// a second copy runs its creation steps and removes itself.
+/// </summary>
+public static class RunLongObjects
+{
+    /// <summary>Above every scene's canvas.</summary>
+    public const int ToastSortOrder = 1000;
+
+    public static void Create()
+    {
+        new GameObject("FirebaseAnalyticsManager").AddComponent<FirebaseAnalyticsManager>();
+        var l10n = new GameObject("LocalizationDataHandler");
+        l10n.AddComponent<LocalizationDataHandler>();
+        if (!l10n.IsDestroyed) l10n.AddComponent<LocalizationManager>();
+        SoundManager.Create();
+        new GameObject("TimeManagement").AddComponent<TimeManagement>();
+        new GameObject("GameDataHandler").AddComponent<GameDataHandler>();
+        new GameObject("AdController").AddComponent<AdController>();
+        new GameObject("ThirdParties").AddComponent<ThirdParties>();
+        CreateGameManager();
+    }
+
+    static void CreateGameManager()
+    {
+        var root = GameObject.CreateUI("GameManager");
+        root.AddComponent<Canvas>().SortOrder = ToastSortOrder;
+        BuildToast(root.Transform);
+        root.AddComponent<GameManager>();
+    }
+
+    /// <summary>A dark pill near the bottom, hidden (scale 0), with the plain line and the message line.</summary>
+    static void BuildToast(Transform parent)
+    {
+        var toast = GameObject.CreateUI(GameManager.ToastObjectName, parent);
+        var rt = toast.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = new Vector2(0, 190);
+        rt.SizeDelta = new Vector2(320, 72);
+        rt.LocalScale = Vector3.Zero;
+        var pill = toast.AddComponent<Image>();
+        pill.Sprite = ResourceStore.Shared.LoadSprite("Sprites/UI/ToastBg");
+        pill.Type = ImageType.Sliced;
+        pill.RaycastTarget = false;
+        Line(toast.Transform, "Text_Name");
+        Line(toast.Transform, "Text_Message");
+    }
+
+    static void Line(Transform parent, string name)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var label = go.AddComponent<Label>();
+        label.FontSize = 30;
+        label.BestFit = true;
+        label.MinSize = 16;
+        label.MaxSize = 30;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Color = Color.White;
+        go.SetActive(false);
+    }
+}

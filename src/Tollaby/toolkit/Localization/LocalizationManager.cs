@@ -1,0 +1,126 @@
+using System.Collections;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Platform;
+using Tollaby.toolkit;
+using EngineFontStyle = Tollaby.Engine.Text.FontStyle;
+
+namespace Orvexa.Localization;
+
+/// <summary>The current language: terms, fonts, and the language-change event.</summary>
+public sealed class LocalizationManager : Component
+{
+    public static LocalizationManager? Instance { get; private set; }
+
+    /// <summary>Every localised text refreshes itself on this.</summary>
+    public static event Action? onLanguageChange;
+
+    public LanguageType currentLanguage = LanguageType.EN;
+
+    // One font per language (LanguageType order). Header and normal share a family: our Noto
+    // families carry every weight the screens use, and bold comes from the style.
+    public string[] headerFonts = DefaultFonts();
+    public string[] normalFonts = DefaultFonts();
+    public string[] headerFontsGPay = DefaultFonts();
+    public string[] normalFontsGpay = DefaultFonts();
+
+    public readonly EndOfFrameWait waitForSomeTime = Wait.EndOfFrame;
+
+    /// <summary>Shows the dark spinner-only loader during a one-per-frame refresh (the loader service plugs in here).</summary>
+    public static Action ShowDarkLoader { get; set; } = NoLoader;
+    public static Action HideLoader { get; set; } = NoLoader;
+    static void NoLoader() { }
+
+    /// <summary>The Noto family that draws each language.</summary>
+    public static string[] DefaultFonts() =>
+    [
+        "NotoSans", "NotoSansDevanagari", "NotoSans", "NotoSans", "NotoSansArabic", "NotoSans", "NotoSans", "NotoSans",
+        "NotoSansGujarati", "NotoSansBengali", "NotoSansTelugu", "NotoSansTamil", "NotoSansMalayalam", "NotoSansKannada",
+        "NotoSansDevanagari",
+    ];
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    static LanguageType Current => Instance?.currentLanguage ?? LanguageType.EN;
+
+    public static string GetTerm(string key) => GetTerm(key, null, true, true);
+
+    /// <summary>
+    /// The term of <paramref name="key"/> in the current language; "" when there is none. Arabic stays
+    /// in logical order: HarfBuzz joins and orders it when the label draws. With <paramref name="fixMe"/>
+    /// and <paramref name="fixMultiline"/> an Arabic text on <paramref name="go"/> is wrapped at the end of the frame.
+    /// </summary>
+    public static string GetTerm(string key, GameObject? go, bool fixMe = true, bool fixMultiline = true)
+    {
+        if (key is null || !LocalizationDataHandler.languageDictionary.TryGetValue(key, out var value)) return "";
+        if (Current == LanguageType.AR && fixMe && fixMultiline && go is not null && Instance is { IsDestroyed: false } m)
+            m.StartRoutine(m.FixMultiline(go, key));
+        return value;
+    }
+
+    /// <summary>Wraps the text of <paramref name="go"/> right to left once it has been laid out.</summary>
+    public IEnumerator FixMultiline(GameObject? go, string? key)
+    {
+        if (go is null) yield break;
+        yield return waitForSomeTime;
+        if (go.IsDestroyed) yield break;
+        RTLFixer.FixMultiline(go.GetComponent<Label>(), go.RectTransform, key);
+    }
+
+    /// <summary>The font array of a style and module.</summary>
+    public static string[] GetFontArray(TextStyle textStyle, TextModule txtModule)
+    {
+        var m = Instance;
+        bool gpay = txtModule == TextModule.GPay;
+        return textStyle switch
+        {
+            TextStyle.Header => (gpay ? m?.headerFontsGPay : m?.headerFonts) ?? DefaultFonts(),
+            TextStyle.Bold or TextStyle.Italics => m?.normalFonts ?? DefaultFonts(),
+            _ => (gpay ? m?.normalFontsGpay : m?.normalFonts) ?? DefaultFonts(),
+        };
+    }
+
+    /// <summary>
+    /// The font and style for the current language. Italics draws upright: the shipped Noto families
+    /// have no italic faces (and the Indic and Arabic scripts have none at all).
+    /// </summary>
+    public static (string font, EngineFontStyle fontStyle) GetFontData(TextStyle textStyle, TextModule txtModule)
+    {
+        var fonts = GetFontArray(textStyle, txtModule);
+        int i = (int)Current;
+        string font = i >= 0 && i < fonts.Length && !string.IsNullOrEmpty(fonts[i]) ? fonts[i] : DefaultFonts()[Math.Clamp(i, 0, 14)];
+        var style = textStyle == TextStyle.Bold ? EngineFontStyle.Bold : EngineFontStyle.Regular;
+        return (font, style);
+    }
+
+    /// <summary>Tells every localised text to refresh.</summary>
+    public Routine SetLanguage(bool showLoader = false) => StartRoutine(SetLanguageRoutine(showLoader));
+
+    IEnumerator SetLanguageRoutine(bool showLoader)
+    {
+        var handlers = onLanguageChange;
+        if (handlers is null) yield break;
+        if (!GameProperties.IsLowerEndForLanguageSelection())
+        {
+            handlers.Invoke();
+            yield break;
+        }
+        // Low-end: one text per frame behind a dark loader.
+        var list = handlers.GetInvocationList();
+        if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu" || showLoader) ShowDarkLoader();
+        foreach (var d in list)
+        {
+            try { ((Action)d).Invoke(); }
+            catch (Exception e) { Log.Error($"Exception Caught : {e.Message}"); }
+            yield return waitForSomeTime;
+        }
+        HideLoader();
+    }
+
+    internal static void ClearSubscribers() => onLanguageChange = null;
+}

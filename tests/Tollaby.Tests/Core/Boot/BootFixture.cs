@@ -1,0 +1,68 @@
+using Tollaby.Analytics;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Net;
+using Tollaby.Platform.Device;
+using Tollaby.Platform.Http;
+using Tollaby.rewards;
+using Tollaby.scenes;
+
+namespace Tollaby.Tests.Core.Boot;
+
+/// <summary>Stored settings on fakes, a headless engine with the app's scenes, a fixed device and network.</summary>
+public abstract class BootFixture : CoreFixture
+{
+    protected readonly TestHost Host = new();
+    protected readonly FixedReachability Network = new();
+    protected readonly FixedDeviceInfo Device = new();
+    protected readonly FakeHttpService Http = new(MainThread.Post);
+    protected readonly List<AnalyticsEvent> Events = new();
+
+    readonly IHttpService savedHttp = ServerCall.Http;
+    readonly Func<string> savedToken = ServerCall.TokenProvider;
+    readonly Func<string> savedBase = ServerCall.BaseProvider;
+
+    protected BootFixture()
+    {
+        Reachability.Service = Network;
+        DeviceInfo.Service = Device;
+        ServerCall.Http = Http;
+        ServerCall.TokenProvider = () => "tok-boot";
+        ServerCall.BaseProvider = () => "https://api.example/api/v1";
+        LevelUPAnimToggler.isLevelUp = false;
+        MySocketManager.isAdsInitialized = false;
+        FirebaseAnalyticsManager.Sent += Events.Add;
+        TollabyApp.RegisterScenes(Host.Scenes);
+    }
+
+    /// <summary>The wallet alone, as the first scene makes it.</summary>
+    protected ThirdParties MakeWallet() => new GameObject("ThirdParties").AddComponent<ThirdParties>();
+
+    /// <summary>Loads "Loading" (the run-long objects) and runs its first frame.</summary>
+    protected GameManager LoadLoading()
+    {
+        Host.LoadScene(LoadingScene.Name);
+        return GameManager._obj ?? throw new InvalidOperationException("No GameManager after loading.");
+    }
+
+    protected string ToastPath => "GameManager/" + GameManager.ToastObjectName;
+
+    protected bool ToastVisible =>
+        Host.Find(ToastPath).Transform.LocalScale.X > 0.01f &&
+        (Host.IsActive(ToastPath + "/Text_Name") || Host.IsActive(ToastPath + "/Text_Message"));
+
+    public override void Dispose()
+    {
+        FirebaseAnalyticsManager.Sent -= Events.Add;
+        Host.Dispose();
+        GameManager.Localize = key => key;
+        Reachability.Service = new DesktopReachability();
+        DeviceInfo.Service = new DesktopDeviceInfo();
+        ServerCall.Http = savedHttp;
+        ServerCall.TokenProvider = savedToken;
+        ServerCall.BaseProvider = savedBase;
+        LevelUPAnimToggler.isLevelUp = false;
+        MainThread.Clear();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,114 @@
+using Tollaby.core;
+using Tollaby.scenes;
+
+namespace Tollaby.Tests.Core.Boot;
+
+public sealed class ToastTests : BootFixture
+{
+    string Message => Host.TextOf(ToastPath + "/Text_Message");
+    string Plain => Host.TextOf(ToastPath + "/Text_Name");
+
+    [Fact]
+    public void ALocalisedToastPopsInAndHidesAfterThreeSeconds()
+    {
+        GameManager.Localize = key => key == "Warning!" ? "Achtung!" : key;
+        var gm = LoadLoading();
+        Assert.False(ToastVisible);
+
+        gm.ShowToastNewLocalize("Warning!", null, []);
+        Host.Step(2); // text at the end of the first frame, scaling from the next
+        Assert.True(ToastVisible);
+        Assert.Equal("Achtung!", Message);
+        Assert.False(Host.IsActive(ToastPath + "/Text_Name"));
+        Host.Advance(0.3f);
+        Assert.Equal(1f, Host.Find(ToastPath).Transform.LocalScale.X, 3);
+
+        Host.Advance(2.6f);
+        Assert.True(ToastVisible);
+        Host.Advance(0.4f);
+        Assert.False(ToastVisible);
+    }
+
+    [Fact]
+    public void ASecondLocalisedToastShowsAtOnceAndLeavesWithTheFirstOnesHide()
+    {
+        var gm = LoadLoading();
+        gm.ShowToastNewLocalize("First", null, []);
+        Host.Advance(1f);
+        gm.ShowToastNewLocalize("Second", null, []);
+        Host.Step(2);
+        Assert.Equal("Second", Message);
+        Assert.True(ToastVisible);
+
+        Host.Advance(1.8f); // 2.8 s after the first
+        Assert.True(ToastVisible);
+        Host.Advance(0.6f); // the first one's hide has run
+        Assert.False(ToastVisible);
+        Host.Advance(1.5f); // the second one's hide finds it hidden
+        Assert.False(ToastVisible);
+    }
+
+    [Fact]
+    public void APlainToastCancelsThePendingHideAndStaysThreeSeconds()
+    {
+        var gm = LoadLoading();
+        gm.ShowToastNewLocalize("First", null, []);
+        Host.Advance(1f);
+        gm.ShowToastWithoutLocalization("Plain words");
+        Host.Step();
+        Assert.Equal("Plain words", Plain);
+        Assert.False(Host.IsActive(ToastPath + "/Text_Message"));
+
+        Host.Advance(2.7f); // past the first one's 3 s
+        Assert.True(ToastVisible);
+        Host.Advance(0.6f);
+        Assert.False(ToastVisible);
+    }
+
+    [Fact]
+    public void ANameShowsOnThePlainLineAboveTheFormattedMessage()
+    {
+        GameManager.Localize = key => key == "You won {0} coins!" ? "Du hast {0} Münzen!" : key;
+        var gm = LoadLoading();
+        gm.ShowToastNewLocalize("You won {0} coins!", "Asha", ["250"]);
+        Host.Step();
+        Assert.Equal("Asha", Plain);
+        Assert.Equal("Du hast 250 Münzen!", Message);
+        var name = Host.Find(ToastPath + "/Text_Name").RectTransform!;
+        var message = Host.Find(ToastPath + "/Text_Message").RectTransform!;
+        Assert.True(name.AnchoredPosition.Y > message.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void AFormatThatDoesNotFitShowsTheTermAsIs()
+    {
+        var gm = LoadLoading();
+        gm.ShowToastNewLocalize("Lvl {1}", "", ["3"]);
+        Host.Step();
+        Assert.Equal("Lvl {1}", Message);
+    }
+
+    [Fact]
+    public void TheConversionFormStartsAToastAndReturnsEmptyTextAndShowToastDoesNothing()
+    {
+        var gm = LoadLoading();
+        gm.ShowToast("ignored");
+        Host.Step();
+        Assert.False(ToastVisible);
+        Assert.Equal("", gm.ShowToastTextConversion("Opponent yet to join!"));
+        Host.Step();
+        Assert.Equal("Opponent yet to join!", Message);
+    }
+
+    [Fact]
+    public void TheToastOfTheFirstSceneIsUsedInTheNextScene()
+    {
+        var gm = LoadLoading();
+        Host.Advance(2.1f);
+        Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
+        gm.ShowToastOnLoading("Loading video...");
+        Host.Step(20);
+        Assert.True(ToastVisible);
+        Assert.Equal("Loading video...", Plain);
+    }
+}

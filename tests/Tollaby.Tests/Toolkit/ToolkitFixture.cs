@@ -1,0 +1,77 @@
+using System.Numerics;
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Platform.Storage;
+using Tollaby.Tests.Support;
+using Tollaby.toolkit;
+
+namespace Tollaby.Tests.Toolkit;
+
+/// <summary>A headless host with fresh settings and fresh localisation and sound statics.</summary>
+public abstract class ToolkitFixture : IDisposable
+{
+    protected readonly TestHost host = new();
+    protected readonly MemorySettingsStore Settings = new();
+    protected readonly LogCapture Logged = new();
+    readonly TempDir dir = new();
+
+    protected ToolkitFixture()
+    {
+        GameProperties.Init(Settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
+        GameProperties.RestoreDefaultSeams();
+        LocalizationDataHandler.ResetForTests();
+        LocalizationManager.ClearSubscribers();
+        LocalizationManager.ShowDarkLoader = () => { };
+        LocalizationManager.HideLoader = () => { };
+        RTLFixer.SizesToContent = go => go.Components.Any(c => c.GetType().Name == "ContentSizeFitter");
+        SoundManager.Settings = Settings;
+        SoundManager._obj = null;
+        VibrateMobile.RestoreDefaults();
+    }
+
+    protected static LocalizationDataHandler MakeHandler() => new GameObject("LocalizationDataHandler").AddComponent<LocalizationDataHandler>();
+
+    protected static LocalizationManager MakeManager() => new GameObject("LocalizationManager").AddComponent<LocalizationManager>();
+
+    /// <summary>Loads a language and tells every text, as the main menu does.</summary>
+    protected void Apply(LocalizationDataHandler handler, LocalizationManager manager, LanguageType lang)
+    {
+        handler.LoadLocalizedData((int)lang);
+        Assert.Equal(LanguageDataStatus.READY, handler.langDataStatus);
+        manager.currentLanguage = lang;
+        manager.SetLanguage();
+        host.Step();
+    }
+
+    protected static Label MakeLabel(string name, Transform parent, float width, float height, float size = 16)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.RectTransform!.SizeDelta = new Vector2(width, height);
+        var label = go.AddComponent<Label>();
+        label.FontSize = size;
+        label.Wrap = false;
+        return label;
+    }
+
+    protected static Transform MakeCanvas()
+    {
+        var canvas = GameObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        return canvas.Transform;
+    }
+
+    public virtual void Dispose()
+    {
+        host.Dispose();
+        LocalizationDataHandler.ResetForTests();
+        LocalizationManager.ClearSubscribers();
+        GameProperties.RestoreDefaultSeams();
+        SoundManager._obj = null;
+        SoundManager.Settings = null;
+        VibrateMobile.RestoreDefaults();
+        Logged.Dispose();
+        dir.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

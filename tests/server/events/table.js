@@ -1,0 +1,17 @@
+'use strict';
+// Table events of a signed-in player: room requests, running-game check, room membership, throws,
+// the turn-time ping, leaving and the chat relay. The game itself is game/tables.js.
+const tableId = data => String(data?._tableId ?? '');
+
+module.exports = [
+  { event: 'SNL_public_room', handle: ({ socket, account, data, game }) => game.publicRoom(socket, account, data) },
+  { event: 'SNL_private_room', handle: ({ socket, account, data, game }) => game.privateRoom(socket, account, data) },
+  { event: 'checkRunningGame', handle: ({ socket, account, data, game }) => game.checkRunning(socket, account, data) },
+  { event: 'assignSocket', handle: ({ socket, account, data, game }) => { game.rejoin(socket, account, tableId(data)); } },
+  { event: 'tableInit', handle: ({ socket, account, data, game }) => { game.tableInit(socket, account, tableId(data)); } },
+  { event: 'throwDiceSNL', handle: ({ account, data, game }) => { game.humanThrow(account, data); } },
+  { event: 'triggerTimer', handle: ({ socket, account, data, game }) => { game.trigger(socket, account, tableId(data)); } },
+  { event: 'leave', handle: ({ socket, account, data, game }) => { game.leave(socket, account, tableId(data)); } },
+  { event: 'leaveSocketRoom', handle: ({ socket, data, game }) => { game.leaveRoom(socket, tableId(data)); } },
+  ...['gc', 'pc', 'cc'].map(event => ({ event, handle: ({ account, data, game }) => { game.chat(account, event, data); } })),
+];

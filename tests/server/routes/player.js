@@ -1,0 +1,53 @@
+'use strict';
+// The player record: profile, currency repair, settings, notify queue, last game, buddy reminder,
+// conduct and deletion. Every route needs the session of a login (401 otherwise).
+const account = (handle) => ctx => (ctx.account ? handle(ctx, ctx.account) : { status: 401 });
+const profile = (state, r) => state.accounts.profileReply(r, state.game.counts());
+const ok = { status: 200, json: {} };
+
+function clearQueue(keep) {
+  return account((ctx, r) => { r.notifyQueue = r.notifyQueue.filter(keep); return ok; });
+}
+
+module.exports = [
+  { method: 'GET', path: '/player/profile', handle: account(({ state }, r) => ({ status: 200, json: profile(state, r) })) },
+  {
+    method: 'PUT', path: '/player/profile',
+    handle: account(({ state, params }, r) => { state.accounts.applyProfile(r, params); return { status: 200, json: profile(state, r) }; }),
+  },
+  {
+    method: 'PATCH', path: '/player/currencyCheck/',
+    handle: account((ctx, r) => {
+      r.nTotalChips = Math.max(0, r.nTotalChips);
+      r.nTotalGems = Math.max(0, r.nTotalGems);
+      return { status: 200, json: { nTotalChips: r.nTotalChips, nTotalGems: r.nTotalGems } };
+    }),
+  },
+  {
+    method: 'PUT', path: '/player/settings',
+    handle: account(({ params }, r) => {
+      if (params && typeof params === 'object') Object.assign(r.settings, params);
+      return ok;
+    }),
+  },
+  // "/6" takes the level items, "?db=1" the buddy removals, the plain form everything.
+  {
+    method: 'PUT', path: '/player/clearNotifyQueue',
+    handle: ctx => clearQueue(item => ctx.url.searchParams.get('db') === '1' && item.sSysFlag !== 4)(ctx),
+  },
+  { method: 'PUT', path: '/player/clearNotifyQueue/6', handle: clearQueue(item => item.sSysFlag !== 6) },
+  { method: 'DELETE', path: '/player/clearLastGame', handle: account((ctx, r) => { r.lastGame = null; return ok; }) },
+  {
+    method: 'GET', path: '/buddy/notify',
+    handle: account((ctx, r) => {
+      r.dNotifyBuddy = Date.now() + 24 * 3600 * 1000;
+      return { status: 200, json: { dNotifyBuddy: new Date(r.dNotifyBuddy).toISOString() } };
+    }),
+  },
+  { method: 'POST', path: '/report/clearWarning', handle: account((ctx, r) => { if (r.eStatus === 2) r.eStatus = 3; return ok; }) },
+  { method: 'POST', path: '/report/clearCustomMsg', handle: account((ctx, r) => { r.sCustomMessage = ''; return ok; }) },
+  {
+    method: 'DELETE', path: '/report/delete',
+    handle: account((ctx, r) => { r.deletionScheduled = true; return { status: 200, json: { eStatus: -1 } }; }),
+  },
+];
