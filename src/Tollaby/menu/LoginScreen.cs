@@ -5,18 +5,6 @@ using Tollaby.Platform.SignIn;
 
 namespace Tollaby.menu;
 
-/// <summary>A tappable rectangle that runs an action (until the shared buttons exist here).</summary>
-public sealed class LoginTap : Component, IPointerClickHandler
-{
-    public Action? OnClick;
-
-    public void OnPointerClick(PointerEventData e)
-    {
-        if (Input.TouchCount > 1) return;
-        OnClick?.Invoke();
-    }
-}
-
 /// <summary>
 /// The login screen over the main menu: play as a guest, or sign in with Google, Facebook or Apple.
 /// The session opens it when no login is stored; a choice closes it and starts that login.
@@ -90,7 +78,11 @@ public static class LoginScreen
         g.RectTransform!.AnchoredPosition = at;
         g.RectTransform.SizeDelta = new Vector2(width, 96);
         g.AddComponent<Image>().Color = color;
-        g.AddComponent<LoginTap>().OnClick = onClick;
+        g.AddComponent<Button>().OnClick.AddListener(() =>
+        {
+            // A tap with more than one finger is not a choice.
+            if (Input.TouchCount <= 1) onClick();
+        });
         MakeLabel(g.Transform, "Label", text, 32, Vector2.Zero, new Vector2(width - 20, 90), Color.White);
         return g;
     }

@@ -57,6 +57,15 @@ public static class TollabyApp
         NetSeams.GoogleLoginSilently = () => SocialSignIn.Start(SignInKind.Google, false);
         NetSeams.AppleLogin = () => SocialSignIn.Start(SignInKind.Apple, true);
         NetSeams.GoogleLogout = _ => SocialSignIn.SignOut(SignInKind.Google);
+        bool selfLoggedOut = false;
+        NetSeams.IsSelfLoggedOut = () => GameManager._obj?.isSelfLoggedOut ?? selfLoggedOut;
+        NetSeams.SetSelfLoggedOut = v => { selfLoggedOut = v; if (GameManager._obj is { } gm) gm.isSelfLoggedOut = v; };
+        NetSeams.IsLocalMultiplayerMatch = () => GameManager._obj?.b_is234Player == true;
+        NetSeams.PendingUserName = () => GameManager._obj?.m_userName ?? GameProperties.PLAYER_NAME_GUEST;
+        NetSeams.ClearEditName = () => { if (GameManager._obj is { } gm) gm.b_editName = false; };
+        NetSeams.IsInternetAvailable = () => ThirdParties.i?.IsInternetAvailable() ?? GameDataHandler.IsInternetAvailable();
+        NetSeams.CurrVersionStr = () => ThirdParties.i?.currVersionStr ?? GameDataHandler.CurrVersionStr();
+        NetSeams.SetRtmPlayerName = name => { if (ThirdParties.i is { } tp) tp.RTM_PLAYER_NAME = name; };
 
         new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
         new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();
