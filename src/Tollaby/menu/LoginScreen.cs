@@ -29,7 +29,7 @@ public static class LoginScreen
 
         var panel = GameObject.CreateUI("Panel", root.Transform);
         panel.RectTransform!.SizeDelta = new Vector2(560, 760);
-        panel.AddComponent<Image>().Color = Color.FromHex("#24345E");
+        Rounded(panel.AddComponent<Image>(), "panel", Color.FromHex("#24345E"));
 
         MakeLabel(panel.Transform, "Title", "Welcome to Tollaby", 48, new Vector2(0, 290), new Vector2(520, 80), Color.FromHex("#FFD54A"));
         MakeLabel(panel.Transform, "Subtitle", "Choose how to play online", 28, new Vector2(0, 220), new Vector2(520, 50), Color.White);
@@ -72,12 +72,20 @@ public static class LoginScreen
         return l;
     }
 
+    /// <summary>The shared rounded white art, tinted; a flat colour where the art is missing.</summary>
+    internal static void Rounded(Image image, string sprite, Color color)
+    {
+        image.Sprite = Tollaby.Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/UI/" + sprite);
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+    }
+
     internal static GameObject MakeButton(Transform parent, string name, string text, Vector2 at, Color color, Action onClick, float width = 440)
     {
         var g = GameObject.CreateUI(name, parent);
         g.RectTransform!.AnchoredPosition = at;
         g.RectTransform.SizeDelta = new Vector2(width, 96);
-        g.AddComponent<Image>().Color = color;
+        Rounded(g.AddComponent<Image>(), "button", color);
         g.AddComponent<Button>().OnClick.AddListener(() =>
         {
             // A tap with more than one finger is not a choice.
