@@ -41,6 +41,9 @@ public static class MatchScene
     {
         bool directLaunch = GameManager._obj is null;
         if (directLaunch) RunLongObjects.Create();
+        // The match's texts are terms; a match opened before any language was loaded loads the current one.
+        if (LocalizationDataHandler.languageDictionary.Count == 0 && LocalizationDataHandler.Instance is { } texts)
+            texts.LoadLocalizedData((int)(LocalizationManager.Instance?.currentLanguage ?? LanguageType.EN));
         GameControllerSNL.SetModeFromScene(scene.Name);
         var gm = GameManager._obj;
         int seats = GameControllerSNL.SeatsForMode(gm?.TOTAL_PALYERS ?? 0);
