@@ -1,1 +1,4 @@
-BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// "ui-ratio" needs a window and times itself; everything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "ui-ratio") return Tollaby.Bench.UiRatio.Run(args[1..]);
+BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Tollaby.Bench.UiRatio).Assembly).Run(args);
+return 0;

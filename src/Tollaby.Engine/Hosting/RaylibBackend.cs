@@ -54,17 +54,15 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         if (vertices.Length < 3) return;
         var tex = texture?.Native is Texture2D t ? t : White();
         float h = Raylib.GetScreenHeight();
-        // rlgl starts a draw with the default texture whenever the mode changes, so a texture
-        // switch flushes first and binds after Begin; a full batch is flushed with its state kept.
+        // No flush on a texture switch: rlgl opens a new draw call in the same batch. Its new draw
+        // takes a stale mode and Begin resets the texture on a mode change, hence texture, Begin,
+        // texture again. A full batch is flushed with its state kept.
         Rlgl.CheckRenderBatchLimit(vertices.Length);
-        bool switching = tex.Id != boundTexture;
-        if (switching) Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(Triangles);
-        if (switching)
-        {
-            Rlgl.SetTexture(tex.Id);
-            boundTexture = tex.Id;
-        }
+        Rlgl.SetTexture(tex.Id);
+        boundTexture = tex.Id;
+        hasColor = false;
         for (int i = 0; i + 2 < vertices.Length; i += 3)
         {
             // The engine's y grows upwards; raylib's downwards, which also flips the winding.
@@ -78,10 +76,19 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     /// <summary>Anything that flushes the batch (frames, clips) forgets the bound texture.</summary>
     public void Invalidate() => boundTexture = uint.MaxValue;
 
-    static void Emit(in UIVertex v, float screenHeight)
+    // Quads are one colour: the colour is sent only when it changes (a native call per vertex saved).
+    Color lastColor;
+    bool hasColor;
+
+    void Emit(in UIVertex v, float screenHeight)
     {
-        var (r, g, b, a) = v.Color.ToBytes();
-        Rlgl.Color4ub(r, g, b, a);
+        if (!hasColor || v.Color != lastColor)
+        {
+            var (r, g, b, a) = v.Color.ToBytes();
+            Rlgl.Color4ub(r, g, b, a);
+            lastColor = v.Color;
+            hasColor = true;
+        }
         Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
         Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
     }

@@ -12,6 +12,8 @@ public sealed class GlyphRun
     public required SKFont Font { get; init; }
     public required ushort[] Glyphs { get; init; }
     public required SKPoint[] Positions { get; init; }
+    /// <summary>For each glyph, the UTF-16 index in the label's text of the cluster it belongs to (caret placement).</summary>
+    public uint[] Clusters { get; init; } = [];
     public required float Width { get; init; }
     public required bool RightToLeft { get; init; }
     /// <summary>First UTF-16 index of the run in the label's text.</summary>
@@ -379,6 +381,7 @@ public static class TextLayout
             Font = font,
             Glyphs = glyphs,
             Positions = result.Points,
+            Clusters = result.Clusters,
             Width = result.Width,
             RightToLeft = rtl,
             Start = start,

@@ -9,9 +9,15 @@ public abstract class Graphic : UIElement, IDrawable, IColorTarget, IAlphaTarget
 
     public Color Color { get => color; set => color = value; }
     public float Alpha { get => color.A; set => color = color with { A = value }; }
+    /// <summary>Multiplies the colour when drawn; controls show their pressed and disabled looks here, so colour tweens keep working.</summary>
+    public Color Tint { get; set; } = Color.White;
 
-    /// <summary>The colour multiplied by the canvas groups above.</summary>
-    protected Color DrawColor(DrawContext ctx) => color with { A = color.A * ctx.Alpha };
+    /// <summary>The colour, tinted, multiplied by the canvas groups above.</summary>
+    protected Color DrawColor(DrawContext ctx)
+    {
+        var t = Tint;
+        return new Color(color.R * t.R, color.G * t.G, color.B * t.B, color.A * t.A * ctx.Alpha);
+    }
 
     public abstract void Draw(DrawContext ctx);
 

@@ -1,0 +1,183 @@
+using Tollaby.Engine.Text;
+
+namespace Tollaby.Engine;
+
+/// <summary>
+/// Runs layout groups and size fitters at the end of every frame (before drawing), and on demand.
+/// Widths are settled for the whole tree first, then heights, because a wrapped label's height
+/// depends on its width. Label measurements are cached, so a still layout costs only arithmetic.
+/// </summary>
+public static class LayoutRebuilder
+{
+    static readonly List<Component> controllers = new();
+    static EngineRuntime? hookedRuntime;
+    static readonly List<(Component C, int Depth)> ordered = new();
+    static readonly Dictionary<(string, TextStyle, float), (float W, float H)> measured = new();
+
+    internal static void Track(Component c)
+    {
+        var rt = EngineRuntime.Current;
+        if (hookedRuntime != rt)
+        {
+            // A new engine (each test host makes one): the old one's objects are gone.
+            controllers.Clear();
+            hookedRuntime = rt;
+            rt.AddFrameEndHook(RunFrame);
+        }
+        if (!controllers.Contains(c)) controllers.Add(c);
+    }
+
+    internal static void Untrack(Component c) => controllers.Remove(c);
+
+    static void RunFrame()
+    {
+        if (controllers.Count == 0) return;
+        Canvas.RefreshAll();
+        Rebuild(null);
+    }
+
+    /// <summary>Lays out <paramref name="root"/>'s subtree now (its own controllers included).</summary>
+    public static void ForceRebuild(RectTransform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        Canvas.RefreshAll();
+        Rebuild(root);
+    }
+
+    /// <summary>Marks nothing: layout runs every frame. Kept so callers can say what they mean.</summary>
+    public static void MarkForRebuild(RectTransform rt) { }
+
+    static void Rebuild(RectTransform? root)
+    {
+        ordered.Clear();
+        foreach (var c in controllers)
+        {
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            if (root is not null && !c.Transform.IsChildOf(root)) continue;
+            int depth = 0;
+            for (var t = c.Transform.Parent; t is not null; t = t.Parent) depth++;
+            ordered.Add((c, depth));
+        }
+        if (ordered.Count == 0) return;
+        // Parents first; on one object the fitter sizes it before its group places the children.
+        ordered.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth)
+            : (a.C is ContentSizeFitter ? 0 : 1).CompareTo(b.C is ContentSizeFitter ? 0 : 1));
+        var pass = new LayoutPass();
+        foreach (var (c, _) in ordered) Run(c, Axis.Horizontal, pass);
+        pass.Clear();
+        foreach (var (c, _) in ordered) Run(c, Axis.Vertical, pass);
+        if (measured.Count > 4096) measured.Clear();
+    }
+
+    static void Run(Component c, Axis axis, LayoutPass pass)
+    {
+        try { ((ILayoutController)c).SetLayout(axis, pass); }
+        catch (Exception e) { EngineRuntime.Current.LogError($"Layout of {c.GameObject.Path} failed: {e}"); }
+    }
+
+    internal static (float W, float H) MeasureLabel(Label l, float width)
+    {
+        var key = (l.Text, l.Style, l.Wrap ? MathF.Round(width, 2) : float.PositiveInfinity);
+        if (measured.TryGetValue(key, out var m)) return m;
+        float w = l.PreferredWidth;
+        var h = TextLayout.Measure(UIResources.Fonts, l.Text, l.Style, l.Wrap ? width : float.PositiveInfinity).Height;
+        m = (w, h);
+        measured[key] = m;
+        return m;
+    }
+}
+
+/// <summary>Sizes computed during one layout pass, so nested groups are measured once.</summary>
+public sealed class LayoutPass
+{
+    readonly Dictionary<(RectTransform, Axis), (float, float, float)> sizes = new();
+
+    internal bool TryGet(RectTransform rt, Axis axis, out (float, float, float) v) => sizes.TryGetValue((rt, axis), out v);
+    internal void Set(RectTransform rt, Axis axis, (float, float, float) v) => sizes[(rt, axis)] = v;
+    internal void Invalidate(RectTransform rt, Axis axis) => sizes.Remove((rt, axis));
+    internal void Clear() => sizes.Clear();
+}
+
+/// <summary>Reads an object's min, preferred and flexible sizes the way layout groups see them.</summary>
+public static class LayoutUtility
+{
+    public static bool IgnoresLayout(RectTransform rt) =>
+        rt.GameObject.GetComponent<LayoutElement>() is { IsActiveAndEnabled: true, IgnoreLayout: true };
+
+    public static float GetMinSize(RectTransform rt, Axis axis, LayoutPass? pass = null) => Sizes(rt, axis, pass ?? new LayoutPass()).Min;
+    public static float GetPreferredSize(RectTransform rt, Axis axis, LayoutPass? pass = null) => Sizes(rt, axis, pass ?? new LayoutPass()).Preferred;
+    public static float GetFlexibleSize(RectTransform rt, Axis axis, LayoutPass? pass = null) => Sizes(rt, axis, pass ?? new LayoutPass()).Flexible;
+
+    /// <summary>Whether anything on the object reports a size (a label, a group, a layout element).</summary>
+    public static bool HasSource(RectTransform rt)
+    {
+        foreach (var c in rt.GameObject.Components)
+            if (c.IsActiveAndEnabled && c is Label or ILayoutSource or LayoutElement) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Min, preferred (at least min) and flexible sizes: the largest reported by the object's
+    /// labels and groups, then any <see cref="LayoutElement"/> values on top.
+    /// </summary>
+    public static (float Min, float Preferred, float Flexible) Sizes(RectTransform rt, Axis axis, LayoutPass pass)
+    {
+        if (pass.TryGet(rt, axis, out var cached)) return cached;
+        float min = 0, pref = 0, flex = 0;
+        LayoutElement? le = null;
+        foreach (var c in rt.GameObject.Components)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case LayoutElement e: le = e; break;
+                case ILayoutSource s:
+                {
+                    var (a, b, f) = s.Sizes(axis, pass);
+                    min = MathF.Max(min, a); pref = MathF.Max(pref, b); flex = MathF.Max(flex, f);
+                    break;
+                }
+                case Label l:
+                {
+                    var (w, h) = LayoutRebuilder.MeasureLabel(l, rt.Rect.Width);
+                    pref = MathF.Max(pref, axis == Axis.Horizontal ? w : h);
+                    break;
+                }
+            }
+        }
+        if (le is not null)
+        {
+            float m = axis == Axis.Horizontal ? le.MinWidth : le.MinHeight;
+            float p = axis == Axis.Horizontal ? le.PreferredWidth : le.PreferredHeight;
+            float f = axis == Axis.Horizontal ? le.FlexibleWidth : le.FlexibleHeight;
+            if (m >= 0) min = m;
+            if (p >= 0) pref = p;
+            if (f >= 0) flex = f;
+        }
+        var v = (min, MathF.Max(min, pref), flex);
+        pass.Set(rt, axis, v);
+        return v;
+    }
+
+    /// <summary>Places a child along one axis from the parent's top-left corner (y measured downwards).</summary>
+    public static void SetChildAlongAxis(RectTransform child, Axis axis, float pos, float? size)
+    {
+        // Groups own their children's anchors: the top-left corner of the parent.
+        child.AnchorMin = new System.Numerics.Vector2(0, 1);
+        child.AnchorMax = new System.Numerics.Vector2(0, 1);
+        var sd = child.SizeDelta;
+        var ap = child.AnchoredPosition;
+        if (axis == Axis.Horizontal)
+        {
+            if (size is { } s) sd.X = s;
+            ap.X = pos + sd.X * child.Pivot.X;
+        }
+        else
+        {
+            if (size is { } s) sd.Y = s;
+            ap.Y = -(pos + sd.Y * (1 - child.Pivot.Y));
+        }
+        child.SizeDelta = sd;
+        child.AnchoredPosition = ap;
+    }
+}
