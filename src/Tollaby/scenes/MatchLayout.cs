@@ -13,7 +13,7 @@ public sealed class MatchLayout : Component
 {
     public Canvas? Canvas;
     public RectTransform? TopStrip, BottomStrip;
-    public WorldSprite? Background;
+    public SpriteRenderer? Background;
     int appliedVersion = -1;
 
     /// <summary>Canvas units across the board when it fills the reference width.</summary>

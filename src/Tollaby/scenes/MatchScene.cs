@@ -54,7 +54,7 @@ public static class MatchScene
         camera.Background = Color.FromHex("#3B5BDB");
 
         var bgObj = new GameObject("Background");
-        var bg = bgObj.AddComponent<WorldSprite>();
+        var bg = bgObj.AddComponent<SpriteRenderer>();
         bg.Sprite = Art("Match/Background");
         bg.SortingLayerName = "bg";
 
@@ -103,7 +103,7 @@ public static class MatchScene
         {
             var b = new GameObject("Board_" + (layout + 1), false, boards.Transform);
             b.Transform.Position = new Vector3(BoardGeometry.PictureCentre, 0);
-            var r = b.AddComponent<WorldSprite>();
+            var r = b.AddComponent<SpriteRenderer>();
             r.Sprite = Art("Boards/Board_" + (layout + 1));
             r.Size = BoardGeometry.PictureSize;
             r.SortingLayerName = "board";
@@ -129,7 +129,7 @@ public static class MatchScene
 
             var pic = new GameObject("Picture", false, token.Transform);
             pic.Transform.LocalPosition = new Vector3(0, TokenPictureLift, 0);
-            var pr = pic.AddComponent<WorldSprite>();
+            var pr = pic.AddComponent<SpriteRenderer>();
             pr.Sprite = Art("game_unit_pon" + s);
             pr.Size = TokenSize;
             pr.SortingLayerName = "player";
@@ -138,7 +138,7 @@ public static class MatchScene
             var shadow = new GameObject("Shadow_" + s, false, token.Transform);
             shadow.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
             shadow.Transform.LocalScale = new Vector3(ShadowScale, ShadowScale, 1);
-            var sr = shadow.AddComponent<WorldSprite>();
+            var sr = shadow.AddComponent<SpriteRenderer>();
             sr.Sprite = shadowSprite;
             sr.Size = new Vector2(1.2f, 0.6f);
             sr.SortingLayerName = "player";
@@ -146,7 +146,7 @@ public static class MatchScene
 
             var marker = new GameObject("TurnMarker", false, token.Transform);
             marker.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
-            var mr = marker.AddComponent<WorldSprite>();
+            var mr = marker.AddComponent<SpriteRenderer>();
             mr.Sprite = ringSprite;
             mr.Size = new Vector2(0.46f, 0.23f);
             mr.Color = SeatColors[s];
@@ -282,12 +282,17 @@ public static class MatchScene
         anim.RectTransform!.Stretch();
         anim.AddComponent<Image>().RaycastTarget = false;
         anim.SetActive(false);
-        dice.AddComponent<TapButton>().OnClick.AddListener(ctrl.OnDiceRoll);
+        var diceButton = dice.AddComponent<Button>();
+        diceButton.OnClick.AddListener(ctrl.OnDiceRoll);
+        // The computer's rolls must read clearly: the dice itself never greys out.
+        diceButton.Tints = new ControlTints(Color.White, new Color(0.85f, 0.85f, 0.85f, 1f), Color.White);
         dice.AddComponent<DiceControllerSNL>();
         ctrl.Dice = dice;
 
         // The whole holder is a second tap area for the dice.
-        holder.AddComponent<TapButton>().OnClick.AddListener(ctrl.OnDiceRoll);
+        var holderButton = holder.AddComponent<Button>();
+        holderButton.OnClick.AddListener(ctrl.OnDiceRoll);
+        holderButton.Tints = new ControlTints(Color.White, new Color(0.85f, 0.85f, 0.85f, 1f), new Color(0.8f, 0.8f, 0.85f, 1f));
         ctrl.DiceTap = holder;
 
         var arrow = GameObject.CreateUI("Arrow", bottom);

@@ -274,8 +274,8 @@ public partial class GameControllerSNL : Component
     /// <summary>The dice button and its second tap area accept taps or not.</summary>
     public void SetDiceTappable(bool on)
     {
-        if (Dice?.GetComponent<TapButton>() is { } b) b.Interactable = on;
-        if (DiceTap?.GetComponent<TapButton>() is { } t) t.Interactable = on;
+        if (Dice?.GetComponent<Button>() is { } b) b.Interactable = on;
+        if (DiceTap?.GetComponent<Button>() is { } t) t.Interactable = on;
     }
 
     /// <summary>The turn highlight slides under the current seat's icon.</summary>
