@@ -32,6 +32,9 @@ public static class MatchScene
     public const float TokenPictureLift = 0.12f;
     public const float ShadowScale = 0.4f;
 
+    /// <summary>The term of each board's name (board 1 to 7).</summary>
+    public static readonly string[] BoardTitles = ["BOARD_1", "BOARD_2", "BOARD_3", "BOARD_4", "BOARD_5", "BOARD_6", "BOARD_7"];
+
     public static void BuildCompAndMe(Scene scene) => Build(scene);
     public static void BuildLocal(Scene scene) => Build(scene);
 
@@ -174,7 +177,7 @@ public static class MatchScene
         trt.AnchorMin = new Vector2(0, 1); trt.AnchorMax = new Vector2(1, 1); trt.Pivot = new Vector2(0.5f, 1);
         trt.SizeDelta = new Vector2(0, 34); trt.AnchoredPosition = new Vector2(0, -4);
         int board = BoardLayouts.LayoutForBoard(GameProperties.BoardChoosenLastTime) + 1;
-        title.GetComponent<Label>()!.Text = LocalizationManager.GetTerm("BOARD_" + board);
+        title.GetComponent<Label>()!.Text = LocalizationManager.GetTerm(BoardTitles[board - 1]);
         ctrl.GameName = title;
 
         var holder = GameObject.CreateUI("PlayerIconHolder", top);

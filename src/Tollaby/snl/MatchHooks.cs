@@ -25,6 +25,9 @@ public static class SnlOnlineHooks
     /// <summary>Before an online move: both tokens back to single scale on their exact cells.</summary>
     public static Action<GameControllerSNL>? ReleaseScalling;
 
+    /// <summary>A tap on the local token at an online table (commits a provisional roll on Reroll tables).</summary>
+    public static Action<GameControllerSNL, PingControllerSNL>? OnTokenTap;
+
     /// <summary>A climb or slide ended at an online table; the next snapshot sets the turn.</summary>
     public static Action<GameControllerSNL>? OnClimbOrSlideEnd;
 }
