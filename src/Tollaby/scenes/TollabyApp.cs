@@ -85,5 +85,7 @@ public static class TollabyApp
         scenes.Register(StartScene.Name, StartScene.Build);
         scenes.Register(LoadingScene.Name, LoadingScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Register(MatchScene.CompAndMeName, MatchScene.BuildCompAndMe);
+        scenes.Register(MatchScene.LocalName, MatchScene.BuildLocal);
     }
 }
