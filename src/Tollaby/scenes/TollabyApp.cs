@@ -31,5 +31,6 @@ public static class TollabyApp
         scenes.Register(StartScene.Name, StartScene.Build);
         scenes.Register(LoadingScene.Name, LoadingScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Register(PreMatchScene.Name, PreMatchScene.Build);
     }
 }
