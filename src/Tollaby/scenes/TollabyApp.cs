@@ -1,5 +1,9 @@
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.Net;
+using Tollaby.Platform.Device;
+using Tollaby.Platform.SignIn;
 using Tollaby.Platform.Storage;
 using Tollaby.toolkit;
 using Orvexa.Localization;
@@ -24,6 +28,56 @@ public static class TollabyApp
         GameManager.Localize = LocalizationManager.GetTerm;
         if (host is DesktopHost desktop) GameManager.QuitApplication = desktop.Quit;
         RegisterScenes(host.Scenes);
+        CreateNetServices(host, settings, credentials, files);
+    }
+
+    /// <summary>
+    /// The server connection's run-long objects (socket hub, session, login kind, REST base), the device
+    /// and sign-in stand-ins, and the main menu's session check until the main-menu controller exists.
+    /// </summary>
+    public static void CreateNetServices(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
+    {
+        NetStore.Init(settings, credentials);
+        DeviceInfo.Service = new DesktopDeviceInfo(files);
+        if (MicroServiceManager.instance is null) MicroServiceManager.Create();
+
+        var dialog = new LoginSignInDialog();
+        foreach (var kind in new[] { SignInKind.Google, SignInKind.Facebook, SignInKind.Apple })
+            SocialSignIn.Register(new DesktopSignInProvider(kind, files, dialog, MainThread.Post));
+
+        GameDataHandler.IsProfileReceived = () => MySocketManager.isUserDataUpdated;
+        NetSeams.MainMenuExists = () => host.Scenes.ActiveName == "MainMenu";
+        NetSeams.OpenLoginScreen = () =>
+        {
+            // A login on its way must not be interrupted by the screen.
+            if (SessionManager.instance?.isWebAPILoginRunning != true) LoginScreen.Open();
+        };
+        NetSeams.CloseLoginScreen = LoginScreen.Close;
+        NetSeams.GoogleLogin = () => SocialSignIn.Start(SignInKind.Google, true);
+        NetSeams.GoogleLoginSilently = () => SocialSignIn.Start(SignInKind.Google, false);
+        NetSeams.AppleLogin = () => SocialSignIn.Start(SignInKind.Apple, true);
+        NetSeams.GoogleLogout = _ => SocialSignIn.SignOut(SignInKind.Google);
+        bool selfLoggedOut = false;
+        NetSeams.IsSelfLoggedOut = () => GameManager._obj?.isSelfLoggedOut ?? selfLoggedOut;
+        NetSeams.SetSelfLoggedOut = v => { selfLoggedOut = v; if (GameManager._obj is { } gm) gm.isSelfLoggedOut = v; };
+        NetSeams.IsLocalMultiplayerMatch = () => GameManager._obj?.b_is234Player == true;
+        NetSeams.PendingUserName = () => GameManager._obj?.m_userName ?? GameProperties.PLAYER_NAME_GUEST;
+        NetSeams.ClearEditName = () => { if (GameManager._obj is { } gm) gm.b_editName = false; };
+        NetSeams.IsInternetAvailable = () => ThirdParties.i?.IsInternetAvailable() ?? GameDataHandler.IsInternetAvailable();
+        NetSeams.CurrVersionStr = () => ThirdParties.i?.currVersionStr ?? GameDataHandler.CurrVersionStr();
+        NetSeams.SetRtmPlayerName = name => { if (ThirdParties.i is { } tp) tp.RTM_PLAYER_NAME = name; };
+
+        new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
+        new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();
+        new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
+
+        host.Scenes.Loaded += name =>
+        {
+            if (name != "MainMenu") return;
+            // What the main menu does when it starts: the profile when logged in, then the login decision.
+            if (GameProperties.LOGIN_Counter == 1 && GameProperties.AuthToken.GetValue().Length > 0) NetSeams.RequestProfile();
+            if (!MySocketManager.isGlobalConnect) SessionManager.instance?.CheckAuthToken(false);
+        };
     }
 
     public static void RegisterScenes(SceneManager scenes)
@@ -31,6 +85,9 @@ public static class TollabyApp
         scenes.Register(StartScene.Name, StartScene.Build);
         scenes.Register(LoadingScene.Name, LoadingScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Register(MatchScene.CompAndMeName, MatchScene.BuildCompAndMe);
+        scenes.Register(MatchScene.LocalName, MatchScene.BuildLocal);
         scenes.Register(PreMatchScene.Name, PreMatchScene.Build);
+        Tollaby.snl.MatchResultHook.Install();
     }
 }

@@ -34,7 +34,7 @@ public sealed class Gallery
     public List<Label> LanguageLabels { get; } = new();
     public Image RadialFill { get; private set; } = null!;
     public RectTransform EffectsCard { get; private set; } = null!;
-    public SpriteRenderer WorldSprite { get; private set; } = null!;
+    public SpriteRenderer SpriteRenderer { get; private set; } = null!;
     public ParticleSystem Particles { get; private set; } = null!;
 
     public Gallery()
@@ -316,10 +316,10 @@ public sealed class Gallery
         var s = new GameObject("WorldStar");
         s.Transform.Position = new Vector3(spot, 0);
         s.Transform.LocalRotation = 8;
-        WorldSprite = s.AddComponent<SpriteRenderer>();
-        WorldSprite.Sprite = star;
-        WorldSprite.Size = new Vector2(1f, 1f);
-        WorldSprite.SortingOrder = 1;
+        SpriteRenderer = s.AddComponent<SpriteRenderer>();
+        SpriteRenderer.Sprite = star;
+        SpriteRenderer.Size = new Vector2(1f, 1f);
+        SpriteRenderer.SortingOrder = 1;
 
         var p = new GameObject("Sparkles");
         p.Transform.Position = new Vector3(spot, 0);

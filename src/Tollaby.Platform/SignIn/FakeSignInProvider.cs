@@ -1,0 +1,57 @@
+namespace Tollaby.Platform.SignIn;
+
+/// <summary>
+/// Scriptable sign-in for tests: answers from a queue of results (else <see cref="Default"/>), and records
+/// every call. Held mode keeps the callbacks until <see cref="ReleaseHeld"/>.
+/// </summary>
+public sealed class FakeSignInProvider : ISignInProvider
+{
+    readonly Action<Action> dispatch;
+    readonly Queue<SignInResult> script = new();
+    readonly List<Action> held = new();
+
+    public FakeSignInProvider(SignInKind kind, Action<Action> dispatch)
+    {
+        Kind = kind;
+        this.dispatch = dispatch;
+        Default = new SignInResult(SignInStatus.Success, new SignInIdentity("fake-" + kind.ToString().ToLowerInvariant() + "-1", "fake-token", "Fake " + kind, ""));
+    }
+
+    public SignInKind Kind { get; }
+    public bool IsSignedIn { get; set; }
+    public SignInResult Default { get; set; }
+    public bool Hold { get; set; }
+    public List<bool> Calls { get; } = new();
+    public int SignOuts { get; private set; }
+
+    public FakeSignInProvider Then(SignInResult result)
+    {
+        script.Enqueue(result);
+        return this;
+    }
+
+    public void SignIn(bool interactive, Action<SignInResult> done)
+    {
+        Calls.Add(interactive);
+        var result = script.Count > 0 ? script.Dequeue() : Default;
+        if (!interactive && !IsSignedIn && script.Count == 0 && ReferenceEquals(result, Default))
+            result = SignInResult.Failed("not signed in");
+        if (result.Succeeded) IsSignedIn = true;
+        void Deliver() => dispatch(() => done(result));
+        if (Hold) held.Add(Deliver);
+        else Deliver();
+    }
+
+    public void SignOut()
+    {
+        SignOuts++;
+        IsSignedIn = false;
+    }
+
+    public void ReleaseHeld()
+    {
+        var now = held.ToArray();
+        held.Clear();
+        foreach (var a in now) a();
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tollaby.Engine;
+using Tollaby.Net;
+using Tollaby.Platform.SignIn;
+
+namespace Tollaby.menu;
+
+/// <summary>
+/// The login screen over the main menu: play as a guest, or sign in with Google, Facebook or Apple.
+/// The session opens it when no login is stored; a choice closes it and starts that login.
+/// </summary>
+public static class LoginScreen
+{
+    public const string RootName = "LoginScreen";
+
+    static GameObject? root;
+
+    public static bool IsOpen => root is { IsDestroyed: false } r && r.ActiveInHierarchy;
+
+    public static void Open()
+    {
+        if (IsOpen) return;
+        root = GameObject.CreateUI(RootName);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = 900;
+        var dim = GameObject.CreateUI("Dim", root.Transform);
+        dim.RectTransform!.Stretch();
+        dim.AddComponent<Image>().Color = new Color(0.05f, 0.07f, 0.15f, 0.92f);
+
+        var panel = GameObject.CreateUI("Panel", root.Transform);
+        panel.RectTransform!.SizeDelta = new Vector2(560, 760);
+        Rounded(panel.AddComponent<Image>(), "panel", Color.FromHex("#24345E"));
+
+        MakeLabel(panel.Transform, "Title", "Welcome to Tollaby", 48, new Vector2(0, 290), new Vector2(520, 80), Color.FromHex("#FFD54A"));
+        MakeLabel(panel.Transform, "Subtitle", "Choose how to play online", 28, new Vector2(0, 220), new Vector2(520, 50), Color.White);
+
+        MakeButton(panel.Transform, "BtnGuest", "Play as Guest", new Vector2(0, 110), Color.FromHex("#3FA34D"), OnGuest);
+        MakeButton(panel.Transform, "BtnGoogle", "Sign in with Google", new Vector2(0, -10), Color.FromHex("#4A7BD8"), () => OnProvider(SignInKind.Google));
+        MakeButton(panel.Transform, "BtnFacebook", "Continue with Facebook", new Vector2(0, -130), Color.FromHex("#3B5998"), () => OnProvider(SignInKind.Facebook));
+        MakeButton(panel.Transform, "BtnApple", "Sign in with Apple", new Vector2(0, -250), Color.FromHex("#111111"), () => OnProvider(SignInKind.Apple));
+    }
+
+    public static void Close()
+    {
+        if (root is { IsDestroyed: false } r) GameObject.Destroy(r);
+        root = null;
+    }
+
+    static void OnGuest()
+    {
+        Close();
+        SessionManager.instance?.LoginWithGuestToServer();
+    }
+
+    static void OnProvider(SignInKind kind)
+    {
+        // The screen stays while the platform asks; a cancelled sign-in leaves it for another choice.
+        SocialSignIn.Start(kind, true, ok => { if (ok) Close(); });
+    }
+
+    internal static Label MakeLabel(Transform parent, string name, string text, int size, Vector2 at, Vector2 box, Color color)
+    {
+        var g = GameObject.CreateUI(name, parent);
+        g.RectTransform!.AnchoredPosition = at;
+        g.RectTransform.SizeDelta = box;
+        var l = g.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Alignment = TextAnchor.MiddleCenter;
+        l.Color = color;
+        l.RaycastTarget = false;
+        return l;
+    }
+
+    /// <summary>The shared rounded white art, tinted; a flat colour where the art is missing.</summary>
+    internal static void Rounded(Image image, string sprite, Color color)
+    {
+        image.Sprite = Tollaby.Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/UI/" + sprite);
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+    }
+
+    internal static GameObject MakeButton(Transform parent, string name, string text, Vector2 at, Color color, Action onClick, float width = 440)
+    {
+        var g = GameObject.CreateUI(name, parent);
+        g.RectTransform!.AnchoredPosition = at;
+        g.RectTransform.SizeDelta = new Vector2(width, 96);
+        Rounded(g.AddComponent<Image>(), "button", color);
+        g.AddComponent<Button>().OnClick.AddListener(() =>
+        {
+            // A tap with more than one finger is not a choice.
+            if (Input.TouchCount <= 1) onClick();
+        });
+        MakeLabel(g.Transform, "Label", text, 32, Vector2.Zero, new Vector2(width - 20, 90), Color.White);
+        return g;
+    }
+}

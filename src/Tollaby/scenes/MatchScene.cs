@@ -1,0 +1,399 @@
+using System.Numerics;
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
+using Tollaby.Engine.Resources;
+using Tollaby.snl;
+
+namespace Tollaby.scenes;
+
+/// <summary>
+/// The two device match scenes: "CompAndMeSNL" (2 or 4 seats against the computer) and
+/// "234PlayerSNL" (2 to 6 players at one device). The board fills the width of a portrait screen;
+/// the seat cards sit above it and the dice holder with the coin and gem boxes below it.
+/// </summary>
+public static class MatchScene
+{
+    public const string CompAndMeName = GameControllerSNL.CompAndMeScene;
+    public const string LocalName = GameControllerSNL.LocalScene;
+
+    /// <summary>Seat colours 1 to 6 (the tokens and dice are drawn in them).</summary>
+    public static readonly Color[] SeatColors =
+    [
+        Color.White,
+        Color.FromHex("#F03E3E"), Color.FromHex("#1C7ED6"), Color.FromHex("#37B24D"),
+        Color.FromHex("#FAB005"), Color.FromHex("#7048E8"), Color.FromHex("#F76707"),
+    ];
+
+    // Sizes in canvas units (720 wide) of the strips above and below the board.
+    public const float TopStripHeight = 150f, BottomStripHeight = 122f;
+    public static readonly Vector2 TokenSize = new(0.42f, 0.525f);
+    public const float TokenPictureLift = 0.12f;
+    public const float ShadowScale = 0.4f;
+
+    /// <summary>The term of each board's name (board 1 to 7).</summary>
+    public static readonly string[] BoardTitles = ["BOARD_1", "BOARD_2", "BOARD_3", "BOARD_4", "BOARD_5", "BOARD_6", "BOARD_7"];
+
+    public static void BuildCompAndMe(Scene scene) => Build(scene);
+    public static void BuildLocal(Scene scene) => Build(scene);
+
+    static Sprite? Art(string name) => ResourceStore.Shared.LoadSprite("Sprites/" + name);
+
+    static void Build(Scene scene)
+    {
+        bool directLaunch = GameManager._obj is null;
+        if (directLaunch) RunLongObjects.Create();
+        // The match's texts are terms; a match opened before any language was loaded loads the current one.
+        if (LocalizationDataHandler.languageDictionary.Count == 0 && LocalizationDataHandler.Instance is { } texts)
+            texts.LoadLocalizedData((int)(LocalizationManager.Instance?.currentLanguage ?? LanguageType.EN));
+        GameControllerSNL.SetModeFromScene(scene.Name);
+        var gm = GameManager._obj;
+        int seats = GameControllerSNL.SeatsForMode(gm?.TOTAL_PALYERS ?? 0);
+        bool comp = scene.Name == CompAndMeName;
+        SortingLayers.Define("Default", "bg", "board", "player");
+
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.Background = Color.FromHex("#3B5BDB");
+
+        var bgObj = new GameObject("Background");
+        var bg = bgObj.AddComponent<SpriteRenderer>();
+        bg.Sprite = Art("Match/Background");
+        bg.SortingLayerName = "bg";
+
+        var ctrlObj = new GameObject("GameController");
+        var ctrl = ctrlObj.AddComponent<GameControllerSNL>();
+
+        BuildBoards(ctrl);
+        BuildTokens(ctrl);
+
+        var canvasObj = GameObject.CreateUI("Canvas");
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(720, 1280);
+        var layout = camera.GameObject.AddComponent<MatchLayout>();
+        layout.Canvas = canvas;
+        layout.Background = bg;
+
+        var top = Strip(canvasObj.Transform, "TopStrip", new Vector2(0.5f, 0f), TopStripHeight);
+        var bottom = Strip(canvasObj.Transform, "BottomStrip", new Vector2(0.5f, 1f), BottomStripHeight);
+        layout.TopStrip = top.RectTransform;
+        layout.BottomStrip = bottom.RectTransform;
+
+        BuildSeatCards(ctrl, top.Transform, seats, comp);
+        BuildBottom(ctrl, bottom.Transform);
+        BuildOverlays(ctrl, canvasObj.Transform);
+
+        if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
+    }
+
+    static GameObject Strip(Transform parent, string name, Vector2 pivot, float height)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var rt = go.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
+        rt.Pivot = pivot;
+        rt.SizeDelta = new Vector2(720, height);
+        return go;
+    }
+
+    // ---- World ----
+
+    static void BuildBoards(GameControllerSNL ctrl)
+    {
+        var boards = new GameObject("Boards");
+        var paths = new GameObject("Paths");
+        for (int layout = 0; layout < BoardLayouts.LayoutCount; layout++)
+        {
+            var b = new GameObject("Board_" + (layout + 1), false, boards.Transform);
+            b.Transform.Position = new Vector3(BoardGeometry.PictureCentre, 0);
+            var r = b.AddComponent<SpriteRenderer>();
+            r.Sprite = Art("Boards/Board_" + (layout + 1));
+            r.Size = BoardGeometry.PictureSize;
+            r.SortingLayerName = "board";
+            b.SetActive(false);
+            ctrl.board_list[layout] = b;
+            // The slide paths themselves are data (BoardSnakePaths); this object marks the layout in play.
+            var p = new GameObject("PathList_" + layout, false, paths.Transform);
+            p.SetActive(false);
+            ctrl.path_list[layout] = p;
+        }
+    }
+
+    static void BuildTokens(GameControllerSNL ctrl)
+    {
+        var root = new GameObject("Tokens");
+        var shadowSprite = Art("Match/TokenShadow");
+        var ringSprite = Art("Match/TurnRing");
+        for (int s = 1; s <= GameControllerSNL.MaxSeats; s++)
+        {
+            var token = new GameObject("player_" + s, false, root.Transform);
+            var start = BoardGeometry.CellPosition(1);
+            token.Transform.Position = new Vector3(start, 0);
+
+            var pic = new GameObject("Picture", false, token.Transform);
+            pic.Transform.LocalPosition = new Vector3(0, TokenPictureLift, 0);
+            var pr = pic.AddComponent<SpriteRenderer>();
+            pr.Sprite = Art("game_unit_pon" + s);
+            pr.Size = TokenSize;
+            pr.SortingLayerName = "player";
+            pr.SortingOrder = 202 + s;
+
+            var shadow = new GameObject("Shadow_" + s, false, token.Transform);
+            shadow.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
+            shadow.Transform.LocalScale = new Vector3(ShadowScale, ShadowScale, 1);
+            var sr = shadow.AddComponent<SpriteRenderer>();
+            sr.Sprite = shadowSprite;
+            sr.Size = new Vector2(1.2f, 0.6f);
+            sr.SortingLayerName = "player";
+            sr.SortingOrder = 100;
+
+            var marker = new GameObject("TurnMarker", false, token.Transform);
+            marker.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
+            var mr = marker.AddComponent<SpriteRenderer>();
+            mr.Sprite = ringSprite;
+            mr.Size = new Vector2(0.46f, 0.23f);
+            mr.Color = SeatColors[s];
+            mr.SortingLayerName = "player";
+            mr.SortingOrder = 101;
+            marker.SetActive(false);
+
+            var tap = new GameObject("TapArea", false, token.Transform);
+            tap.AddComponent<CircleCollider>().Radius = 0.3f;
+            tap.AddComponent<PingControllerSNL>().PING_TYPE = s;
+            tap.SetActive(false);
+
+            token.SetActive(false);
+            ctrl.players[s] = token;
+            ctrl.shadows[s] = shadow;
+        }
+    }
+
+    // ---- UI ----
+
+    static void BuildSeatCards(GameControllerSNL ctrl, Transform top, int seats, bool comp)
+    {
+        var title = Text(top, "Title", 30, Color.White, Tollaby.Engine.Text.FontStyle.Bold);
+        var trt = title.RectTransform!;
+        trt.AnchorMin = new Vector2(0, 1); trt.AnchorMax = new Vector2(1, 1); trt.Pivot = new Vector2(0.5f, 1);
+        trt.SizeDelta = new Vector2(0, 34); trt.AnchoredPosition = new Vector2(0, -4);
+        int board = BoardLayouts.LayoutForBoard(GameProperties.BoardChoosenLastTime) + 1;
+        title.GetComponent<Label>()!.Text = LocalizationManager.GetTerm(BoardTitles[board - 1]);
+        ctrl.GameName = title;
+
+        var holder = GameObject.CreateUI("PlayerIconHolder", top);
+        holder.RectTransform!.Stretch(0, 0, 0, 26);
+        ctrl.PlayerIconHolder = holder;
+
+        const float cardH = 104f, gap = 8f;
+        float cardW = MathF.Min(150f, (700f - gap * (seats - 1)) / seats);
+        float x0 = -(cardW * seats + gap * (seats - 1)) / 2 + cardW / 2;
+        float X(int s) => x0 + (s - 1) * (cardW + gap);
+
+        // Children 0 to 5: the seat plates; children 6 to 11: the seat icons (child 5 + n is seat n).
+        var plate = Art("Match/SeatPlate");
+        for (int s = 1; s <= GameControllerSNL.MaxSeats; s++)
+        {
+            var p = GameObject.CreateUI("Plate_" + s, holder.Transform);
+            Place(p.RectTransform!, X(s), CardTop, cardW, cardH);
+            var img = p.AddComponent<Image>();
+            img.Sprite = plate; img.Type = ImageType.Sliced; img.RaycastTarget = false;
+            img.Color = Color.Lerp(SeatColors[s], Color.White, 0.15f);
+            p.SetActive(s <= seats);
+            ctrl.PlayersGO[s] = p;
+        }
+        var iconBg = Art("Match/SeatIconBg");
+        var arrow = Art("Match/Arrow");
+        for (int s = 1; s <= GameControllerSNL.MaxSeats; s++)
+        {
+            var icon = GameObject.CreateUI("Icon_" + s, holder.Transform);
+            Place(icon.RectTransform!, X(s), CardTop, cardW, cardH);
+            var ring = GameObject.CreateUI("Ring", icon.Transform);
+            Place(ring.RectTransform!, 0, 20, 62, 62, centred: true);
+            var ri = ring.AddComponent<Image>(); ri.Sprite = iconBg; ri.RaycastTarget = false;
+            var tok = GameObject.CreateUI("Token", ring.Transform);
+            Place(tok.RectTransform!, 0, 2, 40, 50, centred: true);
+            var ti = tok.AddComponent<Image>(); ti.Sprite = Art("game_unit_pon" + s); ti.PreserveAspect = true; ti.RaycastTarget = false;
+            var name = Text(icon.Transform, "Name", 22, Color.White, Tollaby.Engine.Text.FontStyle.Bold);
+            Place(name.RectTransform!, 0, -32, cardW - 10, 28, centred: true);
+            var nl = name.GetComponent<Label>()!;
+            nl.Text = comp || GameManager._obj is null ? SeatNameFor(s, seats, comp) : GameControllerSNL.SeatName(s);
+            nl.BestFit = true; nl.MinSize = 12; nl.MaxSize = 22;
+            // The seat's turn arrow points at its card from above (local matches).
+            var a = GameObject.CreateUI("TurnArrow", icon.Transform);
+            Place(a.RectTransform!, cardW / 2 - 16, 38, 26, 31, centred: true);
+            var ai = a.AddComponent<Image>(); ai.Sprite = arrow; ai.RaycastTarget = false;
+            a.SetActive(false);
+            ctrl.playerArrow234Mode[s] = a;
+            icon.SetActive(s <= seats);
+        }
+
+        var hl = GameObject.CreateUI("HighLight", holder.Transform);
+        Place(hl.RectTransform!, X(1), GameControllerSNL.HighLightY, cardW + 12, cardH + 12);
+        // The pulse runs on a child: the controller kills the highlight's own tweens when it slides.
+        var glow = GameObject.CreateUI("Glow", hl.Transform);
+        glow.RectTransform!.Stretch();
+        var hi = glow.AddComponent<Image>(); hi.Sprite = Art("Match/HighLight"); hi.Type = ImageType.Sliced; hi.RaycastTarget = false;
+        glow.Transform.ScaleTo(1.05f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        ctrl.HighLight = hl;
+    }
+
+    static string SeatNameFor(int s, int seats, bool comp)
+    {
+        if (!comp) return "Player " + s;
+        if (s == 1) return "You";
+        return seats == 2 ? "Comp" : "Comp" + (s - 1);
+    }
+
+    /// <summary>The top edge of a seat card below the icon holder's top (the highlight rings it from 6 above).</summary>
+    const float CardTop = GameControllerSNL.HighLightY - 6;
+
+    /// <summary>A box by its top-centre from its parent's top edge (or by its centre from the parent's centre).</summary>
+    static void Place(RectTransform rt, float x, float y, float w, float h, bool centred = false)
+    {
+        rt.AnchorMin = rt.AnchorMax = centred ? new Vector2(0.5f, 0.5f) : new Vector2(0.5f, 1f);
+        rt.Pivot = new Vector2(0.5f, centred ? 0.5f : 1f);
+        rt.SizeDelta = new Vector2(w, h);
+        rt.AnchoredPosition = new Vector2(x, y);
+    }
+
+    static void BuildBottom(GameControllerSNL ctrl, Transform bottom)
+    {
+        Box(bottom, "CoinsBox", -240, "Match/Coin", out var coinText);
+        ctrl.totalChips_text = coinText;
+        // The gem box keeps its place in a slot on the right; the controller sets its x inside it.
+        var gemSlot = GameObject.CreateUI("GemsSlot", bottom);
+        var gsr = gemSlot.RectTransform!;
+        gsr.AnchorMin = gsr.AnchorMax = gsr.Pivot = new Vector2(0.5f, 0.5f);
+        gsr.AnchoredPosition = new Vector2(200, 0);
+        var gems = Box(gemSlot.Transform, "GemsBox", 40, "Match/Gem", out var gemText);
+        ctrl.gemsContainer = gems;
+        ctrl.gemValTxt = gemText;
+
+        var holder = GameObject.CreateUI("DiceHolder", bottom);
+        var hrt = holder.RectTransform!;
+        hrt.AnchorMin = hrt.AnchorMax = hrt.Pivot = new Vector2(0.5f, 0.5f);
+        hrt.SizeDelta = new Vector2(116, 116);
+        var hi = holder.AddComponent<Image>(); hi.Sprite = Art("Match/DiceHolder");
+
+        // The dice: its own image is the face, its first child's image the animation frames.
+        var dice = GameObject.CreateUI("DiceNew", holder.Transform);
+        var drt = dice.RectTransform!;
+        drt.AnchorMin = drt.AnchorMax = drt.Pivot = new Vector2(0.5f, 0.5f);
+        drt.SizeDelta = new Vector2(70, 70);
+        dice.AddComponent<Image>();
+        var anim = GameObject.CreateUI("Anim", dice.Transform);
+        anim.RectTransform!.Stretch();
+        anim.AddComponent<Image>().RaycastTarget = false;
+        anim.SetActive(false);
+        var diceButton = dice.AddComponent<Button>();
+        diceButton.OnClick.AddListener(ctrl.OnDiceRoll);
+        // The computer's rolls must read clearly: the dice itself never greys out.
+        diceButton.Tints = new ControlTints(Color.White, new Color(0.85f, 0.85f, 0.85f, 1f), Color.White);
+        dice.AddComponent<DiceControllerSNL>();
+        ctrl.Dice = dice;
+
+        // The whole holder is a second tap area for the dice.
+        var holderButton = holder.AddComponent<Button>();
+        holderButton.OnClick.AddListener(ctrl.OnDiceRoll);
+        holderButton.Tints = new ControlTints(Color.White, new Color(0.85f, 0.85f, 0.85f, 1f), new Color(0.8f, 0.8f, 0.85f, 1f));
+        ctrl.DiceTap = holder;
+
+        var arrow = GameObject.CreateUI("Arrow", bottom);
+        var art = arrow.RectTransform!;
+        art.AnchorMin = art.AnchorMax = art.Pivot = new Vector2(0.5f, 0.5f);
+        art.SizeDelta = new Vector2(40, 48);
+        art.LocalRotation = 90;
+        art.AnchoredPosition = new Vector2(-92, 0);
+        var ai = arrow.AddComponent<Image>(); ai.Sprite = Art("Match/Arrow"); ai.RaycastTarget = false;
+        art.AnchorMoveXTo(-82, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        arrow.SetActive(false);
+        ctrl.Arrow = arrow;
+    }
+
+    static GameObject Box(Transform parent, string name, float x, string icon, out Label text)
+    {
+        var box = GameObject.CreateUI(name, parent);
+        var rt = box.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(190, 58);
+        rt.AnchoredPosition = new Vector2(x, 0);
+        var bg = box.AddComponent<Image>(); bg.Sprite = Art("Match/Pill"); bg.Type = ImageType.Sliced; bg.RaycastTarget = false;
+        var ic = GameObject.CreateUI("Icon", box.Transform);
+        var irt = ic.RectTransform!;
+        irt.AnchorMin = irt.AnchorMax = irt.Pivot = new Vector2(0f, 0.5f);
+        irt.SizeDelta = new Vector2(46, 46);
+        irt.AnchoredPosition = new Vector2(8, 0);
+        var ii = ic.AddComponent<Image>(); ii.Sprite = Art(icon); ii.RaycastTarget = false;
+        var t = Text(box.Transform, "Value", 28, Color.White, Tollaby.Engine.Text.FontStyle.Bold);
+        t.RectTransform!.Stretch(58, 4, 12, 4);
+        text = t.GetComponent<Label>()!;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.BestFit = true; text.MinSize = 14; text.MaxSize = 28;
+        return box;
+    }
+
+    static void BuildOverlays(GameControllerSNL ctrl, Transform canvas)
+    {
+        var dark = GameObject.CreateUI("StartGame_BlackBg", canvas);
+        dark.RectTransform!.Stretch();
+        dark.AddComponent<Image>().Color = new Color(0, 0, 0, 0.45f);
+        dark.SetActive(false);
+        ctrl.StartGame_BlackBg = dark;
+        var start = GameObject.CreateUI("StartGame", canvas);
+        start.RectTransform!.Stretch();
+        start.SetActive(false);
+        ctrl.StartGame = start;
+
+        var banner = GameObject.CreateUI("WinnerBanner", canvas);
+        var brt = banner.RectTransform!;
+        brt.AnchorMin = brt.AnchorMax = brt.Pivot = new Vector2(0.5f, 0.5f);
+        brt.SizeDelta = new Vector2(520, 300);
+        var bi = banner.AddComponent<Image>(); bi.Sprite = Art("Match/Banner"); bi.Type = ImageType.Sliced;
+        var ribbon = GameObject.CreateUI("Ribbon", banner.Transform);
+        var rrt = ribbon.RectTransform!;
+        rrt.AnchorMin = rrt.AnchorMax = rrt.Pivot = new Vector2(0.5f, 0.5f);
+        rrt.SizeDelta = new Vector2(480, 132);
+        rrt.AnchoredPosition = new Vector2(0, 130);
+        ribbon.AddComponent<Image>().Sprite = Art("Match/Ribbon");
+        var title = Text(ribbon.Transform, "Title", 46, Color.White, Tollaby.Engine.Text.FontStyle.Bold);
+        title.RectTransform!.Stretch(40, 36, 40, 16);
+        var tl = title.GetComponent<Label>()!;
+        tl.BestFit = true; tl.MinSize = 20; tl.MaxSize = 46;
+        var name = Text(banner.Transform, "Name", 44, Color.FromHex("#2B2D42"), Tollaby.Engine.Text.FontStyle.Bold);
+        var nrt = name.RectTransform!;
+        nrt.AnchorMin = nrt.AnchorMax = nrt.Pivot = new Vector2(0.5f, 0.5f);
+        nrt.SizeDelta = new Vector2(460, 70);
+        nrt.AnchoredPosition = new Vector2(0, -40);
+        var nl = name.GetComponent<Label>()!;
+        nl.BestFit = true; nl.MinSize = 18; nl.MaxSize = 44;
+        banner.SetActive(false);
+        ctrl.WinnerBanner = banner;
+        ctrl.WinnerTitle = tl;
+        ctrl.WinnerName = nl;
+    }
+
+    static GameObject Text(Transform parent, string name, float size, Color color, Tollaby.Engine.Text.FontStyle style)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var l = go.AddComponent<Label>();
+        l.FontSize = size;
+        l.FontStyle = style;
+        l.Color = color;
+        l.Alignment = TextAnchor.MiddleCenter;
+        return go;
+    }
+}
+
+/// <summary>
+/// A match scene opened straight from the command line has no boot scene before it: it makes the
+/// run-long objects itself and stops their move on to the main menu.
+/// </summary>
+public sealed class StayInMatch : Component
+{
+    protected override void OnUpdate()
+    {
+        if (GameManager._obj is not { IsStarted: true } gm) return;
+        gm.CancelInvoke(nameof(GameManager.LoadMainMenu));
+        GameObject.Destroy(GameObject);
+    }
+}

@@ -1,0 +1,263 @@
+using System.Collections;
+using System.Numerics;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
+using Tollaby.Engine.Resources;
+
+namespace Tollaby.snl;
+
+/// <summary>
+/// The dice: the roll (1 to 6 with the first-1 rule for seats 1 to 4), its 0.33 s animation and the
+/// face of the seat whose turn it is. Its own image shows the face; the image of its first child the
+/// animation frames.
+/// </summary>
+public sealed class DiceControllerSNL : Component
+{
+    public static DiceControllerSNL? _obj;
+
+    /// <summary>Uniform integer in [min, maxExclusive). Tests and the bench pin it.</summary>
+    public static Func<int, int, int> RandomRange = (min, maxExclusive) => Random.Shared.Next(min, maxExclusive);
+
+    /// <summary>Seven lists: seats 1 to 6 (lists 0 to 5) and the shared white dice (list 6).</summary>
+    public const int ListCount = 7;
+    public const int SharedList = 6;
+
+    public int DICE_VALUE = 1;
+    public int DICE_TYPE;
+
+    // First-1 rule for seats 1 to 4: rolled a 1 yet, rolls above 1 so far, the roll count that forces a 1.
+    public bool b_myBlank, b_p2Blank, b_compBlank, b_p4Blank;
+    public int myBlank, p2Blank, compBlank, p4Blank;
+    public int maxLimit_1, maxLimit_2, maxLimit_3, maxLimit_4;
+
+    public Image? diceImage;
+    public Image? diceValueImage;
+    public float animEndTime = 0.33f;
+    public float animFrameTimer;
+    int frame;
+    Routine? rollRoutine;
+
+    public readonly bool[] isShadowAvailable = new bool[6];
+
+    /// <summary>Face pictures (values 1 to 6) and animation frames per list.</summary>
+    public readonly Sprite?[][] playerDiceValues = new Sprite?[ListCount][];
+    public readonly Sprite?[][] playerDiceAnim = new Sprite?[ListCount][];
+
+    static GameControllerSNL? Game => GameControllerSNL._obj;
+    static bool IsOnline => GameManager._obj is { b_Multiplayer: true };
+
+    protected override void OnCreate()
+    {
+        _obj = this;
+        DICE_TYPE = 1;
+        maxLimit_1 = RandomRange(1, 8);
+        maxLimit_2 = RandomRange(1, 8);
+        maxLimit_3 = RandomRange(1, 8);
+        maxLimit_4 = RandomRange(1, 8);
+        diceValueImage = GetComponent<Image>();
+        diceImage = GameObject.ChildCount > 0 ? GameObject.GetChild(0).GetComponent<Image>() : null;
+        LoadDefaultDice();
+        // The match layouts give the dice its size.
+        if (!IsOnline) Transform.LocalScale = Vector3.Zero;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_obj == this) _obj = null;
+    }
+
+    protected override void OnStart() => SetDiceColor();
+
+    /// <summary>The built-in dice: list k is "DefaultDice/d_Values_{k+1}" and "DefaultDice/d_Anim_{k+1}".</summary>
+    void LoadDefaultDice()
+    {
+        var store = ResourceStore.Shared;
+        for (int list = 0; list < ListCount; list++)
+        {
+            var faces = new Sprite?[6];
+            for (int v = 1; v <= 6; v++) faces[v - 1] = store.LoadSprite($"Sprites/DefaultDice/d_Values_{list + 1}/dice_{v}");
+            playerDiceValues[list] = faces;
+            var frames = new List<Sprite?>();
+            for (int f = 1; store.LoadSprite($"Sprites/DefaultDice/d_Anim_{list + 1}/frame_{f}") is { } s; f++) frames.Add(s);
+            playerDiceAnim[list] = frames.ToArray();
+        }
+    }
+
+    // ---- Roll ----
+
+    public void OnDiceRoll()
+    {
+        var game = Game;
+        if (game is null || game.b_isGameWin) return;
+        int value = RandomRange(10, 70) / 10;
+        if (value == DICE_VALUE && SnlCompUndoHooks.IsUndoDiceRoll())
+        {
+            // The undo's second roll never repeats the value it replaces.
+            OnDiceRoll();
+            SnlCompUndoHooks.ClearUndoDiceRoll?.Invoke();
+            return;
+        }
+        DICE_VALUE = ApplyFirstOneRule(game.TurnNumber, value);
+        if (IsOnline && SnlOnlineHooks.TakeServerDiceValue is { } server)
+        {
+            DICE_VALUE = server();
+            game.LAST_DICE_VALUE = DICE_VALUE;
+        }
+        StartDiceRollRoutine();
+    }
+
+    /// <summary>
+    /// Seats 1 to 4 roll their first 1 at the latest on their (limit + 1)-th roll: a value above 1
+    /// counts until the counter reaches the seat's limit, and then becomes 1.
+    /// </summary>
+    public int ApplyFirstOneRule(int seat, int value)
+    {
+        if (seat < 1 || seat > 4) return value;
+        ref bool rolledOne = ref BlankFlag(seat);
+        if (value == 1) { rolledOne = true; return 1; }
+        if (rolledOne) return value;
+        ref int count = ref BlankCount(seat);
+        if (count == MaxLimit(seat))
+        {
+            rolledOne = true;
+            return 1;
+        }
+        count++;
+        return value;
+    }
+
+    ref bool BlankFlag(int seat)
+    {
+        switch (seat)
+        {
+            case 1: return ref b_myBlank;
+            case 2: return ref b_p2Blank;
+            case 3: return ref b_compBlank;
+            default: return ref b_p4Blank;
+        }
+    }
+
+    ref int BlankCount(int seat)
+    {
+        switch (seat)
+        {
+            case 1: return ref myBlank;
+            case 2: return ref p2Blank;
+            case 3: return ref compBlank;
+            default: return ref p4Blank;
+        }
+    }
+
+    int MaxLimit(int seat) => seat switch { 1 => maxLimit_1, 2 => maxLimit_2, 3 => maxLimit_3, _ => maxLimit_4 };
+
+    /// <summary>The server played the local player's turn: animate its value, send nothing.</summary>
+    public void OnDiceRollAtAuto(int serverValue)
+    {
+        var game = Game;
+        if (game is null || game.b_isGameWin) return;
+        DICE_VALUE = serverValue;
+        game.LAST_DICE_VALUE = serverValue;
+        StartDiceRollRoutine();
+    }
+
+    /// <summary>The opponent's throw at an online table: show the dice and animate it.</summary>
+    public void rollForOther()
+    {
+        GameObject.SetActive(true);
+        StartDiceRollRoutine();
+    }
+
+    public void StartDiceRollRoutine()
+    {
+        StopRoutine(rollRoutine);
+        rollRoutine = StartRoutine(RollDiceForOMP());
+    }
+
+    IEnumerator RollDiceForOMP()
+    {
+        frame = 0;
+        var frames = CurrentAnim(frameCountList: true);
+        int n = frames.Length;
+        animFrameTimer = n > 1 ? animEndTime / (n - 1) : animEndTime;
+        SetPicture(anim: true);
+        var shown = CurrentAnim(frameCountList: false);
+        while (frame < n - 1)
+        {
+            if (diceImage is not null && shown.Length > 0) diceImage.Sprite = shown[Math.Min(frame, shown.Length - 1)];
+            yield return Wait.Seconds(animFrameTimer);
+            frame++;
+        }
+        if (n <= 1) yield return Wait.Seconds(animEndTime);
+        OnDiceAnimComplete();
+    }
+
+    /// <summary>
+    /// The frames of the running roll. The frame count comes from the shared list against the computer
+    /// with 4 seats and in local matches (no theme); the frames shown are the current seat's.
+    /// </summary>
+    Sprite?[] CurrentAnim(bool frameCountList)
+    {
+        int list = CurrentList();
+        if (frameCountList && !IsOnline && GameProperties.selectedTheme == 0 && GameManager._obj is { } gm
+            && (gm.b_is234Player || (gm.b_isComVsMe && Game?.TOTAL_PLAYERS == 4)))
+            list = SharedList;
+        return playerDiceAnim[list] ?? [];
+    }
+
+    /// <summary>Online: list 0 on the local player's turn, else 1. On the device: the seat's list.</summary>
+    int CurrentList()
+    {
+        var game = Game;
+        int turn = game?.TurnNumber ?? 1;
+        if (IsOnline) return turn == GameControllerSNL.LocalTurnId() ? 0 : 1;
+        return Math.Clamp(turn - 1, 0, 5);
+    }
+
+    void OnDiceAnimComplete()
+    {
+        var game = Game;
+        if (game is null || game.b_isGameWin) return;
+        if (IsOnline && game.TurnNumber != GameControllerSNL.LocalTurnId()) DICE_VALUE = game.RTM_DICE_VALUE;
+        SetDiceColor();
+        if (GameManager._obj is { b_isComVsMe: true } && game.isDummyDiceRolledCompMode && game.TurnNumber == 1)
+        {
+            game.ShowTokenTapArea(1);
+            SnlCompUndoHooks.OnProvisionalRollShown?.Invoke(game);
+            return;
+        }
+        if (IsOnline && SnlOnlineHooks.OnDiceAnimComplete is { } online)
+        {
+            online(game, this);
+            return;
+        }
+        game.DisableController();
+    }
+
+    // ---- Faces ----
+
+    public void DiceColorChange()
+    {
+        if (DICE_VALUE < 1 || DICE_VALUE > 6) DICE_VALUE = 1;
+        SetDiceColor();
+    }
+
+    public void SetDiceColor()
+    {
+        SetPicture(anim: false);
+        if (DICE_VALUE <= 0) DICE_VALUE = 1;
+        var faces = playerDiceValues[CurrentList()];
+        if (diceValueImage is not null && faces is not null && DICE_VALUE <= faces.Length) diceValueImage.Sprite = faces[DICE_VALUE - 1];
+    }
+
+    void SetPicture(bool anim)
+    {
+        if (diceImage is not null) diceImage.GameObject.SetActive(anim);
+        if (diceValueImage is not null) diceValueImage.Enabled = !anim;
+    }
+
+    public int GetDiceValue() => DICE_VALUE;
+
+    /// <summary>The theme's dice handler calls this once its dice are loaded; nothing to do here.</summary>
+    public void UpdateShadow(int playerId) { }
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.toolkit;
+
+namespace Tollaby.snl;
+
+// Token movement: steps cell by cell, ladder climbs, snake slides and tokens sharing a cell.
+public partial class GameControllerSNL
+{
+    public const string PerfectRollToast = "You need perfect or lesser dice value";
+
+    // Hops always rise: a fixed height above the straight line, in board units.
+    public const float StepHopHeight = 0.1f;
+    public const float LadderHopHeight = 0.25f;
+    public const float LadderHopSeconds = 0.25f;
+    public const float SnakeSlideSeconds = 1f;
+    public const float SquashSeconds = 0.2f;
+    public const float CellShareSeconds = 0.5f;
+
+    public bool b_tokenMoved = true;
+    public bool b_isLadderOrSnake;
+    public int intialPlayerPos = -1;
+    public float tokensSingleBox_Scale = 1f, tokensDoublesBox_Scale = 0.8f;
+    public int LAST_DICE_VALUE = 1;
+    public int RTM_DICE_VALUE;
+
+    /// <summary>Where each seat's token stands when it shares a cell.</summary>
+    public static readonly Vector2[] SeatOffsets =
+    [
+        Vector2.Zero,
+        new(0.15f, 0f), new(-0.15f, 0f), new(0f, 0.15f), new(0f, -0.15f), new(0.16f, 0.2f), new(-0.16f, -0.2f),
+    ];
+
+    bool Themed => GameProperties.selectedTheme > 0;
+    float SingleScale => Themed ? tokensSingleBox_Scale : 1f;
+    float DoubleScale => Themed ? tokensDoublesBox_Scale : 0.8f;
+
+    /// <summary>Ladder sound by climb length: 0 up to 16 cells, 1 for 17 to 38, 2 for 39 and more.</summary>
+    public static int LadderSoundIndex(int cells) => cells <= 16 ? 0 : cells <= 38 ? 1 : 2;
+
+    /// <summary>The move of the current seat starts (or, for a roll that does not fit, only the turn passes).</summary>
+    public void DelayTurn()
+    {
+        if (SnlCompUndoHooks.IsVideoPopupShowing()) return;
+        SoundManager._obj?.PlayRulletFinal();
+        int seat = TurnNumber;
+        int v = diceController?.DICE_VALUE ?? 1;
+        int c = playerIndexes[seat];
+        bool fits = c + v <= BoardGeometry.CellCount;
+        if (fits) playerEndValue[seat] = c + v;
+        else if (!isToastShown && IsPersonAtDevice(seat))
+        {
+            isToastShown = true;
+            GM?.ShowToastTextConversion(PerfectRollToast);
+        }
+        for (int s = 1; s < players.Length; s++) TurnMarker(s)?.SetActive(false);
+        if (!IsOnline)
+        {
+            for (int s = 1; s <= MaxSeats; s++)
+            {
+                playerArrow234Mode[s]?.SetActive(false);
+                if (playerHightLighterImg[s] is { } h) h.Transform.LocalScale = Vector3.Zero;
+            }
+        }
+        if (fits)
+        {
+            if (IsOnline) SnlOnlineHooks.ReleaseScalling?.Invoke(this);
+            else SetCellDataOnMove(seat, -1);
+        }
+        else if (IsOnline) return;
+        intialPlayerPos = -1;
+        MovePlayers();
+    }
+
+    /// <summary>One step of the current seat's token; each step's tween calls it again.</summary>
+    public void MovePlayers()
+    {
+        if (GM is { b_isGameWon: true }) return;
+        if (TurnNumber > TOTAL_PLAYERS) TurnNumber = 1;
+        int seat = TurnNumber;
+        int c = playerIndexes[seat];
+        var token = players[seat];
+
+        if (c >= BoardGeometry.CellCount || c >= playerEndValue[seat])
+        {
+            Arrive(seat, c, token);
+            return;
+        }
+
+        // Step.
+        c = ++playerIndexes[seat];
+        if (c >= BoardGeometry.CellCount && !b_isGameWin)
+        {
+            c = playerIndexes[seat] = BoardGeometry.CellCount;
+            if (!IsOnline) EndMatchOnDevice(seat);
+        }
+        if (intialPlayerPos == -1 || intialPlayerPos == c) SoundManager._obj?.PlayCurserMove();
+        if (token is null) return;
+        var t = token.Transform;
+        Tweens.Kill(t);
+        t.LocalScale = Themed ? new Vector3(0.3f, 0.5f, 1f) : new Vector3(1f, 0.8f, 1f);
+        is_tokenMoved = true;
+        var target = board.Cell(c).position;
+        t.JumpTo(new Vector3(target.X, target.Y, t.Position.Z), StepHopHeight, 1, TWEEN_TIME).OnComplete(MovePlayers);
+        Squash(seat);
+    }
+
+    void Arrive(int seat, int c, GameObject? token)
+    {
+        b_tokenMoved = true;
+        if (token is not null) Tweens.Kill(token.Transform);
+        b_isLadderOrSnake = false;
+        string type = board.Cell(Math.Clamp(c, 1, BoardGeometry.CellCount)).type;
+        for (int k = 0; k < ladderStart.Length; k++)
+        {
+            if (type == BoardCellType.Ladder && ladderStart[k] == c)
+            {
+                b_isLadderOrSnake = true;
+                LaderMove(k);
+                playerIndexes[seat] = ladderEnd[k];
+                break;
+            }
+        }
+        for (int k = 0; k < snakeStart.Length; k++)
+        {
+            if (type == BoardCellType.Snake && snakeStart[k] == playerIndexes[seat])
+            {
+                b_isLadderOrSnake = true;
+                SnakeMove(k);
+                playerIndexes[seat] = snakeEnd[k];
+                break;
+            }
+        }
+        if (b_isLadderOrSnake || IsOnline) return;
+
+        // Plain end of a move.
+        if (is_tokenMoved) SetCellDataOnMove(seat, +1);
+        AdvanceTurn();
+        afterTurnChanged(plainMove: true);
+    }
+
+    /// <summary>The squash of a step: the token's height and its shadow pulse while it hops.</summary>
+    void Squash(int seat)
+    {
+        if (players[seat] is { } token)
+        {
+            var t = token.Transform;
+            float low = Themed ? 0.3f : 0.8f, high = Themed ? 0.3f : 1f;
+            t.ScaleYTo(low, SquashSeconds).OnComplete(() => t.ScaleYTo(high, SquashSeconds));
+        }
+        if (shadows[seat] is { } shadow)
+        {
+            var s = shadow.Transform;
+            float low = Themed ? 0f : 0.2f, high = Themed ? 0f : 0.4f;
+            Tweens.Kill(s);
+            s.ScaleTo(low, SquashSeconds).OnComplete(() => s.ScaleTo(high, SquashSeconds));
+        }
+    }
+
+    public void LaderMove(int k)
+    {
+        SoundManager._obj?.PlayLadderMove(LadderSoundIndex(ladderEnd[k] - ladderStart[k]));
+        if (players[TurnNumber] is not { } token)
+        {
+            OnLadderMoveComplete();
+            return;
+        }
+        var t = token.Transform;
+        var top = board.Cell(ladderEnd[k]).position;
+        int hops = jumpArray[k];
+        t.JumpTo(new Vector3(top.X, top.Y, t.Position.Z), LadderHopHeight, hops, hops * LadderHopSeconds).OnComplete(OnLadderMoveComplete);
+    }
+
+    public void SnakeMove(int k)
+    {
+        SoundManager._obj?.PlaySnakeMove();
+        if (players[TurnNumber] is not { } token)
+        {
+            completeSnake();
+            return;
+        }
+        var t = token.Transform;
+        float z = t.Position.Z;
+        var points = master_path_list[k].Select(p => new Vector3(p.X, p.Y, z)).ToList();
+        t.PathTo(points, SnakeSlideSeconds).SetEase(Ease.Linear).OnComplete(completeSnake);
+    }
+
+    public void OnLadderMoveComplete() => EndClimbOrSlide(afterSlide: false);
+
+    public void completeSnake() => EndClimbOrSlide(afterSlide: true);
+
+    void EndClimbOrSlide(bool afterSlide)
+    {
+        if (IsOnline)
+        {
+            if (afterSlide && players[TurnNumber] is { } token)
+            {
+                var tail = board.Cell(playerIndexes[TurnNumber]).position;
+                token.Transform.MoveTo(new Vector3(tail.X, tail.Y, token.Transform.Position.Z), 0.5f);
+            }
+            SnlOnlineHooks.OnClimbOrSlideEnd?.Invoke(this);
+            return;
+        }
+        SetCellDataOnMove(TurnNumber, +1);
+        AdvanceTurn();
+        afterTurnChanged(plainMove: false);
+    }
+
+    /// <summary>The move goes on without a new roll (kept for the undo controllers).</summary>
+    public void DelayNextTurn()
+    {
+        SetCellDataOnMove(TurnNumber, -1);
+        MovePlayers();
+    }
+
+    /// <summary>
+    /// A token arrives on (+1) or leaves (-1) its cell. Two or more tokens on a cell shrink and stand
+    /// apart by seat; a token alone stands on the cell's centre at full size. Cell 1 is never counted.
+    /// </summary>
+    public void SetCellDataOnMove(int seat, int change)
+    {
+        int c = playerIndexes[seat];
+        if (c < 2 || c > BoardGeometry.CellCount) return;
+        var cell = board.Cell(c);
+        cell.totalPlayers += change;
+        board.SetCell(c, cell);
+        bool shared = cell.totalPlayers > 1;
+        for (int s = 1; s <= Math.Min(TOTAL_PLAYERS, MaxSeats); s++)
+        {
+            if (playerIndexes[s] != c || players[s] is not { } token) continue;
+            var t = token.Transform;
+            var at = cell.position + (shared ? SeatOffsets[s] : Vector2.Zero);
+            t.ScaleTo(shared ? DoubleScale : SingleScale, CellShareSeconds);
+            t.MoveTo(new Vector3(at.X, at.Y, t.Position.Z), CellShareSeconds);
+        }
+    }
+
+    /// <summary>Online: both tokens on one cell shrink and stand apart; on different cells each stands alone.</summary>
+    public void DoScallingForMultiplayer()
+    {
+        if (GM is not { b_Multiplayer: true, b_SNL_RTM: true }) return;
+        int a = playerIndexes[1], b = playerIndexes[2];
+        if (a == 0 || b == 0) return;
+        if (a == b)
+        {
+            PlaceOnline(1, DoubleScale, new Vector2(0.15f, 0f));
+            PlaceOnline(2, DoubleScale, new Vector2(-0.15f, 0f));
+        }
+        else
+        {
+            PlaceOnline(1, SingleScale, Vector2.Zero);
+            PlaceOnline(2, SingleScale, Vector2.Zero);
+        }
+    }
+
+    /// <summary>Online, before a move: every token on the board back to single scale on its exact cell.</summary>
+    public void ReleaseScallingForMultiplyer()
+    {
+        if (GM is not { b_Multiplayer: true, b_SNL_RTM: true }) return;
+        for (int s = 1; s <= 2; s++)
+            if (playerIndexes[s] != 0) PlaceOnline(s, SingleScale, Vector2.Zero);
+    }
+
+    void PlaceOnline(int seat, float scale, Vector2 offset)
+    {
+        if (players[seat] is not { } token || !BoardGeometry.IsCell(playerIndexes[seat])) return;
+        var t = token.Transform;
+        var at = BoardGeometry.CellPosition(playerIndexes[seat]) + offset;
+        t.ScaleTo(scale, CellShareSeconds);
+        t.MoveTo(new Vector3(at.X, at.Y, t.Position.Z), CellShareSeconds);
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.toolkit;
+using Orvexa.Localization;
+
+namespace Tollaby.snl;
+
+// The turn cycle of device matches: the tap, the computer's delayed roll, the hand-over and the end.
+public partial class GameControllerSNL
+{
+    /// <summary>Seconds a computer seat waits into its turn before it rolls.</summary>
+    public const float CompRollDelay = 0.5f;
+
+    /// <summary>A tap on the dice, and the computer's delayed roll.</summary>
+    public void OnDiceRoll()
+    {
+        if (meDisconnected) return;
+        if (IsOnline)
+        {
+            if (GM is { b_RTM_Enemy_joined: false }) return;
+        }
+        else
+        {
+            playerArrow234Mode[TurnNumber]?.SetActive(false);
+            if (GameProperties.selectedTheme > 0 && playerHightLighterImg[TurnNumber] is { } h) h.Transform.LocalScale = Vector3.Zero;
+        }
+        isDummyDiceRolled = false;
+        isDummyDiceRolledCompMode = false;
+        if (b_isGameWon || !b_canDrawDice) return;
+        SoundManager._obj?.PlayRulletSound();
+        b_canDrawDice = false;
+        Arrow?.SetActive(false);
+        if (IsOnline)
+        {
+            SetDiceTappable(false);
+            SnlOnlineHooks.OnDiceTap?.Invoke(this);
+            return;
+        }
+        if (IsCompMode)
+        {
+            SetDiceTappable(false);
+            if (TurnNumber == 1 && SnlCompUndoHooks.IsProvisionalRoll()) isDummyDiceRolledCompMode = true;
+        }
+        diceController?.OnDiceRoll();
+    }
+
+    /// <summary>The roll animation ended: hand the roll to the move.</summary>
+    public void DisableController()
+    {
+        is_tokenMoved = false;
+        ActivateDice(0.5f);
+    }
+
+    /// <summary>
+    /// A roll that fits on the board moves at once; one that would pass cell 100 reaches the move
+    /// (which only passes the turn) after <paramref name="delay"/> seconds.
+    /// </summary>
+    public void ActivateDice(float delay)
+    {
+        int value = diceController?.DICE_VALUE ?? 1;
+        if (value + playerIndexes[TurnNumber] <= BoardGeometry.CellCount) DelayTurn();
+        else Invoke(nameof(DelayTurn), DelayTurn, delay);
+    }
+
+    /// <summary>Cancels a move that is waiting to start (undo controllers).</summary>
+    public void DeActivateDice() => CancelInvoke(nameof(DelayTurn));
+
+    /// <summary>The turn passes to the next seat (after the last seat, seat 1).</summary>
+    void AdvanceTurn()
+    {
+        TurnNumber++;
+        if (TurnNumber > TOTAL_PLAYERS) TurnNumber = 1;
+    }
+
+    /// <summary>Hand-over to the seat whose turn it now is.</summary>
+    void afterTurnChanged(bool plainMove)
+    {
+        b_canDrawDice = true;
+        SoundManager._obj?.PlayTurnSound();
+        Invoke(nameof(DelayTurnOn234Player), DelayTurnOn234Player, 0f);
+        SlideHighLight();
+        if (!IsCompMode) return;
+        if (plainMove) diceController?.DiceColorChange();
+        CompTurn();
+    }
+
+    /// <summary>Gives the turn to the current seat against the computer.</summary>
+    public void CompTurn()
+    {
+        if (TurnNumber >= 2 && TurnNumber <= MaxSeats)
+        {
+            is_tokenMoved = false;
+            Invoke(nameof(OnDiceRoll), OnDiceRoll, CompRollDelay);
+            Arrow?.SetActive(false);
+            SetDiceTappable(false);
+        }
+        else
+        {
+            SnlCompUndoHooks.OnPlayerTurn?.Invoke();
+            Arrow?.SetActive(true);
+            SetDiceTappable(true);
+        }
+    }
+
+    /// <summary>
+    /// Puts the dice where the current seat plays it: in a local match in that seat's holder, against
+    /// the computer in its one holder; and shows the seat's face and turn arrow.
+    /// </summary>
+    public void DelayTurnOn234Player()
+    {
+        if (IsOnline) return;
+        if (IsLocalMode && Dice is { } dice && playerDice234Mode[TurnNumber] is { } holder)
+        {
+            dice.Transform.SetParent(holder.Transform, false);
+            if (dice.RectTransform is { } rt) rt.AnchoredPosition = Vector2.Zero;
+            for (int s = 1; s <= MaxSeats; s++) playerDice234Mode[s]?.SetActive(s == TurnNumber);
+        }
+        if (Dice is { } d) d.Transform.LocalScale = Vector3.One;
+        if (IsLocalMode) playerArrow234Mode[TurnNumber]?.SetActive(true);
+        diceController?.DiceColorChange();
+    }
+
+    /// <summary>An opponent's move ended at an online table (kept for the online client).</summary>
+    public void OnFinishedOpponentMove()
+    {
+        AdvanceTurn();
+        afterTurnChanged(plainMove: false);
+    }
+
+    // ---- End of a device match ----
+
+    /// <summary>Whether a person at this device plays the seat (toasts are only for them).</summary>
+    public bool IsPersonAtDevice(int seat)
+    {
+        if (IsLocalMode) return true;
+        if (IsOnline) return seat == LocalTurnId();
+        return seat == 1;
+    }
+
+    /// <summary>The first token on cell 100 ends the match at once.</summary>
+    void EndMatchOnDevice(int seat)
+    {
+        winnerSeat = seat;
+        b_isGameWin = true;
+        if (GM is { } gm) { gm.b_isGameWon = true; gm.b_canShowRate = true; }
+        Arrow?.SetActive(false);
+        SetDiceTappable(false);
+        SoundManager._obj?.GameWin();
+        // The result code marks the match as decided; taps are ignored from here on.
+        b_isGameWon = true;
+        OnMatchFinished?.Invoke(this, seat);
+        Invoke(nameof(ShowWinnerBanner), ShowWinnerBanner, 1f);
+    }
+
+    /// <summary>A plain banner with the winner until the result screens take this over.</summary>
+    public void ShowWinnerBanner()
+    {
+        if (WinnerBanner is null) return;
+        if (WinnerTitle is not null)
+            WinnerTitle.Text = LocalizationManager.GetTerm(IsCompMode ? (winnerSeat == 1 ? "YOU WIN!" : "YOU LOST!") : "GameOver");
+        if (WinnerName is not null) WinnerName.Text = SeatName(winnerSeat);
+        WinnerBanner.SetActive(true);
+        WinnerBanner.Transform.LocalScale = Vector3.Zero;
+        WinnerBanner.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>The names the seat panels show: "You" and "Comp1".."Comp3" against the computer, stored names locally.</summary>
+    public static string SeatName(int seat)
+    {
+        if (GM is { b_isComVsMe: true } gm)
+        {
+            if (seat == 1) return "You";
+            return gm.TOTAL_PALYERS == 2 ? "Comp" : "Comp" + (seat - 1);
+        }
+        string stored = GameProperties.ReadPlainText("SNL_P_NAME_" + seat);
+        return string.IsNullOrWhiteSpace(stored) ? "Player " + seat : stored;
+    }
+}

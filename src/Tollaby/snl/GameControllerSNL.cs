@@ -1,0 +1,292 @@
+using System.Globalization;
+using System.Numerics;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.toolkit;
+using Tollaby.Platform;
+
+namespace Tollaby.snl;
+
+/// <summary>
+/// The match controller of the Snakes and Ladders scenes: fixes the mode from the scene name, starts
+/// the match a frame after its own start, fills the header, runs the turns of device matches and
+/// ends them on the first token at cell 100. Online tables reach it through <see cref="SnlOnlineHooks"/>.
+/// </summary>
+public partial class GameControllerSNL : Component
+{
+    public static GameControllerSNL? _obj;
+
+    public const string CompAndMeScene = "CompAndMeSNL";
+    public const string LocalScene = "234PlayerSNL";
+    public const string MultiplayerScene = "MultiplayerSNL";
+    public const int MaxSeats = 6;
+
+    /// <summary>Raised once when a device match ends, with the winning seat (the result screens hook in here).</summary>
+    public static event Action<GameControllerSNL, int>? OnMatchFinished;
+
+    // ---- Turn state ----
+    public int TurnNumber = 1;
+    public int TOTAL_PLAYERS;
+    public bool b_canDrawDice = true;
+    public bool b_isGameWin, b_isGameWon;
+    public bool bIsGameStarted;
+    public bool is_tokenMoved;
+    public bool isDummyDiceRolled, isDummyDiceRolledCompMode;
+    public bool isToastShown;
+    public bool meDisconnected;
+    public long AmountToBeDeductedFromFirstWinner;
+    public bool bExitPopupOn, isIngameStoreOpen, isUndoHelpPopupOn, isUndoAvailable, isCompUndoAvailable;
+
+    public float TWEEN_TIME = 0.24f;
+    public float bannerWaitTime = 15f;
+    public float delayToShowWinScreen = 3f;
+    public float showWatchVideoPanelAfterWinCompModeDelayTime = 1f;
+
+    /// <summary>The winning seat of a finished device match, else 0.</summary>
+    public int winnerSeat;
+
+    // ---- Board ----
+    public readonly BoardState board = new();
+    public int[] playerIndexes => board.playerIndexes;
+    public int[] playerEndValue => board.playerEndValue;
+    public List<CellData> _cellData => board._cellData;
+    public int[] ladderStart => board.ladderStart;
+    public int[] ladderEnd => board.ladderEnd;
+    public int[] jumpArray => board.jumpArray;
+    public int[] snakeStart => board.snakeStart;
+    public int[] snakeEnd => board.snakeEnd;
+    public IReadOnlyList<IReadOnlyList<Vector2>> master_path_list => board.master_path_list;
+
+    // ---- Scene references (set by the scene builder) ----
+    public GameObject? Dice, DiceTap, Arrow, HighLight, PlayerIconHolder;
+    public GameObject? StartGame, StartGame_BlackBg, gameStart, _turnGO, gDot, overlay, GameName, HeaderTitle;
+    public GameObject? gemsContainer;
+    public Label? gemValTxt, totalChips_text, txtGemsInHeader, myTotalGemsText2P;
+    public readonly GameObject?[] players = new GameObject?[BoardState.SeatSlots];
+    public readonly GameObject?[] shadows = new GameObject?[BoardState.SeatSlots];
+    public readonly GameObject?[] playerArrow234Mode = new GameObject?[MaxSeats + 1];
+    public readonly GameObject?[] playerHightLighterImg = new GameObject?[MaxSeats + 1];
+    public readonly GameObject?[] playerDice234Mode = new GameObject?[MaxSeats + 1];
+    public readonly GameObject?[] PlayersGO = new GameObject?[MaxSeats + 1];
+    public readonly GameObject?[] board_list = new GameObject?[BoardLayouts.LayoutCount];
+    public readonly GameObject?[] path_list = new GameObject?[BoardLayouts.LayoutCount];
+    /// <summary>The minimal end-of-match banner (the result screens replace it).</summary>
+    public GameObject? WinnerBanner;
+    public Label? WinnerTitle, WinnerName;
+
+    public DiceControllerSNL? diceController;
+
+    /// <summary>Seat icon n is child 5 + n of the icon holder.</summary>
+    public const int SeatIconOffset = 5;
+    public const float HighLightY = -14f, HighLightYOnline = -18f;
+
+    static GameManager? GM => GameManager._obj;
+    public static bool IsOnline => GM is { b_Multiplayer: true };
+    static bool IsCompMode => GM is { b_isComVsMe: true };
+    static bool IsLocalMode => GM is { b_is234Player: true };
+
+    /// <summary>The local player's turn id at an online table (the socket hub sets it).</summary>
+    public static Func<int> LocalTurnId = () => 1;
+
+    // ---- Creation and start ----
+
+    protected override void OnCreate()
+    {
+        _obj = this;
+        SetModeFromScene(EngineRuntime.Current.Scenes.ActiveName);
+        if (IsLocalMode)
+            for (int s = 1; s <= MaxSeats; s++) playerArrow234Mode[s]?.SetActive(false);
+        if (GM is { } gm) gm.b_RTM_GameOver = false;
+        if (ThirdParties.i is { } tp)
+        {
+            tp.lastReceivedChallengeData = "";
+            if (tp.isBannerActiveIngame == 1) tp.ShowBanner(); else tp.HideBanner();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_obj == this) _obj = null;
+    }
+
+    /// <summary>The mode flags of the match context, from the scene's name.</summary>
+    public static void SetModeFromScene(string sceneName)
+    {
+        if (GM is not { } gm) return;
+        gm.b_Multiplayer = sceneName == MultiplayerScene;
+        gm.b_is234Player = sceneName == LocalScene;
+        gm.b_isComVsMe = sceneName == CompAndMeScene;
+    }
+
+    /// <summary>
+    /// Seats in play: 2 or 4 against the computer, 2 to 6 in a local match. A value the set-up
+    /// popups could not have stored is brought into range (none at all gives the fullest table).
+    /// </summary>
+    public static int SeatsForMode(int requested)
+    {
+        if (IsOnline) return 2;
+        if (IsCompMode) return requested == 2 ? 2 : 4;
+        if (requested <= 0) return MaxSeats;
+        return Math.Clamp(requested, 2, MaxSeats);
+    }
+
+    protected override void OnStart()
+    {
+        // Choose the board layout.
+        ChooseLayout();
+        overlay?.SetActive(false);
+        if (GM is { } gm) gm.b_isGameWon = false;
+        b_isGameWin = false;
+        ThirdParties.i?.HideBanner();
+        GameName?.SetActive(ThirdParties.i is not { isBannerActiveIngame: 1 });
+        diceController = Dice?.GetComponent<DiceControllerSNL>() ?? DiceControllerSNL._obj;
+        for (int s = 1; s <= MaxSeats; s++)
+            if (playerHightLighterImg[s] is { } h) h.Transform.LocalScale = Vector3.Zero;
+        Dice?.SetActive(false);
+        StartGame_BlackBg?.SetActive(true);
+        StartGame?.SetActive(true);
+        Invoke(nameof(DelayStartGame), DelayStartGame, 0f);
+        SoundManager._obj?.StartGame();
+    }
+
+    /// <summary>Outside online matches the stored board (1 to 7) picks the layout; anything else plays board 1.</summary>
+    public void ChooseLayout()
+    {
+        var gm = GM;
+        int layout;
+        if (IsOnline) layout = gm?.SNL_BoardNo ?? 0;
+        else layout = GameProperties.BoardChoosenLastTime - 1;
+        if (!BoardLayouts.IsValidLayout(layout))
+        {
+            Log.Warn(string.Format(CultureInfo.InvariantCulture, "Board layout {0} does not exist; playing board 1.", layout));
+            layout = 0;
+        }
+        if (gm is not null) gm.SNL_BoardNo = layout;
+        board.ChooseLayout(layout);
+        board_list[layout]?.SetActive(true);
+        path_list[layout]?.SetActive(true);
+    }
+
+    public void DelayStartGame()
+    {
+        var gm = GM;
+        Invoke(nameof(HideGameStart), HideGameStart, 0f);
+        bIsGameStarted = true;
+        if (gm is not null) { gm.b_gameStarted = true; gm.RTM_GAME_POINTS = 0; }
+        _turnGO?.SetActive(true);
+        StartGame_BlackBg?.SetActive(false);
+        StartGame?.SetActive(false);
+
+        if (IsOnline)
+        {
+            if (SnlOnlineHooks.OnMatchStart is { } online && !online(this)) return;
+            TOTAL_PLAYERS = 2;
+        }
+        else
+        {
+            Dice?.SetActive(true);
+            TOTAL_PLAYERS = SeatsForMode(gm?.TOTAL_PALYERS ?? 0);
+            if (gm is not null) gm.TOTAL_PALYERS = TOTAL_PLAYERS;
+            if (IsCompMode)
+            {
+                Arrow?.SetActive(true);
+                GameProperties.COUNT_VS_COMP += 1;
+                if (gm is not null && ThirdParties.i is { } tp)
+                {
+                    gm.WIN_VS_COMP = tp.GetCompWinLoose(true);
+                    gm.LOST_VS_COMP = tp.GetCompWinLoose(false);
+                }
+            }
+            ShowTotalGemsInCompMode();
+            ShowTotolChips();
+            for (int s = 1; s <= MaxSeats; s++) SeatIcon(s)?.SetActive(s <= TOTAL_PLAYERS);
+            playerArrow234Mode[1]?.SetActive(true);
+        }
+
+        // Board and tokens.
+        board.BuildBoard();
+        for (int s = 1; s <= MaxSeats; s++)
+        {
+            bool inPlay = s <= TOTAL_PLAYERS;
+            if (players[s] is not { } token) continue;
+            token.SetActive(inPlay);
+            if (!inPlay) continue;
+            token.GetChild(0).SetActive(true);
+            shadows[s]?.SetActive(true);
+            var p = board.Cell(1).position;
+            token.Transform.Position = new Vector3(p.X, p.Y, 0);
+        }
+        TurnMarker(1)?.SetActive(true);
+
+        SlideHighLight();
+        SoundManager._obj?.PlayTurnSound();
+        gDot?.SetActive(false);
+        DelayTurnOn234Player();
+        diceController?.DiceColorChange();
+        if (IsCompMode) CompTurn();
+        GM?.RemoveTryNowTheme();
+    }
+
+    public void HideGameStart() => gameStart?.SetActive(false);
+
+    // ---- Header ----
+
+    public void ShowTotalGems()
+    {
+        string gems = ThirdParties.FormatAmount(ThirdParties.i?.GetGems() ?? 0);
+        if (myTotalGemsText2P is not null) myTotalGemsText2P.Text = gems;
+        if (txtGemsInHeader is not null) txtGemsInHeader.Text = gems;
+    }
+
+    public void ShowTotolChips()
+    {
+        if (totalChips_text is not null) totalChips_text.Text = ThirdParties.FormatAmount(ThirdParties.i?.GetChips() ?? 0);
+    }
+
+    public void ShowTotalGemsInCompMode()
+    {
+        if (gemsContainer?.RectTransform is { } rt)
+            rt.AnchoredPosition = new Vector2(GameProperties.selectedTheme == 1 ? 108 : 40, rt.AnchoredPosition.Y);
+        if (gemValTxt is not null) gemValTxt.Text = ThirdParties.FormatAmount(ThirdParties.i?.GetGems() ?? 0);
+    }
+
+    public void EnebleDice() => Dice?.SetActive(true);
+
+    // ---- Scene pieces by index ----
+
+    public GameObject? SeatIcon(int seat)
+    {
+        int child = SeatIconOffset + seat;
+        return PlayerIconHolder is { } h && child < h.ChildCount ? h.GetChild(child) : null;
+    }
+
+    public GameObject? TurnMarker(int seat) => players[seat] is { ChildCount: > 2 } t ? t.GetChild(2) : null;
+
+    public GameObject? TapArea(int seat) => players[seat] is { ChildCount: > 3 } t ? t.GetChild(3) : null;
+
+    /// <summary>After a provisional roll: the token's turn marker and its tap area come on.</summary>
+    public void ShowTokenTapArea(int seat)
+    {
+        TurnMarker(seat)?.SetActive(true);
+        TapArea(seat)?.SetActive(true);
+    }
+
+    /// <summary>The dice button and its second tap area accept taps or not.</summary>
+    public void SetDiceTappable(bool on)
+    {
+        if (Dice?.GetComponent<Button>() is { } b) b.Interactable = on;
+        if (DiceTap?.GetComponent<Button>() is { } t) t.Interactable = on;
+    }
+
+    /// <summary>The turn highlight slides under the current seat's icon.</summary>
+    void SlideHighLight()
+    {
+        if (HighLight?.RectTransform is not { } hl) return;
+        int seat = TurnNumber;
+        float y = HighLightY;
+        if (IsOnline) { seat = TurnNumber == LocalTurnId() ? 1 : 2; y = HighLightYOnline; }
+        if (SeatIcon(seat)?.RectTransform is not { } icon) return;
+        Tweens.Kill(hl);
+        hl.AnchorMoveTo(new Vector2(icon.AnchoredPosition.X, y), 0.2f).SetEase(Ease.Linear);
+    }
+}

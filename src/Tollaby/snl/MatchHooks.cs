@@ -1,0 +1,61 @@
+namespace Tollaby.snl;
+
+/// <summary>
+/// Where the online table client plugs into the match controller. Every member is null until the
+/// online client sets it; the controller's online branches call them and do nothing else, so a
+/// device match never depends on them.
+/// </summary>
+public static class SnlOnlineHooks
+{
+    /// <summary>
+    /// The online part of the match start (entry fee, header, socket hub references, pot, the
+    /// "tableInit" request). Return false to stop the start there (fewer than two players).
+    /// </summary>
+    public static Func<GameControllerSNL, bool>? OnMatchStart;
+
+    /// <summary>A tap on the dice at an online table (turn ring, provisional roll, roll).</summary>
+    public static Action<GameControllerSNL>? OnDiceTap;
+
+    /// <summary>The server's value for the local player's throw; also reported to the server.</summary>
+    public static Func<int>? TakeServerDiceValue;
+
+    /// <summary>The roll animation of an online throw ended (local or opponent).</summary>
+    public static Action<GameControllerSNL, DiceControllerSNL>? OnDiceAnimComplete;
+
+    /// <summary>Before an online move: both tokens back to single scale on their exact cells.</summary>
+    public static Action<GameControllerSNL>? ReleaseScalling;
+
+    /// <summary>A tap on the local token at an online table (commits a provisional roll on Reroll tables).</summary>
+    public static Action<GameControllerSNL, PingControllerSNL>? OnTokenTap;
+
+    /// <summary>A climb or slide ended at an online table; the next snapshot sets the turn.</summary>
+    public static Action<GameControllerSNL>? OnClimbOrSlideEnd;
+}
+
+/// <summary>
+/// Where the undo against the computer plugs in. Until it exists no roll is provisional, so every
+/// roll of the player is handed to the move at once.
+/// </summary>
+public static class SnlCompUndoHooks
+{
+    /// <summary>The undo mode is on and an undo is possible: the player's next roll is provisional.</summary>
+    public static Func<bool> IsProvisionalRoll = () => false;
+
+    /// <summary>A provisional roll's animation ended: start the undo window (the move waits for it or a token tap).</summary>
+    public static Action<GameControllerSNL>? OnProvisionalRollShown;
+
+    /// <summary>The undo-by-video popup is showing: a move must not start.</summary>
+    public static Func<bool> IsVideoPopupShowing = () => false;
+
+    /// <summary>The next roll is the undo's second roll, which must not repeat the shown value.</summary>
+    public static Func<bool> IsUndoDiceRoll = () => false;
+
+    /// <summary>Clears the undo's second-roll mark once that roll is made.</summary>
+    public static Action? ClearUndoDiceRoll;
+
+    /// <summary>The player's turn begins (clears the last-action-was-undo mark).</summary>
+    public static Action? OnPlayerTurn;
+
+    /// <summary>A tap on the token arrived while the undo window runs: stop it. Return false to ignore the tap.</summary>
+    public static Func<bool> OnTokenTap = () => true;
+}

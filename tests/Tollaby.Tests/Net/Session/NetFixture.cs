@@ -1,0 +1,172 @@
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Net;
+using Tollaby.Platform.Device;
+using Tollaby.Platform.Http;
+using Tollaby.Platform.Socket;
+using Tollaby.Tests.Core;
+
+namespace Tollaby.Tests.Net.Session;
+
+/// <summary>
+/// The hub, the session and the login kind on a headless engine, with a scripted HTTP layer, fake socket
+/// connections (one per connect) and every outside owner replaced by a recorder.
+/// </summary>
+public abstract class NetFixture : CoreFixture
+{
+    public const string Base = "http://127.0.0.1:3900/api/v1";
+
+    protected readonly TestHost Host = new();
+    protected readonly FakeHttpService Http;
+    protected readonly List<FakeSocketTransport> Sockets = new();
+    protected readonly FixedDeviceInfo Device = new();
+    protected readonly List<string> Calls = new();
+    protected readonly List<string> LoadedScenes = new();
+    readonly CipherScope cipher = new();
+    protected string Scene = "MainMenu";
+    protected bool Online = true;
+    protected bool ConfigReady = true;
+
+    protected MySocketManager Hub = null!;
+    protected SessionManager Session = null!;
+    protected LoginDataHandler Kind = null!;
+
+    protected NetFixture()
+    {
+        Http = new FakeHttpService(MainThread.Post);
+        ServerCall.Http = Http;
+        ServerCall.BaseProvider = () => Base;
+        NetStore.Init(Settings, Protected);
+        NetSeams.Restore();
+        SocialSignIn.Clear();
+        MySocketManager.ClearEventOwners();
+        MySocketManager.instance = null;
+        SessionManager.instance = null;
+        LoginDataHandler.instance = null;
+        MicroServiceManager.instance = null;
+        ResetHubFlags();
+        SessionManager.Device = Device;
+        MySocketManager.TransportFactory = () =>
+        {
+            var s = new FakeSocketTransport(MainThread.Post);
+            Sockets.Add(s);
+            return s;
+        };
+        MySocketManager.IsConfigInitialized = () => ConfigReady;
+        MySocketManager.ServerConfigSource = ServerConfig.BuiltIn;
+
+        NetSeams.IsInternetAvailable = () => Online;
+        NetSeams.CurrVersionStr = () => "4.9";
+        NetSeams.CurrVersionCode = () => "142";
+        NetSeams.PackageName = () => "com.tollaby.test";
+        NetSeams.MainMenuExists = () => Scene == "MainMenu";
+        NetSeams.ActiveSceneName = () => Scene;
+        NetSeams.LoadScene = name => LoadedScenes.Add(name);
+        NetSeams.OpenLoginScreen = () => Calls.Add("OpenLoginScreen");
+        NetSeams.CloseLoginScreen = () => Calls.Add("CloseLoginScreen");
+        NetSeams.ShowDeletePopup = () => Calls.Add("ShowDeletePopup");
+        NetSeams.GoogleLogout = recheck => Calls.Add("GoogleLogout:" + recheck);
+        NetSeams.LogOutFB = () => Calls.Add("LogOutFB");
+        NetSeams.GoogleLogin = () => Calls.Add("GoogleLogin");
+        NetSeams.AppleLogin = () => Calls.Add("AppleLogin");
+        NetSeams.GoogleLoginSilently = () => Calls.Add("GoogleLoginSilently");
+        NetSeams.ShowSpinner = () => Calls.Add("ShowSpinner");
+        NetSeams.EmitGetPrivateInvitationsCounter = () => Calls.Add("InvitationCounter");
+        NetSeams.AcceptChallengeViaPush = () => Calls.Add("AcceptChallengeViaPush");
+        NetSeams.InitAds = () => Calls.Add("InitAds");
+        NetSeams.RequestAds = () => Calls.Add("RequestAds");
+        NetSeams.RequestRewardedVideo = () => Calls.Add("RequestRewardedVideo");
+        NetSeams.ShowConnectionState = on => Calls.Add("Badge:" + on);
+        NetSeams.HideAllPopups = () => Calls.Add("HideAllPopups");
+        NetSeams.LeaveGame = () => Calls.Add("LeaveGame");
+        var openSocket = NetSeams.RequestProfile;
+        NetSeams.RequestProfile = () => { Calls.Add("RequestProfile"); openSocket(); };
+
+        MicroServiceManager.Create();
+        Kind = new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
+        Session = new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();
+        Hub = new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
+        Host.Step();
+    }
+
+    public override void Dispose()
+    {
+        MySocketManager.CallbackProbe = null;
+        SessionManager.CallbackProbe = null;
+        Host.Dispose();
+        MySocketManager.instance = null;
+        SessionManager.instance = null;
+        LoginDataHandler.instance = null;
+        MicroServiceManager.instance = null;
+        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
+        MySocketManager.IsConfigInitialized = () => GameDataHandler.instance?.isInitialized == true;
+        MySocketManager.ServerConfigSource = () => GameDataHandler.instance?.staticGameData?.server_config;
+        MySocketManager.ClearEventOwners();
+        ResetHubFlags();
+        NetSeams.Restore();
+        SocialSignIn.Clear();
+        ServerCall.Http = null!;
+        ServerCall.BaseProvider = () => MicroServiceManager.instance?.microURI ?? "";
+        cipher.Dispose();
+        base.Dispose();
+    }
+
+    static void ResetHubFlags()
+    {
+        MySocketManager.isGlobalConnect = false;
+        MySocketManager.isAdsInitialized = false;
+        MySocketManager.isUserDataUpdated = false;
+        MySocketManager.isNewUser = false;
+    }
+
+    // ---- Stored state ----
+
+    protected void StoreGuestLogin(string token = "tok-stored")
+    {
+        GameProperties.LOGIN_Counter = 1;
+        LoginDataHandler.Set(LOGIN_TYPE.GUEST);
+        if (token.Length > 0) GameProperties.AuthToken.SetValue(token);
+    }
+
+    // ---- REST ----
+
+    protected static string Encrypt(object json) => EncryptionDecryptionManager.EncryptStr(json as string ?? JsonSerializer.Serialize(json));
+
+    /// <summary>A login reply: encrypted body and (unless null) the "Authorization" header.</summary>
+    protected static HttpReply LoginReply(int status, object body, string? token = "tok-new") =>
+        HttpReply.Of(status, Encrypt(body), token is null ? null : new Dictionary<string, string> { ["Authorization"] = token });
+
+    protected void ReplyOnce(string path, HttpReply reply) => Http.When("POST", path, reply, times: 1);
+
+    protected HttpRequestData[] Sent(string path) => Http.Requests.Where(r => r.Url == Base + path).ToArray();
+
+    /// <summary>The JSON object of a login request's "data" field, decrypted.</summary>
+    protected static JsonElement BodyOf(HttpRequestData r)
+    {
+        var plain = EncryptionDecryptionManager.DecryptStr(r.Form!["data"]!, true)!;
+        using var doc = JsonDocument.Parse(plain);
+        return doc.RootElement.Clone();
+    }
+
+    protected static string[] MemberNames(JsonElement o) => o.EnumerateObject().Select(p => p.Name).ToArray();
+
+    // ---- Socket ----
+
+    protected FakeSocketTransport LastSocket => Sockets[^1];
+
+    /// <summary>Opens the socket the way the profile reply does and lets the server accept it.</summary>
+    protected FakeSocketTransport Connect(bool mini = false)
+    {
+        Hub.CreateGlobalSocketRef(mini);
+        Hub.isConnectionInProgress = true;
+        Host.Step(2);
+        var s = LastSocket;
+        s.Accept();
+        Host.Step();
+        Assert.True(MySocketManager.isGlobalConnect);
+        return s;
+    }
+
+    protected static object?[] Cipher(object json) => [Encrypt(json)];
+}

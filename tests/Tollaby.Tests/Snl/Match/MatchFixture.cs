@@ -1,0 +1,108 @@
+using System.Numerics;
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.scenes;
+using Tollaby.snl;
+using Tollaby.Tests.Core.Boot;
+using Tollaby.toolkit;
+
+namespace Tollaby.Tests.Snl.Match;
+
+/// <summary>
+/// The booted app on the headless host, on the main menu, ready to open a match scene. Dice values
+/// can be queued; without a queue the dice is random from a fixed seed.
+/// </summary>
+public abstract class MatchFixture : BootFixture
+{
+    protected readonly Queue<int> Rolls = new();
+    readonly Random rng = new(1234);
+    readonly Func<int, int, int> savedRandom = DiceControllerSNL.RandomRange;
+    protected readonly List<int> Finished = new();
+
+    protected MatchFixture()
+    {
+        LocalizationDataHandler.ResetForTests();
+        LocalizationManager.ClearSubscribers();
+        SoundManager.Settings = Settings;
+        SoundManager._obj = null;
+        // A queued value is the next roll (the dice draws 10..69 and divides by 10).
+        DiceControllerSNL.RandomRange = (min, max) =>
+            min == 10 && max == 70 && Rolls.Count > 0 ? Rolls.Dequeue() * 10 : rng.Next(min, max);
+        GameControllerSNL.OnMatchFinished += OnFinished;
+        LoadLoading();
+        Host.Advance(2.2f);
+        Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
+    }
+
+    void OnFinished(GameControllerSNL c, int seat) => Finished.Add(seat);
+
+    protected GameControllerSNL Game => GameControllerSNL._obj ?? throw new InvalidOperationException("No match controller.");
+    protected DiceControllerSNL Dice => Game.diceController ?? throw new InvalidOperationException("No dice.");
+
+    /// <summary>Opens a match scene on a stored board with a seat count, and runs its first two frames.</summary>
+    protected GameControllerSNL Open(string scene, int seats, int board = 1)
+    {
+        GameProperties.BoardChoosenLastTime = board;
+        GameManager._obj!.TOTAL_PALYERS = seats;
+        Host.LoadScene(scene);
+        Host.Step(2);
+        Assert.True(Game.bIsGameStarted);
+        return Game;
+    }
+
+    /// <summary>Every seat has had its first 1, so queued values are rolled as they are.</summary>
+    protected void NoForcedOnes()
+    {
+        Dice.b_myBlank = Dice.b_p2Blank = Dice.b_compBlank = Dice.b_p4Blank = true;
+    }
+
+    /// <summary>Puts a seat's token on a cell (not counted on it), as a finished move would leave it.</summary>
+    protected void Put(int seat, int cell)
+    {
+        Game.playerIndexes[seat] = cell;
+        var p = BoardGeometry.CellPosition(cell);
+        Game.players[seat]!.Transform.Position = new Vector3(p, 0);
+    }
+
+    protected Vector2 TokenAt(int seat) => new(Game.players[seat]!.Transform.Position.X, Game.players[seat]!.Transform.Position.Y);
+
+    protected void TapDice() => Host.Tap(Game.Dice!);
+
+    /// <summary>Until the dice may be rolled again (the turn was handed over) or the match ended.</summary>
+    protected void RunUntilNextTurn(int maxFrames = 2000) =>
+        Assert.True(Host.RunUntil(() => (Game.b_canDrawDice && !Game.IsInvoking("DelayTurn")) || Game.b_isGameWin, maxFrames), "The turn did not pass.");
+
+    /// <summary>Plays a whole match: the test taps the dice for every person's turn; computer seats roll by themselves.</summary>
+    protected int PlayToTheEnd(Func<int, bool> isPerson, int maxFrames = 200_000)
+    {
+        int frames = 0, taps = 0;
+        while (!Game.b_isGameWin && frames < maxFrames)
+        {
+            if (Game.b_canDrawDice && isPerson(Game.TurnNumber))
+            {
+                TapDice();
+                taps++;
+                frames += 2;
+            }
+            else
+            {
+                Host.Step();
+                frames++;
+            }
+        }
+        Assert.True(Game.b_isGameWin, $"No winner after {frames} frames and {taps} taps.");
+        return taps;
+    }
+
+    public override void Dispose()
+    {
+        GameControllerSNL.OnMatchFinished -= OnFinished;
+        DiceControllerSNL.RandomRange = savedRandom;
+        LocalizationDataHandler.ResetForTests();
+        LocalizationManager.ClearSubscribers();
+        SoundManager._obj = null;
+        SoundManager.Settings = null;
+        base.Dispose();
+    }
+}

@@ -1,0 +1,96 @@
+using SkiaSharp;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+using Tollaby.snl;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Snl.Match;
+
+/// <summary>Whole matches in the real window: the test taps the dice like a player, with screenshots mid-match and at the end.</summary>
+[Trait("Category", "Render")]
+public sealed class MatchWindowTests : IDisposable
+{
+    readonly TempDir dir = new();
+
+    /// <summary>Where the screenshots of the last run were kept (for looking at them by hand).</summary>
+    public static string ShotFolder => Environment.GetEnvironmentVariable("TOLLABY_MATCH_SHOTS") ?? "";
+
+    [Theory]
+    [InlineData(MatchScene.CompAndMeName, 4, 3)]
+    [InlineData(MatchScene.LocalName, 6, 7)]
+    public void AWholeMatchPlaysToTheEndInTheWindow(string scene, int seats, int board)
+    {
+        string mid = dir.File("mid.png"), end = dir.File("end.png");
+        var settings = new MemorySettingsStore();
+        int winner = 0, moves = 0;
+        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 60 * 60 * 8 }))
+        {
+            host.Run(h =>
+            {
+                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
+                GameProperties.BoardChoosenLastTime = board;
+                int framesSinceEnd = -1, idle = 0;
+                h.Runtime.AddFrameEndHook(() =>
+                {
+                    if (GameControllerSNL._obj is not { bIsGameStarted: true } game) return;
+                    // Play quickly: four times the normal pace.
+                    Time.TimeScale = 4f;
+                    if (game.b_isGameWin)
+                    {
+                        if (framesSinceEnd < 0) { winner = game.winnerSeat; framesSinceEnd = 0; }
+                        if (++framesSinceEnd == 40) h.RequestScreenshot(end);
+                        if (framesSinceEnd == 42) h.Quit();
+                        return;
+                    }
+                    bool person = scene == MatchScene.LocalName || game.TurnNumber == 1;
+                    if (game.b_canDrawDice && person && ++idle > 6)
+                    {
+                        idle = 0;
+                        Canvas.RefreshAll();
+                        var p = game.Dice!.RectTransform!.WorldRect.Center;
+                        h.Input.QueuePointerDown(p);
+                        h.Input.QueuePointerUp(p);
+                        if (++moves == 12) h.RequestScreenshot(mid);
+                    }
+                });
+                GameManager.QuitApplication = () => { };
+                h.Scenes.Loaded += name =>
+                {
+                    if (name == MainMenuScene.Name) MainThread.Post(() =>
+                    {
+                        GameManager._obj!.TOTAL_PALYERS = seats;
+                        h.Scenes.Load(scene);
+                    });
+                };
+                h.Scenes.LoadNow(TollabyApp.FirstScene);
+            });
+        }
+        Assert.InRange(winner, 1, seats);
+        Assert.True(File.Exists(mid) && File.Exists(end));
+        if (ShotFolder.Length > 0)
+        {
+            Directory.CreateDirectory(ShotFolder);
+            File.Copy(mid, Path.Combine(ShotFolder, scene + "-mid.png"), true);
+            File.Copy(end, Path.Combine(ShotFolder, scene + "-end.png"), true);
+        }
+
+        // The board fills the width: its cream and tinted cells reach both edges in the middle row.
+        using var bmp = SKBitmap.Decode(mid);
+        int y = bmp.Height / 2;
+        Assert.True(Bright(bmp.GetPixel(4, y)) && Bright(bmp.GetPixel(bmp.Width - 5, y)), "the board does not reach the edges");
+        // The end banner: a white panel in the middle of the screen.
+        using var last = SKBitmap.Decode(end);
+        var c = last.GetPixel(last.Width / 2, last.Height / 2 + 20);
+        Assert.True(c.Red > 200 && c.Green > 200 && c.Blue > 200, $"no banner at the centre: {c}");
+    }
+
+    static bool Bright(SKColor c) => c.Red + c.Green + c.Blue > 450;
+
+    public void Dispose()
+    {
+        GameManager.QuitApplication = () => { };
+        dir.Dispose();
+    }
+}
