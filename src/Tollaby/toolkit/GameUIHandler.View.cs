@@ -33,8 +33,9 @@ public partial class GameUIHandler
         center.RectTransform!.Centre(0, 0, 480, 420);
         UiKit.Picture(center.Transform, "Shadow", UiKit.Art("panel_shadow"), Color.White, 0, -8, 496, 440, sliced: true).RaycastTarget = false;
         UiKit.Picture(center.Transform, "Face", UiKit.Art("panel"), Color.White, 0, 0, 480, 420, sliced: true).RaycastTarget = false;
-        UiKit.Picture(center.Transform, "Track", UiKit.Art("ring"), UiKit.Soft, 0, SpinnerYInCard, 150, 150).RaycastTarget = false;
         var pct = UiKit.Text(center.Transform, "TextPercentage", "0", 40, UiKit.Ink, 0, SpinnerYInCard, 110, 60, bold: true);
+        // The spinner's track goes with the number: the failed view shows neither.
+        UiKit.Picture(pct.Transform, "Track", UiKit.Art("ring"), UiKit.Soft, 0, 0, 150, 150).RaycastTarget = false;
         pct.MetricsFont = "NotoSans";
         var failed = UiKit.Text(center.Transform, "TextCenter", "", 34, UiKit.Red, 0, SpinnerYInCard, 420, 110, bold: true);
         failed.Wrap = true;

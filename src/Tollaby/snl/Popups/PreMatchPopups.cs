@@ -24,7 +24,7 @@ public static class PreMatchPopups
         host.RectTransform!.Stretch();
         var blackBg = UiKit.Backdrop(host.Transform, "BlackBg", 0.72f);
         blackBg.GameObject.SetActive(false);
-        var setup = BuildLocalSetup(host.Transform, menu);
+        var setup = BuildLocalSetup(host.Transform, menu, blackBg);
         BuildBoardPopup(host.Transform, menu, blackBg);
         BuildSeatPopup(host.Transform, menu, blackBg);
         return setup;
@@ -144,12 +144,13 @@ public static class PreMatchPopups
 
     // ---- Local players ----
 
-    static LocalPlayersSetup BuildLocalSetup(Transform parent, ButtonHandlerSNL menu)
+    static LocalPlayersSetup BuildLocalSetup(Transform parent, ButtonHandlerSNL menu, Image blackBg)
     {
         var card = UiKit.Card(parent, LocalPopup, 0, -10, 640, 960, out var title, UiKit.Header);
         UiKit.SetTerm(title, "Select Players", TextStyle.Bold);
         var setup = card.GameObject.AddComponent<LocalPlayersSetup>();
         setup.menu = menu;
+        setup.BlackBg = blackBg;
 
         var group = card.GameObject.AddComponent<ToggleGroup>();
         for (int count = 2; count <= EnterPlayerNameSNL.MaxPlayers; count++)
@@ -241,6 +242,7 @@ public sealed class BoardDots : Component
 public sealed class LocalPlayersSetup : Component
 {
     public ButtonHandlerSNL? menu;
+    public Image? BlackBg;
     public readonly List<Toggle> countToggles = new();
     public readonly List<GameObject> rows = new();
     public readonly List<InputField> fields = new();
@@ -257,6 +259,7 @@ public sealed class LocalPlayersSetup : Component
         ShowRows(count);
         if (GameManager._obj is { } gm) { gm.TOTAL_PALYERS = count; gm.is234SNL_LocalPlayerSelectionScreenOn = true; }
         opened = true;
+        BlackBg?.GameObject.SetActive(true);
         PopupManager.Open(GameObject);
     }
 
@@ -297,6 +300,7 @@ public sealed class LocalPlayersSetup : Component
     {
         opened = false;
         if (GameManager._obj is { } gm) gm.is234SNL_LocalPlayerSelectionScreenOn = false;
+        BlackBg?.GameObject.SetActive(false);
         PopupManager.Close(GameObject);
     }
 }

@@ -19,7 +19,9 @@ public static class MultiplayerResultView
         m.ResultScreen = card.GameObject;
         m.CongratulationTextObject = headline.GameObject;
         UiKit.SetTerm(headline, "YOU WIN!", TextStyle.Bold);
-        m.MyRankHeaderText = UiKit.Text(card, "MyRankHeaderText", "", 34, UiKit.Red, 0, 250, 420, 56, bold: true);
+        var ribbon = headline.Transform.Parent!;
+        m.headerRibbon = ribbon.GameObject.GetComponent<Image>();
+        m.MyRankHeaderText = UiKit.Text(ribbon, "MyRankHeaderText", "", 38, Color.White, 0, 4, 320, 70, bold: true);
         m.MyRankHeaderText.GameObject.SetActive(false);
 
         for (int k = 1; k <= 2; k++)
@@ -46,7 +48,10 @@ public static class MultiplayerResultView
         m.lossesText = Stat(card, "Losses", 140, -140, UiKit.Orange);
         m.PrivateRoomCode = UiKit.Text(card, "PrivateRoomCode", "", 22, UiKit.Muted, 0, -218, 420, 36);
         m.storeText = UiKit.Text(card, "storeText", "", 20, UiKit.Muted, 0, -320, 420, 30);
-        var menu = UiKit.Button(card, "MenuButton", UiKit.Blue, 0, -270, 240, 80, out var menuText, 32);
+        // The button's own position is moved on a loss; its holder places it on the card.
+        var holder = UiKit.Node("MenuHolder", card);
+        holder.RectTransform!.Centre(0, -270, 10, 10);
+        var menu = UiKit.Button(holder.Transform, "MenuButton", UiKit.Blue, 0, 0, 240, 80, out var menuText, 32);
         UiKit.SetTerm(menuText, "Menu", TextStyle.Bold);
         menu.OnClick.AddListener(m.MenuButtonFunction);
         m.MenuButton = menu.GameObject;

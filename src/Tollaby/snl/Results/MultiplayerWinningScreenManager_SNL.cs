@@ -21,7 +21,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
     public static string myId = "";
 
     public GameObject? ResultScreen, CongratulationTextObject, MenuButton, SoundButton, ShareButton;
-    public Image? ResultScreenBG;
+    public Image? ResultScreenBG, headerRibbon;
     public readonly GameObject?[] PlayerStraps = new GameObject?[3];
     public readonly Label?[] PlayerName = new Label?[3];
     public Label? PlayerWinningCoins, WinningPositionText, MyRankHeaderText, PrivateRoomCode, storeText;
@@ -93,9 +93,10 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
         {
             if (ResultScreenBG is not null) ResultScreenBG.Color = new Color(0, 0, 0, 0.4f);
             CongratulationTextObject?.SetActive(false);
+            if (headerRibbon is not null) headerRibbon.Color = UiKit.Red;
             SoundButton?.SetActive(false);
             ShareButton?.SetActive(false);
-            if (MenuButton?.RectTransform is { } mb) mb.AnchoredPosition = new Vector2(0, 36);
+            if (MenuButton?.RectTransform is { } mb) mb.AnchoredPosition = new Vector2(0, 24);
             if (MyRankHeaderText is not null)
             {
                 MyRankHeaderText.GameObject.SetActive(true);

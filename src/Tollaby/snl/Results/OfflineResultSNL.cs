@@ -112,6 +112,7 @@ public sealed partial class OfflineResultSNL : Component
             winAmountforVsComp = 0;
         }
         if (trophy is not null) trophy.Color = playerWon ? Color.White : new Color(0.55f, 0.58f, 0.7f, 1f);
+        trophy?.Transform.Parent?.GameObject.Find("Halo")?.SetActive(playerWon);
         if (GM is { } m)
         {
             if (compWin is not null) compWin.Text = m.WIN_VS_COMP.ToString(CultureInfo.InvariantCulture);
