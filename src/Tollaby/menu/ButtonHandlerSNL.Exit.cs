@@ -75,7 +75,7 @@ public partial class ButtonHandlerSNL
         yield return Wait.Realtime(seconds);
         isWaitingForAd = false;
         Log.Info("<color=green> Exit Interstitial Failed / StarterPack shown and Delay Exit called </color>");
-        GameUIHandler.HideSimpleLoading("DelayShowExitScreen");
+        GameUIHandler.instance?.HideSimpleLoading("DelayShowExitScreen");
         while (IsOfferPopupOn()) yield return null;
         exitRoutine = null;
         ShowExitGame();
@@ -89,14 +89,14 @@ public partial class ButtonHandlerSNL
                 Log.Info("<color=green> Exit Interstitial Opened </color>");
                 // The plain fallback no longer applies, but an ad that never closes must not hold the box for ever.
                 RestartExitRoutine(DelayShowExitScreen(ExitAdStuckSeconds));
-                GameUIHandler.HideSimpleLoading("Exit Ads.AdStatus.OPENED");
+                GameUIHandler.instance?.HideSimpleLoading("Exit Ads.AdStatus.OPENED");
                 Engine.Audio.AudioSystem.Current.Pause();
                 break;
             case AdStatus.CLOSED:
                 isWaitingForAd = false;
                 Log.Info("<color=green> Exit Interstitial Closed </color>");
                 StopExitRoutine();
-                GameUIHandler.HideSimpleLoading("Exit Ads.AdStatus.CLOSED");
+                GameUIHandler.instance?.HideSimpleLoading("Exit Ads.AdStatus.CLOSED");
                 ShowExitGame();
                 if (ThirdParties.i is { } tp) AdController.instance?.RequestInterstitial(tp.InterstitialCallbackHandler);
                 Engine.Audio.AudioSystem.Current.Resume();

@@ -6,7 +6,9 @@ using Tollaby.Engine;
 using Tollaby.Net;
 using Tollaby.Platform;
 using Tollaby.rewards;
+using Tollaby.snl;
 using Tollaby.toolkit;
+using Tollaby.Analytics;
 
 namespace Tollaby.menu;
 
@@ -129,6 +131,31 @@ public sealed partial class MainMenuSNL : Component
             gm.is234SNL_LocalPlayerSelectionScreenOn = false;
             gm.b_isComVsMe = gm.b_is234Player = gm.b_Multiplayer = false;
         }
+    }
+
+    /// <summary>
+    /// The back key on the menu: the popup stack first, then the top-most open panel, and with nothing
+    /// open the exit confirmation.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        if (Input.BackPressed) OnBackKey();
+    }
+
+    public void OnBackKey()
+    {
+        var header = ButtonHandlerSNL._obj;
+        if (PopupManager.Instance is { } stack && stack.IsPopupOpen()) { GameManager.RaiseEscKey(); return; }
+        if (header is { bIsExitOn: true }) { header.HideExitGame(); return; }
+        if (header is { isWaitingForAd: true }) return;
+        if (isLoginScreenOn && LoginScreen.IsOpen) return;
+        if (GameManager._obj is { b_editName: true }) { header?.CancelEnterName(); return; }
+        if (PlayersElectionComp4p.Instance is { b_comp2r4SelectionOn: true } seats) { seats.Hide_CompVS4p_Popup(); OnBackToMenu(); return; }
+        if (BoardSelectionManager.Instance is { b_boardSelectionOn: true } boards) { boards.OnClickBack(); return; }
+        if (header?.localPlayersSetup is { IsActiveAndEnabled: true } setup) { setup.Close(); OnBackToMenu(); return; }
+        if (PlayerChoiceNew.Instance is { bPlayerChoiceNewOn: true } choice) { choice.OnClickBack(); return; }
+        if (ButtonHandlerSNL.b_isSettingOpen) { header?.HideSettingButtons(); return; }
+        header?.OnClickExit();
     }
 
     /// <summary>The stored language is loaded and applied once the menu starts.</summary>
@@ -308,7 +335,7 @@ public sealed partial class MainMenuSNL : Component
         Log.Info("ShowAdsOnMainMenuBackBtn");
         double wait = GameDataHandler.instance?.GetCountryWisePropertyAds().backMenuInterstitialTimer ?? 0;
         Log.Info("waittimesec: " + wait.ToString(CultureInfo.InvariantCulture));
-        if (GameProperties.BackMenuInterstitialTimer == GameProperties.MinimumDate)
+        if (GameProperties.BackMenuInterstitialTimer == DateTime.MinValue)
             GameProperties.BackMenuInterstitialTimer = NowIst();
         double remaining = (GameProperties.BackMenuInterstitialTimer.AddSeconds(wait) - NowIst()).TotalSeconds;
         Log.Info("ts.TotalSeconds: " + remaining.ToString(CultureInfo.InvariantCulture));
