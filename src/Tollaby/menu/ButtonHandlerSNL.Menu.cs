@@ -68,9 +68,12 @@ public partial class ButtonHandlerSNL
         return true;
     }
 
+    /// <summary>The wallet's internet check (the device's reachability).</summary>
+    public static bool HasInternet() => ThirdParties.i?.IsInternetAvailable() ?? NetSeams.IsInternetAvailable();
+
     static bool Online(string toast = "No Internet Connection!")
     {
-        if (NetSeams.IsInternetAvailable()) return true;
+        if (HasInternet()) return true;
         GameManager._obj?.ShowToastNewLocalize(toast, null, []);
         return false;
     }
@@ -283,7 +286,7 @@ public partial class ButtonHandlerSNL
 
     public void SnapShot()
     {
-        if (!NetSeams.IsInternetAvailable())
+        if (!HasInternet())
         {
             GameManager._obj?.ShowToastNewLocalize("Check Your Internet Connection!", null, []);
             return;

@@ -351,7 +351,7 @@ public sealed partial class MainMenuSNL : Component
 
     public bool CanShowAdsOnBackBtn()
     {
-        if (!NetSeams.IsInternetAvailable() || !IsStoreCatalogueReady()) return false;
+        if (!ButtonHandlerSNL.HasInternet() || !IsStoreCatalogueReady()) return false;
         if (GameDataHandler.instance is not { isSyncedWithServer: true } config) return false;
         string scene = EngineRuntime.Current.Scenes.ActiveName;
         if (scene != "MainMenu" && scene != "234PlayerSNL") return false;

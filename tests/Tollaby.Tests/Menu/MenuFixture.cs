@@ -52,6 +52,7 @@ public abstract class MenuFixture : BootFixture
         SoundManager.Settings = Settings;
         SoundManager._obj = null;
         NetSeams.Restore();
+        NetStore.Init(Settings, Protected);
         ShareService.Current = Shares;
         ButtonHandlerSNL.b_isSettingOpen = false;
         if (open) OpenMenu();
