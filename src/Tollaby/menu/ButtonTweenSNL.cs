@@ -32,7 +32,8 @@ public sealed class ButtonTweenSNL : Component
 
     public void HideButton()
     {
-        if (RectTransform is { } rt) rt.LocalRotation = 0;
+        // The spin outlasts the move: stop it so the hidden entry rests upright.
+        if (RectTransform is { } rt) { Tweens.Kill(rt); rt.LocalRotation = 0; }
         GameObject.SetActive(false);
     }
 }
