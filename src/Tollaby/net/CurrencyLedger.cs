@@ -28,7 +28,19 @@ public static class CurrencyLedger
     /// <summary>Writes the stored settings through to disk (the settings store's forced flush).</summary>
     public static Action Persist { get; set; } = () => GameManager.SaveSettings();
 
-    static int inFlight;
+    static int inFlightCount;
+    static object? inFlightRun;
+
+    // Counted per engine run: replies queued for an engine that has stopped never come.
+    static int inFlight
+    {
+        get => ReferenceEquals(inFlightRun, MySocketManager.CurrentRun) ? inFlightCount : 0;
+        set
+        {
+            inFlightCount = value;
+            inFlightRun = MySocketManager.CurrentRun;
+        }
+    }
 
     /// <summary>A request carrying the stored entry has not been answered yet.</summary>
     public static bool IsInFlight => inFlight > 0;

@@ -25,7 +25,21 @@ public partial class MySocketManager
 
     public const string CurrencyCheckPath = "/player/currencyCheck/";
 
-    static bool currencyCheckInFlight, applyingCurrencyCheck;
+    static bool checkSent, applyingCurrencyCheck;
+    // The run that sent the check: a reply queued for an engine that has stopped never comes.
+    static object? checkRun;
+
+    static bool currencyCheckInFlight
+    {
+        get => checkSent && ReferenceEquals(checkRun, CurrentRun);
+        set
+        {
+            checkSent = value;
+            checkRun = value ? CurrentRun : null;
+        }
+    }
+
+    internal static object? CurrentRun => Tollaby.Engine.EngineRuntime.IsRunning ? Tollaby.Engine.EngineRuntime.Current : null;
 
     /// <summary>A balance check is on its way to the server.</summary>
     public static bool IsCurrencyCheckInFlight => currencyCheckInFlight;
@@ -74,7 +88,11 @@ public partial class MySocketManager
         ThirdParties.WalletChanged?.Invoke();
     }
 
-    internal static void ResetCurrencyCheck() => currencyCheckInFlight = applyingCurrencyCheck = false;
+    internal static void ResetCurrencyCheck()
+    {
+        currencyCheckInFlight = false;
+        applyingCurrencyCheck = false;
+    }
 
     static bool TryLong(JsonElement e, out long value)
     {
