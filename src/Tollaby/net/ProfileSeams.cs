@@ -78,7 +78,7 @@ public static class ProfileSeams
     /// <summary>GameDataHandler.instance.countryWiseBehaviour.adsLevel.</summary>
     public static Action<int> SetCountryAdsLevel { get; set; } = _ => { };
 
-    // ---- Tables (Part of the online table work) ----
+    // ---- Online tables ----
     /// <summary>CheckForRunningGame(reply): the reply carries "_tableId".</summary>
     public static Action<System.Text.Json.JsonElement> CheckForRunningGame { get; set; } = _ => { };
     /// <summary>CheckForLastGame(reply): the reply carries "aLastGame".</summary>

@@ -62,7 +62,7 @@ public partial class MySocketManager
         }
     }
 
-    /// <summary>The changed fields in their order; side effects of the Part's table happen here or on the reply.</summary>
+    /// <summary>The changed fields in their order; what they mark as sent is marked when the reply comes.</summary>
     List<KeyValuePair<string, string>> BuildProfileBody(ProfileRequest request, string scene)
     {
         var body = new List<KeyValuePair<string, string>>();
