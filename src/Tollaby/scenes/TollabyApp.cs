@@ -70,6 +70,7 @@ public static class TollabyApp
         new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
         new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();
         new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
+        MySocketManager.RegisterProfileEvents();
 
         host.Scenes.Loaded += name =>
         {
