@@ -64,6 +64,12 @@ public static class TollabyApp
         };
         NetSeams.ShowConnectionState = connected => MainMenuSNL.instance?.ShowConnectionState(connected);
         NetSeams.RefreshMyUserName = name => ButtonHandlerSNL._obj?.RefreshMyUserName(name);
+        ProfileSeams.RefreshChipsLabel = () =>
+        {
+            MainMenuSNL.instance?.ShowChipsOnMainMenu();
+            MainMenuSNL.instance?.UpdateCoinsGemsTexts();
+        };
+        ProfileSeams.RefreshLevelAndXP = () => MainMenuSNL.instance?.SetLevelAndXP();
         NetSeams.GoogleLogin = () => SocialSignIn.Start(SignInKind.Google, true);
         NetSeams.GoogleLoginSilently = () => SocialSignIn.Start(SignInKind.Google, false);
         NetSeams.AppleLogin = () => SocialSignIn.Start(SignInKind.Apple, true);
@@ -81,6 +87,7 @@ public static class TollabyApp
         new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
         new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();
         new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
+        MySocketManager.RegisterProfileEvents();
     }
 
     public static void RegisterScenes(SceneManager scenes)
