@@ -120,6 +120,16 @@ public sealed class MenuRoadWindowTests : IDisposable
         foreach (var _ in Frames(4)) yield return null;
         foreach (var _ in Shot(h, folder, "02-menu")) yield return null;
 
+        // The settings fly-out, open and folded again.
+        Tap(h, Named("SettingsBtn"));
+        foreach (var _ in Frames(50)) yield return null;
+        if (!ButtonHandlerSNL.b_isSettingOpen) throw new InvalidOperationException("settings did not open");
+        foreach (var _ in Shot(h, folder, "02b-settings")) yield return null;
+        foreach (var _ in Frames(30)) yield return null;
+        Tap(h, Named("SettingsBtn"));
+        foreach (var _ in Frames(50)) yield return null;
+        if (ButtonHandlerSNL.b_isSettingOpen) throw new InvalidOperationException("settings did not fold");
+
         // 3. vs Computer: the board popup.
         Tap(h, Named("BtnVsComputer"));
         foreach (var _ in Until(() => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, 300, "board popup")) yield return null;
