@@ -125,6 +125,9 @@ public sealed partial class MainMenuSNL : Component
         FirebaseAnalyticsManager.Instance?.LogEvent("mode_count", "Main_Menu_SL", 1);
         // 18.
         SetLevelAndXP();
+        // 27. The account-deletion prompt (shown at once, without the gate).
+        if (GameProperties.UserStatus == -1 && GameProperties.LOGIN_Counter != 0)
+            PopupUIHandler.Instance?.ShowPopup(Popups.DeleteUserPopup);
         // 20, 28.
         if (GameManager._obj is { } gm)
         {

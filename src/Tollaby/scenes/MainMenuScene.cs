@@ -175,6 +175,13 @@ public static class MainMenuScene
 
     static void BuildBottomBar(Transform parent, ButtonHandlerSNL header, MainMenuSNL menu)
     {
+        // The shade dims the menu behind the open fly-out (drawn under the settings button).
+        var shadeObj = UiKit.Node("SettingsShade", parent);
+        shadeObj.RectTransform!.Stretch();
+        var shadeImg = UiKit.Img(shadeObj, null, new Color(0.04f, 0.05f, 0.14f, 0f));
+        shadeImg.RaycastTarget = false;
+        shadeObj.AddComponent<SettingsShade>().shade = shadeImg;
+
         var settings = UiKit.Node("SettingsBtn", parent);
         settings.RectTransform!.Centre(-282, -548, 104, 104);
         // 0 and 1: the button itself.
@@ -188,11 +195,11 @@ public static class MainMenuScene
         var entries = new (string name, string icon, Color color, float angle, Action<GameObject> click)[]
         {
             ("Sound", "sound_on", UiKit.Green, 90f, go => header.BTN_SoundOnOff(go)),
-            ("Music", "music_on", UiKit.Orange, 64f, go => header.BTN_MusicOnOff(go)),
-            ("Share", "share", UiKit.Blue, 38f, _ => header.BTN_AllShare()),
-            ("RateUs", "", UiKit.Gold, 12f, _ => header.BTN_RateUsClick()),
+            ("Music", "music_on", UiKit.Orange, 61f, go => header.BTN_MusicOnOff(go)),
+            ("Share", "share", UiKit.Blue, 32f, _ => header.BTN_AllShare()),
+            ("RateUs", "", UiKit.Gold, 4f, _ => header.BTN_RateUsClick()),
         };
-        const float radius = 240f;
+        const float radius = 260f;
         var positions = new List<Vector2>();
         for (int i = 0; i < entries.Length; i++)
         {
@@ -223,7 +230,7 @@ public static class MainMenuScene
         }
         // n - 8: the remove-ads entry's place (the store fills it); n - 7: Facebook log-out.
         UiKit.Node("NoAdsSlot", settings.Transform).SetActive(false);
-        var fb = UiKit.Button(settings.Transform, "BtnFBLogout", Color.FromHex("#3B5998"), 380, 150, 250, 72, out var fbText, 26);
+        var fb = UiKit.Button(settings.Transform, "BtnFBLogout", Color.FromHex("#3B5998"), 470, 290, 250, 72, out var fbText, 26);
         UiKit.SetTerm(fbText, "Log out", TextStyle.Bold);
         fb.OnClick.AddListener(header.OnClickFBLogout);
         fb.GameObject.SetActive(false);
@@ -231,15 +238,15 @@ public static class MainMenuScene
         string[] captions = ["Sound", "Music", "Share", "Rate Us"];
         for (int i = 0; i < captions.Length; i++)
         {
-            var cap = UiKit.Text(settings.Transform, "Caption" + entries[i].name, "", 22, Color.White, positions[i].X, positions[i].Y - 62, 140, 30, bold: true);
+            var cap = UiKit.Text(settings.Transform, "Caption" + entries[i].name, "", 22, Color.White, positions[i].X, positions[i].Y - 60, 110, 30, bold: true);
             UiKit.SetTerm(cap, captions[i], TextStyle.Bold);
             cap.GameObject.SetActive(false);
         }
-        var mail = UiKit.Button(settings.Transform, "BtnContactUs", UiKit.Header, 380, 60, 250, 72, out var mailText, 26);
+        var mail = UiKit.Button(settings.Transform, "BtnContactUs", UiKit.Header, 470, 200, 250, 72, out var mailText, 26);
         UiKit.SetTerm(mailText, "Contact Us", TextStyle.Bold);
         mail.OnClick.AddListener(() => header.SupportEmail(true));
         mail.GameObject.SetActive(false);
-        var privacy = UiKit.Button(settings.Transform, "BtnPrivacy", UiKit.Header, 380, -30, 250, 72, out var privText, 26);
+        var privacy = UiKit.Button(settings.Transform, "BtnPrivacy", UiKit.Header, 470, 110, 250, 72, out var privText, 26);
         UiKit.SetTerm(privText, "Privacy Policy", TextStyle.Bold);
         privacy.OnClick.AddListener(header.PrivacyPolicy);
         privacy.GameObject.SetActive(false);

@@ -142,4 +142,21 @@ public sealed class MainMenuStartTests : MenuFixture
         Assert.Equal(Orvexa.Localization.LanguageType.FR, Orvexa.Localization.LocalizationManager.Instance!.currentLanguage);
         Assert.Equal("Jouer en ligne", Host.TextOf("Canvas/MainMenu/BtnOnline/Label"));
     }
+
+    [Fact]
+    public void AnAccountMarkedForDeletionGetsItsPromptAtOnce()
+    {
+        StoredGuest();
+        GameProperties.UserStatus = -1;
+        var delete = new FakePopup("delete");
+        Host.Scenes.Loaded += name =>
+        {
+            if (name != Tollaby.scenes.MainMenuScene.Name) return;
+            PopupUIHandler.Instance!.deleteUserPopup = delete;
+            // Something holds the gate: the prompt does not wait for it.
+            BrandingSession.GetInstance()!.PopupCounter = 1;
+        };
+        OpenMenu();
+        Assert.True(delete.On);
+    }
 }
