@@ -94,41 +94,32 @@ public sealed partial class MainMenuSNL : Component
     protected override void OnStart()
     {
         StartRoutine(ApplyStoredLanguage());
-        // 1. The profile of a logged-in player (its reply opens the socket).
+        // The profile of a logged-in player (its reply opens the socket).
         if (GameProperties.LOGIN_Counter == 1 && GameProperties.AuthToken.GetValue().Length > 0) NetSeams.RequestProfile();
-        // 2.
         if (NetSeams.IsLowerEnd()) xpBelowProfileMainMenu?.SetActive(false);
         GameProperties.PLAYERS_PMP = 0;
-        // 3.
         ShowChipsOnMainMenu();
         if (MySocketManager.instance is { } hub) hub.isRoomReconnecting = false;
-        // 4.
         ShowConnectionState(MySocketManager.isGlobalConnect);
-        // 5. Each waits for the synced configuration and the profile, without a time-out.
+        // The start-up popups, each waiting for the synced configuration and the profile, without a time-out.
         StartRoutine(QueueWhenReady(Popups.NewEditProfilePopup));
         StartRoutine(QueueWhenReady(Popups.InHouseAd));
         StartRoutine(QueueWhenReady(Popups.IapOfferPopup));
-        // 6. The login decision.
+        // The login decision.
         if (GameProperties.isAutoLogoutFire == 1 || GameProperties.isAppleLoginErrorFire == 1
             || GameProperties.isGoogleLoginErrorFire == 1 || !GameProperties.IsShownAgeScreen)
             OnAutoLogoutFire();
         else if (!MySocketManager.isGlobalConnect)
             SessionManager.instance?.CheckAuthToken(false);
-        // 9. A table room still joined is left.
-        if (MySocketManager.instance is { isConnectedToRoom: true } room) room.isConnectedToRoom = false;
-        // 12.
         ThirdParties.i?.HideBillboard();
         ThirdParties.i?.HideBanner();
         SoundManager._obj?.StopAllSounds();
         SoundManager._obj?.PlayIntroMusic();
-        // 17.
         FirebaseAnalyticsManager.Instance?.LogEvent("mode_count", "Main_Menu_SL", 1);
-        // 18.
         SetLevelAndXP();
-        // 27. The account-deletion prompt (shown at once, without the gate).
+        // The account-deletion prompt (shown at once, without the gate).
         if (GameProperties.UserStatus == -1 && GameProperties.LOGIN_Counter != 0)
             PopupUIHandler.Instance?.ShowPopup(Popups.DeleteUserPopup);
-        // 20, 28.
         if (GameManager._obj is { } gm)
         {
             gm.is234SNL_LocalPlayerSelectionScreenOn = false;
