@@ -87,5 +87,6 @@ public static class TollabyApp
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(MatchScene.CompAndMeName, MatchScene.BuildCompAndMe);
         scenes.Register(MatchScene.LocalName, MatchScene.BuildLocal);
+        scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
     }
 }
