@@ -82,6 +82,9 @@ public static partial class GameProperties
     /// <summary>An integer under a key outside the catalogue (keys of older app versions); 0 when missing.</summary>
     internal static int ReadPlainInt(string key) => Store.GetInt(key, 0);
 
+    /// <summary>An integer under a key outside the catalogue (the local and online win counts of the result).</summary>
+    internal static void WritePlainInt(string key, int value) => Store.SetInt(key, value);
+
     /// <summary>The kind of value a key holds, null when missing (conversions of older keys).</summary>
     internal static SettingKind? KindOfKey(string key) => Store.KindOf(key);
 

@@ -29,7 +29,7 @@ public partial class ThirdParties
     static IEnumerator HideSimpleLoadingAfter(float seconds)
     {
         yield return Wait.Seconds(seconds);
-        GameUIHandler.HideSimpleLoading("DelayHideLoadingScreen");
+        GameUIHandler.instance?.HideSimpleLoading("DelayHideLoadingScreen");
     }
 
     InterstitialEventName InterstitialPlacement()

@@ -25,28 +25,73 @@ public partial class MySocketManager
 
     public const string CurrencyCheckPath = "/player/currencyCheck/";
 
+    static bool checkSent, applyingCurrencyCheck;
+    // The run that sent the check: a reply queued for an engine that has stopped never comes.
+    static object? checkRun;
+
+    static bool currencyCheckInFlight
+    {
+        get => checkSent && ReferenceEquals(checkRun, CurrentRun);
+        set
+        {
+            checkSent = value;
+            checkRun = value ? CurrentRun : null;
+        }
+    }
+
+    internal static object? CurrentRun => Tollaby.Engine.EngineRuntime.IsRunning ? Tollaby.Engine.EngineRuntime.Current : null;
+
+    /// <summary>A balance check is on its way to the server.</summary>
+    public static bool IsCurrencyCheckInFlight => currencyCheckInFlight;
+
     /// <summary>
     /// Tells the server that a balance went below zero; its answer brings the corrected totals,
-    /// which go through <c>SetChips</c> and <c>SetGems</c> again.
+    /// which go through <c>SetChips</c> and <c>SetGems</c> again. One check at a time: a call while one
+    /// is on its way, or from the totals of its own answer, starts none.
     /// </summary>
     public static void FixNegativeCurrency()
     {
+        // The wallet drops the pending values now; deltas still on their way must not be settled against them.
+        CurrencyLedger.Discard();
+        if (currencyCheckInFlight || applyingCurrencyCheck)
+        {
+            Log.Info("Currency check already asked; not asked again.");
+            return;
+        }
+        currencyCheckInFlight = true;
         var request = new ServerRequest("MySocketManager.FixNegativeCurrency", "PATCH", CurrencyCheckPath);
         bool sent = ServerCall.Send(request, OnCurrencyCheck);
-        if (!sent) SomethingWentWrong();
+        if (!sent)
+        {
+            currencyCheckInFlight = false;
+            OnDataSyncFailed();
+        }
     }
 
     static void OnCurrencyCheck(ServerReply reply)
     {
+        currencyCheckInFlight = false;
         if (!reply.Is200 || reply.Data is not { ValueKind: JsonValueKind.Object } data)
         {
-            SomethingWentWrong();
+            OnDataSyncFailed();
             return;
         }
         var wallet = ThirdParties.i;
-        if (data.TryGetProperty("nTotalChips", out var chips) && TryLong(chips, out long c)) wallet?.SetChips(c);
-        if (data.TryGetProperty("nTotalGems", out var gems) && TryLong(gems, out long g)) wallet?.SetGems(g);
+        applyingCurrencyCheck = true;
+        try
+        {
+            if (data.TryGetProperty("nTotalChips", out var chips) && TryLong(chips, out long c)) wallet?.SetChips(c);
+            if (data.TryGetProperty("nTotalGems", out var gems) && TryLong(gems, out long g)) wallet?.SetGems(g);
+        }
+        finally { applyingCurrencyCheck = false; }
+        if (NetSeams.MainMenuExists()) ProfileSeams.RefreshChipsLabel();
         ThirdParties.WalletChanged?.Invoke();
+    }
+
+    internal static void ResetCurrencyCheck()
+    {
+        currencyCheckInFlight = false;
+        applyingCurrencyCheck = false;
     }
 
     static bool TryLong(JsonElement e, out long value)
@@ -56,7 +101,8 @@ public partial class MySocketManager
         return e.ValueKind == JsonValueKind.String && long.TryParse(e.GetString(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out value);
     }
 
-    static void SomethingWentWrong()
+    /// <summary>The balance check brought no usable totals.</summary>
+    public static void OnDataSyncFailed()
     {
         Log.Warn("Currency check failed.");
         GameManager._obj?.ShowToastNewLocalize("Something went wrong!", "", []);

@@ -63,7 +63,7 @@ public static class NetSeams
     public static Action<bool> ShowConnectionState { get; set; } = _ => { };
     public static Action TurnOffStarterPacks { get; set; } = () => { };
     public static Action<string> RefreshMyUserName { get; set; } = _ => { };
-    public static Action CheckAdFree { get; set; } = () => { };
+    public static Action CheckAdFree { get; set; } = () => MySocketManager.instance?.CheckAdFree();
     public static Action HideNoAdsButton { get; set; } = () => { };
 
     // ---- Toolkit ----
@@ -102,7 +102,7 @@ public static class NetSeams
     /// <summary>The paid-spin wheel and spin caps of a login reply (absent values as null).</summary>
     public static Action<int?, int?, int?> ApplySpinState { get; set; } = (_, _, _) => { };
     public static Action<int> ResetWheelTotalSpin { get; set; } = _ => { };
-    public static Action ClearRewardedVideoSyncFlag { get; set; } = () => { };
+    public static Action ClearRewardedVideoSyncFlag { get; set; } = () => MySocketManager.isSyncedViaSocketConnection = false;
     /// <summary>Packaged theme packs: load and mark the owned theme's board pack.</summary>
     public static Action<int> LoadOwnedThemePack { get; set; } = _ => { };
     public static Action<bool> SetAdsNoAdsPurchased { get; set; } = _ => { };
@@ -116,16 +116,8 @@ public static class NetSeams
     public static Action<string> OnCountryFromServer { get; set; } = _ => { };
     /// <summary>The number of entries of ThirdParties.watchVideoCapingAmtForGems (gem-video cap when the reply has none).</summary>
     public static Func<int> DefaultGemsVideoCap { get; set; } = () => 0;
-    /// <summary>
-    /// The profile request (MySocketManager.callUserData), whose reply opens the socket. Until profile
-    /// synchronisation exists the socket is opened directly.
-    /// </summary>
-    public static Action RequestProfile { get; set; } = () =>
-    {
-        if (MySocketManager.instance is not { } hub) return;
-        hub.CreateGlobalSocketRef(false);
-        hub.isConnectionInProgress = true;
-    };
+    /// <summary>The profile request (MySocketManager.callUserData), whose reply opens the socket.</summary>
+    public static Action RequestProfile { get; set; } = () => MySocketManager.instance?.callUserData();
 
     // ---- Ads ----
     public static Action InitAds { get; set; } = () => { };

@@ -22,7 +22,7 @@ public partial class MySocketManager
             return;
         }
         ThirdParties.i?.reportedUsersList.Clear();
-        Tollaby.toolkit.GameUIHandler.HideSimpleLoading("EmitGetRoomCallback");
+        Tollaby.toolkit.GameUIHandler.instance?.HideSimpleLoading("EmitGetRoomCallback");
         string kind = isPrivate ? "Private" : "Public";
         if (!SocketPayload.TryRead(message, "MySocketManager.EmitGetRoomCallback", out var data) || data.ValueKind != JsonValueKind.Object)
         {

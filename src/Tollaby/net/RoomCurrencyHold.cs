@@ -1,4 +1,4 @@
-using Tollaby.Platform;
+using Tollaby.Engine;
 
 namespace Tollaby.Net;
 
@@ -9,23 +9,20 @@ namespace Tollaby.Net;
 public interface IRoomCurrencySync
 {
     /// <summary>0 idle, 2 requested and not yet confirmed, 1 confirmed by the server.</summary>
-    int State { get; set; }
+    int State { get; }
 
-    /// <summary>Stops a running synchronisation and starts it anew (EmitUpdateUserGameDataGlobal).</summary>
-    void Restart();
+    /// <summary>
+    /// Starts the synchronisation (unless one requested is running) and calls <paramref name="done"/> once on
+    /// the main thread: true when confirmed, false when not within <paramref name="timeoutSeconds"/>.
+    /// Stopping the returned routine cancels the wait and its time-out; <paramref name="done"/> is then never called.
+    /// </summary>
+    Routine WaitForConfirmation(float timeoutSeconds, Action<bool> done);
 }
 
-/// <summary>
-/// Used while no synchronisation owner is plugged in: nothing can carry the deltas, so a restart counts
-/// as confirmed at once rather than holding every table request until its time-out.
-/// </summary>
-public sealed class ImmediateRoomCurrencySync : IRoomCurrencySync
+/// <summary>The hub's own pending-currency PUT.</summary>
+public sealed class HubRoomCurrencySync(MySocketManager hub) : IRoomCurrencySync
 {
-    public int State { get; set; }
+    public int State => hub.is4in1AlreadyCalled;
 
-    public void Restart()
-    {
-        Log.Info("Room requests: no pending-currency synchronisation yet; the request goes out");
-        State = 1;
-    }
+    public Routine WaitForConfirmation(float timeoutSeconds, Action<bool> done) => hub.SyncPendingCurrencyBeforeTable(timeoutSeconds, done);
 }

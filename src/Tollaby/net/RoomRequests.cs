@@ -41,8 +41,10 @@ public partial class MySocketManager
     /// <summary>A snapshot kept while the match is starting.</summary>
     public JsonElement? OldtableInit;
 
-    /// <summary>The pending-currency synchronisation a held-back request waits for.</summary>
-    public static IRoomCurrencySync CurrencySync { get; set; } = new ImmediateRoomCurrencySync();
+    /// <summary>Replaces the hub's own pending-currency PUT (tests).</summary>
+    public static IRoomCurrencySync? CurrencySyncOverride { get; set; }
+    IRoomCurrencySync CurrencySync => CurrencySyncOverride ?? (hubCurrencySync ??= new HubRoomCurrencySync(this));
+    IRoomCurrencySync? hubCurrencySync;
 
     /// <summary>Clears the snapshot handler's own table state at the start of a request (auto-play mark, turn counter).</summary>
     public static Action? ResetSnapshotState;
@@ -153,8 +155,6 @@ public partial class MySocketManager
         if (gm is not null) gm.b_SNL_RTM = true;
     }
 
-    static string FirstCharToUpper(string s) => s.Length == 0 ? s : char.ToUpper(s[0], CultureInfo.InvariantCulture) + s[1..];
-
     static Engine.Graphics.Sprite? BuiltInPic(int id)
     {
         var pics = RoomSeams.ProfilePics();
@@ -238,15 +238,10 @@ public partial class MySocketManager
         SendOrHold(PrivateRoomEvent, "Private", payload, held);
     }
 
-    /// <summary>Whether the request must wait for the pending currency; starts that synchronisation.</summary>
+    /// <summary>Whether the request must wait for the pending currency to reach the server.</summary>
     bool HoldBackForCurrency(string lobbyChips)
     {
-        var sync = CurrencySync;
-        if (sync.State == 2)
-        {
-            sync.Restart();
-            return true;
-        }
+        if (CurrencySync.State == 2) return true;
         long entry = long.TryParse(lobbyChips, NumberStyles.Integer, CultureInfo.InvariantCulture, out long e) ? e : 0;
         if (GameProperties.CHIPStoAdd != 0)
         {
@@ -257,7 +252,6 @@ public partial class MySocketManager
             if (GameProperties.CHIPStoAdd != 0 && (withPending < entry || StoredChips() < entry))
             {
                 isTempChipsSyncWithServer = true;
-                StartCurrencySync(sync);
                 return true;
             }
             return false;
@@ -265,16 +259,9 @@ public partial class MySocketManager
         if (GameProperties.GEMStoAdd != 0)
         {
             isTempGemsSybcWithServer = true;
-            StartCurrencySync(sync);
             return true;
         }
         return false;
-    }
-
-    static void StartCurrencySync(IRoomCurrencySync sync)
-    {
-        sync.State = 2;
-        sync.Restart();
     }
 
     static long StoredChips() =>
@@ -288,17 +275,15 @@ public partial class MySocketManager
             SendRoomRequest(eventName, kind, payload);
             return;
         }
-        var routine = StartRoutine(EmitSnLOnlineRoom(eventName, payload));
-        if (kind == "Private")
+        bool isPrivate = kind == "Private";
+        // The wait carries its own time-out: replacing or sending the request ends both together.
+        var routine = CurrencySync.WaitForConfirmation(isPrivate ? PrivateHoldBackSeconds : PublicHoldBackSeconds, confirmed =>
         {
-            privateRoomRoutine = routine;
-            Invoke(nameof(StopPrivateRoomCreation), StopPrivateRoomCreation, PrivateHoldBackSeconds);
-        }
-        else
-        {
-            publicRoomRoutine = routine;
-            Invoke(nameof(StopPublicRoomCreation), StopPublicRoomCreation, PublicHoldBackSeconds);
-        }
+            if (isPrivate) privateRoomRoutine = null; else publicRoomRoutine = null;
+            if (confirmed) EmitSnLOnlineRoom(eventName, payload);
+            else HoldBackTimedOut(isPrivate);
+        });
+        if (isPrivate) privateRoomRoutine = routine; else publicRoomRoutine = routine;
     }
 
     void SendRoomRequest(string eventName, string kind, List<KeyValuePair<string, object?>> payload)
@@ -318,13 +303,10 @@ public partial class MySocketManager
         RoomSeams.StopNextButtonLoader(kind == "Private");
     }
 
-    /// <summary>The held-back request: goes out once the pending currency is confirmed.</summary>
-    public IEnumerator EmitSnLOnlineRoom(string emitName, List<KeyValuePair<string, object?>> data)
+    /// <summary>The held-back request, once the pending currency is confirmed, with the payload built before the wait.</summary>
+    public void EmitSnLOnlineRoom(string emitName, List<KeyValuePair<string, object?>> data)
     {
-        while (CurrencySync.State != 1) yield return null;
         bool isPrivate = emitName == PrivateRoomEvent;
-        // Sent: its time-out must not close a later request's popup.
-        CancelInvoke(isPrivate ? nameof(StopPrivateRoomCreation) : nameof(StopPublicRoomCreation));
         if (RoomSeams.HeaderExists()) RoomSeams.StopNextButtonLoader(isPrivate);
         SendRoomRequest(emitName, isPrivate ? "Private" : "Public", data);
     }
@@ -337,24 +319,17 @@ public partial class MySocketManager
             case "Public":
                 StopRoutine(publicRoomRoutine);
                 publicRoomRoutine = null;
-                CancelInvoke(nameof(StopPublicRoomCreation));
                 break;
             case "Private":
                 StopRoutine(privateRoomRoutine);
                 privateRoomRoutine = null;
-                CancelInvoke(nameof(StopPrivateRoomCreation));
                 break;
         }
     }
 
-    public void StopPublicRoomCreation() => HoldBackTimedOut(false);
-    public void StopPrivateRoomCreation() => HoldBackTimedOut(true);
-
     void HoldBackTimedOut(bool isPrivate)
     {
-        if (CurrencySync.State == 1) return;
         Log.Warn((isPrivate ? "Private" : "Public") + " table request given up: pending currency not confirmed");
-        StopEmitRoomCreation(isPrivate ? "Private" : "Public");
         if (RoomSeams.HeaderExists())
         {
             RoomSeams.StopNextButtonLoader(isPrivate);

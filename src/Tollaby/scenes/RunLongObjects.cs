@@ -25,6 +25,7 @@ public static class RunLongObjects
         l10n.AddComponent<LocalizationDataHandler>();
         if (!l10n.IsDestroyed) l10n.AddComponent<LocalizationManager>();
         SoundManager.Create();
+        GameUIHandler.Create();
         new GameObject("TimeManagement").AddComponent<TimeManagement>();
         new GameObject("GameDataHandler").AddComponent<GameDataHandler>();
         new GameObject("AdController").AddComponent<AdController>();

@@ -70,6 +70,7 @@ public static class TollabyApp
         new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
         new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();
         new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
+        MySocketManager.RegisterProfileEvents();
 
         host.Scenes.Loaded += name =>
         {
@@ -88,5 +89,7 @@ public static class TollabyApp
         scenes.Register(MatchScene.CompAndMeName, MatchScene.BuildCompAndMe);
         scenes.Register(MatchScene.LocalName, MatchScene.BuildLocal);
         scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
+        scenes.Register(PreMatchScene.Name, PreMatchScene.Build);
+        Tollaby.snl.MatchResultHook.Install();
     }
 }

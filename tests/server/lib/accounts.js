@@ -6,6 +6,8 @@ const crypto = require('crypto');
 const DEFAULT_CHIPS = 5000;
 const DEFAULT_GEMS = 25;
 const TEMP_CHIPS_LIMIT = 4000;
+// Request ids of currency PUTs remembered per player.
+const REQUEST_IDS_KEPT = 200;
 
 const iso = ms => new Date(ms).toISOString();
 
@@ -36,6 +38,7 @@ function createAccounts() {
       eStatus: 0, sCustomMessage: '',
       notifyQueue: [], lastGame: null, tableId: null,
       settings: {}, dNotifyBuddy: now, deletionScheduled: false,
+      appliedRequests: [],
     };
     accounts.set(id, r);
     return r;
@@ -119,19 +122,24 @@ function createAccounts() {
     return Number.isFinite(n) ? Math.trunc(n) : null;
   };
 
+  /**
+   * Whether the deltas of a PUT are to be applied: always without "sReqId"; with it, once per id
+   * (a re-sent id is answered with the record as it stands).
+   */
+  function firstTimeOf(r, id) {
+    if (typeof id !== 'string' || id.length === 0) return true;
+    if (r.appliedRequests.includes(id)) return false;
+    r.appliedRequests.push(id);
+    if (r.appliedRequests.length > REQUEST_IDS_KEPT) r.appliedRequests.shift();
+    return true;
+  }
+
   /** Applies a profile PUT: names and places replace, "nChips"/"nGems"/"SCW"/"SCL" are deltas. */
   function applyProfile(r, p) {
     if (!p || typeof p !== 'object') return;
     if (typeof p.sName === 'string' && p.sName.trim()) r.sName = p.sName.trim();
     if (typeof p.sImage === 'string' && p.sImage) r.sImage = p.sImage;
-    const chips = int(p.nChips);
-    if (chips !== null) r.nTotalChips += Math.min(chips, r.nTempChipsLimit);
-    const gems = int(p.nGems);
-    if (gems !== null) r.nTotalGems += gems;
-    const scw = int(p.SCW);
-    if (scw !== null && scw > 0) r.SCW += scw;
-    const scl = int(p.SCL);
-    if (scl !== null && scl > 0) r.SCL += scl;
+    if (firstTimeOf(r, p.sReqId)) applyDeltas(r, p);
     if (typeof p.sIPCountry === 'string') r.sIPCountry = p.sIPCountry;
     if (typeof p.location === 'string') r.sIPCountry = p.location;
     if (typeof p.cc === 'string') r.cc = p.cc;
@@ -141,6 +149,17 @@ function createAccounts() {
         if (o && typeof o === 'object' && !Array.isArray(o)) r.itc = o;
       } catch { /* unreadable tried-theme counts are dropped */ }
     }
+  }
+
+  function applyDeltas(r, p) {
+    const chips = int(p.nChips);
+    if (chips !== null) r.nTotalChips += Math.min(chips, r.nTempChipsLimit);
+    const gems = int(p.nGems);
+    if (gems !== null) r.nTotalGems += gems;
+    const scw = int(p.SCW);
+    if (scw !== null && scw > 0) r.SCW += scw;
+    const scl = int(p.SCL);
+    if (scl !== null && scl > 0) r.SCL += scl;
   }
 
   return {

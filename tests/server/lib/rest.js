@@ -64,6 +64,20 @@ function createRest({ cipher, state, routes, log }) {
     state.requests.push(record);
 
     const script = takeScript(state.restScripts, s => s.method.toUpperCase() === method && s.path === path);
+    // "apply": the route runs as usual and only its reply is replaced ("drop": no reply at all).
+    if (script && script.apply) {
+      const route = find(method, path);
+      if (route && (route.auth === false || state.tokenAccepted(token))) {
+        try {
+          await route.handle({ req, url, path, token, account: state.accounts.byToken(token), params: record.params, record, state, cipher, log });
+        } catch (e) { log(`route ${method} ${path} failed: ${e.message}`); }
+      }
+      if (script.delayMs) await new Promise(r => setTimeout(r, script.delayMs));
+      if (script.drop) { req.socket.destroy(); return undefined; }
+      const body = script.text !== undefined ? script.text
+        : script.json !== undefined ? encode(script.json, script) : '';
+      return send(res, script.status ?? 200, body, script.headers || {});
+    }
     if (script) {
       if (script.delayMs) await new Promise(r => setTimeout(r, script.delayMs));
       const body = script.text !== undefined ? script.text

@@ -35,6 +35,11 @@ module.exports = [
     method: 'PUT', path: '/player/clearNotifyQueue',
     handle: ctx => clearQueue(item => ctx.url.searchParams.get('db') === '1' && item.sSysFlag !== 4)(ctx),
   },
+  // The app writes the buddy form with a slash before the query ("/player/clearNotifyQueue/?db=1").
+  {
+    method: 'PUT', path: '/player/clearNotifyQueue/',
+    handle: ctx => clearQueue(item => ctx.url.searchParams.get('db') === '1' && item.sSysFlag !== 4)(ctx),
+  },
   { method: 'PUT', path: '/player/clearNotifyQueue/6', handle: clearQueue(item => item.sSysFlag !== 6) },
   { method: 'DELETE', path: '/player/clearLastGame', handle: account((ctx, r) => { r.lastGame = null; return ok; }) },
   {

@@ -110,7 +110,7 @@ public sealed class ServiceHubTests : BootFixture
         // Each call schedules its own hide of the spinner 10 s later.
         hub.ShowInterstitial(false, false, "VT_Custom");
         Host.Advance(10.1f);
-        Assert.Equal(2, Logged.Lines.Count(l => l.Text.Contains("HideSimpleLoading (DelayHideLoadingScreen)")));
+        Assert.Equal(2, Logged.Lines.Count(l => l.Text == "Hiding simple loader from : DelayHideLoadingScreen"));
     }
 
     [Theory]

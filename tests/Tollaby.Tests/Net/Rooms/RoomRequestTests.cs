@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tollaby.Platform.Http;
 using Tollaby.core;
 using Tollaby.Net;
 
@@ -79,20 +80,19 @@ public sealed class RoomHoldBackTests : RoomsFixture
         Public(entry);
         Assert.Equal(held ? 0 : 1, Payloads(MySocketManager.PublicRoomEvent).Length);
         Assert.Equal(held, Hub.IsRoomRequestHeld("Public"));
-        Assert.Equal(held ? 1 : 0, Sync.Restarts);
-        Assert.Equal(held ? 2 : 0, Sync.State);
+        Assert.Equal(held ? [30f] : [], Sync.Waits.Select(w => w.Timeout));
         Assert.Equal(chipsFlag, Hub.isTempChipsSyncWithServer);
         Assert.Equal(gemsFlag, Hub.isTempGemsSybcWithServer);
         Assert.Equal(coinsAfter, GameProperties.CHIPStoAdd);
     }
 
     [Fact]
-    public void ARequestedSynchronisationIsRestartedAndTheHeldRequestGoesOutOnceConfirmedWithThePayloadBuiltBefore()
+    public void AnAlreadyRequestedSynchronisationHoldsTheRequestWhichGoesOutOnceConfirmedWithThePayloadBuiltBefore()
     {
         Sync.State = 2;
         GameProperties.selectedTheme = 3;
         Public(pot: 2);
-        Assert.Equal(1, Sync.Restarts);
+        Assert.Single(Sync.Waits);
         GameProperties.selectedTheme = 9;   // changed while waiting
         Host.Step(5);
         Assert.Empty(Payloads(MySocketManager.PublicRoomEvent));
@@ -184,5 +184,59 @@ public sealed class RoomHoldBackTests : RoomsFixture
         Host.Advance(10.5f);
         Assert.Equal(["NextLoader:Private", "ClosePopup:Private"], Ui);
         Assert.True(Hub.IsRoomRequestHeld("Public"));
+    }
+}
+
+/// <summary>The hold-back on the hub's own pending-currency PUT.</summary>
+public sealed class RoomHoldBackOnThePutTests : RoomsFixture
+{
+    public RoomHoldBackOnThePutTests()
+    {
+        MySocketManager.CurrencySyncOverride = null;
+        CurrencyLedger.ResetRun();
+        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
+        GameProperties.CHIPS = "100";
+        GameProperties.CHIPStoAdd = 900;
+        GameProperties.TempChipsLimit = 4000;
+    }
+
+    public override void Dispose()
+    {
+        CurrencyLedger.ResetRun();
+        ServerCall.TokenProvider = () => "";
+        base.Dispose();
+    }
+
+    int Puts => Http.Requests.Count(r => r.Method == "PUT" && r.Url.EndsWith("/player/profile", StringComparison.Ordinal));
+
+    [Fact]
+    public void TheHeldRequestWaitsForTheHttp200OfThePut()
+    {
+        Http.HoldReplies = true;
+        Http.When("PUT", "/player/profile", HttpReply.Of(200, Encrypt(new { nTotalChips = 1000, nTotalGems = 25 })));
+        Public(entry: 500);
+        Host.Advance(1.2f);
+        Assert.Equal(1, Puts);
+        Host.Advance(5f);
+        Assert.Empty(Payloads(MySocketManager.PublicRoomEvent));
+
+        Http.ReleaseHeld();
+        Host.Step(3);
+        Assert.Single(Payloads(MySocketManager.PublicRoomEvent));
+        Host.Advance(30f);
+        Assert.DoesNotContain("ClosePopup:Public", Ui);
+    }
+
+    [Fact]
+    public void APutRefusedWithAnotherStatusLetsTheRequestTimeOut()
+    {
+        Http.When("PUT", "/player/profile", HttpReply.Of(500));
+        Public(entry: 500);
+        Host.Advance(29f);
+        Assert.Equal(1, Puts);
+        Assert.DoesNotContain("ClosePopup:Public", Ui);
+        Host.Advance(1.5f);
+        Assert.Empty(Payloads(MySocketManager.PublicRoomEvent));
+        Assert.Equal(["NextLoader:Public", "ClosePopup:Public"], Ui);
     }
 }

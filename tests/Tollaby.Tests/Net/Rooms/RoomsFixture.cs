@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -7,12 +8,33 @@ using Tollaby.Tests.Net.Session;
 
 namespace Tollaby.Tests.Net.Rooms;
 
-/// <summary>A pending-currency synchronisation the test confirms by hand.</summary>
-public sealed class FakeCurrencySync : IRoomCurrencySync
+/// <summary>
+/// A pending-currency synchronisation the test confirms by hand. Each wait is a routine on the hub that
+/// confirms once <see cref="State"/> is 1, or gives up after its time-out on the engine clock.
+/// </summary>
+public sealed class FakeCurrencySync(Func<MySocketManager> hub) : IRoomCurrencySync
 {
     public int State { get; set; }
-    public int Restarts { get; private set; }
-    public void Restart() => Restarts++;
+    public List<(float Timeout, Routine Routine)> Waits { get; } = new();
+
+    public Routine WaitForConfirmation(float timeoutSeconds, Action<bool> done)
+    {
+        State = 2;
+        var r = hub().StartRoutine(Wait(timeoutSeconds, done));
+        Waits.Add((timeoutSeconds, r));
+        return r;
+    }
+
+    IEnumerator Wait(float timeout, Action<bool> done)
+    {
+        float waited = 0;
+        while (State != 1 && waited < timeout)
+        {
+            yield return null;
+            waited += Time.UnscaledDeltaTime;
+        }
+        done(State == 1);
+    }
 }
 
 /// <summary>
@@ -23,7 +45,7 @@ public abstract class RoomsFixture : NetFixture
 {
     protected readonly List<string> Ui = new();
     protected readonly List<(string Kind, RoomOutcome Outcome)> Outcomes = new();
-    protected readonly FakeCurrencySync Sync = new();
+    protected readonly FakeCurrencySync Sync;
     protected readonly GameManager Gm;
     protected readonly ThirdParties Wallet;
     protected FakeSocketTransport Socket = null!;
@@ -31,7 +53,8 @@ public abstract class RoomsFixture : NetFixture
     protected RoomsFixture()
     {
         RoomSeams.Restore();
-        MySocketManager.CurrencySync = Sync;
+        Sync = new FakeCurrencySync(() => Hub);
+        MySocketManager.CurrencySyncOverride = Sync;
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
         Wallet = new GameObject("ThirdParties").AddComponent<ThirdParties>();
         Host.Step();
@@ -71,7 +94,7 @@ public abstract class RoomsFixture : NetFixture
     public override void Dispose()
     {
         RoomSeams.Restore();
-        MySocketManager.CurrencySync = new ImmediateRoomCurrencySync();
+        MySocketManager.CurrencySyncOverride = null;
         base.Dispose();
     }
 

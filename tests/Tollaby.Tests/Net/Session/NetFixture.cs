@@ -80,8 +80,14 @@ public abstract class NetFixture : CoreFixture
         NetSeams.ShowConnectionState = on => Calls.Add("Badge:" + on);
         NetSeams.HideAllPopups = () => Calls.Add("HideAllPopups");
         NetSeams.LeaveGame = () => Calls.Add("LeaveGame");
-        var openSocket = NetSeams.RequestProfile;
-        NetSeams.RequestProfile = () => { Calls.Add("RequestProfile"); openSocket(); };
+        // The session's tests stand in for the profile reply: the socket opens at once.
+        NetSeams.RequestProfile = () =>
+        {
+            Calls.Add("RequestProfile");
+            if (MySocketManager.instance is not { } hub) return;
+            hub.CreateGlobalSocketRef(false);
+            hub.isConnectionInProgress = true;
+        };
 
         MicroServiceManager.Create();
         Kind = new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();

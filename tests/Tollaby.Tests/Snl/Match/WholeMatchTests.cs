@@ -31,8 +31,11 @@ public sealed class WholeMatchTests : MatchFixture
         Assert.Equal(cells, game.playerIndexes);
         Assert.Equal(turn, game.TurnNumber);
         Assert.Single(Finished);
-        Assert.True(Host.IsActive("Canvas/WinnerBanner"));
-        Assert.Equal(winner == 1 ? "YOU WIN!" : "YOU LOST!", Host.TextOf("Canvas/WinnerBanner/Ribbon/Title"));
+        // The result panel has taken over from the plain winner banner.
+        Assert.False(Host.IsActive("Canvas/WinnerBanner"));
+        Assert.True(Host.IsActive("Canvas/MatchResult/GameWonScreen"));
+        Assert.Equal(winner == 1 ? "YOU WIN!" : "YOU LOST!",
+            Host.Find("Canvas/MatchResult/GameWonScreen/Ribbon/Title").GetComponent<Orvexa.Localization.LocalizeMe>()!.key);
         Assert.Equal(1, GameProperties.COUNT_VS_COMP);
     }
 
@@ -46,9 +49,8 @@ public sealed class WholeMatchTests : MatchFixture
         PlayToTheEnd(_ => true);
         int winner = Assert.Single(Finished);
         Assert.Equal(100, game.playerIndexes[winner]);
-        Host.Advance(1.5f);
-        Assert.Equal("Game Over!", Host.TextOf("Canvas/WinnerBanner/Ribbon/Title"));
-        Assert.Equal("Player " + winner, Host.TextOf("Canvas/WinnerBanner/Name"));
+        Host.Advance(3.5f);
+        Assert.Equal("Player " + winner, Host.TextOf("Canvas/MatchResult/GameWonScreen/LocalPanel/Strips/Strip0/Name"));
     }
 
     [Fact]

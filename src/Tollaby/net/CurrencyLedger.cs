@@ -1,0 +1,183 @@
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Platform;
+
+namespace Tollaby.Net;
+
+/// <summary>What one request carries of the pending deltas, under the id of the stored entry.</summary>
+public sealed record CurrencySend(string Id, string Uid, int Chips, int Gems, int Wins, int Losses);
+
+/// <summary>
+/// The pending deltas on their way to the server. Before a request carries coins, gems or results
+/// against the computer, the amounts are written to stored settings under a fresh request id and
+/// flushed; a reply with a 2xx status settles exactly those amounts. Until then every later request
+/// re-sends the same amounts under the same id (also after a restart), so a server that applies an id
+/// once never counts them twice, and earnings made meanwhile wait for the next request.
+/// </summary>
+public static class CurrencyLedger
+{
+    public const string StoreKey = "PendingCurrencySend";
+    /// <summary>The optional body member that names the request; a server that does not know it ignores it.</summary>
+    public const string RequestIdField = "sReqId";
+    /// <summary>The cap used while no profile reply has stored one (the profile reply's own default).</summary>
+    public const int DefaultTempChipsLimit = 4000;
+
+    /// <summary>Deployment switch: send <see cref="RequestIdField"/> with the deltas.</summary>
+    public static bool SendRequestId { get; set; } = true;
+
+    /// <summary>Writes the stored settings through to disk (the settings store's forced flush).</summary>
+    public static Action Persist { get; set; } = () => GameManager.SaveSettings();
+
+    static int inFlightCount;
+    static object? inFlightRun;
+
+    // Counted per engine run: replies queued for an engine that has stopped never come.
+    static int inFlight
+    {
+        get => ReferenceEquals(inFlightRun, MySocketManager.CurrentRun) ? inFlightCount : 0;
+        set
+        {
+            inFlightCount = value;
+            inFlightRun = MySocketManager.CurrentRun;
+        }
+    }
+
+    /// <summary>A request carrying the stored entry has not been answered yet.</summary>
+    public static bool IsInFlight => inFlight > 0;
+
+    /// <summary>The entry waiting for its reply, if any.</summary>
+    public static CurrencySend? Stored => Load();
+
+    /// <summary>The coin cap for one request: the stored <c>TempChipsLimit</c>, or 4000 before any profile reply set it.</summary>
+    public static int TempChipsLimit =>
+        GameProperties.HasKey("TempChipsLimit") ? GameProperties.TempChipsLimit : DefaultTempChipsLimit;
+
+    static int PendingWins => DecryptionScript.DecryptionToInt(GameProperties.SNL_WIN_VS_COMP_ToAdd);
+    static int PendingLosses => DecryptionScript.DecryptionToInt(GameProperties.SNL_LOST_VS_COMP_ToAdd);
+
+    /// <summary>
+    /// What the next request carries, or null when nothing is due, when the stored entry may not go now
+    /// (coins in an online match scene, gems in an online match) or when it is already on its way.
+    /// A new entry caps the pending coins to the limit (stored back) and is flushed before it is returned.
+    /// </summary>
+    public static CurrencySend? Take(bool chipsAllowed, bool gemsAllowed)
+    {
+        if (inFlight > 0) return null;
+        var stored = Load();
+        if (stored is not null && !StillPending(stored))
+        {
+            Log.Warn("CurrencyLedger: the stored deltas belong to another account or were dropped; forgotten");
+            Discard();
+            stored = null;
+        }
+        if (stored is not null)
+        {
+            // The same id must carry the same amounts: all of the entry or nothing.
+            if ((stored.Chips != 0 && !chipsAllowed) || (stored.Gems != 0 && !gemsAllowed)) return null;
+            inFlight++;
+            return stored;
+        }
+
+        int chips = 0;
+        if (chipsAllowed && GameProperties.CHIPStoAdd != 0)
+        {
+            int capped = Math.Min(GameProperties.CHIPStoAdd, TempChipsLimit);
+            if (capped != GameProperties.CHIPStoAdd) GameProperties.CHIPStoAdd = capped;
+            chips = capped;
+        }
+        int gems = gemsAllowed ? GameProperties.GEMStoAdd : 0;
+        int wins = Math.Max(0, PendingWins);
+        int losses = Math.Max(0, PendingLosses);
+        if (chips == 0 && gems == 0 && wins == 0 && losses == 0) return null;
+        var entry = new CurrencySend(Guid.NewGuid().ToString("N"), GameProperties.myUID, chips, gems, wins, losses);
+        Save(entry);
+        // On disk before the request leaves: a kill after the server applied it must not lose the id.
+        Persist();
+        inFlight++;
+        return entry;
+    }
+
+    /// <summary>
+    /// A 2xx reply to a request that carried <paramref name="sent"/>: the amounts leave the pending values.
+    /// False when the entry was settled already (another reply of the same id) or belongs to another account.
+    /// </summary>
+    public static bool Settle(CurrencySend sent)
+    {
+        ArgumentNullException.ThrowIfNull(sent);
+        if (inFlight > 0) inFlight--;
+        var stored = Load();
+        if (stored is null || stored.Id != sent.Id) return false;
+        Discard();
+        if (sent.Uid != GameProperties.myUID) return false;
+        if (sent.Chips != 0) GameProperties.CHIPStoAdd -= sent.Chips;
+        if (sent.Gems != 0) GameProperties.GEMStoAdd -= sent.Gems;
+        if (sent.Wins != 0) GameProperties.SNL_WIN_VS_COMP_ToAdd = EncryptionScript.EncryptionInt(PendingWins - sent.Wins);
+        if (sent.Losses != 0) GameProperties.SNL_LOST_VS_COMP_ToAdd = EncryptionScript.EncryptionInt(PendingLosses - sent.Losses);
+        return true;
+    }
+
+    /// <summary>The request ended without a 2xx reply: the entry stays for the next request.</summary>
+    public static void Release(CurrencySend sent)
+    {
+        ArgumentNullException.ThrowIfNull(sent);
+        if (inFlight > 0) inFlight--;
+    }
+
+    /// <summary>Forgets the entry (the balance was repaired by the server's totals, or the account changed).</summary>
+    public static void Discard()
+    {
+        if (GameProperties.HasKey(StoreKey)) GameProperties.DeleteKey(StoreKey);
+    }
+
+    /// <summary>The body members of <paramref name="sent"/>, in the order of the profile bodies.</summary>
+    internal static void AddCurrency(List<KeyValuePair<string, string>> body, CurrencySend sent, string chipsName = "nChips")
+    {
+        if (sent.Chips != 0) body.Add(new(chipsName, Number(sent.Chips)));
+        if (sent.Gems != 0) body.Add(new("nGems", Number(sent.Gems)));
+        if (sent.Wins > 0) body.Add(new("SCW", Number(sent.Wins)));
+        if (sent.Losses > 0) body.Add(new("SCL", Number(sent.Losses)));
+    }
+
+    internal static string Number(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    static bool StillPending(CurrencySend e)
+    {
+        if (e.Uid != GameProperties.myUID) return false;
+        // Every pending value cleared by someone else (a new account, a deletion revoke): nothing left to send.
+        return GameProperties.CHIPStoAdd != 0 || GameProperties.GEMStoAdd != 0 || PendingWins != 0 || PendingLosses != 0;
+    }
+
+    static void Save(CurrencySend e)
+    {
+        var json = JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            ["id"] = e.Id,
+            ["uid"] = e.Uid,
+            ["c"] = EncryptionScript.EncryptionInt(e.Chips),
+            ["g"] = EncryptionScript.EncryptionInt(e.Gems),
+            ["w"] = EncryptionScript.EncryptionInt(e.Wins),
+            ["l"] = EncryptionScript.EncryptionInt(e.Losses),
+        });
+        GameProperties.WritePlainText(StoreKey, json);
+    }
+
+    static CurrencySend? Load()
+    {
+        if (!GameProperties.HasKey(StoreKey)) return null;
+        try
+        {
+            var d = JsonSerializer.Deserialize<Dictionary<string, string>>(GameProperties.ReadPlainText(StoreKey));
+            if (d is null || !d.TryGetValue("id", out var id) || id.Length == 0) return null;
+            int Get(string k) => d.TryGetValue(k, out var v) ? DecryptionScript.DecryptionToInt(v) : 0;
+            return new CurrencySend(id, d.GetValueOrDefault("uid", ""), Get("c"), Get("g"), Get("w"), Get("l"));
+        }
+        catch (JsonException)
+        {
+            Log.Warn("CurrencyLedger: the stored entry does not read; forgotten");
+            return null;
+        }
+    }
+
+    /// <summary>Forgets the in-flight count (tests, or a new run).</summary>
+    internal static void ResetRun() => inFlight = 0;
+}

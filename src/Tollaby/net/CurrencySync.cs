@@ -1,0 +1,263 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Platform;
+
+namespace Tollaby.Net;
+
+// The pending-currency PUT before a table request, its reply, and the wheel and reward-video state
+// synchronisations that follow a profile reply.
+public partial class MySocketManager
+{
+    /// <summary>0 idle; 2 the deltas must reach the server before a table request; 1 the server confirmed (HTTP 200).</summary>
+    public int is4in1AlreadyCalled;
+    /// <summary>Device-local date-time of the last confirmed pending-currency PUT; empty until the first of the run.</summary>
+    public string UserDataLastUpdatedTime = "";
+    /// <summary>Subscribed by the gem-video service and the main-menu video offer: (gem-video cap, next gem-video time).</summary>
+    public Action<int, string>? setGemsCapingFromServer;
+    /// <summary>The reward-video caps were taken from a profile reply since the last login (RewardedVideoManager.isSyncedViaSocketConnection).</summary>
+    public static bool isSyncedViaSocketConnection;
+
+    /// <summary>Hours after which a confirmed pending-currency PUT no longer counts.</summary>
+    public const double CurrencySyncValidHours = 4;
+
+    /// <summary>The device's local clock (the 4-hour rhythm is on it).</summary>
+    public static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+
+    Routine? pendingCurrencyRoutine, SetSpinWheelDataRoutine, SetWatchVideoCapingDataRoutine;
+
+    /// <summary>Starts the pending-currency PUT anew (a running one is stopped first).</summary>
+    public void EmitUpdateUserGameDataGlobal()
+    {
+        StopRoutine(pendingCurrencyRoutine);
+        pendingCurrencyRoutine = StartRoutine(EmitUpdateUserGameDataGlobalNew4in1Call());
+    }
+
+    /// <summary>
+    /// For table requests: makes sure the pending coins and gems have reached the server. Calls
+    /// <paramref name="done"/> once, on the main thread: true when the server confirmed with HTTP 200 (or
+    /// nothing was pending), false when that did not happen within <paramref name="timeoutSeconds"/>.
+    /// The returned routine can be stopped by the caller (it then calls nothing).
+    /// </summary>
+    public Routine SyncPendingCurrencyBeforeTable(float timeoutSeconds, Action<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (is4in1AlreadyCalled != 2 || !IsRoutineRunning(pendingCurrencyRoutine))
+        {
+            is4in1AlreadyCalled = 2;
+            EmitUpdateUserGameDataGlobal();
+        }
+        return StartRoutine(WaitForCurrencyConfirmation(timeoutSeconds, done));
+    }
+
+    /// <summary>The deltas are confirmed: a held table request may go out.</summary>
+    public bool IsPendingCurrencyConfirmed => is4in1AlreadyCalled == 1;
+
+    static bool IsRoutineRunning(Routine? r) => r is { IsRunning: true };
+
+    IEnumerator WaitForCurrencyConfirmation(float timeoutSeconds, Action<bool> done)
+    {
+        float waited = 0;
+        while (is4in1AlreadyCalled != 1 && waited < timeoutSeconds)
+        {
+            yield return null;
+            waited += Time.UnscaledDeltaTime;
+        }
+        done(is4in1AlreadyCalled == 1);
+    }
+
+    /// <summary>True when no pending-currency PUT was confirmed in this run or the last is 4 hours old.</summary>
+    public bool CheckLastSyncTimeForUserDataCall()
+    {
+        if (UserDataLastUpdatedTime.Length == 0) return true;
+        if (!DateTime.TryParse(UserDataLastUpdatedTime, AppCulture.EnGb, DateTimeStyles.None, out var last)) return true;
+        return (LocalNow() - last).TotalHours >= CurrencySyncValidHours;
+    }
+
+    IEnumerator EmitUpdateUserGameDataGlobalNew4in1Call()
+    {
+        if (myGlobalSocket is null && !isGlobalConnect) yield break;
+        if (CheckLastSyncTimeForUserDataCall())
+        {
+            is4in1AlreadyCalled = 0;
+            yield return Wait.Realtime(1f);
+        }
+        else if (is4in1AlreadyCalled != 2) yield return Wait.Realtime(1f);
+
+        // A profile request carrying the same deltas is on its way: its reply settles them first.
+        while (CurrencyLedger.IsInFlight) yield return null;
+
+        var sentFields = new ProfileRequest();
+        var body = new List<KeyValuePair<string, string>>();
+        AddNameAndImage(body, sentFields);
+        var currency = CurrencyLedger.Take(true, true);
+        if (currency is not null) CurrencyLedger.AddCurrency(body, currency);
+        if (GameProperties.isCountryIPTrackerCalled && GameProperties.sIPCountryCodeInResponse.Length > 0)
+        {
+            sentFields.SentIpCountry = GameProperties.sIPCountryCodeInResponse;
+            body.Add(new("location", sentFields.SentIpCountry));
+        }
+        if (currency is not null && CurrencyLedger.SendRequestId) body.Add(new(CurrencyLedger.RequestIdField, currency.Id));
+        if (body.Count == 0)
+        {
+            // Nothing is waiting to reach the server: a held table request need not wait for a PUT.
+            if (GameProperties.CHIPStoAdd == 0 && GameProperties.GEMStoAdd == 0) is4in1AlreadyCalled = 1;
+            yield break;
+        }
+
+        var request = new ServerRequest("EmitUpdateUserGameDataGlobal", "PUT", ProfilePath)
+        {
+            Form = EncryptionDecryptionManager.APIFormData(body),
+            Required = [EncryptionDecryptionManager.ToJson(body)],
+        };
+        bool sent = ServerCall.Send(request, reply => OnPendingCurrencyReply(sentFields, currency, reply));
+        if (!sent && currency is not null) CurrencyLedger.Release(currency);
+    }
+
+    void OnPendingCurrencyReply(ProfileRequest fields, CurrencySend? sent, ServerReply reply)
+    {
+        CallbackProbe?.Invoke(nameof(OnPendingCurrencyReply));
+        bool accepted = reply.Arrived && reply.Status is >= 200 and < 300;
+        bool settled = false;
+        if (sent is not null)
+        {
+            if (accepted) settled = CurrencyLedger.Settle(sent);
+            else CurrencyLedger.Release(sent);
+        }
+        if (accepted) MarkProfileFieldsSent(fields);
+        if (!(reply.Arrived && reply.Status == 200)) return;
+        is4in1AlreadyCalled = 1;
+        UserDataLastUpdatedTime = AppCulture.FormatDateTime(LocalNow());
+        if (reply.Data is { ValueKind: JsonValueKind.Object } data) UpdateUserGameDataGlobalEx(data, sent, settled);
+        else if (settled && sent is not null) KeepSettledOnBalance(sent, false, false);
+    }
+
+    /// <summary>The pending-currency reply: totals, statistics and progress; only what the request carried is settled.</summary>
+    public void UpdateUserGameDataGlobalEx(JsonElement reply) => UpdateUserGameDataGlobalEx(reply, null, false);
+
+    void UpdateUserGameDataGlobalEx(JsonElement reply, CurrencySend? sent, bool settled)
+    {
+        var r = new ProfileJson(reply, "MySocketManager.UpdateUserGameDataGlobalEx");
+        Log.Info("MySocketManager.UpdateUserGameDataGlobalEx: reply applied");
+        GameProperties.LevelUp_CHIPS = 0;
+        long? chips = r.Long("nTotalChips");
+        long? gems = r.Long("nTotalGems");
+        if (settled && sent is not null) KeepSettledOnBalance(sent, chips is not null, gems is not null);
+        if (chips is { } c) ThirdParties.i?.SetChips(c);
+        if (gems is { } g) ThirdParties.i?.SetGems(g);
+        // A statistic the reply leaves out keeps its stored value.
+        if (r.Int("SCL") is { } scl) GameProperties.SNL_LOST_VS_COMP = scl;
+        else FoldLosses(sent, settled);
+        if (r.Int("SCW") is { } scw) GameProperties.SNL_WIN_VS_COMP = scw;
+        else FoldWins(sent, settled);
+        if (r.Int("SML") is { } sml) GameProperties.SNL_RTM_LOST = sml;
+        if (r.Int("SMW") is { } smw) GameProperties.SNL_RTM_WIN = smw;
+        if (r.Int("nLevel") is { } level) GameProperties.Level = level;
+        if (r.Int("nExp") is { } xp) GameProperties.XP = xp;
+        if (r.Int("nTempChipsLimit") is { } limit) GameProperties.TempChipsLimit = limit;
+        if (NetSeams.MainMenuExists()) ProfileSeams.RefreshLevelAndXP();
+    }
+
+    static void FoldLosses(CurrencySend? sent, bool settled)
+    {
+        if (settled && sent is { Losses: not 0 }) GameProperties.SNL_LOST_VS_COMP += sent.Losses;
+    }
+
+    static void FoldWins(CurrencySend? sent, bool settled)
+    {
+        if (settled && sent is { Wins: not 0 }) GameProperties.SNL_WIN_VS_COMP += sent.Wins;
+    }
+
+    // ---- Wheel state ----
+
+    void StartSpinWheelSync()
+    {
+        try
+        {
+            StopRoutine(SetSpinWheelDataRoutine);
+            string next;
+            if (GameProperties.HasKey("LAST_DATE_WOF")
+                && DateTime.TryParse(GameProperties.ReadPlainText("LAST_DATE_WOF"), AppCulture.EnGb, DateTimeStyles.AssumeUniversal, out var d))
+                next = AppCulture.FormatDateTime(d.ToLocalTime());
+            else next = ProfileSeams.WheelNextDate();
+            SetSpinWheelDataRoutine = StartRoutine(SetSpinWheelData(next, "0", ProfileSeams.WheelTotalSpin()));
+        }
+        catch (Exception e)
+        {
+            Log.Error("Exception in SpinWheel Section in User Data : " + e.GetType().Name);
+        }
+    }
+
+    public IEnumerator SetSpinWheelData(string nextSpinDataTime, string upcomingReward, int capingvalue)
+    {
+        while (!ProfileSeams.WheelExists()) yield return null;
+        ProfileSeams.WheelSyncData(nextSpinDataTime, upcomingReward, capingvalue);
+    }
+
+    // ---- Reward-video caps ----
+
+    void StartVideoCapsSync()
+    {
+        if (isSyncedViaSocketConnection) return;
+        try
+        {
+            isSyncedViaSocketConnection = true;
+            StopRoutine(SetWatchVideoCapingDataRoutine);
+            SetWatchVideoCapingDataRoutine = StartRoutine(SetWatchVideoCapingData(
+                GameProperties.VIDEO_CAP, JsonText(GameProperties.nextRVTimeString),
+                GameProperties.pGemsVideoBadgeValue, JsonText(GameProperties.nextGemsRVTimeString)));
+        }
+        catch (Exception e)
+        {
+            Log.Error("Exception in WatchVideo and Earn Coins and Gems : " + e.GetType().Name);
+        }
+    }
+
+    static string JsonText(string value) => JsonSerializer.Serialize(value ?? "");
+
+    /// <summary>The two times come as JSON texts; an empty or missing one counts as absent.</summary>
+    static string? FromJsonText(string? json)
+    {
+        if (string.IsNullOrEmpty(json)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var s = doc.RootElement.ValueKind == JsonValueKind.String ? doc.RootElement.GetString() : null;
+            return string.IsNullOrEmpty(s) ? null : s;
+        }
+        catch (JsonException) { return null; }
+    }
+
+    public IEnumerator SetWatchVideoCapingData(int nChipsVideoCap, string dNextRewardedChipsVideo, int nGemsVideoCap, string dNextRewardedGemsVideo)
+    {
+        while (!ProfileSeams.VideoServiceExists()) yield return null;
+        GameProperties.VIDEO_CAP = nChipsVideoCap;
+        if (FromJsonText(dNextRewardedChipsVideo) is not { } nextChips) GameProperties.VIDEO_CAP = GameProperties.iMaxVideos;
+        else if (ProfileSeams.VideoServiceExists())
+        {
+            ProfileSeams.SetRemainingTimer(nextChips);
+            ProfileSeams.SetVideoBadgeValueUI();
+        }
+        if (ProfileSeams.VideoServiceExists())
+        {
+            ProfileSeams.CheckingForShowVideoBtns();
+            ProfileSeams.SetVideoBadgeValueUI();
+        }
+
+        while (GameDataHandler.instance is not { isSyncedWithServer: true } || TimeManagement.IsWaitingForServerTime) yield return null;
+        if (ThirdParties.i is { } tp) tp.watchVideoCapingAmtForGems = GameDataHandler.instance!.GetGemsRewardedVideo().GEMS;
+        setGemsCapingFromServer?.Invoke(nGemsVideoCap, FromJsonText(dNextRewardedGemsVideo) ?? "");
+
+        while (!ProfileSeams.IsVideoTimerSynced()) yield return null;
+        GameProperties.iMaxVideos = GameDataHandler.instance!.GetChipsRewardedVideo().CHIPS.Length;
+        // A new cycle only when the cap is used up and the countdown has run out.
+        if (GameProperties.VIDEO_CAP <= 0 && ProfileSeams.VideoRemainingTime() <= 0)
+        {
+            GameProperties.VIDEO_WATCHED = 0;
+            GameProperties.VIDEO_CAP = GameProperties.iMaxVideos;
+        }
+        if (ProfileSeams.VideoServiceExists()) ProfileSeams.SetVideoBadgeValueUI();
+    }
+}

@@ -1,0 +1,380 @@
+using System.Globalization;
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Platform;
+
+namespace Tollaby.Net;
+
+// The profile request and the application of its reply.
+public partial class MySocketManager
+{
+    public const string ProfilePath = "/player/profile";
+    public const float ProfileRetryShort = 5f;
+    public const float ProfileRetryLong = 60f;
+
+    /// <summary>The general popup shows the server's custom message.</summary>
+    public bool onShowCustomMessagePopup;
+    public bool canCallClearNotifyQueue, isClearNotifyQueueCalledOnce, isBuddyDeleteInNotifyQueue;
+    /// <summary>Invoked after every profile reply (the public stake panel subscribes while enabled).</summary>
+    public Action? UserDataUpdatedAction;
+    /// <summary>Pending private-table invitations ("inv_snl").</summary>
+    public int pvtInvitesCounterSnL;
+
+    /// <summary>What one profile request carried, settled by its reply.</summary>
+    sealed class ProfileRequest
+    {
+        public CurrencySend? Currency;
+        public string? SentName;
+        public string? SentIpCountry;
+        public bool Settled;
+    }
+
+    /// <summary>Asks the server for the profile, sending what changed on the device (PUT) or nothing (GET).</summary>
+    public void callUserData()
+    {
+        if (isUserDataUpdated) return;
+        string scene = NetSeams.ActiveSceneName() ?? "";
+        if (scene.Contains("Loading", StringComparison.Ordinal) || !NetSeams.IsInternetAvailable() || GameProperties.LOGIN_Counter != 1)
+        {
+            Log.Info("MySocketManager.callUserData: not now (loading scene, offline or logged out); again in 5 s");
+            RetryProfile(ProfileRetryShort);
+            return;
+        }
+
+        var request = new ProfileRequest();
+        var body = BuildProfileBody(request, scene);
+        ServerRequest call;
+        if (body.Count > 0)
+        {
+            string json = EncryptionDecryptionManager.ToJson(body);
+            call = new ServerRequest("EmitUpdateUserGameDataGlobal", "PUT", ProfilePath)
+            {
+                Form = EncryptionDecryptionManager.APIFormData(body),
+                Required = [json],
+            };
+        }
+        else call = new ServerRequest("MySocketManager.callUserData", "GET", ProfilePath);
+
+        if (!ServerCall.Send(call, reply => OnUserDataGlobalCallback(request, reply)))
+        {
+            // Refused by the guard: nothing left, the deltas wait for the next request.
+            if (request.Currency is { } c) CurrencyLedger.Release(c);
+        }
+    }
+
+    /// <summary>The changed fields in their order; what they mark as sent is marked when the reply comes.</summary>
+    List<KeyValuePair<string, string>> BuildProfileBody(ProfileRequest request, string scene)
+    {
+        var body = new List<KeyValuePair<string, string>>();
+        AddNameAndImage(body, request);
+
+        bool chipsAllowed = !scene.Contains("Multiplayer", StringComparison.Ordinal);
+        bool gemsAllowed = !ProfileSeams.IsOnlineMatch();
+        var currency = CurrencyLedger.Take(chipsAllowed, gemsAllowed);
+        request.Currency = currency;
+        if (currency is not null) CurrencyLedger.AddCurrency(body, currency);
+
+        if (GameProperties.isCountryIPTrackerCalled && GameProperties.sIPCountryCodeInResponse.Length > 0)
+        {
+            // Marked sent only when the server has answered; a failed request keeps it for the next one.
+            request.SentIpCountry = GameProperties.sIPCountryCodeInResponse;
+            body.Add(new("sIPCountry", request.SentIpCountry));
+        }
+        if (GameProperties.TriedThemeData.Length > 0) body.Add(new("itc", GameProperties.TriedThemeData));
+        if (GameProperties.C_CODE != GameProperties.C_CODE_NOT_SEND) body.Add(new("cc", CountryForServer(GameProperties.C_CODE)));
+        if (currency is not null && CurrencyLedger.SendRequestId) body.Add(new(CurrencyLedger.RequestIdField, currency.Id));
+        return body;
+    }
+
+    /// <summary>"sName" and "sImage" of the profile bodies; the name counts as sent when a reply below 400 comes.</summary>
+    static void AddNameAndImage(List<KeyValuePair<string, string>> body, ProfileRequest? request)
+    {
+        if (GameProperties.UserNameFromServer != GameProperties.PLAYER_NAME)
+        {
+            string name = GameProperties.PLAYER_NAME;
+            body.Add(new("sName", name));
+            if (request is null) GameProperties.UserNameFromServer = name;
+            else request.SentName = name;
+        }
+        bool social = GameProperties.FBLOGIN == 1 || GameProperties.GOOGLELOGIN == 1;
+        if ((social && GameProperties.EditImage == 1) || GameProperties.PIC_Edited != GameProperties.PIC_SELECTED)
+        {
+            body.Add(new("sImage", GameProperties.PIC_Edited.ToString(CultureInfo.InvariantCulture)));
+            ProfileSeams.RefreshEditedPicture();
+        }
+    }
+
+    /// <summary>The chosen country as the server takes it: "EARTH" (no country) is sent empty.</summary>
+    public static string CountryForServer(string code) => code == "EARTH" ? "" : code;
+
+    void RetryProfile(float seconds)
+    {
+        CancelInvoke(nameof(callUserData));
+        Invoke(nameof(callUserData), callUserData, seconds);
+    }
+
+    /// <summary>Whether a profile retry is scheduled.</summary>
+    public bool IsProfileRetryPending => IsInvoking(nameof(callUserData));
+
+    void OnUserDataGlobalCallback(ProfileRequest request, ServerReply reply)
+    {
+        CallbackProbe?.Invoke(nameof(OnUserDataGlobalCallback));
+        if (IsDestroyed) { SettleCarried(request, false); return; }
+        if (!reply.Arrived)
+        {
+            Log.Warn("MySocketManager.OnUserDataGlobalCallback: no reply; again in 5 s");
+            SettleCarried(request, false);
+            RetryProfile(ProfileRetryShort);
+            return;
+        }
+        if (reply.Status == 401)
+        {
+            SettleCarried(request, false);
+            SilentLoginWithUnAutorisedUser("MysocketManager.OnUserDataGlobalCallback");
+            return;
+        }
+        if (reply.Status >= 400)
+        {
+            Log.Warn($"MySocketManager.OnUserDataGlobalCallback: status {reply.Status}; again in 60 s");
+            SettleCarried(request, false);
+            RetryProfile(ProfileRetryLong);
+            return;
+        }
+
+        // The server took the request: what it carried is no longer pending, whatever the body says.
+        bool settled = SettleCarried(request, true);
+        MarkProfileFieldsSent(request);
+        if (GameDataHandler.instance is { isSyncedWithServer: false } config) config.SyncWithServer();
+
+        if (reply.Unreadable)
+        {
+            // Nothing is applied from a body that does not read; the next reply brings the profile.
+            Log.Warn("MySocketManager.OnUserDataGlobalCallback: reply unreadable; again in 60 s");
+            RetryProfile(ProfileRetryLong);
+            return;
+        }
+        if (reply.Data is not { } data || data.ValueKind != JsonValueKind.Object)
+        {
+            OnEmptyProfileReply(request.Currency, settled);
+            return;
+        }
+        ApplyProfile(new ProfileJson(data, "MySocketManager.OnUserDataGlobalCallback"), request.Currency, settled);
+    }
+
+    /// <summary>Settles (accepted) or releases what the request carried; true when its amounts left the pending values.</summary>
+    static bool SettleCarried(ProfileRequest request, bool accepted)
+    {
+        if (request.Currency is not { } c || request.Settled) return false;
+        request.Settled = true;
+        if (!accepted)
+        {
+            CurrencyLedger.Release(c);
+            return false;
+        }
+        return CurrencyLedger.Settle(c);
+    }
+
+    static void MarkProfileFieldsSent(ProfileRequest request)
+    {
+        if (request.SentName is { } name) GameProperties.UserNameFromServer = name;
+        if (request.SentIpCountry is { } ip && GameProperties.sIPCountryCodeInResponse == ip)
+            GameProperties.isCountryIPTrackerCalled = false;
+    }
+
+    /// <summary>
+    /// Amounts the server has taken that a reply did not bring totals for: they move from pending to the
+    /// stored balance, so the shown balance stays what it was.
+    /// </summary>
+    static void KeepSettledOnBalance(CurrencySend sent, bool chipsTotalCame, bool gemsTotalCame)
+    {
+        if (ThirdParties.i is not { } wallet) return;
+        if (!chipsTotalCame && sent.Chips != 0) wallet.ChangeChips(sent.Chips);
+        if (!gemsTotalCame && sent.Gems != 0) wallet.SetGems(wallet.GetGems() - GameProperties.GEMStoAdd + sent.Gems);
+    }
+
+    /// <summary>Adds the carried results against the computer to the stored ones.</summary>
+    static void FoldComputerResults(CurrencySend? sent, bool settled)
+    {
+        if (!settled || sent is null) return;
+        if (sent.Losses != 0) GameProperties.SNL_LOST_VS_COMP += sent.Losses;
+        if (sent.Wins != 0) GameProperties.SNL_WIN_VS_COMP += sent.Wins;
+    }
+
+    void OnEmptyProfileReply(CurrencySend? sent, bool settled)
+    {
+        myId = GameProperties.myUID;
+        if (settled && sent is not null) KeepSettledOnBalance(sent, false, false);
+        FoldComputerResults(sent, settled);
+        CheckAdFree();
+        if (NetSeams.MainMenuExists())
+        {
+            ProfileSeams.RefreshChipsLabel();
+            ProfileSeams.RefreshLevelAndXP();
+            ProfileSeams.CheckFreeRewardsButton();
+        }
+        if (ProfileSeams.VideoServiceExists()) ProfileSeams.CheckingForShowVideoBtns();
+        ApplyAdsLevel();
+        isUserDataUpdated = true;
+        UserDataUpdatedAction?.Invoke();
+        LoadEveryThing();
+    }
+
+    void ApplyProfile(ProfileJson r, CurrencySend? sent, bool settled)
+    {
+        // 1-2.
+        GameProperties.UserStatus = 0;
+        if (r.Int("eStatus") is { } status) GameProperties.UserStatus = status;
+        if (r.Int("nPrime") is { } prime) GameProperties.IsAnyIAPDone = prime;
+        ApplyStatusRule(GameProperties.UserStatus, r.Text("sCustomMessage") ?? "", true);
+        // 3.
+        myId = GameProperties.myUID;
+        // 4.
+        try
+        {
+            if (ProfileSeams.DailyBonusExists())
+            {
+                ProfileSeams.SetDailyBonusData(r.Int("nConsecutive") ?? 0, r.Text("dLastBonusClaimed") ?? "");
+                if (NetSeams.ActiveSceneName() == "MainMenu") ProfileSeams.ShowDailyBonusPanel();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Daily bonus data set exception in user data call : {0}", e.GetType().Name));
+        }
+        // 5-6. Only what this request carried was settled; other pending amounts stay on top of the totals.
+        long? chipsTotal = r.Long("nTotalChips");
+        long? gemsTotal = r.Long("nTotalGems");
+        if (settled && sent is not null) KeepSettledOnBalance(sent, chipsTotal is not null, gemsTotal is not null);
+        if (chipsTotal is { } chips) ThirdParties.i?.SetChips(chips);
+        if (gemsTotal is { } gems) ThirdParties.i?.SetGems(gems);
+        // 7.
+        GameProperties.TempChipsLimit = r.Int("nTempChipsLimit") ?? CurrencyLedger.DefaultTempChipsLimit;
+        // 8.
+        if (r.Node("itc") is { ValueKind: JsonValueKind.Object } itc) GameProperties.TriedThemeData = itc.GetRawText();
+        // 9.
+        GameProperties.C_CODE_NOT_SEND = GameProperties.C_CODE;
+        if (r.Text("cc") is { } cc)
+        {
+            GameProperties.C_CODE = cc;
+            GameProperties.C_CODE_NOT_SEND = cc;
+        }
+        if (ProfileSeams.CountryScreenExists()) ProfileSeams.RefreshCountryScreen();
+        // 10.
+        FoldComputerResults(sent, settled);
+        // 11.
+        if (r.Int("SML") is { } sml) GameProperties.SNL_RTM_LOST = sml;
+        if (r.Int("SMW") is { } smw) GameProperties.SNL_RTM_WIN = smw;
+        // 12.
+        GameProperties.XP = r.Int("nExp") ?? 0;
+        // 13.
+        if (r.Double("nSNLRatings") is { } rating) GameProperties.performanceRatingSNL = (float)rating;
+        if (r.Int("nSNLWinStreak") is { } streak) GameProperties.winStreakSNL = streak;
+        if (r.Int("nSnakeBites") is { } bites) GameProperties.totalSnakeBites = bites;
+        if (r.Int("nLadderClimbed") is { } ladders) GameProperties.totalLaddersClimbed = ladders;
+        if (r.Int("nTotalBuddies") is { } buddies) GameProperties.nTotalBuddies = buddies;
+        // 14.
+        if (NetSeams.MainMenuExists()) ProfileSeams.ToggleStarterPack();
+        // 15.
+        ApplyPacks(r);
+        // 16.
+        if (r.Double("TS") is { } ts)
+        {
+            TimeManagement.Instance?.SyncLocalTime(ts);
+            GameProperties.LastDateTimeSocketConnected = TimeManagement.UtcNow();
+        }
+        // 17-18.
+        if (r.Has("_tableId")) ProfileSeams.CheckForRunningGame(r.Root);
+        if (r.Has("aLastGame")) ProfileSeams.CheckForLastGame(r.Root);
+        else if (isConnectedToRoom && NetSeams.ActiveSceneName() is "MultiplayerSNL" or "MainMenu") ProfileSeams.RejoinTableRoom();
+        // 19.
+        if (r.Node("aNotifyQueue") is { } queue)
+            ProcessNotifyQueue(queue.ValueKind == JsonValueKind.String ? queue.GetString() ?? "" : queue.GetRawText(), false);
+        // 20.
+        if (r.Int("nLevel") is { } level) GameProperties.Level = level;
+        // 21.
+        if (NetSeams.MainMenuExists())
+        {
+            ProfileSeams.RefreshChipsLabel();
+            ProfileSeams.RefreshLevelAndXP();
+        }
+        // 22.
+        StartSpinWheelSync();
+        StartVideoCapsSync();
+        // 23.
+        if (ProfileSeams.VideoServiceExists()) ProfileSeams.CheckingForShowVideoBtns();
+        if (NetSeams.MainMenuExists()) ProfileSeams.CheckFreeRewardsButton();
+        if (ProfileSeams.BrandingHandlerExists()) ProfileSeams.InitBranding();
+        // 24.
+        GameProperties.nextRewardTimeString = r.Text("dFreeChips") ?? AppCulture.FormatDateTime(DateTime.SpecifyKind(GameProperties.DeviceUtcNow(), DateTimeKind.Utc));
+        // 25.
+        ApplyAdsLevel();
+        // 26.
+        if (r.Int("inv_snl") is { } inv)
+        {
+            pvtInvitesCounterSnL = inv;
+            ProfileSeams.RefreshInvitesCounter();
+        }
+        // 27.
+        ProfileSeams.ParsePlayerCounts(r.Root);
+        // 28.
+        if (r.UtcDate("dNotifyBuddy") is { } notify) GameProperties.dNotifyBuddy = notify;
+        // 29.
+        if (!NetSeams.MainMenuExists() && ProfileSeams.DeepLinkExists()) ProfileSeams.ResetDeepLinkConnection();
+        // 30-31.
+        GameProperties.SessionCounterForPreAds += 1;
+        isUserDataUpdated = true;
+        UserDataUpdatedAction?.Invoke();
+        // 32-34.
+        LoadEveryThing();
+        CheckingForNotifyBuddyPushNotification();
+        CheckForAppVersion();
+        // 35.
+        if (!isGlobalConnect)
+        {
+            CreateGlobalSocketRef(false);
+            isConnectionInProgress = true;
+        }
+    }
+
+    void ApplyPacks(ProfileJson r)
+    {
+        GameProperties.VideoPack = r.Int("eVideoPack") ?? 0;
+        GameProperties.SpinPack = r.Int("eSpinPack") ?? 0;
+        var gm = GameManager._obj;
+        if (GameProperties.SpinPack == 1)
+        {
+            if (gm is not null) gm.SpinBonusValue = gm.iWheelBonus;
+            if (ProfileSeams.WheelExists()) ProfileSeams.HideSpinBonus();
+        }
+        if (GameProperties.VideoPack == 1)
+        {
+            if (gm is not null) gm.VideoBonusValue = gm.iVideoBonus;
+            if (ProfileSeams.VideoServiceExists()) ProfileSeams.HideIAPStrips();
+        }
+    }
+
+    /// <summary>Ads level: 1 for a new account, else the stored level, else 4 (stored).</summary>
+    void ApplyAdsLevel()
+    {
+        if (isNewUser) GameProperties.AdsLevel = 1;
+        else if (!GameProperties.HasKey("AdsLevel")) GameProperties.AdsLevel = 4;
+        ProfileSeams.SetCountryAdsLevel(GameProperties.AdsLevel);
+    }
+
+    /// <summary>Branding and banners follow the no-ads flag.</summary>
+    public void CheckAdFree()
+    {
+        if (GameProperties.NO_ADS != 1)
+        {
+            if (GameDataHandler.instance is { isInitialized: true } config)
+                GameProperties.isBrandingOn = config.GetBranding().result1.eBranding_On_Off;
+            if (ProfileSeams.BrandingHandlerExists()) ProfileSeams.InitBranding();
+        }
+        else if (GameProperties.isBrandingOn == 3)
+        {
+            GameProperties.isBrandingOn = 1;
+            ProfileSeams.CheckBrandingOnOrOff();
+            ProfileSeams.DestroyBannerAndBillboard();
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Platform;
+using Tollaby.snl;
+using Tollaby.toolkit;
+
+namespace Tollaby.menu;
+
+// The main menu's entry points into the pre-match popups and the match scenes.
+public partial class ButtonHandlerSNL
+{
+    /// <summary>The 2-seat and 4-seat toggles of the seat popup (set from the stored index before the board popup opens).</summary>
+    public readonly List<Toggle> compPlayersToggles = new();
+
+    /// <summary>
+    /// Opens the try-now theme offer (menu, local match, board popup's back action, start on the
+    /// selected theme). Without the offer the board popup's back leaves the flow.
+    /// </summary>
+    public static Action<ButtonHandlerSNL, bool, Action, bool>? ShowTryNowThemePopUp;
+
+    /// <summary>The main menu's reaction to leaving the pre-match flow (video offer, menu ads).</summary>
+    public static Action? OnLeavePreMatchFlow;
+
+    public const float LocalSceneDelay = 0.3f;
+
+    public void ShowBoardSelectionComp()
+    {
+        if (GameManager._obj is { } gm) { gm.b_is234Player = false; gm.b_isComVsMe = true; }
+        SetCompToggles();
+        BoardSelectionManager.Instance?.Show_BoardSel_Popup(true);
+    }
+
+    public void ShowBoardSelectionLMP()
+    {
+        if (GameManager._obj is { } gm) { gm.b_is234Player = true; gm.b_isComVsMe = false; }
+        BoardSelectionManager.Instance?.Show_BoardSel_Popup(true);
+    }
+
+    void SetCompToggles()
+    {
+        int index = GameProperties.CompPlayerSelectionToggleIndex == 1 ? 1 : 0;
+        for (int i = 0; i < compPlayersToggles.Count; i++) compPlayersToggles[i].SetIsOnWithoutNotify(i == index);
+    }
+
+    /// <summary>Confirm on the board popup: a local match loads 0.3 s later, a computer match asks for seats.</summary>
+    public void Btn_BoardSelect_Clicked()
+    {
+        var boards = BoardSelectionManager.Instance;
+        boards?.BoardSelect_Clicked();
+        if (GameManager._obj is { b_is234Player: true })
+        {
+            boards?.Hide_CompVS4p_Popup_AftSelect();
+            Invoke(nameof(LoadLocalMatch), LoadLocalMatch, LocalSceneDelay);
+            return;
+        }
+        boards?.Defaut_CompVS4p_Popup();
+        if (boards is not null) boards.b_boardSelectionOn = false;
+        PlayersElectionComp4p.Instance?.Show_CompVS4p_Popup();
+    }
+
+    void LoadLocalMatch() => LoadMatchScene(GameControllerSNLScenes.Local);
+
+    /// <summary>The seat toggles of the computer match: 2 or 4 seats, kept for the next time.</summary>
+    public void Btn_CompVsMe_2or4Playerss(int seats)
+    {
+        if (GameManager._obj is { } gm) gm.TOTAL_PALYERS = seats == 4 ? 4 : 2;
+        GameProperties.CompPlayerSelectionToggleIndex = seats == 4 ? 1 : 0;
+    }
+
+    public void OnClickBtn_Next_Comp2r4playr()
+    {
+        ThirdParties.i?.HideBanner();
+        if (GameManager._obj is { } gm)
+        {
+            gm.ResetAllModeBooleans();
+            gm.b_isComVsMe = true;
+            if (gm.TOTAL_PALYERS is not (2 or 4)) gm.TOTAL_PALYERS = GameProperties.CompPlayerSelectionToggleIndex == 1 ? 4 : 2;
+        }
+        GameManager.SaveSettings();
+        LoadMatchScene(GameControllerSNLScenes.CompAndMe);
+    }
+
+    /// <summary>Loads a match scene; a build without it says so instead of failing.</summary>
+    public static void LoadMatchScene(string scene)
+    {
+        var scenes = EngineRuntime.Current.Scenes;
+        if (scenes.IsRegistered(scene))
+        {
+            scenes.Load(scene);
+            return;
+        }
+        Log.Warn($"The match scene {scene} is not part of this build.");
+        GameManager._obj?.ShowToastNewLocalize("Something went wrong!", null, []);
+    }
+}
+
+/// <summary>Names of the device match scenes.</summary>
+public static class GameControllerSNLScenes
+{
+    public const string CompAndMe = "CompAndMeSNL";
+    public const string Local = "234PlayerSNL";
+    public const string Multiplayer = "MultiplayerSNL";
+}

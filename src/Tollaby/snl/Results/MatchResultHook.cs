@@ -1,0 +1,39 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
+
+namespace Tollaby.snl;
+
+/// <summary>Hangs the offline result panel onto the end of a device match.</summary>
+public static class MatchResultHook
+{
+    static bool installed;
+
+    public static void Install()
+    {
+        if (installed) return;
+        installed = true;
+        GameControllerSNL.OnMatchFinished += OnMatchFinished;
+    }
+
+    static void OnMatchFinished(GameControllerSNL ctrl, int seat)
+    {
+        if (GameControllerSNL.IsOnline) return;
+        // The result panel takes over from the plain winner banner.
+        ctrl.WinnerBanner = null;
+        var canvas = GameObject.FindByPath("Canvas")?.Transform;
+        if (canvas is null) return;
+        var result = OfflineResultSNL._obj is { IsDestroyed: false } r ? r : OfflineResultSNL.Build(canvas, new ControllerSeats(ctrl));
+        if (GameManager._obj is { b_isComVsMe: true }) result.SetDataFor_CompVsMe(seat);
+        else result.SetDataFor_234Player(seat);
+    }
+
+    sealed class ControllerSeats(GameControllerSNL ctrl) : IMatchSeats
+    {
+        public int TotalSeats => ctrl.TOTAL_PLAYERS;
+        public int CellOf(int seat) => seat < ctrl.playerIndexes.Length ? ctrl.playerIndexes[seat] : 0;
+        public string NameOf(int seat) => GameControllerSNL.SeatName(seat);
+        public Sprite? ThemeTokenOf(int seat) =>
+            ctrl.PlayersGO[seat] is { ChildCount: > 0 } p ? p.GetChild(0).GetComponent<Image>()?.Sprite : null;
+    }
+}

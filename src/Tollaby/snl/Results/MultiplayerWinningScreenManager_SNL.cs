@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Numerics;
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.toolkit;
+
+namespace Tollaby.snl;
+
+/// <summary>
+/// The online result: built once per scene from the final snapshot's rows. It counts the game
+/// (rating, wins or losses, streaks, ladders and bites), pays the winner's prize and shows the strips.
+/// </summary>
+public sealed class MultiplayerWinningScreenManager_SNL : Component
+{
+    public static MultiplayerWinningScreenManager_SNL? instance;
+
+    /// <summary>The result rows, winners first (the socket hub fills them from the final snapshot).</summary>
+    public static List<ResultScreenPlayer> ResultScreenPlayerData = new();
+    /// <summary>The local player's user id at the table.</summary>
+    public static string myId = "";
+
+    public GameObject? ResultScreen, CongratulationTextObject, MenuButton, SoundButton, ShareButton;
+    public Image? ResultScreenBG, headerRibbon;
+    public readonly GameObject?[] PlayerStraps = new GameObject?[3];
+    public readonly Label?[] PlayerName = new Label?[3];
+    public Label? PlayerWinningCoins, WinningPositionText, MyRankHeaderText, PrivateRoomCode, storeText;
+    public Label? ratingText, xpText, laddersText, bitesText, winsText, lossesText;
+    public GameObject? xpItem;
+
+    public bool isResultScreenOnSNL;
+    public int ShowScreenCounter;
+    public int totalPlayers = 2;
+    public float pRatings;
+    public long potAmount;
+    public int earnedXP;
+    /// <summary>The prize rule's deduction, set at match start.</summary>
+    public long AmountToBeDeductedFromFirstWinner;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    static GameManager? GM => GameManager._obj;
+
+    public void ResultScreenForAll(int myRank, string myStatus, int nGameLadderClimbed, int nGameSnakeBites, int tokenPosition)
+    {
+        if (ShowScreenCounter > 0) return;
+        ShowScreenCounter++;
+        isResultScreenOnSNL = true;
+        var gm = GM;
+        var tp = ThirdParties.i;
+        bool isPrivate = gm is { b_isPrivateRoom: true };
+        int lobby = gm?.lobbyNumber ?? 0;
+        if ((GameDataHandler.instance?.GetAdsConfig().post_interstitial_placement ?? -1) == 0 && tp is not null)
+        {
+            tp.ShowInterstitial(false, false, "");
+            if (gm is not null) gm.isAdShownInGame = true;
+        }
+        if (ResultScreen is { } panel)
+        {
+            panel.SetActive(true);
+            panel.Transform.LocalScale = Vector3.Zero;
+            panel.Transform.ScaleTo(1.3f, PopupManager.OpenSeconds).SetEase(Ease.OutBack);
+        }
+        if (storeText is not null) UiKit.SetTerm(storeText, "Best Game on Google Play", TextStyle.Bold);
+        if (gm is not null) { gm.b_RTM_GameOver = true; gm.b_isGameWon = true; gm.b_canShowRate = false; }
+
+        bool won = myRank == 1;
+        if (won)
+        {
+            if (ResultScreenBG is not null) ResultScreenBG.Color = new Color(0, 0, 0, 0.5f);
+            if (!isPrivate && tp is not null)
+            {
+                earnedXP = tp.CalculateXpAfterWon(1, 2, lobby);
+                if (xpText is not null) xpText.Text = MatchResultRules.XpText(true, myStatus, lobby, totalPlayers);
+            }
+            if (gm is not null) gm.RTM_WIN = GameProperties.ReadPlainInt("temp_snl_rtm_win") + 1;
+            GameProperties.WritePlainInt("temp_snl_rtm_win", GameProperties.SNL_RTM_WIN + 1);
+            GameProperties.SNL_RTM_WIN += 1;
+            GameProperties.CONSECUTIVE_WIN_ENEM += 1;
+            GameProperties.winStreakSNL += 1;
+            if (tokenPosition == 100 && gm is not null) gm.b_canShowRate = true;
+            long entry = gm?.ENTRY_AMOUNT ?? 0;
+            potAmount = 2 * entry - AmountToBeDeductedFromFirstWinner;
+            // A local change of the confirmed balance; the server's next total overwrites it.
+            tp?.ChangeChips(potAmount);
+        }
+        else
+        {
+            if (ResultScreenBG is not null) ResultScreenBG.Color = new Color(0, 0, 0, 0.4f);
+            CongratulationTextObject?.SetActive(false);
+            if (headerRibbon is not null) headerRibbon.Color = UiKit.Red;
+            SoundButton?.SetActive(false);
+            ShareButton?.SetActive(false);
+            if (MenuButton?.RectTransform is { } mb) mb.AnchoredPosition = new Vector2(0, 24);
+            if (MyRankHeaderText is not null)
+            {
+                MyRankHeaderText.GameObject.SetActive(true);
+                UiKit.SetTerm(MyRankHeaderText, myStatus is "AutoExit" or "Exit" ? "Auto Move Exhausted" : "You Lost", TextStyle.Bold);
+            }
+            if (gm is not null) gm.RTM_LOST = GameProperties.SNL_RTM_LOST + 1;
+            GameProperties.SNL_RTM_LOST += 1;
+            GameProperties.CONSECUTIVE_WIN_ENEM = 0;
+            GameProperties.winStreakSNL = 0;
+            GameProperties.WritePlainInt("temp_snl_rtm_win", GameProperties.SNL_RTM_WIN);
+            tp?.HideBillboard();
+            if (!isPrivate)
+            {
+                if (myStatus is not ("AutoExit" or "Exit") && tp is not null) earnedXP = tp.CalculateXpAfterWon(2, 2, lobby);
+                if (xpText is not null) xpText.Text = MatchResultRules.XpText(false, myStatus, lobby, totalPlayers);
+            }
+        }
+
+        for (int k = 0; k < ResultScreenPlayerData.Count && k + 1 < PlayerStraps.Length; k++)
+        {
+            var row = ResultScreenPlayerData[k];
+            if (PlayerStraps[k + 1] is { } strap)
+            {
+                strap.SetActive(true);
+                if (strap.GetComponent<Image>() is { } img && row.ID == myId) img.Color = new Color(1f, 0.78f, 0f, 1f);
+            }
+            if (PlayerName[k + 1] is { } name) name.Text = row.NAME;
+            if (k == 0)
+            {
+                if (PlayerWinningCoins is not null) PlayerWinningCoins.Text = ThirdParties.FormatAmount(won ? potAmount : 2 * (gm?.ENTRY_AMOUNT ?? 0) - AmountToBeDeductedFromFirstWinner);
+            }
+            else if (WinningPositionText is not null)
+            {
+                if (row.CurrentStatus == "Exit") UiKit.SetTerm(WinningPositionText, "Left", TextStyle.Bold);
+                else WinningPositionText.Text = row.CurrentStatus;
+            }
+        }
+        if (gm is not null) gm.RTM_WIN = GameProperties.ReadPlainInt("temp_snl_rtm_win");
+        SoundManager._obj?.GameWin();
+        GameProperties.LastTableId.DeleteKey();
+
+        if (isPrivate && PrivateRoomCode is not null)
+            UiKit.SetTerm(PrivateRoomCode, "Room Code {0} {1}", TextStyle.Normal, LocalizationManager.GetTerm(":"), gm?.PRIVATE_ROOM_NAME ?? "");
+        xpItem?.SetActive(!isPrivate);
+
+        pRatings = MatchResultRules.RatingChange(myStatus, tokenPosition, nGameLadderClimbed, nGameSnakeBites, totalPlayers, isPrivate);
+        GameProperties.performanceRatingSNL = MatchResultRules.NextRating(GameProperties.performanceRatingSNL, pRatings);
+        if (ratingText is not null) ratingText.Text = MatchResultRules.RatingText(pRatings);
+        GameProperties.totalLaddersClimbed += nGameLadderClimbed;
+        GameProperties.totalSnakeBites += nGameSnakeBites;
+        if (laddersText is not null) laddersText.Text = MatchResultRules.LaddersText(nGameLadderClimbed);
+        if (bitesText is not null) bitesText.Text = MatchResultRules.BitesText(nGameSnakeBites);
+        if (winsText is not null) winsText.Text = GameProperties.SNL_RTM_WIN.ToString(CultureInfo.InvariantCulture);
+        if (lossesText is not null) lossesText.Text = GameProperties.SNL_RTM_LOST.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Leaves the result for the main menu (the interstitial shows here when placed on leaving).</summary>
+    public void MenuButtonFunction()
+    {
+        if ((GameDataHandler.instance?.GetAdsConfig().post_interstitial_placement ?? -1) == 1) ThirdParties.i?.ShowInterstitial(false, false, "");
+        SoundManager._obj?.StopAllSounds();
+        EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);
+    }
+}

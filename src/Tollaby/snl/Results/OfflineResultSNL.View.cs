@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Numerics;
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.toolkit;
+
+namespace Tollaby.snl;
+
+// The offline result panel: a card with a ribbon headline, the computer block (trophy, coins won,
+// wins and losses) or the local block (ranking strips), a menu button, and fireworks above it.
+public sealed partial class OfflineResultSNL
+{
+    public const string PanelName = "GameWonScreen";
+
+    /// <summary>Builds the panel (hidden) into a canvas and returns its controller.</summary>
+    public static OfflineResultSNL Build(Transform canvas, IMatchSeats? seats)
+    {
+        var root = UiKit.Node("MatchResult", canvas);
+        root.RectTransform!.Stretch();
+        var overlay = UiKit.Backdrop(root.Transform, "overlay", 0.7f);
+        overlay.GameObject.SetActive(false);
+
+        var card = UiKit.Card(root.Transform, PanelName, 0, -10, 640, 860, out var headline, UiKit.Green);
+        var r = root.AddComponent<OfflineResultSNL>();
+        r.seats = seats;
+        r.overlay = overlay.GameObject;
+        r.GameWonScreen = card.GameObject;
+        r.compWinLost = headline;
+        r.headlineRibbon = card.GameObject.Find("Ribbon")!.GetComponent<Image>();
+
+        // The computer block.
+        var comp = UiKit.Node("CompPanel", card);
+        comp.RectTransform!.Centre(0, 0, 600, 780);
+        r.compPanel = comp;
+        UiKit.Picture(comp.Transform, "Halo", UiKit.Art("glow"), new Color(1f, 0.86f, 0.4f, 0.65f), 0, 180, 380, 380).RaycastTarget = false;
+        r.trophy = UiKit.Picture(comp.Transform, "Trophy", UiKit.Art("star"), Color.White, 0, 180, 230, 230);
+        r.trophy.RaycastTarget = false;
+        var pill = UiKit.Picture(comp.Transform, "CoinsPill", UiKit.Art("panel"), UiKit.Night, 0, 10, 480, 86, sliced: true, border: 0.9f);
+        pill.RaycastTarget = false;
+        UiKit.Picture(pill.Transform, "Coin", UiKit.Art("circle"), UiKit.Gold, -196, 0, 56, 56).RaycastTarget = false;
+        UiKit.Picture(pill.Transform, "CoinMark", UiKit.Art("star"), Color.White, -196, 0, 36, 36).RaycastTarget = false;
+        r.YouWinText = UiKit.Text(pill.Transform, "YouWinText", "", 34, Color.White, 30, 2, 370, 70, bold: true);
+        r.compWin = StatBox(comp.Transform, "Wins", -130, -130, UiKit.Green);
+        r.compLost = StatBox(comp.Transform, "Losses", 130, -130, UiKit.Red);
+
+        // The local block: the strips live in the block's first child.
+        var local = UiKit.Node("LocalPanel", card);
+        local.RectTransform!.Centre(0, 40, 600, 700);
+        r.localPanel = local;
+        var strips = UiKit.Node("Strips", local.Transform);
+        strips.RectTransform!.Centre(0, 0, MatchResultRules.PanelWidth, 580);
+        r.stripsPanel = strips;
+        for (int k = 0; k < 6; k++) r.Strip(strips.Transform, k);
+        r.winner_player234 = r.player234Image[0];
+        local.SetActive(false);
+
+        var menu = UiKit.Button(card, "BtnMenu", UiKit.Blue, 0, -350, 320, 104, out var menuText, 40);
+        UiKit.SetTerm(menuText, "Menu", TextStyle.Bold);
+        menu.OnClick.AddListener(r.OnClickMenu);
+        card.GameObject.SetActive(false);
+
+        // Fireworks above the card, and the still picture used when the device cannot afford them.
+        var sky = UiKit.Node("Fireworks", root.Transform);
+        sky.RectTransform!.Stretch();
+        for (int i = 0; i < 6; i++) r.fireworks.Add(Firework(sky.Transform, i));
+        var still = UiKit.Picture(root.Transform, "FireworksStatic", UiKit.Art("glow"), new Color(1f, 0.85f, 0.35f, 0.8f), 0, 470, 520, 260);
+        still.RaycastTarget = false;
+        still.GameObject.SetActive(false);
+        r.FireworksStatic = still.GameObject;
+        return r;
+    }
+
+    static Label StatBox(Transform parent, string key, float x, float y, Color accent)
+    {
+        var box = UiKit.Picture(parent, key + "Box", UiKit.Art("panel"), UiKit.Soft, x, y, 220, 150, sliced: true, border: 0.7f);
+        box.RaycastTarget = false;
+        var caption = UiKit.Text(box.Transform, "Caption", "", 28, UiKit.Muted, 0, 36, 190, 44, bold: true);
+        UiKit.SetTerm(caption, key, TextStyle.Bold);
+        return UiKit.Text(box.Transform, "Value", "0", 56, accent, 0, -20, 190, 70, bold: true);
+    }
+
+    /// <summary>A strip: token picture (child 0), name (child 1), the cell reached in a badge (child 2).</summary>
+    void Strip(Transform parent, int k)
+    {
+        bool winner = k == 0;
+        var g = UiKit.Node("Strip" + k, parent);
+        var rt = g.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        rt.Pivot = new Vector2(0.25f, 0.5f); // centred on the card at x -120
+        rt.SizeDelta = new Vector2(480, winner ? 68 : 60);
+        var bg = UiKit.Img(g, UiKit.Art("panel"), winner ? UiKit.Gold : UiKit.Soft, sliced: true, border: 0.55f);
+        bg.RaycastTarget = false;
+        var tok = UiKit.Picture(g.Transform, "Token", null, Color.White, -196, 0, 44, 56);
+        tok.PreserveAspect = true;
+        tok.RaycastTarget = false;
+        player234Image[k] = tok;
+        UiKit.Text(g.Transform, "Name", "", 30, UiKit.Ink, -10, 0, 280, 56, bold: winner, align: TextAnchor.MiddleLeft);
+        var badge = UiKit.Picture(g.Transform, "Cell", UiKit.Art("circle"), winner ? UiKit.Orange : UiKit.Header, 200, 0, 52, 52);
+        badge.RaycastTarget = false;
+        player234position[k] = UiKit.Text(badge.Transform, "Value", "", 24, Color.White, 0, 1, 46, 40, bold: true);
+        if (winner) UiKit.Picture(g.Transform, "Crown", UiKit.Art("star"), Color.White, -236, 30, 44, 44).RaycastTarget = false;
+        player234NameWin[k] = g;
+        g.SetActive(false);
+    }
+
+    /// <summary>One firework: a burst of sparks that falls and fades, repeating; x = 150 i − 300 on the canvas.</summary>
+    static GameObject Firework(Transform parent, int i)
+    {
+        var g = UiKit.Node("Firework" + i, parent);
+        g.RectTransform!.Centre(150 * i - 300 + 20 * ((i % 2) * 2 - 1), 380 + 70 * (i % 3), 10, 10);
+        var p = g.AddComponent<ParticleSystem>();
+        Color[] colours = [UiKit.Gold, UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Orange, Color.FromHex("#C77DFF")];
+        p.Seed = 17 + i;
+        p.Sprite = UiKit.Art("glow");
+        p.EmissionRate = 0;
+        p.Bursts.Add(new ParticleBurst(0.1f + 0.22f * i, 48));
+        p.Duration = 1.6f;
+        p.Looping = true;
+        p.Lifetime = new FloatRange(0.9f, 1.3f);
+        p.StartSize = new FloatRange(12f, 22f);
+        p.StartSpeed = new FloatRange(140f, 260f);
+        p.Spread = 360;
+        p.Gravity = new Vector2(0, -180f);
+        p.StartColor = colours[i % colours.Length];
+        p.EndColor = colours[i % colours.Length] with { A = 0 };
+        p.UseUnscaledTime = true;
+        p.PlayOnEnable = true;
+        g.SetActive(false);
+        return g;
+    }
+
+    /// <summary>After 1 s: the fireworks (and their sound), or the still picture on a device without them.</summary>
+    public IEnumerator ShowFireworks()
+    {
+        yield return Wait.Seconds(1f);
+        int count = ThirdParties.i?.Number_of_fireworks ?? 0;
+        if (count <= 0)
+        {
+            Invoke(nameof(DelayFireworksImage), DelayFireworksImage, 0.35f);
+            yield break;
+        }
+        SoundManager._obj?.PlayFireworksSound();
+        for (int i = 0; i < fireworks.Count; i++) fireworks[i].SetActive(i < count);
+    }
+
+    public void DelayFireworksImage()
+    {
+        if (FireworksStatic is not { } still) return;
+        still.SetActive(true);
+        var ratio = ThirdParties.AspectRatioOf(Screen.Width, Screen.Height);
+        if (ratio == (3, 4)) still.RectTransform!.AnchoredPosition = new Vector2(0, 600);
+        else if (ratio == (2, 3)) still.RectTransform!.AnchoredPosition = new Vector2(0, 650);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tollaby.core;
+using Tollaby.Engine;
+
+namespace Tollaby.toolkit;
+
+/// <summary>
+/// The popup stack of a scene: popups in the order they opened, the last on top. While it holds
+/// one, the back key closes the top popup and nothing else.
+/// </summary>
+public sealed class PopupManager : Component
+{
+    /// <summary>The manager of the scene made last; never cleared.</summary>
+    public static PopupManager? Instance { get; private set; }
+
+    public const float OpenSeconds = 0.25f;
+
+    /// <summary>
+    /// Frees the main menu's one-popup-at-a-time gate when it is taken (the main menu sets this;
+    /// without it there is no gate to free).
+    /// </summary>
+    public static Action? FreePopupGate;
+
+    public readonly List<GameObject> openPopups = new();
+
+    /// <summary>While true the back key does nothing at all while a popup screen is up.</summary>
+    public bool overrideEscKey;
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnEnable() => GameManager.onEscKey += HandleBackKey;
+
+    protected override void OnDisable() => GameManager.onEscKey -= HandleBackKey;
+
+    /// <summary>Shows the popup (scaling in) and lists it on top; a popup added twice is listed twice.</summary>
+    public void AddToStack(GameObject popup)
+    {
+        openPopups.Add(popup);
+        Open(popup);
+    }
+
+    /// <summary>Hides the popup (scaling out) and removes its first listing, if any.</summary>
+    public void RemoveFromStack(GameObject popup)
+    {
+        openPopups.Remove(popup);
+        Close(popup);
+    }
+
+    public void HideAllPopups()
+    {
+        int n = openPopups.Count;
+        if (n == 0) return;
+        for (int i = n - 1; i >= 0; i--)
+            if (i < openPopups.Count) RemoveFromStack(openPopups[i]);
+        FreePopupGate?.Invoke();
+    }
+
+    public bool IsPopupOpen() => openPopups.Count > 0 || overrideEscKey;
+
+    public void HandleBackKey()
+    {
+        if (GameUIHandler.instance is { } loader && loader.IsShowingLoader())
+        {
+            if (GameManager._obj is { } gm) gm.ShowToastNewLocalize(gm.backBtnNotAllowedMsg, null, []);
+            return;
+        }
+        if (overrideEscKey || openPopups.Count == 0) return;
+        FreePopupGate?.Invoke();
+        RemoveFromStack(openPopups[^1]);
+    }
+
+    /// <summary>Scales a popup in from nothing (0.25 s, ease out-back).</summary>
+    public static void Open(GameObject popup)
+    {
+        if (popup.IsDestroyed) return;
+        var t = popup.Transform;
+        Tweens.Kill(t);
+        popup.SetActive(true);
+        t.LocalScale = Vector3.Zero;
+        t.ScaleTo(1f, OpenSeconds).SetEase(Ease.OutBack).SetUnscaled();
+    }
+
+    /// <summary>Scales a popup out (0.25 s, ease in-back), then deactivates it.</summary>
+    public static void Close(GameObject popup)
+    {
+        if (popup.IsDestroyed || !popup.ActiveSelf) return;
+        var t = popup.Transform;
+        Tweens.Kill(t);
+        t.ScaleTo(0f, OpenSeconds).SetEase(Ease.InBack).SetUnscaled().OnComplete(() =>
+        {
+            if (popup.IsDestroyed) return;
+            popup.SetActive(false);
+            t.LocalScale = Vector3.One;
+        });
+    }
+}

@@ -1,0 +1,253 @@
+using System.Text.Json.Nodes;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Net;
+using Tollaby.Platform.Http;
+using Tollaby.Platform.Socket;
+using Tollaby.Platform.Storage;
+
+namespace Tollaby.Tests.Net.Profile;
+
+/// <summary>
+/// Profile and currency synchronisation against the stand-in server: a real guest account, real
+/// deltas, and the server's totals checked after every path that could lose or double a coin.
+/// </summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class StandInProfileTests : ProfileFixture
+{
+    readonly StandInServer server;
+    readonly HttpService http = new(MainThread.Post);
+    readonly CipherScope devCipher;
+
+    public StandInProfileTests(StandInServer server)
+    {
+        devCipher = CipherScope.Development();
+        this.server = server;
+        server.Reset();
+        string origin = server.Origin;
+        ServerCall.BaseProvider = () => origin + "/api/v1";
+        ServerCall.Http = http;
+        MySocketManager.ServerConfigSource = () => new ServerConfig
+        {
+            configs = [new ServerConfigDatum { httpType = "http", socketUrl = "127.0.0.1:" + server.Port, socketVerCode = 1, loginUrl = "127.0.0.1:" + server.Port, loginVerCode = 1 }],
+        };
+        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
+        MySocketManager.RegisterProfileEvents();
+        GameProperties.LOGIN_Counter = 0;
+        GameProperties.AuthToken.DeleteKey();
+        GameProperties.myUID = "";
+    }
+
+    public override void Dispose()
+    {
+        Hub.DisconnectMyGlobalSocket();
+        base.Dispose();
+        http.Dispose();
+        devCipher.Dispose();
+    }
+
+    void StepUntil(Func<bool> done, double seconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("condition not reached; log:\n" + Logged.All);
+            Host.Step();
+            Thread.Sleep(5);
+        }
+    }
+
+    /// <summary>A guest login whose profile reply has been applied (the server's 5000 coins and 25 gems).</summary>
+    string LogIn()
+    {
+        Session.LoginWithGuestToServer();
+        StepUntil(() => MySocketManager.isUserDataUpdated && MySocketManager.isGlobalConnect);
+        return GameProperties.myUID;
+    }
+
+    JsonNode Record(string id) => server.Control("GET", "players")!.AsArray().Single(p => (string)p!["_id"]! == id)!;
+    long ServerChips(string id) => (long)Record(id)["nTotalChips"]!;
+    long ServerGems(string id) => (long)Record(id)["nTotalGems"]!;
+
+    /// <summary>Asks for the profile again and waits for its reply to be applied.</summary>
+    void Sync()
+    {
+        MySocketManager.isUserDataUpdated = false;
+        Hub.callUserData();
+        StepUntil(() => MySocketManager.isUserDataUpdated && !CurrencyLedger.IsInFlight);
+    }
+
+    JsonNode[] ProfilePuts() => server.Requests().Where(r => (string)r!["method"]! == "PUT" && (string)r["path"]! == "/player/profile").Select(r => r!).ToArray();
+
+    [Fact]
+    public void AfterLoginTheWalletIsTheServersAndCoinsWonOfflineReachItOnceWithTheNextPut()
+    {
+        string id = LogIn();
+        Assert.Equal((5000L, 25L, 1), (Wallet.GetChips(), Wallet.GetGems(), GameProperties.Level));
+        Assert.Equal(4000, GameProperties.TempChipsLimit);
+
+        Wallet.AddinTempChips(300);   // won against the computer: shown on top at once
+        Assert.Equal(5300, Wallet.GetChips());
+        Sync();
+        Assert.Equal(5300, ServerChips(id));
+        Assert.Equal((5300L, 25L), (Wallet.GetChips(), Wallet.GetGems()));
+        Assert.Equal(0, GameProperties.CHIPStoAdd);
+
+        Wallet.AddinTempChips(5000);   // more than one request may carry
+        Wallet.AddinTempGems(2);
+        Sync();
+        Assert.Equal(9300, ServerChips(id));
+        Assert.Equal(27, ServerGems(id));
+        Assert.Equal((9300L, 27L), (Wallet.GetChips(), Wallet.GetGems()));
+        Sync();
+        Assert.Equal(9300, ServerChips(id));
+    }
+
+    [Fact]
+    public void APutTheServerAppliedWhileTheAppWasKilledIsNotCountedAgainAfterARestart()
+    {
+        string dir = Path.Combine(Dir.Path, "kill");
+        Directory.CreateDirectory(dir);
+        var disk = new SqliteSettingsStore(Path.Combine(dir, "settings.db"));
+        GameProperties.Init(disk, Protected, Files);
+        NetStore.Init(disk, Protected);
+        CurrencyLedger.Persist = disk.Save;
+        string id = LogIn();
+        disk.Save();
+
+        Wallet.AddinTempChips(250);
+        disk.Save();
+        // The server applies the PUT, but its reply never reaches the app, which is then killed.
+        server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = true, drop = true });
+        MySocketManager.isUserDataUpdated = false;
+        Hub.callUserData();
+        StepUntil(() => ServerChips(id) == 5250);
+        Hub.CancelInvoke(nameof(MySocketManager.callUserData));
+        var killed = disk;
+
+        // Restart: only what reached the disk survives.
+        var reopened = new SqliteSettingsStore(Path.Combine(dir, "settings.db"));
+        GameProperties.Init(reopened, Protected, Files);
+        NetStore.Init(reopened, Protected);
+        CurrencyLedger.Persist = reopened.Save;
+        CurrencyLedger.ResetRun();
+        Assert.Equal(250, GameProperties.CHIPStoAdd);
+        Assert.NotNull(CurrencyLedger.Stored);
+
+        Sync();
+
+        Assert.Equal(5250, ServerChips(id));
+        Assert.Equal((5250L, 0), (Wallet.GetChips(), GameProperties.CHIPStoAdd));
+        var puts = ProfilePuts();
+        Assert.Equal((string?)puts[^2]["params"]![CurrencyLedger.RequestIdField], (string?)puts[^1]["params"]![CurrencyLedger.RequestIdField]);
+        reopened.Dispose();
+        killed.Dispose();
+    }
+
+    [Fact]
+    public void ALostReplyIsRetriedWithTheSameIdAndCountedOnce()
+    {
+        string id = LogIn();
+        Wallet.AddinTempChips(100);
+        server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = true, drop = true });
+        MySocketManager.isUserDataUpdated = false;
+        Hub.callUserData();
+        StepUntil(() => Hub.IsProfileRetryPending);
+        Host.Advance(5.1f);
+        StepUntil(() => MySocketManager.isUserDataUpdated);
+
+        Assert.Equal(5100, ServerChips(id));
+        Assert.Equal((5100L, 0), (Wallet.GetChips(), GameProperties.CHIPStoAdd));
+    }
+
+    [Fact]
+    public void AReplyWhoseTotalDiffersFromTheLocalSumSettlesTheSentCoinsOnce()
+    {
+        string id = LogIn();
+        // The server credits 2000 on its own (a purchase on another device).
+        server.Control("POST", "player", new { id, nTotalChips = 7000 });
+        Wallet.AddinTempChips(100);
+
+        Sync();
+        Assert.Equal(7100, ServerChips(id));
+        Assert.Equal((7100L, 0), (Wallet.GetChips(), GameProperties.CHIPStoAdd));
+        Sync();
+        Assert.Equal(7100, ServerChips(id));
+    }
+
+    [Fact]
+    public void DuringAnOnlineMatchNothingIsSentOrDroppedAndItAllArrivesOnceAfterwards()
+    {
+        string id = LogIn();
+        Wallet.AddinTempChips(100);
+        Wallet.AddinTempGems(3);
+        Scene = "MultiplayerSNL";
+        OnlineMatch = true;
+
+        Sync();
+        Assert.Equal((5000L, 25L), (ServerChips(id), ServerGems(id)));
+        Assert.Equal((5100L, 28L), (Wallet.GetChips(), Wallet.GetGems()));
+
+        Scene = "MainMenu";
+        OnlineMatch = false;
+        Sync();
+        Assert.Equal((5100L, 28L), (ServerChips(id), ServerGems(id)));
+        Assert.Equal((5100L, 28L), (Wallet.GetChips(), Wallet.GetGems()));
+        Assert.Equal((0, 0), (GameProperties.CHIPStoAdd, GameProperties.GEMStoAdd));
+    }
+
+    [Fact]
+    public void AnEmptyReplyToAnAppliedPutKeepsTheBalanceAndOpensNoNewSocket()
+    {
+        string id = LogIn();
+        Wallet.AddinTempChips(60);
+        Wallet.AddinTempGems(1);
+        OnlineMatch = true;   // the gem stays on the device
+        server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = true, status = 200, text = "null" });
+
+        Sync();
+        Assert.Equal((5060L, 25L), (ServerChips(id), ServerGems(id)));
+        Assert.Equal((5060L, 26L), (Wallet.GetChips(), Wallet.GetGems()));
+        Assert.Equal((0, 1), (GameProperties.CHIPStoAdd, GameProperties.GEMStoAdd));
+
+        OnlineMatch = false;
+        Sync();
+        Assert.Equal((5060L, 26L), (ServerChips(id), ServerGems(id)));
+        Assert.Equal((5060L, 26L), (Wallet.GetChips(), Wallet.GetGems()));
+    }
+
+    [Fact]
+    public void WithoutTheRequestIdEveryOrdinaryPathStillSettlesExactly()
+    {
+        CurrencyLedger.SendRequestId = false;
+        string id = LogIn();
+        Wallet.AddinTempChips(40);
+        Sync();
+        Hub.is4in1AlreadyCalled = 2;
+        Wallet.AddinTempGems(2);
+        var done = new List<bool>();
+        Hub.SyncPendingCurrencyBeforeTable(10f, done.Add);
+        StepUntil(() => done.Count == 1);
+
+        Assert.Equal([true], done);
+        Assert.Equal((5040L, 27L), (ServerChips(id), ServerGems(id)));
+        Assert.Equal((5040L, 27L), (Wallet.GetChips(), Wallet.GetGems()));
+        Assert.All(ProfilePuts(), p => Assert.Null(p["params"]![CurrencyLedger.RequestIdField]));
+    }
+
+    [Fact]
+    public void ABlockedStatusPushedByTheServerShowsTheBlockedPopupAndANegativeBalanceIsRepairedByIt()
+    {
+        string id = LogIn();
+        server.Control("POST", "player", new { id, eStatus = 1, sCustomMessage = "" , nTotalChips = 1200 });
+        server.Control("POST", "player/emit", new { id, @event = "adminUserUpdate", json = new { why = "status" } });
+        StepUntil(() => Calls.Contains("ShowBlockedUser:You are blocked!!!"));
+        StepUntil(() => MySocketManager.isUserDataUpdated);
+        Assert.Equal(1, GameProperties.UserStatus);
+        Assert.Equal(1200, Wallet.GetChips());
+
+        Wallet.ChangeChips(-5000);
+        StepUntil(() => !MySocketManager.IsCurrencyCheckInFlight && Wallet.GetChips() == 1200);
+        Assert.Single(server.Requests(), r => (string)r!["path"]! == "/player/currencyCheck/");
+    }
+}

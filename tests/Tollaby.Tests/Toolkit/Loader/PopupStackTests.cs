@@ -1,0 +1,142 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Tests.Core.Boot;
+using Tollaby.toolkit;
+
+namespace Tollaby.Tests.Toolkit.Loader;
+
+public sealed class PopupStackTests : BootFixture
+{
+    readonly List<string> closedOrder = new();
+    int gateFreed;
+
+    public PopupStackTests() => PopupManager.FreePopupGate = () => gateFreed++;
+
+    public override void Dispose()
+    {
+        PopupManager.FreePopupGate = null;
+        base.Dispose();
+    }
+
+    sealed class CloseRecorder : Component
+    {
+        public List<string>? Into;
+        protected override void OnDisable() => Into?.Add(GameObject.Name);
+    }
+
+    (PopupManager Stack, GameObject[] Popups) Make(int count)
+    {
+        var canvas = GameObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        var stack = new GameObject("PopupManager").AddComponent<PopupManager>();
+        var popups = new GameObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            popups[i] = GameObject.CreateUI("Popup" + (i + 1), canvas.Transform);
+            popups[i].AddComponent<CloseRecorder>().Into = closedOrder;
+            popups[i].SetActive(false);
+        }
+        closedOrder.Clear();
+        return (stack, popups);
+    }
+
+    [Fact]
+    public void APopupScalesInWithOutBackAndOutWithInBackThenHides()
+    {
+        var (stack, p) = Make(1);
+        stack.AddToStack(p[0]);
+        Assert.True(p[0].ActiveSelf);
+        Assert.Equal(0f, p[0].Transform.LocalScale.X);
+        Host.Advance(0.125f);
+        Assert.True(p[0].Transform.LocalScale.X > 0.9f, "out-back is past 90 % at half time"); // overshoot shape
+        Host.Advance(0.15f);
+        Assert.Equal(1f, p[0].Transform.LocalScale.X, 3);
+
+        stack.RemoveFromStack(p[0]);
+        Host.Advance(0.1f);
+        Assert.True(p[0].Transform.LocalScale.X > 1f, "in-back first swells");
+        Host.Advance(0.2f);
+        Assert.False(p[0].ActiveSelf);
+        Assert.Empty(stack.openPopups);
+    }
+
+    [Fact]
+    public void HideAllClosesTopFirstAndThenFreesTheGateButLeavesItAloneWhenEmpty()
+    {
+        var (stack, p) = Make(3);
+        stack.HideAllPopups();
+        Assert.Equal(0, gateFreed);
+
+        foreach (var popup in p) stack.AddToStack(popup);
+        Host.Advance(0.3f);
+        PopupManager.FreePopupGate = () => { gateFreed++; Assert.Empty(stack.openPopups); };
+        stack.HideAllPopups();
+        Assert.Equal(1, gateFreed);
+        Host.Advance(0.3f);
+        Assert.Equal(["Popup3", "Popup2", "Popup1"], closedOrder);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesOnlyTheTopPopupAndAPopupAddedTwiceNeedsTwoPresses()
+    {
+        var (stack, p) = Make(2);
+        stack.AddToStack(p[0]);
+        stack.AddToStack(p[1]);
+        stack.AddToStack(p[1]);
+        Host.Advance(0.3f);
+
+        GameManager.RaiseEscKey();
+        Host.Advance(0.3f);
+        Assert.False(p[1].ActiveSelf); // hidden by the first press
+        Assert.True(p[0].ActiveSelf);
+        Assert.True(stack.IsPopupOpen());
+        Assert.Equal(1, gateFreed);
+
+        GameManager.RaiseEscKey(); // the second listing of popup 2
+        Host.Advance(0.3f);
+        Assert.True(p[0].ActiveSelf);
+        GameManager.RaiseEscKey();
+        Host.Advance(0.3f);
+        Assert.False(p[0].ActiveSelf);
+        Assert.False(stack.IsPopupOpen());
+        GameManager.RaiseEscKey(); // empty: nothing
+        Assert.Equal(3, gateFreed);
+    }
+
+    [Fact]
+    public void WithTheKeyOverriddenTheStackCountsAsOpenAndSwallowsTheKey()
+    {
+        var (stack, p) = Make(1);
+        stack.overrideEscKey = true;
+        Assert.True(stack.IsPopupOpen());
+        stack.AddToStack(p[0]);
+        Host.Advance(0.3f);
+        GameManager.RaiseEscKey();
+        Host.Advance(0.3f);
+        Assert.True(p[0].ActiveSelf);
+        Assert.Single(stack.openPopups);
+    }
+
+    [Fact]
+    public void WhileTheLoaderShowsTheBackKeyOnlyToastsAndTheManagerListensOnlyWhileEnabled()
+    {
+        var gm = LoadLoading();
+        var (stack, p) = Make(1);
+        stack.AddToStack(p[0]);
+        GameUIHandler.instance!.ShowSimpleLoading("", LoadingColor.Base, true);
+        GameManager.RaiseEscKey();
+        Host.Step(2);
+        Assert.True(ToastVisible);
+        Assert.Equal(gm.backBtnNotAllowedMsg, Host.TextOf(ToastPath + "/Text_Message"));
+        Assert.Single(stack.openPopups);
+
+        GameUIHandler.instance.HideSimpleLoading("");
+        stack.Enabled = false;
+        GameManager.RaiseEscKey();
+        Assert.Single(stack.openPopups);
+        stack.Enabled = true;
+        GameManager.RaiseEscKey();
+        Assert.Empty(stack.openPopups);
+        Assert.Same(stack, PopupManager.Instance);
+    }
+}
