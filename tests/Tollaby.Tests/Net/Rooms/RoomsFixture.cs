@@ -53,6 +53,7 @@ public abstract class RoomsFixture : NetFixture
     protected RoomsFixture()
     {
         RoomSeams.Restore();
+        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
         Sync = new FakeCurrencySync(() => Hub);
         MySocketManager.CurrencySyncOverride = Sync;
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
@@ -95,6 +96,7 @@ public abstract class RoomsFixture : NetFixture
     {
         RoomSeams.Restore();
         MySocketManager.CurrencySyncOverride = null;
+        ServerCall.TokenProvider = () => "";
         base.Dispose();
     }
 
