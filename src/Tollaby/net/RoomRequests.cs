@@ -34,8 +34,6 @@ public partial class MySocketManager
     public int PMPRoomTTL = 600000;
     /// <summary>Dice animation time base of the table, seconds (ms / 1000 x 2).</summary>
     public float cubeTransactionTimeSNL = 2f;
-    /// <summary>The current request is a public (false) or private (true) one, for the acknowledgement.</summary>
-    public bool isPrivateRequest;
     /// <summary>Snapshots waiting to be handled.</summary>
     public List<JsonElement> tableInitStack = new();
     /// <summary>A snapshot kept while the match is starting.</summary>
@@ -49,7 +47,7 @@ public partial class MySocketManager
     /// <summary>Clears the snapshot handler's own table state at the start of a request (auto-play mark, turn counter).</summary>
     public static Action? ResetSnapshotState;
 
-    Routine? publicRoomRoutine, privateRoomRoutine, tryTillConnectRoutine;
+    Routine? publicRoomRoutine, privateRoomRoutine;
 
     public bool IsRoomRequestHeld(string roomType) => (roomType == "Private" ? privateRoomRoutine : publicRoomRoutine) is { IsRunning: true };
 
@@ -69,7 +67,8 @@ public partial class MySocketManager
         if (!isGlobalConnect)
         {
             SessionManager.instance?.CheckAuthToken(true);
-            tryTillConnectRoutine = StartRoutine(TryTillGlobalConnect());
+            // Each start waits on its own; every one starts online play again once connected.
+            StartRoutine(TryTillGlobalConnect());
             RoomSeams.ShowToastLocalized("Connecting to server...");
             if (gm is not null) gm.b_PMP_Multiplayer_Creator = false;
             return;
@@ -269,7 +268,6 @@ public partial class MySocketManager
 
     void SendOrHold(string eventName, string kind, List<KeyValuePair<string, object?>> payload, bool held)
     {
-        isPrivateRequest = kind == "Private";
         if (!held)
         {
             SendRoomRequest(eventName, kind, payload);

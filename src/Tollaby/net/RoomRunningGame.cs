@@ -134,10 +134,10 @@ public partial class MySocketManager
     {
         string tableId = data.Str("_tableId");
         simpleRoomNamespace = tableId;
-        if (Array.IndexOf(MenuScenes, NetSeams.ActiveSceneName()) >= 0 && !isNewGameStarted)
+        if (Array.IndexOf(MenuScenes, NetSeams.ActiveSceneName()) >= 0)
         {
-            isGameResumed = true;
-            isGameResumeFromServerSide = true;
+            // A request under way keeps its own table.
+            if (!isNewGameStarted) isGameResumed = isGameResumeFromServerSide = true;
             GameProperties.LastTableId.SetValue(tableId);
         }
         if (RoomSeams.MayRejoinAfterUserData()) RestartAssignSocketAfterConnect(tableId);

@@ -240,3 +240,52 @@ public sealed class RoomHoldBackOnThePutTests : RoomsFixture
         Assert.Equal(["NextLoader:Public", "ClosePopup:Public"], Ui);
     }
 }
+
+public sealed class OnlineStartTests : RoomsFixture
+{
+    [Fact]
+    public void OfflineOrNotConnectedRefusesWithItsToastAndAConnectionStartsOnlinePlayAgain()
+    {
+        Gm.b_PMP_Multiplayer_Creator = true;
+        Online = false;
+        Hub.InitiateConnection();
+        Assert.Equal(["Toast:No Internet Connection!"], Ui);
+        Assert.False(Gm.b_PMP_Multiplayer_Creator);
+
+        Online = true;
+        Socket.Drop();
+        Host.Step();
+        Ui.Clear();
+        Hub.isGameResumed = false;
+        Hub.InitiateConnection();
+        Assert.Equal(["Toast:Connecting to server..."], Ui);
+        Host.Step(3);
+        Assert.Equal(["Toast:Connecting to server..."], Ui);
+
+        // Connected again: the waiting start goes on to the search screen.
+        Hub.isGlobalReconnecting = false;
+        LastSocket.Accept();
+        Host.Step(2);
+        Assert.Contains("HideStakes", Ui);
+    }
+
+    [Fact]
+    public void ANewPublicGameWaitsForTheSearchScreenAndThenRequestsWithTheLocalRecord()
+    {
+        GameProperties.C_CODE = "IN";
+        GameProperties.SNL_RTM_WIN = 4;
+        GameProperties.SNL_RTM_LOST = 3;
+        Wallet.RTM_PLAYER_NAME = "asha rao";
+        Hub.isGameResumed = false;
+        Hub.InitiateConnection();
+        Assert.Empty(Socket.Emits);
+        Assert.Equal(["HideStakes"], Ui);
+
+        Hub.StartProcessForConnection();
+        Assert.Single(Payloads(MySocketManager.PublicRoomEvent));
+        Assert.True(Gm.b_SNL_RTM);
+        Assert.True(Hub.isNewGameStarted);
+        var me = Hub.localPlayer;
+        Assert.Equal(("Asha Rao", "IN", "me-1", "0", 4, 3, true), (me.NAME, me.COUNTRY_CODE, me.did, me.fbId, me.SMW, me.SML, me.isConnected));
+    }
+}
