@@ -297,8 +297,10 @@ public partial class MySocketManager
             EmitGetRoomCallback(reply, kind == "Private");
             return;
         }
+        // The library drops pending acknowledgements when the connection closes; the search screen's timers still end the search.
         Log.Warn($"Room request ({kind}) got no acknowledgement: {r.Outcome}");
         RoomSeams.StopNextButtonLoader(kind == "Private");
+        RoomSeams.Raise(kind, RoomOutcome.NoAnswer);
     }
 
     /// <summary>The held-back request, once the pending currency is confirmed, with the payload built before the wait.</summary>

@@ -19,6 +19,8 @@ public enum RoomOutcome
     Unreadable,
     /// <summary>A held-back request whose currency synchronisation was not confirmed in time.</summary>
     HoldBackTimedOut,
+    /// <summary>The request could not be sent or the connection closed before its acknowledgement came.</summary>
+    NoAnswer,
 }
 
 /// <summary>

@@ -159,4 +159,15 @@ public sealed class RoomAckTests : RoomsFixture
         Assert.Equal(["LeaveRoom", "StopSearch", "Toast:Unable to connect!", "NextLoader:Public"], Ui);
         Assert.Equal([("Public", RoomOutcome.Unreadable)], Outcomes);
     }
+
+    [Fact]
+    public void AConnectionLostBeforeTheAcknowledgementEndsInNoAnswer()
+    {
+        Private();
+        Socket.Drop();
+        Host.Step(2);
+        Assert.Contains(("Private", RoomOutcome.NoAnswer), Outcomes);
+        Assert.Contains("NextLoader:Private", Ui);
+        Assert.Equal("", GameProperties.LastTableId.GetValue());
+    }
 }

@@ -107,6 +107,7 @@ public sealed class StandInRoomTests : NetFixture
         Assert.Equal(MatchScene.OnlineName, Host.Scenes.ActiveName);
         Assert.NotNull(GameControllerSNL._obj);
         Assert.True(gm.b_Multiplayer);
+        Assert.Equal(2, GameControllerSNL._obj!.TOTAL_PLAYERS);
         Assert.Contains("Opponent:" + Hub.SortedPlayerData[1].NAME, ui);
         // The creator is listed first: turn 1 is the other player's, and the app's own seat comes first.
         Assert.Equal(2, Hub.myTurnNo);
