@@ -141,8 +141,8 @@ public static class RoomSeams
     /// <summary>The pass-turn buttons of a table that starts with one player.</summary>
     public static Action DisablePassTurnButtons { get; set; } = () => { };
     /// <summary>
-    /// Every table snapshot after the first two-player one goes to the match's snapshot handler
-    /// (TableInitForSNL); until that exists they are logged.
+    /// Every snapshot of the current table, after the start check of the first two-player one, goes on to
+    /// the match's snapshot handler (board, turns, result); until that exists they stop here.
     /// </summary>
     public static Action<System.Text.Json.JsonElement> OnTableSnapshot { get; set; } = _ => { };
     /// <summary>EmitLeaveSocketRoom: leaves the table's room on the server.</summary>
