@@ -9,10 +9,10 @@ namespace Tollaby.Net;
 // and the step that puts the granted table on record.
 public partial class MySocketManager
 {
-    public const string NotEnoughCoinsKey = "Not enough coins to play in this room!";
-    public const string BlockedKey = "Your account has been blocked.";
-    public const string RoomNotFoundKey = "Room not found / May be version mismatch";
-    public const string ChallengeExpiredKey = "ChallengeExpired";
+    public const string NotEnoughCoinsTerm = "Not enough coins to play in this room!";
+    public const string BlockedTerm = "Your account has been blocked.";
+    public const string RoomNotFoundTerm = "Room not found / May be version mismatch";
+    public const string ChallengeExpiredTerm = "ChallengeExpired";
 
     public void EmitGetRoomCallback(SocketMessage message, bool isPrivate)
     {
@@ -128,7 +128,7 @@ public partial class MySocketManager
                 RoomSeams.Raise(kind, RoomOutcome.Refused);
                 break;
             case 423:
-                RoomSeams.ShowToastLocalized(BlockedKey);
+                RoomSeams.ShowToastLocalized(BlockedTerm);
                 RoomSeams.ResetDeepLinkConnection(false);
                 RoomSeams.StopNextButtonLoader(false);
                 RoomSeams.Raise(kind, RoomOutcome.Blocked);
@@ -147,8 +147,8 @@ public partial class MySocketManager
             default:
                 RoomSeams.SpinSoundStop();
                 RoomSeams.StopCreateRoomBusy();
-                string key = status == 400 ? NotEnoughCoinsKey
-                    : tp?.isLastReceivedChallengeAccepted == true ? ChallengeExpiredKey : RoomNotFoundKey;
+                string key = status == 400 ? NotEnoughCoinsTerm
+                    : tp?.isLastReceivedChallengeAccepted == true ? ChallengeExpiredTerm : RoomNotFoundTerm;
                 if (tp is not null) tp.isLastReceivedChallengeAccepted = false;
                 RoomSeams.ResetDeepLinkConnection(false);
                 if (isPrivate)
