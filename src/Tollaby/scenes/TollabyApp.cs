@@ -97,6 +97,7 @@ public static class TollabyApp
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(MatchScene.CompAndMeName, MatchScene.BuildCompAndMe);
         scenes.Register(MatchScene.LocalName, MatchScene.BuildLocal);
+        scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
         scenes.Register(PreMatchScene.Name, PreMatchScene.Build);
         Tollaby.snl.MatchResultHook.Install();
     }
