@@ -13,7 +13,12 @@ public partial class ButtonHandlerSNL : Component
 
     public LeaderboardManager? leaderboardManager;
 
-    protected override void OnCreate() => _obj = this;
+    protected override void OnCreate()
+    {
+        _obj = this;
+        // A fly-out left open when the scene was left is closed in the new scene.
+        b_isSettingOpen = false;
+    }
 
     protected override void OnDestroy()
     {
