@@ -13,7 +13,11 @@ public partial class ButtonHandlerSNL : Component
 
     public LeaderboardManager? leaderboardManager;
 
-    protected override void OnCreate() => _obj = this;
+    protected override void OnCreate()
+    {
+        _obj = this;
+        CreateHeader();
+    }
 
     protected override void OnDestroy()
     {
