@@ -87,6 +87,8 @@ public partial class ButtonHandlerSNL
 
     protected override void OnStart()
     {
+        // Scene builders hand the picker over after the component is made.
+        if (InMainMenu) Language_Select_Panel?.SetActive(isLanguageSelectionPanelOn);
         SetFonts();
         if (LocalizationDataHandler.Instance?.langDataStatus == LanguageDataStatus.READY) SetLanguageData(false);
         else
