@@ -3,6 +3,7 @@ using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
+using Tollaby.Net;
 using Tollaby.Platform;
 
 namespace Tollaby.menu;
@@ -26,6 +27,10 @@ public sealed class SelectCountry : Component
     protected override void OnCreate()
     {
         instance ??= this;
+        // The profile and login replies refresh the country shown once a country screen exists.
+        ProfileSeams.CountryScreenExists = static () => instance is not null;
+        ProfileSeams.RefreshCountryScreen = static () => instance?.SetCountryData();
+        NetSeams.OnCountryFromServer = static _ => instance?.SetCountryData();
     }
 
     protected override void OnDestroy()

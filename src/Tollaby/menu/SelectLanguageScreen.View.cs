@@ -43,10 +43,11 @@ public static class SelectLanguageScreenView
             var entry = UiKit.Node("Language_" + LocalizationDataHandler.GetFileName(i), box.Transform);
             entry.RectTransform!.Centre(x, y, 190, 108);
             var face = UiKit.Img(entry, UiKit.Art("button"), UiKit.Soft, sliced: true, border: 0.6f);
-            var mark = UiKit.Picture(entry.Transform, "Selected", UiKit.Art("button"), UiKit.Header, 0, 0, 190, 108, sliced: true, border: 0.6f);
-            mark.RaycastTarget = false;
             var name = UiKit.Text(entry.Transform, "Name", NativeNames[i], 30, UiKit.Ink, 0, 2, 170, 80, bold: true);
             name.Font = LocalizationManager.DefaultFonts()[i];
+            // The selected face covers the plain name.
+            var mark = UiKit.Picture(entry.Transform, "Selected", UiKit.Art("button"), UiKit.Header, 0, 0, 190, 108, sliced: true, border: 0.6f);
+            mark.RaycastTarget = false;
             var toggle = entry.AddComponent<Toggle>();
             toggle.TargetGraphic = face;
             toggle.Checkmark = mark;

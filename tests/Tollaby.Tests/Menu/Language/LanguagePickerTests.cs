@@ -77,7 +77,7 @@ public class LanguagePickerTests : HeaderFixture
         Assert.Equal(0, GameProperties.LangugeCode);
         Assert.False(Settings.HasKey("LangugeCode"));
         Assert.Equal(LanguageType.EN, Manager.currentLanguage);
-        Assert.Empty(Events.Where(e => e.Name == "language_first_select"));
+        Assert.DoesNotContain(Events, e => e.Name == "language_first_select");
 
         host.Tap("Canvas/Language_Select_Panel/SelectLanguage_Box/ContinueButton");
         host.Step(3);
