@@ -43,17 +43,16 @@ public static class SelectLanguageScreenView
             var entry = UiKit.Node("Language_" + LocalizationDataHandler.GetFileName(i), box.Transform);
             entry.RectTransform!.Centre(x, y, 190, 108);
             var face = UiKit.Img(entry, UiKit.Art("button"), UiKit.Soft, sliced: true, border: 0.6f);
-            var name = UiKit.Text(entry.Transform, "Name", NativeNames[i], 30, UiKit.Ink, 0, 2, 170, 80, bold: true);
-            name.Font = LocalizationManager.DefaultFonts()[i];
-            // The selected face covers the plain name.
             var mark = UiKit.Picture(entry.Transform, "Selected", UiKit.Art("button"), UiKit.Header, 0, 0, 190, 108, sliced: true, border: 0.6f);
             mark.RaycastTarget = false;
+            var name = UiKit.Text(entry.Transform, "Name", NativeNames[i], 30, UiKit.Ink, 0, 2, 170, 80, bold: true);
+            name.Font = LocalizationManager.DefaultFonts()[i];
             var toggle = entry.AddComponent<Toggle>();
             toggle.TargetGraphic = face;
             toggle.Checkmark = mark;
             toggle.Group = group;
-            var selectedName = UiKit.Text(mark.Transform, "Name", NativeNames[i], 30, Color.White, 0, 2, 170, 80, bold: true);
-            selectedName.Font = name.Font;
+            // White on the selected face.
+            toggle.OnValueChanged.AddListener(on => name.Color = on ? Color.White : UiKit.Ink);
             toggles.Add(toggle);
         }
 
