@@ -101,8 +101,13 @@ public partial class ButtonHandlerSNL
         }
         if (InMainMenu)
         {
-            SoundManager._obj?.StopFireworksSound();
             GameManager._obj?.ResetAllModeBooleans();
+            if (SoundManager._obj is { } sound)
+            {
+                sound.StopFireworksSound();
+                if (_soundHandler is not null) sound.toggleSoundButton(_soundHandler);
+                if (_musicHandler is not null) sound.toggleMusicButton(_musicHandler);
+            }
         }
         GameProperties.GUEST_LOGIN = 1;
         if (InMainMenu)
