@@ -380,8 +380,9 @@ public partial class ButtonHandlerSNL
     {
         if (!InMainMenu) return;
         bool social = GameProperties.FBLOGIN == 1 || GameProperties.GOOGLELOGIN == 1;
-        if ((!social || GameProperties.EditImage == 1) && userImage is not null)
-            userImage.Sprite = ProfilePic(GameProperties.PIC_Edited);
+        // Without the built-in avatar the scene's own picture stays.
+        if ((!social || GameProperties.EditImage == 1) && userImage is not null && ProfilePic(GameProperties.PIC_Edited) is { } avatar)
+            userImage.Sprite = avatar;
         if (icon is null) return;
         if (ThirdParties.i is { } tp) tp.playerIcon = icon;
         if (social && GameProperties.EditImage == 0 && userImage is not null) userImage.Sprite = icon;

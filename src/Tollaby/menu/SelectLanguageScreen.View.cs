@@ -14,6 +14,17 @@ public static class SelectLanguageScreenView
         "ગુજરાતી", "বাংলা", "తెలుగు", "தமிழ்", "മലയാളം", "ಕನ್ನಡ", "मराठी",
     ];
 
+    /// <summary>Above the login screen and the loader, under the sign-in dialog and the toasts.</summary>
+    public const int SortOrder = 920;
+
+    /// <summary>The picker on a canvas of its own ("LanguageCanvas"), drawn over every screen of the scene.</summary>
+    public static SelectLanguageScreen BuildOnTop()
+    {
+        var root = GameObject.CreateUI("LanguageCanvas");
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        return Build(root.Transform);
+    }
+
     /// <summary>
     /// Builds the full-screen picker ("Language_Select_Panel") under <paramref name="parent"/>: title with its
     /// underline, 15 language toggles in three columns and the continue button. Starts hidden.

@@ -33,6 +33,12 @@ public sealed class MenuLanguageScreenshotTests : IDisposable
                 TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
                 // The picker has been answered for this version.
                 GameProperties.Language_Panel_Flag = 1;
+                // A stored guest: no login screen over the menu.
+                GameProperties.LOGIN_Counter = 1;
+                GameProperties.IsShownAgeScreen = true;
+                GameProperties.PLAYER_NAME = "Asha";
+                GameProperties.AuthToken.SetValue("tok-guest");
+                GameProperties.SNL_ONLINE_PLAYERS_COUNT = 1234;
                 h.Scenes.Loaded += name => { if (name == MainMenuScene.Name) frames = 0; };
                 h.Runtime.AddFrameEndHook(() =>
                 {
