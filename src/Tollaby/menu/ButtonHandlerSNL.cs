@@ -16,6 +16,8 @@ public partial class ButtonHandlerSNL : Component
     protected override void OnCreate()
     {
         _obj = this;
+        // A fly-out left open when the scene was left is closed in the new scene.
+        b_isSettingOpen = false;
         CreateHeader();
     }
 

@@ -69,6 +69,7 @@ public partial class MySocketManager : Component
             return;
         }
         instance = this;
+        SetRoomEventOwners();
     }
 
     protected override void OnDestroy()

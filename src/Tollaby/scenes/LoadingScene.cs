@@ -43,29 +43,3 @@ public static class LoadingScene
         RunLongObjects.Create();
     }
 }
-
-/// <summary>The main menu scene; its header and panels come with the main-menu work.</summary>
-public static class MainMenuScene
-{
-    public const string Name = "MainMenu";
-
-    public static void Build(Scene scene)
-    {
-        var canvas = GameObject.CreateUI("Canvas");
-        canvas.AddComponent<Canvas>();
-        var bg = GameObject.CreateUI("Background", canvas.Transform);
-        bg.RectTransform!.Stretch();
-        bg.AddComponent<Image>().Color = Color.FromHex("#24407A");
-        var title = GameObject.CreateUI("Title", canvas.Transform);
-        var rt = title.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
-        rt.AnchoredPosition = new Vector2(0, -160);
-        rt.SizeDelta = new Vector2(600, 100);
-        var label = title.AddComponent<Label>();
-        label.Text = "Tollaby";
-        label.FontSize = 64;
-        label.FontStyle = Tollaby.Engine.Text.FontStyle.Bold;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.Color = Color.FromHex("#FFD54A");
-    }
-}

@@ -17,6 +17,7 @@ public static class MatchScene
 {
     public const string CompAndMeName = GameControllerSNL.CompAndMeScene;
     public const string LocalName = GameControllerSNL.LocalScene;
+    public const string OnlineName = GameControllerSNL.MultiplayerScene;
 
     /// <summary>Seat colours 1 to 6 (the tokens and dice are drawn in them).</summary>
     public static readonly Color[] SeatColors =
@@ -37,6 +38,8 @@ public static class MatchScene
 
     public static void BuildCompAndMe(Scene scene) => Build(scene);
     public static void BuildLocal(Scene scene) => Build(scene);
+    /// <summary>The online table: the scene's name sets the online flags, and online play has two seats.</summary>
+    public static void BuildOnline(Scene scene) => Build(scene);
 
     static Sprite? Art(string name) => ResourceStore.Shared.LoadSprite("Sprites/" + name);
 

@@ -26,14 +26,18 @@ public static class TollabyApp
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
         GameManager.SaveSettings = settings.Save;
         GameManager.Localize = LocalizationManager.GetTerm;
-        if (host is DesktopHost desktop) GameManager.QuitApplication = desktop.Quit;
+        if (host is DesktopHost desktop)
+        {
+            GameManager.QuitApplication = desktop.Quit;
+            ButtonHandlerSNL.CaptureScreen = path => { desktop.RequestScreenshot(path); return true; };
+        }
         RegisterScenes(host.Scenes);
         CreateNetServices(host, settings, credentials, files);
     }
 
     /// <summary>
     /// The server connection's run-long objects (socket hub, session, login kind, REST base), the device
-    /// and sign-in stand-ins, and the main menu's session check until the main-menu controller exists.
+    /// and sign-in stand-ins, and the seams the main menu answers.
     /// </summary>
     public static void CreateNetServices(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
     {
@@ -49,10 +53,23 @@ public static class TollabyApp
         NetSeams.MainMenuExists = () => host.Scenes.ActiveName == "MainMenu";
         NetSeams.OpenLoginScreen = () =>
         {
+            if (MainMenuSNL.instance is { } menu) { menu.OpenLoginScreen(); return; }
             // A login on its way must not be interrupted by the screen.
             if (SessionManager.instance?.isWebAPILoginRunning != true) LoginScreen.Open();
         };
-        NetSeams.CloseLoginScreen = LoginScreen.Close;
+        NetSeams.CloseLoginScreen = () =>
+        {
+            if (MainMenuSNL.instance is { } menu) menu.CloseLoginScreen();
+            else LoginScreen.Close();
+        };
+        NetSeams.ShowConnectionState = connected => MainMenuSNL.instance?.ShowConnectionState(connected);
+        NetSeams.RefreshMyUserName = name => ButtonHandlerSNL._obj?.RefreshMyUserName(name);
+        ProfileSeams.RefreshChipsLabel = () =>
+        {
+            MainMenuSNL.instance?.ShowChipsOnMainMenu();
+            MainMenuSNL.instance?.UpdateCoinsGemsTexts();
+        };
+        ProfileSeams.RefreshLevelAndXP = () => MainMenuSNL.instance?.SetLevelAndXP();
         NetSeams.GoogleLogin = () => SocialSignIn.Start(SignInKind.Google, true);
         NetSeams.GoogleLoginSilently = () => SocialSignIn.Start(SignInKind.Google, false);
         NetSeams.AppleLogin = () => SocialSignIn.Start(SignInKind.Apple, true);
@@ -71,14 +88,6 @@ public static class TollabyApp
         new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();
         new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
         MySocketManager.RegisterProfileEvents();
-
-        host.Scenes.Loaded += name =>
-        {
-            if (name != "MainMenu") return;
-            // What the main menu does when it starts: the profile when logged in, then the login decision.
-            if (GameProperties.LOGIN_Counter == 1 && GameProperties.AuthToken.GetValue().Length > 0) NetSeams.RequestProfile();
-            if (!MySocketManager.isGlobalConnect) SessionManager.instance?.CheckAuthToken(false);
-        };
     }
 
     public static void RegisterScenes(SceneManager scenes)
@@ -88,6 +97,7 @@ public static class TollabyApp
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(MatchScene.CompAndMeName, MatchScene.BuildCompAndMe);
         scenes.Register(MatchScene.LocalName, MatchScene.BuildLocal);
+        scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
         scenes.Register(PreMatchScene.Name, PreMatchScene.Build);
         Tollaby.snl.MatchResultHook.Install();
     }

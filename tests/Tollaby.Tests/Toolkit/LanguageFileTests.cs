@@ -22,7 +22,7 @@ public partial class LanguageFileTests
     }
 
     // A term key passed as the first argument of the lookups, setters and localised toasts, or set on a LocalizeMe.
-    [GeneratedRegex("""\b(?:GetTerm|SetTerm|SetTermData|ShowToastNewLocalize|ConnectedTextChange6)\s*\(\s*("(?:[^"\\\n]|\\.)*")|\.key\s*=\s*("(?:[^"\\\n]|\\.)*")""")]
+    [GeneratedRegex("""\b(?:GetTerm|SetTerm|SetTermData|ShowToastNewLocalize|ShowToastLocalized|Localize|L|ConnectedTextChange6)\s*\(\s*("(?:[^"\\\n]|\\.)*")|\.key\s*=\s*("(?:[^"\\\n]|\\.)*")|\bconst\s+string\s+\w+Term\s*=\s*("(?:[^"\\\n]|\\.)*")""")]
     private static partial Regex KeyLiteral();
 
     /// <summary>Every literal term key in src/, with the file it is in.</summary>
@@ -34,7 +34,7 @@ public partial class LanguageFileTests
                 || file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal)) continue;
             foreach (Match m in KeyLiteral().Matches(File.ReadAllText(file)))
             {
-                var literal = m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value;
+                var literal = m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Success ? m.Groups[2].Value : m.Groups[3].Value;
                 var key = JsonSerializer.Deserialize<string>(literal)!; // C# and JSON escapes agree for what keys use
                 if (key.Length > 0) yield return (key, Path.GetRelativePath(Root, file));
             }
@@ -48,9 +48,13 @@ public partial class LanguageFileTests
             LocalizationManager.GetTerm("Warning!"); me.SetTerm("Buy Now", TextStyle.Normal);
             GameManager._obj.ShowToastNewLocalize("Video ad not available!"); title.key = "Undo On";
             ConnectedTextChange6("You exhausted all undo\u2019s!"); GetTerm(someVariable);
+            RoomSeams.ShowToastLocalized("Server Issue!"); L("Notice!"); const string BlockedTerm = "Your account has been blocked.";
+            const string StoreKey = "PendingCurrencySend";
             """;
-        var found = KeyLiteral().Matches(sample).Select(m => JsonSerializer.Deserialize<string>(m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value)).ToList();
-        Assert.Equal(["Warning!", "Buy Now", "Video ad not available!", "Undo On", "You exhausted all undo\u2019s!"], found);
+        var found = KeyLiteral().Matches(sample).Select(m => JsonSerializer.Deserialize<string>(
+            m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Success ? m.Groups[2].Value : m.Groups[3].Value)).ToList();
+        Assert.Equal(["Warning!", "Buy Now", "Video ad not available!", "Undo On", "You exhausted all undo\u2019s!",
+            "Server Issue!", "Notice!", "Your account has been blocked."], found);
     }
 
     [Fact]

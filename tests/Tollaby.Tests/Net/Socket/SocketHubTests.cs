@@ -203,12 +203,12 @@ public sealed class SocketHubEventTests : NetFixture
         int chats = 0;
         MySocketManager.SetEventOwner("pc", _ => throw new InvalidOperationException("boom"));
         MySocketManager.SetEventOwner("cc", _ => chats++);
-        s.Raise("tableInit", Cipher(new { _id = "t" }));
+        s.Raise("throwDiceSNL", Cipher(new { _id = "t" }));
         s.Raise("pc", Cipher(new { a = "1" }));
         s.Raise("cc", Cipher(new { a = "1" }));
         Host.Step();
         Assert.Equal(1, chats);
-        Assert.Contains("onTableInit: tableInit has no owner yet", Logged.All);
+        Assert.Contains("onThrowDiceSNL: throwDiceSNL has no owner yet", Logged.All);
         Assert.Contains("OnPresetChat: pc handler failed (InvalidOperationException)", Logged.All);
         Assert.Throws<ArgumentException>(() => MySocketManager.SetEventOwner("connect", _ => { }));
     }

@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Numerics;
+using Tollaby.ads;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Net;
+using Tollaby.Platform;
+using Tollaby.toolkit;
+
+namespace Tollaby.menu;
+
+// The exit confirmation, after an exit interstitial when one may show.
+public partial class ButtonHandlerSNL
+{
+    /// <summary>The confirmation; its first child is the box.</summary>
+    public RectTransform? exitScreen;
+    public bool bIsExitOn, isWaitingForAd;
+    public Routine? exitRoutine;
+
+    public const float ExitAdFallbackSeconds = 10f;
+    /// <summary>An ad that opened but never reports closing frees the exit box after this long.</summary>
+    public const float ExitAdStuckSeconds = 60f;
+    public const int ExitInsterstitial = 2;
+
+    public static Func<bool> IsInterstitialAvailable { get; set; } = () => AdController.instance?.IsAdAvailable(AdType.INTERSTITIAL) == true;
+    public static Func<bool> IsRectangleAvailable { get; set; } = () => AdController.instance?.IsAdAvailable(AdType.RECTANGLE) == true;
+    public static Action<InterstitialStatusEvent> ShowExitInterstitial { get; set; } =
+        cb => AdController.instance?.ShowInterstitial(cb, "", isExitAd: true, isPopupShown: false, isPreAd: false);
+    /// <summary>The ads' country rule for a placement (the ad service answers this).</summary>
+    public static Func<int, bool> IsShowAdCountryWise { get; set; } = _ => true;
+    /// <summary>Whether the remove-ads or starter-pack offer is on screen (the store's popups answer this).</summary>
+    public static Func<bool> IsOfferPopupOn { get; set; } = () => false;
+
+    public bool isShowAdCountryWise(int placement) => IsShowAdCountryWise(placement);
+
+    public void OnClickExit()
+    {
+        if (isWaitingForAd) return;
+        bool mayShow = GameProperties.NO_ADS != 1 && ThirdParties.i?.isRemoveAdsForSession != 1
+            && IsInterstitialAvailable() && isShowAdCountryWise(ExitInsterstitial);
+        if (!mayShow)
+        {
+            Log.Info("<color=green> Exit Interstitial Is not Available </color>");
+            ShowExitGame();
+            return;
+        }
+        Log.Info("<color=green> Exit Interstitial Is Available </color>");
+        if (MySocketManager.isNewUser)
+        {
+            Log.Info("<color=green>Ads are off for new user</color>");
+            ShowExitGame();
+            return;
+        }
+        isWaitingForAd = true;
+        RestartExitRoutine(DelayShowExitScreen(ExitAdFallbackSeconds));
+        ShowExitInterstitial(InterstitialCallbackHandler);
+    }
+
+    void RestartExitRoutine(IEnumerator routine)
+    {
+        if (exitRoutine is not null) StopRoutine(exitRoutine);
+        exitRoutine = StartRoutine(routine);
+    }
+
+    void StopExitRoutine()
+    {
+        if (exitRoutine is not null) StopRoutine(exitRoutine);
+        exitRoutine = null;
+    }
+
+    public IEnumerator DelayShowExitScreen() => DelayShowExitScreen(ExitAdFallbackSeconds);
+
+    IEnumerator DelayShowExitScreen(float seconds)
+    {
+        yield return Wait.Realtime(seconds);
+        isWaitingForAd = false;
+        Log.Info("<color=green> Exit Interstitial Failed / StarterPack shown and Delay Exit called </color>");
+        GameUIHandler.instance?.HideSimpleLoading("DelayShowExitScreen");
+        while (IsOfferPopupOn()) yield return null;
+        exitRoutine = null;
+        ShowExitGame();
+    }
+
+    public void InterstitialCallbackHandler(AdStatus status)
+    {
+        switch (status)
+        {
+            case AdStatus.OPENED:
+                Log.Info("<color=green> Exit Interstitial Opened </color>");
+                // The plain fallback no longer applies, but an ad that never closes must not hold the box for ever.
+                RestartExitRoutine(DelayShowExitScreen(ExitAdStuckSeconds));
+                GameUIHandler.instance?.HideSimpleLoading("Exit Ads.AdStatus.OPENED");
+                Engine.Audio.AudioSystem.Current.Pause();
+                break;
+            case AdStatus.CLOSED:
+                isWaitingForAd = false;
+                Log.Info("<color=green> Exit Interstitial Closed </color>");
+                StopExitRoutine();
+                GameUIHandler.instance?.HideSimpleLoading("Exit Ads.AdStatus.CLOSED");
+                ShowExitGame();
+                if (ThirdParties.i is { } tp) AdController.instance?.RequestInterstitial(tp.InterstitialCallbackHandler);
+                Engine.Audio.AudioSystem.Current.Resume();
+                break;
+        }
+    }
+
+    public void ShowExitGame()
+    {
+        isWaitingForAd = false;
+        bIsExitOn = true;
+        if (exitScreen is null) return;
+        exitScreen.GameObject.SetActive(true);
+        Tweens.Kill(exitScreen);
+        exitScreen.LocalScale = Vector3.Zero;
+        exitScreen.ScaleTo(1f, 0.1f).SetEase(Ease.OutBack).SetUnscaled();
+        float h = 200;
+        var tp = ThirdParties.i;
+        if (tp is { isExitAdActive: 1, isRemoveAdsForSession: 0 } && GameProperties.NO_ADS == 0 && IsRectangleAvailable()
+            && AdController.instance?.IsBannerOffForPrime != true)
+        {
+            tp.ShowBillboard();
+            h = 580;
+        }
+        if (exitScreen.ChildCount > 0 && exitScreen.GetChild(0) is RectTransform box) box.SizeDelta = new Vector2(700, h);
+    }
+
+    public void HideExitGame()
+    {
+        bIsExitOn = false;
+        ThirdParties.i?.HideBillboard();
+        if (exitScreen is null) return;
+        var s = exitScreen;
+        Tweens.Kill(s);
+        s.ScaleTo(0f, 0.1f).SetEase(Ease.InBack).SetUnscaled().OnComplete(() => { if (!s.GameObject.IsDestroyed && !bIsExitOn) s.GameObject.SetActive(false); });
+    }
+
+    public void OnClickYesExit()
+    {
+        if (Input.TouchCount > 1) return;
+        HideExitGame();
+        GameManager._obj?.CloseApplication();
+    }
+
+    public void OnClickNoExit()
+    {
+        if (Input.TouchCount > 1) return;
+        ThirdParties.i?.HideBillboard();
+        HideExitGame();
+    }
+}

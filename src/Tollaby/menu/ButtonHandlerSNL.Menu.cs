@@ -1,0 +1,397 @@
+using System.Numerics;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Net;
+using Tollaby.Platform;
+using Tollaby.Platform.Device;
+using Tollaby.Platform.Share;
+using Tollaby.toolkit;
+
+namespace Tollaby.menu;
+
+// The main menu's buttons: settings fly-out, sound switches, name editor, sharing, links and support mail.
+public partial class ButtonHandlerSNL
+{
+    // ---- Header ----
+    public Label? userName;
+    public Image? userImage;
+    public GameObject? gSignIn;
+
+    // ---- Settings fly-out ----
+    /// <summary>Children 0 and 1 are the button; then the flying entries, the remove-ads and Facebook entries, six more.</summary>
+    public GameObject? SettingsBtn;
+    public GameObject? moreCoins, moreChips, _patchSet, googleLoginBtn, backButtonSetting, Language_Select_Box;
+    public bool b_canClickSetting = true;
+    public static bool b_isSettingOpen;
+
+    // ---- Name editor ----
+    /// <summary>The profile as it was when the editor opened, so the profile screens can tell what changed.</summary>
+    public sealed record OldProfileData
+    {
+        public int PicNum { get; init; }
+        public string Name { get; init; } = "";
+        public string CountryCode { get; init; } = "";
+        public bool isfbLogin { get; init; }
+    }
+    public static OldProfileData? oldDataOfProfile;
+    public GameObject? _entername, CancelBtn;
+    public InputField? NameEntery;
+    public Label? DummyText;
+
+    // ---- Online entry and panels the start-up and back rules read ----
+    public readonly List<Button> multiplayerBtns = new();
+    public bool b_isPlayerSearching, isGameResumingScreenOn, b_isGeneralPopupOn;
+
+    /// <summary>A fixed share message (ends with a line break).</summary>
+    public const string ShareText = "Let's play Snakes and Ladders on Tollaby!\n";
+
+    /// <summary>The screenshot shared from the menu and the win screen, in the persistent folder.</summary>
+    public const string ScreenshotFile = "snakes_and_ladders.png";
+    public string img_path = "";
+
+    /// <summary>Reads the window into a PNG at the path (the desktop host's screenshot); false when there is no window.</summary>
+    public static Func<string, bool> CaptureScreen { get; set; } = _ => false;
+
+    static string Maker(string key, string fallback) =>
+        Platform.Deployment.DeploymentSettings.Current.Get("Maker:" + key) is { Length: > 0 } v ? v : fallback;
+
+    public static string SupportAddress => Maker("SupportAddress", "support@tollaby.example");
+    public static string UnblockAddress => Maker("UnblockAddress", "unblock@tollaby.example");
+    public static string PrivacyPolicyUrl => Maker("PrivacyPolicyUrl", "https://tollaby.example/privacy");
+    public static string MakerPageLink => Maker("PageLink", "https://tollaby.example");
+
+    /// <summary>A tap with more than one finger is no tap; a real one plays the button sound.</summary>
+    static bool Tapped(bool sound = true)
+    {
+        if (Input.TouchCount > 1) return false;
+        if (sound) SoundManager._obj?.ButtonSound();
+        return true;
+    }
+
+    /// <summary>The wallet's internet check (the device's reachability).</summary>
+    public static bool HasInternet() => ThirdParties.i?.IsInternetAvailable() ?? NetSeams.IsInternetAvailable();
+
+    static bool Online(string toast = "No Internet Connection!")
+    {
+        if (HasInternet()) return true;
+        GameManager._obj?.ShowToastNewLocalize(toast, null, []);
+        return false;
+    }
+
+    // ---- Header identity ----
+
+    public void RefreshMyUserName(string name)
+    {
+        if (userName is not null && name.Length > 0) userName.Text = TrimName(name);
+    }
+
+    /// <summary>A name of 10 or more characters shows its first 9 and "...".</summary>
+    public static string TrimName(string name) => name.Length >= 10 ? name[..9] + "..." : name;
+
+    public void OnGoogleSignIn(string name)
+    {
+        if (EngineRuntime.Current.Scenes.ActiveName != "MainMenu" || name.Length == 0) return;
+        gSignIn?.SetActive(true);
+        RefreshMyUserName(name);
+    }
+
+    public void EnableMultiplayerBtns()
+    {
+        foreach (var b in multiplayerBtns) b.Interactable = true;
+    }
+
+    public void DisableMultiplayerBtns()
+    {
+        foreach (var b in multiplayerBtns) b.Interactable = false;
+    }
+
+    // ---- Settings fly-out ----
+
+    public void Setting_Btn_Clicked()
+    {
+        if (!Tapped()) return;
+        if (!b_canClickSetting || SettingsBtn is null) return;
+        moreCoins?.SetActive(false);
+        b_canClickSetting = false;
+        var t = SettingsBtn.Transform;
+        int n = t.ChildCount;
+        bool noAds = GameProperties.NO_ADS == 1, fb = GameProperties.FBLOGIN != 0;
+        if (b_isSettingOpen)
+        {
+            moreCoins?.SetActive(true);
+            ThirdParties.i?.HideBanner();
+            _patchSet?.SetActive(false);
+            for (int p = 2; n >= 3 && p < n; p++)
+            {
+                var child = t.GetChild(p).GameObject;
+                child.SetActive(true);
+                var tween = child.GetComponent<ButtonTweenSNL>();
+                if (p < n - 8) tween?.MoveBackward();
+                else if (tween is not null) tween.HideButton();
+                else child.SetActive(false);
+                if (p == n - 7 && !fb) child.SetActive(false);
+                if (p == n - 8 && noAds) { child.SetActive(false); NetSeams.HideNoAdsButton(); }
+            }
+            googleLoginBtn?.SetActive(false);
+        }
+        else
+        {
+            ThirdParties.i?.ShowBanner();
+            _patchSet?.SetActive(true);
+            for (int p = 2; n >= 3 && p < n; p++)
+            {
+                var child = t.GetChild(p).GameObject;
+                child.SetActive(true);
+                if (p < n - 8) child.GetComponent<ButtonTweenSNL>()?.MoveForward();
+                if (p == n - 7 && !fb) child.SetActive(false);
+                if (p == n - 8 && (NetSeams.IsLowerEnd() || noAds)) { child.SetActive(false); NetSeams.HideNoAdsButton(); }
+            }
+            googleLoginBtn?.SetActive(true);
+            Language_Select_Box?.SetActive(false);
+        }
+        b_isSettingOpen = !b_isSettingOpen;
+        Invoke(nameof(CanClickSetting), CanClickSetting, 1f);
+    }
+
+    /// <summary>Closes the fly-out from its back button (or the back key).</summary>
+    public void HideSettingButtons()
+    {
+        if (!Tapped(sound: false) || SettingsBtn is null) return;
+        moreChips?.SetActive(true);
+        ThirdParties.i?.HideBanner();
+        if (!b_canClickSetting) return;
+        _patchSet?.SetActive(false);
+        var t = SettingsBtn.Transform;
+        int n = t.ChildCount;
+        for (int p = 2; p < n; p++)
+        {
+            var child = t.GetChild(p).GameObject;
+            child.SetActive(true);
+            var tween = child.GetComponent<ButtonTweenSNL>();
+            if (p < n - 4) tween?.MoveBackward();
+            else if (tween is not null) tween.HideButton();
+            else child.SetActive(false);
+        }
+        backButtonSetting?.SetActive(false);
+        googleLoginBtn?.SetActive(false);
+        b_isSettingOpen = false;
+        Invoke(nameof(CanClickSeeting), CanClickSeeting, 0.5f);
+    }
+
+    public void CanClickSetting() => b_canClickSetting = true;
+    public void CanClickSeeting() => b_canClickSetting = true;
+
+    // ---- Sound and music ----
+
+    /// <summary>The pressed switch is the parent of the widget that was tapped.</summary>
+    public void BTN_SoundOnOff(GameObject pressed)
+    {
+        if (!Tapped()) return;
+        SoundManager._obj?.soundOnOff(pressed.Transform.Parent?.GameObject ?? pressed);
+    }
+
+    public void BTN_MusicOnOff(GameObject pressed)
+    {
+        if (!Tapped()) return;
+        SoundManager._obj?.musicOnOff(pressed.Transform.Parent?.GameObject ?? pressed);
+    }
+
+    public void MusicOnOff() => SoundManager._obj?.musicOnOff();
+
+    // ---- Name editor ----
+
+    public void OnClickEditName()
+    {
+        oldDataOfProfile = new OldProfileData
+        {
+            PicNum = GameProperties.PIC_SELECTED,
+            Name = GameProperties.PLAYER_NAME,
+            CountryCode = GameProperties.C_CODE,
+            isfbLogin = GameProperties.FBLOGIN != 0,
+        };
+        SetEnterName();
+        SoundManager._obj?.ButtonSound();
+        if (_entername is null || GameManager._obj is not { } gm) return;
+        if (gm.b_editName)
+        {
+            gm.b_editName = false;
+            _entername.SetActive(false);
+            MoveEditor(1500);
+        }
+        else
+        {
+            gm.b_editName = true;
+            CancelBtn?.SetActive(true);
+            _entername.SetActive(true);
+            MoveEditor(0);
+            if (NameEntery is not null) EngineRuntime.Current.Input.SetFocus(NameEntery.GameObject);
+        }
+    }
+
+    void MoveEditor(float x)
+    {
+        if (_entername?.RectTransform is { } rt) rt.AnchoredPosition = new Vector2(x, 0);
+    }
+
+    public void CancelEnterName()
+    {
+        if (GameManager._obj is { } gm) gm.b_editName = false;
+        MoveEditor(1500);
+        _entername?.SetActive(false);
+    }
+
+    public void HideEditName()
+    {
+        if (GameManager._obj is { } gm) gm.b_editName = false;
+        if (_entername is not null) _entername.Transform.LocalScale = Vector3.Zero;
+    }
+
+    public void SetEnterName()
+    {
+        if (NameEntery is null) return;
+        NameEntery.Text = GameProperties.PLAYER_NAME;
+        if (DummyText is not null) DummyText.Text = GameProperties.PLAYER_NAME;
+    }
+
+    /// <summary>
+    /// The editor's save: a name of 3 to the allowed length, letters, digits, spaces and a few marks,
+    /// is stored and shown; anything else is refused with a toast.
+    /// </summary>
+    public void OnClickSaveName()
+    {
+        if (!Tapped()) return;
+        string name = (NameEntery?.Text ?? "").Trim();
+        int max = GameManager._obj?.maxNameLength ?? 17;
+        if (!IsAcceptableName(name, max))
+        {
+            GameManager._obj?.ShowToastNewLocalize("Please enter a valid name", null, []);
+            return;
+        }
+        GameProperties.PLAYER_NAME = name;
+        if (GameManager._obj is { } gm) gm.m_userName = name;
+        RefreshMyUserName(name);
+        CancelEnterName();
+    }
+
+    public static bool IsAcceptableName(string name, int max) =>
+        name.Length >= 3 && name.Length <= max && name.All(c => char.IsLetterOrDigit(c) || c is ' ' or '_' or '-' or '.');
+
+    // ---- Sharing, pages and links ----
+
+    public void BTN_AllShare()
+    {
+        if (!Tapped()) return;
+        Invoke("DelayAllShare", SnapShot, 1f);
+    }
+
+    public void SnapShot()
+    {
+        if (!HasInternet())
+        {
+            GameManager._obj?.ShowToastNewLocalize("Check Your Internet Connection!", null, []);
+            return;
+        }
+        StartRoutine(saveScreenshotToSDCard(path =>
+        {
+            var tp = ThirdParties.i;
+            string text = ShareText + "\nAndroid:\n" + (tp?.VT_ANDROID_STORE_LINK ?? "") + "\niPhone/iPad:\n" + (tp?.VT_IOS_STORE_LINK ?? "");
+            ShareService.Current.ShareScreenshot(path, GameName, text);
+        }));
+    }
+
+    public const string GameName = "Tollaby";
+
+    public System.Collections.IEnumerator saveScreenshotToSDCard(Action<string> callback)
+    {
+        yield return Wait.EndOfFrame;
+        string path = EncryptedFileStore.Folder.Resolve(ScreenshotFile);
+        if (!CaptureScreen(path)) Log.Info("Screenshot: no window to read; sharing without a picture file");
+        img_path = path;
+        callback(path);
+    }
+
+    public void FBPageLike()
+    {
+        if (!Online()) return;
+        ShareService.Current.OpenUrl(ThirdParties.i?.VT_ANDROID_STORE_LINK is { Length: > 0 } link ? link : MakerPageLink);
+    }
+
+    public void BTN_RateUsClick()
+    {
+        if (!Tapped() || !Online()) return;
+        FBPageLike();
+    }
+
+    public void NewFBLike()
+    {
+        if (!Tapped() || !Online()) return;
+        ShareService.Current.OpenUrl(MakerPageLink);
+    }
+
+    public void PrivacyPolicy()
+    {
+        if (!Tapped()) return;
+        ShareService.Current.OpenUrl(PrivacyPolicyUrl);
+    }
+
+    // ---- Support ----
+
+    public void SupportEmail(bool openDirectMail)
+    {
+        if (!Tapped() || !Online()) return;
+        if (!openDirectMail)
+        {
+            OpenContactUsPanel();
+            return;
+        }
+        var device = DeviceInfo.Service;
+        string nl = Environment.NewLine;
+        string body = "User id: " + SupportUserId() + nl
+            + "Device Name: " + device.DeviceName + nl
+            + "Device Model: " + device.DeviceModel + nl
+            + "OS: " + device.OperatingSystem + nl
+            + "\nPlease write below your feedback / issue:\n";
+        ShareService.Current.SendEmail(SupportAddress, " Tollaby " + BundleVersion() + " Android Feedback", body);
+    }
+
+    public void SupportEmailForBlockedUsers(bool openDirectMail)
+    {
+        if (!Tapped()) return;
+        if (!openDirectMail)
+        {
+            OpenContactUsPanel();
+            return;
+        }
+        string a, b;
+        if (GameProperties.FBLOGIN == 1) a = b = GameProperties.FBLoginDID;
+        else
+        {
+            b = DeviceInfo.Service.UniqueId;
+            a = ThirdParties.GetMd5Hash(b).ToLowerInvariant();
+        }
+        string body = "User id: " + a + "VT" + b + "\nUser Name : " + GameProperties.PLAYER_NAME;
+        ShareService.Current.SendEmail(UnblockAddress, " Tollaby " + BundleVersion() + " Android Blocked User", body);
+    }
+
+    static string SupportUserId()
+    {
+        if (GameProperties.FBLOGIN == 1)
+            return GameProperties.FBLoginDID is { Length: > 0 } did ? did : ThirdParties.i?.myFBId ?? "";
+        return ThirdParties.GetMd5Hash(DeviceInfo.Service.UniqueId).ToLowerInvariant();
+    }
+
+    static string BundleVersion() => ThirdParties.i?.GetBundleVersion() ?? GameProperties.RunningVersion();
+
+    /// <summary>The support form comes with its own screen; without it the request is logged.</summary>
+    public GameObject? contactUsPanel;
+
+    public void OpenContactUsPanel()
+    {
+        if (contactUsPanel is null)
+        {
+            Log.Error("ContactUsPanel not found!");
+            return;
+        }
+        contactUsPanel.SetActive(true);
+    }
+}

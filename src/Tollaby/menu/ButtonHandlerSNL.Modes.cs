@@ -1,0 +1,70 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Net;
+using Tollaby.snl;
+
+namespace Tollaby.menu;
+
+// Entry from the main menu into a match against the computer, a local match and online play.
+public partial class ButtonHandlerSNL
+{
+    /// <summary>The local players' count and names, which open before the board popup.</summary>
+    public LocalPlayersSetup? localPlayersSetup;
+
+    /// <summary>Whether the theme catalogue offers a theme to try (the themes answer this).</summary>
+    public static Func<bool> HasTryNowThemes { get; set; } = () => false;
+
+    public void OnClickPlay_MeVsComp_Popup()
+    {
+        if (!Tapped()) return;
+        OpenWithTryNowOffer(ShowBoardSelectionComp);
+    }
+
+    public void Btn_234Player_BoardPopup_Clicked()
+    {
+        if (!Tapped()) return;
+        if (localPlayersSetup is { } setup) OpenWithTryNowOffer(setup.Open);
+        else OpenWithTryNowOffer(ShowBoardSelectionLMP);
+    }
+
+    /// <summary>The try-now theme offer first when there is one to make; then the next step.</summary>
+    void OpenWithTryNowOffer(Action next)
+    {
+        var gm = GameManager._obj;
+        bool onlyOffer = gm?.showTryNowThemeOnly == true;
+        if (ShowTryNowThemePopUp is not { } offer || !HasTryNowThemes() || (onlyOffer && GameProperties.selectedTheme > 0))
+        {
+            next();
+            return;
+        }
+        offer(this, true, next, !onlyOffer);
+    }
+
+    /// <summary>
+    /// Online play: a player who is not logged in gets the login screen; a logged-in player without a
+    /// connection is connected; the online tables themselves open from here once they exist.
+    /// </summary>
+    public void OnClickPlayOnline()
+    {
+        if (!Tapped()) return;
+        if (!Online()) return;
+        if (GameProperties.LOGIN_Counter == 0 || GameProperties.AuthToken.GetValue().Length == 0)
+        {
+            MainMenuSNL.instance?.OpenLoginScreen();
+            return;
+        }
+        if (!MySocketManager.isGlobalConnect)
+        {
+            GameManager._obj?.ShowToastNewLocalize("Connecting to the server...", null, []);
+            SessionManager.instance?.CheckAuthToken(true);
+            return;
+        }
+        GameManager._obj?.ShowToastNewLocalize("You are online!", null, []);
+    }
+
+    public void OnClickFBLogout()
+    {
+        NetSeams.LogOutFB();
+        Tollaby.Analytics.FirebaseAnalyticsManager.Instance?.LogEvent("Logout", "label", "FB Logout Success");
+    }
+}

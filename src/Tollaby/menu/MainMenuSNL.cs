@@ -1,0 +1,366 @@
+using System.Collections;
+using System.Globalization;
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Net;
+using Tollaby.Platform;
+using Tollaby.rewards;
+using Tollaby.snl;
+using Tollaby.toolkit;
+using Tollaby.Analytics;
+
+namespace Tollaby.menu;
+
+/// <summary>
+/// The controller of "MainMenu": fills the header from stored settings, asks for the profile, queues the
+/// start-up popups behind the popup gate, lets the session decide about the login, keeps the header's
+/// amounts current, and decides whether coming back to the menu shows an interstitial.
+/// </summary>
+public sealed partial class MainMenuSNL : Component
+{
+    public static MainMenuSNL? instance;
+
+    public Label? txt_version, Total_Chips_Text, Total_Gems_Text, levelText, CurrXPText, txt_countryCode;
+    public Label?[] txtCoinsList = [], txtGemsList = [];
+    public Image? fillerForXP;
+    public GameObject? xpBelowProfileMainMenu;
+    /// <summary>Connection badge: the image on when connected, its first child on when not.</summary>
+    public Image? myOnlineBadgeImg;
+    public GameObject? ageGatingScreen;
+    public bool isLoginScreenOn;
+    public GlobalTimer? extendedDealTimer;
+
+    /// <summary>The back-on-the-menu hook: queues the two video offers while the menu is enabled.</summary>
+    public event Action? checkAndShowRvPopup;
+
+    /// <summary>Whether the store catalogue is ready (the store answers this once it exists).</summary>
+    public static Func<bool> IsStoreCatalogueReady { get; set; } = () => false;
+
+    /// <summary>The general notice of a forced logout (title key and message keys); the notice popups own it.</summary>
+    public static Action<string, string[]> ShowGeneralNotification { get; set; } =
+        (title, _) => Log.Info("General notification: " + title);
+
+    public const string BackMenuTimerId = "backMInterTimer";
+
+    public static readonly string[] AutoLogoutMessageKeys =
+    [
+        "Hello", "Player", "You have been logged out from the current device due to multiple logins.",
+        "Looks like you have logged into some other device also",
+        "We suggest not to use same login credentials on different devices at a time.", "Thank You.",
+    ];
+
+    protected override void OnCreate()
+    {
+        instance ??= this;
+        var gm = GameManager._obj;
+        if (gm is not null)
+        {
+            gm.b_SNL_RTM = true;
+            gm.b_RTM_Enemy_joined = false;
+            gm.b_isPrivateRoom = false;
+        }
+        if (txt_version is not null) txt_version.Text = "v" + GameProperties.RunningVersion();
+        GameProperties.COUNT_VS_COMP = GameProperties.SNL_LOST_VS_COMP + GameProperties.SNL_WIN_VS_COMP;
+        GameProperties.COUNT_VS_RTM = GameProperties.SNL_RTM_LOST + GameProperties.SNL_RTM_WIN;
+        ThirdParties.i?.HideBanner();
+        SoundManager._obj?.StopAllSounds();
+        if (txt_countryCode is not null) txt_countryCode.Text = GameProperties.C_CODE.Length == 0 ? "?" : GameProperties.C_CODE;
+        if (GameProperties.DAILY_NEW == 0) GameProperties.DAILY_NEW = 1;
+        extendedDealTimer = GetComponent<GlobalTimer>() ?? AddComponent<GlobalTimer>();
+    }
+
+    protected override void OnEnable()
+    {
+        GameProperties.countryChanged += AssignCountryCode;
+        checkAndShowRvPopup += ShowRvPopup;
+        checkAndShowRvPopup += ShowThemeRvPopup;
+    }
+
+    protected override void OnDisable()
+    {
+        GameProperties.countryChanged -= AssignCountryCode;
+        checkAndShowRvPopup -= ShowRvPopup;
+        checkAndShowRvPopup -= ShowThemeRvPopup;
+        // Leaving the menu frees the popup gate.
+        if (BrandingSession.GetInstance() is { } session) session.PopupCounter = 0;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        StartRoutine(ApplyStoredLanguage());
+        // The profile of a logged-in player (its reply opens the socket).
+        if (GameProperties.LOGIN_Counter == 1 && GameProperties.AuthToken.GetValue().Length > 0) NetSeams.RequestProfile();
+        if (NetSeams.IsLowerEnd()) xpBelowProfileMainMenu?.SetActive(false);
+        GameProperties.PLAYERS_PMP = 0;
+        ShowChipsOnMainMenu();
+        if (MySocketManager.instance is { } hub) hub.isRoomReconnecting = false;
+        ShowConnectionState(MySocketManager.isGlobalConnect);
+        // The start-up popups, each waiting for the synced configuration and the profile, without a time-out.
+        StartRoutine(QueueWhenReady(Popups.NewEditProfilePopup));
+        StartRoutine(QueueWhenReady(Popups.InHouseAd));
+        StartRoutine(QueueWhenReady(Popups.IapOfferPopup));
+        // The login decision.
+        if (GameProperties.isAutoLogoutFire == 1 || GameProperties.isAppleLoginErrorFire == 1
+            || GameProperties.isGoogleLoginErrorFire == 1 || !GameProperties.IsShownAgeScreen)
+            OnAutoLogoutFire();
+        else if (!MySocketManager.isGlobalConnect)
+            SessionManager.instance?.CheckAuthToken(false);
+        ThirdParties.i?.HideBillboard();
+        ThirdParties.i?.HideBanner();
+        SoundManager._obj?.StopAllSounds();
+        SoundManager._obj?.PlayIntroMusic();
+        FirebaseAnalyticsManager.Instance?.LogEvent("mode_count", "Main_Menu_SL", 1);
+        SetLevelAndXP();
+        // The account-deletion prompt (shown at once, without the gate).
+        if (GameProperties.UserStatus == -1 && GameProperties.LOGIN_Counter != 0)
+            PopupUIHandler.Instance?.ShowPopup(Popups.DeleteUserPopup);
+        if (GameManager._obj is { } gm)
+        {
+            gm.is234SNL_LocalPlayerSelectionScreenOn = false;
+            gm.b_isComVsMe = gm.b_is234Player = gm.b_Multiplayer = false;
+        }
+    }
+
+    /// <summary>
+    /// The back key on the menu: the popup stack first, then the top-most open panel, and with nothing
+    /// open the exit confirmation.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        if (Input.BackPressed) OnBackKey();
+    }
+
+    public void OnBackKey()
+    {
+        var header = ButtonHandlerSNL._obj;
+        if (PopupManager.Instance is { } stack && stack.IsPopupOpen()) { GameManager.RaiseEscKey(); return; }
+        if (header is { bIsExitOn: true }) { header.HideExitGame(); return; }
+        if (header is { isWaitingForAd: true }) return;
+        if (isLoginScreenOn && LoginScreen.IsOpen) return;
+        if (GameManager._obj is { b_editName: true }) { header?.CancelEnterName(); return; }
+        if (PlayersElectionComp4p.Instance is { b_comp2r4SelectionOn: true } seats) { seats.Hide_CompVS4p_Popup(); OnBackToMenu(); return; }
+        if (BoardSelectionManager.Instance is { b_boardSelectionOn: true } boards) { boards.OnClickBack(); return; }
+        if (header?.localPlayersSetup is { IsActiveAndEnabled: true } setup) { setup.Close(); OnBackToMenu(); return; }
+        if (PlayerChoiceNew.Instance is { bPlayerChoiceNewOn: true } choice) { choice.OnClickBack(); return; }
+        if (ButtonHandlerSNL.b_isSettingOpen) { header?.HideSettingButtons(); return; }
+        header?.OnClickExit();
+    }
+
+    /// <summary>The stored language is loaded and applied once the menu starts.</summary>
+    IEnumerator ApplyStoredLanguage()
+    {
+        if (LocalizationDataHandler.Instance is not { } data || LocalizationManager.Instance is not { } l10n) yield break;
+        int code = Math.Clamp(GameProperties.LangugeCode, 0, 14);
+        if (data.langDataStatus == LanguageDataStatus.READY && l10n.currentLanguage == (LanguageType)code
+            && LocalizationDataHandler.languageDictionary.Count > 0) yield break;
+        data.LoadLocalizedData(code);
+        while (data.langDataStatus != LanguageDataStatus.READY) yield return null;
+        l10n.currentLanguage = (LanguageType)code;
+        l10n.SetLanguage();
+    }
+
+    IEnumerator QueueWhenReady(Popups kind)
+    {
+        while (GameDataHandler.instance is not { isSyncedWithServer: true } || !MySocketManager.isUserDataUpdated) yield return null;
+        PopupUIHandler.Instance?.ShowPopup(kind);
+    }
+
+    // ---- Header amounts ----
+
+    /// <summary>"0,0" in the invariant culture: 7 shows as 07, 12345 as 12,345.</summary>
+    public static string Amount(long value) => value.ToString("0,0", CultureInfo.InvariantCulture);
+
+    public void ShowChipsOnMainMenu()
+    {
+        if (ThirdParties.i is not { } tp) return;
+        if (Total_Chips_Text is not null) Total_Chips_Text.Text = Amount(tp.GetChips());
+        if (Total_Gems_Text is not null) Total_Gems_Text.Text = Amount(tp.GetGems());
+    }
+
+    public void UpdateCoinsGemsTexts()
+    {
+        if (ThirdParties.i is not { } tp) return;
+        foreach (var t in txtCoinsList) if (t is not null) t.Text = Amount(tp.GetChips());
+        foreach (var t in txtGemsList) if (t is not null) t.Text = Amount(tp.GetGems());
+    }
+
+    public void SetLevelAndXP()
+    {
+        if (ThirdParties.i is not { } tp) return;
+        tp.AddToXP(0, false);
+        int level = GameManager._obj?.GetLevelNumber() ?? Math.Max(1, GameProperties.Level);
+        if (levelText is not null) levelText.Text = level.ToString(CultureInfo.InvariantCulture);
+        int limit = Math.Max(1, tp.CalculateXpLimitForLevel());
+        if (fillerForXP is not null) fillerForXP.FillAmount = Math.Clamp(tp.GetXP() / (float)limit, 0f, 1f);
+        if (CurrXPText is not null) CurrXPText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", tp.GetXP(), limit);
+    }
+
+    /// <summary>Connection badge and the online play buttons.</summary>
+    public void ShowConnectionState(bool connected)
+    {
+        if (myOnlineBadgeImg is { } badge)
+        {
+            badge.Enabled = connected;
+            if (badge.Transform.ChildCount > 0) badge.Transform.GetChild(0).GameObject.SetActive(!connected);
+        }
+        if (ButtonHandlerSNL._obj is { } header)
+        {
+            if (connected) header.EnableMultiplayerBtns();
+            else header.DisableMultiplayerBtns();
+        }
+    }
+
+    // ---- Login screen and forced logout ----
+
+    public void OpenLoginScreen()
+    {
+        if (SessionManager.instance?.isWebAPILoginRunning == true) return;
+        if (MySocketManager.instance?.isGlobalReconnecting == true) return;
+        OpenLoginScreenUnguarded();
+    }
+
+    void OpenLoginScreenUnguarded()
+    {
+        GameProperties.loginshown = 1;
+        LoginScreen.Open();
+        isLoginScreenOn = true;
+        LoginDataHandler.Set(LOGIN_TYPE.NONE);
+        ageGatingScreen?.SetActive(true);
+        // The login screen carries the age gate; once it has been shown a later start does not log out.
+        GameProperties.IsShownAgeScreen = true;
+    }
+
+    public void CloseLoginScreen()
+    {
+        LoginScreen.Close();
+        isLoginScreenOn = false;
+    }
+
+    public void OnAutoLogoutFire()
+    {
+        bool ageShown = GameProperties.IsShownAgeScreen;
+        GameProperties.isAutoLogoutFire = 0;
+        if (GameProperties.isAppleLoginErrorFire == 0 && GameProperties.isGoogleLoginErrorFire == 0 && ageShown)
+            ShowGeneralNotification("Auto Logout", AutoLogoutMessageKeys);
+        GameProperties.isGoogleLoginErrorFire = 0;
+        GameProperties.isAppleLoginErrorFire = 0;
+
+        string guest = GameProperties.PLAYER_NAME_GUEST;
+        if (guest.Length > 0) guest = FirstCharToUpper(guest);
+        else
+        {
+            guest = "Guest" + Random.Shared.Next(1000, 9999).ToString(CultureInfo.InvariantCulture);
+            GameProperties.PLAYER_NAME_GUEST = guest;
+        }
+        GameProperties.PLAYER_NAME = guest;
+
+        OpenLoginScreenUnguarded();
+        NetSeams.HideSpinner();
+
+        if (GameProperties.FBLOGIN == 1) NetSeams.LogOutFB();
+        if (GameProperties.GOOGLELOGIN == 1) NetSeams.GoogleLogout(true);
+        GameProperties.FBLOGIN = 0;
+        GameProperties.GOOGLELOGIN = 0;
+        GameProperties.LOGIN_Counter = 0;
+
+        if (MySocketManager.instance is { } hub)
+        {
+            hub.StopTryingReconnection();
+            if (MySocketManager.isGlobalConnect) hub.DisconnectMyGlobalSocket();
+        }
+        GameProperties.DeleteKey("PreLevel");
+        Invoke(nameof(Patch_SetGuestUserName), Patch_SetGuestUserName, 2f);
+    }
+
+    void Patch_SetGuestUserName()
+    {
+        GameProperties.PLAYER_NAME = FirstCharToUpper(GameProperties.PLAYER_NAME_GUEST);
+        ButtonHandlerSNL._obj?.RefreshMyUserName(GameProperties.PLAYER_NAME);
+    }
+
+    /// <summary>Title case; a name longer than the allowed length is cut and ends in "...".</summary>
+    public static string FirstCharToUpper(string text)
+    {
+        var culture = CultureInfo.CurrentCulture.TextInfo;
+        string t = culture.ToTitleCase(text);
+        int max = GameManager._obj?.maxNameLength ?? 17;
+        if (t.Length > max) t = culture.ToTitleCase(t[..max]) + "...";
+        return t;
+    }
+
+    // ---- Country ----
+
+    void AssignCountryCode()
+    {
+        if (GameProperties.C_CODE != "EARTH") return;
+        GameProperties.C_CODE = GameProperties.sIPCountry;
+        Log.Info("Set on Device IP.: " + GameProperties.C_CODE);
+        if (txt_countryCode is not null) txt_countryCode.Text = GameProperties.C_CODE.Length == 0 ? "?" : GameProperties.C_CODE;
+    }
+
+    // ---- Video offers and the back-on-the-menu interstitial ----
+
+    public void ShowRvPopup() => PopupUIHandler.Instance?.ShowPopup(Popups.RvPopupMainMenu);
+
+    public void ShowThemeRvPopup() => PopupUIHandler.Instance?.ShowPopup(Popups.ThemeRvPopup);
+
+    /// <summary>Every panel that closes back onto the menu calls this (video offers, then the interstitial rule).</summary>
+    public static void OnBackToMenu()
+    {
+        if (instance is not { } menu) return;
+        menu.checkAndShowRvPopup?.Invoke();
+        menu.ShowAdsOnMainMenuBackBtn();
+    }
+
+    static DateTime NowIst() => TimeManagement.Instance is { } t
+        ? t.GetCurrentTime(TimeManagement.TimeStandards.IST)
+        : TimeManagement.ConvertUTCtoIST(DateTime.SpecifyKind(GameProperties.DeviceUtcNow(), DateTimeKind.Utc));
+
+    /// <summary>At most one interstitial per configured wait; the first qualifying return only starts the clock.</summary>
+    public void ShowAdsOnMainMenuBackBtn()
+    {
+        if (!CanShowAdsOnBackBtn()) return;
+        Log.Info("ShowAdsOnMainMenuBackBtn");
+        double wait = GameDataHandler.instance?.GetCountryWisePropertyAds().backMenuInterstitialTimer ?? 0;
+        Log.Info("waittimesec: " + wait.ToString(CultureInfo.InvariantCulture));
+        if (GameProperties.BackMenuInterstitialTimer == DateTime.MinValue)
+            GameProperties.BackMenuInterstitialTimer = NowIst();
+        double remaining = (GameProperties.BackMenuInterstitialTimer.AddSeconds(wait) - NowIst()).TotalSeconds;
+        Log.Info("ts.TotalSeconds: " + remaining.ToString(CultureInfo.InvariantCulture));
+        if (remaining >= wait) return;
+        if (remaining > 0)
+        {
+            extendedDealTimer?.StartTimer(remaining, () => Log.Info("backMInterTimer finished"), BackMenuTimerId);
+            return;
+        }
+        ThirdParties.i?.ShowInterstitial(false, false, "");
+        GameProperties.BackMenuInterstitialTimer = NowIst();
+    }
+
+    public bool CanShowAdsOnBackBtn()
+    {
+        if (!ButtonHandlerSNL.HasInternet() || !IsStoreCatalogueReady()) return false;
+        if (GameDataHandler.instance is not { isSyncedWithServer: true } config) return false;
+        string scene = EngineRuntime.Current.Scenes.ActiveName;
+        if (scene != "MainMenu" && scene != "234PlayerSNL") return false;
+        if (NetSeams.IsChallengeAcceptedViaPush() || LevelUPAnimToggler.isLevelUp) return false;
+        if (ButtonHandlerSNL._obj is { } h && (h.b_isPlayerSearching || h.isGameResumingScreenOn || h.b_isGeneralPopupOn)) return false;
+        return BackMenuRuleAllows(config.GetCountryWisePropertyAds().backMenuInterstitial, GameProperties.sIPCountry);
+    }
+
+    /// <summary>
+    /// The back-on-the-menu country rule, read the other way round from the other placements: a listed
+    /// country may see it (or, with an excluding list, every country not listed).
+    /// </summary>
+    public static bool BackMenuRuleAllows(CountryWiseProperty rule, string country)
+    {
+        bool listed = rule.countries.Contains(country);
+        return rule.isExcluded == 1 ? !listed : listed;
+    }
+}

@@ -1,0 +1,230 @@
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Platform;
+using Tollaby.Platform.Socket;
+
+namespace Tollaby.Net;
+
+// Tables of the player that still run: the running-game check and its resume, the server's "userData"
+// notice, the last-game notice and its clean-up call.
+public partial class MySocketManager
+{
+    public const string ClearLastGamePath = "/player/clearLastGame";
+
+    static readonly string[] MenuScenes = ["MainMenu", "MainMenuSNL", "Loading"];
+
+    /// <summary>Asks whether the stored table still runs; without one a new game starts at once.</summary>
+    public void EmitCheckRunningGame(string gameType)
+    {
+        if (myGlobalSocket is null || !isGlobalConnect)
+        {
+            Log.Warn("EmitCheckRunningGame: no socket");
+            return;
+        }
+        RoomSeams.HideReportConductPanel();
+        string last = GameProperties.LastTableId.GetValue();
+        if (last.Length == 0)
+        {
+            InitializeNewGame();
+            return;
+        }
+        EmitWithAck("checkRunningGame", [new("eGameType", gameType), new("_tableId", last)], "MySocketManager.EmitCheckRunningGame",
+            Timeout.InfiniteTimeSpan, r =>
+            {
+                if (r.Answered && r.Reply is { } reply) CheckRunningGameCallback(reply);
+                else Log.Warn("checkRunningGame got no reply: " + r.Outcome);
+            });
+        RoomSeams.ShowLoadingPanelNew();
+    }
+
+    public void InitializeNewGame()
+    {
+        isGameResumed = false;
+        if (GM?.b_isPrivateRoom == true)
+        {
+            RoomSeams.OpenPrivateColorChoice();
+            ThirdParties.i?.ShowBanner();
+        }
+        else
+        {
+            RoomSeams.OpenPublicLobby();
+        }
+    }
+
+    public void CheckRunningGameCallback(SocketMessage message)
+    {
+        if (isRoomRequestAborted)
+        {
+            Log.Info("CheckRunningGameCallback: request aborted, reply ignored");
+            return;
+        }
+        if (!SocketPayload.TryRead(message, "MySocketManager.CheckRunningGameCallback", out var data) || data.ValueKind != JsonValueKind.Object)
+        {
+            Log.Warn("CheckRunningGameCallback: the reply could not be read");
+            RoomSeams.ShowToastLocalized("Server Issue!");
+            return;
+        }
+        ApplyRunningGameReply(data);
+    }
+
+    /// <summary>The decrypted running-game reply: resume when the table still runs, else a new game.</summary>
+    public void ApplyRunningGameReply(JsonElement data)
+    {
+        var gm = GM;
+        if (ThirdParties.i is { } tp && GameDataHandler.instance is { } cfg) tp.mJsonData.undo_gems_config = cfg.GetUndoGemsRequired().ompUndoReqGems;
+        RoomSeams.HideLoadingPanelNew();
+        RoomSeams.HideConnectionLostPanel();
+        if (data.Int("status") != 200)
+        {
+            InitializeNewGame();
+            return;
+        }
+        if (RoomSeams.NeedsForceUpdate())
+        {
+            RoomSeams.ShowUpdateRequired();
+            return;
+        }
+        if (data.TryDouble("cubeTransactionTime", out double cube)) cubeTransactionTimeSNL = (float)(cube / 1000.0 * 2.0);
+        isGameResumed = true;
+        isNewGameStarted = true;
+        isGameResumeFromServerSide = false;
+        simpleRoomNamespace = data.Str("_id");
+        myTurnNo = data.Int("iTurnId");
+        GameProperties.GAME_MODE = data.Int("bUndo");
+        if (gm is not null)
+        {
+            gm.SNL_BoardNo = data.Int("iBoardNumber");
+            if (data.TryLong("iLobbyChips", out long entry)) gm.ENTRY_AMOUNT = entry;
+            gm.PRIVATE_ROOM_NAME = data.Str("vPrivateCode");
+        }
+        if (tableInitStack.Count > 0) tableInitStack.RemoveAt(0);
+        isConnectedToRoom = true;
+        tableInitStack.Add(data.Clone());
+        GameProperties.LastTableId.SetValue(simpleRoomNamespace);
+        if (gm is not null)
+        {
+            gm.TOTAL_PALYERS = data.Int("iTotalPlayer") > 2 ? 4 : 2;
+            switch (data.Str("eRoomMode"))
+            {
+                case "Public": gm.b_isPrivateRoom = false; break;
+                case "Private": gm.b_isPrivateRoom = true; break;
+            }
+        }
+        RoomSeams.ShowResumingGamePanel();
+        TableInitForSNL(data);
+        RoomSeams.JoinRoom();
+    }
+
+    // ---- "userData" ----
+
+    public void OnUserDataGlobalCallback(SocketMessage message)
+    {
+        if (!SocketPayload.TryRead(message, "MySocketManager.OnUserDataGlobalCallback", out var data) || data.ValueKind != JsonValueKind.Object) return;
+        Log.Info("OnUserDataGlobalCallback: " + string.Join(",", data.EnumerateObject().Select(p => p.Name)));
+        if (data.Has("_tableId")) CheckForRunningGame(data);
+        else if (data.Has("aLastGame")) CheckForLastGame(data);
+        var tp = ThirdParties.i;
+        if (data.TryLong("nTotalChips", out long chips)) tp?.SetChips(chips);
+        if (data.TryLong("nTotalGems", out long gems)) tp?.SetGems(gems);
+        ShowChipsOnMainMenu();
+    }
+
+    /// <summary>A table of the player runs ("_tableId" of "userData" or the profile reply).</summary>
+    public void CheckForRunningGame(JsonElement data)
+    {
+        string tableId = data.Str("_tableId");
+        simpleRoomNamespace = tableId;
+        if (Array.IndexOf(MenuScenes, NetSeams.ActiveSceneName()) >= 0)
+        {
+            // A request under way keeps its own table.
+            if (!isNewGameStarted) isGameResumed = isGameResumeFromServerSide = true;
+            GameProperties.LastTableId.SetValue(tableId);
+        }
+        if (RoomSeams.MayRejoinAfterUserData()) RestartAssignSocketAfterConnect(tableId);
+        try
+        {
+            if (RoomSeams.MayShowRunningGameToast()) RoomSeams.ShowToastLocalized("aogmbr");
+        }
+        catch (Exception e) { Log.Warn("CheckForRunningGame: " + e.GetType().Name); }
+    }
+
+    /// <summary>The notice about the player's last table ("aLastGame", a text holding a JSON object).</summary>
+    public void CheckForLastGame(JsonElement data)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(data.Str("aLastGame"));
+            var last = doc.RootElement;
+            string tableId = last.Str("_tableId");
+            string stored = GameProperties.LastTableId.GetValue();
+            if (stored.Length > 0 && stored == tableId)
+            {
+                var gm = GM;
+                if (NetSeams.ActiveSceneName() == MultiplayerScene)
+                {
+                    if (gm is not null) gm.goToHomeAfterHideGeneralPopup = true;
+                    RoomSeams.EmitLeaveSocketRoom();
+                }
+                GameProperties.LastTableId.DeleteKey();
+                isGameResumed = false;
+                ShowLastGameNotice(last);
+            }
+            else if (isConnectedToRoom && NetSeams.ActiveSceneName() is MultiplayerScene or "MainMenu")
+            {
+                ConnectToSocket(simpleRoomNamespace);
+            }
+            ClearLastGame();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            Log.Warn("CheckForLastGame: " + e.GetType().Name);
+        }
+    }
+
+    void ShowLastGameNotice(JsonElement last)
+    {
+        string L(string key) => RoomSeams.Localize(key);
+        (string title, string message)? notice = last.Str("sSysFlag") switch
+        {
+            "won_game" => (L("Congratulations!"), L("You won the previous game.") + "\n" + L("Your Rank :") + " " + last.Str("iWonRank")
+                + "\n" + L("Coins :") + " " + last.Str("iWonAmount")),
+            "lost_game" => (L("Notice!"), L("You lost the previous game.")),
+            "game_called_off" => (L("Coins Returned!"),
+                L("You were disconnected from game due to server issues.We have returned your game entry coins.") + "\n" + L("Keep playing Tollaby!")),
+            _ => null,
+        };
+        if (notice is not { } n) return;
+        if (GM?.b_SNL_RTM == true || NetSeams.ActiveSceneName() != "CompAndMe") RoomSeams.ShowGeneralNotice(n.title, n.message, true);
+        else Log.Info("CheckForLastGame: notice not shown in a computer match");
+    }
+
+    /// <summary>Tells the server that the last-game notice has been shown.</summary>
+    public void ClearLastGame()
+    {
+        if (GameProperties.AuthToken.GetValue().Length == 0)
+        {
+            Log.Warn("ClearLastGame: no auth token, not sent");
+            return;
+        }
+        ServerCall.Send(new ServerRequest("MySocketManager.ClearLastGame", "DELETE", ClearLastGamePath), reply =>
+        {
+            Log.Info("ClearLastGame: status " + reply.Status.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (reply.Status == 401) SilentLoginWithUnAutorisedUser("MySocketManager.ClearLastGame");
+        });
+    }
+
+    /// <summary>Hands the room and table events to their handlers here.</summary>
+    static void SetRoomEventOwners()
+    {
+        SetEventOwner(PublicRoomEvent, m => instance?.EmitGetRoomCallback(m, false));
+        SetEventOwner(PrivateRoomEvent, m => instance?.EmitGetRoomCallback(m, true));
+        SetEventOwner("checkRunningGame", m => instance?.CheckRunningGameCallback(m));
+        SetEventOwner("userData", m => instance?.OnUserDataGlobalCallback(m));
+        SetEventOwner("tableInit", m => instance?.OnTableInitEvent(m));
+        // The profile reply carries the same table keys and the lobby counts.
+        ProfileSeams.CheckForRunningGame = d => instance?.CheckForRunningGame(d);
+        ProfileSeams.CheckForLastGame = d => instance?.CheckForLastGame(d);
+        ProfileSeams.ParsePlayerCounts = d => instance?.ParsePlayerCounts(d);
+        ProfileSeams.RejoinTableRoom = () => instance?.ConnectToSocket(instance.simpleRoomNamespace);
+    }
+}

@@ -1,0 +1,330 @@
+using System.Numerics;
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
+using Tollaby.menu;
+using Tollaby.snl;
+using Tollaby.toolkit;
+
+namespace Tollaby.scenes;
+
+/// <summary>
+/// "MainMenu": the header (picture, name, level and XP, coins and gems), the title, the three play
+/// buttons, the settings fly-out, the exit button and its confirmation, the name editor, and the
+/// pre-match popups the play buttons open.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    public static readonly Color Sky = Color.FromHex("#2F3A8F");
+    public static readonly Color Strip = Color.FromHex("#1E2566");
+
+    static Sprite? Icon(string name) => UiKit.TrySprite("Menu/" + name);
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        // Opened straight from the command line: make the run-long objects the first scene would.
+        if (GameManager._obj is null) RunLongObjects.Create();
+        BrandingSession.Ensure();
+        PopupManager.FreePopupGate = BrandingSession.FreeGate;
+        ButtonHandlerSNL.OnLeavePreMatchFlow = MainMenuSNL.OnBackToMenu;
+
+        var root = GameObject.CreateUI("Canvas");
+        root.AddComponent<Canvas>();
+        var c = root.Transform;
+        var bg = UiKit.Node("Background", c);
+        bg.RectTransform!.Stretch();
+        UiKit.Img(bg, null, Sky);
+        UiKit.Picture(c, "Glow", UiKit.Art("glow"), new Color(0.55f, 0.6f, 1f, 0.35f), 0, 250, 1100, 1100).RaycastTarget = false;
+
+        var menuObj = UiKit.Node("MainMenu", c);
+        menuObj.RectTransform!.Stretch();
+        var header = menuObj.AddComponent<ButtonHandlerSNL>();
+        var menu = menuObj.AddComponent<MainMenuSNL>();
+        var m = menuObj.Transform;
+
+        BuildHeader(m, header, menu);
+        BuildTitle(m);
+        BuildPlayButtons(m, header, menu);
+        BuildBottomBar(m, header, menu);
+        BuildNameEditor(c, header);
+        BuildExitBox(c, header);
+
+        new GameObject("PopupManager").AddComponent<PopupManager>();
+        header.localPlayersSetup = PreMatchPopups.Build(c, header);
+        var queue = UiKit.Node("PopupUIHandler", c);
+        queue.RectTransform!.Stretch();
+        queue.AddComponent<PopupUIHandler>();
+        // The notification permission popup opens under the queue's first child.
+        UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
+    }
+
+    // ---- Header ----
+
+    static void BuildHeader(Transform parent, ButtonHandlerSNL header, MainMenuSNL menu)
+    {
+        var strip = UiKit.Node("Header", parent);
+        var rt = strip.RectTransform!;
+        rt.AnchorMin = new Vector2(0, 1); rt.AnchorMax = new Vector2(1, 1); rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(0, 170); rt.AnchoredPosition = Vector2.Zero;
+        var face = UiKit.Img(strip, UiKit.Art("panel"), Strip, sliced: true, border: 0.8f);
+        face.RaycastTarget = false;
+        var s = strip.Transform;
+
+        // Picture with the level badge on its corner.
+        var pic = UiKit.Node("Profile", s);
+        pic.RectTransform!.AnchorMin = pic.RectTransform.AnchorMax = new Vector2(0, 0.5f);
+        pic.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        pic.RectTransform.SizeDelta = new Vector2(112, 112);
+        pic.RectTransform.AnchoredPosition = new Vector2(78, -6);
+        UiKit.Img(pic, UiKit.Art("circle"), Color.FromHex("#FFE8A3")).RaycastTarget = false;
+        var avatar = UiKit.Picture(pic.Transform, "UserImage", UiKit.TrySprite("game_unit_pon" + Math.Clamp(GameProperties.PIC_SELECTED + 1, 1, 6)), Color.White, 0, 2, 64, 82);
+        avatar.PreserveAspect = true;
+        avatar.RaycastTarget = false;
+        header.userImage = avatar;
+        UiKit.Picture(pic.Transform, "Ring", Icon("avatar_ring"), UiKit.Gold, 0, 0, 118, 118).RaycastTarget = false;
+        var badge = UiKit.Picture(pic.Transform, "LevelBadge", UiKit.Art("star"), UiKit.Gold, 42, -38, 58, 58);
+        badge.RaycastTarget = false;
+        menu.levelText = UiKit.Text(badge.Transform, "Level", "1", 22, UiKit.Ink, 0, -1, 40, 30, bold: true);
+
+        // Name, edit button and the XP strip.
+        var nameBox = UiKit.Node("NameBox", s);
+        var nrt = nameBox.RectTransform!;
+        nrt.AnchorMin = nrt.AnchorMax = new Vector2(0, 0.5f); nrt.Pivot = new Vector2(0, 0.5f);
+        nrt.SizeDelta = new Vector2(250, 110); nrt.AnchoredPosition = new Vector2(150, -6);
+        var name = UiKit.Text(nameBox.Transform, "UserName", GameProperties.PLAYER_NAME, 32, Color.White, -20, 22, 210, 46, bold: true, align: TextAnchor.MiddleLeft);
+        header.userName = name;
+        var edit = UiKit.RoundButton(nameBox.Transform, "BtnEditName", UiKit.Blue, 112, 22, 46, "", 20);
+        UiKit.Picture(edit.Transform.Find("Face")!, "Icon", Icon("pencil"), Color.White, 0, 0, 26, 26).RaycastTarget = false;
+        edit.OnClick.AddListener(() => { if (Input.TouchCount <= 1) header.OnClickEditName(); });
+
+        var xp = UiKit.Node("XPStrip", nameBox.Transform);
+        xp.RectTransform!.Centre(0, -26, 250, 30);
+        UiKit.Img(xp, UiKit.Art("panel"), new Color(0, 0, 0, 0.35f), sliced: true, border: 0.3f).RaycastTarget = false;
+        var fill = UiKit.Picture(xp.Transform, "Fill", UiKit.Art("panel"), UiKit.Green, 0, 0, 244, 24, sliced: true, border: 0.25f);
+        fill.Type = ImageType.Filled; fill.FillMethod = FillMethod.Horizontal; fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        menu.fillerForXP = fill;
+        menu.CurrXPText = UiKit.Text(xp.Transform, "XPText", "0/0", 18, Color.White, 0, 0, 230, 26, bold: true);
+        menu.xpBelowProfileMainMenu = xp;
+
+        // Coins and gems.
+        menu.Total_Chips_Text = AmountPill(s, "Coins", "Match/Coin", 26);
+        menu.Total_Gems_Text = AmountPill(s, "Gems", "Match/Gem", -40);
+    }
+
+    static Label AmountPill(Transform parent, string name, string icon, float y)
+    {
+        var pill = UiKit.Node(name, parent);
+        var rt = pill.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 0.5f); rt.Pivot = new Vector2(1, 0.5f);
+        rt.SizeDelta = new Vector2(220, 56); rt.AnchoredPosition = new Vector2(-22, y);
+        UiKit.Img(pill, UiKit.Art("panel"), new Color(0, 0, 0, 0.35f), sliced: true, border: 0.5f).RaycastTarget = false;
+        var ic = UiKit.Picture(pill.Transform, "Icon", UiKit.TrySprite(icon), Color.White, -84, 0, 48, 48);
+        ic.PreserveAspect = true;
+        ic.RaycastTarget = false;
+        return UiKit.Text(pill.Transform, "Amount", "00", 30, Color.White, 22, 0, 150, 46, bold: true);
+    }
+
+    // ---- Title ----
+
+    static void BuildTitle(Transform parent)
+    {
+        UiKit.Text(parent, "Title", "Tollaby", 112, UiKit.Gold, 0, 375, 660, 140, bold: true);
+        var sub = UiKit.Text(parent, "Subtitle", "", 36, Color.White, 0, 285, 600, 50, bold: true);
+        UiKit.SetTerm(sub, "Snakes & Ladders", TextStyle.Bold);
+        for (int s = 1; s <= 4; s++)
+        {
+            var tok = UiKit.Picture(parent, "Token" + s, UiKit.TrySprite("game_unit_pon" + s), Color.White, -165 + (s - 1) * 110, 185, 70, 88);
+            tok.PreserveAspect = true;
+            tok.RaycastTarget = false;
+            tok.RectTransform!.AnchorMoveYTo(197, 0.9f + 0.15f * s).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+    }
+
+    // ---- Play buttons ----
+
+    static void BuildPlayButtons(Transform parent, ButtonHandlerSNL header, MainMenuSNL menu)
+    {
+        PlayButton(parent, "BtnVsComputer", UiKit.Green, 30, "robot", "vs Computer", header.OnClickPlay_MeVsComp_Popup);
+        PlayButton(parent, "BtnLocal", UiKit.Orange, -130, "people", "Pass & Play", header.Btn_234Player_BoardPopup_Clicked);
+        var online = PlayButton(parent, "BtnOnline", UiKit.Blue, -290, "globe", "Play Online", header.OnClickPlayOnline);
+        // Connection badge: green when connected, its child (grey) when not.
+        var dot = UiKit.Picture(online.Transform, "OnlineBadge", UiKit.Art("circle"), UiKit.Green, 250, 42, 30, 30);
+        dot.RaycastTarget = false;
+        UiKit.Picture(dot.Transform, "Offline", UiKit.Art("circle"), Color.FromHex("#9AA0B8"), 0, 0, 30, 30).RaycastTarget = false;
+        menu.myOnlineBadgeImg = dot;
+    }
+
+    static Button PlayButton(Transform parent, string name, Color color, float y, string icon, string term, Action onClick)
+    {
+        var b = UiKit.Button(parent, name, color, 0, y, 560, 136, out var caption, 44);
+        caption.RectTransform!.Centre(46, 3, 400, 110);
+        UiKit.SetTerm(caption, term, TextStyle.Bold);
+        var disc = UiKit.Picture(b.Transform, "IconDisc", UiKit.Art("circle"), new Color(1, 1, 1, 0.22f), -200, 4, 96, 96);
+        disc.RaycastTarget = false;
+        UiKit.Picture(disc.Transform, "Icon", Icon(icon), Color.White, 0, 0, 64, 64).RaycastTarget = false;
+        b.OnClick.AddListener(() => onClick());
+        return b;
+    }
+
+    // ---- Bottom bar: settings fly-out, exit, version ----
+
+    static void BuildBottomBar(Transform parent, ButtonHandlerSNL header, MainMenuSNL menu)
+    {
+        // The shade dims the menu behind the open fly-out (drawn under the settings button).
+        var shadeObj = UiKit.Node("SettingsShade", parent);
+        shadeObj.RectTransform!.Stretch();
+        var shadeImg = UiKit.Img(shadeObj, null, new Color(0.04f, 0.05f, 0.14f, 0f));
+        shadeImg.RaycastTarget = false;
+        shadeObj.AddComponent<SettingsShade>().shade = shadeImg;
+
+        var settings = UiKit.Node("SettingsBtn", parent);
+        settings.RectTransform!.Centre(-282, -548, 104, 104);
+        // 0 and 1: the button itself.
+        UiKit.Picture(settings.Transform, "Face", UiKit.Art("circle"), UiKit.Header, 0, 0, 104, 104);
+        UiKit.Picture(settings.Transform, "Icon", Icon("gear"), Color.White, 0, 0, 60, 60).RaycastTarget = false;
+        settings.AddComponent<RaycastArea>();
+        settings.AddComponent<Button>().OnClick.AddListener(header.Setting_Btn_Clicked);
+        header.SettingsBtn = settings;
+
+        // 2 to 5: entries that fly out; 90 degrees is straight up.
+        var entries = new (string name, string icon, Color color, float angle, Action<GameObject> click)[]
+        {
+            ("Sound", "sound_on", UiKit.Green, 90f, go => header.BTN_SoundOnOff(go)),
+            ("Music", "music_on", UiKit.Orange, 61f, go => header.BTN_MusicOnOff(go)),
+            ("Share", "share", UiKit.Blue, 32f, _ => header.BTN_AllShare()),
+            ("RateUs", "", UiKit.Gold, 4f, _ => header.BTN_RateUsClick()),
+        };
+        const float radius = 260f;
+        var positions = new List<Vector2>();
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var (name, icon, color, angle, click) = entries[i];
+            var b = UiKit.RoundButton(settings.Transform, "Btn" + name, color, 0, 0, 92, "", 20);
+            var faceT = b.Transform.Find("Face")!;
+            if (name == "Sound" || name == "Music")
+            {
+                // The switch: child 0 shows "on", child 1 "off".
+                var sw = UiKit.Node("Switch", faceT);
+                sw.RectTransform!.Centre(0, 0, 92, 92);
+                UiKit.Picture(sw.Transform, "On", Icon(icon), Color.White, 0, 0, 54, 54).RaycastTarget = false;
+                UiKit.Picture(sw.Transform, "Off", Icon(icon.Replace("_on", "_off", StringComparison.Ordinal)), Color.White, 0, 0, 54, 54).RaycastTarget = false;
+                if (name == "Sound") sw.AddComponent<ToggleSound>(); else sw.AddComponent<ToggleMusic>();
+                var target = sw.Transform.GetChild(0).GameObject;
+                b.OnClick.AddListener(() => click(target));
+            }
+            else
+            {
+                UiKit.Picture(faceT, "Icon", icon.Length > 0 ? Icon(icon) : UiKit.Art("star"), Color.White, 0, 0, 54, 54).RaycastTarget = false;
+                var self = b.GameObject;
+                b.OnClick.AddListener(() => click(self));
+            }
+            var tw = b.GameObject.AddComponent<ButtonTweenSNL>();
+            tw.Angle = angle; tw.radius = radius; tw.delay = 0.04f * i;
+            positions.Add(tw.Target);
+            b.GameObject.SetActive(false);
+        }
+        // n - 8: the remove-ads entry's place (the store fills it); n - 7: Facebook log-out.
+        UiKit.Node("NoAdsSlot", settings.Transform).SetActive(false);
+        var fb = UiKit.Button(settings.Transform, "BtnFBLogout", Color.FromHex("#3B5998"), 470, 290, 250, 72, out var fbText, 26);
+        UiKit.SetTerm(fbText, "Log out", TextStyle.Bold);
+        fb.OnClick.AddListener(header.OnClickFBLogout);
+        fb.GameObject.SetActive(false);
+        // n - 6 to n - 1: captions of the four entries, support mail and the privacy policy.
+        string[] captions = ["Sound", "Music", "Share", "Rate Us"];
+        for (int i = 0; i < captions.Length; i++)
+        {
+            var cap = UiKit.Text(settings.Transform, "Caption" + entries[i].name, "", 22, Color.White, positions[i].X, positions[i].Y - 60, 110, 30, bold: true);
+            UiKit.SetTerm(cap, captions[i], TextStyle.Bold);
+            cap.GameObject.SetActive(false);
+        }
+        var mail = UiKit.Button(settings.Transform, "BtnContactUs", UiKit.Header, 470, 200, 250, 72, out var mailText, 26);
+        UiKit.SetTerm(mailText, "Contact Us", TextStyle.Bold);
+        mail.OnClick.AddListener(() => header.SupportEmail(true));
+        mail.GameObject.SetActive(false);
+        var privacy = UiKit.Button(settings.Transform, "BtnPrivacy", UiKit.Header, 470, 110, 250, 72, out var privText, 26);
+        UiKit.SetTerm(privText, "Privacy Policy", TextStyle.Bold);
+        privacy.OnClick.AddListener(header.PrivacyPolicy);
+        privacy.GameObject.SetActive(false);
+
+        var exit = UiKit.RoundButton(parent, "BtnExit", UiKit.Red, 282, -548, 104, "", 20);
+        UiKit.Picture(exit.Transform.Find("Face")!, "Icon", Icon("power"), Color.White, 0, 0, 56, 56).RaycastTarget = false;
+        exit.OnClick.AddListener(() => { if (Input.TouchCount <= 1) { SoundManager._obj?.ButtonSound(); header.OnClickExit(); } });
+
+        menu.txt_version = UiKit.Text(parent, "Version", "", 20, new Color(1, 1, 1, 0.55f), 0, -610, 300, 30);
+    }
+
+    // ---- Name editor ----
+
+    static void BuildNameEditor(Transform parent, ButtonHandlerSNL header)
+    {
+        var editor = UiKit.Node("EnterName", parent);
+        editor.RectTransform!.Stretch();
+        UiKit.Img(editor, null, new Color(0.04f, 0.05f, 0.14f, 0.72f));
+        var card = UiKit.Card(editor.Transform, "Card", 0, 80, 620, 400, out var title);
+        UiKit.SetTerm(title, "Edit Name", TextStyle.Bold);
+        var fieldObj = UiKit.Node("NameField", card);
+        fieldObj.RectTransform!.Centre(0, 30, 480, 90);
+        UiKit.Img(fieldObj, UiKit.Art("field"), Color.White, sliced: true, border: 0.6f);
+        var field = fieldObj.AddComponent<InputField>();
+        var text = UiKit.Text(fieldObj.Transform, "Text", "", 34, UiKit.Ink, 0, 0, 440, 70, align: TextAnchor.MiddleLeft);
+        text.BestFit = false;
+        field.TextComponent = text;
+        field.CharacterLimit = 17;
+        header.NameEntery = field;
+        var save = UiKit.Button(card, "BtnSave", UiKit.Green, 120, -110, 220, 90, out var saveText, 32);
+        UiKit.SetTerm(saveText, "Save", TextStyle.Bold);
+        save.OnClick.AddListener(header.OnClickSaveName);
+        var cancel = UiKit.Button(card, "BtnCancel", UiKit.Red, -120, -110, 220, 90, out var cancelText, 32);
+        UiKit.SetTerm(cancelText, "Cancel", TextStyle.Bold);
+        cancel.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); header.CancelEnterName(); });
+        header.CancelBtn = cancel.GameObject;
+        header._entername = editor;
+        editor.RectTransform.AnchoredPosition = new Vector2(1500, 0);
+        editor.SetActive(false);
+    }
+
+    // ---- Exit confirmation ----
+
+    static void BuildExitBox(Transform parent, ButtonHandlerSNL header)
+    {
+        var screen = UiKit.Node("ExitScreen", parent);
+        screen.RectTransform!.Stretch();
+        UiKit.Img(screen, null, new Color(0.04f, 0.05f, 0.14f, 0.72f));
+        // The first child is the box, sized 700 wide by the exit rule.
+        var box = UiKit.Node("Box", screen.Transform);
+        box.RectTransform!.Centre(0, 0, 700, 200);
+        UiKit.Img(box, UiKit.Art("panel"), Color.White, sliced: true);
+        var ribbon = UiKit.Picture(box.Transform, "Ribbon", UiKit.Art("button"), UiKit.Red, 0, 0, 420, 84, sliced: true, border: 0.8f);
+        var rrt = ribbon.RectTransform!;
+        rrt.AnchorMin = rrt.AnchorMax = new Vector2(0.5f, 1f);
+        rrt.AnchoredPosition = new Vector2(0, 8);
+        ribbon.RaycastTarget = false;
+        UiKit.SetTerm(UiKit.Text(ribbon.Transform, "Title", "", 36, Color.White, 0, 4, 380, 64, bold: true), "Exit", TextStyle.Bold);
+        var msg = UiKit.Text(box.Transform, "Message", "", 32, UiKit.Ink, 0, 0, 640, 50, bold: true);
+        var mrt = msg.RectTransform!;
+        mrt.AnchorMin = mrt.AnchorMax = new Vector2(0.5f, 1f);
+        mrt.AnchoredPosition = new Vector2(0, -72);
+        UiKit.SetTerm(msg, "Do you really want to exit?", TextStyle.Bold);
+        var yes = UiKit.Button(box.Transform, "BtnYes", UiKit.Red, 0, 0, 220, 80, out var yesText, 32);
+        Bottom(yes.RectTransform!, 130);
+        UiKit.SetTerm(yesText, "Yes", TextStyle.Bold);
+        yes.OnClick.AddListener(header.OnClickYesExit);
+        var no = UiKit.Button(box.Transform, "BtnNo", UiKit.Green, 0, 0, 220, 80, out var noText, 32);
+        Bottom(no.RectTransform!, -130);
+        UiKit.SetTerm(noText, "No", TextStyle.Bold);
+        no.OnClick.AddListener(header.OnClickNoExit);
+        header.exitScreen = screen.RectTransform;
+        screen.SetActive(false);
+    }
+
+    static void Bottom(RectTransform rt, float x)
+    {
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
+        rt.AnchoredPosition = new Vector2(x, 58);
+    }
+}

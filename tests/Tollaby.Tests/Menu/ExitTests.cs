@@ -1,0 +1,142 @@
+using System.Numerics;
+using Tollaby.ads;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.Net;
+
+namespace Tollaby.Tests.Menu;
+
+/// <summary>The exit confirmation and its exit interstitial.</summary>
+public sealed class ExitTests : MenuFixture
+{
+    InterstitialStatusEvent? adCallback;
+    int adRequests, quits;
+
+    public ExitTests() : base(open: false)
+    {
+        StoredGuest();
+        OpenMenu();
+        ButtonHandlerSNL.IsInterstitialAvailable = () => true;
+        ButtonHandlerSNL.ShowExitInterstitial = cb => { adRequests++; adCallback = cb; };
+        GameManager.QuitApplication = () => quits++;
+    }
+
+    Vector2 BoxSize => ((RectTransform)Header.exitScreen!.GetChild(0)).SizeDelta;
+
+    [Fact]
+    public void WithoutAdsTheBoxOpensAtOnceAtItsSmallSize()
+    {
+        GameProperties.NO_ADS = 1;
+        Header.OnClickExit();
+        Assert.True(Header.bIsExitOn);
+        Assert.Equal(0, adRequests);
+        Assert.Equal(new Vector2(700, 200), BoxSize);
+        Host.Advance(0.2f);
+        Assert.True(Host.IsActive("Canvas/ExitScreen"));
+        Assert.Equal(1f, Header.exitScreen!.LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void ANewUserSeesNoExitAd()
+    {
+        MySocketManager.isNewUser = true;
+        Header.OnClickExit();
+        Assert.True(Header.bIsExitOn);
+        Assert.Equal(0, adRequests);
+    }
+
+    [Fact]
+    public void AnAdThatNeverOpensLeadsToTheBoxAfterTenSecondsAndRepeatedRequestsAreIgnored()
+    {
+        Header.OnClickExit();
+        Assert.Equal(1, adRequests);
+        Assert.True(Header.isWaitingForAd);
+        Host.PressBack();
+        Host.Step();
+        Header.OnClickExit();
+        Assert.Equal(1, adRequests);
+        Host.Advance(9.8f);
+        Assert.False(Header.bIsExitOn);
+        Host.Advance(0.4f);
+        Assert.True(Header.bIsExitOn);
+        Assert.False(Header.isWaitingForAd);
+    }
+
+    [Fact]
+    public void TheFallbackWaitsForTheOfferPopupsToClose()
+    {
+        bool offerOn = true;
+        ButtonHandlerSNL.IsOfferPopupOn = () => offerOn;
+        Header.OnClickExit();
+        Host.Advance(11f);
+        Assert.False(Header.bIsExitOn);
+        offerOn = false;
+        Host.Step(2);
+        Assert.True(Header.bIsExitOn);
+    }
+
+    [Fact]
+    public void AnAdThatOpensAndClosesOpensTheBoxWhenItCloses()
+    {
+        Header.OnClickExit();
+        adCallback!(AdStatus.OPENED);
+        Host.Advance(20f);
+        Assert.False(Header.bIsExitOn);
+        adCallback(AdStatus.CLOSED);
+        Assert.True(Header.bIsExitOn);
+        Assert.False(Header.isWaitingForAd);
+        // No late fallback opens it again after "No".
+        Header.OnClickNoExit();
+        Host.Advance(60f);
+        Assert.False(Header.bIsExitOn);
+    }
+
+    [Fact]
+    public void AnAdThatOpensButNeverClosesFreesTheBoxAfterItsTimeOut()
+    {
+        Header.OnClickExit();
+        adCallback!(AdStatus.OPENED);
+        Host.Advance(ButtonHandlerSNL.ExitAdStuckSeconds - 1);
+        Assert.False(Header.bIsExitOn);
+        Assert.True(Header.isWaitingForAd);
+        Host.Advance(2f);
+        Assert.True(Header.bIsExitOn);
+        Assert.False(Header.isWaitingForAd);
+    }
+
+    [Fact]
+    public void WithARectangleAdTheBoxIsTaller()
+    {
+        ButtonHandlerSNL.IsInterstitialAvailable = () => false;
+        ButtonHandlerSNL.IsRectangleAvailable = () => true;
+        Header.OnClickExit();
+        Assert.Equal(new Vector2(700, 580), BoxSize);
+    }
+
+    [Fact]
+    public void TheBackKeyOnAnEmptyMenuAsksAndYesQuits()
+    {
+        ButtonHandlerSNL.IsInterstitialAvailable = () => false;
+        Host.PressBack();
+        Host.Step();
+        Assert.True(Header.bIsExitOn);
+        Host.Advance(0.3f);
+        // Back closes the box; asking again and "Yes" quits.
+        Host.PressBack();
+        Host.Advance(0.3f);
+        Assert.False(Header.bIsExitOn);
+        Assert.False(Host.IsActive("Canvas/ExitScreen"));
+        Host.Tap("Canvas/MainMenu/BtnExit");
+        Host.Advance(0.3f);
+        Host.Tap("Canvas/ExitScreen/Box/BtnYes");
+        Host.Step(3);
+        Assert.Equal(1, quits);
+    }
+
+    public override void Dispose()
+    {
+        GameManager.QuitApplication = () => { };
+        base.Dispose();
+    }
+}

@@ -1,0 +1,162 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.Net;
+
+namespace Tollaby.Tests.Menu;
+
+/// <summary>The main menu's start-up: header amounts, the login decision, the start-up popups.</summary>
+public sealed class MainMenuStartTests : MenuFixture
+{
+    int profileRequests;
+    readonly List<string> notices = new();
+
+    public MainMenuStartTests() : base(open: false)
+    {
+        NetSeams.RequestProfile = () => profileRequests++;
+        MainMenuSNL.ShowGeneralNotification = (title, _) => notices.Add(title);
+    }
+
+    [Theory]
+    [InlineData(0, "00")]
+    [InlineData(7, "07")]
+    [InlineData(12345, "12,345")]
+    [InlineData(1234567, "1,234,567")]
+    public void AmountsHaveTwoDigitsAndCommas(long value, string shown) => Assert.Equal(shown, MainMenuSNL.Amount(value));
+
+    [Fact]
+    public void TheHeaderShowsTheStoredWalletLevelAndXp()
+    {
+        StoredGuest();
+        GameProperties.CHIPStoAdd = 12345;
+        GameProperties.Level = 3;
+        GameProperties.XP = 90;
+        OpenMenu();
+        Assert.Equal("12,345", Menu.Total_Chips_Text!.Text);
+        Assert.Equal("00", Menu.Total_Gems_Text!.Text);
+        Assert.Equal("3", Menu.levelText!.Text);
+        int limit = ThirdParties.i!.CalculateXpLimitForLevel();
+        Assert.Equal("90/" + limit, Menu.CurrXPText!.Text);
+        Assert.Equal(90f / limit, Menu.fillerForXP!.FillAmount, 3);
+        Assert.Equal("Asha", Header.userName!.Text);
+    }
+
+    [Fact]
+    public void AFreshStartOpensTheLoginScreenWithAGuestNameAndNoNotice()
+    {
+        OpenMenu();
+        Assert.True(LoginScreen.IsOpen);
+        Assert.True(Menu.isLoginScreenOn);
+        Assert.Matches("^Guest[0-9]{4}$", GameProperties.PLAYER_NAME);
+        Assert.Equal(GameProperties.PLAYER_NAME, GameProperties.PLAYER_NAME_GUEST);
+        Assert.Empty(notices);
+        Assert.Equal(0, profileRequests);
+        // Once the login screen (with its age gate) has been shown, the next start does not log out again.
+        Assert.True(GameProperties.IsShownAgeScreen);
+    }
+
+    [Fact]
+    public void ALoggedInPlayerGetsTheProfileAndNoLoginScreen()
+    {
+        StoredGuest();
+        OpenMenu();
+        Assert.Equal(1, profileRequests);
+        Assert.False(LoginScreen.IsOpen);
+        Assert.Equal(1, GameProperties.LOGIN_Counter);
+        Assert.Equal("Asha", GameProperties.PLAYER_NAME);
+    }
+
+    [Fact]
+    public void AForcedLogoutShowsTheNoticeResetsTheNameAndLogsOut()
+    {
+        StoredGuest();
+        GameProperties.isAutoLogoutFire = 1;
+        GameProperties.PLAYER_NAME_GUEST = "guest4242";
+        OpenMenu();
+        Assert.Equal(["Auto Logout"], notices);
+        Assert.Equal(0, GameProperties.isAutoLogoutFire);
+        Assert.Equal(0, GameProperties.LOGIN_Counter);
+        Assert.Equal("Guest4242", GameProperties.PLAYER_NAME);
+        Assert.True(LoginScreen.IsOpen);
+        Host.Advance(2.1f);
+        Assert.Equal("Guest4242", Header.userName!.Text);
+    }
+
+    [Theory]
+    [InlineData("ramakrishna venkatanarayanan", "Ramakrishna Venka...")]
+    [InlineData("asha", "Asha")]
+    public void LongNamesAreCutToTheAllowedLength(string name, string shown) =>
+        Assert.Equal(shown, MainMenuSNL.FirstCharToUpper(name));
+
+    [Fact]
+    public void TheStartUpPopupsWaitForTheSyncedConfigurationAndTheProfileThenShowOneAtATime()
+    {
+        StoredGuest();
+        OpenMenu();
+        var journal = new List<string>();
+        var profile = new FakePopup("profile", journal);
+        var inHouse = new FakePopup("inhouse", journal);
+        var offers = new FakePopup("offers", journal);
+        Queue.loginPopUp = profile;
+        Queue.inHouseAdPopup = inHouse;
+        Queue.iapOfferPopup = offers;
+        Host.Advance(3f);
+        Assert.Empty(journal);
+
+        GameDataHandler.instance!.isSyncedWithServer = true;
+        Host.Advance(1f);
+        Assert.Empty(journal);
+
+        MySocketManager.isUserDataUpdated = true;
+        Host.Step(3);
+        Assert.Equal(["show profile"], journal);
+        profile.OnClickClose();
+        Host.Step(2);
+        Assert.True(inHouse.On);
+        Assert.False(offers.On);
+        inHouse.OnClickClose();
+        Host.Step(2);
+        Assert.True(offers.On);
+    }
+
+    [Fact]
+    public void TheConnectionBadgeFollowsTheSocket()
+    {
+        StoredGuest();
+        OpenMenu();
+        var badge = Menu.myOnlineBadgeImg!;
+        Assert.False(badge.Enabled);
+        Assert.True(badge.Transform.GetChild(0).GameObject.ActiveSelf);
+        Menu.ShowConnectionState(true);
+        Assert.True(badge.Enabled);
+        Assert.False(badge.Transform.GetChild(0).GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheStoredLanguageIsLoadedAndApplied()
+    {
+        StoredGuest();
+        GameProperties.LangugeCode = 3;
+        OpenMenu();
+        Host.Step(3);
+        Assert.Equal(Orvexa.Localization.LanguageType.FR, Orvexa.Localization.LocalizationManager.Instance!.currentLanguage);
+        Assert.Equal("Jouer en ligne", Host.TextOf("Canvas/MainMenu/BtnOnline/Label"));
+    }
+
+    [Fact]
+    public void AnAccountMarkedForDeletionGetsItsPromptAtOnce()
+    {
+        StoredGuest();
+        GameProperties.UserStatus = -1;
+        var delete = new FakePopup("delete");
+        Host.Scenes.Loaded += name =>
+        {
+            if (name != Tollaby.scenes.MainMenuScene.Name) return;
+            PopupUIHandler.Instance!.deleteUserPopup = delete;
+            // Something holds the gate: the prompt does not wait for it.
+            BrandingSession.GetInstance()!.PopupCounter = 1;
+        };
+        OpenMenu();
+        Assert.True(delete.On);
+    }
+}

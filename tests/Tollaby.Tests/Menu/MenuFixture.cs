@@ -1,0 +1,106 @@
+using Orvexa.Localization;
+using Tollaby.ads;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.Net;
+using Tollaby.Platform.Share;
+using Tollaby.scenes;
+using Tollaby.Tests.Core.Boot;
+using Tollaby.toolkit;
+
+namespace Tollaby.Tests.Menu;
+
+/// <summary>A popup the queue drives: it shows (or declines) and frees the gate when it closes.</summary>
+internal sealed class FakePopup : IMenuPopup
+{
+    public bool On, Declines;
+    public int Shown;
+    public readonly List<string>? Journal;
+    readonly string name;
+
+    public FakePopup(string name, List<string>? journal = null) { this.name = name; Journal = journal; }
+
+    public void ShowPopup()
+    {
+        Journal?.Add("show " + name);
+        if (Declines) { BrandingSession.FreeGate(); return; }
+        On = true;
+        Shown++;
+    }
+
+    public void OnClickClose()
+    {
+        Journal?.Add("close " + name);
+        On = false;
+        BrandingSession.FreeGate();
+    }
+
+    public bool IsPopupOn() => On;
+}
+
+/// <summary>The booted app on the headless host, on the main menu, with the share service faked.</summary>
+public abstract class MenuFixture : BootFixture
+{
+    internal readonly FakeShareService Shares = new();
+    readonly IShareService savedShare = ShareService.Current;
+
+    protected MenuFixture(bool open = true)
+    {
+        LocalizationDataHandler.ResetForTests();
+        LocalizationManager.ClearSubscribers();
+        SoundManager.Settings = Settings;
+        SoundManager._obj = null;
+        NetSeams.Restore();
+        NetStore.Init(Settings, Protected);
+        ShareService.Current = Shares;
+        ButtonHandlerSNL.b_isSettingOpen = false;
+        if (open) OpenMenu();
+    }
+
+    protected void OpenMenu()
+    {
+        LoadLoading();
+        Host.Advance(2.2f);
+        Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
+        Host.Step(2);
+    }
+
+    protected static MainMenuSNL Menu => MainMenuSNL.instance ?? throw new InvalidOperationException("no main menu");
+    protected static ButtonHandlerSNL Header => ButtonHandlerSNL._obj ?? throw new InvalidOperationException("no header");
+    protected static PopupUIHandler Queue => PopupUIHandler.Instance ?? throw new InvalidOperationException("no popup queue");
+    protected static int Gate => BrandingSession.GetInstance()!.PopupCounter;
+
+    /// <summary>Configuration synced and profile received: the start-up popups may go.</summary>
+    protected static void Ready()
+    {
+        GameDataHandler.instance!.isSyncedWithServer = true;
+        MySocketManager.isUserDataUpdated = true;
+    }
+
+    /// <summary>A stored, logged-in guest whose age screen was shown (no forced log-out at start).</summary>
+    protected void StoredGuest()
+    {
+        GameProperties.LOGIN_Counter = 1;
+        GameProperties.IsShownAgeScreen = true;
+        GameProperties.PLAYER_NAME = "Asha";
+        GameProperties.AuthToken.SetValue("tok-guest");
+    }
+
+    public override void Dispose()
+    {
+        ShareService.Current = savedShare;
+        MainMenuSNL.IsStoreCatalogueReady = () => false;
+        MainMenuSNL.ShowGeneralNotification = (t, _) => { };
+        ButtonHandlerSNL.IsInterstitialAvailable = () => AdController.instance?.IsAdAvailable(AdType.INTERSTITIAL) == true;
+        ButtonHandlerSNL.IsRectangleAvailable = () => AdController.instance?.IsAdAvailable(AdType.RECTANGLE) == true;
+        ButtonHandlerSNL.ShowExitInterstitial = cb => AdController.instance?.ShowInterstitial(cb, "", true, false, false);
+        ButtonHandlerSNL.IsShowAdCountryWise = _ => true;
+        ButtonHandlerSNL.IsOfferPopupOn = () => false;
+        ButtonHandlerSNL.b_isSettingOpen = false;
+        MySocketManager.isUserDataUpdated = false;
+        MySocketManager.isNewUser = false;
+        NetSeams.Restore();
+        base.Dispose();
+    }
+}

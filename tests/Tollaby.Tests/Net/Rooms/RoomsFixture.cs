@@ -1,0 +1,174 @@
+using System.Collections;
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Net;
+using Tollaby.Platform.Socket;
+using Tollaby.Tests.Net.Session;
+
+namespace Tollaby.Tests.Net.Rooms;
+
+/// <summary>
+/// A pending-currency synchronisation the test confirms by hand. Each wait is a routine on the hub that
+/// confirms once <see cref="State"/> is 1, or gives up after its time-out on the engine clock.
+/// </summary>
+public sealed class FakeCurrencySync(Func<MySocketManager> hub) : IRoomCurrencySync
+{
+    public int State { get; set; }
+    public List<(float Timeout, Routine Routine)> Waits { get; } = new();
+
+    public Routine WaitForConfirmation(float timeoutSeconds, Action<bool> done)
+    {
+        State = 2;
+        var r = hub().StartRoutine(Wait(timeoutSeconds, done));
+        Waits.Add((timeoutSeconds, r));
+        return r;
+    }
+
+    IEnumerator Wait(float timeout, Action<bool> done)
+    {
+        float waited = 0;
+        while (State != 1 && waited < timeout)
+        {
+            yield return null;
+            waited += Time.UnscaledDeltaTime;
+        }
+        done(State == 1);
+    }
+}
+
+/// <summary>
+/// The hub on a headless engine with a connected fake socket, a game manager and a wallet, every room
+/// seam replaced by a recorder and the pending-currency synchronisation by <see cref="FakeCurrencySync"/>.
+/// </summary>
+public abstract class RoomsFixture : NetFixture
+{
+    protected readonly List<string> Ui = new();
+    protected readonly List<(string Kind, RoomOutcome Outcome)> Outcomes = new();
+    protected readonly FakeCurrencySync Sync;
+    protected readonly GameManager Gm;
+    protected readonly ThirdParties Wallet;
+    protected FakeSocketTransport Socket = null!;
+
+    protected RoomsFixture()
+    {
+        RoomSeams.Restore();
+        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
+        Sync = new FakeCurrencySync(() => Hub);
+        MySocketManager.CurrencySyncOverride = Sync;
+        Gm = new GameObject("GameManager").AddComponent<GameManager>();
+        Wallet = new GameObject("ThirdParties").AddComponent<ThirdParties>();
+        Host.Step();
+        Gm.CancelInvoke(nameof(GameManager.LoadMainMenu));
+        Wallet.RTM_PLAYER_NAME = "Asha";
+
+        RoomSeams.ShowToastLocalized = k => Ui.Add("Toast:" + k);
+        RoomSeams.ShowToastRaw = t => Ui.Add("Raw:" + t);
+        RoomSeams.ShowGeneralNotice = (t, m, fonts) => Ui.Add($"Notice:{t}|{m}|{fonts}");
+        RoomSeams.Localize = k => "L(" + k + ")";
+        RoomSeams.HeaderExists = () => true;
+        RoomSeams.StopNextButtonLoader = p => Ui.Add("NextLoader:" + (p ? "Private" : "Public"));
+        RoomSeams.CloseStakePopup = p => Ui.Add("ClosePopup:" + (p ? "Private" : "Public"));
+        RoomSeams.StopSearch = () => Ui.Add("StopSearch");
+        RoomSeams.HideSearchScreen = () => Ui.Add("HideSearch");
+        RoomSeams.CancelPublicSearch = () => Ui.Add("CancelSearch");
+        RoomSeams.EmitLeaveSocketRoom = () => Ui.Add("LeaveRoom");
+        RoomSeams.OpenPublicLobby = () => Ui.Add("PublicLobby");
+        RoomSeams.OpenPrivateColorChoice = () => Ui.Add("PrivateColours");
+        RoomSeams.ShowLoadingPanelNew = () => Ui.Add("LoadingPanel");
+        RoomSeams.ShowResumingGamePanel = () => Ui.Add("ResumingPanel");
+        RoomSeams.JoinRoom = () => Ui.Add("JoinRoom");
+        RoomSeams.SetOpponentName = n => Ui.Add("Opponent:" + n);
+        RoomSeams.DownloadOpponentPic = (a, id) => Ui.Add($"OpponentPicDownload:{a}|{id}");
+        RoomSeams.StartPotCoinFly = () => Ui.Add("CoinFly");
+        RoomSeams.StartMatch = () => Ui.Add("StartMatch");
+        RoomSeams.HidePlayerSelection = () => Ui.Add("HideStakes");
+        RoomSeams.AddPrivateFoundPlayer = (n, a, id) => Ui.Add($"PrivateFound:{n}|{a}|{id}");
+        RoomSeams.RoomAnswered += (k, o) => Outcomes.Add((k, o));
+
+        StoreGuestLogin();
+        Socket = Connect();
+        Hub.myId = "me-1";
+        Calls.Clear();
+    }
+
+    public override void Dispose()
+    {
+        RoomSeams.Restore();
+        MySocketManager.CurrencySyncOverride = null;
+        ServerCall.TokenProvider = () => "";
+        base.Dispose();
+    }
+
+    /// <summary>The decrypted payloads of an event, in the order sent.</summary>
+    protected JsonElement[] Payloads(string eventName) => Socket.Emits.Where(e => e.EventName == eventName).Select(Decrypt).ToArray();
+
+    protected static JsonElement Decrypt(FakeSocketTransport.Sent sent)
+    {
+        using var outer = JsonDocument.Parse(sent.PayloadJson);
+        string plain = EncryptionDecryptionManager.DecryptStr(outer.RootElement.GetProperty("data").GetString()!, true)!;
+        using var doc = JsonDocument.Parse(plain);
+        return doc.RootElement.Clone();
+    }
+
+    /// <summary>Answers the pending room request and runs the callback.</summary>
+    protected void Ack(string eventName, object json)
+    {
+        Socket.Answer(eventName, Cipher(json));
+        Host.Step();
+    }
+
+    protected void Public(long entry = 100, int pot = 1)
+    {
+        Gm.b_isPrivateRoom = false;
+        Gm.potNumber = pot;
+        Gm.ENTRY_AMOUNT = entry;
+        Hub.EmitGetRoom("Public");
+        Host.Step();
+    }
+
+    protected void Private(long entry = 100, int pot = 1)
+    {
+        Gm.b_isPrivateRoom = true;
+        Gm.potNumber = pot;
+        Gm.ENTRY_AMOUNT = entry;
+        Hub.EmitGetRoom("Private");
+        Host.Step();
+    }
+
+    protected static object Granted(string table = "t-1", int turn = 1) => new
+    {
+        status = 200, _tableId = table, iTurnId = turn, iBoardNumber = 3, vPrivateCode = "ABCDE", cubeTransactionTime = 1500,
+    };
+
+    /// <summary>A two-player snapshot entry.</summary>
+    protected static object Entry(string userId, string name, int turnId, string image = "4", string fb = "", string cc = "IN") => new
+    {
+        _userId = userId, sName = name, iTurnId = turnId, sFacebookId = fb, sImage = image, sCountryCode = cc, nLevel = "7",
+        SMW = 3, SML = 2, nSNLRatings = 120.5, nSNLWinStreak = 1, nSnakeBites = 9, nLadderClimbed = 11, nTotalChips = 4200,
+        eStatus = "Playing", aTokens = new { L0 = 0 },
+    };
+
+    protected static object Snapshot(string table, params object[] players) => new
+    {
+        _id = table, eStatus = players.Length == 2 ? "Running" : "Waiting", iLobbyId = 2, iLobbyChips = 250, iTotalPlayer = players.Length,
+        aPlayers = players, iTurnCounter = 1, iCurrentTurnId = 1, bNewTurnStart = 1, bUserAction = "", iDiceValue = 4,
+    };
+
+    protected void RaiseSnapshot(object json)
+    {
+        Socket.Raise("tableInit", Cipher(json));
+        Host.Step();
+    }
+
+    /// <summary>A granted public request of a new game, with the table on record.</summary>
+    protected void GrantedPublicTable(string table = "t-1", int turn = 1)
+    {
+        Hub.isGameResumed = false;
+        Hub.InitiateConnection();
+        Hub.StartProcessForConnection();
+        Host.Step();
+        Ack(MySocketManager.PublicRoomEvent, Granted(table, turn));
+        Assert.Equal(table, GameProperties.LastTableId.GetValue());
+    }
+}

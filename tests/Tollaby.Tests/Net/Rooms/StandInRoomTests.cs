@@ -1,0 +1,119 @@
+using System.Globalization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Net;
+using Tollaby.Platform.Http;
+using Tollaby.Platform.Socket;
+using Tollaby.scenes;
+using Tollaby.snl;
+using Tollaby.Tests.Net.Session;
+using Tollaby.Tests.Net.StandIn;
+
+namespace Tollaby.Tests.Net.Rooms;
+
+/// <summary>
+/// Two guests on one machine against the stand-in: the app's hub, session and match scene on the headless
+/// host, and a second player on the platform socket transport; they meet on a public table.
+/// </summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class StandInRoomTests : NetFixture
+{
+    readonly StandInSession other;
+    readonly HttpService http = new(MainThread.Post);
+    readonly CipherScope devCipher;
+    readonly List<string> ui = new();
+    readonly GameManager gm;
+
+    public StandInRoomTests(StandInServer server)
+    {
+        other = new StandInSession(server);   // resets the server
+        devCipher = CipherScope.Development();
+        string origin = "http://127.0.0.1:" + server.Port.ToString(CultureInfo.InvariantCulture);
+        ServerCall.BaseProvider = () => origin + "/api/v1";
+        ServerCall.Http = http;
+        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
+        MySocketManager.ServerConfigSource = () => new ServerConfig
+        {
+            configs = [new ServerConfigDatum { httpType = "http", socketUrl = "127.0.0.1:" + server.Port, socketVerCode = 1, loginUrl = "127.0.0.1:" + server.Port, loginVerCode = 1 }],
+        };
+        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
+        // The app's match scene, loaded for real.
+        Host.Scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
+        NetSeams.LoadScene = name => { LoadedScenes.Add(name); Host.Scenes.Load(name); };
+        NetSeams.ActiveSceneName = () => Host.Scenes.ActiveName;
+
+        RoomSeams.Restore();
+        RoomSeams.OpenPublicLobby = () => ui.Add("PublicLobby");
+        RoomSeams.SetOpponentName = n => ui.Add("Opponent:" + n);
+        RoomSeams.StartMatch = () => ui.Add("StartMatch");
+        RoomSeams.RoomAnswered += (k, o) => ui.Add($"{k}:{o}");
+
+        gm = new GameObject("GameManager").AddComponent<GameManager>();
+        new GameObject("ThirdParties").AddComponent<ThirdParties>();
+        Host.Step();
+        gm.CancelInvoke(nameof(GameManager.LoadMainMenu));
+        other.FastGame(new { bot = false });
+    }
+
+    public override void Dispose()
+    {
+        Hub.DisconnectMyGlobalSocket();
+        RoomSeams.Restore();
+        ServerCall.TokenProvider = () => "";
+        base.Dispose();
+        http.Dispose();
+        devCipher.Dispose();
+        other.Dispose();
+    }
+
+    void StepUntil(Func<bool> done, string what, double seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached; ui: " + string.Join(", ", ui) + "\nlog:\n" + Logged.All);
+            Host.Step();
+            Thread.Sleep(5);
+        }
+    }
+
+    [Fact]
+    public void TwoGuestsMeetOnAPublicTableAndTheAppLoadsTheOnlineMatchWithBothSeats()
+    {
+        // The second player waits on the 100-coin table.
+        var (otherId, otherToken) = other.Guest("did-rooms-other");
+        var opponent = other.Connect(otherToken);
+        var ack = opponent.Room(MySocketManager.PublicRoomEvent, ("iLobbyId", "1"));
+        Assert.Equal(200, ack.GetProperty("status").GetInt32());
+
+        // The app logs in as a guest and taps play online on the same stake.
+        Session.LoginWithGuestToServer();
+        StepUntil(() => MySocketManager.isGlobalConnect, "socket connected");
+        Assert.NotEmpty(Hub.myId);
+        gm.b_isPrivateRoom = false;
+        gm.potNumber = 1;
+        gm.ENTRY_AMOUNT = 100;
+        Hub.EmitCheckRunningGame("SNL");     // nothing stored: a new game
+        Assert.Equal(["PublicLobby"], ui);
+        Hub.InitiateConnection();
+        Hub.StartProcessForConnection();     // the search screen's back-out window has ended
+
+        StepUntil(() => ui.Contains("Public:Granted"), "table granted");
+        Assert.Equal(opponent.TableId, GameProperties.LastTableId.GetValue());
+        Assert.Equal(2, Hub.myTurnNo);
+        StepUntil(() => ui.Contains("StartMatch"), "match started");
+
+        Assert.Equal(["MultiplayerSNL"], LoadedScenes);
+        Assert.Equal(MatchScene.OnlineName, Host.Scenes.ActiveName);
+        Assert.NotNull(GameControllerSNL._obj);
+        Assert.True(gm.b_Multiplayer);
+        Assert.Equal(2, GameControllerSNL._obj!.TOTAL_PLAYERS);
+        Assert.Contains("Opponent:" + Hub.SortedPlayerData[1].NAME, ui);
+        // The creator is listed first: turn 1 is the other player's, and the app's own seat comes first.
+        Assert.Equal(2, Hub.myTurnNo);
+        Assert.Equal([Hub.myId, otherId], Hub.SortedPlayerData.Select(p => p.did));
+        Assert.Equal([2, 1], Hub.SortedPlayerData.Select(p => p.ID));
+        // A new table is joined by the request itself.
+        Assert.DoesNotContain(other.Server.SocketEvents(), e => (string?)e!["event"] == "assignSocket");
+    }
+}

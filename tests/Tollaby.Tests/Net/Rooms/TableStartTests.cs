@@ -1,0 +1,113 @@
+using Tollaby.core;
+using Tollaby.Net;
+
+namespace Tollaby.Tests.Net.Rooms;
+
+public sealed class TableStartTests : RoomsFixture
+{
+    [Theory]
+    // the player listed first or second; "iTurnId" in the entries deliberately disagrees with the position
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void TheFirstTwoPlayerSnapshotGivesTurnIdsByPositionAndSeatsThePlayerFirst(bool meFirst, int myTurn)
+    {
+        GrantedPublicTable("t-1", turn: 2);
+        Ui.Clear();
+        object me = Entry("me-1", "Asha", meFirst ? 2 : 1), opp = Entry("u-9", "Kabir", meFirst ? 1 : 2);
+        RaiseSnapshot(Snapshot("t-1", meFirst ? [me, opp] : [opp, me]));
+
+        Assert.Equal(myTurn, Hub.myTurnNo);
+        Assert.False(Hub.isNewGameStarted);
+        Assert.True(Hub.isGameStarting);
+        Assert.Equal(2, Gm.lobbyNumber);
+        Assert.Equal(250, Gm.ENTRY_AMOUNT);
+        var opponent = Hub.JoinedPlayerData[1];
+        Assert.Equal(("Kabir", 3 - myTurn, "u-9", "7", 4200L), (opponent.NAME, opponent.ID, opponent.did, opponent.level, opponent.totalChips));
+        Assert.Equal(["Opponent:Kabir", "CoinFly"], Ui);
+
+        Host.Advance(1.9f);
+        Assert.Empty(LoadedScenes);
+        Host.Advance(0.2f);
+        Assert.Equal(["MultiplayerSNL"], LoadedScenes);
+        Assert.True(Hub.isSceneChanged);
+
+        Scene = "MultiplayerSNL";
+        Host.Advance(0.9f);
+        Assert.DoesNotContain("StartMatch", Ui);
+        Host.Advance(0.2f);
+        Assert.Contains("StartMatch", Ui);
+        Assert.False(Hub.isSceneChanged);
+        Assert.Equal(["Asha", "Kabir"], Hub.SortedPlayerData.Select(p => p.NAME));
+        Assert.Equal(myTurn, Hub.localPlayer.TURN_ID);
+        Assert.Equal(2, Hub.TOTAL_PLAYERS);
+        Assert.True(Gm.b_RTM_Enemy_joined);
+    }
+
+    [Fact]
+    public void ASnapshotWithThePlayerAloneWaitsAndTheNextTwoPlayerOneStarts()
+    {
+        GrantedPublicTable();
+        RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1)));
+        Assert.True(Hub.isNewGameStarted);
+        Assert.False(Hub.isGameStarting);
+        RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
+        Assert.True(Hub.isGameStarting);
+        // Later two-player snapshots start nothing more.
+        RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
+        Assert.Equal(2, Hub.JoinedPlayerData.Count);
+    }
+
+    [Fact]
+    public void SnapshotsOfAnotherTableOrWhileAbortedAreDroppedAndTheRestReachTheMatchHandler()
+    {
+        var seen = new List<string>();
+        RoomSeams.OnTableSnapshot = s => seen.Add(s.GetProperty("_id").GetString()!);
+        GrantedPublicTable("t-1");
+        RaiseSnapshot(Snapshot("t-other", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
+        Assert.False(Hub.isGameStarting);
+        Hub.isRoomRequestAborted = true;
+        RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
+        Assert.False(Hub.isGameStarting);
+        Hub.isRoomRequestAborted = false;
+        RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1)));
+        Assert.Equal(["t-1"], seen);
+    }
+
+    [Fact]
+    public void AGameAlreadyStartedDoesNotScheduleTheSceneAgain()
+    {
+        GrantedPublicTable();
+        Gm.b_gameStarted = true;
+        RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
+        Assert.True(Hub.isGameStarting);
+        Host.Advance(3f);
+        Assert.Empty(LoadedScenes);
+    }
+
+    [Fact]
+    public void LeavingBeforeTheLoadCancelsIt()
+    {
+        GrantedPublicTable();
+        RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
+        Host.Advance(1f);
+        Hub.CancelGameStart();
+        Host.Advance(3f);
+        Assert.Empty(LoadedScenes);
+        Assert.False(Hub.isGameStarting);
+    }
+
+    [Theory]
+    [InlineData("", null)]                                    // empty: built-in picture 0
+    [InlineData("12", null)]
+    [InlineData("123456", "fb-77")]                           // 6 to 19: the Facebook id is the address
+    [InlineData("12345678901234567890", "12345678901234567890")]
+    public void TheOpponentsPictureIsABuiltInOneOrADownload(string image, string? download)
+    {
+        GrantedPublicTable();
+        Gm.b_isPrivateRoom = true;
+        RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2, image, fb: "fb-77")));
+        if (download is null) Assert.DoesNotContain(Ui, u => u.StartsWith("OpponentPicDownload", StringComparison.Ordinal));
+        else Assert.Contains($"OpponentPicDownload:{download}|u-9", Ui);
+        Assert.Contains($"PrivateFound:Kabir|{(image.Length is >= 6 and <= 19 ? "fb-77" : image)}|u-9", Ui);
+    }
+}
