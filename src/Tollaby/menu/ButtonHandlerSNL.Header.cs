@@ -72,8 +72,6 @@ public partial class ButtonHandlerSNL
 
     void CreateHeader()
     {
-        // Logins, name registration and log-outs show the name through the header.
-        NetSeams.RefreshMyUserName = static name => _obj?.RefereshMyUserName(name);
         var gm = GameManager._obj;
         if (gm is not null && !gm.b_isComVsMe) gm.TOTAL_PALYERS = 2;
         if (languageNameImages.Count == 0)
