@@ -120,6 +120,18 @@ public class HeaderIdentityTests : HeaderFixture
     }
 
     [Fact]
+    public void ANameAlreadyCutForDisplayKeepsTheWholeStoredName()
+    {
+        GameProperties.PLAYER_NAME = "Abcdefghijkl";
+        Start(build: Build);
+        Header.RefereshMyUserName("Abcdefghi");
+        Assert.Equal("Abcdefghijkl", GameProperties.PLAYER_NAME);
+        Assert.Equal("Abcdefghi...", name.Text);
+        Header.RefereshMyUserName("Zed");
+        Assert.Equal(("Zed", "Zed"), (GameProperties.PLAYER_NAME, name.Text));
+    }
+
+    [Fact]
     public void AGuestKeepsTheBuiltInAvatarWhenAFacebookPictureArrives()
     {
         var avatar = Tollaby.Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Flags/IN")!;
