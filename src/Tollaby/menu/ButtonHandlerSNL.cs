@@ -18,6 +18,7 @@ public partial class ButtonHandlerSNL : Component
         _obj = this;
         // A fly-out left open when the scene was left is closed in the new scene.
         b_isSettingOpen = false;
+        CreateHeader();
     }
 
     protected override void OnDestroy()

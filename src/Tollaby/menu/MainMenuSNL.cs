@@ -140,6 +140,8 @@ public sealed partial class MainMenuSNL : Component
     {
         var header = ButtonHandlerSNL._obj;
         if (PopupManager.Instance is { } stack && stack.IsPopupOpen()) { GameManager.RaiseEscKey(); return; }
+        // The first-run language picker must be answered.
+        if (header is { isLanguageSelectionPanelOn: true }) return;
         if (header is { bIsExitOn: true }) { header.HideExitGame(); return; }
         if (header is { isWaitingForAd: true }) return;
         if (isLoginScreenOn && LoginScreen.IsOpen) return;

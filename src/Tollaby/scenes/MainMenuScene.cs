@@ -60,6 +60,8 @@ public static class MainMenuScene
         queue.AddComponent<PopupUIHandler>();
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
+        // The first-run language picker covers everything; the header decides whether it shows.
+        header.Language_Select_Panel = SelectLanguageScreenView.BuildOnTop().GameObject;
     }
 
     // ---- Header ----
@@ -97,6 +99,8 @@ public static class MainMenuScene
         nrt.SizeDelta = new Vector2(250, 110); nrt.AnchoredPosition = new Vector2(150, -6);
         var name = UiKit.Text(nameBox.Transform, "UserName", GameProperties.PLAYER_NAME, 32, Color.White, -20, 22, 210, 46, bold: true, align: TextAnchor.MiddleLeft);
         header.userName = name;
+        header.myNameTextMainmenu = name;
+        header.HeaderTextList.Add(name);
         var edit = UiKit.RoundButton(nameBox.Transform, "BtnEditName", UiKit.Blue, 112, 22, 46, "", 20);
         UiKit.Picture(edit.Transform.Find("Face")!, "Icon", Icon("pencil"), Color.White, 0, 0, 26, 26).RaycastTarget = false;
         edit.OnClick.AddListener(() => { if (Input.TouchCount <= 1) header.OnClickEditName(); });
@@ -149,21 +153,48 @@ public static class MainMenuScene
 
     static void BuildPlayButtons(Transform parent, ButtonHandlerSNL header, MainMenuSNL menu)
     {
-        PlayButton(parent, "BtnVsComputer", UiKit.Green, 30, "robot", "vs Computer", header.OnClickPlay_MeVsComp_Popup);
-        PlayButton(parent, "BtnLocal", UiKit.Orange, -130, "people", "Pass & Play", header.Btn_234Player_BoardPopup_Clicked);
-        var online = PlayButton(parent, "BtnOnline", UiKit.Blue, -290, "globe", "Play Online", header.OnClickPlayOnline);
+        PlayButton(parent, header, "BtnVsComputer", UiKit.Green, 30, "robot", "vs Computer", header.OnClickPlay_MeVsComp_Popup);
+        PlayButton(parent, header, "BtnLocal", UiKit.Orange, -130, "people", "Pass & Play", header.Btn_234Player_BoardPopup_Clicked);
+        var online = PlayButton(parent, header, "BtnOnline", UiKit.Blue, -290, "globe", "Play Online", header.OnClickPlayOnline);
         // Connection badge: green when connected, its child (grey) when not.
         var dot = UiKit.Picture(online.Transform, "OnlineBadge", UiKit.Art("circle"), UiKit.Green, 250, 42, 30, 30);
         dot.RaycastTarget = false;
         UiKit.Picture(dot.Transform, "Offline", UiKit.Art("circle"), Color.FromHex("#9AA0B8"), 0, 0, 30, 30).RaycastTarget = false;
         menu.myOnlineBadgeImg = dot;
+        BuildOnlineCounts(parent, header);
     }
 
-    static Button PlayButton(Transform parent, string name, Color color, float y, string icon, string term, Action onClick)
+    /// <summary>
+    /// The online-count labels: 2 (players online) under the online button; 0, 1 (public tables) and
+    /// 3 (private tables) belong to the stake and private-table panels and wait in a hidden holder.
+    /// </summary>
+    static void BuildOnlineCounts(Transform parent, ButtonHandlerSNL header)
+    {
+        var holder = UiKit.Node("OnlineCountsForPanels", parent);
+        holder.SetActive(false);
+        var labels = new List<Label?>();
+        for (int i = 0; i < 4; i++)
+        {
+            var l = i == 2
+                ? UiKit.Text(parent, "OnlinePlayers", "", 24, Color.White, 0, -383, 400, 34, bold: true)
+                : UiKit.Text(holder.Transform, "OnlinePlayers" + i, "", 24, Color.White, 0, 0, 300, 34);
+            l.GameObject.SetActive(false);
+            labels.Add(l);
+        }
+        header.txt_onlinePlayers_new = labels;
+    }
+
+    static Button PlayButton(Transform parent, ButtonHandlerSNL header, string name, Color color, float y, string icon, string term, Action onClick)
     {
         var b = UiKit.Button(parent, name, color, 0, y, 560, 136, out var caption, 44);
         caption.RectTransform!.Centre(46, 3, 400, 110);
         UiKit.SetTerm(caption, term, TextStyle.Bold);
+        // Devanagari draws smaller at the same size and carries marks above and below: a taller box.
+        var layout = b.GameObject.AddComponent<TextEdit>();
+        layout.label = caption;
+        (layout.maxsizeE, layout.lineSpceE, layout.widthE, layout.heightE, layout.Vector3E) = (44, 1f, 400, 110, new Vector3(46, 3, 0));
+        (layout.maxsizeH, layout.lineSpceH, layout.widthH, layout.heightH, layout.Vector3H) = (46, 1f, 400, 124, new Vector3(46, -2, 0));
+        header.HeaderButtonsList.Add(b.GameObject);
         var disc = UiKit.Picture(b.Transform, "IconDisc", UiKit.Art("circle"), new Color(1, 1, 1, 0.22f), -200, 4, 96, 96);
         disc.RaycastTarget = false;
         UiKit.Picture(disc.Transform, "Icon", Icon(icon), Color.White, 0, 0, 64, 64).RaycastTarget = false;

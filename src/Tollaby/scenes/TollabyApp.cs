@@ -63,7 +63,7 @@ public static class TollabyApp
             else LoginScreen.Close();
         };
         NetSeams.ShowConnectionState = connected => MainMenuSNL.instance?.ShowConnectionState(connected);
-        NetSeams.RefreshMyUserName = name => ButtonHandlerSNL._obj?.RefreshMyUserName(name);
+        NetSeams.RefreshMyUserName = name => ButtonHandlerSNL._obj?.RefereshMyUserName(name);
         ProfileSeams.RefreshChipsLabel = () =>
         {
             MainMenuSNL.instance?.ShowChipsOnMainMenu();

@@ -55,6 +55,8 @@ public abstract class MenuFixture : BootFixture
         NetStore.Init(Settings, Protected);
         ShareService.Current = Shares;
         ButtonHandlerSNL.b_isSettingOpen = false;
+        // The first-run language picker has been answered for this version.
+        GameProperties.Language_Panel_Flag = 1;
         if (open) OpenMenu();
     }
 

@@ -105,7 +105,14 @@ public sealed class MenuRoadWindowTests : IDisposable
 
     IEnumerator Road(DesktopHost h, string folder, Action<long> before, Action<long> after, Action<int> compWinner, Action<string[]> names)
     {
-        // 1. A fresh start: the menu with the login screen over it.
+        // 0. A fresh start: the language picker over everything; English is kept.
+        foreach (var _ in Until(() => ButtonHandlerSNL._obj is { isLanguageSelectionPanelOn: true }, 1200, "language picker")) yield return null;
+        foreach (var _ in Frames(30)) yield return null;
+        foreach (var _ in Shot(h, folder, "00-language")) yield return null;
+        Tap(h, Named("ContinueButton"));
+        foreach (var _ in Until(() => ButtonHandlerSNL._obj is { isLanguageSelectionPanelOn: false }, 600, "language chosen")) yield return null;
+
+        // 1. The menu with the login screen over it.
         foreach (var _ in Until(() => LoginScreen.IsOpen && h.Scenes.ActiveName == MainMenuScene.Name, 1200, "login screen")) yield return null;
         foreach (var _ in Frames(30)) yield return null;
         foreach (var _ in Shot(h, folder, "01-login")) yield return null;

@@ -27,6 +27,7 @@ public sealed class MenuWindowTests : IDisposable
                 TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
                 // A returning guest: no login screen over the menu.
                 GameProperties.IsShownAgeScreen = true;
+                GameProperties.Language_Panel_Flag = 1;
                 GameProperties.LOGIN_Counter = 0;
                 int frame = -1;
                 h.Runtime.AddFrameEndHook(() =>

@@ -1,0 +1,66 @@
+using Orvexa.Localization;
+using Tollaby.Analytics;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.Net;
+using Tollaby.Tests.Toolkit;
+
+namespace Tollaby.Tests.Menu.Header;
+
+/// <summary>
+/// A headless "MainMenu" (or match) scene holding the header controller, with the run-long language services
+/// and the real language files. Analytics events are collected.
+/// </summary>
+public abstract class HeaderFixture : ToolkitFixture
+{
+    protected LocalizationDataHandler Handler = null!;
+    protected LocalizationManager Manager = null!;
+    protected ButtonHandlerSNL Header = null!;
+    protected readonly List<AnalyticsEvent> Events = new();
+    protected bool Online = true;
+    readonly Action<AnalyticsEvent> collect;
+
+    protected HeaderFixture()
+    {
+        ThirdParties.i = null;
+        ButtonHandlerSNL._obj = null;
+        ButtonHandlerSNL.gameDataCallOnLanguageChangeSNL = null;
+        SelectLanguageScreen.gameDataCallOnLanguageChangeAtStart = null;
+        NetSeams.IsInternetAvailable = () => Online;
+        collect = Events.Add;
+        FirebaseAnalyticsManager.Sent += collect;
+    }
+
+    /// <summary>Builds the run-long services and a scene of that name whose builder also runs <paramref name="build"/>.</summary>
+    protected void Start(string scene = "MainMenu", Action<ButtonHandlerSNL, Transform>? build = null, bool loadLanguageFirst = false)
+    {
+        Handler = MakeHandler();
+        Manager = MakeManager();
+        Manager.GameObject.KeepAcrossLoads();
+        new GameObject("Analytics").AddComponent<FirebaseAnalyticsManager>();
+        if (loadLanguageFirst) Handler.LoadLocalizedData(GameProperties.LangugeCode);
+        host.Scenes.Register(scene, _ =>
+        {
+            var canvas = MakeCanvas();
+            var go = GameObject.CreateUI("Header", canvas);
+            Header = go.AddComponent<ButtonHandlerSNL>();
+            build?.Invoke(Header, canvas);
+        });
+        host.LoadScene(scene);
+        host.Step(2);
+    }
+
+    public override void Dispose()
+    {
+        FirebaseAnalyticsManager.Sent -= collect;
+        NetSeams.Restore();
+        ButtonHandlerSNL.RandomRange = (min, max) => Random.Shared.Next(min, max);
+        ButtonHandlerSNL.PublicOnlinePlayersCount = () => GameProperties.ReadPlainInt("playeronlineSNL");
+        ButtonHandlerSNL.gameDataCallOnLanguageChangeSNL = null;
+        SelectLanguageScreen.gameDataCallOnLanguageChangeAtStart = null;
+        ButtonHandlerSNL._obj = null;
+        CountryLists.Reset();
+        base.Dispose();
+    }
+}
