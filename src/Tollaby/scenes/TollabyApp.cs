@@ -62,7 +62,13 @@ public static class TollabyApp
             if (MainMenuSNL.instance is { } menu) menu.CloseLoginScreen();
             else LoginScreen.Close();
         };
-        NetSeams.ShowConnectionState = connected => MainMenuSNL.instance?.ShowConnectionState(connected);
+        NetSeams.ShowConnectionState = connected =>
+        {
+            MainMenuSNL.instance?.ShowConnectionState(connected);
+            // The online counts follow the connection (hidden while offline).
+            ButtonHandlerSNL._obj?.ShowOnlinePlayers(MySocketManager.instance?.snlPublicOnlinePlayersCount ?? 0);
+        };
+        RoomSeams.ShowOnlinePlayers = count => ButtonHandlerSNL._obj?.ShowOnlinePlayers(count);
         NetSeams.RefreshMyUserName = name => ButtonHandlerSNL._obj?.RefereshMyUserName(name);
         ProfileSeams.RefreshChipsLabel = () =>
         {
