@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.Platform.Http;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.themes;
 

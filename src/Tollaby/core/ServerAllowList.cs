@@ -1,4 +1,4 @@
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.Platform.Deployment;
 

@@ -1,4 +1,4 @@
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform;
 
 namespace Tollaby.core;

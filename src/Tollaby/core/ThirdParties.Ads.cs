@@ -1,10 +1,9 @@
 using System.Collections;
 using Tollaby.ads;
-using Tollaby.Analytics;
+using Tollaby.toolkit;
 using Tollaby.Engine;
 using Tollaby.Engine.Audio;
 using Tollaby.Platform;
-using Tollaby.toolkit;
 
 namespace Tollaby.core;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.rewards;
 

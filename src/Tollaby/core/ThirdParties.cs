@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Tollaby.Analytics;
+using Tollaby.toolkit;
 using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Device;

@@ -3,7 +3,7 @@ using System.Numerics;
 using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.toolkit;
 

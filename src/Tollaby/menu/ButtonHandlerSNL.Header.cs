@@ -5,7 +5,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Engine.Resources;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.toolkit;
 using LocTextStyle = Orvexa.Localization.TextStyle;
 

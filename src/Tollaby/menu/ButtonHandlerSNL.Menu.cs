@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Share;

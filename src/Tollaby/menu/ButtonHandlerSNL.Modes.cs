@@ -1,6 +1,6 @@
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.snl;
 
 namespace Tollaby.menu;
@@ -65,6 +65,6 @@ public partial class ButtonHandlerSNL
     public void OnClickFBLogout()
     {
         NetSeams.LogOutFB();
-        Tollaby.Analytics.FirebaseAnalyticsManager.Instance?.LogEvent("Logout", "label", "FB Logout Success");
+        Tollaby.toolkit.FirebaseAnalyticsManager.Instance?.LogEvent("Logout", "label", "FB Logout Success");
     }
 }

@@ -3,7 +3,7 @@ using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform;
 
 namespace Tollaby.menu;

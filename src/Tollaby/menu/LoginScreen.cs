@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.SignIn;
 
 namespace Tollaby.menu;

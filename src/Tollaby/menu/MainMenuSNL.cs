@@ -3,12 +3,11 @@ using System.Globalization;
 using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.rewards;
 using Tollaby.snl;
 using Tollaby.toolkit;
-using Tollaby.Analytics;
 
 namespace Tollaby.menu;
 

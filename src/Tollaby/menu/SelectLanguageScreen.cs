@@ -4,7 +4,6 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Text;
 using Tollaby.Platform;
-using Tollaby.Analytics;
 using Tollaby.toolkit;
 
 namespace Tollaby.menu;

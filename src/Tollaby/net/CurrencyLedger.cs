@@ -2,7 +2,7 @@ using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Platform;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>What one request carries of the pending deltas, under the id of the stored entry.</summary>
 public sealed record CurrencySend(string Id, string Uid, int Chips, int Gems, int Wins, int Losses);

@@ -5,7 +5,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 // The pending-currency PUT before a table request, its reply, and the wheel and reward-video state
 // synchronisations that follow a profile reply.

@@ -1,7 +1,7 @@
 using System.Text;
 using Tollaby.Platform.Deployment;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>Supplies the cipher's key and IV tables from the deployment settings "Payload:Keys" and "Payload:Ivs".</summary>
 public static class EDkeyManager

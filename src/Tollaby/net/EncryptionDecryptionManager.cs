@@ -5,7 +5,7 @@ using System.Text.Json;
 using Tollaby.Platform;
 using Tollaby.Platform.Http;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>
 /// The payload cipher of every server message: "k" + "v" + Base64(AES-CBC-PKCS7(UTF-8(text + spaces))),

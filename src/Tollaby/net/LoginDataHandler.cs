@@ -1,6 +1,6 @@
 using Tollaby.Engine;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 public enum LOGIN_TYPE
 {

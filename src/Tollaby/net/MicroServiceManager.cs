@@ -1,6 +1,6 @@
 using Tollaby.Platform;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>Run-long holder of the REST base and the login paths.</summary>
 public sealed class MicroServiceManager

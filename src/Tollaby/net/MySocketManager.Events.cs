@@ -1,7 +1,7 @@
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 public partial class MySocketManager
 {

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Platform;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 // The parts of the socket hub the app core reads and writes; the hub's connection work joins this class.
 public partial class MySocketManager

@@ -5,7 +5,7 @@ using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>
 /// The run-long online hub: the only object that opens the game socket, listens to the server's events

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tollaby.core;
 using Tollaby.Platform;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>
 /// Where the socket hub and the session reach classes that other parts of the app own (game manager,

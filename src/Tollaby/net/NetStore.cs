@@ -1,6 +1,6 @@
 using Tollaby.Platform.Storage;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>
 /// The stores behind this subsystem's own keys (login kind, Google and Apple account values, bought

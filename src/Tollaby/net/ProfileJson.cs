@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Tollaby.Platform;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>
 /// Reads members of a profile or currency reply. Numbers may come as numbers or as texts holding

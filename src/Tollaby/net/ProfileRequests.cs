@@ -6,7 +6,7 @@ using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
 using Tollaby.rewards;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 // Around the profile: account status, notify queue, version report, buddy reminder, admin updates,
 // the balance fetch, profile edit, country update, warnings and custom messages.

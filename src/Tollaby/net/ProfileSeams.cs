@@ -1,4 +1,4 @@
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>
 /// The owners the profile and currency synchronisation reach that are built elsewhere (header and main

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Platform;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 // The profile request and the application of its reply.
 public partial class MySocketManager

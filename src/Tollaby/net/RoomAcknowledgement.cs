@@ -3,7 +3,7 @@ using Tollaby.core;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 // The acknowledgement of both table requests (also pushed by the server as the events of the same names)
 // and the step that puts the granted table on record.

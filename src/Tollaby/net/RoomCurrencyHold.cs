@@ -1,6 +1,6 @@
 using Tollaby.Engine;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>
 /// The pending-currency synchronisation a held-back table request waits for: the PUT that carries the

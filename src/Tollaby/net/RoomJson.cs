@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>Lenient readers of server JSON: numbers may come as texts and texts as numbers.</summary>
 internal static class RoomJson

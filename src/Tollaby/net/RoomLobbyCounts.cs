@@ -3,7 +3,7 @@ using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Platform;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>The player count of one public lobby ("SNL_lobby_" + 1 to 11).</summary>
 public sealed class LobbiesPlayingCountsData

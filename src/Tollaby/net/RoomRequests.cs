@@ -6,7 +6,7 @@ using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 // Start of online play and the two table requests, held back while pending coins or gems still have
 // to reach the server.

@@ -3,7 +3,7 @@ using Tollaby.core;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 // Tables of the player that still run: the running-game check and its resume, the server's "userData"
 // notice, the last-game notice and its clean-up call.

@@ -2,7 +2,7 @@ using Tollaby.core;
 using Tollaby.Engine.Graphics;
 using Tollaby.Platform;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>What a room acknowledgement ended in, for the screens that follow the request.</summary>
 public enum RoomOutcome

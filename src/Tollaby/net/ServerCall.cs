@@ -3,7 +3,7 @@ using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Http;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>One REST call to the game server; the caller's Part gives method, path and body builder.</summary>
 public sealed class ServerRequest

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 public enum SERVER_TYPE
 {

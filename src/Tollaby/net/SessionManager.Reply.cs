@@ -3,7 +3,7 @@ using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Platform;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 // Applying a login reply and dropping per-player state.
 public sealed partial class SessionManager

@@ -6,7 +6,7 @@ using Tollaby.Platform;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Http;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>
 /// Makes the device a logged-in player of the game server: decides at start-up and after a refused

@@ -2,7 +2,7 @@ using Tollaby.core;
 using Tollaby.Platform;
 using Tollaby.Platform.SignIn;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>
 /// Runs a platform sign-in (Google, Facebook, Apple), keeps what it vouches for under the account keys

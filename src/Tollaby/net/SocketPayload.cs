@@ -2,7 +2,7 @@ using System.Text.Json;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>The socket payload form: emits carry {"data": cipher}; received data is the cipher text itself.</summary>
 public static class SocketPayload

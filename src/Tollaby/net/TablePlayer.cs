@@ -1,6 +1,6 @@
 using Tollaby.Engine.Graphics;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 public partial class MySocketManager
 {

@@ -5,7 +5,7 @@ using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 // Joining the table's room, the first snapshot with two players, and the start of the online match scene.
 public partial class MySocketManager

@@ -3,7 +3,7 @@ using System.Security.Cryptography.X509Certificates;
 using Tollaby.Platform;
 using Tollaby.Platform.Deployment;
 
-namespace Tollaby.Net;
+namespace Tollaby.net;
 
 /// <summary>Pins the download server's public key (upper-case hex of its DER form).</summary>
 public sealed class WebReqSSLValidator

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Tollaby.ads;
-using Tollaby.Analytics;
+using Tollaby.toolkit;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Resources;
-using Tollaby.toolkit;
 using Orvexa.Localization;
 
 namespace Tollaby.scenes;

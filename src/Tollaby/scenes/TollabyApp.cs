@@ -1,7 +1,7 @@
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.SignIn;
 using Tollaby.Platform.Storage;
@@ -19,7 +19,7 @@ public static class TollabyApp
     {
         GameProperties.Init(settings, credentials, files);
         // Every REST call carries the session token kept in the protected store.
-        Tollaby.Net.ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
+        Tollaby.net.ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
         // The sound switches are stored under their own keys, outside the facade.
         SoundManager.Settings = settings;
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).

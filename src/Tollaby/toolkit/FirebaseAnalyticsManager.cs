@@ -4,7 +4,7 @@ using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Storage;
 
-namespace Tollaby.Analytics;
+namespace Tollaby.toolkit;
 
 /// <summary>One analytics event as it leaves the app.</summary>
 public readonly record struct AnalyticsEvent(string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters);

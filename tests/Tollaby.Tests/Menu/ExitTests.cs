@@ -3,7 +3,7 @@ using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
-using Tollaby.Net;
+using Tollaby.net;
 
 namespace Tollaby.Tests.Menu;
 

@@ -3,7 +3,7 @@ using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Share;
 using Tollaby.scenes;
 using Tollaby.Tests.Core.Boot;

@@ -5,7 +5,7 @@ using SkiaSharp;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 using Tollaby.snl;

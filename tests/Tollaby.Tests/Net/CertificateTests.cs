@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Deployment;
 
 namespace Tollaby.Tests.Net;

@@ -1,9 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Deployment;
 using Tollaby.Platform.Http;
-using EDM = Tollaby.Net.EncryptionDecryptionManager;
+using EDM = Tollaby.net.EncryptionDecryptionManager;
 
 namespace Tollaby.Tests.Net;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Deployment;
 
 namespace Tollaby.Tests.Net;

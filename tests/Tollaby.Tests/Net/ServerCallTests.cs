@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Http;
-using EDM = Tollaby.Net.EncryptionDecryptionManager;
+using EDM = Tollaby.net.EncryptionDecryptionManager;
 
 namespace Tollaby.Tests.Net;
 

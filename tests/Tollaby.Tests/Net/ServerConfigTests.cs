@@ -1,4 +1,4 @@
-using Tollaby.Net;
+using Tollaby.net;
 
 namespace Tollaby.Tests.Net;
 

@@ -2,10 +2,10 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Time.Testing;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
-using EDM = Tollaby.Net.EncryptionDecryptionManager;
+using EDM = Tollaby.net.EncryptionDecryptionManager;
 
 namespace Tollaby.Tests.Net;
 

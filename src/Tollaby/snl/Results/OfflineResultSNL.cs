@@ -2,12 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvexa.Localization;
-using Tollaby.Analytics;
+using Tollaby.toolkit;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Audio;
 using Tollaby.Engine.Graphics;
-using Tollaby.toolkit;
 
 namespace Tollaby.snl;
 

@@ -1,7 +1,7 @@
-using Tollaby.Analytics;
+using Tollaby.toolkit;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Http;
 using Tollaby.rewards;

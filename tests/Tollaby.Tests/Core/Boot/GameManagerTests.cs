@@ -52,11 +52,11 @@ public sealed class GameManagerTests : BootFixture
         Assert.Single(Events, e => e.Name == "first_open");
         Assert.Equal(1, GameProperties.FirstOpen);
         Assert.Equal(2, gm.maxOfflineGameCount);
-        Assert.False(Tollaby.Net.MySocketManager.isAdsInitialized);
+        Assert.False(Tollaby.net.MySocketManager.isAdsInitialized);
 
         GameProperties.OfflineGameCount = 2;
         gm.CheckAndInitAds();
-        Assert.True(Tollaby.Net.MySocketManager.isAdsInitialized);
+        Assert.True(Tollaby.net.MySocketManager.isAdsInitialized);
         Assert.True(Tollaby.ads.AdController.instance!.IsInitialised);
 
         Events.Clear();

@@ -2,7 +2,7 @@ using Tollaby.core;
 using Tollaby.Platform.Http;
 using Tollaby.rewards;
 using Tollaby.Tests.Net;
-using EDM = Tollaby.Net.EncryptionDecryptionManager;
+using EDM = Tollaby.net.EncryptionDecryptionManager;
 
 namespace Tollaby.Tests.Core.Boot;
 

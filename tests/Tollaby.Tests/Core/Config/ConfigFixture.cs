@@ -3,7 +3,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform.Http;
 using Tollaby.Tests.Net;
-using EDM = Tollaby.Net.EncryptionDecryptionManager;
+using EDM = Tollaby.net.EncryptionDecryptionManager;
 
 namespace Tollaby.Tests.Core.Config;
 

@@ -1,10 +1,10 @@
 using System.Text.Json.Nodes;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Tests.Net;
-using EDM = Tollaby.Net.EncryptionDecryptionManager;
+using EDM = Tollaby.net.EncryptionDecryptionManager;
 
 namespace Tollaby.Tests.Core.Config;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 
 namespace Tollaby.Tests.Core.Config;
 

@@ -1,9 +1,9 @@
 using Orvexa.Localization;
-using Tollaby.Analytics;
+using Tollaby.toolkit;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Tests.Toolkit;
 
 namespace Tollaby.Tests.Menu.Header;

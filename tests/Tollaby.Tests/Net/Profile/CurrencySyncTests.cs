@@ -1,5 +1,5 @@
 using Tollaby.core;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Http;
 
 namespace Tollaby.Tests.Net.Profile;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Tests.Net.Session;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Tollaby.core;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Http;
 
 namespace Tollaby.Tests.Net.Profile;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tollaby.Platform.Http;
 using Tollaby.core;
-using Tollaby.Net;
+using Tollaby.net;
 
 namespace Tollaby.Tests.Net.Rooms;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Socket;
 using Tollaby.Tests.Net.Session;
 

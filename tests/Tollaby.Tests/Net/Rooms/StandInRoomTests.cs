@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
 using Tollaby.scenes;

@@ -1,5 +1,5 @@
 using Tollaby.core;
-using Tollaby.Net;
+using Tollaby.net;
 
 namespace Tollaby.Tests.Net.Session;
 

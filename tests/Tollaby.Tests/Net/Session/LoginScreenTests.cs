@@ -1,7 +1,7 @@
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.SignIn;
 
 namespace Tollaby.Tests.Net.Session;

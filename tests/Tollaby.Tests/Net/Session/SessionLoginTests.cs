@@ -1,6 +1,6 @@
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Http;
 
 namespace Tollaby.Tests.Net.Session;

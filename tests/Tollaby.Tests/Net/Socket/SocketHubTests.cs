@@ -1,6 +1,6 @@
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Socket;
 using Tollaby.Tests.Net.Session;
 

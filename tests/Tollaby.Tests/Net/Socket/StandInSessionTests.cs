@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
 using Tollaby.Tests.Net.Session;

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using Tollaby.Engine;
-using Tollaby.Net;
+using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
-using EDM = Tollaby.Net.EncryptionDecryptionManager;
+using EDM = Tollaby.net.EncryptionDecryptionManager;
 
 namespace Tollaby.Tests.Net.StandIn;
 
