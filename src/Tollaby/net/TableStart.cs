@@ -234,3 +234,9 @@ public partial class MySocketManager
             if (p.image_url.Length > 5) RoomSeams.DownloadSeatPicture(p);
     }
 }
+
+public partial class MySocketManager
+{
+    /// <summary>The final snapshot of the table (status "Finished"): result rows and the result screen.</summary>
+    partial void OnFinishedSnapshot(System.Text.Json.JsonElement resp);
+}
