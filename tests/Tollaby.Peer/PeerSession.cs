@@ -229,6 +229,12 @@ public sealed partial class PeerSession : IDisposable
                 return FramesUntil(() => (found = FindName(name)) is not null, s) ? found!.Path
                     : throw new PeerError($"timeout: no active object named {name}");
             }
+            case "children": return JsonSerializer.Serialize(ActiveChildren(arg));
+            case "type":
+                if (arg.Length == 0) throw new PeerError("needs text");
+                Host.Input.QueueText(arg);
+                Frame();
+                return null;
             case "sleep":
             {
                 double s = Seconds(Need(arg, "seconds"));
@@ -299,6 +305,18 @@ public sealed partial class PeerSession : IDisposable
             foreach (var root in s.Roots)
                 if (FindActive(root, name) is { } g) return g;
         return null;
+    }
+
+    /// <summary>The names of the active children of an object, or of the active roots for an empty path.</summary>
+    static List<string> ActiveChildren(string path)
+    {
+        if (path.Length == 0)
+            return [.. EngineRuntime.Current.Scenes.LoadedScenes.SelectMany(s => s.Roots).Where(r => !r.IsDestroyed && r.ActiveInHierarchy).Select(r => r.Name)];
+        var g = GameObject.FindByPath(path) is { IsDestroyed: false } found ? found : throw new PeerError($"no object at {path}");
+        var names = new List<string>();
+        for (int i = 0; i < g.ChildCount; i++)
+            if (g.GetChild(i) is { IsDestroyed: false, ActiveInHierarchy: true } c) names.Add(c.Name);
+        return names;
     }
 
     static GameObject? FindActive(GameObject g, string name)

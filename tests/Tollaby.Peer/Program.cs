@@ -32,6 +32,9 @@
 //   wait-active <path> <seconds>  ok once the object is active in the hierarchy; error timeout
 //   wait-type <TypeName> <secs>   ok <path> once find-type finds one; error timeout
 //   wait-name <Name> <seconds>    ok <path> once find-name finds one; error timeout
+//   children [<path>]             ok <JSON array> of the names of the object's active children (no path: the
+//                                 active roots), to find the paths of a screen
+//   type <text>                   ok after the text went to the focused input field (one frame)
 //   sleep <seconds>               ok after that long
 //   state                         ok <one-line JSON object>: scene, loggedIn, socketConnected, coins, playerName,
 //                                 myId, myTurnNo, VT_TurnCounter, isConnectedToRoom (the hub's members are null

@@ -150,6 +150,8 @@ public sealed class PeerProcess : IDisposable
     public void WaitActive(string path, double seconds) => Send($"wait-active {path} {Secs(seconds)}", Margin(seconds));
     public string WaitType(string typeName, double seconds) => Send($"wait-type {typeName} {Secs(seconds)}", Margin(seconds));
     public string WaitName(string name, double seconds) => Send($"wait-name {name} {Secs(seconds)}", Margin(seconds));
+    public string[] Children(string path = "") => JsonSerializer.Deserialize<string[]>(Send(("children " + path).TrimEnd()))!;
+    public void Type(string text) => Send("type " + text);
     public void Sleep(double seconds) => Send("sleep " + Secs(seconds), Margin(seconds));
     public void Back() => Send("back");
     public JsonObject State() => (JsonObject)JsonNode.Parse(Send("state"))!;

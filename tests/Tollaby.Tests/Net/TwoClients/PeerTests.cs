@@ -21,6 +21,8 @@ public sealed class PeerTests : IDisposable
     {
         this.server = server;
         server.Reset();
+        // Sockets left by earlier clients would be counted as this one's.
+        server.Control("POST", "socket/disconnect");
         peer = new PeerProcess(server.Origin, "first");
     }
 
@@ -43,6 +45,8 @@ public sealed class PeerTests : IDisposable
         if (!peer.Raw($"wait-active {LoginScreen} 5", TimeSpan.FromSeconds(25)).StartsWith("ok", StringComparison.Ordinal))
             peer.Tap(OnlineButton);
         peer.WaitActive(GuestButton, 10);
+        Assert.Contains(LoginScreen, peer.Children());
+        Assert.Contains("BtnGuest", peer.Children(LoginScreen + "/Panel"));
         var before = peer.State();
         Assert.False((bool)before["loggedIn"]!);
         Assert.False((bool)before["socketConnected"]!);
@@ -59,6 +63,7 @@ public sealed class PeerTests : IDisposable
         Assert.Equal(5000, (long)s["coins"]!);
         // Not at a table yet.
         Assert.False((bool)s["isConnectedToRoom"]!);
+        // The server holds that socket (its query carries the token: only counted).
         Assert.Single((JsonArray)server.Control("GET", "socket/clients")!);
 
         Assert.True(peer.Quit(), "the peer did not exit on quit\n" + peer.LogTail());
