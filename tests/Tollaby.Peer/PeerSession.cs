@@ -1,0 +1,361 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform;
+using Tollaby.Platform.Socket;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+
+namespace Tollaby.Peer;
+
+/// <summary>A failed command: answered as "error &lt;reason&gt;".</summary>
+sealed class PeerError(string reason) : Exception(reason);
+
+/// <summary>The app on a headless host, stepped in real time, answering the commands read from stdin.</summary>
+public sealed partial class PeerSession : IDisposable
+{
+    const double MaxSeconds = 600;
+
+    readonly PeerOptions options;
+    readonly TextWriter replies;
+    readonly ConcurrentQueue<string> lines = new();
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly double frameTime;
+    DesktopStorage? storage;
+    TestHost? host;
+    double nextFrame, lastStep;
+    volatile bool inputEnded;
+    bool quitRequested;
+    int frameFailures;
+
+    public PeerSession(PeerOptions options, TextWriter replies)
+    {
+        this.options = options;
+        this.replies = replies;
+        frameTime = 1.0 / options.Fps;
+    }
+
+    TestHost Host => host ?? throw new InvalidOperationException("not booted");
+
+    public int Run()
+    {
+        try { Boot(); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Tollaby.Peer: boot failed: " + e);
+            replies.WriteLine("error boot failed: " + OneLine(e.Message));
+            return 1;
+        }
+        replies.WriteLine("ready");
+
+        var reader = new Thread(ReadInput) { IsBackground = true, Name = "peer-stdin" };
+        reader.Start();
+        while (!quitRequested)
+        {
+            Frame();
+            while (!quitRequested && lines.TryDequeue(out var line)) Answer(line);
+            if (inputEnded && lines.IsEmpty) quitRequested = true;
+        }
+        return 0;
+    }
+
+    void Boot()
+    {
+        if (options.Server is { } server)
+            // The remote configuration is fetched from the given server, as the deployment setting would say.
+            Environment.SetEnvironmentVariable("TOLLABY_SERVERS__CONFIGHOST", Origin(server));
+        var origin = options.Server ?? PeerOptions.ParseServer(ServerAllowList.Current.ConfigHost);
+
+        storage = DesktopStorage.Open(options.DataDir);
+        var d = options.Device;
+        host = new TestHost(d.Width, d.Height, d.Dpi);
+        TollabyApp.Boot(host, storage.Settings, storage.Credentials, storage.Folder);
+        GameManager.QuitApplication = () => quitRequested = true;
+        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
+        // The configuration's entries name the server's address; here it is the one this client was given.
+        GameDataHandler.ApplyServerEntries = c => MicroServiceManager.instance?.ApplyConfig(PointAt(c, origin));
+        GameDataHandler.ApplyServerEntriesAfterFetch = c => MicroServiceManager.instance?.SetMicroURLAfterJSONFetch(PointAt(c, origin));
+        MySocketManager.ServerConfigSource = () =>
+            GameDataHandler.instance?.staticGameData?.server_config is { } c ? PointAt(c, origin) : null;
+        Log.Info("Tollaby.Peer: server " + Origin(origin) + ", data in " + options.DataDir);
+
+        host.Scenes.LoadNow(TollabyApp.FirstScene);
+        nextFrame = lastStep = clock.Elapsed.TotalSeconds;
+        Frame();
+    }
+
+    static string Origin(Uri u) => u.Scheme + "://" + u.Authority;
+
+    /// <summary>The same entries, their REST and socket hosts replaced by the given origin.</summary>
+    internal static ServerConfig PointAt(ServerConfig config, Uri origin) => new()
+    {
+        configs = [.. config.configs.Where(c => c is not null).Select(c => new ServerConfigDatum
+        {
+            serverType = c.serverType,
+            httpType = origin.Scheme,
+            socketUrl = origin.Authority,
+            socketVerCode = c.socketVerCode,
+            loginUrl = origin.Authority,
+            loginVerCode = c.loginVerCode,
+        })],
+    };
+
+    void ReadInput()
+    {
+        try
+        {
+            while (Console.In.ReadLine() is { } line) lines.Enqueue(line);
+        }
+        catch (IOException) { }
+        inputEnded = true;
+    }
+
+    // ---- Frames ----
+
+    /// <summary>Waits for the next frame's time, then runs one frame moved on by the real time since the last.</summary>
+    void Frame()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        if (now < nextFrame) Thread.Sleep(TimeSpan.FromSeconds(nextFrame - now));
+        now = clock.Elapsed.TotalSeconds;
+        nextFrame = Math.Max(nextFrame + frameTime, now);
+        var h = Host;
+        double dt = Math.Clamp(now - lastStep, 1e-4, 0.25);
+        lastStep = now;
+        try { h.Step(1, (float)dt); }
+        catch (Exception e)
+        {
+            // The engine reports a component's failure itself; this is one that escaped the frame.
+            frameFailures++;
+            Log.Error("Tollaby.Peer: frame failed: " + e);
+        }
+    }
+
+    void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Frame();
+    }
+
+    /// <summary>Runs frames until the condition holds; false after <paramref name="seconds"/> of real time.</summary>
+    bool FramesUntil(Func<bool> done, double seconds)
+    {
+        double end = clock.Elapsed.TotalSeconds + seconds;
+        while (true)
+        {
+            if (Safe(done)) return true;
+            if (clock.Elapsed.TotalSeconds >= end || quitRequested) return false;
+            Frame();
+        }
+    }
+
+    static bool Safe(Func<bool> f)
+    {
+        try { return f(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { return false; }
+    }
+
+    // ---- Commands ----
+
+    [GeneratedRegex(@"^#([A-Za-z0-9_-]{1,64}) ")]
+    private static partial Regex IdPrefix();
+
+    void Answer(string raw)
+    {
+        string line = raw.Trim();
+        string prefix = "";
+        if (IdPrefix().Match(line) is { Success: true } m)
+        {
+            prefix = "#" + m.Groups[1].Value + " ";
+            line = line[m.Length..].Trim();
+        }
+        if (line.Length == 0) return;
+        string reply;
+        try
+        {
+            var value = Execute(line);
+            reply = value is null ? "ok" : "ok " + OneLine(value);
+        }
+        catch (PeerError e) { reply = "error " + OneLine(e.Message); }
+        catch (Exception e) { reply = "error " + OneLine(e.GetType().Name + ": " + e.Message); }
+        try { replies.WriteLine(prefix + reply); }
+        catch (IOException) { quitRequested = true; }
+    }
+
+    static string OneLine(string s) => s.Replace("\r", " ").Replace("\n", " ");
+
+    string? Execute(string line)
+    {
+        int space = line.IndexOf(' ');
+        string verb = space < 0 ? line : line[..space];
+        string arg = space < 0 ? "" : line[(space + 1)..].Trim();
+        switch (verb)
+        {
+            case "ping": return null;
+            case "scene": return Host.Scenes.ActiveName;
+            case "tap": Tap(Need(arg, "a path")); return null;
+            case "active": return Bool(GameObject.FindByPath(Need(arg, "a path")) is { IsDestroyed: false, ActiveInHierarchy: true });
+            case "text": return JsonSerializer.Serialize(TextOf(Need(arg, "a path")));
+            case "find-type": return FindType(Need(arg, "a type name"))?.Path ?? throw new PeerError("none");
+            case "find-name": return FindName(Need(arg, "a name"))?.Path ?? throw new PeerError("none");
+            case "wait-scene":
+            {
+                var (name, s) = WithSeconds(arg, "a scene name");
+                return FramesUntil(() => Host.Scenes.ActiveName == name, s) ? null
+                    : throw new PeerError($"timeout: scene is {Host.Scenes.ActiveName}, not {name}");
+            }
+            case "wait-active":
+            {
+                var (path, s) = WithSeconds(arg, "a path");
+                return FramesUntil(() => GameObject.FindByPath(path) is { IsDestroyed: false, ActiveInHierarchy: true }, s) ? null
+                    : throw new PeerError($"timeout: {path} is not active");
+            }
+            case "wait-type":
+            {
+                var (name, s) = WithSeconds(arg, "a type name");
+                GameObject? found = null;
+                return FramesUntil(() => (found = FindType(name)) is not null, s) ? found!.Path
+                    : throw new PeerError($"timeout: no active {name}");
+            }
+            case "wait-name":
+            {
+                var (name, s) = WithSeconds(arg, "a name");
+                GameObject? found = null;
+                return FramesUntil(() => (found = FindName(name)) is not null, s) ? found!.Path
+                    : throw new PeerError($"timeout: no active object named {name}");
+            }
+            case "children": return JsonSerializer.Serialize(ActiveChildren(arg));
+            case "type":
+                if (arg.Length == 0) throw new PeerError("needs text");
+                Host.Input.QueueText(arg);
+                Frame();
+                return null;
+            case "sleep":
+            {
+                double s = Seconds(Need(arg, "seconds"));
+                FramesUntil(() => false, s);
+                return null;
+            }
+            case "state": return State().ToJsonString();
+            case "back":
+                Host.Input.QueueBackDown();
+                Host.Input.QueueBackUp();
+                Frames(2);
+                return null;
+            case "quit":
+                quitRequested = true;
+                return null;
+            default: throw new PeerError($"unknown command '{verb}'");
+        }
+    }
+
+    static string Bool(bool b) => b ? "true" : "false";
+
+    static string Need(string arg, string what) => arg.Length > 0 ? arg : throw new PeerError("needs " + what);
+
+    static double Seconds(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= MaxSeconds
+            ? s
+            : throw new PeerError($"seconds must be a number above 0 and at most {MaxSeconds}, not '{text}'");
+
+    static (string target, double seconds) WithSeconds(string arg, string what)
+    {
+        int last = arg.LastIndexOf(' ');
+        if (last < 0) throw new PeerError($"needs {what} and seconds");
+        return (Need(arg[..last].Trim(), what), Seconds(arg[(last + 1)..]));
+    }
+
+    void Tap(string path)
+    {
+        var g = GameObject.FindByPath(path) is { IsDestroyed: false } found ? found : throw new PeerError($"no object at {path}");
+        if (!g.ActiveInHierarchy) throw new PeerError($"{path} is not active");
+        var p = Host.ScreenPointOf(g);
+        var hit = Host.Input.Raycast(p);
+        if (hit is null || !(hit == g || hit.Transform.IsChildOf(g.Transform) || g.Transform.IsChildOf(hit.Transform)))
+            throw new PeerError($"a tap on {path} would hit {hit?.Path ?? "nothing"}");
+        Host.Input.QueuePointerDown(p);
+        Frame();
+        Host.Input.QueuePointerUp(p);
+        Frame();
+    }
+
+    static string TextOf(string path)
+    {
+        var g = GameObject.FindByPath(path) is { IsDestroyed: false } found ? found : throw new PeerError($"no object at {path}");
+        if (g.GetComponent<ITextDisplay>() is { } own) return own.Text;
+        return g.GetComponentInChildren<ITextDisplay>() is { } child ? child.Text : throw new PeerError($"{path} shows no text");
+    }
+
+    static GameObject? FindType(string name)
+    {
+        foreach (var c in GameObject.FindAllOfType<Component>())
+            for (var t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
+                if (t.Name == name || t.FullName == name) return c.GameObject;
+        return null;
+    }
+
+    static GameObject? FindName(string name)
+    {
+        foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
+            foreach (var root in s.Roots)
+                if (FindActive(root, name) is { } g) return g;
+        return null;
+    }
+
+    /// <summary>The names of the active children of an object, or of the active roots for an empty path.</summary>
+    static List<string> ActiveChildren(string path)
+    {
+        if (path.Length == 0)
+            return [.. EngineRuntime.Current.Scenes.LoadedScenes.SelectMany(s => s.Roots).Where(r => !r.IsDestroyed && r.ActiveInHierarchy).Select(r => r.Name)];
+        var g = GameObject.FindByPath(path) is { IsDestroyed: false } found ? found : throw new PeerError($"no object at {path}");
+        var names = new List<string>();
+        for (int i = 0; i < g.ChildCount; i++)
+            if (g.GetChild(i) is { IsDestroyed: false, ActiveInHierarchy: true } c) names.Add(c.Name);
+        return names;
+    }
+
+    static GameObject? FindActive(GameObject g, string name)
+    {
+        if (g.IsDestroyed || !g.ActiveInHierarchy) return null;
+        if (g.Name == name) return g;
+        for (int i = 0; i < g.ChildCount; i++)
+            if (FindActive(g.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
+    JsonObject State()
+    {
+        var hub = MySocketManager.instance;
+        bool hasHub = hub is { IsDestroyed: false };
+        // Only whether a session token is held; the token itself never leaves the process.
+        bool hasToken = GameProperties.AuthToken.GetValue().Length > 0;
+        return new JsonObject
+        {
+            ["scene"] = Host.Scenes.ActiveName,
+            ["loggedIn"] = GameProperties.LOGIN_Counter == 1 && hasToken,
+            ["socketConnected"] = MySocketManager.isGlobalConnect,
+            ["coins"] = ThirdParties.i is { IsDestroyed: false } tp ? tp.GetChips() : null,
+            ["playerName"] = GameProperties.PLAYER_NAME,
+            ["myId"] = hasHub ? hub!.myId : null,
+            ["myTurnNo"] = hasHub ? hub!.myTurnNo : null,
+            ["VT_TurnCounter"] = hasHub ? hub!.VT_TurnCounter : null,
+            ["isConnectedToRoom"] = hasHub ? hub!.isConnectedToRoom : null,
+            ["frame"] = Time.FrameCount,
+            ["frameFailures"] = frameFailures,
+        };
+    }
+
+    public void Dispose()
+    {
+        try { storage?.Settings.Save(); }
+        catch (Exception e) { Console.Error.WriteLine("Tollaby.Peer: settings not saved: " + e.Message); }
+        try { host?.Dispose(); }
+        catch (Exception e) { Console.Error.WriteLine("Tollaby.Peer: shutdown failed: " + e.Message); }
+        storage?.Dispose();
+    }
+}
