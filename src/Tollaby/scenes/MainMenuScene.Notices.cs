@@ -8,13 +8,15 @@ using Tollaby.toolkit;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// The main menu's notice popups and panels, on their own canvas above the menu and below the
-/// loader, and the seams of the profile and room services pointed at them.
+/// The main menu's notice popups and panels, on their own canvas, and the seams of the profile and room services pointed at them.
 /// </summary>
 public static class MainMenuSceneNotices
 {
-    /// <summary>Above the menu's popups, below the loader, the login screen and the language picker.</summary>
-    public const int SortOrder = 800;
+    /// <summary>
+    /// Above the menu, the loader and the login screen (the forced-logout notice comes with the login
+    /// screen and must be read), below the toast.
+    /// </summary>
+    public const int SortOrder = 960;
     public const string CanvasName = "NoticeCanvas";
 
     static readonly Color Dim = new(0.04f, 0.05f, 0.14f, 0.72f);
@@ -38,23 +40,47 @@ public static class MainMenuSceneNotices
         WireSeams();
     }
 
-    /// <summary>The profile, room and menu services reach the header's notices through these.</summary>
-    public static void WireSeams()
+    /// <summary>
+    /// The profile, room and menu services reach the header's notices through these. A seam that
+    /// someone else has set already (a test's fake) is left alone; the owners' defaults are replaced.
+    /// </summary>
+    public static void WireSeams(bool force = false)
     {
         static ButtonHandlerSNL? H() => ButtonHandlerSNL._obj;
-        ProfileSeams.ShowBlockedUser = () => H()?.ShowBlockedUserPopUp(true);
-        ProfileSeams.ShowGeneralNotificationPopup = (title, message, localise) => H()?.ShowGeneralNotificationPopup(title, message, localise);
-        ProfileSeams.ShowUnderMaintenancePopup = (title, message) => H()?.ShowUnderMaintenancePopup(title, message);
-        RoomSeams.ShowGeneralNotice = (title, message, localise) => H()?.ShowGeneralNotificationPopup(title, message, localise);
-        RoomSeams.ShowUpdateRequired = () => H()?.ShowUpdateRequired();
-        RoomSeams.ShowLoadingPanelNew = () => H()?.ShowLoadingPanelNew();
-        RoomSeams.HideLoadingPanelNew = () => H()?.HideLoadingPanelNew();
-        RoomSeams.HideLoadingPanel = () => H()?.HideLoadingPanel();
-        RoomSeams.HideConnectionLostPanel = () => H()?.HideConnectionLostPanel();
-        MainMenuSNL.ShowGeneralNotification = (titleKey, messageKeys) =>
-        {
-            if (H() is { } h) h.StartRoutine(h.ShowGeneralNotificationPopupNew(titleKey, messageKeys));
-        };
+        var p = typeof(ProfileSeams);
+        var r = typeof(RoomSeams);
+        Wire(force, () => ProfileSeams.ShowBlockedUser, v => ProfileSeams.ShowBlockedUser = v, p,
+            () => H()?.ShowBlockedUserPopUp(true));
+        Wire(force, () => ProfileSeams.ShowGeneralNotificationPopup, v => ProfileSeams.ShowGeneralNotificationPopup = v, p,
+            (title, message, localise) => H()?.ShowGeneralNotificationPopup(title, message, localise));
+        Wire(force, () => ProfileSeams.ShowUnderMaintenancePopup, v => ProfileSeams.ShowUnderMaintenancePopup = v, p,
+            (title, message) => H()?.ShowUnderMaintenancePopup(title, message));
+        Wire(force, () => RoomSeams.ShowGeneralNotice, v => RoomSeams.ShowGeneralNotice = v, r,
+            (title, message, localise) => H()?.ShowGeneralNotificationPopup(title, message, localise));
+        Wire(force, () => RoomSeams.ShowUpdateRequired, v => RoomSeams.ShowUpdateRequired = v, r, () => H()?.ShowUpdateRequired());
+        Wire(force, () => RoomSeams.ShowLoadingPanelNew, v => RoomSeams.ShowLoadingPanelNew = v, r, () => H()?.ShowLoadingPanelNew());
+        Wire(force, () => RoomSeams.HideLoadingPanelNew, v => RoomSeams.HideLoadingPanelNew = v, r, () => H()?.HideLoadingPanelNew());
+        Wire(force, () => RoomSeams.HideLoadingPanel, v => RoomSeams.HideLoadingPanel = v, r, () => H()?.HideLoadingPanel());
+        Wire(force, () => RoomSeams.HideConnectionLostPanel, v => RoomSeams.HideConnectionLostPanel = v, r, () => H()?.HideConnectionLostPanel());
+        Wire(force, () => MainMenuSNL.ShowGeneralNotification, v => MainMenuSNL.ShowGeneralNotification = v, typeof(MainMenuSNL),
+            (titleKey, messageKeys) =>
+            {
+                if (H() is { } h) h.StartRoutine(h.ShowGeneralNotificationPopupNew(titleKey, messageKeys));
+            });
+    }
+
+    static void Wire<T>(bool force, Func<T> get, Action<T> set, Type owner, T mine) where T : Delegate
+    {
+        var current = get();
+        if (force || current is null || DeclaredIn(current, owner) || DeclaredIn(current, typeof(MainMenuSceneNotices))) set(mine);
+    }
+
+    /// <summary>Whether the delegate's code sits in the type (or a closure class nested in it).</summary>
+    static bool DeclaredIn(Delegate d, Type owner)
+    {
+        for (var t = d.Method.DeclaringType; t is not null; t = t.DeclaringType)
+            if (t == owner) return true;
+        return false;
     }
 
     // ---- Building blocks ----
