@@ -41,6 +41,18 @@ public static class MainMenuSceneNotices
     }
 
     /// <summary>
+    /// The coins-limit notice alone, for a scene of computer matches that carries a header controller:
+    /// its check runs once the header has started there.
+    /// </summary>
+    public static void BuildCoinsLimitOnly(ButtonHandlerSNL header)
+    {
+        var root = GameObject.CreateUI(CanvasName);
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        BuildCoinsLimit(root.Transform, header);
+        header.GameObject.AddComponent<NoticeStart>();
+    }
+
+    /// <summary>
     /// The profile, room and menu services reach the header's notices through these. A seam that
     /// someone else has set already (a test's fake) is left alone; the owners' defaults are replaced.
     /// </summary>

@@ -179,3 +179,43 @@ public sealed class NoticePanelTests : NoticeFixture
         Assert.False(ToastVisible);
     }
 }
+
+/// <summary>The back key on the notices: the open one closes, with its own closing rules.</summary>
+public sealed class NoticeBackKeyTests : NoticeFixture
+{
+    public static TheoryData<string> Kinds => ["general", "maintenance", "blocked", "update", "coins", "lost", "loading", "error"];
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void TheBackKeyClosesTheOpenNotice(string kind)
+    {
+        var h = Header;
+        Func<bool> on = kind switch
+        {
+            "general" => () => h.b_isGeneralPopupOn,
+            "maintenance" => () => h.b_isUnderMaintenancePopupOn,
+            "blocked" => () => h.b_isBlockedUserPopupOn,
+            "update" => () => h.isUpdateOn,
+            "coins" => () => h.isTempChipsLimitOverPanelOn,
+            "lost" => () => h.b_ConnectionLost,
+            "loading" => () => h.isNewLoadingPanelOn,
+            _ => () => GameManager._obj!.b_connErrorOn,
+        };
+        switch (kind)
+        {
+            case "general": h.ShowGeneralNotificationPopup("Notice!", "text", false); break;
+            case "maintenance": h.ShowUnderMaintenancePopup("Under Maintenance", "text"); break;
+            case "blocked": h.ShowBlockedUserPopUp(true); break;
+            case "update": h.ShowUpdateRequired(); break;
+            case "coins": h.ShowTempChipsLimitPopup(); break;
+            case "lost": h.ShowConnectionLostPanel(); break;
+            case "loading": h.ShowLoadingPanelNew(); break;
+            default: h.ShowConnectionError(); break;
+        }
+        Assert.True(on());
+        Assert.True(h.CloseOpenNotice());
+        Assert.False(on());
+        Assert.False(h.CloseOpenNotice());
+        Assert.Equal(0, Gate);
+    }
+}
