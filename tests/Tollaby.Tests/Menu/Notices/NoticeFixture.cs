@@ -14,10 +14,8 @@ public abstract class NoticeFixture : MenuFixture
     protected DateTime UtcNow = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Utc);
     readonly Func<DateTime> savedClock = GameProperties.DeviceUtcNow;
 
-    protected NoticeFixture() : base(open: false)
+    protected NoticeFixture(bool open = true) : base(open: false)
     {
-        StoredGuest();
-        OpenMenu();
         ProfileSeams.Restore();
         RoomSeams.Restore();
         GameProperties.DeviceUtcNow = () => UtcNow;
@@ -26,6 +24,14 @@ public abstract class NoticeFixture : MenuFixture
         ButtonHandlerSNL.ConnectionLostConnect = () => Calls.Add("Connect");
         ButtonHandlerSNL.ClearConnectionLostDuringGame = () => Calls.Add("ClearLostDuringGame");
         ButtonHandlerSNL.ProActiveMessage = () => "Maintenance at 22:00 UTC";
+        StoredGuest();
+        if (open) OpenNoticeMenu();
+    }
+
+    /// <summary>The menu opened, with the hub and a free gate.</summary>
+    protected void OpenNoticeMenu()
+    {
+        OpenMenu();
         if (MySocketManager.instance is null) new GameObject("MySocketManager").AddComponent<MySocketManager>();
         BrandingSession.FreeGate();
     }

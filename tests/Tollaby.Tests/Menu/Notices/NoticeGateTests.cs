@@ -147,3 +147,24 @@ public sealed class NoticeGateTests : NoticeFixture
         Assert.Equal("plain text", Header.generalNotificationMessageText.Text);
     }
 }
+
+/// <summary>The notices the menu's own start brings up.</summary>
+public sealed class NoticeStartTests() : NoticeFixture(open: false)
+{
+    [Fact]
+    public void AForcedLogoutAtStartShowsItsKeyedNoticeOverTheLoginScreen()
+    {
+        GameProperties.isAutoLogoutFire = 1;
+        OpenNoticeMenu();
+        Host.Step(2);
+        Assert.True(Header.b_isGeneralPopupOn);
+        Assert.Equal("Auto Logout", Header.generalNotificationTitleText!.Text);
+        Assert.Contains("You have been logged out from the current device due to multiple logins.", Header.generalNotificationMessageText!.Text);
+        Assert.True(LoginScreen.IsOpen);
+        Settle();
+        // The notice is read first: its OK button is what a tap in its place reaches.
+        Host.Tap(MainMenuSceneNotices.CanvasName + "/GeneralNotificationPopup/Card/BtnOk");
+        Host.Step(2);
+        Assert.False(Header.b_isGeneralPopupOn);
+    }
+}
