@@ -1,0 +1,59 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.Platform.Http;
+using Tollaby.scenes;
+
+namespace Tollaby.Tests.Menu.Notices;
+
+/// <summary>The main menu with its notice panels, a socket hub for the custom-message clear, and a fixed clock.</summary>
+public abstract class NoticeFixture : MenuFixture
+{
+    protected readonly List<string> Calls = new();
+    protected DateTime UtcNow = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Utc);
+    readonly Func<DateTime> savedClock = GameProperties.DeviceUtcNow;
+
+    protected NoticeFixture(bool open = true) : base(open: false)
+    {
+        ProfileSeams.Restore();
+        RoomSeams.Restore();
+        GameProperties.DeviceUtcNow = () => UtcNow;
+        MainMenuSceneNotices.WireSeams(force: true);
+        RoomSeams.StopNextButtonLoader = isPrivate => Calls.Add("StopLoader:" + (isPrivate ? "private" : "public"));
+        ButtonHandlerSNL.ConnectionLostConnect = () => Calls.Add("Connect");
+        ButtonHandlerSNL.ClearConnectionLostDuringGame = () => Calls.Add("ClearLostDuringGame");
+        ButtonHandlerSNL.ProActiveMessage = () => "Maintenance at 22:00 UTC";
+        StoredGuest();
+        if (open) OpenNoticeMenu();
+    }
+
+    /// <summary>The menu opened, with the hub and a free gate.</summary>
+    protected void OpenNoticeMenu()
+    {
+        OpenMenu();
+        if (MySocketManager.instance is null) new GameObject("MySocketManager").AddComponent<MySocketManager>();
+        BrandingSession.FreeGate();
+    }
+
+    protected static MySocketManager Hub => MySocketManager.instance ?? throw new InvalidOperationException("no hub");
+
+    protected HttpRequestData[] ClearRequests() =>
+        Http.Requests.Where(r => r.Method == "POST" && r.Url.EndsWith("/report/clearCustomMsg", StringComparison.Ordinal)).ToArray();
+
+    /// <summary>Long enough for the 0.25 s scale tweens.</summary>
+    protected void Settle() => Host.Advance(0.4f);
+
+    protected static float Scale(GameObject? popup) => popup!.Transform.LocalScale.X;
+
+    public override void Dispose()
+    {
+        GameProperties.DeviceUtcNow = savedClock;
+        ButtonHandlerSNL.ConnectionLostConnect = () => { };
+        ButtonHandlerSNL.ClearConnectionLostDuringGame = () => { };
+        ButtonHandlerSNL.ProActiveMessage = () => GameDataHandler.instance?.GetJsonSettings().tProActiveMessage ?? "";
+        ProfileSeams.Restore();
+        RoomSeams.Restore();
+        base.Dispose();
+    }
+}
