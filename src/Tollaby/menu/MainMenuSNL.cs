@@ -139,6 +139,7 @@ public sealed partial class MainMenuSNL : Component
     {
         var header = ButtonHandlerSNL._obj;
         if (PopupManager.Instance is { } stack && stack.IsPopupOpen()) { GameManager.RaiseEscKey(); return; }
+        if (header?.CloseOpenNotice() == true) return;
         // The first-run language picker must be answered.
         if (header is { isLanguageSelectionPanelOn: true }) return;
         if (header is { bIsExitOn: true }) { header.HideExitGame(); return; }
