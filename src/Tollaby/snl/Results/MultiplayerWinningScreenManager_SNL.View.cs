@@ -8,6 +8,15 @@ namespace Tollaby.snl;
 // statistics block (rating, XP, ladders, bites, wins, losses).
 public static class MultiplayerResultView
 {
+    /// <summary>The online scene's result screen, built on its canvas the first time; none in other scenes.</summary>
+    public static MultiplayerWinningScreenManager_SNL? ForActiveScene()
+    {
+        if (MultiplayerWinningScreenManager_SNL.instance is { IsDestroyed: false } m) return m;
+        if (EngineRuntime.Current.Scenes.ActiveName != GameControllerSNL.MultiplayerScene) return null;
+        var canvas = GameObject.FindByPath("Canvas")?.Transform;
+        return canvas is null ? null : Build(canvas);
+    }
+
     public static MultiplayerWinningScreenManager_SNL Build(Transform canvas)
     {
         var root = UiKit.Node("OnlineResult", canvas);
@@ -30,6 +39,7 @@ public static class MultiplayerResultView
             strap.RaycastTarget = false;
             var tok = UiKit.Picture(strap.Transform, "Img", UiKit.TrySprite("game_unit_pon" + k), Color.White, -180, 0, 40, 52);
             tok.PreserveAspect = true;
+            m.PlayerImg[k] = tok;
             m.PlayerName[k] = UiKit.Text(strap.Transform, "Name", "", 26, UiKit.Ink, -40, 0, 220, 50, bold: true, align: TextAnchor.MiddleLeft);
             m.PlayerStraps[k] = strap.GameObject;
             strap.GameObject.SetActive(false);
