@@ -35,7 +35,7 @@ public static class MultiplayerResultView
 
         for (int k = 1; k <= 2; k++)
         {
-            var strap = UiKit.Picture(card, "Strap" + k, UiKit.Art("panel"), k == 1 ? UiKit.Soft : UiKit.Soft, 0, 190 - (k - 1) * 90, 440, 76, sliced: true, border: 0.55f);
+            var strap = UiKit.Picture(card, "Strap" + k, UiKit.Art("panel"), k == 1 ? UiKit.Soft : UiKit.Soft, 0, 210 - (k - 1) * 90, 440, 76, sliced: true, border: 0.55f);
             strap.RaycastTarget = false;
             var tok = UiKit.Picture(strap.Transform, "Img", UiKit.TrySprite("game_unit_pon" + k), Color.White, -180, 0, 40, 52);
             tok.PreserveAspect = true;
@@ -49,18 +49,18 @@ public static class MultiplayerResultView
         m.PlayerWinningCoins = UiKit.Text(prize.Transform, "PlayerWinningCoins", "", 24, Color.White, 14, 0, 90, 40, bold: true);
         m.WinningPositionText = UiKit.Text(m.PlayerStraps[2]!.Transform, "WinningPositionText", "", 24, UiKit.Red, 140, 0, 140, 44, bold: true);
 
-        m.ratingText = Stat(card, "Rating", -140, -20, UiKit.Header);
-        m.xpText = Stat(card, "XP", 0, -20, UiKit.Blue);
+        m.ratingText = Stat(card, "Rating", -140, 12, UiKit.Header);
+        m.xpText = Stat(card, "XP", 0, 12, UiKit.Blue);
         m.xpItem = m.xpText.Transform.Parent!.GameObject;
-        m.laddersText = Stat(card, "Ladders", 140, -20, UiKit.Green);
-        m.bitesText = Stat(card, "Bites", -140, -140, UiKit.Red);
-        m.winsText = Stat(card, "Wins", 0, -140, UiKit.Green);
-        m.lossesText = Stat(card, "Losses", 140, -140, UiKit.Orange);
-        m.PrivateRoomCode = UiKit.Text(card, "PrivateRoomCode", "", 22, UiKit.Muted, 0, -218, 420, 36);
-        m.storeText = UiKit.Text(card, "storeText", "", 20, UiKit.Muted, 0, -320, 420, 30);
+        m.laddersText = Stat(card, "Ladders", 140, 12, UiKit.Green);
+        m.bitesText = Stat(card, "Bites", -140, -104, UiKit.Red);
+        m.winsText = Stat(card, "Wins", 0, -104, UiKit.Green);
+        m.lossesText = Stat(card, "Losses", 140, -104, UiKit.Orange);
+        m.PrivateRoomCode = UiKit.Text(card, "PrivateRoomCode", "", 22, UiKit.Muted, 0, -306, 420, 30);
+        m.storeText = UiKit.Text(card, "storeText", "", 20, UiKit.Muted, 0, -336, 420, 28);
         // The button's own position is moved on a loss; its holder places it on the card.
         var holder = UiKit.Node("MenuHolder", card);
-        holder.RectTransform!.Centre(0, -270, 10, 10);
+        holder.RectTransform!.Centre(0, -244, 10, 10);
         var menu = UiKit.Button(holder.Transform, "MenuButton", UiKit.Blue, 0, 0, 240, 80, out var menuText, 32);
         UiKit.SetTerm(menuText, "Menu", TextStyle.Bold);
         menu.OnClick.AddListener(m.MenuButtonFunction);

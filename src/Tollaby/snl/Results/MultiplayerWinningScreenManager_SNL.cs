@@ -138,7 +138,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
                 strap.SetActive(true);
                 if (strap.GetComponent<Image>() is { } img && row.ID == myId) img.Color = OwnStripTint;
             }
-            if (PlayerImg[k + 1] is { } pic && row.Img is { } sprite) pic.Sprite = sprite;
+            if (PlayerImg[k + 1] is { } pic && (row.Img ?? SeatToken(row.ID)) is { } sprite) pic.Sprite = sprite;
             if (PlayerName[k + 1] is { } name) name.Text = row.NAME;
             if (k == 0)
             {
@@ -177,6 +177,13 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
     }
 
     public static readonly Color OwnStripTint = new(1f, 0.78f, 0f, 1f);
+
+    // Without a picture a row shows the token its player had on the board (the player's own seat is the first).
+    static Tollaby.Engine.Graphics.Sprite? SeatToken(string userId)
+    {
+        int seat = MySocketManager.instance?.SortedPlayerData.FindIndex(p => p.did == userId) ?? -1;
+        return seat >= 0 ? UiKit.TrySprite("game_unit_pon" + (seat + 1).ToString(CultureInfo.InvariantCulture)) : null;
+    }
 
     static int InterstitialPlacement => GameDataHandler.instance?.GetAdsConfig().post_interstitial_placement ?? -1;
 
