@@ -36,6 +36,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
     public Label? PlayerWinningCoins, WinningPositionText, MyRankHeaderText, PrivateRoomCode, storeText;
     public Label? ratingText, xpText, laddersText, bitesText, winsText, lossesText;
     public GameObject? xpItem;
+    public readonly List<GameObject> fireworks = new();
 
     public bool isResultScreenOnSNL, isGameCompletedScreenOn;
     public int ShowScreenCounter;
@@ -95,6 +96,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
             GameProperties.SNL_RTM_WIN += 1;
             GameProperties.CONSECUTIVE_WIN_ENEM += 1;
             GameProperties.winStreakSNL += 1;
+            StartRoutine(ShowFireworks());
             if (tokenPosition == 100 && gm is not null) gm.b_canShowRate = true;
             FirebaseAnalyticsManager.Instance?.LogEvent("earn_virtual_currency",
                 new KeyValuePair<string, object>("currency", "coins"),
@@ -174,6 +176,16 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
         if (bitesText is not null) bitesText.Text = MatchResultRules.BitesText(nGameSnakeBites);
         if (winsText is not null) winsText.Text = GameProperties.SNL_RTM_WIN.ToString(CultureInfo.InvariantCulture);
         if (lossesText is not null) lossesText.Text = GameProperties.SNL_RTM_LOST.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>After 1 s the winner's fireworks (none on devices that cannot afford them).</summary>
+    public System.Collections.IEnumerator ShowFireworks()
+    {
+        yield return Wait.Seconds(1f);
+        int count = ThirdParties.i?.Number_of_fireworks ?? 0;
+        if (count <= 0) yield break;
+        SoundManager._obj?.PlayFireworksSound();
+        for (int i = 0; i < fireworks.Count; i++) fireworks[i].SetActive(i < count);
     }
 
     public static readonly Color OwnStripTint = new(1f, 0.78f, 0f, 1f);

@@ -52,6 +52,7 @@ public sealed class OnlineResultRenderTests : IDisposable
             new MySocketManager.Player { did = "opp", NAME = "Kabir", ID = 2, TURN_ID = 2 },
         ];
         hub.SortedPlayerData = [.. hub.JoinedPlayerData];
+        ThirdParties.i!.Number_of_fireworks = 6;
         hub.TableInitForSNLFinished(Final(won));
     }
 
