@@ -197,7 +197,10 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
         return seat >= 0 ? UiKit.TrySprite("game_unit_pon" + (seat + 1).ToString(CultureInfo.InvariantCulture)) : null;
     }
 
-    static int InterstitialPlacement => GameDataHandler.instance?.GetAdsConfig().post_interstitial_placement ?? -1;
+    /// <summary>Where the result's interstitial goes: 0 when the result opens, 1 when it is left (the ads configuration).</summary>
+    public static Func<int> InterstitialPlacementSource { get; set; } = () => GameDataHandler.instance?.GetAdsConfig().post_interstitial_placement ?? -1;
+
+    static int InterstitialPlacement => InterstitialPlacementSource();
 
     // The match's own controls go away under the result.
     static void HideMatchUI(GameControllerSNL? ctrl)

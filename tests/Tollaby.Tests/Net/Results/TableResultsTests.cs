@@ -171,6 +171,60 @@ public sealed class FinalSnapshotTests : RoomsFixture
         Assert.Equal("t-1", GameProperties.LastTableId.GetValue());
     }
 
+    [Theory]
+    // placement 0: when the result opens, and only with an ad ready; placement 1: when it is left
+    [InlineData(0, true, 1, 1)]
+    [InlineData(0, false, 0, 0)]
+    [InlineData(1, true, 0, 1)]
+    [InlineData(-1, true, 0, 0)]
+    public void TheInterstitialShowsWhereTheConfigurationPlacesIt(int placement, bool ready, int atResult, int afterMenu)
+    {
+        MultiplayerWinningScreenManager_SNL.InterstitialPlacementSource = () => placement;
+        MultiplayerWinningScreenManager_SNL.IsInterstitialAvailable = () => ready;
+        try
+        {
+            int Shown() => Logged.All.Split('\n').Count(l => l.Contains("ShowInterstitial exit=False", StringComparison.Ordinal));
+            Hub.TableInitForSNLFinished(Final("Won", 1));
+            Assert.Equal(atResult, Shown());
+            Assert.Equal(atResult == 1, Gm.isAdShownInGame);
+            Screen.MenuButtonFunction();
+            Assert.Equal(afterMenu, Shown());
+        }
+        finally
+        {
+            MultiplayerWinningScreenManager_SNL.InterstitialPlacementSource = () => GameDataHandler.instance?.GetAdsConfig().post_interstitial_placement ?? -1;
+            MultiplayerWinningScreenManager_SNL.IsInterstitialAvailable = () => Tollaby.ads.AdController.instance?.IsAdAvailable(Tollaby.ads.AdType.INTERSTITIAL) == true;
+        }
+    }
+
+    [Fact]
+    public void APrivateTableShowsItsCodeHidesTheXpAndKeepsThePotWithoutADeduction()
+    {
+        var events = new List<Tollaby.toolkit.AnalyticsEvent>();
+        new GameObject("Analytics").AddComponent<Tollaby.toolkit.FirebaseAnalyticsManager>();
+        Tollaby.toolkit.FirebaseAnalyticsManager.Sent += events.Add;
+        try
+        {
+            Gm.b_isPrivateRoom = true;
+            Gm.PRIVATE_ROOM_NAME = "ABCDE";
+            Hub.TableInitForSNLFinished(Final("Won", 1, cell: 80));
+            Host.Step(30);
+        }
+        finally
+        {
+            Tollaby.toolkit.FirebaseAnalyticsManager.Sent -= events.Add;
+            Tollaby.toolkit.FirebaseAnalyticsManager.Instance = null;
+        }
+        var m = Screen;
+        Assert.Equal(("1,000", 1000L), (m.PlayerWinningCoins!.Text, m.potAmount));
+        Assert.False(m.xpItem!.ActiveSelf);
+        Assert.Equal("Room Code {0} {1}", m.PrivateRoomCode!.GetComponent<LocalizeMe>()!.key);
+        Assert.Equal("0", m.ratingText!.Text);   // a private win short of 100 counts nothing
+        var earn = Assert.Single(events, e => e.Name == "earn_virtual_currency");
+        Assert.Contains(earn.Parameters, p => p.Key == "placement" && (string)p.Value == "pmp_result_snl");
+        Assert.Contains(earn.Parameters, p => p.Key == "value" && Convert.ToInt64(p.Value, System.Globalization.CultureInfo.InvariantCulture) == 1000);
+    }
+
     [Fact]
     public void TheMenuButtonLeavesTheRoomOnlyWhileStillJoined()
     {
