@@ -176,6 +176,15 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
         if (bitesText is not null) bitesText.Text = MatchResultRules.BitesText(nGameSnakeBites);
         if (winsText is not null) winsText.Text = GameProperties.SNL_RTM_WIN.ToString(CultureInfo.InvariantCulture);
         if (lossesText is not null) lossesText.Text = GameProperties.SNL_RTM_LOST.ToString(CultureInfo.InvariantCulture);
+
+        // After a public table the video offer (more coins) follows a second later.
+        if (!isPrivate) StartRoutine(ShowVideoOfferLater());
+    }
+
+    System.Collections.IEnumerator ShowVideoOfferLater()
+    {
+        yield return Wait.Seconds(1f);
+        OfflineResultSNL.ShowWatchVideonPanel?.Invoke(0);
     }
 
     /// <summary>After 1 s the winner's fireworks (none on devices that cannot afford them).</summary>
