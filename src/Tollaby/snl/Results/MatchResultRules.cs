@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tollaby.core;
+using Tollaby.Engine.Graphics;
 
 namespace Tollaby.snl;
 
@@ -11,8 +13,16 @@ public sealed class p234DataComparerByIndex : IComparer<p234Data>
     public int Compare(p234Data? x, p234Data? y) => (x?.index ?? 0).CompareTo(y?.index ?? 0);
 }
 
-/// <summary>One player of an online result, winners first.</summary>
-public sealed record ResultScreenPlayer(string ID, string NAME, string Img, string CurrentStatus);
+/// <summary>One player of an online result, winners first: user id, name, picture and final status.</summary>
+public sealed record ResultScreenPlayer(string ID, string NAME, Sprite? Img, string CurrentStatus)
+{
+    /// <summary>A row whose picture is known only by its address.</summary>
+    public ResultScreenPlayer(string ID, string NAME, string imageUrl, string CurrentStatus) : this(ID, NAME, (Sprite?)null, CurrentStatus) =>
+        ImageUrl = imageUrl;
+
+    /// <summary>The picture's address (built-in id, social id or URL) when the record has one.</summary>
+    public string ImageUrl { get; init; } = "";
+}
 
 /// <summary>The counting rules of the result screens, apart from their views.</summary>
 public static class MatchResultRules
@@ -68,6 +78,20 @@ public static class MatchResultRules
                 return -bites - 8;
         }
     }
+
+    /// <summary>
+    /// The house's share of an online pot: a tenth of one entry on public tables; on private tables the
+    /// configured percentage of both entries when the deduction is on and the lobby is not excluded.
+    /// </summary>
+    public static long PotDeduction(long entry, bool privateTable, int lobby, GameLobbiesDeduction? config)
+    {
+        if (!privateTable) return entry * 10 / 100;
+        if (config is not { PMP_win_deduction_on: 1 } c || Array.IndexOf(c.SNL_PMP_lobbyId_exclude ?? [], lobby) >= 0) return 0;
+        return entry * c.PMP_win_deduction_persantage * 2 / 100;
+    }
+
+    /// <summary>The prize shown on the winner's strip: both entries less the house's share.</summary>
+    public static long Prize(long entry, long deduction) => 2 * entry - deduction;
 
     /// <summary>The stored rating after a game: never below 0.</summary>
     public static float NextRating(float stored, float change)

@@ -8,12 +8,25 @@ namespace Tollaby.snl;
 // statistics block (rating, XP, ladders, bites, wins, losses).
 public static class MultiplayerResultView
 {
+    /// <summary>The online scene's result screen, built on its canvas the first time; none in other scenes.</summary>
+    public static MultiplayerWinningScreenManager_SNL? ForActiveScene()
+    {
+        if (MultiplayerWinningScreenManager_SNL.instance is { IsDestroyed: false } m) return m;
+        if (EngineRuntime.Current.Scenes.ActiveName != GameControllerSNL.MultiplayerScene) return null;
+        var canvas = GameObject.FindByPath("Canvas")?.Transform;
+        return canvas is null ? null : Build(canvas);
+    }
+
     public static MultiplayerWinningScreenManager_SNL Build(Transform canvas)
     {
         var root = UiKit.Node("OnlineResult", canvas);
         root.RectTransform!.Stretch();
         var m = root.AddComponent<MultiplayerWinningScreenManager_SNL>();
         m.ResultScreenBG = UiKit.Backdrop(root.Transform, "ResultScreenBG", 0.5f);
+        // Fireworks behind the card, bursting above its top edge.
+        var sky = UiKit.Node("Fireworks", root.Transform);
+        sky.RectTransform!.Stretch();
+        for (int i = 0; i < 6; i++) m.fireworks.Add(OfflineResultSNL.Firework(sky.Transform, i, 110));
         // Scaled to 1.3 when shown: laid out at 1/1.3 of its on-screen size.
         var card = UiKit.Card(root.Transform, "ResultScreen", 0, 0, 500, 700, out var headline, UiKit.Green);
         m.ResultScreen = card.GameObject;
@@ -26,10 +39,11 @@ public static class MultiplayerResultView
 
         for (int k = 1; k <= 2; k++)
         {
-            var strap = UiKit.Picture(card, "Strap" + k, UiKit.Art("panel"), k == 1 ? UiKit.Soft : UiKit.Soft, 0, 190 - (k - 1) * 90, 440, 76, sliced: true, border: 0.55f);
+            var strap = UiKit.Picture(card, "Strap" + k, UiKit.Art("panel"), k == 1 ? UiKit.Soft : UiKit.Soft, 0, 210 - (k - 1) * 90, 440, 76, sliced: true, border: 0.55f);
             strap.RaycastTarget = false;
             var tok = UiKit.Picture(strap.Transform, "Img", UiKit.TrySprite("game_unit_pon" + k), Color.White, -180, 0, 40, 52);
             tok.PreserveAspect = true;
+            m.PlayerImg[k] = tok;
             m.PlayerName[k] = UiKit.Text(strap.Transform, "Name", "", 26, UiKit.Ink, -40, 0, 220, 50, bold: true, align: TextAnchor.MiddleLeft);
             m.PlayerStraps[k] = strap.GameObject;
             strap.GameObject.SetActive(false);
@@ -39,18 +53,18 @@ public static class MultiplayerResultView
         m.PlayerWinningCoins = UiKit.Text(prize.Transform, "PlayerWinningCoins", "", 24, Color.White, 14, 0, 90, 40, bold: true);
         m.WinningPositionText = UiKit.Text(m.PlayerStraps[2]!.Transform, "WinningPositionText", "", 24, UiKit.Red, 140, 0, 140, 44, bold: true);
 
-        m.ratingText = Stat(card, "Rating", -140, -20, UiKit.Header);
-        m.xpText = Stat(card, "XP", 0, -20, UiKit.Blue);
+        m.ratingText = Stat(card, "Rating", -140, 12, UiKit.Header);
+        m.xpText = Stat(card, "XP", 0, 12, UiKit.Blue);
         m.xpItem = m.xpText.Transform.Parent!.GameObject;
-        m.laddersText = Stat(card, "Ladders", 140, -20, UiKit.Green);
-        m.bitesText = Stat(card, "Bites", -140, -140, UiKit.Red);
-        m.winsText = Stat(card, "Wins", 0, -140, UiKit.Green);
-        m.lossesText = Stat(card, "Losses", 140, -140, UiKit.Orange);
-        m.PrivateRoomCode = UiKit.Text(card, "PrivateRoomCode", "", 22, UiKit.Muted, 0, -218, 420, 36);
-        m.storeText = UiKit.Text(card, "storeText", "", 20, UiKit.Muted, 0, -320, 420, 30);
+        m.laddersText = Stat(card, "Ladders", 140, 12, UiKit.Green);
+        m.bitesText = Stat(card, "Bites", -140, -104, UiKit.Red);
+        m.winsText = Stat(card, "Wins", 0, -104, UiKit.Green);
+        m.lossesText = Stat(card, "Losses", 140, -104, UiKit.Orange);
+        m.PrivateRoomCode = UiKit.Text(card, "PrivateRoomCode", "", 22, UiKit.Muted, 0, -306, 420, 30);
+        m.storeText = UiKit.Text(card, "storeText", "", 20, UiKit.Muted, 0, -336, 420, 28);
         // The button's own position is moved on a loss; its holder places it on the card.
         var holder = UiKit.Node("MenuHolder", card);
-        holder.RectTransform!.Centre(0, -270, 10, 10);
+        holder.RectTransform!.Centre(0, -244, 10, 10);
         var menu = UiKit.Button(holder.Transform, "MenuButton", UiKit.Blue, 0, 0, 240, 80, out var menuText, 32);
         UiKit.SetTerm(menuText, "Menu", TextStyle.Bold);
         menu.OnClick.AddListener(m.MenuButtonFunction);

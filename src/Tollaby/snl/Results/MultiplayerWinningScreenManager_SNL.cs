@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Orvexa.Localization;
+using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.net;
 using Tollaby.toolkit;
 
 namespace Tollaby.snl;
@@ -16,7 +18,13 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
     public static MultiplayerWinningScreenManager_SNL? instance;
 
     /// <summary>The result rows, winners first (the socket hub fills them from the final snapshot).</summary>
-    public static List<ResultScreenPlayer> ResultScreenPlayerData = new();
+    public static List<ResultScreenPlayer> ResultScreenPlayerData
+    {
+        get => MySocketManager.ResultScreenPlayerData;
+        set => MySocketManager.ResultScreenPlayerData = value;
+    }
+    /// <summary>Whether an interstitial is ready to show.</summary>
+    public static Func<bool> IsInterstitialAvailable { get; set; } = () => AdController.instance?.IsAdAvailable(AdType.INTERSTITIAL) == true;
     /// <summary>The local player's user id at the table.</summary>
     public static string myId = "";
 
@@ -24,11 +32,13 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
     public Image? ResultScreenBG, headerRibbon;
     public readonly GameObject?[] PlayerStraps = new GameObject?[3];
     public readonly Label?[] PlayerName = new Label?[3];
+    public readonly Image?[] PlayerImg = new Image?[3];
     public Label? PlayerWinningCoins, WinningPositionText, MyRankHeaderText, PrivateRoomCode, storeText;
     public Label? ratingText, xpText, laddersText, bitesText, winsText, lossesText;
     public GameObject? xpItem;
+    public readonly List<GameObject> fireworks = new();
 
-    public bool isResultScreenOnSNL;
+    public bool isResultScreenOnSNL, isGameCompletedScreenOn;
     public int ShowScreenCounter;
     public int totalPlayers = 2;
     public float pRatings;
@@ -55,7 +65,8 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
         var tp = ThirdParties.i;
         bool isPrivate = gm is { b_isPrivateRoom: true };
         int lobby = gm?.lobbyNumber ?? 0;
-        if ((GameDataHandler.instance?.GetAdsConfig().post_interstitial_placement ?? -1) == 0 && tp is not null)
+        var ctrl = GameControllerSNL._obj;
+        if (IsInterstitialAvailable() && InterstitialPlacement == 0 && tp is not null)
         {
             tp.ShowInterstitial(false, false, "");
             if (gm is not null) gm.isAdShownInGame = true;
@@ -68,6 +79,8 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
         }
         if (storeText is not null) UiKit.SetTerm(storeText, "Best Game on Google Play", TextStyle.Bold);
         if (gm is not null) { gm.b_RTM_GameOver = true; gm.b_isGameWon = true; gm.b_canShowRate = false; }
+        if (ctrl is not null) ctrl.b_isGameWon = true;
+        long prize = MatchResultRules.Prize(gm?.ENTRY_AMOUNT ?? 0, AmountToBeDeductedFromFirstWinner);
 
         bool won = myRank == 1;
         if (won)
@@ -83,11 +96,15 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
             GameProperties.SNL_RTM_WIN += 1;
             GameProperties.CONSECUTIVE_WIN_ENEM += 1;
             GameProperties.winStreakSNL += 1;
+            StartRoutine(ShowFireworks());
             if (tokenPosition == 100 && gm is not null) gm.b_canShowRate = true;
-            long entry = gm?.ENTRY_AMOUNT ?? 0;
-            potAmount = 2 * entry - AmountToBeDeductedFromFirstWinner;
+            FirebaseAnalyticsManager.Instance?.LogEvent("earn_virtual_currency",
+                new KeyValuePair<string, object>("currency", "coins"),
+                new KeyValuePair<string, object>("value", prize),
+                new KeyValuePair<string, object>("placement", isPrivate ? "pmp_result_snl" : "omp_result_snl"),
+                new KeyValuePair<string, object>("source", "win"));
             // A local change of the confirmed balance; the server's next total overwrites it.
-            tp?.ChangeChips(potAmount);
+            tp?.ChangeChips(prize);
         }
         else
         {
@@ -96,7 +113,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
             if (headerRibbon is not null) headerRibbon.Color = UiKit.Red;
             SoundButton?.SetActive(false);
             ShareButton?.SetActive(false);
-            if (MenuButton?.RectTransform is { } mb) mb.AnchoredPosition = new Vector2(0, 24);
+            if (MenuButton?.RectTransform is { } mb) mb.AnchoredPosition = new Vector2(0, 36);
             if (MyRankHeaderText is not null)
             {
                 MyRankHeaderText.GameObject.SetActive(true);
@@ -121,12 +138,14 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
             if (PlayerStraps[k + 1] is { } strap)
             {
                 strap.SetActive(true);
-                if (strap.GetComponent<Image>() is { } img && row.ID == myId) img.Color = new Color(1f, 0.78f, 0f, 1f);
+                if (strap.GetComponent<Image>() is { } img && row.ID == myId) img.Color = OwnStripTint;
             }
+            if (PlayerImg[k + 1] is { } pic && (row.Img ?? SeatToken(row.ID)) is { } sprite) pic.Sprite = sprite;
             if (PlayerName[k + 1] is { } name) name.Text = row.NAME;
             if (k == 0)
             {
-                if (PlayerWinningCoins is not null) PlayerWinningCoins.Text = ThirdParties.FormatAmount(won ? potAmount : 2 * (gm?.ENTRY_AMOUNT ?? 0) - AmountToBeDeductedFromFirstWinner);
+                potAmount = prize;
+                if (PlayerWinningCoins is not null) PlayerWinningCoins.Text = ThirdParties.FormatAmount(prize);
             }
             else if (WinningPositionText is not null)
             {
@@ -134,9 +153,15 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
                 else WinningPositionText.Text = row.CurrentStatus;
             }
         }
+        ctrl?.ShowTotolChips();
         if (gm is not null) gm.RTM_WIN = GameProperties.ReadPlainInt("temp_snl_rtm_win");
+        HideMatchUI(ctrl);
         SoundManager._obj?.GameWin();
+        if (ctrl is not null) ctrl.b_isGameWin = true;
+
+        isGameCompletedScreenOn = true;
         GameProperties.LastTableId.DeleteKey();
+        tp?.GA_LogScreen((isPrivate ? "SNL-W/L-PWF-R" : "SNL-W/L-OMP-R") + lobby.ToString(CultureInfo.InvariantCulture));
 
         if (isPrivate && PrivateRoomCode is not null)
             UiKit.SetTerm(PrivateRoomCode, "Room Code {0} {1}", TextStyle.Normal, LocalizationManager.GetTerm(":"), gm?.PRIVATE_ROOM_NAME ?? "");
@@ -151,12 +176,61 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
         if (bitesText is not null) bitesText.Text = MatchResultRules.BitesText(nGameSnakeBites);
         if (winsText is not null) winsText.Text = GameProperties.SNL_RTM_WIN.ToString(CultureInfo.InvariantCulture);
         if (lossesText is not null) lossesText.Text = GameProperties.SNL_RTM_LOST.ToString(CultureInfo.InvariantCulture);
+
+        // After a public table the video offer (more coins) follows a second later.
+        if (!isPrivate) StartRoutine(ShowVideoOfferLater());
     }
 
-    /// <summary>Leaves the result for the main menu (the interstitial shows here when placed on leaving).</summary>
+    System.Collections.IEnumerator ShowVideoOfferLater()
+    {
+        yield return Wait.Seconds(1f);
+        OfflineResultSNL.ShowWatchVideonPanel?.Invoke(0);
+    }
+
+    /// <summary>After 1 s the winner's fireworks (none on devices that cannot afford them).</summary>
+    public System.Collections.IEnumerator ShowFireworks()
+    {
+        yield return Wait.Seconds(1f);
+        int count = ThirdParties.i?.Number_of_fireworks ?? 0;
+        if (count <= 0) yield break;
+        SoundManager._obj?.PlayFireworksSound();
+        for (int i = 0; i < fireworks.Count; i++) fireworks[i].SetActive(i < count);
+    }
+
+    public static readonly Color OwnStripTint = new(1f, 0.78f, 0f, 1f);
+
+    // Without a picture a row shows the token its player had on the board (the player's own seat is the first).
+    static Tollaby.Engine.Graphics.Sprite? SeatToken(string userId)
+    {
+        int seat = MySocketManager.instance?.SortedPlayerData.FindIndex(p => p.did == userId) ?? -1;
+        return seat >= 0 ? UiKit.TrySprite("game_unit_pon" + (seat + 1).ToString(CultureInfo.InvariantCulture)) : null;
+    }
+
+    /// <summary>Where the result's interstitial goes: 0 when the result opens, 1 when it is left (the ads configuration).</summary>
+    public static Func<int> InterstitialPlacementSource { get; set; } = () => GameDataHandler.instance?.GetAdsConfig().post_interstitial_placement ?? -1;
+
+    static int InterstitialPlacement => InterstitialPlacementSource();
+
+    // The match's own controls go away under the result.
+    static void HideMatchUI(GameControllerSNL? ctrl)
+    {
+        if (ctrl is null) return;
+        ctrl.WinnerBanner?.SetActive(false);
+        ctrl.Dice?.SetActive(false);
+        ctrl.DiceTap?.SetActive(false);
+        ctrl.Arrow?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Leaves the result for the main menu: the table's room is left only while still joined, and the
+    /// interstitial shows here when placed on leaving (not after a challenge accepted during the match).
+    /// </summary>
     public void MenuButtonFunction()
     {
-        if ((GameDataHandler.instance?.GetAdsConfig().post_interstitial_placement ?? -1) == 1) ThirdParties.i?.ShowInterstitial(false, false, "");
+        var tp = ThirdParties.i;
+        if (tp?.escNotAllowedChallengeAcceptedFromMultiplayer == true) return;
+        if (InterstitialPlacement == 1) tp?.ShowInterstitial(false, false, "");
+        if (MySocketManager.instance is { isConnectedToRoom: true } hub) hub.EmitLeaveSocketRoom();
         SoundManager._obj?.StopAllSounds();
         EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);
     }

@@ -105,10 +105,10 @@ public sealed partial class OfflineResultSNL
     }
 
     /// <summary>One firework: a burst of sparks that falls and fades, repeating; x = 150 i − 300 on the canvas.</summary>
-    static GameObject Firework(Transform parent, int i)
+    internal static GameObject Firework(Transform parent, int i, float lift = 0)
     {
         var g = UiKit.Node("Firework" + i, parent);
-        g.RectTransform!.Centre(150 * i - 300 + 20 * ((i % 2) * 2 - 1), 380 + 70 * (i % 3), 10, 10);
+        g.RectTransform!.Centre(150 * i - 300 + 20 * ((i % 2) * 2 - 1), 380 + lift + 70 * (i % 3), 10, 10);
         var p = g.AddComponent<ParticleSystem>();
         Color[] colours = [UiKit.Gold, UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Orange, Color.FromHex("#C77DFF")];
         p.Seed = 17 + i;

@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform.Http;
+using Tollaby.Platform.Socket;
+using Tollaby.scenes;
+using Tollaby.snl;
+using Tollaby.Tests.Net.Session;
+using Tollaby.Tests.Net.StandIn;
+
+namespace Tollaby.Tests.Net.Results;
+
+/// <summary>
+/// The whole app against the stand-in's bot: the server plays the app's turns (missed turns, then
+/// automatic play) until the app wins; the final snapshot opens the result and "gameFinished" follows.
+/// </summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class StandInResultTests : NetFixture
+{
+    readonly StandInSession server;
+    readonly HttpService http = new(MainThread.Post);
+    readonly CipherScope devCipher;
+    readonly List<string> ui = new();
+    readonly GameManager gm;
+
+    public StandInResultTests(StandInServer s)
+    {
+        server = new StandInSession(s);   // resets the server
+        devCipher = CipherScope.Development();
+        string origin = "http://127.0.0.1:" + s.Port.ToString(CultureInfo.InvariantCulture);
+        ServerCall.BaseProvider = () => origin + "/api/v1";
+        ServerCall.Http = http;
+        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
+        MySocketManager.ServerConfigSource = () => new ServerConfig
+        {
+            configs = [new ServerConfigDatum { httpType = "http", socketUrl = "127.0.0.1:" + s.Port, socketVerCode = 1, loginUrl = "127.0.0.1:" + s.Port, loginVerCode = 1 }],
+        };
+        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
+        Host.Scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
+        NetSeams.LoadScene = name => { LoadedScenes.Add(name); Host.Scenes.Load(name); };
+        NetSeams.ActiveSceneName = () => Host.Scenes.ActiveName;
+
+        RoomSeams.Restore();
+        RoomSeams.OpenPublicLobby = () => ui.Add("PublicLobby");
+        RoomSeams.StartMatch = () => ui.Add("StartMatch");
+        RoomSeams.ShowToastLocalized = k => ui.Add("Toast:" + k);
+        RoomSeams.ShowGeneralNotice = (t, m, _) => ui.Add("Notice:" + t);
+        // The match's snapshot routing hands the final snapshot to the hub's hook.
+        var hook = typeof(MySocketManager).GetMethod("OnFinishedSnapshot", BindingFlags.Instance | BindingFlags.NonPublic)!;
+        RoomSeams.OnTableSnapshot = snap =>
+        {
+            if (snap.GetProperty("eStatus").GetString() == "Finished") hook.Invoke(MySocketManager.instance, [snap]);
+        };
+
+        gm = new GameObject("GameManager").AddComponent<GameManager>();
+        new GameObject("ThirdParties").AddComponent<ThirdParties>();
+        Host.Step();
+        gm.CancelInvoke(nameof(GameManager.LoadMainMenu));
+        // The first turn (the app's) waits for the match scene; each turn the app lets pass is played for it.
+        server.FastGame(new { turnMs = 100, missLimit = 1, startGraceMs = 3500, moveDelayMs = 20 });
+    }
+
+    public override void Dispose()
+    {
+        Hub.DisconnectMyGlobalSocket();
+        RoomSeams.Restore();
+        ServerCall.TokenProvider = () => "";
+        base.Dispose();
+        http.Dispose();
+        devCipher.Dispose();
+        server.Dispose();
+    }
+
+    void StepUntil(Func<bool> done, string what, double seconds = 40)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached; ui: " + string.Join(", ", ui) + "\nlog:\n" + Logged.All);
+            Host.Step();
+            Thread.Sleep(5);
+        }
+    }
+
+    [Fact]
+    public void AWonTableShowsTheResultAndTheWalletEndsAtTheServersTotal()
+    {
+        Session.LoginWithGuestToServer();
+        StepUntil(() => MySocketManager.isGlobalConnect, "socket connected");
+        // Board 1 from cell 0: the 1 to enter, ladders and snakes, exactly 100 after twelve throws; the bot never gets there.
+        server.Dice(Hub.myId, 4, 1, 5, 6, 4, 2, 5, 2, 6, 4, 5, 3);
+        server.Dice("bot", Enumerable.Repeat(2, 11).ToArray());
+        string token = GameProperties.AuthToken.GetValue();
+
+        gm.b_isPrivateRoom = false;
+        gm.potNumber = 1;
+        gm.ENTRY_AMOUNT = 100;
+        Hub.EmitCheckRunningGame("SNL");
+        Hub.InitiateConnection();
+        Hub.StartProcessForConnection();
+        StepUntil(() => ui.Contains("StartMatch"), "match started");
+        string table = GameProperties.LastTableId.GetValue();
+
+        StepUntil(() => MultiplayerWinningScreenManager_SNL.instance is { isResultScreenOnSNL: true }, "result shown");
+        var m = MultiplayerWinningScreenManager_SNL.instance!;
+        Assert.Equal(1, Hub.MyWonRank);
+        Assert.Equal(Hub.myId, MySocketManager.ResultScreenPlayerData[0].ID);
+        Assert.Equal(["Won", "Lost"], MySocketManager.ResultScreenPlayerData.Select(r => r.CurrentStatus));
+        Assert.Equal("190", m.PlayerWinningCoins!.Text);   // two entries of 100 less a tenth of one
+        Assert.False(Hub.isConnectedToRoom);
+
+        StepUntil(() => Logged.All.Contains("GameFinished: "), "gameFinished applied");
+        Host.Step(30);
+        long serverTotal = server.Profile(token).GetProperty("nTotalChips").GetInt64();
+        Assert.Equal(5000 - 100 + 190, serverTotal);
+        Assert.Equal(serverTotal, ThirdParties.i!.GetChips());
+        // The result already told the player: no notice and no failure toast for this table.
+        Assert.DoesNotContain(ui, u => u.StartsWith("Toast:", StringComparison.Ordinal) || u.StartsWith("Notice:", StringComparison.Ordinal));
+        Assert.Equal(table, Hub.lastResultTableId);
+        Assert.Equal("", GameProperties.LastTableId.GetValue());
+    }
+}

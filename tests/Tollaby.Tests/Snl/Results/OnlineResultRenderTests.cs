@@ -1,0 +1,117 @@
+using System.Text.Json;
+using SkiaSharp;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+using Tollaby.snl;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Snl.Results;
+
+/// <summary>The online match scene in the real window, finished by a final snapshot through the hub: a win and a loss.</summary>
+[Trait("Category", "Render")]
+public sealed class OnlineResultRenderTests : IDisposable
+{
+    readonly TempDir dir = new();
+
+    static string Out(string name)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Tollaby.slnx")))
+                return Path.Combine(Directory.CreateDirectory(Path.Combine(d.FullName, "artifacts", "render")).FullName, name + ".png");
+        return Path.Combine(Path.GetTempPath(), name + ".png");
+    }
+
+    static JsonElement Final(bool won) => JsonSerializer.SerializeToElement(new
+    {
+        _id = "t-render",
+        eStatus = "Finished",
+        aPlayers = new object[]
+        {
+            new { _userId = "me", iTurnId = 1, eStatus = won ? "Won" : "Lost", iWonRank = won ? 1 : 2, aTokens = new { L0 = won ? 100 : 64 },
+                nGameLadderClimbed = won ? 3 : 2, nGameSnakeBites = won ? 5 : 1 },
+            new { _userId = "opp", iTurnId = 2, eStatus = won ? "Exit" : "Won", iWonRank = won ? 2 : 1, aTokens = new { L0 = won ? 71 : 100 },
+                nGameLadderClimbed = 1, nGameSnakeBites = 0 },
+        },
+    });
+
+    static void Finish(bool won)
+    {
+        var gm = GameManager._obj!;
+        gm.lobbyNumber = 2;
+        gm.ENTRY_AMOUNT = 500;
+        gm.b_isPrivateRoom = false;
+        var hub = MySocketManager.instance!;
+        hub.myId = "me";
+        hub.myTurnNo = 1;
+        hub.JoinedPlayerData =
+        [
+            new MySocketManager.Player { did = "me", NAME = "Asha", ID = 1, TURN_ID = 1 },
+            new MySocketManager.Player { did = "opp", NAME = "Kabir", ID = 2, TURN_ID = 2 },
+        ];
+        hub.SortedPlayerData = [.. hub.JoinedPlayerData];
+        ThirdParties.i!.Number_of_fireworks = 6;
+        hub.TableInitForSNLFinished(Final(won));
+    }
+
+    [Fact]
+    public void TheOnlineResultIsDrawnForAWinAndALoss()
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        var shots = new[] { ("online-result-win", true), ("online-result-loss", false) };
+        var written = new List<string>();
+        var texts = new List<string>();
+        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 2000 }))
+        {
+            int index = -1, wait = 90;
+            host.Run(h =>
+            {
+                TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+                h.Runtime.AddFrameEndHook(() =>
+                {
+                    if (h.Scenes.ActiveName != MatchScene.OnlineName || GameControllerSNL._obj is null) return;
+                    if (--wait > 0) return;
+                    if (index >= 0 && index < shots.Length)
+                    {
+                        var p = Out(shots[index].Item1);
+                        h.RequestScreenshot(p);
+                        written.Add(p);
+                        var m = MultiplayerWinningScreenManager_SNL.instance;
+                        texts.Add($"{m?.PlayerWinningCoins?.Text}|{m?.ratingText?.Text}|{m?.xpText?.Text}");
+                    }
+                    index++;
+                    if (index >= shots.Length)
+                    {
+                        if (index > shots.Length) h.Quit();
+                        wait = 3;
+                        return;
+                    }
+                    bool won = shots[index].Item2;
+                    if (index == 0) MainThread.Post(() => Finish(won));
+                    else MainThread.Post(() => { h.Scenes.LoadNow(MatchScene.OnlineName); MainThread.Post(() => Finish(won)); });
+                    wait = 90;
+                });
+                h.Scenes.LoadNow(MatchScene.OnlineName);
+            });
+        }
+        Assert.Equal(shots.Length, written.Count);
+        foreach (var p in written)
+        {
+            Assert.True(File.Exists(p), p);
+            using var bmp = SKBitmap.Decode(p);
+            var colours = new HashSet<uint>();
+            for (int y = 0; y < bmp.Height; y += 6)
+                for (int x = 0; x < bmp.Width; x += 6) colours.Add((uint)bmp.GetPixel(x, y));
+            Assert.True(colours.Count > 40, $"{Path.GetFileName(p)} looks blank");
+        }
+        Assert.Equal(["950|+6|+45", "950|-7|+30"], texts);
+    }
+
+    public void Dispose()
+    {
+        GameManager.QuitApplication = () => { };
+        dir.Dispose();
+    }
+}
