@@ -111,11 +111,15 @@ public static partial class MatchScene
 
         // The photo sits inside its turn ring on the card's outer side.
         float px = mine ? -OnlineCardWidth / 2 + 52 : OnlineCardWidth / 2 - 52;
+        // A dim track under the ring keeps its colour readable on both card colours.
+        var track = GameObject.CreateUI("RingTrack", card.Transform);
+        Place(track.RectTransform!, px, 0, 92, 92, centred: true);
+        var tri = track.AddComponent<Image>(); tri.Sprite = Art("UI/ring"); tri.Color = new Color(0, 0, 0, 0.3f); tri.RaycastTarget = false;
         var ring = GameObject.CreateUI("TurnRing", card.Transform);
         Place(ring.RectTransform!, px, 0, 92, 92, centred: true);
         var ri = ring.AddComponent<Image>();
         ri.Sprite = Art("UI/ring"); ri.Type = ImageType.Filled; ri.FillMethod = FillMethod.Radial360;
-        ri.FillOrigin = FillOrigin.Top; ri.FillClockwise = false; ri.FillAmount = 0; ri.RaycastTarget = false;
+        ri.FillOrigin = FillOrigin.Top; ri.FillAmount = 0; ri.RaycastTarget = false;
         ri.Color = ctrl.timerColors[0];
         ring.SetActive(false);
         ctrl.TimerRect[slot + 1] = ri;
@@ -135,15 +139,15 @@ public static partial class MatchScene
         flag.SetActive(false);
         ctrl.RTM_FLAGS[slot] = fi;
 
-        float tx = mine ? 48 : -48;
+        float tx = mine ? 10 : -48, textW = mine ? 112 : 180;
         var nameObj = Text(card.Transform, "Name", 24, Color.White, Tollaby.Engine.Text.FontStyle.Bold);
-        Place(nameObj.RectTransform!, tx, 28, 180, 30, centred: true);
+        Place(nameObj.RectTransform!, tx, 28, textW, 30, centred: true);
         var nl = nameObj.GetComponent<Label>()!;
         nl.Text = name; nl.BestFit = true; nl.MinSize = 12; nl.MaxSize = 24;
         if (!mine) ctrl.Player_id_text = nl;
 
         var level = Text(card.Transform, "Level", 18, new Color(1, 1, 1, 0.85f), Tollaby.Engine.Text.FontStyle.Regular);
-        Place(level.RectTransform!, tx, 2, 180, 22, centred: true);
+        Place(level.RectTransform!, tx, 2, textW, 22, centred: true);
         ctrl.levelTexts[slot] = level.GetComponent<Label>();
 
         // Five dots, one per missed turn.
@@ -164,20 +168,22 @@ public static partial class MatchScene
     static void BuildAutoMark(GameControllerSNL ctrl, Transform card)
     {
         var auto = GameObject.CreateUI("AutoBtn", card);
-        Place(auto.RectTransform!, OnlineCardWidth / 2 - 8, OnlineCardHeight / 2 - 4, 84, 30, centred: true);
+        Place(auto.RectTransform!, OnlineCardWidth / 2 - 50, 28, 88, 28, centred: true);
         var bg = auto.AddComponent<Image>(); bg.Sprite = Art("Match/Pill"); bg.Type = ImageType.Sliced;
         var button = auto.AddComponent<Button>();
         button.OnClick.AddListener(ctrl.OnAutoClick);
         var box = GameObject.CreateUI("Box", auto.Transform);
-        Place(box.RectTransform!, -24, 0, 20, 20, centred: true);
+        Place(box.RectTransform!, -28, 0, 20, 20, centred: true);
         var bi = box.AddComponent<Image>(); bi.Sprite = Art("UI/circle"); bi.Color = new Color(1, 1, 1, 0.35f); bi.RaycastTarget = false;
         var tick = GameObject.CreateUI("Tick", box.Transform);
         tick.RectTransform!.Stretch();
         var ti = tick.AddComponent<Image>(); ti.Sprite = Art("UI/check"); ti.Color = DotColor; ti.RaycastTarget = false;
         tick.SetActive(false);
         var label = Text(auto.Transform, "Label", 18, Color.White, Tollaby.Engine.Text.FontStyle.Bold);
-        Place(label.RectTransform!, 12, 0, 50, 26, centred: true);
-        label.GetComponent<Label>()!.Text = LocalizationManager.GetTerm("AUTO");
+        Place(label.RectTransform!, 10, 0, 58, 24, centred: true);
+        var ll = label.GetComponent<Label>()!;
+        ll.Text = LocalizationManager.GetTerm("AUTO");
+        ll.BestFit = true; ll.MinSize = 10; ll.MaxSize = 18;
         auto.SetActive(false);
         ctrl.AutoBtn = auto;
         ctrl.AutoBtnTickMarkImg = tick;
@@ -199,13 +205,13 @@ public static partial class MatchScene
     {
         // The pot panel waits above the top edge and slides in.
         var pot = GameObject.CreateUI("PotInfo", canvas);
-        Place(pot.RectTransform!, 0, 200, 300, 76);
+        Place(pot.RectTransform!, 0, 200, 220, 60);
         var pb = pot.AddComponent<Image>(); pb.Sprite = Art("Match/Pill"); pb.Type = ImageType.Sliced; pb.RaycastTarget = false;
         var coin = GameObject.CreateUI("Coin", pot.Transform);
-        Place(coin.RectTransform!, -110, 0, 48, 48, centred: true);
+        Place(coin.RectTransform!, -80, 0, 40, 40, centred: true);
         var ci = coin.AddComponent<Image>(); ci.Sprite = Art("Match/Coin"); ci.RaycastTarget = false;
-        var amount = Text(pot.Transform, "PotAmount", 32, Color.White, Tollaby.Engine.Text.FontStyle.Bold);
-        Place(amount.RectTransform!, 24, 0, 200, 50, centred: true);
+        var amount = Text(pot.Transform, "PotAmount", 28, Color.White, Tollaby.Engine.Text.FontStyle.Bold);
+        Place(amount.RectTransform!, 20, 0, 150, 44, centred: true);
         ctrl.PotInfo = pot;
         ctrl.PotAmount_text = amount.GetComponent<Label>();
 

@@ -33,7 +33,7 @@ public partial class GameControllerSNL
     /// <summary>The turn ring of each seat by turn id (entries 1 and 2); radial fill images.</summary>
     public readonly Image?[] TimerRect = new Image?[3];
     /// <summary>Entry 0 the normal ring colour, entry 1 the warning colour.</summary>
-    public Color[] timerColors = [Color.FromHex("#51CF66"), Color.FromHex("#FA5252")];
+    public Color[] timerColors = [Color.FromHex("#51CF66"), Color.FromHex("#FFD43B")];
     public Image? timer_image;
     /// <summary>The opponent's dice display; its parent shows only while the opponent rolls.</summary>
     public Image? RTM_DICE;
@@ -121,10 +121,10 @@ public partial class GameControllerSNL
                 if (p.ID == hub.localPlayer.ID) continue;
                 if (p.image is { } pic && playersPhotos[1] is { } opPhoto) opPhoto.Sprite = pic;
                 if (levelTexts[1] is { } opLevel) opLevel.Text = LevelText(p.level);
-                if (RTM_FLAGS[1] is { } flag)
+                if (RTM_FLAGS[1] is { } flag && p.COUNTRY_FLAG is { } f)
                 {
+                    flag.Sprite = f;
                     flag.GameObject.SetActive(true);
-                    if (p.COUNTRY_FLAG is { } f) flag.Sprite = f;
                 }
                 if (Player_id_text is not null) Player_id_text.Text = p.NAME;
                 if (opponentTotalChipsText is not null) opponentTotalChipsText.Text = ThirdParties.FormatAmount(p.totalChips - entry);
@@ -163,10 +163,12 @@ public partial class GameControllerSNL
     void SetOwnFlag(ThirdParties? tp)
     {
         if (RTM_FLAGS[0] is not { } flag) return;
-        flag.GameObject.SetActive(true);
         bool known = GameProperties.C_CODE.Length > 0 && GameProperties.C_CODE != "EARTH"
             && !string.Equals(tp?.myCountryName, "Select your country", StringComparison.OrdinalIgnoreCase);
-        if (known && tp?.myCountryFlag is { } f) flag.Sprite = f;
+        // Without a picture the flag stays hidden rather than showing a blank box.
+        if (!known || tp?.myCountryFlag is not { } f) return;
+        flag.Sprite = f;
+        flag.GameObject.SetActive(true);
     }
 
     static void LogEntryEvents(bool isPrivate, long entry, int lobby, GameManager? gm)
