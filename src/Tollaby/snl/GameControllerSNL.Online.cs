@@ -49,6 +49,10 @@ public partial class GameControllerSNL
     public readonly Image?[] profilePics = new Image?[2];
     public readonly Image?[] RTM_FLAGS = new Image?[2];
     public readonly Label?[] levelTexts = new Label?[2];
+    /// <summary>The turn banner that slides across, with one picture per seat.</summary>
+    public GameObject? Turn_Indicator;
+    public Image? Turn_IndicatorImage;
+    public Tollaby.Engine.Graphics.Sprite?[] imageArray = [];
     public GameObject? buyBuddiesPanel, opponentLeftOnStart_panel, popup_noConnection, GameWonScreen, popup_AcceptReplay;
     public Label? Obj_CoinsReturned;
 
@@ -622,6 +626,25 @@ public partial class GameControllerSNL
     }
 
     public void HideBuyBuddiesPanel() => buyBuddiesPanel?.Transform.ScaleTo(0f, 0.25f).SetEase(Ease.InBack);
+
+    /// <summary>The turn banner of seat <paramref name="turn"/> slides in, stays a second and slides out.</summary>
+    public void TurnIndicator(int turn)
+    {
+        if (Turn_IndicatorImage is not { } image || Turn_Indicator?.RectTransform is not { } rt) return;
+        if (turn >= 1 && turn <= imageArray.Length) image.Sprite = imageArray[turn - 1];
+        Tweens.Kill(rt);
+        rt.AnchoredPosition = new Vector2(641, rt.AnchoredPosition.Y);
+        Tweens.Sequence()
+            .Append(rt.AnchorMoveXTo(0, 0.25f).SetEase(Ease.OutBack))
+            .AppendInterval(1f)
+            .Append(rt.AnchorMoveXTo(-641, 0.25f).SetEase(Ease.InBack))
+            .AppendCallback(SetToOriginal);
+    }
+
+    public void SetToOriginal()
+    {
+        if (Turn_Indicator?.RectTransform is { } rt) rt.AnchoredPosition = new Vector2(641, rt.AnchoredPosition.Y);
+    }
 
     /// <summary>The local player was taken out after a lost connection.</summary>
     public void ShowMeDisconnected() => TakeOutAfterLostConnection(refund: false);

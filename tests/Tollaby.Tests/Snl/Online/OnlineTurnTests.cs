@@ -1,4 +1,5 @@
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.snl;
 
 namespace Tollaby.Tests.Snl.Online;
@@ -114,5 +115,24 @@ public sealed class OnlineTurnTests : OnlineMatchFixture
         Game.SetTimerPosition(Game.TimerRect[1], 8000, 8);
         Assert.False(Game.TimerRect[1]!.GameObject.ActiveSelf);
         Assert.True(Game.TimerRect[2]!.FillAmount > 0.6f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RegainingFocusResyncsTheRingUnlessTheResultShows(bool resultShown)
+    {
+        OpenTable();
+        TurnEndsIn(12000);
+        NewTurn(1);
+        Host.Advance(2f);
+        if (resultShown) new GameObject("Result").AddComponent<MultiplayerWinningScreenManager_SNL>().isResultScreenOnSNL = true;
+        // While away, the server's clock moved on further than the app's frames did.
+        Now = Now.AddSeconds(8);
+        EngineRuntime.Current.SetFocused(false);
+        EngineRuntime.Current.SetFocused(true);
+        Host.Step();
+        Assert.Equal(resultShown ? 0 : 1, Game.warningTicks);
+        if (!resultShown) Assert.Equal(4000, GameControllerSNL.timerLeft, 0);
     }
 }
