@@ -18,6 +18,9 @@ public static partial class MatchScene
     const float OnlineCardTop = GameControllerSNL.HighLightYOnline - 6;
     public static readonly Color DotColor = Color.FromHex("#69DB7C");
 
+    /// <summary>Screens of other parts of the table (result, chat, gifts) add themselves here: the controller and the canvas.</summary>
+    public static event Action<GameControllerSNL, Transform>? OnlineTableBuilt;
+
     static void BuildOnlineTable(Scene scene)
     {
         bool directLaunch = GameManager._obj is null;
@@ -38,6 +41,8 @@ public static partial class MatchScene
         var ctrl = ctrlObj.AddComponent<GameControllerSNL>();
         // The match starts when the hub has both players: the waiting panel enables the controller.
         ctrl.Enabled = false;
+        // Online tables always seat two; the count holds before the start as well.
+        ctrl.TOTAL_PLAYERS = 2;
         ctrlObj.AddComponent<OnlineMatchClient>();
 
         BuildBoards(ctrl);
@@ -66,6 +71,7 @@ public static partial class MatchScene
 
         BuildOverlays(ctrl, canvasObj.Transform);
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
+        OnlineTableBuilt?.Invoke(ctrl, canvasObj.Transform);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }

@@ -48,8 +48,13 @@ public sealed class OnlineMatchClient : Component
         SnlOnlineHooks.OnDiceAnimComplete = (c, _) => c.OnlineDiceAnimComplete();
         SnlOnlineHooks.ReleaseScalling = c => c.ReleaseScallingForMultiplyer();
         SnlOnlineHooks.OnClimbOrSlideEnd = c => c.OnlineClimbOrSlideEnd();
-        previousStartMatch = RoomSeams.StartMatch;
-        RoomSeams.StartMatch = StartMatch;
+        // Whoever already listens to the game start keeps hearing it.
+        var previous = previousStartMatch = RoomSeams.StartMatch;
+        RoomSeams.StartMatch = () =>
+        {
+            previous();
+            StartMatch();
+        };
     }
 
     protected override void OnDestroy()

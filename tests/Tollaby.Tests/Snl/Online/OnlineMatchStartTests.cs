@@ -15,17 +15,20 @@ public sealed class OnlineMatchStartTests : OnlineMatchFixture
         ThirdParties.i!.SetChips(10_000);
         OpenTable();
         Assert.Equal(resumed ? 10_000 : 9_500, ThirdParties.i.GetChips());
-        string Param(string ev) => Events.Where(e => e.Name == ev).Select(e => e.Parameters[0].Value.ToString()!).SingleOrDefault() ?? "";
+        // The main menu logs events of the same names with other parameters.
+        string Param(string ev, string key) =>
+            Events.Where(e => e.Name == ev && e.Parameters[0].Key == key).Select(e => e.Parameters[0].Value.ToString()!).SingleOrDefault() ?? "";
         if (resumed)
         {
-            Assert.DoesNotContain(Events, e => e.Name is "mode_count" or "game_entry_wb" or "spend_virtual_currency");
+            Assert.Equal("", Param("mode_count", "All_Modes"));
+            Assert.DoesNotContain(Events, e => e.Name is "game_entry_wb" or "spend_virtual_currency");
             Assert.True(Hub.isRoomReconnecting);
         }
         else
         {
-            Assert.Equal("SL-OMP-R2", Param("mode_count"));
-            Assert.Equal("SL_OMP", Param("Mode_overall"));
-            Assert.Equal("SLomp_500_2P_wb_" + GameManager._obj!.GetWalletBalanceBucket(500), Param("game_entry_wb"));
+            Assert.Equal("SL-OMP-R2", Param("mode_count", "All_Modes"));
+            Assert.Equal("SL_OMP", Param("Mode_overall", "Overall_Modes"));
+            Assert.Equal("SLomp_500_2P_wb_" + GameManager._obj!.GetWalletBalanceBucket(500), Param("game_entry_wb", "entry_wallet"));
             var spend = Events.Single(e => e.Name == "spend_virtual_currency").Parameters.ToDictionary(p => p.Key, p => p.Value);
             Assert.Equal("lobby_omp_coins_snl", spend["item_name"]);
             Assert.Equal(500L, spend["value"]);
