@@ -68,6 +68,8 @@ public static partial class MatchScene
         ctrl.gemsContainer = null;
         ctrl.HideOnWin[0] = ctrl.DiceTap;
         ctrl.HideOnWin[2] = ctrl.PlayerIconHolder;
+        // The header shows once the game has started.
+        ctrl.HideUIB4GameStartt(false);
 
         BuildOverlays(ctrl, canvasObj.Transform);
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
