@@ -13,7 +13,7 @@ namespace Tollaby.scenes;
 /// "234PlayerSNL" (2 to 6 players at one device). The board fills the width of a portrait screen;
 /// the seat cards sit above it and the dice holder with the coin and gem boxes below it.
 /// </summary>
-public static class MatchScene
+public static partial class MatchScene
 {
     public const string CompAndMeName = GameControllerSNL.CompAndMeScene;
     public const string LocalName = GameControllerSNL.LocalScene;
@@ -39,7 +39,7 @@ public static class MatchScene
     public static void BuildCompAndMe(Scene scene) => Build(scene);
     public static void BuildLocal(Scene scene) => Build(scene);
     /// <summary>The online table: the scene's name sets the online flags, and online play has two seats.</summary>
-    public static void BuildOnline(Scene scene) => Build(scene);
+    public static void BuildOnline(Scene scene) => BuildOnlineTable(scene);
 
     static Sprite? Art(string name) => ResourceStore.Shared.LoadSprite("Sprites/" + name);
 

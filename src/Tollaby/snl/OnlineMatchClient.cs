@@ -1,0 +1,82 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+
+namespace Tollaby.snl;
+
+/// <summary>
+/// Sits in the online match scene and plugs the controller's online branches into it: the match start,
+/// the tap, the server's dice value, the end of a roll, the scaling before a move and the end of a climb.
+/// It also hands the hub's game start to the scene's waiting panel and the local seat to the controller.
+/// </summary>
+public sealed class OnlineMatchClient : Component
+{
+    /// <summary>Reports the player's throw ("throwDiceSNL").</summary>
+    public static Action EmitThrow { get; set; } = DefaultEmitThrow;
+    /// <summary>Asks for a fresh snapshot ("tableInit").</summary>
+    public static Action EmitTableInit { get; set; } = DefaultEmitTableInit;
+    /// <summary>Quits the game ("leave").</summary>
+    public static Action LeaveGame { get; set; } = DefaultLeaveGame;
+    /// <summary>The last snapshot's "timestamp" text (the end of the running turn), as the hub stored it.</summary>
+    public static Func<string?> TableTimeStamp { get; set; } = DefaultTableTimeStamp;
+
+    static void DefaultEmitThrow() => MySocketManager.instance?.EmitMydiceRollSNL();
+    static void DefaultEmitTableInit() => MySocketManager.instance?.EmitTableInit();
+    static void DefaultLeaveGame() => MySocketManager.instance?.LeaveGame();
+    static string? DefaultTableTimeStamp() => GameProperties.dLastTableTimeStamp;
+
+    /// <summary>Every seam back to the hub (tests).</summary>
+    public static void RestoreSeams()
+    {
+        EmitThrow = DefaultEmitThrow;
+        EmitTableInit = DefaultEmitTableInit;
+        LeaveGame = DefaultLeaveGame;
+        TableTimeStamp = DefaultTableTimeStamp;
+    }
+
+    /// <summary>The local seat: the hub's turn id once it has one.</summary>
+    public static int LocalSeat() => MySocketManager.instance is { myTurnNo: 1 or 2 } hub ? hub.myTurnNo : 1;
+
+    Action? previousStartMatch;
+
+    protected override void OnCreate()
+    {
+        GameControllerSNL.LocalTurnId = LocalSeat;
+        SnlOnlineHooks.OnMatchStart = c => c.OnlineMatchStart();
+        SnlOnlineHooks.OnDiceTap = c => c.OnlineDiceTap();
+        SnlOnlineHooks.TakeServerDiceValue = TakeServerDiceValue;
+        SnlOnlineHooks.OnDiceAnimComplete = (c, _) => c.OnlineDiceAnimComplete();
+        SnlOnlineHooks.ReleaseScalling = c => c.ReleaseScallingForMultiplyer();
+        SnlOnlineHooks.OnClimbOrSlideEnd = c => c.OnlineClimbOrSlideEnd();
+        // Whoever already listens to the game start keeps hearing it.
+        var previous = previousStartMatch = RoomSeams.StartMatch;
+        RoomSeams.StartMatch = () =>
+        {
+            previous();
+            StartMatch();
+        };
+    }
+
+    protected override void OnDestroy()
+    {
+        SnlOnlineHooks.OnMatchStart = null;
+        SnlOnlineHooks.OnDiceTap = null;
+        SnlOnlineHooks.TakeServerDiceValue = null;
+        SnlOnlineHooks.OnDiceAnimComplete = null;
+        SnlOnlineHooks.ReleaseScalling = null;
+        SnlOnlineHooks.OnClimbOrSlideEnd = null;
+        if (previousStartMatch is not null) RoomSeams.StartMatch = previousStartMatch;
+    }
+
+    static void StartMatch() => FindFirstOfType<WaitForJoinSNL>()?.StartGame();
+
+    static T? FindFirstOfType<T>() where T : Component => GameObject.FindFirstOfType<T>();
+
+    /// <summary>The value the server gave for this turn; the throw is reported as it is shown.</summary>
+    static int TakeServerDiceValue()
+    {
+        int value = MySocketManager.instance?.DiceValueRecieved ?? 1;
+        EmitThrow();
+        return value;
+    }
+}
