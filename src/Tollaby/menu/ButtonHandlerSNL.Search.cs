@@ -75,6 +75,8 @@ public partial class ButtonHandlerSNL
                 menu.BlockedImage?.SetActive(true);
             }
             gm.isOMPSearchAgain = false;
+            // A repeat is a search from its first frame: its request must not wait for the flag below.
+            b_isPlayerSearching = true;
             BlockBackButton();
         }
         else

@@ -45,6 +45,8 @@ public static partial class MainMenuScene
     /// <summary>The panels of online play, over the menu and its pre-match popups.</summary>
     static void BuildOnline(Transform canvas, ButtonHandlerSNL header, MainMenuSNL menu)
     {
+        // The not-allowed toast's key comes with the scene.
+        if (GameManager._obj is { } gm) gm.backBtnNotAllowedMsg = "BackBtnNotAllowedMsg";
         var avatars = Enumerable.Range(1, 6).Select(i => UiKit.TrySprite("game_unit_pon" + i)).ToList();
         header.profilePic = avatars;
         header.DefaultSpr = avatars[0];
