@@ -67,6 +67,7 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
             lobbyItems[i].entryAmount = i < allStakes.Count ? allStakes[i].Amount : 0;
         }
         SetLobbyData(false);
+        CheckIncDecButtonStatus();
         isInit = true;
     }
 
@@ -113,7 +114,7 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
         var stake = ompLobbiesData[iLobbyCount];
         previousLobbyAmt = stake.Amount;
         if (txtEntryAmount is not null) UiTerm(txtEntryAmount, LocalizationManager.GetTerm("Entry:"), MainMenuSNL.Amount(stake.Amount));
-        if (txtWinAmount is not null) txtWinAmount.Text = MainMenuSNL.Amount(2 * stake.Amount - 10 * stake.Amount / 100);
+        if (txtWinAmount is not null) UiTerm(txtWinAmount, LocalizationManager.GetTerm("Prize:"), MainMenuSNL.Amount(2 * stake.Amount - 10 * stake.Amount / 100));
         if (gm is not null)
         {
             gm.potNumber = stake.LobbyId;

@@ -100,9 +100,7 @@ public static partial class MainMenuScene
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;
         stakes.txtEntryAmount = UiKit.Text(lobby, "EntryAmount", "", 48, UiKit.Ink, 0, 50, 420, 70, bold: true);
-        var prize = UiKit.Text(lobby, "PrizeLabel", "", 30, UiKit.Muted, -60, -20, 200, 44, bold: true, align: TextAnchor.MiddleRight);
-        UiKit.SetTerm(prize, "Prize:", TextStyle.Bold);
-        stakes.txtWinAmount = UiKit.Text(lobby, "WinAmount", "", 34, UiKit.Green, 90, -20, 200, 48, bold: true, align: TextAnchor.MiddleLeft);
+        stakes.txtWinAmount = UiKit.Text(lobby, "WinAmount", "", 34, UiKit.Green, 0, -20, 420, 48, bold: true);
 
         var items = UiKit.Node("Lobbies", lobby);
         items.RectTransform!.Centre(0, -80, 420, 44);
@@ -112,8 +110,7 @@ public static partial class MainMenuScene
             item.RectTransform!.Centre(0, 0, 420, 44);
             var lp = item.AddComponent<LobbyProperties>();
             lp.lobbyNumber = n;
-            UiKit.Picture(item.Transform, "Dot", UiKit.Art("circle"), UiKit.Green, -100, 0, 18, 18).RaycastTarget = false;
-            lp.onlinePlayersText = UiKit.Text(item.Transform, "OnlinePlayers", "", 26, UiKit.Muted, 20, 0, 220, 40, align: TextAnchor.MiddleLeft);
+            lp.onlinePlayersText = UiKit.Text(item.Transform, "OnlinePlayers", "", 26, UiKit.Muted, 0, 0, 300, 40);
             stakes.lobbyItems.Add(lp);
             item.SetActive(n == 1);
         }
