@@ -382,6 +382,59 @@ public partial class ButtonHandlerSNL
     }
 }
 
+// Small members the online panels bind to their buttons.
+public partial class ButtonHandlerSNL
+{
+    public GameObject? LoginWindow, MultiplayerPannel;
+    public bool b_isMPPannelOpen, b_isChatPanelOn;
+
+    /// <summary>The Facebook sign-in for online play; the login window closes.</summary>
+    public static Action StartFacebookLogin { get; set; } = () => Tollaby.net.SocialSignIn.Start(Tollaby.Platform.SignIn.SignInKind.Facebook, true);
+
+    public void OnClickFacebookMPLogin()
+    {
+        StartFacebookLogin();
+        HideLoginWindow();
+    }
+
+    public void HideLoginWindow()
+    {
+        if (LoginWindow is { } w) w.Transform.ScaleTo(0f, 0.25f).SetEase(Ease.InBack);
+        if (Gm is { } gm) gm.b_isLoginWinOn = false;
+    }
+
+    /// <summary>The back key's way to close the login window.</summary>
+    public void HideLoginWindow2() => HideLoginWindow();
+
+    public void HideMultiplayerPannel()
+    {
+        if (!b_isMPPannelOpen) return;
+        b_isMPPannelOpen = false;
+        MultiplayerPannel?.RectTransform?.AnchorMoveTo(new System.Numerics.Vector2(1320, 0), 0.5f).SetEase(Ease.InBack);
+    }
+
+    public void ShowChatPannel()
+    {
+        if (b_isChatPanelOn)
+        {
+            HideChatPannel();
+            return;
+        }
+        b_isChatPanelOn = true;
+        GameObject.FindByPath("ChatPannel")?.RectTransform?.AnchorMoveTo(new System.Numerics.Vector2(0, 273), 0.5f);
+    }
+
+    public void HideChatPannel()
+    {
+        b_isChatPanelOn = false;
+        GameObject.FindByPath("ChatPannel")?.RectTransform?.AnchorMoveTo(new System.Numerics.Vector2(0, -336), 0.5f).SetEase(Ease.OutBack);
+    }
+
+    public void InviteFriends() => SoundManager._obj?.ButtonSound();
+
+    public void ViewInvitations() => SoundManager._obj?.ButtonSound();
+}
+
 internal static class OnlineTransformExtensions
 {
     public static void SetScale(this Transform t, float s) => t.LocalScale = new System.Numerics.Vector3(s, s, 1f);

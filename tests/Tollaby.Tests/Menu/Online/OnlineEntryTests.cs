@@ -168,4 +168,23 @@ public sealed class OnlineEntryTests : OnlineFixture
         // The lobby id stays the stake's place in the whole list.
         Assert.Equal(3, Gm.potNumber);
     }
+
+    [Fact]
+    public void BackOnTheStakesReturnsToTheModeBoxAndThenToTheMenu()
+    {
+        Connect();
+        Host.Tap("Canvas/MainMenu/BtnOnline");
+        Host.Advance(0.4f);
+        Host.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnNext");
+        Host.Advance(0.4f);
+        Host.PressBack();
+        Host.Advance(0.6f);
+        Assert.False(Stakes.b_pSelectionOn);
+        Assert.True(Stakes.b_modeSelectionOn);
+        Assert.True(Stakes.modeSelectionBox!.Transform.LocalScale.X > 0.9f);
+        Host.PressBack();
+        Host.Advance(0.6f);
+        Assert.False(Stakes.IsOpen);
+        Assert.False(Header.bIsExitOn);
+    }
 }
