@@ -76,23 +76,25 @@ public sealed class OnlineEntryTests : OnlineFixture
         Assert.False(Header.isNeedToGoAutometicAfterTmpBtnClicked);
     }
 
-    public static TheoryData<int[], int[], bool, bool, int, int, bool> ModeRows => new()
+    public static TheoryData<int[], int[], bool, int, bool, int, int, bool> ModeRows => new()
     {
-        // public modes, private modes, private tap, tap Popular, stored mode, stored toggle index, private Play ran
-        { [0, 1], [1], true, false, 1, 1, true },
-        { [1], [0, 1], false, false, 1, 1, false },
-        { [0, 1], [0, 1], false, true, 1, 1, false },
-        { [0, 1], [0, 1], false, false, 0, 0, false },
+        // public modes, private modes, private tap, toggle index stored before, tap Popular, stored mode, stored toggle index, private Play ran
+        { [0, 1], [1], true, 0, false, 1, 1, true },
+        { [1], [0, 1], false, 0, false, 1, 1, false },
+        { [0, 1], [0, 1], false, 0, true, 1, 1, false },
+        { [0, 1], [0, 1], false, 0, false, 0, 0, false },
+        // The mode box opens on the stored Reroll toggle: Next plays what it shows.
+        { [0, 1], [0, 1], false, 1, false, 1, 1, false },
     };
 
     [Theory]
     [MemberData(nameof(ModeRows))]
-    public void TheModeChoiceStoresTheModeTheConfigurationOrTheToggleGives(int[] omp, int[] pmp, bool isPrivate, bool tapPopular,
+    public void TheModeChoiceStoresTheModeTheConfigurationOrTheToggleGives(int[] omp, int[] pmp, bool isPrivate, int storedIndex, bool tapPopular,
         int mode, int index, bool privatePlay)
     {
         Modes.omp.modes = omp;
         Modes.pmp.modes = pmp;
-        GameProperties.OmpModeSelectionToggleIndex = 0;
+        GameProperties.OmpModeSelectionToggleIndex = storedIndex;
         GameProperties.GAME_MODE = 0;
         Connect();
         Header.isLastBtnClickedForPrivate = isPrivate;

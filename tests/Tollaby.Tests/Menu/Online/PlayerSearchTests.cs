@@ -19,8 +19,16 @@ public sealed class PlayerSearchTests : OnlineFixture
     public void BackIsAllowedOnlyBeforeTheRoomRequestLeaves(bool repeated, float backAt, bool sentBefore, bool backAllowed)
     {
         Connect();
-        Gm.isOMPSearchAgain = repeated;
-        StartPublicSearch();
+        if (repeated)
+        {
+            // Retry on the no-opponent popup.
+            (Gm.b_isPrivateRoom, Gm.ENTRY_AMOUNT, Gm.potNumber, Hub.isGameResumed) = (false, 1000, 4, false);
+            Header.noUsersFoundScreen!.SetActive(true);
+            Header.OnNoUsersFoundRetry();
+            Host.Step();
+            Assert.False(Host.IsActive("Canvas/NoUsersFoundScreen"));
+        }
+        else StartPublicSearch();
         Host.Advance(backAt);
         Assert.Equal(sentBefore ? 1 : 0, EmitCount(PublicRoom));
 
