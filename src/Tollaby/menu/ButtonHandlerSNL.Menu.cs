@@ -39,7 +39,6 @@ public partial class ButtonHandlerSNL
     public Label? DummyText;
 
     // ---- Online entry and panels the start-up and back rules read ----
-    public readonly List<Button> multiplayerBtns = new();
     public bool b_isPlayerSearching, isGameResumingScreenOn, b_isGeneralPopupOn;
 
     /// <summary>A fixed share message (ends with a line break).</summary>
@@ -93,16 +92,6 @@ public partial class ButtonHandlerSNL
         if (EngineRuntime.Current.Scenes.ActiveName != "MainMenu" || name.Length == 0) return;
         gSignIn?.SetActive(true);
         RefreshMyUserName(name);
-    }
-
-    public void EnableMultiplayerBtns()
-    {
-        foreach (var b in multiplayerBtns) b.Interactable = true;
-    }
-
-    public void DisableMultiplayerBtns()
-    {
-        foreach (var b in multiplayerBtns) b.Interactable = false;
     }
 
     // ---- Settings fly-out ----

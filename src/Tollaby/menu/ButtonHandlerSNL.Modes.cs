@@ -40,28 +40,6 @@ public partial class ButtonHandlerSNL
         offer(this, true, next, !onlyOffer);
     }
 
-    /// <summary>
-    /// Online play: a player who is not logged in gets the login screen; a logged-in player without a
-    /// connection is connected; the online tables themselves open from here once they exist.
-    /// </summary>
-    public void OnClickPlayOnline()
-    {
-        if (!Tapped()) return;
-        if (!Online()) return;
-        if (GameProperties.LOGIN_Counter == 0 || GameProperties.AuthToken.GetValue().Length == 0)
-        {
-            MainMenuSNL.instance?.OpenLoginScreen();
-            return;
-        }
-        if (!MySocketManager.isGlobalConnect)
-        {
-            GameManager._obj?.ShowToastNewLocalize("Connecting to the server...", null, []);
-            SessionManager.instance?.CheckAuthToken(true);
-            return;
-        }
-        GameManager._obj?.ShowToastNewLocalize("You are online!", null, []);
-    }
-
     public void OnClickFBLogout()
     {
         NetSeams.LogOutFB();

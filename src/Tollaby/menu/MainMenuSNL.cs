@@ -144,12 +144,19 @@ public sealed partial class MainMenuSNL : Component
         if (header is { isLanguageSelectionPanelOn: true }) return;
         if (header is { bIsExitOn: true }) { header.HideExitGame(); return; }
         if (header is { isWaitingForAd: true }) return;
+        if (header is { isGameResumingScreenOn: true }) { ShowBackNotAllowed(); return; }
+        if (MySocketManager.instance is { isGameStarting: true }) return;
         if (isLoginScreenOn && LoginScreen.IsOpen) return;
         if (GameManager._obj is { b_editName: true }) { header?.CancelEnterName(); return; }
+        if (PlayerSelection.Instance is { b_pSelectionOn: true } stakes) { stakes.b_pSelectionOn = false; stakes.HidePlayerSelection(); return; }
+        if (PlayerSelection.Instance is { b_modeSelectionOn: true } modes) { modes.b_modeSelectionOn = false; modes.HideModeSelection(); return; }
         if (PlayersElectionComp4p.Instance is { b_comp2r4SelectionOn: true } seats) { seats.Hide_CompVS4p_Popup(); OnBackToMenu(); return; }
         if (BoardSelectionManager.Instance is { b_boardSelectionOn: true } boards) { boards.OnClickBack(); return; }
         if (header?.localPlayersSetup is { IsActiveAndEnabled: true } setup) { setup.Close(); OnBackToMenu(); return; }
         if (PlayerChoiceNew.Instance is { bPlayerChoiceNewOn: true } choice) { choice.OnClickBack(); return; }
+        if (header is { isNoUserFoundScreenOn: true }) { header.OnNoUsersFoundClose(); return; }
+        if (header is { b_isPlayerSearching: true }) { OnBackAtPlayerSearching(); return; }
+        if (header is { b_PvtTbl_ResumePanelOn: true }) { header.HideResumedGamePanel(); return; }
         if (ButtonHandlerSNL.b_isSettingOpen) { header?.HideSettingButtons(); return; }
         header?.OnClickExit();
     }
@@ -364,5 +371,68 @@ public sealed partial class MainMenuSNL : Component
     {
         bool listed = rule.countries.Contains(country);
         return rule.isExcluded == 1 ? !listed : listed;
+    }
+
+    // ---- Back on the player search and the lobby counts ----
+
+    /// <summary>The ring around the back button that drains during the back window.</summary>
+    public Image? borderOfBackButton;
+    /// <summary>Covers the back button once back is no longer allowed.</summary>
+    public GameObject? BlockedImage;
+    public bool canGoBack;
+    /// <summary>The public lobby items (each with its <see cref="LobbyProperties"/>).</summary>
+    public Transform? allLobbiesParentPublicRooms;
+
+    static void ShowBackNotAllowed()
+    {
+        if (GameManager._obj is { } gm) gm.ShowToastNewLocalize(gm.backBtnNotAllowedMsg, null, []);
+    }
+
+    public void OnBackAtPlayerSearching()
+    {
+        var hub = MySocketManager.instance;
+        if (hub is not null && hub.JoinedPlayerData.Count > 1) return;
+        if (!canGoBack)
+        {
+            ShowBackNotAllowed();
+            return;
+        }
+        if (ButtonHandlerSNL._obj is not { } header) return;
+        hub?.LeaveGame();
+        header.b_isPlayerSearching = false;
+        header.CancelSearch2();
+        header.CancelMatchTimeOut();
+        if (GameManager._obj?.showSearchAgainInOMP ?? true)
+        {
+            header.CancelSearch2New();
+            header.CancelMatchTimeOutNew();
+        }
+        header.OnNewGameBtn();
+        header.selectLobbyUIHandlerSnlOMP?.UpdateNextBtnLoader(false);
+        header.SearchPlayerScreen?.SetActive(false);
+    }
+
+    public void OnBackAtPlayerSearching_WhenTimerisZero()
+    {
+        if (MySocketManager.instance is { } hub) hub.isConnectedToRoom = false;
+        if (ButtonHandlerSNL._obj is not { } header) return;
+        header.b_isPlayerSearching = false;
+        header.CancelSearch2();
+        if (GameManager._obj?.showSearchAgainInOMP ?? true) header.CancelSearch2New();
+    }
+
+    /// <summary>Each lobby item's player count; 0 for a lobby whose count has not arrived.</summary>
+    public void RefreshLobbiesPlayingCountUI()
+    {
+        if (allLobbiesParentPublicRooms is not { } parent) return;
+        var counts = MySocketManager.instance?.snlLobbyPlayingCountsList;
+        string opc = LocalizationManager.GetTerm("opc");
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).GameObject.GetComponent<LobbyProperties>()?.onlinePlayersText is not { } label) continue;
+            int count = counts is not null && i < counts.Count ? counts[i].lobbyPlayingCount : 0;
+            var me = label.GameObject.GetComponent<LocalizeMe>() ?? label.GameObject.AddComponent<LocalizeMe>();
+            me.SetTerm("{0} {1}", [opc, count.ToString(CultureInfo.InvariantCulture)], TextStyle.Normal, true);
+        }
     }
 }

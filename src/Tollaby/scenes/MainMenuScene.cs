@@ -14,7 +14,7 @@ namespace Tollaby.scenes;
 /// buttons, the settings fly-out, the exit button and its confirmation, the name editor, and the
 /// pre-match popups the play buttons open.
 /// </summary>
-public static class MainMenuScene
+public static partial class MainMenuScene
 {
     public const string Name = "MainMenu";
 
@@ -55,6 +55,7 @@ public static class MainMenuScene
 
         new GameObject("PopupManager").AddComponent<PopupManager>();
         header.localPlayersSetup = PreMatchPopups.Build(c, header);
+        BuildOnline(c, header, menu);
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
         queue.AddComponent<PopupUIHandler>();
@@ -156,12 +157,7 @@ public static class MainMenuScene
     {
         PlayButton(parent, header, "BtnVsComputer", UiKit.Green, 30, "robot", "vs Computer", header.OnClickPlay_MeVsComp_Popup);
         PlayButton(parent, header, "BtnLocal", UiKit.Orange, -130, "people", "Pass & Play", header.Btn_234Player_BoardPopup_Clicked);
-        var online = PlayButton(parent, header, "BtnOnline", UiKit.Blue, -290, "globe", "Play Online", header.OnClickPlayOnline);
-        // Connection badge: green when connected, its child (grey) when not.
-        var dot = UiKit.Picture(online.Transform, "OnlineBadge", UiKit.Art("circle"), UiKit.Green, 250, 42, 30, 30);
-        dot.RaycastTarget = false;
-        UiKit.Picture(dot.Transform, "Offline", UiKit.Art("circle"), Color.FromHex("#9AA0B8"), 0, 0, 30, 30).RaycastTarget = false;
-        menu.myOnlineBadgeImg = dot;
+        BuildOnlineButtons(parent, header, menu);
         BuildOnlineCounts(parent, header);
     }
 

@@ -140,7 +140,7 @@ public sealed class MainMenuStartTests : MenuFixture
         OpenMenu();
         Host.Step(3);
         Assert.Equal(Orvexa.Localization.LanguageType.FR, Orvexa.Localization.LocalizationManager.Instance!.currentLanguage);
-        Assert.Equal("Jouer en ligne", Host.TextOf("Canvas/MainMenu/BtnOnline/Label"));
+        Assert.Equal("Jouer en ligne", Host.TextOf("Canvas/MainMenu/BtnOnline/BtnPublicStandBy/Label"));
     }
 
     [Fact]

@@ -1,0 +1,386 @@
+using System.Numerics;
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.toolkit;
+
+namespace Tollaby.scenes;
+
+// The online part of the main menu: the play-online button and its stand-by twin, the public stake
+// panel with its mode box, the player-search screen, the resume screens and the search notices.
+public static partial class MainMenuScene
+{
+    public const string OnlineButton = "BtnOnline";
+
+    static readonly Color Backdrop = new(0.04f, 0.05f, 0.14f, 0.78f);
+
+    /// <summary>The public play button and, in its place while the socket is down, the stand-by button.</summary>
+    static void BuildOnlineButtons(Transform parent, ButtonHandlerSNL header, MainMenuSNL menu)
+    {
+        var slot = UiKit.Node(OnlineButton, parent);
+        slot.RectTransform!.Centre(0, -290, 560, 136);
+        var play = PlayButton(slot.Transform, header, "BtnPublic", UiKit.Blue, 0, "globe", "Play Online", () => header.OnClickPlayMultiplayer(false));
+        header.publicMultiplayerBtn = play.GameObject;
+        var standBy = PlayButton(slot.Transform, header, "BtnPublicStandBy", UiKit.Blue, 0, "globe", "Play Online", () => header.OnTmpMultiplayerBtn(false));
+        header.tmpPublicMultiplayerBtn = standBy.GameObject;
+        var spinner = UiKit.Picture(standBy.Transform, "Loading", UiKit.Art("ring"), Color.White, 226, 0, 56, 56);
+        spinner.RaycastTarget = false;
+        spinner.Type = ImageType.Filled;
+        spinner.FillAmount = 0.75f;
+        spinner.Transform.RotateBy(-360f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        spinner.GameObject.SetActive(false);
+        header.tmpPublicMultiplayerBtnLodingImg = spinner;
+        play.GameObject.SetActive(false);
+
+        // Connection badge: green when connected, its child (grey) when not.
+        var dot = UiKit.Picture(slot.Transform, "OnlineBadge", UiKit.Art("circle"), UiKit.Green, 250, 42, 30, 30);
+        dot.RaycastTarget = false;
+        UiKit.Picture(dot.Transform, "Offline", UiKit.Art("circle"), Color.FromHex("#9AA0B8"), 0, 0, 30, 30).RaycastTarget = false;
+        menu.myOnlineBadgeImg = dot;
+    }
+
+    /// <summary>The panels of online play, over the menu and its pre-match popups.</summary>
+    static void BuildOnline(Transform canvas, ButtonHandlerSNL header, MainMenuSNL menu)
+    {
+        // The not-allowed toast's key comes with the scene.
+        if (GameManager._obj is { } gm) gm.backBtnNotAllowedMsg = "BackBtnNotAllowedMsg";
+        var avatars = Enumerable.Range(1, 6).Select(i => UiKit.TrySprite("game_unit_pon" + i)).ToList();
+        header.profilePic = avatars;
+        header.DefaultSpr = avatars[0];
+        BuildStakePanel(canvas, header, menu);
+        BuildSearchScreen(canvas, header, menu);
+        BuildNoUsersFound(canvas, header);
+        BuildJoinError(canvas, header);
+        BuildResumingScreen(canvas, header);
+        BuildResumedGamePanel(canvas, header);
+        WireOnlineSeams();
+    }
+
+    // ---- Stake panel and mode box ----
+
+    static void BuildStakePanel(Transform canvas, ButtonHandlerSNL header, MainMenuSNL menu)
+    {
+        var holder = UiKit.Node("PlayerSelection", canvas);
+        holder.RectTransform!.Stretch();
+        var ps = holder.AddComponent<PlayerSelection>();
+        var stakes = holder.AddComponent<SelectLobbyUIHandlerSnlOMP>();
+        header.selectLobbyUIHandlerSnlOMP = stakes;
+
+        var panel = UiKit.Node("Panel", holder.Transform);
+        panel.RectTransform!.Stretch();
+        UiKit.Img(panel, null, Backdrop);
+        ps.panelRoot = panel;
+
+        // Mode box.
+        var mode = UiKit.Card(panel.Transform, "ModeBox", 0, 40, 620, 560, out var modeTitle, UiKit.Header);
+        UiKit.SetTerm(modeTitle, "Game Mode", TextStyle.Bold);
+        ps.modeSelectionBox = mode.GameObject;
+        var group = mode.GameObject.AddComponent<ToggleGroup>();
+        ps.tglGrpMode = group;
+        var classic = ModeOption(mode, "Classic", -140, 40, "Classic", "game_unit_pon1", group);
+        var popular = ModeOption(mode, "Popular", 140, 40, "Reroll", "game_unit_pon2", group);
+        header.ompModeToggles = [classic, popular];
+        classic.OnValueChanged.AddListener(header.OnSelectGameMode);
+        popular.OnValueChanged.AddListener(header.OnSelectGameMode);
+        var next = UiKit.Button(mode, "BtnNext", UiKit.Green, 0, -200, 320, 100, out var nextText, 40);
+        UiKit.SetTerm(nextText, "Next", TextStyle.Bold);
+        next.OnClick.AddListener(() => { if (Input.TouchCount <= 1) { SoundManager._obj?.ButtonSound(); header.OnClickBtnModeNext(); } });
+        var closeMode = UiKit.RoundButton(mode, "BtnClose", UiKit.Red, 268, 238, 76, "×", 48);
+        closeMode.OnClick.AddListener(() => { ps.b_modeSelectionOn = false; ps.HideModeSelection(); });
+        mode.LocalScale = Vector3.Zero;
+
+        // Lobby panel with the stake chooser.
+        var lobby = UiKit.Card(panel.Transform, "LobbyPanel", 0, 20, 660, 760, out var lobbyTitle, UiKit.Header);
+        UiKit.SetTerm(lobbyTitle, "Choose Stake", TextStyle.Bold);
+        ps.lobbySelectionPanel = lobby.GameObject;
+        var coin = UiKit.Picture(lobby, "Coin", UiKit.TrySprite("Match/Coin"), Color.White, 0, 170, 150, 150);
+        coin.PreserveAspect = true;
+        coin.RaycastTarget = false;
+        stakes.txtEntryAmount = UiKit.Text(lobby, "EntryAmount", "", 48, UiKit.Ink, 0, 50, 420, 70, bold: true);
+        stakes.txtWinAmount = UiKit.Text(lobby, "WinAmount", "", 34, UiKit.Green, 0, -20, 420, 48, bold: true);
+
+        var items = UiKit.Node("Lobbies", lobby);
+        items.RectTransform!.Centre(0, -80, 420, 44);
+        for (int n = 1; n <= MySocketManager.LobbyCount; n++)
+        {
+            var item = UiKit.Node("Lobby" + n, items.Transform);
+            item.RectTransform!.Centre(0, 0, 420, 44);
+            var lp = item.AddComponent<LobbyProperties>();
+            lp.lobbyNumber = n;
+            lp.onlinePlayersText = UiKit.Text(item.Transform, "OnlinePlayers", "", 26, UiKit.Muted, 0, 0, 300, 40);
+            stakes.lobbyItems.Add(lp);
+            item.SetActive(n == 1);
+        }
+        menu.allLobbiesParentPublicRooms = items.Transform;
+
+        var minus = Arrow(lobby, "BtnMinus", -250, 50, left: true);
+        minus.OnClick.AddListener(stakes.OnClickDecrement);
+        stakes.btnMinus = minus.GameObject;
+        var plus = Arrow(lobby, "BtnPlus", 250, 50, left: false);
+        plus.OnClick.AddListener(stakes.OnClickIncrement);
+        stakes.btnPlus = plus.GameObject;
+
+        var play = UiKit.Button(lobby, "BtnPlay", UiKit.Green, 0, -250, 340, 110, out var playText, 44);
+        UiKit.SetTerm(playText, "Play", TextStyle.Bold);
+        play.OnClick.AddListener(stakes.OnClickPlay);
+        stakes.btnPlay = play.GameObject;
+        var loader = UiKit.Picture(play.Transform, "Loader", UiKit.Art("ring"), Color.White, 130, 3, 50, 50);
+        loader.Type = ImageType.Filled;
+        loader.FillAmount = 0.75f;
+        loader.RaycastTarget = false;
+        loader.Transform.RotateBy(-360f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        stakes.btnNextLoader = loader.GameObject;
+
+        var back = UiKit.RoundButton(lobby, "BtnClose", UiKit.Red, 288, 338, 76, "×", 48);
+        back.OnClick.AddListener(() => { ps.b_pSelectionOn = false; ps.HidePlayerSelection(); });
+        stakes.backBtn = back.GameObject;
+        lobby.LocalScale = Vector3.Zero;
+
+        var blocker = UiKit.Node("RistrictMultipleClicks", panel.Transform);
+        blocker.RectTransform!.Stretch();
+        blocker.AddComponent<RaycastArea>();
+        blocker.SetActive(false);
+        ps.ristrictMultipleClicksPanel = blocker;
+        panel.SetActive(false);
+    }
+
+    static Toggle ModeOption(Transform parent, string name, float x, float y, string term, string token, ToggleGroup group)
+    {
+        var g = UiKit.Node(name, parent);
+        g.RectTransform!.Centre(x, y, 250, 280);
+        var face = UiKit.Img(g, UiKit.Art("panel"), UiKit.Soft, sliced: true, border: 0.7f);
+        var ring = UiKit.Picture(g.Transform, "Selected", UiKit.Art("field"), UiKit.Green, 0, 0, 262, 292, sliced: true);
+        ring.RaycastTarget = false;
+        var tok = UiKit.Picture(g.Transform, "Token", UiKit.TrySprite(token), Color.White, 0, 36, 80, 100);
+        tok.PreserveAspect = true;
+        tok.RaycastTarget = false;
+        var caption = UiKit.Text(g.Transform, "Label", "", 34, UiKit.Ink, 0, -80, 220, 50, bold: true);
+        UiKit.SetTerm(caption, term, TextStyle.Bold);
+        var t = g.AddComponent<Toggle>();
+        t.TargetGraphic = face;
+        t.Checkmark = ring;
+        t.Group = group;
+        return t;
+    }
+
+    static Button Arrow(Transform parent, string name, float x, float y, bool left)
+    {
+        var b = UiKit.RoundButton(parent, name, UiKit.Blue, x, y, 92, "", 10);
+        var face = b.GameObject.Find("Face")!;
+        var chevron = UiKit.Picture(face.Transform, "Chevron", UiKit.Art("chevron_down"), Color.White, left ? -3 : 3, 0, 54, 54);
+        chevron.RaycastTarget = false;
+        chevron.Transform.LocalRotation = left ? -90f : 90f;
+        return b;
+    }
+
+    // ---- Search screen ----
+
+    static void BuildSearchScreen(Transform canvas, ButtonHandlerSNL header, MainMenuSNL menu)
+    {
+        var screen = UiKit.Node("SearchPlayerScreen", canvas);
+        screen.RectTransform!.Stretch();
+        UiKit.Img(screen, null, Color.FromHex("#1B2160"));
+        UiKit.Picture(screen.Transform, "Glow", UiKit.Art("glow"), new Color(0.55f, 0.6f, 1f, 0.3f), 0, 60, 1000, 1000).RaycastTarget = false;
+        var s = screen.Transform;
+        header.SearchPlayerScreen = screen;
+
+        var title = UiKit.Text(s, "Title", "", 40, Color.White, 0, 420, 600, 60, bold: true);
+        UiKit.SetTerm(title, "Waiting for opponent...", TextStyle.Bold);
+
+        var pot = UiKit.Picture(s, "Tressure", UiKit.TrySprite("Match/Coin"), Color.White, 0, 290, 110, 110);
+        pot.PreserveAspect = true;
+        pot.RaycastTarget = false;
+        header.Tressure = pot;
+        header.TressureForPvtRoom = pot;
+
+        header.my_Pic_Parent = Card(s, "MyCard", ButtonHandlerSNL.MyCardOut, UiKit.Blue, withPlaceholder: false);
+        header.opp_Pic_Parent = Card(s, "OppCard", ButtonHandlerSNL.OppCardOut, UiKit.Red, withPlaceholder: true);
+        var vs = UiKit.Picture(s, "VS", UiKit.Art("circle"), UiKit.Gold, 0, 61, 96, 96);
+        vs.RaycastTarget = false;
+        UiKit.Text(vs.Transform, "Text", "VS", 40, UiKit.Ink, 0, 2, 80, 60, bold: true);
+        header.vsObject = vs.GameObject;
+
+        // Countdown ring: child 0 holds the track (0) and the fill (1).
+        var timer = UiKit.Node("Timer", s);
+        timer.RectTransform!.Centre(0, -230, 170, 170);
+        var ringHolder = UiKit.Node("Ring", timer.Transform);
+        ringHolder.RectTransform!.Centre(0, 0, 170, 170);
+        UiKit.Picture(ringHolder.Transform, "Track", UiKit.Art("ring"), new Color(1, 1, 1, 0.2f), 0, 0, 170, 170).RaycastTarget = false;
+        var fill = UiKit.Picture(ringHolder.Transform, "Fill", UiKit.Art("ring"), UiKit.Gold, 0, 0, 170, 170);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.RaycastTarget = false;
+        header.timer_Parent = timer;
+        header.remain_time_text = UiKit.Text(timer.Transform, "RemainTime", "00:00", 40, Color.White, 0, 0, 130, 60, bold: true);
+
+        header.publicRoomEntryAmountText = UiKit.Text(s, "EntryLine", "", 34, UiKit.Gold, 0, -370, 620, 50, bold: true);
+        header.txt_onlinePlayers = UiKit.Text(s, "LobbyPlayers", "", 26, new Color(1, 1, 1, 0.75f), 0, -420, 400, 40);
+
+        var code = UiKit.Node("RoomCode", s);
+        code.RectTransform!.Centre(0, -470, 500, 44);
+        UiKit.Text(code.Transform, "Text", "", 28, Color.White, 0, 0, 500, 44, bold: true);
+        code.SetActive(false);
+        header.RoomCode = code;
+
+        // Back button with its draining ring and the cover once back is blocked.
+        var back = UiKit.RoundButton(s, "BtnBack", UiKit.Header, -290, 560, 84, "‹", 54);
+        var border = UiKit.Picture(back.Transform, "Border", UiKit.Art("ring"), UiKit.Gold, 0, 0, 104, 104);
+        border.Type = ImageType.Filled;
+        border.FillMethod = FillMethod.Radial360;
+        border.RaycastTarget = false;
+        menu.borderOfBackButton = border;
+        var blocked = UiKit.Picture(back.Transform, "Blocked", UiKit.Art("circle"), new Color(0.3f, 0.32f, 0.42f, 0.85f), 0, 0, 84, 84);
+        blocked.RaycastTarget = false;
+        blocked.GameObject.SetActive(false);
+        menu.BlockedImage = blocked.GameObject;
+        back.OnClick.AddListener(() => { if (Input.TouchCount <= 1) menu.OnBackAtPlayerSearching(); });
+        screen.SetActive(false);
+    }
+
+    /// <summary>A player card: child 0 the frame, 1 the name, 2 the picture (the opponent's with a placeholder as its child 0).</summary>
+    static GameObject Card(Transform parent, string name, Vector2 at, Color color, bool withPlaceholder)
+    {
+        var card = UiKit.Node(name, parent);
+        card.RectTransform!.Centre(at.X, at.Y, 250, 320);
+        UiKit.Picture(card.Transform, "Frame", UiKit.Art("panel"), color, 0, 0, 250, 320, sliced: true).RaycastTarget = false;
+        var label = UiKit.Text(card.Transform, "Name", withPlaceholder ? "???" : "", 30, Color.White, 0, -118, 220, 48, bold: true);
+        _ = label;
+        var disc = UiKit.Picture(card.Transform, "Pic", null, Color.White, 0, 30, 150, 180);
+        disc.PreserveAspect = true;
+        disc.RaycastTarget = false;
+        if (withPlaceholder)
+        {
+            var wait = UiKit.Picture(disc.Transform, "Waiting", UiKit.Art("circle"), new Color(1, 1, 1, 0.25f), 0, 0, 140, 140);
+            wait.RaycastTarget = false;
+            UiKit.Text(wait.Transform, "Mark", "?", 80, Color.White, 0, 0, 120, 120, bold: true);
+        }
+        return card;
+    }
+
+    // ---- Notices of a search ----
+
+    static void BuildNoUsersFound(Transform canvas, ButtonHandlerSNL header)
+    {
+        var screen = UiKit.Node("NoUsersFoundScreen", canvas);
+        screen.RectTransform!.Stretch();
+        UiKit.Img(screen, null, Backdrop);
+        var card = UiKit.Card(screen.Transform, "Box", 0, 0, 600, 420, out var title, UiKit.Red);
+        UiKit.SetTerm(title, "Notice!", TextStyle.Bold);
+        var msg = UiKit.Text(card, "Message", "", 34, UiKit.Ink, 0, 40, 520, 100, bold: true);
+        msg.Wrap = true;
+        UiKit.SetTerm(msg, "No opponent found!", TextStyle.Bold);
+        var retry = UiKit.Button(card, "RetryBtn", UiKit.Green, 0, -110, 300, 96, out var retryText, 38);
+        UiKit.SetTerm(retryText, "Retry", TextStyle.Bold);
+        retry.OnClick.AddListener(header.OnNoUsersFoundRetry);
+        var close = UiKit.RoundButton(card, "CloseButton", UiKit.Red, 258, 178, 76, "×", 48);
+        close.OnClick.AddListener(header.OnNoUsersFoundClose);
+        screen.SetActive(false);
+        header.noUsersFoundScreen = screen;
+    }
+
+    static void BuildJoinError(Transform canvas, ButtonHandlerSNL header)
+    {
+        var panel = UiKit.Node("JoinError", canvas);
+        panel.RectTransform!.Centre(0, 0, 600, 300);
+        // Child 0 the box; the box's child 1 the text the room code goes into.
+        var box = UiKit.Node("Box", panel.Transform);
+        box.RectTransform!.Centre(0, 0, 600, 300);
+        UiKit.Picture(box.Transform, "Face", UiKit.Art("panel"), Color.White, 0, 0, 600, 300, sliced: true);
+        UiKit.Text(box.Transform, "Code", "", 40, UiKit.Orange, 0, -50, 520, 60, bold: true);
+        var msg = UiKit.Text(box.Transform, "Message", "", 32, UiKit.Ink, 0, 40, 540, 60, bold: true);
+        UiKit.SetTerm(msg, "No one joined the room", TextStyle.Bold);
+        var close = UiKit.RoundButton(box.Transform, "BtnClose", UiKit.Red, 262, 112, 64, "×", 40);
+        close.OnClick.AddListener(header.HideOnSearchTimeComplete);
+        panel.Transform.LocalScale = Vector3.Zero;
+        header.joinError = panel;
+    }
+
+    // ---- Resume screens ----
+
+    static void BuildResumingScreen(Transform canvas, ButtonHandlerSNL header)
+    {
+        var screen = UiKit.Node("ResumedPlayerScreen", canvas);
+        screen.RectTransform!.Stretch();
+        UiKit.Img(screen, null, Color.FromHex("#1B2160"));
+        var title = UiKit.Text(screen.Transform, "Title", "", 40, Color.White, 0, 200, 620, 60, bold: true);
+        UiKit.SetTerm(title, "Resuming game...", TextStyle.Bold);
+        UiKit.Picture(screen.Transform, "Track", UiKit.Art("ring"), new Color(1, 1, 1, 0.2f), 0, 0, 220, 220).RaycastTarget = false;
+        var ring = UiKit.Picture(screen.Transform, "Ring", UiKit.Art("ring"), UiKit.Green, 0, 0, 220, 220);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.RaycastTarget = false;
+        header.resumingGameTimerGreenImg = ring;
+        header.resumingGameTimerText = UiKit.Text(screen.Transform, "Timer", "00:29", 50, Color.White, 0, 0, 170, 70, bold: true);
+        screen.SetActive(false);
+        header.ResumedPlayerScreen = screen;
+    }
+
+    static void BuildResumedGamePanel(Transform canvas, ButtonHandlerSNL header)
+    {
+        var panel = UiKit.Node("ResumedGamePanel", canvas);
+        panel.RectTransform!.Stretch();
+        UiKit.Img(panel, null, Backdrop);
+        var card = UiKit.Card(panel.Transform, "Box", 0, 0, 620, 420, out var title, UiKit.Header);
+        UiKit.SetTerm(title, "Notice!", TextStyle.Bold);
+        var msg = UiKit.Text(card, "Message", "", 32, UiKit.Ink, 0, 50, 540, 90, bold: true);
+        msg.Wrap = true;
+        UiKit.SetTerm(msg, "Your last game is still running.", TextStyle.Bold);
+        var resume = UiKit.Button(card, "BtnResume", UiKit.Green, 140, -110, 250, 92, out var resumeText, 34);
+        UiKit.SetTerm(resumeText, "Resume", TextStyle.Bold);
+        resume.OnClick.AddListener(header.OnResumeGameBtn);
+        var fresh = UiKit.Button(card, "BtnNewGame", UiKit.Blue, -140, -110, 250, 92, out var freshText, 34);
+        UiKit.SetTerm(freshText, "New Game", TextStyle.Bold);
+        fresh.OnClick.AddListener(header.OnNewGameBtn);
+        panel.Transform.LocalScale = Vector3.Zero;
+        panel.SetActive(false);
+        header.resumedGamePanel = panel;
+    }
+
+    // ---- Seams the socket hub calls ----
+
+    static void WireOnlineSeams()
+    {
+        static ButtonHandlerSNL? H() => ButtonHandlerSNL._obj;
+        RoomSeams.HeaderExists = () => H() is not null;
+        RoomSeams.IsPlayerSearching = () => H()?.b_isPlayerSearching == true;
+        RoomSeams.StopSearch = () =>
+        {
+            if (H() is not { } h) return;
+            h.b_isPlayerSearching = false;
+            h.CancelSearch2();
+            h.CancelMatchTimeOut();
+        };
+        RoomSeams.CancelPublicSearch = () => H()?.CancelSearch();
+        RoomSeams.HideSearchScreen = () => H()?.SearchPlayerScreen?.SetActive(false);
+        RoomSeams.ShowJoinRoomAnimation = (name, icon) => H()?.ShowJoinRoomAnimation(name, icon);
+        RoomSeams.SetPlayerIcon = icon =>
+        {
+            if (H()?.my_Pic_Parent is { ChildCount: > 2 } card && icon is not null && card.GetChild(2).GetComponent<Image>() is { } img) img.Sprite = icon;
+        };
+        RoomSeams.JoinRoom = () =>
+        {
+            if (H() is { } h) h.JoinRoom();
+            else MySocketManager.instance?.InitiateConnection();
+        };
+        RoomSeams.HideResumedGamePanel = () => H()?.HideResumedGamePanel();
+        RoomSeams.ShowResumingGamePanel = () => H()?.ShowResumingGamePanel();
+        RoomSeams.SetOpponentName = name => H()?.SetOpponentName(name);
+        RoomSeams.SetOpponentPic = pic => H()?.SetOpponentPic(pic);
+        RoomSeams.StartPotCoinFly = () => H()?.FullTreassure();
+        RoomSeams.ClearJoinViaPrivateInvite = () => { if (H() is { } h) h.isGameJoinViaPvtInvite = false; };
+        RoomSeams.MayShowRunningGameToast = () => H() is { b_isPlayerSearching: false } && MainMenuSNL.instance is not null;
+        RoomSeams.OpenPublicLobby = () => H()?.OnClickMultiplayerOL();
+        RoomSeams.HidePlayerSelection = () => PlayerSelection.Instance?.HidePlayerSelection();
+        RoomSeams.StopNextButtonLoader = isPrivate => { if (!isPrivate) H()?.selectLobbyUIHandlerSnlOMP?.UpdateNextBtnLoader(false); };
+        RoomSeams.CloseStakePopup = isPrivate => { if (!isPrivate) H()?.selectLobbyUIHandlerSnlOMP?.CloseOMPPopUp(); };
+        RoomSeams.ProfilePics = () => H()?.profilePic ?? [];
+        ButtonHandlerSNL.RefreshLobbiesPlayingCountUI = () => MainMenuSNL.instance?.RefreshLobbiesPlayingCountUI();
+        ButtonHandlerSNL.RefreshStakePanel = () =>
+        {
+            if (H()?.selectLobbyUIHandlerSnlOMP is { isInit: true } s) s.SetLobbyData(false);
+        };
+    }
+}

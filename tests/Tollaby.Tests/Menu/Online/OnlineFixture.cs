@@ -1,0 +1,118 @@
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.Platform.Device;
+using Tollaby.Platform.Socket;
+using Tollaby.Tests.Net;
+
+namespace Tollaby.Tests.Menu.Online;
+
+/// <summary>
+/// The booted app on the main menu with a stored guest, the socket hub on a fake socket (connected on
+/// request) and a wallet with coins; the popups other screens own are recorders.
+/// </summary>
+public abstract class OnlineFixture : MenuFixture
+{
+    protected readonly List<FakeSocketTransport> Sockets = new();
+    protected readonly List<string> Seen = new();
+    readonly CipherScope cipher = new();
+    protected MySocketManager Hub = null!;
+
+    protected OnlineFixture() : base(open: false)
+    {
+        RoomSeams.Restore();
+        ProfileSeams.Restore();
+        MySocketManager.ClearEventOwners();
+        MySocketManager.instance = null;
+        MySocketManager.isGlobalConnect = false;
+        MySocketManager.TransportFactory = () =>
+        {
+            var s = new FakeSocketTransport(MainThread.Post);
+            Sockets.Add(s);
+            return s;
+        };
+        MySocketManager.IsConfigInitialized = () => true;
+        MySocketManager.ServerConfigSource = ServerConfig.BuiltIn;
+        ProfileSeams.ShowUnderMaintenancePopup = (t, _) => Seen.Add("Maintenance:" + t);
+        ProfileSeams.ShowBlockedUser = () => Seen.Add("Blocked");
+        ButtonHandlerSNL.ShowConductSummary = () => { Seen.Add("Conduct"); return true; };
+        ButtonHandlerSNL.PrivateStakePlay = () => Seen.Add("PrivatePlay");
+        // The profile request and its retries are the session's business, not this screen's.
+        NetSeams.RequestProfile = () => { };
+        StoredGuest();
+        Hub = new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
+        OpenMenu();
+        // The app wires these in its start-up; the menu fixture leaves them at their defaults.
+        NetSeams.MainMenuExists = () => Host.Scenes.ActiveName == "MainMenu";
+        NetSeams.ShowConnectionState = on => MainMenuSNL.instance?.ShowConnectionState(on);
+        ThirdParties.i!.SetChips(5000);
+        Hub.isGameResumed = true;
+    }
+
+    public override void Dispose()
+    {
+        Hub.DisconnectMyGlobalSocket();
+        MySocketManager.instance = null;
+        MySocketManager.isGlobalConnect = false;
+        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
+        MySocketManager.IsConfigInitialized = () => GameDataHandler.instance?.isInitialized == true;
+        MySocketManager.ServerConfigSource = () => GameDataHandler.instance?.staticGameData?.server_config;
+        MySocketManager.ClearEventOwners();
+        ButtonHandlerSNL.ShowConductSummary = () => false;
+        ButtonHandlerSNL.PrivateStakePlay = () => { };
+        RoomSeams.Restore();
+        ProfileSeams.Restore();
+        base.Dispose();
+        cipher.Dispose();
+    }
+
+    protected FakeSocketTransport Socket => Sockets[^1];
+
+    /// <summary>Opens the socket the way the profile reply does and lets the server accept it.</summary>
+    protected FakeSocketTransport Connect()
+    {
+        Hub.CreateGlobalSocketRef(false);
+        Hub.isConnectionInProgress = true;
+        Host.Step(2);
+        Socket.Accept();
+        Host.Step();
+        Assert.True(MySocketManager.isGlobalConnect);
+        return Socket;
+    }
+
+    protected bool Offline
+    {
+        set => Network.Value = value ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
+    }
+
+    protected int EmitCount(string eventName) => Sockets.Sum(s => s.Emits.Count(e => e.EventName == eventName));
+
+    protected static JsonElement Decrypt(FakeSocketTransport.Sent sent)
+    {
+        using var outer = JsonDocument.Parse(sent.PayloadJson);
+        string plain = EncryptionDecryptionManager.DecryptStr(outer.RootElement.GetProperty("data").GetString()!, true)!;
+        using var doc = JsonDocument.Parse(plain);
+        return doc.RootElement.Clone();
+    }
+
+    protected string ToastText => Host.TextOf(ToastPath + "/Text_Message");
+
+    protected static GameManager Gm => GameManager._obj!;
+    protected static PlayerSelection Stakes => PlayerSelection.Instance!;
+    protected static ModeSelectionConfig Modes => GameDataHandler.instance!.GetModeSelectionConfig();
+
+    protected const string Search = "Canvas/SearchPlayerScreen";
+
+    /// <summary>A public search on the chosen stake, started as the stake panel's Play does.</summary>
+    protected void StartPublicSearch(long entry = 1000, int pot = 4)
+    {
+        Gm.b_isPrivateRoom = false;
+        Gm.ENTRY_AMOUNT = entry;
+        Gm.potNumber = pot;
+        Hub.isGameResumed = false;
+        Header.JoinRoom();
+        Host.Step();
+    }
+}
