@@ -71,7 +71,7 @@ public partial class ButtonHandlerSNL
     /// <summary>MySocketManager.isConnectionLostDuringGame = false.</summary>
     public static Action ClearConnectionLostDuringGame { get; set; } = () => { };
     /// <summary>The connect button of the connection-lost panel (OnConnectionLostConnectBtn of the online entry).</summary>
-    public static Action ConnectionLostConnect { get; set; } = () => Log.Info("Connection-lost connect has no owner yet");
+    public static Action ConnectionLostConnect { get; set; } = () => _obj?.OnConnectionLostConnectBtn();
 
     static int GateValue => BrandingSession.GetInstance()?.PopupCounter ?? 0;
 

@@ -32,6 +32,8 @@ public abstract class NoticeFixture : MenuFixture
     protected void OpenNoticeMenu()
     {
         OpenMenu();
+        // The menu's stake panel takes this seam when it is built.
+        RoomSeams.StopNextButtonLoader = isPrivate => Calls.Add("StopLoader:" + (isPrivate ? "private" : "public"));
         if (MySocketManager.instance is null) new GameObject("MySocketManager").AddComponent<MySocketManager>();
         BrandingSession.FreeGate();
     }
@@ -49,7 +51,7 @@ public abstract class NoticeFixture : MenuFixture
     public override void Dispose()
     {
         GameProperties.DeviceUtcNow = savedClock;
-        ButtonHandlerSNL.ConnectionLostConnect = () => { };
+        ButtonHandlerSNL.ConnectionLostConnect = () => ButtonHandlerSNL._obj?.OnConnectionLostConnectBtn();
         ButtonHandlerSNL.ClearConnectionLostDuringGame = () => { };
         ButtonHandlerSNL.ProActiveMessage = () => GameDataHandler.instance?.GetJsonSettings().tProActiveMessage ?? "";
         ProfileSeams.Restore();
