@@ -85,7 +85,7 @@ public partial class MySocketManager
     public void ShowReconnectingPopup()
     {
         isRoomReconnecting = true;
-        if (NetSeams.ActiveSceneName() == MultiplayerScene) Ctl?.ShowReconnection();
+        if (NetSeams.ActiveSceneName() == MultiplayerScene) ShowReconnecting(Ctl);
     }
 
     /// <summary>The connection did not come back in time: the player is taken out of the match.</summary>
@@ -94,7 +94,7 @@ public partial class MySocketManager
         isConnectionLostDuringGame = true;
         if (NetSeams.ActiveSceneName() != MultiplayerScene) return;
         CancelInvoke(nameof(LeaveGameAfterStuck));
-        Ctl?.HideReconnection();
+        HideReconnecting(Ctl);
         RoomSeams.ShowToastLocalized("You are out of the game due to no Internet Connection!");
         if (isGlobalConnect) LeaveGame();
         NetSeams.LoadScene("MainMenu");
@@ -132,7 +132,7 @@ public partial class MySocketManager
     public IEnumerator CheckVar()
     {
         while (isGameStarting) yield return null;
-        Ctl?.HideReconnection();
+        HideReconnecting(Ctl);
         Invoke(nameof(EmitTableInit), EmitTableInit, 0.5f);
     }
 }

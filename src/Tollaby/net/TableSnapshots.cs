@@ -172,7 +172,7 @@ public partial class MySocketManager
                 bool mine = t == myTurnNo;
                 int shown = mine ? game.RTM_MY_SKIP_TURN : game.RTM_ENEMY_SKIP_TURN;
                 int missed = entry.Int("iMissTurn");
-                for (int m = shown + 1; m <= missed; m++) game.setHealthForOthers(t, m);
+                for (int m = shown + 1; m <= missed; m++) MarkMissedTurn(game, t, m);
                 if (mine)
                 {
                     isAutoOn = entry.Int("bAutoStatus") == 1;
@@ -187,11 +187,11 @@ public partial class MySocketManager
         if (isRoomReconnecting)
         {
             int counter = resp.Int("iTurnCounter");
-            if (counter != 0) game.changeTurn(game.TurnNumber, 0, resp.Str("bUserAction"), counter);
+            if (counter != 0) ChangeTurn(game, game.TurnNumber, resp.Str("bUserAction"), counter);
             if (game.TurnNumber == myTurnNo) SetMyDiceValue(resp.Int("iDiceValue"));
         }
         isRoomReconnecting = false;
-        game.HideReconnection();
+        HideReconnecting(game);
         CancelInvoke(nameof(LeaveGameAfterStuck));
     }
 

@@ -39,14 +39,13 @@ public partial class MySocketManager
             {
                 game.b_turnSkip = false;
                 bool firstMove = Seat(game, game.TurnNumber) is int t && game.playerIndexes[t] == 0;
-                game.ReceivedGameData(data.Int("iDiceValue"), firstMove);
+                OpponentThrow(game, data.Int("iDiceValue"), firstMove);
             }
         }
         else if (!TableSeams.is_clicked && game is not null)
         {
             // The server threw for the player.
-            game.TickAuto();
-            game.OnDiceRollOnAuto();
+            AutoRoll(game);
         }
         TableSeams.is_clicked = false;
     }
@@ -62,13 +61,13 @@ public partial class MySocketManager
         var game = Ctl;
         if (resp.Int("bNewTurnStart") != 1)
         {
-            if (GameControllerSNL.timerLeft > 0) game?.SyncTurnTimer();
+            if (GameControllerSNL.timerLeft > 0 && game is not null) SyncTimer(game);
             return;
         }
         isLastUserActionUndo = false;
         SetBoardForSNL(resp);
         int turn = resp.Int("iCurrentTurnId");
-        game?.changeTurn(turn, 0, resp.Str("bUserAction"), counter);
+        if (game is not null) ChangeTurn(game, turn, resp.Str("bUserAction"), counter);
         if (turn == myTurnNo)
         {
             bool undo = GameManager.IsUndoAvailable();
