@@ -43,6 +43,7 @@ public partial class MySocketManager
     {
         SetEventOwner("throwDiceSNL", m => instance?.onThrowDiceSNL(m));
         ResetSnapshotState = () => instance?.ResetTableState();
+        GameControllerSNL.LocalTurnId = () => instance?.myTurnNo is int t && t > 0 ? t : 1;
     }
 
     void ResetTableState()

@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform.Http;
+using Tollaby.Platform.Socket;
+using Tollaby.scenes;
+using Tollaby.snl;
+using Tollaby.Tests.Net.Session;
+using Tollaby.Tests.Net.StandIn;
+
+namespace Tollaby.Tests.Net.Table;
+
+/// <summary>
+/// The app against the stand-in for several turns: the app's hub, session and match scene on the headless
+/// host, the opponent on the platform socket transport throwing on each of its turns.
+/// </summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class StandInTableRunTests : NetFixture
+{
+    readonly StandInSession other;
+    readonly HttpService http = new(MainThread.Post);
+    readonly CipherScope devCipher;
+    readonly List<string> heard = new();
+    readonly GameManager gm;
+    bool started;
+
+    public StandInTableRunTests(StandInServer server)
+    {
+        other = new StandInSession(server);   // resets the server
+        devCipher = CipherScope.Development();
+        string origin = "http://127.0.0.1:" + server.Port.ToString(CultureInfo.InvariantCulture);
+        ServerCall.BaseProvider = () => origin + "/api/v1";
+        ServerCall.Http = http;
+        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
+        MySocketManager.ServerConfigSource = () => new ServerConfig
+        {
+            configs = [new ServerConfigDatum { httpType = "http", socketUrl = "127.0.0.1:" + server.Port, socketVerCode = 1, loginUrl = "127.0.0.1:" + server.Port, loginVerCode = 1 }],
+        };
+        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
+        Host.Scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
+        NetSeams.LoadScene = name => { LoadedScenes.Add(name); Host.Scenes.Load(name); };
+        NetSeams.ActiveSceneName = () => Host.Scenes.ActiveName;
+        NetSeams.MainMenuExists = () => false;
+
+        RoomSeams.Restore();
+        TableSeams.Restore();
+        RoomSeams.OpenPublicLobby = () => { };
+        // What the match controller does when it starts: the kept snapshot, then a fresh one.
+        RoomSeams.StartMatch = () =>
+        {
+            started = true;
+            Hub.isGameStarting = false;
+            if (Hub.OldtableInit is { } kept) Hub.SetBoardForSNL(kept);
+            Hub.EmitTableInit();
+        };
+        MySocketManager.ControllerProbe = heard.Add;
+
+        gm = new GameObject("GameManager").AddComponent<GameManager>();
+        new GameObject("ThirdParties").AddComponent<ThirdParties>();
+        Host.Step();
+        gm.CancelInvoke(nameof(GameManager.LoadMainMenu));
+        other.FastGame(new { bot = false, moveDelayMs = 30 });
+    }
+
+    public override void Dispose()
+    {
+        MySocketManager.ControllerProbe = null;
+        Hub.DisconnectMyGlobalSocket();
+        RoomSeams.Restore();
+        TableSeams.Restore();
+        ServerCall.TokenProvider = () => "";
+        base.Dispose();
+        http.Dispose();
+        devCipher.Dispose();
+        other.Dispose();
+    }
+
+    void StepUntil(Func<bool> done, string what, Action? each = null, double seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached; heard: " + string.Join(", ", heard) + "\nlog:\n" + Logged.All);
+            Host.Step();
+            each?.Invoke();
+            Thread.Sleep(5);
+        }
+    }
+
+    [Fact]
+    public void TheCountersAndTheBoardFollowTheServerTurnAfterTurn()
+    {
+        var (otherId, otherToken) = other.Guest("did-run-other");
+        var opponent = other.Connect(otherToken, autoThrow: true);
+        Assert.Equal(200, opponent.Room(MySocketManager.PublicRoomEvent, ("iLobbyId", "1")).Int("status"));
+
+        Session.LoginWithGuestToServer();
+        StepUntil(() => MySocketManager.isGlobalConnect, "socket connected");
+        // Both enter on their first throw; the ladder at 6 and the snake at 22 of board 1 come up on the way.
+        other.Dice(otherId, 1, 2, 3, 2, 6, 1);
+        other.Dice(Hub.myId, 1, 4, 1, 6, 5, 2);
+        gm.b_isPrivateRoom = false;
+        gm.potNumber = 1;
+        gm.ENTRY_AMOUNT = 100;
+        Hub.isGameResumed = false;
+        Hub.InitiateConnection();
+        Hub.StartProcessForConnection();
+        StepUntil(() => started, "match started");
+        Assert.Equal(2, Hub.myTurnNo);
+        var game = GameControllerSNL._obj!;
+
+        // The player taps on each own turn the server opens; the opponent throws by itself.
+        var opened = new HashSet<int>();
+        int myThrows = 0;
+        string ownTurn = "changeTurn:" + Hub.myTurnNo.ToString(CultureInfo.InvariantCulture) + ",,";
+        void TapWhenMyTurnOpens()
+        {
+            foreach (var h in heard.Where(h => h.StartsWith(ownTurn, StringComparison.Ordinal)).ToArray())
+            {
+                int counter = int.Parse(h[ownTurn.Length..], CultureInfo.InvariantCulture);
+                if (counter != Hub.VT_TurnCounter || !opened.Add(counter)) continue;
+                TableSeams.is_clicked = true;
+                Hub.EmitMydiceRollSNL();
+                myThrows++;
+            }
+        }
+        StepUntil(() => myThrows == 4 && opened.Count == 4 && heard.Count(h => h.StartsWith(ownTurn, StringComparison.Ordinal)
+            && int.Parse(h[ownTurn.Length..], CultureInfo.InvariantCulture) > opened.Max()) > 0,
+            "four own turns played and the fifth opened", () => { if (myThrows < 4) TapWhenMyTurnOpens(); });
+
+        // The server's table as the opponent last saw it.
+        var last = opponent.LastSnapshot!.Value;
+        Assert.Equal(last.Int("iTurnCounter"), Hub.VT_TurnCounter);
+        Assert.Equal(Hub.myTurnNo, last.Int("iCurrentTurnId"));
+        Assert.Equal(last.Int("iCurrentTurnId"), game.TurnNumber);
+        Assert.Equal([last.Player(1).Cell(), last.Player(2).Cell()], new[] { game.playerIndexes[1], game.playerIndexes[2] });
+        Assert.All(new[] { 1, 2 }, t => Assert.True(game.playerIndexes[t] > 0));
+        Assert.Equal(last.Int("iDiceValue"), Hub.DiceValueRecieved);
+
+        // Every opponent throw after the start was animated once, with the server's value; the app's own echoes rolled nothing.
+        var opponentThrows = opponent.All("throwDiceSNL").Where(t => t.Int("iCurrentTurnId") == opponent.TurnId).Select(t => t.Int("iDiceValue")).ToArray();
+        var animated = heard.Where(h => h.StartsWith("ReceivedGameData:", StringComparison.Ordinal))
+            .Select(h => int.Parse(h["ReceivedGameData:".Length..].Split(',')[0], CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(animated.Length >= 3, "opponent throws animated: " + animated.Length);
+        Assert.Equal(opponentThrows[^animated.Length..], animated);
+        Assert.DoesNotContain("AutoRoll", heard);
+        // The app's throws were the ones the server counted for its turns.
+        string appToken = GameProperties.AuthToken.GetValue();
+        Assert.Equal(4, other.Server.SocketEvents().Count(e => (string?)e!["event"] == "throwDiceSNL" && (string?)e["token"] == appToken));
+        Assert.DoesNotContain(other.Server.SocketEvents(), e => (string?)e!["event"] == "triggerTimer");
+    }
+}
