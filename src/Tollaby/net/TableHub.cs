@@ -54,6 +54,8 @@ public partial class MySocketManager
         isLastUserActionUndo = false;
         myLadderClimbed = mySnakeBite = 0;
         TableSeams.is_clicked = false;
+        StopRoutine(callToSetBoardRoutine);
+        callToSetBoardRoutine = null;
     }
 
     /// <summary>Reports the player's throw ("throwDiceSNL").</summary>

@@ -131,6 +131,8 @@ public partial class MySocketManager
         Log.Info("CallToSetBoard: no match controller yet, trying again in 1 s");
         yield return Wait.Seconds(1f);
         callToSetBoardRoutine = null;
+        // The table may have been left meanwhile: a snapshot of another table is never applied.
+        if (setBoardData.Str("_id") != GameProperties.LastTableId.GetValue()) yield break;
         SetBoardForSNL(setBoardData);
     }
 

@@ -152,3 +152,108 @@ public sealed class StandInTableRunTests : NetFixture
         Assert.DoesNotContain(other.Server.SocketEvents(), e => (string?)e!["event"] == "triggerTimer");
     }
 }
+
+/// <summary>The app never taps: the server counts its missed turns, then plays for it, and the app animates the echoes.</summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class StandInAutoPlayTests : NetFixture
+{
+    readonly StandInSession other;
+    readonly HttpService http = new(MainThread.Post);
+    readonly CipherScope devCipher;
+    readonly List<string> heard = new();
+    readonly GameManager gm;
+    bool started;
+
+    public StandInAutoPlayTests(StandInServer server)
+    {
+        other = new StandInSession(server);
+        devCipher = CipherScope.Development();
+        string origin = "http://127.0.0.1:" + server.Port.ToString(CultureInfo.InvariantCulture);
+        ServerCall.BaseProvider = () => origin + "/api/v1";
+        ServerCall.Http = http;
+        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
+        MySocketManager.ServerConfigSource = () => new ServerConfig
+        {
+            configs = [new ServerConfigDatum { httpType = "http", socketUrl = "127.0.0.1:" + server.Port, socketVerCode = 1, loginUrl = "127.0.0.1:" + server.Port, loginVerCode = 1 }],
+        };
+        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
+        Host.Scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
+        NetSeams.LoadScene = name => { LoadedScenes.Add(name); Host.Scenes.Load(name); };
+        NetSeams.ActiveSceneName = () => Host.Scenes.ActiveName;
+        NetSeams.MainMenuExists = () => false;
+        RoomSeams.Restore();
+        TableSeams.Restore();
+        RoomSeams.OpenPublicLobby = () => { };
+        RoomSeams.StartMatch = () =>
+        {
+            started = true;
+            Hub.isGameStarting = false;
+            if (Hub.OldtableInit is { } kept) Hub.SetBoardForSNL(kept);
+            Hub.EmitTableInit();
+        };
+        MySocketManager.ControllerProbe = heard.Add;
+        gm = new GameObject("GameManager").AddComponent<GameManager>();
+        new GameObject("ThirdParties").AddComponent<ThirdParties>();
+        Host.Step();
+        gm.CancelInvoke(nameof(GameManager.LoadMainMenu));
+        // Short turns: the app misses two while it starts and the server then plays for it.
+        other.FastGame(new { bot = false, turnMs = 400, missLimit = 2, moveDelayMs = 150, botThrowMs = 100 });
+    }
+
+    public override void Dispose()
+    {
+        MySocketManager.ControllerProbe = null;
+        Hub.DisconnectMyGlobalSocket();
+        RoomSeams.Restore();
+        TableSeams.Restore();
+        ServerCall.TokenProvider = () => "";
+        base.Dispose();
+        http.Dispose();
+        devCipher.Dispose();
+        other.Dispose();
+    }
+
+    [Fact]
+    public void MissedTurnsAndAutomaticPlayFollowTheServer()
+    {
+        var (otherId, otherToken) = other.Guest("did-auto-other");
+        var opponent = other.Connect(otherToken, autoThrow: true);
+        Assert.Equal(200, opponent.Room(MySocketManager.PublicRoomEvent, ("iLobbyId", "1")).Int("status"));
+        Session.LoginWithGuestToServer();
+        Pump(() => MySocketManager.isGlobalConnect, "socket connected");
+        // Small steps: nobody reaches 100 in the turns played here.
+        other.Dice(otherId, Enumerable.Repeat(1, 30).ToArray());
+        other.Dice(Hub.myId, Enumerable.Repeat(1, 30).ToArray());
+        gm.b_isPrivateRoom = false;
+        gm.potNumber = 1;
+        gm.ENTRY_AMOUNT = 100;
+        Hub.isGameResumed = false;
+        Hub.InitiateConnection();
+        Hub.StartProcessForConnection();
+        Pump(() => started, "match started");
+        Pump(() => heard.Count(h => h == "AutoRoll") >= 3, "three automatic throws");
+
+        Assert.True(Hub.isAutoOn);
+        var last = opponent.LastSnapshot!.Value;
+        var mine = last.Player(Hub.myTurnNo);
+        Assert.Equal((2, 1), (mine.Int("iMissTurn"), mine.Int("bAutoStatus")));
+        // Each seat's misses were marked up to what the server counted, and no further.
+        foreach (int seat in new[] { 1, 2 })
+        {
+            var marks = heard.Where(h => h.StartsWith($"setHealthForOthers:{seat},", StringComparison.Ordinal)).Distinct();
+            Assert.Equal(Enumerable.Range(1, last.Player(seat).Int("iMissTurn")).Select(m => $"setHealthForOthers:{seat},{m}"), marks);
+        }
+        Assert.DoesNotContain(other.Server.SocketEvents(), e => (string?)e!["event"] == "throwDiceSNL" && (string?)e["token"] == GameProperties.AuthToken.GetValue());
+    }
+
+    void Pump(Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached; heard: " + string.Join(", ", heard));
+            Host.Step();
+            Thread.Sleep(5);
+        }
+    }
+}

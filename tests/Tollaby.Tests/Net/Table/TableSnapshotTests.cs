@@ -205,6 +205,22 @@ public sealed class TableSnapshotTests : TableFixture
     }
 
     [Fact]
+    public void ABoardWaitingForTheControllerIsDroppedWhenTheTableIsLeftMeanwhile()
+    {
+        InMatch();
+        Tollaby.Engine.GameObject.DestroyImmediate(Game.GameObject);
+        Hub.isRoomReconnecting = true;
+        RaiseSnapshot(Snap(3, current: 2, players: [P(1, cell: 6), P(2, cell: 9)]));
+        GameProperties.LastTableId.DeleteKey();
+        Game = new Tollaby.Engine.GameObject("GameControllerSNL").AddComponent<Tollaby.snl.GameControllerSNL>();
+        Host.Step();
+        Game.playerIndexes[2] = 0;
+        Host.Advance(3f);
+        Assert.Equal(0, Game.playerIndexes[2]);
+        Assert.Empty(Heard);
+    }
+
+    [Fact]
     public void WithoutAMatchControllerTheBoardWaitsForIt()
     {
         InMatch();
