@@ -92,5 +92,5 @@ public abstract class TableFixture : RoomsFixture
         return new Vector3(p.X, p.Y, 0);
     }
 
-    protected int Sent(string eventName) => Socket.Emits.Count(e => e.EventName == eventName);
+    protected int SentCount(string eventName) => Socket.Emits.Count(e => e.EventName == eventName);
 }

@@ -41,7 +41,7 @@ public sealed class TableLeaveTests : TableFixture
         Host.Advance(5.1f);
         Assert.False(Hub.IsInvoking(nameof(MySocketManager.EmitpingTimerOnTriggerTimer)));
         Host.Advance(40f);
-        Assert.Equal(0, Sent("triggerTimer"));
+        Assert.Equal(0, SentCount("triggerTimer"));
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class TableLeaveTests : TableFixture
         Host.Step();
         Assert.True(Hub.isRoomReconnecting);
         Host.Advance(0.9f);
-        Assert.Equal(0, Sent("tableInit"));
+        Assert.Equal(0, SentCount("tableInit"));
         Host.Advance(0.2f);
         Assert.Equal("t-1", Payloads("tableInit").Single().GetProperty("_tableId").GetString());
     }
@@ -106,15 +106,15 @@ public sealed class TableLeaveTests : TableFixture
         Host.Step();
         Host.Runtime.SetPaused(false);
         Host.Advance(3f);
-        Assert.Equal(0, Sent("tableInit"));
+        Assert.Equal(0, SentCount("tableInit"));
         // The controller's start clears the flag.
         Hub.isGameStarting = false;
         Host.Step();
         Assert.Contains("HideReconnection", Heard);
         Host.Advance(0.4f);
-        Assert.Equal(0, Sent("tableInit"));
+        Assert.Equal(0, SentCount("tableInit"));
         Host.Advance(0.2f);
-        Assert.Equal(1, Sent("tableInit"));
+        Assert.Equal(1, SentCount("tableInit"));
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public sealed class TableLeaveTests : TableFixture
         Host.Step();
         Host.Runtime.SetPaused(false);
         Host.Advance(2f);
-        Assert.Equal(0, Sent("tableInit"));
+        Assert.Equal(0, SentCount("tableInit"));
         Assert.False(Hub.mIsPause);
     }
 
@@ -156,7 +156,7 @@ public sealed class TableLeaveTests : TableFixture
         RaiseSnapshot(new { _id = "t-1", eStatus = "Destroyed", iTotalPlayer = 1, aPlayers = new[] { P(1) } });
 
         Assert.Equal(ui, Ui);
-        Assert.Equal(1, Sent("leave"));
+        Assert.Equal(1, SentCount("leave"));
         Assert.False(Hub.isConnectedToRoom);
         Assert.Equal(c == Case.InMatch ? ["MainMenu"] : [], LoadedScenes);
     }

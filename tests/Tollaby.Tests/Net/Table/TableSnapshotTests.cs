@@ -156,7 +156,7 @@ public sealed class TableSnapshotTests : TableFixture
         RaiseSnapshot(Snap(3, status: status));
         Assert.Equal(["Toast:GameOver"], Ui);
         Assert.Equal(["L(This game is over. Processing results.)", "L(If you have won, coins will be added shortly)"], values!);
-        Assert.Equal(1, Sent("leaveSocketRoom"));
+        Assert.Equal(1, SentCount("leaveSocketRoom"));
         Assert.Equal(["MainMenu"], LoadedScenes);
         Assert.False(Hub.isGameStarting);
     }

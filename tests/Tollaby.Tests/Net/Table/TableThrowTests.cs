@@ -124,7 +124,7 @@ public sealed class TableThrowTests : TableFixture
         InMatch();
         RaiseSnapshot(Snap(4, current: 2));
         Host.Advance(24.9f);
-        Assert.Equal(0, Sent("triggerTimer"));
+        Assert.Equal(0, SentCount("triggerTimer"));
         Host.Advance(0.2f);
         var ping = Payloads("triggerTimer").Single();
         Assert.Equal(("4", "t-1"), (ping.GetProperty("iTurnCounter").GetString(), ping.GetProperty("_tableId").GetString()));
@@ -134,10 +134,10 @@ public sealed class TableThrowTests : TableFixture
         Host.Advance(20f);
         RaiseSnapshot(Snap(5, current: 1));
         Host.Advance(20f);
-        Assert.Equal(1, Sent("triggerTimer"));
+        Assert.Equal(1, SentCount("triggerTimer"));
         RaiseSnapshot(Snap(5, status: "Waiting"));
         Host.Advance(60f);
-        Assert.Equal(1, Sent("triggerTimer"));
+        Assert.Equal(1, SentCount("triggerTimer"));
     }
 
     [Fact]
