@@ -151,7 +151,64 @@ public sealed class StandInTableRunTests : NetFixture
         Assert.Equal(4, other.Server.SocketEvents().Count(e => (string?)e!["event"] == "throwDiceSNL" && (string?)e["token"] == appToken));
         Assert.DoesNotContain(other.Server.SocketEvents(), e => (string?)e!["event"] == "triggerTimer");
     }
+    [Fact]
+    public void AfterALostConnectionTheNextSnapshotBringsTheBoardBackAndKeepsThePlayerIn()
+    {
+        MySocketManager.ReconnectDelay = 0.2f;
+        try
+        {
+            var (otherId, otherToken) = other.Guest("did-drop-other");
+            var opponent = other.Connect(otherToken, autoThrow: true);
+            Assert.Equal(200, opponent.Room(MySocketManager.PublicRoomEvent, ("iLobbyId", "1")).Int("status"));
+            Session.LoginWithGuestToServer();
+            StepUntil(() => MySocketManager.isGlobalConnect, "socket connected");
+            other.Dice(otherId, 1, 2, 2, 2, 2, 2, 2, 2);
+            other.Dice(Hub.myId, 1, 3, 3, 3, 3, 3, 3, 3);
+            gm.b_isPrivateRoom = false;
+            gm.potNumber = 1;
+            gm.ENTRY_AMOUNT = 100;
+            Hub.isGameResumed = false;
+            Hub.InitiateConnection();
+            Hub.StartProcessForConnection();
+            StepUntil(() => started, "match started");
+            var game = GameControllerSNL._obj!;
+
+            var opened = new HashSet<int>();
+            string ownTurn = "changeTurn:" + Hub.myTurnNo.ToString(CultureInfo.InvariantCulture) + ",,";
+            void Tap()
+            {
+                foreach (var h in heard.Where(h => h.StartsWith(ownTurn, StringComparison.Ordinal)).ToArray())
+                {
+                    int counter = int.Parse(h[ownTurn.Length..], CultureInfo.InvariantCulture);
+                    if (counter != Hub.VT_TurnCounter || !opened.Add(counter)) continue;
+                    TableSeams.is_clicked = true;
+                    Hub.EmitMydiceRollSNL();
+                }
+            }
+            StepUntil(() => opened.Count == 1 && opponent.All("throwDiceSNL").Count(t => t.Int("iCurrentTurnId") == Hub.myTurnNo) == 1, "one own throw", Tap);
+
+            // The app's connection drops; the reconnecting screen shows while the table goes on.
+            heard.Clear();
+            Assert.Equal(1, (int)other.Server.Control("POST", "socket/disconnect", new { id = Hub.myId })!["closed"]!);
+            StepUntil(() => heard.Contains("ShowReconnection"), "reconnecting screen");
+            Assert.True(Hub.IsInvoking(nameof(MySocketManager.LeaveGameAfterStuck)));
+            StepUntil(() => heard.Contains("HideReconnection") && !Hub.isRoomReconnecting, "board back after the reconnection", Tap);
+
+            Assert.False(Hub.IsInvoking(nameof(MySocketManager.LeaveGameAfterStuck)));
+            Assert.False(Hub.isRoomReconnecting);
+            Assert.DoesNotContain("MainMenu", LoadedScenes);
+            Assert.Contains(other.Server.SocketEvents(), e => (string?)e!["event"] == "assignSocket" && (string?)e["token"] == GameProperties.AuthToken.GetValue());
+            // Play on: two more own turns after the reconnection.
+            StepUntil(() => opened.Count == 3, "two more own turns", Tap);
+            StepUntil(() => Hub.VT_TurnCounter == opponent.LastSnapshot!.Value.Int("iTurnCounter") && opponent.LastSnapshot!.Value.Int("iCurrentTurnId") != Hub.myTurnNo,
+                "the opponent's turn after the last own throw", Tap);
+            var last = opponent.LastSnapshot!.Value;
+            Assert.Equal([last.Player(1).Cell(), last.Player(2).Cell()], new[] { game.playerIndexes[1], game.playerIndexes[2] });
+        }
+        finally { MySocketManager.ReconnectDelay = 5f; }
+    }
 }
+
 
 /// <summary>The app never taps: the server counts its missed turns, then plays for it, and the app animates the echoes.</summary>
 [Collection(StandInServerCollection.Name)]
