@@ -103,14 +103,12 @@ public sealed class TableSnapshotTests : TableFixture
         Assert.Equal((4, 2, 9), (Hub.VT_TurnCounter, Game.TurnNumber, Game.playerIndexes[2]));
 
         Heard.Clear();
-        GameControllerSNL_timerLeft(1000);
+        Tollaby.snl.GameControllerSNL.timerLeft = 1000;
         RaiseSnapshot(Snap(4, current: 2, newTurn: 0, userAction: "1"));
         RaiseSnapshot(Snap(3, current: 1, players: [P(1, cell: 50), P(2, cell: 60)]));
         Assert.Equal(["SyncTurnTimer"], Heard);
         Assert.Equal((4, 3), (Hub.VT_TurnCounter, Game.playerIndexes[1]));
     }
-
-    static void GameControllerSNL_timerLeft(double ms) => Tollaby.snl.GameControllerSNL.timerLeft = ms;
 
     [Fact]
     public void RunningSnapshotsOutsideTheMatchSceneChangeNothingButThePing()
