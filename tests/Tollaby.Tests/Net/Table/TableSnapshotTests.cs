@@ -236,4 +236,33 @@ public sealed class TableSnapshotTests : TableFixture
         Assert.Equal((2, 9), (Game.TurnNumber, Game.playerIndexes[2]));
         Assert.False(Hub.isRoomReconnecting);
     }
+
+    [Theory]
+    // private table, buddy list fetched yet: the list is fetched first only for a private table that has none
+    [InlineData(true, 0, true)]
+    [InlineData(true, 1, false)]
+    [InlineData(false, 0, false)]
+    public void TheFirstTwoPlayerSnapshotOfAPrivateTableFetchesTheBuddyListFirst(bool isPrivate, int stage, bool fetched)
+    {
+        GrantedPublicTable("t-1");
+        Gm.b_isPrivateRoom = isPrivate;
+        GameProperties.getBuddiesListStage = stage;
+        var order = new List<string>();
+        TableSeams.FetchBuddyList = () => order.Add("buddies:" + Hub.isNewGameStarted);
+        RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
+        Assert.Equal(fetched ? ["buddies:True"] : Array.Empty<string>(), order);
+        Assert.True(Hub.isGameStarting);
+    }
+
+    [Theory]
+    // the turn's server time: none counts as now, unreadable as a whole turn, later than now as no time gone, long ago as none left
+    [InlineData("", 15000)]
+    [InlineData("not a time", 15000)]
+    [InlineData("2999-01-01T00:00:00Z", 15000)]
+    [InlineData("2000-01-01T00:00:00Z", 0)]
+    public void TheTimeLeftOfATurnIsHeldWithinTheTurn(string stamp, double left)
+    {
+        Tollaby.snl.GameControllerSNL.turnTimer = 15000;
+        Assert.Equal(left, MySocketManager.SetNewTurnTimerLeft(stamp));
+    }
 }
