@@ -70,6 +70,7 @@ public partial class MySocketManager : Component
         }
         instance = this;
         SetRoomEventOwners();
+        SetTableEventOwners();
     }
 
     protected override void OnDestroy()
@@ -192,8 +193,8 @@ public partial class MySocketManager : Component
         if (isConnectedToRoom)
         {
             isRoomReconnecting = true;
-            Invoke("LeaveGameAfterStuck", NetSeams.LeaveGameAfterStuck, leaveGameAfterStuckCounter);
-            NetSeams.ShowReconnectingPopup();
+            Invoke(nameof(LeaveGameAfterStuck), LeaveGameAfterStuck, leaveGameAfterStuckCounter);
+            ShowReconnectingPopup();
         }
         isGlobalConnect = false;
         isGlobalReconnecting = true;
@@ -239,7 +240,7 @@ public partial class MySocketManager : Component
         // Without this a connection lost without an "error" would block every later connect.
         isConnectionInProgress = false;
         Log.Info("MySocketManager: disconnected (" + reason + ")");
-        NetSeams.CancelTableKeepAlive();
+        CancelPing();
         if (NetSeams.MainMenuExists()) NetSeams.ShowConnectionState(false);
         if (!SelfLoggedOut) TryToReconnectGlobal();
     }

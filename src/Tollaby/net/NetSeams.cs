@@ -83,10 +83,7 @@ public static class NetSeams
     public static Action HideDeletePopup { get; set; } = () => { };
 
     // ---- Tables, social, themes, rewards (owners of the per-player state) ----
-    public static Action LeaveGame { get; set; } = () => { };
-    public static Action ShowReconnectingPopup { get; set; } = () => { };
-    public static Action LeaveGameAfterStuck { get; set; } = () => { };
-    public static Action CancelTableKeepAlive { get; set; } = () => { };
+    public static Action LeaveGame { get; set; } = () => MySocketManager.instance?.LeaveGame();
     public static Action EmitGetPrivateInvitationsCounter { get; set; } = () => { };
     /// <summary>A challenge accepted from a push message waits to be joined.</summary>
     public static Func<bool> IsChallengeAcceptedViaPush { get; set; } = () => false;

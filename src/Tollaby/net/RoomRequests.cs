@@ -337,12 +337,4 @@ public partial class MySocketManager
         }
         RoomSeams.Raise(isPrivate ? "Private" : "Public", RoomOutcome.HoldBackTimedOut);
     }
-
-    /// <summary>Leaves the current table's room ("leaveSocketRoom"); the table work replaces it with its own.</summary>
-    public void EmitLeaveSocketRoomDefault()
-    {
-        if (simpleRoomNamespace.Length == 0) return;
-        Emit("leaveSocketRoom", [new("_tableId", simpleRoomNamespace)], "MySocketManager.EmitLeaveSocketRoom");
-        isConnectedToRoom = false;
-    }
 }

@@ -140,13 +140,8 @@ public static class RoomSeams
     public static Action<MySocketManager.Player> DownloadSeatPicture { get; set; } = _ => { };
     /// <summary>The pass-turn buttons of a table that starts with one player.</summary>
     public static Action DisablePassTurnButtons { get; set; } = () => { };
-    /// <summary>
-    /// Every snapshot of the current table, after the start check of the first two-player one, goes on to
-    /// the match's snapshot handler (board, turns, result); until that exists they stop here.
-    /// </summary>
-    public static Action<System.Text.Json.JsonElement> OnTableSnapshot { get; set; } = _ => { };
     /// <summary>EmitLeaveSocketRoom: leaves the table's room on the server.</summary>
-    public static Action EmitLeaveSocketRoom { get; set; } = () => MySocketManager.instance?.EmitLeaveSocketRoomDefault();
+    public static Action EmitLeaveSocketRoom { get; set; } = () => MySocketManager.instance?.EmitLeaveSocketRoom();
 
     // ---- Players ----
     /// <summary>A country by its code from the high-priority list, then the full list: name, code, flag; null when none matches.</summary>

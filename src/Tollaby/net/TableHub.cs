@@ -1,3 +1,8 @@
+using System.Globalization;
+using Tollaby.core;
+using Tollaby.Platform;
+using Tollaby.snl;
+
 namespace Tollaby.net;
 
 // The hub's table state and operations the match controller calls during an online match.
@@ -8,24 +13,119 @@ public partial class MySocketManager
     /// <summary>Raw "iDiceValue" of the player's current turn.</summary>
     public int mainDiceValue;
     /// <summary>The roll the dice shows on the player's turn (the tens digit on Reroll tables).</summary>
-    public int DiceValueRecieved;
+    public int DiceValueRecieved = 1;
     /// <summary>The player's last action was an undo; cleared when a new turn opens.</summary>
     public bool isLastUserActionUndo;
     /// <summary>The server plays for the player.</summary>
     public bool isAutoOn;
+    /// <summary>The player's ladders and snake bites in this game.</summary>
+    public int myLadderClimbed, mySnakeBite;
+    /// <summary>The ping interval last scheduled, seconds.</summary>
+    public float triggerTimerEmitTimer;
+    /// <summary>The app is in the background.</summary>
+    public bool mIsPause;
+    /// <summary>The player was taken out of a match for a lost connection.</summary>
+    public bool isConnectionLostDuringGame;
+
+    /// <summary>The counter of the last throw event handled: one throw per turn.</summary>
+    int lastThrowCounter;
+
+    static GameControllerSNL? Ctl => GameControllerSNL._obj;
+
+    /// <summary>Orders players by id, ascending.</summary>
+    public sealed class SortPlayerList : IComparer<Player>
+    {
+        public int Compare(Player? a, Player? b) => (a?.ID ?? 0) - (b?.ID ?? 0);
+    }
+
+    /// <summary>Hands the table events to their handlers here; the table state starts over with each request.</summary>
+    static void SetTableEventOwners()
+    {
+        SetEventOwner("throwDiceSNL", m => instance?.onThrowDiceSNL(m));
+        ResetSnapshotState = () => instance?.ResetTableState();
+        GameControllerSNL.LocalTurnId = () => instance?.myTurnNo is int t && t > 0 ? t : 1;
+    }
+
+    void ResetTableState()
+    {
+        VT_TurnCounter = 1;
+        lastThrowCounter = 0;
+        isAutoOn = false;
+        isLastUserActionUndo = false;
+        myLadderClimbed = mySnakeBite = 0;
+        TableSeams.is_clicked = false;
+        StopRoutine(callToSetBoardRoutine);
+        callToSetBoardRoutine = null;
+    }
 
     /// <summary>Reports the player's throw ("throwDiceSNL").</summary>
-    public void EmitMydiceRollSNL() { }
+    public void EmitMydiceRollSNL()
+    {
+        if (myGlobalSocket is null)
+        {
+            Log.Warn("EmitMydiceRollSNL: no socket");
+            return;
+        }
+        var fields = new List<KeyValuePair<string, object?>>
+        {
+            new("iTurnCounter", VT_TurnCounter.ToString(CultureInfo.InvariantCulture)),
+            new("_tableId", simpleRoomNamespace),
+        };
+        if (isLastUserActionUndo)
+        {
+            fields.Add(new("bUndoAction", "1"));
+            Log.Info("EmitMydiceRollSNL: undo");
+        }
+        Emit("throwDiceSNL", fields, "MySocketManager.EmitMydiceRollSNL");
+    }
 
-    /// <summary>Quits the game ("leave").</summary>
-    public void LeaveGame() { }
+    /// <summary>Asks for a fresh snapshot of the table ("tableInit"); only from the match scene.</summary>
+    public void EmitTableInit()
+    {
+        if (myGlobalSocket is null || NetSeams.ActiveSceneName() != MultiplayerScene) return;
+        isRoomReconnecting = true;
+        Emit("tableInit", [new("_tableId", simpleRoomNamespace)], "MySocketManager.EmitTableInit");
+    }
 
-    /// <summary>Leaves the table's room ("leaveSocketRoom").</summary>
-    public void EmitLeaveSocketRoom() => EmitLeaveSocketRoomDefault();
+    /// <summary>The main-menu twin of <see cref="EmitTableInit"/>.</summary>
+    public void EmitTableInitOnMenu()
+    {
+        if (myGlobalSocket is null || NetSeams.ActiveSceneName() != "MainMenu") return;
+        isRoomReconnecting = true;
+        Emit("tableInit", [new("_tableId", simpleRoomNamespace)], "MySocketManager.EmitTableInitOnMenu");
+    }
 
-    /// <summary>Asks for a fresh snapshot of the table ("tableInit").</summary>
-    public void EmitTableInit() { }
+    public void CallforTableInit()
+    {
+        CancelInvoke(nameof(CallforTableInit));
+        EmitTableInit();
+    }
+
+    public void CallForTableInitStart() => Invoke(nameof(CallforTableInit), CallforTableInit, 15f);
 
     /// <summary>The undo roll of a Reroll value.</summary>
     public static int GetReminder(int val) => val % 10;
+
+    /// <summary>The roll of a Reroll value.</summary>
+    public static int GetQuotient(int val) => val / 10;
+
+    /// <summary>The dice values of the player's turn: on Reroll tables the raw value carries the roll in its tens.</summary>
+    void SetMyDiceValue(int raw)
+    {
+        mainDiceValue = raw;
+        DiceValueRecieved = GameProperties.GAME_MODE == 1 ? GetQuotient(raw) : raw;
+    }
+
+    public void changeMove()
+    {
+        if (Ctl is not { } game) return;
+        game.TurnNumber++;
+        if (game.TurnNumber > (GM?.TOTAL_PALYERS ?? 2)) game.TurnNumber = 1;
+    }
+
+    public void AfterTurnChangeSNL(int turn, int time)
+    {
+        _ = time;
+        if (Ctl is { } game) game.TurnNumber = turn;
+    }
 }

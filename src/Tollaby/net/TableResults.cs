@@ -47,7 +47,7 @@ public partial class MySocketManager
     /// <summary>The final snapshot ("Finished"): the rows of the result screen, then the screen itself.</summary>
     public void TableInitForSNLFinished(JsonElement resp)
     {
-        NetSeams.CancelTableKeepAlive();
+        TriggerTimerDelayCancelInvoke();
         isConnectedToRoom = false;
         var ctrl = GameControllerSNL._obj;
         if (ctrl is null)
@@ -126,7 +126,7 @@ public partial class MySocketManager
 
     public void GameFinished(SocketMessage message)
     {
-        NetSeams.CancelTableKeepAlive();
+        TriggerTimerDelayCancelInvoke();
         if (!SocketPayload.TryRead(message, "MySocketManager.GameFinished", out var data) || data.ValueKind != JsonValueKind.Object)
         {
             Log.Warn("something happened with last game: the payload could not be read");

@@ -41,33 +41,6 @@ public partial class MySocketManager
         assignSocketRoutine = StartRoutine(SendAssignSocketAfterSocketConnect(tableId));
     }
 
-    // ---- Snapshots ----
-
-    void OnTableInitEvent(SocketMessage message)
-    {
-        if (isRoomRequestAborted) return;
-        if (!SocketPayload.TryRead(message, "MySocketManager.onTableInit", out var data) || data.ValueKind != JsonValueKind.Object) return;
-        // Events of any table but the stored one are dropped.
-        if (data.Str("_id") != GameProperties.LastTableId.GetValue())
-        {
-            Log.Info("onTableInit: snapshot of another table dropped");
-            return;
-        }
-        TableInitForSNL(data);
-    }
-
-    /// <summary>
-    /// A snapshot of the current table: the first one with two players of a new or resumed table starts the
-    /// game; every snapshot then goes to the match's snapshot handler.
-    /// </summary>
-    public void TableInitForSNL(JsonElement resp)
-    {
-        if (isNewGameStarted && !isGameStarting
-            && resp.TryGetProperty("aPlayers", out var players) && players.ValueKind == JsonValueKind.Array && players.GetArrayLength() == 2)
-            TableInitForSNLisNewGameStarted(resp);
-        RoomSeams.OnTableSnapshot(resp);
-    }
-
     public void TableInitForSNLisNewGameStarted(JsonElement resp)
     {
         var gm = GM;

@@ -205,7 +205,7 @@ public partial class GameControllerSNL
                 else if (hub.OldtableInit is { } old)
                 {
                     hub.OldtableInit = null;
-                    RoomSeams.OnTableSnapshot(old);
+                    hub.TableInitForSNL(old);
                 }
                 OnlineMatchClient.EmitTableInit();
             }

@@ -23,7 +23,7 @@ public sealed class OnlineMatchClient : Component
     static void DefaultEmitThrow() => MySocketManager.instance?.EmitMydiceRollSNL();
     static void DefaultEmitTableInit() => MySocketManager.instance?.EmitTableInit();
     static void DefaultLeaveGame() => MySocketManager.instance?.LeaveGame();
-    static string? DefaultTableTimeStamp() => GameProperties.dLastTableTimeStamp;
+    static string? DefaultTableTimeStamp() => GameProperties.lastTableInitTimeStamp;
 
     /// <summary>Every seam back to the hub (tests).</summary>
     public static void RestoreSeams()
@@ -76,6 +76,8 @@ public sealed class OnlineMatchClient : Component
     static int TakeServerDiceValue()
     {
         int value = MySocketManager.instance?.DiceValueRecieved ?? 1;
+        // The echo of a tapped throw must not roll the dice a second time.
+        TableSeams.is_clicked = true;
         EmitThrow();
         return value;
     }

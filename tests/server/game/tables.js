@@ -442,6 +442,12 @@ function createGame({ accounts, log }) {
     return t;
   }
 
+  /** "assignSocket": back in the room; a running table's state goes to the player at once. */
+  function assign(socket, r, tableId) {
+    const t = rejoin(socket, r, tableId);
+    if (t && t.status === 'Running') socket.emit('tableInit', encode(snapshot(t)));
+  }
+
   function tableInit(socket, r, tableId) {
     const t = rejoin(socket, r, tableId);
     if (t) socket.emit('tableInit', encode(snapshot(t)));
@@ -526,7 +532,7 @@ function createGame({ accounts, log }) {
 
   return {
     attach(transport) { io = transport.io; encode = transport.encode; },
-    publicRoom, privateRoom, leave, leaveRoom, rejoin, tableInit, trigger, humanThrow, checkRunning, chat,
+    publicRoom, privateRoom, leave, leaveRoom, rejoin, assign, tableInit, trigger, humanThrow, checkRunning, chat,
     connected, disconnected, counts, configure, scriptDice,
     destroy: id => { const t = tables.get(id); if (!t) return false; destroy(t); return true; },
     tables: () => [...tables.values()].map(describe),

@@ -44,7 +44,11 @@ function createControl({ state, cipher, socket }) {
     'POST /_control/socket/emit': b => { socket.emit(b.event, b.json, b); return {}; },
     'GET /_control/socket/events': () => state.events,
     'GET /_control/socket/clients': () => socket.clients(),
-    'POST /_control/socket/disconnect': () => { socket.disconnectAll(); return {}; },
+    'POST /_control/socket/disconnect': b => {
+      if (b && b.id !== undefined) return { closed: socket.disconnectAccount(String(b.id)) };
+      socket.disconnectAll();
+      return {};
+    },
     'GET /_control/players': () => state.accounts.all().map(publicRecord),
     'POST /_control/player': b => {
       const r = player(b.id);

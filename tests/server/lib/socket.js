@@ -92,6 +92,14 @@ function createSocket({ httpServer, socketVersion, cipher, state, handlers, game
     disconnectAll() {
       io.disconnectSockets(true);
     },
+    /** Closes the sockets of one account only (a player who loses the connection mid-table). */
+    disconnectAccount(id) {
+      let n = 0;
+      for (const s of io.sockets.sockets.values()) {
+        if (s.data.accountId === id) { s.disconnect(true); n += 1; }
+      }
+      return n;
+    },
   };
 }
 

@@ -48,12 +48,6 @@ public sealed class StandInResultTests : NetFixture
         RoomSeams.StartMatch = () => ui.Add("StartMatch");
         RoomSeams.ShowToastLocalized = k => ui.Add("Toast:" + k);
         RoomSeams.ShowGeneralNotice = (t, m, _) => ui.Add("Notice:" + t);
-        // The match's snapshot routing hands the final snapshot to the hub's hook.
-        var hook = typeof(MySocketManager).GetMethod("OnFinishedSnapshot", BindingFlags.Instance | BindingFlags.NonPublic)!;
-        RoomSeams.OnTableSnapshot = snap =>
-        {
-            if (snap.GetProperty("eStatus").GetString() == "Finished") hook.Invoke(MySocketManager.instance, [snap]);
-        };
 
         gm = new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("ThirdParties").AddComponent<ThirdParties>();

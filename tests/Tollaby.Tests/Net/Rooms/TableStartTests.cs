@@ -60,9 +60,8 @@ public sealed class TableStartTests : RoomsFixture
     [Fact]
     public void SnapshotsOfAnotherTableOrWhileAbortedAreDroppedAndTheRestReachTheMatchHandler()
     {
-        var seen = new List<string>();
-        RoomSeams.OnTableSnapshot = s => seen.Add(s.GetProperty("_id").GetString()!);
         GrantedPublicTable("t-1");
+        Gm.ENTRY_AMOUNT = 7;
         RaiseSnapshot(Snapshot("t-other", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
         Assert.False(Hub.isGameStarting);
         Hub.isRoomRequestAborted = true;
@@ -70,7 +69,8 @@ public sealed class TableStartTests : RoomsFixture
         Assert.False(Hub.isGameStarting);
         Hub.isRoomRequestAborted = false;
         RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1)));
-        Assert.Equal(["t-1"], seen);
+        // The waiting snapshot of the stored table is applied.
+        Assert.Equal(250, Gm.ENTRY_AMOUNT);
     }
 
     [Fact]

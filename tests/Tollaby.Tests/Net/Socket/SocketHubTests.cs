@@ -203,6 +203,7 @@ public sealed class SocketHubEventTests : NetFixture
         int chats = 0;
         MySocketManager.SetEventOwner("pc", _ => throw new InvalidOperationException("boom"));
         MySocketManager.SetEventOwner("cc", _ => chats++);
+        MySocketManager.SetEventOwner("throwDiceSNL", null);
         s.Raise("throwDiceSNL", Cipher(new { _id = "t" }));
         s.Raise("pc", Cipher(new { a = "1" }));
         s.Raise("cc", Cipher(new { a = "1" }));

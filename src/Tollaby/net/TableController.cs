@@ -1,0 +1,60 @@
+using System.Globalization;
+using Tollaby.snl;
+
+namespace Tollaby.net;
+
+// Every call of the table work into the match controller's online operations goes through here, so the
+// order of what the hub asked of the controller can be followed.
+public partial class MySocketManager
+{
+    /// <summary>Hears each call into the controller as "name:arguments" (tests).</summary>
+    internal static Action<string>? ControllerProbe;
+
+    static void Heard(string name, params int[] args) =>
+        ControllerProbe?.Invoke(args.Length == 0 ? name : name + ":" + string.Join(",", args.Select(a => a.ToString(CultureInfo.InvariantCulture))));
+
+    static void ChangeTurn(GameControllerSNL game, int turn, string userAction, int counter)
+    {
+        ControllerProbe?.Invoke(string.Create(CultureInfo.InvariantCulture, $"changeTurn:{turn},{userAction},{counter}"));
+        game.changeTurn(turn, 0, userAction, counter);
+    }
+
+    static void MarkMissedTurn(GameControllerSNL game, int turn, int missCount)
+    {
+        Heard("setHealthForOthers", turn, missCount);
+        game.setHealthForOthers(turn, missCount);
+    }
+
+    static void OpponentThrow(GameControllerSNL game, int value, bool firstMove)
+    {
+        Heard("ReceivedGameData", value, firstMove ? 1 : 0);
+        game.ReceivedGameData(value, firstMove);
+    }
+
+    static void AutoRoll(GameControllerSNL game)
+    {
+        Heard("AutoRoll");
+        game.TickAuto();
+        game.OnDiceRollOnAuto();
+    }
+
+    static void SyncTimer(GameControllerSNL game)
+    {
+        Heard("SyncTurnTimer");
+        game.SyncTurnTimer();
+    }
+
+    static void ShowReconnecting(GameControllerSNL? game)
+    {
+        if (game is null) return;
+        Heard("ShowReconnection");
+        game.ShowReconnection();
+    }
+
+    static void HideReconnecting(GameControllerSNL? game)
+    {
+        if (game is null) return;
+        Heard("HideReconnection");
+        game.HideReconnection();
+    }
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using Tollaby.core;
+using Tollaby.Platform;
+
+namespace Tollaby.net;
+
+// Leaving the table, the reconnecting screen and its time limit, and the app's background and focus.
+public partial class MySocketManager
+{
+    /// <summary>Seconds after a leave when a ping re-armed in between is cancelled as well.</summary>
+    public const float LeavePingCancelDelay = 5f;
+
+    void LeaveCommon()
+    {
+        CancelInvoke(nameof(CallforTableInit));
+        CancelGameStart();
+        StopRoutine(callToSetBoardRoutine);
+        callToSetBoardRoutine = null;
+        Invoke(nameof(TriggerTimerDelayCancelInvoke), TriggerTimerDelayCancelInvoke, LeavePingCancelDelay);
+        CancelPing();
+        isRoomReconnecting = false;
+        isGameStarting = false;
+        if (ThirdParties.i is { isChallengeConfirmedOK: false } tp) tp.lastReceivedChallengeData = "";
+    }
+
+    /// <summary>Leaves the table's room ("leaveSocketRoom"); without a socket the player stays marked as joined.</summary>
+    public void EmitLeaveSocketRoom()
+    {
+        LeaveCommon();
+        if (isConnectedToRoom)
+        {
+            if (myGlobalSocket is null) return;
+            if (isGlobalConnect)
+            {
+                GameProperties.LastTableId.DeleteKey();
+                Emit("leaveSocketRoom", [new("_tableId", simpleRoomNamespace)], "MySocketManager.EmitLeaveSocketRoom");
+            }
+        }
+        isConnectedToRoom = false;
+    }
+
+    /// <summary>Quits the game ("leave").</summary>
+    public void LeaveGame()
+    {
+        LeaveCommon();
+        if (isConnectedToRoom) EmitLeaveFromGame();
+        isConnectedToRoom = false;
+    }
+
+    public void EmitLeaveFromGame()
+    {
+        if (myGlobalSocket is null) return;
+        // A leave while disconnected sends nothing and keeps the stored table for a later check.
+        if (isGlobalConnect)
+        {
+            GameProperties.LastTableId.DeleteKey();
+            Emit("leave", [new("_tableId", simpleRoomNamespace)], "MySocketManager.EmitLeaveFromGame");
+        }
+        Invoke(nameof(TriggerTimerDelayCancelInvoke), TriggerTimerDelayCancelInvoke, LeavePingCancelDelay);
+        CancelPing();
+    }
+
+    /// <summary>Another user logged in: the table is left without telling the server.</summary>
+    public void LeaveGameViaDifferentFBLogin()
+    {
+        LeaveCommon();
+        isConnectedToRoom = false;
+    }
+
+    public IEnumerator EmitLeaveFromGameViaDifferentFBLogin(string myPreviousID)
+    {
+        _ = myPreviousID;
+        while (!isGlobalConnect) yield return null;
+        if (myGlobalSocket is not null)
+        {
+            GameProperties.LastTableId.DeleteKey();
+            Emit("leave", [new("_tableId", simpleRoomNamespace)], "MySocketManager.EmitLeaveFromGameViaDifferentFBLogin");
+        }
+        Invoke(nameof(TriggerTimerDelayCancelInvoke), TriggerTimerDelayCancelInvoke, LeavePingCancelDelay);
+        CancelPing();
+    }
+
+    // ---- Lost connection ----
+
+    public void ShowReconnectingPopup()
+    {
+        isRoomReconnecting = true;
+        if (NetSeams.ActiveSceneName() == MultiplayerScene) ShowReconnecting(Ctl);
+    }
+
+    /// <summary>The connection did not come back in time: the player is taken out of the match.</summary>
+    public void LeaveGameAfterStuck()
+    {
+        isConnectionLostDuringGame = true;
+        if (NetSeams.ActiveSceneName() != MultiplayerScene) return;
+        CancelInvoke(nameof(LeaveGameAfterStuck));
+        HideReconnecting(Ctl);
+        RoomSeams.ShowToastLocalized("You are out of the game due to no Internet Connection!");
+        if (isGlobalConnect) LeaveGame();
+        NetSeams.LoadScene("MainMenu");
+    }
+
+    // ---- Background and focus ----
+
+    protected override void OnPause(bool paused)
+    {
+        mIsPause = paused;
+        if (GM?.b_Multiplayer != true) return;
+        if (paused)
+        {
+            if (isGameStarting) isRoomReconnecting = true;
+            return;
+        }
+        isRoomReconnecting = true;
+        if (!isGameStarting)
+        {
+            Invoke(nameof(EmitTableInit), EmitTableInit, 1f);
+            return;
+        }
+        string scene = NetSeams.ActiveSceneName();
+        if (scene == MultiplayerScene) StartRoutine(CheckVar());
+        else if (scene == "MainMenu" && isNewGameStarted) Invoke(nameof(EmitTableInit), EmitTableInit, 0.5f);
+    }
+
+    protected override void OnFocus(bool focused)
+    {
+        if (focused && mIsPause && !isGameStartedOnce && NetSeams.IsChallengeAcceptedViaPush()) CheckingForPushNotificationClicked();
+        mIsPause = !focused;
+    }
+
+    /// <summary>After the match has started: the reconnecting screen goes and a fresh snapshot is asked for.</summary>
+    public IEnumerator CheckVar()
+    {
+        while (isGameStarting) yield return null;
+        HideReconnecting(Ctl);
+        Invoke(nameof(EmitTableInit), EmitTableInit, 0.5f);
+    }
+}

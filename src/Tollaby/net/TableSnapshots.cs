@@ -1,0 +1,274 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Platform;
+using Tollaby.Platform.Socket;
+using Tollaby.snl;
+
+namespace Tollaby.net;
+
+// Whole-table snapshots ("tableInit"): routing by the table's status and the client's stage, the board
+// update of the match scene, and destroyed tables.
+public partial class MySocketManager
+{
+    Routine? callToSetBoardRoutine;
+
+    /// <summary>The event's first argument (the cipher text of the payload).</summary>
+    public static string? FormatMyResult(SocketMessage packet) => packet.FirstText;
+
+    void OnTableInitEvent(SocketMessage message) => onTableInit(message);
+
+    public void onTableInit(SocketMessage message)
+    {
+        if (!SocketPayload.TryRead(message, "MySocketManager.onTableInit", out var data) || data.ValueKind != JsonValueKind.Object) return;
+        if (isRoomRequestAborted) return;
+        // Events of any table but the stored one are dropped.
+        if (data.Str("_id") != GameProperties.LastTableId.GetValue())
+        {
+            Log.Info("onTableInit: snapshot of another table dropped");
+            return;
+        }
+        isConnectedToRoom = true;
+        tableInitStack.Add(data);
+        try { TableInitForSNL(data); }
+        // Handling is done: nothing is in hand any more, also not a running-game reply that went in
+        // without coming out, which would otherwise drop every throw of a resumed table.
+        finally { tableInitStack.Clear(); }
+    }
+
+    /// <summary>Routes a snapshot of the current table by its status and the client's stage.</summary>
+    public void TableInitForSNL(JsonElement resp)
+    {
+        CancelInvoke(nameof(CallforTableInit));
+        bool starting = isGameStarting;
+        // Kept for the match controller, which applies it when it starts.
+        if (starting) OldtableInit = resp.Clone();
+        if (resp.Has("timestamp")) GameProperties.lastTableInitTimeStamp = resp.Str("timestamp");
+        string status = resp.Str("eStatus");
+        string scene = NetSeams.ActiveSceneName();
+        if (status == "Waiting") ApplyWaitingSnapshot(resp);
+
+        bool normalRoute = status is "Destroyed" or "Finished" || !isRoomReconnecting || scene == "MainMenu";
+        if (starting)
+        {
+            if (status is "Destroyed" or "Finished")
+            {
+                CancelPing();
+                TableSeams.ShowToastWithValues("GameOver",
+                    [RoomSeams.Localize("This game is over. Processing results."), RoomSeams.Localize("If you have won, coins will be added shortly")]);
+                EmitLeaveSocketRoom();
+                NetSeams.LoadScene("MainMenu");
+            }
+        }
+        else if (normalRoute)
+        {
+            if (PlayerCount(resp) == 2)
+            {
+                if (isNewGameStarted)
+                {
+                    if (GM?.b_isPrivateRoom == true && GameProperties.getBuddiesListStage == 0) TableSeams.FetchBuddyList();
+                    TableInitForSNLisNewGameStarted(resp);
+                }
+                else if (status == "Running" && scene == MultiplayerScene) TableInitForSNLRunning(resp);
+                else if (status == "Finished") OnFinishedSnapshot(resp);
+            }
+            if (resp.Int("iTotalPlayer") == 1 && status == "Destroyed" && GM?.showSearchAgainInOMP == true) TableInitForSNLDestroyed();
+            if (scene == "MainMenu") isRoomReconnecting = false;
+        }
+        else
+        {
+            int counter = resp.Int("iTurnCounter");
+            if (counter >= VT_TurnCounter)
+            {
+                VT_TurnCounter = counter;
+                SetBoardForSNL(resp);
+            }
+        }
+        if (status == "Running") EmitpingTimerOnTriggerTimerFunction();
+        else CancelPing();
+    }
+
+    static int PlayerCount(JsonElement resp) =>
+        resp.TryGetProperty("aPlayers", out var players) && players.ValueKind == JsonValueKind.Array ? players.GetArrayLength() : 0;
+
+    static IEnumerable<JsonElement> Players(JsonElement resp) =>
+        resp.TryGetProperty("aPlayers", out var players) && players.ValueKind == JsonValueKind.Array
+            ? players.EnumerateArray().Where(p => p.ValueKind == JsonValueKind.Object)
+            : [];
+
+    /// <summary>A table still waiting: stake, mode, and the private room's entry label.</summary>
+    void ApplyWaitingSnapshot(JsonElement resp)
+    {
+        var gm = GM;
+        if (gm is not null)
+        {
+            if (resp.TryLong("iLobbyChips", out long chips)) gm.ENTRY_AMOUNT = chips;
+            if (resp.TryInt("iLobbyId", out int lobby)) gm.lobbyNumber = lobby;
+        }
+        GameProperties.GAME_MODE = resp.Has("bUndo") && resp.Str("bUndo") == "1" ? 1 : 0;
+        if (gm?.b_isPrivateRoom != true) return;
+        TableSeams.PrivateLobbiesUI(resp.Int("iLobbyId"));
+        if (TableSeams.PrivateEntryLabel() is { } label) label(EntryLabelText(gm.ENTRY_AMOUNT));
+    }
+
+    /// <summary>"Classic > Entry: 1,000" in the player's language.</summary>
+    public static string EntryLabelText(long entry)
+    {
+        string mode = GameProperties.GAME_MODE == 1 ? RoomSeams.Localize("Reroll") : RoomSeams.Localize("Classic");
+        string format = RoomSeams.Localize("{0} > {1} {2}");
+        string amount = entry.ToString("0,0", CultureInfo.InvariantCulture);
+        try { return string.Format(CultureInfo.InvariantCulture, format, mode, RoomSeams.Localize("Entry:"), amount); }
+        catch (FormatException) { return mode + " > " + RoomSeams.Localize("Entry:") + " " + amount; }
+    }
+
+    // ---- Board ----
+
+    public IEnumerator CallToSetBoard(JsonElement setBoardData)
+    {
+        Log.Info("CallToSetBoard: no match controller yet, trying again in 1 s");
+        yield return Wait.Seconds(1f);
+        callToSetBoardRoutine = null;
+        // The table may have been left meanwhile: a snapshot of another table is never applied.
+        if (setBoardData.Str("_id") != GameProperties.LastTableId.GetValue()) yield break;
+        SetBoardForSNL(setBoardData);
+    }
+
+    /// <summary>Puts a snapshot's board on the match scene: current turn, missed turns, tokens.</summary>
+    public void SetBoardForSNL(JsonElement resp)
+    {
+        var game = Ctl;
+        if (game is null)
+        {
+            // One wait at a time: the newest snapshot is the one applied.
+            StopRoutine(callToSetBoardRoutine);
+            callToSetBoardRoutine = StartRoutine(CallToSetBoard(resp.Clone()));
+            return;
+        }
+        string status = resp.Str("eStatus");
+        if (NetSeams.ActiveSceneName() != MultiplayerScene)
+        {
+            if (status is "Destroyed" or "Finished")
+            {
+                RoomSeams.ShowToastLocalized("This game might has finished just now or something went wrong!");
+                EmitLeaveSocketRoom();
+                NetSeams.LoadScene("MainMenu");
+            }
+            return;
+        }
+        game.CancleInvokeForGameplay();
+        game.TurnNumber = resp.Int("iCurrentTurnId", game.TurnNumber);
+
+        if (status is "Running" or "Finished")
+        {
+            OldtableInit = null;
+            myLadderClimbed = mySnakeBite = 0;
+            foreach (var entry in Players(resp))
+                if (Seat(game, entry.Int("iTurnId")) is int s && game.players[s] is { } token) Tweens.Kill(token.Transform);
+            if (game.TurnNumber == myTurnNo) SetMyDiceValue(resp.Int("iDiceValue"));
+            foreach (var entry in Players(resp))
+            {
+                if (Seat(game, entry.Int("iTurnId")) is not int t) continue;
+                bool mine = t == myTurnNo;
+                int shown = mine ? game.RTM_MY_SKIP_TURN : game.RTM_ENEMY_SKIP_TURN;
+                int missed = entry.Int("iMissTurn");
+                for (int m = shown + 1; m <= missed; m++) MarkMissedTurn(game, t, m);
+                if (mine)
+                {
+                    isAutoOn = entry.Int("bAutoStatus") == 1;
+                    myLadderClimbed = entry.Int("nGameLadderClimbed");
+                    mySnakeBite = entry.Int("nGameSnakeBites");
+                }
+                PlaceToken(game, t, entry);
+            }
+            game.DoScallingForMultiplayer();
+        }
+
+        if (isRoomReconnecting)
+        {
+            int counter = resp.Int("iTurnCounter");
+            if (counter != 0) ChangeTurn(game, game.TurnNumber, resp.Str("bUserAction"), counter);
+            if (game.TurnNumber == myTurnNo) SetMyDiceValue(resp.Int("iDiceValue"));
+        }
+        isRoomReconnecting = false;
+        HideReconnecting(game);
+        CancelInvoke(nameof(LeaveGameAfterStuck));
+    }
+
+    /// <summary>A seat the controller has, else null (the server's turn ids are 1 and 2).</summary>
+    static int? Seat(GameControllerSNL game, int turnId) => turnId >= 1 && turnId < game.players.Length && turnId < game.playerIndexes.Length ? turnId : null;
+
+    static void PlaceToken(GameControllerSNL game, int t, JsonElement entry)
+    {
+        string st = entry.Str("eStatus");
+        int cell = entry.TryGetProperty("aTokens", out var tokens) ? tokens.Int("L0") : 0;
+        bool moves = (st is "Playing" or "Disconnected" && cell != 0) || st == "Won";
+        if (!moves) return;
+        if (cell < 0 || cell > BoardGeometry.CellCount)
+        {
+            Log.Warn("SetBoardForSNL: token cell out of the board ignored");
+            return;
+        }
+        game.b_isFirstJump[t] = false;
+        game.playerIndexes[t] = cell;
+        if (cell <= 0 || game.players[t] is not { } token) return;
+        var cells = game._cellData;
+        Vector2 p = cells.Count >= cell ? cells[cell - 1].position : BoardGeometry.CellPosition(cell);
+        token.Transform.Position = new Vector3(p.X, p.Y, 0);
+    }
+
+    // ---- Destroyed tables ----
+
+    public void TableInitForSNLDestroyed()
+    {
+        var gm = GM;
+        if (NetSeams.MainMenuExists())
+        {
+            bool resumed = isGameResumed;
+            isGameResumed = false;
+            if (gm?.b_isPrivateRoom == true)
+            {
+                LeaveGame();
+                TableSeams.HidePrivatePlayerSearchPanel();
+                return;
+            }
+            if (!RoomSeams.IsPlayerSearching() && !isGameStarting) return;
+            int joined = JoinedPlayerData.Count;
+            LeaveGame();
+            if (joined >= 2) RoomSeams.ShowToastLocalized("Opponent has left, try again!");
+            else if (resumed)
+            {
+                isConnectedToRoom = false;
+                if (RoomSeams.HeaderExists())
+                {
+                    RoomSeams.StopSearch();
+                    RoomSeams.HideSearchScreen();
+                }
+                RoomSeams.ShowToastLocalized("No player found, try again!");
+            }
+            else
+            {
+                RoomSeams.StopNextButtonLoader(false);
+                TableSeams.ShowNoUsersFoundScreen();
+            }
+            TableSeams.CancelSearchTimers();
+            RoomSeams.SpinSoundStop();
+            return;
+        }
+        if (NetSeams.ActiveSceneName().Contains("Multiplayer", StringComparison.Ordinal))
+        {
+            int joined = JoinedPlayerData.Count;
+            LeaveGame();
+            RoomSeams.ShowToastLocalized(joined < 2 ? "Something went wrong, try again!" : "Opponent has left, try again!");
+            NetSeams.LoadScene("MainMenu");
+        }
+    }
+
+    /// <summary>Reads each player's id of a snapshot; nothing is done with them.</summary>
+    public void CheckingForMyPlayer(JsonElement resp)
+    {
+        foreach (var entry in Players(resp)) _ = entry.Str("_userId");
+    }
+}
