@@ -345,6 +345,11 @@ public sealed partial class PeerSession : IDisposable
             ["myTurnNo"] = hasHub ? hub!.myTurnNo : null,
             ["VT_TurnCounter"] = hasHub ? hub!.VT_TurnCounter : null,
             ["isConnectedToRoom"] = hasHub ? hub!.isConnectedToRoom : null,
+            ["turnNumber"] = Tollaby.snl.GameControllerSNL._obj is { IsDestroyed: false } game ? game.TurnNumber : null,
+            ["cells"] = Tollaby.snl.GameControllerSNL._obj is { IsDestroyed: false } g2 ? new JsonArray(g2.playerIndexes[1], g2.playerIndexes[2]) : null,
+            ["reconnecting"] = Tollaby.snl.GameControllerSNL._obj is { IsDestroyed: false, reconnectingScreen: { } rs } && rs.ActiveInHierarchy,
+            ["resultShown"] = Tollaby.snl.MultiplayerWinningScreenManager_SNL.instance is { IsDestroyed: false, isResultScreenOnSNL: true },
+            ["headerCoins"] = Tollaby.menu.MainMenuSNL.instance is { IsDestroyed: false, Total_Chips_Text: { } chips } ? chips.Text : null,
             ["frame"] = Time.FrameCount,
             ["frameFailures"] = frameFailures,
         };

@@ -38,7 +38,8 @@
 //   sleep <seconds>               ok after that long
 //   state                         ok <one-line JSON object>: scene, loggedIn, socketConnected, coins, playerName,
 //                                 myId, myTurnNo, VT_TurnCounter, isConnectedToRoom (the hub's members are null
-//                                 while there is no hub), frame, frameFailures
+//                                 while there is no hub), turnNumber, cells (seats 1 and 2), reconnecting,
+//                                 resultShown (null/false outside a match), headerCoins, frame, frameFailures
 //   back                          ok after the back key was pressed and released
 //   quit                          ok, then the settings are saved and the process exits 0. End of stdin quits too.
 using System.Globalization;

@@ -1,0 +1,129 @@
+using System.Text.Json.Nodes;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Net.TwoClients;
+
+/// <summary>
+/// Two whole app clients, each in a process of its own, log in as guests, find each other on a public
+/// table from the menu and play it to the end by tapping their dice; the stand-in decides every roll.
+/// </summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class TwoClientTableTests : IDisposable
+{
+    const string OnlineButton = "Canvas/MainMenu/BtnOnline";
+    const string ModeNext = "Canvas/PlayerSelection/Panel/ModeBox/BtnNext";
+    const string StakePlay = "Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay";
+    const string SearchScreen = "Canvas/SearchPlayerScreen";
+    const string Dice = "Canvas/BottomStrip/DiceHolder/Dice";
+    const long Entry = 250, Prize = 2 * Entry - Entry / 10, Start = 5000;
+
+    readonly StandInServer server;
+    readonly PeerProcess first, second;
+
+    public TwoClientTableTests(StandInServer server)
+    {
+        this.server = server;
+        server.Reset();
+        server.Control("POST", "socket/disconnect");
+        // Two people, no bot; short turns, and time for the dice and token animations between them.
+        server.Control("POST", "game", new { turnMs = 8000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, botJoinMs = 20, botThrowMs = 5, board = 0, bot = false });
+        first = new PeerProcess(server.Origin, "first");
+        second = new PeerProcess(server.Origin, "second");
+    }
+
+    public void Dispose()
+    {
+        first.Dispose();
+        second.Dispose();
+    }
+
+    static JsonObject LogInAsGuest(PeerProcess p)
+    {
+        p.WaitScene("MainMenu", 30);
+        p.Tap(p.WaitName("ContinueButton", 15));
+        if (!p.Raw("wait-active LoginScreen 5", TimeSpan.FromSeconds(25)).StartsWith("ok", StringComparison.Ordinal))
+            p.Tap(OnlineButton);
+        p.WaitActive("LoginScreen/Panel/BtnGuest", 10);
+        p.Tap("LoginScreen/Panel/BtnGuest");
+        return p.WaitState(s => (bool)s["loggedIn"]! && (bool)s["socketConnected"]! && (long?)s["coins"] == Start
+            && p.IsActive(OnlineButton), 30, "a logged-in guest on a connected menu");
+    }
+
+    static void PlayOnline(PeerProcess p)
+    {
+        p.Tap(OnlineButton);
+        // With two modes configured the box comes first; Next keeps Classic.
+        p.WaitActive(ModeNext, 10);
+        p.Sleep(0.4);
+        p.Tap(ModeNext);
+        p.WaitActive(StakePlay, 10);
+        p.Sleep(0.4);
+        p.Tap(StakePlay);
+        p.WaitActive(SearchScreen, 5);
+    }
+
+    static bool Result(PeerProcess p) => p.State()["resultShown"]?.GetValue<bool>() == true;
+
+    [Fact]
+    public void TwoGuestsPlayAPublicTableToTheEndAndTheWinnerIsPaidOnTheServerAndInTheHeader()
+    {
+        string firstId = (string)LogInAsGuest(first)["myId"]!;
+        string secondId = (string)LogInAsGuest(second)["myId"]!;
+        Assert.NotEqual(firstId, secondId);
+        // Board 1 from off the board: the 1 to enter, ladders and snakes, exactly 100 after twelve throws.
+        // The second player never throws the 1 it needs to enter.
+        server.Control("POST", "game/dice", new { values = new[] { 4, 1, 5, 6, 4, 2, 5, 2, 6, 4, 5, 3 }, userId = firstId });
+        server.Control("POST", "game/dice", new { values = Enumerable.Repeat(2, 12).ToArray(), userId = secondId });
+
+        PlayOnline(first);
+        PlayOnline(second);
+        first.WaitScene("MultiplayerSNL", 40);
+        second.WaitScene("MultiplayerSNL", 20);
+        var a = first.WaitState(s => s["myTurnNo"]?.GetValue<int>() is 1 or 2, 10, "a seat");
+        var b = second.WaitState(s => s["myTurnNo"]?.GetValue<int>() is 1 or 2, 10, "a seat");
+        Assert.NotEqual((int)a["myTurnNo"]!, (int)b["myTurnNo"]!);
+
+        // Each taps its dice until the table ends; a tap out of turn does nothing.
+        bool droppedOnce = false;
+        var deadline = DateTime.UtcNow.AddSeconds(150);
+        while (!(Result(first) && Result(second)))
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException("no result on both sides\nfirst: " + first.State().ToJsonString() + "\nsecond: " + second.State().ToJsonString()
+                    + "\n--- first log ---\n" + first.LogTail() + "\n--- second log ---\n" + second.LogTail());
+            foreach (var p in new[] { first, second })
+                if (p.IsActive(Dice)) p.Raw("tap " + Dice);
+            var st = first.State();
+            if (!droppedOnce && st["cells"] is JsonArray cells && cells.Any(c => (int)c! >= 30))
+            {
+                // The second client loses its socket mid-table: it shows the reconnecting banner and,
+                // once back, follows the server's board again.
+                droppedOnce = true;
+                server.Control("POST", "socket/disconnect", new { id = secondId });
+                second.WaitState(s => s["reconnecting"]?.GetValue<bool>() == true, 10, "the reconnecting banner");
+                var back = second.WaitState(s => s["reconnecting"]?.GetValue<bool>() == false && (bool)s["socketConnected"]!, 30, "back at the table");
+                var now = first.State();
+                int counter = now["VT_TurnCounter"]!.GetValue<int>();
+                Assert.InRange(back["VT_TurnCounter"]!.GetValue<int>(), counter - 1, counter + 1);
+            }
+            Thread.Sleep(250);
+        }
+        Assert.True(droppedOnce, "the table ended before the drop");
+
+        long Total(string id) => (long)((JsonArray)server.Control("GET", "players")!).Single(r => (string?)r!["_id"] == id)!["nTotalChips"]!;
+        long winner = Total(firstId), loser = Total(secondId);
+        Assert.Equal(Start - Entry + Prize, winner);
+        Assert.Equal(Start - Entry, loser);
+
+        // Back on the menu, each header shows the server's total.
+        foreach (var (p, total) in new[] { (first, winner), (second, loser) })
+        {
+            string menu = p.WaitName("MenuButton", 10);
+            p.Sleep(0.5);
+            p.Tap(menu);
+            p.WaitScene("MainMenu", 20);
+            p.WaitState(s => (long?)s["coins"] == total && (string?)s["headerCoins"] == total.ToString("0,0", System.Globalization.CultureInfo.InvariantCulture),
+                20, "the header showing " + total);
+        }
+    }
+}
