@@ -265,7 +265,7 @@ public partial class ButtonHandlerSNL
 
     void SpinStop() => SoundManager._obj?.SpinSoundStop();
 
-    void ShowNoUsersFound(bool setFlag)
+    public void ShowNoUsersFound(bool setFlag)
     {
         selectLobbyUIHandlerSnlOMP?.UpdateNextBtnLoader(false);
         noUsersFoundScreen?.SetActive(true);

@@ -30,7 +30,12 @@ public static class TableSeams
     public static Action CancelSearchTimers { get; set; } = () => { };
 
     /// <summary>The turn rings of seats 1 and 2 stop their fill tweens and hide.</summary>
-    public static Action StopTurnRings { get; set; } = () => { };
+    public static Action StopTurnRings { get; set; } = () =>
+    {
+        if (Tollaby.snl.GameControllerSNL._obj is not { } game) return;
+        game.StopRing(1);
+        game.StopRing(2);
+    };
 
     /// <summary>A localised toast whose term takes localised format values.</summary>
     public static Action<string, string[]> ShowToastWithValues { get; set; } = (key, values) =>

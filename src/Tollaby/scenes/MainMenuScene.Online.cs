@@ -377,6 +377,13 @@ public static partial class MainMenuScene
         RoomSeams.StopNextButtonLoader = isPrivate => { if (!isPrivate) H()?.selectLobbyUIHandlerSnlOMP?.UpdateNextBtnLoader(false); };
         RoomSeams.CloseStakePopup = isPrivate => { if (!isPrivate) H()?.selectLobbyUIHandlerSnlOMP?.CloseOMPPopUp(); };
         RoomSeams.ProfilePics = () => H()?.profilePic ?? [];
+        TableSeams.ShowNoUsersFoundScreen = () => H()?.ShowNoUsersFound(true);
+        TableSeams.CancelSearchTimers = () =>
+        {
+            if (H() is not { } h) return;
+            h.CancelMatchTimeOutNew();
+            h.CancelSearch2New();
+        };
         ButtonHandlerSNL.RefreshLobbiesPlayingCountUI = () => MainMenuSNL.instance?.RefreshLobbiesPlayingCountUI();
         ButtonHandlerSNL.RefreshStakePanel = () =>
         {

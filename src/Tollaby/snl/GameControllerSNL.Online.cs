@@ -364,6 +364,8 @@ public partial class GameControllerSNL
     {
         if (Ring(seat) is not { } r) return;
         Tweens.Kill(r);
+        // A stopped ring starts full again on that seat's next turn.
+        r.FillAmount = 0;
         r.GameObject.SetActive(false);
     }
 

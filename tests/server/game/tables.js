@@ -127,7 +127,8 @@ function createGame({ accounts, log }) {
   /** The whole state of a table; a turn counts as opening while its player has not acted. */
   function snapshot(t, { newTurn } = {}) {
     return {
-      _id: t.id, eStatus: t.status, timestamp: iso(t.turnStartedAt || Date.now()),
+      _id: t.id, eStatus: t.status, // The moment the running turn ends: the clients count their rings down to it.
+      timestamp: iso(t.turnEndsAt || Date.now()),
       iLobbyId: t.lobbyId, iLobbyChips: t.entry, bUndo: t.undo ? '1' : '0', iTotalPlayer: t.players.length,
       aPlayers: t.players.map(playerEntry), iTurnCounter: t.turnCounter, iCurrentTurnId: t.currentTurnId,
       bNewTurnStart: (newTurn ?? (t.status === 'Running' && t.userAction === '')) ? 1 : 0,
@@ -163,7 +164,7 @@ function createGame({ accounts, log }) {
       id: crypto.randomBytes(12).toString('hex'), mode, lobbyId: stake.lobbyId, entry: stake.entry, win: stake.win,
       undo: undo ? 1 : 0, board: pickBoard(board), code: mode === 'Private' ? newCode() : '',
       status: 'Waiting', players: [], turnCounter: 0, currentTurnId: 0, userAction: '', dice: 0,
-      turnStartedAt: 0, timers: new Set(), turnTimer: null, createdAt: Date.now(),
+      turnStartedAt: 0, turnEndsAt: 0, timers: new Set(), turnTimer: null, createdAt: Date.now(),
     };
     tables.set(t.id, t);
     seat(t, creator, theme);
@@ -314,6 +315,7 @@ function createGame({ accounts, log }) {
     t.userAction = '';
     t.dice = drawDice(t, p);
     t.turnStartedAt = Date.now();
+    t.turnEndsAt = t.turnStartedAt + settings.turnMs + extraMs;
     broadcast(t, { newTurn: true });
     t.turnTimer = later(t, settings.turnMs + extraMs, () => missed(t, p, t.turnCounter));
     if (p.isBot || p.auto) {

@@ -1,0 +1,86 @@
+using System.Collections;
+using SkiaSharp;
+using Tollaby.Engine;
+
+namespace Tollaby.Tests.Support;
+
+/// <summary>
+/// Steps of a scripted road through the real window: taps at an object's centre, waits counted in frames,
+/// and screenshots kept for a check that none came out blank.
+/// </summary>
+public sealed class WindowRoad(DesktopHost host, string folder)
+{
+    public List<string> Shots { get; } = new();
+
+    /// <summary>artifacts/render/&lt;name&gt; under the repository root.</summary>
+    public static string Folder(string name)
+    {
+        string root = AppContext.BaseDirectory;
+        for (var d = new DirectoryInfo(root); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Tollaby.slnx"))) { root = d.FullName; break; }
+        string folder = Path.Combine(root, "artifacts", "render", name);
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    public void Tap(GameObject target)
+    {
+        Canvas.RefreshAll();
+        var p = target.RectTransform!.WorldRect.Center;
+        host.Input.QueuePointerDown(p);
+        host.Input.QueuePointerUp(p);
+    }
+
+    /// <summary>An active, shown (not scaled away) drawn or tappable object of that name.</summary>
+    public static GameObject? FindActive(string name)
+    {
+        foreach (var g in GameObject.FindAllOfType<Graphic>().Select(c => c.GameObject).Concat(GameObject.FindAllOfType<Selectable>().Select(c => c.GameObject)))
+            if (g.Name == name && g.ActiveInHierarchy && g.Transform.LocalScale.X > 0.5f) return g;
+        return null;
+    }
+
+    public static GameObject Named(string name) => FindActive(name) ?? throw new InvalidOperationException("no active " + name);
+
+    public void ShotNow(string name)
+    {
+        string path = Path.Combine(folder, name + ".png");
+        host.RequestScreenshot(path);
+        Shots.Add(path);
+    }
+
+    public IEnumerable Shot(string name)
+    {
+        ShotNow(name);
+        yield return null;
+        yield return null;
+    }
+
+    public static IEnumerable Frames(int n)
+    {
+        for (int i = 0; i < n; i++) yield return null;
+    }
+
+    public static IEnumerable Until(Func<bool> done, int maxFrames, string what)
+    {
+        int f = 0;
+        while (!done())
+        {
+            if (++f > maxFrames) throw new TimeoutException("waited too long for the " + what);
+            yield return null;
+        }
+    }
+
+    /// <summary>Every kept screenshot exists and has more than a few colours.</summary>
+    public void AssertShotsDrawn()
+    {
+        foreach (var shot in Shots)
+        {
+            Xunit.Assert.True(File.Exists(shot), "missing " + shot);
+            using var bmp = SKBitmap.Decode(shot);
+            var colours = new HashSet<uint>();
+            for (int y = 0; y < bmp.Height; y += 6)
+                for (int x = 0; x < bmp.Width; x += 6) colours.Add((uint)bmp.GetPixel(x, y));
+            Xunit.Assert.True(colours.Count > 40, $"{Path.GetFileName(shot)} looks blank");
+        }
+    }
+}
