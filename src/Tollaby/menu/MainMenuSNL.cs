@@ -104,6 +104,7 @@ public sealed partial class MainMenuSNL : Component
         StartRoutine(QueueWhenReady(Popups.NewEditProfilePopup));
         StartRoutine(QueueWhenReady(Popups.InHouseAd));
         StartRoutine(QueueWhenReady(Popups.IapOfferPopup));
+        Invoke(nameof(CheckingForProActiveMsgBeforeUnderMaintenance), CheckingForProActiveMsgBeforeUnderMaintenance, 1.5f);
         // The login decision.
         if (GameProperties.isAutoLogoutFire == 1 || GameProperties.isAppleLoginErrorFire == 1
             || GameProperties.isGoogleLoginErrorFire == 1 || !GameProperties.IsShownAgeScreen)
@@ -285,6 +286,13 @@ public sealed partial class MainMenuSNL : Component
         }
         GameProperties.DeleteKey("PreLevel");
         Invoke(nameof(Patch_SetGuestUserName), Patch_SetGuestUserName, 2f);
+    }
+
+    /// <summary>The configuration's pro-active notice, once, a moment after the menu starts.</summary>
+    public void CheckingForProActiveMsgBeforeUnderMaintenance()
+    {
+        if (ThirdParties.i is { isNeedToCheckForProActiveMsg: 1 } && GameProperties.isProActiveMsgShawn == 0)
+            ButtonHandlerSNL._obj?.ShowProActiveMessagePopup();
     }
 
     void Patch_SetGuestUserName()

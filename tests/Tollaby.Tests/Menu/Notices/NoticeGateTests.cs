@@ -128,6 +128,23 @@ public sealed class NoticeGateTests : NoticeFixture
         Assert.True(second.On);
     }
 
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(0, 0, false)]
+    public void TheMenuShowsTheConfiguredProActiveNoticeOnceAMomentAfterItStarts(int configured, int shown, bool expected)
+    {
+        ThirdParties.i!.isNeedToCheckForProActiveMsg = configured;
+        GameProperties.isProActiveMsgShawn = shown;
+        Menu.CancelInvoke(nameof(MainMenuSNL.CheckingForProActiveMsgBeforeUnderMaintenance));
+        Menu.Invoke(nameof(MainMenuSNL.CheckingForProActiveMsgBeforeUnderMaintenance), Menu.CheckingForProActiveMsgBeforeUnderMaintenance, 1.5f);
+        Host.Advance(1.4f);
+        Assert.False(Header.b_isProActiveMsgPopupOn);
+        Host.Advance(0.2f);
+        Assert.Equal(expected, Header.b_isProActiveMsgPopupOn);
+        Assert.Equal(expected ? 1 : shown, GameProperties.isProActiveMsgShawn);
+    }
+
     [Fact]
     public void TheKeyedNoticeShowsTheTermsOfTheCurrentLanguage()
     {
