@@ -85,6 +85,8 @@ public static partial class MatchScene
         BuildSeatCards(ctrl, top.Transform, seats, comp);
         BuildBottom(ctrl, bottom.Transform);
         BuildOverlays(ctrl, canvasObj.Transform);
+        // Against the computer the header controller comes along for the coins-limit notice.
+        if (comp) MainMenuSceneNotices.BuildCoinsLimitOnly(new GameObject("HeaderController").AddComponent<Tollaby.menu.ButtonHandlerSNL>());
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }

@@ -26,6 +26,7 @@ public sealed class NoticeWindowTests : IDisposable
         ("blocked", h => { GameProperties.BlockedMsg = "dummy"; h.ShowBlockedUserPopUp(true); }, h => h.ShowBlockedUserPopUp(false)),
         ("update-required", h => h.ShowUpdateRequired(), h => h.HideUpdateRequired()),
         ("connection-lost", h => h.ShowConnectionLostPanel(), h => h.HideConnectionLostPanel()),
+        ("coins-limit", h => h.ShowTempChipsLimitPopup(), h => h.OnClickTempChipsLimitOverPanelOkBtn()),
     ];
 
     [Fact]
