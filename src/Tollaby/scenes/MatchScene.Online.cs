@@ -24,18 +24,7 @@ public static partial class MatchScene
     static void BuildOnlineTable(Scene scene)
     {
         bool directLaunch = GameManager._obj is null;
-        if (directLaunch) RunLongObjects.Create();
-        if (LocalizationDataHandler.languageDictionary.Count == 0 && LocalizationDataHandler.Instance is { } texts)
-            texts.LoadLocalizedData((int)(LocalizationManager.Instance?.currentLanguage ?? LanguageType.EN));
-        GameControllerSNL.SetModeFromScene(scene.Name);
-        SortingLayers.Define("Default", "bg", "board", "player");
-
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.Background = Color.FromHex("#3B5BDB");
-        var bgObj = new GameObject("Background");
-        var bg = bgObj.AddComponent<SpriteRenderer>();
-        bg.Sprite = Art("Match/Background");
-        bg.SortingLayerName = "bg";
+        var (camera, bg) = BuildWorld(scene, directLaunch);
 
         var ctrlObj = new GameObject("GameController");
         var ctrl = ctrlObj.AddComponent<GameControllerSNL>();
@@ -48,16 +37,7 @@ public static partial class MatchScene
         BuildBoards(ctrl);
         BuildTokens(ctrl);
 
-        var canvasObj = GameObject.CreateUI("Canvas");
-        var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(720, 1280);
-        var layout = camera.GameObject.AddComponent<MatchLayout>();
-        layout.Canvas = canvas;
-        layout.Background = bg;
-        var top = Strip(canvasObj.Transform, "TopStrip", new Vector2(0.5f, 0f), TopStripHeight);
-        var bottom = Strip(canvasObj.Transform, "BottomStrip", new Vector2(0.5f, 1f), BottomStripHeight);
-        layout.TopStrip = top.RectTransform;
-        layout.BottomStrip = bottom.RectTransform;
+        var (canvasObj, top, bottom) = BuildCanvas(camera, bg);
 
         BuildOnlineSeatCards(ctrl, top.Transform);
         BuildBottom(ctrl, bottom.Transform);

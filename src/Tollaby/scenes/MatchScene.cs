@@ -43,44 +43,55 @@ public static partial class MatchScene
 
     static Sprite? Art(string name) => ResourceStore.Shared.LoadSprite("Sprites/" + name);
 
-    static void Build(Scene scene)
+    /// <summary>The run-long objects of a directly opened scene, the texts, the mode flags, the camera and the background.</summary>
+    static (Camera Camera, SpriteRenderer Background) BuildWorld(Scene scene, bool directLaunch)
     {
-        bool directLaunch = GameManager._obj is null;
         if (directLaunch) RunLongObjects.Create();
         // The match's texts are terms; a match opened before any language was loaded loads the current one.
         if (LocalizationDataHandler.languageDictionary.Count == 0 && LocalizationDataHandler.Instance is { } texts)
             texts.LoadLocalizedData((int)(LocalizationManager.Instance?.currentLanguage ?? LanguageType.EN));
         GameControllerSNL.SetModeFromScene(scene.Name);
-        var gm = GameManager._obj;
-        int seats = GameControllerSNL.SeatsForMode(gm?.TOTAL_PALYERS ?? 0);
-        bool comp = scene.Name == CompAndMeName;
         SortingLayers.Define("Default", "bg", "board", "player");
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.Background = Color.FromHex("#3B5BDB");
-
         var bgObj = new GameObject("Background");
         var bg = bgObj.AddComponent<SpriteRenderer>();
         bg.Sprite = Art("Match/Background");
         bg.SortingLayerName = "bg";
+        return (camera, bg);
+    }
 
-        var ctrlObj = new GameObject("GameController");
-        var ctrl = ctrlObj.AddComponent<GameControllerSNL>();
-
-        BuildBoards(ctrl);
-        BuildTokens(ctrl);
-
+    /// <summary>The screen canvas with the strips above and below the board, laid out around it.</summary>
+    static (GameObject Canvas, GameObject Top, GameObject Bottom) BuildCanvas(Camera camera, SpriteRenderer bg)
+    {
         var canvasObj = GameObject.CreateUI("Canvas");
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(720, 1280);
         var layout = camera.GameObject.AddComponent<MatchLayout>();
         layout.Canvas = canvas;
         layout.Background = bg;
-
         var top = Strip(canvasObj.Transform, "TopStrip", new Vector2(0.5f, 0f), TopStripHeight);
         var bottom = Strip(canvasObj.Transform, "BottomStrip", new Vector2(0.5f, 1f), BottomStripHeight);
         layout.TopStrip = top.RectTransform;
         layout.BottomStrip = bottom.RectTransform;
+        return (canvasObj, top, bottom);
+    }
+
+    static void Build(Scene scene)
+    {
+        bool directLaunch = GameManager._obj is null;
+        var (camera, bg) = BuildWorld(scene, directLaunch);
+        var gm = GameManager._obj;
+        int seats = GameControllerSNL.SeatsForMode(gm?.TOTAL_PALYERS ?? 0);
+        bool comp = scene.Name == CompAndMeName;
+
+        var ctrlObj = new GameObject("GameController");
+        var ctrl = ctrlObj.AddComponent<GameControllerSNL>();
+
+        BuildBoards(ctrl);
+        BuildTokens(ctrl);
+        var (canvasObj, top, bottom) = BuildCanvas(camera, bg);
 
         BuildSeatCards(ctrl, top.Transform, seats, comp);
         BuildBottom(ctrl, bottom.Transform);

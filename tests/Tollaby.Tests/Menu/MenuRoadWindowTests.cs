@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
-using SkiaSharp;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
@@ -28,8 +26,6 @@ public sealed class MenuRoadWindowTests : IDisposable
     readonly Func<string> savedBase = ServerCall.BaseProvider;
     readonly Func<ServerConfig?> savedConfig = MySocketManager.ServerConfigSource;
     readonly Func<int, int, int> savedRandom = DiceControllerSNL.RandomRange;
-    readonly List<string> shots = new();
-    readonly List<string> failures = new();
 
     public MenuRoadWindowTests(StandInServer server)
     {
@@ -37,182 +33,147 @@ public sealed class MenuRoadWindowTests : IDisposable
         server.Reset();
     }
 
-    static string ShotFolder()
-    {
-        string root = AppContext.BaseDirectory;
-        for (var d = new DirectoryInfo(root); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tollaby.slnx"))) { root = d.FullName; break; }
-        string folder = Path.Combine(root, "artifacts", "render", "menu-road");
-        Directory.CreateDirectory(folder);
-        return folder;
-    }
-
     [Fact]
     public void ANewPlayerLogsInPlaysBothDeviceModesAndLeaves()
     {
         Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        string folder = ShotFolder();
         var settings = new MemorySettingsStore();
         long coinsBefore = -1, coinsAfter = -1;
         int compWinner = 0;
         string[] localNames = [];
         var rng = new Random(7);
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 60 * 60 * 15 }))
+        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 15 }, WindowRoad.Folder("menu-road"), h =>
         {
-            host.Run(h =>
+            TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
+            string origin = server.Origin;
+            ServerCall.BaseProvider = () => origin + "/api/v1";
+            string hostPort = "127.0.0.1:" + server.Port.ToString(CultureInfo.InvariantCulture);
+            MySocketManager.ServerConfigSource = () => new ServerConfig
             {
-                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-                string origin = server.Origin;
-                ServerCall.BaseProvider = () => origin + "/api/v1";
-                string hostPort = "127.0.0.1:" + server.Port.ToString(CultureInfo.InvariantCulture);
-                MySocketManager.ServerConfigSource = () => new ServerConfig
-                {
-                    configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
-                };
-                // The computer seats creep forward one cell at a time, so the player wins the first match.
-                DiceControllerSNL.RandomRange = (min, max) =>
-                    min == 10 && max == 70 && GameManager._obj is { b_isComVsMe: true } && GameControllerSNL._obj is { TurnNumber: > 1 } ? 10 : rng.Next(min, max);
-                var script = Road(h, folder, v => coinsBefore = v, v => coinsAfter = v, w => compWinner = w, n => localNames = n);
-                h.Runtime.AddFrameEndHook(() =>
-                {
-                    try
-                    {
-                        if (!script.MoveNext()) h.Quit();
-                    }
-                    catch (Exception e)
-                    {
-                        failures.Add(e.ToString());
-                        h.Quit();
-                    }
-                });
-                h.Scenes.LoadNow(TollabyApp.FirstScene);
-            });
-        }
+                configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
+            };
+            // The computer seats creep forward one cell at a time, so the player wins the first match.
+            DiceControllerSNL.RandomRange = (min, max) =>
+                min == 10 && max == 70 && GameManager._obj is { b_isComVsMe: true } && GameControllerSNL._obj is { TurnNumber: > 1 } ? 10 : rng.Next(min, max);
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        }, (h, road) => Road(h, road, v => coinsBefore = v, v => coinsAfter = v, w => compWinner = w, n => localNames = n));
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Assert.Equal(1, compWinner);
         Assert.True(coinsAfter > coinsBefore, $"coins before {coinsBefore}, after {coinsAfter}");
         Assert.Equal(["Asha", "Ravi", "Meera"], localNames);
-        foreach (var shot in shots)
-        {
-            Assert.True(File.Exists(shot), "missing " + shot);
-            using var bmp = SKBitmap.Decode(shot);
-            var colours = new HashSet<uint>();
-            for (int y = 0; y < bmp.Height; y += 6)
-                for (int x = 0; x < bmp.Width; x += 6) colours.Add((uint)bmp.GetPixel(x, y));
-            Assert.True(colours.Count > 40, $"{Path.GetFileName(shot)} looks blank");
-        }
+        road.AssertShotsDrawn();
     }
 
-    IEnumerator Road(DesktopHost h, string folder, Action<long> before, Action<long> after, Action<int> compWinner, Action<string[]> names)
+    IEnumerator Road(DesktopHost h, WindowRoad road, Action<long> before, Action<long> after, Action<int> compWinner, Action<string[]> names)
     {
         // 0. A fresh start: the language picker over everything; English is kept.
-        foreach (var _ in Until(() => ButtonHandlerSNL._obj is { isLanguageSelectionPanelOn: true }, 1200, "language picker")) yield return null;
-        foreach (var _ in Frames(30)) yield return null;
-        foreach (var _ in Shot(h, folder, "00-language")) yield return null;
-        Tap(h, Named("ContinueButton"));
-        foreach (var _ in Until(() => ButtonHandlerSNL._obj is { isLanguageSelectionPanelOn: false }, 600, "language chosen")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => ButtonHandlerSNL._obj is { isLanguageSelectionPanelOn: true }, 1200, "language picker")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in road.Shot("00-language")) yield return null;
+        road.Tap(WindowRoad.Named("ContinueButton"));
+        foreach (var _ in WindowRoad.Until(() => ButtonHandlerSNL._obj is { isLanguageSelectionPanelOn: false }, 600, "language chosen")) yield return null;
 
         // 1. The menu with the login screen over it.
-        foreach (var _ in Until(() => LoginScreen.IsOpen && h.Scenes.ActiveName == MainMenuScene.Name, 1200, "login screen")) yield return null;
-        foreach (var _ in Frames(30)) yield return null;
-        foreach (var _ in Shot(h, folder, "01-login")) yield return null;
-        Tap(h, Named("BtnGuest"));
+        foreach (var _ in WindowRoad.Until(() => LoginScreen.IsOpen && h.Scenes.ActiveName == MainMenuScene.Name, 1200, "login screen")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in road.Shot("01-login")) yield return null;
+        road.Tap(WindowRoad.Named("BtnGuest"));
 
         // 2. Logged in as a guest: the menu with the new account's coins.
-        foreach (var _ in Until(() => GameProperties.LOGIN_Counter == 1 && !LoginScreen.IsOpen, 1800, "guest login")) yield return null;
-        foreach (var _ in Until(() => ThirdParties.i!.GetChips() > 0 || MySocketManager.isGlobalConnect, 900, "account totals")) yield return null;
-        foreach (var _ in Frames(40)) yield return null;
+        foreach (var _ in WindowRoad.Until(() => GameProperties.LOGIN_Counter == 1 && !LoginScreen.IsOpen, 1800, "guest login")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => ThirdParties.i!.GetChips() > 0 || MySocketManager.isGlobalConnect, 900, "account totals")) yield return null;
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
         MainMenuSNL.instance!.ShowChipsOnMainMenu();
         before(ThirdParties.i!.GetChips());
-        foreach (var _ in Frames(4)) yield return null;
-        foreach (var _ in Shot(h, folder, "02-menu")) yield return null;
+        foreach (var _ in WindowRoad.Frames(4)) yield return null;
+        foreach (var _ in road.Shot("02-menu")) yield return null;
 
         // The settings fly-out, open and folded again.
-        Tap(h, Named("SettingsBtn"));
-        foreach (var _ in Frames(50)) yield return null;
+        road.Tap(WindowRoad.Named("SettingsBtn"));
+        foreach (var _ in WindowRoad.Frames(50)) yield return null;
         if (!ButtonHandlerSNL.b_isSettingOpen) throw new InvalidOperationException("settings did not open");
-        foreach (var _ in Shot(h, folder, "02b-settings")) yield return null;
-        foreach (var _ in Frames(30)) yield return null;
-        Tap(h, Named("SettingsBtn"));
-        foreach (var _ in Frames(50)) yield return null;
+        foreach (var _ in road.Shot("02b-settings")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        road.Tap(WindowRoad.Named("SettingsBtn"));
+        foreach (var _ in WindowRoad.Frames(50)) yield return null;
         if (ButtonHandlerSNL.b_isSettingOpen) throw new InvalidOperationException("settings did not fold");
 
         // 3. vs Computer: the board popup.
-        Tap(h, Named("BtnVsComputer"));
-        foreach (var _ in Until(() => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, 300, "board popup")) yield return null;
-        foreach (var _ in Frames(30)) yield return null;
-        foreach (var _ in Shot(h, folder, "03-board")) yield return null;
-        Tap(h, Named("SelectBtn"));
+        road.Tap(WindowRoad.Named("BtnVsComputer"));
+        foreach (var _ in WindowRoad.Until(() => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, 300, "board popup")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in road.Shot("03-board")) yield return null;
+        road.Tap(WindowRoad.Named("SelectBtn"));
 
         // 4. Four seats.
-        foreach (var _ in Until(() => PlayersElectionComp4p.Instance is { b_comp2r4SelectionOn: true }, 300, "seat popup")) yield return null;
-        foreach (var _ in Frames(30)) yield return null;
-        Tap(h, Named("Toggle4"));
-        foreach (var _ in Frames(10)) yield return null;
-        foreach (var _ in Shot(h, folder, "04-seats")) yield return null;
-        Tap(h, ActiveNamed("BtnNext"));
+        foreach (var _ in WindowRoad.Until(() => PlayersElectionComp4p.Instance is { b_comp2r4SelectionOn: true }, 300, "seat popup")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        road.Tap(WindowRoad.Named("Toggle4"));
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+        foreach (var _ in road.Shot("04-seats")) yield return null;
+        road.Tap(WindowRoad.Named("BtnNext"));
 
         // 5. The whole match, then the result.
-        foreach (var _ in Until(() => h.Scenes.ActiveName == MatchScene.CompAndMeName && GameControllerSNL._obj is { bIsGameStarted: true }, 600, "computer match")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MatchScene.CompAndMeName && GameControllerSNL._obj is { bIsGameStarted: true }, 600, "computer match")) yield return null;
         if (GameControllerSNL._obj!.TOTAL_PLAYERS != 4) throw new InvalidOperationException("not four seats");
-        foreach (var _ in PlayMatch(h, folder, "05-match", seat => seat == 1)) yield return null;
+        foreach (var _ in PlayMatch(h, road, "05-match", seat => seat == 1)) yield return null;
         compWinner(GameControllerSNL._obj!.winnerSeat);
-        foreach (var _ in Until(() => ActiveOrNull("BtnMenu") is not null, 1200, "result screen")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnMenu") is not null, 1200, "result screen")) yield return null;
         Time.TimeScale = 1f;
-        foreach (var _ in Frames(90)) yield return null;
-        foreach (var _ in Shot(h, folder, "06-result")) yield return null;
-        Tap(h, ActiveNamed("BtnMenu"));
+        foreach (var _ in WindowRoad.Frames(90)) yield return null;
+        foreach (var _ in road.Shot("06-result")) yield return null;
+        road.Tap(WindowRoad.Named("BtnMenu"));
 
         // 6. Back on the menu with the won coins.
-        foreach (var _ in Until(() => h.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance is { IsStarted: true }, 900, "menu after the match")) yield return null;
-        foreach (var _ in Frames(40)) yield return null;
+        foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance is { IsStarted: true }, 900, "menu after the match")) yield return null;
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
         after(ThirdParties.i!.GetChips());
-        foreach (var _ in Shot(h, folder, "07-menu-coins")) yield return null;
+        foreach (var _ in road.Shot("07-menu-coins")) yield return null;
 
         // 7. Pass and play: three named players.
-        Tap(h, Named("BtnLocal"));
-        foreach (var _ in Until(() => GameManager._obj!.is234SNL_LocalPlayerSelectionScreenOn, 300, "local players")) yield return null;
-        foreach (var _ in Frames(30)) yield return null;
-        Tap(h, Named("Count3"));
-        foreach (var _ in Frames(6)) yield return null;
+        road.Tap(WindowRoad.Named("BtnLocal"));
+        foreach (var _ in WindowRoad.Until(() => GameManager._obj!.is234SNL_LocalPlayerSelectionScreenOn, 300, "local players")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        road.Tap(WindowRoad.Named("Count3"));
+        foreach (var _ in WindowRoad.Frames(6)) yield return null;
         string[] wanted = ["Asha", "Ravi", "Meera"];
         for (int n = 1; n <= 3; n++)
         {
-            Tap(h, Named(EnterPlayerNameSNL.FieldPrefix + n));
-            foreach (var _ in Frames(3)) yield return null;
+            road.Tap(WindowRoad.Named(EnterPlayerNameSNL.FieldPrefix + n));
+            foreach (var _ in WindowRoad.Frames(3)) yield return null;
             h.Input.QueueKey(EditKey.SelectAll);
             h.Input.QueueText(wanted[n - 1]);
-            foreach (var _ in Frames(3)) yield return null;
+            foreach (var _ in WindowRoad.Frames(3)) yield return null;
         }
-        foreach (var _ in Frames(20)) yield return null;
-        foreach (var _ in Shot(h, folder, "08-local-names")) yield return null;
-        Tap(h, ActiveNamed("BtnNext"));
-        foreach (var _ in Until(() => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, 300, "local board popup")) yield return null;
-        foreach (var _ in Frames(30)) yield return null;
-        Tap(h, Named("SelectBtn"));
-        foreach (var _ in Until(() => h.Scenes.ActiveName == MatchScene.LocalName && GameControllerSNL._obj is { bIsGameStarted: true }, 600, "local match")) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot("08-local-names")) yield return null;
+        road.Tap(WindowRoad.Named("BtnNext"));
+        foreach (var _ in WindowRoad.Until(() => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, 300, "local board popup")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        road.Tap(WindowRoad.Named("SelectBtn"));
+        foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MatchScene.LocalName && GameControllerSNL._obj is { bIsGameStarted: true }, 600, "local match")) yield return null;
         names([.. Enumerable.Range(1, GameControllerSNL._obj!.TOTAL_PLAYERS).Select(GameControllerSNL.SeatName)]);
-        foreach (var _ in PlayMatch(h, folder, "09-local-match", _ => true)) yield return null;
-        foreach (var _ in Until(() => ActiveOrNull("BtnMenu") is not null, 1200, "local result")) yield return null;
+        foreach (var _ in PlayMatch(h, road, "09-local-match", _ => true)) yield return null;
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnMenu") is not null, 1200, "local result")) yield return null;
         Time.TimeScale = 1f;
-        foreach (var _ in Frames(90)) yield return null;
-        foreach (var _ in Shot(h, folder, "10-local-result")) yield return null;
-        Tap(h, ActiveNamed("BtnMenu"));
+        foreach (var _ in WindowRoad.Frames(90)) yield return null;
+        foreach (var _ in road.Shot("10-local-result")) yield return null;
+        road.Tap(WindowRoad.Named("BtnMenu"));
 
         // 8. Exit through the confirmation.
-        foreach (var _ in Until(() => h.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance is { IsStarted: true }, 900, "menu after the local match")) yield return null;
-        foreach (var _ in Frames(40)) yield return null;
-        Tap(h, Named("BtnExit"));
-        foreach (var _ in Until(() => ButtonHandlerSNL._obj is { bIsExitOn: true }, 900, "exit box")) yield return null;
-        foreach (var _ in Frames(20)) yield return null;
-        foreach (var _ in Shot(h, folder, "11-exit")) yield return null;
-        Tap(h, Named("BtnYes"));
+        foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance is { IsStarted: true }, 900, "menu after the local match")) yield return null;
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        road.Tap(WindowRoad.Named("BtnExit"));
+        foreach (var _ in WindowRoad.Until(() => ButtonHandlerSNL._obj is { bIsExitOn: true }, 900, "exit box")) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot("11-exit")) yield return null;
+        road.Tap(WindowRoad.Named("BtnYes"));
         // "Yes" closes the window.
-        foreach (var _ in Frames(120)) yield return null;
+        foreach (var _ in WindowRoad.Frames(120)) yield return null;
         throw new InvalidOperationException("Yes did not quit");
     }
 
-    IEnumerable PlayMatch(DesktopHost h, string folder, string shot, Func<int, bool> isPerson)
+    IEnumerable PlayMatch(DesktopHost h, WindowRoad road, string shot, Func<int, bool> isPerson)
     {
         int moves = 0, idle = 0, frames = 0;
         while (GameControllerSNL._obj is { b_isGameWin: false } game)
@@ -228,54 +189,9 @@ public sealed class MenuRoadWindowTests : IDisposable
                 h.Input.QueuePointerUp(p);
                 if (++moves == 10)
                 {
-                    h.RequestScreenshot(Path.Combine(folder, shot + ".png"));
-                    shots.Add(Path.Combine(folder, shot + ".png"));
+                    road.ShotNow(shot);
                 }
             }
-            yield return null;
-        }
-    }
-
-    void Tap(DesktopHost h, GameObject target)
-    {
-        Canvas.RefreshAll();
-        var p = target.RectTransform!.WorldRect.Center;
-        h.Input.QueuePointerDown(p);
-        h.Input.QueuePointerUp(p);
-    }
-
-    static GameObject? ActiveOrNull(string name) => FindActive(name);
-
-    static GameObject? FindActive(string name)
-    {
-        foreach (var g in GameObject.FindAllOfType<Graphic>().Select(c => c.GameObject).Concat(GameObject.FindAllOfType<Selectable>().Select(c => c.GameObject)))
-            if (g.Name == name && g.ActiveInHierarchy && g.Transform.LocalScale.X > 0.5f) return g;
-        return null;
-    }
-
-    static GameObject Named(string name) => FindActive(name) ?? throw new InvalidOperationException("no active " + name);
-    static GameObject ActiveNamed(string name) => Named(name);
-
-    IEnumerable Shot(DesktopHost h, string folder, string name)
-    {
-        string path = Path.Combine(folder, name + ".png");
-        h.RequestScreenshot(path);
-        shots.Add(path);
-        yield return null;
-        yield return null;
-    }
-
-    static IEnumerable Frames(int n)
-    {
-        for (int i = 0; i < n; i++) yield return null;
-    }
-
-    static IEnumerable Until(Func<bool> done, int maxFrames, string what)
-    {
-        int f = 0;
-        while (!done())
-        {
-            if (++f > maxFrames) throw new TimeoutException("waited too long for the " + what);
             yield return null;
         }
     }

@@ -12,6 +12,39 @@ public sealed class WindowRoad(DesktopHost host, string folder)
 {
     public List<string> Shots { get; } = new();
 
+    /// <summary>
+    /// Opens the window, boots the app in it with <paramref name="boot"/>, then runs the road one step per
+    /// frame until it ends or throws; the window closes either way. Returns the road and what went wrong.
+    /// </summary>
+    public static (WindowRoad Road, List<string> Failures) Run(DesktopHostOptions options, string folder,
+        Action<DesktopHost> boot, Func<DesktopHost, WindowRoad, IEnumerator> script)
+    {
+        var failures = new List<string>();
+        WindowRoad? road = null;
+        using (var host = new DesktopHost(options))
+        {
+            road = new WindowRoad(host, folder);
+            host.Run(h =>
+            {
+                boot(h);
+                var steps = script(h, road);
+                h.Runtime.AddFrameEndHook(() =>
+                {
+                    try
+                    {
+                        if (!steps.MoveNext()) h.Quit();
+                    }
+                    catch (Exception e)
+                    {
+                        failures.Add(e.ToString());
+                        h.Quit();
+                    }
+                });
+            });
+        }
+        return (road, failures);
+    }
+
     /// <summary>artifacts/render/&lt;name&gt; under the repository root.</summary>
     public static string Folder(string name)
     {

@@ -21,27 +21,14 @@ namespace Tollaby.Tests.Net.Results;
 public sealed class StandInResultTests : NetFixture
 {
     readonly StandInSession server;
-    readonly HttpService http = new(MainThread.Post);
-    readonly CipherScope devCipher;
+    readonly IDisposable standIn;
     readonly List<string> ui = new();
     readonly GameManager gm;
 
     public StandInResultTests(StandInServer s)
     {
         server = new StandInSession(s);   // resets the server
-        devCipher = CipherScope.Development();
-        string origin = "http://127.0.0.1:" + s.Port.ToString(CultureInfo.InvariantCulture);
-        ServerCall.BaseProvider = () => origin + "/api/v1";
-        ServerCall.Http = http;
-        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
-        MySocketManager.ServerConfigSource = () => new ServerConfig
-        {
-            configs = [new ServerConfigDatum { httpType = "http", socketUrl = "127.0.0.1:" + s.Port, socketVerCode = 1, loginUrl = "127.0.0.1:" + s.Port, loginVerCode = 1 }],
-        };
-        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
-        Host.Scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
-        NetSeams.LoadScene = name => { LoadedScenes.Add(name); Host.Scenes.Load(name); };
-        NetSeams.ActiveSceneName = () => Host.Scenes.ActiveName;
+        standIn = UseStandIn(s);
 
         RoomSeams.Restore();
         RoomSeams.OpenPublicLobby = () => ui.Add("PublicLobby");
@@ -63,8 +50,7 @@ public sealed class StandInResultTests : NetFixture
         RoomSeams.Restore();
         ServerCall.TokenProvider = () => "";
         base.Dispose();
-        http.Dispose();
-        devCipher.Dispose();
+        standIn.Dispose();
         server.Dispose();
     }
 

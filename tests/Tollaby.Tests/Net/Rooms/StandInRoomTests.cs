@@ -19,28 +19,14 @@ namespace Tollaby.Tests.Net.Rooms;
 public sealed class StandInRoomTests : NetFixture
 {
     readonly StandInSession other;
-    readonly HttpService http = new(MainThread.Post);
-    readonly CipherScope devCipher;
+    readonly IDisposable standIn;
     readonly List<string> ui = new();
     readonly GameManager gm;
 
     public StandInRoomTests(StandInServer server)
     {
         other = new StandInSession(server);   // resets the server
-        devCipher = CipherScope.Development();
-        string origin = "http://127.0.0.1:" + server.Port.ToString(CultureInfo.InvariantCulture);
-        ServerCall.BaseProvider = () => origin + "/api/v1";
-        ServerCall.Http = http;
-        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
-        MySocketManager.ServerConfigSource = () => new ServerConfig
-        {
-            configs = [new ServerConfigDatum { httpType = "http", socketUrl = "127.0.0.1:" + server.Port, socketVerCode = 1, loginUrl = "127.0.0.1:" + server.Port, loginVerCode = 1 }],
-        };
-        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
-        // The app's match scene, loaded for real.
-        Host.Scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
-        NetSeams.LoadScene = name => { LoadedScenes.Add(name); Host.Scenes.Load(name); };
-        NetSeams.ActiveSceneName = () => Host.Scenes.ActiveName;
+        standIn = UseStandIn(server);
 
         RoomSeams.Restore();
         RoomSeams.OpenPublicLobby = () => ui.Add("PublicLobby");
@@ -61,8 +47,7 @@ public sealed class StandInRoomTests : NetFixture
         RoomSeams.Restore();
         ServerCall.TokenProvider = () => "";
         base.Dispose();
-        http.Dispose();
-        devCipher.Dispose();
+        standIn.Dispose();
         other.Dispose();
     }
 

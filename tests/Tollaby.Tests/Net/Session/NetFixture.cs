@@ -5,6 +5,7 @@ using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
+using Tollaby.scenes;
 using Tollaby.Tests.Core;
 
 namespace Tollaby.Tests.Net.Session;
@@ -94,6 +95,41 @@ public abstract class NetFixture : CoreFixture
         Session = new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();
         Hub = new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
         Host.Step();
+    }
+
+    /// <summary>
+    /// Points the app's REST calls and socket at the stand-in server (the development cipher, the platform
+    /// HTTP and socket transports) and registers the real online match scene. The caller disposes the
+    /// returned link after the fixture.
+    /// </summary>
+    protected IDisposable UseStandIn(StandInServer server)
+    {
+        var link = new StandInLink();
+        string hostPort = "127.0.0.1:" + server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ServerCall.BaseProvider = () => "http://" + hostPort + "/api/v1";
+        ServerCall.Http = link.Http;
+        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
+        MySocketManager.ServerConfigSource = () => new ServerConfig
+        {
+            configs = [new ServerConfigDatum { httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
+        };
+        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
+        Host.Scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
+        NetSeams.LoadScene = name => { LoadedScenes.Add(name); Host.Scenes.Load(name); };
+        NetSeams.ActiveSceneName = () => Host.Scenes.ActiveName;
+        return link;
+    }
+
+    sealed class StandInLink : IDisposable
+    {
+        public readonly HttpService Http = new(MainThread.Post);
+        readonly CipherScope cipher = CipherScope.Development();
+
+        public void Dispose()
+        {
+            Http.Dispose();
+            cipher.Dispose();
+        }
     }
 
     public override void Dispose()

@@ -22,8 +22,7 @@ public abstract class StandInMatchFixture : NetFixture
     protected readonly List<string> Heard = new();
     private protected TableClient Opponent = null!;
     protected string OpponentId = "";
-    readonly HttpService http = new(MainThread.Post);
-    readonly CipherScope devCipher;
+    readonly IDisposable standIn;
     readonly GameManager gm;
     readonly HashSet<int> tapped = new();
     bool started;
@@ -31,19 +30,7 @@ public abstract class StandInMatchFixture : NetFixture
     protected StandInMatchFixture(StandInServer server, object gameSettings)
     {
         Other = new StandInSession(server);   // resets the server
-        devCipher = CipherScope.Development();
-        string origin = "http://127.0.0.1:" + server.Port.ToString(CultureInfo.InvariantCulture);
-        ServerCall.BaseProvider = () => origin + "/api/v1";
-        ServerCall.Http = http;
-        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
-        MySocketManager.ServerConfigSource = () => new ServerConfig
-        {
-            configs = [new ServerConfigDatum { httpType = "http", socketUrl = "127.0.0.1:" + server.Port, socketVerCode = 1, loginUrl = "127.0.0.1:" + server.Port, loginVerCode = 1 }],
-        };
-        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
-        Host.Scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
-        NetSeams.LoadScene = name => { LoadedScenes.Add(name); Host.Scenes.Load(name); };
-        NetSeams.ActiveSceneName = () => Host.Scenes.ActiveName;
+        standIn = UseStandIn(server);
         NetSeams.MainMenuExists = () => false;
         RoomSeams.Restore();
         TableSeams.Restore();
@@ -72,8 +59,7 @@ public abstract class StandInMatchFixture : NetFixture
         TableSeams.Restore();
         ServerCall.TokenProvider = () => "";
         base.Dispose();
-        http.Dispose();
-        devCipher.Dispose();
+        standIn.Dispose();
         Other.Dispose();
     }
 

@@ -28,7 +28,6 @@ public sealed class OnlineTableWindowTests : IDisposable
     readonly Func<string> savedBase = ServerCall.BaseProvider;
     readonly Func<ServerConfig?> savedConfig = MySocketManager.ServerConfigSource;
     readonly PeerProcess peer;
-    readonly List<string> failures = new();
     volatile string? peerId;
     volatile bool peerMayPlay, peerDone;
     string? peerFailure;
@@ -87,37 +86,19 @@ public sealed class OnlineTableWindowTests : IDisposable
         Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         var opponent = new Thread(Opponent) { IsBackground = true, Name = "opponent" };
         opponent.Start();
-        WindowRoad? road = null;
         long header = -1;
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 60 * 60 * 6 }))
+        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 6 }, WindowRoad.Folder("online-table"), h =>
         {
-            road = new WindowRoad(host, WindowRoad.Folder("online-table"));
-            host.Run(h =>
+            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            string origin = server.Origin;
+            ServerCall.BaseProvider = () => origin + "/api/v1";
+            string hostPort = "127.0.0.1:" + server.Port.ToString(CultureInfo.InvariantCulture);
+            MySocketManager.ServerConfigSource = () => new ServerConfig
             {
-                TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-                string origin = server.Origin;
-                ServerCall.BaseProvider = () => origin + "/api/v1";
-                string hostPort = "127.0.0.1:" + server.Port.ToString(CultureInfo.InvariantCulture);
-                MySocketManager.ServerConfigSource = () => new ServerConfig
-                {
-                    configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
-                };
-                var script = Road(h, road, v => header = v);
-                h.Runtime.AddFrameEndHook(() =>
-                {
-                    try
-                    {
-                        if (!script.MoveNext()) h.Quit();
-                    }
-                    catch (Exception e)
-                    {
-                        failures.Add(e.ToString());
-                        h.Quit();
-                    }
-                });
-                h.Scenes.LoadNow(TollabyApp.FirstScene);
-            });
-        }
+                configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
+            };
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        }, (h, road) => Road(h, road, v => header = v));
         peerMayPlay = true;
         opponent.Join(TimeSpan.FromSeconds(30));
         Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n" + (peerFailure ?? ""));

@@ -52,7 +52,8 @@ public sealed class MatchWindowTests : IDisposable
                         var p = game.Dice!.RectTransform!.WorldRect.Center;
                         h.Input.QueuePointerDown(p);
                         h.Input.QueuePointerUp(p);
-                        if (++moves == 12) h.RequestScreenshot(mid);
+                        // Early enough that a lucky computer seat cannot have ended the match yet.
+                        if (++moves == 5) h.RequestScreenshot(mid);
                     }
                 });
                 GameManager.QuitApplication = () => { };

@@ -113,7 +113,8 @@ public sealed class OnlineMatchWindowTests : IDisposable
         int h = bmp.Height * 17 / 100;
         using var crop = new SKBitmap(bmp.Width * 2, h * 2);
         using (var canvas = new SKCanvas(crop))
-            canvas.DrawBitmap(bmp, new SKRect(0, 0, bmp.Width, h), new SKRect(0, 0, crop.Width, crop.Height));
+        using (var image = SKImage.FromBitmap(bmp))
+            canvas.DrawImage(image, new SKRect(0, 0, bmp.Width, h), new SKRect(0, 0, crop.Width, crop.Height), new SKSamplingOptions(SKFilterMode.Linear));
         using var file = File.Create(path);
         crop.Encode(file, SKEncodedImageFormat.Png, 90);
     }
