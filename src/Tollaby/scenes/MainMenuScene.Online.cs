@@ -116,10 +116,10 @@ public static partial class MainMenuScene
         }
         menu.allLobbiesParentPublicRooms = items.Transform;
 
-        var minus = Arrow(lobby, "BtnMinus", -250, 50, left: true);
+        var minus = UiKit.ArrowButton(lobby, "BtnMinus", -250, 50, left: true);
         minus.OnClick.AddListener(stakes.OnClickDecrement);
         stakes.btnMinus = minus.GameObject;
-        var plus = Arrow(lobby, "BtnPlus", 250, 50, left: false);
+        var plus = UiKit.ArrowButton(lobby, "BtnPlus", 250, 50, left: false);
         plus.OnClick.AddListener(stakes.OnClickIncrement);
         stakes.btnPlus = plus.GameObject;
 
@@ -164,16 +164,6 @@ public static partial class MainMenuScene
         t.Checkmark = ring;
         t.Group = group;
         return t;
-    }
-
-    static Button Arrow(Transform parent, string name, float x, float y, bool left)
-    {
-        var b = UiKit.RoundButton(parent, name, UiKit.Blue, x, y, 92, "", 10);
-        var face = b.GameObject.Find("Face")!;
-        var chevron = UiKit.Picture(face.Transform, "Chevron", UiKit.Art("chevron_down"), Color.White, left ? -3 : 3, 0, 54, 54);
-        chevron.RaycastTarget = false;
-        chevron.Transform.LocalRotation = left ? -90f : 90f;
-        return b;
     }
 
     // ---- Search screen ----

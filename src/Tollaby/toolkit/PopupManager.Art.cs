@@ -109,6 +109,17 @@ public static class UiKit
     }
 
     /// <summary>A round icon button (an arrow, a close cross) drawn from the circle art and a glyph.</summary>
+    /// <summary>A round blue button with a chevron pointing left or right (stepping through choices).</summary>
+    public static Button ArrowButton(Transform parent, string name, float x, float y, bool left)
+    {
+        var b = RoundButton(parent, name, Blue, x, y, 92, "", 10);
+        var face = b.GameObject.Find("Face")!;
+        var chevron = Picture(face.Transform, "Chevron", Art("chevron_down"), Color.White, left ? -3 : 3, 0, 54, 54);
+        chevron.RaycastTarget = false;
+        chevron.Transform.LocalRotation = left ? -90f : 90f;
+        return b;
+    }
+
     public static Button RoundButton(Transform parent, string name, Color color, float x, float y, float size, string glyph, float glyphSize)
     {
         var g = Node(name, parent);

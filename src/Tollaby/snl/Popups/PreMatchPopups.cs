@@ -63,9 +63,9 @@ public static class PreMatchPopups
         m.BoardNumbTxt = UiKit.Text(badge.Transform, "BoardNumbTxt", "1", 40, Color.White, 0, 2, 70, 70, bold: true);
         card.GameObject.AddComponent<BoardDots>().Build(card, -316);
 
-        var prev = Arrow(card, "BtnPrev", -268, 20, left: true);
+        var prev = UiKit.ArrowButton(card, "BtnPrev", -268, 20, left: true);
         prev.OnClick.AddListener(m.PrevBoard_Clicked);
-        var next = Arrow(card, "BtnNext", 268, 20, left: false);
+        var next = UiKit.ArrowButton(card, "BtnNext", 268, 20, left: false);
         next.OnClick.AddListener(m.NextBoard_Clicked);
 
         var play = UiKit.Button(card, "SelectBtn", UiKit.Green, 0, -390, 320, 104, out var playText, 40);
@@ -76,16 +76,6 @@ public static class PreMatchPopups
         var close = UiKit.RoundButton(card, "BtnClose", UiKit.Red, 286, 418, 76, "×", 48);
         close.OnClick.AddListener(m.OnClickBack);
         return m;
-    }
-
-    static Button Arrow(Transform parent, string name, float x, float y, bool left)
-    {
-        var b = UiKit.RoundButton(parent, name, UiKit.Blue, x, y, 92, "", 10);
-        var face = b.GameObject.Find("Face")!;
-        var chevron = UiKit.Picture(face.Transform, "Chevron", UiKit.Art("chevron_down"), Color.White, left ? -3 : 3, 0, 54, 54);
-        chevron.RaycastTarget = false;
-        chevron.Transform.LocalRotation = left ? -90f : 90f;
-        return b;
     }
 
     // ---- Seat popup ----

@@ -36,10 +36,7 @@ public sealed class StandInResultTests : NetFixture
         RoomSeams.ShowToastLocalized = k => ui.Add("Toast:" + k);
         RoomSeams.ShowGeneralNotice = (t, m, _) => ui.Add("Notice:" + t);
 
-        gm = new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("ThirdParties").AddComponent<ThirdParties>();
-        Host.Step();
-        gm.CancelInvoke(nameof(GameManager.LoadMainMenu));
+        gm = StartMatchContext();
         // The first turn (the app's) waits for the match scene; each turn the app lets pass is played for it.
         server.FastGame(new { turnMs = 100, missLimit = 1, startGraceMs = 3500, moveDelayMs = 20 });
     }

@@ -34,10 +34,7 @@ public sealed class StandInRoomTests : NetFixture
         RoomSeams.StartMatch = () => ui.Add("StartMatch");
         RoomSeams.RoomAnswered += (k, o) => ui.Add($"{k}:{o}");
 
-        gm = new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("ThirdParties").AddComponent<ThirdParties>();
-        Host.Step();
-        gm.CancelInvoke(nameof(GameManager.LoadMainMenu));
+        gm = StartMatchContext();
         other.FastGame(new { bot = false });
     }
 

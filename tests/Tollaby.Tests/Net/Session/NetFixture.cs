@@ -120,6 +120,16 @@ public abstract class NetFixture : CoreFixture
         return link;
     }
 
+    /// <summary>The match context and the wallet, started, with the menu load of a fresh start called off.</summary>
+    protected GameManager StartMatchContext()
+    {
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        new GameObject("ThirdParties").AddComponent<ThirdParties>();
+        Host.Step();
+        gm.CancelInvoke(nameof(GameManager.LoadMainMenu));
+        return gm;
+    }
+
     sealed class StandInLink : IDisposable
     {
         public readonly HttpService Http = new(MainThread.Post);

@@ -35,18 +35,10 @@ public abstract class StandInMatchFixture : NetFixture
         RoomSeams.Restore();
         TableSeams.Restore();
         RoomSeams.OpenPublicLobby = () => { };
-        RoomSeams.StartMatch = () =>
-        {
-            started = true;
-            Hub.isGameStarting = false;
-            if (Hub.OldtableInit is { } kept) Hub.SetBoardForSNL(kept);
-            Hub.EmitTableInit();
-        };
+        // The match scene's own start applies the kept snapshot and asks for a fresh one.
+        RoomSeams.StartMatch = () => started = true;
         MySocketManager.ControllerProbe = Heard.Add;
-        gm = new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("ThirdParties").AddComponent<ThirdParties>();
-        Host.Step();
-        gm.CancelInvoke(nameof(GameManager.LoadMainMenu));
+        gm = StartMatchContext();
         Other.FastGame(gameSettings);
     }
 

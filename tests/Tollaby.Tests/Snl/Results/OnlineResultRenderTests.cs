@@ -16,13 +16,7 @@ public sealed class OnlineResultRenderTests : IDisposable
 {
     readonly TempDir dir = new();
 
-    static string Out(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tollaby.slnx")))
-                return Path.Combine(Directory.CreateDirectory(Path.Combine(d.FullName, "artifacts", "render")).FullName, name + ".png");
-        return Path.Combine(Path.GetTempPath(), name + ".png");
-    }
+    static string Out(string name) => Path.Combine(WindowRoad.Folder(""), name + ".png");
 
     static JsonElement Final(bool won) => JsonSerializer.SerializeToElement(new
     {
