@@ -11,9 +11,8 @@ namespace Tollaby.Engine;
 /// </summary>
 public sealed class EngineRuntime
 {
-    static EngineRuntime? current;
-    public static EngineRuntime Current => current ?? throw new InvalidOperationException("No engine is running.");
-    public static bool IsRunning => current is not null;
+    public static EngineRuntime Current => Run.Current.Engine ?? throw new InvalidOperationException("No engine is running.");
+    public static bool IsRunning => Run.Current.Engine is not null;
 
     readonly List<Component?> updaters = new();
     readonly List<Component?> lateUpdaters = new();
@@ -52,7 +51,8 @@ public sealed class EngineRuntime
     {
         this.clock = clock;
         lastClock = clock.Now;
-        current = this;
+        OwnerRun = Run.Current;
+        OwnerRun.Engine = this;
         mainThreadId = Environment.CurrentManagedThreadId;
         MainThread.BindToCurrentThread();
         Scenes = new SceneManager(this);
@@ -63,11 +63,13 @@ public sealed class EngineRuntime
     }
 
     public IClock Clock => clock;
+    /// <summary>The run this engine belongs to.</summary>
+    public Run OwnerRun { get; }
 
     /// <summary>Tears the engine down: every object is destroyed and nothing stays current.</summary>
     public void Shutdown()
     {
-        if (current != this) return;
+        if (OwnerRun.Engine != this) return;
         foreach (var s in Scenes.LoadedScenes.ToList())
             for (int i = s.roots.Count - 1; i >= 0; i--)
                 if (i < s.roots.Count) s.roots[i].DestroyNow();
@@ -76,13 +78,13 @@ public sealed class EngineRuntime
         Tweens.KillAll();
         MainThread.Clear();
         Canvas.ResetAll();
-        current = null;
+        OwnerRun.Engine = null;
     }
 
     [Conditional("DEBUG")]
     internal static void CheckThread()
     {
-        if (current is { } rt && Environment.CurrentManagedThreadId != rt.mainThreadId)
+        if (Run.Current.Engine is { } rt && Environment.CurrentManagedThreadId != rt.mainThreadId)
             throw new InvalidOperationException("The object tree may only change on the main thread; post the work with MainThread.Post.");
     }
 

@@ -8,10 +8,17 @@ namespace Tollaby.Engine;
 /// </summary>
 public static class MainThread
 {
-    static readonly ConcurrentQueue<Action> queue = new();
-    static int mainThreadId = Environment.CurrentManagedThreadId;
+    // Each run has its own queue and main thread: a post lands in the run it was made in.
+    sealed class State
+    {
+        public readonly ConcurrentQueue<Action> Queue = new();
+        public int MainThreadId = Environment.CurrentManagedThreadId;
+    }
 
-    public static bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+    static readonly RunLocal<State> state = new(() => new State());
+    static ConcurrentQueue<Action> queue => state.Value.Queue;
+
+    public static bool IsMainThread => Environment.CurrentManagedThreadId == state.Value.MainThreadId;
 
     /// <summary>Number of actions waiting for the next frame.</summary>
     public static int Pending => queue.Count;
@@ -23,18 +30,19 @@ public static class MainThread
     }
 
     /// <summary>Claims the calling thread as the main thread (done by a host when it starts).</summary>
-    internal static void BindToCurrentThread() => mainThreadId = Environment.CurrentManagedThreadId;
+    internal static void BindToCurrentThread() => state.Value.MainThreadId = Environment.CurrentManagedThreadId;
 
     /// <summary>Runs what was posted before this call; actions posted while draining wait for the next frame.</summary>
     internal static void Drain(Action<Exception> onError)
     {
-        int n = queue.Count;
-        for (int i = 0; i < n && queue.TryDequeue(out var a); i++)
+        var q = queue;
+        int n = q.Count;
+        for (int i = 0; i < n && q.TryDequeue(out var a); i++)
         {
             try { a(); }
             catch (Exception e) { onError(e); }
         }
     }
 
-    internal static void Clear() { while (queue.TryDequeue(out _)) { } }
+    public static void Clear() { var q = queue; while (q.TryDequeue(out _)) { } }
 }

@@ -5,7 +5,9 @@ public abstract class GameHost : IDisposable
 {
     protected GameHost(IClock clock)
     {
-        if (EngineRuntime.IsRunning) EngineRuntime.Current.Shutdown();
+        // A host joins the run of its context (a test's fresh run) or begins the app's run.
+        var run = Run.Ambient ?? Run.Begin("host");
+        run.Engine?.Shutdown();
         Runtime = new EngineRuntime(clock);
     }
 

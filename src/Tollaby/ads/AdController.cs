@@ -20,7 +20,7 @@ public delegate void VideoStatusEvent(AdStatus status);
 /// </summary>
 public partial class AdController : Component
 {
-    public static AdController? instance;
+    public static AdController? instance { get => Owners.Find<AdController>(); set => Owners.Set(value); }
 
     /// <summary>Seconds callers give the loader while a video is fetched.</summary>
     public float adLoadingTimeOut = 10f;

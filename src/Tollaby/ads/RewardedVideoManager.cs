@@ -5,7 +5,7 @@ namespace Tollaby.ads;
 /// <summary>The reward-video cycle; its amounts come from the server's video caps.</summary>
 public partial class RewardedVideoManager : Component
 {
-    public static RewardedVideoManager? instance;
+    public static RewardedVideoManager? instance { get => Owners.Find<RewardedVideoManager>(); set => Owners.Set(value); }
 
     /// <summary>Coins of each coin video of the cycle, in order.</summary>
     public int[] watchVideoCapingAmt = [];

@@ -85,7 +85,7 @@ public sealed class GameDataHandler : Component
 
     // ---- State ----
 
-    public static GameDataHandler? instance;
+    public static GameDataHandler? instance { get => Owners.Find<GameDataHandler>(); set => Owners.Set(value); }
     public static GameDataHandler? Instance => instance;
 
     public StaticGameData? staticGameData;

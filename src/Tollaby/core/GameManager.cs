@@ -17,7 +17,7 @@ namespace Tollaby.core;
 /// </summary>
 public partial class GameManager : Component
 {
-    public static GameManager? _obj;
+    public static GameManager? _obj { get => Owners.Find<GameManager>(); set => Owners.Set(value); }
 
     public enum AIMode { EASY = 0, MEDIUM = 1, HARD = 2 }
 

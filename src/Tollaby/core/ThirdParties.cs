@@ -13,7 +13,7 @@ namespace Tollaby.core;
 /// </summary>
 public partial class ThirdParties : Component
 {
-    public static ThirdParties? i;
+    public static ThirdParties? i { get => Owners.Find<ThirdParties>(); set => Owners.Set(value); }
 
     public delegate void BillboardLoaded();
 

@@ -13,7 +13,7 @@ public sealed class TimeManagement : Component
 
     public const double IstOffsetSeconds = 19800;
 
-    static TimeManagement? mIntance;
+    static TimeManagement? mIntance { get => Owners.Find<TimeManagement>(); set => Owners.Set(value); }
 
     /// <summary>The live service; looked up in the loaded scenes when the static member is empty.</summary>
     public static TimeManagement? Instance

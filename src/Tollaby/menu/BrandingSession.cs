@@ -8,7 +8,7 @@ namespace Tollaby.menu;
 /// </summary>
 public sealed class BrandingSession : Component
 {
-    public static BrandingSession? instance;
+    public static BrandingSession? instance { get => Owners.Find<BrandingSession>(); set => Owners.Set(value); }
 
     int popupCounter;
     bool brandingSessionCounter, infoDialogSessionCounter;

@@ -6,7 +6,7 @@ namespace Tollaby.menu;
 /// <summary>The main menu's header controller.</summary>
 public partial class ButtonHandlerSNL : Component
 {
-    public static ButtonHandlerSNL? _obj;
+    public static ButtonHandlerSNL? _obj { get => Owners.Find<ButtonHandlerSNL>(); set => Owners.Set(value); }
 
     /// <summary>Font of each language, by language index; entry 0 is the default font.</summary>
     public List<string> FontList = new();

@@ -15,7 +15,7 @@ namespace Tollaby.menu;
 public sealed class SelectCountry : Component
 {
     /// <summary>The first country list made; the profile screens and the login reply refresh it.</summary>
-    public static SelectCountry? instance;
+    public static SelectCountry? instance { get => Owners.Find<SelectCountry>(); set => Owners.Set(value); }
 
     public Dropdown? _dropdown;
     public Label? dispCountryText;

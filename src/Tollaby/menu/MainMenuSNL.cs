@@ -18,7 +18,7 @@ namespace Tollaby.menu;
 /// </summary>
 public sealed partial class MainMenuSNL : Component
 {
-    public static MainMenuSNL? instance;
+    public static MainMenuSNL? instance { get => Owners.Find<MainMenuSNL>(); set => Owners.Set(value); }
 
     public Label? txt_version, Total_Chips_Text, Total_Gems_Text, levelText, CurrXPText, txt_countryCode;
     public Label?[] txtCoinsList = [], txtGemsList = [];

@@ -10,7 +10,7 @@ namespace Tollaby.menu;
 /// </summary>
 public sealed class PlayerChoiceNew : Component
 {
-    public static PlayerChoiceNew? Instance;
+    public static PlayerChoiceNew? Instance { get => Owners.Find<PlayerChoiceNew>(); set => Owners.Set(value); }
 
     public const string PlayersCompKey = "PLAYERS_COMP";
 

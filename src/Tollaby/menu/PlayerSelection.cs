@@ -9,7 +9,7 @@ namespace Tollaby.menu;
 /// </summary>
 public sealed class PlayerSelection : Component
 {
-    public static PlayerSelection? Instance;
+    public static PlayerSelection? Instance { get => Owners.Find<PlayerSelection>(); set => Owners.Set(value); }
 
     public bool b_pSelectionOn, b_modeSelectionOn, b_sufficientOn;
     public ToggleGroup? tglGrpMode;

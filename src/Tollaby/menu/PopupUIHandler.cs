@@ -44,7 +44,7 @@ public interface IMenuPopup
 /// </summary>
 public sealed class PopupUIHandler : Component
 {
-    public static PopupUIHandler? Instance;
+    public static PopupUIHandler? Instance { get => Owners.Find<PopupUIHandler>(); set => Owners.Set(value); }
 
     public IMenuPopup? starRateUsPopup, inHouseAdPopup, iapOfferPopup, weekendOfferCombinedPopup, rvPopupMainMenu,
         themeRvPopup, themeRvWaitPopup, deleteUserPopup, loginPopUp;

@@ -16,7 +16,7 @@ public sealed class LoginDataHandler : Component
 {
     public const string StoredKey = "currLoginType";
 
-    public static LoginDataHandler? instance;
+    public static LoginDataHandler? instance { get => Owners.Find<LoginDataHandler>(); set => Owners.Set(value); }
 
     public LOGIN_TYPE currLoginType;
 

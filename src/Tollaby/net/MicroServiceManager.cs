@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using Tollaby.Platform;
 
 namespace Tollaby.net;
@@ -5,7 +6,7 @@ namespace Tollaby.net;
 /// <summary>Run-long holder of the REST base and the login paths.</summary>
 public sealed class MicroServiceManager
 {
-    public static MicroServiceManager? instance;
+    public static MicroServiceManager? instance { get => Owners.Find<MicroServiceManager>(); set => Owners.Set(value); }
 
     public ServerConfigData? currLoginServerConfigData;
     public string microURI = "";

@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Platform;
@@ -7,7 +8,7 @@ namespace Tollaby.net;
 // The parts of the socket hub the app core reads and writes; the hub's connection work joins this class.
 public partial class MySocketManager
 {
-    public static MySocketManager? instance;
+    public static MySocketManager? instance { get => Owners.Find<MySocketManager>(); set => Owners.Set(value); }
 
     /// <summary>Ids of the themes the player owns.</summary>
     public List<int> collectedThemeList = new();

@@ -14,7 +14,7 @@ namespace Tollaby.net;
 /// </summary>
 public sealed partial class SessionManager : Component
 {
-    public static SessionManager? instance;
+    public static SessionManager? instance { get => Owners.Find<SessionManager>(); set => Owners.Set(value); }
 
     /// <summary>The platform's device facts; set at boot.</summary>
     public static IDeviceInfo? Device { get; set; }

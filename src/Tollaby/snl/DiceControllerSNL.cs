@@ -14,7 +14,7 @@ namespace Tollaby.snl;
 /// </summary>
 public sealed class DiceControllerSNL : Component
 {
-    public static DiceControllerSNL? _obj;
+    public static DiceControllerSNL? _obj { get => Owners.Find<DiceControllerSNL>(); set => Owners.Set(value); }
 
     /// <summary>Uniform integer in [min, maxExclusive). Tests and the bench pin it.</summary>
     public static Func<int, int, int> RandomRange = (min, maxExclusive) => Random.Shared.Next(min, maxExclusive);

@@ -14,7 +14,7 @@ namespace Tollaby.snl;
 /// </summary>
 public partial class GameControllerSNL : Component
 {
-    public static GameControllerSNL? _obj;
+    public static GameControllerSNL? _obj { get => Owners.Find<GameControllerSNL>(); set => Owners.Set(value); }
 
     public const string CompAndMeScene = "CompAndMeSNL";
     public const string LocalScene = "234PlayerSNL";

@@ -8,7 +8,7 @@ namespace Tollaby.snl;
 /// <summary>The undo window of an online Reroll table.</summary>
 public sealed class UndoControllerMultiplayer : Component
 {
-    public static UndoControllerMultiplayer? instance;
+    public static UndoControllerMultiplayer? instance { get => Owners.Find<UndoControllerMultiplayer>(); set => Owners.Set(value); }
 
     /// <summary>The undo window of the current turn is closed.</summary>
     public bool isUserHalfTimeOver;

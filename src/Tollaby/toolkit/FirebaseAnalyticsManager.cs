@@ -17,7 +17,7 @@ public partial class FirebaseAnalyticsManager : Component
 {
     public const string LogFileName = "FirebaseEventsLog.txt";
 
-    public static FirebaseAnalyticsManager? Instance;
+    public static FirebaseAnalyticsManager? Instance { get => Owners.Find<FirebaseAnalyticsManager>(); set => Owners.Set(value); }
 
     /// <summary>Where sent events go; the platform sink of this build.</summary>
     public static event Action<AnalyticsEvent>? Sent;

@@ -18,7 +18,7 @@ public delegate void RetryEvent();
 /// </summary>
 public partial class GameUIHandler : Component
 {
-    public static GameUIHandler? instance;
+    public static GameUIHandler? instance { get => Owners.Find<GameUIHandler>(); set => Owners.Set(value); }
 
     public const string ViewName = "LoadingUIHandler";
     public const string HideWaitTag = "HideSimpleLoaderWait";

@@ -11,7 +11,7 @@ namespace Tollaby.toolkit;
 public sealed class PopupManager : Component
 {
     /// <summary>The manager of the scene made last; never cleared.</summary>
-    public static PopupManager? Instance { get; private set; }
+    public static PopupManager? Instance { get => Owners.Find<PopupManager>(); private set => Owners.Set(value); }
 
     public const float OpenSeconds = 0.25f;
 

@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using Tollaby.core;
 using Tollaby.Platform.Storage;
 using Tollaby.Tests.Support;
@@ -19,6 +20,8 @@ public abstract class CoreFixture : IDisposable
 
     protected CoreFixture()
     {
+        // A fresh run per test, unless this test's host (a field, made first) already began it.
+        if (Run.Ambient is null) Run.Begin(GetType().Name);
         StorageSecrets.Current = null!; // reload the committed development set
         Files = new DataFolder(Dir.Path);
         GameProperties.Init(Settings, Protected, Files);

@@ -18,6 +18,8 @@ public abstract class ToolkitFixture : IDisposable
 
     protected ToolkitFixture()
     {
+        // A fresh run per test, unless this test's host (a field, made first) already began it.
+        if (Run.Ambient is null) Run.Begin(GetType().Name);
         GameProperties.Init(Settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
         GameProperties.RestoreDefaultSeams();
         LocalizationDataHandler.ResetForTests();

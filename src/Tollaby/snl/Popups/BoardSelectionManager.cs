@@ -16,7 +16,7 @@ public sealed class BoardSelectionManager : Component
 {
     public const int BoardCount = 7;
 
-    static BoardSelectionManager? _instance;
+    static BoardSelectionManager? _instance { get => Owners.Find<BoardSelectionManager>(); set => Owners.Set(value); }
     public static BoardSelectionManager? Instance =>
         _instance is { IsDestroyed: false } ? _instance : _instance = GameObject.FindFirstOfType<BoardSelectionManager>();
 

@@ -8,7 +8,7 @@ namespace Tollaby.snl;
 /// <summary>The 2-or-4 seat popup of a match against the computer.</summary>
 public sealed class PlayersElectionComp4p : Component
 {
-    static PlayersElectionComp4p? _instance;
+    static PlayersElectionComp4p? _instance { get => Owners.Find<PlayersElectionComp4p>(); set => Owners.Set(value); }
     public static PlayersElectionComp4p? Instance =>
         _instance is { IsDestroyed: false } ? _instance : _instance = GameObject.FindFirstOfType<PlayersElectionComp4p>();
 

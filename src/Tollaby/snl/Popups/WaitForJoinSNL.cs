@@ -7,7 +7,7 @@ namespace Tollaby.snl;
 /// <summary>The online match scene's waiting panel: covers the board until the socket hub starts the game.</summary>
 public sealed class WaitForJoinSNL : Component
 {
-    static WaitForJoinSNL? _instance;
+    static WaitForJoinSNL? _instance { get => Owners.Find<WaitForJoinSNL>(); set => Owners.Set(value); }
 
     /// <summary>The scene's panel; a holder named "WaitForJoinSNL" is made when there is none.</summary>
     public static WaitForJoinSNL Instance
@@ -51,7 +51,7 @@ public sealed class WaitForJoinSNL : Component
 /// <summary>A waiting panel that no code opens; kept for scenes that carry it.</summary>
 public sealed class WaitForJoin : Component
 {
-    static WaitForJoin? _instance;
+    static WaitForJoin? _instance { get => Owners.Find<WaitForJoin>(); set => Owners.Set(value); }
 
     public static WaitForJoin Instance
     {

@@ -15,7 +15,7 @@ namespace Tollaby.snl;
 /// </summary>
 public sealed class MultiplayerWinningScreenManager_SNL : Component
 {
-    public static MultiplayerWinningScreenManager_SNL? instance;
+    public static MultiplayerWinningScreenManager_SNL? instance { get => Owners.Find<MultiplayerWinningScreenManager_SNL>(); set => Owners.Set(value); }
 
     /// <summary>The result rows, winners first (the socket hub fills them from the final snapshot).</summary>
     public static List<ResultScreenPlayer> ResultScreenPlayerData

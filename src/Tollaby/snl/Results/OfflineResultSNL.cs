@@ -27,7 +27,7 @@ public interface IMatchSeats
 /// </summary>
 public sealed partial class OfflineResultSNL : Component
 {
-    public static OfflineResultSNL? _obj;
+    public static OfflineResultSNL? _obj { get => Owners.Find<OfflineResultSNL>(); set => Owners.Set(value); }
 
     public IMatchSeats? seats;
     public int winAmountforVsComp;

@@ -12,7 +12,7 @@ public sealed class LocalizationDataHandler : Component
     const string Folder = "LocalizationData/";
     static readonly string[] Codes = ["EN", "HI", "ID", "FR", "AR", "DE", "ES", "IT", "GJ", "BE", "TE", "TA", "MA", "KA", "MR"];
 
-    public static LocalizationDataHandler? Instance { get; private set; }
+    public static LocalizationDataHandler? Instance { get => Owners.Find<LocalizationDataHandler>(); private set => Owners.Set(value); }
 
     /// <summary>Terms of the current language only, key to value.</summary>
     public static Dictionary<string, string> languageDictionary { get; private set; } = new(StringComparer.Ordinal);

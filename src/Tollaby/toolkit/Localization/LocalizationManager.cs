@@ -10,7 +10,7 @@ namespace Orvexa.Localization;
 /// <summary>The current language: terms, fonts, and the language-change event.</summary>
 public sealed class LocalizationManager : Component
 {
-    public static LocalizationManager? Instance { get; private set; }
+    public static LocalizationManager? Instance { get => Owners.Find<LocalizationManager>(); private set => Owners.Set(value); }
 
     /// <summary>Every localised text refreshes itself on this.</summary>
     public static event Action? onLanguageChange;

@@ -30,7 +30,7 @@ public sealed class SoundManager : Component
     /// <summary>Where a theme's music sits among the sound object's children; a win in a themed game stops it.</summary>
     public const int ThemeMusicChild = 27;
 
-    public static SoundManager? _obj;
+    public static SoundManager? _obj { get => Owners.Find<SoundManager>(); set => Owners.Set(value); }
 
     /// <summary>Raised by a menu after it flips a switch, so on-screen toggles redraw.</summary>
     public static event Action? soundChange;

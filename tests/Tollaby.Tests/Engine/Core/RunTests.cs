@@ -1,0 +1,87 @@
+using Tollaby.Engine;
+
+namespace Tollaby.Tests.Engine.Core;
+
+public sealed class RunTests
+{
+    interface IWallet { int Coins { get; } }
+    sealed class Wallet(int coins) : IWallet { public int Coins => coins; }
+
+    static readonly RunLocal<List<string>> Journal = new(() => new List<string>());
+
+    [Fact]
+    public void OwnersAreFoundByTypeAndOnlyTheirOwnerDropsThem()
+    {
+        var run = Run.Begin(nameof(OwnersAreFoundByTypeAndOnlyTheirOwnerDropsThem));
+        var first = new Wallet(1);
+        var second = new Wallet(2);
+        Assert.Null(run.Services.Find<IWallet>());
+
+        run.Services.Register<IWallet>(first);
+        Assert.Same(first, Owners.Get<IWallet>());
+        run.Services.Register<IWallet>(second);
+        // A component destroyed after its replacement started must not take the new owner with it.
+        run.Services.Unregister<IWallet>(first);
+        Assert.Same(second, Owners.Find<IWallet>());
+        run.Services.Unregister<IWallet>(second);
+        Assert.False(run.Services.Has<IWallet>());
+
+        Owners.Set<IWallet>(first);
+        Assert.Same(first, run.Services.Find<IWallet>());
+        Owners.Set<IWallet>(null);
+        Assert.Null(run.Services.Find<IWallet>());
+    }
+
+    [Fact]
+    public void AnOwnerNobodyRegisteredIsAFaultThatNamesTheService()
+    {
+        Run.Begin(nameof(AnOwnerNobodyRegisteredIsAFaultThatNamesTheService));
+        var e = Assert.Throws<InvalidOperationException>(() => Owners.Get<IWallet>());
+        Assert.Contains(nameof(IWallet), e.Message);
+    }
+
+    [Fact]
+    public void EachRunHasItsOwnOwnersStateAndEngineAcrossConcurrentFlows()
+    {
+        Run.Begin("outer");
+        Journal.Value.Add("outer");
+
+        var seen = new (int Coins, string Entries, bool OwnEngine)[4];
+        var flows = Enumerable.Range(0, seen.Length).Select(i => Task.Run(() =>
+        {
+            var run = Run.Begin("flow " + i);
+            run.Services.Register<IWallet>(new Wallet(i));
+            using var host = new HeadlessHost();
+            Journal.Value.Add("flow " + i);
+            Thread.Sleep(20);
+            MainThread.Post(() => Journal.Value.Add("posted " + i));
+            host.Step();
+            seen[i] = (Owners.Get<IWallet>().Coins, string.Join(",", Journal.Value), host.Runtime.OwnerRun == run && EngineRuntime.Current == host.Runtime);
+        })).ToArray();
+        Task.WaitAll(flows);
+
+        for (int i = 0; i < seen.Length; i++)
+            Assert.Equal((i, $"flow {i},posted {i}", true), seen[i]);
+        Assert.Equal(["outer"], Journal.Value);
+        Assert.Null(Owners.Find<IWallet>());
+    }
+
+    [Fact]
+    public void AnEndedRunForgetsItsOwnersAndAHostJoinsTheRunOfItsContext()
+    {
+        var run = Run.Begin(nameof(AnEndedRunForgetsItsOwnersAndAHostJoinsTheRunOfItsContext));
+        run.Services.Register<IWallet>(new Wallet(5));
+        Journal.Value.Add("kept");
+        using (var host = new HeadlessHost())
+        {
+            Assert.Same(run, host.Runtime.OwnerRun);
+            Assert.Same(run, Run.Current);
+        }
+        Assert.Null(run.Engine);
+        run.End();
+        Assert.True(run.Ended);
+        Assert.NotSame(run, Run.Current);
+        Assert.Null(Owners.Find<IWallet>());
+        Assert.Empty(Journal.Value);
+    }
+}
