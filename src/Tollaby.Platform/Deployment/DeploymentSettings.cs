@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using System.Text.Json;
 
 namespace Tollaby.Platform.Deployment;
@@ -13,11 +14,10 @@ public sealed class DeploymentSettings
     readonly Dictionary<string, string> values = new(StringComparer.OrdinalIgnoreCase);
     readonly Func<string, string?> env;
 
-    static DeploymentSettings? current;
     public static DeploymentSettings Current
     {
-        get => current ??= Load(DefaultFolder());
-        set => current = value;
+        get => Owners.Find<DeploymentSettings>() ?? Run.Current.Services.Register(Load(DefaultFolder()));
+        set => Owners.Set(value);
     }
 
     public DeploymentSettings(IDictionary<string, string> seed, Func<string, string?>? environment = null)

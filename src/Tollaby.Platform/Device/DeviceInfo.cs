@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Tollaby.Platform.Storage;
@@ -121,11 +122,9 @@ public sealed class FixedDeviceInfo : IDeviceInfo
 /// <summary>The device information the app asks; tests replace it.</summary>
 public static class DeviceInfo
 {
-    static IDeviceInfo? service;
-
     public static IDeviceInfo Service
     {
-        get => service ??= new DesktopDeviceInfo();
-        set => service = value;
+        get => Owners.Find<IDeviceInfo>() ?? Run.Current.Services.Register<IDeviceInfo>(new DesktopDeviceInfo());
+        set => Owners.Set(value);
     }
 }

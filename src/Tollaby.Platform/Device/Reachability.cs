@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using System.Net.NetworkInformation;
 
 namespace Tollaby.Platform.Device;
@@ -54,12 +55,10 @@ public sealed class FixedReachability(NetworkReachability value = NetworkReachab
 /// <summary>The reachability the app asks; tests put a <see cref="FixedReachability"/> here.</summary>
 public static class Reachability
 {
-    static IReachability? service;
-
     public static IReachability Service
     {
-        get => service ??= new DesktopReachability();
-        set => service = value;
+        get => Owners.Find<IReachability>() ?? Run.Current.Services.Register<IReachability>(new DesktopReachability());
+        set => Owners.Set(value);
     }
 
     public static NetworkReachability Current => Service.Current;

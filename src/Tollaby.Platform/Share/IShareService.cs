@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 namespace Tollaby.Platform.Share;
 
 /// <summary>One request the share service was given (kept for tests and for looking at later).</summary>
@@ -19,5 +20,9 @@ public interface IShareService
 /// <summary>Where the app reaches the share service.</summary>
 public static class ShareService
 {
-    public static IShareService Current { get; set; } = DesktopShareService.FromEnvironment();
+    public static IShareService Current
+    {
+        get => Owners.Find<IShareService>() ?? Run.Current.Services.Register(DesktopShareService.FromEnvironment());
+        set => Owners.Set(value);
+    }
 }

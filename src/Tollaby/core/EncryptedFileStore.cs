@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Tollaby.Platform;
@@ -16,7 +17,8 @@ public static class EncryptedFileStore
     public const string FolderName = "SavedData";
     public const string Extension = ".ovx";
 
-    static IDataFolder? folder;
+    static readonly RunLocal<IDataFolder?> folderInRun = new(() => default);
+    static IDataFolder? folder { get => folderInRun.Value; set => folderInRun.Value = value; }
 
     /// <summary>The app's persistent data folder; set by <see cref="GameProperties.Init"/>.</summary>
     public static IDataFolder Folder

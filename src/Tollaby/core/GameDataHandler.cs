@@ -97,7 +97,8 @@ public sealed class GameDataHandler : Component
     /// <summary>Raised after every handled reply.</summary>
     public static event Action? GameConfigDataUpdatedAction;
 
-    public static float waitTimer = 5f;
+    static readonly RunLocal<float> waitTimerInRun = new(() => 5f);
+    public static float waitTimer { get => waitTimerInRun.Value; set => waitTimerInRun.Value = value; }
     public int jsonRefetchTryCounter;
     Routine? reFetchRoutine;
 

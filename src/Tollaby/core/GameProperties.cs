@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using System.Globalization;
 using System.Text.Json;
 using Tollaby.Platform;
@@ -11,8 +12,10 @@ namespace Tollaby.core;
 /// </summary>
 public static partial class GameProperties
 {
-    static ISettingsStore? store;
-    static IProtectedStore? credentials;
+    static readonly RunLocal<ISettingsStore?> storeInRun = new(() => default);
+    static ISettingsStore? store { get => storeInRun.Value; set => storeInRun.Value = value; }
+    static readonly RunLocal<IProtectedStore?> credentialsInRun = new(() => default);
+    static IProtectedStore? credentials { get => credentialsInRun.Value; set => credentialsInRun.Value = value; }
 
     /// <summary>Wires the facade to its stores; the encrypted files live under <paramref name="files"/>.</summary>
     public static void Init(ISettingsStore settings, IProtectedStore protectedStore, IDataFolder files)
@@ -103,7 +106,8 @@ public static partial class GameProperties
     public static bool isValidationRequiredForWebRequest { get; set; }
     public static string? dLastTableTimeStamp { get; set; }
     public static int[]? LMP_Bots { get; set; }
-    public static string BOARDCHOOSEN_LASTIME { get; set; } = "BoardChoosenLastTime";
+    static readonly RunLocal<string> BOARDCHOOSEN_LASTIMEInRun = new(() => "BoardChoosenLastTime");
+    public static string BOARDCHOOSEN_LASTIME { get => BOARDCHOOSEN_LASTIMEInRun.Value; set => BOARDCHOOSEN_LASTIMEInRun.Value = value; }
 
     public static int nDevice => 2;
     public static string ShareText => "I am playing Tollaby! This game is awesome! You should try it! Install: \n";

@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.Platform.Deployment;
@@ -18,7 +19,8 @@ public sealed class ServerAllowList
     /// <summary>The configuration host ("Servers:ConfigHost"), scheme included, without a trailing slash.</summary>
     public string ConfigHost { get; init; } = "";
 
-    static ServerAllowList? current;
+    static readonly RunLocal<ServerAllowList?> currentInRun = new(() => default);
+    static ServerAllowList? current { get => currentInRun.Value; set => currentInRun.Value = value; }
     public static ServerAllowList Current
     {
         get => current ??= Load(DeploymentSettings.Current);

@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using System.Globalization;
 using Tollaby.Platform.Deployment;
 
@@ -20,7 +21,8 @@ public sealed class StorageSecrets
     internal int[] ScramblerMul { get; }
     internal int[] ScramblerAdd { get; }
 
-    static StorageSecrets? current;
+    static readonly RunLocal<StorageSecrets?> currentInRun = new(() => default);
+    static StorageSecrets? current { get => currentInRun.Value; set => currentInRun.Value = value; }
 
     /// <summary>The secrets of this deployment, loaded from <see cref="DeploymentSettings.Current"/> on first use.</summary>
     public static StorageSecrets Current

@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using System.Globalization;
 
 namespace Tollaby.core;
@@ -5,7 +6,8 @@ namespace Tollaby.core;
 /// <summary>The texts of the countdown labels.</summary>
 public static class TimeFormator
 {
-    public static string mFormatedString = "";
+    static readonly RunLocal<string> mFormatedStringInRun = new(() => "");
+    public static string mFormatedString { get => mFormatedStringInRun.Value; set => mFormatedStringInRun.Value = value; }
 
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 

@@ -22,7 +22,8 @@ public partial class ButtonHandlerSNL
     public GameObject? SettingsBtn;
     public GameObject? moreCoins, moreChips, _patchSet, googleLoginBtn, backButtonSetting, Language_Select_Box;
     public bool b_canClickSetting = true;
-    public static bool b_isSettingOpen;
+    static readonly RunLocal<bool> b_isSettingOpenInRun = new(() => default);
+    public static bool b_isSettingOpen { get => b_isSettingOpenInRun.Value; set => b_isSettingOpenInRun.Value = value; }
 
     // ---- Name editor ----
     /// <summary>The profile as it was when the editor opened, so the profile screens can tell what changed.</summary>
@@ -33,7 +34,8 @@ public partial class ButtonHandlerSNL
         public string CountryCode { get; init; } = "";
         public bool isfbLogin { get; init; }
     }
-    public static OldProfileData? oldDataOfProfile;
+    static readonly RunLocal<OldProfileData?> oldDataOfProfileInRun = new(() => default);
+    public static OldProfileData? oldDataOfProfile { get => oldDataOfProfileInRun.Value; set => oldDataOfProfileInRun.Value = value; }
     public GameObject? _entername, CancelBtn;
     public InputField? NameEntery;
     public Label? DummyText;

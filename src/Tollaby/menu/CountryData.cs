@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Engine.Resources;
 
@@ -24,10 +25,10 @@ public sealed class CountryListAsset
 /// </summary>
 public static class CountryLists
 {
-    static CountryListAsset? highPriority, all;
+    static readonly RunLocal<CountryListAsset?> highPriority = new(() => null), all = new(() => null);
 
-    public static CountryListAsset HighPriority => highPriority ??= Build("High Priority Countries Data", HighPriorityCodes);
-    public static CountryListAsset All => all ??= Build("All Countries Data", AllCodes);
+    public static CountryListAsset HighPriority => highPriority.Value ??= Build("High Priority Countries Data", HighPriorityCodes);
+    public static CountryListAsset All => all.Value ??= Build("All Countries Data", AllCodes);
 
     /// <summary>Where flags come from (the shared resource store unless a test says otherwise).</summary>
     public static Func<string, Sprite?> LoadFlag { get; set; } = code => ResourceStore.Shared.LoadSprite("Sprites/Flags/" + code);
@@ -85,7 +86,7 @@ public static class CountryLists
     /// <summary>Forget the built lists (tests swap the lists or the flag loader).</summary>
     public static void Reset(CountryListAsset? high = null, CountryListAsset? full = null)
     {
-        highPriority = high;
-        all = full;
+        highPriority.Value = high;
+        all.Value = full;
     }
 }

@@ -13,7 +13,8 @@ public static class LoginScreen
 {
     public const string RootName = "LoginScreen";
 
-    static GameObject? root;
+    static readonly RunLocal<GameObject?> rootInRun = new(() => default);
+    static GameObject? root { get => rootInRun.Value; set => rootInRun.Value = value; }
 
     public static bool IsOpen => root is { IsDestroyed: false } r && r.ActiveInHierarchy;
 

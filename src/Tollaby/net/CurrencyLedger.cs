@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Platform;
@@ -23,13 +24,16 @@ public static class CurrencyLedger
     public const int DefaultTempChipsLimit = 4000;
 
     /// <summary>Deployment switch: send <see cref="RequestIdField"/> with the deltas.</summary>
-    public static bool SendRequestId { get; set; } = true;
+    static readonly RunLocal<bool> SendRequestIdInRun = new(() => true);
+    public static bool SendRequestId { get => SendRequestIdInRun.Value; set => SendRequestIdInRun.Value = value; }
 
     /// <summary>Writes the stored settings through to disk (the settings store's forced flush).</summary>
     public static Action Persist { get; set; } = () => GameManager.SaveSettings();
 
-    static int inFlightCount;
-    static object? inFlightRun;
+    static readonly RunLocal<int> inFlightCountInRun = new(() => default);
+    static int inFlightCount { get => inFlightCountInRun.Value; set => inFlightCountInRun.Value = value; }
+    static readonly RunLocal<object?> inFlightRunInRun = new(() => default);
+    static object? inFlightRun { get => inFlightRunInRun.Value; set => inFlightRunInRun.Value = value; }
 
     // Counted per engine run: replies queued for an engine that has stopped never come.
     static int inFlight

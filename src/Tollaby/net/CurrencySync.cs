@@ -18,7 +18,8 @@ public partial class MySocketManager
     /// <summary>Subscribed by the gem-video service and the main-menu video offer: (gem-video cap, next gem-video time).</summary>
     public Action<int, string>? setGemsCapingFromServer;
     /// <summary>The reward-video caps were taken from a profile reply since the last login (RewardedVideoManager.isSyncedViaSocketConnection).</summary>
-    public static bool isSyncedViaSocketConnection;
+    static readonly RunLocal<bool> isSyncedViaSocketConnectionInRun = new(() => default);
+    public static bool isSyncedViaSocketConnection { get => isSyncedViaSocketConnectionInRun.Value; set => isSyncedViaSocketConnectionInRun.Value = value; }
 
     /// <summary>Hours after which a confirmed pending-currency PUT no longer counts.</summary>
     public const double CurrencySyncValidHours = 4;

@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -13,8 +14,10 @@ namespace Tollaby.net;
 /// </summary>
 public static class EncryptionDecryptionManager
 {
-    public static string[] keysArr = [];
-    public static string[] ivsArr = [];
+    static readonly RunLocal<string[]> keysArrInRun = new(() => []);
+    public static string[] keysArr { get => keysArrInRun.Value; set => keysArrInRun.Value = value; }
+    static readonly RunLocal<string[]> ivsArrInRun = new(() => []);
+    public static string[] ivsArr { get => ivsArrInRun.Value; set => ivsArrInRun.Value = value; }
 
     /// <summary>The encryption switch; read on every call (GameManager's encryptData).</summary>
     public static Func<bool> EncryptionSwitch { get; set; } = () => true;

@@ -16,19 +16,26 @@ public partial class MySocketManager
     public List<int> collectedTryNowThemeList = new();
 
     /// <summary>The ad facade has been initialised in this run.</summary>
-    public static bool isAdsInitialized;
+    static readonly RunLocal<bool> isAdsInitializedInRun = new(() => default);
+    public static bool isAdsInitialized { get => isAdsInitializedInRun.Value; set => isAdsInitializedInRun.Value = value; }
     /// <summary>The game server's socket is connected.</summary>
-    public static bool isGlobalConnect;
+    static readonly RunLocal<bool> isGlobalConnectInRun = new(() => default);
+    public static bool isGlobalConnect { get => isGlobalConnectInRun.Value; set => isGlobalConnectInRun.Value = value; }
     /// <summary>A profile reply has been applied in this run.</summary>
-    public static bool isUserDataUpdated;
+    static readonly RunLocal<bool> isUserDataUpdatedInRun = new(() => default);
+    public static bool isUserDataUpdated { get => isUserDataUpdatedInRun.Value; set => isUserDataUpdatedInRun.Value = value; }
     /// <summary>Ads and offers are off for new players.</summary>
-    public static bool isNewUser;
+    static readonly RunLocal<bool> isNewUserInRun = new(() => default);
+    public static bool isNewUser { get => isNewUserInRun.Value; set => isNewUserInRun.Value = value; }
 
     public const string CurrencyCheckPath = "/player/currencyCheck/";
 
-    static bool checkSent, applyingCurrencyCheck;
+    static readonly RunLocal<bool> checkSentInRun = new(false), applyingCurrencyCheckInRun = new(false);
+    static bool checkSent { get => checkSentInRun.Value; set => checkSentInRun.Value = value; }
+    static bool applyingCurrencyCheck { get => applyingCurrencyCheckInRun.Value; set => applyingCurrencyCheckInRun.Value = value; }
     // The run that sent the check: a reply queued for an engine that has stopped never comes.
-    static object? checkRun;
+    static readonly RunLocal<object?> checkRunInRun = new(() => default);
+    static object? checkRun { get => checkRunInRun.Value; set => checkRunInRun.Value = value; }
 
     static bool currencyCheckInFlight
     {

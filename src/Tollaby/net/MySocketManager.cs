@@ -14,7 +14,8 @@ namespace Tollaby.net;
 public partial class MySocketManager : Component
 {
     /// <summary>The build's server type; picks the entry of "server_config".</summary>
-    public static SERVER_TYPE gameServerType = SERVER_TYPE.PRODUCTION;
+    static readonly RunLocal<SERVER_TYPE> gameServerTypeInRun = new(() => SERVER_TYPE.PRODUCTION);
+    public static SERVER_TYPE gameServerType { get => gameServerTypeInRun.Value; set => gameServerTypeInRun.Value = value; }
 
     /// <summary>Makes the connection to the socket server; one per <see cref="CreateGlobalSocketRef"/>.</summary>
     public static Func<ISocketTransport> TransportFactory { get; set; } = () => new SocketIoTransport(MainThread.Post);
@@ -26,10 +27,12 @@ public partial class MySocketManager : Component
     public static Func<ServerConfig?> ServerConfigSource { get; set; } = () => GameDataHandler.instance?.staticGameData?.server_config;
 
     /// <summary>Seconds between two rounds of the reconnection loop.</summary>
-    public static float ReconnectDelay = 5f;
+    static readonly RunLocal<float> ReconnectDelayInRun = new(() => 5f);
+    public static float ReconnectDelay { get => ReconnectDelayInRun.Value; set => ReconnectDelayInRun.Value = value; }
 
     /// <summary>Seconds added to the turn time by the table keep-alive.</summary>
-    public static int paddingValue = 10;
+    static readonly RunLocal<int> paddingValueInRun = new(() => 10);
+    public static int paddingValue { get => paddingValueInRun.Value; set => paddingValueInRun.Value = value; }
 
     /// <summary>Called with the handler's name at the start of every socket callback (tests check the thread).</summary>
     internal static Action<string>? CallbackProbe;

@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using Tollaby.Platform.Storage;
 
 namespace Tollaby.net;
@@ -8,8 +9,10 @@ namespace Tollaby.net;
 /// </summary>
 public static class NetStore
 {
-    static ISettingsStore? settings;
-    static IProtectedStore? secrets;
+    static readonly RunLocal<ISettingsStore?> settingsInRun = new(() => default);
+    static ISettingsStore? settings { get => settingsInRun.Value; set => settingsInRun.Value = value; }
+    static readonly RunLocal<IProtectedStore?> secretsInRun = new(() => default);
+    static IProtectedStore? secrets { get => secretsInRun.Value; set => secretsInRun.Value = value; }
 
     public static void Init(ISettingsStore settingsStore, IProtectedStore protectedStore)
     {

@@ -6,5 +6,6 @@ namespace Tollaby.rewards;
 public partial class LevelUPAnimToggler : Component
 {
     /// <summary>Set by every level-up of the wallet.</summary>
-    public static bool isLevelUp;
+    static readonly RunLocal<bool> isLevelUpInRun = new(() => default);
+    public static bool isLevelUp { get => isLevelUpInRun.Value; set => isLevelUpInRun.Value = value; }
 }

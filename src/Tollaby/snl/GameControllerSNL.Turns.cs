@@ -149,7 +149,7 @@ public partial class GameControllerSNL
         SoundManager._obj?.GameWin();
         // The result code marks the match as decided; taps are ignored from here on.
         b_isGameWon = true;
-        OnMatchFinished?.Invoke(this, seat);
+        matchFinished.Value?.Invoke(this, seat);
         Invoke(nameof(ShowWinnerBanner), ShowWinnerBanner, 1f);
     }
 

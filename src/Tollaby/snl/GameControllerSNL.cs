@@ -22,7 +22,8 @@ public partial class GameControllerSNL : Component
     public const int MaxSeats = 6;
 
     /// <summary>Raised once when a device match ends, with the winning seat (the result screens hook in here).</summary>
-    public static event Action<GameControllerSNL, int>? OnMatchFinished;
+    static readonly RunLocal<Action<GameControllerSNL, int>?> matchFinished = new(() => null);
+    public static event Action<GameControllerSNL, int>? OnMatchFinished { add => matchFinished.Value += value; remove => matchFinished.Value -= value; }
 
     // ---- Turn state ----
     public int TurnNumber = 1;

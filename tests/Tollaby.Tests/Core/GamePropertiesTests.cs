@@ -279,7 +279,7 @@ public sealed class GamePropertiesTests : CoreFixture
     [Fact]
     public void AnUninitialisedFacadeSaysSo()
     {
-        var f = typeof(GameProperties).GetField("store", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+        var f = typeof(GameProperties).GetProperty("store", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
         f.SetValue(null, null);
         var e = Assert.Throws<InvalidOperationException>(() => GameProperties.Level);
         Assert.Contains("Init", e.Message);

@@ -21,7 +21,8 @@ public sealed class BoardSelectionManager : Component
         _instance is { IsDestroyed: false } ? _instance : _instance = GameObject.FindFirstOfType<BoardSelectionManager>();
 
     /// <summary>The board shown, 1 to 7.</summary>
-    public static int CurrBoard_i;
+    static readonly RunLocal<int> CurrBoard_iInRun = new(() => default);
+    public static int CurrBoard_i { get => CurrBoard_iInRun.Value; set => CurrBoard_iInRun.Value = value; }
 
     public bool IsNewBoardPanelOn = true;
     public bool isDirectMove;

@@ -7,7 +7,8 @@ namespace Tollaby.snl;
 /// <summary>Hangs the offline result panel onto the end of a device match.</summary>
 public static class MatchResultHook
 {
-    static bool installed;
+    static readonly RunLocal<bool> installedInRun = new(() => default);
+    static bool installed { get => installedInRun.Value; set => installedInRun.Value = value; }
 
     public static void Install()
     {

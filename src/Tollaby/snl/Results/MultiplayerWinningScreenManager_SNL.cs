@@ -26,7 +26,8 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
     /// <summary>Whether an interstitial is ready to show.</summary>
     public static Func<bool> IsInterstitialAvailable { get; set; } = () => AdController.instance?.IsAdAvailable(AdType.INTERSTITIAL) == true;
     /// <summary>The local player's user id at the table.</summary>
-    public static string myId = "";
+    static readonly RunLocal<string> myIdInRun = new(() => "");
+    public static string myId { get => myIdInRun.Value; set => myIdInRun.Value = value; }
 
     public GameObject? ResultScreen, CongratulationTextObject, MenuButton, SoundButton, ShareButton;
     public Image? ResultScreenBG, headerRibbon;

@@ -15,7 +15,8 @@ public sealed class LocalizationDataHandler : Component
     public static LocalizationDataHandler? Instance { get => Owners.Find<LocalizationDataHandler>(); private set => Owners.Set(value); }
 
     /// <summary>Terms of the current language only, key to value.</summary>
-    public static Dictionary<string, string> languageDictionary { get; private set; } = new(StringComparer.Ordinal);
+    static readonly RunLocal<Dictionary<string, string>> languageDictionaryInRun = new(() => new(StringComparer.Ordinal));
+    public static Dictionary<string, string> languageDictionary { get => languageDictionaryInRun.Value; private set => languageDictionaryInRun.Value = value; }
 
     /// <summary>Where language files come from (the shared resource store unless a test says otherwise).</summary>
     public static Func<string, string?> LoadText { get; set; } = DefaultLoadText;

@@ -19,7 +19,8 @@ public class LocalizeMe : Component
     public bool isTeamUp;
 
     /// <summary>Keys whose term stays unshaped when format values are filled in on a refresh.</summary>
-    public static string[] dontFix = ["GeneralNotification", "ChallengeBet", "GameOver"];
+    static readonly RunLocal<string[]> dontFixInRun = new(() => ["GeneralNotification", "ChallengeBet", "GameOver"]);
+    public static string[] dontFix { get => dontFixInRun.Value; set => dontFixInRun.Value = value; }
 
     public LanguageType preLang;
     public bool isLocalizedOnce;

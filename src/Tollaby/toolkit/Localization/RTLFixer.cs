@@ -15,9 +15,12 @@ public static class RTLFixer
 {
     public const int maxSize = 25;
 
-    public static Label? text;
-    public static RectTransform? parentRect;
-    public static char[] charArray = [];
+    static readonly RunLocal<Label?> textInRun = new(() => default);
+    public static Label? text { get => textInRun.Value; set => textInRun.Value = value; }
+    static readonly RunLocal<RectTransform?> parentRectInRun = new(() => default);
+    public static RectTransform? parentRect { get => parentRectInRun.Value; set => parentRectInRun.Value = value; }
+    static readonly RunLocal<char[]> charArrayInRun = new(() => []);
+    public static char[] charArray { get => charArrayInRun.Value; set => charArrayInRun.Value = value; }
 
     /// <summary>Whether an object sizes its text to the content (a size fitter); such texts are never wrapped here.</summary>
     public static Func<GameObject, bool> SizesToContent { get; set; } = DefaultSizesToContent;
