@@ -1,0 +1,119 @@
+using System.Collections.Concurrent;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+
+namespace Tollaby.Tests.Architecture;
+
+/// <summary>
+/// The game's folders depend one way: app core (core, toolkit, net) below the game modules (snl and the
+/// feature folders), and those below the composition root (menu, scenes). A reference from a folder to a
+/// folder of a higher layer fails here, naming the file and the symbol.
+/// </summary>
+public sealed class DependencyDirectionTests
+{
+    static readonly Dictionary<string, int> Layers = new()
+    {
+        ["core"] = 1, ["toolkit"] = 1, ["net"] = 1,
+        ["snl"] = 2, ["ludo"] = 2, ["minigame"] = 2, ["social"] = 2, ["themes"] = 2, ["rewards"] = 2, ["store"] = 2, ["ads"] = 2,
+        ["menu"] = 3, ["scenes"] = 3,
+    };
+
+    static string SourceRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "../../../src/Tollaby"));
+
+    static string? FolderOf(string path, string root)
+    {
+        var rel = Path.GetRelativePath(root, path);
+        int slash = rel.IndexOf(Path.DirectorySeparatorChar);
+        return slash < 0 || rel.StartsWith("..", StringComparison.Ordinal) ? null : rel[..slash];
+    }
+
+    /// <summary>Every reference from a lower layer's file to a higher layer's folder, as "file -> folder: symbol".</summary>
+    internal static SortedSet<string> ReverseReferences()
+    {
+        string root = SourceRoot();
+        var files = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
+            .ToList();
+        var options = new CSharpParseOptions(LanguageVersion.Preview);
+        var trees = files.Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), options, path: f)).ToList();
+        var refs = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
+            .Concat(Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll").Where(d => Path.GetFileName(d) != "Tollaby.dll"))
+            .Where(d => { try { System.Reflection.AssemblyName.GetAssemblyName(d); return true; } catch { return false; } })
+            .DistinctBy(Path.GetFileName)
+            .Select(d => MetadataReference.CreateFromFile(d));
+        var compilation = CSharpCompilation.Create("Tollaby", trees, refs,
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
+
+        var found = new ConcurrentBag<string>();
+        Parallel.ForEach(trees, tree =>
+        {
+            string? from = FolderOf(tree.FilePath, root);
+            if (from is null || !Layers.TryGetValue(from, out int fromLayer)) return;
+            var model = compilation.GetSemanticModel(tree);
+            foreach (var node in tree.GetRoot().DescendantNodes())
+            {
+                if (node is not (IdentifierNameSyntax or GenericNameSyntax)) continue;
+                var symbol = model.GetSymbolInfo(node).Symbol;
+                if (symbol is null || symbol is INamespaceSymbol) continue;
+                var type = symbol as INamedTypeSymbol ?? symbol.ContainingType;
+                if (type is null) continue;
+                foreach (var decl in type.OriginalDefinition.DeclaringSyntaxReferences)
+                {
+                    string? to = FolderOf(decl.SyntaxTree.FilePath, root);
+                    if (to is null || to == from || !Layers.TryGetValue(to, out int toLayer) || toLayer <= fromLayer) continue;
+                    found.Add($"{Path.GetRelativePath(root, tree.FilePath)} -> {to}: {type.Name}");
+                    break;
+                }
+            }
+        });
+        return new SortedSet<string>(found, StringComparer.Ordinal);
+    }
+
+    /// <summary>Reverse references still being taken apart; the list may only shrink.</summary>
+    static readonly string[] Known =
+    [
+        "core/GameManager.Toast.cs -> menu: ButtonHandlerSNL",
+        "core/GameManager.TryNow.cs -> themes: TiredThemeCountData",
+        "core/GameManager.TryNow.cs -> themes: TriedThemeCount",
+        "core/GameManager.cs -> ads: AdController",
+        "core/GameManager.cs -> menu: ButtonHandlerSNL",
+        "core/GameManager.cs -> rewards: LeaderboardManager",
+        "core/GameManager.cs -> rewards: SpinWheelUIManager",
+        "core/ThirdParties.Ads.cs -> ads: AdController",
+        "core/ThirdParties.Ads.cs -> ads: AdStatus",
+        "core/ThirdParties.Ads.cs -> ads: AdType",
+        "core/ThirdParties.Ads.cs -> ads: RewardedVideoManager",
+        "core/ThirdParties.Wallet.cs -> rewards: LevelUPAnimToggler",
+        "net/ProfileRequests.cs -> rewards: LevelUPAnimToggler",
+        "net/ProfileSeams.cs -> ads: RewardedVideoManager",
+        "net/ProfileSeams.cs -> menu: ButtonHandlerSNL",
+        "net/TableController.cs -> snl: GameControllerSNL",
+        "net/TableHub.cs -> snl: GameControllerSNL",
+        "net/TableResults.cs -> snl: GameControllerSNL",
+        "net/TableResults.cs -> snl: MatchResultRules",
+        "net/TableResults.cs -> snl: MultiplayerResultView",
+        "net/TableResults.cs -> snl: MultiplayerWinningScreenManager_SNL",
+        "net/TableResults.cs -> snl: ResultScreenPlayer",
+        "net/TableSeams.cs -> snl: GameControllerSNL",
+        "net/TableSnapshots.cs -> snl: BoardGeometry",
+        "net/TableSnapshots.cs -> snl: GameControllerSNL",
+        "net/TableThrows.cs -> snl: GameControllerSNL",
+        "net/TableThrows.cs -> snl: UndoControllerMultiplayer",
+        "snl/Popups/BoardSelectionManager.cs -> menu: ButtonHandlerSNL",
+        "snl/Popups/ButtonHandlerSNL.PreMatch.cs -> menu: ButtonHandlerSNL",
+        "snl/Popups/PlayersElectionComp4p.cs -> menu: ButtonHandlerSNL",
+        "snl/Popups/PreMatchPopups.cs -> menu: ButtonHandlerSNL",
+    ];
+
+    [Fact]
+    public void NoFolderReachesUpToAHigherLayer()
+    {
+        var reverse = ReverseReferences();
+        var added = reverse.Except(Known).ToList();
+        var gone = Known.Except(reverse).ToList();
+        Assert.True(added.Count == 0, "References against the dependency direction:\n" + string.Join("\n", added));
+        Assert.True(gone.Count == 0, "Taken apart, so drop them from the known list:\n" + string.Join("\n", gone));
+    }
+}
