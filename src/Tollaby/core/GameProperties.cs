@@ -304,8 +304,8 @@ public static partial class GameProperties
     static bool ReadFlag(string key) => Store.GetInt(key, 0) == 1;
     static void WriteFlag(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
 
-    static int ReadScrambledInt(string key) =>
-        DecryptionScript.DecryptionToInt(Store.GetString(key, EncryptionScript.EncryptionInt(0)));
+    static int ReadScrambledInt(string key, int defaultValue) =>
+        DecryptionScript.DecryptionToInt(Store.GetString(key, EncryptionScript.EncryptionInt(defaultValue)));
 
     static void WriteScrambledInt(string key, int value) =>
         Store.SetString(key, EncryptionScript.EncryptionInt(value));

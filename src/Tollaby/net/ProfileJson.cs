@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tollaby.Platform;
+using Tollaby.core;
 
 namespace Tollaby.net;
 
@@ -14,24 +15,14 @@ internal readonly struct ProfileJson(JsonElement root, string origin)
 
     public bool Has(string name) => Node(name) is not null;
 
-    public JsonElement? Node(string name) =>
-        root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? v : null;
+    public JsonElement? Node(string name) => root.Member(name);
 
-    /// <summary>The member as a whole number (fractions cut towards zero).</summary>
+    /// <summary>The member as a whole number (fractions cut towards zero; true and false as 1 and 0).</summary>
     public long? Long(string name)
     {
         if (Node(name) is not { } v) return null;
-        double d;
-        if (v.ValueKind == JsonValueKind.Number)
-        {
-            if (v.TryGetInt64(out long l)) return l;
-            if (!v.TryGetDouble(out d)) return WrongForm(name);
-        }
-        else if (v.ValueKind == JsonValueKind.String && double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out d)) { }
-        else if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.ValueKind == JsonValueKind.True ? 1 : 0;
-        else return WrongForm(name);
-        if (double.IsNaN(d) || d < long.MinValue || d > long.MaxValue) return WrongForm(name);
-        return (long)Math.Truncate(d);
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.ValueKind == JsonValueKind.True ? 1 : 0;
+        return LenientJson.TryWhole(v, out long l) ? l : WrongForm(name);
     }
 
     public int? Int(string name)
@@ -44,8 +35,7 @@ internal readonly struct ProfileJson(JsonElement root, string origin)
     public double? Double(string name)
     {
         if (Node(name) is not { } v) return null;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d)) return d;
-        if (v.ValueKind == JsonValueKind.String && double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out d)) return d;
+        if (LenientJson.TryNumber(v, out double d)) return d;
         WrongForm(name);
         return null;
     }
@@ -53,12 +43,7 @@ internal readonly struct ProfileJson(JsonElement root, string origin)
     public string? Text(string name)
     {
         if (Node(name) is not { } v) return null;
-        return v.ValueKind switch
-        {
-            JsonValueKind.String => v.GetString(),
-            JsonValueKind.Number => v.GetRawText(),
-            _ => WrongFormText(name),
-        };
+        return LenientJson.Text(v) ?? WrongFormText(name);
     }
 
     /// <summary>A date-time member as UTC; texts without a zone are read as UTC.</summary>

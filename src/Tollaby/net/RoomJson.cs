@@ -1,29 +1,23 @@
-using System.Globalization;
 using System.Text.Json;
+using Tollaby.core;
 
 namespace Tollaby.net;
 
-/// <summary>Lenient readers of server JSON: numbers may come as texts and texts as numbers.</summary>
+/// <summary>Room replies' members with a fallback; the forms they accept are <see cref="LenientJson"/>'s.</summary>
 internal static class RoomJson
 {
-    public static bool Has(this JsonElement o, string name) =>
-        o.ValueKind == JsonValueKind.Object && o.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null && v.ValueKind != JsonValueKind.Undefined;
+    public static bool Has(this JsonElement o, string name) => o.Member(name) is not null;
 
     public static bool TryDouble(this JsonElement o, string name, out double value)
     {
         value = 0;
-        if (o.ValueKind != JsonValueKind.Object || !o.TryGetProperty(name, out var v)) return false;
-        if (v.ValueKind == JsonValueKind.Number) return v.TryGetDouble(out value);
-        return v.ValueKind == JsonValueKind.String
-            && double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+        return o.Member(name) is { } v && LenientJson.TryNumber(v, out value);
     }
 
     public static bool TryLong(this JsonElement o, string name, out long value)
     {
         value = 0;
-        if (!o.TryDouble(name, out double d) || double.IsNaN(d) || double.IsInfinity(d)) return false;
-        value = (long)Math.Truncate(d);
-        return true;
+        return o.Member(name) is { } v && LenientJson.TryWhole(v, out value);
     }
 
     public static bool TryInt(this JsonElement o, string name, out int value)
@@ -40,14 +34,12 @@ internal static class RoomJson
 
     public static string Str(this JsonElement o, string name, string fallback = "")
     {
-        if (o.ValueKind != JsonValueKind.Object || !o.TryGetProperty(name, out var v)) return fallback;
+        if (o.Member(name) is not { } v) return fallback;
         return v.ValueKind switch
         {
-            JsonValueKind.String => v.GetString() ?? fallback,
-            JsonValueKind.Number => v.GetRawText(),
             JsonValueKind.True => "true",
             JsonValueKind.False => "false",
-            _ => fallback,
+            _ => LenientJson.Text(v) ?? fallback,
         };
     }
 
