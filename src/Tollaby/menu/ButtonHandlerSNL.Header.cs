@@ -421,7 +421,7 @@ public partial class ButtonHandlerSNL
             var me = label.GameObject.GetComponent<LocalizeMe>() ?? label.GameObject.AddComponent<LocalizeMe>();
             me.SetTerm("{0} {1}", [opc, ThirdParties.FormatAmount(values[i])], LocTextStyle.Normal, true);
         }
-        bool online = ThirdParties.i?.IsInternetAvailable() ?? NetSeams.IsInternetAvailable();
+        bool online = ThirdParties.i?.IsInternetAvailable() ?? Owners.Get<IAppInfo>().IsInternetAvailable();
         for (int i = 0; i < txt_onlinePlayers_new.Count && i < 4; i++)
         {
             if (txt_onlinePlayers_new[i] is not { } label) continue;

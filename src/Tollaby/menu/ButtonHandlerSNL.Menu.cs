@@ -70,7 +70,7 @@ public partial class ButtonHandlerSNL
     }
 
     /// <summary>The wallet's internet check (the device's reachability).</summary>
-    public static bool HasInternet() => ThirdParties.i?.IsInternetAvailable() ?? NetSeams.IsInternetAvailable();
+    public static bool HasInternet() => ThirdParties.i?.IsInternetAvailable() ?? Owners.Get<IAppInfo>().IsInternetAvailable();
 
     static bool Online(string toast = "No Internet Connection!")
     {
@@ -121,7 +121,7 @@ public partial class ButtonHandlerSNL
                 else if (tween is not null) tween.HideButton();
                 else child.SetActive(false);
                 if (p == n - 7 && !fb) child.SetActive(false);
-                if (p == n - 8 && noAds) { child.SetActive(false); NetSeams.HideNoAdsButton(); }
+                if (p == n - 8 && noAds) { child.SetActive(false); Owners.Get<IMenuPanels>().HideNoAdsButton(); }
             }
             googleLoginBtn?.SetActive(false);
         }
@@ -135,7 +135,7 @@ public partial class ButtonHandlerSNL
                 child.SetActive(true);
                 if (p < n - 8) child.GetComponent<ButtonTweenSNL>()?.MoveForward();
                 if (p == n - 7 && !fb) child.SetActive(false);
-                if (p == n - 8 && (NetSeams.IsLowerEnd() || noAds)) { child.SetActive(false); NetSeams.HideNoAdsButton(); }
+                if (p == n - 8 && (Owners.Get<INetToolkit>().IsLowerEnd() || noAds)) { child.SetActive(false); Owners.Get<IMenuPanels>().HideNoAdsButton(); }
             }
             googleLoginBtn?.SetActive(true);
             Language_Select_Box?.SetActive(false);

@@ -42,7 +42,7 @@ public partial class ButtonHandlerSNL
 
     public void OnClickFBLogout()
     {
-        NetSeams.LogOutFB();
+        Owners.Get<IFacebookSignIn>().LogOutFB();
         Tollaby.toolkit.FirebaseAnalyticsManager.Instance?.LogEvent("Logout", "label", "FB Logout Success");
     }
 }

@@ -30,7 +30,6 @@ public sealed class SelectCountry : Component
         // The profile and login replies refresh the country shown once a country screen exists.
         ProfileSeams.CountryScreenExists = static () => instance is not null;
         ProfileSeams.RefreshCountryScreen = static () => instance?.SetCountryData();
-        NetSeams.OnCountryFromServer = static _ => instance?.SetCountryData();
     }
 
     protected override void OnDestroy()

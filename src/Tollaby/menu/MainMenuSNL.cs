@@ -94,8 +94,8 @@ public sealed partial class MainMenuSNL : Component
     {
         StartRoutine(ApplyStoredLanguage());
         // The profile of a logged-in player (its reply opens the socket).
-        if (GameProperties.LOGIN_Counter == 1 && GameProperties.AuthToken.GetValue().Length > 0) NetSeams.RequestProfile();
-        if (NetSeams.IsLowerEnd()) xpBelowProfileMainMenu?.SetActive(false);
+        if (GameProperties.LOGIN_Counter == 1 && GameProperties.AuthToken.GetValue().Length > 0) Owners.Get<IProfileRequest>().RequestProfile();
+        if (Owners.Get<INetToolkit>().IsLowerEnd()) xpBelowProfileMainMenu?.SetActive(false);
         GameProperties.PLAYERS_PMP = 0;
         ShowChipsOnMainMenu();
         if (MySocketManager.instance is { } hub) hub.isRoomReconnecting = false;
@@ -271,10 +271,10 @@ public sealed partial class MainMenuSNL : Component
         GameProperties.PLAYER_NAME = guest;
 
         OpenLoginScreenUnguarded();
-        NetSeams.HideSpinner();
+        Owners.Get<INetToolkit>().HideSpinner();
 
-        if (GameProperties.FBLOGIN == 1) NetSeams.LogOutFB();
-        if (GameProperties.GOOGLELOGIN == 1) NetSeams.GoogleLogout(true);
+        if (GameProperties.FBLOGIN == 1) Owners.Get<IFacebookSignIn>().LogOutFB();
+        if (GameProperties.GOOGLELOGIN == 1) Owners.Get<ISignInOwner>().GoogleLogout(true);
         GameProperties.FBLOGIN = 0;
         GameProperties.GOOGLELOGIN = 0;
         GameProperties.LOGIN_Counter = 0;
@@ -366,7 +366,7 @@ public sealed partial class MainMenuSNL : Component
         if (GameDataHandler.instance is not { isSyncedWithServer: true } config) return false;
         string scene = EngineRuntime.Current.Scenes.ActiveName;
         if (scene != "MainMenu" && scene != "234PlayerSNL") return false;
-        if (NetSeams.IsChallengeAcceptedViaPush() || LevelUPAnimToggler.isLevelUp) return false;
+        if (Owners.Get<ISocialState>().IsChallengeAcceptedViaPush() || LevelUPAnimToggler.isLevelUp) return false;
         if (ButtonHandlerSNL._obj is { } h && (h.b_isPlayerSearching || h.isGameResumingScreenOn || h.b_isGeneralPopupOn)) return false;
         return BackMenuRuleAllows(config.GetCountryWisePropertyAds().backMenuInterstitial, GameProperties.sIPCountry);
     }

@@ -158,7 +158,7 @@ public partial class MySocketManager
         if (r.Int("nLevel") is { } level) GameProperties.Level = level;
         if (r.Int("nExp") is { } xp) GameProperties.XP = xp;
         if (r.Int("nTempChipsLimit") is { } limit) GameProperties.TempChipsLimit = limit;
-        if (NetSeams.MainMenuExists()) ProfileSeams.RefreshLevelAndXP();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) ProfileSeams.RefreshLevelAndXP();
     }
 
     static void FoldLosses(CurrencySend? sent, bool settled)

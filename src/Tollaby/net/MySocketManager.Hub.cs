@@ -92,7 +92,7 @@ public partial class MySocketManager
             if (data.TryGetProperty("nTotalGems", out var gems) && TryLong(gems, out long g)) wallet?.SetGems(g);
         }
         finally { applyingCurrencyCheck = false; }
-        if (NetSeams.MainMenuExists()) ProfileSeams.RefreshChipsLabel();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) ProfileSeams.RefreshChipsLabel();
         ThirdParties.WalletChanged?.Invoke();
     }
 

@@ -84,7 +84,7 @@ public partial class MySocketManager : Component
         isGlobalConnect = false;
     }
 
-    static bool SelfLoggedOut => NetSeams.IsSelfLoggedOut();
+    static bool SelfLoggedOut => Owners.Get<IGameManagerState>().IsSelfLoggedOut();
 
     // ---- Connection ----
 
@@ -119,7 +119,7 @@ public partial class MySocketManager : Component
         // gave up at once would leave it set for good.
         yield return null;
         if (isGlobalConnect) yield break;
-        while (!(NetSeams.IsInternetAvailable() && GameProperties.LOGIN_Counter == 1)) yield return null;
+        while (!(Owners.Get<IAppInfo>().IsInternetAvailable() && GameProperties.LOGIN_Counter == 1)) yield return null;
         while (!IsConfigInitialized()) yield return null;
 
         var config = ServerConfigSource();
@@ -186,12 +186,12 @@ public partial class MySocketManager : Component
         Log.Info("MySocketManager: reconnection stopped");
         StopRoutine(reconnectRoutine);
         reconnectRoutine = null;
-        NetSeams.SetSelfLoggedOut(true);
+        Owners.Get<IGameManagerState>().SetSelfLoggedOut(true);
     }
 
     public void TryToReconnectGlobal()
     {
-        if (NetSeams.MainMenuExists()) NetSeams.ShowConnectionState(false);
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IMenuScreens>().ShowConnectionState(false);
         if (isGlobalReconnecting && IsReconnectLoopRunning) return;
         if (isConnectedToRoom)
         {
@@ -226,16 +226,16 @@ public partial class MySocketManager : Component
         isConnectionInProgress = false;
         isGlobalConnect = true;
         isGlobalReconnecting = false;
-        NetSeams.SetSelfLoggedOut(false);
+        Owners.Get<IGameManagerState>().SetSelfLoggedOut(false);
         SessionManager.instance?.StopLoginInvoke();
-        if (NetSeams.MainMenuExists()) NetSeams.ShowConnectionState(true);
-        if (bConnectAfterLogin == 1) NetSeams.EmitGetPrivateInvitationsCounter();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IMenuScreens>().ShowConnectionState(true);
+        if (bConnectAfterLogin == 1) Owners.Get<ISocialState>().EmitGetPrivateInvitationsCounter();
         bConnectAfterLogin = 0;
-        if (NetSeams.IsChallengeAcceptedViaPush() && !isGameStartedOnce) CheckingForPushNotificationClicked();
+        if (Owners.Get<ISocialState>().IsChallengeAcceptedViaPush() && !isGameStartedOnce) CheckingForPushNotificationClicked();
         isGameStartedOnce = true;
     }
 
-    public void CheckingForPushNotificationClicked() => NetSeams.AcceptChallengeViaPush();
+    public void CheckingForPushNotificationClicked() => Owners.Get<ISocialState>().AcceptChallengeViaPush();
 
     void OnDisConnectGlobal(string reason)
     {
@@ -244,7 +244,7 @@ public partial class MySocketManager : Component
         isConnectionInProgress = false;
         Log.Info("MySocketManager: disconnected (" + reason + ")");
         CancelPing();
-        if (NetSeams.MainMenuExists()) NetSeams.ShowConnectionState(false);
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IMenuScreens>().ShowConnectionState(false);
         if (!SelfLoggedOut) TryToReconnectGlobal();
     }
 
@@ -325,16 +325,16 @@ public partial class MySocketManager : Component
         GameProperties.isAutoLogoutFire = 1;
         var kind = LoginDataHandler.Current;
         Log.Info("MySocketManager: logged out of " + kind);
-        if (kind is LOGIN_TYPE.GOOGLE or LOGIN_TYPE.NONE) NetSeams.GoogleLogout(true);
-        if (NetSeams.ActiveSceneName() == "MultiplayerSNL") NetSeams.LeaveGame();
+        if (kind is LOGIN_TYPE.GOOGLE or LOGIN_TYPE.NONE) Owners.Get<ISignInOwner>().GoogleLogout(true);
+        if (Owners.Get<ISceneLoader>().ActiveSceneName() == "MultiplayerSNL") Owners.Get<ITableLeave>().LeaveGame();
         GameProperties.AuthToken.DeleteKey();
         // Logged out of the server: no reconnection rounds until the next login opens the socket.
         DisconnectMyGlobalSocket();
         StopTryingReconnection();
         isGlobalReconnecting = false;
-        if (!NetSeams.IsLocalMultiplayerMatch()) NetSeams.LoadScene("MainMenu");
-        NetSeams.CheckingForMissionsPopup();
-        NetSeams.HideAllPopups();
+        if (!Owners.Get<IGameManagerState>().IsLocalMultiplayerMatch()) Owners.Get<ISceneLoader>().LoadScene("MainMenu");
+        Owners.Get<IRewardsState>().CheckingForMissionsPopup();
+        Owners.Get<INetToolkit>().HideAllPopups();
     }
 
     // ---- Refused tokens ----
@@ -355,7 +355,7 @@ public partial class MySocketManager : Component
         if (SessionManager.instance is { } s) s.isWebAPILoginRunning = false;
         isGlobalReconnecting = false;
         StopTryingReconnection();
-        NetSeams.LoadScene("MainMenu");
+        Owners.Get<ISceneLoader>().LoadScene("MainMenu");
     }
 
     // ---- Ads after the profile ----
@@ -367,7 +367,7 @@ public partial class MySocketManager : Component
         if (isAdsInitialized && !noAds)
         {
             RequestAds();
-            NetSeams.RequestRewardedVideo();
+            Owners.Get<IAdsOwner>().RequestRewardedVideo();
         }
         if (!bAllRequestsInitiated)
         {
@@ -375,8 +375,8 @@ public partial class MySocketManager : Component
             enablePostSocketConnection?.SetActive(true);
             if (!isAdsInitialized) InitAds();
             if (!noAds) RequestAds();
-            NetSeams.RequestRewardedVideo();
-            NetSeams.TrackIPAddress();
+            Owners.Get<IAdsOwner>().RequestRewardedVideo();
+            Owners.Get<IAdsOwner>().TrackIPAddress();
         }
     }
 
@@ -384,7 +384,7 @@ public partial class MySocketManager : Component
     {
         try
         {
-            NetSeams.InitAds();
+            Owners.Get<IAdsOwner>().InitAds();
             isAdsInitialized = true;
         }
         catch (Exception e)
@@ -393,5 +393,5 @@ public partial class MySocketManager : Component
         }
     }
 
-    public void RequestAds() => NetSeams.RequestAds();
+    public void RequestAds() => Owners.Get<IAdsOwner>().RequestAds();
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
@@ -148,7 +149,7 @@ public partial class MySocketManager
     {
         string running = GameProperties.RunningVersion();
         if (GameProperties.AppVersion == running) return;
-        var body = new List<KeyValuePair<string, string>> { new("V", NetSeams.CurrVersionStr()), new("VC", NetSeams.CurrVersionCode()) };
+        var body = new List<KeyValuePair<string, string>> { new("V", Owners.Get<IAppInfo>().CurrVersionStr()), new("VC", Owners.Get<IAppInfo>().CurrVersionCode()) };
         var request = new ServerRequest("MySocketManager.CheckForAppVersion", "PUT", "/player/settings")
         {
             Form = EncryptionDecryptionManager.DataForm(body),
@@ -165,7 +166,7 @@ public partial class MySocketManager
 
     public void CheckingForUnderMaintenance()
     {
-        if (GameProperties.isUndermaintenance != 1 || NetSeams.ActiveSceneName() != "MainMenu") return;
+        if (GameProperties.isUndermaintenance != 1 || Owners.Get<ISceneLoader>().ActiveSceneName() != "MainMenu") return;
         string name = ThirdParties.i?.RTM_PLAYER_NAME ?? GameProperties.PLAYER_NAME;
         ProfileSeams.ShowUnderMaintenancePopup("Under Maintenance",
             "Dear " + name + ",\nOur system is under maintenance, please try again after sometime.");
@@ -230,7 +231,7 @@ public partial class MySocketManager
         if (r.Long("nTotalGems") is { } gems) ThirdParties.i?.SetGems(gems);
         if (r.Int("SML") is { } sml) GameProperties.SNL_RTM_LOST = sml;
         if (r.Int("SMW") is { } smw) GameProperties.SNL_RTM_WIN = smw;
-        if (NetSeams.MainMenuExists()) ProfileSeams.RefreshChipsLabel();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) ProfileSeams.RefreshChipsLabel();
     }
 
     // ---- Profile edit ----

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.Platform;
 
 namespace Tollaby.net;
@@ -33,8 +34,8 @@ public partial class MySocketManager
     public void callUserData()
     {
         if (isUserDataUpdated) return;
-        string scene = NetSeams.ActiveSceneName() ?? "";
-        if (scene.Contains("Loading", StringComparison.Ordinal) || !NetSeams.IsInternetAvailable() || GameProperties.LOGIN_Counter != 1)
+        string scene = Owners.Get<ISceneLoader>().ActiveSceneName() ?? "";
+        if (scene.Contains("Loading", StringComparison.Ordinal) || !Owners.Get<IAppInfo>().IsInternetAvailable() || GameProperties.LOGIN_Counter != 1)
         {
             Log.Info("MySocketManager.callUserData: not now (loading scene, offline or logged out); again in 5 s");
             RetryProfile(ProfileRetryShort);
@@ -206,7 +207,7 @@ public partial class MySocketManager
         if (settled && sent is not null) KeepSettledOnBalance(sent, false, false);
         FoldComputerResults(sent, settled);
         CheckAdFree();
-        if (NetSeams.MainMenuExists())
+        if (Owners.Get<IMenuScreens>().MainMenuExists())
         {
             ProfileSeams.RefreshChipsLabel();
             ProfileSeams.RefreshLevelAndXP();
@@ -234,7 +235,7 @@ public partial class MySocketManager
             if (ProfileSeams.DailyBonusExists())
             {
                 ProfileSeams.SetDailyBonusData(r.Int("nConsecutive") ?? 0, r.Text("dLastBonusClaimed") ?? "");
-                if (NetSeams.ActiveSceneName() == "MainMenu") ProfileSeams.ShowDailyBonusPanel();
+                if (Owners.Get<ISceneLoader>().ActiveSceneName() == "MainMenu") ProfileSeams.ShowDailyBonusPanel();
             }
         }
         catch (Exception e)
@@ -273,7 +274,7 @@ public partial class MySocketManager
         if (r.Int("nLadderClimbed") is { } ladders) GameProperties.totalLaddersClimbed = ladders;
         if (r.Int("nTotalBuddies") is { } buddies) GameProperties.nTotalBuddies = buddies;
         // 14.
-        if (NetSeams.MainMenuExists()) ProfileSeams.ToggleStarterPack();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) ProfileSeams.ToggleStarterPack();
         // 15.
         ApplyPacks(r);
         // 16.
@@ -285,14 +286,14 @@ public partial class MySocketManager
         // 17-18.
         if (r.Has("_tableId")) ProfileSeams.CheckForRunningGame(r.Root);
         if (r.Has("aLastGame")) ProfileSeams.CheckForLastGame(r.Root);
-        else if (isConnectedToRoom && NetSeams.ActiveSceneName() is "MultiplayerSNL" or "MainMenu") ProfileSeams.RejoinTableRoom();
+        else if (isConnectedToRoom && Owners.Get<ISceneLoader>().ActiveSceneName() is "MultiplayerSNL" or "MainMenu") ProfileSeams.RejoinTableRoom();
         // 19.
         if (r.Node("aNotifyQueue") is { } queue)
             ProcessNotifyQueue(queue.ValueKind == JsonValueKind.String ? queue.GetString() ?? "" : queue.GetRawText(), false);
         // 20.
         if (r.Int("nLevel") is { } level) GameProperties.Level = level;
         // 21.
-        if (NetSeams.MainMenuExists())
+        if (Owners.Get<IMenuScreens>().MainMenuExists())
         {
             ProfileSeams.RefreshChipsLabel();
             ProfileSeams.RefreshLevelAndXP();
@@ -302,7 +303,7 @@ public partial class MySocketManager
         StartVideoCapsSync();
         // 23.
         if (ProfileSeams.VideoServiceExists()) ProfileSeams.CheckingForShowVideoBtns();
-        if (NetSeams.MainMenuExists()) ProfileSeams.CheckFreeRewardsButton();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) ProfileSeams.CheckFreeRewardsButton();
         if (ProfileSeams.BrandingHandlerExists()) ProfileSeams.InitBranding();
         // 24.
         GameProperties.nextRewardTimeString = r.Text("dFreeChips") ?? AppCulture.FormatDateTime(DateTime.SpecifyKind(GameProperties.DeviceUtcNow(), DateTimeKind.Utc));
@@ -319,7 +320,7 @@ public partial class MySocketManager
         // 28.
         if (r.UtcDate("dNotifyBuddy") is { } notify) GameProperties.dNotifyBuddy = notify;
         // 29.
-        if (!NetSeams.MainMenuExists() && ProfileSeams.DeepLinkExists()) ProfileSeams.ResetDeepLinkConnection();
+        if (!Owners.Get<IMenuScreens>().MainMenuExists() && ProfileSeams.DeepLinkExists()) ProfileSeams.ResetDeepLinkConnection();
         // 30-31.
         GameProperties.SessionCounterForPreAds += 1;
         isUserDataUpdated = true;

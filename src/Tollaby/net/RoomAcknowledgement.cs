@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
 
@@ -173,7 +174,7 @@ public partial class MySocketManager
     /// <summary>Refreshes the main menu's coin and gem labels when the main menu exists.</summary>
     public void ShowChipsOnMainMenu()
     {
-        if (NetSeams.MainMenuExists()) ThirdParties.WalletChanged?.Invoke();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) ThirdParties.WalletChanged?.Invoke();
     }
 
     /// <summary>Puts the granted (or resumed) table on record; joins its room only when asked.</summary>

@@ -58,7 +58,7 @@ public partial class MySocketManager
     public void InitiateConnection()
     {
         var gm = GM;
-        if (!NetSeams.IsInternetAvailable())
+        if (!Owners.Get<IAppInfo>().IsInternetAvailable())
         {
             RoomSeams.ShowToastLocalized("No Internet Connection!");
             if (gm is not null) gm.b_PMP_Multiplayer_Creator = false;

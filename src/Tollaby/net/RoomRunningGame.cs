@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
 
@@ -134,7 +135,7 @@ public partial class MySocketManager
     {
         string tableId = data.Str("_tableId");
         simpleRoomNamespace = tableId;
-        if (Array.IndexOf(MenuScenes, NetSeams.ActiveSceneName()) >= 0)
+        if (Array.IndexOf(MenuScenes, Owners.Get<ISceneLoader>().ActiveSceneName()) >= 0)
         {
             // A request under way keeps its own table.
             if (!isNewGameStarted) isGameResumed = isGameResumeFromServerSide = true;
@@ -160,7 +161,7 @@ public partial class MySocketManager
             if (stored.Length > 0 && stored == tableId)
             {
                 var gm = GM;
-                if (NetSeams.ActiveSceneName() == MultiplayerScene)
+                if (Owners.Get<ISceneLoader>().ActiveSceneName() == MultiplayerScene)
                 {
                     if (gm is not null) gm.goToHomeAfterHideGeneralPopup = true;
                     RoomSeams.EmitLeaveSocketRoom();
@@ -169,7 +170,7 @@ public partial class MySocketManager
                 isGameResumed = false;
                 ShowLastGameNotice(last);
             }
-            else if (isConnectedToRoom && NetSeams.ActiveSceneName() is MultiplayerScene or "MainMenu")
+            else if (isConnectedToRoom && Owners.Get<ISceneLoader>().ActiveSceneName() is MultiplayerScene or "MainMenu")
             {
                 ConnectToSocket(simpleRoomNamespace);
             }
@@ -194,7 +195,7 @@ public partial class MySocketManager
             _ => null,
         };
         if (notice is not { } n) return;
-        if (GM?.b_SNL_RTM == true || NetSeams.ActiveSceneName() != "CompAndMe") RoomSeams.ShowGeneralNotice(n.title, n.message, true);
+        if (GM?.b_SNL_RTM == true || Owners.Get<ISceneLoader>().ActiveSceneName() != "CompAndMe") RoomSeams.ShowGeneralNotice(n.title, n.message, true);
         else Log.Info("CheckForLastGame: notice not shown in a computer match");
     }
 

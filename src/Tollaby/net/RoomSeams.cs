@@ -40,13 +40,13 @@ public static class RoomSeams
     public static Action<string> ShowToastLocalized { get; set; } = key =>
     {
         if (GameManager._obj is { } gm) gm.ShowToastNewLocalize(key, "", []);
-        else NetSeams.ShowToast(key);
+        else Tollaby.Engine.Owners.Get<INetToolkit>().ShowToast(key);
     };
     /// <summary>A toast of the server's own text, shown as it is.</summary>
     public static Action<string> ShowToastRaw { get; set; } = text =>
     {
         if (GameManager._obj is { } gm) gm.ShowToastWithoutLocalization(text);
-        else NetSeams.ShowToast(text);
+        else Tollaby.Engine.Owners.Get<INetToolkit>().ShowToast(text);
     };
     /// <summary>ButtonHandlerSNL.ShowGeneralNotificationPopup(title, message, useLanguageFonts).</summary>
     public static Action<string, string, bool> ShowGeneralNotice { get; set; } = (title, message, _) => Log.Info($"Notice: {title} / {message}");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.Platform;
 
 namespace Tollaby.net;
@@ -19,7 +20,7 @@ public sealed partial class SessionManager
         if (GameProperties.myUID != id)
         {
             // Another account than last time: its lists, connection and pending deltas are not this one's.
-            NetSeams.OnPlayerChanged();
+            Owners.Get<ISocialState>().OnPlayerChanged();
             GameProperties.getBuddiesListStage = 0;
             if (MySocketManager.isGlobalConnect && Hub is { } hub)
             {
@@ -62,11 +63,11 @@ public sealed partial class SessionManager
         if (r.Int("eNoAds") is { } noAds)
         {
             GameProperties.NO_ADS = noAds;
-            NetSeams.SetAdsNoAdsPurchased(noAds == 1);
-            if (noAds == 1 && NetSeams.MainMenuExists()) NetSeams.HideNoAdsButton();
+            Owners.Get<IAdsOwner>().SetAdsNoAdsPurchased(noAds == 1);
+            if (noAds == 1 && Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IMenuPanels>().HideNoAdsButton();
         }
         else GameProperties.NO_ADS = 0;
-        NetSeams.CheckAdFree();
+        MySocketManager.instance?.CheckAdFree();
         GameProperties.AppVersion = GameProperties.RunningVersion();
 
         if (r.Int("nIAPAdsLevel") is { } adsLevel)
@@ -81,10 +82,10 @@ public sealed partial class SessionManager
             if (GameProperties.NAMEEDITED != 1)
             {
                 GameProperties.PLAYER_NAME = sName;
-                NetSeams.SetRtmPlayerName(sName);
+                Owners.Get<IAppInfo>().SetRtmPlayerName(sName);
             }
             GameProperties.UserNameFromServer = sName;
-            NetSeams.RefreshMyUserName(sName);
+            Owners.Get<IMenuScreens>().RefreshMyUserName(sName);
         }
 
         if (!isSilentLogin)
@@ -95,13 +96,13 @@ public sealed partial class SessionManager
             {
                 GameProperties.PIC_Edited = avatar;
                 GameProperties.PIC_SELECTED = avatar;
-                NetSeams.OnAvatarFromServer(avatar);
+                Owners.Get<IMenuPanels>().OnAvatarFromServer(avatar);
             }
             if (r.Text("cc") is { } cc)
             {
                 GameProperties.C_CODE = cc;
                 GameProperties.C_CODE_NOT_SEND = cc;
-                NetSeams.OnCountryFromServer(cc);
+                Owners.Get<IMenuScreens>().OnCountryFromServer(cc);
             }
         }
 
@@ -143,7 +144,7 @@ public sealed partial class SessionManager
 
         var themes = Hub?.collectedThemeList ?? new List<int>();
         themes.Clear();
-        if (!NetSeams.IsLowerEnd() && r.Node("aThemes") is { } themesNode && GetJsonArray(themesNode) is { } themeArray)
+        if (!Owners.Get<INetToolkit>().IsLowerEnd() && r.Node("aThemes") is { } themesNode && GetJsonArray(themesNode) is { } themeArray)
         {
             foreach (var t in themeArray.EnumerateArray())
             {
@@ -152,7 +153,7 @@ public sealed partial class SessionManager
                 else if (t.ValueKind == JsonValueKind.String && int.TryParse(t.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ti))
                     themes.Add(ti);
             }
-            foreach (var id in themes) NetSeams.LoadOwnedThemePack(id);
+            foreach (var id in themes) Owners.Get<IThemePacks>().LoadOwnedThemePack(id);
         }
         GameProperties.collectedThemes = new List<int>(themes);
         if (!themes.Contains(GameProperties.selectedTheme)) GameProperties.selectedTheme = 0;
@@ -160,32 +161,32 @@ public sealed partial class SessionManager
         int? totalSpin = r.Text("nSpinVideoCap") is { } cap && r.Node("nSpinVideoCap")?.ValueKind == JsonValueKind.String
             && double.TryParse(cap, NumberStyles.Float, CultureInfo.InvariantCulture, out var capValue) && capValue is >= int.MinValue and <= int.MaxValue
             ? (int)capValue : null;
-        NetSeams.ApplySpinState(r.Int("nChipsSpin"), r.Int("nGemsSpin"), totalSpin);
+        Owners.Get<IRewardsState>().ApplySpinState(r.Int("nChipsSpin"), r.Int("nGemsSpin"), totalSpin);
         if (r.Text("dNextSpinWheel") is { } nextSpin) GameProperties.WritePlainText("LAST_DATE_WOF", nextSpin);
 
         GameProperties.iapGiftsLevel = r.DecimalText("nIAPChipsLevel") ?? "100";
         GameProperties.iapGemsGiftsLevel = r.DecimalText("nIAPGemsLevel") ?? "100";
         GameProperties.VIDEO_CAP = r.Int("nChipsVideoCap") ?? GameProperties.iMaxVideos;
         GameProperties.nextRVTimeString = r.Text("dNextRewardedChipsVideo") ?? AppCulture.FormatDateTime(GameProperties.ServerUtcNow());
-        GameProperties.pGemsVideoBadgeValue = r.Int("nGemsVideoCap") ?? NetSeams.DefaultGemsVideoCap();
+        GameProperties.pGemsVideoBadgeValue = r.Int("nGemsVideoCap") ?? Owners.Get<IAppInfo>().DefaultGemsVideoCap();
         // UTC like its coin twin.
         GameProperties.nextGemsRVTimeString = r.Text("dNextRewardedGemsVideo") ?? AppCulture.FormatDateTime(GameProperties.ServerUtcNow());
     }
 
     public void ResetVarsAfterLoginSuccess()
     {
-        NetSeams.ResetSocialAfterLogin();
-        NetSeams.ClearReportedUsers();
+        Owners.Get<ISocialState>().ResetSocialAfterLogin();
+        Owners.Get<ISocialState>().ClearReportedUsers();
         GameProperties.ExtendedRewardsTimer = DateTime.MinValue;
         GameProperties.ExtendedGemsRewardsTimer = DateTime.MinValue;
-        NetSeams.HideBanner();
+        Owners.Get<IAdsOwner>().HideBanner();
         ClearAllBuddiesDataListAndUI();
         GameProperties.NewEditProfilePopupCounter = 0;
         if (GameProperties.FBLOGIN == 1 && DeviceId != GameProperties.FBLoginDID) GameProperties.selectedTheme = 0;
         if (MySocketManager.isNewUser)
         {
             GameProperties.selectedTheme = 0;
-            NetSeams.DeleteThemeAdData();
+            Owners.Get<IThemePacks>().DeleteThemeAdData();
         }
     }
 
@@ -198,14 +199,14 @@ public sealed partial class SessionManager
     public void DeleteUserSpecificKeys()
     {
         foreach (var k in UserSpecificKeys) GameProperties.DeleteKey(k);
-        NetSeams.ResetRewardsState();
+        Owners.Get<IRewardsState>().ResetRewardsState();
         if (GameProperties.LOGIN_Counter == 0) ResetUserVars();
     }
 
     public void ResetUserVars()
     {
         isSilentLogin = false;
-        NetSeams.ResetWheelTotalSpin(0);
+        Owners.Get<IRewardsState>().ResetWheelTotalSpin(0);
         GameProperties.WritePlainText("LAST_DATE_WOF", AppCulture.FormatDateTime(GameProperties.ServerUtcNow()));
         GameProperties.IsAnyIAPDone = 0;
         GameProperties.NO_ADS = 0;

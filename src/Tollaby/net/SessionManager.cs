@@ -77,10 +77,10 @@ public sealed partial class SessionManager : Component
             Hub?.StopTryingReconnection();
             if (GameProperties.FBLOGIN == 1)
             {
-                NetSeams.FacebookCheckAndRefresh(ok =>
+                Owners.Get<IFacebookSignIn>().FacebookCheckAndRefresh(ok =>
                 {
-                    if (ok && GameProperties.LOGIN_Counter == 1 && NetSeams.FacebookIsLoggedIn()) LoginWithFBToServer();
-                    else NetSeams.LogOutFB();
+                    if (ok && GameProperties.LOGIN_Counter == 1 && Owners.Get<IFacebookSignIn>().FacebookIsLoggedIn()) LoginWithFBToServer();
+                    else Owners.Get<IFacebookSignIn>().LogOutFB();
                 });
                 return;
             }
@@ -92,7 +92,7 @@ public sealed partial class SessionManager : Component
             }
             switch (LoginDataHandler.Current)
             {
-                case LOGIN_TYPE.GOOGLE: NetSeams.GoogleLoginSilently(); break;
+                case LOGIN_TYPE.GOOGLE: Owners.Get<ISignInOwner>().GoogleLoginSilently(); break;
                 case LOGIN_TYPE.APPLE: LoginWithApple(); break;
                 default: OnClickRegisterUser_Direct_Login(); break;
             }
@@ -108,23 +108,23 @@ public sealed partial class SessionManager : Component
         }
         if (GameProperties.FBLOGIN == 1)
         {
-            NetSeams.FacebookCheckAndRefresh(ok =>
+            Owners.Get<IFacebookSignIn>().FacebookCheckAndRefresh(ok =>
             {
-                if (!ok) NetSeams.LogOutFB();
+                if (!ok) Owners.Get<IFacebookSignIn>().LogOutFB();
                 else if (reconnectWanted) OpenSocket();
             });
         }
         else if (GameProperties.GOOGLELOGIN == 1)
         {
             if (reconnectWanted) OpenSocket();
-            NetSeams.UpdateGoogleProfilePic();
+            Owners.Get<IGoogleProfile>().UpdateGoogleProfilePic();
         }
         else if (reconnectWanted) OpenSocket();
     }
 
     static void OpenLoginScreen()
     {
-        if (NetSeams.MainMenuExists()) NetSeams.OpenLoginScreen();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IMenuScreens>().OpenLoginScreen();
     }
 
     static void OpenSocket()
@@ -137,8 +137,8 @@ public sealed partial class SessionManager : Component
     /// <summary>The silent entry that replays a stored guest login (the registration screen's direct login).</summary>
     public void OnClickRegisterUser_Direct_Login()
     {
-        NetSeams.ClearEditName();
-        string pending = NetSeams.PendingUserName() ?? "";
+        Owners.Get<IGameManagerState>().ClearEditName();
+        string pending = Owners.Get<IGameManagerState>().PendingUserName() ?? "";
         string name = pending;
         if (name.Length == 0)
         {
@@ -146,8 +146,8 @@ public sealed partial class SessionManager : Component
             GameProperties.PLAYER_NAME_GUEST = name;
         }
         GameProperties.PLAYER_NAME = name;
-        NetSeams.SetRtmPlayerName(name);
-        NetSeams.RefreshMyUserName(name.Length > 9 ? name[..9] : name);
+        Owners.Get<IAppInfo>().SetRtmPlayerName(name);
+        Owners.Get<IMenuScreens>().RefreshMyUserName(name.Length > 9 ? name[..9] : name);
 
         var hub = Hub;
         if (GameProperties.FBLOGIN == 0 && GameProperties.GOOGLELOGIN == 0)
@@ -170,12 +170,12 @@ public sealed partial class SessionManager : Component
 
     void BeginLogin(bool fromSilentGuest)
     {
-        if (!fromSilentGuest && NetSeams.MainMenuExists()) NetSeams.TurnOffStarterPacks();
+        if (!fromSilentGuest && Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IMenuPanels>().TurnOffStarterPacks();
         isWebAPILoginRunning = true;
     }
 
-    static string VersionStr => NetSeams.CurrVersionStr();
-    static string VersionCode => NetSeams.CurrVersionCode();
+    static string VersionStr => Owners.Get<IAppInfo>().CurrVersionStr();
+    static string VersionCode => Owners.Get<IAppInfo>().CurrVersionCode();
     static string DeviceKind => GameProperties.nDevice.ToString(CultureInfo.InvariantCulture);
 
     List<KeyValuePair<string, string>> GuestBody(bool withRevoke)
@@ -185,8 +185,8 @@ public sealed partial class SessionManager : Component
             new("did", DeviceId), new("nVersion", VersionStr), new("nVersionCode", VersionCode), new("nDevice", DeviceKind),
         };
         AddFcm(b);
-        b.Add(new("PKG", NetSeams.PackageName()));
-        if (withRevoke && NetSeams.IsDeleteRevokePending()) b.Add(new("revoke", "1"));
+        b.Add(new("PKG", Owners.Get<IAppInfo>().PackageName()));
+        if (withRevoke && Owners.Get<IAccountDeletion>().IsDeleteRevokePending()) b.Add(new("revoke", "1"));
         return b;
     }
 
@@ -201,7 +201,7 @@ public sealed partial class SessionManager : Component
         GameProperties.LOGIN_Counter = 1;
         GameProperties.GuestLoginStatus = 0;
         BeginLogin(false);
-        if (!NetSeams.IsInternetAvailable() || ServerCall.CheckForEmptyParams(nameof(LoginWithGuestToServer), DeviceId, DeviceKind, VersionStr, VersionCode))
+        if (!Owners.Get<IAppInfo>().IsInternetAvailable() || ServerCall.CheckForEmptyParams(nameof(LoginWithGuestToServer), DeviceId, DeviceKind, VersionStr, VersionCode))
         {
             StopLoginInvoke();
             RetryGuestLogin(5);
@@ -215,7 +215,7 @@ public sealed partial class SessionManager : Component
     public void LoginWithGuestToServerSilent()
     {
         BeginLogin(true);
-        if (!NetSeams.IsInternetAvailable() || ServerCall.CheckForEmptyParams(nameof(LoginWithGuestToServerSilent), DeviceId, DeviceKind, VersionStr, VersionCode))
+        if (!Owners.Get<IAppInfo>().IsInternetAvailable() || ServerCall.CheckForEmptyParams(nameof(LoginWithGuestToServerSilent), DeviceId, DeviceKind, VersionStr, VersionCode))
         {
             StopLoginInvoke();
             RetryGuestLogin(5);
@@ -228,7 +228,7 @@ public sealed partial class SessionManager : Component
     public void LoginWithFBToServer()
     {
         BeginLogin(false);
-        if (!NetSeams.IsInternetAvailable() || ServerCall.CheckForEmptyParams(nameof(LoginWithFBToServer),
+        if (!Owners.Get<IAppInfo>().IsInternetAvailable() || ServerCall.CheckForEmptyParams(nameof(LoginWithFBToServer),
                 GameProperties.FB_ID, GameProperties.FB_ACCESS_TOKEN, DeviceKind, VersionStr, VersionCode))
         {
             Hub?.DisconnectMyGlobalSocket();
@@ -245,9 +245,9 @@ public sealed partial class SessionManager : Component
             new("sDeviceName", d?.DeviceName ?? ""), new("sDeviceModel", d?.DeviceModel ?? ""), new("sOS", d?.OperatingSystem ?? ""),
         };
         AddFcm(b);
-        b.Add(new("PKG", NetSeams.PackageName()));
+        b.Add(new("PKG", Owners.Get<IAppInfo>().PackageName()));
         if (GameProperties.NAMEEDITED == 1) b.Add(new("sName", GameProperties.PLAYER_NAME));
-        if (NetSeams.IsDeleteRevokePending()) b.Add(new("revoke", "1"));
+        if (Owners.Get<IAccountDeletion>().IsDeleteRevokePending()) b.Add(new("revoke", "1"));
         if (isSilentLogin && GameProperties.EditImage == 1) b.Add(new("sImage", GameProperties.PIC_Edited.ToString(CultureInfo.InvariantCulture)));
         Send(Kind.Facebook, ServerPaths.Facebook, EncryptionDecryptionManager.DataForm(b), []);
     }
@@ -255,7 +255,7 @@ public sealed partial class SessionManager : Component
     public void LoginWithGoogle()
     {
         BeginLogin(false);
-        if (!NetSeams.IsInternetAvailable())
+        if (!Owners.Get<IAppInfo>().IsInternetAvailable())
         {
             Hub?.DisconnectMyGlobalSocket();
             StopLoginInvoke();
@@ -283,11 +283,11 @@ public sealed partial class SessionManager : Component
             new("sDeviceName", d?.DeviceName ?? ""), new("sDeviceModel", d?.DeviceModel ?? ""), new("sOS", d?.OperatingSystem ?? ""),
         };
         AddFcm(b);
-        b.Add(new("PKG", NetSeams.PackageName()));
+        b.Add(new("PKG", Owners.Get<IAppInfo>().PackageName()));
         b.Add(new("gid", GoogleSignInConstants.GoogleUserID));
         b.Add(new("token", GoogleSignInConstants.GoogleIDToken));
         b.Add(new("sName", GameProperties.NAMEEDITED == 1 ? GameProperties.PLAYER_NAME : GoogleSignInConstants.GoogleUserName));
-        if (NetSeams.IsDeleteRevokePending()) b.Add(new("revoke", "1"));
+        if (Owners.Get<IAccountDeletion>().IsDeleteRevokePending()) b.Add(new("revoke", "1"));
         if (isSilentLogin && GameProperties.EditImage == 1) b.Add(new("sImage", GameProperties.PIC_Edited.ToString(CultureInfo.InvariantCulture)));
         string origin = MicroServiceManager.instance?.originURI ?? "";
         Send(Kind.Google, ServerPaths.Google, EncryptionDecryptionManager.APIFormData(b), origin.Length > 0 ? [new("Origin", origin)] : []);
@@ -301,7 +301,7 @@ public sealed partial class SessionManager : Component
             RetryAppleLogin(true, 5);
             return;
         }
-        if (!NetSeams.IsInternetAvailable() || ServerCall.CheckForEmptyParams(nameof(LoginWithApple), DeviceKind, VersionStr, VersionCode))
+        if (!Owners.Get<IAppInfo>().IsInternetAvailable() || ServerCall.CheckForEmptyParams(nameof(LoginWithApple), DeviceKind, VersionStr, VersionCode))
         {
             Hub?.DisconnectMyGlobalSocket();
             StopLoginInvoke();
@@ -316,15 +316,15 @@ public sealed partial class SessionManager : Component
         b.Add(new("nVersionCode", VersionCode));
         b.Add(new("nDevice", DeviceKind));
         b.Add(new("sFcmToken", GameProperties.FCMDeviceToken));
-        b.Add(new("PKG", NetSeams.PackageName()));
-        if (NetSeams.IsDeleteRevokePending()) b.Add(new("revoke", "1"));
+        b.Add(new("PKG", Owners.Get<IAppInfo>().PackageName()));
+        if (Owners.Get<IAccountDeletion>().IsDeleteRevokePending()) b.Add(new("revoke", "1"));
         Send(Kind.Apple, ServerPaths.Apple, EncryptionDecryptionManager.DataForm(b), []);
     }
 
     static void DeletionPopupCheck()
     {
-        if (NetSeams.ActiveSceneName() == "MainMenu" && GameProperties.UserStatus == -1 && !NetSeams.IsDeletePopupShown())
-            NetSeams.ShowDeletePopup();
+        if (Owners.Get<ISceneLoader>().ActiveSceneName() == "MainMenu" && GameProperties.UserStatus == -1 && !Owners.Get<IAccountDeletion>().IsDeletePopupShown())
+            Owners.Get<IAccountDeletion>().ShowDeletePopup();
     }
 
     void Send(Kind kind, string path, HttpForm form, IReadOnlyList<KeyValuePair<string, string>> headers)
@@ -403,7 +403,7 @@ public sealed partial class SessionManager : Component
         GameProperties.AuthToken.DeleteKey();
         isWebAPILoginRunning = false;
         if (Hub is { } hub) hub.isGlobalReconnecting = false;
-        if (kind == Kind.Facebook) NetSeams.LogOutFB();
+        if (kind == Kind.Facebook) Owners.Get<IFacebookSignIn>().LogOutFB();
         // A refused guest is back at the start: the login screen lets it choose again.
         if (kind == Kind.Guest) OpenLoginScreen();
     }
@@ -411,12 +411,12 @@ public sealed partial class SessionManager : Component
     void ScheduledForDeletion(Kind kind)
     {
         bool fb = LoginDataHandler.Current == LOGIN_TYPE.FACEBOOK || GameProperties.FBLOGIN == 1;
-        if (kind is Kind.Google or Kind.Apple && fb) NetSeams.LogOutFB();
+        if (kind is Kind.Google or Kind.Apple && fb) Owners.Get<IFacebookSignIn>().LogOutFB();
         GameProperties.UserStatus = -1;
-        NetSeams.ClearDeleteRevoke();
+        Owners.Get<IAccountDeletion>().ClearDeleteRevoke();
         if (kind == Kind.Facebook) GameProperties.FBLOGIN = 1;
         if (kind == Kind.Google) GameProperties.GOOGLELOGIN = 1;
-        if (NetSeams.ActiveSceneName() == "MainMenu" && !NetSeams.IsDeletePopupShown()) NetSeams.ShowDeletePopup();
+        if (Owners.Get<ISceneLoader>().ActiveSceneName() == "MainMenu" && !Owners.Get<IAccountDeletion>().IsDeletePopupShown()) Owners.Get<IAccountDeletion>().ShowDeletePopup();
         // The account waits for the player's decision in the popup; no login is running any more.
         isWebAPILoginRunning = false;
     }
@@ -492,27 +492,27 @@ public sealed partial class SessionManager : Component
 
     void DeletionRevoke(ServerReply reply)
     {
-        if (NetSeams.IsDeleteRevokePending())
+        if (Owners.Get<IAccountDeletion>().IsDeleteRevokePending())
         {
             GameProperties.CHIPStoAdd = 0;
             GameProperties.GEMStoAdd = 0;
             if (reply.Status == 201)
             {
-                NetSeams.ShowToast("AccntDeletedToastMsg");
-                if (NetSeams.IsDeletePopupShown()) NetSeams.HideDeletePopup();
-                NetSeams.HideSpinner();
-                NetSeams.ClearDeleteRevoke();
+                Owners.Get<INetToolkit>().ShowToast("AccntDeletedToastMsg");
+                if (Owners.Get<IAccountDeletion>().IsDeletePopupShown()) Owners.Get<IAccountDeletion>().HideDeletePopup();
+                Owners.Get<INetToolkit>().HideSpinner();
+                Owners.Get<IAccountDeletion>().ClearDeleteRevoke();
             }
             else
             {
-                if (NetSeams.ActiveSceneName() == "MainMenu" && !NetSeams.IsDeletePopupShown()) NetSeams.ShowDeletePopup();
-                NetSeams.HideSpinner();
+                if (Owners.Get<ISceneLoader>().ActiveSceneName() == "MainMenu" && !Owners.Get<IAccountDeletion>().IsDeletePopupShown()) Owners.Get<IAccountDeletion>().ShowDeletePopup();
+                Owners.Get<INetToolkit>().HideSpinner();
             }
         }
         else
         {
-            if (NetSeams.IsDeletePopupShown()) NetSeams.HideDeletePopup();
-            NetSeams.HideSpinner();
+            if (Owners.Get<IAccountDeletion>().IsDeletePopupShown()) Owners.Get<IAccountDeletion>().HideDeletePopup();
+            Owners.Get<INetToolkit>().HideSpinner();
         }
     }
 
@@ -530,18 +530,18 @@ public sealed partial class SessionManager : Component
         if (Text(data, "sName") is { } sName)
         {
             GameProperties.UserNameFromServer = sName;
-            NetSeams.ReplaceAbusingUsername(sName);
+            Owners.Get<ISocialState>().ReplaceAbusingUsername(sName);
         }
         LoggedIn();
-        NetSeams.ClearRewardedVideoSyncFlag();
+        MySocketManager.isSyncedViaSocketConnection = false;
         GameProperties.DeleteKey("previousSelectedTheme");
         GameProperties.AuthToken.SetValue(token);
-        NetSeams.LogEvent("login", "Login_Guest", 1);
+        Owners.Get<INetToolkit>().LogEvent("login", "Login_Guest", 1);
         SetUserData(reply.Text!);
-        if (!isSilentLogin) NetSeams.RefreshGuestProfilePopup();
+        if (!isSilentLogin) Owners.Get<IMenuPanels>().RefreshGuestProfilePopup();
         isSilentLogin = false;
         ResetVarsAfterLoginSuccess();
-        NetSeams.RequestProfile();
+        Owners.Get<IProfileRequest>().RequestProfile();
         loginSuccessAct?.Invoke(LOGIN_TYPE.GUEST);
     }
 
@@ -559,7 +559,7 @@ public sealed partial class SessionManager : Component
         if (LoginDataHandler.Current == LOGIN_TYPE.GOOGLE || GameProperties.GOOGLELOGIN == 1)
         {
             LoginDataHandler.Set(LOGIN_TYPE.NONE);
-            NetSeams.GoogleLogout(false);
+            Owners.Get<ISignInOwner>().GoogleLogout(false);
         }
         ResetPictureChoiceWhenNew();
         StartOfSuccess(LOGIN_TYPE.FACEBOOK, reply, id);
@@ -571,19 +571,19 @@ public sealed partial class SessionManager : Component
             if (GameProperties.NAMEEDITED != 1) GameProperties.PLAYER_NAME = sName;
         }
         LoggedIn();
-        NetSeams.ClearRewardedVideoSyncFlag();
+        MySocketManager.isSyncedViaSocketConnection = false;
         GameProperties.FBLOGIN = 1;
-        NetSeams.FbLoginWithSpecialCase();
+        Owners.Get<IFacebookSignIn>().FbLoginWithSpecialCase();
         GameProperties.DeleteKey("previousSelectedTheme");
         GameProperties.AuthToken.SetValue(token);
-        NetSeams.LogEvent("login", "Login_FB", 1);
-        NetSeams.GetFacebookUserName(GameProperties.FB_ID);
+        Owners.Get<INetToolkit>().LogEvent("login", "Login_FB", 1);
+        Owners.Get<IFacebookSignIn>().GetFacebookUserName(GameProperties.FB_ID);
         SetUserData(reply.Text!);
         ResetVarsAfterLoginSuccess();
         isSilentLogin = false;
         GameProperties.GOOGLELOGIN = 0;
-        NetSeams.GoogleOnLogoutSuccess();
-        NetSeams.RequestProfile();
+        Owners.Get<IGoogleProfile>().GoogleOnLogoutSuccess();
+        Owners.Get<IProfileRequest>().RequestProfile();
         loginSuccessAct?.Invoke(LOGIN_TYPE.FACEBOOK);
     }
 
@@ -592,7 +592,7 @@ public sealed partial class SessionManager : Component
         if (LoginDataHandler.Current == LOGIN_TYPE.FACEBOOK || GameProperties.FBLOGIN == 1)
         {
             LoginDataHandler.Set(LOGIN_TYPE.NONE);
-            NetSeams.LogOutFB();
+            Owners.Get<IFacebookSignIn>().LogOutFB();
         }
         ResetPictureChoiceWhenNew();
         StartOfSuccess(LOGIN_TYPE.GOOGLE, reply, id);
@@ -603,51 +603,51 @@ public sealed partial class SessionManager : Component
             if (GameProperties.NAMEEDITED != 1)
             {
                 GameProperties.PLAYER_NAME = sName;
-                NetSeams.SetRtmPlayerName(sName);
+                Owners.Get<IAppInfo>().SetRtmPlayerName(sName);
             }
             GameProperties.UserNameFromServer = sName;
-            NetSeams.RefreshMyUserName(sName);
+            Owners.Get<IMenuScreens>().RefreshMyUserName(sName);
         }
         isSilentLogin = false;
         LoggedIn();
         GameProperties.GOOGLELOGIN = 1;
         GameProperties.AuthToken.SetValue(token);
-        NetSeams.LogEvent("login", "Login_Google", 1);
-        NetSeams.UpdateGoogleProfilePic();
+        Owners.Get<INetToolkit>().LogEvent("login", "Login_Google", 1);
+        Owners.Get<IGoogleProfile>().UpdateGoogleProfilePic();
         SetUserData(reply.Text!);
-        NetSeams.GoogleOnLoginSuccess();
+        Owners.Get<IGoogleProfile>().GoogleOnLoginSuccess();
         ResetVarsAfterLoginSuccess();
         CloseLoginScreen();
-        NetSeams.RequestProfile();
+        Owners.Get<IProfileRequest>().RequestProfile();
         loginSuccessAct?.Invoke(LOGIN_TYPE.GOOGLE);
     }
 
     void AppleSuccess(ServerReply reply, JsonElement data, string id, string token)
     {
-        if (LoginDataHandler.Current == LOGIN_TYPE.FACEBOOK || GameProperties.FBLOGIN == 1) NetSeams.LogOutFB();
-        if (LoginDataHandler.Current == LOGIN_TYPE.GOOGLE || GameProperties.GOOGLELOGIN == 1) NetSeams.GoogleLogout(true);
+        if (LoginDataHandler.Current == LOGIN_TYPE.FACEBOOK || GameProperties.FBLOGIN == 1) Owners.Get<IFacebookSignIn>().LogOutFB();
+        if (LoginDataHandler.Current == LOGIN_TYPE.GOOGLE || GameProperties.GOOGLELOGIN == 1) Owners.Get<ISignInOwner>().GoogleLogout(true);
         StartOfSuccess(LOGIN_TYPE.APPLE, reply, id);
         if (Text(data, "sName") is { } sName)
         {
             GameProperties.UserNameFromServer = sName;
-            NetSeams.RefreshMyUserName(sName);
-            NetSeams.ReplaceAbusingUsername(sName);
+            Owners.Get<IMenuScreens>().RefreshMyUserName(sName);
+            Owners.Get<ISocialState>().ReplaceAbusingUsername(sName);
         }
         SetUserData(reply.Text!);
         LoggedIn();
         GameProperties.DeleteKey("previousSelectedTheme");
         GameProperties.AuthToken.SetValue(token);
-        NetSeams.LogEvent("login", "Login_Apple", 1);
+        Owners.Get<INetToolkit>().LogEvent("login", "Login_Apple", 1);
         ResetVarsAfterLoginSuccess();
         CloseLoginScreen();
-        NetSeams.RequestProfile();
+        Owners.Get<IProfileRequest>().RequestProfile();
     }
 
     static void CloseLoginScreen()
     {
-        if (NetSeams.ActiveSceneName() != "MainMenu") return;
-        NetSeams.ClearEditName();
-        NetSeams.CloseLoginScreen();
+        if (Owners.Get<ISceneLoader>().ActiveSceneName() != "MainMenu") return;
+        Owners.Get<IGameManagerState>().ClearEditName();
+        Owners.Get<IMenuScreens>().CloseLoginScreen();
     }
 
     // ---- Retries (delayed calls by name on this object) ----
@@ -659,7 +659,7 @@ public sealed partial class SessionManager : Component
     {
         if (hardLogin)
         {
-            NetSeams.ShowSpinner();
+            Owners.Get<INetToolkit>().ShowSpinner();
             Reschedule(nameof(AskUserForGoogleLogin), AskUserForGoogleLogin, seconds);
         }
         else Reschedule(RetryNames[2], LoginWithGoogle, seconds);
@@ -670,7 +670,7 @@ public sealed partial class SessionManager : Component
         // Cancelled first like the other kinds, so retries never pile up.
         if (hardLogin)
         {
-            NetSeams.ShowSpinner();
+            Owners.Get<INetToolkit>().ShowSpinner();
             Reschedule(nameof(AskUserForAppleLogin), AskUserForAppleLogin, seconds);
         }
         else Reschedule(RetryNames[3], LoginWithApple, seconds);
@@ -691,16 +691,16 @@ public sealed partial class SessionManager : Component
     {
         Hub?.DisconnectMyGlobalSocket();
         StopLoginInvoke();
-        NetSeams.HideSpinner();
-        NetSeams.GoogleLogin();
+        Owners.Get<INetToolkit>().HideSpinner();
+        Owners.Get<ISignInOwner>().GoogleLogin();
     }
 
     public void AskUserForAppleLogin()
     {
         Hub?.DisconnectMyGlobalSocket();
         StopLoginInvoke();
-        NetSeams.HideSpinner();
-        NetSeams.AppleLogin();
+        Owners.Get<INetToolkit>().HideSpinner();
+        Owners.Get<ISignInOwner>().AppleLogin();
     }
 
     /// <summary>Pending delayed login calls by name (tests and diagnostics).</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.snl;
 
@@ -82,7 +83,7 @@ public partial class MySocketManager
     /// <summary>Asks for a fresh snapshot of the table ("tableInit"); only from the match scene.</summary>
     public void EmitTableInit()
     {
-        if (myGlobalSocket is null || NetSeams.ActiveSceneName() != MultiplayerScene) return;
+        if (myGlobalSocket is null || Owners.Get<ISceneLoader>().ActiveSceneName() != MultiplayerScene) return;
         isRoomReconnecting = true;
         Emit("tableInit", [new("_tableId", simpleRoomNamespace)], "MySocketManager.EmitTableInit");
     }
@@ -90,7 +91,7 @@ public partial class MySocketManager
     /// <summary>The main-menu twin of <see cref="EmitTableInit"/>.</summary>
     public void EmitTableInitOnMenu()
     {
-        if (myGlobalSocket is null || NetSeams.ActiveSceneName() != "MainMenu") return;
+        if (myGlobalSocket is null || Owners.Get<ISceneLoader>().ActiveSceneName() != "MainMenu") return;
         isRoomReconnecting = true;
         Emit("tableInit", [new("_tableId", simpleRoomNamespace)], "MySocketManager.EmitTableInitOnMenu");
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.Platform;
 
 namespace Tollaby.net;
@@ -85,19 +86,19 @@ public partial class MySocketManager
     public void ShowReconnectingPopup()
     {
         isRoomReconnecting = true;
-        if (NetSeams.ActiveSceneName() == MultiplayerScene) ShowReconnecting(Ctl);
+        if (Owners.Get<ISceneLoader>().ActiveSceneName() == MultiplayerScene) ShowReconnecting(Ctl);
     }
 
     /// <summary>The connection did not come back in time: the player is taken out of the match.</summary>
     public void LeaveGameAfterStuck()
     {
         isConnectionLostDuringGame = true;
-        if (NetSeams.ActiveSceneName() != MultiplayerScene) return;
+        if (Owners.Get<ISceneLoader>().ActiveSceneName() != MultiplayerScene) return;
         CancelInvoke(nameof(LeaveGameAfterStuck));
         HideReconnecting(Ctl);
         RoomSeams.ShowToastLocalized("You are out of the game due to no Internet Connection!");
         if (isGlobalConnect) LeaveGame();
-        NetSeams.LoadScene("MainMenu");
+        Owners.Get<ISceneLoader>().LoadScene("MainMenu");
     }
 
     // ---- Background and focus ----
@@ -117,14 +118,14 @@ public partial class MySocketManager
             Invoke(nameof(EmitTableInit), EmitTableInit, 1f);
             return;
         }
-        string scene = NetSeams.ActiveSceneName();
+        string scene = Owners.Get<ISceneLoader>().ActiveSceneName();
         if (scene == MultiplayerScene) StartRoutine(CheckVar());
         else if (scene == "MainMenu" && isNewGameStarted) Invoke(nameof(EmitTableInit), EmitTableInit, 0.5f);
     }
 
     protected override void OnFocus(bool focused)
     {
-        if (focused && mIsPause && !isGameStartedOnce && NetSeams.IsChallengeAcceptedViaPush()) CheckingForPushNotificationClicked();
+        if (focused && mIsPause && !isGameStartedOnce && Owners.Get<ISocialState>().IsChallengeAcceptedViaPush()) CheckingForPushNotificationClicked();
         mIsPause = !focused;
     }
 

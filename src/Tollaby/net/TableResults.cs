@@ -212,7 +212,7 @@ public partial class MySocketManager
 
     void ShowChipsOnMainMenuLabels()
     {
-        if (!NetSeams.MainMenuExists()) return;
+        if (!Owners.Get<IMenuScreens>().MainMenuExists()) return;
         ProfileSeams.RefreshChipsLabel();
         ThirdParties.WalletChanged?.Invoke();
     }
@@ -230,7 +230,7 @@ public partial class MySocketManager
     public IEnumerator GameFinishedClear()
     {
         yield return Wait.Seconds(GameFinishedClearDelay);
-        if (NetSeams.ActiveSceneName() != "MainMenu") yield break;
+        if (Owners.Get<ISceneLoader>().ActiveSceneName() != "MainMenu") yield break;
         LeaveGame();
         RoomSeams.StopSearch();
         ResultSeams.HideResumingGamePanel();

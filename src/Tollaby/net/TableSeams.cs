@@ -41,7 +41,7 @@ public static class TableSeams
     public static Action<string, string[]> ShowToastWithValues { get; set; } = (key, values) =>
     {
         if (GameManager._obj is { } gm) gm.ShowToastNewLocalize(key, null, values);
-        else NetSeams.ShowToast(key);
+        else Tollaby.Engine.Owners.Get<INetToolkit>().ShowToast(key);
     };
 
     /// <summary>Every entry back to its default (tests).</summary>

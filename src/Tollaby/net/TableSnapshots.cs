@@ -48,7 +48,7 @@ public partial class MySocketManager
         if (starting) OldtableInit = resp.Clone();
         if (resp.Has("timestamp")) GameProperties.lastTableInitTimeStamp = resp.Str("timestamp");
         string status = resp.Str("eStatus");
-        string scene = NetSeams.ActiveSceneName();
+        string scene = Owners.Get<ISceneLoader>().ActiveSceneName();
         if (status == "Waiting") ApplyWaitingSnapshot(resp);
 
         bool normalRoute = status is "Destroyed" or "Finished" || !isRoomReconnecting || scene == "MainMenu";
@@ -60,7 +60,7 @@ public partial class MySocketManager
                 TableSeams.ShowToastWithValues("GameOver",
                     [RoomSeams.Localize("This game is over. Processing results."), RoomSeams.Localize("If you have won, coins will be added shortly")]);
                 EmitLeaveSocketRoom();
-                NetSeams.LoadScene("MainMenu");
+                Owners.Get<ISceneLoader>().LoadScene("MainMenu");
             }
         }
         else if (normalRoute)
@@ -148,13 +148,13 @@ public partial class MySocketManager
             return;
         }
         string status = resp.Str("eStatus");
-        if (NetSeams.ActiveSceneName() != MultiplayerScene)
+        if (Owners.Get<ISceneLoader>().ActiveSceneName() != MultiplayerScene)
         {
             if (status is "Destroyed" or "Finished")
             {
                 RoomSeams.ShowToastLocalized("This game might has finished just now or something went wrong!");
                 EmitLeaveSocketRoom();
-                NetSeams.LoadScene("MainMenu");
+                Owners.Get<ISceneLoader>().LoadScene("MainMenu");
             }
             return;
         }
@@ -224,7 +224,7 @@ public partial class MySocketManager
     public void TableInitForSNLDestroyed()
     {
         var gm = GM;
-        if (NetSeams.MainMenuExists())
+        if (Owners.Get<IMenuScreens>().MainMenuExists())
         {
             bool resumed = isGameResumed;
             isGameResumed = false;
@@ -257,12 +257,12 @@ public partial class MySocketManager
             RoomSeams.SpinSoundStop();
             return;
         }
-        if (NetSeams.ActiveSceneName().Contains("Multiplayer", StringComparison.Ordinal))
+        if (Owners.Get<ISceneLoader>().ActiveSceneName().Contains("Multiplayer", StringComparison.Ordinal))
         {
             int joined = JoinedPlayerData.Count;
             LeaveGame();
             RoomSeams.ShowToastLocalized(joined < 2 ? "Something went wrong, try again!" : "Opponent has left, try again!");
-            NetSeams.LoadScene("MainMenu");
+            Owners.Get<ISceneLoader>().LoadScene("MainMenu");
         }
     }
 

@@ -101,7 +101,7 @@ public partial class MySocketManager
         };
         int seat = SortedPlayerData.FindIndex(p => p.ID == k);
         if (seat >= 0) SortedPlayerData[seat] = record with { image = null };
-        if (GameProperties.selectedTheme > 0 && !NetSeams.IsLowerEnd()) RoomSeams.LoadBoardPack(GameProperties.selectedTheme);
+        if (GameProperties.selectedTheme > 0 && !Owners.Get<INetToolkit>().IsLowerEnd()) RoomSeams.LoadBoardPack(GameProperties.selectedTheme);
         RoomSeams.SetOpponentName(record.NAME);
         if (sImage.Length > 5)
         {
@@ -142,7 +142,7 @@ public partial class MySocketManager
         if (isSceneChanged && isGameResumed) return;
         isSceneChanged = true;
         if (GM?.b_Multiplayer == true) isRoomReconnecting = true;
-        NetSeams.LoadScene(MultiplayerScene);
+        Owners.Get<ISceneLoader>().LoadScene(MultiplayerScene);
         StopRoutine(initGameRoutine);
         initGameRoutine = StartRoutine(InitGame());
         RoomSeams.ResetDeepLinkConnection(false);
@@ -150,7 +150,7 @@ public partial class MySocketManager
 
     public IEnumerator InitGame()
     {
-        while (NetSeams.ActiveSceneName() != MultiplayerScene) yield return null;
+        while (Owners.Get<ISceneLoader>().ActiveSceneName() != MultiplayerScene) yield return null;
         yield return Wait.Seconds(StartMatchDelay);
         isSceneChanged = false;
         RoomSeams.StartMatch();

@@ -37,7 +37,7 @@ public static class TollabyApp
 
     /// <summary>
     /// The server connection's run-long objects (socket hub, session, login kind, REST base), the device
-    /// and sign-in stand-ins, and the seams the main menu answers.
+    /// and sign-in stand-ins, and the owners the hub and the session ask.
     /// </summary>
     public static void CreateNetServices(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
     {
@@ -50,50 +50,26 @@ public static class TollabyApp
             SocialSignIn.Register(new DesktopSignInProvider(kind, files, dialog, MainThread.Post));
 
         GameDataHandler.IsProfileReceived = () => MySocketManager.isUserDataUpdated;
-        NetSeams.MainMenuExists = () => host.Scenes.ActiveName == "MainMenu";
-        NetSeams.OpenLoginScreen = () =>
-        {
-            if (MainMenuSNL.instance is { } menu) { menu.OpenLoginScreen(); return; }
-            // A login on its way must not be interrupted by the screen.
-            if (SessionManager.instance?.isWebAPILoginRunning != true) LoginScreen.Open();
-        };
-        NetSeams.CloseLoginScreen = () =>
-        {
-            if (MainMenuSNL.instance is { } menu) menu.CloseLoginScreen();
-            else LoginScreen.Close();
-        };
-        NetSeams.ShowConnectionState = connected =>
-        {
-            MainMenuSNL.instance?.ShowConnectionState(connected);
-            // The online counts follow the connection (hidden while offline).
-            ButtonHandlerSNL._obj?.ShowOnlinePlayers(MySocketManager.instance?.snlPublicOnlinePlayersCount ?? 0);
-        };
+        RegisterNetOwners(host.Scenes);
         RoomSeams.ShowOnlinePlayers = count => ButtonHandlerSNL._obj?.ShowOnlinePlayers(count);
-        NetSeams.RefreshMyUserName = name => ButtonHandlerSNL._obj?.RefereshMyUserName(name);
         ProfileSeams.RefreshChipsLabel = () =>
         {
             MainMenuSNL.instance?.ShowChipsOnMainMenu();
             MainMenuSNL.instance?.UpdateCoinsGemsTexts();
         };
         ProfileSeams.RefreshLevelAndXP = () => MainMenuSNL.instance?.SetLevelAndXP();
-        NetSeams.GoogleLogin = () => SocialSignIn.Start(SignInKind.Google, true);
-        NetSeams.GoogleLoginSilently = () => SocialSignIn.Start(SignInKind.Google, false);
-        NetSeams.AppleLogin = () => SocialSignIn.Start(SignInKind.Apple, true);
-        NetSeams.GoogleLogout = _ => SocialSignIn.SignOut(SignInKind.Google);
-        bool selfLoggedOut = false;
-        NetSeams.IsSelfLoggedOut = () => GameManager._obj?.isSelfLoggedOut ?? selfLoggedOut;
-        NetSeams.SetSelfLoggedOut = v => { selfLoggedOut = v; if (GameManager._obj is { } gm) gm.isSelfLoggedOut = v; };
-        NetSeams.IsLocalMultiplayerMatch = () => GameManager._obj?.b_is234Player == true;
-        NetSeams.PendingUserName = () => GameManager._obj?.m_userName ?? GameProperties.PLAYER_NAME_GUEST;
-        NetSeams.ClearEditName = () => { if (GameManager._obj is { } gm) gm.b_editName = false; };
-        NetSeams.IsInternetAvailable = () => ThirdParties.i?.IsInternetAvailable() ?? GameDataHandler.IsInternetAvailable();
-        NetSeams.CurrVersionStr = () => ThirdParties.i?.currVersionStr ?? GameDataHandler.CurrVersionStr();
-        NetSeams.SetRtmPlayerName = name => { if (ThirdParties.i is { } tp) tp.RTM_PLAYER_NAME = name; };
 
         new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
         new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();
         new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
         MySocketManager.RegisterProfileEvents();
+    }
+
+    /// <summary>What the hub and the session ask of the app; features not built yet answer through the stand-in.</summary>
+    public static void RegisterNetOwners(SceneManager scenes)
+    {
+        new NetOwners(scenes).Register();
+        new PendingNetFeatures().Register();
     }
 
     public static void RegisterScenes(SceneManager scenes)

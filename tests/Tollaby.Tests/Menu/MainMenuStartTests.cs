@@ -8,12 +8,12 @@ namespace Tollaby.Tests.Menu;
 /// <summary>The main menu's start-up: header amounts, the login decision, the start-up popups.</summary>
 public sealed class MainMenuStartTests : MenuFixture
 {
-    int profileRequests;
+    readonly ProfileRequestCounter profileRequests = new();
     readonly List<string> notices = new();
 
     public MainMenuStartTests() : base(open: false)
     {
-        NetSeams.RequestProfile = () => profileRequests++;
+        Run.Current.Services.Register<IProfileRequest>(profileRequests);
         MainMenuSNL.ShowGeneralNotification = (title, _) => notices.Add(title);
     }
 
@@ -50,7 +50,7 @@ public sealed class MainMenuStartTests : MenuFixture
         Assert.Matches("^Guest[0-9]{4}$", GameProperties.PLAYER_NAME);
         Assert.Equal(GameProperties.PLAYER_NAME, GameProperties.PLAYER_NAME_GUEST);
         Assert.Empty(notices);
-        Assert.Equal(0, profileRequests);
+        Assert.Equal(0, profileRequests.Count);
         // Once the login screen (with its age gate) has been shown, the next start does not log out again.
         Assert.True(GameProperties.IsShownAgeScreen);
     }
@@ -60,7 +60,7 @@ public sealed class MainMenuStartTests : MenuFixture
     {
         StoredGuest();
         OpenMenu();
-        Assert.Equal(1, profileRequests);
+        Assert.Equal(1, profileRequests.Count);
         Assert.False(LoginScreen.IsOpen);
         Assert.Equal(1, GameProperties.LOGIN_Counter);
         Assert.Equal("Asha", GameProperties.PLAYER_NAME);

@@ -39,6 +39,13 @@ internal sealed class FakePopup : IMenuPopup
     public bool IsPopupOn() => On;
 }
 
+/// <summary>Counts the profile requests instead of sending them.</summary>
+internal sealed class ProfileRequestCounter : IProfileRequest
+{
+    public int Count;
+    public void RequestProfile() => Count++;
+}
+
 /// <summary>The booted app on the headless host, on the main menu, with the share service faked.</summary>
 public abstract class MenuFixture : BootFixture
 {
@@ -51,7 +58,6 @@ public abstract class MenuFixture : BootFixture
         LocalizationManager.ClearSubscribers();
         SoundManager.Settings = Settings;
         SoundManager._obj = null;
-        NetSeams.Restore();
         NetStore.Init(Settings, Protected);
         ShareService.Current = Shares;
         ButtonHandlerSNL.b_isSettingOpen = false;
@@ -102,7 +108,6 @@ public abstract class MenuFixture : BootFixture
         ButtonHandlerSNL.b_isSettingOpen = false;
         MySocketManager.isUserDataUpdated = false;
         MySocketManager.isNewUser = false;
-        NetSeams.Restore();
         base.Dispose();
     }
 }

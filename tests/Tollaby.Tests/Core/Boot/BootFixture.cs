@@ -33,6 +33,7 @@ public abstract class BootFixture : CoreFixture
         MySocketManager.isAdsInitialized = false;
         FirebaseAnalyticsManager.Sent += Events.Add;
         TollabyApp.RegisterScenes(Host.Scenes);
+        TollabyApp.RegisterNetOwners(Host.Scenes);
     }
 
     /// <summary>The wallet alone, as the first scene makes it.</summary>

@@ -4,6 +4,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
+using Tollaby.scenes;
 using Tollaby.Tests.Toolkit;
 
 namespace Tollaby.Tests.Menu.Header;
@@ -27,7 +28,8 @@ public abstract class HeaderFixture : ToolkitFixture
         ButtonHandlerSNL._obj = null;
         ButtonHandlerSNL.gameDataCallOnLanguageChangeSNL = null;
         SelectLanguageScreen.gameDataCallOnLanguageChangeAtStart = null;
-        NetSeams.IsInternetAvailable = () => Online;
+        new HeaderNetOwners(this).Register();
+        new PendingNetFeatures().Register();
         collect = Events.Add;
         FirebaseAnalyticsManager.Sent += collect;
     }
@@ -51,10 +53,15 @@ public abstract class HeaderFixture : ToolkitFixture
         host.Step(2);
     }
 
+    /// <summary>The app's net owners with the connection as the test sets it.</summary>
+    sealed class HeaderNetOwners(HeaderFixture f) : NetOwners(f.host.Scenes)
+    {
+        public override bool IsInternetAvailable() => f.Online;
+    }
+
     public override void Dispose()
     {
         FirebaseAnalyticsManager.Sent -= collect;
-        NetSeams.Restore();
         ButtonHandlerSNL.RandomRange = (min, max) => Random.Shared.Next(min, max);
         ButtonHandlerSNL.PublicOnlinePlayersCount = () => GameProperties.ReadPlainInt("playeronlineSNL");
         ButtonHandlerSNL.gameDataCallOnLanguageChangeSNL = null;

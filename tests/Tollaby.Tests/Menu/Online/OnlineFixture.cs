@@ -40,13 +40,10 @@ public abstract class OnlineFixture : MenuFixture
         ButtonHandlerSNL.ShowConductSummary = () => { Seen.Add("Conduct"); return true; };
         ButtonHandlerSNL.PrivateStakePlay = () => Seen.Add("PrivatePlay");
         // The profile request and its retries are the session's business, not this screen's.
-        NetSeams.RequestProfile = () => { };
+        Run.Current.Services.Register<IProfileRequest>(new ProfileRequestCounter());
         StoredGuest();
         Hub = new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
         OpenMenu();
-        // The app wires these in its start-up; the menu fixture leaves them at their defaults.
-        NetSeams.MainMenuExists = () => Host.Scenes.ActiveName == "MainMenu";
-        NetSeams.ShowConnectionState = on => MainMenuSNL.instance?.ShowConnectionState(on);
         ThirdParties.i!.SetChips(5000);
         Hub.isGameResumed = true;
     }

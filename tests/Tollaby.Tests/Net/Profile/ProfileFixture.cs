@@ -25,7 +25,7 @@ public abstract class ProfileFixture : NetFixture
         MySocketManager.ResetCurrencyCheck();
         MySocketManager.isSyncedViaSocketConnection = false;
         ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
-        NetSeams.RequestProfile = () => { Calls.Add("RequestProfile"); Hub.callUserData(); };
+        Owned.OnRequestProfile = () => { Calls.Add("RequestProfile"); Hub.callUserData(); };
 
         Wallet = new GameObject("ThirdParties").AddComponent<ThirdParties>();
         Clock = new GameObject("TimeManagement").AddComponent<TimeManagement>();

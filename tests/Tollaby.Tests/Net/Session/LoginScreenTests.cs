@@ -10,8 +10,7 @@ public sealed class LoginScreenTests : NetFixture
 {
     public LoginScreenTests()
     {
-        NetSeams.OpenLoginScreen = LoginScreen.Open;
-        NetSeams.CloseLoginScreen = LoginScreen.Close;
+        Owned.RealLoginScreen = true;
     }
 
     public override void Dispose()
@@ -78,7 +77,6 @@ public sealed class LoginScreenTests : NetFixture
     [Fact]
     public void TheScreenDoesNotOpenWhileALoginIsRunning()
     {
-        NetSeams.OpenLoginScreen = () => { if (!Session.isWebAPILoginRunning) LoginScreen.Open(); };
         Session.isWebAPILoginRunning = true;
         Session.CheckAuthToken(false);
         Host.Step();

@@ -30,6 +30,8 @@ public abstract class NetFixture : CoreFixture
     protected bool ConfigReady = true;
 
     protected MySocketManager Hub = null!;
+    protected readonly RecordingOwners Owned;
+    protected readonly RecordingFeatures Pending;
     protected SessionManager Session = null!;
     protected LoginDataHandler Kind = null!;
 
@@ -39,7 +41,6 @@ public abstract class NetFixture : CoreFixture
         ServerCall.Http = Http;
         ServerCall.BaseProvider = () => Base;
         NetStore.Init(Settings, Protected);
-        NetSeams.Restore();
         SocialSignIn.Clear();
         MySocketManager.ClearEventOwners();
         MySocketManager.instance = null;
@@ -57,38 +58,10 @@ public abstract class NetFixture : CoreFixture
         MySocketManager.IsConfigInitialized = () => ConfigReady;
         MySocketManager.ServerConfigSource = ServerConfig.BuiltIn;
 
-        NetSeams.IsInternetAvailable = () => Online;
-        NetSeams.CurrVersionStr = () => "4.9";
-        NetSeams.CurrVersionCode = () => "142";
-        NetSeams.PackageName = () => "com.tollaby.test";
-        NetSeams.MainMenuExists = () => Scene == "MainMenu";
-        NetSeams.ActiveSceneName = () => Scene;
-        NetSeams.LoadScene = name => LoadedScenes.Add(name);
-        NetSeams.OpenLoginScreen = () => Calls.Add("OpenLoginScreen");
-        NetSeams.CloseLoginScreen = () => Calls.Add("CloseLoginScreen");
-        NetSeams.ShowDeletePopup = () => Calls.Add("ShowDeletePopup");
-        NetSeams.GoogleLogout = recheck => Calls.Add("GoogleLogout:" + recheck);
-        NetSeams.LogOutFB = () => Calls.Add("LogOutFB");
-        NetSeams.GoogleLogin = () => Calls.Add("GoogleLogin");
-        NetSeams.AppleLogin = () => Calls.Add("AppleLogin");
-        NetSeams.GoogleLoginSilently = () => Calls.Add("GoogleLoginSilently");
-        NetSeams.ShowSpinner = () => Calls.Add("ShowSpinner");
-        NetSeams.EmitGetPrivateInvitationsCounter = () => Calls.Add("InvitationCounter");
-        NetSeams.AcceptChallengeViaPush = () => Calls.Add("AcceptChallengeViaPush");
-        NetSeams.InitAds = () => Calls.Add("InitAds");
-        NetSeams.RequestAds = () => Calls.Add("RequestAds");
-        NetSeams.RequestRewardedVideo = () => Calls.Add("RequestRewardedVideo");
-        NetSeams.ShowConnectionState = on => Calls.Add("Badge:" + on);
-        NetSeams.HideAllPopups = () => Calls.Add("HideAllPopups");
-        NetSeams.LeaveGame = () => Calls.Add("LeaveGame");
-        // The session's tests stand in for the profile reply: the socket opens at once.
-        NetSeams.RequestProfile = () =>
-        {
-            Calls.Add("RequestProfile");
-            if (MySocketManager.instance is not { } hub) return;
-            hub.CreateGlobalSocketRef(false);
-            hub.isConnectionInProgress = true;
-        };
+        Owned = new RecordingOwners(this);
+        Owned.Register();
+        Pending = new RecordingFeatures(this);
+        Pending.Register();
 
         MicroServiceManager.Create();
         Kind = new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
@@ -115,8 +88,7 @@ public abstract class NetFixture : CoreFixture
         };
         MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
         Host.Scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
-        NetSeams.LoadScene = name => { LoadedScenes.Add(name); Host.Scenes.Load(name); };
-        NetSeams.ActiveSceneName = () => Host.Scenes.ActiveName;
+        Owned.HostScenes = true;
         return link;
     }
 
@@ -128,6 +100,79 @@ public abstract class NetFixture : CoreFixture
         Host.Step();
         gm.CancelInvoke(nameof(GameManager.LoadMainMenu));
         return gm;
+    }
+
+    /// <summary>The app's net owners with the outside world recorded into <see cref="Calls"/>.</summary>
+    protected sealed class RecordingOwners(NetFixture f) : NetOwners(f.Host.Scenes)
+    {
+        /// <summary>Scenes load in the test host (the stand-in server's runs) instead of being only recorded.</summary>
+        public bool HostScenes;
+        /// <summary>The app's own login screen instead of a recorded call.</summary>
+        public bool RealLoginScreen;
+        public bool? MenuExists;
+        public bool LocalMatch;
+        /// <summary>What the profile request does; null: recorded, and the socket opens at once.</summary>
+        public Action? OnRequestProfile;
+
+        public override bool IsInternetAvailable() => f.Online;
+        public override string CurrVersionStr() => "4.9";
+        public override string CurrVersionCode() => "142";
+        public override string PackageName() => "com.tollaby.test";
+        public override bool MainMenuExists() => MenuExists ?? f.Scene == "MainMenu";
+        public override string ActiveSceneName() => HostScenes ? base.ActiveSceneName() : f.Scene;
+        public override bool IsLocalMultiplayerMatch() => LocalMatch;
+
+        public override void LoadScene(string name)
+        {
+            f.LoadedScenes.Add(name);
+            if (HostScenes) base.LoadScene(name);
+        }
+
+        public override void OpenLoginScreen() { if (RealLoginScreen) base.OpenLoginScreen(); else f.Calls.Add("OpenLoginScreen"); }
+        public override void CloseLoginScreen() { if (RealLoginScreen) base.CloseLoginScreen(); else f.Calls.Add("CloseLoginScreen"); }
+        public override void ShowConnectionState(bool connected) => f.Calls.Add("Badge:" + connected);
+        public override void GoogleLogout(bool recheck) => f.Calls.Add("GoogleLogout:" + recheck);
+        public override void GoogleLogin() => f.Calls.Add("GoogleLogin");
+        public override void AppleLogin() => f.Calls.Add("AppleLogin");
+        public override void GoogleLoginSilently() => f.Calls.Add("GoogleLoginSilently");
+        public override void LeaveGame() => f.Calls.Add("LeaveGame");
+
+        // The session's tests stand in for the profile reply: the socket opens at once.
+        public override void RequestProfile()
+        {
+            if (OnRequestProfile is { } request) { request(); return; }
+            f.Calls.Add("RequestProfile");
+            if (MySocketManager.instance is not { } hub) return;
+            hub.CreateGlobalSocketRef(false);
+            hub.isConnectionInProgress = true;
+        }
+    }
+
+    /// <summary>The stand-in for features not built yet, with the calls the hub and the session make recorded.</summary>
+    protected sealed class RecordingFeatures(NetFixture f) : PendingNetFeatures
+    {
+        public bool RevokePending;
+        public bool ChallengeViaPush;
+        public bool LowerEnd;
+        public Exception? AdsInitFault;
+
+        public override bool IsDeleteRevokePending() => RevokePending;
+        public override bool IsChallengeAcceptedViaPush() => ChallengeViaPush;
+        public override bool IsLowerEnd() => LowerEnd;
+        public override void ShowDeletePopup() => f.Calls.Add("ShowDeletePopup");
+        public override void LogOutFB() => f.Calls.Add("LogOutFB");
+        public override void ShowSpinner() => f.Calls.Add("ShowSpinner");
+        public override void EmitGetPrivateInvitationsCounter() => f.Calls.Add("InvitationCounter");
+        public override void AcceptChallengeViaPush() => f.Calls.Add("AcceptChallengeViaPush");
+        public override void RequestAds() => f.Calls.Add("RequestAds");
+        public override void RequestRewardedVideo() => f.Calls.Add("RequestRewardedVideo");
+        public override void HideAllPopups() => f.Calls.Add("HideAllPopups");
+
+        public override void InitAds()
+        {
+            if (AdsInitFault is { } fault) throw fault;
+            f.Calls.Add("InitAds");
+        }
     }
 
     sealed class StandInLink : IDisposable
@@ -156,7 +201,6 @@ public abstract class NetFixture : CoreFixture
         MySocketManager.ServerConfigSource = () => GameDataHandler.instance?.staticGameData?.server_config;
         MySocketManager.ClearEventOwners();
         ResetHubFlags();
-        NetSeams.Restore();
         SocialSignIn.Clear();
         ServerCall.Http = null!;
         ServerCall.BaseProvider = () => MicroServiceManager.instance?.microURI ?? "";

@@ -41,10 +41,10 @@ public sealed class SessionCheckTests : NetFixture
     {
         StoreGuestLogin(token: "");
         GameProperties.GuestLoginStatus = 1;
-        NetSeams.IsDeleteRevokePending = () => true;
+        Pending.RevokePending = true;
         Hub.isGlobalReconnecting = true;
         Session.CheckAuthToken(false);
-        Assert.True(NetSeams.IsSelfLoggedOut());
+        Assert.True(Owned.IsSelfLoggedOut());
         var body = BodyOf(Assert.Single(Sent("/login/guest")));
         Assert.DoesNotContain("revoke", MemberNames(body));
         Assert.True(Session.isSilentLogin);
@@ -75,7 +75,7 @@ public sealed class GuestLoginTests : NetFixture
     public void TheGuestBodyHasItsMembersInOrder(string fcm, bool revoke, string[] members)
     {
         GameProperties.FCMDeviceToken = fcm;
-        NetSeams.IsDeleteRevokePending = () => revoke;
+        Pending.RevokePending = revoke;
         Session.LoginWithGuestToServer();
         var r = Assert.Single(Sent("/login/guest"));
         Assert.Equal("POST", r.Method);

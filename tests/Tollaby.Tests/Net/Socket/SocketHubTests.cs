@@ -75,13 +75,13 @@ public sealed class SocketHubConnectionTests : NetFixture
         Session.RetryGuestLogin(5);
         Session.RetryAppleLogin(false, 5);
         Hub.bConnectAfterLogin = 1;
-        NetSeams.SetSelfLoggedOut(true);
-        NetSeams.IsChallengeAcceptedViaPush = () => true;
+        Owned.SetSelfLoggedOut(true);
+        Pending.ChallengeViaPush = true;
 
         var s = Connect();
         Assert.False(Hub.isConnectionInProgress);
         Assert.False(Hub.isGlobalReconnecting);
-        Assert.False(NetSeams.IsSelfLoggedOut());
+        Assert.False(Owned.IsSelfLoggedOut());
         Assert.False(Session.IsRetryPending("LoginWithGuestToServer"));
         Assert.False(Session.IsRetryPending("LoginWithApple"));
         Assert.Equal(["Badge:True", "InvitationCounter", "AcceptChallengeViaPush"], Calls.Where(c => c != "RequestProfile"));
@@ -91,7 +91,7 @@ public sealed class SocketHubConnectionTests : NetFixture
         s.Drop();
         Host.Step();
         Hub.isGlobalReconnecting = false;
-        NetSeams.SetSelfLoggedOut(true);
+        Owned.SetSelfLoggedOut(true);
         Connect();
         Assert.DoesNotContain("InvitationCounter", Calls);
         Assert.DoesNotContain("AcceptChallengeViaPush", Calls);
@@ -274,7 +274,7 @@ public sealed class SocketHubEventTests : NetFixture
     public void AutoLogoutLogsOutOnlyForMultipleLogin(string reason, bool localMatch, bool loadsMenu)
     {
         StoreGuestLogin("tok-1");
-        NetSeams.IsLocalMultiplayerMatch = () => localMatch;
+        Owned.LocalMatch = localMatch;
         var s = Connect();
         Calls.Clear();
         s.Raise("autoLogout", Cipher(new { reason }));
@@ -341,7 +341,7 @@ public sealed class SocketHubEventTests : NetFixture
     public void WithNoAdsTheFirstProfileStillRequestsARewardedVideoAndAFailedInitIsNotRetried()
     {
         GameProperties.NO_ADS = 1;
-        NetSeams.InitAds = () => throw new InvalidOperationException("no sdk");
+        Pending.AdsInitFault = new InvalidOperationException("no sdk");
         Hub.LoadEveryThing();
         Assert.Equal(["RequestRewardedVideo"], Calls);
         Assert.False(MySocketManager.isAdsInitialized);

@@ -31,7 +31,7 @@ public abstract class StandInMatchFixture : NetFixture
     {
         Other = new StandInSession(server);   // resets the server
         standIn = UseStandIn(server);
-        NetSeams.MainMenuExists = () => false;
+        Owned.MenuExists = false;
         RoomSeams.Restore();
         TableSeams.Restore();
         RoomSeams.OpenPublicLobby = () => { };

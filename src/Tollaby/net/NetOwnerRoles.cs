@@ -1,0 +1,169 @@
+namespace Tollaby.net;
+
+// What the socket hub and the session ask of the parts that own the player's app around them.
+// Each role is registered in the run at boot (scenes/ holds the owners); asking for one nobody
+// registered is a wiring fault.
+
+/// <summary>The match context's flags the connection follows (GameManager).</summary>
+public interface IGameManagerState
+{
+    /// <summary>GameManager.isSelfLoggedOut: while set, a lost connection is not reconnected.</summary>
+    bool IsSelfLoggedOut();
+    void SetSelfLoggedOut(bool value);
+    /// <summary>GameManager.b_is234Player: a local multiplayer match is running.</summary>
+    bool IsLocalMultiplayerMatch();
+    /// <summary>GameManager.m_userName: the name being registered.</summary>
+    string PendingUserName();
+    /// <summary>GameManager.b_editName = false.</summary>
+    void ClearEditName();
+}
+
+/// <summary>The scene the app shows and the loading of another.</summary>
+public interface ISceneLoader
+{
+    void LoadScene(string name);
+    string ActiveSceneName();
+}
+
+/// <summary>What ThirdParties knows of the device and the running build.</summary>
+public interface IAppInfo
+{
+    bool IsInternetAvailable();
+    /// <summary>ThirdParties.currVersionStr: major.minor with one decimal.</summary>
+    string CurrVersionStr();
+    /// <summary>ThirdParties.currVersionCode: the last number of the running version.</summary>
+    string CurrVersionCode();
+    /// <summary>The app's package identifier ("PKG").</summary>
+    string PackageName();
+    void SetRtmPlayerName(string name);
+    /// <summary>The number of entries of ThirdParties.watchVideoCapingAmtForGems (gem-video cap when the reply has none).</summary>
+    int DefaultGemsVideoCap();
+}
+
+/// <summary>The platform Google and Apple sign-ins.</summary>
+public interface ISignInOwner
+{
+    void GoogleLogin();
+    void GoogleLoginSilently();
+    void GoogleLogout(bool recheck);
+    /// <summary>The platform Apple sign-in, started by the hard Apple retry.</summary>
+    void AppleLogin();
+}
+
+/// <summary>The main menu, its header and the login screen.</summary>
+public interface IMenuScreens
+{
+    bool MainMenuExists();
+    void OpenLoginScreen();
+    void CloseLoginScreen();
+    /// <summary>Connection badge and the online buttons of the main menu: true connected, false offline.</summary>
+    void ShowConnectionState(bool connected);
+    void RefreshMyUserName(string name);
+    /// <summary>The country screen follows a login reply's country.</summary>
+    void OnCountryFromServer(string countryCode);
+}
+
+/// <summary>The profile request (MySocketManager.callUserData), whose reply opens the socket.</summary>
+public interface IProfileRequest
+{
+    void RequestProfile();
+}
+
+/// <summary>Spinner, toasts, analytics and popups of the toolkit.</summary>
+public interface INetToolkit
+{
+    void ShowSpinner();
+    void HideSpinner();
+    void ShowToast(string text);
+    void LogEvent(string category, string name, int value);
+    void HideAllPopups();
+    /// <summary>IosDeviceConfiguration.IsLowerEnd(NONE).</summary>
+    bool IsLowerEnd();
+}
+
+/// <summary>The Facebook SDK's sign-in.</summary>
+public interface IFacebookSignIn
+{
+    void LogOutFB();
+    void FbLoginWithSpecialCase();
+    void GetFacebookUserName(string facebookId);
+    /// <summary>FacebookManager.CheckAndRefreshAccessToken; reports whether a usable token is kept.</summary>
+    void FacebookCheckAndRefresh(Action<bool> done);
+    /// <summary>The Facebook SDK reports a signed-in user.</summary>
+    bool FacebookIsLoggedIn();
+}
+
+/// <summary>The Google profile picture and the sign-in's own follow-ups.</summary>
+public interface IGoogleProfile
+{
+    void UpdateGoogleProfilePic();
+    void GoogleOnLoginSuccess();
+    void GoogleOnLogoutSuccess();
+}
+
+/// <summary>The account-deletion request and its popup.</summary>
+public interface IAccountDeletion
+{
+    bool IsDeleteRevokePending();
+    void ClearDeleteRevoke();
+    bool IsDeletePopupShown();
+    void ShowDeletePopup();
+    void HideDeletePopup();
+}
+
+/// <summary>Buddies, private invitations, push challenges and the leaderboard's names.</summary>
+public interface ISocialState
+{
+    void EmitGetPrivateInvitationsCounter();
+    /// <summary>A challenge accepted from a push message waits to be joined.</summary>
+    bool IsChallengeAcceptedViaPush();
+    void AcceptChallengeViaPush();
+    /// <summary>The player changed: the private-table search and the buddy lists are dropped.</summary>
+    void OnPlayerChanged();
+    /// <summary>Buddy lists and screens, sent requests, push-challenge state after a login.</summary>
+    void ResetSocialAfterLogin();
+    void ClearReportedUsers();
+    /// <summary>Leaderboard.ReplaceAbusingUsername.</summary>
+    void ReplaceAbusingUsername(string name);
+}
+
+/// <summary>Missions, the wheel and the reward videos.</summary>
+public interface IRewardsState
+{
+    void CheckingForMissionsPopup();
+    /// <summary>Leaderboard data, reward-video socket flags and the theme video-unlock data.</summary>
+    void ResetRewardsState();
+    /// <summary>The paid-spin wheel and spin caps of a login reply (absent values as null).</summary>
+    void ApplySpinState(int? chipsSpin, int? gemsSpin, int? totalSpin);
+    void ResetWheelTotalSpin(int value);
+}
+
+/// <summary>The packaged theme packs.</summary>
+public interface IThemePacks
+{
+    void DeleteThemeAdData();
+    /// <summary>Loads and marks the owned theme's board pack.</summary>
+    void LoadOwnedThemePack(int themeId);
+}
+
+/// <summary>The ads SDK.</summary>
+public interface IAdsOwner
+{
+    void InitAds();
+    void RequestAds();
+    void RequestRewardedVideo();
+    void TrackIPAddress();
+    void HideBanner();
+    void SetAdsNoAdsPurchased(bool purchased);
+}
+
+/// <summary>Menu panels a login reply refreshes: starter packs, no-ads button, guest profile, avatar.</summary>
+public interface IMenuPanels
+{
+    void TurnOffStarterPacks();
+    void HideNoAdsButton();
+    /// <summary>The guest profile popup refreshes after an interactive guest login.</summary>
+    void RefreshGuestProfilePopup();
+    /// <summary>The picture manager follows a login reply's avatar.</summary>
+    void OnAvatarFromServer(int avatar);
+}

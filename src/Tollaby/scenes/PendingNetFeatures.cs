@@ -1,0 +1,96 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform;
+
+namespace Tollaby.scenes;
+
+/// <summary>
+/// The owner of what the hub and the session ask of features the desktop app does not have yet: the
+/// Facebook SDK, the Google profile picture, account deletion, social (buddies, invitations, push
+/// challenges, leaderboard), missions and the wheel, theme packs, ads, the toolkit's spinner, toasts and
+/// analytics, and the menu panels a login reply refreshes. Each member logs what was asked or gives
+/// the value the app assumes without the feature; a feature once built registers its own owner and
+/// its members leave this class.
+/// </summary>
+public class PendingNetFeatures : INetToolkit, IFacebookSignIn, IGoogleProfile, IAccountDeletion, ISocialState,
+    IRewardsState, IThemePacks, IAdsOwner, IMenuPanels
+{
+    public void Register()
+    {
+        var s = Run.Current.Services;
+        s.Register<INetToolkit>(this);
+        s.Register<IFacebookSignIn>(this);
+        s.Register<IGoogleProfile>(this);
+        s.Register<IAccountDeletion>(this);
+        s.Register<ISocialState>(this);
+        s.Register<IRewardsState>(this);
+        s.Register<IThemePacks>(this);
+        s.Register<IAdsOwner>(this);
+        s.Register<IMenuPanels>(this);
+    }
+
+    static void NotYet(string what) => Log.Info("PendingNetFeatures: " + what + " has no owner yet");
+
+    // ---- Toolkit ----
+    public virtual void ShowSpinner() => NotYet("spinner");
+    public virtual void HideSpinner() => NotYet("spinner");
+    public virtual void ShowToast(string text) => Log.Info("Toast: " + text);
+    public virtual void LogEvent(string category, string name, int value) => NotYet("analytics event " + name);
+    public virtual void HideAllPopups() => NotYet("hiding the popups");
+    /// <summary>Every desktop counts as a full device.</summary>
+    public virtual bool IsLowerEnd() => false;
+
+    // ---- Facebook ----
+    public virtual void LogOutFB() => NotYet("Facebook log-out");
+    public virtual void FbLoginWithSpecialCase() => NotYet("Facebook special-case login");
+    public virtual void GetFacebookUserName(string facebookId) => NotYet("Facebook user name");
+    /// <summary>Without the SDK a kept token counts as usable.</summary>
+    public virtual void FacebookCheckAndRefresh(Action<bool> done) => done(GameProperties.FB_ACCESS_TOKEN.Length > 0);
+    public virtual bool FacebookIsLoggedIn() => GameProperties.FB_ACCESS_TOKEN.Length > 0;
+
+    // ---- Google profile ----
+    public virtual void UpdateGoogleProfilePic() => NotYet("Google profile picture");
+    public virtual void GoogleOnLoginSuccess() => NotYet("Google login follow-up");
+    public virtual void GoogleOnLogoutSuccess() => NotYet("Google logout follow-up");
+
+    // ---- Account deletion ----
+    public virtual bool IsDeleteRevokePending() => false;
+    public virtual void ClearDeleteRevoke() => NotYet("account-deletion revoke");
+    public virtual bool IsDeletePopupShown() => false;
+    public virtual void ShowDeletePopup() => NotYet("account-deletion popup");
+    public virtual void HideDeletePopup() => NotYet("account-deletion popup");
+
+    // ---- Social ----
+    public virtual void EmitGetPrivateInvitationsCounter() => NotYet("private-invitation counter");
+    public virtual bool IsChallengeAcceptedViaPush() => false;
+    public virtual void AcceptChallengeViaPush() => NotYet("push challenge");
+    public virtual void OnPlayerChanged() => NotYet("buddy lists");
+    public virtual void ResetSocialAfterLogin() => NotYet("buddy lists");
+    public virtual void ClearReportedUsers() => NotYet("reported users");
+    public virtual void ReplaceAbusingUsername(string name) => NotYet("leaderboard name");
+
+    // ---- Missions, wheel, reward videos ----
+    public virtual void CheckingForMissionsPopup() => NotYet("missions popup");
+    public virtual void ResetRewardsState() => NotYet("rewards state");
+    public virtual void ApplySpinState(int? chipsSpin, int? gemsSpin, int? totalSpin) => NotYet("spin wheel");
+    public virtual void ResetWheelTotalSpin(int value) => NotYet("spin wheel");
+
+    // ---- Themes ----
+    public virtual void DeleteThemeAdData() => NotYet("theme video-unlock data");
+    public virtual void LoadOwnedThemePack(int themeId) => NotYet("theme pack " + themeId);
+
+    // ---- Ads ----
+    public virtual void InitAds() => NotYet("ads");
+    public virtual void RequestAds() => NotYet("ads");
+    public virtual void RequestRewardedVideo() => NotYet("rewarded video");
+    public virtual void TrackIPAddress() => NotYet("IP tracking");
+    public virtual void HideBanner() => NotYet("banner");
+    public virtual void SetAdsNoAdsPurchased(bool purchased) => NotYet("no-ads purchase");
+
+    // ---- Menu panels ----
+    public virtual void TurnOffStarterPacks() => NotYet("starter packs");
+    public virtual void HideNoAdsButton() => NotYet("no-ads button");
+    public virtual void RefreshGuestProfilePopup() => NotYet("guest profile popup");
+    public virtual void OnAvatarFromServer(int avatar) => NotYet("picture manager");
+}
