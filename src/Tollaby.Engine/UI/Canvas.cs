@@ -73,7 +73,7 @@ public sealed class Canvas : Component
         rt.Pivot = new Vector2(0.5f, 0.5f);
     }
 
-    /// <summary>For tests: forget canvases of a torn-down engine.</summary>
+    /// <summary>Forgets canvases of a torn-down engine (a new runtime starts empty).</summary>
     internal static void ResetAll() => active.Clear();
 }
 

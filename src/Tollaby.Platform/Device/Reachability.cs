@@ -45,14 +45,7 @@ public sealed class DesktopReachability : IReachability
     }
 }
 
-/// <summary>A reachability that answers what it is told (tests, tools).</summary>
-public sealed class FixedReachability(NetworkReachability value = NetworkReachability.ReachableViaLocalAreaNetwork) : IReachability
-{
-    public NetworkReachability Value { get; set; } = value;
-    public NetworkReachability Current => Value;
-}
-
-/// <summary>The reachability the app asks; tests put a <see cref="FixedReachability"/> here.</summary>
+/// <summary>The reachability the app asks; tests replace it.</summary>
 public static class Reachability
 {
     public static IReachability Service

@@ -39,6 +39,9 @@ public abstract class SettingsStoreBase : ISettingsStore
 
     public bool IsDirty => dirty.Count > 0;
 
+    /// <summary>Forgets the changed keys once they are written (stores kept outside this assembly).</summary>
+    protected void MarkSaved() => dirty.Clear();
+
     /// <summary>Every key currently held, in no particular order (debug dumps, tests).</summary>
     public IReadOnlyCollection<string> Keys => values.Keys;
 

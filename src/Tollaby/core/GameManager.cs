@@ -47,7 +47,18 @@ public partial class GameManager : Component
     internal static void RaiseStoreScreenEvent() => storeScreenEvent?.Invoke();
 
     // ---- Match context ----
-    public bool b_isComVsMe, b_is234Player, b_Multiplayer, b_isPrivateRoom, b_PMP_Multiplayer_Creator, b_SNL_RTM;
+    /// <summary>This run's match: game, mode, table kind, creator role. The flags below read and write it.</summary>
+    public MatchContext Match { get; } = new();
+    public bool b_isComVsMe { get => Match.Is(MatchMode.Computer); set => Match.Set(MatchMode.Computer, value); }
+    public bool b_is234Player { get => Match.Is(MatchMode.Local); set => Match.Set(MatchMode.Local, value); }
+    public bool b_Multiplayer { get => Match.Is(MatchMode.Online); set => Match.Set(MatchMode.Online, value); }
+    public bool b_isPrivateRoom
+    {
+        get => Match.IsPrivateTable;
+        set => Match.Table = value ? MatchTable.Private : MatchTable.Public;
+    }
+    public bool b_PMP_Multiplayer_Creator { get => Match.IsTableCreator; set => Match.IsTableCreator = value; }
+    public bool b_SNL_RTM { get => Match.Is(MatchGame.SnakesAndLadders); set => Match.Set(MatchGame.SnakesAndLadders, value); }
     public int TOTAL_PALYERS;
     public long ENTRY_AMOUNT;
     public int lobbyNumber;
@@ -215,7 +226,8 @@ public partial class GameManager : Component
 
     public void ResetAllModeBooleans()
     {
-        b_isComVsMe = b_is234Player = b_Multiplayer = bIsFromSavedGames = false;
+        Match.ClearMode();
+        bIsFromSavedGames = false;
         WIN_VS_COMP = LOST_VS_COMP = RTM_WIN = RTM_LOST = 0;
         LMPSavedID = LMPSavedName = "";
     }

@@ -73,11 +73,7 @@ public partial class ButtonHandlerSNL
         HidePrivateInvitationsPanel();
 
         isLastBtnClickedForPrivate = isPrivate;
-        if (Gm is { } gm)
-        {
-            gm.b_isPrivateRoom = isPrivate;
-            gm.b_SNL_RTM = true;
-        }
+        Gm?.Match.ChooseTable(MatchGame.SnakesAndLadders, isPrivate ? MatchTable.Private : MatchTable.Public);
         if (GameProperties.isConductSummaryNeedToDisplay == 1 && ShowConductSummary()) return;
         MainMenuSNL.instance?.UpdateCoinsGemsTexts();
 
@@ -375,8 +371,10 @@ public partial class ButtonHandlerSNL
         if (!Online()) return;
         if (Gm is { } gm)
         {
-            gm.b_Multiplayer = gm.b_PMP_Multiplayer_Creator = gm.b_isPrivateRoom = true;
-            if (ActiveScene is "MainMenu" or "MultiplayerSNL") gm.b_SNL_RTM = true;
+            // Outside the SNL scenes the table keeps the game it already had.
+            var game = ActiveScene is "MainMenu" or "MultiplayerSNL" ? MatchGame.SnakesAndLadders : gm.Match.Game;
+            gm.Match.StartMatch(game, MatchMode.Online, MatchTable.Private);
+            gm.Match.IsTableCreator = true;
         }
         Hub?.InitiateConnection();
     }

@@ -55,9 +55,8 @@ public sealed partial class MainMenuSNL : Component
         var gm = GameManager._obj;
         if (gm is not null)
         {
-            gm.b_SNL_RTM = true;
+            gm.Match.ChooseTable(MatchGame.SnakesAndLadders, MatchTable.Public);
             gm.b_RTM_Enemy_joined = false;
-            gm.b_isPrivateRoom = false;
         }
         if (txt_version is not null) txt_version.Text = "v" + GameProperties.RunningVersion();
         GameProperties.COUNT_VS_COMP = GameProperties.SNL_LOST_VS_COMP + GameProperties.SNL_WIN_VS_COMP;
@@ -123,7 +122,7 @@ public sealed partial class MainMenuSNL : Component
         if (GameManager._obj is { } gm)
         {
             gm.is234SNL_LocalPlayerSelectionScreenOn = false;
-            gm.b_isComVsMe = gm.b_is234Player = gm.b_Multiplayer = false;
+            gm.Match.ClearMode();
         }
     }
 

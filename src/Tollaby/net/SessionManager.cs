@@ -702,9 +702,6 @@ public sealed partial class SessionManager : Component
         Owners.Get<INetToolkit>().HideSpinner();
         Owners.Get<ISignInOwner>().AppleLogin();
     }
-
-    /// <summary>Pending delayed login calls by name (tests and diagnostics).</summary>
-    public bool IsRetryPending(string name) => IsInvoking(name);
 }
 
 /// <summary>The login paths after the REST base.</summary>

@@ -114,9 +114,13 @@ public partial class GameControllerSNL : Component
     public static void SetModeFromScene(string sceneName)
     {
         if (GM is not { } gm) return;
-        gm.b_Multiplayer = sceneName == MultiplayerScene;
-        gm.b_is234Player = sceneName == LocalScene;
-        gm.b_isComVsMe = sceneName == CompAndMeScene;
+        gm.Match.Mode = sceneName switch
+        {
+            MultiplayerScene => MatchMode.Online,
+            LocalScene => MatchMode.Local,
+            CompAndMeScene => MatchMode.Computer,
+            _ => MatchMode.None,
+        };
     }
 
     /// <summary>

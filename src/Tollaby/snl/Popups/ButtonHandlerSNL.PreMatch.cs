@@ -25,14 +25,14 @@ public partial class ButtonHandlerSNL
 
     public void ShowBoardSelectionComp()
     {
-        if (GameManager._obj is { } gm) { gm.b_is234Player = false; gm.b_isComVsMe = true; }
+        if (GameManager._obj is { } gm) gm.Match.Mode = MatchMode.Computer;
         SetCompToggles();
         BoardSelectionManager.Instance?.Show_BoardSel_Popup(true);
     }
 
     public void ShowBoardSelectionLMP()
     {
-        if (GameManager._obj is { } gm) { gm.b_is234Player = true; gm.b_isComVsMe = false; }
+        if (GameManager._obj is { } gm) gm.Match.Mode = MatchMode.Local;
         BoardSelectionManager.Instance?.Show_BoardSel_Popup(true);
     }
 

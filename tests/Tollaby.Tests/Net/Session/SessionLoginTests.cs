@@ -61,7 +61,7 @@ public sealed class SessionCheckTests : NetFixture
         LoginDataHandler.Set(kind);
         Session.CheckAuthToken(false);
         if (call is not null) Assert.Contains(call, Calls);
-        if (pending is not null) Assert.True(Session.IsRetryPending(pending));   // no Apple account kept: ask after 5 s
+        if (pending is not null) Assert.True(Session.IsInvoking(pending));   // no Apple account kept: ask after 5 s
         Assert.Empty(Http.Requests);
     }
 }
@@ -201,10 +201,10 @@ public sealed class GuestLoginTests : NetFixture
         ReplyOnce("/login/guest", HttpReply.Of(500));
         Session.LoginWithGuestToServer();
         Host.Step();
-        Assert.True(Session.IsRetryPending("LoginWithGuestToServer"));
+        Assert.True(Session.IsInvoking("LoginWithGuestToServer"));
         StoreGuestLogin();
         Connect();
-        Assert.False(Session.IsRetryPending("LoginWithGuestToServer"));
+        Assert.False(Session.IsInvoking("LoginWithGuestToServer"));
         Host.Advance(61f);
         Assert.Single(Sent("/login/guest"));
     }

@@ -82,8 +82,8 @@ public sealed class SocketHubConnectionTests : NetFixture
         Assert.False(Hub.isConnectionInProgress);
         Assert.False(Hub.isGlobalReconnecting);
         Assert.False(Owned.IsSelfLoggedOut());
-        Assert.False(Session.IsRetryPending("LoginWithGuestToServer"));
-        Assert.False(Session.IsRetryPending("LoginWithApple"));
+        Assert.False(Session.IsInvoking("LoginWithGuestToServer"));
+        Assert.False(Session.IsInvoking("LoginWithApple"));
         Assert.Equal(["Badge:True", "InvitationCounter", "AcceptChallengeViaPush"], Calls.Where(c => c != "RequestProfile"));
 
         // A later connection of the same run: neither the counter nor the push challenge again.

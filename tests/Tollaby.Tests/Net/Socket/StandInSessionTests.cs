@@ -57,7 +57,7 @@ public sealed class StandInSessionTests : NetFixture
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("condition not reached; log:\n" + Logged.All + "\nlines " + Logged.Lines.Count + " requests " + string.Join(",", Http.Requests.Select(r => r.Url)) + " running " + Session.isWebAPILoginRunning + " retry " + Session.IsRetryPending("LoginWithGuestToServer"));
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("condition not reached; log:\n" + Logged.All + "\nlines " + Logged.Lines.Count + " requests " + string.Join(",", Http.Requests.Select(r => r.Url)) + " running " + Session.isWebAPILoginRunning + " retry " + Session.IsInvoking("LoginWithGuestToServer"));
             Host.Step();
             Thread.Sleep(5);
         }
@@ -173,7 +173,7 @@ public sealed class StandInRestartTests : NetFixture
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("condition not reached; log:\n" + Logged.All + "\nlines " + Logged.Lines.Count + " requests " + string.Join(",", Http.Requests.Select(r => r.Url)) + " running " + Session.isWebAPILoginRunning + " retry " + Session.IsRetryPending("LoginWithGuestToServer"));
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("condition not reached; log:\n" + Logged.All + "\nlines " + Logged.Lines.Count + " requests " + string.Join(",", Http.Requests.Select(r => r.Url)) + " running " + Session.isWebAPILoginRunning + " retry " + Session.IsInvoking("LoginWithGuestToServer"));
             Host.Step();
             Thread.Sleep(5);
         }

@@ -7,8 +7,8 @@ public sealed class MemorySettingsStore : SettingsStoreBase
 
     public override bool FlushIfDirty()
     {
-        if (dirty.Count == 0) return false;
-        dirty.Clear();
+        if (!IsDirty) return false;
+        MarkSaved();
         FlushCount++;
         return true;
     }
