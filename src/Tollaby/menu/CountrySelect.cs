@@ -27,9 +27,7 @@ public sealed class SelectCountry : Component
     protected override void OnCreate()
     {
         instance ??= this;
-        // The profile and login replies refresh the country shown once a country screen exists.
-        ProfileSeams.CountryScreenExists = static () => instance is not null;
-        ProfileSeams.RefreshCountryScreen = static () => instance?.SetCountryData();
+        // The login reply refreshes the country shown once a country screen exists.
         NetSeams.OnCountryFromServer = static _ => instance?.SetCountryData();
     }
 

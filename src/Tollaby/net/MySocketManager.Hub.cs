@@ -85,7 +85,7 @@ public partial class MySocketManager
             if (data.TryGetProperty("nTotalGems", out var gems) && TryLong(gems, out long g)) wallet?.SetGems(g);
         }
         finally { applyingCurrencyCheck = false; }
-        if (NetSeams.MainMenuExists()) ProfileSeams.RefreshChipsLabel();
+        if (NetSeams.MainMenuExists()) Owners.Get<IProfileMenu>().RefreshChipsLabel();
         ThirdParties.WalletChanged?.Invoke();
     }
 

@@ -213,7 +213,7 @@ public partial class MySocketManager
     void ShowChipsOnMainMenuLabels()
     {
         if (!NetSeams.MainMenuExists()) return;
-        ProfileSeams.RefreshChipsLabel();
+        Owners.Get<IProfileMenu>().RefreshChipsLabel();
         ThirdParties.WalletChanged?.Invoke();
     }
 

@@ -70,12 +70,7 @@ public static class TollabyApp
         };
         RoomSeams.ShowOnlinePlayers = count => ButtonHandlerSNL._obj?.ShowOnlinePlayers(count);
         NetSeams.RefreshMyUserName = name => ButtonHandlerSNL._obj?.RefereshMyUserName(name);
-        ProfileSeams.RefreshChipsLabel = () =>
-        {
-            MainMenuSNL.instance?.ShowChipsOnMainMenu();
-            MainMenuSNL.instance?.UpdateCoinsGemsTexts();
-        };
-        ProfileSeams.RefreshLevelAndXP = () => MainMenuSNL.instance?.SetLevelAndXP();
+        ProfileOwners.Register();
         NetSeams.GoogleLogin = () => SocialSignIn.Start(SignInKind.Google, true);
         NetSeams.GoogleLoginSilently = () => SocialSignIn.Start(SignInKind.Google, false);
         NetSeams.AppleLogin = () => SocialSignIn.Start(SignInKind.Apple, true);

@@ -52,6 +52,7 @@ public abstract class MenuFixture : BootFixture
         SoundManager.Settings = Settings;
         SoundManager._obj = null;
         NetSeams.Restore();
+        ProfileOwners.Register();
         NetStore.Init(Settings, Protected);
         ShareService.Current = Shares;
         ButtonHandlerSNL.b_isSettingOpen = false;

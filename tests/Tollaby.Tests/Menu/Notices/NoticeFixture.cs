@@ -16,7 +16,6 @@ public abstract class NoticeFixture : MenuFixture
 
     protected NoticeFixture(bool open = true) : base(open: false)
     {
-        ProfileSeams.Restore();
         RoomSeams.Restore();
         GameProperties.DeviceUtcNow = () => UtcNow;
         MainMenuSceneNotices.WireSeams(force: true);
@@ -54,7 +53,6 @@ public abstract class NoticeFixture : MenuFixture
         ButtonHandlerSNL.ConnectionLostConnect = () => ButtonHandlerSNL._obj?.OnConnectionLostConnectBtn();
         ButtonHandlerSNL.ClearConnectionLostDuringGame = () => { };
         ButtonHandlerSNL.ProActiveMessage = () => GameDataHandler.instance?.GetJsonSettings().tProActiveMessage ?? "";
-        ProfileSeams.Restore();
         RoomSeams.Restore();
         base.Dispose();
     }

@@ -92,7 +92,6 @@ public sealed class OnlineRoadTests : IDisposable
         ServerCall.TokenProvider = () => "";
         RoomSeams.Restore();
         NetSeams.Restore();
-        ProfileSeams.Restore();
         MySocketManager.ClearEventOwners();
         GameManager.QuitApplication = () => { };
         MainThread.Clear();

@@ -40,6 +40,7 @@ public abstract class NetFixture : CoreFixture
         ServerCall.BaseProvider = () => Base;
         NetStore.Init(Settings, Protected);
         NetSeams.Restore();
+        ProfileOwners.Register();
         SocialSignIn.Clear();
         MySocketManager.ClearEventOwners();
         MySocketManager.instance = null;
