@@ -17,6 +17,7 @@ public static class TollabyApp
 
     public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
     {
+        MachineClock.Register();
         GameProperties.Init(settings, credentials, files);
         // Every REST call carries the session token kept in the protected store.
         Tollaby.net.ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
