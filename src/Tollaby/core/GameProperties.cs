@@ -35,42 +35,21 @@ public static partial class GameProperties
     static IProtectedStore Credentials =>
         credentials ?? throw new InvalidOperationException("GameProperties.Init has not been called.");
 
-    // ---- Seams for services built elsewhere ----
+    // ---- The run's clocks ----
 
-    /// <summary>Server-corrected UTC now (the time service replaces this once it exists).</summary>
-    public static Func<DateTime> ServerUtcNow { get; set; } = DefaultServerUtcNow;
+    /// <summary>Server-corrected UTC now.</summary>
+    public static DateTime ServerUtcNow() => Owners.Get<IServerClock>().ServerUtcNow();
 
     /// <summary>The device's own UTC clock.</summary>
-    public static Func<DateTime> DeviceUtcNow { get; set; } = DefaultDeviceUtcNow;
+    public static DateTime DeviceUtcNow() => Owners.Get<IDeviceClock>().DeviceUtcNow();
 
     /// <summary>The running app's full version text ("major.minor.store.code").</summary>
-    public static Func<string> RunningVersion { get; set; } = DefaultRunningVersion;
+    public static string RunningVersion() => Owners.Get<IDeviceClock>().RunningVersion();
 
-    /// <summary>Whether this device counts as lower-end for the language screen.</summary>
-    public static Func<bool> IsLowerEndForLanguageSelection { get; set; } = DefaultIsLowerEnd;
+    public static bool IsLowerEndForLanguageSelection() => Owners.Get<IDeviceClock>().IsLowerEndForLanguageSelection();
 
     /// <summary>The blocked-users text used while "blockedUserData" is missing.</summary>
-    public static Func<string> DefaultBlockedUserData { get; set; } = DefaultBlockedUserDataText;
-
-    static DateTime DefaultServerUtcNow() => DateTime.UtcNow;
-    static DateTime DefaultDeviceUtcNow() => DateTime.UtcNow;
-    static bool DefaultIsLowerEnd() => false;
-    static string DefaultBlockedUserDataText() => "{\"blockedUserDataList\":[]}";
-
-    static string DefaultRunningVersion()
-    {
-        var v = typeof(GameProperties).Assembly.GetName().Version ?? new Version(1, 0, 0, 0);
-        return new Version(v.Major, v.Minor, Math.Max(v.Build, 0), Math.Max(v.Revision, 0)).ToString();
-    }
-
-    internal static void RestoreDefaultSeams()
-    {
-        ServerUtcNow = DefaultServerUtcNow;
-        DeviceUtcNow = DefaultDeviceUtcNow;
-        RunningVersion = DefaultRunningVersion;
-        IsLowerEndForLanguageSelection = DefaultIsLowerEnd;
-        DefaultBlockedUserData = DefaultBlockedUserDataText;
-    }
+    public static string DefaultBlockedUserData() => "{\"blockedUserDataList\":[]}";
 
     // ---- Facade members ----
 

@@ -6,7 +6,7 @@ namespace Tollaby.core;
 /// Server-corrected time: the offset between the server's clock (the profile reply's "TS") and the
 /// device's UTC clock. IST is the same reading plus 19800 s, with no zone conversion.
 /// </summary>
-public sealed class TimeManagement : Component
+public sealed class TimeManagement : Component, IServerClock
 {
     public enum Status { SYNCED = 0, WAITING_FOR_TIME_STAMP = 1 }
     public enum TimeStandards { UTC = 0, IST = 1 }
@@ -31,14 +31,14 @@ public sealed class TimeManagement : Component
 
     static event Action? OnSyncWithServer;
 
-    Func<DateTime>? previousServerClock;
+    IServerClock? previousServerClock;
 
     protected override void OnCreate()
     {
         if (!GameObject.KeepAcrossLoads()) return;
         mIntance = this;
-        previousServerClock = GameProperties.ServerUtcNow;
-        GameProperties.ServerUtcNow = () => GetCurrentTime(TimeStandards.UTC);
+        previousServerClock = Owners.Find<IServerClock>();
+        Owners.Set<IServerClock>(this);
     }
 
     protected override void OnDisable()
@@ -50,7 +50,7 @@ public sealed class TimeManagement : Component
     {
         if (mIntance != this) return;
         mIntance = null;
-        if (previousServerClock is not null) GameProperties.ServerUtcNow = previousServerClock;
+        if (Owners.Find<IServerClock>() == this) Owners.Set(previousServerClock);
     }
 
     /// <summary>Takes the server's clock in milliseconds since 1970-01-01 UTC.</summary>
@@ -63,6 +63,8 @@ public sealed class TimeManagement : Component
         mTimeDiff = diff.TotalSeconds;
         InvokeOnSyncWithServerCallBack();
     }
+
+    DateTime IServerClock.ServerUtcNow() => GetCurrentTime(TimeStandards.UTC);
 
     public DateTime GetCurrentTime(TimeStandards standard)
     {

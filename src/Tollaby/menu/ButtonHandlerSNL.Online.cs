@@ -64,7 +64,7 @@ public partial class ButtonHandlerSNL
         }
         if (GameProperties.UserStatus == 1)
         {
-            ProfileSeams.ShowBlockedUser();
+            Owners.Get<IProfileNotices>().ShowBlockedUser();
             return;
         }
         RoomSeams.HideConnectionLostPanel();

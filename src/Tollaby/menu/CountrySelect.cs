@@ -27,9 +27,6 @@ public sealed class SelectCountry : Component
     protected override void OnCreate()
     {
         instance ??= this;
-        // The profile and login replies refresh the country shown once a country screen exists.
-        ProfileSeams.CountryScreenExists = static () => instance is not null;
-        ProfileSeams.RefreshCountryScreen = static () => instance?.SetCountryData();
     }
 
     protected override void OnDestroy()

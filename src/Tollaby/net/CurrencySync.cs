@@ -158,7 +158,7 @@ public partial class MySocketManager
         if (r.Int("nLevel") is { } level) GameProperties.Level = level;
         if (r.Int("nExp") is { } xp) GameProperties.XP = xp;
         if (r.Int("nTempChipsLimit") is { } limit) GameProperties.TempChipsLimit = limit;
-        if (Owners.Get<IMenuScreens>().MainMenuExists()) ProfileSeams.RefreshLevelAndXP();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IProfileMenu>().RefreshLevelAndXP();
     }
 
     static void FoldLosses(CurrencySend? sent, bool settled)
@@ -182,8 +182,8 @@ public partial class MySocketManager
             if (GameProperties.HasKey("LAST_DATE_WOF")
                 && DateTime.TryParse(GameProperties.ReadPlainText("LAST_DATE_WOF"), AppCulture.EnGb, DateTimeStyles.AssumeUniversal, out var d))
                 next = AppCulture.FormatDateTime(d.ToLocalTime());
-            else next = ProfileSeams.WheelNextDate();
-            SetSpinWheelDataRoutine = StartRoutine(SetSpinWheelData(next, "0", ProfileSeams.WheelTotalSpin()));
+            else next = Owners.Get<IWheelOfFortune>().WheelNextDate();
+            SetSpinWheelDataRoutine = StartRoutine(SetSpinWheelData(next, "0", Owners.Get<IWheelOfFortune>().WheelTotalSpin()));
         }
         catch (Exception e)
         {
@@ -193,8 +193,8 @@ public partial class MySocketManager
 
     public IEnumerator SetSpinWheelData(string nextSpinDataTime, string upcomingReward, int capingvalue)
     {
-        while (!ProfileSeams.WheelExists()) yield return null;
-        ProfileSeams.WheelSyncData(nextSpinDataTime, upcomingReward, capingvalue);
+        while (!Owners.Get<IWheelOfFortune>().WheelExists()) yield return null;
+        Owners.Get<IWheelOfFortune>().WheelSyncData(nextSpinDataTime, upcomingReward, capingvalue);
     }
 
     // ---- Reward-video caps ----
@@ -233,32 +233,32 @@ public partial class MySocketManager
 
     public IEnumerator SetWatchVideoCapingData(int nChipsVideoCap, string dNextRewardedChipsVideo, int nGemsVideoCap, string dNextRewardedGemsVideo)
     {
-        while (!ProfileSeams.VideoServiceExists()) yield return null;
+        while (!Owners.Get<IRewardVideos>().VideoServiceExists()) yield return null;
         GameProperties.VIDEO_CAP = nChipsVideoCap;
         if (FromJsonText(dNextRewardedChipsVideo) is not { } nextChips) GameProperties.VIDEO_CAP = GameProperties.iMaxVideos;
-        else if (ProfileSeams.VideoServiceExists())
+        else if (Owners.Get<IRewardVideos>().VideoServiceExists())
         {
-            ProfileSeams.SetRemainingTimer(nextChips);
-            ProfileSeams.SetVideoBadgeValueUI();
+            Owners.Get<IRewardVideos>().SetRemainingTimer(nextChips);
+            Owners.Get<IRewardVideos>().SetVideoBadgeValueUI();
         }
-        if (ProfileSeams.VideoServiceExists())
+        if (Owners.Get<IRewardVideos>().VideoServiceExists())
         {
-            ProfileSeams.CheckingForShowVideoBtns();
-            ProfileSeams.SetVideoBadgeValueUI();
+            Owners.Get<IRewardVideos>().CheckingForShowVideoBtns();
+            Owners.Get<IRewardVideos>().SetVideoBadgeValueUI();
         }
 
         while (GameDataHandler.instance is not { isSyncedWithServer: true } || TimeManagement.IsWaitingForServerTime) yield return null;
         if (ThirdParties.i is { } tp) tp.watchVideoCapingAmtForGems = GameDataHandler.instance!.GetGemsRewardedVideo().GEMS;
         setGemsCapingFromServer?.Invoke(nGemsVideoCap, FromJsonText(dNextRewardedGemsVideo) ?? "");
 
-        while (!ProfileSeams.IsVideoTimerSynced()) yield return null;
+        while (!Owners.Get<IRewardVideos>().IsVideoTimerSynced()) yield return null;
         GameProperties.iMaxVideos = GameDataHandler.instance!.GetChipsRewardedVideo().CHIPS.Length;
         // A new cycle only when the cap is used up and the countdown has run out.
-        if (GameProperties.VIDEO_CAP <= 0 && ProfileSeams.VideoRemainingTime() <= 0)
+        if (GameProperties.VIDEO_CAP <= 0 && Owners.Get<IRewardVideos>().VideoRemainingTime() <= 0)
         {
             GameProperties.VIDEO_WATCHED = 0;
             GameProperties.VIDEO_CAP = GameProperties.iMaxVideos;
         }
-        if (ProfileSeams.VideoServiceExists()) ProfileSeams.SetVideoBadgeValueUI();
+        if (Owners.Get<IRewardVideos>().VideoServiceExists()) Owners.Get<IRewardVideos>().SetVideoBadgeValueUI();
     }
 }

@@ -92,7 +92,7 @@ public partial class MySocketManager
             if (data.TryGetProperty("nTotalGems", out var gems) && TryLong(gems, out long g)) wallet?.SetGems(g);
         }
         finally { applyingCurrencyCheck = false; }
-        if (Owners.Get<IMenuScreens>().MainMenuExists()) ProfileSeams.RefreshChipsLabel();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IProfileMenu>().RefreshChipsLabel();
         ThirdParties.WalletChanged?.Invoke();
     }
 

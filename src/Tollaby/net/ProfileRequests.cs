@@ -44,15 +44,15 @@ public partial class MySocketManager
                 GameProperties.isConductSummaryNeedToDisplay = 0;
                 GameProperties.conductSummaryCount = 0;
                 GameProperties.BlockedMsg = message.Length > 0 ? message : BlockedDefaultMessage;
-                if (fromReply || SessionManager.instance is not null) ProfileSeams.ShowBlockedUser();
+                if (fromReply || SessionManager.instance is not null) Owners.Get<IProfileNotices>().ShowBlockedUser();
                 break;
             default:
                 GameProperties.isConductSummaryNeedToDisplay = 0;
                 GameProperties.conductSummaryCount = 0;
-                if (message.Length > 0 && (fromReply || ProfileSeams.HeaderExists()))
+                if (message.Length > 0 && (fromReply || Owners.Get<IProfileNotices>().HeaderExists()))
                 {
                     onShowCustomMessagePopup = true;
-                    ProfileSeams.ShowGeneralNotificationPopup(CustomMessageTitle, message, false);
+                    Owners.Get<IProfileNotices>().ShowGeneralNotificationPopup(CustomMessageTitle, message, false);
                 }
                 break;
         }
@@ -103,16 +103,16 @@ public partial class MySocketManager
                 case 6:
                     if (r.Int("nLevel") is not { } n) break;
                     if (n == GameProperties.PreLevel) ClearNotifyQueue("6");
-                    if (ProfileSeams.LevelUpPanelExists() && n != GameProperties.Level)
+                    if (Owners.Get<ILevelUpPanel>().LevelUpPanelExists() && n != GameProperties.Level)
                     {
                         LevelUPAnimToggler.isLevelUp = true;
-                        ProfileSeams.InitLevelUp();
+                        Owners.Get<ILevelUpPanel>().InitLevelUp();
                     }
                     break;
                 case 4:
                     isBuddyDeleteInNotifyQueue = true;
                     canCallClearNotifyQueue = true;
-                    if (r.Text("_buddyId") is { } id) ProfileSeams.RemoveBuddy(id);
+                    if (r.Text("_buddyId") is { } id) Owners.Get<IBuddies>().RemoveBuddy(id);
                     break;
             }
         }
@@ -168,7 +168,7 @@ public partial class MySocketManager
     {
         if (GameProperties.isUndermaintenance != 1 || Owners.Get<ISceneLoader>().ActiveSceneName() != "MainMenu") return;
         string name = ThirdParties.i?.RTM_PLAYER_NAME ?? GameProperties.PLAYER_NAME;
-        ProfileSeams.ShowUnderMaintenancePopup("Under Maintenance",
+        Owners.Get<IProfileNotices>().ShowUnderMaintenancePopup("Under Maintenance",
             "Dear " + name + ",\nOur system is under maintenance, please try again after sometime.");
     }
 
@@ -231,7 +231,7 @@ public partial class MySocketManager
         if (r.Long("nTotalGems") is { } gems) ThirdParties.i?.SetGems(gems);
         if (r.Int("SML") is { } sml) GameProperties.SNL_RTM_LOST = sml;
         if (r.Int("SMW") is { } smw) GameProperties.SNL_RTM_WIN = smw;
-        if (Owners.Get<IMenuScreens>().MainMenuExists()) ProfileSeams.RefreshChipsLabel();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IProfileMenu>().RefreshChipsLabel();
     }
 
     // ---- Profile edit ----
@@ -248,11 +248,11 @@ public partial class MySocketManager
         {
             sentCountry = GameProperties.C_CODE;
             body.Add(new("cc", CountryForServer(sentCountry)));
-            ProfileSeams.SetUserDataEmitCheckForRv(true);
+            Owners.Get<IRewardVideos>().SetUserDataEmitCheckForRv(true);
         }
         else
         {
-            ProfileSeams.SetUserDataEmitCheckForRv(body.Count > 0);
+            Owners.Get<IRewardVideos>().SetUserDataEmitCheckForRv(body.Count > 0);
             if (body.Count == 0) return;
         }
         CallUpdateUserProfileData(body, sentName, sentCountry);
@@ -282,7 +282,7 @@ public partial class MySocketManager
             if (sentName is not null) GameProperties.UserNameFromServer = sentName;
             if (sentCountry is not null) GameProperties.C_CODE_NOT_SEND = sentCountry;
         }
-        ProfileSeams.RefreshEditedPicture();
+        Owners.Get<IProfilePicture>().RefreshEditedPicture();
         if (reply.IsUnauthorized) SilentLoginWithUnAutorisedUser("MySocketManager.OnUpdateUserProfileCallback");
     }
 

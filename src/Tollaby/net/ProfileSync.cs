@@ -70,7 +70,7 @@ public partial class MySocketManager
         AddNameAndImage(body, request);
 
         bool chipsAllowed = !scene.Contains("Multiplayer", StringComparison.Ordinal);
-        bool gemsAllowed = !ProfileSeams.IsOnlineMatch();
+        bool gemsAllowed = !Owners.Get<IOnlineMatchState>().IsOnlineMatch();
         var currency = CurrencyLedger.Take(chipsAllowed, gemsAllowed);
         request.Currency = currency;
         if (currency is not null) CurrencyLedger.AddCurrency(body, currency);
@@ -101,7 +101,7 @@ public partial class MySocketManager
         if ((social && GameProperties.EditImage == 1) || GameProperties.PIC_Edited != GameProperties.PIC_SELECTED)
         {
             body.Add(new("sImage", GameProperties.PIC_Edited.ToString(CultureInfo.InvariantCulture)));
-            ProfileSeams.RefreshEditedPicture();
+            Owners.Get<IProfilePicture>().RefreshEditedPicture();
         }
     }
 
@@ -209,11 +209,11 @@ public partial class MySocketManager
         CheckAdFree();
         if (Owners.Get<IMenuScreens>().MainMenuExists())
         {
-            ProfileSeams.RefreshChipsLabel();
-            ProfileSeams.RefreshLevelAndXP();
-            ProfileSeams.CheckFreeRewardsButton();
+            Owners.Get<IProfileMenu>().RefreshChipsLabel();
+            Owners.Get<IProfileMenu>().RefreshLevelAndXP();
+            Owners.Get<IFreeRewards>().CheckFreeRewardsButton();
         }
-        if (ProfileSeams.VideoServiceExists()) ProfileSeams.CheckingForShowVideoBtns();
+        if (Owners.Get<IRewardVideos>().VideoServiceExists()) Owners.Get<IRewardVideos>().CheckingForShowVideoBtns();
         ApplyAdsLevel();
         isUserDataUpdated = true;
         UserDataUpdatedAction?.Invoke();
@@ -232,10 +232,10 @@ public partial class MySocketManager
         // 4.
         try
         {
-            if (ProfileSeams.DailyBonusExists())
+            if (Owners.Get<IDailyBonus>().DailyBonusExists())
             {
-                ProfileSeams.SetDailyBonusData(r.Int("nConsecutive") ?? 0, r.Text("dLastBonusClaimed") ?? "");
-                if (Owners.Get<ISceneLoader>().ActiveSceneName() == "MainMenu") ProfileSeams.ShowDailyBonusPanel();
+                Owners.Get<IDailyBonus>().SetDailyBonusData(r.Int("nConsecutive") ?? 0, r.Text("dLastBonusClaimed") ?? "");
+                if (Owners.Get<ISceneLoader>().ActiveSceneName() == "MainMenu") Owners.Get<IDailyBonus>().ShowDailyBonusPanel();
             }
         }
         catch (Exception e)
@@ -259,7 +259,7 @@ public partial class MySocketManager
             GameProperties.C_CODE = cc;
             GameProperties.C_CODE_NOT_SEND = cc;
         }
-        if (ProfileSeams.CountryScreenExists()) ProfileSeams.RefreshCountryScreen();
+        if (Owners.Get<ICountryScreen>().CountryScreenExists()) Owners.Get<ICountryScreen>().RefreshCountryScreen();
         // 10.
         FoldComputerResults(sent, settled);
         // 11.
@@ -274,7 +274,7 @@ public partial class MySocketManager
         if (r.Int("nLadderClimbed") is { } ladders) GameProperties.totalLaddersClimbed = ladders;
         if (r.Int("nTotalBuddies") is { } buddies) GameProperties.nTotalBuddies = buddies;
         // 14.
-        if (Owners.Get<IMenuScreens>().MainMenuExists()) ProfileSeams.ToggleStarterPack();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IStarterPack>().ToggleStarterPack();
         // 15.
         ApplyPacks(r);
         // 16.
@@ -284,9 +284,9 @@ public partial class MySocketManager
             GameProperties.LastDateTimeSocketConnected = TimeManagement.UtcNow();
         }
         // 17-18.
-        if (r.Has("_tableId")) ProfileSeams.CheckForRunningGame(r.Root);
-        if (r.Has("aLastGame")) ProfileSeams.CheckForLastGame(r.Root);
-        else if (isConnectedToRoom && Owners.Get<ISceneLoader>().ActiveSceneName() is "MultiplayerSNL" or "MainMenu") ProfileSeams.RejoinTableRoom();
+        if (r.Has("_tableId")) CheckForRunningGame(r.Root);
+        if (r.Has("aLastGame")) CheckForLastGame(r.Root);
+        else if (isConnectedToRoom && Owners.Get<ISceneLoader>().ActiveSceneName() is "MultiplayerSNL" or "MainMenu") ConnectToSocket(simpleRoomNamespace);
         // 19.
         if (r.Node("aNotifyQueue") is { } queue)
             ProcessNotifyQueue(queue.ValueKind == JsonValueKind.String ? queue.GetString() ?? "" : queue.GetRawText(), false);
@@ -295,16 +295,16 @@ public partial class MySocketManager
         // 21.
         if (Owners.Get<IMenuScreens>().MainMenuExists())
         {
-            ProfileSeams.RefreshChipsLabel();
-            ProfileSeams.RefreshLevelAndXP();
+            Owners.Get<IProfileMenu>().RefreshChipsLabel();
+            Owners.Get<IProfileMenu>().RefreshLevelAndXP();
         }
         // 22.
         StartSpinWheelSync();
         StartVideoCapsSync();
         // 23.
-        if (ProfileSeams.VideoServiceExists()) ProfileSeams.CheckingForShowVideoBtns();
-        if (Owners.Get<IMenuScreens>().MainMenuExists()) ProfileSeams.CheckFreeRewardsButton();
-        if (ProfileSeams.BrandingHandlerExists()) ProfileSeams.InitBranding();
+        if (Owners.Get<IRewardVideos>().VideoServiceExists()) Owners.Get<IRewardVideos>().CheckingForShowVideoBtns();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IFreeRewards>().CheckFreeRewardsButton();
+        if (Owners.Get<IBranding>().BrandingHandlerExists()) Owners.Get<IBranding>().InitBranding();
         // 24.
         GameProperties.nextRewardTimeString = r.Text("dFreeChips") ?? AppCulture.FormatDateTime(DateTime.SpecifyKind(GameProperties.DeviceUtcNow(), DateTimeKind.Utc));
         // 25.
@@ -313,14 +313,14 @@ public partial class MySocketManager
         if (r.Int("inv_snl") is { } inv)
         {
             pvtInvitesCounterSnL = inv;
-            ProfileSeams.RefreshInvitesCounter();
+            Owners.Get<IBuddies>().RefreshInvitesCounter();
         }
         // 27.
-        ProfileSeams.ParsePlayerCounts(r.Root);
+        ParsePlayerCounts(r.Root);
         // 28.
         if (r.UtcDate("dNotifyBuddy") is { } notify) GameProperties.dNotifyBuddy = notify;
         // 29.
-        if (!Owners.Get<IMenuScreens>().MainMenuExists() && ProfileSeams.DeepLinkExists()) ProfileSeams.ResetDeepLinkConnection();
+        if (!Owners.Get<IMenuScreens>().MainMenuExists() && Owners.Get<IDeepLinkReset>().DeepLinkExists()) Owners.Get<IDeepLinkReset>().ResetDeepLinkConnection();
         // 30-31.
         GameProperties.SessionCounterForPreAds += 1;
         isUserDataUpdated = true;
@@ -345,12 +345,12 @@ public partial class MySocketManager
         if (GameProperties.SpinPack == 1)
         {
             if (gm is not null) gm.SpinBonusValue = gm.iWheelBonus;
-            if (ProfileSeams.WheelExists()) ProfileSeams.HideSpinBonus();
+            if (Owners.Get<IWheelOfFortune>().WheelExists()) Owners.Get<IWheelOfFortune>().HideSpinBonus();
         }
         if (GameProperties.VideoPack == 1)
         {
             if (gm is not null) gm.VideoBonusValue = gm.iVideoBonus;
-            if (ProfileSeams.VideoServiceExists()) ProfileSeams.HideIAPStrips();
+            if (Owners.Get<IRewardVideos>().VideoServiceExists()) Owners.Get<IRewardVideos>().HideIAPStrips();
         }
     }
 
@@ -359,7 +359,7 @@ public partial class MySocketManager
     {
         if (isNewUser) GameProperties.AdsLevel = 1;
         else if (!GameProperties.HasKey("AdsLevel")) GameProperties.AdsLevel = 4;
-        ProfileSeams.SetCountryAdsLevel(GameProperties.AdsLevel);
+        Owners.Get<ICountryAdsLevel>().SetCountryAdsLevel(GameProperties.AdsLevel);
     }
 
     /// <summary>Branding and banners follow the no-ads flag.</summary>
@@ -369,13 +369,13 @@ public partial class MySocketManager
         {
             if (GameDataHandler.instance is { isInitialized: true } config)
                 GameProperties.isBrandingOn = config.GetBranding().result1.eBranding_On_Off;
-            if (ProfileSeams.BrandingHandlerExists()) ProfileSeams.InitBranding();
+            if (Owners.Get<IBranding>().BrandingHandlerExists()) Owners.Get<IBranding>().InitBranding();
         }
         else if (GameProperties.isBrandingOn == 3)
         {
             GameProperties.isBrandingOn = 1;
-            ProfileSeams.CheckBrandingOnOrOff();
-            ProfileSeams.DestroyBannerAndBillboard();
+            Owners.Get<IBranding>().CheckBrandingOnOrOff();
+            Owners.Get<IBannerAds>().DestroyBannerAndBillboard();
         }
     }
 }

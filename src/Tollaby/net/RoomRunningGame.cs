@@ -222,10 +222,5 @@ public partial class MySocketManager
         SetEventOwner("checkRunningGame", m => instance?.CheckRunningGameCallback(m));
         SetEventOwner("userData", m => instance?.OnUserDataGlobalCallback(m));
         SetEventOwner("tableInit", m => instance?.OnTableInitEvent(m));
-        // The profile reply carries the same table keys and the lobby counts.
-        ProfileSeams.CheckForRunningGame = d => instance?.CheckForRunningGame(d);
-        ProfileSeams.CheckForLastGame = d => instance?.CheckForLastGame(d);
-        ProfileSeams.ParsePlayerCounts = d => instance?.ParsePlayerCounts(d);
-        ProfileSeams.RejoinTableRoom = () => instance?.ConnectToSocket(instance.simpleRoomNamespace);
     }
 }

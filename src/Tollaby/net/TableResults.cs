@@ -213,7 +213,7 @@ public partial class MySocketManager
     void ShowChipsOnMainMenuLabels()
     {
         if (!Owners.Get<IMenuScreens>().MainMenuExists()) return;
-        ProfileSeams.RefreshChipsLabel();
+        Owners.Get<IProfileMenu>().RefreshChipsLabel();
         ThirdParties.WalletChanged?.Invoke();
     }
 

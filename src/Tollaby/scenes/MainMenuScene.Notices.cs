@@ -8,7 +8,7 @@ using Tollaby.toolkit;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// The main menu's notice popups and panels, on their own canvas, and the seams of the profile and room services pointed at them.
+/// The main menu's notice popups and panels, on their own canvas, and the seams of the room services pointed at them.
 /// </summary>
 public static class MainMenuSceneNotices
 {
@@ -53,20 +53,13 @@ public static class MainMenuSceneNotices
     }
 
     /// <summary>
-    /// The profile, room and menu services reach the header's notices through these. A seam that
+    /// The room and menu services reach the header's notices through these. A seam that
     /// someone else has set already (a test's fake) is left alone; the owners' defaults are replaced.
     /// </summary>
     public static void WireSeams(bool force = false)
     {
         static ButtonHandlerSNL? H() => ButtonHandlerSNL._obj;
-        var p = typeof(ProfileSeams);
         var r = typeof(RoomSeams);
-        Wire(force, () => ProfileSeams.ShowBlockedUser, v => ProfileSeams.ShowBlockedUser = v, p,
-            () => H()?.ShowBlockedUserPopUp(true));
-        Wire(force, () => ProfileSeams.ShowGeneralNotificationPopup, v => ProfileSeams.ShowGeneralNotificationPopup = v, p,
-            (title, message, localise) => H()?.ShowGeneralNotificationPopup(title, message, localise));
-        Wire(force, () => ProfileSeams.ShowUnderMaintenancePopup, v => ProfileSeams.ShowUnderMaintenancePopup = v, p,
-            (title, message) => H()?.ShowUnderMaintenancePopup(title, message));
         Wire(force, () => RoomSeams.ShowGeneralNotice, v => RoomSeams.ShowGeneralNotice = v, r,
             (title, message, localise) => H()?.ShowGeneralNotificationPopup(title, message, localise));
         Wire(force, () => RoomSeams.ShowUpdateRequired, v => RoomSeams.ShowUpdateRequired = v, r, () => H()?.ShowUpdateRequired());

@@ -17,6 +17,7 @@ public static class TollabyApp
 
     public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
     {
+        MachineClock.Register();
         GameProperties.Init(settings, credentials, files);
         // Every REST call carries the session token kept in the protected store.
         Tollaby.net.ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
@@ -52,12 +53,7 @@ public static class TollabyApp
         GameDataHandler.IsProfileReceived = () => MySocketManager.isUserDataUpdated;
         RegisterNetOwners(host.Scenes);
         RoomSeams.ShowOnlinePlayers = count => ButtonHandlerSNL._obj?.ShowOnlinePlayers(count);
-        ProfileSeams.RefreshChipsLabel = () =>
-        {
-            MainMenuSNL.instance?.ShowChipsOnMainMenu();
-            MainMenuSNL.instance?.UpdateCoinsGemsTexts();
-        };
-        ProfileSeams.RefreshLevelAndXP = () => MainMenuSNL.instance?.SetLevelAndXP();
+        ProfileOwners.Register();
 
         new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
         new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();

@@ -87,8 +87,6 @@ public sealed class DependencyDirectionTests
         "core/ThirdParties.Ads.cs -> ads: RewardedVideoManager",
         "core/ThirdParties.Wallet.cs -> rewards: LevelUPAnimToggler",
         "net/ProfileRequests.cs -> rewards: LevelUPAnimToggler",
-        "net/ProfileSeams.cs -> ads: RewardedVideoManager",
-        "net/ProfileSeams.cs -> menu: ButtonHandlerSNL",
         "net/TableController.cs -> snl: GameControllerSNL",
         "net/TableHub.cs -> snl: GameControllerSNL",
         "net/TableResults.cs -> snl: GameControllerSNL",

@@ -17,6 +17,8 @@ public abstract class CoreFixture : IDisposable
     protected static readonly DateTime ServerNow = new(2024, 5, 6, 7, 8, 9, 750, DateTimeKind.Utc);
     protected static readonly DateTime DeviceNow = new(2023, 12, 31, 23, 59, 58, DateTimeKind.Utc);
     protected string Version = "4.9.0.142";
+    /// <summary>The run's server and device clock, pinned to the times above.</summary>
+    protected readonly TestClock Clocks;
 
     protected CoreFixture()
     {
@@ -25,15 +27,14 @@ public abstract class CoreFixture : IDisposable
         StorageSecrets.Current = null!; // reload the committed development set
         Files = new DataFolder(Dir.Path);
         GameProperties.Init(Settings, Protected, Files);
-        GameProperties.RestoreDefaultSeams();
-        GameProperties.ServerUtcNow = () => ServerNow;
-        GameProperties.DeviceUtcNow = () => DeviceNow;
-        GameProperties.RunningVersion = () => Version;
+        Clocks = TestClock.Register();
+        Clocks.Server = () => ServerNow;
+        Clocks.Device = () => DeviceNow;
+        Clocks.Version = () => Version;
     }
 
     public virtual void Dispose()
     {
-        GameProperties.RestoreDefaultSeams();
         Logged.Dispose();
         Dir.Dispose();
     }

@@ -25,7 +25,7 @@ public sealed class GamePropertiesTests : CoreFixture
         var first = GameProperties.LastDateTimeSocketConnected;
         Assert.Equal("06/05/2024 07:08:09", Settings.GetString("LastDateTimeSocketConnected"));
         Assert.Equal(new DateTime(2024, 5, 6, 7, 8, 9), first);
-        GameProperties.ServerUtcNow = () => ServerNow.AddHours(3);
+        Clocks.Server = () => ServerNow.AddHours(3);
         Assert.Equal(first, GameProperties.LastDateTimeSocketConnected);
         Assert.Equal("06/05/2024 07:08:09", Settings.GetString("LastDateTimeSocketConnected"));
 
@@ -136,7 +136,7 @@ public sealed class GamePropertiesTests : CoreFixture
     {
         GameProperties.LangugeCode = 5;
         Assert.Equal(5, GameProperties.LangugeCode);
-        GameProperties.IsLowerEndForLanguageSelection = () => true;
+        Clocks.LowerEnd = () => true;
         Assert.Equal(0, GameProperties.LangugeCode);
         Assert.Equal(1, GameProperties.Language_Panel_Flag);
         GameProperties.LangugeCode = 7;

@@ -10,7 +10,7 @@ public sealed class BackToMenuAdTests : MenuFixture
 
     public BackToMenuAdTests()
     {
-        GameProperties.DeviceUtcNow = () => now;
+        Clocks.Device = () => now;
         MainMenuSNL.IsStoreCatalogueReady = () => true;
         Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
         GameProperties.sIPCountry = "IN";

@@ -58,6 +58,7 @@ public abstract class MenuFixture : BootFixture
         LocalizationManager.ClearSubscribers();
         SoundManager.Settings = Settings;
         SoundManager._obj = null;
+        ProfileOwners.Register();
         NetStore.Init(Settings, Protected);
         ShareService.Current = Shares;
         ButtonHandlerSNL.b_isSettingOpen = false;

@@ -141,7 +141,7 @@ public class LocalizationTests : ToolkitFixture
     [Fact]
     public void OnALowEndDeviceTextsRefreshOnePerFrameBehindTheLoaderAndAFailureDoesNotStopTheRest()
     {
-        GameProperties.IsLowerEndForLanguageSelection = () => true;
+        Clocks.LowerEnd = () => true;
         var shown = new List<string>();
         LocalizationManager.ShowDarkLoader = () => shown.Add("show");
         LocalizationManager.HideLoader = () => shown.Add("hide");

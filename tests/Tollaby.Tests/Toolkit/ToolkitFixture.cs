@@ -14,6 +14,8 @@ public abstract class ToolkitFixture : IDisposable
     protected readonly TestHost host = new();
     protected readonly MemorySettingsStore Settings = new();
     protected readonly LogCapture Logged = new();
+    /// <summary>The run's clocks, on the machine's answers until a test sets one.</summary>
+    protected readonly TestClock Clocks;
     readonly TempDir dir = new();
 
     protected ToolkitFixture()
@@ -21,7 +23,7 @@ public abstract class ToolkitFixture : IDisposable
         // A fresh run per test, unless this test's host (a field, made first) already began it.
         if (Run.Ambient is null) Run.Begin(GetType().Name);
         GameProperties.Init(Settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-        GameProperties.RestoreDefaultSeams();
+        Clocks = TestClock.Register();
         LocalizationDataHandler.ResetForTests();
         LocalizationManager.ClearSubscribers();
         LocalizationManager.ShowDarkLoader = () => { };
@@ -68,7 +70,6 @@ public abstract class ToolkitFixture : IDisposable
         host.Dispose();
         LocalizationDataHandler.ResetForTests();
         LocalizationManager.ClearSubscribers();
-        GameProperties.RestoreDefaultSeams();
         SoundManager._obj = null;
         SoundManager.Settings = null;
         VibrateMobile.RestoreDefaults();

@@ -10,7 +10,7 @@ public abstract class TimeFixture : CoreFixture
     protected TestHost Host = new();
     protected DateTime Device = new(2024, 3, 1, 10, 0, 0, DateTimeKind.Utc);
 
-    protected TimeFixture() => GameProperties.DeviceUtcNow = () => Device;
+    protected TimeFixture() => Clocks.Device = () => Device;
 
     protected void Advance(double seconds)
     {

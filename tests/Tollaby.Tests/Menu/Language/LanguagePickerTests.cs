@@ -36,14 +36,14 @@ public class LanguagePickerTests : HeaderFixture
         Assert.False(Header.isLanguageSelectionPanelOn);
         Assert.Equal(1, GameProperties.Language_Panel_Flag);
         // A new app version asks again: the flag is kept per version.
-        GameProperties.RunningVersion = () => "9.9.9";
+        Clocks.Version = () => "9.9.9";
         Assert.Equal(0, GameProperties.Language_Panel_Flag);
     }
 
     [Fact]
     public void ALowEndDeviceNeverSeesIt()
     {
-        GameProperties.IsLowerEndForLanguageSelection = () => true;
+        Clocks.LowerEnd = () => true;
         Open();
         Assert.False(picker.GameObject.ActiveSelf);
         Assert.False(Header.isLanguageSelectionPanelOn);

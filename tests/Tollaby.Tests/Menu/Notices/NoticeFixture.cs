@@ -12,13 +12,11 @@ public abstract class NoticeFixture : MenuFixture
 {
     protected readonly List<string> Calls = new();
     protected DateTime UtcNow = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Utc);
-    readonly Func<DateTime> savedClock = GameProperties.DeviceUtcNow;
 
     protected NoticeFixture(bool open = true) : base(open: false)
     {
-        ProfileSeams.Restore();
         RoomSeams.Restore();
-        GameProperties.DeviceUtcNow = () => UtcNow;
+        Clocks.Device = () => UtcNow;
         MainMenuSceneNotices.WireSeams(force: true);
         RoomSeams.StopNextButtonLoader = isPrivate => Calls.Add("StopLoader:" + (isPrivate ? "private" : "public"));
         ButtonHandlerSNL.ConnectionLostConnect = () => Calls.Add("Connect");
@@ -50,11 +48,9 @@ public abstract class NoticeFixture : MenuFixture
 
     public override void Dispose()
     {
-        GameProperties.DeviceUtcNow = savedClock;
         ButtonHandlerSNL.ConnectionLostConnect = () => ButtonHandlerSNL._obj?.OnConnectionLostConnectBtn();
         ButtonHandlerSNL.ClearConnectionLostDuringGame = () => { };
         ButtonHandlerSNL.ProActiveMessage = () => GameDataHandler.instance?.GetJsonSettings().tProActiveMessage ?? "";
-        ProfileSeams.Restore();
         RoomSeams.Restore();
         base.Dispose();
     }

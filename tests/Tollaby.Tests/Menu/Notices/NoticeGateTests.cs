@@ -12,7 +12,7 @@ public sealed class NoticeGateTests : NoticeFixture
     public void TwoGeneralNoticesBehindAHeldGateOpenOnceWithTheSecondTexts()
     {
         BrandingSession.GetInstance()!.PopupCounter = 1;
-        ProfileSeams.ShowGeneralNotificationPopup("First", "first message", false);
+        Tollaby.Engine.Owners.Get<IProfileNotices>().ShowGeneralNotificationPopup("First", "first message", false);
         RoomSeams.ShowGeneralNotice("Second", "second message", false);
         Host.Step(3);
         Assert.False(Header.b_isGeneralPopupOn);

@@ -74,7 +74,7 @@ public sealed class NoticePanelTests : NoticeFixture
     public void TheBlockedTextHighlightsTheUnblockAddressWithoutShowingTags(string stored, string before, string after)
     {
         GameProperties.BlockedMsg = stored;
-        ProfileSeams.ShowBlockedUser();
+        Tollaby.Engine.Owners.Get<IProfileNotices>().ShowBlockedUser();
         Assert.True(Header.b_isBlockedUserPopupOn);
         Assert.True(Host.IsActive(Canvas + "/BlockedUserPopup"));
         var text = Header.BlockedText!;

@@ -5,6 +5,7 @@ using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Socket;
+using Tollaby.scenes;
 using Tollaby.Tests.Net;
 
 namespace Tollaby.Tests.Menu.Online;
@@ -23,7 +24,6 @@ public abstract class OnlineFixture : MenuFixture
     protected OnlineFixture() : base(open: false)
     {
         RoomSeams.Restore();
-        ProfileSeams.Restore();
         MySocketManager.ClearEventOwners();
         MySocketManager.instance = null;
         MySocketManager.isGlobalConnect = false;
@@ -35,8 +35,7 @@ public abstract class OnlineFixture : MenuFixture
         };
         MySocketManager.IsConfigInitialized = () => true;
         MySocketManager.ServerConfigSource = ServerConfig.BuiltIn;
-        ProfileSeams.ShowUnderMaintenancePopup = (t, _) => Seen.Add("Maintenance:" + t);
-        ProfileSeams.ShowBlockedUser = () => Seen.Add("Blocked");
+        ProfileOwners.Register(new SeenNotices(this));
         ButtonHandlerSNL.ShowConductSummary = () => { Seen.Add("Conduct"); return true; };
         ButtonHandlerSNL.PrivateStakePlay = () => Seen.Add("PrivatePlay");
         // The profile request and its retries are the session's business, not this screen's.
@@ -46,6 +45,13 @@ public abstract class OnlineFixture : MenuFixture
         OpenMenu();
         ThirdParties.i!.SetChips(5000);
         Hub.isGameResumed = true;
+    }
+
+    /// <summary>The header's maintenance and blocked popups recorded into <see cref="Seen"/>.</summary>
+    sealed class SeenNotices(OnlineFixture f) : ProfileOwners
+    {
+        public override void ShowUnderMaintenancePopup(string title, string message) => f.Seen.Add("Maintenance:" + title);
+        public override void ShowBlockedUser() => f.Seen.Add("Blocked");
     }
 
     public override void Dispose()
@@ -60,7 +66,6 @@ public abstract class OnlineFixture : MenuFixture
         ButtonHandlerSNL.ShowConductSummary = () => false;
         ButtonHandlerSNL.PrivateStakePlay = () => { };
         RoomSeams.Restore();
-        ProfileSeams.Restore();
         base.Dispose();
         cipher.Dispose();
     }

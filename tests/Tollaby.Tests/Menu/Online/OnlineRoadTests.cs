@@ -91,7 +91,6 @@ public sealed class OnlineRoadTests : IDisposable
         MySocketManager.ServerConfigSource = savedConfig;
         ServerCall.TokenProvider = () => "";
         RoomSeams.Restore();
-        ProfileSeams.Restore();
         MySocketManager.ClearEventOwners();
         GameManager.QuitApplication = () => { };
         MainThread.Clear();

@@ -194,7 +194,7 @@ public sealed class CurrencySyncTests : ProfileFixture
         config.isSyncedWithServer = true;
         var rv = new Tollaby.Engine.GameObject("RewardedVideoManager").AddComponent<Tollaby.ads.RewardedVideoManager>();
         Clock.SyncLocalTime(1715000000000);
-        ProfileSeams.VideoRemainingTime = () => remaining;
+        Tollaby.Engine.Owners.Set<IRewardVideos>(new VideoCountdown(remaining));
         var gemCaps = new List<(int, string)>();
         Hub.setGemsCapingFromServer = (c, t) => gemCaps.Add((c, t));
         GameProperties.VIDEO_WATCHED = 4;
@@ -209,5 +209,10 @@ public sealed class CurrencySyncTests : ProfileFixture
         Assert.Equal(restarts ? 0 : 4, GameProperties.VIDEO_WATCHED);
         Assert.Equal([(2, "")], gemCaps);
         Assert.NotNull(rv);
+    }
+
+    sealed class VideoCountdown(double remaining) : Tollaby.scenes.PendingProfileFeatures
+    {
+        public override double VideoRemainingTime() => remaining;
     }
 }

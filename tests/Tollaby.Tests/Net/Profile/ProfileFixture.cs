@@ -3,6 +3,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform.Http;
+using Tollaby.scenes;
 using Tollaby.Tests.Net.Session;
 
 namespace Tollaby.Tests.Net.Profile;
@@ -18,7 +19,6 @@ public abstract class ProfileFixture : NetFixture
 
     protected ProfileFixture()
     {
-        ProfileSeams.Restore();
         CurrencyLedger.ResetRun();
         CurrencyLedger.SendRequestId = true;
         CurrencyLedger.Persist = Settings.Save;
@@ -31,13 +31,7 @@ public abstract class ProfileFixture : NetFixture
         Clock = new GameObject("TimeManagement").AddComponent<TimeManagement>();
         Host.Step();
 
-        ProfileSeams.IsOnlineMatch = () => OnlineMatch;
-        ProfileSeams.ShowBlockedUser = () => Calls.Add("ShowBlockedUser:" + GameProperties.BlockedMsg);
-        ProfileSeams.ShowGeneralNotificationPopup = (title, text, localise) => Calls.Add($"General:{title}|{text}|{localise}");
-        ProfileSeams.RefreshChipsLabel = () => Calls.Add("ChipsLabel:" + Wallet.GetChips());
-        ProfileSeams.RefreshLevelAndXP = () => Calls.Add("LevelAndXP");
-        ProfileSeams.InitLevelUp = () => Calls.Add("InitLevelUp");
-        ProfileSeams.RemoveBuddy = id => Calls.Add("RemoveBuddy:" + id);
+        ProfileOwners.Register(new RecordedOwners(this), new RecordedFeatures(this));
 
         StoreGuestLogin("tok-profile");
         GameProperties.myUID = "u1";
@@ -48,6 +42,23 @@ public abstract class ProfileFixture : NetFixture
 
     protected bool OnlineMatch;
 
+    /// <summary>The screens' answers recorded into <see cref="NetFixture.Calls"/>.</summary>
+    sealed class RecordedOwners(ProfileFixture f) : ProfileOwners
+    {
+        public override bool IsOnlineMatch() => f.OnlineMatch;
+        public override void ShowBlockedUser() => f.Calls.Add("ShowBlockedUser:" + GameProperties.BlockedMsg);
+        public override void ShowGeneralNotificationPopup(string title, string message, bool localise) =>
+            f.Calls.Add($"General:{title}|{message}|{localise}");
+        public override void RefreshChipsLabel() => f.Calls.Add("ChipsLabel:" + f.Wallet.GetChips());
+        public override void RefreshLevelAndXP() => f.Calls.Add("LevelAndXP");
+    }
+
+    sealed class RecordedFeatures(ProfileFixture f) : PendingProfileFeatures
+    {
+        public override void InitLevelUp() => f.Calls.Add("InitLevelUp");
+        public override void RemoveBuddy(string id) => f.Calls.Add("RemoveBuddy:" + id);
+    }
+
     public override void Dispose()
     {
         CurrencyLedger.Persist = () => GameManager.SaveSettings();
@@ -55,7 +66,6 @@ public abstract class ProfileFixture : NetFixture
         CurrencyLedger.ResetRun();
         MySocketManager.ResetCurrencyCheck();
         MySocketManager.LocalNow = () => DateTime.Now;
-        ProfileSeams.Restore();
         ServerCall.TokenProvider = () => "";
         base.Dispose();
         ThirdParties.i = null;

@@ -393,7 +393,7 @@ public sealed class ProfileSyncTests : ProfileFixture
     public void TheMaintenanceNoticeShowsOnlyOnTheMainMenuWhenTheFlagIsSet()
     {
         var shown = new List<string>();
-        ProfileSeams.ShowUnderMaintenancePopup = (t, m) => shown.Add(t + "|" + m);
+        Tollaby.Engine.Owners.Set<IProfileNotices>(new MaintenanceNotices(shown));
         Wallet.RTM_PLAYER_NAME = "Asha";
         GameProperties.isUndermaintenance = 1;
         Scene = "MultiplayerSNL";
@@ -408,4 +408,9 @@ public sealed class ProfileSyncTests : ProfileFixture
     [InlineData("a very long player name here", "A Very Long Playe...")]
     public void NamesAreTitleCasedAndCut(string input, string expected) =>
         Assert.Equal(expected, MySocketManager.FirstCharToUpper(input));
+
+    sealed class MaintenanceNotices(List<string> shown) : Tollaby.scenes.ProfileOwners
+    {
+        public override void ShowUnderMaintenancePopup(string title, string message) => shown.Add(title + "|" + message);
+    }
 }

@@ -41,6 +41,7 @@ public abstract class NetFixture : CoreFixture
         ServerCall.Http = Http;
         ServerCall.BaseProvider = () => Base;
         NetStore.Init(Settings, Protected);
+        ProfileOwners.Register();
         SocialSignIn.Clear();
         MySocketManager.ClearEventOwners();
         MySocketManager.instance = null;

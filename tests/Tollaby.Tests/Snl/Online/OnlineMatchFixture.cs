@@ -22,7 +22,7 @@ public abstract class OnlineMatchFixture : MatchFixture
 
     protected OnlineMatchFixture()
     {
-        GameProperties.DeviceUtcNow = () => Now;
+        Clocks.Device = () => Now;
         OnlineMatchClient.EmitThrow = () => Throws++;
         OnlineMatchClient.EmitTableInit = () => TableInits++;
         OnlineMatchClient.LeaveGame = () => Leaves++;

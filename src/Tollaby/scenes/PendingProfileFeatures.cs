@@ -1,0 +1,78 @@
+using Tollaby.ads;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform;
+
+namespace Tollaby.scenes;
+
+/// <summary>
+/// Stands in for the profile sync's features not built yet: the starter pack, the profile picture
+/// editor, the daily bonus, the wheel of fortune, the level-up panel, the free-rewards button, the
+/// reward-video screens, the sponsor branding, the country-wise ads level, buddies and invitations,
+/// and deep links. Asked to act, it logs that the feature is missing; asked a question, it gives the
+/// answer of a game without the feature. A feature built later registers its own owner instead and
+/// takes its member out of here.
+/// </summary>
+public class PendingProfileFeatures : IStarterPack, IProfilePicture, IDailyBonus, IWheelOfFortune, ILevelUpPanel,
+    IFreeRewards, IRewardVideos, IBranding, ICountryAdsLevel, IBuddies, IDeepLinkReset
+{
+    public void Register()
+    {
+        var s = Run.Current.Services;
+        s.Register<IStarterPack>(this);
+        s.Register<IProfilePicture>(this);
+        s.Register<IDailyBonus>(this);
+        s.Register<IWheelOfFortune>(this);
+        s.Register<ILevelUpPanel>(this);
+        s.Register<IFreeRewards>(this);
+        s.Register<IRewardVideos>(this);
+        s.Register<IBranding>(this);
+        s.Register<ICountryAdsLevel>(this);
+        s.Register<IBuddies>(this);
+        s.Register<IDeepLinkReset>(this);
+    }
+
+    static void Missing(string asked, string feature) =>
+        Log.Info($"PendingProfileFeatures: {asked} asked; there is no {feature} yet");
+
+    public virtual void ToggleStarterPack() => Missing("starter pack toggle", "starter pack");
+
+    public virtual void RefreshEditedPicture() => Missing("edited picture refresh", "profile picture editor");
+
+    public virtual bool DailyBonusExists() => false;
+    public virtual void SetDailyBonusData(int consecutive, string lastClaimed) => Missing("daily bonus data", "daily bonus");
+    public virtual void ShowDailyBonusPanel() => Missing("daily bonus panel", "daily bonus");
+
+    public virtual bool WheelExists() => false;
+    public virtual string WheelNextDate() => "";
+    public virtual int WheelTotalSpin() => 0;
+    public virtual void WheelSyncData(string nextSpin, string reward, int cap) => Missing("wheel sync", "wheel of fortune");
+    public virtual void HideSpinBonus() => Missing("spin bonus hide", "wheel of fortune");
+
+    public virtual bool LevelUpPanelExists() => false;
+    public virtual void InitLevelUp() => Missing("level-up panel", "level-up panel");
+
+    public virtual void CheckFreeRewardsButton() => Missing("free-rewards button check", "free-rewards button");
+
+    /// <summary>The video cycle's manager exists already; its screens below do not.</summary>
+    public virtual bool VideoServiceExists() => RewardedVideoManager.instance is not null;
+    public virtual void CheckingForShowVideoBtns() => Missing("video buttons check", "reward-video screen");
+    public virtual void HideIAPStrips() => Missing("purchase strips hide", "reward-video screen");
+    public virtual void SetRemainingTimer(string nextChips) => Missing("coin-video timer", "reward-video screen");
+    public virtual void SetVideoBadgeValueUI() => Missing("video badge", "reward-video screen");
+    public virtual bool IsVideoTimerSynced() => true;
+    public virtual double VideoRemainingTime() => 0;
+    public virtual void SetUserDataEmitCheckForRv(bool on) => Missing("video check after the profile", "reward-video screen");
+
+    public virtual bool BrandingHandlerExists() => false;
+    public virtual void InitBranding() => Missing("branding start", "branding");
+    public virtual void CheckBrandingOnOrOff() => Missing("branding switch", "branding");
+
+    public virtual void SetCountryAdsLevel(int level) => Missing("country ads level " + level, "country-wise ads behaviour");
+
+    public virtual void RemoveBuddy(string id) => Missing("buddy removal", "buddy list");
+    public virtual void RefreshInvitesCounter() => Missing("invites counter", "invitations screen");
+
+    public virtual bool DeepLinkExists() => false;
+    public virtual void ResetDeepLinkConnection() => Missing("deep-link reset", "deep-link manager");
+}

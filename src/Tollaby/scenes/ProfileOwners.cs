@@ -1,0 +1,65 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.Platform;
+
+namespace Tollaby.scenes;
+
+/// <summary>
+/// The profile sync's owners that span scenes: each answers through whichever screen is loaded (the
+/// main menu, the header, the country list, the match's game manager, the wallet) and does nothing
+/// while that screen is absent, as the sync may run on any scene.
+/// </summary>
+public class ProfileOwners : IProfileMenu, IProfileNotices, ICountryScreen, IOnlineMatchState, IBannerAds
+{
+    /// <summary>Makes <paramref name="owners"/> and <paramref name="pending"/> (the app's own when null) the run's profile owners.</summary>
+    public static void Register(ProfileOwners? owners = null, PendingProfileFeatures? pending = null)
+    {
+        var s = Run.Current.Services;
+        owners ??= new ProfileOwners();
+        s.Register<IProfileMenu>(owners);
+        s.Register<IProfileNotices>(owners);
+        s.Register<ICountryScreen>(owners);
+        s.Register<IOnlineMatchState>(owners);
+        s.Register<IBannerAds>(owners);
+        (pending ?? new PendingProfileFeatures()).Register();
+    }
+
+    static ButtonHandlerSNL? Header => ButtonHandlerSNL._obj;
+
+    public virtual void RefreshChipsLabel()
+    {
+        MainMenuSNL.instance?.ShowChipsOnMainMenu();
+        MainMenuSNL.instance?.UpdateCoinsGemsTexts();
+    }
+
+    public virtual void RefreshLevelAndXP() => MainMenuSNL.instance?.SetLevelAndXP();
+
+    public virtual void ShowBlockedUser()
+    {
+        if (Header is { } h) h.ShowBlockedUserPopUp(true);
+        else Log.Info("ProfileOwners: blocked-account popup asked with no header loaded");
+    }
+
+    public virtual void ShowGeneralNotificationPopup(string title, string message, bool localise) =>
+        Header?.ShowGeneralNotificationPopup(title, message, localise);
+
+    public virtual void ShowUnderMaintenancePopup(string title, string message) =>
+        Header?.ShowUnderMaintenancePopup(title, message);
+
+    public virtual bool HeaderExists() => Header is not null;
+
+    public virtual bool CountryScreenExists() => SelectCountry.instance is not null;
+
+    public virtual void RefreshCountryScreen() => SelectCountry.instance?.SetCountryData();
+
+    public virtual bool IsOnlineMatch() => GameManager._obj?.b_Multiplayer == true;
+
+    public virtual void DestroyBannerAndBillboard()
+    {
+        if (ThirdParties.i is not { } tp) return;
+        tp.DestroyBanner();
+        tp.DestroyBillboard();
+    }
+}
