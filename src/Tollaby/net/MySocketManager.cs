@@ -28,9 +28,6 @@ public partial class MySocketManager : Component
     /// <summary>Seconds between two rounds of the reconnection loop.</summary>
     public static float ReconnectDelay = 5f;
 
-    /// <summary>Seconds added to the turn time by the table keep-alive.</summary>
-    public static int paddingValue = 10;
-
     /// <summary>Called with the handler's name at the start of every socket callback (tests check the thread).</summary>
     internal static Action<string>? CallbackProbe;
 
@@ -47,6 +44,8 @@ public partial class MySocketManager : Component
     public bool isConnectedToRoom;
     public int bConnectAfterLogin;
     public bool isGameStartedOnce;
+    /// <summary>The app is in the background.</summary>
+    public bool mIsPause;
     public bool bAllRequestsInitiated;
     public GameObject? enablePostSocketConnection;
     public float leaveGameAfterStuckCounter = 60f;
@@ -70,7 +69,6 @@ public partial class MySocketManager : Component
         }
         instance = this;
         SetRoomEventOwners();
-        SetTableEventOwners();
     }
 
     protected override void OnDestroy()
@@ -193,8 +191,7 @@ public partial class MySocketManager : Component
         if (isConnectedToRoom)
         {
             isRoomReconnecting = true;
-            Invoke(nameof(LeaveGameAfterStuck), LeaveGameAfterStuck, leaveGameAfterStuckCounter);
-            ShowReconnectingPopup();
+            TableClient?.OnReconnecting(leaveGameAfterStuckCounter);
         }
         isGlobalConnect = false;
         isGlobalReconnecting = true;
@@ -240,7 +237,7 @@ public partial class MySocketManager : Component
         // Without this a connection lost without an "error" would block every later connect.
         isConnectionInProgress = false;
         Log.Info("MySocketManager: disconnected (" + reason + ")");
-        CancelPing();
+        TableClient?.OnDisconnected();
         if (NetSeams.MainMenuExists()) NetSeams.ShowConnectionState(false);
         if (!SelfLoggedOut) TryToReconnectGlobal();
     }

@@ -83,7 +83,7 @@ public static class NetSeams
     public static Action HideDeletePopup { get; set; } = () => { };
 
     // ---- Tables, social, themes, rewards (owners of the per-player state) ----
-    public static Action LeaveGame { get; set; } = () => MySocketManager.instance?.LeaveGame();
+    public static Action LeaveGame { get; set; } = () => MySocketManager.instance?.TableClient?.LeaveGame();
     public static Action EmitGetPrivateInvitationsCounter { get; set; } = () => { };
     /// <summary>A challenge accepted from a push message waits to be joined.</summary>
     public static Func<bool> IsChallengeAcceptedViaPush { get; set; } = () => false;

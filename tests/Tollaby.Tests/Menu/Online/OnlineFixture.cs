@@ -5,6 +5,8 @@ using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Socket;
+using Tollaby.scenes;
+using Tollaby.snl;
 using Tollaby.Tests.Net;
 
 namespace Tollaby.Tests.Menu.Online;
@@ -19,6 +21,7 @@ public abstract class OnlineFixture : MenuFixture
     protected readonly List<string> Seen = new();
     readonly CipherScope cipher = new();
     protected MySocketManager Hub = null!;
+    protected SnlTableClient Table = null!;
 
     protected OnlineFixture() : base(open: false)
     {
@@ -26,6 +29,7 @@ public abstract class OnlineFixture : MenuFixture
         ProfileSeams.Restore();
         MySocketManager.ClearEventOwners();
         MySocketManager.instance = null;
+        SnlTableClient.instance = null;
         MySocketManager.isGlobalConnect = false;
         MySocketManager.TransportFactory = () =>
         {
@@ -42,7 +46,8 @@ public abstract class OnlineFixture : MenuFixture
         // The profile request and its retries are the session's business, not this screen's.
         NetSeams.RequestProfile = () => { };
         StoredGuest();
-        Hub = new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
+        Hub = TollabyApp.CreateSocketHub();
+        Table = SnlTableClient.instance!;
         OpenMenu();
         // The app wires these in its start-up; the menu fixture leaves them at their defaults.
         NetSeams.MainMenuExists = () => Host.Scenes.ActiveName == "MainMenu";
@@ -55,6 +60,7 @@ public abstract class OnlineFixture : MenuFixture
     {
         Hub.DisconnectMyGlobalSocket();
         MySocketManager.instance = null;
+        SnlTableClient.instance = null;
         MySocketManager.isGlobalConnect = false;
         MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
         MySocketManager.IsConfigInitialized = () => GameDataHandler.instance?.isInitialized == true;

@@ -5,9 +5,9 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
-using Tollaby.snl;
+using Tollaby.net;
 
-namespace Tollaby.net;
+namespace Tollaby.snl;
 
 /// <summary>Owners the end of a table reaches that live in screens built elsewhere.</summary>
 public static class ResultSeams
@@ -26,7 +26,7 @@ public static class ResultSeams
 
 // The end of a table: the final snapshot's result rows and result screen, and "gameFinished" about a
 // table that ended while the player was away or elsewhere.
-public partial class MySocketManager
+public partial class SnlTableClient
 {
     public const float GameFinishedClearDelay = 0.25f;
 
@@ -38,9 +38,6 @@ public partial class MySocketManager
     public string lastResultTableId = "";
 
     Routine? gameFinishedClearRoutine;
-
-    /// <summary>"gameFinished" goes to this hub.</summary>
-    public static void RegisterResultEvents() => SetEventOwner("gameFinished", m => instance?.GameFinished(m));
 
     partial void OnFinishedSnapshot(JsonElement resp) => TableInitForSNLFinished(resp);
 

@@ -1,9 +1,10 @@
 using Tollaby.core;
+using Tollaby.net;
 
-namespace Tollaby.net;
+namespace Tollaby.snl;
 
 /// <summary>
-/// Where the table work of the hub reaches screens other parts of the app own (private-room manager,
+/// Where the online table reaches screens other parts of the app own (private-room manager,
 /// header controller's search screens, buddy lists, the match scene's turn rings and dice tap). Each owner
 /// sets its entry when it exists; the defaults do the least harmful thing.
 /// </summary>
@@ -23,6 +24,9 @@ public static class TableSeams
     public static Action HidePrivatePlayerSearchPanel { get; set; } = () => { };
     /// <summary>EmitGetAllBuddiesListGlobal: the buddy list of a private table's players.</summary>
     public static Action FetchBuddyList { get; set; } = () => { };
+
+    /// <summary>GetImageOnMultiplayerScene for a seat's picture address.</summary>
+    public static Action<SnlTableClient.Player> DownloadSeatPicture { get; set; } = _ => { };
 
     /// <summary>ButtonHandlerSNL.noUsersFoundScreen opens and isNoUserFoundScreenOn = true.</summary>
     public static Action ShowNoUsersFoundScreen { get; set; } = () => { };
