@@ -343,7 +343,7 @@ public sealed partial class PeerSession : IDisposable
             ["playerName"] = GameProperties.PLAYER_NAME,
             ["myId"] = hasHub ? hub!.myId : null,
             ["myTurnNo"] = hasHub ? hub!.myTurnNo : null,
-            ["VT_TurnCounter"] = hasHub ? hub!.VT_TurnCounter : null,
+            ["VT_TurnCounter"] = Tollaby.snl.SnlTableClient.instance is { IsDestroyed: false } table ? table.VT_TurnCounter : null,
             ["isConnectedToRoom"] = hasHub ? hub!.isConnectedToRoom : null,
             ["turnNumber"] = Tollaby.snl.GameControllerSNL._obj is { IsDestroyed: false } game ? game.TurnNumber : null,
             ["cells"] = Tollaby.snl.GameControllerSNL._obj is { IsDestroyed: false } g2 ? new JsonArray(g2.playerIndexes[1], g2.playerIndexes[2]) : null,

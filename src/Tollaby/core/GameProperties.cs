@@ -82,9 +82,12 @@ public static partial class GameProperties
 
     // ---- Run-time members and constants ----
 
-    public static bool isValidationRequiredForWebRequest { get; set; }
-    public static string? dLastTableTimeStamp { get; set; }
-    public static int[]? LMP_Bots { get; set; }
+    static readonly RunLocal<bool> isValidationRequiredForWebRequestInRun = new(() => default);
+    public static bool isValidationRequiredForWebRequest { get => isValidationRequiredForWebRequestInRun.Value; set => isValidationRequiredForWebRequestInRun.Value = value; }
+    static readonly RunLocal<string?> dLastTableTimeStampInRun = new(() => default);
+    public static string? dLastTableTimeStamp { get => dLastTableTimeStampInRun.Value; set => dLastTableTimeStampInRun.Value = value; }
+    static readonly RunLocal<int[]?> LMP_BotsInRun = new(() => default);
+    public static int[]? LMP_Bots { get => LMP_BotsInRun.Value; set => LMP_BotsInRun.Value = value; }
     static readonly RunLocal<string> BOARDCHOOSEN_LASTIMEInRun = new(() => "BoardChoosenLastTime");
     public static string BOARDCHOOSEN_LASTIME { get => BOARDCHOOSEN_LASTIMEInRun.Value; set => BOARDCHOOSEN_LASTIMEInRun.Value = value; }
 

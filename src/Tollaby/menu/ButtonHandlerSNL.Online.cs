@@ -3,6 +3,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform;
+using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.menu;
@@ -43,6 +44,7 @@ public partial class ButtonHandlerSNL
 
     static GameManager? Gm => GameManager._obj;
     static MySocketManager? Hub => MySocketManager.instance;
+    static SnlTableClient? Table => SnlTableClient.instance;
 
     static void Toast(string key) => GameManager._obj?.ShowToastNewLocalize(key, null, []);
 

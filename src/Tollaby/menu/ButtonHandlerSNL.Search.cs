@@ -6,6 +6,7 @@ using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.net;
 using Tollaby.Platform;
+using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.menu;
@@ -199,7 +200,7 @@ public partial class ButtonHandlerSNL
 
     public void SetOpponentName(string name)
     {
-        if (!InMainMenu || (Hub?.JoinedPlayerData.Count ?? 0) > 2) return;
+        if (!InMainMenu || (Table?.JoinedPlayerData.Count ?? 0) > 2) return;
         if (ChildLabel(opp_Pic_Parent, 1) is { } label) label.Text = name;
     }
 
@@ -309,13 +310,13 @@ public partial class ButtonHandlerSNL
     public void ShowToastNoPlayer()
     {
         CancelSearch();
-        Hub?.LeaveGame();
+        Table?.LeaveGame();
         ShowNoUsersFound(true);
     }
 
     public void MatchTimeOut()
     {
-        Hub?.LeaveGame();
+        Table?.LeaveGame();
         OnJoinRoomError();
         SpinStop();
         if (Gm is { } gm) gm.b_isPrivateRoom = false;
@@ -364,7 +365,7 @@ public partial class ButtonHandlerSNL
         SpinStop();
         CancelSearchNew();
         if (Gm is { } gm) gm.PRIVATE_ROOM_NAME = "";
-        Hub?.LeaveGame();
+        Table?.LeaveGame();
         // Online the table's closing snapshot brings the no-opponent popup.
         if (HasInternet()) return;
         CancelSearchNew();
@@ -373,7 +374,7 @@ public partial class ButtonHandlerSNL
 
     public void MatchTimeOutNew()
     {
-        Hub?.LeaveGame();
+        Table?.LeaveGame();
         SpinStop();
         if (Gm is { } gm) gm.b_isPrivateRoom = false;
         CancelSearchNew();
@@ -383,9 +384,10 @@ public partial class ButtonHandlerSNL
     {
         var gm = Gm;
         var hub = Hub;
-        if (gm?.b_isPrivateRoom == true || !(b_isPlayerSearching || hub?.isGameStarting == true)) return;
-        hub?.LeaveGame();
-        if ((hub?.JoinedPlayerData.Count ?? 0) > 1) return;
+        var table = Table;
+        if (gm?.b_isPrivateRoom == true || !(b_isPlayerSearching || table?.isGameStarting == true)) return;
+        table?.LeaveGame();
+        if ((table?.JoinedPlayerData.Count ?? 0) > 1) return;
         b_isPlayerSearching = false;
         if (hub is not null) hub.isNewGameStarted = false;
         selectLobbyUIHandlerSnlOMP?.UpdateNextBtnLoader(false);

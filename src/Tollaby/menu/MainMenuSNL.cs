@@ -145,7 +145,7 @@ public sealed partial class MainMenuSNL : Component
         if (header is { bIsExitOn: true }) { header.HideExitGame(); return; }
         if (header is { isWaitingForAd: true }) return;
         if (header is { isGameResumingScreenOn: true }) { ShowBackNotAllowed(); return; }
-        if (MySocketManager.instance is { isGameStarting: true }) return;
+        if (SnlTableClient.instance is { isGameStarting: true }) return;
         if (isLoginScreenOn && LoginScreen.IsOpen) return;
         if (GameManager._obj is { b_editName: true }) { header?.CancelEnterName(); return; }
         if (PlayerSelection.Instance is { b_pSelectionOn: true } stakes) { stakes.b_pSelectionOn = false; stakes.HidePlayerSelection(); return; }
@@ -397,15 +397,15 @@ public sealed partial class MainMenuSNL : Component
 
     public void OnBackAtPlayerSearching()
     {
-        var hub = MySocketManager.instance;
-        if (hub is not null && hub.JoinedPlayerData.Count > 1) return;
+        var table = SnlTableClient.instance;
+        if (table is not null && table.JoinedPlayerData.Count > 1) return;
         if (!canGoBack)
         {
             ShowBackNotAllowed();
             return;
         }
         if (ButtonHandlerSNL._obj is not { } header) return;
-        hub?.LeaveGame();
+        table?.LeaveGame();
         header.b_isPlayerSearching = false;
         header.CancelSearch2();
         header.CancelMatchTimeOut();

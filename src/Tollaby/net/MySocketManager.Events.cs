@@ -32,7 +32,6 @@ public partial class MySocketManager
     /// <summary>Registers the handler of every received event on a new connection.</summary>
     void SetAllEventsGlobal(ISocketTransport t)
     {
-        RegisterResultEvents();
         t.Connected += () => { if (Enter("OnConnectGlobal", t)) OnConnectGlobal(); };
         t.On("userData", m => Hand(t, "OnUserDataGlobalCallback", m));
         t.On("adminUserUpdate", m => Hand(t, "OnAdminUpdateGameData", m));

@@ -30,10 +30,6 @@ public partial class MySocketManager : Component
     static readonly RunLocal<float> ReconnectDelayInRun = new(() => 5f);
     public static float ReconnectDelay { get => ReconnectDelayInRun.Value; set => ReconnectDelayInRun.Value = value; }
 
-    /// <summary>Seconds added to the turn time by the table keep-alive.</summary>
-    static readonly RunLocal<int> paddingValueInRun = new(() => 10);
-    public static int paddingValue { get => paddingValueInRun.Value; set => paddingValueInRun.Value = value; }
-
     /// <summary>Called with the handler's name at the start of every socket callback (tests check the thread).</summary>
     internal static Action<string>? CallbackProbe;
 
@@ -50,6 +46,8 @@ public partial class MySocketManager : Component
     public bool isConnectedToRoom;
     public int bConnectAfterLogin;
     public bool isGameStartedOnce;
+    /// <summary>The app is in the background.</summary>
+    public bool mIsPause;
     public bool bAllRequestsInitiated;
     public GameObject? enablePostSocketConnection;
     public float leaveGameAfterStuckCounter = 60f;
@@ -73,7 +71,6 @@ public partial class MySocketManager : Component
         }
         instance = this;
         SetRoomEventOwners();
-        SetTableEventOwners();
     }
 
     protected override void OnDestroy()
@@ -196,8 +193,7 @@ public partial class MySocketManager : Component
         if (isConnectedToRoom)
         {
             isRoomReconnecting = true;
-            Invoke(nameof(LeaveGameAfterStuck), LeaveGameAfterStuck, leaveGameAfterStuckCounter);
-            ShowReconnectingPopup();
+            TableClient?.OnReconnecting(leaveGameAfterStuckCounter);
         }
         isGlobalConnect = false;
         isGlobalReconnecting = true;
@@ -243,7 +239,7 @@ public partial class MySocketManager : Component
         // Without this a connection lost without an "error" would block every later connect.
         isConnectionInProgress = false;
         Log.Info("MySocketManager: disconnected (" + reason + ")");
-        CancelPing();
+        TableClient?.OnDisconnected();
         if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IMenuScreens>().ShowConnectionState(false);
         if (!SelfLoggedOut) TryToReconnectGlobal();
     }

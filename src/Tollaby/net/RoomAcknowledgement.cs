@@ -192,9 +192,7 @@ public partial class MySocketManager
             if (isGameResumed) RoomSeams.ShowResumingGamePanel();
             else RoomSeams.ShowPrivatePlayerSearchPanel();
         }
-        localPlayer.ID = localPlayer.TURN_ID = myTurnNo;
-        localPlayer.isMaster = myTurnNo == 1;
-        JoinedPlayerData.Add(localPlayer with { });
+        TableClient?.SeatLocalPlayer();
         if (isAssignSocketNeeded) ConnectToSocket(simpleRoomNamespace);
         else GameProperties.LastTableId.SetValue(simpleRoomNamespace);
     }

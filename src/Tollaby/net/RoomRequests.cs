@@ -34,18 +34,12 @@ public partial class MySocketManager
     public int PMPRoomTTL = 600000;
     /// <summary>Dice animation time base of the table, seconds (ms / 1000 x 2).</summary>
     public float cubeTransactionTimeSNL = 2f;
-    /// <summary>Snapshots waiting to be handled.</summary>
-    public List<JsonElement> tableInitStack = new();
-    /// <summary>A snapshot kept while the match is starting.</summary>
-    public JsonElement? OldtableInit;
 
     /// <summary>Replaces the hub's own pending-currency PUT (tests).</summary>
-    public static IRoomCurrencySync? CurrencySyncOverride { get; set; }
+    static readonly RunLocal<IRoomCurrencySync?> CurrencySyncOverrideInRun = new(() => default);
+    public static IRoomCurrencySync? CurrencySyncOverride { get => CurrencySyncOverrideInRun.Value; set => CurrencySyncOverrideInRun.Value = value; }
     IRoomCurrencySync CurrencySync => CurrencySyncOverride ?? (hubCurrencySync ??= new HubRoomCurrencySync(this));
     IRoomCurrencySync? hubCurrencySync;
-
-    /// <summary>Clears the snapshot handler's own table state at the start of a request (auto-play mark, turn counter).</summary>
-    public static Action? ResetSnapshotState;
 
     Routine? publicRoomRoutine, privateRoomRoutine;
 
@@ -102,15 +96,9 @@ public partial class MySocketManager
     {
         if (GM is { } gm) gm.b_gameStarted = false;
         isConnectedToRoom = false;
-        JoinedPlayerData = new();
-        PlayerData = new();
-        SortedPlayerData = new();
         isRoomReconnecting = false;
         isNewGameStarted = true;
-        myIndex = 0;
-        tableInitStack.Clear();
-        OldtableInit = null;
-        ResetSnapshotState?.Invoke();
+        TableClient?.ResetForRequest();
     }
 
     public void StartProcessForConnection()
@@ -118,31 +106,8 @@ public partial class MySocketManager
         var gm = GM;
         isNewGameStarted = true;
         if (gm is not null) gm.b_gameStarted = false;
-        isGameStarting = false;
-
+        TableClient?.PrepareLocalPlayer();
         var tp = ThirdParties.i;
-        string rtmName = tp?.RTM_PLAYER_NAME ?? "";
-        localPlayer = new Player
-        {
-            NAME = rtmName.Length > 0 ? FirstCharToUpper(rtmName) : GameProperties.PLAYER_NAME,
-            COUNTRY = tp?.myCountryName ?? "",
-            COUNTRY_CODE = GameProperties.C_CODE,
-            COUNTRY_FLAG = tp?.myCountryFlag,
-            fbId = RoomSeams.IsFacebookLogin() ? GameProperties.FB_ID : "0",
-            did = myId,
-            isConnected = true,
-            SMW = GameProperties.SNL_RTM_WIN,
-            SML = GameProperties.SNL_RTM_LOST,
-            image = tp?.playerIcon,
-            level = (gm?.GetLevelNumber(1) ?? Math.Max(1, GameProperties.Level)).ToString(CultureInfo.InvariantCulture),
-            selectedTheme = GameProperties.selectedTheme,
-        };
-        if (!RoomSeams.IsSocialLogin())
-        {
-            localPlayer.image = BuiltInPic(GameProperties.PIC_SELECTED);
-            if (tp is not null) tp.playerIcon = localPlayer.image;
-        }
-        if (GameProperties.EditImage == 0) localPlayer.image_url = tp?.RTM_PLAYER_PIC_URL ?? "";
         RoomSeams.SetPlayerIcon(tp?.playerIcon);
 
         if (isGameResumed)
@@ -154,7 +119,7 @@ public partial class MySocketManager
         if (gm is not null) gm.b_SNL_RTM = true;
     }
 
-    static Engine.Graphics.Sprite? BuiltInPic(int id)
+    internal static Engine.Graphics.Sprite? BuiltInPic(int id)
     {
         var pics = RoomSeams.ProfilePics();
         if (pics.Count == 0) return null;

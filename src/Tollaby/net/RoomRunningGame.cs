@@ -98,9 +98,7 @@ public partial class MySocketManager
             if (data.TryLong("iLobbyChips", out long entry)) gm.ENTRY_AMOUNT = entry;
             gm.PRIVATE_ROOM_NAME = data.Str("vPrivateCode");
         }
-        if (tableInitStack.Count > 0) tableInitStack.RemoveAt(0);
         isConnectedToRoom = true;
-        tableInitStack.Add(data.Clone());
         GameProperties.LastTableId.SetValue(simpleRoomNamespace);
         if (gm is not null)
         {
@@ -112,7 +110,7 @@ public partial class MySocketManager
             }
         }
         RoomSeams.ShowResumingGamePanel();
-        TableInitForSNL(data);
+        TableClient?.ApplyRunningGame(data);
         RoomSeams.JoinRoom();
     }
 
@@ -214,13 +212,12 @@ public partial class MySocketManager
         });
     }
 
-    /// <summary>Hands the room and table events to their handlers here.</summary>
+    /// <summary>Hands the room events to their handlers here.</summary>
     static void SetRoomEventOwners()
     {
         SetEventOwner(PublicRoomEvent, m => instance?.EmitGetRoomCallback(m, false));
         SetEventOwner(PrivateRoomEvent, m => instance?.EmitGetRoomCallback(m, true));
         SetEventOwner("checkRunningGame", m => instance?.CheckRunningGameCallback(m));
         SetEventOwner("userData", m => instance?.OnUserDataGlobalCallback(m));
-        SetEventOwner("tableInit", m => instance?.OnTableInitEvent(m));
     }
 }

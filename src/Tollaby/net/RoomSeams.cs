@@ -136,12 +136,10 @@ public static class RoomSeams
     public static Action<int, int> SetDiceForSeat { get; set; } = (_, _) => { };
     /// <summary>WaitForJoinSNL.StartGame: hides the match scene's waiting screen and enables the controller.</summary>
     public static Action StartMatch { get; set; } = () => { };
-    /// <summary>GetImageOnMultiplayerScene for a seat's picture address.</summary>
-    public static Action<MySocketManager.Player> DownloadSeatPicture { get; set; } = _ => { };
     /// <summary>The pass-turn buttons of a table that starts with one player.</summary>
     public static Action DisablePassTurnButtons { get; set; } = () => { };
     /// <summary>EmitLeaveSocketRoom: leaves the table's room on the server.</summary>
-    public static Action EmitLeaveSocketRoom { get; set; } = () => MySocketManager.instance?.EmitLeaveSocketRoom();
+    public static Action EmitLeaveSocketRoom { get; set; } = () => MySocketManager.instance?.TableClient?.EmitLeaveSocketRoom();
 
     // ---- Players ----
     /// <summary>A country by its code from the high-priority list, then the full list: name, code, flag; null when none matches.</summary>

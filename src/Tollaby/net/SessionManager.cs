@@ -17,7 +17,8 @@ public sealed partial class SessionManager : Component
     public static SessionManager? instance { get => Owners.Find<SessionManager>(); set => Owners.Set(value); }
 
     /// <summary>The platform's device facts; set at boot.</summary>
-    public static IDeviceInfo? Device { get; set; }
+    static readonly RunLocal<IDeviceInfo?> DeviceInRun = new(() => default);
+    public static IDeviceInfo? Device { get => DeviceInRun.Value; set => DeviceInRun.Value = value; }
 
     static IDeviceInfo DeviceOrService => Device ?? DeviceInfo.Service;
 

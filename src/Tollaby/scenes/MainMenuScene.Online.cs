@@ -5,6 +5,7 @@ using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.menu;
 using Tollaby.net;
+using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.scenes;

@@ -107,5 +107,5 @@ public class NetOwners : IGameManagerState, ISceneLoader, IAppInfo, ISignInOwner
 
     // ---- Hub ----
     public virtual void RequestProfile() => MySocketManager.instance?.callUserData();
-    public virtual void LeaveGame() => MySocketManager.instance?.LeaveGame();
+    public virtual void LeaveGame() => MySocketManager.instance?.TableClient?.LeaveGame();
 }

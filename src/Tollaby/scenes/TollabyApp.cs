@@ -5,6 +5,7 @@ using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.SignIn;
 using Tollaby.Platform.Storage;
+using Tollaby.snl;
 using Tollaby.toolkit;
 using Orvexa.Localization;
 
@@ -57,7 +58,7 @@ public static class TollabyApp
 
         new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
         new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();
-        new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
+        CreateSocketHub();
         MySocketManager.RegisterProfileEvents();
     }
 
@@ -66,6 +67,14 @@ public static class TollabyApp
     {
         new NetOwners(scenes).Register();
         new PendingNetFeatures().Register();
+    }
+
+    /// <summary>The socket hub with the Snakes and Ladders table attached (the app, and fixtures that build no app).</summary>
+    public static MySocketManager CreateSocketHub()
+    {
+        var hub = new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
+        SnlTableClient.Attach(hub);
+        return hub;
     }
 
     public static void RegisterScenes(SceneManager scenes)

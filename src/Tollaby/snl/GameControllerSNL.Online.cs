@@ -14,9 +14,11 @@ namespace Tollaby.snl;
 public partial class GameControllerSNL
 {
     /// <summary>Turn time of the current table, milliseconds.</summary>
-    public static int turnTimer;
+    static readonly RunLocal<int> turnTimerInRun = new(() => default);
+    public static int turnTimer { get => turnTimerInRun.Value; set => turnTimerInRun.Value = value; }
     /// <summary>Time left of the running turn as last computed, milliseconds.</summary>
-    public static double timerLeft;
+    static readonly RunLocal<double> timerLeftInRun = new(() => default);
+    public static double timerLeft { get => timerLeftInRun.Value; set => timerLeftInRun.Value = value; }
 
     /// <summary>Turn time used when the configuration brings none for the table kind, seconds.</summary>
     public const int FallbackTurnSeconds = 30;
@@ -62,6 +64,7 @@ public partial class GameControllerSNL
     public int warningTicks;
 
     static MySocketManager? Hub => MySocketManager.instance;
+    static SnlTableClient? Table => SnlTableClient.instance;
     static bool IsResumed => Hub is { isGameResumed: true };
     bool IsLocalTurn(int turn) => turn == LocalTurnId();
 
@@ -96,7 +99,7 @@ public partial class GameControllerSNL
     {
         var gm = GM;
         var tp = ThirdParties.i;
-        var hub = Hub;
+        var table = Table;
         bool isPrivate = gm is { b_isPrivateRoom: true };
         SetTurnTimerData();
         if (HeaderTitle?.GetComponent<Label>() is { } title)
@@ -118,11 +121,11 @@ public partial class GameControllerSNL
         if (tp?.playerIcon is { } me && playersPhotos[0] is { } myPhoto) myPhoto.Sprite = me;
         SetOwnFlag(tp);
         if (levelTexts[0] is { } myLevel) myLevel.Text = LevelText((gm?.GetLevelNumber() ?? 1).ToString(CultureInfo.InvariantCulture));
-        if (hub is not null)
+        if (table is not null)
         {
-            foreach (var p in hub.SortedPlayerData)
+            foreach (var p in table.SortedPlayerData)
             {
-                if (p.ID == hub.localPlayer.ID) continue;
+                if (p.ID == table.localPlayer.ID) continue;
                 if (p.image is { } pic && playersPhotos[1] is { } opPhoto) opPhoto.Sprite = pic;
                 if (levelTexts[1] is { } opLevel) opLevel.Text = LevelText(p.level);
                 if (RTM_FLAGS[1] is { } flag && p.COUNTRY_FLAG is { } f)
@@ -196,16 +199,16 @@ public partial class GameControllerSNL
         // Online a token is off the board until the server puts it on a cell.
         playerIndexes[1] = playerIndexes[2] = 0;
         playerEndValue[1] = playerEndValue[2] = 0;
-        if (Hub is { } hub)
+        if (Hub is { } hub && Table is { } table)
         {
-            hub.isGameStarting = false;
+            table.isGameStarting = false;
             if (GM is { b_SNL_RTM: true })
             {
                 if (hub.isGameResumed) hub.isRoomReconnecting = true;
-                else if (hub.OldtableInit is { } old)
+                else if (table.OldtableInit is { } old)
                 {
-                    hub.OldtableInit = null;
-                    hub.TableInitForSNL(old);
+                    table.OldtableInit = null;
+                    table.TableInitForSNL(old);
                 }
                 OnlineMatchClient.EmitTableInit();
             }
@@ -249,7 +252,7 @@ public partial class GameControllerSNL
     {
         _ = (time, receivedTurnCounter);
         SoundManager._obj?.PlayTurnSound();
-        if (Hub is { isAutoOn: true }) TickAuto();
+        if (Table is { isAutoOn: true }) TickAuto();
         else
         {
             UnTickAuto();
@@ -281,7 +284,7 @@ public partial class GameControllerSNL
     public void SyncTurnTimer()
     {
         timerLeft = TimeLeft(OnlineMatchClient.TableTimeStamp(), ServerNow(), turnTimer);
-        SetTimerPosition(Ring(TurnNumber), (int)timerLeft, Hub?.VT_TurnCounter ?? 0);
+        SetTimerPosition(Ring(TurnNumber), (int)timerLeft, Table?.VT_TurnCounter ?? 0);
     }
 
     static DateTime ServerNow() =>
@@ -315,7 +318,7 @@ public partial class GameControllerSNL
     /// <summary>Starts <paramref name="ring"/> with <paramref name="time"/> ms left; within a turn a ring never grows.</summary>
     public void SetTimerPosition(Image? ring, int time, int recievedTurnCounter)
     {
-        if (Hub is { } hub && recievedTurnCounter != hub.VT_TurnCounter) return;
+        if (Table is { } table && recievedTurnCounter != table.VT_TurnCounter) return;
         SoundManager._obj?.StopClockTick();
         if (ring is null) return;
         int seconds = Math.Max(0, time / 1000);
@@ -514,14 +517,14 @@ public partial class GameControllerSNL
         if (_obj is null) return;
         AutoBtn?.SetActive(true);
         AutoBtnTickMarkImg?.SetActive(true);
-        if (Hub is { } hub) hub.isAutoOn = true;
+        if (Table is { } table) table.isAutoOn = true;
     }
 
     public void UnTickAuto()
     {
         if (_obj is null) return;
         AutoBtnTickMarkImg?.SetActive(false);
-        if (Hub is { } hub) hub.isAutoOn = false;
+        if (Table is { } table) table.isAutoOn = false;
     }
 
     public void MakeAutoBtnInvisible() => AutoBtn?.SetActive(false);
@@ -545,7 +548,7 @@ public partial class GameControllerSNL
             CancelInvokeWarningBell();
             SetDiceTappable(false);
         }
-        diceController?.OnDiceRollAtAuto(Hub?.DiceValueRecieved ?? 1);
+        diceController?.OnDiceRollAtAuto(Table?.DiceValueRecieved ?? 1);
     }
 
     // ---- The local throw (reached through the online hooks) ----

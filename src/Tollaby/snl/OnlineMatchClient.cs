@@ -20,9 +20,9 @@ public sealed class OnlineMatchClient : Component
     /// <summary>The last snapshot's "timestamp" text (the end of the running turn), as the hub stored it.</summary>
     public static Func<string?> TableTimeStamp { get; set; } = DefaultTableTimeStamp;
 
-    static void DefaultEmitThrow() => MySocketManager.instance?.EmitMydiceRollSNL();
-    static void DefaultEmitTableInit() => MySocketManager.instance?.EmitTableInit();
-    static void DefaultLeaveGame() => MySocketManager.instance?.LeaveGame();
+    static void DefaultEmitThrow() => SnlTableClient.instance?.EmitMydiceRollSNL();
+    static void DefaultEmitTableInit() => SnlTableClient.instance?.EmitTableInit();
+    static void DefaultLeaveGame() => SnlTableClient.instance?.LeaveGame();
     static string? DefaultTableTimeStamp() => GameProperties.lastTableInitTimeStamp;
 
     /// <summary>Every seam back to the hub (tests).</summary>
@@ -75,7 +75,7 @@ public sealed class OnlineMatchClient : Component
     /// <summary>The value the server gave for this turn; the throw is reported as it is shown.</summary>
     static int TakeServerDiceValue()
     {
-        int value = MySocketManager.instance?.DiceValueRecieved ?? 1;
+        int value = SnlTableClient.instance?.DiceValueRecieved ?? 1;
         // The echo of a tapped throw must not roll the dice a second time.
         TableSeams.is_clicked = true;
         EmitThrow();

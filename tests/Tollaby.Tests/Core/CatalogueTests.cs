@@ -27,7 +27,7 @@ public sealed class CatalogueTests : CoreFixture
     static readonly HashSet<string> NotSettings = new()
     {
         "ServerUtcNow", "DeviceUtcNow", "RunningVersion", "IsLowerEndForLanguageSelection",
-        "DefaultBlockedUserData", "BOARDCHOOSEN_LASTIME", "StaticGameDataFileName",
+        "DefaultBlockedUserData", "BOARDCHOOSEN_LASTIME", "StaticGameDataFileName", "lastTableInitTimeStamp",
     };
 
     static readonly Dictionary<string, string> ListMembers = new()

@@ -20,8 +20,8 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
     /// <summary>The result rows, winners first (the socket hub fills them from the final snapshot).</summary>
     public static List<ResultScreenPlayer> ResultScreenPlayerData
     {
-        get => MySocketManager.ResultScreenPlayerData;
-        set => MySocketManager.ResultScreenPlayerData = value;
+        get => SnlTableClient.ResultScreenPlayerData;
+        set => SnlTableClient.ResultScreenPlayerData = value;
     }
     /// <summary>Whether an interstitial is ready to show.</summary>
     public static Func<bool> IsInterstitialAvailable { get; set; } = () => AdController.instance?.IsAdAvailable(AdType.INTERSTITIAL) == true;
@@ -203,7 +203,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
     // Without a picture a row shows the token its player had on the board (the player's own seat is the first).
     static Tollaby.Engine.Graphics.Sprite? SeatToken(string userId)
     {
-        int seat = MySocketManager.instance?.SortedPlayerData.FindIndex(p => p.did == userId) ?? -1;
+        int seat = SnlTableClient.instance?.SortedPlayerData.FindIndex(p => p.did == userId) ?? -1;
         return seat >= 0 ? UiKit.TrySprite("game_unit_pon" + (seat + 1).ToString(CultureInfo.InvariantCulture)) : null;
     }
 
@@ -231,7 +231,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
         var tp = ThirdParties.i;
         if (tp?.escNotAllowedChallengeAcceptedFromMultiplayer == true) return;
         if (InterstitialPlacement == 1) tp?.ShowInterstitial(false, false, "");
-        if (MySocketManager.instance is { isConnectedToRoom: true } hub) hub.EmitLeaveSocketRoom();
+        if (MySocketManager.instance is { isConnectedToRoom: true }) SnlTableClient.instance?.EmitLeaveSocketRoom();
         SoundManager._obj?.StopAllSounds();
         EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);
     }

@@ -32,7 +32,7 @@ public abstract class NoticeFixture : MenuFixture
         OpenMenu();
         // The menu's stake panel takes this seam when it is built.
         RoomSeams.StopNextButtonLoader = isPrivate => Calls.Add("StopLoader:" + (isPrivate ? "private" : "public"));
-        if (MySocketManager.instance is null) new GameObject("MySocketManager").AddComponent<MySocketManager>();
+        if (MySocketManager.instance is null) TollabyApp.CreateSocketHub();
         BrandingSession.FreeGate();
     }
 

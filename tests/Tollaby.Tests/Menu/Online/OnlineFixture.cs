@@ -6,6 +6,7 @@ using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Socket;
 using Tollaby.scenes;
+using Tollaby.snl;
 using Tollaby.Tests.Net;
 
 namespace Tollaby.Tests.Menu.Online;
@@ -20,12 +21,14 @@ public abstract class OnlineFixture : MenuFixture
     protected readonly List<string> Seen = new();
     readonly CipherScope cipher = new();
     protected MySocketManager Hub = null!;
+    protected SnlTableClient Table = null!;
 
     protected OnlineFixture() : base(open: false)
     {
         RoomSeams.Restore();
         MySocketManager.ClearEventOwners();
         MySocketManager.instance = null;
+        SnlTableClient.instance = null;
         MySocketManager.isGlobalConnect = false;
         MySocketManager.TransportFactory = () =>
         {
@@ -41,7 +44,8 @@ public abstract class OnlineFixture : MenuFixture
         // The profile request and its retries are the session's business, not this screen's.
         Run.Current.Services.Register<IProfileRequest>(new ProfileRequestCounter());
         StoredGuest();
-        Hub = new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
+        Hub = TollabyApp.CreateSocketHub();
+        Table = SnlTableClient.instance!;
         OpenMenu();
         ThirdParties.i!.SetChips(5000);
         Hub.isGameResumed = true;
@@ -58,6 +62,7 @@ public abstract class OnlineFixture : MenuFixture
     {
         Hub.DisconnectMyGlobalSocket();
         MySocketManager.instance = null;
+        SnlTableClient.instance = null;
         MySocketManager.isGlobalConnect = false;
         MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
         MySocketManager.IsConfigInitialized = () => GameDataHandler.instance?.isInitialized == true;

@@ -5,6 +5,7 @@ using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform.Storage;
 using Tollaby.scenes;
+using Tollaby.snl;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
 using Tollaby.Tests.Support;
@@ -76,7 +77,7 @@ public sealed class OnlineRoadTests : IDisposable
         host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
         Assert.False(MainMenuSNL.instance.canGoBack);
         StepUntil(() => host.Scenes.ActiveName == MatchScene.OnlineName, "online match scene");
-        Assert.Equal(2, MySocketManager.instance!.JoinedPlayerData.Count);
+        Assert.Equal(2, SnlTableClient.instance!.JoinedPlayerData.Count);
         Assert.Equal(250, GameManager._obj!.ENTRY_AMOUNT);
     }
 
@@ -85,6 +86,7 @@ public sealed class OnlineRoadTests : IDisposable
         MySocketManager.instance?.DisconnectMyGlobalSocket();
         host.Dispose();
         MySocketManager.instance = null;
+        SnlTableClient.instance = null;
         MySocketManager.isGlobalConnect = false;
         MySocketManager.isUserDataUpdated = false;
         ServerCall.BaseProvider = savedBase;

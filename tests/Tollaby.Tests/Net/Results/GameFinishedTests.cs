@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tollaby.core;
 using Tollaby.net;
+using Tollaby.snl;
 using Tollaby.Tests.Net.Rooms;
 
 namespace Tollaby.Tests.Net.Results;
@@ -78,7 +79,7 @@ public sealed class GameFinishedTests : RoomsFixture
     {
         // The result screen has put the table away; the server's total leaves the prize out.
         GameProperties.LastTableId.DeleteKey();
-        Hub.lastResultTableId = "t-1";
+        Table.lastResultTableId = "t-1";
         GameProperties.CHIPS = "4190";   // the prize the result screen added
         Raise("t-1", "won_game");
         Assert.Equal("4190", GameProperties.CHIPS);

@@ -83,9 +83,9 @@ public sealed class StandInResultTests : NetFixture
 
         StepUntil(() => MultiplayerWinningScreenManager_SNL.instance is { isResultScreenOnSNL: true }, "result shown");
         var m = MultiplayerWinningScreenManager_SNL.instance!;
-        Assert.Equal(1, Hub.MyWonRank);
-        Assert.Equal(Hub.myId, MySocketManager.ResultScreenPlayerData[0].ID);
-        Assert.Equal(["Won", "Lost"], MySocketManager.ResultScreenPlayerData.Select(r => r.CurrentStatus));
+        Assert.Equal(1, Table.MyWonRank);
+        Assert.Equal(Hub.myId, SnlTableClient.ResultScreenPlayerData[0].ID);
+        Assert.Equal(["Won", "Lost"], SnlTableClient.ResultScreenPlayerData.Select(r => r.CurrentStatus));
         Assert.Equal("190", m.PlayerWinningCoins!.Text);   // two entries of 100 less a tenth of one
         Assert.False(Hub.isConnectedToRoom);
 
@@ -96,7 +96,7 @@ public sealed class StandInResultTests : NetFixture
         Assert.Equal(serverTotal, ThirdParties.i!.GetChips());
         // The result already told the player: no notice and no failure toast for this table.
         Assert.DoesNotContain(ui, u => u.StartsWith("Toast:", StringComparison.Ordinal) || u.StartsWith("Notice:", StringComparison.Ordinal));
-        Assert.Equal(table, Hub.lastResultTableId);
+        Assert.Equal(table, Table.lastResultTableId);
         Assert.Equal("", GameProperties.LastTableId.GetValue());
     }
 }

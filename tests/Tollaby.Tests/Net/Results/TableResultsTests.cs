@@ -11,7 +11,7 @@ namespace Tollaby.Tests.Net.Results;
 
 public sealed class ResultRowTests
 {
-    static MySocketManager.Player Joined(string did) => new() { did = did, NAME = "N-" + did };
+    static SnlTableClient.Player Joined(string did) => new() { did = did, NAME = "N-" + did };
 
     /// <summary>"id:Status,id:Status" in snapshot order.</summary>
     static JsonElement Players(string entries)
@@ -36,7 +36,7 @@ public sealed class ResultRowTests
     [InlineData(":Won,u:Lost", "u", "u:Lost")]
     public void WinnersComeFirstThenTheRestEachInSnapshotOrderAndOnlyJoinedPlayers(string snapshot, string joined, string expected)
     {
-        var rows = MySocketManager.ResultRows(Players(snapshot), joined.Split(',').Select(Joined).ToList());
+        var rows = SnlTableClient.ResultRows(Players(snapshot), joined.Split(',').Select(Joined).ToList());
         Assert.Equal(expected, string.Join(",", rows.Select(r => r.ID + ":" + r.CurrentStatus)));
         Assert.All(rows, r => Assert.Equal("N-" + r.ID, r.NAME));
     }
@@ -51,7 +51,7 @@ public sealed class ResultRowTests
         {
             new { _userId = "u", iTurnId = 1 }, new { _userId = "me", iTurnId = "2" }, new { _userId = "dup", iTurnId = 2 },
         });
-        var own = MySocketManager.OwnEntry(players, turn);
+        var own = SnlTableClient.OwnEntry(players, turn);
         Assert.Equal(expected, own is { } e ? e.GetProperty("_userId").GetString() : "none");
     }
 }
@@ -69,10 +69,10 @@ public sealed class FinalSnapshotTests : RoomsFixture
         GameProperties.CHIPS = "1000";
         GameProperties.LastTableId.SetValue("t-1");
         Hub.myTurnNo = 2;
-        Hub.JoinedPlayerData =
+        Table.JoinedPlayerData =
         [
-            new MySocketManager.Player { did = "me-1", NAME = "Asha", ID = 2, TURN_ID = 2 },
-            new MySocketManager.Player { did = "u-9", NAME = "Kabir", ID = 1, TURN_ID = 1 },
+            new SnlTableClient.Player { did = "me-1", NAME = "Asha", ID = 2, TURN_ID = 2 },
+            new SnlTableClient.Player { did = "u-9", NAME = "Kabir", ID = 1, TURN_ID = 1 },
         ];
         LoadOnline();
     }
@@ -106,12 +106,12 @@ public sealed class FinalSnapshotTests : RoomsFixture
     public void AWinOpensTheResultWithPrizeRatingAndXpOncePerScene()
     {
         Hub.isConnectedToRoom = true;
-        Hub.TableInitForSNLFinished(Final("Won", 1));
+        Table.TableInitForSNLFinished(Final("Won", 1));
         Host.Step(30);
 
         Assert.False(Hub.isConnectedToRoom);
-        Assert.Equal(1, Hub.MyWonRank);
-        Assert.Equal(["me-1:Won", "u-9:Lost"], MySocketManager.ResultScreenPlayerData.Select(r => r.ID + ":" + r.CurrentStatus));
+        Assert.Equal(1, Table.MyWonRank);
+        Assert.Equal(["me-1:Won", "u-9:Lost"], SnlTableClient.ResultScreenPlayerData.Select(r => r.ID + ":" + r.CurrentStatus));
         var m = Screen;
         Assert.True(m.isResultScreenOnSNL);
         Assert.True(m.ResultScreen!.ActiveInHierarchy);
@@ -127,14 +127,14 @@ public sealed class FinalSnapshotTests : RoomsFixture
         Assert.Equal("", GameProperties.LastTableId.GetValue());
 
         // A second final snapshot in the same scene counts nothing again.
-        Hub.TableInitForSNLFinished(Final("Won", 1));
+        Table.TableInitForSNLFinished(Final("Won", 1));
         Assert.Equal(1, GameProperties.SNL_RTM_WIN);
         Assert.Equal("1950", GameProperties.CHIPS);
         Assert.Same(m, MultiplayerWinningScreenManager_SNL.instance);
 
         // The next match scene gets its own screen.
         LoadOnline();
-        Hub.TableInitForSNLFinished(Final("Won", 1));
+        Table.TableInitForSNLFinished(Final("Won", 1));
         Assert.NotSame(m, MultiplayerWinningScreenManager_SNL.instance);
         Assert.Equal(2, GameProperties.SNL_RTM_WIN);
     }
@@ -145,9 +145,9 @@ public sealed class FinalSnapshotTests : RoomsFixture
     [InlineData("Exit", 2, "Auto Move Exhausted", "0", "Left")]
     public void ALossShowsTheOpponentsPrizeAndTheOwnStatus(string status, int? rank, string header, string xp, string ownStatusTerm)
     {
-        Hub.TableInitForSNLFinished(Final(status, rank, cell: 60, ladders: 2, bites: 1));
+        Table.TableInitForSNLFinished(Final(status, rank, cell: 60, ladders: 2, bites: 1));
         Host.Step(30);
-        Assert.Equal(rank ?? 0, Hub.MyWonRank);
+        Assert.Equal(rank ?? 0, Table.MyWonRank);
         var m = Screen;
         Assert.Equal(header, m.MyRankHeaderText!.GetComponent<LocalizeMe>()!.key);
         Assert.Equal(xp, m.xpText!.Text);
@@ -163,10 +163,10 @@ public sealed class FinalSnapshotTests : RoomsFixture
     [Fact]
     public void WithoutTheOwnEntryNoResultScreenOpens()
     {
-        Hub.TableInitForSNLFinished(Final("Won", 1, myTurn: 3));
+        Table.TableInitForSNLFinished(Final("Won", 1, myTurn: 3));
         Host.Step();
         Assert.Null(MultiplayerWinningScreenManager_SNL.instance);
-        Assert.Empty(MySocketManager.ResultScreenPlayerData);
+        Assert.Empty(SnlTableClient.ResultScreenPlayerData);
         Assert.Equal(0, GameProperties.SNL_RTM_WIN);
         Assert.Equal("t-1", GameProperties.LastTableId.GetValue());
     }
@@ -184,7 +184,7 @@ public sealed class FinalSnapshotTests : RoomsFixture
         try
         {
             int Shown() => Logged.All.Split('\n').Count(l => l.Contains("ShowInterstitial exit=False", StringComparison.Ordinal));
-            Hub.TableInitForSNLFinished(Final("Won", 1));
+            Table.TableInitForSNLFinished(Final("Won", 1));
             Assert.Equal(atResult, Shown());
             Assert.Equal(atResult == 1, Gm.isAdShownInGame);
             Screen.MenuButtonFunction();
@@ -207,7 +207,7 @@ public sealed class FinalSnapshotTests : RoomsFixture
         {
             Gm.b_isPrivateRoom = true;
             Gm.PRIVATE_ROOM_NAME = "ABCDE";
-            Hub.TableInitForSNLFinished(Final("Won", 1, cell: 80));
+            Table.TableInitForSNLFinished(Final("Won", 1, cell: 80));
             Host.Step(30);
         }
         finally
@@ -229,7 +229,7 @@ public sealed class FinalSnapshotTests : RoomsFixture
     public void TheMenuButtonLeavesTheRoomOnlyWhileStillJoined()
     {
         Hub.simpleRoomNamespace = "t-1";
-        Hub.TableInitForSNLFinished(Final("Won", 1));
+        Table.TableInitForSNLFinished(Final("Won", 1));
         Host.Step(30);
         Screen.MenuButtonFunction();
         Assert.Empty(Payloads("leaveSocketRoom"));
@@ -237,7 +237,7 @@ public sealed class FinalSnapshotTests : RoomsFixture
         Assert.Equal(GameManager.MainMenuScene, Host.Scenes.ActiveName);
 
         LoadOnline();
-        Hub.TableInitForSNLFinished(Final("Won", 1));
+        Table.TableInitForSNLFinished(Final("Won", 1));
         Hub.isConnectedToRoom = true;
         Screen.MenuButtonFunction();
         Assert.Equal("t-1", Assert.Single(Payloads("leaveSocketRoom")).GetProperty("_tableId").GetString());

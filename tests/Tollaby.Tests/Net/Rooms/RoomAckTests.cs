@@ -25,7 +25,7 @@ public sealed class RoomAckTests : RoomsFixture
         Assert.Equal("ABCDE", Gm.PRIVATE_ROOM_NAME);
         Assert.Equal("SNL", GameProperties.lastPlayedGameMode);
         Assert.Equal(2, Gm.TOTAL_PALYERS);
-        var me = Assert.Single(Hub.JoinedPlayerData);
+        var me = Assert.Single(Table.JoinedPlayerData);
         Assert.Equal((2, 2, false), (me.ID, me.TURN_ID, me.isMaster));
         Assert.DoesNotContain(Socket.Emits, e => e.EventName == "assignSocket");
         Assert.Equal([("Public", RoomOutcome.Granted)], Outcomes);
@@ -64,7 +64,7 @@ public sealed class RoomAckTests : RoomsFixture
         Assert.Equal(ui, Ui);
         Assert.Equal([(isPrivate ? "Private" : "Public", outcome)], Outcomes);
         Assert.Equal("", GameProperties.LastTableId.GetValue());
-        Assert.Empty(Hub.JoinedPlayerData);
+        Assert.Empty(Table.JoinedPlayerData);
         if (status == 503) Assert.True(Gm.goToHomeAfterHideGeneralPopup);
     }
 

@@ -57,7 +57,7 @@ public sealed class RunningGameTests : RoomsFixture
         Assert.Equal(seats, Gm.TOTAL_PALYERS);
         Assert.Equal(isPrivate, Gm.b_isPrivateRoom);
         Assert.Equal(2f, Hub.cubeTransactionTimeSNL);
-        Assert.Single(Hub.tableInitStack);
+        Assert.Single(Table.tableInitStack);
         Assert.Equal(["LoadingPanel", "ResumingPanel", "Opponent:Kabir"], Ui.Take(3));
         Assert.Equal("JoinRoom", Ui[^1]);
     }
@@ -74,10 +74,10 @@ public sealed class RunningGameTests : RoomsFixture
         Assert.Equal("""{"_tableId":"t-run"}""", Decrypt(Assert.Single(Socket.Emits, e => e.EventName == "assignSocket")).GetRawText());
         Assert.DoesNotContain(Socket.Emits, e => e.EventName == MySocketManager.PublicRoomEvent);
         Assert.Equal(2, Hub.myTurnNo);
-        Assert.Equal(["Asha"], Hub.JoinedPlayerData.Select(p => p.NAME));
+        Assert.Equal(["Asha"], Table.JoinedPlayerData.Select(p => p.NAME));
         // The table's next snapshot with both players starts the resumed game.
         RaiseSnapshot(Snapshot("t-run", Entry("u-9", "Kabir", 1), Entry("me-1", "Asha", 2)));
-        Assert.True(Hub.isGameStarting);
+        Assert.True(Table.isGameStarting);
         Host.Advance(2.1f);
         Assert.Equal(["MultiplayerSNL"], LoadedScenes);
         Assert.DoesNotContain("CoinFly", Ui);

@@ -90,11 +90,11 @@ public sealed class StandInRoomTests : NetFixture
         Assert.NotNull(GameControllerSNL._obj);
         Assert.True(gm.b_Multiplayer);
         Assert.Equal(2, GameControllerSNL._obj!.TOTAL_PLAYERS);
-        Assert.Contains("Opponent:" + Hub.SortedPlayerData[1].NAME, ui);
+        Assert.Contains("Opponent:" + Table.SortedPlayerData[1].NAME, ui);
         // The creator is listed first: turn 1 is the other player's, and the app's own seat comes first.
         Assert.Equal(2, Hub.myTurnNo);
-        Assert.Equal([Hub.myId, otherId], Hub.SortedPlayerData.Select(p => p.did));
-        Assert.Equal([2, 1], Hub.SortedPlayerData.Select(p => p.ID));
+        Assert.Equal([Hub.myId, otherId], Table.SortedPlayerData.Select(p => p.did));
+        Assert.Equal([2, 1], Table.SortedPlayerData.Select(p => p.ID));
         // A new table is joined by the request itself.
         Assert.DoesNotContain(other.Server.SocketEvents(), e => (string?)e!["event"] == "assignSocket");
     }

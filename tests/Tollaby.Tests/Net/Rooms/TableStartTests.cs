@@ -18,10 +18,10 @@ public sealed class TableStartTests : RoomsFixture
 
         Assert.Equal(myTurn, Hub.myTurnNo);
         Assert.False(Hub.isNewGameStarted);
-        Assert.True(Hub.isGameStarting);
+        Assert.True(Table.isGameStarting);
         Assert.Equal(2, Gm.lobbyNumber);
         Assert.Equal(250, Gm.ENTRY_AMOUNT);
-        var opponent = Hub.JoinedPlayerData[1];
+        var opponent = Table.JoinedPlayerData[1];
         Assert.Equal(("Kabir", 3 - myTurn, "u-9", "7", 4200L), (opponent.NAME, opponent.ID, opponent.did, opponent.level, opponent.totalChips));
         Assert.Equal(["Opponent:Kabir", "CoinFly"], Ui);
 
@@ -29,17 +29,17 @@ public sealed class TableStartTests : RoomsFixture
         Assert.Empty(LoadedScenes);
         Host.Advance(0.2f);
         Assert.Equal(["MultiplayerSNL"], LoadedScenes);
-        Assert.True(Hub.isSceneChanged);
+        Assert.True(Table.isSceneChanged);
 
         Scene = "MultiplayerSNL";
         Host.Advance(0.9f);
         Assert.DoesNotContain("StartMatch", Ui);
         Host.Advance(0.2f);
         Assert.Contains("StartMatch", Ui);
-        Assert.False(Hub.isSceneChanged);
-        Assert.Equal(["Asha", "Kabir"], Hub.SortedPlayerData.Select(p => p.NAME));
-        Assert.Equal(myTurn, Hub.localPlayer.TURN_ID);
-        Assert.Equal(2, Hub.TOTAL_PLAYERS);
+        Assert.False(Table.isSceneChanged);
+        Assert.Equal(["Asha", "Kabir"], Table.SortedPlayerData.Select(p => p.NAME));
+        Assert.Equal(myTurn, Table.localPlayer.TURN_ID);
+        Assert.Equal(2, Table.TOTAL_PLAYERS);
         Assert.True(Gm.b_RTM_Enemy_joined);
     }
 
@@ -49,12 +49,12 @@ public sealed class TableStartTests : RoomsFixture
         GrantedPublicTable();
         RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1)));
         Assert.True(Hub.isNewGameStarted);
-        Assert.False(Hub.isGameStarting);
+        Assert.False(Table.isGameStarting);
         RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
-        Assert.True(Hub.isGameStarting);
+        Assert.True(Table.isGameStarting);
         // Later two-player snapshots start nothing more.
         RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
-        Assert.Equal(2, Hub.JoinedPlayerData.Count);
+        Assert.Equal(2, Table.JoinedPlayerData.Count);
     }
 
     [Fact]
@@ -63,10 +63,10 @@ public sealed class TableStartTests : RoomsFixture
         GrantedPublicTable("t-1");
         Gm.ENTRY_AMOUNT = 7;
         RaiseSnapshot(Snapshot("t-other", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
-        Assert.False(Hub.isGameStarting);
+        Assert.False(Table.isGameStarting);
         Hub.isRoomRequestAborted = true;
         RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
-        Assert.False(Hub.isGameStarting);
+        Assert.False(Table.isGameStarting);
         Hub.isRoomRequestAborted = false;
         RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1)));
         // The waiting snapshot of the stored table is applied.
@@ -79,7 +79,7 @@ public sealed class TableStartTests : RoomsFixture
         GrantedPublicTable();
         Gm.b_gameStarted = true;
         RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
-        Assert.True(Hub.isGameStarting);
+        Assert.True(Table.isGameStarting);
         Host.Advance(3f);
         Assert.Empty(LoadedScenes);
     }
@@ -90,10 +90,10 @@ public sealed class TableStartTests : RoomsFixture
         GrantedPublicTable();
         RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
         Host.Advance(1f);
-        Hub.CancelGameStart();
+        Table.CancelGameStart();
         Host.Advance(3f);
         Assert.Empty(LoadedScenes);
-        Assert.False(Hub.isGameStarting);
+        Assert.False(Table.isGameStarting);
     }
 
     [Theory]

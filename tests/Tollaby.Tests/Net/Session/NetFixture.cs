@@ -6,6 +6,7 @@ using Tollaby.Platform.Device;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
 using Tollaby.scenes;
+using Tollaby.snl;
 using Tollaby.Tests.Core;
 
 namespace Tollaby.Tests.Net.Session;
@@ -32,6 +33,7 @@ public abstract class NetFixture : CoreFixture
     protected MySocketManager Hub = null!;
     protected readonly RecordingOwners Owned;
     protected readonly RecordingFeatures Pending;
+    protected SnlTableClient Table = null!;
     protected SessionManager Session = null!;
     protected LoginDataHandler Kind = null!;
 
@@ -45,6 +47,7 @@ public abstract class NetFixture : CoreFixture
         SocialSignIn.Clear();
         MySocketManager.ClearEventOwners();
         MySocketManager.instance = null;
+        SnlTableClient.instance = null;
         SessionManager.instance = null;
         LoginDataHandler.instance = null;
         MicroServiceManager.instance = null;
@@ -67,7 +70,8 @@ public abstract class NetFixture : CoreFixture
         MicroServiceManager.Create();
         Kind = new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
         Session = new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();
-        Hub = new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
+        Hub = TollabyApp.CreateSocketHub();
+        Table = SnlTableClient.instance!;
         Host.Step();
     }
 
@@ -194,6 +198,7 @@ public abstract class NetFixture : CoreFixture
         SessionManager.CallbackProbe = null;
         Host.Dispose();
         MySocketManager.instance = null;
+        SnlTableClient.instance = null;
         SessionManager.instance = null;
         LoginDataHandler.instance = null;
         MicroServiceManager.instance = null;

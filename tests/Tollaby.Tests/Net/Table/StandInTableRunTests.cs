@@ -37,14 +37,14 @@ public abstract class StandInMatchFixture : NetFixture
         RoomSeams.OpenPublicLobby = () => { };
         // The match scene's own start applies the kept snapshot and asks for a fresh one.
         RoomSeams.StartMatch = () => started = true;
-        MySocketManager.ControllerProbe = Heard.Add;
+        SnlTableClient.ControllerProbe = Heard.Add;
         gm = StartMatchContext();
         Other.FastGame(gameSettings);
     }
 
     public override void Dispose()
     {
-        MySocketManager.ControllerProbe = null;
+        SnlTableClient.ControllerProbe = null;
         MySocketManager.ReconnectDelay = 5f;
         Hub.DisconnectMyGlobalSocket();
         RoomSeams.Restore();
@@ -86,9 +86,9 @@ public abstract class StandInMatchFixture : NetFixture
         foreach (var h in Heard.Where(h => h.StartsWith(ownTurn, StringComparison.Ordinal)).ToArray())
         {
             int counter = int.Parse(h[ownTurn.Length..], CultureInfo.InvariantCulture);
-            if (counter != Hub.VT_TurnCounter || !tapped.Add(counter)) continue;
+            if (counter != Table.VT_TurnCounter || !tapped.Add(counter)) continue;
             TableSeams.is_clicked = true;
-            Hub.EmitMydiceRollSNL();
+            Table.EmitMydiceRollSNL();
         }
     }
 
@@ -107,7 +107,7 @@ public abstract class StandInMatchFixture : NetFixture
     /// <summary>Waits until the app has applied the server's newest snapshot and it is the opponent's turn.</summary>
     protected System.Text.Json.JsonElement SettleOnOpponentsTurn()
     {
-        StepUntil(() => Hub.VT_TurnCounter == Opponent.LastSnapshot!.Value.Int("iTurnCounter")
+        StepUntil(() => Table.VT_TurnCounter == Opponent.LastSnapshot!.Value.Int("iTurnCounter")
             && Opponent.LastSnapshot!.Value.Int("iCurrentTurnId") != Hub.myTurnNo && Game.TurnNumber != Hub.myTurnNo, "the opponent's turn");
         return Opponent.LastSnapshot!.Value;
     }
@@ -128,7 +128,7 @@ public sealed class StandInTableRunTests(StandInServer server) : StandInMatchFix
         StepUntil(() => OwnTurnsOpened == 4 && AppThrowsSeenByServer() == 4, "four own turns played", TapWhenMyTurnOpens);
         var last = SettleOnOpponentsTurn();
 
-        Assert.Equal(last.Int("iTurnCounter"), Hub.VT_TurnCounter);
+        Assert.Equal(last.Int("iTurnCounter"), Table.VT_TurnCounter);
         Assert.Equal(last.Int("iCurrentTurnId"), Game.TurnNumber);
         Assert.Equal([last.Player(1).Cell(), last.Player(2).Cell()], new[] { Game.playerIndexes[1], Game.playerIndexes[2] });
         Assert.All(new[] { 1, 2 }, t => Assert.True(Game.playerIndexes[t] > 0));
@@ -154,10 +154,10 @@ public sealed class StandInTableRunTests(StandInServer server) : StandInMatchFix
         Heard.Clear();
         Assert.Equal(1, (int)Other.Server.Control("POST", "socket/disconnect", new { id = Hub.myId })!["closed"]!);
         StepUntil(() => Heard.Contains("ShowReconnection"), "reconnecting screen");
-        Assert.True(Hub.IsInvoking(nameof(MySocketManager.LeaveGameAfterStuck)));
+        Assert.True(Table.IsInvoking(nameof(SnlTableClient.LeaveGameAfterStuck)));
         StepUntil(() => Heard.Contains("HideReconnection") && !Hub.isRoomReconnecting, "board back after the reconnection", TapWhenMyTurnOpens);
 
-        Assert.False(Hub.IsInvoking(nameof(MySocketManager.LeaveGameAfterStuck)));
+        Assert.False(Table.IsInvoking(nameof(SnlTableClient.LeaveGameAfterStuck)));
         Assert.DoesNotContain("MainMenu", LoadedScenes);
         Assert.Contains(Other.Server.SocketEvents(), e => (string?)e!["event"] == "assignSocket" && (string?)e["token"] == AppToken);
         // Play on: two more own turns after the reconnection.
@@ -180,7 +180,7 @@ public sealed class StandInAutoPlayTests(StandInServer server)
         StartTable("auto", Enumerable.Repeat(1, 30).ToArray(), Enumerable.Repeat(1, 30).ToArray());
         StepUntil(() => Heard.Count(h => h == "AutoRoll") >= 3, "three automatic throws");
 
-        Assert.True(Hub.isAutoOn);
+        Assert.True(Table.isAutoOn);
         var last = Opponent.LastSnapshot!.Value;
         var mine = last.Player(Hub.myTurnNo);
         Assert.Equal((2, 1), (mine.Int("iMissTurn"), mine.Int("bAutoStatus")));

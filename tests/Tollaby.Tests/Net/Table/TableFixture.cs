@@ -19,7 +19,7 @@ public abstract class TableFixture : RoomsFixture
     protected TableFixture()
     {
         TableSeams.Restore();
-        MySocketManager.ControllerProbe = Heard.Add;
+        SnlTableClient.ControllerProbe = Heard.Add;
         RoomSeams.IsPlayerSearching = () => false;
         GameControllerSNL.turnTimer = 15000;
         GameControllerSNL.timerLeft = 0;
@@ -27,7 +27,7 @@ public abstract class TableFixture : RoomsFixture
 
     public override void Dispose()
     {
-        MySocketManager.ControllerProbe = null;
+        SnlTableClient.ControllerProbe = null;
         TableSeams.Restore();
         GameControllerSNL.turnTimer = 0;
         GameControllerSNL.timerLeft = 0;
@@ -40,7 +40,7 @@ public abstract class TableFixture : RoomsFixture
         GrantedPublicTable("t-1", myTurn);
         Hub.myTurnNo = myTurn;
         Hub.isNewGameStarted = false;
-        Hub.isGameStarting = false;
+        Table.isGameStarting = false;
         Hub.isConnectedToRoom = true;
         GameProperties.GAME_MODE = reroll ? 1 : 0;
         Scene = MySocketManager.MultiplayerScene;

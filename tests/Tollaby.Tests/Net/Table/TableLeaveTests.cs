@@ -1,5 +1,6 @@
 using Tollaby.core;
 using Tollaby.net;
+using Tollaby.snl;
 
 namespace Tollaby.Tests.Net.Table;
 
@@ -19,14 +20,14 @@ public sealed class TableLeaveTests : TableFixture
         InMatch();
         if (!connected) MySocketManager.isGlobalConnect = false;
         if (!socket) Hub.myGlobalSocket = null;
-        if (kind == "room") Hub.EmitLeaveSocketRoom(); else Hub.LeaveGame();
+        if (kind == "room") Table.EmitLeaveSocketRoom(); else Table.LeaveGame();
 
         var table = Socket.Emits.Where(e => e.EventName is "leave" or "leaveSocketRoom").ToArray();
         Assert.Equal(sent is null ? [] : [sent], table.Select(e => e.EventName));
         if (sent is not null) Assert.Equal("t-1", Decrypt(table[0]).GetProperty("_tableId").GetString());
         Assert.Equal(stillJoined, Hub.isConnectedToRoom);
         Assert.Equal(stored, GameProperties.LastTableId.GetValue() == "t-1");
-        Assert.False(Hub.isRoomReconnecting || Hub.isGameStarting);
+        Assert.False(Hub.isRoomReconnecting || Table.isGameStarting);
     }
 
     [Fact]
@@ -34,12 +35,12 @@ public sealed class TableLeaveTests : TableFixture
     {
         InMatch();
         RaiseSnapshot(Snap(4));
-        Hub.LeaveGame();
-        Assert.False(Hub.IsInvoking(nameof(MySocketManager.EmitpingTimerOnTriggerTimer)));
+        Table.LeaveGame();
+        Assert.False(Table.IsInvoking(nameof(SnlTableClient.EmitpingTimerOnTriggerTimer)));
         // A running snapshot handled in between re-arms it; the later cancel ends it too.
-        Hub.EmitpingTimerOnTriggerTimerFunction();
+        Table.EmitpingTimerOnTriggerTimerFunction();
         Host.Advance(5.1f);
-        Assert.False(Hub.IsInvoking(nameof(MySocketManager.EmitpingTimerOnTriggerTimer)));
+        Assert.False(Table.IsInvoking(nameof(SnlTableClient.EmitpingTimerOnTriggerTimer)));
         Host.Advance(40f);
         Assert.Equal(0, SentCount("triggerTimer"));
     }
@@ -56,7 +57,7 @@ public sealed class TableLeaveTests : TableFixture
         Host.Advance(29.9f);
         Assert.Empty(LoadedScenes);
         Host.Advance(0.2f);
-        Assert.True(Hub.isConnectionLostDuringGame);
+        Assert.True(Table.isConnectionLostDuringGame);
         Assert.Contains("Toast:You are out of the game due to no Internet Connection!", Ui);
         Assert.Equal(["MainMenu"], LoadedScenes);
         // Not connected: nothing was sent and the table stays stored for a later check.
@@ -72,10 +73,10 @@ public sealed class TableLeaveTests : TableFixture
         Host.Step();
         Host.Advance(10f);
         // The connection is back and the table's snapshot arrives.
-        Hub.SetBoardForSNL(Cipherless(Snap(2, current: 2)));
+        Table.SetBoardForSNL(Cipherless(Snap(2, current: 2)));
         Host.Advance(30f);
         Assert.Empty(LoadedScenes);
-        Assert.False(Hub.isConnectionLostDuringGame);
+        Assert.False(Table.isConnectionLostDuringGame);
         Assert.Contains("HideReconnection", Heard);
     }
 
@@ -101,14 +102,14 @@ public sealed class TableLeaveTests : TableFixture
     public void ReturningWhileTheMatchStartsAsksHalfASecondAfterTheStart()
     {
         InMatch();
-        Hub.isGameStarting = true;
+        Table.isGameStarting = true;
         Host.Runtime.SetPaused(true);
         Host.Step();
         Host.Runtime.SetPaused(false);
         Host.Advance(3f);
         Assert.Equal(0, SentCount("tableInit"));
         // The controller's start clears the flag.
-        Hub.isGameStarting = false;
+        Table.isGameStarting = false;
         Host.Step();
         Assert.Contains("HideReconnection", Heard);
         Host.Advance(0.4f);
@@ -122,7 +123,7 @@ public sealed class TableLeaveTests : TableFixture
     {
         GrantedPublicTable("t-1");
         Gm.b_Multiplayer = true;
-        Hub.isGameStarting = true;
+        Table.isGameStarting = true;
         Scene = "MainMenu";
         Host.Runtime.SetPaused(true);
         Host.Step();
@@ -147,7 +148,7 @@ public sealed class TableLeaveTests : TableFixture
         Hub.isGameResumed = c == Case.PublicResumed;
         RoomSeams.IsPlayerSearching = () => true;
         Gm.b_isPrivateRoom = c == Case.Private;
-        if (c == Case.PublicOpponentLeft) Hub.JoinedPlayerData = [new(), new()];
+        if (c == Case.PublicOpponentLeft) Table.JoinedPlayerData = [new(), new()];
         if (c == Case.InMatch) Scene = MySocketManager.MultiplayerScene;
         TableSeams.ShowNoUsersFoundScreen = () => Ui.Add("NoUsersFound");
         TableSeams.CancelSearchTimers = () => Ui.Add("SearchTimers");

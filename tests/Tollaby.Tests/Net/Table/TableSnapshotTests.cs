@@ -1,5 +1,6 @@
 using Tollaby.core;
 using Tollaby.net;
+using Tollaby.snl;
 
 namespace Tollaby.Tests.Net.Table;
 
@@ -13,11 +14,11 @@ public sealed class TableSnapshotTests : TableFixture
     public void TheReconnectionRouteAppliesOnlySnapshotsNotOlderThanTheLastOne(int last, int counter, bool applied)
     {
         InMatch();
-        Hub.VT_TurnCounter = last;
+        Table.VT_TurnCounter = last;
         Hub.isRoomReconnecting = true;
         RaiseSnapshot(Snap(counter, current: 2, players: [P(1, cell: 12), P(2, cell: 30)]));
 
-        Assert.Equal(applied ? counter : last, Hub.VT_TurnCounter);
+        Assert.Equal(applied ? counter : last, Table.VT_TurnCounter);
         Assert.Equal(applied ? [12, 30] : new[] { 0, 0 }, new[] { Game.playerIndexes[1], Game.playerIndexes[2] });
         Assert.Equal(applied ? 2 : 1, Game.TurnNumber);
         Assert.Equal(applied ? [$"changeTurn:2,,{counter}", "HideReconnection"] : Array.Empty<string>(), Heard);
@@ -74,20 +75,20 @@ public sealed class TableSnapshotTests : TableFixture
         // The new turn opened by a snapshot, then the whole snapshot after a reconnection.
         InMatch(reroll: reroll);
         RaiseSnapshot(Snap(2, current: 1, dice: raw));
-        Assert.Equal((raw, shown), (Hub.mainDiceValue, Hub.DiceValueRecieved));
+        Assert.Equal((raw, shown), (Table.mainDiceValue, Table.DiceValueRecieved));
 
-        Hub.DiceValueRecieved = Hub.mainDiceValue = 0;
+        Table.DiceValueRecieved = Table.mainDiceValue = 0;
         Hub.isRoomReconnecting = true;
         RaiseSnapshot(Snap(2, current: 1, dice: raw, newTurn: 0));
-        Assert.Equal((raw, shown), (Hub.mainDiceValue, Hub.DiceValueRecieved));
-        Assert.Equal(raw % 10, MySocketManager.GetReminder(raw));
+        Assert.Equal((raw, shown), (Table.mainDiceValue, Table.DiceValueRecieved));
+        Assert.Equal(raw % 10, SnlTableClient.GetReminder(raw));
     }
 
     [Fact]
     public void AfterAReconnectionWithNoTurnYetTheTurnIsNotChanged()
     {
         InMatch();
-        Hub.VT_TurnCounter = 0;
+        Table.VT_TurnCounter = 0;
         Hub.isRoomReconnecting = true;
         RaiseSnapshot(Snap(0, current: 0, newTurn: 0, players: [P(1), P(2)]));
         Assert.DoesNotContain(Heard, h => h.StartsWith("changeTurn", StringComparison.Ordinal));
@@ -100,14 +101,14 @@ public sealed class TableSnapshotTests : TableFixture
         InMatch();
         RaiseSnapshot(Snap(4, current: 2, userAction: "", players: [P(1, cell: 3), P(2, cell: 9)]));
         Assert.Equal(["changeTurn:2,,4"], Heard.Where(h => h.StartsWith("change", StringComparison.Ordinal)));
-        Assert.Equal((4, 2, 9), (Hub.VT_TurnCounter, Game.TurnNumber, Game.playerIndexes[2]));
+        Assert.Equal((4, 2, 9), (Table.VT_TurnCounter, Game.TurnNumber, Game.playerIndexes[2]));
 
         Heard.Clear();
         Tollaby.snl.GameControllerSNL.timerLeft = 1000;
         RaiseSnapshot(Snap(4, current: 2, newTurn: 0, userAction: "1"));
         RaiseSnapshot(Snap(3, current: 1, players: [P(1, cell: 50), P(2, cell: 60)]));
         Assert.Equal(["SyncTurnTimer"], Heard);
-        Assert.Equal((4, 3), (Hub.VT_TurnCounter, Game.playerIndexes[1]));
+        Assert.Equal((4, 3), (Table.VT_TurnCounter, Game.playerIndexes[1]));
     }
 
     [Fact]
@@ -116,29 +117,29 @@ public sealed class TableSnapshotTests : TableFixture
         InMatch();
         Scene = "MainMenu";
         RaiseSnapshot(Snap(6, current: 2, players: [P(1, cell: 20), P(2, cell: 30)]));
-        Assert.Equal((1, 0, 1), (Hub.VT_TurnCounter, Game.playerIndexes[1], Game.TurnNumber));
+        Assert.Equal((1, 0, 1), (Table.VT_TurnCounter, Game.playerIndexes[1], Game.TurnNumber));
         Assert.Empty(Heard);
-        Assert.True(Hub.IsInvoking(nameof(MySocketManager.EmitpingTimerOnTriggerTimer)));
+        Assert.True(Table.IsInvoking(nameof(SnlTableClient.EmitpingTimerOnTriggerTimer)));
         RaiseSnapshot(Snap(6, status: "Waiting"));
-        Assert.False(Hub.IsInvoking(nameof(MySocketManager.EmitpingTimerOnTriggerTimer)));
+        Assert.False(Table.IsInvoking(nameof(SnlTableClient.EmitpingTimerOnTriggerTimer)));
     }
 
     [Fact]
     public void ASnapshotWhileStartingIsKeptForTheMatchAndAppliedByTheBoardUpdateLater()
     {
         InMatch();
-        Hub.isGameStarting = true;
+        Table.isGameStarting = true;
         RaiseSnapshot(Snap(3, current: 2, players: [P(1, cell: 8), P(2, cell: 15)]));
-        Assert.NotNull(Hub.OldtableInit);
-        Assert.Equal((1, 0), (Hub.VT_TurnCounter, Game.playerIndexes[2]));
+        Assert.NotNull(Table.OldtableInit);
+        Assert.Equal((1, 0), (Table.VT_TurnCounter, Game.playerIndexes[2]));
         Assert.Empty(Heard);
         // A throw in between is dropped while starting.
         Throw(3, 2, 5);
         Assert.Empty(Heard);
 
-        Hub.isGameStarting = false;
-        Hub.SetBoardForSNL(Hub.OldtableInit!.Value);
-        Assert.Null(Hub.OldtableInit);
+        Table.isGameStarting = false;
+        Table.SetBoardForSNL(Table.OldtableInit!.Value);
+        Assert.Null(Table.OldtableInit);
         Assert.Equal((2, 15), (Game.TurnNumber, Game.playerIndexes[2]));
     }
 
@@ -148,7 +149,7 @@ public sealed class TableSnapshotTests : TableFixture
     public void ATableThatEndsWhileStartingLeavesForTheMainMenu(string status)
     {
         InMatch();
-        Hub.isGameStarting = true;
+        Table.isGameStarting = true;
         string[]? values = null;
         TableSeams.ShowToastWithValues = (k, v) => { Ui.Add("Toast:" + k); values = v; };
         RaiseSnapshot(Snap(3, status: status));
@@ -156,7 +157,7 @@ public sealed class TableSnapshotTests : TableFixture
         Assert.Equal(["L(This game is over. Processing results.)", "L(If you have won, coins will be added shortly)"], values!);
         Assert.Equal(1, SentCount("leaveSocketRoom"));
         Assert.Equal(["MainMenu"], LoadedScenes);
-        Assert.False(Hub.isGameStarting);
+        Assert.False(Table.isGameStarting);
     }
 
     [Fact]
@@ -164,9 +165,9 @@ public sealed class TableSnapshotTests : TableFixture
     {
         InMatch();
         RaiseSnapshot(Snap(5));
-        Assert.True(Hub.IsInvoking(nameof(MySocketManager.EmitpingTimerOnTriggerTimer)));
+        Assert.True(Table.IsInvoking(nameof(SnlTableClient.EmitpingTimerOnTriggerTimer)));
         RaiseSnapshot(Snap(5, status: "Finished", newTurn: 0, players: [P(1, "Won", 100), P(2, "Lost", 40)]));
-        Assert.False(Hub.IsInvoking(nameof(MySocketManager.EmitpingTimerOnTriggerTimer)));
+        Assert.False(Table.IsInvoking(nameof(SnlTableClient.EmitpingTimerOnTriggerTimer)));
     }
 
     [Theory]
@@ -199,7 +200,7 @@ public sealed class TableSnapshotTests : TableFixture
     {
         RoomSeams.Localize = k => k;
         GameProperties.GAME_MODE = 0;
-        Assert.Equal("Classic > Entry: " + shown, MySocketManager.EntryLabelText(entry));
+        Assert.Equal("Classic > Entry: " + shown, SnlTableClient.EntryLabelText(entry));
     }
 
     [Fact]
@@ -251,7 +252,7 @@ public sealed class TableSnapshotTests : TableFixture
         TableSeams.FetchBuddyList = () => order.Add("buddies:" + Hub.isNewGameStarted);
         RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
         Assert.Equal(fetched ? ["buddies:True"] : Array.Empty<string>(), order);
-        Assert.True(Hub.isGameStarting);
+        Assert.True(Table.isGameStarting);
     }
 
     [Theory]
@@ -263,6 +264,6 @@ public sealed class TableSnapshotTests : TableFixture
     public void TheTimeLeftOfATurnIsHeldWithinTheTurn(string stamp, double left)
     {
         Tollaby.snl.GameControllerSNL.turnTimer = 15000;
-        Assert.Equal(left, MySocketManager.SetNewTurnTimerLeft(stamp));
+        Assert.Equal(left, SnlTableClient.SetNewTurnTimerLeft(stamp));
     }
 }

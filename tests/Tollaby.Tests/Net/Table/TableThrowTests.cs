@@ -24,9 +24,9 @@ public sealed class TableThrowTests : TableFixture
         Heard.Clear();
         Game.b_isFirstJump[2] = true;
         Game.b_turnSkip = true;
-        if (stage == Stage.SnapshotInHand) Hub.tableInitStack.Add(default);
+        if (stage == Stage.SnapshotInHand) Table.tableInitStack.Add(default);
         Hub.isRoomReconnecting = stage == Stage.Reconnecting;
-        Hub.isGameStarting = stage == Stage.Starting;
+        Table.isGameStarting = stage == Stage.Starting;
         int counter = stage switch { Stage.CounterBehind => 6, Stage.CounterAhead => 8, _ => 7 };
         Throw(counter, 2, 5, stage == Stage.OtherTable ? "t-2" : "t-1");
 
@@ -58,7 +58,7 @@ public sealed class TableThrowTests : TableFixture
     {
         InMatch(reroll: undo);
         RaiseSnapshot(Snap(9, current: 2, players: [P(1, cell: 10, auto: auto ? 1 : 0), P(2, cell: 33)]));
-        Hub.isLastUserActionUndo = undo;
+        Table.isLastUserActionUndo = undo;
         Heard.Clear();
         Throw(9, 2, 6);
         Throw(9, 2, 6);
@@ -77,8 +77,8 @@ public sealed class TableThrowTests : TableFixture
     {
         InMatch();
         RaiseSnapshot(Snap(12, current: 1));
-        Hub.isLastUserActionUndo = undo;
-        Hub.EmitMydiceRollSNL();
+        Table.isLastUserActionUndo = undo;
+        Table.EmitMydiceRollSNL();
         var sent = Payloads("throwDiceSNL").Single();
         Assert.Equal("12", sent.GetProperty("iTurnCounter").GetString());
         Assert.Equal("t-1", sent.GetProperty("_tableId").GetString());
@@ -92,11 +92,11 @@ public sealed class TableThrowTests : TableFixture
         InMatch(reroll: true);
         var undoCtl = new GameObject("Undo").AddComponent<UndoControllerMultiplayer>();
         undoCtl.isUserHalfTimeOver = true;
-        Hub.isLastUserActionUndo = true;
+        Table.isLastUserActionUndo = true;
         RaiseSnapshot(Snap(2, current: 1, dice: 53));
         Assert.False(undoCtl.isUserHalfTimeOver);
-        Assert.False(Hub.isLastUserActionUndo);
-        Assert.Equal((53, 5), (Hub.mainDiceValue, Hub.DiceValueRecieved));
+        Assert.False(Table.isLastUserActionUndo);
+        Assert.Equal((53, 5), (Table.mainDiceValue, Table.DiceValueRecieved));
         // 15000 ms: 7 s, the half second dropped.
         Host.Advance(6.9f);
         Assert.False(undoCtl.isUserHalfTimeOver);
@@ -128,7 +128,7 @@ public sealed class TableThrowTests : TableFixture
         Host.Advance(0.2f);
         var ping = Payloads("triggerTimer").Single();
         Assert.Equal(("4", "t-1"), (ping.GetProperty("iTurnCounter").GetString(), ping.GetProperty("_tableId").GetString()));
-        Assert.Equal(25f, Hub.triggerTimerEmitTimer);
+        Assert.Equal(25f, Table.triggerTimerEmitTimer);
 
         // Each running snapshot starts the wait over; any other status ends it.
         Host.Advance(20f);
@@ -147,6 +147,6 @@ public sealed class TableThrowTests : TableFixture
         RaiseSnapshot(Snap(4, current: 2));
         Socket.Drop();
         Host.Step();
-        Assert.False(Hub.IsInvoking(nameof(MySocketManager.EmitpingTimerOnTriggerTimer)));
+        Assert.False(Table.IsInvoking(nameof(SnlTableClient.EmitpingTimerOnTriggerTimer)));
     }
 }

@@ -16,6 +16,7 @@ namespace Tollaby.Tests.Snl.Online;
 public abstract class OnlineMatchFixture : MatchFixture
 {
     protected readonly MySocketManager Hub;
+    protected readonly SnlTableClient Table;
     protected DateTime Now = new(2025, 3, 4, 10, 0, 0, DateTimeKind.Utc);
     protected string? Stamp;
     protected int Throws, TableInits, Leaves;
@@ -27,14 +28,15 @@ public abstract class OnlineMatchFixture : MatchFixture
         OnlineMatchClient.EmitTableInit = () => TableInits++;
         OnlineMatchClient.LeaveGame = () => Leaves++;
         OnlineMatchClient.TableTimeStamp = () => Stamp;
-        Hub = new GameObject(nameof(MySocketManager)).AddComponent<MySocketManager>();
+        Hub = TollabyApp.CreateSocketHub();
+        Table = SnlTableClient.instance!;
         Hub.myTurnNo = 1;
         Hub.isGameResumed = false;
-        Hub.localPlayer.ID = 1;
-        Hub.SortedPlayerData =
+        Table.localPlayer.ID = 1;
+        Table.SortedPlayerData =
         [
-            new MySocketManager.Player { ID = 1, NAME = "Asha" },
-            new MySocketManager.Player { ID = 2, NAME = "Ravi", level = "7", totalChips = 5000 },
+            new SnlTableClient.Player { ID = 1, NAME = "Asha" },
+            new SnlTableClient.Player { ID = 2, NAME = "Ravi", level = "7", totalChips = 5000 },
         ];
         MySocketManager.isGlobalConnect = true;
         var gm = GameManager._obj!;
@@ -76,7 +78,7 @@ public abstract class OnlineMatchFixture : MatchFixture
     /// <summary>A new turn as the hub hands it over after a snapshot.</summary>
     protected void NewTurn(int turn, string userAction = "", int counter = 7)
     {
-        Hub.VT_TurnCounter = counter;
+        Table.VT_TurnCounter = counter;
         Game.TurnNumber = turn;
         Game.changeTurn(turn, 0, userAction, counter);
     }
@@ -100,5 +102,6 @@ public abstract class OnlineMatchFixture : MatchFixture
         MySocketManager.isGlobalConnect = false;
         base.Dispose();
         MySocketManager.instance = null;
+        SnlTableClient.instance = null;
     }
 }

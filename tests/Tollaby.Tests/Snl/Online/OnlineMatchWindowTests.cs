@@ -50,14 +50,14 @@ public sealed class OnlineMatchWindowTests : IDisposable
                         game.setHealthForOthers(2, 1);
                         game.setHealthForOthers(2, 2);
                         game.setHealthForOthers(1, 1);
-                        MySocketManager.instance!.VT_TurnCounter = 4;
+                        SnlTableClient.instance!.VT_TurnCounter = 4;
                         game.TurnNumber = 2;
                         game.ReceivedGameData(3, false);
                     }
                     if (frame == 90)
                     {
                         // The next turn is the player's; the opponent's last roll stays on its card.
-                        MySocketManager.instance!.VT_TurnCounter = 5;
+                        SnlTableClient.instance!.VT_TurnCounter = 5;
                         game!.TurnNumber = 1;
                         stamp = DateTime.UtcNow.AddSeconds(12).ToString("o");
                         game.changeTurn(1, 0, "", 5);
@@ -124,11 +124,12 @@ public sealed class OnlineMatchWindowTests : IDisposable
         var hub = MySocketManager.instance!;
         hub.myTurnNo = 1;
         hub.isGameResumed = false;
-        hub.localPlayer.ID = 1;
-        hub.SortedPlayerData =
+        var table = SnlTableClient.instance!;
+        table.localPlayer.ID = 1;
+        table.SortedPlayerData =
         [
-            new MySocketManager.Player { ID = 1, NAME = "Asha" },
-            new MySocketManager.Player { ID = 2, NAME = "Ravi", level = "7", totalChips = 5000 },
+            new SnlTableClient.Player { ID = 1, NAME = "Asha" },
+            new SnlTableClient.Player { ID = 2, NAME = "Ravi", level = "7", totalChips = 5000 },
         ];
         MySocketManager.isGlobalConnect = true;
         RoomSeams.StartMatch();

@@ -63,7 +63,7 @@ public sealed class OnlinePlayTests : OnlineMatchFixture
     {
         OpenTable();
         NoForcedOnes();
-        Hub.DiceValueRecieved = server;
+        Table.DiceValueRecieved = server;
         TurnEndsIn(10000);
         NewTurn(1);
         PutOnline(1, start);
@@ -92,8 +92,8 @@ public sealed class OnlinePlayTests : OnlineMatchFixture
     {
         OpenTable();
         GameManager._obj!.b_RTM_Enemy_joined = joined;
-        Hub.isAutoOn = true;
-        Hub.DiceValueRecieved = 1;
+        Table.isAutoOn = true;
+        Table.DiceValueRecieved = 1;
         NewTurn(1);
         Assert.True(Game.AutoBtnTickMarkImg!.ActiveInHierarchy);
         PutOnline(1, 0);
@@ -106,9 +106,9 @@ public sealed class OnlinePlayTests : OnlineMatchFixture
         Assert.Equal(!joined, ToastVisible && Host.TextOf(ToastPath + "/Text_Message") == GameControllerSNL.OpponentNotJoinedToast);
 
         // A turn the server no longer plays clears the mark.
-        Hub.isAutoOn = false;
+        Table.isAutoOn = false;
         NewTurn(2);
-        Assert.False(Hub.isAutoOn);
+        Assert.False(Table.isAutoOn);
         Assert.False(Game.AutoBtnTickMarkImg.ActiveInHierarchy);
     }
 

@@ -40,14 +40,15 @@ public sealed class OnlineResultRenderTests : IDisposable
         var hub = MySocketManager.instance!;
         hub.myId = "me";
         hub.myTurnNo = 1;
-        hub.JoinedPlayerData =
+        var table = SnlTableClient.instance!;
+        table.JoinedPlayerData =
         [
-            new MySocketManager.Player { did = "me", NAME = "Asha", ID = 1, TURN_ID = 1 },
-            new MySocketManager.Player { did = "opp", NAME = "Kabir", ID = 2, TURN_ID = 2 },
+            new SnlTableClient.Player { did = "me", NAME = "Asha", ID = 1, TURN_ID = 1 },
+            new SnlTableClient.Player { did = "opp", NAME = "Kabir", ID = 2, TURN_ID = 2 },
         ];
-        hub.SortedPlayerData = [.. hub.JoinedPlayerData];
+        table.SortedPlayerData = [.. table.JoinedPlayerData];
         ThirdParties.i!.Number_of_fireworks = 6;
-        hub.TableInitForSNLFinished(Final(won));
+        table.TableInitForSNLFinished(Final(won));
     }
 
     [Fact]

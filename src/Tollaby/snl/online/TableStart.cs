@@ -4,42 +4,16 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
+using Tollaby.net;
 
-namespace Tollaby.net;
+namespace Tollaby.snl;
 
 // Joining the table's room, the first snapshot with two players, and the start of the online match scene.
-public partial class MySocketManager
+public partial class SnlTableClient
 {
-    public const string MultiplayerScene = "MultiplayerSNL";
     public const float SetUpGameDelay = 2f, StartMatchDelay = 1f;
 
-    Routine? assignSocketRoutine, initGameRoutine;
-
-    /// <summary>Stores the table id and joins the table's room ("assignSocket", no acknowledgement).</summary>
-    public void ConnectToSocket(string socketNamespace)
-    {
-        if (myGlobalSocket is null)
-        {
-            Log.Warn("ConnectToSocket: no socket");
-            return;
-        }
-        GameProperties.LastTableId.SetValue(simpleRoomNamespace);
-        Log.Info("ConnectToSocket: assignSocket");
-        Emit("assignSocket", [new("_tableId", socketNamespace)], "MySocketManager.ConnectToSocket");
-    }
-
-    /// <summary>Once the socket is connected, rejoins the table the player is joined to.</summary>
-    public IEnumerator SendAssignSocketAfterSocketConnect(string tableId)
-    {
-        while (!isGlobalConnect) yield return null;
-        if (isConnectedToRoom) ConnectToSocket(simpleRoomNamespace.Length > 0 ? simpleRoomNamespace : tableId);
-    }
-
-    void RestartAssignSocketAfterConnect(string tableId)
-    {
-        StopRoutine(assignSocketRoutine);
-        assignSocketRoutine = StartRoutine(SendAssignSocketAfterSocketConnect(tableId));
-    }
+    Routine? initGameRoutine;
 
     public void TableInitForSNLisNewGameStarted(JsonElement resp)
     {
@@ -110,7 +84,7 @@ public partial class MySocketManager
         }
         else
         {
-            var pic = BuiltInPic(int.TryParse(sImage, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) ? id : 0);
+            var pic = MySocketManager.BuiltInPic(int.TryParse(sImage, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) ? id : 0);
             RoomSeams.SetOpponentPic(pic);
             record.image = pic;
         }
@@ -204,11 +178,11 @@ public partial class MySocketManager
     public void OnLevelWasLoadedMMO()
     {
         foreach (var p in SortedPlayerData)
-            if (p.image_url.Length > 5) RoomSeams.DownloadSeatPicture(p);
+            if (p.image_url.Length > 5) TableSeams.DownloadSeatPicture(p);
     }
 }
 
-public partial class MySocketManager
+public partial class SnlTableClient
 {
     /// <summary>The final snapshot of the table (status "Finished"): result rows and the result screen.</summary>
     partial void OnFinishedSnapshot(System.Text.Json.JsonElement resp);

@@ -5,9 +5,9 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
-using Tollaby.snl;
+using Tollaby.net;
 
-namespace Tollaby.net;
+namespace Tollaby.snl;
 
 /// <summary>Owners the end of a table reaches that live in screens built elsewhere.</summary>
 public static class ResultSeams
@@ -26,21 +26,19 @@ public static class ResultSeams
 
 // The end of a table: the final snapshot's result rows and result screen, and "gameFinished" about a
 // table that ended while the player was away or elsewhere.
-public partial class MySocketManager
+public partial class SnlTableClient
 {
     public const float GameFinishedClearDelay = 0.25f;
 
     /// <summary>The rows of the last finished table, winners first; read by the online result screens.</summary>
-    public static List<ResultScreenPlayer> ResultScreenPlayerData = new();
+    static readonly RunLocal<List<ResultScreenPlayer>> ResultScreenPlayerDataInRun = new(() => new());
+    public static List<ResultScreenPlayer> ResultScreenPlayerData { get => ResultScreenPlayerDataInRun.Value; set => ResultScreenPlayerDataInRun.Value = value; }
     /// <summary>The player's rank in the last finished table; 0 when the snapshot carried none.</summary>
     public int MyWonRank;
     /// <summary>The table whose final snapshot opened the result screen in this run.</summary>
     public string lastResultTableId = "";
 
     Routine? gameFinishedClearRoutine;
-
-    /// <summary>"gameFinished" goes to this hub.</summary>
-    public static void RegisterResultEvents() => SetEventOwner("gameFinished", m => instance?.GameFinished(m));
 
     partial void OnFinishedSnapshot(JsonElement resp) => TableInitForSNLFinished(resp);
 

@@ -1,9 +1,11 @@
+using Tollaby.Engine;
 using Tollaby.core;
+using Tollaby.net;
 
-namespace Tollaby.net;
+namespace Tollaby.snl;
 
 /// <summary>
-/// Where the table work of the hub reaches screens other parts of the app own (private-room manager,
+/// Where the online table reaches screens other parts of the app own (private-room manager,
 /// header controller's search screens, buddy lists, the match scene's turn rings and dice tap). Each owner
 /// sets its entry when it exists; the defaults do the least harmful thing.
 /// </summary>
@@ -13,7 +15,8 @@ public static class TableSeams
     /// DiceControllerSNL.is_clicked: the player's own dice tap is in progress. The dice tap sets it; the
     /// throw echo reads and clears it.
     /// </summary>
-    public static bool is_clicked;
+    static readonly RunLocal<bool> is_clickedInRun = new(() => default);
+    public static bool is_clicked { get => is_clickedInRun.Value; set => is_clickedInRun.Value = value; }
 
     /// <summary>PrivateRoomManager.CheckingForLobbiesUI(lobbyId).</summary>
     public static Action<int> PrivateLobbiesUI { get; set; } = _ => { };
@@ -23,6 +26,9 @@ public static class TableSeams
     public static Action HidePrivatePlayerSearchPanel { get; set; } = () => { };
     /// <summary>EmitGetAllBuddiesListGlobal: the buddy list of a private table's players.</summary>
     public static Action FetchBuddyList { get; set; } = () => { };
+
+    /// <summary>GetImageOnMultiplayerScene for a seat's picture address.</summary>
+    public static Action<SnlTableClient.Player> DownloadSeatPicture { get; set; } = _ => { };
 
     /// <summary>ButtonHandlerSNL.noUsersFoundScreen opens and isNoUserFoundScreenOn = true.</summary>
     public static Action ShowNoUsersFoundScreen { get; set; } = () => { };

@@ -3,13 +3,13 @@ using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
-using Tollaby.snl;
 using Tollaby.toolkit;
+using Tollaby.net;
 
-namespace Tollaby.net;
+namespace Tollaby.snl;
 
 // Throws ("throwDiceSNL" events), the turn a snapshot opens, the undo window and the turn-time ping.
-public partial class MySocketManager
+public partial class SnlTableClient
 {
     public void onThrowDiceSNL(SocketMessage message)
     {

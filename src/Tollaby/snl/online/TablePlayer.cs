@@ -1,8 +1,9 @@
 using Tollaby.Engine.Graphics;
+using Tollaby.net;
 
-namespace Tollaby.net;
+namespace Tollaby.snl;
 
-public partial class MySocketManager
+public partial class SnlTableClient
 {
     /// <summary>One online player; its id equals its turn id. Copied with <c>with { }</c>.</summary>
     public sealed record Player

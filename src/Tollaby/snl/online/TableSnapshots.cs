@@ -6,20 +6,18 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
-using Tollaby.snl;
+using Tollaby.net;
 
-namespace Tollaby.net;
+namespace Tollaby.snl;
 
 // Whole-table snapshots ("tableInit"): routing by the table's status and the client's stage, the board
 // update of the match scene, and destroyed tables.
-public partial class MySocketManager
+public partial class SnlTableClient
 {
     Routine? callToSetBoardRoutine;
 
     /// <summary>The event's first argument (the cipher text of the payload).</summary>
     public static string? FormatMyResult(SocketMessage packet) => packet.FirstText;
-
-    void OnTableInitEvent(SocketMessage message) => onTableInit(message);
 
     public void onTableInit(SocketMessage message)
     {

@@ -2,13 +2,22 @@ using System.Globalization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
-using Tollaby.snl;
+using Tollaby.net;
 
-namespace Tollaby.net;
+namespace Tollaby.snl;
 
-// The hub's table state and operations the match controller calls during an online match.
-public partial class MySocketManager
+/// <summary>
+/// The Snakes and Ladders online table: snapshots, throws, the undo window, leaving and results. It lives
+/// on the socket hub's object and follows the hub's rooms; the hub knows it only as an <see cref="ITableClient"/>.
+/// </summary>
+public partial class SnlTableClient : Component, ITableClient
 {
+    public static SnlTableClient? instance { get => Owners.Find<SnlTableClient>(); set => Owners.Set(value); }
+
+    /// <summary>Seconds added to the turn time by the table keep-alive.</summary>
+    static readonly RunLocal<int> paddingValueInRun = new(() => 10);
+    public static int paddingValue { get => paddingValueInRun.Value; set => paddingValueInRun.Value = value; }
+
     /// <summary>The turn counter of the last applied snapshot; sent with every throw and ping.</summary>
     public int VT_TurnCounter = 1;
     /// <summary>Raw "iDiceValue" of the player's current turn.</summary>
@@ -23,8 +32,6 @@ public partial class MySocketManager
     public int myLadderClimbed, mySnakeBite;
     /// <summary>The ping interval last scheduled, seconds.</summary>
     public float triggerTimerEmitTimer;
-    /// <summary>The app is in the background.</summary>
-    public bool mIsPause;
     /// <summary>The player was taken out of a match for a lost connection.</summary>
     public bool isConnectionLostDuringGame;
 
@@ -39,12 +46,27 @@ public partial class MySocketManager
         public int Compare(Player? a, Player? b) => (a?.ID ?? 0) - (b?.ID ?? 0);
     }
 
-    /// <summary>Hands the table events to their handlers here; the table state starts over with each request.</summary>
-    static void SetTableEventOwners()
+    MySocketManager hub = null!;
+
+    /// <summary>Puts a table client on the hub's object and attaches it; none on a hub that removed itself.</summary>
+    public static SnlTableClient? Attach(MySocketManager socketHub)
     {
-        SetEventOwner("throwDiceSNL", m => instance?.onThrowDiceSNL(m));
-        ResetSnapshotState = () => instance?.ResetTableState();
+        if (socketHub.IsDestroyed || MySocketManager.instance != socketHub) return null;
+        var client = socketHub.AddComponent<SnlTableClient>();
+        client.hub = socketHub;
+        instance = client;
+        socketHub.AttachTableClient(client);
+        // The table's events come here; the table state starts over with each request.
+        MySocketManager.SetEventOwner("tableInit", m => instance?.onTableInit(m));
+        MySocketManager.SetEventOwner("throwDiceSNL", m => instance?.onThrowDiceSNL(m));
+        MySocketManager.SetEventOwner("gameFinished", m => instance?.GameFinished(m));
         GameControllerSNL.LocalTurnId = () => instance?.myTurnNo is int t && t > 0 ? t : 1;
+        return client;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
     }
 
     void ResetTableState()

@@ -2,11 +2,12 @@ using System.Collections;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
+using Tollaby.net;
 
-namespace Tollaby.net;
+namespace Tollaby.snl;
 
 // Leaving the table, the reconnecting screen and its time limit, and the app's background and focus.
-public partial class MySocketManager
+public partial class SnlTableClient
 {
     /// <summary>Seconds after a leave when a ping re-armed in between is cancelled as well.</summary>
     public const float LeavePingCancelDelay = 5f;
@@ -103,9 +104,8 @@ public partial class MySocketManager
 
     // ---- Background and focus ----
 
-    protected override void OnPause(bool paused)
+    void ITableClient.OnPause(bool paused)
     {
-        mIsPause = paused;
         if (GM?.b_Multiplayer != true) return;
         if (paused)
         {
@@ -121,12 +121,6 @@ public partial class MySocketManager
         string scene = Owners.Get<ISceneLoader>().ActiveSceneName();
         if (scene == MultiplayerScene) StartRoutine(CheckVar());
         else if (scene == "MainMenu" && isNewGameStarted) Invoke(nameof(EmitTableInit), EmitTableInit, 0.5f);
-    }
-
-    protected override void OnFocus(bool focused)
-    {
-        if (focused && mIsPause && !isGameStartedOnce && Owners.Get<ISocialState>().IsChallengeAcceptedViaPush()) CheckingForPushNotificationClicked();
-        mIsPause = !focused;
     }
 
     /// <summary>After the match has started: the reconnecting screen goes and a fresh snapshot is asked for.</summary>

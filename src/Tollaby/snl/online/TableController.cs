@@ -1,11 +1,11 @@
 using System.Globalization;
-using Tollaby.snl;
+using Tollaby.net;
 
-namespace Tollaby.net;
+namespace Tollaby.snl;
 
 // Every call of the table work into the match controller's online operations goes through here, so the
-// order of what the hub asked of the controller can be followed.
-public partial class MySocketManager
+// order of what the table asked of the controller can be followed.
+public partial class SnlTableClient
 {
     /// <summary>Hears each call into the controller as "name:arguments" (tests).</summary>
     internal static Action<string>? ControllerProbe;
