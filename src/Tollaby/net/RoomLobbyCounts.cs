@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.Platform;
 
 namespace Tollaby.net;
@@ -43,7 +44,7 @@ public partial class MySocketManager
             snlPrivateOnlinePlayersCount = Positive(pri);
             GameProperties.SNL_PRIVATE_PLAYERS_COUNT = snlPrivateOnlinePlayersCount;
         }
-        if (NetSeams.ActiveSceneName() == "MainMenu") RoomSeams.ShowOnlinePlayers(snlPublicOnlinePlayersCount);
+        if (NetSeams.ActiveSceneName() == "MainMenu") Owners.Get<ISearchScreen>().ShowOnlinePlayers(snlPublicOnlinePlayersCount);
         snlLobbyPlayingCountsList.Clear();
         for (int n = 1; n <= LobbyCount; n++)
         {

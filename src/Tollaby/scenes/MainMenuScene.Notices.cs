@@ -60,20 +60,12 @@ public static class MainMenuSceneNotices
     {
         static ButtonHandlerSNL? H() => ButtonHandlerSNL._obj;
         var p = typeof(ProfileSeams);
-        var r = typeof(RoomSeams);
         Wire(force, () => ProfileSeams.ShowBlockedUser, v => ProfileSeams.ShowBlockedUser = v, p,
             () => H()?.ShowBlockedUserPopUp(true));
         Wire(force, () => ProfileSeams.ShowGeneralNotificationPopup, v => ProfileSeams.ShowGeneralNotificationPopup = v, p,
             (title, message, localise) => H()?.ShowGeneralNotificationPopup(title, message, localise));
         Wire(force, () => ProfileSeams.ShowUnderMaintenancePopup, v => ProfileSeams.ShowUnderMaintenancePopup = v, p,
             (title, message) => H()?.ShowUnderMaintenancePopup(title, message));
-        Wire(force, () => RoomSeams.ShowGeneralNotice, v => RoomSeams.ShowGeneralNotice = v, r,
-            (title, message, localise) => H()?.ShowGeneralNotificationPopup(title, message, localise));
-        Wire(force, () => RoomSeams.ShowUpdateRequired, v => RoomSeams.ShowUpdateRequired = v, r, () => H()?.ShowUpdateRequired());
-        Wire(force, () => RoomSeams.ShowLoadingPanelNew, v => RoomSeams.ShowLoadingPanelNew = v, r, () => H()?.ShowLoadingPanelNew());
-        Wire(force, () => RoomSeams.HideLoadingPanelNew, v => RoomSeams.HideLoadingPanelNew = v, r, () => H()?.HideLoadingPanelNew());
-        Wire(force, () => RoomSeams.HideLoadingPanel, v => RoomSeams.HideLoadingPanel = v, r, () => H()?.HideLoadingPanel());
-        Wire(force, () => RoomSeams.HideConnectionLostPanel, v => RoomSeams.HideConnectionLostPanel = v, r, () => H()?.HideConnectionLostPanel());
         Wire(force, () => MainMenuSNL.ShowGeneralNotification, v => MainMenuSNL.ShowGeneralNotification = v, typeof(MainMenuSNL),
             (titleKey, messageKeys) =>
             {

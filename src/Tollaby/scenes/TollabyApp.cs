@@ -68,7 +68,7 @@ public static class TollabyApp
             // The online counts follow the connection (hidden while offline).
             ButtonHandlerSNL._obj?.ShowOnlinePlayers(MySocketManager.instance?.snlPublicOnlinePlayersCount ?? 0);
         };
-        RoomSeams.ShowOnlinePlayers = count => ButtonHandlerSNL._obj?.ShowOnlinePlayers(count);
+        RoomScreens.RegisterOwners();
         NetSeams.RefreshMyUserName = name => ButtonHandlerSNL._obj?.RefereshMyUserName(name);
         ProfileSeams.RefreshChipsLabel = () =>
         {

@@ -22,7 +22,6 @@ public abstract class OnlineFixture : MenuFixture
 
     protected OnlineFixture() : base(open: false)
     {
-        RoomSeams.Restore();
         ProfileSeams.Restore();
         MySocketManager.ClearEventOwners();
         MySocketManager.instance = null;
@@ -62,7 +61,6 @@ public abstract class OnlineFixture : MenuFixture
         MySocketManager.ClearEventOwners();
         ButtonHandlerSNL.ShowConductSummary = () => false;
         ButtonHandlerSNL.PrivateStakePlay = () => { };
-        RoomSeams.Restore();
         ProfileSeams.Restore();
         base.Dispose();
         cipher.Dispose();

@@ -90,7 +90,6 @@ public sealed class OnlineRoadTests : IDisposable
         ServerCall.BaseProvider = savedBase;
         MySocketManager.ServerConfigSource = savedConfig;
         ServerCall.TokenProvider = () => "";
-        RoomSeams.Restore();
         NetSeams.Restore();
         ProfileSeams.Restore();
         MySocketManager.ClearEventOwners();
