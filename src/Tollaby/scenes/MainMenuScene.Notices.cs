@@ -8,7 +8,7 @@ using Tollaby.toolkit;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// The main menu's notice popups and panels, on their own canvas, and the seams of the profile and room services pointed at them.
+/// The main menu's notice popups and panels, on their own canvas, and the seams of the profile services pointed at them (the room requests reach them through RoomScreens).
 /// </summary>
 public static class MainMenuSceneNotices
 {
@@ -53,7 +53,7 @@ public static class MainMenuSceneNotices
     }
 
     /// <summary>
-    /// The profile, room and menu services reach the header's notices through these. A seam that
+    /// The profile and menu services reach the header's notices through these. A seam that
     /// someone else has set already (a test's fake) is left alone; the owners' defaults are replaced.
     /// </summary>
     public static void WireSeams(bool force = false)
