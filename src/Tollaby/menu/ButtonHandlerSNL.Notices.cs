@@ -262,8 +262,8 @@ public partial class ButtonHandlerSNL
     {
         isUpdateOn = true;
         ScalePopup(updateReq, 1, Ease.OutBack);
-        RoomSeams.StopNextButtonLoader(false);
-        RoomSeams.StopNextButtonLoader(true);
+        Owners.Get<IStakePopups>().StopNextButtonLoader(false);
+        Owners.Get<IStakePopups>().StopNextButtonLoader(true);
     }
 
     public void OnClickUpdate()

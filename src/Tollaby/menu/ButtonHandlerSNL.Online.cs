@@ -69,7 +69,7 @@ public partial class ButtonHandlerSNL
             Owners.Get<IProfileNotices>().ShowBlockedUser();
             return;
         }
-        RoomSeams.HideConnectionLostPanel();
+        Owners.Get<IRoomPanels>().HideConnectionLostPanel();
         HideChallengeNotification();
         if (ThirdParties.i is { } tp) tp.isLastReceivedChallengeAccepted = false;
         HidePrivateInvitationsPanel();
@@ -188,7 +188,7 @@ public partial class ButtonHandlerSNL
     public void OnConnectionLostConnectBtn()
     {
         if (!Online()) return;
-        RoomSeams.HideConnectionLostPanel();
+        Owners.Get<IRoomPanels>().HideConnectionLostPanel();
         Hub?.EmitCheckRunningGame("SNL");
     }
 
@@ -295,7 +295,7 @@ public partial class ButtonHandlerSNL
     public void OnClickBtnNextPvtModeSelection()
     {
         if (!Tapped()) return;
-        RoomSeams.OpenPrivateColorChoice();
+        Owners.Get<IPrivateTables>().OpenPrivateColorChoice();
     }
 
     // ---- Joining ----
@@ -309,7 +309,7 @@ public partial class ButtonHandlerSNL
         SetSearchTime(isPrivate);
         if (gm is not null) gm.b_SNL_RTM = true;
         if (!HasInternet()) Toast("No Internet Connection!");
-        else if (RoomSeams.NeedsForceUpdate()) RoomSeams.ShowUpdateRequired();
+        else if (Owners.Get<IOnlineOptions>().NeedsForceUpdate()) Owners.Get<IRoomPanels>().ShowUpdateRequired();
         else
         {
             if (gm is not null) gm.b_Multiplayer = true;
@@ -340,7 +340,7 @@ public partial class ButtonHandlerSNL
                         text.Text = "Room code: " + (gm?.PRIVATE_ROOM_NAME ?? "");
                 }
             }
-            if (!RoomSeams.IsSocialLogin() && ThirdParties.i is { } tp && DefaultSpr is not null) tp.playerIcon = DefaultSpr;
+            if (!Owners.Get<IRoomSession>().IsSocialLogin() && ThirdParties.i is { } tp && DefaultSpr is not null) tp.playerIcon = DefaultSpr;
             Hub?.InitiateConnection();
         }
         ShowChosenLobbyCount();
@@ -364,9 +364,9 @@ public partial class ButtonHandlerSNL
 
     public void JoinRoomForPvtTable()
     {
-        if (RoomSeams.NeedsForceUpdate())
+        if (Owners.Get<IOnlineOptions>().NeedsForceUpdate())
         {
-            RoomSeams.ShowUpdateRequired();
+            Owners.Get<IRoomPanels>().ShowUpdateRequired();
             return;
         }
         ThirdParties.i?.HideBanner();

@@ -37,14 +37,14 @@ public partial class MySocketManager
     void UnreadableRoomReply(string kind)
     {
         Log.Warn("EmitGetRoomCallback: the reply could not be read");
-        if (RoomSeams.IsPlayerSearching())
+        if (Owners.Get<ISearchScreen>().IsPlayerSearching())
         {
-            RoomSeams.EmitLeaveSocketRoom();
-            RoomSeams.StopSearch();
+            Owners.Get<IRoomSession>().EmitLeaveSocketRoom();
+            Owners.Get<ISearchScreen>().StopSearch();
         }
-        RoomSeams.ShowToastLocalized("Unable to connect!");
-        RoomSeams.StopNextButtonLoader(kind == "Private");
-        RoomSeams.Raise(kind, RoomOutcome.Unreadable);
+        Owners.Get<IRoomFeedback>().ShowToastLocalized("Unable to connect!");
+        Owners.Get<IStakePopups>().StopNextButtonLoader(kind == "Private");
+        RaiseRoomAnswered(kind, RoomOutcome.Unreadable);
     }
 
     /// <summary>The decrypted acknowledgement, status by status.</summary>
@@ -55,8 +55,8 @@ public partial class MySocketManager
         string kind = isPrivate ? "Private" : "Public";
         GameProperties.lastPlayedGameMode = "SNL";
         if (isPrivate) PMPRoomTTL = data.Int("iWaitingTimer");
-        RoomSeams.ClearJoinViaPrivateInvite();
-        RoomSeams.HideLoadingPanel();
+        Owners.Get<ISearchScreen>().ClearJoinViaPrivateInvite();
+        Owners.Get<IRoomPanels>().HideLoadingPanel();
 
         if (data.TryInt("nTempChipsLimit", out int limit)) GameProperties.TempChipsLimit = limit;
 
@@ -67,7 +67,7 @@ public partial class MySocketManager
             GameProperties.GEMStoAdd = 0;
             if (data.TryLong("nTotalChips", out long total)) tp?.SetChips(total);
             ShowChipsOnMainMenu();
-            RoomSeams.StopNextButtonLoader(false);
+            Owners.Get<IStakePopups>().StopNextButtonLoader(false);
         }
 
         int status = data.TryInt("status", out int s) ? s : 500;
@@ -97,7 +97,7 @@ public partial class MySocketManager
                 GameProperties.pIsUndoOnManually = 1;
                 isGameResumeFromServerSide = false;
                 if (gm is not null) gm.b_PMP_Multiplayer_Creator = false;
-                RoomSeams.ResetPerTableSocial();
+                Owners.Get<ITableSocial>().ResetPerTableSocial();
                 if (data.TryDouble("cubeTransactionTime", out double cube)) cubeTransactionTimeSNL = (float)(cube / 1000.0 * 2.0);
                 if (gm is not null)
                 {
@@ -107,66 +107,66 @@ public partial class MySocketManager
                     else Log.Warn("EmitGetRoomCallback: no room code; the old one stays");
                 }
                 ShowChipsOnMainMenu();
-                RoomSeams.StopCreateRoomBusy();
+                Owners.Get<IPrivateTables>().StopCreateRoomBusy();
                 CallToServerForConnection(false);
-                RoomSeams.Raise(kind, RoomOutcome.Granted);
+                RaiseRoomAnswered(kind, RoomOutcome.Granted);
                 break;
             case 401:
                 DisconnectMyGlobalSocket();
                 GameProperties.AuthToken.DeleteKey();
                 SessionManager.instance?.CheckAuthToken(false);
-                RoomSeams.ResetDeepLinkConnection(false);
-                RoomSeams.StopNextButtonLoader(false);
-                RoomSeams.Raise(kind, RoomOutcome.SessionRefused);
+                Owners.Get<IRoomInvites>().ResetDeepLinkConnection(false);
+                Owners.Get<IStakePopups>().StopNextButtonLoader(false);
+                RaiseRoomAnswered(kind, RoomOutcome.SessionRefused);
                 break;
             case 412:
-                RoomSeams.ShowToastRaw(data.Str("message"));
-                RoomSeams.ResetDeepLinkConnection(true);
-                RoomSeams.StopCreateRoomBusy();
-                RoomSeams.StopSearch();
-                RoomSeams.HideSearchScreen();
-                RoomSeams.StopNextButtonLoader(false);
-                RoomSeams.Raise(kind, RoomOutcome.Refused);
+                Owners.Get<IRoomFeedback>().ShowToastRaw(data.Str("message"));
+                Owners.Get<IRoomInvites>().ResetDeepLinkConnection(true);
+                Owners.Get<IPrivateTables>().StopCreateRoomBusy();
+                Owners.Get<ISearchScreen>().StopSearch();
+                Owners.Get<ISearchScreen>().HideSearchScreen();
+                Owners.Get<IStakePopups>().StopNextButtonLoader(false);
+                RaiseRoomAnswered(kind, RoomOutcome.Refused);
                 break;
             case 423:
-                RoomSeams.ShowToastLocalized(BlockedTerm);
-                RoomSeams.ResetDeepLinkConnection(false);
-                RoomSeams.StopNextButtonLoader(false);
-                RoomSeams.Raise(kind, RoomOutcome.Blocked);
+                Owners.Get<IRoomFeedback>().ShowToastLocalized(BlockedTerm);
+                Owners.Get<IRoomInvites>().ResetDeepLinkConnection(false);
+                Owners.Get<IStakePopups>().StopNextButtonLoader(false);
+                RaiseRoomAnswered(kind, RoomOutcome.Blocked);
                 break;
             case 503:
-                RoomSeams.SpinSoundStop();
-                RoomSeams.ResetDeepLinkConnection(false);
-                RoomSeams.StopCreateRoomBusy();
+                Owners.Get<IRoomFeedback>().SpinSoundStop();
+                Owners.Get<IRoomInvites>().ResetDeepLinkConnection(false);
+                Owners.Get<IPrivateTables>().StopCreateRoomBusy();
                 if (gm is not null) gm.goToHomeAfterHideGeneralPopup = true;
-                if (!isPrivate) RoomSeams.CancelPublicSearch();
-                RoomSeams.ShowGeneralNotice("Under Maintenance",
+                if (!isPrivate) Owners.Get<ISearchScreen>().CancelPublicSearch();
+                Owners.Get<IRoomFeedback>().ShowGeneralNotice("Under Maintenance",
                     "Dear " + (tp?.RTM_PLAYER_NAME ?? "") + ",\nOur system is under maintenance, please try again after sometime.", false);
-                RoomSeams.StopNextButtonLoader(false);
-                RoomSeams.Raise(kind, RoomOutcome.Maintenance);
+                Owners.Get<IStakePopups>().StopNextButtonLoader(false);
+                RaiseRoomAnswered(kind, RoomOutcome.Maintenance);
                 break;
             default:
-                RoomSeams.SpinSoundStop();
-                RoomSeams.StopCreateRoomBusy();
+                Owners.Get<IRoomFeedback>().SpinSoundStop();
+                Owners.Get<IPrivateTables>().StopCreateRoomBusy();
                 string key = status == 400 ? NotEnoughCoinsTerm
                     : tp?.isLastReceivedChallengeAccepted == true ? ChallengeExpiredTerm : RoomNotFoundTerm;
                 if (tp is not null) tp.isLastReceivedChallengeAccepted = false;
-                RoomSeams.ResetDeepLinkConnection(false);
+                Owners.Get<IRoomInvites>().ResetDeepLinkConnection(false);
                 if (isPrivate)
                 {
-                    RoomSeams.ShowGeneralNotice(RoomSeams.Localize("Notice!"), RoomSeams.Localize(key), true);
+                    Owners.Get<IRoomFeedback>().ShowGeneralNotice(Owners.Get<IRoomFeedback>().Localize("Notice!"), Owners.Get<IRoomFeedback>().Localize(key), true);
                 }
                 else
                 {
                     // A public refusal shows the server's text; the localised one when it sent none.
                     string text = data.Str("message");
-                    if (text.Length > 0) RoomSeams.ShowToastRaw(text);
-                    else RoomSeams.ShowToastLocalized(key);
-                    RoomSeams.EmitLeaveSocketRoom();
-                    RoomSeams.StopSearch();
-                    RoomSeams.StopNextButtonLoader(false);
+                    if (text.Length > 0) Owners.Get<IRoomFeedback>().ShowToastRaw(text);
+                    else Owners.Get<IRoomFeedback>().ShowToastLocalized(key);
+                    Owners.Get<IRoomSession>().EmitLeaveSocketRoom();
+                    Owners.Get<ISearchScreen>().StopSearch();
+                    Owners.Get<IStakePopups>().StopNextButtonLoader(false);
                 }
-                RoomSeams.Raise(kind, status == 400 ? RoomOutcome.NotEnoughCoins : RoomOutcome.RoomNotFound);
+                RaiseRoomAnswered(kind, status == 400 ? RoomOutcome.NotEnoughCoins : RoomOutcome.RoomNotFound);
                 break;
         }
     }
@@ -182,15 +182,15 @@ public partial class MySocketManager
     {
         var gm = GM;
         bool isPrivate = gm?.b_isPrivateRoom == true;
-        if (!isPrivate) RoomSeams.HidePlayerSelection();
-        RoomSeams.HideResumedGamePanel();
-        RoomSeams.ShowOnlinePlayers(snlPublicOnlinePlayersCount);
+        if (!isPrivate) Owners.Get<IStakePopups>().HidePlayerSelection();
+        Owners.Get<IRoomPanels>().HideResumedGamePanel();
+        Owners.Get<ISearchScreen>().ShowOnlinePlayers(snlPublicOnlinePlayersCount);
         if (gm is not null) gm.TOTAL_PALYERS = 2;
         if (isPrivate)
         {
-            if (RoomSeams.IsNewPrivateTable()) RoomSeams.HidePrivateLobbyPanel();
-            if (isGameResumed) RoomSeams.ShowResumingGamePanel();
-            else RoomSeams.ShowPrivatePlayerSearchPanel();
+            if (Owners.Get<IPrivateTables>().IsNewPrivateTable()) Owners.Get<IPrivateTables>().HidePrivateLobbyPanel();
+            if (isGameResumed) Owners.Get<IRoomPanels>().ShowResumingGamePanel();
+            else Owners.Get<IPrivateTables>().ShowPrivatePlayerSearchPanel();
         }
         TableClient?.SeatLocalPlayer();
         if (isAssignSocketNeeded) ConnectToSocket(simpleRoomNamespace);

@@ -44,7 +44,7 @@ public partial class MySocketManager
             snlPrivateOnlinePlayersCount = Positive(pri);
             GameProperties.SNL_PRIVATE_PLAYERS_COUNT = snlPrivateOnlinePlayersCount;
         }
-        if (Owners.Get<ISceneLoader>().ActiveSceneName() == "MainMenu") RoomSeams.ShowOnlinePlayers(snlPublicOnlinePlayersCount);
+        if (Owners.Get<ISceneLoader>().ActiveSceneName() == "MainMenu") Owners.Get<ISearchScreen>().ShowOnlinePlayers(snlPublicOnlinePlayersCount);
         snlLobbyPlayingCountsList.Clear();
         for (int n = 1; n <= LobbyCount; n++)
         {

@@ -16,6 +16,10 @@ public partial class MySocketManager
     public const string PrivateRoomEvent = "SNL_private_room";
     public const float PublicHoldBackSeconds = 30f, PrivateHoldBackSeconds = 10f;
 
+    /// <summary>Raised after every room acknowledgement (and a held-back time-out): the kind ("Public" or "Private") and the outcome.</summary>
+    public event Action<string, RoomOutcome>? RoomAnswered;
+    void RaiseRoomAnswered(string kind, RoomOutcome outcome) => RoomAnswered?.Invoke(kind, outcome);
+
     /// <summary>Id of the current table; every table emit sends it as "_tableId".</summary>
     public string simpleRoomNamespace = "";
     /// <summary>The player's turn id on the table, 1 or 2.</summary>
@@ -54,7 +58,7 @@ public partial class MySocketManager
         var gm = GM;
         if (!Owners.Get<IAppInfo>().IsInternetAvailable())
         {
-            RoomSeams.ShowToastLocalized("No Internet Connection!");
+            Owners.Get<IRoomFeedback>().ShowToastLocalized("No Internet Connection!");
             if (gm is not null) gm.b_PMP_Multiplayer_Creator = false;
             return;
         }
@@ -63,7 +67,7 @@ public partial class MySocketManager
             SessionManager.instance?.CheckAuthToken(true);
             // Each start waits on its own; every one starts online play again once connected.
             StartRoutine(TryTillGlobalConnect());
-            RoomSeams.ShowToastLocalized("Connecting to server...");
+            Owners.Get<IRoomFeedback>().ShowToastLocalized("Connecting to server...");
             if (gm is not null) gm.b_PMP_Multiplayer_Creator = false;
             return;
         }
@@ -71,13 +75,13 @@ public partial class MySocketManager
         if (gm?.b_isPrivateRoom != true)
         {
             var tp = ThirdParties.i;
-            if (tp is not null && !RoomSeams.IsSocialLogin()) tp.playerIcon = BuiltInPic(GameProperties.PIC_SELECTED);
-            RoomSeams.ShowJoinRoomAnimation(tp?.RTM_PLAYER_NAME ?? "", tp?.playerIcon);
-            RoomSeams.SetPlayerIcon(tp?.playerIcon);
+            if (tp is not null && !Owners.Get<IRoomSession>().IsSocialLogin()) tp.playerIcon = BuiltInPic(GameProperties.PIC_SELECTED);
+            Owners.Get<ISearchScreen>().ShowJoinRoomAnimation(tp?.RTM_PLAYER_NAME ?? "", tp?.playerIcon);
+            Owners.Get<ISearchScreen>().SetPlayerIcon(tp?.playerIcon);
             if (!isGameResumed)
             {
                 // The search screen sends the request when its back-out window ends.
-                RoomSeams.HidePlayerSelection();
+                Owners.Get<IStakePopups>().HidePlayerSelection();
                 return;
             }
         }
@@ -108,7 +112,7 @@ public partial class MySocketManager
         if (gm is not null) gm.b_gameStarted = false;
         TableClient?.PrepareLocalPlayer();
         var tp = ThirdParties.i;
-        RoomSeams.SetPlayerIcon(tp?.playerIcon);
+        Owners.Get<ISearchScreen>().SetPlayerIcon(tp?.playerIcon);
 
         if (isGameResumed)
         {
@@ -121,7 +125,7 @@ public partial class MySocketManager
 
     internal static Engine.Graphics.Sprite? BuiltInPic(int id)
     {
-        var pics = RoomSeams.ProfilePics();
+        var pics = Owners.Get<ISearchScreen>().ProfilePics();
         if (pics.Count == 0) return null;
         return pics[id >= 0 && id < pics.Count ? id : 0];
     }
@@ -144,8 +148,8 @@ public partial class MySocketManager
                 Emit_SNL_Public_Room(2, pot, entry);
                 break;
             case "Private":
-                bool viaPns = RoomSeams.TakeChallengeViaPush();
-                if (RoomSeams.IsNewPrivateTable()) Emit_SNL_Private_Room(2, pot, entry, "newTable", viaPns ? 1 : 0);
+                bool viaPns = Owners.Get<IRoomInvites>().TakeChallengeViaPush();
+                if (Owners.Get<IPrivateTables>().IsNewPrivateTable()) Emit_SNL_Private_Room(2, pot, entry, "newTable", viaPns ? 1 : 0);
                 else Emit_SNL_Private_Room(2, "0", "0", gm?.PRIVATE_ROOM_NAME ?? "", viaPns ? 1 : 0);
                 break;
         }
@@ -157,7 +161,7 @@ public partial class MySocketManager
         var p = new List<KeyValuePair<string, object?>> { new("iLobbyId", lobbyId) };
         if (GameProperties.GAME_MODE == 1) p.Add(new("bUndo", 1));
         if (GameProperties.selectedTheme > 0) p.Add(new("theme", GameProperties.selectedTheme));
-        if (RoomSeams.BotDifficulty() is int bt) p.Add(new("BT", bt));
+        if (Owners.Get<IOnlineOptions>().BotDifficulty() is int bt) p.Add(new("BT", bt));
         AddCountry(p);
         return p;
     }
@@ -194,7 +198,7 @@ public partial class MySocketManager
     public void Emit_SNL_Private_Room(int maxPlayers, string lobbyId, string lobbyChips, string privateCode, int viaPNS)
     {
         _ = maxPlayers;
-        if (RoomSeams.IsNewPrivateTable()) RoomSeams.StartCreateRoomBusy();
+        if (Owners.Get<IPrivateTables>().IsNewPrivateTable()) Owners.Get<IPrivateTables>().StartCreateRoomBusy();
         StopEmitRoomCreation("Private");
         bool held = HoldBackForCurrency(lobbyChips);
         var payload = PrivateRoomPayload(lobbyId, privateCode, viaPNS);
@@ -264,15 +268,15 @@ public partial class MySocketManager
         }
         // The library drops pending acknowledgements when the connection closes; the search screen's timers still end the search.
         Log.Warn($"Room request ({kind}) got no acknowledgement: {r.Outcome}");
-        RoomSeams.StopNextButtonLoader(kind == "Private");
-        RoomSeams.Raise(kind, RoomOutcome.NoAnswer);
+        Owners.Get<IStakePopups>().StopNextButtonLoader(kind == "Private");
+        RaiseRoomAnswered(kind, RoomOutcome.NoAnswer);
     }
 
     /// <summary>The held-back request, once the pending currency is confirmed, with the payload built before the wait.</summary>
     public void EmitSnLOnlineRoom(string emitName, List<KeyValuePair<string, object?>> data)
     {
         bool isPrivate = emitName == PrivateRoomEvent;
-        if (RoomSeams.HeaderExists()) RoomSeams.StopNextButtonLoader(isPrivate);
+        if (Owners.Get<ISearchScreen>().HeaderExists()) Owners.Get<IStakePopups>().StopNextButtonLoader(isPrivate);
         SendRoomRequest(emitName, isPrivate ? "Private" : "Public", data);
     }
 
@@ -295,11 +299,11 @@ public partial class MySocketManager
     void HoldBackTimedOut(bool isPrivate)
     {
         Log.Warn((isPrivate ? "Private" : "Public") + " table request given up: pending currency not confirmed");
-        if (RoomSeams.HeaderExists())
+        if (Owners.Get<ISearchScreen>().HeaderExists())
         {
-            RoomSeams.StopNextButtonLoader(isPrivate);
-            RoomSeams.CloseStakePopup(isPrivate);
+            Owners.Get<IStakePopups>().StopNextButtonLoader(isPrivate);
+            Owners.Get<IStakePopups>().CloseStakePopup(isPrivate);
         }
-        RoomSeams.Raise(isPrivate ? "Private" : "Public", RoomOutcome.HoldBackTimedOut);
+        RaiseRoomAnswered(isPrivate ? "Private" : "Public", RoomOutcome.HoldBackTimedOut);
     }
 }

@@ -22,7 +22,7 @@ public partial class MySocketManager
             Log.Warn("EmitCheckRunningGame: no socket");
             return;
         }
-        RoomSeams.HideReportConductPanel();
+        Owners.Get<ITableSocial>().HideReportConductPanel();
         string last = GameProperties.LastTableId.GetValue();
         if (last.Length == 0)
         {
@@ -35,7 +35,7 @@ public partial class MySocketManager
                 if (r.Answered && r.Reply is { } reply) CheckRunningGameCallback(reply);
                 else Log.Warn("checkRunningGame got no reply: " + r.Outcome);
             });
-        RoomSeams.ShowLoadingPanelNew();
+        Owners.Get<IRoomPanels>().ShowLoadingPanelNew();
     }
 
     public void InitializeNewGame()
@@ -43,12 +43,12 @@ public partial class MySocketManager
         isGameResumed = false;
         if (GM?.b_isPrivateRoom == true)
         {
-            RoomSeams.OpenPrivateColorChoice();
+            Owners.Get<IPrivateTables>().OpenPrivateColorChoice();
             ThirdParties.i?.ShowBanner();
         }
         else
         {
-            RoomSeams.OpenPublicLobby();
+            Owners.Get<IStakePopups>().OpenPublicLobby();
         }
     }
 
@@ -62,7 +62,7 @@ public partial class MySocketManager
         if (!SocketPayload.TryRead(message, "MySocketManager.CheckRunningGameCallback", out var data) || data.ValueKind != JsonValueKind.Object)
         {
             Log.Warn("CheckRunningGameCallback: the reply could not be read");
-            RoomSeams.ShowToastLocalized("Server Issue!");
+            Owners.Get<IRoomFeedback>().ShowToastLocalized("Server Issue!");
             return;
         }
         ApplyRunningGameReply(data);
@@ -73,16 +73,16 @@ public partial class MySocketManager
     {
         var gm = GM;
         if (ThirdParties.i is { } tp && GameDataHandler.instance is { } cfg) tp.mJsonData.undo_gems_config = cfg.GetUndoGemsRequired().ompUndoReqGems;
-        RoomSeams.HideLoadingPanelNew();
-        RoomSeams.HideConnectionLostPanel();
+        Owners.Get<IRoomPanels>().HideLoadingPanelNew();
+        Owners.Get<IRoomPanels>().HideConnectionLostPanel();
         if (data.Int("status") != 200)
         {
             InitializeNewGame();
             return;
         }
-        if (RoomSeams.NeedsForceUpdate())
+        if (Owners.Get<IOnlineOptions>().NeedsForceUpdate())
         {
-            RoomSeams.ShowUpdateRequired();
+            Owners.Get<IRoomPanels>().ShowUpdateRequired();
             return;
         }
         if (data.TryDouble("cubeTransactionTime", out double cube)) cubeTransactionTimeSNL = (float)(cube / 1000.0 * 2.0);
@@ -109,9 +109,9 @@ public partial class MySocketManager
                 case "Private": gm.b_isPrivateRoom = true; break;
             }
         }
-        RoomSeams.ShowResumingGamePanel();
+        Owners.Get<IRoomPanels>().ShowResumingGamePanel();
         TableClient?.ApplyRunningGame(data);
-        RoomSeams.JoinRoom();
+        Owners.Get<ISearchScreen>().JoinRoom();
     }
 
     // ---- "userData" ----
@@ -139,10 +139,10 @@ public partial class MySocketManager
             if (!isNewGameStarted) isGameResumed = isGameResumeFromServerSide = true;
             GameProperties.LastTableId.SetValue(tableId);
         }
-        if (RoomSeams.MayRejoinAfterUserData()) RestartAssignSocketAfterConnect(tableId);
+        if (Owners.Get<IRoomInvites>().MayRejoinAfterUserData()) RestartAssignSocketAfterConnect(tableId);
         try
         {
-            if (RoomSeams.MayShowRunningGameToast()) RoomSeams.ShowToastLocalized("aogmbr");
+            if (Owners.Get<ISearchScreen>().MayShowRunningGameToast()) Owners.Get<IRoomFeedback>().ShowToastLocalized("aogmbr");
         }
         catch (Exception e) { Log.Warn("CheckForRunningGame: " + e.GetType().Name); }
     }
@@ -162,7 +162,7 @@ public partial class MySocketManager
                 if (Owners.Get<ISceneLoader>().ActiveSceneName() == MultiplayerScene)
                 {
                     if (gm is not null) gm.goToHomeAfterHideGeneralPopup = true;
-                    RoomSeams.EmitLeaveSocketRoom();
+                    Owners.Get<IRoomSession>().EmitLeaveSocketRoom();
                 }
                 GameProperties.LastTableId.DeleteKey();
                 isGameResumed = false;
@@ -182,7 +182,7 @@ public partial class MySocketManager
 
     void ShowLastGameNotice(JsonElement last)
     {
-        string L(string key) => RoomSeams.Localize(key);
+        string L(string key) => Owners.Get<IRoomFeedback>().Localize(key);
         (string title, string message)? notice = last.Str("sSysFlag") switch
         {
             "won_game" => (L("Congratulations!"), L("You won the previous game.") + "\n" + L("Your Rank :") + " " + last.Str("iWonRank")
@@ -193,7 +193,7 @@ public partial class MySocketManager
             _ => null,
         };
         if (notice is not { } n) return;
-        if (GM?.b_SNL_RTM == true || Owners.Get<ISceneLoader>().ActiveSceneName() != "CompAndMe") RoomSeams.ShowGeneralNotice(n.title, n.message, true);
+        if (GM?.b_SNL_RTM == true || Owners.Get<ISceneLoader>().ActiveSceneName() != "CompAndMe") Owners.Get<IRoomFeedback>().ShowGeneralNotice(n.title, n.message, true);
         else Log.Info("CheckForLastGame: notice not shown in a computer match");
     }
 

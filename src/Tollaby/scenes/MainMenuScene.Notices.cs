@@ -8,7 +8,7 @@ using Tollaby.toolkit;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// The main menu's notice popups and panels, on their own canvas, and the seams of the room services pointed at them.
+/// The main menu's notice popups and panels, on their own canvas (the room and profile requests reach them through their owners).
 /// </summary>
 public static class MainMenuSceneNotices
 {
@@ -53,20 +53,12 @@ public static class MainMenuSceneNotices
     }
 
     /// <summary>
-    /// The room and menu services reach the header's notices through these. A seam that
+    /// The menu services reach the header's notices through these. A seam that
     /// someone else has set already (a test's fake) is left alone; the owners' defaults are replaced.
     /// </summary>
     public static void WireSeams(bool force = false)
     {
         static ButtonHandlerSNL? H() => ButtonHandlerSNL._obj;
-        var r = typeof(RoomSeams);
-        Wire(force, () => RoomSeams.ShowGeneralNotice, v => RoomSeams.ShowGeneralNotice = v, r,
-            (title, message, localise) => H()?.ShowGeneralNotificationPopup(title, message, localise));
-        Wire(force, () => RoomSeams.ShowUpdateRequired, v => RoomSeams.ShowUpdateRequired = v, r, () => H()?.ShowUpdateRequired());
-        Wire(force, () => RoomSeams.ShowLoadingPanelNew, v => RoomSeams.ShowLoadingPanelNew = v, r, () => H()?.ShowLoadingPanelNew());
-        Wire(force, () => RoomSeams.HideLoadingPanelNew, v => RoomSeams.HideLoadingPanelNew = v, r, () => H()?.HideLoadingPanelNew());
-        Wire(force, () => RoomSeams.HideLoadingPanel, v => RoomSeams.HideLoadingPanel = v, r, () => H()?.HideLoadingPanel());
-        Wire(force, () => RoomSeams.HideConnectionLostPanel, v => RoomSeams.HideConnectionLostPanel = v, r, () => H()?.HideConnectionLostPanel());
         Wire(force, () => MainMenuSNL.ShowGeneralNotification, v => MainMenuSNL.ShowGeneralNotification = v, typeof(MainMenuSNL),
             (titleKey, messageKeys) =>
             {

@@ -335,39 +335,7 @@ public static partial class MainMenuScene
     static void WireOnlineSeams()
     {
         static ButtonHandlerSNL? H() => ButtonHandlerSNL._obj;
-        RoomSeams.HeaderExists = () => H() is not null;
-        RoomSeams.IsPlayerSearching = () => H()?.b_isPlayerSearching == true;
-        RoomSeams.StopSearch = () =>
-        {
-            if (H() is not { } h) return;
-            h.b_isPlayerSearching = false;
-            h.CancelSearch2();
-            h.CancelMatchTimeOut();
-        };
-        RoomSeams.CancelPublicSearch = () => H()?.CancelSearch();
-        RoomSeams.HideSearchScreen = () => H()?.SearchPlayerScreen?.SetActive(false);
-        RoomSeams.ShowJoinRoomAnimation = (name, icon) => H()?.ShowJoinRoomAnimation(name, icon);
-        RoomSeams.SetPlayerIcon = icon =>
-        {
-            if (H()?.my_Pic_Parent is { ChildCount: > 2 } card && icon is not null && card.GetChild(2).GetComponent<Image>() is { } img) img.Sprite = icon;
-        };
-        RoomSeams.JoinRoom = () =>
-        {
-            if (H() is { } h) h.JoinRoom();
-            else MySocketManager.instance?.InitiateConnection();
-        };
-        RoomSeams.HideResumedGamePanel = () => H()?.HideResumedGamePanel();
-        RoomSeams.ShowResumingGamePanel = () => H()?.ShowResumingGamePanel();
-        RoomSeams.SetOpponentName = name => H()?.SetOpponentName(name);
-        RoomSeams.SetOpponentPic = pic => H()?.SetOpponentPic(pic);
-        RoomSeams.StartPotCoinFly = () => H()?.FullTreassure();
-        RoomSeams.ClearJoinViaPrivateInvite = () => { if (H() is { } h) h.isGameJoinViaPvtInvite = false; };
-        RoomSeams.MayShowRunningGameToast = () => H() is { b_isPlayerSearching: false } && MainMenuSNL.instance is not null;
-        RoomSeams.OpenPublicLobby = () => H()?.OnClickMultiplayerOL();
-        RoomSeams.HidePlayerSelection = () => PlayerSelection.Instance?.HidePlayerSelection();
-        RoomSeams.StopNextButtonLoader = isPrivate => { if (!isPrivate) H()?.selectLobbyUIHandlerSnlOMP?.UpdateNextBtnLoader(false); };
-        RoomSeams.CloseStakePopup = isPrivate => { if (!isPrivate) H()?.selectLobbyUIHandlerSnlOMP?.CloseOMPPopUp(); };
-        RoomSeams.ProfilePics = () => H()?.profilePic ?? [];
+        RoomScreens.RegisterOwners();
         TableSeams.ShowNoUsersFoundScreen = () => H()?.ShowNoUsersFound(true);
         TableSeams.CancelSearchTimers = () =>
         {

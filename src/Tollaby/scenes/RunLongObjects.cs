@@ -30,6 +30,7 @@ public static class RunLongObjects
         new GameObject("AdController").AddComponent<AdController>();
         new GameObject("ThirdParties").AddComponent<ThirdParties>();
         CreateGameManager();
+        RoomScreens.RegisterOwners();
     }
 
     static void CreateGameManager()

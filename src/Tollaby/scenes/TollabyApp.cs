@@ -53,7 +53,7 @@ public static class TollabyApp
 
         GameDataHandler.IsProfileReceived = () => MySocketManager.isUserDataUpdated;
         RegisterNetOwners(host.Scenes);
-        RoomSeams.ShowOnlinePlayers = count => ButtonHandlerSNL._obj?.ShowOnlinePlayers(count);
+        RoomScreens.RegisterOwners();
         ProfileOwners.Register();
 
         new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();

@@ -9,7 +9,7 @@ namespace Tollaby.snl;
 /// the tap, the server's dice value, the end of a roll, the scaling before a move and the end of a climb.
 /// It also hands the hub's game start to the scene's waiting panel and the local seat to the controller.
 /// </summary>
-public sealed class OnlineMatchClient : Component
+public sealed class OnlineMatchClient : Component, IMatchStart
 {
     /// <summary>Reports the player's throw ("throwDiceSNL").</summary>
     public static Action EmitThrow { get; set; } = DefaultEmitThrow;
@@ -37,7 +37,8 @@ public sealed class OnlineMatchClient : Component
     /// <summary>The local seat: the hub's turn id once it has one.</summary>
     public static int LocalSeat() => MySocketManager.instance is { myTurnNo: 1 or 2 } hub ? hub.myTurnNo : 1;
 
-    Action? previousStartMatch;
+    /// <summary>Whoever owned the game start before this scene (a test's recorder) keeps hearing it.</summary>
+    IMatchStart? previousStart;
 
     protected override void OnCreate()
     {
@@ -48,13 +49,8 @@ public sealed class OnlineMatchClient : Component
         SnlOnlineHooks.OnDiceAnimComplete = (c, _) => c.OnlineDiceAnimComplete();
         SnlOnlineHooks.ReleaseScalling = c => c.ReleaseScallingForMultiplyer();
         SnlOnlineHooks.OnClimbOrSlideEnd = c => c.OnlineClimbOrSlideEnd();
-        // Whoever already listens to the game start keeps hearing it.
-        var previous = previousStartMatch = RoomSeams.StartMatch;
-        RoomSeams.StartMatch = () =>
-        {
-            previous();
-            StartMatch();
-        };
+        previousStart = Owners.Find<IMatchStart>();
+        Owners.Set<IMatchStart>(this);
     }
 
     protected override void OnDestroy()
@@ -65,10 +61,14 @@ public sealed class OnlineMatchClient : Component
         SnlOnlineHooks.OnDiceAnimComplete = null;
         SnlOnlineHooks.ReleaseScalling = null;
         SnlOnlineHooks.OnClimbOrSlideEnd = null;
-        if (previousStartMatch is not null) RoomSeams.StartMatch = previousStartMatch;
+        if (Owners.Find<IMatchStart>() == this) Owners.Set(previousStart);
     }
 
-    static void StartMatch() => FindFirstOfType<WaitForJoinSNL>()?.StartGame();
+    void IMatchStart.StartMatch()
+    {
+        previousStart?.StartMatch();
+        FindFirstOfType<WaitForJoinSNL>()?.StartGame();
+    }
 
     static T? FindFirstOfType<T>() where T : Component => GameObject.FindFirstOfType<T>();
 

@@ -48,7 +48,7 @@ public partial class LanguageFileTests
             LocalizationManager.GetTerm("Warning!"); me.SetTerm("Buy Now", TextStyle.Normal);
             GameManager._obj.ShowToastNewLocalize("Video ad not available!"); title.key = "Undo On";
             ConnectedTextChange6("You exhausted all undo\u2019s!"); GetTerm(someVariable);
-            RoomSeams.ShowToastLocalized("Server Issue!"); L("Notice!"); const string BlockedTerm = "Your account has been blocked.";
+            Owners.Get<IRoomFeedback>().ShowToastLocalized("Server Issue!"); L("Notice!"); const string BlockedTerm = "Your account has been blocked.";
             const string StoreKey = "PendingCurrencySend";
             """;
         var found = KeyLiteral().Matches(sample).Select(m => JsonSerializer.Deserialize<string>(

@@ -97,7 +97,7 @@ public partial class SnlTableClient
         if (Owners.Get<ISceneLoader>().ActiveSceneName() != MultiplayerScene) return;
         CancelInvoke(nameof(LeaveGameAfterStuck));
         HideReconnecting(Ctl);
-        RoomSeams.ShowToastLocalized("You are out of the game due to no Internet Connection!");
+        Owners.Get<IRoomFeedback>().ShowToastLocalized("You are out of the game due to no Internet Connection!");
         if (isGlobalConnect) LeaveGame();
         Owners.Get<ISceneLoader>().LoadScene("MainMenu");
     }

@@ -162,7 +162,7 @@ public partial class SnlTableClient
             }
             else
             {
-                RoomSeams.ShowToastLocalized("Something went wrong!");
+                Owners.Get<IRoomFeedback>().ShowToastLocalized("Something went wrong!");
             }
             GameProperties.LastTableId.DeleteKey();
             isConnectedToRoom = false;
@@ -176,20 +176,20 @@ public partial class SnlTableClient
 
     void ShowGameFinishedNotice(JsonElement last, ThirdParties? tp)
     {
-        string L(string key) => RoomSeams.Localize(key);
+        string L(string key) => Owners.Get<IRoomFeedback>().Localize(key);
         switch (last.Str("sSysFlag"))
         {
             case "won_game":
-                RoomSeams.ShowGeneralNotice(L("Congratulations!"), L("You won the previous game.") + "\n" + L("Your Rank :") + " " + last.Str("iWonRank")
+                Owners.Get<IRoomFeedback>().ShowGeneralNotice(L("Congratulations!"), L("You won the previous game.") + "\n" + L("Your Rank :") + " " + last.Str("iWonRank")
                     + "\n" + L("Coins :") + " " + last.Str("iWonAmount"), true);
                 tp?.AddChipsToShow(WonAmount(last));
                 ShowChipsOnMainMenuLabels();
                 break;
             case "lost_game":
-                RoomSeams.ShowGeneralNotice(L("Notice!"), L("You lost the previous game."), true);
+                Owners.Get<IRoomFeedback>().ShowGeneralNotice(L("Notice!"), L("You lost the previous game."), true);
                 break;
             case "game_called_off":
-                RoomSeams.ShowGeneralNotice(L("Coins Returned!"),
+                Owners.Get<IRoomFeedback>().ShowGeneralNotice(L("Coins Returned!"),
                     L("You were disconnected from game due to server issues.We have returned your game entry coins."), true);
                 break;
         }
@@ -230,7 +230,7 @@ public partial class SnlTableClient
         yield return Wait.Seconds(GameFinishedClearDelay);
         if (Owners.Get<ISceneLoader>().ActiveSceneName() != "MainMenu") yield break;
         LeaveGame();
-        RoomSeams.StopSearch();
+        Owners.Get<ISearchScreen>().StopSearch();
         ResultSeams.HideResumingGamePanel();
     }
 }

@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using System.Globalization;
 using System.Text.Json;
 using Tollaby.core;
@@ -54,7 +55,7 @@ public partial class SnlTableClient
             COUNTRY = tp?.myCountryName ?? "",
             COUNTRY_CODE = GameProperties.C_CODE,
             COUNTRY_FLAG = tp?.myCountryFlag,
-            fbId = RoomSeams.IsFacebookLogin() ? GameProperties.FB_ID : "0",
+            fbId = Owners.Get<IRoomSession>().IsFacebookLogin() ? GameProperties.FB_ID : "0",
             did = myId,
             isConnected = true,
             SMW = GameProperties.SNL_RTM_WIN,
@@ -63,7 +64,7 @@ public partial class SnlTableClient
             level = (gm?.GetLevelNumber(1) ?? Math.Max(1, GameProperties.Level)).ToString(CultureInfo.InvariantCulture),
             selectedTheme = GameProperties.selectedTheme,
         };
-        if (!RoomSeams.IsSocialLogin())
+        if (!Owners.Get<IRoomSession>().IsSocialLogin())
         {
             localPlayer.image = MySocketManager.BuiltInPic(GameProperties.PIC_SELECTED);
             if (tp is not null) tp.playerIcon = localPlayer.image;

@@ -56,7 +56,7 @@ public partial class SnlTableClient
             {
                 CancelPing();
                 TableSeams.ShowToastWithValues("GameOver",
-                    [RoomSeams.Localize("This game is over. Processing results."), RoomSeams.Localize("If you have won, coins will be added shortly")]);
+                    [Owners.Get<IRoomFeedback>().Localize("This game is over. Processing results."), Owners.Get<IRoomFeedback>().Localize("If you have won, coins will be added shortly")]);
                 EmitLeaveSocketRoom();
                 Owners.Get<ISceneLoader>().LoadScene("MainMenu");
             }
@@ -115,11 +115,11 @@ public partial class SnlTableClient
     /// <summary>"Classic > Entry: 1,000" in the player's language.</summary>
     public static string EntryLabelText(long entry)
     {
-        string mode = GameProperties.GAME_MODE == 1 ? RoomSeams.Localize("Reroll") : RoomSeams.Localize("Classic");
-        string format = RoomSeams.Localize("{0} > {1} {2}");
+        string mode = GameProperties.GAME_MODE == 1 ? Owners.Get<IRoomFeedback>().Localize("Reroll") : Owners.Get<IRoomFeedback>().Localize("Classic");
+        string format = Owners.Get<IRoomFeedback>().Localize("{0} > {1} {2}");
         string amount = entry.ToString("0,0", CultureInfo.InvariantCulture);
-        try { return string.Format(CultureInfo.InvariantCulture, format, mode, RoomSeams.Localize("Entry:"), amount); }
-        catch (FormatException) { return mode + " > " + RoomSeams.Localize("Entry:") + " " + amount; }
+        try { return string.Format(CultureInfo.InvariantCulture, format, mode, Owners.Get<IRoomFeedback>().Localize("Entry:"), amount); }
+        catch (FormatException) { return mode + " > " + Owners.Get<IRoomFeedback>().Localize("Entry:") + " " + amount; }
     }
 
     // ---- Board ----
@@ -150,7 +150,7 @@ public partial class SnlTableClient
         {
             if (status is "Destroyed" or "Finished")
             {
-                RoomSeams.ShowToastLocalized("This game might has finished just now or something went wrong!");
+                Owners.Get<IRoomFeedback>().ShowToastLocalized("This game might has finished just now or something went wrong!");
                 EmitLeaveSocketRoom();
                 Owners.Get<ISceneLoader>().LoadScene("MainMenu");
             }
@@ -232,34 +232,34 @@ public partial class SnlTableClient
                 TableSeams.HidePrivatePlayerSearchPanel();
                 return;
             }
-            if (!RoomSeams.IsPlayerSearching() && !isGameStarting) return;
+            if (!Owners.Get<ISearchScreen>().IsPlayerSearching() && !isGameStarting) return;
             int joined = JoinedPlayerData.Count;
             LeaveGame();
-            if (joined >= 2) RoomSeams.ShowToastLocalized("Opponent has left, try again!");
+            if (joined >= 2) Owners.Get<IRoomFeedback>().ShowToastLocalized("Opponent has left, try again!");
             else if (resumed)
             {
                 isConnectedToRoom = false;
-                if (RoomSeams.HeaderExists())
+                if (Owners.Get<ISearchScreen>().HeaderExists())
                 {
-                    RoomSeams.StopSearch();
-                    RoomSeams.HideSearchScreen();
+                    Owners.Get<ISearchScreen>().StopSearch();
+                    Owners.Get<ISearchScreen>().HideSearchScreen();
                 }
-                RoomSeams.ShowToastLocalized("No player found, try again!");
+                Owners.Get<IRoomFeedback>().ShowToastLocalized("No player found, try again!");
             }
             else
             {
-                RoomSeams.StopNextButtonLoader(false);
+                Owners.Get<IStakePopups>().StopNextButtonLoader(false);
                 TableSeams.ShowNoUsersFoundScreen();
             }
             TableSeams.CancelSearchTimers();
-            RoomSeams.SpinSoundStop();
+            Owners.Get<IRoomFeedback>().SpinSoundStop();
             return;
         }
         if (Owners.Get<ISceneLoader>().ActiveSceneName().Contains("Multiplayer", StringComparison.Ordinal))
         {
             int joined = JoinedPlayerData.Count;
             LeaveGame();
-            RoomSeams.ShowToastLocalized(joined < 2 ? "Something went wrong, try again!" : "Opponent has left, try again!");
+            Owners.Get<IRoomFeedback>().ShowToastLocalized(joined < 2 ? "Something went wrong, try again!" : "Opponent has left, try again!");
             Owners.Get<ISceneLoader>().LoadScene("MainMenu");
         }
     }

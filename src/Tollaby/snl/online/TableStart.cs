@@ -46,7 +46,7 @@ public partial class SnlTableClient
 
     void AddOpponent(JsonElement entry, int k, string userId)
     {
-        var country = RoomSeams.LookUpCountry(entry.Str("sCountryCode"));
+        var country = Owners.Get<IPlayerDetails>().LookUpCountry(entry.Str("sCountryCode"));
         string sImage = entry.Str("sImage");
         string fbId = entry.Str("sFacebookId");
         var record = new Player
@@ -75,17 +75,17 @@ public partial class SnlTableClient
         };
         int seat = SortedPlayerData.FindIndex(p => p.ID == k);
         if (seat >= 0) SortedPlayerData[seat] = record with { image = null };
-        if (GameProperties.selectedTheme > 0 && !Owners.Get<INetToolkit>().IsLowerEnd()) RoomSeams.LoadBoardPack(GameProperties.selectedTheme);
-        RoomSeams.SetOpponentName(record.NAME);
+        if (GameProperties.selectedTheme > 0 && !Owners.Get<INetToolkit>().IsLowerEnd()) Owners.Get<ITableThemes>().LoadBoardPack(GameProperties.selectedTheme);
+        Owners.Get<ISearchScreen>().SetOpponentName(record.NAME);
         if (sImage.Length > 5)
         {
-            RoomSeams.SetOpponentPic(null);
-            RoomSeams.DownloadOpponentPic(sImage.Length < 20 ? fbId : sImage, userId);
+            Owners.Get<ISearchScreen>().SetOpponentPic(null);
+            Owners.Get<IPlayerDetails>().DownloadOpponentPic(sImage.Length < 20 ? fbId : sImage, userId);
         }
         else
         {
             var pic = MySocketManager.BuiltInPic(int.TryParse(sImage, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) ? id : 0);
-            RoomSeams.SetOpponentPic(pic);
+            Owners.Get<ISearchScreen>().SetOpponentPic(pic);
             record.image = pic;
         }
         JoinedPlayerData.Add(record);
@@ -96,19 +96,19 @@ public partial class SnlTableClient
     public void OnPlayerFoundAtSearchScreen(string name, string url, string id, string ownerID, string ownerName, int playerCount)
     {
         _ = (ownerID, ownerName, playerCount);
-        if (GM?.b_isPrivateRoom == true && id != myId) RoomSeams.AddPrivateFoundPlayer(name, url, id);
+        if (GM?.b_isPrivateRoom == true && id != myId) Owners.Get<IPrivateTables>().AddPrivateFoundPlayer(name, url, id);
     }
 
     public void StartGameOnAllPlayerJoined()
     {
         var gm = GM;
         isGameStarting = true;
-        RoomSeams.CancelPrivateSessionTimeout();
+        Owners.Get<IPrivateTables>().CancelPrivateSessionTimeout();
         if (gm?.b_gameStarted == true) return;
-        RoomSeams.SpinSoundStop();
-        if (gm?.b_isPrivateRoom == true) RoomSeams.LockPrivatePanelsOnStart();
+        Owners.Get<IRoomFeedback>().SpinSoundStop();
+        if (gm?.b_isPrivateRoom == true) Owners.Get<IPrivateTables>().LockPrivatePanelsOnStart();
         Invoke(nameof(SetUpGame), SetUpGame, SetUpGameDelay);
-        if (!isGameResumed) RoomSeams.StartPotCoinFly();
+        if (!isGameResumed) Owners.Get<ISearchScreen>().StartPotCoinFly();
     }
 
     public void SetUpGame()
@@ -119,7 +119,7 @@ public partial class SnlTableClient
         Owners.Get<ISceneLoader>().LoadScene(MultiplayerScene);
         StopRoutine(initGameRoutine);
         initGameRoutine = StartRoutine(InitGame());
-        RoomSeams.ResetDeepLinkConnection(false);
+        Owners.Get<IRoomInvites>().ResetDeepLinkConnection(false);
     }
 
     public IEnumerator InitGame()
@@ -127,7 +127,7 @@ public partial class SnlTableClient
         while (Owners.Get<ISceneLoader>().ActiveSceneName() != MultiplayerScene) yield return null;
         yield return Wait.Seconds(StartMatchDelay);
         isSceneChanged = false;
-        RoomSeams.StartMatch();
+        Owners.Get<IMatchStart>().StartMatch();
         OnGameStarted();
     }
 
@@ -157,8 +157,8 @@ public partial class SnlTableClient
             SortedPlayerData.Add(PlayerData[myIndex]);
             for (int j = myIndex - 1; j >= 0; j--) SortedPlayerData.Add(PlayerData[j]);
             for (int j = PlayerData.Count - 1; j > myIndex; j--) SortedPlayerData.Add(PlayerData[j]);
-            RoomSeams.SetDiceForSeat(GameProperties.selectedTheme, 0);
-            RoomSeams.SetDiceForSeat(SortedPlayerData[1].selectedTheme, 1);
+            Owners.Get<ITableThemes>().SetDiceForSeat(GameProperties.selectedTheme, 0);
+            Owners.Get<ITableThemes>().SetDiceForSeat(SortedPlayerData[1].selectedTheme, 1);
             TOTAL_PLAYERS = SortedPlayerData.Count;
             var me = PlayerData[myIndex];
             localPlayer.NAME = me.NAME;
@@ -170,7 +170,7 @@ public partial class SnlTableClient
         }
         else if (PlayerData.Count == 1)
         {
-            RoomSeams.DisablePassTurnButtons();
+            Owners.Get<IOnlineOptions>().DisablePassTurnButtons();
         }
         OnLevelWasLoadedMMO();
     }

@@ -4,6 +4,7 @@ using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.scenes;
+using Tollaby.Tests.Net.Rooms;
 
 namespace Tollaby.Tests.Menu.Notices;
 
@@ -11,14 +12,15 @@ namespace Tollaby.Tests.Menu.Notices;
 public abstract class NoticeFixture : MenuFixture
 {
     protected readonly List<string> Calls = new();
+    protected readonly FakeRooms Rooms;
     protected DateTime UtcNow = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Utc);
 
     protected NoticeFixture(bool open = true) : base(open: false)
     {
-        RoomSeams.Restore();
         Clocks.Device = () => UtcNow;
         MainMenuSceneNotices.WireSeams(force: true);
-        RoomSeams.StopNextButtonLoader = isPrivate => Calls.Add("StopLoader:" + (isPrivate ? "private" : "public"));
+        Rooms = FakeRooms.Install();
+        Rooms.StopNextButtonLoader = isPrivate => Calls.Add("StopLoader:" + (isPrivate ? "private" : "public"));
         ButtonHandlerSNL.ConnectionLostConnect = () => Calls.Add("Connect");
         ButtonHandlerSNL.ClearConnectionLostDuringGame = () => Calls.Add("ClearLostDuringGame");
         ButtonHandlerSNL.ProActiveMessage = () => "Maintenance at 22:00 UTC";
@@ -30,8 +32,6 @@ public abstract class NoticeFixture : MenuFixture
     protected void OpenNoticeMenu()
     {
         OpenMenu();
-        // The menu's stake panel takes this seam when it is built.
-        RoomSeams.StopNextButtonLoader = isPrivate => Calls.Add("StopLoader:" + (isPrivate ? "private" : "public"));
         if (MySocketManager.instance is null) TollabyApp.CreateSocketHub();
         BrandingSession.FreeGate();
     }
@@ -51,7 +51,6 @@ public abstract class NoticeFixture : MenuFixture
         ButtonHandlerSNL.ConnectionLostConnect = () => ButtonHandlerSNL._obj?.OnConnectionLostConnectBtn();
         ButtonHandlerSNL.ClearConnectionLostDuringGame = () => { };
         ButtonHandlerSNL.ProActiveMessage = () => GameDataHandler.instance?.GetJsonSettings().tProActiveMessage ?? "";
-        RoomSeams.Restore();
         base.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.scenes;
@@ -13,7 +14,7 @@ public sealed class NoticeGateTests : NoticeFixture
     {
         BrandingSession.GetInstance()!.PopupCounter = 1;
         Tollaby.Engine.Owners.Get<IProfileNotices>().ShowGeneralNotificationPopup("First", "first message", false);
-        RoomSeams.ShowGeneralNotice("Second", "second message", false);
+        Tollaby.Engine.Owners.Get<IRoomFeedback>().ShowGeneralNotice("Second", "second message", false);
         Host.Step(3);
         Assert.False(Header.b_isGeneralPopupOn);
         Assert.Equal(0f, Scale(Header.generalNotificationPopup));

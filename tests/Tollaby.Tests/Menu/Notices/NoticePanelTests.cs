@@ -114,7 +114,7 @@ public sealed class NoticePanelTests : NoticeFixture
         ButtonHandlerSNL.UpdateGameLink = () => "https://store.example/tollaby";
         try
         {
-            RoomSeams.ShowUpdateRequired();
+            Owners.Get<IRoomPanels>().ShowUpdateRequired();
             Settle();
             Assert.True(Header.isUpdateOn);
             Assert.Equal(1f, Scale(Header.updateReq), 3);
@@ -146,17 +146,17 @@ public sealed class NoticePanelTests : NoticeFixture
         Assert.False(Host.IsActive(Canvas + "/ConnectionLostPanel"));
 
         Header.ShowConnectionLostPanel();
-        RoomSeams.HideConnectionLostPanel();
+        Owners.Get<IRoomPanels>().HideConnectionLostPanel();
         Assert.False(Header.b_ConnectionLost);
     }
 
     [Fact]
     public void TheLoadingPanelsFollowTheRoomServiceAndClosingAbandonsTheRoomRequest()
     {
-        RoomSeams.ShowLoadingPanelNew();
+        Owners.Get<IRoomPanels>().ShowLoadingPanelNew();
         Assert.True(Header.isNewLoadingPanelOn);
         Assert.True(Host.IsActive(Canvas + "/LoadingPanelNew"));
-        RoomSeams.HideLoadingPanelNew();
+        Owners.Get<IRoomPanels>().HideLoadingPanelNew();
         Assert.False(Host.IsActive(Canvas + "/LoadingPanelNew"));
 
         Header.ShowLoadingPanelNew();
@@ -167,7 +167,7 @@ public sealed class NoticePanelTests : NoticeFixture
 
         Header.ShowLoadingPanel();
         Assert.True(Host.IsActive(Canvas + "/LoadingPanel"));
-        RoomSeams.HideLoadingPanel();
+        Owners.Get<IRoomPanels>().HideLoadingPanel();
         Assert.False(Host.IsActive(Canvas + "/LoadingPanel"));
     }
 

@@ -25,7 +25,6 @@ public abstract class OnlineFixture : MenuFixture
 
     protected OnlineFixture() : base(open: false)
     {
-        RoomSeams.Restore();
         MySocketManager.ClearEventOwners();
         MySocketManager.instance = null;
         SnlTableClient.instance = null;
@@ -70,7 +69,6 @@ public abstract class OnlineFixture : MenuFixture
         MySocketManager.ClearEventOwners();
         ButtonHandlerSNL.ShowConductSummary = () => false;
         ButtonHandlerSNL.PrivateStakePlay = () => { };
-        RoomSeams.Restore();
         base.Dispose();
         cipher.Dispose();
     }

@@ -92,7 +92,6 @@ public sealed class OnlineRoadTests : IDisposable
         ServerCall.BaseProvider = savedBase;
         MySocketManager.ServerConfigSource = savedConfig;
         ServerCall.TokenProvider = () => "";
-        RoomSeams.Restore();
         MySocketManager.ClearEventOwners();
         GameManager.QuitApplication = () => { };
         MainThread.Clear();

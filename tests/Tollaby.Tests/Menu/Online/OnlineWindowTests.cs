@@ -99,7 +99,6 @@ public sealed class OnlineWindowTests : IDisposable
     public void Dispose()
     {
         GameManager.QuitApplication = () => { };
-        RoomSeams.Restore();
         dir.Dispose();
     }
 }

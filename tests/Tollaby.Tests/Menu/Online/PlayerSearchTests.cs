@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Orvexa.Localization;
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
 
@@ -46,7 +47,7 @@ public sealed class PlayerSearchTests : OnlineFixture
         }
         else
         {
-            Assert.Equal(RoomSeams.Localize("BackBtnNotAllowedMsg"), ToastText);
+            Assert.Equal(Owners.Get<IRoomFeedback>().Localize("BackBtnNotAllowedMsg"), ToastText);
             Assert.True(Host.IsActive(Search));
             Assert.True(Header.b_isPlayerSearching);
             Assert.Equal(1, EmitCount(PublicRoom));

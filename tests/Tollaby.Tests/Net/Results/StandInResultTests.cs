@@ -10,6 +10,7 @@ using Tollaby.scenes;
 using Tollaby.snl;
 using Tollaby.Tests.Net.Session;
 using Tollaby.Tests.Net.StandIn;
+using Tollaby.Tests.Net.Rooms;
 
 namespace Tollaby.Tests.Net.Results;
 
@@ -24,17 +25,18 @@ public sealed class StandInResultTests : NetFixture
     readonly IDisposable standIn;
     readonly List<string> ui = new();
     readonly GameManager gm;
+    readonly FakeRooms Rooms;
 
     public StandInResultTests(StandInServer s)
     {
         server = new StandInSession(s);   // resets the server
         standIn = UseStandIn(s);
 
-        RoomSeams.Restore();
-        RoomSeams.OpenPublicLobby = () => ui.Add("PublicLobby");
-        RoomSeams.StartMatch = () => ui.Add("StartMatch");
-        RoomSeams.ShowToastLocalized = k => ui.Add("Toast:" + k);
-        RoomSeams.ShowGeneralNotice = (t, m, _) => ui.Add("Notice:" + t);
+        Rooms = FakeRooms.Install();
+        Rooms.OpenPublicLobby = () => ui.Add("PublicLobby");
+        Rooms.StartMatch = () => ui.Add("StartMatch");
+        Rooms.ShowToastLocalized = k => ui.Add("Toast:" + k);
+        Rooms.ShowGeneralNotice = (t, m, _) => ui.Add("Notice:" + t);
 
         gm = StartMatchContext();
         // The first turn (the app's) waits for the match scene; each turn the app lets pass is played for it.
@@ -44,7 +46,6 @@ public sealed class StandInResultTests : NetFixture
     public override void Dispose()
     {
         Hub.DisconnectMyGlobalSocket();
-        RoomSeams.Restore();
         ServerCall.TokenProvider = () => "";
         base.Dispose();
         standIn.Dispose();

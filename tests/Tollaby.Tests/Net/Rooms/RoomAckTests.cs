@@ -152,7 +152,7 @@ public sealed class RoomAckTests : RoomsFixture
     [Fact]
     public void AnUnreadableReplyLeavesTheSearchingTableAndSaysUnableToConnect()
     {
-        RoomSeams.IsPlayerSearching = () => true;
+        Rooms.IsPlayerSearching = () => true;
         Public();
         Socket.Answer(MySocketManager.PublicRoomEvent, "not a cipher");
         Host.Step();

@@ -18,7 +18,7 @@ public sealed class RoomPayloadTests : RoomsFixture
         GameProperties.GAME_MODE = mode;
         GameProperties.selectedTheme = theme;
         GameProperties.C_CODE = country;
-        RoomSeams.BotDifficulty = () => bot;
+        Rooms.BotDifficulty = () => bot;
         Public(entry: 500, pot: 3);
         Assert.Equal(expected, Assert.Single(Payloads(MySocketManager.PublicRoomEvent)).GetRawText());
     }
@@ -35,9 +35,9 @@ public sealed class RoomPayloadTests : RoomsFixture
     {
         GameProperties.GAME_MODE = mode;
         GameProperties.C_CODE = "EARTH";
-        RoomSeams.IsNewPrivateTable = () => newTable;
+        Rooms.IsNewPrivateTable = () => newTable;
         bool push = viaPush;
-        RoomSeams.TakeChallengeViaPush = () => { bool v = push; push = false; return v; };
+        Rooms.TakeChallengeViaPush = () => { bool v = push; push = false; return v; };
         Gm.b_PMP_Multiplayer_Creator = creator;
         Gm.showBoardSelectionInPMP = boardChoice;
         Gm.SNL_BoardNo = 6;

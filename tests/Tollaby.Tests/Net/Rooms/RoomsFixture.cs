@@ -39,20 +39,21 @@ public sealed class FakeCurrencySync(Func<MySocketManager> hub) : IRoomCurrencyS
 
 /// <summary>
 /// The hub on a headless engine with a connected fake socket, a game manager and a wallet, every room
-/// seam replaced by a recorder and the pending-currency synchronisation by <see cref="FakeCurrencySync"/>.
+/// owner replaced by a recorder and the pending-currency synchronisation by <see cref="FakeCurrencySync"/>.
 /// </summary>
 public abstract class RoomsFixture : NetFixture
 {
     protected readonly List<string> Ui = new();
     protected readonly List<(string Kind, RoomOutcome Outcome)> Outcomes = new();
     protected readonly FakeCurrencySync Sync;
+    protected readonly FakeRooms Rooms;
     protected readonly GameManager Gm;
     protected readonly ThirdParties Wallet;
     protected FakeSocketTransport Socket = null!;
 
     protected RoomsFixture()
     {
-        RoomSeams.Restore();
+        Rooms = FakeRooms.Install();
         ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
         Sync = new FakeCurrencySync(() => Hub);
         MySocketManager.CurrencySyncOverride = Sync;
@@ -62,29 +63,29 @@ public abstract class RoomsFixture : NetFixture
         Gm.CancelInvoke(nameof(GameManager.LoadMainMenu));
         Wallet.RTM_PLAYER_NAME = "Asha";
 
-        RoomSeams.ShowToastLocalized = k => Ui.Add("Toast:" + k);
-        RoomSeams.ShowToastRaw = t => Ui.Add("Raw:" + t);
-        RoomSeams.ShowGeneralNotice = (t, m, fonts) => Ui.Add($"Notice:{t}|{m}|{fonts}");
-        RoomSeams.Localize = k => "L(" + k + ")";
-        RoomSeams.HeaderExists = () => true;
-        RoomSeams.StopNextButtonLoader = p => Ui.Add("NextLoader:" + (p ? "Private" : "Public"));
-        RoomSeams.CloseStakePopup = p => Ui.Add("ClosePopup:" + (p ? "Private" : "Public"));
-        RoomSeams.StopSearch = () => Ui.Add("StopSearch");
-        RoomSeams.HideSearchScreen = () => Ui.Add("HideSearch");
-        RoomSeams.CancelPublicSearch = () => Ui.Add("CancelSearch");
-        RoomSeams.EmitLeaveSocketRoom = () => Ui.Add("LeaveRoom");
-        RoomSeams.OpenPublicLobby = () => Ui.Add("PublicLobby");
-        RoomSeams.OpenPrivateColorChoice = () => Ui.Add("PrivateColours");
-        RoomSeams.ShowLoadingPanelNew = () => Ui.Add("LoadingPanel");
-        RoomSeams.ShowResumingGamePanel = () => Ui.Add("ResumingPanel");
-        RoomSeams.JoinRoom = () => Ui.Add("JoinRoom");
-        RoomSeams.SetOpponentName = n => Ui.Add("Opponent:" + n);
-        RoomSeams.DownloadOpponentPic = (a, id) => Ui.Add($"OpponentPicDownload:{a}|{id}");
-        RoomSeams.StartPotCoinFly = () => Ui.Add("CoinFly");
-        RoomSeams.StartMatch = () => Ui.Add("StartMatch");
-        RoomSeams.HidePlayerSelection = () => Ui.Add("HideStakes");
-        RoomSeams.AddPrivateFoundPlayer = (n, a, id) => Ui.Add($"PrivateFound:{n}|{a}|{id}");
-        RoomSeams.RoomAnswered += (k, o) => Outcomes.Add((k, o));
+        Rooms.ShowToastLocalized = k => Ui.Add("Toast:" + k);
+        Rooms.ShowToastRaw = t => Ui.Add("Raw:" + t);
+        Rooms.ShowGeneralNotice = (t, m, fonts) => Ui.Add($"Notice:{t}|{m}|{fonts}");
+        Rooms.Localize = k => "L(" + k + ")";
+        Rooms.HeaderExists = () => true;
+        Rooms.StopNextButtonLoader = p => Ui.Add("NextLoader:" + (p ? "Private" : "Public"));
+        Rooms.CloseStakePopup = p => Ui.Add("ClosePopup:" + (p ? "Private" : "Public"));
+        Rooms.StopSearch = () => Ui.Add("StopSearch");
+        Rooms.HideSearchScreen = () => Ui.Add("HideSearch");
+        Rooms.CancelPublicSearch = () => Ui.Add("CancelSearch");
+        Rooms.EmitLeaveSocketRoom = () => Ui.Add("LeaveRoom");
+        Rooms.OpenPublicLobby = () => Ui.Add("PublicLobby");
+        Rooms.OpenPrivateColorChoice = () => Ui.Add("PrivateColours");
+        Rooms.ShowLoadingPanelNew = () => Ui.Add("LoadingPanel");
+        Rooms.ShowResumingGamePanel = () => Ui.Add("ResumingPanel");
+        Rooms.JoinRoom = () => Ui.Add("JoinRoom");
+        Rooms.SetOpponentName = n => Ui.Add("Opponent:" + n);
+        Rooms.DownloadOpponentPic = (a, id) => Ui.Add($"OpponentPicDownload:{a}|{id}");
+        Rooms.StartPotCoinFly = () => Ui.Add("CoinFly");
+        Rooms.StartMatch = () => Ui.Add("StartMatch");
+        Rooms.HidePlayerSelection = () => Ui.Add("HideStakes");
+        Rooms.AddPrivateFoundPlayer = (n, a, id) => Ui.Add($"PrivateFound:{n}|{a}|{id}");
+        Hub.RoomAnswered += (k, o) => Outcomes.Add((k, o));
 
         StoreGuestLogin();
         Socket = Connect();
@@ -94,7 +95,6 @@ public abstract class RoomsFixture : NetFixture
 
     public override void Dispose()
     {
-        RoomSeams.Restore();
         MySocketManager.CurrencySyncOverride = null;
         ServerCall.TokenProvider = () => "";
         base.Dispose();

@@ -66,7 +66,7 @@ public sealed class RunningGameTests : RoomsFixture
     public void ResumingJoinsTheTablesRoomAndTheSnapshotInTheReplyStartsTheGame()
     {
         GameProperties.LastTableId.SetValue("t-run");
-        RoomSeams.JoinRoom = () => Hub.InitiateConnection();
+        Rooms.JoinRoom = () => Hub.InitiateConnection();
         Hub.EmitCheckRunningGame("SNL");
         Socket.Answer("checkRunningGame", Cipher(Running(mode: "Public")));
         Host.Step();
@@ -103,8 +103,8 @@ public sealed class RunningGameTests : RoomsFixture
     [Fact]
     public void AnUpdateRequiredStopsTheResume()
     {
-        RoomSeams.NeedsForceUpdate = () => true;
-        RoomSeams.ShowUpdateRequired = () => Ui.Add("UpdateRequired");
+        Rooms.NeedsForceUpdate = () => true;
+        Rooms.ShowUpdateRequired = () => Ui.Add("UpdateRequired");
         GameProperties.LastTableId.SetValue("t-run");
         Hub.EmitCheckRunningGame("SNL");
         Socket.Answer("checkRunningGame", Cipher(Running()));
@@ -116,7 +116,7 @@ public sealed class RunningGameTests : RoomsFixture
     [Fact]
     public void AUserDataNoticeOnTheMainMenuMarksTheTableForResumeAndRejoinsOnceConnected()
     {
-        RoomSeams.MayShowRunningGameToast = () => true;
+        Rooms.MayShowRunningGameToast = () => true;
         Hub.isNewGameStarted = false;
         Hub.isConnectedToRoom = true;
         Socket.Raise("userData", Cipher(new { _tableId = "t-5", nTotalChips = 777, nTotalGems = 9 }));
@@ -171,7 +171,7 @@ public sealed class LobbyCountTests : RoomsFixture
     public void TheListAlwaysHoldsElevenPositiveCountsWithMissingOnesAtZero()
     {
         int shown = -1;
-        RoomSeams.ShowOnlinePlayers = n => shown = n;
+        Rooms.ShowOnlinePlayers = n => shown = n;
         using var doc = JsonDocument.Parse("""{"gs":{"SNL_Public":-42.7,"SNL_Private":"5","SNL_lobby_1":3,"SNL_lobby_4":-8,"SNL_lobby_11":2.9}}""");
         Hub.ParsePlayerCounts(doc.RootElement);
         Assert.Equal((42, 5), (Hub.snlPublicOnlinePlayersCount, Hub.snlPrivateOnlinePlayersCount));

@@ -22,17 +22,18 @@ public sealed class StandInRoomTests : NetFixture
     readonly IDisposable standIn;
     readonly List<string> ui = new();
     readonly GameManager gm;
+    readonly FakeRooms Rooms;
 
     public StandInRoomTests(StandInServer server)
     {
         other = new StandInSession(server);   // resets the server
         standIn = UseStandIn(server);
 
-        RoomSeams.Restore();
-        RoomSeams.OpenPublicLobby = () => ui.Add("PublicLobby");
-        RoomSeams.SetOpponentName = n => ui.Add("Opponent:" + n);
-        RoomSeams.StartMatch = () => ui.Add("StartMatch");
-        RoomSeams.RoomAnswered += (k, o) => ui.Add($"{k}:{o}");
+        Rooms = FakeRooms.Install();
+        Rooms.OpenPublicLobby = () => ui.Add("PublicLobby");
+        Rooms.SetOpponentName = n => ui.Add("Opponent:" + n);
+        Rooms.StartMatch = () => ui.Add("StartMatch");
+        Hub.RoomAnswered += (k, o) => ui.Add($"{k}:{o}");
 
         gm = StartMatchContext();
         other.FastGame(new { bot = false });
@@ -41,7 +42,6 @@ public sealed class StandInRoomTests : NetFixture
     public override void Dispose()
     {
         Hub.DisconnectMyGlobalSocket();
-        RoomSeams.Restore();
         ServerCall.TokenProvider = () => "";
         base.Dispose();
         standIn.Dispose();

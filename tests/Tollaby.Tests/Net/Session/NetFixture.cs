@@ -43,6 +43,7 @@ public abstract class NetFixture : CoreFixture
         ServerCall.Http = Http;
         ServerCall.BaseProvider = () => Base;
         NetStore.Init(Settings, Protected);
+        RoomScreens.RegisterOwners();
         ProfileOwners.Register();
         SocialSignIn.Clear();
         MySocketManager.ClearEventOwners();

@@ -8,6 +8,7 @@ using Tollaby.scenes;
 using Tollaby.snl;
 using Tollaby.Tests.Net.Session;
 using Tollaby.Tests.Net.StandIn;
+using Tollaby.Tests.Net.Rooms;
 
 namespace Tollaby.Tests.Net.Table;
 
@@ -24,6 +25,7 @@ public abstract class StandInMatchFixture : NetFixture
     protected string OpponentId = "";
     readonly IDisposable standIn;
     readonly GameManager gm;
+    readonly FakeRooms Rooms;
     readonly HashSet<int> tapped = new();
     bool started;
 
@@ -32,11 +34,11 @@ public abstract class StandInMatchFixture : NetFixture
         Other = new StandInSession(server);   // resets the server
         standIn = UseStandIn(server);
         Owned.MenuExists = false;
-        RoomSeams.Restore();
         TableSeams.Restore();
-        RoomSeams.OpenPublicLobby = () => { };
+        Rooms = FakeRooms.Install();
+        Rooms.OpenPublicLobby = () => { };
         // The match scene's own start applies the kept snapshot and asks for a fresh one.
-        RoomSeams.StartMatch = () => started = true;
+        Rooms.StartMatch = () => started = true;
         SnlTableClient.ControllerProbe = Heard.Add;
         gm = StartMatchContext();
         Other.FastGame(gameSettings);
@@ -47,7 +49,6 @@ public abstract class StandInMatchFixture : NetFixture
         SnlTableClient.ControllerProbe = null;
         MySocketManager.ReconnectDelay = 5f;
         Hub.DisconnectMyGlobalSocket();
-        RoomSeams.Restore();
         TableSeams.Restore();
         ServerCall.TokenProvider = () => "";
         base.Dispose();

@@ -20,7 +20,7 @@ public abstract class TableFixture : RoomsFixture
     {
         TableSeams.Restore();
         SnlTableClient.ControllerProbe = Heard.Add;
-        RoomSeams.IsPlayerSearching = () => false;
+        Rooms.IsPlayerSearching = () => false;
         GameControllerSNL.turnTimer = 15000;
         GameControllerSNL.timerLeft = 0;
     }

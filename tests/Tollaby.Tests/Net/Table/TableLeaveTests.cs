@@ -146,7 +146,7 @@ public sealed class TableLeaveTests : TableFixture
         GrantedPublicTable("t-1");
         Hub.isConnectedToRoom = true;
         Hub.isGameResumed = c == Case.PublicResumed;
-        RoomSeams.IsPlayerSearching = () => true;
+        Rooms.IsPlayerSearching = () => true;
         Gm.b_isPrivateRoom = c == Case.Private;
         if (c == Case.PublicOpponentLeft) Table.JoinedPlayerData = [new(), new()];
         if (c == Case.InMatch) Scene = MySocketManager.MultiplayerScene;

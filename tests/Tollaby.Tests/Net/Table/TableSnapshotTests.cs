@@ -198,7 +198,7 @@ public sealed class TableSnapshotTests : TableFixture
     [InlineData(25000, "25,000")]
     public void TheEntryAmountIsWrittenWithThousandsAndTwoDigits(long entry, string shown)
     {
-        RoomSeams.Localize = k => k;
+        Rooms.Localize = k => k;
         GameProperties.GAME_MODE = 0;
         Assert.Equal("Classic > Entry: " + shown, SnlTableClient.EntryLabelText(entry));
     }

@@ -66,7 +66,7 @@ public abstract class OnlineMatchFixture : MatchFixture
         Host.LoadScene(MatchScene.OnlineName);
         Host.Step();
         Assert.False(Game.bIsGameStarted);
-        RoomSeams.StartMatch();
+        Owners.Get<IMatchStart>().StartMatch();
         Host.Step(3);
         Assert.True(Game.bIsGameStarted);
         return Game;
@@ -97,7 +97,6 @@ public abstract class OnlineMatchFixture : MatchFixture
     public override void Dispose()
     {
         OnlineMatchClient.RestoreSeams();
-        RoomSeams.Restore();
         GameControllerSNL.LocalTurnId = () => 1;
         MySocketManager.isGlobalConnect = false;
         base.Dispose();

@@ -1,4 +1,6 @@
 using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
 using Tollaby.snl;
 
 namespace Tollaby.Tests.Snl.Online;
@@ -81,5 +83,28 @@ public sealed class OnlineMatchStartTests : OnlineMatchFixture
         Assert.True(Game.Wait_For_Join!.ActiveInHierarchy);
         Assert.Equal(0, TableInits);
         Assert.Equal("Dice", Game.Dice!.Name);
+    }
+
+    sealed class HeardStart : IMatchStart
+    {
+        public int Heard;
+        public void StartMatch() => Heard++;
+    }
+
+    [Fact]
+    public void TheSceneTakesTheGameStartWhileItIsOpenAndTheEarlierOwnerStillHearsIt()
+    {
+        var earlier = new HeardStart();
+        Owners.Set<IMatchStart>(earlier);
+        Host.LoadScene(Tollaby.scenes.MatchScene.OnlineName);
+        Host.Step();
+        Assert.IsType<OnlineMatchClient>(Owners.Get<IMatchStart>());
+        Owners.Get<IMatchStart>().StartMatch();
+        Host.Step(3);
+        Assert.Equal(1, earlier.Heard);
+        Assert.True(Game.bIsGameStarted);
+        Host.LoadScene(Tollaby.scenes.MatchScene.CompAndMeName);
+        Host.Step();
+        Assert.Same(earlier, Owners.Get<IMatchStart>());
     }
 }

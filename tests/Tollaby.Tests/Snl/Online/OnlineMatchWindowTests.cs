@@ -132,7 +132,7 @@ public sealed class OnlineMatchWindowTests : IDisposable
             new SnlTableClient.Player { ID = 2, NAME = "Ravi", level = "7", totalChips = 5000 },
         ];
         MySocketManager.isGlobalConnect = true;
-        RoomSeams.StartMatch();
+        Owners.Get<IMatchStart>().StartMatch();
     }
 
     static void Place(GameControllerSNL game, int seat, int cell)
