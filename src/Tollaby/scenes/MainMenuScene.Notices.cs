@@ -74,11 +74,6 @@ public static class MainMenuSceneNotices
         Wire(force, () => RoomSeams.HideLoadingPanelNew, v => RoomSeams.HideLoadingPanelNew = v, r, () => H()?.HideLoadingPanelNew());
         Wire(force, () => RoomSeams.HideLoadingPanel, v => RoomSeams.HideLoadingPanel = v, r, () => H()?.HideLoadingPanel());
         Wire(force, () => RoomSeams.HideConnectionLostPanel, v => RoomSeams.HideConnectionLostPanel = v, r, () => H()?.HideConnectionLostPanel());
-        Wire(force, () => MainMenuSNL.ShowGeneralNotification, v => MainMenuSNL.ShowGeneralNotification = v, typeof(MainMenuSNL),
-            (titleKey, messageKeys) =>
-            {
-                if (H() is { } h) h.StartRoutine(h.ShowGeneralNotificationPopupNew(titleKey, messageKeys));
-            });
     }
 
     static void Wire<T>(bool force, Func<T> get, Action<T> set, Type owner, T mine) where T : Delegate
@@ -236,7 +231,7 @@ public static class MainMenuSceneNotices
         var globe = UiKit.Picture(card, "Icon", UiKit.TrySprite("Menu/globe"), UiKit.Muted, 0, 136, 96, 96);
         globe.RaycastTarget = false;
         UiKit.SetTerm(Message(card, -16, 560, 160, UiKit.Ink), "Your connection was lost during the game.");
-        var connect = Ok(card, -186, () => ButtonHandlerSNL.ConnectionLostConnect(), UiKit.Blue, "Connect", 280);
+        var connect = Ok(card, -186, () => Owners.Get<IConnectionLostPanel>().ConnectionLostConnect(), UiKit.Blue, "Connect", 280);
         connect.GameObject.Name = "BtnConnect";
         header.connectionLostPanel = screen;
     }

@@ -27,11 +27,9 @@ public static class TollabyApp
         GameManager.SaveSettings = settings.Save;
         GameManager.Localize = LocalizationManager.GetTerm;
         if (host is DesktopHost desktop)
-        {
             GameManager.QuitApplication = desktop.Quit;
-            ButtonHandlerSNL.CaptureScreen = path => { desktop.RequestScreenshot(path); return true; };
-        }
         RegisterScenes(host.Scenes);
+        if (host is DesktopHost window) Run.Current.Services.Register<IScreenCapture>(new WindowCapture(window));
         CreateNetServices(host, settings, credentials, files);
     }
 
@@ -98,6 +96,7 @@ public static class TollabyApp
 
     public static void RegisterScenes(SceneManager scenes)
     {
+        UiOwners.Register(Run.Current.Services);
         scenes.Register(StartScene.Name, StartScene.Build);
         scenes.Register(LoadingScene.Name, LoadingScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);

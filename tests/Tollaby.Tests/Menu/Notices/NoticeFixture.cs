@@ -11,6 +11,17 @@ namespace Tollaby.Tests.Menu.Notices;
 public abstract class NoticeFixture : MenuFixture
 {
     protected readonly List<string> Calls = new();
+    internal readonly NoticeFakes Texts;
+
+    /// <summary>A fixed pro-active message and update link; the connection-lost panel's calls are recorded.</summary>
+    internal sealed class NoticeFakes(List<string> calls) : INoticeTexts, IConnectionLostPanel
+    {
+        public string UpdateLink = "";
+        public string ProActiveMessage() => "Maintenance at 22:00 UTC";
+        public string UpdateGameLink() => UpdateLink;
+        public void ClearConnectionLostDuringGame() => calls.Add("ClearLostDuringGame");
+        public void ConnectionLostConnect() => calls.Add("Connect");
+    }
     protected DateTime UtcNow = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Utc);
     readonly Func<DateTime> savedClock = GameProperties.DeviceUtcNow;
 
@@ -21,9 +32,9 @@ public abstract class NoticeFixture : MenuFixture
         GameProperties.DeviceUtcNow = () => UtcNow;
         MainMenuSceneNotices.WireSeams(force: true);
         RoomSeams.StopNextButtonLoader = isPrivate => Calls.Add("StopLoader:" + (isPrivate ? "private" : "public"));
-        ButtonHandlerSNL.ConnectionLostConnect = () => Calls.Add("Connect");
-        ButtonHandlerSNL.ClearConnectionLostDuringGame = () => Calls.Add("ClearLostDuringGame");
-        ButtonHandlerSNL.ProActiveMessage = () => "Maintenance at 22:00 UTC";
+        Texts = new NoticeFakes(Calls);
+        Run.Current.Services.Register<INoticeTexts>(Texts);
+        Run.Current.Services.Register<IConnectionLostPanel>(Texts);
         StoredGuest();
         if (open) OpenNoticeMenu();
     }
@@ -51,9 +62,6 @@ public abstract class NoticeFixture : MenuFixture
     public override void Dispose()
     {
         GameProperties.DeviceUtcNow = savedClock;
-        ButtonHandlerSNL.ConnectionLostConnect = () => ButtonHandlerSNL._obj?.OnConnectionLostConnectBtn();
-        ButtonHandlerSNL.ClearConnectionLostDuringGame = () => { };
-        ButtonHandlerSNL.ProActiveMessage = () => GameDataHandler.instance?.GetJsonSettings().tProActiveMessage ?? "";
         ProfileSeams.Restore();
         RoomSeams.Restore();
         base.Dispose();

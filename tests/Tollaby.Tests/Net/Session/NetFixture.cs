@@ -39,6 +39,8 @@ public abstract class NetFixture : CoreFixture
         ServerCall.Http = Http;
         ServerCall.BaseProvider = () => Base;
         NetStore.Init(Settings, Protected);
+        // The menus' and the match's owners, as the app registers them with its scenes.
+        Tollaby.scenes.UiOwners.Register(Run.Current.Services);
         NetSeams.Restore();
         SocialSignIn.Clear();
         MySocketManager.ClearEventOwners();
