@@ -21,7 +21,7 @@ public static class TollabyApp
         // Every REST call carries the session token kept in the protected store.
         Tollaby.net.ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
         // The sound switches are stored under their own keys, outside the facade.
-        SoundManager.Settings = settings;
+        Run.Current.Services.Register<ISettingsStore>(settings);
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
         GameManager.SaveSettings = settings.Save;

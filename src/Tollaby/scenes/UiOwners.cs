@@ -2,6 +2,8 @@ using Tollaby.ads;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.snl;
+using Tollaby.toolkit;
+using Orvexa.Localization;
 
 namespace Tollaby.scenes;
 
@@ -21,6 +23,10 @@ public static class UiOwners
         services.Register<IConnectionLostPanel>(menu);
         // The desktop host replaces this with its window.
         services.Register<IScreenCapture>(new WindowCapture(null));
+
+        services.Register<IVibrator>(new NoVibrator());
+        services.Register<IMusicPlace>(new SceneMusicPlace());
+        services.Register<ILanguageFiles>(new ResourceLanguageFiles());
 
         var pending = new PendingUiFeatures();
         services.Register<IStoreState>(pending);

@@ -62,7 +62,7 @@ public abstract class MenuFixture : BootFixture
     {
         LocalizationDataHandler.ResetForTests();
         LocalizationManager.ClearSubscribers();
-        SoundManager.Settings = Settings;
+        Run.Current.Services.Register<Tollaby.Platform.Storage.ISettingsStore>(Settings);
         SoundManager._obj = null;
         NetSeams.Restore();
         NetStore.Init(Settings, Protected);

@@ -1,7 +1,9 @@
+using Orvexa.Localization;
 using Tollaby.ads;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.snl;
+using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Core.Boot;
 
@@ -29,5 +31,9 @@ public sealed class UiOwnersTests : BootFixture
         Assert.True(s.Has<IThemeOffers>());
         Assert.True(s.Has<IScreenCapture>());
         Assert.True(s.Has<IForceCleanCheck>());
+        Assert.True(s.Has<IVibrator>());
+        Assert.True(s.Has<IMusicPlace>());
+        Assert.True(s.Has<ILanguageFiles>());
+        Assert.True(s.Has<ILanguageLoader>());
     }
 }

@@ -182,7 +182,7 @@ public class LanguageChangeTests : HeaderFixture
         Start(loadLanguageFirst: true);
         ButtonHandlerSNL.gameDataCallOnLanguageChangeSNL = raised.Add;
         var loaded = new List<string>();
-        LocalizationDataHandler.LoadText = path => { loaded.Add(path); return Tollaby.Engine.Resources.ResourceStore.Shared.LoadText(path); };
+        LoadLanguageFilesFrom(path => { loaded.Add(path); return Tollaby.Engine.Resources.ResourceStore.Shared.LoadText(path); });
 
         Header.OnClickLanguageChangePressed((int)LanguageType.AR);
         Header.OnClickLanguageChangePressed((int)LanguageType.DE);

@@ -24,7 +24,7 @@ public abstract class MatchFixture : BootFixture
     {
         LocalizationDataHandler.ResetForTests();
         LocalizationManager.ClearSubscribers();
-        SoundManager.Settings = Settings;
+        Run.Current.Services.Register<Tollaby.Platform.Storage.ISettingsStore>(Settings);
         SoundManager._obj = null;
         // A queued value is the next roll (the dice draws 10..69 and divides by 10).
         DiceControllerSNL.RandomRange = (min, max) =>
@@ -102,7 +102,6 @@ public abstract class MatchFixture : BootFixture
         LocalizationDataHandler.ResetForTests();
         LocalizationManager.ClearSubscribers();
         SoundManager._obj = null;
-        SoundManager.Settings = null;
         base.Dispose();
     }
 }
