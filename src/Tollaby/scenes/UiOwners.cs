@@ -38,5 +38,7 @@ public static class UiOwners
         services.Register<IThemeOffers>(pending);
         services.Register<IStakeCoinsScreen>(pending);
         services.Register<IForceCleanCheck>(pending);
+        services.Register<ICompUndo>(pending);
+        services.Register<IDiceRandom>(new SharedRandom());
     }
 }

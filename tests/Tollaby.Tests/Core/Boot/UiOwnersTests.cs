@@ -35,5 +35,7 @@ public sealed class UiOwnersTests : BootFixture
         Assert.True(s.Has<IMusicPlace>());
         Assert.True(s.Has<ILanguageFiles>());
         Assert.True(s.Has<ILanguageLoader>());
+        Assert.True(s.Has<ICompUndo>());
+        Assert.True(s.Has<IDiceRandom>());
     }
 }
