@@ -36,7 +36,7 @@ public class MatchBench
     public int WholeMatchAgainstTheComputer()
     {
         var rng = new Random(++seed);
-        DiceControllerSNL.RandomRange = (min, max) => rng.Next(min, max);
+        Run.Current.Services.Register<IDiceRandom>(new SeededDice(rng));
         GameManager._obj!.TOTAL_PALYERS = 4;
         host.Scenes.LoadNow(MatchScene.CompAndMeName);
         host.Step(2);
@@ -51,4 +51,10 @@ public class MatchBench
         if (!game.b_isGameWin) throw new InvalidOperationException("The match did not end.");
         return frames;
     }
+}
+
+/// <summary>The dice draw from the benchmark's seeded source, so every run plays the same matches.</summary>
+file sealed class SeededDice(Random rng) : IDiceRandom
+{
+    public int RandomRange(int min, int maxExclusive) => rng.Next(min, maxExclusive);
 }

@@ -14,6 +14,12 @@ public enum AdStatus
 public delegate void InterstitialStatusEvent(AdStatus status);
 public delegate void VideoStatusEvent(AdStatus status);
 
+/// <summary>Whether this device counts as low-end for ads (no ads are set up there).</summary>
+public interface IAdDeviceClass
+{
+    bool IsLowerEndDevice();
+}
+
 /// <summary>
 /// The ad facade. No ad network is wired in yet: every request is logged, nothing is ever
 /// available, and no status is reported back.
@@ -29,9 +35,6 @@ public partial class AdController : Component
     /// <summary>The facade has been set up in this run.</summary>
     public bool IsInitialised { get; private set; }
 
-    /// <summary>Whether this device counts as low-end for ads (the screen-class service answers later).</summary>
-    public static Func<bool> IsLowerEndDevice = () => false;
-
     protected override void OnCreate()
     {
         if (!GameObject.KeepAcrossLoads()) return;
@@ -45,7 +48,7 @@ public partial class AdController : Component
 
     public void Init()
     {
-        if (IsLowerEndDevice()) return;
+        if (Owners.Get<IAdDeviceClass>().IsLowerEndDevice()) return;
         IsInitialised = true;
         SetLogText("Ad facade set up (no ad network on this build)");
     }

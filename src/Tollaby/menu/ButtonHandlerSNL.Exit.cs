@@ -9,6 +9,20 @@ using Tollaby.toolkit;
 
 namespace Tollaby.menu;
 
+/// <summary>What the exit box asks the ad service.</summary>
+public interface IExitAds
+{
+    bool IsInterstitialAvailable();
+    bool IsRectangleAvailable();
+    void ShowExitInterstitial(InterstitialStatusEvent callback);
+}
+
+/// <summary>The ads' country rule for a placement.</summary>
+public interface IAdCountryRule
+{
+    bool IsShowAdCountryWise(int placement);
+}
+
 // The exit confirmation, after an exit interstitial when one may show.
 public partial class ButtonHandlerSNL
 {
@@ -22,22 +36,13 @@ public partial class ButtonHandlerSNL
     public const float ExitAdStuckSeconds = 60f;
     public const int ExitInsterstitial = 2;
 
-    public static Func<bool> IsInterstitialAvailable { get; set; } = () => AdController.instance?.IsAdAvailable(AdType.INTERSTITIAL) == true;
-    public static Func<bool> IsRectangleAvailable { get; set; } = () => AdController.instance?.IsAdAvailable(AdType.RECTANGLE) == true;
-    public static Action<InterstitialStatusEvent> ShowExitInterstitial { get; set; } =
-        cb => AdController.instance?.ShowInterstitial(cb, "", isExitAd: true, isPopupShown: false, isPreAd: false);
-    /// <summary>The ads' country rule for a placement (the ad service answers this).</summary>
-    public static Func<int, bool> IsShowAdCountryWise { get; set; } = _ => true;
-    /// <summary>Whether the remove-ads or starter-pack offer is on screen (the store's popups answer this).</summary>
-    public static Func<bool> IsOfferPopupOn { get; set; } = () => false;
-
-    public bool isShowAdCountryWise(int placement) => IsShowAdCountryWise(placement);
+    public bool isShowAdCountryWise(int placement) => Owners.Get<IAdCountryRule>().IsShowAdCountryWise(placement);
 
     public void OnClickExit()
     {
         if (isWaitingForAd) return;
         bool mayShow = GameProperties.NO_ADS != 1 && ThirdParties.i?.isRemoveAdsForSession != 1
-            && IsInterstitialAvailable() && isShowAdCountryWise(ExitInsterstitial);
+            && Owners.Get<IExitAds>().IsInterstitialAvailable() && isShowAdCountryWise(ExitInsterstitial);
         if (!mayShow)
         {
             Log.Info("<color=green> Exit Interstitial Is not Available </color>");
@@ -53,7 +58,7 @@ public partial class ButtonHandlerSNL
         }
         isWaitingForAd = true;
         RestartExitRoutine(DelayShowExitScreen(ExitAdFallbackSeconds));
-        ShowExitInterstitial(InterstitialCallbackHandler);
+        Owners.Get<IExitAds>().ShowExitInterstitial(InterstitialCallbackHandler);
     }
 
     void RestartExitRoutine(IEnumerator routine)
@@ -76,7 +81,7 @@ public partial class ButtonHandlerSNL
         isWaitingForAd = false;
         Log.Info("<color=green> Exit Interstitial Failed / StarterPack shown and Delay Exit called </color>");
         GameUIHandler.instance?.HideSimpleLoading("DelayShowExitScreen");
-        while (IsOfferPopupOn()) yield return null;
+        while (Owners.Get<IStoreState>().IsOfferPopupOn()) yield return null;
         exitRoutine = null;
         ShowExitGame();
     }
@@ -115,7 +120,7 @@ public partial class ButtonHandlerSNL
         exitScreen.ScaleTo(1f, 0.1f).SetEase(Ease.OutBack).SetUnscaled();
         float h = 200;
         var tp = ThirdParties.i;
-        if (tp is { isExitAdActive: 1, isRemoveAdsForSession: 0 } && GameProperties.NO_ADS == 0 && IsRectangleAvailable()
+        if (tp is { isExitAdActive: 1, isRemoveAdsForSession: 0 } && GameProperties.NO_ADS == 0 && Owners.Get<IExitAds>().IsRectangleAvailable()
             && AdController.instance?.IsBannerOffForPrime != true)
         {
             tp.ShowBillboard();

@@ -11,6 +11,32 @@ using LocTextStyle = Orvexa.Localization.TextStyle;
 
 namespace Tollaby.menu;
 
+/// <summary>The header's online counts and the panels that show them.</summary>
+public interface IHeaderCounts
+{
+    /// <summary>Whole number from min (inclusive) to max (exclusive) for the online estimates.</summary>
+    int RandomRange(int min, int max);
+    /// <summary>The public players the server last reported.</summary>
+    int PublicOnlinePlayersCount();
+    /// <summary>The lobbies' playing counts on the main menu.</summary>
+    void RefreshLobbiesPlayingCountUI();
+    /// <summary>The public stake panel re-shows its stake when it is initialised.</summary>
+    void RefreshStakePanel();
+}
+
+/// <summary>What the header asks the picture, reward and deep-link services.</summary>
+public interface IHeaderFeatures
+{
+    /// <summary>Built-in avatar by number.</summary>
+    Sprite? ProfilePic(int number);
+    /// <summary>The free-coins video button's reward label.</summary>
+    void SetVideoRewardAmount(string amount);
+    /// <summary>The player's own picture into the header.</summary>
+    void LoadOwnPicture(Image? target);
+    /// <summary>The pending room link check of the deep-link service.</summary>
+    void CheckDeepLink();
+}
+
 // The header's set-up in the menu and match scenes: name and picture, fonts and texts per language,
 // the header layout per language, the online counts and the language change.
 public partial class ButtonHandlerSNL
@@ -46,24 +72,8 @@ public partial class ButtonHandlerSNL
     public Routine? routineSetLanguage;
     public readonly SecondsWait waitForSeconds = Wait.Seconds(0.1f);
 
-    // ---- What other subsystems supply (set by their owners; the defaults do nothing) ----
-
-    /// <summary>Whole number from min (inclusive) to max (exclusive) for the online estimates.</summary>
-    public static Func<int, int, int> RandomRange { get; set; } = (min, max) => Random.Shared.Next(min, max);
-    /// <summary>MySocketManager.snlPublicOnlinePlayersCount: the public players the server last reported.</summary>
-    public static Func<int> PublicOnlinePlayersCount { get; set; } = () => GameProperties.ReadPlainInt("playeronlineSNL");
-    /// <summary>Built-in avatar by number (MySocketManager.ProfilePics).</summary>
-    public static Func<int, Sprite?> ProfilePic { get; set; } = _ => null;
-    /// <summary>The free-coins video button's reward label (LimitedChipsHandler.SetRewardAmount).</summary>
-    public static Action<string> SetVideoRewardAmount { get; set; } = _ => { };
-    /// <summary>MainMenuSNL.RefreshLobbiesPlayingCountUI.</summary>
-    public static Action RefreshLobbiesPlayingCountUI { get; set; } = () => { };
-    /// <summary>The public stake panel re-shows its stake when it is initialised (SetLobbyData(false)).</summary>
-    public static Action RefreshStakePanel { get; set; } = () => { };
-    /// <summary>The player's own picture into the header (OnlineProfilePicGetter.GetMyProfileId, size 64).</summary>
-    public static Action<Image?> LoadOwnPicture { get; set; } = _ => { };
-    /// <summary>The pending room link check of the deep-link service (ChallengeLinkHandler.CheckDeepLink).</summary>
-    public static Action CheckDeepLink { get; set; } = () => { };
+    static IHeaderCounts Counts => Owners.Get<IHeaderCounts>();
+    static IHeaderFeatures Features => Owners.Get<IHeaderFeatures>();
 
     static string ActiveScene => EngineRuntime.Current.Scenes.ActiveName ?? "";
     static bool InMainMenu => ActiveScene == "MainMenu";
@@ -116,7 +126,7 @@ public partial class ButtonHandlerSNL
         if (GameProperties.FBLOGIN != 1 && GameProperties.GOOGLELOGIN != 1 && InMainMenu)
         {
             gSignIn?.SetActive(true);
-            OnGoogleSignIn(ProfilePic(GameProperties.PIC_Edited));
+            OnGoogleSignIn(Features.ProfilePic(GameProperties.PIC_Edited));
         }
         if (RoomCode is not null)
         {
@@ -134,7 +144,7 @@ public partial class ButtonHandlerSNL
             if (GameManager._obj is { } g) g.m_userName = GameProperties.PLAYER_NAME;
         }
         leaderboardManager = GameObject.FindFirstOfType<Tollaby.rewards.LeaderboardManager>();
-        if (InMainMenu) CheckDeepLink();
+        if (InMainMenu) Features.CheckDeepLink();
     }
 
     protected override void OnEnable()
@@ -214,10 +224,10 @@ public partial class ButtonHandlerSNL
     public void SetConnectedTextAfterLanguageChange()
     {
         if (!InMainMenu) return;
-        SetVideoRewardAmount(GameProperties.VedioAdsInitial.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        ShowOnlinePlayers(PublicOnlinePlayersCount());
-        RefreshLobbiesPlayingCountUI();
-        RefreshStakePanel();
+        Features.SetVideoRewardAmount(GameProperties.VedioAdsInitial.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ShowOnlinePlayers(Counts.PublicOnlinePlayersCount());
+        Counts.RefreshLobbiesPlayingCountUI();
+        Counts.RefreshStakePanel();
     }
 
     public void ChangeDecimalFonts()
@@ -382,7 +392,7 @@ public partial class ButtonHandlerSNL
         if (!InMainMenu) return;
         bool social = GameProperties.FBLOGIN == 1 || GameProperties.GOOGLELOGIN == 1;
         // Without the built-in avatar the scene's own picture stays.
-        if ((!social || GameProperties.EditImage == 1) && userImage is not null && ProfilePic(GameProperties.PIC_Edited) is { } avatar)
+        if ((!social || GameProperties.EditImage == 1) && userImage is not null && Features.ProfilePic(GameProperties.PIC_Edited) is { } avatar)
             userImage.Sprite = avatar;
         if (icon is null) return;
         if (ThirdParties.i is { } tp) tp.playerIcon = icon;
@@ -398,7 +408,7 @@ public partial class ButtonHandlerSNL
     public void SetProfileData()
     {
         if (userName is not null) userName.Text = ThirdParties.i?.RTM_PLAYER_NAME ?? "";
-        LoadOwnPicture(userImage);
+        Features.LoadOwnPicture(userImage);
     }
 
     // ---- Online counts ----
@@ -409,8 +419,8 @@ public partial class ButtonHandlerSNL
         GameProperties.WritePlainInt("playeronlineSNL", count);
         long[] values =
         [
-            count / 6 * 4 + count * 2 + RandomRange(50, 100),
-            RandomRange(50, 100) + count / 6 * 3 + count * 3,
+            count / 6 * 4 + count * 2 + Counts.RandomRange(50, 100),
+            Counts.RandomRange(50, 100) + count / 6 * 3 + count * 3,
             GameProperties.SNL_ONLINE_PLAYERS_COUNT,
             GameProperties.SNL_PRIVATE_PLAYERS_COUNT,
         ];

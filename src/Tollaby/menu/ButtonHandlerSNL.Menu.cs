@@ -9,6 +9,12 @@ using Tollaby.toolkit;
 
 namespace Tollaby.menu;
 
+/// <summary>Reads the window into a PNG at the path; false when there is no window.</summary>
+public interface IScreenCapture
+{
+    bool CaptureScreen(string path);
+}
+
 // The main menu's buttons: settings fly-out, sound switches, name editor, sharing, links and support mail.
 public partial class ButtonHandlerSNL
 {
@@ -50,10 +56,7 @@ public partial class ButtonHandlerSNL
     public const string ScreenshotFile = "snakes_and_ladders.png";
     public string img_path = "";
 
-    /// <summary>Reads the window into a PNG at the path (the desktop host's screenshot); false when there is no window.</summary>
-    public static Func<string, bool> CaptureScreen { get; set; } = _ => false;
-
-    static string Maker(string key, string fallback) =>
+    internal static string Maker(string key, string fallback) =>
         Platform.Deployment.DeploymentSettings.Current.Get("Maker:" + key) is { Length: > 0 } v ? v : fallback;
 
     public static string SupportAddress => Maker("SupportAddress", "support@tollaby.example");
@@ -296,7 +299,7 @@ public partial class ButtonHandlerSNL
     {
         yield return Wait.EndOfFrame;
         string path = EncryptedFileStore.Folder.Resolve(ScreenshotFile);
-        if (!CaptureScreen(path)) Log.Info("Screenshot: no window to read; sharing without a picture file");
+        if (!Owners.Get<IScreenCapture>().CaptureScreen(path)) Log.Info("Screenshot: no window to read; sharing without a picture file");
         img_path = path;
         callback(path);
     }

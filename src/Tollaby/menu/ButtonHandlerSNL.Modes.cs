@@ -5,14 +5,18 @@ using Tollaby.snl;
 
 namespace Tollaby.menu;
 
+/// <summary>Whether the theme catalogue offers a theme to try.</summary>
+public interface IThemeOffers
+{
+    bool HasTryNowThemes();
+}
+
 // Entry from the main menu into a match against the computer, a local match and online play.
 public partial class ButtonHandlerSNL
 {
     /// <summary>The local players' count and names, which open before the board popup.</summary>
     public LocalPlayersSetup? localPlayersSetup;
 
-    /// <summary>Whether the theme catalogue offers a theme to try (the themes answer this).</summary>
-    public static Func<bool> HasTryNowThemes { get; set; } = () => false;
 
     public void OnClickPlay_MeVsComp_Popup()
     {
@@ -32,7 +36,7 @@ public partial class ButtonHandlerSNL
     {
         var gm = GameManager._obj;
         bool onlyOffer = gm?.showTryNowThemeOnly == true;
-        if (ShowTryNowThemePopUp is not { } offer || !HasTryNowThemes() || (onlyOffer && GameProperties.selectedTheme > 0))
+        if (ShowTryNowThemePopUp is not { } offer || !Owners.Get<IThemeOffers>().HasTryNowThemes() || (onlyOffer && GameProperties.selectedTheme > 0))
         {
             next();
             return;

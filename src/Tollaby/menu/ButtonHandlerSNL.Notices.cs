@@ -12,6 +12,30 @@ using LocTextStyle = Orvexa.Localization.TextStyle;
 
 namespace Tollaby.menu;
 
+/// <summary>The notices' texts from the configuration.</summary>
+public interface INoticeTexts
+{
+    /// <summary>The configuration's pro-active message.</summary>
+    string ProActiveMessage();
+    /// <summary>The store page of the update.</summary>
+    string UpdateGameLink();
+}
+
+/// <summary>The stake panel's not-enough-coins screen.</summary>
+public interface IStakeCoinsScreen
+{
+    void SetStakeInsufficientScreen(bool on);
+}
+
+/// <summary>The connection-lost panel's ties to the socket hub and the online entry.</summary>
+public interface IConnectionLostPanel
+{
+    /// <summary>The lost connection no longer counts as lost during a game.</summary>
+    void ClearConnectionLostDuringGame();
+    /// <summary>The panel's connect button.</summary>
+    void ConnectionLostConnect();
+}
+
 // The notices that reach the player on the menu: server and login messages, maintenance, the
 // pro-active message, the blocked account, the update request, coins notices, connection and
 // loading panels. The general, maintenance and pro-active popups wait for the one-popup gate.
@@ -57,21 +81,6 @@ public partial class ButtonHandlerSNL
     public GameObject? conErrorScr;
     public GameObject? loadingPanelNew, loadingPanel;
     public bool isNewLoadingPanelOn;
-
-    // ---- What other subsystems supply ----
-
-    /// <summary>The configuration's pro-active message (settings record "tProActiveMessage").</summary>
-    public static Func<string> ProActiveMessage { get; set; } =
-        () => GameDataHandler.instance?.GetJsonSettings().tProActiveMessage ?? "";
-    /// <summary>The store page of the update (settings record "updateGameLink"; a maker setting while it is empty).</summary>
-    public static Func<string> UpdateGameLink { get; set; } = () =>
-        GameDataHandler.instance?.GetJsonSettings().updateGameLink is { Length: > 0 } link ? link : Maker("UpdateLink", "https://tollaby.example/update");
-    /// <summary>The stake panel's not-enough-coins screen (PlayerSelection.ShowInsufficientScreen / HideSufficientCoins).</summary>
-    public static Action<bool> SetStakeInsufficientScreen { get; set; } = _ => { };
-    /// <summary>MySocketManager.isConnectionLostDuringGame = false.</summary>
-    public static Action ClearConnectionLostDuringGame { get; set; } = () => { };
-    /// <summary>The connect button of the connection-lost panel (OnConnectionLostConnectBtn of the online entry).</summary>
-    public static Action ConnectionLostConnect { get; set; } = () => _obj?.OnConnectionLostConnectBtn();
 
     static int GateValue => BrandingSession.GetInstance()?.PopupCounter ?? 0;
 
@@ -230,7 +239,7 @@ public partial class ButtonHandlerSNL
             case Notice.ProActive:
                 GameProperties.isProActiveMsgShawn = 1;
                 SetPlain(proActiveTitleText, ProActiveTitle);
-                SetPlain(proActiveMessageText, ProActiveMessage() ?? "");
+                SetPlain(proActiveMessageText, Owners.Get<INoticeTexts>().ProActiveMessage() ?? "");
                 b_isProActiveMsgPopupOn = true;
                 ScalePopup(proActiveMsgPopup, 1);
                 break;
@@ -268,7 +277,7 @@ public partial class ButtonHandlerSNL
 
     public void OnClickUpdate()
     {
-        if (UpdateGameLink() is { Length: > 0 } link) ShareService.Current.OpenUrl(link);
+        if (Owners.Get<INoticeTexts>().UpdateGameLink() is { Length: > 0 } link) ShareService.Current.OpenUrl(link);
         HideUpdateRequired();
     }
 
@@ -283,13 +292,13 @@ public partial class ButtonHandlerSNL
     public void ShowInsufficientChipsPopupNew()
     {
         b_isInsufficientChipsPopupNewOn = true;
-        SetStakeInsufficientScreen(true);
+        Owners.Get<IStakeCoinsScreen>().SetStakeInsufficientScreen(true);
     }
 
     public void HideInsufficientChipsPopupNew()
     {
         b_isInsufficientChipsPopupNewOn = false;
-        SetStakeInsufficientScreen(false);
+        Owners.Get<IStakeCoinsScreen>().SetStakeInsufficientScreen(false);
     }
 
     // ---- Coins limit of the computer match ----
@@ -330,7 +339,7 @@ public partial class ButtonHandlerSNL
 
     public void ShowConnectionLostPanel()
     {
-        ClearConnectionLostDuringGame();
+        Owners.Get<IConnectionLostPanel>().ClearConnectionLostDuringGame();
         b_ConnectionLost = true;
         ShowPanel(connectionLostPanel, true);
     }

@@ -8,6 +8,32 @@ using Tollaby.toolkit;
 
 namespace Tollaby.menu;
 
+/// <summary>What the online entry asks the social screens.</summary>
+public interface ISocialPanels
+{
+    /// <summary>True when the conduct summary shows (its Next checks for a running game).</summary>
+    bool ShowConductSummary();
+    /// <summary>The received challenge's popup closes.</summary>
+    void HideChallengeNotification();
+    /// <summary>The bot choice on the public stake panel.</summary>
+    void ShowBotSelection();
+}
+
+/// <summary>What the online entry asks the private rooms.</summary>
+public interface IPrivateRooms
+{
+    /// <summary>The private invitations panel closes.</summary>
+    void HidePrivateInvitationsPanel();
+    /// <summary>The private stake panel's Play.</summary>
+    void PrivateStakePlay();
+    /// <summary>The toggles of the private mode group.</summary>
+    IEnumerable<Toggle> PrivateModeToggles();
+    /// <summary>Whether the next private table is a newly created one.</summary>
+    void SetNewPrivateTable(bool isNew);
+    /// <summary>The create-room panel closes.</summary>
+    void HideCreateRoomPanel();
+}
+
 // Online play entry: the play-online and stand-by buttons, the entry checks, the game-mode choice and
 // the start of a public or private table.
 public partial class ButtonHandlerSNL
@@ -27,20 +53,8 @@ public partial class ButtonHandlerSNL
     public List<Toggle?> ompModeToggles = new();
     public SelectLobbyUIHandlerSnlOMP? selectLobbyUIHandlerSnlOMP;
 
-    // ---- What the social screens supply (set by their owners; the defaults do nothing) ----
-
-    /// <summary>ReportConductPanel.CheckingForConductSummary: true when the conduct summary shows (its Next checks for a running game).</summary>
-    public static Func<bool> ShowConductSummary { get; set; } = () => false;
-    /// <summary>ReceiveChallengeNotificationData.HideReceiveChallengePopup.</summary>
-    public static Action HideChallengeNotification { get; set; } = () => { };
-    /// <summary>The private invitations panel closes.</summary>
-    public static Action HidePrivateInvitationsPanel { get; set; } = () => { };
-    /// <summary>SelectLobbyUIHandlerSnlPMP.OnClickPlay.</summary>
-    public static Action PrivateStakePlay { get; set; } = () => Log.Info("Private stake panel has no owner yet");
-    /// <summary>The toggles of the private mode group (PrivateRoomManager.tglGrpMode).</summary>
-    public static Func<IEnumerable<Toggle>> PrivateModeToggles { get; set; } = () => [];
-    /// <summary>BotSelectionPanel.ShowPopUp on the public stake panel.</summary>
-    public static Action ShowBotSelection { get; set; } = () => { };
+    static ISocialPanels Social => Owners.Get<ISocialPanels>();
+    static IPrivateRooms PrivateRooms => Owners.Get<IPrivateRooms>();
 
     static GameManager? Gm => GameManager._obj;
     static MySocketManager? Hub => MySocketManager.instance;
@@ -70,13 +84,13 @@ public partial class ButtonHandlerSNL
             return;
         }
         Owners.Get<IRoomPanels>().HideConnectionLostPanel();
-        HideChallengeNotification();
+        Social.HideChallengeNotification();
         if (ThirdParties.i is { } tp) tp.isLastReceivedChallengeAccepted = false;
-        HidePrivateInvitationsPanel();
+        PrivateRooms.HidePrivateInvitationsPanel();
 
         isLastBtnClickedForPrivate = isPrivate;
         Gm?.Match.ChooseTable(MatchGame.SnakesAndLadders, isPrivate ? MatchTable.Private : MatchTable.Public);
-        if (GameProperties.isConductSummaryNeedToDisplay == 1 && ShowConductSummary()) return;
+        if (GameProperties.isConductSummaryNeedToDisplay == 1 && Social.ShowConductSummary()) return;
         MainMenuSNL.instance?.UpdateCoinsGemsTexts();
 
         if (Hub is { } hub)
@@ -211,9 +225,9 @@ public partial class ButtonHandlerSNL
             stakes.CheckThresholdAndSetLobby();
             stakes.SetLobbyData(true);
             stakes.CheckIncDecButtonStatus();
-            ShowBotSelection();
+            Social.ShowBotSelection();
         }
-        RefreshLobbiesPlayingCountUI();
+        Counts.RefreshLobbiesPlayingCountUI();
     }
 
     public void CheckSelectedGameMode()
@@ -226,10 +240,10 @@ public partial class ButtonHandlerSNL
                 int mode = config.pmp.modes[0];
                 GameProperties.PmpModeSelectionToggleIndex = mode;
                 GameProperties.GAME_MODE = mode;
-                PrivateStakePlay();
+                PrivateRooms.PrivateStakePlay();
                 return;
             }
-            foreach (var t in PrivateModeToggles())
+            foreach (var t in PrivateRooms.PrivateModeToggles())
             {
                 if (!t.IsOn) continue;
                 int m = t.GameObject.Name == "Popular" ? 1 : 0;
@@ -389,11 +403,9 @@ public partial class ButtonHandlerSNL
     public bool b_isMPPannelOpen, b_isChatPanelOn;
 
     /// <summary>The Facebook sign-in for online play; the login window closes.</summary>
-    public static Action StartFacebookLogin { get; set; } = () => Tollaby.net.SocialSignIn.Start(Tollaby.Platform.SignIn.SignInKind.Facebook, true);
-
     public void OnClickFacebookMPLogin()
     {
-        StartFacebookLogin();
+        Tollaby.net.SocialSignIn.Start(Tollaby.Platform.SignIn.SignInKind.Facebook, true);
         HideLoginWindow();
     }
 

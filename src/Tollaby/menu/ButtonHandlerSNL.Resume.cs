@@ -23,10 +23,6 @@ public partial class ButtonHandlerSNL
     /// <summary>PrivateRoomManager.b_PvtTbl_ResumePanelOn: the resume-or-new choice shows.</summary>
     public bool b_PvtTbl_ResumePanelOn;
 
-    /// <summary>PrivateRoomManager.isNewTableCreation.</summary>
-    public static Action<bool> SetNewPrivateTable { get; set; } = _ => { };
-    /// <summary>PrivateRoomManager.HideCreateRoomPanel.</summary>
-    public static Action HideCreateRoomPanel { get; set; } = () => { };
 
     // ---- Resuming screen ----
 
@@ -82,7 +78,7 @@ public partial class ButtonHandlerSNL
     public void ShowResumedGamePanel()
     {
         b_PvtTbl_ResumePanelOn = true;
-        HideCreateRoomPanel();
+        PrivateRooms.HideCreateRoomPanel();
         if (resumedGamePanel is not { } panel) return;
         panel.SetActive(true);
         Tweens.Kill(panel.Transform);
@@ -107,7 +103,7 @@ public partial class ButtonHandlerSNL
     public void OnNewGameBtn()
     {
         if (Hub is { } hub) hub.isGameResumed = false;
-        SetNewPrivateTable(true);
+        PrivateRooms.SetNewPrivateTable(true);
         HideResumedGamePanel();
         if (GameManager._obj?.b_isPrivateRoom == true) OnClickPlayMultiplayer(true);
         else OnClickBtnModeNext();

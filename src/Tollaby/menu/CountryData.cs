@@ -30,8 +30,6 @@ public static class CountryLists
     public static CountryListAsset HighPriority => highPriority.Value ??= Build("High Priority Countries Data", HighPriorityCodes);
     public static CountryListAsset All => all.Value ??= Build("All Countries Data", AllCodes);
 
-    /// <summary>Where flags come from (the shared resource store unless a test says otherwise).</summary>
-    public static Func<string, Sprite?> LoadFlag { get; set; } = code => ResourceStore.Shared.LoadSprite("Sprites/Flags/" + code);
 
     public static readonly string[] HighPriorityCodes = ["IN", "US", "GB", "ID", "SA", "AE", "BD", "PK"];
 
@@ -60,7 +58,7 @@ public static class CountryLists
     {
         var list = new CountryListAsset { objectName = name };
         foreach (var code in codes)
-            list.allCountryDataList.Add(new CountryData { countryCode = code, countryName = NameOf(code), countryFlag = LoadFlag(code) });
+            list.allCountryDataList.Add(new CountryData { countryCode = code, countryName = NameOf(code), countryFlag = ResourceStore.Shared.LoadSprite("Sprites/Flags/" + code) });
         return list;
     }
 

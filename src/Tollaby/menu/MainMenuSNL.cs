@@ -11,6 +11,21 @@ using Tollaby.toolkit;
 
 namespace Tollaby.menu;
 
+/// <summary>What the menu asks the store.</summary>
+public interface IStoreState
+{
+    /// <summary>Whether the store catalogue is ready.</summary>
+    bool IsStoreCatalogueReady();
+    /// <summary>Whether the remove-ads or starter-pack offer is on screen.</summary>
+    bool IsOfferPopupOn();
+}
+
+/// <summary>The general notice of a forced logout (title key and message keys); the notice popups own it.</summary>
+public interface IGeneralNotices
+{
+    void ShowGeneralNotification(string titleKey, string[] messageKeys);
+}
+
 /// <summary>
 /// The controller of "MainMenu": fills the header from stored settings, asks for the profile, queues the
 /// start-up popups behind the popup gate, lets the session decide about the login, keeps the header's
@@ -32,13 +47,6 @@ public sealed partial class MainMenuSNL : Component
 
     /// <summary>The back-on-the-menu hook: queues the two video offers while the menu is enabled.</summary>
     public event Action? checkAndShowRvPopup;
-
-    /// <summary>Whether the store catalogue is ready (the store answers this once it exists).</summary>
-    public static Func<bool> IsStoreCatalogueReady { get; set; } = () => false;
-
-    /// <summary>The general notice of a forced logout (title key and message keys); the notice popups own it.</summary>
-    public static Action<string, string[]> ShowGeneralNotification { get; set; } =
-        (title, _) => Log.Info("General notification: " + title);
 
     public const string BackMenuTimerId = "backMInterTimer";
 
@@ -256,7 +264,7 @@ public sealed partial class MainMenuSNL : Component
         bool ageShown = GameProperties.IsShownAgeScreen;
         GameProperties.isAutoLogoutFire = 0;
         if (GameProperties.isAppleLoginErrorFire == 0 && GameProperties.isGoogleLoginErrorFire == 0 && ageShown)
-            ShowGeneralNotification("Auto Logout", AutoLogoutMessageKeys);
+            Owners.Get<IGeneralNotices>().ShowGeneralNotification("Auto Logout", AutoLogoutMessageKeys);
         GameProperties.isGoogleLoginErrorFire = 0;
         GameProperties.isAppleLoginErrorFire = 0;
 
@@ -361,7 +369,7 @@ public sealed partial class MainMenuSNL : Component
 
     public bool CanShowAdsOnBackBtn()
     {
-        if (!ButtonHandlerSNL.HasInternet() || !IsStoreCatalogueReady()) return false;
+        if (!ButtonHandlerSNL.HasInternet() || !Owners.Get<IStoreState>().IsStoreCatalogueReady()) return false;
         if (GameDataHandler.instance is not { isSyncedWithServer: true } config) return false;
         string scene = EngineRuntime.Current.Scenes.ActiveName;
         if (scene != "MainMenu" && scene != "234PlayerSNL") return false;

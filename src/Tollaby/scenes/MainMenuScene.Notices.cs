@@ -37,7 +37,6 @@ public static class MainMenuSceneNotices
         BuildConnectionLost(c, header);
         BuildLoadingPanels(c, header);
         header.GameObject.AddComponent<NoticeStart>();
-        WireSeams();
     }
 
     /// <summary>
@@ -50,34 +49,6 @@ public static class MainMenuSceneNotices
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         BuildCoinsLimit(root.Transform, header);
         header.GameObject.AddComponent<NoticeStart>();
-    }
-
-    /// <summary>
-    /// The menu services reach the header's notices through these. A seam that
-    /// someone else has set already (a test's fake) is left alone; the owners' defaults are replaced.
-    /// </summary>
-    public static void WireSeams(bool force = false)
-    {
-        static ButtonHandlerSNL? H() => ButtonHandlerSNL._obj;
-        Wire(force, () => MainMenuSNL.ShowGeneralNotification, v => MainMenuSNL.ShowGeneralNotification = v, typeof(MainMenuSNL),
-            (titleKey, messageKeys) =>
-            {
-                if (H() is { } h) h.StartRoutine(h.ShowGeneralNotificationPopupNew(titleKey, messageKeys));
-            });
-    }
-
-    static void Wire<T>(bool force, Func<T> get, Action<T> set, Type owner, T mine) where T : Delegate
-    {
-        var current = get();
-        if (force || current is null || DeclaredIn(current, owner) || DeclaredIn(current, typeof(MainMenuSceneNotices))) set(mine);
-    }
-
-    /// <summary>Whether the delegate's code sits in the type (or a closure class nested in it).</summary>
-    static bool DeclaredIn(Delegate d, Type owner)
-    {
-        for (var t = d.Method.DeclaringType; t is not null; t = t.DeclaringType)
-            if (t == owner) return true;
-        return false;
     }
 
     // ---- Building blocks ----
@@ -221,7 +192,7 @@ public static class MainMenuSceneNotices
         var globe = UiKit.Picture(card, "Icon", UiKit.TrySprite("Menu/globe"), UiKit.Muted, 0, 136, 96, 96);
         globe.RaycastTarget = false;
         UiKit.SetTerm(Message(card, -16, 560, 160, UiKit.Ink), "Your connection was lost during the game.");
-        var connect = Ok(card, -186, () => ButtonHandlerSNL.ConnectionLostConnect(), UiKit.Blue, "Connect", 280);
+        var connect = Ok(card, -186, () => Owners.Get<IConnectionLostPanel>().ConnectionLostConnect(), UiKit.Blue, "Connect", 280);
         connect.GameObject.Name = "BtnConnect";
         header.connectionLostPanel = screen;
     }

@@ -343,10 +343,5 @@ public static partial class MainMenuScene
             h.CancelMatchTimeOutNew();
             h.CancelSearch2New();
         };
-        ButtonHandlerSNL.RefreshLobbiesPlayingCountUI = () => MainMenuSNL.instance?.RefreshLobbiesPlayingCountUI();
-        ButtonHandlerSNL.RefreshStakePanel = () =>
-        {
-            if (H()?.selectLobbyUIHandlerSnlOMP is { isInit: true } s) s.SetLobbyData(false);
-        };
     }
 }

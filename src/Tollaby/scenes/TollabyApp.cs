@@ -23,17 +23,15 @@ public static class TollabyApp
         // Every REST call carries the session token kept in the protected store.
         Tollaby.net.ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
         // The sound switches are stored under their own keys, outside the facade.
-        SoundManager.Settings = settings;
+        Run.Current.Services.Register<ISettingsStore>(settings);
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
         GameManager.SaveSettings = settings.Save;
         GameManager.Localize = LocalizationManager.GetTerm;
         if (host is DesktopHost desktop)
-        {
             GameManager.QuitApplication = desktop.Quit;
-            ButtonHandlerSNL.CaptureScreen = path => { desktop.RequestScreenshot(path); return true; };
-        }
         RegisterScenes(host.Scenes);
+        if (host is DesktopHost window) Run.Current.Services.Register<IScreenCapture>(new WindowCapture(window));
         CreateNetServices(host, settings, credentials, files);
     }
 
@@ -79,6 +77,7 @@ public static class TollabyApp
 
     public static void RegisterScenes(SceneManager scenes)
     {
+        UiOwners.Register(Run.Current.Services);
         scenes.Register(StartScene.Name, StartScene.Build);
         scenes.Register(LoadingScene.Name, LoadingScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);

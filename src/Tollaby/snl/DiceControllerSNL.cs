@@ -7,6 +7,12 @@ using Tollaby.Engine.Resources;
 
 namespace Tollaby.snl;
 
+/// <summary>The dice's draws: a uniform integer in [min, maxExclusive). Tests and the bench pin it.</summary>
+public interface IDiceRandom
+{
+    int RandomRange(int min, int maxExclusive);
+}
+
 /// <summary>
 /// The dice: the roll (1 to 6 with the first-1 rule for seats 1 to 4), its 0.33 s animation and the
 /// face of the seat whose turn it is. Its own image shows the face; the image of its first child the
@@ -16,8 +22,7 @@ public sealed class DiceControllerSNL : Component
 {
     public static DiceControllerSNL? _obj { get => Owners.Find<DiceControllerSNL>(); set => Owners.Set(value); }
 
-    /// <summary>Uniform integer in [min, maxExclusive). Tests and the bench pin it.</summary>
-    public static Func<int, int, int> RandomRange = (min, maxExclusive) => Random.Shared.Next(min, maxExclusive);
+    static int RandomRange(int min, int maxExclusive) => Owners.Get<IDiceRandom>().RandomRange(min, maxExclusive);
 
     /// <summary>Seven lists: seats 1 to 6 (lists 0 to 5) and the shared white dice (list 6).</summary>
     public const int ListCount = 7;
@@ -91,11 +96,11 @@ public sealed class DiceControllerSNL : Component
         var game = Game;
         if (game is null || game.b_isGameWin) return;
         int value = RandomRange(10, 70) / 10;
-        if (value == DICE_VALUE && SnlCompUndoHooks.IsUndoDiceRoll())
+        if (value == DICE_VALUE && Owners.Get<ICompUndo>().IsUndoDiceRoll())
         {
             // The undo's second roll never repeats the value it replaces.
             OnDiceRoll();
-            SnlCompUndoHooks.ClearUndoDiceRoll?.Invoke();
+            Owners.Get<ICompUndo>().ClearUndoDiceRoll();
             return;
         }
         DICE_VALUE = ApplyFirstOneRule(game.TurnNumber, value);
@@ -223,7 +228,7 @@ public sealed class DiceControllerSNL : Component
         if (GameManager._obj is { b_isComVsMe: true } && game.isDummyDiceRolledCompMode && game.TurnNumber == 1)
         {
             game.ShowTokenTapArea(1);
-            SnlCompUndoHooks.OnProvisionalRollShown?.Invoke(game);
+            Owners.Get<ICompUndo>().OnProvisionalRollShown(game);
             return;
         }
         if (IsOnline && SnlOnlineHooks.OnDiceAnimComplete is { } online)

@@ -42,7 +42,7 @@ public partial class GameControllerSNL
     /// <summary>The move of the current seat starts (or, for a roll that does not fit, only the turn passes).</summary>
     public void DelayTurn()
     {
-        if (SnlCompUndoHooks.IsVideoPopupShowing()) return;
+        if (Owners.Get<ICompUndo>().IsVideoPopupShowing()) return;
         SoundManager._obj?.PlayRulletFinal();
         int seat = TurnNumber;
         int v = diceController?.DICE_VALUE ?? 1;

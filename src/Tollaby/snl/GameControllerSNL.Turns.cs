@@ -40,7 +40,7 @@ public partial class GameControllerSNL
         if (IsCompMode)
         {
             SetDiceTappable(false);
-            if (TurnNumber == 1 && SnlCompUndoHooks.IsProvisionalRoll()) isDummyDiceRolledCompMode = true;
+            if (TurnNumber == 1 && Owners.Get<ICompUndo>().IsProvisionalRoll()) isDummyDiceRolledCompMode = true;
         }
         diceController?.OnDiceRoll();
     }
@@ -97,7 +97,7 @@ public partial class GameControllerSNL
         }
         else
         {
-            SnlCompUndoHooks.OnPlayerTurn?.Invoke();
+            Owners.Get<ICompUndo>().OnPlayerTurn();
             Arrow?.SetActive(true);
             SetDiceTappable(true);
         }

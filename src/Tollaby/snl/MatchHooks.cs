@@ -33,29 +33,29 @@ public static class SnlOnlineHooks
 }
 
 /// <summary>
-/// Where the undo against the computer plugs in. Until it exists no roll is provisional, so every
-/// roll of the player is handed to the move at once.
+/// What the match asks the undo against the computer. While it does not exist no roll is
+/// provisional, so every roll of the player is handed to the move at once.
 /// </summary>
-public static class SnlCompUndoHooks
+public interface ICompUndo
 {
     /// <summary>The undo mode is on and an undo is possible: the player's next roll is provisional.</summary>
-    public static Func<bool> IsProvisionalRoll = () => false;
+    bool IsProvisionalRoll();
 
     /// <summary>A provisional roll's animation ended: start the undo window (the move waits for it or a token tap).</summary>
-    public static Action<GameControllerSNL>? OnProvisionalRollShown;
+    void OnProvisionalRollShown(GameControllerSNL game);
 
     /// <summary>The undo-by-video popup is showing: a move must not start.</summary>
-    public static Func<bool> IsVideoPopupShowing = () => false;
+    bool IsVideoPopupShowing();
 
     /// <summary>The next roll is the undo's second roll, which must not repeat the shown value.</summary>
-    public static Func<bool> IsUndoDiceRoll = () => false;
+    bool IsUndoDiceRoll();
 
     /// <summary>Clears the undo's second-roll mark once that roll is made.</summary>
-    public static Action? ClearUndoDiceRoll;
+    void ClearUndoDiceRoll();
 
     /// <summary>The player's turn begins (clears the last-action-was-undo mark).</summary>
-    public static Action? OnPlayerTurn;
+    void OnPlayerTurn();
 
     /// <summary>A tap on the token arrived while the undo window runs: stop it. Return false to ignore the tap.</summary>
-    public static Func<bool> OnTokenTap = () => true;
+    bool OnTokenTap();
 }

@@ -18,10 +18,10 @@ public sealed class PingControllerSNL : Component, IPointerClickHandler, IPointe
 
     public void OnTapToken()
     {
-        if (GameControllerSNL._obj is not { } game || game.bExitPopupOn || SnlCompUndoHooks.IsVideoPopupShowing()) return;
+        if (GameControllerSNL._obj is not { } game || game.bExitPopupOn || Owners.Get<ICompUndo>().IsVideoPopupShowing()) return;
         if (GameManager._obj is { b_isComVsMe: true })
         {
-            if (!SnlCompUndoHooks.OnTokenTap()) return;
+            if (!Owners.Get<ICompUndo>().OnTokenTap()) return;
             game.ActivateDice(0f);
             GameObject.SetActive(false);
         }

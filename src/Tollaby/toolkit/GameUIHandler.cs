@@ -16,7 +16,7 @@ public delegate void RetryEvent();
 /// The app-wide loader, kept across scene loads: the full loader (spinner, a percentage that
 /// counts to a time-out, then "Loading Failed!" with Retry and Back) and the spinner alone.
 /// </summary>
-public partial class GameUIHandler : Component
+public partial class GameUIHandler : Component, ILanguageLoader
 {
     public static GameUIHandler? instance { get => Owners.Find<GameUIHandler>(); set => Owners.Set(value); }
 
@@ -31,8 +31,7 @@ public partial class GameUIHandler : Component
         if (!GameObject.KeepAcrossLoads()) return;
         instance = this;
         // The language change's one-text-per-frame refresh hides behind the dark spinner.
-        LocalizationManager.ShowDarkLoader = () => instance?.ShowSimpleLoading("", LoadingColor.Dark, true);
-        LocalizationManager.HideLoader = () => instance?.HideSimpleLoading("");
+        Owners.Set<ILanguageLoader>(this);
         FindView();
     }
 
@@ -44,9 +43,11 @@ public partial class GameUIHandler : Component
     {
         if (instance != this) return;
         instance = null;
-        LocalizationManager.ShowDarkLoader = static () => { };
-        LocalizationManager.HideLoader = static () => { };
+        Run.Current.Services.Unregister<ILanguageLoader>(this);
     }
+
+    void ILanguageLoader.ShowDarkLoader() => ShowSimpleLoading("", LoadingColor.Dark, true);
+    void ILanguageLoader.HideLoader() => HideSimpleLoading("");
 
     public void ShowLoading(float timeOut, RetryEvent? retry)
     {

@@ -7,11 +7,13 @@ namespace Tollaby.Tests.Menu;
 public sealed class BackToMenuAdTests : MenuFixture
 {
     DateTime now = new(2024, 5, 6, 10, 0, 0, DateTimeKind.Utc);
+    readonly FakeAdsAndStore store;
 
     public BackToMenuAdTests()
     {
         Clocks.Device = () => now;
-        MainMenuSNL.IsStoreCatalogueReady = () => true;
+        store = FakeAds();
+        store.Catalogue = true;
         Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
         GameProperties.sIPCountry = "IN";
         var ads = GameDataHandler.instance!.GetCountryWisePropertyAds();
@@ -66,9 +68,9 @@ public sealed class BackToMenuAdTests : MenuFixture
         Network.Value = Tollaby.Platform.Device.NetworkReachability.NotReachable;
         Assert.False(Menu.CanShowAdsOnBackBtn());
         Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
-        MainMenuSNL.IsStoreCatalogueReady = () => false;
+        store.Catalogue = false;
         Assert.False(Menu.CanShowAdsOnBackBtn());
-        MainMenuSNL.IsStoreCatalogueReady = () => true;
+        store.Catalogue = true;
         GameDataHandler.instance!.isSyncedWithServer = false;
         Assert.False(Menu.CanShowAdsOnBackBtn());
         GameDataHandler.instance.isSyncedWithServer = true;

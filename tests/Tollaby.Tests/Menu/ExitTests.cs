@@ -12,13 +12,15 @@ public sealed class ExitTests : MenuFixture
 {
     InterstitialStatusEvent? adCallback;
     int adRequests, quits;
+    readonly FakeAdsAndStore ads;
 
     public ExitTests() : base(open: false)
     {
         StoredGuest();
         OpenMenu();
-        ButtonHandlerSNL.IsInterstitialAvailable = () => true;
-        ButtonHandlerSNL.ShowExitInterstitial = cb => { adRequests++; adCallback = cb; };
+        ads = FakeAds();
+        ads.Interstitial = true;
+        ads.OnShow = cb => { adRequests++; adCallback = cb; };
         GameManager.QuitApplication = () => quits++;
     }
 
@@ -66,12 +68,11 @@ public sealed class ExitTests : MenuFixture
     [Fact]
     public void TheFallbackWaitsForTheOfferPopupsToClose()
     {
-        bool offerOn = true;
-        ButtonHandlerSNL.IsOfferPopupOn = () => offerOn;
+        ads.OfferOn = true;
         Header.OnClickExit();
         Host.Advance(11f);
         Assert.False(Header.bIsExitOn);
-        offerOn = false;
+        ads.OfferOn = false;
         Host.Step(2);
         Assert.True(Header.bIsExitOn);
     }
@@ -108,8 +109,8 @@ public sealed class ExitTests : MenuFixture
     [Fact]
     public void WithARectangleAdTheBoxIsTaller()
     {
-        ButtonHandlerSNL.IsInterstitialAvailable = () => false;
-        ButtonHandlerSNL.IsRectangleAvailable = () => true;
+        ads.Interstitial = false;
+        ads.Rectangle = true;
         Header.OnClickExit();
         Assert.Equal(new Vector2(700, 580), BoxSize);
     }
@@ -117,7 +118,7 @@ public sealed class ExitTests : MenuFixture
     [Fact]
     public void TheBackKeyOnAnEmptyMenuAsksAndYesQuits()
     {
-        ButtonHandlerSNL.IsInterstitialAvailable = () => false;
+        ads.Interstitial = false;
         Host.PressBack();
         Host.Step();
         Assert.True(Header.bIsExitOn);

@@ -14,7 +14,12 @@ public sealed class MainMenuStartTests : MenuFixture
     public MainMenuStartTests() : base(open: false)
     {
         Run.Current.Services.Register<IProfileRequest>(profileRequests);
-        MainMenuSNL.ShowGeneralNotification = (title, _) => notices.Add(title);
+        Run.Current.Services.Register<IGeneralNotices>(new Notices(notices));
+    }
+
+    sealed class Notices(List<string> shown) : IGeneralNotices
+    {
+        public void ShowGeneralNotification(string titleKey, string[] messageKeys) => shown.Add(titleKey);
     }
 
     [Theory]

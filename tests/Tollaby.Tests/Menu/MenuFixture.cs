@@ -46,6 +46,19 @@ internal sealed class ProfileRequestCounter : IProfileRequest
     public void RequestProfile() => Count++;
 }
 
+/// <summary>The ad service and the store as a test sets them.</summary>
+internal sealed class FakeAdsAndStore : IExitAds, IStoreState
+{
+    public bool Interstitial, Rectangle, Catalogue, OfferOn;
+    public Action<InterstitialStatusEvent>? OnShow;
+
+    public bool IsInterstitialAvailable() => Interstitial;
+    public bool IsRectangleAvailable() => Rectangle;
+    public void ShowExitInterstitial(InterstitialStatusEvent callback) => OnShow?.Invoke(callback);
+    public bool IsStoreCatalogueReady() => Catalogue;
+    public bool IsOfferPopupOn() => OfferOn;
+}
+
 /// <summary>The booted app on the headless host, on the main menu, with the share service faked.</summary>
 public abstract class MenuFixture : BootFixture
 {
@@ -56,7 +69,7 @@ public abstract class MenuFixture : BootFixture
     {
         LocalizationDataHandler.ResetForTests();
         LocalizationManager.ClearSubscribers();
-        SoundManager.Settings = Settings;
+        Run.Current.Services.Register<Tollaby.Platform.Storage.ISettingsStore>(Settings);
         SoundManager._obj = null;
         ProfileOwners.Register();
         NetStore.Init(Settings, Protected);
@@ -78,6 +91,15 @@ public abstract class MenuFixture : BootFixture
     protected static MainMenuSNL Menu => MainMenuSNL.instance ?? throw new InvalidOperationException("no main menu");
     protected static ButtonHandlerSNL Header => ButtonHandlerSNL._obj ?? throw new InvalidOperationException("no header");
     protected static PopupUIHandler Queue => PopupUIHandler.Instance ?? throw new InvalidOperationException("no popup queue");
+    /// <summary>Fakes the ad service and the store for the rest of the test.</summary>
+    internal static FakeAdsAndStore FakeAds()
+    {
+        var fake = new FakeAdsAndStore();
+        Run.Current.Services.Register<IExitAds>(fake);
+        Run.Current.Services.Register<IStoreState>(fake);
+        return fake;
+    }
+
     protected static int Gate => BrandingSession.GetInstance()!.PopupCounter;
 
     /// <summary>Configuration synced and profile received: the start-up popups may go.</summary>
@@ -99,13 +121,6 @@ public abstract class MenuFixture : BootFixture
     public override void Dispose()
     {
         ShareService.Current = savedShare;
-        MainMenuSNL.IsStoreCatalogueReady = () => false;
-        MainMenuSNL.ShowGeneralNotification = (t, _) => { };
-        ButtonHandlerSNL.IsInterstitialAvailable = () => AdController.instance?.IsAdAvailable(AdType.INTERSTITIAL) == true;
-        ButtonHandlerSNL.IsRectangleAvailable = () => AdController.instance?.IsAdAvailable(AdType.RECTANGLE) == true;
-        ButtonHandlerSNL.ShowExitInterstitial = cb => AdController.instance?.ShowInterstitial(cb, "", true, false, false);
-        ButtonHandlerSNL.IsShowAdCountryWise = _ => true;
-        ButtonHandlerSNL.IsOfferPopupOn = () => false;
         ButtonHandlerSNL.b_isSettingOpen = false;
         MySocketManager.isUserDataUpdated = false;
         MySocketManager.isNewUser = false;

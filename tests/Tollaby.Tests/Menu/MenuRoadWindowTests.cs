@@ -25,7 +25,6 @@ public sealed class MenuRoadWindowTests : IDisposable
     readonly TempDir dir = new();
     readonly Func<string> savedBase = ServerCall.BaseProvider;
     readonly Func<ServerConfig?> savedConfig = MySocketManager.ServerConfigSource;
-    readonly Func<int, int, int> savedRandom = DiceControllerSNL.RandomRange;
 
     public MenuRoadWindowTests(StandInServer server)
     {
@@ -53,8 +52,8 @@ public sealed class MenuRoadWindowTests : IDisposable
                 configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
             };
             // The computer seats creep forward one cell at a time, so the player wins the first match.
-            DiceControllerSNL.RandomRange = (min, max) =>
-                min == 10 && max == 70 && GameManager._obj is { b_isComVsMe: true } && GameControllerSNL._obj is { TurnNumber: > 1 } ? 10 : rng.Next(min, max);
+            Run.Current.Services.Register<IDiceRandom>(new Tollaby.Tests.Snl.Match.DiceDraws((min, max) =>
+                min == 10 && max == 70 && GameManager._obj is { b_isComVsMe: true } && GameControllerSNL._obj is { TurnNumber: > 1 } ? 10 : rng.Next(min, max)));
             h.Scenes.LoadNow(TollabyApp.FirstScene);
         }, (h, road) => Road(h, road, v => coinsBefore = v, v => coinsAfter = v, w => compWinner = w, n => localNames = n));
         Assert.True(failures.Count == 0, string.Join("\n", failures));
@@ -200,7 +199,6 @@ public sealed class MenuRoadWindowTests : IDisposable
     {
         ServerCall.BaseProvider = savedBase;
         MySocketManager.ServerConfigSource = savedConfig;
-        DiceControllerSNL.RandomRange = savedRandom;
         MySocketManager.instance?.DisconnectMyGlobalSocket();
         GameManager.QuitApplication = () => { };
         dir.Dispose();

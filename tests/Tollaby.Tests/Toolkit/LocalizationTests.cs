@@ -24,7 +24,7 @@ public class LocalizationTests : ToolkitFixture
     [Fact]
     public void ADuplicateKeyKeepsItsFirstValueAndIsLoggedOnce()
     {
-        LocalizationDataHandler.LoadText = _ => File(("A", "first"), ("B", "b"), ("A", "second"));
+        LoadLanguageFilesFrom(_ => File(("A", "first"), ("B", "b"), ("A", "second")));
         var handler = MakeHandler();
         handler.LoadLocalizedData(3);
         Assert.Equal(LanguageDataStatus.READY, handler.langDataStatus);
@@ -51,7 +51,7 @@ public class LocalizationTests : ToolkitFixture
     [InlineData("{}")]
     public void AMissingOrBrokenFileFallsBackToEnglishAndStillBecomesReady(string? french)
     {
-        LocalizationDataHandler.LoadText = p => p == "LocalizationData/FR" ? french : p == "LocalizationData/EN" ? File(("Continue", "Continue")) : null;
+        LoadLanguageFilesFrom(p => p == "LocalizationData/FR" ? french : p == "LocalizationData/EN" ? File(("Continue", "Continue")) : null);
         var handler = MakeHandler();
         handler.LoadLocalizedData((int)LanguageType.FR);
         Assert.Equal(LanguageDataStatus.READY, handler.langDataStatus);
@@ -64,7 +64,7 @@ public class LocalizationTests : ToolkitFixture
     {
         var handler = MakeHandler();
         handler.LoadLocalizedData(0);
-        LocalizationDataHandler.LoadText = _ => null;
+        LoadLanguageFilesFrom(_ => null);
         handler.LoadLocalizedData(99);
         Assert.Equal(LanguageDataStatus.READY, handler.langDataStatus);
         Assert.Equal("Continue", LocalizationManager.GetTerm("Continue"));
@@ -142,9 +142,7 @@ public class LocalizationTests : ToolkitFixture
     public void OnALowEndDeviceTextsRefreshOnePerFrameBehindTheLoaderAndAFailureDoesNotStopTheRest()
     {
         Clocks.LowerEnd = () => true;
-        var shown = new List<string>();
-        LocalizationManager.ShowDarkLoader = () => shown.Add("show");
-        LocalizationManager.HideLoader = () => shown.Add("hide");
+        var shown = Loader.Calls;
         var handler = MakeHandler();
         var manager = MakeManager();
         var canvas = MakeCanvas();

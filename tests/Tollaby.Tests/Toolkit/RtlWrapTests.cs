@@ -80,7 +80,7 @@ public class RtlWrapTests : ToolkitFixture
     public void TextsThatFitOrSizeThemselvesAreLeftAlone()
     {
         var label = TwoWordBox("Msg", ["aaaa", "bbbb", "cccc"]);
-        RTLFixer.SizesToContent = _ => true;
+        label.GameObject.AddComponent<ContentSizeFitter>();
         RTLFixer.FixMultiline(label, label.RectTransform, null);
         Assert.Equal("aaaa bbbb cccc", label.Text);
         Assert.Equal(16, label.FontSize);

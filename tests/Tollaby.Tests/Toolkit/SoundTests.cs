@@ -77,7 +77,7 @@ public class SoundTests : ToolkitFixture
     [Fact]
     public void MusicOffMutesTheMenuAndThemeMusicWithoutStoppingThem()
     {
-        SoundManager.IsMainMenuActive = () => true;
+        Run.Current.Services.Register<IMusicPlace>(new MusicPlace(true));
         var toggle = Toggle("MusicToggle");
         sound.toggleMusicButton(toggle);
         Assert.True(sound._gameSounds[0]!.Wanted);
@@ -89,7 +89,7 @@ public class SoundTests : ToolkitFixture
         Assert.True(sound.themeSoundExt!.bgMusicSource!.Mute);
         Assert.False(sound._gameSounds[3]!.Mute);
         Assert.Equal((false, true), (toggle.GetChild(0).ActiveSelf, toggle.GetChild(1).ActiveSelf));
-        SoundManager.IsMainMenuActive = () => false;
+        Run.Current.Services.Register<IMusicPlace>(new MusicPlace(false));
     }
 
     [Fact]
@@ -179,10 +179,22 @@ public class SoundTests : ToolkitFixture
     {
         GameProperties.isVibrationOn = ivon;
         var calls = new List<long>();
-        VibrateMobile.Device = calls.Add;
+        Run.Current.Services.Register<IVibrator>(new RecordingVibrator(calls));
         VibrateMobile.Vibrate(VibrateIntensity.High);
         VibrateMobile.Vibrate(VibrateIntensity.Low);
         Assert.Equal(buzzes ? [100L, 25L] : [], calls);
         Assert.Equal(buzzes ? 2 : 0, Logged.Lines.Count(l => l.Text == "=== BUZZ ==="));
     }
+}
+
+file sealed class RecordingVibrator(List<long> calls) : IVibrator
+{
+    public void Device(long milliseconds) => calls.Add(milliseconds);
+    public void DevicePattern(long[] pattern, int repeat) { }
+    public void DeviceCancel() { }
+}
+
+file sealed class MusicPlace(bool onMenu) : IMusicPlace
+{
+    public bool IsMainMenuActive() => onMenu;
 }

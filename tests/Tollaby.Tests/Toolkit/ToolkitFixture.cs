@@ -26,13 +26,34 @@ public abstract class ToolkitFixture : IDisposable
         Clocks = TestClock.Register();
         LocalizationDataHandler.ResetForTests();
         LocalizationManager.ClearSubscribers();
-        LocalizationManager.ShowDarkLoader = () => { };
-        LocalizationManager.HideLoader = () => { };
-        RTLFixer.SizesToContent = go => go.Components.Any(c => c.GetType().Name == "ContentSizeFitter");
-        SoundManager.Settings = Settings;
+        Loader = new FakeLoader();
+        var services = Run.Current.Services;
+        services.Register<ILanguageLoader>(Loader);
+        services.Register<ILanguageFiles>(new ResourceLanguageFiles());
+        services.Register<ISettingsStore>(Settings);
+        services.Register<IMusicPlace>(new SceneMusicPlace());
+        services.Register<IVibrator>(new NoVibrator());
         SoundManager._obj = null;
-        VibrateMobile.RestoreDefaults();
     }
+
+    /// <summary>The language refresh's loader; it records its calls.</summary>
+    protected sealed class FakeLoader : ILanguageLoader
+    {
+        public readonly List<string> Calls = new();
+        public void ShowDarkLoader() => Calls.Add("show");
+        public void HideLoader() => Calls.Add("hide");
+    }
+
+    protected readonly FakeLoader Loader;
+
+    sealed class LanguageFiles(Func<string, string?> load) : ILanguageFiles
+    {
+        public string? LoadText(string path) => load(path);
+    }
+
+    /// <summary>Language files come from <paramref name="load"/> for the rest of the test.</summary>
+    protected static void LoadLanguageFilesFrom(Func<string, string?> load) =>
+        Run.Current.Services.Register<ILanguageFiles>(new LanguageFiles(load));
 
     protected static LocalizationDataHandler MakeHandler() => new GameObject("LocalizationDataHandler").AddComponent<LocalizationDataHandler>();
 
@@ -71,8 +92,6 @@ public abstract class ToolkitFixture : IDisposable
         LocalizationDataHandler.ResetForTests();
         LocalizationManager.ClearSubscribers();
         SoundManager._obj = null;
-        SoundManager.Settings = null;
-        VibrateMobile.RestoreDefaults();
         Logged.Dispose();
         dir.Dispose();
         GC.SuppressFinalize(this);

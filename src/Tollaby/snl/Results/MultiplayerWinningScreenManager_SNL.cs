@@ -9,6 +9,15 @@ using Tollaby.toolkit;
 
 namespace Tollaby.snl;
 
+/// <summary>What the online result asks about its interstitial.</summary>
+public interface IResultAds
+{
+    /// <summary>Whether an interstitial is ready to show.</summary>
+    bool IsInterstitialAvailable();
+    /// <summary>Where the result's interstitial goes: 0 when the result opens, 1 when it is left (the ads configuration).</summary>
+    int InterstitialPlacementSource();
+}
+
 /// <summary>
 /// The online result: built once per scene from the final snapshot's rows. It counts the game
 /// (rating, wins or losses, streaks, ladders and bites), pays the winner's prize and shows the strips.
@@ -23,8 +32,6 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
         get => SnlTableClient.ResultScreenPlayerData;
         set => SnlTableClient.ResultScreenPlayerData = value;
     }
-    /// <summary>Whether an interstitial is ready to show.</summary>
-    public static Func<bool> IsInterstitialAvailable { get; set; } = () => AdController.instance?.IsAdAvailable(AdType.INTERSTITIAL) == true;
     /// <summary>The local player's user id at the table.</summary>
     static readonly RunLocal<string> myIdInRun = new(() => "");
     public static string myId { get => myIdInRun.Value; set => myIdInRun.Value = value; }
@@ -67,7 +74,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
         bool isPrivate = gm is { b_isPrivateRoom: true };
         int lobby = gm?.lobbyNumber ?? 0;
         var ctrl = GameControllerSNL._obj;
-        if (IsInterstitialAvailable() && InterstitialPlacement == 0 && tp is not null)
+        if (Owners.Get<IResultAds>().IsInterstitialAvailable() && InterstitialPlacement == 0 && tp is not null)
         {
             tp.ShowInterstitial(false, false, "");
             if (gm is not null) gm.isAdShownInGame = true;
@@ -207,10 +214,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
         return seat >= 0 ? UiKit.TrySprite("game_unit_pon" + (seat + 1).ToString(CultureInfo.InvariantCulture)) : null;
     }
 
-    /// <summary>Where the result's interstitial goes: 0 when the result opens, 1 when it is left (the ads configuration).</summary>
-    public static Func<int> InterstitialPlacementSource { get; set; } = () => GameDataHandler.instance?.GetAdsConfig().post_interstitial_placement ?? -1;
-
-    static int InterstitialPlacement => InterstitialPlacementSource();
+    static int InterstitialPlacement => Owners.Get<IResultAds>().InterstitialPlacementSource();
 
     // The match's own controls go away under the result.
     static void HideMatchUI(GameControllerSNL? ctrl)

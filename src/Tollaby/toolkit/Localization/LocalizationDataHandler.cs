@@ -6,6 +6,18 @@ using Tollaby.Platform;
 
 namespace Orvexa.Localization;
 
+/// <summary>Where language files come from.</summary>
+public interface ILanguageFiles
+{
+    string? LoadText(string path);
+}
+
+/// <summary>The language files of the shared resource store.</summary>
+public sealed class ResourceLanguageFiles : ILanguageFiles
+{
+    public string? LoadText(string path) => ResourceStore.Shared.LoadText(path);
+}
+
 /// <summary>Loads one language file into the term dictionary. Run-long.</summary>
 public sealed class LocalizationDataHandler : Component
 {
@@ -18,10 +30,7 @@ public sealed class LocalizationDataHandler : Component
     static readonly RunLocal<Dictionary<string, string>> languageDictionaryInRun = new(() => new(StringComparer.Ordinal));
     public static Dictionary<string, string> languageDictionary { get => languageDictionaryInRun.Value; private set => languageDictionaryInRun.Value = value; }
 
-    /// <summary>Where language files come from (the shared resource store unless a test says otherwise).</summary>
-    public static Func<string, string?> LoadText { get; set; } = DefaultLoadText;
 
-    static string? DefaultLoadText(string path) => ResourceStore.Shared.LoadText(path);
 
     /// <summary>The text of the language file last loaded.</summary>
     public string? json_file;
@@ -63,7 +72,7 @@ public sealed class LocalizationDataHandler : Component
     bool TryLoad(string code)
     {
         string? text;
-        try { text = LoadText(Folder + code); }
+        try { text = Owners.Get<ILanguageFiles>().LoadText(Folder + code); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Reading {Folder}{code} failed: {e.Message}");
@@ -115,6 +124,5 @@ public sealed class LocalizationDataHandler : Component
     internal static void ResetForTests()
     {
         languageDictionary = new(StringComparer.Ordinal);
-        LoadText = DefaultLoadText;
     }
 }

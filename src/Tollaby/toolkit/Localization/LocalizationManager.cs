@@ -7,6 +7,13 @@ using EngineFontStyle = Tollaby.Engine.Text.FontStyle;
 
 namespace Orvexa.Localization;
 
+/// <summary>The dark spinner-only loader a one-per-frame language refresh hides behind.</summary>
+public interface ILanguageLoader
+{
+    void ShowDarkLoader();
+    void HideLoader();
+}
+
 /// <summary>The current language: terms, fonts, and the language-change event.</summary>
 public sealed class LocalizationManager : Component
 {
@@ -26,10 +33,6 @@ public sealed class LocalizationManager : Component
 
     public readonly EndOfFrameWait waitForSomeTime = Wait.EndOfFrame;
 
-    /// <summary>Shows the dark spinner-only loader during a one-per-frame refresh (the loader service plugs in here).</summary>
-    public static Action ShowDarkLoader { get; set; } = NoLoader;
-    public static Action HideLoader { get; set; } = NoLoader;
-    static void NoLoader() { }
 
     /// <summary>The Noto family that draws each language.</summary>
     public static string[] DefaultFonts() =>
@@ -112,14 +115,14 @@ public sealed class LocalizationManager : Component
         }
         // Low-end: one text per frame behind a dark loader.
         var list = handlers.GetInvocationList();
-        if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu" || showLoader) ShowDarkLoader();
+        if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu" || showLoader) Owners.Get<ILanguageLoader>().ShowDarkLoader();
         foreach (var d in list)
         {
             try { ((Action)d).Invoke(); }
             catch (Exception e) { Log.Error($"Exception Caught : {e.Message}"); }
             yield return waitForSomeTime;
         }
-        HideLoader();
+        Owners.Get<ILanguageLoader>().HideLoader();
     }
 
     internal static void ClearSubscribers() => onLanguageChange = null;

@@ -23,14 +23,7 @@ public static class RTLFixer
     public static char[] charArray { get => charArrayInRun.Value; set => charArrayInRun.Value = value; }
 
     /// <summary>Whether an object sizes its text to the content (a size fitter); such texts are never wrapped here.</summary>
-    public static Func<GameObject, bool> SizesToContent { get; set; } = DefaultSizesToContent;
-
-    static bool DefaultSizesToContent(GameObject go)
-    {
-        foreach (var c in go.Components)
-            if (c.GetType().Name == "ContentSizeFitter") return true;
-        return false;
-    }
+    public static bool SizesToContent(GameObject go) => go.GetComponent<ContentSizeFitter>() is not null;
 
     public static void FixMultiline(Label? txt, RectTransform? pRect, string? key)
     {

@@ -8,6 +8,18 @@ using Tollaby.Platform.Storage;
 
 namespace Tollaby.toolkit;
 
+/// <summary>Whether the main-menu controller is up (the menu music plays there, the theme music elsewhere).</summary>
+public interface IMusicPlace
+{
+    bool IsMainMenuActive();
+}
+
+/// <summary>The main menu is up while its scene is the active one.</summary>
+public sealed class SceneMusicPlace : IMusicPlace
+{
+    public bool IsMainMenuActive() => EngineRuntime.Current.Scenes.ActiveName == "MainMenu";
+}
+
 /// <summary>
 /// The run-long sound service: a fixed table of sources that screens play by name, the music and
 /// effects switches ("musicOn", "soundOn"; 0 = on, and a missing key reads as on), and the theme layer.
@@ -38,12 +50,8 @@ public sealed class SoundManager : Component
     public static void RaiseSoundChange() => soundChange?.Invoke();
     public static void RaiseMusicChange() => musicChange?.Invoke();
 
-    /// <summary>The stored settings the switches live in (wired at boot; the switches read on without it).</summary>
-    public static ISettingsStore? Settings { get; set; }
-
-    /// <summary>Whether the main-menu controller is up (the menu music plays there, the theme music elsewhere).</summary>
-    public static Func<bool> IsMainMenuActive { get; set; } = DefaultIsMainMenuActive;
-    static bool DefaultIsMainMenuActive() => EngineRuntime.Current.Scenes.ActiveName == "MainMenu";
+    /// <summary>The stored settings the switches live in (the run's, registered at boot; the switches read on without it).</summary>
+    public static ISettingsStore? Settings => Owners.Find<ISettingsStore>();
 
     public AudioSource?[] _gameSounds = new AudioSource?[SlotCount];
     public GameObject? soundHandler;
@@ -277,7 +285,7 @@ public sealed class SoundManager : Component
     public void SetBGMusic()
     {
         if (!IsMusicOn) return;
-        if (IsMainMenuActive()) PlayIntroMusic();
+        if (Owners.Get<IMusicPlace>().IsMainMenuActive()) PlayIntroMusic();
         else
         {
             themeSoundExt?.StopBg();

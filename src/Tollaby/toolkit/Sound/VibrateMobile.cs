@@ -1,20 +1,31 @@
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.Platform;
 
 namespace Tollaby.toolkit;
 
 public enum VibrateIntensity { None = 0, Low = 1, Medium = 2, High = 3 }
 
-/// <summary>Vibration behind the stored switch; the desktop has no vibrator, so the device call does nothing there.</summary>
+/// <summary>The device's vibrator (milliseconds).</summary>
+public interface IVibrator
+{
+    void Device(long milliseconds);
+    void DevicePattern(long[] pattern, int repeat);
+    void DeviceCancel();
+}
+
+/// <summary>The desktop has no vibrator: its calls do nothing.</summary>
+public sealed class NoVibrator : IVibrator
+{
+    public void Device(long milliseconds) { }
+    public void DevicePattern(long[] pattern, int repeat) { }
+    public void DeviceCancel() { }
+}
+
+/// <summary>Vibration behind the stored switch, on the run's vibrator.</summary>
 public static class VibrateMobile
 {
-    /// <summary>The device's vibrator (milliseconds); a no-op on the desktop.</summary>
-    public static Action<long> Device { get; set; } = NoDevice;
-    public static Action<long[], int> DevicePattern { get; set; } = NoPattern;
-    public static Action DeviceCancel { get; set; } = NoCancel;
-    static void NoDevice(long ms) { }
-    static void NoPattern(long[] pattern, int repeat) { }
-    static void NoCancel() { }
+    static IVibrator Vibrator => Owners.Get<IVibrator>();
 
     public static bool isAndroid => OperatingSystem.IsAndroid();
 
@@ -23,13 +34,13 @@ public static class VibrateMobile
     public static void Vibrate(long milliseconds)
     {
         if (!On) return;
-        Device(milliseconds);
+        Vibrator.Device(milliseconds);
     }
 
     public static void Vibrate(long[] pattern, int repeat)
     {
         if (!On) return;
-        DevicePattern(pattern, repeat);
+        Vibrator.DevicePattern(pattern, repeat);
     }
 
     public static void Vibrate(VibrateIntensity intensity)
@@ -45,12 +56,5 @@ public static class VibrateMobile
         });
     }
 
-    public static void Cancel() => DeviceCancel();
-
-    internal static void RestoreDefaults()
-    {
-        Device = NoDevice;
-        DevicePattern = NoPattern;
-        DeviceCancel = NoCancel;
-    }
+    public static void Cancel() => Vibrator.DeviceCancel();
 }

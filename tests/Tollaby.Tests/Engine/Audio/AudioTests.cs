@@ -207,8 +207,8 @@ public class AudioTests
     public void ChildPlaysOnNullDevice()
     {
         if (Environment.GetEnvironmentVariable(ChildFlag) != "1") return;   // only inside the child run
-        // The null device drains faster than real time, so the clip is long enough to be seen playing.
-        var wav = WavFile.Write(Path.Combine(Path.GetTempPath(), $"tollaby-beep-{Guid.NewGuid():N}.wav"), 3);
+        // The null device drains far faster than real time (30 s of sound in well under a second), so the clip is long enough to be seen playing.
+        var wav = WavFile.Write(Path.Combine(Path.GetTempPath(), $"tollaby-beep-{Guid.NewGuid():N}.wav"), 30);
         try
         {
             using var audio = new AudioSystem(new RaylibAudioBackend());
@@ -216,7 +216,7 @@ public class AudioTests
             var src = audio.CreateSource();
             src.Play(audio.Clip(wav));
             Assert.True(src.IsPlaying);
-            var until = DateTime.UtcNow.AddSeconds(20);
+            var until = DateTime.UtcNow.AddSeconds(60);
             while (src.IsPlaying && DateTime.UtcNow < until) { Thread.Sleep(20); audio.Update(); }
             Assert.False(src.IsPlaying);
 

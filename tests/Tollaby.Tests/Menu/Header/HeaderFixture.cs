@@ -26,12 +26,26 @@ public abstract class HeaderFixture : ToolkitFixture
     {
         ThirdParties.i = null;
         ButtonHandlerSNL._obj = null;
+        Tollaby.scenes.UiOwners.Register(Run.Current.Services);
         ButtonHandlerSNL.gameDataCallOnLanguageChangeSNL = null;
         SelectLanguageScreen.gameDataCallOnLanguageChangeAtStart = null;
         new HeaderNetOwners(this).Register();
         new PendingNetFeatures().Register();
         collect = Events.Add;
         FirebaseAnalyticsManager.Sent += collect;
+    }
+
+    /// <summary>The online estimates draw from <paramref name="random"/>; the rest answers as the app does.</summary>
+    protected static void PinRandom(Func<int, int, int> random) =>
+        Run.Current.Services.Register<IHeaderCounts>(new PinnedCounts(random));
+
+    sealed class PinnedCounts(Func<int, int, int> random) : IHeaderCounts
+    {
+        readonly Tollaby.scenes.MenuAnswers app = new();
+        public int RandomRange(int min, int max) => random(min, max);
+        public int PublicOnlinePlayersCount() => app.PublicOnlinePlayersCount();
+        public void RefreshLobbiesPlayingCountUI() => app.RefreshLobbiesPlayingCountUI();
+        public void RefreshStakePanel() => app.RefreshStakePanel();
     }
 
     /// <summary>Builds the run-long services and a scene of that name whose builder also runs <paramref name="build"/>.</summary>
@@ -62,8 +76,6 @@ public abstract class HeaderFixture : ToolkitFixture
     public override void Dispose()
     {
         FirebaseAnalyticsManager.Sent -= collect;
-        ButtonHandlerSNL.RandomRange = (min, max) => Random.Shared.Next(min, max);
-        ButtonHandlerSNL.PublicOnlinePlayersCount = () => GameProperties.ReadPlainInt("playeronlineSNL");
         ButtonHandlerSNL.gameDataCallOnLanguageChangeSNL = null;
         SelectLanguageScreen.gameDataCallOnLanguageChangeAtStart = null;
         ButtonHandlerSNL._obj = null;

@@ -24,7 +24,7 @@ public class OnlineCountTests : HeaderFixture
     [InlineData(99)]
     public void EstimatesStayInTheirRangesAndStoredCountsShowOnline(int random)
     {
-        ButtonHandlerSNL.RandomRange = (min, max) => { Assert.Equal((50, 100), (min, max)); return random; };
+        PinRandom((min, max) => { Assert.Equal((50, 100), (min, max)); return random; });
         GameProperties.SNL_ONLINE_PLAYERS_COUNT = 1234567;
         GameProperties.SNL_PRIVATE_PLAYERS_COUNT = 0;
         Start(build: Build, loadLanguageFirst: true);
@@ -55,7 +55,7 @@ public class OnlineCountTests : HeaderFixture
     [Fact]
     public void LabelsFollowTheLanguage()
     {
-        ButtonHandlerSNL.RandomRange = (min, _) => min;
+        PinRandom((min, _) => min);
         Start(build: Build, loadLanguageFirst: true);
         Header.ShowOnlinePlayers(0);
         Assert.Equal("Online 50", labels[0].Text);
@@ -136,7 +136,7 @@ public class HeaderIdentityTests : HeaderFixture
     {
         var avatar = Tollaby.Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Flags/IN")!;
         var facebook = Tollaby.Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Flags/US")!;
-        ButtonHandlerSNL.ProfilePic = _ => avatar;
+        Run.Current.Services.Register<IHeaderFeatures>(new Avatars(avatar));
         try
         {
             Image? picture = null;
@@ -150,7 +150,7 @@ public class HeaderIdentityTests : HeaderFixture
             Header.OnGoogleSignIn(facebook);
             Assert.Same(facebook, picture.Sprite);
         }
-        finally { ButtonHandlerSNL.ProfilePic = _ => null; ThirdParties.i = null; }
+        finally { ThirdParties.i = null; }
     }
 }
 
@@ -182,7 +182,7 @@ public class LanguageChangeTests : HeaderFixture
         Start(loadLanguageFirst: true);
         ButtonHandlerSNL.gameDataCallOnLanguageChangeSNL = raised.Add;
         var loaded = new List<string>();
-        LocalizationDataHandler.LoadText = path => { loaded.Add(path); return Tollaby.Engine.Resources.ResourceStore.Shared.LoadText(path); };
+        LoadLanguageFilesFrom(path => { loaded.Add(path); return Tollaby.Engine.Resources.ResourceStore.Shared.LoadText(path); });
 
         Header.OnClickLanguageChangePressed((int)LanguageType.AR);
         Header.OnClickLanguageChangePressed((int)LanguageType.DE);
@@ -272,4 +272,13 @@ public class LanguageChangeTests : HeaderFixture
         Header.InvokeOnLanguageChangedCallBack();
         Assert.Equal(1, calls);
     }
+}
+
+/// <summary>The header's picture services with one built-in avatar.</summary>
+file sealed class Avatars(Tollaby.Engine.Graphics.Sprite avatar) : IHeaderFeatures
+{
+    public Tollaby.Engine.Graphics.Sprite? ProfilePic(int number) => avatar;
+    public void SetVideoRewardAmount(string amount) { }
+    public void LoadOwnPicture(Image? target) { }
+    public void CheckDeepLink() { }
 }

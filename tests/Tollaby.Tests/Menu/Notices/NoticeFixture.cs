@@ -13,17 +13,27 @@ public abstract class NoticeFixture : MenuFixture
 {
     protected readonly List<string> Calls = new();
     protected readonly FakeRooms Rooms;
+    internal readonly NoticeFakes Texts;
+
+    /// <summary>A fixed pro-active message and update link; the connection-lost panel's calls are recorded.</summary>
+    internal sealed class NoticeFakes(List<string> calls) : INoticeTexts, IConnectionLostPanel
+    {
+        public string UpdateLink = "";
+        public string ProActiveMessage() => "Maintenance at 22:00 UTC";
+        public string UpdateGameLink() => UpdateLink;
+        public void ClearConnectionLostDuringGame() => calls.Add("ClearLostDuringGame");
+        public void ConnectionLostConnect() => calls.Add("Connect");
+    }
     protected DateTime UtcNow = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Utc);
 
     protected NoticeFixture(bool open = true) : base(open: false)
     {
         Clocks.Device = () => UtcNow;
-        MainMenuSceneNotices.WireSeams(force: true);
         Rooms = FakeRooms.Install();
         Rooms.StopNextButtonLoader = isPrivate => Calls.Add("StopLoader:" + (isPrivate ? "private" : "public"));
-        ButtonHandlerSNL.ConnectionLostConnect = () => Calls.Add("Connect");
-        ButtonHandlerSNL.ClearConnectionLostDuringGame = () => Calls.Add("ClearLostDuringGame");
-        ButtonHandlerSNL.ProActiveMessage = () => "Maintenance at 22:00 UTC";
+        Texts = new NoticeFakes(Calls);
+        Run.Current.Services.Register<INoticeTexts>(Texts);
+        Run.Current.Services.Register<IConnectionLostPanel>(Texts);
         StoredGuest();
         if (open) OpenNoticeMenu();
     }
@@ -48,9 +58,6 @@ public abstract class NoticeFixture : MenuFixture
 
     public override void Dispose()
     {
-        ButtonHandlerSNL.ConnectionLostConnect = () => ButtonHandlerSNL._obj?.OnConnectionLostConnectBtn();
-        ButtonHandlerSNL.ClearConnectionLostDuringGame = () => { };
-        ButtonHandlerSNL.ProActiveMessage = () => GameDataHandler.instance?.GetJsonSettings().tProActiveMessage ?? "";
         base.Dispose();
     }
 }

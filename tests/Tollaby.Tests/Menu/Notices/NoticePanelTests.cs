@@ -111,25 +111,18 @@ public sealed class NoticePanelTests : NoticeFixture
     [Fact]
     public void UpdateRequiredStopsBothStakeSpinnersAndTheUpdateButtonOpensTheStoreLink()
     {
-        ButtonHandlerSNL.UpdateGameLink = () => "https://store.example/tollaby";
-        try
-        {
-            Owners.Get<IRoomPanels>().ShowUpdateRequired();
-            Settle();
-            Assert.True(Header.isUpdateOn);
-            Assert.Equal(1f, Scale(Header.updateReq), 3);
-            Assert.Equal(["StopLoader:public", "StopLoader:private"], Calls);
+        Texts.UpdateLink = "https://store.example/tollaby";
+        Owners.Get<IRoomPanels>().ShowUpdateRequired();
+        Settle();
+        Assert.True(Header.isUpdateOn);
+        Assert.Equal(1f, Scale(Header.updateReq), 3);
+        Assert.Equal(["StopLoader:public", "StopLoader:private"], Calls);
 
-            Host.Tap(Canvas + "/UpdateRequired/Card/BtnUpdate");
-            Settle();
-            Assert.False(Header.isUpdateOn);
-            Assert.Equal(0f, Scale(Header.updateReq), 3);
-            Assert.Equal("https://store.example/tollaby", Assert.Single(Shares.Requests).Target);
-        }
-        finally
-        {
-            ButtonHandlerSNL.UpdateGameLink = () => "";
-        }
+        Host.Tap(Canvas + "/UpdateRequired/Card/BtnUpdate");
+        Settle();
+        Assert.False(Header.isUpdateOn);
+        Assert.Equal(0f, Scale(Header.updateReq), 3);
+        Assert.Equal("https://store.example/tollaby", Assert.Single(Shares.Requests).Target);
     }
 
     [Fact]

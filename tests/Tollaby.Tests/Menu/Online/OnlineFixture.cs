@@ -17,6 +17,19 @@ namespace Tollaby.Tests.Menu.Online;
 /// </summary>
 public abstract class OnlineFixture : MenuFixture
 {
+    /// <summary>The conduct summary shows; the private stake panel's Play is recorded.</summary>
+    sealed class Recorders(List<string> seen) : ISocialPanels, IPrivateRooms
+    {
+        public bool ShowConductSummary() { seen.Add("Conduct"); return true; }
+        public void HideChallengeNotification() { }
+        public void ShowBotSelection() { }
+        public void HidePrivateInvitationsPanel() { }
+        public void PrivateStakePlay() => seen.Add("PrivatePlay");
+        public IEnumerable<Toggle> PrivateModeToggles() => [];
+        public void SetNewPrivateTable(bool isNew) { }
+        public void HideCreateRoomPanel() { }
+    }
+
     protected readonly List<FakeSocketTransport> Sockets = new();
     protected readonly List<string> Seen = new();
     readonly CipherScope cipher = new();
@@ -38,8 +51,9 @@ public abstract class OnlineFixture : MenuFixture
         MySocketManager.IsConfigInitialized = () => true;
         MySocketManager.ServerConfigSource = ServerConfig.BuiltIn;
         ProfileOwners.Register(new SeenNotices(this));
-        ButtonHandlerSNL.ShowConductSummary = () => { Seen.Add("Conduct"); return true; };
-        ButtonHandlerSNL.PrivateStakePlay = () => Seen.Add("PrivatePlay");
+        var screens = new Recorders(Seen);
+        Run.Current.Services.Register<ISocialPanels>(screens);
+        Run.Current.Services.Register<IPrivateRooms>(screens);
         // The profile request and its retries are the session's business, not this screen's.
         Run.Current.Services.Register<IProfileRequest>(new ProfileRequestCounter());
         StoredGuest();
@@ -67,8 +81,6 @@ public abstract class OnlineFixture : MenuFixture
         MySocketManager.IsConfigInitialized = () => GameDataHandler.instance?.isInitialized == true;
         MySocketManager.ServerConfigSource = () => GameDataHandler.instance?.staticGameData?.server_config;
         MySocketManager.ClearEventOwners();
-        ButtonHandlerSNL.ShowConductSummary = () => false;
-        ButtonHandlerSNL.PrivateStakePlay = () => { };
         base.Dispose();
         cipher.Dispose();
     }

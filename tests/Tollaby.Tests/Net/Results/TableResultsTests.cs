@@ -179,22 +179,19 @@ public sealed class FinalSnapshotTests : RoomsFixture
     [InlineData(-1, true, 0, 0)]
     public void TheInterstitialShowsWhereTheConfigurationPlacesIt(int placement, bool ready, int atResult, int afterMenu)
     {
-        MultiplayerWinningScreenManager_SNL.InterstitialPlacementSource = () => placement;
-        MultiplayerWinningScreenManager_SNL.IsInterstitialAvailable = () => ready;
-        try
-        {
-            int Shown() => Logged.All.Split('\n').Count(l => l.Contains("ShowInterstitial exit=False", StringComparison.Ordinal));
-            Table.TableInitForSNLFinished(Final("Won", 1));
-            Assert.Equal(atResult, Shown());
-            Assert.Equal(atResult == 1, Gm.isAdShownInGame);
-            Screen.MenuButtonFunction();
-            Assert.Equal(afterMenu, Shown());
-        }
-        finally
-        {
-            MultiplayerWinningScreenManager_SNL.InterstitialPlacementSource = () => GameDataHandler.instance?.GetAdsConfig().post_interstitial_placement ?? -1;
-            MultiplayerWinningScreenManager_SNL.IsInterstitialAvailable = () => Tollaby.ads.AdController.instance?.IsAdAvailable(Tollaby.ads.AdType.INTERSTITIAL) == true;
-        }
+        Run.Current.Services.Register<IResultAds>(new ResultAds(ready, placement));
+        int Shown() => Logged.All.Split('\n').Count(l => l.Contains("ShowInterstitial exit=False", StringComparison.Ordinal));
+        Table.TableInitForSNLFinished(Final("Won", 1));
+        Assert.Equal(atResult, Shown());
+        Assert.Equal(atResult == 1, Gm.isAdShownInGame);
+        Screen.MenuButtonFunction();
+        Assert.Equal(afterMenu, Shown());
+    }
+
+    sealed class ResultAds(bool ready, int placement) : IResultAds
+    {
+        public bool IsInterstitialAvailable() => ready;
+        public int InterstitialPlacementSource() => placement;
     }
 
     [Fact]

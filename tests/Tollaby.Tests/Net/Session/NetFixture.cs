@@ -45,6 +45,8 @@ public abstract class NetFixture : CoreFixture
         NetStore.Init(Settings, Protected);
         RoomScreens.RegisterOwners();
         ProfileOwners.Register();
+        // The menus' and the match's owners, as the app registers them with its scenes.
+        Tollaby.scenes.UiOwners.Register(Run.Current.Services);
         SocialSignIn.Clear();
         MySocketManager.ClearEventOwners();
         MySocketManager.instance = null;

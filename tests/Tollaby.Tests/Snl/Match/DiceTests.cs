@@ -7,11 +7,11 @@ namespace Tollaby.Tests.Snl.Match;
 public sealed class DiceTests : IDisposable
 {
     readonly TestHost host = new();
-    readonly Func<int, int, int> saved = DiceControllerSNL.RandomRange;
+    static int Shared(int min, int max) => Random.Shared.Next(min, max);
 
     DiceControllerSNL MakeDice(int limit)
     {
-        DiceControllerSNL.RandomRange = (min, max) => min == 1 && max == 8 ? limit : saved(min, max);
+        Run.Current.Services.Register<IDiceRandom>(new DiceDraws((min, max) => min == 1 && max == 8 ? limit : Shared(min, max)));
         var go = GameObject.CreateUI("DiceNew");
         go.AddComponent<Image>();
         GameObject.CreateUI("Anim", go.Transform).AddComponent<Image>();
@@ -56,7 +56,7 @@ public sealed class DiceTests : IDisposable
     public void TheLimitsAreDrawnFromOneToSeven()
     {
         var draws = new List<(int, int)>();
-        DiceControllerSNL.RandomRange = (min, max) => { draws.Add((min, max)); return min; };
+        Run.Current.Services.Register<IDiceRandom>(new DiceDraws((min, max) => { draws.Add((min, max)); return min; }));
         var go = GameObject.CreateUI("DiceNew");
         go.AddComponent<Image>();
         go.AddComponent<DiceControllerSNL>();
@@ -65,7 +65,6 @@ public sealed class DiceTests : IDisposable
 
     public void Dispose()
     {
-        DiceControllerSNL.RandomRange = saved;
         host.Dispose();
     }
 }

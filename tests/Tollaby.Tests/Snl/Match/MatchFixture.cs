@@ -17,18 +17,17 @@ public abstract class MatchFixture : BootFixture
 {
     protected readonly Queue<int> Rolls = new();
     readonly Random rng = new(1234);
-    readonly Func<int, int, int> savedRandom = DiceControllerSNL.RandomRange;
     protected readonly List<int> Finished = new();
 
     protected MatchFixture()
     {
         LocalizationDataHandler.ResetForTests();
         LocalizationManager.ClearSubscribers();
-        SoundManager.Settings = Settings;
+        Run.Current.Services.Register<Tollaby.Platform.Storage.ISettingsStore>(Settings);
         SoundManager._obj = null;
         // A queued value is the next roll (the dice draws 10..69 and divides by 10).
-        DiceControllerSNL.RandomRange = (min, max) =>
-            min == 10 && max == 70 && Rolls.Count > 0 ? Rolls.Dequeue() * 10 : rng.Next(min, max);
+        Run.Current.Services.Register<IDiceRandom>(new DiceDraws((min, max) =>
+            min == 10 && max == 70 && Rolls.Count > 0 ? Rolls.Dequeue() * 10 : rng.Next(min, max)));
         GameControllerSNL.OnMatchFinished += OnFinished;
         LoadLoading();
         Host.Advance(2.2f);
@@ -98,11 +97,15 @@ public abstract class MatchFixture : BootFixture
     public override void Dispose()
     {
         GameControllerSNL.OnMatchFinished -= OnFinished;
-        DiceControllerSNL.RandomRange = savedRandom;
         LocalizationDataHandler.ResetForTests();
         LocalizationManager.ClearSubscribers();
         SoundManager._obj = null;
-        SoundManager.Settings = null;
         base.Dispose();
     }
+}
+
+/// <summary>The dice's draws as a test pins them.</summary>
+public sealed class DiceDraws(Func<int, int, int> draw) : IDiceRandom
+{
+    public int RandomRange(int min, int maxExclusive) => draw(min, maxExclusive);
 }

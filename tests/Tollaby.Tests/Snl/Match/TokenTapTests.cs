@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using Tollaby.scenes;
 using Tollaby.snl;
 
@@ -6,16 +7,13 @@ namespace Tollaby.Tests.Snl.Match;
 /// <summary>A provisional roll against the computer waits for a tap on the token (the undo window's seam).</summary>
 public sealed class TokenTapTests : MatchFixture
 {
-    readonly Func<bool> saved = SnlCompUndoHooks.IsProvisionalRoll;
-
     [Fact]
     public void AProvisionalRollMovesOnlyOnceTheTokenIsTapped()
     {
         var game = Open(MatchScene.CompAndMeName, 2);
         NoForcedOnes();
         int shown = 0;
-        SnlCompUndoHooks.IsProvisionalRoll = () => true;
-        SnlCompUndoHooks.OnProvisionalRollShown = _ => shown++;
+        Run.Current.Services.Register<ICompUndo>(new ProvisionalRolls(() => shown++));
         Rolls.Enqueue(3);
         Assert.False(Host.IsActive("Tokens/player_1/TapArea"));
         TapDice();
@@ -32,10 +30,15 @@ public sealed class TokenTapTests : MatchFixture
         Assert.Equal(4, game.playerIndexes[1]);
     }
 
-    public override void Dispose()
+    /// <summary>An undo that makes every roll provisional and counts the windows it is asked to open.</summary>
+    sealed class ProvisionalRolls(Action shown) : ICompUndo
     {
-        SnlCompUndoHooks.IsProvisionalRoll = saved;
-        SnlCompUndoHooks.OnProvisionalRollShown = null;
-        base.Dispose();
+        public bool IsProvisionalRoll() => true;
+        public void OnProvisionalRollShown(GameControllerSNL game) => shown();
+        public bool IsVideoPopupShowing() => false;
+        public bool IsUndoDiceRoll() => false;
+        public void ClearUndoDiceRoll() { }
+        public void OnPlayerTurn() { }
+        public bool OnTokenTap() => true;
     }
 }

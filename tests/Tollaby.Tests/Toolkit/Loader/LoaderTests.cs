@@ -163,10 +163,10 @@ public sealed class LoaderTests : BootFixture
         Assert.Same(first, GameUIHandler.instance);
         Assert.Single(GameObject.FindAllOfType<GameUIHandler>());
 
-        LocalizationManager.ShowDarkLoader();
+        Owners.Get<ILanguageLoader>().ShowDarkLoader();
         Assert.True(first!.IsShowingLoader());
         Assert.Equal(0.95f, Host.Get<Image>(Panel).Color.A, 3);
-        LocalizationManager.HideLoader();
+        Owners.Get<ILanguageLoader>().HideLoader();
         Assert.False(first.IsShowingLoader());
     }
 

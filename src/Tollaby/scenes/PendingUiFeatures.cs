@@ -1,0 +1,59 @@
+using Tollaby.ads;
+using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
+using Tollaby.menu;
+using Tollaby.Platform;
+using Tollaby.snl;
+
+namespace Tollaby.scenes;
+
+/// <summary>
+/// The menu and match questions whose features this build does not have yet: the store and its
+/// offer popups, the ads' country rules, the low-end device class, the avatars and own picture,
+/// the video reward label, deep links, the social screens (conduct summary, challenges, bot
+/// choice), private rooms, themes, the stake panel's coins screen and the version notice's
+/// clean-up, the undo against the computer. Each answers today's default or logs what was asked; building a feature replaces its
+/// registration and deletes its members here.
+/// </summary>
+public sealed class PendingUiFeatures : IStoreState, IAdCountryRule, IAdDeviceClass, IHeaderFeatures, ISocialPanels,
+    IPrivateRooms, IThemeOffers, IStakeCoinsScreen, IForceCleanCheck, ICompUndo
+{
+    static void NoOwner(string what) => Log.Info(what + " has no owner yet");
+
+    public bool IsStoreCatalogueReady() => false;
+    public bool IsOfferPopupOn() => false;
+
+    public bool IsShowAdCountryWise(int placement) => true;
+    public bool IsLowerEndDevice() => false;
+
+    public Sprite? ProfilePic(int number) => null;
+    public void SetVideoRewardAmount(string amount) => NoOwner("Video reward label " + amount);
+    public void LoadOwnPicture(Image? target) => NoOwner("Own profile picture");
+    public void CheckDeepLink() => NoOwner("Deep-link check");
+
+    public bool ShowConductSummary() => false;
+    public void HideChallengeNotification() => NoOwner("Challenge notification");
+    public void ShowBotSelection() => NoOwner("Bot selection");
+
+    public void HidePrivateInvitationsPanel() => NoOwner("Private invitations panel");
+    public void PrivateStakePlay() => NoOwner("Private stake panel");
+    public IEnumerable<Toggle> PrivateModeToggles() => [];
+    public void SetNewPrivateTable(bool isNew) => NoOwner("Private room (new table " + isNew + ")");
+    public void HideCreateRoomPanel() => NoOwner("Create-room panel");
+
+    public bool HasTryNowThemes() => false;
+
+    public void SetStakeInsufficientScreen(bool on) => NoOwner("Stake panel's not-enough-coins screen");
+
+    public bool IsForceCleanRequired() => false;
+
+    // No undo: no roll is provisional, so its window, popup and second roll never come.
+    public bool IsProvisionalRoll() => false;
+    public void OnProvisionalRollShown(GameControllerSNL game) => NoOwner("Undo window");
+    public bool IsVideoPopupShowing() => false;
+    public bool IsUndoDiceRoll() => false;
+    public void ClearUndoDiceRoll() => NoOwner("Undo's second roll");
+    // Every turn asks; nothing to clear without an undo, so it stays quiet.
+    public void OnPlayerTurn() { }
+    public bool OnTokenTap() => true;
+}

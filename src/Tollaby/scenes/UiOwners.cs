@@ -1,0 +1,44 @@
+using Tollaby.ads;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.snl;
+using Tollaby.toolkit;
+using Orvexa.Localization;
+
+namespace Tollaby.scenes;
+
+/// <summary>Registers the run's owners of what the menus, the match and the toolkit ask the other subsystems.</summary>
+public static class UiOwners
+{
+    public static void Register(ServiceRegistry services)
+    {
+        var ads = new AdAnswers();
+        services.Register<IExitAds>(ads);
+        services.Register<IResultAds>(ads);
+
+        var menu = new MenuAnswers();
+        services.Register<IGeneralNotices>(menu);
+        services.Register<IHeaderCounts>(menu);
+        services.Register<INoticeTexts>(menu);
+        services.Register<IConnectionLostPanel>(menu);
+        // The desktop host replaces this with its window.
+        services.Register<IScreenCapture>(new WindowCapture(null));
+
+        services.Register<IVibrator>(new NoVibrator());
+        services.Register<IMusicPlace>(new SceneMusicPlace());
+        services.Register<ILanguageFiles>(new ResourceLanguageFiles());
+
+        var pending = new PendingUiFeatures();
+        services.Register<IStoreState>(pending);
+        services.Register<IAdCountryRule>(pending);
+        services.Register<IAdDeviceClass>(pending);
+        services.Register<IHeaderFeatures>(pending);
+        services.Register<ISocialPanels>(pending);
+        services.Register<IPrivateRooms>(pending);
+        services.Register<IThemeOffers>(pending);
+        services.Register<IStakeCoinsScreen>(pending);
+        services.Register<IForceCleanCheck>(pending);
+        services.Register<ICompUndo>(pending);
+        services.Register<IDiceRandom>(new SharedRandom());
+    }
+}
