@@ -1,5 +1,7 @@
 #!/usr/bin/env bash
 # Builds everything and runs the tests (all but the real-window render tests) on a fresh machine.
+# The suite runs as a few test processes side by side, each with its own stand-in server and state;
+# the long two-client table has a process of its own.
 set -euo pipefail
 cd "$(dirname "$0")"
 results="${TOLLABY_RESULTS:-artifacts/test-results}"
@@ -11,9 +13,30 @@ if [ -f tests/server/package.json ] && [ ! -d tests/server/node_modules ]; then
 fi
 
 dotnet build Tollaby.slnx -c Debug -nologo -v quiet
+
+two_clients='FullyQualifiedName~Tollaby.Tests.Net.TwoClients.TwoClientTableTests'
+declare -A shards=(
+  [two-clients]="$two_clients"
+  [net]="FullyQualifiedName~Tollaby.Tests.Net.&$(sed 's/~/!~/' <<<"$two_clients")"
+  [menu-snl]="FullyQualifiedName~Tollaby.Tests.Menu.|FullyQualifiedName~Tollaby.Tests.Snl."
+  [rest]="FullyQualifiedName!~Tollaby.Tests.Net.&FullyQualifiedName!~Tollaby.Tests.Menu.&FullyQualifiedName!~Tollaby.Tests.Snl."
+)
+pids=()
+for name in "${!shards[@]}"; do
+  dotnet test tests/Tollaby.Tests -c Debug --no-build -nologo \
+    --filter "Category!=Render&(${shards[$name]})" \
+    --logger "trx;LogFileName=$name.trx" --results-directory "$results/$name" \
+    > "$results/$name.log" 2>&1 &
+  pids+=("$!:$name")
+done
 status=0
-dotnet test tests/Tollaby.Tests -c Debug --no-build -nologo \
-  --filter "Category!=Render" \
-  --logger "trx;LogFileName=unit.trx" --results-directory "$results" || status=$?
+for entry in "${pids[@]}"; do
+  pid=${entry%%:*}; name=${entry#*:}
+  if ! wait "$pid"; then
+    status=1
+    echo "--- $name failed:"; grep -E '^\s+Failed |Error Message|^\s+at Tollaby' "$results/$name.log" | head -60 || true
+  fi
+  grep -E '^(Passed|Failed)!' "$results/$name.log" | sed "s/^/$name: /" || true
+done
 bash .ci/summary "$results"
 exit $status

@@ -67,8 +67,9 @@ public sealed class TwoClientTableTests : IDisposable
     [Fact]
     public void TwoGuestsPlayAPublicTableToTheEndAndTheWinnerIsPaidOnTheServerAndInTheHeader()
     {
-        string firstId = (string)LogInAsGuest(first)["myId"]!;
-        string secondId = (string)LogInAsGuest(second)["myId"]!;
+        // The two clients are processes of their own: they log in side by side.
+        var logins = new[] { first, second }.Select(p => Task.Run(() => (string)LogInAsGuest(p)["myId"]!)).ToArray();
+        string firstId = logins[0].GetAwaiter().GetResult(), secondId = logins[1].GetAwaiter().GetResult();
         Assert.NotEqual(firstId, secondId);
         // Board 1 from off the board: the 1 to enter, ladders and snakes, exactly 100 after twelve throws.
         // The second player never throws the 1 it needs to enter.
