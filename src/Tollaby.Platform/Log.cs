@@ -11,8 +11,10 @@ public static class Log
     /// <summary>Lines below this level are dropped (production servers log errors only).</summary>
     public static Level MinimumLevel { get; set; } = Level.Info;
 
-    /// <summary>Extra receivers of every line (tests, a later log file).</summary>
-    public static event Action<Level, string>? Written;
+    static readonly Tollaby.Engine.RunLocal<Action<Level, string>?> written = new(() => null);
+
+    /// <summary>Extra receivers of the current run's lines (tests, a later log file).</summary>
+    public static event Action<Level, string>? Written { add => written.Value += value; remove => written.Value -= value; }
 
     public static void Info(string message) => Write(Level.Info, message);
     public static void Warn(string message) => Write(Level.Warn, message);
@@ -29,6 +31,6 @@ public static class Log
         {
             // A closed stderr must not take the caller down.
         }
-        Written?.Invoke(level, message);
+        written.Value?.Invoke(level, message);
     }
 }

@@ -1,2 +1,3 @@
-// The game keeps its services in statics, as the engine's run-long objects do; tests run one at a time.
+// Tests in one process run one at a time: some still share process-wide state (the console, sign-in
+// providers, the GPU texture cache). The test command runs several processes side by side instead.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

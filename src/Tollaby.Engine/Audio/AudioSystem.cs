@@ -232,7 +232,12 @@ public sealed class AudioSystem : IDisposable
     readonly List<AudioSource> oneShots = [];
 
     /// <summary>The system in use; silent until a host installs one with a real backend.</summary>
-    public static AudioSystem Current { get; set; } = new(new NullAudioBackend());
+    /// <summary>The run's audio: the host's device, else a silent one.</summary>
+    public static AudioSystem Current
+    {
+        get => Owners.Find<AudioSystem>() ?? Run.Current.Services.Register(new AudioSystem(new NullAudioBackend()));
+        set => Owners.Set(value);
+    }
 
     public IAudioBackend Backend { get; }
     public bool IsPaused { get; private set; }

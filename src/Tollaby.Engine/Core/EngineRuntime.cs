@@ -262,7 +262,7 @@ public sealed class EngineRuntime
     /// <summary>Which hooks a component type overrides, so the frame loop skips the empty ones.</summary>
     sealed class HookInfo
     {
-        static readonly Dictionary<Type, HookInfo> cache = new();
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, HookInfo> cache = new();
         public bool Update, LateUpdate;
 
         public static HookInfo Of(Type t)

@@ -84,10 +84,14 @@ public sealed class ResourceStore
 
     Sprite? SpriteAt(string file)
     {
-        if (sprites.TryGetValue(file, out var s)) return s;
-        s = Sprite.Load(file);
-        sprites[file] = s;
-        return s;
+        // The shared store serves every run of the process, some on other threads.
+        lock (sprites)
+        {
+            if (sprites.TryGetValue(file, out var s)) return s;
+            s = Sprite.Load(file);
+            sprites[file] = s;
+            return s;
+        }
     }
 
     string? Find(string path, string[] extensions, string? kind)
@@ -122,8 +126,11 @@ public sealed class ResourceStore
 
     public void ClearSprites()
     {
-        foreach (var s in sprites.Values) s?.Dispose();
-        sprites.Clear();
+        lock (sprites)
+        {
+            foreach (var s in sprites.Values) s?.Dispose();
+            sprites.Clear();
+        }
     }
 }
 

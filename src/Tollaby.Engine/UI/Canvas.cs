@@ -9,12 +9,19 @@ namespace Tollaby.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
-    static readonly List<Canvas> active = new();
+    // The enabled canvases of the current run, in drawing order.
+    sealed class Registry
+    {
+        public readonly List<Canvas> Active = new();
+        public int Registrations;
+    }
+
+    static readonly RunLocal<Registry> registry = new(() => new Registry());
+    static List<Canvas> active => registry.Value.Active;
     int appliedVersion = -1;
     Vector2 referenceResolution = new(720, 1280);
     float match = 0.5f;
     int registeredOrder;
-    static int registrations;
 
     public int SortOrder { get; set; }
     public Vector2 ReferenceResolution { get => referenceResolution; set { referenceResolution = value; appliedVersion = -1; } }
@@ -42,7 +49,7 @@ public sealed class Canvas : Component
 
     protected override void OnEnable()
     {
-        registeredOrder = registrations++;
+        registeredOrder = registry.Value.Registrations++;
         active.Add(this);
         SortActive();
     }

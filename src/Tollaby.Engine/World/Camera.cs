@@ -5,7 +5,8 @@ namespace Tollaby.Engine;
 /// <summary>An orthographic camera over the 2D world; its size is half the visible height in world units.</summary>
 public sealed class Camera : Component
 {
-    static Camera? main;
+    static readonly RunLocal<Camera?> mainInRun = new(() => null);
+    static Camera? main { get => mainInRun.Value; set => mainInRun.Value = value; }
 
     /// <summary>The first enabled camera.</summary>
     public static Camera? Main => main is { IsActiveAndEnabled: true } ? main : main = GameObject.FindFirstOfType<Camera>();

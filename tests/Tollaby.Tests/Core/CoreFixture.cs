@@ -8,6 +8,8 @@ namespace Tollaby.Tests.Core;
 /// <summary>The facade wired to fresh fakes and a temporary data folder; clocks and version pinned.</summary>
 public abstract class CoreFixture : IDisposable
 {
+    // A fresh run per test, begun before the other fields (a derived fixture's host, made first, may have begun it).
+    readonly Run run = Run.Ambient ?? Run.Begin(nameof(CoreFixture));
     protected readonly TempDir Dir = new();
     protected readonly MemorySettingsStore Settings = new();
     protected readonly MemoryProtectedStore Protected = new();
@@ -22,8 +24,6 @@ public abstract class CoreFixture : IDisposable
 
     protected CoreFixture()
     {
-        // A fresh run per test, unless this test's host (a field, made first) already began it.
-        if (Run.Ambient is null) Run.Begin(GetType().Name);
         StorageSecrets.Current = null!; // reload the committed development set
         Files = new DataFolder(Dir.Path);
         GameProperties.Init(Settings, Protected, Files);
@@ -37,5 +37,6 @@ public abstract class CoreFixture : IDisposable
     {
         Logged.Dispose();
         Dir.Dispose();
+        run.End();
     }
 }

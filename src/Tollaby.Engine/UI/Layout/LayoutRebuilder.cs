@@ -9,22 +9,32 @@ namespace Tollaby.Engine;
 /// </summary>
 public static class LayoutRebuilder
 {
-    static readonly List<Component> controllers = new();
-    static EngineRuntime? hookedRuntime;
-    static readonly List<(Component C, int Depth)> ordered = new();
-    static readonly Dictionary<(string, TextStyle, float), (float W, float H)> measured = new();
+    // Each run lays out its own tree; the measurements are kept per run too.
+    sealed class State
+    {
+        public readonly List<Component> Controllers = new();
+        public EngineRuntime? HookedRuntime;
+        public readonly List<(Component C, int Depth)> Ordered = new();
+        public readonly Dictionary<(string, TextStyle, float), (float W, float H)> Measured = new();
+    }
+
+    static readonly RunLocal<State> state = new(() => new State());
+    static List<Component> controllers => state.Value.Controllers;
+    static List<(Component C, int Depth)> ordered => state.Value.Ordered;
+    static Dictionary<(string, TextStyle, float), (float W, float H)> measured => state.Value.Measured;
 
     internal static void Track(Component c)
     {
         var rt = EngineRuntime.Current;
-        if (hookedRuntime != rt)
+        var s = state.Value;
+        if (s.HookedRuntime != rt)
         {
-            // A new engine (each test host makes one): the old one's objects are gone.
-            controllers.Clear();
-            hookedRuntime = rt;
+            // A new engine of this run (a second host): the old one's objects are gone.
+            s.Controllers.Clear();
+            s.HookedRuntime = rt;
             rt.AddFrameEndHook(RunFrame);
         }
-        if (!controllers.Contains(c)) controllers.Add(c);
+        if (!s.Controllers.Contains(c)) s.Controllers.Add(c);
     }
 
     internal static void Untrack(Component c) => controllers.Remove(c);
