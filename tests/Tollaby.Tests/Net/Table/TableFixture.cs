@@ -18,7 +18,6 @@ public abstract class TableFixture : RoomsFixture
 
     protected TableFixture()
     {
-        TableSeams.Restore();
         SnlTableClient.ControllerProbe = Heard.Add;
         Rooms.IsPlayerSearching = () => false;
         GameControllerSNL.turnTimer = 15000;
@@ -28,7 +27,6 @@ public abstract class TableFixture : RoomsFixture
     public override void Dispose()
     {
         SnlTableClient.ControllerProbe = null;
-        TableSeams.Restore();
         GameControllerSNL.turnTimer = 0;
         GameControllerSNL.timerLeft = 0;
         base.Dispose();
