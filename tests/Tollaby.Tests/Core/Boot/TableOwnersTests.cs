@@ -1,4 +1,5 @@
 using Tollaby.Engine;
+using Tollaby.menu;
 using Tollaby.scenes;
 using Tollaby.snl;
 
@@ -18,6 +19,10 @@ public sealed class TableOwnersTests : BootFixture
         Assert.True(s.Has<ITableToasts>());
         Assert.True(s.Has<IResultScreen>());
         Assert.True(s.Has<IOnlineTokenTap>());
+        Assert.True(s.Has<IPreMatchExit>());
+        Assert.True(s.Has<IGameDataLanguage>());
+        Assert.True(s.Has<IWatchVideoOffer>());
+        Assert.True(s.Has<ITryNowThemeOffer>());
     }
 
     [Fact]

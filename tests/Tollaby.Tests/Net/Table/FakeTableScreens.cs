@@ -33,3 +33,9 @@ public sealed class FakeTableScreens : ITableSearchScreens, ITableToasts, IPriva
     public void HidePrivatePlayerSearchPanel() => HidePrivateSearch();
     public void FetchBuddyList() => BuddyList();
 }
+
+/// <summary>Hears the table's calls into the match controller.</summary>
+internal sealed class TableProbe(Action<string> heard) : ITableControllerProbe
+{
+    public void Heard(string call) => heard(call);
+}

@@ -38,14 +38,13 @@ public abstract class StandInMatchFixture : NetFixture
         Rooms.OpenPublicLobby = () => { };
         // The match scene's own start applies the kept snapshot and asks for a fresh one.
         Rooms.StartMatch = () => started = true;
-        SnlTableClient.ControllerProbe = Heard.Add;
+        Owners.Set<ITableControllerProbe>(new TableProbe(Heard.Add));
         gm = StartMatchContext();
         Other.FastGame(gameSettings);
     }
 
     public override void Dispose()
     {
-        SnlTableClient.ControllerProbe = null;
         MySocketManager.ReconnectDelay = 5f;
         Hub.DisconnectMyGlobalSocket();
         ServerCall.TokenProvider = () => "";
