@@ -6,7 +6,7 @@ namespace Tollaby.menu;
 /// The run-long holder of the main menu's one-popup-at-a-time gate and two once-per-run flags.
 /// The gate is one flag: takers write 1, freers write 0.
 /// </summary>
-public sealed class BrandingSession : Component
+public sealed class BrandingSession : Component, Tollaby.toolkit.IPopupGate
 {
     public static BrandingSession? instance { get => Owners.Find<BrandingSession>(); set => Owners.Set(value); }
 
@@ -21,12 +21,16 @@ public sealed class BrandingSession : Component
     {
         if (!GameObject.KeepAcrossLoads()) return;
         instance = this;
+        Owners.Set<Tollaby.toolkit.IPopupGate>(this);
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        Run.Current.Services.Unregister<Tollaby.toolkit.IPopupGate>(this);
     }
+
+    public void FreePopupGate() => PopupCounter = 0;
 
     public static BrandingSession? GetInstance() => instance is { IsDestroyed: false } b ? b : null;
 

@@ -12,6 +12,15 @@ using LocTextStyle = Orvexa.Localization.TextStyle;
 namespace Tollaby.menu;
 
 /// <summary>The header's online counts and the panels that show them.</summary>
+/// <summary>The game data's side of a language change, told the stored language index.</summary>
+public interface IGameDataLanguage
+{
+    /// <summary>After every language application in the header.</summary>
+    void gameDataCallOnLanguageChangeSNL(int code);
+    /// <summary>After the language load of the first start.</summary>
+    void gameDataCallOnLanguageChangeAtStart(int code);
+}
+
 public interface IHeaderCounts
 {
     /// <summary>Whole number from min (inclusive) to max (exclusive) for the online estimates.</summary>
@@ -41,10 +50,8 @@ public interface IHeaderFeatures
 // the header layout per language, the online counts and the language change.
 public partial class ButtonHandlerSNL
 {
-    /// <summary>Raised with the stored language index after every language application.</summary>
-    public static Action<int>? gameDataCallOnLanguageChangeSNL;
-
-    static Action? OnLanguageChanged;
+    static readonly RunLocal<Action?> OnLanguageChangedInRun = new(() => null);
+    static event Action? OnLanguageChanged { add => OnLanguageChangedInRun.Value += value; remove => OnLanguageChangedInRun.Value -= value; }
 
     public Label? myNameTextMainmenu, EditTextPlayerName;
     public GameObject? RoomCode, _soundHandler, _musicHandler;
@@ -257,7 +264,7 @@ public partial class ButtonHandlerSNL
         int code = Code;
         if (languageSelectedImageSettingsPanel is not null && code >= 0 && code < languageNameImages.Count)
             languageSelectedImageSettingsPanel.Sprite = languageNameImages[code];
-        gameDataCallOnLanguageChangeSNL?.Invoke(code);
+        Owners.Get<IGameDataLanguage>().gameDataCallOnLanguageChangeSNL(code);
         if (GameObject.ActiveInHierarchy) StartRoutine(HideLangagueSelectionBox());
     }
 
@@ -365,7 +372,7 @@ public partial class ButtonHandlerSNL
 
     public static void UnregisterOnLanguageChangeCallBack(Action callback) => OnLanguageChanged -= callback;
 
-    public void InvokeOnLanguageChangedCallBack() => OnLanguageChanged?.Invoke();
+    public void InvokeOnLanguageChangedCallBack() => OnLanguageChangedInRun.Value?.Invoke();
 
     /// <summary>The header leaves the first letter as it is (the socket hub passes names through it).</summary>
     public static string FirstCharToUpper(string text) => text;

@@ -36,12 +36,9 @@ public partial class ButtonHandlerSNL
     {
         var gm = GameManager._obj;
         bool onlyOffer = gm?.showTryNowThemeOnly == true;
-        if (ShowTryNowThemePopUp is not { } offer || !Owners.Get<IThemeOffers>().HasTryNowThemes() || (onlyOffer && GameProperties.selectedTheme > 0))
-        {
+        if (!Owners.Get<IThemeOffers>().HasTryNowThemes() || (onlyOffer && GameProperties.selectedTheme > 0)
+            || !Owners.Get<ITryNowThemeOffer>().ShowTryNowThemePopUp(this, true, next, !onlyOffer))
             next();
-            return;
-        }
-        offer(this, true, next, !onlyOffer);
     }
 
     public void OnClickFBLogout()

@@ -16,9 +16,6 @@ namespace Tollaby.menu;
 /// </summary>
 public sealed class SelectLanguageScreen : Component
 {
-    /// <summary>Raised after the language load with the stored language index.</summary>
-    public static Action<int>? gameDataCallOnLanguageChangeAtStart;
-
     public Label? selectLanguageTitleText, continueButtonText;
     public Button? continueButton;
     public Image? underLineImage;
@@ -135,7 +132,7 @@ public sealed class SelectLanguageScreen : Component
             GameProperties.Language_Panel_Flag = 1;
             if (ButtonHandlerSNL._obj is { } h) h.isLanguageSelectionPanelOn = false;
         }
-        gameDataCallOnLanguageChangeAtStart?.Invoke(GameProperties.LangugeCode);
+        Owners.Get<IGameDataLanguage>().gameDataCallOnLanguageChangeAtStart(GameProperties.LangugeCode);
         if (hideLangPanel) GameObject.SetActive(false);
     }
 }

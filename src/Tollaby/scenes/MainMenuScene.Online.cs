@@ -330,18 +330,10 @@ public static partial class MainMenuScene
         header.resumedGamePanel = panel;
     }
 
-    // ---- Seams the socket hub calls ----
+    // ---- Owners the socket hub asks ----
 
     static void WireOnlineSeams()
     {
-        static ButtonHandlerSNL? H() => ButtonHandlerSNL._obj;
         RoomScreens.RegisterOwners();
-        TableSeams.ShowNoUsersFoundScreen = () => H()?.ShowNoUsersFound(true);
-        TableSeams.CancelSearchTimers = () =>
-        {
-            if (H() is not { } h) return;
-            h.CancelMatchTimeOutNew();
-            h.CancelSearch2New();
-        };
     }
 }

@@ -29,8 +29,6 @@ public static partial class MainMenuScene
         // Opened straight from the command line: make the run-long objects the first scene would.
         if (GameManager._obj is null) RunLongObjects.Create();
         BrandingSession.Ensure();
-        PopupManager.FreePopupGate = BrandingSession.FreeGate;
-        ButtonHandlerSNL.OnLeavePreMatchFlow = MainMenuSNL.OnBackToMenu;
 
         var root = GameObject.CreateUI("Canvas");
         root.AddComponent<Canvas>();

@@ -19,7 +19,8 @@ public static partial class MatchScene
     public static readonly Color DotColor = Color.FromHex("#69DB7C");
 
     /// <summary>Screens of other parts of the table (result, chat, gifts) add themselves here: the controller and the canvas.</summary>
-    public static event Action<GameControllerSNL, Transform>? OnlineTableBuilt;
+    static readonly RunLocal<Action<GameControllerSNL, Transform>?> OnlineTableBuiltInRun = new(() => null);
+    public static event Action<GameControllerSNL, Transform>? OnlineTableBuilt { add => OnlineTableBuiltInRun.Value += value; remove => OnlineTableBuiltInRun.Value -= value; }
 
     static void BuildOnlineTable(Scene scene)
     {
@@ -53,7 +54,7 @@ public static partial class MatchScene
 
         BuildOverlays(ctrl, canvasObj.Transform);
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
-        OnlineTableBuilt?.Invoke(ctrl, canvasObj.Transform);
+        OnlineTableBuiltInRun.Value?.Invoke(ctrl, canvasObj.Transform);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }

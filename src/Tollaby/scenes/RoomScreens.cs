@@ -34,6 +34,7 @@ public sealed class RoomScreens : IRoomFeedback, IRoomSession, ISearchScreen, IR
         if (!s.Has<ITableSocial>()) s.Register<ITableSocial>(pending);
         if (!s.Has<IPlayerDetails>()) s.Register<IPlayerDetails>(pending);
         if (!s.Has<IOnlineOptions>()) s.Register<IOnlineOptions>(pending);
+        TableScreens.RegisterOwners();
     }
 
     // ---- Toasts and notices ----

@@ -40,5 +40,6 @@ public static class UiOwners
         services.Register<IForceCleanCheck>(pending);
         services.Register<ICompUndo>(pending);
         services.Register<IDiceRandom>(new SharedRandom());
+        MatchMenuOwners.Register(services);
     }
 }

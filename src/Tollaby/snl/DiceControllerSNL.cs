@@ -22,6 +22,13 @@ public sealed class DiceControllerSNL : Component
 {
     public static DiceControllerSNL? _obj { get => Owners.Find<DiceControllerSNL>(); set => Owners.Set(value); }
 
+    /// <summary>
+    /// The player's own dice tap at an online table is in progress: the tap sets it, the table's throw
+    /// echo reads and clears it.
+    /// </summary>
+    static readonly RunLocal<bool> is_clickedInRun = new(() => false);
+    public static bool is_clicked { get => is_clickedInRun.Value; set => is_clickedInRun.Value = value; }
+
     static int RandomRange(int min, int maxExclusive) => Owners.Get<IDiceRandom>().RandomRange(min, maxExclusive);
 
     /// <summary>Seven lists: seats 1 to 6 (lists 0 to 5) and the shared white dice (list 6).</summary>
@@ -104,9 +111,9 @@ public sealed class DiceControllerSNL : Component
             return;
         }
         DICE_VALUE = ApplyFirstOneRule(game.TurnNumber, value);
-        if (IsOnline && SnlOnlineHooks.TakeServerDiceValue is { } server)
+        if (IsOnline && Owners.Find<IOnlineMatch>() is { } server)
         {
-            DICE_VALUE = server();
+            DICE_VALUE = server.TakeServerDiceValue();
             game.LAST_DICE_VALUE = DICE_VALUE;
         }
         StartDiceRollRoutine();
@@ -231,9 +238,9 @@ public sealed class DiceControllerSNL : Component
             Owners.Get<ICompUndo>().OnProvisionalRollShown(game);
             return;
         }
-        if (IsOnline && SnlOnlineHooks.OnDiceAnimComplete is { } online)
+        if (IsOnline && Owners.Find<IOnlineMatch>() is { } online)
         {
-            online(game, this);
+            online.OnDiceAnimComplete(game, this);
             return;
         }
         game.DisableController();

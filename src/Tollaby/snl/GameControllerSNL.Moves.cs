@@ -65,7 +65,7 @@ public partial class GameControllerSNL
         }
         if (fits)
         {
-            if (IsOnline) SnlOnlineHooks.ReleaseScalling?.Invoke(this);
+            if (IsOnline) Owners.Find<IOnlineMatch>()?.ReleaseScalling(this);
             else SetCellDataOnMove(seat, -1);
         }
         else if (IsOnline) return;
@@ -199,7 +199,7 @@ public partial class GameControllerSNL
                 var tail = board.Cell(playerIndexes[TurnNumber]).position;
                 token.Transform.MoveTo(new Vector3(tail.X, tail.Y, token.Transform.Position.Z), 0.5f);
             }
-            SnlOnlineHooks.OnClimbOrSlideEnd?.Invoke(this);
+            Owners.Find<IOnlineMatch>()?.OnClimbOrSlideEnd(this);
             return;
         }
         SetCellDataOnMove(TurnNumber, +1);

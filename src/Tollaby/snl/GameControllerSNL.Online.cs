@@ -210,7 +210,7 @@ public partial class GameControllerSNL
                     table.OldtableInit = null;
                     table.TableInitForSNL(old);
                 }
-                OnlineMatchClient.EmitTableInit();
+                Owners.Get<IMatchTable>().EmitTableInit();
             }
         }
         diceController?.DiceColorChange();
@@ -283,7 +283,7 @@ public partial class GameControllerSNL
     /// <summary>Recomputes the time left from the last snapshot's time stamp and restarts the current seat's ring.</summary>
     public void SyncTurnTimer()
     {
-        timerLeft = TimeLeft(OnlineMatchClient.TableTimeStamp(), ServerNow(), turnTimer);
+        timerLeft = TimeLeft(Owners.Get<IMatchTable>().TableTimeStamp(), ServerNow(), turnTimer);
         SetTimerPosition(Ring(TurnNumber), (int)timerLeft, Table?.VT_TurnCounter ?? 0);
     }
 
@@ -363,6 +363,12 @@ public partial class GameControllerSNL
     }
 
     /// <summary>Stops the ring of <paramref name="seat"/> and hides it.</summary>
+    public void StopTurnRings()
+    {
+        StopRing(1);
+        StopRing(2);
+    }
+
     public void StopRing(int seat)
     {
         if (Ring(seat) is not { } r) return;
@@ -592,7 +598,7 @@ public partial class GameControllerSNL
     public void LeaveRoom()
     {
         CancelInvokeWarningBell();
-        OnlineMatchClient.LeaveGame();
+        Owners.Get<IMatchTable>().LeaveGame();
     }
 
     public void RTM_OnReplayNo()

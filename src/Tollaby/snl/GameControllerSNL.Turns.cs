@@ -34,7 +34,7 @@ public partial class GameControllerSNL
         if (IsOnline)
         {
             SetDiceTappable(false);
-            SnlOnlineHooks.OnDiceTap?.Invoke(this);
+            Owners.Find<IOnlineMatch>()?.OnDiceTap(this);
             return;
         }
         if (IsCompMode)

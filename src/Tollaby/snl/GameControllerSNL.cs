@@ -10,9 +10,9 @@ namespace Tollaby.snl;
 /// <summary>
 /// The match controller of the Snakes and Ladders scenes: fixes the mode from the scene name, starts
 /// the match a frame after its own start, fills the header, runs the turns of device matches and
-/// ends them on the first token at cell 100. Online tables reach it through <see cref="SnlOnlineHooks"/>.
+/// ends them on the first token at cell 100. Online tables reach it through <see cref="IOnlineMatch"/>.
 /// </summary>
-public partial class GameControllerSNL : Component
+public partial class GameControllerSNL : Component, ITurnRings
 {
     public static GameControllerSNL? _obj { get => Owners.Find<GameControllerSNL>(); set => Owners.Set(value); }
 
@@ -86,14 +86,15 @@ public partial class GameControllerSNL : Component
     static bool IsCompMode => GM is { b_isComVsMe: true };
     static bool IsLocalMode => GM is { b_is234Player: true };
 
-    /// <summary>The local player's turn id at an online table (the socket hub sets it).</summary>
-    public static Func<int> LocalTurnId = () => 1;
+    /// <summary>The local player's turn id at an online table, as the table client knows it; 1 without one.</summary>
+    public static int LocalTurnId() => Owners.Find<IMatchTable>()?.LocalTurnId() ?? 1;
 
     // ---- Creation and start ----
 
     protected override void OnCreate()
     {
         _obj = this;
+        Owners.Set<ITurnRings>(this);
         SetModeFromScene(EngineRuntime.Current.Scenes.ActiveName);
         if (IsLocalMode)
             for (int s = 1; s <= MaxSeats; s++) playerArrow234Mode[s]?.SetActive(false);
@@ -108,6 +109,7 @@ public partial class GameControllerSNL : Component
     protected override void OnDestroy()
     {
         if (_obj == this) _obj = null;
+        Run.Current.Services.Unregister<ITurnRings>(this);
     }
 
     /// <summary>The mode flags of the match context, from the scene's name.</summary>
@@ -184,7 +186,7 @@ public partial class GameControllerSNL : Component
 
         if (IsOnline)
         {
-            if (SnlOnlineHooks.OnMatchStart is { } online && !online(this)) return;
+            if (Owners.Find<IOnlineMatch>() is { } online && !online.OnMatchStart(this)) return;
             TOTAL_PLAYERS = 2;
         }
         else

@@ -1,35 +1,37 @@
 namespace Tollaby.snl;
 
 /// <summary>
-/// Where the online table client plugs into the match controller. Every member is null until the
-/// online client sets it; the controller's online branches call them and do nothing else, so a
-/// device match never depends on them.
+/// What the match controller's online branches ask the online match: owned by the online scene's
+/// <see cref="OnlineMatchClient"/> while it lives. A device match has no owner and never asks.
 /// </summary>
-public static class SnlOnlineHooks
+public interface IOnlineMatch
 {
     /// <summary>
     /// The online part of the match start (entry fee, header, socket hub references, pot, the
-    /// "tableInit" request). Return false to stop the start there (fewer than two players).
+    /// "tableInit" request). False stops the start there (fewer than two players).
     /// </summary>
-    public static Func<GameControllerSNL, bool>? OnMatchStart;
+    bool OnMatchStart(GameControllerSNL game);
 
     /// <summary>A tap on the dice at an online table (turn ring, provisional roll, roll).</summary>
-    public static Action<GameControllerSNL>? OnDiceTap;
+    void OnDiceTap(GameControllerSNL game);
 
     /// <summary>The server's value for the local player's throw; also reported to the server.</summary>
-    public static Func<int>? TakeServerDiceValue;
+    int TakeServerDiceValue();
 
     /// <summary>The roll animation of an online throw ended (local or opponent).</summary>
-    public static Action<GameControllerSNL, DiceControllerSNL>? OnDiceAnimComplete;
+    void OnDiceAnimComplete(GameControllerSNL game, DiceControllerSNL dice);
 
     /// <summary>Before an online move: both tokens back to single scale on their exact cells.</summary>
-    public static Action<GameControllerSNL>? ReleaseScalling;
-
-    /// <summary>A tap on the local token at an online table (commits a provisional roll on Reroll tables).</summary>
-    public static Action<GameControllerSNL, PingControllerSNL>? OnTokenTap;
+    void ReleaseScalling(GameControllerSNL game);
 
     /// <summary>A climb or slide ended at an online table; the next snapshot sets the turn.</summary>
-    public static Action<GameControllerSNL>? OnClimbOrSlideEnd;
+    void OnClimbOrSlideEnd(GameControllerSNL game);
+}
+
+/// <summary>A tap on the local token at an online table (commits a provisional roll on Reroll tables).</summary>
+public interface IOnlineTokenTap
+{
+    void OnTokenTap(GameControllerSNL game, PingControllerSNL token);
 }
 
 /// <summary>

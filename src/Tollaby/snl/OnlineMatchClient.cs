@@ -4,63 +4,41 @@ using Tollaby.net;
 
 namespace Tollaby.snl;
 
-/// <summary>
-/// Sits in the online match scene and plugs the controller's online branches into it: the match start,
-/// the tap, the server's dice value, the end of a roll, the scaling before a move and the end of a climb.
-/// It also hands the hub's game start to the scene's waiting panel and the local seat to the controller.
-/// </summary>
-public sealed class OnlineMatchClient : Component, IMatchStart
+/// <summary>What the online match asks its table: owned by the table client on the socket hub.</summary>
+public interface IMatchTable
 {
     /// <summary>Reports the player's throw ("throwDiceSNL").</summary>
-    public static Action EmitThrow { get; set; } = DefaultEmitThrow;
+    void EmitThrow();
     /// <summary>Asks for a fresh snapshot ("tableInit").</summary>
-    public static Action EmitTableInit { get; set; } = DefaultEmitTableInit;
+    void EmitTableInit();
     /// <summary>Quits the game ("leave").</summary>
-    public static Action LeaveGame { get; set; } = DefaultLeaveGame;
+    void LeaveGame();
     /// <summary>The last snapshot's "timestamp" text (the end of the running turn), as the hub stored it.</summary>
-    public static Func<string?> TableTimeStamp { get; set; } = DefaultTableTimeStamp;
+    string? TableTimeStamp();
+    /// <summary>The local player's turn id (seat 1 or 2 of the online table).</summary>
+    int LocalTurnId();
+}
 
-    static void DefaultEmitThrow() => SnlTableClient.instance?.EmitMydiceRollSNL();
-    static void DefaultEmitTableInit() => SnlTableClient.instance?.EmitTableInit();
-    static void DefaultLeaveGame() => SnlTableClient.instance?.LeaveGame();
-    static string? DefaultTableTimeStamp() => GameProperties.lastTableInitTimeStamp;
-
-    /// <summary>Every seam back to the hub (tests).</summary>
-    public static void RestoreSeams()
-    {
-        EmitThrow = DefaultEmitThrow;
-        EmitTableInit = DefaultEmitTableInit;
-        LeaveGame = DefaultLeaveGame;
-        TableTimeStamp = DefaultTableTimeStamp;
-    }
-
-    /// <summary>The local seat: the hub's turn id once it has one.</summary>
-    public static int LocalSeat() => MySocketManager.instance is { myTurnNo: 1 or 2 } hub ? hub.myTurnNo : 1;
-
+/// <summary>
+/// Sits in the online match scene and owns the controller's online branches while it lives: the match
+/// start, the tap, the server's dice value, the end of a roll, the scaling before a move and the end of
+/// a climb. It also hands the hub's game start to the scene's waiting panel.
+/// </summary>
+public sealed class OnlineMatchClient : Component, IMatchStart, IOnlineMatch
+{
     /// <summary>Whoever owned the game start before this scene (a test's recorder) keeps hearing it.</summary>
     IMatchStart? previousStart;
 
     protected override void OnCreate()
     {
-        GameControllerSNL.LocalTurnId = LocalSeat;
-        SnlOnlineHooks.OnMatchStart = c => c.OnlineMatchStart();
-        SnlOnlineHooks.OnDiceTap = c => c.OnlineDiceTap();
-        SnlOnlineHooks.TakeServerDiceValue = TakeServerDiceValue;
-        SnlOnlineHooks.OnDiceAnimComplete = (c, _) => c.OnlineDiceAnimComplete();
-        SnlOnlineHooks.ReleaseScalling = c => c.ReleaseScallingForMultiplyer();
-        SnlOnlineHooks.OnClimbOrSlideEnd = c => c.OnlineClimbOrSlideEnd();
+        Owners.Set<IOnlineMatch>(this);
         previousStart = Owners.Find<IMatchStart>();
         Owners.Set<IMatchStart>(this);
     }
 
     protected override void OnDestroy()
     {
-        SnlOnlineHooks.OnMatchStart = null;
-        SnlOnlineHooks.OnDiceTap = null;
-        SnlOnlineHooks.TakeServerDiceValue = null;
-        SnlOnlineHooks.OnDiceAnimComplete = null;
-        SnlOnlineHooks.ReleaseScalling = null;
-        SnlOnlineHooks.OnClimbOrSlideEnd = null;
+        Run.Current.Services.Unregister<IOnlineMatch>(this);
         if (Owners.Find<IMatchStart>() == this) Owners.Set(previousStart);
     }
 
@@ -72,13 +50,19 @@ public sealed class OnlineMatchClient : Component, IMatchStart
 
     static T? FindFirstOfType<T>() where T : Component => GameObject.FindFirstOfType<T>();
 
+    public bool OnMatchStart(GameControllerSNL game) => game.OnlineMatchStart();
+    public void OnDiceTap(GameControllerSNL game) => game.OnlineDiceTap();
+    public void OnDiceAnimComplete(GameControllerSNL game, DiceControllerSNL dice) => game.OnlineDiceAnimComplete();
+    public void ReleaseScalling(GameControllerSNL game) => game.ReleaseScallingForMultiplyer();
+    public void OnClimbOrSlideEnd(GameControllerSNL game) => game.OnlineClimbOrSlideEnd();
+
     /// <summary>The value the server gave for this turn; the throw is reported as it is shown.</summary>
-    static int TakeServerDiceValue()
+    public int TakeServerDiceValue()
     {
         int value = SnlTableClient.instance?.DiceValueRecieved ?? 1;
         // The echo of a tapped throw must not roll the dice a second time.
-        TableSeams.is_clicked = true;
-        EmitThrow();
+        DiceControllerSNL.is_clicked = true;
+        Owners.Get<IMatchTable>().EmitThrow();
         return value;
     }
 }

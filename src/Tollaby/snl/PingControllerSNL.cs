@@ -25,7 +25,7 @@ public sealed class PingControllerSNL : Component, IPointerClickHandler, IPointe
             game.ActivateDice(0f);
             GameObject.SetActive(false);
         }
-        else if (GameControllerSNL.IsOnline) SnlOnlineHooks.OnTokenTap?.Invoke(game, this);
+        else if (GameControllerSNL.IsOnline) Owners.Get<IOnlineTokenTap>().OnTokenTap(game, this);
     }
 
     /// <summary>The theme tokens are applied by the theme layer; nothing to load here.</summary>

@@ -20,7 +20,8 @@ public partial class FirebaseAnalyticsManager : Component
     public static FirebaseAnalyticsManager? Instance { get => Owners.Find<FirebaseAnalyticsManager>(); set => Owners.Set(value); }
 
     /// <summary>Where sent events go; the platform sink of this build.</summary>
-    public static event Action<AnalyticsEvent>? Sent;
+    static readonly RunLocal<Action<AnalyticsEvent>?> SentInRun = new(() => null);
+    public static event Action<AnalyticsEvent>? Sent { add => SentInRun.Value += value; remove => SentInRun.Value -= value; }
 
     public bool firebaseInitialized;
 
@@ -75,7 +76,7 @@ public partial class FirebaseAnalyticsManager : Component
         string.Format(CultureInfo.InvariantCulture, "Event Name : {0}, Parameter Name : {1}, Parameter Value : {2}", name, parameter, value);
 
     static void Send(string name, KeyValuePair<string, object>[] parameters) =>
-        Sent?.Invoke(new AnalyticsEvent(name, parameters));
+        SentInRun.Value?.Invoke(new AnalyticsEvent(name, parameters));
 
     void WriteToFile(string eventLog)
     {

@@ -4,6 +4,13 @@ using Tollaby.Engine;
 
 namespace Tollaby.toolkit;
 
+/// <summary>The main menu's one-popup-at-a-time gate; owned by the run's branding session.</summary>
+public interface IPopupGate
+{
+    /// <summary>Frees the gate when it is taken.</summary>
+    void FreePopupGate();
+}
+
 /// <summary>
 /// The popup stack of a scene: popups in the order they opened, the last on top. While it holds
 /// one, the back key closes the top popup and nothing else.
@@ -15,11 +22,8 @@ public sealed class PopupManager : Component
 
     public const float OpenSeconds = 0.25f;
 
-    /// <summary>
-    /// Frees the main menu's one-popup-at-a-time gate when it is taken (the main menu sets this;
-    /// without it there is no gate to free).
-    /// </summary>
-    public static Action? FreePopupGate;
+    // Without the main menu's branding session there is no gate to free.
+    static void FreePopupGate() => Owners.Find<IPopupGate>()?.FreePopupGate();
 
     public readonly List<GameObject> openPopups = new();
 
@@ -52,7 +56,7 @@ public sealed class PopupManager : Component
         if (n == 0) return;
         for (int i = n - 1; i >= 0; i--)
             if (i < openPopups.Count) RemoveFromStack(openPopups[i]);
-        FreePopupGate?.Invoke();
+        FreePopupGate();
     }
 
     public bool IsPopupOpen() => openPopups.Count > 0 || overrideEscKey;
@@ -65,7 +69,7 @@ public sealed class PopupManager : Component
             return;
         }
         if (overrideEscKey || openPopups.Count == 0) return;
-        FreePopupGate?.Invoke();
+        FreePopupGate();
         RemoveFromStack(openPopups[^1]);
     }
 

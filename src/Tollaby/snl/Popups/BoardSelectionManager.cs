@@ -155,12 +155,9 @@ public sealed class BoardSelectionManager : Component
         var menu = ButtonHandlerSNL._obj;
         bool tryNowOnly = gm is { showTryNowThemeOnly: true };
         bool toOffer = tryNowOnly ? !(isDirectMove || ThemeSelected) : !isDirectMove;
-        if (toOffer && menu is not null && ButtonHandlerSNL.ShowTryNowThemePopUp is { } offer)
-        {
-            bool local = gm is { b_is234Player: true };
-            offer(menu, local, OnBackAction, !tryNowOnly);
-        }
-        else OnBackAction();
+        bool local = gm is { b_is234Player: true };
+        if (!(toOffer && menu is not null && Owners.Get<ITryNowThemeOffer>().ShowTryNowThemePopUp(menu, local, OnBackAction, !tryNowOnly)))
+            OnBackAction();
         if (gm is not null) gm.b_is234Player = false;
     }
 
@@ -168,7 +165,7 @@ public sealed class BoardSelectionManager : Component
     public void OnBackAction()
     {
         ThirdParties.i?.HideBanner();
-        ButtonHandlerSNL.OnLeavePreMatchFlow?.Invoke();
+        Owners.Get<IPreMatchExit>().OnLeavePreMatchFlow();
         GameManager.SaveSettings();
     }
 

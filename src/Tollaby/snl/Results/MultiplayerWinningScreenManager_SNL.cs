@@ -192,7 +192,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
     System.Collections.IEnumerator ShowVideoOfferLater()
     {
         yield return Wait.Seconds(1f);
-        OfflineResultSNL.ShowWatchVideonPanel?.Invoke(0);
+        Owners.Get<IWatchVideoOffer>().ShowWatchVideonPanel(0);
     }
 
     /// <summary>After 1 s the winner's fireworks (none on devices that cannot afford them).</summary>

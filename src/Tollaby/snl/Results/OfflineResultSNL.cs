@@ -10,6 +10,12 @@ using Tollaby.Engine.Graphics;
 
 namespace Tollaby.snl;
 
+/// <summary>The double-coins video offer (rewards plug in here); asked 1 s after the panel with the coins won.</summary>
+public interface IWatchVideoOffer
+{
+    void ShowWatchVideonPanel(int coinsWon);
+}
+
 /// <summary>What the result screens read of a finished device match.</summary>
 public interface IMatchSeats
 {
@@ -37,8 +43,6 @@ public sealed partial class OfflineResultSNL : Component
     public List<p234Data> p234Data = new();
     public bool playerWon;
 
-    /// <summary>The double-coins video offer (rewards plug in here); called 1 s after the panel with the coins won.</summary>
-    public static Action<int>? ShowWatchVideonPanel;
 
     // ---- Views (set by the builder) ----
     public GameObject? GameWonScreen, overlay, FireworksStatic, compPanel, localPanel, stripsPanel;
@@ -229,7 +233,7 @@ public sealed partial class OfflineResultSNL : Component
     IEnumerator ShowWatchVideoPanelAfterWinCompMode()
     {
         yield return Wait.Seconds(showWatchVideoPanelAfterWinCompModeDelayTime);
-        ShowWatchVideonPanel?.Invoke(winAmountforVsComp);
+        Owners.Get<IWatchVideoOffer>().ShowWatchVideonPanel(winAmountforVsComp);
     }
 
     static void PlayLoseSound()

@@ -10,7 +10,7 @@ namespace Tollaby.snl;
 /// The Snakes and Ladders online table: snapshots, throws, the undo window, leaving and results. It lives
 /// on the socket hub's object and follows the hub's rooms; the hub knows it only as an <see cref="ITableClient"/>.
 /// </summary>
-public partial class SnlTableClient : Component, ITableClient
+public partial class SnlTableClient : Component, ITableClient, IMatchTable
 {
     public static SnlTableClient? instance { get => Owners.Find<SnlTableClient>(); set => Owners.Set(value); }
 
@@ -60,14 +60,20 @@ public partial class SnlTableClient : Component, ITableClient
         MySocketManager.SetEventOwner("tableInit", m => instance?.onTableInit(m));
         MySocketManager.SetEventOwner("throwDiceSNL", m => instance?.onThrowDiceSNL(m));
         MySocketManager.SetEventOwner("gameFinished", m => instance?.GameFinished(m));
-        GameControllerSNL.LocalTurnId = () => instance?.myTurnNo is int t && t > 0 ? t : 1;
+        Owners.Set<IMatchTable>(client);
         return client;
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        Run.Current.Services.Unregister<IMatchTable>(this);
     }
+
+    void IMatchTable.EmitThrow() => EmitMydiceRollSNL();
+    string? IMatchTable.TableTimeStamp() => GameProperties.lastTableInitTimeStamp;
+    /// <summary>The online table has seats 1 and 2; any other turn id plays seat 1.</summary>
+    int IMatchTable.LocalTurnId() => myTurnNo is 1 or 2 ? myTurnNo : 1;
 
     void ResetTableState()
     {
@@ -76,7 +82,7 @@ public partial class SnlTableClient : Component, ITableClient
         isAutoOn = false;
         isLastUserActionUndo = false;
         myLadderClimbed = mySnakeBite = 0;
-        TableSeams.is_clicked = false;
+        DiceControllerSNL.is_clicked = false;
         StopRoutine(callToSetBoardRoutine);
         callToSetBoardRoutine = null;
     }

@@ -1,21 +1,28 @@
 using System.Globalization;
+using Tollaby.Engine;
 using Tollaby.net;
 
 namespace Tollaby.snl;
+
+/// <summary>Hears each call of the table into the match controller as "name:arguments" (tests).</summary>
+internal interface ITableControllerProbe
+{
+    void Heard(string call);
+}
 
 // Every call of the table work into the match controller's online operations goes through here, so the
 // order of what the table asked of the controller can be followed.
 public partial class SnlTableClient
 {
-    /// <summary>Hears each call into the controller as "name:arguments" (tests).</summary>
-    internal static Action<string>? ControllerProbe;
+    // Only a test listens; the table works the same without one.
+    static void ControllerProbe(string call) => Owners.Find<ITableControllerProbe>()?.Heard(call);
 
     static void Heard(string name, params int[] args) =>
-        ControllerProbe?.Invoke(args.Length == 0 ? name : name + ":" + string.Join(",", args.Select(a => a.ToString(CultureInfo.InvariantCulture))));
+        ControllerProbe(args.Length == 0 ? name : name + ":" + string.Join(",", args.Select(a => a.ToString(CultureInfo.InvariantCulture))));
 
     static void ChangeTurn(GameControllerSNL game, int turn, string userAction, int counter)
     {
-        ControllerProbe?.Invoke(string.Create(CultureInfo.InvariantCulture, $"changeTurn:{turn},{userAction},{counter}"));
+        ControllerProbe(string.Create(CultureInfo.InvariantCulture, $"changeTurn:{turn},{userAction},{counter}"));
         game.changeTurn(turn, 0, userAction, counter);
     }
 

@@ -9,21 +9,6 @@ using Tollaby.net;
 
 namespace Tollaby.snl;
 
-/// <summary>Owners the end of a table reaches that live in screens built elsewhere.</summary>
-public static class ResultSeams
-{
-    /// <summary>ButtonHandlerSNL.HideResumingGamePanel: the resuming countdown screen of the search.</summary>
-    public static Action HideResumingGamePanel { get; set; } = () => { };
-    /// <summary>The online result screen of the active match scene (built on first use), or none outside it.</summary>
-    public static Func<MultiplayerWinningScreenManager_SNL?> ResultScreen { get; set; } = MultiplayerResultView.ForActiveScene;
-
-    internal static void Restore()
-    {
-        HideResumingGamePanel = () => { };
-        ResultScreen = MultiplayerResultView.ForActiveScene;
-    }
-}
-
 // The end of a table: the final snapshot's result rows and result screen, and "gameFinished" about a
 // table that ended while the player was away or elsewhere.
 public partial class SnlTableClient
@@ -67,7 +52,7 @@ public partial class SnlTableClient
         }
         MyWonRank = me.Int("iWonRank");
         ResultScreenPlayerData.AddRange(ResultRows(players, JoinedPlayerData));
-        var screen = ResultSeams.ResultScreen();
+        var screen = Owners.Get<IResultScreen>().ResultScreen();
         if (screen is null)
         {
             Log.Warn("TableInitForSNLFinished: no online result screen in this scene");
@@ -231,6 +216,6 @@ public partial class SnlTableClient
         if (Owners.Get<ISceneLoader>().ActiveSceneName() != "MainMenu") yield break;
         LeaveGame();
         Owners.Get<ISearchScreen>().StopSearch();
-        ResultSeams.HideResumingGamePanel();
+        Owners.Get<ITableSearchScreens>().HideResumingGamePanel();
     }
 }

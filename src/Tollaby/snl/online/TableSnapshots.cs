@@ -55,7 +55,7 @@ public partial class SnlTableClient
             if (status is "Destroyed" or "Finished")
             {
                 CancelPing();
-                TableSeams.ShowToastWithValues("GameOver",
+                Owners.Get<ITableToasts>().ShowToastWithValues("GameOver",
                     [Owners.Get<IRoomFeedback>().Localize("This game is over. Processing results."), Owners.Get<IRoomFeedback>().Localize("If you have won, coins will be added shortly")]);
                 EmitLeaveSocketRoom();
                 Owners.Get<ISceneLoader>().LoadScene("MainMenu");
@@ -67,7 +67,7 @@ public partial class SnlTableClient
             {
                 if (isNewGameStarted)
                 {
-                    if (GM?.b_isPrivateRoom == true && GameProperties.getBuddiesListStage == 0) TableSeams.FetchBuddyList();
+                    if (GM?.b_isPrivateRoom == true && GameProperties.getBuddiesListStage == 0) Owners.Get<IPrivateTableScreens>().FetchBuddyList();
                     TableInitForSNLisNewGameStarted(resp);
                 }
                 else if (status == "Running" && scene == MultiplayerScene) TableInitForSNLRunning(resp);
@@ -108,8 +108,9 @@ public partial class SnlTableClient
         }
         GameProperties.GAME_MODE = resp.Has("bUndo") && resp.Str("bUndo") == "1" ? 1 : 0;
         if (gm?.b_isPrivateRoom != true) return;
-        TableSeams.PrivateLobbiesUI(resp.Int("iLobbyId"));
-        if (TableSeams.PrivateEntryLabel() is { } label) label(EntryLabelText(gm.ENTRY_AMOUNT));
+        var room = Owners.Get<IPrivateTableScreens>();
+        room.PrivateLobbiesUI(resp.Int("iLobbyId"));
+        room.PrivateEntryLabel(EntryLabelText(gm.ENTRY_AMOUNT));
     }
 
     /// <summary>"Classic > Entry: 1,000" in the player's language.</summary>
@@ -229,7 +230,7 @@ public partial class SnlTableClient
             if (gm?.b_isPrivateRoom == true)
             {
                 LeaveGame();
-                TableSeams.HidePrivatePlayerSearchPanel();
+                Owners.Get<IPrivateTableScreens>().HidePrivatePlayerSearchPanel();
                 return;
             }
             if (!Owners.Get<ISearchScreen>().IsPlayerSearching() && !isGameStarting) return;
@@ -249,9 +250,9 @@ public partial class SnlTableClient
             else
             {
                 Owners.Get<IStakePopups>().StopNextButtonLoader(false);
-                TableSeams.ShowNoUsersFoundScreen();
+                Owners.Get<ITableSearchScreens>().ShowNoUsersFoundScreen();
             }
-            TableSeams.CancelSearchTimers();
+            Owners.Get<ITableSearchScreens>().CancelSearchTimers();
             Owners.Get<IRoomFeedback>().SpinSoundStop();
             return;
         }

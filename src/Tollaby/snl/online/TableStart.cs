@@ -178,7 +178,7 @@ public partial class SnlTableClient
     public void OnLevelWasLoadedMMO()
     {
         foreach (var p in SortedPlayerData)
-            if (p.image_url.Length > 5) TableSeams.DownloadSeatPicture(p);
+            if (p.image_url.Length > 5) Owners.Get<ISeatPictures>().DownloadSeatPicture(p);
     }
 }
 

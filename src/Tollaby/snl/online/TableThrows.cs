@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
 using Tollaby.toolkit;
@@ -34,7 +35,8 @@ public partial class SnlTableClient
         if (thrower != myTurnNo)
         {
             SoundManager._obj?.PlayRulletSound();
-            TableSeams.StopTurnRings();
+            // Without the match scene there are no rings to stop.
+            Owners.Find<ITurnRings>()?.StopTurnRings();
             if (game is not null)
             {
                 game.b_turnSkip = false;
@@ -42,12 +44,12 @@ public partial class SnlTableClient
                 OpponentThrow(game, data.Int("iDiceValue"), firstMove);
             }
         }
-        else if (!TableSeams.is_clicked && game is not null)
+        else if (!DiceControllerSNL.is_clicked && game is not null)
         {
             // The server threw for the player.
             AutoRoll(game);
         }
-        TableSeams.is_clicked = false;
+        DiceControllerSNL.is_clicked = false;
     }
 
     /// <summary>A "Running" snapshot in the match scene: a new turn, or the timer of the turn that runs.</summary>

@@ -20,7 +20,8 @@ public sealed class LocalizationManager : Component
     public static LocalizationManager? Instance { get => Owners.Find<LocalizationManager>(); private set => Owners.Set(value); }
 
     /// <summary>Every localised text refreshes itself on this.</summary>
-    public static event Action? onLanguageChange;
+    static readonly RunLocal<Action?> onLanguageChangeInRun = new(() => null);
+    public static event Action? onLanguageChange { add => onLanguageChangeInRun.Value += value; remove => onLanguageChangeInRun.Value -= value; }
 
     public LanguageType currentLanguage = LanguageType.EN;
 
@@ -106,7 +107,7 @@ public sealed class LocalizationManager : Component
 
     IEnumerator SetLanguageRoutine(bool showLoader)
     {
-        var handlers = onLanguageChange;
+        var handlers = onLanguageChangeInRun.Value;
         if (handlers is null) yield break;
         if (!GameProperties.IsLowerEndForLanguageSelection())
         {
@@ -125,5 +126,5 @@ public sealed class LocalizationManager : Component
         Owners.Get<ILanguageLoader>().HideLoader();
     }
 
-    internal static void ClearSubscribers() => onLanguageChange = null;
+    internal static void ClearSubscribers() => onLanguageChangeInRun.Value = null;
 }

@@ -45,10 +45,12 @@ public sealed class SoundManager : Component
     public static SoundManager? _obj { get => Owners.Find<SoundManager>(); set => Owners.Set(value); }
 
     /// <summary>Raised by a menu after it flips a switch, so on-screen toggles redraw.</summary>
-    public static event Action? soundChange;
-    public static event Action? musicChange;
-    public static void RaiseSoundChange() => soundChange?.Invoke();
-    public static void RaiseMusicChange() => musicChange?.Invoke();
+    static readonly RunLocal<Action?> soundChangeInRun = new(() => null);
+    static readonly RunLocal<Action?> musicChangeInRun = new(() => null);
+    public static event Action? soundChange { add => soundChangeInRun.Value += value; remove => soundChangeInRun.Value -= value; }
+    public static event Action? musicChange { add => musicChangeInRun.Value += value; remove => musicChangeInRun.Value -= value; }
+    public static void RaiseSoundChange() => soundChangeInRun.Value?.Invoke();
+    public static void RaiseMusicChange() => musicChangeInRun.Value?.Invoke();
 
     /// <summary>The stored settings the switches live in (the run's, registered at boot; the switches read on without it).</summary>
     public static ISettingsStore? Settings => Owners.Find<ISettingsStore>();

@@ -27,8 +27,6 @@ public abstract class HeaderFixture : ToolkitFixture
         ThirdParties.i = null;
         ButtonHandlerSNL._obj = null;
         Tollaby.scenes.UiOwners.Register(Run.Current.Services);
-        ButtonHandlerSNL.gameDataCallOnLanguageChangeSNL = null;
-        SelectLanguageScreen.gameDataCallOnLanguageChangeAtStart = null;
         new HeaderNetOwners(this).Register();
         new PendingNetFeatures().Register();
         collect = Events.Add;
@@ -76,8 +74,6 @@ public abstract class HeaderFixture : ToolkitFixture
     public override void Dispose()
     {
         FirebaseAnalyticsManager.Sent -= collect;
-        ButtonHandlerSNL.gameDataCallOnLanguageChangeSNL = null;
-        SelectLanguageScreen.gameDataCallOnLanguageChangeAtStart = null;
         ButtonHandlerSNL._obj = null;
         CountryLists.Reset();
         base.Dispose();

@@ -162,7 +162,7 @@ public class LanguageChangeTests : HeaderFixture
     public void AStartBeforeTheDataIsReadyLoadsAndRaisesOnce()
     {
         GameProperties.LangugeCode = (int)LanguageType.TA;
-        ButtonHandlerSNL.gameDataCallOnLanguageChangeSNL = raised.Add;
+        FakeGameDataLanguage.Install(snl: raised.Add);
         Label? title = null;
         Start(build: (h, c) =>
         {
@@ -180,7 +180,7 @@ public class LanguageChangeTests : HeaderFixture
     public void TwoQuickChoicesOnlyTheSecondLoadCompletes()
     {
         Start(loadLanguageFirst: true);
-        ButtonHandlerSNL.gameDataCallOnLanguageChangeSNL = raised.Add;
+        FakeGameDataLanguage.Install(snl: raised.Add);
         var loaded = new List<string>();
         LoadLanguageFilesFrom(path => { loaded.Add(path); return Tollaby.Engine.Resources.ResourceStore.Shared.LoadText(path); });
 

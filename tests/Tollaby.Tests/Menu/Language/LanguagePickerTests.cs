@@ -65,7 +65,7 @@ public class LanguagePickerTests : HeaderFixture
     public void APickChangesOnlyTheScreenUntilContinueThenLoadsLogsAndStores()
     {
         var atStart = new List<int>();
-        SelectLanguageScreen.gameDataCallOnLanguageChangeAtStart = atStart.Add;
+        Tollaby.Tests.Menu.Header.FakeGameDataLanguage.Install(atStart: atStart.Add);
         Open();
         Assert.Equal("Select your Language", Title.Text);
 

@@ -3,6 +3,7 @@ using Tollaby.core;
 using Tollaby.net;
 using Tollaby.snl;
 using Tollaby.Tests.Net.Rooms;
+using Tollaby.Tests.Net.Table;
 
 namespace Tollaby.Tests.Net.Results;
 
@@ -15,13 +16,7 @@ public sealed class GameFinishedTests : RoomsFixture
         GameProperties.GEMS = "5";
         GameProperties.LastTableId.SetValue("t-1");
         Hub.isConnectedToRoom = true;
-        ResultSeams.HideResumingGamePanel = () => Ui.Add("HideResuming");
-    }
-
-    public override void Dispose()
-    {
-        ResultSeams.Restore();
-        base.Dispose();
+        FakeTableScreens.Install().HideResuming = () => Ui.Add("HideResuming");
     }
 
     void Raise(string table, string flag, int amount = 190, int rank = 1, string? chips = "4000", string? gems = "30", string? lastGame = null)

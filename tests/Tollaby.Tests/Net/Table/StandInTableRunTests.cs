@@ -34,22 +34,19 @@ public abstract class StandInMatchFixture : NetFixture
         Other = new StandInSession(server);   // resets the server
         standIn = UseStandIn(server);
         Owned.MenuExists = false;
-        TableSeams.Restore();
         Rooms = FakeRooms.Install();
         Rooms.OpenPublicLobby = () => { };
         // The match scene's own start applies the kept snapshot and asks for a fresh one.
         Rooms.StartMatch = () => started = true;
-        SnlTableClient.ControllerProbe = Heard.Add;
+        Owners.Set<ITableControllerProbe>(new TableProbe(Heard.Add));
         gm = StartMatchContext();
         Other.FastGame(gameSettings);
     }
 
     public override void Dispose()
     {
-        SnlTableClient.ControllerProbe = null;
         MySocketManager.ReconnectDelay = 5f;
         Hub.DisconnectMyGlobalSocket();
-        TableSeams.Restore();
         ServerCall.TokenProvider = () => "";
         base.Dispose();
         standIn.Dispose();
@@ -88,7 +85,7 @@ public abstract class StandInMatchFixture : NetFixture
         {
             int counter = int.Parse(h[ownTurn.Length..], CultureInfo.InvariantCulture);
             if (counter != Table.VT_TurnCounter || !tapped.Add(counter)) continue;
-            TableSeams.is_clicked = true;
+            DiceControllerSNL.is_clicked = true;
             Table.EmitMydiceRollSNL();
         }
     }

@@ -18,8 +18,7 @@ public abstract class TableFixture : RoomsFixture
 
     protected TableFixture()
     {
-        TableSeams.Restore();
-        SnlTableClient.ControllerProbe = Heard.Add;
+        Owners.Set<ITableControllerProbe>(new TableProbe(Heard.Add));
         Rooms.IsPlayerSearching = () => false;
         GameControllerSNL.turnTimer = 15000;
         GameControllerSNL.timerLeft = 0;
@@ -27,8 +26,6 @@ public abstract class TableFixture : RoomsFixture
 
     public override void Dispose()
     {
-        SnlTableClient.ControllerProbe = null;
-        TableSeams.Restore();
         GameControllerSNL.turnTimer = 0;
         GameControllerSNL.timerLeft = 0;
         base.Dispose();

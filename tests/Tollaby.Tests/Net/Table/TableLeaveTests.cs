@@ -150,9 +150,10 @@ public sealed class TableLeaveTests : TableFixture
         Gm.b_isPrivateRoom = c == Case.Private;
         if (c == Case.PublicOpponentLeft) Table.JoinedPlayerData = [new(), new()];
         if (c == Case.InMatch) Scene = MySocketManager.MultiplayerScene;
-        TableSeams.ShowNoUsersFoundScreen = () => Ui.Add("NoUsersFound");
-        TableSeams.CancelSearchTimers = () => Ui.Add("SearchTimers");
-        TableSeams.HidePrivatePlayerSearchPanel = () => Ui.Add("HidePrivateSearch");
+        var screens = FakeTableScreens.Install();
+        screens.ShowNoUsersFound = () => Ui.Add("NoUsersFound");
+        screens.CancelTimers = () => Ui.Add("SearchTimers");
+        screens.HidePrivateSearch = () => Ui.Add("HidePrivateSearch");
         Ui.Clear();
         RaiseSnapshot(new { _id = "t-1", eStatus = "Destroyed", iTotalPlayer = 1, aPlayers = new[] { P(1) } });
 

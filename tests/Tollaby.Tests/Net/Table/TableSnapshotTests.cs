@@ -151,7 +151,7 @@ public sealed class TableSnapshotTests : TableFixture
         InMatch();
         Table.isGameStarting = true;
         string[]? values = null;
-        TableSeams.ShowToastWithValues = (k, v) => { Ui.Add("Toast:" + k); values = v; };
+        FakeTableScreens.Install().Toast = (k, v) => { Ui.Add("Toast:" + k); values = v; };
         RaiseSnapshot(Snap(3, status: status));
         Assert.Equal(["Toast:GameOver"], Ui);
         Assert.Equal(["L(This game is over. Processing results.)", "L(If you have won, coins will be added shortly)"], values!);
@@ -183,8 +183,9 @@ public sealed class TableSnapshotTests : TableFixture
         GameProperties.GAME_MODE = 1 - mode;
         string? label = null;
         int lobbies = 0;
-        TableSeams.PrivateEntryLabel = () => t => label = t;
-        TableSeams.PrivateLobbiesUI = id => lobbies = id;
+        var screens = FakeTableScreens.Install();
+        screens.EntryLabel = t => label = t;
+        screens.LobbiesUI = id => lobbies = id;
         var snap = new Dictionary<string, object?> { ["_id"] = "t-1", ["eStatus"] = "Waiting", ["iLobbyId"] = 4, ["iLobbyChips"] = 1000, ["iTotalPlayer"] = 1 };
         if (undo is not null) snap["bUndo"] = undo;
         RaiseSnapshot(snap);
@@ -249,7 +250,7 @@ public sealed class TableSnapshotTests : TableFixture
         Gm.b_isPrivateRoom = isPrivate;
         GameProperties.getBuddiesListStage = stage;
         var order = new List<string>();
-        TableSeams.FetchBuddyList = () => order.Add("buddies:" + Hub.isNewGameStarted);
+        FakeTableScreens.Install().BuddyList = () => order.Add("buddies:" + Hub.isNewGameStarted);
         RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
         Assert.Equal(fetched ? ["buddies:True"] : Array.Empty<string>(), order);
         Assert.True(Table.isGameStarting);

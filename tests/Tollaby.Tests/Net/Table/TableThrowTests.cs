@@ -45,10 +45,10 @@ public sealed class TableThrowTests : TableFixture
         InMatch();
         RaiseSnapshot(Snap(3, current: 1, players: [P(1, cell: 10), P(2, cell: 2)]));
         Heard.Clear();
-        TableSeams.is_clicked = tapped;
+        DiceControllerSNL.is_clicked = tapped;
         Throw(3, 1, 4);
         Assert.Equal(heard, Heard);
-        Assert.False(TableSeams.is_clicked);
+        Assert.False(DiceControllerSNL.is_clicked);
     }
 
     [Theory]

@@ -24,12 +24,9 @@ public abstract class OnlineMatchFixture : MatchFixture
     protected OnlineMatchFixture()
     {
         Clocks.Device = () => Now;
-        OnlineMatchClient.EmitThrow = () => Throws++;
-        OnlineMatchClient.EmitTableInit = () => TableInits++;
-        OnlineMatchClient.LeaveGame = () => Leaves++;
-        OnlineMatchClient.TableTimeStamp = () => Stamp;
         Hub = TollabyApp.CreateSocketHub();
         Table = SnlTableClient.instance!;
+        FakeMatchTable.Install(() => Throws++, () => TableInits++, () => Leaves++, () => Stamp);
         Hub.myTurnNo = 1;
         Hub.isGameResumed = false;
         Table.localPlayer.ID = 1;
@@ -96,8 +93,6 @@ public abstract class OnlineMatchFixture : MatchFixture
 
     public override void Dispose()
     {
-        OnlineMatchClient.RestoreSeams();
-        GameControllerSNL.LocalTurnId = () => 1;
         MySocketManager.isGlobalConnect = false;
         base.Dispose();
         MySocketManager.instance = null;

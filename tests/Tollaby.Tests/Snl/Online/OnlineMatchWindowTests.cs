@@ -33,10 +33,7 @@ public sealed class OnlineMatchWindowTests : IDisposable
             host.Run(h =>
             {
                 TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-                OnlineMatchClient.EmitThrow = () => { };
-                OnlineMatchClient.EmitTableInit = () => { };
-                OnlineMatchClient.LeaveGame = () => { };
-                OnlineMatchClient.TableTimeStamp = () => stamp;
+                FakeMatchTable.Install(() => { }, () => { }, () => { }, () => stamp);
                 h.Runtime.AddFrameEndHook(() =>
                 {
                     if (h.Scenes.ActiveName != MatchScene.OnlineName) return;
@@ -83,7 +80,6 @@ public sealed class OnlineMatchWindowTests : IDisposable
                 h.Scenes.LoadNow(MatchScene.OnlineName);
             });
         }
-        OnlineMatchClient.RestoreSeams();
         MySocketManager.isGlobalConnect = false;
         Assert.NotNull(game);
         Assert.Equal(47, game!.playerIndexes[2]);

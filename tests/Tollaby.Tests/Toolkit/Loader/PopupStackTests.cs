@@ -10,12 +10,14 @@ public sealed class PopupStackTests : BootFixture
     readonly List<string> closedOrder = new();
     int gateFreed;
 
-    public PopupStackTests() => PopupManager.FreePopupGate = () => gateFreed++;
+    public PopupStackTests() => Gate(() => gateFreed++);
 
-    public override void Dispose()
+    /// <summary>The gate's owner for this test's run.</summary>
+    static void Gate(Action free) => Owners.Set<IPopupGate>(new FakeGate(free));
+
+    sealed class FakeGate(Action free) : IPopupGate
     {
-        PopupManager.FreePopupGate = null;
-        base.Dispose();
+        public void FreePopupGate() => free();
     }
 
     sealed class CloseRecorder : Component
@@ -69,7 +71,7 @@ public sealed class PopupStackTests : BootFixture
 
         foreach (var popup in p) stack.AddToStack(popup);
         Host.Advance(0.3f);
-        PopupManager.FreePopupGate = () => { gateFreed++; Assert.Empty(stack.openPopups); };
+        Gate(() => { gateFreed++; Assert.Empty(stack.openPopups); });
         stack.HideAllPopups();
         Assert.Equal(1, gateFreed);
         Host.Advance(0.3f);

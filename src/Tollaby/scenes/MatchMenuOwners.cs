@@ -1,0 +1,29 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.snl;
+
+namespace Tollaby.scenes;
+
+/// <summary>Registers the owners of what the pre-match flow, the results and the header's language change ask.</summary>
+public static class MatchMenuOwners
+{
+    public static void Register(ServiceRegistry services)
+    {
+        var answers = new MatchMenuAnswers();
+        services.Register<IPreMatchExit>(answers);
+        services.Register<IGameDataLanguage>(answers);
+        var pending = new PendingMatchFeatures();
+        services.Register<IWatchVideoOffer>(pending);
+        services.Register<ITryNowThemeOffer>(pending);
+    }
+}
+
+/// <summary>The main menu when it is loaded (it looks the menu up on each call); the game data for language changes.</summary>
+public sealed class MatchMenuAnswers : IPreMatchExit, IGameDataLanguage
+{
+    public void OnLeavePreMatchFlow() => MainMenuSNL.OnBackToMenu();
+
+    public void gameDataCallOnLanguageChangeSNL(int code) => GameDataHandler.instance?.OnLanguageChanged(code);
+    public void gameDataCallOnLanguageChangeAtStart(int code) => GameDataHandler.instance?.OnLanguageChanged(code);
+}

@@ -1,0 +1,50 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.snl;
+
+namespace Tollaby.scenes;
+
+/// <summary>
+/// What the online table asks the screens built elsewhere: the header controller's search screens when
+/// the main menu is loaded, the game manager's toast (the toolkit's otherwise), the match scene's result
+/// screen. Registered at boot; it looks its owners up on each call.
+/// </summary>
+public sealed class TableScreens : ITableSearchScreens, ITableToasts, IResultScreen
+{
+    static ButtonHandlerSNL? H() => ButtonHandlerSNL._obj;
+
+    /// <summary>Registers this and the stand-in of the table features not built yet, for each role nobody owns yet (a test's fake stays).</summary>
+    public static void RegisterOwners()
+    {
+        var s = Run.Current.Services;
+        var screens = new TableScreens();
+        var pending = new PendingTableFeatures();
+        if (!s.Has<ITableSearchScreens>()) s.Register<ITableSearchScreens>(screens);
+        if (!s.Has<ITableToasts>()) s.Register<ITableToasts>(screens);
+        if (!s.Has<IResultScreen>()) s.Register<IResultScreen>(screens);
+        if (!s.Has<IPrivateTableScreens>()) s.Register<IPrivateTableScreens>(pending);
+        if (!s.Has<ISeatPictures>()) s.Register<ISeatPictures>(pending);
+        if (!s.Has<IOnlineTokenTap>()) s.Register<IOnlineTokenTap>(pending);
+    }
+
+    public void ShowNoUsersFoundScreen() => H()?.ShowNoUsersFound(true);
+
+    public void CancelSearchTimers()
+    {
+        if (H() is not { } h) return;
+        h.CancelMatchTimeOutNew();
+        h.CancelSearch2New();
+    }
+
+    public void HideResumingGamePanel() => H()?.HideResumingGamePanel();
+
+    public void ShowToastWithValues(string key, string[] values)
+    {
+        if (GameManager._obj is { } gm) gm.ShowToastNewLocalize(key, null, values);
+        else Owners.Get<INetToolkit>().ShowToast(key);
+    }
+
+    public MultiplayerWinningScreenManager_SNL? ResultScreen() => MultiplayerResultView.ForActiveScene();
+}
