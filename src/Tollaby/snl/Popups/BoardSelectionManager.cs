@@ -97,7 +97,7 @@ public sealed class BoardSelectionManager : Component
         ShowNumber();
         DrawPictures();
         GameProperties.BoardChoosenLastTime = CurrBoard_i;
-        GameManager.SaveSettings();
+        Owners.Get<IAppLifetime>().SaveSettings();
         SoundManager._obj?.ButtonSound();
     }
 
@@ -136,7 +136,7 @@ public sealed class BoardSelectionManager : Component
         b_boardSelectionOn = false;
         if (boardSelectionPanelNew is { } panel) PopupManager.Close(panel);
         ThirdParties.i?.HideBanner();
-        GameManager.SaveSettings();
+        Owners.Get<IAppLifetime>().SaveSettings();
         Invoke(nameof(BackdropOff), BackdropOff, 0.3f);
     }
 
@@ -169,7 +169,7 @@ public sealed class BoardSelectionManager : Component
     {
         ThirdParties.i?.HideBanner();
         ButtonHandlerSNL.OnLeavePreMatchFlow?.Invoke();
-        GameManager.SaveSettings();
+        Owners.Get<IAppLifetime>().SaveSettings();
     }
 
     void ShowNumber()
