@@ -7,7 +7,6 @@ using Tollaby.Platform.SignIn;
 using Tollaby.Platform.Storage;
 using Tollaby.snl;
 using Tollaby.toolkit;
-using Orvexa.Localization;
 
 namespace Tollaby.scenes;
 

@@ -206,24 +206,22 @@ public sealed class PreMatchPopupTests : BootFixture
     public void TheWaitingPanelFitsTheCameraToTheScreen(int w, int h, float camY, float size)
     {
         Owners.Set<IDeviceClass>(new FixedAspect(w, h));
-        {
-            var cam = new GameObject("Main Camera").AddComponent<Camera>();
-            var wait = new GameObject("GameControllerSNL").AddComponent<WaitForJoinSNL>();
-            Assert.Equal(camY, cam.Transform.Position.Y, 3);
-            Assert.Equal(size, cam.OrthographicSize, 3);
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        var wait = new GameObject("GameControllerSNL").AddComponent<WaitForJoinSNL>();
+        Assert.Equal(camY, cam.Transform.Position.Y, 3);
+        Assert.Equal(size, cam.OrthographicSize, 3);
 
-            var screen = GameObject.CreateUI("WaitingScreen");
-            var controller = wait.GameObject.AddComponent<CoreFixtureProbe>();
-            controller.Enabled = false;
-            wait.StartGame(); // no panel: nothing
-            Assert.True(wait.Enabled);
-            wait.waitingScreen = screen;
-            wait.matchController = controller;
-            wait.StartGame();
-            Assert.False(screen.ActiveSelf);
-            Assert.True(controller.Enabled);
-            Assert.False(wait.Enabled);
-        }
+        var screen = GameObject.CreateUI("WaitingScreen");
+        var controller = wait.GameObject.AddComponent<CoreFixtureProbe>();
+        controller.Enabled = false;
+        wait.StartGame(); // no panel: nothing
+        Assert.True(wait.Enabled);
+        wait.waitingScreen = screen;
+        wait.matchController = controller;
+        wait.StartGame();
+        Assert.False(screen.ActiveSelf);
+        Assert.True(controller.Enabled);
+        Assert.False(wait.Enabled);
     }
 
     sealed class FixedAspect(int w, int h) : ScreenClass
