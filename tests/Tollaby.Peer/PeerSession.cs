@@ -76,11 +76,10 @@ public sealed partial class PeerSession : IDisposable
         var d = options.Device;
         host = new TestHost(d.Width, d.Height, d.Dpi);
         TollabyApp.Boot(host, storage.Settings, storage.Credentials, storage.Folder);
-        GameManager.QuitApplication = () => quitRequested = true;
+        Owners.Set<IAppLifetime>(new AppLifetime(storage.Settings, () => quitRequested = true));
         MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
         // The configuration's entries name the server's address; here it is the one this client was given.
-        GameDataHandler.ApplyServerEntries = c => MicroServiceManager.instance?.ApplyConfig(PointAt(c, origin));
-        GameDataHandler.ApplyServerEntriesAfterFetch = c => MicroServiceManager.instance?.SetMicroURLAfterJSONFetch(PointAt(c, origin));
+        Owners.Set<IConfigServer>(new PeerConfigServer(origin));
         MySocketManager.ServerConfigSource = () =>
             GameDataHandler.instance?.staticGameData?.server_config is { } c ? PointAt(c, origin) : null;
         Log.Info("Tollaby.Peer: server " + Origin(origin) + ", data in " + options.DataDir);
@@ -88,6 +87,12 @@ public sealed partial class PeerSession : IDisposable
         host.Scenes.LoadNow(TollabyApp.FirstScene);
         nextFrame = lastStep = clock.Elapsed.TotalSeconds;
         Frame();
+    }
+
+    sealed class PeerConfigServer(Uri origin) : ConfigServer
+    {
+        public override void ApplyServerEntries(ServerConfig config) => base.ApplyServerEntries(PointAt(config, origin));
+        public override void ApplyServerEntriesAfterFetch(ServerConfig config) => base.ApplyServerEntriesAfterFetch(PointAt(config, origin));
     }
 
     static string Origin(Uri u) => u.Scheme + "://" + u.Authority;

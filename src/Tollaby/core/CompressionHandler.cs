@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using Tollaby.Engine;
 using Tollaby.Platform;
 
 namespace Tollaby.core;
@@ -18,7 +19,8 @@ public enum DataCategories
 /// </summary>
 public sealed class CompressionHandler
 {
-    public static event Action<string, DataCategories>? onProcessDone;
+    static readonly RunLocal<Action<string, DataCategories>?> onProcessDoneInRun = new(() => null);
+    public static event Action<string, DataCategories>? onProcessDone { add => onProcessDoneInRun.Value += value; remove => onProcessDoneInRun.Value -= value; }
 
     const int ChunkSize = 4096;
 
@@ -29,7 +31,7 @@ public sealed class CompressionHandler
     public static void GetEncryptedString(string jd, DataCategories dataCategory)
     {
         var encoded = Convert.ToBase64String(Encrypt(Zip(jd)));
-        onProcessDone?.Invoke(encoded, dataCategory);
+        onProcessDoneInRun.Value?.Invoke(encoded, dataCategory);
     }
 
     /// <summary>Decodes and raises the callback; a text that does not decode is logged and thrown, raising nothing.</summary>
@@ -56,7 +58,7 @@ public sealed class CompressionHandler
             Log.Warn("Encoded text is not a compressed stream.");
             throw;
         }
-        onProcessDone?.Invoke(text, dataCategory);
+        onProcessDoneInRun.Value?.Invoke(text, dataCategory);
     }
 
     public static byte[] Zip(string str)

@@ -22,50 +22,8 @@ public sealed class GameDataHandler : Component
     public const string DefaultDocument = "GameData/StaticGameDataJSON";
     public const string ConfigPath = "/api/v2/json/get/TLBY";
 
-    // ---- Seams for services built elsewhere ----
-
-    /// <summary>The current language's code (LocalizationManager's current <c>LanguageType</c> name).</summary>
-    public static Func<string> CurrentLanguageName { get; set; } = DefaultLanguageName;
-
-    /// <summary>Whether the device has internet (ThirdParties.IsInternetAvailable).</summary>
-    public static Func<bool> IsInternetAvailable { get; set; } = () => true;
-
-    /// <summary>Whether a profile reply has been applied in this run (MySocketManager.isUserDataUpdated).</summary>
-    public static Func<bool> IsProfileReceived { get; set; } = () => false;
-
-    /// <summary>The app version's major.minor as one decimal with one place (ThirdParties.currVersionStr).</summary>
-    public static Func<string> CurrVersionStr { get; set; } = DefaultCurrVersionStr;
-
-    /// <summary>The HTTP layer the fetch goes through.</summary>
-    public static Func<IHttpService> Http { get; set; } = () => ServerCall.Http;
-
-    /// <summary>Reads a built-in text resource by path without extension; null when missing.</summary>
-    public static Func<string, string?> LoadResourceText { get; set; } = DefaultLoadResourceText;
-
-    /// <summary>Where the REST base follows the configuration's server entries (MicroServiceManager).</summary>
-    public static Action<ServerConfig> ApplyServerEntries { get; set; } = c => MicroServiceManager.instance?.ApplyConfig(c);
-    public static Action<ServerConfig> ApplyServerEntriesAfterFetch { get; set; } = c => MicroServiceManager.instance?.SetMicroURLAfterJSONFetch(c);
-
-    internal static void RestoreDefaultSeams()
-    {
-        CurrentLanguageName = DefaultLanguageName;
-        IsInternetAvailable = () => true;
-        IsProfileReceived = () => false;
-        CurrVersionStr = DefaultCurrVersionStr;
-        Http = () => ServerCall.Http;
-        LoadResourceText = DefaultLoadResourceText;
-        ApplyServerEntries = c => MicroServiceManager.instance?.ApplyConfig(c);
-        ApplyServerEntriesAfterFetch = c => MicroServiceManager.instance?.SetMicroURLAfterJSONFetch(c);
-        waitTimer = 5f;
-    }
-
-    static string DefaultLanguageName()
-    {
-        int code = GameProperties.LangugeCode;
-        return code >= 0 && code < LanguageNames.Length ? LanguageNames[code] : LanguageNames[0];
-    }
-
-    static string DefaultCurrVersionStr()
+    /// <summary>The running version's major.minor as one decimal with one place.</summary>
+    public static string RunningVersionStr()
     {
         var parts = GameProperties.RunningVersion().Split('.');
         float v = 1f;
@@ -73,7 +31,8 @@ public sealed class GameDataHandler : Component
         return v.ToString("0.0", AppCulture.EnGb);
     }
 
-    static string? DefaultLoadResourceText(string path)
+    /// <summary>Reads a built-in text resource by path without extension; null when missing.</summary>
+    public static string? LoadResourceText(string path)
     {
         foreach (var ext in new[] { ".json", ".txt", "" })
         {
@@ -95,7 +54,8 @@ public sealed class GameDataHandler : Component
     public bool pIsSyncedWithServer => isSyncedWithServer;
 
     /// <summary>Raised after every handled reply.</summary>
-    public static event Action? GameConfigDataUpdatedAction;
+    public static event Action? GameConfigDataUpdatedAction { add => configUpdatedInRun.Value += value; remove => configUpdatedInRun.Value -= value; }
+    static readonly RunLocal<Action?> configUpdatedInRun = new(() => null);
 
     static readonly RunLocal<float> waitTimerInRun = new(() => 5f);
     public static float waitTimer { get => waitTimerInRun.Value; set => waitTimerInRun.Value = value; }
@@ -144,7 +104,7 @@ public sealed class GameDataHandler : Component
             Log.Info("StaticGameData loading from ResourcesFolder file system");
             staticGameData = BuildFromResources();
         }
-        ApplyServerEntries(staticGameData.server_config);
+        Owners.Get<IConfigServer>().ApplyServerEntries(staticGameData.server_config);
         ProcessHTTPRequest();
     }
 
@@ -194,7 +154,7 @@ public sealed class GameDataHandler : Component
         isSyncedWithServer = false;
         var data = staticGameData!;
         string url = string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2}?lang={3}&conf_ver={4}&lang_ver={5}",
-            GetURL(), CurrVersionStr(), GameProperties.nDevice, CurrentLanguageName().ToLowerInvariant(),
+            GetURL(), Owners.Get<IAppInfo>().CurrVersionStr(), GameProperties.nDevice, Owners.Get<ILocalizer>().CurrentLanguageName().ToLowerInvariant(),
             data.conf_ver, data.GetCurrLanguageVersion());
         if (!ServerAllowList.Current.IsAllowedUrl(url))
         {
@@ -202,7 +162,7 @@ public sealed class GameDataHandler : Component
             MainThread.Post(() => ProcessHTTPResponse(null));
             return;
         }
-        Http().Send(new HttpRequestData("GET", url), reply => ProcessHTTPResponse(reply.Arrived ? reply : null));
+        Owners.Get<IConfigServer>().Http().Send(new HttpRequestData("GET", url), reply => ProcessHTTPResponse(reply.Arrived ? reply : null));
     }
 
     /// <summary>Handles one reply of the fetch; <paramref name="response"/> is null when none came.</summary>
@@ -234,7 +194,7 @@ public sealed class GameDataHandler : Component
             isInitialized = true;
             isLocalizedDataInitialized = true;
             GameProperties.LangugeCodePre = GameProperties.LangugeCode;
-            GameConfigDataUpdatedAction?.Invoke();
+            configUpdatedInRun.Value?.Invoke();
         }
     }
 
@@ -245,9 +205,9 @@ public sealed class GameDataHandler : Component
         var data = staticGameData!;
         data.LoadDefault();
         LayDocument(data, plain.Trim());
-        data.UpdateData(CurrentLanguageName());
+        data.UpdateData(Owners.Get<ILocalizer>().CurrentLanguageName());
         isSyncedWithServer = true;
-        ApplyServerEntriesAfterFetch(data.server_config);
+        Owners.Get<IConfigServer>().ApplyServerEntriesAfterFetch(data.server_config);
     }
 
     void RestartRetry()
@@ -262,7 +222,7 @@ public sealed class GameDataHandler : Component
         yield return Wait.Seconds(waitTimer);
         if (isSyncedWithServer || jsonRefetchTryCounter > 10) yield break;
         jsonRefetchTryCounter++;
-        if (IsInternetAvailable() && IsProfileReceived()) ProcessHTTPRequest();
+        if (Owners.Get<IAppInfo>().IsInternetAvailable() && Owners.Get<IConfigServer>().IsProfileReceived()) ProcessHTTPRequest();
         else reFetchRoutine = StartRoutine(ReFetchJSON());
     }
 

@@ -19,9 +19,6 @@ public partial class GameManager
     public GameObject? toastChild0;
     public GameObject? toastChild1;
 
-    /// <summary>The current language's text of a term (the localisation service replaces this).</summary>
-    public static Func<string, string> Localize = key => key;
-
     readonly List<Tween> pendingHides = new();
 
     void BindToast()
@@ -65,7 +62,7 @@ public partial class GameManager
 
     static string Term(string key, string[] args)
     {
-        string term = Localize(key);
+        string term = Owners.Get<ILocalizer>().Localize(key);
         if (args.Length == 0) return term;
         try { return string.Format(CultureInfo.CurrentCulture, term, args); }
         catch (FormatException)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.themes;
@@ -8,15 +9,6 @@ namespace Tollaby.core;
 // Try-now themes: how often each theme has been used on trial, against its configured limit.
 public partial class GameManager
 {
-    /// <summary>A theme's try-now limit from the configuration's theme list; -1 is unlimited.</summary>
-    public static Func<int, int> ThemeTryLimit = _ => -1;
-
-    /// <summary>Whether the theme catalogue offers the theme on trial (not counting the default theme).</summary>
-    public static Func<int, bool> IsThemeTryMeAvailable = _ => false;
-
-    /// <summary>Offline packs only: the board-pack handler forgets that a theme is downloaded.</summary>
-    public static Action<int>? ThemeNoLongerDownloaded;
-
     static readonly JsonSerializerOptions TriedJson = new() { IncludeFields = true };
 
     static TiredThemeCountData? ReadTried()
@@ -33,7 +25,7 @@ public partial class GameManager
 
     public bool IsThemeTryNowAvailable(int themeID)
     {
-        int limit = ThemeTryLimit(themeID);
+        int limit = Owners.Get<IThemeTrials>().ThemeTryLimit(themeID);
         return limit == -1 || GetThemeOnTryAvailable(themeID, limit);
     }
 
@@ -61,12 +53,12 @@ public partial class GameManager
         int theme = GameProperties.selectedTheme;
         if (theme <= 0) return;
         if (MySocketManager.instance is not { } hub || !hub.collectedTryNowThemeList.Contains(theme)) return;
-        if (!IsThemeTryMeAvailable(theme)) return;
+        if (!Owners.Get<IThemeTrials>().IsThemeTryMeAvailable(theme)) return;
         Add_To_TriedThemeData(theme, 1);
         hub.collectedTryNowThemeList.Remove(theme);
         GameProperties.collectedTryNowThemes = hub.collectedTryNowThemeList;
         GameProperties.TriedInventory_ToAdd += 1;
-        ThemeNoLongerDownloaded?.Invoke(theme);
+        Owners.Get<IThemeTrials>().ThemeNoLongerDownloaded(theme);
     }
 
     public void CheckForSelectedTryNowInventory()
@@ -87,6 +79,6 @@ public partial class GameManager
     public int GetRemainThemeCount(int themeId)
     {
         var entry = ReadTried()?.itc?.FirstOrDefault(e => e.t == themeId);
-        return entry is null ? -1 : ThemeTryLimit(themeId) - entry.c;
+        return entry is null ? -1 : Owners.Get<IThemeTrials>().ThemeTryLimit(themeId) - entry.c;
     }
 }

@@ -33,18 +33,24 @@ public partial class GameManager : Component
     public delegate void BuddiesStoreScreenClose();
 
     /// <summary>Raised by the back key while the scene's popup stack holds a popup.</summary>
-    public static event Action? onEscKey;
+    public static event Action? onEscKey { add => onEscKeyInRun.Value += value; remove => onEscKeyInRun.Value -= value; }
     /// <summary>Raised by the Ludo result.</summary>
-    public static event Action? onGameOver;
-    public static event StoreScreenClose? storeScreenEvent;
-    public static event OfferScreenClose? OfferScreenEvent;
-    public static event BuddiesStoreScreenClose? buddiesStoreScreenClose;
+    public static event Action? onGameOver { add => onGameOverInRun.Value += value; remove => onGameOverInRun.Value -= value; }
+    public static event StoreScreenClose? storeScreenEvent { add => storeScreenEventInRun.Value += value; remove => storeScreenEventInRun.Value -= value; }
+    public static event OfferScreenClose? OfferScreenEvent { add => offerScreenEventInRun.Value += value; remove => offerScreenEventInRun.Value -= value; }
+    public static event BuddiesStoreScreenClose? buddiesStoreScreenClose { add => buddiesStoreScreenCloseInRun.Value += value; remove => buddiesStoreScreenCloseInRun.Value -= value; }
 
-    public static void RaiseEscKey() => onEscKey?.Invoke();
-    public static void RaiseGameOver() => onGameOver?.Invoke();
-    public static void RaiseOfferScreenEvent() => OfferScreenEvent?.Invoke();
-    public static void RaiseBuddiesStoreScreenClose() => buddiesStoreScreenClose?.Invoke();
-    internal static void RaiseStoreScreenEvent() => storeScreenEvent?.Invoke();
+    static readonly RunLocal<Action?> onEscKeyInRun = new(() => null);
+    static readonly RunLocal<Action?> onGameOverInRun = new(() => null);
+    static readonly RunLocal<StoreScreenClose?> storeScreenEventInRun = new(() => null);
+    static readonly RunLocal<OfferScreenClose?> offerScreenEventInRun = new(() => null);
+    static readonly RunLocal<BuddiesStoreScreenClose?> buddiesStoreScreenCloseInRun = new(() => null);
+
+    public static void RaiseEscKey() => onEscKeyInRun.Value?.Invoke();
+    public static void RaiseGameOver() => onGameOverInRun.Value?.Invoke();
+    public static void RaiseOfferScreenEvent() => offerScreenEventInRun.Value?.Invoke();
+    public static void RaiseBuddiesStoreScreenClose() => buddiesStoreScreenCloseInRun.Value?.Invoke();
+    internal static void RaiseStoreScreenEvent() => storeScreenEventInRun.Value?.Invoke();
 
     // ---- Match context ----
     /// <summary>This run's match: game, mode, table kind, creator role. The flags below read and write it.</summary>
@@ -107,11 +113,6 @@ public partial class GameManager : Component
     /// <summary>The gap at the top of full-screen panels, in UI root units.</summary>
     public float notchOffset;
 
-    // ---- Seams for services that other parts of the app provide ----
-
-    /// <summary>Starts the configuration's quick-chat texts routine (remote settings at start-up).</summary>
-    public static Func<GameManager, IEnumerator?> SetGameConfigChatMessages = _ => null;
-
     public const string MainMenuScene = "MainMenu";
 
     protected override void OnCreate()
@@ -147,7 +148,7 @@ public partial class GameManager : Component
         // 3.
         ConvertOlderPendingKeys();
         // 4.
-        if (SetGameConfigChatMessages(this) is { } chat) StartRoutine(chat);
+        if (Owners.Get<IConfigChatTexts>().SetGameConfigChatMessages(this) is { } chat) StartRoutine(chat);
         // 5.
         CheckAndInitAds();
         Invoke(nameof(LoadMainMenu), LoadMainMenu, 2f);
@@ -202,26 +203,17 @@ public partial class GameManager : Component
     /// <summary>Facebook sign-in is not available on this build.</summary>
     public void OnClickFBLogin() => Log.Info("Facebook sign-in requested; not available on this build.");
 
-    /// <summary>Quit requests reach the host through this hook (the desktop window closes).</summary>
-    public static Action QuitApplication = () => Log.Info("Quit requested.");
-
-    /// <summary>Runs the local reminders' pause reaction (social service), then saves and quits.</summary>
-    public static Action? BeforeQuit;
-
     public void CloseApplication()
     {
-        BeforeQuit?.Invoke();
+        Owners.Get<IQuitReminders>().BeforeQuit();
         StartRoutine(SaveAndQuit());
     }
 
-    /// <summary>Writes the stored settings to disk now (wired to the settings store at boot).</summary>
-    public static Action SaveSettings = () => { };
-
     static IEnumerator SaveAndQuit()
     {
-        SaveSettings();
+        Owners.Get<IAppLifetime>().SaveSettings();
         yield return Wait.EndOfFrame;
-        QuitApplication();
+        Owners.Get<IAppLifetime>().QuitApplication();
     }
 
     public void ResetAllModeBooleans()

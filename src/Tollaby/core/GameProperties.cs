@@ -73,12 +73,14 @@ public static partial class GameProperties
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     /// <summary>Raised after every write of <see cref="NO_ADS"/>, changed or not.</summary>
-    public static event Action? noAdsValueChanged;
+    static readonly RunLocal<Action?> noAdsValueChangedInRun = new(() => null);
+    public static event Action? noAdsValueChanged { add => noAdsValueChangedInRun.Value += value; remove => noAdsValueChangedInRun.Value -= value; }
 
     /// <summary>Raised by the IP-country lookup after it has stored <see cref="sIPCountry"/>.</summary>
-    public static event Action? countryChanged;
+    static readonly RunLocal<Action?> countryChangedInRun = new(() => null);
+    public static event Action? countryChanged { add => countryChangedInRun.Value += value; remove => countryChangedInRun.Value -= value; }
 
-    public static void RaiseCountryChanged() => countryChanged?.Invoke();
+    public static void RaiseCountryChanged() => countryChangedInRun.Value?.Invoke();
 
     // ---- Run-time members and constants ----
 
@@ -102,7 +104,7 @@ public static partial class GameProperties
         set
         {
             Store.SetInt("NO_ADS", value);
-            noAdsValueChanged?.Invoke();
+            noAdsValueChangedInRun.Value?.Invoke();
         }
     }
 

@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform;
 
@@ -74,7 +75,7 @@ public sealed partial class StaticGameData
     [NotInDocument] public Dictionary<string, LbInfo> localizedData_LeaderBoardInfo = new();
 
     /// <summary>The language the per-language values are filed under (a <c>LanguageType</c> name).</summary>
-    static string Current => GameDataHandler.CurrentLanguageName();
+    static string Current => Owners.Get<ILocalizer>().CurrentLanguageName();
 
     /// <summary>Files the document's leaderboard information and language version under a language, then saves the record.</summary>
     public void UpdateData(string languageName)

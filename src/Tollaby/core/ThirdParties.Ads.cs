@@ -62,7 +62,7 @@ public partial class ThirdParties
     public void ShowBanner()
     {
         if (AdsRemoved || isBannerActive == 0) return;
-        if (GameManager._obj is { b_Multiplayer: true } && AspectRatioOf(Screen.Width, Screen.Height) == (2, 3)) return;
+        if (GameManager._obj is { b_Multiplayer: true } && Owners.Get<IDeviceClass>().AspectRatioOf(Screen.Width, Screen.Height) == (2, 3)) return;
         HideNormalBanner();
         ShowNormalBanner();
     }

@@ -18,7 +18,8 @@ public partial class ThirdParties : Component
     public delegate void BillboardLoaded();
 
     /// <summary>Subscribed by an ad popup; nothing raises it.</summary>
-    public static event BillboardLoaded? OnBillboardLoaded;
+    static readonly RunLocal<BillboardLoaded?> onBillboardLoadedInRun = new(() => null);
+    public static event BillboardLoaded? OnBillboardLoaded { add => onBillboardLoadedInRun.Value += value; remove => onBillboardLoadedInRun.Value -= value; }
 
     public enum InterstitialEventName
     {
@@ -121,22 +122,10 @@ public partial class ThirdParties : Component
     /// <summary>Debug switch: when on, every server request is refused.</summary>
     public bool hackCheck;
 
-    // ---- Seams for services that other parts of the app provide ----
-
-    /// <summary>Low-end device test of the screen-class service.</summary>
-    public static Func<bool> IsLowerEndDevice = () => false;
-
-    /// <summary>Phone or tablet from screen width, height (pixels) and density.</summary>
-    public static Func<int, int, float, bool> IsPhone = DefaultIsPhone;
-
-    /// <summary>The screen's ratio pair from its width and height.</summary>
-    public static Func<int, int, (int, int)> AspectRatioOf = DefaultAspectRatio;
-
-    /// <summary>Routines started on the first frame: the configuration copies and the store offers.</summary>
-    public static Func<ThirdParties, IEnumerable<IEnumerator>> StartupRoutines = _ => [];
-
+    static readonly RunLocal<Action?> walletChangedInRun = new(() => null);
     /// <summary>Raised after the wallet got totals from the server outside the profile sync (labels refresh).</summary>
-    public static Action? WalletChanged;
+    public static event Action? WalletChanged { add => walletChangedInRun.Value += value; remove => walletChangedInRun.Value -= value; }
+    public static void RaiseWalletChanged() => walletChangedInRun.Value?.Invoke();
 
     protected override void OnCreate()
     {
@@ -163,7 +152,7 @@ public partial class ThirdParties : Component
         }
         i = this;
         // 8.
-        deviceType = IsPhone(Screen.Width, Screen.Height, Screen.Dpi) ? 0 : 1;
+        deviceType = Owners.Get<IDeviceClass>().IsPhone(Screen.Width, Screen.Height, Screen.Dpi) ? 0 : 1;
         // 9. No Facebook SDK on this build.
     }
 
@@ -176,7 +165,7 @@ public partial class ThirdParties : Component
     {
         // 1.
         Time.TargetFrameRate = 300;
-        if (IsLowerEndDevice()) Time.TargetFrameRate = 45;
+        if (Owners.Get<ILowEndDevice>().IsLowerEndDevice()) Time.TargetFrameRate = 45;
         // 2.
         RTM_PLAYER_NAME = GameProperties.PLAYER_NAME;
         if (string.IsNullOrEmpty(RTM_PLAYER_NAME))
@@ -198,7 +187,7 @@ public partial class ThirdParties : Component
         if (GameProperties.FBLOGIN == 1 && GameProperties.EditImage == 0 && GameProperties.FB_ID.Length > 0)
             StartRoutine(RequestFBPictureOnStart(GameProperties.FB_ID));
         // 7.
-        foreach (var routine in StartupRoutines(this)) StartRoutine(routine);
+        foreach (var routine in Owners.Get<IStartupRoutines>().StartupRoutines(this)) StartRoutine(routine);
         StartRoutine(SetStoreOfferData());
         // 8.
         FirebaseAnalyticsManager.Instance?.LogEvent(MemoryEventName(memory));
@@ -230,20 +219,6 @@ public partial class ThirdParties : Component
         GameProperties.CHIPS = GameProperties.ReadPlainInt("CHIPS").ToString(CultureInfo.InvariantCulture);
     }
 
-    static bool DefaultIsPhone(int width, int height, float dpi)
-    {
-        if (dpi <= 0) return true;
-        double inches = Math.Sqrt((double)width * width + (double)height * height) / dpi;
-        return inches < 7.0;
-    }
-
-    static (int, int) DefaultAspectRatio(int width, int height)
-    {
-        int a = Math.Abs(width), b = Math.Abs(height);
-        while (b != 0) (a, b) = (b, a % b);
-        return a == 0 ? (0, 0) : (width / a, height / a);
-    }
-
     /// <summary>Not built yet: the offer popups of the store come with the store.</summary>
     public IEnumerator SetStoreOfferData()
     {
@@ -257,7 +232,7 @@ public partial class ThirdParties : Component
         yield break;
     }
 
-    internal static void RaiseBillboardLoaded() => OnBillboardLoaded?.Invoke();
+    internal static void RaiseBillboardLoaded() => onBillboardLoadedInRun.Value?.Invoke();
 }
 
 /// <summary>The app's store pages: deployment settings "Store:AndroidLink" and "Store:IosLink" (empty when unset).</summary>

@@ -29,7 +29,7 @@ public sealed class TimeManagement : Component, IServerClock
     public Status mCurrStatus = Status.WAITING_FOR_TIME_STAMP;
     public Status pCurrStatus => mCurrStatus;
 
-    static event Action? OnSyncWithServer;
+    static readonly RunLocal<Action?> OnSyncWithServer = new(() => null);
 
     IServerClock? previousServerClock;
 
@@ -43,7 +43,7 @@ public sealed class TimeManagement : Component, IServerClock
 
     protected override void OnDisable()
     {
-        if (mIntance == this) OnSyncWithServer = null;
+        if (mIntance == this) OnSyncWithServer.Value = null;
     }
 
     protected override void OnDestroy()
@@ -77,9 +77,9 @@ public sealed class TimeManagement : Component, IServerClock
     public static DateTime ConvertUTCtoIST(DateTime value) => value.AddSeconds(IstOffsetSeconds);
     public static DateTime ConvertISTtoUTC(DateTime value) => value.AddSeconds(-IstOffsetSeconds);
 
-    public static void RegisterOnSyncWithServerCallBack(Action callback) => OnSyncWithServer += callback;
-    public static void UnregisterOnSyncWithServerCallBack(Action callback) => OnSyncWithServer -= callback;
-    public void InvokeOnSyncWithServerCallBack() => OnSyncWithServer?.Invoke();
+    public static void RegisterOnSyncWithServerCallBack(Action callback) => OnSyncWithServer.Value += callback;
+    public static void UnregisterOnSyncWithServerCallBack(Action callback) => OnSyncWithServer.Value -= callback;
+    public void InvokeOnSyncWithServerCallBack() => OnSyncWithServer.Value?.Invoke();
 
     /// <summary>Server-corrected UTC now, or the device clock while no service exists.</summary>
     internal static DateTime UtcNow() =>

@@ -28,7 +28,7 @@ public static class CurrencyLedger
     public static bool SendRequestId { get => SendRequestIdInRun.Value; set => SendRequestIdInRun.Value = value; }
 
     /// <summary>Writes the stored settings through to disk (the settings store's forced flush).</summary>
-    public static Action Persist { get; set; } = () => GameManager.SaveSettings();
+    public static Action Persist { get; set; } = () => Owners.Get<IAppLifetime>().SaveSettings();
 
     static readonly RunLocal<int> inFlightCountInRun = new(() => default);
     static int inFlightCount { get => inFlightCountInRun.Value; set => inFlightCountInRun.Value = value; }

@@ -93,7 +93,7 @@ public partial class MySocketManager
         }
         finally { applyingCurrencyCheck = false; }
         if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IProfileMenu>().RefreshChipsLabel();
-        ThirdParties.WalletChanged?.Invoke();
+        ThirdParties.RaiseWalletChanged();
     }
 
     internal static void ResetCurrencyCheck()

@@ -174,7 +174,7 @@ public partial class MySocketManager
     /// <summary>Refreshes the main menu's coin and gem labels when the main menu exists.</summary>
     public void ShowChipsOnMainMenu()
     {
-        if (Owners.Get<IMenuScreens>().MainMenuExists()) ThirdParties.WalletChanged?.Invoke();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) ThirdParties.RaiseWalletChanged();
     }
 
     /// <summary>Puts the granted (or resumed) table on record; joins its room only when asked.</summary>

@@ -54,8 +54,8 @@ public class NetOwners : IGameManagerState, ISceneLoader, IAppInfo, ISignInOwner
     public virtual string ActiveSceneName() => scenes.ActiveName;
 
     // ---- ThirdParties ----
-    public virtual bool IsInternetAvailable() => ThirdParties.i?.IsInternetAvailable() ?? GameDataHandler.IsInternetAvailable();
-    public virtual string CurrVersionStr() => ThirdParties.i?.currVersionStr ?? GameDataHandler.CurrVersionStr();
+    public virtual bool IsInternetAvailable() => ThirdParties.i?.IsInternetAvailable() ?? true;
+    public virtual string CurrVersionStr() => ThirdParties.i?.currVersionStr ?? GameDataHandler.RunningVersionStr();
 
     public virtual string CurrVersionCode()
     {

@@ -57,7 +57,7 @@ public sealed class RoomScreens : IRoomFeedback, IRoomSession, ISearchScreen, IR
         else Log.Info($"Notice: {title} / {message}");
     }
 
-    public string Localize(string key) => GameManager.Localize(key);
+    public string Localize(string key) => Owners.Get<ILocalizer>().Localize(key);
 
     public void SpinSoundStop() => SoundManager._obj?.SpinSoundStop();
 

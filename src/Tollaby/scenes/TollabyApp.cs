@@ -7,7 +7,6 @@ using Tollaby.Platform.SignIn;
 using Tollaby.Platform.Storage;
 using Tollaby.snl;
 using Tollaby.toolkit;
-using Orvexa.Localization;
 
 namespace Tollaby.scenes;
 
@@ -26,11 +25,8 @@ public static class TollabyApp
         Run.Current.Services.Register<ISettingsStore>(settings);
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
-        GameManager.SaveSettings = settings.Save;
-        GameManager.Localize = LocalizationManager.GetTerm;
-        if (host is DesktopHost desktop)
-            GameManager.QuitApplication = desktop.Quit;
         RegisterScenes(host.Scenes);
+        Run.Current.Services.Register<IAppLifetime>(AppLifetime.For(host, settings));
         if (host is DesktopHost window) Run.Current.Services.Register<IScreenCapture>(new WindowCapture(window));
         CreateNetServices(host, settings, credentials, files);
     }
@@ -49,7 +45,6 @@ public static class TollabyApp
         foreach (var kind in new[] { SignInKind.Google, SignInKind.Facebook, SignInKind.Apple })
             SocialSignIn.Register(new DesktopSignInProvider(kind, files, dialog, MainThread.Post));
 
-        GameDataHandler.IsProfileReceived = () => MySocketManager.isUserDataUpdated;
         RegisterNetOwners(host.Scenes);
         RoomScreens.RegisterOwners();
         ProfileOwners.Register();
@@ -78,6 +73,7 @@ public static class TollabyApp
     public static void RegisterScenes(SceneManager scenes)
     {
         UiOwners.Register(Run.Current.Services);
+        CoreOwners.Register(Run.Current.Services);
         scenes.Register(StartScene.Name, StartScene.Build);
         scenes.Register(LoadingScene.Name, LoadingScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);

@@ -1,6 +1,7 @@
 using Tollaby.Engine;
 using Tollaby.core;
 using Tollaby.Platform.Storage;
+using Tollaby.scenes;
 using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Core;
@@ -31,6 +32,7 @@ public abstract class CoreFixture : IDisposable
         Clocks.Server = () => ServerNow;
         Clocks.Device = () => DeviceNow;
         Clocks.Version = () => Version;
+        Run.Current.Services.Register<IAppLifetime>(new AppLifetime(Settings));
     }
 
     public virtual void Dispose()

@@ -3,6 +3,7 @@ using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
+using Tollaby.scenes;
 using Tollaby.net;
 
 namespace Tollaby.Tests.Menu;
@@ -21,7 +22,7 @@ public sealed class ExitTests : MenuFixture
         ads = FakeAds();
         ads.Interstitial = true;
         ads.OnShow = cb => { adRequests++; adCallback = cb; };
-        GameManager.QuitApplication = () => quits++;
+        Owners.Set<IAppLifetime>(new AppLifetime(Settings, () => quits++));
     }
 
     Vector2 BoxSize => ((RectTransform)Header.exitScreen!.GetChild(0)).SizeDelta;
@@ -137,7 +138,6 @@ public sealed class ExitTests : MenuFixture
 
     public override void Dispose()
     {
-        GameManager.QuitApplication = () => { };
         base.Dispose();
     }
 }

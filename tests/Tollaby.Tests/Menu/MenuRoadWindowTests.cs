@@ -200,7 +200,6 @@ public sealed class MenuRoadWindowTests : IDisposable
         ServerCall.BaseProvider = savedBase;
         MySocketManager.ServerConfigSource = savedConfig;
         MySocketManager.instance?.DisconnectMyGlobalSocket();
-        GameManager.QuitApplication = () => { };
         dir.Dispose();
     }
 }

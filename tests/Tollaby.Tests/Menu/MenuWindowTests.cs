@@ -69,7 +69,6 @@ public sealed class MenuWindowTests : IDisposable
     public void Dispose()
     {
         ButtonHandlerSNL.b_isSettingOpen = false;
-        GameManager.QuitApplication = () => { };
         dir.Dispose();
     }
 }

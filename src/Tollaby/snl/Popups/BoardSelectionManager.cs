@@ -97,7 +97,7 @@ public sealed class BoardSelectionManager : Component
         ShowNumber();
         DrawPictures();
         GameProperties.BoardChoosenLastTime = CurrBoard_i;
-        GameManager.SaveSettings();
+        Owners.Get<IAppLifetime>().SaveSettings();
         SoundManager._obj?.ButtonSound();
     }
 
@@ -136,7 +136,7 @@ public sealed class BoardSelectionManager : Component
         b_boardSelectionOn = false;
         if (boardSelectionPanelNew is { } panel) PopupManager.Close(panel);
         ThirdParties.i?.HideBanner();
-        GameManager.SaveSettings();
+        Owners.Get<IAppLifetime>().SaveSettings();
         Invoke(nameof(BackdropOff), BackdropOff, 0.3f);
     }
 
@@ -166,7 +166,7 @@ public sealed class BoardSelectionManager : Component
     {
         ThirdParties.i?.HideBanner();
         Owners.Get<IPreMatchExit>().OnLeavePreMatchFlow();
-        GameManager.SaveSettings();
+        Owners.Get<IAppLifetime>().SaveSettings();
     }
 
     void ShowNumber()

@@ -83,7 +83,7 @@ public partial class ButtonHandlerSNL
             gm.b_isComVsMe = true;
             if (gm.TOTAL_PALYERS is not (2 or 4)) gm.TOTAL_PALYERS = GameProperties.CompPlayerSelectionToggleIndex == 1 ? 4 : 2;
         }
-        GameManager.SaveSettings();
+        Owners.Get<IAppLifetime>().SaveSettings();
         LoadMatchScene(GameControllerSNLScenes.CompAndMe);
     }
 

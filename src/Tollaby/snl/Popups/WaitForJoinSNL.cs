@@ -29,7 +29,7 @@ public sealed class WaitForJoinSNL : Component
     {
         _instance = this;
         mainCam ??= Camera.Main;
-        var ratio = ThirdParties.AspectRatioOf(Screen.Width, Screen.Height);
+        var ratio = Owners.Get<IDeviceClass>().AspectRatioOf(Screen.Width, Screen.Height);
         if (ratio == (3, 4) && mainCam is not null) mainCam.Transform.Position = new Vector3(0, -1.2f, -10);
         if (ratio == (18, 37) && Camera.Main is { } cam) cam.OrthographicSize = 5.5f;
     }

@@ -148,7 +148,7 @@ public sealed partial class OfflineResultSNL
     {
         if (FireworksStatic is not { } still) return;
         still.SetActive(true);
-        var ratio = ThirdParties.AspectRatioOf(Screen.Width, Screen.Height);
+        var ratio = Owners.Get<IDeviceClass>().AspectRatioOf(Screen.Width, Screen.Height);
         if (ratio == (3, 4)) still.RectTransform!.AnchoredPosition = new Vector2(0, 600);
         else if (ratio == (2, 3)) still.RectTransform!.AnchoredPosition = new Vector2(0, 650);
     }

@@ -197,7 +197,7 @@ public partial class SnlTableClient
     {
         if (!Owners.Get<IMenuScreens>().MainMenuExists()) return;
         Owners.Get<IProfileMenu>().RefreshChipsLabel();
-        ThirdParties.WalletChanged?.Invoke();
+        ThirdParties.RaiseWalletChanged();
     }
 
     void AfterGameFinished()

@@ -34,6 +34,14 @@ public abstract class BootFixture : CoreFixture
         FirebaseAnalyticsManager.Sent += Events.Add;
         TollabyApp.RegisterScenes(Host.Scenes);
         TollabyApp.RegisterNetOwners(Host.Scenes);
+        // Terms read as their keys unless a test gives its own.
+        Owners.Set<ILocalizer>(new FixedTerms(key => key));
+    }
+
+    /// <summary>The stored language, with the terms a test gives.</summary>
+    protected sealed class FixedTerms(Func<string, string> term) : Localizer
+    {
+        public override string Localize(string key) => term(key);
     }
 
     /// <summary>The wallet alone, as the first scene makes it.</summary>
@@ -56,7 +64,6 @@ public abstract class BootFixture : CoreFixture
     {
         FirebaseAnalyticsManager.Sent -= Events.Add;
         Host.Dispose();
-        GameManager.Localize = key => key;
         Reachability.Service = new DesktopReachability();
         DeviceInfo.Service = new DesktopDeviceInfo();
         ServerCall.Http = savedHttp;

@@ -62,7 +62,6 @@ public sealed class BootWindowTests : IDisposable
 
     public void Dispose()
     {
-        GameManager.QuitApplication = () => { };
         dir.Dispose();
     }
 }

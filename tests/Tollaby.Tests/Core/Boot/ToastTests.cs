@@ -1,4 +1,5 @@
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.scenes;
 
 namespace Tollaby.Tests.Core.Boot;
@@ -11,7 +12,7 @@ public sealed class ToastTests : BootFixture
     [Fact]
     public void ALocalisedToastPopsInAndHidesAfterThreeSeconds()
     {
-        GameManager.Localize = key => key == "Warning!" ? "Achtung!" : key;
+        Owners.Set<ILocalizer>(new FixedTerms(key => key == "Warning!" ? "Achtung!" : key));
         var gm = LoadLoading();
         Assert.False(ToastVisible);
 
@@ -68,7 +69,7 @@ public sealed class ToastTests : BootFixture
     [Fact]
     public void ANameShowsOnThePlainLineAboveTheFormattedMessage()
     {
-        GameManager.Localize = key => key == "You won {0} coins!" ? "Du hast {0} Münzen!" : key;
+        Owners.Set<ILocalizer>(new FixedTerms(key => key == "You won {0} coins!" ? "Du hast {0} Münzen!" : key));
         var gm = LoadLoading();
         gm.ShowToastNewLocalize("You won {0} coins!", "Asha", ["250"]);
         Host.Step();

@@ -1,4 +1,5 @@
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.net;
 
 namespace Tollaby.Tests.Core.Boot;
@@ -12,16 +13,21 @@ public sealed class TryNowThemeTests : BootFixture
     {
         gm = LoadLoading();
         MySocketManager.instance = hub;
-        GameManager.ThemeTryLimit = id => id == 5 ? 3 : -1;
-        GameManager.IsThemeTryMeAvailable = id => gm.IsThemeTryNowAvailable(id);
+        Owners.Set<IThemeTrials>(new ThemeFiveOnTrial(gm));
     }
 
     public override void Dispose()
     {
         MySocketManager.instance = null;
-        GameManager.ThemeTryLimit = _ => -1;
-        GameManager.IsThemeTryMeAvailable = _ => false;
         base.Dispose();
+    }
+
+    /// <summary>Theme 5 may be tried three times; the others without limit.</summary>
+    sealed class ThemeFiveOnTrial(GameManager gm) : IThemeTrials
+    {
+        public int ThemeTryLimit(int themeId) => themeId == 5 ? 3 : -1;
+        public bool IsThemeTryMeAvailable(int themeId) => gm.IsThemeTryNowAvailable(themeId);
+        public void ThemeNoLongerDownloaded(int themeId) { }
     }
 
     [Fact]

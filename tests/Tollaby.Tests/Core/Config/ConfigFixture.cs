@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.net;
 using Tollaby.Platform.Http;
+using Tollaby.scenes;
 using Tollaby.Tests.Net;
 using EDM = Tollaby.net.EncryptionDecryptionManager;
 
@@ -14,30 +16,43 @@ public abstract class ConfigFixture : CoreFixture
     protected readonly FakeHttpService Http;
     readonly CipherScope cipher = new();
     protected bool Online = true, ProfileArrived = true;
+    protected readonly FixtureServer Server;
 
     public const string ConfigBase = "http://127.0.0.1:3900/api/v2/json/get/TLBY";
 
     protected ConfigFixture()
     {
         Http = new FakeHttpService(MainThread.Post);
-        GameDataHandler.RestoreDefaultSeams();
         GameDataHandler.instance = null;
-        GameDataHandler.Http = () => Http;
-        GameDataHandler.IsInternetAvailable = () => Online;
-        GameDataHandler.IsProfileReceived = () => ProfileArrived;
-        GameDataHandler.ApplyServerEntries = _ => { };
-        GameDataHandler.ApplyServerEntriesAfterFetch = _ => { };
+        Server = new FixtureServer(this);
+        Owners.Set<IConfigServer>(Server);
+        Owners.Set<IAppInfo>(new FixtureAppInfo(this));
+        Owners.Set<ILocalizer>(new Localizer());
         ServerAllowList.Current = new ServerAllowList(["api.tollaby.test"]) { ConfigHost = "http://127.0.0.1:3900" };
     }
 
     public override void Dispose()
     {
         Host.Dispose();
-        GameDataHandler.RestoreDefaultSeams();
         GameDataHandler.instance = null;
         ServerAllowList.Current = null!;
         cipher.Dispose();
         base.Dispose();
+    }
+
+    /// <summary>The scripted HTTP layer and the profile flag; server entries only recorded.</summary>
+    protected sealed class FixtureServer(ConfigFixture f) : ConfigServer
+    {
+        public Action<ServerConfig>? AfterFetch;
+        public override bool IsProfileReceived() => f.ProfileArrived;
+        public override IHttpService Http() => f.Http;
+        public override void ApplyServerEntries(ServerConfig config) { }
+        public override void ApplyServerEntriesAfterFetch(ServerConfig config) => AfterFetch?.Invoke(config);
+    }
+
+    sealed class FixtureAppInfo(ConfigFixture f) : NetOwners(f.Host.Scenes)
+    {
+        public override bool IsInternetAvailable() => f.Online;
     }
 
     /// <summary>The built-in default document as a JSON tree.</summary>

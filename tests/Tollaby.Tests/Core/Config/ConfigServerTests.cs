@@ -3,6 +3,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform.Http;
+using Tollaby.scenes;
 using Tollaby.Tests.Net;
 using EDM = Tollaby.net.EncryptionDecryptionManager;
 
@@ -21,18 +22,25 @@ public sealed class ConfigServerTests : CoreFixture
     {
         this.server = server;
         server.Reset();
-        GameDataHandler.RestoreDefaultSeams();
         GameDataHandler.instance = null;
-        GameDataHandler.Http = () => http;
-        GameDataHandler.ApplyServerEntries = _ => { };
+        Owners.Set<IConfigServer>(new StandInConfigServer(http));
+        Owners.Set<IAppInfo>(new NetOwners(host.Scenes));
+        Owners.Set<ILocalizer>(new Localizer());
         ServerAllowList.Current = new ServerAllowList([]) { ConfigHost = server.Origin };
         Version = "1.0.0.1";
+    }
+
+    /// <summary>The real HTTP layer to the stand-in server; no profile reply, no REST base to move.</summary>
+    sealed class StandInConfigServer(IHttpService http) : ConfigServer
+    {
+        public override bool IsProfileReceived() => false;
+        public override IHttpService Http() => http;
+        public override void ApplyServerEntries(ServerConfig config) { }
     }
 
     public override void Dispose()
     {
         host.Dispose();
-        GameDataHandler.RestoreDefaultSeams();
         GameDataHandler.instance = null;
         ServerAllowList.Current = null!;
         http.Dispose();

@@ -162,7 +162,7 @@ public sealed class GameDataHandlerTests : ConfigFixture
         };
         ReplyOnce(200, Encrypt(Doc(d => d["server_config"] = new JsonObject { ["configs"] = new JsonArray(entry) })));
         ServerConfig? applied = null;
-        GameDataHandler.ApplyServerEntriesAfterFetch = c => applied = c;
+        Server.AfterFetch = c => applied = c;
         var h = StartHandler();
         Host.Step();
         Assert.Same(h.GetServerConfig(), applied);

@@ -76,7 +76,6 @@ public sealed class NoticeWindowTests : IDisposable
 
     public void Dispose()
     {
-        GameManager.QuitApplication = () => { };
         ButtonHandlerSNL._obj = null;
         dir.Dispose();
     }

@@ -93,7 +93,6 @@ public sealed class OnlineRoadTests : IDisposable
         MySocketManager.ServerConfigSource = savedConfig;
         ServerCall.TokenProvider = () => "";
         MySocketManager.ClearEventOwners();
-        GameManager.QuitApplication = () => { };
         MainThread.Clear();
         cipher.Dispose();
         session.Dispose();

@@ -98,7 +98,6 @@ public sealed class OnlineWindowTests : IDisposable
 
     public void Dispose()
     {
-        GameManager.QuitApplication = () => { };
         dir.Dispose();
     }
 }

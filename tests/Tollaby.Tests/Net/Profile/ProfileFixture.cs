@@ -61,7 +61,7 @@ public abstract class ProfileFixture : NetFixture
 
     public override void Dispose()
     {
-        CurrencyLedger.Persist = () => GameManager.SaveSettings();
+        CurrencyLedger.Persist = () => Owners.Get<IAppLifetime>().SaveSettings();
         CurrencyLedger.SendRequestId = true;
         CurrencyLedger.ResetRun();
         MySocketManager.ResetCurrencyCheck();

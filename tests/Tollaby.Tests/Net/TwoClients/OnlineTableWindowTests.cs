@@ -190,7 +190,6 @@ public sealed class OnlineTableWindowTests : IDisposable
         ServerCall.BaseProvider = savedBase;
         MySocketManager.ServerConfigSource = savedConfig;
         MySocketManager.instance?.DisconnectMyGlobalSocket();
-        GameManager.QuitApplication = () => { };
         peer.Dispose();
         dir.Dispose();
     }

@@ -56,7 +56,8 @@ public sealed class MatchWindowTests : IDisposable
                         if (++moves == 5) h.RequestScreenshot(mid);
                     }
                 });
-                GameManager.QuitApplication = () => { };
+                // Only the test's own quit closes the window.
+                Owners.Set<IAppLifetime>(new AppLifetime(settings, () => { }));
                 h.Scenes.Loaded += name =>
                 {
                     if (name == MainMenuScene.Name) MainThread.Post(() =>
@@ -91,7 +92,6 @@ public sealed class MatchWindowTests : IDisposable
 
     public void Dispose()
     {
-        GameManager.QuitApplication = () => { };
         dir.Dispose();
     }
 }

@@ -14,19 +14,17 @@ public sealed class PreMatchPopupTests : BootFixture
     const string Card = "Canvas/PreMatchPopups/" + PreMatchPopups.BoardPanel;
     const string Seats = "Canvas/PreMatchPopups/" + PreMatchPopups.SeatPopup;
     int saves;
-    readonly Action savedSave = GameManager.SaveSettings;
     readonly List<string> loadedScenes = new();
 
     public PreMatchPopupTests()
     {
-        GameManager.SaveSettings = () => saves++;
+        Owners.Set<IAppLifetime>(new CountedSaves(this));
         foreach (var name in new[] { GameControllerSNLScenes.CompAndMe, GameControllerSNLScenes.Local })
             Host.Scenes.Register(name, s => loadedScenes.Add(s.Name));
     }
 
     public override void Dispose()
     {
-        GameManager.SaveSettings = savedSave;
         base.Dispose();
     }
 
@@ -207,28 +205,34 @@ public sealed class PreMatchPopupTests : BootFixture
     [InlineData(9, 16, 0f, 5f)]
     public void TheWaitingPanelFitsTheCameraToTheScreen(int w, int h, float camY, float size)
     {
-        var saved = ThirdParties.AspectRatioOf;
-        try
-        {
-            ThirdParties.AspectRatioOf = (_, _) => (w, h);
-            var cam = new GameObject("Main Camera").AddComponent<Camera>();
-            var wait = new GameObject("GameControllerSNL").AddComponent<WaitForJoinSNL>();
-            Assert.Equal(camY, cam.Transform.Position.Y, 3);
-            Assert.Equal(size, cam.OrthographicSize, 3);
+        Owners.Set<IDeviceClass>(new FixedAspect(w, h));
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        var wait = new GameObject("GameControllerSNL").AddComponent<WaitForJoinSNL>();
+        Assert.Equal(camY, cam.Transform.Position.Y, 3);
+        Assert.Equal(size, cam.OrthographicSize, 3);
 
-            var screen = GameObject.CreateUI("WaitingScreen");
-            var controller = wait.GameObject.AddComponent<CoreFixtureProbe>();
-            controller.Enabled = false;
-            wait.StartGame(); // no panel: nothing
-            Assert.True(wait.Enabled);
-            wait.waitingScreen = screen;
-            wait.matchController = controller;
-            wait.StartGame();
-            Assert.False(screen.ActiveSelf);
-            Assert.True(controller.Enabled);
-            Assert.False(wait.Enabled);
-        }
-        finally { ThirdParties.AspectRatioOf = saved; }
+        var screen = GameObject.CreateUI("WaitingScreen");
+        var controller = wait.GameObject.AddComponent<CoreFixtureProbe>();
+        controller.Enabled = false;
+        wait.StartGame(); // no panel: nothing
+        Assert.True(wait.Enabled);
+        wait.waitingScreen = screen;
+        wait.matchController = controller;
+        wait.StartGame();
+        Assert.False(screen.ActiveSelf);
+        Assert.True(controller.Enabled);
+        Assert.False(wait.Enabled);
+    }
+
+    sealed class FixedAspect(int w, int h) : ScreenClass
+    {
+        public override (int, int) AspectRatioOf(int width, int height) => (w, h);
+    }
+
+    sealed class CountedSaves(PreMatchPopupTests t) : IAppLifetime
+    {
+        public void SaveSettings() => t.saves++;
+        public void QuitApplication() { }
     }
 
     sealed class CoreFixtureProbe : Component { }

@@ -106,7 +106,6 @@ public sealed class OnlineResultRenderTests : IDisposable
 
     public void Dispose()
     {
-        GameManager.QuitApplication = () => { };
         dir.Dispose();
     }
 }

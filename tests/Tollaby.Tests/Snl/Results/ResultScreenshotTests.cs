@@ -107,7 +107,6 @@ public sealed class ResultScreenshotTests : IDisposable
 
     public void Dispose()
     {
-        GameManager.QuitApplication = () => { };
         dir.Dispose();
     }
 }

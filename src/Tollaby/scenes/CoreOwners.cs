@@ -1,0 +1,76 @@
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform;
+using Tollaby.Platform.Http;
+using Tollaby.Platform.Storage;
+
+namespace Tollaby.scenes;
+
+/// <summary>Registers the run's owners of what the run-long objects of core ask of the app.</summary>
+public static class CoreOwners
+{
+    public static void Register(ServiceRegistry services)
+    {
+        services.Register<ILocalizer>(new Localizer());
+        services.Register<IDeviceClass>(new ScreenClass());
+        services.Register<IConfigServer>(new ConfigServer());
+        new PendingCoreFeatures().Register(services);
+    }
+}
+
+/// <summary>Saves through the settings store and quits through the host (the desktop window, else a log line).</summary>
+public sealed class AppLifetime(ISettingsStore settings, Action? quit = null) : IAppLifetime
+{
+    public static AppLifetime For(GameHost host, ISettingsStore settings) =>
+        new(settings, host is DesktopHost desktop ? desktop.Quit : null);
+
+    public void SaveSettings() => settings.Save();
+
+    public void QuitApplication()
+    {
+        if (quit is null) Log.Info("Quit requested.");
+        else quit();
+    }
+}
+
+/// <summary>Terms from the localisation manager; the language from the stored language code.</summary>
+public class Localizer : ILocalizer
+{
+    public virtual string Localize(string key) => LocalizationManager.GetTerm(key);
+
+    public virtual string CurrentLanguageName()
+    {
+        int code = GameProperties.LangugeCode;
+        var names = GameDataHandler.LanguageNames;
+        return code >= 0 && code < names.Length ? names[code] : names[0];
+    }
+}
+
+/// <summary>The screen's class from its size in pixels and density.</summary>
+public class ScreenClass : IDeviceClass
+{
+    public virtual bool IsPhone(int width, int height, float dpi)
+    {
+        if (dpi <= 0) return true;
+        double inches = Math.Sqrt((double)width * width + (double)height * height) / dpi;
+        return inches < 7.0;
+    }
+
+    public virtual (int, int) AspectRatioOf(int width, int height)
+    {
+        int a = Math.Abs(width), b = Math.Abs(height);
+        while (b != 0) (a, b) = (b, a % b);
+        return a == 0 ? (0, 0) : (width / a, height / a);
+    }
+}
+
+/// <summary>The configuration fetch goes through the REST layer; its server entries move the REST base.</summary>
+public class ConfigServer : IConfigServer
+{
+    public virtual bool IsProfileReceived() => MySocketManager.isUserDataUpdated;
+    public virtual IHttpService Http() => ServerCall.Http;
+    public virtual void ApplyServerEntries(ServerConfig config) => MicroServiceManager.instance?.ApplyConfig(config);
+    public virtual void ApplyServerEntriesAfterFetch(ServerConfig config) => MicroServiceManager.instance?.SetMicroURLAfterJSONFetch(config);
+}
