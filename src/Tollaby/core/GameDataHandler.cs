@@ -37,7 +37,7 @@ public sealed class GameDataHandler : Component
     public static Func<string> CurrVersionStr { get; set; } = DefaultCurrVersionStr;
 
     /// <summary>The HTTP layer the fetch goes through.</summary>
-    public static Func<IHttpService> Http { get; set; } = () => ServerCall.Http;
+    public static Func<IHttpService> Http { get; set; } = () => Owners.Get<IHttpService>();
 
     /// <summary>Reads a built-in text resource by path without extension; null when missing.</summary>
     public static Func<string, string?> LoadResourceText { get; set; } = DefaultLoadResourceText;
@@ -52,7 +52,7 @@ public sealed class GameDataHandler : Component
         IsInternetAvailable = () => true;
         IsProfileReceived = () => false;
         CurrVersionStr = DefaultCurrVersionStr;
-        Http = () => ServerCall.Http;
+        Http = () => Owners.Get<IHttpService>();
         LoadResourceText = DefaultLoadResourceText;
         ApplyServerEntries = c => MicroServiceManager.instance?.ApplyConfig(c);
         ApplyServerEntriesAfterFetch = c => MicroServiceManager.instance?.SetMicroURLAfterJSONFetch(c);

@@ -31,6 +31,8 @@ public abstract class CoreFixture : IDisposable
         Clocks.Server = () => ServerNow;
         Clocks.Device = () => DeviceNow;
         Clocks.Version = () => Version;
+        // Unless a field (a cipher scope) made it first: no token, the REST base of the run, encryption on.
+        _ = TestConnection.InRun;
     }
 
     public virtual void Dispose()

@@ -50,7 +50,6 @@ public abstract class StandInMatchFixture : NetFixture
         MySocketManager.ReconnectDelay = 5f;
         Hub.DisconnectMyGlobalSocket();
         TableSeams.Restore();
-        ServerCall.TokenProvider = () => "";
         base.Dispose();
         standIn.Dispose();
         Other.Dispose();
