@@ -77,11 +77,9 @@ public sealed partial class PeerSession : IDisposable
         host = new TestHost(d.Width, d.Height, d.Dpi);
         TollabyApp.Boot(host, storage.Settings, storage.Credentials, storage.Folder);
         Owners.Set<IAppLifetime>(new AppLifetime(storage.Settings, () => quitRequested = true));
-        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
         // The configuration's entries name the server's address; here it is the one this client was given.
         Owners.Set<IConfigServer>(new PeerConfigServer(origin));
-        MySocketManager.ServerConfigSource = () =>
-            GameDataHandler.instance?.staticGameData?.server_config is { } c ? PointAt(c, origin) : null;
+        new PeerConnection(origin).Register();
         Log.Info("Tollaby.Peer: server " + Origin(origin) + ", data in " + options.DataDir);
 
         host.Scenes.LoadNow(TollabyApp.FirstScene);
@@ -93,6 +91,12 @@ public sealed partial class PeerSession : IDisposable
     {
         public override void ApplyServerEntries(ServerConfig config) => base.ApplyServerEntries(PointAt(config, origin));
         public override void ApplyServerEntriesAfterFetch(ServerConfig config) => base.ApplyServerEntriesAfterFetch(PointAt(config, origin));
+    }
+
+    /// <summary>The app's connection with the configuration's socket entries pointed at this client's server.</summary>
+    sealed class PeerConnection(Uri origin) : ConnectionOwners
+    {
+        public override ServerConfig? ServerConfigSource() => base.ServerConfigSource() is { } c ? PointAt(c, origin) : null;
     }
 
     static string Origin(Uri u) => u.Scheme + "://" + u.Authority;

@@ -2,6 +2,7 @@ using Tollaby.Engine;
 using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Platform;
+using Tollaby.Platform.Storage;
 
 namespace Tollaby.net;
 
@@ -26,9 +27,6 @@ public static class CurrencyLedger
     /// <summary>Deployment switch: send <see cref="RequestIdField"/> with the deltas.</summary>
     static readonly RunLocal<bool> SendRequestIdInRun = new(() => true);
     public static bool SendRequestId { get => SendRequestIdInRun.Value; set => SendRequestIdInRun.Value = value; }
-
-    /// <summary>Writes the stored settings through to disk (the settings store's forced flush).</summary>
-    public static Action Persist { get; set; } = () => Owners.Get<IAppLifetime>().SaveSettings();
 
     static readonly RunLocal<int> inFlightCountInRun = new(() => default);
     static int inFlightCount { get => inFlightCountInRun.Value; set => inFlightCountInRun.Value = value; }
@@ -96,7 +94,7 @@ public static class CurrencyLedger
         var entry = new CurrencySend(Guid.NewGuid().ToString("N"), GameProperties.myUID, chips, gems, wins, losses);
         Save(entry);
         // On disk before the request leaves: a kill after the server applied it must not lose the id.
-        Persist();
+        Owners.Get<ISettingsStore>().Save();
         inFlight++;
         return entry;
     }

@@ -25,7 +25,7 @@ public partial class MySocketManager
     public const double CurrencySyncValidHours = 4;
 
     /// <summary>The device's local clock (the 4-hour rhythm is on it).</summary>
-    public static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+    static DateTime LocalNow() => Owners.Get<IDeviceClock>().DeviceUtcNow().ToLocalTime();
 
     Routine? pendingCurrencyRoutine, SetSpinWheelDataRoutine, SetWatchVideoCapingDataRoutine;
 
@@ -119,7 +119,7 @@ public partial class MySocketManager
 
     void OnPendingCurrencyReply(ProfileRequest fields, CurrencySend? sent, ServerReply reply)
     {
-        CallbackProbe?.Invoke(nameof(OnPendingCurrencyReply));
+        CallbackProbeInRun.Value?.Invoke(nameof(OnPendingCurrencyReply));
         bool accepted = reply.Arrived && reply.Status is >= 200 and < 300;
         bool settled = false;
         if (sent is not null)

@@ -19,12 +19,6 @@ public static class EncryptionDecryptionManager
     static readonly RunLocal<string[]> ivsArrInRun = new(() => []);
     public static string[] ivsArr { get => ivsArrInRun.Value; set => ivsArrInRun.Value = value; }
 
-    /// <summary>The encryption switch; read on every call (GameManager's encryptData).</summary>
-    public static Func<bool> EncryptionSwitch { get; set; } = () => true;
-
-    /// <summary>Draws an index below n; a seam for tests that fix k and v.</summary>
-    internal static Func<int, int> NextIndex { get; set; } = n => Random.Shared.Next(n);
-
     static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
     static readonly JsonSerializerOptions EmitJson = new()
@@ -33,7 +27,7 @@ public static class EncryptionDecryptionManager
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    static bool On => EncryptionSwitch();
+    static bool On => Owners.Get<ICipherChoices>().EncryptionSwitch();
 
     /// <summary>Loads the tables from the deployment settings when nothing has set them yet.</summary>
     internal static void EnsureTables()
@@ -66,8 +60,9 @@ public static class EncryptionDecryptionManager
         if (!On) return text;
         EnsureTables();
         string trimmed = (text ?? "").Trim(' ');
-        int k = NextIndex(keysArr.Length);
-        int v = NextIndex(ivsArr.Length);
+        var draws = Owners.Get<ICipherChoices>();
+        int k = draws.NextIndex(keysArr.Length);
+        int v = draws.NextIndex(ivsArr.Length);
         return k.ToString(System.Globalization.CultureInfo.InvariantCulture)
              + v.ToString(System.Globalization.CultureInfo.InvariantCulture)
              + Convert.ToBase64String(AESEncryption(trimmed, keysArr[k], ivsArr[v]));

@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
 
@@ -13,7 +14,8 @@ public partial class MySocketManager
         "gc", "pc", "cc", "tableInit", "throwDiceSNL", "gameFinished", "buddyRequestAccepted", "error", "notifyQueue",
     ];
 
-    static readonly Dictionary<string, Action<SocketMessage>> owners = new(StringComparer.Ordinal);
+    static readonly RunLocal<Dictionary<string, Action<SocketMessage>>> ownersInRun = new(() => new(StringComparer.Ordinal));
+    static Dictionary<string, Action<SocketMessage>> owners => ownersInRun.Value;
 
     /// <summary>
     /// The class that owns a server event (tables, lobby, social, chat, wallet) takes its messages here;
@@ -26,8 +28,6 @@ public partial class MySocketManager
         if (owner is null) owners.Remove(eventName);
         else owners[eventName] = owner;
     }
-
-    internal static void ClearEventOwners() => owners.Clear();
 
     /// <summary>Registers the handler of every received event on a new connection.</summary>
     void SetAllEventsGlobal(ISocketTransport t)
@@ -63,7 +63,7 @@ public partial class MySocketManager
     /// <summary>False for callbacks of a connection that has been replaced or closed.</summary>
     bool Enter(string handler, ISocketTransport t)
     {
-        CallbackProbe?.Invoke(handler);
+        CallbackProbeInRun.Value?.Invoke(handler);
         if (IsDestroyed || !IsCurrent(t)) return false;
         return true;
     }

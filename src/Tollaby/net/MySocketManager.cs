@@ -17,21 +17,13 @@ public partial class MySocketManager : Component
     static readonly RunLocal<SERVER_TYPE> gameServerTypeInRun = new(() => SERVER_TYPE.PRODUCTION);
     public static SERVER_TYPE gameServerType { get => gameServerTypeInRun.Value; set => gameServerTypeInRun.Value = value; }
 
-    /// <summary>Makes the connection to the socket server; one per <see cref="CreateGlobalSocketRef"/>.</summary>
-    public static Func<ISocketTransport> TransportFactory { get; set; } = () => new SocketIoTransport(MainThread.Post);
-
-    /// <summary>Whether the remote configuration has been initialised (GameDataHandler.instance.isInitialized).</summary>
-    public static Func<bool> IsConfigInitialized { get; set; } = () => GameDataHandler.instance?.isInitialized == true;
-
-    /// <summary>The configuration's server entries.</summary>
-    public static Func<ServerConfig?> ServerConfigSource { get; set; } = () => GameDataHandler.instance?.staticGameData?.server_config;
-
     /// <summary>Seconds between two rounds of the reconnection loop.</summary>
     static readonly RunLocal<float> ReconnectDelayInRun = new(() => 5f);
     public static float ReconnectDelay { get => ReconnectDelayInRun.Value; set => ReconnectDelayInRun.Value = value; }
 
     /// <summary>Called with the handler's name at the start of every socket callback (tests check the thread).</summary>
-    internal static Action<string>? CallbackProbe;
+    static readonly RunLocal<Action<string>?> CallbackProbeInRun = new(() => null);
+    internal static event Action<string>? CallbackProbe { add => CallbackProbeInRun.Value += value; remove => CallbackProbeInRun.Value -= value; }
 
     public ServerConfigData? currSocketServerConfigData;
     public SocketConnectOptions? options;
@@ -117,9 +109,9 @@ public partial class MySocketManager : Component
         yield return null;
         if (isGlobalConnect) yield break;
         while (!(Owners.Get<IAppInfo>().IsInternetAvailable() && GameProperties.LOGIN_Counter == 1)) yield return null;
-        while (!IsConfigInitialized()) yield return null;
+        while (!Owners.Get<IServerConfigSource>().IsConfigInitialized()) yield return null;
 
-        var config = ServerConfigSource();
+        var config = Owners.Get<IServerConfigSource>().ServerConfigSource();
         if (config is null || config.configs.Length == 0)
         {
             Log.Error("MySocketManager: no server entry to connect to");
@@ -146,7 +138,7 @@ public partial class MySocketManager : Component
             ReconnectionDelayMs = o.ReconnectionDelayMs,
         };
 
-        var transport = TransportFactory();
+        var transport = Owners.Get<ISocketTransportFactory>().TransportFactory();
         globalSocketManagerRef = transport;
         myGlobalSocket = transport;
         // Handlers go on before the connection starts, so a quick "connect" is never missed.

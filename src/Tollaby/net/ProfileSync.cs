@@ -119,7 +119,7 @@ public partial class MySocketManager
 
     void OnUserDataGlobalCallback(ProfileRequest request, ServerReply reply)
     {
-        CallbackProbe?.Invoke(nameof(OnUserDataGlobalCallback));
+        CallbackProbeInRun.Value?.Invoke(nameof(OnUserDataGlobalCallback));
         if (IsDestroyed) { SettleCarried(request, false); return; }
         if (!reply.Arrived)
         {

@@ -69,21 +69,6 @@ public sealed class ServerReply
 /// </summary>
 public static class ServerCall
 {
-    static IHttpService? http;
-
-    /// <summary>The app's HTTP layer; replies come back through the main-thread queue.</summary>
-    public static IHttpService Http
-    {
-        get => http ??= new HttpService(MainThread.Post);
-        set => http = value;
-    }
-
-    /// <summary>The session token (GameProperties.AuthToken); empty when none is stored.</summary>
-    public static Func<string> TokenProvider { get; set; } = () => "";
-
-    /// <summary>The REST base (MicroServiceManager.instance.microURI).</summary>
-    public static Func<string> BaseProvider { get; set; } = () => MicroServiceManager.instance?.microURI ?? "";
-
     /// <summary>True, logging the origin and the index, when any text is null or empty; the caller then sends nothing.</summary>
     public static bool CheckForEmptyParams(string origin, params string?[] values)
     {
@@ -103,11 +88,12 @@ public static class ServerCall
     {
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(onReply);
-        string token = request.UseToken ? TokenProvider() ?? "" : "";
+        var endpoint = Owners.Get<IServerEndpoint>();
+        string token = request.UseToken ? endpoint.TokenProvider() ?? "" : "";
         var guarded = request.UseToken ? [token, .. request.Required] : request.Required;
         if (CheckForEmptyParams(request.Origin, guarded)) return false;
 
-        string baseUrl = BaseProvider() ?? "";
+        string baseUrl = endpoint.BaseProvider() ?? "";
         if (baseUrl.Length == 0)
         {
             Log.Warn($"{request.Origin}: not sent, no REST base");
@@ -122,7 +108,7 @@ public static class ServerCall
         foreach (var (k, v) in request.Headers) outgoing.Header(k, v);
         if (request.UseToken) outgoing.Header("authorization", "Bearer " + token);
 
-        Http.Send(outgoing, reply => Deliver(request, reply, onReply));
+        Owners.Get<IHttpService>().Send(outgoing, reply => Deliver(request, reply, onReply));
         return true;
     }
 

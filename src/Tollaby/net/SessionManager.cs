@@ -23,7 +23,8 @@ public sealed partial class SessionManager : Component
     static IDeviceInfo DeviceOrService => Device ?? DeviceInfo.Service;
 
     /// <summary>Called with the handler's name at the start of every login reply (tests check the thread).</summary>
-    internal static Action<string>? CallbackProbe;
+    static readonly RunLocal<Action<string>?> CallbackProbeInRun = new(() => null);
+    internal static event Action<string>? CallbackProbe { add => CallbackProbeInRun.Value += value; remove => CallbackProbeInRun.Value -= value; }
 
     public string uniqueIdentifire = "";
     public bool isWebAPILoginRunning;
@@ -341,7 +342,7 @@ public sealed partial class SessionManager : Component
         };
         bool sent = ServerCall.Send(request, reply =>
         {
-            CallbackProbe?.Invoke(CallbackNames[k]);
+            CallbackProbeInRun.Value?.Invoke(CallbackNames[k]);
             if (IsDestroyed) return;
             if (inFlight[k] != mine)
             {

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
+using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Deployment;
 
@@ -10,9 +11,6 @@ public sealed class WebReqSSLValidator
 {
     /// <summary>The built-in pin: the deployment setting "Payload:CertificatePin".</summary>
     public static string PUB_KEY => DeploymentSettings.Current.Get("Payload:CertificatePin") ?? "";
-
-    /// <summary>The configuration's "fixes"."asset_dwnld_patch" (GameDataHandler.GetDeviceFixes()).</summary>
-    public static Func<string?> DeviceFixes { get; set; } = () => null;
 
     public bool ValidateCertificate(byte[] certificateData)
     {
@@ -28,7 +26,7 @@ public sealed class WebReqSSLValidator
             return false;
         }
         Log.Info("Key :" + key);
-        string? fix = DeviceFixes();
+        string? fix = Owners.Get<IServerConfigSource>().DeviceFixes();
         string pin = string.IsNullOrEmpty(fix) ? PUB_KEY : fix;
         bool match = string.Equals(key, pin, StringComparison.Ordinal);
         Log.Info(match ? "Key Match" : "Key Does not Match");

@@ -70,7 +70,7 @@ public class ScreenClass : IDeviceClass
 public class ConfigServer : IConfigServer
 {
     public virtual bool IsProfileReceived() => MySocketManager.isUserDataUpdated;
-    public virtual IHttpService Http() => ServerCall.Http;
+    public virtual IHttpService Http() => Owners.Get<IHttpService>();
     public virtual void ApplyServerEntries(ServerConfig config) => MicroServiceManager.instance?.ApplyConfig(config);
     public virtual void ApplyServerEntriesAfterFetch(ServerConfig config) => MicroServiceManager.instance?.SetMicroURLAfterJSONFetch(config);
 }

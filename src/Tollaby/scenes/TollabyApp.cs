@@ -19,8 +19,6 @@ public static class TollabyApp
     {
         MachineClock.Register();
         GameProperties.Init(settings, credentials, files);
-        // Every REST call carries the session token kept in the protected store.
-        Tollaby.net.ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
         // The sound switches are stored under their own keys, outside the facade.
         Run.Current.Services.Register<ISettingsStore>(settings);
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
@@ -59,6 +57,8 @@ public static class TollabyApp
     public static void RegisterNetOwners(SceneManager scenes)
     {
         new NetOwners(scenes).Register();
+        // Every REST call carries the session token kept in the protected store.
+        new ConnectionOwners().Register();
         new PendingNetFeatures().Register();
     }
 

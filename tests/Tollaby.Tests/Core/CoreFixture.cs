@@ -33,6 +33,8 @@ public abstract class CoreFixture : IDisposable
         Clocks.Device = () => DeviceNow;
         Clocks.Version = () => Version;
         Run.Current.Services.Register<IAppLifetime>(new AppLifetime(Settings));
+        // Unless a field (a cipher scope) made it first: no token, the REST base of the run, encryption on.
+        _ = TestConnection.InRun;
     }
 
     public virtual void Dispose()

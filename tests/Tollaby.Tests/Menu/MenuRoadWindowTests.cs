@@ -23,8 +23,6 @@ public sealed class MenuRoadWindowTests : IDisposable
 {
     readonly StandInServer server;
     readonly TempDir dir = new();
-    readonly Func<string> savedBase = ServerCall.BaseProvider;
-    readonly Func<ServerConfig?> savedConfig = MySocketManager.ServerConfigSource;
 
     public MenuRoadWindowTests(StandInServer server)
     {
@@ -45,9 +43,9 @@ public sealed class MenuRoadWindowTests : IDisposable
         {
             TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
             string origin = server.Origin;
-            ServerCall.BaseProvider = () => origin + "/api/v1";
+            TestConnection.InRun.Base = () => origin + "/api/v1";
             string hostPort = "127.0.0.1:" + server.Port.ToString(CultureInfo.InvariantCulture);
-            MySocketManager.ServerConfigSource = () => new ServerConfig
+            TestConnection.InRun.Config = () => new ServerConfig
             {
                 configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
             };
@@ -197,8 +195,6 @@ public sealed class MenuRoadWindowTests : IDisposable
 
     public void Dispose()
     {
-        ServerCall.BaseProvider = savedBase;
-        MySocketManager.ServerConfigSource = savedConfig;
         MySocketManager.instance?.DisconnectMyGlobalSocket();
         dir.Dispose();
     }

@@ -1,3 +1,5 @@
+using Tollaby.Engine;
+using Tollaby.Tests.Support;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Tollaby.net;
@@ -8,12 +10,13 @@ namespace Tollaby.Tests.Net;
 public sealed class CertificateTests : IDisposable
 {
     readonly DeploymentSettings savedSettings = DeploymentSettings.Current;
-    readonly Func<string?> savedFixes = WebReqSSLValidator.DeviceFixes;
+    // The configuration's pin of each test lives in its own run.
+    readonly Run run = Run.Begin(nameof(CertificateTests));
+    readonly TestConnection connection = TestConnection.Register();
 
     public void Dispose()
     {
         DeploymentSettings.Current = savedSettings;
-        WebReqSSLValidator.DeviceFixes = savedFixes;
     }
 
     static (byte[] der, string keyHex) NewCertificate()
@@ -44,9 +47,9 @@ public sealed class CertificateTests : IDisposable
         var (der, keyHex) = NewCertificate();
         var (_, otherHex) = NewCertificate();
         Pin(otherHex);
-        WebReqSSLValidator.DeviceFixes = () => keyHex;
+        connection.Fixes = () => keyHex;
         Assert.True(new WebReqSSLValidator().ValidateCertificate(der));
-        WebReqSSLValidator.DeviceFixes = () => "";
+        connection.Fixes = () => "";
         Assert.False(new WebReqSSLValidator().ValidateCertificate(der));
     }
 

@@ -1,3 +1,5 @@
+using Tollaby.Engine;
+using Tollaby.Tests.Support;
 using System.Security.Cryptography;
 using System.Text;
 using Tollaby.net;
@@ -9,6 +11,9 @@ namespace Tollaby.Tests.Net;
 
 public class CipherTests
 {
+    // Each test's draws and switch live in its own run.
+    readonly Run run = Run.Begin(nameof(CipherTests));
+
     const string Key = "k16-aaaaaaaaaaaa";
     const string Iv = "iv0-dddddddddddd";
 
@@ -47,7 +52,7 @@ public class CipherTests
         using var scope = new CipherScope();
         var asked = new List<int>();
         var answers = new Queue<int>([2, 1]);
-        EDM.NextIndex = n => { asked.Add(n); return answers.Dequeue(); };
+        TestConnection.InRun.Next = n => { asked.Add(n); return answers.Dequeue(); };
 
         string message = EDM.EncryptStr("  {\"a\":\"1\"}  ");
 
@@ -104,7 +109,7 @@ public class CipherTests
     public void TruncatedOrWrongKeyMessagesAreUnreadable()
     {
         using var scope = new CipherScope();
-        EDM.NextIndex = _ => 0;
+        TestConnection.InRun.Next = _ => 0;
         string good = EDM.EncryptStr("{\"sName\":\"a player with a long name\"}");
         Assert.Null(EDM.DecryptedString(good[..^6], "t"));
 

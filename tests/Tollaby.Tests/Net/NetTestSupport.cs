@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Text;
 using Tollaby.Engine;
 using Tollaby.net;
@@ -40,13 +41,11 @@ internal sealed class LogCapture : IDisposable
     public void Dispose() => Console.SetError(previous);
 }
 
-/// <summary>Sets the cipher's tables and switch for a test and puts the previous ones back.</summary>
+/// <summary>Sets the cipher's tables and switch for a test and puts the previous tables back.</summary>
 internal sealed class CipherScope : IDisposable
 {
     readonly string[] keys = EncryptionDecryptionManager.keysArr;
     readonly string[] ivs = EncryptionDecryptionManager.ivsArr;
-    readonly Func<bool> encryption = EncryptionDecryptionManager.EncryptionSwitch;
-    readonly Func<int, int> next = EncryptionDecryptionManager.NextIndex;
 
     // Test-only tables, unrelated to any deployment.
     public static readonly string[] TestKeys = ["k16-aaaaaaaaaaaa", "k24-bbbbbbbbbbbbbbbbbbbb", "k32-cccccccccccccccccccccccccccc"];
@@ -56,7 +55,7 @@ internal sealed class CipherScope : IDisposable
     {
         EncryptionDecryptionManager.keysArr = keys ?? TestKeys;
         EncryptionDecryptionManager.ivsArr = ivs ?? TestIvs;
-        EncryptionDecryptionManager.EncryptionSwitch = () => encrypt;
+        TestConnection.InRun.Encrypt = () => encrypt;
     }
 
     /// <summary>The development tables the stand-in server reads.</summary>
@@ -71,8 +70,6 @@ internal sealed class CipherScope : IDisposable
     {
         EncryptionDecryptionManager.keysArr = keys;
         EncryptionDecryptionManager.ivsArr = ivs;
-        EncryptionDecryptionManager.EncryptionSwitch = encryption;
-        EncryptionDecryptionManager.NextIndex = next;
     }
 }
 

@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Text.Json;
 using Tollaby.Engine;
 using Tollaby.net;
@@ -11,23 +12,17 @@ public sealed class ServerCallTests : IDisposable
     const string Token = "tok-7f3a9c";
     readonly CipherScope cipher = new();
     readonly FakeHttpService http = new(MainThread.Post);
-    readonly IHttpService savedHttp = ServerCall.Http;
-    readonly Func<string> savedToken = ServerCall.TokenProvider;
-    readonly Func<string> savedBase = ServerCall.BaseProvider;
 
     public ServerCallTests()
     {
         MainThread.Clear();
-        ServerCall.Http = http;
-        ServerCall.TokenProvider = () => Token;
-        ServerCall.BaseProvider = () => "https://api.example/api/v1";
+        Owners.Set<IHttpService>(http);
+        TestConnection.InRun.Token = () => Token;
+        TestConnection.InRun.Base = () => "https://api.example/api/v1";
     }
 
     public void Dispose()
     {
-        ServerCall.Http = savedHttp;
-        ServerCall.TokenProvider = savedToken;
-        ServerCall.BaseProvider = savedBase;
         cipher.Dispose();
         MainThread.Clear();
     }
@@ -67,7 +62,7 @@ public sealed class ServerCallTests : IDisposable
     [Fact]
     public void LoginsGoWithoutAToken()
     {
-        ServerCall.TokenProvider = () => "";
+        TestConnection.InRun.Token = () => "";
         http.When("POST", "/login/guest", HttpReply.Of(201, Enc("{\"_id\":\"u1\"}"), new Dictionary<string, string> { ["Authorization"] = "new-token" }));
         var reply = Call(new ServerRequest("Test.Login", "POST", "/login/guest") { UseToken = false, Form = EDM.APIFormData([new("did", "dev-1")]) });
         Assert.True(http.Requests.TryDequeue(out var sent));
@@ -82,7 +77,7 @@ public sealed class ServerCallTests : IDisposable
     [InlineData(Token, null, 1)]
     public void ACallWithAnEmptyRequiredTextIsNotSentAndGetsNoCallback(string token, string? id, int index)
     {
-        ServerCall.TokenProvider = () => token;
+        TestConnection.InRun.Token = () => token;
         using var log = new LogCapture();
         bool called = false;
         Assert.False(ServerCall.Send(new ServerRequest("Buddy.Accept", "POST", "/buddy/accept") { Required = [id] }, _ => called = true));
@@ -95,10 +90,10 @@ public sealed class ServerCallTests : IDisposable
     public static TheoryData<string, int, string> BadReplies()
     {
         using var scope = new CipherScope();
-        EDM.NextIndex = _ => 0;
+        TestConnection.InRun.Next = _ => 0;
         string good = EDM.EncryptStr("{\"nTotalChips\":\"1200\",\"sName\":\"a long enough name\"}");
         using var other = new CipherScope(keys: ["another-key-16bb"], ivs: ["iv0-dddddddddddd"]);
-        EDM.NextIndex = _ => 0;
+        TestConnection.InRun.Next = _ => 0;
         string wrongKey = EDM.EncryptStr("{\"nTotalChips\":\"1200\"}");
         return new()
         {

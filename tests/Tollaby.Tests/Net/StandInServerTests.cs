@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Time.Testing;
@@ -16,9 +17,6 @@ public sealed class StandInServerTests : IDisposable
     readonly StandInServer server;
     readonly CipherScope cipher = CipherScope.Development();
     readonly HttpService http = new(MainThread.Post);
-    readonly IHttpService savedHttp = ServerCall.Http;
-    readonly Func<string> savedToken = ServerCall.TokenProvider;
-    readonly Func<string> savedBase = ServerCall.BaseProvider;
     readonly List<IDisposable> sockets = new();
 
     public StandInServerTests(StandInServer server)
@@ -27,15 +25,15 @@ public sealed class StandInServerTests : IDisposable
         server.Reset();
         server.Control("POST", "tokens", new { any = true });   // transport checks without a login
         MainThread.Clear();
-        ServerCall.Http = http;
-        ServerCall.TokenProvider = () => Token;
+        Owners.Set<IHttpService>(http);
+        TestConnection.InRun.Token = () => Token;
         var entry = ServerConfigData.From(new ServerConfigDatum
         {
             httpType = "http", loginUrl = "127.0.0.1:" + server.Port, loginVerCode = 1,
             socketUrl = "127.0.0.1:" + server.Port, socketVerCode = 1,
         });
         Entry = entry;
-        ServerCall.BaseProvider = () => ServerUrls.MicroURI(entry);
+        TestConnection.InRun.Base = () => ServerUrls.MicroURI(entry);
     }
 
     ServerConfigData Entry { get; }
@@ -43,9 +41,6 @@ public sealed class StandInServerTests : IDisposable
     public void Dispose()
     {
         foreach (var s in sockets) s.Dispose();
-        ServerCall.Http = savedHttp;
-        ServerCall.TokenProvider = savedToken;
-        ServerCall.BaseProvider = savedBase;
         http.Dispose();
         cipher.Dispose();
         MainThread.Clear();
@@ -120,7 +115,7 @@ public sealed class StandInServerTests : IDisposable
     [Fact]
     public void AServerThatIsNotThereIsAFailureNotACrash()
     {
-        ServerCall.BaseProvider = () => "http://127.0.0.1:1/api/v1";
+        TestConnection.InRun.Base = () => "http://127.0.0.1:1/api/v1";
         var reply = Call(new ServerRequest("Test.Down", "GET", "/player/profile"));
         Assert.False(reply.Arrived);
     }

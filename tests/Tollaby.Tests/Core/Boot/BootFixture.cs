@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -18,22 +19,20 @@ public abstract class BootFixture : CoreFixture
     protected readonly FakeHttpService Http = new(MainThread.Post);
     protected readonly List<AnalyticsEvent> Events = new();
 
-    readonly IHttpService savedHttp = ServerCall.Http;
-    readonly Func<string> savedToken = ServerCall.TokenProvider;
-    readonly Func<string> savedBase = ServerCall.BaseProvider;
 
     protected BootFixture()
     {
         Reachability.Service = Network;
         DeviceInfo.Service = Device;
-        ServerCall.Http = Http;
-        ServerCall.TokenProvider = () => "tok-boot";
-        ServerCall.BaseProvider = () => "https://api.example/api/v1";
         LevelUPAnimToggler.isLevelUp = false;
         MySocketManager.isAdsInitialized = false;
         FirebaseAnalyticsManager.Sent += Events.Add;
         TollabyApp.RegisterScenes(Host.Scenes);
         TollabyApp.RegisterNetOwners(Host.Scenes);
+        Owners.Set<IHttpService>(Http);
+        var connection = TestConnection.Register();
+        connection.Token = () => "tok-boot";
+        connection.Base = () => "https://api.example/api/v1";
         // Terms read as their keys unless a test gives its own.
         Owners.Set<ILocalizer>(new FixedTerms(key => key));
     }
@@ -66,9 +65,6 @@ public abstract class BootFixture : CoreFixture
         Host.Dispose();
         Reachability.Service = new DesktopReachability();
         DeviceInfo.Service = new DesktopDeviceInfo();
-        ServerCall.Http = savedHttp;
-        ServerCall.TokenProvider = savedToken;
-        ServerCall.BaseProvider = savedBase;
         LevelUPAnimToggler.isLevelUp = false;
         MainThread.Clear();
         base.Dispose();

@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -38,18 +39,17 @@ public abstract class OnlineFixture : MenuFixture
 
     protected OnlineFixture() : base(open: false)
     {
-        MySocketManager.ClearEventOwners();
         MySocketManager.instance = null;
         SnlTableClient.instance = null;
         MySocketManager.isGlobalConnect = false;
-        MySocketManager.TransportFactory = () =>
+        TestConnection.InRun.Transport = () =>
         {
             var s = new FakeSocketTransport(MainThread.Post);
             Sockets.Add(s);
             return s;
         };
-        MySocketManager.IsConfigInitialized = () => true;
-        MySocketManager.ServerConfigSource = ServerConfig.BuiltIn;
+        TestConnection.InRun.ConfigReady = () => true;
+        TestConnection.InRun.Config = ServerConfig.BuiltIn;
         ProfileOwners.Register(new SeenNotices(this));
         var screens = new Recorders(Seen);
         Run.Current.Services.Register<ISocialPanels>(screens);
@@ -77,10 +77,6 @@ public abstract class OnlineFixture : MenuFixture
         MySocketManager.instance = null;
         SnlTableClient.instance = null;
         MySocketManager.isGlobalConnect = false;
-        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
-        MySocketManager.IsConfigInitialized = () => GameDataHandler.instance?.isInitialized == true;
-        MySocketManager.ServerConfigSource = () => GameDataHandler.instance?.staticGameData?.server_config;
-        MySocketManager.ClearEventOwners();
         base.Dispose();
         cipher.Dispose();
     }

@@ -22,8 +22,6 @@ public sealed class OnlineRoadTests : IDisposable
     readonly StandInSession session;
     readonly TempDir dir = new();
     readonly CipherScope cipher = CipherScope.Development();
-    readonly Func<string> savedBase = ServerCall.BaseProvider;
-    readonly Func<ServerConfig?> savedConfig = MySocketManager.ServerConfigSource;
     readonly TestHost host = new();
 
     public OnlineRoadTests(StandInServer server)
@@ -49,8 +47,8 @@ public sealed class OnlineRoadTests : IDisposable
         TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
         string origin = session.Server.Origin;
         string hostPort = "127.0.0.1:" + session.Server.Port.ToString(CultureInfo.InvariantCulture);
-        ServerCall.BaseProvider = () => origin + "/api/v1";
-        MySocketManager.ServerConfigSource = () => new ServerConfig
+        TestConnection.InRun.Base = () => origin + "/api/v1";
+        TestConnection.InRun.Config = () => new ServerConfig
         {
             configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
         };
@@ -89,10 +87,6 @@ public sealed class OnlineRoadTests : IDisposable
         SnlTableClient.instance = null;
         MySocketManager.isGlobalConnect = false;
         MySocketManager.isUserDataUpdated = false;
-        ServerCall.BaseProvider = savedBase;
-        MySocketManager.ServerConfigSource = savedConfig;
-        ServerCall.TokenProvider = () => "";
-        MySocketManager.ClearEventOwners();
         MainThread.Clear();
         cipher.Dispose();
         session.Dispose();

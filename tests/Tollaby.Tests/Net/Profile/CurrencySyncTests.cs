@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using Tollaby.core;
 using Tollaby.net;
 using Tollaby.Platform.Http;
@@ -9,7 +10,7 @@ public sealed class CurrencySyncTests : ProfileFixture
 {
     DateTime localNow = new(2024, 5, 6, 10, 0, 0, DateTimeKind.Local);
 
-    public CurrencySyncTests() => MySocketManager.LocalNow = () => localNow;
+    public CurrencySyncTests() => Clocks.Device = () => localNow.ToUniversalTime();
 
     static object CurrencyReply(object? extra = null)
     {

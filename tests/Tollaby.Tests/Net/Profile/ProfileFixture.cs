@@ -1,3 +1,5 @@
+using Tollaby.Platform.Storage;
+using Tollaby.Tests.Support;
 using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -21,10 +23,10 @@ public abstract class ProfileFixture : NetFixture
     {
         CurrencyLedger.ResetRun();
         CurrencyLedger.SendRequestId = true;
-        CurrencyLedger.Persist = Settings.Save;
+        Run.Current.Services.Register<ISettingsStore>(Settings);
         MySocketManager.ResetCurrencyCheck();
         MySocketManager.isSyncedViaSocketConnection = false;
-        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
+        TestConnection.InRun.Token = GameProperties.AuthToken.GetValue;
         Owned.OnRequestProfile = () => { Calls.Add("RequestProfile"); Hub.callUserData(); };
 
         Wallet = new GameObject("ThirdParties").AddComponent<ThirdParties>();
@@ -61,12 +63,9 @@ public abstract class ProfileFixture : NetFixture
 
     public override void Dispose()
     {
-        CurrencyLedger.Persist = () => Owners.Get<IAppLifetime>().SaveSettings();
         CurrencyLedger.SendRequestId = true;
         CurrencyLedger.ResetRun();
         MySocketManager.ResetCurrencyCheck();
-        MySocketManager.LocalNow = () => DateTime.Now;
-        ServerCall.TokenProvider = () => "";
         base.Dispose();
         ThirdParties.i = null;
     }

@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Text.Json.Nodes;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -25,13 +26,13 @@ public sealed class StandInProfileTests : ProfileFixture
         this.server = server;
         server.Reset();
         string origin = server.Origin;
-        ServerCall.BaseProvider = () => origin + "/api/v1";
-        ServerCall.Http = http;
-        MySocketManager.ServerConfigSource = () => new ServerConfig
+        TestConnection.InRun.Base = () => origin + "/api/v1";
+        Owners.Set<IHttpService>(http);
+        TestConnection.InRun.Config = () => new ServerConfig
         {
             configs = [new ServerConfigDatum { httpType = "http", socketUrl = "127.0.0.1:" + server.Port, socketVerCode = 1, loginUrl = "127.0.0.1:" + server.Port, loginVerCode = 1 }],
         };
-        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
+        TestConnection.InRun.Transport = () => new SocketIoTransport(MainThread.Post);
         MySocketManager.RegisterProfileEvents();
         GameProperties.LOGIN_Counter = 0;
         GameProperties.AuthToken.DeleteKey();
@@ -111,7 +112,7 @@ public sealed class StandInProfileTests : ProfileFixture
         var disk = new SqliteSettingsStore(Path.Combine(dir, "settings.db"));
         GameProperties.Init(disk, Protected, Files);
         NetStore.Init(disk, Protected);
-        CurrencyLedger.Persist = disk.Save;
+        Run.Current.Services.Register<ISettingsStore>(disk);
         string id = LogIn();
         disk.Save();
 
@@ -129,7 +130,7 @@ public sealed class StandInProfileTests : ProfileFixture
         var reopened = new SqliteSettingsStore(Path.Combine(dir, "settings.db"));
         GameProperties.Init(reopened, Protected, Files);
         NetStore.Init(reopened, Protected);
-        CurrencyLedger.Persist = reopened.Save;
+        Run.Current.Services.Register<ISettingsStore>(reopened);
         CurrencyLedger.ResetRun();
         Assert.Equal(250, GameProperties.CHIPStoAdd);
         Assert.NotNull(CurrencyLedger.Stored);

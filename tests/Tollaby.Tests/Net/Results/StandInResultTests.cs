@@ -46,7 +46,6 @@ public sealed class StandInResultTests : NetFixture
     public override void Dispose()
     {
         Hub.DisconnectMyGlobalSocket();
-        ServerCall.TokenProvider = () => "";
         base.Dispose();
         standIn.Dispose();
         server.Dispose();

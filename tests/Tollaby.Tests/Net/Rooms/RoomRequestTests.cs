@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Text.Json;
 using Tollaby.Platform.Http;
 using Tollaby.core;
@@ -194,7 +195,7 @@ public sealed class RoomHoldBackOnThePutTests : RoomsFixture
     {
         MySocketManager.CurrencySyncOverride = null;
         CurrencyLedger.ResetRun();
-        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
+        TestConnection.InRun.Token = GameProperties.AuthToken.GetValue;
         GameProperties.CHIPS = "100";
         GameProperties.CHIPStoAdd = 900;
         GameProperties.TempChipsLimit = 4000;
@@ -203,7 +204,6 @@ public sealed class RoomHoldBackOnThePutTests : RoomsFixture
     public override void Dispose()
     {
         CurrencyLedger.ResetRun();
-        ServerCall.TokenProvider = () => "";
         base.Dispose();
     }
 

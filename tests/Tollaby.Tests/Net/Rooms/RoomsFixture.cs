@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Collections;
 using System.Text.Json;
 using Tollaby.core;
@@ -54,7 +55,7 @@ public abstract class RoomsFixture : NetFixture
     protected RoomsFixture()
     {
         Rooms = FakeRooms.Install();
-        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
+        TestConnection.InRun.Token = GameProperties.AuthToken.GetValue;
         Sync = new FakeCurrencySync(() => Hub);
         MySocketManager.CurrencySyncOverride = Sync;
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
@@ -96,7 +97,6 @@ public abstract class RoomsFixture : NetFixture
     public override void Dispose()
     {
         MySocketManager.CurrencySyncOverride = null;
-        ServerCall.TokenProvider = () => "";
         base.Dispose();
     }
 

@@ -42,7 +42,6 @@ public sealed class StandInRoomTests : NetFixture
     public override void Dispose()
     {
         Hub.DisconnectMyGlobalSocket();
-        ServerCall.TokenProvider = () => "";
         base.Dispose();
         standIn.Dispose();
         other.Dispose();

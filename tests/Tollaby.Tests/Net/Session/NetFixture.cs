@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -40,15 +41,16 @@ public abstract class NetFixture : CoreFixture
     protected NetFixture()
     {
         Http = new FakeHttpService(MainThread.Post);
-        ServerCall.Http = Http;
-        ServerCall.BaseProvider = () => Base;
+        Owners.Set<IHttpService>(Http);
+        TestConnection.InRun.Base = () => Base;
         NetStore.Init(Settings, Protected);
+        // The pending deltas are flushed to this store before a request carries them.
+        Run.Current.Services.Register<Tollaby.Platform.Storage.ISettingsStore>(Settings);
         RoomScreens.RegisterOwners();
         ProfileOwners.Register();
         // The menus' and the match's owners, as the app registers them with its scenes.
         Tollaby.scenes.UiOwners.Register(Run.Current.Services);
         SocialSignIn.Clear();
-        MySocketManager.ClearEventOwners();
         MySocketManager.instance = null;
         SnlTableClient.instance = null;
         SessionManager.instance = null;
@@ -56,14 +58,14 @@ public abstract class NetFixture : CoreFixture
         MicroServiceManager.instance = null;
         ResetHubFlags();
         SessionManager.Device = Device;
-        MySocketManager.TransportFactory = () =>
+        TestConnection.InRun.Transport = () =>
         {
             var s = new FakeSocketTransport(MainThread.Post);
             Sockets.Add(s);
             return s;
         };
-        MySocketManager.IsConfigInitialized = () => ConfigReady;
-        MySocketManager.ServerConfigSource = ServerConfig.BuiltIn;
+        TestConnection.InRun.ConfigReady = () => ConfigReady;
+        TestConnection.InRun.Config = ServerConfig.BuiltIn;
 
         Owned = new RecordingOwners(this);
         Owned.Register();
@@ -87,14 +89,14 @@ public abstract class NetFixture : CoreFixture
     {
         var link = new StandInLink();
         string hostPort = "127.0.0.1:" + server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        ServerCall.BaseProvider = () => "http://" + hostPort + "/api/v1";
-        ServerCall.Http = link.Http;
-        ServerCall.TokenProvider = GameProperties.AuthToken.GetValue;
-        MySocketManager.ServerConfigSource = () => new ServerConfig
+        TestConnection.InRun.Base = () => "http://" + hostPort + "/api/v1";
+        Owners.Set<IHttpService>(link.Http);
+        TestConnection.InRun.Token = GameProperties.AuthToken.GetValue;
+        TestConnection.InRun.Config = () => new ServerConfig
         {
             configs = [new ServerConfigDatum { httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
         };
-        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
+        TestConnection.InRun.Transport = () => new SocketIoTransport(MainThread.Post);
         Host.Scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
         Owned.HostScenes = true;
         return link;
@@ -197,22 +199,14 @@ public abstract class NetFixture : CoreFixture
 
     public override void Dispose()
     {
-        MySocketManager.CallbackProbe = null;
-        SessionManager.CallbackProbe = null;
         Host.Dispose();
         MySocketManager.instance = null;
         SnlTableClient.instance = null;
         SessionManager.instance = null;
         LoginDataHandler.instance = null;
         MicroServiceManager.instance = null;
-        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
-        MySocketManager.IsConfigInitialized = () => GameDataHandler.instance?.isInitialized == true;
-        MySocketManager.ServerConfigSource = () => GameDataHandler.instance?.staticGameData?.server_config;
-        MySocketManager.ClearEventOwners();
         ResetHubFlags();
         SocialSignIn.Clear();
-        ServerCall.Http = null!;
-        ServerCall.BaseProvider = () => MicroServiceManager.instance?.microURI ?? "";
         cipher.Dispose();
         base.Dispose();
     }
@@ -236,7 +230,12 @@ public abstract class NetFixture : CoreFixture
 
     // ---- REST ----
 
-    protected static string Encrypt(object json) => EncryptionDecryptionManager.EncryptStr(json as string ?? JsonSerializer.Serialize(json));
+    protected static string Encrypt(object json)
+    {
+        // Theory rows are made before the fixture: they need the run's cipher choices too.
+        _ = TestConnection.InRun;
+        return EncryptionDecryptionManager.EncryptStr(json as string ?? JsonSerializer.Serialize(json));
+    }
 
     /// <summary>A login reply: encrypted body and (unless null) the "Authorization" header.</summary>
     protected static HttpReply LoginReply(int status, object body, string? token = "tok-new") =>

@@ -329,8 +329,8 @@ public sealed class CallbackThreadTests : NetFixture
     public void LoginRepliesAndSocketEventsArriveOnTheMainThread()
     {
         var seen = new List<(string, bool)>();
-        SessionManager.CallbackProbe = n => seen.Add((n, MainThread.IsMainThread));
-        MySocketManager.CallbackProbe = n => seen.Add((n, MainThread.IsMainThread));
+        SessionManager.CallbackProbe += n => seen.Add((n, MainThread.IsMainThread));
+        MySocketManager.CallbackProbe += n => seen.Add((n, MainThread.IsMainThread));
         ReplyOnce("/login/guest", LoginReply(200, new { _id = "u" }));
         Session.LoginWithGuestToServer();
         Host.Step(3);

@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
@@ -57,7 +58,7 @@ public sealed class SocketHubConnectionTests : NetFixture
     public void ASocketEntryThatIsNotHttpsNorThisMachineIsNeverGivenTheToken()
     {
         StoreGuestLogin();
-        MySocketManager.ServerConfigSource = () => new ServerConfig
+        TestConnection.InRun.Config = () => new ServerConfig
         {
             configs = [new ServerConfigDatum { httpType = "http", socketUrl = "game.example.com", socketVerCode = 1, loginUrl = "x", loginVerCode = 1 }],
         };

@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -26,18 +27,18 @@ public sealed class StandInSessionTests : NetFixture
         this.server = server;
         server.Reset();
         UseServer(server.Port);
-        ServerCall.Http = http;
-        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
+        Owners.Set<IHttpService>(http);
+        TestConnection.InRun.Transport = () => new SocketIoTransport(MainThread.Post);
         MySocketManager.ReconnectDelay = 0.5f;
-        SessionManager.CallbackProbe = n => { lock (callbacks) callbacks.Add((n, MainThread.IsMainThread)); };
-        MySocketManager.CallbackProbe = n => { lock (callbacks) callbacks.Add((n, MainThread.IsMainThread)); };
+        SessionManager.CallbackProbe += n => { lock (callbacks) callbacks.Add((n, MainThread.IsMainThread)); };
+        MySocketManager.CallbackProbe += n => { lock (callbacks) callbacks.Add((n, MainThread.IsMainThread)); };
     }
 
     void UseServer(int port)
     {
         string origin = "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        ServerCall.BaseProvider = () => origin + "/api/v1";
-        MySocketManager.ServerConfigSource = () => new ServerConfig
+        TestConnection.InRun.Base = () => origin + "/api/v1";
+        TestConnection.InRun.Config = () => new ServerConfig
         {
             configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = "127.0.0.1:" + port, socketVerCode = 1, loginUrl = "127.0.0.1:" + port, loginVerCode = 1 }],
         };
@@ -114,14 +115,14 @@ public sealed class StandInRestartTests : NetFixture
     public StandInRestartTests()
     {
         devCipher = CipherScope.Development();
-        ServerCall.Http = http;
+        Owners.Set<IHttpService>(http);
         string origin = "http://127.0.0.1:" + port;
-        ServerCall.BaseProvider = () => origin + "/api/v1";
-        MySocketManager.ServerConfigSource = () => new ServerConfig
+        TestConnection.InRun.Base = () => origin + "/api/v1";
+        TestConnection.InRun.Config = () => new ServerConfig
         {
             configs = [new ServerConfigDatum { httpType = "http", socketUrl = "127.0.0.1:" + port, socketVerCode = 1, loginUrl = "127.0.0.1:" + port, loginVerCode = 1 }],
         };
-        MySocketManager.TransportFactory = () => new SocketIoTransport(MainThread.Post);
+        TestConnection.InRun.Transport = () => new SocketIoTransport(MainThread.Post);
         MySocketManager.ReconnectDelay = 0.5f;
     }
 

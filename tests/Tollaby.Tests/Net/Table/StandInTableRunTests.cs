@@ -47,7 +47,6 @@ public abstract class StandInMatchFixture : NetFixture
     {
         MySocketManager.ReconnectDelay = 5f;
         Hub.DisconnectMyGlobalSocket();
-        ServerCall.TokenProvider = () => "";
         base.Dispose();
         standIn.Dispose();
         Other.Dispose();

@@ -25,8 +25,6 @@ public sealed class OnlineTableWindowTests : IDisposable
 
     readonly StandInServer server;
     readonly TempDir dir = new();
-    readonly Func<string> savedBase = ServerCall.BaseProvider;
-    readonly Func<ServerConfig?> savedConfig = MySocketManager.ServerConfigSource;
     readonly PeerProcess peer;
     volatile string? peerId;
     volatile bool peerMayPlay, peerDone;
@@ -91,9 +89,9 @@ public sealed class OnlineTableWindowTests : IDisposable
         {
             TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
             string origin = server.Origin;
-            ServerCall.BaseProvider = () => origin + "/api/v1";
+            TestConnection.InRun.Base = () => origin + "/api/v1";
             string hostPort = "127.0.0.1:" + server.Port.ToString(CultureInfo.InvariantCulture);
-            MySocketManager.ServerConfigSource = () => new ServerConfig
+            TestConnection.InRun.Config = () => new ServerConfig
             {
                 configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
             };
@@ -187,8 +185,6 @@ public sealed class OnlineTableWindowTests : IDisposable
 
     public void Dispose()
     {
-        ServerCall.BaseProvider = savedBase;
-        MySocketManager.ServerConfigSource = savedConfig;
         MySocketManager.instance?.DisconnectMyGlobalSocket();
         peer.Dispose();
         dir.Dispose();
