@@ -74,23 +74,6 @@ public sealed class DependencyDirectionTests
     /// <summary>Reverse references still being taken apart; the list may only shrink.</summary>
     static readonly string[] Known =
     [
-        "core/GameManager.Toast.cs -> menu: ButtonHandlerSNL",
-        "core/GameManager.TryNow.cs -> themes: TiredThemeCountData",
-        "core/GameManager.TryNow.cs -> themes: TriedThemeCount",
-        "core/GameManager.cs -> ads: AdController",
-        "core/GameManager.cs -> menu: ButtonHandlerSNL",
-        "core/GameManager.cs -> rewards: LeaderboardManager",
-        "core/GameManager.cs -> rewards: SpinWheelUIManager",
-        "core/ThirdParties.Ads.cs -> ads: AdController",
-        "core/ThirdParties.Ads.cs -> ads: AdStatus",
-        "core/ThirdParties.Ads.cs -> ads: AdType",
-        "core/ThirdParties.Ads.cs -> ads: RewardedVideoManager",
-        "core/ThirdParties.Wallet.cs -> rewards: LevelUPAnimToggler",
-        "net/ProfileRequests.cs -> rewards: LevelUPAnimToggler",
-        "snl/Popups/BoardSelectionManager.cs -> menu: ButtonHandlerSNL",
-        "snl/Popups/ButtonHandlerSNL.PreMatch.cs -> menu: ButtonHandlerSNL",
-        "snl/Popups/PlayersElectionComp4p.cs -> menu: ButtonHandlerSNL",
-        "snl/Popups/PreMatchPopups.cs -> menu: ButtonHandlerSNL",
     ];
 
     [Fact]

@@ -7,7 +7,7 @@ using Tollaby.toolkit;
 namespace Tollaby.menu;
 
 // The main menu's entry points into the pre-match popups and the match scenes.
-public partial class ButtonHandlerSNL
+public partial class ButtonHandlerSNL : IPreMatchHeader
 {
     /// <summary>The 2-seat and 4-seat toggles of the seat popup (set from the stored index before the board popup opens).</summary>
     public readonly List<Toggle> compPlayersToggles = new();
@@ -22,6 +22,17 @@ public partial class ButtonHandlerSNL
     public static Action? OnLeavePreMatchFlow;
 
     public const float LocalSceneDelay = 0.3f;
+
+    List<Toggle> IPreMatchHeader.compPlayersToggles => compPlayersToggles;
+
+    bool IPreMatchHeader.OfferTryNowTheme(bool local, Action onBack, bool offerAll)
+    {
+        if (ShowTryNowThemePopUp is not { } offer) return false;
+        offer(this, local, onBack, offerAll);
+        return true;
+    }
+
+    void IPreMatchHeader.LeavePreMatchFlow() => OnLeavePreMatchFlow?.Invoke();
 
     public void ShowBoardSelectionComp()
     {
