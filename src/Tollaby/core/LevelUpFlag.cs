@@ -8,6 +8,6 @@ namespace Tollaby.core;
 /// </summary>
 public static class LevelUpFlag
 {
-    static readonly RunLocal<bool> isLevelUpInRun = new(() => default);
+    internal static readonly RunLocal<bool> isLevelUpInRun = new(() => default);
     public static bool isLevelUp { get => isLevelUpInRun.Value; set => isLevelUpInRun.Value = value; }
 }

@@ -7,5 +7,5 @@ namespace Tollaby.rewards;
 public partial class LevelUPAnimToggler : Component
 {
     /// <summary>Set by every level-up of the wallet; the mark itself lives in the app core.</summary>
-    public static bool isLevelUp { get => LevelUpFlag.isLevelUp; set => LevelUpFlag.isLevelUp = value; }
+    public static bool isLevelUp { get => LevelUpFlag.isLevelUpInRun.Value; set => LevelUpFlag.isLevelUpInRun.Value = value; }
 }
