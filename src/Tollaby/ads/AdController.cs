@@ -1,18 +1,8 @@
+using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
 
 namespace Tollaby.ads;
-
-public enum AdType { BANNER, RECTANGLE, INTERSTITIAL, VIDEO, APP_OPEN }
-
-public enum AdStatus
-{
-    NONE = 0, REQUESTED = 1, LOADED = 2, FAILED_TO_LOAD = 3, OPENED = 4, CLOSED = 5, LEFT_APP = 6,
-    STARTED_PLAYING = 7, REWARDED = 8, LOADING_TIMEOUT = 9, FAILED_TO_SHOW = 10,
-}
-
-public delegate void InterstitialStatusEvent(AdStatus status);
-public delegate void VideoStatusEvent(AdStatus status);
 
 /// <summary>Whether this device counts as low-end for ads (no ads are set up there).</summary>
 public interface IAdDeviceClass
@@ -24,7 +14,7 @@ public interface IAdDeviceClass
 /// The ad facade. No ad network is wired in yet: every request is logged, nothing is ever
 /// available, and no status is reported back.
 /// </summary>
-public partial class AdController : Component
+public partial class AdController : Component, IAdFacade
 {
     public static AdController? instance { get => Owners.Find<AdController>(); set => Owners.Set(value); }
 
@@ -39,11 +29,14 @@ public partial class AdController : Component
     {
         if (!GameObject.KeepAcrossLoads()) return;
         instance = this;
+        Owners.Set<IAdFacade>(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        Run.Current.Services.Unregister<IAdFacade>(this);
     }
 
     public void Init()

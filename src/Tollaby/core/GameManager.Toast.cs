@@ -2,10 +2,16 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.Platform;
 
 namespace Tollaby.core;
+
+/// <summary>The header's fonts (ButtonHandlerSNL) the toast's plain line takes its font from.</summary>
+public interface IHeaderFonts
+{
+    /// <summary>Font of each language, by language index; entry 0 is the default font.</summary>
+    IReadOnlyList<string> FontList { get; }
+}
 
 // The toast: a pill of the first scene with a plain line (child 0) and a localised line (child 1).
 // Scale 0 while hidden, 1 while shown.
@@ -89,7 +95,7 @@ public partial class GameManager
         toastChild0!.SetActive(true);
         toastChild1!.SetActive(false);
         PlainLine!.Text = msg ?? "";
-        if (ButtonHandlerSNL._obj is { FontList.Count: > 0 } menu) PlainLine.Font = menu.FontList[0];
+        if (Owners.Find<IHeaderFonts>() is { FontList.Count: > 0 } header) PlainLine.Font = header.FontList[0];
         StartRoutine(FitAtEndOfFrame());
         PopIn();
         ScheduleHide();

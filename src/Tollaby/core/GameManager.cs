@@ -1,13 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Tollaby.ads;
 using Tollaby.toolkit;
 using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform;
-using Tollaby.rewards;
 
 namespace Tollaby.core;
 
@@ -15,6 +12,18 @@ namespace Tollaby.core;
 /// The run-long match context: which mode is played and the flags its screens share, the toast
 /// service, the panel flags of the back key, and the move from "Loading" to "MainMenu".
 /// </summary>
+/// <summary>The main menu's leaderboard (LeaderboardManager), when one is up.</summary>
+public interface ILeaderboardState
+{
+    bool isleaderboardOn { get; }
+}
+
+/// <summary>The after-match spin-wheel screen (SpinWheelUIManager), when one is up.</summary>
+public interface ISpinWheelState
+{
+    bool isAnyPanelOnInSpinWheelCanvas { get; }
+}
+
 public partial class GameManager : Component
 {
     public static GameManager? _obj { get => Owners.Find<GameManager>(); set => Owners.Set(value); }
@@ -191,7 +200,7 @@ public partial class GameManager : Component
 
     public void InitAds()
     {
-        AdController.instance?.Init();
+        Owners.Find<IAdFacade>()?.Init();
         MySocketManager.isAdsInitialized = true;
     }
 
@@ -234,9 +243,9 @@ public partial class GameManager : Component
 
     public static bool IsUndoAvailable() => GameProperties.GAME_MODE == 1;
 
-    public bool IsLeaderboardOn() => ButtonHandlerSNL._obj?.leaderboardManager is { isleaderboardOn: true };
+    public bool IsLeaderboardOn() => Owners.Find<ILeaderboardState>() is { isleaderboardOn: true };
 
-    public bool isOtherPopupsOn() => IsLeaderboardOn() || SpinWheelUIManager.instance is { isAnyPanelOnInSpinWheelCanvas: true };
+    public bool isOtherPopupsOn() => IsLeaderboardOn() || Owners.Find<ISpinWheelState>() is { isAnyPanelOnInSpinWheelCanvas: true };
 
     static readonly (long Upper, string Text)[] WalletBands =
     [

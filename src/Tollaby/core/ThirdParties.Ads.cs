@@ -7,6 +7,24 @@ using Tollaby.Platform;
 
 namespace Tollaby.core;
 
+/// <summary>The ad facade (AdController), when the run has one: no facade, no ad.</summary>
+public interface IAdFacade
+{
+    void Init();
+    void SetLogText(string text);
+    void ShowInterstitial(InterstitialStatusEvent callback, string placement, bool isExitAd, bool isPopupShown, bool isPreAd);
+    void RequestInterstitial(InterstitialStatusEvent callback);
+    void ShowBanner(AdType adType);
+    void HideBanner(AdType adType);
+    void DestroyBanner(AdType adType);
+}
+
+/// <summary>The reward-video cycle's coin amounts (RewardedVideoManager), when the run has one.</summary>
+public interface IRewardVideoCaps
+{
+    int[] watchVideoCapingAmt { get; }
+}
+
 // The ads front: the app's banner and interstitial requests pass here on their way to the facade.
 public partial class ThirdParties
 {
@@ -19,7 +37,7 @@ public partial class ThirdParties
         string p = string.IsNullOrEmpty(evtParam) ? InterstitialPlacement().ToString() : evtParam;
         analyticEventNameForInterstitial = p;
         FirebaseAnalyticsManager.Instance?.LogEvent("interstitial_count", "Interstitial_Ads", p);
-        AdController.instance?.ShowInterstitial(InterstitialCallbackHandler, p, isExitAd, isPopupShown, isShowPreAd);
+        Owners.Find<IAdFacade>()?.ShowInterstitial(InterstitialCallbackHandler, p, isExitAd, isPopupShown, isShowPreAd);
         isShowPreAd = false;
         // Each call has its own hide; none is cancelled.
         StartRoutine(HideSimpleLoadingAfter(10f));
@@ -46,14 +64,14 @@ public partial class ThirdParties
         switch (status)
         {
             case AdStatus.REQUESTED:
-                AdController.instance?.SetLogText("Interstitial Ad Requested");
+                Owners.Find<IAdFacade>()?.SetLogText("Interstitial Ad Requested");
                 AudioSystem.Current.Resume();
                 break;
             case AdStatus.OPENED:
                 AudioSystem.Current.Pause();
                 break;
             case AdStatus.CLOSED:
-                AdController.instance?.RequestInterstitial(InterstitialCallbackHandler);
+                Owners.Find<IAdFacade>()?.RequestInterstitial(InterstitialCallbackHandler);
                 AudioSystem.Current.Resume();
                 break;
         }
@@ -69,7 +87,7 @@ public partial class ThirdParties
 
     public void ShowNormalBanner()
     {
-        AdController.instance?.ShowBanner(AdType.BANNER);
+        Owners.Find<IAdFacade>()?.ShowBanner(AdType.BANNER);
         isBannerShown = true;
     }
 
@@ -77,23 +95,23 @@ public partial class ThirdParties
 
     public void HideNormalBanner()
     {
-        AdController.instance?.HideBanner(AdType.BANNER);
+        Owners.Find<IAdFacade>()?.HideBanner(AdType.BANNER);
         isBannerShown = false;
     }
 
-    public void DestroyBanner() => AdController.instance?.DestroyBanner(AdType.BANNER);
+    public void DestroyBanner() => Owners.Find<IAdFacade>()?.DestroyBanner(AdType.BANNER);
 
     public void ShowBillboard()
     {
         if (AdsRemoved) return;
-        AdController.instance?.ShowBanner(AdType.RECTANGLE);
+        Owners.Find<IAdFacade>()?.ShowBanner(AdType.RECTANGLE);
         HideNormalBanner();
     }
 
-    public void ShowNormalBillboard() => AdController.instance?.ShowBanner(AdType.RECTANGLE);
-    public void HideBillboard() => AdController.instance?.HideBanner(AdType.RECTANGLE);
-    public void HideNormalBillboard() => AdController.instance?.HideBanner(AdType.RECTANGLE);
-    public void DestroyBillboard() => AdController.instance?.DestroyBanner(AdType.RECTANGLE);
+    public void ShowNormalBillboard() => Owners.Find<IAdFacade>()?.ShowBanner(AdType.RECTANGLE);
+    public void HideBillboard() => Owners.Find<IAdFacade>()?.HideBanner(AdType.RECTANGLE);
+    public void HideNormalBillboard() => Owners.Find<IAdFacade>()?.HideBanner(AdType.RECTANGLE);
+    public void DestroyBillboard() => Owners.Find<IAdFacade>()?.DestroyBanner(AdType.RECTANGLE);
 
     /// <summary>Gems still to be earned by videos in the current cycle.</summary>
     public int GetRVGemsValue() =>
@@ -101,7 +119,7 @@ public partial class ThirdParties
 
     /// <summary>Coins still to be earned by videos in the current cycle.</summary>
     public int GetRVCoinsValue() =>
-        SumRange(RewardedVideoManager.instance?.watchVideoCapingAmt, GameProperties.VedioAdsCount, GameProperties.VIDEO_CAP);
+        SumRange(Owners.Find<IRewardVideoCaps>()?.watchVideoCapingAmt, GameProperties.VedioAdsCount, GameProperties.VIDEO_CAP);
 
     // With "left" 0 the whole list counts; a range past the end is cut at the end.
     static int SumRange(int[]? amounts, int watched, int left)

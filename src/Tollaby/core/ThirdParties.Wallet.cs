@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tollaby.net;
 using Tollaby.Platform;
-using Tollaby.rewards;
 
 namespace Tollaby.core;
 
@@ -74,7 +73,7 @@ public partial class ThirdParties
         if (GameProperties.XP < limit) return;
         GameProperties.XP -= limit;
         GameProperties.Level += 1;
-        LevelUPAnimToggler.isLevelUp = true;
+        LevelUpFlag.isLevelUp = true;
     }
 
     /// <summary>XP for a finished online game, added to the wallet.</summary>

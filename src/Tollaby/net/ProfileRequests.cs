@@ -5,7 +5,6 @@ using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
-using Tollaby.rewards;
 
 namespace Tollaby.net;
 
@@ -105,7 +104,7 @@ public partial class MySocketManager
                     if (n == GameProperties.PreLevel) ClearNotifyQueue("6");
                     if (Owners.Get<ILevelUpPanel>().LevelUpPanelExists() && n != GameProperties.Level)
                     {
-                        LevelUPAnimToggler.isLevelUp = true;
+                        LevelUpFlag.isLevelUp = true;
                         Owners.Get<ILevelUpPanel>().InitLevelUp();
                     }
                     break;

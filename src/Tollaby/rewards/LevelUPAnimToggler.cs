@@ -1,3 +1,4 @@
+using Tollaby.core;
 using Tollaby.Engine;
 
 namespace Tollaby.rewards;
@@ -5,7 +6,6 @@ namespace Tollaby.rewards;
 /// <summary>The level-up claim; it shows itself when it finds <see cref="isLevelUp"/> set.</summary>
 public partial class LevelUPAnimToggler : Component
 {
-    /// <summary>Set by every level-up of the wallet.</summary>
-    static readonly RunLocal<bool> isLevelUpInRun = new(() => default);
-    public static bool isLevelUp { get => isLevelUpInRun.Value; set => isLevelUpInRun.Value = value; }
+    /// <summary>Set by every level-up of the wallet; the mark itself lives in the app core.</summary>
+    public static bool isLevelUp { get => LevelUpFlag.isLevelUpInRun.Value; set => LevelUpFlag.isLevelUpInRun.Value = value; }
 }

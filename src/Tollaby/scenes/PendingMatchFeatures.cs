@@ -15,5 +15,5 @@ public sealed class PendingMatchFeatures : IWatchVideoOffer, ITryNowThemeOffer
 
     public void ShowWatchVideonPanel(int coinsWon) => NoOwner("Double-coins video offer (" + coinsWon + " coins)");
 
-    public bool ShowTryNowThemePopUp(ButtonHandlerSNL menu, bool local, Action next, bool startOnSelected) => false;
+    public bool ShowTryNowThemePopUp(IPreMatchHeader menu, bool local, Action next, bool startOnSelected) => false;
 }

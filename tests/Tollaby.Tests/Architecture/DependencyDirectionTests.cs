@@ -7,8 +7,8 @@ namespace Tollaby.Tests.Architecture;
 
 /// <summary>
 /// The game's folders depend one way: app core (core, toolkit, net) below the game modules (snl and the
-/// feature folders), and those below the composition root (menu, scenes). A reference from a folder to a
-/// folder of a higher layer fails here, naming the file and the symbol.
+/// feature folders), and those below the composition root (menu, scenes); inside the app core the toolkit
+/// stays below net. A reference from a folder to a folder of a higher layer fails here, naming the file and the symbol.
 /// </summary>
 public sealed class DependencyDirectionTests
 {
@@ -18,6 +18,19 @@ public sealed class DependencyDirectionTests
         ["snl"] = 2, ["ludo"] = 2, ["minigame"] = 2, ["social"] = 2, ["themes"] = 2, ["rewards"] = 2, ["store"] = 2, ["ads"] = 2,
         ["menu"] = 3, ["scenes"] = 3,
     };
+
+    /// <summary>
+    /// Inside the app core the toolkit stays below the socket hub. The core folder itself still goes both
+    /// ways with each of them (the hub's server config and calls, the toolkit's game properties), so it has no rank here.
+    /// </summary>
+    static readonly Dictionary<string, int> CoreRanks = new() { ["toolkit"] = 1, ["net"] = 2 };
+
+    static bool ReachesUp(string from, string to)
+    {
+        int fromLayer = Layers[from], toLayer = Layers[to];
+        if (toLayer != fromLayer) return toLayer > fromLayer;
+        return CoreRanks.TryGetValue(from, out int fromRank) && CoreRanks.TryGetValue(to, out int toRank) && toRank > fromRank;
+    }
 
     static string SourceRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "../../../src/Tollaby"));
@@ -50,7 +63,7 @@ public sealed class DependencyDirectionTests
         Parallel.ForEach(trees, tree =>
         {
             string? from = FolderOf(tree.FilePath, root);
-            if (from is null || !Layers.TryGetValue(from, out int fromLayer)) return;
+            if (from is null || !Layers.ContainsKey(from)) return;
             var model = compilation.GetSemanticModel(tree);
             foreach (var node in tree.GetRoot().DescendantNodes())
             {
@@ -62,7 +75,7 @@ public sealed class DependencyDirectionTests
                 foreach (var decl in type.OriginalDefinition.DeclaringSyntaxReferences)
                 {
                     string? to = FolderOf(decl.SyntaxTree.FilePath, root);
-                    if (to is null || to == from || !Layers.TryGetValue(to, out int toLayer) || toLayer <= fromLayer) continue;
+                    if (to is null || to == from || !Layers.ContainsKey(to) || !ReachesUp(from, to)) continue;
                     found.Add($"{Path.GetRelativePath(root, tree.FilePath)} -> {to}: {type.Name}");
                     break;
                 }
@@ -74,23 +87,6 @@ public sealed class DependencyDirectionTests
     /// <summary>Reverse references still being taken apart; the list may only shrink.</summary>
     static readonly string[] Known =
     [
-        "core/GameManager.Toast.cs -> menu: ButtonHandlerSNL",
-        "core/GameManager.TryNow.cs -> themes: TiredThemeCountData",
-        "core/GameManager.TryNow.cs -> themes: TriedThemeCount",
-        "core/GameManager.cs -> ads: AdController",
-        "core/GameManager.cs -> menu: ButtonHandlerSNL",
-        "core/GameManager.cs -> rewards: LeaderboardManager",
-        "core/GameManager.cs -> rewards: SpinWheelUIManager",
-        "core/ThirdParties.Ads.cs -> ads: AdController",
-        "core/ThirdParties.Ads.cs -> ads: AdStatus",
-        "core/ThirdParties.Ads.cs -> ads: AdType",
-        "core/ThirdParties.Ads.cs -> ads: RewardedVideoManager",
-        "core/ThirdParties.Wallet.cs -> rewards: LevelUPAnimToggler",
-        "net/ProfileRequests.cs -> rewards: LevelUPAnimToggler",
-        "snl/Popups/BoardSelectionManager.cs -> menu: ButtonHandlerSNL",
-        "snl/Popups/ButtonHandlerSNL.PreMatch.cs -> menu: ButtonHandlerSNL",
-        "snl/Popups/PlayersElectionComp4p.cs -> menu: ButtonHandlerSNL",
-        "snl/Popups/PreMatchPopups.cs -> menu: ButtonHandlerSNL",
     ];
 
     [Fact]

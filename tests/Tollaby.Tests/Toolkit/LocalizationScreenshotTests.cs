@@ -84,6 +84,9 @@ public class LocalizationScreenshotTests
         LocalizationDataHandler.ResetForTests();
         LocalizationManager.ClearSubscribers();
         Driver? driver = null;
+        // The toolkit's owners, as the app registers them with its scenes.
+        Tollaby.scenes.UiOwners.Register(Tollaby.Engine.Run.Current.Services);
+        Tollaby.scenes.CoreOwners.Register(Tollaby.Engine.Run.Current.Services);
         using (var host = new DesktopHost(new DesktopHostOptions { Device = DeviceProfile.Phone, MaxFrames = 200 }))
         {
             host.Run(h =>

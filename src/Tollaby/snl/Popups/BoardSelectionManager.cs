@@ -2,7 +2,6 @@ using System.Numerics;
 using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.Platform;
 using Tollaby.toolkit;
 
@@ -152,12 +151,11 @@ public sealed class BoardSelectionManager : Component
         if (boardSelectionPanelNew is { } panel) PopupManager.Close(panel);
         Invoke(nameof(BackdropOff), BackdropOff, PopupManager.OpenSeconds);
         var gm = GameManager._obj;
-        var menu = ButtonHandlerSNL._obj;
+        var menu = Owners.Find<IPreMatchHeader>();
         bool tryNowOnly = gm is { showTryNowThemeOnly: true };
         bool toOffer = tryNowOnly ? !(isDirectMove || ThemeSelected) : !isDirectMove;
         bool local = gm is { b_is234Player: true };
-        if (!(toOffer && menu is not null && Owners.Get<ITryNowThemeOffer>().ShowTryNowThemePopUp(menu, local, OnBackAction, !tryNowOnly)))
-            OnBackAction();
+        if (!(toOffer && menu is not null && menu.OfferTryNowTheme(local, OnBackAction, !tryNowOnly))) OnBackAction();
         if (gm is not null) gm.b_is234Player = false;
     }
 

@@ -1,6 +1,5 @@
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.toolkit;
 
 namespace Tollaby.snl;
@@ -42,7 +41,7 @@ public sealed class PlayersElectionComp4p : Component
         b_comp2r4SelectionOn = true;
         ThirdParties.i?.ShowBanner();
         if (Com4p_Popup is { } p) PopupManager.Open(p);
-        if (ButtonHandlerSNL._obj is { } menu && menu.compPlayersToggles.Count >= 2)
+        if (Owners.Find<IPreMatchHeader>() is { } menu && menu.compPlayersToggles.Count >= 2)
             menu.Btn_CompVsMe_2or4Playerss(menu.compPlayersToggles[1].IsOn ? 4 : 2);
         if (ThirdParties.i is { } tp && Coins_Txt is not null) Coins_Txt.Text = ThirdParties.FormatAmount(tp.GetChips());
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.toolkit;
 
 namespace Tollaby.snl;
@@ -18,7 +17,7 @@ public static class PreMatchPopups
     public const string LocalPopup = "LocalPlayersPopup";
 
     /// <summary>Builds the popups; returns the local players' set-up, which the local play button opens.</summary>
-    public static LocalPlayersSetup Build(Transform canvas, ButtonHandlerSNL menu)
+    public static LocalPlayersSetup Build(Transform canvas, IPreMatchHeader menu)
     {
         var host = UiKit.Node("PreMatchPopups", canvas);
         host.RectTransform!.Stretch();
@@ -32,7 +31,7 @@ public static class PreMatchPopups
 
     // ---- Board popup ----
 
-    static BoardSelectionManager BuildBoardPopup(Transform parent, ButtonHandlerSNL menu, Image blackBg)
+    static BoardSelectionManager BuildBoardPopup(Transform parent, IPreMatchHeader menu, Image blackBg)
     {
         var card = UiKit.Card(parent, BoardPanel, 0, -10, 640, 900, out var title, UiKit.Header);
         var holder = UiKit.Node("BoardSelectionManager", parent);
@@ -80,7 +79,7 @@ public static class PreMatchPopups
 
     // ---- Seat popup ----
 
-    static void BuildSeatPopup(Transform parent, ButtonHandlerSNL menu, Image blackBg)
+    static void BuildSeatPopup(Transform parent, IPreMatchHeader menu, Image blackBg)
     {
         var card = UiKit.Card(parent, SeatPopup, 0, 0, 640, 640, out var title, UiKit.Header);
         UiKit.SetTerm(title, "Select Players", TextStyle.Bold);
@@ -134,7 +133,7 @@ public static class PreMatchPopups
 
     // ---- Local players ----
 
-    static LocalPlayersSetup BuildLocalSetup(Transform parent, ButtonHandlerSNL menu, Image blackBg)
+    static LocalPlayersSetup BuildLocalSetup(Transform parent, IPreMatchHeader menu, Image blackBg)
     {
         var card = UiKit.Card(parent, LocalPopup, 0, -10, 640, 960, out var title, UiKit.Header);
         UiKit.SetTerm(title, "Select Players", TextStyle.Bold);
@@ -231,7 +230,7 @@ public sealed class BoardDots : Component
 /// </summary>
 public sealed class LocalPlayersSetup : Component
 {
-    public ButtonHandlerSNL? menu;
+    public IPreMatchHeader? menu;
     public Image? BlackBg;
     public readonly List<Toggle> countToggles = new();
     public readonly List<GameObject> rows = new();

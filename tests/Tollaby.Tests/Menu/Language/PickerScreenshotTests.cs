@@ -70,6 +70,9 @@ public class PickerScreenshotTests
         LocalizationDataHandler.ResetForTests();
         LocalizationManager.ClearSubscribers();
         Driver? driver = null;
+        // The toolkit's owners, as the app registers them with its scenes.
+        Tollaby.scenes.UiOwners.Register(Tollaby.Engine.Run.Current.Services);
+        Tollaby.scenes.CoreOwners.Register(Tollaby.Engine.Run.Current.Services);
         using (var host = new DesktopHost(new DesktopHostOptions { Device = DeviceProfile.Phone, MaxFrames = 400 }))
         {
             host.Run(h =>

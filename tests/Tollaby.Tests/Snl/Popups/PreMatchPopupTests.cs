@@ -36,6 +36,20 @@ public sealed class PreMatchPopupTests : BootFixture
         return gm;
     }
 
+    [Fact]
+    public void ThePopupsReachTheHeaderThroughTheRunAndLoseItWithTheHeader()
+    {
+        OpenMenu();
+        var header = ButtonHandlerSNL._obj!;
+        Assert.Same(header, Owners.Find<IPreMatchHeader>());
+        Assert.Same(header, Owners.Find<IHeaderFonts>());
+        Assert.Equal(2, Owners.Find<IPreMatchHeader>()!.compPlayersToggles.Count);
+
+        GameObject.DestroyImmediate(header.GameObject);
+        Assert.Null(Owners.Find<IPreMatchHeader>());
+        Assert.Null(Owners.Find<IHeaderFonts>());
+    }
+
     string TitleKey => Host.Find(Card + "/Ribbon/Title").GetComponent<LocalizeMe>()!.key;
 
     [Fact]

@@ -7,28 +7,19 @@ using Tollaby.toolkit;
 namespace Tollaby.menu;
 
 // The main menu's entry points into the pre-match popups and the match scenes.
-/// <summary>The try-now theme offer of the pre-match flow.</summary>
-public interface ITryNowThemeOffer
-{
-    /// <summary>
-    /// Opens the offer (menu, local match, what follows it, start on the selected theme); false when
-    /// there is no offer to make, and the caller goes on itself.
-    /// </summary>
-    bool ShowTryNowThemePopUp(ButtonHandlerSNL menu, bool local, Action next, bool startOnSelected);
-}
-
-/// <summary>The main menu's reaction to leaving the pre-match flow (video offers, menu ads).</summary>
-public interface IPreMatchExit
-{
-    void OnLeavePreMatchFlow();
-}
-
-public partial class ButtonHandlerSNL
+public partial class ButtonHandlerSNL : IPreMatchHeader
 {
     /// <summary>The 2-seat and 4-seat toggles of the seat popup (set from the stored index before the board popup opens).</summary>
     public readonly List<Toggle> compPlayersToggles = new();
 
     public const float LocalSceneDelay = 0.3f;
+
+    List<Toggle> IPreMatchHeader.compPlayersToggles => compPlayersToggles;
+
+    bool IPreMatchHeader.OfferTryNowTheme(bool local, Action onBack, bool offerAll) =>
+        Owners.Get<ITryNowThemeOffer>().ShowTryNowThemePopUp(this, local, onBack, offerAll);
+
+    void IPreMatchHeader.LeavePreMatchFlow() => Owners.Get<IPreMatchExit>().OnLeavePreMatchFlow();
 
     public void ShowBoardSelectionComp()
     {
