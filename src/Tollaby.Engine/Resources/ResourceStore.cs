@@ -18,7 +18,9 @@ public sealed class ResourceStore
     readonly string rootFull;
 
     public string Root { get; }
-    public AudioSystem Audio { get; set; }
+    AudioSystem? audio;
+    /// <summary>The store's own audio if it was given one, else the current run's.</summary>
+    public AudioSystem Audio { get => audio ?? AudioSystem.Current; set => audio = value; }
 
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
@@ -30,7 +32,7 @@ public sealed class ResourceStore
     {
         Root = root ?? DefaultRoot;
         rootFull = Path.GetFullPath(Root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
-        Audio = audio ?? AudioSystem.Current;
+        this.audio = audio;
     }
 
     public string? LoadText(string path)

@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using Tollaby.core;
 using Tollaby.Platform;
 using Tollaby.Platform.SignIn;
@@ -10,7 +11,9 @@ namespace Tollaby.net;
 /// </summary>
 public static class SocialSignIn
 {
-    static readonly Dictionary<SignInKind, ISignInProvider> providers = new();
+    // The run's sign-in providers, registered at boot.
+    static readonly RunLocal<Dictionary<SignInKind, ISignInProvider>> providersInRun = new(() => new());
+    static Dictionary<SignInKind, ISignInProvider> providers => providersInRun.Value;
 
     public static void Register(ISignInProvider provider) => providers[provider.Kind] = provider;
     public static void Clear() => providers.Clear();

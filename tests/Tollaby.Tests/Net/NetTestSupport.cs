@@ -31,14 +31,19 @@ internal static class Pump
 /// <summary>Captures the log (stderr) for the scope.</summary>
 internal sealed class LogCapture : IDisposable
 {
-    readonly TextWriter previous = Console.Error;
-    readonly StringWriter writer = new();
+    readonly System.Text.StringBuilder text = new();
 
-    public LogCapture() => Console.SetError(TextWriter.Synchronized(writer));
+    // The run's log, as the app writes it: the lines of tests running beside this one stay out.
+    public LogCapture() => Tollaby.Platform.Log.Written += OnWrite;
 
-    public string Text => writer.ToString();
+    void OnWrite(Tollaby.Platform.Log.Level level, string message)
+    {
+        lock (text) text.Append('[').Append(level.ToString().ToUpperInvariant()).Append("] ").AppendLine(message);
+    }
 
-    public void Dispose() => Console.SetError(previous);
+    public string Text { get { lock (text) return text.ToString(); } }
+
+    public void Dispose() => Tollaby.Platform.Log.Written -= OnWrite;
 }
 
 /// <summary>Sets the cipher's tables and switch for a test and puts the previous tables back.</summary>

@@ -48,12 +48,46 @@ public sealed class RunPerTestFramework(IMessageSink sink) : XunitTestFramework(
     sealed class MethodRunner(ITestMethod testMethod, IReflectionTypeInfo @class, IReflectionMethodInfo method, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnostics, IMessageBus bus, ExceptionAggregator aggregator, CancellationTokenSource cancellation, object[] constructorArguments)
         : XunitTestMethodRunner(testMethod, @class, method, testCases, diagnostics, bus, aggregator, cancellation, constructorArguments)
     {
-        protected override Task<RunSummary> RunTestCaseAsync(IXunitTestCase testCase)
+        protected override Task<RunSummary> RunTestCaseAsync(IXunitTestCase testCase) =>
+            // One thread of its own per case: the engine's main thread is the thread that made it.
+            OneThread.Run(() =>
+            {
+                // Begun here, the run flows into the case's constructor, body and disposal, and nowhere else.
+                var run = Run.Begin(testCase.DisplayName);
+                try { return base.RunTestCaseAsync(testCase); }
+                finally { run.End(); }
+            });
+    }
+}
+
+/// <summary>Runs an async flow on one new thread, its awaits coming back to that thread.</summary>
+sealed class OneThread : SynchronizationContext
+{
+    readonly System.Collections.Concurrent.BlockingCollection<(SendOrPostCallback, object?)> queue = new();
+
+    public override void Post(SendOrPostCallback d, object? state) => queue.Add((d, state));
+    public override void Send(SendOrPostCallback d, object? state) => throw new NotSupportedException("Send is not used here.");
+    public override SynchronizationContext CreateCopy() => this;
+
+    public static Task<T> Run<T>(Func<Task<T>> flow)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
         {
-            // Begun here, the run flows into the case's constructor, body and disposal, and nowhere else.
-            var run = Run.Begin(testCase.DisplayName);
-            var done = base.RunTestCaseAsync(testCase);
-            return done.ContinueWith(t => { run.End(); return t; }, TaskScheduler.Default).Unwrap();
-        }
+            var context = new OneThread();
+            SetSynchronizationContext(context);
+            try
+            {
+                var task = flow();
+                task.ContinueWith(_ => context.queue.CompleteAdding(), TaskScheduler.Default);
+                foreach (var (d, state) in context.queue.GetConsumingEnumerable()) d(state);
+                if (task.IsFaulted) done.SetException(task.Exception!.InnerExceptions);
+                else if (task.IsCanceled) done.SetCanceled();
+                else done.SetResult(task.Result);
+            }
+            catch (Exception e) { done.TrySetException(e); }
+        }) { IsBackground = true, Name = "test case" };
+        thread.Start();
+        return done.Task;
     }
 }

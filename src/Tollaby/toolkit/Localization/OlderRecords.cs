@@ -101,7 +101,8 @@ public sealed class DynamicTextRef
 /// <summary>The table of the old JSON loader.</summary>
 public static class LangData
 {
-    public static Dictionary<string, List<string>> lang_Dictionary { get; } = new(StringComparer.Ordinal);
+    static readonly RunLocal<Dictionary<string, List<string>>> tableInRun = new(() => new(StringComparer.Ordinal));
+    public static Dictionary<string, List<string>> lang_Dictionary => tableInRun.Value;
 }
 
 /// <summary>The old JSON loader: an array of rows, row 0 a header, then key and one text per language.</summary>
