@@ -25,7 +25,6 @@ public abstract class CoreFixture : IDisposable
 
     protected CoreFixture()
     {
-        StorageSecrets.Current = null!; // reload the committed development set
         Files = new DataFolder(Dir.Path);
         GameProperties.Init(Settings, Protected, Files);
         Clocks = TestClock.Register();

@@ -43,7 +43,6 @@ public sealed class CodecTests : CoreFixture
     readonly List<(string Text, DataCategories Cat)> raised = new();
     void OnDone(string t, DataCategories c) => raised.Add((t, c));
     public CodecTests() => CompressionHandler.onProcessDone += OnDone;
-    public override void Dispose() { CompressionHandler.onProcessDone -= OnDone; base.Dispose(); }
 
     [Theory]
     [InlineData("", DataCategories.ThemeRV_EN)]

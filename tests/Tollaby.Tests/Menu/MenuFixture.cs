@@ -63,18 +63,13 @@ internal sealed class FakeAdsAndStore : IExitAds, IStoreState
 public abstract class MenuFixture : BootFixture
 {
     internal readonly FakeShareService Shares = new();
-    readonly IShareService savedShare = ShareService.Current;
 
     protected MenuFixture(bool open = true)
     {
-        LocalizationDataHandler.ResetForTests();
-        LocalizationManager.ClearSubscribers();
         Run.Current.Services.Register<Tollaby.Platform.Storage.ISettingsStore>(Settings);
-        SoundManager._obj = null;
         ProfileOwners.Register();
         NetStore.Init(Settings, Protected);
         ShareService.Current = Shares;
-        ButtonHandlerSNL.b_isSettingOpen = false;
         // The first-run language picker has been answered for this version.
         GameProperties.Language_Panel_Flag = 1;
         if (open) OpenMenu();
@@ -120,10 +115,6 @@ public abstract class MenuFixture : BootFixture
 
     public override void Dispose()
     {
-        ShareService.Current = savedShare;
-        ButtonHandlerSNL.b_isSettingOpen = false;
-        MySocketManager.isUserDataUpdated = false;
-        MySocketManager.isNewUser = false;
         base.Dispose();
     }
 }

@@ -68,7 +68,6 @@ public sealed class MenuWindowTests : IDisposable
 
     public void Dispose()
     {
-        ButtonHandlerSNL.b_isSettingOpen = false;
         dir.Dispose();
     }
 }

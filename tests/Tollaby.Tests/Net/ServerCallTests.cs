@@ -15,7 +15,6 @@ public sealed class ServerCallTests : IDisposable
 
     public ServerCallTests()
     {
-        MainThread.Clear();
         Owners.Set<IHttpService>(http);
         TestConnection.InRun.Token = () => Token;
         TestConnection.InRun.Base = () => "https://api.example/api/v1";
@@ -24,7 +23,6 @@ public sealed class ServerCallTests : IDisposable
     public void Dispose()
     {
         cipher.Dispose();
-        MainThread.Clear();
     }
 
     static string Enc(string json) => EDM.EncryptStr(json);

@@ -77,16 +77,10 @@ public class ServerConfigTests
     [Fact]
     public void OnlyTheFirstManagerBecomesTheInstance()
     {
-        var saved = MicroServiceManager.instance;
-        try
-        {
-            MicroServiceManager.instance = null;
-            var first = MicroServiceManager.Create();
-            MicroServiceManager.Create();
-            Assert.Same(first, MicroServiceManager.instance);
-            Assert.Equal(["/login/guest", "/login/fb", "/login/apple", "/login/google"],
-                [first.serverLoginAPIForGuest, first.serverLoginAPIForFB, first.serverLoginAPIForApple, first.serverLoginAPIForGoogle]);
-        }
-        finally { MicroServiceManager.instance = saved; }
+        var first = MicroServiceManager.Create();
+        MicroServiceManager.Create();
+        Assert.Same(first, MicroServiceManager.instance);
+        Assert.Equal(["/login/guest", "/login/fb", "/login/apple", "/login/google"],
+            [first.serverLoginAPIForGuest, first.serverLoginAPIForFB, first.serverLoginAPIForApple, first.serverLoginAPIForGoogle]);
     }
 }

@@ -24,7 +24,6 @@ public sealed class StandInServerTests : IDisposable
         this.server = server;
         server.Reset();
         server.Control("POST", "tokens", new { any = true });   // transport checks without a login
-        MainThread.Clear();
         Owners.Set<IHttpService>(http);
         TestConnection.InRun.Token = () => Token;
         var entry = ServerConfigData.From(new ServerConfigDatum
@@ -43,7 +42,6 @@ public sealed class StandInServerTests : IDisposable
         foreach (var s in sockets) s.Dispose();
         http.Dispose();
         cipher.Dispose();
-        MainThread.Clear();
     }
 
     ServerReply Call(ServerRequest request)

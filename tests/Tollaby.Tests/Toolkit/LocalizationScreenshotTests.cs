@@ -81,8 +81,6 @@ public class LocalizationScreenshotTests
         if (!DesktopHost.HasDisplay) return;
         using var dir = new TempDir();
         GameProperties.Init(new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-        LocalizationDataHandler.ResetForTests();
-        LocalizationManager.ClearSubscribers();
         Driver? driver = null;
         // The toolkit's owners, as the app registers them with its scenes.
         Tollaby.scenes.UiOwners.Register(Tollaby.Engine.Run.Current.Services);
@@ -122,7 +120,5 @@ public class LocalizationScreenshotTests
         Assert.NotNull(driver);
         Assert.Equal(4, driver!.Written.Count);
         Assert.All(driver.Written, p => Assert.True(File.Exists(p), p));
-        LocalizationDataHandler.ResetForTests();
-        LocalizationManager.ClearSubscribers();
     }
 }

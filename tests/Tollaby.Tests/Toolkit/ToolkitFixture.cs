@@ -24,8 +24,6 @@ public abstract class ToolkitFixture : IDisposable
         if (Run.Ambient is null) Run.Begin(GetType().Name);
         GameProperties.Init(Settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
         Clocks = TestClock.Register();
-        LocalizationDataHandler.ResetForTests();
-        LocalizationManager.ClearSubscribers();
         Loader = new FakeLoader();
         var services = Run.Current.Services;
         services.Register<ILanguageLoader>(Loader);
@@ -33,7 +31,6 @@ public abstract class ToolkitFixture : IDisposable
         services.Register<ISettingsStore>(Settings);
         services.Register<IMusicPlace>(new SceneMusicPlace());
         services.Register<IVibrator>(new NoVibrator());
-        SoundManager._obj = null;
     }
 
     /// <summary>The language refresh's loader; it records its calls.</summary>
@@ -89,9 +86,6 @@ public abstract class ToolkitFixture : IDisposable
     public virtual void Dispose()
     {
         host.Dispose();
-        LocalizationDataHandler.ResetForTests();
-        LocalizationManager.ClearSubscribers();
-        SoundManager._obj = null;
         Logged.Dispose();
         dir.Dispose();
         GC.SuppressFinalize(this);

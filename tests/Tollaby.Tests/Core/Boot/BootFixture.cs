@@ -24,8 +24,6 @@ public abstract class BootFixture : CoreFixture
     {
         Reachability.Service = Network;
         DeviceInfo.Service = Device;
-        LevelUPAnimToggler.isLevelUp = false;
-        MySocketManager.isAdsInitialized = false;
         FirebaseAnalyticsManager.Sent += Events.Add;
         TollabyApp.RegisterScenes(Host.Scenes);
         TollabyApp.RegisterNetOwners(Host.Scenes);
@@ -61,12 +59,7 @@ public abstract class BootFixture : CoreFixture
 
     public override void Dispose()
     {
-        FirebaseAnalyticsManager.Sent -= Events.Add;
         Host.Dispose();
-        Reachability.Service = new DesktopReachability();
-        DeviceInfo.Service = new DesktopDeviceInfo();
-        LevelUPAnimToggler.isLevelUp = false;
-        MainThread.Clear();
         base.Dispose();
     }
 }

@@ -16,12 +16,6 @@ public sealed class TryNowThemeTests : BootFixture
         Owners.Set<IThemeTrials>(new ThemeFiveOnTrial(gm));
     }
 
-    public override void Dispose()
-    {
-        MySocketManager.instance = null;
-        base.Dispose();
-    }
-
     /// <summary>Theme 5 may be tried three times; the others without limit.</summary>
     sealed class ThemeFiveOnTrial(GameManager gm) : IThemeTrials
     {

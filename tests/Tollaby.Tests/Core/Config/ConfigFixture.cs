@@ -23,7 +23,6 @@ public abstract class ConfigFixture : CoreFixture
     protected ConfigFixture()
     {
         Http = new FakeHttpService(MainThread.Post);
-        GameDataHandler.instance = null;
         Server = new FixtureServer(this);
         Owners.Set<IConfigServer>(Server);
         Owners.Set<IAppInfo>(new FixtureAppInfo(this));
@@ -34,8 +33,6 @@ public abstract class ConfigFixture : CoreFixture
     public override void Dispose()
     {
         Host.Dispose();
-        GameDataHandler.instance = null;
-        ServerAllowList.Current = null!;
         cipher.Dispose();
         base.Dispose();
     }

@@ -22,7 +22,6 @@ public sealed class ConfigServerTests : CoreFixture
     {
         this.server = server;
         server.Reset();
-        GameDataHandler.instance = null;
         Owners.Set<IConfigServer>(new StandInConfigServer(http));
         Owners.Set<IAppInfo>(new NetOwners(host.Scenes));
         Owners.Set<ILocalizer>(new Localizer());
@@ -41,8 +40,6 @@ public sealed class ConfigServerTests : CoreFixture
     public override void Dispose()
     {
         host.Dispose();
-        GameDataHandler.instance = null;
-        ServerAllowList.Current = null!;
         http.Dispose();
         cipher.Dispose();
         base.Dispose();

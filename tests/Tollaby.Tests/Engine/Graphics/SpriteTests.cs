@@ -13,7 +13,6 @@ public sealed class SpriteTests : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Sink = null;
         Directory.Delete(dir, true);
     }
 

@@ -36,7 +36,6 @@ public sealed class ResourceStoreTests : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Sink = null;
         store.ClearSprites();
         Directory.Delete(root, true);
     }

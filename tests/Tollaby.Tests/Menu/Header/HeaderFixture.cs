@@ -20,17 +20,13 @@ public abstract class HeaderFixture : ToolkitFixture
     protected ButtonHandlerSNL Header = null!;
     protected readonly List<AnalyticsEvent> Events = new();
     protected bool Online = true;
-    readonly Action<AnalyticsEvent> collect;
 
     protected HeaderFixture()
     {
-        ThirdParties.i = null;
-        ButtonHandlerSNL._obj = null;
         Tollaby.scenes.UiOwners.Register(Run.Current.Services);
         new HeaderNetOwners(this).Register();
         new PendingNetFeatures().Register();
-        collect = Events.Add;
-        FirebaseAnalyticsManager.Sent += collect;
+        FirebaseAnalyticsManager.Sent += Events.Add;
     }
 
     /// <summary>The online estimates draw from <paramref name="random"/>; the rest answers as the app does.</summary>
@@ -69,13 +65,5 @@ public abstract class HeaderFixture : ToolkitFixture
     sealed class HeaderNetOwners(HeaderFixture f) : NetOwners(f.host.Scenes)
     {
         public override bool IsInternetAvailable() => f.Online;
-    }
-
-    public override void Dispose()
-    {
-        FirebaseAnalyticsManager.Sent -= collect;
-        ButtonHandlerSNL._obj = null;
-        CountryLists.Reset();
-        base.Dispose();
     }
 }

@@ -137,20 +137,16 @@ public class HeaderIdentityTests : HeaderFixture
         var avatar = Tollaby.Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Flags/IN")!;
         var facebook = Tollaby.Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Flags/US")!;
         Run.Current.Services.Register<IHeaderFeatures>(new Avatars(avatar));
-        try
-        {
-            Image? picture = null;
-            Start(build: (h, c) => { Build(h, c); picture = GameObject.CreateUI("Pic", c).AddComponent<Image>(); h.userImage = picture; });
-            new GameObject("ThirdParties").AddComponent<ThirdParties>();
-            Header.OnGoogleSignIn(facebook);
-            Assert.Same(avatar, picture!.Sprite);
-            Assert.Same(facebook, ThirdParties.i!.playerIcon);
+        Image? picture = null;
+        Start(build: (h, c) => { Build(h, c); picture = GameObject.CreateUI("Pic", c).AddComponent<Image>(); h.userImage = picture; });
+        new GameObject("ThirdParties").AddComponent<ThirdParties>();
+        Header.OnGoogleSignIn(facebook);
+        Assert.Same(avatar, picture!.Sprite);
+        Assert.Same(facebook, ThirdParties.i!.playerIcon);
 
-            GameProperties.FBLOGIN = 1;
-            Header.OnGoogleSignIn(facebook);
-            Assert.Same(facebook, picture.Sprite);
-        }
-        finally { ThirdParties.i = null; }
+        GameProperties.FBLOGIN = 1;
+        Header.OnGoogleSignIn(facebook);
+        Assert.Same(facebook, picture.Sprite);
     }
 }
 

@@ -64,7 +64,6 @@ public sealed class MenuLanguageScreenshotTests : IDisposable
 
     public void Dispose()
     {
-        ButtonHandlerSNL._obj = null;
         dir.Dispose();
     }
 }

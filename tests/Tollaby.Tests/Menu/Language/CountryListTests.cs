@@ -19,13 +19,6 @@ public class CountryListTests : HeaderFixture
         }, loadLanguageFirst: true);
     }
 
-    public override void Dispose()
-    {
-        ThirdParties.i = null;
-        SelectCountry.instance = null;
-        base.Dispose();
-    }
-
     static CountryListAsset List(params string[] codes) =>
         new() { allCountryDataList = codes.Select(c => new CountryData { countryCode = c, countryName = "Name " + c }).ToList() };
 

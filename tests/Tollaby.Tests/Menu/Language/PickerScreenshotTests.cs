@@ -67,8 +67,6 @@ public class PickerScreenshotTests
         if (!DesktopHost.HasDisplay) return;
         using var dir = new TempDir();
         GameProperties.Init(new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-        LocalizationDataHandler.ResetForTests();
-        LocalizationManager.ClearSubscribers();
         Driver? driver = null;
         // The toolkit's owners, as the app registers them with its scenes.
         Tollaby.scenes.UiOwners.Register(Tollaby.Engine.Run.Current.Services);
@@ -106,9 +104,5 @@ public class PickerScreenshotTests
         Assert.NotNull(driver);
         Assert.Equal(5, driver!.Written.Count);
         Assert.All(driver.Written, p => Assert.True(File.Exists(p), p));
-        ButtonHandlerSNL._obj = null;
-        CountryLists.Reset();
-        LocalizationDataHandler.ResetForTests();
-        LocalizationManager.ClearSubscribers();
     }
 }

@@ -55,9 +55,4 @@ public abstract class NoticeFixture : MenuFixture
     protected void Settle() => Host.Advance(0.4f);
 
     protected static float Scale(GameObject? popup) => popup!.Transform.LocalScale.X;
-
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
 }

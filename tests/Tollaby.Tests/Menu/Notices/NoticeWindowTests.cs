@@ -76,7 +76,6 @@ public sealed class NoticeWindowTests : IDisposable
 
     public void Dispose()
     {
-        ButtonHandlerSNL._obj = null;
         dir.Dispose();
     }
 }

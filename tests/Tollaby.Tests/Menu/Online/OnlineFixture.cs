@@ -39,9 +39,6 @@ public abstract class OnlineFixture : MenuFixture
 
     protected OnlineFixture() : base(open: false)
     {
-        MySocketManager.instance = null;
-        SnlTableClient.instance = null;
-        MySocketManager.isGlobalConnect = false;
         TestConnection.InRun.Transport = () =>
         {
             var s = new FakeSocketTransport(MainThread.Post);
@@ -74,9 +71,6 @@ public abstract class OnlineFixture : MenuFixture
     public override void Dispose()
     {
         Hub.DisconnectMyGlobalSocket();
-        MySocketManager.instance = null;
-        SnlTableClient.instance = null;
-        MySocketManager.isGlobalConnect = false;
         base.Dispose();
         cipher.Dispose();
     }

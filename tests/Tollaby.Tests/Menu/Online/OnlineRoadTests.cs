@@ -83,11 +83,6 @@ public sealed class OnlineRoadTests : IDisposable
     {
         MySocketManager.instance?.DisconnectMyGlobalSocket();
         host.Dispose();
-        MySocketManager.instance = null;
-        SnlTableClient.instance = null;
-        MySocketManager.isGlobalConnect = false;
-        MySocketManager.isUserDataUpdated = false;
-        MainThread.Clear();
         cipher.Dispose();
         session.Dispose();
         dir.Dispose();

@@ -21,11 +21,7 @@ public abstract class ProfileFixture : NetFixture
 
     protected ProfileFixture()
     {
-        CurrencyLedger.ResetRun();
-        CurrencyLedger.SendRequestId = true;
         Run.Current.Services.Register<ISettingsStore>(Settings);
-        MySocketManager.ResetCurrencyCheck();
-        MySocketManager.isSyncedViaSocketConnection = false;
         TestConnection.InRun.Token = GameProperties.AuthToken.GetValue;
         Owned.OnRequestProfile = () => { Calls.Add("RequestProfile"); Hub.callUserData(); };
 
@@ -59,15 +55,6 @@ public abstract class ProfileFixture : NetFixture
     {
         public override void InitLevelUp() => f.Calls.Add("InitLevelUp");
         public override void RemoveBuddy(string id) => f.Calls.Add("RemoveBuddy:" + id);
-    }
-
-    public override void Dispose()
-    {
-        CurrencyLedger.SendRequestId = true;
-        CurrencyLedger.ResetRun();
-        MySocketManager.ResetCurrencyCheck();
-        base.Dispose();
-        ThirdParties.i = null;
     }
 
     protected static HttpReply Reply(object json, int status = 200) => HttpReply.Of(status, Encrypt(json));

@@ -200,18 +200,10 @@ public sealed class FinalSnapshotTests : RoomsFixture
         var events = new List<Tollaby.toolkit.AnalyticsEvent>();
         new GameObject("Analytics").AddComponent<Tollaby.toolkit.FirebaseAnalyticsManager>();
         Tollaby.toolkit.FirebaseAnalyticsManager.Sent += events.Add;
-        try
-        {
-            Gm.b_isPrivateRoom = true;
-            Gm.PRIVATE_ROOM_NAME = "ABCDE";
-            Table.TableInitForSNLFinished(Final("Won", 1, cell: 80));
-            Host.Step(30);
-        }
-        finally
-        {
-            Tollaby.toolkit.FirebaseAnalyticsManager.Sent -= events.Add;
-            Tollaby.toolkit.FirebaseAnalyticsManager.Instance = null;
-        }
+        Gm.b_isPrivateRoom = true;
+        Gm.PRIVATE_ROOM_NAME = "ABCDE";
+        Table.TableInitForSNLFinished(Final("Won", 1, cell: 80));
+        Host.Step(30);
         var m = Screen;
         Assert.Equal(("1,000", 1000L), (m.PlayerWinningCoins!.Text, m.potAmount));
         Assert.False(m.xpItem!.ActiveSelf);

@@ -194,17 +194,10 @@ public sealed class RoomHoldBackOnThePutTests : RoomsFixture
     public RoomHoldBackOnThePutTests()
     {
         MySocketManager.CurrencySyncOverride = null;
-        CurrencyLedger.ResetRun();
         TestConnection.InRun.Token = GameProperties.AuthToken.GetValue;
         GameProperties.CHIPS = "100";
         GameProperties.CHIPStoAdd = 900;
         GameProperties.TempChipsLimit = 4000;
-    }
-
-    public override void Dispose()
-    {
-        CurrencyLedger.ResetRun();
-        base.Dispose();
     }
 
     int Puts => Http.Requests.Count(r => r.Method == "PUT" && r.Url.EndsWith("/player/profile", StringComparison.Ordinal));

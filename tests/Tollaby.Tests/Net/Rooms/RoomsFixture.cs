@@ -94,12 +94,6 @@ public abstract class RoomsFixture : NetFixture
         Calls.Clear();
     }
 
-    public override void Dispose()
-    {
-        MySocketManager.CurrencySyncOverride = null;
-        base.Dispose();
-    }
-
     /// <summary>The decrypted payloads of an event, in the order sent.</summary>
     protected JsonElement[] Payloads(string eventName) => Socket.Emits.Where(e => e.EventName == eventName).Select(Decrypt).ToArray();
 

@@ -50,13 +50,6 @@ public abstract class NetFixture : CoreFixture
         ProfileOwners.Register();
         // The menus' and the match's owners, as the app registers them with its scenes.
         Tollaby.scenes.UiOwners.Register(Run.Current.Services);
-        SocialSignIn.Clear();
-        MySocketManager.instance = null;
-        SnlTableClient.instance = null;
-        SessionManager.instance = null;
-        LoginDataHandler.instance = null;
-        MicroServiceManager.instance = null;
-        ResetHubFlags();
         SessionManager.Device = Device;
         TestConnection.InRun.Transport = () =>
         {
@@ -200,23 +193,8 @@ public abstract class NetFixture : CoreFixture
     public override void Dispose()
     {
         Host.Dispose();
-        MySocketManager.instance = null;
-        SnlTableClient.instance = null;
-        SessionManager.instance = null;
-        LoginDataHandler.instance = null;
-        MicroServiceManager.instance = null;
-        ResetHubFlags();
-        SocialSignIn.Clear();
         cipher.Dispose();
         base.Dispose();
-    }
-
-    static void ResetHubFlags()
-    {
-        MySocketManager.isGlobalConnect = false;
-        MySocketManager.isAdsInitialized = false;
-        MySocketManager.isUserDataUpdated = false;
-        MySocketManager.isNewUser = false;
     }
 
     // ---- Stored state ----

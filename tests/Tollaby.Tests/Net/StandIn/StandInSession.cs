@@ -24,7 +24,6 @@ internal sealed class StandInSession : IDisposable
     {
         Server = server;
         server.Reset();
-        MainThread.Clear();
     }
 
     public StandInServer Server { get; }
@@ -86,7 +85,6 @@ internal sealed class StandInSession : IDisposable
         foreach (var c in clients) c.Dispose();
         http.Dispose();
         cipher.Dispose();
-        MainThread.Clear();
     }
 }
 

@@ -21,14 +21,6 @@ public abstract class TableFixture : RoomsFixture
         Owners.Set<ITableControllerProbe>(new TableProbe(Heard.Add));
         Rooms.IsPlayerSearching = () => false;
         GameControllerSNL.turnTimer = 15000;
-        GameControllerSNL.timerLeft = 0;
-    }
-
-    public override void Dispose()
-    {
-        GameControllerSNL.turnTimer = 0;
-        GameControllerSNL.timerLeft = 0;
-        base.Dispose();
     }
 
     /// <summary>The table granted and the match scene started, the player on seat <paramref name="myTurn"/>.</summary>

@@ -21,10 +21,7 @@ public abstract class MatchFixture : BootFixture
 
     protected MatchFixture()
     {
-        LocalizationDataHandler.ResetForTests();
-        LocalizationManager.ClearSubscribers();
         Run.Current.Services.Register<Tollaby.Platform.Storage.ISettingsStore>(Settings);
-        SoundManager._obj = null;
         // A queued value is the next roll (the dice draws 10..69 and divides by 10).
         Run.Current.Services.Register<IDiceRandom>(new DiceDraws((min, max) =>
             min == 10 && max == 70 && Rolls.Count > 0 ? Rolls.Dequeue() * 10 : rng.Next(min, max)));
@@ -96,10 +93,6 @@ public abstract class MatchFixture : BootFixture
 
     public override void Dispose()
     {
-        GameControllerSNL.OnMatchFinished -= OnFinished;
-        LocalizationDataHandler.ResetForTests();
-        LocalizationManager.ClearSubscribers();
-        SoundManager._obj = null;
         base.Dispose();
     }
 }

@@ -90,12 +90,4 @@ public abstract class OnlineMatchFixture : MatchFixture
 
     protected void RunUntilSettled() =>
         Assert.True(Host.RunUntil(() => Game.b_tokenMoved && !Game.IsInvoking("Delay_RTM_Player") && !Tweens.IsTweening(Game.players[Game.TurnNumber]!.Transform), 2000));
-
-    public override void Dispose()
-    {
-        MySocketManager.isGlobalConnect = false;
-        base.Dispose();
-        MySocketManager.instance = null;
-        SnlTableClient.instance = null;
-    }
 }
