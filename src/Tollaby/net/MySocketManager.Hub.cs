@@ -96,12 +96,6 @@ public partial class MySocketManager
         ThirdParties.RaiseWalletChanged();
     }
 
-    internal static void ResetCurrencyCheck()
-    {
-        currencyCheckInFlight = false;
-        applyingCurrencyCheck = false;
-    }
-
     static bool TryLong(JsonElement e, out long value)
     {
         value = 0;

@@ -16,7 +16,6 @@ public static class SocialSignIn
     static Dictionary<SignInKind, ISignInProvider> providers => providersInRun.Value;
 
     public static void Register(ISignInProvider provider) => providers[provider.Kind] = provider;
-    public static void Clear() => providers.Clear();
     public static ISignInProvider? Get(SignInKind kind) => providers.GetValueOrDefault(kind);
 
     /// <summary><paramref name="done"/> (optional) learns whether the sign-in vouched for an account.</summary>

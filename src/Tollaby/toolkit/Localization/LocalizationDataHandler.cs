@@ -119,10 +119,4 @@ public sealed class LocalizationDataHandler : Component
         languageDictionary = dict;
         langDataStatus = LanguageDataStatus.READY;
     }
-
-    /// <summary>Empties the dictionary (tests start from a fresh install).</summary>
-    internal static void ResetForTests()
-    {
-        languageDictionary = new(StringComparer.Ordinal);
-    }
 }

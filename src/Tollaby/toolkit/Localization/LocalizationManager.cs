@@ -125,6 +125,4 @@ public sealed class LocalizationManager : Component
         }
         Owners.Get<ILanguageLoader>().HideLoader();
     }
-
-    internal static void ClearSubscribers() => onLanguageChangeInRun.Value = null;
 }
