@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds everything and runs the tests (all but the real-window render tests) on a fresh machine.
-# The suite runs as a few test processes side by side, each with its own stand-in server and state;
-# the long two-client table has a process of its own.
+# The suite runs as a few test processes side by side, each with its own stand-in server, and test
+# classes run side by side inside each; the long two-client table has a process of its own.
 set -euo pipefail
 cd "$(dirname "$0")"
 results="${TOLLABY_RESULTS:-artifacts/test-results}"

@@ -21,7 +21,9 @@ public static class UIResources
     /// <summary>The assets folder next to the program (overridable for tools and tests).</summary>
     public static string AssetRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public static FontRegistry Fonts => fonts ??= LoadFonts();
+    static readonly object gate = new();
+
+    public static FontRegistry Fonts { get { lock (gate) return fonts ??= LoadFonts(); } }
 
     public static LabelCache Labels
     {

@@ -41,7 +41,7 @@ public sealed class FontFace : IDisposable
     }
 
     /// <summary>One shaper per typeface: creating one costs about as much as shaping a label.</summary>
-    public SKShaper Shaper => shaper ??= new SKShaper(Typeface);
+    public SKShaper Shaper { get { lock (fonts) return shaper ??= new SKShaper(Typeface); } }
 
     readonly Dictionary<float, SKFont> fonts = new();
     readonly Dictionary<int, bool> coverage = new();
@@ -49,6 +49,12 @@ public sealed class FontFace : IDisposable
 
     /// <summary>An SKFont at a pixel size; kept, because labels come back at the same few sizes.</summary>
     public SKFont FontAt(float pixelSize)
+    {
+        // Faces are shared by every run of the process; tests lay out text on several threads at once.
+        lock (fonts) return FontAtLocked(pixelSize);
+    }
+
+    SKFont FontAtLocked(float pixelSize)
     {
         if (fonts.TryGetValue(pixelSize, out var f)) return f;
         // Best fit can visit many sizes; drop the lot rather than grow without bound (the GC frees them).
@@ -64,6 +70,11 @@ public sealed class FontFace : IDisposable
     }
 
     public bool Covers(ReadOnlySpan<char> text)
+    {
+        lock (coverage) return CoversLocked(text);
+    }
+
+    bool CoversLocked(ReadOnlySpan<char> text)
     {
         var probe = coverageFont ??= new SKFont(Typeface);
         for (int i = 0; i < text.Length;)

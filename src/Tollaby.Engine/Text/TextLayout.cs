@@ -371,7 +371,9 @@ public static class TextLayout
         buffer.AddUtf16(text, start, end - start);
         buffer.GuessSegmentProperties();
         buffer.Direction = rtl ? HbDirection.RightToLeft : HbDirection.LeftToRight;
-        var result = face.Shaper.Shape(buffer, font);
+        // The shaper scales its one font per call: one shaping at a time per face.
+        SkiaSharp.HarfBuzz.SKShaper.Result result;
+        lock (face) result = face.Shaper.Shape(buffer, font);
         var ids = result.Codepoints;
         var glyphs = new ushort[ids.Length];
         for (int i = 0; i < ids.Length; i++) glyphs[i] = (ushort)ids[i];

@@ -5,8 +5,12 @@ namespace Tollaby.Tests.Engine.Core;
 /// <summary>Records every hook it sees into a shared log, as "name:hook".</summary>
 public class Probe : Component
 {
-    public static readonly List<string> Log = new();
-    public static Func<Probe, bool>? DestroyOnCreate;
+    static readonly RunLocal<List<string>> log = new(() => new List<string>());
+    static readonly RunLocal<Func<Probe, bool>?> destroyOnCreate = new(() => null);
+
+    /// <summary>The current test's log (each test case has a run of its own).</summary>
+    public static List<string> Log => log.Value;
+    public static Func<Probe, bool>? DestroyOnCreate { get => destroyOnCreate.Value; set => destroyOnCreate.Value = value; }
 
     string Id => GameObject.Name;
     protected override void OnCreate()
