@@ -5,7 +5,7 @@ using Tollaby.Platform.Http;
 
 namespace Tollaby.net;
 
-/// <summary>One REST call to the game server; the caller's Part gives method, path and body builder.</summary>
+/// <summary>One REST call to the game server; the calling feature gives method, path and body builder.</summary>
 public sealed class ServerRequest
 {
     public ServerRequest(string origin, string method, string path)
