@@ -62,7 +62,8 @@ public sealed class Canvas : Component
     /// <summary>Fits every root canvas to the current screen (cheap when nothing changed).</summary>
     public static void RefreshAll()
     {
-        for (int i = 0; i < active.Count; i++) active[i].Refresh(false);
+        var list = active;
+        for (int i = 0; i < list.Count; i++) list[i].Refresh(false);
         SortActive();
     }
 

@@ -20,7 +20,6 @@ public static class LayoutRebuilder
 
     static readonly RunLocal<State> state = new(() => new State());
     static List<Component> controllers => state.Value.Controllers;
-    static List<(Component C, int Depth)> ordered => state.Value.Ordered;
     static Dictionary<(string, TextStyle, float), (float W, float H)> measured => state.Value.Measured;
 
     internal static void Track(Component c)
@@ -59,8 +58,10 @@ public static class LayoutRebuilder
 
     static void Rebuild(RectTransform? root)
     {
+        var s = state.Value;
+        var ordered = s.Ordered;
         ordered.Clear();
-        foreach (var c in controllers)
+        foreach (var c in s.Controllers)
         {
             if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             if (root is not null && !c.Transform.IsChildOf(root)) continue;
@@ -76,7 +77,7 @@ public static class LayoutRebuilder
         foreach (var (c, _) in ordered) Run(c, Axis.Horizontal, pass);
         pass.Clear();
         foreach (var (c, _) in ordered) Run(c, Axis.Vertical, pass);
-        if (measured.Count > 4096) measured.Clear();
+        if (s.Measured.Count > 4096) s.Measured.Clear();
     }
 
     static void Run(Component c, Axis axis, LayoutPass pass)
