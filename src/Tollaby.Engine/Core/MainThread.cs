@@ -29,6 +29,20 @@ public static class MainThread
         queue.Enqueue(action);
     }
 
+    /// <summary>
+    /// A post into this run's queue, for handing to network and timer code: their callbacks come on
+    /// pool threads whose own context may belong to another run (or none), so the queue is bound now.
+    /// </summary>
+    public static Action<Action> Poster()
+    {
+        var q = queue;
+        return action =>
+        {
+            ArgumentNullException.ThrowIfNull(action);
+            q.Enqueue(action);
+        };
+    }
+
     /// <summary>Claims the calling thread as the main thread (done by a host when it starts).</summary>
     internal static void BindToCurrentThread() => state.Value.MainThreadId = Environment.CurrentManagedThreadId;
 

@@ -93,7 +93,9 @@ public sealed class DrawContext
 /// </summary>
 public static class TreeRenderer
 {
-    static readonly List<IWorldDrawable> world = new();
+    // Scratch for one frame's world pass; each run draws on its own main thread.
+    [ThreadStatic] static List<IWorldDrawable>? worldScratch;
+    static List<IWorldDrawable> world => worldScratch ??= new();
     static readonly Comparison<IWorldDrawable> byOrder = (a, b) =>
         a.SortingLayer != b.SortingLayer ? a.SortingLayer.CompareTo(b.SortingLayer)
         : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)

@@ -49,7 +49,9 @@ public sealed class Camera : Component
 /// <summary>Sorting layers of world renderers, drawn in the order they were added ("Default" first).</summary>
 public static class SortingLayers
 {
-    static readonly List<string> names = new() { "Default" };
+    // Each run (a test beside another, or the app) has its own order.
+    static readonly RunLocal<List<string>> order = new(() => new List<string> { "Default" });
+    static List<string> names => order.Value;
 
     public static IReadOnlyList<string> Names => names;
 

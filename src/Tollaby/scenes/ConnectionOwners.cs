@@ -22,7 +22,7 @@ public class ConnectionOwners : IServerEndpoint, ICipherChoices, ISocketTranspor
         s.Register<ISocketTransportFactory>(this);
         s.Register<IServerConfigSource>(this);
         // Replies come back through the main-thread queue.
-        if (!s.Has<IHttpService>()) s.Register<IHttpService>(new HttpService(MainThread.Post));
+        if (!s.Has<IHttpService>()) s.Register<IHttpService>(new HttpService(MainThread.Poster()));
     }
 
     public virtual string TokenProvider() => GameProperties.AuthToken.GetValue();
@@ -31,7 +31,7 @@ public class ConnectionOwners : IServerEndpoint, ICipherChoices, ISocketTranspor
     public virtual bool EncryptionSwitch() => true;
     public virtual int NextIndex(int n) => Random.Shared.Next(n);
 
-    public virtual ISocketTransport TransportFactory() => new SocketIoTransport(MainThread.Post);
+    public virtual ISocketTransport TransportFactory() => new SocketIoTransport(MainThread.Poster());
 
     public virtual bool IsConfigInitialized() => GameDataHandler.instance?.isInitialized == true;
     public virtual ServerConfig? ServerConfigSource() => GameDataHandler.instance?.staticGameData?.server_config;

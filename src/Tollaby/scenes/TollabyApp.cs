@@ -41,7 +41,7 @@ public static class TollabyApp
 
         var dialog = new LoginSignInDialog();
         foreach (var kind in new[] { SignInKind.Google, SignInKind.Facebook, SignInKind.Apple })
-            SocialSignIn.Register(new DesktopSignInProvider(kind, files, dialog, MainThread.Post));
+            SocialSignIn.Register(new DesktopSignInProvider(kind, files, dialog, MainThread.Poster()));
 
         RegisterNetOwners(host.Scenes);
         RoomScreens.RegisterOwners();

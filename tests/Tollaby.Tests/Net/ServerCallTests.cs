@@ -11,7 +11,7 @@ public sealed class ServerCallTests : IDisposable
 {
     const string Token = "tok-7f3a9c";
     readonly CipherScope cipher = new();
-    readonly FakeHttpService http = new(MainThread.Post);
+    readonly FakeHttpService http = new(MainThread.Poster());
 
     public ServerCallTests()
     {

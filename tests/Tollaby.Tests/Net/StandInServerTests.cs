@@ -16,7 +16,7 @@ public sealed class StandInServerTests : IDisposable
     const string Token = "session-4b1d";
     readonly StandInServer server;
     readonly CipherScope cipher = CipherScope.Development();
-    readonly HttpService http = new(MainThread.Post);
+    readonly HttpService http = new(MainThread.Poster());
     readonly List<IDisposable> sockets = new();
 
     public StandInServerTests(StandInServer server)

@@ -50,11 +50,12 @@ public sealed class RunPerTestFramework(IMessageSink sink) : XunitTestFramework(
     {
         protected override Task<RunSummary> RunTestCaseAsync(IXunitTestCase testCase) =>
             // One thread of its own per case: the engine's main thread is the thread that made it.
-            OneThread.Run(() =>
+            OneThread.Run(async () =>
             {
                 // Begun here, the run flows into the case's constructor, body and disposal, and nowhere else.
+                // It ends when the case has finished, not when the runner first yields.
                 var run = Run.Begin(testCase.DisplayName);
-                try { return base.RunTestCaseAsync(testCase); }
+                try { return await base.RunTestCaseAsync(testCase); }
                 finally { run.End(); }
             });
     }

@@ -18,7 +18,7 @@ public sealed class TestConnection : IServerEndpoint, ICipherChoices, ISocketTra
     public Func<string> Base { get; set; } = () => MicroServiceManager.instance?.microURI ?? "";
     public Func<bool> Encrypt { get; set; } = () => true;
     public Func<int, int> Next { get; set; } = n => Random.Shared.Next(n);
-    public Func<ISocketTransport> Transport { get; set; } = () => new SocketIoTransport(MainThread.Post);
+    public Func<ISocketTransport> Transport { get; set; } = () => new SocketIoTransport(MainThread.Poster());
     public Func<bool> ConfigReady { get; set; } = () => GameDataHandler.instance?.isInitialized == true;
     public Func<ServerConfig?> Config { get; set; } = () => GameDataHandler.instance?.staticGameData?.server_config;
     public Func<string?> Fixes { get; set; } = () => null;

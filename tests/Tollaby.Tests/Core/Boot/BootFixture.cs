@@ -16,12 +16,14 @@ public abstract class BootFixture : CoreFixture
     protected readonly TestHost Host = new();
     protected readonly FixedReachability Network = new();
     protected readonly FixedDeviceInfo Device = new();
-    protected readonly FakeHttpService Http = new(MainThread.Post);
+    protected readonly FakeHttpService Http = new(MainThread.Poster());
     protected readonly List<AnalyticsEvent> Events = new();
-
+    readonly List<string> brokenScenes = new();
 
     protected BootFixture()
     {
+        // A scene that fails to build leaves a half-made screen; no test means that.
+        Host.Runtime.ErrorLogged += m => { if (m.Contains("failed to build")) brokenScenes.Add(m); };
         Reachability.Service = Network;
         DeviceInfo.Service = Device;
         FirebaseAnalyticsManager.Sent += Events.Add;
@@ -61,5 +63,6 @@ public abstract class BootFixture : CoreFixture
     {
         Host.Dispose();
         base.Dispose();
+        if (brokenScenes.Count > 0) throw new InvalidOperationException(string.Join("\n", brokenScenes));
     }
 }

@@ -22,7 +22,7 @@ public abstract class ConfigFixture : CoreFixture
 
     protected ConfigFixture()
     {
-        Http = new FakeHttpService(MainThread.Post);
+        Http = new FakeHttpService(MainThread.Poster());
         Server = new FixtureServer(this);
         Owners.Set<IConfigServer>(Server);
         Owners.Set<IAppInfo>(new FixtureAppInfo(this));

@@ -15,7 +15,7 @@ public sealed class ConfigServerTests : CoreFixture
 {
     readonly StandInServer server;
     readonly TestHost host = new();
-    readonly HttpService http = new(MainThread.Post);
+    readonly HttpService http = new(MainThread.Poster());
     readonly CipherScope cipher = CipherScope.Development();
 
     public ConfigServerTests(StandInServer server)

@@ -84,4 +84,22 @@ public sealed class RunTests
         Assert.Null(Owners.Find<IWallet>());
         Assert.Empty(Journal.Value);
     }
+    [Fact]
+    public void APosterLandsInTheRunThatMadeItWhateverThreadCallsIt()
+    {
+        Run.Begin("table");
+        using var host = new HeadlessHost();
+        var post = MainThread.Poster();
+        // A library's pool thread carrying another run's context, as a shared socket loop would.
+        var other = new Thread(() =>
+        {
+            Run.Begin("beside");
+            post(() => Journal.Value.Add("reply"));
+            MainThread.Post(() => Journal.Value.Add("stray"));
+        });
+        other.Start();
+        other.Join();
+        host.Step();
+        Assert.Equal(["reply"], Journal.Value);
+    }
 }

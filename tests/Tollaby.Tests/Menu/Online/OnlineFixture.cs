@@ -41,7 +41,7 @@ public abstract class OnlineFixture : MenuFixture
     {
         TestConnection.InRun.Transport = () =>
         {
-            var s = new FakeSocketTransport(MainThread.Post);
+            var s = new FakeSocketTransport(MainThread.Poster());
             Sockets.Add(s);
             return s;
         };

@@ -17,7 +17,7 @@ namespace Tollaby.Tests.Net.Profile;
 public sealed class StandInProfileTests : ProfileFixture
 {
     readonly StandInServer server;
-    readonly HttpService http = new(MainThread.Post);
+    readonly HttpService http = new(MainThread.Poster());
     readonly CipherScope devCipher;
 
     public StandInProfileTests(StandInServer server)
@@ -32,7 +32,7 @@ public sealed class StandInProfileTests : ProfileFixture
         {
             configs = [new ServerConfigDatum { httpType = "http", socketUrl = "127.0.0.1:" + server.Port, socketVerCode = 1, loginUrl = "127.0.0.1:" + server.Port, loginVerCode = 1 }],
         };
-        TestConnection.InRun.Transport = () => new SocketIoTransport(MainThread.Post);
+        TestConnection.InRun.Transport = () => new SocketIoTransport(MainThread.Poster());
         MySocketManager.RegisterProfileEvents();
         GameProperties.LOGIN_Counter = 0;
         GameProperties.AuthToken.DeleteKey();

@@ -35,7 +35,7 @@ public sealed class LoginScreenTests : NetFixture
     [Fact]
     public void AProviderAsksInItsDialogAndTheGameDoesTheServerExchangeWithAStableAccount()
     {
-        SocialSignIn.Register(new DesktopSignInProvider(SignInKind.Google, Files, new LoginSignInDialog(), MainThread.Post));
+        SocialSignIn.Register(new DesktopSignInProvider(SignInKind.Google, Files, new LoginSignInDialog(), MainThread.Poster()));
         Session.CheckAuthToken(false);
         Host.Step();
         Host.Tap("LoginScreen/Panel/BtnGoogle");
@@ -63,7 +63,7 @@ public sealed class LoginScreenTests : NetFixture
         Assert.False(Settings.HasKey("GoogleIDToken"));
 
         // The same account on the next run.
-        var again = new DesktopSignInProvider(SignInKind.Google, Files, null, MainThread.Post);
+        var again = new DesktopSignInProvider(SignInKind.Google, Files, null, MainThread.Poster());
         SignInResult? silent = null;
         again.SignIn(false, r => silent = r);
         Host.Step();

@@ -40,7 +40,7 @@ public abstract class NetFixture : CoreFixture
 
     protected NetFixture()
     {
-        Http = new FakeHttpService(MainThread.Post);
+        Http = new FakeHttpService(MainThread.Poster());
         Owners.Set<IHttpService>(Http);
         TestConnection.InRun.Base = () => Base;
         NetStore.Init(Settings, Protected);
@@ -53,7 +53,7 @@ public abstract class NetFixture : CoreFixture
         SessionManager.Device = Device;
         TestConnection.InRun.Transport = () =>
         {
-            var s = new FakeSocketTransport(MainThread.Post);
+            var s = new FakeSocketTransport(MainThread.Poster());
             Sockets.Add(s);
             return s;
         };
@@ -89,7 +89,7 @@ public abstract class NetFixture : CoreFixture
         {
             configs = [new ServerConfigDatum { httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
         };
-        TestConnection.InRun.Transport = () => new SocketIoTransport(MainThread.Post);
+        TestConnection.InRun.Transport = () => new SocketIoTransport(MainThread.Poster());
         Host.Scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
         Owned.HostScenes = true;
         return link;
@@ -180,7 +180,7 @@ public abstract class NetFixture : CoreFixture
 
     sealed class StandInLink : IDisposable
     {
-        public readonly HttpService Http = new(MainThread.Post);
+        public readonly HttpService Http = new(MainThread.Poster());
         readonly CipherScope cipher = CipherScope.Development();
 
         public void Dispose()

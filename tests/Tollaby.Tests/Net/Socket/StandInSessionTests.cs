@@ -16,7 +16,7 @@ namespace Tollaby.Tests.Net.Socket;
 public sealed class StandInSessionTests : NetFixture
 {
     readonly StandInServer server;
-    readonly HttpService http = new(MainThread.Post);
+    readonly HttpService http = new(MainThread.Poster());
     readonly CipherScope devCipher;
     readonly List<(string, bool)> callbacks = new();
 
@@ -28,7 +28,7 @@ public sealed class StandInSessionTests : NetFixture
         server.Reset();
         UseServer(server.Port);
         Owners.Set<IHttpService>(http);
-        TestConnection.InRun.Transport = () => new SocketIoTransport(MainThread.Post);
+        TestConnection.InRun.Transport = () => new SocketIoTransport(MainThread.Poster());
         MySocketManager.ReconnectDelay = 0.5f;
         SessionManager.CallbackProbe += n => { lock (callbacks) callbacks.Add((n, MainThread.IsMainThread)); };
         MySocketManager.CallbackProbe += n => { lock (callbacks) callbacks.Add((n, MainThread.IsMainThread)); };
@@ -107,7 +107,7 @@ public sealed class StandInSessionTests : NetFixture
 /// <summary>A stand-in server of its own, stopped and started again on the same port.</summary>
 public sealed class StandInRestartTests : NetFixture
 {
-    readonly HttpService http = new(MainThread.Post);
+    readonly HttpService http = new(MainThread.Poster());
     readonly CipherScope devCipher;
     readonly int port = FreePort();
     Process? node;
@@ -122,7 +122,7 @@ public sealed class StandInRestartTests : NetFixture
         {
             configs = [new ServerConfigDatum { httpType = "http", socketUrl = "127.0.0.1:" + port, socketVerCode = 1, loginUrl = "127.0.0.1:" + port, loginVerCode = 1 }],
         };
-        TestConnection.InRun.Transport = () => new SocketIoTransport(MainThread.Post);
+        TestConnection.InRun.Transport = () => new SocketIoTransport(MainThread.Poster());
         MySocketManager.ReconnectDelay = 0.5f;
     }
 

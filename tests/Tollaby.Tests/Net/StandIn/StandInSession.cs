@@ -17,7 +17,7 @@ internal sealed record RestReply(int Status, string? Authorization, JsonElement?
 internal sealed class StandInSession : IDisposable
 {
     readonly CipherScope cipher = CipherScope.Development();
-    readonly HttpService http = new(MainThread.Post);
+    readonly HttpService http = new(MainThread.Poster());
     readonly List<TableClient> clients = new();
 
     public StandInSession(StandInServer server)
@@ -94,7 +94,7 @@ internal sealed class TableClient : IDisposable
     static readonly string[] Events = ["tableInit", "throwDiceSNL", "gameFinished", "userData", "notifyQueue", "adminUserUpdate", "gc", "pc", "cc"];
     readonly StandInServer server;
     readonly string token;
-    readonly SocketIoTransport socket = new(MainThread.Post);
+    readonly SocketIoTransport socket = new(MainThread.Poster());
 
     public TableClient(StandInServer server, string token)
     {

@@ -33,7 +33,8 @@ public abstract class MatchFixture : BootFixture
 
     void OnFinished(GameControllerSNL c, int seat) => Finished.Add(seat);
 
-    protected GameControllerSNL Game => GameControllerSNL._obj ?? throw new InvalidOperationException("No match controller.");
+    protected GameControllerSNL Game => GameControllerSNL._obj ?? throw new InvalidOperationException(
+        $"No match controller in {Run.Current} on {Host.Scenes.ActiveName}, controllers {GameObject.FindAllOfType<GameControllerSNL>().Count()} destroyed {GameObject.FindAllOfType<GameControllerSNL>().FirstOrDefault()?.GameObject == null}. Log:\n{Logged.All}");
     protected DiceControllerSNL Dice => Game.diceController ?? throw new InvalidOperationException("No dice.");
 
     /// <summary>Opens a match scene on a stored board with a seat count, and runs its first two frames.</summary>
