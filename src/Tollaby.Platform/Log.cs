@@ -8,8 +8,10 @@ public static class Log
 {
     public enum Level { Info, Warn, Error }
 
-    /// <summary>Lines below this level are dropped (production servers log errors only).</summary>
-    public static Level MinimumLevel { get; set; } = Level.Info;
+    static readonly Tollaby.Engine.RunLocal<Level> minimumLevel = new(() => Level.Info);
+
+    /// <summary>Lines below this level are dropped (production builds log errors only); per run.</summary>
+    public static Level MinimumLevel { get => minimumLevel.Value; set => minimumLevel.Value = value; }
 
     static readonly Tollaby.Engine.RunLocal<Action<Level, string>?> written = new(() => null);
 

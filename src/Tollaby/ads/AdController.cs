@@ -21,6 +21,7 @@ public partial class AdController : Component, IAdFacade
     /// <summary>Seconds callers give the loader while a video is fetched.</summary>
     public float adLoadingTimeOut = 10f;
     public bool m_checkInternetAfterRV;
+    public bool useTestIds { get; set; }
 
     /// <summary>The facade has been set up in this run.</summary>
     public bool IsInitialised { get; private set; }

@@ -10,6 +10,8 @@ namespace Tollaby.core;
 /// <summary>The ad facade (AdController), when the run has one: no facade, no ad.</summary>
 public interface IAdFacade
 {
+    /// <summary>The ad networks' sample units instead of the operator's; read when the facade is set up.</summary>
+    bool useTestIds { get; set; }
     void Init();
     void SetLogText(string text);
     void ShowInterstitial(InterstitialStatusEvent callback, string placement, bool isExitAd, bool isPopupShown, bool isPreAd);

@@ -1,3 +1,4 @@
+using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
 
@@ -15,6 +16,8 @@ public sealed class MicroServiceManager
     public readonly string serverLoginAPIForFB = "/login/fb";
     public readonly string serverLoginAPIForApple = "/login/apple";
     public readonly string serverLoginAPIForGoogle = "/login/google";
+    /// <summary>The on-screen log viewer, when the scene has one.</summary>
+    public GameObject? reporterObj;
 
     /// <summary>The first copy becomes the instance; a later one never replaces it.</summary>
     public static MicroServiceManager Create()
@@ -35,16 +38,28 @@ public sealed class MicroServiceManager
     {
         var d = currLoginServerConfigData;
         if (d is null) return;
-        if (!ServerUrls.IsAllowedBase(d.httpType, d.loginUrl))
+        if (ServerUrls.IsAllowedBase(d.httpType, d.loginUrl))
+        {
+            microURI = ServerUrls.MicroURI(d);
+            originURI = ServerUrls.OriginURI(d);
+            Log.Info($"MicroServiceManager: {MySocketManager.gameServerType} base {microURI}");
+        }
+        else
         {
             microURI = "";
             originURI = "";
             Log.Error($"MicroServiceManager: server entry {d.serverType} refused: REST base must be https, or http to this machine");
-            return;
         }
-        microURI = ServerUrls.MicroURI(d);
-        originURI = ServerUrls.OriginURI(d);
-        Log.Info($"MicroServiceManager: {MySocketManager.gameServerType} base {microURI}");
+        ApplyBuildKind();
+    }
+
+    /// <summary>What the build's server type decides: real ad units, the log viewer and how much is logged.</summary>
+    void ApplyBuildKind()
+    {
+        if (Owners.Find<IAdFacade>() is { } ads) ads.useTestIds = false;
+        bool production = MySocketManager.gameServerType == SERVER_TYPE.PRODUCTION;
+        reporterObj?.SetActive(!production);
+        if (production) Log.MinimumLevel = Log.Level.Error;
     }
 
     /// <summary>After a fresh configuration document: the REST base only; the origin stays.</summary>

@@ -216,7 +216,11 @@ public partial class MySocketManager : Component
         isGlobalReconnecting = false;
         Owners.Get<IGameManagerState>().SetSelfLoggedOut(false);
         SessionManager.instance?.StopLoginInvoke();
-        if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IMenuScreens>().ShowConnectionState(true);
+        if (Owners.Get<IMenuScreens>().MainMenuExists())
+        {
+            Owners.Get<IMenuScreens>().ShowConnectionState(true);
+            Owners.Get<IRoomPanels>().HideLoadingPanelNew();
+        }
         if (bConnectAfterLogin == 1) Owners.Get<ISocialState>().EmitGetPrivateInvitationsCounter();
         bConnectAfterLogin = 0;
         if (Owners.Get<ISocialState>().IsChallengeAcceptedViaPush() && !isGameStartedOnce) CheckingForPushNotificationClicked();
@@ -364,15 +368,16 @@ public partial class MySocketManager : Component
             if (!isAdsInitialized) InitAds();
             if (!noAds) RequestAds();
             Owners.Get<IAdsOwner>().RequestRewardedVideo();
-            Owners.Get<IAdsOwner>().TrackIPAddress();
         }
+        // Every reply: the lookup itself runs only while no country is known.
+        Owners.Get<IAdsOwner>().TrackIPAddress();
     }
 
     public void InitAds()
     {
         try
         {
-            Owners.Get<IAdsOwner>().InitAds();
+            Owners.Get<IAdFacade>().Init();
             isAdsInitialized = true;
         }
         catch (Exception e)

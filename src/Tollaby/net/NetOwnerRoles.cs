@@ -146,14 +146,12 @@ public interface IThemePacks
     void LoadOwnedThemePack(int themeId);
 }
 
-/// <summary>The ads SDK.</summary>
+/// <summary>The ad requests, the no-ads mark and the IP-country lookup (the facade's set-up and banners go through IAdFacade).</summary>
 public interface IAdsOwner
 {
-    void InitAds();
     void RequestAds();
     void RequestRewardedVideo();
     void TrackIPAddress();
-    void HideBanner();
     void SetAdsNoAdsPurchased(bool purchased);
 }
 

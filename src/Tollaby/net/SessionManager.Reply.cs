@@ -179,7 +179,7 @@ public sealed partial class SessionManager
         Owners.Get<ISocialState>().ClearReportedUsers();
         GameProperties.ExtendedRewardsTimer = DateTime.MinValue;
         GameProperties.ExtendedGemsRewardsTimer = DateTime.MinValue;
-        Owners.Get<IAdsOwner>().HideBanner();
+        ThirdParties.i?.HideBanner();
         ClearAllBuddiesDataListAndUI();
         GameProperties.NewEditProfilePopupCounter = 0;
         if (GameProperties.FBLOGIN == 1 && DeviceId != GameProperties.FBLoginDID) GameProperties.selectedTheme = 0;

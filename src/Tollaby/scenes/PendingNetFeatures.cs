@@ -8,18 +8,17 @@ namespace Tollaby.scenes;
 /// <summary>
 /// The owner of what the hub and the session ask of features the desktop app does not have yet: the
 /// Facebook SDK, the Google profile picture, account deletion, social (buddies, invitations, push
-/// challenges, leaderboard), missions and the wheel, theme packs, ads, the toolkit's spinner, toasts and
-/// analytics, and the menu panels a login reply refreshes. Each member logs what was asked or gives
+/// challenges, leaderboard), missions and the wheel, theme packs, the ad requests and the IP-country
+/// lookup, and the menu panels a login reply refreshes. Each member logs what was asked or gives
 /// the value the app assumes without the feature; a feature once built registers its own owner and
 /// its members leave this class.
 /// </summary>
-public class PendingNetFeatures : INetToolkit, IFacebookSignIn, IGoogleProfile, IAccountDeletion, ISocialState,
+public class PendingNetFeatures : IFacebookSignIn, IGoogleProfile, IAccountDeletion, ISocialState,
     IRewardsState, IThemePacks, IAdsOwner, IMenuPanels
 {
     public void Register()
     {
         var s = Run.Current.Services;
-        s.Register<INetToolkit>(this);
         s.Register<IFacebookSignIn>(this);
         s.Register<IGoogleProfile>(this);
         s.Register<IAccountDeletion>(this);
@@ -31,15 +30,6 @@ public class PendingNetFeatures : INetToolkit, IFacebookSignIn, IGoogleProfile, 
     }
 
     static void NotYet(string what) => Log.Info("PendingNetFeatures: " + what + " has no owner yet");
-
-    // ---- Toolkit ----
-    public virtual void ShowSpinner() => NotYet("spinner");
-    public virtual void HideSpinner() => NotYet("spinner");
-    public virtual void ShowToast(string text) => Log.Info("Toast: " + text);
-    public virtual void LogEvent(string category, string name, int value) => NotYet("analytics event " + name);
-    public virtual void HideAllPopups() => NotYet("hiding the popups");
-    /// <summary>Every desktop counts as a full device.</summary>
-    public virtual bool IsLowerEnd() => false;
 
     // ---- Facebook ----
     public virtual void LogOutFB() => NotYet("Facebook log-out");
@@ -81,11 +71,9 @@ public class PendingNetFeatures : INetToolkit, IFacebookSignIn, IGoogleProfile, 
     public virtual void LoadOwnedThemePack(int themeId) => NotYet("theme pack " + themeId);
 
     // ---- Ads ----
-    public virtual void InitAds() => NotYet("ads");
     public virtual void RequestAds() => NotYet("ads");
     public virtual void RequestRewardedVideo() => NotYet("rewarded video");
     public virtual void TrackIPAddress() => NotYet("IP tracking");
-    public virtual void HideBanner() => NotYet("banner");
     public virtual void SetAdsNoAdsPurchased(bool purchased) => NotYet("no-ads purchase");
 
     // ---- Menu panels ----

@@ -59,6 +59,7 @@ public static class TollabyApp
         new NetOwners(scenes).Register();
         // Every REST call carries the session token kept in the protected store.
         new ConnectionOwners().Register();
+        new NetToolkitOwner().Register();
         new PendingNetFeatures().Register();
     }
 

@@ -283,34 +283,8 @@ public partial class GameControllerSNL
     /// <summary>Recomputes the time left from the last snapshot's time stamp and restarts the current seat's ring.</summary>
     public void SyncTurnTimer()
     {
-        timerLeft = TimeLeft(Owners.Get<IMatchTable>().TableTimeStamp(), ServerNow(), turnTimer);
+        timerLeft = TurnTime.Left(Owners.Get<IMatchTable>().TableTimeStamp(), TurnTime.ServerNow(), turnTimer);
         SetTimerPosition(Ring(TurnNumber), (int)timerLeft, Table?.VT_TurnCounter ?? 0);
-    }
-
-    static DateTime ServerNow() =>
-        TimeManagement.Instance?.GetCurrentTime(TimeManagement.TimeStandards.UTC) ?? GameProperties.ServerUtcNow();
-
-    /// <summary>
-    /// Time left of the turn, ms: the snapshot's time stamp (the end of the turn) less the server's now.
-    /// No stamp, one that cannot be read, or one already past gives the whole turn.
-    /// </summary>
-    public static double TimeLeft(string? stamp, DateTime serverNowUtc, int wholeTurn)
-    {
-        if (string.IsNullOrEmpty(stamp) || !TryParseStamp(stamp, out var end)) return wholeTurn;
-        double ms = (end - serverNowUtc).TotalMilliseconds;
-        return ms < 0 ? wholeTurn : ms;
-    }
-
-    static bool TryParseStamp(string text, out DateTime utc)
-    {
-        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out utc))
-            return true;
-        if (AppCulture.TryParseDateTime(text, out var local))
-        {
-            utc = DateTime.SpecifyKind(local, DateTimeKind.Utc);
-            return true;
-        }
-        return false;
     }
 
     Image? Ring(int seat) => seat is >= 1 and <= 2 ? TimerRect[seat] : null;

@@ -109,18 +109,9 @@ public partial class SnlTableClient
         if (UndoControllerMultiplayer.instance is { } u) u.isUserHalfTimeOver = true;
     }
 
-    /// <summary>The remaining turn time in ms, from the server time the turn's snapshot carries.</summary>
-    public static double SetNewTurnTimerLeft(string newTime)
-    {
-        double turn = GameControllerSNL.turnTimer;
-        DateTime now = TimeManagement.Instance?.GetCurrentTime(TimeManagement.TimeStandards.UTC) ?? DateTime.UtcNow;
-        DateTime then = now;
-        if (!string.IsNullOrEmpty(newTime)
-            && !DateTime.TryParse(newTime, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out then))
-            return turn;
-        double elapsed = Math.Clamp((now - then).TotalMilliseconds, 0, turn);
-        return turn - elapsed;
-    }
+    /// <summary>The remaining turn time in ms, from a snapshot's "timestamp" (the end of the turn).</summary>
+    public static double SetNewTurnTimerLeft(string newTime) =>
+        TurnTime.Left(newTime, TurnTime.ServerNow(), GameControllerSNL.turnTimer);
 
     // ---- Ping ----
 

@@ -71,6 +71,7 @@ public sealed class CoreAskingUpTests : BootFixture
     sealed class RecordingAds : IAdFacade
     {
         public readonly List<string> Calls = new();
+        public bool useTestIds { get; set; }
         public void Init() => Calls.Add("init");
         public void SetLogText(string text) { }
         public void ShowInterstitial(InterstitialStatusEvent callback, string placement, bool isExitAd, bool isPopupShown, bool isPreAd) => Calls.Add("interstitial");

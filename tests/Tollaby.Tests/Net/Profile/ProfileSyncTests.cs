@@ -274,6 +274,16 @@ public sealed class ProfileSyncTests : ProfileFixture
     }
 
     [Fact]
+    public void EveryProfileReplyAsksForTheIpCountryAndOnlyTheFirstSetsUpTheAds()
+    {
+        ProfileReplies(Reply(Profile()), times: 2);
+        SyncProfile();
+        SyncProfile();
+        Assert.Equal(2, Calls.Count(c => c == "TrackIPAddress"));
+        Assert.Equal(1, Calls.Count(c => c == "InitAds"));
+    }
+
+    [Fact]
     public void AFailedPutKeepsEverythingPendingAndTheRetryResendsTheSameRequestId()
     {
         GameProperties.CHIPStoAdd = 100;

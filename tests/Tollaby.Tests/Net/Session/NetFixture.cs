@@ -1,3 +1,4 @@
+using Tollaby.ads;
 using Tollaby.Tests.Support;
 using System.Text.Json;
 using Tollaby.core;
@@ -34,6 +35,8 @@ public abstract class NetFixture : CoreFixture
     protected MySocketManager Hub = null!;
     protected readonly RecordingOwners Owned;
     protected readonly RecordingFeatures Pending;
+    protected readonly RecordingToolkit Toolkit;
+    protected readonly RecordingAds Ads;
     protected SnlTableClient Table = null!;
     protected SessionManager Session = null!;
     protected LoginDataHandler Kind = null!;
@@ -64,6 +67,10 @@ public abstract class NetFixture : CoreFixture
         Owned.Register();
         Pending = new RecordingFeatures(this);
         Pending.Register();
+        Toolkit = new RecordingToolkit(this);
+        Toolkit.Register();
+        Ads = new RecordingAds(this);
+        Owners.Set<IAdFacade>(Ads);
 
         MicroServiceManager.Create();
         Kind = new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
@@ -156,26 +163,46 @@ public abstract class NetFixture : CoreFixture
     {
         public bool RevokePending;
         public bool ChallengeViaPush;
-        public bool LowerEnd;
-        public Exception? AdsInitFault;
 
         public override bool IsDeleteRevokePending() => RevokePending;
         public override bool IsChallengeAcceptedViaPush() => ChallengeViaPush;
-        public override bool IsLowerEnd() => LowerEnd;
         public override void ShowDeletePopup() => f.Calls.Add("ShowDeletePopup");
         public override void LogOutFB() => f.Calls.Add("LogOutFB");
-        public override void ShowSpinner() => f.Calls.Add("ShowSpinner");
         public override void EmitGetPrivateInvitationsCounter() => f.Calls.Add("InvitationCounter");
         public override void AcceptChallengeViaPush() => f.Calls.Add("AcceptChallengeViaPush");
         public override void RequestAds() => f.Calls.Add("RequestAds");
         public override void RequestRewardedVideo() => f.Calls.Add("RequestRewardedVideo");
-        public override void HideAllPopups() => f.Calls.Add("HideAllPopups");
+        public override void TrackIPAddress() => f.Calls.Add("TrackIPAddress");
+    }
 
-        public override void InitAds()
+    /// <summary>The toolkit the hub and the session ask, with the spinner and the popup stack recorded.</summary>
+    protected sealed class RecordingToolkit(NetFixture f) : NetToolkitOwner
+    {
+        public bool LowerEnd;
+
+        public override bool IsLowerEnd() => LowerEnd;
+        public override void ShowSpinner() => f.Calls.Add("ShowSpinner");
+        public override void HideAllPopups() => f.Calls.Add("HideAllPopups");
+    }
+
+    /// <summary>The ad facade's set-up recorded; a fault makes it fail.</summary>
+    protected sealed class RecordingAds(NetFixture f) : IAdFacade
+    {
+        public Exception? InitFault;
+        public bool useTestIds { get; set; } = true;
+
+        public void Init()
         {
-            if (AdsInitFault is { } fault) throw fault;
+            if (InitFault is { } fault) throw fault;
             f.Calls.Add("InitAds");
         }
+
+        public void SetLogText(string text) { }
+        public void ShowInterstitial(InterstitialStatusEvent callback, string placement, bool isExitAd, bool isPopupShown, bool isPreAd) { }
+        public void RequestInterstitial(InterstitialStatusEvent callback) { }
+        public void ShowBanner(AdType adType) { }
+        public void HideBanner(AdType adType) { }
+        public void DestroyBanner(AdType adType) { }
     }
 
     sealed class StandInLink : IDisposable

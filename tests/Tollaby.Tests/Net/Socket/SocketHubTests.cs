@@ -331,26 +331,26 @@ public sealed class SocketHubEventTests : NetFixture
         post.SetActive(false);
         Hub.enablePostSocketConnection = post;
         Hub.LoadEveryThing();
-        Assert.Equal(["InitAds", "RequestAds", "RequestRewardedVideo"], Calls);
+        Assert.Equal(["InitAds", "RequestAds", "RequestRewardedVideo", "TrackIPAddress"], Calls);
         Assert.True(post.ActiveSelf);
         Calls.Clear();
         Hub.LoadEveryThing();
-        Assert.Equal(["RequestAds", "RequestRewardedVideo"], Calls);
+        Assert.Equal(["RequestAds", "RequestRewardedVideo", "TrackIPAddress"], Calls);
     }
 
     [Fact]
     public void WithNoAdsTheFirstProfileStillRequestsARewardedVideoAndAFailedInitIsNotRetried()
     {
         GameProperties.NO_ADS = 1;
-        Pending.AdsInitFault = new InvalidOperationException("no sdk");
+        Ads.InitFault = new InvalidOperationException("no sdk");
         Hub.LoadEveryThing();
-        Assert.Equal(["RequestRewardedVideo"], Calls);
+        Assert.Equal(["RequestRewardedVideo", "TrackIPAddress"], Calls);
         Assert.False(MySocketManager.isAdsInitialized);
         Assert.Contains("Exception in MySocketManager.InitAds() : InvalidOperationException", Logged.All);
         Calls.Clear();
         GameProperties.NO_ADS = 0;
         Hub.LoadEveryThing();
-        Assert.Empty(Calls);
+        Assert.Equal(["TrackIPAddress"], Calls);
     }
 
     [Fact]

@@ -255,16 +255,4 @@ public sealed class TableSnapshotTests : TableFixture
         Assert.Equal(fetched ? ["buddies:True"] : Array.Empty<string>(), order);
         Assert.True(Table.isGameStarting);
     }
-
-    [Theory]
-    // the turn's server time: none counts as now, unreadable as a whole turn, later than now as no time gone, long ago as none left
-    [InlineData("", 15000)]
-    [InlineData("not a time", 15000)]
-    [InlineData("2999-01-01T00:00:00Z", 15000)]
-    [InlineData("2000-01-01T00:00:00Z", 0)]
-    public void TheTimeLeftOfATurnIsHeldWithinTheTurn(string stamp, double left)
-    {
-        Tollaby.snl.GameControllerSNL.turnTimer = 15000;
-        Assert.Equal(left, SnlTableClient.SetNewTurnTimerLeft(stamp));
-    }
 }

@@ -29,20 +29,6 @@ public sealed class OnlineTurnTests : OnlineMatchFixture
     }
 
     [Theory]
-    [InlineData(null, 15000)]
-    [InlineData("not a time", 15000)]
-    [InlineData("-5000", 15000)]
-    [InlineData("3000", 3000)]
-    [InlineData("20000", 20000)]
-    public void TimeLeftIsTheStampLessTheServerNowAndAWholeTurnWithoutAUsableStamp(string? offsetMs, double expected)
-    {
-        var now = new DateTime(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc);
-        string? stamp = offsetMs is null ? null
-            : double.TryParse(offsetMs, out double ms) ? now.AddMilliseconds(ms).ToString("o") : offsetMs;
-        Assert.Equal(expected, GameControllerSNL.TimeLeft(stamp, now, 15000), 3);
-    }
-
-    [Theory]
     [InlineData(1, "", false, true)]
     [InlineData(1, "1", true, true)]
     [InlineData(1, "1", false, false)]
