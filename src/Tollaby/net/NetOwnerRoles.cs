@@ -122,7 +122,6 @@ public interface ISocialState
     void OnPlayerChanged();
     /// <summary>Buddy lists and screens, sent requests, push-challenge state after a login.</summary>
     void ResetSocialAfterLogin();
-    void ClearReportedUsers();
     /// <summary>Leaderboard.ReplaceAbusingUsername.</summary>
     void ReplaceAbusingUsername(string name);
 }

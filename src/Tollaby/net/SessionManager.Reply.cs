@@ -176,7 +176,7 @@ public sealed partial class SessionManager
     public void ResetVarsAfterLoginSuccess()
     {
         Owners.Get<ISocialState>().ResetSocialAfterLogin();
-        Owners.Get<ISocialState>().ClearReportedUsers();
+        ThirdParties.i?.reportedUsersList.Clear();
         GameProperties.ExtendedRewardsTimer = DateTime.MinValue;
         GameProperties.ExtendedGemsRewardsTimer = DateTime.MinValue;
         ThirdParties.i?.HideBanner();

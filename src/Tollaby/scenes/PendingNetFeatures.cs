@@ -57,7 +57,6 @@ public class PendingNetFeatures : IFacebookSignIn, IGoogleProfile, IAccountDelet
     public virtual void AcceptChallengeViaPush() => NotYet("push challenge");
     public virtual void OnPlayerChanged() => NotYet("buddy lists");
     public virtual void ResetSocialAfterLogin() => NotYet("buddy lists");
-    public virtual void ClearReportedUsers() => NotYet("reported users");
     public virtual void ReplaceAbusingUsername(string name) => NotYet("leaderboard name");
 
     // ---- Missions, wheel, reward videos ----

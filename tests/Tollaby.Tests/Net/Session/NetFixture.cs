@@ -201,7 +201,7 @@ public abstract class NetFixture : CoreFixture
         public void ShowInterstitial(InterstitialStatusEvent callback, string placement, bool isExitAd, bool isPopupShown, bool isPreAd) { }
         public void RequestInterstitial(InterstitialStatusEvent callback) { }
         public void ShowBanner(AdType adType) { }
-        public void HideBanner(AdType adType) { }
+        public void HideBanner(AdType adType) => f.Calls.Add("HideBanner:" + adType);
         public void DestroyBanner(AdType adType) { }
     }
 

@@ -114,6 +114,18 @@ public sealed class GuestLoginTests : NetFixture
         Assert.DoesNotContain("tok-fresh", Logged.All);
     }
 
+    [Fact]
+    public void ASuccessDropsTheReportedPlayersAndHidesTheBanner()
+    {
+        StartMatchContext();
+        ThirdParties.i!.reportedUsersList.Add("u-7");
+        ReplyOnce("/login/guest", LoginReply(200, new { _id = "u-1", sName = "Guest1234" }));
+        Session.LoginWithGuestToServer();
+        Host.Step();
+        Assert.Empty(ThirdParties.i.reportedUsersList);
+        Assert.Contains("HideBanner:BANNER", Calls);
+    }
+
     public static TheoryData<string, HttpReply, float> Retries => new()
     {
         { "time-out", HttpReply.Failed(HttpFailure.Timeout), 5 },
