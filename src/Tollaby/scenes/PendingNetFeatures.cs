@@ -8,38 +8,25 @@ namespace Tollaby.scenes;
 /// <summary>
 /// The owner of what the hub and the session ask of features the desktop app does not have yet: the
 /// Facebook SDK, the Google profile picture, account deletion, social (buddies, invitations, push
-/// challenges, leaderboard), missions and the wheel, theme packs, ads, the toolkit's spinner, toasts and
-/// analytics, and the menu panels a login reply refreshes. Each member logs what was asked or gives
-/// the value the app assumes without the feature; a feature once built registers its own owner and
-/// its members leave this class.
+/// challenges, leaderboard), missions and the wheel, theme packs, ads, and the menu panels a login
+/// reply refreshes. Each member logs what was asked or gives the value the app assumes without the
+/// feature; a feature once built registers its own owner and its members leave this class. The ads
+/// and social members are reached through <see cref="NetFeatureOwners"/>, which owns those roles.
 /// </summary>
-public class PendingNetFeatures : INetToolkit, IFacebookSignIn, IGoogleProfile, IAccountDeletion, ISocialState,
-    IRewardsState, IThemePacks, IAdsOwner, IMenuPanels
+public class PendingNetFeatures : IFacebookSignIn, IGoogleProfile, IAccountDeletion, IRewardsState, IThemePacks, IMenuPanels
 {
     public void Register()
     {
         var s = Run.Current.Services;
-        s.Register<INetToolkit>(this);
         s.Register<IFacebookSignIn>(this);
         s.Register<IGoogleProfile>(this);
         s.Register<IAccountDeletion>(this);
-        s.Register<ISocialState>(this);
         s.Register<IRewardsState>(this);
         s.Register<IThemePacks>(this);
-        s.Register<IAdsOwner>(this);
         s.Register<IMenuPanels>(this);
     }
 
     static void NotYet(string what) => Log.Info("PendingNetFeatures: " + what + " has no owner yet");
-
-    // ---- Toolkit ----
-    public virtual void ShowSpinner() => NotYet("spinner");
-    public virtual void HideSpinner() => NotYet("spinner");
-    public virtual void ShowToast(string text) => Log.Info("Toast: " + text);
-    public virtual void LogEvent(string category, string name, int value) => NotYet("analytics event " + name);
-    public virtual void HideAllPopups() => NotYet("hiding the popups");
-    /// <summary>Every desktop counts as a full device.</summary>
-    public virtual bool IsLowerEnd() => false;
 
     // ---- Facebook ----
     public virtual void LogOutFB() => NotYet("Facebook log-out");
@@ -67,7 +54,6 @@ public class PendingNetFeatures : INetToolkit, IFacebookSignIn, IGoogleProfile, 
     public virtual void AcceptChallengeViaPush() => NotYet("push challenge");
     public virtual void OnPlayerChanged() => NotYet("buddy lists");
     public virtual void ResetSocialAfterLogin() => NotYet("buddy lists");
-    public virtual void ClearReportedUsers() => NotYet("reported users");
     public virtual void ReplaceAbusingUsername(string name) => NotYet("leaderboard name");
 
     // ---- Missions, wheel, reward videos ----
@@ -81,11 +67,9 @@ public class PendingNetFeatures : INetToolkit, IFacebookSignIn, IGoogleProfile, 
     public virtual void LoadOwnedThemePack(int themeId) => NotYet("theme pack " + themeId);
 
     // ---- Ads ----
-    public virtual void InitAds() => NotYet("ads");
     public virtual void RequestAds() => NotYet("ads");
     public virtual void RequestRewardedVideo() => NotYet("rewarded video");
     public virtual void TrackIPAddress() => NotYet("IP tracking");
-    public virtual void HideBanner() => NotYet("banner");
     public virtual void SetAdsNoAdsPurchased(bool purchased) => NotYet("no-ads purchase");
 
     // ---- Menu panels ----

@@ -59,7 +59,10 @@ public static class TollabyApp
         new NetOwners(scenes).Register();
         // Every REST call carries the session token kept in the protected store.
         new ConnectionOwners().Register();
-        new PendingNetFeatures().Register();
+        Run.Current.Services.Register<INetToolkit>(new ToolkitOwners());
+        var pending = new PendingNetFeatures();
+        pending.Register();
+        new NetFeatureOwners(pending).Register();
     }
 
     /// <summary>The socket hub with the Snakes and Ladders table attached (the app, and fixtures that build no app).</summary>

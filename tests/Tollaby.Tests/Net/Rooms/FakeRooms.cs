@@ -154,7 +154,7 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     void ITableSocial.HideReportConductPanel() => HideReportConductPanel();
 
     // ---- IPlayerDetails ----
-    public Func<string, (string Name, string Code, Sprite? Flag)?> LookUpCountry { get; set; } = code => Pending.LookUpCountry(code);
+    public Func<string, (string Name, string Code, Sprite? Flag)?> LookUpCountry { get; set; } = new PlayerDetailsOwners(Pending).LookUpCountry;
     (string Name, string Code, Sprite? Flag)? IPlayerDetails.LookUpCountry(string code) => LookUpCountry(code);
     public Action<string, string> DownloadOpponentPic { get; set; } = (address, userId) => Pending.DownloadOpponentPic(address, userId);
     void IPlayerDetails.DownloadOpponentPic(string address, string userId) => DownloadOpponentPic(address, userId);

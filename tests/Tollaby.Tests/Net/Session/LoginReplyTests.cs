@@ -73,7 +73,7 @@ public sealed class LoginReplyTests : NetFixture
         Apply(new { aThemes = new[] { 1, 9 } });
         Assert.Equal(0, GameProperties.selectedTheme);
 
-        Pending.LowerEnd = true;
+        LowerEnd = true;
         Apply(new { aThemes = new[] { 1, 9 } });
         Assert.Empty(Hub.collectedThemeList);
         Assert.Empty(GameProperties.collectedThemes);

@@ -30,6 +30,8 @@ public abstract class NetFixture : CoreFixture
     protected string Scene = "MainMenu";
     protected bool Online = true;
     protected bool ConfigReady = true;
+    /// <summary>The device counts as low-end.</summary>
+    protected bool LowerEnd;
 
     protected MySocketManager Hub = null!;
     protected readonly RecordingOwners Owned;
@@ -64,6 +66,9 @@ public abstract class NetFixture : CoreFixture
         Owned.Register();
         Pending = new RecordingFeatures(this);
         Pending.Register();
+        new RecordingFeatureOwners(this).Register();
+        Owners.Set<INetToolkit>(new ToolkitOwners());
+        Owners.Set<ILowEndDevice>(new FixtureDevice(this));
 
         MicroServiceManager.Create();
         Kind = new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
@@ -156,26 +161,33 @@ public abstract class NetFixture : CoreFixture
     {
         public bool RevokePending;
         public bool ChallengeViaPush;
-        public bool LowerEnd;
-        public Exception? AdsInitFault;
 
         public override bool IsDeleteRevokePending() => RevokePending;
         public override bool IsChallengeAcceptedViaPush() => ChallengeViaPush;
-        public override bool IsLowerEnd() => LowerEnd;
         public override void ShowDeletePopup() => f.Calls.Add("ShowDeletePopup");
         public override void LogOutFB() => f.Calls.Add("LogOutFB");
-        public override void ShowSpinner() => f.Calls.Add("ShowSpinner");
         public override void EmitGetPrivateInvitationsCounter() => f.Calls.Add("InvitationCounter");
         public override void AcceptChallengeViaPush() => f.Calls.Add("AcceptChallengeViaPush");
         public override void RequestAds() => f.Calls.Add("RequestAds");
         public override void RequestRewardedVideo() => f.Calls.Add("RequestRewardedVideo");
-        public override void HideAllPopups() => f.Calls.Add("HideAllPopups");
+    }
 
+    /// <summary>The ad facade's set-up recorded (or failing); the rest goes to the recording stand-in.</summary>
+    protected sealed class RecordingFeatureOwners(NetFixture f) : NetFeatureOwners(f.Pending)
+    {
         public override void InitAds()
         {
-            if (AdsInitFault is { } fault) throw fault;
+            if (f.AdsInitFault is { } fault) throw fault;
             f.Calls.Add("InitAds");
         }
+    }
+
+    /// <summary>What the ad facade's set-up throws; null: it is recorded.</summary>
+    protected Exception? AdsInitFault;
+
+    sealed class FixtureDevice(NetFixture f) : ILowEndDevice
+    {
+        public bool IsLowerEndDevice() => f.LowerEnd;
     }
 
     sealed class StandInLink : IDisposable

@@ -264,10 +264,13 @@ public sealed class SocialLoginTests : NetFixture
     [Fact]
     public void GoogleSendsItsFormWithTheOriginHeaderAndAHardRetryAsksTheUser()
     {
+        var loader = Tollaby.toolkit.GameUIHandler.Create();
+        Host.Step();
         Session.LoginWithGoogle();                 // no Google account kept yet
-        Assert.Contains("ShowSpinner", Calls);
+        Assert.True(loader.IsShowingLoader());
         Host.Advance(5.1f);
         Assert.Contains("GoogleLogin", Calls);
+        Assert.False(loader.IsShowingLoader());
         Assert.Empty(Http.Requests);
 
         MicroServiceManager.instance!.originURI = "http://127.0.0.1:3900";

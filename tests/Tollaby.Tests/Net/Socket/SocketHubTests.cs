@@ -277,6 +277,8 @@ public sealed class SocketHubEventTests : NetFixture
         StoreGuestLogin("tok-1");
         Owned.LocalMatch = localMatch;
         var s = Connect();
+        var popups = new GameObject("PopupManager").AddComponent<Tollaby.toolkit.PopupManager>();
+        popups.AddToStack(new GameObject("SomePopup"));
         Calls.Clear();
         s.Raise("autoLogout", Cipher(new { reason }));
         Host.Step();
@@ -286,7 +288,7 @@ public sealed class SocketHubEventTests : NetFixture
         Assert.Equal(acted ? 1 : 0, GameProperties.isAutoLogoutFire);
         Assert.Equal(acted ? "" : "tok-1", GameProperties.AuthToken.GetValue());
         Assert.Equal(loadsMenu ? ["MainMenu"] : Array.Empty<string>(), LoadedScenes);
-        Assert.Equal(acted, Calls.Contains("HideAllPopups"));
+        Assert.Equal(acted ? 0 : 1, popups.openPopups.Count);
 
         // Logged out of the server: no reconnection rounds against it.
         s.Drop();
@@ -342,7 +344,7 @@ public sealed class SocketHubEventTests : NetFixture
     public void WithNoAdsTheFirstProfileStillRequestsARewardedVideoAndAFailedInitIsNotRetried()
     {
         GameProperties.NO_ADS = 1;
-        Pending.AdsInitFault = new InvalidOperationException("no sdk");
+        AdsInitFault = new InvalidOperationException("no sdk");
         Hub.LoadEveryThing();
         Assert.Equal(["RequestRewardedVideo"], Calls);
         Assert.False(MySocketManager.isAdsInitialized);
