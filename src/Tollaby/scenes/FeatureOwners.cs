@@ -4,6 +4,7 @@ using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.net;
 using Tollaby.Platform;
+using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
@@ -91,4 +92,19 @@ public sealed class PlayerDetailsOwners(PendingRoomFeatures pending) : IPlayerDe
         code.Length > 0 && menu.CountryLists.Find(code) is { } c ? (c.countryName, c.countryCode, c.countryFlag) : null;
 
     public void DownloadOpponentPic(string address, string userId) => pending.DownloadOpponentPic(address, userId);
+}
+
+/// <summary>
+/// The per-table reset of a granted table: the last table's undo count is reported first; the blocked
+/// players, the sent buddy requests and the conduct report go to the stand-in.
+/// </summary>
+public sealed class TableSocialOwners(PendingRoomFeatures pending) : ITableSocial
+{
+    public void ResetPerTableSocial()
+    {
+        UndoControllerMultiplayer.FireUndoCounterInOneSessionAnalyticsEvent();
+        pending.ResetPerTableSocial();
+    }
+
+    public void HideReportConductPanel() => pending.HideReportConductPanel();
 }

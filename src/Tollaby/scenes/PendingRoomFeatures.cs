@@ -10,7 +10,7 @@ namespace Tollaby.scenes;
 /// and the pass-turn buttons. Each call logs what was asked or returns what online play does without
 /// the feature. A change that builds one registers its owner instead and deletes the members here.
 /// </summary>
-public sealed class PendingRoomFeatures : IPrivateTables, IRoomInvites, ITableThemes, ITableSocial, IOnlineOptions
+public sealed class PendingRoomFeatures : IPrivateTables, IRoomInvites, ITableThemes, IOnlineOptions
 {
     static void NoFeature(string what) => Log.Info($"Rooms: {what} has no feature yet");
 
@@ -40,7 +40,8 @@ public sealed class PendingRoomFeatures : IPrivateTables, IRoomInvites, ITableTh
 
     // ---- Social ----
 
-    public void ResetPerTableSocial() => NoFeature("per-table social reset");
+    // Blocked players and sent buddy requests (the undo count is reported by TableSocialOwners).
+    public void ResetPerTableSocial() => NoFeature("per-table blocked players and buddy requests");
     public void HideReportConductPanel() => NoFeature("report conduct panel");
 
     // ---- Other players ----

@@ -148,7 +148,7 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     void ITableThemes.SetDiceForSeat(int theme, int seat) => SetDiceForSeat(theme, seat);
 
     // ---- ITableSocial ----
-    public Action ResetPerTableSocial { get; set; } = () => Pending.ResetPerTableSocial();
+    public Action ResetPerTableSocial { get; set; } = new TableSocialOwners(Pending).ResetPerTableSocial;
     void ITableSocial.ResetPerTableSocial() => ResetPerTableSocial();
     public Action HideReportConductPanel { get; set; } = () => Pending.HideReportConductPanel();
     void ITableSocial.HideReportConductPanel() => HideReportConductPanel();
