@@ -14,7 +14,7 @@ namespace Tollaby.scenes;
 /// takes its member out of here.
 /// </summary>
 public class PendingProfileFeatures : IStarterPack, IProfilePicture, IDailyBonus, IWheelOfFortune, ILevelUpPanel,
-    IFreeRewards, IRewardVideos, IBranding, ICountryAdsLevel, IBuddies, IDeepLinkReset
+    IFreeRewards, IBranding, ICountryAdsLevel, IBuddies, IDeepLinkReset
 {
     public void Register()
     {
@@ -25,7 +25,6 @@ public class PendingProfileFeatures : IStarterPack, IProfilePicture, IDailyBonus
         s.Register<IWheelOfFortune>(this);
         s.Register<ILevelUpPanel>(this);
         s.Register<IFreeRewards>(this);
-        s.Register<IRewardVideos>(this);
         s.Register<IBranding>(this);
         s.Register<ICountryAdsLevel>(this);
         s.Register<IBuddies>(this);
@@ -54,8 +53,7 @@ public class PendingProfileFeatures : IStarterPack, IProfilePicture, IDailyBonus
 
     public virtual void CheckFreeRewardsButton() => Missing("free-rewards button check", "free-rewards button");
 
-    /// <summary>The video cycle's manager exists already; its screens below do not.</summary>
-    public virtual bool VideoServiceExists() => RewardedVideoManager.instance is not null;
+    // The video cycle's screens, reached through RewardVideoOwners (its manager is asked there).
     public virtual void CheckingForShowVideoBtns() => Missing("video buttons check", "reward-video screen");
     public virtual void HideIAPStrips() => Missing("purchase strips hide", "reward-video screen");
     public virtual void SetRemainingTimer(string nextChips) => Missing("coin-video timer", "reward-video screen");

@@ -1,4 +1,3 @@
-using Tollaby.Engine.Graphics;
 using Tollaby.net;
 using Tollaby.Platform;
 
@@ -7,11 +6,11 @@ namespace Tollaby.scenes;
 /// <summary>
 /// Stands in for the room features not built yet: private tables, challenges through push messages
 /// and deep links, board and dice themes, blocked users, buddy requests and the conduct report, the
-/// country list and the other players' picture downloads, the force-update gate, the bot difficulty
+/// other players' picture downloads (asked through PlayerDetailsOwners), the force-update gate, the bot difficulty
 /// and the pass-turn buttons. Each call logs what was asked or returns what online play does without
 /// the feature. A change that builds one registers its owner instead and deletes the members here.
 /// </summary>
-public sealed class PendingRoomFeatures : IPrivateTables, IRoomInvites, ITableThemes, ITableSocial, IPlayerDetails, IOnlineOptions
+public sealed class PendingRoomFeatures : IPrivateTables, IRoomInvites, ITableThemes, IOnlineOptions
 {
     static void NoFeature(string what) => Log.Info($"Rooms: {what} has no feature yet");
 
@@ -41,12 +40,12 @@ public sealed class PendingRoomFeatures : IPrivateTables, IRoomInvites, ITableTh
 
     // ---- Social ----
 
-    public void ResetPerTableSocial() => NoFeature("per-table social reset");
+    // Blocked players and sent buddy requests (the undo count is reported by TableSocialOwners).
+    public void ResetPerTableSocial() => NoFeature("per-table blocked players and buddy requests");
     public void HideReportConductPanel() => NoFeature("report conduct panel");
 
     // ---- Other players ----
 
-    public (string Name, string Code, Sprite? Flag)? LookUpCountry(string code) => null;
     public void DownloadOpponentPic(string address, string userId) => NoFeature("opponent picture download");
 
     // ---- Online options ----

@@ -9,13 +9,13 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// The menu and match questions whose features this build does not have yet: the store and its
-/// offer popups, the ads' country rules, the low-end device class, the avatars and own picture,
+/// offer popups, the ads' country rules, the avatars and own picture,
 /// the video reward label, deep links, the social screens (conduct summary, challenges, bot
 /// choice), private rooms, themes, the stake panel's coins screen and the version notice's
 /// clean-up, the undo against the computer. Each answers today's default or logs what was asked; building a feature replaces its
 /// registration and deletes its members here.
 /// </summary>
-public sealed class PendingUiFeatures : IStoreState, IAdCountryRule, IAdDeviceClass, IHeaderFeatures, ISocialPanels,
+public sealed class PendingUiFeatures : IStoreState, IAdCountryRule, IHeaderFeatures, ISocialPanels,
     IPrivateRooms, IThemeOffers, IStakeCoinsScreen, IForceCleanCheck, ICompUndo
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
@@ -24,7 +24,6 @@ public sealed class PendingUiFeatures : IStoreState, IAdCountryRule, IAdDeviceCl
     public bool IsOfferPopupOn() => false;
 
     public bool IsShowAdCountryWise(int placement) => true;
-    public bool IsLowerEndDevice() => false;
 
     public Sprite? ProfilePic(int number) => null;
     public void SetVideoRewardAmount(string amount) => NoOwner("Video reward label " + amount);

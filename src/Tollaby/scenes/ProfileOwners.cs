@@ -23,7 +23,9 @@ public class ProfileOwners : IProfileMenu, IProfileNotices, ICountryScreen, IOnl
         s.Register<ICountryScreen>(owners);
         s.Register<IOnlineMatchState>(owners);
         s.Register<IBannerAds>(owners);
-        (pending ?? new PendingProfileFeatures()).Register();
+        pending ??= new PendingProfileFeatures();
+        pending.Register();
+        s.Register<IRewardVideos>(new RewardVideoOwners(pending));
     }
 
     static ButtonHandlerSNL? Header => ButtonHandlerSNL._obj;

@@ -31,8 +31,8 @@ public sealed class RoomScreens : IRoomFeedback, IRoomSession, ISearchScreen, IR
         if (!s.Has<IPrivateTables>()) s.Register<IPrivateTables>(pending);
         if (!s.Has<IRoomInvites>()) s.Register<IRoomInvites>(pending);
         if (!s.Has<ITableThemes>()) s.Register<ITableThemes>(pending);
-        if (!s.Has<ITableSocial>()) s.Register<ITableSocial>(pending);
-        if (!s.Has<IPlayerDetails>()) s.Register<IPlayerDetails>(pending);
+        if (!s.Has<ITableSocial>()) s.Register<ITableSocial>(new TableSocialOwners(pending));
+        if (!s.Has<IPlayerDetails>()) s.Register<IPlayerDetails>(new PlayerDetailsOwners(pending));
         if (!s.Has<IOnlineOptions>()) s.Register<IOnlineOptions>(pending);
         TableScreens.RegisterOwners();
     }

@@ -31,7 +31,7 @@ public static class UiOwners
         var pending = new PendingUiFeatures();
         services.Register<IStoreState>(pending);
         services.Register<IAdCountryRule>(pending);
-        services.Register<IAdDeviceClass>(pending);
+        services.Register<IAdDeviceClass>(new AdDeviceClass());
         services.Register<IHeaderFeatures>(pending);
         services.Register<ISocialPanels>(pending);
         services.Register<IPrivateRooms>(pending);

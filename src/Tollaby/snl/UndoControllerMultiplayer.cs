@@ -49,7 +49,7 @@ public sealed class UndoControllerMultiplayer : Component
     }
 
     /// <summary>The undos of the last table, once: "undo_1" to "undo_5", then the count starts again.</summary>
-    public void FireUndoCounterInOneSessionAnalyticsEvent()
+    public static void FireUndoCounterInOneSessionAnalyticsEvent()
     {
         int count = GameProperties.UndoUsedCounterForAnalytics;
         if (count < 1 || count > 5) return;

@@ -195,7 +195,7 @@ public sealed class CurrencySyncTests : ProfileFixture
         config.isSyncedWithServer = true;
         var rv = new Tollaby.Engine.GameObject("RewardedVideoManager").AddComponent<Tollaby.ads.RewardedVideoManager>();
         Clock.SyncLocalTime(1715000000000);
-        Tollaby.Engine.Owners.Set<IRewardVideos>(new VideoCountdown(remaining));
+        Tollaby.Engine.Owners.Set<IRewardVideos>(new Tollaby.scenes.RewardVideoOwners(new VideoCountdown(remaining)));
         var gemCaps = new List<(int, string)>();
         Hub.setGemsCapingFromServer = (c, t) => gemCaps.Add((c, t));
         GameProperties.VIDEO_WATCHED = 4;

@@ -148,13 +148,13 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     void ITableThemes.SetDiceForSeat(int theme, int seat) => SetDiceForSeat(theme, seat);
 
     // ---- ITableSocial ----
-    public Action ResetPerTableSocial { get; set; } = () => Pending.ResetPerTableSocial();
+    public Action ResetPerTableSocial { get; set; } = new TableSocialOwners(Pending).ResetPerTableSocial;
     void ITableSocial.ResetPerTableSocial() => ResetPerTableSocial();
     public Action HideReportConductPanel { get; set; } = () => Pending.HideReportConductPanel();
     void ITableSocial.HideReportConductPanel() => HideReportConductPanel();
 
     // ---- IPlayerDetails ----
-    public Func<string, (string Name, string Code, Sprite? Flag)?> LookUpCountry { get; set; } = code => Pending.LookUpCountry(code);
+    public Func<string, (string Name, string Code, Sprite? Flag)?> LookUpCountry { get; set; } = new PlayerDetailsOwners(Pending).LookUpCountry;
     (string Name, string Code, Sprite? Flag)? IPlayerDetails.LookUpCountry(string code) => LookUpCountry(code);
     public Action<string, string> DownloadOpponentPic { get; set; } = (address, userId) => Pending.DownloadOpponentPic(address, userId);
     void IPlayerDetails.DownloadOpponentPic(string address, string userId) => DownloadOpponentPic(address, userId);

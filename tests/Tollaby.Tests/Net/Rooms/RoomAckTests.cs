@@ -10,9 +10,17 @@ public sealed class RoomAckTests : RoomsFixture
     {
         GameProperties.UndoUsed = 2;
         GameProperties.pIsUndoOnManually = 0;
+        GameProperties.UndoUsedCounterForAnalytics = 3;
+        var events = new List<string>();
+        new Tollaby.Engine.GameObject("FirebaseAnalyticsManager").AddComponent<Tollaby.toolkit.FirebaseAnalyticsManager>();
+        Tollaby.toolkit.FirebaseAnalyticsManager.Sent += e => events.Add(e.Name);
         Hub.isGameResumeFromServerSide = true;
         Gm.b_PMP_Multiplayer_Creator = true;
         GrantedPublicTable("t-77", turn: 2);
+
+        // The last table's undos are reported once.
+        Assert.Equal(["undo_3"], events);
+        Assert.Equal(0, GameProperties.UndoUsedCounterForAnalytics);
 
         Assert.Equal("t-77", Hub.simpleRoomNamespace);
         Assert.Equal(2, Hub.myTurnNo);

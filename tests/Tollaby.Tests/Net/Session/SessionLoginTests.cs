@@ -96,6 +96,9 @@ public sealed class GuestLoginTests : NetFixture
         ReplyOnce("/login/guest", LoginReply(201, new { _id = "u-1", sName = "Guest1234" }, "tok-fresh"));
         var kinds = new List<LOGIN_TYPE>();
         Session.loginSuccessAct += kinds.Add;
+        new GameObject("FirebaseAnalyticsManager").AddComponent<Tollaby.toolkit.FirebaseAnalyticsManager>();
+        var events = new List<Tollaby.toolkit.AnalyticsEvent>();
+        Tollaby.toolkit.FirebaseAnalyticsManager.Sent += events.Add;
         Session.LoginWithGuestToServer();
         Host.Step();
 
@@ -108,6 +111,8 @@ public sealed class GuestLoginTests : NetFixture
         Assert.Equal(1, Hub.bConnectAfterLogin);
         Assert.False(Session.isWebAPILoginRunning);
         Assert.Equal([LOGIN_TYPE.GUEST], kinds);
+        var login = Assert.Single(events, e => e.Name == "login");
+        Assert.Equal([new KeyValuePair<string, object>("Login_Guest", 1)], login.Parameters);
         Assert.Contains("RequestProfile", Calls);
         Host.Step(2);
         Assert.Contains(Sockets.Single().Connects.Single().Query, q => q.Key == "t" && q.Value == "tok-fresh");
