@@ -60,6 +60,9 @@ public class PendingNetFeatures : INetToolkit, IFacebookSignIn, IGoogleProfile, 
     public virtual bool IsDeletePopupShown() => false;
     public virtual void ShowDeletePopup() => NotYet("account-deletion popup");
     public virtual void HideDeletePopup() => NotYet("account-deletion popup");
+    // Nothing logs out by a deletion before the deletion exists.
+    public virtual bool IsDeleteLogoutFire() => false;
+    public virtual void ClearDeleteLogoutFire() { }
 
     // ---- Social ----
     public virtual void EmitGetPrivateInvitationsCounter() => NotYet("private-invitation counter");
