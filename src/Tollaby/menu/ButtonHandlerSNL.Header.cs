@@ -385,9 +385,6 @@ public partial class ButtonHandlerSNL
     public void RefereshMyUserName(string name)
     {
         if (string.IsNullOrEmpty(name) || !InMainMenu) return;
-        // Some callers pass the name already cut for display: it must not replace the whole stored name.
-        string stored = GameProperties.PLAYER_NAME;
-        if (stored.Length > name.Length && stored.StartsWith(name, StringComparison.Ordinal)) name = stored;
         if (ThirdParties.i is { } tp) tp.RTM_PLAYER_NAME = name;
         GameProperties.PLAYER_NAME = name;
         gSignIn?.SetActive(true);

@@ -284,13 +284,12 @@ public partial class ButtonHandlerSNL
         ResetCards();
     }
 
+    /// <summary>Ends the search and drops its pending time-outs (nothing schedules a search cancel or a stand-in opponent).</summary>
     public void CancelSearch()
     {
         CancelInvoke(nameof(ShowToastNoPlayer));
-        CancelInvoke(nameof(CancelSearch));
         CancelInvoke(nameof(OnSearchTimeComplete));
         CancelInvoke(nameof(MatchTimeOut));
-        CancelInvoke("PlayDummyPlayer");
         SpinStop();
         b_isPlayerSearching = false;
         if (Gm is { } gm) gm.b_isPrivateRoom = false;
@@ -347,7 +346,6 @@ public partial class ButtonHandlerSNL
         CancelInvoke(nameof(MatchTimeOutNew));
         CancelInvoke(nameof(ShowToastNoPlayerNew));
         CancelInvoke(nameof(OnSearchTimeComplete));
-        CancelInvoke(nameof(CancelSearchNew));
         OnJoinRoomErrorNew();
     }
 

@@ -42,6 +42,8 @@ public sealed partial class MainMenuSNL : Component
     /// <summary>Connection badge: the image on when connected, its first child on when not.</summary>
     public Image? myOnlineBadgeImg;
     public GameObject? ageGatingScreen;
+    /// <summary>Facebook log-out button, shown at start for a Facebook login (optional).</summary>
+    public GameObject? btn_FB_Logout;
     public bool isLoginScreenOn;
     public GlobalTimer? extendedDealTimer;
 
@@ -104,34 +106,69 @@ public sealed partial class MainMenuSNL : Component
         if (GameProperties.LOGIN_Counter == 1 && GameProperties.AuthToken.GetValue().Length > 0) Owners.Get<IProfileRequest>().RequestProfile();
         if (Owners.Get<INetToolkit>().IsLowerEnd()) xpBelowProfileMainMenu?.SetActive(false);
         GameProperties.PLAYERS_PMP = 0;
-        ShowChipsOnMainMenu();
-        if (MySocketManager.instance is { } hub) hub.isRoomReconnecting = false;
+        ResetOnStart();
         ShowConnectionState(MySocketManager.isGlobalConnect);
         // The start-up popups, each waiting for the synced configuration and the profile, without a time-out.
         StartRoutine(QueueWhenReady(Popups.NewEditProfilePopup));
         StartRoutine(QueueWhenReady(Popups.InHouseAd));
         StartRoutine(QueueWhenReady(Popups.IapOfferPopup));
-        Invoke(nameof(CheckingForProActiveMsgBeforeUnderMaintenance), CheckingForProActiveMsgBeforeUnderMaintenance, 1.5f);
         // The login decision.
         if (GameProperties.isAutoLogoutFire == 1 || GameProperties.isAppleLoginErrorFire == 1
-            || GameProperties.isGoogleLoginErrorFire == 1 || !GameProperties.IsShownAgeScreen)
+            || GameProperties.isGoogleLoginErrorFire == 1 || !GameProperties.IsShownAgeScreen
+            || Owners.Get<IAccountDeletion>().IsDeleteLogoutFire())
             OnAutoLogoutFire();
         else if (!MySocketManager.isGlobalConnect)
             SessionManager.instance?.CheckAuthToken(false);
+        // A table room still joined (a match left without its own leave) is left now.
+        if (MySocketManager.instance is { isConnectedToRoom: true } joined) joined.TableClient?.EmitLeaveSocketRoom();
+        if (GameProperties.FBLOGIN == 1) btn_FB_Logout?.SetActive(true);
+        Invoke(nameof(delayGoogleSignIn), delayGoogleSignIn, GoogleSignInDelay);
         ThirdParties.i?.HideBillboard();
         ThirdParties.i?.HideBanner();
         SoundManager._obj?.StopAllSounds();
         SoundManager._obj?.PlayIntroMusic();
+        RefreshLobbiesPlayingCountUI();
+        Owners.Get<IBuddies>().RefreshInvitesCounter();
         FirebaseAnalyticsManager.Instance?.LogEvent("mode_count", "Main_Menu_SL", 1);
         SetLevelAndXP();
-        // The account-deletion prompt (shown at once, without the gate).
-        if (GameProperties.UserStatus == -1 && GameProperties.LOGIN_Counter != 0)
+        // Taken out of an online table for a lost connection, and still offline.
+        if (SnlTableClient.instance is { isConnectionLostDuringGame: true } && !ButtonHandlerSNL.HasInternet())
+            ButtonHandlerSNL._obj?.ShowConnectionLostPanel();
+        // The account-deletion prompt (shown at once, without the gate); not after a deletion's own logout.
+        if (GameProperties.UserStatus == -1 && !Owners.Get<IAccountDeletion>().IsDeleteLogoutFire() && GameProperties.LOGIN_Counter != 0)
             PopupUIHandler.Instance?.ShowPopup(Popups.DeleteUserPopup);
         if (GameManager._obj is { } gm)
         {
             gm.is234SNL_LocalPlayerSelectionScreenOn = false;
             gm.Match.ClearMode();
         }
+        if (MySocketManager.isUserDataUpdated && MySocketManager.instance is { } hub)
+            ButtonHandlerSNL._obj?.ShowOnlinePlayers(hub.snlPublicOnlinePlayersCount);
+    }
+
+    /// <summary>Seconds after the start when the header's guest avatar is set.</summary>
+    public const float GoogleSignInDelay = 1f;
+    /// <summary>Seconds after the start when the configured pro-active notice is checked.</summary>
+    public const float ProActiveCheckDelay = 1.5f;
+
+    /// <summary>What a return to the menu starts over: amounts, the invitation badge, the sent challenges, the sound volumes.</summary>
+    void ResetOnStart()
+    {
+        ShowChipsOnMainMenu();
+        if (MySocketManager.instance is { } hub) hub.isRoomReconnecting = false;
+        Owners.Get<IBuddies>().RefreshInvitesCounter();
+        Invoke(nameof(CheckingForProActiveMsgBeforeUnderMaintenance), CheckingForProActiveMsgBeforeUnderMaintenance, ProActiveCheckDelay);
+        ThirdParties.i?.buddyChallengeSentList.Clear();
+        if (SoundManager._obj is { } sounds)
+            foreach (var s in sounds._gameSounds) if (s is not null) s.Volume = 1f;
+    }
+
+    /// <summary>A guest's header shows the chosen built-in avatar.</summary>
+    public void delayGoogleSignIn()
+    {
+        SoundManager._obj?.StopButtonSound();
+        if (GameProperties.FBLOGIN == 1 || GameProperties.GOOGLELOGIN == 1) return;
+        ButtonHandlerSNL._obj?.OnGoogleSignIn(Owners.Get<IHeaderFeatures>().ProfilePic(GameProperties.PIC_Edited));
     }
 
     /// <summary>
@@ -262,11 +299,14 @@ public sealed partial class MainMenuSNL : Component
     public void OnAutoLogoutFire()
     {
         bool ageShown = GameProperties.IsShownAgeScreen;
+        var deletion = Owners.Get<IAccountDeletion>();
         GameProperties.isAutoLogoutFire = 0;
-        if (GameProperties.isAppleLoginErrorFire == 0 && GameProperties.isGoogleLoginErrorFire == 0 && ageShown)
+        // A sign-in error or the player's own account deletion is no multiple login.
+        if (GameProperties.isAppleLoginErrorFire == 0 && GameProperties.isGoogleLoginErrorFire == 0 && !deletion.IsDeleteLogoutFire() && ageShown)
             Owners.Get<IGeneralNotices>().ShowGeneralNotification("Auto Logout", AutoLogoutMessageKeys);
         GameProperties.isGoogleLoginErrorFire = 0;
         GameProperties.isAppleLoginErrorFire = 0;
+        deletion.ClearDeleteLogoutFire();
 
         string guest = GameProperties.PLAYER_NAME_GUEST;
         if (guest.Length > 0) guest = FirstCharToUpper(guest);

@@ -109,6 +109,9 @@ public interface IAccountDeletion
     bool IsDeletePopupShown();
     void ShowDeletePopup();
     void HideDeletePopup();
+    /// <summary>The stored "userDeleteLogoutFire": the player was logged out by a deletion.</summary>
+    bool IsDeleteLogoutFire();
+    void ClearDeleteLogoutFire();
 }
 
 /// <summary>Buddies, private invitations, push challenges and the leaderboard's names.</summary>

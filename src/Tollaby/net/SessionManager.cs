@@ -149,7 +149,8 @@ public sealed partial class SessionManager : Component
         }
         GameProperties.PLAYER_NAME = name;
         Owners.Get<IAppInfo>().SetRtmPlayerName(name);
-        Owners.Get<IMenuScreens>().RefreshMyUserName(name.Length > 9 ? name[..9] : name);
+        // The whole name: the header stores what it is given and cuts only what it shows.
+        Owners.Get<IMenuScreens>().RefreshMyUserName(name);
 
         var hub = Hub;
         if (GameProperties.FBLOGIN == 0 && GameProperties.GOOGLELOGIN == 0)

@@ -50,6 +50,9 @@ public class PendingNetFeatures : IFacebookSignIn, IGoogleProfile, IAccountDelet
     public virtual bool IsDeletePopupShown() => false;
     public virtual void ShowDeletePopup() => NotYet("account-deletion popup");
     public virtual void HideDeletePopup() => NotYet("account-deletion popup");
+    // Nothing logs out by a deletion before the deletion exists.
+    public virtual bool IsDeleteLogoutFire() => false;
+    public virtual void ClearDeleteLogoutFire() { }
 
     // ---- Social ----
     public virtual void EmitGetPrivateInvitationsCounter() => NotYet("private-invitation counter");

@@ -2,6 +2,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
+using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Menu;
 
@@ -20,6 +21,26 @@ public sealed class MainMenuStartTests : MenuFixture
     sealed class Notices(List<string> shown) : IGeneralNotices
     {
         public void ShowGeneralNotification(string titleKey, string[] messageKeys) => shown.Add(titleKey);
+    }
+
+    /// <summary>An account deletion that has just logged the player out.</summary>
+    sealed class DeletionLogout : IAccountDeletion
+    {
+        public bool Fired = true;
+        public bool IsDeleteLogoutFire() => Fired;
+        public void ClearDeleteLogoutFire() => Fired = false;
+        public bool IsDeleteRevokePending() => false;
+        public void ClearDeleteRevoke() { }
+        public bool IsDeletePopupShown() => false;
+        public void ShowDeletePopup() { }
+        public void HideDeletePopup() { }
+    }
+
+    sealed class InvitesBadge : IBuddies
+    {
+        public int Refreshed;
+        public void RemoveBuddy(string id) { }
+        public void RefreshInvitesCounter() => Refreshed++;
     }
 
     [Theory]
@@ -163,5 +184,53 @@ public sealed class MainMenuStartTests : MenuFixture
         };
         OpenMenu();
         Assert.True(delete.On);
+    }
+
+    [Fact]
+    public void AnAccountDeletionsLogoutOpensTheLoginScreenWithoutTheNoticeOrThePrompt()
+    {
+        StoredGuest();
+        GameProperties.UserStatus = -1;
+        var deletion = new DeletionLogout();
+        Run.Current.Services.Register<IAccountDeletion>(deletion);
+        var prompt = new FakePopup("delete");
+        Host.Scenes.Loaded += name => { if (name == Tollaby.scenes.MainMenuScene.Name) PopupUIHandler.Instance!.deleteUserPopup = prompt; };
+        OpenMenu();
+        Assert.True(LoginScreen.IsOpen);
+        Assert.Empty(notices);
+        Assert.False(deletion.Fired);
+        Assert.False(prompt.On);
+        Assert.Equal(0, GameProperties.LOGIN_Counter);
+    }
+
+    [Fact]
+    public void AReturnToTheMenuEmptiesTheSentChallengesRestoresTheVolumesAndRefreshesTheInvitations()
+    {
+        StoredGuest();
+        var badge = new InvitesBadge();
+        Run.Current.Services.Register<IBuddies>(badge);
+        OpenMenu();
+        ThirdParties.i!.buddyChallengeSentList.Add("buddy-7");
+        var sounds = SoundManager._obj!._gameSounds;
+        sounds[3]!.Volume = 0.2f;
+        badge.Refreshed = 0;
+
+        Host.LoadScene(Tollaby.scenes.MainMenuScene.Name);
+        Assert.Empty(ThirdParties.i!.buddyChallengeSentList);
+        Assert.All(sounds, s => Assert.Equal(1f, s!.Volume));
+        Assert.True(badge.Refreshed > 0);
+    }
+
+    [Fact]
+    public void TheSilentLoginOfASocialPlayerKeepsTheWholeName()
+    {
+        StoredGuest();
+        GameProperties.FBLOGIN = 1;
+        var session = new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();
+        OpenMenu();
+        GameManager._obj!.m_userName = "Ramakrishnan";
+        session.OnClickRegisterUser_Direct_Login();
+        Assert.Equal("Ramakrishnan", GameProperties.PLAYER_NAME);
+        Assert.Equal("Ramakrish...", Header.myNameTextMainmenu!.Text);
     }
 }

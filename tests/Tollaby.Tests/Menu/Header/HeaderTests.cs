@@ -120,15 +120,12 @@ public class HeaderIdentityTests : HeaderFixture
     }
 
     [Fact]
-    public void ANameAlreadyCutForDisplayKeepsTheWholeStoredName()
+    public void ANewNameReplacesTheStoredOneEvenWhenItBeginsIt()
     {
         GameProperties.PLAYER_NAME = "Abcdefghijkl";
         Start(build: Build);
-        Header.RefereshMyUserName("Abcdefghi");
-        Assert.Equal("Abcdefghijkl", GameProperties.PLAYER_NAME);
-        Assert.Equal("Abcdefghi...", name.Text);
-        Header.RefereshMyUserName("Zed");
-        Assert.Equal(("Zed", "Zed"), (GameProperties.PLAYER_NAME, name.Text));
+        Header.RefereshMyUserName("Abc");
+        Assert.Equal(("Abc", "Abc"), (GameProperties.PLAYER_NAME, name.Text));
     }
 
     [Fact]

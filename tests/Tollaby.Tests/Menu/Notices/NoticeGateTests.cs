@@ -129,23 +129,6 @@ public sealed class NoticeGateTests : NoticeFixture
         Assert.True(second.On);
     }
 
-    [Theory]
-    [InlineData(1, 0, true)]
-    [InlineData(1, 1, false)]
-    [InlineData(0, 0, false)]
-    public void TheMenuShowsTheConfiguredProActiveNoticeOnceAMomentAfterItStarts(int configured, int shown, bool expected)
-    {
-        ThirdParties.i!.isNeedToCheckForProActiveMsg = configured;
-        GameProperties.isProActiveMsgShawn = shown;
-        Menu.CancelInvoke(nameof(MainMenuSNL.CheckingForProActiveMsgBeforeUnderMaintenance));
-        Menu.Invoke(nameof(MainMenuSNL.CheckingForProActiveMsgBeforeUnderMaintenance), Menu.CheckingForProActiveMsgBeforeUnderMaintenance, 1.5f);
-        Host.Advance(1.4f);
-        Assert.False(Header.b_isProActiveMsgPopupOn);
-        Host.Advance(0.2f);
-        Assert.Equal(expected, Header.b_isProActiveMsgPopupOn);
-        Assert.Equal(expected ? 1 : shown, GameProperties.isProActiveMsgShawn);
-    }
-
     [Fact]
     public void TheKeyedNoticeShowsTheTermsOfTheCurrentLanguage()
     {
@@ -184,5 +167,24 @@ public sealed class NoticeStartTests() : NoticeFixture(open: false)
         Host.Tap(MainMenuSceneNotices.CanvasName + "/GeneralNotificationPopup/Card/BtnOk");
         Host.Step(2);
         Assert.False(Header.b_isGeneralPopupOn);
+    }
+
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(0, 0, false)]
+    public void TheMenuShowsTheConfiguredProActiveNoticeOnceAMomentAfterItStarts(int configured, int shown, bool expected)
+    {
+        OpenNoticeMenu();
+        ThirdParties.i!.isNeedToCheckForProActiveMsg = configured;
+        GameProperties.isProActiveMsgShawn = shown;
+        // Back on the menu: its start schedules the check.
+        Host.LoadScene(MainMenuScene.Name);
+        BrandingSession.FreeGate();
+        Host.Advance(1.4f);
+        Assert.False(Header.b_isProActiveMsgPopupOn);
+        Host.Advance(0.2f);
+        Assert.Equal(expected, Header.b_isProActiveMsgPopupOn);
+        Assert.Equal(expected ? 1 : shown, GameProperties.isProActiveMsgShawn);
     }
 }

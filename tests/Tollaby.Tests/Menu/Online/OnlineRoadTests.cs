@@ -3,6 +3,8 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
+using Tollaby.Platform.Device;
+using Tollaby.Platform.Socket;
 using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 using Tollaby.snl;
@@ -14,7 +16,8 @@ namespace Tollaby.Tests.Menu.Online;
 
 /// <summary>
 /// The whole app on the headless host against the stand-in server: a guest taps play online, keeps the
-/// mode, plays the offered stake, waits out the back window, and the table with the server's bot starts.
+/// mode, plays the offered stake, waits out the back window, and the table with the server's bot starts;
+/// then the connection is lost during that table.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
 public sealed class OnlineRoadTests : IDisposable
@@ -23,6 +26,7 @@ public sealed class OnlineRoadTests : IDisposable
     readonly TempDir dir = new();
     readonly CipherScope cipher = CipherScope.Development();
     readonly TestHost host = new();
+    readonly FixedReachability network = new();
 
     public OnlineRoadTests(StandInServer server)
     {
@@ -41,10 +45,11 @@ public sealed class OnlineRoadTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AGuestFindsTheBotOnAPublicTableFromTheMenu()
+    /// <summary>Boots from "Loading" against the stand-in, signs in as a guest and plays the offered stake until the table starts.</summary>
+    void PlayOnlineUntilTheTableStarts()
     {
         TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+        Reachability.Service = network;
         string origin = session.Server.Origin;
         string hostPort = "127.0.0.1:" + session.Server.Port.ToString(CultureInfo.InvariantCulture);
         TestConnection.InRun.Base = () => origin + "/api/v1";
@@ -75,9 +80,56 @@ public sealed class OnlineRoadTests : IDisposable
         host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
         Assert.False(MainMenuSNL.instance.canGoBack);
         StepUntil(() => host.Scenes.ActiveName == MatchScene.OnlineName, "online match scene");
+    }
+
+    [Fact]
+    public void AGuestFindsTheBotOnAPublicTableFromTheMenu()
+    {
+        PlayOnlineUntilTheTableStarts();
         Assert.Equal(2, SnlTableClient.instance!.JoinedPlayerData.Count);
         Assert.Equal(250, GameManager._obj!.ENTRY_AMOUNT);
     }
+
+    [Fact]
+    public void ConnectionLostDuringTheTableShowsItsPanelBackOnTheMenuAndConnectResumesTheTable()
+    {
+        PlayOnlineUntilTheTableStarts();
+        var hub = MySocketManager.instance!;
+
+        // The device goes offline during the match: the socket drops and no new one connects.
+        network.Value = NetworkReachability.NotReachable;
+        var real = TestConnection.InRun.Transport;
+        TestConnection.InRun.Transport = () => new FakeSocketTransport(MainThread.Poster());
+        session.Server.Control("POST", "socket/disconnect", new { id = hub.myId });
+        StepUntil(() => SnlTableClient.instance!.IsInvoking(nameof(SnlTableClient.LeaveGameAfterStuck)), "reconnecting in the match");
+
+        // Taken out when the reconnection time runs out, and back on the menu with the panel.
+        host.Advance(hub.leaveGameAfterStuckCounter + 0.5f);
+        StepUntil(() => host.Scenes.ActiveName == MainMenuScene.Name, "back on the menu");
+        host.Step(2);
+        const string panel = MainMenuSceneNotices.CanvasName + "/ConnectionLostPanel";
+        Assert.True(host.IsActive(panel));
+        Assert.True(ButtonHandlerSNL._obj!.b_ConnectionLost);
+        Assert.False(SnlTableClient.instance!.isConnectionLostDuringGame);
+
+        // Connect while still offline only says so; once the socket is back it asks for the running table.
+        host.Tap(panel + "/Card/BtnConnect");
+        host.Step();
+        Assert.True(host.IsActive(panel));
+        Assert.Equal("No Internet Connection!", host.TextOf("GameManager/" + GameManager.ToastObjectName + "/Text_Message"));
+        network.Value = NetworkReachability.ReachableViaLocalAreaNetwork;
+        TestConnection.InRun.Transport = real;
+        StepUntil(() => MySocketManager.isGlobalConnect, "socket back");
+        Assert.True(host.IsActive(panel));
+        int checks = RunningGameChecks();
+        host.Tap(panel + "/Card/BtnConnect");
+        StepUntil(() => RunningGameChecks() > checks && !host.IsActive(panel), "running-game check");
+        Assert.False(ButtonHandlerSNL._obj!.b_ConnectionLost);
+        // The table still runs on the server: the player is taken back into it.
+        StepUntil(() => host.Scenes.ActiveName == MatchScene.OnlineName && MySocketManager.instance!.isGameResumed, "the table resumed");
+    }
+
+    int RunningGameChecks() => session.Server.SocketEvents().Count(e => (string?)e!["event"] == "checkRunningGame");
 
     public void Dispose()
     {

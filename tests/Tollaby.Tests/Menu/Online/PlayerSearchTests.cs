@@ -118,15 +118,14 @@ public sealed class PlayerSearchTests : OnlineFixture
         Connect();
         Gm.b_isPrivateRoom = true;
         Header.JoinRoom();
-        Header.Invoke(nameof(ButtonHandlerSNL.CancelSearch), Header.CancelSearch, 50f);
-        Header.Invoke("PlayDummyPlayer", () => Seen.Add("Dummy"), 50f);
+        string[] timeOuts = ["OnSearchTimeComplete", "ShowToastNoPlayer", "MatchTimeOut"];
+        Assert.All(timeOuts, name => Assert.True(Header.IsInvoking(name), name));
         Header.CancelSearch();
-        foreach (var name in new[] { "ShowToastNoPlayer", "CancelSearch", "OnSearchTimeComplete", "MatchTimeOut", "PlayDummyPlayer" })
-            Assert.False(Header.IsInvoking(name), name);
+        Assert.All(timeOuts, name => Assert.False(Header.IsInvoking(name), name));
         Assert.False(Gm.b_isPrivateRoom);
         Host.Advance(200f);
         Assert.False(Host.IsActive("Canvas/NoUsersFoundScreen"));
-        Assert.DoesNotContain("Dummy", Seen);
+        Assert.False(Header.joinError!.Transform.LocalScale.X > 0.1f);
     }
 
     [Fact]
