@@ -184,4 +184,22 @@ public sealed class RemoteSettingsCopyTests : BootFixture
         Assert.NotNull(held); // the reply came, after the stop
         Assert.Null(widget.Sprite);
     }
+
+    [Fact]
+    public void TheFetchAsksInTheCurrentLanguageAndTheRetryNeedsTheDevicesNetwork()
+    {
+        GameProperties.LangugeCode = 1; // stored Hindi; the manager speaks English until the menu sets it
+        LoadLoading();
+        Assert.Contains("lang=en&", Assert.Single(Http.Requests, IsConfigFetch).Url);
+
+        Orvexa.Localization.LocalizationManager.Instance!.currentLanguage = Orvexa.Localization.LanguageType.FR;
+        GameDataHandler.instance!.ProcessHTTPRequest();
+        Host.Step();
+        Assert.Contains("lang=fr&", Http.Requests.Where(IsConfigFetch).Last().Url);
+
+        // Without the hub the device's own reachability answers.
+        GameObject.DestroyImmediate(ThirdParties.i!.GameObject);
+        Network.Value = NetworkReachability.NotReachable;
+        Assert.False(Owners.Get<IAppInfo>().IsInternetAvailable());
+    }
 }
