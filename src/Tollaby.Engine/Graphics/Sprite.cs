@@ -97,6 +97,27 @@ public sealed class Sprite : IDisposable
         }
     }
 
+    /// <summary>
+    /// A picture decoded from downloaded bytes (PNG, JPEG, WebP ...); <paramref name="name"/> names it in
+    /// logs and caches. Null (and a log line) when the bytes are not a picture.
+    /// </summary>
+    public static Sprite? Decode(byte[] data, string name, Vector2 pivot)
+    {
+        if (data is not { Length: > 0 })
+        {
+            EngineLog.Warn($"sprite has no bytes: {name}");
+            return null;
+        }
+        var img = SKImage.FromEncodedData(data);
+        if (img == null || img.Width <= 0 || img.Height <= 0)
+        {
+            img?.Dispose();
+            EngineLog.Warn($"sprite could not be decoded: {name}");
+            return null;
+        }
+        return new Sprite(name, SpriteFormat.Png, img.Width, img.Height, SpriteBorders.None, pivot, null, img);
+    }
+
     /// <summary>Borders in pixels for a picture rasterised at (pixelWidth, pixelHeight).</summary>
     public SpriteBorders BordersAt(int pixelWidth, int pixelHeight)
         => Borders.Scaled(pixelWidth / SourceWidth, pixelHeight / SourceHeight);

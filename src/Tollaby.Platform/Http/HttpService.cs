@@ -82,8 +82,10 @@ public sealed class HttpService : IHttpService, IDisposable
             using (message)
             using (var response = await client.SendAsync(message, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false))
             {
+                // The content is buffered, so both readings see the whole body.
+                byte[] body = await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
                 string text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-                reply = HttpReply.Of((int)response.StatusCode, text, CollectHeaders(response));
+                reply = HttpReply.OfBytes((int)response.StatusCode, body, text, CollectHeaders(response));
             }
         }
         catch (OperationCanceledException)

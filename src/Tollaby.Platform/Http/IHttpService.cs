@@ -41,10 +41,11 @@ public enum HttpFailure { None, Timeout, Transport, BadRequest }
 
 public sealed class HttpReply
 {
-    HttpReply(int status, string text, IReadOnlyDictionary<string, string> headers, HttpFailure failure)
+    HttpReply(int status, string text, byte[]? body, IReadOnlyDictionary<string, string> headers, HttpFailure failure)
     {
         Status = status;
         Text = text;
+        this.body = body;
         Headers = headers;
         Failure = failure;
     }
@@ -55,6 +56,9 @@ public sealed class HttpReply
     /// <summary>HTTP status, 0 when no reply arrived.</summary>
     public int Status { get; }
     public string Text { get; }
+    readonly byte[]? body;
+    /// <summary>The body as it came (pictures); a text reply gives its UTF-8 bytes.</summary>
+    public byte[] Body => body ?? System.Text.Encoding.UTF8.GetBytes(Text);
     /// <summary>Reply and content headers by case-insensitive name; repeated headers joined by ", ".</summary>
     public IReadOnlyDictionary<string, string> Headers { get; }
     public HttpFailure Failure { get; }
@@ -66,10 +70,18 @@ public sealed class HttpReply
     {
         var h = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         if (headers is not null) foreach (var kv in headers) h[kv.Key] = kv.Value;
-        return new HttpReply(status, text ?? "", h, HttpFailure.None);
+        return new HttpReply(status, text ?? "", null, h, HttpFailure.None);
     }
 
-    public static HttpReply Failed(HttpFailure failure) => new(0, "", NoHeaders, failure);
+    /// <summary>A reply whose body is kept as bytes, with its text read as UTF-8.</summary>
+    public static HttpReply OfBytes(int status, byte[] body, string text, IReadOnlyDictionary<string, string>? headers = null)
+    {
+        var h = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        if (headers is not null) foreach (var kv in headers) h[kv.Key] = kv.Value;
+        return new HttpReply(status, text ?? "", body ?? [], h, HttpFailure.None);
+    }
+
+    public static HttpReply Failed(HttpFailure failure) => new(0, "", [], NoHeaders, failure);
 
     public override string ToString() => Arrived ? $"HttpReply({Status}, {Text.Length} chars)" : $"HttpReply(no reply: {Failure})";
 }

@@ -40,4 +40,8 @@ public static class AppCulture
     /// </summary>
     public static bool TryParseDateTime(string? text, out DateTime value) =>
         DateTime.TryParse(text, EnGb, DateTimeStyles.None, out value);
+
+    /// <summary>Only the stored form itself: a text the app did not write reads as none, never as another time.</summary>
+    public static bool TryParseStoredDateTime(string? text, out DateTime value) =>
+        DateTime.TryParseExact(text, DateTimePattern, EnGb, DateTimeStyles.None, out value);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tollaby.net;
 using Tollaby.Platform.Http;
 
@@ -46,10 +45,17 @@ public interface ILowEndDevice
     bool IsLowerEndDevice();
 }
 
-/// <summary>Routines ThirdParties starts on its first frame: the configuration copies and the store offers.</summary>
-public interface IStartupRoutines
+/// <summary>What the configuration copies of ThirdParties hand on to features above the app core.</summary>
+public interface IRemoteSettingsFollowUps
 {
-    IEnumerable<IEnumerator> StartupRoutines(ThirdParties owner);
+    /// <summary>Settings copied while "MainMenu" is active: UpdateController.checkAndShowUpdate, then WheelOfFortune.SetSpincapping and Set2XIAP.</summary>
+    void AfterJsonSettingsOnMainMenu();
+    /// <summary>The name-check component (Leaderboard._obj) exists.</summary>
+    bool NameCheckReady();
+    /// <summary>Leaderboard.CheckingForAbusingUsername(name).</summary>
+    bool IsAbusiveName(string name);
+    /// <summary>Branding.instance exists and GameManager.b_brandLoaded is false.</summary>
+    bool BrandingReady();
 }
 
 /// <summary>The theme catalogue's try-now rules and the board packs.</summary>
@@ -61,12 +67,6 @@ public interface IThemeTrials
     bool IsThemeTryMeAvailable(int themeId);
     /// <summary>Offline packs only: the board-pack handler forgets that a theme is downloaded.</summary>
     void ThemeNoLongerDownloaded(int themeId);
-}
-
-/// <summary>The chat texts of the configuration, set up when GameManager starts.</summary>
-public interface IConfigChatTexts
-{
-    IEnumerator? SetGameConfigChatMessages(GameManager gm);
 }
 
 /// <summary>The server side of the configuration fetch: the HTTP layer, the profile reply and the REST base.</summary>

@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
+using Orvexa.Localization;
 using Tollaby.Engine;
 using Tollaby.Platform;
 
@@ -40,7 +40,6 @@ public partial class GameManager
     }
 
     Label? PlainLine => toastChild0?.GetComponent<Label>();
-    Label? MessageLine => toastChild1?.GetComponent<Label>();
 
     public void ShowToastNewLocalize(string key, string? name, string[]? dTexts) =>
         StartRoutine(EShowToastNewLocalize(key, name, dTexts));
@@ -53,7 +52,10 @@ public partial class GameManager
     {
         if (toastObj is null) yield break;
         HideToastText();
-        if (MessageLine is { } message) message.Text = Term(key, dTexts ?? []);
+        // Through the line's localiser, so the language's font and style come with the text.
+        var line = toastChild1!.GetComponent<LocalizeMe>() ?? toastChild1.AddComponent<LocalizeMe>();
+        if (dTexts is { Length: > 0 }) line.SetTerm(key, dTexts, TextStyle.Normal, true);
+        else line.SetTerm(key, TextStyle.Normal);
         yield return Wait.EndOfFrame;
         toastChild1!.SetActive(true);
         if (!string.IsNullOrEmpty(name))
@@ -64,18 +66,6 @@ public partial class GameManager
         FitToast();
         PopIn();
         ScheduleHide();
-    }
-
-    static string Term(string key, string[] args)
-    {
-        string term = Owners.Get<ILocalizer>().Localize(key);
-        if (args.Length == 0) return term;
-        try { return string.Format(CultureInfo.CurrentCulture, term, args); }
-        catch (FormatException)
-        {
-            Log.Warn($"Term {key} does not take {args.Length} values.");
-            return term;
-        }
     }
 
     /// <summary>Starts the localised toast of a key without name or values; returns empty text.</summary>

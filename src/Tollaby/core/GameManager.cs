@@ -157,7 +157,7 @@ public partial class GameManager : Component
         // 3.
         ConvertOlderPendingKeys();
         // 4.
-        if (Owners.Get<IConfigChatTexts>().SetGameConfigChatMessages(this) is { } chat) StartRoutine(chat);
+        StartRoutine(SetGameConfigChatMessages());
         // 5.
         CheckAndInitAds();
         Invoke(nameof(LoadMainMenu), LoadMainMenu, 2f);
@@ -167,6 +167,13 @@ public partial class GameManager : Component
             FirebaseAnalyticsManager.Instance?.LogEvent("first_open");
             GameProperties.FirstOpen = 1;
         }
+    }
+
+    /// <summary>Adds the configuration's quick-chat texts once it is initialised; the scene's own texts stay first.</summary>
+    public IEnumerator SetGameConfigChatMessages()
+    {
+        while (GameDataHandler.instance is not { isInitialized: true }) yield return null;
+        ChatMessages.AddRange(GameDataHandler.instance.GetChatMessages());
     }
 
     /// <summary>

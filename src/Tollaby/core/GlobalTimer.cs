@@ -32,13 +32,13 @@ public abstract class PersistedCountdown : Component
         if (mIsRunning) END_TIME = AppCulture.FormatDateTime(mEndTime);
     }
 
-    /// <summary>The stored end time; a text that does not parse is deleted and reads as none.</summary>
+    /// <summary>The stored end time; a text not in the stored form is deleted and reads as none.</summary>
     protected bool TryReadEndTime(out DateTime end)
     {
         end = default;
         var text = END_TIME;
         if (text.Length == 0) return false;
-        if (AppCulture.TryParseDateTime(text, out end)) return true;
+        if (AppCulture.TryParseStoredDateTime(text, out end)) return true;
         Log.Warn($"{GetType().Name}: stored end time of {mId} is not readable; dropping it");
         DeleteTimer();
         return false;

@@ -1,17 +1,19 @@
+using Tollaby.Engine;
+
 namespace Tollaby.core;
 
 /// <summary>
-/// Start-of-run resets and the name keys of older app versions. Runs once when it starts;
-/// the start-up scene holds it.
+/// Start-of-run resets and the name keys of older app versions. The loading scene makes it before the
+/// run-long objects, which read the player's name as they are made; it works once per run.
 /// </summary>
-public sealed class ResetVariablesForSession
+public sealed class ResetVariablesForSession : Component
 {
-    bool done;
+    static readonly RunLocal<bool> doneInRun = new(false);
 
-    public void Start()
+    protected override void OnCreate()
     {
-        if (done) return;
-        done = true;
+        if (doneInRun.Value) return;
+        doneInRun.Value = true;
         Run();
     }
 

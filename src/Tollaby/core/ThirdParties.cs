@@ -84,7 +84,7 @@ public partial class ThirdParties : Component
 
     // ---- Configuration copies (filled by the start-up settings routines) ----
     public JsonDataStruct mJsonData;
-    public List<object> iAPOffersCampaignDataList = new();
+    public List<IAPOffersCampaignData> iAPOffersCampaignDataList = new();
     public int isNeedToCheckForProActiveMsg;
     public string proActiveMsgStrBeforeUnderMaintenance = "";
     public bool isJsonSettingDataFetched, isStoreOfferDataSet;
@@ -180,17 +180,22 @@ public partial class ThirdParties : Component
             GameProperties.IsLastJsonFetchedDateSet = 1;
         }
         // 4.
-        var device = DeviceInfo.Service;
-        int memory = device.SystemMemoryMB;
-        Number_of_fireworks = device.GraphicsMemoryMB < GameProperties.GPU_Limit || memory <= 1024 ? 0 : 6;
+        ComputeFireworks();
         // 5.
         if (GameProperties.FBLOGIN == 1 && GameProperties.EditImage == 0 && GameProperties.FB_ID.Length > 0)
             StartRoutine(RequestFBPictureOnStart(GameProperties.FB_ID));
         // 7.
-        foreach (var routine in Owners.Get<IStartupRoutines>().StartupRoutines(this)) StartRoutine(routine);
+        foreach (var routine in RemoteSettingsRoutines()) StartRoutine(routine);
         StartRoutine(SetStoreOfferData());
         // 8.
-        FirebaseAnalyticsManager.Instance?.LogEvent(MemoryEventName(memory));
+        FirebaseAnalyticsManager.Instance?.LogEvent(MemoryEventName(DeviceInfo.Service.SystemMemoryMB));
+    }
+
+    /// <summary>No fireworks below the stored graphics-memory limit or with 1 GB of memory or less.</summary>
+    void ComputeFireworks()
+    {
+        var device = DeviceInfo.Service;
+        Number_of_fireworks = device.GraphicsMemoryMB < GameProperties.GPU_Limit || device.SystemMemoryMB <= 1024 ? 0 : 6;
     }
 
     internal static string MemoryEventName(int megabytes) => megabytes switch

@@ -323,7 +323,7 @@ public partial class ButtonHandlerSNL
         SetSearchTime(isPrivate);
         if (gm is not null) gm.b_SNL_RTM = true;
         if (!HasInternet()) Toast("No Internet Connection!");
-        else if (Owners.Get<IOnlineOptions>().NeedsForceUpdate()) Owners.Get<IRoomPanels>().ShowUpdateRequired();
+        else if (ThirdParties.i?.CheckingForForceUpdate() == true) Owners.Get<IRoomPanels>().ShowUpdateRequired();
         else
         {
             if (gm is not null) gm.b_Multiplayer = true;
@@ -378,7 +378,7 @@ public partial class ButtonHandlerSNL
 
     public void JoinRoomForPvtTable()
     {
-        if (Owners.Get<IOnlineOptions>().NeedsForceUpdate())
+        if (ThirdParties.i?.CheckingForForceUpdate() == true)
         {
             Owners.Get<IRoomPanels>().ShowUpdateRequired();
             return;

@@ -161,11 +161,9 @@ public interface IPlayerDetails
     void DownloadOpponentPic(string address, string userId);
 }
 
-/// <summary>Options of online play: the force-update gate, the bot difficulty, the pass-turn buttons.</summary>
+/// <summary>Options of online play: the bot difficulty, the pass-turn buttons.</summary>
 public interface IOnlineOptions
 {
-    /// <summary>ThirdParties.CheckingForForceUpdate: online play needs an app update.</summary>
-    bool NeedsForceUpdate();
     /// <summary>The bot-difficulty choice shows on the public stake popup: its value 0 to 2, or null.</summary>
     int? BotDifficulty();
     /// <summary>The pass-turn buttons of a table that starts with one player.</summary>

@@ -80,7 +80,7 @@ public partial class MySocketManager
             InitializeNewGame();
             return;
         }
-        if (Owners.Get<IOnlineOptions>().NeedsForceUpdate())
+        if (ThirdParties.i?.CheckingForForceUpdate() == true)
         {
             Owners.Get<IRoomPanels>().ShowUpdateRequired();
             return;

@@ -35,14 +35,14 @@ public sealed class AppLifetime(ISettingsStore settings, Action? quit = null) : 
     }
 }
 
-/// <summary>Terms from the localisation manager; the language from the stored language code.</summary>
+/// <summary>Terms and the current language from the localisation manager; before it exists, the stored language code.</summary>
 public class Localizer : ILocalizer
 {
     public virtual string Localize(string key) => LocalizationManager.GetTerm(key);
 
     public virtual string CurrentLanguageName()
     {
-        int code = GameProperties.LangugeCode;
+        int code = LocalizationManager.Instance is { } manager ? (int)manager.currentLanguage : GameProperties.LangugeCode;
         var names = GameDataHandler.LanguageNames;
         return code >= 0 && code < names.Length ? names[code] : names[0];
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 
@@ -40,6 +41,7 @@ public static class LoadingScene
         label.FontStyle = Tollaby.Engine.Text.FontStyle.Bold;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Color = Color.FromHex("#FFD54A");
+        new GameObject(nameof(ResetVariablesForSession)).AddComponent<ResetVariablesForSession>();
         RunLongObjects.Create();
     }
 }

@@ -54,7 +54,9 @@ public class NetOwners : IGameManagerState, ISceneLoader, IAppInfo, ISignInOwner
     public virtual string ActiveSceneName() => scenes.ActiveName;
 
     // ---- ThirdParties ----
-    public virtual bool IsInternetAvailable() => ThirdParties.i?.IsInternetAvailable() ?? true;
+    /// <summary>The device's reachability, also before the hub exists.</summary>
+    public virtual bool IsInternetAvailable() =>
+        ThirdParties.i?.IsInternetAvailable() ?? Tollaby.Platform.Device.Reachability.Current != Tollaby.Platform.Device.NetworkReachability.NotReachable;
     public virtual string CurrVersionStr() => ThirdParties.i?.currVersionStr ?? GameDataHandler.RunningVersionStr();
 
     public virtual string CurrVersionCode()

@@ -56,10 +56,10 @@ public static class RunLongObjects
         pill.Type = ImageType.Sliced;
         pill.RaycastTarget = false;
         Line(toast.Transform, "Text_Name");
-        Line(toast.Transform, "Text_Message");
+        Line(toast.Transform, "Text_Message").AddComponent<LocalizeMe>();
     }
 
-    static void Line(Transform parent, string name)
+    static GameObject Line(Transform parent, string name)
     {
         var go = GameObject.CreateUI(name, parent);
         var label = go.AddComponent<Label>();
@@ -70,5 +70,6 @@ public static class RunLongObjects
         label.Alignment = TextAnchor.MiddleCenter;
         label.Color = Color.White;
         go.SetActive(false);
+        return go;
     }
 }

@@ -292,7 +292,7 @@ public sealed class ResetVariablesForSessionTests : CoreFixture
     public void AnOldNameMovesIntoPlayerNameAndTheOldKeyStays()
     {
         Settings.SetString("m_pname", "Meera");
-        new ResetVariablesForSession().Start();
+        ResetVariablesForSession.Run();
         Assert.Equal("Meera", GameProperties.PLAYER_NAME);
         Assert.True(Settings.HasKey("m_pname"));
         Assert.False(Settings.HasKey("PLAYER_NAME_GUEST"));

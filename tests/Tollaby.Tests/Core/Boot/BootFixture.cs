@@ -43,6 +43,12 @@ public abstract class BootFixture : CoreFixture
         public override string Localize(string key) => term(key);
     }
 
+    /// <summary>Terms of the loaded language, as localised lines (the toast's message line) read them.</summary>
+    protected static void GiveTerms(params (string Key, string Value)[] terms)
+    {
+        foreach (var (key, value) in terms) Orvexa.Localization.LocalizationDataHandler.languageDictionary[key] = value;
+    }
+
     /// <summary>The wallet alone, as the first scene makes it.</summary>
     protected ThirdParties MakeWallet() => new GameObject("ThirdParties").AddComponent<ThirdParties>();
 

@@ -20,9 +20,8 @@ public sealed class CoreOwnersTests : BootFixture
         Assert.True(s.Has<ILocalizer>());
         Assert.True(s.Has<IDeviceClass>());
         Assert.True(s.Has<ILowEndDevice>());
-        Assert.True(s.Has<IStartupRoutines>());
+        Assert.True(s.Has<IRemoteSettingsFollowUps>());
         Assert.True(s.Has<IThemeTrials>());
-        Assert.True(s.Has<IConfigChatTexts>());
         Assert.True(s.Has<IConfigServer>());
     }
 }

@@ -83,6 +83,7 @@ public sealed class ServiceHubTests : BootFixture
         Host.Step();
         Assert.False(ToastVisible);
 
+        GiveTerms(("No Internet Connection!", "No Internet Connection!"));
         Assert.False(hub.CheckInternet(true));
         Assert.False(hub.b_isConnected);
         Host.Step(10);

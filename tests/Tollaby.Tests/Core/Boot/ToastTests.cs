@@ -12,7 +12,7 @@ public sealed class ToastTests : BootFixture
     [Fact]
     public void ALocalisedToastPopsInAndHidesAfterThreeSeconds()
     {
-        Owners.Set<ILocalizer>(new FixedTerms(key => key == "Warning!" ? "Achtung!" : key));
+        GiveTerms(("Warning!", "Achtung!"));
         var gm = LoadLoading();
         Assert.False(ToastVisible);
 
@@ -33,6 +33,7 @@ public sealed class ToastTests : BootFixture
     [Fact]
     public void ASecondLocalisedToastShowsAtOnceAndLeavesWithTheFirstOnesHide()
     {
+        GiveTerms(("First", "First"), ("Second", "Second"));
         var gm = LoadLoading();
         gm.ShowToastNewLocalize("First", null, []);
         Host.Advance(1f);
@@ -69,7 +70,7 @@ public sealed class ToastTests : BootFixture
     [Fact]
     public void ANameShowsOnThePlainLineAboveTheFormattedMessage()
     {
-        Owners.Set<ILocalizer>(new FixedTerms(key => key == "You won {0} coins!" ? "Du hast {0} Münzen!" : key));
+        GiveTerms(("You won {0} coins!", "Du hast {0} Münzen!"));
         var gm = LoadLoading();
         gm.ShowToastNewLocalize("You won {0} coins!", "Asha", ["250"]);
         Host.Step();
@@ -81,17 +82,33 @@ public sealed class ToastTests : BootFixture
     }
 
     [Fact]
-    public void AFormatThatDoesNotFitShowsTheTermAsIs()
+    public void AFormatThatDoesNotFitKeepsTheLineAsItWas()
     {
+        GiveTerms(("Lvl {0}", "Lvl {0}"), ("Lvl {1}", "Lvl {1}"));
         var gm = LoadLoading();
+        gm.ShowToastNewLocalize("Lvl {0}", "", ["2"]);
+        Host.Step();
         gm.ShowToastNewLocalize("Lvl {1}", "", ["3"]);
         Host.Step();
-        Assert.Equal("Lvl {1}", Message);
+        Assert.Equal("Lvl 2", Message);
+    }
+
+    [Fact]
+    public void TheMessageLineTakesTheFontOfTheCurrentLanguage()
+    {
+        GiveTerms(("Warning!", "चेतावनी!"));
+        var gm = LoadLoading();
+        Orvexa.Localization.LocalizationManager.Instance!.currentLanguage = Orvexa.Localization.LanguageType.HI;
+        gm.ShowToastNewLocalize("Warning!", null, []);
+        Host.Step(2);
+        var line = Host.Find(ToastPath + "/Text_Message").GetComponent<Label>()!;
+        Assert.Equal(("चेतावनी!", "NotoSansDevanagari"), (line.Text, line.Font));
     }
 
     [Fact]
     public void TheConversionFormStartsAToastAndReturnsEmptyTextAndShowToastDoesNothing()
     {
+        GiveTerms(("Opponent yet to join!", "Opponent yet to join!"));
         var gm = LoadLoading();
         gm.ShowToast("ignored");
         Host.Step();

@@ -132,6 +132,10 @@ public sealed class CountdownTests : TimeFixture
     [Theory]
     [InlineData("not a date")]
     [InlineData("31/02/2024 10:00:00")]
+    [InlineData("2024-05-12T10:00:00Z")] // another form, read in local time by the lenient reader
+    [InlineData("12/05/2024 10:00:00 PM")]
+    [InlineData("12/05/2024")]
+    [InlineData(" 12/05/2024 10:00:00x")]
     public void AStoredEndThatDoesNotParseResumesAsNoneAndIsDropped(string stored)
     {
         GameProperties.WritePlainText(Key("rvWaitTimer"), stored);

@@ -47,7 +47,7 @@ public sealed class PlayerSearchTests : OnlineFixture
         }
         else
         {
-            Assert.Equal(Owners.Get<IRoomFeedback>().Localize("BackBtnNotAllowedMsg"), ToastText);
+            Assert.Equal(Orvexa.Localization.LocalizationManager.GetTerm("BackBtnNotAllowedMsg"), ToastText);
             Assert.True(Host.IsActive(Search));
             Assert.True(Header.b_isPlayerSearching);
             Assert.Equal(1, EmitCount(PublicRoom));

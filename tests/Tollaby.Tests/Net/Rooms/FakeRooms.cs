@@ -160,8 +160,6 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     void IPlayerDetails.DownloadOpponentPic(string address, string userId) => DownloadOpponentPic(address, userId);
 
     // ---- IOnlineOptions ----
-    public Func<bool> NeedsForceUpdate { get; set; } = () => Pending.NeedsForceUpdate();
-    bool IOnlineOptions.NeedsForceUpdate() => NeedsForceUpdate();
     public Func<int?> BotDifficulty { get; set; } = () => Pending.BotDifficulty();
     int? IOnlineOptions.BotDifficulty() => BotDifficulty();
     public Action DisablePassTurnButtons { get; set; } = () => Pending.DisablePassTurnButtons();

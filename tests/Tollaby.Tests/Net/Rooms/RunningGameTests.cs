@@ -103,7 +103,7 @@ public sealed class RunningGameTests : RoomsFixture
     [Fact]
     public void AnUpdateRequiredStopsTheResume()
     {
-        Rooms.NeedsForceUpdate = () => true;
+        Wallet.MpForceUpdateVersionCode = Wallet.currVersionCode + 1;
         Rooms.ShowUpdateRequired = () => Ui.Add("UpdateRequired");
         GameProperties.LastTableId.SetValue("t-run");
         Hub.EmitCheckRunningGame("SNL");

@@ -174,6 +174,7 @@ public sealed class LoaderTests : BootFixture
     public void BackOnTheFailedViewWhileOfflineSaysSoAndCloses()
     {
         LoadLoading();
+        GiveTerms(("No Internet Connection!", "No Internet Connection!"));
         Network.Value = NetworkReachability.NotReachable;
         var loader = GameUIHandler.instance!;
         loader.ShowLoading(0f, null);

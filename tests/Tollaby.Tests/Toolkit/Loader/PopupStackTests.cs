@@ -123,6 +123,7 @@ public sealed class PopupStackTests : BootFixture
     public void WhileTheLoaderShowsTheBackKeyOnlyToastsAndTheManagerListensOnlyWhileEnabled()
     {
         var gm = LoadLoading();
+        GiveTerms((gm.backBtnNotAllowedMsg, gm.backBtnNotAllowedMsg));
         var (stack, p) = Make(1);
         stack.AddToStack(p[0]);
         GameUIHandler.instance!.ShowSimpleLoading("", LoadingColor.Base, true);
