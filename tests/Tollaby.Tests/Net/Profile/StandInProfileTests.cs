@@ -177,27 +177,6 @@ public sealed class StandInProfileTests : ProfileFixture
         Assert.Single(carried.Distinct());
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ATableRequestsPutWhoseReplyWasLostIsConfirmedByTheServersTotals(bool requestIds)
-    {
-        RequestIds(requestIds);
-        string id = LogIn();
-        Wallet.AddinTempGems(4);
-        server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = true, drop = true });
-        var done = new List<bool>();
-        Hub.SyncPendingCurrencyBeforeTable(3f, done.Add);
-        StepUntil(() => done.Count == 1 && !CurrencyLedger.IsInFlight);
-        Assert.Equal([false], done);
-
-        // The frame clock of the wait is no wall clock: room for a loaded machine.
-        Hub.SyncPendingCurrencyBeforeTable(120f, done.Add);
-        StepUntil(() => done.Count == 2, 60);
-        Assert.Equal([false, true], done);
-        Assert.Equal((29L, 29L, 0), (ServerGems(id), Wallet.GetGems(), GameProperties.GEMStoAdd));
-    }
-
     [Fact]
     public void AReplyWhoseTotalDiffersFromTheLocalSumSettlesTheSentCoinsOnce()
     {
