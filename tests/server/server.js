@@ -1,6 +1,7 @@
 'use strict';
 // Stand-in game server on 127.0.0.1: REST, socket and a control API for tests.
-// Usage: node server.js [--port N] [--socket-version N]; --port 0 takes a free port.
+// Usage: node server.js [--port N] [--socket-version N] [--request-ids on|off]; --port 0 takes a free port.
+// --request-ids off (or TOLLABY_STANDIN_REQUEST_IDS=off) ignores "sReqId" until a control turns it on.
 // Prints "LISTENING <port>" once it accepts connections.
 const http = require('http');
 const settings = require('./lib/settings');
@@ -19,11 +20,12 @@ function arg(name, fallback) {
 
 const log = line => process.stderr.write(`${new Date().toISOString()} ${line}\n`);
 
-function start({ port = 3900, socketVersion = 1 } = {}) {
+function start({ port = 3900, socketVersion = 1, requestIds = true } = {}) {
   const cipher = cipherLib.fromSettings(settings.load());
   const accounts = createAccounts();
   const game = createGame({ accounts, log });
   const state = createState({ accounts, game });
+  state.requestIdsDefault = state.requestIds = requestIds;
   const httpServer = http.createServer();
   const socket = createSocket({ httpServer, socketVersion, cipher, state, handlers: require('./events'), game, log });
   const rest = createRest({ cipher, state, routes: require('./routes'), log });
@@ -49,7 +51,8 @@ function start({ port = 3900, socketVersion = 1 } = {}) {
 
 if (require.main === module) {
   let server = null;
-  start({ port: Number(arg('port', '3900')), socketVersion: Number(arg('socket-version', '1')) })
+  const requestIds = arg('request-ids', process.env.TOLLABY_STANDIN_REQUEST_IDS || 'on') !== 'off';
+  start({ port: Number(arg('port', '3900')), socketVersion: Number(arg('socket-version', '1')), requestIds })
     .then(s => { server = s; process.stdout.write(`LISTENING ${s.port}\n`); })
     .catch(e => { log(`cannot start: ${e.message}`); process.exit(1); });
   const stop = () => {

@@ -7,7 +7,16 @@ using Tollaby.Platform.Storage;
 namespace Tollaby.net;
 
 /// <summary>What one request carries of the pending deltas, under the id of the stored entry.</summary>
-public sealed record CurrencySend(string Id, string Uid, int Chips, int Gems, int Wins, int Losses);
+public sealed record CurrencySend(string Id, string Uid, int Chips, int Gems, int Wins, int Losses)
+{
+    /// <summary>The server's totals as the device knew them when the entry last left.</summary>
+    public CurrencyTotals Before { get; init; } = new(0, 0, 0, 0);
+    /// <summary>The entry left and no answer came: the server may have applied it.</summary>
+    public bool InDoubt { get; init; }
+}
+
+/// <summary>Coin, gem and computer-result totals of the server.</summary>
+public sealed record CurrencyTotals(long Chips, long Gems, int Wins, int Losses);
 
 /// <summary>
 /// The pending deltas on their way to the server. Before a request carries coins, gems or results
@@ -15,6 +24,9 @@ public sealed record CurrencySend(string Id, string Uid, int Chips, int Gems, in
 /// flushed; a reply with a 2xx status settles exactly those amounts. Until then every later request
 /// re-sends the same amounts under the same id (also after a restart), so a server that applies an id
 /// once never counts them twice, and earnings made meanwhile wait for the next request.
+/// A server may not know the id: an entry whose request got no answer (lost reply, app killed) is not
+/// sent again blindly. The next request carries no currency, and the totals of its reply tell whether
+/// the server applied the entry (<see cref="Check"/>); only when it did not does the entry leave again.
 /// </summary>
 public static class CurrencyLedger
 {
@@ -74,10 +86,11 @@ public static class CurrencyLedger
         }
         if (stored is not null)
         {
+            // Not again before a reply has shown whether the server has it.
+            if (stored.InDoubt) return null;
             // The same id must carry the same amounts: all of the entry or nothing.
             if ((stored.Chips != 0 && !chipsAllowed) || (stored.Gems != 0 && !gemsAllowed)) return null;
-            inFlight++;
-            return stored;
+            return Leave(stored);
         }
 
         int chips = 0;
@@ -91,13 +104,62 @@ public static class CurrencyLedger
         int wins = Math.Max(0, PendingWins);
         int losses = Math.Max(0, PendingLosses);
         if (chips == 0 && gems == 0 && wins == 0 && losses == 0) return null;
-        var entry = new CurrencySend(Guid.NewGuid().ToString("N"), GameProperties.myUID, chips, gems, wins, losses);
+        return Leave(new CurrencySend(Guid.NewGuid().ToString("N"), GameProperties.myUID, chips, gems, wins, losses));
+    }
+
+    static CurrencySend Leave(CurrencySend entry)
+    {
+        entry = entry with { Before = KnownTotals(), InDoubt = true };
         Save(entry);
-        // On disk before the request leaves: a kill after the server applied it must not lose the id.
+        // On disk before the request leaves: a kill after the server applied it must not lose the entry.
         Owners.Get<ISettingsStore>().Save();
         inFlight++;
         return entry;
     }
+
+    /// <summary>The server's totals as the device knows them: the confirmed balances without local level-up coins.</summary>
+    static CurrencyTotals KnownTotals() => new(
+        (ThirdParties.i?.GetChips() ?? 0) - GameProperties.CHIPStoAdd - GameProperties.LevelUp_CHIPS,
+        (ThirdParties.i?.GetGems() ?? 0) - GameProperties.GEMStoAdd,
+        GameProperties.SNL_WIN_VS_COMP, GameProperties.SNL_LOST_VS_COMP);
+
+    /// <summary>
+    /// The stored entry whose request got no answer, for a request that carries no currency and checks it
+    /// by the totals of its reply; null when there is none or a request is on its way.
+    /// </summary>
+    public static CurrencySend? TakeInDoubt()
+    {
+        if (inFlight > 0) return null;
+        var stored = Load();
+        if (stored is not { InDoubt: true } || !StillPending(stored)) return null;
+        inFlight++;
+        return stored;
+    }
+
+    /// <summary>
+    /// Decides from a reply's totals whether the server applied <paramref name="entry"/>. True: it did, and the
+    /// amounts are settled. False: it did not; the entry goes with the next request (under the same id).
+    /// Computer results move only with these requests, so they decide when the entry carries any; otherwise
+    /// the coins (or gems) decide by whether the total moved nearer by the carried amount than not at all.
+    /// </summary>
+    public static bool Check(CurrencySend entry, CurrencyTotals now)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        ArgumentNullException.ThrowIfNull(now);
+        var b = entry.Before;
+        bool applied;
+        if (entry.Wins > 0 || entry.Losses > 0)
+            applied = (entry.Wins <= 0 || now.Wins - b.Wins == entry.Wins) && (entry.Losses <= 0 || now.Losses - b.Losses == entry.Losses);
+        else if (entry.Chips != 0) applied = Nearer(now.Chips - b.Chips, entry.Chips);
+        else applied = Nearer(now.Gems - b.Gems, entry.Gems);
+        Log.Info("CurrencyLedger: the unanswered request was " + (applied ? "applied" : "not applied") + " by the server");
+        if (applied) return Settle(entry);
+        if (inFlight > 0) inFlight--;
+        if (Load()?.Id == entry.Id) Save(entry with { InDoubt = false });
+        return false;
+    }
+
+    static bool Nearer(long moved, long carried) => Math.Abs(moved - carried) < Math.Abs(moved);
 
     /// <summary>
     /// A 2xx reply to a request that carried <paramref name="sent"/>: the amounts leave the pending values.
@@ -118,11 +180,16 @@ public static class CurrencyLedger
         return true;
     }
 
-    /// <summary>The request ended without a 2xx reply: the entry stays for the next request.</summary>
-    public static void Release(CurrencySend sent)
+    /// <summary>
+    /// The request ended without a 2xx reply: the entry stays for the next request. <paramref name="answered"/>:
+    /// the server answered (an error status) or the request never left, so it was not applied; otherwise
+    /// the entry stays in doubt until a reply's totals are checked.
+    /// </summary>
+    public static void Release(CurrencySend sent, bool answered)
     {
         ArgumentNullException.ThrowIfNull(sent);
         if (inFlight > 0) inFlight--;
+        if (answered && sent.InDoubt && Load()?.Id == sent.Id) Save(sent with { InDoubt = false });
     }
 
     /// <summary>Forgets the entry (the balance was repaired by the server's totals, or the account changed).</summary>
@@ -140,7 +207,7 @@ public static class CurrencyLedger
         if (sent.Losses > 0) body.Add(new("SCL", Number(sent.Losses)));
     }
 
-    internal static string Number(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    internal static string Number(long v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static bool StillPending(CurrencySend e)
     {
@@ -159,6 +226,11 @@ public static class CurrencyLedger
             ["g"] = EncryptionScript.EncryptionInt(e.Gems),
             ["w"] = EncryptionScript.EncryptionInt(e.Wins),
             ["l"] = EncryptionScript.EncryptionInt(e.Losses),
+            ["bc"] = Number(e.Before.Chips),
+            ["bg"] = Number(e.Before.Gems),
+            ["bw"] = Number(e.Before.Wins),
+            ["bl"] = Number(e.Before.Losses),
+            ["doubt"] = e.InDoubt ? "1" : "0",
         });
         GameProperties.WritePlainText(StoreKey, json);
     }
@@ -171,7 +243,13 @@ public static class CurrencyLedger
             var d = JsonSerializer.Deserialize<Dictionary<string, string>>(GameProperties.ReadPlainText(StoreKey));
             if (d is null || !d.TryGetValue("id", out var id) || id.Length == 0) return null;
             int Get(string k) => d.TryGetValue(k, out var v) ? DecryptionScript.DecryptionToInt(v) : 0;
-            return new CurrencySend(id, d.GetValueOrDefault("uid", ""), Get("c"), Get("g"), Get("w"), Get("l"));
+            long Plain(string k) => d.TryGetValue(k, out var v) && long.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+            return new CurrencySend(id, d.GetValueOrDefault("uid", ""), Get("c"), Get("g"), Get("w"), Get("l"))
+            {
+                Before = new(Plain("bc"), Plain("bg"), (int)Plain("bw"), (int)Plain("bl")),
+                // An entry stored without the flag has no totals to check against: it is re-sent as it was.
+                InDoubt = d.GetValueOrDefault("doubt", "0") == "1",
+            };
         }
         catch (JsonException)
         {

@@ -90,6 +90,14 @@ public partial class MySocketManager
         // A profile request carrying the same deltas is on its way: its reply settles them first.
         while (CurrencyLedger.IsInFlight) yield return null;
 
+        if (CurrencyLedger.TakeInDoubt() is { } doubt)
+        {
+            // An earlier request of these deltas got no answer: the server's totals tell whether it has them.
+            var check = new ServerRequest("EmitUpdateUserGameDataGlobal", "GET", ProfilePath);
+            if (!ServerCall.Send(check, reply => OnPendingCurrencyCheck(doubt, reply))) CurrencyLedger.Release(doubt, false);
+            yield break;
+        }
+
         var sentFields = new ProfileRequest();
         var body = new List<KeyValuePair<string, string>>();
         AddNameAndImage(body, sentFields);
@@ -114,7 +122,27 @@ public partial class MySocketManager
             Required = [EncryptionDecryptionManager.ToJson(body)],
         };
         bool sent = ServerCall.Send(request, reply => OnPendingCurrencyReply(sentFields, currency, reply));
-        if (!sent && currency is not null) CurrencyLedger.Release(currency);
+        if (!sent && currency is not null) CurrencyLedger.Release(currency, true);
+    }
+
+    void OnPendingCurrencyCheck(CurrencySend doubt, ServerReply reply)
+    {
+        if (!(reply.Arrived && reply.Status == 200 && reply.Data is { ValueKind: JsonValueKind.Object } data
+            && TotalsOf(new ProfileJson(data, "MySocketManager.OnPendingCurrencyCheck")) is { } totals))
+        {
+            CurrencyLedger.Release(doubt, false);
+            return;
+        }
+        if (!CurrencyLedger.Check(doubt, totals))
+        {
+            UpdateUserGameDataGlobalEx(data, null, false);
+            // Not applied: the deltas go now, under their id.
+            EmitUpdateUserGameDataGlobal();
+            return;
+        }
+        is4in1AlreadyCalled = 1;
+        UserDataLastUpdatedTime = AppCulture.FormatDateTime(LocalNow());
+        UpdateUserGameDataGlobalEx(data, doubt, true);
     }
 
     void OnPendingCurrencyReply(ProfileRequest fields, CurrencySend? sent, ServerReply reply)
@@ -125,7 +153,7 @@ public partial class MySocketManager
         if (sent is not null)
         {
             if (accepted) settled = CurrencyLedger.Settle(sent);
-            else CurrencyLedger.Release(sent);
+            else CurrencyLedger.Release(sent, reply.Arrived);
         }
         if (accepted) MarkProfileFieldsSent(fields);
         if (!(reply.Arrived && reply.Status == 200)) return;

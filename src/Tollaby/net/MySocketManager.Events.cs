@@ -57,6 +57,8 @@ public partial class MySocketManager
             var (code, message) = ClassifyError(text);
             OnErrorGlobal(code, message);
         };
+        // An error the server itself sends on an open connection ({"type", ...}): code 7, logged.
+        t.On("error", m => { if (Enter("OnErrorGlobal", t)) OnErrorGlobal(7, m.FirstText ?? ""); });
         t.On("notifyQueue", m => Hand(t, "CheckForNotifyQueue", m));
     }
 

@@ -25,6 +25,8 @@ public partial class MySocketManager
     sealed class ProfileRequest
     {
         public CurrencySend? Currency;
+        /// <summary>An entry whose earlier request got no answer; this reply's totals tell whether it was applied.</summary>
+        public CurrencySend? Check;
         public string? SentName;
         public string? SentIpCountry;
         public bool Settled;
@@ -59,7 +61,8 @@ public partial class MySocketManager
         if (!ServerCall.Send(call, reply => OnUserDataGlobalCallback(request, reply)))
         {
             // Refused by the guard: nothing left, the deltas wait for the next request.
-            if (request.Currency is { } c) CurrencyLedger.Release(c);
+            if (request.Currency is { } c) CurrencyLedger.Release(c, true);
+            if (request.Check is { } d) CurrencyLedger.Release(d, false);
         }
     }
 
@@ -71,7 +74,8 @@ public partial class MySocketManager
 
         bool chipsAllowed = !scene.Contains("Multiplayer", StringComparison.Ordinal);
         bool gemsAllowed = !Owners.Get<IOnlineMatchState>().IsOnlineMatch();
-        var currency = CurrencyLedger.Take(chipsAllowed, gemsAllowed);
+        request.Check = CurrencyLedger.TakeInDoubt();
+        var currency = request.Check is null ? CurrencyLedger.Take(chipsAllowed, gemsAllowed) : null;
         request.Currency = currency;
         if (currency is not null) CurrencyLedger.AddCurrency(body, currency);
 
@@ -120,32 +124,50 @@ public partial class MySocketManager
     void OnUserDataGlobalCallback(ProfileRequest request, ServerReply reply)
     {
         CallbackProbeInRun.Value?.Invoke(nameof(OnUserDataGlobalCallback));
-        if (IsDestroyed) { SettleCarried(request, false); return; }
+        if (IsDestroyed)
+        {
+            SettleCarried(request, reply.Arrived && reply.Status is >= 200 and < 300, reply.Arrived);
+            return;
+        }
         if (!reply.Arrived)
         {
             Log.Warn("MySocketManager.OnUserDataGlobalCallback: no reply; again in 5 s");
-            SettleCarried(request, false);
+            SettleCarried(request, false, false);
             RetryProfile(ProfileRetryShort);
             return;
         }
         if (reply.Status == 401)
         {
-            SettleCarried(request, false);
+            SettleCarried(request, false, true);
             SilentLoginWithUnAutorisedUser("MysocketManager.OnUserDataGlobalCallback");
             return;
         }
         if (reply.Status >= 400)
         {
             Log.Warn($"MySocketManager.OnUserDataGlobalCallback: status {reply.Status}; again in 60 s");
-            SettleCarried(request, false);
+            SettleCarried(request, false, true);
             RetryProfile(ProfileRetryLong);
             return;
         }
 
         // The server took the request: what it carried is no longer pending, whatever the body says.
-        bool settled = SettleCarried(request, true);
+        bool settled = SettleCarried(request, true, true);
         MarkProfileFieldsSent(request);
         if (GameDataHandler.instance is { isSyncedWithServer: false } config) config.SyncWithServer();
+
+        var data = reply.Unreadable ? (JsonElement?)null : reply.Data;
+        ProfileJson? profile = data is { ValueKind: JsonValueKind.Object } d ? new ProfileJson(d, "MySocketManager.OnUserDataGlobalCallback") : null;
+        bool resend = false;
+        if (request.Check is { } check)
+        {
+            if (profile is { } p && TotalsOf(p) is { } totals)
+            {
+                settled = CurrencyLedger.Check(check, totals);
+                resend = !settled;
+                request.Currency = check;
+            }
+            else CurrencyLedger.Release(check, false);
+        }
 
         if (reply.Unreadable)
         {
@@ -154,22 +176,38 @@ public partial class MySocketManager
             RetryProfile(ProfileRetryLong);
             return;
         }
-        if (reply.Data is not { } data || data.ValueKind != JsonValueKind.Object)
+        if (profile is { } applied) ApplyProfile(applied, request.Currency, settled);
+        else OnEmptyProfileReply(request.Currency, settled);
+        if (resend)
         {
-            OnEmptyProfileReply(request.Currency, settled);
-            return;
+            // The server does not have the entry: it goes now, not with some later request.
+            isUserDataUpdated = false;
+            RetryProfile(0f);
         }
-        ApplyProfile(new ProfileJson(data, "MySocketManager.OnUserDataGlobalCallback"), request.Currency, settled);
     }
 
-    /// <summary>Settles (accepted) or releases what the request carried; true when its amounts left the pending values.</summary>
-    static bool SettleCarried(ProfileRequest request, bool accepted)
+    /// <summary>The totals a reply gives; null when it leaves out coins or gems.</summary>
+    static CurrencyTotals? TotalsOf(ProfileJson r) =>
+        r.Long("nTotalChips") is { } chips && r.Long("nTotalGems") is { } gems
+            ? new CurrencyTotals(chips, gems, r.Int("SCW") ?? GameProperties.SNL_WIN_VS_COMP, r.Int("SCL") ?? GameProperties.SNL_LOST_VS_COMP)
+            : null;
+
+    /// <summary>
+    /// Settles (accepted) or releases what the request carried; true when its amounts left the pending values.
+    /// <paramref name="answered"/>: the server gave a status. An entry only checked is released unless accepted.
+    /// </summary>
+    static bool SettleCarried(ProfileRequest request, bool accepted, bool answered)
     {
+        if (!accepted && request.Check is { } check)
+        {
+            CurrencyLedger.Release(check, false);
+            request.Check = null;
+        }
         if (request.Currency is not { } c || request.Settled) return false;
         request.Settled = true;
         if (!accepted)
         {
-            CurrencyLedger.Release(c);
+            CurrencyLedger.Release(c, answered);
             return false;
         }
         return CurrencyLedger.Settle(c);

@@ -37,7 +37,7 @@ public sealed class StandInServer : IDisposable
         var line = process.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(30)) || line.Result is not { } text || !text.StartsWith("LISTENING "))
         {
-            Dispose();
+            Stop();
             throw new InvalidOperationException("Stand-in server did not start: " + ErrorText);
         }
         Port = int.Parse(text["LISTENING ".Length..], System.Globalization.CultureInfo.InvariantCulture);
@@ -63,11 +63,40 @@ public sealed class StandInServer : IDisposable
         return JsonNode.Parse(text);
     }
 
-    public void Reset() => Control("POST", "reset");
+    /// <summary>
+    /// Forgets the previous test's state. Refusals it left (an event the server does not know, a bad login
+    /// body, a forged chat sender) are kept and fail the collection when it ends.
+    /// </summary>
+    public void Reset()
+    {
+        KeepUntakenRefusals();
+        Control("POST", "reset");
+    }
+
     public JsonArray Requests() => (JsonArray)Control("GET", "requests")!;
     public JsonArray SocketEvents() => (JsonArray)Control("GET", "socket/events")!;
 
+    /// <summary>What the server turned down since the reset, forgotten afterwards (for tests that provoke it).</summary>
+    public JsonArray TakeRefused() => (JsonArray)Control("DELETE", "refused")!;
+
+    readonly List<string> untaken = new();
+
+    void KeepUntakenRefusals()
+    {
+        foreach (var r in TakeRefused())
+            untaken.Add($"{r!["at"]} {r["via"]} {r["event"] ?? r["path"]}: {r["type"]} ({r["message"]})");
+    }
+
     public void Dispose()
+    {
+        try { if (!process.HasExited) KeepUntakenRefusals(); }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException) { }
+        Stop();
+        if (untaken.Count > 0)
+            throw new InvalidOperationException("The stand-in server refused what the app sent:\n" + string.Join("\n", untaken));
+    }
+
+    void Stop()
     {
         try
         {

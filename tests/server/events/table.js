@@ -1,6 +1,6 @@
 'use strict';
 // Table events of a signed-in player: room requests, running-game check, room membership, throws,
-// the turn-time ping, leaving and the chat relay. The game itself is game/tables.js.
+// the turn-time ping, leaving and the chat relay (sent as the socket's own player only). The game itself is game/tables.js.
 const tableId = data => String(data?._tableId ?? '');
 
 module.exports = [
@@ -13,5 +13,11 @@ module.exports = [
   { event: 'triggerTimer', handle: ({ socket, account, data, game }) => { game.trigger(socket, account, tableId(data)); } },
   { event: 'leave', handle: ({ socket, account, data, game }) => { game.leave(socket, account, tableId(data)); } },
   { event: 'leaveSocketRoom', handle: ({ socket, data, game }) => { game.leaveRoom(socket, tableId(data)); } },
-  ...['gc', 'pc', 'cc'].map(event => ({ event, handle: ({ account, data, game }) => { game.chat(account, event, data); } })),
+  ...['gc', 'pc', 'cc'].map(event => ({
+    event,
+    handle: ({ account, data, game, refuse }) => {
+      const forged = game.chat(account, event, data);
+      if (forged) refuse('forged_sender', forged);
+    },
+  })),
 ];

@@ -474,10 +474,14 @@ function createGame({ accounts, log }) {
     return runningReply(t, p);
   }
 
+  /** Relays a chat or gift to the table; a sender turn id other than the player's own is not relayed (returns why). */
   function chat(r, event, data) {
     const t = tableOf(r);
-    if (!t || !playerOf(t, r._id)) return;
-    emitRoom(t, event, { a: data?.a ?? '', b: data?.b ?? '' });
+    const p = t && playerOf(t, r._id);
+    if (!p) return null;
+    if (String(data?.a ?? '') !== String(p.turnId)) return `"a" is not the sender's turn id ${p.turnId}`;
+    emitRoom(t, event, { a: String(p.turnId), b: data?.b ?? '' });
+    return null;
   }
 
   function connected(socket, r) {

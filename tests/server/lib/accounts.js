@@ -134,12 +134,15 @@ function createAccounts() {
     return true;
   }
 
-  /** Applies a profile PUT: names and places replace, "nChips"/"nGems"/"SCW"/"SCL" are deltas. */
-  function applyProfile(r, p) {
+  /**
+   * Applies a profile PUT: names and places replace, "nChips"/"nGems"/"SCW"/"SCL" are deltas.
+   * With `requestIds` false "sReqId" is ignored, as by a server that does not know it.
+   */
+  function applyProfile(r, p, { requestIds = true } = {}) {
     if (!p || typeof p !== 'object') return;
     if (typeof p.sName === 'string' && p.sName.trim()) r.sName = p.sName.trim();
     if (typeof p.sImage === 'string' && p.sImage) r.sImage = p.sImage;
-    if (firstTimeOf(r, p.sReqId)) applyDeltas(r, p);
+    if (!requestIds || firstTimeOf(r, p.sReqId)) applyDeltas(r, p);
     if (typeof p.sIPCountry === 'string') r.sIPCountry = p.sIPCountry;
     if (typeof p.location === 'string') r.sIPCountry = p.location;
     if (typeof p.cc === 'string') r.cc = p.cc;

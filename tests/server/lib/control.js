@@ -43,6 +43,16 @@ function createControl({ state, cipher, socket }) {
     'POST /_control/socket/ack': b => { state.ackScripts.push(b); return {}; },
     'POST /_control/socket/emit': b => { socket.emit(b.event, b.json, b); return {}; },
     'GET /_control/socket/events': () => state.events,
+    'GET /_control/refused': () => state.refused,
+    // Read and forget: a test that provokes refusals takes its own.
+    'DELETE /_control/refused': () => { const all = state.refused; state.refused = []; return all; },
+    // {"on": false}: "sReqId" is ignored until {"on": true} or a reset (back to the start-up choice).
+    'GET /_control/requestIds': () => ({ on: state.requestIds }),
+    'POST /_control/requestIds': b => {
+      if (typeof b.on !== 'boolean') throw new Error('on must be true or false');
+      state.requestIds = b.on;
+      return { on: state.requestIds };
+    },
     'GET /_control/socket/clients': () => socket.clients(),
     'POST /_control/socket/disconnect': b => {
       if (b && b.id !== undefined) return { closed: socket.disconnectAccount(String(b.id)) };

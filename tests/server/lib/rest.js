@@ -80,6 +80,8 @@ function createRest({ cipher, state, routes, log }) {
     }
     if (script) {
       if (script.delayMs) await new Promise(r => setTimeout(r, script.delayMs));
+      // Lost on the way in: the route never runs and no reply comes.
+      if (script.drop) { req.socket.destroy(); return undefined; }
       const body = script.text !== undefined ? script.text
         : script.json !== undefined ? encode(script.json, script) : '';
       return send(res, script.status ?? 200, body, script.headers || {});

@@ -2,6 +2,9 @@
 // The game socket: path "/v<N>/socket.io/", WebSocket only, token query "t". Emits from the client carry
 // {"data": cipher}; events and acks from here carry the cipher text itself. Event handlers run for
 // sockets of a signed-in account; a socket with a test's free token keeps the transport echo.
+// A signed-in socket's event that has no handler, or that a handler turns down, is refused: the socket
+// gets an "error" {type, event, message} (and an ack waiting for it {"status": 500, "message"}), and
+// the refusal is recorded for tests (GET /_control/refused).
 const { Server } = require('socket.io');
 const { takeScript } = require('./state');
 
@@ -43,6 +46,13 @@ function createSocket({ httpServer, socketVersion, cipher, state, handlers, game
 
   game.attach({ io, encode });
 
+  function refuse(socket, event, type, message, ack) {
+    state.refuse({ via: 'socket', event, type, message, socketId: socket.id, accountId: socket.data.accountId ?? null });
+    log(`socket ${event} refused: ${message}`);
+    socket.emit('error', { type, event, message });
+    if (ack) ack(encode({ status: 500, message }));
+  }
+
   io.on('connection', socket => {
     const token = socket.handshake.query.t;
     const accountOf = () => state.accounts.byToken(typeof token === 'string' ? token : '');
@@ -66,16 +76,22 @@ function createSocket({ httpServer, socketVersion, cipher, state, handlers, game
       }
       const handler = table.get(event);
       const account = accountOf();
-      if (handler && account) {
+      if (account) {
+        if (!handler) return refuse(socket, event, 'unknown_event', `Unknown event "${event}"`, ack);
+        let refusal = null;
         try {
-          const out = await handler.handle({ socket, io, data: got.json, token, account, state, game, cipher, encode, log });
+          const out = await handler.handle({
+            socket, io, data: got.json, token, account, state, game, cipher, encode, log,
+            refuse: (type, message) => { refusal = { type, message }; },
+          });
+          if (refusal) return refuse(socket, event, refusal.type, refusal.message, ack);
           if (ack && out !== undefined) ack(encode(out));
         } catch (e) {
           log(`socket ${event} failed: ${e.message}`);
         }
         return;
       }
-      // Unknown events with an ack get their data back, so transport tests need no handler.
+      // A free test token is no player: any event with an ack gets its data back (transport tests).
       if (ack) ack(encode({ status: 200, echo: got.json }));
     });
   });

@@ -9,6 +9,9 @@ function createState({ accounts, game }) {
     anyToken: false,      // true: any non-empty token (transport tests without a login)
     requests: [],         // REST requests seen
     events: [],           // socket events seen
+    refused: [],          // socket events and requests turned down: {via, event or path, type, message, at}
+    requestIds: true,     // false: "sReqId" is ignored, every profile PUT applies its deltas
+    requestIdsDefault: true,
     accounts,
     game,
     reset() {
@@ -18,8 +21,13 @@ function createState({ accounts, game }) {
       this.anyToken = false;
       this.requests = [];
       this.events = [];
+      this.refused = [];
+      this.requestIds = this.requestIdsDefault;
       this.game.reset();
       this.accounts.reset();
+    },
+    refuse(entry) {
+      this.refused.push({ ...entry, at: new Date().toISOString() });
     },
     tokenAccepted(token) {
       if (!token) return false;

@@ -1,18 +1,65 @@
 'use strict';
 // The four sign-ins. The identities are local stand-ins: any non-empty id and token are taken, and
 // each id keeps one account. The session token goes back in the "Authorization" header.
+// A body that is not the app's login body (a member missing, unknown or malformed) is refused with 400
+// and recorded, so a test sees a client that drifted from the login form.
 const str = v => (typeof v === 'string' ? v : '');
 
-function loginRoute(path, kind, identityOf, secretOf) {
+// Members of each login: required ones, and those sent only when their condition holds.
+const DEVICE = ['sDeviceName', 'sDeviceModel', 'sOS'];
+const BODIES = {
+  guest: { required: ['did', 'nVersion', 'nVersionCode', 'nDevice', 'PKG'], optional: ['sFcmToken', 'revoke'] },
+  fb: {
+    required: ['did', 'sFacebookId', 'nVersion', 'nVersionCode', 'sFacebookSecretId', 'nDevice', ...DEVICE, 'PKG'],
+    optional: ['sFcmToken', 'sName', 'revoke', 'sImage'],
+  },
+  google: {
+    required: ['did', 'nVersion', 'nVersionCode', 'nDevice', ...DEVICE, 'PKG', 'gid', 'token', 'sName'],
+    optional: ['sFcmToken', 'revoke', 'sImage'],
+  },
+  apple: {
+    required: ['did', 'aid', 'token', 'nVersion', 'nVersionCode', 'nDevice', 'sFcmToken', 'PKG'],
+    optional: ['sName', 'revoke'],
+  },
+};
+
+// Value forms the app sends; members not listed here only need to be texts.
+const filled = v => v.length > 0;
+const FORMS = {
+  did: filled, sFacebookId: filled, sFacebookSecretId: filled, gid: filled, aid: filled, token: filled,
+  nVersion: v => /^\d+\.\d$/.test(v),
+  nVersionCode: v => /^\d+$/.test(v),
+  nDevice: v => v === '2',
+  PKG: filled,
+  revoke: v => v === '1',
+};
+
+/** Why a login body is refused, or null when it is the app's form. */
+function bodyFault(kind, p) {
+  const { required, optional } = BODIES[kind];
+  for (const name of required) if (!(name in p)) return `"${name}" is missing`;
+  for (const [name, value] of Object.entries(p)) {
+    if (!required.includes(name) && !optional.includes(name)) return `"${name}" is not a login member`;
+    if (typeof value !== 'string') return `"${name}" is not a text`;
+    if (FORMS[name] && !FORMS[name](value)) return `"${name}" has the wrong form`;
+  }
+  return null;
+}
+
+function loginRoute(path, kind, identityOf) {
   return {
     method: 'POST',
     path,
     auth: false,
-    handle: ({ params, state }) => {
-      const p = params && typeof params === 'object' ? params : {};
-      const identity = str(identityOf(p));
-      if (!identity || (secretOf && !str(secretOf(p)))) return { status: 400, json: { message: 'Missing sign-in fields' } };
-      const out = state.accounts.login(kind, identity, { sName: str(p.sName), sImage: str(p.sImage) }, str(p.revoke) === '1');
+    handle: ({ params, state, log }) => {
+      const p = params && typeof params === 'object' && !Array.isArray(params) ? params : {};
+      const fault = bodyFault(kind, p);
+      if (fault) {
+        state.refuse({ via: 'rest', path, type: 'bad_login_body', message: fault });
+        log(`POST ${path} refused: ${fault}`);
+        return { status: 400, json: { message: `Bad login body: ${fault}` } };
+      }
+      const out = state.accounts.login(kind, identityOf(p), { sName: str(p.sName), sImage: str(p.sImage) }, str(p.revoke) === '1');
       if (out.status === 418) return { status: 418, json: { message: 'Account scheduled for deletion' } };
       return { status: out.status, json: state.accounts.loginReply(out.record), headers: { Authorization: out.token } };
     },
@@ -21,7 +68,7 @@ function loginRoute(path, kind, identityOf, secretOf) {
 
 module.exports = [
   loginRoute('/login/guest', 'guest', p => p.did),
-  loginRoute('/login/fb', 'fb', p => p.sFacebookId, p => p.sFacebookSecretId),
-  loginRoute('/login/google', 'google', p => p.gid, p => p.token),
-  loginRoute('/login/apple', 'apple', p => p.aid, p => p.token),
+  loginRoute('/login/fb', 'fb', p => p.sFacebookId),
+  loginRoute('/login/google', 'google', p => p.gid),
+  loginRoute('/login/apple', 'apple', p => p.aid),
 ];

@@ -13,7 +13,7 @@ module.exports = [
   { method: 'GET', path: '/player/profile', handle: account(({ state }, r) => ({ status: 200, json: profile(state, r) })) },
   {
     method: 'PUT', path: '/player/profile',
-    handle: account(({ state, params }, r) => { state.accounts.applyProfile(r, params); return { status: 200, json: profile(state, r) }; }),
+    handle: account(({ state, params }, r) => { state.accounts.applyProfile(r, params, { requestIds: state.requestIds }); return { status: 200, json: profile(state, r) }; }),
   },
   {
     method: 'PATCH', path: '/player/currencyCheck/',

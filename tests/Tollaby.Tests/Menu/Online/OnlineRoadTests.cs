@@ -88,6 +88,8 @@ public sealed class OnlineRoadTests : IDisposable
         PlayOnlineUntilTheTableStarts();
         Assert.Equal(2, SnlTableClient.instance!.JoinedPlayerData.Count);
         Assert.Equal(250, GameManager._obj!.ENTRY_AMOUNT);
+        // The login body and every event of the road were the server's own.
+        Assert.Empty(session.Server.TakeRefused());
     }
 
     [Fact]

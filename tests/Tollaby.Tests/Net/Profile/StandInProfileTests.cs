@@ -104,9 +104,15 @@ public sealed class StandInProfileTests : ProfileFixture
         Assert.Equal(9300, ServerChips(id));
     }
 
-    [Fact]
-    public void APutTheServerAppliedWhileTheAppWasKilledIsNotCountedAgainAfterARestart()
+    /// <summary>On: the server applies a request id once; off: it ignores "sReqId", as the game servers do.</summary>
+    void RequestIds(bool on) => server.Control("POST", "requestIds", new { on });
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APutTheServerAppliedWhileTheAppWasKilledIsNotCountedAgainAfterARestart(bool requestIds)
     {
+        RequestIds(requestIds);
         string dir = Path.Combine(Dir.Path, "kill");
         Directory.CreateDirectory(dir);
         var disk = new SqliteSettingsStore(Path.Combine(dir, "settings.db"));
@@ -139,26 +145,36 @@ public sealed class StandInProfileTests : ProfileFixture
 
         Assert.Equal(5250, ServerChips(id));
         Assert.Equal((5250L, 0), (Wallet.GetChips(), GameProperties.CHIPStoAdd));
-        var puts = ProfilePuts();
-        Assert.Equal((string?)puts[^2]["params"]![CurrencyLedger.RequestIdField], (string?)puts[^1]["params"]![CurrencyLedger.RequestIdField]);
+        Assert.Null(CurrencyLedger.Stored);
+        // The restarted app asked for the totals instead of sending the coins again.
+        Assert.Single(ProfilePuts(), p => p["params"]?["nChips"] is not null);
         reopened.Dispose();
         killed.Dispose();
     }
 
-    [Fact]
-    public void ALostReplyIsRetriedWithTheSameIdAndCountedOnce()
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void AnUnansweredPutIsCountedOnceWhetherOrNotTheServerAppliedIt(bool applied, bool requestIds)
     {
+        RequestIds(requestIds);
         string id = LogIn();
         Wallet.AddinTempChips(100);
-        server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = true, drop = true });
+        server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = applied, drop = true });
         MySocketManager.isUserDataUpdated = false;
         Hub.callUserData();
         StepUntil(() => Hub.IsProfileRetryPending);
         Host.Advance(5.1f);
-        StepUntil(() => MySocketManager.isUserDataUpdated);
+        StepUntil(() => MySocketManager.isUserDataUpdated && CurrencyLedger.Stored is null);
 
         Assert.Equal(5100, ServerChips(id));
         Assert.Equal((5100L, 0), (Wallet.GetChips(), GameProperties.CHIPStoAdd));
+        // Sent again only when the server's totals showed it did not have the coins, and then under the same id.
+        var carried = ProfilePuts().Where(p => p["params"]?["nChips"] is not null).Select(p => (string?)p["params"]![CurrencyLedger.RequestIdField]).ToArray();
+        Assert.Equal(applied ? 1 : 2, carried.Length);
+        Assert.Single(carried.Distinct());
     }
 
     [Fact]

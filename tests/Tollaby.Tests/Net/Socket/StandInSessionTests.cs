@@ -91,6 +91,24 @@ public sealed class StandInSessionTests : NetFixture
     }
 
     [Fact]
+    public void AnEventTheServerDoesNotKnowIsRefusedAndTheHubLogsTheServersError()
+    {
+        Session.LoginWithGuestToServer();
+        StepUntil(() => MySocketManager.isGlobalConnect);
+
+        Assert.True(Hub.Emit("leaveSocketRom", [new("_tableId", "t-1")], "Test"));
+        AckResult? ack = null;
+        Hub.EmitWithAck("checkRuningGame", [new("eGameType", "SNL")], "Test", TimeSpan.FromSeconds(10), r => ack = r);
+        StepUntil(() => ack is not null && Logged.All.Contains("checkRuningGame", StringComparison.Ordinal));
+
+        Assert.True(SocketPayload.TryRead(ack!.Reply!, "Test", out var reply));
+        Assert.Equal(500, reply.GetProperty("status").GetInt32());
+        StepUntil(() => Logged.All.Contains("socket error 7: {\"type\":\"unknown_event\",\"event\":\"leaveSocketRom\"", StringComparison.Ordinal));
+        Assert.True(MySocketManager.isGlobalConnect);   // an error of the server's own leaves the connection up
+        Assert.Equal(["leaveSocketRom", "checkRuningGame"], server.TakeRefused().Select(r => (string)r!["event"]!));
+    }
+
+    [Fact]
     public void ARefusedSocketTokenIsDeletedAndTheSilentLoginConnectsAgain()
     {
         StoreGuestLogin("tok-the-server-never-issued");

@@ -14,9 +14,9 @@ public sealed class StandInAccountTests : IDisposable
     [Fact]
     public void AGuestLoginKeepsOneAccountPerDeviceAndProfilePutsAddCappedDeltas()
     {
-        var first = s.Rest("POST", "/login/guest", null, ("did", "device-7"), ("nVersion", "1.0"), ("nDevice", "2"));
-        var again = s.Rest("POST", "/login/guest", null, ("did", "device-7"), ("nVersion", "1.0"), ("nDevice", "2"));
-        var other = s.Rest("POST", "/login/guest", null, ("did", "device-8"));
+        var first = s.Login("/login/guest", ("did", "device-7"));
+        var again = s.Login("/login/guest", ("did", "device-7"));
+        var other = s.Login("/login/guest", ("did", "device-8"));
 
         Assert.Equal((201, 200, 201), (first.Status, again.Status, other.Status));
         string id = first.Json.Str("_id");
@@ -41,7 +41,7 @@ public sealed class StandInAccountTests : IDisposable
 
         var after = s.Profile(token);
         Assert.Equal((5000, 13, "IN"), (after.Int("nTotalChips"), after.Int("nTotalGems"), after.Str("cc")));
-        Assert.Equal("Asha", s.Rest("POST", "/login/guest", null, ("did", "device-7")).Json.Str("sName"));
+        Assert.Equal("Asha", s.Login("/login/guest", ("did", "device-7")).Json.Str("sName"));
         Assert.DoesNotContain(token, s.Server.ErrorText);
     }
 
@@ -51,12 +51,13 @@ public sealed class StandInAccountTests : IDisposable
     [InlineData("/login/apple", "aid", "token")]
     public void SocialLoginsNeedAnIdAndATokenAndKeepOneAccountPerId(string path, string idField, string secretField)
     {
-        var missing = s.Rest("POST", path, null, ("did", "d1"), (idField, "u-1"));
-        var created = s.Rest("POST", path, null, ("did", "d1"), (idField, "u-1"), (secretField, "t-a"), ("sName", "Kiran"));
-        var existing = s.Rest("POST", path, null, ("did", "d2"), (idField, "u-1"), (secretField, "t-b"));
+        var missing = s.Login(path, ("did", "d1"), (idField, "u-1"));
+        var created = s.Login(path, ("did", "d1"), (idField, "u-1"), (secretField, "t-a"), ("sName", "Kiran"));
+        var existing = s.Login(path, ("did", "d2"), (idField, "u-1"), (secretField, "t-b"));
 
         Assert.Equal((400, 201, 200), (missing.Status, created.Status, existing.Status));
         Assert.Null(missing.Authorization);
+        Assert.Equal($"\"{secretField}\" is missing", (string?)Assert.Single(s.Server.TakeRefused())!["message"]);
         Assert.Equal(created.Json.Str("_id"), existing.Json.Str("_id"));
         Assert.Equal("Kiran", existing.Json.Str("sName"));
     }
@@ -121,10 +122,35 @@ public sealed class StandInAccountTests : IDisposable
         var deleted = s.Rest("DELETE", "/report/delete", token);
         Assert.Equal((200, -1), (deleted.Status, deleted.Json.Int("eStatus")));
 
-        Assert.Equal(418, s.Rest("POST", "/login/guest", null, ("did", "device-3")).Status);
-        var revoked = s.Rest("POST", "/login/guest", null, ("did", "device-3"), ("revoke", "1"));
+        Assert.Equal(418, s.Login("/login/guest", ("did", "device-3")).Status);
+        var revoked = s.Login("/login/guest", ("did", "device-3"), ("revoke", "1"));
         Assert.Equal((201, id), (revoked.Status, revoked.Json.Str("_id")));
-        Assert.Equal(200, s.Rest("POST", "/login/guest", null, ("did", "device-3")).Status);
+        Assert.Equal(200, s.Login("/login/guest", ("did", "device-3")).Status);
+    }
+
+    [Theory]
+    [InlineData("/login/guest", "nVersion", null, "\"nVersion\" is missing")]
+    [InlineData("/login/guest", "nVersion", "1", "\"nVersion\" has the wrong form")]
+    [InlineData("/login/guest", "nDevice", "1", "\"nDevice\" has the wrong form")]
+    [InlineData("/login/guest", "PKG", "", "\"PKG\" has the wrong form")]
+    [InlineData("/login/guest", "nVerison", "1.0", "\"nVerison\" is not a login member")]
+    [InlineData("/login/google", "sOS", null, "\"sOS\" is missing")]
+    [InlineData("/login/apple", "sFcmToken", null, "\"sFcmToken\" is missing")]
+    public void ALoginBodyThatIsNotTheAppsIsRefusedAndRecorded(string path, string member, string? value, string why)
+    {
+        (string, string?)[] identity = path switch
+        {
+            "/login/google" => [("gid", "g-1"), ("token", "t")],
+            "/login/apple" => [("aid", "a-1"), ("token", "t")],
+            _ => [],
+        };
+        var refused = s.Login(path, [.. identity, (member, value)]);
+
+        Assert.Equal((400, null), (refused.Status, refused.Authorization));
+        var record = Assert.Single(s.Server.TakeRefused())!;
+        Assert.Equal(("bad_login_body", why), ((string?)record["type"], (string?)record["message"]));
+        Assert.Equal(201, s.Login(path, identity).Status);   // the app's own body of the same login
+        Assert.Empty(s.Server.Control("GET", "players")!.AsArray().Skip(1));
     }
 
     [Fact]
@@ -132,8 +158,8 @@ public sealed class StandInAccountTests : IDisposable
     {
         s.Server.Control("POST", "rest", new { method = "POST", path = "/login/guest", status = 418, text = "" });
         s.Server.Control("POST", "rest", new { method = "POST", path = "/login/guest", status = 401, text = "" });
-        Assert.Equal(418, s.Rest("POST", "/login/guest", null, ("did", "d")).Status);
-        Assert.Equal(401, s.Rest("POST", "/login/guest", null, ("did", "d")).Status);
-        Assert.Equal(201, s.Rest("POST", "/login/guest", null, ("did", "d")).Status);
+        Assert.Equal(418, s.Login("/login/guest", ("did", "d")).Status);
+        Assert.Equal(401, s.Login("/login/guest", ("did", "d")).Status);
+        Assert.Equal(201, s.Login("/login/guest", ("did", "d")).Status);
     }
 }

@@ -48,10 +48,33 @@ internal sealed class StandInSession : IDisposable
         return new RestReply(got.Status, got.GetHeader("Authorization"), data);
     }
 
+    /// <summary>
+    /// A login at <paramref name="path"/> with the members the app sends for its kind; <paramref name="fields"/>
+    /// come first and replace those of the same name (a null value leaves the member out).
+    /// </summary>
+    public RestReply Login(string path, params (string Key, string? Value)[] fields)
+    {
+        var body = fields.ToList();
+        void Add(string key, string? value)
+        {
+            if (!body.Exists(f => f.Key == key)) body.Add((key, value));
+        }
+        Add("did", "test-device");
+        Add("nVersion", "1.0");
+        Add("nVersionCode", "1");
+        Add("nDevice", "2");
+        Add("PKG", "tollaby.test");
+        if (path is "/login/fb" or "/login/google")
+            foreach (var device in new[] { "sDeviceName", "sDeviceModel", "sOS" }) Add(device, "test");
+        if (path == "/login/google") Add("sName", "");
+        if (path == "/login/apple") Add("sFcmToken", "");
+        return Rest("POST", path, null, body.Where(f => f.Value is not null).Select(f => (f.Key, f.Value!)).ToArray());
+    }
+
     /// <summary>A guest login; the account id and session token.</summary>
     public (string Id, string Token) Guest(string did)
     {
-        var reply = Rest("POST", "/login/guest", null, ("did", did), ("nVersion", "1.0"), ("nVersionCode", "1"), ("nDevice", "2"), ("PKG", "tollaby.test"));
+        var reply = Login("/login/guest", ("did", did));
         Assert.InRange(reply.Status, 200, 201);
         return (reply.Json.GetProperty("_id").GetString()!, reply.Authorization!);
     }
@@ -108,7 +131,11 @@ internal sealed class TableClient : IDisposable
                 if (name == "tableInit") OnSnapshot(d);
             });
         socket.Error += e => Error ??= e;
+        socket.On("error", m => ServerErrors.Add(m.FirstText ?? ""));
     }
+
+    /// <summary>The "error" events the server sent (its refusals), as JSON texts.</summary>
+    public List<string> ServerErrors { get; } = new();
 
     public List<(string Name, JsonElement Data)> Received { get; } = new();
     public string? Error { get; private set; }

@@ -107,6 +107,14 @@ public sealed class StandInTableTests : IDisposable
         b.Emit("gc", ("a", "2"), ("b", "7"));
         a.WaitFor("gc", m => m.Str("a") == "2" && m.Str("b") == "7");
         b.WaitFor("gc", m => m.Str("b") == "7");
+        // A message claiming the other seat is not relayed as that player; the next true one still is.
+        b.Emit("pc", ("a", "1"), ("b", "3"));
+        b.Emit("pc", ("a", "2"), ("b", "4"));
+        a.WaitFor("pc", m => m.Str("b") == "4");
+        Assert.Equal(["2"], a.All("pc").Select(m => m.Str("a")));
+        Pump.Until(() => b.ServerErrors.Count > 0);
+        Assert.Contains("forged_sender", Assert.Single(b.ServerErrors));
+        Assert.Equal("forged_sender", (string?)Assert.Single(s.Server.TakeRefused())!["type"]);
 
         a.EmitTable("leave");
         var end = b.WaitForStatus("Finished");
