@@ -10,7 +10,7 @@ namespace Tollaby.Tests.Core;
 public abstract class CoreFixture : IDisposable
 {
     // A fresh run per test, begun before the other fields (a derived fixture's host, made first, may have begun it).
-    readonly Run run = Run.Ambient ?? Run.Begin(nameof(CoreFixture));
+    readonly Run? ownRun = Run.Ambient is null ? Run.Begin(nameof(CoreFixture)) : null;
     protected readonly TempDir Dir = new();
     protected readonly MemorySettingsStore Settings = new();
     protected readonly MemoryProtectedStore Protected = new();
@@ -40,6 +40,8 @@ public abstract class CoreFixture : IDisposable
     {
         Logged.Dispose();
         Dir.Dispose();
-        run.End();
+        // The runner ends the case's run once the case is done, after every disposal of a derived
+        // fixture; ending it here would send those disposals to whatever run began last.
+        ownRun?.End();
     }
 }
