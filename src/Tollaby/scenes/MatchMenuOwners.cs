@@ -13,17 +13,34 @@ public static class MatchMenuOwners
         var answers = new MatchMenuAnswers();
         services.Register<IPreMatchExit>(answers);
         services.Register<IGameDataLanguage>(answers);
+        services.Register<IMatchWinnerText>(answers);
         var pending = new PendingMatchFeatures();
         services.Register<IWatchVideoOffer>(pending);
         services.Register<ITryNowThemeOffer>(pending);
+        services.Register<IGiftScreen>(pending);
+        services.Register<ISkipTurnNotice>(pending);
+        services.Register<ICompUndoRules>(pending);
     }
 }
 
-/// <summary>The main menu when it is loaded (it looks the menu up on each call); the game data for language changes.</summary>
-public sealed class MatchMenuAnswers : IPreMatchExit, IGameDataLanguage
+/// <summary>
+/// The main menu when it is loaded (it looks the menu up on each call); the game data for language
+/// changes; the header controller's tagged winner text.
+/// </summary>
+public sealed class MatchMenuAnswers : IPreMatchExit, IGameDataLanguage, IMatchWinnerText
 {
+    /// <summary>The tag of the computer match's winner text among the header controller's texts.</summary>
+    public const string WinnerTextCode = "SNL_VsComp Winner Text";
+
     public void OnLeavePreMatchFlow() => MainMenuSNL.OnBackToMenu();
 
     public void gameDataCallOnLanguageChangeSNL(int code) => GameDataHandler.instance?.OnLanguageChanged(code);
     public void gameDataCallOnLanguageChangeAtStart(int code) => GameDataHandler.instance?.OnLanguageChanged(code);
+
+    public void ShowWinnerText(string term)
+    {
+        if (ButtonHandlerSNL._obj is not { } header) return;
+        header.internal_DynamicMsgCode = WinnerTextCode;
+        header.ChangeDynamicText(term);
+    }
 }

@@ -5,6 +5,7 @@ using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Engine.Resources;
 using Tollaby.snl;
+using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
 
@@ -96,10 +97,26 @@ public static partial class MatchScene
         BuildSeatCards(ctrl, top.Transform, seats, comp);
         BuildBottom(ctrl, bottom.Transform);
         BuildOverlays(ctrl, canvasObj.Transform);
-        // Against the computer the header controller comes along for the coins-limit notice.
-        if (comp) MainMenuSceneNotices.BuildCoinsLimitOnly(new GameObject("HeaderController").AddComponent<Tollaby.menu.ButtonHandlerSNL>());
+        BuildResults(ctrl, canvasObj.Transform, bg, comp);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
+    }
+
+    /// <summary>
+    /// The result panel, the winner's announcement and the fireworks layer, in that drawing order;
+    /// against the computer the header controller comes along for the coins-limit notice and the winner text.
+    /// </summary>
+    static void BuildResults(GameControllerSNL ctrl, Transform canvas, SpriteRenderer bg, bool comp)
+    {
+        var result = OfflineResultSNL.Build(canvas, null);
+        if (result.winScreenLogoText is { } logo) ctrl.winScreenLogoTextList.Add(logo);
+        PreResultScreen.Build(canvas);
+        MatchFireworks.Build(canvas, ctrl);
+        ctrl.bg_game = bg.GameObject;
+        if (!comp) return;
+        var header = new GameObject("HeaderController").AddComponent<Tollaby.menu.ButtonHandlerSNL>();
+        header.DynamicTextList.Add(new DynamicTextRef { textRef = result.headerWinnerText, DynamicMsgCode = MatchMenuAnswers.WinnerTextCode });
+        MainMenuSceneNotices.BuildCoinsLimitOnly(header);
     }
 
     static GameObject Strip(Transform parent, string name, Vector2 pivot, float height)

@@ -6,14 +6,23 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// The match and pre-match questions whose features this build does not have yet: the double-coins
-/// video offer after a result and the try-now theme offer. Each logs what was asked or answers that
-/// there is no offer; building a feature replaces its registration and deletes its members here.
+/// video offer after a result, the try-now theme offer, the in-match gift picker and the skip-turn
+/// tip (both never open yet) and the undo against the computer's rule switch. Each logs what was
+/// asked or answers that there is nothing; building a feature replaces its registration and deletes
+/// its members here.
 /// </summary>
-public sealed class PendingMatchFeatures : IWatchVideoOffer, ITryNowThemeOffer
+public sealed class PendingMatchFeatures : IWatchVideoOffer, ITryNowThemeOffer, IGiftScreen, ISkipTurnNotice, ICompUndoRules
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
     public void ShowWatchVideonPanel(int coinsWon) => NoOwner("Double-coins video offer (" + coinsWon + " coins)");
 
     public bool ShowTryNowThemePopUp(IPreMatchHeader menu, bool local, Action next, bool startOnSelected) => false;
+
+    // The gift picker comes with the in-match chat and gifts, the skip-turn notice with the one-shot tips.
+    public bool isGiftScreenOn => false;
+    public bool isSkipTurnPopupOn => false;
+
+    // The undo against the computer defaults to its current rules.
+    public bool isNewCompUndoLogicOn => true;
 }

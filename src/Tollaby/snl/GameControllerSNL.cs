@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.toolkit;
@@ -62,6 +63,8 @@ public partial class GameControllerSNL : Component, ITurnRings
     public GameObject? Dice, DiceTap, Arrow, HighLight, PlayerIconHolder;
     public GameObject? StartGame, StartGame_BlackBg, gameStart, _turnGO, gDot, overlay, GameName, HeaderTitle;
     public GameObject? gemsContainer;
+    /// <summary>Texts that carry the game's tag line on the result screens.</summary>
+    public readonly List<Label> winScreenLogoTextList = new();
     public Label? gemValTxt, totalChips_text, txtGemsInHeader, myTotalGemsText2P;
     public readonly GameObject?[] players = new GameObject?[BoardState.SeatSlots];
     public readonly GameObject?[] shadows = new GameObject?[BoardState.SeatSlots];
@@ -139,11 +142,19 @@ public partial class GameControllerSNL : Component, ITurnRings
 
     protected override void OnStart()
     {
+        foreach (var logo in winScreenLogoTextList) UiKit.SetTerm(logo, "Best Game on Google Play", TextStyle.Header);
         // Choose the board layout.
         ChooseLayout();
         overlay?.SetActive(false);
         if (GM is { } gm) gm.b_isGameWon = false;
         b_isGameWin = false;
+        // The menu's music and the search's spinning wheel do not play on into the match.
+        if (SoundManager._obj is { } sound)
+        {
+            sound.SpinSoundStop();
+            sound.StopWheelSpinSound();
+            sound.StopIntroMusic();
+        }
         ThirdParties.i?.HideBanner();
         GameName?.SetActive(ThirdParties.i is not { isBannerActiveIngame: 1 });
         diceController = Dice?.GetComponent<DiceControllerSNL>() ?? DiceControllerSNL._obj;
@@ -194,8 +205,11 @@ public partial class GameControllerSNL : Component, ITurnRings
             Dice?.SetActive(true);
             TOTAL_PLAYERS = SeatsForMode(gm?.TOTAL_PALYERS ?? 0);
             if (gm is not null) gm.TOTAL_PALYERS = TOTAL_PLAYERS;
+            var analytics = FirebaseAnalyticsManager.Instance;
             if (IsCompMode)
             {
+                analytics?.LogEvent("mode_count", "All_Modes", "SL-Comp");
+                analytics?.LogEvent("Mode_overall", "Overall_Modes", "SL_Comp");
                 Arrow?.SetActive(true);
                 GameProperties.COUNT_VS_COMP += 1;
                 if (gm is not null && ThirdParties.i is { } tp)
@@ -204,7 +218,10 @@ public partial class GameControllerSNL : Component, ITurnRings
                     gm.LOST_VS_COMP = tp.GetCompWinLoose(false);
                 }
             }
-            ShowTotalGemsInCompMode();
+            else analytics?.LogEvent("Mode_overall", "Overall_Modes", "SL_LMP");
+            // Under the older undo rules against the computer the gem box has nothing to price.
+            if (IsCompMode && !Owners.Get<ICompUndoRules>().isNewCompUndoLogicOn) gemsContainer?.SetActive(false);
+            else ShowTotalGemsInCompMode();
             ShowTotolChips();
             for (int s = 1; s <= MaxSeats; s++) SeatIcon(s)?.SetActive(s <= TOTAL_PLAYERS);
             playerArrow234Mode[1]?.SetActive(true);

@@ -61,3 +61,27 @@ public interface ICompUndo
     /// <summary>A tap on the token arrived while the undo window runs: stop it. Return false to ignore the tap.</summary>
     bool OnTokenTap();
 }
+
+/// <summary>The in-match gift picker: token taps wait while it is open.</summary>
+public interface IGiftScreen
+{
+    bool isGiftScreenOn { get; }
+}
+
+/// <summary>The tips' skip-turn notice: token taps wait while it is open.</summary>
+public interface ISkipTurnNotice
+{
+    bool isSkipTurnPopupOn { get; }
+}
+
+/// <summary>Which rules the undo against the computer plays by (the current gem-priced ones, or the older free count).</summary>
+public interface ICompUndoRules
+{
+    bool isNewCompUndoLogicOn { get; }
+}
+
+/// <summary>The header controller's winner text of a match against the computer ("_YOU WIN!" or "_YOU LOST!").</summary>
+public interface IMatchWinnerText
+{
+    void ShowWinnerText(string term);
+}

@@ -18,7 +18,8 @@ public sealed class PingControllerSNL : Component, IPointerClickHandler, IPointe
 
     public void OnTapToken()
     {
-        if (GameControllerSNL._obj is not { } game || game.bExitPopupOn || Owners.Get<ICompUndo>().IsVideoPopupShowing()) return;
+        if (GameControllerSNL._obj is not { } game || game.bExitPopupOn || Owners.Get<IGiftScreen>().isGiftScreenOn
+            || Owners.Get<ISkipTurnNotice>().isSkipTurnPopupOn || Owners.Get<ICompUndo>().IsVideoPopupShowing()) return;
         if (GameManager._obj is { b_isComVsMe: true })
         {
             if (!Owners.Get<ICompUndo>().OnTokenTap()) return;

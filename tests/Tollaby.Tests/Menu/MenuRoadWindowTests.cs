@@ -115,6 +115,7 @@ public sealed class MenuRoadWindowTests : IDisposable
         if (GameControllerSNL._obj!.TOTAL_PLAYERS != 4) throw new InvalidOperationException("not four seats");
         foreach (var _ in PlayMatch(h, road, "05-match", seat => seat == 1)) yield return null;
         compWinner(GameControllerSNL._obj!.winnerSeat);
+        foreach (var _ in PreResult(road, "05b-pre-result")) yield return null;
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnMenu") is not null, 1200, "result screen")) yield return null;
         Time.TimeScale = 1f;
         foreach (var _ in WindowRoad.Frames(90)) yield return null;
@@ -151,6 +152,7 @@ public sealed class MenuRoadWindowTests : IDisposable
         foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MatchScene.LocalName && GameControllerSNL._obj is { bIsGameStarted: true }, 600, "local match")) yield return null;
         names([.. Enumerable.Range(1, GameControllerSNL._obj!.TOTAL_PLAYERS).Select(GameControllerSNL.SeatName)]);
         foreach (var _ in PlayMatch(h, road, "09-local-match", _ => true)) yield return null;
+        foreach (var _ in PreResult(road, "09b-local-pre-result")) yield return null;
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnMenu") is not null, 1200, "local result")) yield return null;
         Time.TimeScale = 1f;
         foreach (var _ in WindowRoad.Frames(90)) yield return null;
@@ -168,6 +170,15 @@ public sealed class MenuRoadWindowTests : IDisposable
         // "Yes" closes the window.
         foreach (var _ in WindowRoad.Frames(120)) yield return null;
         throw new InvalidOperationException("Yes did not quit");
+    }
+
+    /// <summary>The winner's announcement between the last move and the result panel.</summary>
+    static IEnumerable PreResult(WindowRoad road, string shot)
+    {
+        Time.TimeScale = 1f;
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("Band") is not null, 120, "winner announcement")) yield return null;
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        foreach (var _ in road.Shot(shot)) yield return null;
     }
 
     IEnumerable PlayMatch(DesktopHost h, WindowRoad road, string shot, Func<int, bool> isPerson)

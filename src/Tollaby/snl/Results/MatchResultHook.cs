@@ -24,7 +24,10 @@ public static class MatchResultHook
         ctrl.WinnerBanner = null;
         var canvas = GameObject.FindByPath("Canvas")?.Transform;
         if (canvas is null) return;
-        var result = OfflineResultSNL._obj is { IsDestroyed: false } r ? r : OfflineResultSNL.Build(canvas, new ControllerSeats(ctrl));
+        var result = OfflineResultSNL._obj is { IsDestroyed: false } r ? r : OfflineResultSNL.Build(canvas, null);
+        result.seats ??= new ControllerSeats(ctrl);
+        // The winner is announced until the panel opens.
+        PreResultScreen._obj?.ShowPanel(GameControllerSNL.SeatName(seat));
         if (GameManager._obj is { b_isComVsMe: true }) result.SetDataFor_CompVsMe(seat);
         else result.SetDataFor_234Player(seat);
     }

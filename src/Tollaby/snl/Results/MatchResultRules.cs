@@ -116,4 +116,19 @@ public static class MatchResultRules
         if (status is "AutoExit" or "Exit") return "0";
         return "+" + (lobby * 15).ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>
+    /// The themed background's local y under a result: -2.4 on wide screens, -3 on long or folded ones,
+    /// -1.5 on other 9:16 screens; null keeps it where it is.
+    /// </summary>
+    public static float? ThemeBgYOnResult(int width, int height, bool is916)
+    {
+        if (width <= 0 || height <= 0) return null;
+        float w = width, h = height;
+        if (w / h > 0.6f || h / w < 1.3f) return -2.4f;
+        bool isLong = Math.Round((decimal)width / height, 2, MidpointRounding.ToEven) < 0.5m;
+        bool isFold = h / w > 2.4f;
+        if (isLong || isFold) return -3f;
+        return is916 ? -1.5f : null;
+    }
 }

@@ -23,10 +23,6 @@ public static class MultiplayerResultView
         root.RectTransform!.Stretch();
         var m = root.AddComponent<MultiplayerWinningScreenManager_SNL>();
         m.ResultScreenBG = UiKit.Backdrop(root.Transform, "ResultScreenBG", 0.5f);
-        // Fireworks behind the card, bursting above its top edge.
-        var sky = UiKit.Node("Fireworks", root.Transform);
-        sky.RectTransform!.Stretch();
-        for (int i = 0; i < 6; i++) m.fireworks.Add(OfflineResultSNL.Firework(sky.Transform, i, 110));
         // Scaled to 1.3 when shown: laid out at 1/1.3 of its on-screen size.
         var card = UiKit.Card(root.Transform, "ResultScreen", 0, 0, 500, 700, out var headline, UiKit.Green);
         m.ResultScreen = card.GameObject;
@@ -70,6 +66,8 @@ public static class MultiplayerResultView
         menu.OnClick.AddListener(m.MenuButtonFunction);
         m.MenuButton = menu.GameObject;
         card.GameObject.SetActive(false);
+        // The match's fireworks go over the result (the online scene builds them with it).
+        if (GameControllerSNL._obj is { fireworksLayer: null } ctrl) MatchFireworks.Build(canvas, ctrl);
         return m;
     }
 

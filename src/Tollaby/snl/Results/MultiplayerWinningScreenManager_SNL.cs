@@ -44,7 +44,6 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
     public Label? PlayerWinningCoins, WinningPositionText, MyRankHeaderText, PrivateRoomCode, storeText;
     public Label? ratingText, xpText, laddersText, bitesText, winsText, lossesText;
     public GameObject? xpItem;
-    public readonly List<GameObject> fireworks = new();
 
     public bool isResultScreenOnSNL, isGameCompletedScreenOn;
     public int ShowScreenCounter;
@@ -104,7 +103,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
             GameProperties.SNL_RTM_WIN += 1;
             GameProperties.CONSECUTIVE_WIN_ENEM += 1;
             GameProperties.winStreakSNL += 1;
-            StartRoutine(ShowFireworks());
+            ctrl?.MultiplayerResultScreenManagerFireWorksEnumeratorCall();
             if (tokenPosition == 100 && gm is not null) gm.b_canShowRate = true;
             FirebaseAnalyticsManager.Instance?.LogEvent("earn_virtual_currency",
                 new KeyValuePair<string, object>("currency", "coins"),
@@ -168,7 +167,10 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
         if (ctrl is not null) ctrl.b_isGameWin = true;
 
         isGameCompletedScreenOn = true;
+        ctrl?.CheckingForUndoPopups();
         GameProperties.LastTableId.DeleteKey();
+        ctrl?.MoveCameraOnResult();
+        ctrl?.AdjustThemeBgOnResult();
         tp?.GA_LogScreen((isPrivate ? "SNL-W/L-PWF-R" : "SNL-W/L-OMP-R") + lobby.ToString(CultureInfo.InvariantCulture));
 
         if (isPrivate && PrivateRoomCode is not null)
@@ -193,16 +195,6 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
     {
         yield return Wait.Seconds(1f);
         Owners.Get<IWatchVideoOffer>().ShowWatchVideonPanel(0);
-    }
-
-    /// <summary>After 1 s the winner's fireworks (none on devices that cannot afford them).</summary>
-    public System.Collections.IEnumerator ShowFireworks()
-    {
-        yield return Wait.Seconds(1f);
-        int count = ThirdParties.i?.Number_of_fireworks ?? 0;
-        if (count <= 0) yield break;
-        SoundManager._obj?.PlayFireworksSound();
-        for (int i = 0; i < fireworks.Count; i++) fireworks[i].SetActive(i < count);
     }
 
     public static readonly Color OwnStripTint = new(1f, 0.78f, 0f, 1f);

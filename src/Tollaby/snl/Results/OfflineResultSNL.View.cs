@@ -58,16 +58,11 @@ public sealed partial class OfflineResultSNL
         var menu = UiKit.Button(card, "BtnMenu", UiKit.Blue, 0, -350, 320, 104, out var menuText, 40);
         UiKit.SetTerm(menuText, "Menu", TextStyle.Bold);
         menu.OnClick.AddListener(r.OnClickMenu);
-        card.GameObject.SetActive(false);
 
-        // Fireworks above the card, and the still picture used when the device cannot afford them.
-        var sky = UiKit.Node("Fireworks", root.Transform);
-        sky.RectTransform!.Stretch();
-        for (int i = 0; i < 6; i++) r.fireworks.Add(Firework(sky.Transform, i));
-        var still = UiKit.Picture(root.Transform, "FireworksStatic", UiKit.Art("glow"), new Color(1f, 0.85f, 0.35f, 0.8f), 0, 470, 520, 260);
-        still.RaycastTarget = false;
-        still.GameObject.SetActive(false);
-        r.FireworksStatic = still.GameObject;
+        // Above the card the header controller's winner text; below it the game's tag line.
+        r.headerWinnerText = UiKit.Text(card, "HeaderWinnerText", "", 52, Color.White, 0, 560, 620, 90, bold: true);
+        r.winScreenLogoText = UiKit.Text(card, "LogoText", "", 28, new Color(1f, 1f, 1f, 0.85f), 0, -470, 560, 44);
+        card.GameObject.SetActive(false);
         return r;
     }
 
@@ -102,54 +97,5 @@ public sealed partial class OfflineResultSNL
         if (winner) UiKit.Picture(g.Transform, "Crown", UiKit.Art("star"), Color.White, -236, 30, 44, 44).RaycastTarget = false;
         player234NameWin[k] = g;
         g.SetActive(false);
-    }
-
-    /// <summary>One firework: a burst of sparks that falls and fades, repeating; x = 150 i − 300 on the canvas.</summary>
-    internal static GameObject Firework(Transform parent, int i, float lift = 0)
-    {
-        var g = UiKit.Node("Firework" + i, parent);
-        g.RectTransform!.Centre(150 * i - 300 + 20 * ((i % 2) * 2 - 1), 380 + lift + 70 * (i % 3), 10, 10);
-        var p = g.AddComponent<ParticleSystem>();
-        Color[] colours = [UiKit.Gold, UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Orange, Color.FromHex("#C77DFF")];
-        p.Seed = 17 + i;
-        p.Sprite = UiKit.Art("glow");
-        p.EmissionRate = 0;
-        p.Bursts.Add(new ParticleBurst(0.1f + 0.22f * i, 48));
-        p.Duration = 1.6f;
-        p.Looping = true;
-        p.Lifetime = new FloatRange(0.9f, 1.3f);
-        p.StartSize = new FloatRange(12f, 22f);
-        p.StartSpeed = new FloatRange(140f, 260f);
-        p.Spread = 360;
-        p.Gravity = new Vector2(0, -180f);
-        p.StartColor = colours[i % colours.Length];
-        p.EndColor = colours[i % colours.Length] with { A = 0 };
-        p.UseUnscaledTime = true;
-        p.PlayOnEnable = true;
-        g.SetActive(false);
-        return g;
-    }
-
-    /// <summary>After 1 s: the fireworks (and their sound), or the still picture on a device without them.</summary>
-    public IEnumerator ShowFireworks()
-    {
-        yield return Wait.Seconds(1f);
-        int count = ThirdParties.i?.Number_of_fireworks ?? 0;
-        if (count <= 0)
-        {
-            Invoke(nameof(DelayFireworksImage), DelayFireworksImage, 0.35f);
-            yield break;
-        }
-        SoundManager._obj?.PlayFireworksSound();
-        for (int i = 0; i < fireworks.Count; i++) fireworks[i].SetActive(i < count);
-    }
-
-    public void DelayFireworksImage()
-    {
-        if (FireworksStatic is not { } still) return;
-        still.SetActive(true);
-        var ratio = Owners.Get<IDeviceClass>().AspectRatioOf(Screen.Width, Screen.Height);
-        if (ratio == (3, 4)) still.RectTransform!.AnchoredPosition = new Vector2(0, 600);
-        else if (ratio == (2, 3)) still.RectTransform!.AnchoredPosition = new Vector2(0, 650);
     }
 }

@@ -45,14 +45,15 @@ public sealed partial class OfflineResultSNL : Component
 
 
     // ---- Views (set by the builder) ----
-    public GameObject? GameWonScreen, overlay, FireworksStatic, compPanel, localPanel, stripsPanel;
+    public GameObject? GameWonScreen, overlay, compPanel, localPanel, stripsPanel;
     public Label? compWinLost, compWin, compLost, YouWinText;
+    /// <summary>The header controller's winner text and the tag line, both on the panel.</summary>
+    public Label? headerWinnerText, winScreenLogoText;
     public Image? headlineRibbon, trophy;
     public readonly GameObject?[] player234NameWin = new GameObject?[6];
     public readonly Image?[] player234Image = new Image?[6];
     public readonly Label?[] player234position = new Label?[6];
     public Image? winner_player234;
-    public readonly List<GameObject> fireworks = new();
     public readonly List<GameObject> HideOnWin = new();
 
     protected override void OnCreate() => _obj = this;
@@ -80,8 +81,9 @@ public sealed partial class OfflineResultSNL : Component
             tp?.AddCompWinLooseLudo(true);
             ReadTotals(tp);
             Headline("YOU WIN!", UiKit.Green);
+            Owners.Get<IMatchWinnerText>().ShowWinnerText("_YOU WIN!");
             GameProperties.CONSECUTIVE_WIN += 1;
-            StartRoutine(ShowFireworks());
+            StartFireworks();
             var (paid, pending) = MatchResultRules.PayCompWin(GameProperties.CHIPStoAdd, GameProperties.TempChipsLimit);
             if (paid)
             {
@@ -111,6 +113,7 @@ public sealed partial class OfflineResultSNL : Component
             tp?.AddCompWinLooseLudo(false);
             ReadTotals(tp);
             Headline("YOU LOST!", UiKit.Red);
+            Owners.Get<IMatchWinnerText>().ShowWinnerText("_YOU LOST!");
             YouWinPill(false);
             winAmountforVsComp = 0;
         }
@@ -125,6 +128,22 @@ public sealed partial class OfflineResultSNL : Component
     }
 
     void YouWinPill(bool on) => YouWinText?.Transform.Parent?.GameObject.SetActive(on);
+
+    /// <summary>After the double-coins video: the coins won plus the country's double-coins amount.</summary>
+    public void SetvsCompWinAmountText()
+    {
+        if (YouWinText is null) return;
+        int extra = GameDataHandler.instance?.GetCountryWisePropertyRV().doubleCoinsCompAmt ?? 0;
+        YouWinText.GameObject.SetActive(true);
+        YouWinPill(true);
+        UiKit.SetTerm(YouWinText, "You won {0} coins!", TextStyle.Bold, (winAmountforVsComp + extra).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The match controller celebrates (it owns the fireworks); a panel without a match has none.</summary>
+    void StartFireworks()
+    {
+        if (GameControllerSNL._obj is { } ctrl) ctrl.StartRoutine(ctrl.ShowFireworks());
+    }
 
     static void ReadTotals(ThirdParties? tp)
     {
@@ -156,7 +175,7 @@ public sealed partial class OfflineResultSNL : Component
         Headline("Results", UiKit.Header);
         int total = Math.Clamp(seats?.TotalSeats ?? 2, 2, 6);
         p234Data = MatchResultRules.RankLosers(total, turn, s => seats?.NameOf(s) ?? "", s => seats?.CellOf(s) ?? 0);
-        StartRoutine(ShowFireworks());
+        StartFireworks();
         GameProperties.WritePlainInt("Mode234_win", GameProperties.ReadPlainInt("Mode234_win") + 1);
 
         SetImage(winner_player234, turn);
@@ -208,12 +227,16 @@ public sealed partial class OfflineResultSNL : Component
         if (isWinScreenShown) return;
         isWinScreenShown = true;
         if (meDisconnected) return;
+        PreResultScreen._obj?.HidePanel();
         overlay?.SetActive(true);
         foreach (var h in HideOnWin) h.SetActive(false);
+        var ctrl = GameControllerSNL._obj;
+        ctrl?.MoveCameraOnResult();
         if (GM is { } gm)
         {
             gm.b_RTM_Enemy_joined = false;
             gm.b_isGameWon = true;
+            ctrl?.AdjustThemeBgOnResult();
             ThirdParties.i?.GA_LogScreen(gm.b_is234Player ? "SNL-W/L-LMP-" + gm.TOTAL_PALYERS + "P" : "SNL-W/L-Comp");
             gm.b_isComVsMe = false;
         }

@@ -10,12 +10,18 @@ sealed class RecordingBackend : IAudioBackend
     public readonly HashSet<int> Playing = [];
     public readonly Dictionary<int, float> Volumes = new();
     public readonly Dictionary<int, bool> Looping = new();
+    readonly Dictionary<int, string> files = new();
+    readonly Dictionary<int, int> voiceSounds = new();
     int next = 1;
 
+    /// <summary>The files (without folder or extension) whose voices are sounding now.</summary>
+    public IEnumerable<string> PlayingFiles =>
+        Playing.Where(voiceSounds.ContainsKey).Select(v => Path.GetFileNameWithoutExtension(files[voiceSounds[v]]));
+
     public bool IsReady => true;
-    public int LoadSound(string path) { Calls.Add($"load {Path.GetFileName(path)}"); return next++; }
+    public int LoadSound(string path) { Calls.Add($"load {Path.GetFileName(path)}"); files[next] = path; return next++; }
     public void UnloadSound(int sound) => Calls.Add($"unload {sound}");
-    public int CreateVoice(int sound) { Calls.Add($"voice {sound}"); return next++; }
+    public int CreateVoice(int sound) { Calls.Add($"voice {sound}"); voiceSounds[next] = sound; return next++; }
     public void DestroyVoice(int voice) => Calls.Add($"destroy {voice}");
     public void Play(int voice) { Calls.Add($"play {voice}"); Playing.Add(voice); }
     public void Stop(int voice) { Calls.Add($"stop {voice}"); Playing.Remove(voice); }

@@ -30,6 +30,32 @@ public sealed class TokenTapTests : MatchFixture
         Assert.Equal(4, game.playerIndexes[1]);
     }
 
+    sealed class OpenScreens(bool gift, bool skipTurn) : IGiftScreen, ISkipTurnNotice
+    {
+        public bool isGiftScreenOn => gift;
+        public bool isSkipTurnPopupOn => skipTurn;
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ATapIsIgnoredWhileTheGiftScreenOrTheSkipTurnNoticeIsOpen(bool gift, bool skipTurn)
+    {
+        var game = Open(MatchScene.CompAndMeName, 2);
+        NoForcedOnes();
+        Run.Current.Services.Register<ICompUndo>(new ProvisionalRolls(() => { }));
+        var screens = new OpenScreens(gift, skipTurn);
+        Run.Current.Services.Register<IGiftScreen>(screens);
+        Run.Current.Services.Register<ISkipTurnNotice>(screens);
+        Rolls.Enqueue(3);
+        TapDice();
+        Host.Advance(2f);
+        Host.Tap("Tokens/player_1/TapArea");
+        Host.Advance(1f);
+        Assert.True(Host.IsActive("Tokens/player_1/TapArea"));
+        Assert.Equal(1, game.playerIndexes[1]);
+    }
+
     /// <summary>An undo that makes every roll provisional and counts the windows it is asked to open.</summary>
     sealed class ProvisionalRolls(Action shown) : ICompUndo
     {

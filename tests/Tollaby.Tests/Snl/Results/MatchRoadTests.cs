@@ -1,5 +1,6 @@
 using Orvexa.Localization;
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.scenes;
 using Tollaby.snl;
 using Tollaby.Tests.Snl.Match;
@@ -54,5 +55,70 @@ public sealed class MatchRoadTests : MatchFixture
         Assert.Equal("64", Host.TextOf(Panel + "/LocalPanel/Strips/Strip1/Cell/Value"));
         Assert.True(Host.IsActive(Panel + "/LocalPanel/Strips/Strip4"));
         Assert.False(Host.IsActive(Panel + "/LocalPanel/Strips/Strip5"));
+    }
+
+    const string PreResult = "Canvas/PreResultScreen/Panel";
+
+    /// <summary>Puts the winner one step from 100 on its turn and rolls the 1 that ends the match.</summary>
+    void WinWith(int seat)
+    {
+        NoForcedOnes();
+        Put(seat, 99);
+        Game.TurnNumber = seat;
+        Rolls.Enqueue(1);
+        TapDice();
+        Assert.True(Host.RunUntil(() => Game.b_isGameWin, 600));
+        Host.Step();
+    }
+
+    [Theory]
+    [InlineData(GameControllerSNL.CompAndMeScene, 2, 1, "YOU WON!", true, "You Win!")]
+    [InlineData(GameControllerSNL.CompAndMeScene, 4, 3, "COMP2 WON!", false, "You Lost!")]
+    [InlineData(GameControllerSNL.LocalScene, 3, 2, "PLAYER 2 WON!", true, "")]
+    public void TheWinnerIsAnnouncedUntilTheResultPanelOpens(string scene, int seats, int winner, string announced, bool person, string headerText)
+    {
+        var gm = GameManager._obj!;
+        if (scene == GameControllerSNL.CompAndMeScene) gm.b_isComVsMe = true; else gm.b_is234Player = true;
+        ThirdParties.i!.Number_of_fireworks = 6;
+        Open(scene, seats);
+        WinWith(winner);
+
+        Assert.True(Host.IsActive(PreResult));
+        Assert.Equal(announced, Host.TextOf(PreResult + "/Band/" + (person ? "txtGreen" : "txtRed")));
+        Assert.False(Host.IsActive(PreResult + "/Band/" + (person ? "txtRed" : "txtGreen")));
+        Assert.Equal(person, Host.IsActive(PreResult + "/Confetti"));
+        // The header controller's winner text, in the language's wording of "_YOU WIN!" and "_YOU LOST!".
+        Assert.Equal(headerText, Host.TextOf(Panel + "/HeaderWinnerText"));
+        Assert.Equal("Best Game on Google Play", Host.Find(Panel + "/LogoText").GetComponent<LocalizeMe>()!.key);
+
+        Host.Advance(3.2f);
+        Assert.True(Host.IsActive(Panel));
+        Assert.False(Host.IsActive(PreResult));
+        var cam = Camera.Main!;
+        Assert.Equal(5 - cam.OrthographicSize - 1.3f, cam.Transform.Position.Y, 4);
+        // A person's win celebrates: six fireworks on a row at the camera's lower edge.
+        var layer = Host.Find("Canvas/" + MatchFireworks.LayerName).Transform;
+        var made = Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).GameObject).Where(g => System.Text.RegularExpressions.Regex.IsMatch(g.Name, @"^Firework\d+$")).ToList();
+        Assert.Equal(person ? 6 : 0, made.Count);
+        if (person)
+        {
+            var first = made.Single(g => g.Name == "Firework0").RectTransform!.AnchoredPosition;
+            Assert.Equal(Game.CameraOffsetOnLayer(new System.Numerics.Vector2(-3f, -4.5f)), first);
+            Assert.True(made.All(g => g.ActiveSelf));
+        }
+    }
+
+    [Fact]
+    public void AfterTheDoubleCoinsVideoTheWinTextAddsTheCountrysAmount()
+    {
+        GameProperties.TempChipsLimit = 1000;
+        GameManager._obj!.b_isComVsMe = true;
+        GameDataHandler.instance!.GetCountryWisePropertyRV().doubleCoinsCompAmt = 150;
+        Open(GameControllerSNL.CompAndMeScene, 2);
+        WinWith(1);
+        Host.Advance(3.2f);
+        Game.SetvsCompWinAmountText();
+        var text = Host.Find(Panel + "/CompPanel/CoinsPill/YouWinText").GetComponent<LocalizeMe>()!;
+        Assert.Equal(("You won {0} coins!", "250"), (text.key, text.dynamicTexts[0]));
     }
 }

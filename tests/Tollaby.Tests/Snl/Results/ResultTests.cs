@@ -54,6 +54,17 @@ public sealed class ResultRuleTests
             MatchResultRules.XpText(false, "AutoExit", 2), MatchResultRules.XpText(false, "Exit", 2)));
     }
 
+    [Theory]
+    [InlineData(768, 1024, false, -2.4f)]  // 3:4 tablet: wide
+    [InlineData(1080, 2400, false, -3f)]   // long phone
+    [InlineData(1000, 2500, false, -3f)]   // folded: taller than 2.4 (and long)
+    [InlineData(720, 1280, true, -1.5f)]   // 9:16, neither long nor folded
+    [InlineData(1000, 1900, false, null)]  // another shape: kept
+    public void AThemedBackgroundMovesUnderTheResultByTheScreensShape(int w, int h, bool is916, float? y)
+    {
+        Assert.Equal(y, MatchResultRules.ThemeBgYOnResult(w, h, is916));
+    }
+
     [Fact]
     public void SixSeatsWonBySeatThreeGiveFiveRowsHighestCellFirstOnAPanelOf580()
     {

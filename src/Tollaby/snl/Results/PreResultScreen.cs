@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tollaby.Engine;
+using Tollaby.toolkit;
+
+namespace Tollaby.snl;
+
+/// <summary>
+/// The short announcement between the last move and the result panel: "… WON!" in green with confetti
+/// when a person won, in red when the computer or the opponent did.
+/// </summary>
+public sealed class PreResultScreen : Component
+{
+    public static PreResultScreen? _obj { get => Owners.Find<PreResultScreen>(); set => Owners.Set(value); }
+
+    public const string ScreenName = "PreResultScreen";
+
+    public GameObject? panel, confetti;
+    public Label? txtGreen, txtRed;
+
+    protected override void OnCreate() => _obj = this;
+
+    protected override void OnDestroy()
+    {
+        if (_obj == this) _obj = null;
+    }
+
+    public void ShowPanel(string name)
+    {
+        panel?.SetActive(true);
+        string upper = (name ?? "").ToUpperInvariant();
+        string text = upper + " WON!";
+        bool lost = upper.Contains("COM", StringComparison.Ordinal) || upper == "OPPONENT";
+        var shown = lost ? txtRed : txtGreen;
+        var hidden = lost ? txtGreen : txtRed;
+        if (shown is not null) { shown.Text = text; shown.GameObject.SetActive(true); }
+        hidden?.GameObject.SetActive(false);
+        if (!lost) confetti?.SetActive(true);
+    }
+
+    public void HidePanel()
+    {
+        confetti?.SetActive(false);
+        panel?.SetActive(false);
+    }
+
+    public void OpenTestPanel() => ShowPanel("You");
+
+    /// <summary>Builds the screen (hidden) over a canvas: a band across the middle and confetti falling from the top.</summary>
+    public static PreResultScreen Build(Transform canvas)
+    {
+        var root = UiKit.Node(ScreenName, canvas);
+        root.RectTransform!.Stretch();
+        var screen = root.AddComponent<PreResultScreen>();
+        var panel = UiKit.Node("Panel", root.Transform);
+        panel.RectTransform!.Stretch();
+        UiKit.Backdrop(panel.Transform, "Dim", 0.35f).RaycastTarget = false;
+        var band = UiKit.Picture(panel.Transform, "Band", UiKit.Art("panel"), UiKit.Night with { A = 0.92f }, 0, 40, 700, 190, sliced: true, border: 0.9f);
+        band.RaycastTarget = false;
+        screen.txtGreen = UiKit.Text(band.Transform, "txtGreen", "", 76, Color.FromHex("#7CF2A8"), 0, 0, 660, 130, bold: true);
+        screen.txtRed = UiKit.Text(band.Transform, "txtRed", "", 76, Color.FromHex("#FF7A95"), 0, 0, 660, 130, bold: true);
+
+        var confetti = UiKit.Node("Confetti", panel.Transform);
+        confetti.RectTransform!.Stretch();
+        Color[] colours = [UiKit.Gold, UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Orange, Color.FromHex("#C77DFF")];
+        for (int i = 0; i < colours.Length; i++) Confetti(confetti.Transform, i, colours[i]);
+        confetti.SetActive(false);
+        screen.confetti = confetti;
+        screen.panel = panel;
+        panel.SetActive(false);
+        return screen;
+    }
+
+    static void Confetti(Transform parent, int i, Color colour)
+    {
+        var g = UiKit.Node("Pieces" + i, parent);
+        g.RectTransform!.Centre(-300 + 120 * i, 700, 10, 10);
+        var p = g.AddComponent<ParticleSystem>();
+        p.Seed = 41 + i;
+        p.Sprite = UiKit.Art("panel");
+        p.EmissionRate = 9;
+        p.Duration = 2f;
+        p.Looping = true;
+        p.Lifetime = new FloatRange(3.2f, 4.2f);
+        p.StartSize = new FloatRange(12f, 20f);
+        p.StartSpeed = new FloatRange(120f, 260f);
+        p.Direction = 270;
+        p.Spread = 50;
+        p.EmitRadius = 70;
+        p.Gravity = new Vector2(0, -140f);
+        p.StartRotation = new FloatRange(0, 360);
+        p.AngularVelocity = new FloatRange(-240, 240);
+        p.StartColor = colour;
+        p.EndColor = colour with { A = 0.6f };
+        p.UseUnscaledTime = true;
+        p.PlayOnEnable = true;
+    }
+}
