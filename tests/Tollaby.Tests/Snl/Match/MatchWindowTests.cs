@@ -14,6 +14,8 @@ public sealed class MatchWindowTests : IDisposable
 {
     readonly TempDir dir = new();
 
+    const string ResultPanel = "Canvas/MatchResult/" + Tollaby.snl.OfflineResultSNL.PanelName;
+
     /// <summary>Where the screenshots of the last run were kept (for looking at them by hand).</summary>
     public static string ShotFolder => Environment.GetEnvironmentVariable("TOLLABY_MATCH_SHOTS") ?? "";
 
@@ -24,7 +26,7 @@ public sealed class MatchWindowTests : IDisposable
     {
         string mid = dir.File("mid.png"), end = dir.File("end.png");
         var settings = new MemorySettingsStore();
-        int winner = 0, moves = 0;
+        int winner = 0, moves = 0, playing = 0, menuFrames = -1;
         using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 60 * 60 * 8 }))
         {
             host.Run(h =>
@@ -34,13 +36,24 @@ public sealed class MatchWindowTests : IDisposable
                 int framesSinceEnd = -1, idle = 0;
                 h.Runtime.AddFrameEndHook(() =>
                 {
+                    // Half a second on the menu: its header and language routine set their own seat
+                    // count (2) as they start, so the test's count goes in just before the match loads.
+                    if (menuFrames >= 0 && ++menuFrames == 30)
+                    {
+                        menuFrames = -1;
+                        GameManager._obj!.TOTAL_PALYERS = seats;
+                        h.Scenes.Load(scene);
+                    }
                     if (GameControllerSNL._obj is not { bIsGameStarted: true } game) return;
+                    playing = game.TOTAL_PLAYERS;
                     // Play quickly: four times the normal pace.
                     Time.TimeScale = 4f;
                     if (game.b_isGameWin)
                     {
                         if (framesSinceEnd < 0) { winner = game.winnerSeat; framesSinceEnd = 0; }
-                        if (++framesSinceEnd == 40) h.RequestScreenshot(end);
+                        // The winner is announced first; the result panel opens a few seconds later.
+                        if (framesSinceEnd == 0 && GameObject.FindByPath(ResultPanel) is { ActiveInHierarchy: true }) framesSinceEnd = 1;
+                        if (framesSinceEnd > 0 && ++framesSinceEnd == 40) h.RequestScreenshot(end);
                         if (framesSinceEnd == 42) h.Quit();
                         return;
                     }
@@ -60,16 +73,13 @@ public sealed class MatchWindowTests : IDisposable
                 Owners.Set<IAppLifetime>(new AppLifetime(settings, () => { }));
                 h.Scenes.Loaded += name =>
                 {
-                    if (name == MainMenuScene.Name) MainThread.Post(() =>
-                    {
-                        GameManager._obj!.TOTAL_PALYERS = seats;
-                        h.Scenes.Load(scene);
-                    });
+                    if (name == MainMenuScene.Name) menuFrames = 0;
                 };
                 h.Scenes.LoadNow(TollabyApp.FirstScene);
             });
         }
         Assert.InRange(winner, 1, seats);
+        Assert.Equal(seats, playing);
         Assert.True(File.Exists(mid) && File.Exists(end));
         if (ShotFolder.Length > 0)
         {
