@@ -104,8 +104,31 @@ public sealed class GameDataHandler : Component
             Log.Info("StaticGameData loading from ResourcesFolder file system");
             staticGameData = BuildFromResources();
         }
+        if (cached is not null && !ServerAllowList.Current.IsAllowed(staticGameData.server_config, out var reason))
+            RefuseStoredEntries(staticGameData, reason);
         Owners.Get<IConfigServer>().ApplyServerEntries(staticGameData.server_config);
         ProcessHTTPRequest();
+    }
+
+    /// <summary>
+    /// A stored record is a file anyone on the machine may rewrite: its server entries pass the same
+    /// allow-list as a fetched document's, else the built-in ones are used and stored in their place.
+    /// </summary>
+    static void RefuseStoredEntries(StaticGameData data, string reason)
+    {
+        Log.Error("GameDataHandler: stored server_config refused: " + reason + "; using the built-in entries");
+        var builtIn = new StaticGameData();
+        if (LoadResourceText(DefaultDocument) is { } text)
+        {
+            try { LayDocument(builtIn, text.Trim()); }
+            catch (JsonException e) { Log.Error($"Built-in document {DefaultDocument} is not readable: {e.Message}"); }
+        }
+        data.server_config = builtIn.server_config;
+        try { GameProperties.STATIC_GAME_DATA = data; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("StaticGameData cache not written: " + e.GetType().Name);
+        }
     }
 
     StaticGameData BuildFromResources()

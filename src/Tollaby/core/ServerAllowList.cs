@@ -6,18 +6,25 @@ using Tollaby.Platform.Deployment;
 namespace Tollaby.core;
 
 /// <summary>
-/// Which hosts a configuration document may point the app at (deployment section "Servers"): the
-/// bearer token travels to them, so only https hosts on the list, or this machine, are accepted.
+/// Which hosts the app may be pointed at (deployment sections "Servers" and "Links"). The bearer token
+/// travels to a server, so a server entry is accepted only as https to a listed host, or as this machine;
+/// a link the configuration carries opens only as https to a listed link host, or as a store page.
 /// </summary>
 public sealed class ServerAllowList
 {
     readonly HashSet<string> hosts;
+    readonly HashSet<string> linkHosts = new();
 
-    public ServerAllowList(IEnumerable<string> allowedHosts) =>
-        hosts = new HashSet<string>(allowedHosts.Select(h => h.Trim().ToLowerInvariant()).Where(h => h.Length > 0));
+    public ServerAllowList(IEnumerable<string> allowedHosts) => hosts = HostSet(allowedHosts);
+
+    static HashSet<string> HostSet(IEnumerable<string> list) =>
+        new(list.Select(h => h.Trim().ToLowerInvariant()).Where(h => h.Length > 0));
 
     /// <summary>The configuration host ("Servers:ConfigHost"), scheme included, without a trailing slash.</summary>
     public string ConfigHost { get; init; } = "";
+
+    /// <summary>Hosts a link may open ("Links:AllowedHosts").</summary>
+    public IEnumerable<string> LinkHosts { get => linkHosts; init => linkHosts = HostSet(value); }
 
     static readonly RunLocal<ServerAllowList?> currentInRun = new(() => default);
     static ServerAllowList? current { get => currentInRun.Value; set => currentInRun.Value = value; }
@@ -27,35 +34,48 @@ public sealed class ServerAllowList
         set => current = value;
     }
 
-    public static ServerAllowList Load(DeploymentSettings settings)
+    public static ServerAllowList Load(DeploymentSettings settings) =>
+        new(List(settings, "Servers:AllowedHosts", "only this machine is accepted as a server"))
+        {
+            ConfigHost = (settings.Get("Servers:ConfigHost") ?? "").TrimEnd('/'),
+            LinkHosts = List(settings, "Links:AllowedHosts", "links open only as store pages"),
+        };
+
+    static string[] List(DeploymentSettings settings, string key, string consequence)
     {
-        string[] list;
-        try { list = settings.RequireArray("Servers:AllowedHosts"); }
+        try { return settings.RequireArray(key); }
         catch (InvalidOperationException)
         {
-            Log.Warn("Servers:AllowedHosts is missing; only this machine is accepted as a server");
-            list = [];
+            Log.Warn($"{key} is missing; {consequence}");
+            return [];
         }
-        return new ServerAllowList(list) { ConfigHost = (settings.Get("Servers:ConfigHost") ?? "").TrimEnd('/') };
     }
 
-    /// <summary>An address given as scheme and "host[:port]": loopback, or https to a listed host.</summary>
+    static readonly char[] NotInAuthority = ['\\', '?', '#', '@', ' ', '\t', '\r', '\n'];
+
+    /// <summary>An address given as scheme and "host[:port]": this machine over http or https, or https to a listed host.</summary>
     public bool IsAllowed(string httpType, string hostAndPort)
     {
-        if (!ServerUrls.IsAllowedBase(httpType, hostAndPort)) return false;
+        // A user part or a backslash can make the host that is sent differ from the host read here.
+        if (string.IsNullOrEmpty(hostAndPort) || hostAndPort.IndexOfAny(NotInAuthority) >= 0) return false;
+        bool https = string.Equals(httpType, "https", StringComparison.OrdinalIgnoreCase);
+        bool http = string.Equals(httpType, "http", StringComparison.OrdinalIgnoreCase);
+        if (!https && !http) return false;
         if (!Uri.TryCreate(httpType.ToLowerInvariant() + "://" + hostAndPort, UriKind.Absolute, out var uri)) return false;
-        return uri.IsLoopback || hosts.Contains(uri.Host.ToLowerInvariant());
+        if (uri.Host.Length == 0) return false;
+        if (uri.IsLoopback) return true;
+        return https && hosts.Contains(uri.Host.ToLowerInvariant());
     }
 
     /// <summary>A whole address ("https://host/path").</summary>
     public bool IsAllowedUrl(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && IsAllowed(uri.Scheme, uri.Authority);
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.UserInfo.Length == 0 && IsAllowed(uri.Scheme, uri.Authority);
 
     /// <summary>Every entry of a server section, REST and socket hosts alike.</summary>
-    public bool IsAllowed(ServerConfig section, out string reason)
+    public bool IsAllowed(ServerConfig? section, out string reason)
     {
         reason = "";
-        if (section.configs.Length == 0)
+        if (section is null || section.configs is null || section.configs.Length == 0)
         {
             reason = "no entry";
             return false;
@@ -70,5 +90,14 @@ public sealed class ServerAllowList
             }
         }
         return true;
+    }
+
+    /// <summary>A link to open in the browser: https to a listed link host, or a store page ("market://details?id=...").</summary>
+    public bool IsAllowedLink(string? link)
+    {
+        if (string.IsNullOrWhiteSpace(link) || !Uri.TryCreate(link.Trim(), UriKind.Absolute, out var uri)) return false;
+        if (uri.UserInfo.Length > 0) return false;
+        if (uri.Scheme == "market") return uri.Host == "details" && uri.Query.StartsWith("?id=", StringComparison.Ordinal);
+        return uri.Scheme == Uri.UriSchemeHttps && uri.IsDefaultPort && linkHosts.Contains(uri.Host.ToLowerInvariant());
     }
 }

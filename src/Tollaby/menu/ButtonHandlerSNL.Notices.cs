@@ -17,7 +17,7 @@ public interface INoticeTexts
 {
     /// <summary>The configuration's pro-active message.</summary>
     string ProActiveMessage();
-    /// <summary>The store page of the update.</summary>
+    /// <summary>The configuration's store page of the update ("" when it has none); opened only after the host check.</summary>
     string UpdateGameLink();
 }
 
@@ -277,7 +277,8 @@ public partial class ButtonHandlerSNL
 
     public void OnClickUpdate()
     {
-        if (Owners.Get<INoticeTexts>().UpdateGameLink() is { Length: > 0 } link) ShareService.Current.OpenUrl(link);
+        // The maker's update page while the configuration has no link, or one to a foreign host.
+        ConfigLinks.Open(Owners.Get<INoticeTexts>().UpdateGameLink(), Maker("UpdateLink", "https://tollaby.example/update"));
         HideUpdateRequired();
     }
 

@@ -30,15 +30,14 @@ public sealed class MicroServiceManager
     /// <summary>Runs once the configuration record exists: picks the entry and builds the bases.</summary>
     public void ApplyConfig(ServerConfig serverConfig)
     {
-        currLoginServerConfigData = ServerConfigData.From(serverConfig.GetCurrentConfig());
+        currLoginServerConfigData = Pick(serverConfig);
         SetupMicroURL();
     }
 
     public void SetupMicroURL()
     {
         var d = currLoginServerConfigData;
-        if (d is null) return;
-        if (ServerUrls.IsAllowedBase(d.httpType, d.loginUrl))
+        if (d is not null && Accepted(d))
         {
             microURI = ServerUrls.MicroURI(d);
             originURI = ServerUrls.OriginURI(d);
@@ -48,9 +47,24 @@ public sealed class MicroServiceManager
         {
             microURI = "";
             originURI = "";
-            Log.Error($"MicroServiceManager: server entry {d.serverType} refused: REST base must be https, or http to this machine");
         }
         ApplyBuildKind();
+    }
+
+    /// <summary>The build's entry, or null (logged) when the section holds none.</summary>
+    static ServerConfigData? Pick(ServerConfig? serverConfig)
+    {
+        if (serverConfig?.configs is { Length: > 0 }) return ServerConfigData.From(serverConfig.GetCurrentConfig());
+        Log.Error("MicroServiceManager: no server entry; no REST base");
+        return null;
+    }
+
+    /// <summary>The token goes with every call: the entry's REST host must be on the allow-list.</summary>
+    static bool Accepted(ServerConfigData d)
+    {
+        if (ServerAllowList.Current.IsAllowed(d.httpType, d.loginUrl)) return true;
+        Log.Error($"MicroServiceManager: server entry {d.serverType} refused: REST base must be https to an allowed host, or this machine");
+        return false;
     }
 
     /// <summary>What the build's server type decides: real ad units, the log viewer and how much is logged.</summary>
@@ -65,12 +79,11 @@ public sealed class MicroServiceManager
     /// <summary>After a fresh configuration document: the REST base only; the origin stays.</summary>
     public void SetMicroURLAfterJSONFetch(ServerConfig serverConfig)
     {
-        var d = ServerConfigData.From(serverConfig.GetCurrentConfig());
+        var d = Pick(serverConfig);
         currLoginServerConfigData = d;
-        if (!ServerUrls.IsAllowedBase(d.httpType, d.loginUrl))
+        if (d is null || !Accepted(d))
         {
             microURI = "";
-            Log.Error($"MicroServiceManager: server entry {d.serverType} refused: REST base must be https, or http to this machine");
             return;
         }
         microURI = ServerUrls.MicroURI(d);

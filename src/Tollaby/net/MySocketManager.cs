@@ -119,10 +119,10 @@ public partial class MySocketManager : Component
             yield break;
         }
         var entry = ServerConfigData.From(config.GetCurrentConfig());
-        // The token travels in the query: only https, or plain http to this machine.
-        if (!ServerUrls.IsAllowedBase(entry.httpType, entry.socketUrl))
+        // The token travels in the query: the socket host must be on the allow-list.
+        if (!ServerAllowList.Current.IsAllowed(entry.httpType, entry.socketUrl))
         {
-            Log.Error($"MySocketManager: socket entry {entry.serverType} refused: must be https, or http to this machine");
+            Log.Error($"MySocketManager: socket entry {entry.serverType} refused: must be https to an allowed host, or this machine");
             isConnectionInProgress = false;
             yield break;
         }

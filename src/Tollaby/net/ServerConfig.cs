@@ -95,18 +95,4 @@ public static class ServerUrls
     public static string SocketBase(ServerConfigData d) => d.httpType + "://" + d.socketUrl;
     public static string SocketPath(ServerConfigData d) => "/v" + Num(d.socketVerCode) + "/socket.io/";
     public static string SocketURL(ServerConfigData d) => SocketBase(d) + SocketPath(d);
-
-    /// <summary>
-    /// The token travels with every call (and in the socket query): only https, or plain http to this machine.
-    /// </summary>
-    public static bool IsAllowedBase(string httpType, string hostAndPort)
-    {
-        if (string.IsNullOrEmpty(hostAndPort)) return false;
-        bool https = string.Equals(httpType, "https", StringComparison.OrdinalIgnoreCase);
-        bool http = string.Equals(httpType, "http", StringComparison.OrdinalIgnoreCase);
-        if (!https && !http) return false;
-        if (!Uri.TryCreate(httpType.ToLowerInvariant() + "://" + hostAndPort, UriKind.Absolute, out var uri)) return false;
-        if (uri.Host.Length == 0) return false;
-        return https || uri.IsLoopback;
-    }
 }

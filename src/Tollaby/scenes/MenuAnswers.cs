@@ -32,10 +32,7 @@ public sealed class MenuAnswers : IGeneralNotices, IHeaderCounts, INoticeTexts, 
 
     public string ProActiveMessage() => GameDataHandler.instance?.GetJsonSettings().tProActiveMessage ?? "";
 
-    // A maker setting while the configuration has no link.
-    public string UpdateGameLink() =>
-        GameDataHandler.instance?.GetJsonSettings().updateGameLink is { Length: > 0 } link
-            ? link : ButtonHandlerSNL.Maker("UpdateLink", "https://tollaby.example/update");
+    public string UpdateGameLink() => GameDataHandler.instance?.GetJsonSettings().updateGameLink ?? "";
 
     public void ClearConnectionLostDuringGame()
     {

@@ -1,3 +1,4 @@
+using Tollaby.core;
 using Tollaby.net;
 
 namespace Tollaby.Tests.Net;
@@ -45,25 +46,64 @@ public class ServerConfigTests
 
     [Theory]
     [InlineData("https", "api.example", true)]
-    [InlineData("HTTPS", "api.example:8443", true)]
+    [InlineData("HTTPS", "API.example:8443", true)]
     [InlineData("http", "127.0.0.1:3900", true)]
     [InlineData("http", "localhost", true)]
     [InlineData("http", "[::1]:80", true)]
-    [InlineData("http", "api.example", false)]
+    [InlineData("https", "127.0.0.1:3900", true)]
+    [InlineData("http", "api.example", false)]           // listed, but the token would go in clear
+    [InlineData("https", "other.example", false)]        // https, not listed
+    [InlineData("https", "api.example.evil.test", false)]
+    [InlineData("https", "api.example@evil.test", false)] // reads as api.example, goes to evil.test
+    [InlineData("https", "evil.test\\@api.example", false)]
     [InlineData("http", "10.0.0.5:3900", false)]
     [InlineData("ftp", "127.0.0.1", false)]
     [InlineData("https", "", false)]
-    public void OnlyHttpsOrPlainHttpToThisMachineIsABase(string scheme, string host, bool allowed) =>
-        Assert.Equal(allowed, ServerUrls.IsAllowedBase(scheme, host));
+    public void OnlyThisMachineOrHttpsToAListedHostIsAServer(string scheme, string host, bool allowed) =>
+        Assert.Equal(allowed, new ServerAllowList(["api.example"]).IsAllowed(scheme, host));
+
+    [Theory]
+    [InlineData("https://Play.Google.com/store/apps/details?id=com.x", true)]
+    [InlineData(" https://play.google.com/x ", true)]
+    [InlineData("market://details?id=com.x", true)]
+    [InlineData("market://search?q=x", false)]
+    [InlineData("http://play.google.com/x", false)]           // in clear
+    [InlineData("https://play.google.com:8443/x", false)]
+    [InlineData("https://play.google.com.evil.test/x", false)]
+    [InlineData("https://play.google.com@evil.test/x", false)]
+    [InlineData("https://evil.test/?u=https://play.google.com/", false)]
+    [InlineData("https://api.example/x", false)]              // a server host is not a link host
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("", false)]
+    public void ALinkOpensOnlyAsHttpsToAListedLinkHostOrAsAStorePage(string link, bool allowed) =>
+        Assert.Equal(allowed, new ServerAllowList(["api.example"]) { LinkHosts = ["play.google.com"] }.IsAllowedLink(link));
+
+    [Theory]
+    [InlineData("http", "api.example")]
+    [InlineData("https", "other.example")] // https alone is not enough: the host must be listed
+    public void ARefusedBaseLeavesNoBaseSoNothingIsSent(string scheme, string host)
+    {
+        ServerAllowList.Current = new ServerAllowList(["api.example"]);
+        var m = new MicroServiceManager();
+        using var log = new LogCapture();
+        m.ApplyConfig(ServerConfig.FromJson($$"""{"configs":[{"serverType":0,"httpType":"{{scheme}}","loginUrl":"{{host}}","loginVerCode":1}]}"""));
+        Assert.Equal(("", ""), (m.microURI, m.originURI));
+        m.microURI = "kept?";
+        m.SetMicroURLAfterJSONFetch(ServerConfig.FromJson($$"""{"configs":[{"serverType":0,"httpType":"{{scheme}}","loginUrl":"{{host}}","loginVerCode":1}]}"""));
+        Assert.Equal("", m.microURI);
+        Assert.Contains("refused", log.Text);
+    }
 
     [Fact]
-    public void ARefusedBaseLeavesNoBaseSoNothingIsSent()
+    public void ASectionWithoutEntriesLeavesNoBaseInsteadOfThrowing()
     {
         var m = new MicroServiceManager();
         using var log = new LogCapture();
-        m.ApplyConfig(ServerConfig.FromJson("""{"configs":[{"serverType":0,"httpType":"http","loginUrl":"api.example","loginVerCode":1}]}"""));
-        Assert.Equal("", m.microURI);
-        Assert.Contains("refused", log.Text);
+        m.ApplyConfig(new ServerConfig());
+        m.SetMicroURLAfterJSONFetch(ServerConfig.FromJson("""{"configs":null}"""));
+        Assert.Equal(("", ""), (m.microURI, m.originURI));
+        Assert.Contains("no server entry", log.Text);
     }
 
     [Fact]

@@ -10,18 +10,23 @@ using Tollaby.Tests.Net;
 
 namespace Tollaby.Tests.Core.Boot;
 
-/// <summary>An older install boots from "Loading" while the server's configuration sets maintenance, a forced update and chat texts.</summary>
-public sealed class StartupConfigBootTests : MenuFixture
+/// <summary>The app not yet booted, with the payload cipher's test tables for the configuration replies a test scripts.</summary>
+public abstract class ConfigBootFixture : MenuFixture
 {
     readonly CipherScope cipher = new();
 
-    public StartupConfigBootTests() : base(open: false) { }
+    protected ConfigBootFixture() : base(open: false) { }
 
     public override void Dispose()
     {
         base.Dispose();
         cipher.Dispose();
     }
+}
+
+/// <summary>An older install boots from "Loading" while the server's configuration sets maintenance, a forced update and chat texts.</summary>
+public sealed class StartupConfigBootTests : ConfigBootFixture
+{
 
     [Fact]
     public void TheServersSettingsReachTheMenuAndAnOldNameBecomesThePlayers()

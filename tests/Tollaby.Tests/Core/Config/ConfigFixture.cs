@@ -40,10 +40,10 @@ public abstract class ConfigFixture : CoreFixture
     /// <summary>The scripted HTTP layer and the profile flag; server entries only recorded.</summary>
     protected sealed class FixtureServer(ConfigFixture f) : ConfigServer
     {
-        public Action<ServerConfig>? AfterFetch;
+        public Action<ServerConfig>? AtStart, AfterFetch;
         public override bool IsProfileReceived() => f.ProfileArrived;
         public override IHttpService Http() => f.Http;
-        public override void ApplyServerEntries(ServerConfig config) { }
+        public override void ApplyServerEntries(ServerConfig config) => AtStart?.Invoke(config);
         public override void ApplyServerEntriesAfterFetch(ServerConfig config) => AfterFetch?.Invoke(config);
     }
 

@@ -170,6 +170,31 @@ public sealed class GameDataHandlerTests : ConfigFixture
         Assert.Equal(7, h.staticGameData!.conf_ver);
     }
 
+    [Theory]
+    [InlineData("https", "evil.example", false)]
+    [InlineData("http", "10.0.0.5:3900", false)]
+    [InlineData("https", "api.tollaby.test@evil.example", false)]
+    [InlineData("https", "api.tollaby.test", true)]
+    public void ServerEntriesOfTheStoredRecordMustBeOnTheAllowListAndA304KeepsTheBuiltInOnes(string scheme, string host, bool accepted)
+    {
+        var stored = new StaticGameData { conf_ver = 5 };
+        stored.server_config = ServerConfig.FromJson($$"""{"configs":[{"serverType":2,"httpType":"{{scheme}}","socketUrl":"{{host}}","socketVerCode":1,"loginUrl":"{{host}}","loginVerCode":1}]}""");
+        GameProperties.STATIC_GAME_DATA = stored;
+        ServerConfig? atStart = null;
+        Server.AtStart = c => atStart = c;
+        ReplyOnce(304, "");
+
+        var h = StartHandler();
+        Host.Step();
+        Assert.True(h.isSyncedWithServer);
+        string expected = accepted ? host : "127.0.0.1:3900";
+        Assert.Same(h.GetServerConfig(), atStart);
+        Assert.Equal(expected, atStart!.configs.Single().socketUrl);
+        Assert.Equal(expected, GameProperties.STATIC_GAME_DATA!.server_config.configs.Single().loginUrl);
+        Assert.Equal(5, h.staticGameData!.conf_ver); // the rest of the record is kept
+        Assert.Equal(!accepted, Logged.All.Contains("stored server_config refused"));
+    }
+
     [Fact]
     public void ACachedRecordIsUsedAndACorruptOneIsRebuilt()
     {

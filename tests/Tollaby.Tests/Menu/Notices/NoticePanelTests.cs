@@ -111,7 +111,7 @@ public sealed class NoticePanelTests : NoticeFixture
     [Fact]
     public void UpdateRequiredStopsBothStakeSpinnersAndTheUpdateButtonOpensTheStoreLink()
     {
-        Texts.UpdateLink = "https://store.example/tollaby";
+        Texts.UpdateLink = "https://play.google.com/store/apps/details?id=com.tollaby";
         Owners.Get<IRoomPanels>().ShowUpdateRequired();
         Settle();
         Assert.True(Header.isUpdateOn);
@@ -122,7 +122,7 @@ public sealed class NoticePanelTests : NoticeFixture
         Settle();
         Assert.False(Header.isUpdateOn);
         Assert.Equal(0f, Scale(Header.updateReq), 3);
-        Assert.Equal("https://store.example/tollaby", Assert.Single(Shares.Requests).Target);
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.tollaby", Assert.Single(Shares.Requests).Target);
     }
 
     [Fact]

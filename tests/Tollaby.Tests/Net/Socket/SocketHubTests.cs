@@ -54,13 +54,15 @@ public sealed class SocketHubConnectionTests : NetFixture
         Assert.Single(Sockets);
     }
 
-    [Fact]
-    public void ASocketEntryThatIsNotHttpsNorThisMachineIsNeverGivenTheToken()
+    [Theory]
+    [InlineData("http", "game.example.com")]
+    [InlineData("https", "game.example.com")] // https, but not on the allow-list
+    public void ASocketEntryOffTheAllowListIsNeverGivenTheToken(string scheme, string host)
     {
         StoreGuestLogin();
         TestConnection.InRun.Config = () => new ServerConfig
         {
-            configs = [new ServerConfigDatum { httpType = "http", socketUrl = "game.example.com", socketVerCode = 1, loginUrl = "x", loginVerCode = 1 }],
+            configs = [new ServerConfigDatum { httpType = scheme, socketUrl = host, socketVerCode = 1, loginUrl = "x", loginVerCode = 1 }],
         };
         Hub.CreateGlobalSocketRef(false);
         Hub.isConnectionInProgress = true;
