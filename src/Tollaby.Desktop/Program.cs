@@ -24,6 +24,7 @@ public static class Program
             Console.Error.WriteLine("Tollaby needs a display (set DISPLAY, or run under xvfb-run).");
             return 1;
         }
+        // Never throws for what the folder holds: a store that cannot be written runs from memory.
         using var storage = DesktopStorage.Open(o.DataDir);
         using var host = new DesktopHost(new DesktopHostOptions
         {
@@ -36,6 +37,7 @@ public static class Program
         host.Run(h =>
         {
             TollabyApp.Boot(h, storage.Settings, storage.Credentials, storage.Folder);
+            if (storage.NotSavingReason is not null) StorageNotice.Show(storage.Folder.Root);
             var first = o.Scene ?? TollabyApp.FirstScene;
             if (!h.Scenes.IsRegistered(first))
             {
