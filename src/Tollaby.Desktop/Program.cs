@@ -36,8 +36,7 @@ public static class Program
         });
         host.Run(h =>
         {
-            TollabyApp.Boot(h, storage.Settings, storage.Credentials, storage.Folder);
-            if (storage.NotSavingReason is not null) StorageNotice.Show(storage.Folder.Root);
+            Boot(h, storage);
             var first = o.Scene ?? TollabyApp.FirstScene;
             if (!h.Scenes.IsRegistered(first))
             {
@@ -49,6 +48,13 @@ public static class Program
         });
         storage.Settings.Save();
         return 0;
+    }
+
+    /// <summary>The app on the opened stores; a store that saves nothing says so in the window.</summary>
+    public static void Boot(GameHost host, DesktopStorage storage)
+    {
+        TollabyApp.Boot(host, storage.Settings, storage.Credentials, storage.Folder);
+        if (storage.NotSavingReason is not null) StorageNotice.Show(storage.Folder.Root);
     }
 
     sealed record Options(DeviceProfile Device, string DataDir, bool Hidden, int Frames, string? Screenshot, int ScreenshotFrame, string? Scene)
