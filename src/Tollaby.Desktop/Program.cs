@@ -24,6 +24,7 @@ public static class Program
             Console.Error.WriteLine("Tollaby needs a display (set DISPLAY, or run under xvfb-run).");
             return 1;
         }
+        // Never throws for what the folder holds: a store that cannot be written runs from memory.
         using var storage = DesktopStorage.Open(o.DataDir);
         using var host = new DesktopHost(new DesktopHostOptions
         {
@@ -35,7 +36,7 @@ public static class Program
         });
         host.Run(h =>
         {
-            TollabyApp.Boot(h, storage.Settings, storage.Credentials, storage.Folder);
+            Boot(h, storage);
             var first = o.Scene ?? TollabyApp.FirstScene;
             if (!h.Scenes.IsRegistered(first))
             {
@@ -47,6 +48,13 @@ public static class Program
         });
         storage.Settings.Save();
         return 0;
+    }
+
+    /// <summary>The app on the opened stores; a store that saves nothing says so in the window.</summary>
+    public static void Boot(GameHost host, DesktopStorage storage)
+    {
+        TollabyApp.Boot(host, storage.Settings, storage.Credentials, storage.Folder);
+        if (storage.NotSavingReason is not null) StorageNotice.Show(storage.Folder.Root);
     }
 
     sealed record Options(DeviceProfile Device, string DataDir, bool Hidden, int Frames, string? Screenshot, int ScreenshotFrame, string? Scene)

@@ -83,7 +83,11 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
             if (folder is not null && folder.Exists(IdFile))
             {
                 var stored = folder.ReadAllText(IdFile).Trim();
-                if (IsWellFormed(stored)) return stored;
+                if (IsWellFormed(stored))
+                {
+                    KeepPrivate(folder.Resolve(IdFile));
+                    return stored;
+                }
                 Log.Warn("DeviceInfo: stored device id unreadable; making a new one");
             }
         }
@@ -97,6 +101,21 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
             Log.Warn("DeviceInfo: device id not stored: " + e.GetType().Name);
         }
         return fresh;
+    }
+
+    /// <summary>An id written by an older build may be readable by others; it is enough to log in as this guest.</summary>
+    static void KeepPrivate(string path)
+    {
+        if (System.OperatingSystem.IsWindows()) return;
+        const UnixFileMode userOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        try
+        {
+            if ((File.GetUnixFileMode(path) & ~userOnly) != 0) File.SetUnixFileMode(path, userOnly);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("DeviceInfo: device id file mode not tightened: " + e.GetType().Name);
+        }
     }
 
     static bool IsWellFormed(string s) => s.Length == 32 && s.All(Uri.IsHexDigit);

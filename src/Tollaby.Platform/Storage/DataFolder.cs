@@ -23,15 +23,36 @@ public interface IDataFolder
     void CreateDirectory(string relativePath);
 }
 
+/// <summary>
+/// The folder is made readable by the user only (0700) and so is every file written through it (0600):
+/// it holds the device id, which is enough to log in as this guest. A folder that cannot be made is
+/// logged, not thrown: each later access then fails on its own and its caller copes.
+/// </summary>
 public sealed class DataFolder : IDataFolder
 {
+    internal const UnixFileMode UserOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    const UnixFileMode UserOnlyFolder = UserOnlyFile | UnixFileMode.UserExecute;
+
     public string Root { get; }
 
     public DataFolder(string root)
     {
         ArgumentException.ThrowIfNullOrEmpty(root);
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
-        Directory.CreateDirectory(Root);
+        try
+        {
+            if (!Directory.Exists(Root))
+            {
+                // Only the last level is ours; folders above it keep the usual mode.
+                Directory.CreateDirectory(Path.GetDirectoryName(Root)!);
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(Root);
+                else Directory.CreateDirectory(Root, UserOnlyFolder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data folder {Root} cannot be created: {e.Message}");
+        }
     }
 
     /// <summary>$XDG_DATA_HOME/Tollaby, else ~/.local/share/Tollaby.</summary>
@@ -62,7 +83,7 @@ public sealed class DataFolder : IDataFolder
     public string ReadAllText(string relativePath) => File.ReadAllText(Resolve(relativePath), Encoding.UTF8);
 
     public void WriteAllBytes(string relativePath, byte[] content) =>
-        AtomicWrite(Resolve(relativePath), content, null);
+        AtomicWrite(Resolve(relativePath), content, UserOnlyFile);
 
     public void WriteAllText(string relativePath, string content) =>
         WriteAllBytes(relativePath, new UTF8Encoding(false).GetBytes(content));
@@ -71,7 +92,10 @@ public sealed class DataFolder : IDataFolder
     {
         var full = Resolve(relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.AppendAllText(full, content, new UTF8Encoding(false));
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UserOnlyFile;
+        using var fs = new FileStream(full, options);
+        fs.Write(new UTF8Encoding(false).GetBytes(content));
     }
 
     public void Delete(string relativePath) => File.Delete(Resolve(relativePath));

@@ -16,7 +16,13 @@ public sealed class DesktopStorage : IDisposable
         Credentials = credentials;
     }
 
-    /// <summary>Opens the stores under <paramref name="dataDir"/> (the program passes --data-dir or <see cref="DataFolder.DefaultRoot"/>).</summary>
+    /// <summary>Why nothing is saved in this run (the settings live in memory only), or null.</summary>
+    public string? NotSavingReason => Settings.InMemoryReason;
+
+    /// <summary>
+    /// Opens the stores under <paramref name="dataDir"/> (the program passes --data-dir or <see cref="DataFolder.DefaultRoot"/>).
+    /// Whatever the folder holds, this does not throw: an unusable store is moved aside or run from memory.
+    /// </summary>
     public static DesktopStorage Open(string dataDir)
     {
         var folder = new DataFolder(dataDir);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -8,20 +7,22 @@ namespace Tollaby.Platform.Storage;
 /// <summary>
 /// The desktop's protected credential store: one file of secrets encrypted with AES-GCM under a
 /// random 256-bit key held in its own file; both files are readable by the user only (0600).
-/// A file that does not decrypt is moved aside and the store starts empty. Values are never logged.
+/// A file that does not decrypt, or a directory where a file belongs, is moved aside and the store
+/// starts empty. A secret that cannot be written (a full disk, a read-only folder) is kept for this
+/// run and the failure logged. Values are never logged.
 /// </summary>
 public sealed class FileProtectedStore : IProtectedStore
 {
     public const string SecretsFileName = "credentials.bin";
     public const string KeyFileName = "credentials.key";
 
-    const UnixFileMode UserOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     const int KeySize = 32, NonceSize = 12, TagSize = 16;
     static readonly byte[] Magic = "TLBYCRD1"u8.ToArray();
 
     readonly string folder;
     readonly Dictionary<string, string> secrets = new(StringComparer.Ordinal);
     byte[]? key;
+    bool lastPersistFailed;
 
     public string SecretsPath => Path.Combine(folder, SecretsFileName);
     public string KeyPath => Path.Combine(folder, KeyFileName);
@@ -29,8 +30,16 @@ public sealed class FileProtectedStore : IProtectedStore
     public FileProtectedStore(string folder)
     {
         this.folder = Path.GetFullPath(folder);
-        Directory.CreateDirectory(this.folder);
-        Load();
+        try
+        {
+            Directory.CreateDirectory(this.folder);
+            Load();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            secrets.Clear();
+            Log.Error($"Credential files in {this.folder} cannot be read ({e.GetType().Name}); starting empty.");
+        }
     }
 
     public string? Get(string name) => secrets.TryGetValue(name, out var v) ? v : null;
@@ -51,6 +60,8 @@ public sealed class FileProtectedStore : IProtectedStore
 
     void Load()
     {
+        foreach (var file in new[] { KeyPath, SecretsPath })
+            if (Directory.Exists(file)) MoveAside(file, "it is a directory");
         if (File.Exists(KeyPath))
         {
             var k = File.ReadAllBytes(KeyPath);
@@ -80,15 +91,24 @@ public sealed class FileProtectedStore : IProtectedStore
 
     void Persist()
     {
-        if (key is null)
-        {
-            key = RandomNumberGenerator.GetBytes(KeySize);
-            DataFolder.AtomicWrite(KeyPath, key, UserOnly);
-        }
         var plain = JsonSerializer.SerializeToUtf8Bytes(secrets);
         try
         {
-            DataFolder.AtomicWrite(SecretsPath, Seal(plain, key), UserOnly);
+            if (key is null)
+            {
+                var fresh = RandomNumberGenerator.GetBytes(KeySize);
+                DataFolder.AtomicWrite(KeyPath, fresh, DataFolder.UserOnlyFile);
+                // Only a key on disk may seal: secrets under a lost key would be moved aside next start.
+                key = fresh;
+            }
+            DataFolder.AtomicWrite(SecretsPath, Seal(plain, key), DataFolder.UserOnlyFile);
+            if (lastPersistFailed) Log.Info($"Credentials saved to {folder} again.");
+            lastPersistFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!lastPersistFailed) Log.Error($"Credentials could not be saved to {folder} ({e.GetType().Name}: {e.Message}); kept for this run only.");
+            lastPersistFailed = true;
         }
         finally
         {
@@ -120,10 +140,7 @@ public sealed class FileProtectedStore : IProtectedStore
 
     static void MoveAside(string file, string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = file + ".broken-" + stamp;
-        for (int i = 1; File.Exists(target); i++) target = file + ".broken-" + stamp + "-" + i;
-        File.Move(file, target);
+        var target = SetAside.Move(file);
         Log.Warn($"Credential file {file} cannot be used ({reason}); moved it to {target} and starting empty.");
     }
 }

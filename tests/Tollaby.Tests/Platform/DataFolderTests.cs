@@ -1,3 +1,5 @@
+using System.Runtime.Versioning;
+using Tollaby.Platform.Device;
 using Tollaby.Platform.Storage;
 using Tollaby.Tests.Support;
 
@@ -57,5 +59,36 @@ public sealed class DataFolderTests : IDisposable
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, DataFolder.DefaultRoot(k => env.GetValueOrDefault(k)));
+    }
+
+    const UnixFileMode UserOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void TheFolderIsMadeForTheUserOnlyAndSoIsEveryFileWrittenInIt()
+    {
+        var root = Path.Combine(dir.Path, "share", "Tollaby");
+        var f = new DataFolder(root);
+        Assert.Equal(UserOnlyFile | UnixFileMode.UserExecute, File.GetUnixFileMode(root));
+
+        f.WriteAllText("SavedData/a.ovx", "x");
+        f.AppendAllText("logs/b.txt", "y");
+        _ = new DesktopDeviceInfo(f).UniqueId;
+        foreach (var file in new[] { "SavedData/a.ovx", "logs/b.txt", DesktopDeviceInfo.IdFile })
+            Assert.Equal(UserOnlyFile, File.GetUnixFileMode(f.Resolve(file)));
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void ADeviceIdAnOlderBuildLeftReadableIsClosedToOthersAndKept()
+    {
+        var f = new DataFolder(dir.Path);
+        var id = f.Resolve(DesktopDeviceInfo.IdFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(id)!);
+        File.WriteAllText(id, "0123456789abcdef0123456789abcdef");
+        File.SetUnixFileMode(id, UserOnlyFile | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        Assert.Equal("0123456789abcdef0123456789abcdef", new DesktopDeviceInfo(f).UniqueId);
+        Assert.Equal(UserOnlyFile, File.GetUnixFileMode(id));
     }
 }

@@ -67,4 +67,20 @@ public sealed class ProtectedStoreTests : IDisposable
         again.Set("AuthToken", "new");
         Assert.Equal("new", new FileProtectedStore(dir.Path).Get("AuthToken"));
     }
+
+    [Theory]
+    [InlineData(FileProtectedStore.SecretsFileName)]
+    [InlineData(FileProtectedStore.KeyFileName)]
+    public void ADirectoryWhereACredentialFileBelongsIsMovedAsideAndTheTokenIsSaved(string name)
+    {
+        Directory.CreateDirectory(Path.Combine(dir.Path, name, "inner"));
+        using var log = new LogCapture();
+
+        new FileProtectedStore(dir.Path).Set("AuthToken", Secret);
+
+        Assert.Equal(Secret, new FileProtectedStore(dir.Path).Get("AuthToken"));
+        Assert.Single(Directory.GetDirectories(dir.Path, name + ".broken-*"));
+        Assert.Contains(log.Lines, l => l.Text.Contains("it is a directory"));
+        Assert.DoesNotContain(Secret, log.All);
+    }
 }
