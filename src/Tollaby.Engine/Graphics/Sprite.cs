@@ -32,8 +32,13 @@ public enum SpriteFormat { Svg, Png }
 /// </summary>
 public sealed class Sprite : IDisposable
 {
+    // An SVG is parsed when it is first rasterised, not when it is loaded: most art of a screen
+    // belongs to popups that may never open, and a raster found on disk needs no vectors at all.
     SKPicture? picture;
     SKImage? image;
+    bool unreadable, fromMemory;
+    string? contentHash;
+    readonly object gate = new();
 
     public string Path { get; }
     public string Name => System.IO.Path.GetFileNameWithoutExtension(Path);
@@ -42,6 +47,9 @@ public sealed class Sprite : IDisposable
     public float SourceHeight { get; }
     public SpriteBorders Borders { get; }
     public Vector2 Pivot { get; }
+
+    /// <summary>Whether the vectors or pixels are in memory (an SVG stays unparsed until drawn from its source).</summary>
+    public bool IsDecoded { get { lock (gate) return picture != null || image != null; } }
 
     Sprite(string path, SpriteFormat format, float w, float h, SpriteBorders borders, Vector2 pivot, SKPicture? picture, SKImage? image)
     {
@@ -70,15 +78,13 @@ public sealed class Sprite : IDisposable
             var pivot = new Vector2(0.5f, 0.5f);
             if (ext == ".svg")
             {
-                ReadSvgAttributes(path, ref borders, ref pivot);
+                var size = ReadSvgAttributes(path, ref borders, ref pivot);
                 ReadSidecar(path, ref borders, ref pivot);
-                var svg = SKSvg.CreateFromFile(path);
-                var pic = svg.Picture;
-                if (pic == null || pic.CullRect.Width <= 0 || pic.CullRect.Height <= 0)
-                {
-                    EngineLog.Warn($"sprite has no drawable size: {path}");
-                    return null;
-                }
+                if (size is { } declared)
+                    return new Sprite(path, SpriteFormat.Svg, declared.X, declared.Y, borders, pivot, null, null);
+                // No size on the root element: only the parsed picture knows it.
+                var pic = ParseSvg(path);
+                if (pic == null) return null;
                 return new Sprite(path, SpriteFormat.Svg, pic.CullRect.Width, pic.CullRect.Height, borders, pivot, pic, null);
             }
             ReadSidecar(path, ref borders, ref pivot);
@@ -94,6 +100,36 @@ public sealed class Sprite : IDisposable
         {
             EngineLog.Warn($"sprite could not be read: {path}: {e.Message}");
             return null;
+        }
+    }
+
+    static SKPicture? ParseSvg(string path)
+    {
+        var pic = SKSvg.CreateFromFile(path).Picture;
+        if (pic == null || pic.CullRect.Width <= 0 || pic.CullRect.Height <= 0)
+        {
+            EngineLog.Warn($"sprite has no drawable size: {path}");
+            return null;
+        }
+        return pic;
+    }
+
+    /// <summary>
+    /// A short hash of the source file's bytes, naming its rasters on disk; null for pictures that
+    /// came from memory.
+    /// </summary>
+    public string? ContentHash
+    {
+        get
+        {
+            if (fromMemory) return null;
+            lock (gate)
+            {
+                if (contentHash != null) return contentHash;
+                try { contentHash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(Path)), 0, 16); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+                return contentHash;
+            }
         }
     }
 
@@ -115,7 +151,7 @@ public sealed class Sprite : IDisposable
             EngineLog.Warn($"sprite could not be decoded: {name}");
             return null;
         }
-        return new Sprite(name, SpriteFormat.Png, img.Width, img.Height, SpriteBorders.None, pivot, null, img);
+        return new Sprite(name, SpriteFormat.Png, img.Width, img.Height, SpriteBorders.None, pivot, null, img) { fromMemory = true };
     }
 
     /// <summary>Borders in pixels for a picture rasterised at (pixelWidth, pixelHeight).</summary>
@@ -128,8 +164,10 @@ public sealed class Sprite : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(pixelWidth, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(pixelHeight, 1);
         using var bitmap = new SKBitmap(new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
+        lock (gate)
         using (var canvas = new SKCanvas(bitmap))
         {
+            EnsureDecoded();
             canvas.Clear(SKColors.Transparent);
             if (picture != null)
             {
@@ -148,20 +186,54 @@ public sealed class Sprite : IDisposable
         return RgbaImage.FromSkia(bitmap);
     }
 
-    public void Dispose()
+    // Under the gate. A file that fails to parse draws as nothing (logged once) instead of throwing mid-frame.
+    void EnsureDecoded()
     {
-        picture?.Dispose();
-        image?.Dispose();
-        picture = null;
-        image = null;
+        if (picture != null || image != null || unreadable || Format != SpriteFormat.Svg) return;
+        try { picture = ParseSvg(Path); }
+        catch (Exception e) when (e is IOException or XmlException or FormatException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            EngineLog.Warn($"sprite could not be read: {Path}: {e.Message}");
+        }
+        unreadable = picture == null;
     }
 
-    static void ReadSvgAttributes(string path, ref SpriteBorders borders, ref Vector2 pivot)
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            picture?.Dispose();
+            image?.Dispose();
+            picture = null;
+            image = null;
+        }
+    }
+
+    /// <summary>Reads slice and pivot from the root element; returns its declared size when it has one in plain units.</summary>
+    static Vector2? ReadSvgAttributes(string path, ref SpriteBorders borders, ref Vector2 pivot)
     {
         using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
-        if (reader.MoveToContent() != XmlNodeType.Element) return;
+        if (reader.MoveToContent() != XmlNodeType.Element) return null;
         if (reader.GetAttribute("data-slice") is { } slice) borders = ParseBorders(Numbers(slice));
         if (reader.GetAttribute("data-pivot") is { } p) pivot = ParsePivot(Numbers(p));
+        float? w = Length(reader.GetAttribute("width")), h = Length(reader.GetAttribute("height"));
+        if (w is null || h is null)
+        {
+            // Without a width and height the picture is as large as its view box.
+            if (reader.GetAttribute("viewBox") is not { } vb || Numbers(vb) is not [_, _, var vw, var vh]) return null;
+            w ??= vw;
+            h ??= vh;
+        }
+        return w > 0 && h > 0 ? new Vector2(w.Value, h.Value) : null;
+    }
+
+    // Plain numbers and pixels only: percentages and physical units are left to the parser.
+    static float? Length(string? v)
+    {
+        if (v is null) return null;
+        v = v.Trim();
+        if (v.EndsWith("px", StringComparison.Ordinal)) v = v[..^2];
+        return float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : null;
     }
 
     static void ReadSidecar(string path, ref SpriteBorders borders, ref Vector2 pivot)
@@ -195,10 +267,15 @@ public sealed class Sprite : IDisposable
         : throw new FormatException("pivot needs 2 numbers");
 }
 
-/// <summary>Rasterised sprites by (path, pixel size), least recently used out first.</summary>
+/// <summary>
+/// Rasterised sprites by (path, pixel size), least recently used out first. A miss asks the disk
+/// cache of the moment (if any) before rasterising, and a fresh raster is written there off the
+/// frame.
+/// </summary>
 public sealed class SpriteRasterCache
 {
     readonly LruCache<(string Path, int Width, int Height), RgbaImage> cache;
+    readonly Func<RasterDiskCache?>? disk;
 
     public long Hits { get; private set; }
     public long Misses { get; private set; }
@@ -208,10 +285,11 @@ public sealed class SpriteRasterCache
     /// <summary>Called when a raster leaves the cache, so that the host can free its texture.</summary>
     public event Action<string, int, int, RgbaImage>? Evicted;
 
-    public SpriteRasterCache(int maxEntries = 512, long maxBytes = 128L * 1024 * 1024)
+    public SpriteRasterCache(int maxEntries = 512, long maxBytes = 128L * 1024 * 1024, Func<RasterDiskCache?>? disk = null)
     {
         cache = new LruCache<(string, int, int), RgbaImage>(maxEntries, maxBytes);
         cache.Removed = (k, v) => Evicted?.Invoke(k.Path, k.Width, k.Height, v);
+        this.disk = disk;
     }
 
     public RgbaImage Get(Sprite sprite, int pixelWidth, int pixelHeight)
@@ -219,7 +297,14 @@ public sealed class SpriteRasterCache
         var key = (sprite.Path, pixelWidth, pixelHeight);
         if (cache.TryGet(key, out var hit)) { Hits++; return hit; }
         Misses++;
-        var image = sprite.Rasterize(pixelWidth, pixelHeight);
+        var files = disk?.Invoke();
+        var hash = files is null ? null : sprite.ContentHash;
+        var image = hash is null ? null : files!.TryLoad(hash, pixelWidth, pixelHeight);
+        if (image is null)
+        {
+            image = sprite.Rasterize(pixelWidth, pixelHeight);
+            if (hash is not null) files!.StoreLater(hash, image);
+        }
         cache.Add(key, image, image.ByteCount);
         return image;
     }

@@ -13,7 +13,8 @@ public static class UIResources
 {
     static FontRegistry? fonts;
     static LabelCache? labels;
-    static SpriteRasterCache? rasters;
+    // Per run, like the disk folder it reads: a run's rasters come from (and go to) its own folder.
+    static readonly RunLocal<SpriteRasterCache?> rasters = new((SpriteRasterCache?)null);
     static readonly ConditionalWeakTable<RgbaImage, Texture> textures = new();
     static readonly List<(RgbaImage image, Texture texture)> pendingRelease = new();
     static IRenderBackend? backend;
@@ -22,6 +23,21 @@ public static class UIResources
     public static string AssetRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
     static readonly object gate = new();
+
+    // Each run keeps its rasters in its own data folder (tests run side by side with folders of their own).
+    static readonly RunLocal<RasterDiskCache?> rasterFiles = new((RasterDiskCache?)null);
+
+    /// <summary>Where this run keeps sprite rasters between starts; null keeps them in memory only.</summary>
+    public static RasterDiskCache? RasterFiles
+    {
+        get => rasterFiles.Value;
+        set
+        {
+            rasterFiles.Value = value;
+            rasters.Value?.Clear();
+            rasters.Value = null;
+        }
+    }
 
     public static FontRegistry Fonts { get { lock (gate) return fonts ??= LoadFonts(); } }
 
@@ -42,12 +58,11 @@ public static class UIResources
     {
         get
         {
-            if (rasters is null)
-            {
-                rasters = new SpriteRasterCache();
-                rasters.Evicted += (_, _, _, img) => { if (textures.TryGetValue(img, out var t)) Release(img, t); };
-            }
-            return rasters;
+            if (rasters.Value is { } cache) return cache;
+            var files = rasterFiles.Value;
+            cache = new SpriteRasterCache(disk: () => files);
+            cache.Evicted += (_, _, _, img) => { if (textures.TryGetValue(img, out var t)) Release(img, t); };
+            return rasters.Value = cache;
         }
     }
 
@@ -78,10 +93,12 @@ public static class UIResources
     /// <summary>Drops every cached picture and texture (on shutdown or when the backend goes away).</summary>
     public static void Reset()
     {
+        // Rasters still being written would be left as temporary files.
+        if (rasterFiles.IsSet) rasterFiles.Value?.Flush();
         labels?.Clear();
-        rasters?.Clear();
+        if (rasters.IsSet) rasters.Value?.Clear();
         labels = null;
-        rasters = null;
+        if (rasters.IsSet) rasters.Value = null;
         textures.Clear();
         backend = null;
     }

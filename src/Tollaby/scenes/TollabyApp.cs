@@ -14,11 +14,14 @@ namespace Tollaby.scenes;
 public static class TollabyApp
 {
     public const string FirstScene = StartScene.Name;
+    /// <summary>Under the data folder: sprite rasters kept between starts (safe to delete).</summary>
+    public const string RasterCacheFolder = "Cache/Sprites";
 
     public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
     {
         MachineClock.Register();
         GameProperties.Init(settings, credentials, files);
+        KeepRastersIn(files);
         // The sound switches are stored under their own keys, outside the facade.
         Run.Current.Services.Register<ISettingsStore>(settings);
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
@@ -28,6 +31,10 @@ public static class TollabyApp
         if (host is DesktopHost window) Run.Current.Services.Register<IScreenCapture>(new WindowCapture(window));
         CreateNetServices(host, settings, credentials, files);
     }
+
+    /// <summary>Rasterised art kept between starts under the data folder: decoding it is far cheaper than the vectors.</summary>
+    public static void KeepRastersIn(IDataFolder files) =>
+        UIResources.RasterFiles = new Tollaby.Engine.Graphics.RasterDiskCache(Path.Combine(files.Root, RasterCacheFolder));
 
     /// <summary>
     /// The server connection's run-long objects (socket hub, session, login kind, REST base), the device

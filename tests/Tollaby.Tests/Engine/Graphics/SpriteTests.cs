@@ -1,6 +1,8 @@
 using SkiaSharp;
+using Svg.Skia;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
+using Tollaby.Engine.Resources;
 
 namespace Tollaby.Tests.Engine.Graphics;
 
@@ -106,5 +108,77 @@ public sealed class SpriteTests : IDisposable
         cache.Get(sprite, 32, 16);
         Assert.Equal((1L, 3L), (cache.Hits, cache.Misses));
         Assert.Equal([(64, 32)], evicted);
+    }
+
+    // ---- Lazy vectors and rasters kept on disk ----
+
+    string Cache => Path.Combine(dir, "cache");
+
+    static string Badge(string colour) => $"""
+        <svg xmlns="http://www.w3.org/2000/svg" width="80" height="40" viewBox="0 0 80 40">
+          <rect x="0" y="0" width="80" height="40" fill="{colour}"/>
+        </svg>
+        """;
+
+    static RgbaImage Raster(Sprite s, RasterDiskCache disk, int w, int h) => new SpriteRasterCache(disk: () => disk).Get(s, w, h);
+
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("source", false)]
+    [InlineData("size", false)]
+    [InlineData("corrupt file", false)]
+    public void A_later_start_decodes_the_kept_raster_only_while_source_and_size_match(string changed, bool hit)
+    {
+        var svg = Path.Combine(dir, "badge.svg");
+        File.WriteAllText(svg, Badge("#ff0000"));
+        var first = new RasterDiskCache(Cache);
+        using (var s = Sprite.Load(svg)!) Raster(s, first, 40, 20);
+        first.Flush();
+        int w = 40;
+        switch (changed)
+        {
+            case "source": File.WriteAllText(svg, Badge("#0000ff")); break;
+            case "size": w = 30; break;
+            case "corrupt file": File.WriteAllText(Assert.Single(Directory.GetFiles(Cache)), "not a png"); break;
+        }
+
+        var later = new RasterDiskCache(Cache);
+        using var sprite = Sprite.Load(svg)!;
+        var img = Raster(sprite, later, w, 20);
+        later.Flush();
+
+        Assert.Equal(hit ? 1 : 0, later.Hits);
+        // A kept raster is drawn without parsing the vectors.
+        Assert.Equal(!hit, sprite.IsDecoded);
+        Assert.Equal(sprite.Rasterize(w, 20).Pixels, img.Pixels);
+        Assert.Equal(changed == "source" ? (0, 0, 255, 255) : (255, 0, 0, 255), img.GetPixel(w / 2, 10));
+        // What was missed is on disk now, whole.
+        Assert.Equal(img.Pixels, new RasterDiskCache(Cache).TryLoad(sprite.ContentHash!, w, 20)?.Pixels);
+        Assert.DoesNotContain(Directory.GetFiles(Cache), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_shipped_svg_knows_its_size_before_it_is_parsed()
+    {
+        var files = Directory.GetFiles(Path.Combine(ResourceStore.DefaultRoot, "Sprites"), "*.svg", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            using var sprite = Sprite.Load(file)!;
+            Assert.False(sprite.IsDecoded, file);
+            var cull = SKSvg.CreateFromFile(file).Picture!.CullRect;
+            Assert.True((cull.Width, cull.Height) == (sprite.SourceWidth, sprite.SourceHeight), $"{file}: {cull} against {sprite.SourceWidth}x{sprite.SourceHeight}");
+        }
+    }
+
+    [Fact]
+    public void An_svg_whose_body_does_not_parse_draws_nothing_and_says_so()
+    {
+        var svg = Path.Combine(dir, "broken.svg");
+        File.WriteAllText(svg, """<svg xmlns="http://www.w3.org/2000/svg" width="10" height="10"><rect width="10" """);
+        using var sprite = Sprite.Load(svg)!;
+        Assert.False(sprite.Rasterize(10, 10).HasInk());
+        Assert.False(sprite.Rasterize(10, 10).HasInk());
+        Assert.Single(log, l => l.Contains("broken.svg"));
     }
 }

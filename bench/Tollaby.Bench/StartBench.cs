@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+using Tollaby.snl;
+
+namespace Tollaby.Bench;
+
+/// <summary>
+/// One start of the app in a real window, as the desktop program boots it, printing one line of
+/// figures: seconds from process start to the end of the first main-menu frame, the longest frame
+/// after it, resident memory on the menu, and (with --matches) resident memory after each match.
+/// bench/startup.sh runs it repeatedly for two builds side by side and takes medians.
+/// Run under a display: <c>xvfb-run -a dotnet Tollaby.Bench.dll start --data-dir DIR</c>.
+/// </summary>
+public static class StartBench
+{
+    public static int Run(string[] args)
+    {
+        if (!DesktopHost.HasDisplay)
+        {
+            Console.Error.WriteLine("start needs a display (run it under xvfb-run).");
+            return 1;
+        }
+        string dataDir = Path.Combine(Path.GetTempPath(), "tollaby-start-" + Environment.ProcessId);
+        double menuSeconds = 3;
+        string[] matches = [];
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--data-dir": dataDir = Path.GetFullPath(args[++i]); break;
+                case "--menu-seconds": menuSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                // A comma-separated road: comp, local.
+                case "--matches": matches = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries); break;
+                default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
+            }
+        }
+
+        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        double SinceStart() => (DateTime.UtcNow - started).TotalSeconds;
+
+        double atMain = SinceStart();
+        using var storage = DesktopStorage.Open(dataDir);
+        double opened = SinceStart(), windowUp = 0;
+        using var host = new DesktopHost(new DesktopHostOptions { Device = DeviceProfile.Phone });
+        double firstFrame = -1, bootDone = 0;
+        double firstMenu = -1, longestAfter = 0, firstMenuFrame = 0;
+        long menuRss = 0, menuPeak = 0;
+        var afterMatch = new List<long>();
+        var frameClock = Stopwatch.StartNew();
+        double lastFrameEnd = 0;
+        int menuFrames = 0;
+        host.Run(h =>
+        {
+            windowUp = SinceStart();
+            TollabyApp.Boot(h, storage.Settings, storage.Credentials, storage.Folder);
+            bootDone = SinceStart();
+            // The bench quits by itself; the app's exit button does not close it.
+            Owners.Set<IAppLifetime>(new AppLifetime(storage.Settings, () => { }));
+            var road = Road(h, matches, () => afterMatch.Add(Rss().Rss));
+            bool roadStarted = false;
+            h.Runtime.AddFrameEndHook(() =>
+            {
+                double now = frameClock.Elapsed.TotalSeconds;
+                double frame = now - lastFrameEnd;
+                lastFrameEnd = now;
+                if (firstFrame < 0) firstFrame = SinceStart();
+                if (h.Scenes.ActiveName != MainMenuScene.Name && firstMenu < 0) return;
+                if (firstMenu < 0)
+                {
+                    // This frame built the menu; it is drawn right after the hooks, so its end is the next hook.
+                    firstMenu = 0;
+                    return;
+                }
+                if (firstMenu == 0)
+                {
+                    firstMenu = SinceStart();
+                    firstMenuFrame = frame;
+                    return;
+                }
+                if (!roadStarted)
+                {
+                    menuFrames++;
+                    longestAfter = Math.Max(longestAfter, frame);
+                    if (menuFrames < menuSeconds * 60) return;
+                    (menuRss, menuPeak) = Rss();
+                    roadStarted = true;
+                }
+                if (!road.MoveNext()) h.Quit();
+            });
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        });
+        storage.Settings.Save();
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(FormattableString.Invariant(
+            $"main_s={atMain:F3} storage_s={opened:F3} window_s={windowUp:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3} first_menu_s={firstMenu:F3} first_menu_frame_ms={firstMenuFrame * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
+            + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv))) : ""));
+        return firstMenu > 0 ? 0 : 1;
+    }
+
+    /// <summary>Plays each match of the road to its end and back to the menu, measuring after each.</summary>
+    static IEnumerator<object?> Road(DesktopHost h, string[] matches, Action measure)
+    {
+        foreach (var kind in matches)
+        {
+            var scene = kind switch
+            {
+                "comp" => MatchScene.CompAndMeName,
+                "local" => MatchScene.LocalName,
+                _ => throw new ArgumentException("unknown match kind " + kind),
+            };
+            GameManager._obj!.TOTAL_PALYERS = kind == "comp" ? 4 : 6;
+            h.Scenes.Load(scene);
+            int idle = 0, guard = 0;
+            while (GameControllerSNL._obj is not { bIsGameStarted: true, b_isGameWin: true })
+            {
+                if (++guard > 60 * 60 * 10) throw new TimeoutException("the match did not end");
+                Time.TimeScale = 8f;
+                if (GameControllerSNL._obj is { bIsGameStarted: true } game && game.b_canDrawDice
+                    && (kind == "local" || game.TurnNumber == 1) && ++idle > 3)
+                {
+                    idle = 0;
+                    game.OnDiceRoll();
+                }
+                yield return null;
+            }
+            Time.TimeScale = 1f;
+            for (int i = 0; i < 30; i++) yield return null;
+            h.Scenes.Load(MainMenuScene.Name);
+            for (int i = 0; i < 120; i++) yield return null;
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            measure();
+        }
+    }
+
+    static (long Rss, long Peak) Rss()
+    {
+        long rss = 0, peak = 0;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb(line);
+            else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kb(line);
+        }
+        return (rss, peak);
+        static long Kb(string line) => long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
+    }
+}

@@ -1,0 +1,58 @@
+#!/usr/bin/env bash
+# Start-up time, frame lengths and resident memory of two builds, side by side in one sitting:
+# BEFORE is a git revision (by default where this branch left main), AFTER is this work tree.
+# Each round starts each build twice on a fresh data folder (a first start, then a second start that
+# finds the first one's files), alternating the builds; the table shows medians over the rounds.
+#   usage: bench/startup.sh [ROUNDS] [BEFORE_REVISION]
+#   TOLLABY_BENCH_MATCHES=comp,local,comp  also plays those matches after the second start (slow).
+# Needs Xvfb (xvfb-run) and runs without the stand-in server.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+rounds=${1:-5}
+rev=${2:-$(git merge-base HEAD main)}
+work=$(mktemp -d "${TMPDIR:-/tmp}/tollaby-startup.XXXXXX")
+trap 'rm -rf "$work"' EXIT
+mkdir -p "$work/before"
+git archive "$rev" | tar -x -C "$work/before"
+# The same bench code on both sides.
+cp bench/Tollaby.Bench/StartBench.cs bench/Tollaby.Bench/Program.cs "$work/before/bench/Tollaby.Bench/"
+for tree in "$work/before" .; do
+  dotnet build "$tree/bench/Tollaby.Bench" -c Release -nologo -v quiet -o "$work/bin-$( [ "$tree" = . ] && echo after || echo before )" >/dev/null
+done
+
+run() { # side data-dir [extra args]
+  local side=$1 dir=$2; shift 2
+  TOLLABY_NO_SERVER=1 xvfb-run -a -s "-screen 0 1280x1024x24" \
+    dotnet "$work/bin-$side/Tollaby.Bench.dll" start --data-dir "$dir" "$@" 2>/dev/null | grep '^main_s=' || echo "failed=1"
+}
+: > "$work/results"
+for r in $(seq "$rounds"); do
+  for side in before after; do
+    dir="$work/data-$side-$r"
+    echo "$side first $(run "$side" "$dir")" >> "$work/results"
+    if [ -n "${TOLLABY_BENCH_MATCHES:-}" ]; then
+      echo "$side second $(run "$side" "$dir" --matches "$TOLLABY_BENCH_MATCHES")" >> "$work/results"
+    else
+      echo "$side second $(run "$side" "$dir")" >> "$work/results"
+    fi
+    rm -rf "$dir"
+  done
+  echo "round $r of $rounds done" >&2
+done
+cp "$work/results" "${TOLLABY_BENCH_OUT:-/dev/null}" 2>/dev/null || true
+python3 - "$work/results" <<'PY'
+import sys, statistics, collections
+rows = collections.defaultdict(lambda: collections.defaultdict(list))
+for line in open(sys.argv[1]):
+    side, start, *pairs = line.split()
+    for p in pairs:
+        k, v = p.split('=', 1)
+        if k == 'after_matches_mb':
+            for i, x in enumerate(v.split(',')): rows[(start, f'after match {i+1} (MB)')][side].append(float(x))
+        else:
+            rows[(start, k)][side].append(float(v))
+print(f"{'start':7} {'figure':26} {'before':>9} {'after':>9}   (medians of the runs)")
+for (start, k), sides in rows.items():
+    med = lambda s: f"{statistics.median(sides[s]):9.3f}" if sides.get(s) else f"{'-':>9}"
+    print(f"{start:7} {k:26} {med('before')} {med('after')}")
+PY

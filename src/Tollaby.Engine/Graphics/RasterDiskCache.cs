@@ -1,0 +1,99 @@
+using SkiaSharp;
+
+namespace Tollaby.Engine.Graphics;
+
+/// <summary>
+/// Rasterised sprites kept as PNG files, named by the source file's content hash and the pixel size,
+/// so that a later start decodes a small PNG instead of parsing and drawing the vectors again. A
+/// changed source has another hash and misses; a file that does not decode to the asked size is
+/// treated as missing and written anew.
+/// </summary>
+public sealed class RasterDiskCache
+{
+    // Bumped when rasterising changes, so older files stop matching.
+    const string Version = "r1";
+
+    public string Folder { get; }
+    public long Hits => Interlocked.Read(ref hits);
+    public long Misses => Interlocked.Read(ref misses);
+    long hits, misses;
+    bool warned;
+    // Writes run one after another off the frame.
+    Task writes = Task.CompletedTask;
+    readonly object writeGate = new();
+
+    public RasterDiskCache(string folder) => Folder = Path.GetFullPath(folder);
+
+    public string FileFor(string contentHash, int width, int height) =>
+        Path.Combine(Folder, $"{Version}-{contentHash}-{width}x{height}.png");
+
+    /// <summary>The kept raster of that source at that size, or null when there is none that decodes.</summary>
+    public unsafe RgbaImage? TryLoad(string contentHash, int width, int height)
+    {
+        var file = FileFor(contentHash, width, height);
+        try
+        {
+            if (!File.Exists(file)) { Interlocked.Increment(ref misses); return null; }
+            using var codec = SKCodec.Create(file);
+            if (codec is null || codec.Info.Width != width || codec.Info.Height != height)
+            {
+                Interlocked.Increment(ref misses);
+                return null;
+            }
+            var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            SKCodecResult result;
+            fixed (byte* p = pixels) result = codec.GetPixels(info, (IntPtr)p);
+            if (result != SKCodecResult.Success) { Interlocked.Increment(ref misses); return null; }
+            Interlocked.Increment(ref hits);
+            return new RgbaImage(width, height, pixels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Interlocked.Increment(ref misses);
+            return null;
+        }
+    }
+
+    /// <summary>Queues <see cref="Store"/> on a worker, so that encoding never lengthens a frame.</summary>
+    public void StoreLater(string contentHash, RgbaImage image)
+    {
+        lock (writeGate) writes = writes.ContinueWith(_ => Store(contentHash, image), TaskScheduler.Default);
+    }
+
+    /// <summary>Waits for the queued writes (at shutdown, and for tests that read the files).</summary>
+    public void Flush()
+    {
+        Task w;
+        lock (writeGate) w = writes;
+        w.Wait();
+    }
+
+    /// <summary>Writes the raster (a temporary file, then a rename, so readers never see half a file).</summary>
+    public unsafe void Store(string contentHash, RgbaImage image)
+    {
+        if (image.Width == 0 || image.Height == 0) return;
+        var file = FileFor(contentHash, image.Width, image.Height);
+        var temp = file + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            fixed (byte* p = image.Pixels)
+            {
+                using var pixmap = new SKPixmap(info, (IntPtr)p, image.Width * 4);
+                using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100)
+                    ?? throw new IOException("the raster could not be encoded");
+                using (var output = File.Create(temp)) data.SaveTo(output);
+            }
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            // One line per cache: a read-only or full disk would otherwise log every sprite.
+            if (!warned) EngineLog.Warn($"raster cache not written in {Folder}: {e.Message}");
+            warned = true;
+        }
+    }
+}
