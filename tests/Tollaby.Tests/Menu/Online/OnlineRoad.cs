@@ -28,11 +28,9 @@ internal static class OnlineRoad
         }
     }
 
-    /// <summary>Boots against the stand-in at <paramref name="origin"/> and plays until the match scene of the table runs.</summary>
-    public static void PlayUntilTheTableStarts(TestHost host, FixedReachability network, string dataDir, string origin, int port)
+    /// <summary>The booted run talks to the stand-in at <paramref name="origin"/>; the language is taken as chosen.</summary>
+    public static void UseStandIn(string origin, int port)
     {
-        TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dataDir));
-        Reachability.Service = network;
         string hostPort = "127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture);
         TestConnection.InRun.Base = () => origin + "/api/v1";
         TestConnection.InRun.Config = () => new ServerConfig
@@ -40,6 +38,14 @@ internal static class OnlineRoad
             configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
         };
         GameProperties.Language_Panel_Flag = 1;
+    }
+
+    /// <summary>Boots against the stand-in at <paramref name="origin"/> and plays until the match scene of the table runs.</summary>
+    public static void PlayUntilTheTableStarts(TestHost host, FixedReachability network, string dataDir, string origin, int port)
+    {
+        TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dataDir));
+        Reachability.Service = network;
+        UseStandIn(origin, port);
         host.Scenes.LoadNow(TollabyApp.FirstScene);
 
         StepUntil(host, () => LoginScreen.IsOpen && host.Scenes.ActiveName == MainMenuScene.Name, "login screen");

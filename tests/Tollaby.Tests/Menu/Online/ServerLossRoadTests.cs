@@ -1,7 +1,10 @@
+using System.Collections;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform.Device;
+using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 using Tollaby.snl;
 using Tollaby.Tests.Net;
@@ -25,10 +28,16 @@ public sealed class ServerLossRoadTests : IDisposable
 
     public ServerLossRoadTests()
     {
-        server.Start();
-        server.Control("POST", "game", new { turnMs = 20000, missLimit = 3, moveDelayMs = 5, startGraceMs = 0, botJoinMs = 20, botThrowMs = 5, board = 0, bot = true });
+        StartWithBot(server);
         OnlineRoad.PlayUntilTheTableStarts(host, network, dir.Path, server.Origin, server.Port);
         StepUntil(() => GameControllerSNL._obj is { bIsGameStarted: true } && MySocketManager.instance!.isConnectedToRoom, "the table running");
+    }
+
+    /// <summary>A fresh stand-in whose bot takes the table at once, with turns long enough not to end meanwhile.</summary>
+    internal static void StartWithBot(OwnStandIn server)
+    {
+        server.Start();
+        server.Control("POST", "game", new { turnMs = 20000, missLimit = 3, moveDelayMs = 5, startGraceMs = 0, botJoinMs = 20, botThrowMs = 5, board = 0, bot = true });
     }
 
     void StepUntil(Func<bool> done, string what, double seconds = 30) => OnlineRoad.StepUntil(host, done, what, seconds);
@@ -81,6 +90,65 @@ public sealed class ServerLossRoadTests : IDisposable
     {
         MySocketManager.instance?.DisconnectMyGlobalSocket();
         host.Dispose();
+        cipher.Dispose();
+        server.Dispose();
+        dir.Dispose();
+    }
+}
+
+/// <summary>The reconnecting banner with its countdown in the real window, after the stand-in shut down mid-table.</summary>
+[Trait("Category", "Render")]
+public sealed class ServerLossWindowTests : IDisposable
+{
+    readonly OwnStandIn server = new();
+    readonly TempDir dir = new();
+    readonly CipherScope cipher = CipherScope.Development();
+
+    [Fact]
+    public void TheReconnectingBannerCountsDownOverTheTable()
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        ServerLossRoadTests.StartWithBot(server);
+        string countdown = "";
+        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 3 }, WindowRoad.Folder("server-loss"), h =>
+        {
+            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            OnlineRoad.UseStandIn(server.Origin, server.Port);
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        }, (h, road) => Road(h, road, text => countdown = text));
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        road.AssertShotsDrawn();
+        Assert.Matches("^(5[0-9]|60)$", countdown);
+    }
+
+    IEnumerator Road(DesktopHost h, WindowRoad road, Action<string> countdown)
+    {
+        foreach (var _ in WindowRoad.Until(() => LoginScreen.IsOpen && h.Scenes.ActiveName == MainMenuScene.Name, 1200, "login screen")) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in WindowRoad.Until(() => MySocketManager.isGlobalConnect && ThirdParties.i!.GetChips() >= 250 && !LoginScreen.IsOpen, 1800, "guest login")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        road.Tap(WindowRoad.Named("BtnPublic"));
+        foreach (var _ in WindowRoad.Until(() => PlayerSelection.Instance is { b_modeSelectionOn: true }, 300, "mode box")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        road.Tap(WindowRoad.Named("BtnNext"));
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        road.Tap(WindowRoad.Named("BtnPlay"));
+        foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MatchScene.OnlineName && GameControllerSNL._obj is { bIsGameStarted: true }
+            && MySocketManager.instance!.isConnectedToRoom, 60 * 30, "the online table")) yield return null;
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+
+        // The server shuts down: the banner comes up over the table and counts down.
+        server.Terminate();
+        var game = GameControllerSNL._obj!;
+        foreach (var _ in WindowRoad.Until(() => !MySocketManager.isGlobalConnect && game.leaveGameAfterStuckCounterText is { GameObject.ActiveInHierarchy: true }, 600, "the reconnecting banner")) yield return null;
+        foreach (var _ in WindowRoad.Frames(150)) yield return null;
+        countdown(game.leaveGameAfterStuckCounterText!.Text);
+        foreach (var _ in road.Shot("reconnecting-banner")) yield return null;
+    }
+
+    public void Dispose()
+    {
         cipher.Dispose();
         server.Dispose();
         dir.Dispose();
