@@ -1,7 +1,10 @@
 using System.Collections.Concurrent;
 using System.Collections.Specialized;
+using System.Net.WebSockets;
+using Microsoft.Extensions.DependencyInjection;
 using SocketIOClient;
 using SocketIOClient.Common;
+using SocketIOClient.Protocol.WebSocket;
 
 namespace Tollaby.Platform.Socket;
 
@@ -63,7 +66,8 @@ public sealed class SocketIoTransport : ISocketTransport
             ReconnectionAttempts = Math.Max(1, options.ReconnectionAttempts),
             ReconnectionDelayMax = Math.Max(1, options.ReconnectionDelayMs),
             ConnectionTimeout = options.ConnectTimeout,
-        });
+        }, services => services.AddScoped<IWebSocketClientAdapter>(sp =>
+            new CloseReportingAdapter(new SystemClientWebSocketAdapter(sp.GetRequiredService<IWebSocketClient>()))));
         io.OnConnected += (_, _) => { if (IsCurrent(io)) dispatch(() => Connected?.Invoke()); };
         io.OnDisconnected += (_, reason) => OnClosed(io, reason ?? "");
         io.OnError += (_, message) => { if (IsCurrent(io)) RaiseError(message ?? ""); };
@@ -231,4 +235,35 @@ public sealed class SocketIoTransport : ISocketTransport
     }
 
     public void Dispose() => Disconnect();
+}
+
+/// <summary>
+/// The library ends its receive loop without a word when the server sends a close frame (a server that
+/// shuts down or restarts), and goes on reporting a live connection whose every emit fails. A close the
+/// client did not ask for is turned into a failed receive here, which the library takes as a lost connection.
+/// </summary>
+sealed class CloseReportingAdapter(IWebSocketClientAdapter inner) : IWebSocketClientAdapter
+{
+    volatile bool closing;
+
+    public Task ConnectAsync(Uri uri, CancellationToken cancellationToken) => inner.ConnectAsync(uri, cancellationToken);
+
+    public Task SendAsync(byte[] data, SocketIOClient.Protocol.WebSocket.WebSocketMessageType messageType, CancellationToken cancellationToken) =>
+        inner.SendAsync(data, messageType, cancellationToken);
+
+    public async Task<WebSocketMessage> ReceiveAsync(CancellationToken cancellationToken)
+    {
+        var message = await inner.ReceiveAsync(cancellationToken).ConfigureAwait(false);
+        if (message.Type == SocketIOClient.Protocol.WebSocket.WebSocketMessageType.Close && !closing)
+            throw new WebSocketException(WebSocketError.ConnectionClosedPrematurely, "The server closed the connection.");
+        return message;
+    }
+
+    public void SetDefaultHeader(string name, string value) => inner.SetDefaultHeader(name, value);
+
+    public Task CloseAsync(CancellationToken cancellationToken)
+    {
+        closing = true;
+        return inner.CloseAsync(cancellationToken);
+    }
 }

@@ -19,6 +19,8 @@ public interface ITableClient
     /// <summary>The connection dropped while on a table; after <paramref name="stuckSeconds"/> the player is taken out.</summary>
     void OnReconnecting(float stuckSeconds);
     void OnDisconnected();
+    /// <summary>The socket connected; a table whose connection was lost is checked with the server.</summary>
+    void OnConnected();
     void OnPause(bool paused);
     /// <summary>Leaves the table's room ("leaveSocketRoom").</summary>
     void EmitLeaveSocketRoom();

@@ -225,6 +225,7 @@ public partial class MySocketManager : Component
         bConnectAfterLogin = 0;
         if (Owners.Get<ISocialState>().IsChallengeAcceptedViaPush() && !isGameStartedOnce) CheckingForPushNotificationClicked();
         isGameStartedOnce = true;
+        TableClient?.OnConnected();
     }
 
     public void CheckingForPushNotificationClicked() => Owners.Get<ISocialState>().AcceptChallengeViaPush();

@@ -53,9 +53,12 @@ public sealed class StandInServer : IDisposable
         if (p.ExitCode != 0) throw new InvalidOperationException($"{file} {args} exited with {p.ExitCode}");
     }
 
-    public JsonNode? Control(string method, string path, object? body = null)
+    public JsonNode? Control(string method, string path, object? body = null) => Control(control, Origin, method, path, body);
+
+    /// <summary>A call of the control API of the stand-in at <paramref name="origin"/>; its JSON answer.</summary>
+    internal static JsonNode? Control(HttpClient control, string origin, string method, string path, object? body = null)
     {
-        using var request = new HttpRequestMessage(new HttpMethod(method), Origin + "/_control/" + path);
+        using var request = new HttpRequestMessage(new HttpMethod(method), origin + "/_control/" + path);
         if (body is not null) request.Content = JsonContent.Create(body);
         using var response = control.Send(request);
         string text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();

@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
+using Tollaby.Platform.Socket;
 using Tollaby.net;
 
 namespace Tollaby.snl;
@@ -100,6 +102,39 @@ public partial class SnlTableClient
         Owners.Get<IRoomFeedback>().ShowToastLocalized("You are out of the game due to no Internet Connection!");
         if (isGlobalConnect) LeaveGame();
         Owners.Get<ISceneLoader>().LoadScene("MainMenu");
+    }
+
+    /// <summary>Seconds the server has to say whether it still runs the table, once the socket is back.</summary>
+    public const float TableCheckTimeout = 10f;
+
+    /// <summary>
+    /// The socket is back while the player waits out a lost connection at the table. A server that was
+    /// restarted knows the player again but not the table, and sends nothing for it: it is asked, and a
+    /// table it does not run ends now instead of when the wait runs out.
+    /// </summary>
+    void ITableClient.OnConnected()
+    {
+        if (!IsInvoking(nameof(LeaveGameAfterStuck)) || Owners.Get<ISceneLoader>().ActiveSceneName() != MultiplayerScene) return;
+        string table = GameProperties.LastTableId.GetValue();
+        if (table.Length == 0) return;
+        hub.EmitWithAck("checkRunningGame", [new("eGameType", "SNL"), new("_tableId", table)], "MySocketManager.CheckTableAfterReconnect",
+            TimeSpan.FromSeconds(TableCheckTimeout), r => OnTableChecked(table, r));
+    }
+
+    void OnTableChecked(string table, AckResult result)
+    {
+        // No answer, or one that does not read, decides nothing: the wait still runs out on its own.
+        if (!result.Answered || result.Reply is not { } reply
+            || !SocketPayload.TryRead(reply, "MySocketManager.CheckTableAfterReconnect", out var data) || data.ValueKind != JsonValueKind.Object)
+        {
+            Log.Warn("CheckTableAfterReconnect: no readable answer (" + result.Outcome + ")");
+            return;
+        }
+        // A snapshot may have brought the table back meanwhile, or the player left it.
+        if (!IsInvoking(nameof(LeaveGameAfterStuck)) || GameProperties.LastTableId.GetValue() != table) return;
+        if (data.Int("status") == 200 && data.Str("_id") == table) return;
+        Log.Info("CheckTableAfterReconnect: the server does not run the table any more");
+        LeaveGameAfterStuck();
     }
 
     // ---- Background and focus ----

@@ -1,11 +1,9 @@
-using System.Globalization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Socket;
-using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 using Tollaby.snl;
 using Tollaby.Tests.Net;
@@ -34,53 +32,10 @@ public sealed class OnlineRoadTests : IDisposable
         session.FastGame();
     }
 
-    void StepUntil(Func<bool> done, string what, double seconds = 30)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached");
-            host.Step();
-            Thread.Sleep(2);
-        }
-    }
+    void StepUntil(Func<bool> done, string what, double seconds = 30) => OnlineRoad.StepUntil(host, done, what, seconds);
 
-    /// <summary>Boots from "Loading" against the stand-in, signs in as a guest and plays the offered stake until the table starts.</summary>
-    void PlayOnlineUntilTheTableStarts()
-    {
-        TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-        Reachability.Service = network;
-        string origin = session.Server.Origin;
-        string hostPort = "127.0.0.1:" + session.Server.Port.ToString(CultureInfo.InvariantCulture);
-        TestConnection.InRun.Base = () => origin + "/api/v1";
-        TestConnection.InRun.Config = () => new ServerConfig
-        {
-            configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
-        };
-        GameProperties.Language_Panel_Flag = 1;
-        host.Scenes.LoadNow(TollabyApp.FirstScene);
-
-        StepUntil(() => LoginScreen.IsOpen && host.Scenes.ActiveName == MainMenuScene.Name, "login screen");
-        host.Step(5);
-        host.Tap(GameObject.FindAllOfType<Button>().First(b => b.GameObject.Name == "BtnGuest" && b.GameObject.ActiveInHierarchy).GameObject);
-        StepUntil(() => MySocketManager.isGlobalConnect && host.IsActive("Canvas/MainMenu/BtnOnline/BtnPublic"), "connected menu");
-        StepUntil(() => ThirdParties.i!.GetChips() >= 250, "account coins");
-
-        host.Tap("Canvas/MainMenu/BtnOnline");
-        StepUntil(() => PlayerSelection.Instance is { b_modeSelectionOn: true }, "mode box");
-        host.Advance(0.4f);
-        host.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnNext");
-        host.Advance(0.4f);
-        host.Tap("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay");
-        host.Step();
-        Assert.True(host.IsActive("Canvas/SearchPlayerScreen"));
-        Assert.True(MainMenuSNL.instance!.canGoBack);
-
-        // The request leaves when the back window ends; the bot joins and the match scene loads.
-        host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
-        Assert.False(MainMenuSNL.instance.canGoBack);
-        StepUntil(() => host.Scenes.ActiveName == MatchScene.OnlineName, "online match scene");
-    }
+    void PlayOnlineUntilTheTableStarts() =>
+        OnlineRoad.PlayUntilTheTableStarts(host, network, dir.Path, session.Server.Origin, session.Server.Port);
 
     [Fact]
     public void AGuestFindsTheBotOnAPublicTableFromTheMenu()

@@ -1,7 +1,4 @@
 using Tollaby.Tests.Support;
-using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
@@ -127,60 +124,26 @@ public sealed class StandInRestartTests : NetFixture
 {
     readonly HttpService http = new(MainThread.Poster());
     readonly CipherScope devCipher;
-    readonly int port = FreePort();
-    Process? node;
+    readonly OwnStandIn server = new();
 
     public StandInRestartTests()
     {
         devCipher = CipherScope.Development();
         Owners.Set<IHttpService>(http);
-        string origin = "http://127.0.0.1:" + port;
+        string origin = server.Origin;
         TestConnection.InRun.Base = () => origin + "/api/v1";
         TestConnection.InRun.Config = () => new ServerConfig
         {
-            configs = [new ServerConfigDatum { httpType = "http", socketUrl = "127.0.0.1:" + port, socketVerCode = 1, loginUrl = "127.0.0.1:" + port, loginVerCode = 1 }],
+            configs = [new ServerConfigDatum { httpType = "http", socketUrl = "127.0.0.1:" + server.Port, socketVerCode = 1, loginUrl = "127.0.0.1:" + server.Port, loginVerCode = 1 }],
         };
         TestConnection.InRun.Transport = () => new SocketIoTransport(MainThread.Poster());
         MySocketManager.ReconnectDelay = 0.5f;
     }
 
-    static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int p = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return p;
-    }
-
-    void StartServer()
-    {
-        string dir = Path.Combine(RepoPaths.Root, "tests", "server");
-        if (!Directory.Exists(Path.Combine(dir, "node_modules"))) using (new StandInServer()) { }   // runs npm ci once
-        var psi = new ProcessStartInfo("node", "server.js --port " + port)
-        {
-            WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        psi.Environment["TOLLABY_DEPLOY_DIR"] = Path.Combine(RepoPaths.Root, "deploy");
-        node = Process.Start(psi)!;
-        node.ErrorDataReceived += (_, _) => { };
-        node.BeginErrorReadLine();
-        var line = node.StandardOutput.ReadLineAsync();
-        Assert.True(line.Wait(TimeSpan.FromSeconds(30)) && line.Result?.StartsWith("LISTENING ") == true, "stand-in did not start");
-    }
-
-    void StopServer()
-    {
-        if (node is null) return;
-        if (!node.HasExited) { node.Kill(true); node.WaitForExit(5000); }
-        node.Dispose();
-        node = null;
-    }
-
     public override void Dispose()
     {
         Hub.DisconnectMyGlobalSocket();
-        StopServer();
+        server.Dispose();
         MySocketManager.ReconnectDelay = 5f;
         base.Dispose();
         http.Dispose();
@@ -201,12 +164,12 @@ public sealed class StandInRestartTests : NetFixture
     [Fact]
     public void StoppingTheServerAndStartingItAgainEndsInAConnectedSocketWithoutARestart()
     {
-        StartServer();
+        server.Start();
         Session.LoginWithGuestToServer();
         StepUntil(() => MySocketManager.isGlobalConnect);
         string first = GameProperties.AuthToken.GetValue();
 
-        StopServer();
+        server.Kill();
         StepUntil(() => !MySocketManager.isGlobalConnect);
         Assert.True(Hub.isGlobalReconnecting);
         // Down for a few rounds of the loop.
@@ -214,7 +177,7 @@ public sealed class StandInRestartTests : NetFixture
         StepUntil(() => DateTime.UtcNow > until);
         Assert.False(MySocketManager.isGlobalConnect);
 
-        StartServer();
+        server.Start();
         // The new server knows no session: the socket's token is refused, the silent login gets a new one.
         StepUntil(() => MySocketManager.isGlobalConnect);
         Assert.NotEqual(first, GameProperties.AuthToken.GetValue());

@@ -157,6 +157,8 @@ public sealed class StandInTableRunTests(StandInServer server) : StandInMatchFix
         Assert.False(Table.IsInvoking(nameof(SnlTableClient.LeaveGameAfterStuck)));
         Assert.DoesNotContain("MainMenu", LoadedScenes);
         Assert.Contains(Other.Server.SocketEvents(), e => (string?)e!["event"] == "assignSocket" && (string?)e["token"] == AppToken);
+        // The server was asked whether it still runs the table, and its yes kept the player in.
+        Assert.Contains(Other.Server.SocketEvents(), e => (string?)e!["event"] == "checkRunningGame" && (string?)e["token"] == AppToken);
         // Play on: two more own turns after the reconnection.
         StepUntil(() => OwnTurnsOpened == 3 && AppThrowsSeenByServer() == 3, "two more own turns", TapWhenMyTurnOpens);
         var last = SettleOnOpponentsTurn();

@@ -64,6 +64,35 @@ public sealed class TableLeaveTests : TableFixture
         Assert.Equal("t-1", GameProperties.LastTableId.GetValue());
     }
 
+    [Theory]
+    // the server's answer once the socket is back: the player is taken out at once
+    [InlineData("{\"status\":404,\"message\":\"No running game\"}", true)]
+    [InlineData("{\"status\":200,\"_id\":\"t-2\"}", true)]
+    [InlineData("{\"status\":200,\"_id\":\"t-1\"}", false)]
+    [InlineData("not a reply", false)]
+    [InlineData(null, false)]
+    public void BackOnTheSocketTheServerIsAskedAndATableItDoesNotRunEndsAtOnce(string? answer, bool takenOut)
+    {
+        InMatch();
+        Hub.leaveGameAfterStuckCounter = 30f;
+        Socket.Drop();
+        Host.Step();
+        Socket.Accept();
+        Host.Step();
+        var check = Decrypt(Socket.Emits.Single(e => e.EventName == "checkRunningGame"));
+        Assert.Equal("t-1", check.GetProperty("_tableId").GetString());
+        Assert.Equal("SNL", check.GetProperty("eGameType").GetString());
+        if (answer is null) Socket.TimeOut("checkRunningGame");
+        else Socket.Answer("checkRunningGame", answer.StartsWith('{') ? Cipher(System.Text.Json.JsonDocument.Parse(answer).RootElement) : [answer]);
+        Host.Step();
+
+        Assert.Equal(takenOut ? ["MainMenu"] : [], LoadedScenes);
+        Assert.Equal(takenOut, Ui.Contains("Toast:You are out of the game due to no Internet Connection!"));
+        Assert.Equal(takenOut ? 1 : 0, SentCount("leave"));
+        // Otherwise the wait goes on: the table's snapshot, or the end of the wait, decides.
+        Assert.Equal(!takenOut, Table.IsInvoking(nameof(SnlTableClient.LeaveGameAfterStuck)));
+    }
+
     [Fact]
     public void ABoardUpdateInTimeKeepsThePlayerInTheMatch()
     {

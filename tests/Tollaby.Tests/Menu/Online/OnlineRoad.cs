@@ -1,0 +1,72 @@
+using System.Globalization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.Platform.Device;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+using Tollaby.snl;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Menu.Online;
+
+/// <summary>
+/// The app's own road to an online table on the headless host: boot from "Loading" against a stand-in,
+/// sign in as a guest, tap play online, keep the mode, play the offered stake and wait out the back window.
+/// </summary>
+internal static class OnlineRoad
+{
+    public static void StepUntil(TestHost host, Func<bool> done, string what, double seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached");
+            host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>The booted run talks to the stand-in at <paramref name="origin"/>; the language is taken as chosen.</summary>
+    public static void UseStandIn(string origin, int port)
+    {
+        string hostPort = "127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture);
+        TestConnection.InRun.Base = () => origin + "/api/v1";
+        TestConnection.InRun.Config = () => new ServerConfig
+        {
+            configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
+        };
+        GameProperties.Language_Panel_Flag = 1;
+    }
+
+    /// <summary>Boots against the stand-in at <paramref name="origin"/> and plays until the match scene of the table runs.</summary>
+    public static void PlayUntilTheTableStarts(TestHost host, FixedReachability network, string dataDir, string origin, int port)
+    {
+        TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dataDir));
+        Reachability.Service = network;
+        UseStandIn(origin, port);
+        host.Scenes.LoadNow(TollabyApp.FirstScene);
+
+        StepUntil(host, () => LoginScreen.IsOpen && host.Scenes.ActiveName == MainMenuScene.Name, "login screen");
+        host.Step(5);
+        host.Tap(GameObject.FindAllOfType<Button>().First(b => b.GameObject.Name == "BtnGuest" && b.GameObject.ActiveInHierarchy).GameObject);
+        StepUntil(host, () => MySocketManager.isGlobalConnect && host.IsActive("Canvas/MainMenu/BtnOnline/BtnPublic"), "connected menu");
+        StepUntil(host, () => ThirdParties.i!.GetChips() >= 250, "account coins");
+
+        host.Tap("Canvas/MainMenu/BtnOnline");
+        StepUntil(host, () => PlayerSelection.Instance is { b_modeSelectionOn: true }, "mode box");
+        host.Advance(0.4f);
+        host.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnNext");
+        host.Advance(0.4f);
+        host.Tap("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay");
+        host.Step();
+        Assert.True(host.IsActive("Canvas/SearchPlayerScreen"));
+        Assert.True(MainMenuSNL.instance!.canGoBack);
+
+        // The request leaves when the back window ends; the bot joins and the match scene loads.
+        host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
+        Assert.False(MainMenuSNL.instance.canGoBack);
+        StepUntil(host, () => host.Scenes.ActiveName == MatchScene.OnlineName, "online match scene");
+    }
+}

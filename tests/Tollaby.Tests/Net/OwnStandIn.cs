@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text.Json.Nodes;
+
+namespace Tollaby.Tests.Net;
+
+/// <summary>A stand-in server of one test's own, on a port that stays the same when it is killed and started again.</summary>
+public sealed class OwnStandIn : IDisposable
+{
+    readonly HttpClient control = new() { Timeout = TimeSpan.FromSeconds(20) };
+    Process? node;
+
+    public int Port { get; } = FreePort();
+    public string Origin => "http://127.0.0.1:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public bool IsRunning => node is { HasExited: false };
+
+    static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int p = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return p;
+    }
+
+    /// <summary>Starts a fresh server: it knows no account, session or table of an earlier one.</summary>
+    public void Start()
+    {
+        string dir = Path.Combine(RepoPaths.Root, "tests", "server");
+        if (!Directory.Exists(Path.Combine(dir, "node_modules"))) using (new StandInServer()) { }   // runs npm ci once
+        var psi = new ProcessStartInfo("node", "server.js --port " + Port.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        {
+            WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        psi.Environment["TOLLABY_DEPLOY_DIR"] = Path.Combine(RepoPaths.Root, "deploy");
+        node = Process.Start(psi)!;
+        node.ErrorDataReceived += (_, _) => { };
+        node.BeginErrorReadLine();
+        var line = node.StandardOutput.ReadLineAsync();
+        Assert.True(line.Wait(TimeSpan.FromSeconds(30)) && line.Result?.StartsWith("LISTENING ") == true, "stand-in did not start");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int sig);
+
+    /// <summary>
+    /// Stops the server as an operator's "kill" does (SIGTERM): it closes its sockets on the way out, so
+    /// the clients get a close, not a broken connection; it is killed outright if it has not ended in 5 s.
+    /// </summary>
+    public void Terminate()
+    {
+        if (node is null) return;
+        if (!node.HasExited)
+        {
+            Assert.Equal(0, kill(node.Id, 15));
+            if (!node.WaitForExit(5000)) node.Kill(true);
+        }
+        node.Dispose();
+        node = null;
+    }
+
+    /// <summary>Kills the server's process, as a crash would: no socket is closed by it.</summary>
+    public void Kill()
+    {
+        if (node is null) return;
+        if (!node.HasExited) { node.Kill(true); node.WaitForExit(5000); }
+        node.Dispose();
+        node = null;
+    }
+
+    public JsonNode? Control(string method, string path, object? body = null) => StandInServer.Control(control, Origin, method, path, body);
+
+    public void Dispose()
+    {
+        Kill();
+        control.Dispose();
+    }
+}
