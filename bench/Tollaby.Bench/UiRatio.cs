@@ -94,9 +94,8 @@ public static class UiRatio
         host.RunFrame();
         Frame(() =>
         {
-            backend.Invalidate();
             TreeRenderer.Draw(host.Runtime, ctx);
-            Rlgl.DrawRenderBatchActive();
+            backend.Flush();
         });
     }
 

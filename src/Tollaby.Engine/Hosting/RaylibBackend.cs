@@ -1,16 +1,35 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tollaby.Engine;
 
-/// <summary>Draws through raylib's immediate mode; only valid on the thread that opened the window.</summary>
+/// <summary>
+/// Draws through raylib's default shader from a vertex buffer of its own: a frame's triangles are
+/// gathered on the CPU and sent in one upload per clip, one draw call per run of a texture.
+/// Only valid on the thread that opened the window.
+/// </summary>
 internal sealed unsafe class RaylibBackend : IRenderBackend
 {
-    const int Triangles = 0x0004; // RL_TRIANGLES
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct GpuVertex
+    {
+        public float X, Y, Z, U, V;
+        public uint Rgba; // bytes r, g, b, a in memory order
+    }
+
+    readonly record struct Run(uint Texture, int Start, int Count);
+
     readonly Stack<Rect> clips = new();
     Texture2D white;
     bool hasWhite;
-    uint boundTexture = uint.MaxValue;
+    GpuVertex[] pending = new GpuVertex[8192];
+    int pendingCount;
+    readonly List<Run> runs = new();
+    uint vao, vbo;
+    int gpuCapacity;
 
     public int TexturesAlive { get; private set; }
 
@@ -32,7 +51,12 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     {
         if (texture.IsReleased) return;
         texture.IsReleased = true;
-        if (texture.Native is Texture2D t) Raylib.UnloadTexture(t);
+        if (texture.Native is Texture2D t)
+        {
+            // Triangles already gathered may still sample it.
+            if (pendingCount > 0) Flush();
+            Raylib.UnloadTexture(t);
+        }
         texture.Native = null;
         TexturesAlive--;
     }
@@ -51,68 +75,113 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices)
     {
-        if (vertices.Length < 3) return;
-        var tex = texture?.Native is Texture2D t ? t : White();
+        int n = vertices.Length - vertices.Length % 3;
+        if (n < 3) return;
+        uint tex = texture?.Native is Texture2D t ? t.Id : White().Id;
+        if (pendingCount + n > pending.Length) Array.Resize(ref pending, Math.Max(pendingCount + n, pending.Length * 2));
         float h = Raylib.GetScreenHeight();
-        // No flush on a texture switch: rlgl opens a new draw call in the same batch. Its new draw
-        // takes a stale mode and Begin resets the texture on a mode change, hence texture, Begin,
-        // texture again. A full batch is flushed with its state kept.
-        Rlgl.CheckRenderBatchLimit(vertices.Length);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(Triangles);
-        Rlgl.SetTexture(tex.Id);
-        boundTexture = tex.Id;
-        hasColor = false;
-        for (int i = 0; i + 2 < vertices.Length; i += 3)
+        var into = pending.AsSpan(pendingCount, n);
+        for (int i = 0; i < n; i += 3)
         {
             // The engine's y grows upwards; raylib's downwards, which also flips the winding.
-            Emit(vertices[i], h);
-            Emit(vertices[i + 2], h);
-            Emit(vertices[i + 1], h);
+            Put(ref into[i], vertices[i], h);
+            Put(ref into[i + 1], vertices[i + 2], h);
+            Put(ref into[i + 2], vertices[i + 1], h);
         }
-        Rlgl.End();
+        if (runs.Count > 0 && runs[^1].Texture == tex && runs[^1].Start + runs[^1].Count == pendingCount)
+            runs[^1] = runs[^1] with { Count = runs[^1].Count + n };
+        else runs.Add(new Run(tex, pendingCount, n));
+        pendingCount += n;
     }
 
-    /// <summary>Anything that flushes the batch (frames, clips) forgets the bound texture.</summary>
-    public void Invalidate() => boundTexture = uint.MaxValue;
-
-    // Quads are one colour: the colour is sent only when it changes (a native call per vertex saved).
-    Color lastColor;
-    bool hasColor;
-
-    void Emit(in UIVertex v, float screenHeight)
+    static void Put(ref GpuVertex o, in UIVertex v, float screenHeight)
     {
-        if (!hasColor || v.Color != lastColor)
+        var (r, g, b, a) = v.Color.ToBytes();
+        o.X = v.Position.X;
+        o.Y = screenHeight - v.Position.Y;
+        o.Z = -0.5f; // inside the 2D projection's depth range; depth testing is off
+        o.U = v.UV.X;
+        o.V = v.UV.Y;
+        o.Rgba = r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
+    }
+
+    /// <summary>Sends the gathered triangles: one buffer upload, then a draw call per texture run.</summary>
+    public void Flush()
+    {
+        if (pendingCount == 0) return;
+        // Anything raylib batched itself goes first, so the order on screen is kept.
+        Rlgl.DrawRenderBatchActive();
+        EnsureBuffer(pendingCount);
+        fixed (GpuVertex* p = pending)
+            Rlgl.UpdateVertexBuffer(vbo, p, pendingCount * sizeof(GpuVertex), 0);
+
+        uint shader = Rlgl.GetShaderIdDefault();
+        int* locs = Rlgl.GetShaderLocsDefault();
+        Rlgl.EnableShader(shader);
+        // What rlgl's own batch sets before drawing: the matrices, a white tint, texture slot 0.
+        var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        var tint = Vector4.One;
+        int slot = 0;
+        if (locs[(int)ShaderLocationIndex.ColorDiffuse] != -1)
+            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &tint, (int)ShaderUniformDataType.Vec4, 1);
+        if (locs[(int)ShaderLocationIndex.MapAlbedo] != -1)
+            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.ActiveTextureSlot(0);
+        foreach (var run in runs)
         {
-            var (r, g, b, a) = v.Color.ToBytes();
-            Rlgl.Color4ub(r, g, b, a);
-            lastColor = v.Color;
-            hasColor = true;
+            Rlgl.EnableTexture(run.Texture);
+            Rlgl.DrawVertexArray(run.Start, run.Count);
         }
-        Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
-        Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        pendingCount = 0;
+        runs.Clear();
+    }
+
+    void EnsureBuffer(int vertices)
+    {
+        if (vertices <= gpuCapacity) return;
+        if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
+        if (vao != 0) Rlgl.UnloadVertexArray(vao);
+        gpuCapacity = Math.Max(vertices, pending.Length);
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        vbo = Rlgl.LoadVertexBuffer(null, gpuCapacity * sizeof(GpuVertex), true);
+        int* locs = Rlgl.GetShaderLocsDefault();
+        int stride = sizeof(GpuVertex);
+        Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false, stride, 0);
+        Attribute(locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, stride, 12);
+        Attribute(locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, stride, 20);
+        Rlgl.DisableVertexArray();
+    }
+
+    static void Attribute(int location, int size, int type, bool normalized, int stride, int offset)
+    {
+        if (location < 0) return;
+        Rlgl.SetVertexAttribute((uint)location, size, type, normalized, stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
     }
 
     public void PushClip(Rect r)
     {
+        Flush();
         clips.Push(r);
         Apply(r);
     }
 
     public void PopClip()
     {
+        Flush();
         clips.Pop();
         if (clips.Count > 0) Apply(clips.Peek());
-        else
-        {
-            Raylib.EndScissorMode();
-            boundTexture = uint.MaxValue;
-        }
+        else Raylib.EndScissorMode();
     }
 
-    void Apply(Rect r)
+    static void Apply(Rect r)
     {
-        boundTexture = uint.MaxValue;
         int h = Raylib.GetScreenHeight();
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(h - r.YMax),
             (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
@@ -120,6 +189,12 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     public void Dispose()
     {
+        pendingCount = 0;
+        runs.Clear();
+        if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
+        if (vao != 0) Rlgl.UnloadVertexArray(vao);
+        vbo = vao = 0;
+        gpuCapacity = 0;
         if (hasWhite) Raylib.UnloadTexture(white);
         hasWhite = false;
     }
