@@ -1,4 +1,5 @@
-// "ui-ratio" needs a window and times itself; everything else goes to BenchmarkDotNet.
+// "ui-ratio" and "menu-frame" need a window and time themselves; everything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "ui-ratio") return Tollaby.Bench.UiRatio.Run(args[1..]);
+if (args.Length > 0 && args[0] == "menu-frame") return Tollaby.Bench.MenuFrame.Run(args[1..]);
 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Tollaby.Bench.UiRatio).Assembly).Run(args);
 return 0;

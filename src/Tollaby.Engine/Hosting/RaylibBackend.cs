@@ -1,33 +1,46 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Text;
 using Raylib_cs;
 
 namespace Tollaby.Engine;
 
 /// <summary>
-/// Draws through raylib's default shader from a vertex buffer of its own: a frame's triangles are
-/// gathered on the CPU and sent in one upload per clip, one draw call per run of a texture.
+/// Draws through a vertex buffer of its own: a frame's triangles are gathered on the CPU and sent
+/// in one upload per clip. Rebinding a texture costs more than a draw call, so each vertex names one
+/// of several texture units and one draw covers as many texture changes as there are units.
 /// Only valid on the thread that opened the window.
 /// </summary>
 internal sealed unsafe class RaylibBackend : IRenderBackend
 {
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    const int Units = 8;
 
     [StructLayout(LayoutKind.Sequential)]
     struct GpuVertex
     {
         public float X, Y, Z, U, V;
         public uint Rgba; // bytes r, g, b, a in memory order
+        public float Unit;
     }
 
-    readonly record struct Run(uint Texture, int Start, int Count);
+    /// <summary>A range of vertices drawn in one call, with the textures its units hold.</summary>
+    struct Group
+    {
+        public int Start, Count, Textures;
+        public fixed uint Unit[Units];
+    }
 
     readonly Stack<Rect> clips = new();
     Texture2D white;
     bool hasWhite;
     GpuVertex[] pending = new GpuVertex[8192];
     int pendingCount;
-    readonly List<Run> runs = new();
+    readonly List<Group> groups = new();
+    Group open;
+    Shader shader;
+    int units, unitLocation = -1;
+    bool shaderLoaded;
     uint vao, vbo;
     int gpuCapacity;
 
@@ -54,7 +67,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         if (texture.Native is Texture2D t)
         {
             // Triangles already gathered may still sample it.
-            if (pendingCount > 0) Flush();
+            Flush();
             Raylib.UnloadTexture(t);
         }
         texture.Native = null;
@@ -77,24 +90,41 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     {
         int n = vertices.Length - vertices.Length % 3;
         if (n < 3) return;
+        LoadShader();
         uint tex = texture?.Native is Texture2D t ? t.Id : White().Id;
+        int unit = UnitFor(tex);
         if (pendingCount + n > pending.Length) Array.Resize(ref pending, Math.Max(pendingCount + n, pending.Length * 2));
         float h = Raylib.GetScreenHeight();
         var into = pending.AsSpan(pendingCount, n);
         for (int i = 0; i < n; i += 3)
         {
             // The engine's y grows upwards; raylib's downwards, which also flips the winding.
-            Put(ref into[i], vertices[i], h);
-            Put(ref into[i + 1], vertices[i + 2], h);
-            Put(ref into[i + 2], vertices[i + 1], h);
+            Put(ref into[i], vertices[i], h, unit);
+            Put(ref into[i + 1], vertices[i + 2], h, unit);
+            Put(ref into[i + 2], vertices[i + 1], h, unit);
         }
-        if (runs.Count > 0 && runs[^1].Texture == tex && runs[^1].Start + runs[^1].Count == pendingCount)
-            runs[^1] = runs[^1] with { Count = runs[^1].Count + n };
-        else runs.Add(new Run(tex, pendingCount, n));
         pendingCount += n;
+        open.Count += n;
     }
 
-    static void Put(ref GpuVertex o, in UIVertex v, float screenHeight)
+    /// <summary>The unit of the open group that holds the texture; a full group is closed first.</summary>
+    int UnitFor(uint tex)
+    {
+        for (int u = 0; u < open.Textures; u++)
+            if (open.Unit[u] == tex) return u;
+        if (open.Textures == units) CloseGroup();
+        open.Unit[open.Textures] = tex;
+        return open.Textures++;
+    }
+
+    void CloseGroup()
+    {
+        if (open.Count > 0) groups.Add(open);
+        open = default;
+        open.Start = pendingCount;
+    }
+
+    static void Put(ref GpuVertex o, in UIVertex v, float screenHeight, int unit)
     {
         var (r, g, b, a) = v.Color.ToBytes();
         o.X = v.Position.X;
@@ -103,11 +133,13 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         o.U = v.UV.X;
         o.V = v.UV.Y;
         o.Rgba = r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
+        o.Unit = unit;
     }
 
-    /// <summary>Sends the gathered triangles: one buffer upload, then a draw call per texture run.</summary>
+    /// <summary>Sends the gathered triangles: one buffer upload, then one draw call per group.</summary>
     public void Flush()
     {
+        CloseGroup();
         if (pendingCount == 0) return;
         // Anything raylib batched itself goes first, so the order on screen is kept.
         Rlgl.DrawRenderBatchActive();
@@ -115,30 +147,76 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         fixed (GpuVertex* p = pending)
             Rlgl.UpdateVertexBuffer(vbo, p, pendingCount * sizeof(GpuVertex), 0);
 
-        uint shader = Rlgl.GetShaderIdDefault();
-        int* locs = Rlgl.GetShaderLocsDefault();
-        Rlgl.EnableShader(shader);
-        // What rlgl's own batch sets before drawing: the matrices, a white tint, texture slot 0.
+        Rlgl.EnableShader(shader.Id);
+        // What rlgl's own batch sets before drawing: the matrices and a white tint.
         var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
         var tint = Vector4.One;
-        int slot = 0;
-        if (locs[(int)ShaderLocationIndex.ColorDiffuse] != -1)
-            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &tint, (int)ShaderUniformDataType.Vec4, 1);
-        if (locs[(int)ShaderLocationIndex.MapAlbedo] != -1)
-            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
+        if (shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] != -1)
+            Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &tint, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.EnableVertexArray(vao);
-        Rlgl.ActiveTextureSlot(0);
-        foreach (var run in runs)
+        var bound = stackalloc uint[Units];
+        for (int u = 0; u < Units; u++) bound[u] = uint.MaxValue;
+        foreach (var g in groups)
         {
-            Rlgl.EnableTexture(run.Texture);
-            Rlgl.DrawVertexArray(run.Start, run.Count);
+            for (int u = 0; u < g.Textures; u++)
+            {
+                if (bound[u] == g.Unit[u]) continue;
+                Rlgl.ActiveTextureSlot(u);
+                Rlgl.EnableTexture(g.Unit[u]);
+                bound[u] = g.Unit[u];
+            }
+            Rlgl.DrawVertexArray(g.Start, g.Count);
         }
         Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
+        // rlgl loads textures on whichever unit is active and binds unit 0 only.
+        for (int u = Units - 1; u >= 0; u--)
+        {
+            if (bound[u] == uint.MaxValue) continue;
+            Rlgl.ActiveTextureSlot(u);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
         pendingCount = 0;
-        runs.Clear();
+        groups.Clear();
+        open = default;
+    }
+
+    /// <summary>raylib's default shader, sampling one of several units; the default itself if that does not build.</summary>
+    void LoadShader()
+    {
+        if (shaderLoaded) return;
+        shaderLoaded = true;
+        var fs = new StringBuilder("#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nflat in int fragUnit;\nout vec4 finalColor;\nuniform vec4 colDiffuse;\n");
+        for (int u = 0; u < Units; u++) fs.Append($"uniform sampler2D texture{u};\n");
+        fs.Append("void main()\n{\n    vec4 texelColor;\n");
+        for (int u = 0; u < Units; u++)
+            fs.Append(u == 0 ? "    if" : "    else if").Append($" (fragUnit == {u}) texelColor = texture(texture{u}, fragTexCoord);\n");
+        fs.Append("    else texelColor = vec4(0.0);\n    finalColor = texelColor*colDiffuse*fragColor;\n}\n");
+        const string vs = "#version 330\nin vec3 vertexPosition;\nin vec2 vertexTexCoord;\nin vec4 vertexColor;\nin float vertexUnit;\n" +
+            "out vec2 fragTexCoord;\nout vec4 fragColor;\nflat out int fragUnit;\nuniform mat4 mvp;\n" +
+            "void main()\n{\n    fragTexCoord = vertexTexCoord;\n    fragColor = vertexColor;\n    fragUnit = int(vertexUnit + 0.5);\n" +
+            "    gl_Position = mvp*vec4(vertexPosition, 1.0);\n}\n";
+        shader = Raylib.LoadShaderFromMemory(vs, fs.ToString());
+        unitLocation = shader.Id == Rlgl.GetShaderIdDefault() ? -1 : Raylib.GetShaderLocationAttrib(shader, "vertexUnit");
+        if (unitLocation < 0)
+        {
+            if (shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);
+            shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            units = 1;
+        }
+        else
+        {
+            units = Units;
+            Rlgl.EnableShader(shader.Id);
+            for (int u = 0; u < Units; u++)
+            {
+                int loc = Raylib.GetShaderLocation(shader, $"texture{u}");
+                if (loc >= 0) Rlgl.SetUniform(loc, &u, (int)ShaderUniformDataType.Int, 1);
+            }
+            Rlgl.DisableShader();
+        }
     }
 
     void EnsureBuffer(int vertices)
@@ -150,11 +228,11 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         vbo = Rlgl.LoadVertexBuffer(null, gpuCapacity * sizeof(GpuVertex), true);
-        int* locs = Rlgl.GetShaderLocsDefault();
         int stride = sizeof(GpuVertex);
-        Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false, stride, 0);
-        Attribute(locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, stride, 12);
-        Attribute(locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, stride, 20);
+        Attribute(shader.Locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false, stride, 0);
+        Attribute(shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, stride, 12);
+        Attribute(shader.Locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, stride, 20);
+        Attribute(unitLocation, 1, GlFloat, false, stride, 24);
         Rlgl.DisableVertexArray();
     }
 
@@ -190,11 +268,14 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     public void Dispose()
     {
         pendingCount = 0;
-        runs.Clear();
+        groups.Clear();
+        open = default;
         if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
         if (vao != 0) Rlgl.UnloadVertexArray(vao);
         vbo = vao = 0;
         gpuCapacity = 0;
+        if (shaderLoaded && shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);
+        shaderLoaded = false;
         if (hasWhite) Raylib.UnloadTexture(white);
         hasWhite = false;
     }
