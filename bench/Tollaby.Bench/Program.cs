@@ -1,5 +1,6 @@
-// "ui-ratio" and "start" need a window and time themselves; everything else goes to BenchmarkDotNet.
+// "ui-ratio", "start" and "menu-frame" need a window and time themselves; everything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "ui-ratio") return Tollaby.Bench.UiRatio.Run(args[1..]);
 if (args.Length > 0 && args[0] == "start") return Tollaby.Bench.StartBench.Run(args[1..]);
+if (args.Length > 0 && args[0] == "menu-frame") return Tollaby.Bench.MenuFrame.Run(args[1..]);
 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Tollaby.Bench.UiRatio).Assembly).Run(args);
 return 0;

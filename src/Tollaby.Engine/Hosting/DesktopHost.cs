@@ -157,12 +157,11 @@ public sealed class DesktopHost : GameHost
     protected override void Draw()
     {
         Raylib.BeginDrawing();
-        backend!.Invalidate();
         var bg = Camera.Main?.Background ?? new Color(0.08f, 0.09f, 0.13f, 1f);
         var (r, g, b, a) = bg.ToBytes();
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
         TreeRenderer.Draw(Runtime, ctx!);
-        Rlgl.DrawRenderBatchActive();
+        backend!.Flush();
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;

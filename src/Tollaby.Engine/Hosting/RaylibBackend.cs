@@ -1,16 +1,48 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
 using Raylib_cs;
 
 namespace Tollaby.Engine;
 
-/// <summary>Draws through raylib's immediate mode; only valid on the thread that opened the window.</summary>
+/// <summary>
+/// Draws through a vertex buffer of its own: a frame's triangles are gathered on the CPU and sent
+/// in one upload per clip. Rebinding a texture costs more than a draw call, so each vertex names one
+/// of several texture units and one draw covers as many texture changes as there are units.
+/// Only valid on the thread that opened the window.
+/// </summary>
 internal sealed unsafe class RaylibBackend : IRenderBackend
 {
-    const int Triangles = 0x0004; // RL_TRIANGLES
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    const int Units = 8;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct GpuVertex
+    {
+        public float X, Y, Z, U, V;
+        public uint Rgba; // bytes r, g, b, a in memory order
+        public float Unit;
+    }
+
+    /// <summary>A range of vertices drawn in one call, with the textures its units hold.</summary>
+    struct Group
+    {
+        public int Start, Count, Textures;
+        public fixed uint Unit[Units];
+    }
+
     readonly Stack<Rect> clips = new();
     Texture2D white;
     bool hasWhite;
-    uint boundTexture = uint.MaxValue;
+    GpuVertex[] pending = new GpuVertex[8192];
+    int pendingCount;
+    readonly List<Group> groups = new();
+    Group open;
+    Shader shader;
+    int units, unitLocation = -1;
+    bool shaderLoaded;
+    uint vao, vbo;
+    int gpuCapacity;
 
     public int TexturesAlive { get; private set; }
 
@@ -32,7 +64,12 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     {
         if (texture.IsReleased) return;
         texture.IsReleased = true;
-        if (texture.Native is Texture2D t) Raylib.UnloadTexture(t);
+        if (texture.Native is Texture2D t)
+        {
+            // Triangles already gathered may still sample it.
+            Flush();
+            Raylib.UnloadTexture(t);
+        }
         texture.Native = null;
         TexturesAlive--;
     }
@@ -51,68 +88,178 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices)
     {
-        if (vertices.Length < 3) return;
-        var tex = texture?.Native is Texture2D t ? t : White();
+        int n = vertices.Length - vertices.Length % 3;
+        if (n < 3) return;
+        LoadShader();
+        uint tex = texture?.Native is Texture2D t ? t.Id : White().Id;
+        int unit = UnitFor(tex);
+        if (pendingCount + n > pending.Length) Array.Resize(ref pending, Math.Max(pendingCount + n, pending.Length * 2));
         float h = Raylib.GetScreenHeight();
-        // No flush on a texture switch: rlgl opens a new draw call in the same batch. Its new draw
-        // takes a stale mode and Begin resets the texture on a mode change, hence texture, Begin,
-        // texture again. A full batch is flushed with its state kept.
-        Rlgl.CheckRenderBatchLimit(vertices.Length);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(Triangles);
-        Rlgl.SetTexture(tex.Id);
-        boundTexture = tex.Id;
-        hasColor = false;
-        for (int i = 0; i + 2 < vertices.Length; i += 3)
+        var into = pending.AsSpan(pendingCount, n);
+        for (int i = 0; i < n; i += 3)
         {
             // The engine's y grows upwards; raylib's downwards, which also flips the winding.
-            Emit(vertices[i], h);
-            Emit(vertices[i + 2], h);
-            Emit(vertices[i + 1], h);
+            Put(ref into[i], vertices[i], h, unit);
+            Put(ref into[i + 1], vertices[i + 2], h, unit);
+            Put(ref into[i + 2], vertices[i + 1], h, unit);
         }
-        Rlgl.End();
+        pendingCount += n;
+        open.Count += n;
     }
 
-    /// <summary>Anything that flushes the batch (frames, clips) forgets the bound texture.</summary>
-    public void Invalidate() => boundTexture = uint.MaxValue;
-
-    // Quads are one colour: the colour is sent only when it changes (a native call per vertex saved).
-    Color lastColor;
-    bool hasColor;
-
-    void Emit(in UIVertex v, float screenHeight)
+    /// <summary>The unit of the open group that holds the texture; a full group is closed first.</summary>
+    int UnitFor(uint tex)
     {
-        if (!hasColor || v.Color != lastColor)
+        for (int u = 0; u < open.Textures; u++)
+            if (open.Unit[u] == tex) return u;
+        if (open.Textures == units) CloseGroup();
+        open.Unit[open.Textures] = tex;
+        return open.Textures++;
+    }
+
+    void CloseGroup()
+    {
+        if (open.Count > 0) groups.Add(open);
+        open = default;
+        open.Start = pendingCount;
+    }
+
+    static void Put(ref GpuVertex o, in UIVertex v, float screenHeight, int unit)
+    {
+        var (r, g, b, a) = v.Color.ToBytes();
+        o.X = v.Position.X;
+        o.Y = screenHeight - v.Position.Y;
+        o.Z = -0.5f; // inside the 2D projection's depth range; depth testing is off
+        o.U = v.UV.X;
+        o.V = v.UV.Y;
+        o.Rgba = r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
+        o.Unit = unit;
+    }
+
+    /// <summary>Sends the gathered triangles: one buffer upload, then one draw call per group.</summary>
+    public void Flush()
+    {
+        CloseGroup();
+        if (pendingCount == 0) return;
+        // Anything raylib batched itself goes first, so the order on screen is kept.
+        Rlgl.DrawRenderBatchActive();
+        EnsureBuffer(pendingCount);
+        fixed (GpuVertex* p = pending)
+            Rlgl.UpdateVertexBuffer(vbo, p, pendingCount * sizeof(GpuVertex), 0);
+
+        Rlgl.EnableShader(shader.Id);
+        // What rlgl's own batch sets before drawing: the matrices and a white tint.
+        var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        var tint = Vector4.One;
+        if (shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] != -1)
+            Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &tint, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.EnableVertexArray(vao);
+        var bound = stackalloc uint[Units];
+        for (int u = 0; u < Units; u++) bound[u] = uint.MaxValue;
+        foreach (var g in groups)
         {
-            var (r, g, b, a) = v.Color.ToBytes();
-            Rlgl.Color4ub(r, g, b, a);
-            lastColor = v.Color;
-            hasColor = true;
+            for (int u = 0; u < g.Textures; u++)
+            {
+                if (bound[u] == g.Unit[u]) continue;
+                Rlgl.ActiveTextureSlot(u);
+                Rlgl.EnableTexture(g.Unit[u]);
+                bound[u] = g.Unit[u];
+            }
+            Rlgl.DrawVertexArray(g.Start, g.Count);
         }
-        Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
-        Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+        Rlgl.DisableVertexArray();
+        // rlgl loads textures on whichever unit is active and binds unit 0 only.
+        for (int u = Units - 1; u >= 0; u--)
+        {
+            if (bound[u] == uint.MaxValue) continue;
+            Rlgl.ActiveTextureSlot(u);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+        pendingCount = 0;
+        groups.Clear();
+        open = default;
+    }
+
+    /// <summary>raylib's default shader, sampling one of several units; the default itself if that does not build.</summary>
+    void LoadShader()
+    {
+        if (shaderLoaded) return;
+        shaderLoaded = true;
+        var fs = new StringBuilder("#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nflat in int fragUnit;\nout vec4 finalColor;\nuniform vec4 colDiffuse;\n");
+        for (int u = 0; u < Units; u++) fs.Append($"uniform sampler2D texture{u};\n");
+        fs.Append("void main()\n{\n    vec4 texelColor;\n");
+        for (int u = 0; u < Units; u++)
+            fs.Append(u == 0 ? "    if" : "    else if").Append($" (fragUnit == {u}) texelColor = texture(texture{u}, fragTexCoord);\n");
+        fs.Append("    else texelColor = vec4(0.0);\n    finalColor = texelColor*colDiffuse*fragColor;\n}\n");
+        const string vs = "#version 330\nin vec3 vertexPosition;\nin vec2 vertexTexCoord;\nin vec4 vertexColor;\nin float vertexUnit;\n" +
+            "out vec2 fragTexCoord;\nout vec4 fragColor;\nflat out int fragUnit;\nuniform mat4 mvp;\n" +
+            "void main()\n{\n    fragTexCoord = vertexTexCoord;\n    fragColor = vertexColor;\n    fragUnit = int(vertexUnit + 0.5);\n" +
+            "    gl_Position = mvp*vec4(vertexPosition, 1.0);\n}\n";
+        shader = Raylib.LoadShaderFromMemory(vs, fs.ToString());
+        unitLocation = shader.Id == Rlgl.GetShaderIdDefault() ? -1 : Raylib.GetShaderLocationAttrib(shader, "vertexUnit");
+        if (unitLocation < 0)
+        {
+            if (shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);
+            shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            units = 1;
+        }
+        else
+        {
+            units = Units;
+            Rlgl.EnableShader(shader.Id);
+            for (int u = 0; u < Units; u++)
+            {
+                int loc = Raylib.GetShaderLocation(shader, $"texture{u}");
+                if (loc >= 0) Rlgl.SetUniform(loc, &u, (int)ShaderUniformDataType.Int, 1);
+            }
+            Rlgl.DisableShader();
+        }
+    }
+
+    void EnsureBuffer(int vertices)
+    {
+        if (vertices <= gpuCapacity) return;
+        if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
+        if (vao != 0) Rlgl.UnloadVertexArray(vao);
+        gpuCapacity = Math.Max(vertices, pending.Length);
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        vbo = Rlgl.LoadVertexBuffer(null, gpuCapacity * sizeof(GpuVertex), true);
+        int stride = sizeof(GpuVertex);
+        Attribute(shader.Locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false, stride, 0);
+        Attribute(shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, stride, 12);
+        Attribute(shader.Locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, stride, 20);
+        Attribute(unitLocation, 1, GlFloat, false, stride, 24);
+        Rlgl.DisableVertexArray();
+    }
+
+    static void Attribute(int location, int size, int type, bool normalized, int stride, int offset)
+    {
+        if (location < 0) return;
+        Rlgl.SetVertexAttribute((uint)location, size, type, normalized, stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
     }
 
     public void PushClip(Rect r)
     {
+        Flush();
         clips.Push(r);
         Apply(r);
     }
 
     public void PopClip()
     {
+        Flush();
         clips.Pop();
         if (clips.Count > 0) Apply(clips.Peek());
-        else
-        {
-            Raylib.EndScissorMode();
-            boundTexture = uint.MaxValue;
-        }
+        else Raylib.EndScissorMode();
     }
 
-    void Apply(Rect r)
+    static void Apply(Rect r)
     {
-        boundTexture = uint.MaxValue;
         int h = Raylib.GetScreenHeight();
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(h - r.YMax),
             (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
@@ -120,6 +267,15 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     public void Dispose()
     {
+        pendingCount = 0;
+        groups.Clear();
+        open = default;
+        if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
+        if (vao != 0) Rlgl.UnloadVertexArray(vao);
+        vbo = vao = 0;
+        gpuCapacity = 0;
+        if (shaderLoaded && shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);
+        shaderLoaded = false;
         if (hasWhite) Raylib.UnloadTexture(white);
         hasWhite = false;
     }

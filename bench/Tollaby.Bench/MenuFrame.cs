@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+
+namespace Tollaby.Bench;
+
+/// <summary>
+/// Main-thread cost of a main-menu frame in a real window, booted from the first scene as the app
+/// boots, on a stepped clock (every run sees the same frames): the engine's phases, handing the
+/// tree to the GPU, and the swap. Run under a display:
+/// <c>xvfb-run -a dotnet run -c Release --project bench/Tollaby.Bench -- menu-frame [rounds] [frames] [shot.png]</c>.
+/// </summary>
+public static class MenuFrame
+{
+    public static int Run(string[] args)
+    {
+        if (!DesktopHost.HasDisplay)
+        {
+            Console.Error.WriteLine("menu-frame needs a display (run it under xvfb-run).");
+            return 1;
+        }
+        int rounds = args.Length > 0 ? int.Parse(args[0]) : 7, frames = args.Length > 1 ? int.Parse(args[1]) : 300;
+        string? shot = args.Length > 2 ? args[2] : null;
+        var device = DeviceProfile.Phone;
+        var dir = Directory.CreateTempSubdirectory("tollaby-menu-frame");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint); // as the desktop host opens it
+        Raylib.InitWindow(device.Width, device.Height, "menu-frame");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            using var host = new HeadlessHost(device.Width, device.Height, device.Dpi);
+            var backend = new RaylibBackend();
+            var ctx = new DrawContext(backend);
+            TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.FullName));
+            // A returning guest: no age, language or login screen over the menu.
+            GameProperties.IsShownAgeScreen = true;
+            GameProperties.Language_Panel_Flag = 1;
+            GameProperties.LOGIN_Counter = 0;
+            host.Scenes.LoadNow(TollabyApp.FirstScene);
+
+            var phases = new List<double>();
+            var submit = new List<double>();
+            var swap = new List<double>();
+            int shown = -1;
+            for (int f = 0; f < 20000 && (shown < 0 || f < shown + 240); f++)
+            {
+                Frame(host, backend, ctx, null, null, null);
+                if (shown < 0 && MainMenuSNL.instance is { IsStarted: true }) shown = f;
+                if (shown >= 0 && f == shown + 5) LoginScreen.Close();
+            }
+            if (shown < 0) throw new InvalidOperationException("the main menu never started");
+            var p = new List<double>(); var s = new List<double>(); var w = new List<double>();
+            for (int r = 0; r < rounds; r++)
+            {
+                p.Clear(); s.Clear(); w.Clear();
+                for (int i = 0; i < frames; i++) Frame(host, backend, ctx, p, s, w);
+                phases.Add(p.Average());
+                submit.Add(s.Average());
+                swap.Add(w.Average());
+            }
+            if (shot is not null)
+            {
+                Raylib.BeginDrawing();
+                Clear();
+                TreeRenderer.Draw(host.Runtime, ctx);
+                backend.Flush();
+                var img = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(img, shot);
+                Raylib.UnloadImage(img);
+                Raylib.EndDrawing();
+            }
+            var counter = new NullRenderBackend();
+            TreeRenderer.Draw(host.Runtime, new DrawContext(counter));
+            double mp = Median(phases), ms = Median(submit), mw = Median(swap);
+            Console.WriteLine($"main menu ({device.Name} {device.Width}x{device.Height}): {counter.DrawCalls} triangle lists, {counter.TrianglesDrawn} triangles per frame");
+            Console.WriteLine($"engine phases  {mp:F3} ms/frame (median of {rounds} rounds of {frames} frames)");
+            Console.WriteLine($"tree to GPU    {ms:F3} ms/frame");
+            Console.WriteLine($"swap (GPU)     {mw:F3} ms/frame");
+            Console.WriteLine($"CPU a frame    {mp + ms:F3} ms (phases + tree to GPU; goal <= 1)");
+            backend.Dispose();
+            UIResources.Reset();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            dir.Delete(true);
+        }
+        return 0;
+    }
+
+    static void Frame(HeadlessHost host, RaylibBackend backend, DrawContext ctx, List<double>? phases, List<double>? submit, List<double>? swap)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        host.Clock.Advance(1 / 60.0);
+        host.RunFrame();
+        long t1 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Clear();
+        TreeRenderer.Draw(host.Runtime, ctx);
+        backend.Flush();
+        long t2 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
+        phases?.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+        submit?.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+        swap?.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
+    }
+
+    static void Clear()
+    {
+        var bg = Camera.Main?.Background ?? new Tollaby.Engine.Color(0.08f, 0.09f, 0.13f, 1f);
+        var (r, g, b, a) = bg.ToBytes();
+        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
+    }
+
+    static double Median(List<double> xs)
+    {
+        var s = xs.OrderBy(x => x).ToList();
+        return s[s.Count / 2];
+    }
+}
