@@ -14,7 +14,6 @@ fi
 
 dotnet build Tollaby.slnx -c Debug -nologo -v quiet
 echo "Built in ${SECONDS}s"
-: > "$results/built"   # .ci/run starts the render tests on this
 start=$SECONDS
 
 two_clients='FullyQualifiedName~Tollaby.Tests.Net.TwoClients.TwoClientTableTests'
