@@ -13,6 +13,8 @@ if [ -f tests/server/package.json ] && [ ! -d tests/server/node_modules ]; then
 fi
 
 dotnet build Tollaby.slnx -c Debug -nologo -v quiet
+echo "Built in ${SECONDS}s"
+start=$SECONDS
 
 two_clients='FullyQualifiedName~Tollaby.Tests.Net.TwoClients.TwoClientTableTests'
 declare -A shards=(
@@ -21,13 +23,13 @@ declare -A shards=(
   [menu-snl]="FullyQualifiedName~Tollaby.Tests.Menu.|FullyQualifiedName~Tollaby.Tests.Snl."
   [rest]="FullyQualifiedName!~Tollaby.Tests.Net.&FullyQualifiedName!~Tollaby.Tests.Menu.&FullyQualifiedName!~Tollaby.Tests.Snl."
 )
-pids=()
+pids=() dirs=()
 for name in "${!shards[@]}"; do
   dotnet test tests/Tollaby.Tests -c Debug --no-build -nologo \
     --filter "Category!=Render&(${shards[$name]})" \
     --logger "trx;LogFileName=$name.trx" --results-directory "$results/$name" \
     > "$results/$name.log" 2>&1 &
-  pids+=("$!:$name")
+  pids+=("$!:$name") dirs+=("$results/$name")
 done
 status=0
 for entry in "${pids[@]}"; do
@@ -38,5 +40,6 @@ for entry in "${pids[@]}"; do
   fi
   grep -E '^(Passed|Failed)!' "$results/$name.log" | sed "s/^/$name: /" || true
 done
-bash .ci/summary "$results"
+echo "Tests ran in $((SECONDS - start))s"
+bash .ci/summary "${dirs[@]}"
 exit $status
