@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Collections.Specialized;
 using SocketIOClient;
+using Microsoft.Extensions.DependencyInjection;
 using SocketIOClient.Common;
+using SocketIOClient.Protocol.WebSocket;
 
 namespace Tollaby.Platform.Socket;
 
@@ -38,6 +40,11 @@ public sealed class SocketIoTransport : ISocketTransport
         this.time = time ?? TimeProvider.System;
     }
 
+    /// <summary>The most bytes one socket message may have; a longer one closes the connection.</summary>
+    public const int DefaultMessageLimit = 1024 * 1024;
+
+    public int MessageLimit { get; init; } = DefaultMessageLimit;
+
     public bool IsConnected => client?.Connected == true;
 
     public event Action? Connected;
@@ -63,7 +70,7 @@ public sealed class SocketIoTransport : ISocketTransport
             ReconnectionAttempts = Math.Max(1, options.ReconnectionAttempts),
             ReconnectionDelayMax = Math.Max(1, options.ReconnectionDelayMs),
             ConnectionTimeout = options.ConnectTimeout,
-        });
+        }, services => services.AddScoped<IWebSocketClientAdapter>(p => new LimitedWebSocketAdapter(p.GetRequiredService<IWebSocketClient>(), MessageLimit)));
         io.OnConnected += (_, _) => { if (IsCurrent(io)) dispatch(() => Connected?.Invoke()); };
         io.OnDisconnected += (_, reason) => OnClosed(io, reason ?? "");
         io.OnError += (_, message) => { if (IsCurrent(io)) RaiseError(message ?? ""); };

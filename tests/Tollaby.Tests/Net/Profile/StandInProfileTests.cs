@@ -153,16 +153,20 @@ public sealed class StandInProfileTests : ProfileFixture
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    [InlineData(false, false)]
-    public void AnUnansweredPutIsCountedOnceWhetherOrNotTheServerAppliedIt(bool applied, bool requestIds)
+    [InlineData(true, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, true)]
+    public void AnUnansweredPutIsCountedOnceWhetherOrNotTheServerAppliedIt(bool applied, bool requestIds, bool tooLarge)
     {
         RequestIds(requestIds);
         string id = LogIn();
         Wallet.AddinTempChips(100);
-        server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = applied, drop = true });
+        // Lost, or a reply that unpacks far past the limit (read no further than the limit, then dropped).
+        if (tooLarge) server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = applied, status = 200, text = "", gzip = true, padBytes = 64 << 20 });
+        else server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = applied, drop = true });
         MySocketManager.isUserDataUpdated = false;
         Hub.callUserData();
         StepUntil(() => Hub.IsProfileRetryPending);
