@@ -170,7 +170,7 @@ public partial class MySocketManager
         if (answered) MarkProfileFieldsSent(fields);
         if (answered && !accepted)
         {
-            Log.Warn("MySocketManager.OnPendingCurrencyReply: the reply does not carry the totals; the deltas stay pending");
+            Log.Warn("MySocketManager.OnPendingCurrencyReply: the reply does not read or carry the totals; what it carried stays pending");
             // The totals decide now. Not sent again from here, so a server that answers so cannot make a loop.
             CheckPendingCurrency(false);
             return;

@@ -1,11 +1,9 @@
-using System.Globalization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Socket;
-using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 using Tollaby.snl;
 using Tollaby.Tests.Net;
@@ -48,21 +46,7 @@ public sealed class OnlineRoadTests : IDisposable
     /// <summary>Boots from "Loading" against the stand-in, signs in as a guest and plays the offered stake until the table starts.</summary>
     void PlayOnlineUntilTheTableStarts()
     {
-        TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-        Reachability.Service = network;
-        string origin = session.Server.Origin;
-        string hostPort = "127.0.0.1:" + session.Server.Port.ToString(CultureInfo.InvariantCulture);
-        TestConnection.InRun.Base = () => origin + "/api/v1";
-        TestConnection.InRun.Config = () => new ServerConfig
-        {
-            configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
-        };
-        GameProperties.Language_Panel_Flag = 1;
-        host.Scenes.LoadNow(TollabyApp.FirstScene);
-
-        StepUntil(() => LoginScreen.IsOpen && host.Scenes.ActiveName == MainMenuScene.Name, "login screen");
-        host.Step(5);
-        host.Tap(GameObject.FindAllOfType<Button>().First(b => b.GameObject.Name == "BtnGuest" && b.GameObject.ActiveInHierarchy).GameObject);
+        StandInBoot.TapGuest(host, session.Server, dir.Path, network, (done, what) => StepUntil(done, what));
         StepUntil(() => MySocketManager.isGlobalConnect && host.IsActive("Canvas/MainMenu/BtnOnline/BtnPublic"), "connected menu");
         StepUntil(() => ThirdParties.i!.GetChips() >= 250, "account coins");
 

@@ -1,12 +1,9 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform.Device;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
 using Tollaby.Tests.Net.StandIn;
 using Tollaby.Tests.Support;
 
@@ -56,20 +53,7 @@ public sealed class CoinsRoadTests : IDisposable
     [Fact]
     public void AnUnreadable200ToTheCoinsPutKeepsThemPendingUntilTheServersTotalsShowItLacksThemAndThenSendsThemOnce()
     {
-        TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-        Reachability.Service = new FixedReachability();
-        string origin = session.Server.Origin;
-        string hostPort = "127.0.0.1:" + session.Server.Port.ToString(CultureInfo.InvariantCulture);
-        TestConnection.InRun.Base = () => origin + "/api/v1";
-        TestConnection.InRun.Config = () => new ServerConfig
-        {
-            configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
-        };
-        GameProperties.Language_Panel_Flag = 1;
-        host.Scenes.LoadNow(TollabyApp.FirstScene);
-        StepUntil(() => LoginScreen.IsOpen && host.Scenes.ActiveName == MainMenuScene.Name, "login screen");
-        host.Step(5);
-        host.Tap(GameObject.FindAllOfType<Button>().First(b => b.GameObject.Name == "BtnGuest" && b.GameObject.ActiveInHierarchy).GameObject);
+        StandInBoot.TapGuest(host, session.Server, dir.Path, new FixedReachability(), (done, what) => StepUntil(done, what));
         StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated && ThirdParties.i!.GetChips() == 5000, "connected menu");
         string id = GameProperties.myUID;
 
