@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
+using System.Text;
 
 namespace Tollaby.Platform.Http;
 
@@ -80,12 +81,16 @@ public sealed class HttpService : IHttpService, IDisposable
         try
         {
             using (message)
-            using (var response = await client.SendAsync(message, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false))
+            using (var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false))
             {
-                // The content is buffered, so both readings see the whole body.
-                byte[] body = await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
-                string text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-                reply = HttpReply.OfBytes((int)response.StatusCode, body, text, CollectHeaders(response));
+                long limit = request.MaxReplyBytes ?? ReplyLimits.Default;
+                if (await ReadLimited(response.Content, limit, cts.Token).ConfigureAwait(false) is { } body)
+                    reply = HttpReply.OfBytes((int)response.StatusCode, body, Decode(body, response.Content.Headers.ContentType?.CharSet), CollectHeaders(response));
+                else
+                {
+                    Log.Warn($"Http: {request.Describe()}: reply dropped, longer than {limit} bytes");
+                    reply = HttpReply.Failed(HttpFailure.TooLarge);
+                }
             }
         }
         catch (OperationCanceledException)
@@ -99,6 +104,36 @@ public sealed class HttpService : IHttpService, IDisposable
             reply = HttpReply.Failed(HttpFailure.Transport);
         }
         dispatch(() => onReply(reply));
+    }
+
+    /// <summary>The decompressed body, read as it streams in; null as soon as it goes past <paramref name="limit"/>.</summary>
+    internal static async Task<byte[]?> ReadLimited(HttpContent content, long limit, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > limit) return null;
+        using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var kept = new MemoryStream();
+        var buffer = new byte[81920];
+        int n;
+        while ((n = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            if (kept.Length + n > limit) return null;
+            kept.Write(buffer, 0, n);
+        }
+        return kept.ToArray();
+    }
+
+    /// <summary>The body as text: the declared character set (UTF-8 when none or unknown), without its byte-order mark.</summary>
+    internal static string Decode(byte[] body, string? charset)
+    {
+        Encoding encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try { encoding = Encoding.GetEncoding(charset.Trim('"', ' ')); }
+            catch (ArgumentException) { }
+        }
+        var preamble = encoding.Preamble;
+        int skip = body.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
+        return encoding.GetString(body, skip, body.Length - skip);
     }
 
     static HttpRequestMessage Build(HttpRequestData request)

@@ -17,6 +17,8 @@ public sealed class HttpRequestData
     public HttpForm? Form { get; set; }
     /// <summary>Whole-request time-out; null takes the service's default.</summary>
     public TimeSpan? Timeout { get; set; }
+    /// <summary>The most reply bytes taken (after decompression); a longer body fails the request. Null: <see cref="ReplyLimits.Default"/>.</summary>
+    public long? MaxReplyBytes { get; set; }
 
     public HttpRequestData Header(string name, string value)
     {
@@ -37,7 +39,21 @@ public sealed class HttpRequestData
     public override string ToString() => Describe();
 }
 
-public enum HttpFailure { None, Timeout, Transport, BadRequest }
+/// <summary>
+/// The most bytes a reply body may have once decompressed, by request kind: a few kilobytes compressed
+/// must not expand into gigabytes held in memory.
+/// </summary>
+public static class ReplyLimits
+{
+    /// <summary>The configuration document, the largest reply.</summary>
+    public const long Configuration = 4 * 1024 * 1024;
+    public const long Picture = 2 * 1024 * 1024;
+    /// <summary>Server calls and anything else.</summary>
+    public const long Default = 1024 * 1024;
+}
+
+/// <summary>Why no reply arrived; <see cref="TooLarge"/>: the body went past the request's limit and was dropped.</summary>
+public enum HttpFailure { None, Timeout, Transport, BadRequest, TooLarge }
 
 public sealed class HttpReply
 {

@@ -41,6 +41,11 @@ public sealed class SocketIoTransport : ISocketTransport
         this.time = time ?? TimeProvider.System;
     }
 
+    /// <summary>The most bytes one socket message may have; a longer one closes the connection.</summary>
+    public const int DefaultMessageLimit = 1024 * 1024;
+
+    public int MessageLimit { get; init; } = DefaultMessageLimit;
+
     public bool IsConnected => client?.Connected == true;
 
     public event Action? Connected;
@@ -67,7 +72,7 @@ public sealed class SocketIoTransport : ISocketTransport
             ReconnectionDelayMax = Math.Max(1, options.ReconnectionDelayMs),
             ConnectionTimeout = options.ConnectTimeout,
         }, services => services.AddScoped<IWebSocketClientAdapter>(sp =>
-            new CloseReportingAdapter(new SystemClientWebSocketAdapter(sp.GetRequiredService<IWebSocketClient>()))));
+            new CloseReportingAdapter(new LimitedWebSocketAdapter(sp.GetRequiredService<IWebSocketClient>(), MessageLimit))));
         io.OnConnected += (_, _) => { if (IsCurrent(io)) dispatch(() => Connected?.Invoke()); };
         io.OnDisconnected += (_, reason) => OnClosed(io, reason ?? "");
         io.OnError += (_, message) => { if (IsCurrent(io)) RaiseError(message ?? ""); };

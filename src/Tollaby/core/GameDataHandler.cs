@@ -185,7 +185,7 @@ public sealed class GameDataHandler : Component
             MainThread.Post(() => ProcessHTTPResponse(null));
             return;
         }
-        Owners.Get<IConfigServer>().Http().Send(new HttpRequestData("GET", url), reply => ProcessHTTPResponse(reply.Arrived ? reply : null));
+        Owners.Get<IConfigServer>().Http().Send(new HttpRequestData("GET", url) { MaxReplyBytes = ReplyLimits.Configuration }, reply => ProcessHTTPResponse(reply.Arrived ? reply : null));
     }
 
     /// <summary>Handles one reply of the fetch; <paramref name="response"/> is null when none came.</summary>

@@ -55,7 +55,7 @@ public partial class ThirdParties
             return;
         }
         var pivot = origin == PictureOrigin.Centre ? new Vector2(0.5f, 0.5f) : new Vector2(0f, 1f);
-        Owners.Get<IHttpService>().Send(new HttpRequestData("GET", address), reply =>
+        Owners.Get<IHttpService>().Send(new HttpRequestData("GET", address) { MaxReplyBytes = ReplyLimits.Picture }, reply =>
         {
             if (!reply.Arrived || reply.Status != 200)
             {

@@ -8,7 +8,7 @@ namespace Tollaby.core;
 public partial class ThirdParties
 {
     /// <summary>Shown coins: <c>CHIPS</c> + <c>CHIPStoAdd</c>.</summary>
-    public long GetChips() => ReadTotal(GameProperties.CHIPS, "CHIPS") + GameProperties.CHIPStoAdd;
+    public long GetChips() => Sum(ReadTotal(GameProperties.CHIPS, "CHIPS"), GameProperties.CHIPStoAdd);
 
     /// <summary>
     /// Stores a coin total from the server; pending level-up coins go on top. A caller that
@@ -17,14 +17,14 @@ public partial class ThirdParties
     /// </summary>
     public void SetChips(long updatedChips)
     {
-        GameProperties.CHIPS = Text(updatedChips + GameProperties.LevelUp_CHIPS);
+        GameProperties.CHIPS = Text(Sum(updatedChips, GameProperties.LevelUp_CHIPS));
         RepairNegativeChips();
     }
 
     /// <summary>A local change of the confirmed coin balance (entry fee, store credit, prize).</summary>
     public void ChangeChips(long delta)
     {
-        GameProperties.CHIPS = Text(ReadTotal(GameProperties.CHIPS, "CHIPS") + delta);
+        GameProperties.CHIPS = Text(Sum(ReadTotal(GameProperties.CHIPS, "CHIPS"), delta));
         RepairNegativeChips();
     }
 
@@ -36,14 +36,14 @@ public partial class ThirdParties
         GameProperties.CHIPStoAdd = 0;
     }
 
-    public void AddinTempChips(int amount) => GameProperties.CHIPStoAdd += amount;
+    public void AddinTempChips(int amount) => GameProperties.CHIPStoAdd = int.CreateSaturating((long)GameProperties.CHIPStoAdd + amount);
 
     /// <summary>Adds to the confirmed coins; the pending coins stay where they are.</summary>
     public void AddChipsToShow(long updatedChips) =>
-        GameProperties.CHIPS = Text(ReadTotal(GameProperties.CHIPS, "CHIPS") + updatedChips);
+        GameProperties.CHIPS = Text(Sum(ReadTotal(GameProperties.CHIPS, "CHIPS"), updatedChips));
 
     /// <summary>Shown gems: <c>GEMS</c> + <c>GEMStoAdd</c>.</summary>
-    public long GetGems() => ReadTotal(GameProperties.GEMS, "GEMS") + GameProperties.GEMStoAdd;
+    public long GetGems() => Sum(ReadTotal(GameProperties.GEMS, "GEMS"), GameProperties.GEMStoAdd);
 
     public void SetGems(long updatedGems)
     {
@@ -54,7 +54,7 @@ public partial class ThirdParties
         GameProperties.GEMStoAdd = 0;
     }
 
-    public void AddinTempGems(int gemsAmount) => GameProperties.GEMStoAdd += gemsAmount;
+    public void AddinTempGems(int gemsAmount) => GameProperties.GEMStoAdd = int.CreateSaturating((long)GameProperties.GEMStoAdd + gemsAmount);
 
     public int GetXP() => GameProperties.XP;
 
@@ -98,6 +98,9 @@ public partial class ThirdParties
 
     /// <summary>A coin or gem amount as shown everywhere: "0,0" in the invariant culture (5 → "05").</summary>
     public static string FormatAmount(long amount) => amount.ToString("0,0", CultureInfo.InvariantCulture);
+
+    /// <summary>A balance sum that stops at the ends of the range instead of wrapping round to the other sign.</summary>
+    public static long Sum(long a, long b) => long.CreateSaturating((Int128)a + b);
 
     static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 

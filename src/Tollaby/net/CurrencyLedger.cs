@@ -35,6 +35,11 @@ public static class CurrencyLedger
     public const string RequestIdField = "sReqId";
     /// <summary>The cap used while no profile reply has stored one (the profile reply's own default).</summary>
     public const int DefaultTempChipsLimit = 4000;
+    /// <summary>The largest coin or gem total taken from a server: far above any balance, far below where sums wrap.</summary>
+    public const long MaxTotal = 1_000_000_000_000_000;
+
+    /// <summary>A total a server may send: from 0 to <see cref="MaxTotal"/>.</summary>
+    public static bool InRange(long total) => total is >= 0 and <= MaxTotal;
 
     /// <summary>Deployment switch: send <see cref="RequestIdField"/> with the deltas.</summary>
     static readonly RunLocal<bool> SendRequestIdInRun = new(() => true);
@@ -119,8 +124,8 @@ public static class CurrencyLedger
 
     /// <summary>The server's totals as the device knows them: the confirmed balances without local level-up coins.</summary>
     static CurrencyTotals KnownTotals() => new(
-        (ThirdParties.i?.GetChips() ?? 0) - GameProperties.CHIPStoAdd - GameProperties.LevelUp_CHIPS,
-        (ThirdParties.i?.GetGems() ?? 0) - GameProperties.GEMStoAdd,
+        ThirdParties.Sum(ThirdParties.i?.GetChips() ?? 0, -(long)GameProperties.CHIPStoAdd - GameProperties.LevelUp_CHIPS),
+        ThirdParties.Sum(ThirdParties.i?.GetGems() ?? 0, -(long)GameProperties.GEMStoAdd),
         GameProperties.SNL_WIN_VS_COMP, GameProperties.SNL_LOST_VS_COMP);
 
     /// <summary>

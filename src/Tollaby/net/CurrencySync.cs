@@ -90,13 +90,8 @@ public partial class MySocketManager
         // A profile request carrying the same deltas is on its way: its reply settles them first.
         while (CurrencyLedger.IsInFlight) yield return null;
 
-        if (CurrencyLedger.TakeInDoubt() is { } doubt)
-        {
-            // An earlier request of these deltas got no answer: the server's totals tell whether it has them.
-            var check = new ServerRequest("EmitUpdateUserGameDataGlobal", "GET", ProfilePath);
-            if (!ServerCall.Send(check, reply => OnPendingCurrencyCheck(doubt, reply))) CurrencyLedger.Release(doubt, false);
-            yield break;
-        }
+        // An earlier request of these deltas got no answer: the server's totals tell whether it has them.
+        if (CheckPendingCurrency(true)) yield break;
 
         var sentFields = new ProfileRequest();
         var body = new List<KeyValuePair<string, string>>();
@@ -125,54 +120,77 @@ public partial class MySocketManager
         if (!sent && currency is not null) CurrencyLedger.Release(currency, true);
     }
 
-    void OnPendingCurrencyCheck(CurrencySend doubt, ServerReply reply)
+    /// <summary>
+    /// Asks for the totals when the stored entry's request got no answer; false when there is none to check.
+    /// <paramref name="resend"/>: the entry goes again at once when the totals show the server lacks it.
+    /// </summary>
+    bool CheckPendingCurrency(bool resend)
     {
-        if (!(reply.Arrived && reply.Status == 200 && reply.Data is { ValueKind: JsonValueKind.Object } data
-            && TotalsOf(new ProfileJson(data, "MySocketManager.OnPendingCurrencyCheck")) is { } totals))
+        if (CurrencyLedger.TakeInDoubt() is not { } doubt) return false;
+        var check = new ServerRequest("EmitUpdateUserGameDataGlobal", "GET", ProfilePath);
+        if (!ServerCall.Send(check, reply => OnPendingCurrencyCheck(doubt, reply, resend))) CurrencyLedger.Release(doubt, false);
+        return true;
+    }
+
+    void OnPendingCurrencyCheck(CurrencySend doubt, ServerReply reply, bool resend)
+    {
+        if (!(reply.Arrived && reply.Status == 200 && ProfileOf(reply, "MySocketManager.OnPendingCurrencyCheck") is { } r
+            && TotalsOf(r) is { } totals))
         {
             CurrencyLedger.Release(doubt, false);
             return;
         }
         if (!CurrencyLedger.Check(doubt, totals))
         {
-            UpdateUserGameDataGlobalEx(data, null, false);
+            UpdateUserGameDataGlobalEx(r, null, false);
             // Not applied: the deltas go now, under their id.
-            EmitUpdateUserGameDataGlobal();
+            if (resend) EmitUpdateUserGameDataGlobal();
             return;
         }
         is4in1AlreadyCalled = 1;
         UserDataLastUpdatedTime = AppCulture.FormatDateTime(LocalNow());
-        UpdateUserGameDataGlobalEx(data, doubt, true);
+        UpdateUserGameDataGlobalEx(r, doubt, true);
     }
 
     void OnPendingCurrencyReply(ProfileRequest fields, CurrencySend? sent, ServerReply reply)
     {
         CallbackProbeInRun.Value?.Invoke(nameof(OnPendingCurrencyReply));
-        bool accepted = reply.Arrived && reply.Status is >= 200 and < 300;
+        bool answered = reply.Arrived && reply.Status is >= 200 and < 300;
+        var body = ProfileOf(reply, "MySocketManager.OnPendingCurrencyReply");
+        bool bad = reply.Unreadable || body?.Totals() is { Bad: true };
+        // Only a reply that reads and carries the totals of what was sent settles it.
+        bool accepted = answered && !bad && Settles(reply, sent);
         bool settled = false;
         if (sent is not null)
         {
             if (accepted) settled = CurrencyLedger.Settle(sent);
-            else CurrencyLedger.Release(sent, reply.Arrived);
+            // A 2xx without the totals may or may not have been applied: the entry stays in doubt.
+            else CurrencyLedger.Release(sent, reply.Arrived && !answered);
         }
-        if (accepted) MarkProfileFieldsSent(fields);
-        if (!(reply.Arrived && reply.Status == 200)) return;
+        if (answered) MarkProfileFieldsSent(fields);
+        if (answered && !accepted)
+        {
+            Log.Warn("MySocketManager.OnPendingCurrencyReply: the reply does not read or carry the totals; what it carried stays pending");
+            // The totals decide now. Not sent again from here, so a server that answers so cannot make a loop.
+            CheckPendingCurrency(false);
+            return;
+        }
+        if (!(accepted && reply.Status == 200)) return;
         is4in1AlreadyCalled = 1;
         UserDataLastUpdatedTime = AppCulture.FormatDateTime(LocalNow());
-        if (reply.Data is { ValueKind: JsonValueKind.Object } data) UpdateUserGameDataGlobalEx(data, sent, settled);
-        else if (settled && sent is not null) KeepSettledOnBalance(sent, false, false);
+        if (body is { } b) UpdateUserGameDataGlobalEx(b, sent, settled);
     }
 
     /// <summary>The pending-currency reply: totals, statistics and progress; only what the request carried is settled.</summary>
-    public void UpdateUserGameDataGlobalEx(JsonElement reply) => UpdateUserGameDataGlobalEx(reply, null, false);
+    public void UpdateUserGameDataGlobalEx(JsonElement reply) => UpdateUserGameDataGlobalEx(new ProfileJson(reply, "MySocketManager.UpdateUserGameDataGlobalEx"), null, false);
 
-    void UpdateUserGameDataGlobalEx(JsonElement reply, CurrencySend? sent, bool settled)
+    void UpdateUserGameDataGlobalEx(ProfileJson r, CurrencySend? sent, bool settled)
     {
-        var r = new ProfileJson(reply, "MySocketManager.UpdateUserGameDataGlobalEx");
+        if (r.Totals() is not { Bad: false } totals) return;
         Log.Info("MySocketManager.UpdateUserGameDataGlobalEx: reply applied");
         GameProperties.LevelUp_CHIPS = 0;
-        long? chips = r.Long("nTotalChips");
-        long? gems = r.Long("nTotalGems");
+        long? chips = totals.Chips;
+        long? gems = totals.Gems;
         if (settled && sent is not null) KeepSettledOnBalance(sent, chips is not null, gems is not null);
         if (chips is { } c) ThirdParties.i?.SetChips(c);
         if (gems is { } g) ThirdParties.i?.SetGems(g);

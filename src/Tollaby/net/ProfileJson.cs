@@ -25,6 +25,27 @@ internal readonly struct ProfileJson(JsonElement root, string origin)
         return LenientJson.TryWhole(v, out long l) ? l : WrongForm(name);
     }
 
+    /// <summary>
+    /// The coin and gem totals. A total that is there but is no whole number from 0 to
+    /// <see cref="CurrencyLedger.MaxTotal"/> makes the reply bad: nothing of it may be taken.
+    /// </summary>
+    public ReplyTotals Totals()
+    {
+        bool bad = false;
+        var chips = Total("nTotalChips", ref bad);
+        var gems = Total("nTotalGems", ref bad);
+        return new ReplyTotals(chips, gems, bad);
+    }
+
+    long? Total(string name, ref bool bad)
+    {
+        if (Node(name) is not { } v) return null;
+        if (v.ValueKind is JsonValueKind.Number or JsonValueKind.String && LenientJson.TryWhole(v, out long l) && CurrencyLedger.InRange(l)) return l;
+        Log.Warn($"{origin}: \"{name}\" is not a total from 0 to {CurrencyLedger.MaxTotal}; the reply is not taken");
+        bad = true;
+        return null;
+    }
+
     public int? Int(string name)
     {
         if (Long(name) is not { } l) return null;
@@ -67,4 +88,11 @@ internal readonly struct ProfileJson(JsonElement root, string origin)
         Log.Warn($"{origin}: \"{name}\" is not a text; taken as absent");
         return null;
     }
+}
+
+/// <summary>The totals a reply carries; <see cref="Bad"/>: one is there but out of range, so the reply is not taken.</summary>
+internal readonly record struct ReplyTotals(long? Chips, long? Gems, bool Bad)
+{
+    /// <summary>The reply carries the total of every currency <paramref name="sent"/> carried, so it settles the entry.</summary>
+    public bool Covers(CurrencySend sent) => !Bad && (sent.Chips == 0 || Chips is not null) && (sent.Gems == 0 || Gems is not null);
 }

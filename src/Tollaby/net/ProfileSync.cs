@@ -126,7 +126,7 @@ public partial class MySocketManager
         CallbackProbeInRun.Value?.Invoke(nameof(OnUserDataGlobalCallback));
         if (IsDestroyed)
         {
-            SettleCarried(request, reply.Arrived && reply.Status is >= 200 and < 300, reply.Arrived);
+            SettleCarried(request, Settles(reply, request.Currency), reply.Arrived && reply.Status >= 400);
             return;
         }
         if (!reply.Arrived)
@@ -150,32 +150,35 @@ public partial class MySocketManager
             return;
         }
 
-        // The server took the request: what it carried is no longer pending, whatever the body says.
-        bool settled = SettleCarried(request, true, true);
+        ProfileJson? profile = ProfileOf(reply, "MySocketManager.OnUserDataGlobalCallback");
         MarkProfileFieldsSent(request);
         if (GameDataHandler.instance is { isSyncedWithServer: false } config) config.SyncWithServer();
 
-        var data = reply.Unreadable ? (JsonElement?)null : reply.Data;
-        ProfileJson? profile = data is { ValueKind: JsonValueKind.Object } d ? new ProfileJson(d, "MySocketManager.OnUserDataGlobalCallback") : null;
+        if (reply.Unreadable || profile?.Totals() is { Bad: true })
+        {
+            // Nothing is applied from a body that does not read; whether the server applied what the request
+            // carried is told by the totals of the next reply.
+            SettleCarried(request, false, false);
+            Log.Warn("MySocketManager.OnUserDataGlobalCallback: reply unreadable or out of range; again in 60 s");
+            RetryProfile(ProfileRetryLong);
+            return;
+        }
+
+        // Without totals for what the request carried the server may or may not have it: the next reply's totals tell.
+        bool covered = Settles(reply, request.Currency);
+        bool settled = SettleCarried(request, covered, false);
         bool resend = false;
         if (request.Check is { } check)
         {
-            if (profile is { } p && TotalsOf(p) is { } totals)
+            if (profile is { } p && TotalsOf(p) is { } now)
             {
-                settled = CurrencyLedger.Check(check, totals);
+                settled = CurrencyLedger.Check(check, now);
                 resend = !settled;
                 request.Currency = check;
             }
             else CurrencyLedger.Release(check, false);
         }
 
-        if (reply.Unreadable)
-        {
-            // Nothing is applied from a body that does not read; the next reply brings the profile.
-            Log.Warn("MySocketManager.OnUserDataGlobalCallback: reply unreadable; again in 60 s");
-            RetryProfile(ProfileRetryLong);
-            return;
-        }
         if (profile is { } applied) ApplyProfile(applied, request.Currency, settled);
         else OnEmptyProfileReply(request.Currency, settled);
         if (resend)
@@ -186,9 +189,24 @@ public partial class MySocketManager
         }
     }
 
-    /// <summary>The totals a reply gives; null when it leaves out coins or gems.</summary>
+    /// <summary>The reply's object, null when it is unreadable, empty or no object.</summary>
+    static ProfileJson? ProfileOf(ServerReply reply, string origin) =>
+        !reply.Unreadable && reply.Data is { ValueKind: JsonValueKind.Object } data ? new ProfileJson(data, origin) : null;
+
+    /// <summary>
+    /// A 2xx reply that settles <paramref name="sent"/>: it reads, and it carries in-range totals of the
+    /// currencies sent. Any other 2xx leaves the server's side unknown.
+    /// </summary>
+    static bool Settles(ServerReply reply, CurrencySend? sent)
+    {
+        if (!(reply.Arrived && reply.Status is >= 200 and < 300 && !reply.Unreadable)) return false;
+        if (sent is null) return true;
+        return ProfileOf(reply, "MySocketManager.Settles") is { } r && r.Totals().Covers(sent);
+    }
+
+    /// <summary>The totals a reply gives; null when it leaves out coins or gems or one is out of range.</summary>
     static CurrencyTotals? TotalsOf(ProfileJson r) =>
-        r.Long("nTotalChips") is { } chips && r.Long("nTotalGems") is { } gems
+        r.Totals() is { Bad: false, Chips: { } chips, Gems: { } gems }
             ? new CurrencyTotals(chips, gems, r.Int("SCW") ?? GameProperties.SNL_WIN_VS_COMP, r.Int("SCL") ?? GameProperties.SNL_LOST_VS_COMP)
             : null;
 

@@ -4,6 +4,7 @@
 // of the session token (null when the token is not a login's).
 const { readBody, parseForm } = require('./body');
 const { takeScript } = require('./state');
+const zlib = require('zlib');
 
 function send(res, status, body, headers = {}) {
   res.writeHead(status, { 'content-type': 'text/plain; charset=utf-8', ...headers });
@@ -27,6 +28,20 @@ function createRest({ cipher, state, routes, log }) {
     if (!encrypt) return text;
     const c = cipher.encrypt(text);
     return quote ? `"${c}"` : c;
+  }
+
+  /** A scripted reply; "gzip": compressed, after "padBytes" spaces are added (a small reply that expands hugely). */
+  async function scripted(req, res, script) {
+    if (script.delayMs) await new Promise(r => setTimeout(r, script.delayMs));
+    if (script.drop) { req.socket.destroy(); return undefined; }
+    let body = script.text !== undefined ? script.text
+      : script.json !== undefined ? encode(script.json, script) : '';
+    const headers = { ...(script.headers || {}) };
+    if (script.gzip) {
+      body = zlib.gzipSync(Buffer.concat([Buffer.from(body), Buffer.alloc(script.padBytes || 0, 0x20)]));
+      headers['content-encoding'] = 'gzip';
+    }
+    return send(res, script.status ?? 200, body, headers);
   }
 
   async function handle(req, res, url) {
@@ -72,20 +87,10 @@ function createRest({ cipher, state, routes, log }) {
           await route.handle({ req, url, path, token, account: state.accounts.byToken(token), params: record.params, record, state, cipher, log });
         } catch (e) { log(`route ${method} ${path} failed: ${e.message}`); }
       }
-      if (script.delayMs) await new Promise(r => setTimeout(r, script.delayMs));
-      if (script.drop) { req.socket.destroy(); return undefined; }
-      const body = script.text !== undefined ? script.text
-        : script.json !== undefined ? encode(script.json, script) : '';
-      return send(res, script.status ?? 200, body, script.headers || {});
+      return scripted(req, res, script);
     }
-    if (script) {
-      if (script.delayMs) await new Promise(r => setTimeout(r, script.delayMs));
-      // Lost on the way in: the route never runs and no reply comes.
-      if (script.drop) { req.socket.destroy(); return undefined; }
-      const body = script.text !== undefined ? script.text
-        : script.json !== undefined ? encode(script.json, script) : '';
-      return send(res, script.status ?? 200, body, script.headers || {});
-    }
+    // Lost on the way in (drop): the route never runs and no reply comes.
+    if (script) return scripted(req, res, script);
 
     const route = find(method, path);
     if (!route) return send(res, 404, '');

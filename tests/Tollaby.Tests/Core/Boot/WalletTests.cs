@@ -76,6 +76,19 @@ public sealed class WalletTests : BootFixture
     }
 
     [Fact]
+    public void SumsAtTheEndsOfTheRangeStopThereInsteadOfWrappingToTheOtherSign()
+    {
+        GameProperties.LevelUp_CHIPS = 200;
+        wallet.SetChips(long.MaxValue - 100);
+        Assert.Equal(long.MaxValue, wallet.GetChips());
+        wallet.ChangeChips(long.MaxValue);
+        GameProperties.CHIPStoAdd = int.MaxValue - 1;
+        wallet.AddinTempChips(10);
+        Assert.Equal((long.MaxValue, int.MaxValue), (wallet.GetChips(), GameProperties.CHIPStoAdd));
+        Assert.Empty(Http.Requests);   // never negative, so no balance check
+    }
+
+    [Fact]
     public void ALocalChangeDoesNotAddPendingLevelUpCoinsAgain()
     {
         GameProperties.CHIPS = "1000";

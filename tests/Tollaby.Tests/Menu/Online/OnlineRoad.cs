@@ -40,8 +40,8 @@ internal static class OnlineRoad
         GameProperties.Language_Panel_Flag = 1;
     }
 
-    /// <summary>Boots against the stand-in at <paramref name="origin"/> and plays until the match scene of the table runs.</summary>
-    public static void PlayUntilTheTableStarts(TestHost host, FixedReachability network, string dataDir, string origin, int port)
+    /// <summary>Boots with its own data folder against the stand-in at <paramref name="origin"/> and taps the login screen's guest button.</summary>
+    public static void TapGuest(TestHost host, IReachability network, string dataDir, string origin, int port)
     {
         TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dataDir));
         Reachability.Service = network;
@@ -51,6 +51,12 @@ internal static class OnlineRoad
         StepUntil(host, () => LoginScreen.IsOpen && host.Scenes.ActiveName == MainMenuScene.Name, "login screen");
         host.Step(5);
         host.Tap(GameObject.FindAllOfType<Button>().First(b => b.GameObject.Name == "BtnGuest" && b.GameObject.ActiveInHierarchy).GameObject);
+    }
+
+    /// <summary>Boots against the stand-in at <paramref name="origin"/> and plays until the match scene of the table runs.</summary>
+    public static void PlayUntilTheTableStarts(TestHost host, FixedReachability network, string dataDir, string origin, int port)
+    {
+        TapGuest(host, network, dataDir, origin, port);
         StepUntil(host, () => MySocketManager.isGlobalConnect && host.IsActive("Canvas/MainMenu/BtnOnline/BtnPublic"), "connected menu");
         StepUntil(host, () => ThirdParties.i!.GetChips() >= 250, "account coins");
 

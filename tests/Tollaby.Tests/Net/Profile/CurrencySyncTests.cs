@@ -120,6 +120,36 @@ public sealed class CurrencySyncTests : ProfileFixture
         Assert.Equal(confirmed, Hub.IsPendingCurrencyConfirmed);
     }
 
+    [Theory]
+    [InlineData("empty", true)]
+    [InlineData("empty", false)]
+    [InlineData("unreadable", true)]
+    [InlineData("2^63-1", false)]
+    public void ATablesPut200WithoutInRangeTotalsIsConfirmedOnlyByTheTotalsThatFollow(string body, bool applied)
+    {
+        Connect();
+        GameProperties.CHIPStoAdd = 1000;
+        Http.When("PUT", "/player/profile", body switch
+        {
+            "empty" => HttpReply.Of(200, ""),
+            "unreadable" => HttpReply.Of(200, "9not-a-cipher"),
+            _ => Reply(CurrencyReply(new { nTotalChips = long.MaxValue })),
+        }, 1);
+        Http.When("GET", "/player/profile", Reply(CurrencyReply(new { nTotalChips = applied ? 6000 : 5000, nTotalGems = 25 })), 1);
+        var results = new List<bool>();
+
+        Hub.SyncPendingCurrencyBeforeTable(10f, results.Add);
+        Host.Advance(12f);
+
+        Assert.Equal([applied], results);
+        Assert.Equal(applied ? 0 : 1000, GameProperties.CHIPStoAdd);
+        // The server's total, with the coins it does not have on top.
+        Assert.Equal(6000, Wallet.GetChips());
+        // Not sent again from the check: a server that answers so cannot make the app loop.
+        Assert.Equal(["PUT", "GET"], ProfileRequests().Select(r => r.Method));
+        Assert.Equal(!applied, CurrencyLedger.Stored is { InDoubt: false });
+    }
+
     [Fact]
     public void TheTableApiWaitsForAProfilePutCarryingTheSameDeltasAndIsConfirmedWhenNothingIsLeft()
     {

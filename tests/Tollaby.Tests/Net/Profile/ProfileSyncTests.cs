@@ -252,25 +252,40 @@ public sealed class ProfileSyncTests : ProfileFixture
         Assert.Equal(29, Wallet.GetGems());
     }
 
-    [Fact]
-    public void ANullBodySettlesOnlyWhatWasCarriedKeepsTheShownBalanceAndOpensNoSocket()
+    public static TheoryData<string> RepliesWithoutTotals => new() { "null", "empty", "unreadable", "no totals", "2^63-1", "negative", "not a number" };
+
+    [Theory]
+    [MemberData(nameof(RepliesWithoutTotals))]
+    public void A2xxWithoutInRangeTotalsKeepsTheCarriedDeltasPendingUntilTheNextTotalsShowTheServerHasThem(string body)
     {
-        OnlineMatch = true;             // gems stay on the device
         GameProperties.CHIPStoAdd = 100;
         GameProperties.GEMStoAdd = 5;
         GameProperties.SNL_WIN_VS_COMP_ToAdd = EncryptionScript.EncryptionInt(2);
-        ProfileReplies(HttpReply.Of(200, "null"));
+        Http.When("PUT", "/player/profile", body switch
+        {
+            "null" => HttpReply.Of(200, "null"),
+            "empty" => HttpReply.Of(200, ""),
+            "unreadable" => HttpReply.Of(200, "9not-a-cipher"),
+            "no totals" => Reply(new { eStatus = 0 }),
+            "2^63-1" => Reply(Profile(chips: long.MaxValue)),
+            "negative" => Reply(Profile(gems: -1)),
+            _ => Reply(new { nTotalChips = "lots", nTotalGems = 30 }),
+        }, 1);
 
         SyncProfile();
+        Assert.Equal((100, 5), (GameProperties.CHIPStoAdd, GameProperties.GEMStoAdd));
+        Assert.Equal((5100L, 30L), (Wallet.GetChips(), Wallet.GetGems()));
+        Assert.Equal((0, 2), (GameProperties.SNL_WIN_VS_COMP, Scrambled(GameProperties.SNL_WIN_VS_COMP_ToAdd)));
+        Assert.True(CurrencyLedger.Stored?.InDoubt);
 
-        Assert.Equal((0, 5), (GameProperties.CHIPStoAdd, GameProperties.GEMStoAdd));
-        Assert.Equal(5100, Wallet.GetChips());
-        Assert.Equal(30, Wallet.GetGems());
-        Assert.Equal(2, GameProperties.SNL_WIN_VS_COMP);
-        Assert.Equal(0, Scrambled(GameProperties.SNL_WIN_VS_COMP_ToAdd));
-        Assert.True(MySocketManager.isUserDataUpdated);
-        Assert.Contains("InitAds", Calls);
-        Assert.Empty(Sockets);
+        // The server had them: the next reply's totals settle them, and they are not sent again.
+        Http.When("GET", "/player/profile", Reply(Profile(chips: 5100, gems: 30, extra: new { SCW = 2 })), 1);
+        SyncProfile();
+        Assert.Equal("GET", ProfileRequests()[^1].Method);
+        Assert.Equal((0, 0), (GameProperties.CHIPStoAdd, GameProperties.GEMStoAdd));
+        Assert.Equal((5100L, 30L), (Wallet.GetChips(), Wallet.GetGems()));
+        Assert.Equal((2, 0), (GameProperties.SNL_WIN_VS_COMP, Scrambled(GameProperties.SNL_WIN_VS_COMP_ToAdd)));
+        Assert.Null(CurrencyLedger.Stored);
     }
 
     [Fact]

@@ -153,16 +153,20 @@ public sealed class StandInProfileTests : ProfileFixture
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    [InlineData(false, false)]
-    public void AnUnansweredPutIsCountedOnceWhetherOrNotTheServerAppliedIt(bool applied, bool requestIds)
+    [InlineData(true, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, true)]
+    public void AnUnansweredPutIsCountedOnceWhetherOrNotTheServerAppliedIt(bool applied, bool requestIds, bool tooLarge)
     {
         RequestIds(requestIds);
         string id = LogIn();
         Wallet.AddinTempChips(100);
-        server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = applied, drop = true });
+        // Lost, or a reply that unpacks far past the limit (read no further than the limit, then dropped).
+        if (tooLarge) server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = applied, status = 200, text = "", gzip = true, padBytes = 64 << 20 });
+        else server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = applied, drop = true });
         MySocketManager.isUserDataUpdated = false;
         Hub.callUserData();
         StepUntil(() => Hub.IsProfileRetryPending);
@@ -213,24 +217,36 @@ public sealed class StandInProfileTests : ProfileFixture
         Assert.Equal((0, 0), (GameProperties.CHIPStoAdd, GameProperties.GEMStoAdd));
     }
 
-    [Fact]
-    public void AnEmptyReplyToAnAppliedPutKeepsTheBalanceAndOpensNoNewSocket()
+    [Theory]
+    [InlineData("null", true)]
+    [InlineData("", false)]
+    [InlineData("not-a-cipher", true)]
+    [InlineData("not-a-cipher", false)]
+    public void A200WithoutTotalsNeitherLosesNorDoublesTheCarriedCoins(string text, bool applied)
     {
+        RequestIds(false);
         string id = LogIn();
         Wallet.AddinTempChips(60);
         Wallet.AddinTempGems(1);
         OnlineMatch = true;   // the gem stays on the device
-        server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = true, status = 200, text = "null" });
+        server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = applied, status = 200, text });
 
-        Sync();
-        Assert.Equal((5060L, 25L), (ServerChips(id), ServerGems(id)));
+        MySocketManager.isUserDataUpdated = false;
+        Hub.callUserData();
+        // An unreadable reply is applied nowhere and asked again later.
+        StepUntil(() => !CurrencyLedger.IsInFlight && (MySocketManager.isUserDataUpdated || Hub.IsProfileRetryPending));
+        Assert.Equal((applied ? 5060L : 5000L, 25L), (ServerChips(id), ServerGems(id)));
         Assert.Equal((5060L, 26L), (Wallet.GetChips(), Wallet.GetGems()));
-        Assert.Equal((0, 1), (GameProperties.CHIPStoAdd, GameProperties.GEMStoAdd));
+        Assert.Equal((60, 1), (GameProperties.CHIPStoAdd, GameProperties.GEMStoAdd));
 
+        // The totals of the next replies tell whether the server has the coins; every amount reaches it once.
         OnlineMatch = false;
+        Sync();
         Sync();
         Assert.Equal((5060L, 26L), (ServerChips(id), ServerGems(id)));
         Assert.Equal((5060L, 26L), (Wallet.GetChips(), Wallet.GetGems()));
+        Assert.Equal((0, 0), (GameProperties.CHIPStoAdd, GameProperties.GEMStoAdd));
+        Assert.Null(CurrencyLedger.Stored);
     }
 
     [Fact]

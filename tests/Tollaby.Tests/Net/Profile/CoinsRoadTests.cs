@@ -1,0 +1,76 @@
+using System.Text.Json.Nodes;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.Platform.Device;
+using Tollaby.Tests.Net.StandIn;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Net.Profile;
+
+/// <summary>
+/// The whole app from "Loading" against a stand-in that ignores request ids: a 200 whose cipher text does
+/// not decode neither settles the coins it answered nor leaves the header and the wallet apart.
+/// </summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class CoinsRoadTests : IDisposable
+{
+    readonly StandInSession session;
+    readonly TempDir dir = new();
+    readonly CipherScope cipher = CipherScope.Development();
+    readonly TestHost host = new();
+
+    public CoinsRoadTests(StandInServer server)
+    {
+        session = new StandInSession(server);
+        server.Control("POST", "requestIds", new { on = false });
+    }
+
+    public void Dispose()
+    {
+        MySocketManager.instance?.DisconnectMyGlobalSocket();
+        cipher.Dispose();
+        session.Dispose();
+        dir.Dispose();
+    }
+
+    void StepUntil(Func<bool> done, string what, double seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached");
+            host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    long ServerChips(string id) => (long)((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!["nTotalChips"]!;
+
+    string Header => MainMenuSNL.instance!.Total_Chips_Text!.Text;
+
+    [Fact]
+    public void AnUnreadable200ToTheCoinsPutKeepsThemPendingUntilTheServersTotalsShowItLacksThemAndThenSendsThemOnce()
+    {
+        Tollaby.Tests.Menu.Online.OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port);
+        StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated && ThirdParties.i!.GetChips() == 5000, "connected menu");
+        string id = GameProperties.myUID;
+
+        // Won against the computer; the server's next ask for the profile carries them and gets garbage back.
+        ThirdParties.i!.AddinTempChips(1000);
+        session.Server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", status = 200, text = "not-a-cipher" });
+        session.Server.Control("POST", "player/emit", new { id, @event = "adminUserUpdate", json = new { why = "test" } });
+        StepUntil(() => session.Server.Requests().Any(r => (string?)r!["params"]?["nChips"] == "1000") && !CurrencyLedger.IsInFlight, "the coins' request");
+        Assert.Equal(5000, ServerChips(id));
+        Assert.Equal((6000L, 1000), (ThirdParties.i.GetChips(), GameProperties.CHIPStoAdd));
+
+        // The next reply's totals show the server lacks them: they go again, and reach it once.
+        session.Server.Control("POST", "player/emit", new { id, @event = "adminUserUpdate", json = new { why = "test" } });
+        StepUntil(() => GameProperties.CHIPStoAdd == 0 && CurrencyLedger.Stored is null && MySocketManager.isUserDataUpdated, "settled coins");
+        Assert.Equal(6000, ServerChips(id));
+        Assert.Equal(6000, ThirdParties.i.GetChips());
+        Assert.Equal(ThirdParties.FormatAmount(6000), Header);
+        Assert.Empty(session.Server.TakeRefused());
+    }
+}
