@@ -79,7 +79,8 @@ public partial class MySocketManager
     static void OnCurrencyCheck(ServerReply reply)
     {
         currencyCheckInFlight = false;
-        if (!reply.Is200 || reply.Data is not { ValueKind: JsonValueKind.Object } data)
+        if (!reply.Is200 || reply.Data is not { ValueKind: JsonValueKind.Object } data
+            || new ProfileJson(data, "MySocketManager.OnCurrencyCheck").Totals() is not { Bad: false } totals)
         {
             OnDataSyncFailed();
             return;
@@ -88,19 +89,12 @@ public partial class MySocketManager
         applyingCurrencyCheck = true;
         try
         {
-            if (data.TryGetProperty("nTotalChips", out var chips) && TryLong(chips, out long c)) wallet?.SetChips(c);
-            if (data.TryGetProperty("nTotalGems", out var gems) && TryLong(gems, out long g)) wallet?.SetGems(g);
+            if (totals.Chips is { } c) wallet?.SetChips(c);
+            if (totals.Gems is { } g) wallet?.SetGems(g);
         }
         finally { applyingCurrencyCheck = false; }
         if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IProfileMenu>().RefreshChipsLabel();
         ThirdParties.RaiseWalletChanged();
-    }
-
-    static bool TryLong(JsonElement e, out long value)
-    {
-        value = 0;
-        if (e.ValueKind == JsonValueKind.Number) return e.TryGetInt64(out value);
-        return e.ValueKind == JsonValueKind.String && long.TryParse(e.GetString(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out value);
     }
 
     /// <summary>The balance check brought no usable totals.</summary>

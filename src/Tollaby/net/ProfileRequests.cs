@@ -226,8 +226,9 @@ public partial class MySocketManager
         if (reply.Unreadable) return;
         if (reply.Status != 200 || reply.Data is not { ValueKind: JsonValueKind.Object } data) return;
         var r = new ProfileJson(data, "MySocketManager.OnGetUserDataCallback");
-        if (r.Long("nTotalChips") is { } chips) ThirdParties.i?.SetChips(chips);
-        if (r.Long("nTotalGems") is { } gems) ThirdParties.i?.SetGems(gems);
+        if (r.Totals() is not { Bad: false } totals) return;
+        if (totals.Chips is { } chips) ThirdParties.i?.SetChips(chips);
+        if (totals.Gems is { } gems) ThirdParties.i?.SetGems(gems);
         if (r.Int("SML") is { } sml) GameProperties.SNL_RTM_LOST = sml;
         if (r.Int("SMW") is { } smw) GameProperties.SNL_RTM_WIN = smw;
         if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IProfileMenu>().RefreshChipsLabel();

@@ -30,6 +30,11 @@ public partial class MySocketManager
             UnreadableRoomReply(kind);
             return;
         }
+        if (new ProfileJson(data, "MySocketManager.EmitGetRoomCallback").Totals().Bad)
+        {
+            UnreadableRoomReply(kind);
+            return;
+        }
         Log.Info("EmitGetRoomCallback: status " + data.Str("status", "?"));
         ApplyRoomReply(data, isPrivate);
     }

@@ -119,12 +119,13 @@ public partial class MySocketManager
     public void OnUserDataGlobalCallback(SocketMessage message)
     {
         if (!SocketPayload.TryRead(message, "MySocketManager.OnUserDataGlobalCallback", out var data) || data.ValueKind != JsonValueKind.Object) return;
+        if (new ProfileJson(data, "MySocketManager.OnUserDataGlobalCallback").Totals() is not { Bad: false } totals) return;
         Log.Info("OnUserDataGlobalCallback: " + string.Join(",", data.EnumerateObject().Select(p => p.Name)));
         if (data.Has("_tableId")) CheckForRunningGame(data);
         else if (data.Has("aLastGame")) CheckForLastGame(data);
         var tp = ThirdParties.i;
-        if (data.TryLong("nTotalChips", out long chips)) tp?.SetChips(chips);
-        if (data.TryLong("nTotalGems", out long gems)) tp?.SetGems(gems);
+        if (totals.Chips is { } chips) tp?.SetChips(chips);
+        if (totals.Gems is { } gems) tp?.SetGems(gems);
         ShowChipsOnMainMenu();
     }
 

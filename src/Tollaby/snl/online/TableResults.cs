@@ -123,10 +123,15 @@ public partial class SnlTableClient
     public void ApplyGameFinished(JsonElement data)
     {
         Log.Info("GameFinished: " + string.Join(",", data.EnumerateObject().Select(p => p.Name)));
-        // The server's totals hold whatever the table.
+        // The server's totals hold whatever the table; out of range, nothing of the reply is taken.
         var tp = ThirdParties.i;
-        if (ReadTotal(data, "nTotalChips") is { } chips) tp?.SetChips(chips);
-        if (ReadTotal(data, "nTotalGems") is { } gems) tp?.SetGems(gems);
+        if (new ProfileJson(data, "MySocketManager.GameFinished").Totals() is not { Bad: false } totals)
+        {
+            AfterGameFinished();
+            return;
+        }
+        if (totals.Chips is { } chips) tp?.SetChips(chips);
+        if (totals.Gems is { } gems) tp?.SetGems(gems);
         try
         {
             using var doc = JsonDocument.Parse(data.Str("aLastGame"));

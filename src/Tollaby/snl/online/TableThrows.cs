@@ -91,7 +91,7 @@ public partial class SnlTableClient
                         undoCtl?.RefereshGemsUI();
                     }
                 }
-                if (entry.TryLong("nTotalGems", out long gems))
+                if (new ProfileJson(entry, "MySocketManager.onThrowDiceSNL").Totals() is { Bad: false, Gems: { } gems })
                 {
                     ThirdParties.i?.SetGems(gems);
                     game?.ShowTotalGems();

@@ -184,9 +184,12 @@ public sealed class CurrencySyncTests : ProfileFixture
 
         Http.ReleaseHeld();
         Host.Step(2);
+        // A negative total makes the answer bad: none of it is taken, and it asks no second time.
         Assert.Single(Sent("/player/currencyCheck/"));
-        Assert.Equal((0L, 7L), (Wallet.GetChips(), Wallet.GetGems()));
+        Assert.Equal((0L, 0L), (Wallet.GetChips(), Wallet.GetGems()));
         Assert.False(MySocketManager.IsCurrencyCheckInFlight);
+        Assert.Contains("Currency check failed.", Logged.All);
+        Logged.Lines.Clear();
 
         // A later negative balance asks again; a failed answer shows the failure.
         Http.HoldReplies = false;
