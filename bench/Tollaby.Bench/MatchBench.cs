@@ -1,6 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform.Device;
+using Tollaby.Platform.Http;
+using Tollaby.Platform.Socket;
 using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 using Tollaby.snl;
@@ -8,9 +12,11 @@ using Tollaby.snl;
 namespace Tollaby.Bench;
 
 /// <summary>
-/// A whole 4-seat match against the computer on the headless host at full speed: the bench taps the
-/// dice on the player's turns and the computer seats roll by themselves. One operation is one match
-/// (matches per second = 1 / mean).
+/// A whole seeded 4-seat match against the computer on the headless host, the app booted as the
+/// desktop boots it but offline (no HTTP, a socket that never connects). The bench rolls on the
+/// player's turns; the computer seats roll by themselves. One operation is one match (matches per
+/// second = 1 / mean). <see cref="FrameTime"/> is the clock step of a frame: 1/60 s as on screen,
+/// or a long step that lets every wait and animation end within one frame.
 /// </summary>
 [MemoryDiagnoser]
 public class MatchBench
@@ -18,43 +24,91 @@ public class MatchBench
     HeadlessHost host = null!;
     int seed;
 
+    [Params(1f / 60f, 10f)]
+    public float FrameTime { get; set; }
+
     [GlobalSetup]
-    public void Setup()
-    {
-        var dir = Directory.CreateTempSubdirectory("tollaby-bench-");
-        GameProperties.Init(new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.FullName));
-        host = new HeadlessHost();
-        TollabyApp.RegisterScenes(host.Scenes);
-        host.Scenes.LoadNow(LoadingScene.Name);
-        host.Advance(2.2f);
-    }
+    public void Setup() => host = OfflineApp.Boot();
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
     [Benchmark]
-    public int WholeMatchAgainstTheComputer()
+    public int WholeMatchAgainstTheComputer() => OfflineApp.PlayComputerMatch(host, ++seed, FrameTime).Frames;
+}
+
+/// <summary>The app on a headless host as <see cref="TollabyApp.Boot"/> makes it, with no way out to the network.</summary>
+public static class OfflineApp
+{
+    public static HeadlessHost Boot()
     {
-        var rng = new Random(++seed);
-        Run.Current.Services.Register<IDiceRandom>(new SeededDice(rng));
+        var dir = Directory.CreateTempSubdirectory("tollaby-bench-");
+        var host = new HeadlessHost();
+        var services = Run.Current.Services;
+        Reachability.Service = new FixedReachability(NetworkReachability.NotReachable);
+        // Every request is answered "not found" at once, without leaving the process.
+        services.Register<IHttpService>(new FakeHttpService(MainThread.Poster()));
+        TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.FullName));
+        services.Register<ISocketTransportFactory>(new NoSocket());
+        host.Scenes.LoadNow(TollabyApp.FirstScene);
+        if (!host.RunUntil(() => host.Scenes.ActiveName == MainMenuScene.Name, 60 * 30))
+            throw new InvalidOperationException($"The app did not reach the menu; it is on {host.Scenes.ActiveName}.");
+        return host;
+    }
+
+    /// <summary>Plays one seeded match to its end with frames of <paramref name="frameTime"/> seconds.</summary>
+    public static MatchRecord PlayComputerMatch(HeadlessHost host, int seed, float frameTime) =>
+        OpenComputerMatch(host, seed).PlayToTheEnd(frameTime);
+
+    /// <summary>Loads the 4-seat match against the computer with dice drawn from <paramref name="seed"/>, and runs its first two frames.</summary>
+    public static OpenMatch OpenComputerMatch(HeadlessHost host, int seed)
+    {
+        var dice = new SeededDice(new Random(seed));
+        Run.Current.Services.Register<IDiceRandom>(dice);
         GameManager._obj!.TOTAL_PALYERS = 4;
         host.Scenes.LoadNow(MatchScene.CompAndMeName);
         host.Step(2);
         var game = GameControllerSNL._obj!;
-        int frames = 0;
-        while (!game.b_isGameWin && frames < 500_000)
+        dice.Game = game;
+        return new OpenMatch(host, game, dice.Rolls);
+    }
+
+    /// <summary>A match on screen: the bench rolls on the player's turns until a seat wins.</summary>
+    public sealed class OpenMatch(HeadlessHost host, GameControllerSNL game, List<string> rolls)
+    {
+        public MatchRecord PlayToTheEnd(float frameTime)
         {
-            if (game.b_canDrawDice && game.TurnNumber == 1) game.OnDiceRoll();
-            host.Step();
-            frames++;
+            int frames = 0;
+            while (!game.b_isGameWin && frames < 500_000)
+            {
+                if (game.b_canDrawDice && game.TurnNumber == 1) game.OnDiceRoll();
+                host.Step(1, frameTime);
+                frames++;
+            }
+            if (!game.b_isGameWin) throw new InvalidOperationException("The match did not end.");
+            return new MatchRecord(game.winnerSeat, frames, rolls);
         }
-        if (!game.b_isGameWin) throw new InvalidOperationException("The match did not end.");
-        return frames;
+    }
+
+    sealed class NoSocket : ISocketTransportFactory
+    {
+        public ISocketTransport TransportFactory() => new FakeSocketTransport(MainThread.Poster());
     }
 }
 
-/// <summary>The dice draw from the benchmark's seeded source, so every run plays the same matches.</summary>
+/// <summary>A played match: the winner, the frames it took, and every draw with the board as it stood.</summary>
+public sealed record MatchRecord(int Winner, int Frames, List<string> Rolls);
+
+/// <summary>The dice draw from a seeded source, so every run plays the same matches; each draw is noted with the board.</summary>
 file sealed class SeededDice(Random rng) : IDiceRandom
 {
-    public int RandomRange(int min, int maxExclusive) => rng.Next(min, maxExclusive);
+    public GameControllerSNL? Game;
+    public readonly List<string> Rolls = new();
+
+    public int RandomRange(int min, int maxExclusive)
+    {
+        int v = rng.Next(min, maxExclusive);
+        if (Game is { } g) Rolls.Add($"{g.TurnNumber}:{v}@{string.Join(',', g.playerIndexes)}");
+        return v;
+    }
 }

@@ -1,4 +1,6 @@
-// "ui-ratio" needs a window and times itself; everything else goes to BenchmarkDotNet.
+// "ui-ratio" needs a window and times itself; "matches" plays seeded matches at both frame times and
+// compares them; everything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "ui-ratio") return Tollaby.Bench.UiRatio.Run(args[1..]);
+if (args.Length > 0 && args[0] == "matches") return Tollaby.Bench.MatchCheck.Run(args[1..]);
 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Tollaby.Bench.UiRatio).Assembly).Run(args);
 return 0;

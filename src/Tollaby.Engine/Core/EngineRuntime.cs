@@ -34,6 +34,8 @@ public sealed class EngineRuntime
 
     public SceneManager Scenes { get; }
     internal RoutineRunner Routines { get; }
+    internal WaitCache Waits { get; } = new();
+    internal bool OnMainThread => Environment.CurrentManagedThreadId == mainThreadId;
     internal DelayedCalls Delayed { get; }
     public TweenRunner Tweens { get; }
     public InputSystem Input { get; }
@@ -139,8 +141,9 @@ public sealed class EngineRuntime
         pendingStart.Clear();
         foreach (var c in startBuffer)
         {
-            if (c.IsDestroyed || c.started) continue;
-            if (!c.IsActiveAndEnabled) { pendingStart.Add(c); continue; } // starts when first enabled
+            c.startQueued = false;
+            // One turned off since it was queued is queued again by its next enable.
+            if (c.IsDestroyed || c.started || !c.IsActiveAndEnabled) continue;
             c.started = true;
             Invoke(c, static x => x.RunStart(), "start");
         }

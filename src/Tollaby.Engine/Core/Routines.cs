@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Tollaby.Engine;
 
@@ -7,15 +8,48 @@ public static class Wait
 {
     public static readonly object? Frame = null;
     public static readonly EndOfFrameWait EndOfFrame = new();
-    public static SecondsWait Seconds(float seconds) => new(seconds, false);
-    public static SecondsWait Realtime(float seconds) => new(seconds, true);
-    public static ConditionWait Until(Func<bool> condition) => new(condition, true);
-    public static ConditionWait While(Func<bool> condition) => new(condition, false);
+    public static SecondsWait Seconds(float seconds) => WaitCache.Mine()?.Seconds(seconds, false) ?? new(seconds, false);
+    public static SecondsWait Realtime(float seconds) => WaitCache.Mine()?.Seconds(seconds, true) ?? new(seconds, true);
+    public static ConditionWait Until(Func<bool> condition) => WaitCache.Mine()?.Condition(condition, true) ?? new(condition, true);
+    public static ConditionWait While(Func<bool> condition) => WaitCache.Mine()?.Condition(condition, false) ?? new(condition, false);
+}
+
+/// <summary>
+/// The engine's shared waits: waits are immutable, so one object per duration (or per condition
+/// delegate) serves every routine that yields it, and a routine's loop allocates nothing per yield.
+/// </summary>
+internal sealed class WaitCache
+{
+    const int MaxDurations = 256;
+    readonly Dictionary<long, SecondsWait> durations = new();
+    readonly ConditionalWeakTable<Func<bool>, ConditionWait> untils = new(), whiles = new();
+
+    /// <summary>The cache of the engine running on this thread; none elsewhere (waits made there are fresh).</summary>
+    internal static WaitCache? Mine() => Run.Current.Engine is { } rt && rt.OnMainThread ? rt.Waits : null;
+
+    internal SecondsWait Seconds(float seconds, bool realtime)
+    {
+        long key = (uint)BitConverter.SingleToInt32Bits(seconds) | (realtime ? 1L << 32 : 0);
+        if (durations.TryGetValue(key, out var wait)) return wait;
+        // Durations computed afresh each time would grow it without end; shared waits stay valid when dropped.
+        if (durations.Count >= MaxDurations) durations.Clear();
+        return durations[key] = new SecondsWait(seconds, realtime);
+    }
+
+    internal ConditionWait Condition(Func<bool> condition, bool until)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var table = until ? untils : whiles;
+        if (table.TryGetValue(condition, out var wait)) return wait;
+        wait = new ConditionWait(condition, until);
+        table.AddOrUpdate(condition, wait);
+        return wait;
+    }
 }
 
 public sealed class EndOfFrameWait { internal EndOfFrameWait() { } }
 
-/// <summary>Waits scaled (or, for realtime, unscaled) seconds. Safe to cache and yield again.</summary>
+/// <summary>Waits scaled (or, for realtime, unscaled) seconds. Immutable: safe to cache and yield again.</summary>
 public sealed class SecondsWait(float seconds, bool realtime)
 {
     public float Seconds { get; } = seconds;

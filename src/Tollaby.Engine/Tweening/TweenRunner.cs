@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Tollaby.Engine;
 
 /// <summary>Advances every running tween once a frame, in creation order.</summary>
@@ -59,7 +61,8 @@ public sealed class TweenRunner
     {
         int n = 0;
         // Callbacks may start new tweens; go over a copy.
-        foreach (var t in tweens.ToArray())
+        using var copy = Snapshot();
+        foreach (var t in copy.Items)
             if (t.IsActive && Equals(t.Target, target)) { t.Kill(complete); n++; }
         return n;
     }
@@ -67,7 +70,8 @@ public sealed class TweenRunner
     public int Complete(object target)
     {
         int n = 0;
-        foreach (var t in tweens.ToArray())
+        using var copy = Snapshot();
+        foreach (var t in copy.Items)
             if (t.IsActive && Equals(t.Target, target)) { t.Complete(); n++; }
         return n;
     }
@@ -80,7 +84,22 @@ public sealed class TweenRunner
 
     public void KillAll()
     {
-        foreach (var t in tweens.ToArray()) t.Kill();
+        using (var copy = Snapshot())
+            foreach (var t in copy.Items) t.Kill();
         tweens.Clear();
+    }
+
+    /// <summary>The tweens as they are now, in a pooled buffer: a kill by target runs every step and must not allocate.</summary>
+    Copy Snapshot()
+    {
+        var buffer = ArrayPool<Tween>.Shared.Rent(Math.Max(1, tweens.Count));
+        tweens.CopyTo(buffer);
+        return new Copy(buffer, tweens.Count);
+    }
+
+    readonly struct Copy(Tween[] buffer, int count) : IDisposable
+    {
+        public ReadOnlySpan<Tween> Items => buffer.AsSpan(0, count);
+        public void Dispose() => ArrayPool<Tween>.Shared.Return(buffer, clearArray: true);
     }
 }

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tollaby.Bench;
+
+/// <summary>
+/// <c>matches [N] [long frame seconds]</c>: plays seeds 1..N at 1/60 s frames and at long frames,
+/// reports the seeds whose winner or rolls differ, and the CPU time a match takes at each.
+/// </summary>
+public static class MatchCheck
+{
+    public static int Run(string[] args)
+    {
+        int n = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20;
+        float big = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 10f;
+        using var host = OfflineApp.Boot();
+        int differ = 0;
+        double fine = 0, coarse = 0, opening = 0;
+        long fineFrames = 0, coarseFrames = 0;
+        for (int seed = 1; seed <= n; seed++)
+        {
+            var t = Stopwatch.StartNew();
+            var a = OfflineApp.PlayComputerMatch(host, seed, 1f / 60f);
+            fine += t.Elapsed.TotalMilliseconds;
+            t.Restart();
+            var open = OfflineApp.OpenComputerMatch(host, seed);
+            opening += t.Elapsed.TotalMilliseconds;
+            t.Restart();
+            var b = open.PlayToTheEnd(big);
+            coarse += t.Elapsed.TotalMilliseconds;
+            fineFrames += a.Frames;
+            coarseFrames += b.Frames;
+            if (a.Winner != b.Winner || !a.Rolls.SequenceEqual(b.Rolls))
+            {
+                differ++;
+                int at = a.Rolls.Zip(b.Rolls).TakeWhile(p => p.First == p.Second).Count();
+                Console.WriteLine($"seed {seed}: winner {a.Winner}/{b.Winner}, rolls {a.Rolls.Count}/{b.Rolls.Count}, first difference at roll {at}: {a.Rolls.ElementAtOrDefault(at)} / {b.Rolls.ElementAtOrDefault(at)}");
+            }
+        }
+        Console.WriteLine(FormattableString.Invariant(
+            $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms after {opening / n:F3} ms opening the scene"));
+        return differ == 0 ? 0 : 1;
+    }
+}
