@@ -180,6 +180,7 @@ public sealed class EngineRuntime
     // ---- registration ----
 
     internal void QueueStart(Component c) => pendingStart.Add(c);
+    internal int PendingStarts => pendingStart.Count;
 
     internal void Register(Component c)
     {
