@@ -15,26 +15,50 @@ namespace Tollaby.Bench;
 /// A whole seeded 4-seat match against the computer on the headless host, the app booted as the
 /// desktop boots it but offline (no HTTP, a socket that never connects). The bench rolls on the
 /// player's turns; the computer seats roll by themselves. One operation is one match (matches per
-/// second = 1 / mean). <see cref="FrameTime"/> is the clock step of a frame: 1/60 s as on screen,
+/// second = 1 / mean). <see cref="OfflineMatchBench.FrameTime"/> is the clock step of a frame: 1/60 s as on screen,
 /// or a long step that lets every wait and animation end within one frame.
 /// </summary>
 [MemoryDiagnoser]
-public class MatchBench
+public class MatchBench : OfflineMatchBench
 {
-    HeadlessHost host = null!;
+    [Benchmark]
+    public int WholeMatchAgainstTheComputer() => OfflineApp.PlayComputerMatch(Host, NextSeed(), FrameTime).Frames;
+}
+
+/// <summary>
+/// The play of a match alone, from the first roll to the winner, on the match scene that each iteration's
+/// set-up opens (so the scene build, which <see cref="MatchBench"/> counts, is left out). Long warm-up: the
+/// frame code reaches its final tier only after a few thousand matches.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3000, iterationCount: 500, invocationCount: 1)]
+public class MatchPlayBench : OfflineMatchBench
+{
+    OfflineApp.OpenMatch match = null!;
+
+    [IterationSetup]
+    public void Open() => match = OfflineApp.OpenComputerMatch(Host, NextSeed());
+
+    [Benchmark]
+    public int PlayToTheWinner() => match.PlayToTheEnd(FrameTime).Frames;
+}
+
+/// <summary>The booted offline app, the frame time of the match and the next seed.</summary>
+public abstract class OfflineMatchBench
+{
     int seed;
+    protected HeadlessHost Host { get; private set; } = null!;
 
     [Params(1f / 60f, 10f)]
     public float FrameTime { get; set; }
 
     [GlobalSetup]
-    public void Setup() => host = OfflineApp.Boot();
+    public void Setup() => Host = OfflineApp.Boot();
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => Host.Dispose();
 
-    [Benchmark]
-    public int WholeMatchAgainstTheComputer() => OfflineApp.PlayComputerMatch(host, ++seed, FrameTime).Frames;
+    protected int NextSeed() => ++seed;
 }
 
 /// <summary>The app on a headless host as <see cref="TollabyApp.Boot"/> makes it, with no way out to the network.</summary>

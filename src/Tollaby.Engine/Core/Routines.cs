@@ -67,7 +67,9 @@ public sealed class Routine
     internal static readonly Routine Finished = new(null) { IsRunning = false };
 
     internal readonly Component? owner;
-    internal readonly Stack<IEnumerator> stack = new();
+    // The running iterator; the ones it was yielded from wait below it (most routines never nest).
+    internal IEnumerator? top;
+    Stack<IEnumerator>? outer;
     internal long resumeFrame;
     internal double wakeScaled = double.NegativeInfinity;
     internal double wakeUnscaled = double.NegativeInfinity;
@@ -83,8 +85,17 @@ public sealed class Routine
     public void Stop()
     {
         IsRunning = false;
-        stack.Clear();
+        top = null;
+        outer?.Clear();
     }
+
+    internal void Push(IEnumerator e)
+    {
+        if (top is not null) (outer ??= new()).Push(top);
+        top = e;
+    }
+
+    internal void Pop() => top = outer is { Count: > 0 } ? outer.Pop() : null;
 }
 
 /// <summary>Runs the routines of every component, in the routine and end-of-frame phases.</summary>
@@ -109,7 +120,7 @@ internal sealed class RoutineRunner
     public Routine Start(Component? owner, IEnumerator e)
     {
         var r = new Routine(owner);
-        r.stack.Push(e);
+        r.Push(e);
         running.Add(r);
         Step(r);
         return r;
@@ -180,16 +191,15 @@ internal sealed class RoutineRunner
         r.condition = null;
         r.waitFor = null;
         r.wakeScaled = r.wakeUnscaled = double.NegativeInfinity;
-        while (r.IsRunning && r.stack.Count > 0)
+        while (r.IsRunning && r.top is { } e)
         {
-            var e = r.stack.Peek();
             bool more;
             try { more = e.MoveNext(); }
             catch (Exception ex) { Fail(r, ex); return; }
             if (!r.IsRunning) return; // stopped from inside its own step
             if (!more)
             {
-                r.stack.Pop();
+                r.Pop();
                 continue; // the outer routine goes on at once
             }
             // Every wait resumes no earlier than the next frame, except end-of-frame in the same frame.
@@ -199,7 +209,7 @@ internal sealed class RoutineRunner
                 case null:
                     return;
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    r.Push(nested);
                     r.resumeFrame = 0;
                     continue;
                 case Routine other:
