@@ -102,12 +102,21 @@ public static class OfflineApp
     {
         public MatchRecord PlayToTheEnd(float frameTime)
         {
+            // Long frames stand for many short ones: routines go on through the waits each one covers.
+            host.Runtime.RoutinesCatchUp = frameTime > HeadlessHost.DefaultFrameTime;
             int frames = 0;
-            while (!game.b_isGameWin && frames < 500_000)
+            try
             {
-                if (game.b_canDrawDice && game.TurnNumber == 1) game.OnDiceRoll();
-                host.Step(1, frameTime);
-                frames++;
+                while (!game.b_isGameWin && frames < 500_000)
+                {
+                    if (game.b_canDrawDice && game.TurnNumber == 1) game.OnDiceRoll();
+                    host.Step(1, frameTime);
+                    frames++;
+                }
+            }
+            finally
+            {
+                host.Runtime.RoutinesCatchUp = false;
             }
             if (!game.b_isGameWin) throw new InvalidOperationException("The match did not end.");
             return new MatchRecord(game.winnerSeat, frames, rolls);

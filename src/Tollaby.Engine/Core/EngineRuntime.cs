@@ -40,6 +40,12 @@ public sealed class EngineRuntime
     public TweenRunner Tweens { get; }
     public InputSystem Input { get; }
     public int TargetFrameRate { get; set; } = 60;
+    /// <summary>
+    /// Long frames stand for the many short ones they replace: a routine whose time wait ended within
+    /// the frame goes on at once through the waits that also ended by its end, each counted from when
+    /// the one before was due. Off: every wait resumes in a later frame (as on screen).
+    /// </summary>
+    public bool RoutinesCatchUp { get; set; }
     /// <summary>The longest time one frame reports; longer stalls are clipped so nothing jumps.</summary>
     public float MaxDeltaTime { get; set; } = 1f / 3f;
     public bool Paused { get; private set; }

@@ -73,6 +73,8 @@ public sealed class Routine
     internal long resumeFrame;
     internal double wakeScaled = double.NegativeInfinity;
     internal double wakeUnscaled = double.NegativeInfinity;
+    // When the time wait it resumes from was due (catching up inside a long frame); NaN otherwise.
+    internal double dueScaled = double.NaN, dueUnscaled = double.NaN;
     internal ConditionWait? condition;
     internal Routine? waitFor;
     internal bool endOfFrame;
@@ -161,7 +163,13 @@ internal sealed class RoutineRunner
         {
             var r = running[i];
             if (!r.IsRunning || r.endOfFrame) continue;
-            if (Ready(r)) Step(r);
+            if (!Ready(r)) continue;
+            if (rt.RoutinesCatchUp)
+            {
+                r.dueScaled = double.IsFinite(r.wakeScaled) ? r.wakeScaled : double.NaN;
+                r.dueUnscaled = double.IsFinite(r.wakeUnscaled) ? r.wakeUnscaled : double.NaN;
+            }
+            Step(r);
         }
         Compact();
     }
@@ -175,6 +183,7 @@ internal sealed class RoutineRunner
             var r = running[i];
             if (!r.IsRunning || !r.endOfFrame || r.resumeFrame > rt.frameCount) continue;
             r.endOfFrame = false;
+            r.dueScaled = r.dueUnscaled = double.NaN;
             Step(r);
         }
         Compact();
@@ -218,6 +227,7 @@ internal sealed class RoutineRunner
                     if (!other.IsRunning) continue;
                     return;
                 case SecondsWait s:
+                    if (CaughtUp(r, s)) continue;
                     if (s.Realtime) r.wakeUnscaled = rt.unscaledTime + s.Seconds;
                     else r.wakeScaled = rt.scaledTime + s.Seconds;
                     return;
@@ -238,6 +248,23 @@ internal sealed class RoutineRunner
             }
         }
         r.IsRunning = false;
+    }
+
+    /// <summary>
+    /// Catching up: a wait counted from when the previous one was due that also ends by the end of this
+    /// (long) frame is over at once, as it would have been over within the short frames the long one stands for.
+    /// </summary>
+    bool CaughtUp(Routine r, SecondsWait s)
+    {
+        if (!rt.RoutinesCatchUp) return false;
+        ref double due = ref s.Realtime ? ref r.dueUnscaled : ref r.dueScaled;
+        double now = s.Realtime ? rt.unscaledTime : rt.scaledTime;
+        if (double.IsNaN(due)) due = now;
+        due += s.Seconds;
+        if (due <= now + Epsilon) return true;
+        // Due later: counted from now, as without catching up.
+        due = double.NaN;
+        return false;
     }
 
     void Fail(Routine r, Exception e)

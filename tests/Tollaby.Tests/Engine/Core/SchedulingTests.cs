@@ -149,6 +149,29 @@ public class RoutineTests : EngineTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Theory]
+    [InlineData(false, new[] { 2, 3, 4, 5, 6, 7 })]
+    [InlineData(true, new[] { 2, 2, 2, 2, 3, 4 })]
+    public void WithCatchingUpALongFrameCarriesARoutineThroughTheWaitsItCovers(bool catchUp, int[] frames)
+    {
+        host.Runtime.RoutinesCatchUp = catchUp;
+        var h = Make<Host>("h");
+        var seen = new List<int>();
+        IEnumerator Run()
+        {
+            for (int i = 0; i < 4; i++) { yield return Wait.Seconds(0.1f); seen.Add((int)Time.FrameCount); }
+            // A frame wait ends the catching up: the next wait counts from the frame it is yielded in.
+            yield return null;
+            seen.Add((int)Time.FrameCount);
+            yield return Wait.Seconds(0.4f);
+            seen.Add((int)Time.FrameCount);
+        }
+        host.Step();
+        h.StartRoutine(Run());
+        host.Step(10, 0.45f);
+        Assert.Equal(frames, seen);
+    }
+
     [Fact]
     public void NestedRoutinesResumeTheirParentAndRoutinesCanWaitForEachOther()
     {

@@ -6,8 +6,9 @@ using Tollaby.snl;
 namespace Tollaby.Tests.Snl.Match;
 
 /// <summary>
-/// A seeded match played with long frames (every wait and animation ends within one) takes the same
-/// turns as one played at 1/60 s: the same rolls on the same boards, the same winner.
+/// A seeded match played with long frames (every wait and animation ends within one, and routines
+/// catch up through the waits a frame covers) takes the same turns as one played at 1/60 s: the same
+/// rolls on the same boards, the same winner.
 /// </summary>
 public sealed class LongStepMatchTests : MatchFixture
 {
@@ -23,7 +24,7 @@ public sealed class LongStepMatchTests : MatchFixture
 
         Assert.Equal(onScreen, longSteps);
         Assert.Contains("won by", onScreen[^1]);
-        Assert.True(framesLong * 5 < framesOnScreen, $"{framesLong} long frames against {framesOnScreen}");
+        Assert.True(framesLong * 10 < framesOnScreen, $"{framesLong} long frames against {framesOnScreen}");
     }
 
     /// <summary>Every draw of the dice with the seat and the board it was drawn on, then the end.</summary>
@@ -40,6 +41,7 @@ public sealed class LongStepMatchTests : MatchFixture
         }));
         Finished.Clear();
         game = Open(MatchScene.CompAndMeName, seats);
+        Host.Runtime.RoutinesCatchUp = frameTime > HeadlessHost.DefaultFrameTime;
         int frames = 0;
         while (!game.b_isGameWin && frames < 100_000)
         {
@@ -54,6 +56,7 @@ public sealed class LongStepMatchTests : MatchFixture
             Host.Step(1, frameTime);
             frames++;
         }
+        Host.Runtime.RoutinesCatchUp = false;
         Assert.True(game.b_isGameWin, $"No winner after {frames} frames of {frameTime} s.");
         log.Add($"won by {Assert.Single(Finished)} at {string.Join(',', game.playerIndexes)}");
         return (log, frames);
