@@ -81,11 +81,14 @@ public static class OfflineApp
     }
 
     /// <summary>Plays one seeded match to its end with frames of <paramref name="frameTime"/> seconds.</summary>
-    public static MatchRecord PlayComputerMatch(HeadlessHost host, int seed, float frameTime) =>
-        OpenComputerMatch(host, seed).PlayToTheEnd(frameTime);
+    public static MatchRecord PlayComputerMatch(HeadlessHost host, int seed, float frameTime, bool noteRolls = false) =>
+        OpenComputerMatch(host, seed, noteRolls).PlayToTheEnd(frameTime);
 
-    /// <summary>Loads the 4-seat match against the computer with dice drawn from <paramref name="seed"/>, and runs its first two frames.</summary>
-    public static OpenMatch OpenComputerMatch(HeadlessHost host, int seed)
+    /// <summary>
+    /// Loads the 4-seat match against the computer with dice drawn from <paramref name="seed"/>, and runs
+    /// its first two frames; with <paramref name="noteRolls"/> every draw is noted with the board.
+    /// </summary>
+    public static OpenMatch OpenComputerMatch(HeadlessHost host, int seed, bool noteRolls = false)
     {
         var dice = new SeededDice(new Random(seed));
         Run.Current.Services.Register<IDiceRandom>(dice);
@@ -93,7 +96,7 @@ public static class OfflineApp
         host.Scenes.LoadNow(MatchScene.CompAndMeName);
         host.Step(2);
         var game = GameControllerSNL._obj!;
-        dice.Game = game;
+        if (noteRolls) dice.Game = game;
         return new OpenMatch(host, game, dice.Rolls);
     }
 
@@ -102,8 +105,8 @@ public static class OfflineApp
     {
         public MatchRecord PlayToTheEnd(float frameTime)
         {
-            // Long frames stand for many short ones: routines go on through the waits each one covers.
-            host.Runtime.RoutinesCatchUp = frameTime > HeadlessHost.DefaultFrameTime;
+            // Long frames stand for many short ones: routines and tween chains go on through the time each covers.
+            host.Runtime.CatchUp = frameTime > HeadlessHost.DefaultFrameTime;
             int frames = 0;
             try
             {
@@ -116,7 +119,7 @@ public static class OfflineApp
             }
             finally
             {
-                host.Runtime.RoutinesCatchUp = false;
+                host.Runtime.CatchUp = false;
             }
             if (!game.b_isGameWin) throw new InvalidOperationException("The match did not end.");
             return new MatchRecord(game.winnerSeat, frames, rolls);

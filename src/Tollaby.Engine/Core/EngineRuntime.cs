@@ -43,9 +43,11 @@ public sealed class EngineRuntime
     /// <summary>
     /// Long frames stand for the many short ones they replace: a routine whose time wait ended within
     /// the frame goes on at once through the waits that also ended by its end, each counted from when
-    /// the one before was due. Off: every wait resumes in a later frame (as on screen).
+    /// the one before was due; a tween that ended within the frame hands the time left over to the
+    /// tweens its callbacks start, which run on in the same frame. Off: every wait resumes, and every
+    /// tween started by another starts, in a later frame (as on screen).
     /// </summary>
-    public bool RoutinesCatchUp { get; set; }
+    public bool CatchUp { get; set; }
     /// <summary>The longest time one frame reports; longer stalls are clipped so nothing jumps.</summary>
     public float MaxDeltaTime { get; set; } = 1f / 3f;
     public bool Paused { get; private set; }

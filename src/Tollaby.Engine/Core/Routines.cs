@@ -164,7 +164,7 @@ internal sealed class RoutineRunner
             var r = running[i];
             if (!r.IsRunning || r.endOfFrame) continue;
             if (!Ready(r)) continue;
-            if (rt.RoutinesCatchUp)
+            if (rt.CatchUp)
             {
                 r.dueScaled = double.IsFinite(r.wakeScaled) ? r.wakeScaled : double.NaN;
                 r.dueUnscaled = double.IsFinite(r.wakeUnscaled) ? r.wakeUnscaled : double.NaN;
@@ -256,7 +256,7 @@ internal sealed class RoutineRunner
     /// </summary>
     bool CaughtUp(Routine r, SecondsWait s)
     {
-        if (!rt.RoutinesCatchUp) return false;
+        if (!rt.CatchUp) return false;
         ref double due = ref s.Realtime ? ref r.dueUnscaled : ref r.dueScaled;
         double now = s.Realtime ? rt.unscaledTime : rt.scaledTime;
         if (double.IsNaN(due)) due = now;

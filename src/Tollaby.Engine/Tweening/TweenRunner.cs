@@ -25,6 +25,8 @@ public sealed class TweenRunner
     {
         t.createdFrame = rt.frameCount;
         t.createdInFrame = rt.inFrame;
+        // Started by a tween that ended inside a long frame: it has already run for the time left over.
+        t.elapsed = carry;
         tweens.Add(t);
     }
 
@@ -34,10 +36,15 @@ public sealed class TweenRunner
         if (i >= 0) tweens.RemoveAt(i);
     }
 
+    // The time a tween ran past its end in this frame, while its callbacks run (catching up only).
+    float carry;
+    // Tweens started from callbacks that one catching-up frame runs at most (zero-length chains would never end).
+    const int MaxCaughtUp = 4096;
+
     internal void Update(float dt, float unscaledDt)
     {
-        int n = tweens.Count;
-        for (int i = 0; i < n; i++)
+        int n = tweens.Count, extra = 0;
+        for (int i = 0; i < n || (rt.CatchUp && i < tweens.Count && extra++ < MaxCaughtUp); i++)
         {
             var t = tweens[i];
             if (!t.IsActive) { dead++; continue; }
@@ -46,7 +53,9 @@ public sealed class TweenRunner
             // A tween made during this frame starts counting from this frame's time.
             if (!(t.createdInFrame && t.createdFrame == rt.frameCount))
                 t.elapsed += t.Unscaled ? unscaledDt : dt;
-            t.Goto(t.elapsed);
+            if (rt.CatchUp) carry = Math.Max(0f, t.elapsed - t.TotalDuration);
+            try { t.Goto(t.elapsed); }
+            finally { carry = 0f; }
             if (!t.IsActive) dead++;
         }
         if (dead > 0) { tweens.RemoveAll(static t => !t.IsActive); dead = 0; }

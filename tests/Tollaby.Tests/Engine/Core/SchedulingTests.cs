@@ -154,7 +154,7 @@ public class RoutineTests : EngineTest
     [InlineData(true, new[] { 2, 2, 2, 2, 3, 4 })]
     public void WithCatchingUpALongFrameCarriesARoutineThroughTheWaitsItCovers(bool catchUp, int[] frames)
     {
-        host.Runtime.RoutinesCatchUp = catchUp;
+        host.Runtime.CatchUp = catchUp;
         var h = Make<Host>("h");
         var seen = new List<int>();
         IEnumerator Run()

@@ -7,8 +7,8 @@ namespace Tollaby.Tests.Snl.Match;
 
 /// <summary>
 /// A seeded match played with long frames (every wait and animation ends within one, and routines
-/// catch up through the waits a frame covers) takes the same turns as one played at 1/60 s: the same
-/// rolls on the same boards, the same winner.
+/// and tween chains catch up through the time a frame covers) takes the same turns as one played at
+/// 1/60 s: the same rolls on the same boards, the same winner.
 /// </summary>
 public sealed class LongStepMatchTests : MatchFixture
 {
@@ -41,7 +41,7 @@ public sealed class LongStepMatchTests : MatchFixture
         }));
         Finished.Clear();
         game = Open(MatchScene.CompAndMeName, seats);
-        Host.Runtime.RoutinesCatchUp = frameTime > HeadlessHost.DefaultFrameTime;
+        Host.Runtime.CatchUp = frameTime > HeadlessHost.DefaultFrameTime;
         int frames = 0;
         while (!game.b_isGameWin && frames < 100_000)
         {
@@ -56,7 +56,7 @@ public sealed class LongStepMatchTests : MatchFixture
             Host.Step(1, frameTime);
             frames++;
         }
-        Host.Runtime.RoutinesCatchUp = false;
+        Host.Runtime.CatchUp = false;
         Assert.True(game.b_isGameWin, $"No winner after {frames} frames of {frameTime} s.");
         log.Add($"won by {Assert.Single(Finished)} at {string.Join(',', game.playerIndexes)}");
         return (log, frames);
