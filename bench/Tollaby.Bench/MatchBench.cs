@@ -47,16 +47,21 @@ public class MatchPlayBench : OfflineMatchBench
 public abstract class OfflineMatchBench
 {
     int seed;
+    DirectoryInfo data = null!;
     protected HeadlessHost Host { get; private set; } = null!;
 
     [Params(1f / 60f, 10f)]
     public float FrameTime { get; set; }
 
     [GlobalSetup]
-    public void Setup() => Host = OfflineApp.Boot();
+    public void Setup() => Host = OfflineApp.Boot(data = Directory.CreateTempSubdirectory("tollaby-bench-"));
 
     [GlobalCleanup]
-    public void Cleanup() => Host.Dispose();
+    public void Cleanup()
+    {
+        Host.Dispose();
+        data.Delete(recursive: true);
+    }
 
     protected int NextSeed() => ++seed;
 }
@@ -64,14 +69,15 @@ public abstract class OfflineMatchBench
 /// <summary>The app on a headless host as <see cref="TollabyApp.Boot"/> makes it, with no way out to the network.</summary>
 public static class OfflineApp
 {
-    public static HeadlessHost Boot()
+    /// <summary>Boots with its files (settings database, saved data) in <paramref name="dir"/>.</summary>
+    public static HeadlessHost Boot(DirectoryInfo dir)
     {
-        var dir = Directory.CreateTempSubdirectory("tollaby-bench-");
         var host = new HeadlessHost();
         var services = Run.Current.Services;
         Reachability.Service = new FixedReachability(NetworkReachability.NotReachable);
-        // Every request is answered "not found" at once, without leaving the process.
-        services.Register<IHttpService>(new FakeHttpService(MainThread.Poster()));
+        // Every request fails as on a device without a network, without leaving the process.
+        services.Register<IHttpService>(new FakeHttpService(MainThread.Poster())
+            .When(_ => true, _ => HttpReply.Failed(HttpFailure.Transport)));
         TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.FullName));
         services.Register<ISocketTransportFactory>(new NoSocket());
         host.Scenes.LoadNow(TollabyApp.FirstScene);

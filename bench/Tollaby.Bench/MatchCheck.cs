@@ -15,7 +15,14 @@ public static class MatchCheck
         int n = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20;
         float big = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 10f;
         int warm = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 0;
-        using var host = OfflineApp.Boot();
+        var data = Directory.CreateTempSubdirectory("tollaby-bench-");
+        try { return Compare(OfflineApp.Boot(data), n, big, warm); }
+        finally { data.Delete(recursive: true); }
+    }
+
+    static int Compare(Engine.HeadlessHost booted, int n, float big, int warm)
+    {
+        using var host = booted;
         for (int seed = -warm; seed < 0; seed++) OfflineApp.PlayComputerMatch(host, seed, big);
         int differ = 0;
         double fine = 0, coarse = 0, opening = 0;
