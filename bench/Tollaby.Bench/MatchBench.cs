@@ -1,4 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
@@ -31,9 +34,16 @@ public class MatchBench : OfflineMatchBench
 /// frame code reaches its final tier only after a few thousand matches.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3000, iterationCount: 500, invocationCount: 1)]
+[Config(typeof(LongWarmUp))]
 public class MatchPlayBench : OfflineMatchBench
 {
+    /// <summary>In the bench's own process (its set-up is the app's boot), one match an iteration.</summary>
+    sealed class LongWarmUp : ManualConfig
+    {
+        public LongWarmUp() => AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance)
+            .WithLaunchCount(1).WithWarmupCount(3000).WithIterationCount(500).WithInvocationCount(1).WithUnrollFactor(1));
+    }
+
     OfflineApp.OpenMatch match = null!;
 
     [IterationSetup]
