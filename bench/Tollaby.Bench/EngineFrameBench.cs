@@ -5,11 +5,17 @@ using Tollaby.Engine;
 
 namespace Tollaby.Bench;
 
-/// <summary>One engine frame of a busy scene: 2,000 objects, 500 running tweens, 200 routines.</summary>
+/// <summary>
+/// One engine frame of a busy scene: <see cref="Objects"/> objects, a quarter of them spinning and a
+/// quarter tweening, a tenth running routines written as the game writes them (a fresh wait each yield).
+/// </summary>
 [MemoryDiagnoser]
 public class EngineFrameBench
 {
     HeadlessHost host = null!;
+
+    [Params(1000, 2000, 4000, 8000)]
+    public int Objects { get; set; }
 
     sealed class Spinner : Component
     {
@@ -19,14 +25,24 @@ public class EngineFrameBench
 
     sealed class Waiter : Component
     {
-        protected override void OnStart() => StartRoutine(Loop());
-        static IEnumerator Loop()
+        public bool Realtime;
+        protected override void OnStart() => StartRoutine(Realtime ? Unscaled() : Scaled());
+
+        static IEnumerator Scaled()
         {
-            var wait = Wait.Seconds(0.05f);
             while (true)
             {
                 yield return null;
-                yield return wait;
+                yield return Wait.Seconds(0.05f);
+            }
+        }
+
+        static IEnumerator Unscaled()
+        {
+            while (true)
+            {
+                yield return Wait.Realtime(0.1f);
+                yield return null;
             }
         }
     }
@@ -36,12 +52,12 @@ public class EngineFrameBench
     {
         host = new HeadlessHost();
         var root = new GameObject("Root");
-        for (int i = 0; i < 2000; i++)
+        for (int i = 0; i < Objects; i++)
         {
             var g = new GameObject("Obj" + i, false, root.Transform);
             if (i % 4 == 0) g.AddComponent<Spinner>();
-            if (i < 200) g.AddComponent<Waiter>();
-            if (i < 500)
+            if (i % 10 == 1) g.AddComponent<Waiter>().Realtime = i % 40 == 1;
+            if (i % 4 == 2)
                 g.Transform.MoveTo(new Vector3(i, i, 0), 1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
         host.Step(10);

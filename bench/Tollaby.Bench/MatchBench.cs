@@ -1,6 +1,13 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform.Device;
+using Tollaby.Platform.Http;
+using Tollaby.Platform.Socket;
 using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 using Tollaby.snl;
@@ -8,53 +15,152 @@ using Tollaby.snl;
 namespace Tollaby.Bench;
 
 /// <summary>
-/// A whole 4-seat match against the computer on the headless host at full speed: the bench taps the
-/// dice on the player's turns and the computer seats roll by themselves. One operation is one match
-/// (matches per second = 1 / mean).
+/// A whole seeded 4-seat match against the computer on the headless host, the app booted as the
+/// desktop boots it but offline (no HTTP, a socket that never connects). The bench rolls on the
+/// player's turns; the computer seats roll by themselves. One operation is one match (matches per
+/// second = 1 / mean). <see cref="OfflineMatchBench.FrameTime"/> is the clock step of a frame: 1/60 s as on screen,
+/// or a long step that lets every wait and animation end within one frame.
 /// </summary>
 [MemoryDiagnoser]
-public class MatchBench
+public class MatchBench : OfflineMatchBench
 {
-    HeadlessHost host = null!;
-    int seed;
+    [Benchmark]
+    public int WholeMatchAgainstTheComputer() => OfflineApp.PlayComputerMatch(Host, NextSeed(), FrameTime).Frames;
+}
 
-    [GlobalSetup]
-    public void Setup()
+/// <summary>
+/// The play of a match alone, from the first roll to the winner, on the match scene that each iteration's
+/// set-up opens (so the scene build, which <see cref="MatchBench"/> counts, is left out). Long warm-up: the
+/// frame code reaches its final tier only after a few thousand matches.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(LongWarmUp))]
+public class MatchPlayBench : OfflineMatchBench
+{
+    /// <summary>In the bench's own process (its set-up is the app's boot), one match an iteration.</summary>
+    sealed class LongWarmUp : ManualConfig
     {
-        var dir = Directory.CreateTempSubdirectory("tollaby-bench-");
-        GameProperties.Init(new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.FullName));
-        host = new HeadlessHost();
-        TollabyApp.RegisterScenes(host.Scenes);
-        host.Scenes.LoadNow(LoadingScene.Name);
-        host.Advance(2.2f);
+        public LongWarmUp() => AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance)
+            .WithLaunchCount(1).WithWarmupCount(3000).WithIterationCount(500).WithInvocationCount(1).WithUnrollFactor(1));
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    OfflineApp.OpenMatch match = null!;
+
+    [IterationSetup]
+    public void Open() => match = OfflineApp.OpenComputerMatch(Host, NextSeed());
 
     [Benchmark]
-    public int WholeMatchAgainstTheComputer()
+    public int PlayToTheWinner() => match.PlayToTheEnd(FrameTime).Frames;
+}
+
+/// <summary>The booted offline app, the frame time of the match and the next seed.</summary>
+public abstract class OfflineMatchBench
+{
+    int seed;
+    DirectoryInfo data = null!;
+    protected HeadlessHost Host { get; private set; } = null!;
+
+    [Params(1f / 60f, 10f)]
+    public float FrameTime { get; set; }
+
+    [GlobalSetup]
+    public void Setup() => Host = OfflineApp.Boot(data = Directory.CreateTempSubdirectory("tollaby-bench-"));
+
+    [GlobalCleanup]
+    public void Cleanup()
     {
-        var rng = new Random(++seed);
-        Run.Current.Services.Register<IDiceRandom>(new SeededDice(rng));
+        Host.Dispose();
+        data.Delete(recursive: true);
+    }
+
+    protected int NextSeed() => ++seed;
+}
+
+/// <summary>The app on a headless host as <see cref="TollabyApp.Boot"/> makes it, with no way out to the network.</summary>
+public static class OfflineApp
+{
+    /// <summary>Boots with its files (settings database, saved data) in <paramref name="dir"/>.</summary>
+    public static HeadlessHost Boot(DirectoryInfo dir)
+    {
+        var host = new HeadlessHost();
+        var services = Run.Current.Services;
+        Reachability.Service = new FixedReachability(NetworkReachability.NotReachable);
+        // Every request fails as on a device without a network, without leaving the process.
+        services.Register<IHttpService>(new FakeHttpService(MainThread.Poster())
+            .When(_ => true, _ => HttpReply.Failed(HttpFailure.Transport)));
+        TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.FullName));
+        services.Register<ISocketTransportFactory>(new NoSocket());
+        host.Scenes.LoadNow(TollabyApp.FirstScene);
+        if (!host.RunUntil(() => host.Scenes.ActiveName == MainMenuScene.Name, 60 * 30))
+            throw new InvalidOperationException($"The app did not reach the menu; it is on {host.Scenes.ActiveName}.");
+        return host;
+    }
+
+    /// <summary>Plays one seeded match to its end with frames of <paramref name="frameTime"/> seconds.</summary>
+    public static MatchRecord PlayComputerMatch(HeadlessHost host, int seed, float frameTime, bool noteRolls = false) =>
+        OpenComputerMatch(host, seed, noteRolls).PlayToTheEnd(frameTime);
+
+    /// <summary>
+    /// Loads the 4-seat match against the computer with dice drawn from <paramref name="seed"/>, and runs
+    /// its first two frames; with <paramref name="noteRolls"/> every draw is noted with the board.
+    /// </summary>
+    public static OpenMatch OpenComputerMatch(HeadlessHost host, int seed, bool noteRolls = false)
+    {
+        var dice = new SeededDice(new Random(seed));
+        Run.Current.Services.Register<IDiceRandom>(dice);
         GameManager._obj!.TOTAL_PALYERS = 4;
         host.Scenes.LoadNow(MatchScene.CompAndMeName);
         host.Step(2);
         var game = GameControllerSNL._obj!;
-        int frames = 0;
-        while (!game.b_isGameWin && frames < 500_000)
+        if (noteRolls) dice.Game = game;
+        return new OpenMatch(host, game, dice.Rolls);
+    }
+
+    /// <summary>A match on screen: the bench rolls on the player's turns until a seat wins.</summary>
+    public sealed class OpenMatch(HeadlessHost host, GameControllerSNL game, List<string> rolls)
+    {
+        public MatchRecord PlayToTheEnd(float frameTime)
         {
-            if (game.b_canDrawDice && game.TurnNumber == 1) game.OnDiceRoll();
-            host.Step();
-            frames++;
+            // Long frames stand for many short ones: routines and tween chains go on through the time each covers.
+            host.Runtime.CatchUp = frameTime > HeadlessHost.DefaultFrameTime;
+            int frames = 0;
+            try
+            {
+                while (!game.b_isGameWin && frames < 500_000)
+                {
+                    if (game.b_canDrawDice && game.TurnNumber == 1) game.OnDiceRoll();
+                    host.Step(1, frameTime);
+                    frames++;
+                }
+            }
+            finally
+            {
+                host.Runtime.CatchUp = false;
+            }
+            if (!game.b_isGameWin) throw new InvalidOperationException("The match did not end.");
+            return new MatchRecord(game.winnerSeat, frames, rolls);
         }
-        if (!game.b_isGameWin) throw new InvalidOperationException("The match did not end.");
-        return frames;
+    }
+
+    sealed class NoSocket : ISocketTransportFactory
+    {
+        public ISocketTransport TransportFactory() => new FakeSocketTransport(MainThread.Poster());
     }
 }
 
-/// <summary>The dice draw from the benchmark's seeded source, so every run plays the same matches.</summary>
+/// <summary>A played match: the winner, the frames it took, and every draw with the board as it stood.</summary>
+public sealed record MatchRecord(int Winner, int Frames, List<string> Rolls);
+
+/// <summary>The dice draw from a seeded source, so every run plays the same matches; each draw is noted with the board.</summary>
 file sealed class SeededDice(Random rng) : IDiceRandom
 {
-    public int RandomRange(int min, int maxExclusive) => rng.Next(min, maxExclusive);
+    public GameControllerSNL? Game;
+    public readonly List<string> Rolls = new();
+
+    public int RandomRange(int min, int maxExclusive)
+    {
+        int v = rng.Next(min, maxExclusive);
+        if (Game is { } g) Rolls.Add($"{g.TurnNumber}:{v}@{string.Join(',', g.playerIndexes)}");
+        return v;
+    }
 }

@@ -13,6 +13,7 @@ public abstract class Component
     internal bool created;
     internal bool enableFired;
     internal bool started;
+    internal bool startQueued;
     internal bool destroyPending;
     internal int updateSlot = -1;
     internal int lateSlot = -1;
@@ -73,7 +74,6 @@ public abstract class Component
             EngineRuntime.Current.Invoke(this, static c => c.RunCreate(), "create");
             // A create hook may destroy its own object (second copy of a kept object).
             if (IsDestroyed || GameObject.IsDestroyed || !GameObject.ActiveInHierarchy) return;
-            EngineRuntime.Current.QueueStart(this);
         }
         if (enabled && !enableFired) FireEnable();
     }
@@ -87,6 +87,12 @@ public abstract class Component
     void FireEnable()
     {
         enableFired = true;
+        // Start waits for the first enable, so a component that stays off costs the frame nothing.
+        if (!started && !startQueued)
+        {
+            startQueued = true;
+            EngineRuntime.Current.QueueStart(this);
+        }
         EngineRuntime.Current.Register(this);
         EngineRuntime.Current.Invoke(this, static c => c.RunEnable(), "enable");
     }
@@ -158,7 +164,7 @@ public abstract class Component
 
     internal void ResetRuntimeState()
     {
-        created = enableFired = started = destroyPending = false;
+        created = enableFired = started = startQueued = destroyPending = false;
         IsDestroyed = false;
         updateSlot = lateSlot = -1;
     }

@@ -34,10 +34,20 @@ public sealed class EngineRuntime
 
     public SceneManager Scenes { get; }
     internal RoutineRunner Routines { get; }
+    internal WaitCache Waits { get; } = new();
+    internal bool OnMainThread => Environment.CurrentManagedThreadId == mainThreadId;
     internal DelayedCalls Delayed { get; }
     public TweenRunner Tweens { get; }
     public InputSystem Input { get; }
     public int TargetFrameRate { get; set; } = 60;
+    /// <summary>
+    /// Long frames stand for the many short ones they replace: a routine whose time wait ended within
+    /// the frame goes on at once through the waits that also ended by its end, each counted from when
+    /// the one before was due; a tween that ended within the frame hands the time left over to the
+    /// tweens its callbacks start, which run on in the same frame. Off: every wait resumes, and every
+    /// tween started by another starts, in a later frame (as on screen).
+    /// </summary>
+    public bool CatchUp { get; set; }
     /// <summary>The longest time one frame reports; longer stalls are clipped so nothing jumps.</summary>
     public float MaxDeltaTime { get; set; } = 1f / 3f;
     public bool Paused { get; private set; }
@@ -139,8 +149,9 @@ public sealed class EngineRuntime
         pendingStart.Clear();
         foreach (var c in startBuffer)
         {
-            if (c.IsDestroyed || c.started) continue;
-            if (!c.IsActiveAndEnabled) { pendingStart.Add(c); continue; } // starts when first enabled
+            c.startQueued = false;
+            // One turned off since it was queued is queued again by its next enable.
+            if (c.IsDestroyed || c.started || !c.IsActiveAndEnabled) continue;
             c.started = true;
             Invoke(c, static x => x.RunStart(), "start");
         }
@@ -177,6 +188,7 @@ public sealed class EngineRuntime
     // ---- registration ----
 
     internal void QueueStart(Component c) => pendingStart.Add(c);
+    internal int PendingStarts => pendingStart.Count;
 
     internal void Register(Component c)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Tollaby.Engine;
 
@@ -7,15 +8,48 @@ public static class Wait
 {
     public static readonly object? Frame = null;
     public static readonly EndOfFrameWait EndOfFrame = new();
-    public static SecondsWait Seconds(float seconds) => new(seconds, false);
-    public static SecondsWait Realtime(float seconds) => new(seconds, true);
-    public static ConditionWait Until(Func<bool> condition) => new(condition, true);
-    public static ConditionWait While(Func<bool> condition) => new(condition, false);
+    public static SecondsWait Seconds(float seconds) => WaitCache.Mine()?.Seconds(seconds, false) ?? new(seconds, false);
+    public static SecondsWait Realtime(float seconds) => WaitCache.Mine()?.Seconds(seconds, true) ?? new(seconds, true);
+    public static ConditionWait Until(Func<bool> condition) => WaitCache.Mine()?.Condition(condition, true) ?? new(condition, true);
+    public static ConditionWait While(Func<bool> condition) => WaitCache.Mine()?.Condition(condition, false) ?? new(condition, false);
+}
+
+/// <summary>
+/// The engine's shared waits: waits are immutable, so one object per duration (or per condition
+/// delegate) serves every routine that yields it, and a routine's loop allocates nothing per yield.
+/// </summary>
+internal sealed class WaitCache
+{
+    const int MaxDurations = 256;
+    readonly Dictionary<long, SecondsWait> durations = new();
+    readonly ConditionalWeakTable<Func<bool>, ConditionWait> untils = new(), whiles = new();
+
+    /// <summary>The cache of the engine running on this thread; none elsewhere (waits made there are fresh).</summary>
+    internal static WaitCache? Mine() => Run.Current.Engine is { } rt && rt.OnMainThread ? rt.Waits : null;
+
+    internal SecondsWait Seconds(float seconds, bool realtime)
+    {
+        long key = (uint)BitConverter.SingleToInt32Bits(seconds) | (realtime ? 1L << 32 : 0);
+        if (durations.TryGetValue(key, out var wait)) return wait;
+        // Durations computed afresh each time would grow it without end; shared waits stay valid when dropped.
+        if (durations.Count >= MaxDurations) durations.Clear();
+        return durations[key] = new SecondsWait(seconds, realtime);
+    }
+
+    internal ConditionWait Condition(Func<bool> condition, bool until)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var table = until ? untils : whiles;
+        if (table.TryGetValue(condition, out var wait)) return wait;
+        wait = new ConditionWait(condition, until);
+        table.AddOrUpdate(condition, wait);
+        return wait;
+    }
 }
 
 public sealed class EndOfFrameWait { internal EndOfFrameWait() { } }
 
-/// <summary>Waits scaled (or, for realtime, unscaled) seconds. Safe to cache and yield again.</summary>
+/// <summary>Waits scaled (or, for realtime, unscaled) seconds. Immutable: safe to cache and yield again.</summary>
 public sealed class SecondsWait(float seconds, bool realtime)
 {
     public float Seconds { get; } = seconds;
@@ -33,10 +67,14 @@ public sealed class Routine
     internal static readonly Routine Finished = new(null) { IsRunning = false };
 
     internal readonly Component? owner;
-    internal readonly Stack<IEnumerator> stack = new();
+    // The running iterator; the ones it was yielded from wait below it (most routines never nest).
+    internal IEnumerator? top;
+    Stack<IEnumerator>? outer;
     internal long resumeFrame;
     internal double wakeScaled = double.NegativeInfinity;
     internal double wakeUnscaled = double.NegativeInfinity;
+    // When the time wait it resumes from was due (catching up inside a long frame); NaN otherwise.
+    internal double dueScaled = double.NaN, dueUnscaled = double.NaN;
     internal ConditionWait? condition;
     internal Routine? waitFor;
     internal bool endOfFrame;
@@ -49,8 +87,17 @@ public sealed class Routine
     public void Stop()
     {
         IsRunning = false;
-        stack.Clear();
+        top = null;
+        outer?.Clear();
     }
+
+    internal void Push(IEnumerator e)
+    {
+        if (top is not null) (outer ??= new()).Push(top);
+        top = e;
+    }
+
+    internal void Pop() => top = outer is { Count: > 0 } ? outer.Pop() : null;
 }
 
 /// <summary>Runs the routines of every component, in the routine and end-of-frame phases.</summary>
@@ -75,7 +122,7 @@ internal sealed class RoutineRunner
     public Routine Start(Component? owner, IEnumerator e)
     {
         var r = new Routine(owner);
-        r.stack.Push(e);
+        r.Push(e);
         running.Add(r);
         Step(r);
         return r;
@@ -116,7 +163,13 @@ internal sealed class RoutineRunner
         {
             var r = running[i];
             if (!r.IsRunning || r.endOfFrame) continue;
-            if (Ready(r)) Step(r);
+            if (!Ready(r)) continue;
+            if (rt.CatchUp)
+            {
+                r.dueScaled = double.IsFinite(r.wakeScaled) ? r.wakeScaled : double.NaN;
+                r.dueUnscaled = double.IsFinite(r.wakeUnscaled) ? r.wakeUnscaled : double.NaN;
+            }
+            Step(r);
         }
         Compact();
     }
@@ -130,6 +183,7 @@ internal sealed class RoutineRunner
             var r = running[i];
             if (!r.IsRunning || !r.endOfFrame || r.resumeFrame > rt.frameCount) continue;
             r.endOfFrame = false;
+            r.dueScaled = r.dueUnscaled = double.NaN;
             Step(r);
         }
         Compact();
@@ -146,16 +200,15 @@ internal sealed class RoutineRunner
         r.condition = null;
         r.waitFor = null;
         r.wakeScaled = r.wakeUnscaled = double.NegativeInfinity;
-        while (r.IsRunning && r.stack.Count > 0)
+        while (r.IsRunning && r.top is { } e)
         {
-            var e = r.stack.Peek();
             bool more;
             try { more = e.MoveNext(); }
             catch (Exception ex) { Fail(r, ex); return; }
             if (!r.IsRunning) return; // stopped from inside its own step
             if (!more)
             {
-                r.stack.Pop();
+                r.Pop();
                 continue; // the outer routine goes on at once
             }
             // Every wait resumes no earlier than the next frame, except end-of-frame in the same frame.
@@ -165,7 +218,7 @@ internal sealed class RoutineRunner
                 case null:
                     return;
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    r.Push(nested);
                     r.resumeFrame = 0;
                     continue;
                 case Routine other:
@@ -174,6 +227,7 @@ internal sealed class RoutineRunner
                     if (!other.IsRunning) continue;
                     return;
                 case SecondsWait s:
+                    if (CaughtUp(r, s)) continue;
                     if (s.Realtime) r.wakeUnscaled = rt.unscaledTime + s.Seconds;
                     else r.wakeScaled = rt.scaledTime + s.Seconds;
                     return;
@@ -194,6 +248,23 @@ internal sealed class RoutineRunner
             }
         }
         r.IsRunning = false;
+    }
+
+    /// <summary>
+    /// Catching up: a wait counted from when the previous one was due that also ends by the end of this
+    /// (long) frame is over at once, as it would have been over within the short frames the long one stands for.
+    /// </summary>
+    bool CaughtUp(Routine r, SecondsWait s)
+    {
+        if (!rt.CatchUp) return false;
+        ref double due = ref s.Realtime ? ref r.dueUnscaled : ref r.dueScaled;
+        double now = s.Realtime ? rt.unscaledTime : rt.scaledTime;
+        if (double.IsNaN(due)) due = now;
+        due += s.Seconds;
+        if (due <= now + Epsilon) return true;
+        // Due later: counted from now, as without catching up.
+        due = double.NaN;
+        return false;
     }
 
     void Fail(Routine r, Exception e)

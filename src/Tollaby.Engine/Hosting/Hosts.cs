@@ -49,7 +49,11 @@ public class HeadlessHost : GameHost
 
     public ManualClock Clock { get; }
 
-    /// <summary>Runs frames, moving the clock by <paramref name="dt"/> before each.</summary>
+    /// <summary>
+    /// Runs frames, moving the clock by <paramref name="dt"/> before each. A long <paramref name="dt"/>
+    /// ends every wait, delayed call and tween due within it in that frame; with
+    /// <see cref="EngineRuntime.CatchUp"/> chains of them go on within it too (a whole match in a few hundred frames).
+    /// </summary>
     public void Step(int frames = 1, float dt = DefaultFrameTime)
     {
         for (int i = 0; i < frames; i++)

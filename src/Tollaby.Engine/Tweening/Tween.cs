@@ -21,7 +21,7 @@ public abstract class Tween
     protected Tween(float duration)
     {
         this.duration = Math.Max(0f, duration);
-        if (EngineRuntime.IsRunning) EngineRuntime.Current.Tweens.Add(this);
+        Run.Current.Engine?.Tweens.Add(this);
     }
 
     public object? Target { get; internal set; }

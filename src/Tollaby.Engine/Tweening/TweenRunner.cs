@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Tollaby.Engine;
 
 /// <summary>Advances every running tween once a frame, in creation order.</summary>
@@ -23,6 +25,8 @@ public sealed class TweenRunner
     {
         t.createdFrame = rt.frameCount;
         t.createdInFrame = rt.inFrame;
+        // Started by a tween that ended inside a long frame: it has already run for the time left over.
+        t.elapsed = carry;
         tweens.Add(t);
     }
 
@@ -32,10 +36,15 @@ public sealed class TweenRunner
         if (i >= 0) tweens.RemoveAt(i);
     }
 
+    // The time a tween ran past its end in this frame, while its callbacks run (catching up only).
+    float carry;
+    // Tweens started from callbacks that one catching-up frame runs at most (zero-length chains would never end).
+    const int MaxCaughtUp = 4096;
+
     internal void Update(float dt, float unscaledDt)
     {
-        int n = tweens.Count;
-        for (int i = 0; i < n; i++)
+        int n = tweens.Count, extra = 0;
+        for (int i = 0; i < n || (rt.CatchUp && i < tweens.Count && extra++ < MaxCaughtUp); i++)
         {
             var t = tweens[i];
             if (!t.IsActive) { dead++; continue; }
@@ -44,7 +53,9 @@ public sealed class TweenRunner
             // A tween made during this frame starts counting from this frame's time.
             if (!(t.createdInFrame && t.createdFrame == rt.frameCount))
                 t.elapsed += t.Unscaled ? unscaledDt : dt;
-            t.Goto(t.elapsed);
+            if (rt.CatchUp) carry = Math.Max(0f, t.elapsed - t.TotalDuration);
+            try { t.Goto(t.elapsed); }
+            finally { carry = 0f; }
             if (!t.IsActive) dead++;
         }
         if (dead > 0) { tweens.RemoveAll(static t => !t.IsActive); dead = 0; }
@@ -59,7 +70,8 @@ public sealed class TweenRunner
     {
         int n = 0;
         // Callbacks may start new tweens; go over a copy.
-        foreach (var t in tweens.ToArray())
+        using var copy = Snapshot();
+        foreach (var t in copy.Items)
             if (t.IsActive && Equals(t.Target, target)) { t.Kill(complete); n++; }
         return n;
     }
@@ -67,7 +79,8 @@ public sealed class TweenRunner
     public int Complete(object target)
     {
         int n = 0;
-        foreach (var t in tweens.ToArray())
+        using var copy = Snapshot();
+        foreach (var t in copy.Items)
             if (t.IsActive && Equals(t.Target, target)) { t.Complete(); n++; }
         return n;
     }
@@ -80,7 +93,22 @@ public sealed class TweenRunner
 
     public void KillAll()
     {
-        foreach (var t in tweens.ToArray()) t.Kill();
+        using (var copy = Snapshot())
+            foreach (var t in copy.Items) t.Kill();
         tweens.Clear();
+    }
+
+    /// <summary>The tweens as they are now, in a pooled buffer: a kill by target runs every step and must not allocate.</summary>
+    Copy Snapshot()
+    {
+        var buffer = ArrayPool<Tween>.Shared.Rent(Math.Max(1, tweens.Count));
+        tweens.CopyTo(buffer);
+        return new Copy(buffer, tweens.Count);
+    }
+
+    readonly struct Copy(Tween[] buffer, int count) : IDisposable
+    {
+        public ReadOnlySpan<Tween> Items => buffer.AsSpan(0, count);
+        public void Dispose() => ArrayPool<Tween>.Shared.Return(buffer, clearArray: true);
     }
 }

@@ -12,8 +12,13 @@ public interface IFillTarget { float FillAmount { get; set; } }
 /// <summary>Tweens a value between its value at start and an end value.</summary>
 public sealed class ValueTween<T> : Tween where T : struct
 {
-    readonly Func<T> getter;
-    readonly Action<T> setter;
+    // Either delegates of the caller's, or one target read and written by shared static accessors
+    // (the builders below: a tween per token hop must not cost a closure and two delegates).
+    readonly Func<T>? getter;
+    readonly Action<T>? setter;
+    readonly object? subject;
+    readonly Func<object, T>? read;
+    readonly Action<object, T>? write;
     readonly Func<T, T, float, T> lerp;
     readonly Func<T, T, T>? add;
     readonly T endOrDelta;
@@ -23,15 +28,32 @@ public sealed class ValueTween<T> : Tween where T : struct
     T fromValue;
 
     internal ValueTween(Func<T> getter, Action<T> setter, T endOrDelta, float duration,
-        Func<T, T, float, T> lerp, Func<T, T, T>? add = null, bool relative = false) : base(duration)
+        Func<T, T, float, T> lerp, Func<T, T, T>? add = null, bool relative = false)
+        : this(endOrDelta, duration, lerp, add, relative)
     {
         this.getter = getter;
         this.setter = setter;
+    }
+
+    internal ValueTween(object subject, Func<object, T> read, Action<object, T> write, T endOrDelta, float duration,
+        Func<T, T, float, T> lerp, Func<T, T, T>? add = null, bool relative = false)
+        : this(endOrDelta, duration, lerp, add, relative)
+    {
+        this.subject = subject;
+        this.read = read;
+        this.write = write;
+        Target = subject;
+    }
+
+    ValueTween(T endOrDelta, float duration, Func<T, T, float, T> lerp, Func<T, T, T>? add, bool relative) : base(duration)
+    {
         this.endOrDelta = endOrDelta;
         this.lerp = lerp;
         this.add = add;
         this.relative = relative;
     }
+
+    T Read() => getter is not null ? getter() : read!(subject!);
 
     public T StartValue => start;
     public T EndValue => end;
@@ -46,7 +68,7 @@ public sealed class ValueTween<T> : Tween where T : struct
 
     protected override void Begin()
     {
-        var now = getter();
+        var now = Read();
         if (from) { start = fromValue; end = now; }
         else
         {
@@ -56,7 +78,12 @@ public sealed class ValueTween<T> : Tween where T : struct
     }
 
     // Incremental loop k runs from start + k * (end - start) onwards; lerp is unclamped.
-    protected override void Apply(float eased, int increment) => setter(lerp(start, end, increment + eased));
+    protected override void Apply(float eased, int increment)
+    {
+        var v = lerp(start, end, increment + eased);
+        if (setter is not null) setter(v);
+        else write!(subject!, v);
+    }
 }
 
 /// <summary>A jump: straight from start to end while hopping <c>hops</c> times <c>power</c> high (negative: downward).</summary>
@@ -191,55 +218,58 @@ public static class Tweens
     public static Sequence Sequence() => new();
 
     public static ValueTween<Vector3> MoveTo(this Transform t, Vector3 end, float duration) =>
-        new ValueTween<Vector3>(() => t.Position, v => t.Position = v, end, duration, LerpV3, AddV3).SetTarget(t);
+        new(t, static o => ((Transform)o).Position, static (o, v) => ((Transform)o).Position = v, end, duration, LerpV3, AddV3);
 
     public static ValueTween<Vector3> MoveBy(this Transform t, Vector3 delta, float duration) =>
-        new ValueTween<Vector3>(() => t.Position, v => t.Position = v, delta, duration, LerpV3, AddV3, relative: true).SetTarget(t);
+        new(t, static o => ((Transform)o).Position, static (o, v) => ((Transform)o).Position = v, delta, duration, LerpV3, AddV3, relative: true);
 
     public static ValueTween<Vector3> LocalMoveTo(this Transform t, Vector3 end, float duration) =>
-        new ValueTween<Vector3>(() => t.LocalPosition, v => t.LocalPosition = v, end, duration, LerpV3, AddV3).SetTarget(t);
+        new(t, static o => ((Transform)o).LocalPosition, static (o, v) => ((Transform)o).LocalPosition = v, end, duration, LerpV3, AddV3);
 
     public static ValueTween<float> MoveXTo(this Transform t, float x, float duration) =>
-        new ValueTween<float>(() => t.Position.X, v => t.Position = t.Position with { X = v }, x, duration, LerpF, AddF).SetTarget(t);
+        new(t, static o => ((Transform)o).Position.X, static (o, v) => { var t = (Transform)o; t.Position = t.Position with { X = v }; }, x, duration, LerpF, AddF);
 
     public static ValueTween<float> MoveYTo(this Transform t, float y, float duration) =>
-        new ValueTween<float>(() => t.Position.Y, v => t.Position = t.Position with { Y = v }, y, duration, LerpF, AddF).SetTarget(t);
+        new(t, static o => ((Transform)o).Position.Y, static (o, v) => { var t = (Transform)o; t.Position = t.Position with { Y = v }; }, y, duration, LerpF, AddF);
 
     /// <summary>Tweens the anchored position; with <paramref name="snap"/> every value is rounded to whole units.</summary>
     public static ValueTween<Vector2> AnchorMoveTo(this RectTransform t, Vector2 end, float duration, bool snap = false) =>
-        new ValueTween<Vector2>(() => t.AnchoredPosition,
-            v => t.AnchoredPosition = snap ? new Vector2(MathF.Round(v.X), MathF.Round(v.Y)) : v,
-            end, duration, LerpV2, AddV2).SetTarget(t);
+        new(t, static o => ((RectTransform)o).AnchoredPosition,
+            snap ? static (o, v) => ((RectTransform)o).AnchoredPosition = new Vector2(MathF.Round(v.X), MathF.Round(v.Y))
+                 : static (o, v) => ((RectTransform)o).AnchoredPosition = v,
+            end, duration, LerpV2, AddV2);
 
     public static ValueTween<float> AnchorMoveXTo(this RectTransform t, float x, float duration, bool snap = false) =>
-        new ValueTween<float>(() => t.AnchoredPosition.X,
-            v => t.AnchoredPosition = t.AnchoredPosition with { X = snap ? MathF.Round(v) : v },
-            x, duration, LerpF, AddF).SetTarget(t);
+        new(t, static o => ((RectTransform)o).AnchoredPosition.X,
+            snap ? static (o, v) => { var t = (RectTransform)o; t.AnchoredPosition = t.AnchoredPosition with { X = MathF.Round(v) }; }
+                 : static (o, v) => { var t = (RectTransform)o; t.AnchoredPosition = t.AnchoredPosition with { X = v }; },
+            x, duration, LerpF, AddF);
 
     public static ValueTween<float> AnchorMoveYTo(this RectTransform t, float y, float duration, bool snap = false) =>
-        new ValueTween<float>(() => t.AnchoredPosition.Y,
-            v => t.AnchoredPosition = t.AnchoredPosition with { Y = snap ? MathF.Round(v) : v },
-            y, duration, LerpF, AddF).SetTarget(t);
+        new(t, static o => ((RectTransform)o).AnchoredPosition.Y,
+            snap ? static (o, v) => { var t = (RectTransform)o; t.AnchoredPosition = t.AnchoredPosition with { Y = MathF.Round(v) }; }
+                 : static (o, v) => { var t = (RectTransform)o; t.AnchoredPosition = t.AnchoredPosition with { Y = v }; },
+            y, duration, LerpF, AddF);
 
     public static ValueTween<Vector3> ScaleTo(this Transform t, Vector3 end, float duration) =>
-        new ValueTween<Vector3>(() => t.LocalScale, v => t.LocalScale = v, end, duration, LerpV3, AddV3).SetTarget(t);
+        new(t, static o => ((Transform)o).LocalScale, static (o, v) => ((Transform)o).LocalScale = v, end, duration, LerpV3, AddV3);
 
     public static ValueTween<Vector3> ScaleTo(this Transform t, float end, float duration) =>
         t.ScaleTo(new Vector3(end, end, end), duration);
 
     public static ValueTween<float> ScaleXTo(this Transform t, float x, float duration) =>
-        new ValueTween<float>(() => t.LocalScale.X, v => t.LocalScale = t.LocalScale with { X = v }, x, duration, LerpF, AddF).SetTarget(t);
+        new(t, static o => ((Transform)o).LocalScale.X, static (o, v) => { var t = (Transform)o; t.LocalScale = t.LocalScale with { X = v }; }, x, duration, LerpF, AddF);
 
     public static ValueTween<float> ScaleYTo(this Transform t, float y, float duration) =>
-        new ValueTween<float>(() => t.LocalScale.Y, v => t.LocalScale = t.LocalScale with { Y = v }, y, duration, LerpF, AddF).SetTarget(t);
+        new(t, static o => ((Transform)o).LocalScale.Y, static (o, v) => { var t = (Transform)o; t.LocalScale = t.LocalScale with { Y = v }; }, y, duration, LerpF, AddF);
 
     /// <summary>Rotates to an angle in degrees (numerically: 0 to 360 is one full turn).</summary>
     public static ValueTween<float> RotateTo(this Transform t, float degrees, float duration) =>
-        new ValueTween<float>(() => t.LocalRotation, v => t.LocalRotation = v, degrees, duration, LerpF, AddF).SetTarget(t);
+        new(t, static o => ((Transform)o).LocalRotation, static (o, v) => ((Transform)o).LocalRotation = v, degrees, duration, LerpF, AddF);
 
     /// <summary>Rotates by a number of degrees from wherever it is when the tween starts.</summary>
     public static ValueTween<float> RotateBy(this Transform t, float degrees, float duration) =>
-        new ValueTween<float>(() => t.LocalRotation, v => t.LocalRotation = v, degrees, duration, LerpF, AddF, relative: true).SetTarget(t);
+        new(t, static o => ((Transform)o).LocalRotation, static (o, v) => ((Transform)o).LocalRotation = v, degrees, duration, LerpF, AddF, relative: true);
 
     public static JumpTween JumpTo(this Transform t, Vector3 end, float power, int hops, float duration, bool local = false) =>
         new(t, end, power, hops, duration, local);
@@ -248,13 +278,13 @@ public static class Tweens
         new(t, points, duration, local);
 
     public static ValueTween<float> FillTo(this IFillTarget f, float end, float duration) =>
-        new ValueTween<float>(() => f.FillAmount, v => f.FillAmount = v, end, duration, LerpF, AddF).SetTarget(f);
+        new(f, static o => ((IFillTarget)o).FillAmount, static (o, v) => ((IFillTarget)o).FillAmount = v, end, duration, LerpF, AddF);
 
     public static ValueTween<float> FadeTo(this IAlphaTarget a, float end, float duration) =>
-        new ValueTween<float>(() => a.Alpha, v => a.Alpha = v, end, duration, LerpF, AddF).SetTarget(a);
+        new(a, static o => ((IAlphaTarget)o).Alpha, static (o, v) => ((IAlphaTarget)o).Alpha = v, end, duration, LerpF, AddF);
 
     public static ValueTween<Color> ColorTo(this IColorTarget c, Color end, float duration) =>
-        new ValueTween<Color>(() => c.Color, v => c.Color = v, end, duration, LerpC).SetTarget(c);
+        new(c, static o => ((IColorTarget)o).Color, static (o, v) => ((IColorTarget)o).Color = v, end, duration, LerpC);
 
     /// <summary>Kills every tween of a target (completing them first with <paramref name="complete"/>); returns how many.</summary>
     public static int Kill(object target, bool complete = false) => EngineRuntime.Current.Tweens.Kill(target, complete);

@@ -36,6 +36,28 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void ComponentsTurnedOffBeforeTheirStartLeaveTheQueueAndStartOnceWhenFirstOn()
+    {
+        var parent = new GameObject("p");
+        for (int i = 0; i < 50; i++) Make<Probe>("c" + i, parent.Transform);
+        var off = Make<Probe>("off");
+        off.Enabled = false;
+        parent.SetActive(false);
+        host.Step(3);
+        Assert.DoesNotContain(Probe.Log, l => l.EndsWith(":start"));
+        Assert.Equal(0, host.Runtime.PendingStarts);
+
+        parent.SetActive(true);
+        off.Enabled = true;
+        off.Enabled = false;
+        off.Enabled = true;
+        host.Step(3);
+        Assert.Equal(51, Probe.Log.Count(l => l.EndsWith(":start")));
+        Assert.Single(Probe.Log, "off:start");
+        Assert.Equal(0, host.Runtime.PendingStarts);
+    }
+
+    [Fact]
     public void DestroyHappensAtTheEndOfTheFrameWithDisableFirst()
     {
         var p = Make<Probe>("a");

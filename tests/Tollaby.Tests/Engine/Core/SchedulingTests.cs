@@ -106,6 +106,73 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void WaitsAreSharedPerDurationAndConditionWithoutTyingTheRoutinesThatYieldThem()
+    {
+        Assert.Same(Wait.Seconds(0.5f), Wait.Seconds(0.5f));
+        Assert.NotSame(Wait.Seconds(0.5f), Wait.Realtime(0.5f));
+        Func<bool> ready = () => true;
+        Assert.Same(Wait.Until(ready), Wait.Until(ready));
+        Assert.NotSame(Wait.Until(ready), Wait.While(ready));
+        SecondsWait? offMain = null;
+        var t = new Thread(() => offMain = Wait.Seconds(0.5f));
+        t.Start();
+        t.Join();
+        Assert.NotSame(Wait.Seconds(0.5f), offMain);
+
+        var h = Make<Host>("h");
+        var woke = new List<string>();
+        IEnumerator After(string name) { yield return Wait.Seconds(0.5f); woke.Add(name + "@" + Time.TimeSinceStart.ToString("0.0")); }
+        h.StartRoutine(After("a"));
+        host.Advance(0.3f, 0.1f);
+        h.StartRoutine(After("b"));
+        host.Advance(1f, 0.1f);
+        Assert.Equal(new[] { "a@0.5", "b@0.8" }, woke);
+    }
+
+    [Fact]
+    public void RoutinesThatYieldAFreshWaitEachTimeAllocateNothingPerFrame()
+    {
+        var h = Make<Host>("h");
+        IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return null;
+                yield return Wait.Seconds(0.05f);
+                yield return Wait.Realtime(0.02f);
+            }
+        }
+        for (int i = 0; i < 50; i++) h.StartRoutine(Loop());
+        host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { 2, 3, 4, 5, 6, 7 })]
+    [InlineData(true, new[] { 2, 2, 2, 2, 3, 4 })]
+    public void WithCatchingUpALongFrameCarriesARoutineThroughTheWaitsItCovers(bool catchUp, int[] frames)
+    {
+        host.Runtime.CatchUp = catchUp;
+        var h = Make<Host>("h");
+        var seen = new List<int>();
+        IEnumerator Run()
+        {
+            for (int i = 0; i < 4; i++) { yield return Wait.Seconds(0.1f); seen.Add((int)Time.FrameCount); }
+            // A frame wait ends the catching up: the next wait counts from the frame it is yielded in.
+            yield return null;
+            seen.Add((int)Time.FrameCount);
+            yield return Wait.Seconds(0.4f);
+            seen.Add((int)Time.FrameCount);
+        }
+        host.Step();
+        h.StartRoutine(Run());
+        host.Step(10, 0.45f);
+        Assert.Equal(frames, seen);
+    }
+
+    [Fact]
     public void NestedRoutinesResumeTheirParentAndRoutinesCanWaitForEachOther()
     {
         var h = Make<Host>("h");

@@ -24,6 +24,25 @@ public class TweenTests : EngineTest
         Assert.False(Tweens.IsTweening(t));
     }
 
+    [Theory]
+    [InlineData(false, 1f, 5)]
+    [InlineData(true, 4.5f, 2)]
+    public void WithCatchingUpAHopThatEndsInALongFrameHandsTheRestToTheNextHop(bool catchUp, float afterOne, int frames)
+    {
+        host.Runtime.CatchUp = catchUp;
+        var t = new GameObject("token").Transform;
+        int hops = 0;
+        // Each hop starts the next from its completion, as the token's walk does: five one-second hops.
+        void Hop() { if (++hops < 5) t.MoveTo(new Vector3(hops + 1, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(Hop); }
+        t.MoveTo(new Vector3(1, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(Hop);
+        host.Step(1, 4.5f);
+        Near(new Vector3(afterOne, 0, 0), t.Position);
+        int n = 1;
+        while (hops < 5 && n < 10) { host.Step(1, 4.5f); n++; }
+        Assert.Equal(frames, n);
+        Near(new Vector3(5, 0, 0), t.Position);
+    }
+
     [Fact]
     public void APathIsFollowedAtConstantSpeedFromWhereTheObjectIs()
     {

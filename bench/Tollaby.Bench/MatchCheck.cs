@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tollaby.Bench;
+
+/// <summary>
+/// <c>matches [N] [long frame seconds] [warm-up seeds]</c>: plays seeds 1..N at 1/60 s frames and at
+/// long frames, reports the seeds whose winner or rolls differ, and the CPU time a match takes at each
+/// once the warm-up seeds (played first, not counted) have let the JIT settle.
+/// </summary>
+public static class MatchCheck
+{
+    public static int Run(string[] args)
+    {
+        int n = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20;
+        float big = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 10f;
+        int warm = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 0;
+        var data = Directory.CreateTempSubdirectory("tollaby-bench-");
+        try { return Compare(OfflineApp.Boot(data), n, big, warm); }
+        finally { data.Delete(recursive: true); }
+    }
+
+    static int Compare(Engine.HeadlessHost booted, int n, float big, int warm)
+    {
+        using var host = booted;
+        for (int seed = -warm; seed < 0; seed++) OfflineApp.PlayComputerMatch(host, seed, big);
+        int differ = 0;
+        double fine = 0, coarse = 0, opening = 0;
+        long fineFrames = 0, coarseFrames = 0, coarseBytes = 0;
+        int coarseGcs = 0;
+        for (int seed = 1; seed <= n; seed++)
+        {
+            // The two noted plays are compared; the timed long play notes nothing (the notes cost more than its frames).
+            var t = Stopwatch.StartNew();
+            var a = OfflineApp.PlayComputerMatch(host, seed, 1f / 60f, noteRolls: true);
+            fine += t.Elapsed.TotalMilliseconds;
+            var b = OfflineApp.PlayComputerMatch(host, seed, big, noteRolls: true);
+            t.Restart();
+            var open = OfflineApp.OpenComputerMatch(host, seed);
+            opening += t.Elapsed.TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            int gcs = GC.CollectionCount(0);
+            t.Restart();
+            open.PlayToTheEnd(big);
+            coarse += t.Elapsed.TotalMilliseconds;
+            coarseBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            coarseGcs += GC.CollectionCount(0) - gcs;
+            fineFrames += a.Frames;
+            coarseFrames += b.Frames;
+            if (a.Winner != b.Winner || !a.Rolls.SequenceEqual(b.Rolls))
+            {
+                differ++;
+                int at = a.Rolls.Zip(b.Rolls).TakeWhile(p => p.First == p.Second).Count();
+                Console.WriteLine($"seed {seed}: winner {a.Winner}/{b.Winner}, rolls {a.Rolls.Count}/{b.Rolls.Count}, first difference at roll {at}: {a.Rolls.ElementAtOrDefault(at)} / {b.Rolls.ElementAtOrDefault(at)}");
+            }
+        }
+        Console.WriteLine(FormattableString.Invariant(
+            $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms, {coarseBytes / n / 1024} KB allocated, {coarseGcs} collections in all; {opening / n:F3} ms opening the scene"));
+        return differ == 0 ? 0 : 1;
+    }
+}
