@@ -58,13 +58,16 @@ public interface IRemoteSettingsFollowUps
     bool BrandingReady();
 }
 
-/// <summary>The theme catalogue's try-now rules and the board packs.</summary>
+/// <summary>The theme catalogue's try-now rule.</summary>
 public interface IThemeTrials
 {
-    /// <summary>A theme's try-now limit from the configuration's theme list; -1 is unlimited.</summary>
-    int ThemeTryLimit(int themeId);
     /// <summary>Whether the theme catalogue offers the theme on trial (not counting the default theme).</summary>
     bool IsThemeTryMeAvailable(int themeId);
+}
+
+/// <summary>The board packs of the themes.</summary>
+public interface IThemeBoardPacks
+{
     /// <summary>Offline packs only: the board-pack handler forgets that a theme is downloaded.</summary>
     void ThemeNoLongerDownloaded(int themeId);
 }

@@ -106,6 +106,7 @@ public sealed class GameDataHandler : Component
         }
         if (cached is not null && !ServerAllowList.Current.IsAllowed(staticGameData.server_config, out var reason))
             RefuseStoredEntries(staticGameData, reason);
+        staticGameData.game_themedata.ApplyCountryOverride(GameProperties.sIPCountry);
         Owners.Get<IConfigServer>().ApplyServerEntries(staticGameData.server_config);
         ProcessHTTPRequest();
     }
@@ -229,6 +230,8 @@ public sealed class GameDataHandler : Component
         data.LoadDefault();
         LayDocument(data, plain.Trim());
         data.UpdateData(Owners.Get<ILocalizer>().CurrentLanguageName());
+        // After the cache is written: the stored catalogue keeps the document's own purchase types.
+        data.game_themedata.ApplyCountryOverride(GameProperties.sIPCountry);
         isSyncedWithServer = true;
         Owners.Get<IConfigServer>().ApplyServerEntriesAfterFetch(data.server_config);
     }

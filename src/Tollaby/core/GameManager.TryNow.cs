@@ -23,9 +23,17 @@ public partial class GameManager
         }
     }
 
+    /// <summary>The catalogue's entry of a theme; null for an id the catalogue does not hold (a stale selection after it shrank).</summary>
+    static ThemeData.Info? CatalogueEntry(int themeID)
+    {
+        var list = GameDataHandler.instance?.staticGameData?.game_themedata.themeInfoList;
+        return list is not null && themeID >= 0 && themeID < list.Length ? list[themeID] : null;
+    }
+
     public bool IsThemeTryNowAvailable(int themeID)
     {
-        int limit = Owners.Get<IThemeTrials>().ThemeTryLimit(themeID);
+        if (CatalogueEntry(themeID) is not { } entry) return false;
+        int limit = entry.TNData.TNL;
         return limit == -1 || GetThemeOnTryAvailable(themeID, limit);
     }
 
@@ -58,7 +66,8 @@ public partial class GameManager
         hub.collectedTryNowThemeList.Remove(theme);
         GameProperties.collectedTryNowThemes = hub.collectedTryNowThemeList;
         GameProperties.TriedInventory_ToAdd += 1;
-        Owners.Get<IThemeTrials>().ThemeNoLongerDownloaded(theme);
+        // A theme bought since the try keeps its board pack.
+        if (!hub.collectedThemeList.Contains(theme)) Owners.Get<IThemeBoardPacks>().ThemeNoLongerDownloaded(theme);
     }
 
     public void CheckForSelectedTryNowInventory()
@@ -79,6 +88,6 @@ public partial class GameManager
     public int GetRemainThemeCount(int themeId)
     {
         var entry = ReadTried()?.itc?.FirstOrDefault(e => e.t == themeId);
-        return entry is null ? -1 : Owners.Get<IThemeTrials>().ThemeTryLimit(themeId) - entry.c;
+        return entry is null ? -1 : (CatalogueEntry(themeId)?.TNData.TNL ?? 0) - entry.c;
     }
 }

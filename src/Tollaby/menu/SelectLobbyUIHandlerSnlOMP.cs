@@ -5,6 +5,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform;
+using Tollaby.social;
 
 namespace Tollaby.menu;
 
@@ -22,17 +23,14 @@ public sealed class LobbyProperties : Component
 /// </summary>
 public sealed class SelectLobbyUIHandlerSnlOMP : Component
 {
-    /// <summary>The stand-in server's stakes, used when the configuration has none.</summary>
-    public static readonly long[] DefaultStakes = [100, 250, 500, 1000, 2500, 5000, 10000, 25000, 50000, 100000, 250000];
-
-    public sealed record Stake(long Amount, int HiddenThreshold, int LobbyId);
-
     public bool isInit;
-    /// <summary>Every configured stake, in order.</summary>
-    public readonly List<long> allLobbiesEntryAmount = new();
-    readonly List<Stake> allStakes = new();
-    /// <summary>The stakes offered now (the hide-above-coins rule applied).</summary>
-    public List<Stake> ompLobbiesData = new();
+    /// <summary>Entry fees of every configured public stake, in configuration order (for the lobby id).</summary>
+    public readonly List<int> allLobbiesEntryAmount = new();
+    readonly List<LobbiesData> allStakes = new();
+    /// <summary>The stakes offered now (the hide-above-coins rule applied at each opening).</summary>
+    public List<LobbiesData> ompLobbiesData = new();
+    /// <summary>The level locks apply to this player (the table's country rule).</summary>
+    public bool isMyCountryLocked;
     public int iLobbyCount;
     public long previousLobbyAmt;
 
@@ -50,44 +48,36 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
 
     IEnumerator BuildList()
     {
-        while (GameDataHandler.instance is { isInitialized: false }) yield return null;
+        while (LobbyDataHandler.Instance is not { isDataFetched: true } || ThirdParties.i is { isChallengeAcceptedFromNotMainMenu: true })
+            yield return null;
+        var table = LobbyDataHandler.Instance.lobbiesOMPSnl;
         allLobbiesEntryAmount.Clear();
         allStakes.Clear();
-        var configured = GameDataHandler.instance?.GetLobbiesOMPSnl().lobbies ?? [];
-        if (configured.Length > 0)
-            for (int i = 0; i < configured.Length; i++)
-                allStakes.Add(new Stake(configured[i].lobbyAmount, configured[i].lobbyHiddenThresholdCoins, i + 1));
-        else
-            for (int i = 0; i < DefaultStakes.Length; i++) allStakes.Add(new Stake(DefaultStakes[i], 0, i + 1));
-        foreach (var s in allStakes) allLobbiesEntryAmount.Add(s.Amount);
-        ompLobbiesData = new List<Stake>(allStakes);
+        foreach (var configured in table.lobbies)
+        {
+            allLobbiesEntryAmount.Add(configured.lobbyAmount);
+            allStakes.Add(LobbiesData.From(configured));
+        }
+        ompLobbiesData = new List<LobbiesData>(allStakes);
+        isMyCountryLocked = StakeRules.IsMyCountryLocked(table.countries, table.isExcluded, GameProperties.sIPCountry);
         for (int i = 0; i < lobbyItems.Count; i++)
         {
             lobbyItems[i].lobbyNumber = i + 1;
-            lobbyItems[i].entryAmount = i < allStakes.Count ? allStakes[i].Amount : 0;
+            lobbyItems[i].entryAmount = i < allStakes.Count ? allStakes[i].lobbyAmount : 0;
         }
         SetLobbyData(false);
         CheckIncDecButtonStatus();
         isInit = true;
     }
 
-    static long StoredChips() =>
-        long.TryParse(GameProperties.CHIPS, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v) ? v : 0;
-
-    /// <summary>Drops, from the last stake to the first, each stake hidden while the confirmed coins are above its threshold.</summary>
+    /// <summary>Offers the stakes left once those hidden for the confirmed coins are dropped.</summary>
     public void CheckThresholdAndSetLobby()
     {
-        ompLobbiesData = new List<Stake>(allStakes);
-        long mine = StoredChips();
-        for (int i = ompLobbiesData.Count - 1; i >= 0; i--)
-        {
-            var s = ompLobbiesData[i];
-            if (s.HiddenThreshold == 0 || mine <= s.HiddenThreshold) continue;
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Threshold: {0} & Coins: {1} & MyCoins: {2}", s.HiddenThreshold, s.Amount, GameProperties.CHIPS));
-            ompLobbiesData.RemoveAt(i);
-        }
+        ompLobbiesData = StakeRules.WithoutHiddenAboveCoins(allStakes);
         if (iLobbyCount >= ompLobbiesData.Count) iLobbyCount = Math.Max(0, ompLobbiesData.Count - 1);
     }
+
+    bool IsLocked(LobbiesData stake) => StakeRules.IsLevelLocked(isMyCountryLocked, GameProperties.Level, stake.unlockLevel);
 
     /// <summary>Chooses (when the panel opens) and shows the stake.</summary>
     public void SetLobbyData(bool toggleSwitched)
@@ -98,30 +88,37 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
         if (toggleSwitched)
         {
             int index = -1;
-            if (GameProperties.SNL_RTM_WIN + GameProperties.SNL_RTM_LOST <= 6 && allLobbiesEntryAmount.Count > 1)
-                index = ompLobbiesData.FindIndex(s => s.Amount == allLobbiesEntryAmount[1]);
+            if (GameProperties.SNL_RTM_WIN + GameProperties.SNL_RTM_LOST <= 6)
+            {
+                // New players start on the second stake; a one-stake table has only the first.
+                int second = allLobbiesEntryAmount[Math.Min(1, allLobbiesEntryAmount.Count - 1)];
+                index = ompLobbiesData.FindIndex(s => s.lobbyAmount == second);
+            }
             else if (GameProperties.isLastLobbySelectedOn != 0)
             {
-                long wallet = ThirdParties.i?.GetChips() ?? StoredChips();
+                long wallet = ThirdParties.i?.GetChips() ?? StakeRules.ConfirmedCoins();
                 for (int i = 0; i < ompLobbiesData.Count; i++)
-                    if (wallet >= ompLobbiesData[i].Amount) index = Math.Max(0, i - 1);
+                    if (wallet >= ompLobbiesData[i].lobbyAmount && !IsLocked(ompLobbiesData[i])) index = Math.Max(0, i - 1);
             }
-            else index = ompLobbiesData.FindIndex(s => s.Amount == previousLobbyAmt);
+            else index = ompLobbiesData.FindIndex(s => s.lobbyAmount == previousLobbyAmt);
             if (index < 0) index = 0;
             iLobbyCount = index;
         }
         iLobbyCount = Math.Clamp(iLobbyCount, 0, ompLobbiesData.Count - 1);
         var stake = ompLobbiesData[iLobbyCount];
-        previousLobbyAmt = stake.Amount;
-        if (txtEntryAmount is not null) UiTerm(txtEntryAmount, LocalizationManager.GetTerm("Entry:"), MainMenuSNL.Amount(stake.Amount));
-        if (txtWinAmount is not null) UiTerm(txtWinAmount, LocalizationManager.GetTerm("Prize:"), MainMenuSNL.Amount(2 * stake.Amount - 10 * stake.Amount / 100));
+        int lobbyId = StakeRules.LobbyId(allLobbiesEntryAmount, stake.lobbyAmount);
+        previousLobbyAmt = stake.lobbyAmount;
+        if (txtEntryAmount is not null) UiTerm(txtEntryAmount, LocalizationManager.GetTerm("Entry:"), ThirdParties.FormatAmount(stake.lobbyAmount));
+        if (txtWinAmount is not null) UiTerm(txtWinAmount, LocalizationManager.GetTerm("Prize:"), ThirdParties.FormatAmount(StakeRules.ShownWin(stake.lobbyAmount, 2, GameProperties.GAME_MODE)));
+        // A locked stake cannot be joined.
+        btnPlay?.SetActive(!IsLocked(stake));
         if (gm is not null)
         {
-            gm.potNumber = stake.LobbyId;
-            gm.lobbyNumber = stake.LobbyId;
-            gm.ENTRY_AMOUNT = stake.Amount;
+            gm.potNumber = lobbyId;
+            gm.lobbyNumber = lobbyId;
+            gm.ENTRY_AMOUNT = stake.lobbyAmount;
         }
-        for (int i = 0; i < lobbyItems.Count; i++) lobbyItems[i].GameObject.SetActive(lobbyItems[i].lobbyNumber == stake.LobbyId);
+        for (int i = 0; i < lobbyItems.Count; i++) lobbyItems[i].GameObject.SetActive(lobbyItems[i].lobbyNumber == lobbyId);
     }
 
     static void UiTerm(Label label, string first, string second)
@@ -188,7 +185,8 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
             return;
         }
         UpdateBackBtnStatus(true);
-        long wallet = ThirdParties.i?.GetChips() ?? StoredChips();
+        if (ompLobbiesData.Count == 0 || IsLocked(ompLobbiesData[Math.Clamp(iLobbyCount, 0, ompLobbiesData.Count - 1)])) return;
+        long wallet = ThirdParties.i?.GetChips() ?? StakeRules.ConfirmedCoins();
         if (gm is not null && wallet < gm.ENTRY_AMOUNT)
         {
             Toast(MySocketManager.NotEnoughCoinsTerm);

@@ -16,6 +16,7 @@ public static class CoreOwners
         services.Register<ILocalizer>(new Localizer());
         services.Register<IDeviceClass>(new ScreenClass());
         services.Register<IConfigServer>(new ConfigServer());
+        services.Register<IThemeTrials>(new ThemeOwners());
         new PendingCoreFeatures().Register(services);
     }
 }

@@ -6,6 +6,7 @@ using Tollaby.Engine.Graphics;
 using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.snl;
+using Tollaby.social;
 using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
@@ -64,6 +65,8 @@ public static partial class MainMenuScene
 
     static void BuildStakePanel(Transform canvas, ButtonHandlerSNL header, MainMenuSNL menu)
     {
+        // Every stake screen of the menu reads the stake tables it holds.
+        new GameObject("LobbyDataHandler").AddComponent<LobbyDataHandler>();
         var holder = UiKit.Node("PlayerSelection", canvas);
         holder.RectTransform!.Stretch();
         var ps = holder.AddComponent<PlayerSelection>();

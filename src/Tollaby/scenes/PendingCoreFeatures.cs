@@ -6,12 +6,12 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// What the run-long objects of core ask whose features this build does not have yet: the social
-/// service's local reminders before quitting, the screen-class service's low-end test, the theme
-/// catalogue's try-now rules and board packs, and what the configuration copies hand on to the update
+/// service's local reminders before quitting, the screen-class service's low-end test, the themes'
+/// board packs, and what the configuration copies hand on to the update
 /// prompt, the wheel, the leaderboard's name check and the branding. Each answers today's default or logs what was asked;
 /// building a feature replaces its registration and deletes its members here.
 /// </summary>
-public sealed class PendingCoreFeatures : IQuitReminders, ILowEndDevice, IThemeTrials, IRemoteSettingsFollowUps
+public sealed class PendingCoreFeatures : IQuitReminders, ILowEndDevice, IThemeBoardPacks, IRemoteSettingsFollowUps
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -19,7 +19,7 @@ public sealed class PendingCoreFeatures : IQuitReminders, ILowEndDevice, IThemeT
     {
         services.Register<IQuitReminders>(this);
         services.Register<ILowEndDevice>(this);
-        services.Register<IThemeTrials>(this);
+        services.Register<IThemeBoardPacks>(this);
         services.Register<IRemoteSettingsFollowUps>(this);
     }
 
@@ -27,8 +27,6 @@ public sealed class PendingCoreFeatures : IQuitReminders, ILowEndDevice, IThemeT
 
     public bool IsLowerEndDevice() => false;
 
-    public int ThemeTryLimit(int themeId) => -1;
-    public bool IsThemeTryMeAvailable(int themeId) => false;
     public void ThemeNoLongerDownloaded(int themeId) => NoOwner("Board pack of theme " + themeId);
 
     public void AfterJsonSettingsOnMainMenu() => NoOwner("The update prompt and the wheel's refresh after the settings");

@@ -11,12 +11,12 @@ namespace Tollaby.scenes;
 /// The menu and match questions whose features this build does not have yet: the store and its
 /// offer popups, the ads' country rules, the avatars and own picture,
 /// the video reward label, deep links, the social screens (conduct summary, challenges, bot
-/// choice), private rooms, themes, the stake panel's coins screen and the version notice's
+/// choice), private rooms, the stake panel's coins screen and the version notice's
 /// clean-up, the undo against the computer. Each answers today's default or logs what was asked; building a feature replaces its
 /// registration and deletes its members here.
 /// </summary>
 public sealed class PendingUiFeatures : IStoreState, IAdCountryRule, IHeaderFeatures, ISocialPanels,
-    IPrivateRooms, IThemeOffers, IStakeCoinsScreen, IForceCleanCheck, ICompUndo
+    IPrivateRooms, IStakeCoinsScreen, IForceCleanCheck, ICompUndo
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -39,8 +39,6 @@ public sealed class PendingUiFeatures : IStoreState, IAdCountryRule, IHeaderFeat
     public IEnumerable<Toggle> PrivateModeToggles() => [];
     public void SetNewPrivateTable(bool isNew) => NoOwner("Private room (new table " + isNew + ")");
     public void HideCreateRoomPanel() => NoOwner("Create-room panel");
-
-    public bool HasTryNowThemes() => false;
 
     public void SetStakeInsufficientScreen(bool on) => NoOwner("Stake panel's not-enough-coins screen");
 

@@ -35,7 +35,7 @@ public static class UiOwners
         services.Register<IHeaderFeatures>(pending);
         services.Register<ISocialPanels>(pending);
         services.Register<IPrivateRooms>(pending);
-        services.Register<IThemeOffers>(pending);
+        services.Register<IThemeOffers>(new ThemeOwners());
         services.Register<IStakeCoinsScreen>(pending);
         services.Register<IForceCleanCheck>(pending);
         services.Register<ICompUndo>(pending);

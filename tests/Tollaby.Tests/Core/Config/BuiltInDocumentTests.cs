@@ -66,7 +66,15 @@ public sealed class BuiltInDocumentTests : ConfigFixture
         }
         Assert.Equal(d.ld_omp_snl.lobbies.Length, d.game_lobbies.SNL_OMP_maxLobbyId);
 
-        int themes = d.game_themedata.themeInfoList.Length - 1;
+        // Entry 0 the default, then the downloadable themes, then the previews.
+        int themes = d.asset_thumbnail_hash.name.Count;
+        Assert.Equal(themes + d.asset_thumbnail_hash.previewName.Count + 1, d.game_themedata.themeInfoList.Length);
+        Assert.Equal(d.asset_thumbnail_hash.previewName.Count, d.asset_thumbnail_hash.previewHash.Count);
+        Assert.Equal("default", d.game_themedata.themeInfoList[0].sTitle);
+        var offered = d.game_themedata.themeInfoList[1..(themes + 1)];
+        Assert.All(Enum.GetValues<PurchaseType>().Except([PurchaseType.AMAZONPRIME, PurchaseType.AUREL_PASS]),
+            t => Assert.Contains(offered, e => e.purchaseType == t || e.secondarypurchaseType == t));
+        Assert.Contains(offered, e => e.excludecountry.Length > 0 && e.secondarypurchaseType != e.purchaseType);
         foreach (var h in new[] { d.asset_board_hash, d.asset_thumbnail_hash, d.asset_small_thumbnail_hash })
         {
             Assert.Equal(themes, h.name.Count);

@@ -132,11 +132,10 @@ public sealed class OnlineEntryTests : OnlineFixture
     [Fact]
     public void ThePlayButtonOfTheStakePanelFillsTheMatchAndStartsTheSearch()
     {
+        // The 500 stake opens at level 2.
+        GameProperties.Level = 2;
         Connect();
-        Host.Tap("Canvas/MainMenu/BtnOnline");
-        Host.Advance(0.4f);
-        Host.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnNext");
-        Host.Advance(0.4f);
+        OpenStakePanel();
         // A new player starts on the second stake; + moves one up.
         Assert.Equal(250, Gm.ENTRY_AMOUNT);
         Host.Tap("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlus");
@@ -158,10 +157,10 @@ public sealed class OnlineEntryTests : OnlineFixture
         // The configured stakes hide 100 above 20,000 coins and 250 above 50,000.
         GameProperties.CHIPS = "50000";
         chooser.CheckThresholdAndSetLobby();
-        Assert.Equal(250, chooser.ompLobbiesData[0].Amount);
+        Assert.Equal(250, chooser.ompLobbiesData[0].lobbyAmount);
         GameProperties.CHIPS = "50001";
         chooser.CheckThresholdAndSetLobby();
-        Assert.Equal(500, chooser.ompLobbiesData[0].Amount);
+        Assert.Equal(500, chooser.ompLobbiesData[0].lobbyAmount);
         chooser.iLobbyCount = 0;
         chooser.SetLobbyData(false);
         chooser.CheckIncDecButtonStatus();
@@ -175,10 +174,7 @@ public sealed class OnlineEntryTests : OnlineFixture
     public void BackOnTheStakesReturnsToTheModeBoxAndThenToTheMenu()
     {
         Connect();
-        Host.Tap("Canvas/MainMenu/BtnOnline");
-        Host.Advance(0.4f);
-        Host.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnNext");
-        Host.Advance(0.4f);
+        OpenStakePanel();
         Host.PressBack();
         Host.Advance(0.6f);
         Assert.False(Stakes.b_pSelectionOn);

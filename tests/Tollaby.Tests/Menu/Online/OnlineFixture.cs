@@ -1,5 +1,6 @@
 using Tollaby.Tests.Support;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
@@ -8,6 +9,7 @@ using Tollaby.Platform.Device;
 using Tollaby.Platform.Socket;
 using Tollaby.scenes;
 using Tollaby.snl;
+using Tollaby.Tests.Core.Boot;
 using Tollaby.Tests.Net;
 
 namespace Tollaby.Tests.Menu.Online;
@@ -56,9 +58,22 @@ public abstract class OnlineFixture : MenuFixture
         StoredGuest();
         Hub = TollabyApp.CreateSocketHub();
         Table = SnlTableClient.instance!;
+        if (ServerSections is { } sections) ConfigReply.Answer(Http, _ => { }, sections);
         OpenMenu();
         ThirdParties.i!.SetChips(5000);
         Hub.isGameResumed = true;
+    }
+
+    /// <summary>Sections the server's configuration answer brings over the built-in document; none by default.</summary>
+    protected virtual JsonObject? ServerSections => null;
+
+    /// <summary>The mode box's Next after play online: the stake panel opens on the preselected stake.</summary>
+    protected void OpenStakePanel()
+    {
+        Host.Tap("Canvas/MainMenu/BtnOnline");
+        Host.Advance(0.4f);
+        Host.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnNext");
+        Host.Advance(0.4f);
     }
 
     /// <summary>The header's maintenance and blocked popups recorded into <see cref="Seen"/>.</summary>

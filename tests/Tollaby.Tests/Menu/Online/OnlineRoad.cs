@@ -37,6 +37,8 @@ internal static class OnlineRoad
         {
             configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
         };
+        // The configuration is fetched from this stand-in too, not from whatever listens on the built-in port.
+        ServerAllowList.Current = new ServerAllowList([]) { ConfigHost = origin, LinkHosts = ServerAllowList.Current.LinkHosts };
         GameProperties.Language_Panel_Flag = 1;
     }
 

@@ -1,0 +1,16 @@
+using Tollaby.core;
+using Tollaby.menu;
+using Tollaby.themes;
+
+namespace Tollaby.scenes;
+
+/// <summary>The try-now questions of the app core and the menu, answered by the theme catalogue.</summary>
+public sealed class ThemeOwners : IThemeTrials, IThemeOffers
+{
+    static ThemeData? Catalogue => GameDataHandler.instance?.staticGameData?.game_themedata;
+
+    public bool IsThemeTryMeAvailable(int themeId) =>
+        Catalogue is { } c && c.GetThemeInfo(themeId).IsTryMeAvailable(themeId, false);
+
+    public bool HasTryNowThemes() => Catalogue is { } c && c.CheckTryNowThemesAvailable();
+}
