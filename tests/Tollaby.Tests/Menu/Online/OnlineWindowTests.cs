@@ -5,13 +5,15 @@ using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform.Storage;
 using Tollaby.scenes;
+using Tollaby.Tests.Net;
 using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Online;
 
 /// <summary>The online panels in the real window: the mode box, the stake panel, the search mid-countdown and the resuming screen.</summary>
 [Trait("Category", "Render")]
-public sealed class OnlineWindowTests : IDisposable
+[Collection(StandInServerCollection.Name)]
+public sealed class OnlineWindowTests(StandInServer server) : IDisposable
 {
     readonly TempDir dir = new();
 
@@ -44,10 +46,12 @@ public sealed class OnlineWindowTests : IDisposable
                 GameProperties.Language_Panel_Flag = 1;
                 GameProperties.LOGIN_Counter = 0;
                 GameProperties.PLAYER_NAME = "Asha";
+                // The stake tables come with the stand-in's configuration answer.
+                ServerAllowList.Current = new ServerAllowList([]) { ConfigHost = server.Origin };
                 int frame = -1;
                 h.Runtime.AddFrameEndHook(() =>
                 {
-                    if (frame < 0 && MainMenuSNL.instance is { IsStarted: true }) frame = 0;
+                    if (frame < 0 && MainMenuSNL.instance is { IsStarted: true } && ButtonHandlerSNL._obj?.selectLobbyUIHandlerSnlOMP is { isInit: true }) frame = 0;
                     if (frame < 0) return;
                     frame++;
                     var header = ButtonHandlerSNL._obj!;
