@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
@@ -6,6 +7,7 @@ using Tollaby.Platform.Device;
 using Tollaby.Platform.Socket;
 using Tollaby.scenes;
 using Tollaby.snl;
+using Tollaby.social;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
 using Tollaby.Tests.Support;
@@ -15,7 +17,7 @@ namespace Tollaby.Tests.Menu.Online;
 /// <summary>
 /// The whole app on the headless host against the stand-in server: a guest taps play online, keeps the
 /// mode, plays the offered stake, waits out the back window, and the table with the server's bot starts;
-/// then the connection is lost during that table.
+/// then the connection is lost during that table. The stake tables come with the stand-in's configuration answer.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
 public sealed class OnlineRoadTests : IDisposable
@@ -45,6 +47,40 @@ public sealed class OnlineRoadTests : IDisposable
         Assert.Equal(250, GameManager._obj!.ENTRY_AMOUNT);
         // The login body and every event of the road were the server's own.
         Assert.Empty(session.Server.TakeRefused());
+    }
+
+    [Fact]
+    public void TheServersStakeTablesAreTakenAfterItsAnswerAndShownOnThePanel()
+    {
+        OnlineRoad.TapGuest(host, network, dir.Path, session.Server.Origin, session.Server.Port);
+        // Taken only once the server has answered; the built-in copy the loader starts from is not enough.
+        StepUntil(() =>
+        {
+            Assert.False(LobbyDataHandler.Instance is { isDataFetched: true } && GameDataHandler.instance is not { isSyncedWithServer: true });
+            return LobbyDataHandler.Instance is { isDataFetched: true };
+        }, "stake tables");
+        var config = GameDataHandler.instance!;
+        Assert.Equal(2, config.staticGameData!.conf_ver);
+        var tables = LobbyDataHandler.Instance!;
+        Assert.Same(config.GetLobbiesOMPSnl(), tables.lobbiesOMPSnl);
+        Assert.Same(config.GetLobbiesPMPSnl(), tables.lobbiesPMPSnl);
+
+        var served = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "GameData", "StaticGameDataJSON.json")))!;
+        int[] amounts = served["ld_omp_snl"]!["lobbies"]!.AsArray().Select(l => l!["lobbyAmount"]!.GetValue<int>()).ToArray();
+        var chooser = ButtonHandlerSNL._obj!.selectLobbyUIHandlerSnlOMP!;
+        StepUntil(() => chooser.isInit, "stake chooser");
+        Assert.Equal(amounts, chooser.allLobbiesEntryAmount);
+
+        StepUntil(() => MySocketManager.isGlobalConnect && host.IsActive("Canvas/MainMenu/BtnOnline/BtnPublic"), "connected menu");
+        host.Tap("Canvas/MainMenu/BtnOnline");
+        StepUntil(() => PlayerSelection.Instance is { b_modeSelectionOn: true }, "mode box");
+        host.Advance(0.4f);
+        host.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnNext");
+        host.Advance(0.4f);
+        // A new player starts on the second configured stake.
+        Assert.Equal("Entry: " + ThirdParties.FormatAmount(amounts[1]), host.TextOf("Canvas/PlayerSelection/Panel/LobbyPanel/EntryAmount"));
+        Assert.Equal("Prize: " + ThirdParties.FormatAmount(StakeRules.ShownWin(amounts[1], 2, 0)), host.TextOf("Canvas/PlayerSelection/Panel/LobbyPanel/WinAmount"));
+        Assert.Equal((amounts[1], 2), (GameManager._obj!.ENTRY_AMOUNT, GameManager._obj.potNumber));
     }
 
     [Fact]
