@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tollaby.Engine;
+using Tollaby.Platform;
 using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 
@@ -42,6 +43,9 @@ public static class Program
         });
         host.Run(h =>
         {
+            // A player's terminal gets warnings and errors; TOLLABY_LOG=info shows the whole log.
+            if (!string.Equals(Environment.GetEnvironmentVariable("TOLLABY_LOG"), "info", StringComparison.OrdinalIgnoreCase))
+                Log.ConsoleLevel = Log.Level.Warn;
             Boot(h, storage);
             if (o.Server is { } origin) ServerOrigin.Register(origin);
             var first = o.Scene ?? TollabyApp.FirstScene;
