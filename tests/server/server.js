@@ -1,8 +1,9 @@
 'use strict';
 // Stand-in game server on 127.0.0.1: REST, socket and a control API for tests.
-// Usage: node server.js [--port N] [--data-dir DIR] [--socket-version N] [--request-ids on|off];
+// Usage: node server.js [--port N] [--data-dir DIR] [--bot-join-ms N] [--socket-version N] [--request-ids on|off];
 // --port 0 takes a free port. --data-dir keeps the accounts in DIR/accounts.json across restarts
-// (without it they live in memory only, as tests want).
+// (without it they live in memory only, as tests want). --bot-join-ms: how long a public table waits
+// for a second player before the bot sits down (6000 unless told).
 // --request-ids off (or TOLLABY_STANDIN_REQUEST_IDS=off) ignores "sReqId" until a control turns it on.
 // Prints "LISTENING <port>" once it accepts connections.
 const http = require('http');
@@ -68,7 +69,12 @@ if (require.main === module) {
   const requestIds = arg('request-ids', process.env.TOLLABY_STANDIN_REQUEST_IDS || 'on') !== 'off';
   const dataDir = arg('data-dir', null);
   start({ port: Number(arg('port', '3900')), socketVersion: Number(arg('socket-version', '1')), requestIds, dataDir: dataDir && path.resolve(dataDir) })
-    .then(s => { server = s; process.stdout.write(`LISTENING ${s.port}\n`); })
+    .then(s => {
+      server = s;
+      const botJoinMs = arg('bot-join-ms', null);
+      if (botJoinMs !== null) s.state.game.configure({ botJoinMs: Number(botJoinMs) });
+      process.stdout.write(`LISTENING ${s.port}\n`);
+    })
     .catch(e => { log(`cannot start: ${e.message}`); process.exit(1); });
   const stop = () => {
     if (!server) process.exit(0);
