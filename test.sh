@@ -27,10 +27,24 @@ pids=() dirs=()
 for name in "${!shards[@]}"; do
   dotnet test tests/Tollaby.Tests -c Debug --no-build -nologo \
     --filter "Category!=Render&(${shards[$name]})" \
-    --logger "trx;LogFileName=$name.trx" --results-directory "$results/$name" \
+    --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=normal" --results-directory "$results/$name" \
     > "$results/$name.log" 2>&1 &
   pids+=("$!:$name") dirs+=("$results/$name")
 done
+# A line of counts every 15 s, so a long run shows it is moving.
+progress() {
+  while sleep 15; do
+    local line="" total=0 failed=0 n f
+    for name in $(printf '%s\n' "${!shards[@]}" | sort); do
+      n=$(grep -cE '^\s+(Passed|Failed|Skipped) ' "$results/$name.log" 2>/dev/null) || true
+      f=$(grep -cE '^\s+Failed ' "$results/$name.log" 2>/dev/null) || true
+      total=$((total + ${n:-0})) failed=$((failed + ${f:-0})) line+=" $name ${n:-0},"
+    done
+    echo "[$((SECONDS - start))s] $total tests done, $failed failed (${line# }" | sed 's/,$/)/'
+  done
+}
+progress & progress_pid=$!
+trap 'kill $progress_pid 2>/dev/null || true' EXIT
 status=0
 for entry in "${pids[@]}"; do
   pid=${entry%%:*}; name=${entry#*:}
@@ -40,6 +54,7 @@ for entry in "${pids[@]}"; do
   fi
   grep -E '^(Passed|Failed)!' "$results/$name.log" | sed "s/^/$name: /" || true
 done
+kill $progress_pid 2>/dev/null || true
 echo "Tests ran in $((SECONDS - start))s"
 bash .ci/summary "${dirs[@]}"
 exit $status

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tollaby.Engine;
+using Tollaby.Platform;
 using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 
@@ -7,7 +8,7 @@ namespace Tollaby.Desktop;
 
 public static class Program
 {
-    const string Usage = "usage: Tollaby.Desktop [--device phone|tablet|fold|notch] [--size WxH] [--data-dir DIR] [--scene NAME] [--hidden] [--frames N] [--screenshot FILE.png [--screenshot-frame N]]";
+    const string Usage = "usage: Tollaby.Desktop [--device phone|tablet|fold|notch] [--size WxH] [--data-dir DIR] [--server URL] [--scene NAME] [--hidden] [--frames N] [--screenshot FILE.png [--screenshot-frame N]]";
 
     public static int Main(string[] args)
     {
@@ -19,11 +20,17 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        if (o.Help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         if (!DesktopHost.HasDisplay)
         {
             Console.Error.WriteLine("Tollaby needs a display (set DISPLAY, or run under xvfb-run).");
             return 1;
         }
+        if (o.Server is { } server) ServerOrigin.UseForConfiguration(server);
         // Never throws for what the folder holds: a store that cannot be written runs from memory.
         using var storage = DesktopStorage.Open(o.DataDir);
         using var host = new DesktopHost(new DesktopHostOptions
@@ -36,7 +43,11 @@ public static class Program
         });
         host.Run(h =>
         {
+            // A player's terminal gets warnings and errors; TOLLABY_LOG=info shows the whole log.
+            if (!string.Equals(Environment.GetEnvironmentVariable("TOLLABY_LOG"), "info", StringComparison.OrdinalIgnoreCase))
+                Log.ConsoleLevel = Log.Level.Warn;
             Boot(h, storage);
+            if (o.Server is { } origin) ServerOrigin.Register(origin);
             var first = o.Scene ?? TollabyApp.FirstScene;
             if (!h.Scenes.IsRegistered(first))
             {
@@ -57,14 +68,15 @@ public static class Program
         if (storage.NotSavingReason is not null) StorageNotice.Show(storage.Folder.Root);
     }
 
-    sealed record Options(DeviceProfile Device, string DataDir, bool Hidden, int Frames, string? Screenshot, int ScreenshotFrame, string? Scene)
+    sealed record Options(DeviceProfile Device, string DataDir, bool Hidden, int Frames, string? Screenshot, int ScreenshotFrame, string? Scene, Uri? Server, bool Help)
     {
         public static Options Parse(string[] args)
         {
             var device = DeviceProfile.Phone;
             (int w, int h)? size = null;
             string dataDir = DataFolder.DefaultRoot();
-            bool hidden = false;
+            bool hidden = false, help = false;
+            Uri? server = null;
             int frames = 0, shotFrame = 0;
             string? shot = null, scene = null;
             for (int i = 0; i < args.Length; i++)
@@ -85,6 +97,8 @@ public static class Program
                         break;
                     case "--data-dir": dataDir = Path.GetFullPath(Next()); break;
                     case "--hidden": hidden = true; break;
+                    case "--server": server = ServerOrigin.Parse(Next()); break;
+                    case "--help" or "-h": help = true; break;
                     case "--scene": scene = Next(); break;
                     case "--frames": frames = PositiveInt(Next(), "--frames"); break;
                     case "--screenshot": shot = Path.GetFullPath(Next()); break;
@@ -95,7 +109,7 @@ public static class Program
             if (size is { } s) device = device.WithSize(s.w, s.h);
             if (shot is not null && shotFrame == 0) shotFrame = 120;
             if (shot is not null && frames == 0) frames = shotFrame + 1;
-            return new Options(device, dataDir, hidden, frames, shot, shotFrame, scene);
+            return new Options(device, dataDir, hidden, frames, shot, shotFrame, scene, server, help);
         }
 
         static int PositiveInt(string v, string what) =>

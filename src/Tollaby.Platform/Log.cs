@@ -1,10 +1,12 @@
+using System.Text.RegularExpressions;
+
 namespace Tollaby.Platform;
 
 /// <summary>
 /// The app's one log: lines go to stderr. Tests may add a listener to see what was logged.
 /// Callers never pass secrets (tokens, keys, stored credentials) into it.
 /// </summary>
-public static class Log
+public static partial class Log
 {
     public enum Level { Info, Warn, Error }
 
@@ -12,6 +14,11 @@ public static class Log
 
     /// <summary>Lines below this level are dropped (production builds log errors only); per run.</summary>
     public static Level MinimumLevel { get => minimumLevel.Value; set => minimumLevel.Value = value; }
+
+    static readonly Tollaby.Engine.RunLocal<Level> consoleLevel = new(() => Level.Info);
+
+    /// <summary>Lines below this level are kept off stderr (a player's window shows warnings only); listeners still get them.</summary>
+    public static Level ConsoleLevel { get => consoleLevel.Value; set => consoleLevel.Value = value; }
 
     static readonly Tollaby.Engine.RunLocal<Action<Level, string>?> written = new(() => null);
 
@@ -25,14 +32,31 @@ public static class Log
     static void Write(Level level, string message)
     {
         if (level < MinimumLevel) return;
-        try
+        if (level >= ConsoleLevel)
         {
-            Console.Error.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{level.ToString().ToUpperInvariant()}] {message}");
-        }
-        catch (IOException)
-        {
-            // A closed stderr must not take the caller down.
+            try
+            {
+                Console.Error.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{level.ToString().ToUpperInvariant()}] {ConsoleText(message)}");
+            }
+            catch (IOException)
+            {
+                // A closed stderr must not take the caller down.
+            }
         }
         written.Value?.Invoke(level, message);
     }
+
+    /// <summary>A line as a terminal shows it: the rich-text tags the game's texts carry are taken out.</summary>
+    public static string ConsoleText(string message)
+    {
+        if (message.IndexOf('<') < 0) return message;
+        var plain = RichTextTag().Replace(message, "");
+        return plain.Length == message.Length ? message : Spaces().Replace(plain, " ").Trim();
+    }
+
+    [GeneratedRegex(@"</?(?:color|b|i|u|s|size|mark|sup|sub|font|alpha|material|sprite|voffset|cspace|mspace|nobr|noparse|lowercase|uppercase|smallcaps|align|indent|line-height|link)(?:=[^<>]*)?>", RegexOptions.IgnoreCase)]
+    private static partial Regex RichTextTag();
+
+    [GeneratedRegex(" {2,}")]
+    private static partial Regex Spaces();
 }

@@ -67,10 +67,8 @@ public sealed partial class PeerSession : IDisposable
 
     void Boot()
     {
-        if (options.Server is { } server)
-            // The remote configuration is fetched from the given server, as the deployment setting would say.
-            Environment.SetEnvironmentVariable("TOLLABY_SERVERS__CONFIGHOST", Origin(server));
-        var origin = options.Server ?? PeerOptions.ParseServer(ServerAllowList.Current.ConfigHost);
+        if (options.Server is { } server) ServerOrigin.UseForConfiguration(server);
+        var origin = options.Server ?? ServerOrigin.Parse(ServerAllowList.Current.ConfigHost);
 
         storage = DesktopStorage.Open(options.DataDir);
         var d = options.Device;
@@ -78,42 +76,13 @@ public sealed partial class PeerSession : IDisposable
         TollabyApp.Boot(host, storage.Settings, storage.Credentials, storage.Folder);
         Owners.Set<IAppLifetime>(new AppLifetime(storage.Settings, () => quitRequested = true));
         // The configuration's entries name the server's address; here it is the one this client was given.
-        Owners.Set<IConfigServer>(new PeerConfigServer(origin));
-        new PeerConnection(origin).Register();
-        Log.Info("Tollaby.Peer: server " + Origin(origin) + ", data in " + options.DataDir);
+        ServerOrigin.Register(origin);
+        Log.Info("Tollaby.Peer: server " + ServerOrigin.Text(origin) + ", data in " + options.DataDir);
 
         host.Scenes.LoadNow(TollabyApp.FirstScene);
         nextFrame = lastStep = clock.Elapsed.TotalSeconds;
         Frame();
     }
-
-    sealed class PeerConfigServer(Uri origin) : ConfigServer
-    {
-        public override void ApplyServerEntries(ServerConfig config) => base.ApplyServerEntries(PointAt(config, origin));
-        public override void ApplyServerEntriesAfterFetch(ServerConfig config) => base.ApplyServerEntriesAfterFetch(PointAt(config, origin));
-    }
-
-    /// <summary>The app's connection with the configuration's socket entries pointed at this client's server.</summary>
-    sealed class PeerConnection(Uri origin) : ConnectionOwners
-    {
-        public override ServerConfig? ServerConfigSource() => base.ServerConfigSource() is { } c ? PointAt(c, origin) : null;
-    }
-
-    static string Origin(Uri u) => u.Scheme + "://" + u.Authority;
-
-    /// <summary>The same entries, their REST and socket hosts replaced by the given origin.</summary>
-    internal static ServerConfig PointAt(ServerConfig config, Uri origin) => new()
-    {
-        configs = [.. config.configs.Where(c => c is not null).Select(c => new ServerConfigDatum
-        {
-            serverType = c.serverType,
-            httpType = origin.Scheme,
-            socketUrl = origin.Authority,
-            socketVerCode = c.socketVerCode,
-            loginUrl = origin.Authority,
-            loginVerCode = c.loginVerCode,
-        })],
-    };
 
     void ReadInput()
     {

@@ -44,6 +44,7 @@
 //   quit                          ok, then the settings are saved and the process exits 0. End of stdin quits too.
 using System.Globalization;
 using Tollaby.Engine;
+using Tollaby.scenes;
 
 namespace Tollaby.Peer;
 
@@ -84,7 +85,7 @@ public sealed record PeerOptions(string DataDir, Uri? Server, DeviceProfile Devi
             switch (args[i])
             {
                 case "--data-dir": dataDir = Path.GetFullPath(Next()); break;
-                case "--server": server = ParseServer(Next()); break;
+                case "--server": server = ServerOrigin.Parse(Next()); break;
                 case "--device":
                     var name = Next();
                     device = DeviceProfile.ByName(name) ?? throw new ArgumentException($"Unknown device '{name}'.");
@@ -98,16 +99,5 @@ public sealed record PeerOptions(string DataDir, Uri? Server, DeviceProfile Devi
         }
         if (dataDir is null) throw new ArgumentException("--data-dir is required (each client needs its own).");
         return new PeerOptions(dataDir, server, device, fps);
-    }
-
-    /// <summary>An http(s) origin: scheme, host and port, no path, query or credentials.</summary>
-    public static Uri ParseServer(string text)
-    {
-        if (!Uri.TryCreate(text.TrimEnd('/'), UriKind.Absolute, out var uri)
-            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            || uri.Host.Length == 0 || uri.UserInfo.Length > 0
-            || uri.AbsolutePath != "/" || uri.Query.Length > 0 || uri.Fragment.Length > 0)
-            throw new ArgumentException($"--server takes an origin such as http://127.0.0.1:3900, not '{text}'.");
-        return uri;
     }
 }

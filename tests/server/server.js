@@ -1,9 +1,13 @@
 'use strict';
 // Stand-in game server on 127.0.0.1: REST, socket and a control API for tests.
-// Usage: node server.js [--port N] [--socket-version N] [--request-ids on|off]; --port 0 takes a free port.
+// Usage: node server.js [--port N] [--data-dir DIR] [--bot-join-ms N] [--socket-version N] [--request-ids on|off];
+// --port 0 takes a free port. --data-dir keeps the accounts in DIR/accounts.json across restarts
+// (without it they live in memory only, as tests want). --bot-join-ms: how long a public table waits
+// for a second player before the bot sits down (6000 unless told).
 // --request-ids off (or TOLLABY_STANDIN_REQUEST_IDS=off) ignores "sReqId" until a control turns it on.
 // Prints "LISTENING <port>" once it accepts connections.
 const http = require('http');
+const path = require('path');
 const settings = require('./lib/settings');
 const cipherLib = require('./lib/cipher');
 const { createState } = require('./lib/state');
@@ -20,9 +24,12 @@ function arg(name, fallback) {
 
 const log = line => process.stderr.write(`${new Date().toISOString()} ${line}\n`);
 
-function start({ port = 3900, socketVersion = 1, requestIds = true } = {}) {
+// How often changed accounts are written to the data folder.
+const SAVE_EVERY_MS = 1000;
+
+function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = null } = {}) {
   const cipher = cipherLib.fromSettings(settings.load());
-  const accounts = createAccounts();
+  const accounts = createAccounts({ file: dataDir ? path.join(dataDir, 'accounts.json') : null, log });
   const game = createGame({ accounts, log });
   const state = createState({ accounts, game });
   state.requestIdsDefault = state.requestIds = requestIds;
@@ -42,9 +49,17 @@ function start({ port = 3900, socketVersion = 1, requestIds = true } = {}) {
     });
   });
 
-  return new Promise(resolve => {
+  return new Promise((resolve, reject) => {
     // stop(): no timer or socket left behind, so the process can end by itself.
-    const stop = () => new Promise(done => { game.stop(); socket.io.close(() => done()); });
+    const saver = dataDir ? setInterval(() => accounts.save(), SAVE_EVERY_MS) : null;
+    saver?.unref();
+    const stop = () => new Promise(done => {
+      if (saver) clearInterval(saver);
+      accounts.save();
+      game.stop();
+      socket.io.close(() => done());
+    });
+    httpServer.on('error', reject);
     httpServer.listen(port, '127.0.0.1', () => resolve({ port: httpServer.address().port, httpServer, socket, state, stop }));
   });
 }
@@ -52,8 +67,14 @@ function start({ port = 3900, socketVersion = 1, requestIds = true } = {}) {
 if (require.main === module) {
   let server = null;
   const requestIds = arg('request-ids', process.env.TOLLABY_STANDIN_REQUEST_IDS || 'on') !== 'off';
-  start({ port: Number(arg('port', '3900')), socketVersion: Number(arg('socket-version', '1')), requestIds })
-    .then(s => { server = s; process.stdout.write(`LISTENING ${s.port}\n`); })
+  const dataDir = arg('data-dir', null);
+  start({ port: Number(arg('port', '3900')), socketVersion: Number(arg('socket-version', '1')), requestIds, dataDir: dataDir && path.resolve(dataDir) })
+    .then(s => {
+      server = s;
+      const botJoinMs = arg('bot-join-ms', null);
+      if (botJoinMs !== null) s.state.game.configure({ botJoinMs: Number(botJoinMs) });
+      process.stdout.write(`LISTENING ${s.port}\n`);
+    })
     .catch(e => { log(`cannot start: ${e.message}`); process.exit(1); });
   const stop = () => {
     if (!server) process.exit(0);

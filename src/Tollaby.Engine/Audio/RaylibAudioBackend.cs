@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tollaby.Engine.Audio;
@@ -18,10 +19,31 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the default device; check <see cref="IsReady"/> afterwards.</summary>
     public RaylibAudioBackend()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Without a sound card ALSA and raylib print dozens of lines on the way to "no device";
+        // the one line below says all a player needs.
+        QuietAlsa.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         opened = true;
         if (!Raylib.IsAudioDeviceReady()) EngineLog.Warn("no audio device: sound is off");
+    }
+
+    /// <summary>ALSA's error lines go nowhere (the same library miniaudio loads, so its handler is the one used).</summary>
+    static unsafe class QuietAlsa
+    {
+        /// <summary>Kept loaded, so the handler outlives this call; setting it again is harmless.</summary>
+        public static void Install()
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            if (!NativeLibrary.TryLoad("libasound.so.2", out var lib)
+                || !NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set)) return;
+            ((delegate* unmanaged<delegate* unmanaged<nint, int, nint, int, nint, void>, int>)set)(&Ignore);
+        }
+
+        // ALSA's handler is variadic; the arguments after the format are never read here.
+        [UnmanagedCallersOnly]
+        static void Ignore(nint file, int line, nint function, int err, nint format) { }
     }
 
     public bool IsReady => opened && Raylib.IsAudioDeviceReady();
@@ -129,7 +151,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         voices.Clear();
         sounds.Clear();
         musics.Clear();
-        Raylib.CloseAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         opened = false;
     }
 }

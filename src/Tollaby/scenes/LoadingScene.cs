@@ -2,6 +2,7 @@ using System.Numerics;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
+using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
 
@@ -26,22 +27,71 @@ public static class LoadingScene
 {
     public const string Name = "Loading";
 
+    /// <summary>The wait before "MainMenu" loads (the run-long game manager's), which the bar fills.</summary>
+    public const float WaitSeconds = 2f;
+
+    public const float BarWidth = 520, BarHeight = 34;
+
     public static void Build(Scene scene)
     {
         var canvas = GameObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
-        var bg = GameObject.CreateUI("Background", canvas.Transform);
+        var c = canvas.Transform;
+        // The menu's art: its sky, glow, title and tokens, so the first screen already looks like the game.
+        var bg = UiKit.Node("Background", c);
         bg.RectTransform!.Stretch();
-        bg.AddComponent<Image>().Color = Color.FromHex("#1E2A4A");
-        var title = GameObject.CreateUI("Title", canvas.Transform);
-        title.RectTransform!.SizeDelta = new Vector2(600, 120);
-        var label = title.AddComponent<Label>();
-        label.Text = "Tollaby";
-        label.FontSize = 72;
-        label.FontStyle = Tollaby.Engine.Text.FontStyle.Bold;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.Color = Color.FromHex("#FFD54A");
+        UiKit.Img(bg, UiKit.TrySprite("Match/Background"), Color.White);
+        UiKit.Picture(c, "Glow", UiKit.Art("glow"), new Color(0.55f, 0.6f, 1f, 0.35f), 0, 110, 1000, 1000).RaycastTarget = false;
+        UiKit.Text(c, "Title", "Tollaby", 112, UiKit.Gold, 0, 200, 660, 140, bold: true);
+        var sub = UiKit.Text(c, "Subtitle", "Snakes & Ladders", 36, Color.White, 0, 110, 600, 50, bold: true);
+        // The language files may not be read yet on the first screen; the English words stand in till then.
+        if (Orvexa.Localization.LocalizationManager.GetTerm("Snakes & Ladders").Length > 0)
+            UiKit.SetTerm(sub, "Snakes & Ladders", Orvexa.Localization.TextStyle.Bold);
+        for (int s = 1; s <= 4; s++)
+        {
+            var tok = UiKit.Picture(c, "Token" + s, UiKit.TrySprite("game_unit_pon" + s), Color.White, -165 + (s - 1) * 110, 0, 70, 88);
+            tok.PreserveAspect = true;
+            tok.RaycastTarget = false;
+            tok.RectTransform!.AnchorMoveYTo(12, 0.45f + 0.1f * s).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+        BuildBar(c);
         new GameObject(nameof(ResetVariablesForSession)).AddComponent<ResetVariablesForSession>();
         RunLongObjects.Create();
+    }
+
+    /// <summary>A track and a gold fill that grows over the wait.</summary>
+    static void BuildBar(Transform c)
+    {
+        var track = UiKit.Picture(c, "LoadingBar", UiKit.Art("panel"), UiKit.Night, 0, -200, BarWidth, BarHeight, sliced: true, border: 0.5f);
+        track.RaycastTarget = false;
+        float inner = BarHeight - 10;
+        var fill = UiKit.Picture(track.Transform, "Fill", UiKit.Art("panel"), UiKit.Gold, 0, 0, inner, inner, sliced: true, border: 0.5f);
+        fill.RaycastTarget = false;
+        var rt = fill.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 0.5f);
+        rt.AnchoredPosition = new Vector2(5, 0);
+        fill.GameObject.AddComponent<LoadingBarFill>();
+    }
+}
+
+/// <summary>Grows from its start, which is the frame the menu's wait starts, to the bar's width over that wait.</summary>
+public sealed class LoadingBarFill : Component
+{
+    double started;
+
+    protected override void OnStart()
+    {
+        started = Time.TimeSinceStart;
+        Show();
+    }
+
+    protected override void OnUpdate() => Show();
+
+    void Show()
+    {
+        var rt = GameObject.RectTransform!;
+        float done = Math.Clamp((float)((Time.TimeSinceStart - started) / LoadingScene.WaitSeconds), 0f, 1f);
+        float inner = rt.SizeDelta.Y;
+        rt.SizeDelta = new Vector2(inner + (LoadingScene.BarWidth - 10 - inner) * done, inner);
     }
 }

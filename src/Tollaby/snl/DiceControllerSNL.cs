@@ -90,9 +90,9 @@ public sealed class DiceControllerSNL : Component
             var faces = new Sprite?[6];
             for (int v = 1; v <= 6; v++) faces[v - 1] = store.LoadSprite($"Sprites/DefaultDice/d_Values_{list + 1}/dice_{v}");
             playerDiceValues[list] = faces;
-            var frames = new List<Sprite?>();
-            for (int f = 1; store.LoadSprite($"Sprites/DefaultDice/d_Anim_{list + 1}/frame_{f}") is { } s; f++) frames.Add(s);
-            playerDiceAnim[list] = frames.ToArray();
+            // Every picture of the folder, in frame order (probing one past the last logged it as missing).
+            playerDiceAnim[list] = [.. store.LoadAllSprites($"Sprites/DefaultDice/d_Anim_{list + 1}")
+                .OrderBy(s => s.Name.Length).ThenBy(s => s.Name, StringComparer.Ordinal)];
         }
     }
 

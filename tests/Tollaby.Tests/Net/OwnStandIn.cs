@@ -9,7 +9,14 @@ namespace Tollaby.Tests.Net;
 public sealed class OwnStandIn : IDisposable
 {
     readonly HttpClient control = new() { Timeout = TimeSpan.FromSeconds(20) };
+    readonly System.Text.StringBuilder errors = new();
     Process? node;
+
+    /// <summary>Where the server keeps its accounts across restarts; none: memory only.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>What the servers started so far wrote to stderr.</summary>
+    public string ErrorText { get { lock (errors) return errors.ToString(); } }
 
     public int Port { get; } = FreePort();
     public string Origin => "http://127.0.0.1:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -24,18 +31,20 @@ public sealed class OwnStandIn : IDisposable
         return p;
     }
 
-    /// <summary>Starts a fresh server: it knows no account, session or table of an earlier one.</summary>
+    /// <summary>Starts a fresh server: it knows no session or table of an earlier one, nor an account unless it has a data folder.</summary>
     public void Start()
     {
         string dir = Path.Combine(RepoPaths.Root, "tests", "server");
         if (!Directory.Exists(Path.Combine(dir, "node_modules"))) using (new StandInServer()) { }   // runs npm ci once
-        var psi = new ProcessStartInfo("node", "server.js --port " + Port.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        var psi = new ProcessStartInfo("node")
         {
             WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
+        string[] args = ["server.js", "--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        foreach (var a in DataDir is null ? args : [.. args, "--data-dir", DataDir]) psi.ArgumentList.Add(a);
         psi.Environment["TOLLABY_DEPLOY_DIR"] = Path.Combine(RepoPaths.Root, "deploy");
         node = Process.Start(psi)!;
-        node.ErrorDataReceived += (_, _) => { };
+        node.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
         node.BeginErrorReadLine();
         var line = node.StandardOutput.ReadLineAsync();
         Assert.True(line.Wait(TimeSpan.FromSeconds(30)) && line.Result?.StartsWith("LISTENING ") == true, "stand-in did not start");

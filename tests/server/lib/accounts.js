@@ -1,13 +1,19 @@
 'use strict';
 // Accounts, their sign-in identities and session tokens, and the player record the profile routes
-// serve. All in memory. Session tokens are random and never written to the log.
+// serve. In memory, and kept in a file when the server is given a data folder, so a restart keeps
+// every player's coins, statistics and name. Session tokens are random and never written to the log.
 const crypto = require('crypto');
+const fs = require('fs');
+const path = require('path');
 
 const DEFAULT_CHIPS = 5000;
 const DEFAULT_GEMS = 25;
 const TEMP_CHIPS_LIMIT = 4000;
 // Request ids of currency PUTs remembered per player.
 const REQUEST_IDS_KEPT = 200;
+// Session tokens kept per account: a client holds one, an old one needs no keeping.
+const SESSIONS_KEPT = 8;
+const FILE_VERSION = 1;
 
 const iso = ms => new Date(ms).toISOString();
 
@@ -16,20 +22,78 @@ function xpLimit(level) {
   return Math.trunc(((level + 1) - 10 * Math.floor((level + 1) / 15)) * 90);
 }
 
-function createAccounts() {
+/**
+ * `file`: where the accounts are kept (null: memory only). A file that cannot be read is set aside
+ * and the server starts with no accounts, with a warning in the log.
+ */
+function createAccounts({ file = null, log = () => {} } = {}) {
   let accounts = new Map();     // id -> record
   let identities = new Map();   // "guest:<did>" etc. -> id
   let sessions = new Map();     // token -> id
+  let savedText = null;
 
-  function newRecord(kind, fields) {
-    const id = crypto.randomBytes(12).toString('hex');
-    const guestName = `Guest${crypto.randomInt(10000, 99999)}`;
+  if (file) load();
+
+  function load() {
+    let text;
+    try { text = fs.readFileSync(file, 'utf8'); } catch (e) {
+      if (e.code !== 'ENOENT') log(`accounts file ${file} cannot be read (${e.message}); starting with no accounts`);
+      return;
+    }
+    try {
+      const doc = JSON.parse(text);
+      if (!doc || doc.version !== FILE_VERSION || !Array.isArray(doc.accounts) || !Array.isArray(doc.identities) || !Array.isArray(doc.sessions))
+        throw new Error('not an accounts file of this server');
+      const read = new Map();
+      for (const r of doc.accounts) {
+        if (!r || typeof r._id !== 'string' || !['guest', 'fb', 'google', 'apple'].includes(r.kind)) throw new Error('an account without id or kind');
+        const blank = blankRecord(r._id, r.kind);
+        for (const [key, value] of Object.entries(blank)) {
+          if (value === null || !(key in r)) continue;
+          if (typeof r[key] !== typeof value || Array.isArray(r[key]) !== Array.isArray(value) || r[key] === null
+              || (typeof value === 'number' && !Number.isFinite(r[key])))
+            throw new Error(`account ${r._id}: "${key}" is not a ${Array.isArray(value) ? 'list' : typeof value}`);
+        }
+        // Tables live in memory only; a restart ends them.
+        read.set(r._id, { ...blank, ...r, tableId: null });
+      }
+      const pairs = list => new Map(list.filter(e => Array.isArray(e) && typeof e[0] === 'string' && read.has(e[1])));
+      accounts = read;
+      identities = pairs(doc.identities);
+      sessions = pairs(doc.sessions);
+      savedText = text;
+      log(`accounts: ${accounts.size} read from ${file}`);
+    } catch (e) {
+      const aside = `${file}.bad-${Date.now()}`;
+      try { fs.renameSync(file, aside); } catch { /* left where it is, overwritten at the next save */ }
+      log(`accounts file ${file} is unreadable (${e.message}); set aside as ${path.basename(aside)}, starting with no accounts`);
+    }
+  }
+
+  /** Writes the accounts when they changed: a temporary file renamed over the old, so a crash leaves one whole file. */
+  function save() {
+    if (!file) return false;
+    const text = JSON.stringify({ version: FILE_VERSION, accounts: [...accounts.values()], identities: [...identities], sessions: [...sessions] });
+    if (text === savedText) return false;
+    const tmp = `${file}.${process.pid}.tmp`;
+    try {
+      fs.mkdirSync(path.dirname(file), { recursive: true });
+      const fd = fs.openSync(tmp, 'w', 0o600);
+      try { fs.writeSync(fd, text); fs.fsyncSync(fd); } finally { fs.closeSync(fd); }
+      fs.renameSync(tmp, file);
+      savedText = text;
+      return true;
+    } catch (e) {
+      try { fs.unlinkSync(tmp); } catch { /* nothing was written */ }
+      log(`accounts could not be saved to ${file}: ${e.message}`);
+      return false;
+    }
+  }
+
+  function blankRecord(id, kind) {
     const now = Date.now();
-    const r = {
-      _id: id, kind, createdAt: now,
-      sName: fields.sName || (kind === 'guest' ? guestName : 'Player'),
-      sImage: kind === 'guest' ? String(crypto.randomInt(0, 28)) : (fields.sImage || '0'),
-      sFacebookId: kind === 'fb' ? fields.sFacebookId : '',
+    return {
+      _id: id, kind, createdAt: now, sName: 'Player', sImage: '0', sFacebookId: '',
       cc: '', sIPCountry: '', itc: {},
       nTotalChips: DEFAULT_CHIPS, nTotalGems: DEFAULT_GEMS, nTempChipsLimit: TEMP_CHIPS_LIMIT,
       nExp: 0, nLevel: 1,
@@ -39,6 +103,17 @@ function createAccounts() {
       notifyQueue: [], lastGame: null, tableId: null,
       settings: {}, dNotifyBuddy: now, deletionScheduled: false,
       appliedRequests: [],
+    };
+  }
+
+  function newRecord(kind, fields) {
+    const id = crypto.randomBytes(12).toString('hex');
+    const guestName = `Guest${crypto.randomInt(10000, 99999)}`;
+    const r = {
+      ...blankRecord(id, kind),
+      sName: fields.sName || (kind === 'guest' ? guestName : 'Player'),
+      sImage: kind === 'guest' ? String(crypto.randomInt(0, 28)) : (fields.sImage || '0'),
+      sFacebookId: kind === 'fb' ? fields.sFacebookId : '',
     };
     accounts.set(id, r);
     return r;
@@ -68,7 +143,13 @@ function createAccounts() {
     if (fields.sImage) record.sImage = fields.sImage;
     const token = crypto.randomBytes(24).toString('base64url');
     sessions.set(token, record._id);
+    dropOldSessions(record._id);
     return { status, record, token };
+  }
+
+  function dropOldSessions(id) {
+    const mine = [...sessions].filter(([, owner]) => owner === id);
+    for (const [token] of mine.slice(0, Math.max(0, mine.length - SESSIONS_KEPT))) sessions.delete(token);
   }
 
   function byToken(token) {
@@ -166,7 +247,7 @@ function createAccounts() {
   }
 
   return {
-    login, byToken, addXp, loginReply, profileReply, applyProfile, lastGameText,
+    login, byToken, addXp, loginReply, profileReply, applyProfile, lastGameText, save,
     get: id => accounts.get(id) ?? null,
     all: () => [...accounts.values()],
     reset() { accounts = new Map(); identities = new Map(); sessions = new Map(); },

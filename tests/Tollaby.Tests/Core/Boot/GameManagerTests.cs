@@ -25,6 +25,23 @@ public sealed class GameManagerTests : BootFixture
     }
 
     [Fact]
+    public void TheLoadingBarFillsOverTheWaitAndIsFullWhenTheMenuComes()
+    {
+        LoadLoading();
+        float Fill() => Host.Find("Canvas/LoadingBar/Fill").RectTransform!.SizeDelta.X;
+        float full = LoadingScene.BarWidth - 10;
+        Assert.True(Host.IsActive("Canvas/Title") && Host.IsActive("Canvas/Token4"));
+
+        Host.Advance(1f);
+        Assert.InRange(Fill(), full * 0.4f, full * 0.6f);
+        Host.Advance(0.95f);
+        Assert.Equal("Loading", Host.Scenes.ActiveName);
+        Assert.InRange(Fill(), full * 0.95f, full);
+        Host.Advance(0.2f);
+        Assert.Equal("MainMenu", Host.Scenes.ActiveName);
+    }
+
+    [Fact]
     public void ReloadingTheFirstSceneMakesSecondCopiesThatRunTheirCreationStepsAndRemoveThemselves()
     {
         var gm = LoadLoading();

@@ -20,17 +20,27 @@ internal sealed class StandInSession : IDisposable
     readonly HttpService http = new(MainThread.Poster());
     readonly List<TableClient> clients = new();
 
+    readonly Func<string> origin;
+
     public StandInSession(StandInServer server)
     {
         Server = server;
+        origin = () => server.Origin;
         server.Reset();
+    }
+
+    /// <summary>REST calls only, to a server of the test's own.</summary>
+    public StandInSession(OwnStandIn own)
+    {
+        Server = null!;
+        origin = () => own.Origin;
     }
 
     public StandInServer Server { get; }
 
     public RestReply Rest(string method, string path, string? token, params (string Key, string Value)[] fields)
     {
-        var request = new HttpRequestData(method, $"{Server.Origin}/api/v1{path}");
+        var request = new HttpRequestData(method, $"{origin()}/api/v1{path}");
         if (token is not null) request.Header("authorization", "Bearer " + token);
         if (fields.Length > 0) request.Form = EDM.APIFormData(fields.Select(f => new KeyValuePair<string, string>(f.Key, f.Value)));
         HttpReply? got = null;
