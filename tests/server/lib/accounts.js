@@ -1,7 +1,7 @@
 'use strict';
 // Accounts, their sign-in identities and session tokens, and the player record the profile routes
 // serve. In memory, and kept in a file when the server is given a data folder, so a restart keeps
-// every player's coins, statistics and name. Session tokens are random and never written to the log.
+// every player's coins, statistics and name. Session tokens are random, never written to the log, and kept only by their hash.
 const crypto = require('crypto');
 const fs = require('fs');
 const path = require('path');
@@ -13,8 +13,10 @@ const TEMP_CHIPS_LIMIT = 4000;
 const REQUEST_IDS_KEPT = 200;
 // Session tokens kept per account: a client holds one, an old one needs no keeping.
 const SESSIONS_KEPT = 8;
-const FILE_VERSION = 1;
+// 2: sessions are kept by the token's hash.
+const FILE_VERSION = 2;
 
+const tokenKey = token => crypto.createHash('sha256').update(token).digest('base64url');
 const iso = ms => new Date(ms).toISOString();
 
 /** XP that completes level L (the app's own rule, so both sides agree on levels). */
@@ -29,7 +31,7 @@ function xpLimit(level) {
 function createAccounts({ file = null, log = () => {} } = {}) {
   let accounts = new Map();     // id -> record
   let identities = new Map();   // "guest:<did>" etc. -> id
-  let sessions = new Map();     // token -> id
+  let sessions = new Map();     // sha256(token) -> id: the file never holds a usable token
   let savedText = null;
 
   if (file) load();
@@ -142,18 +144,18 @@ function createAccounts({ file = null, log = () => {} } = {}) {
     }
     if (fields.sImage) record.sImage = fields.sImage;
     const token = crypto.randomBytes(24).toString('base64url');
-    sessions.set(token, record._id);
+    sessions.set(tokenKey(token), record._id);
     dropOldSessions(record._id);
     return { status, record, token };
   }
 
   function dropOldSessions(id) {
     const mine = [...sessions].filter(([, owner]) => owner === id);
-    for (const [token] of mine.slice(0, Math.max(0, mine.length - SESSIONS_KEPT))) sessions.delete(token);
+    for (const [key] of mine.slice(0, Math.max(0, mine.length - SESSIONS_KEPT))) sessions.delete(key);
   }
 
   function byToken(token) {
-    const id = token ? sessions.get(token) : undefined;
+    const id = token ? sessions.get(tokenKey(token)) : undefined;
     return id === undefined ? null : accounts.get(id) ?? null;
   }
 

@@ -41,14 +41,15 @@ public sealed class StandInDataFolderTests : IDisposable
         Assert.Equal("Asha", again.Json.Str("sName"));
         Assert.Equal(other.Id, s.Login("/login/guest", ("did", "device-2")).Json.Str("_id"));
         Assert.DoesNotContain(token, server.ErrorText);
+        Assert.DoesNotContain(token, File.ReadAllText(AccountsFile));   // kept by its hash only
         Assert.Equal(["accounts.json"], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
     }
 
     [Theory]
     [InlineData("not json {")]
     [InlineData("[]")]
-    [InlineData("""{"version": 1, "accounts": [{"_id": "a1", "kind": "guest", "nTotalChips": "lots"}], "identities": [], "sessions": []}""")]
-    [InlineData("""{"version": 1, "accounts": [{"_id": "a1", "kind": "guest", "notifyQueue": 5}], "identities": [["guest:device-1", "a1"]], "sessions": []}""")]
+    [InlineData("""{"version": 2, "accounts": [{"_id": "a1", "kind": "guest", "nTotalChips": "lots"}], "identities": [], "sessions": []}""")]
+    [InlineData("""{"version": 2, "accounts": [{"_id": "a1", "kind": "guest", "notifyQueue": 5}], "identities": [["guest:device-1", "a1"]], "sessions": []}""")]
     public void AnUnreadableFileIsSetAsideAndTheServerStartsWithNoAccounts(string text)
     {
         File.WriteAllText(AccountsFile, text);
