@@ -2,6 +2,7 @@ using System.Numerics;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
+using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
 
@@ -41,6 +42,7 @@ public static class LoadingScene
         label.FontStyle = Tollaby.Engine.Text.FontStyle.Bold;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Color = Color.FromHex("#FFD54A");
+        new GameObject(nameof(OrthoCamSize)).AddComponent<OrthoCamSize>();
         new GameObject(nameof(ResetVariablesForSession)).AddComponent<ResetVariablesForSession>();
         RunLongObjects.Create();
     }

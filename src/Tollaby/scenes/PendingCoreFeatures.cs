@@ -11,21 +11,18 @@ namespace Tollaby.scenes;
 /// prompt, the wheel, the leaderboard's name check and the branding. Each answers today's default or logs what was asked;
 /// building a feature replaces its registration and deletes its members here.
 /// </summary>
-public sealed class PendingCoreFeatures : IQuitReminders, ILowEndDevice, IThemeTrials, IRemoteSettingsFollowUps
+public sealed class PendingCoreFeatures : IQuitReminders, IThemeTrials, IRemoteSettingsFollowUps
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
     public void Register(ServiceRegistry services)
     {
         services.Register<IQuitReminders>(this);
-        services.Register<ILowEndDevice>(this);
         services.Register<IThemeTrials>(this);
         services.Register<IRemoteSettingsFollowUps>(this);
     }
 
     public void BeforeQuit() => NoOwner("Local reminders before quitting");
-
-    public bool IsLowerEndDevice() => false;
 
     public int ThemeTryLimit(int themeId) => -1;
     public bool IsThemeTryMeAvailable(int themeId) => false;

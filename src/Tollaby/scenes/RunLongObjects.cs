@@ -39,6 +39,7 @@ public static class RunLongObjects
         root.AddComponent<Canvas>().SortOrder = ToastSortOrder;
         BuildToast(root.Transform);
         root.AddComponent<GameManager>();
+        root.AddComponent<ResponsiveController>();
     }
 
     /// <summary>A dark pill near the bottom, hidden (scale 0), with the plain line and the message line.</summary>
