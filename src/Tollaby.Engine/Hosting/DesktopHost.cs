@@ -4,12 +4,18 @@ using Raylib_cs;
 namespace Tollaby.Engine;
 
 /// <summary>Window size, density and safe area of a screen class to show on the desktop.</summary>
-public sealed record DeviceProfile(string Name, int Width, int Height, float Dpi, float SafeTop = 0, float SafeBottom = 0)
+/// <summary>
+/// A window shaped like a device. The density and memory are what that device would report, so the
+/// phone test and the low-end test give its class at any size the window can take: a phone's density
+/// counts a long side up to 1920 px as a phone, a tablet's or a foldable's counts anything over 324 px
+/// as a tablet, and each has the memory of a current model (never low-end).
+/// </summary>
+public sealed record DeviceProfile(string Name, int Width, int Height, float Dpi, float SafeTop = 0, float SafeBottom = 0, int MemoryMB = 4096)
 {
-    public static readonly DeviceProfile Phone = new("phone", 450, 800, 160f);
-    public static readonly DeviceProfile Tablet = new("tablet", 768, 1024, 132f);
-    public static readonly DeviceProfile Fold = new("fold", 720, 800, 150f);
-    public static readonly DeviceProfile Notch = new("notch", 390, 844, 163f, SafeTop: 47f, SafeBottom: 34f);
+    public static readonly DeviceProfile Phone = new("phone", 450, 800, 420f, MemoryMB: 4096);
+    public static readonly DeviceProfile Tablet = new("tablet", 768, 1024, 132f, MemoryMB: 4096);
+    public static readonly DeviceProfile Fold = new("fold", 720, 800, 132f, MemoryMB: 12288);
+    public static readonly DeviceProfile Notch = new("notch", 390, 844, 460f, SafeTop: 47f, SafeBottom: 34f, MemoryMB: 6144);
 
     public static DeviceProfile? ByName(string name) => name.ToLowerInvariant() switch
     {
@@ -58,6 +64,9 @@ public sealed class DesktopHost : GameHost
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public IRenderBackend? Backend => backend;
+
+    /// <summary>The device the window stands for.</summary>
+    public DeviceProfile Device => options.Device;
 
     /// <summary>Ends the loop after the current frame.</summary>
     public void Quit() => quitRequested = true;
@@ -114,6 +123,8 @@ public sealed class DesktopHost : GameHost
     {
         var d = options.Device;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // A minimised window reports no size; the screen keeps the last real one.
+        if (w <= 0 || h <= 0) return;
         Screen.Set(w, h, d.Dpi, new Rect(0, d.SafeBottom, w, Math.Max(1, h - d.SafeTop - d.SafeBottom)));
     }
 

@@ -41,10 +41,14 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         this.readSystemFile = readSystemFile ?? ReadSystemFile;
     }
 
+    /// <summary>The memory of the device the window stands for; without one, the machine's own.</summary>
+    public int? ReportedMemoryMB { get; init; }
+
     public int SystemMemoryMB
     {
         get
         {
+            if (ReportedMemoryMB is { } reported) return reported;
             long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
             return bytes <= 0 ? 0 : (int)Math.Min(int.MaxValue, bytes / (1024 * 1024));
         }

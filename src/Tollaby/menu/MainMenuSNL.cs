@@ -101,6 +101,7 @@ public sealed partial class MainMenuSNL : Component
 
     protected override void OnStart()
     {
+        OrthoCamSize.isLoadingScreenOn = false;
         StartRoutine(ApplyStoredLanguage());
         // The profile of a logged-in player (its reply opens the socket).
         if (GameProperties.LOGIN_Counter == 1 && GameProperties.AuthToken.GetValue().Length > 0) Owners.Get<IProfileRequest>().RequestProfile();
@@ -169,41 +170,6 @@ public sealed partial class MainMenuSNL : Component
         SoundManager._obj?.StopButtonSound();
         if (GameProperties.FBLOGIN == 1 || GameProperties.GOOGLELOGIN == 1) return;
         ButtonHandlerSNL._obj?.OnGoogleSignIn(Owners.Get<IHeaderFeatures>().ProfilePic(GameProperties.PIC_Edited));
-    }
-
-    /// <summary>
-    /// The back key on the menu: the popup stack first, then the top-most open panel, and with nothing
-    /// open the exit confirmation.
-    /// </summary>
-    protected override void OnUpdate()
-    {
-        if (Input.BackPressed) OnBackKey();
-    }
-
-    public void OnBackKey()
-    {
-        var header = ButtonHandlerSNL._obj;
-        if (PopupManager.Instance is { } stack && stack.IsPopupOpen()) { GameManager.RaiseEscKey(); return; }
-        if (header?.CloseOpenNotice() == true) return;
-        // The first-run language picker must be answered.
-        if (header is { isLanguageSelectionPanelOn: true }) return;
-        if (header is { bIsExitOn: true }) { header.HideExitGame(); return; }
-        if (header is { isWaitingForAd: true }) return;
-        if (header is { isGameResumingScreenOn: true }) { ShowBackNotAllowed(); return; }
-        if (SnlTableClient.instance is { isGameStarting: true }) return;
-        if (isLoginScreenOn && LoginScreen.IsOpen) return;
-        if (GameManager._obj is { b_editName: true }) { header?.CancelEnterName(); return; }
-        if (PlayerSelection.Instance is { b_pSelectionOn: true } stakes) { stakes.b_pSelectionOn = false; stakes.HidePlayerSelection(); return; }
-        if (PlayerSelection.Instance is { b_modeSelectionOn: true } modes) { modes.b_modeSelectionOn = false; modes.HideModeSelection(); return; }
-        if (PlayersElectionComp4p.Instance is { b_comp2r4SelectionOn: true } seats) { seats.Hide_CompVS4p_Popup(); OnBackToMenu(); return; }
-        if (BoardSelectionManager.Instance is { b_boardSelectionOn: true } boards) { boards.OnClickBack(); return; }
-        if (header?.localPlayersSetup is { IsActiveAndEnabled: true } setup) { setup.Close(); OnBackToMenu(); return; }
-        if (PlayerChoiceNew.Instance is { bPlayerChoiceNewOn: true } choice) { choice.OnClickBack(); return; }
-        if (header is { isNoUserFoundScreenOn: true }) { header.OnNoUsersFoundClose(); return; }
-        if (header is { b_isPlayerSearching: true }) { OnBackAtPlayerSearching(); return; }
-        if (header is { b_PvtTbl_ResumePanelOn: true }) { header.HideResumedGamePanel(); return; }
-        if (ButtonHandlerSNL.b_isSettingOpen) { header?.HideSettingButtons(); return; }
-        header?.OnClickExit();
     }
 
     /// <summary>The stored language is loaded and applied once the menu starts.</summary>

@@ -5,6 +5,7 @@ using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Storage;
+using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
 
@@ -14,10 +15,14 @@ public static class CoreOwners
     public static void Register(ServiceRegistry services)
     {
         services.Register<ILocalizer>(new Localizer());
-        services.Register<IDeviceClass>(new ScreenClass());
+        var screen = new ScreenClass();
+        services.Register<IDeviceClass>(screen);
+        services.Register<ILowEndDevice>(screen);
         services.Register<IConfigServer>(new ConfigServer());
         services.Register<IThemeTrials>(new ThemeOwners());
         new PendingCoreFeatures().Register(services);
+        BackKeyChains.Register(services);
+        new PendingBackKeyFeatures().Register(services);
     }
 }
 
@@ -49,22 +54,18 @@ public class Localizer : ILocalizer
     }
 }
 
-/// <summary>The screen's class from its size in pixels and density.</summary>
-public class ScreenClass : IDeviceClass
+/// <summary>The screen's class from its size in pixels and density, and the low-end test by memory.</summary>
+public class ScreenClass : IDeviceClass, ILowEndDevice
 {
-    public virtual bool IsPhone(int width, int height, float dpi)
-    {
-        if (dpi <= 0) return true;
-        double inches = Math.Sqrt((double)width * width + (double)height * height) / dpi;
-        return inches < 7.0;
-    }
+    public virtual bool IsPhone(int width, int height, float dpi) => utilMy.isPhone(width, height, dpi);
 
     public virtual (int, int) AspectRatioOf(int width, int height)
     {
-        int a = Math.Abs(width), b = Math.Abs(height);
-        while (b != 0) (a, b) = (b, a % b);
-        return a == 0 ? (0, 0) : (width / a, height / a);
+        var pair = AspectRatio.GetAspectRatio(width, height);
+        return ((int)pair.X, (int)pair.Y);
     }
+
+    public bool IsLowerEndDevice() => IosDeviceConfiguration.IsLowerEnd(LowerEndTagPlacment.NONE);
 }
 
 /// <summary>The configuration fetch goes through the REST layer; its server entries move the REST base.</summary>

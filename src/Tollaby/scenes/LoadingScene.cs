@@ -55,6 +55,7 @@ public static class LoadingScene
             tok.RectTransform!.AnchorMoveYTo(12, 0.45f + 0.1f * s).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
         BuildBar(c);
+        new GameObject(nameof(OrthoCamSize)).AddComponent<OrthoCamSize>();
         new GameObject(nameof(ResetVariablesForSession)).AddComponent<ResetVariablesForSession>();
         RunLongObjects.Create();
     }

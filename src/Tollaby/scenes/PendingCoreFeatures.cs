@@ -6,26 +6,23 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// What the run-long objects of core ask whose features this build does not have yet: the social
-/// service's local reminders before quitting, the screen-class service's low-end test, the themes'
+/// service's local reminders before quitting, the themes'
 /// board packs, and what the configuration copies hand on to the update
 /// prompt, the wheel, the leaderboard's name check and the branding. Each answers today's default or logs what was asked;
 /// building a feature replaces its registration and deletes its members here.
 /// </summary>
-public sealed class PendingCoreFeatures : IQuitReminders, ILowEndDevice, IThemeBoardPacks, IRemoteSettingsFollowUps
+public sealed class PendingCoreFeatures : IQuitReminders, IThemeBoardPacks, IRemoteSettingsFollowUps
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
     public void Register(ServiceRegistry services)
     {
         services.Register<IQuitReminders>(this);
-        services.Register<ILowEndDevice>(this);
         services.Register<IThemeBoardPacks>(this);
         services.Register<IRemoteSettingsFollowUps>(this);
     }
 
     public void BeforeQuit() => NoOwner("Local reminders before quitting");
-
-    public bool IsLowerEndDevice() => false;
 
     public void ThemeNoLongerDownloaded(int themeId) => NoOwner("Board pack of theme " + themeId);
 

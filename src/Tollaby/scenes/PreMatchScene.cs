@@ -91,7 +91,8 @@ public sealed class PreMatchMenu : Component
         if (framesAlive++ < 3) GameManager._obj?.CancelInvoke(nameof(GameManager.LoadMainMenu));
         if (coins is not null && ThirdParties.i is { } tp) coins.Text = ThirdParties.FormatAmount(tp.GetChips());
         if (!Input.BackPressed) return;
-        if (PopupManager.Instance is { } stack && stack.IsPopupOpen()) { GameManager.RaiseEscKey(); return; }
+        // The run's back key has offered it to the popup stack already.
+        if (PopupManager.Instance is { } stack && stack.IsPopupOpen() && GameManager._obj is not null) return;
         if (PlayersElectionComp4p.Instance is { b_comp2r4SelectionOn: true } seats) { seats.Hide_CompVS4p_Popup(); return; }
         if (BoardSelectionManager.Instance is { b_boardSelectionOn: true } boards) { boards.OnClickBack(); return; }
         if (setup is { IsActiveAndEnabled: true }) setup.Close();

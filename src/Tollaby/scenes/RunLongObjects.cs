@@ -39,6 +39,8 @@ public static class RunLongObjects
         root.AddComponent<Canvas>().SortOrder = ToastSortOrder;
         BuildToast(root.Transform);
         root.AddComponent<GameManager>();
+        // A second copy has removed itself; the first one's watcher goes on.
+        if (!root.IsDestroyed) root.AddComponent<ResponsiveController>();
     }
 
     /// <summary>A dark pill near the bottom, hidden (scale 0), with the plain line and the message line.</summary>

@@ -43,7 +43,7 @@ public static class TollabyApp
     public static void CreateNetServices(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
     {
         NetStore.Init(settings, credentials);
-        DeviceInfo.Service = new DesktopDeviceInfo(files);
+        DeviceInfo.Service = new DesktopDeviceInfo(files) { ReportedMemoryMB = (host as DesktopHost)?.Device.MemoryMB };
         if (MicroServiceManager.instance is null) MicroServiceManager.Create();
 
         var dialog = new LoginSignInDialog();

@@ -1,0 +1,115 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.Platform;
+using Tollaby.snl;
+
+namespace Tollaby.scenes;
+
+/// <summary>
+/// The back key's questions to subsystems this build does not have yet. Each flag answers what is on
+/// screen today: panels this build has no screen for are never open, and the few with a stand-in today
+/// (the leaderboard, the after-match wheel, the offer popups, the name editor, the quit box) read it.
+/// A name nobody listed is a wiring fault. Building a subsystem registers its own owner and deletes its
+/// names here.
+/// </summary>
+public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags, IThemePanelFlags, IAdPanelFlags, ISocialPanelFlags, IMenuPanelFlags, IMatchPanelFlags
+{
+    static readonly Func<bool> NotInThisBuild = () => false;
+
+    readonly Dictionary<string, Func<bool>> flags = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Action> operations = new(StringComparer.Ordinal);
+
+    public void Register(ServiceRegistry services)
+    {
+        services.Register<IRewardPanelFlags>(this);
+        services.Register<IStorePanelFlags>(this);
+        services.Register<IThemePanelFlags>(this);
+        services.Register<IAdPanelFlags>(this);
+        services.Register<ISocialPanelFlags>(this);
+        services.Register<IMenuPanelFlags>(this);
+        services.Register<IMatchPanelFlags>(this);
+    }
+
+    public PendingBackKeyFeatures()
+    {
+        Absent(
+            // Wheel of fortune, paid spins, the after-match wheel's key guard, level-up and the daily bonus.
+            "WheelOfFortune.b_canSpeenWeel", "WheelOfFortune.bWheelPriceOn", "WheelOfFortune.isWheelOfForrunePanelOn",
+            "PaidSpinWheelHandler.IsPaidSpinIAPPanelOpen", "PaidSpinWheelHandler.IsPaidSpinIAPListPanelOpen",
+            "SpinWheelUI.escNotAllowed", "LevelUPAnimToggler.isLevelupAnimRunnng", "LevelUPAnimToggler.GetPanelActiveStatus",
+            "DailyBonusRevisedScreen.GetDailyBonusPanelActiveStatus", "DailyBonusRevisedScreen.isBackKeyAllowed",
+            // Store and offers.
+            "ChipsOfferScreen.shown", "Store.shown", "Store.themePrevieScreenNew", "Store.isStoreScreenOn",
+            "OffersPageUI.isOfferspageOn", "InGameStore.shown", "BuyGemsForMultiplayerScene.exists",
+            // Missions and the try-now board.
+            "MissionsUIHandler.inventoryPurchaseConfirmPopup", "MissionsUIHandler.notEnoughCoinsOrGemsInventoryPopup",
+            "MissionsUIHandler.themeInventoryPreviewScreen", "MissionsUIHandler.MissionQuestPopup",
+            "MissionsUIHandler.b_buythemepopupShow", "TryNowBoardSelection.b_tryNowboardSelectionOn",
+            // Ads.
+            "NoAdsPopup.isNoAdsPopupOn", "RewardedVideoManager.isWatchVideoCompletedPanelOn",
+            "RewardedVideoManager.isRemainingVideoPanelOn", "RemoveAdsForSession.GetPopUpActiveState",
+            "WatchVideoVsCompManager.anyPanelOpen",
+            // Social: private tables, online lobbies, reports, push and challenges.
+            "ReportConductPanel.isReportConductPanelOn", "PlayerSelection.b_sufficientOn", "PlayerSelection.isGameSelectionHelpPopupOn",
+            "OnlineColorPlayerLobbySelection.isNotEnoughDiamondPopupOn", "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
+            "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
+            "PrivateRoomManager.b_BuyBuddiesPanelOn", "PrivateRoomManager.b_PvtTbl_InvitePanelInsideOn",
+            "PrivateRoomManager.b_PvtTbl_InvitePanelOutsideOn", "PrivateRoomManager.b_PvtTbl_CreateRoomPanelOn",
+            "SelectLobbyUIHandlerSnlPMPParent.isGameSelectionHelpPopupOn", "PrivateRoomManager.bModeSelectionOn",
+            "PrivateRoomManager.b_PvtTbl_ColorChoicePanelOn", "PrivateRoomManager.b_PvtTbl_LobbyPanelOn",
+            "PrivateRoomManager.b_PvtTbl_SerachingPanelOn", "PrivateRoomManager.PanelInfoPwf_", "PrivateRoomManager.leaveRoomConfirmPopup",
+            "PushNotificationHandler.GetActiveStatePushNotificationBox", "PlayerInfo.isReportPlayerPanelOn",
+            "ReceiveChallengeNotificationData.isLeaveGamePopupOn",
+            // Menu panels without a screen here yet.
+            "LeaderboardManager.PageLoading", "ContactUsPanel.GetPopUpActiveState", "ButtonHandlerSNL.b_isHelpOn",
+            "MainMenuSNL.b_isNewsFeedOn", "UpdateController.b_updateOn", "MenuProfile.isResetGameStatsPanelOn",
+            "MenuProfile.bIsProfileOn", "ButtonHandlerSNL.b_isPrivateRoomOpen", "ButtonHandlerSNL.b_moreGamesOn",
+            "LeaderboardToggler.forceUpdatePopup", "LeaderboardManager.winnerHistory",
+            // In-match menus, removal boxes and tips.
+            "GameControllerSNL.panelOptionsContactUs", "GameControllerSNL.b_confirmRemoveOn",
+            "TutorialManager.isCoronaInfoPopupOn", "GameControllerSNL.b_showRemoveOn");
+
+        flags["IAPCampaignManager.CoinsSpecialOfferPopup"] = () => Owners.Get<IStoreState>().IsOfferPopupOn();
+        flags["SpinWheelUIManager.isAnyPanelOnInSpinWheelCanvas"] = () => Owners.Find<ISpinWheelState>() is { isAnyPanelOnInSpinWheelCanvas: true };
+        flags["LeaderboardManager.isleaderboardOn"] = () => Owners.Find<ILeaderboardState>() is { isleaderboardOn: true };
+        // The header's chat panel stands in for the chat controller.
+        flags["ChatController.b_isChatPanelOn"] = () => ButtonHandlerSNL._obj is { b_isChatPanelOn: true };
+        operations["ChatController.HideChatPanel"] = () => ButtonHandlerSNL._obj?.HideChatPannel();
+        // The header's name editor stands in for the leaderboard's name entry.
+        operations["Leaderboard.OnBack"] = () => ButtonHandlerSNL._obj?.CancelEnterName();
+        operations["PrivacyPolicy.OnClickOK"] = () => { if (GameManager._obj is { } gm) gm.b_isPPOn = false; };
+        // The local count and names open on the menu here, so a match has nothing to go back to but the menu.
+        operations["GameControllerSNL.LMP_BackToMainMenu"] = () => EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);
+        // Without the in-match menus the quit box is its flag alone; the next press clears it again.
+        operations["GameControllerSNL.ShowConfirmExit"] = () =>
+        {
+            if (GameControllerSNL._obj is not { } game) return;
+            game.bExitPopupOn = !game.bExitPopupOn;
+            Log.Info("The quit confirmation has no screen yet; open: " + game.bExitPopupOn);
+        };
+        operations["GameControllerSNL.onMenu"] = () => EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);
+        // Nothing holds the key here: no card, no table manager, no wheel video.
+        Quiet("PlayerInfo.CloseInfoPopup", "PrivateRoomManager.HideNoInternetConnectionScreen", "watchVideoSpinUI.StopDelayOnEscButton");
+    }
+
+    void Absent(params string[] names)
+    {
+        foreach (var n in names) flags[n] = NotInThisBuild;
+    }
+
+    void Quiet(params string[] names)
+    {
+        foreach (var n in names) operations[n] = () => { };
+    }
+
+    public bool IsOn(string flag) =>
+        flags.TryGetValue(flag, out var on) ? on() : throw new InvalidOperationException("No back-key flag named " + flag);
+
+    /// <summary>Operations of panels that are never open here only log, should one be asked for anyway.</summary>
+    public void Run(string operation)
+    {
+        if (operations.TryGetValue(operation, out var act)) act();
+        else Log.Info(operation + " has no owner yet");
+    }
+}
