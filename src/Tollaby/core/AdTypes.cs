@@ -10,5 +10,10 @@ public enum AdStatus
     STARTED_PLAYING = 7, REWARDED = 8, LOADING_TIMEOUT = 9, FAILED_TO_SHOW = 10,
 }
 
+public enum AdNetworks { Admob, Ombrix, Crackle }
+
+/// <summary>The two ad units the AdMob adapter keeps for each full-screen kind, tried in this order.</summary>
+public enum AdPlacement { RTB, WF }
+
 public delegate void InterstitialStatusEvent(AdStatus status);
 public delegate void VideoStatusEvent(AdStatus status);

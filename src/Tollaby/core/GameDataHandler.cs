@@ -50,6 +50,8 @@ public sealed class GameDataHandler : Component
     public StaticGameData? staticGameData;
     public bool isInitialized, isLocalizedDataInitialized, isSyncedWithServer;
     public bool pIsInitialized => isInitialized;
+    /// <summary>The ads' country and session rules over this configuration.</summary>
+    public readonly CountryWiseBehaviour countryWiseBehaviour = new();
     public bool pIsLocalizedDataInitialized => isLocalizedDataInitialized;
     public bool pIsSyncedWithServer => isSyncedWithServer;
 

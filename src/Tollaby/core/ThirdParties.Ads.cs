@@ -19,6 +19,19 @@ public interface IAdFacade
     void ShowBanner(AdType adType);
     void HideBanner(AdType adType);
     void DestroyBanner(AdType adType);
+    bool IsAdAvailable(AdType adType);
+    void ShowRewardedVideo(VideoStatusEvent callback, ThirdParties.RVPlacementName placement);
+    void RequestVideo(VideoStatusEvent callback);
+    void UnRegisterCallBack(VideoStatusEvent callback);
+}
+
+/// <summary>The remove-ads and starter-pack offers (RemoveAdsUIHandler) as the ads and the match ask them.</summary>
+public interface IRemoveAdsPopups
+{
+    /// <summary>0 the remove-ads popup, 1 the starter packs.</summary>
+    bool IsPopupOn(int popup);
+    /// <summary>The upsell between the two interstitial steps: it makes the second step, now or when its popup closes.</summary>
+    void ShowPopup(int popup, bool isShowAd, bool isExit, bool isOverride);
 }
 
 /// <summary>The reward-video cycle's coin amounts (RewardedVideoManager), when the run has one.</summary>

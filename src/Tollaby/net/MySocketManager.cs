@@ -360,7 +360,7 @@ public partial class MySocketManager : Component
         if (isAdsInitialized && !noAds)
         {
             RequestAds();
-            Owners.Get<IAdsOwner>().RequestRewardedVideo();
+            Owners.Get<IAdsOwner>().RequestRewardedVideo(RewardedVideoCallbackHandler);
         }
         if (!bAllRequestsInitiated)
         {
@@ -368,10 +368,10 @@ public partial class MySocketManager : Component
             enablePostSocketConnection?.SetActive(true);
             if (!isAdsInitialized) InitAds();
             if (!noAds) RequestAds();
-            Owners.Get<IAdsOwner>().RequestRewardedVideo();
+            Owners.Get<IAdsOwner>().RequestRewardedVideo(RewardedVideoCallbackHandler);
         }
         // Every reply: the lookup itself runs only while no country is known.
-        Owners.Get<IAdsOwner>().TrackIPAddress();
+        Owners.Get<IIpTracker>().TrackIPAddress();
     }
 
     public void InitAds()
@@ -388,4 +388,9 @@ public partial class MySocketManager : Component
     }
 
     public void RequestAds() => Owners.Get<IAdsOwner>().RequestAds();
+
+    public void RewardedVideoCallbackHandler(Tollaby.ads.AdStatus status)
+    {
+        if (status == Tollaby.ads.AdStatus.REQUESTED) Owners.Find<IAdFacade>()?.SetLogText("Rewarded Video Requested");
+    }
 }

@@ -148,13 +148,18 @@ public interface IThemePacks
     void LoadOwnedThemePack(int themeId);
 }
 
-/// <summary>The ad requests, the no-ads mark and the IP-country lookup (the facade's set-up and banners go through IAdFacade).</summary>
+/// <summary>The ad facade's requests after the profile and its no-ads mark (its set-up and banners go through IAdFacade).</summary>
 public interface IAdsOwner
 {
     void RequestAds();
-    void RequestRewardedVideo();
-    void TrackIPAddress();
+    void RequestRewardedVideo(Tollaby.ads.VideoStatusEvent callback);
     void SetAdsNoAdsPurchased(bool purchased);
+}
+
+/// <summary>The IP-country lookup, run after every profile reply.</summary>
+public interface IIpTracker
+{
+    void TrackIPAddress();
 }
 
 /// <summary>Menu panels a login reply refreshes: starter packs, no-ads button, guest profile, avatar.</summary>

@@ -19,6 +19,7 @@ public static class MatchMenuOwners
         services.Register<ITryNowThemeOffer>(pending);
         services.Register<IGiftScreen>(pending);
         services.Register<ISkipTurnNotice>(pending);
+        services.Register<IChallengeNotice>(pending);
         services.Register<ICompUndoRules>(pending);
     }
 }

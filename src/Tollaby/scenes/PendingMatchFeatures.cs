@@ -7,11 +7,11 @@ namespace Tollaby.scenes;
 /// <summary>
 /// The match and pre-match questions whose features this build does not have yet: the double-coins
 /// video offer after a result, the try-now theme offer, the in-match gift picker and the skip-turn
-/// tip (both never open yet) and the undo against the computer's rule switch. Each logs what was
+/// tip and the challenge notification (none opens yet) and the undo against the computer's rule switch. Each logs what was
 /// asked or answers that there is nothing; building a feature replaces its registration and deletes
 /// its members here.
 /// </summary>
-public sealed class PendingMatchFeatures : IWatchVideoOffer, ITryNowThemeOffer, IGiftScreen, ISkipTurnNotice, ICompUndoRules
+public sealed class PendingMatchFeatures : IWatchVideoOffer, ITryNowThemeOffer, IGiftScreen, ISkipTurnNotice, IChallengeNotice, ICompUndoRules
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -22,6 +22,8 @@ public sealed class PendingMatchFeatures : IWatchVideoOffer, ITryNowThemeOffer, 
     // The gift picker comes with the in-match chat and gifts, the skip-turn notice with the one-shot tips.
     public bool isGiftScreenOn => false;
     public bool isSkipTurnPopupOn => false;
+    // Challenge notifications come with the invitations and challenges.
+    public bool isNotificationShown => false;
 
     // The undo against the computer defaults to its current rules.
     public bool isNewCompUndoLogicOn => true;

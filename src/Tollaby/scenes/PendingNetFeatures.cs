@@ -8,13 +8,13 @@ namespace Tollaby.scenes;
 /// <summary>
 /// The owner of what the hub and the session ask of features the desktop app does not have yet: the
 /// Facebook SDK, the Google profile picture, account deletion, social (buddies, invitations, push
-/// challenges, leaderboard), missions and the wheel, theme packs, the ad requests and the IP-country
+/// challenges, leaderboard), missions and the wheel, theme packs, the IP-country
 /// lookup, and the menu panels a login reply refreshes. Each member logs what was asked or gives
 /// the value the app assumes without the feature; a feature once built registers its own owner and
 /// its members leave this class.
 /// </summary>
 public class PendingNetFeatures : IFacebookSignIn, IGoogleProfile, IAccountDeletion, ISocialState,
-    IRewardsState, IThemePacks, IAdsOwner, IMenuPanels
+    IRewardsState, IThemePacks, IIpTracker, IMenuPanels
 {
     public void Register()
     {
@@ -25,7 +25,7 @@ public class PendingNetFeatures : IFacebookSignIn, IGoogleProfile, IAccountDelet
         s.Register<ISocialState>(this);
         s.Register<IRewardsState>(this);
         s.Register<IThemePacks>(this);
-        s.Register<IAdsOwner>(this);
+        s.Register<IIpTracker>(this);
         s.Register<IMenuPanels>(this);
     }
 
@@ -72,11 +72,8 @@ public class PendingNetFeatures : IFacebookSignIn, IGoogleProfile, IAccountDelet
     public virtual void DeleteThemeAdData() => NotYet("theme video-unlock data");
     public virtual void LoadOwnedThemePack(int themeId) => NotYet("theme pack " + themeId);
 
-    // ---- Ads ----
-    public virtual void RequestAds() => NotYet("ads");
-    public virtual void RequestRewardedVideo() => NotYet("rewarded video");
+    // ---- IP country ----
     public virtual void TrackIPAddress() => NotYet("IP tracking");
-    public virtual void SetAdsNoAdsPurchased(bool purchased) => NotYet("no-ads purchase");
 
     // ---- Menu panels ----
     public virtual void TurnOffStarterPacks() => NotYet("starter packs");

@@ -8,13 +8,13 @@ namespace Tollaby.scenes;
 /// <summary>
 /// Stands in for the profile sync's features not built yet: the starter pack, the profile picture
 /// editor, the daily bonus, the wheel of fortune, the level-up panel, the free-rewards button, the
-/// reward-video screens, the sponsor branding, the country-wise ads level, buddies and invitations,
+/// reward-video screens, the sponsor branding, buddies and invitations,
 /// and deep links. Asked to act, it logs that the feature is missing; asked a question, it gives the
 /// answer of a game without the feature. A feature built later registers its own owner instead and
 /// takes its member out of here.
 /// </summary>
 public class PendingProfileFeatures : IStarterPack, IProfilePicture, IDailyBonus, IWheelOfFortune, ILevelUpPanel,
-    IFreeRewards, IBranding, ICountryAdsLevel, IBuddies, IDeepLinkReset
+    IFreeRewards, IBranding, IBuddies, IDeepLinkReset
 {
     public void Register()
     {
@@ -26,7 +26,6 @@ public class PendingProfileFeatures : IStarterPack, IProfilePicture, IDailyBonus
         s.Register<ILevelUpPanel>(this);
         s.Register<IFreeRewards>(this);
         s.Register<IBranding>(this);
-        s.Register<ICountryAdsLevel>(this);
         s.Register<IBuddies>(this);
         s.Register<IDeepLinkReset>(this);
     }
@@ -65,8 +64,6 @@ public class PendingProfileFeatures : IStarterPack, IProfilePicture, IDailyBonus
     public virtual bool BrandingHandlerExists() => false;
     public virtual void InitBranding() => Missing("branding start", "branding");
     public virtual void CheckBrandingOnOrOff() => Missing("branding switch", "branding");
-
-    public virtual void SetCountryAdsLevel(int level) => Missing("country ads level " + level, "country-wise ads behaviour");
 
     public virtual void RemoveBuddy(string id) => Missing("buddy removal", "buddy list");
     public virtual void RefreshInvitesCounter() => Missing("invites counter", "invitations screen");

@@ -1,4 +1,5 @@
 using Tollaby.ads;
+using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.menu;
@@ -9,13 +10,13 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// The menu and match questions whose features this build does not have yet: the store and its
-/// offer popups, the ads' country rules, the avatars and own picture,
+/// offer popups (the remove-ads upsell is never due, so the second interstitial step follows at once), the avatars and own picture,
 /// the video reward label, deep links, the social screens (conduct summary, challenges, bot
 /// choice), private rooms, the stake panel's coins screen and the version notice's
 /// clean-up, the undo against the computer. Each answers today's default or logs what was asked; building a feature replaces its
 /// registration and deletes its members here.
 /// </summary>
-public sealed class PendingUiFeatures : IStoreState, IAdCountryRule, IHeaderFeatures, ISocialPanels,
+public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures, ISocialPanels,
     IPrivateRooms, IStakeCoinsScreen, IForceCleanCheck, ICompUndo
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
@@ -23,7 +24,15 @@ public sealed class PendingUiFeatures : IStoreState, IAdCountryRule, IHeaderFeat
     public bool IsStoreCatalogueReady() => false;
     public bool IsOfferPopupOn() => false;
 
-    public bool IsShowAdCountryWise(int placement) => true;
+    public bool IsPopupOn(int popup) => false;
+
+    public void ShowPopup(int popup, bool isShowAd, bool isExit, bool isOverride)
+    {
+        if (popup != 0) { NoOwner("Starter-pack offer"); return; }
+        if (!isExit) ThirdParties.i?.ShowInterstitial(false, true, "");
+        else if (ButtonHandlerSNL._obj is { } header)
+            AdController.instance?.ShowInterstitial(header.InterstitialCallbackHandler, "", isExitAd: true, isPopupShown: true, isPreAd: false);
+    }
 
     public Sprite? ProfilePic(int number) => null;
     public void SetVideoRewardAmount(string amount) => NoOwner("Video reward label " + amount);

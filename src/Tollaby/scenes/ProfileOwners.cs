@@ -26,6 +26,7 @@ public class ProfileOwners : IProfileMenu, IProfileNotices, ICountryScreen, IOnl
         pending ??= new PendingProfileFeatures();
         pending.Register();
         s.Register<IRewardVideos>(new RewardVideoOwners(pending));
+        s.Register<ICountryAdsLevel>(new AdAnswers());
     }
 
     static ButtonHandlerSNL? Header => ButtonHandlerSNL._obj;

@@ -27,10 +27,19 @@ public static class RunLongObjects
         GameUIHandler.Create();
         new GameObject("TimeManagement").AddComponent<TimeManagement>();
         new GameObject("GameDataHandler").AddComponent<GameDataHandler>();
-        new GameObject("AdController").AddComponent<AdController>();
+        CreateAdController();
+        AdOverlay.Create();
         new GameObject("ThirdParties").AddComponent<ThirdParties>();
         CreateGameManager();
         RoomScreens.RegisterOwners();
+    }
+
+    /// <summary>The facade with the one network this build has, set up on its child object.</summary>
+    static void CreateAdController()
+    {
+        var ads = new GameObject("AdController");
+        AdmobHandler.Create(ads.Transform);
+        ads.AddComponent<AdController>().adNetwroks = [AdNetworks.Admob];
     }
 
     static void CreateGameManager()

@@ -1,4 +1,5 @@
 using Tollaby.ads;
+using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.snl;
@@ -15,6 +16,7 @@ public static class UiOwners
         var ads = new AdAnswers();
         services.Register<IExitAds>(ads);
         services.Register<IResultAds>(ads);
+        services.Register<IAdCountryRule>(ads);
 
         var menu = new MenuAnswers();
         services.Register<IGeneralNotices>(menu);
@@ -30,7 +32,7 @@ public static class UiOwners
 
         var pending = new PendingUiFeatures();
         services.Register<IStoreState>(pending);
-        services.Register<IAdCountryRule>(pending);
+        services.Register<IRemoveAdsPopups>(pending);
         services.Register<IAdDeviceClass>(new AdDeviceClass());
         services.Register<IHeaderFeatures>(pending);
         services.Register<ISocialPanels>(pending);

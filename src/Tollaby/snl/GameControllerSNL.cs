@@ -143,6 +143,7 @@ public partial class GameControllerSNL : Component, ITurnRings
     protected override void OnStart()
     {
         foreach (var logo in winScreenLogoTextList) UiKit.SetTerm(logo, "Best Game on Google Play", TextStyle.Header);
+        ShowPreMatchInterstitial();
         // Choose the board layout.
         ChooseLayout();
         overlay?.SetActive(false);
@@ -245,6 +246,7 @@ public partial class GameControllerSNL : Component, ITurnRings
         SlideHighLight();
         SoundManager._obj?.PlayTurnSound();
         gDot?.SetActive(false);
+        if ((IsCompMode || IsOnline) && Screen.Height > 0 && (float)Screen.Width / Screen.Height < 0.6f) ShowWaitBanner();
         DelayTurnOn234Player();
         diceController?.DiceColorChange();
         if (IsCompMode) CompTurn();

@@ -65,6 +65,7 @@ public sealed class GameManagerTests : BootFixture
     {
         GameProperties.MaxOfflineGameCount = 2;
         GameProperties.OfflineGameCount = 1;
+        GameProperties.IsShownAgeScreen = true;
         var gm = LoadLoading();
         Assert.Single(Events, e => e.Name == "first_open");
         Assert.Equal(1, GameProperties.FirstOpen);

@@ -28,6 +28,7 @@ public sealed class NetOwnersBootTests : BootFixture
         Assert.True(s.Has<IRewardsState>());
         Assert.True(s.Has<IThemePacks>());
         Assert.True(s.Has<IAdsOwner>());
+        Assert.True(s.Has<IIpTracker>());
         Assert.True(s.Has<IMenuPanels>());
     }
 

@@ -71,6 +71,7 @@ public abstract class NetFixture : CoreFixture
         Toolkit.Register();
         Ads = new RecordingAds(this);
         Owners.Set<IAdFacade>(Ads);
+        Owners.Set<IAdsOwner>(Ads);
 
         MicroServiceManager.Create();
         Kind = new GameObject(nameof(LoginDataHandler)).AddComponent<LoginDataHandler>();
@@ -170,8 +171,6 @@ public abstract class NetFixture : CoreFixture
         public override void LogOutFB() => f.Calls.Add("LogOutFB");
         public override void EmitGetPrivateInvitationsCounter() => f.Calls.Add("InvitationCounter");
         public override void AcceptChallengeViaPush() => f.Calls.Add("AcceptChallengeViaPush");
-        public override void RequestAds() => f.Calls.Add("RequestAds");
-        public override void RequestRewardedVideo() => f.Calls.Add("RequestRewardedVideo");
         public override void TrackIPAddress() => f.Calls.Add("TrackIPAddress");
     }
 
@@ -186,7 +185,7 @@ public abstract class NetFixture : CoreFixture
     }
 
     /// <summary>The ad facade's set-up recorded; a fault makes it fail.</summary>
-    protected sealed class RecordingAds(NetFixture f) : IAdFacade
+    protected sealed class RecordingAds(NetFixture f) : IAdFacade, IAdsOwner
     {
         public Exception? InitFault;
         public bool useTestIds { get; set; } = true;
@@ -203,6 +202,13 @@ public abstract class NetFixture : CoreFixture
         public void ShowBanner(AdType adType) { }
         public void HideBanner(AdType adType) => f.Calls.Add("HideBanner:" + adType);
         public void DestroyBanner(AdType adType) { }
+        public bool IsAdAvailable(AdType adType) => false;
+        public void ShowRewardedVideo(VideoStatusEvent callback, ThirdParties.RVPlacementName placement) { }
+        public void RequestVideo(VideoStatusEvent callback) { }
+        public void UnRegisterCallBack(VideoStatusEvent callback) { }
+        public void RequestAds() => f.Calls.Add("RequestAds");
+        public void RequestRewardedVideo(VideoStatusEvent callback) => f.Calls.Add("RequestRewardedVideo");
+        public void SetAdsNoAdsPurchased(bool purchased) { }
     }
 
     sealed class StandInLink : IDisposable
