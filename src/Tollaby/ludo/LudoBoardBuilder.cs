@@ -62,6 +62,20 @@ public static class LudoBoardBuilder
         return ctrl;
     }
 
+    /// <summary>The dice on a canvas: its own image shows the value, its child's image the roll.</summary>
+    public static DiceController BuildDice(Transform parent, float size)
+    {
+        var dice = GameObject.CreateUI("Dice", parent);
+        var rt = dice.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(size, size);
+        dice.AddComponent<Image>();
+        var anim = GameObject.CreateUI(DiceController.AnimChild, dice.Transform);
+        anim.RectTransform!.Stretch();
+        anim.AddComponent<Image>().RaycastTarget = false;
+        return dice.AddComponent<DiceController>();
+    }
+
     // ---- Board model ----
 
     static void BuildModel(LudoBoard desc, GameController ctrl)

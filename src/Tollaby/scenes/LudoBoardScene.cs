@@ -72,14 +72,8 @@ public static class LudoBoardScene
         brt.AnchorMin = brt.AnchorMax = brt.Pivot = new Vector2(0.5f, 0f);
         brt.SizeDelta = new Vector2(720, LudoBoardFit.BottomStrip);
         var holder = UiKit.Picture(bottom.Transform, "DiceHolder", Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Match/DiceHolder"), Color.White, 0, 0, 124, 124);
-        var dice = UiKit.Node("Dice", holder.Transform);
-        dice.RectTransform!.Centre(0, 0, 78, 78);
-        UiKit.Img(dice, null, Color.White);
-        var anim = UiKit.Node(DiceController.AnimChild, dice.Transform);
-        anim.RectTransform!.Stretch();
-        UiKit.Img(anim, null, Color.White).RaycastTarget = false;
-        var dc = dice.AddComponent<DiceController>();
-        dice.AddComponent<Button>().OnClick.AddListener(() => { if (!dc.IsRolling) dc.OnDiceRollForAuto(); });
+        var dc = LudoBoardBuilder.BuildDice(holder.Transform, 78);
+        dc.GameObject.AddComponent<Button>().OnClick.AddListener(() => { if (!dc.IsRolling) dc.OnDiceRollForAuto(); });
     }
 
     /// <summary>
