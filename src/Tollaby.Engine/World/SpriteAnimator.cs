@@ -78,6 +78,8 @@ public sealed class SpriteAnimator : Component
     }
 
     public bool HasState(string name) => states.ContainsKey(name);
+    /// <summary>Names of the triggers the transitions listen for.</summary>
+    public IEnumerable<string> Triggers => transitions.Select(t => t.Trigger).OfType<string>().Distinct();
     public void SetBool(string name, bool value) => bools[name] = value;
     public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
     public void SetTrigger(string name) => triggers.Add(name);

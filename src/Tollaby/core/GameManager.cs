@@ -90,6 +90,8 @@ public partial class GameManager : Component
     public AIMode ComputerAI = AIMode.EASY;
     public int START_VALUE = 57;
     public float cubeTransactionTimeLUDO = 0.24f;
+    /// <summary>A Ludo throw has started; the end of a captured token's run back consumes it and hands the dice on.</summary>
+    public bool b_DiceRolled;
 
     // Online match state the match scenes share.
     public bool b_RTM_GameOver;

@@ -89,6 +89,7 @@ public static class TollabyApp
         scenes.Register(MatchScene.LocalName, MatchScene.BuildLocal);
         scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
         scenes.Register(PreMatchScene.Name, PreMatchScene.Build);
+        LudoBoardScene.Register(scenes);
         Tollaby.snl.MatchResultHook.Install();
     }
 }

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.ludo;
+using Tollaby.toolkit;
+
+namespace Tollaby.scenes;
+
+/// <summary>
+/// The Ludo boards for four, five and six seats with tokens placed in base, on the track, side by
+/// side on shared cells, in a home column and at home, reachable with the desktop's --scene option
+/// until the match flow opens the Ludo scenes. The dice below the board throws.
+/// </summary>
+public static class LudoBoardScene
+{
+    public const string FourSeats = "LudoBoard4", FiveSeats = "LudoBoard5", SixSeats = "LudoBoard6";
+    public static readonly string[] Names = [FourSeats, FiveSeats, SixSeats];
+
+    public static void Register(Engine.SceneManager scenes)
+    {
+        PendingLudoFeatures.Register(Run.Current.Services);
+        foreach (var name in Names) scenes.Register(name, Build);
+    }
+
+    /// <summary>The match scene whose board a preview shows.</summary>
+    static string MatchSceneOf(string preview) => preview switch
+    {
+        FiveSeats => GameController.FiveSeatScene,
+        SixSeats => GameController.SixSeatScene,
+        _ => GameController.LocalScene,
+    };
+
+    static void Build(Scene scene)
+    {
+        bool directLaunch = GameManager._obj is null;
+        if (directLaunch)
+        {
+            RunLongObjects.Create();
+            // The first scene's move on to the main menu is not wanted here.
+            new GameObject("StayInMatch").AddComponent<StayInMatch>();
+        }
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.Background = Color.FromHex("#3B5BDB");
+        string match = MatchSceneOf(scene.Name);
+        var ctrl = LudoBoardBuilder.Build(match);
+        var desc = LudoBoard.For(GameController.SceneSeats(match) is var n and > 0 ? n : 4);
+        ctrl.TOTAL_PLAYERS = desc.Colours;
+        camera.GameObject.AddComponent<LudoBoardFit>().Board = desc;
+        ctrl.GameObject.AddComponent<PlaceExampleTokens>();
+
+        var canvasObj = GameObject.CreateUI("Canvas");
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(720, 1280);
+        // The strips are fractions of the height, as the camera fit counts them.
+        canvas.MatchWidthOrHeight = 1f;
+        var c = canvasObj.Transform;
+        var top = UiKit.Node("Top", c);
+        var trt = top.RectTransform!;
+        trt.AnchorMin = trt.AnchorMax = trt.Pivot = new Vector2(0.5f, 1f);
+        trt.SizeDelta = new Vector2(720, LudoBoardFit.TopStrip);
+        UiKit.Text(top.Transform, "Title", "Ludo", 56, Color.White, 0, 52, 640, 70, bold: true);
+        for (int i = 0; i < Names.Length; i++)
+        {
+            string target = Names[i];
+            var b = UiKit.Button(top.Transform, "Btn" + target, target == scene.Name ? UiKit.Orange : UiKit.Night, -170 + i * 170, -36, 150, 76, out var caption, 30);
+            caption.Text = (i + 4) + " seats";
+            b.OnClick.AddListener(() => EngineRuntime.Current.Scenes.Load(target));
+        }
+
+        var bottom = UiKit.Node("Bottom", c);
+        var brt = bottom.RectTransform!;
+        brt.AnchorMin = brt.AnchorMax = brt.Pivot = new Vector2(0.5f, 0f);
+        brt.SizeDelta = new Vector2(720, LudoBoardFit.BottomStrip);
+        var holder = UiKit.Picture(bottom.Transform, "DiceHolder", Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Match/DiceHolder"), Color.White, 0, 0, 124, 124);
+        var dc = LudoBoardBuilder.BuildDice(holder.Transform, 78);
+        dc.GameObject.AddComponent<Button>().OnClick.AddListener(() => { if (!dc.IsRolling) dc.OnDiceRollForAuto(); });
+    }
+
+    /// <summary>
+    /// Puts tokens where a match would leave them, a frame after the cells start (a cell starts with an
+    /// empty list): four, three and two on shared cells, one alone, some in a home column or home.
+    /// </summary>
+    sealed class PlaceExampleTokens : Component
+    {
+        bool done;
+
+        protected override void OnUpdate()
+        {
+            if (done || GetComponent<GameController>() is not { } game) return;
+            done = true;
+            var desc = LudoBoard.For(game.TOTAL_PLAYERS);
+            int home = desc.HomeValue - 1;
+            // Track numbers of the shared cells (none is safe).
+            const int four = 17, three = 30, two = 5;
+            var places = new List<(int Seat, int Token, int Index)>
+            {
+                (1, 2, OnTrack(desc, 1, four)), (2, 0, OnTrack(desc, 2, four)), (2, 1, OnTrack(desc, 2, four)), (4, 3, OnTrack(desc, 4, four)),
+                (3, 0, OnTrack(desc, 3, three)), (4, 0, OnTrack(desc, 4, three)), (4, 1, OnTrack(desc, 4, three)),
+                (1, 1, OnTrack(desc, 1, two)), (3, 1, OnTrack(desc, 3, two)),
+                (2, 2, 10), (1, 3, home), (3, 2, home), (2, 3, home - 3),
+            };
+            if (desc.Colours >= 5) places.AddRange([(5, 0, 2), (5, 1, home)]);
+            if (desc.Colours >= 6) places.AddRange([(6, 0, home - 2), (6, 1, home), (6, 2, home)]);
+            foreach (var (seat, token, index) in places) Put(game, seat, token, index);
+        }
+
+        static int OnTrack(LudoBoard desc, int seat, int number) => (number - desc.EntryNumber(seat) + desc.TrackLength) % desc.TrackLength;
+
+        static void Put(GameController game, int seat, int t, int index)
+        {
+            if (game.Token(seat, t) is not { } token || game.TileAt(seat, index) is not { } tile) return;
+            token.b_isOffTheMark = true;
+            token.pingCurrentValue = index;
+            token.b_isCheckPoint = game.IsSafeCell(tile.GameObject);
+            game.PLAYERS_PINGS_CUR_INDEXES[seat, t] = game.PLAYERS_PINGS_END_INDEXES[seat, t] = index;
+            if (index == game.HomeValue - 1)
+            {
+                token.b_isPingAtHome = true;
+                game.PLAYERS_WIN_COUNT[seat]++;
+            }
+            tile.AddPingToTile(token, false);
+        }
+    }
+}
+
+/// <summary>Keeps the whole board in view between the strips above and below it, on any screen shape.</summary>
+public sealed class LudoBoardFit : Component
+{
+    public LudoBoard? Board;
+    /// <summary>Heights of the strips above and below the board, in canvas units of a 1280-high canvas.</summary>
+    public const float TopStrip = 200f, BottomStrip = 170f;
+    int appliedVersion = -1;
+
+    protected override void OnStart() => Apply();
+
+    protected override void OnLateUpdate()
+    {
+        if (appliedVersion != Screen.Version) Apply();
+    }
+
+    void Apply()
+    {
+        appliedVersion = Screen.Version;
+        if (Board is null || GetComponent<Camera>() is not { } cam) return;
+        float n = Board.Colours;
+        float corner = (Board.OuterApothem * LudoBoard.CellSize + 0.12f) / MathF.Cos(MathF.PI / n);
+        float ex = 0, ey = 0;
+        for (int k = 0; k < n; k++)
+        {
+            var v = LudoBoard.Polar(Board.BaseAngle(k), corner);
+            ex = MathF.Max(ex, MathF.Abs(v.X));
+            ey = MathF.Max(ey, MathF.Abs(v.Y));
+        }
+        float aspect = Screen.Width / (float)Screen.Height;
+        // The board sits between the title strip and the dice strip, a little margin around it.
+        float free = 1f - (TopStrip + BottomStrip) / 1280f;
+        float size = MathF.Max(ey * 1.03f / free, ex * 1.04f / aspect);
+        cam.OrthographicSize = size;
+        cam.Transform.Position = new Vector3(0, size * (TopStrip - BottomStrip) / 1280f, 0);
+    }
+}
