@@ -258,11 +258,7 @@ public sealed class MenuButtonTests : MenuFixture
     [Fact]
     public void OnlineWithoutALoginOpensTheLoginScreen()
     {
-        Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
-        LoginScreen.Close();
-        Host.Step();
-        GameProperties.LOGIN_Counter = 0;
-        Host.Tap("Canvas/MainMenu/BtnOnline");
+        TapOnlineLoggedOut();
         Assert.True(LoginScreen.IsOpen);
     }
 }

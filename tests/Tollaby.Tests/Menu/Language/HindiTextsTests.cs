@@ -30,11 +30,7 @@ public sealed class HindiTextsTests : MenuFixture
     [Fact]
     public void TheLoginScreenAndTheComputerSeatsSpeakHindi()
     {
-        Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
-        LoginScreen.Close();
-        Host.Step();
-        GameProperties.LOGIN_Counter = 0;
-        Host.Tap("Canvas/MainMenu/BtnOnline");
+        TapOnlineLoggedOut();
         Host.Step(2);
         var login = TextsUnder(Host.Find(LoginScreen.RootName));
         Assert.Equal(6, login.Count);
