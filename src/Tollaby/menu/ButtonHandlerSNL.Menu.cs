@@ -261,9 +261,15 @@ public partial class ButtonHandlerSNL
             GameManager._obj?.ShowToastNewLocalize("Please enter a valid name", null, []);
             return;
         }
+        // The edited name is the one name: stored (as the guest name too), shown, used at tables, kept
+        // over the server's in later login replies, and sent to the server (again later if this fails).
         GameProperties.PLAYER_NAME = name;
+        GameProperties.NAMEEDITED = 1;
+        if (GameProperties.FBLOGIN != 1 && GameProperties.GOOGLELOGIN != 1) GameProperties.PLAYER_NAME_GUEST = name;
         if (GameManager._obj is { } gm) gm.m_userName = name;
+        if (ThirdParties.i is { } tp) tp.RTM_PLAYER_NAME = name;
         RefreshMyUserName(name);
+        if (MySocketManager.isGlobalConnect) MySocketManager.instance?.CallUpdateUserDataGlobal();
         CancelEnterName();
     }
 
