@@ -4,6 +4,8 @@
 # classes run side by side inside each; the long two-client table has a process of its own.
 set -euo pipefail
 cd "$(dirname "$0")"
+# Links and mails stay in the log: no browser opens during the tests.
+export TOLLABY_OPEN_LINKS=0
 results="${TOLLABY_RESULTS:-artifacts/test-results}"
 rm -rf "$results"; mkdir -p "$results"
 

@@ -4,8 +4,8 @@ namespace Tollaby.Platform.Share;
 
 /// <summary>
 /// The desktop's share stand-in: every request is recorded and logged. Links (and mails, as mailto:
-/// links) are handed to xdg-open only when opening is allowed (TOLLABY_OPEN_LINKS=1), and only for
-/// the schemes the app uses.
+/// links) are handed to xdg-open, only for the schemes the app uses; TOLLABY_OPEN_LINKS=0 (tests, CI)
+/// keeps them to the log.
 /// </summary>
 public sealed class DesktopShareService : IShareService
 {
@@ -25,8 +25,12 @@ public sealed class DesktopShareService : IShareService
         launch = launcher ?? XdgOpen;
     }
 
+    /// <summary>Opens links unless the environment says "0" (or "false", "off", "no").</summary>
     public static DesktopShareService FromEnvironment() =>
-        new(Environment.GetEnvironmentVariable(OpenLinksVariable) == "1");
+        new(OpensLinks(Environment.GetEnvironmentVariable(OpenLinksVariable)));
+
+    public static bool OpensLinks(string? setting) =>
+        setting?.Trim().ToLowerInvariant() is not ("0" or "false" or "off" or "no");
 
     public void ShareScreenshot(string imagePath, string subject, string text)
     {

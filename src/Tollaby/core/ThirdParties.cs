@@ -170,7 +170,11 @@ public partial class ThirdParties : Component
         RTM_PLAYER_NAME = GameProperties.PLAYER_NAME;
         if (string.IsNullOrEmpty(RTM_PLAYER_NAME))
         {
-            RTM_PLAYER_NAME = "Guest" + Random.Shared.Next(1000, 9999).ToString(CultureInfo.InvariantCulture);
+            // The guest name is made once and stored: every later screen, login and table uses this one.
+            RTM_PLAYER_NAME = GameProperties.PLAYER_NAME_GUEST is { Length: > 0 } kept
+                ? kept : "Guest" + Random.Shared.Next(1000, 9999).ToString(CultureInfo.InvariantCulture);
+            GameProperties.PLAYER_NAME_GUEST = RTM_PLAYER_NAME;
+            GameProperties.PLAYER_NAME = RTM_PLAYER_NAME;
             if (GameManager._obj is { } gm) gm.m_userName = RTM_PLAYER_NAME;
         }
         // 3.

@@ -411,7 +411,8 @@ public partial class ButtonHandlerSNL
 
     public void SetProfileData()
     {
-        if (userName is not null) userName.Text = ThirdParties.i?.RTM_PLAYER_NAME ?? "";
+        // The same label and the same cut as every other refresh of the name.
+        if (userName is not null) userName.Text = TrimString(ThirdParties.i?.RTM_PLAYER_NAME ?? "", 9);
         Features.LoadOwnPicture(userImage);
     }
 

@@ -261,9 +261,15 @@ public partial class ButtonHandlerSNL
             GameManager._obj?.ShowToastNewLocalize("Please enter a valid name", null, []);
             return;
         }
+        // The edited name is the one name: stored (as the guest name too), shown, used at tables, kept
+        // over the server's in later login replies, and sent to the server (again later if this fails).
         GameProperties.PLAYER_NAME = name;
+        GameProperties.NAMEEDITED = 1;
+        if (GameProperties.FBLOGIN != 1 && GameProperties.GOOGLELOGIN != 1) GameProperties.PLAYER_NAME_GUEST = name;
         if (GameManager._obj is { } gm) gm.m_userName = name;
+        if (ThirdParties.i is { } tp) tp.RTM_PLAYER_NAME = name;
         RefreshMyUserName(name);
+        if (MySocketManager.isGlobalConnect) MySocketManager.instance?.CallUpdateUserDataGlobal();
         CancelEnterName();
     }
 
@@ -285,29 +291,45 @@ public partial class ButtonHandlerSNL
             GameManager._obj?.ShowToastNewLocalize("Check Your Internet Connection!", null, []);
             return;
         }
-        StartRoutine(saveScreenshotToSDCard(path =>
+        StartRoutine(saveScreenshotToSDCard((path, captured) =>
         {
             var tp = ThirdParties.i;
             string text = ShareText + "\nAndroid:\n" + (tp?.VT_ANDROID_STORE_LINK ?? "") + "\niPhone/iPad:\n" + (tp?.VT_IOS_STORE_LINK ?? "");
             ShareService.Current.ShareScreenshot(path, GameName, text);
+            // The desktop has no share sheet: the saved picture is what the player gets.
+            if (captured) GameManager._obj?.ShowToastNewLocalize("Screenshot saved for sharing", null, []);
         }));
     }
 
     public const string GameName = "Tollaby";
 
-    public System.Collections.IEnumerator saveScreenshotToSDCard(Action<string> callback)
+    /// <summary>Saves the window to the screenshot file; the callback hears the path and whether a picture is taken.</summary>
+    public System.Collections.IEnumerator saveScreenshotToSDCard(Action<string, bool> callback)
     {
         yield return Wait.EndOfFrame;
         string path = EncryptedFileStore.Folder.Resolve(ScreenshotFile);
-        if (!Owners.Get<IScreenCapture>().CaptureScreen(path)) Log.Info("Screenshot: no window to read; sharing without a picture file");
+        bool captured = Owners.Get<IScreenCapture>().CaptureScreen(path);
+        if (!captured) Log.Info("Screenshot: no window to read; sharing without a picture file");
         img_path = path;
-        callback(path);
+        callback(path, captured);
     }
 
     public void FBPageLike()
     {
         if (!Online()) return;
-        ShareService.Current.OpenUrl(ThirdParties.i?.VT_ANDROID_STORE_LINK is { Length: > 0 } link ? link : MakerPageLink);
+        OpenLink(ThirdParties.i?.VT_ANDROID_STORE_LINK, MakerPageLink);
+    }
+
+    /// <summary>Opens a link through the host check (else <paramref name="builtIn"/>) and says so.</summary>
+    static void OpenLink(string? link, string? builtIn = null)
+    {
+        if (ConfigLinks.Open(link, builtIn) is not null) GameManager._obj?.ShowToastNewLocalize("Opening in your browser...", null, []);
+    }
+
+    static void OpenMail(string to, string subject, string body)
+    {
+        ShareService.Current.SendEmail(to, subject, body);
+        GameManager._obj?.ShowToastNewLocalize("Opening your mail app...", null, []);
     }
 
     public void BTN_RateUsClick()
@@ -319,13 +341,13 @@ public partial class ButtonHandlerSNL
     public void NewFBLike()
     {
         if (!Tapped() || !Online()) return;
-        ShareService.Current.OpenUrl(MakerPageLink);
+        OpenLink(MakerPageLink);
     }
 
     public void PrivacyPolicy()
     {
         if (!Tapped()) return;
-        ShareService.Current.OpenUrl(PrivacyPolicyUrl);
+        OpenLink(PrivacyPolicyUrl);
     }
 
     // ---- Support ----
@@ -345,7 +367,7 @@ public partial class ButtonHandlerSNL
             + "Device Model: " + device.DeviceModel + nl
             + "OS: " + device.OperatingSystem + nl
             + "\nPlease write below your feedback / issue:\n";
-        ShareService.Current.SendEmail(SupportAddress, " Tollaby " + BundleVersion() + " Android Feedback", body);
+        OpenMail(SupportAddress, " Tollaby " + BundleVersion() + " Android Feedback", body);
     }
 
     public void SupportEmailForBlockedUsers(bool openDirectMail)
@@ -364,7 +386,7 @@ public partial class ButtonHandlerSNL
             a = ThirdParties.GetMd5Hash(b).ToLowerInvariant();
         }
         string body = "User id: " + a + "VT" + b + "\nUser Name : " + GameProperties.PLAYER_NAME;
-        ShareService.Current.SendEmail(UnblockAddress, " Tollaby " + BundleVersion() + " Android Blocked User", body);
+        OpenMail(UnblockAddress, " Tollaby " + BundleVersion() + " Android Blocked User", body);
     }
 
     static string SupportUserId()

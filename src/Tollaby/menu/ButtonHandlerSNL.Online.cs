@@ -67,6 +67,17 @@ public partial class ButtonHandlerSNL
     public void OnClickPlayMultiplayer(bool isPrivate)
     {
         if (!Tapped()) return;
+        PlayMultiplayer(isPrivate);
+    }
+
+    /// <summary>The server told of a running table while the menu shows: the online button's road, untapped.</summary>
+    public void ResumeRunningGame()
+    {
+        if (Hub is { isGameResumeFromServerSide: true }) PlayMultiplayer(Gm?.b_isPrivateRoom ?? false);
+    }
+
+    void PlayMultiplayer(bool isPrivate)
+    {
         if (!Online()) return;
         if (!MySocketManager.isGlobalConnect)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform.SignIn;
+using Tollaby.toolkit;
 
 namespace Tollaby.menu;
 
@@ -32,13 +33,13 @@ public static class LoginScreen
         panel.RectTransform!.SizeDelta = new Vector2(560, 760);
         Rounded(panel.AddComponent<Image>(), "panel", Color.FromHex("#24345E"));
 
-        MakeLabel(panel.Transform, "Title", "Welcome to Tollaby", 48, new Vector2(0, 290), new Vector2(520, 80), Color.FromHex("#FFD54A"));
-        MakeLabel(panel.Transform, "Subtitle", "Choose how to play online", 28, new Vector2(0, 220), new Vector2(520, 50), Color.White);
+        MakeTerm(panel.Transform, "Title", "Welcome to Tollaby", 48, new Vector2(0, 290), new Vector2(520, 80), Color.FromHex("#FFD54A"));
+        MakeTerm(panel.Transform, "Subtitle", "Choose how to play online", 28, new Vector2(0, 220), new Vector2(520, 50), Color.White);
 
         MakeButton(panel.Transform, "BtnGuest", "Play as Guest", new Vector2(0, 110), Color.FromHex("#3FA34D"), OnGuest);
-        MakeButton(panel.Transform, "BtnGoogle", "Sign in with Google", new Vector2(0, -10), Color.FromHex("#4A7BD8"), () => OnProvider(SignInKind.Google));
-        MakeButton(panel.Transform, "BtnFacebook", "Continue with Facebook", new Vector2(0, -130), Color.FromHex("#3B5998"), () => OnProvider(SignInKind.Facebook));
-        MakeButton(panel.Transform, "BtnApple", "Sign in with Apple", new Vector2(0, -250), Color.FromHex("#111111"), () => OnProvider(SignInKind.Apple));
+        MakeButton(panel.Transform, "BtnGoogle", ProviderTerm(SignInKind.Google), new Vector2(0, -10), Color.FromHex("#4A7BD8"), () => OnProvider(SignInKind.Google));
+        MakeButton(panel.Transform, "BtnFacebook", ProviderTerm(SignInKind.Facebook), new Vector2(0, -130), Color.FromHex("#3B5998"), () => OnProvider(SignInKind.Facebook));
+        MakeButton(panel.Transform, "BtnApple", ProviderTerm(SignInKind.Apple), new Vector2(0, -250), Color.FromHex("#111111"), () => OnProvider(SignInKind.Apple));
     }
 
     public static void Close()
@@ -46,6 +47,14 @@ public static class LoginScreen
         if (root is { IsDestroyed: false } r) GameObject.Destroy(r);
         root = null;
     }
+
+    /// <summary>The term of a provider's button (and of its sign-in dialog's title).</summary>
+    internal static string ProviderTerm(SignInKind kind) => kind switch
+    {
+        SignInKind.Google => "Sign in with Google",
+        SignInKind.Facebook => "Continue with Facebook",
+        _ => "Sign in with Apple",
+    };
 
     static void OnGuest()
     {
@@ -73,6 +82,14 @@ public static class LoginScreen
         return l;
     }
 
+    /// <summary>A label showing a term of the language files, in the chosen language and its font.</summary>
+    internal static Label MakeTerm(Transform parent, string name, string term, int size, Vector2 at, Vector2 box, Color color)
+    {
+        var l = MakeLabel(parent, name, term, size, at, box, color);
+        UiKit.SetTerm(l, term);
+        return l;
+    }
+
     /// <summary>The shared rounded white art, tinted; a flat colour where the art is missing.</summary>
     internal static void Rounded(Image image, string sprite, Color color)
     {
@@ -81,7 +98,7 @@ public static class LoginScreen
         image.Color = color;
     }
 
-    internal static GameObject MakeButton(Transform parent, string name, string text, Vector2 at, Color color, Action onClick, float width = 440)
+    internal static GameObject MakeButton(Transform parent, string name, string term, Vector2 at, Color color, Action onClick, float width = 440)
     {
         var g = GameObject.CreateUI(name, parent);
         g.RectTransform!.AnchoredPosition = at;
@@ -92,7 +109,7 @@ public static class LoginScreen
             // A tap with more than one finger is not a choice.
             if (Input.TouchCount <= 1) onClick();
         });
-        MakeLabel(g.Transform, "Label", text, 32, Vector2.Zero, new Vector2(width - 20, 90), Color.White);
+        MakeTerm(g.Transform, "Label", term, 32, Vector2.Zero, new Vector2(width - 20, 90), Color.White);
         return g;
     }
 }

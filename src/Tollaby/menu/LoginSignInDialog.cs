@@ -45,8 +45,8 @@ public sealed class LoginSignInDialog : ISignInDialog
         panel.RectTransform!.SizeDelta = new Vector2(600, 520);
         panel.AddComponent<Image>().Color = Color.FromHex("#F4F6FA");
         var dark = Color.FromHex("#1E2A4A");
-        LoginScreen.MakeLabel(panel.Transform, "Title", "Sign in with " + kind, 40, new Vector2(0, 190), new Vector2(560, 70), dark);
-        LoginScreen.MakeLabel(panel.Transform, "Hint", "Desktop account · name (optional)", 24, new Vector2(0, 120), new Vector2(560, 44), Color.FromHex("#5A6478"));
+        LoginScreen.MakeTerm(panel.Transform, "Title", LoginScreen.ProviderTerm(kind), 40, new Vector2(0, 190), new Vector2(560, 70), dark);
+        LoginScreen.MakeTerm(panel.Transform, "Hint", "Desktop account · name (optional)", 24, new Vector2(0, 120), new Vector2(560, 44), Color.FromHex("#5A6478"));
 
         var fieldObj = GameObject.CreateUI("NameField", panel.Transform);
         fieldObj.RectTransform!.AnchoredPosition = new Vector2(0, 40);

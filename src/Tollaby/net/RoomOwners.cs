@@ -74,6 +74,8 @@ public interface ISearchScreen
     void ClearJoinViaPrivateInvite();
     /// <summary>The toast "aogmbr" may show: header, main menu and private-room manager exist, no search, no private table search.</summary>
     bool MayShowRunningGameToast();
+    /// <summary>Goes on to the running table the toast "aogmbr" announced, as the online button would.</summary>
+    void ResumeRunningGame();
     /// <summary>The online-players label of the main menu.</summary>
     void ShowOnlinePlayers(int count);
     /// <summary>The built-in profile pictures by numeric id.</summary>

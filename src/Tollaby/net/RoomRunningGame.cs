@@ -141,11 +141,15 @@ public partial class MySocketManager
             GameProperties.LastTableId.SetValue(tableId);
         }
         if (Owners.Get<IRoomInvites>().MayRejoinAfterUserData()) RestartAssignSocketAfterConnect(tableId);
+        bool resume = false;
         try
         {
-            if (Owners.Get<ISearchScreen>().MayShowRunningGameToast()) Owners.Get<IRoomFeedback>().ShowToastLocalized("aogmbr");
+            resume = Owners.Get<ISearchScreen>().MayShowRunningGameToast();
+            if (resume) Owners.Get<IRoomFeedback>().ShowToastLocalized("aogmbr");
         }
         catch (Exception e) { Log.Warn("CheckForRunningGame: " + e.GetType().Name); }
+        // The toast says "Resuming it now": the running-game check follows at once, not on the next tap.
+        if (resume) Owners.Get<ISearchScreen>().ResumeRunningGame();
     }
 
     /// <summary>The notice about the player's last table ("aLastGame", a text holding a JSON object).</summary>

@@ -85,7 +85,7 @@ public sealed partial class SessionManager
                 Owners.Get<IAppInfo>().SetRtmPlayerName(sName);
             }
             GameProperties.UserNameFromServer = sName;
-            Owners.Get<IMenuScreens>().RefreshMyUserName(sName);
+            ShowKeptName(sName);
         }
 
         if (!isSilentLogin)

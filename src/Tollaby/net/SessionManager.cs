@@ -526,6 +526,10 @@ public sealed partial class SessionManager : Component
         GameProperties.LOGIN_Counter = 1;
     }
 
+    /// <summary>The header after a login reply: the player's edited name stays; else the server's.</summary>
+    static void ShowKeptName(string serverName) =>
+        Owners.Get<IMenuScreens>().RefreshMyUserName(GameProperties.NAMEEDITED == 1 && GameProperties.PLAYER_NAME.Length > 0 ? GameProperties.PLAYER_NAME : serverName);
+
     void GuestSuccess(ServerReply reply, JsonElement data, string id, string token)
     {
         StartOfSuccess(LOGIN_TYPE.GUEST, reply, id);
@@ -609,7 +613,7 @@ public sealed partial class SessionManager : Component
                 Owners.Get<IAppInfo>().SetRtmPlayerName(sName);
             }
             GameProperties.UserNameFromServer = sName;
-            Owners.Get<IMenuScreens>().RefreshMyUserName(sName);
+            ShowKeptName(sName);
         }
         isSilentLogin = false;
         LoggedIn();
@@ -633,7 +637,7 @@ public sealed partial class SessionManager : Component
         if (Text(data, "sName") is { } sName)
         {
             GameProperties.UserNameFromServer = sName;
-            Owners.Get<IMenuScreens>().RefreshMyUserName(sName);
+            ShowKeptName(sName);
             Owners.Get<ISocialState>().ReplaceAbusingUsername(sName);
         }
         SetUserData(reply.Text!);

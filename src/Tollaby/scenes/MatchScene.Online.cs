@@ -75,7 +75,7 @@ public static partial class MatchScene
         for (int i = 0; i < GameControllerSNL.SeatIconOffset + 1; i++)
             GameObject.CreateUI("Unused_" + i, holder.Transform).SetActive(false);
 
-        string myName = ThirdParties.i?.RTM_PLAYER_NAME is { Length: > 0 } n ? n : "You";
+        string myName = ThirdParties.i?.RTM_PLAYER_NAME is { Length: > 0 } n ? n : GameControllerSNL.CompSeatName(1, 2);
         BuildOnlineCard(ctrl, holder.Transform, 0, -OnlineCardX, myName);
         BuildOnlineCard(ctrl, holder.Transform, 1, OnlineCardX, "");
 

@@ -270,12 +270,8 @@ public static partial class MatchScene
         ctrl.HighLight = hl;
     }
 
-    static string SeatNameFor(int s, int seats, bool comp)
-    {
-        if (!comp) return "Player " + s;
-        if (s == 1) return "You";
-        return seats == 2 ? "Comp" : "Comp" + (s - 1);
-    }
+    static string SeatNameFor(int s, int seats, bool comp) =>
+        comp ? GameControllerSNL.CompSeatName(s, seats) : GameControllerSNL.NumberedSeatName(s);
 
     /// <summary>The top edge of a seat card below the icon holder's top (the highlight rings it from 6 above).</summary>
     const float CardTop = GameControllerSNL.HighLightY - 6;

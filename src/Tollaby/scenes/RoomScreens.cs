@@ -113,6 +113,8 @@ public sealed class RoomScreens : IRoomFeedback, IRoomSession, ISearchScreen, IR
 
     public bool MayShowRunningGameToast() => H() is { b_isPlayerSearching: false } && MainMenuSNL.instance is not null;
 
+    public void ResumeRunningGame() => H()?.ResumeRunningGame();
+
     public void ShowOnlinePlayers(int count) => H()?.ShowOnlinePlayers(count);
 
     public IReadOnlyList<Sprite?> ProfilePics() => H()?.profilePic ?? [];

@@ -26,6 +26,8 @@ public partial class GameControllerSNL
     public const int MissedTurnDots = 5;
     public const float OpponentMoveDelay = 0.25f;
     public const string OpponentNotJoinedToast = "Opponent yet to join!";
+    /// <summary>The toast of a roll that leaves the player's token off the board (only a 1 enters).</summary>
+    public const string EnterOnOneTerm = "Roll a 1 to enter the board!";
 
     public int RTM_MY_SKIP_TURN, RTM_ENEMY_SKIP_TURN;
     public bool b_turnSkip;
@@ -548,8 +550,13 @@ public partial class GameControllerSNL
         // The opponent's token is moved by the throw's own delayed move.
         if (!IsLocalTurn(TurnNumber)) return;
         int v = diceController?.DICE_VALUE ?? 1;
-        // Off the board only a 1 enters; any other value leaves the token where the server keeps it.
-        if (playerIndexes[TurnNumber] == 0 && v != 1) return;
+        // Off the board only a 1 enters; any other value leaves the token where the server keeps it,
+        // and the player is told why the roll moved nothing.
+        if (playerIndexes[TurnNumber] == 0 && v != 1)
+        {
+            GM?.ShowToastNewLocalize(EnterOnOneTerm, null, []);
+            return;
+        }
         DisableController();
     }
 

@@ -168,12 +168,20 @@ public partial class GameControllerSNL
     /// <summary>The names the seat panels show: "You" and "Comp1".."Comp3" against the computer, stored names locally.</summary>
     public static string SeatName(int seat)
     {
-        if (GM is { b_isComVsMe: true } gm)
-        {
-            if (seat == 1) return "You";
-            return gm.TOTAL_PALYERS == 2 ? "Comp" : "Comp" + (seat - 1);
-        }
+        if (GM is { b_isComVsMe: true } gm) return CompSeatName(seat, gm.TOTAL_PALYERS);
         string stored = GameProperties.ReadPlainText("SNL_P_NAME_" + seat);
-        return string.IsNullOrWhiteSpace(stored) ? "Player " + seat : stored;
+        return string.IsNullOrWhiteSpace(stored) ? NumberedSeatName(seat) : stored;
     }
+
+    /// <summary>"You", then "Comp" (one computer) or "Comp1".."Comp3", in the chosen language.</summary>
+    public static string CompSeatName(int seat, int seats)
+    {
+        if (seat == 1) return LocalizationManager.GetTerm("You");
+        string comp = LocalizationManager.GetTerm("Comp");
+        return seats == 2 ? comp : comp + (seat - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"Player 2" in the chosen language: a local seat without a stored name.</summary>
+    public static string NumberedSeatName(int seat) =>
+        LocalizationManager.GetTerm("Player") + " " + seat.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

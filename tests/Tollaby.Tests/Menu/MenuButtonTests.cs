@@ -190,6 +190,39 @@ public sealed class MenuButtonTests : MenuFixture
         Assert.Contains("\niPhone/iPad:\n", share.Text);
     }
 
+    sealed class SavedCapture : IScreenCapture
+    {
+        public bool CaptureScreen(string path) => true;
+    }
+
+    [Theory]
+    [InlineData("BtnShare", "screenshot", "Screenshot saved for sharing")]
+    [InlineData("BtnRateUs", "url", "Opening in your browser...")]
+    [InlineData("BtnContactUs", "mail", "Opening your mail app...")]
+    [InlineData("BtnPrivacy", "url", "Opening in your browser...")]
+    public void EachLinkOfTheFlyOutIsHandedOnAndSaysSo(string button, string kind, string toast)
+    {
+        Run.Current.Services.Register<IScreenCapture>(new SavedCapture());
+        Host.Tap("Canvas/MainMenu/SettingsBtn");
+        Host.Advance(1.1f);
+        Host.Tap("Canvas/MainMenu/SettingsBtn/" + button);
+        Host.Advance(1.2f);
+        Host.Step(2);
+        var request = Assert.Single(Shares.Requests);
+        Assert.Equal(kind, request.Kind);
+        if (kind == "url") Assert.StartsWith("https://", request.Target);
+        Assert.True(ToastVisible);
+        Assert.Equal(toast, Host.TextOf(ToastPath + "/Text_Message"));
+    }
+
+    [Fact]
+    public void AStorePageOnAHostOffTheListGivesWayToTheMakersPage()
+    {
+        ThirdParties.i!.VT_ANDROID_STORE_LINK = "https://elsewhere.example/app";
+        Header.BTN_RateUsClick();
+        Assert.Equal(ButtonHandlerSNL.MakerPageLink, Assert.Single(Shares.Requests).Target);
+    }
+
     [Fact]
     public void VsComputerGoesThroughTheBoardAndSeatPopupsIntoAFourSeatMatch()
     {
@@ -225,11 +258,7 @@ public sealed class MenuButtonTests : MenuFixture
     [Fact]
     public void OnlineWithoutALoginOpensTheLoginScreen()
     {
-        Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
-        LoginScreen.Close();
-        Host.Step();
-        GameProperties.LOGIN_Counter = 0;
-        Host.Tap("Canvas/MainMenu/BtnOnline");
+        TapOnlineLoggedOut();
         Assert.True(LoginScreen.IsOpen);
     }
 }

@@ -83,6 +83,16 @@ public abstract class MenuFixture : BootFixture
         Host.Step(2);
     }
 
+    /// <summary>Play online without a login: the menu's own button opens the login screen.</summary>
+    protected void TapOnlineLoggedOut()
+    {
+        Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
+        LoginScreen.Close();
+        Host.Step();
+        GameProperties.LOGIN_Counter = 0;
+        Host.Tap("Canvas/MainMenu/BtnOnline");
+    }
+
     protected static MainMenuSNL Menu => MainMenuSNL.instance ?? throw new InvalidOperationException("no main menu");
     protected static ButtonHandlerSNL Header => ButtonHandlerSNL._obj ?? throw new InvalidOperationException("no header");
     protected static PopupUIHandler Queue => PopupUIHandler.Instance ?? throw new InvalidOperationException("no popup queue");

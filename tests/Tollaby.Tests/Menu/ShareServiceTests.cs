@@ -2,7 +2,7 @@ using Tollaby.Platform.Share;
 
 namespace Tollaby.Tests.Menu;
 
-/// <summary>The desktop share stand-in: recorded always, opened only when allowed and only for the app's schemes.</summary>
+/// <summary>The desktop share stand-in: recorded always, opened unless switched off and only for the app's schemes.</summary>
 public sealed class ShareServiceTests
 {
     [Fact]
@@ -19,6 +19,15 @@ public sealed class ShareServiceTests
         open.OpenUrl("https://example.org/a");
         Assert.Equal(["https://example.org/a"], opened);
     }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("1", true)]
+    [InlineData("0", false)]
+    [InlineData(" off ", false)]
+    [InlineData("false", false)]
+    public void LinksOpenUnlessTheEnvironmentSwitchesThemOff(string? setting, bool opens) =>
+        Assert.Equal(opens, DesktopShareService.OpensLinks(setting));
 
     [Theory]
     [InlineData("https://example.org", true)]

@@ -11,6 +11,10 @@ namespace Tollaby.Tests.Support;
 /// </summary>
 public sealed class RunPerTestFramework(IMessageSink sink) : XunitTestFramework(sink)
 {
+    // No test opens the desktop's browser or mail program, nor does a peer process it starts.
+    static RunPerTestFramework() =>
+        Environment.SetEnvironmentVariable(Tollaby.Platform.Share.DesktopShareService.OpenLinksVariable, "0");
+
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
 

@@ -185,7 +185,8 @@ public sealed class ServiceHubTests : BootFixture
         var hub = ThirdParties.i!;
         Assert.Matches("^Guest[0-9]{4}$", hub.RTM_PLAYER_NAME);
         Assert.Equal(hub.RTM_PLAYER_NAME, gm.m_userName);
-        Assert.Equal("", GameProperties.PLAYER_NAME);
+        // Made once and stored: the next screen and the next start show the same guest.
+        Assert.Equal((hub.RTM_PLAYER_NAME, hub.RTM_PLAYER_NAME), (GameProperties.PLAYER_NAME, GameProperties.PLAYER_NAME_GUEST));
         Assert.Equal(0, hub.Number_of_fireworks);
         Assert.Equal(1, GameProperties.IsLastJsonFetchedDateSet);
         Assert.Contains(Events, e => e.Name == "device_between_600_1100_memory");

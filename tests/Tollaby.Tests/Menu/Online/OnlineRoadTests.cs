@@ -84,7 +84,7 @@ public sealed class OnlineRoadTests : IDisposable
     }
 
     [Fact]
-    public void ConnectionLostDuringTheTableShowsItsPanelBackOnTheMenuAndConnectResumesTheTable()
+    public void ConnectionLostDuringTheTableShowsItsPanelBackOnTheMenuAndTheTableResumesOnceConnectedAgain()
     {
         PlayOnlineUntilTheTableStarts();
         var hub = MySocketManager.instance!;
@@ -105,17 +105,18 @@ public sealed class OnlineRoadTests : IDisposable
         Assert.True(ButtonHandlerSNL._obj!.b_ConnectionLost);
         Assert.False(SnlTableClient.instance!.isConnectionLostDuringGame);
 
-        // Connect while still offline only says so; once the socket is back it asks for the running table.
+        // Connect while still offline only says so; once the socket is back the running table is asked
+        // for: by the server's notice of it ("Resuming it now"), or else by Connect.
         host.Tap(panel + "/Card/BtnConnect");
         host.Step();
         Assert.True(host.IsActive(panel));
         Assert.Equal("No Internet Connection!", host.TextOf("GameManager/" + GameManager.ToastObjectName + "/Text_Message"));
+        int checks = RunningGameChecks();
         network.Value = NetworkReachability.ReachableViaLocalAreaNetwork;
         TestConnection.InRun.Transport = real;
         StepUntil(() => MySocketManager.isGlobalConnect, "socket back");
-        Assert.True(host.IsActive(panel));
-        int checks = RunningGameChecks();
-        host.Tap(panel + "/Card/BtnConnect");
+        host.Advance(1f);
+        if (host.IsActive(panel) && RunningGameChecks() == checks) host.Tap(panel + "/Card/BtnConnect");
         StepUntil(() => RunningGameChecks() > checks && !host.IsActive(panel), "running-game check");
         Assert.False(ButtonHandlerSNL._obj!.b_ConnectionLost);
         // The table still runs on the server: the player is taken back into it.

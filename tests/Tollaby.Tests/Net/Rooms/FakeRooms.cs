@@ -82,6 +82,8 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     void ISearchScreen.ClearJoinViaPrivateInvite() => ClearJoinViaPrivateInvite();
     public Func<bool> MayShowRunningGameToast { get; set; } = () => Screens.MayShowRunningGameToast();
     bool ISearchScreen.MayShowRunningGameToast() => MayShowRunningGameToast();
+    public Action ResumeRunningGame { get; set; } = () => Screens.ResumeRunningGame();
+    void ISearchScreen.ResumeRunningGame() => ResumeRunningGame();
     public Action<int> ShowOnlinePlayers { get; set; } = count => Screens.ShowOnlinePlayers(count);
     void ISearchScreen.ShowOnlinePlayers(int count) => ShowOnlinePlayers(count);
     public Func<IReadOnlyList<Sprite?>> ProfilePics { get; set; } = () => Screens.ProfilePics();

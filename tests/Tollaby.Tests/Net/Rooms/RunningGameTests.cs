@@ -117,6 +117,7 @@ public sealed class RunningGameTests : RoomsFixture
     public void AUserDataNoticeOnTheMainMenuMarksTheTableForResumeAndRejoinsOnceConnected()
     {
         Rooms.MayShowRunningGameToast = () => true;
+        Rooms.ResumeRunningGame = () => Ui.Add("Resume");
         Hub.isNewGameStarted = false;
         Hub.isConnectedToRoom = true;
         Socket.Raise("userData", Cipher(new { _tableId = "t-5", nTotalChips = 777, nTotalGems = 9 }));
@@ -124,7 +125,8 @@ public sealed class RunningGameTests : RoomsFixture
         Assert.True(Hub.isGameResumed && Hub.isGameResumeFromServerSide);
         Assert.Equal("t-5", GameProperties.LastTableId.GetValue());
         Assert.Equal((777L, 9L), (Wallet.GetChips(), Wallet.GetGems()));
-        Assert.Contains("Toast:aogmbr", Ui);
+        // The toast says it resumes, and it does.
+        Assert.Equal(["Toast:aogmbr", "Resume"], Ui);
         Assert.Equal("""{"_tableId":"t-5"}""", Decrypt(Assert.Single(Socket.Emits, e => e.EventName == "assignSocket")).GetRawText());
     }
 

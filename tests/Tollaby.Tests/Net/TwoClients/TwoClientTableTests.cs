@@ -10,12 +10,8 @@ namespace Tollaby.Tests.Net.TwoClients;
 [Collection(StandInServerCollection.Name)]
 public sealed class TwoClientTableTests : IDisposable
 {
-    const string OnlineButton = "Canvas/MainMenu/BtnOnline";
-    const string ModeNext = "Canvas/PlayerSelection/Panel/ModeBox/BtnNext";
-    const string StakePlay = "Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay";
-    const string SearchScreen = "Canvas/SearchPlayerScreen";
-    const string Dice = "Canvas/BottomStrip/DiceHolder/Dice";
-    const long Entry = 250, Prize = 2 * Entry - Entry / 10, Start = 5000;
+    const string Dice = TableRoad.Dice;
+    const long Entry = 250, Prize = 2 * Entry - Entry / 10, Start = TableRoad.Start;
 
     readonly StandInServer server;
     readonly PeerProcess first, second;
@@ -37,38 +33,13 @@ public sealed class TwoClientTableTests : IDisposable
         second.Dispose();
     }
 
-    static JsonObject LogInAsGuest(PeerProcess p)
-    {
-        p.WaitScene("MainMenu", 30);
-        p.Tap(p.WaitName("ContinueButton", 15));
-        if (!p.Raw("wait-active LoginScreen 5", TimeSpan.FromSeconds(25)).StartsWith("ok", StringComparison.Ordinal))
-            p.Tap(OnlineButton);
-        p.WaitActive("LoginScreen/Panel/BtnGuest", 10);
-        p.Tap("LoginScreen/Panel/BtnGuest");
-        return p.WaitState(s => (bool)s["loggedIn"]! && (bool)s["socketConnected"]! && (long?)s["coins"] == Start
-            && p.IsActive(OnlineButton), 30, "a logged-in guest on a connected menu");
-    }
-
-    static void PlayOnline(PeerProcess p)
-    {
-        p.Tap(OnlineButton);
-        // With two modes configured the box comes first; Next keeps Classic.
-        p.WaitActive(ModeNext, 10);
-        p.Sleep(0.4);
-        p.Tap(ModeNext);
-        p.WaitActive(StakePlay, 10);
-        p.Sleep(0.4);
-        p.Tap(StakePlay);
-        p.WaitActive(SearchScreen, 5);
-    }
-
     static bool Result(PeerProcess p) => p.State()["resultShown"]?.GetValue<bool>() == true;
 
     [Fact]
     public void TwoGuestsPlayAPublicTableToTheEndAndTheWinnerIsPaidOnTheServerAndInTheHeader()
     {
         // The two clients are processes of their own: they log in side by side.
-        var logins = new[] { first, second }.Select(p => Task.Run(() => (string)LogInAsGuest(p)["myId"]!)).ToArray();
+        var logins = new[] { first, second }.Select(p => Task.Run(() => (string)TableRoad.LogInAsGuest(p)["myId"]!)).ToArray();
         string firstId = logins[0].GetAwaiter().GetResult(), secondId = logins[1].GetAwaiter().GetResult();
         Assert.NotEqual(firstId, secondId);
         // Board 1 from off the board: the 1 to enter, ladders and snakes, exactly 100 after twelve throws.
@@ -76,8 +47,8 @@ public sealed class TwoClientTableTests : IDisposable
         server.Control("POST", "game/dice", new { values = new[] { 4, 1, 5, 6, 4, 2, 5, 2, 6, 4, 5, 3 }, userId = firstId });
         server.Control("POST", "game/dice", new { values = Enumerable.Repeat(2, 12).ToArray(), userId = secondId });
 
-        PlayOnline(first);
-        PlayOnline(second);
+        TableRoad.PlayOnline(first);
+        TableRoad.PlayOnline(second);
         first.WaitScene("MultiplayerSNL", 40);
         second.WaitScene("MultiplayerSNL", 20);
         var a = first.WaitState(s => s["myTurnNo"]?.GetValue<int>() is 1 or 2, 10, "a seat");

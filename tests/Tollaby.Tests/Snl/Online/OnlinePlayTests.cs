@@ -77,6 +77,8 @@ public sealed class OnlinePlayTests : OnlineMatchFixture
         Assert.Equal(server, Dice.DICE_VALUE);
         Assert.Equal(server, Game.LAST_DICE_VALUE);
         Assert.Equal(expected, Game.playerIndexes[1]);
+        // A roll that leaves the token off the board says why it moved nothing.
+        Assert.Equal(start == 0 && server != 1, Host.TextOf(ToastPath + "/Text_Message") == GameControllerSNL.EnterOnOneTerm);
         Assert.Equal(1, Game.TurnNumber);
         Assert.False(Game.b_canDrawDice);
         // A second tap in the same turn does nothing.

@@ -1,0 +1,70 @@
+using System.Text.Json.Nodes;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Net.TwoClients;
+
+/// <summary>
+/// One name, stored once: the header, the stored name and the server's account (what an opponent is
+/// shown) agree from the first guest login, after an edit, and on the next start of the same client.
+/// </summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class NameRoadTests : IDisposable
+{
+    readonly TempDir dir = new();
+    readonly List<PeerProcess> peers = new();
+    readonly StandInServer server;
+
+    public NameRoadTests(StandInServer server)
+    {
+        this.server = server;
+        server.Reset();
+        server.Control("POST", "socket/disconnect");
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in peers) p.Dispose();
+        dir.Dispose();
+    }
+
+    PeerProcess Start(string name)
+    {
+        var p = new PeerProcess(server.Origin, name, dir.Path);
+        peers.Add(p);
+        return p;
+    }
+
+    string ServerName(string id) => (string)((JsonArray)server.Control("GET", "players")!).Single(r => (string?)r!["_id"] == id)!["sName"]!;
+
+    void AllAgree(PeerProcess p, string id, string name)
+    {
+        p.WaitState(s => (string?)s["playerName"] == name && ServerName(id) == name, 20, "the name " + name + " stored and on the server");
+        // The header cuts a long name, never changes it.
+        Assert.Equal(Tollaby.menu.ButtonHandlerSNL.TrimString(name, 9), p.Text(p.WaitName("UserName", 5)));
+    }
+
+    [Fact]
+    public void TheMenuTheStoredNameAndTheServerShowOneNameThroughAnEditAndARestart()
+    {
+        var p = Start("first");
+        var s = TableRoad.LogInAsGuest(p);
+        string id = (string)s["myId"]!, guest = (string)s["playerName"]!;
+        Assert.StartsWith("Guest", guest);
+        AllAgree(p, id, guest);
+
+        p.Tap(p.WaitName("BtnEditName", 5));
+        string field = p.WaitName("NameField", 5);
+        p.Sleep(0.5);
+        p.Tap(field);
+        // The editor starts from the current name; the typed letters go on its end.
+        p.Type("Ka");
+        p.Tap(p.WaitName("BtnSave", 5));
+        string edited = guest + "Ka";
+        AllAgree(p, id, edited);
+
+        Assert.True(p.Quit(), "the client did not quit\n" + p.LogTail());
+        var again = Start("again");
+        again.WaitState(st => (bool)st["loggedIn"]! && (bool)st["socketConnected"]!, 40, "logged in again");
+        AllAgree(again, id, edited);
+    }
+}

@@ -1,0 +1,73 @@
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Net.TwoClients;
+
+/// <summary>
+/// A client closed in the middle of a public table and started again on the same data folder: it boots
+/// from "Loading", hears of the running table, goes back to it by itself, and its dice taps count again.
+/// </summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class ResumeTableTests : IDisposable
+{
+    readonly List<PeerProcess> peers = new();
+    readonly TempDir firstDir = new();
+    readonly StandInServer server;
+
+    public ResumeTableTests(StandInServer server)
+    {
+        this.server = server;
+        server.Reset();
+        server.Control("POST", "socket/disconnect");
+        // Misses while the first client is away never turn on automatic play.
+        server.Control("POST", "game", new { turnMs = 8000, missLimit = 20, moveDelayMs = 1200, startGraceMs = 3000, bot = false, board = 0 });
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in peers) p.Dispose();
+        firstDir.Dispose();
+    }
+
+    PeerProcess Start(string name, string? dir = null)
+    {
+        var p = new PeerProcess(server.Origin, name, dir);
+        peers.Add(p);
+        return p;
+    }
+
+    [Fact]
+    public void AClientStartedAgainGoesBackToItsRunningTableAndItsTapsMoveItsToken()
+    {
+        var first = Start("first", firstDir.Path);
+        var second = Start("second");
+        var logins = new[] { first, second }.Select(p => Task.Run(() => (string)TableRoad.LogInAsGuest(p)["myId"]!)).ToArray();
+        string firstId = logins[0].GetAwaiter().GetResult();
+        logins[1].GetAwaiter().GetResult();
+        // The first client throws nothing but 1s: every throw it makes moves its token one cell.
+        server.Control("POST", "game/dice", new { values = Enumerable.Repeat(1, 40).ToArray(), userId = firstId });
+        TableRoad.PlayOnline(first);
+        TableRoad.PlayOnline(second);
+        first.WaitScene("MultiplayerSNL", 40);
+        second.WaitScene("MultiplayerSNL", 20);
+
+        Assert.True(first.Quit(), "the first client did not quit\n" + first.LogTail());
+        var again = Start("first-again", firstDir.Path);
+        // No tap: the running table is found and resumed from the menu on its own.
+        again.WaitScene("MultiplayerSNL", 60);
+        var seated = again.WaitState(s => s["myTurnNo"]?.GetValue<int>() is 1 or 2 && s["reconnecting"]?.GetValue<bool>() == false, 20, "back at the table");
+        Assert.Equal(firstId, (string?)seated["myId"]);
+
+        int missedBefore = TableRoad.Seat(server, firstId)["iMissTurn"]!.GetValue<int>();
+        int cellBefore = TableRoad.Seat(server, firstId)["aTokens"]!["L0"]!.GetValue<int>();
+        var deadline = DateTime.UtcNow.AddSeconds(40);
+        while (TableRoad.Seat(server, firstId)["aTokens"]!["L0"]!.GetValue<int>() < cellBefore + 2)
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException("the resumed client's taps moved nothing: " + TableRoad.Seat(server, firstId).ToJsonString() + "\n" + again.LogTail());
+            foreach (var p in new[] { again, second })
+                if (p.IsActive(TableRoad.Dice)) p.Raw("tap " + TableRoad.Dice);
+            Thread.Sleep(250);
+        }
+        Assert.Equal(missedBefore, TableRoad.Seat(server, firstId)["iMissTurn"]!.GetValue<int>());
+    }
+}

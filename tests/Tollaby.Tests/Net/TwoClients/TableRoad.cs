@@ -1,0 +1,45 @@
+using System.Text.Json.Nodes;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Net.TwoClients;
+
+/// <summary>The taps that take a whole client from its first start to a public table.</summary>
+static class TableRoad
+{
+    public const string OnlineButton = "Canvas/MainMenu/BtnOnline";
+    const string ModeNext = "Canvas/PlayerSelection/Panel/ModeBox/BtnNext";
+    const string StakePlay = "Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay";
+    const string SearchScreen = "Canvas/SearchPlayerScreen";
+    public const string Dice = "Canvas/BottomStrip/DiceHolder/Dice";
+    public const long Start = 5000;
+
+    public static JsonObject LogInAsGuest(PeerProcess p)
+    {
+        p.WaitScene("MainMenu", 30);
+        p.Tap(p.WaitName("ContinueButton", 15));
+        if (!p.Raw("wait-active LoginScreen 5", TimeSpan.FromSeconds(25)).StartsWith("ok", StringComparison.Ordinal))
+            p.Tap(OnlineButton);
+        p.WaitActive("LoginScreen/Panel/BtnGuest", 10);
+        p.Tap("LoginScreen/Panel/BtnGuest");
+        return p.WaitState(s => (bool)s["loggedIn"]! && (bool)s["socketConnected"]! && (long?)s["coins"] == Start
+            && p.IsActive(OnlineButton), 30, "a logged-in guest on a connected menu");
+    }
+
+    public static void PlayOnline(PeerProcess p)
+    {
+        p.Tap(OnlineButton);
+        // With two modes configured the box comes first; Next keeps Classic.
+        p.WaitActive(ModeNext, 10);
+        p.Sleep(0.4);
+        p.Tap(ModeNext);
+        p.WaitActive(StakePlay, 10);
+        p.Sleep(0.4);
+        p.Tap(StakePlay);
+        p.WaitActive(SearchScreen, 5);
+    }
+
+    /// <summary>The stand-in's record of a player at its only table.</summary>
+    public static JsonObject Seat(StandInServer server, string userId) =>
+        (JsonObject)((JsonArray)((JsonArray)server.Control("GET", "game/tables")!).Single()!["aPlayers"]!)
+            .Single(p => (string?)p!["_userId"] == userId)!;
+}
