@@ -47,10 +47,24 @@ public sealed class DesktopHost : GameHost
     DrawContext? ctx;
     bool quitRequested;
     string? pendingScreenshot;
+    DeviceProfile device;
 
     public DesktopHost(DesktopHostOptions options) : base(new SystemClock())
     {
         this.options = options;
+        device = options.Device;
+    }
+
+    public DeviceProfile Device => device;
+
+    /// <summary>Resizes the open window to another screen class (its density and safe area too).</summary>
+    public void UseDevice(DeviceProfile profile)
+    {
+        device = profile;
+        if (backend is null) return;
+        Raylib.SetWindowSize(profile.Width, profile.Height);
+        // The window reports its new size a frame or so later.
+        ApplyScreen(profile.Width, profile.Height);
     }
 
     public static bool HasDisplay =>
@@ -69,7 +83,7 @@ public sealed class DesktopHost : GameHost
     public void Run(Action<DesktopHost> boot)
     {
         if (!HasDisplay) throw new InvalidOperationException("No display: set DISPLAY (for example under xvfb-run).");
-        var d = options.Device;
+        var d = device;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -110,10 +124,11 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    void ApplyScreen()
+    void ApplyScreen() => ApplyScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    void ApplyScreen(int w, int h)
     {
-        var d = options.Device;
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var d = device;
         Screen.Set(w, h, d.Dpi, new Rect(0, d.SafeBottom, w, Math.Max(1, h - d.SafeTop - d.SafeBottom)));
     }
 
