@@ -53,10 +53,24 @@ public sealed class DesktopHost : GameHost
     DrawContext? ctx;
     bool quitRequested;
     string? pendingScreenshot;
+    DeviceProfile device;
 
     public DesktopHost(DesktopHostOptions options) : base(new SystemClock())
     {
         this.options = options;
+        device = options.Device;
+    }
+
+    public DeviceProfile Device => device;
+
+    /// <summary>Resizes the open window to another screen class (its density and safe area too).</summary>
+    public void UseDevice(DeviceProfile profile)
+    {
+        device = profile;
+        if (backend is null) return;
+        Raylib.SetWindowSize(profile.Width, profile.Height);
+        // The window reports its new size a frame or so later.
+        ApplyScreen(profile.Width, profile.Height);
     }
 
     public static bool HasDisplay =>
@@ -65,8 +79,6 @@ public sealed class DesktopHost : GameHost
 
     public IRenderBackend? Backend => backend;
 
-    /// <summary>The device the window stands for.</summary>
-    public DeviceProfile Device => options.Device;
 
     /// <summary>Ends the loop after the current frame.</summary>
     public void Quit() => quitRequested = true;
@@ -78,7 +90,7 @@ public sealed class DesktopHost : GameHost
     public void Run(Action<DesktopHost> boot)
     {
         if (!HasDisplay) throw new InvalidOperationException("No display: set DISPLAY (for example under xvfb-run).");
-        var d = options.Device;
+        var d = device;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -119,12 +131,13 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    void ApplyScreen()
+    void ApplyScreen() => ApplyScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    void ApplyScreen(int w, int h)
     {
-        var d = options.Device;
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         // A minimised window reports no size; the screen keeps the last real one.
         if (w <= 0 || h <= 0) return;
+        var d = device;
         Screen.Set(w, h, d.Dpi, new Rect(0, d.SafeBottom, w, Math.Max(1, h - d.SafeTop - d.SafeBottom)));
     }
 

@@ -2,10 +2,18 @@ using System.Numerics;
 
 namespace Tollaby.Engine;
 
+/// <summary>How a root canvas turns the screen into canvas units.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>The whole reference area fits inside the screen's safe area; the canvas grows the other way.</summary>
+    Expand,
+    /// <summary>Blends width and height by <see cref="Canvas.MatchWidthOrHeight"/> (0 = match width, 1 = match height).</summary>
+    MatchWidthOrHeight,
+}
+
 /// <summary>
 /// The root of a UI tree. Its rectangle covers the screen in canvas units: the screen size divided
-/// by a scale factor that fits the reference resolution, blending width and height by
-/// <see cref="MatchWidthOrHeight"/> (0 = match width, 1 = match height).
+/// by a scale factor that fits the reference resolution (see <see cref="CanvasScaleMode"/>).
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -22,9 +30,12 @@ public sealed class Canvas : Component
     Vector2 referenceResolution = new(720, 1280);
     float match = 0.5f;
     int registeredOrder;
+    CanvasScaleMode mode = CanvasScaleMode.Expand;
 
     public int SortOrder { get; set; }
     public Vector2 ReferenceResolution { get => referenceResolution; set { referenceResolution = value; appliedVersion = -1; } }
+    public CanvasScaleMode ScaleMode { get => mode; set { mode = value; appliedVersion = -1; } }
+    /// <summary>Used in <see cref="CanvasScaleMode.MatchWidthOrHeight"/> mode only.</summary>
     public float MatchWidthOrHeight { get => match; set { match = Math.Clamp(value, 0, 1); appliedVersion = -1; } }
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -40,6 +51,10 @@ public sealed class Canvas : Component
         float logH = MathF.Log2(screen.Y / reference.Y);
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
+
+    /// <summary>The largest scale at which the reference area fits inside <paramref name="area"/>.</summary>
+    public static float ComputeExpandFactor(Vector2 area, Vector2 reference) =>
+        reference.X <= 0 || reference.Y <= 0 ? 1f : MathF.Min(area.X / reference.X, area.Y / reference.Y);
 
     protected override void OnCreate()
     {
@@ -74,7 +89,9 @@ public sealed class Canvas : Component
         var rt = RectTransform!;
         if (!IsRoot) { rt.RootSize = null; rt.RootPosition = null; return; }
         var screen = new Vector2(Screen.Width, Screen.Height);
-        ScaleFactor = ComputeScaleFactor(screen, referenceResolution, match);
+        ScaleFactor = mode == CanvasScaleMode.Expand
+            ? ComputeExpandFactor(Screen.SafeArea.Size, referenceResolution)
+            : ComputeScaleFactor(screen, referenceResolution, match);
         rt.RootSize = screen / ScaleFactor;
         rt.RootPosition = new Vector3(screen / 2f, 0);
         rt.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1);

@@ -125,8 +125,12 @@ public partial class ButtonHandlerSNL
         }
         if (!string.IsNullOrEmpty(name) && ChildLabel(my_Pic_Parent, 1) is { } myName) myName.Text = name;
         OpponentPlaceholder?.SetActive(true);
-        if (icon is not null && ChildImage(my_Pic_Parent, 2) is { } myPic) myPic.Sprite = icon;
+        // A signed-in player's picture may still be on its way: the built-in avatar stands in meanwhile.
+        if (ChildImage(my_Pic_Parent, 2) is { } myPic) myPic.Sprite = icon ?? myPic.Sprite ?? BuiltInAvatar();
     }
+
+    Sprite? BuiltInAvatar() =>
+        profilePic.Count == 0 ? DefaultSpr : profilePic[Math.Clamp(GameProperties.PIC_SELECTED, 0, profilePic.Count - 1)] ?? DefaultSpr;
 
     static void WriteEntryLine(Label entry, GameManager? gm)
     {

@@ -190,7 +190,7 @@ public static partial class MainMenuScene
         header.Tressure = pot;
         header.TressureForPvtRoom = pot;
 
-        header.my_Pic_Parent = Card(s, "MyCard", ButtonHandlerSNL.MyCardOut, UiKit.Blue, withPlaceholder: false);
+        header.my_Pic_Parent = Card(s, "MyCard", ButtonHandlerSNL.MyCardOut, UiKit.Blue, withPlaceholder: false, header.DefaultSpr);
         header.opp_Pic_Parent = Card(s, "OppCard", ButtonHandlerSNL.OppCardOut, UiKit.Red, withPlaceholder: true);
         var vs = UiKit.Picture(s, "VS", UiKit.Art("circle"), UiKit.Gold, 0, 61, 96, 96);
         vs.RaycastTarget = false;
@@ -219,8 +219,12 @@ public static partial class MainMenuScene
         code.SetActive(false);
         header.RoomCode = code;
 
-        // Back button with its draining ring and the cover once back is blocked.
-        var back = UiKit.RoundButton(s, "BtnBack", UiKit.Header, -290, 560, 84, "‹", 54);
+        // Back button with its draining ring and the cover once back is blocked, in the top corner the screen shows.
+        var safe = UiKit.Node("Safe", s);
+        safe.AddComponent<SafeArea>();
+        var back = UiKit.RoundButton(safe.Transform, "BtnBack", UiKit.Header, 0, 0, 84, "‹", 54);
+        back.RectTransform!.AnchorMin = back.RectTransform.AnchorMax = new Vector2(0, 1);
+        back.RectTransform.AnchoredPosition = new Vector2(80, -80);
         var border = UiKit.Picture(back.Transform, "Border", UiKit.Art("ring"), UiKit.Gold, 0, 0, 104, 104);
         border.Type = ImageType.Filled;
         border.FillMethod = FillMethod.Radial360;
@@ -235,14 +239,15 @@ public static partial class MainMenuScene
     }
 
     /// <summary>A player card: child 0 the frame, 1 the name, 2 the picture (the opponent's with a placeholder as its child 0).</summary>
-    static GameObject Card(Transform parent, string name, Vector2 at, Color color, bool withPlaceholder)
+    static GameObject Card(Transform parent, string name, Vector2 at, Color color, bool withPlaceholder, Sprite? picture = null)
     {
         var card = UiKit.Node(name, parent);
         card.RectTransform!.Centre(at.X, at.Y, 250, 320);
         UiKit.Picture(card.Transform, "Frame", UiKit.Art("panel"), color, 0, 0, 250, 320, sliced: true).RaycastTarget = false;
         var label = UiKit.Text(card.Transform, "Name", withPlaceholder ? "???" : "", 30, Color.White, 0, -118, 220, 48, bold: true);
         _ = label;
-        var disc = UiKit.Picture(card.Transform, "Pic", null, Color.White, 0, 30, 150, 180);
+        // The player's own card shows the built-in avatar until a picture is there.
+        var disc = UiKit.Picture(card.Transform, "Pic", picture, Color.White, 0, 30, 150, 180);
         disc.PreserveAspect = true;
         disc.RaycastTarget = false;
         if (withPlaceholder)

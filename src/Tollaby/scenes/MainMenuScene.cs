@@ -40,6 +40,8 @@ public static partial class MainMenuScene
 
         var menuObj = UiKit.Node("MainMenu", c);
         menuObj.RectTransform!.Stretch();
+        // Header at the top and the bottom bar at the bottom of what the screen shows.
+        menuObj.AddComponent<SafeArea>();
         var header = menuObj.AddComponent<ButtonHandlerSNL>();
         var menu = menuObj.AddComponent<MainMenuSNL>();
         var m = menuObj.Transform;
@@ -199,6 +201,12 @@ public static partial class MainMenuScene
 
     // ---- Bottom bar: settings fly-out, exit, version ----
 
+    /// <summary>The centre line of the settings and exit buttons above the safe area's bottom.</summary>
+    const float BarHeight = 100f;
+    /// <summary>The plain settings entries, above the settings button.</summary>
+    const float RowAbove = 100f;
+    static readonly Color OffFace = Color.FromHex("#6B7089");
+
     static void BuildBottomBar(Transform parent, ButtonHandlerSNL header, MainMenuSNL menu)
     {
         // The shade dims the menu behind the open fly-out (drawn under the settings button).
@@ -207,9 +215,10 @@ public static partial class MainMenuScene
         var shadeImg = UiKit.Img(shadeObj, null, new Color(0.04f, 0.05f, 0.14f, 0f));
         shadeImg.RaycastTarget = false;
         shadeObj.AddComponent<SettingsShade>().shade = shadeImg;
+        shadeObj.AddComponent<SafeArea>().Bleed = true;
 
         var settings = UiKit.Node("SettingsBtn", parent);
-        settings.RectTransform!.Centre(-282, -548, 104, 104);
+        settings.RectTransform!.Centre(0, 0, 104, 104).AtBottom(-282, BarHeight);
         // 0 and 1: the button itself.
         UiKit.Picture(settings.Transform, "Face", UiKit.Art("circle"), UiKit.Header, 0, 0, 104, 104);
         UiKit.Picture(settings.Transform, "Icon", Icon("gear"), Color.White, 0, 0, 60, 60).RaycastTarget = false;
@@ -217,28 +226,30 @@ public static partial class MainMenuScene
         settings.AddComponent<Button>().OnClick.AddListener(header.Setting_Btn_Clicked);
         header.SettingsBtn = settings;
 
-        // 2 to 5: entries that fly out; 90 degrees is straight up.
-        var entries = new (string name, string icon, Color color, float angle, Action<GameObject> click)[]
+        // 2 to 5: entries that fly out along the bottom bar, clear of the play buttons above it.
+        var entries = new (string name, string icon, Color color, Action<GameObject> click)[]
         {
-            ("Sound", "sound_on", UiKit.Green, 90f, go => header.BTN_SoundOnOff(go)),
-            ("Music", "music_on", UiKit.Orange, 61f, go => header.BTN_MusicOnOff(go)),
-            ("Share", "share", UiKit.Blue, 32f, _ => header.BTN_AllShare()),
-            ("RateUs", "", UiKit.Gold, 4f, _ => header.BTN_RateUsClick()),
+            ("Sound", "sound_on", UiKit.Green, go => header.BTN_SoundOnOff(go)),
+            ("Music", "music_on", UiKit.Orange, go => header.BTN_MusicOnOff(go)),
+            ("Share", "share", UiKit.Blue, _ => header.BTN_AllShare()),
+            ("RateUs", "", UiKit.Gold, _ => header.BTN_RateUsClick()),
         };
-        const float radius = 260f;
+        const float step = 112f;
         var positions = new List<Vector2>();
         for (int i = 0; i < entries.Length; i++)
         {
-            var (name, icon, color, angle, click) = entries[i];
+            var (name, icon, color, click) = entries[i];
             var b = UiKit.RoundButton(settings.Transform, "Btn" + name, color, 0, 0, 92, "", 20);
             var faceT = b.Transform.Find("Face")!;
             if (name == "Sound" || name == "Music")
             {
-                // The switch: child 0 shows "on", child 1 "off".
+                // The switch: child 0 shows "on", child 1 "off" (a grey face, so the state reads at a glance).
                 var sw = UiKit.Node("Switch", faceT);
                 sw.RectTransform!.Centre(0, 0, 92, 92);
                 UiKit.Picture(sw.Transform, "On", Icon(icon), Color.White, 0, 0, 54, 54).RaycastTarget = false;
-                UiKit.Picture(sw.Transform, "Off", Icon(icon.Replace("_on", "_off", StringComparison.Ordinal)), Color.White, 0, 0, 54, 54).RaycastTarget = false;
+                var off = UiKit.Picture(sw.Transform, "Off", UiKit.Art("circle"), OffFace, 0, 0, 92, 92);
+                off.RaycastTarget = false;
+                UiKit.Picture(off.Transform, "Icon", Icon(icon.Replace("_on", "_off", StringComparison.Ordinal)), new Color(1, 1, 1, 0.8f), 0, 0, 54, 54).RaycastTarget = false;
                 if (name == "Sound") sw.AddComponent<ToggleSound>(); else sw.AddComponent<ToggleMusic>();
                 var target = sw.Transform.GetChild(0).GameObject;
                 b.OnClick.AddListener(() => click(target));
@@ -250,13 +261,14 @@ public static partial class MainMenuScene
                 b.OnClick.AddListener(() => click(self));
             }
             var tw = b.GameObject.AddComponent<ButtonTweenSNL>();
-            tw.Angle = angle; tw.radius = radius; tw.delay = 0.04f * i;
+            tw.Angle = 0f; tw.radius = step * (i + 1); tw.delay = 0.04f * i;
             positions.Add(tw.Target);
             b.GameObject.SetActive(false);
         }
         // n - 8: the remove-ads entry's place (the store fills it); n - 7: Facebook log-out.
         UiKit.Node("NoAdsSlot", settings.Transform).SetActive(false);
-        var fb = UiKit.Button(settings.Transform, "BtnFBLogout", Color.FromHex("#3B5998"), 470, 290, 250, 72, out var fbText, 26);
+        // The three plain entries make a row above the flown-out ones, below the online count.
+        var fb = UiKit.Button(settings.Transform, "BtnFBLogout", Color.FromHex("#3B5998"), 52, RowAbove, 220, 72, out var fbText, 26);
         UiKit.SetTerm(fbText, "Log out", TextStyle.Bold);
         fb.OnClick.AddListener(header.OnClickFBLogout);
         fb.GameObject.SetActive(false);
@@ -264,24 +276,26 @@ public static partial class MainMenuScene
         string[] captions = ["Sound", "Music", "Share", "Rate Us"];
         for (int i = 0; i < captions.Length; i++)
         {
-            var cap = UiKit.Text(settings.Transform, "Caption" + entries[i].name, "", 22, Color.White, positions[i].X, positions[i].Y - 60, 110, 30, bold: true);
+            var cap = UiKit.Text(settings.Transform, "Caption" + entries[i].name, "", 22, Color.White, positions[i].X, positions[i].Y - 58, step - 6, 30, bold: true);
             UiKit.SetTerm(cap, captions[i], TextStyle.Bold);
             cap.GameObject.SetActive(false);
         }
-        var mail = UiKit.Button(settings.Transform, "BtnContactUs", UiKit.Header, 470, 200, 250, 72, out var mailText, 26);
+        var mail = UiKit.Button(settings.Transform, "BtnContactUs", UiKit.Header, 282, RowAbove, 220, 72, out var mailText, 26);
         UiKit.SetTerm(mailText, "Contact Us", TextStyle.Bold);
         mail.OnClick.AddListener(() => header.SupportEmail(true));
         mail.GameObject.SetActive(false);
-        var privacy = UiKit.Button(settings.Transform, "BtnPrivacy", UiKit.Header, 470, 110, 250, 72, out var privText, 26);
+        var privacy = UiKit.Button(settings.Transform, "BtnPrivacy", UiKit.Header, 512, RowAbove, 220, 72, out var privText, 26);
         UiKit.SetTerm(privText, "Privacy Policy", TextStyle.Bold);
         privacy.OnClick.AddListener(header.PrivacyPolicy);
         privacy.GameObject.SetActive(false);
 
-        var exit = UiKit.RoundButton(parent, "BtnExit", UiKit.Red, 282, -548, 104, "", 20);
+        var exit = UiKit.RoundButton(parent, "BtnExit", UiKit.Red, 0, 0, 104, "", 20);
+        exit.RectTransform!.AtBottom(282, BarHeight);
         UiKit.Picture(exit.Transform.Find("Face")!, "Icon", Icon("power"), Color.White, 0, 0, 56, 56).RaycastTarget = false;
         exit.OnClick.AddListener(() => { if (Input.TouchCount <= 1) { SoundManager._obj?.ButtonSound(); header.OnClickExit(); } });
 
-        menu.txt_version = UiKit.Text(parent, "Version", "", 20, new Color(1, 1, 1, 0.55f), 0, -610, 300, 30);
+        menu.txt_version = UiKit.Text(parent, "Version", "", 20, new Color(1, 1, 1, 0.55f), 0, 0, 300, 24);
+        menu.txt_version.RectTransform!.AtBottom(0, 12);
     }
 
     // ---- Name editor ----

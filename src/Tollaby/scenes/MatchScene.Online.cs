@@ -16,6 +16,7 @@ public static partial class MatchScene
 {
     public const float OnlineCardWidth = 300f, OnlineCardHeight = 104f, OnlineCardX = 176f;
     const float OnlineCardTop = GameControllerSNL.HighLightYOnline - 6;
+    const float MissedDotStep = 21f;
     public static readonly Color DotColor = Color.FromHex("#69DB7C");
 
     /// <summary>Screens of other parts of the table (result, chat, gifts) add themselves here: the controller and the canvas.</summary>
@@ -128,24 +129,27 @@ public static partial class MatchScene
         flag.SetActive(false);
         ctrl.RTM_FLAGS[slot] = fi;
 
-        float tx = mine ? 10 : -48, textW = mine ? 112 : 180;
-        var nameObj = Text(card.Transform, "Name", 24, Color.White, Tollaby.Engine.Text.FontStyle.Bold);
-        Place(nameObj.RectTransform!, tx, 28, textW, 30, centred: true);
+        // The text column fills the card beside the photo: name, level, then the missed-turn dots (and AUTO on the player's card).
+        const float textW = OnlineCardWidth - 112;
+        float tx = mine ? -OnlineCardWidth / 2 + 106 + textW / 2 : OnlineCardWidth / 2 - 106 - textW / 2;
+        var nameObj = Text(card.Transform, "Name", 28, Color.White, Tollaby.Engine.Text.FontStyle.Bold);
+        Place(nameObj.RectTransform!, tx, 30, textW, 34, centred: true);
         var nl = nameObj.GetComponent<Label>()!;
-        nl.Text = name; nl.BestFit = true; nl.MinSize = 12; nl.MaxSize = 24;
+        nl.Text = name; nl.BestFit = true; nl.MinSize = 20; nl.MaxSize = 28;
         if (!mine) ctrl.Player_id_text = nl;
 
-        var level = Text(card.Transform, "Level", 18, new Color(1, 1, 1, 0.85f), Tollaby.Engine.Text.FontStyle.Regular);
-        Place(level.RectTransform!, tx, 2, textW, 22, centred: true);
+        var level = Text(card.Transform, "Level", 22, new Color(1, 1, 1, 0.9f), Tollaby.Engine.Text.FontStyle.Bold);
+        Place(level.RectTransform!, tx, 0, textW, 26, centred: true);
         ctrl.levelTexts[slot] = level.GetComponent<Label>();
 
-        // Five dots, one per missed turn.
+        // Five dots, one per missed turn, from the photo's side.
         var dots = GameObject.CreateUI("MissedTurns", card.Transform);
-        Place(dots.RectTransform!, tx, -28, 120, 18, centred: true);
+        const float dotsW = MissedDotStep * (GameControllerSNL.MissedTurnDots - 1) + 16;
+        Place(dots.RectTransform!, mine ? tx - textW / 2 + dotsW / 2 : tx + textW / 2 - dotsW / 2, -32, dotsW, 18, centred: true);
         for (int d = 0; d < GameControllerSNL.MissedTurnDots; d++)
         {
             var dot = GameObject.CreateUI("Dot_" + (d + 1), dots.Transform);
-            Place(dot.RectTransform!, -48 + d * 24, 0, 16, 16, centred: true);
+            Place(dot.RectTransform!, -dotsW / 2 + 8 + d * MissedDotStep, 0, 16, 16, centred: true);
             var di = dot.AddComponent<Image>(); di.Sprite = Art("UI/circle"); di.Color = DotColor; di.RaycastTarget = false;
             ctrl.greenDot2P[slot][d] = di;
         }
@@ -157,7 +161,8 @@ public static partial class MatchScene
     static void BuildAutoMark(GameControllerSNL ctrl, Transform card)
     {
         var auto = GameObject.CreateUI("AutoBtn", card);
-        Place(auto.RectTransform!, OnlineCardWidth / 2 - 50, 28, 88, 28, centred: true);
+        // On the dots' row, right of them: clear of the name above.
+        Place(auto.RectTransform!, OnlineCardWidth / 2 - 50, -32, 84, 28, centred: true);
         var bg = auto.AddComponent<Image>(); bg.Sprite = Art("Match/Pill"); bg.Type = ImageType.Sliced;
         var button = auto.AddComponent<Button>();
         button.OnClick.AddListener(ctrl.OnAutoClick);

@@ -69,6 +69,8 @@ public static partial class MatchScene
         var canvasObj = GameObject.CreateUI("Canvas");
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(720, 1280);
+        // The layout picks width or height itself, around the board.
+        canvas.ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
         var layout = camera.GameObject.AddComponent<MatchLayout>();
         layout.Canvas = canvas;
         layout.Background = bg;

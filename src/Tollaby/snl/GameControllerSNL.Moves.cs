@@ -216,12 +216,18 @@ public partial class GameControllerSNL
 
     /// <summary>
     /// A token arrives on (+1) or leaves (-1) its cell. Two or more tokens on a cell shrink and stand
-    /// apart by seat; a token alone stands on the cell's centre at full size. Cell 1 is never counted.
+    /// apart by seat; a token alone stands on the cell's centre at full size. Cell 1 is never counted:
+    /// the tokens still on it are counted where they stand, so they do not hide each other either.
     /// </summary>
     public void SetCellDataOnMove(int seat, int change)
     {
         int c = playerIndexes[seat];
-        if (c < 2 || c > BoardGeometry.CellCount) return;
+        if (c > BoardGeometry.CellCount) return;
+        if (c < 2)
+        {
+            PlaceAtStart(change < 0 ? seat : 0, CellShareSeconds);
+            return;
+        }
         var cell = board.Cell(c);
         cell.totalPlayers += change;
         board.SetCell(c, cell);
@@ -236,12 +242,49 @@ public partial class GameControllerSNL
         }
     }
 
+    /// <summary>
+    /// The tokens that have not left the start (cell 1, or off the board online, drawn on cell 1) stand
+    /// apart by seat like tokens sharing any cell; <paramref name="leaving"/> is a seat about to move off.
+    /// </summary>
+    public void PlaceAtStart(int leaving, float seconds)
+    {
+        int seats = Math.Min(TOTAL_PLAYERS, MaxSeats), count = 0;
+        for (int s = 1; s <= seats; s++)
+            if (s != leaving && playerIndexes[s] < 2 && players[s] is { ActiveSelf: true }) count++;
+        bool shared = count > 1;
+        var start = BoardGeometry.CellPosition(1);
+        for (int s = 1; s <= seats; s++)
+        {
+            if (s == leaving || playerIndexes[s] >= 2 || players[s] is not { ActiveSelf: true } token) continue;
+            Stand(token.Transform, start + (shared ? SeatOffsets[s] : Vector2.Zero), shared ? DoubleScale : SingleScale, seconds);
+        }
+    }
+
+    static void Stand(Transform t, Vector2 at, float scale, float seconds)
+    {
+        if (seconds <= 0)
+        {
+            t.Position = new Vector3(at.X, at.Y, t.Position.Z);
+            t.LocalScale = new Vector3(scale, scale, 1);
+            return;
+        }
+        t.ScaleTo(scale, seconds);
+        t.MoveTo(new Vector3(at.X, at.Y, t.Position.Z), seconds);
+    }
+
     /// <summary>Online: both tokens on one cell shrink and stand apart; on different cells each stands alone.</summary>
     public void DoScallingForMultiplayer()
     {
         if (GM is not { b_Multiplayer: true, b_SNL_RTM: true }) return;
         int a = playerIndexes[1], b = playerIndexes[2];
-        if (a == 0 || b == 0) return;
+        // Off the board (0) a token is drawn on cell 1: it shares that spot with a token there.
+        if (a < 2 || b < 2)
+        {
+            PlaceAtStart(0, CellShareSeconds);
+            if (a >= 2) PlaceOnline(1, SingleScale, Vector2.Zero);
+            if (b >= 2) PlaceOnline(2, SingleScale, Vector2.Zero);
+            return;
+        }
         if (a == b)
         {
             PlaceOnline(1, DoubleScale, new Vector2(0.15f, 0f));

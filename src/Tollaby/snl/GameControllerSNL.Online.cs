@@ -201,6 +201,7 @@ public partial class GameControllerSNL
         // Online a token is off the board until the server puts it on a cell.
         playerIndexes[1] = playerIndexes[2] = 0;
         playerEndValue[1] = playerEndValue[2] = 0;
+        PlaceAtStart(0, 0f);
         if (Hub is { } hub && Table is { } table)
         {
             table.isGameStarting = false;

@@ -241,6 +241,8 @@ public partial class GameControllerSNL : Component, ITurnRings
             var p = board.Cell(1).position;
             token.Transform.Position = new Vector3(p.X, p.Y, 0);
         }
+        // Before the first move every token stands on cell 1: apart, as on any shared cell.
+        PlaceAtStart(0, 0f);
         TurnMarker(1)?.SetActive(true);
 
         SlideHighLight();

@@ -48,6 +48,14 @@ public static class UiKit
         return rt;
     }
 
+    /// <summary>Pins a rectangle's centre to the parent's bottom edge, (x, y) from its middle.</summary>
+    public static RectTransform AtBottom(this RectTransform rt, float x, float y)
+    {
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
+        rt.AnchoredPosition = new Vector2(x, y);
+        return rt;
+    }
+
     public static Image Img(GameObject g, Sprite? s, Color color, bool sliced = false, float border = 1f)
     {
         var i = g.AddComponent<Image>();

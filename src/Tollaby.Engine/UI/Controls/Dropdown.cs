@@ -125,6 +125,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (owner is not null)
         {
             canvas.ReferenceResolution = owner.ReferenceResolution;
+            canvas.ScaleMode = owner.ScaleMode;
             canvas.MatchWidthOrHeight = owner.MatchWidthOrHeight;
         }
         canvas.Refresh(force: true);

@@ -27,7 +27,8 @@ public static class MultiplayerResultView
         var card = UiKit.Card(root.Transform, "ResultScreen", 0, 0, 500, 700, out var headline, UiKit.Green);
         m.ResultScreen = card.GameObject;
         m.CongratulationTextObject = headline.GameObject;
-        UiKit.SetTerm(headline, "YOU WIN!", TextStyle.Bold);
+        // Cased as the loss headline ("You Lost") is.
+        UiKit.SetTerm(headline, "_YOU WIN!", TextStyle.Bold);
         var ribbon = headline.Transform.Parent!;
         m.headerRibbon = ribbon.GameObject.GetComponent<Image>();
         m.MyRankHeaderText = UiKit.Text(ribbon, "MyRankHeaderText", "", 38, Color.White, 0, 4, 320, 70, bold: true);
@@ -56,12 +57,13 @@ public static class MultiplayerResultView
         m.bitesText = Stat(card, "Bites", -140, -104, UiKit.Red);
         m.winsText = Stat(card, "Wins", 0, -104, UiKit.Green);
         m.lossesText = Stat(card, "Losses", 140, -104, UiKit.Orange);
-        m.PrivateRoomCode = UiKit.Text(card, "PrivateRoomCode", "", 22, UiKit.Muted, 0, -306, 420, 30);
-        m.storeText = UiKit.Text(card, "storeText", "", 20, UiKit.Muted, 0, -336, 420, 28);
-        // The button's own position is moved on a loss; its holder places it on the card.
+        m.PrivateRoomCode = UiKit.Text(card, "PrivateRoomCode", "", 22, UiKit.Muted, 0, -272, 420, 30);
+        // The footer keeps a margin from the card's bottom edge.
+        m.storeText = UiKit.Text(card, "storeText", "", 20, UiKit.Muted, 0, -308, 420, 28);
+        // A loss moves the button to (0, 36) in its holder; a win shows it there too, so both screens agree.
         var holder = UiKit.Node("MenuHolder", card);
-        holder.RectTransform!.Centre(0, -244, 10, 10);
-        var menu = UiKit.Button(holder.Transform, "MenuButton", UiKit.Blue, 0, 0, 240, 80, out var menuText, 32);
+        holder.RectTransform!.Centre(0, -250, 10, 10);
+        var menu = UiKit.Button(holder.Transform, "MenuButton", UiKit.Blue, 0, MenuButtonY, 240, 76, out var menuText, 32);
         UiKit.SetTerm(menuText, "Menu", TextStyle.Bold);
         menu.OnClick.AddListener(m.MenuButtonFunction);
         m.MenuButton = menu.GameObject;
@@ -70,6 +72,9 @@ public static class MultiplayerResultView
         if (GameControllerSNL._obj is { fireworksLayer: null } ctrl) MatchFireworks.Build(canvas, ctrl);
         return m;
     }
+
+    /// <summary>Where a loss puts the Menu button in its holder.</summary>
+    public const float MenuButtonY = 36f;
 
     static Label Stat(Transform parent, string key, float x, float y, Color accent)
     {

@@ -120,7 +120,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
             if (headerRibbon is not null) headerRibbon.Color = UiKit.Red;
             SoundButton?.SetActive(false);
             ShareButton?.SetActive(false);
-            if (MenuButton?.RectTransform is { } mb) mb.AnchoredPosition = new Vector2(0, 36);
+            if (MenuButton?.RectTransform is { } mb) mb.AnchoredPosition = new Vector2(0, MultiplayerResultView.MenuButtonY);
             if (MyRankHeaderText is not null)
             {
                 MyRankHeaderText.GameObject.SetActive(true);

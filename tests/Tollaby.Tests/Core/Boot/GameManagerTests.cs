@@ -116,7 +116,8 @@ public sealed class GameManagerTests : BootFixture
     [InlineData(1f, 112.2f)]
     public void TheNotchOffsetFollowsTheUiRootScale(float scale, float offset)
     {
-        int w = (int)(720 * scale), h = (int)(1280 * scale);
+        // The reference area fills the safe part exactly, so the root scale is the given one.
+        int w = (int)(720 * scale), h = (int)(1280 * scale) + 80;
         Screen.Set(w, h, 320, new Rect(0, 0, w, h - 80));
         var gm = LoadLoading();
         Assert.True(gm.IsNotchDevice);

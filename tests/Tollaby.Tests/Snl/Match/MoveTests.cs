@@ -254,19 +254,6 @@ public sealed class MoveTests : MatchFixture
         Assert.Equal(1f, game.players[1]!.Transform.LocalScale.X, 3);
     }
 
-    [Fact]
-    public void TokensOnCellOneAreNeverCountedAndStandOnTheCentre()
-    {
-        var game = Open(MatchScene.LocalName, 6, 1);
-        Host.Advance(1f);
-        Assert.Equal(0, game.board.Cell(1).totalPlayers);
-        for (int s = 1; s <= 6; s++)
-        {
-            AssertNear(BoardGeometry.CellPosition(1), TokenAt(s));
-            Assert.Equal(1f, game.players[s]!.Transform.LocalScale.X, 3);
-        }
-    }
-
     [Theory]
     [InlineData(2, 2, 1)]
     [InlineData(1, 3, 0)]   // layout 0 (board 1)

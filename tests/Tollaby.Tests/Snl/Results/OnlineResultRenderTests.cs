@@ -31,7 +31,7 @@ public sealed class OnlineResultRenderTests : IDisposable
         },
     });
 
-    static void Finish(bool won)
+    internal static void Finish(bool won)
     {
         var gm = GameManager._obj!;
         gm.lobbyNumber = 2;
