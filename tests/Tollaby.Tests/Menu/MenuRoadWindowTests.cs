@@ -10,6 +10,8 @@ using Tollaby.snl;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Support;
 
+using Tollaby.Tests.Menu.Online;
+
 namespace Tollaby.Tests.Menu;
 
 /// <summary>
@@ -42,13 +44,7 @@ public sealed class MenuRoadWindowTests : IDisposable
         var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 15 }, WindowRoad.Folder("menu-road"), h =>
         {
             TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-            string origin = server.Origin;
-            TestConnection.InRun.Base = () => origin + "/api/v1";
-            string hostPort = "127.0.0.1:" + server.Port.ToString(CultureInfo.InvariantCulture);
-            TestConnection.InRun.Config = () => new ServerConfig
-            {
-                configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
-            };
+            OnlineRoad.PointAt(server.Origin, server.Port);
             // The computer seats creep forward one cell at a time, so the player wins the first match.
             Run.Current.Services.Register<IDiceRandom>(new Tollaby.Tests.Snl.Match.DiceDraws((min, max) =>
                 min == 10 && max == 70 && GameManager._obj is { b_isComVsMe: true } && GameControllerSNL._obj is { TurnNumber: > 1 } ? 10 : rng.Next(min, max)));

@@ -31,6 +31,13 @@ internal static class OnlineRoad
     /// <summary>The booted run talks to the stand-in at <paramref name="origin"/>; the language is taken as chosen.</summary>
     public static void UseStandIn(string origin, int port)
     {
+        PointAt(origin, port);
+        GameProperties.Language_Panel_Flag = 1;
+    }
+
+    /// <summary>The run's REST, socket and configuration requests go to the stand-in at <paramref name="origin"/>.</summary>
+    public static void PointAt(string origin, int port)
+    {
         string hostPort = "127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture);
         TestConnection.InRun.Base = () => origin + "/api/v1";
         TestConnection.InRun.Config = () => new ServerConfig
@@ -39,7 +46,6 @@ internal static class OnlineRoad
         };
         // The configuration is fetched from this stand-in too, not from whatever listens on the built-in port.
         ServerAllowList.Current = new ServerAllowList([]) { ConfigHost = origin, LinkHosts = ServerAllowList.Current.LinkHosts };
-        GameProperties.Language_Panel_Flag = 1;
     }
 
     /// <summary>Boots with its own data folder against the stand-in at <paramref name="origin"/> and taps the login screen's guest button.</summary>

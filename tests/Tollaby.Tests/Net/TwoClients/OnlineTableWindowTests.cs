@@ -10,6 +10,8 @@ using Tollaby.scenes;
 using Tollaby.snl;
 using Tollaby.Tests.Support;
 
+using Tollaby.Tests.Menu.Online;
+
 namespace Tollaby.Tests.Net.TwoClients;
 
 /// <summary>
@@ -88,13 +90,7 @@ public sealed class OnlineTableWindowTests : IDisposable
         var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 6 }, WindowRoad.Folder("online-table"), h =>
         {
             TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-            string origin = server.Origin;
-            TestConnection.InRun.Base = () => origin + "/api/v1";
-            string hostPort = "127.0.0.1:" + server.Port.ToString(CultureInfo.InvariantCulture);
-            TestConnection.InRun.Config = () => new ServerConfig
-            {
-                configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
-            };
+            OnlineRoad.PointAt(server.Origin, server.Port);
             h.Scenes.LoadNow(TollabyApp.FirstScene);
         }, (h, road) => Road(h, road, v => header = v));
         peerMayPlay = true;

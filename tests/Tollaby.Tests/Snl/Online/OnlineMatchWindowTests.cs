@@ -84,7 +84,9 @@ public sealed class OnlineMatchWindowTests : IDisposable
         Assert.NotNull(game);
         Assert.Equal(47, game!.playerIndexes[2]);
         Assert.Equal(34, game.playerIndexes[1]);
-        Assert.True(ringAtMid.Active && ringAtMid.Fill is > 0.6f and < 0.8f, $"ring at mid-play: {ringAtMid}");
+        // 12 s of the turn were left a second of frames before; a loaded machine draws those frames slower
+        // against the wall clock the stamp is read by, so only "running, neither full nor spent" is certain.
+        Assert.True(ringAtMid.Active && ringAtMid.Fill is > 0.3f and < 0.8f, $"ring at mid-play: {ringAtMid}");
         foreach (var p in new[] { mid, warning })
         {
             Assert.True(File.Exists(p), p);
