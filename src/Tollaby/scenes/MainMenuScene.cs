@@ -117,7 +117,9 @@ public static partial class MainMenuScene
 
         // Coins and gems.
         menu.Total_Chips_Text = AmountPill(s, "Coins", "Match/Coin", 26);
+        menu.Total_Chips_Text.Transform.Parent!.Find("Icon")!.GameObject.AddComponent<GetEndPoitionForCoins>();
         menu.Total_Gems_Text = AmountPill(s, "Gems", "Match/Gem", -40);
+        menu.Total_Gems_Text.Transform.Parent!.Find("Icon")!.GameObject.AddComponent<GetEndPoitionForGems>();
     }
 
     static Label AmountPill(Transform parent, string name, string icon, float y)
