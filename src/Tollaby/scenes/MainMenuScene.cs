@@ -195,7 +195,7 @@ public static partial class MainMenuScene
         rt.AnchorMin = rt.AnchorMax = new Vector2(1, 1);
         rt.AnchoredPosition = new Vector2(-30, -6);
         pill.RaycastTarget = false;
-        UiKit.SetTerm(UiKit.Text(pill.Transform, "Text", "", 22, Color.White, 0, 1, 84, 36, bold: true), "NEW", TextStyle.Bold);
+        UiKit.Text(pill.Transform, "Text", "NEW", 22, Color.White, 0, 1, 84, 36, bold: true);
         pill.GameObject.SetActive(false);
         return node.AddComponent<BadgeNode>();
     }

@@ -1,8 +1,13 @@
+using System.Collections;
 using System.Numerics;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+using Tollaby.snl;
 using Tollaby.Tests.Menu;
+using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Toolkit.Effects;
@@ -129,5 +134,72 @@ public sealed class RewardEffectsTests : MenuFixture
         Assert.Equal(Vector2.Zero, Header.Tressure!.RectTransform!.AnchoredPosition);
         Host.Advance(1f);
         Assert.Empty(Icons());
+    }
+}
+
+/// <summary>Bursts caught mid-flight in the real window: on the main menu (with its "NEW" badge) and in a match.</summary>
+[Trait("Category", "Render")]
+public sealed class RewardBurstWindowTests
+{
+    [Fact]
+    public void CoinsAndGemsAreCaughtMidFlightWhileTheCounterCounts()
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        using var dir = new TempDir();
+        var seen = new List<(string Shot, int Icons, string Text)>();
+        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 3000 }, WindowRoad.Folder("reward-burst"), h =>
+        {
+            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            GameProperties.IsShownAgeScreen = true;
+            GameProperties.Language_Panel_Flag = 1;
+            GameProperties.CHIPS = "1000";
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        }, (h, road) => Road(h, road, seen));
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        road.AssertShotsDrawn();
+        Assert.Equal(["menu", "match"], seen.Select(s => s.Shot));
+        foreach (var (shot, icons, text) in seen)
+        {
+            Assert.True(icons > 20, $"{shot}: {icons} icons in flight");
+            long shown = long.Parse(text.Replace(",", ""), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(shown, 1001, 1399);
+        }
+    }
+
+    static int Flying() => GameObject.FindAllOfType<AnimationCurves>().Count(i => i.GameObject.ActiveSelf);
+
+    /// <summary>The icons spawn once frames come smoothly; then a third of a second of flight (frames are slow here).</summary>
+    static IEnumerable InFlight()
+    {
+        foreach (var _ in WindowRoad.Until(() => Flying() > 0, 600, "icons")) yield return null;
+        double spawned = Time.TimeSinceStart;
+        foreach (var _ in WindowRoad.Until(() => Time.TimeSinceStart >= spawned + 0.35, 600, "flight")) yield return null;
+    }
+
+    static IEnumerator Road(DesktopHost h, WindowRoad road, List<(string, int, string)> seen)
+    {
+        foreach (var _ in WindowRoad.Until(() => MainMenuSNL.instance is { IsStarted: true }, 1200, "main menu")) yield return null;
+        foreach (var _ in WindowRoad.Frames(5)) yield return null;
+        LoginScreen.Close();
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        var menuCoins = MainMenuSNL.instance!.Total_Chips_Text!;
+        ParticleEffectHandler.Instance!.TriggerCoinParticle(400, 1000, menuCoins);
+        ParticleEffectHandler.Instance.TriggerDiamondParticle(-1, -1);
+        foreach (var _ in InFlight()) yield return null;
+        seen.Add(("menu", Flying(), menuCoins.Text));
+        foreach (var _ in road.Shot("menu-burst")) yield return null;
+
+        foreach (var _ in WindowRoad.Until(() => Flying() == 0, 300, "menu burst to end")) yield return null;
+        GameManager._obj!.b_isComVsMe = true;
+        GameManager._obj.TOTAL_PALYERS = 2;
+        GameProperties.CHIPS = "1000";
+        h.Scenes.Load(MatchScene.CompAndMeName);
+        foreach (var _ in WindowRoad.Until(() => GameControllerSNL._obj is { bIsGameStarted: true }, 1200, "match start")) yield return null;
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+        var matchCoins = GameControllerSNL._obj!.totalChips_text!;
+        ParticleEffectHandler.Instance.TriggerCoinParticle(400, 1000, matchCoins);
+        foreach (var _ in InFlight()) yield return null;
+        seen.Add(("match", Flying(), matchCoins.Text));
+        foreach (var _ in road.Shot("match-burst")) yield return null;
     }
 }
