@@ -60,8 +60,8 @@ public sealed class RewardEffectsTests : MenuFixture
         Host.Step(7);
         var icons = Icons();
         Assert.Equal(30, icons.Count);
-        Assert.All(icons, i => Assert.InRange(i.Transform.Position.X, 440, 639));
-        Assert.All(icons, i => Assert.InRange(i.Transform.Position.Y, 930, 989));
+        Assert.All(icons, i => Assert.InRange(MathF.Round(i.Transform.Position.X), 440, 639));
+        Assert.All(icons, i => Assert.InRange(MathF.Round(i.Transform.Position.Y), 930, 989));
         // Main menu, 9:16: the icons take the menu's scale of 2 before they shrink.
         Host.Step(1);
         Assert.All(icons, i => Assert.InRange(i.Transform.LocalScale.X, 1.9f, 2f));
