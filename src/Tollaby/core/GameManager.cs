@@ -164,11 +164,9 @@ public partial class GameManager : Component
         CheckAndInitAds();
         Invoke(nameof(LoadMainMenu), LoadMainMenu, 2f);
         // 6.
-        if (GameProperties.FirstOpen == 0)
-        {
-            FirebaseAnalyticsManager.Instance?.LogEvent("first_open");
+        // Marked only once it was sent: a dropped event is tried again at the next start.
+        if (GameProperties.FirstOpen == 0 && FirebaseAnalyticsManager.Instance?.LogEvent("first_open") == true)
             GameProperties.FirstOpen = 1;
-        }
     }
 
     /// <summary>Adds the configuration's quick-chat texts once it is initialised; the scene's own texts stay first.</summary>

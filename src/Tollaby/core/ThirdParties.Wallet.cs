@@ -54,6 +54,9 @@ public partial class ThirdParties
         GameProperties.GEMStoAdd = 0;
     }
 
+    /// <summary>A local change of the confirmed gem balance (store credit, prize).</summary>
+    public void ChangeGems(long delta) => SetGems(Sum(ReadTotal(GameProperties.GEMS, "GEMS"), delta));
+
     public void AddinTempGems(int gemsAmount) => GameProperties.GEMStoAdd = int.CreateSaturating((long)GameProperties.GEMStoAdd + gemsAmount);
 
     public int GetXP() => GameProperties.XP;

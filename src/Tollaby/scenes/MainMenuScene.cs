@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvexa.BadgeSystem;
 using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -46,6 +47,8 @@ public static partial class MainMenuScene
         var menu = menuObj.AddComponent<MainMenuSNL>();
         var m = menuObj.Transform;
 
+        // Before any badge node: the nodes find the scene's version list when they are made.
+        menuObj.AddComponent<BadgeManager>();
         BuildHeader(m, header, menu);
         BuildTitle(m);
         BuildPlayButtons(m, header, menu);
@@ -119,7 +122,9 @@ public static partial class MainMenuScene
 
         // Coins and gems.
         menu.Total_Chips_Text = AmountPill(s, "Coins", "Match/Coin", 26);
+        menu.Total_Chips_Text.Transform.Parent!.Find("Icon")!.GameObject.AddComponent<GetEndPoitionForCoins>();
         menu.Total_Gems_Text = AmountPill(s, "Gems", "Match/Gem", -40);
+        menu.Total_Gems_Text.Transform.Parent!.Find("Icon")!.GameObject.AddComponent<GetEndPoitionForGems>();
     }
 
     static Label AmountPill(Transform parent, string name, string icon, float y)
@@ -155,7 +160,8 @@ public static partial class MainMenuScene
 
     static void BuildPlayButtons(Transform parent, ButtonHandlerSNL header, MainMenuSNL menu)
     {
-        PlayButton(parent, header, "BtnVsComputer", UiKit.Green, 30, "robot", "vs Computer", header.OnClickPlay_MeVsComp_Popup);
+        var vsComputer = PlayButton(parent, header, "BtnVsComputer", UiKit.Green, 30, "robot", "vs Computer", header.OnClickPlay_MeVsComp_Popup);
+        NewFeatureBadge(vsComputer.Transform);
         PlayButton(parent, header, "BtnLocal", UiKit.Orange, -130, "people", "Pass & Play", header.Btn_234Player_BoardPopup_Clicked);
         BuildOnlineButtons(parent, header, menu);
         BuildOnlineCounts(parent, header);
@@ -179,6 +185,21 @@ public static partial class MainMenuScene
             labels.Add(l);
         }
         header.txt_onlinePlayers_new = labels;
+    }
+
+    /// <summary>A "NEW" pill on a control's top-right corner, shown until the control is first used.</summary>
+    static BadgeNode NewFeatureBadge(Transform control)
+    {
+        var node = UiKit.Node("BadgeNode", control);
+        node.RectTransform!.Stretch();
+        var pill = UiKit.Picture(node.Transform, "ImgBadge", UiKit.Art("button"), UiKit.Red, 0, 0, 96, 44, sliced: true, border: 0.8f);
+        var rt = pill.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 1);
+        rt.AnchoredPosition = new Vector2(-30, -6);
+        pill.RaycastTarget = false;
+        UiKit.Text(pill.Transform, "Text", "NEW", 22, Color.White, 0, 1, 84, 36, bold: true);
+        pill.GameObject.SetActive(false);
+        return node.AddComponent<BadgeNode>();
     }
 
     static Button PlayButton(Transform parent, ButtonHandlerSNL header, string name, Color color, float y, string icon, string term, Action onClick)

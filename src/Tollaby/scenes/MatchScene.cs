@@ -289,7 +289,7 @@ public static partial class MatchScene
 
     static void BuildBottom(GameControllerSNL ctrl, Transform bottom)
     {
-        Box(bottom, "CoinsBox", -240, "Match/Coin", out var coinText);
+        Box(bottom, "CoinsBox", -240, "Match/Coin", out var coinText).Transform.Find("Icon")!.GameObject.AddComponent<GetEndPoitionForCoins>();
         ctrl.totalChips_text = coinText;
         // The gem box keeps its place in a slot on the right; the controller sets its x inside it.
         var gemSlot = GameObject.CreateUI("GemsSlot", bottom);
@@ -297,6 +297,7 @@ public static partial class MatchScene
         gsr.AnchorMin = gsr.AnchorMax = gsr.Pivot = new Vector2(0.5f, 0.5f);
         gsr.AnchoredPosition = new Vector2(200, 0);
         var gems = Box(gemSlot.Transform, "GemsBox", 40, "Match/Gem", out var gemText);
+        gems.Transform.Find("Icon")!.GameObject.AddComponent<GetEndPoitionForGems>();
         ctrl.gemsContainer = gems;
         ctrl.gemValTxt = gemText;
 

@@ -1,17 +1,18 @@
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
+using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
 
 /// <summary>
 /// What the run-long objects of core ask whose features this build does not have yet: the social
-/// service's local reminders before quitting, the themes'
+/// service's local reminders before quitting, push payloads and notifications, the themes'
 /// board packs, and what the configuration copies hand on to the update
 /// prompt, the wheel, the leaderboard's name check and the branding. Each answers today's default or logs what was asked;
 /// building a feature replaces its registration and deletes its members here.
 /// </summary>
-public sealed class PendingCoreFeatures : IQuitReminders, IThemeBoardPacks, IRemoteSettingsFollowUps
+public sealed class PendingCoreFeatures : IQuitReminders, IThemeBoardPacks, IRemoteSettingsFollowUps, IPushHandlers
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -20,6 +21,7 @@ public sealed class PendingCoreFeatures : IQuitReminders, IThemeBoardPacks, IRem
         services.Register<IQuitReminders>(this);
         services.Register<IThemeBoardPacks>(this);
         services.Register<IRemoteSettingsFollowUps>(this);
+        services.Register<IPushHandlers>(this);
     }
 
     public void BeforeQuit() => NoOwner("Local reminders before quitting");
@@ -31,4 +33,7 @@ public sealed class PendingCoreFeatures : IQuitReminders, IThemeBoardPacks, IRem
     public bool NameCheckReady() => false;
     public bool IsAbusiveName(string name) => false;
     public bool BrandingReady() => false;
+
+    public void CheckingForPayload(IReadOnlyDictionary<string, string> data) => NoOwner("A push payload");
+    public void FireBaseNotification(string title, string body) => NoOwner("A push notification");
 }

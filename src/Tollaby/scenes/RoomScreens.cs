@@ -104,7 +104,11 @@ public sealed class RoomScreens : IRoomFeedback, IRoomSession, ISearchScreen, IR
 
     public void SetOpponentPic(Sprite? picture) => H()?.SetOpponentPic(picture);
 
-    public void StartPotCoinFly() => H()?.FullTreassure();
+    public void StartPotCoinFly()
+    {
+        if (ParticleEffectHandler.Instance is { } fx) fx.TriggerCoinParticleOnLobbyScreenSnL();
+        else H()?.FullTreassure();
+    }
 
     public void ClearJoinViaPrivateInvite()
     {

@@ -16,6 +16,8 @@ public static class RunLongObjects
 {
     /// <summary>Above every scene's canvas.</summary>
     public const int ToastSortOrder = 1000;
+    /// <summary>Flying rewards pass over every screen but under the toast.</summary>
+    public const int RewardEffectsSortOrder = 900;
 
     public static void Create()
     {
@@ -27,6 +29,7 @@ public static class RunLongObjects
         GameUIHandler.Create();
         new GameObject("TimeManagement").AddComponent<TimeManagement>();
         new GameObject("GameDataHandler").AddComponent<GameDataHandler>();
+        ParticleEffectHandler.Create(RewardEffectsSortOrder, UiKit.TrySprite("Match/Coin"), UiKit.TrySprite("Match/Gem"));
         CreateAdController();
         AdOverlay.Create();
         new GameObject("ThirdParties").AddComponent<ThirdParties>();

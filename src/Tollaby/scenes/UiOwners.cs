@@ -43,5 +43,6 @@ public static class UiOwners
         services.Register<ICompUndo>(pending);
         services.Register<IDiceRandom>(new SharedRandom());
         MatchMenuOwners.Register(services);
+        RewardScreens.Register(services);
     }
 }

@@ -184,14 +184,12 @@ public partial class GameControllerSNL
     {
         if (FirebaseAnalyticsManager.Instance is not { } a) return;
         var inv = CultureInfo.InvariantCulture;
-        a.LogEvent("mode_count", "All_Modes", string.Format(inv, isPrivate ? "SL-PWF-R{0}" : "SL-OMP-R{0}", lobby));
-        a.LogEvent("spend_virtual_currency",
-            new KeyValuePair<string, object>("virtual_currency_name", "coins"),
-            new KeyValuePair<string, object>("value", entry),
-            new KeyValuePair<string, object>("item_name", isPrivate ? "lobby_pmp_coins_snl" : "lobby_omp_coins_snl"));
-        a.LogEvent("Mode_overall", "Overall_Modes", isPrivate ? "SL_PWF" : "SL_OMP");
+        a.LogScreen("mode_count", "All_Modes", string.Format(inv, isPrivate ? "SL-PWF-R{0}" : "SL-OMP-R{0}", lobby));
+        a.LogEventSpendCurrency(FirebaseAnalyticsManager.CurrencyType.coins, entry,
+            isPrivate ? FirebaseAnalyticsManager.CurrencySpentItem.lobby_pmp_coins_snl : FirebaseAnalyticsManager.CurrencySpentItem.lobby_omp_coins_snl);
+        a.LogScreen("Mode_overall", "Overall_Modes", isPrivate ? "SL_PWF" : "SL_OMP");
         string bucket = gm?.GetWalletBalanceBucket(entry) ?? "";
-        a.LogEvent("game_entry_wb", "entry_wallet",
+        a.LogScreen("game_entry_wb", "entry_wallet",
             string.Format(inv, isPrivate ? "SLpwf_{0}_2P_wb_{2}" : "SLomp_{0}_2P_wb_{2}", entry, gm?.TOTAL_PALYERS ?? 2, bucket));
     }
 

@@ -209,8 +209,8 @@ public partial class GameControllerSNL : Component, ITurnRings
             var analytics = FirebaseAnalyticsManager.Instance;
             if (IsCompMode)
             {
-                analytics?.LogEvent("mode_count", "All_Modes", "SL-Comp");
-                analytics?.LogEvent("Mode_overall", "Overall_Modes", "SL_Comp");
+                analytics?.LogScreen("mode_count", "All_Modes", "SL-Comp");
+                analytics?.LogScreen("Mode_overall", "Overall_Modes", "SL_Comp");
                 Arrow?.SetActive(true);
                 GameProperties.COUNT_VS_COMP += 1;
                 if (gm is not null && ThirdParties.i is { } tp)
@@ -219,7 +219,7 @@ public partial class GameControllerSNL : Component, ITurnRings
                     gm.LOST_VS_COMP = tp.GetCompWinLoose(false);
                 }
             }
-            else analytics?.LogEvent("Mode_overall", "Overall_Modes", "SL_LMP");
+            else analytics?.LogScreen("Mode_overall", "Overall_Modes", "SL_LMP");
             // Under the older undo rules against the computer the gem box has nothing to price.
             if (IsCompMode && !Owners.Get<ICompUndoRules>().isNewCompUndoLogicOn) gemsContainer?.SetActive(false);
             else ShowTotalGemsInCompMode();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
+using Tollaby.Platform.Analytics;
 using Tollaby.Platform.Storage;
 
 namespace Tollaby.toolkit;
@@ -9,45 +10,136 @@ namespace Tollaby.toolkit;
 /// <summary>One analytics event as it leaves the app.</summary>
 public readonly record struct AnalyticsEvent(string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters);
 
+/// <summary>Where push messages go: the payload handler and the local notification handler.</summary>
+public interface IPushHandlers
+{
+    void CheckingForPayload(IReadOnlyDictionary<string, string> data);
+    void FireBaseNotification(string title, string body);
+}
+
 /// <summary>
-/// The analytics gateway. This build has no analytics platform: it is ready at once, sent events
-/// go to <see cref="Sent"/> (and the log), and text events are also written to the event log file.
+/// The one analytics gateway. It sends through the run's analytics library (the desktop stand-in when
+/// none is registered), keeps the local event log of text events, and takes the push token and messages.
+/// Events raised while the library is not ready are dropped.
 /// </summary>
 public partial class FirebaseAnalyticsManager : Component
 {
     public const string LogFileName = "FirebaseEventsLog.txt";
+    public const string LogHeader = "Firebase Events ";
+    /// <summary>The event log is a local trace: beyond this it drops its oldest lines.</summary>
+    public const int MaxLogChars = 256 * 1024;
+    public const int MaxDebugChars = 16382;
+
+    public enum CurrencyType { coins, diamonds }
+    public enum CurrencySource { rv_ad, iap, free_gift, win, promo, refer }
+    public enum CurrencySpentItem
+    {
+        undo_omp, undo_comp, add_mission_timer, theme_purchase_coins, theme_purchase_gems, gift_chat_ludo,
+        lobby_omp_classic_coins_ludo, lobby_omp_popular_coins_ludo, lobby_omp_corona_coins_ludo,
+        lobby_pmp_classic_coins_ludo, lobby_pmp_popular_coins_ludo, lobby_pmp_voice_coins_ludo, gift_chat_snl,
+        lobby_omp_coins_snl, lobby_pmp_coins_snl, seven_up_down_entry_amount, dice_purchase_coins, dice_purchase_gems,
+    }
+    public enum CurrencyPlacement
+    {
+        rv_button_ludo, offers_ludo, store_normal_ludo, starter_pack_ludo, gift_box_ludo, gift_popup_timer_ludo,
+        gift_popup_free_ludo, spin_wheel_ludo, leaderboard_ludo, promo_button_ludo, daily_bonus, daily_bonus_double,
+        daily_bonus_extra, theme_unlock, level_up_ludo, comp_result_ludo, comp_result_double_ludo, rush_mode_ludo,
+        omp_result_ludo, pmp_result_ludo, pmp_voice_result_ludo, rv_button_snl, offers_snl, store_normal_snl,
+        starter_pack_snl, gift_box_snl, gift_popup_timer_snl, gift_popup_free_snl, spin_wheel_snl, leaderboard_snl,
+        promo_button_snl, level_up_snl, comp_result_snl, comp_result_double_snl, omp_result_snl, pmp_result_snl,
+        level_up_snl_coins, level_up_snl_gems, seven_up_down, pre_starter_pack_snl, referal_earn,
+    }
+
+    /// <summary>An ad network's paid-impression value.</summary>
+    public readonly record struct AdValue(long ValueMicros, string CurrencyCode, string Precision);
 
     public static FirebaseAnalyticsManager? Instance { get => Owners.Find<FirebaseAnalyticsManager>(); set => Owners.Set(value); }
 
-    /// <summary>Where sent events go; the platform sink of this build.</summary>
+    /// <summary>Every event handed to the library, as it was sent (for tests and debug views).</summary>
     static readonly RunLocal<Action<AnalyticsEvent>?> SentInRun = new(() => null);
     public static event Action<AnalyticsEvent>? Sent { add => SentInRun.Value += value; remove => SentInRun.Value -= value; }
 
     public bool firebaseInitialized;
+    public AnalyticsDependencyStatus dependencyStatus = AnalyticsDependencyStatus.UnavailableOther;
+    public bool isFCMTokenReceived;
+    public string logText = "";
+    /// <summary>UTC time of the last write to the event log file.</summary>
+    public DateTime timeStamp;
 
     /// <summary>The data folder holding the event log; the stored-settings folder by default.</summary>
     public IDataFolder? Folder;
+    public string path => Path.Combine(DataFolder()?.Root ?? "", LogFileName);
 
-    /// <summary>UTC time of the last write to the event log file.</summary>
-    public DateTime timeStamp;
+    IAnalyticsPlatform platform = null!;
+    Action<Action> onMain = a => a();
+    Action<string>? tokenHandler;
+    Action<PushMessage>? messageHandler;
+
+    IDataFolder? DataFolder()
+    {
+        if (Folder is not null) return Folder;
+        try { return EncryptedFileStore.Folder; }
+        catch (InvalidOperationException) { return null; }
+    }
 
     protected override void OnCreate()
     {
         if (!GameObject.KeepAcrossLoads()) return;
         Instance = this;
-        firebaseInitialized = true;
+        platform = Owners.Find<IAnalyticsPlatform>() ?? new DesktopAnalyticsPlatform(DataFolder);
+        // Library callbacks from other threads wait for the next frame; one on this thread (the
+        // desktop library answers at once) runs now, so no early event is dropped.
+        int mainId = Environment.CurrentManagedThreadId;
+        var post = MainThread.Poster();
+        onMain = a => { if (Environment.CurrentManagedThreadId == mainId) a(); else post(a); };
+        tokenHandler = t => onMain(() => OnTokenReceived(t));
+        messageHandler = m => onMain(() => OnMessageReceived(m));
+        platform.CheckAndFixDependencies(status => onMain(() => OnDependencies(status)));
+    }
+
+    protected override void OnEnable()
+    {
+        if (platform is not null && messageHandler is not null) platform.MessageReceived += messageHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        if (platform is not null) platform.MessageReceived -= messageHandler;
     }
 
     protected override void OnDestroy()
     {
+        if (platform is not null && isFCMTokenReceived) platform.TokenReceived -= tokenHandler;
         if (Instance == this) Instance = null;
     }
 
-    public void LogEvent(string eventName)
+    void OnDependencies(AnalyticsDependencyStatus status)
     {
-        if (!firebaseInitialized) return;
+        if (IsDestroyed) return;
+        dependencyStatus = status;
+        if (status == AnalyticsDependencyStatus.Available) InitializeFirebase();
+        else Log.Error("Could not resolve all Firebase dependencies: " + status);
+    }
+
+    void InitializeFirebase()
+    {
+        Log.Info("Enabling data collection.");
+        platform.SetAnalyticsCollectionEnabled(true);
+        platform.SetSessionTimeoutDuration(TimeSpan.FromHours(1));
+        firebaseInitialized = true;
+        platform.SetTokenRegistrationOnInitEnabled(true);
+        platform.TokenReceived += tokenHandler;
+    }
+
+    // ---- Events ----
+
+    /// <summary>Sends an event without parameters; false when it was dropped (not ready).</summary>
+    public bool LogEvent(string eventName)
+    {
+        if (!firebaseInitialized) return false;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Event Name : {0}", eventName));
         Send(eventName, []);
+        return true;
     }
 
     public void LogEvent(string eventName, string parameterName, string parameterValue)
@@ -72,26 +164,98 @@ public partial class FirebaseAnalyticsManager : Component
         Send(eventName, parameters);
     }
 
+    /// <summary>An ordinary event (no screen view) that leaves the event log file alone.</summary>
+    public void LogScreen(string eventName, string parameterName, string parameterValue)
+    {
+        if (!firebaseInitialized) return;
+        Log.Info(Line(eventName, parameterName, parameterValue));
+        Send(eventName, [new(parameterName, parameterValue)]);
+    }
+
+    public void LogScreen(string eventName, string parameterName, int parameterValue) => LogEvent(eventName, parameterName, parameterValue);
+
+    public void LogEventEarnCurrency(CurrencyType currencyType, long value, CurrencyPlacement placement, CurrencySource source)
+    {
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "---> EventEarnVirtualCurrency, Currency : {0}, Value : {1}, Placement : {2}, Source : {3}",
+            currencyType, value, placement, source));
+        if (!firebaseInitialized) return;
+        Send("earn_virtual_currency", [new("virtual_currency_name", currencyType.ToString()), new("value", value),
+            new("placement", placement.ToString()), new("source", source.ToString())]);
+    }
+
+    public void LogEventSpendCurrency(CurrencyType currencyType, long value, CurrencySpentItem itemName)
+    {
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "---> EventSpendVirtualCurrency, Currency : {0}, Value : {1}, Item : {2}",
+            currencyType, value, itemName));
+        if (!firebaseInitialized) return;
+        Send("spend_virtual_currency", [new("virtual_currency_name", currencyType.ToString()), new("value", value), new("item_name", itemName.ToString())]);
+    }
+
+    public void LogPaidAdImpression(AdValue adValue, string adUnitId, string network)
+    {
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Event Name: paid_ad_impression, ValueMicros: {0}, Precision: {1}, Currency: {2}, AdUnitId:{3}, Network: {4}",
+            adValue.ValueMicros, adValue.Precision, adValue.CurrencyCode, adUnitId, network));
+        if (!firebaseInitialized) return;
+        Send("paid_ad_impression", [new("valuemicros", adValue.ValueMicros), new("currency", adValue.CurrencyCode),
+            new("precision", adValue.Precision), new("adunitid", adUnitId), new("network", network)]);
+    }
+
+    public void DisplayAnalyticsInstanceId()
+    {
+        (platform ?? new DesktopAnalyticsPlatform(DataFolder)).GetAnalyticsInstanceId((id, canceled, error) => onMain(() =>
+        {
+            if (canceled) DebugLog("App instance ID fetch was canceled.");
+            else if (error is not null) DebugLog(string.Format(CultureInfo.InvariantCulture, "Encounted an error fetching app instance ID {0}", error));
+            else DebugLog(string.Format(CultureInfo.InvariantCulture, "App instance ID: {0}", id));
+        }));
+    }
+
+    public void DebugLog(string s)
+    {
+        Log.Info(s);
+        logText += s + "\n";
+        while (logText.Length > MaxDebugChars)
+        {
+            int cut = logText.IndexOf('\n');
+            logText = cut < 0 || cut + 1 >= logText.Length ? "" : logText[(cut + 1)..];
+        }
+    }
+
     static string Line(string name, string parameter, string value) =>
         string.Format(CultureInfo.InvariantCulture, "Event Name : {0}, Parameter Name : {1}, Parameter Value : {2}", name, parameter, value);
 
-    static void Send(string name, KeyValuePair<string, object>[] parameters) =>
+    void Send(string name, KeyValuePair<string, object>[] parameters)
+    {
+        platform.LogEvent(name, parameters);
         SentInRun.Value?.Invoke(new AnalyticsEvent(name, parameters));
+    }
 
     void WriteToFile(string eventLog)
     {
         timeStamp = DateTime.UtcNow;
-        string entry = "# [" + timeStamp.ToString(CultureInfo.CurrentCulture) + "]: " + eventLog + Environment.NewLine;
+        string entry = "# [" + timeStamp.ToString(CultureInfo.CurrentCulture) + "]: " + eventLog;
         try
         {
-            var folder = Folder ?? EncryptedFileStore.Folder;
-            if (!folder.Exists(LogFileName)) folder.AppendAllText(LogFileName, "Firebase Events " + Environment.NewLine + entry);
-            else folder.AppendAllText(LogFileName, entry);
+            if (DataFolder() is { } folder) CappedTextFile.Append(folder, LogFileName, LogHeader, entry, MaxLogChars);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             // The event itself has been sent; the file is only a local trace.
             Log.Warn($"Event log not written ({e.GetType().Name}).");
         }
+    }
+
+    // ---- Push ----
+
+    void OnTokenReceived(string token)
+    {
+        isFCMTokenReceived = true;
+        GameProperties.FCMDeviceToken = token;
+    }
+
+    void OnMessageReceived(PushMessage message)
+    {
+        if (message.Data.Count > 0 && message.Data.ContainsKey("payLoadId")) Owners.Get<IPushHandlers>().CheckingForPayload(message.Data);
+        if (message.HasNotification) Owners.Get<IPushHandlers>().FireBaseNotification(message.NotificationTitle ?? "", message.NotificationBody ?? "");
     }
 }

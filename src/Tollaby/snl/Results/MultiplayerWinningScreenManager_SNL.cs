@@ -105,11 +105,9 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
             GameProperties.winStreakSNL += 1;
             ctrl?.MultiplayerResultScreenManagerFireWorksEnumeratorCall();
             if (tokenPosition == 100 && gm is not null) gm.b_canShowRate = true;
-            FirebaseAnalyticsManager.Instance?.LogEvent("earn_virtual_currency",
-                new KeyValuePair<string, object>("currency", "coins"),
-                new KeyValuePair<string, object>("value", prize),
-                new KeyValuePair<string, object>("placement", isPrivate ? "pmp_result_snl" : "omp_result_snl"),
-                new KeyValuePair<string, object>("source", "win"));
+            FirebaseAnalyticsManager.Instance?.LogEventEarnCurrency(FirebaseAnalyticsManager.CurrencyType.coins, prize,
+                isPrivate ? FirebaseAnalyticsManager.CurrencyPlacement.pmp_result_snl : FirebaseAnalyticsManager.CurrencyPlacement.omp_result_snl,
+                FirebaseAnalyticsManager.CurrencySource.win);
             // A local change of the confirmed balance; the server's next total overwrites it.
             tp?.ChangeChips(prize);
         }

@@ -94,11 +94,8 @@ public sealed partial class OfflineResultSNL : Component
                     UiKit.SetTerm(YouWinText, "You won {0} coins!", TextStyle.Bold, MatchResultRules.CompWinCoins.ToString(CultureInfo.InvariantCulture));
                 }
                 YouWinPill(true);
-                FirebaseAnalyticsManager.Instance?.LogEvent("earn_virtual_currency",
-                    new KeyValuePair<string, object>("currency", "coins"),
-                    new KeyValuePair<string, object>("value", MatchResultRules.CompWinCoins),
-                    new KeyValuePair<string, object>("placement", "comp_result_snl"),
-                    new KeyValuePair<string, object>("source", "win"));
+                FirebaseAnalyticsManager.Instance?.LogEventEarnCurrency(FirebaseAnalyticsManager.CurrencyType.coins, MatchResultRules.CompWinCoins,
+                    FirebaseAnalyticsManager.CurrencyPlacement.comp_result_snl, FirebaseAnalyticsManager.CurrencySource.win);
             }
             else
             {
