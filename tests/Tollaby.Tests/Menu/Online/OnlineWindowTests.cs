@@ -97,7 +97,8 @@ public sealed class OnlineWindowTests(StandInServer server) : IDisposable
                 for (int x = 0; x < bmp.Width; x += 6) colours.Add((uint)bmp.GetPixel(x, y));
             Assert.True(colours.Count > 30, $"{Path.GetFileName(shot)} looks blank");
         }
-        Assert.Matches("^00:3[0-9]$", countdown);
+        // Mid-countdown: running and not spent (a loaded machine draws the 300 frames in more than 5 s).
+        Assert.Matches("^00:(3[0-9]|[12][0-9]|0[1-9])$", countdown);
     }
 
     public void Dispose()
