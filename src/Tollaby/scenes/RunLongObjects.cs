@@ -27,6 +27,7 @@ public static class RunLongObjects
         GameUIHandler.Create();
         new GameObject("TimeManagement").AddComponent<TimeManagement>();
         new GameObject("GameDataHandler").AddComponent<GameDataHandler>();
+        Tollaby.themes.AssetBundleManager.Create();
         CreateAdController();
         AdOverlay.Create();
         new GameObject("ThirdParties").AddComponent<ThirdParties>();
