@@ -36,10 +36,10 @@ public interface IPackDownloads
 /// </summary>
 public sealed class PackDownloads : IPackDownloads, IDisposable
 {
-    static readonly HttpRequestOptionsKey<Func<byte[], bool>> PinKey = new("tollaby.pin");
-
     readonly Action<Action> dispatch;
     readonly HttpClient plain, pinned;
+    // The handler's callback sees the TLS stream, not the request: the pin of the latest pinned request holds.
+    Func<byte[], bool>? pin;
 
     public PackDownloads(Action<Action> dispatch, X509Certificate2Collection? trustedRoots = null)
     {
@@ -48,7 +48,7 @@ public sealed class PackDownloads : IPackDownloads, IDisposable
         pinned = new HttpClient(Handler(trustedRoots, withPin: true)) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    static SocketsHttpHandler Handler(X509Certificate2Collection? roots, bool withPin)
+    SocketsHttpHandler Handler(X509Certificate2Collection? roots, bool withPin)
     {
         var ssl = new SslClientAuthenticationOptions();
         if (roots is { Count: > 0 })
@@ -58,11 +58,10 @@ public sealed class PackDownloads : IPackDownloads, IDisposable
         }
         if (withPin)
         {
-            ssl.RemoteCertificateValidationCallback = (sender, certificate, _, errors) =>
+            ssl.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
             {
-                if (errors != SslPolicyErrors.None || certificate is null) return false;
-                if (sender is not HttpRequestMessage m || !m.Options.TryGetValue(PinKey, out var pin)) return false;
-                try { return pin(certificate.GetRawCertData()); }
+                if (errors != SslPolicyErrors.None || certificate is null || Volatile.Read(ref pin) is not { } check) return false;
+                try { return check(certificate.GetRawCertData()); }
                 catch (Exception e)
                 {
                     Log.Error("Packs: certificate pin failed: " + e.GetType().Name);
@@ -81,11 +80,12 @@ public sealed class PackDownloads : IPackDownloads, IDisposable
     public PackDownload Get(string url, long maxBytes, Func<byte[], bool>? pin)
     {
         var download = new PackDownload();
-        _ = Run(download, url, maxBytes, pin);
+        if (pin is not null) Volatile.Write(ref this.pin, pin);
+        _ = Run(download, url, maxBytes, pin is not null);
         return download;
     }
 
-    async Task Run(PackDownload download, string url, long maxBytes, Func<byte[], bool>? pin)
+    async Task Run(PackDownload download, string url, long maxBytes, bool pinned)
     {
         PackReply reply;
         try
@@ -93,8 +93,7 @@ public sealed class PackDownloads : IPackDownloads, IDisposable
             var uri = new Uri(url, UriKind.Absolute);
             if (uri.Scheme != Uri.UriSchemeHttps) throw new ArgumentException("packs come over https only");
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            if (pin is not null) request.Options.Set(PinKey, pin);
-            using var response = await (pin is null ? plain : pinned).SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            using var response = await (pinned ? this.pinned : plain).SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode) reply = new PackReply(status, null, HttpFailure.None, "HTTP/1.1 " + status);
             else if (response.Content.Headers.ContentLength > maxBytes) reply = new PackReply(status, null, HttpFailure.TooLarge, "longer than " + maxBytes + " bytes");

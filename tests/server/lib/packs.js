@@ -1,8 +1,8 @@
 'use strict';
 // The pack host: HTTPS on 127.0.0.1 serving GET /tlby/<suffix><pack name> from a folder laid out as the
 // build's Packs folder (Android/KIND/name), read at every request so a test can change a pack between
-// runs. Tests script faults per pack name: "drop" (the connection closes before any reply, so the
-// client sees no status), "corrupt" (bytes flipped in the body), "slow" (the body in small pieces over
+// runs. Tests script faults per pack name: "drop" (a few bytes that are no HTTP reply, then the
+// connection closes: the client sees no status, and has nothing it could quietly retry), "corrupt" (bytes flipped in the body), "slow" (the body in small pieces over
 // about a second), or a "status" reply. Every request is recorded.
 const https = require('https');
 const fs = require('fs');
@@ -37,7 +37,7 @@ function createPackHost({ dir, cert, key, log }) {
     const fault = faults.get(name);
     if (fault) {
       if (fault.times > 0 && --fault.times === 0) faults.delete(name);
-      if (fault.mode === 'drop') return req.socket.destroy();
+      if (fault.mode === 'drop') { req.socket.end('NOT-HTTP\r\n\r\n'); return undefined; }
       if (fault.mode === 'status') { res.writeHead(fault.status || 500); return res.end(); }
       if (fault.mode === 'corrupt') {
         body = Buffer.from(body);
