@@ -23,13 +23,19 @@ public sealed class PackServiceTests : BootFixture
     IEnumerable<object> ThemeEvents => Events.Where(e => e.Name == "themes").SelectMany(e => e.Parameters.Where(p => p.Key == "Themes").Select(p => p.Value));
 
     /// <summary>Asks for a picture and steps frames until its callback or an end code came.</summary>
-    (Sprite? Picture, bool Called, List<float> Progress) Ask(Action<Action<Sprite?>, DownloadedProgress> load, int frames = 200)
+    /// <summary>Steps frames until <paramref name="done"/>; the file reads run on the pool, which a busy machine slows.</summary>
+    void StepUntil(Func<bool> done)
+    {
+        for (var end = DateTime.UtcNow.AddSeconds(20); !done() && DateTime.UtcNow < end;) { Host.Step(); Thread.Sleep(1); }
+    }
+
+    (Sprite? Picture, bool Called, List<float> Progress) Ask(Action<Action<Sprite?>, DownloadedProgress> load)
     {
         Sprite? picture = null;
         bool called = false;
         var progress = new List<float>();
         load(p => { picture = p; called = true; }, progress.Add);
-        for (int i = 0; i < frames && !called && !progress.Contains(AssetBundleConstants.PROGRESS_ERROR); i++) { Host.Step(); Thread.Sleep(1); }
+        StepUntil(() => called || progress.Contains(AssetBundleConstants.PROGRESS_ERROR));
         return (picture, called, progress);
     }
 
@@ -70,7 +76,7 @@ public sealed class PackServiceTests : BootFixture
         packs.thumbnailHandler.LoadThumbnail(3, p => first = p, null);
         packs.thumbnailHandler.LoadThumbnail(3, p => second = p, null);
         Assert.Equal([3], packs.thumbnailHandler.downloadInProgress);
-        for (int i = 0; i < 200 && (first is null || second is null); i++) { Host.Step(); Thread.Sleep(1); }
+        StepUntil(() => first is not null && second is not null);
         Assert.NotNull(first);
         Assert.Same(first, second);
 
