@@ -5,6 +5,8 @@
 // (without it they live in memory only, as tests want). --bot-join-ms: how long a public table waits
 // for a second player before the bot sits down (6000 unless told).
 // --request-ids off (or TOLLABY_STANDIN_REQUEST_IDS=off) ignores "sReqId" until a control turns it on.
+// --packs-dir DIR --packs-cert PEM --packs-key PEM [--packs-port N] also serve content packs over HTTPS
+// (lib/packs.js); GET /_control/packs tells its port.
 // Prints "LISTENING <port>" once it accepts connections.
 const http = require('http');
 const path = require('path');
@@ -15,6 +17,7 @@ const { createRest } = require('./lib/rest');
 const { createSocket } = require('./lib/socket');
 const { createControl } = require('./lib/control');
 const { createAccounts } = require('./lib/accounts');
+const { createPackHost } = require('./lib/packs');
 const { createGame } = require('./game/tables');
 
 function arg(name, fallback) {
@@ -27,12 +30,13 @@ const log = line => process.stderr.write(`${new Date().toISOString()} ${line}\n`
 // How often changed accounts are written to the data folder.
 const SAVE_EVERY_MS = 1000;
 
-function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = null } = {}) {
+function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = null, packs = null } = {}) {
   const cipher = cipherLib.fromSettings(settings.load());
   const accounts = createAccounts({ file: dataDir ? path.join(dataDir, 'accounts.json') : null, log });
   const game = createGame({ accounts, log });
   const state = createState({ accounts, game });
   state.requestIdsDefault = state.requestIds = requestIds;
+  state.packHost = packs ? createPackHost({ ...packs, log }) : null;
   const httpServer = http.createServer();
   const socket = createSocket({ httpServer, socketVersion, cipher, state, handlers: require('./events'), game, log });
   const rest = createRest({ cipher, state, routes: require('./routes'), log });
@@ -55,12 +59,14 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
     saver?.unref();
     const stop = () => new Promise(done => {
       if (saver) clearInterval(saver);
+      state.packHost?.close();
       accounts.save();
       game.stop();
       socket.io.close(() => done());
     });
     httpServer.on('error', reject);
-    httpServer.listen(port, '127.0.0.1', () => resolve({ port: httpServer.address().port, httpServer, socket, state, stop }));
+    const packsReady = state.packHost ? state.packHost.listen(packs.port ?? 0) : Promise.resolve(0);
+    packsReady.then(() => httpServer.listen(port, '127.0.0.1', () => resolve({ port: httpServer.address().port, httpServer, socket, state, stop })), reject);
   });
 }
 
@@ -68,7 +74,9 @@ if (require.main === module) {
   let server = null;
   const requestIds = arg('request-ids', process.env.TOLLABY_STANDIN_REQUEST_IDS || 'on') !== 'off';
   const dataDir = arg('data-dir', null);
-  start({ port: Number(arg('port', '3900')), socketVersion: Number(arg('socket-version', '1')), requestIds, dataDir: dataDir && path.resolve(dataDir) })
+  const packsDir = arg('packs-dir', null);
+  const packs = packsDir ? { dir: path.resolve(packsDir), cert: arg('packs-cert', ''), key: arg('packs-key', ''), port: Number(arg('packs-port', '0')) } : null;
+  start({ port: Number(arg('port', '3900')), socketVersion: Number(arg('socket-version', '1')), requestIds, dataDir: dataDir && path.resolve(dataDir), packs })
     .then(s => {
       server = s;
       const botJoinMs = arg('bot-join-ms', null);

@@ -12,7 +12,22 @@ public sealed class WebReqSSLValidator
     /// <summary>The built-in pin: the deployment setting "Payload:CertificatePin".</summary>
     public static string PUB_KEY => DeploymentSettings.Current.Get("Payload:CertificatePin") ?? "";
 
-    public bool ValidateCertificate(byte[] certificateData)
+    public bool ValidateCertificate(byte[] certificateData) => Matches(certificateData, CurrentPin());
+
+    /// <summary>The check with today's pin, taken now on the main thread: the connection may test it on a pool thread.</summary>
+    public static Func<byte[], bool> PinCheck()
+    {
+        string pin = CurrentPin();
+        return der => Matches(der, pin);
+    }
+
+    static string CurrentPin()
+    {
+        string? fix = Owners.Get<IServerConfigSource>().DeviceFixes();
+        return string.IsNullOrEmpty(fix) ? PUB_KEY : fix;
+    }
+
+    static bool Matches(byte[] certificateData, string pin)
     {
         string key;
         try
@@ -26,8 +41,6 @@ public sealed class WebReqSSLValidator
             return false;
         }
         Log.Info("Key :" + key);
-        string? fix = Owners.Get<IServerConfigSource>().DeviceFixes();
-        string pin = string.IsNullOrEmpty(fix) ? PUB_KEY : fix;
         bool match = string.Equals(key, pin, StringComparison.Ordinal);
         Log.Info(match ? "Key Match" : "Key Does not Match");
         return match;

@@ -30,6 +30,7 @@ public static class RunLongObjects
         new GameObject("TimeManagement").AddComponent<TimeManagement>();
         new GameObject("GameDataHandler").AddComponent<GameDataHandler>();
         ParticleEffectHandler.Create(RewardEffectsSortOrder, UiKit.TrySprite("Match/Coin"), UiKit.TrySprite("Match/Gem"));
+        Tollaby.themes.AssetBundleManager.Create();
         CreateAdController();
         AdOverlay.Create();
         new GameObject("ThirdParties").AddComponent<ThirdParties>();

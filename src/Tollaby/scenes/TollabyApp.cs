@@ -30,6 +30,7 @@ public static class TollabyApp
         Run.Current.Services.Register<IAppLifetime>(AppLifetime.For(host, settings));
         if (host is DesktopHost window) Run.Current.Services.Register<IScreenCapture>(new WindowCapture(window));
         CreateNetServices(host, settings, credentials, files);
+        Run.Current.Services.Register<Tollaby.Platform.Http.IPackDownloads>(new Tollaby.Platform.Http.PackDownloads(MainThread.Poster()));
     }
 
     /// <summary>Rasterised art kept between starts under the data folder: decoding it is far cheaper than the vectors.</summary>
@@ -90,6 +91,7 @@ public static class TollabyApp
         scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
         scenes.Register(PreMatchScene.Name, PreMatchScene.Build);
         LudoBoardScene.Register(scenes);
+        scenes.Register(PackBrowserScene.Name, PackBrowserScene.Build);
         Tollaby.snl.MatchResultHook.Install();
     }
 }

@@ -15,6 +15,9 @@ public sealed class OwnStandIn : IDisposable
     /// <summary>Where the server keeps its accounts across restarts; none: memory only.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>More command-line options of the server (its pack host).</summary>
+    public string[] Arguments { get; init; } = [];
+
     /// <summary>What the servers started so far wrote to stderr.</summary>
     public string ErrorText { get { lock (errors) return errors.ToString(); } }
 
@@ -42,6 +45,7 @@ public sealed class OwnStandIn : IDisposable
         };
         string[] args = ["server.js", "--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture)];
         foreach (var a in DataDir is null ? args : [.. args, "--data-dir", DataDir]) psi.ArgumentList.Add(a);
+        foreach (var a in Arguments) psi.ArgumentList.Add(a);
         psi.Environment["TOLLABY_DEPLOY_DIR"] = Path.Combine(RepoPaths.Root, "deploy");
         node = Process.Start(psi)!;
         node.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };

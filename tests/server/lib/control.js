@@ -81,6 +81,15 @@ function createControl({ state, cipher, socket }) {
       if (!state.game.destroy(b.tableId)) throw new Error('no such table');
       return {};
     },
+    'GET /_control/packs': () => {
+      if (!state.packHost) throw new Error('no pack host');
+      return state.packHost.info();
+    },
+    'POST /_control/packs/fault': b => {
+      if (!state.packHost) throw new Error('no pack host');
+      state.packHost.fault(b);
+      return {};
+    },
     'POST /_control/cipher/encrypt': b => ({ cipher: cipher.encrypt(b.text ?? '', b.k, b.v) }),
     'POST /_control/cipher/decrypt': b => {
       try { return { text: cipher.decrypt(b.cipher ?? '', b.usePrefix !== false) }; }

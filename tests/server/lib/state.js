@@ -25,6 +25,7 @@ function createState({ accounts, game }) {
       this.requestIds = this.requestIdsDefault;
       this.game.reset();
       this.accounts.reset();
+      this.packHost?.reset();
     },
     refuse(entry) {
       this.refused.push({ ...entry, at: new Date().toISOString() });
