@@ -116,4 +116,130 @@ public sealed class CompUndoTests() : MatchFixture(pastAgeGate: true)
         RunUntilNextTurn();
         Assert.Equal(before + 5, game.playerIndexes[1]);
     }
+
+    [Theory]
+    [InlineData(0f, 1.4f)]
+    [InlineData(2.5f, 2.5f)]
+    public void TheWindowRunsItsConfiguredTimeThenTheShownValueMoves(float configured, float window)
+    {
+        var game = OpenWith([2], gems: 10, undoTimer: configured);
+        // The roll's animation ends some 0.16 s before this.
+        RollAs(3);
+        Host.Advance(window - 0.3f);
+        Assert.True(View.isUndoTimerRunning);
+        Assert.Equal(1, game.playerIndexes[1]);
+        Host.Advance(0.3f);
+        Assert.False(View.isUndoTimerRunning);
+        RunUntilNextTurn();
+        Assert.Equal(4, game.playerIndexes[1]);
+        // A tap after the window with a payable price does nothing.
+        Host.Tap(Undo + "/UndoClickableBtn");
+        Assert.Equal(0, GameProperties.CompUndoUsed);
+    }
+
+    [Fact]
+    public void APriceOfZeroShowsTheFreeLabelAndChargesNothing()
+    {
+        OpenWith([0, 2], gems: 1);
+        Assert.True(Shows("FreeTxt"));
+        Assert.False(Shows("GemValText") || Shows("GetText"));
+        RollAs(3, 5);
+        Host.Tap(Undo + "/UndoClickableBtn");
+        Assert.Equal(1, Wallet.GetGems());
+        Assert.Equal(0, GameProperties.GEMStoAdd);
+        Assert.Equal(1, GameProperties.CompUndoUsed);
+        Assert.True(Shows("GetText"));
+    }
+
+    [Fact]
+    public void GemsSpentDuringTheWindowOpenThePopupWithoutASecondRollOrAMarkOnLaterRolls()
+    {
+        var game = OpenWith([2], gems: 3);
+        RollAs(3);
+        // Spent elsewhere after the box was drawn payable.
+        Wallet.AddinTempGems(-2);
+        Host.Tap(Undo + "/UndoClickableBtn");
+        Host.Advance(0.3f);
+        Assert.True(Host.IsActive(Popup));
+        Assert.False(View.isUndoDiceRoll);
+        Assert.Equal(1, Wallet.GetGems());
+        // The ring's end moves the first value; the computer may then roll that very value.
+        Host.Tap(Popup + "/Card/BtnClose");
+        RunUntilNextTurn();
+        Assert.Equal(4, game.playerIndexes[1]);
+        Rolls.Enqueue(3);
+        UntilPlayersTurn(game);
+        Assert.Equal(4, game.playerIndexes[2]);
+    }
+
+    [Fact]
+    public void ALowEndDeviceLosesTheUndoForGood()
+    {
+        Device.SystemMemoryMB = 512;
+        var game = OpenWith([2], gems: 10);
+        Assert.Equal(0, UndoControllerCompMode.isCompUndoMode);
+        Assert.False(Host.IsActive(Undo));
+
+        Device.SystemMemoryMB = 4096;
+        game = OpenWith([2], gems: 10);
+        Assert.False(Host.IsActive(Undo));
+        RollAs(3);
+        RunUntilNextTurn();
+        Assert.Equal(4, game.playerIndexes[1]);
+    }
+
+    [Fact]
+    public void UnderTheOlderRuleTwoUndosOfOneRollAreFreeAndTheSecondMovesHalfASecondLater()
+    {
+        var game = OpenWith([], gems: 0);
+        View.isNewCompUndoLogicOn = false;
+        UndoControllerCompMode.instance!.undoCount = 2;
+        View.EnableUndoObj();
+        Assert.Equal("2", Host.TextOf(Undo + "/UndoBadgeObj/UndoBadgeCountText"));
+        RollAs(3, 5);
+        Host.Tap(Undo + "/UndoClickableBtn");
+        Host.Advance(RollSeconds);
+        Assert.True(View.isUndoTimerRunning);
+        Rolls.Enqueue(2);
+        Host.Tap(Undo + "/UndoClickableBtn");
+        Assert.Equal(0, UndoControllerCompMode.instance.undoCount);
+        Assert.True(Host.IsActive(Undo + "/UndoVideoBtn"));
+        Host.Advance(0.4f);
+        Assert.Equal(1, game.playerIndexes[1]);
+        RunUntilNextTurn();
+        Assert.Equal(3, game.playerIndexes[1]);
+        Assert.Equal(0, GameProperties.GEMStoAdd);
+    }
+
+    [Fact]
+    public void AVideoThatFailsToShowLeavesTheLoaderToFailAtTheFacadesTimeOutAndRetryTriesAgain()
+    {
+        var cloud = AdCloud.Current;
+        cloud.DefaultShow = new ShowOutcome(ShowScript.FailToShow);
+        OpenWith([4], gems: 1);
+        AdController.instance!.adLoadingTimeOut = 5f;
+        AdController.instance.RequestVideo(_ => { });
+        Assert.True(Host.RunUntil(() => AdController.instance.IsAdAvailable(AdType.VIDEO), 600));
+        RollAs(3);
+        Host.Tap(Undo + "/UndoClickableBtn");
+        Host.Advance(0.3f);
+        Host.Tap(Popup + "/Card/BtnRV");
+        var loader = GameUIHandler.instance!;
+        Host.Advance(4.5f);
+        Assert.True(loader.IsShowingLoader());
+        Assert.False(loader.IsRetryOn());
+        Host.Advance(1f);
+        Assert.True(loader.IsRetryOn());
+        Assert.True(Host.IsActive(Popup));
+
+        // Retry is the whole attempt again: the count starts over and fails again at the time-out.
+        Host.Tap("GameUIHandler/LoadingUIHandler/LoadingPanel/BtnRetry");
+        Assert.True(loader.IsShowingLoader());
+        Assert.False(loader.IsRetryOn());
+        Assert.Equal("0", Host.TextOf("GameUIHandler/LoadingUIHandler/LoadingPanel/ImgCenter/TextPercentage"));
+        Host.Advance(5.1f);
+        Assert.True(loader.IsRetryOn());
+        Host.Tap("GameUIHandler/LoadingUIHandler/LoadingPanel/BtnBack");
+        Assert.False(loader.IsShowingLoader());
+    }
 }
