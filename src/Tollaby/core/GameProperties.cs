@@ -61,8 +61,8 @@ public static partial class GameProperties
     /// <summary>A text under a key outside the catalogue (countdown end times).</summary>
     internal static void WritePlainText(string key, string value) => Store.SetString(key, value);
 
-    /// <summary>An integer under a key outside the catalogue (keys of older app versions); 0 when missing.</summary>
-    internal static int ReadPlainInt(string key) => Store.GetInt(key, 0);
+    /// <summary>An integer under a key outside the catalogue (keys of older app versions); 0 unless told when missing.</summary>
+    internal static int ReadPlainInt(string key, int fallback = 0) => Store.GetInt(key, fallback);
 
     /// <summary>An integer under a key outside the catalogue (the local and online win counts of the result).</summary>
     internal static void WritePlainInt(string key, int value) => Store.SetInt(key, value);

@@ -20,7 +20,6 @@ public static class MatchMenuOwners
         services.Register<IGiftScreen>(pending);
         services.Register<ISkipTurnNotice>(pending);
         services.Register<IChallengeNotice>(pending);
-        services.Register<ICompUndoRules>(pending);
     }
 }
 

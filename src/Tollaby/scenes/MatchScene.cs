@@ -99,6 +99,7 @@ public static partial class MatchScene
         BuildSeatCards(ctrl, top.Transform, seats, comp);
         BuildBottom(ctrl, bottom.Transform);
         BuildOverlays(ctrl, canvasObj.Transform);
+        if (comp) BuildCompUndo(bottom.Transform, canvasObj.Transform);
         BuildResults(ctrl, canvasObj.Transform, bg, comp);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();

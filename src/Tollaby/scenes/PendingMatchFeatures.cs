@@ -7,11 +7,11 @@ namespace Tollaby.scenes;
 /// <summary>
 /// The match and pre-match questions whose features this build does not have yet: the double-coins
 /// video offer after a result, the try-now theme offer, the in-match gift picker and the skip-turn
-/// tip and the challenge notification (none opens yet) and the undo against the computer's rule switch. Each logs what was
+/// tip and the challenge notification (none opens yet) and the in-match store. Each logs what was
 /// asked or answers that there is nothing; building a feature replaces its registration and deletes
 /// its members here.
 /// </summary>
-public sealed class PendingMatchFeatures : IWatchVideoOffer, ITryNowThemeOffer, IGiftScreen, ISkipTurnNotice, IChallengeNotice, ICompUndoRules
+public sealed class PendingMatchFeatures : IWatchVideoOffer, ITryNowThemeOffer, IGiftScreen, ISkipTurnNotice, IChallengeNotice, IInMatchStore
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -25,6 +25,5 @@ public sealed class PendingMatchFeatures : IWatchVideoOffer, ITryNowThemeOffer, 
     // Challenge notifications come with the invitations and challenges.
     public bool isNotificationShown => false;
 
-    // The undo against the computer defaults to its current rules.
-    public bool isNewCompUndoLogicOn => true;
+    public void ShowInGameStore(Action onBuySuccess) => NoOwner("In-match store");
 }

@@ -13,11 +13,11 @@ namespace Tollaby.scenes;
 /// offer popups (the remove-ads upsell is never due, so the second interstitial step follows at once), the avatars and own picture,
 /// the video reward label, deep links, the social screens (conduct summary, challenges, bot
 /// choice), private rooms, the stake panel's coins screen and the version notice's
-/// clean-up, the undo against the computer. Each answers today's default or logs what was asked; building a feature replaces its
+/// clean-up. Each answers today's default or logs what was asked; building a feature replaces its
 /// registration and deletes its members here.
 /// </summary>
 public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures, ISocialPanels,
-    IPrivateRooms, IStakeCoinsScreen, IForceCleanCheck, ICompUndo
+    IPrivateRooms, IStakeCoinsScreen, IForceCleanCheck
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -52,14 +52,4 @@ public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFe
     public void SetStakeInsufficientScreen(bool on) => NoOwner("Stake panel's not-enough-coins screen");
 
     public bool IsForceCleanRequired() => false;
-
-    // No undo: no roll is provisional, so its window, popup and second roll never come.
-    public bool IsProvisionalRoll() => false;
-    public void OnProvisionalRollShown(GameControllerSNL game) => NoOwner("Undo window");
-    public bool IsVideoPopupShowing() => false;
-    public bool IsUndoDiceRoll() => false;
-    public void ClearUndoDiceRoll() => NoOwner("Undo's second roll");
-    // Every turn asks; nothing to clear without an undo, so it stays quiet.
-    public void OnPlayerTurn() { }
-    public bool OnTokenTap() => true;
 }

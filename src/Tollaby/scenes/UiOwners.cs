@@ -40,7 +40,10 @@ public static class UiOwners
         services.Register<IThemeOffers>(new ThemeOwners());
         services.Register<IStakeCoinsScreen>(pending);
         services.Register<IForceCleanCheck>(pending);
-        services.Register<ICompUndo>(pending);
+        var undo = new CompUndoOwner();
+        services.Register<ICompUndo>(undo);
+        services.Register<ICompUndoRules>(undo);
+        services.Register<IInMatchStore>(new PendingMatchFeatures());
         services.Register<IDiceRandom>(new SharedRandom());
         MatchMenuOwners.Register(services);
         RewardScreens.Register(services);

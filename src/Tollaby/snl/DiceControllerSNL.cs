@@ -103,12 +103,13 @@ public sealed class DiceControllerSNL : Component
         var game = Game;
         if (game is null || game.b_isGameWin) return;
         int value = RandomRange(10, 70) / 10;
-        if (value == DICE_VALUE && Owners.Get<ICompUndo>().IsUndoDiceRoll())
+        // The undo's second roll never repeats the value it replaces. The mark is spent by this roll
+        // even when its first draw already differs, so no later roll of any seat is bent by it.
+        var undo = Owners.Get<ICompUndo>();
+        if (undo.IsUndoDiceRoll())
         {
-            // The undo's second roll never repeats the value it replaces.
-            OnDiceRoll();
-            Owners.Get<ICompUndo>().ClearUndoDiceRoll();
-            return;
+            undo.ClearUndoDiceRoll();
+            while (value == DICE_VALUE) value = RandomRange(10, 70) / 10;
         }
         DICE_VALUE = ApplyFirstOneRule(game.TurnNumber, value);
         if (IsOnline && Owners.Find<IOnlineMatch>() is { } server)

@@ -134,8 +134,11 @@ public partial class GameControllerSNL
         }
         if (b_isLadderOrSnake || IsOnline) return;
 
-        // Plain end of a move.
-        if (is_tokenMoved) SetCellDataOnMove(seat, +1);
+        // Plain end of a move. A hand-over held for the undo video passes on without counting again.
+        var undo = Owners.Get<ICompUndo>();
+        bool passingOn = IsCompMode && undo.TakeReRoll();
+        if (is_tokenMoved && !passingOn) SetCellDataOnMove(seat, +1);
+        if (IsCompMode && undo.HoldTurnForVideo(this)) return;
         AdvanceTurn();
         afterTurnChanged(plainMove: true);
     }

@@ -60,6 +60,18 @@ public interface ICompUndo
 
     /// <summary>A tap on the token arrived while the undo window runs: stop it. Return false to ignore the tap.</summary>
     bool OnTokenTap();
+
+    /// <summary>The move that just ended was already counted on its cell (a held hand-over passing on).</summary>
+    bool TakeReRoll();
+
+    /// <summary>The hand-over back to seat 1 waits for the undo video popup; true holds it.</summary>
+    bool HoldTurnForVideo(GameControllerSNL game);
+}
+
+/// <summary>The in-match store; it calls back when a purchase went through.</summary>
+public interface IInMatchStore
+{
+    void ShowInGameStore(Action onBuySuccess);
 }
 
 /// <summary>The in-match gift picker: token taps wait while it is open.</summary>

@@ -19,9 +19,11 @@ public abstract class MatchFixture : BootFixture
     readonly Random rng = new(1234);
     protected readonly List<int> Finished = new();
 
-    protected MatchFixture()
+    /// <param name="pastAgeGate">A returning player, past the age gate, so the ad facade sets up at the start.</param>
+    protected MatchFixture(bool pastAgeGate = false)
     {
         Run.Current.Services.Register<Tollaby.Platform.Storage.ISettingsStore>(Settings);
+        if (pastAgeGate) GameProperties.IsShownAgeScreen = true;
         // A queued value is the next roll (the dice draws 10..69 and divides by 10).
         Run.Current.Services.Register<IDiceRandom>(new DiceDraws((min, max) =>
             min == 10 && max == 70 && Rolls.Count > 0 ? Rolls.Dequeue() * 10 : rng.Next(min, max)));

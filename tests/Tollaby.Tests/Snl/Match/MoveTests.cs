@@ -126,6 +126,8 @@ public sealed class MoveTests : MatchFixture
     [Fact]
     public void ARollPastOneHundredDoesNotMoveShowsTheToastOnceAndPassesTheTurnAfterHalfASecond()
     {
+        // Without the undo's window, which would hold the roll first.
+        UndoControllerCompMode.isCompUndoMode = 0;
         var game = Open(MatchScene.CompAndMeName, 2, 1);
         NoForcedOnes();
         Put(1, 97);

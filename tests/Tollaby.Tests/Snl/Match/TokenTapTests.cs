@@ -66,5 +66,7 @@ public sealed class TokenTapTests : MatchFixture
         public void ClearUndoDiceRoll() { }
         public void OnPlayerTurn() { }
         public bool OnTokenTap() => true;
+        public bool TakeReRoll() => false;
+        public bool HoldTurnForVideo(GameControllerSNL game) => false;
     }
 }

@@ -1,0 +1,139 @@
+using Orvexa;
+using Tollaby.Engine;
+using Tollaby.Engine.Resources;
+using Tollaby.snl;
+using Tollaby.toolkit;
+using static Tollaby.toolkit.UiKit;
+
+namespace Tollaby.scenes;
+
+// The undo against the computer: its button right of the dice, its tutorial above it, and its two popups.
+public static partial class MatchScene
+{
+    public const float UndoButtonX = 104f, UndoButtonSize = 72f;
+
+    /// <summary>The popup stack of the computer match and the undo's object tree, popups on the canvas.</summary>
+    static void BuildCompUndo(Transform bottom, Transform canvas)
+    {
+        new GameObject("PopupManager").AddComponent<PopupManager>();
+        var outOfGems = BuildOutOfGemsPopup(canvas);
+        var videoPopup = BuildUndoVideoPopup(canvas);
+
+        var root = Node("UndoCompMode", bottom);
+        root.RectTransform!.Stretch();
+        BuildUndoButton(root.Transform);
+        var help = Node("UndoHelpPopup", root.Transform);
+        help.SetActive(false);
+        BuildUndoTutorial(root.Transform);
+
+        var view = root.AddComponent<UndoUIControllerCompMode>();
+        root.AddComponent<UndoControllerCompMode>();
+        view.compVsMeUndoPopup = outOfGems;
+        view.undoRvPopup = videoPopup;
+    }
+
+    static void BuildUndoButton(Transform root)
+    {
+        var obj = Node("UndoObj", root);
+        obj.RectTransform!.Centre(UndoButtonX, 8, UndoButtonSize + 14, UndoButtonSize + 14);
+        var ring = Picture(obj.Transform, "UndoTimeBG", UiKit.Art("ring"), Gold, 0, 0, UndoButtonSize + 14, UndoButtonSize + 14);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = FillOrigin.Top;
+        ring.FillAmount = 0f;
+        ring.RaycastTarget = false;
+
+        var btn = Node("UndoClickableBtn", obj.Transform);
+        btn.RectTransform!.Centre(0, 0, UndoButtonSize, UndoButtonSize);
+        var face = Img(btn, ResourceStore.Shared.LoadSprite("Sprites/Match/Undo"), Color.White);
+        btn.AddComponent<Button>().TargetGraphic = face;
+
+        var disabled = Picture(obj.Transform, "UndoDisableBG", UiKit.Art("circle"), new Color(0.1f, 0.1f, 0.2f, 0.55f), 0, 0, UndoButtonSize, UndoButtonSize);
+        disabled.RaycastTarget = false;
+
+        var badge = Picture(obj.Transform, "UndoBadgeObj", UiKit.Art("circle"), Red, 30, 30, 28, 28);
+        badge.RaycastTarget = false;
+        UiKit.Text(badge.Transform, "UndoBadgeCountText", "", 18, Color.White, 0, 1, 26, 24, bold: true);
+        badge.GameObject.SetActive(false);
+        var video = Picture(obj.Transform, "UndoVideoBtn", UiKit.Art("circle"), Blue, 30, 30, 30, 30);
+        video.RaycastTarget = false;
+        UiKit.Text(video.Transform, "Play", "▶", 14, Color.White, 1, 0, 26, 24, bold: true);
+        video.GameObject.SetActive(false);
+
+        // The price box sits over the button's foot.
+        var box = Node("UndoGemVal", obj.Transform);
+        box.RectTransform!.Centre(0, -38, 70, 26);
+        var boxImg = Img(box, UiKit.Art("button"), new Color(0, 0, 0, 0.7f), sliced: true, border: 0.25f);
+        boxImg.RaycastTarget = false;
+        var row = box.AddComponent<HorizontalLayoutGroup>();
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.Padding = new Padding(8, 8, 0, 0);
+        row.Spacing = 5;
+        SetTerm(UiKit.Text(box.Transform, "FreeTxt", "", 18, Green, 0, 0, 54, 24, bold: true), "FREE");
+        SetTerm(UiKit.Text(box.Transform, "GetText", "", 18, Gold, 0, 0, 54, 24, bold: true), "GET");
+        UiKit.Text(box.Transform, "GemValText", "", 18, Color.White, 0, 0, 22, 24, bold: true);
+        Picture(box.Transform, "GemImg", ResourceStore.Shared.LoadSprite("Sprites/Match/Gem"), Color.White, 0, 0, 20, 20).RaycastTarget = false;
+        obj.SetActive(false);
+    }
+
+    static void BuildUndoTutorial(Transform root)
+    {
+        var popup = Node("UndoTutorialPopup", root);
+        popup.RectTransform!.Centre(UndoButtonX - 120, 170, 340, 130);
+        popup.AddComponent<Button>().TargetGraphic = Img(popup, null, new Color(0, 0, 0, 0));
+        var box = Node("UndoTutorialBox", popup.Transform);
+        box.RectTransform!.Centre(0, 0, 340, 130);
+        Img(box, UiKit.Art("panel"), Color.White, sliced: true, border: 0.5f).RaycastTarget = false;
+        var msg = UiKit.Text(box.Transform, "Msg", "", 24, Ink, -10, 4, 290, 100);
+        msg.Wrap = true;
+        var arrow = Picture(box.Transform, "DownArrow", UiKit.Art("chevron_down"), Color.White, 120, -78, 40, 40);
+        arrow.RaycastTarget = false;
+        var close = RoundButton(box.Transform, "CloseBtnClickable", Red, 160, 56, 40, "×", 26);
+        _ = close;
+        popup.SetActive(false);
+    }
+
+    /// <summary>Short of gems: a video for one free undo, or the store.</summary>
+    static CompVsMeUndoPopup BuildOutOfGemsPopup(Transform canvas)
+    {
+        var (popup, card) = UndoPopupCard(canvas, "CompVsMeUndoPopup", "Card", 440, "Out of Diamonds", "Not enough diamonds to Undo your dice.");
+        Picture(card, "Gem", ResourceStore.Shared.LoadSprite("Sprites/Match/Gem"), Color.White, 0, -40, 72, 72).RaycastTarget = false;
+        Button(card, "BtnRV", Green, -120, -150, 220, 84, out var watch);
+        SetTerm(watch, "Watch Video");
+        Button(card, "BtnGet", Blue, 120, -150, 220, 84, out var get);
+        SetTerm(get, "GET");
+        RoundButton(card, "BtnClose", Red, 250, 190, 64, "×", 40);
+        var component = popup.AddComponent<CompVsMeUndoPopup>();
+        popup.SetActive(false);
+        return component;
+    }
+
+    /// <summary>The older rule's popup: no undo left at the end of a round, a video refills them.</summary>
+    static VsCompUndoRvPopup BuildUndoVideoPopup(Transform canvas)
+    {
+        var (popup, bg) = UndoPopupCard(canvas, "VsCompUndoRvPopup", "BG", 420, "Undo Dice Roll", "You can use undo from next dice roll!");
+        var count = UiKit.Text(bg, "Count", "", 40, Orange, 0, -40, 200, 50, bold: true);
+        Button(bg, "BtnWatchRv", Green, 0, -140, 280, 84, out var watch);
+        SetTerm(watch, "Watch Video");
+        RoundButton(bg, "BtnBack", Red, 250, 180, 64, "×", 40);
+        var component = popup.AddComponent<VsCompUndoRvPopup>();
+        component.count = count;
+        popup.SetActive(false);
+        return component;
+    }
+
+    /// <summary>A dimmed full-screen popup with a titled card and its message.</summary>
+    static (GameObject Popup, RectTransform Card) UndoPopupCard(Transform canvas, string name, string cardName, float height, string titleKey, string messageKey)
+    {
+        var popup = Node(name, canvas);
+        popup.RectTransform!.Stretch();
+        Backdrop(popup.Transform, "Dim", 0.6f).RaycastTarget = true;
+        var card = Card(popup.Transform, cardName, 0, 0, 560, height, out var title, Orange);
+        SetTerm(title, titleKey);
+        var msg = UiKit.Text(card, "Message", "", 28, Ink, 0, 60, 460, 120);
+        msg.Wrap = true;
+        SetTerm(msg, messageKey);
+        return (popup, card);
+    }
+}
