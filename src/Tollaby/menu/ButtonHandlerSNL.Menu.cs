@@ -229,6 +229,9 @@ public partial class ButtonHandlerSNL
 
     public void CancelEnterName()
     {
+        // An avatar picked and not saved is dropped.
+        GameProperties.PIC_Edited = GameProperties.PIC_Selected_NetOff;
+        ProfilePicManager.instance?.SelectTile();
         if (GameManager._obj is { } gm) gm.b_editName = false;
         MoveEditor(1500);
         _entername?.SetActive(false);
@@ -264,7 +267,16 @@ public partial class ButtonHandlerSNL
         GameProperties.PLAYER_NAME = name;
         if (GameManager._obj is { } gm) gm.m_userName = name;
         RefreshMyUserName(name);
+        SaveAvatar();
         CancelEnterName();
+    }
+
+    /// <summary>A new avatar pick goes to the server with the profile (which commits it), or is committed offline.</summary>
+    static void SaveAvatar()
+    {
+        if (GameProperties.PIC_Edited == GameProperties.PIC_SELECTED && GameProperties.PIC_Edited == GameProperties.PIC_Selected_NetOff) return;
+        if (HasInternet() && MySocketManager.instance is { } hub) hub.CallUpdateUserDataGlobal();
+        else ProfilePicManager.instance?.OnClickProfilePicOnEditNetOff();
     }
 
     public static bool IsAcceptableName(string name, int max) =>

@@ -310,6 +310,7 @@ public static partial class MainMenuScene
         cancel.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); header.CancelEnterName(); });
         header.CancelBtn = cancel.GameObject;
         header._entername = editor;
+        BuildAvatarGrid(editor.Transform);
         editor.RectTransform.AnchoredPosition = new Vector2(1500, 0);
         editor.SetActive(false);
     }
