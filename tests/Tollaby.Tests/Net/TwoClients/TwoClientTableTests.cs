@@ -37,7 +37,7 @@ public sealed class TwoClientTableTests : IDisposable
         second.Dispose();
     }
 
-    static JsonObject LogInAsGuest(PeerProcess p)
+    internal static JsonObject LogInAsGuest(PeerProcess p)
     {
         p.WaitScene("MainMenu", 30);
         p.Tap(p.WaitName("ContinueButton", 15));
@@ -49,7 +49,7 @@ public sealed class TwoClientTableTests : IDisposable
             && p.IsActive(OnlineButton), 30, "a logged-in guest on a connected menu");
     }
 
-    static void PlayOnline(PeerProcess p)
+    internal static void PlayOnline(PeerProcess p)
     {
         p.Tap(OnlineButton);
         // With two modes configured the box comes first; Next keeps Classic.
