@@ -330,8 +330,16 @@ public sealed partial class PeerSession : IDisposable
             ["headerCoins"] = Tollaby.menu.MainMenuSNL.instance is { IsDestroyed: false, Total_Chips_Text: { } chips } ? chips.Text : null,
             ["frame"] = Time.FrameCount,
             ["frameFailures"] = frameFailures,
+            // The pictures shown of both players: on the search screen's cards and on the match seats.
+            ["searchPictures"] = Tollaby.menu.ButtonHandlerSNL._obj is { IsDestroyed: false } h
+                ? new JsonArray(PictureOf(h.my_Pic_Parent, 2), PictureOf(h.opp_Pic_Parent, 2)) : null,
+            ["seatPictures"] = Tollaby.snl.GameControllerSNL._obj is { IsDestroyed: false } g3
+                ? new JsonArray(g3.playersPhotos[0]?.Sprite?.Path, g3.playersPhotos[1]?.Sprite?.Path) : null,
         };
     }
+
+    static string? PictureOf(GameObject? card, int child) =>
+        card is { IsDestroyed: false } && card.ChildCount > child ? card.GetChild(child).GetComponent<Image>()?.Sprite?.Path : null;
 
     public void Dispose()
     {

@@ -16,6 +16,7 @@ const { createState } = require('./lib/state');
 const { createRest } = require('./lib/rest');
 const { createSocket } = require('./lib/socket');
 const { createControl } = require('./lib/control');
+const { createPictures } = require('./lib/pictures');
 const { createAccounts } = require('./lib/accounts');
 const { createPackHost } = require('./lib/packs');
 const { createGame } = require('./game/tables');
@@ -40,13 +41,15 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
   const httpServer = http.createServer();
   const socket = createSocket({ httpServer, socketVersion, cipher, state, handlers: require('./events'), game, log });
   const rest = createRest({ cipher, state, routes: require('./routes'), log });
-  const control = createControl({ state, cipher, socket });
+  const pictures = createPictures({ log });
+  const control = createControl({ state, cipher, socket, pictures });
 
   httpServer.on('request', (req, res) => {
     // socket.io answers its own path; everything else is ours.
     if (req.url.startsWith(`/v${socketVersion}/socket.io/`)) return;
     const url = new URL(req.url, 'http://127.0.0.1');
-    const handler = url.pathname.startsWith('/_control/') ? control : rest.handle;
+    const handler = url.pathname.startsWith('/_control/') ? control
+      : url.pathname.startsWith('/pictures/') ? pictures.handle : rest.handle;
     Promise.resolve(handler(req, res, url)).catch(e => {
       log(`request failed: ${e.message}`);
       if (!res.headersSent) { res.writeHead(500); res.end(); }

@@ -14,6 +14,7 @@ public sealed class ServerAllowList
 {
     readonly HashSet<string> hosts;
     readonly HashSet<string> linkHosts = new();
+    readonly string socialHost = OnlineProfilePicGetter.DefaultSocialHost;
 
     public ServerAllowList(IEnumerable<string> allowedHosts) => hosts = HostSet(allowedHosts);
 
@@ -25,6 +26,23 @@ public sealed class ServerAllowList
 
     /// <summary>Hosts a link may open ("Links:AllowedHosts").</summary>
     public IEnumerable<string> LinkHosts { get => linkHosts; init => linkHosts = HostSet(value); }
+
+    /// <summary>
+    /// The social network's picture host ("Pictures:SocialHost"), scheme included: https, or this machine
+    /// in tests. Any other value gives the public host, so a social picture never goes over plain http.
+    /// </summary>
+    public string SocialHost
+    {
+        get => socialHost;
+        init
+        {
+            string host = (value ?? "").TrimEnd('/');
+            bool ok = Uri.TryCreate(host, UriKind.Absolute, out var uri) && uri.UserInfo.Length == 0 && uri.AbsolutePath == "/"
+                && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
+            if (!ok && host.Length > 0) Log.Warn("Pictures:SocialHost is not https; the public host is used");
+            socialHost = ok ? host : OnlineProfilePicGetter.DefaultSocialHost;
+        }
+    }
 
     static readonly RunLocal<ServerAllowList?> currentInRun = new(() => default);
     static ServerAllowList? current { get => currentInRun.Value; set => currentInRun.Value = value; }
@@ -39,6 +57,7 @@ public sealed class ServerAllowList
         {
             ConfigHost = (settings.Get("Servers:ConfigHost") ?? "").TrimEnd('/'),
             LinkHosts = List(settings, "Links:AllowedHosts", "links open only as store pages"),
+            SocialHost = settings.Get("Pictures:SocialHost") ?? "",
         };
 
     static string[] List(DeploymentSettings settings, string key, string consequence)
@@ -90,6 +109,17 @@ public sealed class ServerAllowList
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// A picture address, which may come from another player: https, or this machine over http (the
+    /// stand-in server); no user part, which could make the host sent differ from the host read.
+    /// </summary>
+    public static bool IsAllowedPicture(string? url)
+    {
+        if (string.IsNullOrEmpty(url) || url.IndexOfAny(['\\', ' ', '\t', '\r', '\n']) >= 0) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.UserInfo.Length > 0 || uri.Host.Length == 0) return false;
+        return uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
     }
 
     /// <summary>A link to open in the browser: https to a listed link host, or a store page ("market://details?id=...").</summary>

@@ -1,10 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.net;
-using Tollaby.Platform;
-using Tollaby.Platform.Http;
 
 namespace Tollaby.core;
 
@@ -42,29 +39,7 @@ public partial class ThirdParties
         if (picture is not null && !widget.IsDestroyed) widget.Sprite = picture;
     }
 
-    /// <summary>
-    /// GETs a picture through the app's HTTP layer; <paramref name="done"/> gets null for no reply, a
-    /// status other than 200 or bytes that are not a picture.
-    /// </summary>
-    public static void DownloadPicture(string address, PictureOrigin origin, Action<Sprite?> done)
-    {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-        {
-            Log.Warn("Picture download: not an address");
-            done(null);
-            return;
-        }
-        var pivot = origin == PictureOrigin.Centre ? new Vector2(0.5f, 0.5f) : new Vector2(0f, 1f);
-        Owners.Get<IHttpService>().Send(new HttpRequestData("GET", address) { MaxReplyBytes = ReplyLimits.Picture }, reply =>
-        {
-            if (!reply.Arrived || reply.Status != 200)
-            {
-                Log.Warn($"Picture download failed: {reply}");
-                done(null);
-                return;
-            }
-            // Each download is a picture of its own to the raster cache, even from the same address.
-            done(Sprite.Decode(reply.Body, uri.GetLeftPart(UriPartial.Path) + "#" + Guid.NewGuid().ToString("N"), pivot));
-        });
-    }
+    /// <summary>The picture at <paramref name="address"/> through the picture service; null when there is none.</summary>
+    public static void DownloadPicture(string address, PictureOrigin origin, Action<Sprite?> done) =>
+        OnlineProfilePicGetter.instance.Download(address, origin, done);
 }

@@ -33,15 +33,11 @@ public interface IHeaderCounts
     void RefreshStakePanel();
 }
 
-/// <summary>What the header asks the picture, reward and deep-link services.</summary>
+/// <summary>What the header asks the reward and deep-link services.</summary>
 public interface IHeaderFeatures
 {
-    /// <summary>Built-in avatar by number.</summary>
-    Sprite? ProfilePic(int number);
     /// <summary>The free-coins video button's reward label.</summary>
     void SetVideoRewardAmount(string amount);
-    /// <summary>The player's own picture into the header.</summary>
-    void LoadOwnPicture(Image? target);
     /// <summary>The pending room link check of the deep-link service.</summary>
     void CheckDeepLink();
 }
@@ -133,7 +129,7 @@ public partial class ButtonHandlerSNL
         if (GameProperties.FBLOGIN != 1 && GameProperties.GOOGLELOGIN != 1 && InMainMenu)
         {
             gSignIn?.SetActive(true);
-            OnGoogleSignIn(Features.ProfilePic(GameProperties.PIC_Edited));
+            OnGoogleSignIn(OnlineProfilePicGetter.instance.Avatar(GameProperties.PIC_Edited));
         }
         if (RoomCode is not null)
         {
@@ -396,7 +392,7 @@ public partial class ButtonHandlerSNL
         if (!InMainMenu) return;
         bool social = GameProperties.FBLOGIN == 1 || GameProperties.GOOGLELOGIN == 1;
         // Without the built-in avatar the scene's own picture stays.
-        if ((!social || GameProperties.EditImage == 1) && userImage is not null && Features.ProfilePic(GameProperties.PIC_Edited) is { } avatar)
+        if ((!social || GameProperties.EditImage == 1) && userImage is not null && OnlineProfilePicGetter.instance.Avatar(GameProperties.PIC_Edited) is { } avatar)
             userImage.Sprite = avatar;
         if (icon is null) return;
         if (ThirdParties.i is { } tp) tp.playerIcon = icon;
@@ -413,7 +409,7 @@ public partial class ButtonHandlerSNL
     {
         // The same label and the same cut as every other refresh of the name.
         if (userName is not null) userName.Text = TrimString(ThirdParties.i?.RTM_PLAYER_NAME ?? "", 9);
-        Features.LoadOwnPicture(userImage);
+        OnlineProfilePicGetter.instance.GetProfilePic(OnlineProfilePicGetter.GetMyProfileId(), userImage, OnlineProfilePicGetter.HeaderSize);
     }
 
     // ---- Online counts ----

@@ -229,6 +229,9 @@ public partial class ButtonHandlerSNL
 
     public void CancelEnterName()
     {
+        // An avatar picked and not saved is dropped.
+        GameProperties.PIC_Edited = GameProperties.PIC_Selected_NetOff;
+        ProfilePicManager.instance?.SelectTile();
         if (GameManager._obj is { } gm) gm.b_editName = false;
         MoveEditor(1500);
         _entername?.SetActive(false);
@@ -269,8 +272,25 @@ public partial class ButtonHandlerSNL
         if (GameManager._obj is { } gm) gm.m_userName = name;
         if (ThirdParties.i is { } tp) tp.RTM_PLAYER_NAME = name;
         RefreshMyUserName(name);
-        if (MySocketManager.isGlobalConnect) MySocketManager.instance?.CallUpdateUserDataGlobal();
+        // One profile send carries both the name and a new avatar.
+        if (!SaveAvatar() && MySocketManager.isGlobalConnect) MySocketManager.instance?.CallUpdateUserDataGlobal();
         CancelEnterName();
+    }
+
+    /// <summary>
+    /// A new avatar pick goes to the server with the profile (which commits it), or is committed offline.
+    /// True when the profile was sent.
+    /// </summary>
+    static bool SaveAvatar()
+    {
+        if (GameProperties.PIC_Edited == GameProperties.PIC_SELECTED && GameProperties.PIC_Edited == GameProperties.PIC_Selected_NetOff) return false;
+        if (HasInternet() && MySocketManager.instance is { } hub)
+        {
+            hub.CallUpdateUserDataGlobal();
+            return true;
+        }
+        ProfilePicManager.instance?.OnClickProfilePicOnEditNetOff();
+        return false;
     }
 
     public static bool IsAcceptableName(string name, int max) =>

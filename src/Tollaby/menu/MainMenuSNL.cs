@@ -169,7 +169,7 @@ public sealed partial class MainMenuSNL : Component
     {
         SoundManager._obj?.StopButtonSound();
         if (GameProperties.FBLOGIN == 1 || GameProperties.GOOGLELOGIN == 1) return;
-        ButtonHandlerSNL._obj?.OnGoogleSignIn(Owners.Get<IHeaderFeatures>().ProfilePic(GameProperties.PIC_Edited));
+        ButtonHandlerSNL._obj?.OnGoogleSignIn(OnlineProfilePicGetter.instance.Avatar(GameProperties.PIC_Edited));
     }
 
     /// <summary>The stored language is loaded and applied once the menu starts.</summary>

@@ -162,13 +162,11 @@ public interface IIpTracker
     void TrackIPAddress();
 }
 
-/// <summary>Menu panels a login reply refreshes: starter packs, no-ads button, guest profile, avatar.</summary>
+/// <summary>Menu panels a login reply refreshes: starter packs, no-ads button, guest profile.</summary>
 public interface IMenuPanels
 {
     void TurnOffStarterPacks();
     void HideNoAdsButton();
     /// <summary>The guest profile popup refreshes after an interactive guest login.</summary>
     void RefreshGuestProfilePopup();
-    /// <summary>The picture manager follows a login reply's avatar.</summary>
-    void OnAvatarFromServer(int avatar);
 }

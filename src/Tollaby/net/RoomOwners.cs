@@ -78,8 +78,6 @@ public interface ISearchScreen
     void ResumeRunningGame();
     /// <summary>The online-players label of the main menu.</summary>
     void ShowOnlinePlayers(int count);
-    /// <summary>The built-in profile pictures by numeric id.</summary>
-    IReadOnlyList<Sprite?> ProfilePics();
 }
 
 /// <summary>The header's loading, connection and resume panels.</summary>
@@ -154,13 +152,11 @@ public interface ITableSocial
     void HideReportConductPanel();
 }
 
-/// <summary>Countries and pictures of the other players.</summary>
+/// <summary>Countries of the other players.</summary>
 public interface IPlayerDetails
 {
     /// <summary>A country by its code from the high-priority list, then the full list: name, code, flag; null when none matches.</summary>
     (string Name, string Code, Sprite? Flag)? LookUpCountry(string code);
-    /// <summary>GetOpponentPic(address, userId): the opponent's picture download.</summary>
-    void DownloadOpponentPic(string address, string userId);
 }
 
 /// <summary>Options of online play: the bot difficulty, the pass-turn buttons.</summary>

@@ -123,12 +123,7 @@ public partial class MySocketManager
         if (gm is not null) gm.b_SNL_RTM = true;
     }
 
-    internal static Engine.Graphics.Sprite? BuiltInPic(int id)
-    {
-        var pics = Owners.Get<ISearchScreen>().ProfilePics();
-        if (pics.Count == 0) return null;
-        return pics[id >= 0 && id < pics.Count ? id : 0];
-    }
+    internal static Engine.Graphics.Sprite? BuiltInPic(int id) => OnlineProfilePicGetter.instance.Avatar(id);
 
     // ---- Requests ----
 

@@ -96,7 +96,7 @@ public sealed partial class SessionManager
             {
                 GameProperties.PIC_Edited = avatar;
                 GameProperties.PIC_SELECTED = avatar;
-                Owners.Get<IMenuPanels>().OnAvatarFromServer(avatar);
+                Owners.Get<IProfilePicture>().RefreshEditedPicture();
             }
             if (r.Text("cc") is { } cc)
             {

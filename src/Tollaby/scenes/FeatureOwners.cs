@@ -29,12 +29,10 @@ public sealed class RewardVideoOwners(PendingProfileFeatures pending) : IRewardV
 }
 
 /// <summary>The other players' countries from the country lists; their pictures go to the stand-in.</summary>
-public sealed class PlayerDetailsOwners(PendingRoomFeatures pending) : IPlayerDetails
+public sealed class PlayerDetailsOwners : IPlayerDetails
 {
     public (string Name, string Code, Sprite? Flag)? LookUpCountry(string code) =>
         code.Length > 0 && menu.CountryLists.Find(code) is { } c ? (c.countryName, c.countryCode, c.countryFlag) : null;
-
-    public void DownloadOpponentPic(string address, string userId) => pending.DownloadOpponentPic(address, userId);
 }
 
 /// <summary>

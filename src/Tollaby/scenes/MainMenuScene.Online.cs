@@ -49,9 +49,10 @@ public static partial class MainMenuScene
     {
         // The not-allowed toast's key comes with the scene.
         if (GameManager._obj is { } gm) gm.backBtnNotAllowedMsg = "BackBtnNotAllowedMsg";
-        var avatars = Enumerable.Range(1, 6).Select(i => UiKit.TrySprite("game_unit_pon" + i)).ToList();
-        header.profilePic = avatars;
-        header.DefaultSpr = avatars[0];
+        // The search screen's random opponents are drawn from the built-in avatars.
+        var avatars = OnlineProfilePicGetter.instance.ProfilePics;
+        header.profilePic = avatars.Cast<Sprite?>().ToList();
+        header.DefaultSpr = OnlineProfilePicGetter.instance.Avatar(0);
         BuildStakePanel(canvas, header, menu);
         BuildSearchScreen(canvas, header, menu);
         BuildNoUsersFound(canvas, header);

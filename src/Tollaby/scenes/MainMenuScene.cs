@@ -88,7 +88,7 @@ public static partial class MainMenuScene
         pic.RectTransform.SizeDelta = new Vector2(112, 112);
         pic.RectTransform.AnchoredPosition = new Vector2(78, -6);
         UiKit.Img(pic, UiKit.Art("circle"), Color.FromHex("#FFE8A3")).RaycastTarget = false;
-        var avatar = UiKit.Picture(pic.Transform, "UserImage", UiKit.TrySprite("game_unit_pon" + Math.Clamp(GameProperties.PIC_SELECTED + 1, 1, 6)), Color.White, 0, 2, 64, 82);
+        var avatar = UiKit.Picture(pic.Transform, "UserImage", OnlineProfilePicGetter.instance.Avatar(GameProperties.PIC_SELECTED), Color.White, 0, 2, 64, 82);
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
         header.userImage = avatar;
@@ -345,6 +345,7 @@ public static partial class MainMenuScene
         cancel.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); header.CancelEnterName(); });
         header.CancelBtn = cancel.GameObject;
         header._entername = editor;
+        BuildAvatarGrid(editor.Transform);
         editor.RectTransform.AnchoredPosition = new Vector2(1500, 0);
         editor.SetActive(false);
     }

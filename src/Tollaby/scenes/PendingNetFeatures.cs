@@ -79,5 +79,4 @@ public class PendingNetFeatures : IFacebookSignIn, IGoogleProfile, IAccountDelet
     public virtual void TurnOffStarterPacks() => NotYet("starter packs");
     public virtual void HideNoAdsButton() => NotYet("no-ads button");
     public virtual void RefreshGuestProfilePopup() => NotYet("guest profile popup");
-    public virtual void OnAvatarFromServer(int avatar) => NotYet("picture manager");
 }

@@ -6,21 +6,19 @@ using Tollaby.Platform;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// Stands in for the profile sync's features not built yet: the starter pack, the profile picture
-/// editor, the daily bonus, the wheel of fortune, the level-up panel, the free-rewards button, the
+/// Stands in for the profile sync's features not built yet: the starter pack, the daily bonus, the wheel of fortune, the level-up panel, the free-rewards button, the
 /// reward-video screens, the sponsor branding, buddies and invitations,
 /// and deep links. Asked to act, it logs that the feature is missing; asked a question, it gives the
 /// answer of a game without the feature. A feature built later registers its own owner instead and
 /// takes its member out of here.
 /// </summary>
-public class PendingProfileFeatures : IStarterPack, IProfilePicture, IDailyBonus, IWheelOfFortune, ILevelUpPanel,
+public class PendingProfileFeatures : IStarterPack, IDailyBonus, IWheelOfFortune, ILevelUpPanel,
     IFreeRewards, IBranding, IBuddies, IDeepLinkReset
 {
     public void Register()
     {
         var s = Run.Current.Services;
         s.Register<IStarterPack>(this);
-        s.Register<IProfilePicture>(this);
         s.Register<IDailyBonus>(this);
         s.Register<IWheelOfFortune>(this);
         s.Register<ILevelUpPanel>(this);
@@ -34,8 +32,6 @@ public class PendingProfileFeatures : IStarterPack, IProfilePicture, IDailyBonus
         Log.Info($"PendingProfileFeatures: {asked} asked; there is no {feature} yet");
 
     public virtual void ToggleStarterPack() => Missing("starter pack toggle", "starter pack");
-
-    public virtual void RefreshEditedPicture() => Missing("edited picture refresh", "profile picture editor");
 
     public virtual bool DailyBonusExists() => false;
     public virtual void SetDailyBonusData(int consecutive, string lastClaimed) => Missing("daily bonus data", "daily bonus");

@@ -44,10 +44,6 @@ public sealed class PendingRoomFeatures : IPrivateTables, IRoomInvites, ITableTh
     public void ResetPerTableSocial() => NoFeature("per-table blocked players and buddy requests");
     public void HideReportConductPanel() => NoFeature("report conduct panel");
 
-    // ---- Other players ----
-
-    public void DownloadOpponentPic(string address, string userId) => NoFeature("opponent picture download");
-
     // ---- Online options ----
 
     public int? BotDifficulty() => null;

@@ -10,7 +10,7 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// The menu and match questions whose features this build does not have yet: the store and its
-/// offer popups (the remove-ads upsell is never due, so the second interstitial step follows at once), the avatars and own picture,
+/// offer popups (the remove-ads upsell is never due, so the second interstitial step follows at once),
 /// the video reward label, deep links, the social screens (conduct summary, challenges, bot
 /// choice), private rooms, the stake panel's coins screen and the version notice's
 /// clean-up. Each answers today's default or logs what was asked; building a feature replaces its
@@ -34,9 +34,7 @@ public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFe
             AdController.instance?.ShowInterstitial(header.InterstitialCallbackHandler, "", isExitAd: true, isPopupShown: true, isPreAd: false);
     }
 
-    public Sprite? ProfilePic(int number) => null;
     public void SetVideoRewardAmount(string amount) => NoOwner("Video reward label " + amount);
-    public void LoadOwnPicture(Image? target) => NoOwner("Own profile picture");
     public void CheckDeepLink() => NoOwner("Deep-link check");
 
     public bool ShowConductSummary() => false;

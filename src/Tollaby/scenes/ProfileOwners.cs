@@ -25,6 +25,7 @@ public class ProfileOwners : IProfileMenu, IProfileNotices, ICountryScreen, IOnl
         s.Register<IBannerAds>(owners);
         pending ??= new PendingProfileFeatures();
         pending.Register();
+        s.Register<IProfilePicture>(new menu.ProfilePicManager.Owner());
         s.Register<IRewardVideos>(new RewardVideoOwners(pending));
         s.Register<ICountryAdsLevel>(new AdAnswers());
     }

@@ -32,7 +32,7 @@ public sealed class RoomScreens : IRoomFeedback, IRoomSession, ISearchScreen, IR
         if (!s.Has<IRoomInvites>()) s.Register<IRoomInvites>(pending);
         if (!s.Has<ITableThemes>()) s.Register<ITableThemes>(pending);
         if (!s.Has<ITableSocial>()) s.Register<ITableSocial>(new TableSocialOwners(pending));
-        if (!s.Has<IPlayerDetails>()) s.Register<IPlayerDetails>(new PlayerDetailsOwners(pending));
+        if (!s.Has<IPlayerDetails>()) s.Register<IPlayerDetails>(new PlayerDetailsOwners());
         if (!s.Has<IOnlineOptions>()) s.Register<IOnlineOptions>(pending);
         TableScreens.RegisterOwners();
     }
@@ -121,7 +121,6 @@ public sealed class RoomScreens : IRoomFeedback, IRoomSession, ISearchScreen, IR
 
     public void ShowOnlinePlayers(int count) => H()?.ShowOnlinePlayers(count);
 
-    public IReadOnlyList<Sprite?> ProfilePics() => H()?.profilePic ?? [];
 
     // ---- Panels ----
 

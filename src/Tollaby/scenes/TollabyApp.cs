@@ -22,6 +22,7 @@ public static class TollabyApp
         MachineClock.Register();
         GameProperties.Init(settings, credentials, files);
         KeepRastersIn(files);
+        OnlineProfilePicGetter.instance.Cache = files;
         // The sound switches are stored under their own keys, outside the facade.
         Run.Current.Services.Register<ISettingsStore>(settings);
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).

@@ -120,7 +120,9 @@ public partial class GameControllerSNL
         }
         if (gm is { TOTAL_PALYERS: <= 1 } && !gm.b_isGameWon && !b_isGameWon) return false;
 
-        if (tp?.playerIcon is { } me && playersPhotos[0] is { } myPhoto) myPhoto.Sprite = me;
+        // A seat whose picture is not there (yet, or ever) shows the player's built-in avatar.
+        var pictures = OnlineProfilePicGetter.instance;
+        if ((tp?.playerIcon ?? pictures.Avatar(GameProperties.PIC_SELECTED)) is { } me && playersPhotos[0] is { } myPhoto) myPhoto.Sprite = me;
         SetOwnFlag(tp);
         if (levelTexts[0] is { } myLevel) myLevel.Text = LevelText((gm?.GetLevelNumber() ?? 1).ToString(CultureInfo.InvariantCulture));
         if (table is not null)
@@ -128,7 +130,8 @@ public partial class GameControllerSNL
             foreach (var p in table.SortedPlayerData)
             {
                 if (p.ID == table.localPlayer.ID) continue;
-                if (p.image is { } pic && playersPhotos[1] is { } opPhoto) opPhoto.Sprite = pic;
+                var pic = p.image ?? pictures.Avatar(OnlineProfilePicGetter.Choose(p.image_url, OnlineProfilePicGetter.MatchSize, pictures.ProfilePics.Count).Avatar);
+                if (pic is not null && playersPhotos[1] is { } opPhoto) opPhoto.Sprite = pic;
                 if (levelTexts[1] is { } opLevel) opLevel.Text = LevelText(p.level);
                 if (RTM_FLAGS[1] is { } flag && p.COUNTRY_FLAG is { } f)
                 {

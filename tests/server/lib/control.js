@@ -24,7 +24,7 @@ const publicRecord = r => {
   return { ...rest, notifyQueue: [...r.notifyQueue] };
 };
 
-function createControl({ state, cipher, socket }) {
+function createControl({ state, cipher, socket, pictures }) {
   const player = id => {
     const r = state.accounts.get(id);
     if (!r) throw new Error('no such player');
@@ -32,7 +32,9 @@ function createControl({ state, cipher, socket }) {
   };
 
   const routes = {
-    'POST /_control/reset': () => { state.reset(); return {}; },
+    'POST /_control/reset': () => { state.reset(); pictures?.reset(); return {}; },
+    // Picture requests so far, by path.
+    'GET /_control/pictures': () => pictures?.counts() ?? {},
     'POST /_control/rest': b => { state.restScripts.push({ encrypt: true, quote: false, ...b }); return {}; },
     'GET /_control/requests': () => state.requests,
     'POST /_control/tokens': b => {
@@ -111,4 +113,4 @@ function createControl({ state, cipher, socket }) {
   };
 }
 
-module.exports = { createControl };
+module.exports = { createControl, isLoopback };

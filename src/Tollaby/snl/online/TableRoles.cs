@@ -13,12 +13,6 @@ public interface IPrivateTableScreens
     void FetchBuddyList();
 }
 
-/// <summary>GetImageOnMultiplayerScene: a seat's picture fetched from its address.</summary>
-public interface ISeatPictures
-{
-    void DownloadSeatPicture(SnlTableClient.Player player);
-}
-
 /// <summary>The header controller's search screens, as a table that ends before its match sees them.</summary>
 public interface ITableSearchScreens
 {

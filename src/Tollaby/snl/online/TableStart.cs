@@ -80,7 +80,7 @@ public partial class SnlTableClient
         if (sImage.Length > 5)
         {
             Owners.Get<ISearchScreen>().SetOpponentPic(null);
-            Owners.Get<IPlayerDetails>().DownloadOpponentPic(sImage.Length < 20 ? fbId : sImage, userId);
+            GetOpponentPic(sImage.Length < 20 ? fbId : sImage, userId);
         }
         else
         {
@@ -178,7 +178,7 @@ public partial class SnlTableClient
     public void OnLevelWasLoadedMMO()
     {
         foreach (var p in SortedPlayerData)
-            if (p.image_url.Length > 5) Owners.Get<ISeatPictures>().DownloadSeatPicture(p);
+            if (p.image_url.Length > 5) GetImageOnMultiplayerScene(p);
     }
 }
 

@@ -14,7 +14,6 @@ public sealed class TableOwnersTests : BootFixture
         LoadLoading();
         var s = Run.Current.Services;
         Assert.True(s.Has<IPrivateTableScreens>());
-        Assert.True(s.Has<ISeatPictures>());
         Assert.True(s.Has<ITableSearchScreens>());
         Assert.True(s.Has<ITableToasts>());
         Assert.True(s.Has<IResultScreen>());

@@ -133,7 +133,8 @@ public class HeaderIdentityTests : HeaderFixture
     {
         var avatar = Tollaby.Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Flags/IN")!;
         var facebook = Tollaby.Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Flags/US")!;
-        Run.Current.Services.Register<IHeaderFeatures>(new Avatars(avatar));
+        Run.Current.Services.Register<IHeaderFeatures>(new NoFeatures());
+        OnlineProfilePicGetter.instance.ProfilePics = [avatar];
         Image? picture = null;
         Start(build: (h, c) => { Build(h, c); picture = GameObject.CreateUI("Pic", c).AddComponent<Image>(); h.userImage = picture; });
         new GameObject("ThirdParties").AddComponent<ThirdParties>();
@@ -267,11 +268,9 @@ public class LanguageChangeTests : HeaderFixture
     }
 }
 
-/// <summary>The header's picture services with one built-in avatar.</summary>
-file sealed class Avatars(Tollaby.Engine.Graphics.Sprite avatar) : IHeaderFeatures
+/// <summary>The header's reward and deep-link services, quiet.</summary>
+file sealed class NoFeatures : IHeaderFeatures
 {
-    public Tollaby.Engine.Graphics.Sprite? ProfilePic(int number) => avatar;
     public void SetVideoRewardAmount(string amount) { }
-    public void LoadOwnPicture(Image? target) { }
     public void CheckDeepLink() { }
 }

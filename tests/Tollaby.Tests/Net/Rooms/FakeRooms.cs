@@ -86,8 +86,6 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     void ISearchScreen.ResumeRunningGame() => ResumeRunningGame();
     public Action<int> ShowOnlinePlayers { get; set; } = count => Screens.ShowOnlinePlayers(count);
     void ISearchScreen.ShowOnlinePlayers(int count) => ShowOnlinePlayers(count);
-    public Func<IReadOnlyList<Sprite?>> ProfilePics { get; set; } = () => Screens.ProfilePics();
-    IReadOnlyList<Sprite?> ISearchScreen.ProfilePics() => ProfilePics();
 
     // ---- IRoomPanels ----
     public Action HideLoadingPanel { get; set; } = () => Screens.HideLoadingPanel();
@@ -156,10 +154,8 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     void ITableSocial.HideReportConductPanel() => HideReportConductPanel();
 
     // ---- IPlayerDetails ----
-    public Func<string, (string Name, string Code, Sprite? Flag)?> LookUpCountry { get; set; } = new PlayerDetailsOwners(Pending).LookUpCountry;
+    public Func<string, (string Name, string Code, Sprite? Flag)?> LookUpCountry { get; set; } = new PlayerDetailsOwners().LookUpCountry;
     (string Name, string Code, Sprite? Flag)? IPlayerDetails.LookUpCountry(string code) => LookUpCountry(code);
-    public Action<string, string> DownloadOpponentPic { get; set; } = (address, userId) => Pending.DownloadOpponentPic(address, userId);
-    void IPlayerDetails.DownloadOpponentPic(string address, string userId) => DownloadOpponentPic(address, userId);
 
     // ---- IOnlineOptions ----
     public Func<int?> BotDifficulty { get; set; } = () => Pending.BotDifficulty();

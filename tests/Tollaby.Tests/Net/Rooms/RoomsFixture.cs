@@ -84,7 +84,6 @@ public abstract class RoomsFixture : NetFixture
         Rooms.ShowResumingGamePanel = () => Ui.Add("ResumingPanel");
         Rooms.JoinRoom = () => Ui.Add("JoinRoom");
         Rooms.SetOpponentName = n => Ui.Add("Opponent:" + n);
-        Rooms.DownloadOpponentPic = (a, id) => Ui.Add($"OpponentPicDownload:{a}|{id}");
         Rooms.StartPotCoinFly = () => Ui.Add("CoinFly");
         Rooms.StartMatch = () => Ui.Add("StartMatch");
         Rooms.HidePlayerSelection = () => Ui.Add("HideStakes");

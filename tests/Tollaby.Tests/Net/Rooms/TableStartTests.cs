@@ -97,17 +97,18 @@ public sealed class TableStartTests : RoomsFixture
     }
 
     [Theory]
-    [InlineData("", null)]                                    // empty: built-in picture 0
-    [InlineData("12", null)]
-    [InlineData("123456", "fb-77")]                           // 6 to 19: the Facebook id is the address
-    [InlineData("12345678901234567890", "12345678901234567890")]
-    public void TheOpponentsPictureIsABuiltInOneOrADownload(string image, string? download)
+    [InlineData("", "", null)]                                    // empty: built-in picture 0
+    [InlineData("12", "", null)]
+    [InlineData("123456", "100000000000077", "https://graph.facebook.com/100000000000077/picture?width=64")] // 6 to 19: the social id
+    [InlineData("123456", "fb-77", null)]                         // a social id that is not digits is no picture
+    [InlineData("https://lh3.googleusercontent.com/a/p=s96", "", "https://lh3.googleusercontent.com/a/p=s96")]
+    public void TheOpponentsPictureIsABuiltInOneOrADownload(string image, string fb, string? download)
     {
         GrantedPublicTable();
         Gm.b_isPrivateRoom = true;
-        RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2, image, fb: "fb-77")));
-        if (download is null) Assert.DoesNotContain(Ui, u => u.StartsWith("OpponentPicDownload", StringComparison.Ordinal));
-        else Assert.Contains($"OpponentPicDownload:{download}|u-9", Ui);
-        Assert.Contains($"PrivateFound:Kabir|{(image.Length is >= 6 and <= 19 ? "fb-77" : image)}|u-9", Ui);
+        RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2, image, fb: fb)));
+        var pictures = Http.Requests.Where(r => r.Url.Contains("picture", StringComparison.Ordinal) || r.Url.Contains("googleusercontent", StringComparison.Ordinal)).Select(r => r.Url);
+        Assert.Equal(download is null ? [] : [download], pictures);
+        Assert.Contains($"PrivateFound:Kabir|{(image.Length is >= 6 and <= 19 ? fb : image)}|u-9", Ui);
     }
 }

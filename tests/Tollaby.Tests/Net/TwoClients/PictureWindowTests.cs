@@ -1,0 +1,129 @@
+using System.Collections;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+using Tollaby.snl;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Net.TwoClients;
+
+/// <summary>
+/// Avatars in the real window: this player picks one in the name editor's grid, the header shows it, and
+/// an opponent in its own process with an avatar of its own meets it on the search screen and at the table.
+/// </summary>
+[Trait("Category", "Render")]
+[Collection(StandInServerCollection.Name)]
+public sealed class PictureWindowTests : IDisposable
+{
+    const int Mine = 7, Theirs = 33;
+
+    readonly StandInServer server;
+    readonly TempDir dir = new();
+    readonly PeerProcess peer;
+    volatile bool peerMayPlay;
+    volatile string? peerFailure;
+
+    public PictureWindowTests(StandInServer server)
+    {
+        this.server = server;
+        server.Reset();
+        server.Control("POST", "socket/disconnect");
+        server.Control("POST", "game", new { turnMs = 20000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, botJoinMs = 20, botThrowMs = 5, board = 0, bot = false });
+        peer = new PeerProcess(server.Origin, "opponent");
+    }
+
+    void Opponent()
+    {
+        try
+        {
+            TableRoad.LogInAsGuest(peer);
+            peer.Tap("Canvas/MainMenu/Header/NameBox/BtnEditName");
+            string tile = peer.WaitName("Avatar_" + Theirs, 5);
+            peer.Tap(tile);
+            peer.Tap(tile[..tile.IndexOf("/AvatarCard/", StringComparison.Ordinal)] + "/Card/BtnSave");
+            var deadline = DateTime.UtcNow.AddSeconds(120);
+            while (!peerMayPlay && DateTime.UtcNow < deadline) Thread.Sleep(50);
+            TableRoad.PlayOnline(peer);
+            peer.WaitScene("MultiplayerSNL", 60);
+        }
+        catch (Exception e)
+        {
+            peerFailure = e + "\n--- opponent log ---\n" + peer.LogTail();
+        }
+    }
+
+    [Fact]
+    public void TheChosenAvatarsShowOnTheHeaderTheSearchScreenAndTheSeats()
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        var opponent = new Thread(Opponent) { IsBackground = true, Name = "opponent" };
+        opponent.Start();
+        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 4 }, WindowRoad.Folder("pictures"), h =>
+        {
+            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            Tollaby.Tests.Menu.Online.OnlineRoad.UseStandIn(server.Origin, server.Port);
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        }, Road);
+        peerMayPlay = true;
+        opponent.Join(TimeSpan.FromSeconds(60));
+        Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n" + (peerFailure ?? ""));
+        Assert.Null(peerFailure);
+        road.AssertShotsDrawn();
+    }
+
+    static bool Shows(Image? image, int avatar) => image?.Sprite?.Path.EndsWith($"avatar_{avatar:00}.svg", StringComparison.Ordinal) == true;
+
+    IEnumerator Road(DesktopHost h, WindowRoad road)
+    {
+        foreach (var _ in WindowRoad.Until(() => LoginScreen.IsOpen && h.Scenes.ActiveName == MainMenuScene.Name, 1200, "login screen")) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in WindowRoad.Until(() => MySocketManager.isGlobalConnect && ThirdParties.i!.GetChips() == 5000 && !LoginScreen.IsOpen, 1800, "guest login")) yield return null;
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+
+        // The name editor's grid: pick, see the preview, save; the header follows.
+        road.Tap(WindowRoad.Named("BtnEditName"));
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        road.Tap(WindowRoad.Named("Avatar_" + Mine));
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot("01-avatar-grid")) yield return null;
+        road.Tap(WindowRoad.Named("BtnSave"));
+        foreach (var _ in WindowRoad.Until(() => GameProperties.PIC_SELECTED == Mine && Shows(ButtonHandlerSNL._obj!.userImage, Mine), 600, "the header's avatar")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in road.Shot("02-menu-header")) yield return null;
+
+        // Play online once the stakes are in; the opponent joins the search.
+        foreach (var _ in WindowRoad.Frames(90)) yield return null;
+        road.Tap(WindowRoad.Named("BtnPublic"));
+        foreach (var _ in WindowRoad.Until(() => PlayerSelection.Instance is { b_modeSelectionOn: true }, 300, "mode box")) yield return null;
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+        road.Tap(GameObject.FindByPath("Canvas/PlayerSelection/Panel/ModeBox/BtnNext")!);
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+        road.Tap(GameObject.FindByPath("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay")!);
+        foreach (var _ in WindowRoad.Until(() => ButtonHandlerSNL._obj is { b_isPlayerSearching: true }, 300, "search screen")) yield return null;
+        peerMayPlay = true;
+        foreach (var _ in WindowRoad.Until(() => SnlTableClient.instance!.JoinedPlayerData.Count == 2 || peerFailure is not null, 60 * 60, "the opponent")) yield return null;
+        if (peerFailure is not null) throw new InvalidOperationException("opponent failed");
+        foreach (var _ in WindowRoad.Frames(15)) yield return null;
+        var header = ButtonHandlerSNL._obj!;
+        Assert.True(Shows(header.opp_Pic_Parent!.GetChild(2).GetComponent<Image>(), Theirs), "the opponent's avatar on the search screen");
+        Assert.True(Shows(header.my_Pic_Parent!.GetChild(2).GetComponent<Image>(), Mine), "the own avatar on the search screen");
+        foreach (var _ in road.Shot("03-search-both-avatars")) yield return null;
+
+        foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MatchScene.OnlineName && GameControllerSNL._obj is { bIsGameStarted: true }, 60 * 20, "the online table")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        var game = GameControllerSNL._obj!;
+        Assert.True(Shows(game.playersPhotos[0], Mine) && Shows(game.playersPhotos[1], Theirs), "both avatars on the seats");
+        foreach (var _ in road.Shot("04-table-seats")) yield return null;
+    }
+
+    public void Dispose()
+    {
+        MySocketManager.instance?.DisconnectMyGlobalSocket();
+        peer.Dispose();
+        dir.Dispose();
+    }
+}
