@@ -98,8 +98,20 @@ public sealed class EngineRuntime
             throw new InvalidOperationException("The object tree may only change on the main thread; post the work with MainThread.Post.");
     }
 
-    public void AddFrameEndHook(Action hook) => frameEndHooks.Add(hook);
-    public void RemoveFrameEndHook(Action hook) => frameEndHooks.Remove(hook);
+    public void AddFrameEndHook(Action hook) { frameEndHooks.Add(hook); frameEndHooksRun = null; }
+    public void RemoveFrameEndHook(Action hook) { if (frameEndHooks.Remove(hook)) frameEndHooksRun = null; }
+
+    // A hook may add or remove hooks; a run goes over the set as it was when the run began.
+    Action[]? frameEndHooksRun;
+
+    void RunFrameEndHooks()
+    {
+        foreach (var hook in frameEndHooksRun ??= frameEndHooks.ToArray())
+        {
+            try { hook(); }
+            catch (Exception e) { LogError("Frame-end hook failed: " + e); }
+        }
+    }
 
     /// <summary>Runs one frame.</summary>
     public void RunFrame()
@@ -129,11 +141,7 @@ public sealed class EngineRuntime
             ProcessDestroys();
             Scenes.ProcessPendingLoad();
             CompactLists();
-            foreach (var hook in frameEndHooks)
-            {
-                try { hook(); }
-                catch (Exception e) { LogError("Frame-end hook failed: " + e); }
-            }
+            RunFrameEndHooks();
         }
         finally
         {
@@ -251,11 +259,7 @@ public sealed class EngineRuntime
         if (Paused == paused) return;
         Paused = paused;
         Broadcast(c => c.RunPause(paused), "pause");
-        foreach (var hook in frameEndHooks)
-        {
-            try { hook(); }
-            catch (Exception e) { LogError("Frame-end hook failed: " + e); }
-        }
+        RunFrameEndHooks();
     }
 
     public void SetFocused(bool focused)

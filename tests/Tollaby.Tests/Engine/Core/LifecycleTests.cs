@@ -5,6 +5,24 @@ namespace Tollaby.Tests.Engine.Core;
 public class LifecycleTests : EngineTest
 {
     [Fact]
+    public void AFrameEndHookMayAddAndRemoveHooks()
+    {
+        var ran = new List<string>();
+        var rt = host.Runtime;
+        void Later() => ran.Add("later");
+        void Once()
+        {
+            ran.Add("once");
+            rt.RemoveFrameEndHook(Once);
+            rt.AddFrameEndHook(Later);
+        }
+        rt.AddFrameEndHook(Once);
+        host.Step();
+        host.Step();
+        Assert.Equal(["once", "later"], ran);
+    }
+
+    [Fact]
     public void HooksRunCreateEnableThenStartAndUpdatesFromTheNextFrame()
     {
         Make<Probe>("a");
