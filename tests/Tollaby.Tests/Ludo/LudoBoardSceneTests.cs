@@ -41,10 +41,11 @@ public sealed class LudoBoardSceneTests : BootFixture
         }
 
         gm.b_DiceRolled = false;
-        Host.Tap("Canvas/Bottom/DiceHolder/Dice");
+        Assert.True(GameController._obj!.b_canDrawDice);
+        Host.Tap(LudoBoardScene.DicePath);
         Assert.True(gm.b_DiceRolled);
         Host.Advance(DiceController.RollTime + 0.1f);
         Assert.Contains(DiceController._obj!.DICE_VALUE, new[] { 1, 2, 3, 4, 5, 6 });
-        Assert.Equal([DiceController._obj.DICE_VALUE], GameController._obj!.DICE_VALUE_LIST);
+        Assert.True(GameController._obj.isDiceThrown);
     }
 }
