@@ -94,32 +94,37 @@ public static class LudoBoardScene
         ctrl.GameObject.AddComponent<TurnLabel>().Label = turn;
     }
 
-    /// <summary>
-    /// Seats the players of a local match with every seat a person (two play seats 1 and 3) and gives
-    /// seat 1 the first throw, once the cells have started and the example tokens stand.
-    /// </summary>
+    /// <summary>Seats every player of a local match as a person once the cells have started and the example tokens stand.</summary>
     sealed class PassAndPlay : Component
     {
         int frames;
 
         protected override void OnUpdate()
         {
-            if (frames++ != 1 || GetComponent<GameController>() is not { } game || GameManager._obj is not { } gm) return;
-            gm.Match.StartMatch(MatchGame.Ludo, MatchMode.Local);
-            gm.TOTAL_PALYERS = game.TOTAL_PLAYERS;
-            var seats = game.MatchSeats().ToList();
-            for (int s = 1; s < game.PLAYERS.Length; s++)
-            {
-                bool plays = seats.Contains(s);
-                if (s < game.playerIsLive.Length) game.playerIsLive[s] = plays ? 1 : 0;
-                if (s < game.activePlayers.Count) game.activePlayers[s] = plays;
-                game.PLAYERS[s]?.SetActive(plays);
-            }
-            // The hand-over from the last seat gives seat 1 the first throw.
-            game.TurnNumber = seats[^1];
-            game.bIsGameStarted = true;
-            game.ActivateDice();
+            if (frames++ == 1 && GetComponent<GameController>() is { } game) StartPlay(game, MatchMode.Local);
         }
+    }
+
+    /// <summary>
+    /// Stands in for the match start by mode: the mode and seats in play (two play seats 1 and 3, the
+    /// others' tokens hidden), then the hand-over from the last seat gives seat 1 the first throw.
+    /// </summary>
+    public static void StartPlay(GameController game, MatchMode mode)
+    {
+        if (GameManager._obj is not { } gm) return;
+        gm.Match.StartMatch(MatchGame.Ludo, mode);
+        gm.TOTAL_PALYERS = game.TOTAL_PLAYERS;
+        var seats = game.MatchSeats().ToList();
+        for (int s = 1; s < game.PLAYERS.Length; s++)
+        {
+            bool plays = seats.Contains(s);
+            if (s < game.playerIsLive.Length) game.playerIsLive[s] = plays ? 1 : 0;
+            if (s < game.activePlayers.Count) game.activePlayers[s] = plays;
+            game.PLAYERS[s]?.SetActive(plays);
+        }
+        game.TurnNumber = seats[^1];
+        game.bIsGameStarted = true;
+        game.ActivateDice();
     }
 
     /// <summary>Whose turn it is, in the seat's colour, and the finishing order at the end.</summary>
