@@ -83,14 +83,14 @@ public static class LudoBoardScene
         var brt = bottom.RectTransform!;
         brt.AnchorMin = brt.AnchorMax = brt.Pivot = new Vector2(0.5f, 0f);
         brt.SizeDelta = new Vector2(720, LudoBoardFit.BottomStrip);
-        var holder = UiKit.Picture(bottom.Transform, "DiceHolder", Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Match/DiceHolder"), Color.White, 0, 0, 124, 124);
-        var shine = UiKit.Picture(holder.Transform, "Shine", null, Color.White, 0, 0, 124, 124);
+        var holder = UiKit.Picture(bottom.Transform, "DiceHolder", Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Match/DiceHolder"), Color.White, 0, 18, 112, 112);
+        var shine = UiKit.Picture(holder.Transform, "Shine", null, Color.White, 0, 0, 112, 112);
         shine.GetComponent<Image>()!.RaycastTarget = false;
         shine.AddComponent<PlayerBaseShine>();
         var dc = LudoBoardBuilder.BuildDice(holder.Transform, 78);
         ctrl.Dice = dc.GameObject;
         dc.GameObject.AddComponent<Button>().OnClick.AddListener(ctrl.OnDiceRoll);
-        var turn = UiKit.Text(bottom.Transform, "Turn", "", 34, Color.White, 0, -74, 700, 44, bold: true);
+        var turn = UiKit.Text(bottom.Transform, "Turn", "", 30, Color.White, 0, -62, 700, 40, bold: true);
         ctrl.GameObject.AddComponent<TurnLabel>().Label = turn;
     }
 
