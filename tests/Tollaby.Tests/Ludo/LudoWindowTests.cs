@@ -12,6 +12,7 @@ namespace Tollaby.Tests.Ludo;
 [Trait("Category", "Render")]
 public sealed class LudoWindowTests : IDisposable
 {
+    /// <summary>The run's own data folder; the shots go to the checkout's artifacts.</summary>
     readonly TempDir dir = new();
 
     static string ShotDir()
