@@ -5,27 +5,12 @@ using Tollaby.Engine;
 namespace Tollaby.ludo;
 
 /// <summary>
-/// What the board pieces call back into that belongs to the match's turn flow, moves and HUD.
-/// </summary>
-public interface ILudoTurnFlow
-{
-    /// <summary>Ends the current throw and prepares the next one.</summary>
-    void ActivateDice(GameController game);
-    /// <summary>A token of the current seat was chosen; <paramref name="value"/> is the entry of the throw list to spend.</summary>
-    void MoveSelectedPing(GameController game, PingController token, int pingId, int value);
-    /// <summary>Evaluates the thrown value the controller has just taken.</summary>
-    void DisableController(GameController game);
-    void TurnHighlighterOn(GameController game, bool on);
-    void HideTut(GameController game);
-}
-
-/// <summary>
 /// The controller of a Ludo match scene: the match record and the board model built from the
 /// scene's cells when the controller's object is created. The scene builder sets the scene
 /// references (<see cref="CELL_POSITIONS"/>, the path lists, <see cref="PLAYERS"/>) before it
 /// activates the object.
 /// </summary>
-public sealed class GameController : Component
+public sealed partial class GameController : Component
 {
     public const string CompAndMeScene = "CompAndMe", LocalScene = "234Player", FiveSeatScene = "2345Player", SixSeatScene = "23456Player";
 
@@ -95,8 +80,6 @@ public sealed class GameController : Component
     /// <summary>Last path index of a token: home.</summary>
     public int mHomeTileIndex => TOTAL_PLAYERS switch { 6 => 82, 5 => 69, _ => 56 };
 
-    static ILudoTurnFlow Flow => Owners.Get<ILudoTurnFlow>();
-
     /// <summary>Seat count a scene fixes, 0 where the start sequence decides (two to four).</summary>
     public static int SceneSeats(string scene) => scene switch { FiveSeatScene => 5, SixSeatScene => 6, _ => 0 };
 
@@ -104,12 +87,14 @@ public sealed class GameController : Component
     {
         _obj = this;
         CompDiceTurn = new int[7];
+        if (ThirdParties.i is { } tp) tp.lastReceivedChallengeData = "";
         if (GameManager._obj is { } gm)
         {
             gm.ComputerAI = GameManager.AIMode.EASY;
             gm.b_isGameWon = false;
             gm.isAdShownInGame = false;
         }
+        Tollaby.toolkit.SoundManager._obj?.StopIntroMusic();
         isPlayerWon = false;
         winnersList = new List<int>();
         PlayerName = new List<string>();
@@ -121,6 +106,7 @@ public sealed class GameController : Component
                 PLAYERS_PINGS_CUR_INDEXES[s, t] = PLAYERS_PINGS_END_INDEXES[s, t] = start;
         SetUpByScene();
         bIsGameStarted = false;
+        Tollaby.toolkit.SoundManager._obj?.StopFireworksSound();
     }
 
     protected override void OnDestroy()
@@ -187,12 +173,7 @@ public sealed class GameController : Component
             ? group.Transform.GetChild(index).GameObject.GetComponent<PingController>() : null;
 
     /// <summary>A computer plays the seat whose turn it is: any seat above 1 against the computer, a marked seat in a local match.</summary>
-    public bool IsComputerTurn()
-    {
-        var gm = GameManager._obj;
-        if (gm is { b_is234Player: true }) return TurnNumber < _LmpBots.Length && _LmpBots[TurnNumber] == 1;
-        return gm is { b_isComVsMe: true } && TurnNumber > 1;
-    }
+    public bool IsComputerTurn() => IsComputerSeat(TurnNumber);
 
     // ---- Calls of the board pieces ----
 
@@ -227,28 +208,6 @@ public sealed class GameController : Component
     {
         CancelInvoke(nameof(DeActivateAllPings));
         for (int t = 0; t < LudoBoard.TokensPerSeat; t++) Token(TurnNumber, t)?.DeActivatePing();
-    }
-
-    public void ActivateDice() => Flow.ActivateDice(this);
-    public void MoveSelectedPing(PingController token, int pingId, int value) => Flow.MoveSelectedPing(this, token, pingId, value);
-    public void TurnHighlighterOn(bool on) => Flow.TurnHighlighterOn(this, on);
-    public void HideTut() => Flow.HideTut(this);
-    public void RaiseEventMoveComplete() => ActivateDice();
-
-    /// <summary>The throw's value is known: keep it and evaluate it.</summary>
-    public void GetDiceValue(int value)
-    {
-        DICE_VALUE = value;
-        DisableController();
-    }
-
-    /// <summary>Takes the value of the scene's dice, queues it for this turn and hands it to the evaluation.</summary>
-    public void DisableController()
-    {
-        isDiceThrown = true;
-        DICE_VALUE = DiceController._obj?.DICE_VALUE ?? DICE_VALUE;
-        if (!(GameManager._obj is { b_Multiplayer: true } && TurnNumber == 3)) DICE_VALUE_LIST.Add(DICE_VALUE);
-        Flow.DisableController(this);
     }
 
     /// <summary>Board position of a cell in the board's own space (the cells are children of the board model).</summary>

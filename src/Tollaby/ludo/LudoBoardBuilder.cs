@@ -190,6 +190,14 @@ public static class LudoBoardBuilder
             }
             for (int t = 0; t < LudoBoard.TokensPerSeat; t++)
                 Place(board, $"Spot_{p}_{t}", "Spot", Color.Lerp(colour, Color.White, 0.35f), desc.BaseSpot(p, t), new Vector2(r, r) * 0.42f, 0, order + 2);
+            // Now and then a shine runs over the base.
+            var shine = new GameObject("Shine_" + p, false, board.Transform);
+            shine.Transform.Position = new Vector3(bc, 0);
+            var sr = shine.AddComponent<SpriteRenderer>();
+            sr.Size = new Vector2(2 * r, 2 * r) * 0.9f;
+            sr.SortingOrder = order + 2;
+            sr.SortingLayerName = BoardLayer;
+            shine.AddComponent<VantrelObjShine>();
 
             // The arm's grid lines show between its cells.
             float angle = desc.ArmAngle(k);

@@ -7,26 +7,34 @@ using Tollaby.toolkit;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// The Ludo boards for four, five and six seats with tokens placed in base, on the track, side by
-/// side on shared cells, in a home column and at home, reachable with the desktop's --scene option
-/// until the match flow opens the Ludo scenes. The dice below the board throws.
+/// Ludo on one device until the match start by mode opens the Ludo scenes, reachable with the
+/// desktop's --scene option: the boards for four, five and six seats with tokens placed in base, on
+/// the track, side by side on shared cells, in a home column and at home ("LudoBoard4" to "6"), and
+/// fresh pass-and-play matches of two to six players ("LudoLocal2" to "6"). Every board plays on from
+/// where it starts: the dice below the board throws for the seat whose turn it is.
 /// </summary>
 public static class LudoBoardScene
 {
     public const string FourSeats = "LudoBoard4", FiveSeats = "LudoBoard5", SixSeats = "LudoBoard6";
+    public const string LocalPrefix = "LudoLocal";
     public static readonly string[] Names = [FourSeats, FiveSeats, SixSeats];
+    public static readonly string[] LocalNames = [.. Enumerable.Range(2, 5).Select(n => LocalPrefix + n)];
+    public const string DicePath = "Canvas/Bottom/DiceHolder/Dice", TurnLabelPath = "Canvas/Bottom/Turn";
 
     public static void Register(Engine.SceneManager scenes)
     {
         PendingLudoFeatures.Register(Run.Current.Services);
-        foreach (var name in Names) scenes.Register(name, Build);
+        foreach (var name in Names.Concat(LocalNames)) scenes.Register(name, Build);
     }
 
+    /// <summary>Players of a pass-and-play scene, 0 for a board preview.</summary>
+    static int LocalPlayers(string scene) => scene.StartsWith(LocalPrefix, StringComparison.Ordinal) ? scene[^1] - '0' : 0;
+
     /// <summary>The match scene whose board a preview shows.</summary>
-    static string MatchSceneOf(string preview) => preview switch
+    static string MatchSceneOf(string scene) => scene switch
     {
-        FiveSeats => GameController.FiveSeatScene,
-        SixSeats => GameController.SixSeatScene,
+        FiveSeats or LocalPrefix + "5" => GameController.FiveSeatScene,
+        SixSeats or LocalPrefix + "6" => GameController.SixSeatScene,
         _ => GameController.LocalScene,
     };
 
@@ -44,9 +52,11 @@ public static class LudoBoardScene
         string match = MatchSceneOf(scene.Name);
         var ctrl = LudoBoardBuilder.Build(match);
         var desc = LudoBoard.For(GameController.SceneSeats(match) is var n and > 0 ? n : 4);
-        ctrl.TOTAL_PLAYERS = desc.Colours;
+        int players = LocalPlayers(scene.Name);
+        ctrl.TOTAL_PLAYERS = players > 0 ? players : desc.Colours;
         camera.GameObject.AddComponent<LudoBoardFit>().Board = desc;
-        ctrl.GameObject.AddComponent<PlaceExampleTokens>();
+        if (players == 0) ctrl.GameObject.AddComponent<PlaceExampleTokens>();
+        ctrl.GameObject.AddComponent<PassAndPlay>();
 
         var canvasObj = GameObject.CreateUI("Canvas");
         var canvas = canvasObj.AddComponent<Canvas>();
@@ -59,11 +69,13 @@ public static class LudoBoardScene
         trt.AnchorMin = trt.AnchorMax = trt.Pivot = new Vector2(0.5f, 1f);
         trt.SizeDelta = new Vector2(720, LudoBoardFit.TopStrip);
         UiKit.Text(top.Transform, "Title", "Ludo", 56, Color.White, 0, 52, 640, 70, bold: true);
-        for (int i = 0; i < Names.Length; i++)
+        var row = players > 0 ? LocalNames : Names;
+        float step = players > 0 ? 128 : 170, width = players > 0 ? 116 : 150;
+        for (int i = 0; i < row.Length; i++)
         {
-            string target = Names[i];
-            var b = UiKit.Button(top.Transform, "Btn" + target, target == scene.Name ? UiKit.Orange : UiKit.Night, -170 + i * 170, -36, 150, 76, out var caption, 30);
-            caption.Text = (i + 4) + " seats";
+            string target = row[i];
+            var b = UiKit.Button(top.Transform, "Btn" + target, target == scene.Name ? UiKit.Orange : UiKit.Night, (i - (row.Length - 1) / 2f) * step, -36, width, 76, out var caption, 30);
+            caption.Text = players > 0 ? (i + 2) + " players" : (i + 4) + " seats";
             b.OnClick.AddListener(() => EngineRuntime.Current.Scenes.Load(target));
         }
 
@@ -71,9 +83,68 @@ public static class LudoBoardScene
         var brt = bottom.RectTransform!;
         brt.AnchorMin = brt.AnchorMax = brt.Pivot = new Vector2(0.5f, 0f);
         brt.SizeDelta = new Vector2(720, LudoBoardFit.BottomStrip);
-        var holder = UiKit.Picture(bottom.Transform, "DiceHolder", Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Match/DiceHolder"), Color.White, 0, 0, 124, 124);
+        var holder = UiKit.Picture(bottom.Transform, "DiceHolder", Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Match/DiceHolder"), Color.White, 0, 18, 112, 112);
+        var shine = UiKit.Picture(holder.Transform, "Shine", null, Color.White, 0, 0, 112, 112);
+        shine.GetComponent<Image>()!.RaycastTarget = false;
+        shine.AddComponent<PlayerBaseShine>();
         var dc = LudoBoardBuilder.BuildDice(holder.Transform, 78);
-        dc.GameObject.AddComponent<Button>().OnClick.AddListener(() => { if (!dc.IsRolling) dc.OnDiceRollForAuto(); });
+        ctrl.Dice = dc.GameObject;
+        dc.GameObject.AddComponent<Button>().OnClick.AddListener(ctrl.OnDiceRoll);
+        var turn = UiKit.Text(bottom.Transform, "Turn", "", 30, Color.White, 0, -62, 700, 40, bold: true);
+        ctrl.GameObject.AddComponent<TurnLabel>().Label = turn;
+    }
+
+    /// <summary>Seats every player of a local match as a person once the cells have started and the example tokens stand.</summary>
+    sealed class PassAndPlay : Component
+    {
+        int frames;
+
+        protected override void OnUpdate()
+        {
+            if (frames++ == 1 && GetComponent<GameController>() is { } game) StartPlay(game, MatchMode.Local);
+        }
+    }
+
+    /// <summary>
+    /// Stands in for the match start by mode: the mode and seats in play (two play seats 1 and 3, the
+    /// others' tokens hidden), then the hand-over from the last seat gives seat 1 the first throw.
+    /// </summary>
+    public static void StartPlay(GameController game, MatchMode mode)
+    {
+        if (GameManager._obj is not { } gm) return;
+        gm.Match.StartMatch(MatchGame.Ludo, mode);
+        gm.TOTAL_PALYERS = game.TOTAL_PLAYERS;
+        var seats = game.MatchSeats().ToList();
+        for (int s = 1; s < game.PLAYERS.Length; s++)
+        {
+            bool plays = seats.Contains(s);
+            if (s < game.playerIsLive.Length) game.playerIsLive[s] = plays ? 1 : 0;
+            if (s < game.activePlayers.Count) game.activePlayers[s] = plays;
+            game.PLAYERS[s]?.SetActive(plays);
+        }
+        game.TurnNumber = seats[^1];
+        game.bIsGameStarted = true;
+        game.ActivateDice();
+    }
+
+    /// <summary>Whose turn it is, in the seat's colour, and the finishing order at the end.</summary>
+    sealed class TurnLabel : Component
+    {
+        public Label? Label;
+
+        protected override void OnUpdate()
+        {
+            if (Label is null || GetComponent<GameController>() is not { bIsGameStarted: true } game) return;
+            int colours = LudoBoard.For(game.TOTAL_PLAYERS).Colours;
+            if (game.b_isGameWon)
+            {
+                Label.Text = "Winners: " + string.Join(", ", game.PlayerName);
+                Label.Color = Color.White;
+                return;
+            }
+            Label.Text = "Player " + game.TurnNumber + (game.b_canDrawDice ? ": throw the dice" : game.isPingActivated && game.DICE_VALUE_LIST.Count > 0 ? ": choose a token" : "");
+            Label.Color = Color.Lerp(LudoBoardBuilder.Palette[LudoBoardBuilder.SeatColourIndex(colours, game.TurnNumber, 0)], Color.White, 0.25f);
+        }
     }
 
     /// <summary>

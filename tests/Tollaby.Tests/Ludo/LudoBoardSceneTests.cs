@@ -5,7 +5,7 @@ using Tollaby.Tests.Core.Boot;
 
 namespace Tollaby.Tests.Ludo;
 
-/// <summary>From "Loading" to the Ludo boards: tokens placed on each board, the dice throws, the seat buttons switch boards.</summary>
+/// <summary>From "Loading" to the Ludo boards: tokens placed on each board, the dice throws, the seat buttons switch boards; a whole pass-and-play match.</summary>
 public sealed class LudoBoardSceneTests : BootFixture
 {
     [Fact]
@@ -41,10 +41,53 @@ public sealed class LudoBoardSceneTests : BootFixture
         }
 
         gm.b_DiceRolled = false;
-        Host.Tap("Canvas/Bottom/DiceHolder/Dice");
+        Assert.True(GameController._obj!.b_canDrawDice);
+        Host.Tap(LudoBoardScene.DicePath);
         Assert.True(gm.b_DiceRolled);
         Host.Advance(DiceController.RollTime + 0.1f);
         Assert.Contains(DiceController._obj!.DICE_VALUE, new[] { 1, 2, 3, 4, 5, 6 });
-        Assert.Equal([DiceController._obj.DICE_VALUE], GameController._obj!.DICE_VALUE_LIST);
+        Assert.True(GameController._obj.isDiceThrown);
+    }
+
+    [Fact]
+    public void AfterLoadingTwoPeoplePlayAWholeMatchByTappingTheDiceAndTheirTokens()
+    {
+        LoadLoading();
+        Host.Advance(2.2f);
+        Host.LoadScene(LudoBoardScene.LocalPrefix + "2");
+        Host.Step(3);
+        var game = GameController._obj!;
+        Assert.Equal((1, 2), (game.TurnNumber, game.TOTAL_PLAYERS));
+        Assert.False(game.PLAYERS[2]!.ActiveSelf);
+        var rng = new Random(5);
+        int taps = 0;
+        var seen = new HashSet<int>();
+        while (!game.b_isGameWon && taps < 5000)
+        {
+            seen.Add(game.TurnNumber);
+            if (game.b_canDrawDice && !game.IsTurnBusy)
+            {
+                Host.Tap(LudoBoardScene.DicePath);
+                taps++;
+            }
+            else if (game.DICE_VALUE_LIST.Count > 0 && !game.IsTurnBusy)
+            {
+                var offered = Enumerable.Range(0, 4).Select(t => game.Token(game.TurnNumber, t)!).Where(t => t.IsTappable).ToList();
+                // Tokens side by side overlap: tap one the finger reaches on its own.
+                foreach (var token in offered.OrderBy(_ => rng.Next()))
+                    try
+                    {
+                        Host.Tap(token.GameObject);
+                        break;
+                    }
+                    catch (InvalidOperationException) { }
+            }
+            Host.Advance(0.25f, 0.05f);
+        }
+        Assert.True(game.b_isGameWon);
+        Assert.Equal([1, 3], seen.Order());
+        Assert.Equal(2, game.winnersList.Count);
+        Assert.Equal(LudoBoard.TokensPerSeat, game.PLAYERS_WIN_COUNT[game.winnersList[0]]);
+        Assert.StartsWith("Winners: ", Host.Find(LudoBoardScene.TurnLabelPath).GetComponent<Label>()!.Text);
     }
 }

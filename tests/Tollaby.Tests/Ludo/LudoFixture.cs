@@ -6,11 +6,11 @@ using Tollaby.Tests.Core.Boot;
 
 namespace Tollaby.Tests.Ludo;
 
-/// <summary>The booted app on the main menu; a Ludo board scene opens on the builder, with the turn flow recorded.</summary>
+/// <summary>The booted app on the main menu; a Ludo board scene opens on the builder with its seats in play, the HUD recorded.</summary>
 public abstract class LudoFixture : BootFixture
 {
     protected const string TestScene = "LudoTestBoard";
-    protected readonly TurnFlow Flow = new();
+    protected readonly HudCalls Hud = new();
     protected readonly Panels Screens = new();
     protected readonly Queue<int> Draws = new();
     string matchScene = GameController.LocalScene;
@@ -24,10 +24,12 @@ public abstract class LudoFixture : BootFixture
             LudoBoardBuilder.Build(matchScene);
             var canvas = GameObject.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
-            LudoBoardBuilder.BuildDice(canvas.Transform, 80);
+            var dice = LudoBoardBuilder.BuildDice(canvas.Transform, 80);
+            dice.GameObject.AddComponent<Button>();
+            GameController._obj!.Dice = dice.GameObject;
             _ = new GameObject("Main Camera").AddComponent<Camera>();
         });
-        Owners.Set<ILudoTurnFlow>(Flow);
+        Owners.Set<ILudoHud>(Hud);
         Owners.Set<IGiftScreen>(Screens);
         Owners.Set<ISkipTurnNotice>(Screens);
         Owners.Set<IDiceRandom>(new Tollaby.Tests.Snl.Match.DiceDraws((min, max) => Draws.Count > 0 ? Draws.Dequeue() : min));
@@ -45,8 +47,16 @@ public abstract class LudoFixture : BootFixture
         GM.TOTAL_PALYERS = seats;
         Host.LoadScene(TestScene);
         Host.Step(2);
-        if (GameController.SceneSeats(scene) == 0) Game.TOTAL_PLAYERS = seats;
-        return Game;
+        var game = Game;
+        if (GameController.SceneSeats(scene) == 0) game.TOTAL_PLAYERS = seats;
+        // What the match start does for the seats in play.
+        foreach (int s in game.MatchSeats())
+        {
+            if (s < game.playerIsLive.Length) game.playerIsLive[s] = 1;
+            game.activePlayers[s] = true;
+        }
+        game.b_canDrawDice = true;
+        return game;
     }
 
     /// <summary>Stands a token on a path index of its seat, as a finished move leaves it.</summary>
@@ -55,20 +65,27 @@ public abstract class LudoFixture : BootFixture
         var token = Game.Token(seat, t)!;
         token.b_isOffTheMark = true;
         token.pingCurrentValue = index;
-        Game.PLAYERS_PINGS_CUR_INDEXES[seat, t] = index;
+        token.b_isCheckPoint = Game.IsSafeCell(Game.PLAYERS_GEN_POSITIONS[seat][index]);
+        token.b_isPingAtHome = index == Game.HomeValue - 1;
+        if (token.b_isPingAtHome) Game.PLAYERS_WIN_COUNT[seat]++;
+        token.Transform.Position = Game.PLAYERS_GEN_POSITIONS[seat][index].Transform.Position;
+        Game.PLAYERS_PINGS_CUR_INDEXES[seat, t] = Game.PLAYERS_PINGS_END_INDEXES[seat, t] = index;
         Game.TileAt(seat, index)!.AddPingToTile(token, false);
         return token;
     }
 
-    public sealed class TurnFlow : ILudoTurnFlow
+    /// <summary>The HUD calls the turn flow makes, recorded in order.</summary>
+    public sealed class HudCalls : ILudoHud
     {
-        public int ActivateDiceCalls, Evaluations;
-        public readonly List<(int Seat, int Token)> Moves = new();
-        public void ActivateDice(GameController game) => ActivateDiceCalls++;
-        public void MoveSelectedPing(GameController game, PingController token, int pingId, int value) => Moves.Add((token.PING_TYPE, pingId));
-        public void DisableController(GameController game) => Evaluations++;
+        public readonly List<string> Calls = new();
         public void TurnHighlighterOn(GameController game, bool on) { }
         public void HideTut(GameController game) { }
+        public string SeatName(GameController game, int seat) => "P" + seat;
+        public void RemovePlayerFromUI(GameController game, int seat) => Calls.Add("remove " + seat);
+        public bool SwitchOffRemovePlayerBtnIfRequired(GameController game) => false;
+        public void SetDataFor_CompVsMe(GameController game, int seat) => Calls.Add("comp result " + seat);
+        public void SetDataFor_234Player(GameController game) => Calls.Add("local result");
+        public void ShowGameWin(GameController game) => Calls.Add("win screen");
     }
 
     public sealed class Panels : IGiftScreen, ISkipTurnNotice

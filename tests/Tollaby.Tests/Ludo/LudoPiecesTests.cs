@@ -86,6 +86,8 @@ public sealed class LudoPiecesTests : LudoFixture
     public void ATapOnAnOfferedTokenIsIgnoredWhileAPanelIsUpOrTheComputerPlays(Blocker blocker)
     {
         var game = Open(GameController.LocalScene);
+        game.DICE_VALUE = 6;
+        game.DICE_VALUE_LIST = [6];
         var token = game.Token(1, 0)!;
         token.ActivatePing();
         Assert.True(token.IsTappable && token.IsRingShown);
@@ -102,13 +104,13 @@ public sealed class LudoPiecesTests : LudoFixture
         Host.Tap(token.GameObject);
         if (blocker == Blocker.None)
         {
-            Assert.Equal([(1, 0)], Flow.Moves);
+            Assert.True(token.b_isOffTheMark);
             Assert.Equal(1.5f, token.Transform.LocalScale.X);
             Assert.False(token.IsTappable);
         }
         else
         {
-            Assert.Empty(Flow.Moves);
+            Assert.False(token.b_isOffTheMark);
             Assert.Equal(1.2f, token.Transform.LocalScale.X);
         }
     }
@@ -120,6 +122,8 @@ public sealed class LudoPiecesTests : LudoFixture
     {
         var game = Open(GameController.CompAndMeScene, MatchMode.Computer, seats: 2);
         game.TurnNumber = seat;
+        // The six keeps the turn, so the hand-over leaves the queue as the entry left it.
+        game.DICE_VALUE = 6;
         game.DICE_VALUE_LIST = [6, 4];
         var token = game.Token(seat, 0)!;
         token.SetPingOffTheMark();
@@ -127,7 +131,8 @@ public sealed class LudoPiecesTests : LudoFixture
         Assert.Equal(left, game.DICE_VALUE_LIST);
         Assert.Equal(new Vector2(token.Transform.Position.X, token.Transform.Position.Y), token.StartPosition);
         Assert.Contains(token, game.TileAt(seat, 0)!.PingList);
-        Assert.Equal(1, Flow.ActivateDiceCalls);
+        Assert.Equal(seat, game.TurnNumber);
+        Assert.True(game.b_canDrawDice);
     }
 
     [Theory]
@@ -161,7 +166,7 @@ public sealed class LudoPiecesTests : LudoFixture
             wasAtEntry = atEntryNow;
             if (died < 0 && driver.currState == PingAnimController.State.Die) died = now;
             if (token.Transform.Position == basePlace) reachedBase = now;
-            if (reachedBase < 0) Assert.Equal(0, Flow.ActivateDiceCalls);
+            if (reachedBase < 0) Assert.Equal(1, game.TurnNumber);
         }
         const float frames = 3 * dt;
         Assert.InRange(leftEntry, atEntry - frames, atEntry + frames);
@@ -171,7 +176,7 @@ public sealed class LudoPiecesTests : LudoFixture
         Assert.Equal(1.5f, token.Transform.LocalScale.X);
         Assert.Equal(oneTween ? PingAnimController.State.Spwan : PingAnimController.State.Idlestate, driver.currState);
         // The throw had started, so the dice passes on once, and the mark is spent.
-        Assert.Equal(1, Flow.ActivateDiceCalls);
+        Assert.Equal(2, game.TurnNumber);
         Assert.False(GM.b_DiceRolled);
     }
 
@@ -194,6 +199,7 @@ public sealed class LudoPiecesTests : LudoFixture
     public void AThrowDrawsFromTheAllowedValuesPlaysTheRollAndThenHandsTheValueOn()
     {
         var game = Open(GameController.LocalScene);
+        var walker = Put(1, 0, 10);
         game.NEW_DICE_LIST = [2, 5];
         Draws.Enqueue(1);
         GM.b_DiceRolled = false;
@@ -208,8 +214,10 @@ public sealed class LudoPiecesTests : LudoFixture
         Host.Advance(DiceController.RollTime + 0.1f);
         Assert.False(Dice.IsRolling);
         Assert.Equal(2, Dice.DICE_VALUE);
-        Assert.Equal((2, 1), (game.DICE_VALUE, Flow.Evaluations));
-        Assert.Equal([2], game.DICE_VALUE_LIST);
+        // The one value moved the one token on the board, spending the throw.
+        Assert.Equal((2, 2), (game.LAST_DICE_VALUE, game.PLAYERS_PINGS_END_INDEXES[1, 0] - 10));
+        Assert.Empty(game.DICE_VALUE_LIST);
+        Assert.NotNull(walker);
         Assert.True(Dice.diceValueImage!.Enabled);
         Assert.False(Dice.diceAnimImage.Enabled);
     }
@@ -225,20 +233,5 @@ public sealed class LudoPiecesTests : LudoFixture
         Dice.SetDiceColor();
         Assert.Equal(shown, Dice.GetDiceValue());
         Assert.True(Dice.diceValueImage!.Enabled);
-    }
-
-    [Fact]
-    public void AThrowMadeByTapThenACaptureHandsTheDiceOnWhenTheCapturedTokenIsHome()
-    {
-        // Every throw marks itself started, so the turn goes on after a capture on the tap road too.
-        var game = Open(GameController.LocalScene);
-        Dice.OnDiceRollForAuto();
-        Host.Advance(DiceController.RollTime + 0.1f);
-        var token = Put(2, 1, 0);
-        token.Waypoints = [game.PLAYERS_GEN_POSITIONS[2][0]];
-        token.WAY_POINT_ID = 1;
-        token.BackTrackPing();
-        Host.Advance(1f);
-        Assert.Equal(1, Flow.ActivateDiceCalls);
     }
 }

@@ -1,0 +1,129 @@
+using SkiaSharp;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.ludo;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Ludo;
+
+/// <summary>The Ludo boards and a pass-and-play match in the real window, saved under artifacts/render/ludo.</summary>
+[Trait("Category", "Render")]
+public sealed class LudoWindowTests : IDisposable
+{
+    /// <summary>The run's own data folder; the shots go to the checkout's artifacts.</summary>
+    readonly TempDir dir = new();
+
+    static string ShotDir()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Tollaby.slnx"))) return Directory.CreateDirectory(Path.Combine(d.FullName, "artifacts", "render", "ludo")).FullName;
+        return Path.GetTempPath();
+    }
+
+    /// <summary>Boots the app in a window, opens <paramref name="first"/> from the menu and hands every later frame to <paramref name="frame"/>.</summary>
+    void RunWindow(string first, Func<DesktopHost, int, bool> frame)
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        var settings = new MemorySettingsStore();
+        using var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 60 * 60 * 6 });
+        host.Run(h =>
+        {
+            TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
+            int menuFrames = -1, frames = -1;
+            Owners.Set<IAppLifetime>(new AppLifetime(settings, () => { }));
+            h.Scenes.Loaded += name =>
+            {
+                if (name == MainMenuScene.Name && menuFrames < 0) menuFrames = 0;
+                if (name == first) frames = 0;
+            };
+            h.Runtime.AddFrameEndHook(() =>
+            {
+                if (menuFrames >= 0 && ++menuFrames == 20) h.Scenes.Load(first);
+                if (frames >= 0 && !frame(h, ++frames)) h.Quit();
+            });
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        });
+    }
+
+    [Fact]
+    public void TheFourFiveAndSixSeatBoardsDrawWithTheirTokens()
+    {
+        string folder = ShotDir();
+        var shots = LudoBoardScene.Names.Select(n => Path.Combine(folder, n + ".png")).ToArray();
+        foreach (var s in shots) File.Delete(s);
+        int board = 0;
+        RunWindow(LudoBoardScene.FourSeats, (h, f) =>
+        {
+            // Each board a second on screen, then the next by its button.
+            int at = f - board * 60;
+            if (at == 40) h.RequestScreenshot(shots[board]);
+            if (at == 50 && ++board < shots.Length) h.Scenes.Load(LudoBoardScene.Names[board]);
+            return board < shots.Length;
+        });
+        foreach (var s in shots)
+        {
+            Assert.True(File.Exists(s), s);
+            using var bmp = SKBitmap.Decode(s);
+            // The board's paper sits in the middle, the seat colours around it.
+            var mid = bmp.GetPixel(bmp.Width / 2, bmp.Height / 2 + bmp.Height / 8);
+            Assert.True(mid.Red + mid.Green + mid.Blue > 300, $"{s}: no board at the centre ({mid})");
+            var colours = new HashSet<uint>();
+            for (int y = 0; y < bmp.Height; y += 6)
+                for (int x = 0; x < bmp.Width; x += 6) colours.Add((uint)bmp.GetPixel(x, y) & 0xF0F0F0F0);
+            Assert.True(colours.Count > 60, $"{s}: only {colours.Count} colours");
+        }
+    }
+
+    [Fact]
+    public void TwoPeoplePlayAWholeMatchWithAMoveAndACaptureOnScreen()
+    {
+        string folder = ShotDir();
+        string move = Path.Combine(folder, "move.png"), capture = Path.Combine(folder, "capture.png"), mid = Path.Combine(folder, "mid.png"), end = Path.Combine(folder, "end.png");
+        foreach (var s in new[] { move, capture, mid, end }) File.Delete(s);
+        var rng = new Random(11);
+        int throws = 0, endFrames = -1;
+        bool moveShot = false, captureShot = false;
+        RunWindow(LudoBoardScene.LocalPrefix + "2", (h, f) =>
+        {
+            if (GameController._obj is not { bIsGameStarted: true } game) return true;
+            Time.TimeScale = 6f;
+            if (game.b_isGameWon)
+            {
+                if (++endFrames == 20) h.RequestScreenshot(end);
+                return endFrames < 22;
+            }
+            var tokens = GameObject.FindAllOfType<PingController>().ToList();
+            if (!moveShot && game.ping is { } walker && Tweens.IsTweening(walker.Transform) && game.IsTurnBusy && !tokens.Any(t => t.isDied))
+            {
+                moveShot = true;
+                h.RequestScreenshot(move);
+            }
+            if (!captureShot && tokens.Any(t => t.isDied))
+            {
+                captureShot = true;
+                h.RequestScreenshot(capture);
+            }
+            if (f % 8 != 0 || game.IsTurnBusy) return true;
+            Canvas.RefreshAll();
+            if (game.b_canDrawDice)
+            {
+                Click(h, game.Dice!.RectTransform!.WorldRect.Center);
+                if (++throws == 60) h.RequestScreenshot(mid);
+            }
+            else if (game.DICE_VALUE_LIST.Count > 0 && tokens.Where(t => t.IsTappable).OrderBy(_ => rng.Next()).FirstOrDefault() is { } pick)
+                pick.OnTapToken();
+            return true;
+        });
+        foreach (var s in new[] { move, capture, mid, end }) Assert.True(File.Exists(s), s);
+    }
+
+    static void Click(DesktopHost h, System.Numerics.Vector2 p)
+    {
+        h.Input.QueuePointerDown(p);
+        h.Input.QueuePointerUp(p);
+    }
+
+    public void Dispose() => dir.Dispose();
+}
