@@ -75,11 +75,22 @@ public static class MenuFrame
                 Raylib.EndDrawing();
             }
             var counter = new NullRenderBackend();
-            TreeRenderer.Draw(host.Runtime, new DrawContext(counter));
+            var counting = new DrawContext(counter);
+            TreeRenderer.Draw(host.Runtime, counting);
+            int lists = counter.DrawCalls, triangles = counter.TrianglesDrawn;
+            // The same tree walked into a backend that draws nothing: what of "tree to GPU" is the tree's own.
+            var walks = new List<double>();
+            for (int r = 0; r < rounds; r++)
+            {
+                long t = Stopwatch.GetTimestamp();
+                for (int i = 0; i < frames; i++) TreeRenderer.Draw(host.Runtime, counting);
+                walks.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds / frames);
+            }
             double mp = Median(phases), ms = Median(submit), mw = Median(swap);
-            Console.WriteLine($"main menu ({device.Name} {device.Width}x{device.Height}): {counter.DrawCalls} triangle lists, {counter.TrianglesDrawn} triangles per frame");
+            Console.WriteLine($"main menu ({device.Name} {device.Width}x{device.Height}): {lists} triangle lists, {triangles} triangles per frame");
             Console.WriteLine($"engine phases  {mp:F3} ms/frame (median of {rounds} rounds of {frames} frames)");
             Console.WriteLine($"tree to GPU    {ms:F3} ms/frame");
+            Console.WriteLine($"  of which the tree walk {Median(walks):F3} ms/frame (into a backend that draws nothing)");
             Console.WriteLine($"swap (GPU)     {mw:F3} ms/frame");
             Console.WriteLine($"CPU a frame    {mp + ms:F3} ms (phases + tree to GPU; goal <= 1)");
             backend.Dispose();

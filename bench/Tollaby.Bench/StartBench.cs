@@ -33,7 +33,7 @@ public static class StartBench
             {
                 case "--data-dir": dataDir = Path.GetFullPath(args[++i]); break;
                 case "--menu-seconds": menuSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                // A comma-separated road: comp, local.
+                // A comma-separated road: comp, local (five in a row: comp,local,comp,local,comp).
                 case "--matches": matches = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries); break;
                 default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
             }
@@ -97,7 +97,8 @@ public static class StartBench
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(FormattableString.Invariant(
             $"main_s={atMain:F3} storage_s={opened:F3} window_s={windowUp:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3} first_menu_s={firstMenu:F3} first_menu_frame_ms={firstMenuFrame * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
-            + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv))) : ""));
+            + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv)))
+               + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : ""));
         return firstMenu > 0 ? 0 : 1;
     }
 

@@ -5,13 +5,17 @@ namespace Tollaby.Engine.Graphics;
 /// </summary>
 internal sealed class LruCache<TKey, TValue> where TKey : notnull
 {
-    readonly Dictionary<TKey, LinkedListNode<(TKey Key, TValue Value, long Bytes)>> map = new();
-    readonly LinkedList<(TKey Key, TValue Value, long Bytes)> order = new();
+    readonly Dictionary<TKey, LinkedListNode<(TKey Key, TValue Value, long Bytes, long Used)>> map = new();
+    readonly LinkedList<(TKey Key, TValue Value, long Bytes, long Used)> order = new();
 
     public int MaxEntries { get; set; }
     public long MaxBytes { get; set; }
     public long Bytes { get; private set; }
     public int Count => map.Count;
+    long clock;
+
+    /// <summary>A mark of this moment: <see cref="RemoveUnusedSince"/> drops what nobody asked for after it.</summary>
+    public long Now => clock;
 
     /// <summary>Called for each entry that leaves the cache (evicted, removed or cleared).</summary>
     public Action<TKey, TValue>? Removed;
@@ -22,11 +26,21 @@ internal sealed class LruCache<TKey, TValue> where TKey : notnull
         MaxBytes = maxBytes;
     }
 
-    public bool TryGet(TKey key, out TValue value)
+    public bool TryGet(TKey key, out TValue value) => TryTouch(HandleOf(key), out value);
+
+    /// <summary>The entry's place in the cache, for <see cref="TryTouch"/>; null when it is not cached.</summary>
+    public object? HandleOf(TKey key) => map.TryGetValue(key, out var node) ? node : null;
+
+    /// <summary>
+    /// Counts a use of the entry a handle names without looking its key up; false (and no value)
+    /// once the entry has left the cache.
+    /// </summary>
+    public bool TryTouch(object? handle, out TValue value)
     {
-        if (map.TryGetValue(key, out var node))
+        if (handle is LinkedListNode<(TKey Key, TValue Value, long Bytes, long Used)> node && node.List == order)
         {
             order.Remove(node);
+            node.Value = node.Value with { Used = ++clock };
             order.AddFirst(node);
             value = node.Value.Value;
             return true;
@@ -39,7 +53,7 @@ internal sealed class LruCache<TKey, TValue> where TKey : notnull
     public int Add(TKey key, TValue value, long bytes)
     {
         Remove(key);
-        var node = order.AddFirst((key, value, bytes));
+        var node = order.AddFirst((key, value, bytes, ++clock));
         map[key] = node;
         Bytes += bytes;
         int evicted = 0;
@@ -60,6 +74,15 @@ internal sealed class LruCache<TKey, TValue> where TKey : notnull
         return true;
     }
 
+    /// <summary>Drops every entry not asked for since the mark; returns how many.</summary>
+    public int RemoveUnusedSince(long mark)
+    {
+        int n = 0;
+        // The list runs from the most recently used, so the unused ones are all at its end.
+        while (order.Last is { } last && last.Value.Used <= mark) { Drop(last); n++; }
+        return n;
+    }
+
     public void Clear()
     {
         while (order.Last is { } last) Drop(last);
@@ -67,7 +90,7 @@ internal sealed class LruCache<TKey, TValue> where TKey : notnull
 
     public IEnumerable<TKey> Keys => order.Select(n => n.Key);
 
-    void Drop(LinkedListNode<(TKey Key, TValue Value, long Bytes)> node)
+    void Drop(LinkedListNode<(TKey Key, TValue Value, long Bytes, long Used)> node)
     {
         order.Remove(node);
         map.Remove(node.Value.Key);

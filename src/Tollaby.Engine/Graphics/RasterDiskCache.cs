@@ -22,6 +22,11 @@ public sealed class RasterDiskCache
     Task writes = Task.CompletedTask;
     readonly object writeGate = new();
 
+    /// <summary>Past this size the least recently used files go at the next clean-up.</summary>
+    public long MaxBytes { get; init; } = 64L * 1024 * 1024;
+    /// <summary>Files not used for this long (art that changed or left) go at the next clean-up.</summary>
+    public TimeSpan MaxAge { get; init; } = TimeSpan.FromDays(30);
+
     public RasterDiskCache(string folder) => Folder = Path.GetFullPath(folder);
 
     public string FileFor(string contentHash, int width, int height) =>
@@ -46,6 +51,8 @@ public sealed class RasterDiskCache
             fixed (byte* p = pixels) result = codec.GetPixels(info, (IntPtr)p);
             if (result != SKCodecResult.Success) { Interlocked.Increment(ref misses); return null; }
             Interlocked.Increment(ref hits);
+            // A use keeps the file from the clean-up (access times are often not kept).
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow);
             return new RgbaImage(width, height, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -59,6 +66,51 @@ public sealed class RasterDiskCache
     public void StoreLater(string contentHash, RgbaImage image)
     {
         lock (writeGate) writes = writes.ContinueWith(_ => Store(contentHash, image), TaskScheduler.Default);
+    }
+
+    /// <summary>Queues <see cref="Prune"/> behind the writes, off the frame.</summary>
+    public void PruneLater()
+    {
+        lock (writeGate) writes = writes.ContinueWith(_ => Prune(DateTime.UtcNow), TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Deletes files of an older rasteriser, temporary files left by a write that died, files not used
+    /// for <see cref="MaxAge"/>, and then the least recently used until the folder is within
+    /// <see cref="MaxBytes"/>.
+    /// </summary>
+    public void Prune(DateTime now)
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            var kept = new List<FileInfo>();
+            foreach (var f in new DirectoryInfo(Folder).EnumerateFiles())
+            {
+                bool current = f.Name.StartsWith(Version + "-", StringComparison.Ordinal) && f.Name.EndsWith(".png", StringComparison.Ordinal);
+                // Another instance may be writing a temporary file right now.
+                bool deadTemp = f.Name.EndsWith(".tmp", StringComparison.Ordinal) && now - f.LastWriteTimeUtc > TimeSpan.FromHours(1);
+                if (deadTemp || (!current && !f.Name.EndsWith(".tmp", StringComparison.Ordinal)) || (current && now - f.LastWriteTimeUtc > MaxAge))
+                    Delete(f);
+                else if (current) kept.Add(f);
+            }
+            long total = kept.Sum(f => f.Length);
+            foreach (var f in kept.OrderBy(f => f.LastWriteTimeUtc))
+            {
+                if (total <= MaxBytes) break;
+                total -= f.Length;
+                Delete(f);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warn($"raster cache not cleaned in {Folder}: {e.Message}");
+        }
+
+        static void Delete(FileInfo f)
+        {
+            try { f.Delete(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>Waits for the queued writes (at shutdown, and for tests that read the files).</summary>

@@ -198,6 +198,19 @@ public sealed class Sprite : IDisposable
         unreadable = picture == null;
     }
 
+    /// <summary>
+    /// Lets go of parsed vectors that can be read again from the file; pixels decoded from memory stay.
+    /// </summary>
+    public void ReleaseVectors()
+    {
+        if (Format != SpriteFormat.Svg) return;
+        lock (gate)
+        {
+            picture?.Dispose();
+            picture = null;
+        }
+    }
+
     public void Dispose()
     {
         lock (gate)
@@ -292,6 +305,28 @@ public sealed class SpriteRasterCache
         this.disk = disk;
     }
 
+    /// <summary>What a drawer keeps between frames so that the same raster is not looked up by name each frame.</summary>
+    public struct Held
+    {
+        internal Sprite? Sprite;
+        internal int Width, Height;
+        internal object? Handle;
+    }
+
+    /// <summary>The raster, through the drawer's held entry while it still names this sprite and size.</summary>
+    public RgbaImage Get(Sprite sprite, int pixelWidth, int pixelHeight, ref Held held)
+    {
+        if (ReferenceEquals(held.Sprite, sprite) && held.Width == pixelWidth && held.Height == pixelHeight
+            && cache.TryTouch(held.Handle, out var image))
+        {
+            Hits++;
+            return image;
+        }
+        image = Get(sprite, pixelWidth, pixelHeight);
+        held = new Held { Sprite = sprite, Width = pixelWidth, Height = pixelHeight, Handle = cache.HandleOf((sprite.Path, pixelWidth, pixelHeight)) };
+        return image;
+    }
+
     public RgbaImage Get(Sprite sprite, int pixelWidth, int pixelHeight)
     {
         var key = (sprite.Path, pixelWidth, pixelHeight);
@@ -308,6 +343,12 @@ public sealed class SpriteRasterCache
         cache.Add(key, image, image.ByteCount);
         return image;
     }
+
+    /// <summary>A mark of this moment, for <see cref="RemoveUnusedSince"/>.</summary>
+    public long Now => cache.Now;
+
+    /// <summary>Drops (and lets the host free) every raster not drawn since the mark.</summary>
+    public int RemoveUnusedSince(long mark) => cache.RemoveUnusedSince(mark);
 
     public void Clear() => cache.Clear();
 }

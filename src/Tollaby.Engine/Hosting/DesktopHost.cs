@@ -108,11 +108,15 @@ public sealed class DesktopHost : GameHost
         Runtime.TargetFrameRate = options.TargetFps;
         try
         {
+            long frame = 0, trimAt = 0;
+            var mark = default(UIResources.UseMark);
+            // A second into a new scene, what the last one drew and this one did not is let go.
+            Runtime.Scenes.Loaded += _ => { mark = UIResources.Mark(); trimAt = frame + TrimFrames; };
             boot(this);
-            long frame = 0;
             while (!quitRequested && !Raylib.WindowShouldClose())
             {
                 frame++;
+                if (frame == trimAt) ReleaseUnused(mark);
                 if (options.ScreenshotAtFrame > 0 && frame == options.ScreenshotAtFrame && options.ScreenshotPath is { } path)
                     pendingScreenshot = path;
                 PollInput();
@@ -130,6 +134,24 @@ public sealed class DesktopHost : GameHost
             Raylib.CloseWindow();
         }
     }
+
+    const int TrimFrames = 60;
+
+    static void ReleaseUnused(UIResources.UseMark mark)
+    {
+        UIResources.ReleaseUnusedSince(mark);
+        // One collection between scenes that also hands the free heap back, so the heap shrinks to what the new one holds.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // glibc keeps freed blocks (texture copies, Skia buffers) in its arenas unless asked to return them.
+        if (OperatingSystem.IsLinux())
+        {
+            try { MallocTrim(0); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    static extern int MallocTrim(nuint pad);
 
     void ApplyScreen() => ApplyScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

@@ -90,6 +90,22 @@ public static class UIResources
         if (backend is not null && !t.IsReleased) backend.ReleaseTexture(t);
     }
 
+    /// <summary>The moment a screen starts, as the picture caches count it.</summary>
+    public readonly record struct UseMark(long Rasters, long Labels);
+
+    public static UseMark Mark() => new(SpriteRasters.Now, Labels.Now);
+
+    /// <summary>
+    /// Lets go of the rasters, labels and textures not drawn since the mark, and of parsed vectors
+    /// (a raster at a new size reads its file again): what a screen left behind once the next one is up.
+    /// </summary>
+    public static void ReleaseUnusedSince(UseMark mark)
+    {
+        SpriteRasters.RemoveUnusedSince(mark.Rasters);
+        Labels.RemoveUnusedSince(mark.Labels);
+        Resources.ResourceStore.Shared.ReleaseVectors();
+    }
+
     /// <summary>Drops every cached picture and texture (on shutdown or when the backend goes away).</summary>
     public static void Reset()
     {

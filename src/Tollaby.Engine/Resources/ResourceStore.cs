@@ -15,6 +15,9 @@ public sealed class ResourceStore
     static readonly string[] AudioExtensions = [".wav", ".ogg", ".mp3"];
 
     readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    // The assets folder does not change while the program runs: each lookup, found or missing, is
+    // answered from the disk once (a miss costs a directory scan).
+    readonly Dictionary<(string Path, string Extensions), string?> lookups = new();
     readonly string rootFull;
 
     public string Root { get; }
@@ -98,25 +101,33 @@ public sealed class ResourceStore
 
     string? Find(string path, string[] extensions, string? kind)
     {
-        var full = Resolve(path);
-        string? found = null;
-        if (full != null)
+        var key = (path, string.Join('|', extensions));
+        string? found;
+        bool known;
+        lock (lookups) known = lookups.TryGetValue(key, out found);
+        if (!known)
         {
-            foreach (var ext in extensions)
-                if (File.Exists(full + ext)) { found = full + ext; break; }
-            // The game names assets as they were authored; fall back to a case-insensitive match.
-            if (found == null && Path.GetDirectoryName(full) is { } dir && Directory.Exists(dir))
-            {
-                var stem = Path.GetFileName(full);
-                found = Directory.EnumerateFiles(dir)
-                    .Where(f => extensions.Contains(Path.GetExtension(f).ToLowerInvariant())
-                                && string.Equals(Path.GetFileNameWithoutExtension(f), stem, StringComparison.OrdinalIgnoreCase))
-                    .OrderBy(f => Array.IndexOf(extensions, Path.GetExtension(f).ToLowerInvariant()))
-                    .FirstOrDefault();
-            }
+            found = Search(path, extensions);
+            lock (lookups) lookups[key] = found;
         }
         if (found == null && kind != null) EngineLog.Warn($"{kind} not found: {path}");
         return found;
+    }
+
+    string? Search(string path, string[] extensions)
+    {
+        var full = Resolve(path);
+        if (full == null) return null;
+        foreach (var ext in extensions)
+            if (File.Exists(full + ext)) return full + ext;
+        // The game names assets as they were authored; fall back to a case-insensitive match.
+        if (Path.GetDirectoryName(full) is not { } dir || !Directory.Exists(dir)) return null;
+        var stem = Path.GetFileName(full);
+        return Directory.EnumerateFiles(dir)
+            .Where(f => extensions.Contains(Path.GetExtension(f).ToLowerInvariant())
+                        && string.Equals(Path.GetFileNameWithoutExtension(f), stem, StringComparison.OrdinalIgnoreCase))
+            .OrderBy(f => Array.IndexOf(extensions, Path.GetExtension(f).ToLowerInvariant()))
+            .FirstOrDefault();
     }
 
     string? Resolve(string path)
@@ -124,6 +135,13 @@ public sealed class ResourceStore
         if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path)) return null;
         var full = Path.GetFullPath(Path.Combine(Root, path.Replace('\\', '/')));
         return full.StartsWith(rootFull, StringComparison.Ordinal) || full + Path.DirectorySeparatorChar == rootFull ? full : null;
+    }
+
+    /// <summary>Lets go of every sprite's parsed vectors; a sprite drawn at a new size reads its file again.</summary>
+    public void ReleaseVectors()
+    {
+        lock (sprites)
+            foreach (var s in sprites.Values) s?.ReleaseVectors();
     }
 
     public void ClearSprites()

@@ -75,6 +75,12 @@ public sealed class LabelCache
 
     public bool Remove(LabelKey key) => cache.Remove(key);
 
+    /// <summary>A mark of this moment, for <see cref="RemoveUnusedSince"/>.</summary>
+    public long Now => cache.Now;
+
+    /// <summary>Drops every label not drawn since the mark.</summary>
+    public int RemoveUnusedSince(long mark) => cache.RemoveUnusedSince(mark);
+
     public void Clear() => cache.Clear();
 
     public void ResetCounters() => Hits = Misses = Evictions = 0;

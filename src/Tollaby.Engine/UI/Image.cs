@@ -13,6 +13,7 @@ public sealed class Image : Graphic, IFillTarget
 {
     const int RadialSteps = 96;
     float fill = 1f;
+    SpriteRasterCache.Held raster;
 
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; }
@@ -69,7 +70,7 @@ public sealed class Image : Graphic, IFillTarget
                 pw = Math.Max(1, (int)MathF.Round(r.Width * ppu.X));
                 ph = Math.Max(1, (int)MathF.Round(r.Height * ppu.Y));
             }
-            tex = UIResources.TextureFor(ctx.Backend, UIResources.SpriteRasters.Get(s, pw, ph));
+            tex = UIResources.TextureFor(ctx.Backend, UIResources.SpriteRasters.Get(s, pw, ph, ref raster));
         }
         switch (Type)
         {

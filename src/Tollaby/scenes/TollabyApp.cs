@@ -35,8 +35,12 @@ public static class TollabyApp
     }
 
     /// <summary>Rasterised art kept between starts under the data folder: decoding it is far cheaper than the vectors.</summary>
-    public static void KeepRastersIn(IDataFolder files) =>
-        UIResources.RasterFiles = new Tollaby.Engine.Graphics.RasterDiskCache(Path.Combine(files.Root, RasterCacheFolder));
+    public static void KeepRastersIn(IDataFolder files)
+    {
+        var rasters = new Tollaby.Engine.Graphics.RasterDiskCache(Path.Combine(files.Root, RasterCacheFolder));
+        rasters.PruneLater();
+        UIResources.RasterFiles = rasters;
+    }
 
     /// <summary>
     /// The server connection's run-long objects (socket hub, session, login kind, REST base), the device

@@ -6,6 +6,7 @@ using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform.Share;
 using Tollaby.scenes;
+using Tollaby.snl;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.toolkit;
 
@@ -91,6 +92,18 @@ public abstract class MenuFixture : BootFixture
         Host.Step();
         GameProperties.LOGIN_Counter = 0;
         Host.Tap("Canvas/MainMenu/BtnOnline");
+    }
+
+    /// <summary>From the menu through the board and seat popups into a computer match, until it has started.</summary>
+    protected void StartComputerMatch(int players)
+    {
+        Host.Tap("Canvas/MainMenu/BtnVsComputer");
+        Host.Advance(0.5f);
+        Header.Btn_BoardSelect_Clicked();
+        Host.Advance(0.5f);
+        Header.Btn_CompVsMe_2or4Playerss(players);
+        Header.OnClickBtn_Next_Comp2r4playr();
+        Assert.True(Host.RunUntil(() => GameControllerSNL._obj is { bIsGameStarted: true }, 60));
     }
 
     protected static MainMenuSNL Menu => MainMenuSNL.instance ?? throw new InvalidOperationException("no main menu");

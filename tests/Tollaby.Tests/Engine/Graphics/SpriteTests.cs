@@ -110,6 +110,24 @@ public sealed class SpriteTests : IDisposable
         Assert.Equal([(64, 32)], evicted);
     }
 
+    [Fact]
+    public void A_held_raster_stays_in_use_and_is_made_again_once_it_has_left()
+    {
+        using var sprite = Sprite.Load(Write("panel.svg", Panel))!;
+        var cache = new SpriteRasterCache();
+        var held = default(SpriteRasterCache.Held);
+        var a = cache.Get(sprite, 64, 32, ref held);
+        long mark = cache.Now;
+        Assert.Same(a, cache.Get(sprite, 64, 32, ref held));
+        // Drawn through the held entry since the mark: it is in use.
+        Assert.Equal(0, cache.RemoveUnusedSince(mark));
+        Assert.NotSame(a, cache.Get(sprite, 32, 16, ref held));
+        cache.Clear();
+        var again = cache.Get(sprite, 32, 16, ref held);
+        Assert.Equal((1, 3L), (cache.Count, cache.Misses));
+        Assert.Same(again, cache.Get(sprite, 32, 16));
+    }
+
     // ---- Lazy vectors and rasters kept on disk ----
 
     string Cache => Path.Combine(dir, "cache");
@@ -155,6 +173,34 @@ public sealed class SpriteTests : IDisposable
         // What was missed is on disk now, whole.
         Assert.Equal(img.Pixels, new RasterDiskCache(Cache).TryLoad(sprite.ContentHash!, w, 20)?.Pixels);
         Assert.DoesNotContain(Directory.GetFiles(Cache), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_clean_up_keeps_the_recently_used_rasters_within_the_size()
+    {
+        var now = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        Directory.CreateDirectory(Cache);
+        string Put(string name, int bytes, TimeSpan age)
+        {
+            var path = Path.Combine(Cache, name);
+            File.WriteAllBytes(path, new byte[bytes]);
+            File.SetLastWriteTimeUtc(path, now - age);
+            return name;
+        }
+        var kept = new[]
+        {
+            Put("r1-aaaa-10x10.png", 400, TimeSpan.FromMinutes(1)),
+            Put("r1-bbbb-10x10.png", 400, TimeSpan.FromDays(2)),
+            Put("r1-cccc-10x10.png.0f.tmp", 10, TimeSpan.FromMinutes(1)),
+        };
+        Put("r1-dddd-10x10.png", 400, TimeSpan.FromDays(3)); // the oldest over the size
+        Put("r1-eeee-10x10.png", 10, TimeSpan.FromDays(60)); // unused too long
+        Put("r0-aaaa-10x10.png", 10, TimeSpan.FromMinutes(1)); // an older rasteriser
+        Put("r1-ffff-10x10.png.1a.tmp", 10, TimeSpan.FromDays(1)); // a write that died
+
+        new RasterDiskCache(Cache) { MaxBytes = 1000 }.Prune(now);
+
+        Assert.Equal(kept.Order(), Directory.GetFiles(Cache).Select(Path.GetFileName).Order());
     }
 
     [Fact]

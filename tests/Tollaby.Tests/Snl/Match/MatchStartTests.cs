@@ -28,13 +28,7 @@ public sealed class MatchStartFromMenuTests : MenuFixture
         Assert.Contains("menu_music", audio.PlayingFiles);
         SoundManager._obj!.SpinSoundPlay();
 
-        Host.Tap("Canvas/MainMenu/BtnVsComputer");
-        Host.Advance(0.5f);
-        Header.Btn_BoardSelect_Clicked();
-        Host.Advance(0.5f);
-        Header.Btn_CompVsMe_2or4Playerss(2);
-        Header.OnClickBtn_Next_Comp2r4playr();
-        Assert.True(Host.RunUntil(() => GameControllerSNL._obj is { bIsGameStarted: true }, 60));
+        StartComputerMatch(2);
         Assert.Equal(MatchScene.CompAndMeName, Host.Scenes.ActiveName);
 
         var playing = audio.PlayingFiles.ToList();
