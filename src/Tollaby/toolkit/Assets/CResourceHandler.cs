@@ -38,11 +38,13 @@ public sealed class CResourceHandler : Component
     protected override void OnCreate()
     {
         instance.Value = this;
-        // The registration runs here, as there is no scene editor to run it ahead of time.
-        foreach (var p in ResourcePaths.Images) AddSprite(p);
-        foreach (var p in ResourcePaths.TextResources) AddTextAsset(p);
+        // The registration runs here, as there is no scene editor to run it ahead of time. What the
+        // store lacks is skipped quietly: its lookup says so when a screen asks.
+        foreach (var p in ResourcePaths.Images) Add(ref m_listOfResourceSprite, p, x => HasFile(SpriteFolder + x, SpriteFiles) ? LoadSprite(x) : null);
+        foreach (var p in ResourcePaths.TextResources) Add(ref m_listOfTextAssetData, p, x => HasFile(x, TextFiles) ? Store.LoadText(x) : null);
         foreach (var p in ResourcePaths.Templates) AddTemplate(p);
-        foreach (var p in ResourcePaths.ImageLists) AddSpriteArray(p);
+        foreach (var p in ResourcePaths.ImageLists)
+            Add(ref m_listOfResourceSpriteArray, p, x => HasFile(SpriteFolder + x, SpriteFiles) || HasFolder(SpriteFolder + x) ? LoadSpriteArray(x) : null);
     }
 
     protected override void OnStart() => Log.Info("Resource handler Called............");
@@ -92,12 +94,19 @@ public sealed class CResourceHandler : Component
         if (load(path) is { } asset) list.Add(new(path, asset));
     }
 
+    static readonly string[] SpriteFiles = [".svg", ".png", ".jpg", ".jpeg"];
+    static readonly string[] TextFiles = [".txt", ".json", ".csv", ".xml", ".bytes"];
+
+    bool HasFile(string path, string[] extensions) => Store.FindFile(path, extensions) is not null;
+    // The fixed list's folders, under the store's own root.
+    bool HasFolder(string path) => Directory.Exists(Path.Combine(Store.Root, path));
+
     Sprite? LoadSprite(string path) => Store.LoadSprite(SpriteFolder + path);
 
     // Resource paths name a file of images, or a folder of them; either way every image there.
     IReadOnlyList<Sprite>? LoadSpriteArray(string path)
     {
-        if (Store.FindFile(SpriteFolder + path, ".svg", ".png", ".jpg", ".jpeg") is not null && LoadSprite(path) is { } one) return [one];
+        if (HasFile(SpriteFolder + path, SpriteFiles) && LoadSprite(path) is { } one) return [one];
         return Store.LoadAllSprites(SpriteFolder + path);
     }
 

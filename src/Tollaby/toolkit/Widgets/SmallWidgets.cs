@@ -30,7 +30,7 @@ public enum ScreenState { MainMenu = 0, Other = 1 }
 
 /// <summary>
 /// Tells whether the main menu is bare: a hit test one pixel in from the bottom-left corner finds
-/// no UI when no panel covers the menu there.
+/// none of the detector's own UI when no panel of it covers the menu there.
 /// </summary>
 public sealed class StateDetector : Component
 {
@@ -49,10 +49,13 @@ public sealed class StateDetector : Component
         if (instance.Value == this) instance.Value = null;
     }
 
+    /// <summary>Other when the probe point hits UI at or below the detector's object (a panel over the menu), else MainMenu.</summary>
     public static ScreenState GetCurrState()
     {
-        var state = instance.Value is { IsActiveAndEnabled: true } && EngineRuntime.Current.Input.Raycast(targetPos) is null
-            ? ScreenState.MainMenu : ScreenState.Other;
+        var state = ScreenState.Other;
+        if (instance.Value is { IsActiveAndEnabled: true } d)
+            state = EngineRuntime.Current.Input.Raycast(targetPos) is { } hit && hit.Transform.IsChildOf(d.Transform)
+                ? ScreenState.Other : ScreenState.MainMenu;
         currState.Value = state;
         return state;
     }
