@@ -72,17 +72,12 @@ public static class MenuDecor
         var node = UiKit.Node("Sparkles", parent);
         node.RectTransform!.Centre(0, -300, 10, 10);
         var ps = node.AddComponent<ParticleSystem>();
-        ps.Seed = 7;
-        ps.EmissionRate = 2.5f;
-        ps.MaxParticles = 24;
-        ps.Lifetime = new FloatRange(4f, 6f);
-        ps.StartSize = new FloatRange(14f, 26f);
-        ps.StartSpeed = new FloatRange(40f, 70f);
-        ps.Direction = 90f;
-        ps.Spread = 15f;
-        ps.EmitRadius = 320f;
-        ps.StartColor = new Color(1f, 0.92f, 0.6f, 0.55f);
-        ps.EndColor = new Color(1f, 0.92f, 0.6f, 0f);
+        // Few, slow and faint, rising across the width of the play buttons.
+        (ps.Seed, ps.EmissionRate, ps.MaxParticles) = (7, 2.5f, 24);
+        (ps.Lifetime, ps.StartSize, ps.StartSpeed) = (new(4f, 6f), new(14f, 26f), new(40f, 70f));
+        (ps.Direction, ps.Spread, ps.EmitRadius) = (90f, 15f, 320f);
+        var gold = new Color(1f, 0.92f, 0.6f, 0.55f);
+        (ps.StartColor, ps.EndColor) = (gold, gold with { A = 0 });
         if (UiKit.Art("sparkle") is { } sparkle && UiKit.Art("star") is { } star)
             ps.SheetFrames.AddRange([sparkle, star]);
         var ui = node.AddComponent<UIParticles>();

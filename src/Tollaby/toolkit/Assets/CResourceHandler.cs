@@ -38,8 +38,13 @@ public sealed class CResourceHandler : Component
     protected override void OnCreate()
     {
         instance.Value = this;
-        // The registration runs here, as there is no scene editor to run it ahead of time. What the
-        // store lacks is skipped quietly: its lookup says so when a screen asks.
+        // The registration runs here, as there is no scene editor to run it ahead of time.
+        RegisterAll();
+    }
+
+    /// <summary>Registers the fixed list in its order. What the store lacks is skipped quietly: its lookup says so when a screen asks.</summary>
+    public void RegisterAll()
+    {
         foreach (var p in ResourcePaths.Images) Add(ref m_listOfResourceSprite, p, x => HasFile(SpriteFolder + x, SpriteFiles) ? LoadSprite(x) : null);
         foreach (var p in ResourcePaths.TextResources) Add(ref m_listOfTextAssetData, p, x => HasFile(x, TextFiles) ? Store.LoadText(x) : null);
         foreach (var p in ResourcePaths.Templates) AddTemplate(p);
