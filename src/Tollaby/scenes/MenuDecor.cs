@@ -41,7 +41,7 @@ public static class MenuDecor
         }
 
         Butterfly(d, "ButterFly0", -320, 320, 90, 250);
-        Butterfly(d, "ButterFly1", -320, 320, 420, 560);
+        Butterfly(d, "ButterFly1", -320, 320, 400, 520);
         return decor;
     }
 
