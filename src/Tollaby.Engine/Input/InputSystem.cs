@@ -128,10 +128,8 @@ public sealed class InputSystem
             }
             case Kind.BackDown: BackHeld = true; break;
             case Kind.BackUp:
-                // Counted on release, as a phone's back key is. Like a phone's, it first closes the
-                // text entry that has the focus; the next press is the screens' again.
-                if (BackHeld && Focused is not null) SetFocus(null);
-                else if (BackHeld) BackPresses++;
+                // Counted on release, as a phone's back key is.
+                if (BackHeld) BackPresses++;
                 BackHeld = false;
                 break;
             case Kind.Text: typed += e.Text; break;

@@ -6,7 +6,7 @@ using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Menu;
 
-/// <summary>From "Loading" to the main menu: its decorations run, its registry serves the listed art, and Escape first closes the name field.</summary>
+/// <summary>From "Loading" to the main menu: its decorations run, its registry serves the listed art, and the name field's keyboard handling follows the editor.</summary>
 public sealed class MenuDecorBootTests : MenuFixture
 {
     public MenuDecorBootTests() : base(open: false)
@@ -34,23 +34,25 @@ public sealed class MenuDecorBootTests : MenuFixture
     }
 
     [Fact]
-    public void EscapeFirstClosesTheFocusedNameFieldThenReachesTheBackKeyChain()
+    public void TheNameEditorClosedByEscapeFollowsItsFieldAgainWhenItOpensAgain()
     {
         GameProperties.NO_ADS = 1;
-        Host.Tap(GameObject.FindAllOfType<Button>().Single(b => b.Name == "BtnEditName").GameObject);
+        var edit = GameObject.FindAllOfType<Button>().Single(b => b.Name == "BtnEditName").GameObject;
+        var keyboard = Header.NameEntery!.GameObject.GetComponent<KeyBoardEventHandler>()!;
+        Host.Tap(edit);
         Host.Step();
-        var field = Header.NameEntery!;
-        Assert.True(field.IsFocused);
+        Assert.True(keyboard.mUpdateFlag);
 
+        // The keyboard handling leaves Escape to the back-key chain, which closes the editor.
         Host.PressBack();
-        Host.Step();
-        Assert.False(field.IsFocused);
-        Assert.True(GameManager._obj!.b_editName);
-        Assert.False(Header.bIsExitOn);
+        Host.Advance(0.3f);
+        Assert.False(GameManager._obj!.b_editName);
+        Assert.False(keyboard.mUpdateFlag);
 
-        Host.Tap(GameObject.FindAllOfType<Button>().Single(b => b.Name == "BtnCancel" && b.GameObject.Path.Contains("EnterName")).GameObject);
+        Host.Tap(edit);
         Host.Step();
-        Host.PressBack();
-        Assert.True(Header.bIsExitOn);
+        Assert.True(Header.NameEntery.IsFocused);
+        Assert.True(keyboard.mUpdateFlag);
+        Assert.Equal(keyboard.mBasePos, keyboard._PanelRect!.AnchoredPosition);
     }
 }

@@ -59,6 +59,13 @@ public sealed class KeyBoardEventHandler : Component
         if (_PanelRect is not null) _PanelRect.AnchoredPosition = mBasePos;
     }
 
+    // A panel closed with its field focused (Escape closes the name editor) starts afresh when it opens again.
+    protected override void OnDisable()
+    {
+        hadFocus = false;
+        OnFocusLost();
+    }
+
     protected override void OnUpdate()
     {
         bool focused = field?.IsFocused ?? false;
