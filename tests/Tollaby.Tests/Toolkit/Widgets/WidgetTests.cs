@@ -115,6 +115,29 @@ public sealed class WidgetTests : IDisposable
         Assert.Same(box, StretchCoinsBox.Instance);
     }
 
+    [Fact]
+    public void QueuedToastsShowOneAtATimeAndAnEqualTextWaitsOnce()
+    {
+        var template = UiKit.Node("Toast", canvas);
+        UiKit.Text(template.Transform, "Text", "", 24, Color.White, 0, 0, 300, 40);
+        template.SetActive(false);
+        var toasts = new GameObject("ToastManageriOS").AddComponent<ToastManageriOS>();
+        toasts.ToastObject = template;
+        host.Step();
+        foreach (var t in new[] { "one", "two", "two", "three", "four" }) toasts.ShowToast(t);
+        Assert.Equal(["one", "two", "three", "four"], toasts.ToastStringList);
+        Assert.Equal("one", toasts.gobject!.Transform.GetChild(0).GameObject.GetComponent<Label>()!.Text);
+        toasts.CancelAllToast();
+        Assert.Equal(["one"], toasts.ToastStringList);
+        toasts.ShowToast("five");
+        host.Advance(4.1f);
+        Assert.Equal(["five"], toasts.ToastStringList);
+        Assert.Equal("five", toasts.gobject!.Transform.GetChild(0).GameObject.GetComponent<Label>()!.Text);
+        host.Advance(4.1f);
+        Assert.Empty(toasts.ToastStringList);
+        Assert.Null(toasts.gobject);
+    }
+
     public void Dispose()
     {
         host.Dispose();
