@@ -72,6 +72,8 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
     public List<Sprite> SheetFrames { get; private set; } = new();
     /// <summary>Each particle keeps one random sheet frame instead of stepping through them.</summary>
     public bool RandomFrame { get; set; }
+    /// <summary>Picks a sheet frame from the part of its life a particle has lived (0..1); by default the frames run evenly over the life.</summary>
+    public Func<float, int>? FrameAtLife { get; set; }
     public bool UseUnscaledTime { get; set; }
     public int SortingOrder { get; set; }
     int IWorldDrawable.Sequence { get; set; }
@@ -280,6 +282,7 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
         int frames = SheetFrames.Count;
         if (frames == 0) return -1;
         if (RandomFrame) return p.Frame;
+        if (FrameAtLife is { } pick) return Math.Clamp(pick(p.Age / p.Lifetime), 0, frames - 1);
         return Math.Clamp((int)(p.Age / p.Lifetime * frames), 0, frames - 1);
     }
 

@@ -38,6 +38,8 @@ public static partial class MainMenuScene
         bg.RectTransform!.Stretch();
         UiKit.Img(bg, null, Sky);
         UiKit.Picture(c, "Glow", UiKit.Art("glow"), new Color(0.55f, 0.6f, 1f, 0.35f), 0, 250, 1100, 1100).RaycastTarget = false;
+        MenuDecor.Build(c);
+        new GameObject("CResourceHandler").AddComponent<CResourceHandler>();
 
         var menuObj = UiKit.Node("MainMenu", c);
         menuObj.RectTransform!.Stretch();
@@ -337,6 +339,9 @@ public static partial class MainMenuScene
         field.TextComponent = text;
         field.CharacterLimit = 17;
         header.NameEntery = field;
+        // A phone's keyboard would cover the card: it rises while the keyboard is up, and the typed name survives a pause.
+        fieldObj.AddComponent<KeyBoardEventHandler>().SetPanel(card);
+        fieldObj.AddComponent<SaveInputText>();
         var save = UiKit.Button(card, "BtnSave", UiKit.Green, 120, -110, 220, 90, out var saveText, 32);
         UiKit.SetTerm(saveText, "Save", TextStyle.Bold);
         save.OnClick.AddListener(header.OnClickSaveName);

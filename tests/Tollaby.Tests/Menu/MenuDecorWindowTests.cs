@@ -1,0 +1,60 @@
+using SkiaSharp;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+using Tollaby.Tests.Support;
+using Tollaby.toolkit;
+
+namespace Tollaby.Tests.Menu;
+
+/// <summary>The main menu in the real window with its decorations running, kept under artifacts/render/decor/.</summary>
+[Trait("Category", "Render")]
+public sealed class MenuDecorWindowTests : IDisposable
+{
+    readonly TempDir dir = new();
+
+    [Fact]
+    public void TheDecorationsFlyBehindAMenuThatStillReads()
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        string folder = WindowRoad.Folder("decor");
+        string first = Path.Combine(folder, "menu-decor.png"), later = Path.Combine(folder, "menu-decor-later.png");
+        var settings = new MemorySettingsStore();
+        var flights = new List<System.Numerics.Vector3>();
+        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 1500 }))
+        {
+            host.Run(h =>
+            {
+                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
+                // A returning guest: no login screen over the menu.
+                GameProperties.IsShownAgeScreen = true;
+                GameProperties.Language_Panel_Flag = 1;
+                GameProperties.LOGIN_Counter = 0;
+                int frame = -1;
+                h.Runtime.AddFrameEndHook(() =>
+                {
+                    if (frame < 0 && MainMenuSNL.instance is { IsStarted: true }) frame = 0;
+                    if (frame < 0) return;
+                    frame++;
+                    if (frame == 5) LoginScreen.Close();
+                    if (frame == 120) { h.RequestScreenshot(first); flights.Add(FirstFly()); }
+                    if (frame == 300) { h.RequestScreenshot(later); flights.Add(FirstFly()); }
+                    if (frame == 303) h.Quit();
+                });
+                h.Scenes.LoadNow(TollabyApp.FirstScene);
+            });
+        }
+        Assert.Equal(2, flights.Count);
+        Assert.NotEqual(flights[0], flights[1]);
+        using var a = SKBitmap.Decode(first);
+        // The green vs Computer button still shows clearly over the decorations.
+        var button = a.GetPixel(a.Width / 2 + 100, (int)(a.Height * 0.47f));
+        Assert.True(button.Green > 150, $"no green button: {button}");
+    }
+
+    static System.Numerics.Vector3 FirstFly() => GameObject.FindFirstOfType<ButterFlyAnim>()!.Transform.LocalPosition;
+
+    public void Dispose() => dir.Dispose();
+}
