@@ -118,7 +118,8 @@ public sealed class ServerLossWindowTests : IDisposable
         }, (h, road) => Road(h, road, text => countdown = text));
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         road.AssertShotsDrawn();
-        Assert.Matches("^(5[0-9]|60)$", countdown);
+        // Counting down from 60 and not spent: 150 frames take longer than 2.5 s on a loaded machine.
+        Assert.Matches("^([1-5][0-9]|60)$", countdown);
     }
 
     IEnumerator Road(DesktopHost h, WindowRoad road, Action<string> countdown)

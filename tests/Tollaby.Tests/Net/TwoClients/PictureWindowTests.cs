@@ -105,7 +105,7 @@ public sealed class PictureWindowTests : IDisposable
         road.Tap(GameObject.FindByPath("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay")!);
         foreach (var _ in WindowRoad.Until(() => ButtonHandlerSNL._obj is { b_isPlayerSearching: true }, 300, "search screen")) yield return null;
         peerMayPlay = true;
-        foreach (var _ in WindowRoad.Until(() => SnlTableClient.instance!.JoinedPlayerData.Count == 2 || peerFailure is not null, 60 * 60, "the opponent")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => SnlTableClient.instance is { JoinedPlayerData.Count: 2 } || peerFailure is not null, 60 * 60, "the opponent")) yield return null;
         if (peerFailure is not null) throw new InvalidOperationException("opponent failed");
         foreach (var _ in WindowRoad.Frames(15)) yield return null;
         var header = ButtonHandlerSNL._obj!;
