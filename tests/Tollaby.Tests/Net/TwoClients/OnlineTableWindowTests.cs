@@ -134,7 +134,7 @@ public sealed class OnlineTableWindowTests : IDisposable
         peerMayPlay = true;
 
         // The opponent arrives on the search screen, then the table loads.
-        foreach (var _ in WindowRoad.Until(() => SnlTableClient.instance!.JoinedPlayerData.Count == 2 || h.Scenes.ActiveName == MatchScene.OnlineName, 60 * 60, "the opponent")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => SnlTableClient.instance is { JoinedPlayerData.Count: 2 } || h.Scenes.ActiveName == MatchScene.OnlineName, 60 * 60, "the opponent")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
         if (h.Scenes.ActiveName == MainMenuScene.Name) foreach (var _ in road.Shot("04-opponent-found")) yield return null;
         foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MatchScene.OnlineName && GameControllerSNL._obj is { bIsGameStarted: true }, 60 * 20, "the online table")) yield return null;
