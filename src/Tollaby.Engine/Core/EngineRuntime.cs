@@ -129,7 +129,8 @@ public sealed class EngineRuntime
             ProcessDestroys();
             Scenes.ProcessPendingLoad();
             CompactLists();
-            foreach (var hook in frameEndHooks)
+            // A hook may add another (a scene loaded from a hook tracks its first layout group).
+            foreach (var hook in frameEndHooks.ToArray())
             {
                 try { hook(); }
                 catch (Exception e) { LogError("Frame-end hook failed: " + e); }

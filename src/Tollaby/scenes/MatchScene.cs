@@ -280,7 +280,7 @@ public static partial class MatchScene
 
     /// <summary>
     /// Against the computer: seat 1 plays from the dice holder below the board, each computer seat from a
-    /// slot in its card's lower right corner (holder 4 for the one computer of a 2-seat match).
+    /// slot in its card's upper right corner (holder 4 for the one computer of a 2-seat match).
     /// </summary>
     static void BuildCompDiceSlots(GameControllerSNL ctrl, int seats)
     {
@@ -290,10 +290,10 @@ public static partial class MatchScene
             if (ctrl.SeatIcon(s) is not { } icon) continue;
             var slot = GameObject.CreateUI("DiceSlot", icon.Transform);
             var rt = slot.RectTransform!;
-            rt.AnchorMin = rt.AnchorMax = new Vector2(1, 0);
+            rt.AnchorMin = rt.AnchorMax = new Vector2(1, 1);
             rt.Pivot = new Vector2(0.5f, 0.5f);
             rt.SizeDelta = new Vector2(70, 70);
-            rt.AnchoredPosition = new Vector2(-14, 18);
+            rt.AnchoredPosition = new Vector2(-20, -24);
             slot.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1);
             ctrl.playerDice234Mode[seats == 2 ? 4 : s] = slot;
         }

@@ -8,13 +8,9 @@ public sealed record InGameThemeAssetsVsComp(Vector2 dicePos4p);
 /// <summary>A theme's dice offsets in local matches of up to 4 seats and of 5 or 6.</summary>
 public sealed record InGameThemeAssetsLMP4P(Vector2 dicePos4p, Vector2 dicePos56p);
 
-/// <summary>A theme's turn-ring places at the online table, for the player's side and the opponent's.</summary>
-public sealed record InGameThemeAssets(Vector2 timerRect1_PosMp, Vector2 timerRect2_PosMp);
-
 /// <summary>The layout records a theme carries into the match scenes (the theme packs fill them); null for the built-in look.</summary>
 public interface IMatchThemeRecords
 {
     InGameThemeAssetsVsComp? VsComp(int theme);
     InGameThemeAssetsLMP4P? Local(int theme);
-    InGameThemeAssets? Online(int theme);
 }
