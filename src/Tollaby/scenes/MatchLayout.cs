@@ -72,13 +72,13 @@ public sealed class MatchLayout : Component
         {
             float boardTop = cam.WorldToScreen(new Vector2(0, centre.Y + board.Y / 2)).Y;
             // A short view pushes the strip down over the board's edge rather than off the screen.
-            float y = MathF.Min(boardTop, safe.YMax - TopStrip.SizeDelta.Y * scale);
+            float y = MathF.Min(boardTop, safe.YMax - TopStrip.SizeDelta.Y * TopStrip.LocalScale.Y * scale);
             TopStrip.AnchoredPosition = new Vector2(0, y / scale);
         }
         if (BottomStrip is not null)
         {
             float boardBottom = cam.WorldToScreen(new Vector2(0, centre.Y - board.Y / 2)).Y;
-            float y = MathF.Max(boardBottom, safe.YMin + BottomStrip.SizeDelta.Y * scale);
+            float y = MathF.Max(boardBottom, safe.YMin + BottomStrip.SizeDelta.Y * BottomStrip.LocalScale.Y * scale);
             BottomStrip.AnchoredPosition = new Vector2(0, y / scale);
         }
     }

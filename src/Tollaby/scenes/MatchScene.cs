@@ -99,7 +99,8 @@ public static partial class MatchScene
         BuildSeatCards(ctrl, top.Transform, seats, comp);
         camera.GetComponent<MatchLayout>()!.SeatPanels = ctrl.PlayerIconHolder?.Transform;
         BuildBottom(ctrl, bottom.Transform);
-        if (comp) BuildCompDiceSlots(ctrl, seats);
+        ctrl.DiceStrip = bottom;
+        if (comp) { ctrl.rootDice = ctrl.DiceTap; BuildCompDiceSlots(ctrl, seats); }
         else BuildSeatPads(ctrl, top.Transform, bottom.Transform, seats);
         SoundManagerSNL.Create();
         BuildOverlays(ctrl, canvasObj.Transform);

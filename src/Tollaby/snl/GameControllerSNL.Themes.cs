@@ -21,6 +21,8 @@ public partial class GameControllerSNL
     public readonly Label?[] playersName234mode = new Label?[MaxSeats + 1];
     /// <summary>The won screen's card and the quit confirmation's box, refitted for foldables.</summary>
     public RectTransform? wonScreenCard, quitBox;
+    /// <summary>The strip the dice plays in, and against the computer the player's dice holder.</summary>
+    public GameObject? DiceStrip, rootDice;
     float diceScale = 1f;
 
     /// <summary>The seats whose holder and name face the far side of the device in a local match.</summary>
@@ -63,7 +65,19 @@ public partial class GameControllerSNL
         int theme = GameProperties.selectedTheme;
         if (IsCompMode) ThemeSettingCompVsMe(theme);
         else if (IsLocalMode) ThemeSetting234LMP(theme);
+        FitDiceStrip();
         ResolutionChange();
+    }
+
+    static bool IsClass(params (float a, float b)[] pairs) => pairs.Any(p => OrthoCamSizeSNL.IsEqualToCurrentAspectRatio(p.a, p.b));
+
+    /// <summary>The dice strip a little smaller on squarer screens and larger on 5:8 and 3:5; the player's dice smaller on long phones.</summary>
+    void FitDiceStrip()
+    {
+        if (IsClass((3, 4))) ScaleTo(DiceStrip, 0.9f);
+        else if (IsClass((5, 8), (3, 5))) ScaleTo(DiceStrip, 1.05f);
+        else if (IsClass((2, 3))) ScaleTo(DiceStrip, 0.95f);
+        if (IsCompMode && IsClass((18, 37), (9, 19), (1, 2), (53, 109), (45, 91))) ScaleTo(rootDice, 0.75f);
     }
 
     static bool IsThreeFour => OrthoCamSizeSNL.IsEqualToCurrentAspectRatio(3, 4);

@@ -106,4 +106,16 @@ public sealed class MatchFitTests() : MatchFixture(pastAgeGate: true)
             RunUntilNextTurn();
         }
     }
+
+    [Fact]
+    public void TheMatchSoundTableIsKeptOnceWithAClipForEveryOperation()
+    {
+        Open(MatchScene.LocalName, 2);
+        var first = SoundManagerSNL._obj!;
+        Open(MatchScene.CompAndMeName, 2);
+        Assert.Same(first, SoundManagerSNL._obj);
+        Assert.Single(GameObject.FindAllOfType<SoundManagerSNL>());
+        foreach (int i in new[] { 0, 3, 4, 5, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16 }) Assert.NotNull(first._gameSounds[i]!.Clip);
+        Assert.Equal(3, first._ladderSounds.Count(c => c is not null));
+    }
 }
