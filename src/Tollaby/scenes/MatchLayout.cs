@@ -1,81 +1,85 @@
 using System.Numerics;
 using Tollaby.Engine;
+using Tollaby.core;
 using Tollaby.snl;
 
 namespace Tollaby.scenes;
 
 /// <summary>
-/// Fits a device match to the screen: the board fills the width of a portrait screen (on wider
-/// screens the height), the seat strip sits on the board's top edge and the dice strip on its bottom
-/// edge, and the background covers the whole view.
+/// Fits a match scene to the screen: the camera by the match's fit rules (<see cref="CamScaler"/>), the
+/// seat strip on the board's top edge and the dice strip on its bottom edge, both kept inside the safe
+/// area, and the background over the whole view.
 /// </summary>
 public sealed class MatchLayout : Component
 {
     public Canvas? Canvas;
     public RectTransform? TopStrip, BottomStrip;
+    /// <summary>The seat-panel holder the fit scales.</summary>
+    public Transform? SeatPanels;
     public SpriteRenderer? Background;
-    int appliedVersion = -1;
+    int appliedVersion = -1, appliedSeats = -1;
 
-    /// <summary>Canvas units across the board when it fills the reference width.</summary>
-    const float ReferenceWidth = 720f;
+    /// <summary>World units this scene's board stands above the one the camera heights were made for.</summary>
+    public const float BoardLift = 0.5f;
+
+    /// <summary>The last fit applied (tests and the theme layout read it).</summary>
+    public MatchFit Fit { get; private set; }
 
     protected override void OnStart() => Apply();
 
     protected override void OnLateUpdate()
     {
-        if (appliedVersion != Screen.Version) Apply();
+        if (appliedVersion != Screen.Version || appliedSeats != Seats) Apply();
     }
+
+    static int Seats => GameControllerSNL._obj?.TOTAL_PLAYERS ?? GameManager._obj?.TOTAL_PALYERS ?? 2;
 
     public void Apply()
     {
         appliedVersion = Screen.Version;
+        appliedSeats = Seats;
+        GameControllerSNL._obj?.ResolutionChange();
         if (GetComponent<Camera>() is not { } cam || Canvas is null) return;
-        float w = Screen.Width, h = Screen.Height;
-        float aspect = w / h;
-        float refAspect = ReferenceWidth / 1280f;
+        int w = Screen.Width, h = Screen.Height;
+        if (w <= 0 || h <= 0) return;
+        float aspect = (float)w / h;
         // Narrow screens scale the UI by width, wider ones by height, so the strips always fit.
-        Canvas.MatchWidthOrHeight = aspect <= refAspect ? 0f : 1f;
-        var board = BoardGeometry.PictureSize;
-        var centre = BoardGeometry.PictureCentre;
-        float topCu = MatchScene.TopStripHeight, bottomCu = MatchScene.BottomStripHeight;
-        float size;
-        float cuToWorld;
-        if (aspect <= refAspect)
+        Canvas.MatchWidthOrHeight = aspect <= 720f / 1280f ? 0f : 1f;
+        var fit = CamScaler.Fit(EngineRuntime.Current.Scenes.ActiveName, w, h, appliedSeats);
+        Fit = fit;
+        cam.OrthographicSize = fit.cameraSize;
+        cam.Transform.Position = new Vector3(0, fit.cameraY + BoardLift, 0);
+        if (SeatPanels is not null)
         {
-            // Width fit: 720 canvas units are the board's 5 units.
-            size = board.X / 2f / aspect;
-            cuToWorld = board.X / ReferenceWidth;
+            if (fit.panelScale is { } ps) SeatPanels.LocalScale = ps;
+            if (fit.childScale is { } cs)
+                for (int i = 0; i < SeatPanels.ChildCount; i++) SeatPanels.GetChild(i).LocalScale = new Vector3(cs, cs, 1);
         }
-        else
-        {
-            // Height fit: 1280 canvas units are the whole view.
-            float needed = board.Y / (1f - (topCu + bottomCu) / 1280f);
-            size = needed / 2f;
-            cuToWorld = needed / 1280f;
-        }
-        float top = topCu * cuToWorld, bottom = bottomCu * cuToWorld;
-        cam.OrthographicSize = size;
-        float blockBottom = centre.Y - board.Y / 2 - bottom, blockTop = centre.Y + board.Y / 2 + top;
-        cam.Transform.Position = new Vector3(0, (blockBottom + blockTop) / 2, 0);
         if (Background is not null)
         {
             Background.Transform.Position = new Vector3(0, cam.Transform.Position.Y, 0);
-            float viewH = 2 * size, viewW = viewH * aspect;
+            float viewH = 2 * fit.cameraSize, viewW = viewH * aspect;
             // Cover the view keeping the picture's 9:16 shape.
             float s = MathF.Max(viewW / 9f, viewH / 16f);
             Background.Size = new Vector2(9f * s, 16f * s);
         }
         Canvas.Refresh(true);
         float scale = Canvas.ScaleFactor;
+        var board = BoardGeometry.PictureSize;
+        var centre = BoardGeometry.PictureCentre;
+        var safe = Screen.SafeArea;
         if (TopStrip is not null)
         {
             float boardTop = cam.WorldToScreen(new Vector2(0, centre.Y + board.Y / 2)).Y;
-            TopStrip.AnchoredPosition = new Vector2(0, boardTop / scale);
+            // A short view pushes the strip down over the board's edge rather than off the screen.
+            float y = MathF.Min(boardTop, safe.YMax - TopStrip.SizeDelta.Y * TopStrip.LocalScale.Y * scale);
+            TopStrip.AnchoredPosition = new Vector2(0, y / scale);
         }
         if (BottomStrip is not null)
         {
             float boardBottom = cam.WorldToScreen(new Vector2(0, centre.Y - board.Y / 2)).Y;
-            BottomStrip.AnchoredPosition = new Vector2(0, boardBottom / scale);
+            float y = MathF.Max(boardBottom, safe.YMin + BottomStrip.SizeDelta.Y * BottomStrip.LocalScale.Y * scale);
+            BottomStrip.AnchoredPosition = new Vector2(0, y / scale);
         }
     }
 }

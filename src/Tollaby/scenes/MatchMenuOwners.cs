@@ -20,6 +20,7 @@ public static class MatchMenuOwners
         services.Register<IGiftScreen>(pending);
         services.Register<ISkipTurnNotice>(pending);
         services.Register<IChallengeNotice>(pending);
+        services.Register<IMatchThemeRecords>(pending);
     }
 }
 

@@ -43,6 +43,7 @@ public static partial class MatchScene
 
         BuildOnlineSeatCards(ctrl, top.Transform);
         BuildBottom(ctrl, bottom.Transform);
+        SoundManagerSNL.Create();
         ctrl.Dice!.Name = "Dice";
         // Online the gem box shows the header's gem total; its place is the builder's.
         ctrl.myTotalGemsText2P = ctrl.gemValTxt;

@@ -97,10 +97,16 @@ public static partial class MatchScene
         var (canvasObj, top, bottom) = BuildCanvas(camera, bg);
 
         BuildSeatCards(ctrl, top.Transform, seats, comp);
+        camera.GetComponent<MatchLayout>()!.SeatPanels = ctrl.PlayerIconHolder?.Transform;
         BuildBottom(ctrl, bottom.Transform);
+        ctrl.DiceStrip = bottom;
+        if (comp) { ctrl.rootDice = ctrl.DiceTap; BuildCompDiceSlots(ctrl, seats); }
+        else BuildSeatPads(ctrl, top.Transform, bottom.Transform, seats);
+        SoundManagerSNL.Create();
         BuildOverlays(ctrl, canvasObj.Transform);
         if (comp) BuildCompUndo(bottom.Transform, canvasObj.Transform);
         BuildResults(ctrl, canvasObj.Transform, bg, comp);
+        ctrl.wonScreenCard = canvasObj.Transform.Find("MatchResult/" + OfflineResultSNL.PanelName)?.GetChild(0) as RectTransform;
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }
@@ -271,6 +277,72 @@ public static partial class MatchScene
         var hi = glow.AddComponent<Image>(); hi.Sprite = Art("Match/HighLight"); hi.Type = ImageType.Sliced; hi.RaycastTarget = false;
         glow.Transform.ScaleTo(1.05f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         ctrl.HighLight = hl;
+    }
+
+    /// <summary>
+    /// Against the computer: seat 1 plays from the dice holder below the board, each computer seat from a
+    /// slot in its card's upper right corner (holder 4 for the one computer of a 2-seat match).
+    /// </summary>
+    static void BuildCompDiceSlots(GameControllerSNL ctrl, int seats)
+    {
+        ctrl.playerDice234Mode[1] = ctrl.DiceTap;
+        for (int s = 2; s <= Math.Min(seats, 4); s++)
+        {
+            if (ctrl.SeatIcon(s) is not { } icon) continue;
+            var slot = GameObject.CreateUI("DiceSlot", icon.Transform);
+            var rt = slot.RectTransform!;
+            rt.AnchorMin = rt.AnchorMax = new Vector2(1, 1);
+            rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.SizeDelta = new Vector2(70, 70);
+            rt.AnchoredPosition = new Vector2(-20, -24);
+            slot.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1);
+            ctrl.playerDice234Mode[seats == 2 ? 4 : s] = slot;
+        }
+    }
+
+    /// <summary>
+    /// A local match seats its players round the device: a pad per seat (dice holder, turn arrow, name)
+    /// below the board for the near seats and above it for the far ones, whose names read from their side.
+    /// The seat cards and the coin and gem boxes make room for them.
+    /// </summary>
+    static void BuildSeatPads(GameControllerSNL ctrl, Transform top, Transform bottom, int seats)
+    {
+        ctrl.PlayerIconHolder?.SetActive(false);
+        bottom.Find("CoinsBox")?.GameObject.SetActive(false);
+        bottom.Find("GemsSlot")?.GameObject.SetActive(false);
+        ctrl.DiceTap?.SetActive(false);
+        var far = GameControllerSNL.FarSeats(seats);
+        var farX = far.Length switch { 1 => new[] { 250f }, 2 => [-250f, 250f], _ => [-250f, 0f, 250f] };
+        var padArt = Art("Match/DiceHolder");
+        var arrowArt = Art("Match/Arrow");
+        for (int s = 1; s <= GameControllerSNL.MaxSeats; s++)
+        {
+            int farAt = Array.IndexOf(far, s);
+            float x = farAt >= 0 ? farX[farAt] : s switch { 1 => -250f, 5 => 250f, _ => 0f };
+            var pad = GameObject.CreateUI("SeatPad_" + s, farAt >= 0 ? top : bottom);
+            var rt = pad.RectTransform!;
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, farAt >= 0 ? 0f : 1f);
+            rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.SizeDelta = new Vector2(96, 96);
+            rt.AnchoredPosition = new Vector2(x, farAt >= 0 ? 44 : -44);
+            var img = pad.AddComponent<Image>();
+            img.Sprite = padArt; img.RaycastTarget = false;
+            img.Color = Color.Lerp(SeatColors[s], Color.White, 0.45f);
+            var name = Text(pad.Transform, "Name", 22, Color.White, Tollaby.Engine.Text.FontStyle.Bold);
+            Place(name.RectTransform!, 0, -GameControllerSNL.SeatNameOffset, 200, 28, centred: true);
+            var nl = name.GetComponent<Label>()!;
+            nl.BestFit = true; nl.MinSize = 12; nl.MaxSize = 22;
+            nl.Text = GameControllerSNL.NumberedSeatName(s);
+            ctrl.playersName234mode[s] = nl;
+            var a = GameObject.CreateUI("TurnArrow", pad.Transform);
+            Place(a.RectTransform!, -70, 0, 40, 48, centred: true);
+            a.RectTransform!.LocalRotation = 90;
+            var ai = a.AddComponent<Image>(); ai.Sprite = arrowArt; ai.RaycastTarget = false;
+            a.SetActive(false);
+            ctrl.playerArrow234Mode[s] = a;
+            ctrl.playerDice234Mode[s] = pad;
+            pad.SetActive(GameControllerSNL.ShownHolders(false, seats).Contains(s));
+        }
     }
 
     static string SeatNameFor(int s, int seats, bool comp) =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tollaby.menu;
 using Tollaby.Platform;
 using Tollaby.snl;
@@ -7,11 +8,12 @@ namespace Tollaby.scenes;
 /// <summary>
 /// The match and pre-match questions whose features this build does not have yet: the double-coins
 /// video offer after a result, the try-now theme offer, the in-match gift picker and the skip-turn
-/// tip and the challenge notification (none opens yet) and the in-match store. Each logs what was
+/// tip and the challenge notification (none opens yet), the in-match store, and the themes' match layout
+/// records until the board and dice packs carry them. Each logs what was
 /// asked or answers that there is nothing; building a feature replaces its registration and deletes
 /// its members here.
 /// </summary>
-public sealed class PendingMatchFeatures : IWatchVideoOffer, ITryNowThemeOffer, IGiftScreen, ISkipTurnNotice, IChallengeNotice, IInMatchStore
+public sealed class PendingMatchFeatures : IWatchVideoOffer, ITryNowThemeOffer, IGiftScreen, ISkipTurnNotice, IChallengeNotice, IInMatchStore, IMatchThemeRecords
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -26,4 +28,12 @@ public sealed class PendingMatchFeatures : IWatchVideoOffer, ITryNowThemeOffer, 
     public bool isNotificationShown => false;
 
     public void ShowInGameStore(Action onBuySuccess) => NoOwner("In-match store");
+
+    // Every theme the same offsets: the dice a little towards the board from its holder's centre.
+    static readonly InGameThemeAssetsVsComp VsCompLayout = new(new Vector2(12, 0));
+    static readonly InGameThemeAssetsLMP4P LocalLayout = new(new Vector2(12, 0), new Vector2(10, 0));
+    static bool IsTheme(int theme) => theme >= 1 && theme <= 7;
+    public InGameThemeAssetsVsComp? VsComp(int theme) => IsTheme(theme) ? VsCompLayout : null;
+    public InGameThemeAssetsLMP4P? Local(int theme) => IsTheme(theme) ? LocalLayout : null;
+
 }

@@ -22,8 +22,8 @@ public partial class GameControllerSNL
         }
         else
         {
-            playerArrow234Mode[TurnNumber]?.SetActive(false);
-            if (GameProperties.selectedTheme > 0 && playerHightLighterImg[TurnNumber] is { } h) h.Transform.LocalScale = Vector3.Zero;
+            playerArrow234Mode[HolderOf(TurnNumber)]?.SetActive(false);
+            if (GameProperties.selectedTheme > 0 && playerHightLighterImg[HolderOf(TurnNumber)] is { } h) h.Transform.LocalScale = Vector3.Zero;
         }
         isDummyDiceRolled = false;
         isDummyDiceRolledCompMode = false;
@@ -101,24 +101,6 @@ public partial class GameControllerSNL
             Arrow?.SetActive(true);
             SetDiceTappable(true);
         }
-    }
-
-    /// <summary>
-    /// Puts the dice where the current seat plays it: in a local match in that seat's holder, against
-    /// the computer in its one holder; and shows the seat's face and turn arrow.
-    /// </summary>
-    public void DelayTurnOn234Player()
-    {
-        if (IsOnline) return;
-        if (IsLocalMode && Dice is { } dice && playerDice234Mode[TurnNumber] is { } holder)
-        {
-            dice.Transform.SetParent(holder.Transform, false);
-            if (dice.RectTransform is { } rt) rt.AnchoredPosition = Vector2.Zero;
-            for (int s = 1; s <= MaxSeats; s++) playerDice234Mode[s]?.SetActive(s == TurnNumber);
-        }
-        if (Dice is { } d) d.Transform.LocalScale = Vector3.One;
-        if (IsLocalMode) playerArrow234Mode[TurnNumber]?.SetActive(true);
-        diceController?.DiceColorChange();
     }
 
     /// <summary>An opponent's move ended at an online table (kept for the online client).</summary>

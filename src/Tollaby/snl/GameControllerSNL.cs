@@ -225,6 +225,7 @@ public partial class GameControllerSNL : Component, ITurnRings
             else ShowTotalGemsInCompMode();
             ShowTotolChips();
             for (int s = 1; s <= MaxSeats; s++) SeatIcon(s)?.SetActive(s <= TOTAL_PLAYERS);
+            ApplyThemeLayout();
             playerArrow234Mode[1]?.SetActive(true);
         }
 

@@ -122,6 +122,18 @@ public sealed class DeviceLayoutWindowTests : IDisposable
             foreach (var _ in WindowRoad.Until(() => GameControllerSNL._obj is { bIsGameStarted: true }, 600, "match on " + tag)) yield return null;
             foreach (var _ in WindowRoad.Frames(60)) yield return null;
             foreach (var _ in Look(road, tag, "match-start", problems)) yield return null;
+            // After the player's roll the dice sits in the first computer seat's corner.
+            foreach (var _ in TurnTo(road, 2, tag)) yield return null;
+            foreach (var _ in Look(road, tag, "match-comp-turn", problems)) yield return null;
+
+            // Six players at one device: the far seats' names read from the far side, the dice in each seat's corner.
+            GameManager._obj!.TOTAL_PALYERS = 6;
+            h.Scenes.LoadNow(MatchScene.LocalName);
+            foreach (var _ in WindowRoad.Until(() => GameControllerSNL._obj is { bIsGameStarted: true }, 600, "local match on " + tag)) yield return null;
+            foreach (var _ in WindowRoad.Frames(60)) yield return null;
+            foreach (var _ in Look(road, tag, "local-seat1", problems)) yield return null;
+            foreach (var _ in TurnTo(road, 2, tag)) yield return null;
+            foreach (var _ in Look(road, tag, "local-seat2", problems)) yield return null;
 
             // The online table with the AUTO mark on, then its result won and lost.
             foreach (bool won in new[] { true, false })
@@ -141,6 +153,15 @@ public sealed class DeviceLayoutWindowTests : IDisposable
             }
             foreach (var _ in Menu(h, tag)) yield return null;
         }
+    }
+
+    /// <summary>A tap on the dice, then until the turn has passed to <paramref name="seat"/> and the dice stands in its holder.</summary>
+    static IEnumerable TurnTo(WindowRoad road, int seat, string tag)
+    {
+        var game = GameControllerSNL._obj!;
+        road.Tap(game.Dice!);
+        foreach (var _ in WindowRoad.Until(() => game.TurnNumber == seat && !game.IsInvoking(nameof(GameControllerSNL.DelayTurnOn234Player)), 900, "seat " + seat + " on " + tag)) yield return null;
+        foreach (var _ in WindowRoad.Frames(3)) yield return null;
     }
 
     /// <summary>The main menu loaded afresh and started.</summary>

@@ -40,7 +40,7 @@ public sealed class CompUndoTests() : MatchFixture(pastAgeGate: true)
     }
 
     void UntilPlayersTurn(GameControllerSNL game) =>
-        Assert.True(Host.RunUntil(() => game.TurnNumber == 1 && game.b_canDrawDice && !game.IsInvoking("DelayTurn"), 3000));
+        Assert.True(Host.RunUntil(() => game.TurnNumber == 1 && DiceReady && !game.IsInvoking("DelayTurn"), 3000));
 
     bool Shows(string child) => Host.IsActive(Box + "/" + child);
 

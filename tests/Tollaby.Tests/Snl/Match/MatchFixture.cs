@@ -70,7 +70,10 @@ public abstract class MatchFixture : BootFixture
 
     /// <summary>Until the dice may be rolled again (the turn was handed over) or the match ended.</summary>
     protected void RunUntilNextTurn(int maxFrames = 2000) =>
-        Assert.True(Host.RunUntil(() => (Game.b_canDrawDice && !Game.IsInvoking("DelayTurn")) || Game.b_isGameWin, maxFrames), "The turn did not pass.");
+        Assert.True(Host.RunUntil(() => (DiceReady && !Game.IsInvoking("DelayTurn")) || Game.b_isGameWin, maxFrames), "The turn did not pass.");
+
+    /// <summary>The dice may be rolled and stands in the current seat's holder (placed a frame after the hand-over).</summary>
+    protected bool DiceReady => Game.b_canDrawDice && !Game.IsInvoking(nameof(GameControllerSNL.DelayTurnOn234Player));
 
     /// <summary>Plays a whole match: the test taps the dice for every person's turn; computer seats roll by themselves.</summary>
     protected int PlayToTheEnd(Func<int, bool> isPerson, int maxFrames = 200_000)
@@ -78,7 +81,7 @@ public abstract class MatchFixture : BootFixture
         int frames = 0, taps = 0;
         while (!Game.b_isGameWin && frames < maxFrames)
         {
-            if (Game.b_canDrawDice && isPerson(Game.TurnNumber))
+            if (DiceReady && isPerson(Game.TurnNumber))
             {
                 TapDice();
                 taps++;
