@@ -41,7 +41,6 @@ public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFe
 
     public bool ShowConductSummary() => false;
     public void HideChallengeNotification() => NoOwner("Challenge notification");
-    public void ShowBotSelection() => NoOwner("Bot selection");
 
     public void HidePrivateInvitationsPanel() => NoOwner("Private invitations panel");
     public void PrivateStakePlay() => NoOwner("Private stake panel");
