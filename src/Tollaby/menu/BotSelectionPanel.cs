@@ -35,7 +35,8 @@ public sealed class BotSelectionPanel : Component
         }
     }
 
-    public bool IsActive => GameObject.ActiveInHierarchy;
+    // Its own flag: the panel root shuts while a search runs, and the row stays chosen until the stakes close.
+    public bool IsActive => GameObject.ActiveSelf;
 
     public BOT_MODE GetCurrtBotMode() => currBotMode;
 }

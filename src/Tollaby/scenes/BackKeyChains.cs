@@ -97,7 +97,7 @@ public sealed class BackKeyChains : IBackKeyChains
         Row("wheel", () => Rewards.IsOn("WheelOfFortune.isWheelOfForrunePanelOn"), () => PaidSpinOr("WheelOfFortune.HideWheelOfFortune")),
         Panel(() => MenuPanels, "UpdateController.b_updateOn", "UpdateController.UpdateLater"),
         Panel(() => Ads, "RewardedVideoManager.isWatchVideoCompletedPanelOn", "RewardedVideoManager.HideWatchVideoCompletePanel"),
-        Panel(() => Social, "PlayerSelection.b_sufficientOn", "PlayerSelection.HideSufficientCoins"),
+        Row("not enough coins", () => PlayerSelection.Instance is { b_sufficientOn: true }, () => PlayerSelection.Instance!.HideSufficientCoins()),
         Row("insufficient coins", () => Header.b_isInsufficientChipsPopupNewOn, () => Header.HideInsufficientChipsPopupNew()),
         Row("privacy policy", () => GM.b_isPPOn, () => MenuPanels.Run("PrivacyPolicy.OnClickOK")),
         Panel(() => Social, "PlayerSelection.isGameSelectionHelpPopupOn", "PlayerSelection.OnClickGameSelectionQuestionMarkPanelOkayButton"),
