@@ -382,12 +382,17 @@ public static partial class MainMenuScene
         var msg = UiKit.Text(card, "Message", "", 34, UiKit.Ink, 0, 40, 520, 100, bold: true);
         msg.Wrap = true;
         UiKit.SetTerm(msg, "No opponent found!", TextStyle.Bold);
+        // The screen adds the handlers of its buttons each time it shows.
         var retry = UiKit.Button(card, "RetryBtn", UiKit.Green, 0, -110, 300, 96, out var retryText, 38);
         UiKit.SetTerm(retryText, "Retry", TextStyle.Bold);
-        retry.OnClick.AddListener(header.OnNoUsersFoundRetry);
-        var close = UiKit.RoundButton(card, "CloseButton", UiKit.Red, 258, 178, 76, "×", 48);
-        close.OnClick.AddListener(header.OnNoUsersFoundClose);
+        UiKit.Button(card, "OkButton", UiKit.Green, 0, -130, 260, 86, out var okText, 36);
+        UiKit.SetTerm(okText, "OK", TextStyle.Bold);
+        var noNet = UiKit.Text(card, "NoInternetText", "", 28, UiKit.Muted, 0, -40, 520, 44);
+        UiKit.SetTerm(noNet, "No Internet Connection!");
+        UiKit.Text(card, "OrText", "", 26, UiKit.Muted, 0, -70, 200, 30);
+        UiKit.RoundButton(card, "CloseButton", UiKit.Red, 258, 178, 76, "×", 48);
         screen.SetActive(false);
+        screen.AddComponent<NoUsersFOundScreen>();
         header.noUsersFoundScreen = screen;
     }
 

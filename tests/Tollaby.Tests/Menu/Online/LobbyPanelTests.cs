@@ -4,6 +4,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
+using Tollaby.social;
 
 namespace Tollaby.Tests.Menu.Online;
 
@@ -144,5 +145,52 @@ public sealed class LobbyPanelTests : OnlineFixture
         Assert.Equal([false, false, false, true, true, true], cells.Select(c => c.GameObject.ActiveSelf));
         Assert.Equal([0f, 220f, 440f], cells.Skip(3).Select(c => c.RectTransform!.AnchoredPosition.X));
         Assert.Equal((3, 3, 3), (GameProperties.iLobbyCount, Stakes.iLobbyCount, carousel.lowestLobby));
+    }
+
+    public enum RetryOutcome { NotEnoughCoins, RunningGameCheck, SearchAgain }
+
+    [Theory]
+    // wallet, a running public game known, what the retry does
+    [InlineData(50, false, RetryOutcome.NotEnoughCoins)]
+    [InlineData(5000, true, RetryOutcome.RunningGameCheck)]
+    [InlineData(5000, false, RetryOutcome.SearchAgain)]
+    public void RetryOnTheNoOpponentScreenChecksCoinsThenARunningGameThenSearchesAgain(long wallet, bool running, RetryOutcome outcome)
+    {
+        Connect();
+        OpenStakePanel();
+        (Hub.isGameResumed, GameProperties.lastPlayedGameMode) = (running, "SNL");
+        GameProperties.LastTableId.SetValue("table-1");
+        ThirdParties.i!.SetChips(wallet);
+        Header.ShowNoUsersFound(true);
+        Host.Step();
+        Assert.False(Host.IsActive("Canvas/NoUsersFoundScreen/Box/OkButton"));
+        Host.Tap("Canvas/NoUsersFoundScreen/Box/RetryBtn");
+        Host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
+        Assert.False(Host.IsActive("Canvas/NoUsersFoundScreen"));
+        Assert.False(Header.isNoUserFoundScreenOn);
+        Assert.Equal(outcome == RetryOutcome.NotEnoughCoins, Stakes.b_sufficientOn);
+        Assert.Equal(outcome == RetryOutcome.RunningGameCheck ? 1 : 0, EmitCount("checkRunningGame"));
+        Assert.Equal(outcome == RetryOutcome.SearchAgain ? 1 : 0, EmitCount(MySocketManager.PublicRoomEvent));
+    }
+
+    [Fact]
+    public void AProfileReplyRebuildsTheListUnfilteredAndKeepsTheIndex()
+    {
+        Connect();
+        GameProperties.CHIPS = "20000";
+        GameProperties.SNL_RTM_WIN = 10;
+        GameProperties.isLastLobbySelectedOn = 0;
+        LobbyDataHandler.Instance!.lobbiesOMPSnl.lobbies[0].lobbyHiddenThresholdCoins = 10000;
+        Hub.UserDataUpdatedAction!.Invoke();
+        Host.Step(2);
+        OpenStakePanel();
+        Host.Tap(Panel + "/BtnPlus");
+        Host.Tap(Panel + "/BtnPlus");
+        Assert.Equal(5000, Gm.ENTRY_AMOUNT);
+        Hub.UserDataUpdatedAction!.Invoke();
+        Host.Step(2);
+        // The 100 stake is back until the next opening, and the same index now shows 1000.
+        Assert.Equal(4, Header.selectLobbyUIHandlerSnlOMP!.ompLobbiesData.Count);
+        Assert.Equal((1000L, 3), (Gm.ENTRY_AMOUNT, Gm.potNumber));
     }
 }
