@@ -69,6 +69,7 @@ public sealed class PlayerSelection : Component
         iLobbyCount = GameProperties.iLobbyCount;
         selectLobbyUIHandler?.Init();
         SetLobbyData(iLobbyCount);
+        CheckingForLobbyIncrOrDecrBtns();
         MainMenuSNL.instance?.UpdateCoinsGemsTexts();
     }
 

@@ -142,7 +142,7 @@ public static partial class MainMenuScene
         stakes.btnNextLoader = loader.GameObject;
 
         // A locked stake: the lock and its unlock level where Play stands.
-        var lockIcon = UiKit.Picture(lobby, "LockIcon", UiKit.TrySprite("lock") ?? UiKit.Art("circle"), UiKit.Orange, -150, -370, 80, 80);
+        var lockIcon = UiKit.Picture(lobby, "LockIcon", UiKit.Art("lock"), UiKit.Orange, -150, -372, 72, 72);
         lockIcon.PreserveAspect = true;
         lockIcon.RaycastTarget = false;
         stakes.imgLockIcon = lockIcon.GameObject;
@@ -243,7 +243,10 @@ public static partial class MainMenuScene
     /// <summary>The not-enough-coins screen over the panel: the balance and the way to the store.</summary>
     static void BuildInsufficientScreen(Transform panel, PlayerSelection ps)
     {
-        var card = UiKit.Card(panel, "Insufficient", 0, 0, 600, 460, out var title, UiKit.Red);
+        var screen = UiKit.Node("Insufficient", panel);
+        screen.RectTransform!.Stretch();
+        UiKit.Img(screen, null, Backdrop);
+        var card = UiKit.Card(screen.Transform, "Box", 0, 0, 600, 460, out var title, UiKit.Red);
         UiKit.SetTerm(title, "Notice!", TextStyle.Bold);
         var msg = UiKit.Text(card, "Message", "", 34, UiKit.Ink, 0, 90, 520, 100, bold: true);
         msg.Wrap = true;
@@ -257,9 +260,9 @@ public static partial class MainMenuScene
         buy.OnClick.AddListener(ps.ShowInAppPurchase);
         var close = UiKit.RoundButton(card, "BtnClose", UiKit.Red, 258, 198, 76, "×", 48);
         close.OnClick.AddListener(ps.HideSufficientCoins);
-        card.LocalScale = Vector3.Zero;
-        card.GameObject.SetActive(false);
-        ps.scr_insufficient = card.GameObject;
+        screen.Transform.LocalScale = Vector3.Zero;
+        screen.SetActive(false);
+        ps.scr_insufficient = screen;
     }
 
     static Toggle ModeOption(Transform parent, string name, float x, float y, string term, string token, ToggleGroup group)

@@ -73,7 +73,7 @@ public sealed class LobbyPanelTests : OnlineFixture
         Host.Advance(0.3f);
         Assert.True(Stakes.b_sufficientOn);
         Assert.Equal(1f, Host.Find("Canvas/PlayerSelection/Panel/Insufficient").Transform.LocalScale.X, 3);
-        Assert.Equal("200", Host.TextOf("Canvas/PlayerSelection/Panel/Insufficient/Coins"));
+        Assert.Equal("200", Host.TextOf("Canvas/PlayerSelection/Panel/Insufficient/Box/Coins"));
         Host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
         Assert.Equal(0, EmitCount(MySocketManager.PublicRoomEvent));
 
