@@ -15,7 +15,9 @@ public sealed class PlayerSelection : Component
 {
     public static PlayerSelection? Instance { get => Owners.Find<PlayerSelection>(); set => Owners.Set(value); }
 
-    public bool b_pSelectionOn, b_modeSelectionOn, b_sufficientOn;
+    public bool b_pSelectionOn, b_modeSelectionOn, b_sufficientOn, isGameSelectionHelpPopupOn;
+    /// <summary>The Classic/Popular help box over the mode box, with a page per mode and a tab to the other.</summary>
+    public GameObject? Box_PopularClassicTutorial, ClassicOffBtn, PopularOffBtn, Box_Classic, Box_Popular;
     public ToggleGroup? tglGrpMode;
     public GameObject? modeSelectionBox, lobbySelectionPanel, ristrictMultipleClicksPanel;
     /// <summary>The panel itself (this component sits on an always-active holder, so it is found while the panel is shut).</summary>
@@ -252,6 +254,45 @@ public sealed class PlayerSelection : Component
         iLobbyCount--;
         CheckingForLobbyIncrOrDecrBtns();
         ShowFixedStake(iLobbyCount);
+    }
+
+    // ---- The Classic/Popular help box ----
+
+    public void OnClickGameSelectionQuestionMarkButton()
+    {
+        isGameSelectionHelpPopupOn = true;
+        if (GameProperties.GAME_MODE == 0) OnClickGameSelectionClassicButton();
+        else OnClickGameSelectionPopularButton();
+    }
+
+    public void OnClickGameSelectionPopularButton() => ShowHelpPage(popular: true);
+
+    public void OnClickGameSelectionClassicButton() => ShowHelpPage(popular: false);
+
+    void ShowHelpPage(bool popular)
+    {
+        modeSelectionBox?.Transform.SetScale(0f);
+        if (Box_PopularClassicTutorial is { } help)
+        {
+            Tweens.Kill(help.Transform);
+            help.Transform.SetScale(0f);
+            help.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
+        }
+        Box_Popular?.SetActive(popular);
+        ClassicOffBtn?.SetActive(popular);
+        Box_Classic?.SetActive(!popular);
+        PopularOffBtn?.SetActive(!popular);
+    }
+
+    public void OnClickGameSelectionQuestionMarkPanelOkayButton()
+    {
+        isGameSelectionHelpPopupOn = false;
+        if (modeSelectionBox is { } box)
+        {
+            Tweens.Kill(box.Transform);
+            box.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
+        }
+        Box_PopularClassicTutorial?.Transform.SetScale(0f);
     }
 
     public void ShowRistrictMultipleClickPanel() => ristrictMultipleClicksPanel?.SetActive(true);

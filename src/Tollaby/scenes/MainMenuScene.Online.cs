@@ -94,7 +94,10 @@ public static partial class MainMenuScene
         next.OnClick.AddListener(() => { if (Input.TouchCount <= 1) { SoundManager._obj?.ButtonSound(); header.OnClickBtnModeNext(); } });
         var closeMode = UiKit.RoundButton(mode, "BtnClose", UiKit.Red, 268, 238, 76, "×", 48);
         closeMode.OnClick.AddListener(() => { ps.b_modeSelectionOn = false; ps.HideModeSelection(); });
+        var help = UiKit.RoundButton(mode, "BtnHelp", UiKit.Blue, -268, 238, 70, "?", 44);
+        help.OnClick.AddListener(ps.OnClickGameSelectionQuestionMarkButton);
         mode.LocalScale = Vector3.Zero;
+        BuildModeHelp(panel.Transform, ps);
 
         // Lobby panel with the stake chooser.
         var lobby = UiKit.Card(panel.Transform, "LobbyPanel", 0, 0, 660, 980, out var lobbyTitle, UiKit.Header);
@@ -164,6 +167,40 @@ public static partial class MainMenuScene
         blocker.SetActive(false);
         ps.ristrictMultipleClicksPanel = blocker;
         panel.SetActive(false);
+    }
+
+    /// <summary>The Classic/Popular help box: one page per mode, a tab to the other page, and OK back to the mode box.</summary>
+    static void BuildModeHelp(Transform panel, PlayerSelection ps)
+    {
+        var box = UiKit.Card(panel, "ModeHelp", 0, 40, 620, 600, out var title, UiKit.Header);
+        UiKit.SetTerm(title, "Game Mode", TextStyle.Bold);
+        GameObject Page(string name, string token, string term)
+        {
+            var page = UiKit.Node(name, box);
+            page.RectTransform!.Centre(0, 40, 560, 300);
+            var tok = UiKit.Picture(page.Transform, "Token", UiKit.TrySprite(token), Color.White, 0, 70, 80, 100);
+            tok.PreserveAspect = true;
+            tok.RaycastTarget = false;
+            var text = UiKit.Text(page.Transform, "Text", "", 30, UiKit.Ink, 0, -60, 520, 140, bold: true);
+            text.Wrap = true;
+            UiKit.SetTerm(text, term, TextStyle.Bold);
+            return page;
+        }
+        ps.Box_Classic = Page("Classic", "game_unit_pon1", "ClassicModeHelp");
+        ps.Box_Popular = Page("Popular", "game_unit_pon2", "PopularModeHelp");
+        var toClassic = UiKit.Button(box, "ClassicOffBtn", UiKit.Soft, -140, 200, 220, 70, out var classicText, 30);
+        UiKit.SetTerm(classicText, "Classic", TextStyle.Bold);
+        toClassic.OnClick.AddListener(ps.OnClickGameSelectionClassicButton);
+        ps.ClassicOffBtn = toClassic.GameObject;
+        var toPopular = UiKit.Button(box, "PopularOffBtn", UiKit.Soft, 140, 200, 220, 70, out var popularText, 30);
+        UiKit.SetTerm(popularText, "Reroll", TextStyle.Bold);
+        toPopular.OnClick.AddListener(ps.OnClickGameSelectionPopularButton);
+        ps.PopularOffBtn = toPopular.GameObject;
+        var ok = UiKit.Button(box, "BtnOk", UiKit.Green, 0, -220, 260, 90, out var okText, 38);
+        UiKit.SetTerm(okText, "OK", TextStyle.Bold);
+        ok.OnClick.AddListener(ps.OnClickGameSelectionQuestionMarkPanelOkayButton);
+        box.LocalScale = Vector3.Zero;
+        ps.Box_PopularClassicTutorial = box.GameObject;
     }
 
     /// <summary>The fixed stake list of the scene, one lobby id per place, and its colours.</summary>

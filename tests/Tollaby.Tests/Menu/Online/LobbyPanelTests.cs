@@ -147,6 +147,31 @@ public sealed class LobbyPanelTests : OnlineFixture
         Assert.Equal((3, 3, 3), (GameProperties.iLobbyCount, Stakes.iLobbyCount, carousel.lowestLobby));
     }
 
+    [Theory]
+    [InlineData(0, "Classic")]
+    [InlineData(1, "Popular")]
+    public void TheModeHelpOpensOnTheStoredModesPageAndTheBackKeyClosesItBeforeTheModeBox(int storedMode, string page)
+    {
+        Connect();
+        Host.Tap("Canvas/MainMenu/BtnOnline");
+        Host.Advance(0.4f);
+        GameProperties.GAME_MODE = storedMode;
+        Host.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnHelp");
+        Host.Advance(0.3f);
+        const string help = "Canvas/PlayerSelection/Panel/ModeHelp";
+        Assert.True(Host.IsActive(help + "/" + page));
+        Assert.Equal(0f, Host.Find("Canvas/PlayerSelection/Panel/ModeBox").Transform.LocalScale.X);
+        Host.Tap(help + "/" + (page == "Classic" ? "PopularOffBtn" : "ClassicOffBtn"));
+        Assert.False(Host.IsActive(help + "/" + page));
+
+        Host.PressBack();
+        Host.Advance(0.3f);
+        Assert.Equal((false, true), (Stakes.isGameSelectionHelpPopupOn, Stakes.b_modeSelectionOn));
+        Assert.Equal(1f, Host.Find("Canvas/PlayerSelection/Panel/ModeBox").Transform.LocalScale.X, 3);
+        Host.PressBack();
+        Assert.False(Stakes.b_modeSelectionOn);
+    }
+
     public enum RetryOutcome { NotEnoughCoins, RunningGameCheck, SearchAgain }
 
     [Theory]
