@@ -117,9 +117,13 @@ public sealed class LobbyPanelTests : OnlineFixture
         var row = Host.Find(Carousel + "/View/Row").RectTransform!;
         Assert.Equal(-2 * SelectLobbyUIHandler.CellSpacing, row.AnchoredPosition.X, 1);
 
-        // The configured bound lies past the list: the arrow stays on the last stake.
+        // The configured bound lies past the list: the arrow and an index past the end stay on the last stake.
         Stakes.OnClickIncrLobbyValue();
+        Stakes.SetLobbyData(7);
         Assert.Equal(2000, holder.entryAmount);
+        // To an outside caller 0 still means the stored index.
+        Stakes.SetLobbyData(0);
+        Assert.Equal((2000, 2), (holder.entryAmount, GameProperties.iLobbyCount));
 
         var cells = Stakes.selectLobbyUIHandler!.lobbyElements;
         Vector2 first = Host.ScreenPointOf(cells[0].GameObject), chosen = Host.ScreenPointOf(cells[2].GameObject);
