@@ -120,11 +120,12 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
             else index = ompLobbiesData.FindIndex(s => s.lobbyAmount == previousLobbyAmt);
             if (index < 0) index = 0;
             iLobbyCount = index;
+            // What the next opening comes back to: this preselection, not a later + or -.
+            previousLobbyAmt = ompLobbiesData[index].lobbyAmount;
         }
         iLobbyCount = Math.Clamp(iLobbyCount, 0, ompLobbiesData.Count - 1);
         var stake = ompLobbiesData[iLobbyCount];
         int lobbyId = StakeRules.LobbyId(allLobbiesEntryAmount, stake.lobbyAmount);
-        previousLobbyAmt = stake.lobbyAmount;
         if (txtEntryAmount is not null) UiTerm(txtEntryAmount, LocalizationManager.GetTerm("Entry:"), ThirdParties.FormatAmount(stake.lobbyAmount));
         if (txtWinAmount is not null) UiTerm(txtWinAmount, LocalizationManager.GetTerm("Prize:"), ThirdParties.FormatAmount(StakeRules.ShownWin(stake.lobbyAmount, 2, GameProperties.GAME_MODE)));
         if (txtLevel is not null)

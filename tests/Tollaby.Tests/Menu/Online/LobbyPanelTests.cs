@@ -16,12 +16,14 @@ public sealed class LobbyPanelTests : OnlineFixture
     const string Panel = "Canvas/PlayerSelection/Panel/LobbyPanel";
     const string Carousel = Panel + "/StakeCarousel";
 
-    static void Reopen(TestHost host)
+    /// <summary>Out through the stake panel and the mode box, and in again from play online.</summary>
+    void Reopen()
     {
-        host.Tap(Panel + "/BtnClose");
-        host.Advance(0.4f);
-        host.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnNext");
-        host.Advance(0.4f);
+        Host.Tap(Panel + "/BtnClose");
+        Host.Advance(0.4f);
+        Host.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnClose");
+        Host.Advance(0.4f);
+        OpenStakePanel();
     }
 
     [Theory]
@@ -46,17 +48,22 @@ public sealed class LobbyPanelTests : OnlineFixture
     }
 
     [Fact]
-    public void WithoutEscalationTheLastStakeComesBackAndPlusAndMinusStopAtTheEnds()
+    public void WithoutEscalationTheLastPreselectionComesBackAndPlusAndMinusStopAtTheEnds()
     {
         Connect();
         GameProperties.SNL_RTM_WIN = 10;
-        GameProperties.isLastLobbySelectedOn = 0;
+        GameProperties.isLastLobbySelectedOn = 1;
+        ThirdParties.i!.SetChips(1200);
         OpenStakePanel();
-        Assert.Equal(100, Gm.ENTRY_AMOUNT);
+        Assert.Equal(500, Gm.ENTRY_AMOUNT);
+        Host.Tap(Panel + "/BtnPlus");
+        GameProperties.isLastLobbySelectedOn = 0;
+        Reopen();
+        // The stake preselected at the last opening, not the one + moved to.
+        Assert.Equal(500, Gm.ENTRY_AMOUNT);
+        Host.Tap(Panel + "/BtnMinus");
         Assert.False(Host.IsActive(Panel + "/BtnMinus"));
         Host.Tap(Panel + "/BtnPlus");
-        Reopen(Host);
-        Assert.Equal(500, Gm.ENTRY_AMOUNT);
         for (int i = 0; i < 2; i++) Host.Tap(Panel + "/BtnPlus");
         Assert.False(Host.IsActive(Panel + "/BtnPlus"));
         Header.selectLobbyUIHandlerSnlOMP!.OnClickIncrement();
