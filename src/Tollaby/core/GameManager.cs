@@ -76,6 +76,8 @@ public partial class GameManager : Component
     public bool b_SNL_RTM { get => Match.Is(MatchGame.SnakesAndLadders); set => Match.Set(MatchGame.SnakesAndLadders, value); }
     public int TOTAL_PALYERS;
     public long ENTRY_AMOUNT;
+    /// <summary>Entry times the players at the table.</summary>
+    public long POT_AMOUNT;
     public int lobbyNumber;
     public int potNumber = 1;
     public string PRIVATE_ROOM_NAME = "";

@@ -15,8 +15,6 @@ public interface ISocialPanels
     bool ShowConductSummary();
     /// <summary>The received challenge's popup closes.</summary>
     void HideChallengeNotification();
-    /// <summary>The bot choice on the public stake panel.</summary>
-    void ShowBotSelection();
 }
 
 /// <summary>What the online entry asks the private rooms.</summary>
@@ -236,7 +234,7 @@ public partial class ButtonHandlerSNL
             stakes.CheckThresholdAndSetLobby();
             stakes.SetLobbyData(true);
             stakes.CheckIncDecButtonStatus();
-            Social.ShowBotSelection();
+            stakes.botSelectionPopUp?.ShowPopUp();
         }
         Counts.RefreshLobbiesPlayingCountUI();
     }

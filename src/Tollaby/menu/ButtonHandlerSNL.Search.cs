@@ -456,6 +456,12 @@ public partial class ButtonHandlerSNL
             Toast("Connecting to server...");
             return;
         }
+        if (Gm is { } entry && (ThirdParties.i?.GetChips() ?? 0) < entry.ENTRY_AMOUNT)
+        {
+            PlayerSelection.Instance?.ShowInsufficientScreen();
+            OnNoUsersFoundClose();
+            return;
+        }
         if (Hub is { isGameResumed: true } && GameProperties.lastPlayedGameMode == "SNL" && InMainMenu)
         {
             OnNoUsersFoundClose();

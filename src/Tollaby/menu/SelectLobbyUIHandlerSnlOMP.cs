@@ -5,17 +5,11 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform;
+using Tollaby.snl;
 using Tollaby.social;
 
 namespace Tollaby.menu;
 
-/// <summary>One public lobby item: its number (1-based) and the label of its player count.</summary>
-public sealed class LobbyProperties : Component
-{
-    public int lobbyNumber;
-    public long entryAmount;
-    public Label? onlinePlayersText;
-}
 
 /// <summary>
 /// The public stake chooser: one stake at a time from the configured lobbies, + and -, and Play, which
@@ -34,9 +28,12 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
     public int iLobbyCount;
     public long previousLobbyAmt;
 
-    public Label? txtEntryAmount, txtWinAmount;
+    public Label? txtEntryAmount, txtWinAmount, txtLevel;
     public GameObject? btnPlus, btnMinus, btnPlay, btnNextLoader, backBtn;
-    public GameObject? botSelectionPopUp;
+    /// <summary>Shown in place of Play on a locked stake.</summary>
+    public GameObject? imgLockIcon, txtUnlockNow;
+    public BotSelectionPanel? botSelectionPopUp;
+    Routine? globalConnectCoroutine;
     /// <summary>The lobby items, one per lobby number; only the chosen one shows.</summary>
     public List<LobbyProperties> lobbyItems = new();
 
@@ -45,6 +42,19 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
         UpdateNextBtnLoader(false);
         StartRoutine(BuildList());
     }
+
+    protected override void OnEnable()
+    {
+        if (MySocketManager.instance is { } hub) hub.UserDataUpdatedAction += Rebuild;
+    }
+
+    protected override void OnDisable()
+    {
+        if (MySocketManager.instance is { } hub) hub.UserDataUpdatedAction -= Rebuild;
+    }
+
+    // Each applied profile reply rebuilds the list unfiltered; the index stays.
+    void Rebuild() => StartRoutine(BuildList());
 
     IEnumerator BuildList()
     {
@@ -66,7 +76,6 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
             lobbyItems[i].entryAmount = i < allStakes.Count ? allStakes[i].lobbyAmount : 0;
         }
         SetLobbyData(false);
-        CheckIncDecButtonStatus();
         isInit = true;
     }
 
@@ -75,6 +84,13 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
     {
         ompLobbiesData = StakeRules.WithoutHiddenAboveCoins(allStakes);
         if (iLobbyCount >= ompLobbiesData.Count) iLobbyCount = Math.Max(0, ompLobbiesData.Count - 1);
+    }
+
+    /// <summary>How far below the highest affordable stake escalation lands: 1, or the country rule's value.</summary>
+    public static int StepDown()
+    {
+        var rule = GameDataHandler.instance?.GetCountryWisePropertyMisc().lobbyEscalate;
+        return rule is { isActive: true } ? Math.Max(0, rule.value) : 1;
     }
 
     bool IsLocked(LobbiesData stake) => StakeRules.IsLevelLocked(isMyCountryLocked, GameProperties.Level, stake.unlockLevel);
@@ -96,27 +112,38 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
             }
             else if (GameProperties.isLastLobbySelectedOn != 0)
             {
-                long wallet = ThirdParties.i?.GetChips() ?? StakeRules.ConfirmedCoins();
+                long wallet = Wallet();
+                int stepDown = StepDown();
                 for (int i = 0; i < ompLobbiesData.Count; i++)
-                    if (wallet >= ompLobbiesData[i].lobbyAmount && !IsLocked(ompLobbiesData[i])) index = Math.Max(0, i - 1);
+                    if (wallet >= ompLobbiesData[i].lobbyAmount && !IsLocked(ompLobbiesData[i])) index = Math.Max(0, i - stepDown);
             }
             else index = ompLobbiesData.FindIndex(s => s.lobbyAmount == previousLobbyAmt);
             if (index < 0) index = 0;
             iLobbyCount = index;
+            // What the next opening comes back to: this preselection, not a later + or -.
+            previousLobbyAmt = ompLobbiesData[index].lobbyAmount;
         }
         iLobbyCount = Math.Clamp(iLobbyCount, 0, ompLobbiesData.Count - 1);
         var stake = ompLobbiesData[iLobbyCount];
         int lobbyId = StakeRules.LobbyId(allLobbiesEntryAmount, stake.lobbyAmount);
-        previousLobbyAmt = stake.lobbyAmount;
         if (txtEntryAmount is not null) UiTerm(txtEntryAmount, LocalizationManager.GetTerm("Entry:"), ThirdParties.FormatAmount(stake.lobbyAmount));
         if (txtWinAmount is not null) UiTerm(txtWinAmount, LocalizationManager.GetTerm("Prize:"), ThirdParties.FormatAmount(StakeRules.ShownWin(stake.lobbyAmount, 2, GameProperties.GAME_MODE)));
-        // A locked stake cannot be joined.
-        btnPlay?.SetActive(!IsLocked(stake));
+        if (txtLevel is not null)
+        {
+            var me = txtLevel.GameObject.GetComponent<LocalizeMe>() ?? txtLevel.GameObject.AddComponent<LocalizeMe>();
+            me.SetTerm("UnlockAtLvlNum", [stake.unlockLevel.ToString(CultureInfo.InvariantCulture)], TextStyle.Bold, true);
+        }
+        // A locked stake shows its lock and unlock text instead of Play, and cannot be joined.
+        bool locked = IsLocked(stake);
+        imgLockIcon?.SetActive(locked);
+        txtUnlockNow?.SetActive(locked);
+        btnPlay?.SetActive(!locked);
         if (gm is not null)
         {
             gm.potNumber = lobbyId;
             gm.lobbyNumber = lobbyId;
             gm.ENTRY_AMOUNT = stake.lobbyAmount;
+            gm.POT_AMOUNT = stake.lobbyAmount * 2;
         }
         for (int i = 0; i < lobbyItems.Count; i++) lobbyItems[i].GameObject.SetActive(lobbyItems[i].lobbyNumber == lobbyId);
     }
@@ -170,8 +197,51 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
             Toast("Connecting to server...");
             return;
         }
+        var gm = GameManager._obj;
+        if (gm is not null && Wallet() < gm.ENTRY_AMOUNT)
+        {
+            PlayerSelection.Instance?.ShowInsufficientScreen();
+            return;
+        }
+        bool startOnSelected = true;
+        if (gm is { showTryNowThemeOnly: true })
+        {
+            if (GameProperties.selectedTheme != 0 || !Owners.Get<IThemeOffers>().HasTryNowThemes())
+            {
+                OnSNL_OMP_Play();
+                return;
+            }
+            startOnSelected = false;
+        }
+        UpdateBackBtnStatus(false);
+        UpdateNextBtnLoader(true);
+        // Without an offer to make the popup answers at once, as if the player went on.
+        if (ButtonHandlerSNL._obj is not { } header
+            || !Owners.Get<ITryNowThemeOffer>().ShowTryNowThemePopUp(header, false, () => OnTryNowRVWatched(true, true), startOnSelected))
+            OnTryNowRVWatched(true, true);
+    }
+
+    /// <summary>The try-now popup's answer: closed (stay on the panel) or go on to the join after this frame.</summary>
+    public void OnTryNowRVWatched(bool isToMoveForward, bool isDirectMove)
+    {
+        _ = isDirectMove;
+        if (!isToMoveForward)
+        {
+            UpdateBackBtnStatus(true);
+            UpdateNextBtnLoader(false);
+            return;
+        }
+        StopRoutine(globalConnectCoroutine);
+        globalConnectCoroutine = StartRoutine(PlayAtEndOfFrame());
+    }
+
+    IEnumerator PlayAtEndOfFrame()
+    {
+        yield return Wait.EndOfFrame;
         OnSNL_OMP_Play();
     }
+
+    static long Wallet() => ThirdParties.i?.GetChips() ?? StakeRules.ConfirmedCoins();
 
     /// <summary>The last checks and the join.</summary>
     public void OnSNL_OMP_Play()
@@ -186,10 +256,9 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
         }
         UpdateBackBtnStatus(true);
         if (ompLobbiesData.Count == 0 || IsLocked(ompLobbiesData[Math.Clamp(iLobbyCount, 0, ompLobbiesData.Count - 1)])) return;
-        long wallet = ThirdParties.i?.GetChips() ?? StakeRules.ConfirmedCoins();
-        if (gm is not null && wallet < gm.ENTRY_AMOUNT)
+        if (gm is not null && Wallet() < gm.ENTRY_AMOUNT)
         {
-            Toast(MySocketManager.NotEnoughCoinsTerm);
+            PlayerSelection.Instance?.ShowInsufficientScreen();
             return;
         }
         ButtonHandlerSNL._obj?.JoinRoom();

@@ -159,11 +159,16 @@ public interface IPlayerDetails
     (string Name, string Code, Sprite? Flag)? LookUpCountry(string code);
 }
 
-/// <summary>Options of online play: the bot difficulty, the pass-turn buttons.</summary>
+/// <summary>The bot-difficulty choice of the public stake panel.</summary>
+public interface IBotDifficulty
+{
+    /// <summary>While the choice shows: its value 0 to 2; otherwise null.</summary>
+    int? BotDifficulty();
+}
+
+/// <summary>Options of online play: the pass-turn buttons.</summary>
 public interface IOnlineOptions
 {
-    /// <summary>The bot-difficulty choice shows on the public stake popup: its value 0 to 2, or null.</summary>
-    int? BotDifficulty();
     /// <summary>The pass-turn buttons of a table that starts with one player.</summary>
     void DisablePassTurnButtons();
 }

@@ -156,7 +156,7 @@ public partial class MySocketManager
         var p = new List<KeyValuePair<string, object?>> { new("iLobbyId", lobbyId) };
         if (GameProperties.GAME_MODE == 1) p.Add(new("bUndo", 1));
         if (GameProperties.selectedTheme > 0) p.Add(new("theme", GameProperties.selectedTheme));
-        if (Owners.Get<IOnlineOptions>().BotDifficulty() is int bt) p.Add(new("BT", bt));
+        if (Owners.Get<IBotDifficulty>().BotDifficulty() is int bt) p.Add(new("BT", bt));
         AddCountry(p);
         return p;
     }

@@ -97,10 +97,10 @@ public sealed class BackKeyChains : IBackKeyChains
         Row("wheel", () => Rewards.IsOn("WheelOfFortune.isWheelOfForrunePanelOn"), () => PaidSpinOr("WheelOfFortune.HideWheelOfFortune")),
         Panel(() => MenuPanels, "UpdateController.b_updateOn", "UpdateController.UpdateLater"),
         Panel(() => Ads, "RewardedVideoManager.isWatchVideoCompletedPanelOn", "RewardedVideoManager.HideWatchVideoCompletePanel"),
-        Panel(() => Social, "PlayerSelection.b_sufficientOn", "PlayerSelection.HideSufficientCoins"),
+        Row("not enough coins", () => PlayerSelection.Instance is { b_sufficientOn: true }, () => PlayerSelection.Instance!.HideSufficientCoins()),
         Row("insufficient coins", () => Header.b_isInsufficientChipsPopupNewOn, () => Header.HideInsufficientChipsPopupNew()),
         Row("privacy policy", () => GM.b_isPPOn, () => MenuPanels.Run("PrivacyPolicy.OnClickOK")),
-        Panel(() => Social, "PlayerSelection.isGameSelectionHelpPopupOn", "PlayerSelection.OnClickGameSelectionQuestionMarkPanelOkayButton"),
+        Row("mode help", () => PlayerSelection.Instance is { isGameSelectionHelpPopupOn: true }, () => PlayerSelection.Instance!.OnClickGameSelectionQuestionMarkPanelOkayButton()),
         // The selection rows clear their flag before closing, so a press during the closing tween falls through.
         Row("stakes", () => PlayerSelection.Instance is { b_pSelectionOn: true }, () => { var s = PlayerSelection.Instance!; s.b_pSelectionOn = false; s.HidePlayerSelection(); }),
         Row("modes", () => PlayerSelection.Instance is { b_modeSelectionOn: true }, () => { var s = PlayerSelection.Instance!; s.b_modeSelectionOn = false; s.HideModeSelection(); }),

@@ -95,24 +95,27 @@ public static partial class MainMenuScene
         next.OnClick.AddListener(() => { if (Input.TouchCount <= 1) { SoundManager._obj?.ButtonSound(); header.OnClickBtnModeNext(); } });
         var closeMode = UiKit.RoundButton(mode, "BtnClose", UiKit.Red, 268, 238, 76, "×", 48);
         closeMode.OnClick.AddListener(() => { ps.b_modeSelectionOn = false; ps.HideModeSelection(); });
+        var help = UiKit.RoundButton(mode, "BtnHelp", UiKit.Blue, -268, 238, 70, "?", 44);
+        help.OnClick.AddListener(ps.OnClickGameSelectionQuestionMarkButton);
         mode.LocalScale = Vector3.Zero;
+        BuildModeHelp(panel.Transform, ps);
 
         // Lobby panel with the stake chooser.
-        var lobby = UiKit.Card(panel.Transform, "LobbyPanel", 0, 20, 660, 760, out var lobbyTitle, UiKit.Header);
+        var lobby = UiKit.Card(panel.Transform, "LobbyPanel", 0, 0, 660, 980, out var lobbyTitle, UiKit.Header);
         UiKit.SetTerm(lobbyTitle, "Choose Stake", TextStyle.Bold);
         ps.lobbySelectionPanel = lobby.GameObject;
-        var coin = UiKit.Picture(lobby, "Coin", UiKit.TrySprite("Match/Coin"), Color.White, 0, 170, 150, 150);
+        var coin = UiKit.Picture(lobby, "Coin", UiKit.TrySprite("Match/Coin"), Color.White, 0, 320, 110, 110);
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;
-        stakes.txtEntryAmount = UiKit.Text(lobby, "EntryAmount", "", 48, UiKit.Ink, 0, 50, 420, 70, bold: true);
-        stakes.txtWinAmount = UiKit.Text(lobby, "WinAmount", "", 34, UiKit.Green, 0, -20, 420, 48, bold: true);
+        stakes.txtEntryAmount = UiKit.Text(lobby, "EntryAmount", "", 48, UiKit.Ink, 0, 225, 420, 70, bold: true);
+        stakes.txtWinAmount = UiKit.Text(lobby, "WinAmount", "", 34, UiKit.Green, 0, 165, 420, 48, bold: true);
 
         var items = UiKit.Node("Lobbies", lobby);
-        items.RectTransform!.Centre(0, -80, 420, 44);
+        items.RectTransform!.Centre(0, 120, 420, 40);
         for (int n = 1; n <= MySocketManager.LobbyCount; n++)
         {
             var item = UiKit.Node("Lobby" + n, items.Transform);
-            item.RectTransform!.Centre(0, 0, 420, 44);
+            item.RectTransform!.Centre(0, 0, 420, 40);
             var lp = item.AddComponent<LobbyProperties>();
             lp.lobbyNumber = n;
             lp.onlinePlayersText = UiKit.Text(item.Transform, "OnlinePlayers", "", 26, UiKit.Muted, 0, 0, 300, 40);
@@ -121,14 +124,17 @@ public static partial class MainMenuScene
         }
         menu.allLobbiesParentPublicRooms = items.Transform;
 
-        var minus = UiKit.ArrowButton(lobby, "BtnMinus", -250, 50, left: true);
+        var minus = UiKit.ArrowButton(lobby, "BtnMinus", -250, 225, left: true);
         minus.OnClick.AddListener(stakes.OnClickDecrement);
         stakes.btnMinus = minus.GameObject;
-        var plus = UiKit.ArrowButton(lobby, "BtnPlus", 250, 50, left: false);
+        var plus = UiKit.ArrowButton(lobby, "BtnPlus", 250, 225, left: false);
         plus.OnClick.AddListener(stakes.OnClickIncrement);
         stakes.btnPlus = plus.GameObject;
 
-        var play = UiKit.Button(lobby, "BtnPlay", UiKit.Green, 0, -250, 340, 110, out var playText, 44);
+        BuildStakeCarousel(lobby, ps);
+        stakes.botSelectionPopUp = BuildBotSelection(lobby);
+
+        var play = UiKit.Button(lobby, "BtnPlay", UiKit.Green, 0, -370, 340, 110, out var playText, 44);
         UiKit.SetTerm(playText, "Play", TextStyle.Bold);
         play.OnClick.AddListener(stakes.OnClickPlay);
         stakes.btnPlay = play.GameObject;
@@ -139,10 +145,22 @@ public static partial class MainMenuScene
         loader.Transform.RotateBy(-360f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         stakes.btnNextLoader = loader.GameObject;
 
-        var back = UiKit.RoundButton(lobby, "BtnClose", UiKit.Red, 288, 338, 76, "×", 48);
+        // A locked stake: the lock and its unlock level where Play stands.
+        var lockIcon = UiKit.Picture(lobby, "LockIcon", UiKit.Art("lock"), UiKit.Orange, -150, -372, 72, 72);
+        lockIcon.PreserveAspect = true;
+        lockIcon.RaycastTarget = false;
+        stakes.imgLockIcon = lockIcon.GameObject;
+        lockIcon.GameObject.SetActive(false);
+        stakes.txtLevel = UiKit.Text(lobby, "UnlockNow", "", 36, UiKit.Orange, 40, -370, 400, 60, bold: true);
+        stakes.txtUnlockNow = stakes.txtLevel.GameObject;
+        stakes.txtUnlockNow.SetActive(false);
+
+        var back = UiKit.RoundButton(lobby, "BtnClose", UiKit.Red, 288, 448, 76, "×", 48);
         back.OnClick.AddListener(() => { ps.b_pSelectionOn = false; ps.HidePlayerSelection(); });
         stakes.backBtn = back.GameObject;
         lobby.LocalScale = Vector3.Zero;
+
+        BuildInsufficientScreen(panel.Transform, ps);
 
         var blocker = UiKit.Node("RistrictMultipleClicks", panel.Transform);
         blocker.RectTransform!.Stretch();
@@ -150,6 +168,139 @@ public static partial class MainMenuScene
         blocker.SetActive(false);
         ps.ristrictMultipleClicksPanel = blocker;
         panel.SetActive(false);
+    }
+
+    /// <summary>The Classic/Popular help box: one page per mode, a tab to the other page, and OK back to the mode box.</summary>
+    static void BuildModeHelp(Transform panel, PlayerSelection ps)
+    {
+        var box = UiKit.Card(panel, "ModeHelp", 0, 40, 620, 600, out var title, UiKit.Header);
+        UiKit.SetTerm(title, "Game Mode", TextStyle.Bold);
+        GameObject Page(string name, string token, string term)
+        {
+            var page = UiKit.Node(name, box);
+            page.RectTransform!.Centre(0, 40, 560, 300);
+            var tok = UiKit.Picture(page.Transform, "Token", UiKit.TrySprite(token), Color.White, 0, 70, 80, 100);
+            tok.PreserveAspect = true;
+            tok.RaycastTarget = false;
+            var text = UiKit.Text(page.Transform, "Text", "", 30, UiKit.Ink, 0, -60, 520, 140, bold: true);
+            text.Wrap = true;
+            UiKit.SetTerm(text, term, TextStyle.Bold);
+            return page;
+        }
+        ps.Box_Classic = Page("Classic", "game_unit_pon1", "ClassicModeHelp");
+        ps.Box_Popular = Page("Popular", "game_unit_pon2", "PopularModeHelp");
+        var toClassic = UiKit.Button(box, "ClassicOffBtn", UiKit.Soft, -140, 200, 220, 70, out var classicText, 30);
+        UiKit.SetTerm(classicText, "Classic", TextStyle.Bold);
+        toClassic.OnClick.AddListener(ps.OnClickGameSelectionClassicButton);
+        ps.ClassicOffBtn = toClassic.GameObject;
+        var toPopular = UiKit.Button(box, "PopularOffBtn", UiKit.Soft, 140, 200, 220, 70, out var popularText, 30);
+        UiKit.SetTerm(popularText, "Reroll", TextStyle.Bold);
+        toPopular.OnClick.AddListener(ps.OnClickGameSelectionPopularButton);
+        ps.PopularOffBtn = toPopular.GameObject;
+        var ok = UiKit.Button(box, "BtnOk", UiKit.Green, 0, -220, 260, 90, out var okText, 38);
+        UiKit.SetTerm(okText, "OK", TextStyle.Bold);
+        ok.OnClick.AddListener(ps.OnClickGameSelectionQuestionMarkPanelOkayButton);
+        box.LocalScale = Vector3.Zero;
+        ps.Box_PopularClassicTutorial = box.GameObject;
+    }
+
+    /// <summary>The fixed stake list of the scene, one lobby id per place, and its colours.</summary>
+    static readonly int[] FixedStakes = [100, 250, 500, 1000, 2500, 5000, 10000, 25000, 50000];
+    static readonly string[] FixedColors = ["#4CAF50", "#2196F3", "#9C27B0", "#FF9800", "#E91E63", "#009688", "#3F51B5", "#F44336", "#795548"];
+
+    /// <summary>The carousel of the fixed list: a masked row of cells that drags and snaps, arrows either side; the chosen cell joins.</summary>
+    static void BuildStakeCarousel(Transform lobby, PlayerSelection ps)
+    {
+        ps.iLobbyEntryAmounts = FixedStakes.ToList();
+        ps.cLobbyColors = FixedColors.Select(Color.FromHex).ToList();
+        var holderNode = UiKit.Node("StakeCarousel", lobby);
+        holderNode.RectTransform!.Centre(0, -20, 640, 190);
+        var holder = holderNode.AddComponent<LobbyProperties>();
+        holder.isStakeHolder = true;
+        ps._lobby = holder;
+
+        var view = UiKit.Node("View", holderNode.Transform);
+        view.RectTransform!.Centre(0, 0, 480, 170);
+        view.AddComponent<RaycastArea>();
+        view.AddComponent<Mask>();
+        var row = UiKit.Node("Row", view.Transform);
+        row.RectTransform!.Centre(0, 0, 200, 150);
+        var snap = view.AddComponent<ScrollSnap>();
+        snap.panel = row.RectTransform;
+
+        // The template cell, kept hidden outside the row.
+        var template = UiKit.Node("Lobby", holderNode.Transform);
+        template.RectTransform!.Centre(0, 0, 200, 150);
+        var element = template.AddComponent<LobbyElement>();
+        element.bg = UiKit.Img(template, UiKit.Art("panel"), Color.White, sliced: true, border: 0.7f);
+        element.txtEntry = UiKit.Text(template.Transform, "Entry", "", 30, Color.White, 0, 30, 190, 44, bold: true);
+        element.txtWinAmt = UiKit.Text(template.Transform, "Win", "", 34, UiKit.Gold, 0, -25, 190, 48, bold: true);
+        var badge = UiKit.Picture(template.Transform, "Badge", UiKit.Art("circle"), UiKit.Red, 80, 60, 26, 26);
+        badge.RaycastTarget = false;
+        element.missioBadge = badge.GameObject;
+        var overlay = UiKit.Picture(template.Transform, "Overlay", UiKit.Art("panel"), new Color(0.05f, 0.06f, 0.15f, 0.55f), 0, 0, 200, 150, sliced: true, border: 0.7f);
+        overlay.RaycastTarget = false;
+        element.overlay = overlay.GameObject;
+        var tap = template.AddComponent<Button>();
+        tap.TargetGraphic = element.bg;
+        template.SetActive(false);
+
+        var carousel = holderNode.AddComponent<SelectLobbyUIHandler>();
+        carousel.lobbyElementPrefab = template;
+        carousel.container = row.Transform;
+        carousel.scrollSnap = snap;
+        snap.selectLobbyUIHandler = carousel;
+        carousel.btnLeft = UiKit.ArrowButton(holderNode.Transform, "BtnLeft", -280, 0, left: true);
+        carousel.btnRight = UiKit.ArrowButton(holderNode.Transform, "BtnRight", 280, 0, left: false);
+        carousel.onCellTapped = cell => { if (carousel.lobbyElements.IndexOf(cell) == ps.iLobbyCount) holder.OnLobbySelectForPublicRoom(); };
+        ps.selectLobbyUIHandler = carousel;
+    }
+
+    /// <summary>The computer-difficulty row, off unless the configuration turns it on.</summary>
+    static BotSelectionPanel BuildBotSelection(Transform lobby)
+    {
+        var row = UiKit.Node("BotSelection", lobby);
+        row.RectTransform!.Centre(0, -200, 600, 90);
+        var bots = row.AddComponent<BotSelectionPanel>();
+        bots.selectedSprite = bots.nonSelectedSprite = UiKit.Art("panel");
+        bots.selectedColor = UiKit.Green;
+        bots.nonSelectedColor = UiKit.Soft;
+        string[] terms = ["Easy", "Medium", "Hard"];
+        for (int i = 0; i < terms.Length; i++)
+        {
+            int mode = i;
+            var b = UiKit.Button(row.Transform, "Btn" + terms[i], UiKit.Soft, -200 + 200 * i, 0, 180, 80, out var caption, 30);
+            UiKit.SetTerm(caption, terms[i], TextStyle.Bold);
+            b.OnClick.AddListener(() => bots.OnClickMode(mode));
+            bots.modeSelectionBG.Add(b.GameObject.GetComponent<Image>()!);
+        }
+        row.SetActive(false);
+        return bots;
+    }
+
+    /// <summary>The not-enough-coins screen over the panel: the balance and the way to the store.</summary>
+    static void BuildInsufficientScreen(Transform panel, PlayerSelection ps)
+    {
+        var screen = UiKit.Node("Insufficient", panel);
+        screen.RectTransform!.Stretch();
+        UiKit.Img(screen, null, Backdrop);
+        var card = UiKit.Card(screen.Transform, "Box", 0, 0, 600, 460, out var title, UiKit.Red);
+        UiKit.SetTerm(title, "Notice!", TextStyle.Bold);
+        var msg = UiKit.Text(card, "Message", "", 34, UiKit.Ink, 0, 90, 520, 100, bold: true);
+        msg.Wrap = true;
+        UiKit.SetTerm(msg, "Not enough coins to play in this room!", TextStyle.Bold);
+        var coin = UiKit.Picture(card, "Coin", UiKit.TrySprite("Match/Coin"), Color.White, -90, -10, 64, 64);
+        coin.PreserveAspect = true;
+        coin.RaycastTarget = false;
+        ps.toalCoinsTextNotEnoughCoinsPanel = UiKit.Text(card, "Coins", "", 40, UiKit.Gold, 30, -10, 200, 60, bold: true);
+        var buy = UiKit.Button(card, "BtnStore", UiKit.Green, 0, -140, 300, 96, out var buyText, 38);
+        UiKit.SetTerm(buyText, "Buy Now", TextStyle.Bold);
+        buy.OnClick.AddListener(ps.ShowInAppPurchase);
+        var close = UiKit.RoundButton(card, "BtnClose", UiKit.Red, 258, 198, 76, "×", 48);
+        close.OnClick.AddListener(ps.HideSufficientCoins);
+        screen.Transform.LocalScale = Vector3.Zero;
+        screen.SetActive(false);
+        ps.scr_insufficient = screen;
     }
 
     static Toggle ModeOption(Transform parent, string name, float x, float y, string term, string token, ToggleGroup group)
@@ -272,12 +423,17 @@ public static partial class MainMenuScene
         var msg = UiKit.Text(card, "Message", "", 34, UiKit.Ink, 0, 40, 520, 100, bold: true);
         msg.Wrap = true;
         UiKit.SetTerm(msg, "No opponent found!", TextStyle.Bold);
+        // The screen adds the handlers of its buttons each time it shows.
         var retry = UiKit.Button(card, "RetryBtn", UiKit.Green, 0, -110, 300, 96, out var retryText, 38);
         UiKit.SetTerm(retryText, "Retry", TextStyle.Bold);
-        retry.OnClick.AddListener(header.OnNoUsersFoundRetry);
-        var close = UiKit.RoundButton(card, "CloseButton", UiKit.Red, 258, 178, 76, "×", 48);
-        close.OnClick.AddListener(header.OnNoUsersFoundClose);
+        UiKit.Button(card, "OkButton", UiKit.Green, 0, -130, 260, 86, out var okText, 36);
+        UiKit.SetTerm(okText, "OK", TextStyle.Bold);
+        var noNet = UiKit.Text(card, "NoInternetText", "", 28, UiKit.Muted, 0, -40, 520, 44);
+        UiKit.SetTerm(noNet, "No Internet Connection!");
+        UiKit.Text(card, "OrText", "", 26, UiKit.Muted, 0, -70, 200, 30);
+        UiKit.RoundButton(card, "CloseButton", UiKit.Red, 258, 178, 76, "×", 48);
         screen.SetActive(false);
+        screen.AddComponent<NoUsersFOundScreen>();
         header.noUsersFoundScreen = screen;
     }
 

@@ -51,7 +51,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "RewardedVideoManager.isRemainingVideoPanelOn", "RemoveAdsForSession.GetPopUpActiveState",
             "WatchVideoVsCompManager.anyPanelOpen",
             // Social: private tables, online lobbies, reports, push and challenges.
-            "ReportConductPanel.isReportConductPanelOn", "PlayerSelection.b_sufficientOn", "PlayerSelection.isGameSelectionHelpPopupOn",
+            "ReportConductPanel.isReportConductPanelOn",
             "OnlineColorPlayerLobbySelection.isNotEnoughDiamondPopupOn", "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
             "PrivateRoomManager.b_BuyBuddiesPanelOn", "PrivateRoomManager.b_PvtTbl_InvitePanelInsideOn",

@@ -6,7 +6,7 @@ namespace Tollaby.scenes;
 /// <summary>
 /// Stands in for the room features not built yet: private tables, challenges through push messages
 /// and deep links, board and dice themes, blocked users, buddy requests and the conduct report, the
-/// other players' picture downloads (asked through PlayerDetailsOwners), the bot difficulty
+/// other players' picture downloads (asked through PlayerDetailsOwners)
 /// and the pass-turn buttons. Each call logs what was asked or returns what online play does without
 /// the feature. A change that builds one registers its owner instead and deletes the members here.
 /// </summary>
@@ -46,6 +46,5 @@ public sealed class PendingRoomFeatures : IPrivateTables, IRoomInvites, ITableTh
 
     // ---- Online options ----
 
-    public int? BotDifficulty() => null;
     public void DisablePassTurnButtons() => NoFeature("pass-turn buttons");
 }

@@ -17,7 +17,7 @@ namespace Tollaby.scenes;
 /// registration and deletes its members here.
 /// </summary>
 public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures, ISocialPanels,
-    IPrivateRooms, IStakeCoinsScreen, IForceCleanCheck
+    IPrivateRooms, IForceCleanCheck
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -39,7 +39,6 @@ public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFe
 
     public bool ShowConductSummary() => false;
     public void HideChallengeNotification() => NoOwner("Challenge notification");
-    public void ShowBotSelection() => NoOwner("Bot selection");
 
     public void HidePrivateInvitationsPanel() => NoOwner("Private invitations panel");
     public void PrivateStakePlay() => NoOwner("Private stake panel");
@@ -47,7 +46,6 @@ public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFe
     public void SetNewPrivateTable(bool isNew) => NoOwner("Private room (new table " + isNew + ")");
     public void HideCreateRoomPanel() => NoOwner("Create-room panel");
 
-    public void SetStakeInsufficientScreen(bool on) => NoOwner("Stake panel's not-enough-coins screen");
 
     public bool IsForceCleanRequired() => false;
 }

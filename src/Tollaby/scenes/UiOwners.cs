@@ -38,7 +38,7 @@ public static class UiOwners
         services.Register<ISocialPanels>(pending);
         services.Register<IPrivateRooms>(pending);
         services.Register<IThemeOffers>(new ThemeOwners());
-        services.Register<IStakeCoinsScreen>(pending);
+        services.Register<IStakeCoinsScreen>(new LobbyOwners());
         services.Register<IForceCleanCheck>(pending);
         var undo = new CompUndoOwner();
         services.Register<ICompUndo>(undo);

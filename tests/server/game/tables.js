@@ -254,6 +254,9 @@ function createGame({ accounts, log }) {
       return ack(open, p);
     }
     const t = createTable({ mode: 'Public', stake, undo, creator: r, theme });
+    // Kept for the tests: the bot difficulty asked for and the player's country.
+    t.botLevel = data?.BT ?? null;
+    t.country = data?.sCountryCode ?? '';
     joinRoom(socket, t);
     if (settings.bot) t.botTimer = later(t, settings.botJoinMs, () => botJoins(t));
     setImmediate(() => { if (t.status === 'Waiting') broadcast(t, { newTurn: false }); });
@@ -529,7 +532,7 @@ function createGame({ accounts, log }) {
   }
 
   function describe(t) {
-    return { ...snapshot(t), mode: t.mode, code: t.code, board: t.board };
+    return { ...snapshot(t), mode: t.mode, code: t.code, board: t.board, botLevel: t.botLevel ?? null, country: t.country ?? '' };
   }
 
   function stop() {

@@ -25,7 +25,6 @@ public abstract class OnlineFixture : MenuFixture
     {
         public bool ShowConductSummary() { seen.Add("Conduct"); return true; }
         public void HideChallengeNotification() { }
-        public void ShowBotSelection() { }
         public void HidePrivateInvitationsPanel() { }
         public void PrivateStakePlay() => seen.Add("PrivatePlay");
         public IEnumerable<Toggle> PrivateModeToggles() => [];

@@ -84,6 +84,32 @@ public sealed class OnlineRoadTests : IDisposable
     }
 
     [Fact]
+    public void AGuestDragsTheStakeCarouselToTheNextCellAndJoinsItsTableByTappingIt()
+    {
+        OnlineRoad.TapGuest(host, network, dir.Path, session.Server.Origin, session.Server.Port);
+        StepUntil(() => MySocketManager.isGlobalConnect && host.IsActive("Canvas/MainMenu/BtnOnline/BtnPublic"), "connected menu");
+        StepUntil(() => ThirdParties.i!.GetChips() >= 250, "account coins");
+        host.Tap("Canvas/MainMenu/BtnOnline");
+        StepUntil(() => PlayerSelection.Instance is { b_modeSelectionOn: true }, "mode box");
+        host.Advance(0.4f);
+        host.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnNext");
+        host.Advance(0.4f);
+
+        var cells = PlayerSelection.Instance!.selectLobbyUIHandler!.lobbyElements;
+        var (first, second) = (host.ScreenPointOf(cells[0].GameObject), host.ScreenPointOf(cells[1].GameObject));
+        host.Drag(first, first - (second - first));
+        host.Advance(2f);
+        Assert.Equal((250, 2), (PlayerSelection.Instance._lobby!.lobbyData.entryAmount, PlayerSelection.Instance._lobby.lobbyData.lobbyId));
+        host.Tap(cells[1].GameObject);
+        host.Step();
+        Assert.True(host.IsActive("Canvas/SearchPlayerScreen"));
+        host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
+        StepUntil(() => host.Scenes.ActiveName == MatchScene.OnlineName, "online match scene");
+        Assert.Equal((250L, 500L), (GameManager._obj!.ENTRY_AMOUNT, GameManager._obj.POT_AMOUNT));
+        Assert.Empty(session.Server.TakeRefused());
+    }
+
+    [Fact]
     public void ConnectionLostDuringTheTableShowsItsPanelBackOnTheMenuAndTheTableResumesOnceConnectedAgain()
     {
         PlayOnlineUntilTheTableStarts();

@@ -10,7 +10,7 @@ namespace Tollaby.Tests.Net.Rooms;
 /// app's own owner (the room screens, or the stand-in of the features not built yet); the game start
 /// does nothing until a test listens.
 /// </summary>
-public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoomPanels, IStakePopups, IPrivateTables, IRoomInvites, ITableThemes, ITableSocial, IPlayerDetails, IOnlineOptions, IMatchStart
+public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoomPanels, IStakePopups, IPrivateTables, IRoomInvites, ITableThemes, ITableSocial, IPlayerDetails, IOnlineOptions, IBotDifficulty, IMatchStart
 {
     static readonly RoomScreens Screens = new();
     static readonly PendingRoomFeatures Pending = new();
@@ -31,6 +31,7 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
         s.Register<ITableSocial>(fake);
         s.Register<IPlayerDetails>(fake);
         s.Register<IOnlineOptions>(fake);
+        s.Register<IBotDifficulty>(fake);
         s.Register<IMatchStart>(fake);
         return fake;
     }
@@ -158,8 +159,9 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     (string Name, string Code, Sprite? Flag)? IPlayerDetails.LookUpCountry(string code) => LookUpCountry(code);
 
     // ---- IOnlineOptions ----
-    public Func<int?> BotDifficulty { get; set; } = () => Pending.BotDifficulty();
-    int? IOnlineOptions.BotDifficulty() => BotDifficulty();
+    // No stake panel: no bot choice.
+    public Func<int?> BotDifficulty { get; set; } = () => null;
+    int? IBotDifficulty.BotDifficulty() => BotDifficulty();
     public Action DisablePassTurnButtons { get; set; } = () => Pending.DisablePassTurnButtons();
     void IOnlineOptions.DisablePassTurnButtons() => DisablePassTurnButtons();
 

@@ -31,6 +31,35 @@ public sealed class StandInTableTests : IDisposable
         }
     }
 
+    [Theory]
+    // the request's fields beyond the lobby id, refused
+    [InlineData(null, false)]
+    [InlineData("number", true)]
+    [InlineData("undo0", true)]
+    [InlineData("earth", true)]
+    [InlineData("bt3", true)]
+    public void APublicRequestOutsideItsPayloadRulesIsRefused(string? breach, bool refused)
+    {
+        var (_, token) = s.Guest("player-1");
+        s.FastGame();
+        var me = s.Connect(token, autoThrow: false);
+        (string, object?)[] fields = breach switch
+        {
+            "number" => [("iLobbyId", 1)],
+            "undo0" => [("iLobbyId", "1"), ("bUndo", 0)],
+            "earth" => [("iLobbyId", "1"), ("sCountryCode", "EARTH")],
+            "bt3" => [("iLobbyId", "1"), ("BT", 3)],
+            _ => [("iLobbyId", "1"), ("BT", 2), ("sCountryCode", "IN")],
+        };
+        var ack = me.Room("SNL_public_room", fields);
+        Assert.Equal(refused ? 500 : 200, ack.Int("status"));
+        var taken = s.Server.TakeRefused();
+        Assert.Equal(refused ? ["bad_payload"] : [], taken.Select(r => (string)r!["type"]!));
+        if (refused) return;
+        var table = s.Server.Control("GET", "game/tables")!.AsArray().Single()!;
+        Assert.Equal((2, "IN"), ((int)table["botLevel"]!, (string)table["country"]!));
+    }
+
     [Fact]
     public void APublicTableAgainstTheBotIsPlayedToTheEndWithScriptedDice()
     {
