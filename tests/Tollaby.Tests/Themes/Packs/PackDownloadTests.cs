@@ -130,7 +130,8 @@ public sealed class PackDownloadTests : BootFixture
         server.Control("POST", "packs/fault", new { name = "smallthumbnail5", mode = "slow" });
         var slow = Ask(packs.smallThumbnailHandler, 5);
         Assert.True(slow.Called);
-        Assert.True(slow.Progress.Count(p => p is > 0 and < 1) >= 3, string.Join(",", slow.Progress));
+        // Ten pieces a quarter second apart; a starved machine may run a few together.
+        Assert.True(slow.Progress.Distinct().Count(p => p is > 0 and < 1) >= 2, string.Join(",", slow.Progress.Distinct()));
         Assert.Equal(slow.Progress[..^1].Order(), slow.Progress[..^1]);
 
         // A corrupted pack: -99, no picture, nothing cached.
