@@ -81,6 +81,7 @@ public sealed class BoardPackViewer : Component
         // Background animation behind everything, scaled from its 360 x 640 design to the screen.
         if (data.bgAnim?.Instantiate(Transform, sheets) is { } bgAnim) bgAnim.Transform.LocalScale = new Vector3(2, 2, 1);
 
+        UiKit.Picture(Transform, "Header", null, new Color(0, 0, 0, 0.35f), 0, 570, 720, 120);
         UiKit.Text(Transform, "Title", $"boardpack{id}  {title}", 40, Color.White, 0, 590, 680, 56, bold: true);
 
         // Board 1 large with the board animation over it; the seven layouts beside it.

@@ -119,7 +119,7 @@ public sealed class PackSheetPlayer : Component
         foreach (var (name, t) in n.triggers ?? [])
             if (sheets.TryGetValue(t.sheet, out var tf)) triggers[name] = (tf, t.fps);
         image = GetComponent<Image>();
-        if (image is not null) image.Sprite = frames.Length > 0 ? frames[0] : null;
+        Draw(0);
     }
 
     public IReadOnlyCollection<string> Triggers => triggers.Keys;
@@ -132,6 +132,7 @@ public sealed class PackSheetPlayer : Component
         fps = t.Fps;
         loop = false;
         time = 0;
+        Draw(0);
         return true;
     }
 
@@ -149,9 +150,16 @@ public sealed class PackSheetPlayer : Component
             loop = true;
             time = 0;
             i = 0;
-            if (frames.Length == 0) { image.Sprite = null; return; }
         }
-        image.Sprite = frames[i % frames.Length];
+        Draw(i);
+    }
+
+    // A node between one-shots has no picture, and shows nothing rather than a blank rectangle.
+    void Draw(int i)
+    {
+        if (image is null) return;
+        image.Enabled = frames.Length > 0;
+        if (frames.Length > 0) image.Sprite = frames[i % frames.Length];
     }
 }
 

@@ -254,7 +254,7 @@ internal static class ThemeArt
 
     static JsonObject InterfaceAnim(Theme t)
     {
-        var corner = Node("Corner", sprite: "fx_motif", fps: 3, size: [56, 56], position: [140, 280], spin: 25, active: t.Id != 1);
+        var corner = Node("Corner", sprite: "fx_motif", fps: 3, size: [56, 56], position: [-140, -285], spin: 25, active: t.Id != 1);
         if (t.Id == 1) return Node("animui", size: [360, 640], children: [Node("Fireflies", size: [360, 640], active: false, particles: Particles("fx_motif", 2, 3, 0, 20, 18)), corner]);
         if (t.Id != 8) return Node("animui", size: [360, 640], children: [corner]);
         var triggers = new JsonObject();
