@@ -220,7 +220,10 @@ public sealed class BoardPackTests : BootFixture
     [Fact]
     public void TheViewerOpensAPackAndRunsItsAnimations()
     {
+        // The app's own road first: "Loading" hands over to the main menu, then the viewer opens.
+        StepUntil(() => Host.Scenes.ActiveName == "MainMenu");
         Host.LoadScene(BoardPackViewerScene.NameOf(8));
+        Assert.Equal(BoardPackViewerScene.NameOf(8), Host.Scenes.ActiveName);
         var viewer = Host.Find("Canvas/Viewer").GetComponent<BoardPackViewer>()!;
         StepUntil(() => viewer.shown is not null);
         Assert.Equal(AssetBundleConstants.PROGRESS_DONE, viewer.progress[^1]);
