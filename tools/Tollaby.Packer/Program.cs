@@ -98,11 +98,11 @@ public static partial class Program
         return text;
     }
 
-    /// <summary>Plain ids first by number, then the per-player dice variants after their pack.</summary>
-    static (int, int) IdOrder(string name)
+    /// <summary>Plain ids first by number, so name[i] stays the pack of id i + 1; the per-player dice variants after all of them.</summary>
+    static (int, int, int) IdOrder(string name)
     {
         var m = Regex.Match(name, "([0-9]+)(?:_([0-9]+))?$");
-        return (int.Parse(m.Groups[1].Value), m.Groups[2].Success ? int.Parse(m.Groups[2].Value) : -1);
+        return (m.Groups[2].Success ? 1 : 0, int.Parse(m.Groups[1].Value), m.Groups[2].Success ? int.Parse(m.Groups[2].Value) : -1);
     }
 
     static byte[] Pack(string source, string dir, string name, string kind, JsonArray assets)
@@ -114,10 +114,21 @@ public static partial class Program
             var a = node!.AsObject();
             string asset = (string?)a["name"] ?? throw new InvalidDataException($"{name}: an asset without a name");
             string type = (string?)a["type"] ?? "sheet";
-            string from = Inside(source, Path.Combine(dir, (string?)a["art"] ?? (string?)a["file"] ?? throw new InvalidDataException($"{name}/{asset}: no art")));
             byte[] bytes;
             string ext;
             var entry = new JsonObject { ["name"] = asset, ["type"] = type };
+            if (type == "sheet" && a["frames"] is JsonArray frames)
+            {
+                int w = (int?)a["width"] ?? throw new InvalidDataException($"{name}/{asset}: no width");
+                int h = (int?)a["height"] ?? w;
+                var arts = frames.Select(f => Inside(source, Path.Combine(dir, (string?)f ?? throw new InvalidDataException($"{name}/{asset}: empty frame")))).ToList();
+                bytes = Strip(arts, w, h);
+                ext = ".png";
+                entry["sprites"] = new JsonArray([.. arts.Select((_, i) => (JsonNode)new JsonObject { ["rect"] = new JsonArray(i * w, 0, w, h), ["pivot"] = new JsonArray(0.5, 0.5), ["ppu"] = 100 })]);
+                Finish(entry, asset, ext, bytes, listed, files);
+                continue;
+            }
+            string from = Inside(source, Path.Combine(dir, (string?)a["art"] ?? (string?)a["file"] ?? throw new InvalidDataException($"{name}/{asset}: no art")));
             if (type == "sheet" && from.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
             {
                 int w = (int?)a["width"] ?? throw new InvalidDataException($"{name}/{asset}: no width");
@@ -131,10 +142,7 @@ public static partial class Program
                 bytes = File.ReadAllBytes(from);
                 ext = Path.GetExtension(from).ToLowerInvariant();
             }
-            string file = "assets/" + asset.ToLowerInvariant() + ext;
-            entry["file"] = file;
-            listed.Add(entry);
-            files.Add((file, bytes));
+            Finish(entry, asset, ext, bytes, listed, files);
         }
         var manifest = new JsonObject { ["format"] = 1, ["kind"] = kind, ["name"] = name, ["assets"] = listed };
         using var stream = new MemoryStream();
@@ -144,6 +152,39 @@ public static partial class Program
             foreach (var (entryName, bytes) in files) Add(zip, entryName, bytes);
         }
         return stream.ToArray();
+    }
+
+    static void Finish(JsonObject entry, string asset, string ext, byte[] bytes, JsonArray listed, List<(string Entry, byte[] Bytes)> files)
+    {
+        string file = "assets/" + asset.ToLowerInvariant() + ext;
+        entry["file"] = file;
+        listed.Add(entry);
+        files.Add((file, bytes));
+    }
+
+    /// <summary>The SVG frames side by side, each drawn to fill w x h, as one PNG.</summary>
+    static byte[] Strip(List<string> arts, int w, int h)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(w * arts.Count, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        for (int i = 0; i < arts.Count; i++)
+        {
+            using var svg = new SKSvg();
+            var picture = svg.Load(arts[i]) ?? throw new InvalidDataException($"{arts[i]}: not readable SVG");
+            var bounds = picture.CullRect;
+            canvas.Save();
+            canvas.ClipRect(SKRect.Create(i * w, 0, w, h));
+            canvas.Translate(i * w, 0);
+            canvas.Scale(w / bounds.Width, h / bounds.Height);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(picture);
+            canvas.Restore();
+        }
+        canvas.Flush();
+        using var image = surface.Snapshot();
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
     }
 
     static void Add(ZipArchive zip, string name, byte[] bytes)

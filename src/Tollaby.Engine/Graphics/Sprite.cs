@@ -154,6 +154,24 @@ public sealed class Sprite : IDisposable
         return new Sprite(name, SpriteFormat.Png, img.Width, img.Height, SpriteBorders.None, pivot, null, img) { fromMemory = true };
     }
 
+    /// <summary>
+    /// One frame of a decoded sheet: the pixels of (x, y, w, h), which must lie inside this picture; null
+    /// when they do not or this picture holds no pixels.
+    /// </summary>
+    public Sprite? Crop(int x, int y, int w, int h, string name, Vector2 pivot)
+    {
+        lock (gate)
+        {
+            if (image is null || w <= 0 || h <= 0 || x < 0 || y < 0 || x + w > image.Width || y + h > image.Height) return null;
+            var part = image.Subset(SKRectI.Create(x, y, w, h));
+            if (part is null) return null;
+            // A subset may share the sheet's pixels; a raster copy keeps the frame alive once the sheet is gone.
+            var own = part.ToRasterImage(ensurePixelData: true);
+            if (!ReferenceEquals(own, part)) part.Dispose();
+            return new Sprite(name, SpriteFormat.Png, w, h, SpriteBorders.None, pivot, null, own) { fromMemory = true };
+        }
+    }
+
     /// <summary>Borders in pixels for a picture rasterised at (pixelWidth, pixelHeight).</summary>
     public SpriteBorders BordersAt(int pixelWidth, int pixelHeight)
         => Borders.Scaled(pixelWidth / SourceWidth, pixelHeight / SourceHeight);

@@ -19,7 +19,9 @@ public static class CoreOwners
         services.Register<IDeviceClass>(screen);
         services.Register<ILowEndDevice>(screen);
         services.Register<IConfigServer>(new ConfigServer());
-        services.Register<IThemeTrials>(new ThemeOwners());
+        var themes = new ThemeOwners();
+        services.Register<IThemeTrials>(themes);
+        services.Register<IThemeBoardPacks>(themes);
         new PendingCoreFeatures().Register(services);
         BackKeyChains.Register(services);
         new PendingBackKeyFeatures().Register(services);

@@ -17,6 +17,16 @@ public static class PackBrowserScene
 
     public static void Build(Scene scene)
     {
+        var canvas = DebugCanvas();
+        UiKit.Text(canvas.Transform, "Title", "Content packs", 52, UiKit.Gold, 0, 420, 660, 80, bold: true);
+        var grid = UiKit.Node("Grid", canvas.Transform);
+        grid.RectTransform!.Centre(0, -40, PackBrowser.Columns * PackBrowser.CellW, 3 * PackBrowser.CellH);
+        grid.AddComponent<PackBrowser>();
+    }
+
+    /// <summary>The pack service (with the configuration it reads) and a canvas on a plain background, for the pack screens.</summary>
+    internal static GameObject DebugCanvas()
+    {
         // Opened directly, the run-long objects of "Loading" do not exist yet.
         if (GameDataHandler.instance is null) new GameObject(nameof(GameDataHandler)).AddComponent<GameDataHandler>();
         if (AssetBundleManager.GetInstance() is null) AssetBundleManager.Create();
@@ -26,10 +36,7 @@ public static class PackBrowserScene
         var bg = UiKit.Node("Background", canvas.Transform);
         bg.RectTransform!.Stretch();
         UiKit.Img(bg, null, UiKit.Night);
-        UiKit.Text(canvas.Transform, "Title", "Content packs", 52, UiKit.Gold, 0, 420, 660, 80, bold: true);
-        var grid = UiKit.Node("Grid", canvas.Transform);
-        grid.RectTransform!.Centre(0, -40, PackBrowser.Columns * PackBrowser.CellW, 3 * PackBrowser.CellH);
-        grid.AddComponent<PackBrowser>();
+        return canvas;
     }
 }
 

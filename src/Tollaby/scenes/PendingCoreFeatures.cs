@@ -7,26 +7,22 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// What the run-long objects of core ask whose features this build does not have yet: the social
-/// service's local reminders before quitting, push payloads and notifications, the themes'
-/// board packs, and what the configuration copies hand on to the update
+/// service's local reminders before quitting, push payloads and notifications, and what the configuration copies hand on to the update
 /// prompt, the wheel, the leaderboard's name check and the branding. Each answers today's default or logs what was asked;
 /// building a feature replaces its registration and deletes its members here.
 /// </summary>
-public sealed class PendingCoreFeatures : IQuitReminders, IThemeBoardPacks, IRemoteSettingsFollowUps, IPushHandlers
+public sealed class PendingCoreFeatures : IQuitReminders, IRemoteSettingsFollowUps, IPushHandlers
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
     public void Register(ServiceRegistry services)
     {
         services.Register<IQuitReminders>(this);
-        services.Register<IThemeBoardPacks>(this);
         services.Register<IRemoteSettingsFollowUps>(this);
         services.Register<IPushHandlers>(this);
     }
 
     public void BeforeQuit() => NoOwner("Local reminders before quitting");
-
-    public void ThemeNoLongerDownloaded(int themeId) => NoOwner("Board pack of theme " + themeId);
 
     public void AfterJsonSettingsOnMainMenu() => NoOwner("The update prompt and the wheel's refresh after the settings");
     /// <summary>Without the leaderboard the name check waits, as it does until that component exists.</summary>

@@ -97,6 +97,11 @@ public static class TollabyApp
         scenes.Register(PreMatchScene.Name, PreMatchScene.Build);
         LudoBoardScene.Register(scenes);
         scenes.Register(PackBrowserScene.Name, PackBrowserScene.Build);
+        for (int id = 1; id <= BoardPackViewerScene.Themes; id++)
+        {
+            int theme = id;
+            scenes.Register(BoardPackViewerScene.NameOf(theme), s => BoardPackViewerScene.Build(s, theme));
+        }
         Tollaby.snl.MatchResultHook.Install();
     }
 }

@@ -48,42 +48,14 @@ public abstract class ABPictureHandler : Component
     public void LoadHashValues()
     {
         hashValues = ReadSection();
-        dictHash.Clear();
-        var names = Names(hashValues);
-        var versions = Versions(hashValues);
-        for (int i = 0; i < names.Count && i < versions.Count; i++)
-        {
-            if (!IsOwnName(names[i]) || !Hash128.TryParse(versions[i], out var v))
-            {
-                Log.Warn($"Packs: {Kind} entry {i} refused (name or version not of the pack forms)");
-                continue;
-            }
-            // A name listed twice keeps its later version.
-            dictHash[names[i]] = v;
-        }
+        PackVersions.Fill(dictHash, Names(hashValues), Versions(hashValues), KindWord, Kind);
     }
-
-    bool IsOwnName(string? name) => PackNames.IsPackName(name) && name!.StartsWith(KindWord, StringComparison.Ordinal)
-        && int.TryParse(name.AsSpan(KindWord.Length), NumberStyles.None, CultureInfo.InvariantCulture, out _);
 
     protected string Suffix => hashValues.urlSuffix ?? "";
 
     /// <summary>Rebuilds the availability array: the stored list (packaged mode) or the cache (download mode).</summary>
-    public void CheckDownloaded()
-    {
-        var names = Names(hashValues);
-        var flags = new bool[names.Count + 1];
-        flags[0] = true;
-        bool packaged = manager?.isBundlesOffline ?? true;
-        var stored = packaged ? StoredList : [];
-        for (int i = 0; i < names.Count; i++)
-        {
-            string name = names[i];
-            if (packaged) flags[i + 1] = stored.Contains(name);
-            else flags[i + 1] = dictHash.TryGetValue(name, out var v) && AssetBundleManager.PackUrl(Suffix, name) is { Length: > 0 } url && manager!.IsCached(url, v);
-        }
-        downloaded = flags;
-    }
+    public void CheckDownloaded() =>
+        downloaded = PackVersions.Availability(manager, Names(hashValues), dictHash, Suffix, (manager?.isBundlesOffline ?? true) ? StoredList : []);
 
     protected int Count => Names(hashValues).Count;
 

@@ -35,6 +35,8 @@ public sealed partial class AssetBundleManager : Component
     public ABThumbnailHandler thumbnailHandler = null!;
     public ABSmallThumbnailHandler smallThumbnailHandler = null!;
     public ABPreviewHandler previewHandler = null!;
+    public ABBoardHandler boardHandler = null!;
+    public ABDiceHandler diceHandler = null!;
 
     public AdDataList adDataList = new();
     /// <summary>Packaged mode unless the developer switch "Packs:Download" is "on".</summary>
@@ -57,6 +59,8 @@ public sealed partial class AssetBundleManager : Component
         go.AddComponent<ABThumbnailHandler>();
         go.AddComponent<ABSmallThumbnailHandler>();
         go.AddComponent<ABPreviewHandler>();
+        go.AddComponent<ABBoardHandler>();
+        go.AddComponent<ABDiceHandler>();
     }
 
     protected override void OnCreate()
@@ -85,6 +89,8 @@ public sealed partial class AssetBundleManager : Component
         thumbnailHandler = GetComponent<ABThumbnailHandler>()!;
         smallThumbnailHandler = GetComponent<ABSmallThumbnailHandler>()!;
         previewHandler = GetComponent<ABPreviewHandler>()!;
+        boardHandler = GetComponent<ABBoardHandler>()!;
+        diceHandler = GetComponent<ABDiceHandler>()!;
         Init();
         InitThemeAdData();
         StartRoutine(RunAgainWhen(() => GameDataHandler.instance is { isInitialized: true }));
@@ -109,6 +115,8 @@ public sealed partial class AssetBundleManager : Component
 
     public void InitHandlers()
     {
+        boardHandler.LoadReferences(this);
+        diceHandler.LoadReferences(this);
         thumbnailHandler.LoadReferences(this);
         previewHandler.LoadReferences(this);
         smallThumbnailHandler.LoadReferences(this);

@@ -34,13 +34,22 @@ public sealed class ContentPack
         public string name { get; set; } = "";
         public string type { get; set; } = "";
         public string file { get; set; } = "";
+        public List<ManifestSprite>? sprites { get; set; }
     }
+
+    sealed class ManifestSprite
+    {
+        public int[]? rect { get; set; }
+        public float[]? pivot { get; set; }
+    }
+
+    public const int MaxSpritesPerSheet = 64;
 
     readonly Dictionary<string, byte[]> files;
     readonly Dictionary<string, ManifestAsset> assets;
-    readonly Dictionary<string, Sprite> sprites;
+    readonly Dictionary<string, Sprite[]> sprites;
 
-    ContentPack(string name, string kind, Dictionary<string, ManifestAsset> assets, Dictionary<string, byte[]> files, Dictionary<string, Sprite> sprites)
+    ContentPack(string name, string kind, Dictionary<string, ManifestAsset> assets, Dictionary<string, byte[]> files, Dictionary<string, Sprite[]> sprites)
     {
         this.name = name;
         Kind = kind;
@@ -59,11 +68,20 @@ public sealed class ContentPack
     public bool Contains(string assetName) => assets.ContainsKey(assetName);
 
     /// <summary>The picture of an image asset; null when the pack has no such picture.</summary>
-    public Sprite? LoadSprite(string assetName) => sprites.GetValueOrDefault(assetName);
+    public Sprite? LoadSprite(string assetName) => sprites.TryGetValue(assetName, out var all) && all.Length > 0 ? all[0] : null;
+
+    /// <summary>Every picture of an image sheet in its listed order; empty for any other asset or a missing name.</summary>
+    public Sprite[] LoadAllSprites(string assetName) => sprites.TryGetValue(assetName, out var all) ? [.. all] : [];
+
+    /// <summary>The kind an asset was listed with ("sheet", "text", "template", "material", "sound"); null when absent.</summary>
+    public string? TypeOf(string assetName) => assets.TryGetValue(assetName, out var a) ? a.type : null;
+
+    /// <summary>The bytes of an asset of the given type; null when the pack has none of that name and type.</summary>
+    public byte[]? LoadBytes(string assetName, string type) =>
+        assets.TryGetValue(assetName, out var a) && a.type == type && files.TryGetValue(a.file, out var b) ? b : null;
 
     /// <summary>A text asset's content; null when the pack has none of that name.</summary>
-    public string? LoadText(string assetName) =>
-        assets.TryGetValue(assetName, out var a) && a.type == "text" ? System.Text.Encoding.UTF8.GetString(files[a.file]) : null;
+    public string? LoadText(string assetName) => LoadBytes(assetName, "text") is { } b ? System.Text.Encoding.UTF8.GetString(b) : null;
 
     /// <summary>Forgets the bytes; pictures already taken stay with their users.</summary>
     public void Unload()
@@ -99,7 +117,7 @@ public sealed class ContentPack
             if (manifest is not { format: 1 }) { why = "manifest format"; return null; }
             if (!string.Equals(manifest.name, expectedName, StringComparison.Ordinal)) { why = $"manifest names '{manifest.name}'"; return null; }
             var assets = new Dictionary<string, ManifestAsset>(StringComparer.OrdinalIgnoreCase);
-            var sprites = new Dictionary<string, Sprite>(StringComparer.OrdinalIgnoreCase);
+            var sprites = new Dictionary<string, Sprite[]>(StringComparer.OrdinalIgnoreCase);
             foreach (var a in manifest.assets)
             {
                 if (a.name.Length == 0 || !files.TryGetValue(a.file, out var content)) { why = "asset without its file " + a.name; return null; }
@@ -107,12 +125,13 @@ public sealed class ContentPack
                 assets[a.name] = a;
                 if (a.type != "sheet") continue;
                 // Decoded now: a picture that does not decode refuses the pack before it is kept anywhere.
-                if (!IsPictureWithinBounds(content) || Sprite.Decode(content, expectedName + "/" + a.name, new Vector2(0.5f, 0.5f)) is not { } sprite)
+                if (!IsPictureWithinBounds(content) || Sprite.Decode(content, expectedName + "/" + a.name, new Vector2(0.5f, 0.5f)) is not { } sprite
+                    || Frames(sprite, expectedName + "/" + a.name, a.sprites) is not { } frames)
                 {
                     why = "picture " + a.name;
                     return null;
                 }
-                sprites[a.name] = sprite;
+                sprites[a.name] = frames;
             }
             return new ContentPack(manifest.name, manifest.kind, assets, files, sprites);
         }
@@ -121,6 +140,27 @@ public sealed class ContentPack
             why = e.GetType().Name;
             return null;
         }
+    }
+
+    /// <summary>
+    /// The pictures a sheet lists, each a rectangle inside it; the whole picture when it lists none. Null
+    /// when a rectangle is malformed or outside the picture, or the sheet lists too many.
+    /// </summary>
+    static Sprite[]? Frames(Sprite sheet, string name, List<ManifestSprite>? listed)
+    {
+        if (listed is null || listed.Count == 0) return [sheet];
+        if (listed.Count > MaxSpritesPerSheet) return null;
+        if (listed.Count == 1 && listed[0].rect is [0, 0, var w0, var h0] && w0 == (int)sheet.SourceWidth && h0 == (int)sheet.SourceHeight) return [sheet];
+        var frames = new Sprite[listed.Count];
+        for (int i = 0; i < listed.Count; i++)
+        {
+            if (listed[i].rect is not [var x, var y, var w, var h]) return null;
+            var pivot = listed[i].pivot is [var px, var py] && px is >= 0 and <= 1 && py is >= 0 and <= 1 ? new Vector2(px, py) : new Vector2(0.5f, 0.5f);
+            if (sheet.Crop(x, y, w, h, name + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), pivot) is not { } frame) return null;
+            frames[i] = frame;
+        }
+        sheet.Dispose();
+        return frames;
     }
 
     /// <summary>Relative, forward-slash paths with no step up: nothing in a pack can name a place outside it.</summary>

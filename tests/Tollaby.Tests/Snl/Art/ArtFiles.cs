@@ -13,6 +13,7 @@ internal static class ArtFiles
             yield return (BoardFile(layout), BoardPicture.Draw(layout));
         foreach (var file in DiceArt.Files()) yield return file;
         foreach (var file in TokenArt.Files()) yield return file;
+        foreach (var file in ThemeArt.Files()) yield return file;
     }
 
     public static string RepoRoot()

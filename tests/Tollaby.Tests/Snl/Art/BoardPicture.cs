@@ -22,7 +22,9 @@ internal static class BoardPicture
         return new Vector2((float)((board.X - left) * Scale), (float)((top - board.Y) * Scale));
     }
 
-    public static string Draw(int layout)
+    public static string Draw(int layout) => Draw(layout, BoardStyle.Default);
+
+    public static string Draw(int layout, BoardStyle style)
     {
         var sb = new StringBuilder();
         sb.Append(Svg.Open(Width, Height));
@@ -33,24 +35,24 @@ internal static class BoardPicture
           .Append("<stop offset=\"1\" stop-color=\"").Append(Palette.Gold).Append("\"/></radialGradient>\n");
         sb.Append("</defs>\n");
         sb.Append("<g clip-path=\"url(#frame)\">\n");
-        Cells(sb, layout);
+        Cells(sb, layout, style);
         sb.Append("</g>\n");
         sb.Append("<rect x=\"4\" y=\"4\" width=\"").Append(Svg.N(Width - 8)).Append("\" height=\"").Append(Svg.N(Height - 8))
-          .Append("\" rx=\"25\" fill=\"none\" stroke=\"").Append(Palette.Ink).Append("\" stroke-opacity=\"0.25\" stroke-width=\"6\"/>\n");
+          .Append("\" rx=\"25\" fill=\"none\" stroke=\"").Append(style.Ink).Append("\" stroke-opacity=\"0.25\" stroke-width=\"6\"/>\n");
         for (int k = 0; k < BoardLayouts.ladderstart_list[layout].Count; k++)
         {
-            Ladder(sb, BoardLayouts.ladderstart_list[layout][k], BoardLayouts.ladderEnd_list[layout][k]);
+            Ladder(sb, BoardLayouts.ladderstart_list[layout][k], BoardLayouts.ladderEnd_list[layout][k], style);
         }
         var paths = BoardSnakePaths.ForLayout(layout);
         for (int k = 0; k < paths.Count; k++)
         {
-            Snake(sb, paths[k], Palette.Snakes[(k + layout) % Palette.Snakes.Length]);
+            Snake(sb, paths[k], style.Snakes[(k + layout) % style.Snakes.Length], style);
         }
         sb.Append(Svg.Close);
         return sb.ToString();
     }
 
-    private static void Cells(StringBuilder sb, int layout)
+    private static void Cells(StringBuilder sb, int layout, BoardStyle style)
     {
         for (int n = 1; n <= BoardGeometry.CellCount; n++)
         {
@@ -58,13 +60,13 @@ internal static class BoardPicture
             double x = c.X - CellW / 2, y = c.Y - CellH / 2;
             int row = BoardGeometry.Row(n), col = BoardGeometry.ColumnFromLeft(n);
             string fill = (row + col) % 2 == 0
-                ? Palette.CellTints[(row + layout * 3) % Palette.CellTints.Length]
-                : Palette.Cream;
+                ? style.CellTints[(row + layout * 3) % style.CellTints.Length]
+                : style.Cream;
             sb.Append("<rect x=\"").Append(Svg.N(x)).Append("\" y=\"").Append(Svg.N(y)).Append("\" width=\"").Append(Svg.N(CellW))
               .Append("\" height=\"").Append(Svg.N(CellH)).Append("\" fill=\"").Append(fill).Append("\"/>\n");
         }
         // Thin grid lines between cells.
-        sb.Append("<g stroke=\"").Append(Palette.Ink).Append("\" stroke-opacity=\"0.12\" stroke-width=\"2\">");
+        sb.Append("<g stroke=\"").Append(style.Ink).Append("\" stroke-opacity=\"0.12\" stroke-width=\"2\">");
         for (int i = 1; i < BoardGeometry.Columns; i++)
             sb.Append("<line x1=\"").Append(Svg.N(i * CellW)).Append("\" y1=\"0\" x2=\"").Append(Svg.N(i * CellW)).Append("\" y2=\"").Append(Svg.N(Height)).Append("\"/>");
         for (int j = 1; j < BoardGeometry.Rows; j++)
@@ -84,7 +86,7 @@ internal static class BoardPicture
             string digits = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
             const double h = 24;
             double x = c.X - CellW / 2 + 11, y = c.Y - CellH / 2 + 11;
-            sb.Append(StrokeDigits.Draw(digits, x, y, h, Palette.Ink, 4.2)).Append('\n');
+            sb.Append(StrokeDigits.Draw(digits, x, y, h, style.Ink, 4.2)).Append('\n');
         }
     }
 
@@ -100,7 +102,7 @@ internal static class BoardPicture
         return Svg.Polygon(points);
     }
 
-    private static void Ladder(StringBuilder sb, int foot, int top)
+    private static void Ladder(StringBuilder sb, int foot, int top, BoardStyle style)
     {
         Vector2 a = ToPixels(BoardGeometry.CellPosition(foot));
         Vector2 b = ToPixels(BoardGeometry.CellPosition(top));
@@ -135,15 +137,15 @@ internal static class BoardPicture
         Rungs("#000000", 8, shadow);
         Rails("#000000", 10, shadow);
         sb.Append("</g>\n");
-        Rungs(Svg.Shade(Palette.Wood, -0.25), 9, Vector2.Zero);
-        Rungs(Palette.WoodLight, 5, Vector2.Zero);
-        Rails(Svg.Shade(Palette.Wood, -0.35), 12, Vector2.Zero);
-        Rails(Palette.Wood, 8, Vector2.Zero);
-        Rails(Svg.Shade(Palette.WoodLight, 0.3), 2.5f, new Vector2(-1.5f, -1.5f));
+        Rungs(Svg.Shade(style.Wood, -0.25), 9, Vector2.Zero);
+        Rungs(style.WoodLight, 5, Vector2.Zero);
+        Rails(Svg.Shade(style.Wood, -0.35), 12, Vector2.Zero);
+        Rails(style.Wood, 8, Vector2.Zero);
+        Rails(Svg.Shade(style.WoodLight, 0.3), 2.5f, new Vector2(-1.5f, -1.5f));
         sb.Append("</g>\n");
     }
 
-    private static void Snake(StringBuilder sb, IReadOnlyList<Vector2> path, (string Body, string Pattern) colours)
+    private static void Snake(StringBuilder sb, IReadOnlyList<Vector2> path, (string Body, string Pattern) colours, BoardStyle style)
     {
         var spine = SmoothSpine(path.Select(ToPixels).ToList(), 6);
         var lengths = new float[spine.Count];
@@ -190,11 +192,11 @@ internal static class BoardPicture
               .Append(colours.Pattern).Append("\" stroke=\"").Append(dark).Append("\" stroke-width=\"1.5\" stroke-linejoin=\"round\"/>\n");
         }
 
-        Head(sb, spine, colours.Body, dark);
+        Head(sb, spine, colours.Body, dark, style);
         sb.Append("</g>\n");
     }
 
-    private static void Head(StringBuilder sb, List<Vector2> spine, string body, string dark)
+    private static void Head(StringBuilder sb, List<Vector2> spine, string body, string dark, BoardStyle style)
     {
         Vector2 c = spine[0];
         // The head looks away from the body.
@@ -218,7 +220,7 @@ internal static class BoardPicture
               .Append(dark).Append("\" stroke-width=\"2\"/>\n");
             Vector2 pupil = eye + f * 2.5f;
             sb.Append("<circle cx=\"").Append(Svg.N(pupil.X)).Append("\" cy=\"").Append(Svg.N(pupil.Y)).Append("\" r=\"4\" fill=\"")
-              .Append(Palette.Ink).Append("\"/>\n");
+              .Append(style.Ink).Append("\"/>\n");
         }
         foreach (int side in new[] { 1, -1 })
         {

@@ -27,3 +27,9 @@ internal static class Palette
     public const string WoodLight = "#D9904A";
     public const string Gold = "#FFC107";
 }
+
+/// <summary>The colours of one board picture: the default boards use the palette, each theme its own.</summary>
+internal sealed record BoardStyle(string[] CellTints, string Cream, string Ink, (string Body, string Pattern)[] Snakes, string Wood, string WoodLight)
+{
+    public static readonly BoardStyle Default = new(Palette.CellTints, Palette.Cream, Palette.Ink, Palette.Snakes, Palette.Wood, Palette.WoodLight);
+}

@@ -15,25 +15,28 @@ public class SoundArtTests
     [Fact]
     public void ClipsAreWhatTheRecipesMake()
     {
-        Directory.CreateDirectory(Folder);
-        foreach (var (name, recipe) in SoundClips.All)
+        foreach (var (name, recipe) in SoundClips.All) Check(Path.Combine(Folder, name + ".wav"), recipe);
+        foreach (var (path, recipe) in ThemeArt.Sounds()) Check(Path.Combine(ArtFiles.RepoRoot(), path), recipe);
+    }
+
+    static void Check(string path, Func<Synth> recipe)
+    {
+        string name = Path.GetFileNameWithoutExtension(path);
+        var pcm = recipe().ToPcm();
+        if (Writing)
         {
-            var pcm = recipe().ToPcm();
-            string path = Path.Combine(Folder, name + ".wav");
-            if (Writing)
-            {
-                var bytes = Wav.Encode(pcm);
-                if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) File.WriteAllBytes(path, bytes);
-                continue;
-            }
-            Assert.True(File.Exists(path), $"{name}.wav is missing; regenerate the sounds.");
-            var (samples, rate, channels, bits) = Wav.Decode(File.ReadAllBytes(path));
-            Assert.Equal((Synth.Rate, 1, 16), (rate, channels, bits));
-            Assert.Equal(pcm.Length, samples.Length);
-            int worst = 0;
-            for (int i = 0; i < pcm.Length; i++) worst = Math.Max(worst, Math.Abs(pcm[i] - samples[i]));
-            Assert.True(worst <= 3, $"{name}.wav differs from its recipe by {worst}; regenerate the sounds.");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var bytes = Wav.Encode(pcm);
+            if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) File.WriteAllBytes(path, bytes);
+            return;
         }
+        Assert.True(File.Exists(path), $"{name}.wav is missing; regenerate the sounds.");
+        var (samples, rate, channels, bits) = Wav.Decode(File.ReadAllBytes(path));
+        Assert.Equal((Synth.Rate, 1, 16), (rate, channels, bits));
+        Assert.Equal(pcm.Length, samples.Length);
+        int worst = 0;
+        for (int i = 0; i < pcm.Length; i++) worst = Math.Max(worst, Math.Abs(pcm[i] - samples[i]));
+        Assert.True(worst <= 3, $"{name}.wav differs from its recipe by {worst}; regenerate the sounds.");
     }
 
     [Fact]

@@ -208,7 +208,7 @@ public static class SoundClips
         },
     };
 
-    static Synth Rattle(double seconds, ulong seed, double pitch)
+    internal static Synth Rattle(double seconds, ulong seed, double pitch)
     {
         var s = new Synth(seconds, seed);
         double t = 0;
