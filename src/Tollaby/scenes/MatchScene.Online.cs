@@ -54,6 +54,7 @@ public static partial class MatchScene
         ctrl.HideUIB4GameStartt(false);
 
         BuildOverlays(ctrl, canvasObj.Transform);
+        BuildOnlineUndo(bottom.Transform, canvasObj.Transform);
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
         OnlineTableBuiltInRun.Value?.Invoke(ctrl, canvasObj.Transform);
 

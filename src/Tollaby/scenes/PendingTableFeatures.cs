@@ -6,10 +6,10 @@ namespace Tollaby.scenes;
 /// <summary>
 /// The online table's questions whose features this build does not have yet: the private-room manager
 /// (its lobby screen, entry label, player search panel and the buddy list) and the seats' downloaded
-/// pictures, the token tap that commits a provisional roll at a Reroll table. Each logs what was asked; building a feature replaces its registration and deletes its
+/// pictures. Each logs what was asked; building a feature replaces its registration and deletes its
 /// members here.
 /// </summary>
-public sealed class PendingTableFeatures : IPrivateTableScreens, ISeatPictures, IOnlineTokenTap
+public sealed class PendingTableFeatures : IPrivateTableScreens, ISeatPictures
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -19,6 +19,4 @@ public sealed class PendingTableFeatures : IPrivateTableScreens, ISeatPictures, 
     public void FetchBuddyList() => NoOwner("Buddy list");
 
     public void DownloadSeatPicture(SnlTableClient.Player player) => NoOwner("Seat picture " + player.image_url);
-
-    public void OnTokenTap(GameControllerSNL game, PingControllerSNL token) => NoOwner("Online token tap");
 }
