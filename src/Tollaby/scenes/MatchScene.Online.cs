@@ -56,7 +56,9 @@ public static partial class MatchScene
         BuildOverlays(ctrl, canvasObj.Transform);
         BuildOnlineUndo(bottom.Transform, canvasObj.Transform);
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
+        BuildInGameMenu(canvasObj.Transform);
         OnlineTableBuiltInRun.Value?.Invoke(ctrl, canvasObj.Transform);
+        BuildQuitAndOptions(ctrl, canvasObj.Transform, bottom.Transform);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }
