@@ -60,38 +60,36 @@ public sealed class InGameMenu : Component
     protected override void OnEnable() => AddListeners();
     protected override void OnDisable() => RemoveListeners();
 
-    void AddListeners()
-    {
-        btnScreen?.OnClick.AddListener(OnClickClose);
-        btnCloseSNL?.OnClick.AddListener(OnClickClose);
-        btnMusicOnSNL?.OnClick.AddListener(OnClickMusic);
-        btnMusicOffSNL?.OnClick.AddListener(OnClickMusic);
-        btnSfxOnSNL?.OnClick.AddListener(OnClickSfx);
-        btnSfxOffSNL?.OnClick.AddListener(OnClickSfx);
-        btnExitSNL?.OnClick.AddListener(OnClickExit);
-        btnStoreSNL?.OnClick.AddListener(OnClickStoreBtn);
-        btnShowHud?.OnClick.AddListener(OnShowHud);
-        GameManager.onEscKey += OnClickClose;
-        OnReceivedNotification += OnClickClose;
-        GameManager.onGameOver += OnGameOver;
-        ResponsiveController.onChangeScreenResolution += SetPos;
-    }
+    void AddListeners() => Wire(true);
+    void RemoveListeners() => Wire(false);
 
-    void RemoveListeners()
+    /// <summary>Each button to its action, and the back key, notifications, the Ludo game's end and screen changes.</summary>
+    void Wire(bool on)
     {
-        btnScreen?.OnClick.RemoveListener(OnClickClose);
-        btnCloseSNL?.OnClick.RemoveListener(OnClickClose);
-        btnMusicOnSNL?.OnClick.RemoveListener(OnClickMusic);
-        btnMusicOffSNL?.OnClick.RemoveListener(OnClickMusic);
-        btnSfxOnSNL?.OnClick.RemoveListener(OnClickSfx);
-        btnSfxOffSNL?.OnClick.RemoveListener(OnClickSfx);
-        btnExitSNL?.OnClick.RemoveListener(OnClickExit);
-        btnStoreSNL?.OnClick.RemoveListener(OnClickStoreBtn);
-        btnShowHud?.OnClick.RemoveListener(OnShowHud);
-        GameManager.onEscKey -= OnClickClose;
-        OnReceivedNotification -= OnClickClose;
-        GameManager.onGameOver -= OnGameOver;
-        ResponsiveController.onChangeScreenResolution -= SetPos;
+        (Button? Button, Action Act)[] pairs =
+        [
+            (btnScreen, OnClickClose), (btnCloseSNL, OnClickClose), (btnMusicOnSNL, OnClickMusic), (btnMusicOffSNL, OnClickMusic),
+            (btnSfxOnSNL, OnClickSfx), (btnSfxOffSNL, OnClickSfx), (btnExitSNL, OnClickExit), (btnStoreSNL, OnClickStoreBtn), (btnShowHud, OnShowHud),
+        ];
+        foreach (var (button, act) in pairs)
+        {
+            if (button is null) continue;
+            if (on) button.OnClick.AddListener(act); else button.OnClick.RemoveListener(act);
+        }
+        if (on)
+        {
+            GameManager.onEscKey += OnClickClose;
+            OnReceivedNotification += OnClickClose;
+            GameManager.onGameOver += OnGameOver;
+            ResponsiveController.onChangeScreenResolution += SetPos;
+        }
+        else
+        {
+            GameManager.onEscKey -= OnClickClose;
+            OnReceivedNotification -= OnClickClose;
+            GameManager.onGameOver -= OnGameOver;
+            ResponsiveController.onChangeScreenResolution -= SetPos;
+        }
     }
 
     public bool IsOpen => rtPotInfoPanelSNL is { } p && p.GameObject.ActiveSelf;
