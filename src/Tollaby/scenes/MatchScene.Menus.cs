@@ -26,7 +26,7 @@ public static partial class MatchScene
         // The box is child 0: its size follows the rectangle ad.
         var box = Node("Box", popup.Transform);
         box.RectTransform!.Centre(0, 0, 700, 250);
-        Img(box, Art("panel"), Color.White, sliced: true, border: 0.5f).RaycastTarget = true;
+        Img(box, UiKit.Art("panel"), Color.White, sliced: true, border: 0.5f).RaycastTarget = true;
         var msg = UiKit.Text(box.Transform, "Message", "", 34, Ink, 0, 0, 640, 60, bold: true);
         var mrt = msg.RectTransform!;
         mrt.AnchorMin = mrt.AnchorMax = new System.Numerics.Vector2(0.5f, 1f);
@@ -115,7 +115,7 @@ public static partial class MatchScene
         srt.SizeDelta = new System.Numerics.Vector2(64, 96);
         var show = Node("BtnShowHud", showParent.Transform);
         show.RectTransform!.Stretch();
-        var tab = Img(show, Art("button"), Night, sliced: true, border: 0.4f);
+        var tab = Img(show, UiKit.Art("button"), Night, sliced: true, border: 0.4f);
         var showBtn = show.AddComponent<Button>();
         showBtn.TargetGraphic = tab;
         UiKit.Text(show.Transform, "Glyph", "≡", 40, Color.White, 6, 0, 52, 60, bold: true);
@@ -125,12 +125,12 @@ public static partial class MatchScene
         prt.AnchorMin = prt.AnchorMax = new System.Numerics.Vector2(0f, 0.5f);
         prt.Pivot = new System.Numerics.Vector2(0f, 0.5f);
         prt.SizeDelta = new System.Numerics.Vector2(600, 560);
-        Img(panel, Art("panel"), Color.White, sliced: true, border: 0.5f).RaycastTarget = true;
+        Img(panel, UiKit.Art("panel"), Color.White, sliced: true, border: 0.5f).RaycastTarget = true;
         var mode = UiKit.Text(panel.Transform, "TxtMode", "", 40, Header, 0, 226, 520, 56, bold: true);
 
         var pot = Node("RewardHud", panel.Transform);
         pot.RectTransform!.Centre(0, 140, 520, 80);
-        Img(pot, Art("button"), Soft, sliced: true, border: 0.4f).RaycastTarget = false;
+        Img(pot, UiKit.Art("button"), Soft, sliced: true, border: 0.4f).RaycastTarget = false;
         var rank = UiKit.Text(pot.Transform, "Rank", "", 28, Muted, -130, 0, 220, 50, bold: true);
         SetTerm(rank, "Prize Pot");
         Picture(pot.Transform, "Coin", ResourceStore.Shared.LoadSprite("Sprites/Match/Coin"), Color.White, 40, 0, 44, 44).RaycastTarget = false;

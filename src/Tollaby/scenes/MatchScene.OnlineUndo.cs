@@ -34,9 +34,9 @@ public static partial class MatchScene
 
         var sw = Node("Switch", box);
         sw.RectTransform!.Centre(0, -80, 300, 56);
-        sw.AddComponent<Button>().TargetGraphic = Img(sw, Art("button"), Soft, sliced: true, border: 0.5f);
-        Picture(sw.Transform, "OnMark", Art("check"), Green, -110, 0, 40, 40).RaycastTarget = false;
-        var off = Picture(sw.Transform, "OffMark", Art("circle"), Muted, -110, 0, 36, 36);
+        sw.AddComponent<Button>().TargetGraphic = Img(sw, UiKit.Art("button"), Soft, sliced: true, border: 0.5f);
+        Picture(sw.Transform, "OnMark", UiKit.Art("check"), Green, -110, 0, 40, 40).RaycastTarget = false;
+        var off = Picture(sw.Transform, "OffMark", UiKit.Art("circle"), Muted, -110, 0, 36, 36);
         off.RaycastTarget = false;
         SetTerm(UiKit.Text(sw.Transform, "Label", "", 28, Ink, 30, 0, 200, 44, bold: true), "Undo On");
 
