@@ -24,6 +24,8 @@ public static partial class MatchScene
         var popup = Node(QuitBoxName, canvas);
         popup.RectTransform!.Stretch();
         // The box is child 0: its size follows the rectangle ad.
+        // The popup itself dims the board and keeps taps off it.
+        Img(popup, null, new Color(0, 0, 0, 0.55f)).RaycastTarget = true;
         var box = Node("Box", popup.Transform);
         box.RectTransform!.Centre(0, 0, 700, 250);
         Img(box, UiKit.Art("panel"), Color.White, sliced: true, border: 0.5f).RaycastTarget = true;
@@ -31,7 +33,7 @@ public static partial class MatchScene
         var mrt = msg.RectTransform!;
         mrt.AnchorMin = mrt.AnchorMax = new System.Numerics.Vector2(0.5f, 1f);
         mrt.AnchoredPosition = new System.Numerics.Vector2(0, -60);
-        SetTerm(msg, "Are you sure you want to quit?");
+        SetTerm(msg, "Do you really want to exit?");
         var yes = Button(box.Transform, "BtnYes", Red, -150, 0, 240, 84, out var yesLabel);
         var no = Button(box.Transform, "BtnNo", Green, 150, 0, 240, 84, out var noLabel);
         foreach (var b in new[] { yes, no })
@@ -40,8 +42,8 @@ public static partial class MatchScene
             rt.AnchorMin = rt.AnchorMax = new System.Numerics.Vector2(0.5f, 0f);
             rt.AnchoredPosition = new System.Numerics.Vector2(rt.AnchoredPosition.X, 70);
         }
-        SetTerm(yesLabel, "YES");
-        SetTerm(noLabel, "NO");
+        SetTerm(yesLabel, "Yes");
+        SetTerm(noLabel, "No");
         yes.OnClick.AddListener(ctrl.OnClickExitYes);
         no.OnClick.AddListener(ctrl.OnClickExitNo);
         popup.Transform.LocalScale = System.Numerics.Vector3.Zero;
@@ -51,7 +53,11 @@ public static partial class MatchScene
 
     static void BuildOptionsButton(GameControllerSNL ctrl, Transform bottom)
     {
-        var b = RoundButton(bottom, "BtnOptions", Night, -290, 8, 72, "≡", 40);
+        // A tab on the right edge, clear of the seat cards and the bottom strip's pills.
+        var b = IconButton(bottom, "BtnOptions", Night, 0, 0, 76, "gear");
+        var rt = b.GameObject.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new System.Numerics.Vector2(1f, 1f);
+        rt.AnchoredPosition = new System.Numerics.Vector2(-46, 70);
         b.OnClick.AddListener(ctrl.OnClickOptions);
     }
 
@@ -88,6 +94,15 @@ public static partial class MatchScene
         ctrl.panelOptionsContactUs = contact;
     }
 
+    /// <summary>A round button with one of the menu's icons.</summary>
+    static Button IconButton(Transform parent, string name, Color color, float x, float y, float size, string icon)
+    {
+        var b = RoundButton(parent, name, color, x, y, size, "", 10);
+        var face = b.GameObject.Find("Face")!;
+        Picture(face.Transform, "Icon", ResourceStore.Shared.LoadSprite("Sprites/Menu/" + icon), Color.White, 0, 0, size * 0.56f, size * 0.56f).RaycastTarget = false;
+        return b;
+    }
+
     static void OptionRow(RectTransform card, string name, Color color, float y, string term)
     {
         var row = Node(name, card);
@@ -118,7 +133,9 @@ public static partial class MatchScene
         var tab = Img(show, UiKit.Art("button"), Night, sliced: true, border: 0.4f);
         var showBtn = show.AddComponent<Button>();
         showBtn.TargetGraphic = tab;
-        UiKit.Text(show.Transform, "Glyph", "≡", 40, Color.White, 6, 0, 52, 60, bold: true);
+        var chevron = Picture(show.Transform, "Chevron", UiKit.Art("chevron_down"), Color.White, 4, 0, 44, 44);
+        chevron.RaycastTarget = false;
+        chevron.Transform.LocalRotation = -90f;
 
         var panel = Node("PotInfoPanel", root.Transform);
         var prt = panel.RectTransform!;
@@ -144,12 +161,12 @@ public static partial class MatchScene
         Picture(gems.Transform, "Gem", ResourceStore.Shared.LoadSprite("Sprites/Match/Gem"), Color.White, -60, 0, 44, 44).RaycastTarget = false;
         var gemText = UiKit.Text(gems.Transform, "TxtGems", "", 32, Ink, 60, 0, 200, 50, bold: true);
 
-        var musicOn = RoundButton(panel.Transform, "BtnMusicOn", Green, -180, -60, 90, "♪", 40);
-        var musicOff = RoundButton(panel.Transform, "BtnMusicOff", Muted, -180, -60, 90, "♪", 40);
-        var sfxOn = RoundButton(panel.Transform, "BtnSfxOn", Green, -60, -60, 90, "♫", 40);
-        var sfxOff = RoundButton(panel.Transform, "BtnSfxOff", Muted, -60, -60, 90, "♫", 40);
+        var musicOn = IconButton(panel.Transform, "BtnMusicOn", Orange, -180, -60, 90, "music_on");
+        var musicOff = IconButton(panel.Transform, "BtnMusicOff", Muted, -180, -60, 90, "music_off");
+        var sfxOn = IconButton(panel.Transform, "BtnSfxOn", Green, -60, -60, 90, "sound_on");
+        var sfxOff = IconButton(panel.Transform, "BtnSfxOff", Muted, -60, -60, 90, "sound_off");
         var store = RoundButton(panel.Transform, "BtnStore", Blue, 60, -60, 90, "+", 48);
-        var exit = RoundButton(panel.Transform, "BtnExit", Red, 180, -60, 90, "⏻", 38);
+        var exit = IconButton(panel.Transform, "BtnExit", Red, 180, -60, 90, "power");
         var close = RoundButton(panel.Transform, "BtnClose", Red, 270, 250, 60, "×", 38);
         Button(panel.Transform, "BtnExitLabel", Red, 0, -190, 320, 84, out var exitLabel).OnClick.AddListener(() => exit.OnClick.Invoke());
         SetTerm(exitLabel, "Exit");

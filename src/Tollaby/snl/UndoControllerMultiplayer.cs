@@ -53,6 +53,8 @@ public sealed class UndoControllerMultiplayer : Component
         gemValObj = gemsContainer?.Find("GemValText");
         gemsForDeductionText = gemValObj?.GetComponent<Label>();
         gemObj = gemsContainer?.Find("GemImg");
+        // The video offer of the price box belongs to the computer match.
+        gemsContainer?.Find("GetText")?.SetActive(false);
         if (GameObject.Find("UndoHelpPopup") is { } help) UseHelpPopup(help);
         undoTutorialPopupBox = GameObject.Find("UndoTutorialPopup/UndoTutorialBox");
     }
