@@ -1,4 +1,3 @@
-using SkiaSharp;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
@@ -83,41 +82,16 @@ public sealed class OnlineMenusWindowTests : IDisposable
         }
         MySocketManager.isGlobalConnect = false;
         Assert.True(ringFill is > 0.05f and < 0.95f, "ring " + ringFill);
-        foreach (var p in shots)
-        {
-            Assert.True(File.Exists(p), p);
-            using var bmp = SKBitmap.Decode(p);
-            var colours = new HashSet<uint>();
-            for (int y = 0; y < bmp.Height; y += 6)
-                for (int x = 0; x < bmp.Width; x += 6) colours.Add((uint)bmp.GetPixel(x, y));
-            Assert.True(colours.Count > 40, $"{Path.GetFileName(p)} looks blank");
-        }
+        WindowRoad.AssertDrawn(shots);
     }
 
     static void StartRerollTable()
     {
-        var gm = GameManager._obj!;
-        gm.b_SNL_RTM = true;
-        gm.ENTRY_AMOUNT = 500;
-        gm.lobbyNumber = 2;
-        gm.TOTAL_PALYERS = 2;
-        gm.b_RTM_Enemy_joined = true;
         GameProperties.GAME_MODE = 1;
         GameProperties.UndoTutorialShown = true;
         ThirdParties.i!.mJsonData.undo_gems_config = [0, 5, 10];
         ThirdParties.i.SetGems(25);
-        var hub = MySocketManager.instance!;
-        hub.myTurnNo = 1;
-        hub.isGameResumed = false;
-        var table = SnlTableClient.instance!;
-        table.localPlayer.ID = 1;
-        table.SortedPlayerData =
-        [
-            new SnlTableClient.Player { ID = 1, NAME = "Asha" },
-            new SnlTableClient.Player { ID = 2, NAME = "Ravi", level = "7", totalChips = 5000 },
-        ];
-        MySocketManager.isGlobalConnect = true;
-        Owners.Get<IMatchStart>().StartMatch();
+        OnlineMatchWindowTests.StartTable();
     }
 
     public void Dispose() => dir.Dispose();
