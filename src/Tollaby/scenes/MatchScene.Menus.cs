@@ -12,9 +12,9 @@ public static partial class MatchScene
 {
     public const string QuitBoxName = "PopupConfirmation", OptionsName = "PanelOptions";
 
-    static void BuildQuitAndOptions(GameControllerSNL ctrl, Transform canvas, Transform bottom)
+    static void BuildQuitAndOptions(GameControllerSNL ctrl, Transform canvas, Transform top)
     {
-        BuildOptionsButton(ctrl, bottom);
+        BuildOptionsButton(ctrl, top);
         BuildOptionsPanel(ctrl, canvas);
         BuildQuitBox(ctrl, canvas);
     }
@@ -51,13 +51,13 @@ public static partial class MatchScene
         ctrl.popup_confirmation = popup;
     }
 
-    static void BuildOptionsButton(GameControllerSNL ctrl, Transform bottom)
+    static void BuildOptionsButton(GameControllerSNL ctrl, Transform top)
     {
-        // A tab on the right edge, clear of the seat cards and the bottom strip's pills.
-        var b = IconButton(bottom, "BtnOptions", Night, 0, 0, 76, "gear");
+        // The top strip's right corner, beside the title: off the board, so it never covers a token.
+        var b = IconButton(top, "BtnOptions", Night, 0, 0, 50, "gear");
         var rt = b.GameObject.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = new System.Numerics.Vector2(1f, 1f);
-        rt.AnchoredPosition = new System.Numerics.Vector2(-46, 70);
+        rt.AnchoredPosition = new System.Numerics.Vector2(-32, -24);
         b.OnClick.AddListener(ctrl.OnClickOptions);
     }
 

@@ -58,7 +58,7 @@ public static partial class MatchScene
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
         BuildInGameMenu(canvasObj.Transform);
         OnlineTableBuiltInRun.Value?.Invoke(ctrl, canvasObj.Transform);
-        BuildQuitAndOptions(ctrl, canvasObj.Transform, bottom.Transform);
+        BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }

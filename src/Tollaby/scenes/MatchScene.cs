@@ -101,7 +101,7 @@ public static partial class MatchScene
         BuildOverlays(ctrl, canvasObj.Transform);
         if (comp) BuildCompUndo(bottom.Transform, canvasObj.Transform);
         BuildResults(ctrl, canvasObj.Transform, bg, comp);
-        BuildQuitAndOptions(ctrl, canvasObj.Transform, bottom.Transform);
+        BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }

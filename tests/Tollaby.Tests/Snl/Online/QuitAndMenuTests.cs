@@ -43,7 +43,7 @@ public sealed class QuitAndMenuTests : OnlineMatchFixture
     [Fact]
     public void QuittingOnlineCountsTheLossDropsTheRatingLeavesAndGoesToTheMenuASecondLater()
     {
-        GameProperties.SNL_RTM_LOST = 2;
+        // No loss stored yet: the count starts from 0, not 1.
         GameProperties.performanceRatingSNL = 5;
         GameProperties.winStreakSNL = 4;
         OpenTable();
@@ -54,8 +54,8 @@ public sealed class QuitAndMenuTests : OnlineMatchFixture
         // No rectangle ad here: the plain box.
         Assert.Equal(new Vector2(700, 250), QuitBox);
         Host.Tap(Quit + "/Box/BtnYes");
-        Assert.Equal((3, 0f, 0, 1), (GameProperties.SNL_RTM_LOST, GameProperties.performanceRatingSNL, GameProperties.winStreakSNL, Leaves));
-        Assert.Equal(3, GameManager._obj!.RTM_LOST);
+        Assert.Equal((1, 0f, 0, 1), (GameProperties.SNL_RTM_LOST, GameProperties.performanceRatingSNL, GameProperties.winStreakSNL, Leaves));
+        Assert.Equal(1, GameManager._obj!.RTM_LOST);
         Assert.Equal("SNL-Quit-OMP ", GameControllerSNL.QuitEventText(isPrivate: false));
         Host.Advance(0.9f);
         Assert.Equal(MatchScene.OnlineName, Host.Scenes.ActiveName);
@@ -142,7 +142,7 @@ public sealed class QuitAndMenuTests : OnlineMatchFixture
     {
         GameDataHandler.instance!.GetJsonSettings().ingameReport = report;
         OpenTable();
-        Host.Tap("Canvas/BottomStrip/BtnOptions");
+        Host.Tap("Canvas/TopStrip/BtnOptions");
         Assert.True(Host.IsActive(Options));
         Assert.Equal(shown, Host.IsActive(Options + "/Panel/Report"));
         if (shown)
@@ -152,7 +152,7 @@ public sealed class QuitAndMenuTests : OnlineMatchFixture
             // The back key closes the sub-panel and the panel.
             Back();
             Assert.False(Host.IsActive(Options));
-            Host.Tap("Canvas/BottomStrip/BtnOptions");
+            Host.Tap("Canvas/TopStrip/BtnOptions");
         }
         Host.Tap(Options + "/Panel/Quit/Button");
         Host.Advance(0.4f);
