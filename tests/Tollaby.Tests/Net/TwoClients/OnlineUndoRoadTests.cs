@@ -37,7 +37,7 @@ public sealed class OnlineUndoRoadTests : IDisposable
     JsonObject Seat(string id) => TableRoad.Seat(server, id);
 
     [Fact]
-    public void AnUndoOnARerollTableReportsTheUnitsDigitToTheOpponent()
+    public void AnUndoReportsTheUnitsDigitAndALateTapReportsAtOnce()
     {
         string appId = (string)TableRoad.LogInAsGuest(app)["myId"]!;
         server.Control("POST", "game/dice", new { values = Enumerable.Repeat(52, 10).ToArray(), userId = appId });
@@ -68,11 +68,21 @@ public sealed class OnlineUndoRoadTests : IDisposable
         app.Sleep(1.5);
         app.Tap(TableRoad.Dice);
         app.WaitActive("Canvas/BottomStrip/UndoMultiplayer/UndoObj/UndoTimeBG", 5);
-        app.Sleep(0.5);
-        Assert.Empty(other.All("throwDiceSNL"));
+        // Nothing reaches the opponent while the window runs.
+        Assert.Throws<TimeoutException>(() => other.WaitFor("throwDiceSNL", _ => true, 0.5));
         app.Tap(Undo);
         var committed = other.WaitFor("throwDiceSNL", t => t.Int("iCurrentTurnId") == 1, 10);
         Assert.Equal(2, committed.Int("iDiceValue"));
         Assert.Equal(1, Seat(appId)["iUndoCounts"]!.GetValue<int>());
+
+        // The opponent throws; in the app's next turn (20 s, the configured Reroll time) a tap after
+        // 10 s is reported at once, well before a provisional roll's window (1.5 s) could end.
+        var theirs = other.WaitFor("tableInit", s => s.Int("iCurrentTurnId") == 2 && s.Int("bNewTurnStart") == 1, 20);
+        other.Throw(theirs.Int("iTurnCounter"));
+        var mine = other.WaitFor("tableInit", s => s.Int("iCurrentTurnId") == 1 && s.Int("bNewTurnStart") == 1 && s.Int("iTurnCounter") > theirs.Int("iTurnCounter"), 20);
+        app.Sleep(10.8);
+        app.Tap(TableRoad.Dice);
+        var late = other.WaitFor("throwDiceSNL", t => t.Int("iTurnCounter") == mine.Int("iTurnCounter"), 1.2);
+        Assert.Equal(5, late.Int("iDiceValue"));
     }
 }

@@ -35,12 +35,12 @@ public sealed class OnlineUndoTests : OnlineMatchFixture
     void Prices(params int[] p) => ThirdParties.i!.mJsonData.undo_gems_config = p;
 
     /// <summary>The snapshot that opens the player's own turn, through the hub's own handling.</summary>
-    void OwnTurn(int dice, int counter = 7)
+    void OwnTurn(int dice, int counter = 7, int current = 1)
     {
         var snap = new Dictionary<string, object?>
         {
             ["_id"] = "t-1", ["eStatus"] = "Running", ["timestamp"] = Now.AddSeconds(15).ToString("o"), ["bUndo"] = "1",
-            ["iTurnCounter"] = counter, ["iCurrentTurnId"] = 1, ["bNewTurnStart"] = 1, ["bUserAction"] = "", ["iDiceValue"] = dice,
+            ["iTurnCounter"] = counter, ["iCurrentTurnId"] = current, ["bNewTurnStart"] = 1, ["bUserAction"] = "", ["iDiceValue"] = dice,
             ["aPlayers"] = new[]
             {
                 new Dictionary<string, object?> { ["_userId"] = "me-1", ["iTurnId"] = 1, ["eStatus"] = "Playing", ["aTokens"] = new { L0 = 10 }, ["iUndoCounts"] = GameProperties.UndoUsed },
@@ -124,6 +124,26 @@ public sealed class OnlineUndoTests : OnlineMatchFixture
         TapDice();
         Assert.Equal([false], reports);
         Assert.False(Host.RunUntil(() => Ctl.isUndoTimerRunning, 60));
+    }
+
+    [Fact]
+    public void AfterAnUndoOffTheBoardAndTheOpponentsThrowALateTapIsReported()
+    {
+        Start(25, 0, 5);
+        PutOnline(1, 0);
+        RollProvisionally();
+        Host.Tap(Undo);
+        Host.Advance(0.5f);
+        RunUntilSettled();
+        Assert.Equal([true], reports);
+        OwnTurn(44, counter: 8, current: 2);
+        Game.ReceivedGameData(3, true);
+        Host.Advance(1f);
+        RunUntilSettled();
+        OwnTurn(52, counter: 9);
+        Host.Advance(7.1f);
+        TapDice();
+        Assert.Equal([true, false], reports);
     }
 
     [Theory]
