@@ -14,6 +14,8 @@ public static class MatchMenuOwners
         services.Register<IPreMatchExit>(answers);
         services.Register<IGameDataLanguage>(answers);
         services.Register<IMatchWinnerText>(answers);
+        services.Register<ISupportMail>(answers);
+        services.Register<IPrivateInviteJoin>(answers);
         var pending = new PendingMatchFeatures();
         services.Register<IWatchVideoOffer>(pending);
         services.Register<ITryNowThemeOffer>(pending);
@@ -26,9 +28,9 @@ public static class MatchMenuOwners
 
 /// <summary>
 /// The main menu when it is loaded (it looks the menu up on each call); the game data for language
-/// changes; the header controller's tagged winner text.
+/// changes; the header controller's tagged winner text, support mail and private-invitation mark.
 /// </summary>
-public sealed class MatchMenuAnswers : IPreMatchExit, IGameDataLanguage, IMatchWinnerText
+public sealed class MatchMenuAnswers : IPreMatchExit, IGameDataLanguage, IMatchWinnerText, ISupportMail, IPrivateInviteJoin
 {
     /// <summary>The tag of the computer match's winner text among the header controller's texts.</summary>
     public const string WinnerTextCode = "SNL_VsComp Winner Text";
@@ -37,6 +39,9 @@ public sealed class MatchMenuAnswers : IPreMatchExit, IGameDataLanguage, IMatchW
 
     public void gameDataCallOnLanguageChangeSNL(int code) => GameDataHandler.instance?.OnLanguageChanged(code);
     public void gameDataCallOnLanguageChangeAtStart(int code) => GameDataHandler.instance?.OnLanguageChanged(code);
+
+    public void SupportEmail() => ButtonHandlerSNL._obj?.SupportEmail(true);
+    public bool isGameJoinViaPvtInvite => ButtonHandlerSNL._obj is { isGameJoinViaPvtInvite: true };
 
     public void ShowWinnerText(string term)
     {

@@ -55,8 +55,11 @@ public static partial class MatchScene
         ctrl.HideUIB4GameStartt(false);
 
         BuildOverlays(ctrl, canvasObj.Transform);
+        BuildOnlineUndo(bottom.Transform, canvasObj.Transform);
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
+        BuildInGameMenu(canvasObj.Transform);
         OnlineTableBuiltInRun.Value?.Invoke(ctrl, canvasObj.Transform);
+        BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }

@@ -107,6 +107,7 @@ public static partial class MatchScene
         if (comp) BuildCompUndo(bottom.Transform, canvasObj.Transform);
         BuildResults(ctrl, canvasObj.Transform, bg, comp);
         ctrl.wonScreenCard = canvasObj.Transform.Find("MatchResult/" + OfflineResultSNL.PanelName)?.GetChild(0) as RectTransform;
+        BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }

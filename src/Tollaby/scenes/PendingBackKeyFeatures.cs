@@ -9,7 +9,7 @@ namespace Tollaby.scenes;
 /// <summary>
 /// The back key's questions to subsystems this build does not have yet. Each flag answers what is on
 /// screen today: panels this build has no screen for are never open, and the few with a stand-in today
-/// (the leaderboard, the after-match wheel, the offer popups, the name editor, the quit box) read it.
+/// (the leaderboard, the after-match wheel, the offer popups, the name editor) read it.
 /// A name nobody listed is a wiring fault. Building a subsystem registers its own owner and deletes its
 /// names here.
 /// </summary>
@@ -67,7 +67,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "MenuProfile.bIsProfileOn", "ButtonHandlerSNL.b_isPrivateRoomOpen", "ButtonHandlerSNL.b_moreGamesOn",
             "LeaderboardToggler.forceUpdatePopup", "LeaderboardManager.winnerHistory",
             // In-match menus, removal boxes and tips.
-            "GameControllerSNL.panelOptionsContactUs", "GameControllerSNL.b_confirmRemoveOn",
+            "GameControllerSNL.b_confirmRemoveOn",
             "TutorialManager.isCoronaInfoPopupOn", "GameControllerSNL.b_showRemoveOn");
 
         flags["IAPCampaignManager.CoinsSpecialOfferPopup"] = () => Owners.Get<IStoreState>().IsOfferPopupOn();
@@ -81,14 +81,11 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         operations["PrivacyPolicy.OnClickOK"] = () => { if (GameManager._obj is { } gm) gm.b_isPPOn = false; };
         // The local count and names open on the menu here, so a match has nothing to go back to but the menu.
         operations["GameControllerSNL.LMP_BackToMainMenu"] = () => EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);
-        // Without the in-match menus the quit box is its flag alone; the next press clears it again.
-        operations["GameControllerSNL.ShowConfirmExit"] = () =>
-        {
-            if (GameControllerSNL._obj is not { } game) return;
-            game.bExitPopupOn = !game.bExitPopupOn;
-            Log.Info("The quit confirmation has no screen yet; open: " + game.bExitPopupOn);
-        };
-        operations["GameControllerSNL.onMenu"] = () => EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);
+        // The match's own quit box, options panel and leaving.
+        operations["GameControllerSNL.ShowConfirmExit"] = () => GameControllerSNL._obj?.ShowConfirmExit();
+        flags["GameControllerSNL.panelOptionsContactUs"] = () => GameControllerSNL._obj?.panelOptionsContactUs is { ActiveInHierarchy: true };
+        operations["GameControllerSNL.inGamePanelOptions.OnClickNo"] = () => GameControllerSNL._obj?.inGamePanelOptions?.OnClickNo();
+        operations["GameControllerSNL.onMenu"] = () => GameControllerSNL._obj?.onMenu();
         // Nothing holds the key here: no card, no table manager, no wheel video.
         Quiet("PlayerInfo.CloseInfoPopup", "PrivateRoomManager.HideNoInternetConnectionScreen", "watchVideoSpinUI.StopDelayOnEscButton");
     }

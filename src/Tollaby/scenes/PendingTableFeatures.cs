@@ -5,10 +5,10 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// The online table's questions whose features this build does not have yet: the private-room manager
-/// (its lobby screen, entry label, player search panel and the buddy list), the token tap that commits a provisional roll at a Reroll table. Each logs what was asked; building a feature replaces its registration and deletes its
-/// members here.
+/// (its lobby screen, entry label, player search panel and the buddy list). Each logs what was asked;
+/// building a feature replaces its registration and deletes its members here.
 /// </summary>
-public sealed class PendingTableFeatures : IPrivateTableScreens, IOnlineTokenTap
+public sealed class PendingTableFeatures : IPrivateTableScreens
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -16,6 +16,4 @@ public sealed class PendingTableFeatures : IPrivateTableScreens, IOnlineTokenTap
     public void PrivateEntryLabel(string text) => NoOwner("Private room entry label " + text);
     public void HidePrivatePlayerSearchPanel() => NoOwner("Private room player search panel");
     public void FetchBuddyList() => NoOwner("Buddy list");
-
-    public void OnTokenTap(GameControllerSNL game, PingControllerSNL token) => NoOwner("Online token tap");
 }

@@ -25,7 +25,7 @@ public sealed class TableScreens : ITableSearchScreens, ITableToasts, IResultScr
         if (!s.Has<ITableToasts>()) s.Register<ITableToasts>(screens);
         if (!s.Has<IResultScreen>()) s.Register<IResultScreen>(screens);
         if (!s.Has<IPrivateTableScreens>()) s.Register<IPrivateTableScreens>(pending);
-        if (!s.Has<IOnlineTokenTap>()) s.Register<IOnlineTokenTap>(pending);
+        if (!s.Has<IOnlineTokenTap>()) s.Register<IOnlineTokenTap>(new OnlineUndoTokenTap());
     }
 
     public void ShowNoUsersFoundScreen() => H()?.ShowNoUsersFound(true);

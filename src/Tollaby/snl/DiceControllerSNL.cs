@@ -164,6 +164,15 @@ public sealed class DiceControllerSNL : Component
 
     int MaxLimit(int seat) => seat switch { 1 => maxLimit_1, 2 => maxLimit_2, 3 => maxLimit_3, _ => maxLimit_4 };
 
+    /// <summary>A provisional roll at a Reroll table: the value animates with its sound and nothing is reported.</summary>
+    public void DummyDiceRolling(int value)
+    {
+        var game = Game;
+        if (game is null || game.b_isGameWin) return;
+        DICE_VALUE = value;
+        StartDiceRollRoutine();
+    }
+
     /// <summary>The server played the local player's turn: animate its value, send nothing.</summary>
     public void OnDiceRollAtAuto(int serverValue)
     {

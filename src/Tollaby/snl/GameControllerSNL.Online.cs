@@ -106,9 +106,16 @@ public partial class GameControllerSNL
         SetTurnTimerData();
         if (HeaderTitle?.GetComponent<Label>() is { } title)
             title.Text = LocalizationManager.GetTerm(GameProperties.GAME_MODE != 0 ? "Reroll" : "Classic");
-        if (GameManager.IsUndoAvailable() && !IsResumed) GameProperties.pIsUndoOnManually = 1;
+        var undo = UndoControllerMultiplayer.instance;
+        if (GameManager.IsUndoAvailable())
+        {
+            undo?.EnableUndoObj();
+            if (!IsResumed) GameProperties.pIsUndoOnManually = 1;
+        }
+        else undo?.DisableUndoObj();
         myTotalGemsText2P?.GameObject.SetActive(true);
         ShowTotalGems();
+        undo?.CheckingForIsUndoOnManually();
         HideUIB4GameStartt(true);
 
         long entry = gm?.ENTRY_AMOUNT ?? 0;
@@ -542,7 +549,13 @@ public partial class GameControllerSNL
     {
         StopRing(TurnNumber);
         CancelInvokeWarningBell();
-        // A provisional roll needs the undo window, which this scene does not have: the tap rolls and reports.
+        // Early in a Reroll turn the roll is provisional: shown, not reported, until the window ends.
+        if (GameManager.IsUndoAvailable() && UndoControllerMultiplayer.instance is { } undo && undo.IsProvisionalTap() && diceController is { } dice)
+        {
+            isDummyDiceRolled = true;
+            dice.DummyDiceRolling(Table?.DiceValueRecieved ?? 1);
+            return;
+        }
         diceController?.OnDiceRoll();
     }
 
@@ -551,6 +564,17 @@ public partial class GameControllerSNL
     {
         // The opponent's token is moved by the throw's own delayed move.
         if (!IsLocalTurn(TurnNumber)) return;
+        if (isDummyDiceRolled && GameManager.IsUndoAvailable() && UndoControllerMultiplayer.instance is { } undo)
+        {
+            undo.OnProvisionalRollShown(this);
+            return;
+        }
+        MoveLocalRoll();
+    }
+
+    /// <summary>The player's reported roll moves the token.</summary>
+    public void MoveLocalRoll()
+    {
         int v = diceController?.DICE_VALUE ?? 1;
         // Off the board only a 1 enters; any other value leaves the token where the server keeps it,
         // and the player is told why the roll moved nothing.

@@ -246,20 +246,13 @@ public sealed class UndoUIControllerCompMode : Component
             OnWindowEnd();
             return;
         }
-        if (undoTimerBG is null) Invoke(nameof(OnWindowEnd), OnWindowEnd, timeForUndo);
-        else undoTimerBG.FillTo(1f, timeForUndo).SetEase(Ease.Linear).OnComplete(OnWindowEnd);
+        Ring.Run(timeForUndo);
     }
 
-    void SetFill(float f)
-    {
-        if (undoTimerBG is not null) undoTimerBG.FillAmount = f;
-    }
-
-    void StopRing()
-    {
-        if (undoTimerBG is not null) Tweens.Kill(undoTimerBG);
-        CancelInvoke(nameof(OnWindowEnd));
-    }
+    UndoRing Ring => ring ??= new UndoRing(this, () => undoTimerBG, OnWindowEnd);
+    UndoRing? ring;
+    void SetFill(float f) => Ring.Fill(f);
+    void StopRing() => Ring.Stop();
 
     void OnWindowEnd()
     {

@@ -104,9 +104,12 @@ public sealed class WindowRoad(DesktopHost host, string folder)
     }
 
     /// <summary>Every kept screenshot exists and has more than a few colours.</summary>
-    public void AssertShotsDrawn()
+    public void AssertShotsDrawn() => AssertDrawn(Shots);
+
+    /// <summary>Each picture exists and has more than a few colours.</summary>
+    public static void AssertDrawn(IEnumerable<string> shots)
     {
-        foreach (var shot in Shots)
+        foreach (var shot in shots)
         {
             Xunit.Assert.True(File.Exists(shot), "missing " + shot);
             using var bmp = SKBitmap.Decode(shot);

@@ -3,7 +3,20 @@
 // play, the scripted bot, leaving, disconnects and the result. Every timer of a table lives in
 // table.timers so that a reset or a stop leaves nothing running.
 const crypto = require('crypto');
+const fs = require('fs');
+const path = require('path');
 const { LAYOUT_COUNT, move } = require('./boards');
+
+/** The undo prices of an online table, as the configuration document the app reads gives them. */
+function configuredUndoPrices() {
+  try {
+    const file = path.resolve(__dirname, '..', '..', '..', 'assets', 'GameData', 'StaticGameDataJSON.json');
+    const list = JSON.parse(fs.readFileSync(file, 'utf8'))?.undo_gems?.ompUndoReqGems;
+    return Array.isArray(list) && list.every(n => Number.isInteger(n) && n >= 0) ? list : [];
+  } catch {
+    return [];
+  }
+}
 
 /** Public stakes by lobby id 1..11: entry and prize (two entries less 10 % of one). */
 const ENTRIES = [100, 250, 500, 1000, 2500, 5000, 10000, 25000, 50000, 100000, 250000];
@@ -20,6 +33,7 @@ const DEFAULT_SETTINGS = {
   privateWaitMs: 600000,
   cubeMs: 1000,         // "cubeTransactionTime" of the room acknowledgement
   board: null,          // a fixed layout 0..6 for new tables, or random
+  undoGems: configuredUndoPrices(), // gem price of each undo a player may make at one table
 };
 
 const BOT_NAMES = ['Riya', 'Kabir', 'Meera', 'Arjun', 'Zara', 'Dev', 'Anaya', 'Vihaan'];
@@ -345,7 +359,19 @@ function createGame({ accounts, log }) {
     t.turnTimer = null;
     let roll = t.dice;
     if (t.undo) {
-      if (undoAction) { roll = t.dice % 10; p.undos += 1; } else roll = Math.trunc(t.dice / 10);
+      roll = Math.trunc(t.dice / 10);
+      if (undoAction) {
+        // An undo is paid in gems; one beyond the table's allowance or the player's gems is not taken.
+        const price = settings.undoGems[p.undos];
+        const account = p.isBot ? null : accounts.get(p.userId);
+        if (price === undefined || !account || account.nTotalGems < price) {
+          log(`undo refused: ${p.userId} used ${p.undos} of ${settings.undoGems.length}`);
+        } else {
+          account.nTotalGems -= price;
+          p.undos += 1;
+          roll = t.dice % 10;
+        }
+      }
     }
     t.userAction = '1';
     emitRoom(t, 'throwDiceSNL', { _id: t.id, iTurnCounter: t.turnCounter, iCurrentTurnId: p.turnId, iDiceValue: roll });
@@ -523,6 +549,9 @@ function createGame({ accounts, log }) {
       else if (k === 'board') {
         if (v !== null && !(Number.isInteger(v) && v >= 0 && v < LAYOUT_COUNT)) throw new Error('board is 0..6 or null');
         settings.board = v;
+      } else if (k === 'undoGems') {
+        if (!Array.isArray(v) || !v.every(n => Number.isInteger(n) && n >= 0)) throw new Error('undoGems is a list of whole numbers >= 0');
+        settings.undoGems = [...v];
       } else {
         if (!Number.isInteger(v) || v < 0) throw new Error(`${k} must be a whole number >= 0`);
         settings[k] = v;

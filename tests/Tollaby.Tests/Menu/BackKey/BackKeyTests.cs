@@ -170,6 +170,10 @@ public sealed class SceneBackKeyTests : Tollaby.Tests.Core.Boot.BootFixture
         Assert.True(game.bIsGameStarted);
         Host.PressBack();
         Assert.True(game.bExitPopupOn);
+        // A press while the box still opens is not taken.
+        Host.PressBack();
+        Assert.True(game.bExitPopupOn);
+        Host.Advance(0.4f);
         Host.PressBack();
         Assert.False(game.bExitPopupOn);
         Assert.False(ToastVisible);

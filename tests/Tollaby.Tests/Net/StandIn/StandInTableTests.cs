@@ -223,6 +223,26 @@ public sealed class StandInTableTests : IDisposable
         Assert.Equal((1, 1), (next.Player(1).Cell(), next.Player(1).Int("iUndoCounts")));
     }
 
+    [Theory]
+    // undo prices, gems: the cell the throw reaches, undos counted, gems left
+    [InlineData(new[] { 5 }, 25, 1, 1, 20)]
+    [InlineData(new[] { 30 }, 25, 0, 0, 25)]
+    [InlineData(new int[0], 25, 0, 0, 25)]
+    public void AnUndoIsPaidInGemsAndOneThePlayerCannotPayMovesByTheFirstValue(int[] prices, int gems, int cell, int undos, int gemsLeft)
+    {
+        var (id, token) = s.Guest("payer");
+        s.FastGame(new { undoGems = prices });
+        s.Server.Control("POST", "player", new { id, nTotalGems = gems });
+        s.Dice(id, 51);
+        var me = s.Connect(token);
+        me.Room("SNL_public_room", ("iLobbyId", "1"), ("bUndo", 1));
+        var opened = me.WaitFor("tableInit", x => x.Str("eStatus") == "Running" && x.Int("iCurrentTurnId") == 1);
+        me.Throw(opened.Int("iTurnCounter"), undo: true);
+        Assert.Equal(undos == 1 ? 1 : 5, me.WaitFor("throwDiceSNL", t => t.Int("iCurrentTurnId") == 1).Int("iDiceValue"));
+        var next = me.WaitFor("tableInit", x => x.Int("iCurrentTurnId") == 2 && x.Int("bNewTurnStart") == 1);
+        Assert.Equal((cell, undos, gemsLeft), (next.Player(1).Cell(), next.Player(1).Int("iUndoCounts"), next.Player(1).Int("nTotalGems")));
+    }
+
     [Fact]
     public void ARoomRequestWithoutCoinsIsRefusedAndALeaveBeforeAnOpponentDestroysTheTable()
     {

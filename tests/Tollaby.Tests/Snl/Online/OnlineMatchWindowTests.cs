@@ -111,7 +111,8 @@ public sealed class OnlineMatchWindowTests : IDisposable
         crop.Encode(file, SKEncodedImageFormat.Png, 90);
     }
 
-    static void StartTable()
+    /// <summary>Seats the player (turn id 1) and Ravi at a public table of 500 and lets the hub start it.</summary>
+    internal static void StartTable()
     {
         var gm = GameManager._obj!;
         gm.b_SNL_RTM = true;

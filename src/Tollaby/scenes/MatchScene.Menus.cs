@@ -1,0 +1,196 @@
+using Tollaby.Engine;
+using Tollaby.Engine.Resources;
+using Tollaby.snl;
+using Tollaby.toolkit;
+using static Tollaby.toolkit.UiKit;
+
+namespace Tollaby.scenes;
+
+// The ways out of a match: the quit confirmation (every mode), the options panel behind its button,
+// and on the online table the slide-in menu.
+public static partial class MatchScene
+{
+    public const string QuitBoxName = "PopupConfirmation", OptionsName = "PanelOptions";
+
+    static void BuildQuitAndOptions(GameControllerSNL ctrl, Transform canvas, Transform top)
+    {
+        BuildOptionsButton(ctrl, top);
+        BuildOptionsPanel(ctrl, canvas);
+        BuildQuitBox(ctrl, canvas);
+    }
+
+    static void BuildQuitBox(GameControllerSNL ctrl, Transform canvas)
+    {
+        var popup = Node(QuitBoxName, canvas);
+        popup.RectTransform!.Stretch();
+        // The box is child 0: its size follows the rectangle ad.
+        // The popup itself dims the board and keeps taps off it.
+        Img(popup, null, new Color(0, 0, 0, 0.55f)).RaycastTarget = true;
+        var box = Node("Box", popup.Transform);
+        box.RectTransform!.Centre(0, 0, 700, 250);
+        Img(box, UiKit.Art("panel"), Color.White, sliced: true, border: 0.5f).RaycastTarget = true;
+        var msg = UiKit.Text(box.Transform, "Message", "", 34, Ink, 0, 0, 640, 60, bold: true);
+        var mrt = msg.RectTransform!;
+        mrt.AnchorMin = mrt.AnchorMax = new System.Numerics.Vector2(0.5f, 1f);
+        mrt.AnchoredPosition = new System.Numerics.Vector2(0, -60);
+        SetTerm(msg, "Do you really want to exit?");
+        var yes = Button(box.Transform, "BtnYes", Red, -150, 0, 240, 84, out var yesLabel);
+        var no = Button(box.Transform, "BtnNo", Green, 150, 0, 240, 84, out var noLabel);
+        foreach (var b in new[] { yes, no })
+        {
+            var rt = b.GameObject.RectTransform!;
+            rt.AnchorMin = rt.AnchorMax = new System.Numerics.Vector2(0.5f, 0f);
+            rt.AnchoredPosition = new System.Numerics.Vector2(rt.AnchoredPosition.X, 70);
+        }
+        SetTerm(yesLabel, "Yes");
+        SetTerm(noLabel, "No");
+        yes.OnClick.AddListener(ctrl.OnClickExitYes);
+        no.OnClick.AddListener(ctrl.OnClickExitNo);
+        popup.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        popup.SetActive(false);
+        ctrl.popup_confirmation = popup;
+    }
+
+    static void BuildOptionsButton(GameControllerSNL ctrl, Transform top)
+    {
+        // The top strip's right corner, beside the title: off the board, so it never covers a token.
+        var b = IconButton(top, "BtnOptions", Night, 0, 0, 50, "gear");
+        var rt = b.GameObject.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new System.Numerics.Vector2(1f, 1f);
+        rt.AnchoredPosition = new System.Numerics.Vector2(-32, -24);
+        b.OnClick.AddListener(ctrl.OnClickOptions);
+    }
+
+    static void BuildOptionsPanel(GameControllerSNL ctrl, Transform canvas)
+    {
+        var panel = Node(OptionsName, canvas);
+        panel.RectTransform!.Stretch();
+        var bg = Backdrop(panel.Transform, "ImgBg", 0.55f);
+        bg.RaycastTarget = true;
+        bg.GameObject.AddComponent<Button>();
+        var card = Card(panel.Transform, "Panel", 0, 0, 460, 460, out var title, Night);
+        SetTerm(title, "Options");
+        OptionRow(card, "Quit", Red, 90, "Quit");
+        OptionRow(card, "Report", Orange, -10, "Report");
+        OptionRow(card, "Close", Blue, -110, "Close");
+        Node("PanelConfirm", panel.Transform).SetActive(false);
+
+        var contact = Node("PanelContactUs", panel.Transform);
+        contact.RectTransform!.Stretch();
+        Backdrop(contact.Transform, "Dim", 0.4f).RaycastTarget = true;
+        var content = Card(contact.Transform, "imgContentBg", 0, 0, 560, 380, out var ct, Orange);
+        SetTerm(ct, "Contact Us");
+        var m = UiKit.Text(content, "Message", "", 26, Ink, 0, 40, 480, 100);
+        m.Wrap = true;
+        SetTerm(m, "Tell us what happened: we read every mail.");
+        Button(content, "btnAttchmentText", Green, 0, -110, 320, 84, out var mail);
+        SetTerm(mail, "Send Mail");
+        contact.SetActive(false);
+
+        var options = panel.AddComponent<InGamePanelOptions>();
+        panel.SetActive(false);
+        ctrl.panelOptions = panel;
+        ctrl.inGamePanelOptions = options;
+        ctrl.panelOptionsContactUs = contact;
+    }
+
+    /// <summary>A round button with one of the menu's icons.</summary>
+    static Button IconButton(Transform parent, string name, Color color, float x, float y, float size, string icon)
+    {
+        var b = RoundButton(parent, name, color, x, y, size, "", 10);
+        var face = b.GameObject.Find("Face")!;
+        Picture(face.Transform, "Icon", ResourceStore.Shared.LoadSprite("Sprites/Menu/" + icon), Color.White, 0, 0, size * 0.56f, size * 0.56f).RaycastTarget = false;
+        return b;
+    }
+
+    static void OptionRow(RectTransform card, string name, Color color, float y, string term)
+    {
+        var row = Node(name, card);
+        row.RectTransform!.Centre(0, y, 340, 84);
+        Button(row.Transform, "Button", color, 0, 0, 340, 84, out var label);
+        SetTerm(label, term);
+    }
+
+    /// <summary>The online table's slide-in menu, its show button at the left edge.</summary>
+    static void BuildInGameMenu(Transform canvas)
+    {
+        // The menu holds the back key through the popup stack.
+        if (PopupManager.Instance is null) new GameObject("PopupManager").AddComponent<PopupManager>();
+        var root = Node("InGameMenu", canvas);
+        root.RectTransform!.Stretch();
+        var dim = Backdrop(root.Transform, "ImgBlackBg", 0.45f);
+        dim.RaycastTarget = true;
+        var screen = dim.GameObject.AddComponent<Button>();
+        dim.GameObject.SetActive(false);
+
+        var showParent = Node("ShowHud", root.Transform);
+        var srt = showParent.RectTransform!;
+        srt.AnchorMin = srt.AnchorMax = new System.Numerics.Vector2(0f, 0.5f);
+        srt.Pivot = new System.Numerics.Vector2(0f, 0.5f);
+        srt.SizeDelta = new System.Numerics.Vector2(64, 96);
+        var show = Node("BtnShowHud", showParent.Transform);
+        show.RectTransform!.Stretch();
+        var tab = Img(show, UiKit.Art("button"), Night, sliced: true, border: 0.4f);
+        var showBtn = show.AddComponent<Button>();
+        showBtn.TargetGraphic = tab;
+        var chevron = Picture(show.Transform, "Chevron", UiKit.Art("chevron_down"), Color.White, 4, 0, 44, 44);
+        chevron.RaycastTarget = false;
+        chevron.Transform.LocalRotation = -90f;
+
+        var panel = Node("PotInfoPanel", root.Transform);
+        var prt = panel.RectTransform!;
+        prt.AnchorMin = prt.AnchorMax = new System.Numerics.Vector2(0f, 0.5f);
+        prt.Pivot = new System.Numerics.Vector2(0f, 0.5f);
+        prt.SizeDelta = new System.Numerics.Vector2(600, 560);
+        Img(panel, UiKit.Art("panel"), Color.White, sliced: true, border: 0.5f).RaycastTarget = true;
+        var mode = UiKit.Text(panel.Transform, "TxtMode", "", 40, Header, 0, 226, 520, 56, bold: true);
+
+        var pot = Node("RewardHud", panel.Transform);
+        pot.RectTransform!.Centre(0, 140, 520, 80);
+        Img(pot, UiKit.Art("button"), Soft, sliced: true, border: 0.4f).RaycastTarget = false;
+        var rank = UiKit.Text(pot.Transform, "Rank", "", 28, Muted, -130, 0, 220, 50, bold: true);
+        SetTerm(rank, "Prize Pot");
+        Picture(pot.Transform, "Coin", ResourceStore.Shared.LoadSprite("Sprites/Match/Coin"), Color.White, 40, 0, 44, 44).RaycastTarget = false;
+        var coin = UiKit.Text(pot.Transform, "CoinText", "", 32, Ink, 160, 0, 200, 50, bold: true);
+        var hud = pot.AddComponent<RewardHud>();
+        hud.Rank = rank;
+        hud.Coin = coin;
+
+        var gems = Node("Gems", panel.Transform);
+        gems.RectTransform!.Centre(0, 50, 520, 70);
+        Picture(gems.Transform, "Gem", ResourceStore.Shared.LoadSprite("Sprites/Match/Gem"), Color.White, -60, 0, 44, 44).RaycastTarget = false;
+        var gemText = UiKit.Text(gems.Transform, "TxtGems", "", 32, Ink, 60, 0, 200, 50, bold: true);
+
+        var musicOn = IconButton(panel.Transform, "BtnMusicOn", Orange, -180, -60, 90, "music_on");
+        var musicOff = IconButton(panel.Transform, "BtnMusicOff", Muted, -180, -60, 90, "music_off");
+        var sfxOn = IconButton(panel.Transform, "BtnSfxOn", Green, -60, -60, 90, "sound_on");
+        var sfxOff = IconButton(panel.Transform, "BtnSfxOff", Muted, -60, -60, 90, "sound_off");
+        var store = RoundButton(panel.Transform, "BtnStore", Blue, 60, -60, 90, "+", 48);
+        var exit = IconButton(panel.Transform, "BtnExit", Red, 180, -60, 90, "power");
+        var close = RoundButton(panel.Transform, "BtnClose", Red, 270, 250, 60, "×", 38);
+        Button(panel.Transform, "BtnExitLabel", Red, 0, -190, 320, 84, out var exitLabel).OnClick.AddListener(() => exit.OnClick.Invoke());
+        SetTerm(exitLabel, "Exit");
+        panel.SetActive(false);
+
+        var menu = root.AddComponent<InGameMenu>();
+        menu.btnShowHud = showBtn;
+        menu.rtBtnShowHud = srt;
+        menu.rtPotInfoPanelSNL = prt;
+        menu.imgBlackBg = dim;
+        menu.btnScreen = screen;
+        menu.btnCloseSNL = close;
+        menu.btnMusicOnSNL = musicOn;
+        menu.btnMusicOffSNL = musicOff;
+        menu.btnSfxOnSNL = sfxOn;
+        menu.btnSfxOffSNL = sfxOff;
+        menu.btnStoreSNL = store;
+        menu.btnExitSNL = exit;
+        menu.rewardHudItemSNL = hud;
+        menu.txtModeSNL = mode;
+        menu.txtGems = gemText;
+        // The listeners went on at creation, before the views were set.
+        root.SetActive(false);
+        root.SetActive(true);
+        menu.ShowSwitches();
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Tollaby.ads;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.scenes;
+using Tollaby.snl;
+using Tollaby.toolkit;
+
+namespace Tollaby.Tests.Snl.Online;
+
+/// <summary>The quit confirmation, the online slide-in menu and the options panel, reached by the back key and taps.</summary>
+public sealed class QuitAndMenuTests : OnlineMatchFixture
+{
+    const string Quit = "Canvas/" + MatchScene.QuitBoxName;
+    const string Menu = "Canvas/InGameMenu";
+    const string Options = "Canvas/" + MatchScene.OptionsName;
+
+    /// <summary>An ad facade whose rectangle ad is ready or not.</summary>
+    sealed class RectangleAds(bool ready) : IAdFacade
+    {
+        public bool useTestIds { get; set; }
+        public void Init() { }
+        public void SetLogText(string text) { }
+        public void ShowInterstitial(InterstitialStatusEvent callback, string placement, bool isExitAd, bool isPopupShown, bool isPreAd) { }
+        public void RequestInterstitial(InterstitialStatusEvent callback) { }
+        public void ShowBanner(AdType adType) { }
+        public void HideBanner(AdType adType) { }
+        public void DestroyBanner(AdType adType) { }
+        public bool IsAdAvailable(AdType adType) => ready && adType == AdType.RECTANGLE;
+        public void ShowRewardedVideo(VideoStatusEvent callback, ThirdParties.RVPlacementName placement) { }
+        public void RequestVideo(VideoStatusEvent callback) { }
+        public void UnRegisterCallBack(VideoStatusEvent callback) { }
+    }
+
+    Vector2 QuitBox => ((RectTransform)Host.Find(Quit).Transform.GetChild(0)).SizeDelta;
+
+    void Back()
+    {
+        Host.PressBack();
+        Host.Advance(0.4f);
+    }
+
+    [Fact]
+    public void QuittingOnlineCountsTheLossDropsTheRatingLeavesAndGoesToTheMenuASecondLater()
+    {
+        // No loss stored yet: the count starts from 0, not 1.
+        GameProperties.performanceRatingSNL = 5;
+        GameProperties.winStreakSNL = 4;
+        OpenTable();
+        Table.mySnakeBite = 3;
+        Back();
+        Assert.True(Game.bExitPopupOn);
+        Assert.Equal(1f, Host.Find(Quit).Transform.LocalScale.X);
+        // No rectangle ad here: the plain box.
+        Assert.Equal(new Vector2(700, 250), QuitBox);
+        Host.Tap(Quit + "/Box/BtnYes");
+        Assert.Equal((1, 0f, 0, 1), (GameProperties.SNL_RTM_LOST, GameProperties.performanceRatingSNL, GameProperties.winStreakSNL, Leaves));
+        Assert.Equal(1, GameManager._obj!.RTM_LOST);
+        Assert.Equal("SNL-Quit-OMP ", GameControllerSNL.QuitEventText(isPrivate: false));
+        Host.Advance(0.9f);
+        Assert.Equal(MatchScene.OnlineName, Host.Scenes.ActiveName);
+        Host.Advance(0.2f);
+        Host.Step(2);
+        Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void TheBackKeyTogglesTheBoxAndNoLetsTokenTapsThroughAgain()
+    {
+        OpenTable();
+        Back();
+        Assert.True(Game.bExitPopupOn);
+        Back();
+        Assert.False(Game.bExitPopupOn);
+        Assert.False(Host.IsActive(Quit));
+        Back();
+        Host.Tap(Quit + "/Box/BtnNo");
+        Host.Advance(0.3f);
+        Assert.False(Game.bExitPopupOn);
+        Assert.True(Game.b_canConform);
+        Assert.Equal(MatchScene.OnlineName, Host.Scenes.ActiveName);
+    }
+
+    [Theory]
+    // rectangle ad ready, phone: the box
+    [InlineData(false, true, 700, 250)]
+    [InlineData(true, true, 650, 700)]
+    public void TheQuitBoxMakesRoomForARectangleAd(bool ready, bool phone, float w, float h)
+    {
+        Owners.Set<IAdFacade>(new RectangleAds(ready));
+        OpenTable();
+        ThirdParties.i!.deviceType = phone ? 0 : 1;
+        Game.ShowConfirmExit();
+        Assert.Equal(new Vector2(w, h), QuitBox);
+    }
+
+    [Fact]
+    public void TheMenuShowsThePotAndModeClosesItselfAfterSixSecondsAndTheBackKeyClosesIt()
+    {
+        GameProperties.GAME_MODE = 1;
+        OpenTable();
+        ThirdParties.i!.SetGems(1234);
+        var menu = InGameMenu.instance!;
+        Host.Tap(Menu + "/ShowHud/BtnShowHud");
+        Host.Advance(0.4f);
+        Assert.True(menu.IsOpen);
+        Assert.True(PopupManager.Instance!.overrideEscKey);
+        Assert.Equal(ThirdParties.FormatAmount(2 * 500 - 50), menu.rewardHudItemSNL!.Coin!.Text);
+        Assert.Equal("1,234", menu.txtGems!.Text);
+        Assert.Equal("Reroll", menu.txtModeSNL!.Text);
+        // Whole-pixel positions.
+        Assert.Equal(new Vector2(-9, MathF.Round(menu.height)), menu.rtPotInfoPanelSNL!.AnchoredPosition);
+
+        // Reopened at 5 s: the 6 s start again.
+        Host.Advance(4.6f);
+        menu.OnShowHud();
+        Host.Advance(5.5f);
+        Assert.True(menu.IsOpen);
+        Host.Advance(1f);
+        Assert.False(menu.IsOpen);
+        Assert.False(PopupManager.Instance!.overrideEscKey);
+
+        // The back key closes the menu and is released; the quit box stays shut.
+        Host.Tap(Menu + "/ShowHud/BtnShowHud");
+        Host.Advance(0.4f);
+        Back();
+        Assert.False(menu.IsOpen);
+        Assert.False(Game.bExitPopupOn);
+        Assert.False(PopupManager.Instance!.overrideEscKey);
+        // Exit from the menu opens the quit box.
+        Host.Tap(Menu + "/ShowHud/BtnShowHud");
+        Host.Advance(0.4f);
+        Host.Tap(Menu + "/PotInfoPanel/BtnExit");
+        Host.Advance(0.4f);
+        Assert.True(Game.bExitPopupOn);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheOptionsPanelOffersReportOnlyWhenTheSettingsSayAndQuitOpensTheBox(int report, bool shown)
+    {
+        GameDataHandler.instance!.GetJsonSettings().ingameReport = report;
+        OpenTable();
+        Host.Tap("Canvas/TopStrip/BtnOptions");
+        Assert.True(Host.IsActive(Options));
+        Assert.Equal(shown, Host.IsActive(Options + "/Panel/Report"));
+        if (shown)
+        {
+            Host.Tap(Options + "/Panel/Report/Button");
+            Assert.True(Host.IsActive(Options + "/PanelContactUs"));
+            // The back key closes the sub-panel and the panel.
+            Back();
+            Assert.False(Host.IsActive(Options));
+            Host.Tap("Canvas/TopStrip/BtnOptions");
+        }
+        Host.Tap(Options + "/Panel/Quit/Button");
+        Host.Advance(0.4f);
+        Assert.False(Host.IsActive(Options));
+        Assert.True(Game.bExitPopupOn);
+    }
+
+    [Fact]
+    public void TheVariantsQuitOnlyHidesThePanel()
+    {
+        OpenTable();
+        var panel = Host.Find(Options);
+        var variant = panel.AddComponent<InGamePanelOptionsRefactor>();
+        panel.SetActive(true);
+        variant.OnClickQuit();
+        Assert.False(panel.ActiveSelf);
+        Assert.False(Game.bExitPopupOn);
+    }
+}
