@@ -19,7 +19,7 @@ usage: ./run.sh [options]
                                     checkout already runs, else a free port
   --server URL                      play against the server at URL; no stand-in is started
   --help                            this text
-Environment: TOLLABY_NO_SERVER=1 starts no server; TOLLABY_OPEN_LINKS=1 opens links through xdg-open.
+Environment: TOLLABY_NO_SERVER=1 starts no server; TOLLABY_OPEN_LINKS=0 keeps links and mail to the log instead of xdg-open.
 EOF
 }
 
