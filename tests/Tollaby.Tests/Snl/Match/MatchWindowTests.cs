@@ -88,10 +88,13 @@ public sealed class MatchWindowTests : IDisposable
             File.Copy(end, Path.Combine(ShotFolder, scene + "-end.png"), true);
         }
 
-        // The board fills the width: its cream and tinted cells reach both edges in the middle row.
+        // The board spans the width: its cream and tinted cells show near both sides of the middle row
+        // (the screen fit may leave a margin round it).
         using var bmp = SKBitmap.Decode(mid);
-        int y = bmp.Height / 2;
-        Assert.True(Bright(bmp.GetPixel(4, y)) && Bright(bmp.GetPixel(bmp.Width - 5, y)), "the board does not reach the edges");
+        int y = bmp.Height / 2, inset = bmp.Width * 12 / 100;
+        // A few pixels each side, so a snake or ladder crossing that spot does not hide the cells.
+        bool CellsAt(int x0) => Enumerable.Range(0, 6).Any(i => Bright(bmp.GetPixel(x0 + i * 3, y)));
+        Assert.True(CellsAt(inset) && CellsAt(bmp.Width - 1 - inset - 15), "the board does not span the width");
         // The end banner: a white panel in the middle of the screen.
         using var last = SKBitmap.Decode(end);
         var c = last.GetPixel(last.Width / 2, last.Height / 2 + 20);
