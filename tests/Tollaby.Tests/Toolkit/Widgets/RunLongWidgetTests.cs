@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.menu;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.toolkit;
 
@@ -31,6 +32,9 @@ public sealed class RunLongWidgetTests : BootFixture
         Assert.Same(first, PersistenceObject.pInstance);
         Assert.Same(newer, MyPersistentObject.instance);
         Assert.False(mine.GameObject.IsDestroyed);
+
+        // The header's text tunings start with the menu; the last one started is the one to tune.
+        Assert.Contains(TextEdit.Instance, GameObject.FindAllOfType<TextEdit>());
 
         var toggle = GameObject.CreateUI("Sound").AddComponent<Toggle>();
         finder.GetToggles();
