@@ -459,6 +459,12 @@ public sealed class TextEdit : Component
     public float lineSpceE, lineSpceH, heightE, heightH, widthE, widthH, outlineE, outlineH;
     public Vector3 Vector3E, Vector3H;
 
+    static readonly RunLocal<TextEdit?> instance = new(() => null);
+    /// <summary>The last one started, for a debug panel to tune.</summary>
+    public static TextEdit? Instance => instance.Value;
+
+    protected override void OnStart() => instance.Value = this;
+
     public void Apply(bool hindi)
     {
         var l = label ?? GameObject.GetComponentInChildren<Label>();

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Tollaby.Engine;
+using Tollaby.core;
 using Tollaby.Platform;
+using Tollaby.Platform.Storage;
 
 namespace Tollaby.toolkit;
 
@@ -197,6 +199,36 @@ public sealed class CObjectFinderManager : Component
 
     /// <summary>The names from the root down to the object, joined with "/".</summary>
     public static string GetSceneObjectPath(GameObject obj) => obj.Transform.GetPath();
+
+    public const string JsonFileName = "objectFinder.json";
+
+    /// <summary>The folder <see cref="writeJson"/> writes to; the app's data folder when unset.</summary>
+    public IDataFolder? Folder;
+
+    /// <summary>Writes the text to <see cref="JsonFileName"/> in the data folder and logs where.</summary>
+    public void writeJson(string text)
+    {
+        IDataFolder? folder = Folder;
+        if (folder is null)
+        {
+            try { folder = EncryptedFileStore.Folder; }
+            catch (InvalidOperationException) { }
+        }
+        if (folder is null)
+        {
+            Log.Warn("No data folder for " + JsonFileName);
+            return;
+        }
+        try
+        {
+            folder.WriteAllText(JsonFileName, text ?? "");
+            Log.Info(folder.Resolve(JsonFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(JsonFileName + " not written: " + e.Message);
+        }
+    }
 }
 
 /// <summary>Hands the records its scene gives, with their objects, to the finder when it is created.</summary>
