@@ -69,10 +69,10 @@ public static partial class Program
             if (!File.Exists(manifestPath)) continue;
             string name = Path.GetFileName(dir);
             if (!PackName().IsMatch(name)) throw new InvalidDataException($"{name}: not a pack name");
-            var spec = JsonNode.Parse(File.ReadAllText(manifestPath))!.AsObject();
-            string kind = (string?)spec["kind"] ?? throw new InvalidDataException($"{name}: no kind");
+            var listing = JsonNode.Parse(File.ReadAllText(manifestPath))!.AsObject();
+            string kind = (string?)listing["kind"] ?? throw new InvalidDataException($"{name}: no kind");
             if (!Sections.ContainsKey(kind)) throw new InvalidDataException($"{name}: unknown kind {kind}");
-            byte[] zip = Pack(source, dir, name, kind, spec["assets"]!.AsArray());
+            byte[] zip = Pack(source, dir, name, kind, listing["assets"]!.AsArray());
             string folder = Path.Combine(output, "Android", kind);
             Directory.CreateDirectory(folder);
             string target = Path.Combine(folder, name);
