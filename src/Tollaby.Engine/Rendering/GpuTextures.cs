@@ -12,7 +12,8 @@ namespace Tollaby.Engine;
 public static class UIResources
 {
     static FontRegistry? fonts;
-    static LabelCache? labels;
+    // Per run, as the rasters are: runs draw side by side in tests, and the cache is not thread-safe.
+    static readonly RunLocal<LabelCache?> labels = new((LabelCache?)null);
     // Per run, like the disk folder it reads: a run's rasters come from (and go to) its own folder.
     static readonly RunLocal<SpriteRasterCache?> rasters = new((SpriteRasterCache?)null);
     static readonly ConditionalWeakTable<RgbaImage, Texture> textures = new();
@@ -45,12 +46,10 @@ public static class UIResources
     {
         get
         {
-            if (labels is null)
-            {
-                labels = new LabelCache(Fonts);
-                labels.Evicted += e => { if (e.Texture is Texture t) Release(e.Image, t); };
-            }
-            return labels;
+            if (labels.Value is { } cache) return cache;
+            cache = new LabelCache(Fonts);
+            cache.Evicted += e => { if (e.Texture is Texture t) Release(e.Image, t); };
+            return labels.Value = cache;
         }
     }
 
@@ -111,9 +110,9 @@ public static class UIResources
     {
         // Rasters still being written would be left as temporary files.
         if (rasterFiles.IsSet) rasterFiles.Value?.Flush();
-        labels?.Clear();
+        if (labels.IsSet) labels.Value?.Clear();
         if (rasters.IsSet) rasters.Value?.Clear();
-        labels = null;
+        if (labels.IsSet) labels.Value = null;
         if (rasters.IsSet) rasters.Value = null;
         textures.Clear();
         backend = null;
