@@ -189,6 +189,7 @@ public sealed class DesktopHost : GameHost
         Key(KeyboardKey.Enter, EditKey.Enter);
         Key(KeyboardKey.KpEnter, EditKey.Enter);
         Key(KeyboardKey.Tab, EditKey.Tab);
+        if (Raylib.IsKeyPressed(KeyboardKey.Space)) input.QueueKey(EditKey.Space);
         if (ctrl)
         {
             Key(KeyboardKey.A, EditKey.SelectAll);

@@ -12,6 +12,9 @@ public static class Input
     public static Vector2 PointerPosition => S.PointerPosition;
     /// <summary>True in the frame the back key (Escape) was released.</summary>
     public static bool BackPressed => S.BackPressed;
+    /// <summary>True in the frame the pointer went down.</summary>
+    public static bool PointerPressed => S.PointerPresses > 0;
+    public static bool KeyPressed(EditKey key) => S.KeysPressed.Contains(key);
     public static string TypedText => S.TypedText;
     public static IReadOnlyList<EditKey> KeysPressed => S.KeysPressed;
 }

@@ -31,6 +31,8 @@ public sealed class InputSystem
     public int BackPresses { get; private set; }
     public bool BackPressed => BackPresses > 0;
     public bool BackHeld { get; private set; }
+    /// <summary>Pointer presses seen this frame.</summary>
+    public int PointerPresses { get; private set; }
     /// <summary>Text typed this frame.</summary>
     public string TypedText => typed;
     public IReadOnlyList<EditKey> KeysPressed => keys;
@@ -76,6 +78,13 @@ public sealed class InputSystem
         return null;
     }
 
+    /// <summary>Every UI target under a screen point, top-most first.</summary>
+    public List<UIHit> RaycastAllUI(Vector2 screenPoint)
+    {
+        Canvas.RefreshAll();
+        return UIRaycaster.RaycastAll(screenPoint);
+    }
+
     public void SetFocus(GameObject? target)
     {
         if (Focused == target) return;
@@ -95,6 +104,7 @@ public sealed class InputSystem
     internal void Process()
     {
         BackPresses = 0;
+        PointerPresses = 0;
         typed = "";
         keys.Clear();
         if (Focused is { IsDestroyed: true } or { ActiveInHierarchy: false }) Focused = null;
@@ -110,7 +120,7 @@ public sealed class InputSystem
     {
         switch (e.Kind)
         {
-            case Kind.Down: Down(e.Position); break;
+            case Kind.Down: PointerPresses++; Down(e.Position); break;
             case Kind.Move: Move(e.Position); break;
             case Kind.Up: Up(e.Position); break;
             case Kind.Scroll:

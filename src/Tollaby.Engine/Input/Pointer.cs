@@ -51,5 +51,8 @@ public interface IRaycaster
     GameObject? Raycast(Vector2 screenPoint);
 }
 
-/// <summary>Keys an input field needs; everything else is typed text.</summary>
-public enum EditKey { Backspace, Delete, Left, Right, Home, End, Enter, Tab, SelectAll, Copy, Paste, Cut }
+/// <summary>Keys an input field needs, and Space as a plain key press; everything else is typed text.</summary>
+public enum EditKey { Backspace, Delete, Left, Right, Home, End, Enter, Tab, SelectAll, Copy, Paste, Cut, Space }
+
+/// <summary>One UI hit: the object, its place in the hit list, its draw depth (higher is drawn later) and its distance (0 on a flat canvas).</summary>
+public readonly record struct UIHit(GameObject GameObject, int Index, int Depth, float Distance);

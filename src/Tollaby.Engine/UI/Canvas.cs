@@ -130,6 +130,28 @@ internal sealed class UIRaycaster : IRaycaster
         return null;
     }
 
+    /// <summary>Every target under the point, top-most first; the depth counts up in drawing order.</summary>
+    public static List<UIHit> RaycastAll(Vector2 p)
+    {
+        var found = new List<GameObject>();
+        foreach (var c in Canvas.Active)
+            if (c.IsActiveAndEnabled && c.IsRoot) Collect(c.Transform, p, found);
+        var hits = new List<UIHit>(found.Count);
+        for (int i = found.Count - 1; i >= 0; i--) hits.Add(new UIHit(found[i], hits.Count, i, 0f));
+        return hits;
+    }
+
+    static void Collect(Transform t, Vector2 p, List<GameObject> found)
+    {
+        var g = t.GameObject;
+        if (!g.ActiveInHierarchy) return;
+        foreach (var c in g.Components)
+            if (c is IRaycastFilter f && c.IsActiveAndEnabled && !f.IsRaycastLocationValid(p)) return;
+        foreach (var c in g.Components)
+            if (c is IRaycastTarget r && c.IsActiveAndEnabled && r.IsRaycastTarget && r.HitTest(p)) { found.Add(g); break; }
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), p, found);
+    }
+
     static GameObject? Walk(Transform t, Vector2 p)
     {
         var g = t.GameObject;
