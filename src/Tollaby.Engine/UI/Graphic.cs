@@ -43,6 +43,26 @@ public abstract class Graphic : UIElement, IDrawable, IColorTarget, IAlphaTarget
             return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
         }
     }
+
+    Vector2 lastPixelsPerUnit = new(float.NaN);
+
+    /// <summary>
+    /// The pixels per unit to rasterise at: exact while the drawn scale holds still (and on the first
+    /// draw), rounded up to a half-octave step while it changes, so a scale animation reuses a few
+    /// rasters instead of making one per frame.
+    /// </summary>
+    protected Vector2 RasterPixelsPerUnit
+    {
+        get
+        {
+            var exact = PixelsPerUnit;
+            bool changing = !float.IsNaN(lastPixelsPerUnit.X) && exact != lastPixelsPerUnit;
+            lastPixelsPerUnit = exact;
+            return changing ? new Vector2(HalfOctaveAbove(exact.X), HalfOctaveAbove(exact.Y)) : exact;
+        }
+    }
+
+    internal static float HalfOctaveAbove(float s) => s <= 0f ? s : MathF.Pow(2f, MathF.Ceiling(MathF.Log2(s) * 2f) / 2f);
 }
 
 /// <summary>Fades and blocks a whole subtree.</summary>

@@ -54,7 +54,7 @@ public sealed class Image : Graphic, IFillTarget
         if (r.Width <= 0 || r.Height <= 0) return;
         var c = DrawColor(ctx);
         if (c.A <= 0f) return;
-        var ppu = PixelsPerUnit;
+        var ppu = RasterPixelsPerUnit;
         Texture? tex = null;
         if (Sprite is { } s)
         {

@@ -83,7 +83,7 @@ public sealed class Label : Graphic, ITextDisplay, ILayoutElement
         var c = DrawColor(ctx);
         if (c.A <= 0f) return;
         var rect = RectTransform.Rect;
-        float scale = MathF.Max(0.05f, PixelsPerUnit.Y);
+        float scale = MathF.Max(0.05f, RasterPixelsPerUnit.Y);
         float w = style.Wrap || style.BestFit ? rect.Width : float.PositiveInfinity;
         float h = style.BestFit || style.Overflow == TextOverflow.Truncate ? rect.Height : float.PositiveInfinity;
         // Unbounded sides lay out from the box edge the alignment names, so give the box's own size there.
