@@ -22,7 +22,7 @@ public sealed class AdOverlayWindowTests : IDisposable
         Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 90 }, WindowRoad.Folder("ads"), h =>
         {
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            WindowRoad.BootApp(h, dir.Path);
             GameProperties.IsShownAgeScreen = true;
             h.Scenes.LoadNow(TollabyApp.FirstScene);
         }, Road);

@@ -1,6 +1,8 @@
 using System.Collections;
 using SkiaSharp;
 using Tollaby.Engine;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
 
 namespace Tollaby.Tests.Support;
 
@@ -43,6 +45,17 @@ public sealed class WindowRoad(DesktopHost host, string folder)
             });
         }
         return (road, failures);
+    }
+
+    /// <summary>Boots the app in the window with fresh stores over <paramref name="dataDir"/>; the caller then loads the first scene.</summary>
+    public static void BootApp(DesktopHost h, string dataDir) =>
+        TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dataDir));
+
+    /// <summary>The road ended without a failure (with <paramref name="more"/>, e.g. a peer's log, in the message) and every kept screenshot drew.</summary>
+    public void AssertPassed(List<string> failures, string? more = null)
+    {
+        Xunit.Assert.True(failures.Count == 0, string.Join("\n", failures) + (more is null ? "" : "\n" + more));
+        AssertShotsDrawn();
     }
 
     /// <summary>artifacts/render/&lt;name&gt; under the repository root.</summary>

@@ -110,7 +110,7 @@ public sealed class OnlineWindowTests(StandInServer server) : IDisposable
         Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 4 }, WindowRoad.Folder("lobby"), h =>
         {
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            WindowRoad.BootApp(h, dir.Path);
             GameProperties.IsShownAgeScreen = true;
             GameProperties.Language_Panel_Flag = 1;
             GameProperties.PLAYER_NAME = "Asha";
@@ -118,8 +118,7 @@ public sealed class OnlineWindowTests(StandInServer server) : IDisposable
             ServerAllowList.Current = new ServerAllowList([]) { ConfigHost = server.Origin };
             h.Scenes.LoadNow(TollabyApp.FirstScene);
         }, Road);
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
-        road.AssertShotsDrawn();
+        road.AssertPassed(failures);
     }
 
     static IEnumerator Road(DesktopHost h, WindowRoad road)

@@ -112,12 +112,11 @@ public sealed class ServerLossWindowTests : IDisposable
         string countdown = "";
         var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 3 }, WindowRoad.Folder("server-loss"), h =>
         {
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            WindowRoad.BootApp(h, dir.Path);
             OnlineRoad.UseStandIn(server.Origin, server.Port);
             h.Scenes.LoadNow(TollabyApp.FirstScene);
         }, (h, road) => Road(h, road, text => countdown = text));
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
-        road.AssertShotsDrawn();
+        road.AssertPassed(failures);
         // Counting down from 60 and not spent: 150 frames take longer than 2.5 s on a loaded machine.
         Assert.Matches("^([1-5][0-9]|60)$", countdown);
     }

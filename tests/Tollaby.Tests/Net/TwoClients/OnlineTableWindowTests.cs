@@ -89,7 +89,7 @@ public sealed class OnlineTableWindowTests : IDisposable
         long header = -1;
         var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 6 }, WindowRoad.Folder("online-table"), h =>
         {
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            WindowRoad.BootApp(h, dir.Path);
             OnlineRoad.PointAt(server.Origin, server.Port);
             h.Scenes.LoadNow(TollabyApp.FirstScene);
         }, (h, road) => Road(h, road, v => header = v));

@@ -63,15 +63,14 @@ public sealed class PictureWindowTests : IDisposable
         opponent.Start();
         var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 4 }, WindowRoad.Folder("pictures"), h =>
         {
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            WindowRoad.BootApp(h, dir.Path);
             Tollaby.Tests.Menu.Online.OnlineRoad.UseStandIn(server.Origin, server.Port);
             h.Scenes.LoadNow(TollabyApp.FirstScene);
         }, Road);
         peerMayPlay = true;
         opponent.Join(TimeSpan.FromSeconds(60));
-        Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n" + (peerFailure ?? ""));
+        road.AssertPassed(failures, peerFailure);
         Assert.Null(peerFailure);
-        road.AssertShotsDrawn();
     }
 
     static bool Shows(Image? image, int avatar) => image?.Sprite?.Path.EndsWith($"avatar_{avatar:00}.svg", StringComparison.Ordinal) == true;

@@ -23,12 +23,11 @@ public sealed class CompUndoWindowTests : IDisposable
         Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 120 }, WindowRoad.Folder("undo"), h =>
         {
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            WindowRoad.BootApp(h, dir.Path);
             GameProperties.IsShownAgeScreen = true;
             h.Scenes.LoadNow(TollabyApp.FirstScene);
         }, Road);
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
-        road.AssertShotsDrawn();
+        road.AssertPassed(failures);
     }
 
     static IEnumerator Road(DesktopHost h, WindowRoad road)

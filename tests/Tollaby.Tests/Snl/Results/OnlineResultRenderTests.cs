@@ -63,7 +63,7 @@ public sealed class OnlineResultRenderTests : IDisposable
             int index = -1, wait = 90;
             host.Run(h =>
             {
-                TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+                WindowRoad.BootApp(h, dir.Path);
                 h.Runtime.AddFrameEndHook(() =>
                 {
                     if (h.Scenes.ActiveName != MatchScene.OnlineName || GameControllerSNL._obj is null) return;

@@ -149,14 +149,13 @@ public sealed class RewardBurstWindowTests
         var seen = new List<(string Shot, int Icons, string Text)>();
         var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 3000 }, WindowRoad.Folder("reward-burst"), h =>
         {
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            WindowRoad.BootApp(h, dir.Path);
             GameProperties.IsShownAgeScreen = true;
             GameProperties.Language_Panel_Flag = 1;
             GameProperties.CHIPS = "1000";
             h.Scenes.LoadNow(TollabyApp.FirstScene);
         }, (h, road) => Road(h, road, seen));
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
-        road.AssertShotsDrawn();
+        road.AssertPassed(failures);
         Assert.Equal(["menu", "match"], seen.Select(s => s.Shot));
         foreach (var (shot, icons, text) in seen)
         {
