@@ -236,6 +236,18 @@ public static partial class MatchScene
         Place(counter.RectTransform!, 0, -34, 200, 80, centred: true);
         counter.SetActive(false);
         ctrl.leaveGameAfterStuckCounterText = counter.GetComponent<Label>();
+        var ring = GameObject.CreateUI("Ring", box.Transform);
+        // The countdown, when it shows, sits inside the spinning ring.
+        Place(ring.RectTransform!, 0, -34, 104, 104, centred: true);
+        ring.Transform.SiblingIndex = counter.Transform.SiblingIndex;
+        var ri = ring.AddComponent<Image>();
+        ri.Sprite = Art("UI/ring");
+        ri.Color = Color.FromHex("#4C6EF5");
+        ri.Type = ImageType.Filled;
+        ri.FillMethod = FillMethod.Radial360;
+        ri.FillAmount = 0.3f;
+        ri.RaycastTarget = false;
+        ring.AddComponent<RotateRingSNL>();
         reconnect.Transform.LocalScale = Vector3.Zero;
         reconnect.SetActive(false);
         ctrl.reconnectingScreen = reconnect;

@@ -24,6 +24,20 @@ public partial class GameControllerSNL
     /// <summary>No open or close animation of the confirmation runs.</summary>
     public bool b_canConform = true;
 
+    /// <summary>Table notices no screen here opens yet; closed with the rest when they are there.</summary>
+    public GameObject? popup_disconnected, popup_waiting, popup_disconnectedFriend;
+
+    /// <summary>Closes every match popup at once, before a result or the quit confirmation takes the screen.</summary>
+    public void ScaleAllScreenToZero()
+    {
+        foreach (var popup in new[] { GameWonScreen, popup_disconnected, popup_waiting, popup_AcceptReplay, popup_disconnectedFriend, popup_noConnection, popup_confirmation })
+        {
+            if (popup is null) continue;
+            Tweens.Kill(popup.Transform);
+            popup.Transform.LocalScale = Vector3.Zero;
+        }
+    }
+
     public static string QuitEventText(bool isPrivate) => isPrivate ? QuitEventPrivate : QuitEventPublic;
 
     static bool JoinedViaInvite => Owners.Find<IPrivateInviteJoin>() is { isGameJoinViaPvtInvite: true };
@@ -48,7 +62,7 @@ public partial class GameControllerSNL
         bExitPopupOn = true;
         if (popup.Transform.ChildCount > 0 && popup.Transform.GetChild(0) is RectTransform box) box.SizeDelta = QuitBoxSize(box.SizeDelta);
         popup.SetActive(true);
-        popup.Transform.LocalScale = Vector3.Zero;
+        ScaleAllScreenToZero();
         popup.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack).OnComplete(OnConfirmScale);
     }
 

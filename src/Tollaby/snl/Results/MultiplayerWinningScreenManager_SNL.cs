@@ -168,6 +168,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
         ctrl?.CheckingForUndoPopups();
         GameProperties.LastTableId.DeleteKey();
         ctrl?.MoveCameraOnResult();
+        ctrl?.ScaleAllScreenToZero();
         ctrl?.AdjustThemeBgOnResult();
         tp?.GA_LogScreen((isPrivate ? "SNL-W/L-PWF-R" : "SNL-W/L-OMP-R") + lobby.ToString(CultureInfo.InvariantCulture));
 

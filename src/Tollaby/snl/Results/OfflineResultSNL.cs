@@ -237,6 +237,7 @@ public sealed partial class OfflineResultSNL : Component
             ThirdParties.i?.GA_LogScreen(gm.b_is234Player ? "SNL-W/L-LMP-" + gm.TOTAL_PALYERS + "P" : "SNL-W/L-Comp");
             gm.b_isComVsMe = false;
         }
+        ctrl?.ScaleAllScreenToZero();
         if (GameWonScreen is { } panel) PopupManager.Open(panel);
         if (!playerWon) PlayLoseSound();
         ThirdParties.i?.HideBillboard();

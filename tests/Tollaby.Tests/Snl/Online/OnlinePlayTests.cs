@@ -163,6 +163,11 @@ public sealed class OnlinePlayTests : OnlineMatchFixture
         Host.Advance(0.5f);
         Assert.True(Game.reconnectingScreen!.ActiveSelf);
         Assert.False(Game.Wait_For_Join!.ActiveSelf);
+        // Its ring turns clockwise at 250° a second.
+        var ring = Host.Find("Canvas/ReconnectingScreen/Box/Ring").Transform;
+        float before = ring.LocalRotation;
+        Host.Advance(0.2f);
+        Assert.Equal(-50f, (ring.LocalRotation - before - 360f) % 360f, 1);
         Game.HideReconnection();
         Host.Advance(10f);
         Assert.False(Game.reconnectingScreen.ActiveSelf);

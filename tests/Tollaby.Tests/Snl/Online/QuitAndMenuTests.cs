@@ -81,6 +81,24 @@ public sealed class QuitAndMenuTests : OnlineMatchFixture
         Assert.Equal(MatchScene.OnlineName, Host.Scenes.ActiveName);
     }
 
+    [Fact]
+    public void AResultArrivingUnderTheOpenBoxClosesItAndTheOtherTablePopups()
+    {
+        OpenTable();
+        var replay = GameObject.CreateUI("popup_AcceptReplay", Host.Find("Canvas").Transform);
+        replay.Transform.LocalScale = Vector3.One;
+        Game.popup_AcceptReplay = replay;
+        Back();
+        Host.Advance(0.3f);
+        Assert.Equal(1f, Host.Find(Quit).Transform.LocalScale.X, 3);
+
+        Owners.Get<IResultScreen>().ResultScreen()!.ResultScreenForAll(1, "Won", 2, 1, 100);
+        Host.Advance(0.5f);
+        Assert.Equal(0f, Host.Find(Quit).Transform.LocalScale.X);
+        Assert.Equal(0f, replay.Transform.LocalScale.X);
+        Assert.True(MultiplayerWinningScreenManager_SNL.instance.ResultScreen!.Transform.LocalScale.X > 0.9f);
+    }
+
     [Theory]
     // rectangle ad ready, phone: the box
     [InlineData(false, true, 700, 250)]
