@@ -72,7 +72,8 @@ public sealed class GameDataHandler : Component
 
     protected override void OnStart()
     {
-        if (instance != this) return;
+        // A scene opened directly has laid the record already, before its own objects read it.
+        if (instance != this || staticGameData is not null) return;
         Init();
     }
 

@@ -43,7 +43,7 @@ public static class LudoBoardScene
         bool directLaunch = GameManager._obj is null;
         if (directLaunch)
         {
-            RunLongObjects.Create();
+            RunLongObjects.CreateForDirectLaunch();
             // The first scene's move on to the main menu is not wanted here.
             new GameObject("StayInMatch").AddComponent<StayInMatch>();
         }

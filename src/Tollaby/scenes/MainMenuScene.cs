@@ -28,7 +28,7 @@ public static partial class MainMenuScene
     {
         _ = scene;
         // Opened straight from the command line: make the run-long objects the first scene would.
-        if (GameManager._obj is null) RunLongObjects.Create();
+        if (GameManager._obj is null) RunLongObjects.CreateForDirectLaunch();
         BrandingSession.Ensure();
 
         var root = GameObject.CreateUI("Canvas");

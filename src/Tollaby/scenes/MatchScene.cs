@@ -47,7 +47,7 @@ public static partial class MatchScene
     /// <summary>The run-long objects of a directly opened scene, the texts, the mode flags, the camera and the background.</summary>
     static (Camera Camera, SpriteRenderer Background) BuildWorld(Scene scene, bool directLaunch)
     {
-        if (directLaunch) RunLongObjects.Create();
+        if (directLaunch) RunLongObjects.CreateForDirectLaunch();
         // The match's texts are terms; a match opened before any language was loaded loads the current one.
         if (LocalizationDataHandler.languageDictionary.Count == 0 && LocalizationDataHandler.Instance is { } texts)
             texts.LoadLocalizedData((int)(LocalizationManager.Instance?.currentLanguage ?? LanguageType.EN));
@@ -60,7 +60,33 @@ public static partial class MatchScene
         var bg = bgObj.AddComponent<SpriteRenderer>();
         bg.Sprite = Art("Match/Background");
         bg.SortingLayerName = "bg";
+        for (int i = 0; i < FireflyCount; i++) Firefly(i);
         return (camera, bg);
+    }
+
+    const int FireflyCount = 3;
+
+    /// <summary>A firefly over the board's art and under the tokens: it glows while it flies and dims at rest.</summary>
+    static void Firefly(int index)
+    {
+        Sprite? glow = Art("Match/Firefly"), dim = Art("Match/FireflyDim");
+        var g = new GameObject("Firefly" + index);
+        var r = g.AddComponent<SpriteRenderer>();
+        r.Sprite = glow;
+        r.Size = new Vector2(0.36f, 0.36f);
+        r.SortingLayerName = "board";
+        r.SortingOrder = 100;
+        if (glow is not null && dim is not null)
+        {
+            var anim = g.AddComponent<SpriteAnimator>();
+            anim.AddState("Fly", [glow, glow, dim], 6f).AddState("Rest", [dim], 1f);
+            anim.AddTransition(new SpriteTransition("Fly", "Rest") { Bool = "fly", BoolValue = false });
+            anim.AddTransition(new SpriteTransition("Rest", "Fly") { Bool = "fly", BoolValue = true });
+            anim.DefaultState = "Fly";
+            anim.SetBool("fly", true);
+        }
+        // Added last so it finds the animator when it is created.
+        g.AddComponent<JugnuAnim>();
     }
 
     /// <summary>The screen canvas with the strips above and below the board, laid out around it.</summary>

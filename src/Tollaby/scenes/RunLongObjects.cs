@@ -38,6 +38,16 @@ public static class RunLongObjects
         RoomScreens.RegisterOwners();
     }
 
+    /// <summary>
+    /// For a scene opened without the loading scene: the run-long objects, with the configuration laid at
+    /// once, since the scene's own objects read it as they are created.
+    /// </summary>
+    public static void CreateForDirectLaunch()
+    {
+        Create();
+        GameDataHandler.instance?.Init();
+    }
+
     /// <summary>The facade with the one network this build has, set up on its child object.</summary>
     static void CreateAdController()
     {

@@ -3,6 +3,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.scenes;
 using Tollaby.snl;
+using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Snl.Match;
 
@@ -117,5 +118,25 @@ public sealed class MatchFitTests() : MatchFixture(pastAgeGate: true)
         Assert.Single(GameObject.FindAllOfType<SoundManagerSNL>());
         foreach (int i in new[] { 0, 3, 4, 5, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16 }) Assert.NotNull(first._gameSounds[i]!.Clip);
         Assert.Equal(3, first._ladderSounds.Count(c => c is not null));
+    }
+
+    [Fact]
+    public void FirefliesWanderTheBoardBetweenTheTokensAndItsArt()
+    {
+        Open(MatchScene.CompAndMeName, 2);
+        var flies = GameObject.FindAllOfType<JugnuAnim>().ToList();
+        Assert.Equal(3, flies.Count);
+        var start = flies.Select(f => f.Transform.Position).ToList();
+        Host.Advance(3f);
+        foreach (var (fly, from) in flies.Zip(start))
+        {
+            var p = fly.Transform.Position;
+            Assert.NotEqual(from, p);
+            Assert.InRange(p.X, -5f, 5f);
+            Assert.InRange(p.Y, -5f, 5f);
+            var r = fly.GetComponent<SpriteRenderer>()!;
+            Assert.Equal(("board", 100), (r.SortingLayerName, r.SortingOrder));
+            Assert.True(fly.GameObject.ActiveInHierarchy && r.Sprite is not null);
+        }
     }
 }
