@@ -161,7 +161,8 @@ public static class LudoBoardScene
                 Label.Color = Color.White;
                 return;
             }
-            Label.Text = "Player " + game.TurnNumber + (game.b_canDrawDice ? ": throw the dice" : game.isPingActivated && game.DICE_VALUE_LIST.Count > 0 ? ": choose a token" : "");
+            Label.Text = "Player " + game.TurnNumber + (game.IsComputerTurn() ? " (computer)"
+                : game.b_canDrawDice ? ": throw the dice" : game.isPingActivated && game.DICE_VALUE_LIST.Count > 0 ? ": choose a token" : "");
             Label.Color = Color.Lerp(LudoBoardBuilder.Palette[LudoBoardBuilder.SeatColourIndex(colours, game.TurnNumber, 0)], Color.White, 0.25f);
         }
     }
