@@ -89,7 +89,7 @@ public sealed class LudoComputerPlayer : ILudoComputerPlayer
 
         /// <summary>The cell a token of the seat stands on at a path index (null past home).</summary>
         GameObject? CellOf(int s, int index) =>
-            game.PLAYERS_GEN_POSITIONS[s] is { } path && index >= 0 && index < path.Length ? path[index] : null;
+            s >= 1 && s < game.PLAYERS_GEN_POSITIONS.Length && game.PLAYERS_GEN_POSITIONS[s] is { } path && index >= 0 && index < path.Length ? path[index] : null;
 
         GameObject? CellOf(compPingSort e) => CellOf(e.parentID, e.value);
         GameObject? Landing(compPingSort e) => CellOf(seat, e.value + D);
