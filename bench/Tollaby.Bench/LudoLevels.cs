@@ -16,7 +16,7 @@ namespace Tollaby.Bench;
 /// which throws first, in odd seeds and seat 3 in even ones); prints how often each level won.
 /// Defaults: 10,000 matches of HARD against EASY with 10 s frames. Measured here: HARD won 26.2 %
 /// (its fallback takes a random token where EASY's takes the most advanced; with EASY's fallback it
-/// wins about half), MEDIUM won 61.5 % of 2,000 against EASY and HARD 14.6 % of 2,000 against MEDIUM;
+/// wins about half), MEDIUM won 61.5 % of 10,000 against EASY and HARD 14.6 % of 2,000 against MEDIUM;
 /// about 200 matches a second.
 /// </summary>
 public static class LudoLevels
