@@ -45,7 +45,7 @@ public static class LudoMatches
         finally { data.Delete(recursive: true); }
     }
 
-    sealed class SeededDraws(Random rng) : IDiceRandom
+    internal sealed class SeededDraws(Random rng) : IDiceRandom
     {
         public int RandomRange(int min, int maxExclusive) => rng.Next(min, maxExclusive);
     }

@@ -10,8 +10,9 @@ namespace Tollaby.scenes;
 /// Ludo on one device until the match start by mode opens the Ludo scenes, reachable with the
 /// desktop's --scene option: the boards for four, five and six seats with tokens placed in base, on
 /// the track, side by side on shared cells, in a home column and at home ("LudoBoard4" to "6"), and
-/// fresh pass-and-play matches of two to six players ("LudoLocal2" to "6"). Every board plays on from
-/// where it starts: the dice below the board throws for the seat whose turn it is.
+/// fresh pass-and-play matches of two to six players ("LudoLocal2" to "6"), and four-seat matches of
+/// one person against the computer at each level ("LudoComputerEasy", "...Medium", "...Hard"). Every
+/// board plays on from where it starts: the dice below the board throws for the seat whose turn it is.
 /// </summary>
 public static class LudoBoardScene
 {
@@ -19,22 +20,33 @@ public static class LudoBoardScene
     public const string LocalPrefix = "LudoLocal";
     public static readonly string[] Names = [FourSeats, FiveSeats, SixSeats];
     public static readonly string[] LocalNames = [.. Enumerable.Range(2, 5).Select(n => LocalPrefix + n)];
+    public const string ComputerPrefix = "LudoComputer";
+    static readonly GameManager.AIMode[] Levels = [GameManager.AIMode.EASY, GameManager.AIMode.MEDIUM, GameManager.AIMode.HARD];
+    public static readonly string[] ComputerNames = [.. Levels.Select(LevelName).Select(n => ComputerPrefix + n)];
     public const string DicePath = "Canvas/Bottom/DiceHolder/Dice", TurnLabelPath = "Canvas/Bottom/Turn";
 
     public static void Register(Engine.SceneManager scenes)
     {
         PendingLudoFeatures.Register(Run.Current.Services);
-        foreach (var name in Names.Concat(LocalNames)) scenes.Register(name, Build);
+        foreach (var name in Names.Concat(LocalNames).Concat(ComputerNames)) scenes.Register(name, Build);
     }
 
     /// <summary>Players of a pass-and-play scene, 0 for a board preview.</summary>
-    static int LocalPlayers(string scene) => scene.StartsWith(LocalPrefix, StringComparison.Ordinal) ? scene[^1] - '0' : 0;
+    static int LocalPlayers(string scene) =>
+        scene.StartsWith(LocalPrefix, StringComparison.Ordinal) ? scene[^1] - '0' : ComputerLevel(scene) is null ? 0 : 4;
+
+    static string LevelName(GameManager.AIMode level) => level.ToString()[..1] + level.ToString()[1..].ToLowerInvariant();
+
+    /// <summary>The computer's level of a match against the computer, null for the other scenes.</summary>
+    static GameManager.AIMode? ComputerLevel(string scene) =>
+        Array.IndexOf(ComputerNames, scene) is var i and >= 0 ? Levels[i] : null;
 
     /// <summary>The match scene whose board a preview shows.</summary>
     static string MatchSceneOf(string scene) => scene switch
     {
         FiveSeats or LocalPrefix + "5" => GameController.FiveSeatScene,
         SixSeats or LocalPrefix + "6" => GameController.SixSeatScene,
+        _ when ComputerLevel(scene) is not null => GameController.CompAndMeScene,
         _ => GameController.LocalScene,
     };
 
@@ -53,10 +65,11 @@ public static class LudoBoardScene
         var ctrl = LudoBoardBuilder.Build(match);
         var desc = LudoBoard.For(GameController.SceneSeats(match) is var n and > 0 ? n : 4);
         int players = LocalPlayers(scene.Name);
+        var level = ComputerLevel(scene.Name);
         ctrl.TOTAL_PLAYERS = players > 0 ? players : desc.Colours;
         camera.GameObject.AddComponent<LudoBoardFit>().Board = desc;
         if (players == 0) ctrl.GameObject.AddComponent<PlaceExampleTokens>();
-        ctrl.GameObject.AddComponent<PassAndPlay>();
+        ctrl.GameObject.AddComponent<PassAndPlay>().Level = level;
 
         var canvasObj = GameObject.CreateUI("Canvas");
         var canvas = canvasObj.AddComponent<Canvas>();
@@ -69,13 +82,13 @@ public static class LudoBoardScene
         trt.AnchorMin = trt.AnchorMax = trt.Pivot = new Vector2(0.5f, 1f);
         trt.SizeDelta = new Vector2(720, LudoBoardFit.TopStrip);
         UiKit.Text(top.Transform, "Title", "Ludo", 56, Color.White, 0, 52, 640, 70, bold: true);
-        var row = players > 0 ? LocalNames : Names;
+        var row = level is not null ? ComputerNames : players > 0 ? LocalNames : Names;
         float step = players > 0 ? 128 : 170, width = players > 0 ? 116 : 150;
         for (int i = 0; i < row.Length; i++)
         {
             string target = row[i];
             var b = UiKit.Button(top.Transform, "Btn" + target, target == scene.Name ? UiKit.Orange : UiKit.Night, (i - (row.Length - 1) / 2f) * step, -36, width, 76, out var caption, 30);
-            caption.Text = players > 0 ? (i + 2) + " players" : (i + 4) + " seats";
+            caption.Text = level is not null ? LevelName(Levels[i]) : players > 0 ? (i + 2) + " players" : (i + 4) + " seats";
             b.OnClick.AddListener(() => EngineRuntime.Current.Scenes.Load(target));
         }
 
@@ -94,14 +107,20 @@ public static class LudoBoardScene
         ctrl.GameObject.AddComponent<TurnLabel>().Label = turn;
     }
 
-    /// <summary>Seats every player of a local match as a person once the cells have started and the example tokens stand.</summary>
+    /// <summary>
+    /// Once the cells have started and the example tokens stand: seats every player of a local match
+    /// as a person, or, with a level, seat 1 as the person against the computer at that level.
+    /// </summary>
     sealed class PassAndPlay : Component
     {
+        public GameManager.AIMode? Level;
         int frames;
 
         protected override void OnUpdate()
         {
-            if (frames++ == 1 && GetComponent<GameController>() is { } game) StartPlay(game, MatchMode.Local);
+            if (frames++ != 1 || GetComponent<GameController>() is not { } game) return;
+            if (Level is { } level && GameManager._obj is { } gm) gm.ComputerAI = level;
+            StartPlay(game, Level is null ? MatchMode.Local : MatchMode.Computer);
         }
     }
 
@@ -142,7 +161,8 @@ public static class LudoBoardScene
                 Label.Color = Color.White;
                 return;
             }
-            Label.Text = "Player " + game.TurnNumber + (game.b_canDrawDice ? ": throw the dice" : game.isPingActivated && game.DICE_VALUE_LIST.Count > 0 ? ": choose a token" : "");
+            Label.Text = "Player " + game.TurnNumber + (game.IsComputerTurn() ? " (computer)"
+                : game.b_canDrawDice ? ": throw the dice" : game.isPingActivated && game.DICE_VALUE_LIST.Count > 0 ? ": choose a token" : "");
             Label.Color = Color.Lerp(LudoBoardBuilder.Palette[LudoBoardBuilder.SeatColourIndex(colours, game.TurnNumber, 0)], Color.White, 0.25f);
         }
     }

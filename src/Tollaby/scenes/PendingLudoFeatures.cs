@@ -5,11 +5,10 @@ using Tollaby.Platform;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// The Ludo HUD and computer players this build does not have yet: the HUD calls log what was asked,
-/// and a computer seat moves its most advanced offered token so its matches still run to the end.
-/// Building them replaces this registration and deletes its members here.
+/// The Ludo HUD this build does not have yet: the HUD calls log what was asked.
+/// Building it replaces this registration and deletes its members here.
 /// </summary>
-public sealed class PendingLudoFeatures : ILudoHud, ILudoComputerPlayer
+public sealed class PendingLudoFeatures : ILudoHud
 {
     static void NoOwner(string what) => Log.Info("Ludo " + what + " has no owner yet");
 
@@ -22,19 +21,8 @@ public sealed class PendingLudoFeatures : ILudoHud, ILudoComputerPlayer
     public void SetDataFor_234Player(GameController game) => NoOwner("local result");
     public void ShowGameWin(GameController game) => NoOwner("win screen (" + string.Join(", ", game.winnersList) + ")");
 
-    public void ComputerPingAI(GameController game)
-    {
-        PingController? best = null;
-        for (int t = 0; t < LudoBoard.TokensPerSeat; t++)
-            if (game.Token(game.TurnNumber, t) is { b_isPingActive: true } token && (best is null || token.pingCurrentValue > best.pingCurrentValue))
-                best = token;
-        if (best is not null) game.MoveSelectedPing(best, best.m_ping_id, 0);
-    }
-
     public static void Register(ServiceRegistry services)
     {
-        var pending = new PendingLudoFeatures();
-        services.Register<ILudoHud>(pending);
-        services.Register<ILudoComputerPlayer>(pending);
+        services.Register<ILudoHud>(new PendingLudoFeatures());
     }
 }

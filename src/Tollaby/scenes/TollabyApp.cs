@@ -95,6 +95,7 @@ public static class TollabyApp
         scenes.Register(MatchScene.LocalName, MatchScene.BuildLocal);
         scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
         scenes.Register(PreMatchScene.Name, PreMatchScene.Build);
+        Run.Current.Services.Register<Tollaby.ludo.ILudoComputerPlayer>(new Tollaby.ludo.LudoComputerPlayer());
         LudoBoardScene.Register(scenes);
         scenes.Register(PackBrowserScene.Name, PackBrowserScene.Build);
         for (int id = 1; id <= BoardPackViewerScene.Themes; id++)

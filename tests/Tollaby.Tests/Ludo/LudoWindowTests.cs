@@ -119,6 +119,38 @@ public sealed class LudoWindowTests : IDisposable
         foreach (var s in new[] { move, capture, mid, end }) Assert.True(File.Exists(s), s);
     }
 
+    [Fact]
+    public void TheComputerSeatsPlayTheirTurnsInTheWindow()
+    {
+        string shot = Path.Combine(ShotDir(), "computer.png");
+        File.Delete(shot);
+        var rng = new Random(3);
+        bool shotTaken = false;
+        int computerOut = 0;
+        RunWindow(LudoBoardScene.ComputerPrefix + "Medium", (h, f) =>
+        {
+            if (GameController._obj is not { bIsGameStarted: true } game) return true;
+            Time.TimeScale = 6f;
+            if (shotTaken) return f % 30 != 0;
+            computerOut = Enumerable.Range(2, 3).Sum(s => Enumerable.Range(0, 4).Count(t => game.Token(s, t)!.b_isOffTheMark));
+            // Once the computer has brought out three tokens, a picture of the board between throws.
+            if (computerOut >= 3 && game.IsHumanSeat(game.TurnNumber) && game.b_canDrawDice && !game.IsTurnBusy)
+            {
+                shotTaken = true;
+                h.RequestScreenshot(shot);
+                return true;
+            }
+            if (f % 8 != 0 || game.IsTurnBusy || !game.IsHumanSeat(game.TurnNumber) || game.b_isGameWon) return !game.b_isGameWon;
+            Canvas.RefreshAll();
+            if (game.b_canDrawDice) Click(h, game.Dice!.RectTransform!.WorldRect.Center);
+            else if (game.DICE_VALUE_LIST.Count > 0 && GameObject.FindAllOfType<PingController>().Where(t => t.IsTappable).OrderBy(_ => rng.Next()).FirstOrDefault() is { } pick)
+                pick.OnTapToken();
+            return true;
+        });
+        Assert.True(computerOut >= 3, $"the computer brought out {computerOut} tokens");
+        Assert.True(File.Exists(shot), shot);
+    }
+
     static void Click(DesktopHost h, System.Numerics.Vector2 p)
     {
         h.Input.QueuePointerDown(p);
