@@ -14,6 +14,9 @@ public record struct Padding(float Left, float Right, float Top, float Bottom)
 public abstract class LayoutGroup : Component, ILayoutController, ILayoutSource, ILayoutElement
 {
     protected readonly List<RectTransform> children = new();
+    // The children being placed, kept apart from the list that measuring refills.
+    readonly List<RectTransform> placing = new();
+    protected readonly List<(float Min, float Pref, float Flex)> childSizes = new();
 
     public Padding Padding { get; set; }
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
@@ -31,6 +34,14 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutSource,
         for (int i = 0; i < t.ChildCount; i++)
             if (t.GetChild(i) is RectTransform c && c.GameObject.ActiveInHierarchy && !LayoutUtility.IgnoresLayout(c)) children.Add(c);
         return children;
+    }
+
+    /// <summary>The children to place this pass, as a list that <see cref="Children"/> does not refill.</summary>
+    protected List<RectTransform> ChildrenToPlace()
+    {
+        placing.Clear();
+        placing.AddRange(Children());
+        return placing;
     }
 
     public abstract (float Min, float Preferred, float Flexible) Sizes(Axis axis, LayoutPass pass);
@@ -85,7 +96,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var kids = Children();
         float min = 0, pref = 0, flex = 0;
         bool along = axis == MainAxis;
-        foreach (var c in kids.ToArray())
+        foreach (var c in kids)
         {
             var (m, p, f) = ChildSizes(c, axis, pass);
             if (along) { min += m; pref += p; flex += f; }
@@ -98,33 +109,34 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     public override void SetLayout(Axis axis, LayoutPass pass)
     {
-        var kids = Children().ToArray();
-        if (kids.Length == 0) return;
+        var kids = ChildrenToPlace();
+        if (kids.Count == 0) return;
         var size = Rt.Rect.Size;
         float inner = (axis == Axis.Horizontal ? size.X : size.Y) - Padded(axis);
         bool control = axis == Axis.Horizontal ? ChildControlWidth : ChildControlHeight;
-        var sizes = new (float Min, float Pref, float Flex)[kids.Length];
-        for (int i = 0; i < kids.Length; i++) sizes[i] = ChildSizes(kids[i], axis, pass);
+        var sizes = childSizes;
+        sizes.Clear();
+        for (int i = 0; i < kids.Count; i++) sizes.Add(ChildSizes(kids[i], axis, pass));
 
         if (axis != MainAxis)
         {
-            foreach (var (c, i) in kids.Select((c, i) => (c, i)))
+            for (int i = 0; i < kids.Count; i++)
             {
                 var (m, p, f) = sizes[i];
                 float s = control ? Math.Clamp(inner, m, f > 0 ? MathF.Max(m, inner) : p) : p;
-                LayoutUtility.SetChildAlongAxis(c, axis, StartOffset(axis, s), control ? s : null);
+                LayoutUtility.SetChildAlongAxis(kids[i], axis, StartOffset(axis, s), control ? s : null);
             }
             return;
         }
 
-        float gaps = Spacing * (kids.Length - 1);
+        float gaps = Spacing * (kids.Count - 1);
         float totalMin = gaps, totalPref = gaps, totalFlex = 0;
         foreach (var (m, p, f) in sizes) { totalMin += m; totalPref += p; totalFlex += f; }
         float pos = totalFlex > 0 && inner > totalPref ? (axis == Axis.Horizontal ? Padding.Left : Padding.Top) : StartOffset(axis, totalPref);
         // Between min and preferred sizes when short of room; spare room goes to the flexible children.
         float t = totalPref > totalMin ? Math.Clamp((inner - totalMin) / (totalPref - totalMin), 0, 1) : 1;
         float spare = totalFlex > 0 ? MathF.Max(0, inner - totalPref) : 0;
-        for (int i = 0; i < kids.Length; i++)
+        for (int i = 0; i < kids.Count; i++)
         {
             var (m, p, f) = sizes[i];
             float s = inner >= totalPref ? p + (totalFlex > 0 ? spare * f / totalFlex : 0) : m + (p - m) * t;
@@ -198,14 +210,14 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     public override void SetLayout(Axis axis, LayoutPass pass)
     {
-        var kids = Children().ToArray();
-        if (kids.Length == 0) return;
+        var kids = ChildrenToPlace();
+        if (kids.Count == 0) return;
         var (cols, rows) = Grid();
         float cell = axis == Axis.Horizontal ? CellSize.X : CellSize.Y;
         float gap = axis == Axis.Horizontal ? Spacing.X : Spacing.Y;
         int count = axis == Axis.Horizontal ? cols : rows;
         float start = StartOffset(axis, count * cell + (count - 1) * gap);
-        for (int i = 0; i < kids.Length; i++)
+        for (int i = 0; i < kids.Count; i++)
         {
             int col = StartAxis == GridAxis.Horizontal ? i % cols : i / rows;
             int row = StartAxis == GridAxis.Horizontal ? i / cols : i % rows;

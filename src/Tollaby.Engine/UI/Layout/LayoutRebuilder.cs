@@ -15,6 +15,7 @@ public static class LayoutRebuilder
         public readonly List<Component> Controllers = new();
         public EngineRuntime? HookedRuntime;
         public readonly List<(Component C, int Depth)> Ordered = new();
+        public readonly LayoutPass Pass = new();
         public readonly Dictionary<(string, TextStyle, float), (float W, float H)> Measured = new();
     }
 
@@ -73,7 +74,8 @@ public static class LayoutRebuilder
         // Parents first; on one object the fitter sizes it before its group places the children.
         ordered.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth)
             : (a.C is ContentSizeFitter ? 0 : 1).CompareTo(b.C is ContentSizeFitter ? 0 : 1));
-        var pass = new LayoutPass();
+        var pass = s.Pass;
+        pass.Clear();
         foreach (var (c, _) in ordered) Run(c, Axis.Horizontal, pass);
         pass.Clear();
         foreach (var (c, _) in ordered) Run(c, Axis.Vertical, pass);
