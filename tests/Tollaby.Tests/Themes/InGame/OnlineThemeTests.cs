@@ -206,6 +206,62 @@ public sealed class OnlineThemeTests : OnlineMatchFixture
     }
 
     [Fact]
+    public void TheSoundServicePlaysTheThemesMusicWhileTheTableLivesAndDropsItAfter()
+    {
+        SelectTheme(5);
+        OpenTable();
+        var ext = Tollaby.toolkit.SoundManager._obj!.themeSoundExt!;
+        var clips = Manager.abDataPack!.arrAudioClip;
+        Assert.Same(clips[2], ext.bgMusicSource!.Clip);
+        Assert.True(ext.bgMusicSource.Wanted);
+        Assert.Same(clips[0], ext.GetThemeSoundClip(Orvexa.SoundManagerExt.StepClip));
+        Host.LoadScene(Tollaby.scenes.MainMenuScene.Name);
+        Host.Step(2);
+        Assert.Null(ext.GetThemeSoundClip(Orvexa.SoundManagerExt.MusicClip));
+        Assert.False(ext.bgMusicSource.Wanted);
+    }
+
+    /// <summary>Seconds until the opponent's token stands on <paramref name="cell"/> after its throw, and the sources left holding the step sound.</summary>
+    int turns = 7;
+
+    (double Seconds, int StepSources) OpponentMove(int value, int cell)
+    {
+        var ext = Tollaby.toolkit.SoundManager._obj!.themeSoundExt!;
+        foreach (var src in ext.sfxSource) src.Clip = null;
+        NewTurn(2, counter: ++turns);
+        // As the snapshot after a finished move marks it.
+        Game.b_tokenMoved = true;
+        Game.ReceivedGameData(value, false);
+        double t = 0;
+        var target = new Vector3(Tollaby.snl.BoardGeometry.CellPosition(cell), 0);
+        while (t < 5 && !(Game.playerIndexes[2] == cell && Vector2.Distance(new Vector2(Game.players[2]!.Transform.Position.X, Game.players[2]!.Transform.Position.Y), new Vector2(target.X, target.Y)) < 0.01f))
+        {
+            Host.Advance(0.01f);
+            t += 0.01;
+        }
+        var step = ext.GetThemeSoundClip(Orvexa.SoundManagerExt.StepClip);
+        return (t, ext.sfxSource.Count(src => src.Clip is not null && src.Clip == step));
+    }
+
+    [Fact]
+    public void TheSpaceThemeGlidesItsTokensCellToCellWithOneStepSound()
+    {
+        SelectTheme(4);
+        OpenTable();
+        Game.playerIndexes[2] = 10;
+        Game.players[2]!.Transform.Position = new Vector3(Tollaby.snl.BoardGeometry.CellPosition(10), 0);
+        Game.players[2]!.SetActive(true);
+        var glide = OpponentMove(3, 13);
+        // The same table with a hopping theme's rule: slower hops, a sound each.
+        GameProperties.selectedTheme = 2;
+        var hop = OpponentMove(3, 16);
+        Assert.Equal(1, glide.StepSources);
+        Assert.Equal(2, hop.StepSources);
+        Assert.InRange(glide.Seconds, Tollaby.snl.GameControllerSNL.OpponentMoveDelay + 3 * 0.13 - 0.03, Tollaby.snl.GameControllerSNL.OpponentMoveDelay + 3 * 0.13 + 0.05);
+        Assert.True(hop.Seconds > glide.Seconds + 0.05, $"hops {hop.Seconds} s, glides {glide.Seconds} s");
+    }
+
+    [Fact]
     public void ALowEndDeviceAsksForNoDiceAndBuildsNoThemeTables()
     {
         Device.SystemMemoryMB = 512;
