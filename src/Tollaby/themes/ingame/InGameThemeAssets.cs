@@ -218,10 +218,10 @@ public sealed class InGameThemeAssets : Component
                 default:
                     if (cell.name is { } n && n.StartsWith("rtmhealthp1child", StringComparison.Ordinal)
                         && int.TryParse(n.AsSpan("rtmhealthp1child".Length), out int k) && k is >= 1 and <= 5)
-                        foreach (var part in new[] { RTM_HEALTH_Player1[k], RTM_HEALTH_Player2[k] })
+                        foreach (var piece in new[] { RTM_HEALTH_Player1[k], RTM_HEALTH_Player2[k] })
                         {
-                            if (part?.RectTransform is { } prt && IsSet(cell.pivot)) prt.Pivot = cell.pivot;
-                            Anchored(part, cell);
+                            if (piece?.RectTransform is { } prt && IsSet(cell.pivot)) prt.Pivot = cell.pivot;
+                            Anchored(piece, cell);
                         }
                     break;
             }

@@ -261,6 +261,21 @@ public sealed class OnlineThemeTests : OnlineMatchFixture
         Assert.True(hop.Seconds > glide.Seconds + 0.05, $"hops {hop.Seconds} s, glides {glide.Seconds} s");
     }
 
+    [Theory]
+    [InlineData(4096, 800, 1280, new[] { "vantrel_Ice Theme_BG", "Water", "Ice", "penguin2", "FishParent", "CFX3_Snow_Dense" })]
+    [InlineData(4096, 720, 1280, new[] { "vantrel_Ice Theme_BG", "Water", "Ice", "penguin2", "FishParent", "CFX3_Snow_Dense", "title" })]
+    [InlineData(1024, 720, 1280, new string[0])]
+    public void TheIceBackgroundDropsItsTitleOnSquarerScreensAndItsHeavyChildrenBelowItsMemoryLimit(int memoryMB, int w, int h, string[] shown)
+    {
+        Device.SystemMemoryMB = memoryMB;
+        Screen.Set(w, h, Screen.Dpi);
+        SelectTheme(7);
+        OpenTable();
+        Host.Step(2);
+        var bg = Applier.gamePlayBg!.GetChild(0);
+        Assert.Equal(shown, Enumerable.Range(0, bg.ChildCount).Select(bg.GetChild).Where(c => c.GameObject.ActiveSelf && !c.GameObject.IsDestroyed).Select(c => c.GameObject.Name));
+    }
+
     [Fact]
     public void ALowEndDeviceAsksForNoDiceAndBuildsNoThemeTables()
     {
