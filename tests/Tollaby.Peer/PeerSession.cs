@@ -175,6 +175,7 @@ public sealed partial class PeerSession : IDisposable
         switch (verb)
         {
             case "ping": return null;
+            case "theme": SelectTheme(int.Parse(Need(arg, "a theme id"), CultureInfo.InvariantCulture)); return null;
             case "scene": return Host.Scenes.ActiveName;
             case "tap": Tap(Need(arg, "a path")); return null;
             case "active": return Bool(GameObject.FindByPath(Need(arg, "a path")) is { IsDestroyed: false, ActiveInHierarchy: true });
@@ -306,6 +307,27 @@ public sealed partial class PeerSession : IDisposable
         return null;
     }
 
+    /// <summary>Selects a theme whose packaged board and dice packs count as on the device.</summary>
+    static void SelectTheme(int id)
+    {
+        GameProperties.selectedTheme = id;
+        GameProperties.DownloadedBoards = ["boardpack" + id];
+        GameProperties.DownloadedDice = ["dicepack" + id];
+        Tollaby.themes.AssetBundleManager.GetInstance()?.boardHandler?.CheckDownloadedThemes();
+    }
+
+    /// <summary>The table's themed board picture in play, and the first face of each player's dice (this player, then the opponent).</summary>
+    static JsonObject? ThemeState()
+    {
+        if (Tollaby.themes.InGameThemeDiceHandler.instance is not { } dice) return null;
+        var board = Tollaby.themes.InGameThemeManager.instance?.inGameThemeAssets?.boardSpriteObjs.FirstOrDefault(b => b is { GameObject.ActiveInHierarchy: true });
+        return new JsonObject
+        {
+            ["board"] = board?.Sprite?.Path,
+            ["dice"] = new JsonArray(dice.playerDiceValues[0].FirstOrDefault()?.Path, dice.playerDiceValues[1].FirstOrDefault()?.Path),
+        };
+    }
+
     JsonObject State()
     {
         var hub = MySocketManager.instance;
@@ -328,6 +350,7 @@ public sealed partial class PeerSession : IDisposable
             ["reconnecting"] = Tollaby.snl.GameControllerSNL._obj is { IsDestroyed: false, reconnectingScreen: { } rs } && rs.ActiveInHierarchy,
             ["resultShown"] = Tollaby.snl.MultiplayerWinningScreenManager_SNL.instance is { IsDestroyed: false, isResultScreenOnSNL: true },
             ["headerCoins"] = Tollaby.menu.MainMenuSNL.instance is { IsDestroyed: false, Total_Chips_Text: { } chips } ? chips.Text : null,
+            ["theme"] = ThemeState(),
             ["frame"] = Time.FrameCount,
             ["frameFailures"] = frameFailures,
             // The pictures shown of both players: on the search screen's cards and on the match seats.

@@ -108,10 +108,29 @@ public static class TreeRenderer
         DrawWorld(rt, ctx);
         foreach (var canvas in Canvas.Active)
         {
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
-            ctx.PixelScale = canvas.ScaleFactor;
-            DrawUI(canvas.Transform, ctx);
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRoot || canvas.DrawBeforeWorldLayer is not null) continue;
+            DrawCanvas(canvas, ctx);
         }
+    }
+
+    static void DrawCanvas(Canvas canvas, DrawContext ctx)
+    {
+        ctx.PixelScale = canvas.ScaleFactor;
+        DrawUI(canvas.Transform, ctx);
+    }
+
+    /// <summary>The root canvases drawn inside the world pass, each before the first renderer of its layer or above.</summary>
+    static void DrawWorldCanvases(DrawContext ctx, Camera cam, int belowLayer, ref int drawnUpTo)
+    {
+        int from = drawnUpTo;
+        var due = Canvas.Active
+            .Where(c => c.IsActiveAndEnabled && c.IsRoot && c.DrawBeforeWorldLayer is not null)
+            .Select(c => (Canvas: c, Layer: SortingLayers.IndexOf(c.DrawBeforeWorldLayer!)))
+            .Where(c => c.Layer > from && c.Layer <= belowLayer)
+            .OrderBy(c => c.Layer);
+        foreach (var (canvas, _) in due) DrawCanvas(canvas, ctx);
+        ctx.PixelScale = cam.PixelsPerUnit;
+        drawnUpTo = Math.Max(drawnUpTo, belowLayer);
     }
 
     static void DrawWorld(EngineRuntime rt, DrawContext ctx)
@@ -124,7 +143,13 @@ public static class TreeRenderer
             foreach (var root in s.Roots) Collect(root.Transform, ref seq);
         world.Sort(byOrder);
         ctx.PixelScale = cam.PixelsPerUnit;
-        foreach (var d in world) d.DrawWorld(ctx, cam);
+        int drawnUpTo = -1;
+        foreach (var d in world)
+        {
+            if (d.SortingLayer > drawnUpTo) DrawWorldCanvases(ctx, cam, d.SortingLayer, ref drawnUpTo);
+            d.DrawWorld(ctx, cam);
+        }
+        DrawWorldCanvases(ctx, cam, int.MaxValue / 2, ref drawnUpTo);
     }
 
     static void Collect(Transform t, ref int seq)

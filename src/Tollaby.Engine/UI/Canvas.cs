@@ -33,6 +33,8 @@ public sealed class Canvas : Component
     CanvasScaleMode mode = CanvasScaleMode.Expand;
 
     public int SortOrder { get; set; }
+    /// <summary>A sorting layer of the world: this root canvas draws just before that layer's renderers instead of over the world.</summary>
+    public string? DrawBeforeWorldLayer { get; set; }
     public Vector2 ReferenceResolution { get => referenceResolution; set { referenceResolution = value; appliedVersion = -1; } }
     public CanvasScaleMode ScaleMode { get => mode; set { mode = value; appliedVersion = -1; } }
     /// <summary>Used in <see cref="CanvasScaleMode.MatchWidthOrHeight"/> mode only.</summary>

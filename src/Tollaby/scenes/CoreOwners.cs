@@ -22,6 +22,8 @@ public static class CoreOwners
         var themes = new ThemeOwners();
         services.Register<IThemeTrials>(themes);
         services.Register<IThemeBoardPacks>(themes);
+        services.Register<ITableThemes>(new TableThemesOwner());
+        TableThemesOwner.FollowSounds();
         new PendingCoreFeatures().Register(services);
         BackKeyChains.Register(services);
         new PendingBackKeyFeatures().Register(services);

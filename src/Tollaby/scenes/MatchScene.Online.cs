@@ -27,6 +27,7 @@ public static partial class MatchScene
     {
         bool directLaunch = GameManager._obj is null;
         var (camera, bg) = BuildWorld(scene, directLaunch);
+        var theme = BuildThemeObject();
 
         var ctrlObj = new GameObject("GameController");
         var ctrl = ctrlObj.AddComponent<GameControllerSNL>();
@@ -60,6 +61,8 @@ public static partial class MatchScene
         BuildInGameMenu(canvasObj.Transform);
         OnlineTableBuiltInRun.Value?.Invoke(ctrl, canvasObj.Transform);
         BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
+        ThemeOverlay(ctrl.DiceTap!.Transform, "playerdicebaseimg_omp");
+        WireOnlineTheme(theme, ctrl, canvasObj.Transform, bg);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }
@@ -86,7 +89,7 @@ public static partial class MatchScene
 
         var hl = GameObject.CreateUI("HighLight", holder.Transform);
         Place(hl.RectTransform!, -OnlineCardX, GameControllerSNL.HighLightYOnline, OnlineCardWidth + 12, OnlineCardHeight + 12);
-        var glow = GameObject.CreateUI("Glow", hl.Transform);
+        var glow = GameObject.CreateUI("highlighter_img", hl.Transform);
         glow.RectTransform!.Stretch();
         var hi = glow.AddComponent<Image>(); hi.Sprite = Art("Match/HighLight"); hi.Type = ImageType.Sliced; hi.RaycastTarget = false;
         glow.Transform.ScaleTo(1.03f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
@@ -102,6 +105,7 @@ public static partial class MatchScene
         var plate = card.AddComponent<Image>();
         plate.Sprite = Art("Match/SeatPlate"); plate.Type = ImageType.Sliced; plate.RaycastTarget = false;
         plate.Color = Color.Lerp(SeatColors[slot + 1], Color.White, 0.15f);
+        ThemeOverlay(card.Transform, mine ? "dice_p_1" : "dice_p_2");
 
         // The photo sits inside its turn ring on the card's outer side.
         float px = mine ? -OnlineCardWidth / 2 + 52 : OnlineCardWidth / 2 - 52;
@@ -109,7 +113,7 @@ public static partial class MatchScene
         var track = GameObject.CreateUI("RingTrack", card.Transform);
         Place(track.RectTransform!, px, 0, 92, 92, centred: true);
         var tri = track.AddComponent<Image>(); tri.Sprite = Art("UI/ring"); tri.Color = new Color(0, 0, 0, 0.3f); tri.RaycastTarget = false;
-        var ring = GameObject.CreateUI("TurnRing", card.Transform);
+        var ring = GameObject.CreateUI("timer_image", card.Transform);
         Place(ring.RectTransform!, px, 0, 92, 92, centred: true);
         var ri = ring.AddComponent<Image>();
         ri.Sprite = Art("UI/ring"); ri.Type = ImageType.Filled; ri.FillMethod = FillMethod.Radial360;
@@ -125,6 +129,7 @@ public static partial class MatchScene
         Place(photo.RectTransform!, 0, 2, 46, 58, centred: true);
         var pi = photo.AddComponent<Image>(); pi.Sprite = Art("game_unit_pon" + (slot + 1)); pi.PreserveAspect = true; pi.RaycastTarget = false;
         ctrl.playersPhotos[slot] = pi;
+        if (mine) ThemeOverlay(photoBg.Transform, "mask_my_img", behind: false);
         ctrl.profilePics[slot] = pi;
 
         var flag = GameObject.CreateUI("Flag", card.Transform);
@@ -154,7 +159,7 @@ public static partial class MatchScene
         {
             var dot = GameObject.CreateUI("Dot_" + (d + 1), dots.Transform);
             Place(dot.RectTransform!, -dotsW / 2 + 8 + d * MissedDotStep, 0, 16, 16, centred: true);
-            var di = dot.AddComponent<Image>(); di.Sprite = Art("UI/circle"); di.Color = DotColor; di.RaycastTarget = false;
+            var di = dot.AddComponent<Image>(); di.Sprite = Art("InGameDefaultAssets/greendot"); di.RaycastTarget = false;
             ctrl.greenDot2P[slot][d] = di;
         }
 

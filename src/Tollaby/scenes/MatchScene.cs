@@ -199,7 +199,8 @@ public static partial class MatchScene
             var start = BoardGeometry.CellPosition(1);
             token.Transform.Position = new Vector3(start, 0);
 
-            var pic = new GameObject("Picture", false, token.Transform);
+            // Named as the theme packs' keys: "token" for seats 1 to 4, "token5" and "token6".
+            var pic = new GameObject(s <= 4 ? "token" : "token" + s, false, token.Transform);
             pic.Transform.LocalPosition = new Vector3(0, TokenPictureLift, 0);
             var pr = pic.AddComponent<SpriteRenderer>();
             pr.Sprite = Art("game_unit_pon" + s);

@@ -10,7 +10,7 @@ namespace Tollaby.scenes;
 /// and the pass-turn buttons. Each call logs what was asked or returns what online play does without
 /// the feature. A change that builds one registers its owner instead and deletes the members here.
 /// </summary>
-public sealed class PendingRoomFeatures : IPrivateTables, IRoomInvites, ITableThemes, IOnlineOptions
+public sealed class PendingRoomFeatures : IPrivateTables, IRoomInvites, IOnlineOptions
 {
     static void NoFeature(string what) => Log.Info($"Rooms: {what} has no feature yet");
 
@@ -32,11 +32,6 @@ public sealed class PendingRoomFeatures : IPrivateTables, IRoomInvites, ITableTh
     public bool TakeChallengeViaPush() => false;
     public bool MayRejoinAfterUserData() => true;
     public void ResetDeepLinkConnection(bool clearSharedRoom) => NoFeature("deep link reset");
-
-    // ---- Themes ----
-
-    public void LoadBoardPack(int theme) => NoFeature("board pack " + theme);
-    public void SetDiceForSeat(int theme, int seat) => NoFeature($"dice theme {theme} of seat {seat}");
 
     // ---- Social ----
 

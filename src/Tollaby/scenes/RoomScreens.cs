@@ -30,7 +30,7 @@ public sealed class RoomScreens : IRoomFeedback, IRoomSession, ISearchScreen, IR
         if (!s.Has<IStakePopups>()) s.Register<IStakePopups>(screens);
         if (!s.Has<IPrivateTables>()) s.Register<IPrivateTables>(pending);
         if (!s.Has<IRoomInvites>()) s.Register<IRoomInvites>(pending);
-        if (!s.Has<ITableThemes>()) s.Register<ITableThemes>(pending);
+        if (!s.Has<ITableThemes>()) s.Register<ITableThemes>(new TableThemesOwner());
         if (!s.Has<ITableSocial>()) s.Register<ITableSocial>(new TableSocialOwners(pending));
         if (!s.Has<IPlayerDetails>()) s.Register<IPlayerDetails>(new PlayerDetailsOwners());
         if (!s.Has<IOnlineOptions>()) s.Register<IOnlineOptions>(pending);

@@ -1,4 +1,6 @@
 using Tollaby.core;
+using Tollaby.net;
+using Tollaby.toolkit;
 using Tollaby.menu;
 using Tollaby.themes;
 
@@ -15,4 +17,39 @@ public sealed class ThemeOwners : IThemeTrials, IThemeOffers, IThemeBoardPacks
     public void ThemeNoLongerDownloaded(int themeId) => AssetBundleManager.GetInstance()?.boardHandler?.ThemeNoLongerDownloaded(themeId);
 
     public bool HasTryNowThemes() => Catalogue is { } c && c.CheckTryNowThemesAvailable();
+}
+
+/// <summary>A table's themes: the player's board pack loaded ahead at table start, and each seat's dice in the match scene.</summary>
+public sealed class TableThemesOwner : ITableThemes
+{
+    public void LoadBoardPack(int theme) => AssetBundleManager.GetInstance()?.boardHandler?.LoadBoardPack(theme, null);
+
+    public void SetDiceForSeat(int theme, int seat) => InGameThemeDiceHandler.GetInstance()?.SetDiceForOpponent(theme, seat);
+
+    /// <summary>The sound service follows each match scene's theme manager and dice handler for the run.</summary>
+    public static void FollowSounds()
+    {
+        ThemeUpdated sounds = pack => SoundManager._obj?.ThemeUpdated(pack.arrAudioClip);
+        InGameThemeManager.onStateChanged += state =>
+        {
+            if (InGameThemeManager.GetInstance() is not { } manager) return;
+            if (state == InGameThemeManager.State.Init) manager.AddThemeUpdateDel(sounds);
+            else
+            {
+                manager.RemoveThemeUpdateDel(sounds);
+                SoundManager._obj?.ThemeDestroyed();
+            }
+        };
+        Action<Tollaby.Engine.Audio.AudioClip?[]> dice = clips => SoundManager._obj?.DiceSoundsAdded(clips);
+        InGameThemeDiceHandler.onThemeDiceHandlerStateChange += on =>
+        {
+            if (InGameThemeDiceHandler.GetInstance() is not { } handler) return;
+            if (on) handler.onDiceSoundAdded += dice;
+            else
+            {
+                handler.onDiceSoundAdded -= dice;
+                SoundManager._obj?.DiceHandlerGone();
+            }
+        };
+    }
 }

@@ -224,8 +224,15 @@ public sealed class DiceControllerSNL : Component
         if (frameCountList && !IsOnline && GameProperties.selectedTheme == 0 && GameManager._obj is { } gm
             && (gm.b_is234Player || (gm.b_isComVsMe && Game?.TOTAL_PLAYERS == 4)))
             list = SharedList;
-        return playerDiceAnim[list] ?? [];
+        return AnimOf(list);
     }
+
+    /// <summary>A list's faces and frames: the scene's theme dice when it has them, else the built-in ones.</summary>
+    public Sprite?[]? FacesOf(int list) =>
+        Tollaby.themes.InGameThemeDiceHandler.instance is { } h && list < h.playerDiceValues.Length ? h.playerDiceValues[list] : playerDiceValues[list];
+
+    Sprite?[] AnimOf(int list) =>
+        (Tollaby.themes.InGameThemeDiceHandler.instance is { } h && list < h.playerDiceAnim.Length ? h.playerDiceAnim[list] : playerDiceAnim[list]) ?? [];
 
     /// <summary>Online: list 0 on the local player's turn, else 1. On the device: the seat's list.</summary>
     int CurrentList()
@@ -268,7 +275,7 @@ public sealed class DiceControllerSNL : Component
     {
         SetPicture(anim: false);
         if (DICE_VALUE <= 0) DICE_VALUE = 1;
-        var faces = playerDiceValues[CurrentList()];
+        var faces = FacesOf(CurrentList());
         if (diceValueImage is not null && faces is not null && DICE_VALUE <= faces.Length) diceValueImage.Sprite = faces[DICE_VALUE - 1];
     }
 

@@ -33,6 +33,9 @@ public partial class GameControllerSNL
     ];
 
     bool Themed => GameProperties.selectedTheme > 0;
+    /// <summary>Theme 4 glides its tokens cell to cell, with the step sound started on the first step only.</summary>
+    static bool StraightSteps => GameProperties.selectedTheme == 4;
+    public const float StraightStepSeconds = 0.13f;
     float SingleScale => Themed ? tokensSingleBox_Scale : 1f;
     float DoubleScale => Themed ? tokensDoublesBox_Scale : 0.8f;
 
@@ -69,7 +72,7 @@ public partial class GameControllerSNL
             else SetCellDataOnMove(seat, -1);
         }
         else if (IsOnline) return;
-        intialPlayerPos = -1;
+        intialPlayerPos = StraightSteps ? playerIndexes[seat] + 1 : -1;
         MovePlayers();
     }
 
@@ -102,7 +105,14 @@ public partial class GameControllerSNL
         t.LocalScale = Themed ? new Vector3(0.3f, 0.5f, 1f) : new Vector3(1f, 0.8f, 1f);
         is_tokenMoved = true;
         var target = board.Cell(c).position;
-        t.JumpTo(new Vector3(target.X, target.Y, t.Position.Z), StepHopHeight, 1, TWEEN_TIME).OnComplete(MovePlayers);
+        var to = new Vector3(target.X, target.Y, t.Position.Z);
+        if (StraightSteps)
+            t.MoveTo(to, StraightStepSeconds).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                MovePlayers();
+                if (playerIndexes[seat] >= playerEndValue[seat]) SoundManager._obj?.StopCurserMove();
+            });
+        else t.JumpTo(to, StepHopHeight, 1, TWEEN_TIME).OnComplete(MovePlayers);
         Squash(seat);
     }
 

@@ -400,7 +400,7 @@ public partial class GameControllerSNL
     {
         if (RTM_DICE is not { } d) return;
         d.Transform.Parent?.GameObject.SetActive(true);
-        var faces = diceController?.playerDiceValues[1];
+        var faces = diceController?.FacesOf(1);
         if (faces is not null && value >= 1 && value <= faces.Length) d.Sprite = faces[value - 1];
     }
 
@@ -413,7 +413,7 @@ public partial class GameControllerSNL
             return;
         }
         ReleaseScallingForMultiplyer();
-        intialPlayerPos = -1;
+        intialPlayerPos = StraightSteps ? playerIndexes[seat] + 1 : -1;
         MovePlayers();
     }
 
@@ -429,11 +429,21 @@ public partial class GameControllerSNL
         if (missCount <= MissedTurnDots) DecreaseHealth1(turn, missCount);
     }
 
-    /// <summary>Marks dot <paramref name="skipCount"/> of the seat's row: row 0 the local player, row 1 the opponent.</summary>
+    /// <summary>
+    /// Marks dot <paramref name="skipCount"/> of the seat's row: row 0 the local player, row 1 the opponent. The scene's
+    /// theme applier animates its own dot grid when it has one; only the first five misses have a dot.
+    /// </summary>
     public void DecreaseHealth1(int turn, int skipCount)
     {
         if (skipCount < 1 || skipCount > MissedTurnDots) return;
-        if (greenDot2P[IsLocalTurn(turn) ? 0 : 1][skipCount - 1] is not { } dot) return;
+        int row = IsLocalTurn(turn) ? 0 : 1;
+        dotSpent[row][skipCount - 1] = true;
+        if (Tollaby.themes.InGameThemeManager.instance?.inGameThemeAssets is { greenDot2P: { } grid } applier)
+        {
+            applier.PlayMissTurnAnim(grid[row, skipCount - 1]);
+            return;
+        }
+        if (greenDot2P[row][skipCount - 1] is not { } dot) return;
         dot.Color = missedDotColor;
         var t = dot.Transform;
         Tweens.Kill(t);
@@ -441,8 +451,10 @@ public partial class GameControllerSNL
         t.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
     }
 
+    readonly bool[][] dotSpent = [new bool[MissedTurnDots], new bool[MissedTurnDots]];
+
     /// <summary>How many dots of a row show a missed turn.</summary>
-    public int MissedDotsShown(int row) => greenDot2P[row].Count(d => d is not null && d.Color == missedDotColor);
+    public int MissedDotsShown(int row) => dotSpent[row].Count(d => d);
 
     // ---- Reconnecting banner ----
 

@@ -25,6 +25,11 @@ public partial class GameControllerSNL
     public GameObject? DiceStrip, rootDice;
     float diceScale = 1f;
 
+    static readonly RunLocal<Action<int>?> changeBaseColorInRun = new(() => null);
+    /// <summary>Raised with the player's token colour when the online match controller starts: the theme applier puts the pack on the table then.</summary>
+    public static event Action<int>? changeBaseColor { add => changeBaseColorInRun.Value += value; remove => changeBaseColorInRun.Value -= value; }
+    static void RaiseChangeBaseColor() => changeBaseColorInRun.Value?.Invoke(GM?.TOKEN_SELECTED ?? 0);
+
     /// <summary>The seats whose holder and name face the far side of the device in a local match.</summary>
     public static int[] FarSeats(int seats) => seats switch { <= 2 => [3], 3 => [2, 3], _ => [2, 3, 4] };
 

@@ -146,6 +146,16 @@ public partial class GameControllerSNL : Component, ITurnRings
         ShowPreMatchInterstitial();
         // Choose the board layout.
         ChooseLayout();
+        if (IsOnline)
+        {
+            RaiseChangeBaseColor();
+            // The theme's layout gives the token scales of one and of two tokens on a cell.
+            if (Tollaby.themes.InGameThemeManager.instance?.inGameThemeAssets is { tokenssinglebox_scaling: > 0, tokensdoublebox_scaling: > 0 } theme)
+            {
+                tokensSingleBox_Scale = theme.tokenssinglebox_scaling;
+                tokensDoublesBox_Scale = theme.tokensdoublebox_scaling;
+            }
+        }
         overlay?.SetActive(false);
         if (GM is { } gm) gm.b_isGameWon = false;
         b_isGameWin = false;

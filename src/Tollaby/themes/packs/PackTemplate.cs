@@ -89,6 +89,8 @@ public sealed class PackTemplate
         {
             var image = go.AddComponent<Image>();
             image.PreserveAspect = true;
+            // Animations are decoration: taps go through them to what they cover.
+            image.RaycastTarget = false;
             if (material is not null) image.Color = new Color(material.tint[0], material.tint[1], material.tint[2], material.tint[3]);
             var player = go.AddComponent<PackSheetPlayer>();
             player.Set(n, sheets);
@@ -196,6 +198,7 @@ public sealed class PackParticles : Component
             // Falling pictures start at the top edge, rising ones at the bottom.
             rt.AnchoredPosition = new Vector2(x, p.velocity[1] < 0 ? size.Y / 2 : -size.Y / 2);
             var img = go.AddComponent<Image>();
+            img.RaycastTarget = false;
             img.Sprite = frames[born % frames.Length];
             live.Add((go, 0));
         }

@@ -143,9 +143,9 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     void IRoomInvites.ResetDeepLinkConnection(bool clearSharedRoom) => ResetDeepLinkConnection(clearSharedRoom);
 
     // ---- ITableThemes ----
-    public Action<int> LoadBoardPack { get; set; } = theme => Pending.LoadBoardPack(theme);
+    public Action<int> LoadBoardPack { get; set; } = new TableThemesOwner().LoadBoardPack;
     void ITableThemes.LoadBoardPack(int theme) => LoadBoardPack(theme);
-    public Action<int, int> SetDiceForSeat { get; set; } = (theme, seat) => Pending.SetDiceForSeat(theme, seat);
+    public Action<int, int> SetDiceForSeat { get; set; } = new TableThemesOwner().SetDiceForSeat;
     void ITableThemes.SetDiceForSeat(int theme, int seat) => SetDiceForSeat(theme, seat);
 
     // ---- ITableSocial ----

@@ -73,6 +73,7 @@ internal static class ThemeArt
             yield return (art + "dot_red.svg", Dot("#EF476F"));
             for (int v = 1; v <= 6; v++) yield return (art + $"dice_{I(v)}.svg", DiceArt.Face(t.Dice, v));
             for (int f = 1; f <= DiceArt.FrameCount; f++) yield return (art + $"roll_{I(f)}.svg", DiceArt.Frame(t.Dice, f));
+            foreach (var file in TableArt(t, art)) yield return file;
             if (t.Id == 7) foreach (var file in IceArt(art)) yield return file;
             if (t.Id == 8)
                 for (int c = 0; c < SparkColours.Length; c++)
@@ -144,7 +145,12 @@ internal static class ThemeArt
         string a = $"../art/theme{I(t.Id)}/";
         var assets = new JsonArray();
         for (int b = 0; b < BoardLayouts.LayoutCount; b++) assets.Add(Sheet("themeboard" + I(b), a + $"board_{I(b + 1)}.svg", 500, 700));
-        assets.Add(Sheet("themeboardbg", a + "bg.svg", 360, 640));
+        assets.Add(Sheet("themeboardbg", a + "board_frame.svg", 530, 742));
+        assets.Add(Sheet("bg_game", a + "bg.svg", 360, 640));
+        assets.Add(Sheet("bg", a + "bg.svg", 360, 640));
+        assets.Add(Sheet("tollabylmp4p", a + "logo.svg", 240, 60));
+        foreach (var (key, file, w, h) in TableSheets) assets.Add(Sheet(key, a + file, w, h));
+        for (int s = 1; s <= 6; s++) assets.Add(Sheet($"dice_p_{I(s)}", a + $"pad_{I(s)}.svg", 300, 104));
         assets.Add(Frames("token", Enumerable.Range(1, 4).Select(s => a + $"token_{I(s)}.svg"), 96, 120));
         assets.Add(Sheet("token5", a + "token_5.svg", 96, 120));
         assets.Add(Sheet("token6", a + "token_6.svg", 96, 120));
@@ -187,8 +193,9 @@ internal static class ThemeArt
             for (int s = 0; s < count; s++)
                 texts.Add((prefix + I(s), "template", $"tpl/{prefix.ToLowerInvariant()}{I(s)}.json",
                     Node("Highlighter", sprite: $"fx_ring_{I(s + 1)}", fps: 8, size: [128, 128], spin: 40)));
-        texts.Add(("animboard", "template", "tpl/animboard.json", BoardAnim(t)));
-        texts.Add(("animbg", "template", "tpl/animbg.json", BackgroundAnim(t)));
+        // The ocean's match scene halves its background and board animations, so they are drawn at twice the size.
+        texts.Add(("animboard", "template", "tpl/animboard.json", t.Id == 5 ? Doubled(BoardAnim(t)) : BoardAnim(t)));
+        texts.Add(("animbg", "template", "tpl/animbg.json", t.Id == 5 ? Doubled(BackgroundAnim(t)) : BackgroundAnim(t)));
         texts.Add(("animui", "template", "tpl/animui.json", InterfaceAnim(t)));
         foreach (var (name, type, file, _) in texts) assets.Add(File(name, type, file));
 
@@ -216,6 +223,21 @@ internal static class ThemeArt
         return n;
     }
 
+    static double D(JsonNode? v) => double.Parse(v!.ToJsonString(), CultureInfo.InvariantCulture);
+
+    static JsonObject Doubled(JsonObject n)
+    {
+        foreach (var key in new[] { "size", "position" })
+            if (n[key] is JsonArray a) n[key] = new JsonArray([.. a.Select(v => (JsonNode)(D(v) * 2))]);
+        if (n["particles"] is JsonObject p)
+        {
+            p["size"] = D(p["size"]) * 2;
+            p["velocity"] = new JsonArray([.. p["velocity"]!.AsArray().Select(v => (JsonNode)(D(v) * 2))]);
+        }
+        foreach (var c in n["children"]?.AsArray() ?? []) Doubled(c!.AsObject());
+        return n;
+    }
+
     static JsonObject Particles(string sheet, double rate, double life, double vx, double vy, double size) =>
         new() { ["sheet"] = sheet, ["rate"] = rate, ["life"] = life, ["velocity"] = new JsonArray(vx, vy), ["size"] = size };
 
@@ -236,7 +258,7 @@ internal static class ThemeArt
         if (t.Id == 7)
             return Node("animbg", size: [360, 640], children:
             [
-                Node("vantrel_Ice Theme_BG", sprite: "themeboardbg", size: [360, 640]),
+                Node("vantrel_Ice Theme_BG", sprite: "bg_game", size: [360, 640]),
                 Node("Water", sprite: "fx_water", fps: 2, size: [360, 80], position: [0, -280]),
                 Node("Ice", sprite: "fx_ice", size: [256, 96], position: [0, -230]),
                 Node("penguin2", sprite: "fx_penguin", fps: 3, size: [64, 80], position: [60, -190]),
@@ -247,7 +269,7 @@ internal static class ThemeArt
         double vy = t.Motif is "bubble" or "sun" ? 30 : -30;
         return Node("animbg", size: [360, 640], children:
         [
-            Node("Backdrop", sprite: "themeboardbg", size: [360, 640]),
+            Node("Backdrop", sprite: "bg_game", size: [360, 640]),
             Node("Motifs", size: [360, 640], particles: Particles("fx_motif", 2.5, 7, 4, vy, 30)),
         ]);
     }
@@ -272,6 +294,16 @@ internal static class ThemeArt
         cells.Add(board);
         cells.Add(new JsonObject { ["name"] = "Tokens", ["tokenVal_SingleBox"] = 1.0, ["tokenVal_DoubleBox"] = players >= 5 ? 0.6 : 0.7 });
         if (t.Id == 5) cells.Add(new JsonObject { ["name"] = "Background", ["position"] = new JsonObject { ["x"] = 0, ["y"] = -0.3, ["z"] = 0 } });
+        if (players == 4)
+        {
+            // The online table's cells: only the fields named are set, the rest stay unset.
+            cells.Add(new JsonObject { ["name"] = "Dice", ["posMp"] = new JsonObject { ["x"] = 0, ["y"] = 0 } });
+            // The online table draws themed tokens at the scale of the step squash (0.3) lifted back to full size.
+            cells.Add(new JsonObject { ["name"] = "tokenscalesinglebox", ["tokenVal_SingleBox"] = 0.3 });
+            cells.Add(new JsonObject { ["name"] = "tokenscaledoublebox", ["tokenVal_DoubleBox"] = 0.24 });
+            foreach (var ring in new[] { "timerrect1", "timerrect2" })
+                cells.Add(new JsonObject { ["name"] = ring, ["scale"] = new JsonObject { ["x"] = 1.06, ["y"] = 1.06, ["z"] = 1 } });
+        }
         return new JsonObject { ["data"] = cells };
     }
 
@@ -361,6 +393,93 @@ internal static class ThemeArt
               .Append(" L").Append(Svg.N(64 + Math.Cos(a) * r)).Append(',').Append(Svg.N(64 + Math.Sin(a) * r)).Append("\"/>");
         }
         sb.Append("</g><circle cx=\"64\" cy=\"64\" r=\"").Append(Svg.N(10 - frame * 2)).Append("\" fill=\"#FFFFFF\"/>\n");
+        return sb.Append(Svg.Close).ToString();
+    }
+
+    // ---- The online table's pictures ----
+
+    static readonly (string Key, string File, int W, int H)[] TableSheets =
+    [
+        ("button_gift", "button_gift.svg", 96, 96), ("chatbutton", "chatbutton.svg", 96, 96), ("highlighter_img", "highlighter.svg", 312, 116),
+        ("timer_image", "timer.svg", 92, 92), ("mask_my_img", "mask.svg", 74, 74), ("playerdicebaseimg_omp", "dice_base.svg", 116, 116),
+    ];
+
+    static IEnumerable<(string, string)> TableArt(Theme t, string art)
+    {
+        yield return (art + "board_frame.svg", BoardFrame(t));
+        yield return (art + "logo.svg", Logo(t));
+        for (int s = 1; s <= 6; s++) yield return (art + $"pad_{I(s)}.svg", Pad(t, t.Seats[s - 1]));
+        yield return (art + "button_gift.svg", RoundButton(t,
+            $"<rect x=\"28\" y=\"44\" width=\"40\" height=\"30\" rx=\"4\" fill=\"{t.Seats[0]}\"/><rect x=\"24\" y=\"34\" width=\"48\" height=\"12\" rx=\"3\" fill=\"{Svg.Shade(t.Seats[0], 0.2)}\"/>" +
+            "<rect x=\"45\" y=\"34\" width=\"6\" height=\"40\" fill=\"#FFFFFF\"/><path d=\"M48,34 Q36,18 32,30 Q36,36 48,34 Q60,18 64,30 Q60,36 48,34\" fill=\"none\" stroke=\"#FFFFFF\" stroke-width=\"4\"/>"));
+        yield return (art + "chatbutton.svg", RoundButton(t,
+            "<path d=\"M24,30 H72 Q76,30 76,34 V58 Q76,62 72,62 H44 L32,72 V62 H24 Q20,62 20,58 V34 Q20,30 24,30 Z\" fill=\"#FFFFFF\"/>" +
+            $"<circle cx=\"36\" cy=\"46\" r=\"4\" fill=\"{t.Ink}\"/><circle cx=\"48\" cy=\"46\" r=\"4\" fill=\"{t.Ink}\"/><circle cx=\"60\" cy=\"46\" r=\"4\" fill=\"{t.Ink}\"/>"));
+        yield return (art + "highlighter.svg", Svg.Open(312, 116) +
+            $"<rect x=\"4\" y=\"4\" width=\"304\" height=\"108\" rx=\"26\" fill=\"none\" stroke=\"{t.Dice}\" stroke-width=\"8\"/>" +
+            $"<rect x=\"4\" y=\"4\" width=\"304\" height=\"108\" rx=\"26\" fill=\"none\" stroke=\"#FFFFFF\" stroke-width=\"2\" stroke-dasharray=\"14 10\"/>\n" + Svg.Close);
+        yield return (art + "timer.svg", Svg.Open(92, 92) +
+            $"<circle cx=\"46\" cy=\"46\" r=\"41\" fill=\"none\" stroke=\"{t.Dice}\" stroke-width=\"9\"/><circle cx=\"46\" cy=\"46\" r=\"41\" fill=\"none\" stroke=\"#FFFFFF\" stroke-width=\"2\" opacity=\"0.7\"/>\n" + Svg.Close);
+        yield return (art + "mask.svg", Svg.Open(74, 74) +
+            $"<circle cx=\"37\" cy=\"37\" r=\"33\" fill=\"none\" stroke=\"{t.WoodLight}\" stroke-width=\"6\"/><circle cx=\"37\" cy=\"37\" r=\"35\" fill=\"none\" stroke=\"{t.Wood}\" stroke-width=\"2\"/>\n" + Svg.Close);
+        yield return (art + "dice_base.svg", DiceBase(t));
+    }
+
+    /// <summary>The wooden (or icy, sugary, metal) frame the themed board sits in.</summary>
+    static string BoardFrame(Theme t)
+    {
+        var sb = new StringBuilder(Svg.Open(530, 742));
+        sb.Append("<rect x=\"2\" y=\"2\" width=\"526\" height=\"738\" rx=\"22\" fill=\"").Append(t.Wood).Append("\"/>\n");
+        sb.Append("<rect x=\"8\" y=\"8\" width=\"514\" height=\"726\" rx=\"18\" fill=\"none\" stroke=\"").Append(t.WoodLight).Append("\" stroke-width=\"4\"/>\n");
+        for (int i = 0; i < 4; i++)
+        {
+            double x = i % 2 == 0 ? 16 : 482, y = i < 2 ? 16 : 694;
+            sb.Append("<g transform=\"translate(").Append(Svg.N(x)).Append(' ').Append(Svg.N(y)).Append(") scale(0.5)\">").Append(MotifShape(t, i + 1)).Append("</g>\n");
+        }
+        return sb.Append(Svg.Close).ToString();
+    }
+
+    static string Logo(Theme t)
+    {
+        var sb = new StringBuilder(Svg.Open(240, 60));
+        sb.Append("<rect x=\"2\" y=\"4\" width=\"236\" height=\"52\" rx=\"26\" fill=\"").Append(t.Wood).Append("\" stroke=\"").Append(t.WoodLight).Append("\" stroke-width=\"4\"/>\n");
+        for (int i = 0; i < 5; i++)
+            sb.Append("<g transform=\"translate(").Append(I(22 + i * 42)).Append(" 10) scale(0.62)\">").Append(MotifShape(t, i + 1)).Append("</g>\n");
+        return sb.Append(Svg.Close).ToString();
+    }
+
+    static string Pad(Theme t, string seat)
+    {
+        var sb = new StringBuilder(Svg.Open(300, 104));
+        sb.Append("<defs><linearGradient id=\"pad\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"").Append(Svg.Shade(seat, 0.15))
+          .Append("\"/><stop offset=\"1\" stop-color=\"").Append(Svg.Shade(seat, -0.25)).Append("\"/></linearGradient></defs>\n");
+        sb.Append("<rect x=\"3\" y=\"3\" width=\"294\" height=\"98\" rx=\"24\" fill=\"url(#pad)\" stroke=\"").Append(t.WoodLight).Append("\" stroke-width=\"5\"/>\n");
+        sb.Append("<g opacity=\"0.3\" transform=\"translate(232 24) scale(0.85)\">").Append(MotifShape(t, 2)).Append("</g>\n");
+        return sb.Append(Svg.Close).ToString();
+    }
+
+    static string RoundButton(Theme t, string icon) =>
+        Svg.Open(96, 96) + $"<circle cx=\"48\" cy=\"48\" r=\"44\" fill=\"{t.Dice}\" stroke=\"{t.WoodLight}\" stroke-width=\"5\"/>" + icon + "\n" + Svg.Close;
+
+    /// <summary>The dice's pad; the desert's is a carved sun stone, shown under both players' dice.</summary>
+    static string DiceBase(Theme t)
+    {
+        var sb = new StringBuilder(Svg.Open(116, 116));
+        if (t.Id == 2)
+        {
+            sb.Append("<g stroke=\"#FB8500\" stroke-width=\"7\" stroke-linecap=\"round\">");
+            for (int i = 0; i < 12; i++)
+            {
+                double a = i * Math.PI / 6;
+                sb.Append("<path d=\"M").Append(Svg.N(58 + Math.Cos(a) * 44)).Append(',').Append(Svg.N(58 + Math.Sin(a) * 44))
+                  .Append(" L").Append(Svg.N(58 + Math.Cos(a) * 55)).Append(',').Append(Svg.N(58 + Math.Sin(a) * 55)).Append("\"/>");
+            }
+            sb.Append("</g><circle cx=\"58\" cy=\"58\" r=\"44\" fill=\"#C19A6B\" stroke=\"#6F4E37\" stroke-width=\"5\"/>");
+            sb.Append("<circle cx=\"58\" cy=\"58\" r=\"32\" fill=\"#E9C46A\" stroke=\"#A0522D\" stroke-width=\"3\" stroke-dasharray=\"6 5\"/>\n");
+            return sb.Append(Svg.Close).ToString();
+        }
+        sb.Append("<rect x=\"4\" y=\"4\" width=\"108\" height=\"108\" rx=\"28\" fill=\"").Append(t.Wood).Append("\" stroke=\"").Append(t.WoodLight).Append("\" stroke-width=\"6\"/>\n");
+        sb.Append("<rect x=\"16\" y=\"16\" width=\"84\" height=\"84\" rx=\"20\" fill=\"").Append(Svg.Shade(t.Wood, -0.2)).Append("\" opacity=\"0.7\"/>\n");
         return sb.Append(Svg.Close).ToString();
     }
 

@@ -174,6 +174,45 @@ public sealed class PackDownloadTests : BootFixture
     }
 
     [Fact]
+    public void ABoardPackAndADicePackAreFetchedOverHttpsCachedAndReadWhole()
+    {
+        LoadLoading();
+        var packs = AssetBundleManager.GetInstance()!;
+        Host.Step(3);
+        MySocketManager.isUserDataUpdated = true;
+        var boards = packs.boardHandler;
+        Assert.False(boards.GetThemeStatus()[6]);
+        var progress = new List<float>();
+        boards.DownloadTheme(6, progress.Add);
+        for (var end = DateTime.UtcNow.AddSeconds(30); !progress.Contains(AssetBundleConstants.PROGRESS_DONE) && !progress.Contains(AssetBundleConstants.PROGRESS_ERROR) && DateTime.UtcNow < end;)
+        { Host.Step(); Thread.Sleep(2); }
+        Assert.Equal(AssetBundleConstants.PROGRESS_DONE, progress[^1]);
+        Assert.DoesNotContain(AssetBundleConstants.PROGRESS_ERROR, progress);
+        Assert.Single(Requested("boardpack6"));
+        // The cache is the record in download mode, and the whole pack reads from it.
+        Assert.Empty(GameProperties.DownloadedBoards);
+        Assert.True(boards.GetThemeStatus()[6]);
+        var data = boards.ExtractContentFromBundle(6);
+        Assert.Equal(7, data.dictSprites.Keys.Count(k => k.StartsWith("themeboard", StringComparison.Ordinal)) - 1);
+        Assert.Equal(4, data.dictSprites["token"].Length);
+        Assert.All(new[] { "bg_game", "tollabylmp4p", "playerdicebaseimg_omp", "dice_p_6", "timer_image" }, k => Assert.Single(data.dictSprites[k]));
+        Assert.NotNull(data.bgAnim);
+        Assert.NotNull(data.config?.Find("tokenscalesinglebox"));
+
+        ABDicePack? dice = null;
+        packs.diceHandler.LoadDicePack(6, 1, (d, _) => dice = d);
+        for (var end = DateTime.UtcNow.AddSeconds(30); dice is null && DateTime.UtcNow < end;) { Host.Step(); Thread.Sleep(2); }
+        Assert.Equal((6, 8), (dice!.spriteValues[0].Length, dice.spriteValues[1].Length));
+        Assert.Single(Requested("dicepack6"));
+
+        // A second ask is answered from memory without the host.
+        progress.Clear();
+        boards.DownloadTheme(6, progress.Add);
+        Assert.Equal([AssetBundleConstants.PROGRESS_DONE], progress);
+        Assert.Single(Requested("boardpack6"));
+    }
+
+    [Fact]
     public void NoReplyAtAllRetriesOnceWithThePinAndTheRunKeepsThePinAfterwards()
     {
         LoadLoading();

@@ -1,0 +1,84 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Engine.Audio;
+using Tollaby.Engine.Graphics;
+using Tollaby.Engine.Resources;
+using Tollaby.Platform;
+using Tollaby.toolkit;
+
+namespace Tollaby.themes;
+
+/// <summary>
+/// The dice each seat index of a match shows: seven built-in sets at creation; online, each player's
+/// own theme dice pack (index 0 this player, 1 the opponent). One per match scene.
+/// </summary>
+public sealed class InGameThemeDiceHandler : Component
+{
+    static readonly RunLocal<Action<bool>?> stateInRun = new(() => null);
+    /// <summary>True when a handler is enabled, false when it is disabled.</summary>
+    public static event Action<bool>? onThemeDiceHandlerStateChange { add => stateInRun.Value += value; remove => stateInRun.Value -= value; }
+
+    static readonly RunLocal<InGameThemeDiceHandler?> current = new(() => null);
+    public static InGameThemeDiceHandler? instance => current.Value is { IsDestroyed: false } h ? h : null;
+    public static InGameThemeDiceHandler? GetInstance() => instance;
+
+    /// <summary>Raised with the dice sounds whenever dice are set.</summary>
+    public event Action<AudioClip?[]>? onDiceSoundAdded;
+
+    public AssetBundleManager? assetBundleManager;
+    public InGameThemeManager? inGameThemeManager;
+    public int totalPlayers = 4;
+    public int totalDiceType = 7;
+    public Sprite[][] playerDiceValues = [];
+    public Sprite[][] playerDiceAnim = [];
+    public AudioClip?[] playerDiceAudio = new AudioClip?[6];
+
+    protected override void OnCreate()
+    {
+        current.Value = this;
+        assetBundleManager = AssetBundleManager.GetInstance();
+        inGameThemeManager = InGameThemeManager.GetInstance();
+        playerDiceValues = new Sprite[totalDiceType][];
+        playerDiceAnim = new Sprite[totalDiceType][];
+        playerDiceAudio = new AudioClip?[6];
+        var store = ResourceStore.Shared;
+        for (int e = 0; e < totalDiceType; e++)
+        {
+            playerDiceValues[e] = Sorted(store.LoadAllSprites("Sprites/DefaultDice/d_Values_" + (e + 1)));
+            playerDiceAnim[e] = Sorted(store.LoadAllSprites("Sprites/DefaultDice/d_Anim_" + (e + 1)));
+        }
+    }
+
+    // Frame pictures are numbered: shorter names first keeps 2 before 10.
+    static Sprite[] Sorted(IEnumerable<Sprite> sprites) => [.. sprites.OrderBy(s => s.Name.Length).ThenBy(s => s.Name, StringComparer.Ordinal)];
+
+    protected override void OnEnable() => stateInRun.Value?.Invoke(true);
+    protected override void OnDisable() => stateInRun.Value?.Invoke(false);
+
+    protected override void OnDestroy()
+    {
+        if (current.Value == this) current.Value = null;
+    }
+
+    /// <summary>Online: asks for the dice pack of a player's theme; a seat of theme 0, or any seat on a low-end device, keeps its built-in dice.</summary>
+    public void SetDiceForOpponent(int themeDiceId, int playerId)
+    {
+        if (themeDiceId <= 0 || IosDeviceConfiguration.IsLowerEnd(LowerEndTagPlacment.NONE)) return;
+        assetBundleManager?.diceHandler?.LoadDicePack(themeDiceId, playerId, SetDice);
+    }
+
+    public void SetDice(ABDicePack dicePack, int playerId)
+    {
+        Log.Info("SetDice playerID: " + playerId);
+        if (IsDestroyed || playerId < 0 || playerId >= playerDiceValues.Length || playerId >= playerDiceAudio.Length) return;
+        // A pack without both sets is not dice: the seat keeps what it has.
+        if (dicePack.spriteValues is not [{ Length: 6 } faces, { Length: > 0 } roll]) return;
+        playerDiceValues[playerId] = faces;
+        playerDiceAnim[playerId] = roll;
+        playerDiceAudio[playerId] = dicePack.audioClip;
+        onDiceSoundAdded?.Invoke(playerDiceAudio);
+    }
+
+    public void SetStoreDiceForMultiplayer(ABStoreDicePack dicePack, int playerId) =>
+        SetDice(new ABDicePack { spriteValues = dicePack.spriteValues, audioClip = dicePack.audioClip }, playerId);
+}

@@ -1,0 +1,139 @@
+using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
+using Tollaby.Platform;
+
+namespace Tollaby.themes;
+
+/// <summary>Scene elements by their object's own name; one name may list several elements, in the order they were added.</summary>
+public sealed class ThemeTable<T> : Dictionary<string, List<T>>
+{
+    public ThemeTable() : base(StringComparer.Ordinal) { }
+}
+
+/// <summary>Finding the objects a key list names, anywhere in the loaded scenes, active or not.</summary>
+public static class ThemePaths
+{
+    /// <summary>The first object whose own name is the path's last piece and whose parents carry the pieces before it.</summary>
+    public static GameObject? Find(string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
+            foreach (var root in s.Roots)
+                if (Search(root, parts) is { } found) return found;
+        return null;
+    }
+
+    static GameObject? Search(GameObject g, string[] parts)
+    {
+        if (g.IsDestroyed) return null;
+        if (g.Name == parts[^1] && ParentsMatch(g, parts)) return g;
+        for (int i = 0; i < g.Transform.ChildCount; i++)
+            if (Search(g.Transform.GetChild(i).GameObject, parts) is { } found) return found;
+        return null;
+    }
+
+    static bool ParentsMatch(GameObject g, string[] parts)
+    {
+        var t = g.Transform.Parent;
+        for (int i = parts.Length - 2; i >= 0; i--, t = t.Parent)
+            if (t is null || t.GameObject.Name != parts[i]) return false;
+        return true;
+    }
+
+    public static string KeyOf(string path) => path[(path.LastIndexOf('/') + 1)..];
+}
+
+/// <summary>The image table of an applier: images by name, coloured from the pack's pictures.</summary>
+public sealed class InGameImagesHandler : Component
+{
+    public InGameThemeManager? manager;
+
+    public void LoadReferences(InGameThemeManager m) => manager = m;
+
+    public void PopulateImageDictionary(IEnumerable<string> images, ThemeTable<Image> table)
+    {
+        foreach (var path in images)
+            if (ThemePaths.Find(path)?.GetComponent<Image>() is { } image) AddPairInImageDict(ThemePaths.KeyOf(path), image, table);
+    }
+
+    public void AddPairInImageDict(string key, Image image, ThemeTable<Image> table) => Add(table, key, image);
+
+    internal static void Add<T>(ThemeTable<T> table, string key, T element)
+    {
+        if (!table.TryGetValue(key, out var list)) table[key] = list = new();
+        list.Add(element);
+    }
+
+    /// <summary>Shows each image of the key with picture 0 of a one-picture key, else picture (colour + j) mod 4.</summary>
+    public void SetImages(string key, int selectedColor, ThemeTable<Image> table)
+    {
+        if (string.IsNullOrEmpty(key) || !table.TryGetValue(key, out var images)) return;
+        var pictures = manager?.abDataPack?.dictSprites.GetValueOrDefault(key) ?? [];
+        int L = pictures.Length;
+        for (int j = 0; j < images.Count; j++)
+        {
+            images[j].GameObject.SetActive(true);
+            int idx = L == 1 ? 0 : ThemeConstants.GetMappedIndex(selectedColor, j);
+            // A key of two or three pictures leaves what has no picture as it was.
+            if (idx < L) images[j].Sprite = pictures[idx];
+        }
+    }
+}
+
+/// <summary>The scene-picture table of an applier.</summary>
+public sealed class InGameSpritesHandler : Component
+{
+    public InGameThemeManager? manager;
+
+    public void LoadReferences(InGameThemeManager m) => manager = m;
+
+    public void PopulateSpriteDictionary(IEnumerable<string> sprites, ThemeTable<SpriteRenderer> table)
+    {
+        foreach (var path in sprites)
+            if (ThemePaths.Find(path)?.GetComponent<SpriteRenderer>() is { } picture) AddPairInSpriteDict(ThemePaths.KeyOf(path), picture, table);
+    }
+
+    public void AddPairInSpriteDict(string key, SpriteRenderer picture, ThemeTable<SpriteRenderer> table) => InGameImagesHandler.Add(table, key, picture);
+
+    /// <summary>Colours the key's scene pictures; sixteen of them under a four-picture key go in runs of four from the colour.</summary>
+    public void SetSprites(string key, int selectedColor, ThemeTable<SpriteRenderer> table, int imgTotalColor, int totalToekns)
+    {
+        if (string.IsNullOrEmpty(key) || !table.TryGetValue(key, out var pictures)) return;
+        var sheet = manager?.abDataPack?.dictSprites.GetValueOrDefault(key) ?? [];
+        int L = sheet.Length, n = pictures.Count;
+        Log.Info("Key: " + key);
+        Log.Info("KeyCount: " + n);
+        Log.Info("TotalTokens: " + totalToekns);
+        if (L == 0) return;
+        for (int c = 0; c < n; c++)
+        {
+            int idx = n <= imgTotalColor ? c : n == totalToekns ? c / L : c % L;
+            int pick = L == 1 ? 0 : ThemeConstants.GetMappedIndex(selectedColor, idx);
+            if (pick < L) pictures[c].Sprite = sheet[pick];
+            if (key == "bg" && core.GameProperties.selectedTheme != 0) pictures[c].Color = Color.White;
+        }
+    }
+}
+
+/// <summary>The object table of an applier; crowns are hidden as they are added.</summary>
+public sealed class InGameGameObjectsHandler : Component
+{
+    static readonly HashSet<string> Crowns = ["Crown2Player1", "Crown2Player2", "CrownPlayer1", "CrownPlayer2", "CrownPlayer3", "CrownPlayer4"];
+
+    public InGameThemeManager? manager;
+
+    public void LoadReferences(InGameThemeManager m) => manager = m;
+
+    public void PopulateGameObjectDictionary(IEnumerable<string> gameObjectNames, ThemeTable<GameObject> table)
+    {
+        foreach (var path in gameObjectNames)
+            if (ThemePaths.Find(path) is { } go) AddPairInGameObjectDict(ThemePaths.KeyOf(path), go, table);
+    }
+
+    public void AddPairInGameObjectDict(string key, GameObject go, ThemeTable<GameObject> table)
+    {
+        InGameImagesHandler.Add(table, key, go);
+        if (Crowns.Contains(key)) go.SetActive(false);
+    }
+}
