@@ -96,6 +96,8 @@ public static class TreeRenderer
     // Scratch for one frame's world pass; each run draws on its own main thread.
     [ThreadStatic] static List<IWorldDrawable>? worldScratch;
     static List<IWorldDrawable> world => worldScratch ??= new();
+    [ThreadStatic] static List<(Canvas Canvas, int Layer)>? worldCanvasScratch;
+    static List<(Canvas Canvas, int Layer)> worldCanvases => worldCanvasScratch ??= new();
     static readonly Comparison<IWorldDrawable> byOrder = (a, b) =>
         a.SortingLayer != b.SortingLayer ? a.SortingLayer.CompareTo(b.SortingLayer)
         : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
@@ -123,11 +125,17 @@ public static class TreeRenderer
     static void DrawWorldCanvases(DrawContext ctx, Camera cam, int belowLayer, ref int drawnUpTo)
     {
         int from = drawnUpTo;
-        var due = Canvas.Active
-            .Where(c => c.IsActiveAndEnabled && c.IsRoot && c.DrawBeforeWorldLayer is not null)
-            .Select(c => (Canvas: c, Layer: SortingLayers.IndexOf(c.DrawBeforeWorldLayer!)))
-            .Where(c => c.Layer > from && c.Layer <= belowLayer)
-            .OrderBy(c => c.Layer);
+        var due = worldCanvases;
+        due.Clear();
+        foreach (var c in Canvas.Active)
+        {
+            if (!c.IsActiveAndEnabled || !c.IsRoot || c.DrawBeforeWorldLayer is not { } name) continue;
+            int layer = SortingLayers.IndexOf(name);
+            if (layer > from && layer <= belowLayer) due.Add((c, layer));
+        }
+        // Stable by layer, so canvases of one layer keep their drawing order.
+        for (int i = 1; i < due.Count; i++)
+            for (int j = i; j > 0 && due[j - 1].Layer > due[j].Layer; j--) (due[j - 1], due[j]) = (due[j], due[j - 1]);
         foreach (var (canvas, _) in due) DrawCanvas(canvas, ctx);
         ctx.PixelScale = cam.PixelsPerUnit;
         drawnUpTo = Math.Max(drawnUpTo, belowLayer);
