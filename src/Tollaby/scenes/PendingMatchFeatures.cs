@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tollaby.menu;
 using Tollaby.Platform;
+using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.snl;
+using Tollaby.store;
 
 namespace Tollaby.scenes;
 
@@ -27,7 +30,20 @@ public sealed class PendingMatchFeatures : IWatchVideoOffer, ITryNowThemeOffer, 
     // Challenge notifications come with the invitations and challenges.
     public bool isNotificationShown => false;
 
-    public void ShowInGameStore(Action onBuySuccess) => NoOwner("In-match store");
+    /// <summary>Until the in-match store has its screen: the first gem pack on sale, bought through the purchase road.</summary>
+    public void ShowInGameStore(Action onBuySuccess)
+    {
+        var store = InAppManager.GetInstance();
+        var pack = store is { isIAPInitialize: true }
+            ? store.liveInventory.FirstOrDefault(p => p.itemCategory == LiveItemsCategory.DIAMOND && !p.isDisable && store.CheckForCountry(p))
+            : null;
+        if (pack is null)
+        {
+            NoOwner("In-match store (no gem pack on sale yet)");
+            return;
+        }
+        Owners.Get<IPurchaseService>().BuyProduct(pack.productId, _ => onBuySuccess());
+    }
 
     // Every theme the same offsets: the dice a little towards the board from its holder's centre.
     static readonly InGameThemeAssetsVsComp VsCompLayout = new(new Vector2(12, 0));
