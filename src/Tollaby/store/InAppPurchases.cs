@@ -119,10 +119,10 @@ public sealed class InAppPurchases : IPurchaseService
             done(PurchaseOutcome.Unconfirmed);
             return;
         }
-        var body = new Dictionary<string, string> { ["receipt"] = entry.Receipt, ["productId"] = entry.ProductId };
         var request = new ServerRequest(nameof(InAppPurchases), "POST", ReceiptPath)
         {
-            Form = EncryptionDecryptionManager.APIFormData([new("data", JsonSerializer.Serialize(body))]),
+            Form = EncryptionDecryptionManager.APIFormData([new("receipt", entry.Receipt), new("productId", entry.ProductId)]),
+            Required = [entry.Receipt, entry.ProductId],
         };
         bool sent = ServerCall.Send(request, reply =>
         {
