@@ -20,12 +20,12 @@ namespace Tollaby.Tests.Store;
 [Collection(StandInServerCollection.Name)]
 public sealed class PurchaseRoadTests : IDisposable
 {
+    readonly TestHost host = new();
+    int screenSteps, successes;
     readonly StandInSession session;
     readonly TempDir dir = new();
-    readonly CipherScope cipher = CipherScope.Development();
-    readonly TestHost host = new();
     readonly SqliteSettingsStore disk;
-    int screenSteps, successes;
+    readonly CipherScope cipher = CipherScope.Development();
 
     public PurchaseRoadTests(StandInServer server)
     {
