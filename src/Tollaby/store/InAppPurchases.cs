@@ -28,7 +28,7 @@ public sealed record PackGrant(LiveProductInfo Product, JsonElement Reply);
 public interface IPurchaseService
 {
     /// <summary>
-    /// Buys one product. <paramref name="screenSteps"/> is the screen's own part of the grant (effects,
+    /// Buys one product. <paramref name="screenSteps"/> holds the screen's own grant steps (effects,
     /// labels); it runs only inside the grant frame, after the server has credited the receipt, and must
     /// not add the pack to the wallet: the server's totals already hold it.
     /// </summary>
