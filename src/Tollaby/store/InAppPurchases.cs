@@ -49,7 +49,8 @@ public sealed class InAppPurchases : IPurchaseService
 
     internal sealed record Entry(string ProductId, string OrderId, string Receipt);
 
-    readonly HashSet<string> inFlight = new(StringComparer.Ordinal);
+    readonly HashSet<string> queued = new(StringComparer.Ordinal);
+    readonly Queue<(Entry Entry, Action<PackGrant>? Steps, Action<PurchaseOutcome> Done)> waiting = new();
     bool buying;
 
 
@@ -112,26 +113,40 @@ public sealed class InAppPurchases : IPurchaseService
         });
     }
 
+    /// <summary>
+    /// Receipts go one at a time: each reply's totals are the server's after that credit, so a reply
+    /// overtaken by a later one would put older totals into the wallet.
+    /// </summary>
     void Redeem(Entry entry, Action<PackGrant>? screenSteps, Action<PurchaseOutcome> done)
     {
-        if (!inFlight.Add(entry.OrderId))
+        if (queued.Contains(entry.OrderId))
         {
             done(PurchaseOutcome.Unconfirmed);
             return;
         }
+        queued.Add(entry.OrderId);
+        waiting.Enqueue((entry, screenSteps, done));
+        if (waiting.Count == 1) SendNext();
+    }
+
+    void SendNext()
+    {
+        if (waiting.Count == 0) return;
+        var (entry, screenSteps, done) = waiting.Peek();
         var request = new ServerRequest(nameof(InAppPurchases), "POST", ReceiptPath)
         {
             Form = EncryptionDecryptionManager.APIFormData([new("receipt", entry.Receipt), new("productId", entry.ProductId)]),
             Required = [entry.Receipt, entry.ProductId],
         };
-        bool sent = ServerCall.Send(request, reply =>
+        void Finish(PurchaseOutcome outcome)
         {
-            inFlight.Remove(entry.OrderId);
-            done(OnCredit(entry, reply, screenSteps));
-        });
-        if (sent) return;
-        inFlight.Remove(entry.OrderId);
-        done(PurchaseOutcome.Unconfirmed);
+            waiting.Dequeue();
+            queued.Remove(entry.OrderId);
+            done(outcome);
+            SendNext();
+        }
+        if (!ServerCall.Send(request, reply => Finish(OnCredit(entry, reply, screenSteps))))
+            Finish(PurchaseOutcome.Unconfirmed);
     }
 
     static PurchaseOutcome OnCredit(Entry entry, ServerReply reply, Action<PackGrant>? screenSteps)
@@ -156,11 +171,23 @@ public sealed class InAppPurchases : IPurchaseService
         var tp = ThirdParties.i;
         tp?.SetChips(totals.Chips.Value);
         tp?.SetGems(totals.Gems.Value);
-        var r = new ProfileJson(data, nameof(InAppPurchases));
-        if (r.Int("eNoAds") == 1) GameProperties.NO_ADS = 1;
+        ApplyBought(new ProfileJson(data, nameof(InAppPurchases)));
         var product = InAppManager.GetInstance()?.FindProduct(entry.ProductId) ?? new LiveProductInfo { productId = entry.ProductId };
         RunGrantFrame(() => screenSteps?.Invoke(new PackGrant(product, data)));
         return PurchaseOutcome.Granted;
+    }
+
+    /// <summary>The stored values a pack may change, as the login reply stores them; themes and paid spins are the screens' to take from the reply.</summary>
+    static void ApplyBought(ProfileJson r)
+    {
+        if (r.Int("eNoAds") == 1)
+        {
+            GameProperties.NO_ADS = 1;
+            Owners.Find<IAdsOwner>()?.SetAdsNoAdsPurchased(true);
+        }
+        if (r.Int("iMaxBuddyCount") is { } buddies) GameProperties.maxBuddiesCount = buddies;
+        if (r.Int("nIAPLevel") is { } level) GameProperties.PreStarterPackState = level;
+        if (r.Int("nIAPSpecialLevel") is { } special) GameProperties.AllInOneIAPLevel = special;
     }
 
     /// <summary>Around the screen's own grant steps: the paying-player flag and the ad-free check before, <c>iapSuccess</c> after.</summary>
