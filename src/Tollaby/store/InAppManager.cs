@@ -227,5 +227,8 @@ public sealed class InAppManager : Component
         return product.exclude;
     }
 
-    public static int GetStoreState { get => GameProperties.StoreState; set => GameProperties.StoreState = value; }
+    /// <summary>The store's own key: the tab the store screen opens on.</summary>
+    public const string StoreStateKey = "StoreState";
+
+    public static int GetStoreState { get => GameProperties.ReadPlainInt(StoreStateKey); set => GameProperties.WritePlainInt(StoreStateKey, value); }
 }

@@ -46,6 +46,11 @@ public interface IPurchaseService
 public sealed class InAppPurchases : IPurchaseService
 {
     public const string ReceiptPath = "/iap/receipt";
+    /// <summary>The store's own key: the paid receipts the server has not answered for yet.</summary>
+    public const string ReceiptsKey = "IAPReceipts";
+
+    /// <summary>The kept receipts as stored (empty when none).</summary>
+    public static string KeptReceipts => GameProperties.ReadPlainText(ReceiptsKey);
 
     internal sealed record Entry(string ProductId, string OrderId, string Receipt);
 
@@ -168,10 +173,12 @@ public sealed class InAppPurchases : IPurchaseService
             return PurchaseOutcome.Unconfirmed;
         }
         Forget(entry.OrderId);
+        var read = new ProfileJson(data, nameof(InAppPurchases));
+        if (read.Int("bCredited") == 1) CurrencyLedger.CreditedMeanwhile(read.Long("nChipsCredited") ?? 0, read.Long("nGemsCredited") ?? 0);
         var tp = ThirdParties.i;
         tp?.SetChips(totals.Chips.Value);
         tp?.SetGems(totals.Gems.Value);
-        ApplyBought(new ProfileJson(data, nameof(InAppPurchases)));
+        ApplyBought(read);
         var product = InAppManager.GetInstance()?.FindProduct(entry.ProductId) ?? new LiveProductInfo { productId = entry.ProductId };
         RunGrantFrame(() => screenSteps?.Invoke(new PackGrant(product, data)));
         return PurchaseOutcome.Granted;
@@ -207,7 +214,7 @@ public sealed class InAppPurchases : IPurchaseService
 
     internal static List<Entry> Journal()
     {
-        string text = GameProperties.IAPReceipts;
+        string text = GameProperties.ReadPlainText(ReceiptsKey);
         if (text.Length == 0) return [];
         try { return JsonSerializer.Deserialize<List<Entry>>(text)?.Where(e => e is { OrderId.Length: > 0, Receipt.Length: > 0 }).ToList() ?? []; }
         catch (JsonException)
@@ -229,7 +236,7 @@ public sealed class InAppPurchases : IPurchaseService
 
     static void Write(List<Entry> list)
     {
-        GameProperties.IAPReceipts = list.Count == 0 ? "" : JsonSerializer.Serialize(list);
+        GameProperties.WritePlainText(ReceiptsKey, list.Count == 0 ? "" : JsonSerializer.Serialize(list));
         // On disk before the receipt leaves: a crash after this keeps it.
         Owners.Find<Tollaby.Platform.Storage.ISettingsStore>()?.Save();
     }

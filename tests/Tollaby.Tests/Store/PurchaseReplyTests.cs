@@ -67,7 +67,7 @@ public sealed class PurchaseReplyTests : BootFixture
         Assert.Equal(granted ? 1 : 0, bought);
         Assert.Equal(granted ? 75 : 25, ThirdParties.i!.GetGems());
         Assert.Equal(granted ? 1 : 0, GameProperties.IsAnyIAPDone);
-        Assert.Equal(kept, GameProperties.IAPReceipts.Contains("order-1", StringComparison.Ordinal));
+        Assert.Equal(kept, InAppPurchases.KeptReceipts.Contains("order-1", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -87,7 +87,7 @@ public sealed class PurchaseReplyTests : BootFixture
 
         Assert.Equal(0, bought);
         Assert.DoesNotContain(Http.Requests, r => r.Url.EndsWith(InAppPurchases.ReceiptPath, StringComparison.Ordinal));
-        Assert.Equal(("", 0), (GameProperties.IAPReceipts, GameProperties.IsAnyIAPDone));
+        Assert.Equal(("", 0), (InAppPurchases.KeptReceipts, GameProperties.IsAnyIAPDone));
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public sealed class PurchaseRoadTests : IDisposable
         Assert.Equal((10000L, 25L), ServerTotals(id));
         Assert.Equal((10000L, 25L), Wallet);
         Assert.Equal((1, 1, 1), (screenSteps, successes, GameProperties.IsAnyIAPDone));
-        Assert.Equal("", GameProperties.IAPReceipts);
+        Assert.Equal("", InAppPurchases.KeptReceipts);
 
         Assert.Equal(PurchaseOutcome.Cancelled, Buy("com.tollaby.gems1", "BtnCancel"));
         Server.Control("POST", "store", new { outcome = "fail" });
@@ -102,6 +102,28 @@ public sealed class PurchaseRoadTests : IDisposable
     }
 
     [Fact]
+    public void APackCreditedWhileCoinsWonAreUnansweredIsNotTakenForThemAndTheCoinsStillArrive()
+    {
+        string id = LogIn();
+        // Coins won against the computer leave with a profile PUT that the server never gets.
+        ThirdParties.i!.AddinTempChips(1000);
+        Server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", drop = true });
+        MySocketManager.isUserDataUpdated = false;
+        MySocketManager.instance!.callUserData();
+        StepUntil(() => MySocketManager.instance.IsProfileRetryPending, "the lost profile request");
+        Assert.True(CurrencyLedger.Stored?.InDoubt);
+
+        Assert.Equal(PurchaseOutcome.Granted, Buy("com.tollaby.coins1", "BtnBuy"));
+        Assert.Equal((10000L, 25L), ServerTotals(id));
+
+        // The retry's totals moved by the pack alone: the coins were not applied, so they go again, once.
+        host.Advance(5.1f);
+        StepUntil(() => MySocketManager.isUserDataUpdated && CurrencyLedger.Stored is null && GameProperties.CHIPStoAdd == 0, "settled coins");
+        Assert.Equal((11000L, 25L), ServerTotals(id));
+        Assert.Equal((11000L, 25L), Wallet);
+    }
+
+    [Fact]
     public void AReceiptTheStoreDidNotSignGrantsNothingAndIsNotKept()
     {
         string id = LogIn();
@@ -110,7 +132,7 @@ public sealed class PurchaseRoadTests : IDisposable
         Assert.Equal(PurchaseOutcome.Failed, Buy("com.tollaby.gems4", null));
         Assert.Equal((5000L, 25L), ServerTotals(id));
         Assert.Equal((5000L, 25L), Wallet);
-        Assert.Equal((0, ""), (screenSteps, GameProperties.IAPReceipts));
+        Assert.Equal((0, ""), (screenSteps, InAppPurchases.KeptReceipts));
         Assert.Single(Server.TakeRefused(), r => (string?)r!["type"] == "bad_receipt");
     }
 
@@ -126,7 +148,7 @@ public sealed class PurchaseRoadTests : IDisposable
         Assert.Equal((5000L, 25L), Wallet);
         // The receipt is on disk, as a killed app would leave it.
         using (var reopened = new SqliteSettingsStore(Path.Combine(dir.Path, "settings.db")))
-            Assert.Contains("com.tollaby.gems2", reopened.GetString("IAPReceipts", ""));
+            Assert.Contains("com.tollaby.gems2", reopened.GetString(InAppPurchases.ReceiptsKey, ""));
 
         // A payment the store holds back, which goes through while the app is away.
         Server.Control("POST", "store", new { outcome = "pending" });
@@ -141,7 +163,7 @@ public sealed class PurchaseRoadTests : IDisposable
         InAppManager.Create();
         host.Step();
         InAppManager.GetInstance()!.iapSuccess += () => successes++;
-        StepUntil(() => GameProperties.IAPReceipts == "" && Wallet == (5000L, 195L), "both packs credited");
+        StepUntil(() => InAppPurchases.KeptReceipts == "" && Wallet == (5000L, 195L), "both packs credited");
 
         Assert.Equal((5000L, 195L), ServerTotals(id));
         Assert.Equal(2, successes);

@@ -2,7 +2,8 @@
 // POST /iap/receipt (a route of ours, the app's only way to be paid for a pack): data = enc {"receipt", "productId"}.
 // The receipt must be one the stand-in store signed for that product; its order is credited once, to the
 // account that reports it first, by the product's kind in the catalogue the configuration serves.
-// 200: the totals and values the pack changed ("bCredited" 0 when the order was credited before);
+// 200: the totals and values the pack changed, with what this reply's credit added ("nChipsCredited",
+// "nGemsCredited"; "bCredited" 0 and nothing added when the order was credited before);
 // 422: not a receipt of the store for that product; 409: the order was credited to another account.
 const fs = require('fs');
 const path = require('path');
@@ -77,12 +78,19 @@ module.exports = [
       const owner = state.accounts.all().find(a => a.iapOrders.includes(receipt.orderId));
       if (owner && owner !== account) return refuse(409, 'credited_elsewhere', 'the order was credited to another account');
       const first = !owner;
+      const before = { chips: account.nTotalChips, gems: account.nTotalGems };
       if (first) {
         credit(account, product);
         account.iapOrders.push(receipt.orderId);
       }
       state.store.finish(receipt.orderId);
-      return { status: 200, json: { ...state.accounts.purchaseState(account), sOrderId: receipt.orderId, sProductId: receipt.productId, bCredited: first ? 1 : 0 } };
+      return {
+        status: 200,
+        json: {
+          ...state.accounts.purchaseState(account), sOrderId: receipt.orderId, sProductId: receipt.productId, bCredited: first ? 1 : 0,
+          nChipsCredited: account.nTotalChips - before.chips, nGemsCredited: account.nTotalGems - before.gems,
+        },
+      };
     },
   },
 ];
