@@ -39,6 +39,8 @@ public sealed class InAppManager : Component
 
     PriceTable? prices;
     readonly Dictionary<string, ProductPrice> storePrices = new(StringComparer.Ordinal);
+    // The store's prices are of the country they were asked for; the player's may come later (login).
+    string? pricesCountry;
 
     public static void Create() => new GameObject(nameof(InAppManager)).AddComponent<InAppManager>();
 
@@ -193,7 +195,8 @@ public sealed class InAppManager : Component
     public ProductPrice? GetLivePrice(string productId)
     {
         if (!isIAPInitialize) return null;
-        if (storePrices.TryGetValue(productId, out var p)) return p;
+        if (pricesCountry != GameProperties.sIPCountry) AskStorePrices();
+        else if (storePrices.TryGetValue(productId, out var p)) return p;
         var price = Prices.PriceOf(productId, GameProperties.sIPCountry);
         if (price is null) Log.Warn($"InAppManager: no price for \"{productId}\"");
         return price;
@@ -204,10 +207,14 @@ public sealed class InAppManager : Component
     void AskStorePrices()
     {
         if (Owners.Find<IPurchaseProvider>() is not { } provider) return;
+        string country = GameProperties.sIPCountry;
+        pricesCountry = country;
+        storePrices.Clear();
         var ids = allInventory.SelectMany(p => new[] { p.productId, p.originalProductId })
             .Where(id => !string.IsNullOrEmpty(id)).Distinct(StringComparer.Ordinal).ToList();
         provider.QueryPrices(ids, found =>
         {
+            if (pricesCountry != country) return;
             foreach (var p in found) storePrices[p.ProductId] = p;
         });
     }
