@@ -9,7 +9,7 @@ public enum PurchaseStatus { Success, Cancelled, Failed, Pending }
 /// </summary>
 public sealed record PurchaseResult(PurchaseStatus Status, string ProductId, string Receipt = "", string OrderId = "", string Message = "")
 {
-    public bool Succeeded => Status == PurchaseStatus.Success && Receipt.Length > 0;
+    public bool Succeeded => Status == PurchaseStatus.Success && Receipt.Length > 0 && OrderId.Length > 0;
     public override string ToString() => $"PurchaseResult({Status}, {ProductId}, order {OrderId})";
 }
 

@@ -88,8 +88,10 @@ public sealed class InAppPurchases : IPurchaseService
             Log.Info("InAppPurchases: " + result);
             switch (result.Status)
             {
-                case PurchaseStatus.Success when result.Succeeded && result.ProductId == productId:
-                    var entry = new Entry(productId, result.OrderId, result.Receipt);
+                case PurchaseStatus.Success when result.Succeeded:
+                    // Paid is paid: a receipt for another product than asked is still the server's to credit.
+                    if (result.ProductId != productId) Log.Warn($"InAppPurchases: asked for \"{productId}\", the store sold \"{result.ProductId}\"");
+                    var entry = new Entry(result.ProductId, result.OrderId, result.Receipt);
                     Keep(entry);
                     Redeem(entry, screenSteps, End);
                     break;
