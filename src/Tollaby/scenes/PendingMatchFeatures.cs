@@ -11,7 +11,7 @@ namespace Tollaby.scenes;
 /// <summary>
 /// The match and pre-match questions whose features this build does not have yet: the double-coins
 /// video offer after a result, the try-now theme offer, the in-match gift picker and the skip-turn
-/// tip and the challenge notification (none opens yet), the in-match store, and the themes' match layout
+/// tip and the challenge notification (none opens yet), the in-match store (its buy only), and the themes' match layout
 /// records until the board and dice packs carry them. Each logs what was
 /// asked or answers that there is nothing; building a feature replaces its registration and deletes
 /// its members here.
