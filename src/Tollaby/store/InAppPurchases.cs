@@ -166,16 +166,16 @@ public sealed class InAppPurchases : IPurchaseService
             Toast("Something went wrong!");
             return PurchaseOutcome.Failed;
         }
-        if (!reply.Is200 || reply.Data is not { ValueKind: JsonValueKind.Object } data
-            || !string.Equals(data.Member("sOrderId") is { } o ? LenientJson.Text(o) : null, entry.OrderId, StringComparison.Ordinal)
-            || new ProfileJson(data, nameof(InAppPurchases)).Totals() is not { Bad: false, Chips: not null, Gems: not null } totals)
+        var data = reply.Is200 && reply.Data is { ValueKind: JsonValueKind.Object } d ? d : default;
+        var read = new ProfileJson(data, nameof(InAppPurchases));
+        if (data.ValueKind != JsonValueKind.Object || read.Text("sOrderId") != entry.OrderId
+            || read.Totals() is not { Bad: false, Chips: not null, Gems: not null } totals)
         {
             Log.Warn($"InAppPurchases: no credit for order {entry.OrderId} ({reply}); kept for the next start");
             Toast("Something went wrong!");
             return PurchaseOutcome.Unconfirmed;
         }
         Forget(entry.OrderId);
-        var read = new ProfileJson(data, nameof(InAppPurchases));
         if (read.Int("bCredited") == 1) CurrencyLedger.CreditedMeanwhile(read.Long("nChipsCredited") ?? 0, read.Long("nGemsCredited") ?? 0);
         var tp = ThirdParties.i;
         tp?.SetChips(totals.Chips.Value);
