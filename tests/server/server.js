@@ -20,6 +20,7 @@ const { createPictures } = require('./lib/pictures');
 const { createAccounts } = require('./lib/accounts');
 const { createPackHost } = require('./lib/packs');
 const { createGame } = require('./game/tables');
+const { createStore } = require('./lib/store');
 
 function arg(name, fallback) {
   const i = process.argv.indexOf(`--${name}`);
@@ -38,6 +39,7 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
   const state = createState({ accounts, game });
   state.requestIdsDefault = state.requestIds = requestIds;
   state.packHost = packs ? createPackHost({ ...packs, log }) : null;
+  state.store = createStore({ log });
   const httpServer = http.createServer();
   const socket = createSocket({ httpServer, socketVersion, cipher, state, handlers: require('./events'), game, log });
   const rest = createRest({ cipher, state, routes: require('./routes'), log });
@@ -49,7 +51,8 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
     if (req.url.startsWith(`/v${socketVersion}/socket.io/`)) return;
     const url = new URL(req.url, 'http://127.0.0.1');
     const handler = url.pathname.startsWith('/_control/') ? control
-      : url.pathname.startsWith('/pictures/') ? pictures.handle : rest.handle;
+      : url.pathname.startsWith('/pictures/') ? pictures.handle
+      : url.pathname.startsWith('/store/') ? state.store.handle : rest.handle;
     Promise.resolve(handler(req, res, url)).catch(e => {
       log(`request failed: ${e.message}`);
       if (!res.headersSent) { res.writeHead(500); res.end(); }

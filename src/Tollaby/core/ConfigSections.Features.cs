@@ -274,6 +274,14 @@ public sealed partial class IapOfferPopupConfig
     public int isExcluded;
     public int frequency;
     public int duration_hours;
+
+    /// <summary>The carousel's country rule: the stored IP country as it is (no upper-casing); an empty one is never listed.</summary>
+    public bool isActive()
+    {
+        string country = GameProperties.sIPCountry;
+        bool found = country.Length > 0 && countries.Any(c => string.Equals(c, country, StringComparison.Ordinal));
+        return isExcluded == 1 ? !found : found;
+    }
 }
 
 public sealed partial class StoreProductDatum

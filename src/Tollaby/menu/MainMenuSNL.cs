@@ -7,6 +7,7 @@ using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.rewards;
 using Tollaby.snl;
+using Tollaby.store;
 using Tollaby.toolkit;
 
 namespace Tollaby.menu;
@@ -14,8 +15,6 @@ namespace Tollaby.menu;
 /// <summary>What the menu asks the store.</summary>
 public interface IStoreState
 {
-    /// <summary>Whether the store catalogue is ready.</summary>
-    bool IsStoreCatalogueReady();
     /// <summary>Whether the remove-ads or starter-pack offer is on screen.</summary>
     bool IsOfferPopupOn();
 }
@@ -83,13 +82,17 @@ public sealed partial class MainMenuSNL : Component
         GameProperties.countryChanged += AssignCountryCode;
         checkAndShowRvPopup += ShowRvPopup;
         checkAndShowRvPopup += ShowThemeRvPopup;
+        if (InAppManager.GetInstance() is { } store) store.iapSuccess += AnyIAPDone;
     }
+
+    public void AnyIAPDone() => GameProperties.IsAnyIAPDone = 1;
 
     protected override void OnDisable()
     {
         GameProperties.countryChanged -= AssignCountryCode;
         checkAndShowRvPopup -= ShowRvPopup;
         checkAndShowRvPopup -= ShowThemeRvPopup;
+        if (InAppManager.GetInstance() is { } store) store.iapSuccess -= AnyIAPDone;
         // Leaving the menu frees the popup gate.
         if (BrandingSession.GetInstance() is { } session) session.PopupCounter = 0;
     }
@@ -375,7 +378,7 @@ public sealed partial class MainMenuSNL : Component
 
     public bool CanShowAdsOnBackBtn()
     {
-        if (!ButtonHandlerSNL.HasInternet() || !Owners.Get<IStoreState>().IsStoreCatalogueReady()) return false;
+        if (!ButtonHandlerSNL.HasInternet() || InAppManager.GetInstance() is not { isIAPInitialize: true }) return false;
         if (GameDataHandler.instance is not { isSyncedWithServer: true } config) return false;
         string scene = EngineRuntime.Current.Scenes.ActiveName;
         if (scene != "MainMenu" && scene != "234PlayerSNL") return false;

@@ -197,6 +197,18 @@ public static class CurrencyLedger
         if (answered && sent.InDoubt && Load()?.Id == sent.Id) Save(sent with { InDoubt = false });
     }
 
+    /// <summary>
+    /// The server added coins or gems of its own (a credited pack) while the stored entry's answer is
+    /// outstanding: its known totals move with them, so a later check of the totals does not take the
+    /// credit for the entry.
+    /// </summary>
+    public static void CreditedMeanwhile(long chips, long gems)
+    {
+        if (Load() is not { InDoubt: true } stored || (chips == 0 && gems == 0)) return;
+        var b = stored.Before;
+        Save(stored with { Before = b with { Chips = ThirdParties.Sum(b.Chips, chips), Gems = ThirdParties.Sum(b.Gems, gems) } });
+    }
+
     /// <summary>Forgets the entry (the balance was repaired by the server's totals, or the account changed).</summary>
     public static void Discard()
     {

@@ -21,7 +21,6 @@ public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFe
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
-    public bool IsStoreCatalogueReady() => false;
     public bool IsOfferPopupOn() => false;
 
     public bool IsPopupOn(int popup) => false;

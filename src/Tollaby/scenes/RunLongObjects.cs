@@ -31,6 +31,7 @@ public static class RunLongObjects
         new GameObject("GameDataHandler").AddComponent<GameDataHandler>();
         ParticleEffectHandler.Create(RewardEffectsSortOrder, UiKit.TrySprite("Match/Coin"), UiKit.TrySprite("Match/Gem"));
         Tollaby.themes.AssetBundleManager.Create();
+        Tollaby.store.InAppManager.Create();
         CreateAdController();
         AdOverlay.Create();
         new GameObject("ThirdParties").AddComponent<ThirdParties>();

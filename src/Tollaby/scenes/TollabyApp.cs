@@ -3,9 +3,12 @@ using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform.Device;
+using Tollaby.Platform.Http;
+using Tollaby.Platform.Purchases;
 using Tollaby.Platform.SignIn;
 using Tollaby.Platform.Storage;
 using Tollaby.snl;
+using Tollaby.store;
 using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
@@ -56,6 +59,9 @@ public static class TollabyApp
         foreach (var kind in new[] { SignInKind.Google, SignInKind.Facebook, SignInKind.Apple })
             SocialSignIn.Register(new DesktopSignInProvider(kind, files, dialog, MainThread.Poster()));
 
+        Run.Current.Services.Register<IPurchaseProvider>(new StandInStoreProvider(() => Owners.Get<IHttpService>(), StoreOrigin,
+            () => GameProperties.sIPCountry, files, new PurchaseConfirmDialog(), MainThread.Poster()));
+
         RegisterNetOwners(host.Scenes);
         RoomScreens.RegisterOwners();
         ProfileOwners.Register();
@@ -65,6 +71,10 @@ public static class TollabyApp
         CreateSocketHub();
         MySocketManager.RegisterProfileEvents();
     }
+
+    /// <summary>The stand-in store is served by the game server's origin (the REST base without its path).</summary>
+    static string? StoreOrigin() =>
+        Uri.TryCreate(Owners.Get<IServerEndpoint>().BaseProvider(), UriKind.Absolute, out var uri) ? uri.GetLeftPart(UriPartial.Authority) : null;
 
     /// <summary>What the hub and the session ask of the app; features not built yet answer through the stand-in.</summary>
     public static void RegisterNetOwners(SceneManager scenes)

@@ -44,6 +44,7 @@ public static class UiOwners
         services.Register<ICompUndo>(undo);
         services.Register<ICompUndoRules>(undo);
         services.Register<IInMatchStore>(new PendingMatchFeatures());
+        services.Register<Tollaby.store.IPurchaseService>(new Tollaby.store.InAppPurchases());
         services.Register<IDiceRandom>(new SharedRandom());
         MatchMenuOwners.Register(services);
         RewardScreens.Register(services);

@@ -13,7 +13,7 @@ public sealed class BackToMenuAdTests : MenuFixture
     {
         Clocks.Device = () => now;
         store = FakeAds();
-        store.Catalogue = true;
+        Tollaby.store.InAppManager.instance!.isIAPInitialize = true;
         Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
         GameProperties.sIPCountry = "IN";
         var ads = GameDataHandler.instance!.GetCountryWisePropertyAds();
@@ -68,9 +68,9 @@ public sealed class BackToMenuAdTests : MenuFixture
         Network.Value = Tollaby.Platform.Device.NetworkReachability.NotReachable;
         Assert.False(Menu.CanShowAdsOnBackBtn());
         Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
-        store.Catalogue = false;
+        Tollaby.store.InAppManager.instance!.isIAPInitialize = false;
         Assert.False(Menu.CanShowAdsOnBackBtn());
-        store.Catalogue = true;
+        Tollaby.store.InAppManager.instance!.isIAPInitialize = true;
         GameDataHandler.instance!.isSyncedWithServer = false;
         Assert.False(Menu.CanShowAdsOnBackBtn());
         GameDataHandler.instance.isSyncedWithServer = true;

@@ -50,13 +50,12 @@ internal sealed class ProfileRequestCounter : IProfileRequest
 /// <summary>The ad service and the store as a test sets them.</summary>
 internal sealed class FakeAdsAndStore : IExitAds, IStoreState
 {
-    public bool Interstitial, Rectangle, Catalogue, OfferOn;
+    public bool Interstitial, Rectangle, OfferOn;
     public Action<InterstitialStatusEvent>? OnShow;
 
     public bool IsInterstitialAvailable() => Interstitial;
     public bool IsRectangleAvailable() => Rectangle;
     public void ShowExitInterstitial(InterstitialStatusEvent callback) => OnShow?.Invoke(callback);
-    public bool IsStoreCatalogueReady() => Catalogue;
     public bool IsOfferPopupOn() => OfferOn;
 }
 

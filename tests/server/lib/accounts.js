@@ -105,6 +105,9 @@ function createAccounts({ file = null, log = () => {} } = {}) {
       notifyQueue: [], lastGame: null, tableId: null,
       settings: {}, dNotifyBuddy: now, deletionScheduled: false,
       appliedRequests: [],
+      // Paid packs: what the credited receipts gave, and their order ids (each credited once).
+      nPrime: 0, eNoAds: 0, aThemes: [], iMaxBuddyCount: 10, aBuddyPackages: [], nIAPLevel: 0, nIAPSpecialLevel: 0,
+      nChipsSpin: 0, nGemsSpin: 0, eSpinPack: 0, iapOrders: [],
     };
   }
 
@@ -170,14 +173,25 @@ function createAccounts({ file = null, log = () => {} } = {}) {
 
   const lastGameText = r => JSON.stringify(r.lastGame);
 
+  /** What paid packs set, as the login reply and the receipt reply carry it (paid spins only once bought). */
+  function purchaseState(r) {
+    return {
+      nTotalChips: r.nTotalChips, nTotalGems: r.nTotalGems, nPrime: r.nPrime, eNoAds: r.eNoAds, aThemes: [...r.aThemes],
+      iMaxBuddyCount: r.iMaxBuddyCount, aBuddyPackages: JSON.stringify(r.aBuddyPackages.map(id => ({ sBuddyPackageId: id }))),
+      nIAPLevel: r.nIAPLevel, nIAPSpecialLevel: r.nIAPSpecialLevel, eSpinPack: r.eSpinPack,
+      ...(r.nChipsSpin || r.nGemsSpin ? { nChipsSpin: r.nChipsSpin, nGemsSpin: r.nGemsSpin } : {}),
+    };
+  }
+
   /** The members shared by the login and profile replies. */
   function loginReply(r) {
     const now = Date.now();
+    const { nTotalChips, nTotalGems, eSpinPack, ...bought } = purchaseState(r);
     return {
-      _id: r._id, VTID: r._id.slice(0, 8).toUpperCase(), nPNS: 63, nPrime: 0, eNoAds: 0, nIAPAdsLevel: 0,
-      sName: r.sName, sImage: r.sImage, cc: r.cc, aBuddyPackages: '[]', itc: r.itc,
-      SCL: r.SCL, SCW: r.SCW, iMaxBuddyCount: 10, nIAPLevel: 0, nIAPSpecialLevel: 0,
-      sIPCountry: r.sIPCountry, aThemes: [], nSpinVideoCap: '3', dNextSpinWheel: iso(now),
+      _id: r._id, VTID: r._id.slice(0, 8).toUpperCase(), nPNS: 63, nIAPAdsLevel: 0,
+      sName: r.sName, sImage: r.sImage, cc: r.cc, itc: r.itc,
+      SCL: r.SCL, SCW: r.SCW, ...bought,
+      sIPCountry: r.sIPCountry, nSpinVideoCap: '3', dNextSpinWheel: iso(now),
       nIAPChipsLevel: 100, nIAPGemsLevel: 100,
       nChipsVideoCap: 5, dNextRewardedChipsVideo: iso(now), nGemsVideoCap: 5, dNextRewardedGemsVideo: iso(now),
     };
@@ -185,12 +199,12 @@ function createAccounts({ file = null, log = () => {} } = {}) {
 
   function profileReply(r, counts) {
     const reply = {
-      eStatus: r.eStatus, nPrime: 0, sCustomMessage: r.sCustomMessage, nConsecutive: 0,
+      eStatus: r.eStatus, nPrime: r.nPrime, sCustomMessage: r.sCustomMessage, nConsecutive: 0,
       dLastBonusClaimed: iso(r.createdAt),
       nTotalChips: r.nTotalChips, nTotalGems: r.nTotalGems, nTempChipsLimit: r.nTempChipsLimit,
       itc: r.itc, cc: r.cc, SCL: r.SCL, SCW: r.SCW, SML: r.SML, SMW: r.SMW, nExp: r.nExp,
       nSNLRatings: r.nSNLRatings, nSNLWinStreak: r.nSNLWinStreak, nSnakeBites: r.nSnakeBites,
-      nLadderClimbed: r.nLadderClimbed, nTotalBuddies: 0, eVideoPack: 0, eSpinPack: 0,
+      nLadderClimbed: r.nLadderClimbed, nTotalBuddies: 0, eVideoPack: 0, eSpinPack: r.eSpinPack,
       TS: Date.now(), nLevel: r.nLevel, dFreeChips: iso(Date.now()), inv_snl: 0,
       dNotifyBuddy: iso(r.dNotifyBuddy), gs: counts,
     };
@@ -249,7 +263,7 @@ function createAccounts({ file = null, log = () => {} } = {}) {
   }
 
   return {
-    login, byToken, addXp, loginReply, profileReply, applyProfile, lastGameText, save,
+    login, byToken, addXp, loginReply, profileReply, purchaseState, applyProfile, lastGameText, save,
     get: id => accounts.get(id) ?? null,
     all: () => [...accounts.values()],
     reset() { accounts = new Map(); identities = new Map(); sessions = new Map(); },

@@ -92,6 +92,10 @@ function createControl({ state, cipher, socket, pictures }) {
       state.packHost.fault(b);
       return {};
     },
+    // The stand-in store: the next purchase's outcome ("fail", "pending", "owned"), settling a pending order, the orders.
+    'POST /_control/store': b => { state.store.script({ times: 1, ...b }); return {}; },
+    'POST /_control/store/settle': b => state.store.settle(b.orderId, b.outcome),
+    'GET /_control/store/orders': () => state.store.orders(),
     'POST /_control/cipher/encrypt': b => ({ cipher: cipher.encrypt(b.text ?? '', b.k, b.v) }),
     'POST /_control/cipher/decrypt': b => {
       try { return { text: cipher.decrypt(b.cipher ?? '', b.usePrefix !== false) }; }

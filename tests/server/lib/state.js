@@ -26,6 +26,7 @@ function createState({ accounts, game }) {
       this.game.reset();
       this.accounts.reset();
       this.packHost?.reset();
+      this.store?.reset();
     },
     refuse(entry) {
       this.refused.push({ ...entry, at: new Date().toISOString() });

@@ -1,0 +1,113 @@
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Platform.Http;
+using Tollaby.Platform.Purchases;
+using Tollaby.snl;
+using Tollaby.store;
+using Tollaby.Tests.Core.Boot;
+using Tollaby.Tests.Net;
+using EDM = Tollaby.net.EncryptionDecryptionManager;
+
+namespace Tollaby.Tests.Store;
+
+/// <summary>
+/// From "Loading", the in-match store's buy (until that store has its screen) pays through a scripted store;
+/// only a credit reply that decodes, names the order and carries sound totals grants, and a refused
+/// receipt is dropped while any other failure keeps it for the next start.
+/// </summary>
+public sealed class PurchaseReplyTests : BootFixture
+{
+    readonly CipherScope cipher = new();
+    readonly ScriptedPurchaseProvider shop = new(MainThread.Poster());
+
+    public PurchaseReplyTests()
+    {
+        Owners.Set<IPurchaseProvider>(shop);
+        Http.When(ConfigReply.IsConfigFetch, _ => HttpReply.Of(304, ""));
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        cipher.Dispose();
+    }
+
+    static string Reply(object json) => EDM.EncryptStr(JsonSerializer.Serialize(json));
+    static string Json(object json) => JsonSerializer.Serialize(json);
+
+    /// <summary>Reply bodies as JSON to encrypt when the test runs; null: the raw text "not-a-cipher".</summary>
+    public static TheoryData<string, int, string?, bool, bool> Replies => new()
+    {
+        { "credited", 200, Json(new { nTotalChips = 5000, nTotalGems = 75, sOrderId = "order-1", bCredited = 1 }), true, false },
+        { "another order", 200, Json(new { nTotalChips = 5000, nTotalGems = 75, sOrderId = "order-9" }), false, true },
+        { "negative gems", 200, Json(new { nTotalChips = 5000, nTotalGems = -75, sOrderId = "order-1" }), false, true },
+        { "no totals", 200, Json(new { sOrderId = "order-1" }), false, true },
+        { "not cipher text", 200, null, false, true },
+        { "server error", 500, "", false, true },
+        { "refused receipt", 422, Json(new { error = "bad_receipt" }), false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replies))]
+    public void OnlyADecodedCreditOfTheOrderGrants(string what, int status, string? json, bool granted, bool kept)
+    {
+        string body = json is null ? "not-a-cipher" : json.Length == 0 ? "" : EDM.EncryptStr(json);
+        Http.When("POST", InAppPurchases.ReceiptPath, HttpReply.Of(status, body));
+        GameProperties.GEMS = "25";
+        LoadLoading();
+        Host.Advance(1f);
+        Assert.True(InAppManager.IsInitialize, what);
+        int bought = 0;
+
+        Owners.Get<IInMatchStore>().ShowInGameStore(() => bought++);
+        Host.Advance(0.5f);
+
+        Assert.Equal(["com.tollaby.gems1"], shop.Log);
+        Assert.Equal(granted ? 1 : 0, bought);
+        Assert.Equal(granted ? 75 : 25, ThirdParties.i!.GetGems());
+        Assert.Equal(granted ? 1 : 0, GameProperties.IsAnyIAPDone);
+        Assert.Equal(kept, InAppPurchases.KeptReceipts.Contains("order-1", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(ScriptedOutcome.Cancel)]
+    [InlineData(ScriptedOutcome.Fail)]
+    [InlineData(ScriptedOutcome.AlreadyOwned)]
+    [InlineData(ScriptedOutcome.Pending)]
+    public void WithoutAPaymentNothingReachesTheServerAndNothingIsGranted(ScriptedOutcome outcome)
+    {
+        shop.Script("com.tollaby.gems1", outcome);
+        LoadLoading();
+        Host.Advance(1f);
+        int bought = 0;
+
+        Owners.Get<IInMatchStore>().ShowInGameStore(() => bought++);
+        Host.Advance(0.5f);
+
+        Assert.Equal(0, bought);
+        Assert.DoesNotContain(Http.Requests, r => r.Url.EndsWith(InAppPurchases.ReceiptPath, StringComparison.Ordinal));
+        Assert.Equal(("", 0), (InAppPurchases.KeptReceipts, GameProperties.IsAnyIAPDone));
+    }
+
+    [Fact]
+    public void ASlowPaymentAllowsNoSecondPurchaseMeanwhile()
+    {
+        shop.Hold = true;
+        Http.When("POST", InAppPurchases.ReceiptPath, HttpReply.Of(200, Reply(new { nTotalChips = 5000, nTotalGems = 75, sOrderId = "order-1" })));
+        LoadLoading();
+        Host.Advance(1f);
+        var outcomes = new List<PurchaseOutcome>();
+        var service = Owners.Get<IPurchaseService>();
+
+        service.BuyProduct("com.tollaby.gems1", null, outcomes.Add);
+        service.BuyProduct("com.tollaby.gems2", null, outcomes.Add);
+        Host.Advance(0.2f);
+        Assert.Equal([PurchaseOutcome.Failed], outcomes);
+
+        shop.Release();
+        Host.Advance(0.5f);
+        Assert.Equal([PurchaseOutcome.Failed, PurchaseOutcome.Granted], outcomes);
+        Assert.Equal(["com.tollaby.gems1"], shop.Log);
+    }
+}

@@ -1,0 +1,96 @@
+'use strict';
+// POST /iap/receipt (a route of ours, the app's only way to be paid for a pack): data = enc {"receipt", "productId"}.
+// The receipt must be one the stand-in store signed for that product; its order is credited once, to the
+// account that reports it first, by the product's kind in the catalogue the configuration serves.
+// 200: the totals and values the pack changed, with what this reply's credit added ("nChipsCredited",
+// "nGemsCredited"; "bCredited" 0 and nothing added when the order was credited before);
+// 422: not a receipt of the store for that product; 409: the order was credited to another account.
+const fs = require('fs');
+const path = require('path');
+
+const CATALOGUE = path.resolve(__dirname, '..', '..', '..', 'assets', 'GameData', 'StaticGameDataJSON.json');
+
+// Main and chips-offer lists: [productType, itemCategory, rewardType, purchaseReward, secondryReward, ...];
+// all-in-one and carousel lists: [productType, itemCategory, purchaseReward, secondryReward, thirdReward, fourthReward, ...].
+function unpack(p, mainForm) {
+  const d = Array.isArray(p.data) ? p.data : [];
+  return mainForm
+    ? { productId: p.productId, category: d[1], rewardType: d[2], first: d[3] ?? 0, second: d[4] ?? 0, themes: p.themes || [] }
+    : { productId: p.productId, category: d[1], rewardType: p.rewardType ?? 0, first: d[2] ?? 0, second: d[3] ?? 0, themes: p.themes || [] };
+}
+
+let catalogue = null;
+function findProduct(productId) {
+  if (!catalogue) {
+    const s = JSON.parse(fs.readFileSync(CATALOGUE, 'utf8')).store || {};
+    catalogue = [
+      ...(s.liveStoreInventory?.liveInventory || []).map(p => unpack(p, true)),
+      ...(s.chipsOffer?.liveInventoryOffer || []).map(p => unpack(p, true)),
+      ...(s.allInOneOffer?.liveAllInOneOffer || []).map(p => unpack(p, false)),
+      ...(s.iapOfferPopup?.products || []).map(p => unpack(p, false)),
+    ];
+  }
+  return catalogue.find(p => p.productId === productId) || null;
+}
+
+const Category = { DIAMOND: 0, GOLD: 1, BUDDIES_SLOT: 2, REMOVE_ADD: 3, SPINPACK: 4, STARTER_PACK: 10, PRE_STATER_PACK: 12, ALLINONE: 14, PAIDSPINCOINS: 16, PAIDSPINGEMS: 17, OFFER_POPUP: 18 };
+const Reward = { CHIPS: 1, GEMS: 2, COMBO: 3 };
+
+function byRewardType(r, p) {
+  if (p.rewardType === Reward.CHIPS) r.nTotalChips += p.first;
+  else if (p.rewardType === Reward.GEMS) r.nTotalGems += p.first;
+  else if (p.rewardType === Reward.COMBO) { r.nTotalGems += p.first; r.nTotalChips += p.second; }
+}
+
+function credit(r, p) {
+  switch (p.category) {
+    case Category.DIAMOND: r.nTotalGems += p.first; break;
+    case Category.GOLD: r.nTotalChips += p.first; break;
+    case Category.BUDDIES_SLOT: r.iMaxBuddyCount += p.first; r.aBuddyPackages.push(p.productId); break;
+    case Category.REMOVE_ADD: r.eNoAds = 1; break;
+    case Category.SPINPACK: r.eSpinPack = 1; break;
+    case Category.STARTER_PACK: r.eNoAds = 1; byRewardType(r, p); break;
+    case Category.PRE_STATER_PACK: r.nIAPLevel += 1; byRewardType(r, p); break;
+    case Category.ALLINONE: r.nIAPSpecialLevel += 1; r.nTotalChips += p.first; r.nTotalGems += p.second; break;
+    case Category.OFFER_POPUP: r.nTotalChips += p.first; r.nTotalGems += p.second; break;
+    case Category.PAIDSPINCOINS: r.nChipsSpin += 1; break;
+    case Category.PAIDSPINGEMS: r.nGemsSpin += 1; break;
+    default: byRewardType(r, p);
+  }
+  for (const t of p.themes) if (Number.isInteger(t) && !r.aThemes.includes(t)) r.aThemes.push(t);
+  r.nPrime = 1;
+}
+
+module.exports = [
+  {
+    method: 'POST', path: '/iap/receipt',
+    handle: ({ state, params, account }) => {
+      if (!account) return { status: 401 };
+      const refuse = (status, type, message) => {
+        state.refuse({ via: 'rest', path: '/iap/receipt', type, message, accountId: account._id });
+        return { status, json: { error: type } };
+      };
+      const receipt = state.store.verifyReceipt(params?.receipt);
+      if (!receipt) return refuse(422, 'bad_receipt', 'not a receipt of the store');
+      if (receipt.productId !== params.productId) return refuse(422, 'bad_receipt', 'the receipt is for another product');
+      const product = findProduct(receipt.productId);
+      if (!product) return refuse(422, 'bad_receipt', 'no such product in the catalogue');
+      const owner = state.accounts.all().find(a => a.iapOrders.includes(receipt.orderId));
+      if (owner && owner !== account) return refuse(409, 'credited_elsewhere', 'the order was credited to another account');
+      const first = !owner;
+      const before = { chips: account.nTotalChips, gems: account.nTotalGems };
+      if (first) {
+        credit(account, product);
+        account.iapOrders.push(receipt.orderId);
+      }
+      state.store.finish(receipt.orderId);
+      return {
+        status: 200,
+        json: {
+          ...state.accounts.purchaseState(account), sOrderId: receipt.orderId, sProductId: receipt.productId, bCredited: first ? 1 : 0,
+          nChipsCredited: account.nTotalChips - before.chips, nGemsCredited: account.nTotalGems - before.gems,
+        },
+      };
+    },
+  },
+];
