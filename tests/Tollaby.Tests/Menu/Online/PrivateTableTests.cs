@@ -28,6 +28,15 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.True(Host.IsActive(Panel + "/CreatePanel/BtnCreate"));
     }
 
+    /// <summary>The panel's Create on the first stake, granted with two minutes of waiting.</summary>
+    void OpenRoom()
+    {
+        OpenPanel();
+        Host.Tap(Panel + "/CreatePanel/BtnCreate");
+        Host.Step();
+        Grant("K7M2Q9XB", 120000);
+    }
+
     void TypeCode(string code)
     {
         Host.Tap(Panel + "/TabJoin/Back");
@@ -190,10 +199,7 @@ public sealed class PrivateTableTests : OnlineFixture
     [Fact]
     public void TheBackKeyAsksBeforeLeavingTheRoomAndClosesThePrizePanelFirst()
     {
-        OpenPanel();
-        Host.Tap(Panel + "/CreatePanel/BtnCreate");
-        Host.Step();
-        Grant("K7M2Q9XB", 120000);
+        OpenRoom();
         Host.Tap(Room + "/BtnInfo");
         Assert.True(Host.IsActive(Room + "/PanelInfoPwf"));
         Host.PressBack();
@@ -218,10 +224,7 @@ public sealed class PrivateTableTests : OnlineFixture
     [Fact]
     public void SeatsTakeEachPlayerOnceAndPeersPicturesFollowThePictureRules()
     {
-        OpenPanel();
-        Host.Tap(Panel + "/CreatePanel/BtnCreate");
-        Host.Step();
-        Grant("K7M2Q9XB", 120000);
+        OpenRoom();
         var seat = Rooms.searchedPlayersList[0];
         // Not an address the app may fetch: the built-in avatar 0, and no download.
         Rooms.AddAndSetSearchedPlayerUI("Asha", "http://example.test/a-picture-path.png", "peer-1");
