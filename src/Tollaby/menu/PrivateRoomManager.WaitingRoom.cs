@@ -38,6 +38,8 @@ public sealed partial class PrivateRoomManager
     public bool isLobbyIdExcludedForPMPDeduction;
     public float scaleMultiplierTab = 0.9f;
     public bool shownBannerSNL;
+    /// <summary>What the layout scales: the room's contents over its full-screen backdrop (the room itself when unset).</summary>
+    public Transform? scaledContent;
 
     /// <summary>The seats' pictures are asked at this width.</summary>
     public const int SeatPictureSize = OnlineProfilePicGetter.MatchSize;
@@ -271,6 +273,6 @@ public sealed partial class PrivateRoomManager
         if (playerSearchPanel is not { } room) return;
         var ratio = AspectRatio.GetAspectRatio();
         float s = ratio.X > 0 && ratio.Y / ratio.X < 2f ? scaleMultiplierTab : 1f;
-        room.Transform.LocalScale = new Vector3(s, s, 1f);
+        (scaledContent ?? room.Transform).LocalScale = new Vector3(s, s, 1f);
     }
 }

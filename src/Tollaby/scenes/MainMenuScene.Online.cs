@@ -24,9 +24,9 @@ public static partial class MainMenuScene
     /// <summary>The public and private play buttons and, in their places while the socket is down, the stand-by buttons.</summary>
     static void BuildOnlineButtons(Transform parent, ButtonHandlerSNL header, MainMenuSNL menu)
     {
-        var slot = OnlineSlot(parent, header, OnlineButton, -290, isPrivate: false, "globe", "Play Online");
+        var slot = OnlineSlot(parent, header, OnlineButton, -205, isPrivate: false, "globe", "Play Online");
         (header.publicMultiplayerBtn, header.tmpPublicMultiplayerBtn, header.tmpPublicMultiplayerBtnLodingImg) = slot.buttons;
-        var friends = OnlineSlot(parent, header, FriendsButton, -470, isPrivate: true, "people", "Play with Friends");
+        var friends = OnlineSlot(parent, header, FriendsButton, -365, isPrivate: true, "people", "Play with Friends");
         (header.privateMultiplayerBtn, header.tmpPrivateMultiplayerBtn, header.tmpPrivateMultiplayerBtnLodingImg) = friends.buttons;
 
         // Connection badge: green when connected, its child (grey) when not.
@@ -40,7 +40,7 @@ public static partial class MainMenuScene
         Transform parent, ButtonHandlerSNL header, string name, float y, bool isPrivate, string icon, string term)
     {
         var slot = UiKit.Node(name, parent);
-        slot.RectTransform!.Centre(0, y, 560, 136);
+        slot.RectTransform!.Centre(0, y, 560, PlayButtonHeight);
         var color = isPrivate ? UiKit.Header : UiKit.Blue;
         var play = PlayButton(slot.Transform, header, isPrivate ? "BtnPrivate" : "BtnPublic", color, 0, icon, term, () => header.OnClickPlayMultiplayer(isPrivate));
         var standBy = PlayButton(slot.Transform, header, isPrivate ? "BtnPrivateStandBy" : "BtnPublicStandBy", color, 0, icon, term, () => header.OnTmpMultiplayerBtn(isPrivate));

@@ -38,15 +38,15 @@ public static partial class MainMenuScene
         UiKit.Img(panel, null, Backdrop);
         rooms.colorChoicePanel = panel;
 
-        var box = UiKit.Card(panel.Transform, "RoomBox", 0, 0, 660, 1000, out var title, UiKit.Header);
+        var box = UiKit.Card(panel.Transform, "RoomBox", 0, 0, 660, 860, out var title, UiKit.Header);
         UiKit.SetTerm(title, "Play with Friends", TextStyle.Bold);
         rooms.roomSelectionBox = box.GameObject;
-        var close = UiKit.RoundButton(box, "BtnClose", UiKit.Red, 288, 458, 76, "×", 48);
+        var close = UiKit.RoundButton(box, "BtnClose", UiKit.Red, 288, 388, 76, "×", 48);
         close.OnClick.AddListener(rooms.OnBackColorChoicePanel);
 
         // The coins a reward burst flies to while the panel is on.
         var coins = UiKit.Node("Coins", box);
-        coins.RectTransform!.Centre(0, 370, 260, 56);
+        coins.RectTransform!.Centre(0, 330, 260, 56);
         UiKit.Img(coins, UiKit.Art("panel"), new Color(0, 0, 0, 0.12f), sliced: true, border: 0.5f).RaycastTarget = false;
         var coinIcon = UiKit.Picture(coins.Transform, "Icon", UiKit.TrySprite("Match/Coin"), Color.White, -96, 0, 46, 46);
         coinIcon.PreserveAspect = true;
@@ -57,7 +57,7 @@ public static partial class MainMenuScene
 
         // Token colours: one toggle per colour index.
         var colours = UiKit.Node("Colours", box);
-        colours.RectTransform!.Centre(0, 250, 560, 130);
+        colours.RectTransform!.Centre(0, 215, 560, 130);
         var colourGroup = colours.AddComponent<ToggleGroup>();
         for (int i = 0; i < 4; i++)
         {
@@ -67,7 +67,7 @@ public static partial class MainMenuScene
         }
         rooms.toggleGroup = colours;
 
-        var mode = UiKit.Button(box, "BtnMode", UiKit.Blue, 0, 140, 360, 80, out var modeText, 32);
+        var mode = UiKit.Button(box, "BtnMode", UiKit.Blue, 0, 110, 360, 80, out var modeText, 32);
         UiKit.SetTerm(modeText, "Game Mode", TextStyle.Bold);
         mode.OnClick.AddListener(() => { if (Input.TouchCount <= 1) rooms.ShowModeSelectionPanel(); });
 
@@ -76,7 +76,7 @@ public static partial class MainMenuScene
         (rooms.joinRoomPanelBtnFrontside, rooms.joinRoomPanelBtnBackSide) = Tab(box, "TabJoin", 150, "Join Room", rooms.OnJoinRoomPanelBtn);
 
         var create = UiKit.Node("CreatePanel", box);
-        create.RectTransform!.Centre(0, -200, 600, 460);
+        create.RectTransform!.Centre(0, -215, 600, 420);
         rooms.newCreateRoomPanel = create;
         var stake = UiKit.Picture(create.Transform, "Stake", UiKit.Art("panel"), Color.White, 0, 90, 300, 150, sliced: true, border: 0.7f);
         rooms.currLobbyBGImg = stake;
@@ -100,7 +100,7 @@ public static partial class MainMenuScene
         rooms.createRoomButtonLoader = Spinner(createBtn.Transform, 135).GameObject;
 
         var join = UiKit.Node("JoinPanel", box);
-        join.RectTransform!.Centre(0, -200, 600, 460);
+        join.RectTransform!.Centre(0, -215, 600, 420);
         rooms.newJoinRoomPanel = join;
         var hint = UiKit.Text(join.Transform, "Hint", "", 30, UiKit.Muted, 0, 150, 540, 50, bold: true);
         UiKit.SetTerm(hint, "Enter room code", TextStyle.Bold);
@@ -147,7 +147,7 @@ public static partial class MainMenuScene
     static (GameObject front, GameObject back) Tab(Transform parent, string name, float x, string term, Action onClick)
     {
         var tab = UiKit.Node(name, parent);
-        tab.RectTransform!.Centre(x, 40, 280, 84);
+        tab.RectTransform!.Centre(x, 15, 280, 84);
         var front = UiKit.Button(tab.Transform, "Front", UiKit.Orange, 0, 0, 280, 84, out var frontText, 32);
         UiKit.SetTerm(frontText, term, TextStyle.Bold);
         var back = UiKit.Button(tab.Transform, "Back", UiKit.Soft, 0, 0, 280, 84, out var backText, 32);
@@ -172,9 +172,15 @@ public static partial class MainMenuScene
 
     static void BuildWaitingRoom(Transform root, PrivateRoomManager rooms)
     {
-        var room = WaitingScreen(root, "WaitingRoom", "Waiting for friends...", 440);
-        var s = room.Transform;
+        // The backdrop covers the screen; what is on it scales with the screen's shape.
+        var room = UiKit.Node("WaitingRoom", root);
+        room.RectTransform!.Stretch();
+        UiKit.Img(room, null, Color.FromHex("#1B2160"));
+        var content = WaitingScreen(room.Transform, "Content", "Waiting for friends...", 440);
+        content.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
+        var s = content.Transform;
         rooms.playerSearchPanel = room;
+        rooms.scaledContent = content.Transform;
         var codeBox = UiKit.Node("CodeBox", s);
         codeBox.RectTransform!.Centre(0, 330, 560, 120);
         UiKit.Img(codeBox, UiKit.Art("panel"), Color.White, sliced: true, border: 0.6f).RaycastTarget = false;
@@ -237,7 +243,8 @@ public static partial class MainMenuScene
         UiKit.SetTerm(shareText, "Share", TextStyle.Bold);
         shareBtn.OnClick.AddListener(() => rooms.OnShareRoomCode(""));
         seat.searchedPlayerShareBtn = shareBtn.GameObject;
-        var messenger = UiKit.RoundButton(seatObj.Transform, "BtnMessenger", UiKit.Green, 64, -110, 64, "✉", 30);
+        var messenger = UiKit.RoundButton(seatObj.Transform, "BtnMessenger", UiKit.Green, 64, -110, 64, "", 20);
+        UiKit.Picture(messenger.Transform.Find("Face")!, "Icon", Icon("mail"), Color.White, 0, 0, 36, 36).RaycastTarget = false;
         messenger.OnClick.AddListener(() => rooms.OnShareRoomCode("com.whatsapp"));
         seat.searchedPlayerWhatsAppBtn = messenger.GameObject;
         return seat;
@@ -262,9 +269,10 @@ public static partial class MainMenuScene
         var screen = UiKit.Node("PanelInfoPwf", parent);
         screen.RectTransform!.Stretch();
         UiKit.Img(screen, null, Backdrop);
-        var bg = UiKit.Card(screen.Transform, "ImgBg", 0, 0, 640, twoPlayersOnly ? 520 : 900, out var title, UiKit.Orange);
+        float height = twoPlayersOnly ? 380 : 900;
+        var bg = UiKit.Card(screen.Transform, "ImgBg", 0, 0, 640, height, out var title, UiKit.Orange);
         UiKit.SetTerm(title, "Prize", TextStyle.Bold);
-        float top = twoPlayersOnly ? 150 : 330;
+        float top = height / 2 - 120;
         var topPanel = UiKit.Node("TopPanel", bg);
         topPanel.RectTransform!.Centre(0, top, 560, 70);
         var amount = UiKit.Node("ImgLobbyAmount", topPanel.Transform);
@@ -290,7 +298,7 @@ public static partial class MainMenuScene
             }
             y -= h + 20;
         }
-        UiKit.RoundButton(bg, "BtnClose", UiKit.Red, 278, (twoPlayersOnly ? 520 : 900) / 2f - 20, 76, "×", 48);
+        UiKit.RoundButton(bg, "BtnClose", UiKit.Red, 278, height / 2f - 20, 76, "×", 48);
         screen.SetActive(false);
         if (twoPlayersOnly) screen.AddComponent<PanelInfoPwfSnl>();
         else screen.AddComponent<PanelInfoPwf>();

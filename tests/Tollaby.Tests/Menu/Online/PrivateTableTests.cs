@@ -135,14 +135,14 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.True(Host.IsActive(Room));
         Assert.False(Rooms.b_PvtTbl_ColorChoicePanelOn);
         Assert.True(Rooms.createRoomButton.Interactable);
-        Assert.Equal("K7M2Q9XB", Host.TextOf(Room + "/CodeBox/Code"));
-        Assert.Equal(GameProperties.PLAYER_NAME, Host.TextOf(Room + "/MyCard/Name"));
-        Assert.Equal("Classic > Entry: 1,000", Host.TextOf(Room + "/EntryLine"));
-        Assert.Equal("Players: 7", Host.TextOf(Room + "/PlayersLine"));
-        Assert.True(Host.IsActive(Room + "/Seat0/BtnShare"));
+        Assert.Equal("K7M2Q9XB", Host.TextOf(Room + "/Content/CodeBox/Code"));
+        Assert.Equal(GameProperties.PLAYER_NAME, Host.TextOf(Room + "/Content/MyCard/Name"));
+        Assert.Equal("Classic > Entry: 1,000", Host.TextOf(Room + "/Content/EntryLine"));
+        Assert.Equal("Players: 7", Host.TextOf(Room + "/Content/PlayersLine"));
+        Assert.True(Host.IsActive(Room + "/Content/Seat0/BtnShare"));
 
         // The code goes to the clipboard until the share sheet takes over.
-        Host.Tap(Room + "/CodeBox/BtnShare");
+        Host.Tap(Room + "/Content/CodeBox/BtnShare");
         Assert.Equal("K7M2Q9XB", ((WindowClipboard)Owners.Get<IClipboard>()).Last);
         Assert.Equal("Room code copied!", ToastText);
     }
@@ -200,20 +200,20 @@ public sealed class PrivateTableTests : OnlineFixture
     public void TheBackKeyAsksBeforeLeavingTheRoomAndClosesThePrizePanelFirst()
     {
         OpenRoom();
-        Host.Tap(Room + "/BtnInfo");
-        Assert.True(Host.IsActive(Room + "/PanelInfoPwf"));
+        Host.Tap(Room + "/Content/BtnInfo");
+        Assert.True(Host.IsActive(Room + "/Content/PanelInfoPwf"));
         Host.PressBack();
         Host.Step();
-        Assert.False(Host.IsActive(Room + "/PanelInfoPwf"));
+        Assert.False(Host.IsActive(Room + "/Content/PanelInfoPwf"));
         Host.PressBack();
         Host.Step();
-        Assert.True(Host.IsActive(Room + "/LeaveConfirm"));
-        Host.Tap(Room + "/LeaveConfirm/Box/BtnNo");
-        Assert.False(Host.IsActive(Room + "/LeaveConfirm"));
+        Assert.True(Host.IsActive(Room + "/Content/LeaveConfirm"));
+        Host.Tap(Room + "/Content/LeaveConfirm/Box/BtnNo");
+        Assert.False(Host.IsActive(Room + "/Content/LeaveConfirm"));
         Assert.True(Host.IsActive(Room));
         Host.PressBack();
         Host.Step();
-        Host.Tap(Room + "/LeaveConfirm/Box/BtnYes");
+        Host.Tap(Room + "/Content/LeaveConfirm/Box/BtnYes");
         Host.Step();
         Assert.False(Host.IsActive(Room));
         Assert.True(Rooms.b_PvtTbl_ColorChoicePanelOn);
@@ -234,11 +234,11 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.Equal("Asha", seat.searchedPlayerNameText!.Text);
         Assert.Same(OnlineProfilePicGetter.instance.Avatar(0), seat.searchedPlayerProfilePic!.Sprite);
         Assert.Empty(Http.Requests.Where(r => r.Url.Contains("example.test", StringComparison.Ordinal)));
-        Assert.False(Host.IsActive(Room + "/Seat0/BtnShare"));
+        Assert.False(Host.IsActive(Room + "/Content/Seat0/BtnShare"));
 
         Rooms.ResetUIForSearchedPlayerScreen();
-        Assert.True(Host.IsActive(Room + "/Seat0/BtnShare"));
-        Assert.True(Host.IsActive(Room + "/Seat0/BtnMessenger"));
+        Assert.True(Host.IsActive(Room + "/Content/Seat0/BtnShare"));
+        Assert.True(Host.IsActive(Room + "/Content/Seat0/BtnMessenger"));
         Assert.Equal("", seat.searchedPlayerDid);
         Rooms.AddAndSetSearchedPlayerUI("Ravi", "2", "peer-2");
         Assert.Same(OnlineProfilePicGetter.instance.Avatar(2), seat.searchedPlayerProfilePic!.Sprite);

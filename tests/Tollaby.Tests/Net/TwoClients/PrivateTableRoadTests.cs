@@ -54,12 +54,12 @@ public sealed class PrivateTableRoadTests : IDisposable
         creator.Tap(Panel + "/CreatePanel/BtnCreate");
         creator.WaitActive(Room, 10);
         var table = (JsonObject)((JsonArray)server.Control("GET", "game/tables")!).Single()!;
-        string code = creator.Text(Room + "/CodeBox/Code");
+        string code = creator.Text(Room + "/Content/CodeBox/Code");
         Assert.Equal((string?)table["code"], code);
         Assert.Equal(8, code.Length);
         Assert.Equal(("Private", 2L), ((string?)table["mode"], (long?)table["iLobbyId"]));
-        creator.WaitState(_ => creator.Text(Room + "/EntryLine") == "Classic > Entry: 250", 5, "the entry line");
-        Assert.True(creator.IsActive(Room + "/Seat0/BtnShare"));
+        creator.WaitState(_ => creator.Text(Room + "/Content/EntryLine") == "Classic > Entry: 250", 5, "the entry line");
+        Assert.True(creator.IsActive(Room + "/Content/Seat0/BtnShare"));
 
         OpenPanel(joiner);
         joiner.Tap(Panel + "/TabJoin/Back");
@@ -68,9 +68,9 @@ public sealed class PrivateTableRoadTests : IDisposable
         joiner.Tap(Panel + "/JoinPanel/BtnJoin");
 
         // The seat fills with the friend, and nobody can leave or share once the table starts.
-        creator.WaitActive(Room + "/Seat0/NameBox", 10);
-        Assert.NotEqual("", creator.Text(Room + "/Seat0/NameBox/Name"));
-        Assert.False(creator.IsActive(Room + "/Seat0/BtnShare"));
+        creator.WaitActive(Room + "/Content/Seat0/NameBox", 10);
+        Assert.NotEqual("", creator.Text(Room + "/Content/Seat0/NameBox/Name"));
+        Assert.False(creator.IsActive(Room + "/Content/Seat0/BtnShare"));
         creator.WaitScene("MultiplayerSNL", 30);
         joiner.WaitScene("MultiplayerSNL", 20);
 
