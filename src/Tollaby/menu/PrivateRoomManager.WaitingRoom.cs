@@ -168,6 +168,7 @@ public sealed partial class PrivateRoomManager
         GameProperties.LastTableId.DeleteKey();
         if (MySocketManager.instance is { } hub) hub.isGameResumed = false;
         isNewTableCreation = false;
+        ButtonHandlerSNL._obj?.CancelJoinTimers();
         if (SnlTableClient.instance is { } table) table.StartRoutine(table.GameFinishedClear());
         HidePlayerSearchPanel();
         HidePanelInfoPwf();

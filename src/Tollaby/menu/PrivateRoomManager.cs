@@ -60,11 +60,19 @@ public sealed partial class PrivateRoomManager : Component
             for (int i = 0; i < group.Transform.ChildCount; i++)
                 if (group.Transform.GetChild(i).GameObject.GetComponent<Toggle>() is { } t) toggles.Add(t);
         StartRoutine(ShowStoredColour());
+        if (MySocketManager.instance is { } hub) hub.RoomAnswered += OnRoomAnswered;
     }
 
     protected override void OnDestroy()
     {
+        if (MySocketManager.instance is { } hub) hub.RoomAnswered -= OnRoomAnswered;
         if (instance == this) instance = null;
+    }
+
+    // A refused join would otherwise end in the search's "nobody joined" notices minutes later.
+    void OnRoomAnswered(string kind, RoomOutcome outcome)
+    {
+        if (kind == "Private" && outcome != RoomOutcome.Granted) ButtonHandlerSNL._obj?.CancelJoinTimers();
     }
 
     IEnumerator ShowStoredColour()

@@ -94,6 +94,21 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.Equal(2, EmitCount(PrivateRoom));
     }
 
+    [Fact]
+    public void ARefusedJoinLeavesNoSearchNoticeForLater()
+    {
+        OpenPanel();
+        TypeCode("NOSUCH12");
+        Host.Tap(Panel + "/JoinPanel/BtnJoin");
+        Host.Step();
+        Socket.Answer(PrivateRoom, Cipher(new { status = 500, message = "Room not found" }));
+        Host.Step();
+        Assert.True(Header.b_isGeneralPopupOn);
+        Host.Advance(190f);
+        Assert.False(Host.IsActive("Canvas/NoUsersFoundScreen"));
+        Assert.True(Header.joinError!.Transform.LocalScale.X < 0.01f);
+    }
+
     [Theory]
     // configured count, stakes offered (the scene list has ten), plus and minus shown
     [InlineData(0, 10, true)]
