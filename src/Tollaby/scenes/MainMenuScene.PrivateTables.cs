@@ -215,8 +215,9 @@ public static partial class MainMenuScene
         back.OnClick.AddListener(() => { if (Input.TouchCount <= 1) rooms.OnBackPlayerSearchPanel(); });
         rooms.backBtnPlayerSearchPanel = back.GameObject;
 
-        rooms.leaveRoomConfirmPopup = BuildLeaveConfirm(s, rooms);
-        rooms.PanelInfoPwf = BuildPrizePanel(s, twoPlayersOnly: true);
+        // The popups dim the whole screen, not only the scaled contents.
+        rooms.leaveRoomConfirmPopup = BuildLeaveConfirm(room.Transform, rooms);
+        rooms.PanelInfoPwf = BuildPrizePanel(room.Transform, twoPlayersOnly: true);
         room.SetActive(false);
     }
 

@@ -216,19 +216,19 @@ public sealed class PrivateTableTests : OnlineFixture
     {
         OpenRoom();
         Host.Tap(Room + "/Content/BtnInfo");
-        Assert.True(Host.IsActive(Room + "/Content/PanelInfoPwf"));
+        Assert.True(Host.IsActive(Room + "/PanelInfoPwf"));
         Host.PressBack();
         Host.Step();
-        Assert.False(Host.IsActive(Room + "/Content/PanelInfoPwf"));
+        Assert.False(Host.IsActive(Room + "/PanelInfoPwf"));
         Host.PressBack();
         Host.Step();
-        Assert.True(Host.IsActive(Room + "/Content/LeaveConfirm"));
-        Host.Tap(Room + "/Content/LeaveConfirm/Box/BtnNo");
-        Assert.False(Host.IsActive(Room + "/Content/LeaveConfirm"));
+        Assert.True(Host.IsActive(Room + "/LeaveConfirm"));
+        Host.Tap(Room + "/LeaveConfirm/Box/BtnNo");
+        Assert.False(Host.IsActive(Room + "/LeaveConfirm"));
         Assert.True(Host.IsActive(Room));
         Host.PressBack();
         Host.Step();
-        Host.Tap(Room + "/Content/LeaveConfirm/Box/BtnYes");
+        Host.Tap(Room + "/LeaveConfirm/Box/BtnYes");
         Host.Step();
         Assert.False(Host.IsActive(Room));
         Assert.True(Rooms.b_PvtTbl_ColorChoicePanelOn);
