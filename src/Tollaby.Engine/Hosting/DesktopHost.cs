@@ -86,6 +86,14 @@ public sealed class DesktopHost : GameHost
     /// <summary>Writes a PNG of the window at the end of the next drawn frame.</summary>
     public void RequestScreenshot(string path) => pendingScreenshot = path;
 
+    /// <summary>Puts text on the system clipboard; false before the window is open.</summary>
+    public bool SetClipboardText(string text)
+    {
+        if (backend is null) return false;
+        Raylib.SetClipboardText(text);
+        return true;
+    }
+
     /// <summary>Opens the window, calls <paramref name="boot"/> and runs frames until closed.</summary>
     public void Run(Action<DesktopHost> boot)
     {

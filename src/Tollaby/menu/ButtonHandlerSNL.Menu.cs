@@ -75,6 +75,15 @@ public partial class ButtonHandlerSNL
     /// <summary>The wallet's internet check (the device's reachability).</summary>
     public static bool HasInternet() => ThirdParties.i?.IsInternetAvailable() ?? Owners.Get<IAppInfo>().IsInternetAvailable();
 
+    /// <summary>Internet and a connected socket; otherwise the toast that says which is missing.</summary>
+    public static bool CanReachServer()
+    {
+        if (!HasInternet()) GameManager._obj?.ShowToastNewLocalize("No Internet Connection!", null, []);
+        else if (!MySocketManager.isGlobalConnect) GameManager._obj?.ShowToastNewLocalize("Connecting to server...", null, []);
+        else return true;
+        return false;
+    }
+
     static bool Online(string toast = "No Internet Connection!")
     {
         if (HasInternet()) return true;

@@ -24,12 +24,6 @@ public interface IPrivateRooms
     void HidePrivateInvitationsPanel();
     /// <summary>The private stake panel's Play.</summary>
     void PrivateStakePlay();
-    /// <summary>The toggles of the private mode group.</summary>
-    IEnumerable<Toggle> PrivateModeToggles();
-    /// <summary>Whether the next private table is a newly created one.</summary>
-    void SetNewPrivateTable(bool isNew);
-    /// <summary>The create-room panel closes.</summary>
-    void HideCreateRoomPanel();
 }
 
 // Online play entry: the play-online and stand-by buttons, the entry checks, the game-mode choice and
@@ -252,7 +246,7 @@ public partial class ButtonHandlerSNL
                 PrivateRooms.PrivateStakePlay();
                 return;
             }
-            foreach (var t in PrivateRooms.PrivateModeToggles())
+            foreach (var t in PrivateRoomManager.instance?.tglGrpMode?.Toggles ?? [])
             {
                 if (!t.IsOn) continue;
                 int m = t.GameObject.Name == "Popular" ? 1 : 0;

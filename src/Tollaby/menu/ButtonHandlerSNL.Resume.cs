@@ -78,7 +78,7 @@ public partial class ButtonHandlerSNL
     public void ShowResumedGamePanel()
     {
         b_PvtTbl_ResumePanelOn = true;
-        PrivateRooms.HideCreateRoomPanel();
+        PrivateRoomManager.instance?.HideCreateRoomPanel();
         if (resumedGamePanel is not { } panel) return;
         panel.SetActive(true);
         Tweens.Kill(panel.Transform);
@@ -103,7 +103,7 @@ public partial class ButtonHandlerSNL
     public void OnNewGameBtn()
     {
         if (Hub is { } hub) hub.isGameResumed = false;
-        PrivateRooms.SetNewPrivateTable(true);
+        if (PrivateRoomManager.instance is { } rooms) rooms.isNewTableCreation = true;
         HideResumedGamePanel();
         if (GameManager._obj?.b_isPrivateRoom == true) OnClickPlayMultiplayer(true);
         else OnClickBtnModeNext();

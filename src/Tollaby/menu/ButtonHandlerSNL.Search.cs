@@ -308,6 +308,13 @@ public partial class ButtonHandlerSNL
         CancelInvoke(nameof(MatchTimeOut));
     }
 
+    /// <summary>A join by code that has ended: none of its search's endings is due any more.</summary>
+    public void CancelJoinTimers()
+    {
+        CancelMatchTimeOut();
+        CancelInvoke(nameof(OnSearchTimeComplete));
+    }
+
     public void CancleShowToastNoPlayer() => CancelInvoke(nameof(ShowToastNoPlayer));
 
     public void ShowToastNoPlayer()

@@ -187,16 +187,7 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
     {
         if (Input.TouchCount > 1) return;
         Tollaby.toolkit.SoundManager._obj?.ButtonSound();
-        if (!ButtonHandlerSNL.HasInternet())
-        {
-            Toast("No Internet Connection!");
-            return;
-        }
-        if (!MySocketManager.isGlobalConnect)
-        {
-            Toast("Connecting to server...");
-            return;
-        }
+        if (!ButtonHandlerSNL.CanReachServer()) return;
         var gm = GameManager._obj;
         if (gm is not null && Wallet() < gm.ENTRY_AMOUNT)
         {

@@ -27,6 +27,7 @@ public static class CoreOwners
         new PendingCoreFeatures().Register(services);
         BackKeyChains.Register(services);
         new PendingBackKeyFeatures().Register(services);
+        PrivateTableOwners.Register(services);
     }
 }
 

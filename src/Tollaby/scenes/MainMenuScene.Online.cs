@@ -19,29 +19,39 @@ public static partial class MainMenuScene
 
     static readonly Color Backdrop = new(0.04f, 0.05f, 0.14f, 0.78f);
 
-    /// <summary>The public play button and, in its place while the socket is down, the stand-by button.</summary>
+    public const string FriendsButton = "BtnFriends";
+
+    /// <summary>The public and private play buttons and, in their places while the socket is down, the stand-by buttons.</summary>
     static void BuildOnlineButtons(Transform parent, ButtonHandlerSNL header, MainMenuSNL menu)
     {
-        var slot = UiKit.Node(OnlineButton, parent);
-        slot.RectTransform!.Centre(0, -290, 560, 136);
-        var play = PlayButton(slot.Transform, header, "BtnPublic", UiKit.Blue, 0, "globe", "Play Online", () => header.OnClickPlayMultiplayer(false));
-        header.publicMultiplayerBtn = play.GameObject;
-        var standBy = PlayButton(slot.Transform, header, "BtnPublicStandBy", UiKit.Blue, 0, "globe", "Play Online", () => header.OnTmpMultiplayerBtn(false));
-        header.tmpPublicMultiplayerBtn = standBy.GameObject;
+        var slot = OnlineSlot(parent, header, OnlineButton, -205, isPrivate: false, "globe", "Play Online");
+        (header.publicMultiplayerBtn, header.tmpPublicMultiplayerBtn, header.tmpPublicMultiplayerBtnLodingImg) = slot.buttons;
+        var friends = OnlineSlot(parent, header, FriendsButton, -365, isPrivate: true, "people", "Play with Friends");
+        (header.privateMultiplayerBtn, header.tmpPrivateMultiplayerBtn, header.tmpPrivateMultiplayerBtnLodingImg) = friends.buttons;
+
+        // Connection badge: green when connected, its child (grey) when not.
+        var dot = UiKit.Picture(slot.slot.Transform, "OnlineBadge", UiKit.Art("circle"), UiKit.Green, 250, 42, 30, 30);
+        dot.RaycastTarget = false;
+        UiKit.Picture(dot.Transform, "Offline", UiKit.Art("circle"), Color.FromHex("#9AA0B8"), 0, 0, 30, 30).RaycastTarget = false;
+        menu.myOnlineBadgeImg = dot;
+    }
+
+    static (GameObject slot, (GameObject play, GameObject standBy, Image spinner) buttons) OnlineSlot(
+        Transform parent, ButtonHandlerSNL header, string name, float y, bool isPrivate, string icon, string term)
+    {
+        var slot = UiKit.Node(name, parent);
+        slot.RectTransform!.Centre(0, y, 560, PlayButtonHeight);
+        var color = isPrivate ? UiKit.Header : UiKit.Blue;
+        var play = PlayButton(slot.Transform, header, isPrivate ? "BtnPrivate" : "BtnPublic", color, 0, icon, term, () => header.OnClickPlayMultiplayer(isPrivate));
+        var standBy = PlayButton(slot.Transform, header, isPrivate ? "BtnPrivateStandBy" : "BtnPublicStandBy", color, 0, icon, term, () => header.OnTmpMultiplayerBtn(isPrivate));
         var spinner = UiKit.Picture(standBy.Transform, "Loading", UiKit.Art("ring"), Color.White, 226, 0, 56, 56);
         spinner.RaycastTarget = false;
         spinner.Type = ImageType.Filled;
         spinner.FillAmount = 0.75f;
         spinner.Transform.RotateBy(-360f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         spinner.GameObject.SetActive(false);
-        header.tmpPublicMultiplayerBtnLodingImg = spinner;
         play.GameObject.SetActive(false);
-
-        // Connection badge: green when connected, its child (grey) when not.
-        var dot = UiKit.Picture(slot.Transform, "OnlineBadge", UiKit.Art("circle"), UiKit.Green, 250, 42, 30, 30);
-        dot.RaycastTarget = false;
-        UiKit.Picture(dot.Transform, "Offline", UiKit.Art("circle"), Color.FromHex("#9AA0B8"), 0, 0, 30, 30).RaycastTarget = false;
-        menu.myOnlineBadgeImg = dot;
+        return (slot, (play.GameObject, standBy.GameObject, spinner));
     }
 
     /// <summary>The panels of online play, over the menu and its pre-match popups.</summary>
@@ -59,6 +69,7 @@ public static partial class MainMenuScene
         BuildJoinError(canvas, header);
         BuildResumingScreen(canvas, header);
         BuildResumedGamePanel(canvas, header);
+        BuildPrivateTables(canvas, header);
         WireOnlineSeams();
     }
 
@@ -80,21 +91,12 @@ public static partial class MainMenuScene
         ps.panelRoot = panel;
 
         // Mode box.
-        var mode = UiKit.Card(panel.Transform, "ModeBox", 0, 40, 620, 560, out var modeTitle, UiKit.Header);
-        UiKit.SetTerm(modeTitle, "Game Mode", TextStyle.Bold);
+        var (mode, group, classic, popular) = ModeBox(panel.Transform, header,
+            () => { if (Input.TouchCount <= 1) { SoundManager._obj?.ButtonSound(); header.OnClickBtnModeNext(); } },
+            () => { ps.b_modeSelectionOn = false; ps.HideModeSelection(); });
         ps.modeSelectionBox = mode.GameObject;
-        var group = mode.GameObject.AddComponent<ToggleGroup>();
         ps.tglGrpMode = group;
-        var classic = ModeOption(mode, "Classic", -140, 40, "Classic", "game_unit_pon1", group);
-        var popular = ModeOption(mode, "Popular", 140, 40, "Reroll", "game_unit_pon2", group);
         header.ompModeToggles = [classic, popular];
-        classic.OnValueChanged.AddListener(header.OnSelectGameMode);
-        popular.OnValueChanged.AddListener(header.OnSelectGameMode);
-        var next = UiKit.Button(mode, "BtnNext", UiKit.Green, 0, -200, 320, 100, out var nextText, 40);
-        UiKit.SetTerm(nextText, "Next", TextStyle.Bold);
-        next.OnClick.AddListener(() => { if (Input.TouchCount <= 1) { SoundManager._obj?.ButtonSound(); header.OnClickBtnModeNext(); } });
-        var closeMode = UiKit.RoundButton(mode, "BtnClose", UiKit.Red, 268, 238, 76, "×", 48);
-        closeMode.OnClick.AddListener(() => { ps.b_modeSelectionOn = false; ps.HideModeSelection(); });
         var help = UiKit.RoundButton(mode, "BtnHelp", UiKit.Blue, -268, 238, 70, "?", 44);
         help.OnClick.AddListener(ps.OnClickGameSelectionQuestionMarkButton);
         mode.LocalScale = Vector3.Zero;
@@ -303,6 +305,25 @@ public static partial class MainMenuScene
         ps.scr_insufficient = screen;
     }
 
+    /// <summary>The Classic/Popular box (hidden at scale 0): its toggles tell the header the mode; Next and close as given.</summary>
+    static (RectTransform box, ToggleGroup group, Toggle classic, Toggle popular) ModeBox(Transform parent, ButtonHandlerSNL header, Action next, Action close)
+    {
+        var mode = UiKit.Card(parent, "ModeBox", 0, 40, 620, 560, out var modeTitle, UiKit.Header);
+        UiKit.SetTerm(modeTitle, "Game Mode", TextStyle.Bold);
+        var group = mode.GameObject.AddComponent<ToggleGroup>();
+        var classic = ModeOption(mode, "Classic", -140, 40, "Classic", "game_unit_pon1", group);
+        var popular = ModeOption(mode, "Popular", 140, 40, "Reroll", "game_unit_pon2", group);
+        classic.OnValueChanged.AddListener(header.OnSelectGameMode);
+        popular.OnValueChanged.AddListener(header.OnSelectGameMode);
+        var nextBtn = UiKit.Button(mode, "BtnNext", UiKit.Green, 0, -200, 320, 100, out var nextText, 40);
+        UiKit.SetTerm(nextText, "Next", TextStyle.Bold);
+        nextBtn.OnClick.AddListener(() => next());
+        var closeMode = UiKit.RoundButton(mode, "BtnClose", UiKit.Red, 268, 238, 76, "×", 48);
+        closeMode.OnClick.AddListener(() => close());
+        mode.LocalScale = Vector3.Zero;
+        return (mode, group, classic, popular);
+    }
+
     static Toggle ModeOption(Transform parent, string name, float x, float y, string term, string token, ToggleGroup group)
     {
         var g = UiKit.Node(name, parent);
@@ -326,15 +347,9 @@ public static partial class MainMenuScene
 
     static void BuildSearchScreen(Transform canvas, ButtonHandlerSNL header, MainMenuSNL menu)
     {
-        var screen = UiKit.Node("SearchPlayerScreen", canvas);
-        screen.RectTransform!.Stretch();
-        UiKit.Img(screen, null, Color.FromHex("#1B2160"));
-        UiKit.Picture(screen.Transform, "Glow", UiKit.Art("glow"), new Color(0.55f, 0.6f, 1f, 0.3f), 0, 60, 1000, 1000).RaycastTarget = false;
+        var screen = WaitingScreen(canvas, "SearchPlayerScreen", "Waiting for opponent...", 420);
         var s = screen.Transform;
         header.SearchPlayerScreen = screen;
-
-        var title = UiKit.Text(s, "Title", "", 40, Color.White, 0, 420, 600, 60, bold: true);
-        UiKit.SetTerm(title, "Waiting for opponent...", TextStyle.Bold);
 
         var pot = UiKit.Picture(s, "Tressure", UiKit.TrySprite("Match/Coin"), Color.White, 0, 290, 110, 110);
         pot.PreserveAspect = true;
@@ -372,11 +387,7 @@ public static partial class MainMenuScene
         header.RoomCode = code;
 
         // Back button with its draining ring and the cover once back is blocked, in the top corner the screen shows.
-        var safe = UiKit.Node("Safe", s);
-        safe.AddComponent<SafeArea>();
-        var back = UiKit.RoundButton(safe.Transform, "BtnBack", UiKit.Header, 0, 0, 84, "‹", 54);
-        back.RectTransform!.AnchorMin = back.RectTransform.AnchorMax = new Vector2(0, 1);
-        back.RectTransform.AnchoredPosition = new Vector2(80, -80);
+        var back = CornerBack(s);
         var border = UiKit.Picture(back.Transform, "Border", UiKit.Art("ring"), UiKit.Gold, 0, 0, 104, 104);
         border.Type = ImageType.Filled;
         border.FillMethod = FillMethod.Radial360;
@@ -388,6 +399,29 @@ public static partial class MainMenuScene
         menu.BlockedImage = blocked.GameObject;
         back.OnClick.AddListener(() => { if (Input.TouchCount <= 1) menu.OnBackAtPlayerSearching(); });
         screen.SetActive(false);
+    }
+
+    /// <summary>A full screen of the night colour with a glow and its title, the look of every wait for other players.</summary>
+    static GameObject WaitingScreen(Transform parent, string name, string titleKey, float titleY)
+    {
+        var screen = UiKit.Node(name, parent);
+        screen.RectTransform!.Stretch();
+        UiKit.Img(screen, null, Color.FromHex("#1B2160"));
+        UiKit.Picture(screen.Transform, "Glow", UiKit.Art("glow"), new Color(0.55f, 0.6f, 1f, 0.3f), 0, 60, 1000, 1000).RaycastTarget = false;
+        var title = UiKit.Text(screen.Transform, "Title", "", 40, Color.White, 0, titleY, 620, 60, bold: true);
+        UiKit.SetTerm(title, titleKey, TextStyle.Bold);
+        return screen;
+    }
+
+    /// <summary>The round back button in the top-left corner of the safe area.</summary>
+    static Button CornerBack(Transform screen)
+    {
+        var safe = UiKit.Node("Safe", screen);
+        safe.AddComponent<SafeArea>();
+        var back = UiKit.RoundButton(safe.Transform, "BtnBack", UiKit.Header, 0, 0, 84, "‹", 54);
+        back.RectTransform!.AnchorMin = back.RectTransform.AnchorMax = new Vector2(0, 1);
+        back.RectTransform.AnchoredPosition = new Vector2(80, -80);
+        return back;
     }
 
     /// <summary>A player card: child 0 the frame, 1 the name, 2 the picture (the opponent's with a placeholder as its child 0).</summary>
@@ -413,16 +447,23 @@ public static partial class MainMenuScene
 
     // ---- Notices of a search ----
 
-    static void BuildNoUsersFound(Transform canvas, ButtonHandlerSNL header)
+    /// <summary>A dark screen with a card: its red ribbon's title and a wrapped message <paramref name="messageY"/> above the centre.</summary>
+    static (GameObject screen, RectTransform card) NoticeScreen(Transform parent, string name, string titleKey, string messageKey, float w, float h, float messageY)
     {
-        var screen = UiKit.Node("NoUsersFoundScreen", canvas);
+        var screen = UiKit.Node(name, parent);
         screen.RectTransform!.Stretch();
         UiKit.Img(screen, null, Backdrop);
-        var card = UiKit.Card(screen.Transform, "Box", 0, 0, 600, 420, out var title, UiKit.Red);
-        UiKit.SetTerm(title, "Notice!", TextStyle.Bold);
-        var msg = UiKit.Text(card, "Message", "", 34, UiKit.Ink, 0, 40, 520, 100, bold: true);
+        var card = UiKit.Card(screen.Transform, "Box", 0, 0, w, h, out var title, UiKit.Red);
+        UiKit.SetTerm(title, titleKey, TextStyle.Bold);
+        var msg = UiKit.Text(card, "Message", "", 34, UiKit.Ink, 0, messageY, w - 80, 100, bold: true);
         msg.Wrap = true;
-        UiKit.SetTerm(msg, "No opponent found!", TextStyle.Bold);
+        UiKit.SetTerm(msg, messageKey, TextStyle.Bold);
+        return (screen, card);
+    }
+
+    static void BuildNoUsersFound(Transform canvas, ButtonHandlerSNL header)
+    {
+        var (screen, card) = NoticeScreen(canvas, "NoUsersFoundScreen", "Notice!", "No opponent found!", 600, 420, 40);
         // The screen adds the handlers of its buttons each time it shows.
         var retry = UiKit.Button(card, "RetryBtn", UiKit.Green, 0, -110, 300, 96, out var retryText, 38);
         UiKit.SetTerm(retryText, "Retry", TextStyle.Bold);

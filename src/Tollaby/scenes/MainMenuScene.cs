@@ -162,9 +162,9 @@ public static partial class MainMenuScene
 
     static void BuildPlayButtons(Transform parent, ButtonHandlerSNL header, MainMenuSNL menu)
     {
-        var vsComputer = PlayButton(parent, header, "BtnVsComputer", UiKit.Green, 30, "robot", "vs Computer", header.OnClickPlay_MeVsComp_Popup);
+        var vsComputer = PlayButton(parent, header, "BtnVsComputer", UiKit.Green, 65, "robot", "vs Computer", header.OnClickPlay_MeVsComp_Popup);
         NewFeatureBadge(vsComputer.Transform);
-        PlayButton(parent, header, "BtnLocal", UiKit.Orange, -130, "people", "Pass & Play", header.Btn_234Player_BoardPopup_Clicked);
+        PlayButton(parent, header, "BtnLocal", UiKit.Orange, -70, "people", "Pass & Play", header.Btn_234Player_BoardPopup_Clicked);
         BuildOnlineButtons(parent, header, menu);
         BuildOnlineCounts(parent, header);
     }
@@ -181,7 +181,7 @@ public static partial class MainMenuScene
         for (int i = 0; i < 4; i++)
         {
             var l = i == 2
-                ? UiKit.Text(parent, "OnlinePlayers", "", 24, Color.White, 0, -383, 400, 34, bold: true)
+                ? UiKit.Text(parent, "OnlinePlayers", "", 24, Color.White, 0, -284, 400, 34, bold: true)
                 : UiKit.Text(holder.Transform, "OnlinePlayers" + i, "", 24, Color.White, 0, 0, 300, 34);
             l.GameObject.SetActive(false);
             labels.Add(l);
@@ -204,16 +204,19 @@ public static partial class MainMenuScene
         return node.AddComponent<BadgeNode>();
     }
 
+    /// <summary>Four play buttons fit between the title and the bottom bar of a phone.</summary>
+    const float PlayButtonHeight = 120f;
+
     static Button PlayButton(Transform parent, ButtonHandlerSNL header, string name, Color color, float y, string icon, string term, Action onClick)
     {
-        var b = UiKit.Button(parent, name, color, 0, y, 560, 136, out var caption, 44);
-        caption.RectTransform!.Centre(46, 3, 400, 110);
+        var b = UiKit.Button(parent, name, color, 0, y, 560, PlayButtonHeight, out var caption, 44);
+        caption.RectTransform!.Centre(46, 3, 400, 104);
         UiKit.SetTerm(caption, term, TextStyle.Bold);
         // Devanagari draws smaller at the same size and carries marks above and below: a taller box.
         var layout = b.GameObject.AddComponent<TextEdit>();
         layout.label = caption;
-        (layout.maxsizeE, layout.lineSpceE, layout.widthE, layout.heightE, layout.Vector3E) = (44, 1f, 400, 110, new Vector3(46, 3, 0));
-        (layout.maxsizeH, layout.lineSpceH, layout.widthH, layout.heightH, layout.Vector3H) = (46, 1f, 400, 124, new Vector3(46, -2, 0));
+        (layout.maxsizeE, layout.lineSpceE, layout.widthE, layout.heightE, layout.Vector3E) = (44, 1f, 400, 104, new Vector3(46, 3, 0));
+        (layout.maxsizeH, layout.lineSpceH, layout.widthH, layout.heightH, layout.Vector3H) = (46, 1f, 400, 116, new Vector3(46, -2, 0));
         header.HeaderButtonsList.Add(b.GameObject);
         var disc = UiKit.Picture(b.Transform, "IconDisc", UiKit.Art("circle"), new Color(1, 1, 1, 0.22f), -200, 4, 96, 96);
         disc.RaycastTarget = false;

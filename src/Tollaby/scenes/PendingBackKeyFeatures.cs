@@ -50,15 +50,12 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "NoAdsPopup.isNoAdsPopupOn", "RewardedVideoManager.isWatchVideoCompletedPanelOn",
             "RewardedVideoManager.isRemainingVideoPanelOn", "RemoveAdsForSession.GetPopUpActiveState",
             "WatchVideoVsCompManager.anyPanelOpen",
-            // Social: private tables, online lobbies, reports, push and challenges.
+            // Social: private tables' invitations and buddies, online lobbies, reports, push and challenges.
             "ReportConductPanel.isReportConductPanelOn",
             "OnlineColorPlayerLobbySelection.isNotEnoughDiamondPopupOn", "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
             "PrivateRoomManager.b_BuyBuddiesPanelOn", "PrivateRoomManager.b_PvtTbl_InvitePanelInsideOn",
-            "PrivateRoomManager.b_PvtTbl_InvitePanelOutsideOn", "PrivateRoomManager.b_PvtTbl_CreateRoomPanelOn",
-            "SelectLobbyUIHandlerSnlPMPParent.isGameSelectionHelpPopupOn", "PrivateRoomManager.bModeSelectionOn",
-            "PrivateRoomManager.b_PvtTbl_ColorChoicePanelOn", "PrivateRoomManager.b_PvtTbl_LobbyPanelOn",
-            "PrivateRoomManager.b_PvtTbl_SerachingPanelOn", "PrivateRoomManager.PanelInfoPwf_", "PrivateRoomManager.leaveRoomConfirmPopup",
+            "PrivateRoomManager.b_PvtTbl_InvitePanelOutsideOn", "SelectLobbyUIHandlerSnlPMPParent.isGameSelectionHelpPopupOn",
             "PushNotificationHandler.GetActiveStatePushNotificationBox", "PlayerInfo.isReportPlayerPanelOn",
             "ReceiveChallengeNotificationData.isLeaveGamePopupOn",
             // Menu panels without a screen here yet.
@@ -87,7 +84,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         operations["GameControllerSNL.inGamePanelOptions.OnClickNo"] = () => GameControllerSNL._obj?.inGamePanelOptions?.OnClickNo();
         operations["GameControllerSNL.onMenu"] = () => GameControllerSNL._obj?.onMenu();
         // Nothing holds the key here: no card, no table manager, no wheel video.
-        Quiet("PlayerInfo.CloseInfoPopup", "PrivateRoomManager.HideNoInternetConnectionScreen", "watchVideoSpinUI.StopDelayOnEscButton");
+        Quiet("PlayerInfo.CloseInfoPopup", "watchVideoSpinUI.StopDelayOnEscButton");
     }
 
     void Absent(params string[] names)

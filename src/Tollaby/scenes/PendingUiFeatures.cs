@@ -41,9 +41,6 @@ public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFe
 
     public void HidePrivateInvitationsPanel() => NoOwner("Private invitations panel");
     public void PrivateStakePlay() => NoOwner("Private stake panel");
-    public IEnumerable<Toggle> PrivateModeToggles() => [];
-    public void SetNewPrivateTable(bool isNew) => NoOwner("Private room (new table " + isNew + ")");
-    public void HideCreateRoomPanel() => NoOwner("Create-room panel");
 
 
     public bool IsForceCleanRequired() => false;

@@ -26,6 +26,11 @@ public class RewardScreens : IRewardScreens
     public virtual (GameObject? coin, Transform? parent) LobbyCoins() =>
         (ParticleEffectHandler.Instance?._CoinPf, ButtonHandlerSNL._obj?.SearchPlayerScreen?.Transform.Parent);
 
-    // The private table's search panel is not in this build: its back button has nothing to hide.
-    public virtual void HidePrivateSearchBackButton() { }
+    public virtual void HidePrivateSearchBackButton() => PrivateRoomManager.instance?.backBtnPlayerSearchPanel?.SetActive(false);
+
+    // The menu's search screen has two cards, no row of seats.
+    public virtual IReadOnlyList<Transform> SearchRowSlots() => [];
+
+    public virtual IReadOnlyList<Transform> PrivateFoundPlayers() =>
+        PrivateRoomManager.instance?.searchedPlayersList.Where(s => s.isPlayerFound).Select(s => s.Transform).ToList() ?? [];
 }

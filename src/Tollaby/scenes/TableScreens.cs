@@ -24,7 +24,7 @@ public sealed class TableScreens : ITableSearchScreens, ITableToasts, IResultScr
         if (!s.Has<ITableSearchScreens>()) s.Register<ITableSearchScreens>(screens);
         if (!s.Has<ITableToasts>()) s.Register<ITableToasts>(screens);
         if (!s.Has<IResultScreen>()) s.Register<IResultScreen>(screens);
-        if (!s.Has<IPrivateTableScreens>()) s.Register<IPrivateTableScreens>(pending);
+        if (!s.Has<ITableBuddyList>()) s.Register<ITableBuddyList>(pending);
         if (!s.Has<IOnlineTokenTap>()) s.Register<IOnlineTokenTap>(new OnlineUndoTokenTap());
     }
 

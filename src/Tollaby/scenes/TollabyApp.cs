@@ -32,7 +32,11 @@ public static class TollabyApp
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
         RegisterScenes(host.Scenes);
         Run.Current.Services.Register<IAppLifetime>(AppLifetime.For(host, settings));
-        if (host is DesktopHost window) Run.Current.Services.Register<IScreenCapture>(new WindowCapture(window));
+        if (host is DesktopHost window)
+        {
+            Run.Current.Services.Register<IScreenCapture>(new WindowCapture(window));
+            Run.Current.Services.Register<IClipboard>(new WindowClipboard(window));
+        }
         CreateNetServices(host, settings, credentials, files);
         Run.Current.Services.Register<Tollaby.Platform.Http.IPackDownloads>(new Tollaby.Platform.Http.PackDownloads(MainThread.Poster()));
     }

@@ -38,6 +38,8 @@ const DEFAULT_SETTINGS = {
 
 const BOT_NAMES = ['Riya', 'Kabir', 'Meera', 'Arjun', 'Zara', 'Dev', 'Anaya', 'Vihaan'];
 const CODE_LETTERS = 'ABCDEFGHJKLMNPQRSTUVWXYZ23456789';
+// The app refuses codes of seven characters or fewer before sending them.
+const CODE_LENGTH = 8;
 
 const iso = ms => new Date(ms).toISOString();
 
@@ -168,7 +170,7 @@ function createGame({ accounts, log }) {
 
   function newCode() {
     for (;;) {
-      const code = Array.from({ length: 5 }, () => CODE_LETTERS[crypto.randomInt(CODE_LETTERS.length)]).join('');
+      const code = Array.from({ length: CODE_LENGTH }, () => CODE_LETTERS[crypto.randomInt(CODE_LETTERS.length)]).join('');
       if (![...tables.values()].some(t => t.code === code)) return code;
     }
   }

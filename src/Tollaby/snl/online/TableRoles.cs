@@ -9,6 +9,11 @@ public interface IPrivateTableScreens
     void PrivateEntryLabel(string text);
     /// <summary>PrivateRoomManager.HidePlayerSearchPanel.</summary>
     void HidePrivatePlayerSearchPanel();
+}
+
+/// <summary>The buddy lists of a private table's players.</summary>
+public interface ITableBuddyList
+{
     /// <summary>EmitGetAllBuddiesListGlobal: the buddy list of a private table's players.</summary>
     void FetchBuddyList();
 }

@@ -67,7 +67,7 @@ public partial class SnlTableClient
             {
                 if (isNewGameStarted)
                 {
-                    if (GM?.b_isPrivateRoom == true && GameProperties.getBuddiesListStage == 0) Owners.Get<IPrivateTableScreens>().FetchBuddyList();
+                    if (GM?.b_isPrivateRoom == true && GameProperties.getBuddiesListStage == 0) Owners.Get<ITableBuddyList>().FetchBuddyList();
                     TableInitForSNLisNewGameStarted(resp);
                 }
                 else if (status == "Running" && scene == MultiplayerScene) TableInitForSNLRunning(resp);

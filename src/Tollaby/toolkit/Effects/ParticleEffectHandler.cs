@@ -21,6 +21,10 @@ public interface IRewardScreens
     /// <summary>The header's coin template and the parent of the search screen, or nulls off the menu.</summary>
     (GameObject? coin, Transform? parent) LobbyCoins();
     void HidePrivateSearchBackButton();
+    /// <summary>The seats of the search screen's player row for tables of more than two (none where the screen has no row).</summary>
+    IReadOnlyList<Transform> SearchRowSlots();
+    /// <summary>The entries of the private table's waiting room whose player has been found, in seat order.</summary>
+    IReadOnlyList<Transform> PrivateFoundPlayers();
 }
 
 /// <summary>
@@ -203,13 +207,58 @@ public sealed class ParticleEffectHandler : Component
         SoundManager._obj?.PlayCoinsCollectSound();
     }
 
-    static void LobbyCoins(GameObject template, Transform parent, Vector2 from)
+    static readonly Vector2[] RowEnds = [new(200, 240), new(-200, 240), new(0, 240)];
+    static readonly Vector2[] PrivateEnds = [new(180, 240), new(0, 240), new(-180, 240)];
+
+    /// <summary>
+    /// The lobby's coins for tables of up to four players: the player's from its side, each opponent's from
+    /// its seat, then the found players of a private table.
+    /// </summary>
+    public void TriggerCoinParticleOnLobbyScreen(int initialPlayerSelectedCount)
+    {
+        var s = Screens;
+        var (coin, parent) = s.LobbyCoins();
+        if (coin is null || parent is null) return;
+        var gm = GameManager._obj;
+        bool isPrivate = gm?.b_isPrivateRoom == true;
+        int players = gm?.TOTAL_PALYERS ?? 2;
+        bool wide = !isPrivate && (players > 2 || initialPlayerSelectedCount is 3 or 4);
+        if (isPrivate) LobbyCoins(coin, parent, new Vector2(0, 150), new Vector2(0, -15));
+        else if (wide) LobbyCoins(coin, parent, new Vector2(0, 100), new Vector2(0, -100));
+        else LobbyCoins(coin, parent, new Vector2(-120, 60), new Vector2(5, 20));
+        var slots = s.SearchRowSlots();
+        for (int i = 0; i <= players - 2; i++)
+        {
+            if (isPrivate) LobbyCoins(coin, parent, null, null);
+            else if (!wide) LobbyCoins(coin, parent, new Vector2(120, 60), new Vector2(-5, 20));
+            else if (i < slots.Count && i < RowEnds.Length) LobbyCoins(coin, slots[i], Vector2.Zero, RowEnds[i]);
+        }
+        OpponentCoinAnimForPrivateRoom();
+    }
+
+    /// <summary>Coins of the private table's found players, from each one's entry.</summary>
+    public void OpponentCoinAnimForPrivateRoom()
+    {
+        var s = Screens;
+        var (coin, _) = s.LobbyCoins();
+        if (coin is not null)
+        {
+            var found = s.PrivateFoundPlayers();
+            for (int i = 0; i < found.Count && i < PrivateEnds.Length; i++) LobbyCoins(coin, found[i], Vector2.Zero, PrivateEnds[i]);
+        }
+        SoundManager._obj?.PlayCoinsCollectSound();
+    }
+
+    static void LobbyCoins(GameObject template, Transform parent, Vector2 from) => LobbyCoins(template, parent, from, Vector2.Zero);
+
+    /// <summary>15 coins under <paramref name="parent"/>; without a start and an end they keep the template's.</summary>
+    static void LobbyCoins(GameObject template, Transform parent, Vector2? from, Vector2? to)
     {
         for (int i = 0; i < LobbyCoinsPerSide; i++)
         {
             var icon = GameObject.Instantiate(template, parent);
-            icon.RectTransform!.AnchoredPosition = from;
-            icon.GetComponent<AnimationCurves>()!.endValue = Vector2.Zero;
+            if (from is { } start) icon.RectTransform!.AnchoredPosition = start;
+            if (to is { } end) icon.GetComponent<AnimationCurves>()!.endValue = end;
             icon.SetActive(true);
         }
     }

@@ -31,9 +31,9 @@ public sealed class RoomOwnerTests : BootFixture
     public void AnOwnerRegisteredBeforeTheBootStays()
     {
         var mine = new PendingRoomFeatures();
-        Owners.Set<IPrivateTables>(mine);
+        Owners.Set<IRoomInvites>(mine);
         LoadLoading();
-        Assert.Same(mine, Owners.Get<IPrivateTables>());
+        Assert.Same(mine, Owners.Get<IRoomInvites>());
         Assert.IsType<RoomScreens>(Owners.Get<ISearchScreen>());
     }
 }

@@ -27,9 +27,6 @@ public abstract class OnlineFixture : MenuFixture
         public void HideChallengeNotification() { }
         public void HidePrivateInvitationsPanel() { }
         public void PrivateStakePlay() => seen.Add("PrivatePlay");
-        public IEnumerable<Toggle> PrivateModeToggles() => [];
-        public void SetNewPrivateTable(bool isNew) { }
-        public void HideCreateRoomPanel() { }
     }
 
     protected readonly List<FakeSocketTransport> Sockets = new();

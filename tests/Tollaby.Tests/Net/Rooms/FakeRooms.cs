@@ -115,23 +115,23 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     void IStakePopups.CloseStakePopup(bool isPrivate) => CloseStakePopup(isPrivate);
 
     // ---- IPrivateTables ----
-    public Func<bool> IsNewPrivateTable { get; set; } = () => Pending.IsNewPrivateTable();
+    public Func<bool> IsNewPrivateTable { get; set; } = () => true;
     bool IPrivateTables.IsNewPrivateTable() => IsNewPrivateTable();
-    public Action OpenPrivateColorChoice { get; set; } = () => Pending.OpenPrivateColorChoice();
+    public Action OpenPrivateColorChoice { get; set; } = () => { };
     void IPrivateTables.OpenPrivateColorChoice() => OpenPrivateColorChoice();
-    public Action StartCreateRoomBusy { get; set; } = () => Pending.StartCreateRoomBusy();
+    public Action StartCreateRoomBusy { get; set; } = () => { };
     void IPrivateTables.StartCreateRoomBusy() => StartCreateRoomBusy();
-    public Action StopCreateRoomBusy { get; set; } = () => Pending.StopCreateRoomBusy();
+    public Action StopCreateRoomBusy { get; set; } = () => { };
     void IPrivateTables.StopCreateRoomBusy() => StopCreateRoomBusy();
-    public Action HidePrivateLobbyPanel { get; set; } = () => Pending.HidePrivateLobbyPanel();
+    public Action HidePrivateLobbyPanel { get; set; } = () => { };
     void IPrivateTables.HidePrivateLobbyPanel() => HidePrivateLobbyPanel();
-    public Action ShowPrivatePlayerSearchPanel { get; set; } = () => Pending.ShowPrivatePlayerSearchPanel();
+    public Action ShowPrivatePlayerSearchPanel { get; set; } = () => { };
     void IPrivateTables.ShowPrivatePlayerSearchPanel() => ShowPrivatePlayerSearchPanel();
-    public Action<string, string, string> AddPrivateFoundPlayer { get; set; } = (name, address, userId) => Pending.AddPrivateFoundPlayer(name, address, userId);
+    public Action<string, string, string> AddPrivateFoundPlayer { get; set; } = (_, _, _) => { };
     void IPrivateTables.AddPrivateFoundPlayer(string name, string address, string userId) => AddPrivateFoundPlayer(name, address, userId);
-    public Action CancelPrivateSessionTimeout { get; set; } = () => Pending.CancelPrivateSessionTimeout();
+    public Action CancelPrivateSessionTimeout { get; set; } = () => { };
     void IPrivateTables.CancelPrivateSessionTimeout() => CancelPrivateSessionTimeout();
-    public Action LockPrivatePanelsOnStart { get; set; } = () => Pending.LockPrivatePanelsOnStart();
+    public Action LockPrivatePanelsOnStart { get; set; } = () => { };
     void IPrivateTables.LockPrivatePanelsOnStart() => LockPrivatePanelsOnStart();
 
     // ---- IRoomInvites ----

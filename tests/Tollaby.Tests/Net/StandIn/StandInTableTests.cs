@@ -118,11 +118,11 @@ public sealed class StandInTableTests : IDisposable
 
         var created = a.Room("SNL_private_room", ("iLobbyId", "2"), ("vPrivateCode", "newTable"), ("BN", 3));
         string code = created.Str("vPrivateCode");
-        Assert.Equal((200, 1, 3, 5), (created.Int("status"), created.Int("iTurnId"), created.Int("iBoardNumber"), code.Length));
+        Assert.Equal((200, 1, 3, 8), (created.Int("status"), created.Int("iTurnId"), created.Int("iBoardNumber"), code.Length));
         Assert.True(created.Int("iWaitingTimer") > 0);
         a.WaitForStatus("Waiting");
 
-        var wrong = b.Room("SNL_private_room", ("iLobbyId", "0"), ("vPrivateCode", "00000"));
+        var wrong = b.Room("SNL_private_room", ("iLobbyId", "0"), ("vPrivateCode", "00000000"));
         Assert.Equal(500, wrong.Int("status"));
         Assert.False(string.IsNullOrEmpty(wrong.Str("message")));
 

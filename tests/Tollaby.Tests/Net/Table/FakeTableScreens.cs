@@ -4,7 +4,7 @@ using Tollaby.snl;
 namespace Tollaby.Tests.Net.Table;
 
 /// <summary>The screens a table asks, each a hook the test sets; registered for the test's run by <see cref="Install"/>.</summary>
-public sealed class FakeTableScreens : ITableSearchScreens, ITableToasts, IPrivateTableScreens
+public sealed class FakeTableScreens : ITableSearchScreens, ITableToasts, IPrivateTableScreens, ITableBuddyList
 {
     public Action ShowNoUsersFound = () => { };
     public Action CancelTimers = () => { };
@@ -21,6 +21,7 @@ public sealed class FakeTableScreens : ITableSearchScreens, ITableToasts, IPriva
         Owners.Set<ITableSearchScreens>(f);
         Owners.Set<ITableToasts>(f);
         Owners.Set<IPrivateTableScreens>(f);
+        Owners.Set<ITableBuddyList>(f);
         return f;
     }
 

@@ -38,6 +38,28 @@ static class TableRoad
         p.WaitActive(SearchScreen, 5);
     }
 
+    static bool Result(PeerProcess p) => p.State()["resultShown"]?.GetValue<bool>() == true;
+
+    /// <summary>Each taps its dice until both show the result; <paramref name="eachRound"/> runs between the rounds of taps.</summary>
+    public static void PlayToTheEnd(PeerProcess first, PeerProcess second, double seconds, Action? eachRound = null)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!(Result(first) && Result(second)))
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException("no result on both sides\nfirst: " + first.State().ToJsonString() + "\nsecond: " + second.State().ToJsonString()
+                    + "\n--- first log ---\n" + first.LogTail() + "\n--- second log ---\n" + second.LogTail());
+            foreach (var p in new[] { first, second })
+                if (p.IsActive(Dice)) p.Raw("tap " + Dice);
+            eachRound?.Invoke();
+            Thread.Sleep(250);
+        }
+    }
+
+    /// <summary>The stand-in's account total of a player.</summary>
+    public static long Total(StandInServer server, string id) =>
+        (long)((JsonArray)server.Control("GET", "players")!).Single(r => (string?)r!["_id"] == id)!["nTotalChips"]!;
+
     /// <summary>The stand-in's record of a player at its only table.</summary>
     public static JsonObject Seat(StandInServer server, string userId) =>
         (JsonObject)((JsonArray)((JsonArray)server.Control("GET", "game/tables")!).Single()!["aPlayers"]!)

@@ -33,8 +33,6 @@ public sealed class TwoClientTableTests : IDisposable
         second.Dispose();
     }
 
-    static bool Result(PeerProcess p) => p.State()["resultShown"]?.GetValue<bool>() == true;
-
     [Fact]
     public void TwoGuestsPlayAPublicTableToTheEndAndTheWinnerIsPaidOnTheServerAndInTheHeader()
     {
@@ -57,33 +55,23 @@ public sealed class TwoClientTableTests : IDisposable
 
         // Each taps its dice until the table ends; a tap out of turn does nothing.
         bool droppedOnce = false;
-        var deadline = DateTime.UtcNow.AddSeconds(150);
-        while (!(Result(first) && Result(second)))
+        TableRoad.PlayToTheEnd(first, second, 150, () =>
         {
-            if (DateTime.UtcNow > deadline)
-                throw new TimeoutException("no result on both sides\nfirst: " + first.State().ToJsonString() + "\nsecond: " + second.State().ToJsonString()
-                    + "\n--- first log ---\n" + first.LogTail() + "\n--- second log ---\n" + second.LogTail());
-            foreach (var p in new[] { first, second })
-                if (p.IsActive(Dice)) p.Raw("tap " + Dice);
             var st = first.State();
-            if (!droppedOnce && st["cells"] is JsonArray cells && cells.Any(c => (int)c! >= 30))
-            {
-                // The second client loses its socket mid-table: it shows the reconnecting banner and,
-                // once back, follows the server's board again.
-                droppedOnce = true;
-                server.Control("POST", "socket/disconnect", new { id = secondId });
-                second.WaitState(s => s["reconnecting"]?.GetValue<bool>() == true, 10, "the reconnecting banner");
-                var back = second.WaitState(s => s["reconnecting"]?.GetValue<bool>() == false && (bool)s["socketConnected"]!, 30, "back at the table");
-                var now = first.State();
-                int counter = now["VT_TurnCounter"]!.GetValue<int>();
-                Assert.InRange(back["VT_TurnCounter"]!.GetValue<int>(), counter - 1, counter + 1);
-            }
-            Thread.Sleep(250);
-        }
+            if (droppedOnce || st["cells"] is not JsonArray cells || !cells.Any(c => (int)c! >= 30)) return;
+            // The second client loses its socket mid-table: it shows the reconnecting banner and,
+            // once back, follows the server's board again.
+            droppedOnce = true;
+            server.Control("POST", "socket/disconnect", new { id = secondId });
+            second.WaitState(s => s["reconnecting"]?.GetValue<bool>() == true, 10, "the reconnecting banner");
+            var back = second.WaitState(s => s["reconnecting"]?.GetValue<bool>() == false && (bool)s["socketConnected"]!, 30, "back at the table");
+            var now = first.State();
+            int counter = now["VT_TurnCounter"]!.GetValue<int>();
+            Assert.InRange(back["VT_TurnCounter"]!.GetValue<int>(), counter - 1, counter + 1);
+        });
         Assert.True(droppedOnce, "the table ended before the drop");
 
-        long Total(string id) => (long)((JsonArray)server.Control("GET", "players")!).Single(r => (string?)r!["_id"] == id)!["nTotalChips"]!;
-        long winner = Total(firstId), loser = Total(secondId);
+        long winner = TableRoad.Total(server, firstId), loser = TableRoad.Total(server, secondId);
         Assert.Equal(Start - Entry + Prize, winner);
         Assert.Equal(Start - Entry, loser);
 

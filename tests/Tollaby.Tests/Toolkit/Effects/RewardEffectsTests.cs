@@ -135,6 +135,33 @@ public sealed class RewardEffectsTests : MenuFixture
         Host.Advance(1f);
         Assert.Empty(Icons());
     }
+
+    [Theory]
+    // private table, players, the player's coins start and end, opponents' coins start and end (null: left where made)
+    [InlineData(false, 2, -120, 60, 5, 20, 120f, 60f, -5f, 20f)]
+    [InlineData(true, 2, 0, 150, 0, -15, null, null, null, null)]
+    public void TheLobbyVariantSendsThePlayersAndTheOpponentsCoinsAndThePrivateRoomsFoundPlayers(
+        bool isPrivate, int players, float fromX, float fromY, float toX, float toY, float? oppX, float? oppY, float? oppToX, float? oppToY)
+    {
+        var gm = GameManager._obj!;
+        gm.b_isPrivateRoom = isPrivate;
+        gm.TOTAL_PALYERS = players;
+        var rooms = Tollaby.menu.PrivateRoomManager.instance!;
+        rooms.playerSearchPanel!.SetActive(true);
+        rooms.AddAndSetSearchedPlayerUI("Asha", "2", "peer-1");
+        var parent = Header.SearchPlayerScreen!.Transform.Parent;
+        Fx.TriggerCoinParticleOnLobbyScreen(players);
+        var under = Icons().Where(i => i.Transform.Parent == parent).ToList();
+        Assert.Equal(30, under.Count);
+        Assert.Equal(15, under.Count(c => c.RectTransform!.AnchoredPosition == new Vector2(fromX, fromY) && c.endValue == new Vector2(toX, toY)));
+        if (oppX is float ox) Assert.Equal(15, under.Count(c => c.RectTransform!.AnchoredPosition == new Vector2(ox, oppY!.Value) && c.endValue == new Vector2(oppToX!.Value, oppToY!.Value)));
+        // Coins of the found player fly up from its seat.
+        var seat = rooms.searchedPlayersList[0].Transform;
+        var fromSeat = Icons().Where(i => i.Transform.Parent == seat).ToList();
+        Assert.Equal(15, fromSeat.Count);
+        Assert.All(fromSeat, c => Assert.Equal(new Vector2(180, 240), c.endValue));
+        Assert.True(SoundManager._obj!._gameSounds[19]!.Wanted);
+    }
 }
 
 /// <summary>Bursts caught mid-flight in the real window: on the main menu (with its "NEW" badge) and in a match.</summary>

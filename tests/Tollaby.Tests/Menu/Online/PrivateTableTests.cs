@@ -1,0 +1,318 @@
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.scenes;
+using Tollaby.social;
+
+namespace Tollaby.Tests.Menu.Online;
+
+/// <summary>The private tables from the menu's Play with Friends: the panel, the create and join requests, the waiting room.</summary>
+public sealed class PrivateTableTests : OnlineFixture
+{
+    const string Panel = MainMenuScene.PrivateRooms + "/ColorChoicePanel/RoomBox";
+    const string Room = MainMenuScene.PrivateRooms + "/WaitingRoom";
+    const string PrivateRoom = MySocketManager.PrivateRoomEvent;
+
+    static PrivateRoomManager Rooms => PrivateRoomManager.instance!;
+
+    /// <summary>Connected, then Play with Friends: the panel opens on the create tab.</summary>
+    void OpenPanel()
+    {
+        Connect();
+        Hub.isGameResumed = false;
+        Host.Tap("Canvas/MainMenu/" + MainMenuScene.FriendsButton);
+        Host.Advance(0.4f);
+        Assert.True(Rooms.b_PvtTbl_ColorChoicePanelOn);
+        Assert.True(Host.IsActive(Panel + "/CreatePanel/BtnCreate"));
+    }
+
+    /// <summary>The panel's Create on the first stake, granted with two minutes of waiting.</summary>
+    void OpenRoom()
+    {
+        OpenPanel();
+        Host.Tap(Panel + "/CreatePanel/BtnCreate");
+        Host.Step();
+        Grant("K7M2Q9XB", 120000);
+    }
+
+    void TypeCode(string code)
+    {
+        Host.Tap(Panel + "/TabJoin/Back");
+        Host.Tap(Panel + "/JoinPanel/CodeField");
+        if (code.Length > 0) Host.Type(code);
+    }
+
+    static string Cipher(object json) => EncryptionDecryptionManager.EncryptStr(JsonSerializer.Serialize(json));
+
+    JsonElement LastRequest() => Decrypt(Sockets.SelectMany(s => s.Emits).Last(e => e.EventName == PrivateRoom));
+
+    /// <summary>The server's yes with the table's code and waiting time, then its snapshot of the table waiting for a friend.</summary>
+    void Grant(string code, int waitingMs)
+    {
+        Socket.Answer(PrivateRoom, Cipher(new { status = 200, _tableId = "t1", iTurnId = 1, iBoardNumber = 3, vPrivateCode = code, iWaitingTimer = waitingMs }));
+        Host.Step(2);
+        var me = new { _userId = Hub.myId, sName = GameProperties.PLAYER_NAME, iTurnId = 1, sImage = "0", eStatus = "Playing", aTokens = new { L0 = 0 } };
+        Socket.Raise("tableInit", Cipher(new { _id = "t1", eStatus = "Waiting", iLobbyId = Gm.potNumber, iLobbyChips = Gm.ENTRY_AMOUNT, iTotalPlayer = 1, aPlayers = new[] { me }, bUndo = "0" }));
+        Host.Step();
+    }
+
+    [Theory]
+    // typed code, toast, request sent
+    [InlineData("", "Please, enter private room code!", false)]
+    [InlineData("ABCDEFG", "Invalid private room code!", false)]
+    [InlineData("ABCDEFGH", null, true)]
+    [InlineData(" ab cd e ", null, true)]
+    public void JoinSendsOnlyCodesOfEightOrMoreCharactersAsTyped(string code, string? toast, bool sent)
+    {
+        OpenPanel();
+        TypeCode(code);
+        Host.Tap(Panel + "/JoinPanel/BtnJoin");
+        Host.Step();
+        Assert.Equal(sent ? 1 : 0, EmitCount(PrivateRoom));
+        if (toast is not null) Assert.Equal(toast, ToastText);
+        if (!sent) return;
+        var payload = LastRequest();
+        Assert.Equal("0", payload.GetProperty("iLobbyId").GetString());
+        Assert.Equal(code, payload.GetProperty("vPrivateCode").GetString());
+        Assert.False(payload.TryGetProperty("BN", out _));
+    }
+
+    [Fact]
+    public void ASecondJoinWithinTwoSecondsIsIgnoredAndOneAfterThemIsSent()
+    {
+        OpenPanel();
+        TypeCode("ROOM1234");
+        Host.Tap(Panel + "/JoinPanel/BtnJoin");
+        Host.Advance(1.5f);
+        Rooms.OnClickJoinBtn();
+        Assert.Equal(1, EmitCount(PrivateRoom));
+        Host.Advance(0.6f);
+        Rooms.OnClickJoinBtn();
+        Host.Step();
+        Assert.Equal(2, EmitCount(PrivateRoom));
+    }
+
+    [Fact]
+    public void ARefusedJoinLeavesNoSearchNoticeForLater()
+    {
+        OpenPanel();
+        TypeCode("NOSUCH12");
+        Host.Tap(Panel + "/JoinPanel/BtnJoin");
+        Host.Step();
+        Socket.Answer(PrivateRoom, Cipher(new { status = 500, message = "Room not found" }));
+        Host.Step();
+        Assert.True(Header.b_isGeneralPopupOn);
+        Host.Advance(190f);
+        Assert.False(Host.IsActive("Canvas/NoUsersFoundScreen"));
+        Assert.True(Header.joinError!.Transform.LocalScale.X < 0.01f);
+    }
+
+    [Theory]
+    // configured count, stakes offered (the scene list has ten), plus and minus shown
+    [InlineData(0, 10, true)]
+    [InlineData(10, 10, true)]
+    [InlineData(4, 4, true)]
+    [InlineData(1, 1, false)]
+    public void TheConfiguredStakeCountCountsOnlyFromOneToNine(int configured, int count, bool arrows)
+    {
+        GameDataHandler.instance!.GetGameLobbies().SNL_PMP_maxLobbyId = configured;
+        OpenPanel();
+        Assert.Equal(count - 1, Rooms.SNL_PMP_MAX_LOBBY_ID);
+        Assert.Equal(arrows, Host.IsActive(Panel + "/CreatePanel/BtnPlus"));
+        Assert.Equal(arrows, Host.IsActive(Panel + "/CreatePanel/BtnMinus"));
+        if (!arrows) return;
+        for (int i = 0; i < 12; i++) Host.Tap(Panel + "/CreatePanel/BtnPlus");
+        Assert.Equal(count - 1, Rooms.selectedLobbyId);
+        Assert.False(Rooms.lobbyIncreseBtn!.Interactable);
+    }
+
+    [Fact]
+    public void CreateAsksForANewTableOfTheChosenStakeAndTheWaitingRoomShowsItsCode()
+    {
+        OpenPanel();
+        Host.Tap(Panel + "/CreatePanel/BtnPlus");
+        Host.Tap(Panel + "/CreatePanel/BtnPlus");
+        Assert.Equal("1,000", Host.TextOf(Panel + "/CreatePanel/Stake/Amount"));
+        Gm.SNL_BoardNo = 5;
+        Host.Tap(Panel + "/CreatePanel/BtnCreate");
+        Host.Step();
+        var payload = LastRequest();
+        Assert.Equal("4", payload.GetProperty("iLobbyId").GetString());
+        Assert.Equal("newTable", payload.GetProperty("vPrivateCode").GetString());
+        Assert.Equal(4, payload.GetProperty("BN").GetInt32());
+        Assert.False(Rooms.createRoomButton!.Interactable);
+
+        GameProperties.SNL_PRIVATE_PLAYERS_COUNT = 7;
+        Grant("K7M2Q9XB", 120000);
+        Host.Advance(0.4f);
+        Assert.True(Host.IsActive(Room));
+        Assert.False(Rooms.b_PvtTbl_ColorChoicePanelOn);
+        Assert.True(Rooms.createRoomButton.Interactable);
+        Assert.Equal("K7M2Q9XB", Host.TextOf(Room + "/Content/CodeBox/Code"));
+        Assert.Equal(GameProperties.PLAYER_NAME, Host.TextOf(Room + "/Content/MyCard/Name"));
+        Assert.Equal("Classic > Entry: 1,000", Host.TextOf(Room + "/Content/EntryLine"));
+        Assert.Equal("Players: 7", Host.TextOf(Room + "/Content/PlayersLine"));
+        Assert.True(Host.IsActive(Room + "/Content/Seat0/BtnShare"));
+
+        // The code goes to the clipboard until the share sheet takes over.
+        Host.Tap(Room + "/Content/CodeBox/BtnShare");
+        Assert.Equal("K7M2Q9XB", ((WindowClipboard)Owners.Get<IClipboard>()).Last);
+        Assert.Equal("Room code copied!", ToastText);
+    }
+
+    [Theory]
+    // reply status after 25 s (null: none), connection-problem screen at 30 s
+    [InlineData(null, true)]
+    [InlineData(200, false)]
+    [InlineData(400, false)]
+    [InlineData(401, true)]
+    [InlineData(423, true)]
+    public void ACreationWithoutAnAnswerInThirtySecondsShowsTheConnectionProblem(int? status, bool problem)
+    {
+        OpenPanel();
+        Host.Tap(Panel + "/CreatePanel/BtnCreate");
+        Host.Advance(25f);
+        if (status is int s)
+        {
+            Socket.Answer(PrivateRoom, Cipher(new { status = s, _tableId = "t1", iTurnId = 1, iBoardNumber = 3, vPrivateCode = "K7M2Q9XB", iWaitingTimer = 120000 }));
+            Host.Step();
+        }
+        Host.Advance(5.5f);
+        Assert.Equal(problem, Host.IsActive(MainMenuScene.PrivateRooms + "/NoInternetConnection"));
+        if (problem) Assert.False(Rooms.b_PvtTbl_ColorChoicePanelOn);
+    }
+
+    [Theory]
+    // waiting time (ms), seconds to the time-out, a friend joined first
+    [InlineData(120000, 117f, false)]
+    [InlineData(120750, 117f, false)]
+    [InlineData(2500, 1f, false)]
+    [InlineData(120000, 117f, true)]
+    public void NobodyComingClosesTheRoomThreeSecondsBeforeTheServersWaitingTime(int waitingMs, float seconds, bool joined)
+    {
+        OpenPanel();
+        Host.Tap(Panel + "/CreatePanel/BtnCreate");
+        Host.Step();
+        Grant("K7M2Q9XB", waitingMs);
+        if (joined) Rooms.AddAndSetSearchedPlayerUI("Asha", "3", "peer-1");
+        Host.Advance(seconds - 0.2f);
+        Assert.True(Rooms.b_PvtTbl_SerachingPanelOn);
+        Host.Advance(0.4f);
+        Assert.Equal(joined, Rooms.b_PvtTbl_SerachingPanelOn);
+        if (joined) return;
+        Assert.Equal("Room Session Timeout", ToastText);
+        Assert.False(Host.IsActive(Room));
+        Assert.Equal("", GameProperties.LastTableId.GetValue());
+        // Back on the private panel, the server told to leave the table.
+        Host.Advance(0.5f);
+        Assert.True(Rooms.b_PvtTbl_ColorChoicePanelOn);
+        Assert.Equal(1, EmitCount("leave"));
+    }
+
+    [Fact]
+    public void TheBackKeyAsksBeforeLeavingTheRoomAndClosesThePrizePanelFirst()
+    {
+        OpenRoom();
+        Host.Tap(Room + "/Content/BtnInfo");
+        Assert.True(Host.IsActive(Room + "/PanelInfoPwf"));
+        Host.PressBack();
+        Host.Step();
+        Assert.False(Host.IsActive(Room + "/PanelInfoPwf"));
+        Host.PressBack();
+        Host.Step();
+        Assert.True(Host.IsActive(Room + "/LeaveConfirm"));
+        Host.Tap(Room + "/LeaveConfirm/Box/BtnNo");
+        Assert.False(Host.IsActive(Room + "/LeaveConfirm"));
+        Assert.True(Host.IsActive(Room));
+        Host.PressBack();
+        Host.Step();
+        Host.Tap(Room + "/LeaveConfirm/Box/BtnYes");
+        Host.Step();
+        Assert.False(Host.IsActive(Room));
+        Assert.True(Rooms.b_PvtTbl_ColorChoicePanelOn);
+        Host.Advance(0.5f);
+        Assert.Equal(1, EmitCount("leave"));
+    }
+
+    [Fact]
+    public void SeatsTakeEachPlayerOnceAndPeersPicturesFollowThePictureRules()
+    {
+        OpenRoom();
+        var seat = Rooms.searchedPlayersList[0];
+        // Not an address the app may fetch: the built-in avatar 0, and no download.
+        Rooms.AddAndSetSearchedPlayerUI("Asha", "http://example.test/a-picture-path.png", "peer-1");
+        Rooms.AddAndSetSearchedPlayerUI("Asha again", "5", "peer-1");
+        Rooms.AddAndSetSearchedPlayerUI("Third", "2", "peer-2");
+        Assert.Equal(1, Rooms.searchedPlayerCount);
+        Assert.Equal("Asha", seat.searchedPlayerNameText!.Text);
+        Assert.Same(OnlineProfilePicGetter.instance.Avatar(0), seat.searchedPlayerProfilePic!.Sprite);
+        Assert.Empty(Http.Requests.Where(r => r.Url.Contains("example.test", StringComparison.Ordinal)));
+        Assert.False(Host.IsActive(Room + "/Content/Seat0/BtnShare"));
+
+        Rooms.ResetUIForSearchedPlayerScreen();
+        Assert.True(Host.IsActive(Room + "/Content/Seat0/BtnShare"));
+        Assert.True(Host.IsActive(Room + "/Content/Seat0/BtnMessenger"));
+        Assert.Equal("", seat.searchedPlayerDid);
+        Rooms.AddAndSetSearchedPlayerUI("Ravi", "2", "peer-2");
+        Assert.Same(OnlineProfilePicGetter.instance.Avatar(2), seat.searchedPlayerProfilePic!.Sprite);
+    }
+
+    [Theory]
+    // cut on, excluded lobbies, lobby, info button shown afterwards (it starts shown)
+    [InlineData(1, new[] { 1 }, 4, true)]
+    [InlineData(1, new[] { 1 }, 1, false)]
+    [InlineData(0, new[] { 1 }, 1, true)]
+    public void ThePrizeButtonFollowsTheCutAndItsExcludedLobbies(int on, int[] excluded, int lobby, bool shown)
+    {
+        OpenPanel();
+        var cut = GameDataHandler.instance!.GetGameLobbiesDeduction();
+        cut.PMP_win_deduction_on = on;
+        cut.SNL_PMP_lobbyId_exclude = excluded;
+        Rooms.CheckingForLobbiesUI(lobby);
+        Assert.Equal(shown, Rooms.btnInfo!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePrizePanelPaysTheWinnersOfTwoThreeAndFourPlayersLessTheCut()
+    {
+        var cut = GameDataHandler.instance!.GetGameLobbiesDeduction();
+        cut.PMP_win_deduction_persantage = 10;
+        Gm.ENTRY_AMOUNT = 1000;
+        var panel = MainMenuScene.BuildPrizePanel(Host.Find("Canvas").Transform, twoPlayersOnly: false);
+        panel.SetActive(true);
+        Host.Step();
+        string T(string path) => Host.TextOf("Canvas/PanelInfoPwf/ImgBg/" + path);
+        Assert.Equal("Lobby: 1,000 Coins", T("TopPanel/ImgLobbyAmount/TxtAmount"));
+        Assert.Equal("1st Winner 1,800 Coins", T("SecondPanel/FirstWinner/TxtAmount"));
+        Assert.Equal("1st Winner 1,700 Coins", T("ThirdPanel/FirstWinner/TxtAmount"));
+        Assert.Equal("2nd Winner 1,000 Coins", T("ThirdPanel/SecondWinner/TxtAmount"));
+        Assert.Equal("1st Winner 2,600 Coins", T("FourthPanel/FirstWinner/TxtAmount"));
+        Assert.Equal("2nd Winner 1,000 Coins", T("FourthPanel/SecondWinner/TxtAmount"));
+        Assert.Equal("3 Players", T("ThirdPanel/TxtTitle"));
+        Host.Tap("Canvas/PanelInfoPwf/ImgBg/BtnClose");
+        Assert.False(panel.ActiveSelf);
+    }
+}
+
+public sealed class PrivateTableRulesTests
+{
+    [Theory]
+    [InlineData(1000, 10, 2, 200, 1800, 0)]
+    [InlineData(1000, 10, 3, 300, 1700, 1000)]
+    [InlineData(1000, 10, 4, 400, 2600, 1000)]
+    [InlineData(250, 0, 2, 0, 500, 0)]
+    public void ThePrizeIsThePotLessTheCutOfEveryPlayer(long entry, long percent, int players, long cut, long first, long second) =>
+        Assert.Equal((cut, first, second), PrivateTableRules.Prize(entry, percent, players));
+
+    [Theory]
+    [InlineData(120000, 117)]
+    [InlineData(120999, 117)]
+    [InlineData(4000, 1)]
+    [InlineData(3999, 1)]
+    [InlineData(0, 1)]
+    [InlineData(-5000, 1)]
+    public void TheSessionTimeOutIsThreeWholeSecondsEarlyButNeverBelowOne(int waitingMs, int seconds) =>
+        Assert.Equal(seconds, PrivateTableRules.SessionTimeoutSeconds(waitingMs));
+}

@@ -1,0 +1,81 @@
+using System.Text.Json.Nodes;
+using Tollaby.scenes;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Net.TwoClients;
+
+/// <summary>
+/// Two whole app clients: one creates a private table from Play with Friends, the other joins it by the
+/// code the first one's waiting room shows; the table fills, starts and is played to the end.
+/// </summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class PrivateTableRoadTests : IDisposable
+{
+    const string Friends = "Canvas/MainMenu/" + MainMenuScene.FriendsButton;
+    const string Panel = MainMenuScene.PrivateRooms + "/ColorChoicePanel/RoomBox";
+    const string Room = MainMenuScene.PrivateRooms + "/WaitingRoom";
+    const long Entry = 250, Prize = 2 * Entry - Entry / 10, Start = TableRoad.Start;
+
+    readonly StandInServer server;
+    readonly PeerProcess creator, joiner;
+
+    public PrivateTableRoadTests(StandInServer server)
+    {
+        this.server = server;
+        server.Reset();
+        server.Control("POST", "socket/disconnect");
+        server.Control("POST", "game", new { turnMs = 8000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, board = 0, bot = false });
+        creator = new PeerProcess(server.Origin, "creator");
+        joiner = new PeerProcess(server.Origin, "joiner");
+    }
+
+    public void Dispose()
+    {
+        creator.Dispose();
+        joiner.Dispose();
+    }
+
+    static void OpenPanel(PeerProcess p)
+    {
+        p.Tap(Friends);
+        p.WaitActive(Panel + "/CreatePanel/BtnCreate", 10);
+        p.Sleep(0.4);
+    }
+
+    [Fact]
+    public void AFriendJoinsByTheCodeAndTheTableIsPlayedToTheEnd()
+    {
+        var logins = new[] { creator, joiner }.Select(p => Task.Run(() => (string)TableRoad.LogInAsGuest(p)["myId"]!)).ToArray();
+        string creatorId = logins[0].GetAwaiter().GetResult(), joinerId = logins[1].GetAwaiter().GetResult();
+        server.Control("POST", "game/dice", new { values = new[] { 4, 1, 5, 6, 4, 2, 5, 2, 6, 4, 5, 3 }, userId = creatorId });
+        server.Control("POST", "game/dice", new { values = Enumerable.Repeat(2, 12).ToArray(), userId = joinerId });
+
+        OpenPanel(creator);
+        creator.Tap(Panel + "/CreatePanel/BtnCreate");
+        creator.WaitActive(Room, 10);
+        var table = (JsonObject)((JsonArray)server.Control("GET", "game/tables")!).Single()!;
+        string code = creator.Text(Room + "/Content/CodeBox/Code");
+        Assert.Equal((string?)table["code"], code);
+        Assert.Equal(8, code.Length);
+        Assert.Equal(("Private", 2L), ((string?)table["mode"], (long?)table["iLobbyId"]));
+        creator.WaitState(_ => creator.Text(Room + "/Content/EntryLine") == "Classic > Entry: 250", 5, "the entry line");
+        Assert.True(creator.IsActive(Room + "/Content/Seat0/BtnShare"));
+
+        OpenPanel(joiner);
+        joiner.Tap(Panel + "/TabJoin/Back");
+        joiner.Tap(Panel + "/JoinPanel/CodeField");
+        joiner.Type(code);
+        joiner.Tap(Panel + "/JoinPanel/BtnJoin");
+
+        // The seat fills with the friend, and nobody can leave or share once the table starts.
+        creator.WaitActive(Room + "/Content/Seat0/NameBox", 10);
+        Assert.NotEqual("", creator.Text(Room + "/Content/Seat0/NameBox/Name"));
+        Assert.False(creator.IsActive(Room + "/Content/Seat0/BtnShare"));
+        creator.WaitScene("MultiplayerSNL", 30);
+        joiner.WaitScene("MultiplayerSNL", 20);
+
+        TableRoad.PlayToTheEnd(creator, joiner, 150);
+        Assert.Equal(Start - Entry + Prize, TableRoad.Total(server, creatorId));
+        Assert.Equal(Start - Entry, TableRoad.Total(server, joinerId));
+    }
+}
