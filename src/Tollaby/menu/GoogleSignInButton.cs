@@ -15,6 +15,9 @@ public sealed class GoogleSignInButton : Component
     /// <summary>The caption, as the two images here: "Sign in with Google" or "Log out".</summary>
     public Label? label;
     public static readonly Color SignInColour = Color.FromHex("#4A7BD8"), SignOutColour = Color.FromHex("#8A93A8");
+    /// <summary>How far the button rises while the Facebook log-out holds its place.</summary>
+    public float RowStep;
+    float? baseY;
 
     protected override void OnCreate() => SetUI();
 
@@ -36,6 +39,11 @@ public sealed class GoogleSignInButton : Component
     public void SetUI()
     {
         bool signedIn = SignedIn;
+        if (GameObject.RectTransform is { } rt)
+        {
+            baseY ??= rt.AnchoredPosition.Y;
+            rt.AnchoredPosition = new System.Numerics.Vector2(rt.AnchoredPosition.X, baseY.Value + (GameProperties.FBLOGIN == 1 ? RowStep : 0));
+        }
         if (imgButton is not null)
         {
             if ((signedIn ? spriteSignOut : spriteSignIn) is { } sprite) imgButton.Sprite = sprite;

@@ -45,11 +45,11 @@ public sealed class LoginSignInDialog : ISignInDialog
         int shown = Math.Min(MaxShown, accounts.Count);
         float rows = shown * 110f;
         var panel = GameObject.CreateUI("Panel", root.Transform);
-        panel.RectTransform!.SizeDelta = new Vector2(600, 520 + rows);
+        panel.RectTransform!.SizeDelta = new Vector2(600, 420 + rows);
         panel.AddComponent<Image>().Color = Color.FromHex("#F4F6FA");
         var dark = Color.FromHex("#1E2A4A");
         var grey = Color.FromHex("#5A6478");
-        float top = (520 + rows) / 2;
+        float top = (420 + rows) / 2;
         LoginScreen.MakeTerm(panel.Transform, "Title", LoginScreen.ProviderTerm(kind), 40, new Vector2(0, top - 70), new Vector2(560, 70), dark);
 
         bool answered = false;

@@ -300,10 +300,11 @@ public static partial class MainMenuScene
         fb.OnClick.AddListener(header.OnClickFBLogout);
         fb.GameObject.SetActive(false);
         menu.btn_FB_Logout = fb.GameObject;
-        // The Google sign-in or sign-out, shown with the open fly-out above its row.
-        var google = UiKit.Button(parent, "BtnGoogleSignIn", Color.FromHex("#4A7BD8"), 0, 0, 340, 72, out var googleText, 26);
-        google.RectTransform!.AtBottom(0, BarHeight + RowAbove + 90);
+        // The Google sign-in or sign-out, shown with the open fly-out in the Facebook log-out's place (above it for a Facebook player).
+        var google = UiKit.Button(parent, "BtnGoogleSignIn", Color.FromHex("#4A7BD8"), 0, 0, 220, 72, out var googleText, 22);
+        google.RectTransform!.AtBottom(-282 + 52, BarHeight + RowAbove);
         var googleButton = google.GameObject.AddComponent<GoogleSignInButton>();
+        googleButton.RowStep = 84;
         googleButton.label = googleText;
         googleButton.imgButton = google.GameObject.GetComponent<Image>();
         google.OnClick.AddListener(googleButton.OnClickBtnSignInOut);

@@ -40,7 +40,12 @@ public class SignInOwners : ISignInViews, INameCheck
     {
         if (MainMenuSNL.instance is { } menu) menu.CloseLoginScreen();
         else LoginScreen.Close();
-        Header?.HideEditName();
+        // The name entry goes off screen, as its own close does (scaling it away would keep it hidden when it opens again).
+        if (Header?._entername is { } entry)
+        {
+            if (entry.RectTransform is { } rt) rt.AnchoredPosition = new System.Numerics.Vector2(1725, 0);
+            entry.SetActive(false);
+        }
         CloseProfilePanel();
     }
 
