@@ -181,6 +181,13 @@ public sealed class GoogleSignInManager : Component, IGoogleProfile
         MySocketManager.isUserDataUpdated = false;
     }
 
+    /// <summary>The account deletion's revoke: signs out of the platform sign-in (the desktop one keeps no grant to disconnect), then <paramref name="callback"/>.</summary>
+    public void RevokeAccessToken(Action? callback)
+    {
+        Provider?.SignOut();
+        callback?.Invoke();
+    }
+
     // ---- Picture ----
 
     public void UpdateGoogleProfilePic()
