@@ -88,7 +88,7 @@ if [ -z "$server_url" ] && [ -z "${TOLLABY_NO_SERVER:-}" ]; then
     fi
     log=tests/server/data/server.log
     # A public table waits 20 s for a second window before the bot sits down.
-    node tests/server/server.js --port "${port:-0}" --data-dir tests/server/data --bot-join-ms 20000 > "$log.out" 2> "$log" &
+    node tests/server/server.js --port "${port:-0}" --data-dir tests/server/data --bot-join-ms 20000 --identity strict > "$log.out" 2> "$log" &
     server_pid=$!
     for _ in $(seq 100); do
       grep -q '^LISTENING ' "$log.out" 2>/dev/null && break
@@ -101,6 +101,10 @@ if [ -z "$server_url" ] && [ -z "${TOLLABY_NO_SERVER:-}" ]; then
     echo "$port $server_pid" > "$run_file"
     echo "Stand-in game server: http://127.0.0.1:$port (accounts kept in tests/server/data; log $log)"
   fi
-  if [ -n "$port" ]; then game_args+=(--server "http://127.0.0.1:$port"); fi
+  if [ -n "$port" ]; then
+    game_args+=(--server "http://127.0.0.1:$port")
+    # Social pictures of the stand-in sign-ins come from the stand-in server.
+    export TOLLABY_PICTURES__SOCIALHOST="${TOLLABY_PICTURES__SOCIALHOST:-http://127.0.0.1:$port}"
+  fi
 fi
 dotnet "$out/Tollaby.Desktop.dll" ${game_args[@]+"${game_args[@]}"}

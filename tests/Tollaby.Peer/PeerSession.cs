@@ -341,6 +341,9 @@ public sealed partial class PeerSession : IDisposable
             ["socketConnected"] = MySocketManager.isGlobalConnect,
             ["coins"] = ThirdParties.i is { IsDestroyed: false } tp ? tp.GetChips() : null,
             ["playerName"] = GameProperties.PLAYER_NAME,
+            ["loginKind"] = Tollaby.net.LoginDataHandler.Current.ToString(),
+            // The header's picture: a built-in avatar's path, or the address a downloaded picture came from.
+            ["headerPicture"] = Tollaby.menu.ButtonHandlerSNL._obj is { IsDestroyed: false, userImage.Sprite: { } pic } ? pic.Path : null,
             ["myId"] = hasHub ? hub!.myId : null,
             ["myTurnNo"] = hasHub ? hub!.myTurnNo : null,
             ["VT_TurnCounter"] = Tollaby.snl.SnlTableClient.instance is { IsDestroyed: false } table ? table.VT_TurnCounter : null,

@@ -1,6 +1,7 @@
 'use strict';
 // Stand-in game server on 127.0.0.1: REST, socket and a control API for tests.
-// Usage: node server.js [--port N] [--data-dir DIR] [--bot-join-ms N] [--socket-version N] [--request-ids on|off];
+// Usage: node server.js [--port N] [--data-dir DIR] [--bot-join-ms N] [--socket-version N] [--request-ids on|off] [--identity open|strict];
+// --identity strict: Google and Facebook logins need a token of the stand-in identity provider (lib/identity.js);
 // --port 0 takes a free port. --data-dir keeps the accounts in DIR/accounts.json across restarts
 // (without it they live in memory only, as tests want). --bot-join-ms: how long a public table waits
 // for a second player before the bot sits down (6000 unless told).
@@ -17,6 +18,7 @@ const { createRest } = require('./lib/rest');
 const { createSocket } = require('./lib/socket');
 const { createControl } = require('./lib/control');
 const { createPictures } = require('./lib/pictures');
+const { createIdentity } = require('./lib/identity');
 const { createAccounts } = require('./lib/accounts');
 const { createPackHost } = require('./lib/packs');
 const { createGame } = require('./game/tables');
@@ -32,7 +34,7 @@ const log = line => process.stderr.write(`${new Date().toISOString()} ${line}\n`
 // How often changed accounts are written to the data folder.
 const SAVE_EVERY_MS = 1000;
 
-function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = null, packs = null } = {}) {
+function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = null, packs = null, identityStrict = false } = {}) {
   const cipher = cipherLib.fromSettings(settings.load());
   const accounts = createAccounts({ file: dataDir ? path.join(dataDir, 'accounts.json') : null, log });
   const game = createGame({ accounts, log });
@@ -44,15 +46,20 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
   const socket = createSocket({ httpServer, socketVersion, cipher, state, handlers: require('./events'), game, log });
   const rest = createRest({ cipher, state, routes: require('./routes'), log });
   const pictures = createPictures({ log });
+  state.identity = createIdentity({ log, origin: () => `http://127.0.0.1:${httpServer.address().port}` });
+  state.identityStrictDefault = state.identityStrict = identityStrict;
   const control = createControl({ state, cipher, socket, pictures });
 
   httpServer.on('request', (req, res) => {
     // socket.io answers its own path; everything else is ours.
     if (req.url.startsWith(`/v${socketVersion}/socket.io/`)) return;
     const url = new URL(req.url, 'http://127.0.0.1');
+    // The social picture address ("/<id>/picture") of a picture host set to this server.
+    if (/^\/\d+\/picture$/.test(url.pathname)) url.pathname = `/pictures${url.pathname}`;
     const handler = url.pathname.startsWith('/_control/') ? control
       : url.pathname.startsWith('/pictures/') ? pictures.handle
-      : url.pathname.startsWith('/store/') ? state.store.handle : rest.handle;
+      : url.pathname.startsWith('/store/') ? state.store.handle
+      : url.pathname.startsWith('/idp/') ? state.identity.handle : rest.handle;
     Promise.resolve(handler(req, res, url)).catch(e => {
       log(`request failed: ${e.message}`);
       if (!res.headersSent) { res.writeHead(500); res.end(); }
@@ -82,7 +89,7 @@ if (require.main === module) {
   const dataDir = arg('data-dir', null);
   const packsDir = arg('packs-dir', null);
   const packs = packsDir ? { dir: path.resolve(packsDir), cert: arg('packs-cert', ''), key: arg('packs-key', ''), port: Number(arg('packs-port', '0')) } : null;
-  start({ port: Number(arg('port', '3900')), socketVersion: Number(arg('socket-version', '1')), requestIds, dataDir: dataDir && path.resolve(dataDir), packs })
+  start({ port: Number(arg('port', '3900')), socketVersion: Number(arg('socket-version', '1')), requestIds, dataDir: dataDir && path.resolve(dataDir), packs, identityStrict: arg('identity', 'open') === 'strict' })
     .then(s => {
       server = s;
       const botJoinMs = arg('bot-join-ms', null);

@@ -6,9 +6,10 @@ using Tollaby.Platform.Storage;
 namespace Tollaby.Platform.SignIn;
 
 /// <summary>
-/// A desktop stand-in for a platform sign-in: one account per kind, made on first use and kept in the
-/// data folder ("signin/&lt;kind&gt;.json"), so the same player comes back on every run. Interactive sign-in
-/// shows the dialog; silent sign-in answers while the player has not signed out.
+/// A desktop stand-in for a platform sign-in. Interactive sign-in shows the dialog with the accounts the
+/// issuer offers (or a new one); silent sign-in answers for the account kept in the data folder
+/// ("signin/&lt;kind&gt;.json": its id and name, never a token) while the player has not signed out.
+/// Tokens come from the issuer and are held in memory only.
 /// </summary>
 public sealed class DesktopSignInProvider : ISignInProvider
 {
@@ -21,37 +22,39 @@ public sealed class DesktopSignInProvider : ISignInProvider
 
     readonly IDataFolder folder;
     readonly Action<Action> dispatch;
-    readonly Func<SignInKind, string, string> tokenFor;
+    readonly IIdentityIssuer issuer;
     Account? account;
     bool dialogOpen;
 
-    /// <param name="dialog">Null: interactive sign-in continues at once with the kept name.</param>
-    /// <param name="tokenFor">The token the stand-in server accepts for an account id; the default names kind and id.</param>
+    /// <param name="dialog">Null: interactive sign-in continues at once with the kept account.</param>
+    /// <param name="issuer">Null: tokens are minted here (<see cref="DefaultToken"/>), for a server that takes any.</param>
     public DesktopSignInProvider(SignInKind kind, IDataFolder folder, ISignInDialog? dialog, Action<Action> dispatch,
-        Func<SignInKind, string, string>? tokenFor = null)
+        IIdentityIssuer? issuer = null)
     {
         Kind = kind;
         this.folder = folder ?? throw new ArgumentNullException(nameof(folder));
         this.dispatch = dispatch ?? throw new ArgumentNullException(nameof(dispatch));
         Dialog = dialog;
-        this.tokenFor = tokenFor ?? DefaultToken;
+        this.issuer = issuer ?? new LocalIdentityIssuer();
     }
 
     public SignInKind Kind { get; }
     public ISignInDialog? Dialog { get; set; }
     public string FileName => "signin/" + Kind.ToString().ToLowerInvariant() + ".json";
     public bool IsSignedIn => Load().signedIn;
+    public SignInIdentity? Current { get; private set; }
 
     public static string DefaultToken(SignInKind kind, string id) => "desktop-" + kind.ToString().ToLowerInvariant() + "-" + id;
 
-    public void SignIn(bool interactive, Action<SignInResult> done)
+    public void SignIn(bool interactive, Action<SignInResult> done, IReadOnlyList<string>? permissions = null)
     {
         ArgumentNullException.ThrowIfNull(done);
+        var asked = permissions ?? [];
         var a = Load();
         if (!interactive)
         {
-            var silent = a.signedIn ? new SignInResult(SignInStatus.Success, IdentityOf(a)) : SignInResult.Failed("not signed in");
-            dispatch(() => done(silent));
+            if (!a.signedIn) dispatch(() => done(SignInResult.Failed("not signed in")));
+            else Issue(a, new SignInChoice(a.id, a.name), asked, done);
             return;
         }
         if (dialogOpen)
@@ -61,40 +64,65 @@ public sealed class DesktopSignInProvider : ISignInProvider
         }
         if (Dialog is not { } dialog)
         {
-            Complete(a, a.name, done);
+            Issue(a, new SignInChoice(a.id, a.name), asked, done);
             return;
         }
         dialogOpen = true;
-        dialog.Show(Kind, a.name.Length > 0 ? a.name : DefaultName(a), name =>
+        issuer.Accounts(Kind, offered =>
         {
-            dialogOpen = false;
-            if (name is null) dispatch(() => done(SignInResult.Cancelled()));
-            else Complete(a, name.Trim(), done);
+            var list = offered.Count > 0 ? offered : a.name.Length > 0 ? [new SignInAccount(a.id, a.name, "", "")] : [];
+            dialog.Show(Kind, list, a.name.Length > 0 ? a.name : DefaultName(a.id), choice =>
+            {
+                dialogOpen = false;
+                if (choice is null) dispatch(() => done(SignInResult.Cancelled()));
+                else
+                {
+                    string name = choice.Name.Trim();
+                    Issue(a, choice with { Name = name.Length > 40 ? name[..40] : name }, asked, done);
+                }
+            });
         });
     }
 
-    void Complete(Account a, string name, Action<SignInResult> done)
+    void Issue(Account a, SignInChoice choice, IReadOnlyList<string> asked, Action<SignInResult> done)
     {
-        if (name.Length > 0) a.name = name.Length > 40 ? name[..40] : name;
-        if (a.name.Length == 0) a.name = DefaultName(a);
-        a.signedIn = true;
-        Save(a);
-        var result = new SignInResult(SignInStatus.Success, IdentityOf(a));
-        dispatch(() => done(result));
+        issuer.Issue(Kind, choice, asked, result =>
+        {
+            if (result.Succeeded)
+            {
+                var id = result.Identity!;
+                a.id = id.UserId;
+                a.name = id.Name;
+                a.signedIn = true;
+                Save(a);
+                Current = id;
+            }
+            dispatch(() => done(result));
+        });
     }
 
     public void SignOut()
     {
+        Current = null;
         var a = Load();
         if (!a.signedIn) return;
         a.signedIn = false;
         Save(a);
     }
 
-    SignInIdentity IdentityOf(Account a) =>
-        new(a.id, tokenFor(Kind, a.id), a.name, Kind == SignInKind.Apple ? "" : a.id + "@" + Kind.ToString().ToLowerInvariant() + ".desktop.invalid");
+    public void GraphGet(string path, Action<string?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (Current is not { } id || !IsSignedIn)
+        {
+            dispatch(() => done(null));
+            return;
+        }
+        issuer.Graph(Kind, path, id.Token, text => dispatch(() => done(text)));
+    }
 
-    string DefaultName(Account a) => Kind + " player " + a.id[^4..];
+    internal static string DefaultName(SignInKind kind, string id) => kind + " player " + (id.Length >= 4 ? id[^4..] : id);
+    string DefaultName(string id) => DefaultName(Kind, id);
 
     Account Load()
     {

@@ -50,12 +50,17 @@ public interface IRemoteSettingsFollowUps
 {
     /// <summary>Settings copied while "MainMenu" is active: UpdateController.checkAndShowUpdate, then WheelOfFortune.SetSpincapping and Set2XIAP.</summary>
     void AfterJsonSettingsOnMainMenu();
+    /// <summary>Branding.instance exists and GameManager.b_brandLoaded is false.</summary>
+    bool BrandingReady();
+}
+
+/// <summary>The name registration's check of abusive words, once the configuration's list is loaded.</summary>
+public interface INameCheck
+{
     /// <summary>The name-check component (Leaderboard._obj) exists.</summary>
     bool NameCheckReady();
     /// <summary>Leaderboard.CheckingForAbusingUsername(name).</summary>
     bool IsAbusiveName(string name);
-    /// <summary>Branding.instance exists and GameManager.b_brandLoaded is false.</summary>
-    bool BrandingReady();
 }
 
 /// <summary>The theme catalogue's try-now rule.</summary>

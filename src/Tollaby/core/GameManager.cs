@@ -116,6 +116,8 @@ public partial class GameManager : Component
     public bool isSelfLoggedOut;
 
     // ---- Panel flags read by the back key ----
+    /// <summary>Set while a Facebook name has been received.</summary>
+    public bool b_isFBLoggedIn;
     public bool b_editName, b_isLoginWinOn, b_isPPOn, b_connErrorOn, b_playerInfoOn, b_rateMyOn, bIsSNLForceTapOn;
     /// <summary>Localisation key of the toast shown where the back key is not allowed.</summary>
     public string backBtnNotAllowedMsg = "BACK KEY FUNCTIONALITY IS NOT AVAILABLE HERE";

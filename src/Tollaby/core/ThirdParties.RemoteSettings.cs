@@ -69,7 +69,7 @@ public partial class ThirdParties
     {
         while (!ConfigInitialised) yield return null;
         abusiveWordsDataList.AddRange(Config!.GetAbusiveWords());
-        var checks = Owners.Get<IRemoteSettingsFollowUps>();
+        var checks = Owners.Get<INameCheck>();
         while (!checks.NameCheckReady()) yield return null;
         if (!checks.IsAbusiveName(GameManager._obj?.m_userName ?? GameProperties.PLAYER_NAME)) yield break;
         Owners.Get<IProfileNotices>().ShowGeneralNotificationPopup(Term("Warning!"), Term("AbusiveUsernameAlertMsg"), true);

@@ -185,9 +185,7 @@ public partial class ThirdParties : Component
         }
         // 4.
         ComputeFireworks();
-        // 5.
-        if (GameProperties.FBLOGIN == 1 && GameProperties.EditImage == 0 && GameProperties.FB_ID.Length > 0)
-            StartRoutine(RequestFBPictureOnStart(GameProperties.FB_ID));
+        // 5. The Facebook picture on start is the Facebook login's (net/FacebookLogin).
         // 7.
         foreach (var routine in RemoteSettingsRoutines()) StartRoutine(routine);
         StartRoutine(SetStoreOfferData());
@@ -234,12 +232,8 @@ public partial class ThirdParties : Component
         if (isStoreOfferDataSet) yield break;
     }
 
-    /// <summary>The player's Facebook picture; sign-ins are not built yet, so it ends at once.</summary>
-    public IEnumerator RequestFBPictureOnStart(string user_id)
-    {
-        Log.Info("Facebook picture requested; Facebook sign-in is not available on this build.");
-        yield break;
-    }
+    /// <summary>A text of more than 9 characters becomes its first <paramref name="limit"/> characters and "..."; a shorter one is kept.</summary>
+    public static string TrimString(string text, int limit) => text.Length > 9 && text.Length > limit ? text[..limit] + "..." : text;
 
     internal static void RaiseBillboardLoaded() => onBillboardLoadedInRun.Value?.Invoke();
 }

@@ -376,7 +376,7 @@ public partial class ButtonHandlerSNL
     // ---- Header identity ----
 
     /// <summary>Texts of 10 characters or more are cut to <paramref name="keep"/> followed by "...".</summary>
-    public static string TrimString(string text, int keep) => text.Length >= 10 && text.Length > keep ? text[..keep] + "..." : text;
+    public static string TrimString(string text, int keep) => ThirdParties.TrimString(text, keep);
 
     public void RefereshMyUserName(string name)
     {

@@ -408,7 +408,7 @@ public partial class ButtonHandlerSNL
     /// <summary>The Facebook sign-in for online play; the login window closes.</summary>
     public void OnClickFacebookMPLogin()
     {
-        Tollaby.net.SocialSignIn.Start(Tollaby.Platform.SignIn.SignInKind.Facebook, true);
+        Tollaby.net.FacebookLogin.instance?.LoginToFB();
         HideLoginWindow();
     }
 

@@ -59,13 +59,20 @@ public static class LoginScreen
     static void OnGuest()
     {
         Close();
-        SessionManager.instance?.LoginWithGuestToServer();
+        // The name registration confirms the guest name and starts the first guest login.
+        if (Leaderboard._obj is { } names) names.OnClickRegisterUser(null);
+        else SessionManager.instance?.LoginWithGuestToServer();
     }
 
+    /// <summary>The screen stays while the platform asks; the sign-in closes it once it has an account.</summary>
     static void OnProvider(SignInKind kind)
     {
-        // The screen stays while the platform asks; a cancelled sign-in leaves it for another choice.
-        SocialSignIn.Start(kind, true, ok => { if (ok) Close(); });
+        switch (kind)
+        {
+            case SignInKind.Google: GoogleSignInManager.instance?.Login(); break;
+            case SignInKind.Facebook: FacebookLogin.instance?.LoginToFB(); break;
+            default: SocialSignIn.Start(kind, true, ok => { if (ok) Close(); }); break;
+        }
     }
 
     internal static Label MakeLabel(Transform parent, string name, string text, int size, Vector2 at, Vector2 box, Color color)

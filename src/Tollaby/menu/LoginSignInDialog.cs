@@ -26,14 +26,15 @@ public sealed class LoginNameField : Component, IPointerClickHandler
 }
 
 /// <summary>
-/// The desktop sign-in dialog: a panel in the scene naming the account kind, an optional name and
-/// Continue or Cancel.
+/// The desktop sign-in dialog: a panel in the scene naming the account kind, the accounts to choose from
+/// (up to three, by name and e-mail), a name for another account with Continue, and Cancel.
 /// </summary>
 public sealed class LoginSignInDialog : ISignInDialog
 {
     public const string RootName = "SignInDialog";
+    public const int MaxShown = 3;
 
-    public void Show(SignInKind kind, string suggestedName, Action<string?> done)
+    public void Show(SignInKind kind, IReadOnlyList<SignInAccount> accounts, string suggestedName, Action<SignInChoice?> done)
     {
         var root = GameObject.CreateUI(RootName);
         root.AddComponent<Canvas>().SortOrder = 950;
@@ -41,32 +42,54 @@ public sealed class LoginSignInDialog : ISignInDialog
         dim.RectTransform!.Stretch();
         dim.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
 
+        int shown = Math.Min(MaxShown, accounts.Count);
+        float rows = shown * 110f;
         var panel = GameObject.CreateUI("Panel", root.Transform);
-        panel.RectTransform!.SizeDelta = new Vector2(600, 520);
+        panel.RectTransform!.SizeDelta = new Vector2(600, 420 + rows);
         panel.AddComponent<Image>().Color = Color.FromHex("#F4F6FA");
         var dark = Color.FromHex("#1E2A4A");
-        LoginScreen.MakeTerm(panel.Transform, "Title", LoginScreen.ProviderTerm(kind), 40, new Vector2(0, 190), new Vector2(560, 70), dark);
-        LoginScreen.MakeTerm(panel.Transform, "Hint", "Desktop account · name (optional)", 24, new Vector2(0, 120), new Vector2(560, 44), Color.FromHex("#5A6478"));
-
-        var fieldObj = GameObject.CreateUI("NameField", panel.Transform);
-        fieldObj.RectTransform!.AnchoredPosition = new Vector2(0, 40);
-        fieldObj.RectTransform.SizeDelta = new Vector2(500, 80);
-        fieldObj.AddComponent<Image>().Color = Color.White;
-        var text = LoginScreen.MakeLabel(fieldObj.Transform, "Text", suggestedName, 30, Vector2.Zero, new Vector2(480, 70), dark);
-        var field = fieldObj.AddComponent<LoginNameField>();
-        field.Target = text;
-        field.Value = suggestedName;
-        EngineRuntime.Current.Input.SetFocus(fieldObj);
+        var grey = Color.FromHex("#5A6478");
+        float top = (420 + rows) / 2;
+        LoginScreen.MakeTerm(panel.Transform, "Title", LoginScreen.ProviderTerm(kind), 40, new Vector2(0, top - 70), new Vector2(560, 70), dark);
 
         bool answered = false;
-        void Answer(string? name)
+        void Answer(SignInChoice? choice)
         {
             if (answered) return;
             answered = true;
             GameObject.Destroy(root);
-            done(name);
+            done(choice);
         }
-        LoginScreen.MakeButton(panel.Transform, "BtnContinue", "Continue", new Vector2(-130, -120), Color.FromHex("#3FA34D"), () => Answer(field.Value), 240);
-        LoginScreen.MakeButton(panel.Transform, "BtnCancel", "Cancel", new Vector2(130, -120), Color.FromHex("#9AA3B5"), () => Answer(null), 240);
+
+        for (int i = 0; i < shown; i++)
+        {
+            var a = accounts[i];
+            float y = top - 170 - i * 110;
+            var row = GameObject.CreateUI("BtnAccount" + i, panel.Transform);
+            row.RectTransform!.AnchoredPosition = new Vector2(0, y);
+            row.RectTransform.SizeDelta = new Vector2(520, 96);
+            LoginScreen.Rounded(row.AddComponent<Image>(), "button", Color.FromHex("#DDE3EE"));
+            row.AddComponent<Button>().OnClick.AddListener(() => { if (Input.TouchCount <= 1) Answer(new SignInChoice(a.Id, "")); });
+            // Names and addresses are the account's own: shown as they are, never as terms.
+            LoginScreen.MakeLabel(row.Transform, "Name", a.Name, 30, new Vector2(0, 16), new Vector2(500, 44), dark);
+            LoginScreen.MakeLabel(row.Transform, "Email", a.Email, 22, new Vector2(0, -24), new Vector2(500, 34), grey);
+        }
+
+        float fieldY = top - 170 - rows;
+        LoginScreen.MakeTerm(panel.Transform, "Hint", shown > 0 ? "Use another account" : "Desktop account · name (optional)", 24,
+            new Vector2(0, fieldY + 40), new Vector2(560, 44), grey);
+        var fieldObj = GameObject.CreateUI("NameField", panel.Transform);
+        fieldObj.RectTransform!.AnchoredPosition = new Vector2(0, fieldY - 30);
+        fieldObj.RectTransform.SizeDelta = new Vector2(500, 80);
+        fieldObj.AddComponent<Image>().Color = Color.White;
+        var text = LoginScreen.MakeLabel(fieldObj.Transform, "Text", shown > 0 ? "" : suggestedName, 30, Vector2.Zero, new Vector2(480, 70), dark);
+        var field = fieldObj.AddComponent<LoginNameField>();
+        field.Target = text;
+        field.Value = text.Text;
+        EngineRuntime.Current.Input.SetFocus(fieldObj);
+
+        LoginScreen.MakeButton(panel.Transform, "BtnContinue", "Continue", new Vector2(-130, fieldY - 150), Color.FromHex("#3FA34D"),
+            () => Answer(new SignInChoice(null, field.Value)), 240);
+        LoginScreen.MakeButton(panel.Transform, "BtnCancel", "Cancel", new Vector2(130, fieldY - 150), Color.FromHex("#9AA3B5"), () => Answer(null), 240);
     }
 }

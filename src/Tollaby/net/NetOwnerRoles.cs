@@ -125,8 +125,6 @@ public interface ISocialState
     void OnPlayerChanged();
     /// <summary>Buddy lists and screens, sent requests, push-challenge state after a login.</summary>
     void ResetSocialAfterLogin();
-    /// <summary>Leaderboard.ReplaceAbusingUsername.</summary>
-    void ReplaceAbusingUsername(string name);
 }
 
 /// <summary>Missions, the wheel and the reward videos.</summary>

@@ -61,4 +61,6 @@ public static class GoogleSignInConstants
     public static string GoogleIDToken { get => NetStore.GetSecret("GoogleIDToken"); set => NetStore.SetSecret("GoogleIDToken", value); }
     public static string GoogleUserName { get => NetStore.GetString("GoogleUserName"); set => NetStore.SetString("GoogleUserName", value); }
     public static string GoogleEmailID { set => NetStore.SetString("GoogleEmailID", value); }
+    /// <summary>The account's picture address (also read by the online picture lookup).</summary>
+    public static string GoogleImageURL { get => NetStore.GetString("GoogleImageURL"); set => NetStore.SetString("GoogleImageURL", value); }
 }

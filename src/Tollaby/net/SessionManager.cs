@@ -537,7 +537,7 @@ public sealed partial class SessionManager : Component
         if (Text(data, "sName") is { } sName)
         {
             GameProperties.UserNameFromServer = sName;
-            Owners.Get<ISocialState>().ReplaceAbusingUsername(sName);
+            NameRegistration.ReplaceAbusingUsername(sName);
         }
         LoggedIn();
         MySocketManager.isSyncedViaSocketConnection = false;
@@ -638,7 +638,7 @@ public sealed partial class SessionManager : Component
         {
             GameProperties.UserNameFromServer = sName;
             ShowKeptName(sName);
-            Owners.Get<ISocialState>().ReplaceAbusingUsername(sName);
+            NameRegistration.ReplaceAbusingUsername(sName);
         }
         SetUserData(reply.Text!);
         LoggedIn();

@@ -6,8 +6,8 @@ using Tollaby.Platform.SignIn;
 namespace Tollaby.net;
 
 /// <summary>
-/// Runs a platform sign-in (Google, Facebook, Apple), keeps what it vouches for under the account keys
-/// the server logins read, and starts that server login.
+/// The run's platform sign-ins by kind; runs the Apple sign-in, keeps what it vouches for under the
+/// account keys its server login reads, and starts that login (Google and Facebook have their managers).
 /// </summary>
 public static class SocialSignIn
 {
@@ -27,49 +27,28 @@ public static class SocialSignIn
             done?.Invoke(false);
             return;
         }
+        if (kind != SignInKind.Apple)
+        {
+            Log.Warn($"SocialSignIn: {kind} signs in through its own manager");
+            done?.Invoke(false);
+            return;
+        }
         provider.SignIn(interactive, result =>
         {
             if (!result.Succeeded)
             {
                 Log.Info($"SocialSignIn: {kind} sign-in ended: {result.Status}");
                 done?.Invoke(false);
-                if (!interactive && kind == SignInKind.Google) SessionManager.instance?.LoginWithGoogle();
                 return;
             }
-            Keep(kind, result.Identity!);
+            var id = result.Identity!;
+            SIWAConstants.AppleUserID = id.UserId;
+            SIWAConstants.AppleIDToken = id.Token;
+            SIWAConstants.AppleUserName = id.Name;
+            SIWAConstants.IsAppleLogin = 1;
             done?.Invoke(true);
-            var session = SessionManager.instance;
-            if (session is null) return;
-            switch (kind)
-            {
-                case SignInKind.Google: session.LoginWithGoogle(); break;
-                case SignInKind.Facebook: session.LoginWithFBToServer(); break;
-                default: session.LoginWithApple(); break;
-            }
+            SessionManager.instance?.LoginWithApple();
         });
-    }
-
-    static void Keep(SignInKind kind, SignInIdentity id)
-    {
-        switch (kind)
-        {
-            case SignInKind.Google:
-                GoogleSignInConstants.GoogleUserID = id.UserId;
-                GoogleSignInConstants.GoogleIDToken = id.Token;
-                GoogleSignInConstants.GoogleUserName = id.Name;
-                GoogleSignInConstants.GoogleEmailID = id.Email;
-                break;
-            case SignInKind.Facebook:
-                GameProperties.FB_ID = id.UserId;
-                GameProperties.FB_ACCESS_TOKEN = id.Token;
-                break;
-            default:
-                SIWAConstants.AppleUserID = id.UserId;
-                SIWAConstants.AppleIDToken = id.Token;
-                SIWAConstants.AppleUserName = id.Name;
-                SIWAConstants.IsAppleLogin = 1;
-                break;
-        }
     }
 
     public static void SignOut(SignInKind kind) => Get(kind)?.SignOut();

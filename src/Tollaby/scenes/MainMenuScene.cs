@@ -57,6 +57,10 @@ public static partial class MainMenuScene
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);
+        // The name registration: the header's name label and the name editor.
+        var names = menuObj.AddComponent<Leaderboard>();
+        names.PlayerName = header.myNameTextMainmenu;
+        names.enterName = header._entername;
 
         new GameObject("PopupManager").AddComponent<PopupManager>();
         header.localPlayersSetup = PreMatchPopups.Build(c, header);
@@ -298,6 +302,17 @@ public static partial class MainMenuScene
         UiKit.SetTerm(fbText, "Log out", TextStyle.Bold);
         fb.OnClick.AddListener(header.OnClickFBLogout);
         fb.GameObject.SetActive(false);
+        menu.btn_FB_Logout = fb.GameObject;
+        // The Google sign-in or sign-out, shown with the open fly-out in the Facebook log-out's place (above it for a Facebook player).
+        var google = UiKit.Button(parent, "BtnGoogleSignIn", Color.FromHex("#4A7BD8"), 0, 0, 220, 72, out var googleText, 22);
+        google.RectTransform!.AtBottom(-282 + 52, BarHeight + RowAbove);
+        var googleButton = google.GameObject.AddComponent<GoogleSignInButton>();
+        googleButton.RowStep = 84;
+        googleButton.label = googleText;
+        googleButton.imgButton = google.GameObject.GetComponent<Image>();
+        google.OnClick.AddListener(googleButton.OnClickBtnSignInOut);
+        google.GameObject.SetActive(false);
+        header.googleLoginBtn = google.GameObject;
         // n - 6 to n - 1: captions of the four entries, support mail and the privacy policy.
         string[] captions = ["Sound", "Music", "Share", "Rate Us"];
         for (int i = 0; i < captions.Length; i++)

@@ -76,9 +76,16 @@ public class NetOwners : IGameManagerState, ISceneLoader, IAppInfo, ISignInOwner
     public virtual int DefaultGemsVideoCap() => ThirdParties.i?.watchVideoCapingAmtForGems?.Length ?? 0;
 
     // ---- Sign-ins ----
-    public virtual void GoogleLogin() => SocialSignIn.Start(SignInKind.Google, true);
-    public virtual void GoogleLoginSilently() => SocialSignIn.Start(SignInKind.Google, false);
-    public virtual void GoogleLogout(bool recheck) => SocialSignIn.SignOut(SignInKind.Google);
+    public virtual void GoogleLogin() => Google()?.Login();
+    public virtual void GoogleLoginSilently() => Google()?.LoginSilently();
+    public virtual void GoogleLogout(bool recheck) => Google()?.Logout(recheck);
+
+    static GoogleSignInManager? Google()
+    {
+        if (GoogleSignInManager.instance is { } g) return g;
+        Tollaby.Platform.Log.Warn("NetOwners: no Google sign-in manager in this run");
+        return null;
+    }
     public virtual void AppleLogin() => SocialSignIn.Start(SignInKind.Apple, true);
 
     // ---- Main menu, header and login screen ----

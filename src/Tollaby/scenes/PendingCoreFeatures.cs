@@ -8,7 +8,7 @@ namespace Tollaby.scenes;
 /// <summary>
 /// What the run-long objects of core ask whose features this build does not have yet: the social
 /// service's local reminders before quitting, push payloads and notifications, and what the configuration copies hand on to the update
-/// prompt, the wheel, the leaderboard's name check and the branding. Each answers today's default or logs what was asked;
+/// prompt, the wheel and the branding. Each answers today's default or logs what was asked;
 /// building a feature replaces its registration and deletes its members here.
 /// </summary>
 public sealed class PendingCoreFeatures : IQuitReminders, IRemoteSettingsFollowUps, IPushHandlers
@@ -25,9 +25,6 @@ public sealed class PendingCoreFeatures : IQuitReminders, IRemoteSettingsFollowU
     public void BeforeQuit() => NoOwner("Local reminders before quitting");
 
     public void AfterJsonSettingsOnMainMenu() => NoOwner("The update prompt and the wheel's refresh after the settings");
-    /// <summary>Without the leaderboard the name check waits, as it does until that component exists.</summary>
-    public bool NameCheckReady() => false;
-    public bool IsAbusiveName(string name) => false;
     public bool BrandingReady() => false;
 
     public void CheckingForPayload(IReadOnlyDictionary<string, string> data) => NoOwner("A push payload");

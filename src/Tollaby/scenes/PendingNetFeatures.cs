@@ -6,21 +6,19 @@ using Tollaby.Platform;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// The owner of what the hub and the session ask of features the desktop app does not have yet: the
-/// Facebook SDK, the Google profile picture, account deletion, social (buddies, invitations, push
+/// The owner of what the hub and the session ask of features the desktop app does not have yet:
+/// account deletion, social (buddies, invitations, push
 /// challenges, leaderboard), missions and the wheel, theme packs, the IP-country
 /// lookup, and the menu panels a login reply refreshes. Each member logs what was asked or gives
 /// the value the app assumes without the feature; a feature once built registers its own owner and
 /// its members leave this class.
 /// </summary>
-public class PendingNetFeatures : IFacebookSignIn, IGoogleProfile, IAccountDeletion, ISocialState,
+public class PendingNetFeatures : IAccountDeletion, ISocialState,
     IRewardsState, IThemePacks, IIpTracker, IMenuPanels
 {
     public void Register()
     {
         var s = Run.Current.Services;
-        s.Register<IFacebookSignIn>(this);
-        s.Register<IGoogleProfile>(this);
         s.Register<IAccountDeletion>(this);
         s.Register<ISocialState>(this);
         s.Register<IRewardsState>(this);
@@ -30,19 +28,6 @@ public class PendingNetFeatures : IFacebookSignIn, IGoogleProfile, IAccountDelet
     }
 
     static void NotYet(string what) => Log.Info("PendingNetFeatures: " + what + " has no owner yet");
-
-    // ---- Facebook ----
-    public virtual void LogOutFB() => NotYet("Facebook log-out");
-    public virtual void FbLoginWithSpecialCase() => NotYet("Facebook special-case login");
-    public virtual void GetFacebookUserName(string facebookId) => NotYet("Facebook user name");
-    /// <summary>Without the SDK a kept token counts as usable.</summary>
-    public virtual void FacebookCheckAndRefresh(Action<bool> done) => done(GameProperties.FB_ACCESS_TOKEN.Length > 0);
-    public virtual bool FacebookIsLoggedIn() => GameProperties.FB_ACCESS_TOKEN.Length > 0;
-
-    // ---- Google profile ----
-    public virtual void UpdateGoogleProfilePic() => NotYet("Google profile picture");
-    public virtual void GoogleOnLoginSuccess() => NotYet("Google login follow-up");
-    public virtual void GoogleOnLogoutSuccess() => NotYet("Google logout follow-up");
 
     // ---- Account deletion ----
     public virtual bool IsDeleteRevokePending() => false;
@@ -60,7 +45,6 @@ public class PendingNetFeatures : IFacebookSignIn, IGoogleProfile, IAccountDelet
     public virtual void AcceptChallengeViaPush() => NotYet("push challenge");
     public virtual void OnPlayerChanged() => NotYet("buddy lists");
     public virtual void ResetSocialAfterLogin() => NotYet("buddy lists");
-    public virtual void ReplaceAbusingUsername(string name) => NotYet("leaderboard name");
 
     // ---- Missions, wheel, reward videos ----
     public virtual void CheckingForMissionsPopup() => NotYet("missions popup");

@@ -59,9 +59,7 @@ public static class TollabyApp
         DeviceInfo.Service = new DesktopDeviceInfo(files) { ReportedMemoryMB = (host as DesktopHost)?.Device.MemoryMB };
         if (MicroServiceManager.instance is null) MicroServiceManager.Create();
 
-        var dialog = new LoginSignInDialog();
-        foreach (var kind in new[] { SignInKind.Google, SignInKind.Facebook, SignInKind.Apple })
-            SocialSignIn.Register(new DesktopSignInProvider(kind, files, dialog, MainThread.Poster()));
+        RegisterSignIns(files);
 
         Run.Current.Services.Register<IPurchaseProvider>(new StandInStoreProvider(() => Owners.Get<IHttpService>(), StoreOrigin,
             () => GameProperties.sIPCountry, files, new PurchaseConfirmDialog(), MainThread.Poster()));
@@ -80,6 +78,28 @@ public static class TollabyApp
     static string? StoreOrigin() =>
         Uri.TryCreate(Owners.Get<IServerEndpoint>().BaseProvider(), UriKind.Absolute, out var uri) ? uri.GetLeftPart(UriPartial.Authority) : null;
 
+    /// <summary>
+    /// The desktop sign-ins: the dialog and the stand-in identity provider of the game server the REST
+    /// base points at (tokens it signs, accounts it offers, the Facebook graph's name).
+    /// </summary>
+    public static void RegisterSignIns(IDataFolder files)
+    {
+        var dialog = new LoginSignInDialog();
+        var issuer = new StandInIdentityIssuer(Owners.Get<Tollaby.Platform.Http.IHttpService>, () => MicroServiceManager.instance?.originURI);
+        foreach (var kind in new[] { SignInKind.Google, SignInKind.Facebook, SignInKind.Apple })
+            SocialSignIn.Register(new DesktopSignInProvider(kind, files, dialog, MainThread.Poster(), issuer));
+    }
+
+    /// <summary>The run-long Google and Facebook sign-in objects, owners of their roles.</summary>
+    public static void CreateSignInManagers()
+    {
+        var google = new GameObject(nameof(GoogleSignInManager)).AddComponent<GoogleSignInManager>();
+        var facebook = new GameObject(nameof(FacebookLogin)).AddComponent<FacebookLogin>();
+        var s = Run.Current.Services;
+        if (GoogleSignInManager.instance == google) s.Register<IGoogleProfile>(google);
+        if (FacebookLogin.instance == facebook) s.Register<IFacebookSignIn>(facebook);
+    }
+
     /// <summary>What the hub and the session ask of the app; features not built yet answer through the stand-in.</summary>
     public static void RegisterNetOwners(SceneManager scenes)
     {
@@ -87,7 +107,9 @@ public static class TollabyApp
         // Every REST call carries the session token kept in the protected store.
         new ConnectionOwners().Register();
         new NetToolkitOwner().Register();
+        new SignInOwners().Register();
         new PendingNetFeatures().Register();
+        CreateSignInManagers();
     }
 
     /// <summary>The socket hub with the Snakes and Ladders table attached (the app, and fixtures that build no app).</summary>

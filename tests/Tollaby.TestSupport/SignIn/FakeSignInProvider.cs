@@ -22,6 +22,11 @@ public sealed class FakeSignInProvider : ISignInProvider
     public SignInResult Default { get; set; }
     public bool Hold { get; set; }
     public List<bool> Calls { get; } = new();
+    /// <summary>The permissions of each sign-in, in the order asked.</summary>
+    public List<IReadOnlyList<string>> Asked { get; } = new();
+    public SignInIdentity? Current { get; private set; }
+    /// <summary>What a graph request answers (null: no reply).</summary>
+    public Func<string, string?> Graph { get; set; } = _ => null;
     public int SignOuts { get; private set; }
 
     public FakeSignInProvider Then(SignInResult result)
@@ -30,13 +35,18 @@ public sealed class FakeSignInProvider : ISignInProvider
         return this;
     }
 
-    public void SignIn(bool interactive, Action<SignInResult> done)
+    public void SignIn(bool interactive, Action<SignInResult> done, IReadOnlyList<string>? permissions = null)
     {
         Calls.Add(interactive);
+        Asked.Add(permissions ?? []);
         var result = script.Count > 0 ? script.Dequeue() : Default;
         if (!interactive && !IsSignedIn && script.Count == 0 && ReferenceEquals(result, Default))
             result = SignInResult.Failed("not signed in");
-        if (result.Succeeded) IsSignedIn = true;
+        if (result.Succeeded)
+        {
+            IsSignedIn = true;
+            Current = result.Identity;
+        }
         void Deliver() => dispatch(() => done(result));
         if (Hold) held.Add(Deliver);
         else Deliver();
@@ -46,6 +56,13 @@ public sealed class FakeSignInProvider : ISignInProvider
     {
         SignOuts++;
         IsSignedIn = false;
+        Current = null;
+    }
+
+    public void GraphGet(string path, Action<string?> done)
+    {
+        string? text = IsSignedIn ? Graph(path) : null;
+        dispatch(() => done(text));
     }
 
     public void ReleaseHeld()

@@ -37,6 +37,11 @@ function createControl({ state, cipher, socket, pictures }) {
     'GET /_control/pictures': () => pictures?.counts() ?? {},
     'POST /_control/rest': b => { state.restScripts.push({ encrypt: true, quote: false, ...b }); return {}; },
     'GET /_control/requests': () => state.requests,
+    // The identity provider's accounts and failures; {strict: true} refuses social logins without its token.
+    'POST /_control/idp': b => {
+      if (typeof b.strict === 'boolean') state.identityStrict = b.strict;
+      return b.kind === undefined ? { strict: state.identityStrict } : state.identity.configure(b);
+    },
     'POST /_control/tokens': b => {
       state.tokens = Array.isArray(b.tokens) ? b.tokens : null;
       state.anyToken = b.any === true;

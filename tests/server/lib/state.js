@@ -12,6 +12,9 @@ function createState({ accounts, game }) {
     refused: [],          // socket events and requests turned down: {via, event or path, type, message, at}
     requestIds: true,     // false: "sReqId" is ignored, every profile PUT applies its deltas
     requestIdsDefault: true,
+    identity: null,       // the stand-in identity provider (lib/identity.js)
+    identityStrict: false, // true: Google and Facebook logins need a token of that provider
+    identityStrictDefault: false,
     accounts,
     game,
     reset() {
@@ -27,6 +30,8 @@ function createState({ accounts, game }) {
       this.accounts.reset();
       this.packHost?.reset();
       this.store?.reset();
+      this.identity?.reset();
+      this.identityStrict = this.identityStrictDefault;
     },
     refuse(entry) {
       this.refused.push({ ...entry, at: new Date().toISOString() });

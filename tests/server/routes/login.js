@@ -1,6 +1,7 @@
 'use strict';
-// The four sign-ins. The identities are local stand-ins: any non-empty id and token are taken, and
-// each id keeps one account. The session token goes back in the "Authorization" header.
+// The four sign-ins. Google and Facebook tokens of the stand-in identity provider (lib/identity.js) are
+// checked against the id they come with (401 when they do not vouch for it); other non-empty tokens are
+// taken unless the provider is strict, and each id keeps one account. The session token goes back in the "Authorization" header.
 // A body that is not the app's login body (a member missing, unknown or malformed) is refused with 400
 // and recorded, so a test sees a client that drifted from the login form.
 const str = v => (typeof v === 'string' ? v : '');
@@ -46,6 +47,15 @@ function bodyFault(kind, p) {
   return null;
 }
 
+/** Whether the login's token vouches for its id (Google "gid"/"token", Facebook "sFacebookId"/"sFacebookSecretId"). */
+function vouched(state, kind, p) {
+  const idp = state.identity;
+  if (!idp || (kind !== 'google' && kind !== 'fb')) return true;
+  const [id, token] = kind === 'google' ? [p.gid, p.token] : [p.sFacebookId, p.sFacebookSecretId];
+  if (!idp.isIdpToken(token)) return !state.identityStrict;
+  return idp.subject(kind, token) === id;
+}
+
 function loginRoute(path, kind, identityOf) {
   return {
     method: 'POST',
@@ -58,6 +68,11 @@ function loginRoute(path, kind, identityOf) {
         state.refuse({ via: 'rest', path, type: 'bad_login_body', message: fault });
         log(`POST ${path} refused: ${fault}`);
         return { status: 400, json: { message: `Bad login body: ${fault}` } };
+      }
+      if (!vouched(state, kind, p)) {
+        state.refuse({ via: 'rest', path, type: 'bad_identity', message: 'the token does not vouch for the id' });
+        log(`POST ${path} refused: the token does not vouch for the id`);
+        return { status: 401, json: { message: 'Sign-in not valid' } };
       }
       const out = state.accounts.login(kind, identityOf(p), { sName: str(p.sName), sImage: str(p.sImage) }, str(p.revoke) === '1');
       if (out.status === 418) return { status: 418, json: { message: 'Account scheduled for deletion' } };

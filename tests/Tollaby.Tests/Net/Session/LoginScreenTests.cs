@@ -3,6 +3,7 @@ using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform.SignIn;
+using Tollaby.scenes;
 
 namespace Tollaby.Tests.Net.Session;
 
@@ -36,6 +37,7 @@ public sealed class LoginScreenTests : NetFixture
     public void AProviderAsksInItsDialogAndTheGameDoesTheServerExchangeWithAStableAccount()
     {
         SocialSignIn.Register(new DesktopSignInProvider(SignInKind.Google, Files, new LoginSignInDialog(), MainThread.Poster()));
+        TollabyApp.CreateSignInManagers();
         Session.CheckAuthToken(false);
         Host.Step();
         Host.Tap("LoginScreen/Panel/BtnGoogle");
@@ -53,6 +55,8 @@ public sealed class LoginScreenTests : NetFixture
         Host.Type("Meera");
         Host.Tap("SignInDialog/Panel/BtnContinue");
         Host.Step(2);
+        Assert.Empty(Sent("/login/google"));            // the result is applied 2 s later
+        Host.Advance(GoogleSignInManager.ApplyDelay + 0.1f);
         Assert.False(Host.Exists("LoginScreen"));
 
         var body = BodyOf(Assert.Single(Sent("/login/google")));

@@ -67,6 +67,10 @@ public abstract class NetFixture : CoreFixture
         Owned.Register();
         Pending = new RecordingFeatures(this);
         Pending.Register();
+        var signIns = new RecordingSignIns(this);
+        Owners.Set<IFacebookSignIn>(signIns);
+        Owners.Set<IGoogleProfile>(signIns);
+        new SignInOwners().Register();
         Toolkit = new RecordingToolkit(this);
         Toolkit.Register();
         Ads = new RecordingAds(this);
@@ -168,10 +172,22 @@ public abstract class NetFixture : CoreFixture
         public override bool IsDeleteRevokePending() => RevokePending;
         public override bool IsChallengeAcceptedViaPush() => ChallengeViaPush;
         public override void ShowDeletePopup() => f.Calls.Add("ShowDeletePopup");
-        public override void LogOutFB() => f.Calls.Add("LogOutFB");
         public override void EmitGetPrivateInvitationsCounter() => f.Calls.Add("InvitationCounter");
         public override void AcceptChallengeViaPush() => f.Calls.Add("AcceptChallengeViaPush");
         public override void TrackIPAddress() => f.Calls.Add("TrackIPAddress");
+    }
+
+    /// <summary>The Facebook sign-in and the Google picture, recorded.</summary>
+    protected sealed class RecordingSignIns(NetFixture f) : IFacebookSignIn, IGoogleProfile
+    {
+        public void LogOutFB() => f.Calls.Add("LogOutFB");
+        public void FbLoginWithSpecialCase() { }
+        public void GetFacebookUserName(string facebookId) => f.Calls.Add("GetFacebookUserName");
+        public void FacebookCheckAndRefresh(Action<bool> done) => done(GameProperties.FB_ACCESS_TOKEN.Length > 0);
+        public bool FacebookIsLoggedIn() => GameProperties.FB_ACCESS_TOKEN.Length > 0;
+        public void UpdateGoogleProfilePic() { }
+        public void GoogleOnLoginSuccess() { }
+        public void GoogleOnLogoutSuccess() { }
     }
 
     /// <summary>The toolkit the hub and the session ask, with the spinner and the popup stack recorded.</summary>
