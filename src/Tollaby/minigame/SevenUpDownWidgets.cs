@@ -86,7 +86,7 @@ public sealed class CoinBurst : Component
             coins[i] = (t, v);
             t.LocalPosition += new Vector3(v.X * dt, v.Y * dt, 0);
             t.LocalRotation += v.X * dt * 0.6f;
-            t.GameObject.GetComponent<Image>()?.FadeTo(age > 0.9f ? 0f : 1f, 0.2f);
+            if (t.GameObject.GetComponent<Image>() is { } img) img.Alpha = Math.Clamp(1f - (age - 0.8f) / 0.5f, 0f, 1f);
         }
     }
 }

@@ -26,11 +26,11 @@ public static class SevenUpDownScene
     /// <summary>The menu's button, in the bottom bar between settings and exit; hidden until the availability rule says so.</summary>
     public static Button BuildEntry(Transform menu)
     {
-        var b = UiKit.Button(menu, "Btn7UpDown", UiKit.Header, 0, 0, 250, 96, out var caption, 30);
+        var b = UiKit.Button(menu, "Btn7UpDown", UiKit.Header, 0, 0, 280, 96, out var caption, 30);
         b.RectTransform!.AtBottom(0, 104);
-        caption.RectTransform!.Centre(34, 3, 150, 70);
+        caption.RectTransform!.Centre(42, 3, 170, 70);
         caption.Text = "7 Up Down";
-        var icon = UiKit.Picture(b.Transform, "Icon", Mini("dice_pair"), Color.White, -78, 4, 76, 60);
+        var icon = UiKit.Picture(b.Transform, "Icon", Mini("dice_pair"), Color.White, -88, 4, 76, 60);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         b.GameObject.SetActive(false);
@@ -126,11 +126,11 @@ public static class SevenUpDownScene
         var chevron = UiKit.Picture(back.Transform.Find("Face")!, "Icon", UiKit.Art("chevron_down"), Color.White, -3, 0, 50, 50);
         chevron.RaycastTarget = false;
         chevron.Transform.LocalRotation = -90f;
-        var title = UiKit.Text(screen, "Title", "7 UP DOWN", 62, UiKit.Gold, 0, 566, 330, 84, bold: true);
+        var title = UiKit.Text(screen, "Title", "7 UP DOWN", 54, UiKit.Gold, -20, 566, 300, 80, bold: true);
         title.RaycastTarget = false;
-        var ftue = UiKit.RoundButton(screen, "BtnFTUE", UiKit.Blue, 196, 566, 76, "?", 40);
+        var ftue = UiKit.RoundButton(screen, "BtnFTUE", UiKit.Blue, 206, 566, 72, "?", 38);
         ftue.GameObject.AddComponent<TriggerAnim>();
-        UiKit.RoundButton(screen, "BtnInfo", UiKit.Blue, 296, 566, 76, "i", 40);
+        UiKit.RoundButton(screen, "BtnInfo", UiKit.Blue, 298, 566, 72, "i", 38);
 
         AmountPill(screen, "Coins", "Match/Coin", -150, 466, Pill, Color.White);
         AmountPill(screen, "Diamonds", "Match/Gem", 150, 466, Pill, Color.White);
@@ -162,7 +162,7 @@ public static class SevenUpDownScene
     static GameObject BuildOptions(Transform bg)
     {
         var group = UiKit.Node("ToggleGroup", bg);
-        group.RectTransform!.Centre(0, 110, 700, 420);
+        group.RectTransform!.Centre(0, 84, 700, 420);
         var toggleGroup = group.AddComponent<ToggleGroup>();
         toggleGroup.AllowSwitchOff = true;
         (string term, string range, string mult, Color color)[] defs =
@@ -231,25 +231,21 @@ public static class SevenUpDownScene
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;
         UiKit.Text(list.Transform, "TxtBetAmount", "500", 40, Color.White, 26, 0, 200, 64, bold: true);
-        HoldButton(b, "BtnMinus", UiKit.Red, "-", -212);
-        HoldButton(b, "BtnPlus", UiKit.Green, "+", 212);
+        HoldButton(b, "BtnMinus", "btn_minus", -212);
+        HoldButton(b, "BtnPlus", "btn_plus", 212);
         var twice = UiKit.RoundButton(b, "Btn2x", UiKit.Orange, 306, -6, 76, "2x", 30);
         twice.GameObject.SetActive(false);
         Marker(b, "BetPos", 212, -50, 0f);
         return bet;
     }
 
-    static void HoldButton(Transform parent, string name, Color color, string glyph, float x)
+    /// <summary>A + or − that repeats while held; its own picture carries the colour, so the disabled tint greys it.</summary>
+    static void HoldButton(Transform parent, string name, string art, float x)
     {
         var g = UiKit.Node(name, parent);
-        g.RectTransform!.Centre(x, -6, 96, 96);
-        UiKit.Picture(g.Transform, "Shade", UiKit.Art("circle"), new Color(0, 0, 0, 0.25f), 0, -5, 96, 96).RaycastTarget = false;
-        var face = UiKit.Img(g, UiKit.Art("circle"), Color.White);
-        var tint = UiKit.Picture(g.Transform, "Face", UiKit.Art("circle"), color, 0, 0, 88, 88);
-        tint.RaycastTarget = false;
-        UiKit.Text(tint.Transform, "Glyph", glyph, 62, Color.White, 0, 4, 88, 88, bold: true);
-        var press = g.AddComponent<ButtonLongPress>();
-        press.image = face;
+        g.RectTransform!.Centre(x, -6, 100, 100);
+        var face = UiKit.Img(g, Mini(art), Color.White);
+        g.AddComponent<ButtonLongPress>().image = face;
     }
 
     static GameObject BuildRoll(Transform bg)
