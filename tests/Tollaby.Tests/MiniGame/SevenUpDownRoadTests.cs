@@ -106,4 +106,26 @@ public sealed class SevenUpDownRoadTests : IDisposable
         Assert.Equal(ServerChips(id), ThirdParties.i!.GetChips());
         Assert.Empty(session.Server.TakeRefused());
     }
+
+    public static TheoryData<string, (string, string)[]> RefusedBodies => new()
+    {
+        { "bet over the wallet", [("choice", "1"), ("bet", "5001")] },
+        { "choice 4", [("choice", "4"), ("bet", "500")] },
+        { "bet 0", [("choice", "1"), ("bet", "0")] },
+        { "members swapped", [("bet", "500"), ("choice", "1")] },
+        { "no bet", [("choice", "1")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedBodies))]
+    public void TheStandInRefusesABodyNotTheAppsAndChangesNothing(string why, (string, string)[] fields)
+    {
+        _ = why;
+        var (id, token) = session.Guest("did-7updown");
+        var reply = session.Rest("POST", "/mini/lucky7", token, fields);
+        Assert.Equal(400, reply.Status);
+        Assert.Equal(5000, ServerChips(id));
+        Assert.Single(session.Server.TakeRefused());
+        Assert.Equal(401, session.Rest("POST", "/mini/lucky7", "not-a-token", ("choice", "1"), ("bet", "500")).Status);
+    }
 }
