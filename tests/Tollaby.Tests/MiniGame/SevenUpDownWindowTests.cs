@@ -19,15 +19,17 @@ public sealed class SevenUpDownWindowTests : IDisposable
 {
     readonly TempDir dir = new();
 
-    [Fact]
-    public void TheGameBetsRollsAndShowsAWinAndALoss()
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void TheGameBetsRollsAndShowsAWinAndALoss(string device)
     {
         Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         string folder = WindowRoad.Folder("minigame");
-        string Shot(string name) => Path.Combine(folder, name + ".png");
+        string Shot(string name) => Path.Combine(folder, device + "-" + name + ".png");
         var settings = new MemorySettingsStore();
         var done = new List<string>();
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 6000 }))
+        using (var host = new DesktopHost(new DesktopHostOptions { Device = DeviceProfile.ByName(device)!, MaxFrames = 6000 }))
         {
             host.Run(h =>
             {
@@ -128,9 +130,10 @@ public sealed class SevenUpDownWindowTests : IDisposable
         }
         Assert.Equal(["menu-entry", "betting", "rolling", "win", "loss", "tutorial"], done);
         using var win = SKBitmap.Decode(Shot("win"));
-        // The felt table is green behind the dice.
-        var felt = win.GetPixel(win.Width / 2 - win.Width / 3, (int)(win.Height * 0.4f));
-        Assert.True(felt.Green > felt.Red && felt.Green > felt.Blue, $"no felt: {felt}");
+        // The felt table is green below the dice (a falling coin may cover a point or two).
+        int green = Enumerable.Range(0, 5).Select(i => win.GetPixel((int)(win.Width * (0.3f + 0.1f * i)), (int)(win.Height * 0.58f)))
+            .Count(p => p.Green > p.Red + 30 && p.Green > p.Blue);
+        Assert.True(green >= 3, $"no felt under the dice on the {device}");
     }
 
     public void Dispose() => dir.Dispose();
