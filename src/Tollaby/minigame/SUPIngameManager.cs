@@ -34,7 +34,6 @@ public sealed class SUPIngameManager : Component
     public readonly List<int> last7DiceValues = new();
     public bool is7UpDownMode;
     Routine? increamentRoutine;
-    Routine? requestRoutine;
 
     public ResultScreenSUP? resultScreen;
     public NotEnoughCoinsPopup? notEnoughCoinsPopup;
@@ -341,7 +340,7 @@ public sealed class SUPIngameManager : Component
         }
         isRolling = true;
         if (PopupManager.Instance is { } stack) stack.overrideEscKey = true;
-        requestRoutine = StartRoutine(Request());
+        StartRoutine(Request());
         MySocketManager.instance?.ShowChipsOnMainMenu();
         if (rollButton is not null) rollButton.Interactable = false;
         if (ftueCheck == 2)
@@ -380,7 +379,6 @@ public sealed class SUPIngameManager : Component
         if (rollButton is not null) rollButton.Interactable = true;
         isRolling = false;
         if (PopupManager.Instance is { } stack) stack.overrideEscKey = false;
-        requestRoutine = null;
     }
 
     /// <summary>Whether a sum wins for a choice, and the pay-out (2 × or 3 × the bet) or the lost bet, in 64 bits.</summary>

@@ -12,7 +12,7 @@ namespace Tollaby.Tests.MiniGame;
 
 /// <summary>
 /// 7 Up Down in the real window, kept under artifacts/render/minigame/: the menu's button, the betting
-/// screen, the dice mid-roll, a win, a loss and the tutorial. The steps wait on the screen's own state, not on frames.
+/// screen, the dice mid-roll, a win, a loss, the tutorial and the two popups. The steps wait on the screen's own state, not on frames.
 /// </summary>
 [Trait("Category", "Render")]
 public sealed class SevenUpDownWindowTests : IDisposable
@@ -121,6 +121,24 @@ public sealed class SevenUpDownWindowTests : IDisposable
                             Take("tutorial");
                             break;
                         case 16 when wait == 3:
+                            game!.GetComponent<FTUE_7UpDown>()!.OnSkip();
+                            game.infoPopup!.ShowPopup();
+                            step++;
+                            wait = 0;
+                            break;
+                        case 17 when wait == 30:
+                            Take("rules");
+                            break;
+                        case 18 when wait == 3:
+                            game!.infoPopup!.OnClickClose();
+                            game.notEnoughCoinsPopup!.ShowPopup(20_000);
+                            step++;
+                            wait = 0;
+                            break;
+                        case 19 when wait == 30:
+                            Take("not-enough-coins");
+                            break;
+                        case 20 when wait == 3:
                             h.Quit();
                             break;
                     }
@@ -128,7 +146,7 @@ public sealed class SevenUpDownWindowTests : IDisposable
                 h.Scenes.LoadNow(TollabyApp.FirstScene);
             });
         }
-        Assert.Equal(["menu-entry", "betting", "rolling", "win", "loss", "tutorial"], done);
+        Assert.Equal(["menu-entry", "betting", "rolling", "win", "loss", "tutorial", "rules", "not-enough-coins"], done);
         using var win = SKBitmap.Decode(Shot("win"));
         // The felt table is green below the dice (a falling coin may cover a point or two).
         int green = Enumerable.Range(0, 5).Select(i => win.GetPixel((int)(win.Width * (0.3f + 0.1f * i)), (int)(win.Height * 0.58f)))
