@@ -39,109 +39,70 @@ public sealed class SevenUpDownWindowTests : IDisposable
                 GameProperties.LOGIN_Counter = 0;
                 GameProperties.isFTUESeen_7UpDown = 1;
                 int step = 0, wait = 0;
-                SUPIngameManager? game = null;
-                void Take(string name) { h.RequestScreenshot(Shot(name)); done.Add(name); step++; wait = 0; }
+                SUPIngameManager game = null!;
+                ResultScreenSUP Result() => game.resultScreen!;
+                void Take(string name) { h.RequestScreenshot(Shot(name)); done.Add(name); }
+                // Each step runs once its condition holds, counting frames from the step before.
+                var steps = new List<(Func<bool> Ready, Action Act)>
+                {
+                    (() => wait == 5, () =>
+                    {
+                        LoginScreen.Close();
+                        GameDataHandler.instance!.isSyncedWithServer = true;
+                        GameProperties.sIPCountry = "IN";
+                    }),
+                    (() => wait > 40 && GameObject.FindByPath("Canvas/MainMenu/Btn7UpDown") is { ActiveInHierarchy: true }, () => Take("menu-entry")),
+                    (() => wait == 3, () =>
+                    {
+                        ThirdParties.i!.SetChips(12_500);
+                        game = MiniGamesUIHandler.Instance!.sevenUpDown!;
+                        game.Show7UpDown();
+                    }),
+                    (() => wait == 30, () =>
+                    {
+                        game.toggles[2]!.IsOn = true;
+                        foreach (int s in new[] { 11, 7, 4, 9, 12, 6 }) game.AddLastSum(s);
+                        game.coinsValue = 2500;
+                        game.ShowLastGamesn2xBtn();
+                    }),
+                    (() => wait == 10, () => Take("betting")),
+                    (() => wait == 3, () => game.SetResultData(11, 5, 6)),
+                    (() => Result().rightDie?.GetComponent<Die3D>() is { IsRolling: true }, () => { }),
+                    (() => wait == 6, () => Take("rolling")),
+                    (() => !Result().isDiceRolling, () => { }),
+                    (() => wait == 12, () => Take("win")),
+                    (() => wait == 3, () => Result().OnClickReplay()),
+                    (() => wait == 30, () =>
+                    {
+                        game.toggles[0]!.IsOn = true;
+                        game.SetResultData(8, 3, 5);
+                    }),
+                    (() => !Result().isDiceRolling && wait > 20, () => Take("loss")),
+                    (() => wait == 3, () => Result().OnClickReplay()),
+                    (() => wait == 30, () => game.OnClickFTUE()),
+                    (() => wait == 30, () => Take("tutorial")),
+                    (() => wait == 3, () =>
+                    {
+                        game.GetComponent<FTUE_7UpDown>()!.OnSkip();
+                        game.infoPopup!.ShowPopup();
+                    }),
+                    (() => wait == 30, () => Take("rules")),
+                    (() => wait == 3, () =>
+                    {
+                        game.infoPopup!.OnClickClose();
+                        game.notEnoughCoinsPopup!.ShowPopup(20_000);
+                    }),
+                    (() => wait == 30, () => Take("not-enough-coins")),
+                    (() => wait == 3, h.Quit),
+                };
                 h.Runtime.AddFrameEndHook(() =>
                 {
-                    if (MainMenuSNL.instance is not { IsStarted: true }) return;
+                    if (MainMenuSNL.instance is not { IsStarted: true } || step >= steps.Count) return;
                     wait++;
-                    var result = game?.resultScreen;
-                    switch (step)
-                    {
-                        case 0 when wait == 5:
-                            LoginScreen.Close();
-                            GameDataHandler.instance!.isSyncedWithServer = true;
-                            GameProperties.sIPCountry = "IN";
-                            step++;
-                            break;
-                        case 1 when wait > 40 && GameObject.FindByPath("Canvas/MainMenu/Btn7UpDown") is { ActiveInHierarchy: true }:
-                            Take("menu-entry");
-                            break;
-                        case 2 when wait == 3:
-                            ThirdParties.i!.SetChips(12_500);
-                            game = MiniGamesUIHandler.Instance!.sevenUpDown!;
-                            game.Show7UpDown();
-                            step++;
-                            wait = 0;
-                            break;
-                        case 3 when wait == 30:
-                            game!.toggles[2]!.IsOn = true;
-                            foreach (int s in new[] { 11, 7, 4, 9, 12, 6 }) game.AddLastSum(s);
-                            game.coinsValue = 2500;
-                            game.ShowLastGamesn2xBtn();
-                            step++;
-                            wait = 0;
-                            break;
-                        case 4 when wait == 10:
-                            Take("betting");
-                            break;
-                        case 5 when wait == 3:
-                            game!.SetResultData(11, 5, 6);
-                            step++;
-                            break;
-                        case 6 when result?.rightDie?.GetComponent<Die3D>() is { IsRolling: true }:
-                            step++;
-                            wait = 0;
-                            break;
-                        case 7 when wait == 6:
-                            Take("rolling");
-                            break;
-                        case 8 when result is { isDiceRolling: false }:
-                            step++;
-                            wait = 0;
-                            break;
-                        case 9 when wait == 12:
-                            Take("win");
-                            break;
-                        case 10 when wait == 3:
-                            result!.OnClickReplay();
-                            step++;
-                            wait = 0;
-                            break;
-                        case 11 when wait == 30:
-                            game!.toggles[0]!.IsOn = true;
-                            game.SetResultData(8, 3, 5);
-                            step++;
-                            wait = 0;
-                            break;
-                        case 12 when result is { isDiceRolling: false } && wait > 20:
-                            Take("loss");
-                            break;
-                        case 13 when wait == 3:
-                            result!.OnClickReplay();
-                            step++;
-                            wait = 0;
-                            break;
-                        case 14 when wait == 30:
-                            game!.OnClickFTUE();
-                            step++;
-                            wait = 0;
-                            break;
-                        case 15 when wait == 30:
-                            Take("tutorial");
-                            break;
-                        case 16 when wait == 3:
-                            game!.GetComponent<FTUE_7UpDown>()!.OnSkip();
-                            game.infoPopup!.ShowPopup();
-                            step++;
-                            wait = 0;
-                            break;
-                        case 17 when wait == 30:
-                            Take("rules");
-                            break;
-                        case 18 when wait == 3:
-                            game!.infoPopup!.OnClickClose();
-                            game.notEnoughCoinsPopup!.ShowPopup(20_000);
-                            step++;
-                            wait = 0;
-                            break;
-                        case 19 when wait == 30:
-                            Take("not-enough-coins");
-                            break;
-                        case 20 when wait == 3:
-                            h.Quit();
-                            break;
-                    }
+                    if (!steps[step].Ready()) return;
+                    steps[step].Act();
+                    step++;
+                    wait = 0;
                 });
                 h.Scenes.LoadNow(TollabyApp.FirstScene);
             });
