@@ -296,7 +296,7 @@ public sealed class SUPIngameManager : Component
 
     /// <summary>
     /// The step grows with the repeats: the counter takes 0.04 per repeat in single precision, and its
-    /// integer part picks the step. A held button that reached its limit stops repeating, since its
+    /// whole number picks the step. A held button that reached its limit stops repeating, since its
     /// greyed button reports no release.
     /// </summary>
     IEnumerator Repeat(int sign)

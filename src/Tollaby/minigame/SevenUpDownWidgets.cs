@@ -146,7 +146,7 @@ public sealed class NotEnoughCoinsPopup : Component
     }
 }
 
-/// <summary>The rules popup; its text is part of its art.</summary>
+/// <summary>The rules popup; its text belongs to its art.</summary>
 public sealed class SevenUpDownInfoPopup : Component
 {
     public void ShowPopup() => PopupManager.Instance?.AddToStack(GameObject);
