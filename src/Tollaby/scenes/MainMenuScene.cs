@@ -54,6 +54,7 @@ public static partial class MainMenuScene
         BuildHeader(m, header, menu);
         BuildTitle(m);
         BuildPlayButtons(m, header, menu);
+        var miniGameEntry = SevenUpDownScene.BuildEntry(m);
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);
@@ -65,6 +66,7 @@ public static partial class MainMenuScene
         new GameObject("PopupManager").AddComponent<PopupManager>();
         header.localPlayersSetup = PreMatchPopups.Build(c, header);
         BuildOnline(c, header, menu);
+        SevenUpDownScene.Build(c, miniGameEntry);
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
         queue.AddComponent<PopupUIHandler>();

@@ -84,6 +84,12 @@ function createControl({ state, cipher, socket, pictures }) {
     'GET /_control/game/tables': () => state.game.tables(),
     'GET /_control/game/boards': () => LAYOUTS,
     'POST /_control/game/dice': b => { state.game.scriptDice(b.values, b.userId ?? '*'); return {}; },
+    // 7 Up Down: the next die faces, one per die, in roll order.
+    'POST /_control/mini/dice': b => {
+      if (!Array.isArray(b.values) || !b.values.every(v => Number.isInteger(v) && v >= 1 && v <= 6)) throw new Error('values must be faces 1-6');
+      state.miniDice = [...(state.miniDice || []), ...b.values];
+      return {};
+    },
     'POST /_control/game/destroy': b => {
       if (!state.game.destroy(b.tableId)) throw new Error('no such table');
       return {};

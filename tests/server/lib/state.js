@@ -25,6 +25,7 @@ function createState({ accounts, game }) {
       this.requests = [];
       this.events = [];
       this.refused = [];
+      this.miniDice = [];
       this.requestIds = this.requestIdsDefault;
       this.game.reset();
       this.accounts.reset();

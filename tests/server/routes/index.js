@@ -6,4 +6,5 @@ module.exports = [
   ...require('./login'),
   ...require('./player'),
   ...require('./iap'),
+  ...require('./mini'),
 ];
