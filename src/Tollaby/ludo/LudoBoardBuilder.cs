@@ -42,7 +42,7 @@ public static class LudoBoardBuilder
         colours == 4 ? (tokenSelected + seat - 1) % 4 : ColourIndex(colours, seat);
 
     /// <summary>The whole board of a scene, the controller created on it last.</summary>
-    public static GameController Build(string sceneName, int tokenSelected = 0)
+    public static GameController Build(string sceneName, int tokenSelected = 0, bool runsStart = false)
     {
         int sceneSeats = GameController.SceneSeats(sceneName);
         var desc = LudoBoard.For(sceneSeats == 0 ? 4 : sceneSeats);
@@ -55,6 +55,7 @@ public static class LudoBoardBuilder
         ctrlObj.SetActive(false);
         var ctrl = ctrlObj.AddComponent<GameController>();
         ctrl.SceneName = sceneName;
+        ctrl.RunsStartSequence = runsStart;
         ctrl.board = art;
         BuildModel(desc, ctrl);
         BuildTokens(desc, ctrl, tokenSelected);

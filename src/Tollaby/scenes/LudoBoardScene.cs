@@ -24,6 +24,8 @@ public static class LudoBoardScene
     public static void Register(Engine.SceneManager scenes)
     {
         PendingLudoFeatures.Register(Run.Current.Services);
+        Run.Current.Services.Register<ILudoHud>(new LudoHudOwner());
+        LudoMatchScenes.Register(scenes);
         foreach (var name in Names.Concat(LocalNames)) scenes.Register(name, Build);
     }
 

@@ -18,7 +18,7 @@ public sealed class LudoAutoPlay(HeadlessHost host, GameController game, Random 
 
     public Result PlayToTheEnd(float frameTime)
     {
-        int start = game.tutCount;
+        int throws = 0;
         host.Runtime.CatchUp = frameTime > HeadlessHost.DefaultFrameTime;
         int frames = 0;
         float sinceThrow = 0;
@@ -26,13 +26,14 @@ public sealed class LudoAutoPlay(HeadlessHost host, GameController game, Random 
         {
             while (!game.b_isGameWon)
             {
-                // Every throw, the computer's too, counts on the controller.
-                int before = game.tutCount;
+                // Every evaluated throw, the computer's too, marks the controller.
+                game.isDiceThrown = false;
                 removed = false;
                 if (game.IsHumanSeat(game.TurnNumber)) Act();
                 host.Step(1, frameTime);
                 frames++;
-                sinceThrow = game.tutCount != before || removed ? 0 : sinceThrow + frameTime;
+                if (game.isDiceThrown) throws++;
+                sinceThrow = game.isDiceThrown || removed ? 0 : sinceThrow + frameTime;
                 if (sinceThrow > StallSeconds) throw new InvalidOperationException($"Stalled on seat {game.TurnNumber}: {State()}");
                 CheckPaths();
             }
@@ -42,7 +43,7 @@ public sealed class LudoAutoPlay(HeadlessHost host, GameController game, Random 
             host.Runtime.CatchUp = false;
         }
         CheckEnd();
-        return new Result(game.tutCount - start, frames, game.winnersList.ToList());
+        return new Result(throws, frames, game.winnersList.ToList());
     }
 
     bool removed;
