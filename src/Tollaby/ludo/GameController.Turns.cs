@@ -173,6 +173,7 @@ public sealed partial class GameController
             ActivateDice();
             return;
         }
+        if (IsComputerMatch) onDiceRoll?.Invoke();
         ActivatePlayersPing();
     }
 
@@ -421,6 +422,7 @@ public sealed partial class GameController
             HideTileHilighter(path[cur]);
             cur++;
             ShowTileHilighter(path[cur]);
+            LeaveTrail(path[cur]);
             Tweens.Kill(token.Transform);
             token.OnMovement(false);
             if (!token.b_isPingAnimtedMove)
@@ -463,6 +465,7 @@ public sealed partial class GameController
     {
         wasPingEnterHome = true;
         if (seat == 1) DiceController._obj?.ResetConsicutiveSixValue(HomeEntry);
+        BurstAtHome(seat, token);
         PLAYERS_WIN_COUNT[seat]++;
         token.b_isPingAtHome = true;
         Sound?.PlayLadderMove(1);

@@ -59,6 +59,7 @@ public static class LudoBoardBuilder
         ctrl.board = art;
         BuildModel(desc, ctrl);
         BuildTokens(desc, ctrl, tokenSelected);
+        BuildEffects(ctrl);
         ctrlObj.SetActive(true);
         return ctrl;
     }
@@ -114,6 +115,23 @@ public static class LudoBoardBuilder
         r.SortingLayerName = BoardLayer;
         hl.SetActive(false);
         return go;
+    }
+
+    /// <summary>The templates a move copies: the trail mark of a step and a burst per colour for a token home.</summary>
+    static void BuildEffects(GameController ctrl)
+    {
+        var root = new GameObject("Effects");
+        var trail = new GameObject("TileHighlight", false, root.Transform);
+        Sprite(trail, "Spot", Color.White, new Vector2(LudoBoard.CellSize * 0.62f, LudoBoard.CellSize * 0.62f), 25).SortingLayerName = BoardLayer;
+        trail.SetActive(false);
+        ctrl.TileHighlight = trail;
+        for (int c = 0; c < Palette.Length; c++)
+        {
+            var burst = new GameObject("token_burst" + c, false, root.Transform);
+            Sprite(burst, "Star", Palette[c], new Vector2(0.9f, 0.9f), 20).SortingLayerName = TokenLayer;
+            burst.SetActive(false);
+            ctrl.token_burst[c] = burst;
+        }
     }
 
     // ---- Tokens ----

@@ -149,7 +149,8 @@ public sealed class LudoWindowTests : IDisposable
                 if (++startFrames == 30) h.RequestScreenshot(start);
                 return true;
             }
-            Time.TimeScale = 8f;
+            // Fast through the match, at the normal pace once its result shows.
+            Time.TimeScale = game.b_isGameWon ? 1f : 16f;
             if (game.isGameCompletedScreenOn)
             {
                 if (++endFrames == 40)
@@ -159,7 +160,7 @@ public sealed class LudoWindowTests : IDisposable
                 }
                 return endFrames < 42;
             }
-            if (f % 6 != 0 || game.IsTurnBusy || game.b_isGameWon || !game.IsHumanSeat(game.TurnNumber)) return true;
+            if (f % 3 != 0 || game.IsTurnBusy || game.b_isGameWon || !game.IsHumanSeat(game.TurnNumber)) return true;
             if (game.b_canDrawDice)
             {
                 Click(h, game.Dice!.RectTransform!.WorldRect.Center);
