@@ -168,7 +168,7 @@ public static class LudoMatchScenes
 
         var box = UiKit.Card(screen.Transform, "Box", 0, -20, 620, 780, out var title, UiKit.Header);
         hud._comp_Win_Lost = title;
-        var logo = UiKit.Text(box, "Logo", "", 24, UiKit.Muted, 0, -265, 540, 34);
+        var logo = UiKit.Text(box, "Logo", "", 24, UiKit.Muted, 0, 318, 540, 34);
         hud.winScreenLogoTextList.Add(logo);
 
         var comp = UiKit.Node("CompResult", box);
@@ -198,7 +198,7 @@ public static class LudoMatchScenes
         hud._compLost = UiKit.Text(comp.Transform, "Losses", "0", 40, UiKit.Red, 120, -240, 200, 48, bold: true);
 
         var container = UiKit.Node("WIN_234_Container", box);
-        container.RectTransform!.Centre(0, 20, 620, 600);
+        container.RectTransform!.Centre(0, 5, 620, 600);
         UiKit.Picture(container.Transform, "Frame", UiKit.Art("panel"), UiKit.Soft, 0, 0, 493, 205, sliced: true).RaycastTarget = false;
         for (int d = 1; d <= 3; d++) UiKit.Node("Deco" + d, container.Transform);
         for (int k = 1; k <= 6; k++)
@@ -216,7 +216,7 @@ public static class LudoMatchScenes
         hud.WIN_234_Container = container;
         hud.LocalResult = container;
 
-        var menu = UiKit.Button(box, "BtnMenu", UiKit.Green, 0, -330, 300, 90, out var caption, 36);
+        var menu = UiKit.Button(box, "BtnMenu", UiKit.Green, 0, -338, 300, 86, out var caption, 36);
         UiKit.SetTerm(caption, "Menu", TextStyle.Bold);
         menu.OnClick.AddListener(() =>
         {

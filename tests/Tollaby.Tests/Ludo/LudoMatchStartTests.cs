@@ -173,6 +173,10 @@ public sealed class LudoMatchStartTests : BootFixture
         Assert.Equal(1, ThirdParties.i!.GetCompWinLoose(true));
         Assert.Equal(paid, Events.Any(e => e.Name.Contains("earn", StringComparison.OrdinalIgnoreCase)));
         Assert.Equal("1", Host.TextOf("Canvas/GameWonScreen/Box/CompResult/Wins"));
+        // The result's button leads back to the main menu.
+        Host.Tap(LudoMatchScenes.MenuButtonPath);
+        Host.Step(3);
+        Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
     }
 
     [Theory]
