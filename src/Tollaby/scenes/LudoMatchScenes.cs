@@ -93,6 +93,11 @@ public static class LudoMatchScenes
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         card.Icon = icon;
+        // Points at the pad while a person is to throw there.
+        var arrow = UiKit.Picture(root.Transform, "Arrow", Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Ludo/Arrow"), UiKit.Header, 0, -76, 26, 26);
+        arrow.RaycastTarget = false;
+        arrow.GameObject.SetActive(false);
+        card.Arrow = arrow.GameObject;
         var crown = UiKit.Picture(root.Transform, "Crown", UiKit.Art("star"), UiKit.Gold, 40, 74, 44, 44);
         crown.RaycastTarget = false;
         card.CrownPlace = UiKit.Text(crown.Transform, "Place", "", 20, UiKit.Ink, 0, -1, 30, 26, bold: true);
@@ -120,7 +125,6 @@ public static class LudoMatchScenes
         // The hand points at seat 1's dice pad from below.
         var hand = UiKit.Picture(hud.Cards[1]!.Root!.Transform, "TutHandDice", Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Ludo/Arrow"), UiKit.Gold, 0, -120, 64, 64);
         hand.RaycastTarget = false;
-        hand.Transform.LocalRotation = 90f;
         hand.RectTransform!.AnchorMoveYTo(-110, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         hand.GameObject.SetActive(false);
         hud.TutHandDice = hand.GameObject;

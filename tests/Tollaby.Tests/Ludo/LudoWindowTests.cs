@@ -125,9 +125,11 @@ public sealed class LudoWindowTests : IDisposable
     /// match of four: the person's throws and choices are taps, the computer throws for itself.
     /// </summary>
     [Theory]
-    [InlineData("comp", "BtnComp2")]
-    [InlineData("local", "BtnLocal4")]
-    public void AWholeMatchFromTheMenuEndsOnItsResultScreen(string shot, string mode)
+    [InlineData("comp", "BtnComp2", 0)]
+    [InlineData("local", "BtnLocal4", 0)]
+    // Two local players, the first on yellow: the board turns so yellow sits at seat 1's corner.
+    [InlineData("local2-yellow", "BtnLocal2", 4)]
+    public void AWholeMatchFromTheMenuEndsOnItsResultScreen(string shot, string mode, int twoSeatColour)
     {
         string folder = ShotDir();
         string start = Path.Combine(folder, shot + "-start.png"), mid = Path.Combine(folder, shot + "-mid.png"), end = Path.Combine(folder, shot + "-result.png");
@@ -138,6 +140,8 @@ public sealed class LudoWindowTests : IDisposable
         RunMenu((h, f) =>
         {
             Canvas.RefreshAll();
+            // The two-player colour the set-up screens would store.
+            if (step == 0) GameProperties.TOKEN2 = twoSeatColour;
             // The first-run login screen may cover the menu: the player closes it.
             if (step == 0 && LoginScreen.IsOpen) LoginScreen.Close();
             if (step == 0 && f % 30 == 0) Tap(h, MainMenuLudoEntry.ButtonName);
