@@ -136,7 +136,7 @@ public sealed class LudoWindowTests : IDisposable
         foreach (var s in new[] { start, mid, end }) File.Delete(s);
         var rng = new Random(5);
         int step = 0, throws = 0, endFrames = -1, startFrames = -1;
-        bool resultSeen = false;
+        bool resultSeen = false, tutorialShot = false;
         RunMenu((h, f) =>
         {
             Canvas.RefreshAll();
@@ -152,6 +152,12 @@ public sealed class LudoWindowTests : IDisposable
             {
                 if (++startFrames == 30) h.RequestScreenshot(start);
                 return true;
+            }
+            // The first tutorial step on screen, when the person throws first.
+            if (!tutorialShot && LudoHud._obj?.TutorialStep is "dice" or "token")
+            {
+                tutorialShot = true;
+                h.RequestScreenshot(Path.Combine(folder, shot + "-tutorial.png"));
             }
             // Fast through the match, at the normal pace once its result shows.
             Time.TimeScale = game.b_isGameWon ? 1f : 16f;
