@@ -11,6 +11,8 @@ public interface ILudoHud
 {
     void TurnHighlighterOn(GameController game, bool on);
     void HideTut(GameController game);
+    /// <summary>Offers the hand tutorial to a first-time player about to throw or choose.</summary>
+    void ShowHandTutorial(GameController game);
     /// <summary>The name a seat plays under (its name label).</summary>
     string SeatName(GameController game, int seat);
     void RemovePlayerFromUI(GameController game, int seat);
@@ -39,6 +41,7 @@ public sealed partial class GameController
 
     public int totalSixValue, lastturn, pingActivated, SelectedPingNumber, tutCount, LAST_DICE_VALUE = 1;
     public int leftPlayerCount, playerRemove;
+    public bool b_isTutCompleted, b_isTut_1_finished;
     public bool b_skipTurn, wasOpponentKilled, wasPingEnterHome, b_isKilledByComp;
     public bool isPingActivated, b_pingActivated, bAutomaticMove;
     public PingController? pingInner, ping;
@@ -54,6 +57,13 @@ public sealed partial class GameController
 
     public void TurnHighlighterOn(bool on) => Hud.TurnHighlighterOn(this, on);
     public void HideTut() => Hud.HideTut(this);
+    public void ShowHandTutorial() => Hud.ShowHandTutorial(this);
+
+    /// <summary>A first-time player of a computer match is to throw or choose on seat 1.</summary>
+    void OfferTutorial()
+    {
+        if (IsComputerMatch && TurnNumber == 1 && GameProperties.COM_TUT_ON == 0 && !b_isTutCompleted) ShowHandTutorial();
+    }
     public void ShowGameWin() => Hud.ShowGameWin(this);
     public void ComputerPingAI() => Owners.Get<ILudoComputerPlayer>().ComputerPingAI(this);
     public void RaiseEventMoveComplete() => ActivateDice();
@@ -105,7 +115,8 @@ public sealed partial class GameController
 
     void StartThrow()
     {
-        tutCount++;
+        // The tutorial counts the person's throws.
+        if (IsHumanSeat(TurnNumber)) tutCount++;
         HideTut();
         SetDiceTappable(false);
         Sound?.PlayRulletSound();
@@ -162,6 +173,7 @@ public sealed partial class GameController
             ActivateDice();
             return;
         }
+        if (IsComputerMatch) onDiceRoll?.Invoke();
         ActivatePlayersPing();
     }
 
@@ -226,6 +238,8 @@ public sealed partial class GameController
             HideTut();
             MoveSelectedPing(first, first.m_ping_id, 0);
         }
+        // The player chooses: the tutorial's token step comes here.
+        else OfferTutorial();
     }
 
     /// <summary>
@@ -276,6 +290,7 @@ public sealed partial class GameController
         if (ThrowsForComputer(TurnNumber)) ExcludeCompDiceValues();
         DICE_VALUE = 0;
         b_canDrawDice = true;
+        OfferTutorial();
         b_RTM_MoveFinished = true;
     }
 
@@ -407,6 +422,7 @@ public sealed partial class GameController
             HideTileHilighter(path[cur]);
             cur++;
             ShowTileHilighter(path[cur]);
+            LeaveTrail(path[cur]);
             Tweens.Kill(token.Transform);
             token.OnMovement(false);
             if (!token.b_isPingAnimtedMove)
@@ -449,6 +465,7 @@ public sealed partial class GameController
     {
         wasPingEnterHome = true;
         if (seat == 1) DiceController._obj?.ResetConsicutiveSixValue(HomeEntry);
+        BurstAtHome(seat, token);
         PLAYERS_WIN_COUNT[seat]++;
         token.b_isPingAtHome = true;
         Sound?.PlayLadderMove(1);
@@ -558,6 +575,20 @@ public sealed partial class GameController
         if (!IsLocalMatch || b_isGameWon || IsTurnBusy || !MatchSeats().Contains(seat) || !Live(seat) || Finished(seat)) return false;
         if (MatchSeats().Count(s => Live(s) && !Finished(s)) <= 2) return false;
         playerRemove = seat;
+        TakeSeatOut(seat);
+        if (TurnNumber == seat)
+        {
+            DICE_VALUE = 0;
+            DeActivateAllPings();
+            ActivateDice();
+        }
+        Hud.SwitchOffRemovePlayerBtnIfRequired(this);
+        return true;
+    }
+
+    /// <summary>The seat leaves the match: counted as left, its tokens back to base and hidden.</summary>
+    void TakeSeatOut(int seat)
+    {
         leftPlayerCount++;
         playerIsLive[seat] = 0;
         Hud.RemovePlayerFromUI(this, seat);
@@ -573,13 +604,5 @@ public sealed partial class GameController
             }
             token.GameObject.SetActive(false);
         }
-        if (TurnNumber == seat)
-        {
-            DICE_VALUE = 0;
-            DeActivateAllPings();
-            ActivateDice();
-        }
-        Hud.SwitchOffRemovePlayerBtnIfRequired(this);
-        return true;
     }
 }

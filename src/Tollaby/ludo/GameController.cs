@@ -94,6 +94,7 @@ public sealed partial class GameController : Component
             gm.b_isGameWon = false;
             gm.isAdShownInGame = false;
         }
+        if (RunsStartSequence) CountMatch();
         Tollaby.toolkit.SoundManager._obj?.StopIntroMusic();
         isPlayerWon = false;
         winnersList = new List<int>();
@@ -107,6 +108,15 @@ public sealed partial class GameController : Component
         SetUpByScene();
         bIsGameStarted = false;
         Tollaby.toolkit.SoundManager._obj?.StopFireworksSound();
+        if (RunsStartSequence && GameManager._obj is { b_is234Player: true }) ThirdParties.i?.ShowBanner();
+    }
+
+    /// <summary>A match on the device counts towards the offline games (an online one restarts the count) and the session count.</summary>
+    static void CountMatch()
+    {
+        if (GameManager._obj is { b_Multiplayer: true }) GameProperties.OfflineGameCount = 0;
+        else GameProperties.OfflineGameCount += 1;
+        if (GameProperties.SNLCLICKED == 0) GameProperties.SESSIONCOUNT += 1;
     }
 
     protected override void OnDestroy()

@@ -42,7 +42,7 @@ public static class LudoBoardBuilder
         colours == 4 ? (tokenSelected + seat - 1) % 4 : ColourIndex(colours, seat);
 
     /// <summary>The whole board of a scene, the controller created on it last.</summary>
-    public static GameController Build(string sceneName, int tokenSelected = 0)
+    public static GameController Build(string sceneName, int tokenSelected = 0, bool runsStart = false)
     {
         int sceneSeats = GameController.SceneSeats(sceneName);
         var desc = LudoBoard.For(sceneSeats == 0 ? 4 : sceneSeats);
@@ -55,9 +55,11 @@ public static class LudoBoardBuilder
         ctrlObj.SetActive(false);
         var ctrl = ctrlObj.AddComponent<GameController>();
         ctrl.SceneName = sceneName;
+        ctrl.RunsStartSequence = runsStart;
         ctrl.board = art;
         BuildModel(desc, ctrl);
         BuildTokens(desc, ctrl, tokenSelected);
+        BuildEffects(ctrl);
         ctrlObj.SetActive(true);
         return ctrl;
     }
@@ -113,6 +115,23 @@ public static class LudoBoardBuilder
         r.SortingLayerName = BoardLayer;
         hl.SetActive(false);
         return go;
+    }
+
+    /// <summary>The templates a move copies: the trail mark of a step and a burst per colour for a token home.</summary>
+    static void BuildEffects(GameController ctrl)
+    {
+        var root = new GameObject("Effects");
+        var trail = new GameObject("TileHighlight", false, root.Transform);
+        Sprite(trail, "Spot", Color.White, new Vector2(LudoBoard.CellSize * 0.62f, LudoBoard.CellSize * 0.62f), 25).SortingLayerName = BoardLayer;
+        trail.SetActive(false);
+        ctrl.TileHighlight = trail;
+        for (int c = 0; c < Palette.Length; c++)
+        {
+            var burst = new GameObject("token_burst" + c, false, root.Transform);
+            Sprite(burst, "Star", Palette[c], new Vector2(0.9f, 0.9f), 20).SortingLayerName = TokenLayer;
+            burst.SetActive(false);
+            ctrl.token_burst[c] = burst;
+        }
     }
 
     // ---- Tokens ----

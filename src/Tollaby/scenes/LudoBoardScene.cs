@@ -27,7 +27,8 @@ public static class LudoBoardScene
 
     public static void Register(Engine.SceneManager scenes)
     {
-        PendingLudoFeatures.Register(Run.Current.Services);
+        Run.Current.Services.Register<ILudoHud>(new LudoHudOwner());
+        LudoMatchScenes.Register(scenes);
         foreach (var name in Names.Concat(LocalNames).Concat(ComputerNames)) scenes.Register(name, Build);
     }
 

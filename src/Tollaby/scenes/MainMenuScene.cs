@@ -55,6 +55,7 @@ public static partial class MainMenuScene
         BuildTitle(m);
         BuildPlayButtons(m, header, menu);
         var miniGameEntry = SevenUpDownScene.BuildEntry(m);
+        MainMenuLudoEntry.Build(m, c);
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);

@@ -18,7 +18,10 @@ public sealed class LudoAutoPlay(HeadlessHost host, GameController game, Random 
 
     public Result PlayToTheEnd(float frameTime)
     {
-        int start = game.tutCount;
+        // Every throw, the computer's too, draws its value once.
+        int throws = 0;
+        var draws = Owners.Get<Tollaby.snl.IDiceRandom>();
+        Owners.Set<Tollaby.snl.IDiceRandom>(new CountingDraws(draws, () => throws++));
         host.Runtime.CatchUp = frameTime > HeadlessHost.DefaultFrameTime;
         int frames = 0;
         float sinceThrow = 0;
@@ -26,13 +29,12 @@ public sealed class LudoAutoPlay(HeadlessHost host, GameController game, Random 
         {
             while (!game.b_isGameWon)
             {
-                // Every throw, the computer's too, counts on the controller.
-                int before = game.tutCount;
+                int before = throws;
                 removed = false;
                 if (game.IsHumanSeat(game.TurnNumber)) Act();
                 host.Step(1, frameTime);
                 frames++;
-                sinceThrow = game.tutCount != before || removed ? 0 : sinceThrow + frameTime;
+                sinceThrow = throws != before || removed ? 0 : sinceThrow + frameTime;
                 if (sinceThrow > StallSeconds) throw new InvalidOperationException($"Stalled on seat {game.TurnNumber}: {State()}");
                 CheckPaths();
             }
@@ -40,12 +42,22 @@ public sealed class LudoAutoPlay(HeadlessHost host, GameController game, Random 
         finally
         {
             host.Runtime.CatchUp = false;
+            Owners.Set(draws);
         }
         CheckEnd();
-        return new Result(game.tutCount - start, frames, game.winnersList.ToList());
+        return new Result(throws, frames, game.winnersList.ToList());
     }
 
     bool removed;
+
+    sealed class CountingDraws(Tollaby.snl.IDiceRandom inner, Action drawn) : Tollaby.snl.IDiceRandom
+    {
+        public int RandomRange(int min, int maxExclusive)
+        {
+            drawn();
+            return inner.RandomRange(min, maxExclusive);
+        }
+    }
 
     void Act()
     {

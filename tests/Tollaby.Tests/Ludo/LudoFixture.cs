@@ -80,6 +80,7 @@ public abstract class LudoFixture : BootFixture
         public readonly List<string> Calls = new();
         public void TurnHighlighterOn(GameController game, bool on) { }
         public void HideTut(GameController game) { }
+        public void ShowHandTutorial(GameController game) { }
         public string SeatName(GameController game, int seat) => "P" + seat;
         public void RemovePlayerFromUI(GameController game, int seat) => Calls.Add("remove " + seat);
         public bool SwitchOffRemovePlayerBtnIfRequired(GameController game) => false;

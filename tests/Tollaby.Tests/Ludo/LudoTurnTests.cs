@@ -114,6 +114,37 @@ public sealed class LudoTurnTests : LudoFixture
         Assert.False(game.b_isGameWon);
     }
 
+    [Fact]
+    public void AWalkLeavesFadingTrailMarksAndATokenHomeBurstsAndTellsItsCorner()
+    {
+        var game = Open(GameController.LocalScene);
+        var corners = new List<int>();
+        game.onTokenHome = corners.Add;
+        Place("1.0@53");
+        Throw(3);
+        Host.Advance(0.3f);
+        Assert.NotEmpty(GameObject.FindAllOfType<SpriteRenderer>().Where(r => r.GameObject.Name == "Trail"));
+        Host.Advance(1f);
+        Assert.Equal([0], corners);
+        Assert.Single(GameObject.FindAllOfType<SpriteRenderer>(), r => r.GameObject.Name == "Burst");
+        Host.Advance(GameController.BurstTime);
+        Assert.DoesNotContain(GameObject.FindAllOfType<SpriteRenderer>(), r => r.GameObject.Name is "Burst" or "Trail");
+    }
+
+    [Theory]
+    // In base only a six could move; a token at 53 moves with up to 3.
+    [InlineData("", 6, true)]
+    [InlineData("", 5, false)]
+    [InlineData("1.0@53", 3, true)]
+    [InlineData("1.0@53", 4, false)]
+    public void TheForecastTellsWhetherTheDiceValueCouldMoveAToken(string places, int value, bool movable)
+    {
+        var game = Open(GameController.LocalScene);
+        Place(places);
+        Dice.DICE_VALUE = value;
+        Assert.Equal(movable, game.ForeCastDice());
+    }
+
     public enum Seats { Comp2, Comp4, Local4 }
 
     [Theory]

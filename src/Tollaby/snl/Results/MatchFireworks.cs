@@ -24,7 +24,7 @@ public static class MatchFireworks
     }
 
     /// <summary>One firework: sparks shot up from below the screen's edge in repeating bursts, falling back as they fade.</summary>
-    static GameObject Template(Transform parent, int i, Color colour)
+    public static GameObject Template(Transform parent, int i, Color colour)
     {
         var g = UiKit.Node("FireworkTemplate" + i, parent);
         g.RectTransform!.Centre(0, 0, 10, 10);

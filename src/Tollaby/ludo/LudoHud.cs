@@ -1,0 +1,463 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.snl;
+using Tollaby.toolkit;
+
+namespace Tollaby.ludo;
+
+/// <summary>One seat's card on the HUD: its name, its dice pad with the token picture, the turn light and the crown.</summary>
+public sealed class SeatCard
+{
+    public GameObject? Root, HighLight, Crown, Arrow;
+    public Label? Name, CrownPlace;
+    public Image? Icon;
+    public RectTransform? Pad;
+}
+
+/// <summary>
+/// The HUD of a Ludo match scene: seat cards with names and dice pads, the turn light, the start
+/// banner, the hand tutorial, the pot panel, the crowns and the result screens with their rewards,
+/// fireworks and ads. The match scene's builder sets the references.
+/// </summary>
+public sealed class LudoHud : Component
+{
+    public static LudoHud? _obj { get => Owners.Find<LudoHud>(); set => Owners.Set(value); }
+
+    public const float PotShown = -41f, PotHidden = 200f, PotStay = 6f, TutorialDelay = 0.1f, FireworksImageDelay = 0.35f;
+    public static readonly int[] CompRewards = [250, 150, 50];
+
+    public readonly SeatCard?[] Cards = new SeatCard?[7];
+    public Label? TurnText, COmpAIText, gameNameText;
+    public GameObject? StartGame, overlay, FireworksStatic;
+    public GameObject? TutPanel, TutHandDice, TutHandToken;
+    public Label? TutTextCom, TutTokenText;
+    public RectTransform? PotInfo, fireworksLayer;
+    public GameObject? Slider;
+    public readonly List<GameObject> fireworks = new();
+    public readonly List<Label> winScreenLogoTextList = new();
+
+    // ---- Result screens ----
+    /// <summary>Child 0 the computer's-win picture, child 1 the result box.</summary>
+    public GameObject? GameWonScreen;
+    public GameObject? CompResult, LocalResult;
+    public Label? _comp_Win_Lost, comp_win_text, _compWin, _compLost;
+    /// <summary>The winner rows of the computer result: a row, its label and its token picture.</summary>
+    public readonly List<(GameObject Row, Label Name, Image Icon)> compWin = new();
+    /// <summary>Children 0 to 3 the frame, from child 4 one row per place (its child 0 the name, 1 the place, 2 the medal, 3 the last-place mark).</summary>
+    public GameObject? WIN_234_Container;
+    public float showWatchVideoPanelAfterWinCompModeDelayTime = 1f;
+    Routine? hidePotInfoRoutine;
+    GameController? game;
+
+    protected override void OnCreate() => _obj = this;
+
+    protected override void OnDestroy()
+    {
+        if (_obj == this) _obj = null;
+    }
+
+    static int Colours(GameController g) => LudoBoard.For(g.TOTAL_PLAYERS).Colours;
+
+    /// <summary>The display colour of a seat's tokens.</summary>
+    public static Color SeatColour(GameController g, int seat) =>
+        LudoBoardBuilder.Palette[LudoBoardBuilder.SeatColourIndex(Colours(g), seat, GameManager._obj?.TOKEN_SELECTED ?? 0)];
+
+    // ---- Start ----
+
+    public void FirstFrame(GameController g)
+    {
+        game = g;
+        foreach (var l in winScreenLogoTextList) UiKit.SetTerm(l, "Best Game on Google Play", TextStyle.Header);
+        overlay?.SetActive(false);
+        StartGame?.SetActive(true);
+    }
+
+    public void HideStartBanner() => StartGame?.SetActive(false);
+
+    public void SetSeatName(int seat, string name)
+    {
+        if (seat < Cards.Length && Cards[seat]?.Name is { } label)
+        {
+            GameObject.Destroy(label.GameObject.GetComponent<LocalizeMe>());
+            label.Text = name;
+        }
+    }
+
+    /// <summary>The name a seat plays under: its card's label.</summary>
+    public string SeatName(int seat) => seat < Cards.Length && Cards[seat]?.Name is { } l ? l.Text : "Player " + seat;
+
+    public void SeatComputerMatch(GameController g, GameManager.AIMode level)
+    {
+        foreach (int s in g.MatchSeats())
+            if (Cards[s]?.Name is { } l)
+            {
+                if (s == 1) UiKit.SetTerm(l, "You", TextStyle.Bold);
+                else UiKit.SetTerm(l, "Computer", TextStyle.Bold);
+            }
+        if (COmpAIText is not null) COmpAIText.Text = "Comp AI - " + level;
+    }
+
+    public void ShowSeats(GameController g, IReadOnlySet<int> seats)
+    {
+        game = g;
+        for (int s = 1; s < Cards.Length; s++)
+        {
+            if (Cards[s] is not { } card) continue;
+            card.Root?.SetActive(seats.Contains(s));
+            if (card.Icon is { } icon) icon.Color = SeatColour(g, s);
+        }
+        LayOutCards(seats.Count);
+    }
+
+    /// <summary>The cards in play side by side across the top strip.</summary>
+    void LayOutCards(int count)
+    {
+        int i = 0;
+        const float step = 118f;
+        for (int s = 1; s < Cards.Length; s++)
+            if (Cards[s]?.Root is { ActiveSelf: true } root)
+                root.RectTransform!.AnchoredPosition = new Vector2((i++ - (count - 1) / 2f) * step * (count == 2 ? 2.2f : 1f), root.RectTransform.AnchoredPosition.Y);
+    }
+
+    public void ShowSavedName(string name)
+    {
+        if (!string.IsNullOrEmpty(name) && gameNameText is not null) gameNameText.Text = name;
+    }
+
+    public void ShowCrown(int seat, int place)
+    {
+        if (seat >= Cards.Length || Cards[seat] is not { } card) return;
+        card.Crown?.SetActive(true);
+        if (card.CrownPlace is { } l) l.Text = place > 0 ? place.ToString(CultureInfo.InvariantCulture) : "";
+    }
+
+    // ---- Turn marks ----
+
+    /// <summary>Lights the card of the seat whose turn it is, puts the dice on its pad and names whose turn it is.</summary>
+    public void TurnHighlighterOn(GameController g, bool on)
+    {
+        game = g;
+        int turn = g.TurnNumber;
+        for (int s = 1; s < Cards.Length; s++)
+        {
+            if (Cards[s] is not { } card) continue;
+            bool current = s == turn && on && !g.b_isGameWon;
+            card.HighLight?.SetActive(current);
+            card.Arrow?.SetActive(current && g.IsHumanSeat(s));
+            card.Icon?.GameObject.SetActive(!current);
+        }
+        if (g.Dice is { } dice && turn < Cards.Length && Cards[turn]?.Pad is { } pad && dice.Transform.Parent != pad)
+        {
+            dice.Transform.SetParent(pad);
+            dice.RectTransform!.AnchoredPosition = Vector2.Zero;
+        }
+        if (TurnText is not null) TurnText.Text = g.b_isGameWon ? "" : SeatName(turn);
+        if (TurnText is not null && turn < Cards.Length) TurnText.Color = Color.Lerp(SeatColour(g, turn), Color.White, 0.3f);
+    }
+
+    // ---- Pot panel ----
+
+    /// <summary>Slides the pot panel in; it leaves 6 s after the last call.</summary>
+    public void ShowPotInfoManual(bool showMissionPanel)
+    {
+        _ = showMissionPanel;
+        if (PotInfo is null) return;
+        Tweens.Kill(PotInfo);
+        PotInfo.AnchorMoveTo(new Vector2(0, PotShown), 0.25f).SetEase(Ease.OutBack);
+        StopRoutine(hidePotInfoRoutine);
+        hidePotInfoRoutine = StartRoutine(HidePotInfo());
+        Slider?.SetActive(false);
+    }
+
+    public bool IsPotShown => PotInfo is { } p && p.AnchoredPosition.Y < PotHidden - 1;
+
+    IEnumerator HidePotInfo()
+    {
+        yield return Wait.Seconds(PotStay);
+        PotInfo?.AnchorMoveTo(new Vector2(0, PotHidden), 0.25f).SetEase(Ease.InBack);
+        Slider?.SetActive(true);
+        hidePotInfoRoutine = null;
+    }
+
+    // ---- Hand tutorial ----
+
+    public void ShowHandTutorial(GameController g)
+    {
+        game = g;
+        if (g.b_isTutCompleted || !GameManagerIsComputerMatch || GameProperties.COM_TUT_ON != 0 || g.TurnNumber != 1) return;
+        Invoke(nameof(ShowTut), ShowTut, TutorialDelay);
+    }
+
+    static bool GameManagerIsComputerMatch => GameManager._obj is { b_isComVsMe: true };
+
+    /// <summary>The dice step until a throw has been counted (or a first six), then the token step once.</summary>
+    public void ShowTut()
+    {
+        if (game is not { } g) return;
+        if (g.tutCount == 1 && DiceController._obj?.DICE_VALUE == 6)
+        {
+            g.tutCount = 2;
+            g.b_isTut_1_finished = true;
+        }
+        if (TutPanel is null) return;
+        bool tokenStep = !(g.tutCount == 1 || !g.b_isTut_1_finished) && g.tutCount > 1;
+        if (!tokenStep) g.b_isTut_1_finished = true;
+        else
+        {
+            g.b_isTutCompleted = true;
+            if (TutTokenText is not null) UiKit.SetTerm(TutTokenText, "Select your token to move", TextStyle.Normal);
+            GameProperties.CONSECUTIVE_WIN += 1;
+            if (GameManagerIsComputerMatch && GameProperties.COM_TUT_ON == 0) GameProperties.COM_TUT_ON = 1;
+        }
+        if (GameManager._obj?.TOTAL_PALYERS != 2) return;
+        TutHandToken?.SetActive(tokenStep);
+        TutHandDice?.SetActive(!tokenStep);
+        if (TutTextCom is not null) TutTextCom.Color = TutTextCom.Color with { A = tokenStep ? 0.5f : 1f };
+        TutPanel.SetActive(true);
+    }
+
+    /// <summary>Which tutorial step shows: "dice", "token" or "".</summary>
+    public string TutorialStep => TutPanel is { ActiveSelf: true } ? TutHandToken is { ActiveSelf: true } ? "token" : "dice" : "";
+
+    public void HideTut()
+    {
+        CancelInvoke(nameof(ShowTut));
+        if (TutPanel is not { ActiveSelf: true }) return;
+        if (TutTextCom is not null) TutTextCom.Color = TutTextCom.Color with { A = 1f };
+        TutHandDice?.SetActive(false);
+        TutHandToken?.SetActive(false);
+        TutPanel.SetActive(false);
+    }
+
+    // ---- Results ----
+
+    /// <summary>Pays a computer result's coins when the pending coins are below the limit; only this match's coins are capped.</summary>
+    public static (bool Paid, int Pending) PayReward(int pending, int limit, int amount) =>
+        pending >= limit ? (false, pending) : (true, Math.Max(pending, Math.Min(pending + amount, limit)));
+
+    /// <summary>The computer result: winner rows, "YOU WIN!" with the place's coins or "YOU LOSE!", the counters.</summary>
+    public void SetDataFor_CompVsMe(GameController g, int turn)
+    {
+        game = g;
+        var gm = GameManager._obj;
+        var tp = ThirdParties.i;
+        GameManager.RaiseGameOver();
+        CompResult?.SetActive(true);
+        LocalResult?.SetActive(false);
+        int reward = 0;
+        bool won;
+        if (g.TOTAL_PLAYERS == 4)
+        {
+            if (gm is not null) gm.b_isGameWon = true;
+            g.isPlayerWon = true;
+            SetWonScreen(lost: false, alpha: 0.1f);
+            ShowRows(g);
+            int place = g.winnersList.IndexOf(1);
+            won = place is >= 0 and < 3;
+            if (won) reward = CompRewards[place];
+        }
+        else
+        {
+            won = turn == 1;
+            g.isPlayerWon = won;
+            if (gm is not null)
+            {
+                gm.b_isGameWon = won || gm.b_isGameWon;
+                gm.b_canShowRate = won;
+            }
+            SetWonScreen(lost: !won, alpha: won ? 0.1f : 0.9f);
+            ShowRows(g);
+            if (won)
+            {
+                reward = CompRewards[0];
+                GameProperties.CONSECUTIVE_WIN += 1;
+            }
+        }
+        if (won)
+        {
+            Headline("YOU WIN!");
+            if (gm is not null) gm.b_canShowRate = true;
+            Pay(g, reward);
+            tp?.AddCompWinLooseLudo(true);
+            ShowFireworks();
+        }
+        else
+        {
+            GameProperties.CONSECUTIVE_WIN = 0;
+            tp?.AddCompWinLooseLudo(false);
+            Headline("YOU LOSE!");
+            comp_win_text?.Transform.Parent?.GameObject.SetActive(false);
+            g.winAmountforVsComp = 0;
+        }
+        if (tp is not null)
+        {
+            if (_compWin is not null) _compWin.Text = tp.GetCompWinLoose(true).ToString(CultureInfo.InvariantCulture);
+            if (_compLost is not null) _compLost.Text = tp.GetCompWinLoose(false).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    void Pay(GameController g, int amount)
+    {
+        var (paid, pending) = PayReward(GameProperties.CHIPStoAdd, Tollaby.net.CurrencyLedger.TempChipsLimit, amount);
+        var pill = comp_win_text?.Transform.Parent?.GameObject;
+        if (!paid)
+        {
+            if (comp_win_text is not null) comp_win_text.Text = "";
+            pill?.SetActive(false);
+            return;
+        }
+        GameProperties.CHIPStoAdd = pending;
+        g.winAmountforVsComp = amount;
+        pill?.SetActive(true);
+        if (comp_win_text is not null) UiKit.SetTerm(comp_win_text, "You've won " + amount.ToString(CultureInfo.InvariantCulture) + " coins", TextStyle.Bold);
+        FirebaseAnalyticsManager.Instance?.LogEventEarnCurrency(FirebaseAnalyticsManager.CurrencyType.coins, amount,
+            FirebaseAnalyticsManager.CurrencyPlacement.comp_result_ludo, FirebaseAnalyticsManager.CurrencySource.win);
+    }
+
+    void SetWonScreen(bool lost, float alpha)
+    {
+        if (GameWonScreen is null) return;
+        GameWonScreen.Transform.GetChild(0).GameObject.SetActive(lost);
+        GameWonScreen.Transform.GetChild(1).GameObject.SetActive(true);
+        if (GameWonScreen.GetComponent<Image>() is { } dim) dim.Color = new Color(0, 0, 0, alpha);
+    }
+
+    void Headline(string key)
+    {
+        if (_comp_Win_Lost is null) return;
+        UiKit.SetTerm(_comp_Win_Lost, key, TextStyle.Bold);
+    }
+
+    /// <summary>One row per finisher: its token picture and name.</summary>
+    void ShowRows(GameController g)
+    {
+        for (int i = 0; i < compWin.Count; i++)
+        {
+            bool shown = i < g.winnersList.Count && i < g.PlayerName.Count;
+            compWin[i].Row.SetActive(shown);
+            if (!shown) continue;
+            compWin[i].Name.Text = g.PlayerName[i];
+            compWin[i].Icon.Color = SeatColour(g, g.winnersList[i]);
+        }
+    }
+
+    /// <summary>The local result: a row per finisher stacked upwards, the last place marked; the game leaves the saved games.</summary>
+    public void SetDataFor_234Player(GameController g)
+    {
+        game = g;
+        CompResult?.SetActive(false);
+        LocalResult?.SetActive(true);
+        Headline("Results");
+        if (WIN_234_Container is { } box)
+        {
+            int n = g.winnersList.Count;
+            var t = box.Transform;
+            if (t.GetChild(0).GameObject.RectTransform is { } frame) frame.SizeDelta = new Vector2(493, 75 * n + 130);
+            for (int k = 1; k + 3 < t.ChildCount; k++)
+            {
+                var row = t.GetChild(k + 3).GameObject;
+                row.SetActive(k <= n);
+                if (k > n) continue;
+                int seat = g.winnersList[k - 1];
+                // Stacked upwards from the last place, centred in the frame.
+                row.RectTransform!.AnchoredPosition = new Vector2(-90, 75 * (n - k) - 75 * (n - 1) / 2f);
+                row.Transform.GetChild(0).GameObject.GetComponent<Label>()!.Text = k - 1 < g.PlayerName.Count ? g.PlayerName[k - 1] : "";
+                if (row.Transform.GetChild(0).GameObject.GetComponent<Image>() is { } img) img.Color = SeatColour(g, seat);
+                if (row.GetComponent<Image>() is { } icon) icon.Color = SeatColour(g, seat);
+                row.Transform.GetChild(1).GameObject.SetActive(true);
+                row.Transform.GetChild(2).GameObject.SetActive(true);
+                row.Transform.GetChild(3).GameObject.SetActive(false);
+            }
+            if (n >= 1 && n + 3 < t.ChildCount)
+            {
+                var last = t.GetChild(n + 3);
+                last.GetChild(2).GameObject.SetActive(false);
+                last.GetChild(3).GameObject.SetActive(true);
+                if (n is 2 or 3 || Colours(g) > 4) last.GetChild(1).GameObject.SetActive(false);
+            }
+        }
+        if (GameWonScreen?.GetComponent<Image>() is { } dim) dim.Color = new Color(0, 0, 0, 0.1f);
+        ShowFireworks();
+        GameProperties.WIN_234MODE += 1;
+        if (GameManager._obj is { } gm)
+        {
+            GameController.DropSavedId(gm.LMPSavedID);
+            gm.bIsFromSavedGames = false;
+        }
+    }
+
+    /// <summary>Opens the result screen: an interstitial first, the banners away, the dice hidden, the offer of double coins a second later.</summary>
+    public void ShowGameWin(GameController g)
+    {
+        game = g;
+        SoundManager._obj?.themeSoundExt?.StopBg();
+        ShowadsAfterGameWin();
+        g.isGameCompletedScreenOn = true;
+        HideTut();
+        GameProperties.LastTableId.DeleteKey();
+        if (ThirdParties.i is { } tp)
+        {
+            tp.HideBillboard();
+            tp.HideBanner();
+        }
+        overlay?.SetActive(true);
+        g.b_isGameWon = true;
+        g.Dice?.SetActive(false);
+        TurnHighlighterOn(g, false);
+        ScaleAllScreenToZero();
+        g.isPlayerWon = false;
+        if (GameWonScreen is { } screen)
+        {
+            screen.SetActive(true);
+            screen.Transform.ScaleTo(Vector3.One, 0.25f).SetEase(Ease.OutBack);
+        }
+        if (GameManagerIsComputerMatch && g.winAmountforVsComp > 0)
+            Invoke(nameof(ShowWatchVideoPanelAfterWinCompMode), ShowWatchVideoPanelAfterWinCompMode, showWatchVideoPanelAfterWinCompModeDelayTime);
+    }
+
+    public void ShowWatchVideoPanelAfterWinCompMode()
+    {
+        if (game is { } g) Owners.Get<IWatchVideoOffer>().ShowWatchVideonPanel(g.winAmountforVsComp);
+    }
+
+    static void ShowadsAfterGameWin()
+    {
+        ThirdParties.i?.ShowInterstitial(false, false, "");
+        if (GameManager._obj is { } gm)
+        {
+            gm.isAdShownInGame = true;
+            gm.b_canShowAdd = false;
+        }
+    }
+
+    public void ScaleAllScreenToZero()
+    {
+        if (GameWonScreen is not null) GameWonScreen.Transform.LocalScale = Vector3.Zero;
+    }
+
+    /// <summary>Fireworks from random templates along the bottom, or the still picture on a device without them.</summary>
+    public void ShowFireworks()
+    {
+        int count = ThirdParties.i?.Number_of_fireworks ?? 0;
+        if (count <= 0)
+        {
+            Invoke(nameof(DelayFireworksImage), DelayFireworksImage, FireworksImageDelay);
+            return;
+        }
+        if (fireworks.Count == 0 || fireworksLayer is null) return;
+        SoundManager._obj?.PlayFireworksSound();
+        for (int i = 0; i < count; i++)
+        {
+            var copy = GameObject.Instantiate(fireworks[Owners.Get<IDiceRandom>().RandomRange(0, fireworks.Count)], fireworksLayer);
+            copy.Name = "Firework" + i;
+            copy.RectTransform!.AnchoredPosition = new Vector2((1.5f * i - 3f) * 90f, -560f);
+            copy.SetActive(true);
+        }
+    }
+
+    public void DelayFireworksImage() => FireworksStatic?.SetActive(true);
+}

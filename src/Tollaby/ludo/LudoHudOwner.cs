@@ -1,0 +1,22 @@
+using Tollaby.core;
+
+namespace Tollaby.ludo;
+
+/// <summary>The HUD calls of the turn flow, answered by the running scene's HUD; a scene without one (a board preview) shows nothing.</summary>
+public sealed class LudoHudOwner : ILudoHud
+{
+    static LudoHud? View => LudoHud._obj;
+
+    public void TurnHighlighterOn(GameController game, bool on) => View?.TurnHighlighterOn(game, on);
+    public void HideTut(GameController game) => View?.HideTut();
+    public void ShowHandTutorial(GameController game) => View?.ShowHandTutorial(game);
+    public string SeatName(GameController game, int seat) => View?.SeatName(seat) ?? "Player " + seat;
+
+    // The removal panel comes with the saved-games screens; until then a finished seat keeps its card.
+    public void RemovePlayerFromUI(GameController game, int seat) { }
+    public bool SwitchOffRemovePlayerBtnIfRequired(GameController game) => false;
+
+    public void SetDataFor_CompVsMe(GameController game, int seat) => View?.SetDataFor_CompVsMe(game, seat);
+    public void SetDataFor_234Player(GameController game) => View?.SetDataFor_234Player(game);
+    public void ShowGameWin(GameController game) => View?.ShowGameWin(game);
+}
