@@ -3,7 +3,7 @@
 // build's Packs folder (Android/KIND/name), read at every request so a test can change a pack between
 // runs. Tests script faults per pack name: "drop" (a few bytes that are no HTTP reply, then the
 // connection closes: the client sees no status, and has nothing it could quietly retry), "corrupt" (bytes flipped in the body), "slow" (the body in small pieces over
-// about two and a half seconds), or a "status" reply. Every request is recorded.
+// about four seconds), or a "status" reply. Every request is recorded.
 const https = require('https');
 const fs = require('fs');
 const path = require('path');
@@ -52,7 +52,7 @@ function createPackHost({ dir, cert, key, log }) {
           if (res.destroyed) return clearInterval(timer);
           res.write(body.subarray(i * size, (i + 1) * size));
           if (++i >= pieces) { clearInterval(timer); res.end(); }
-        }, 250);
+        }, 400);
         return undefined;
       }
     }
