@@ -2,6 +2,7 @@ using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
+using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.snl;
@@ -15,17 +16,26 @@ public sealed class AdDeviceClass : IAdDeviceClass
     public bool IsLowerEndDevice() => Owners.Get<ILowEndDevice>().IsLowerEndDevice();
 }
 
-/// <summary>The reward-video cycle's manager when it is there; its screens' members go to the stand-in.</summary>
-public sealed class RewardVideoOwners(PendingProfileFeatures pending) : IRewardVideos
+/// <summary>The reward-video cycle's manager, when the scene has one.</summary>
+public sealed class RewardVideoOwners : IRewardVideos
 {
-    public bool VideoServiceExists() => RewardedVideoManager.instance is not null;
-    public void CheckingForShowVideoBtns() => pending.CheckingForShowVideoBtns();
-    public void HideIAPStrips() => pending.HideIAPStrips();
-    public void SetRemainingTimer(string nextChips) => pending.SetRemainingTimer(nextChips);
-    public void SetVideoBadgeValueUI() => pending.SetVideoBadgeValueUI();
-    public bool IsVideoTimerSynced() => pending.IsVideoTimerSynced();
-    public double VideoRemainingTime() => pending.VideoRemainingTime();
-    public void SetUserDataEmitCheckForRv(bool on) => pending.SetUserDataEmitCheckForRv(on);
+    static RewardedVideoManager? Manager => RewardedVideoManager.instance;
+    public bool VideoServiceExists() => Manager is not null;
+    public void CheckingForShowVideoBtns() => Manager?.CheckingForShowVideoBtns();
+    // The store's purchase strips are not built; the video pack changes nothing else here.
+    public void HideIAPStrips() { }
+    public void SetRemainingTimer(string nextChips) => Manager?.SetRemainingTimerRoutine(nextChips);
+    public void SetVideoBadgeValueUI() => Manager?.SetVideoBadgeValueUI();
+    public bool IsVideoTimerSynced() => RewardedVideoManager.isVideoTimerSynced;
+    public double VideoRemainingTime() => RewardedVideoManager.remaining_time;
+    public void SetUserDataEmitCheckForRv(bool on) => RewardedVideoManager.isUserDataEmitCheckForRv = on;
+}
+
+/// <summary>The main menu as the coin-video service sees it.</summary>
+public sealed class CoinVideoMenu : ICoinVideoMenu
+{
+    public bool MenuExists() => MainMenuSNL.instance is not null;
+    public void HideExitGame() => ButtonHandlerSNL._obj?.HideExitGame();
 }
 
 /// <summary>The other players' countries from the country lists; their pictures go to the stand-in.</summary>

@@ -54,6 +54,7 @@ public static partial class MainMenuScene
         BuildHeader(m, header, menu);
         BuildTitle(m);
         BuildPlayButtons(m, header, menu);
+        BuildRewardVideoButton(m);
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);

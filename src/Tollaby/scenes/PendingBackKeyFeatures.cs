@@ -1,3 +1,4 @@
+using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
@@ -47,8 +48,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "MissionsUIHandler.themeInventoryPreviewScreen", "MissionsUIHandler.MissionQuestPopup",
             "MissionsUIHandler.b_buythemepopupShow", "TryNowBoardSelection.b_tryNowboardSelectionOn",
             // Ads.
-            "NoAdsPopup.isNoAdsPopupOn", "RewardedVideoManager.isWatchVideoCompletedPanelOn",
-            "RewardedVideoManager.isRemainingVideoPanelOn", "RemoveAdsForSession.GetPopUpActiveState",
+            "NoAdsPopup.isNoAdsPopupOn", "RemoveAdsForSession.GetPopUpActiveState",
             "WatchVideoVsCompManager.anyPanelOpen",
             // Social: private tables, online lobbies, reports, push and challenges.
             "ReportConductPanel.isReportConductPanelOn",
@@ -72,6 +72,10 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
 
         flags["IAPCampaignManager.CoinsSpecialOfferPopup"] = () => Owners.Get<IStoreState>().IsOfferPopupOn();
         flags["SpinWheelUIManager.isAnyPanelOnInSpinWheelCanvas"] = () => Owners.Find<ISpinWheelState>() is { isAnyPanelOnInSpinWheelCanvas: true };
+        flags["RewardedVideoManager.isWatchVideoCompletedPanelOn"] = () => RewardedVideoManager.instance is { isWatchVideoCompletedPanelOn: true };
+        flags["RewardedVideoManager.isRemainingVideoPanelOn"] = () => RewardedVideoManager.instance is { isRemainingVideoPanelOn: true };
+        operations["RewardedVideoManager.HideWatchVideoCompletePanel"] = () => RewardedVideoManager.instance?.HideWatchVideoCompletePanel();
+        operations["RewardedVideoManager.HideRemainingVideoPanel"] = () => RewardedVideoManager.instance?.HideRemainingVideoPanel();
         flags["LeaderboardManager.isleaderboardOn"] = () => Owners.Find<ILeaderboardState>() is { isleaderboardOn: true };
         // The header's chat panel stands in for the chat controller.
         flags["ChatController.b_isChatPanelOn"] = () => ButtonHandlerSNL._obj is { b_isChatPanelOn: true };

@@ -7,7 +7,7 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// Stands in for the profile sync's features not built yet: the starter pack, the daily bonus, the wheel of fortune, the level-up panel, the free-rewards button, the
-/// reward-video screens, the sponsor branding, buddies and invitations,
+/// sponsor branding, buddies and invitations,
 /// and deep links. Asked to act, it logs that the feature is missing; asked a question, it gives the
 /// answer of a game without the feature. A feature built later registers its own owner instead and
 /// takes its member out of here.
@@ -47,15 +47,6 @@ public class PendingProfileFeatures : IStarterPack, IDailyBonus, IWheelOfFortune
     public virtual void InitLevelUp() => Missing("level-up panel", "level-up panel");
 
     public virtual void CheckFreeRewardsButton() => Missing("free-rewards button check", "free-rewards button");
-
-    // The video cycle's screens, reached through RewardVideoOwners (its manager is asked there).
-    public virtual void CheckingForShowVideoBtns() => Missing("video buttons check", "reward-video screen");
-    public virtual void HideIAPStrips() => Missing("purchase strips hide", "reward-video screen");
-    public virtual void SetRemainingTimer(string nextChips) => Missing("coin-video timer", "reward-video screen");
-    public virtual void SetVideoBadgeValueUI() => Missing("video badge", "reward-video screen");
-    public virtual bool IsVideoTimerSynced() => true;
-    public virtual double VideoRemainingTime() => 0;
-    public virtual void SetUserDataEmitCheckForRv(bool on) => Missing("video check after the profile", "reward-video screen");
 
     public virtual bool BrandingHandlerExists() => false;
     public virtual void InitBranding() => Missing("branding start", "branding");

@@ -26,7 +26,8 @@ public class ProfileOwners : IProfileMenu, IProfileNotices, ICountryScreen, IOnl
         pending ??= new PendingProfileFeatures();
         pending.Register();
         s.Register<IProfilePicture>(new menu.ProfilePicManager.Owner());
-        s.Register<IRewardVideos>(new RewardVideoOwners(pending));
+        s.Register<IRewardVideos>(new RewardVideoOwners());
+        s.Register<Tollaby.ads.ICoinVideoMenu>(new CoinVideoMenu());
         s.Register<ICountryAdsLevel>(new AdAnswers());
     }
 

@@ -45,6 +45,26 @@ public sealed class WindowRoad(DesktopHost host, string folder)
         return (road, failures);
     }
 
+    /// <summary>
+    /// The app booted in the window from its first scene, past the age screen, with a data folder of its
+    /// own; <paramref name="afterBoot"/> adjusts the run before the first scene loads. Fails on a road
+    /// that went wrong or a blank screenshot.
+    /// </summary>
+    public static void RunFromStart(int maxFrames, string folder, string dataDir, Func<DesktopHost, WindowRoad, IEnumerator> script, Action? afterBoot = null)
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        var (road, failures) = Run(new DesktopHostOptions { MaxFrames = maxFrames }, folder, h =>
+        {
+            Tollaby.scenes.TollabyApp.Boot(h, new Tollaby.Platform.Storage.MemorySettingsStore(), new Tollaby.Platform.Storage.MemoryProtectedStore(),
+                new Tollaby.Platform.Storage.DataFolder(dataDir));
+            Tollaby.core.GameProperties.IsShownAgeScreen = true;
+            afterBoot?.Invoke();
+            h.Scenes.LoadNow(Tollaby.scenes.TollabyApp.FirstScene);
+        }, script);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        road.AssertShotsDrawn();
+    }
+
     /// <summary>artifacts/render/&lt;name&gt; under the repository root.</summary>
     public static string Folder(string name)
     {

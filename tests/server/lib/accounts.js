@@ -28,7 +28,7 @@ function xpLimit(level) {
  * `file`: where the accounts are kept (null: memory only). A file that cannot be read is set aside
  * and the server starts with no accounts, with a warning in the log.
  */
-function createAccounts({ file = null, log = () => {} } = {}) {
+function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CHIPS: [], TIMESPAN: 3600 }) } = {}) {
   let accounts = new Map();     // id -> record
   let identities = new Map();   // "guest:<did>" etc. -> id
   let sessions = new Map();     // sha256(token) -> id: the file never holds a usable token
@@ -105,6 +105,8 @@ function createAccounts({ file = null, log = () => {} } = {}) {
       notifyQueue: [], lastGame: null, tableId: null,
       settings: {}, dNotifyBuddy: now, deletionScheduled: false,
       appliedRequests: [],
+      // Coin videos granted in the running cycle, and when it renews (0: no cycle running).
+      rvChipsUsed: 0, rvChipsRenewAt: 0,
     };
   }
 
@@ -170,6 +172,16 @@ function createAccounts({ file = null, log = () => {} } = {}) {
 
   const lastGameText = r => JSON.stringify(r.lastGame);
 
+  /** The coin-video cycle as the replies carry it; a cycle past its moment has renewed. */
+  function chipsVideoState(r, now = Date.now()) {
+    const { CHIPS = [] } = chipsLadder();
+    if (r.rvChipsRenewAt && now >= r.rvChipsRenewAt) { r.rvChipsUsed = 0; r.rvChipsRenewAt = 0; }
+    return {
+      nChipsVideoCap: Math.max(0, CHIPS.length - r.rvChipsUsed),
+      dNextRewardedChipsVideo: iso(r.rvChipsRenewAt || now),
+    };
+  }
+
   /** The members shared by the login and profile replies. */
   function loginReply(r) {
     const now = Date.now();
@@ -179,7 +191,7 @@ function createAccounts({ file = null, log = () => {} } = {}) {
       SCL: r.SCL, SCW: r.SCW, iMaxBuddyCount: 10, nIAPLevel: 0, nIAPSpecialLevel: 0,
       sIPCountry: r.sIPCountry, aThemes: [], nSpinVideoCap: '3', dNextSpinWheel: iso(now),
       nIAPChipsLevel: 100, nIAPGemsLevel: 100,
-      nChipsVideoCap: 5, dNextRewardedChipsVideo: iso(now), nGemsVideoCap: 5, dNextRewardedGemsVideo: iso(now),
+      ...chipsVideoState(r, now), nGemsVideoCap: 5, dNextRewardedGemsVideo: iso(now),
     };
   }
 
@@ -249,7 +261,7 @@ function createAccounts({ file = null, log = () => {} } = {}) {
   }
 
   return {
-    login, byToken, addXp, loginReply, profileReply, applyProfile, lastGameText, save,
+    login, byToken, addXp, chipsVideoState, chipsLadder, loginReply, profileReply, applyProfile, lastGameText, save,
     get: id => accounts.get(id) ?? null,
     all: () => [...accounts.values()],
     reset() { accounts = new Map(); identities = new Map(); sessions = new Map(); },

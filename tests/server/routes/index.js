@@ -5,4 +5,5 @@ module.exports = [
   ...require('./config'),
   ...require('./login'),
   ...require('./player'),
+  ...require('./rewards'),
 ];

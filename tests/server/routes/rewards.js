@@ -1,0 +1,36 @@
+'use strict';
+// Reward videos: the coin grant of a watched video ("/rv/chips", a GET with the form body {"streak"})
+// and the reduce-time video. The server decides every grant: the ladder's amount at the streak
+// (clamped into the ladder), one video fewer left in the cycle, which renews TIMESPAN seconds after
+// its first grant.
+const account = (handle) => ctx => (ctx.account ? handle(ctx, ctx.account) : { status: 401 });
+const iso = ms => new Date(ms).toISOString();
+
+module.exports = [
+  {
+    method: 'GET', path: '/rv/chips',
+    handle: account(({ state, params }, r) => {
+      const streak = typeof params?.streak === 'string' && /^\d+$/.test(params.streak) ? Number(params.streak) : null;
+      if (streak === null) return { status: 400, json: { message: 'streak missing' } };
+      const { CHIPS = [], TIMESPAN = 3600 } = state.accounts.chipsLadder();
+      const now = Date.now();
+      if (state.accounts.chipsVideoState(r, now).nChipsVideoCap <= 0) return { status: 400, json: { message: 'video cap used up' } };
+      const amount = CHIPS[Math.min(streak, CHIPS.length - 1)];
+      r.nTotalChips += amount;
+      r.rvChipsUsed += 1;
+      if (!r.rvChipsRenewAt) r.rvChipsRenewAt = now + TIMESPAN * 1000;
+      return { status: 200, json: { nTotalChips: r.nTotalChips, ...state.accounts.chipsVideoState(r, now) } };
+    }),
+  },
+  {
+    // Brings the renewal a quarter of the cycle nearer; past it, the cycle renews now.
+    method: 'GET', path: '/player/rewardedVideoChips/reduceTime',
+    handle: account(({ state }, r) => {
+      const { TIMESPAN = 3600 } = state.accounts.chipsLadder();
+      const now = Date.now();
+      if (r.rvChipsRenewAt) r.rvChipsRenewAt -= TIMESPAN * 250;
+      const { dNextRewardedChipsVideo } = state.accounts.chipsVideoState(r, now);
+      return { status: 200, json: { dNextRewardedChipsVideo: r.rvChipsRenewAt ? dNextRewardedChipsVideo : iso(now) } };
+    }),
+  },
+];
