@@ -234,6 +234,27 @@ public sealed class CoinVideoTests : MenuFixture
     }
 
     [Theory]
+    [InlineData(600, 120)]
+    [InlineData(0, 120)]
+    public void AReduceTimeVideoAsksWithoutABodyAndBringsTheRenewalNearerOrRenewsAtOnce(int left, int renewsIn)
+    {
+        GameProperties.VIDEO_CAP = 0;
+        GameProperties.VedioAdsCount = 2;
+        RewardedVideoManager.remaining_time = left;
+        Http.When("GET", RewardedVideoManager.ReduceTimePath,
+            HttpReply.Of(200, EncryptionDecryptionManager.EncryptStr(JsonSerializer.Serialize(new { dNextRewardedChipsVideo = Now.AddSeconds(renewsIn).ToString("o") }))));
+        Manager.OnWatchVideoBtn((int)RewardedVideoTypes.CoinsReduceTime);
+        Host.Advance(8f);
+        var sent = Http.Requests.Single(r => r.Url.EndsWith(RewardedVideoManager.ReduceTimePath, StringComparison.Ordinal));
+        Assert.Null(sent.Form);
+        Assert.Equal(0, GameProperties.VedioAdsCount);
+        Assert.InRange(RewardedVideoManager.remaining_time, renewsIn - 10, renewsIn);
+        // With no time left the cap renews at once; otherwise it waits for the nearer moment.
+        Assert.Equal(left > 0 ? 0 : 3, GameProperties.VIDEO_CAP);
+        Assert.Contains(Events, e => e.Name == "video_rewards" && e.Parameters.Single().Value.Equals("Reduce_Time_Video"));
+    }
+
+    [Theory]
     [InlineData(new int[0], 0, 5, 0)]
     [InlineData(new[] { 100, 150, 200 }, -1, 3, 100)]
     [InlineData(new[] { 100, 150, 200 }, 4, 5, 200)]
