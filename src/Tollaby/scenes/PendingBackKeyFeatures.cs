@@ -49,7 +49,6 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "MissionsUIHandler.b_buythemepopupShow", "TryNowBoardSelection.b_tryNowboardSelectionOn",
             // Ads.
             "NoAdsPopup.isNoAdsPopupOn", "RemoveAdsForSession.GetPopUpActiveState",
-            "WatchVideoVsCompManager.anyPanelOpen",
             // Social: private tables, online lobbies, reports, push and challenges.
             "ReportConductPanel.isReportConductPanelOn",
             "OnlineColorPlayerLobbySelection.isNotEnoughDiamondPopupOn", "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
@@ -76,6 +75,8 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["RewardedVideoManager.isRemainingVideoPanelOn"] = () => RewardedVideoManager.instance is { isRemainingVideoPanelOn: true };
         operations["RewardedVideoManager.HideWatchVideoCompletePanel"] = () => RewardedVideoManager.instance?.HideWatchVideoCompletePanel();
         operations["RewardedVideoManager.HideRemainingVideoPanel"] = () => RewardedVideoManager.instance?.HideRemainingVideoPanel();
+        flags["WatchVideoVsCompManager.anyPanelOpen"] = () => Tollaby.rewards.WatchVideoVsCompManager.instance is { isAnyPanelOnInSpinWheelCanvas: true };
+        operations["WatchVideoVsCompManager.HideAllPanels"] = () => Tollaby.rewards.WatchVideoVsCompManager.instance?.HideAllPanels();
         flags["LeaderboardManager.isleaderboardOn"] = () => Owners.Find<ILeaderboardState>() is { isleaderboardOn: true };
         // The header's chat panel stands in for the chat controller.
         flags["ChatController.b_isChatPanelOn"] = () => ButtonHandlerSNL._obj is { b_isChatPanelOn: true };
