@@ -207,36 +207,23 @@ public partial class RewardedVideoManager : Component, IRewardVideoCaps
         AdController.instance?.ShowRewardedVideo(callback, placement);
     }
 
-    static void Opened()
-    {
-        GameUIHandler.instance?.HideLoading();
-        AudioSystem.Current.Pause();
-    }
-
     public void AdCallbackHandlerCoins(AdStatus status)
     {
         switch (status)
         {
-            case AdStatus.OPENED: Opened(); break;
+            case AdStatus.OPENED: RewardVideoFlow.Opened(); break;
             case AdStatus.REWARDED:
                 GameUIHandler.instance?.HideLoading();
                 GameUIHandler.instance?.ShowSimpleLoading(nameof(AdCallbackHandlerCoins), LoadingColor.Base, true);
                 FirebaseAnalyticsManager.Instance?.LogEvent("Rewarded_shown", "Rewarded", "Rewarded_Button_Clicked_Coins");
                 SetRewardedVideoChipsAfterCompletion();
-                ReArm(AdCallbackHandlerCoins);
+                RewardVideoFlow.ReArm(AdCallbackHandlerCoins);
                 break;
             case AdStatus.CLOSED:
                 GameUIHandler.instance?.HideLoading();
-                ReArm(AdCallbackHandlerCoins);
+                RewardVideoFlow.ReArm(AdCallbackHandlerCoins);
                 break;
         }
-    }
-
-    static void ReArm(VideoStatusEvent callback)
-    {
-        AdController.instance?.UnRegisterCallBack(callback);
-        AdController.instance?.RequestVideo(callback);
-        AudioSystem.Current.Resume();
     }
 
     public void SetRewardedVideoChipsAfterCompletion()
@@ -499,17 +486,15 @@ public partial class RewardedVideoManager : Component, IRewardVideoCaps
     {
         switch (status)
         {
-            case AdStatus.OPENED: Opened(); break;
+            case AdStatus.OPENED: RewardVideoFlow.Opened(); break;
             case AdStatus.REWARDED:
                 GameUIHandler.instance?.HideLoading();
-                AdController.instance?.UnRegisterCallBack(AdCallbackHandlerReduceTime);
-                AdController.instance?.RequestVideo(AdCallbackHandlerReduceTime);
                 FirebaseAnalyticsManager.Instance?.LogEvent("Rewarded_shown", "Rewarded", "Reduce_Time_Video");
                 SyncWatchVideoReduceTimerWithServer();
-                AudioSystem.Current.Resume();
+                RewardVideoFlow.ReArm(AdCallbackHandlerReduceTime);
                 break;
             case AdStatus.CLOSED:
-                ReArm(AdCallbackHandlerReduceTime);
+                RewardVideoFlow.ReArm(AdCallbackHandlerReduceTime);
                 GameUIHandler.instance?.HideLoading();
                 break;
         }

@@ -107,8 +107,7 @@ public sealed class WatchVideoVsCompManager : Component, IWatchVideoOffer
         switch (status)
         {
             case AdStatus.OPENED:
-                GameUIHandler.instance?.HideLoading();
-                AudioSystem.Current.Pause();
+                RewardVideoFlow.Opened();
                 return;
             case AdStatus.REWARDED:
                 GameUIHandler.instance?.HideLoading();
@@ -121,9 +120,7 @@ public sealed class WatchVideoVsCompManager : Component, IWatchVideoOffer
             default:
                 return;
         }
-        AdController.instance?.UnRegisterCallBack(AdCallbackHandler);
-        AdController.instance?.LoadAd(AdType.VIDEO, null, AdCallbackHandler);
-        AudioSystem.Current.Resume();
+        RewardVideoFlow.ReArm(AdCallbackHandler);
     }
 
     /// <summary>Both panels put the scene's background picture on their "PopUp" child.</summary>

@@ -31,6 +31,18 @@ public sealed class RewardVideoOwners : IRewardVideos
     public void SetUserDataEmitCheckForRv(bool on) => RewardedVideoManager.isUserDataEmitCheckForRv = on;
 }
 
+/// <summary>The level-up popup of the main menu, when it is loaded.</summary>
+public sealed class LevelUpOwners : ILevelUpPanel, Tollaby.rewards.ILevelUpMenu
+{
+    public bool LevelUpPanelExists() => Tollaby.rewards.LevelUPAnimToggler.Instance is not null;
+    public void InitLevelUp() => Tollaby.rewards.LevelUPAnimToggler.Instance?.InitLevelUp();
+
+    public void HideCoveringScreens()
+    {
+        if (ButtonHandlerSNL._obj is { isNoUserFoundScreenOn: true } header) header.noUsersFoundScreen?.SetActive(false);
+    }
+}
+
 /// <summary>The main menu as the coin-video service sees it.</summary>
 public sealed class CoinVideoMenu : ICoinVideoMenu
 {

@@ -58,6 +58,7 @@ public static partial class MainMenuScene
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);
+        BuildLevelUp(c);
 
         new GameObject("PopupManager").AddComponent<PopupManager>();
         header.localPlayersSetup = PreMatchPopups.Build(c, header);

@@ -3,6 +3,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.Platform;
+using Tollaby.rewards;
 using Tollaby.snl;
 
 namespace Tollaby.scenes;
@@ -38,7 +39,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             // Wheel of fortune, paid spins, the after-match wheel's key guard, level-up and the daily bonus.
             "WheelOfFortune.b_canSpeenWeel", "WheelOfFortune.bWheelPriceOn", "WheelOfFortune.isWheelOfForrunePanelOn",
             "PaidSpinWheelHandler.IsPaidSpinIAPPanelOpen", "PaidSpinWheelHandler.IsPaidSpinIAPListPanelOpen",
-            "SpinWheelUI.escNotAllowed", "LevelUPAnimToggler.isLevelupAnimRunnng", "LevelUPAnimToggler.GetPanelActiveStatus",
+            "SpinWheelUI.escNotAllowed",
             "DailyBonusRevisedScreen.GetDailyBonusPanelActiveStatus", "DailyBonusRevisedScreen.isBackKeyAllowed",
             // Store and offers.
             "ChipsOfferScreen.shown", "Store.shown", "Store.themePrevieScreenNew", "Store.isStoreScreenOn",
@@ -77,6 +78,10 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         operations["RewardedVideoManager.HideRemainingVideoPanel"] = () => RewardedVideoManager.instance?.HideRemainingVideoPanel();
         flags["WatchVideoVsCompManager.anyPanelOpen"] = () => Tollaby.rewards.WatchVideoVsCompManager.instance is { isAnyPanelOnInSpinWheelCanvas: true };
         operations["WatchVideoVsCompManager.HideAllPanels"] = () => Tollaby.rewards.WatchVideoVsCompManager.instance?.HideAllPanels();
+        flags["LevelUPAnimToggler.isLevelupAnimRunnng"] = () => LevelUPAnimToggler.Instance?.levelUpAnimationHandler is { isLevelupAnimRunnng: true };
+        flags["LevelUPAnimToggler.GetPanelActiveStatus"] = () => LevelUPAnimToggler.Instance?.GetPanelActiveStatus() == true;
+        operations["LevelUPAnimToggler.OnOkBtn"] = () => LevelUPAnimToggler.Instance?.OnOkBtn();
+        operations["LevelUPAnimToggler.OnCancelBtn"] = () => LevelUPAnimToggler.Instance?.OnCancelBtn();
         flags["LeaderboardManager.isleaderboardOn"] = () => Owners.Find<ILeaderboardState>() is { isleaderboardOn: true };
         // The header's chat panel stands in for the chat controller.
         flags["ChatController.b_isChatPanelOn"] = () => ButtonHandlerSNL._obj is { b_isChatPanelOn: true };

@@ -6,13 +6,13 @@ using Tollaby.Platform;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// Stands in for the profile sync's features not built yet: the starter pack, the daily bonus, the wheel of fortune, the level-up panel, the free-rewards button, the
+/// Stands in for the profile sync's features not built yet: the starter pack, the daily bonus, the wheel of fortune, the free-rewards button, the
 /// sponsor branding, buddies and invitations,
 /// and deep links. Asked to act, it logs that the feature is missing; asked a question, it gives the
 /// answer of a game without the feature. A feature built later registers its own owner instead and
 /// takes its member out of here.
 /// </summary>
-public class PendingProfileFeatures : IStarterPack, IDailyBonus, IWheelOfFortune, ILevelUpPanel,
+public class PendingProfileFeatures : IStarterPack, IDailyBonus, IWheelOfFortune,
     IFreeRewards, IBranding, IBuddies, IDeepLinkReset
 {
     public void Register()
@@ -21,7 +21,6 @@ public class PendingProfileFeatures : IStarterPack, IDailyBonus, IWheelOfFortune
         s.Register<IStarterPack>(this);
         s.Register<IDailyBonus>(this);
         s.Register<IWheelOfFortune>(this);
-        s.Register<ILevelUpPanel>(this);
         s.Register<IFreeRewards>(this);
         s.Register<IBranding>(this);
         s.Register<IBuddies>(this);
@@ -42,9 +41,6 @@ public class PendingProfileFeatures : IStarterPack, IDailyBonus, IWheelOfFortune
     public virtual int WheelTotalSpin() => 0;
     public virtual void WheelSyncData(string nextSpin, string reward, int cap) => Missing("wheel sync", "wheel of fortune");
     public virtual void HideSpinBonus() => Missing("spin bonus hide", "wheel of fortune");
-
-    public virtual bool LevelUpPanelExists() => false;
-    public virtual void InitLevelUp() => Missing("level-up panel", "level-up panel");
 
     public virtual void CheckFreeRewardsButton() => Missing("free-rewards button check", "free-rewards button");
 

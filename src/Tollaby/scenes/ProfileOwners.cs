@@ -28,6 +28,9 @@ public class ProfileOwners : IProfileMenu, IProfileNotices, ICountryScreen, IOnl
         s.Register<IProfilePicture>(new menu.ProfilePicManager.Owner());
         s.Register<IRewardVideos>(new RewardVideoOwners());
         s.Register<Tollaby.ads.ICoinVideoMenu>(new CoinVideoMenu());
+        var levelUp = new LevelUpOwners();
+        s.Register<ILevelUpPanel>(levelUp);
+        s.Register<Tollaby.rewards.ILevelUpMenu>(levelUp);
         s.Register<ICountryAdsLevel>(new AdAnswers());
     }
 

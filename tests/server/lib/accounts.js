@@ -107,6 +107,8 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
       appliedRequests: [],
       // Coin videos granted in the running cycle, and when it renews (0: no cycle running).
       rvChipsUsed: 0, rvChipsRenewAt: 0,
+      // The highest level whose reward was claimed.
+      levelRewarded: 1,
     };
   }
 

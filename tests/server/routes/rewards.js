@@ -2,7 +2,7 @@
 // Reward videos: the coin grant of a watched video ("/rv/chips", a GET with the form body {"streak"})
 // and the reduce-time video. The server decides every grant: the ladder's amount at the streak
 // (clamped into the ladder), one video fewer left in the cycle, which renews TIMESPAN seconds after
-// its first grant.
+// its first grant. The level-up reward is granted once per level.
 const account = (handle) => ctx => (ctx.account ? handle(ctx, ctx.account) : { status: 401 });
 const iso = ms => new Date(ms).toISOString();
 
@@ -34,3 +34,18 @@ module.exports = [
     }),
   },
 ];
+
+// The level-up reward: 200 coins and 2 gems once for each level the server has seen the player reach.
+const LEVEL_COINS = 200;
+const LEVEL_GEMS = 2;
+module.exports.push({
+  method: 'GET', path: '/rv/level',
+  handle: account((ctx, r) => {
+    if ((r.levelRewarded ?? 1) >= r.nLevel) return { status: 400, json: { message: 'no level to claim' } };
+    r.levelRewarded = r.nLevel;
+    r.nTotalChips += LEVEL_COINS;
+    r.nTotalGems += LEVEL_GEMS;
+    r.notifyQueue = r.notifyQueue.filter(item => item.sSysFlag !== 6);
+    return { status: 200, json: { nTotalChips: r.nTotalChips, nTotalGems: r.nTotalGems } };
+  }),
+});
