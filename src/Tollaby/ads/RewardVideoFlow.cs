@@ -14,6 +14,14 @@ public static class RewardVideoFlow
         AudioSystem.Current.Pause();
     }
 
+    /// <summary>REWARDED: the loader gives way to the spinner while the server is asked; the reward is logged.</summary>
+    public static void Rewarded(string caller, string rewardedValue)
+    {
+        GameUIHandler.instance?.HideLoading();
+        GameUIHandler.instance?.ShowSimpleLoading(caller, LoadingColor.Base, true);
+        FirebaseAnalyticsManager.Instance?.LogEvent("Rewarded_shown", "Rewarded", rewardedValue);
+    }
+
     /// <summary>After the video: the handler unhooks, asks for the next video with itself, and the sound comes back.</summary>
     public static void ReArm(VideoStatusEvent callback)
     {

@@ -213,9 +213,7 @@ public partial class RewardedVideoManager : Component, IRewardVideoCaps
         {
             case AdStatus.OPENED: RewardVideoFlow.Opened(); break;
             case AdStatus.REWARDED:
-                GameUIHandler.instance?.HideLoading();
-                GameUIHandler.instance?.ShowSimpleLoading(nameof(AdCallbackHandlerCoins), LoadingColor.Base, true);
-                FirebaseAnalyticsManager.Instance?.LogEvent("Rewarded_shown", "Rewarded", "Rewarded_Button_Clicked_Coins");
+                RewardVideoFlow.Rewarded(nameof(AdCallbackHandlerCoins), "Rewarded_Button_Clicked_Coins");
                 SetRewardedVideoChipsAfterCompletion();
                 RewardVideoFlow.ReArm(AdCallbackHandlerCoins);
                 break;

@@ -126,9 +126,7 @@ public partial class LevelUPAnimToggler : Component
                 RewardVideoFlow.ReArm(AdCallbackHandler);
                 return;
             case AdStatus.REWARDED:
-                GameUIHandler.instance?.HideLoading();
-                GameUIHandler.instance?.ShowSimpleLoading(nameof(AdCallbackHandler), LoadingColor.Base, true);
-                FirebaseAnalyticsManager.Instance?.LogEvent("Rewarded_shown", "Rewarded", "Level_Up");
+                RewardVideoFlow.Rewarded(nameof(AdCallbackHandler), "Level_Up");
                 RewardVideoFlow.ReArm(AdCallbackHandler);
                 ClaimReward();
                 return;

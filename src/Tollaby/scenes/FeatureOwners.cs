@@ -43,6 +43,32 @@ public sealed class LevelUpOwners : ILevelUpPanel, Tollaby.rewards.ILevelUpMenu
     }
 }
 
+/// <summary>The daily bonus strip of the main menu, when it is loaded, and what it asks of the menu.</summary>
+public sealed class DailyBonusOwners : IDailyBonus, Tollaby.rewards.IDailyBonusMenu
+{
+    static Tollaby.rewards.DailyBonusRevisedScreen? Screen => Tollaby.rewards.DailyBonusRevisedScreen.instance;
+    public bool DailyBonusExists() => Screen is not null;
+    public void SetDailyBonusData(int consecutive, string lastClaimed) => Screen?.SetCachedData(consecutive, lastClaimed);
+    public void ShowDailyBonusPanel() => Screen?.ShowDailyBonusPanel();
+
+    public void CloseOtherPanels()
+    {
+        if (PlayerSelection.Instance is { b_modeSelectionOn: true } p)
+        {
+            p.b_modeSelectionOn = false;
+            p.HideModeSelection();
+        }
+    }
+
+    public void AfterDailyBonus()
+    {
+        // The permission popup itself is not built here; the queue only learns that it may follow.
+        if (PopupUIHandler.Instance is { } queue) queue.canShowNotificationPermissionPopup = true;
+    }
+
+    public Label? CoinsLabel() => MainMenuSNL.instance?.Total_Chips_Text;
+}
+
 /// <summary>The main menu as the coin-video service sees it.</summary>
 public sealed class CoinVideoMenu : ICoinVideoMenu
 {

@@ -12,19 +12,11 @@ public static partial class MainMenuScene
     /// <summary>The level-up popup: the level in a star, the XP, the reward of coins and gems, claim and dismiss.</summary>
     static void BuildLevelUp(Transform parent)
     {
-        var holder = UiKit.Node("LevelUp", parent);
-        holder.RectTransform!.Stretch();
+        var (holder, panel, card) = HiddenPopup(parent, "LevelUp", "LevelUpPanel", "Content", 620, 640, "Congratulations!", UiKit.Gold);
         var toggler = holder.AddComponent<LevelUPAnimToggler>();
-        var panel = UiKit.Node("LevelUpPanel", holder.Transform);
-        panel.RectTransform!.Stretch();
-        panel.SetActive(false);
         toggler.MainPanel = panel;
-        UiKit.Backdrop(panel.Transform, "Shade", 0.72f);
-
-        var card = UiKit.Card(panel.Transform, "Content", 0, 0, 620, 640, out var title, UiKit.Gold);
         var content = card.GameObject.AddComponent<LevelUpAnimationHandler>();
         toggler.levelUpAnimationHandler = content;
-        UiKit.SetTerm(title, "Congratulations!", TextStyle.Bold);
         var star = UiKit.Picture(card, "Star", UiKit.Art("star"), UiKit.Gold, 0, 150, 200, 200);
         star.RaycastTarget = false;
         content.levelInPanel = UiKit.Text(star.Transform, "Level", "", 64, UiKit.Ink, 0, -6, 120, 90, bold: true);
@@ -41,6 +33,21 @@ public static partial class MainMenuScene
         UiKit.SetTerm(cancelText, "Close", TextStyle.Bold);
         cancel.OnClick.AddListener(toggler.OnCancelBtn);
         (toggler.okBtn, toggler.cancelBtn) = (ok, cancel);
+    }
+
+    /// <summary>A holder over the menu with a hidden panel: a shade and a card with its ribbon title.</summary>
+    static (GameObject Holder, GameObject Panel, RectTransform Card) HiddenPopup(Transform parent, string holderName, string panelName, string cardName,
+        float w, float h, string titleTerm, Color ribbon)
+    {
+        var holder = UiKit.Node(holderName, parent);
+        holder.RectTransform!.Stretch();
+        var panel = UiKit.Node(panelName, holder.Transform);
+        panel.RectTransform!.Stretch();
+        panel.SetActive(false);
+        UiKit.Backdrop(panel.Transform, "Shade", 0.72f);
+        var card = UiKit.Card(panel.Transform, cardName, 0, 0, w, h, out var title, ribbon);
+        UiKit.SetTerm(title, titleTerm, TextStyle.Bold);
+        return (holder, panel, card);
     }
 
     static Label Reward(Transform card, string name, string icon, float x)

@@ -59,6 +59,7 @@ public static partial class MainMenuScene
         BuildNameEditor(c, header);
         BuildExitBox(c, header);
         BuildLevelUp(c);
+        BuildDailyBonus(c);
 
         new GameObject("PopupManager").AddComponent<PopupManager>();
         header.localPlayersSetup = PreMatchPopups.Build(c, header);

@@ -40,7 +40,6 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "WheelOfFortune.b_canSpeenWeel", "WheelOfFortune.bWheelPriceOn", "WheelOfFortune.isWheelOfForrunePanelOn",
             "PaidSpinWheelHandler.IsPaidSpinIAPPanelOpen", "PaidSpinWheelHandler.IsPaidSpinIAPListPanelOpen",
             "SpinWheelUI.escNotAllowed",
-            "DailyBonusRevisedScreen.GetDailyBonusPanelActiveStatus", "DailyBonusRevisedScreen.isBackKeyAllowed",
             // Store and offers.
             "ChipsOfferScreen.shown", "Store.shown", "Store.themePrevieScreenNew", "Store.isStoreScreenOn",
             "OffersPageUI.isOfferspageOn", "InGameStore.shown", "BuyGemsForMultiplayerScene.exists",
@@ -82,6 +81,9 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["LevelUPAnimToggler.GetPanelActiveStatus"] = () => LevelUPAnimToggler.Instance?.GetPanelActiveStatus() == true;
         operations["LevelUPAnimToggler.OnOkBtn"] = () => LevelUPAnimToggler.Instance?.OnOkBtn();
         operations["LevelUPAnimToggler.OnCancelBtn"] = () => LevelUPAnimToggler.Instance?.OnCancelBtn();
+        flags["DailyBonusRevisedScreen.GetDailyBonusPanelActiveStatus"] = () => DailyBonusRevisedScreen.instance?.GetDailyBonusPanelActiveStatus() == true;
+        flags["DailyBonusRevisedScreen.isBackKeyAllowed"] = () => DailyBonusRevisedScreen.instance is { isBackKeyAllowed: true };
+        operations["DailyBonusRevisedScreen.HideDailyBonusPanel"] = () => DailyBonusRevisedScreen.instance?.HideDailyBonusPanel();
         flags["LeaderboardManager.isleaderboardOn"] = () => Owners.Find<ILeaderboardState>() is { isleaderboardOn: true };
         // The header's chat panel stands in for the chat controller.
         flags["ChatController.b_isChatPanelOn"] = () => ButtonHandlerSNL._obj is { b_isChatPanelOn: true };

@@ -6,20 +6,19 @@ using Tollaby.Platform;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// Stands in for the profile sync's features not built yet: the starter pack, the daily bonus, the wheel of fortune, the free-rewards button, the
+/// Stands in for the profile sync's features not built yet: the starter pack, the wheel of fortune, the free-rewards button, the
 /// sponsor branding, buddies and invitations,
 /// and deep links. Asked to act, it logs that the feature is missing; asked a question, it gives the
 /// answer of a game without the feature. A feature built later registers its own owner instead and
 /// takes its member out of here.
 /// </summary>
-public class PendingProfileFeatures : IStarterPack, IDailyBonus, IWheelOfFortune,
+public class PendingProfileFeatures : IStarterPack, IWheelOfFortune,
     IFreeRewards, IBranding, IBuddies, IDeepLinkReset
 {
     public void Register()
     {
         var s = Run.Current.Services;
         s.Register<IStarterPack>(this);
-        s.Register<IDailyBonus>(this);
         s.Register<IWheelOfFortune>(this);
         s.Register<IFreeRewards>(this);
         s.Register<IBranding>(this);
@@ -31,10 +30,6 @@ public class PendingProfileFeatures : IStarterPack, IDailyBonus, IWheelOfFortune
         Log.Info($"PendingProfileFeatures: {asked} asked; there is no {feature} yet");
 
     public virtual void ToggleStarterPack() => Missing("starter pack toggle", "starter pack");
-
-    public virtual bool DailyBonusExists() => false;
-    public virtual void SetDailyBonusData(int consecutive, string lastClaimed) => Missing("daily bonus data", "daily bonus");
-    public virtual void ShowDailyBonusPanel() => Missing("daily bonus panel", "daily bonus");
 
     public virtual bool WheelExists() => false;
     public virtual string WheelNextDate() => "";

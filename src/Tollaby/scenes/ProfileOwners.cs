@@ -31,6 +31,9 @@ public class ProfileOwners : IProfileMenu, IProfileNotices, ICountryScreen, IOnl
         var levelUp = new LevelUpOwners();
         s.Register<ILevelUpPanel>(levelUp);
         s.Register<Tollaby.rewards.ILevelUpMenu>(levelUp);
+        var dailyBonus = new DailyBonusOwners();
+        s.Register<IDailyBonus>(dailyBonus);
+        s.Register<Tollaby.rewards.IDailyBonusMenu>(dailyBonus);
         s.Register<ICountryAdsLevel>(new AdAnswers());
     }
 

@@ -19,12 +19,7 @@ public sealed class DoubleCoinsTests : MatchFixture
     public DoubleCoinsTests() : base(pastAgeGate: true)
     {
         Network.Value = NetworkReachability.ReachableViaLocalAreaNetwork;
-        var cloud = AdCloud.Current;
-        cloud.DefaultShow = new ShowOutcome(ShowScript.Complete);
-        cloud.RewardedSeconds = 1f;
-        if (AdController.instance is { IsInitialised: false } ads) ads.Init();
-        // The profile flow's first video request, so one is loaded when the result opens.
-        AdController.instance!.RequestVideo(_ => { });
+        Tollaby.Tests.Support.RewardVideoScript.CompleteVideos();
         Host.Advance(2f);
         GameDataHandler.instance!.GetCountryWisePropertyRV().doubleCoinsCompAmt = 100;
     }

@@ -4,33 +4,18 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
-using Tollaby.Platform.Ads;
-using Tollaby.Platform.Device;
 using Tollaby.Platform.Http;
 using Tollaby.rewards;
-using Tollaby.Tests.Menu;
 
 namespace Tollaby.Tests.Rewards;
 
 /// <summary>The level-up popup on the main menu: when it shows, the claim through a video and the server, and dismissing it.</summary>
-public sealed class LevelUpTests : MenuFixture
+public sealed class LevelUpTests : RewardMenuFixture
 {
     const string Panel = "Canvas/LevelUp/LevelUpPanel";
     const string Claim = Panel + "/Content/BtnClaim";
 
-    public LevelUpTests() : base(open: false)
-    {
-        GameProperties.IsShownAgeScreen = true;
-        Tollaby.scenes.TollabyApp.CreateSocketHub();
-        OpenMenu();
-        Network.Value = NetworkReachability.ReachableViaLocalAreaNetwork;
-        var cloud = AdCloud.Current;
-        cloud.DefaultShow = new ShowOutcome(ShowScript.Complete);
-        cloud.RewardedSeconds = 1f;
-        if (AdController.instance is { IsInitialised: false } ads) ads.Init();
-        ThirdParties.i!.SetChips(5000);
-        ThirdParties.i.SetGems(25);
-    }
+    public LevelUpTests() => ThirdParties.i!.SetGems(25);
 
     /// <summary>The profile has arrived: the popup decides on its own from here.</summary>
     void ProfileArrived()

@@ -109,6 +109,8 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
       rvChipsUsed: 0, rvChipsRenewAt: 0,
       // The highest level whose reward was claimed.
       levelRewarded: 1,
+      // The daily bonus: the next box's index, the last claim (ms, 0: counts as the account's creation) and the IST day of an unused extra claim.
+      dailyStreak: 0, dailyLastClaim: 0, dailyExtraDay: -1,
     };
   }
 
@@ -199,8 +201,8 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
 
   function profileReply(r, counts) {
     const reply = {
-      eStatus: r.eStatus, nPrime: 0, sCustomMessage: r.sCustomMessage, nConsecutive: 0,
-      dLastBonusClaimed: iso(r.createdAt),
+      eStatus: r.eStatus, nPrime: 0, sCustomMessage: r.sCustomMessage, nConsecutive: r.dailyStreak,
+      dLastBonusClaimed: iso(r.dailyLastClaim || r.createdAt),
       nTotalChips: r.nTotalChips, nTotalGems: r.nTotalGems, nTempChipsLimit: r.nTempChipsLimit,
       itc: r.itc, cc: r.cc, SCL: r.SCL, SCW: r.SCW, SML: r.SML, SMW: r.SMW, nExp: r.nExp,
       nSNLRatings: r.nSNLRatings, nSNLWinStreak: r.nSNLWinStreak, nSnakeBites: r.nSnakeBites,

@@ -49,3 +49,34 @@ module.exports.push({
     return { status: 200, json: { nTotalChips: r.nTotalChips, nTotalGems: r.nTotalGems } };
   }),
 });
+
+// The daily bonus, once per IST day: a plain claim ("") or a doubled one ("?d=1") pays today's box;
+// after a plain claim, one extra claim ("?d=-1") pays it again. A day missed starts the streak again.
+const { daily_bonus: dailyBonus = { values: [] } } = require('./config').documentFor('EN');
+const IST_MS = 19800 * 1000;
+const istDay = ms => Math.floor((ms + IST_MS) / 86400000);
+module.exports.push({
+  method: 'GET', path: '/player/dailyBonus',
+  handle: account(({ url }, r) => {
+    const values = dailyBonus.values || [];
+    if (!values.length) return { status: 400, json: { message: 'no daily bonus' } };
+    const now = Date.now();
+    const today = istDay(now);
+    const last = istDay(r.dailyLastClaim || r.createdAt);
+    const kind = url.searchParams.get('d');
+    const pay = streak => values[Math.min(Math.max(streak, 0), values.length - 1)];
+    if (kind === '-1') {
+      if (r.dailyExtraDay !== today) return { status: 400, json: { message: 'no extra claim today' } };
+      r.dailyExtraDay = -1;
+      r.nTotalChips += pay(r.dailyStreak - 1);
+    } else {
+      if (last === today) return { status: 400, json: { message: 'claimed today' } };
+      const streak = last === today - 1 ? r.dailyStreak : 0;
+      r.nTotalChips += pay(streak) * (kind === '1' ? 2 : 1);
+      r.dailyStreak = streak + 1;
+      r.dailyLastClaim = now;
+      r.dailyExtraDay = kind === '1' ? -1 : today;
+    }
+    return { status: 200, json: { nTotalChips: r.nTotalChips, nConsecutive: r.dailyStreak, dLastBonusClaimed: iso(r.dailyLastClaim) } };
+  }),
+});
