@@ -41,7 +41,7 @@ public static partial class MainMenuScene
             var amount = UiKit.Text(rewards.Transform, "TxtRewards", "", 24, UiKit.Ink, 0, 0, 130, 34, bold: true);
             var patch = UiKit.Picture(day.Transform, "BlackPatch", UiKit.Art("panel"), new Color(0, 0, 0, 0.35f), 0, 0, wide ? 440 : 140, 130, sliced: true, border: 0.5f);
             var tick = UiKit.Picture(day.Transform, "ImgSelected", UiKit.Art("circle"), UiKit.Green, 0, 0, 56, 56);
-            UiKit.Text(tick.Transform, "Tick", "\u2713", 34, Color.White, 0, 0, 56, 56, bold: true);
+            UiKit.Picture(tick.Transform, "Tick", Icon("check"), Color.White, 0, 0, 40, 40).RaycastTarget = false;
             screen.dailyBonusUIList.Add(new DailyBonusBox
             {
                 root = day, rays = rays.GameObject, box = face, title = titleImg, coinsShadow = shadow, titleText = dayText,

@@ -15,7 +15,7 @@ using Tollaby.Tests.Support;
 namespace Tollaby.Tests.Rewards;
 
 /// <summary>
-/// In the real window against the stand-in: a won match against the computer offers the double-coins
+/// In the real window against the stand-in: the daily bonus of the next IST day, a won match against the computer offers the double-coins
 /// video and its congratulation, and a level the server reports opens the level-up popup, claimed by a video.
 /// </summary>
 [Trait("Category", "Render")]
@@ -48,8 +48,22 @@ public sealed class RewardPopupsWindowTests(StandInServer server) : IDisposable
         cloud.RewardedSeconds = 1f;
         foreach (var _ in WindowRoad.Until(() => AdController.instance!.IsAdAvailable(AdType.VIDEO), 900, "video loaded")) yield return null;
 
-        // The server's profile brings a new level; the next start of the menu shows it.
+        // The last daily bonus was yesterday: the next user data opens the strip on today's box.
         string id = GameProperties.myUID;
+        server.Control("POST", "player", new { id, dailyStreak = 2, dailyLastClaim = DateTimeOffset.UtcNow.AddDays(-1).ToUnixTimeMilliseconds() });
+        server.Control("POST", "player/emit", new { id, @event = "adminUserUpdate", json = new { why = "test" } });
+        foreach (var _ in WindowRoad.Until(() => DailyBonusRevisedScreen.instance?.GetDailyBonusPanelActiveStatus() == true, 900, "daily bonus")) yield return null;
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+        foreach (var _ in road.Shot("daily-bonus")) yield return null;
+        long before = ThirdParties.i!.GetChips();
+        road.Tap(GameObject.FindByPath("Canvas/DailyBonus/MainPanel/Box/BtnClaimReward")!);
+        foreach (var _ in WindowRoad.Until(() => ThirdParties.i.GetChips() == before + 300 && DailyBonusRevisedScreen.instance!.isBackKeyAllowed, 900, "daily claim")) yield return null;
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+        foreach (var _ in road.Shot("daily-bonus-claimed")) yield return null;
+        road.Tap(GameObject.FindByPath("Canvas/DailyBonus/MainPanel/Box/BtnClose")!);
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+
+        // The server's profile brings a new level; the next start of the menu shows it.
         server.Control("POST", "player", new { id, nLevel = 2 });
         server.Control("POST", "player/emit", new { id, @event = "adminUserUpdate", json = new { why = "test" } });
         foreach (var _ in WindowRoad.Until(() => GameProperties.Level == 2, 900, "level 2")) yield return null;
