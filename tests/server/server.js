@@ -36,7 +36,9 @@ const SAVE_EVERY_MS = 1000;
 
 function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = null, packs = null, identityStrict = false } = {}) {
   const cipher = cipherLib.fromSettings(settings.load());
-  const accounts = createAccounts({ file: dataDir ? path.join(dataDir, 'accounts.json') : null, log });
+  // The coin-video ladder and cycle length of the built-in configuration the server hands out.
+  const ladder = require('./routes/config').documentFor('EN').chips_rewarded_video || {};
+  const accounts = createAccounts({ file: dataDir ? path.join(dataDir, 'accounts.json') : null, log, chipsLadder: () => ladder });
   const game = createGame({ accounts, log });
   const state = createState({ accounts, game });
   state.requestIdsDefault = state.requestIds = requestIds;

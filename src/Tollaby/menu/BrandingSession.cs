@@ -32,6 +32,13 @@ public sealed class BrandingSession : Component, Tollaby.toolkit.IPopupGate
 
     public void FreePopupGate() => PopupCounter = 0;
 
+    public bool TryTakePopupGate()
+    {
+        if (PopupCounter > 0) return false;
+        PopupCounter = 1;
+        return true;
+    }
+
     public static BrandingSession? GetInstance() => instance is { IsDestroyed: false } b ? b : null;
 
     /// <summary>The session object, made (and kept across loads) when none exists yet.</summary>

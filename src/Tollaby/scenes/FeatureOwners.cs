@@ -2,6 +2,7 @@ using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
+using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.snl;
@@ -15,17 +16,64 @@ public sealed class AdDeviceClass : IAdDeviceClass
     public bool IsLowerEndDevice() => Owners.Get<ILowEndDevice>().IsLowerEndDevice();
 }
 
-/// <summary>The reward-video cycle's manager when it is there; its screens' members go to the stand-in.</summary>
-public sealed class RewardVideoOwners(PendingProfileFeatures pending) : IRewardVideos
+/// <summary>The reward-video cycle's manager, when the scene has one.</summary>
+public sealed class RewardVideoOwners : IRewardVideos
 {
-    public bool VideoServiceExists() => RewardedVideoManager.instance is not null;
-    public void CheckingForShowVideoBtns() => pending.CheckingForShowVideoBtns();
-    public void HideIAPStrips() => pending.HideIAPStrips();
-    public void SetRemainingTimer(string nextChips) => pending.SetRemainingTimer(nextChips);
-    public void SetVideoBadgeValueUI() => pending.SetVideoBadgeValueUI();
-    public bool IsVideoTimerSynced() => pending.IsVideoTimerSynced();
-    public double VideoRemainingTime() => pending.VideoRemainingTime();
-    public void SetUserDataEmitCheckForRv(bool on) => pending.SetUserDataEmitCheckForRv(on);
+    static RewardedVideoManager? Manager => RewardedVideoManager.instance;
+    public bool VideoServiceExists() => Manager is not null;
+    public void CheckingForShowVideoBtns() => Manager?.CheckingForShowVideoBtns();
+    // The store's purchase strips are not built; the video pack changes nothing else here.
+    public void HideIAPStrips() { }
+    public void SetRemainingTimer(string nextChips) => Manager?.SetRemainingTimerRoutine(nextChips);
+    public void SetVideoBadgeValueUI() => Manager?.SetVideoBadgeValueUI();
+    public bool IsVideoTimerSynced() => RewardedVideoManager.isVideoTimerSynced;
+    public double VideoRemainingTime() => RewardedVideoManager.remaining_time;
+    public void SetUserDataEmitCheckForRv(bool on) => RewardedVideoManager.isUserDataEmitCheckForRv = on;
+}
+
+/// <summary>The level-up popup of the main menu, when it is loaded.</summary>
+public sealed class LevelUpOwners : ILevelUpPanel, Tollaby.rewards.ILevelUpMenu
+{
+    public bool LevelUpPanelExists() => Tollaby.rewards.LevelUPAnimToggler.Instance is not null;
+    public void InitLevelUp() => Tollaby.rewards.LevelUPAnimToggler.Instance?.InitLevelUp();
+
+    public void HideCoveringScreens()
+    {
+        if (ButtonHandlerSNL._obj is { isNoUserFoundScreenOn: true } header) header.noUsersFoundScreen?.SetActive(false);
+    }
+}
+
+/// <summary>The daily bonus strip of the main menu, when it is loaded, and what it asks of the menu.</summary>
+public sealed class DailyBonusOwners : IDailyBonus, Tollaby.rewards.IDailyBonusMenu
+{
+    static Tollaby.rewards.DailyBonusRevisedScreen? Screen => Tollaby.rewards.DailyBonusRevisedScreen.instance;
+    public bool DailyBonusExists() => Screen is not null;
+    public void SetDailyBonusData(int consecutive, string lastClaimed) => Screen?.SetCachedData(consecutive, lastClaimed);
+    public void ShowDailyBonusPanel() => Screen?.ShowDailyBonusPanel();
+
+    public void CloseOtherPanels()
+    {
+        if (PlayerSelection.Instance is { b_modeSelectionOn: true } p)
+        {
+            p.b_modeSelectionOn = false;
+            p.HideModeSelection();
+        }
+    }
+
+    public void AfterDailyBonus()
+    {
+        // The permission popup itself is not built here; the queue only learns that it may follow.
+        if (PopupUIHandler.Instance is { } queue) queue.canShowNotificationPermissionPopup = true;
+    }
+
+    public Label? CoinsLabel() => MainMenuSNL.instance?.Total_Chips_Text;
+}
+
+/// <summary>The main menu as the coin-video service sees it.</summary>
+public sealed class CoinVideoMenu : ICoinVideoMenu
+{
+    public bool MenuExists() => MainMenuSNL.instance is not null;
+    public void HideExitGame() => ButtonHandlerSNL._obj?.HideExitGame();
 }
 
 /// <summary>The other players' countries from the country lists; their pictures go to the stand-in.</summary>

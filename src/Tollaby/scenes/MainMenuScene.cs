@@ -56,9 +56,12 @@ public static partial class MainMenuScene
         BuildPlayButtons(m, header, menu);
         var miniGameEntry = SevenUpDownScene.BuildEntry(m);
         MainMenuLudoEntry.Build(m, c);
+        BuildRewardVideoButton(m);
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);
+        BuildLevelUp(c);
+        BuildDailyBonus(c);
         // The name registration: the header's name label and the name editor.
         var names = menuObj.AddComponent<Leaderboard>();
         names.PlayerName = header.myNameTextMainmenu;

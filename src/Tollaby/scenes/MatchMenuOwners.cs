@@ -17,7 +17,6 @@ public static class MatchMenuOwners
         services.Register<ISupportMail>(answers);
         services.Register<IPrivateInviteJoin>(answers);
         var pending = new PendingMatchFeatures();
-        services.Register<IWatchVideoOffer>(pending);
         services.Register<ITryNowThemeOffer>(pending);
         services.Register<IGiftScreen>(pending);
         services.Register<ISkipTurnNotice>(pending);

@@ -148,6 +148,7 @@ public static partial class MatchScene
         if (result.winScreenLogoText is { } logo) ctrl.winScreenLogoTextList.Add(logo);
         PreResultScreen.Build(canvas);
         MatchFireworks.Build(canvas, ctrl);
+        Tollaby.rewards.WatchVideoVsCompView.Build(canvas);
         ctrl.bg_game = bg.GameObject;
         if (!comp) return;
         var header = new GameObject("HeaderController").AddComponent<Tollaby.menu.ButtonHandlerSNL>();

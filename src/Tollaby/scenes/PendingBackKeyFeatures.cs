@@ -1,7 +1,9 @@
+using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.Platform;
+using Tollaby.rewards;
 using Tollaby.snl;
 
 namespace Tollaby.scenes;
@@ -37,8 +39,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             // Wheel of fortune, paid spins, the after-match wheel's key guard, level-up and the daily bonus.
             "WheelOfFortune.b_canSpeenWeel", "WheelOfFortune.bWheelPriceOn", "WheelOfFortune.isWheelOfForrunePanelOn",
             "PaidSpinWheelHandler.IsPaidSpinIAPPanelOpen", "PaidSpinWheelHandler.IsPaidSpinIAPListPanelOpen",
-            "SpinWheelUI.escNotAllowed", "LevelUPAnimToggler.isLevelupAnimRunnng", "LevelUPAnimToggler.GetPanelActiveStatus",
-            "DailyBonusRevisedScreen.GetDailyBonusPanelActiveStatus", "DailyBonusRevisedScreen.isBackKeyAllowed",
+            "SpinWheelUI.escNotAllowed",
             // Store and offers.
             "ChipsOfferScreen.shown", "Store.shown", "Store.themePrevieScreenNew", "Store.isStoreScreenOn",
             "OffersPageUI.isOfferspageOn", "InGameStore.shown", "BuyGemsForMultiplayerScene.exists",
@@ -47,9 +48,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "MissionsUIHandler.themeInventoryPreviewScreen", "MissionsUIHandler.MissionQuestPopup",
             "MissionsUIHandler.b_buythemepopupShow", "TryNowBoardSelection.b_tryNowboardSelectionOn",
             // Ads.
-            "NoAdsPopup.isNoAdsPopupOn", "RewardedVideoManager.isWatchVideoCompletedPanelOn",
-            "RewardedVideoManager.isRemainingVideoPanelOn", "RemoveAdsForSession.GetPopUpActiveState",
-            "WatchVideoVsCompManager.anyPanelOpen",
+            "NoAdsPopup.isNoAdsPopupOn", "RemoveAdsForSession.GetPopUpActiveState",
             // Social: private tables' invitations and buddies, online lobbies, reports, push and challenges.
             "ReportConductPanel.isReportConductPanelOn",
             "OnlineColorPlayerLobbySelection.isNotEnoughDiamondPopupOn", "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
@@ -69,6 +68,19 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
 
         flags["IAPCampaignManager.CoinsSpecialOfferPopup"] = () => Owners.Get<IStoreState>().IsOfferPopupOn();
         flags["SpinWheelUIManager.isAnyPanelOnInSpinWheelCanvas"] = () => Owners.Find<ISpinWheelState>() is { isAnyPanelOnInSpinWheelCanvas: true };
+        flags["RewardedVideoManager.isWatchVideoCompletedPanelOn"] = () => RewardedVideoManager.instance is { isWatchVideoCompletedPanelOn: true };
+        flags["RewardedVideoManager.isRemainingVideoPanelOn"] = () => RewardedVideoManager.instance is { isRemainingVideoPanelOn: true };
+        operations["RewardedVideoManager.HideWatchVideoCompletePanel"] = () => RewardedVideoManager.instance?.HideWatchVideoCompletePanel();
+        operations["RewardedVideoManager.HideRemainingVideoPanel"] = () => RewardedVideoManager.instance?.HideRemainingVideoPanel();
+        flags["WatchVideoVsCompManager.anyPanelOpen"] = () => Tollaby.rewards.WatchVideoVsCompManager.instance is { isAnyPanelOnInSpinWheelCanvas: true };
+        operations["WatchVideoVsCompManager.HideAllPanels"] = () => Tollaby.rewards.WatchVideoVsCompManager.instance?.HideAllPanels();
+        flags["LevelUPAnimToggler.isLevelupAnimRunnng"] = () => LevelUPAnimToggler.Instance?.levelUpAnimationHandler is { isLevelupAnimRunnng: true };
+        flags["LevelUPAnimToggler.GetPanelActiveStatus"] = () => LevelUPAnimToggler.Instance?.GetPanelActiveStatus() == true;
+        operations["LevelUPAnimToggler.OnOkBtn"] = () => LevelUPAnimToggler.Instance?.OnOkBtn();
+        operations["LevelUPAnimToggler.OnCancelBtn"] = () => LevelUPAnimToggler.Instance?.OnCancelBtn();
+        flags["DailyBonusRevisedScreen.GetDailyBonusPanelActiveStatus"] = () => DailyBonusRevisedScreen.instance?.GetDailyBonusPanelActiveStatus() == true;
+        flags["DailyBonusRevisedScreen.isBackKeyAllowed"] = () => DailyBonusRevisedScreen.instance is { isBackKeyAllowed: true };
+        operations["DailyBonusRevisedScreen.HideDailyBonusPanel"] = () => DailyBonusRevisedScreen.instance?.HideDailyBonusPanel();
         flags["LeaderboardManager.isleaderboardOn"] = () => Owners.Find<ILeaderboardState>() is { isleaderboardOn: true };
         // The header's chat panel stands in for the chat controller.
         flags["ChatController.b_isChatPanelOn"] = () => ButtonHandlerSNL._obj is { b_isChatPanelOn: true };

@@ -9,18 +9,15 @@ using Tollaby.store;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// The match and pre-match questions whose features this build does not have yet: the double-coins
-/// video offer after a result, the try-now theme offer, the in-match gift picker and the skip-turn
+/// The match and pre-match questions whose features this build does not have yet: the try-now theme offer, the in-match gift picker and the skip-turn
 /// tip and the challenge notification (none opens yet), the in-match store (its buy only), and the themes' match layout
 /// records until the board and dice packs carry them. Each logs what was
 /// asked or answers that there is nothing; building a feature replaces its registration and deletes
 /// its members here.
 /// </summary>
-public sealed class PendingMatchFeatures : IWatchVideoOffer, ITryNowThemeOffer, IGiftScreen, ISkipTurnNotice, IChallengeNotice, IInMatchStore, IMatchThemeRecords
+public sealed class PendingMatchFeatures : ITryNowThemeOffer, IGiftScreen, ISkipTurnNotice, IChallengeNotice, IInMatchStore, IMatchThemeRecords
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
-
-    public void ShowWatchVideonPanel(int coinsWon) => NoOwner("Double-coins video offer (" + coinsWon + " coins)");
 
     public bool ShowTryNowThemePopUp(IPreMatchHeader menu, bool local, Action next, bool startOnSelected) => false;
 

@@ -6,22 +6,20 @@ using Tollaby.Platform;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// Stands in for the profile sync's features not built yet: the starter pack, the daily bonus, the wheel of fortune, the level-up panel, the free-rewards button, the
-/// reward-video screens, the sponsor branding, buddies and invitations,
+/// Stands in for the profile sync's features not built yet: the starter pack, the wheel of fortune, the free-rewards button, the
+/// sponsor branding, buddies and invitations,
 /// and deep links. Asked to act, it logs that the feature is missing; asked a question, it gives the
 /// answer of a game without the feature. A feature built later registers its own owner instead and
 /// takes its member out of here.
 /// </summary>
-public class PendingProfileFeatures : IStarterPack, IDailyBonus, IWheelOfFortune, ILevelUpPanel,
+public class PendingProfileFeatures : IStarterPack, IWheelOfFortune,
     IFreeRewards, IBranding, IBuddies, IDeepLinkReset
 {
     public void Register()
     {
         var s = Run.Current.Services;
         s.Register<IStarterPack>(this);
-        s.Register<IDailyBonus>(this);
         s.Register<IWheelOfFortune>(this);
-        s.Register<ILevelUpPanel>(this);
         s.Register<IFreeRewards>(this);
         s.Register<IBranding>(this);
         s.Register<IBuddies>(this);
@@ -33,29 +31,13 @@ public class PendingProfileFeatures : IStarterPack, IDailyBonus, IWheelOfFortune
 
     public virtual void ToggleStarterPack() => Missing("starter pack toggle", "starter pack");
 
-    public virtual bool DailyBonusExists() => false;
-    public virtual void SetDailyBonusData(int consecutive, string lastClaimed) => Missing("daily bonus data", "daily bonus");
-    public virtual void ShowDailyBonusPanel() => Missing("daily bonus panel", "daily bonus");
-
     public virtual bool WheelExists() => false;
     public virtual string WheelNextDate() => "";
     public virtual int WheelTotalSpin() => 0;
     public virtual void WheelSyncData(string nextSpin, string reward, int cap) => Missing("wheel sync", "wheel of fortune");
     public virtual void HideSpinBonus() => Missing("spin bonus hide", "wheel of fortune");
 
-    public virtual bool LevelUpPanelExists() => false;
-    public virtual void InitLevelUp() => Missing("level-up panel", "level-up panel");
-
     public virtual void CheckFreeRewardsButton() => Missing("free-rewards button check", "free-rewards button");
-
-    // The video cycle's screens, reached through RewardVideoOwners (its manager is asked there).
-    public virtual void CheckingForShowVideoBtns() => Missing("video buttons check", "reward-video screen");
-    public virtual void HideIAPStrips() => Missing("purchase strips hide", "reward-video screen");
-    public virtual void SetRemainingTimer(string nextChips) => Missing("coin-video timer", "reward-video screen");
-    public virtual void SetVideoBadgeValueUI() => Missing("video badge", "reward-video screen");
-    public virtual bool IsVideoTimerSynced() => true;
-    public virtual double VideoRemainingTime() => 0;
-    public virtual void SetUserDataEmitCheckForRv(bool on) => Missing("video check after the profile", "reward-video screen");
 
     public virtual bool BrandingHandlerExists() => false;
     public virtual void InitBranding() => Missing("branding start", "branding");

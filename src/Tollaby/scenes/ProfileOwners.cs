@@ -26,7 +26,14 @@ public class ProfileOwners : IProfileMenu, IProfileNotices, ICountryScreen, IOnl
         pending ??= new PendingProfileFeatures();
         pending.Register();
         s.Register<IProfilePicture>(new menu.ProfilePicManager.Owner());
-        s.Register<IRewardVideos>(new RewardVideoOwners(pending));
+        s.Register<IRewardVideos>(new RewardVideoOwners());
+        s.Register<Tollaby.ads.ICoinVideoMenu>(new CoinVideoMenu());
+        var levelUp = new LevelUpOwners();
+        s.Register<ILevelUpPanel>(levelUp);
+        s.Register<Tollaby.rewards.ILevelUpMenu>(levelUp);
+        var dailyBonus = new DailyBonusOwners();
+        s.Register<IDailyBonus>(dailyBonus);
+        s.Register<Tollaby.rewards.IDailyBonusMenu>(dailyBonus);
         s.Register<ICountryAdsLevel>(new AdAnswers());
     }
 

@@ -9,6 +9,8 @@ public interface IPopupGate
 {
     /// <summary>Frees the gate when it is taken.</summary>
     void FreePopupGate();
+    /// <summary>Takes the gate when it is free; false while another popup holds it.</summary>
+    bool TryTakePopupGate();
 }
 
 /// <summary>

@@ -58,6 +58,24 @@ public sealed class WindowRoad(DesktopHost host, string folder)
         AssertShotsDrawn();
     }
 
+    /// <summary>
+    /// The app booted in the window from its first scene, past the age screen, with a data folder of its
+    /// own; <paramref name="afterBoot"/> adjusts the run before the first scene loads. Fails on a road
+    /// that went wrong or a blank screenshot.
+    /// </summary>
+    public static void RunFromStart(int maxFrames, string folder, string dataDir, Func<DesktopHost, WindowRoad, IEnumerator> script, Action? afterBoot = null)
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        var (road, failures) = Run(new DesktopHostOptions { MaxFrames = maxFrames }, folder, h =>
+        {
+            BootApp(h, dataDir);
+            Tollaby.core.GameProperties.IsShownAgeScreen = true;
+            afterBoot?.Invoke();
+            h.Scenes.LoadNow(Tollaby.scenes.TollabyApp.FirstScene);
+        }, script);
+        road.AssertPassed(failures);
+    }
+
     /// <summary>artifacts/render/&lt;name&gt; under the repository root.</summary>
     public static string Folder(string name)
     {

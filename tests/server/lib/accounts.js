@@ -28,7 +28,7 @@ function xpLimit(level) {
  * `file`: where the accounts are kept (null: memory only). A file that cannot be read is set aside
  * and the server starts with no accounts, with a warning in the log.
  */
-function createAccounts({ file = null, log = () => {} } = {}) {
+function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CHIPS: [], TIMESPAN: 3600 }) } = {}) {
   let accounts = new Map();     // id -> record
   let identities = new Map();   // "guest:<did>" etc. -> id
   let sessions = new Map();     // sha256(token) -> id: the file never holds a usable token
@@ -108,6 +108,12 @@ function createAccounts({ file = null, log = () => {} } = {}) {
       // Paid packs: what the credited receipts gave, and their order ids (each credited once).
       nPrime: 0, eNoAds: 0, aThemes: [], iMaxBuddyCount: 10, aBuddyPackages: [], nIAPLevel: 0, nIAPSpecialLevel: 0,
       nChipsSpin: 0, nGemsSpin: 0, eSpinPack: 0, iapOrders: [],
+      // Coin videos granted in the running cycle, and when it renews (0: no cycle running).
+      rvChipsUsed: 0, rvChipsRenewAt: 0,
+      // The highest level whose reward was claimed.
+      levelRewarded: 1,
+      // The daily bonus: the next box's index, the last claim (ms, 0: counts as the account's creation) and the IST day of an unused extra claim.
+      dailyStreak: 0, dailyLastClaim: 0, dailyExtraDay: -1,
     };
   }
 
@@ -183,6 +189,16 @@ function createAccounts({ file = null, log = () => {} } = {}) {
     };
   }
 
+  /** The coin-video cycle as the replies carry it; a cycle past its moment has renewed. */
+  function chipsVideoState(r, now = Date.now()) {
+    const { CHIPS = [] } = chipsLadder();
+    if (r.rvChipsRenewAt && now >= r.rvChipsRenewAt) { r.rvChipsUsed = 0; r.rvChipsRenewAt = 0; }
+    return {
+      nChipsVideoCap: Math.max(0, CHIPS.length - r.rvChipsUsed),
+      dNextRewardedChipsVideo: iso(r.rvChipsRenewAt || now),
+    };
+  }
+
   /** The members shared by the login and profile replies. */
   function loginReply(r) {
     const now = Date.now();
@@ -193,14 +209,14 @@ function createAccounts({ file = null, log = () => {} } = {}) {
       SCL: r.SCL, SCW: r.SCW, ...bought,
       sIPCountry: r.sIPCountry, nSpinVideoCap: '3', dNextSpinWheel: iso(now),
       nIAPChipsLevel: 100, nIAPGemsLevel: 100,
-      nChipsVideoCap: 5, dNextRewardedChipsVideo: iso(now), nGemsVideoCap: 5, dNextRewardedGemsVideo: iso(now),
+      ...chipsVideoState(r, now), nGemsVideoCap: 5, dNextRewardedGemsVideo: iso(now),
     };
   }
 
   function profileReply(r, counts) {
     const reply = {
-      eStatus: r.eStatus, nPrime: r.nPrime, sCustomMessage: r.sCustomMessage, nConsecutive: 0,
-      dLastBonusClaimed: iso(r.createdAt),
+      eStatus: r.eStatus, nPrime: r.nPrime, sCustomMessage: r.sCustomMessage, nConsecutive: r.dailyStreak,
+      dLastBonusClaimed: iso(r.dailyLastClaim || r.createdAt),
       nTotalChips: r.nTotalChips, nTotalGems: r.nTotalGems, nTempChipsLimit: r.nTempChipsLimit,
       itc: r.itc, cc: r.cc, SCL: r.SCL, SCW: r.SCW, SML: r.SML, SMW: r.SMW, nExp: r.nExp,
       nSNLRatings: r.nSNLRatings, nSNLWinStreak: r.nSNLWinStreak, nSnakeBites: r.nSnakeBites,
@@ -263,7 +279,7 @@ function createAccounts({ file = null, log = () => {} } = {}) {
   }
 
   return {
-    login, byToken, addXp, loginReply, profileReply, purchaseState, applyProfile, lastGameText, save,
+    login, byToken, addXp, chipsVideoState, chipsLadder, loginReply, profileReply, purchaseState, applyProfile, lastGameText, save,
     get: id => accounts.get(id) ?? null,
     all: () => [...accounts.values()],
     reset() { accounts = new Map(); identities = new Map(); sessions = new Map(); },

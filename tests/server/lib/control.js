@@ -15,7 +15,7 @@ function isLoopback(address = '') {
 }
 
 // What tests may set on a player record.
-const PLAYER_FIELDS = ['nTotalChips', 'nTotalGems', 'nTempChipsLimit', 'eStatus', 'sCustomMessage', 'sName', 'nExp', 'nLevel',
+const PLAYER_FIELDS = ['dailyStreak', 'dailyLastClaim', 'nTotalChips', 'nTotalGems', 'nTempChipsLimit', 'eStatus', 'sCustomMessage', 'sName', 'nExp', 'nLevel',
   'SMW', 'SML', 'lastGame'];
 
 // The record as tests read it: sign-in secrets and session tokens stay inside.

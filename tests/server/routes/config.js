@@ -38,3 +38,4 @@ module.exports = [
 ];
 
 module.exports.SERVER_CONF_VER = SERVER_CONF_VER;
+module.exports.documentFor = documentFor;

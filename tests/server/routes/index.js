@@ -7,4 +7,5 @@ module.exports = [
   ...require('./player'),
   ...require('./iap'),
   ...require('./mini'),
+  ...require('./rewards'),
 ];

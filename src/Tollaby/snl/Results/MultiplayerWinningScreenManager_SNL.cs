@@ -193,7 +193,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
     System.Collections.IEnumerator ShowVideoOfferLater()
     {
         yield return Wait.Seconds(1f);
-        Owners.Get<IWatchVideoOffer>().ShowWatchVideonPanel(0);
+        Owners.Find<IWatchVideoOffer>()?.ShowWatchVideonPanel(0);
     }
 
     public static readonly Color OwnStripTint = new(1f, 0.78f, 0f, 1f);

@@ -254,7 +254,7 @@ public sealed partial class OfflineResultSNL : Component
     IEnumerator ShowWatchVideoPanelAfterWinCompMode()
     {
         yield return Wait.Seconds(showWatchVideoPanelAfterWinCompModeDelayTime);
-        Owners.Get<IWatchVideoOffer>().ShowWatchVideonPanel(winAmountforVsComp);
+        Owners.Find<IWatchVideoOffer>()?.ShowWatchVideonPanel(winAmountforVsComp);
     }
 
     static void PlayLoseSound()

@@ -20,7 +20,6 @@ public sealed class TableOwnersTests : BootFixture
         Assert.True(s.Has<IOnlineTokenTap>());
         Assert.True(s.Has<IPreMatchExit>());
         Assert.True(s.Has<IGameDataLanguage>());
-        Assert.True(s.Has<IWatchVideoOffer>());
         Assert.True(s.Has<ITryNowThemeOffer>());
     }
 

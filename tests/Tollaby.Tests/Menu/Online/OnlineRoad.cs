@@ -49,9 +49,10 @@ internal static class OnlineRoad
     }
 
     /// <summary>Boots with its own data folder against the stand-in at <paramref name="origin"/> and taps the login screen's guest button.</summary>
-    public static void TapGuest(TestHost host, IReachability network, string dataDir, string origin, int port, ISettingsStore? settings = null)
+    public static void TapGuest(TestHost host, IReachability network, string dataDir, string origin, int port, ISettingsStore? settings = null, Action? afterBoot = null)
     {
         TollabyApp.Boot(host, settings ?? new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dataDir));
+        afterBoot?.Invoke();
         Reachability.Service = network;
         UseStandIn(origin, port);
         host.Scenes.LoadNow(TollabyApp.FirstScene);

@@ -226,9 +226,14 @@ public sealed class CurrencySyncTests : ProfileFixture
         Host.Step();
         config.isInitialized = true;
         config.isSyncedWithServer = true;
+        Tollaby.Engine.Owners.Set<Tollaby.ads.IAdDeviceClass>(new Tollaby.scenes.AdDeviceClass());
+        Tollaby.Engine.Owners.Set<ILowEndDevice>(new Tollaby.scenes.ScreenClass());
         var rv = new Tollaby.Engine.GameObject("RewardedVideoManager").AddComponent<Tollaby.ads.RewardedVideoManager>();
         Clock.SyncLocalTime(1715000000000);
-        Tollaby.Engine.Owners.Set<IRewardVideos>(new Tollaby.scenes.RewardVideoOwners(new VideoCountdown(remaining)));
+        Tollaby.Engine.Owners.Set<IRewardVideos>(new Tollaby.scenes.RewardVideoOwners());
+        // The countdown as a former computation left it; this one waits for the profile's sync flag.
+        Tollaby.ads.RewardedVideoManager.remaining_time = (int)remaining;
+        Tollaby.ads.RewardedVideoManager.isVideoTimerSynced = true;
         var gemCaps = new List<(int, string)>();
         Hub.setGemsCapingFromServer = (c, t) => gemCaps.Add((c, t));
         GameProperties.VIDEO_WATCHED = 4;
@@ -243,10 +248,5 @@ public sealed class CurrencySyncTests : ProfileFixture
         Assert.Equal(restarts ? 0 : 4, GameProperties.VIDEO_WATCHED);
         Assert.Equal([(2, "")], gemCaps);
         Assert.NotNull(rv);
-    }
-
-    sealed class VideoCountdown(double remaining) : Tollaby.scenes.PendingProfileFeatures
-    {
-        public override double VideoRemainingTime() => remaining;
     }
 }

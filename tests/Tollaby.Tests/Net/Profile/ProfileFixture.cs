@@ -53,7 +53,6 @@ public abstract class ProfileFixture : NetFixture
 
     sealed class RecordedFeatures(ProfileFixture f) : PendingProfileFeatures
     {
-        public override void InitLevelUp() => f.Calls.Add("InitLevelUp");
         public override void RemoveBuddy(string id) => f.Calls.Add("RemoveBuddy:" + id);
     }
 

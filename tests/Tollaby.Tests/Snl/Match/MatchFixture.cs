@@ -50,6 +50,18 @@ public abstract class MatchFixture : BootFixture
         return Game;
     }
 
+    /// <summary>A match against the computer that the player wins with the first roll, run until it is won.</summary>
+    protected void WinAgainstTheComputer()
+    {
+        GameManager._obj!.b_isComVsMe = true;
+        Open(GameControllerSNL.CompAndMeScene, 2);
+        NoForcedOnes();
+        Put(1, 99);
+        Rolls.Enqueue(1);
+        TapDice();
+        Assert.True(Host.RunUntil(() => Game.b_isGameWin, 600));
+    }
+
     /// <summary>Every seat has had its first 1, so queued values are rolled as they are.</summary>
     protected void NoForcedOnes()
     {

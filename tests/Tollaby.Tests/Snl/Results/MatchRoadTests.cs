@@ -16,13 +16,7 @@ public sealed class MatchRoadTests : MatchFixture
     public void AComputerMatchWonByThePlayerShowsTheResultThreeSecondsLaterAndGoesBackToTheMenu()
     {
         GameProperties.TempChipsLimit = 1000;
-        GameManager._obj!.b_isComVsMe = true;
-        Open(GameControllerSNL.CompAndMeScene, 2);
-        NoForcedOnes();
-        Put(1, 99);
-        Rolls.Enqueue(1);
-        TapDice();
-        Assert.True(Host.RunUntil(() => Game.b_isGameWin, 600));
+        WinAgainstTheComputer();
         Assert.Equal(100, GameProperties.CHIPStoAdd);
         Host.Advance(2.5f);
         Assert.False(Host.IsActive(Panel));

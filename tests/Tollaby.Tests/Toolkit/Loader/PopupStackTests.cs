@@ -18,6 +18,7 @@ public sealed class PopupStackTests : BootFixture
     sealed class FakeGate(Action free) : IPopupGate
     {
         public void FreePopupGate() => free();
+        public bool TryTakePopupGate() => true;
     }
 
     sealed class CloseRecorder : Component

@@ -1,0 +1,32 @@
+using Tollaby.core;
+using Tollaby.Engine.Audio;
+using Tollaby.toolkit;
+
+namespace Tollaby.ads;
+
+/// <summary>The steps every reward-video feature takes on the facade's statuses.</summary>
+public static class RewardVideoFlow
+{
+    /// <summary>OPENED: the loader goes and the game's sound pauses under the video.</summary>
+    public static void Opened()
+    {
+        GameUIHandler.instance?.HideLoading();
+        AudioSystem.Current.Pause();
+    }
+
+    /// <summary>REWARDED: the loader gives way to the spinner while the server is asked; the reward is logged.</summary>
+    public static void Rewarded(string caller, string rewardedValue)
+    {
+        GameUIHandler.instance?.HideLoading();
+        GameUIHandler.instance?.ShowSimpleLoading(caller, LoadingColor.Base, true);
+        FirebaseAnalyticsManager.Instance?.LogEvent("Rewarded_shown", "Rewarded", rewardedValue);
+    }
+
+    /// <summary>After the video: the handler unhooks, asks for the next video with itself, and the sound comes back.</summary>
+    public static void ReArm(VideoStatusEvent callback)
+    {
+        AdController.instance?.UnRegisterCallBack(callback);
+        AdController.instance?.RequestVideo(callback);
+        AudioSystem.Current.Resume();
+    }
+}

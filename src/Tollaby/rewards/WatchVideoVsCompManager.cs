@@ -1,0 +1,293 @@
+using System.Collections;
+using System.Globalization;
+using Orvexa.Localization;
+using Tollaby.ads;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Engine.Audio;
+using Tollaby.Engine.Graphics;
+using Tollaby.Platform;
+using Tollaby.snl;
+using Tollaby.toolkit;
+
+namespace Tollaby.rewards;
+
+public enum WATCHVIDEOVSCOMPSTATES { None = 0, WatchVideoUI = 1, WatchVideoCongratsUI = 2 }
+
+public delegate void OnClickEscBackVsComp();
+
+/// <summary>
+/// The double-coins offer after a match against the computer or on a public table: a video for a
+/// configured amount of coins, added to the pending coins (the next profile sync carries them).
+/// </summary>
+public sealed class WatchVideoVsCompManager : Component, IWatchVideoOffer
+{
+    public static WatchVideoVsCompManager? instance { get => Owners.Find<WatchVideoVsCompManager>(); set => Owners.Set(value); }
+
+    public const string CompScene = "CompAndMeSNL", OnlineScene = "MultiplayerSNL";
+
+    public readonly Dictionary<WATCHVIDEOVSCOMPSTATES, GameObject> dictUIPanels = new();
+    public WATCHVIDEOVSCOMPSTATES vsCompCurrState, vsCompPrevState;
+    public OnClickEscBackVsComp? OnClickEscBackVsComp;
+    public bool isAnyPanelOnInSpinWheelCanvas;
+    public int winningAmount;
+    public Sprite? popupBg;
+
+    protected override void OnCreate()
+    {
+        if (instance is { } old && old != this) AdController.instance?.UnRegisterCallBack(old.AdCallbackHandler);
+        instance = this;
+        Owners.Set<IWatchVideoOffer>(this);
+        foreach (var state in Enum.GetValues<WATCHVIDEOVSCOMPSTATES>())
+            if (GameObject.Find(state.ToString()) is { } panel) dictUIPanels[state] = panel;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance != this) return;
+        instance = null;
+        Run.Current.Services.Unregister<IWatchVideoOffer>(this);
+    }
+
+    static string Scene => EngineRuntime.Current.Scenes.ActiveName;
+    static CountryWiseBehaviour? Rules => GameDataHandler.instance?.countryWiseBehaviour;
+
+    public bool isShowRVButton()
+    {
+        bool comp = Scene == CompScene && Rules?.isShowRVButton(RVButtons.DoubleCoinsAfterWin) != false;
+        bool online = Scene == OnlineScene && Rules?.isShowRVButton(RVButtons.MoreCoinsOMP) != false;
+        bool show = comp || online;
+        Log.Info($"DoubleCoinsAfterWin: {comp} MoreCoinsOMP: {online} Show: {show}");
+        return show;
+    }
+
+    public static bool IsRewardedVideoAdLoaded() =>
+        ThirdParties.i?.CheckInternet(false) == true && AdController.instance?.IsAdAvailable(AdType.VIDEO) == true;
+
+    /// <summary>The amount always comes from the configuration; the match's own win is not used.</summary>
+    public void ShowWatchVideonPanel(int winAmt)
+    {
+        _ = winAmt;
+        if (!isShowRVButton() || Owners.Get<IAdDeviceClass>().IsLowerEndDevice() || !IsRewardedVideoAdLoaded()) return;
+        var rv = GameDataHandler.instance!.GetCountryWisePropertyRV();
+        winningAmount = Scene == CompScene ? rv.doubleCoinsCompAmt : rv.moreCoinsOMPAmt;
+        // Over the result screen, whichever was built last.
+        Transform.SetAsLastSibling();
+        TransitionToState(WATCHVIDEOVSCOMPSTATES.WatchVideoUI);
+    }
+
+    public void HideAllPanels() => OnClickEscBackVsComp?.Invoke();
+
+    public void TransitionToState(WATCHVIDEOVSCOMPSTATES state)
+    {
+        vsCompPrevState = vsCompCurrState;
+        vsCompCurrState = state;
+        OnUnload();
+    }
+
+    void OnUnload()
+    {
+        if (dictUIPanels.TryGetValue(vsCompPrevState, out var prev)) prev.SetActive(false);
+        if (dictUIPanels.TryGetValue(vsCompCurrState, out var cur)) cur.SetActive(true);
+    }
+
+    public void AddEscClickDelegate(OnClickEscBackVsComp action) => OnClickEscBackVsComp += action;
+    public void RemoveEscClickDelegate(OnClickEscBackVsComp action) => OnClickEscBackVsComp -= action;
+
+    public void CheckForRewardSpinWheelUIAnim() => GetComponent<SpriteAnimator>()?.SetTrigger("RewardWatchVideoAnimForVsCompSNL");
+
+    public void WatchVideo()
+    {
+        GameUIHandler.instance?.ShowLoading(AdController.instance?.adLoadingTimeOut ?? 21f, WatchVideo);
+        AdController.instance?.ShowRewardedVideo(AdCallbackHandler, ThirdParties.RVPlacementName.RV_Comp);
+    }
+
+    public void AdCallbackHandler(AdStatus status)
+    {
+        switch (status)
+        {
+            case AdStatus.OPENED:
+                RewardVideoFlow.Opened();
+                return;
+            case AdStatus.REWARDED:
+                GameUIHandler.instance?.HideLoading();
+                FirebaseAnalyticsManager.Instance?.LogEvent("Rewarded_shown", "Rewarded", "SL_Comp_Double_Up");
+                TransitionToState(WATCHVIDEOVSCOMPSTATES.WatchVideoCongratsUI);
+                break;
+            case AdStatus.CLOSED:
+                GameUIHandler.instance?.HideLoading();
+                break;
+            default:
+                return;
+        }
+        RewardVideoFlow.ReArm(AdCallbackHandler);
+    }
+
+    /// <summary>Both panels put the scene's background picture on their "PopUp" child.</summary>
+    internal void ApplyPopupBg(GameObject panel)
+    {
+        if (popupBg is not null && panel.Find("PopUp")?.GetComponent<Image>() is { } img) img.Sprite = popupBg;
+    }
+}
+
+/// <summary>The offer: "You won {0} coins!" and the doubling sum, a watch button and a close button.</summary>
+public sealed class WatchVideoUI : Component
+{
+    public WatchVideoVsCompManager? watchVideoVsCompManager;
+    public Button? watchVideoButton, closeButton;
+    public Label? youWonText, doubleCalculationText, txtCoinsAmt;
+
+    WatchVideoVsCompManager? Manager => watchVideoVsCompManager ??= GetComponentInParent<WatchVideoVsCompManager>();
+
+    protected override void OnEnable()
+    {
+        Manager?.AddEscClickDelegate(OnHideUI);
+        OnShowUI();
+    }
+
+    protected override void OnDisable() => watchVideoVsCompManager?.RemoveEscClickDelegate(OnHideUI);
+
+    static string Amount(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    public void OnShowUI()
+    {
+        if (Manager is not { } m) return;
+        m.CheckForRewardSpinWheelUIAnim();
+        m.isAnyPanelOnInSpinWheelCanvas = true;
+        m.ApplyPopupBg(GameObject);
+        int amt = m.winningAmount;
+        if (youWonText is not null) UiKit.SetTerm(youWonText, "You won {0} coins!", TextStyle.None, Amount(amt));
+        if (doubleCalculationText is not null)
+            UiKit.SetTerm(doubleCalculationText, "{0} {1} = {2} coins", TextStyle.Header, Amount(amt), LocalizationManager.GetTerm("x 2"), Amount(2 * amt));
+        if (txtCoinsAmt is not null) UiKit.SetTerm(txtCoinsAmt, "xCoins", TextStyle.Header, Amount(amt));
+    }
+
+    public void OnWatchVideo() => Manager?.WatchVideo();
+
+    public void OnHideUI()
+    {
+        if (Manager is not { } m) return;
+        m.isAnyPanelOnInSpinWheelCanvas = false;
+        m.TransitionToState(WATCHVIDEOVSCOMPSTATES.None);
+    }
+}
+
+/// <summary>The congratulation: the granted coins and the balances, first without and on closing with the grant.</summary>
+public sealed class WatchVideoCongratsUI : Component
+{
+    public WatchVideoVsCompManager? watchVideoVsCompManager;
+    public Button? closeButton;
+    public Label? winningAmtText, totalCoins, totalGems;
+    public float waitForSeconds = 2f;
+
+    WatchVideoVsCompManager? Manager => watchVideoVsCompManager ??= GetComponentInParent<WatchVideoVsCompManager>();
+
+    protected override void OnEnable()
+    {
+        Manager?.AddEscClickDelegate(OnHideSpinWheelCongratsPanel);
+        ShowCongratsPanel();
+    }
+
+    protected override void OnDisable() => watchVideoVsCompManager?.RemoveEscClickDelegate(OnHideSpinWheelCongratsPanel);
+
+    public void ShowCongratsPanel()
+    {
+        if (Manager is not { } m) return;
+        m.ApplyPopupBg(GameObject);
+        FirebaseAnalyticsManager.Instance?.LogEvent("video_rewards", "Video_Rewards", "SL_Comp_Double_Up");
+        FirebaseAnalyticsManager.Instance?.LogEventEarnCurrency(FirebaseAnalyticsManager.CurrencyType.coins, m.winningAmount,
+            FirebaseAnalyticsManager.CurrencyPlacement.comp_result_double_snl, FirebaseAnalyticsManager.CurrencySource.rv_ad);
+        m.isAnyPanelOnInSpinWheelCanvas = true;
+        if (closeButton is not null) closeButton.Interactable = true;
+        if (winningAmtText is not null) UiKit.SetTerm(winningAmtText, "xCoins", TextStyle.Header, m.winningAmount.ToString(CultureInfo.InvariantCulture));
+        ShowChipsAndGems();
+        // Uncapped, unlike the match's own win.
+        GameProperties.CHIPStoAdd += m.winningAmount;
+    }
+
+    public void ShowChipsAndGems()
+    {
+        if (ThirdParties.i is not { } w) return;
+        if (totalCoins is not null) totalCoins.Text = ThirdParties.FormatAmount(w.GetChips());
+        if (totalGems is not null) totalGems.Text = ThirdParties.FormatAmount(w.GetGems());
+    }
+
+    public void OnHideSpinWheelCongratsPanel()
+    {
+        ShowChipsAndGems();
+        if (closeButton is not null) closeButton.Interactable = false;
+        ParticleEffectHandler.Instance?.TriggerCoinParticle(-1, 0);
+        StartRoutine(HideSpinWheelCongratsPanelDelay());
+    }
+
+    IEnumerator HideSpinWheelCongratsPanelDelay()
+    {
+        yield return Wait.Seconds(waitForSeconds);
+        if (Manager is not { } m) yield break;
+        if (EngineRuntime.Current.Scenes.ActiveName == WatchVideoVsCompManager.CompScene) GameControllerSNL._obj?.SetvsCompWinAmountText();
+        m.isAnyPanelOnInSpinWheelCanvas = false;
+        m.TransitionToState(WATCHVIDEOVSCOMPSTATES.None);
+    }
+}
+
+/// <summary>The offer's panels over a match scene's result screen, hidden until the offer opens.</summary>
+public static class WatchVideoVsCompView
+{
+    public static WatchVideoVsCompManager Build(Transform canvas)
+    {
+        var root = UiKit.Node("WatchVideoVsComp", canvas);
+        root.RectTransform!.Stretch();
+        var none = UiKit.Node(nameof(WATCHVIDEOVSCOMPSTATES.None), root.Transform);
+        none.RectTransform!.Stretch();
+
+        var offer = Panel(root.Transform, nameof(WATCHVIDEOVSCOMPSTATES.WatchVideoUI), "Watch Video", out var offerCard, out var offerClose);
+        var ui = offer.AddComponent<WatchVideoUI>();
+        ui.youWonText = UiKit.Text(offerCard, "YouWon", "", 34, UiKit.Ink, 0, 110, 500, 56, bold: true);
+        ui.doubleCalculationText = UiKit.Text(offerCard, "DoubleCalculation", "", 30, UiKit.Muted, 0, 50, 500, 48, bold: true);
+        ui.txtCoinsAmt = CoinsLine(offerCard, "CoinsAmt", -20);
+        var watch = UiKit.Button(offerCard, "BtnWatchVideo", UiKit.Green, 0, -120, 360, 96, out var watchText, 34);
+        UiKit.SetTerm(watchText, "Watch Video", TextStyle.Bold);
+        watch.OnClick.AddListener(ui.OnWatchVideo);
+        offerClose.OnClick.AddListener(ui.OnHideUI);
+        (ui.watchVideoButton, ui.closeButton) = (watch, offerClose);
+
+        var congrats = Panel(root.Transform, nameof(WATCHVIDEOVSCOMPSTATES.WatchVideoCongratsUI), "Congratulations!", out var congratsCard, out var congratsClose);
+        var cu = congrats.AddComponent<WatchVideoCongratsUI>();
+        cu.winningAmtText = CoinsLine(congratsCard, "WinningAmt", 80);
+        cu.totalCoins = Balance(congratsCard, "TotalCoins", "Match/Coin", -110);
+        cu.totalGems = Balance(congratsCard, "TotalGems", "Match/Gem", 110);
+        var ok = UiKit.Button(congratsCard, "BtnOk", UiKit.Green, 0, -140, 300, 90, out var okText, 34);
+        UiKit.SetTerm(okText, "OK", TextStyle.Bold);
+        ok.OnClick.AddListener(cu.OnHideSpinWheelCongratsPanel);
+        congratsClose.OnClick.AddListener(cu.OnHideSpinWheelCongratsPanel);
+        cu.closeButton = ok;
+
+        return root.AddComponent<WatchVideoVsCompManager>();
+    }
+
+    static GameObject Panel(Transform parent, string name, string title, out Transform card, out Button close)
+    {
+        var panel = UiKit.Node(name, parent);
+        panel.RectTransform!.Stretch();
+        // Built hidden: a panel acts (and the congratulation grants) only when the offer opens it.
+        panel.SetActive(false);
+        UiKit.Backdrop(panel.Transform, "Shade", 0.72f);
+        var c = UiKit.Card(panel.Transform, "PopUp", 0, 0, 600, 460, out var titleText, UiKit.Orange);
+        UiKit.SetTerm(titleText, title, TextStyle.Bold);
+        close = UiKit.RoundButton(c, "BtnClose", UiKit.Red, 270, 200, 72, "X", 34);
+        card = c;
+        return panel;
+    }
+
+    static Label CoinsLine(Transform card, string name, float y)
+    {
+        UiKit.Picture(card, name + "Coin", UiKit.TrySprite("Match/Coin"), Color.White, -120, y, 64, 64).PreserveAspect = true;
+        return UiKit.Text(card, name, "", 44, UiKit.Gold, 40, y, 280, 70, bold: true);
+    }
+
+    static Label Balance(Transform card, string name, string icon, float x)
+    {
+        UiKit.Picture(card, name + "Icon", UiKit.TrySprite(icon), Color.White, x - 70, -30, 44, 44).PreserveAspect = true;
+        return UiKit.Text(card, name, "", 30, UiKit.Ink, x + 20, -30, 160, 50, bold: true);
+    }
+}
