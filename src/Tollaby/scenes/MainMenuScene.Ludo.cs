@@ -19,7 +19,7 @@ public static class MainMenuLudoEntry
     public static void Build(Transform menu, Transform canvas)
     {
         var panel = BuildPanel(canvas);
-        var b = UiKit.Button(menu, ButtonName, UiKit.Header, 0, -478, 360, 92, out var caption, 36);
+        var b = UiKit.Button(menu, ButtonName, UiKit.Red, -MainMenuScene.ExtraRowX, MainMenuScene.ExtraRowY, MainMenuScene.ExtraRowWidth, MainMenuScene.ExtraRowHeight, out var caption, 36);
         UiKit.SetTerm(caption, "Ludo", TextStyle.Bold);
         b.OnClick.AddListener(() =>
         {

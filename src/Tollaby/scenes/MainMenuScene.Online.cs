@@ -24,9 +24,9 @@ public static partial class MainMenuScene
     /// <summary>The public and private play buttons and, in their places while the socket is down, the stand-by buttons.</summary>
     static void BuildOnlineButtons(Transform parent, ButtonHandlerSNL header, MainMenuSNL menu)
     {
-        var slot = OnlineSlot(parent, header, OnlineButton, -205, isPrivate: false, "globe", "Play Online");
+        var slot = OnlineSlot(parent, header, OnlineButton, PlayRowY[2], isPrivate: false, "globe", "Play Online");
         (header.publicMultiplayerBtn, header.tmpPublicMultiplayerBtn, header.tmpPublicMultiplayerBtnLodingImg) = slot.buttons;
-        var friends = OnlineSlot(parent, header, FriendsButton, -365, isPrivate: true, "people", "Play with Friends");
+        var friends = OnlineSlot(parent, header, FriendsButton, PlayRowY[3], isPrivate: true, "people", "Play with Friends");
         (header.privateMultiplayerBtn, header.tmpPrivateMultiplayerBtn, header.tmpPrivateMultiplayerBtnLodingImg) = friends.buttons;
 
         // Connection badge: green when connected, its child (grey) when not.

@@ -18,22 +18,22 @@ public static partial class MainMenuScene
         barObj.RectTransform!.Stretch();
         var bar = barObj.AddComponent<LimitedChipsHandler>();
 
-        var b = UiKit.Button(barObj.Transform, "BtnRewardVideo", UiKit.Green, 0, -440, 320, 80, out var caption, 30);
+        var b = UiKit.Button(barObj.Transform, "BtnRewardVideo", UiKit.Green, ExtraRowX, ExtraRowY, ExtraRowWidth, ExtraRowHeight, out var caption, 30);
         caption.GameObject.SetActive(false);
         bar.rewardVideoButton = b.GameObject;
         bar.face = b.TargetGraphic as Image;
         bar.availableColor = UiKit.Green;
         bar.waitingColor = Color.FromHex("#6B7089");
-        UiKit.Picture(b.Transform, "Icon", Icon("video"), Color.White, -118, 2, 56, 56).RaycastTarget = false;
-        bar.amountText = UiKit.Text(b.Transform, "Amount", "", 32, Color.White, 40, 2, 150, 56, bold: true);
+        UiKit.Picture(b.Transform, "Icon", Icon("video"), Color.White, -100, 2, 52, 52).RaycastTarget = false;
+        bar.amountText = UiKit.Text(b.Transform, "Amount", "", 32, Color.White, 38, 2, 140, 56, bold: true);
         // The coin goes with the amount, so a waiting button shows its text alone.
         var coin = UiKit.Picture(bar.amountText.Transform, "Coin", UiKit.TrySprite("Match/Coin"), Color.White, -98, 0, 40, 40);
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;
-        bar.timerText = UiKit.Text(b.Transform, "Timer", "", 24, Color.White, 30, 2, 200, 56, bold: true);
-        bar.loadingText = UiKit.Text(b.Transform, "LoadingText", "", 24, Color.White, 30, 2, 200, 56, bold: true);
+        bar.timerText = UiKit.Text(b.Transform, "Timer", "", 24, Color.White, 28, 2, 180, 56, bold: true);
+        bar.loadingText = UiKit.Text(b.Transform, "LoadingText", "", 24, Color.White, 28, 2, 180, 56, bold: true);
         UiKit.SetTerm(bar.loadingText, LimitedChipsHandler.LoadingTerm, TextStyle.Bold);
-        var badge = UiKit.Picture(b.Transform, "CapBadge", UiKit.Art("circle"), UiKit.Red, 150, 34, 44, 44);
+        var badge = UiKit.Picture(b.Transform, "CapBadge", UiKit.Art("circle"), UiKit.Red, 126, 36, 44, 44);
         badge.RaycastTarget = false;
         bar.capText = UiKit.Text(badge.Transform, "Cap", "", 24, Color.White, 0, 1, 40, 36, bold: true);
         b.OnClick.AddListener(bar.OnClickRewardVideo);

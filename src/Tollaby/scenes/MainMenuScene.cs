@@ -172,9 +172,9 @@ public static partial class MainMenuScene
 
     static void BuildPlayButtons(Transform parent, ButtonHandlerSNL header, MainMenuSNL menu)
     {
-        var vsComputer = PlayButton(parent, header, "BtnVsComputer", UiKit.Green, 65, "robot", "vs Computer", header.OnClickPlay_MeVsComp_Popup);
+        var vsComputer = PlayButton(parent, header, "BtnVsComputer", UiKit.Green, PlayRowY[0], "robot", "vs Computer", header.OnClickPlay_MeVsComp_Popup);
         NewFeatureBadge(vsComputer.Transform);
-        PlayButton(parent, header, "BtnLocal", UiKit.Orange, -70, "people", "Pass & Play", header.Btn_234Player_BoardPopup_Clicked);
+        PlayButton(parent, header, "BtnLocal", UiKit.Orange, PlayRowY[1], "people", "Pass & Play", header.Btn_234Player_BoardPopup_Clicked);
         BuildOnlineButtons(parent, header, menu);
         BuildOnlineCounts(parent, header);
     }
@@ -191,7 +191,7 @@ public static partial class MainMenuScene
         for (int i = 0; i < 4; i++)
         {
             var l = i == 2
-                ? UiKit.Text(parent, "OnlinePlayers", "", 24, Color.White, 0, -284, 400, 34, bold: true)
+                ? UiKit.Text(parent, "OnlinePlayers", "", 24, Color.White, 0, OnlineCountY, 400, 34, bold: true)
                 : UiKit.Text(holder.Transform, "OnlinePlayers" + i, "", 24, Color.White, 0, 0, 300, 34);
             l.GameObject.SetActive(false);
             labels.Add(l);
@@ -214,8 +214,15 @@ public static partial class MainMenuScene
         return node.AddComponent<BadgeNode>();
     }
 
-    /// <summary>Four play buttons fit between the title and the bottom bar of a phone.</summary>
-    const float PlayButtonHeight = 120f;
+    /// <summary>
+    /// Four play buttons, the players-online line and the Ludo / coin-video row fit between the title and
+    /// the bottom bar of a phone: the centre lines of vs Computer, Pass &amp; Play, Play Online and Play with Friends.
+    /// </summary>
+    const float PlayButtonHeight = 104f;
+    static readonly float[] PlayRowY = [80, -38, -156, -298];
+    const float OnlineCountY = -227;
+    /// <summary>The row under the play buttons: the Ludo entry on the left, the coin video on the right.</summary>
+    internal const float ExtraRowY = -402, ExtraRowHeight = 84, ExtraRowX = 145, ExtraRowWidth = 270;
 
     static Button PlayButton(Transform parent, ButtonHandlerSNL header, string name, Color color, float y, string icon, string term, Action onClick)
     {
