@@ -7,6 +7,7 @@ using Tollaby.Engine.Audio;
 using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.rewards;
+using Tollaby.store;
 using Tollaby.toolkit;
 
 namespace Tollaby.ads;
@@ -130,6 +131,7 @@ public partial class RewardedVideoManager : Component, IRewardVideoCaps
         if (GameProperties.VedioAdsInitial <= 0) GameProperties.VedioAdsInitial = 100;
         StopRoutine(ladderRoutine);
         ladderRoutine = StartRoutine(LoadLadder());
+        StartRoutine(FindVideoPack());
         SetVideoBadgeValueUI();
     }
 
@@ -566,6 +568,15 @@ public partial class RewardedVideoManager : Component, IRewardVideoCaps
     public void SetVideoTimerAtGameStart() => RestartRemainingTime();
 
     // ---- The video pack ----
+
+    /// <summary>The catalogue's video pack, once the store and the configuration are ready (none when the catalogue has none).</summary>
+    public LiveProductInfo? productInfo;
+
+    System.Collections.IEnumerator FindVideoPack()
+    {
+        yield return Wait.Until(() => InAppManager.GetInstance() is { isIAPInitialize: true } && GameDataHandler.instance is { isInitialized: true });
+        productInfo = InAppManager.GetInstance()!.liveInventory.FirstOrDefault(p => p.itemCategory == LiveItemsCategory.VIDEO_PACK);
+    }
 
     public void BuyVideoPackSuccess()
     {

@@ -67,6 +67,16 @@ public sealed class CoinVideoTests : MenuFixture
         return doc.RootElement.GetProperty("streak").GetString()!;
     }
 
+    [Fact]
+    public void ABuiltInCatalogueWithoutAVideoPackLeavesNoneOnceTheStoreIsReady()
+    {
+        var store = Tollaby.store.InAppManager.GetInstance()!;
+        Assert.True(Host.RunUntil(() => store.isIAPInitialize));
+        Host.Step();
+        Assert.DoesNotContain(store.liveInventory, p => p.itemCategory == LiveItemsCategory.VIDEO_PACK);
+        Assert.Null(Manager.productInfo);
+    }
+
     /// <summary>Taps the button and lets the video load, play to its end and the reply arrive.</summary>
     void Watch()
     {
