@@ -90,4 +90,17 @@ public sealed partial class GameController
         int cur = PLAYERS_PINGS_CUR_INDEXES[turn, num];
         if (cur < GLOBAL_POSITIONS.Count && !token.b_isPingAtHome && CellAt(turn, cur) is { } cell) token.b_isCheckPoint = IsSafeCell(cell);
     }
+
+    /// <summary>On the five- and six-seat boards a token shrinks to three quarters a moment after it is placed.</summary>
+    public void ScaleDown56Token(PingController token)
+    {
+        string scene = EngineRuntime.Current.Scenes.ActiveName;
+        if (scene is SixSeatScene or FiveSeatScene) token.StartRoutine(ScaleDownLater(token.Transform, flatten: true));
+    }
+
+    internal static IEnumerator ScaleDownLater(Transform token, bool flatten)
+    {
+        yield return Wait.Seconds(0.1f);
+        token.LocalScale = new System.Numerics.Vector3(0.75f, 0.75f, flatten ? 0f : token.LocalScale.Z);
+    }
 }

@@ -287,6 +287,9 @@ public sealed class PingController : Component, IPointerDownHandler
     /// <summary>A move starts or ends; nothing reacts to it.</summary>
     public void OnMovement(bool isFinished) { }
 
+    /// <summary>Shrinks the token to three quarters of its size 0.1 s from now.</summary>
+    public void ScaleDownToken() => StartRoutine(GameController.ScaleDownLater(Transform, flatten: false));
+
     public bool IsPingOnWiningStreet() => pingCurrentValue > TrackEndValue;
 
     public string GetPingData()

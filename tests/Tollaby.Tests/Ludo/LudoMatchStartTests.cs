@@ -288,6 +288,26 @@ public sealed class LudoMatchStartTests : BootFixture
     static string SeatData(bool won, params int[] tokens) =>
         Seat.Replace("{0}", Token(tokens[0])).Replace("{1}", Token(tokens[1])).Replace("{2}", Token(tokens[2])).Replace("{3}", Token(tokens[3])).Replace("{4}", won ? "true" : "false");
 
+    [Theory]
+    [InlineData(GameController.SixSeatScene, 6, 0.75f)]
+    [InlineData(GameController.FiveSeatScene, 5, 0.75f)]
+    [InlineData(GameController.LocalScene, 4, 1f)]
+    public void OnlyTheFiveAndSixSeatBoardsShrinkAPlacedTokenATenthOfASecondLater(string scene, int seats, float scale)
+    {
+        GM.ResetAllModeBooleans();
+        GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Local);
+        GM.TOTAL_PALYERS = seats;
+        Host.LoadScene(scene);
+        Host.Advance(GameController.StartDelay + 0.05f);
+        var token = Game.Token(1, 0)!;
+        token.Transform.LocalScale = System.Numerics.Vector3.One;
+        Game.ScaleDown56Token(token);
+        Host.Advance(0.05f);
+        Assert.Equal(1f, token.Transform.LocalScale.X);
+        Host.Advance(0.1f);
+        Assert.Equal(scale, token.Transform.LocalScale.X);
+    }
+
     /// <summary>Opens a local scene as the saved-games list does, resuming the record stored under "save1".</summary>
     GameController Resume(string scene, int seats, string? record)
     {
