@@ -103,4 +103,42 @@ public sealed partial class GameController
         yield return Wait.Seconds(0.1f);
         token.LocalScale = new System.Numerics.Vector3(0.75f, 0.75f, flatten ? 0f : token.LocalScale.Z);
     }
+
+    // ---- The dice-choice window ----
+
+    public const int MaxDiceValues = 6;
+    public GameObject? DiceSelectionWindow;
+
+    /// <summary>The token the window's values would move; a token still in its base may take only the first value.</summary>
+    public void SetDiceValueOnWindow(PingController token, int num)
+    {
+        SelectedPingNumber = num;
+        if (token.b_isOffTheMark || WindowBox() is not { } box) return;
+        for (int k = 2; k <= box.ChildCount; k++)
+            if (box.GetChild(k - 1).GameObject.GetComponent<Button>() is { } b) b.Interactable = false;
+    }
+
+    /// <summary>Shows one button per thrown value, with its face, and slides the window up onto the board's foot.</summary>
+    public void ActivatePingWindow()
+    {
+        if (DiceSelectionWindow?.RectTransform is not { } rt || WindowBox() is not { } box) return;
+        int n = Math.Min(DICE_VALUE_LIST.Count, box.ChildCount);
+        if (box is RectTransform boxRect) boxRect.SizeDelta = new System.Numerics.Vector2(60 * n + 10, 65);
+        for (int k = 1; k <= box.ChildCount; k++) box.GetChild(k - 1).GameObject.SetActive(false);
+        bool selectedOut = Token(TurnNumber, SelectedPingNumber) is { b_isOffTheMark: true };
+        for (int k = 1; k <= n; k++)
+        {
+            var g = box.GetChild(k - 1).GameObject;
+            g.SetActive(true);
+            if (g.RectTransform is { } b) b.AnchoredPosition = new System.Numerics.Vector2(-30f * (n - 1) + 60 * (k - 1), 0);
+            if (g.GetComponent<Image>() is { } face) face.Sprite = Engine.Resources.ResourceStore.Shared.LoadSprite(DiceFacePath(DICE_VALUE_LIST[k - 1]));
+            if (selectedOut && g.GetComponent<Button>() is { } button) button.Interactable = false;
+        }
+        rt.AnchorMoveTo(new System.Numerics.Vector2(0, 100), 0.5f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>The face picture of a thrown value (the "d_" + value picture).</summary>
+    public static string DiceFacePath(int value) => "Sprites/WhiteDiceValues/dice_" + value;
+
+    Transform? WindowBox() => DiceSelectionWindow is { } w && w.Transform.ChildCount > 0 ? w.Transform.GetChild(0) : null;
 }

@@ -66,6 +66,7 @@ public static class LudoMatchScenes
         ctrl.Dice = dice.GameObject;
         dice.GameObject.AddComponent<Button>().OnClick.AddListener(ctrl.OnDiceRoll);
 
+        ctrl.DiceSelectionWindow = BuildDiceWindow(bottom.Transform);
         BuildStartBanner(c, hud, gm?.b_isComVsMe == true);
         BuildTutorial(c, hud);
         BuildPotPanel(c, hud);
@@ -106,6 +107,23 @@ public static class LudoMatchScenes
         // The start sequence shows the cards of the seats in play.
         root.SetActive(false);
         return card;
+    }
+
+    /// <summary>The dice-choice window: a strip of value buttons, waiting below the screen until it slides in.</summary>
+    static GameObject BuildDiceWindow(Transform bottom)
+    {
+        var window = UiKit.Node("DiceSelectionWindow", bottom);
+        window.RectTransform!.Centre(0, -400, 380, 80);
+        var box = UiKit.Node("Box", window.Transform);
+        box.RectTransform!.Centre(0, 0, 70, 65);
+        UiKit.Img(box, UiKit.Art("panel"), new Color(0, 0, 0, 0.55f), sliced: true, border: 0.5f).RaycastTarget = false;
+        for (int k = 1; k <= GameController.MaxDiceValues; k++)
+        {
+            var b = UiKit.Button(box.Transform, "Value" + k, Color.White, 0, 0, 54, 54, out var caption, 20);
+            caption.GameObject.SetActive(false);
+            b.GameObject.SetActive(false);
+        }
+        return window;
     }
 
     static void BuildStartBanner(Transform c, LudoHud hud, bool computer)

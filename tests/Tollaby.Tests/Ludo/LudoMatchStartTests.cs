@@ -308,6 +308,32 @@ public sealed class LudoMatchStartTests : BootFixture
         Assert.Equal(scale, token.Transform.LocalScale.X);
     }
 
+    [Fact]
+    public void TheDiceChoiceWindowShowsAFacePerThrownValueAndKeepsABaseTokenToTheFirst()
+    {
+        GM.ResetAllModeBooleans();
+        GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Local);
+        GM.TOTAL_PALYERS = 4;
+        Host.LoadScene(GameController.LocalScene);
+        Host.Advance(GameController.StartDelay + 0.05f);
+        var game = Game;
+        game.DICE_VALUE_LIST.Clear();
+        game.DICE_VALUE_LIST.AddRange([6, 3]);
+        var inBase = game.Token(game.TurnNumber, 0)!;
+        Assert.False(inBase.b_isOffTheMark);
+        game.SetDiceValueOnWindow(inBase, 0);
+        game.ActivatePingWindow();
+        Host.Advance(0.6f);
+
+        var box = (RectTransform)game.DiceSelectionWindow!.Transform.GetChild(0);
+        Assert.Equal(new System.Numerics.Vector2(130, 65), box.SizeDelta);
+        var shown = Enumerable.Range(0, box.ChildCount).Select(i => box.GetChild(i).GameObject).Where(g => g.ActiveSelf).ToList();
+        Assert.Equal(["Value1", "Value2"], shown.Select(g => g.Name));
+        Assert.Equal([true, false], shown.Select(g => g.GetComponent<Button>()!.Interactable));
+        Assert.Equal(new System.Numerics.Vector2(0, 100), game.DiceSelectionWindow.RectTransform!.AnchoredPosition);
+        Assert.NotNull(shown[0].GetComponent<Image>()!.Sprite);
+    }
+
     /// <summary>Opens a local scene as the saved-games list does, resuming the record stored under "save1".</summary>
     GameController Resume(string scene, int seats, string? record)
     {
