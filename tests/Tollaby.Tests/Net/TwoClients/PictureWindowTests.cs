@@ -31,7 +31,7 @@ public sealed class PictureWindowTests : IDisposable
         this.server = server;
         server.Reset();
         server.Control("POST", "socket/disconnect");
-        server.Control("POST", "game", new { turnMs = 20000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, botJoinMs = 20, botThrowMs = 5, board = 0, bot = false });
+        server.Control("POST", "game", new { turnMs = 20000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 8000, botJoinMs = 20, botThrowMs = 5, board = 0, bot = false });
         peer = new PeerProcess(server.Origin, "opponent");
     }
 
@@ -106,10 +106,13 @@ public sealed class PictureWindowTests : IDisposable
         peerMayPlay = true;
         foreach (var _ in WindowRoad.Until(() => SnlTableClient.instance is { JoinedPlayerData.Count: 2 } || peerFailure is not null, 60 * 60, "the opponent")) yield return null;
         if (peerFailure is not null) throw new InvalidOperationException("opponent failed");
-        foreach (var _ in WindowRoad.Frames(15)) yield return null;
-        var header = ButtonHandlerSNL._obj!;
-        Assert.True(Shows(header.opp_Pic_Parent!.GetChild(2).GetComponent<Image>(), Theirs), "the opponent's avatar on the search screen");
-        Assert.True(Shows(header.my_Pic_Parent!.GetChild(2).GetComponent<Image>(), Mine), "the own avatar on the search screen");
+        // Until both avatars show, or the table has begun (which a loaded machine may reach first).
+        static Image? Pic(GameObject? card) => card is { ChildCount: > 2 } c ? c.GetChild(2).GetComponent<Image>() : null;
+        static bool BothShown() => ButtonHandlerSNL._obj is not { } hh || Shows(Pic(hh.opp_Pic_Parent), Theirs) && Shows(Pic(hh.my_Pic_Parent), Mine);
+        foreach (var _ in WindowRoad.Until(BothShown, 600, "both avatars on the search screen")) yield return null;
+        var header = ButtonHandlerSNL._obj ?? throw new InvalidOperationException("the table began before the search screen showed both avatars");
+        Assert.True(Shows(Pic(header.opp_Pic_Parent), Theirs), "the opponent's avatar on the search screen");
+        Assert.True(Shows(Pic(header.my_Pic_Parent), Mine), "the own avatar on the search screen");
         foreach (var _ in road.Shot("03-search-both-avatars")) yield return null;
 
         foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MatchScene.OnlineName && GameControllerSNL._obj is { bIsGameStarted: true }, 60 * 20, "the online table")) yield return null;

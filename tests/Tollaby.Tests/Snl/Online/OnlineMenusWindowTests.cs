@@ -45,7 +45,8 @@ public sealed class OnlineMenusWindowTests : IDisposable
                         table.DiceValueRecieved = 5;
                         game.TurnNumber = 1;
                         game.changeTurn(1, 0, "", 3);
-                        UndoControllerMultiplayer.instance!.timeForUndo = 6f;
+                        // Long enough to be still running 60 frames later on a loaded machine.
+                        UndoControllerMultiplayer.instance!.timeForUndo = 15f;
                         game.OnDiceRoll();
                     }
                     if (frame == 80)

@@ -1,0 +1,116 @@
+using Tollaby.core;
+using Tollaby.menu;
+using Tollaby.Engine;
+using Tollaby.ludo;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Ludo;
+
+/// <summary>Ludo from the main menu to the result screen in the real window, saved under artifacts/render/ludo.</summary>
+[Trait("Category", "Render")]
+public sealed class LudoMenuRoadWindowTests : IDisposable
+{
+    readonly TempDir dir = new();
+
+    /// <summary>
+    /// From the main menu's Ludo entry to the result screen, a computer match of two seats and a local
+    /// match of two: the person's throws and choices are taps, the computer throws for itself.
+    /// </summary>
+    [Theory]
+    [InlineData("comp", "BtnComp2", 0)]
+    // Two local players, the first on yellow: the board turns so yellow sits at seat 1's corner.
+    [InlineData("local2-yellow", "BtnLocal2", 4)]
+    public void AWholeMatchFromTheMenuEndsOnItsResultScreen(string shot, string mode, int twoSeatColour)
+    {
+        string folder = LudoWindowTests.ShotDir();
+        string start = Path.Combine(folder, shot + "-start.png"), mid = Path.Combine(folder, shot + "-mid.png"), end = Path.Combine(folder, shot + "-result.png");
+        foreach (var s in new[] { start, mid, end }) File.Delete(s);
+        var rng = new Random(5);
+        int step = 0, throws = 0, endFrames = -1, startFrames = -1;
+        bool resultSeen = false, tutorialShot = false;
+        RunMenu((h, f) =>
+        {
+            Canvas.RefreshAll();
+            // The two-player colour the set-up screens would store.
+            if (step == 0) GameProperties.TOKEN2 = twoSeatColour;
+            // The first-run login screen may cover the menu: the player closes it.
+            if (step == 0 && LoginScreen.IsOpen) LoginScreen.Close();
+            if (step == 0 && f % 30 == 0) Tap(h, MainMenuLudoEntry.ButtonName);
+            if (step == 0 && GameObject.FindByPath("Canvas/" + MainMenuLudoEntry.PanelName) is { ActiveSelf: true }) step = 1;
+            else if (step == 1 && f % 10 == 0 && Tap(h, mode)) step = 2;
+            if (step < 2 || GameController._obj is not { RunsStartSequence: true } game) return true;
+            if (!game.bIsGameStarted)
+            {
+                // Early: a loaded machine may take the 1.5 s to the start in a few frames.
+                if (++startFrames == 3) h.RequestScreenshot(start);
+                return true;
+            }
+            // The first tutorial step on screen, when the person throws first.
+            if (!tutorialShot && LudoHud._obj?.TutorialStep is "dice" or "token")
+            {
+                tutorialShot = true;
+                h.RequestScreenshot(Path.Combine(folder, shot + "-tutorial.png"));
+            }
+            // Fast through the match, at the normal pace once its result shows.
+            Time.TimeScale = game.b_isGameWon ? 1f : 16f;
+            if (game.isGameCompletedScreenOn)
+            {
+                if (++endFrames == 40)
+                {
+                    h.RequestScreenshot(end);
+                    resultSeen = true;
+                }
+                return endFrames < 42;
+            }
+            if (f % 3 != 0 || game.IsTurnBusy || game.b_isGameWon || !game.IsHumanSeat(game.TurnNumber)) return true;
+            if (game.b_canDrawDice)
+            {
+                LudoWindowTests.Click(h, game.Dice!.RectTransform!.WorldRect.Center);
+                if (++throws == 40) h.RequestScreenshot(mid);
+            }
+            else if (game.DICE_VALUE_LIST.Count > 0 && GameObject.FindAllOfType<PingController>().Where(t => t.IsTappable).OrderBy(_ => rng.Next()).FirstOrDefault() is { } pick)
+                pick.OnTapToken();
+            return true;
+        });
+        Assert.True(resultSeen, "the match never reached its result screen");
+        foreach (var s in new[] { start, mid, end }) Assert.True(File.Exists(s), s);
+    }
+
+    /// <summary>Boots in a window and hands every frame after the main menu's first twenty to <paramref name="frame"/>.</summary>
+    void RunMenu(Func<DesktopHost, int, bool> frame)
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        var settings = new MemorySettingsStore();
+        using var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 60 * 60 * 10 });
+        host.Run(h =>
+        {
+            TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
+            GameProperties.IsShownAgeScreen = true;
+            GameProperties.Language_Panel_Flag = 1;
+            GameProperties.PLAYER_NAME = "Asha";
+            int menuFrames = -1;
+            Owners.Set<IAppLifetime>(new AppLifetime(settings, () => { }));
+            h.Scenes.Loaded += name =>
+            {
+                if (name == MainMenuScene.Name && menuFrames < 0) menuFrames = 0;
+            };
+            h.Runtime.AddFrameEndHook(() =>
+            {
+                if (menuFrames >= 0 && ++menuFrames > 20 && !frame(h, menuFrames)) h.Quit();
+            });
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        });
+    }
+
+    /// <summary>Clicks the centre of the active button of that name; false while there is none.</summary>
+    static bool Tap(DesktopHost h, string name)
+    {
+        if (GameObject.FindAllOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy) is not { } b) return false;
+        LudoWindowTests.Click(h, b.RectTransform!.WorldRect.Center);
+        return true;
+    }
+
+    public void Dispose() => dir.Dispose();
+}
