@@ -140,7 +140,7 @@ public static class StoreScreens
         var ic = UiKit.Picture(bg.Transform, iconName, icon, Color.White, -44, 0, 50, 50);
         ic.PreserveAspect = true;
         ic.RaycastTarget = false;
-        var label = UiKit.Text(bg.Transform, "Label", "", 24, Color.White, 24, 0, 100, 60, bold: true);
+        var label = UiKit.Text(bg.Transform, "Label", "", 21, Color.White, 26, 0, 104, 60, bold: true);
         UiKit.SetTerm(label, term);
         var toggle = t.AddComponent<Toggle>();
         toggle.TargetGraphic = on;
