@@ -201,4 +201,87 @@ public sealed class StoreScreenTests : OnlineFixture
         Assert.Equal("No Internet Connection!", ToastText);
         Assert.Single(shop.Log);
     }
+
+    // ---- The chips offer rule ----
+
+    /// <summary>Hours since the last automatic opening (null: never), the interval, a coin-offer branding, online.</summary>
+    public static TheoryData<double?, int, bool, bool, bool> ChipsOfferCases => new()
+    {
+        { null, 24, true, true, false },
+        { 23.9, 24, true, true, false },
+        { 25, 24, false, true, false },
+        { 25, 24, true, true, true },
+        { 25, 24, true, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChipsOfferCases))]
+    public void TheChipsOfferRuleOpensOnItsScheduleBehindTheGateAndFreesTheGateWhenNothingOpens(double? hoursAgo, int interval, bool branding, bool online, bool opens)
+    {
+        var now = GameProperties.DeviceUtcNow().ToLocalTime();
+        string last = hoursAgo is { } h ? now.AddHours(-h).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        GameProperties.WritePlainText(NewButtonHandler.LastOfferShownKey, last);
+        var config = GameDataHandler.instance!;
+        config.GetUPIOffers().showOfferTime = interval;
+        config.GetBranding().result1.brandingInfo.inHouseData.inHouseStateData = branding ? [new InHouseStateData { brand = InHouseBrandingState.COIN_OFFER }] : [];
+        Offline = !online;
+        // The rule waits for the profile; meanwhile another popup takes the gate.
+        MySocketManager.isUserDataUpdated = false;
+        Host.LoadScene(Tollaby.scenes.MainMenuScene.Name);
+        Host.Advance(0.5f);
+        Tollaby.menu.BrandingSession.instance!.PopupCounter = 1;
+        MySocketManager.isUserDataUpdated = true;
+        Host.Advance(0.5f);
+        Assert.True(InAppManager.IsInitialize);
+        string written = GameProperties.ReadPlainText(NewButtonHandler.LastOfferShownKey);
+        if (hoursAgo is null) Assert.NotEqual("", written);
+        else Assert.Equal(last, written);
+        if (hoursAgo is null) last = written;
+        Tollaby.menu.BrandingSession.instance!.PopupCounter = 0;
+        Host.Advance(0.5f);
+
+        written = GameProperties.ReadPlainText(NewButtonHandler.LastOfferShownKey);
+        Assert.Equal(opens, written != last && hoursAgo is not null);
+        Assert.Equal(opens, Logged.All.Contains("Chips offer condition satisfied", StringComparison.Ordinal));
+        // The chips offer screen is not built yet, so it never opens: the gate must not stay taken.
+        Assert.Equal(0, Tollaby.menu.BrandingSession.instance!.PopupCounter);
+        if (opens && !online) Assert.Equal("No Internet Connection!", ToastText);
+    }
+
+    // ---- The in-match store ----
+
+    public static TheoryData<string, int, int, float, float> MatchStores => new()
+    {
+        { "MultiplayerSNL", 1536, 2048, 1f, 0.85f },
+        { "MultiplayerSNL", 1080, 1920, 1f, 1f },
+        { "CompAndMeSNL", 1536, 2048, 0.9f, 1f },
+        { "CompAndMeSNL", 1080, 1920, 1f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(MatchStores))]
+    public void TheInMatchGemStoreOpensFromTheGemBoxScaledForTheScreenWithoutDiscountBadges(string scene, int w, int h, float scale, float child)
+    {
+        Tollaby.Engine.Screen.Set(w, h, Tollaby.Engine.Screen.Dpi);
+        Host.LoadScene(scene);
+        Host.Step(3);
+        IngameStoreHandle.instance!.OnClickStoreScreen();
+        Host.Advance(0.6f);
+
+        var store = InGameStore.GetInstance()!;
+        Assert.True(Tollaby.snl.GameControllerSNL._obj!.isIngameStoreOpen);
+        Assert.Equal(scale, store.Transform.LocalScale.X, 3);
+        Assert.Equal(child, store.Transform.GetChild(0).LocalScale.X, 3);
+        // Gem packs on sale only; the discount pack shows its amount and price but no badge here.
+        var rows = store.diamondsContent!;
+        Assert.Equal(["Row_com.tollaby.gems1", "Row_com.tollaby.gems2"], Enumerable.Range(0, rows.ChildCount).Select(i => rows.GetChild(i).GameObject.Name));
+        var discounted = rows.GetChild(0);
+        Assert.False(discounted.Find("InnerBg/ValuePackImg")!.GameObject.ActiveSelf);
+        Assert.Equal("05", discounted.Find("InnerBg/Text")!.GameObject.GetComponent<Label>()!.Text);
+
+        store.OnClickBack();
+        Host.Advance(0.5f);
+        Assert.False(Tollaby.snl.GameControllerSNL._obj!.isIngameStoreOpen);
+        Assert.False(store.GameObject.ActiveSelf);
+    }
 }
