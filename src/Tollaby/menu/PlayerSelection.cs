@@ -164,7 +164,7 @@ public sealed class PlayerSelection : Component
         var header = ButtonHandlerSNL._obj;
         if (header is not null) header.HideInsufficientChipsPopupNew();
         ThirdParties.i?.HideBanner();
-        Log.Info("Store has no owner yet");
+        Tollaby.store.NewButtonHandler.GetInstance()?.OnclickStoreScreen((int)Tollaby.store.StoreState.Coins);
     }
 
     // ---- Stake holders ----

@@ -62,6 +62,7 @@ public static partial class MainMenuScene
         BuildExitBox(c, header);
         BuildLevelUp(c);
         BuildDailyBonus(c);
+        BuildStore(c, m.Find("Header")!);
         // The name registration: the header's name label and the name editor.
         var names = menuObj.AddComponent<Leaderboard>();
         names.PlayerName = header.myNameTextMainmenu;

@@ -60,6 +60,7 @@ public static partial class MatchScene
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
         BuildInGameMenu(canvasObj.Transform);
         OnlineTableBuiltInRun.Value?.Invoke(ctrl, canvasObj.Transform);
+        BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.myTotalGemsText2P);
         BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
         ThemeOverlay(ctrl.DiceTap!.Transform, "playerdicebaseimg_omp");
         WireOnlineTheme(theme, ctrl, canvasObj.Transform, bg);

@@ -133,6 +133,7 @@ public static partial class MatchScene
         if (comp) BuildCompUndo(bottom.Transform, canvasObj.Transform);
         BuildResults(ctrl, canvasObj.Transform, bg, comp);
         ctrl.wonScreenCard = canvasObj.Transform.Find("MatchResult/" + OfflineResultSNL.PanelName)?.GetChild(0) as RectTransform;
+        BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.gemValTxt);
         BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
@@ -154,6 +155,12 @@ public static partial class MatchScene
         var header = new GameObject("HeaderController").AddComponent<Tollaby.menu.ButtonHandlerSNL>();
         header.DynamicTextList.Add(new DynamicTextRef { textRef = result.headerWinnerText, DynamicMsgCode = MatchMenuAnswers.WinnerTextCode });
         MainMenuSceneNotices.BuildCoinsLimitOnly(header);
+    }
+
+    /// <summary>The in-match gem store, opened from the coin and gem boxes of the bottom strip.</summary>
+    static void BuildMatchStore(Transform bottom, Transform canvas, Label? gems)
+    {
+        StoreScreens.BuildInGameStore(canvas, bottom.Find("CoinsBox")?.GameObject, bottom.Find("GemsSlot/GemsBox")?.GameObject, gems);
     }
 
     static GameObject Strip(Transform parent, string name, Vector2 pivot, float height)

@@ -41,8 +41,8 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "PaidSpinWheelHandler.IsPaidSpinIAPPanelOpen", "PaidSpinWheelHandler.IsPaidSpinIAPListPanelOpen",
             "SpinWheelUI.escNotAllowed",
             // Store and offers.
-            "ChipsOfferScreen.shown", "Store.shown", "Store.themePrevieScreenNew", "Store.isStoreScreenOn",
-            "OffersPageUI.isOfferspageOn", "InGameStore.shown", "BuyGemsForMultiplayerScene.exists",
+            "ChipsOfferScreen.shown", "Store.themePrevieScreenNew",
+            "OffersPageUI.isOfferspageOn", "BuyGemsForMultiplayerScene.exists",
             // Missions and the try-now board.
             "MissionsUIHandler.inventoryPurchaseConfirmPopup", "MissionsUIHandler.notEnoughCoinsOrGemsInventoryPopup",
             "MissionsUIHandler.themeInventoryPreviewScreen", "MissionsUIHandler.MissionQuestPopup",
@@ -66,6 +66,13 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "GameControllerSNL.b_confirmRemoveOn",
             "TutorialManager.isCoronaInfoPopupOn", "GameControllerSNL.b_showRemoveOn");
 
+        // The store screen and the in-match store.
+        flags["Store.shown"] = () => Tollaby.store.Store.GetInstance() is { GameObject.ActiveInHierarchy: true };
+        flags["Store.isStoreScreenOn"] = () => Tollaby.store.Store.GetInstance() is { isStoreScreenOn: true };
+        operations["Store.OnClickBack"] = () => Tollaby.store.Store.GetInstance()?.OnClickBack();
+        flags["InGameStore.shown"] = () => Tollaby.store.InGameStore.GetInstance() is { IsShown: true };
+        operations["InGameStore.OnClickBack"] = () => Tollaby.store.InGameStore.GetInstance()?.OnClickBack();
+        operations["NewButtonHandler.OnclickStoreScreen"] = () => Tollaby.store.NewButtonHandler.GetInstance()?.OnclickStoreScreen((int)Tollaby.store.StoreState.Coins);
         flags["IAPCampaignManager.CoinsSpecialOfferPopup"] = () => Owners.Get<IStoreState>().IsOfferPopupOn();
         flags["SpinWheelUIManager.isAnyPanelOnInSpinWheelCanvas"] = () => Owners.Find<ISpinWheelState>() is { isAnyPanelOnInSpinWheelCanvas: true };
         flags["RewardedVideoManager.isWatchVideoCompletedPanelOn"] = () => RewardedVideoManager.instance is { isWatchVideoCompletedPanelOn: true };

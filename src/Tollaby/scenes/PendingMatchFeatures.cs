@@ -10,12 +10,12 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// The match and pre-match questions whose features this build does not have yet: the try-now theme offer, the in-match gift picker and the skip-turn
-/// tip and the challenge notification (none opens yet), the in-match store (its buy only), and the themes' match layout
+/// tip and the challenge notification (none opens yet), and the themes' match layout
 /// records until the board and dice packs carry them. Each logs what was
 /// asked or answers that there is nothing; building a feature replaces its registration and deletes
 /// its members here.
 /// </summary>
-public sealed class PendingMatchFeatures : ITryNowThemeOffer, IGiftScreen, ISkipTurnNotice, IChallengeNotice, IInMatchStore, IMatchThemeRecords
+public sealed class PendingMatchFeatures : ITryNowThemeOffer, IGiftScreen, ISkipTurnNotice, IChallengeNotice, IMatchThemeRecords
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -26,21 +26,6 @@ public sealed class PendingMatchFeatures : ITryNowThemeOffer, IGiftScreen, ISkip
     public bool isSkipTurnPopupOn => false;
     // Challenge notifications come with the invitations and challenges.
     public bool isNotificationShown => false;
-
-    /// <summary>Until the in-match store has its screen: the first gem pack on sale, bought through the purchase road.</summary>
-    public void ShowInGameStore(Action onBuySuccess)
-    {
-        var store = InAppManager.GetInstance();
-        var pack = store is { isIAPInitialize: true }
-            ? store.liveInventory.FirstOrDefault(p => p.itemCategory == LiveItemsCategory.DIAMOND && !p.isDisable && store.CheckForCountry(p))
-            : null;
-        if (pack is null)
-        {
-            NoOwner("In-match store (no gem pack on sale yet)");
-            return;
-        }
-        Owners.Get<IPurchaseService>().BuyProduct(pack.productId, _ => onBuySuccess());
-    }
 
     // Every theme the same offsets: the dice a little towards the board from its holder's centre.
     static readonly InGameThemeAssetsVsComp VsCompLayout = new(new Vector2(12, 0));

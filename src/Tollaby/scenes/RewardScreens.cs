@@ -19,6 +19,7 @@ public class RewardScreens : IRewardScreens
     {
         MainMenuSNL.instance?.ShowChipsOnMainMenu();
         MainMenuSNL.instance?.UpdateCoinsGemsTexts();
+        if (Tollaby.store.Store.GetInstance() is { isStoreScreenOn: true } store) store.SetChipsAndGems();
     }
 
     public virtual void MoveTreasureToCentre() => ButtonHandlerSNL._obj?.FullTreassure();

@@ -43,7 +43,7 @@ public static class UiOwners
         var undo = new CompUndoOwner();
         services.Register<ICompUndo>(undo);
         services.Register<ICompUndoRules>(undo);
-        services.Register<IInMatchStore>(new PendingMatchFeatures());
+        StoreOwners.Register(services);
         services.Register<Tollaby.store.IPurchaseService>(new Tollaby.store.InAppPurchases());
         services.Register<IDiceRandom>(new SharedRandom());
         MatchMenuOwners.Register(services);

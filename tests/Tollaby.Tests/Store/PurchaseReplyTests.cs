@@ -12,7 +12,7 @@ using EDM = Tollaby.net.EncryptionDecryptionManager;
 namespace Tollaby.Tests.Store;
 
 /// <summary>
-/// From "Loading", the in-match store's buy (until that store has its screen) pays through a scripted store;
+/// From "Loading", a gem pack bought through the purchase road pays through a scripted store;
 /// only a credit reply that decodes, names the order and carries sound totals grants, and a refused
 /// receipt is dropped while any other failure keeps it for the next start.
 /// </summary>
@@ -60,7 +60,7 @@ public sealed class PurchaseReplyTests : BootFixture
         Assert.True(InAppManager.IsInitialize, what);
         int bought = 0;
 
-        Owners.Get<IInMatchStore>().ShowInGameStore(() => bought++);
+        Owners.Get<IPurchaseService>().BuyProduct("com.tollaby.gems1", _ => bought++);
         Host.Advance(0.5f);
 
         Assert.Equal(["com.tollaby.gems1"], shop.Log);
@@ -82,7 +82,7 @@ public sealed class PurchaseReplyTests : BootFixture
         Host.Advance(1f);
         int bought = 0;
 
-        Owners.Get<IInMatchStore>().ShowInGameStore(() => bought++);
+        Owners.Get<IPurchaseService>().BuyProduct("com.tollaby.gems1", _ => bought++);
         Host.Advance(0.5f);
 
         Assert.Equal(0, bought);

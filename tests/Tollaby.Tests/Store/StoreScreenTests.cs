@@ -1,0 +1,287 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Platform.Http;
+using Tollaby.Platform.Purchases;
+using Tollaby.net;
+using Tollaby.store;
+using Tollaby.Tests.Menu.Online;
+using Tollaby.Tests.Net;
+using EDM = Tollaby.net.EncryptionDecryptionManager;
+using StoreScreen = Tollaby.store.Store;
+
+namespace Tollaby.Tests.Store;
+
+/// <summary>
+/// The booted, connected main menu with a catalogue from the server: the store's rows, tabs and header,
+/// its entry buttons and their refusals, and a pack bought from a row through the purchase road.
+/// </summary>
+public sealed class StoreScreenTests : OnlineFixture
+{
+    public const string StorePath = "Canvas/Store";
+    public const string Panel = StorePath + "/Image";
+    public const string Viewport = Panel + "/ScrollView/Viewport";
+    public const string CoinRows = Viewport + "/CoinsContentParent/CoinsContent";
+    public const string ValueRows = Viewport + "/CoinsContentParent/CoinsContentValuePack";
+    public const string GemRows = Viewport + "/DiamondsContentParent/DiamondsContent";
+    public const string CoinsButton = "Canvas/MainMenu/Header/Coins/ChipsBtn";
+    public const string GemsButton = "Canvas/MainMenu/Header/Gems/GemsBtn";
+
+    readonly ScriptedPurchaseProvider shop = new(MainThread.Poster());
+
+    public StoreScreenTests()
+    {
+        Owners.Set<IPurchaseProvider>(shop);
+        Connect();
+        GameDataHandler.instance!.isSyncedWithServer = true;
+        Host.Advance(1f);
+    }
+
+    static JsonObject Product(string id, LiveItemsCategory cat, int reward, int discount = 0, DealType deal = DealType.None, OfferType offer = OfferType.None, bool disabled = false) => new()
+    {
+        ["productId"] = id,
+        ["data"] = new JsonArray(0, (int)cat, cat == LiveItemsCategory.GOLD ? 1 : 2, reward, 0, discount, (int)deal, (int)offer),
+        ["isDisable"] = disabled,
+    };
+
+    /// <summary>Seven coin packs (the third a value pack, the sixth disabled), one global coin offer, two gem packs.</summary>
+    protected override JsonObject? ServerSections
+    {
+        get
+        {
+            var store = CatalogueBootTests.BuiltInStore();
+            var list = new JsonArray();
+            for (int k = 1; k <= 7; k++)
+                list.Add(Product("com.tollaby.coins" + k, LiveItemsCategory.GOLD, 1000 * k, deal: k == 3 ? DealType.ValuePack : DealType.None, disabled: k == 6));
+            list.Add(Product("com.tollaby.global", LiveItemsCategory.GOLD, 99, offer: OfferType.Global));
+            list.Add(Product("com.tollaby.gems1", LiveItemsCategory.DIAMOND, 5, 20, DealType.Discount));
+            list.Add(Product("com.tollaby.gems2", LiveItemsCategory.DIAMOND, 120, deal: DealType.BestDeal, offer: OfferType.Global));
+            store["liveStoreInventory"]!["liveInventory"] = list;
+            return new JsonObject { ["store"] = store };
+        }
+    }
+
+    static StoreScreen Screen => StoreScreen.GetInstance()!;
+
+    /// <summary>The position of the shown picture in a row's series.</summary>
+    int Picture(string row)
+    {
+        var series = Host.Find(row + "/InnerBg/Img").Transform.GetChild(1);
+        var shown = Enumerable.Range(0, series.ChildCount).Where(i => series.GetChild(i).GameObject.ActiveSelf).ToList();
+        return Assert.Single(shown);
+    }
+
+    [Fact]
+    public void RowsComeFromTheCatalogueWhenTheStoreFirstOpensWithTheirPicturesBadgesAndTheWalletHeader()
+    {
+        Assert.True(InAppManager.IsInitialize);
+        Assert.Equal(10, InAppManager.GetInstance()!.liveInventory.Count);
+        ThirdParties.i!.SetChips(5);
+        ThirdParties.i.SetGems(1234567);
+        Host.Tap(CoinsButton);
+        Host.Step(2);
+
+        Assert.True(Screen.isStoreScreenOn);
+        Assert.Equal(["com.tollaby.coins1", "com.tollaby.coins2", "com.tollaby.coins3", "com.tollaby.coins4", "com.tollaby.coins5", "com.tollaby.coins6", "com.tollaby.coins7"],
+            Screen.coinsProductInfos.Select(p => p.productId));
+        // Row k shows picture k, the last picture past the series; the value pack still counts.
+        int[] expected = [0, 1, 2, 3, 4, 4, 4];
+        for (int k = 1; k <= 7; k++)
+            Assert.Equal(expected[k - 1], Picture((k == 3 ? ValueRows : CoinRows) + "/Row_com.tollaby.coins" + k));
+        Assert.False(Host.Exists(CoinRows + "/Row_com.tollaby.global"));
+        Assert.False(Host.IsActive(CoinRows + "/Row_com.tollaby.coins6"));
+        Assert.True(Host.IsActive(CoinRows + "/Row_com.tollaby.coins7"));
+        Assert.Equal("05", Host.TextOf(Panel + "/HeaderCoins/Amount"));
+        Assert.Equal("1,234,567", Host.TextOf(Panel + "/HeaderGems/Amount"));
+        Assert.Equal("1,000", Host.TextOf(CoinRows + "/Row_com.tollaby.coins1/InnerBg/Text"));
+        Assert.Equal(InAppManager.GetInstance()!.GetLiveIAPPrize("com.tollaby.coins1"), Host.TextOf(CoinRows + "/Row_com.tollaby.coins1/BtnBuy/Text"));
+
+        // Gem rows take every gem pack, a global one too; the discount badge reads its percentage.
+        Assert.Equal(["com.tollaby.gems1", "com.tollaby.gems2"], Screen.gemsStore!.gemsProductInfos.Select(p => p.productId));
+        Assert.Equal("+20%", Host.TextOf(GemRows + "/Row_com.tollaby.gems1/InnerBg/ValuePackImg/txt_New"));
+        Assert.True(Host.Find(GemRows + "/Row_com.tollaby.gems1/InnerBg/ValuePackImg").ActiveSelf);
+        Assert.True(Host.Find(GemRows + "/Row_com.tollaby.gems2/InnerBg/BestDealImg").ActiveSelf);
+        Assert.Equal("05", Host.TextOf(GemRows + "/Row_com.tollaby.gems1/InnerBg/Text"));
+    }
+
+    /// <summary>The tab each entry opens (−1: none on).</summary>
+    public static TheoryData<string, int, int> Entries => new()
+    {
+        { "header coins", -1, 0 },
+        { "header gems", -1, 0 },
+        { "lobby diamonds", (int)StoreState.Gems, 1 },
+        { "offers", (int)StoreState.Offers, 2 },
+        { "four", 4, -1 },
+    };
+
+    static int OnTab()
+    {
+        var tabs = new[] { Screen.tglCoins, Screen.tglDiamonds, Screen.tglOffers, Screen.tglTheme };
+        return Array.FindIndex(tabs, t => t!.IsOn);
+    }
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void EachEntryOpensItsTab(string entry, int index, int tab)
+    {
+        if (entry == "header coins") Host.Tap(CoinsButton);
+        else if (entry == "header gems") Host.Tap(GemsButton);
+        else NewButtonHandler.GetInstance()!.OnclickStoreScreen(index);
+        Host.Step(2);
+        if (index == (int)StoreState.Offers)
+        {
+            Assert.Equal(-1, OnTab());
+            Host.Advance(0.25f);
+        }
+        Assert.Equal(tab, OnTab());
+        string[] titles = [StoreScreen.TabCoins, StoreScreen.TabDiamonds, StoreScreen.TabOffers];
+        if (tab >= 0) Assert.Equal(titles[tab], Host.TextOf(Panel + "/Title/Text"));
+        // Markers show on the tabs that are off.
+        Assert.Equal(tab != 0, Screen.tglCoinCheck!.ActiveSelf);
+        Assert.Equal(tab != 1, Screen.tglDiamondCheck!.ActiveSelf);
+    }
+
+    public static TheoryData<string, string> Refusals => new()
+    {
+        { "offline", "No Internet Connection!" },
+        { "not connected", "Connecting to server..." },
+        { "not synced", "Initializing..." },
+        { "blocked", "Blocked" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void TheStoreRefusesInOrderWithTheTabStored(string what, string shown)
+    {
+        // Every check after the failing one fails too: the first in order is the one that shows.
+        GameProperties.UserStatus = 1;
+        if (what != "blocked") GameDataHandler.instance!.isSyncedWithServer = false;
+        if (what is "offline" or "not connected") MySocketManager.isGlobalConnect = false;
+        if (what == "offline") Offline = true;
+        NewButtonHandler.GetInstance()!.OnclickStoreScreen(1);
+        Host.Step();
+
+        Assert.Equal(1, InAppManager.GetStoreState);
+        Assert.False(Host.IsActive(StorePath));
+        if (what == "blocked") Assert.Equal(["Blocked"], Seen);
+        else
+        {
+            Assert.Equal(shown, ToastText);
+            Assert.Empty(Seen);
+        }
+    }
+
+    void AnswerCredit(long chips, long gems) => Http.When(r => r.Url.EndsWith(InAppPurchases.ReceiptPath, StringComparison.Ordinal), _ => HttpReply.Of(200,
+        EDM.EncryptStr(JsonSerializer.Serialize(new { nTotalChips = chips, nTotalGems = gems, sOrderId = "order-" + shop.Log.Count }))));
+
+    [Fact]
+    public void APackBoughtFromARowIsCreditedByTheServerOnceAndItsCoinsFlyToTheStoreHeader()
+    {
+        Host.Tap(CoinsButton);
+        Host.Step(2);
+        long gems = ThirdParties.i!.GetGems();
+        AnswerCredit(7000, gems);
+        Host.Tap(CoinRows + "/Row_com.tollaby.coins2/BtnBuy");
+        Host.Advance(0.5f);
+
+        Assert.Equal(["com.tollaby.coins2"], shop.Log);
+        Assert.Single(Events, e => e.Name == PanelLiveStore.ClicksEvent && e.Parameters.Any(p => p.Key == PanelLiveStore.ClicksParameter && (string)p.Value == "com.tollaby.coins2_Menu"));
+        // The server's total, not the pack added again on top of it.
+        Assert.Equal(7000, ThirdParties.i.GetChips());
+        Host.Advance(3f);
+        Assert.Equal(7000, ThirdParties.i.GetChips());
+        Assert.Equal("7,000", Host.TextOf(Panel + "/HeaderCoins/Amount"));
+        Assert.Equal(1, GameProperties.IsAnyIAPDone);
+
+        // Offline: the row says so and nothing is bought.
+        Offline = true;
+        Host.Tap(CoinRows + "/Row_com.tollaby.coins1/BtnBuy");
+        Host.Step();
+        Assert.Equal("No Internet Connection!", ToastText);
+        Assert.Single(shop.Log);
+    }
+
+    // ---- The chips offer rule ----
+
+    /// <summary>Hours since the last automatic opening (null: never), the interval, a coin-offer branding, online.</summary>
+    public static TheoryData<double?, int, bool, bool, bool> ChipsOfferCases => new()
+    {
+        { null, 24, true, true, false },
+        { 23.9, 24, true, true, false },
+        { 25, 24, false, true, false },
+        { 25, 24, true, true, true },
+        { 25, 24, true, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChipsOfferCases))]
+    public void TheChipsOfferRuleOpensOnItsScheduleBehindTheGateAndFreesTheGateWhenNothingOpens(double? hoursAgo, int interval, bool branding, bool online, bool opens)
+    {
+        var now = GameProperties.DeviceUtcNow().ToLocalTime();
+        string last = hoursAgo is { } h ? now.AddHours(-h).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        GameProperties.WritePlainText(NewButtonHandler.LastOfferShownKey, last);
+        var config = GameDataHandler.instance!;
+        config.GetUPIOffers().showOfferTime = interval;
+        config.GetBranding().result1.brandingInfo.inHouseData.inHouseStateData = branding ? [new InHouseStateData { brand = InHouseBrandingState.COIN_OFFER }] : [];
+        Offline = !online;
+        // The rule waits for the profile; meanwhile another popup takes the gate.
+        MySocketManager.isUserDataUpdated = false;
+        Host.LoadScene(Tollaby.scenes.MainMenuScene.Name);
+        Host.Advance(0.5f);
+        Tollaby.menu.BrandingSession.instance!.PopupCounter = 1;
+        MySocketManager.isUserDataUpdated = true;
+        Host.Advance(0.5f);
+        Assert.True(InAppManager.IsInitialize);
+        string written = GameProperties.ReadPlainText(NewButtonHandler.LastOfferShownKey);
+        if (hoursAgo is null) Assert.NotEqual("", written);
+        else Assert.Equal(last, written);
+        if (hoursAgo is null) last = written;
+        Tollaby.menu.BrandingSession.instance!.PopupCounter = 0;
+        Host.Advance(0.5f);
+
+        written = GameProperties.ReadPlainText(NewButtonHandler.LastOfferShownKey);
+        Assert.Equal(opens, written != last && hoursAgo is not null);
+        Assert.Equal(opens, Logged.All.Contains("Chips offer condition satisfied", StringComparison.Ordinal));
+        // The chips offer screen is not built yet, so it never opens: the gate must not stay taken.
+        Assert.Equal(0, Tollaby.menu.BrandingSession.instance!.PopupCounter);
+        if (opens && !online) Assert.Equal("No Internet Connection!", ToastText);
+    }
+
+    // ---- The in-match store ----
+
+    public static TheoryData<string, int, int, float, float> MatchStores => new()
+    {
+        { "MultiplayerSNL", 1536, 2048, 1f, 0.85f },
+        { "MultiplayerSNL", 1080, 1920, 1f, 1f },
+        { "CompAndMeSNL", 1536, 2048, 0.9f, 1f },
+        { "CompAndMeSNL", 1080, 1920, 1f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(MatchStores))]
+    public void TheInMatchGemStoreOpensFromTheGemBoxScaledForTheScreenWithoutDiscountBadges(string scene, int w, int h, float scale, float child)
+    {
+        Tollaby.Engine.Screen.Set(w, h, Tollaby.Engine.Screen.Dpi);
+        Host.LoadScene(scene);
+        Host.Step(3);
+        IngameStoreHandle.instance!.OnClickStoreScreen();
+        Host.Advance(0.6f);
+
+        var store = InGameStore.GetInstance()!;
+        Assert.True(Tollaby.snl.GameControllerSNL._obj!.isIngameStoreOpen);
+        Assert.Equal(scale, store.Transform.LocalScale.X, 3);
+        Assert.Equal(child, store.Transform.GetChild(0).LocalScale.X, 3);
+        // Gem packs on sale only; the discount pack shows its amount and price but no badge here.
+        var rows = store.diamondsContent!;
+        Assert.Equal(["Row_com.tollaby.gems1", "Row_com.tollaby.gems2"], Enumerable.Range(0, rows.ChildCount).Select(i => rows.GetChild(i).GameObject.Name));
+        var discounted = rows.GetChild(0);
+        Assert.False(discounted.Find("InnerBg/ValuePackImg")!.GameObject.ActiveSelf);
+        Assert.Equal("05", discounted.Find("InnerBg/Text")!.GameObject.GetComponent<Label>()!.Text);
+
+        store.OnClickBack();
+        Host.Advance(0.5f);
+        Assert.False(Tollaby.snl.GameControllerSNL._obj!.isIngameStoreOpen);
+        Assert.False(store.GameObject.ActiveSelf);
+    }
+}

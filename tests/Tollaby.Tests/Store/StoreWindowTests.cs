@@ -1,0 +1,100 @@
+using System.Collections;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform.Deployment;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+using Tollaby.store;
+using Tollaby.Tests.Net;
+using Tollaby.Tests.Support;
+using StoreScreen = Tollaby.store.Store;
+
+namespace Tollaby.Tests.Store;
+
+/// <summary>
+/// The store in the real window against the stand-in server: a guest opens it from the header, each
+/// tab is drawn, a coin pack is bought through the confirmation, and its coins fly to the header.
+/// </summary>
+[Trait("Category", "Render")]
+[Collection(StandInServerCollection.Name)]
+public sealed class StoreWindowTests : IDisposable
+{
+    readonly StandInServer server;
+    readonly TempDir dir = new();
+
+    public StoreWindowTests(StandInServer server)
+    {
+        this.server = server;
+        server.Reset();
+    }
+
+    public void Dispose()
+    {
+        server.Reset();
+        dir.Dispose();
+    }
+
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void EachTabTheConfirmationTheFlyingCoinsAndTheHeaderAfterAreDrawn(string device)
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        string origin = server.Origin;
+        long before = 0, after = 0;
+        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 6000 }, WindowRoad.Folder("store-" + device), h =>
+        {
+            DeploymentSettings.Current = DeploymentSettings.Load(DeploymentSettings.DefaultFolder(), key =>
+                key is "TOLLABY_SERVERS__CONFIGHOST" or "TOLLABY_PICTURES__SOCIALHOST" ? origin : Environment.GetEnvironmentVariable(key));
+            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            ServerOrigin.Register(ServerOrigin.Parse(origin));
+            h.UseDevice(device == "tablet" ? DeviceProfile.Tablet : DeviceProfile.Phone);
+            GameProperties.IsShownAgeScreen = true;
+            GameProperties.Language_Panel_Flag = 1;
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        }, (h, r) => Road(h, r, b => before = b, a => after = a));
+        road.AssertPassed(failures);
+        Assert.Equal(before + 5000, after);
+    }
+
+    static IEnumerator Road(DesktopHost h, WindowRoad road, Action<long> before, Action<long> after)
+    {
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1500, "login screen")) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in WindowRoad.Until(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated
+            && InAppManager.GetInstance() is { isIAPInitialize: true } && GameDataHandler.instance is { isSyncedWithServer: true }
+            && WindowRoad.FindActive("ChipsBtn") is not null, 2000, "signed-in menu")) yield return null;
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+
+        road.Tap(WindowRoad.Named("ChipsBtn"));
+        foreach (var _ in WindowRoad.Until(() => StoreScreen.GetInstance() is { isStoreScreenOn: true }, 120, "store")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in road.Shot("coins-tab")) yield return null;
+        foreach (var tab in new[] { "TglDiamonds", "TglOffers", "TglTheme", "TglCoins" })
+        {
+            road.Tap(WindowRoad.Named(tab));
+            foreach (var _ in WindowRoad.Frames(30)) yield return null;
+            if (tab != "TglCoins") foreach (var _ in road.Shot(tab)) yield return null;
+        }
+
+        before(ThirdParties.i!.GetChips());
+        var row = StoreScreen.GetInstance()!.coinsContent!.Find("Row_com.tollaby.coins1/BtnBuy")!.GameObject;
+        road.Tap(row);
+        foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath(PurchaseConfirmDialog.RootName + "/Panel/BtnBuy") is { ActiveInHierarchy: true }, 300, "confirmation")) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot("confirmation")) yield return null;
+        road.Tap(GameObject.FindByPath(PurchaseConfirmDialog.RootName + "/Panel/BtnBuy")!);
+        long start = ThirdParties.i.GetChips();
+        foreach (var _ in WindowRoad.Until(() => ThirdParties.i.GetChips() != start, 600, "server's credit")) yield return null;
+        foreach (var _ in WindowRoad.Frames(14)) yield return null;
+        foreach (var _ in road.Shot("coins-flying")) yield return null;
+        foreach (var _ in WindowRoad.Frames(150)) yield return null;
+        foreach (var _ in road.Shot("header-after")) yield return null;
+        after(ThirdParties.i.GetChips());
+        road.Tap(WindowRoad.Named("BtnBack"));
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot("menu-after")) yield return null;
+    }
+}
