@@ -164,3 +164,9 @@ public sealed class GiftManager : Component
         DestroyLater(go, 2f);
     }
 }
+
+/// <summary>Whether the online table's gift picker is open; false where there is none.</summary>
+public sealed class GiftScreenState : IGiftScreen
+{
+    public bool isGiftScreenOn => GiftManager.instsnce is { isGiftScreenOn: true };
+}
