@@ -12,16 +12,16 @@ public static partial class MatchScene
     public const int GiftCount = 34;
     static readonly Color ChatInk = Color.FromHex("#2B2D42");
 
-    static void BuildOnlineChat(GameControllerSNL ctrl, Transform canvas)
+    static void BuildOnlineChat(GameControllerSNL ctrl, Transform canvas, Transform bottom)
     {
         var chatObj = new GameObject("ChatController", false);
         var chat = chatObj.AddComponent<ChatController>();
         var gifts = chatObj.AddComponent<GiftManager>();
 
-        var chatBtn = ChatRoundButton(canvas, "chatbutton", 300, -330, "UI/circle", LocalizationManager.GetTerm("Chat"));
+        var chatBtn = ChatRoundButton(bottom, "chatbutton", 100, 0, "UI/circle", LocalizationManager.GetTerm("Chat"));
         chatBtn.GetComponent<Button>()!.OnClick.AddListener(() => chat.ShowChatPanel());
         chat.chatButton = chatBtn;
-        var giftBtn = ChatRoundButton(canvas, "button_gift", -300, -330, "Gifts/gift_0", "");
+        var giftBtn = ChatRoundButton(bottom, "button_gift", -100, 0, "Gifts/gift_0", "");
         giftBtn.GetComponent<Button>()!.OnClick.AddListener(() => gifts.OnClickGiftBox(0));
 
         chat.SendChatObject = Bubble(canvas, "SendChat", -94, Color.FromHex("#91D9FF"));
@@ -32,6 +32,7 @@ public static partial class MatchScene
         gifts.myAnchor = ctrl.RTM_FLAGS[0]?.GameObject.Transform.Parent;
         gifts.opponentAnchor = ctrl.RTM_FLAGS[1]?.GameObject.Transform.Parent;
         gifts.GiftItems = Enumerable.Range(0, GiftCount).Select(i => Art("Gifts/gift_" + i)).ToArray();
+        foreach (int i in new[] { 0, 12, 14 }) gifts.MirroredItems[i] = Art("Gifts/gift_" + i + "_mirrored");
         gifts.RectSizes = Enumerable.Range(0, GiftCount).Select(i => i >= 32 ? new Vector2(150, 150) : new Vector2(140, 140)).ToArray();
         chatObj.SetActive(true);
     }
@@ -39,7 +40,7 @@ public static partial class MatchScene
     static GameObject ChatRoundButton(Transform parent, string name, float x, float y, string sprite, string text)
     {
         var go = GameObject.CreateUI(name, parent);
-        Place(go.RectTransform!, x, y, 88, 88, centred: true);
+        Place(go.RectTransform!, x, y, 76, 76, centred: true);
         var img = go.AddComponent<Image>(); img.Sprite = Art(sprite);
         if (text.Length > 0)
         {
@@ -61,11 +62,11 @@ public static partial class MatchScene
         hr.SizeDelta = new Vector2(720, 0);
         hr.AnchoredPosition = new Vector2(0, 120);
         var go = GameObject.CreateUI(name, holder.Transform);
-        Place(go.RectTransform!, x, -330, 300, 84, centred: true);
-        var img = go.AddComponent<Image>(); img.Sprite = Art("Match/Pill"); img.Type = ImageType.Sliced; img.Color = color; img.RaycastTarget = false;
+        Place(go.RectTransform!, x, -330, 180, 90, centred: true);
+        var img = go.AddComponent<Image>(); img.Sprite = Art("Match/Banner"); img.Type = ImageType.Sliced; img.Color = color; img.RaycastTarget = false;
         var t = Text(go.Transform, "Text", 26, ChatInk, Tollaby.Engine.Text.FontStyle.Bold);
         t.RectTransform!.Stretch(14, 6, 14, 6);
-        var l = t.GetComponent<Label>()!; l.BestFit = true; l.MinSize = 14; l.MaxSize = 26; l.Wrap = true;
+        var l = t.GetComponent<Label>()!; l.BestFit = true; l.MinSize = 12; l.MaxSize = 24; l.Wrap = true;
         return go;
     }
 

@@ -27,6 +27,8 @@ public sealed class GiftManager : Component
     public int amount = 5;
     /// <summary>One picture and one size per gift number.</summary>
     public Sprite?[] GiftItems = [];
+    /// <summary>Left-facing pictures of the mirrored gifts: the renderer draws no negative scale.</summary>
+    public Dictionary<int, Sprite?> MirroredItems = new();
     public Vector2[] RectSizes = [];
     /// <summary>Parents of the two seat flags: the player's gifts fly under the first, the opponent's under the second.</summary>
     public Transform? myAnchor, opponentAnchor;
@@ -128,22 +130,22 @@ public sealed class GiftManager : Component
         if ((mine ? myAnchor : opponentAnchor) is not { } parent) return;
         float scale = ChatRelay.GiftScale(id), startX = mine ? -210 : 210, endX = mine ? 210 : -220, y = 120;
         bool flip = !mine && ChatRelay.Mirrored(id);
-        var go = GiftObject("gift", id, parent, new Vector2(startX, y));
+        var go = GiftObject("gift", id, parent, new Vector2(startX, y), flip);
         var rt = go.RectTransform!;
-        go.Transform.LocalScale = new Vector3(flip ? -0.1f : 0.1f, 0.1f, 1);
-        go.Transform.ScaleTo(new Vector3(flip ? -scale : scale, scale, 1), 1f);
+        go.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1);
+        go.Transform.ScaleTo(new Vector3(scale, scale, 1), 1f);
         rt.AnchorMoveTo(new Vector2(endX, y), 1f).OnComplete(() => Arrive(id, endX, y, parent, go));
         DestroyLater(go, 1.2f);
     }
 
-    GameObject GiftObject(string name, int id, Transform parent, Vector2 at)
+    GameObject GiftObject(string name, int id, Transform parent, Vector2 at, bool mirrored)
     {
         var go = GameObject.CreateUI(name + id, parent);
         var rt = go.RectTransform!;
         rt.SizeDelta = RectSizes[id];
         rt.AnchoredPosition = at;
         var img = go.AddComponent<Image>();
-        img.Sprite = GiftItems[id];
+        img.Sprite = mirrored && MirroredItems.TryGetValue(id, out var left) ? left : GiftItems[id];
         img.RaycastTarget = false;
         return go;
     }
@@ -157,8 +159,8 @@ public sealed class GiftManager : Component
         if (!flying.IsDestroyed) flying.SetActive(false);
         if (parent.GameObject.IsDestroyed) return;
         float scale = ChatRelay.GiftScale(id);
-        var go = GiftObject("giftAnim", id, parent, new Vector2(x, y));
-        go.Transform.LocalScale = new Vector3(x < 0 && ChatRelay.Mirrored(id) ? -scale : scale, scale, 1);
+        var go = GiftObject("giftAnim", id, parent, new Vector2(x, y), x < 0 && ChatRelay.Mirrored(id));
+        go.Transform.LocalScale = new Vector3(scale, scale, 1);
         // The arrival bounces where the picture landed.
         go.Transform.ScaleTo(go.Transform.LocalScale * 1.15f, 0.3f).SetLoops(6, LoopType.Yoyo);
         DestroyLater(go, 2f);

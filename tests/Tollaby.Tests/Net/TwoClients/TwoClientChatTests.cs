@@ -9,7 +9,7 @@ namespace Tollaby.Tests.Net.TwoClients;
 [Collection(StandInServerCollection.Name)]
 public sealed class TwoClientChatTests : IDisposable
 {
-    const string ChatButton = "Canvas/chatbutton", GiftButton = "Canvas/button_gift", Grid = "Canvas/ChatPanel/Pages/PresetPage/Grid/";
+    const string ChatButton = "Canvas/BottomStrip/chatbutton", GiftButton = "Canvas/BottomStrip/button_gift", Grid = "Canvas/ChatPanel/Pages/PresetPage/Grid/";
     const string Received = "Canvas/ReceivedChatHolder/ReceivedChat/Text", Sent = "Canvas/SendChatHolder/SendChat/Text";
     readonly StandInServer server;
     readonly PeerProcess first, second;

@@ -13,7 +13,8 @@ public sealed class OnlineChatTests : OnlineMatchFixture
 {
     const string Received = "Canvas/ReceivedChatHolder/ReceivedChat/Text";
 
-    static SocketMessage Relay(string name, object payload) =>
+    /// <summary>A relayed event as the hub receives it: the payload enciphered.</summary>
+    internal static SocketMessage Relay(string name, object payload) =>
         new(name, JsonSerializer.Serialize(new[] { EncryptionDecryptionManager.EncryptStr(JsonSerializer.Serialize(payload)) }));
 
     ChatController Chat
@@ -68,7 +69,8 @@ public sealed class OnlineChatTests : OnlineMatchFixture
         Assert.Equal("", Bubble());
         var gift = Named("gift12")!;
         // The opponent's gift 12 flies from the right, mirrored.
-        Assert.True(gift.Transform.LocalScale.X < 0);
+        Assert.Same(GiftManager.instsnce.MirroredItems[12], gift.GetComponent<Image>()!.Sprite);
+        Assert.NotNull(GiftManager.instsnce.MirroredItems[12]);
         Assert.InRange(gift.RectTransform!.AnchoredPosition.X, 150f, 210f);
     }
 
