@@ -18,7 +18,7 @@ public static partial class MatchScene
         var chat = chatObj.AddComponent<ChatController>();
         var gifts = chatObj.AddComponent<GiftManager>();
 
-        var chatBtn = ChatRoundButton(bottom, "chatbutton", 100, 0, "UI/circle", LocalizationManager.GetTerm("Chat"));
+        var chatBtn = ChatRoundButton(bottom, "chatbutton", 322, 100, "UI/circle", LocalizationManager.GetTerm("Chat"));
         chatBtn.GetComponent<Button>()!.OnClick.AddListener(() => chat.ShowChatPanel());
         chat.chatButton = chatBtn;
         var giftBtn = ChatRoundButton(bottom, "button_gift", -100, 0, "Gifts/gift_0", "");
