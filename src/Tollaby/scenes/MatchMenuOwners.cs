@@ -18,7 +18,7 @@ public static class MatchMenuOwners
         services.Register<IPrivateInviteJoin>(answers);
         var pending = new PendingMatchFeatures();
         services.Register<ITryNowThemeOffer>(pending);
-        services.Register<IGiftScreen>(pending);
+        services.Register<IGiftScreen>(new GiftScreenState());
         services.Register<ISkipTurnNotice>(pending);
         services.Register<IChallengeNotice>(pending);
         services.Register<IMatchThemeRecords>(pending);

@@ -58,6 +58,7 @@ public static partial class MatchScene
         BuildOverlays(ctrl, canvasObj.Transform);
         BuildOnlineUndo(bottom.Transform, canvasObj.Transform);
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
+        BuildOnlineChat(ctrl, canvasObj.Transform, bottom.Transform);
         BuildInGameMenu(canvasObj.Transform);
         OnlineTableBuiltInRun.Value?.Invoke(ctrl, canvasObj.Transform);
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.myTotalGemsText2P);

@@ -89,9 +89,10 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["DailyBonusRevisedScreen.isBackKeyAllowed"] = () => DailyBonusRevisedScreen.instance is { isBackKeyAllowed: true };
         operations["DailyBonusRevisedScreen.HideDailyBonusPanel"] = () => DailyBonusRevisedScreen.instance?.HideDailyBonusPanel();
         flags["LeaderboardManager.isleaderboardOn"] = () => Owners.Find<ILeaderboardState>() is { isleaderboardOn: true };
-        // The header's chat panel stands in for the chat controller.
-        flags["ChatController.b_isChatPanelOn"] = () => ButtonHandlerSNL._obj is { b_isChatPanelOn: true };
-        operations["ChatController.HideChatPanel"] = () => ButtonHandlerSNL._obj?.HideChatPannel();
+        // The online table's chat; elsewhere the header's chat panel.
+        flags["ChatController.b_isChatPanelOn"] = () => ChatController._obj is { b_isChatPanelOn: true } || ButtonHandlerSNL._obj is { b_isChatPanelOn: true };
+        operations["ChatController.HideChatPanel"] = () => { if (ChatController._obj is { } c) c.HideChatPanel(); else ButtonHandlerSNL._obj?.HideChatPannel(); };
+        operations["GiftManager.HideGiftScreen"] = () => GiftManager.instsnce?.HideGiftScreen();
         // The header's name editor stands in for the leaderboard's name entry.
         operations["Leaderboard.OnBack"] = () => ButtonHandlerSNL._obj?.CancelEnterName();
         operations["PrivacyPolicy.OnClickOK"] = () => { if (GameManager._obj is { } gm) gm.b_isPPOn = false; };

@@ -9,20 +9,19 @@ using Tollaby.store;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// The match and pre-match questions whose features this build does not have yet: the try-now theme offer, the in-match gift picker and the skip-turn
+/// The match and pre-match questions whose features this build does not have yet: the try-now theme offer, the skip-turn
 /// tip and the challenge notification (none opens yet), and the themes' match layout
 /// records until the board and dice packs carry them. Each logs what was
 /// asked or answers that there is nothing; building a feature replaces its registration and deletes
 /// its members here.
 /// </summary>
-public sealed class PendingMatchFeatures : ITryNowThemeOffer, IGiftScreen, ISkipTurnNotice, IChallengeNotice, IMatchThemeRecords
+public sealed class PendingMatchFeatures : ITryNowThemeOffer, ISkipTurnNotice, IChallengeNotice, IMatchThemeRecords
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
     public bool ShowTryNowThemePopUp(IPreMatchHeader menu, bool local, Action next, bool startOnSelected) => false;
 
-    // The gift picker comes with the in-match chat and gifts, the skip-turn notice with the one-shot tips.
-    public bool isGiftScreenOn => false;
+    // The skip-turn notice comes with the one-shot tips.
     public bool isSkipTurnPopupOn => false;
     // Challenge notifications come with the invitations and challenges.
     public bool isNotificationShown => false;

@@ -1,0 +1,277 @@
+using System.Numerics;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform;
+using Tollaby.Platform.Socket;
+
+namespace Tollaby.snl;
+
+/// <summary>
+/// The online table's chat: the preset grid, the custom page with its history, the two bubbles and the
+/// per-seat blocks. It owns the "pc" and "cc" events while the match scene lives; "gc" goes to the gifts.
+/// </summary>
+public sealed class ChatController : Component
+{
+    public static ChatController? _obj { get => Owners.Find<ChatController>(); set => Owners.Set(value); }
+
+    public GameObject? m_strip, ReceivedChatObject, SendChatObject, chatButton, btn_CustomChat, btn_CustomChatOff,
+        panel_StaticChat, panel_CustomChat, fbLoginBottom, messageParentPanel, customChatContentPrefab;
+    public RectTransform? ChatPanel_obj, grid;
+    public Label? customChatWarningMsgTxt;
+    public bool b_isChatPanelOn, b_Open_Custon_Panel, b_isCustomChatOn, b_isCustomChatGuestOnlyRecived;
+    public int chatTime = 6;
+    /// <summary>Where the closed panel is parked.</summary>
+    public static readonly Vector2 ParkedAt = new(70, -5047);
+
+    /// <summary>Muted seats by turn id: chat and gifts are blocked apart. Reset with each table.</summary>
+    public readonly Dictionary<int, (bool chat, bool gift)> blocks = new();
+
+    static MySocketManager? Hub => MySocketManager.instance;
+    static List<string> Messages => GameManager._obj?.ChatMessages ?? [];
+
+    protected override void OnCreate()
+    {
+        _obj = this;
+        MySocketManager.SetEventOwner("pc", m => _obj?.OnPresetChat(m));
+        MySocketManager.SetEventOwner("cc", m => _obj?.OnCustomChat(m));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_obj != this) return;
+        _obj = null;
+        MySocketManager.SetEventOwner("pc", null);
+        MySocketManager.SetEventOwner("cc", null);
+    }
+
+    protected override void OnStart()
+    {
+        InitGrid();
+        b_Open_Custon_Panel = false;
+        if (ChatPanel_obj is { } p) { p.AnchoredPosition = ParkedAt; p.GameObject.Transform.LocalScale = Vector3.Zero; }
+        if (GameManager._obj?.b_isPrivateRoom == true) ShowCustomChatPanel();
+        else
+        {
+            HideCustomChatPanel();
+            var rules = GameDataHandler.instance?.GetCustomChat();
+            bool remoteOn = rules is { customchat_On_Off: not 0 };
+            if (!(remoteOn && (rules!.customchat_fb_only != 1 || SocialLogin())))
+            {
+                btn_CustomChatOff?.SetActive(false);
+                fbLoginBottom?.SetActive(remoteOn && rules!.customchat_fb_only == 1);
+            }
+        }
+    }
+
+    static bool SocialLogin() => GameProperties.FBLOGIN == 1 || GoogleSignInConstants.GoogleUserID.Length > 0;
+
+    public void InitGrid()
+    {
+        if (grid is null || m_strip is null) return;
+        var list = Messages;
+        grid.SizeDelta = new Vector2(0, ChatRelay.GridHeight(list.Count));
+        for (int i = 0; i < list.Count; i++)
+        {
+            var cell = GameObject.Instantiate(m_strip, grid.GameObject.Transform);
+            cell.Name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            cell.SetActive(true);
+            if (cell.GetComponentInChildren<Label>() is { } l) l.Text = list[i];
+            string name = cell.Name;
+            cell.GetComponent<Button>()?.OnClick.AddListener(() => MyMethod(name));
+        }
+        grid.AnchoredPosition = new Vector2(-5, grid.AnchoredPosition.Y);
+    }
+
+    // ---- Custom chat switch ----
+
+    public void ShowCustomChatPanel()
+    {
+        var rules = GameDataHandler.instance?.GetCustomChat();
+        if (rules is null || rules.customchat_On_Off == 0)
+        {
+            btn_CustomChatOff?.SetActive(false);
+            fbLoginBottom?.SetActive(false);
+            return;
+        }
+        if (rules.customchat_fb_only == 1 && !SocialLogin())
+        {
+            fbLoginBottom?.SetActive(true);
+            btn_CustomChatOff?.SetActive(false);
+            b_isCustomChatGuestOnlyRecived = true;
+            return;
+        }
+        b_isCustomChatOn = true;
+        btn_CustomChat?.SetActive(true);
+        btn_CustomChatOff?.SetActive(false);
+        fbLoginBottom?.SetActive(false);
+    }
+
+    public void HideCustomChatPanel()
+    {
+        b_isCustomChatOn = false;
+        b_Open_Custon_Panel = false;
+        btn_CustomChat?.SetActive(false);
+        btn_CustomChatOff?.SetActive(true);
+    }
+
+    public void CustomChatOffToastFunction() =>
+        GameManager._obj?.ShowToastNewLocalize("Add as buddy, on opponent acceptance custom chat will be activated!", null, []);
+
+    // ---- Panel ----
+
+    public void ShowChatPanel()
+    {
+        if (b_isChatPanelOn) { HideChatPanel(); return; }
+        if (ChatPanel_obj is not { } p) return;
+        b_isChatPanelOn = true;
+        SetScrollBarToTop();
+        p.AnchoredPosition = Vector2.Zero;
+        p.GameObject.Transform.ScaleTo(1f, 0.15f);
+        if (customChatWarningMsgTxt is { } w) w.Text = GameDataHandler.instance?.GetCustomChat()?.warning_msg ?? "";
+    }
+
+    public void HideChatPanel()
+    {
+        b_isChatPanelOn = false;
+        SetPages(custom: false);
+        if (ChatPanel_obj is not { } p) return;
+        p.GameObject.Transform.ScaleTo(0f, 0.15f).OnComplete(() => { if (!b_isChatPanelOn) p.AnchoredPosition = ParkedAt; });
+    }
+
+    void SetScrollBarToTop() => SetPages(b_Open_Custon_Panel || b_isCustomChatOn);
+
+    void SetPages(bool custom)
+    {
+        Page(panel_StaticChat, custom ? new Vector2(1500, 0) : new Vector2(0, 20));
+        Page(panel_CustomChat, custom ? Vector2.Zero : new Vector2(1500, 0));
+    }
+
+    static void Page(GameObject? page, Vector2 at) { if (page?.RectTransform is { } r) r.AnchoredPosition = at; }
+
+    public void OnClickCustomButton() { b_Open_Custon_Panel = true; SetPages(true); }
+    public void OnClickPresetButton() { b_Open_Custon_Panel = false; SetPages(false); }
+
+    // ---- Sending ----
+
+    int MyTurn => Hub?.myTurnNo ?? 0;
+
+    /// <summary>Tap on a preset cell: the cell's name is its index.</summary>
+    public void MyMethod(string chatBtnName)
+    {
+        b_isChatPanelOn = false;
+        if (!ChatRelay.TryIndex(chatBtnName, Messages.Count, out int index)) return;
+        Hub?.SendChatORGiftDataToServer(MyTurn, 0, chatBtnName, false, 0, false);
+        OnSendChat(index);
+        HideChatPanel();
+    }
+
+    /// <summary>The custom page's send: an empty text does nothing.</summary>
+    public void OnClickSendCustom(InputField input)
+    {
+        string text = ChatRelay.PeerText(input.Text).Trim();
+        if (text.Length == 0 || !b_isCustomChatOn) return;
+        Hub?.SendChatORGiftDataToServer(MyTurn, 0, text, true, 0, false);
+        OnSendChatCustom(text);
+        input.Text = "";
+    }
+
+    public void OnSendChat(int index)
+    {
+        ShowBubble(SendChatObject, Messages[index], new Vector2(-94, 150), "HideSendChat", HideSendChat);
+        chatButton?.SetActive(false);
+        HideChatPanel();
+        if (b_isCustomChatOn || GameManager._obj?.b_isPrivateRoom == true) MyMessageUIOn(Messages[index]);
+    }
+
+    public void OnSendChatCustom(string text)
+    {
+        ShowBubble(SendChatObject, text, new Vector2(-94, 150), "HideSendChat", HideSendChat);
+        chatButton?.SetActive(false);
+        MyMessageUIOn(text);
+    }
+
+    void ShowBubble(GameObject? bubble, string text, Vector2 to, string hideName, Action hide)
+    {
+        if (bubble?.RectTransform is not { } r) return;
+        if (bubble.GetComponentInChildren<Label>() is { } l) l.Text = text;
+        r.AnchorMoveTo(to, 0.25f).SetEase(Ease.OutBack);
+        CancelInvoke(hideName);
+        Invoke(hideName, hide, chatTime);
+    }
+
+    public void HideSendChat()
+    {
+        chatButton?.SetActive(true);
+        b_isChatPanelOn = false;
+        SendChatObject?.RectTransform?.AnchorMoveTo(new Vector2(-94, -330), 0.25f).SetEase(Ease.InBack);
+    }
+
+    public void HideReceivedChat() =>
+        ReceivedChatObject?.RectTransform?.AnchorMoveTo(new Vector2(94, -330), 0.25f).SetEase(Ease.InBack);
+
+    void MyMessageUIOn(string text) =>
+        AddRow(ThirdParties.i?.RTM_PLAYER_NAME ?? "", text, MyTurn, Hub?.myId ?? "");
+
+    // ---- Receiving ----
+
+    public void OnPresetChat(SocketMessage m) => Receive(m, custom: false);
+    public void OnCustomChat(SocketMessage m) => Receive(m, custom: true);
+
+    /// <summary>Whether a relayed message may show: joined to a table, not muted, not the own echo.</summary>
+    bool Accept(ChatRelay.Received r, bool custom)
+    {
+        if (Hub is not { isConnectedToRoom: true } hub) return false;
+        if (blocks.TryGetValue(r.Sender, out var b) && b.chat) return false;
+        if (r.Sender == hub.myTurnNo) return false;
+        return !custom || b_isCustomChatOn || b_isCustomChatGuestOnlyRecived;
+    }
+
+    void Receive(SocketMessage m, bool custom)
+    {
+        if (ChatRelay.Read(m, custom ? "ChatController.OnCustomChat" : "ChatController.OnPresetChat") is not { } r) return;
+        if (!Accept(r, custom)) return;
+        string text;
+        if (custom) text = ChatRelay.PeerText(r.Body);
+        else if (ChatRelay.TryIndex(r.Body, Messages.Count, out int index)) text = Messages[index];
+        else { Log.Warn("ChatController.OnPresetChat: preset number out of range dropped"); return; }
+        if (text.Length == 0) return;
+        var opponent = SnlTableClient.instance?.SortedPlayerData.ElementAtOrDefault(1);
+        OnReceivedChat(ChatRelay.PeerText(opponent?.NAME), text, r.Sender, opponent?.did ?? "");
+    }
+
+    public void OnReceivedChat(string name, string text, int turnNo, string userId)
+    {
+        ShowBubble(ReceivedChatObject, text, new Vector2(94, 150), "HideReceivedChat", HideReceivedChat);
+        Invoke("playChatSound", () => SoundManagerSNL._obj?.ChatSound(), 0.3f);
+        if (b_isCustomChatOn || GameManager._obj?.b_isPrivateRoom == true) AddRow(name, text, turnNo, userId);
+    }
+
+    /// <summary>A history row on top: name, the masked id and the text; the own rows are blue, the others red.</summary>
+    void AddRow(string name, string text, int turnNo, string userId)
+    {
+        if (messageParentPanel is null || customChatContentPrefab is null) return;
+        var row = GameObject.Instantiate(customChatContentPrefab, messageParentPanel.Transform);
+        row.SetActive(true);
+        row.Transform.SetAsFirstSibling();
+        var labels = row.GetComponentsInChildren<Label>().ToArray();
+        if (labels.Length >= 2)
+        {
+            labels[0].Text = name + " (" + ChatRelay.MaskId(userId, SharedDraws) + ")";
+            labels[1].Text = text;
+        }
+        if (row.GetComponent<Image>() is { } bg)
+            bg.Color = turnNo == MyTurn ? new Color(0.57f, 0.85f, 1, 1) : new Color(1, 0.61f, 0.61f, 1);
+    }
+
+    static int SharedDraws(int min, int max) => Random.Shared.Next(min, max);
+
+    /// <summary>The block toggle: mutes or unmutes the opponent's chat; gifts keep their own switch.</summary>
+    public bool OnClickChatBlock()
+    {
+        int seat = SnlTableClient.instance?.SortedPlayerData.ElementAtOrDefault(1)?.ID ?? 0;
+        blocks.TryGetValue(seat, out var b);
+        blocks[seat] = (!b.chat, b.gift);
+        return !b.chat;
+    }
+}

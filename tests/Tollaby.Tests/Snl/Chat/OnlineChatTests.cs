@@ -1,0 +1,106 @@
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform.Socket;
+using Tollaby.snl;
+using Tollaby.Tests.Snl.Online;
+
+namespace Tollaby.Tests.Snl.Chat;
+
+/// <summary>The online table's chat and gifts as relayed events reach them (the player is turn 1, the opponent 2).</summary>
+public sealed class OnlineChatTests : OnlineMatchFixture
+{
+    const string Received = "Canvas/ReceivedChatHolder/ReceivedChat/Text";
+
+    /// <summary>A relayed event as the hub receives it: the payload enciphered.</summary>
+    internal static SocketMessage Relay(string name, object payload) =>
+        new(name, JsonSerializer.Serialize(new[] { EncryptionDecryptionManager.EncryptStr(JsonSerializer.Serialize(payload)) }));
+
+    ChatController Chat
+    {
+        get
+        {
+            OpenTable();
+            Hub.isConnectedToRoom = true;
+            return ChatController._obj!;
+        }
+    }
+
+    static GameObject? Named(string name) => GameObject.FindAllOfType<Image>().Select(i => i.GameObject).FirstOrDefault(g => g.Name == name);
+
+    string Bubble() => Host.Find(Received).GetComponent<Label>()!.Text;
+
+    [Theory]
+    [InlineData("2", "3", true, "Have fun!")]
+    [InlineData("1", "3", true, "")]      // the own echo
+    [InlineData("2", "16", true, "")]     // past the list
+    [InlineData("2", "-1", true, "")]
+    [InlineData("2", "3x", true, "")]
+    [InlineData("2", "3", false, "")]     // not joined to a table
+    public void APresetShowsOnlyFromTheOpponentWithAnIndexInTheList(string a, string b, bool joined, string shown)
+    {
+        var chat = Chat;
+        Hub.isConnectedToRoom = joined;
+        chat.OnPresetChat(Relay("pc", new { a, b }));
+        Host.Step();
+        Assert.Equal(shown, Bubble());
+    }
+
+    [Fact]
+    public void CustomTextShowsOnlyWhileCustomChatIsOnAndIsCapped()
+    {
+        var chat = Chat;
+        chat.OnCustomChat(Relay("cc", new { a = "2", b = "hello" }));
+        Assert.Equal("", Bubble());
+        chat.b_isCustomChatOn = true;
+        chat.OnCustomChat(Relay("cc", new { a = "2", b = "<color=red>" + new string('x', 200) }));
+        Assert.Equal(ChatRelay.MaxPeerText, Bubble().Length);
+    }
+
+    [Fact]
+    public void AChatBlockDropsMessagesButNotGifts()
+    {
+        var chat = Chat;
+        Assert.True(chat.OnClickChatBlock());
+        chat.OnPresetChat(Relay("pc", new { a = "2", b = "3" }));
+        GiftManager.instsnce!.OnGift(Relay("gc", new { a = "2", b = "12" }));
+        Host.Step();
+        Assert.Equal("", Bubble());
+        var gift = Named("gift12")!;
+        // The opponent's gift 12 flies from the right, mirrored.
+        Assert.Same(GiftManager.instsnce.MirroredItems[12], gift.GetComponent<Image>()!.Sprite);
+        Assert.NotNull(GiftManager.instsnce.MirroredItems[12]);
+        Assert.InRange(gift.RectTransform!.AnchoredPosition.X, 150f, 210f);
+    }
+
+    [Theory]
+    [InlineData("99")]
+    [InlineData("-2")]
+    [InlineData("gift")]
+    public void AnUnknownGiftNumberDrawsNothing(string b)
+    {
+        _ = Chat;
+        GiftManager.instsnce!.OnGift(Relay("gc", new { a = "2", b }));
+        Host.Step();
+        Assert.Null(Named("gift" + b));
+        Assert.DoesNotContain(GameObject.FindAllOfType<Image>(), i => i.GameObject.Name.StartsWith("gift", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AGiftIsChargedOnlyWhenItsRelayComesBackAndNothingWhenItCannotGo()
+    {
+        _ = Chat;
+        var gifts = GiftManager.instsnce!;
+        long coins = ThirdParties.i!.GetChips();
+        MySocketManager.isGlobalConnect = false;
+        gifts.OnSendGift(4);
+        Assert.Equal((coins, 0), (ThirdParties.i.GetChips(), gifts.awaitingRelay));
+        // An own relay that was not sent from here costs nothing either.
+        gifts.OnGift(Relay("gc", new { a = "1", b = "4" }));
+        Assert.Equal(coins, ThirdParties.i.GetChips());
+        gifts.awaitingRelay = 1;
+        gifts.OnGift(Relay("gc", new { a = "1", b = "4" }));
+        Assert.Equal((coins - 10, 0), (ThirdParties.i.GetChips(), gifts.awaitingRelay));
+    }
+}
