@@ -235,6 +235,21 @@ public sealed class WheelOfFortuneMenuTests : RewardMenuFixture
     }
 
     [Fact]
+    public void TheReminderTapOpensTheDueWheelOnceTheClockHasTheServersTime()
+    {
+        GameProperties.Spin_Call_From_LNS = true;
+        Sync(Past);
+        Assert.False(W.isWheelOfForrunePanelOn);
+        Assert.True(GameProperties.Spin_Call_From_LNS);
+        TimeManagement.Instance!.SyncLocalTime(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        // The next start of the menu checks again.
+        Host.Scenes.LoadNow(Tollaby.scenes.MainMenuScene.Name);
+        Host.Step(3);
+        Assert.True(W.isWheelOfForrunePanelOn);
+        Assert.False(GameProperties.Spin_Call_From_LNS);
+    }
+
+    [Fact]
     public void ABadConfigurationLeavesTheWheelUnsyncedInsteadOfStoppingTheMenu()
     {
         GameDataHandler.instance!.GetSpinWheelData().free_spin_rewards = ["1c"];
