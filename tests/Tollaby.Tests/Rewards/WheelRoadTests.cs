@@ -3,7 +3,6 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform.Device;
-using Tollaby.Platform.Storage;
 using Tollaby.rewards;
 using Tollaby.store;
 using Tollaby.Tests.Menu.Online;
@@ -21,22 +20,14 @@ public sealed class WheelRoadTests : IDisposable
     readonly TestHost host = new();
     readonly StandInSession session;
     readonly TempDir dir = new();
-    readonly SqliteSettingsStore disk;
     readonly CipherScope cipher = CipherScope.Development();
 
-    public WheelRoadTests(StandInServer server)
-    {
-        session = new StandInSession(server);
-        disk = new SqliteSettingsStore(Path.Combine(dir.Path, "settings.db"));
-    }
+    public WheelRoadTests(StandInServer server) => session = new StandInSession(server);
 
     public void Dispose()
     {
         MySocketManager.instance?.DisconnectMyGlobalSocket();
-        cipher.Dispose();
-        session.Dispose();
-        disk.Dispose();
-        dir.Dispose();
+        foreach (var d in new IDisposable[] { cipher, session, dir }) d.Dispose();
     }
 
     void StepUntil(Func<bool> done, string what) => OnlineRoad.StepUntil(host, done, what);
@@ -46,7 +37,7 @@ public sealed class WheelRoadTests : IDisposable
     [Fact]
     public void AFreeSpinLandsOnTheSliceTheServerChoseAndTheWalletHoldsItsTotal()
     {
-        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port, disk);
+        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port);
         StepUntil(() => MySocketManager.isUserDataUpdated && WheelOfFortune.Server.isSynced && InAppManager.GetInstance() is { isIAPInitialize: true }, "signed-in menu with the wheel synced");
         string id = GameProperties.myUID;
         // Slice 3 of the configured wheel: 100 coins.
