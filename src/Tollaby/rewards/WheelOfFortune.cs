@@ -199,6 +199,17 @@ public sealed partial class WheelOfFortune : Component
         return double.IsFinite(d) && d is >= int.MinValue and <= int.MaxValue ? (int)Math.Truncate(d) : null;
     }
 
+    /// <summary>A login reply: a counter present makes that kind's paid spin pending, an absent one clears it.</summary>
+    public static void ApplyLoginSpinState(int? chipsSpin, int? gemsSpin, int? totalSpin)
+    {
+        if (chipsSpin is { } c) PaidSpinWheelHandler.UpdateCoinsCycleCounter(c);
+        PaidSpinWheelHandler.SetPaidCoinsSpinActive(chipsSpin is > 0);
+        if (gemsSpin is { } g) PaidSpinWheelHandler.UpdateGemsCycleCounter(g);
+        PaidSpinWheelHandler.SetPaidGemsSpinActive(gemsSpin is > 0);
+        if (totalSpin is { } t) TOTAL_SPIN = t;
+        Instance?.SetSpinWheelData(PaidCoinsPending ? SpinWheelType.Coins : PaidGemsPending ? SpinWheelType.Gems : SpinWheelType.Free);
+    }
+
     public void SetCurrentTime()
     {
         if (!Server.isSynced) return;
