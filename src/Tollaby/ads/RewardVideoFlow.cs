@@ -29,4 +29,24 @@ public static class RewardVideoFlow
         AdController.instance?.RequestVideo(callback);
         AudioSystem.Current.Resume();
     }
+
+    /// <summary>The three statuses of a feature's video: <paramref name="reward"/> runs after the reward is logged and the handler re-armed.</summary>
+    public static void Handle(AdStatus status, VideoStatusEvent callback, string caller, string rewardedValue, Action reward)
+    {
+        switch (status)
+        {
+            case AdStatus.OPENED:
+                Opened();
+                return;
+            case AdStatus.CLOSED:
+                GameUIHandler.instance?.HideLoading();
+                ReArm(callback);
+                return;
+            case AdStatus.REWARDED:
+                Rewarded(caller, rewardedValue);
+                ReArm(callback);
+                reward();
+                return;
+        }
+    }
 }

@@ -57,12 +57,16 @@ public static partial class MainMenuScene
         var miniGameEntry = SevenUpDownScene.BuildEntry(m);
         MainMenuLudoEntry.Build(m, c);
         BuildRewardVideoButton(m);
+        var wheelButton = BuildWheelButton(m);
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);
         BuildLevelUp(c);
         BuildDailyBonus(c);
         BuildStore(c, m.Find("Header")!);
+        var wheel = BuildWheel(c);
+        wheelButton.OnClick.AddListener(wheel.OnClickMainMenuSpin);
+        (wheel.coinsCounter, wheel.gemsCounter) = (menu.Total_Chips_Text, menu.Total_Gems_Text);
         // The name registration: the header's name label and the name editor.
         var names = menuObj.AddComponent<Leaderboard>();
         names.PlayerName = header.myNameTextMainmenu;

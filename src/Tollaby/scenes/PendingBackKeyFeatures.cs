@@ -37,7 +37,6 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
     {
         Absent(
             // Wheel of fortune, paid spins, the after-match wheel's key guard, level-up and the daily bonus.
-            "WheelOfFortune.b_canSpeenWeel", "WheelOfFortune.bWheelPriceOn", "WheelOfFortune.isWheelOfForrunePanelOn",
             "PaidSpinWheelHandler.IsPaidSpinIAPPanelOpen", "PaidSpinWheelHandler.IsPaidSpinIAPListPanelOpen",
             "SpinWheelUI.escNotAllowed",
             // Store and offers.
@@ -73,6 +72,11 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["InGameStore.shown"] = () => Tollaby.store.InGameStore.GetInstance() is { IsShown: true };
         operations["InGameStore.OnClickBack"] = () => Tollaby.store.InGameStore.GetInstance()?.OnClickBack();
         operations["NewButtonHandler.OnclickStoreScreen"] = () => Tollaby.store.NewButtonHandler.GetInstance()?.OnclickStoreScreen((int)Tollaby.store.StoreState.Coins);
+        flags["WheelOfFortune.b_canSpeenWeel"] = () => WheelOfFortune.Instance is { b_canSpeenWeel: true };
+        flags["WheelOfFortune.bWheelPriceOn"] = () => WheelOfFortune.Instance is { bWheelPriceOn: true };
+        flags["WheelOfFortune.isWheelOfForrunePanelOn"] = () => WheelOfFortune.Instance is { isWheelOfForrunePanelOn: true };
+        operations["WheelOfFortune.HideWinPrice"] = () => WheelOfFortune.Instance?.HideWinPrice();
+        operations["WheelOfFortune.HideWheelOfFortune"] = () => WheelOfFortune.Instance?.HideWheelOfFortune();
         flags["IAPCampaignManager.CoinsSpecialOfferPopup"] = () => Owners.Get<IStoreState>().IsOfferPopupOn();
         flags["SpinWheelUIManager.isAnyPanelOnInSpinWheelCanvas"] = () => Owners.Find<ISpinWheelState>() is { isAnyPanelOnInSpinWheelCanvas: true };
         flags["RewardedVideoManager.isWatchVideoCompletedPanelOn"] = () => RewardedVideoManager.instance is { isWatchVideoCompletedPanelOn: true };

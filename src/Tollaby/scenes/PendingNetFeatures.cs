@@ -49,8 +49,9 @@ public class PendingNetFeatures : IAccountDeletion, ISocialState,
     // ---- Missions, wheel, reward videos ----
     public virtual void CheckingForMissionsPopup() => NotYet("missions popup");
     public virtual void ResetRewardsState() => NotYet("rewards state");
-    public virtual void ApplySpinState(int? chipsSpin, int? gemsSpin, int? totalSpin) => NotYet("spin wheel");
-    public virtual void ResetWheelTotalSpin(int value) => NotYet("spin wheel");
+    // The wheel is built: these two answer through it while the rest of this role waits.
+    public virtual void ApplySpinState(int? chipsSpin, int? gemsSpin, int? totalSpin) => Tollaby.rewards.WheelOfFortune.ApplyLoginSpinState(chipsSpin, gemsSpin, totalSpin);
+    public virtual void ResetWheelTotalSpin(int value) => Tollaby.rewards.WheelOfFortune.TOTAL_SPIN = value;
 
     // ---- Themes ----
     public virtual void DeleteThemeAdData() => NotYet("theme video-unlock data");

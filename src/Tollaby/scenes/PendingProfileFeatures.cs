@@ -6,20 +6,19 @@ using Tollaby.Platform;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// Stands in for the profile sync's features not built yet: the starter pack, the wheel of fortune, the free-rewards button, the
+/// Stands in for the profile sync's features not built yet: the starter pack, the free-rewards button, the
 /// sponsor branding, buddies and invitations,
 /// and deep links. Asked to act, it logs that the feature is missing; asked a question, it gives the
 /// answer of a game without the feature. A feature built later registers its own owner instead and
 /// takes its member out of here.
 /// </summary>
-public class PendingProfileFeatures : IStarterPack, IWheelOfFortune,
+public class PendingProfileFeatures : IStarterPack,
     IFreeRewards, IBranding, IBuddies, IDeepLinkReset
 {
     public void Register()
     {
         var s = Run.Current.Services;
         s.Register<IStarterPack>(this);
-        s.Register<IWheelOfFortune>(this);
         s.Register<IFreeRewards>(this);
         s.Register<IBranding>(this);
         s.Register<IBuddies>(this);
@@ -30,12 +29,6 @@ public class PendingProfileFeatures : IStarterPack, IWheelOfFortune,
         Log.Info($"PendingProfileFeatures: {asked} asked; there is no {feature} yet");
 
     public virtual void ToggleStarterPack() => Missing("starter pack toggle", "starter pack");
-
-    public virtual bool WheelExists() => false;
-    public virtual string WheelNextDate() => "";
-    public virtual int WheelTotalSpin() => 0;
-    public virtual void WheelSyncData(string nextSpin, string reward, int cap) => Missing("wheel sync", "wheel of fortune");
-    public virtual void HideSpinBonus() => Missing("spin bonus hide", "wheel of fortune");
 
     public virtual void CheckFreeRewardsButton() => Missing("free-rewards button check", "free-rewards button");
 

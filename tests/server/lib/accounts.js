@@ -207,7 +207,7 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
       _id: r._id, VTID: r._id.slice(0, 8).toUpperCase(), nPNS: 63, nIAPAdsLevel: 0,
       sName: r.sName, sImage: r.sImage, cc: r.cc, itc: r.itc,
       SCL: r.SCL, SCW: r.SCW, ...bought,
-      sIPCountry: r.sIPCountry, nSpinVideoCap: '3', dNextSpinWheel: iso(now),
+      sIPCountry: r.sIPCountry, nSpinVideoCap: String(r.spinVideoCap ?? 3), dNextSpinWheel: iso(r.spinNextAt || now),
       nIAPChipsLevel: 100, nIAPGemsLevel: 100,
       ...chipsVideoState(r, now), nGemsVideoCap: 5, dNextRewardedGemsVideo: iso(now),
     };

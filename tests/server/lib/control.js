@@ -16,7 +16,7 @@ function isLoopback(address = '') {
 
 // What tests may set on a player record.
 const PLAYER_FIELDS = ['dailyStreak', 'dailyLastClaim', 'nTotalChips', 'nTotalGems', 'nTempChipsLimit', 'eStatus', 'sCustomMessage', 'sName', 'nExp', 'nLevel',
-  'SMW', 'SML', 'lastGame'];
+  'SMW', 'SML', 'lastGame', 'spinPick', 'spinNextAt', 'spinVideoCap', 'eSpinPack'];
 
 // The record as tests read it: sign-in secrets and session tokens stay inside.
 const publicRecord = r => {

@@ -8,4 +8,5 @@ module.exports = [
   ...require('./iap'),
   ...require('./mini'),
   ...require('./rewards'),
+  ...require('./spin'),
 ];

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
+using Tollaby.rewards;
+using Tollaby.toolkit;
+
+namespace Tollaby.scenes;
+
+public static partial class MainMenuScene
+{
+    const float WheelSize = 600, WheelY = -10;
+    static readonly Color[] WedgeColors = [Color.FromHex("#E8453C"), Color.FromHex("#F6B92B"), Color.FromHex("#2F9E5B"), Color.FromHex("#3D7BE0"), Color.FromHex("#9B4DDB"), Color.FromHex("#F47A2A")];
+
+    /// <summary>The wheel's button beside the title's tokens, clear of the play buttons below.</summary>
+    static Button BuildWheelButton(Transform parent)
+    {
+        var b = UiKit.RoundButton(parent, "BtnSpinWheel", UiKit.Gold, -285, 190, 112, "", 20);
+        var face = b.Transform.Find("Face")!;
+        var turning = UiKit.Node("Wheel", face);
+        turning.RectTransform!.Centre(0, 0, 92, 92);
+        for (int i = 0; i < 6; i++) Wedge(turning.Transform, "Wedge" + i, 92, i * 60, 60, WedgeColors[i]);
+        turning.Transform.RotateBy(-360f, 8f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        UiKit.Picture(face, "Hub", UiKit.Art("circle"), Color.White, 0, 0, 28, 28).RaycastTarget = false;
+        UiKit.Picture(face, "Pointer", UiKit.Art("chevron_down"), UiKit.Red, 0, 50, 34, 34).RaycastTarget = false;
+        return b;
+    }
+
+    static Image Wedge(Transform parent, string name, float size, float start, float span, Color color)
+    {
+        var w = UiKit.Picture(parent, name, UiKit.Art("circle"), color, 0, 0, size, size);
+        w.Type = ImageType.Filled;
+        w.FillMethod = FillMethod.Radial360;
+        w.FillAmount = span / 360f;
+        w.Transform.LocalRotation = -start;
+        w.RaycastTarget = false;
+        return w;
+    }
+
+    /// <summary>The wheel of fortune: the wheel panel with its locked overlay, and the win panel.</summary>
+    static WheelOfFortune BuildWheel(Transform parent)
+    {
+        var holder = UiKit.Node("WheelOfFortune", parent);
+        holder.RectTransform!.Stretch();
+        var wheel = holder.AddComponent<WheelOfFortune>();
+        var panel = UiKit.Node("WheelOfFortunePanel", holder.Transform);
+        panel.RectTransform!.Stretch();
+        UiKit.Backdrop(panel.Transform, "Shade", 0.78f);
+        wheel.wheelOfFortunePanel = panel;
+        var screen = UiKit.Node("WheelScreen", panel.Transform);
+        screen.RectTransform!.Stretch();
+        screen.Transform.LocalScale = Vector3.Zero;
+        wheel.wheelScreen = screen.Transform;
+
+        // ---- The wheel panel ----
+        var main = UiKit.Node("MainSpinWheel", screen.Transform);
+        main.RectTransform!.Stretch();
+        wheel.mainSpinWheelPanel = main;
+        var bg = UiKit.Picture(main.Transform, "Bg", UiKit.Art("glow"), new Color(1f, 0.8f, 0.3f, 0.45f), 0, WheelY, 1000, 1000);
+        bg.RaycastTarget = false;
+        var title = UiKit.Text(main.Transform, "Title", "", 56, UiKit.Gold, 0, WheelY + 420, 700, 80, bold: true);
+        UiKit.SetTerm(title, "Wheel of Fortune", TextStyle.Bold);
+        UiKit.Picture(main.Transform, "Rim", UiKit.Art("circle"), Color.FromHex("#8A5A12"), 0, WheelY, WheelSize + 70, WheelSize + 70).RaycastTarget = false;
+        UiKit.Picture(main.Transform, "RimGold", UiKit.Art("circle"), UiKit.Gold, 0, WheelY, WheelSize + 44, WheelSize + 44).RaycastTarget = false;
+        var bulbs = UiKit.Node("Sparkles", main.Transform);
+        bulbs.RectTransform!.Centre(0, WheelY, WheelSize + 60, WheelSize + 60);
+        for (int i = 0; i < 24; i++)
+        {
+            float a = i * 15 * MathF.PI / 180, r = WheelSize / 2 + 10;
+            var bulb = UiKit.Picture(bulbs.Transform, "Bulb" + i, UiKit.Art("circle"), i % 2 == 0 ? Color.White : new Color(1f, 0.95f, 0.6f, 1f), MathF.Sin(a) * r, MathF.Cos(a) * r, 16, 16);
+            bulb.RaycastTarget = false;
+        }
+        wheel.sparklingStarParent = bulbs;
+
+        var baseObj = UiKit.Node("WheelAmountBase", main.Transform);
+        baseObj.RectTransform!.Centre(0, WheelY, WheelSize, WheelSize);
+        wheel.wheelAmountBase = baseObj.Transform;
+        wheel.wheelImage = UiKit.Img(baseObj, UiKit.Art("circle"), Color.FromHex("#5B2C0F"));
+        wheel.wheelImage.RaycastTarget = false;
+        wheel.spriteFreeWheel = wheel.spritePaidWheel = UiKit.Art("circle");
+        wheel.rewardSprites = [UiKit.TrySprite("Match/Coin"), UiKit.TrySprite("Match/Gem")];
+        wheel.freeRewardsDataUIParent = Holder(baseObj.Transform, "FreeRewards", SpinWheelData.freeSpinAngles, wheel.freeLabels, wheel.freeIcons, 30);
+        wheel.coinsRewardsDataUIParent = Holder(baseObj.Transform, "CoinsRewards", SpinWheelData.paidSpinAngles, wheel.coinsLabels, wheel.coinsIcons, 40);
+        wheel.gemsRewardsDataUIParent = Holder(baseObj.Transform, "GemsRewards", SpinWheelData.paidSpinAngles, wheel.gemsLabels, wheel.gemsIcons, 40);
+        wheel.coinsRewardsDataUIParent.SetActive(false);
+        wheel.gemsRewardsDataUIParent.SetActive(false);
+
+        // The pointer above the wheel shows the slice won.
+        var pointer = UiKit.Picture(main.Transform, "Pointer", UiKit.Art("chevron_down"), UiKit.Red, 0, WheelY + WheelSize / 2 + 8, 90, 90);
+        pointer.RaycastTarget = false;
+        var spin = UiKit.RoundButton(main.Transform, "SpinBtn", UiKit.Red, 0, WheelY, 150, "", 20);
+        UiKit.Picture(spin.Transform.Find("Face")!, "Ring", UiKit.Art("ring"), UiKit.Gold, 0, 0, 150, 150).RaycastTarget = false;
+        var spinText = UiKit.Text(spin.Transform, "Caption", "", 36, Color.White, 0, 2, 140, 60, bold: true);
+        UiKit.SetTerm(spinText, "SPIN", TextStyle.Bold);
+        spin.OnClick.AddListener(wheel.SpinTheWheel);
+        wheel.SpinBtn = spin;
+        var hint = UiKit.Picture(main.Transform, "SpinClick", UiKit.Art("ring"), new Color(1, 1, 1, 0.8f), 0, WheelY, 180, 180);
+        hint.RaycastTarget = false;
+        hint.Transform.ScaleTo(1.15f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        wheel.spinClickImg = hint.GameObject;
+        var back = UiKit.RoundButton(main.Transform, "BtnBack", UiKit.Red, 300, WheelY + 420, 80, "X", 36);
+        back.OnClick.AddListener(wheel.HideWheelOfFortune);
+        wheel.backBtnMainSpinWheel = back.GameObject;
+
+        // The 2x pack offer, under the wheel.
+        var offer = UiKit.Button(main.Transform, "Button_buy", UiKit.Green, 0, WheelY - 420, 420, 96, out var offerText, 32);
+        offerText.RectTransform!.Centre(-60, 3, 240, 80);
+        UiKit.SetTerm(offerText, "2x Rewards", TextStyle.Bold);
+        var price = UiKit.Text(offer.Transform, "Price", "", 30, Color.White, 130, 3, 150, 70, bold: true);
+        wheel.spinBuyPriceTexts.Add(price);
+        offer.OnClick.AddListener(wheel.OnClickBuySpinPack);
+        wheel.spinPurchase.Add(offer.GameObject);
+
+        // ---- The locked overlay ----
+        var locked = UiKit.Node("DeactivatedObj", main.Transform);
+        locked.RectTransform!.Stretch();
+        UiKit.Picture(locked.Transform, "Dim", UiKit.Art("circle"), new Color(0.05f, 0.05f, 0.15f, 0.72f), 0, WheelY, WheelSize + 70, WheelSize + 70);
+        var timerRow = UiKit.Node("NextSpinTimer", locked.Transform);
+        timerRow.RectTransform!.Centre(0, WheelY, 560, 80);
+        wheel.nextSpinTimerTextDeactivatedObj = UiKit.Text(timerRow.Transform, "Text", "", 40, Color.White, 0, 0, 560, 80, bold: true);
+        wheel.NextSpinTimerObjDeactivatedObj = timerRow;
+        wheel.spinAgainBtnDeactivatedObj = SpinAgain(locked.Transform, wheel, WheelY - 130, out wheel.badgeValueTextDeactivatedObj);
+        var more = UiKit.Button(locked.Transform, "BtnMoreCoins", UiKit.Orange, 0, WheelY - 130, 320, 90, out var moreText, 30);
+        UiKit.SetTerm(moreText, "Free Coins", TextStyle.Bold);
+        more.GameObject.SetActive(false);
+        wheel.btnMoreCoinsDeactivatedObj = more;
+        var lockedBack = UiKit.RoundButton(locked.Transform, "BtnClose", UiKit.Red, 300, WheelY + 420, 80, "X", 36);
+        lockedBack.OnClick.AddListener(wheel.HideWheelOfFortune);
+        wheel.deactivatedObj = locked;
+        locked.SetActive(false);
+
+        // ---- The win panel ----
+        var won = UiKit.Node("WheelSpinCompeleted", screen.Transform);
+        won.RectTransform!.Stretch();
+        won.Transform.LocalScale = Vector3.Zero;
+        wheel.wheelSpinCompletedPanel = won;
+        var card = UiKit.Card(won.Transform, "Card", 0, 40, 620, 700, out var wonTitle, UiKit.Orange);
+        UiKit.SetTerm(wonTitle, "You Won!", TextStyle.Bold);
+        UiKit.Picture(card, "Rays", UiKit.Art("glow"), new Color(1f, 0.85f, 0.3f, 0.9f), 0, 150, 380, 380).RaycastTarget = false;
+        wheel.imgRewardWinPanel = UiKit.Picture(card, "RewardIcon", UiKit.TrySprite("Match/Coin"), Color.White, 0, 150, 150, 150);
+        wheel.imgRewardWinPanel.PreserveAspect = true;
+        wheel.spinWonAmountText = UiKit.Text(card, "WonAmount", "", 72, UiKit.Ink, 0, 0, 560, 96, bold: true);
+        var bonus = UiKit.Node("Bonus", card);
+        bonus.RectTransform!.Centre(0, 0, 560, 96);
+        wheel.bonusTotalAmountText = UiKit.Text(bonus.Transform, "Total", "", 56, UiKit.Ink, 0, 0, 560, 96, bold: true);
+        bonus.SetActive(false);
+        wheel.bonusObj = bonus;
+        wheel.lastRewardTextOnCompletePanel = UiKit.Text(card, "Kind", "", 34, UiKit.Ink, 0, -80, 300, 48, bold: true);
+        wheel.nextSpinTimerTextSpinCompletedPanel = UiKit.Text(card, "NextSpin", "", 28, UiKit.Ink, 0, -160, 560, 44, bold: true);
+        var collect = UiKit.Button(card, "BtnCollect", UiKit.Green, -140, -260, 250, 90, out var collectText, 32);
+        UiKit.SetTerm(collectText, "Collect", TextStyle.Bold);
+        collect.OnClick.AddListener(wheel.HideWinPrice);
+        wheel.spinAgainBtnSpinCompletedPanel = SpinAgain(card, wheel, -260, out wheel.badgeValueTextSpinCompletedPanel, 140);
+        var moreWon = UiKit.Button(card, "BtnMoreCoins", UiKit.Orange, 140, -260, 250, 90, out var moreWonText, 28);
+        UiKit.SetTerm(moreWonText, "Free Coins", TextStyle.Bold);
+        moreWon.GameObject.SetActive(false);
+        wheel.btnMoreCoinsCompletedPanel = moreWon;
+
+        panel.SetActive(false);
+        return wheel;
+    }
+
+    static Button SpinAgain(Transform parent, WheelOfFortune wheel, float y, out Label badge, float x = 0)
+    {
+        var b = UiKit.Button(parent, "BtnSpinAgain", UiKit.Blue, x, y, 250, 90, out var text, 28);
+        text.RectTransform!.Centre(24, 3, 180, 80);
+        UiKit.SetTerm(text, "Spin Again", TextStyle.Bold);
+        UiKit.Picture(b.Transform, "Icon", Icon("video"), Color.White, -92, 2, 44, 44).RaycastTarget = false;
+        var dot = UiKit.Picture(b.Transform, "Badge", UiKit.Art("circle"), UiKit.Red, 118, 40, 44, 44);
+        dot.RaycastTarget = false;
+        badge = UiKit.Text(dot.Transform, "Value", "", 24, Color.White, 0, 1, 40, 36, bold: true);
+        b.OnClick.AddListener(wheel.WatchVideoToReduceTime);
+        return b;
+    }
+
+    /// <summary>One holder of slice labels: wedges on the slices' angles, each with its amount and icon along its middle.</summary>
+    static GameObject Holder(Transform wheelBase, string name, WheelAngle[] angles, List<Label> labels, List<Image> icons, float fontSize)
+    {
+        var h = UiKit.Node(name, wheelBase);
+        h.RectTransform!.Centre(0, 0, WheelSize, WheelSize);
+        for (int i = 0; i < angles.Length; i++)
+            Wedge(h.Transform, "Wedge" + i, WheelSize - 8, angles[i].startAngle, angles[i].endAngle - angles[i].startAngle, WedgeColors[i % WedgeColors.Length]);
+        UiKit.Picture(h.Transform, "Hub", UiKit.Art("circle"), UiKit.Gold, 0, 0, 170, 170).RaycastTarget = false;
+        for (int i = 0; i < angles.Length; i++)
+        {
+            float mid = angles[i].Middle, a = mid * MathF.PI / 180;
+            var slot = UiKit.Node("Slot" + i, h.Transform);
+            slot.RectTransform!.Centre(0, 0, 10, 10);
+            slot.Transform.LocalRotation = -mid;
+            var label = UiKit.Text(slot.Transform, "Amount", "", fontSize, Color.White, 0, WheelSize * 0.36f, 130, 44, bold: true);
+            var icon = UiKit.Picture(slot.Transform, "Icon", null, Color.White, 0, WheelSize * 0.25f, 40, 40);
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
+            _ = a;
+            labels.Add(label);
+            icons.Add(icon);
+        }
+        return h;
+    }
+}

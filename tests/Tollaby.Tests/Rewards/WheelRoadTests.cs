@@ -1,0 +1,73 @@
+using System.Text.Json.Nodes;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform.Device;
+using Tollaby.rewards;
+using Tollaby.store;
+using Tollaby.Tests.Menu.Online;
+using Tollaby.Tests.Net;
+using Tollaby.Tests.Net.StandIn;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Rewards;
+
+/// <summary>The app booted against the stand-in and signed in as a guest: the wheel spins to the server's slice, and the 2x pack is bought through the store.</summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class WheelRoadTests : IDisposable
+{
+    const string Wheel = "Canvas/WheelOfFortune/WheelOfFortunePanel/WheelScreen/MainSpinWheel";
+    readonly TestHost host = new();
+    readonly StandInSession session;
+    readonly TempDir dir = new();
+    readonly CipherScope cipher = CipherScope.Development();
+
+    public WheelRoadTests(StandInServer server) => session = new StandInSession(server);
+
+    public void Dispose()
+    {
+        MySocketManager.instance?.DisconnectMyGlobalSocket();
+        foreach (var d in new IDisposable[] { cipher, session, dir }) d.Dispose();
+    }
+
+    void StepUntil(Func<bool> done, string what) => OnlineRoad.StepUntil(host, done, what);
+
+    JsonNode Record(string id) => ((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!;
+
+    [Fact]
+    public void AFreeSpinLandsOnTheSliceTheServerChoseAndTheWalletHoldsItsTotal()
+    {
+        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port);
+        StepUntil(() => MySocketManager.isUserDataUpdated && WheelOfFortune.Server.isSynced && InAppManager.GetInstance() is { isIAPInitialize: true }, "signed-in menu with the wheel synced");
+        string id = GameProperties.myUID;
+        // Slice 3 of the configured wheel: 100 coins.
+        session.Server.Control("POST", "player", new { id, spinPick = 3 });
+
+        host.Tap("Canvas/MainMenu/BtnSpinWheel");
+        host.Advance(0.5f);
+        host.Tap(Wheel + "/SpinBtn");
+        StepUntil(() => WheelOfFortune.Instance is { bWheelPriceOn: true }, "the win panel");
+
+        var wheel = WheelOfFortune.Instance!;
+        float rest = host.Find(Wheel + "/WheelAmountBase").Transform.LocalRotation;
+        Assert.Equal(1878f, rest, 1);
+        Assert.True(SpinWheelData.freeSpinAngles[3].Holds(rest % 360f));
+        Assert.Equal(100, wheel.PriceWon);
+        Assert.Equal(5100L, (long)Record(id)["nTotalChips"]!);
+        Assert.Equal(5100L, ThirdParties.i!.GetChips());
+        Assert.Equal("100", host.TextOf("Canvas/WheelOfFortune/WheelOfFortunePanel/WheelScreen/WheelSpinCompeleted/Card/WonAmount"));
+        var sent = ((JsonArray)session.Server.Control("GET", "requests")!).Last(r => (string)r!["path"]! == "/spin/free")!;
+        Assert.True((bool)sent["hasAuthorization"]!);
+        Assert.Empty((JsonArray)sent["fieldNames"]!);
+
+        // The 2x pack bought while the win shows: the store credits it, and the shown win is paid once more.
+        host.Tap(Wheel + "/Button_buy");
+        string panel = PurchaseConfirmDialog.RootName + "/Panel";
+        StepUntil(() => host.IsActive(panel), "the confirmation");
+        host.Tap(panel + "/BtnBuy");
+        StepUntil(() => GameProperties.SpinPack == 1, "the pack granted");
+        Assert.Equal(1, (int)Record(id)["eSpinPack"]!);
+        Assert.Equal(100, GameProperties.CHIPStoAdd);
+        Assert.Equal(2, GameManager._obj!.SpinBonusValue);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Collections;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.rewards;
+using Tollaby.Tests.Menu.Online;
+using Tollaby.Tests.Net;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Rewards;
+
+/// <summary>In the real window against the stand-in: the wheel ready, turning, its win, and locked until the next free spin.</summary>
+[Trait("Category", "Render")]
+[Collection(StandInServerCollection.Name)]
+public sealed class WheelWindowTests(StandInServer server) : IDisposable
+{
+    readonly TempDir dir = new();
+    readonly CipherScope cipher = CipherScope.Development();
+    const string Wheel = "Canvas/WheelOfFortune/WheelOfFortunePanel/WheelScreen/MainSpinWheel";
+
+    [Fact]
+    public void TheWheelDrawsReadyTurningWonAndLocked() =>
+        WindowRoad.RunFromStart(60 * 150, WindowRoad.Folder("wheel"), dir.Path, Road, () => OnlineRoad.UseStandIn(server.Origin, server.Port));
+
+    IEnumerator Road(DesktopHost h, WindowRoad road)
+    {
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1800, "login screen")) yield return null;
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in WindowRoad.Until(() => MySocketManager.isUserDataUpdated && WheelOfFortune.Server.isSynced, 1800, "signed in")) yield return null;
+        server.Control("POST", "player", new { id = GameProperties.myUID, spinPick = 11 });
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in road.Shot("menu")) yield return null;
+        road.Tap(GameObject.FindByPath("Canvas/MainMenu/BtnSpinWheel")!);
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        foreach (var _ in road.Shot("ready")) yield return null;
+        road.Tap(GameObject.FindByPath(Wheel + "/SpinBtn")!);
+        foreach (var _ in WindowRoad.Until(() => WheelOfFortune.Instance!.time > 0.6f, 600, "turning")) yield return null;
+        foreach (var _ in road.Shot("spinning")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => WheelOfFortune.Instance is { bWheelPriceOn: true }, 900, "win panel")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in road.Shot("win")) yield return null;
+        Assert.Equal(2000, WheelOfFortune.Instance!.PriceWon);
+        road.Tap(GameObject.FindByPath("Canvas/WheelOfFortune/WheelOfFortunePanel/WheelScreen/WheelSpinCompeleted/Card/BtnCollect")!);
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot("coins-flying")) yield return null;
+        foreach (var _ in WindowRoad.Frames(90)) yield return null;
+        road.Tap(GameObject.FindByPath("Canvas/MainMenu/BtnSpinWheel")!);
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        foreach (var _ in road.Shot("locked")) yield return null;
+    }
+
+    public void Dispose()
+    {
+        cipher.Dispose();
+        dir.Dispose();
+    }
+}
