@@ -131,22 +131,12 @@ public sealed class SelectLobbyUIHandlerSnlPMP : Component
             PlayerSelection.Instance?.ShowInsufficientScreen();
             return;
         }
-        bool startWithSelected = true;
-        if (Gm is { showTryNowThemeOnly: true })
-        {
-            if (GameProperties.selectedTheme != 0 || !Owners.Get<IThemeOffers>().HasTryNowThemes())
+        if (!ButtonHandlerSNL.OfferTryNowBeforeOnlineTable(OnTryNowRVWatched, ClosePMPPopUp, () =>
             {
-                OnSNL_PMP_Play(false, false);
-                return;
-            }
-            startWithSelected = false;
-        }
-        UpdateBackBtnStatus(false);
-        UpdateNextBtnLoader(true);
-        // Without an offer to make the match goes on as if the player had chosen.
-        if (ButtonHandlerSNL._obj is not { } header
-            || !Owners.Get<ITryNowThemeOffer>().ShowTryNowThemePopUp(header, false, () => OnTryNowRVWatched(true, true), startWithSelected))
-            OnTryNowRVWatched(true, true);
+                UpdateBackBtnStatus(false);
+                UpdateNextBtnLoader(true);
+            }))
+            OnSNL_PMP_Play(false, false);
     }
 
     public void OnTryNowRVWatched(bool isToMoveForward, bool isDirectMove)

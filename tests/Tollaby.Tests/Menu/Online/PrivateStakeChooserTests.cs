@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tollaby.core;
@@ -48,9 +49,8 @@ public sealed class PrivateStakeChooserTests : OnlineFixture
         Chooser.OnClickDecrement();
         Assert.Equal((1, 100), (Chooser.selectedLobbyId, Chooser.currEntryAmount));
 
-        // No theme to try in this catalogue: the popup answers at once and the request follows at the end of the frame.
         Chooser.OnClickPlay();
-        Host.Step(2);
+        TryNowRoad.GoOn(Host);
         Assert.True(PrivateRoomManager.instance!.isNewTableCreation);
         Assert.Equal((100L, 1), (Gm.ENTRY_AMOUNT, Gm.potNumber));
         var payload = LastRequest();
