@@ -114,6 +114,8 @@ public static partial class MainMenuScene
         list.RectTransform!.Centre(0, -30, 460, 560);
         var layout = list.AddComponent<VerticalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;
+        // The option buttons keep their own size; the group only stacks them.
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
         popup.layoutGroup = layout;
 
         var coins = Option(list.Transform, "BtnCoinOrGem", UiKit.Green, popup.OnClickCoinOrGemBtn, out var coinsText);

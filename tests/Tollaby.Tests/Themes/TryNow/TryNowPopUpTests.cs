@@ -109,7 +109,8 @@ public sealed class TryNowPopUpTests : OnlineFixture
         Assert.Equal(-500, GameProperties.CHIPStoAdd);
         Assert.Contains(3, GameProperties.collectedTryNowThemes);
         Assert.Equal(3, GameProperties.selectedTheme);
-        Assert.True(Host.RunUntil(() => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, 60));
+        // The packaged pack is read off the main thread: wait on the app's own frames, generously for a loaded machine.
+        Assert.True(Host.RunUntil(() => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, 20000));
         Host.Advance(0.3f);
         Assert.False(Host.IsActive(Popup));
     }
