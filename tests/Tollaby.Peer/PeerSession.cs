@@ -311,6 +311,8 @@ public sealed partial class PeerSession : IDisposable
     static void SelectTheme(int id)
     {
         GameProperties.selectedTheme = id;
+        // Owned, so the try-now popup before the table goes on with it.
+        if (Tollaby.net.MySocketManager.instance is { } hub && !hub.collectedThemeList.Contains(id)) hub.collectedThemeList.Add(id);
         GameProperties.DownloadedBoards = ["boardpack" + id];
         GameProperties.DownloadedDice = ["dicepack" + id];
         Tollaby.themes.AssetBundleManager.GetInstance()?.boardHandler?.CheckDownloadedThemes();

@@ -37,8 +37,26 @@ public partial class ButtonHandlerSNL
         var gm = GameManager._obj;
         bool onlyOffer = gm?.showTryNowThemeOnly == true;
         if (!Owners.Get<IThemeOffers>().HasTryNowThemes() || (onlyOffer && GameProperties.selectedTheme > 0)
-            || !Owners.Get<ITryNowThemeOffer>().ShowTryNowThemePopUp(this, true, next, !onlyOffer))
+            || !Owners.Get<ITryNowThemeOffer>().ShowTryNowThemePopUp((forward, _) => { if (forward) next(); }, true, true, false, null, null, !onlyOffer))
             next();
+    }
+
+    /// <summary>
+    /// The try-now offer before an online table, after <paramref name="showBusy"/>; false when Play goes straight on
+    /// (try-now only, with a theme selected or none to offer). Without a popup in the scene the answer is "go on".
+    /// </summary>
+    public static bool OfferTryNowBeforeOnlineTable(Action<bool, bool> answer, Action onlineBack, Action showBusy)
+    {
+        bool startWithSelected = true;
+        if (GameManager._obj is { showTryNowThemeOnly: true })
+        {
+            if (GameProperties.selectedTheme != 0 || !Owners.Get<IThemeOffers>().HasTryNowThemes()) return false;
+            startWithSelected = false;
+        }
+        showBusy();
+        if (!Owners.Get<ITryNowThemeOffer>().ShowTryNowThemePopUp(answer, true, false, true, null, onlineBack, startWithSelected))
+            answer(true, true);
+        return true;
     }
 
     public void OnClickFBLogout()

@@ -22,8 +22,6 @@ public interface IPrivateRooms
 {
     /// <summary>The private invitations panel closes.</summary>
     void HidePrivateInvitationsPanel();
-    /// <summary>The private stake panel's Play.</summary>
-    void PrivateStakePlay();
 }
 
 // Online play entry: the play-online and stand-by buttons, the entry checks, the game-mode choice and
@@ -44,6 +42,7 @@ public partial class ButtonHandlerSNL
     /// <summary>The public mode toggles, by the stored toggle index.</summary>
     public List<Toggle?> ompModeToggles = new();
     public SelectLobbyUIHandlerSnlOMP? selectLobbyUIHandlerSnlOMP;
+    public SelectLobbyUIHandlerSnlPMP? selectLobbyUIHandlerSnlPMP;
 
     static ISocialPanels Social => Owners.Get<ISocialPanels>();
     static IPrivateRooms PrivateRooms => Owners.Get<IPrivateRooms>();
@@ -243,7 +242,7 @@ public partial class ButtonHandlerSNL
                 int mode = config.pmp.modes[0];
                 GameProperties.PmpModeSelectionToggleIndex = mode;
                 GameProperties.GAME_MODE = mode;
-                PrivateRooms.PrivateStakePlay();
+                selectLobbyUIHandlerSnlPMP?.OnClickPlay();
                 return;
             }
             foreach (var t in PrivateRoomManager.instance?.tglGrpMode?.Toggles ?? [])

@@ -17,7 +17,12 @@ public partial class ButtonHandlerSNL : IPreMatchHeader
     List<Toggle> IPreMatchHeader.compPlayersToggles => compPlayersToggles;
 
     bool IPreMatchHeader.OfferTryNowTheme(bool local, Action onBack, bool offerAll) =>
-        Owners.Get<ITryNowThemeOffer>().ShowTryNowThemePopUp(this, local, onBack, offerAll);
+        Owners.Get<ITryNowThemeOffer>().ShowTryNowThemePopUp((forward, _) =>
+        {
+            if (!forward) return;
+            if (local) ShowBoardSelectionLMP();
+            else ShowBoardSelectionComp();
+        }, false, true, false, onBack, null, offerAll);
 
     void IPreMatchHeader.LeavePreMatchFlow() => Owners.Get<IPreMatchExit>().OnLeavePreMatchFlow();
 

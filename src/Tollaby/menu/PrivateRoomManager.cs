@@ -112,6 +112,11 @@ public sealed partial class PrivateRoomManager : Component
         }
         StopCreateRoomButtonLoader();
         selectedLobbyId = 1;
+        if (ButtonHandlerSNL._obj?.selectLobbyUIHandlerSnlPMP is { } chooser)
+        {
+            chooser.SetLobbyData(true);
+            chooser.CheckIncDecButtonStatus();
+        }
         OnCreateRoomPanelBtn();
         ShowSelectedLobby();
         OnClickToken(Gm?.TOKEN_SELECTED ?? 0);

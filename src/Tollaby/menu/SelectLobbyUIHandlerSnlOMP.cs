@@ -194,22 +194,12 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
             PlayerSelection.Instance?.ShowInsufficientScreen();
             return;
         }
-        bool startOnSelected = true;
-        if (gm is { showTryNowThemeOnly: true })
-        {
-            if (GameProperties.selectedTheme != 0 || !Owners.Get<IThemeOffers>().HasTryNowThemes())
+        if (!ButtonHandlerSNL.OfferTryNowBeforeOnlineTable(OnTryNowRVWatched, CloseOMPPopUp, () =>
             {
-                OnSNL_OMP_Play();
-                return;
-            }
-            startOnSelected = false;
-        }
-        UpdateBackBtnStatus(false);
-        UpdateNextBtnLoader(true);
-        // Without an offer to make the popup answers at once, as if the player went on.
-        if (ButtonHandlerSNL._obj is not { } header
-            || !Owners.Get<ITryNowThemeOffer>().ShowTryNowThemePopUp(header, false, () => OnTryNowRVWatched(true, true), startOnSelected))
-            OnTryNowRVWatched(true, true);
+                UpdateBackBtnStatus(false);
+                UpdateNextBtnLoader(true);
+            }))
+            OnSNL_OMP_Play();
     }
 
     /// <summary>The try-now popup's answer: closed (stay on the panel) or go on to the join after this frame.</summary>

@@ -78,6 +78,12 @@ public static partial class MainMenuScene
         var create = UiKit.Node("CreatePanel", box);
         create.RectTransform!.Centre(0, -215, 600, 420);
         rooms.newCreateRoomPanel = create;
+        // The configured private stakes, played from the mode box when only one private mode is offered.
+        // It sits on the always-active root so an accepted invitation finds it ready with the panel shut.
+        var chooser = rooms.GameObject.AddComponent<SelectLobbyUIHandlerSnlPMP>();
+        chooser.modeSelectionBackBtn = close.GameObject;
+        header.selectLobbyUIHandlerSnlPMP = chooser;
+        chooser.GameObject.AddComponent<SelectLobbyUIHandlerSnlPMPParent>().selectLobbyUIHandlerSnlPMP = chooser;
         var stake = UiKit.Picture(create.Transform, "Stake", UiKit.Art("panel"), Color.White, 0, 90, 300, 150, sliced: true, border: 0.7f);
         rooms.currLobbyBGImg = stake;
         UiKit.SetTerm(UiKit.Text(stake.Transform, "Entry", "", 26, Color.White, 0, 40, 280, 40, bold: true), "Entry:", TextStyle.Bold);

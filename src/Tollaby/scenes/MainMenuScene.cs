@@ -76,6 +76,7 @@ public static partial class MainMenuScene
         header.localPlayersSetup = PreMatchPopups.Build(c, header);
         BuildOnline(c, header, menu);
         SevenUpDownScene.Build(c, miniGameEntry);
+        BuildTryNowPopUp(c);
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
         queue.AddComponent<PopupUIHandler>();

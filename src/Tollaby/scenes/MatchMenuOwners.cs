@@ -2,6 +2,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.snl;
+using Tollaby.themes;
 
 namespace Tollaby.scenes;
 
@@ -16,8 +17,9 @@ public static class MatchMenuOwners
         services.Register<IMatchWinnerText>(answers);
         services.Register<ISupportMail>(answers);
         services.Register<IPrivateInviteJoin>(answers);
+        services.Register<ITryNowThemeOffer>(new TryNowOffer());
         var pending = new PendingMatchFeatures();
-        services.Register<ITryNowThemeOffer>(pending);
+        services.Register<IThemeCollectionUnlock>(pending);
         services.Register<IGiftScreen>(new GiftScreenState());
         services.Register<ISkipTurnNotice>(pending);
         services.Register<IChallengeNotice>(pending);
@@ -47,5 +49,17 @@ public sealed class MatchMenuAnswers : IPreMatchExit, IGameDataLanguage, IMatchW
         if (ButtonHandlerSNL._obj is not { } header) return;
         header.internal_DynamicMsgCode = WinnerTextCode;
         header.ChangeDynamicText(term);
+    }
+}
+
+/// <summary>The try-now popup of the scene loaded now; a scene without one has no offer to make.</summary>
+public sealed class TryNowOffer : ITryNowThemeOffer
+{
+    public bool ShowTryNowThemePopUp(Action<bool, bool> callback, bool isDirect, bool isToShowBanner, bool isOnlineMode,
+        Action? boardSelCallback, Action? onlineModeCallback, bool startWithSelected)
+    {
+        if (TryNowThemePopUp.instance is not { IsDestroyed: false } popup) return false;
+        popup.ShowPopUp(callback, isDirect, isToShowBanner, isOnlineMode, boardSelCallback, onlineModeCallback, startWithSelected);
+        return true;
     }
 }

@@ -5,21 +5,23 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.snl;
 using Tollaby.store;
+using Tollaby.themes;
 
 namespace Tollaby.scenes;
 
 /// <summary>
-/// The match and pre-match questions whose features this build does not have yet: the try-now theme offer, the skip-turn
+/// The match and pre-match questions whose features this build does not have yet: the theme collection's unlock screen, the skip-turn
 /// tip and the challenge notification (none opens yet), and the themes' match layout
 /// records until the board and dice packs carry them. Each logs what was
 /// asked or answers that there is nothing; building a feature replaces its registration and deletes
 /// its members here.
 /// </summary>
-public sealed class PendingMatchFeatures : ITryNowThemeOffer, ISkipTurnNotice, IChallengeNotice, IMatchThemeRecords
+public sealed class PendingMatchFeatures : IThemeCollectionUnlock, ISkipTurnNotice, IChallengeNotice, IMatchThemeRecords
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
-    public bool ShowTryNowThemePopUp(IPreMatchHeader menu, bool local, Action next, bool startOnSelected) => false;
+    // The theme collection comes with its own screen.
+    public void ShowMissionQuestPopupUnlock(int themeId) => NoOwner("Theme collection (unlock of theme " + themeId + ")");
 
     // The skip-turn notice comes with the one-shot tips.
     public bool isSkipTurnPopupOn => false;

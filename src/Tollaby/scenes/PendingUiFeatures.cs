@@ -40,7 +40,6 @@ public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFe
     public void HideChallengeNotification() => NoOwner("Challenge notification");
 
     public void HidePrivateInvitationsPanel() => NoOwner("Private invitations panel");
-    public void PrivateStakePlay() => NoOwner("Private stake panel");
 
 
     public bool IsForceCleanRequired() => false;

@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.menu;
@@ -56,12 +57,16 @@ public sealed class MenuArtTests : MenuFixture
         Assert.DoesNotContain(Kept(), f => boards.Any(b => f.Contains(b.Sprite!.ContentHash!, StringComparison.Ordinal)));
 
         Host.Tap("Canvas/MainMenu/BtnLocal");
+
+        TryNowRoad.GoOn(Host);
         Host.Advance(0.5f);
         AssertDrawnAndKept(PreMatchPopups.LocalPopup);
         Host.PressBack();
         Host.Advance(0.5f);
 
         Host.Tap("Canvas/MainMenu/BtnVsComputer");
+
+        TryNowRoad.GoOn(Host);
         Host.Advance(0.5f);
         AssertDrawnAndKept(PreMatchPopups.BoardPanel);
         Header.Btn_BoardSelect_Clicked();

@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Numerics;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -227,6 +228,7 @@ public sealed class MenuButtonTests : MenuFixture
     public void VsComputerGoesThroughTheBoardAndSeatPopupsIntoAFourSeatMatch()
     {
         Host.Tap("Canvas/MainMenu/BtnVsComputer");
+        TryNowRoad.GoOn(Host);
         Host.Advance(0.5f);
         Assert.True(BoardSelectionManager.Instance!.b_boardSelectionOn);
         Assert.True(GameManager._obj!.b_isComVsMe);
@@ -245,6 +247,7 @@ public sealed class MenuButtonTests : MenuFixture
     public void PassAndPlayOpensTheLocalPlayersFirst()
     {
         Host.Tap("Canvas/MainMenu/BtnLocal");
+        TryNowRoad.GoOn(Host);
         Host.Advance(0.5f);
         Assert.True(Header.localPlayersSetup!.IsActiveAndEnabled);
         Assert.True(GameManager._obj!.is234SNL_LocalPlayerSelectionScreenOn);

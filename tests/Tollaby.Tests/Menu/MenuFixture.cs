@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using Orvexa.Localization;
 using Tollaby.ads;
 using Tollaby.core;
@@ -97,6 +98,7 @@ public abstract class MenuFixture : BootFixture
     protected void StartComputerMatch(int players)
     {
         Host.Tap("Canvas/MainMenu/BtnVsComputer");
+        TryNowRoad.GoOn(Host);
         Host.Advance(0.5f);
         Header.Btn_BoardSelect_Clicked();
         Host.Advance(0.5f);

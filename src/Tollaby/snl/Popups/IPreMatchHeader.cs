@@ -23,14 +23,15 @@ public interface IPreMatchHeader
     void LeavePreMatchFlow();
 }
 
-/// <summary>The try-now theme offer of the pre-match flow.</summary>
+/// <summary>The try-now theme popup of the scene.</summary>
 public interface ITryNowThemeOffer
 {
     /// <summary>
-    /// Opens the offer (the header, local match, what follows it, start on the selected theme); false when
-    /// there is no offer to make, and the caller goes on itself.
+    /// Opens the popup, which answers (go on, direct) once, or calls the online-back action when a page leads to
+    /// the unlock screen; false when the scene has no popup, and the caller goes on itself.
     /// </summary>
-    bool ShowTryNowThemePopUp(IPreMatchHeader menu, bool local, Action next, bool startOnSelected);
+    bool ShowTryNowThemePopUp(Action<bool, bool> callback, bool isDirect, bool isToShowBanner, bool isOnlineMode,
+        Action? boardSelCallback, Action? onlineModeCallback, bool startWithSelected);
 }
 
 /// <summary>The main menu's reaction to leaving the pre-match flow (video offers, menu ads).</summary>

@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
@@ -103,6 +104,7 @@ public sealed class MenuBackKeyTests : MenuFixture
         else
         {
             Header.Btn_234Player_BoardPopup_Clicked();
+            TryNowRoad.GoOn(Host);
             Host.Advance(0.3f);
             field = Header.localPlayersSetup!.fields[0];
             open = () => Header.localPlayersSetup!.IsActiveAndEnabled;

@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -39,6 +40,8 @@ public sealed class HindiTextsTests : MenuFixture
         Host.Step();
 
         Host.Tap("Canvas/MainMenu/BtnVsComputer");
+
+        TryNowRoad.GoOn(Host);
         Host.Advance(0.5f);
         Header.Btn_BoardSelect_Clicked();
         Host.Advance(0.5f);

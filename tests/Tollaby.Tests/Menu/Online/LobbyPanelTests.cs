@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Tollaby.core;
@@ -106,6 +107,7 @@ public sealed class LobbyPanelTests : OnlineFixture
         Assert.Equal(on, Host.IsActive(Panel + "/BotSelection"));
         if (tapped is not null) Host.Tap(Panel + "/BotSelection/" + tapped);
         Host.Tap(Panel + "/BtnPlay");
+        TryNowRoad.GoOn(Host);
         Host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
         var join = Decrypt(Socket.Emits.Single(e => e.EventName == MySocketManager.PublicRoomEvent));
         Assert.Equal(sent, join.TryGetProperty("BT", out var bt) ? bt.GetInt32() : null);

@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
@@ -113,7 +114,8 @@ public sealed class OnlineEntryTests : OnlineFixture
         }
         Assert.Equal(mode, GameProperties.GAME_MODE);
         Assert.Equal(index, isPrivate ? GameProperties.PmpModeSelectionToggleIndex : GameProperties.OmpModeSelectionToggleIndex);
-        Assert.Equal(privatePlay, Seen.Contains("PrivatePlay"));
+        // One private mode plays the private stake chooser, which offers a theme first.
+        Assert.Equal(privatePlay, Tollaby.themes.TryNowThemePopUp.instance!.GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -141,7 +143,7 @@ public sealed class OnlineEntryTests : OnlineFixture
         Host.Tap("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlus");
         Assert.Equal((500L, 3), (Gm.ENTRY_AMOUNT, Gm.potNumber));
         Host.Tap("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay");
-        Host.Step(2);
+        TryNowRoad.GoOn(Host);
         Assert.True(Header.b_isPlayerSearching);
         Assert.True(Host.IsActive(Search));
         Assert.False(Stakes.IsOpen);

@@ -20,13 +20,12 @@ namespace Tollaby.Tests.Menu.Online;
 /// </summary>
 public abstract class OnlineFixture : MenuFixture
 {
-    /// <summary>The conduct summary shows; the private stake panel's Play is recorded.</summary>
+    /// <summary>The conduct summary shows and is recorded.</summary>
     sealed class Recorders(List<string> seen) : ISocialPanels, IPrivateRooms
     {
         public bool ShowConductSummary() { seen.Add("Conduct"); return true; }
         public void HideChallengeNotification() { }
         public void HidePrivateInvitationsPanel() { }
-        public void PrivateStakePlay() => seen.Add("PrivatePlay");
     }
 
     protected readonly List<FakeSocketTransport> Sockets = new();

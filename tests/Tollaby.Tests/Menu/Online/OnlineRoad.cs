@@ -75,6 +75,7 @@ internal static class OnlineRoad
         host.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnNext");
         host.Advance(0.4f);
         host.Tap("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay");
+        TryNowRoad.GoOn(host);
         host.Step();
         Assert.True(host.IsActive("Canvas/SearchPlayerScreen"));
         Assert.True(MainMenuSNL.instance!.canGoBack);

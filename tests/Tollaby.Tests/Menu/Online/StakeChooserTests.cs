@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Text.Json.Nodes;
 using Tollaby.core;
 using Tollaby.menu;
@@ -43,6 +44,7 @@ public sealed class StakeChooserTests : OnlineFixture
         Assert.Equal(firstOffered, Host.IsActive(Panel + "/BtnMinus"));
 
         Host.Tap(Panel + "/BtnPlay");
+        TryNowRoad.GoOn(Host);
         Host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
         var join = Decrypt(Socket.Emits.Single(e => e.EventName == MySocketManager.PublicRoomEvent));
         Assert.Equal("2", join.GetProperty("iLobbyId").GetString());
@@ -60,6 +62,7 @@ public sealed class StakeChooserTests : OnlineFixture
         Assert.Equal(1000, Gm.ENTRY_AMOUNT);
         Assert.Equal(playable, Host.IsActive(Panel + "/BtnPlay"));
         Header.selectLobbyUIHandlerSnlOMP!.OnClickPlay();
+        TryNowRoad.GoOn(Host);
         Host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
         Assert.Equal(playable ? 1 : 0, EmitCount(MySocketManager.PublicRoomEvent));
     }
@@ -78,7 +81,7 @@ public sealed class OneStakeTableTests : OnlineFixture
         Assert.Equal("Entry: 05", Host.TextOf("Canvas/PlayerSelection/Panel/LobbyPanel/EntryAmount"));
         Assert.Equal("Prize: 10", Host.TextOf("Canvas/PlayerSelection/Panel/LobbyPanel/WinAmount"));
         Host.Tap("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay");
-        Host.Step(2);
+        TryNowRoad.GoOn(Host);
         Assert.True(Header.b_isPlayerSearching);
         Assert.Equal((5L, 1), (Gm.ENTRY_AMOUNT, Gm.potNumber));
     }

@@ -49,6 +49,7 @@ public sealed class OnlineUndoRoadTests : IDisposable
         app.WaitActive("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay", 10);
         app.Sleep(0.4);
         app.Tap("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay");
+        TryNowRoad.GoOn(app);
 
         // The opponent sits at the app's table.
         JsonNode? table = null;

@@ -35,6 +35,7 @@ static class TableRoad
         p.WaitActive(StakePlay, 10);
         p.Sleep(0.4);
         p.Tap(StakePlay);
+        TryNowRoad.GoOn(p);
         p.WaitActive(SearchScreen, 5);
     }
 

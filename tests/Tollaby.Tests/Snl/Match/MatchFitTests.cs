@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Numerics;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -76,6 +77,7 @@ public sealed class MatchFitTests() : MatchFixture(pastAgeGate: true)
         Host.Tap(GameObject.FindAllOfType<Button>().First(b => b.GameObject.Name == "ContinueButton" && b.IsActiveAndEnabled).GameObject);
         Host.Advance(0.5f);
         Host.Tap("Canvas/MainMenu/BtnLocal");
+        TryNowRoad.GoOn(Host);
         Host.Advance(0.3f);
         const string popup = "Canvas/PreMatchPopups/" + PreMatchPopups.LocalPopup;
         Host.Tap(popup + "/Count6");

@@ -1,0 +1,83 @@
+using System.Collections;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+using Tollaby.snl;
+using Tollaby.Tests.Support;
+using Tollaby.themes;
+
+namespace Tollaby.Tests.Themes.TryNow;
+
+/// <summary>The try-now popup in the real window before a computer match: three themes, the try-me panel, the fetch, and the match with the tried theme.</summary>
+[Trait("Category", "Render")]
+public sealed class TryNowWindowTests : IDisposable
+{
+    readonly TempDir dir = new();
+
+    public void Dispose() => dir.Dispose();
+
+    [Fact]
+    public void ThePopupItsPanelAndATriedThemeDraw()
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        var options = new DesktopHostOptions { MaxFrames = 60 * 90, Device = DeviceProfile.ByName("tablet")! };
+        var (road, failures) = WindowRoad.Run(options, WindowRoad.Folder("try-now"), h =>
+        {
+            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            GameProperties.IsShownAgeScreen = true;
+            GameProperties.Language_Panel_Flag = 1;
+            GameProperties.PLAYER_NAME = "Asha";
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        }, Road);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        road.AssertShotsDrawn();
+    }
+
+    static IEnumerator Road(DesktopHost h, WindowRoad road)
+    {
+        foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance is { IsStarted: true }, 1800, "menu")) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        LoginScreen.Close();
+        ThirdParties.i?.SetChips(5000);
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        road.Tap(WindowRoad.Named("BtnVsComputer"));
+        foreach (var _ in WindowRoad.Until(() => TryNowThemePopUp.instance is { } p && p.GameObject.ActiveInHierarchy, 120, "the try-now popup")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        var popup = TryNowThemePopUp.instance!;
+        foreach (var _ in road.Shot("popup-default")) yield return null;
+        popup.OnClickNextBtn();
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot("popup-jungle")) yield return null;
+        popup.OnClickNextBtn();
+        popup.OnClickNextBtn();
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot("popup-candy")) yield return null;
+        road.Tap(WindowRoad.Named("BtnTryMe"));
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot("try-me-panel")) yield return null;
+        popup.OnClickTryMeBackBtn();
+        // The fetch's progress as the button shows it while a pack is on its way.
+        var button = popup.tryNowThemeItems[popup.themeIndex].tryNowBtn!;
+        button.selectObj?.SetActive(false);
+        button.btnTryMeObj?.SetActive(false);
+        button.DownloadProgress(0.6f);
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+        foreach (var _ in road.Shot("download-progress")) yield return null;
+        popup.OnClickPrevBtn();
+        popup.OnClickPrevBtn();
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+        // Jungle, tried for free: the pack loads and the board popup follows.
+        road.Tap(WindowRoad.Named("BtnTryMe"));
+        foreach (var _ in WindowRoad.Until(() => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, 600, "the board popup")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        ButtonHandlerSNL._obj!.Btn_BoardSelect_Clicked();
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        ButtonHandlerSNL._obj.Btn_CompVsMe_2or4Playerss(2);
+        ButtonHandlerSNL._obj.OnClickBtn_Next_Comp2r4playr();
+        foreach (var _ in WindowRoad.Until(() => GameControllerSNL._obj is { bIsGameStarted: true }, 1200, "the computer match")) yield return null;
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+        foreach (var _ in road.Shot("match-with-jungle")) yield return null;
+    }
+}
