@@ -136,6 +136,7 @@ public partial class ButtonHandlerSNL
                 if (p == n - 8 && noAds) { child.SetActive(false); Owners.Get<IMenuPanels>().HideNoAdsButton(); }
             }
             googleLoginBtn?.SetActive(false);
+            settingsPanelBtn?.SetActive(false);
         }
         else
         {
@@ -150,11 +151,23 @@ public partial class ButtonHandlerSNL
                 if (p == n - 8 && (Owners.Get<INetToolkit>().IsLowerEnd() || noAds)) { child.SetActive(false); Owners.Get<IMenuPanels>().HideNoAdsButton(); }
             }
             googleLoginBtn?.SetActive(true);
+            settingsPanelBtn?.SetActive(true);
             Language_Select_Box?.SetActive(false);
         }
         b_isSettingOpen = !b_isSettingOpen;
         Invoke(nameof(CanClickSetting), CanClickSetting, 1f);
     }
+
+    /// <summary>The settings panel and its opener on the open fly-out.</summary>
+    public GameObject? settingsPanel, settingsPanelBtn;
+
+    public void OnClickSettingsPanel()
+    {
+        if (!Tapped()) return;
+        settingsPanel?.SetActive(true);
+    }
+
+    public void OnClickSettingsClose() => settingsPanel?.SetActive(false);
 
     /// <summary>Closes the fly-out from its back button (or the back key).</summary>
     public void HideSettingButtons()
@@ -177,6 +190,7 @@ public partial class ButtonHandlerSNL
         }
         backButtonSetting?.SetActive(false);
         googleLoginBtn?.SetActive(false);
+        settingsPanelBtn?.SetActive(false);
         b_isSettingOpen = false;
         Invoke(nameof(CanClickSeeting), CanClickSeeting, 0.5f);
     }

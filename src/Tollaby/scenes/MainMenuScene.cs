@@ -77,9 +77,10 @@ public static partial class MainMenuScene
         BuildOnline(c, header, menu);
         SevenUpDownScene.Build(c, miniGameEntry);
         BuildTryNowPopUp(c);
+        header.settingsPanel = BuildSettingsPanel(c).GameObject;
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
-        queue.AddComponent<PopupUIHandler>();
+        queue.AddComponent<PopupUIHandler>().deleteUserPopup = BuildDeleteUserPopup(c);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
         MainMenuSceneNotices.Build(header);
@@ -332,6 +333,13 @@ public static partial class MainMenuScene
         google.OnClick.AddListener(googleButton.OnClickBtnSignInOut);
         google.GameObject.SetActive(false);
         header.googleLoginBtn = google.GameObject;
+        // The settings panel's opener shows with the open fly-out, above the privacy policy.
+        var more = UiKit.Button(parent, "BtnSettingsPanel", UiKit.Header, 0, 0, 220, 72, out var moreText, 26);
+        more.RectTransform!.AtBottom(-282 + 512, BarHeight + RowAbove + 84);
+        UiKit.SetTerm(moreText, "Settings", TextStyle.Bold);
+        more.OnClick.AddListener(header.OnClickSettingsPanel);
+        more.GameObject.SetActive(false);
+        header.settingsPanelBtn = more.GameObject;
         // n - 6 to n - 1: captions of the four entries, support mail and the privacy policy.
         string[] captions = ["Sound", "Music", "Share", "Rate Us"];
         for (int i = 0; i < captions.Length; i++)

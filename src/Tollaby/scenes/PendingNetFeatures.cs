@@ -7,19 +7,18 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// The owner of what the hub and the session ask of features the desktop app does not have yet:
-/// account deletion, social (buddies, invitations, push
+/// social (buddies, invitations, push
 /// challenges, leaderboard), missions and the wheel, theme packs, the IP-country
 /// lookup, and the menu panels a login reply refreshes. Each member logs what was asked or gives
 /// the value the app assumes without the feature; a feature once built registers its own owner and
 /// its members leave this class.
 /// </summary>
-public class PendingNetFeatures : IAccountDeletion, ISocialState,
+public class PendingNetFeatures : ISocialState,
     IRewardsState, IThemePacks, IIpTracker, IMenuPanels
 {
     public void Register()
     {
         var s = Run.Current.Services;
-        s.Register<IAccountDeletion>(this);
         s.Register<ISocialState>(this);
         s.Register<IRewardsState>(this);
         s.Register<IThemePacks>(this);
@@ -28,16 +27,6 @@ public class PendingNetFeatures : IAccountDeletion, ISocialState,
     }
 
     static void NotYet(string what) => Log.Info("PendingNetFeatures: " + what + " has no owner yet");
-
-    // ---- Account deletion ----
-    public virtual bool IsDeleteRevokePending() => false;
-    public virtual void ClearDeleteRevoke() => NotYet("account-deletion revoke");
-    public virtual bool IsDeletePopupShown() => false;
-    public virtual void ShowDeletePopup() => NotYet("account-deletion popup");
-    public virtual void HideDeletePopup() => NotYet("account-deletion popup");
-    // Nothing logs out by a deletion before the deletion exists.
-    public virtual bool IsDeleteLogoutFire() => false;
-    public virtual void ClearDeleteLogoutFire() { }
 
     // ---- Social ----
     public virtual void EmitGetPrivateInvitationsCounter() => NotYet("private-invitation counter");

@@ -36,6 +36,7 @@ public static class RunLongObjects
         AdOverlay.Create();
         new GameObject("ThirdParties").AddComponent<ThirdParties>();
         CreateGameManager();
+        new GameObject("DeleteUserHandler").AddComponent<Tollaby.net.DeleteUserHandler>();
         RoomScreens.RegisterOwners();
     }
 

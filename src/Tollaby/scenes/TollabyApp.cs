@@ -109,6 +109,7 @@ public static class TollabyApp
         new NetToolkitOwner().Register();
         new SignInOwners().Register();
         new PendingNetFeatures().Register();
+        new AccountDeletionOwners().Register();
         CreateSignInManagers();
     }
 

@@ -140,9 +140,8 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
     let status = 200;
     if (record && record.deletionScheduled) {
       if (!revoke) return { status: 418 };
-      // A revoke login takes the deletion back; the app treats 201 as "revoked".
+      // A revoke login takes the deletion back: the same account answers 200.
       record.deletionScheduled = false;
-      status = 201;
     }
     if (!record) {
       record = newRecord(kind, fields);
@@ -278,7 +277,22 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
     if (scl !== null && scl > 0) r.SCL += scl;
   }
 
+  /** A deletion request: the account is marked and its sessions end. */
+  function scheduleDeletion(record) {
+    record.deletionScheduled = true;
+    for (const [key, id] of [...sessions]) if (id === record._id) sessions.delete(key);
+  }
+
+  /** The grace period is over: scheduled accounts and their sign-ins are gone, so a later login makes a new one (201). */
+  function finishDeletions() {
+    const gone = [...accounts.values()].filter(r => r.deletionScheduled).map(r => r._id);
+    for (const id of gone) accounts.delete(id);
+    for (const [key, id] of [...identities]) if (gone.includes(id)) identities.delete(key);
+    return gone;
+  }
+
   return {
+    scheduleDeletion, finishDeletions,
     login, byToken, addXp, chipsVideoState, chipsLadder, loginReply, profileReply, purchaseState, applyProfile, lastGameText, save,
     get: id => accounts.get(id) ?? null,
     all: () => [...accounts.values()],

@@ -53,6 +53,6 @@ module.exports = [
   { method: 'POST', path: '/report/clearCustomMsg', handle: account((ctx, r) => { r.sCustomMessage = ''; return ok; }) },
   {
     method: 'DELETE', path: '/report/delete',
-    handle: account((ctx, r) => { r.deletionScheduled = true; return { status: 200, json: { eStatus: -1 } }; }),
+    handle: account(({ state }, r) => { state.accounts.scheduleDeletion(r); return { status: 200, json: { eStatus: -1 } }; }),
   },
 ];

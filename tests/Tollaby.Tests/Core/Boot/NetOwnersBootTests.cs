@@ -35,7 +35,7 @@ public sealed class NetOwnersBootTests : BootFixture
     [Fact]
     public void TheStandInSaysWhatWasAskedOfAFeatureNotBuiltYet()
     {
-        new PendingNetFeatures().ShowDeletePopup();
-        Assert.Contains("PendingNetFeatures: account-deletion popup has no owner yet", Logged.All);
+        new PendingNetFeatures().TrackIPAddress();
+        Assert.Contains("PendingNetFeatures: IP tracking has no owner yet", Logged.All);
     }
 }

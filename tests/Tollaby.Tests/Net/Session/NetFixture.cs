@@ -35,6 +35,7 @@ public abstract class NetFixture : CoreFixture
     protected MySocketManager Hub = null!;
     protected readonly RecordingOwners Owned;
     protected readonly RecordingFeatures Pending;
+    protected readonly RecordingDeletion Deletion;
     protected readonly RecordingToolkit Toolkit;
     protected readonly RecordingAds Ads;
     protected SnlTableClient Table = null!;
@@ -67,6 +68,8 @@ public abstract class NetFixture : CoreFixture
         Owned.Register();
         Pending = new RecordingFeatures(this);
         Pending.Register();
+        Deletion = new RecordingDeletion(this);
+        Deletion.Register();
         var signIns = new RecordingSignIns(this);
         Owners.Set<IFacebookSignIn>(signIns);
         Owners.Set<IGoogleProfile>(signIns);
@@ -166,15 +169,21 @@ public abstract class NetFixture : CoreFixture
     /// <summary>The stand-in for features not built yet, with the calls the hub and the session make recorded.</summary>
     protected sealed class RecordingFeatures(NetFixture f) : PendingNetFeatures
     {
-        public bool RevokePending;
         public bool ChallengeViaPush;
 
-        public override bool IsDeleteRevokePending() => RevokePending;
         public override bool IsChallengeAcceptedViaPush() => ChallengeViaPush;
-        public override void ShowDeletePopup() => f.Calls.Add("ShowDeletePopup");
         public override void EmitGetPrivateInvitationsCounter() => f.Calls.Add("InvitationCounter");
         public override void AcceptChallengeViaPush() => f.Calls.Add("AcceptChallengeViaPush");
         public override void TrackIPAddress() => f.Calls.Add("TrackIPAddress");
+    }
+
+    /// <summary>The account deletion's flags, with the popup requests recorded.</summary>
+    protected sealed class RecordingDeletion(NetFixture f) : Tollaby.scenes.AccountDeletionOwners
+    {
+        public bool RevokePending;
+
+        public override bool IsDeleteRevokePending() => RevokePending;
+        public override void ShowDeletePopup() => f.Calls.Add("ShowDeletePopup");
     }
 
     /// <summary>The Facebook sign-in and the Google picture, recorded.</summary>

@@ -41,7 +41,7 @@ public sealed class SessionCheckTests : NetFixture
     {
         StoreGuestLogin(token: "");
         GameProperties.GuestLoginStatus = 1;
-        Pending.RevokePending = true;
+        Deletion.RevokePending = true;
         Hub.isGlobalReconnecting = true;
         Session.CheckAuthToken(false);
         Assert.True(Owned.IsSelfLoggedOut());
@@ -75,7 +75,7 @@ public sealed class GuestLoginTests : NetFixture
     public void TheGuestBodyHasItsMembersInOrder(string fcm, bool revoke, string[] members)
     {
         GameProperties.FCMDeviceToken = fcm;
-        Pending.RevokePending = revoke;
+        Deletion.RevokePending = revoke;
         Session.LoginWithGuestToServer();
         var r = Assert.Single(Sent("/login/guest"));
         Assert.Equal("POST", r.Method);

@@ -116,16 +116,28 @@ public sealed class StandInAccountTests : IDisposable
     }
 
     [Fact]
-    public void ADeletedAccountAnswers418UntilARevokeLogin()
+    public void ADeletedAccountEndsItsSessionsAndAnswers418UntilARevokeLoginBringsItBack()
     {
         var (id, token) = s.Guest("device-3");
         var deleted = s.Rest("DELETE", "/report/delete", token);
         Assert.Equal((200, -1), (deleted.Status, deleted.Json.Int("eStatus")));
+        Assert.Equal(401, s.Rest("GET", "/player/profile", token).Status);
 
         Assert.Equal(418, s.Login("/login/guest", ("did", "device-3")).Status);
         var revoked = s.Login("/login/guest", ("did", "device-3"), ("revoke", "1"));
-        Assert.Equal((201, id), (revoked.Status, revoked.Json.Str("_id")));
+        Assert.Equal((200, id), (revoked.Status, revoked.Json.Str("_id")));
         Assert.Equal(200, s.Login("/login/guest", ("did", "device-3")).Status);
+    }
+
+    [Fact]
+    public void AfterTheGracePeriodTheAccountIsGoneAndARevokeLoginMakesANewOne()
+    {
+        var (id, token) = s.Guest("device-4");
+        s.Rest("DELETE", "/report/delete", token);
+        s.Server.Control("POST", "deletions/finish");
+        var again = s.Login("/login/guest", ("did", "device-4"), ("revoke", "1"));
+        Assert.Equal(201, again.Status);
+        Assert.NotEqual(id, again.Json.Str("_id"));
     }
 
     [Theory]
