@@ -22,8 +22,9 @@ public sealed class MenuDecorWindowTests : IDisposable
         string folder = WindowRoad.Folder("decor");
         string first = Path.Combine(folder, "menu-decor.png"), later = Path.Combine(folder, "menu-decor-later.png");
         var settings = new MemorySettingsStore();
-        var flights = new List<System.Numerics.Vector3>();
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 1500 }))
+        var flights = new List<(System.Numerics.Vector3, System.Numerics.Vector3)>();
+        var watch = new System.Diagnostics.Stopwatch();
+        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 60 * 60 }))
         {
             host.Run(h =>
             {
@@ -39,22 +40,28 @@ public sealed class MenuDecorWindowTests : IDisposable
                     if (frame < 0) return;
                     frame++;
                     if (frame == 5) LoginScreen.Close();
-                    if (frame == 120) { h.RequestScreenshot(first); flights.Add(FirstFly()); }
-                    if (frame == 300) { h.RequestScreenshot(later); flights.Add(FirstFly()); }
-                    if (frame == 303) h.Quit();
+                    if (frame == 120) h.RequestScreenshot(first);
+                    if (frame == 300) h.RequestScreenshot(later);
+                    // A butterfly rests up to ten seconds between flights: watch both for longer than that.
+                    if (frame == 120) watch.Start();
+                    if (frame >= 120) flights.Add(FirstFly());
+                    if (watch.Elapsed.TotalSeconds > 12 && frame > 300) h.Quit();
                 });
                 h.Scenes.LoadNow(TollabyApp.FirstScene);
             });
         }
-        Assert.Equal(2, flights.Count);
-        Assert.NotEqual(flights[0], flights[1]);
+        Assert.True(flights.Distinct().Count() > 1, "no butterfly moved in " + flights.Count + " frames");
         using var a = SKBitmap.Decode(first);
         // The green vs Computer button still shows clearly over the decorations.
         var button = a.GetPixel(a.Width / 2 + 100, (int)(a.Height * 0.47f));
         Assert.True(button.Green > 150, $"no green button: {button}");
     }
 
-    static System.Numerics.Vector3 FirstFly() => GameObject.FindFirstOfType<ButterFlyAnim>()!.Transform.LocalPosition;
+    static (System.Numerics.Vector3, System.Numerics.Vector3) FirstFly()
+    {
+        var flies = GameObject.FindAllOfType<ButterFlyAnim>().Select(f => f.Transform.LocalPosition).ToList();
+        return (flies.ElementAtOrDefault(0), flies.ElementAtOrDefault(1));
+    }
 
     public void Dispose() => dir.Dispose();
 }
