@@ -93,6 +93,7 @@ public sealed class MenuRoadWindowTests : IDisposable
 
         // 3. vs Computer: the board popup.
         road.Tap(WindowRoad.Named("BtnVsComputer"));
+        foreach (var _ in road.PastTryNow()) yield return null;
         foreach (var _ in WindowRoad.Until(() => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, 300, "board popup")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         foreach (var _ in road.Shot("03-board")) yield return null;
@@ -126,6 +127,7 @@ public sealed class MenuRoadWindowTests : IDisposable
 
         // 7. Pass and play: three named players.
         road.Tap(WindowRoad.Named("BtnLocal"));
+        foreach (var _ in road.PastTryNow()) yield return null;
         foreach (var _ in WindowRoad.Until(() => GameManager._obj!.is234SNL_LocalPlayerSelectionScreenOn, 300, "local players")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         road.Tap(WindowRoad.Named("Count3"));

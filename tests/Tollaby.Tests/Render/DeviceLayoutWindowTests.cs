@@ -83,6 +83,7 @@ public sealed class DeviceLayoutWindowTests : IDisposable
             foreach (var _ in WindowRoad.Frames(30)) yield return null;
 
             road.Tap(WindowRoad.Named("BtnVsComputer"));
+            foreach (var _ in road.PastTryNow()) yield return null;
             foreach (var _ in WindowRoad.Frames(40)) yield return null;
             foreach (var _ in Look(road, tag, "board", problems)) yield return null;
             road.Tap(WindowRoad.Named("SelectBtn"));
@@ -92,6 +93,7 @@ public sealed class DeviceLayoutWindowTests : IDisposable
             foreach (var _ in Menu(h, tag)) yield return null;
             header = ButtonHandlerSNL._obj!;
             road.Tap(WindowRoad.Named("BtnLocal"));
+            foreach (var _ in road.PastTryNow()) yield return null;
             foreach (var _ in WindowRoad.Frames(40)) yield return null;
             foreach (var _ in Look(road, tag, "local", problems)) yield return null;
 

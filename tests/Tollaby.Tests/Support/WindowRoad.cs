@@ -105,6 +105,18 @@ public sealed class WindowRoad(DesktopHost host, string folder)
 
     public static GameObject Named(string name) => FindActive(name) ?? throw new InvalidOperationException("no active " + name);
 
+    /// <summary>Past the try-now popup a match entry opens first: taps the select of the page it shows.</summary>
+    public IEnumerable PastTryNow(int maxFrames = 600)
+    {
+        static GameObject? Select() => GameObject.FindAllOfType<Button>()
+            .Select(b => b.GameObject)
+            .FirstOrDefault(g => g.Name == "BtnSelect" && g.ActiveInHierarchy && g.Path.StartsWith(TryNowRoad.Popup + "/", StringComparison.Ordinal));
+        foreach (var _ in Until(() => Select() is not null, maxFrames, "try-now popup")) yield return null;
+        foreach (var _ in Frames(20)) yield return null;
+        Tap(Select() ?? throw new InvalidOperationException("the try-now popup closed by itself"));
+        foreach (var _ in Frames(10)) yield return null;
+    }
+
     public void ShotNow(string name)
     {
         string path = Path.Combine(folder, name + ".png");

@@ -134,6 +134,7 @@ public sealed class ServerLossWindowTests : IDisposable
         road.Tap(WindowRoad.Named("BtnNext"));
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         road.Tap(WindowRoad.Named("BtnPlay"));
+        foreach (var _ in road.PastTryNow()) yield return null;
         foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MatchScene.OnlineName && GameControllerSNL._obj is { bIsGameStarted: true }
             && MySocketManager.instance!.isConnectedToRoom, 60 * 30, "the online table")) yield return null;
         foreach (var _ in WindowRoad.Frames(60)) yield return null;

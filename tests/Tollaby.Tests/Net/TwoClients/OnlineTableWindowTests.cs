@@ -128,6 +128,7 @@ public sealed class OnlineTableWindowTests : IDisposable
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         foreach (var _ in road.Shot("02-stake")) yield return null;
         road.Tap(WindowRoad.Named("BtnPlay"));
+        foreach (var _ in road.PastTryNow()) yield return null;
         foreach (var _ in WindowRoad.Until(() => ButtonHandlerSNL._obj is { b_isPlayerSearching: true }, 300, "search screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(90)) yield return null;
         foreach (var _ in road.Shot("03-search")) yield return null;

@@ -102,6 +102,7 @@ public sealed class PictureWindowTests : IDisposable
         road.Tap(GameObject.FindByPath("Canvas/PlayerSelection/Panel/ModeBox/BtnNext")!);
         foreach (var _ in WindowRoad.Frames(60)) yield return null;
         road.Tap(GameObject.FindByPath("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay")!);
+        foreach (var _ in road.PastTryNow()) yield return null;
         foreach (var _ in WindowRoad.Until(() => ButtonHandlerSNL._obj is { b_isPlayerSearching: true }, 300, "search screen")) yield return null;
         peerMayPlay = true;
         foreach (var _ in WindowRoad.Until(() => SnlTableClient.instance is { JoinedPlayerData.Count: 2 } || peerFailure is not null, 60 * 60, "the opponent")) yield return null;
