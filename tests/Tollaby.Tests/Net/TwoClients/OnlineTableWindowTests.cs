@@ -63,6 +63,7 @@ public sealed class OnlineTableWindowTests : IDisposable
             peer.WaitActive("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay", 10);
             peer.Sleep(0.4);
             peer.Tap("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay");
+            TryNowRoad.GoOn(peer);
             peer.WaitScene("MultiplayerSNL", 60);
             deadline = DateTime.UtcNow.AddSeconds(180);
             while (peer.State()["resultShown"]?.GetValue<bool>() != true)

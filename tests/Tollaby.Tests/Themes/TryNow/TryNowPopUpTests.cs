@@ -109,8 +109,14 @@ public sealed class TryNowPopUpTests : OnlineFixture
         Assert.Equal(-500, GameProperties.CHIPStoAdd);
         Assert.Contains(3, GameProperties.collectedTryNowThemes);
         Assert.Equal(3, GameProperties.selectedTheme);
-        // The packaged pack is read off the main thread: wait on the app's own frames, generously for a loaded machine.
-        Assert.True(Host.RunUntil(() => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, 20000));
+        // The packaged pack is read off the main thread: step the app's own frames for up to 30 s of wall time.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (BoardSelectionManager.Instance is not { b_boardSelectionOn: true } && DateTime.UtcNow < deadline)
+        {
+            Host.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(BoardSelectionManager.Instance is { b_boardSelectionOn: true }, "no board popup after the try");
         Host.Advance(0.3f);
         Assert.False(Host.IsActive(Popup));
     }
