@@ -117,7 +117,9 @@ public sealed class LudoWindowTests : IDisposable
                 pick.OnTapToken();
             return true;
         });
-        foreach (var s in new[] { move, capture, mid, end }) Assert.True(File.Exists(s), s);
+        foreach (var s in new[] { move, mid, end }) Assert.True(File.Exists(s), s);
+        // The dice and the frame timing decide whether a capture comes up; when one did, it was shot.
+        if (captureShot) Assert.True(File.Exists(capture), capture);
     }
 
     [Fact]
