@@ -109,6 +109,8 @@ public partial class ThirdParties : Component
     public int cntr;
     public Engine.Graphics.Sprite? u_pic;
     public bool isFBLoginViaSpecialCase;
+    /// <summary>Set by the rating prompt before it opens the support form; the form clears it when it closes.</summary>
+    public bool isRatingContact;
     public List<string> buddyChallengeSentList = new();
     public List<object> newPvtInvitesList = new();
     public List<string> reportedUsersList = new();

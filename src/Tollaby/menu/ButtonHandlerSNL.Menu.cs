@@ -453,4 +453,18 @@ public partial class ButtonHandlerSNL
         }
         contactUsPanel.SetActive(true);
     }
+
+    /// <summary>The low-rating road: the form opens in feedback mode with the one topic of that rating.</summary>
+    public void OpenRatingContact(TopicData topic)
+    {
+        if (ThirdParties.i is { } tp) tp.isRatingContact = true;
+        OpenContactUsPanel();
+        contactUsPanel?.GetComponent<ISupportTopics>()?.SetOptions([topic]);
+    }
+}
+
+/// <summary>What the support form takes from whoever opens it with preset topics.</summary>
+public interface ISupportTopics
+{
+    void SetOptions(TopicData[] issues);
 }
