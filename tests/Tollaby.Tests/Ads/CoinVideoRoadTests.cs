@@ -20,27 +20,11 @@ namespace Tollaby.Tests.Ads;
 /// the server grants the ladder's coins, they fly to the counter and the cap badge drops.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class CoinVideoRoadTests : IDisposable
+public sealed class CoinVideoRoadTests : StandInAppRoad
 {
     const string Button = "Canvas/MainMenu/LimitedChips/BtnRewardVideo";
-    readonly StandInSession session;
-    readonly TempDir dir = new();
-    readonly CipherScope cipher = CipherScope.Development();
-    readonly TestHost host = new();
 
-    public CoinVideoRoadTests(StandInServer server) => session = new StandInSession(server);
-
-    public void Dispose()
-    {
-        MySocketManager.instance?.DisconnectMyGlobalSocket();
-        cipher.Dispose();
-        session.Dispose();
-        dir.Dispose();
-    }
-
-    void StepUntil(Func<bool> done, string what) => OnlineRoad.StepUntil(host, done, what);
-
-    long ServerChips(string id) => (long)((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]!.GetValue<string>() == id)!["nTotalChips"]!;
+    public CoinVideoRoadTests(StandInServer server) : base(server) { }
 
     [Fact]
     public void AGuestsCoinVideosAreGrantedByTheServerUntilItsCapIsUsedUpAndTheButtonCountsDown()

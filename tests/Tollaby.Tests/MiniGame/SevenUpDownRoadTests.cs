@@ -18,27 +18,11 @@ namespace Tollaby.Tests.MiniGame;
 /// after the server settled and a refused one take nothing from the wallet and add nothing twice.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class SevenUpDownRoadTests : IDisposable
+public sealed class SevenUpDownRoadTests : StandInAppRoad
 {
     const string Bg = SevenUpDownFixture.Bg;
-    readonly StandInSession session;
-    readonly TempDir dir = new();
-    readonly CipherScope cipher = CipherScope.Development();
-    readonly TestHost host = new();
 
-    public SevenUpDownRoadTests(StandInServer server) => session = new StandInSession(server);
-
-    public void Dispose()
-    {
-        MySocketManager.instance?.DisconnectMyGlobalSocket();
-        cipher.Dispose();
-        session.Dispose();
-        dir.Dispose();
-    }
-
-    void StepUntil(Func<bool> done, string what, double seconds = 30) => OnlineRoad.StepUntil(host, done, what, seconds);
-
-    long ServerChips(string id) => (long)((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!["nTotalChips"]!;
+    public SevenUpDownRoadTests(StandInServer server) : base(server) { }
 
     static SUPIngameManager Sup => MiniGamesUIHandler.Instance!.sevenUpDown!;
     static FTUE_7UpDown Ftue => Sup.GetComponent<FTUE_7UpDown>()!;

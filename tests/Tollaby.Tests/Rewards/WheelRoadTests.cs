@@ -14,23 +14,11 @@ namespace Tollaby.Tests.Rewards;
 
 /// <summary>The app booted against the stand-in and signed in as a guest: the wheel spins to the server's slice, and the 2x pack is bought through the store.</summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class WheelRoadTests : IDisposable
+public sealed class WheelRoadTests : StandInAppRoad
 {
     const string Wheel = "Canvas/WheelOfFortune/WheelOfFortunePanel/WheelScreen/MainSpinWheel";
-    readonly TestHost host = new();
-    readonly StandInSession session;
-    readonly TempDir dir = new();
-    readonly CipherScope cipher = CipherScope.Development();
 
-    public WheelRoadTests(StandInServer server) => session = new StandInSession(server);
-
-    public void Dispose()
-    {
-        MySocketManager.instance?.DisconnectMyGlobalSocket();
-        foreach (var d in new IDisposable[] { cipher, session, dir }) d.Dispose();
-    }
-
-    void StepUntil(Func<bool> done, string what) => OnlineRoad.StepUntil(host, done, what);
+    public WheelRoadTests(StandInServer server) : base(server) { }
 
     JsonNode Record(string id) => ((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!;
 

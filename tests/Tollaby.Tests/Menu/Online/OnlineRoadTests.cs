@@ -20,21 +20,14 @@ namespace Tollaby.Tests.Menu.Online;
 /// then the connection is lost during that table. The stake tables come with the stand-in's configuration answer.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class OnlineRoadTests : IDisposable
+public sealed class OnlineRoadTests : StandInAppRoad
 {
-    readonly StandInSession session;
-    readonly TempDir dir = new();
-    readonly CipherScope cipher = CipherScope.Development();
-    readonly TestHost host = new();
     readonly FixedReachability network = new();
 
-    public OnlineRoadTests(StandInServer server)
+    public OnlineRoadTests(StandInServer server) : base(server)
     {
-        session = new StandInSession(server);
         session.FastGame();
     }
-
-    void StepUntil(Func<bool> done, string what, double seconds = 30) => OnlineRoad.StepUntil(host, done, what, seconds);
 
     void PlayOnlineUntilTheTableStarts() =>
         OnlineRoad.PlayUntilTheTableStarts(host, network, dir.Path, session.Server.Origin, session.Server.Port);
@@ -150,13 +143,4 @@ public sealed class OnlineRoadTests : IDisposable
     }
 
     int RunningGameChecks() => session.Server.SocketEvents().Count(e => (string?)e!["event"] == "checkRunningGame");
-
-    public void Dispose()
-    {
-        MySocketManager.instance?.DisconnectMyGlobalSocket();
-        host.Dispose();
-        cipher.Dispose();
-        session.Dispose();
-        dir.Dispose();
-    }
 }

@@ -14,39 +14,12 @@ namespace Tollaby.Tests.Net.Profile;
 /// not decode neither settles the coins it answered nor leaves the header and the wallet apart.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class CoinsRoadTests : IDisposable
+public sealed class CoinsRoadTests : StandInAppRoad
 {
-    readonly StandInSession session;
-    readonly TempDir dir = new();
-    readonly CipherScope cipher = CipherScope.Development();
-    readonly TestHost host = new();
-
-    public CoinsRoadTests(StandInServer server)
+    public CoinsRoadTests(StandInServer server) : base(server)
     {
-        session = new StandInSession(server);
         server.Control("POST", "requestIds", new { on = false });
     }
-
-    public void Dispose()
-    {
-        MySocketManager.instance?.DisconnectMyGlobalSocket();
-        cipher.Dispose();
-        session.Dispose();
-        dir.Dispose();
-    }
-
-    void StepUntil(Func<bool> done, string what, double seconds = 30)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached");
-            host.Step();
-            Thread.Sleep(2);
-        }
-    }
-
-    long ServerChips(string id) => (long)((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!["nTotalChips"]!;
 
     string Header => MainMenuSNL.instance!.Total_Chips_Text!.Text;
 

@@ -1,0 +1,39 @@
+using System.Text.Json.Nodes;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Tests.Menu.Online;
+using Tollaby.Tests.Net;
+using Tollaby.Tests.Net.StandIn;
+
+namespace Tollaby.Tests.Support;
+
+/// <summary>
+/// The whole app in this process against the shared stand-in server: one session, its own data folder,
+/// the development cipher and a headless host, torn down with the socket closed first.
+/// </summary>
+public abstract class StandInAppRoad : IDisposable
+{
+    private protected readonly StandInSession session;
+    private protected readonly TempDir dir = new();
+    private protected readonly CipherScope cipher = CipherScope.Development();
+    private protected readonly TestHost host = new();
+
+    private protected StandInAppRoad(StandInServer server) => session = new StandInSession(server);
+
+    public virtual void Dispose()
+    {
+        MySocketManager.instance?.DisconnectMyGlobalSocket();
+        host.Dispose();
+        cipher.Dispose();
+        session.Dispose();
+        dir.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    private protected void StepUntil(Func<bool> done, string what, double seconds = 30) =>
+        OnlineRoad.StepUntil(host, done, what, seconds);
+
+    /// <summary>The coins the server holds for a player: the truth every wallet on screen must match.</summary>
+    private protected long ServerChips(string id) =>
+        (long)((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!["nTotalChips"]!;
+}
