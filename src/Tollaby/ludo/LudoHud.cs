@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvexa.Localization;
+using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.snl;
@@ -409,14 +410,52 @@ public sealed class LudoHud : Component
         g.Dice?.SetActive(false);
         TurnHighlighterOn(g, false);
         ScaleAllScreenToZero();
+        SizeRectAdFrame(g);
         g.isPlayerWon = false;
         if (GameWonScreen is { } screen)
         {
             screen.SetActive(true);
             screen.Transform.ScaleTo(Vector3.One, 0.25f).SetEase(Ease.OutBack);
+            bool squarish = SquarishRatios.Any(OrthoCamSize.IsEqualToCurrentAspectRatio);
+            if (squarish && GameController.SceneSeats(g.SceneName) > 0) screen.Transform.GetChild(0).LocalScale = new Vector3(1, 1, 0);
+            if (squarish && g.SceneName == GameController.CompAndMeScene) screen.Transform.GetChild(1).LocalScale = new Vector3(1.1f, 1.1f, 0);
         }
         if (GameManagerIsComputerMatch && g.winAmountforVsComp > 0)
             Invoke(nameof(ShowWatchVideoPanelAfterWinCompMode), ShowWatchVideoPanelAfterWinCompMode, showWatchVideoPanelAfterWinCompModeDelayTime);
+        ThirdParties.i?.HideBanner();
+    }
+
+    static readonly Vector2[] SquarishRatios = [OrthoCamSize.ASPECT_3_4, OrthoCamSize.ASPECT_139_199, OrthoCamSize.ASPECT_41_59];
+    /// <summary>Child 0 of the result makes room for the rectangle ad on a phone, and stays a strip without one.</summary>
+    public static readonly Vector2 RectAdRoom = new(650, 650), NoRectAdRoom = new(650, 250);
+
+    /// <summary>A lost match shows the rectangle ad in the result (held back while the remove-ads offer is up).</summary>
+    void SizeRectAdFrame(GameController g)
+    {
+        if (ThirdParties.i is not { } tp) return;
+        if (g.isPlayerWon)
+        {
+            tp.HideBanner();
+            return;
+        }
+        var room = GameWonScreen?.Transform.GetChild(0).GameObject.RectTransform;
+        bool computer = GameManagerIsComputerMatch;
+        bool rectReady = Owners.Find<IAdFacade>()?.IsAdAvailable(AdType.RECTANGLE) == true;
+        if (computer)
+        {
+            if (!rectReady)
+            {
+                if (room is not null) room.SizeDelta = NoRectAdRoom;
+            }
+            else if (tp.isRemoveAdsPopupVisible) tp.isRectAdHiddenForTemp = true;
+            else tp.ShowBillboard();
+        }
+        if (room is null) return;
+        if (GameProperties.NO_ADS != 1 && rectReady && tp.isRemoveAdsForSession != 1)
+        {
+            if (tp.deviceType == 0) room.SizeDelta = RectAdRoom;
+        }
+        else if (computer) room.SizeDelta = NoRectAdRoom;
     }
 
     public void ShowWatchVideoPanelAfterWinCompMode()

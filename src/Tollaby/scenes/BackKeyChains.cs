@@ -111,6 +111,7 @@ public sealed class BackKeyChains : IBackKeyChains
             Header.localPlayersSetup!.Close();
             MainMenuSNL.OnBackToMenu();
         }),
+        Row("ludo modes", () => MainMenuLudoEntry.OpenPanel() is not null, () => MainMenuLudoEntry.OpenPanel()?.SetActive(false)),
         Row("online seats", () => PlayerChoiceNew.Instance is { bPlayerChoiceNewOn: true }, () => PlayerChoiceNew.Instance!.OnClickBack()),
         Row("computer seats", () => PlayersElectionComp4p.Instance is { b_comp2r4SelectionOn: true }, () => { var s = PlayersElectionComp4p.Instance!; s.b_comp2r4SelectionOn = false; s.Hide_CompVS4p_Popup(); }),
         Row("boards", () => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, () => { var b = BoardSelectionManager.Instance!; b.b_boardSelectionOn = false; b.OnClickBack(); }),

@@ -183,7 +183,8 @@ public static class LudoMatchScenes
         hud.GameWonScreen = screen;
 
         var lost = UiKit.Node("ComputerWon", screen.Transform);
-        lost.RectTransform!.Centre(0, 470, 600, 90);
+        // A strip until the result makes room for a rectangle ad.
+        lost.RectTransform!.Centre(0, 470, 650, 250);
         var lostText = UiKit.Text(lost.Transform, "Label", "", 44, UiKit.Red, 0, 0, 580, 80, bold: true);
         UiKit.SetTerm(lostText, "You Lost", TextStyle.Bold);
         lost.SetActive(false);

@@ -29,6 +29,9 @@ public static class MainMenuLudoEntry
         });
     }
 
+    /// <summary>The chooser when it is open on the menu: the back key closes it.</summary>
+    public static GameObject? OpenPanel() => GameObject.FindByPath("Canvas/" + PanelName) is { ActiveInHierarchy: true } p ? p : null;
+
     static GameObject BuildPanel(Transform canvas)
     {
         var root = UiKit.Node(PanelName, canvas);

@@ -3,7 +3,9 @@ using Tollaby.Engine;
 using Tollaby.ludo;
 using Tollaby.scenes;
 using Tollaby.snl;
+using Tollaby.ads;
 using Tollaby.Tests.Core.Boot;
+using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ludo;
 
@@ -177,6 +179,54 @@ public sealed class LudoMatchStartTests : BootFixture
         Host.Tap(LudoMatchScenes.MenuButtonPath);
         Host.Step(3);
         Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesTheModeChooserAndStaysOnTheMenu()
+    {
+        Host.Tap("Canvas/MainMenu/" + MainMenuLudoEntry.ButtonName);
+        Assert.True(Host.IsActive("Canvas/" + MainMenuLudoEntry.PanelName));
+        Host.PressBack();
+        Host.Advance(0.4f);
+        Assert.False(Host.IsActive("Canvas/" + MainMenuLudoEntry.PanelName));
+        Assert.False(Tollaby.menu.ButtonHandlerSNL._obj!.bIsExitOn, "the back key closed the chooser, not the app");
+        Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
+    }
+
+    [Theory]
+    // A phone with a rectangle ad ready: the ad shows in a room as tall as it.
+    [InlineData(true, true, false, false, 650f, 650f, true)]
+    // No ad: the room is a strip.
+    [InlineData(false, true, false, false, 650f, 250f, false)]
+    // A tablet keeps the strip while the ad shows.
+    [InlineData(true, false, false, false, 650f, 250f, true)]
+    // The remove-ads offer is up: the ad waits, the room is made.
+    [InlineData(true, true, true, false, 650f, 650f, false)]
+    // Ads removed: no ad, a strip.
+    [InlineData(true, true, false, true, 650f, 250f, false)]
+    public void AComputerWinInTwoSeatsMakesRoomForTheRectangleAdOnTheResult(bool ready, bool phone, bool offerUp, bool noAds, float w, float h, bool shown)
+    {
+        var ads = new RectangleAds(ready);
+        Owners.Set<IAdFacade>(ads);
+        GameProperties.COM_TUT_ON = 1;
+        GameProperties.NO_ADS = noAds ? 1 : 0;
+        draws.Enqueue(1);
+        var game = FromMenu("BtnComp2");
+        ThirdParties.i!.deviceType = phone ? 0 : 1;
+        ThirdParties.i.isRemoveAdsPopupVisible = offerUp;
+        int computer = game.MatchSeats().Single(s => s != 1);
+        for (int t = 0; t < 3; t++) Put(computer, t, 56);
+        Put(computer, 3, 53);
+        // The player's throw moves nothing; the computer's 3 walks its last token home.
+        Throw(3);
+        draws.Enqueue(game.NEW_DICE_LIST.IndexOf(3));
+        for (int i = 0; i < 80 && !game.isGameCompletedScreenOn; i++) Host.Advance(0.1f);
+        Assert.True(game.isGameCompletedScreenOn, "the computer's win opens the result");
+        Assert.Equal("YOU LOSE!", Host.TextOf("Canvas/GameWonScreen/Box/Ribbon/Title"));
+        Assert.True(Host.IsActive("Canvas/GameWonScreen/ComputerWon"));
+        Assert.Equal(new System.Numerics.Vector2(w, h), Host.Find("Canvas/GameWonScreen/ComputerWon").RectTransform!.SizeDelta);
+        Assert.Equal(shown, ads.Shown.Contains(AdType.RECTANGLE));
+        Assert.Equal(offerUp && ready && !noAds, ThirdParties.i.isRectAdHiddenForTemp);
     }
 
     [Theory]

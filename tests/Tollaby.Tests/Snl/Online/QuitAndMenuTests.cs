@@ -6,6 +6,8 @@ using Tollaby.scenes;
 using Tollaby.snl;
 using Tollaby.toolkit;
 
+using Tollaby.Tests.Support;
+
 namespace Tollaby.Tests.Snl.Online;
 
 /// <summary>The quit confirmation, the online slide-in menu and the options panel, reached by the back key and taps.</summary>
@@ -14,23 +16,6 @@ public sealed class QuitAndMenuTests : OnlineMatchFixture
     const string Quit = "Canvas/" + MatchScene.QuitBoxName;
     const string Menu = "Canvas/InGameMenu";
     const string Options = "Canvas/" + MatchScene.OptionsName;
-
-    /// <summary>An ad facade whose rectangle ad is ready or not.</summary>
-    sealed class RectangleAds(bool ready) : IAdFacade
-    {
-        public bool useTestIds { get; set; }
-        public void Init() { }
-        public void SetLogText(string text) { }
-        public void ShowInterstitial(InterstitialStatusEvent callback, string placement, bool isExitAd, bool isPopupShown, bool isPreAd) { }
-        public void RequestInterstitial(InterstitialStatusEvent callback) { }
-        public void ShowBanner(AdType adType) { }
-        public void HideBanner(AdType adType) { }
-        public void DestroyBanner(AdType adType) { }
-        public bool IsAdAvailable(AdType adType) => ready && adType == AdType.RECTANGLE;
-        public void ShowRewardedVideo(VideoStatusEvent callback, ThirdParties.RVPlacementName placement) { }
-        public void RequestVideo(VideoStatusEvent callback) { }
-        public void UnRegisterCallBack(VideoStatusEvent callback) { }
-    }
 
     Vector2 QuitBox => ((RectTransform)Host.Find(Quit).Transform.GetChild(0)).SizeDelta;
 
