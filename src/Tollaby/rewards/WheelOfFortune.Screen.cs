@@ -4,6 +4,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Platform;
+using Tollaby.snl;
 using Tollaby.store;
 using Tollaby.toolkit;
 
@@ -56,7 +57,39 @@ public sealed partial class WheelOfFortune
         SetCurrentTime();
         reamainigVideo = Math.Max(TOTAL_SPIN, 0);
         Set2XIAP();
+        if (LowEnd)
+        {
+            okayBtn?.GameObject.SetActive(true);
+            foreach (var b in SpinAgainButtons) b.GameObject.SetActive(false);
+            btnMoreCoinsDeactivatedObj?.GameObject.SetActive(false);
+            btnMoreCoinsCompletedPanel?.GameObject.SetActive(false);
+        }
         CheckForShowSpinWheelViaLNSDeepLink();
+    }
+
+    static bool LowEnd => IosDeviceConfiguration.IsLowerEnd(LowerEndTagPlacment.NONE);
+
+    /// <summary>Both more-coins buttons: the chips offer once ads are removed, the starter packs before.</summary>
+    public void OnClikcMoreCoins()
+    {
+        SoundManager._obj?.ButtonSound();
+        if (GameProperties.NO_ADS == 1) NewButtonHandler.GetInstance()?.OnclickChipsOffer();
+        else Owners.Find<IRemoveAdsPopups>()?.ShowPopup(1, false, false, false);
+    }
+
+    /// <summary>A test hook of the 2x pack: owned, and the shown win doubled.</summary>
+    public void TestingPurchaseSpinPack()
+    {
+        Log.Info("_*_*_*_*_ Testing IAP Spin Pack Set _*_*_*_*_");
+        GameProperties.SpinPack = 1;
+        onPurchaseVideoBonus();
+    }
+
+    public void TestingNotPurchaseSpinPack()
+    {
+        Log.Info("_*_*_*_*_ Testing IAP Spin Pack Set _*_*_*_*_");
+        GameProperties.SpinPack = 0;
+        SetWheelSpinData();
     }
 
     // ---- Opening and closing ----
@@ -123,6 +156,7 @@ public sealed partial class WheelOfFortune
     public void ShowDeactivatedObj()
     {
         deactivatedObj?.SetActive(true);
+        if (deactivatedObj is not null && CamScaler.IsTablet()) deactivatedObj.Transform.LocalScale = new System.Numerics.Vector3(0.9f, 0.9f, 0.9f);
         sparklingStarParent?.SetActive(false);
         spinClickImg?.SetActive(false);
         NextSpinTimerObjDeactivatedObj?.SetActive(NEXT_DATE_WOF > GameProperties.ServerUtcNow());
@@ -153,6 +187,7 @@ public sealed partial class WheelOfFortune
         if (GameManager._obj is { } gm) gm.b_WheelOfFortuneShown = false;
         wheelScreen?.ScaleTo(0f, 0.25f).SetEase(Ease.InBack).OnComplete(() => { if (!isWheelOfForrunePanelOn && !bWheelPriceOn) wheelOfFortunePanel?.SetActive(false); });
         Owners.Find<IRewardScreens>()?.RefreshBalanceLabels();
+        Owners.Find<IRewardScreens>()?.BackOnMenu();
     }
 
     // ---- Wheel faces and buttons ----
@@ -338,10 +373,24 @@ public sealed partial class WheelOfFortune
         LimitedChipsHandler.Instance?.SetRewardUnavailable(LimitedChipsType.SpinWheel, true);
         bWheelPriceOn = true;
         if (GameManager._obj is { } gm) gm.b_WheelOfFortuneShown = false;
-        wheelSpinCompletedPanel?.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
+        bool tablet = CamScaler.IsTablet();
+        wheelSpinCompletedPanel?.Transform.ScaleTo(tablet ? 0.8f : 1f, 0.25f).SetEase(Ease.OutBack);
+        if (tablet && wheelSpinCompletedPanel is { Transform.ChildCount: > 0 } won && !winPanelRaised)
+        {
+            winPanelRaised = true;
+            won.Transform.GetChild(0).LocalPosition += new System.Numerics.Vector3(0, 30, 0);
+        }
         mainSpinWheelPanel?.Transform.ScaleTo(0f, 0.25f).SetEase(Ease.InBack);
         if (!CanShowFreeWheel) nextSpinTimerTextSpinCompletedPanel?.GameObject.SetActive(false);
+        if (LowEnd)
+        {
+            okayBtn?.GameObject.SetActive(true);
+            btnMoreCoinsCompletedPanel?.GameObject.SetActive(false);
+        }
     }
+
+    // The tablet's lift of the win card is made once, not at every win.
+    bool winPanelRaised;
 
     public void HideWinPrice()
     {
@@ -355,6 +404,7 @@ public sealed partial class WheelOfFortune
         b_canSpeenWeel = false;
         bWheelPriceOn = false;
         isWheelOfForrunePanelOn = false;
+        Owners.Find<IRewardScreens>()?.BackOnMenu();
     }
 
     /// <summary>After a video renewal (and a failed spin): the free wheel, ready to spin.</summary>

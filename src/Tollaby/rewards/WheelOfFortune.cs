@@ -56,6 +56,8 @@ public sealed partial class WheelOfFortune : Component
     public Sprite? spriteFreeWheel, spritePaidWheel;
     public Sprite?[] rewardSprites = new Sprite?[2];
     public Button? SpinBtn, spinAgainBtnDeactivatedObj, spinAgainBtnSpinCompletedPanel, btnMoreCoinsDeactivatedObj, btnMoreCoinsCompletedPanel;
+    /// <summary>The win panel's plain close on a low-end device, where the video and offer buttons are hidden.</summary>
+    public Button? okayBtn;
     public Label? nextSpinTimerTextDeactivatedObj, nextSpinTimerTextSpinCompletedPanel, badgeValueTextDeactivatedObj, badgeValueTextSpinCompletedPanel;
     public Label? spinWonAmountText, bonusTotalAmountText, lastRewardTextOnCompletePanel, txtRewardWinPanel;
     public List<GameObject> spinPurchase = new(), btn7upDown = new();

@@ -124,6 +124,7 @@ public static partial class MainMenuScene
         var more = UiKit.Button(locked.Transform, "BtnMoreCoins", UiKit.Orange, 0, WheelY - 130, 320, 90, out var moreText, 30);
         UiKit.SetTerm(moreText, "Free Coins", TextStyle.Bold);
         more.GameObject.SetActive(false);
+        more.OnClick.AddListener(wheel.OnClikcMoreCoins);
         wheel.btnMoreCoinsDeactivatedObj = more;
         var lockedBack = UiKit.RoundButton(locked.Transform, "BtnClose", UiKit.Red, 300, WheelY + 420, 80, "X", 36);
         lockedBack.OnClick.AddListener(wheel.HideWheelOfFortune);
@@ -155,7 +156,14 @@ public static partial class MainMenuScene
         var moreWon = UiKit.Button(card, "BtnMoreCoins", UiKit.Orange, 140, -260, 250, 90, out var moreWonText, 28);
         UiKit.SetTerm(moreWonText, "Free Coins", TextStyle.Bold);
         moreWon.GameObject.SetActive(false);
+        moreWon.OnClick.AddListener(wheel.OnClikcMoreCoins);
         wheel.btnMoreCoinsCompletedPanel = moreWon;
+        // In the place of the video and offer buttons that a low-end device does without.
+        var okay = UiKit.Button(card, "BtnOkay", UiKit.Green, 140, -260, 250, 90, out var okayText, 32);
+        UiKit.SetTerm(okayText, "OK", TextStyle.Bold);
+        okay.OnClick.AddListener(wheel.HideWinPrice);
+        okay.GameObject.SetActive(false);
+        wheel.okayBtn = okay;
 
         panel.SetActive(false);
         return wheel;

@@ -22,6 +22,8 @@ public class RewardScreens : IRewardScreens
         if (Tollaby.store.Store.GetInstance() is { isStoreScreenOn: true } store) store.SetChipsAndGems();
     }
 
+    public virtual void BackOnMenu() => MainMenuSNL.OnBackToMenu();
+
     public virtual void MoveTreasureToCentre() => ButtonHandlerSNL._obj?.FullTreassure();
 
     public virtual (GameObject? coin, Transform? parent) LobbyCoins() =>

@@ -212,6 +212,46 @@ public sealed class WheelOfFortuneMenuTests : RewardMenuFixture
         Assert.True(W.isWheelOfForrunePanelOn);
     }
 
+    [Theory]
+    [InlineData(512, true)]
+    [InlineData(4096, false)]
+    public void ALowEndDeviceClosesTheWinWithOkayInsteadOfTheVideoAndOfferButtons(int memoryMB, bool lowEnd)
+    {
+        Tollaby.Platform.Device.DeviceInfo.Service = new Tollaby.Platform.Device.FixedDeviceInfo { SystemMemoryMB = memoryMB };
+        Sync(Past);
+        Open();
+        Next("/spin/free", () => Won(1, 100, 5100, 25, GameProperties.ServerUtcNow().AddDays(1).ToString("o")));
+        Host.Tap(Wheel + "/SpinBtn");
+        Host.Advance(7f);
+        Assert.True(W.bWheelPriceOn);
+        Assert.Equal(lowEnd, Host.IsActive(Win + "/Card/BtnOkay"));
+        if (!lowEnd) return;
+        Assert.False(Host.IsActive(Win + "/Card/BtnMoreCoins"));
+        Assert.False(Host.IsActive(Win + "/Card/BtnSpinAgain"));
+        Host.Tap(Win + "/Card/BtnOkay");
+        Host.Advance(1f);
+        Assert.False(W.bWheelPriceOn);
+        Assert.Equal(5100, ThirdParties.i!.GetChips());
+    }
+
+    [Fact]
+    public void OnATabletTheLockedWheelAndTheWinAreDrawnSmaller()
+    {
+        Tollaby.Engine.Screen.Set(1536, 2048, Tollaby.Engine.Screen.Dpi);
+        Host.Step(2);
+        Sync(Past);
+        Open();
+        Next("/spin/free", () => Won(1, 100, 5100, 25, GameProperties.ServerUtcNow().AddDays(1).ToString("o")));
+        Host.Tap(Wheel + "/SpinBtn");
+        Host.Advance(7f);
+        Assert.Equal(0.8f, Host.Find(Win).Transform.LocalScale.X, 2);
+        Host.Tap(Win + "/Card/BtnCollect");
+        Host.Advance(1f);
+        Open();
+        Assert.True(Host.IsActive(Wheel + "/DeactivatedObj"));
+        Assert.Equal(0.9f, Host.Find(Wheel + "/DeactivatedObj").Transform.LocalScale.X, 2);
+    }
+
     [Fact]
     public void BuyingThe2xPackDoublesOnlyAShownWinInItsOwnCurrency()
     {

@@ -16,6 +16,8 @@ public interface IRewardScreens
     bool IsPrivateColourChoiceOn();
     /// <summary>The main menu's and the open store's balance labels, from the wallet.</summary>
     void RefreshBalanceLabels();
+    /// <summary>A reward screen closed onto the main menu: its video offers, then its back-button interstitial.</summary>
+    void BackOnMenu();
     /// <summary>The search screen's pot moves to its centre (<c>ButtonHandlerSNL.FullTreassure</c>).</summary>
     void MoveTreasureToCentre();
     /// <summary>The header's coin template and the parent of the search screen, or nulls off the menu.</summary>
