@@ -125,6 +125,7 @@ public partial class ButtonHandlerSNL
         {
             RefereshMyUserName(ThirdParties.i?.RTM_PLAYER_NAME ?? "");
             OnGoogleSignIn(ThirdParties.i?.playerIcon);
+            ThemeBoardChoice();
         }
         if (GameProperties.FBLOGIN != 1 && GameProperties.GOOGLELOGIN != 1 && InMainMenu)
         {

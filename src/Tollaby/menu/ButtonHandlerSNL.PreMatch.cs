@@ -2,6 +2,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.snl;
+using Tollaby.themes;
 using Tollaby.toolkit;
 
 namespace Tollaby.menu;
@@ -30,13 +31,30 @@ public partial class ButtonHandlerSNL : IPreMatchHeader
     {
         if (GameManager._obj is { } gm) gm.Match.Mode = MatchMode.Computer;
         SetCompToggles();
+        ThemeBoardChoice();
         BoardSelectionManager.Instance?.Show_BoardSel_Popup(true);
     }
 
     public void ShowBoardSelectionLMP()
     {
         if (GameManager._obj is { } gm) gm.Match.Mode = MatchMode.Local;
+        ThemeBoardChoice();
         BoardSelectionManager.Instance?.Show_BoardSel_Popup(true);
+    }
+
+    /// <summary>
+    /// The board popup in the selected theme's boards: the pack is read once it is ready, and the popup,
+    /// which shows one board at a time, draws the board it shows again.
+    /// </summary>
+    void ThemeBoardChoice()
+    {
+        int theme = GameProperties.selectedTheme;
+        if (theme <= 0 || MainMenuThemeManager.GetInstance() is not { } themes) return;
+        AssetBundleManager.GetInstance()?.boardHandler?.LoadBoardPack(theme, id =>
+        {
+            themes.LoadBoardSprites(id);
+            if (BoardSelectionManager.Instance is { b_boardSelectionOn: true } boards) boards.DrawPictures();
+        });
     }
 
     void SetCompToggles()

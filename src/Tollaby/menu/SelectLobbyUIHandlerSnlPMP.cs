@@ -8,6 +8,7 @@ using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.snl;
 using Tollaby.social;
+using Tollaby.themes;
 
 namespace Tollaby.menu;
 
@@ -147,8 +148,29 @@ public sealed class SelectLobbyUIHandlerSnlPMP : Component
             UpdateNextBtnLoader(false);
             return;
         }
-        LoadSNLPMPPlay(true, isDirectMove);
+        // Without a board picker the table is asked for at once rather than never.
+        if (Gm is not { showBoardSelectionInPMP: true } || tryNowBoardSelectionPopUp is not { } picker)
+        {
+            LoadSNLPMPPlay(true, isDirectMove);
+            return;
+        }
+        int theme = GameProperties.selectedTheme;
+        if (theme > 0 && MainMenuThemeManager.GetInstance() is { } themes)
+            AssetBundleManager.GetInstance()?.boardHandler?.LoadBoardPack(theme, id =>
+            {
+                themes.LoadOnlineBoardSprites(id);
+                // The picker shows one board at a time: draw it again over the fresh pictures.
+                if (picker.b_tryNowboardSelectionOn) picker.SetThemeBoard();
+            });
+        picker.Show_BoardSel_Popup(isDirectMove, () => LoadSNLPMPPlay(isToMoveForward, isDirectMove));
     }
+
+    /// <summary>The board picker after the try-now offer, when the scene has one.</summary>
+    public TryNowBoardSelection? tryNowBoardSelectionPopUp;
+
+    /// <summary>Back from the board picker: the try-now popup again, with this panel's handlers.</summary>
+    public void ReopenTryNow(bool startWithSelected) =>
+        _ = Owners.Get<ITryNowThemeOffer>().ShowTryNowThemePopUp(OnTryNowRVWatched, false, false, true, null, ClosePMPPopUp, startWithSelected);
 
     public void LoadSNLPMPPlay(bool isToMoveForward, bool isDirectMove)
     {

@@ -6,6 +6,7 @@ using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.menu;
 using Tollaby.snl;
+using Tollaby.themes;
 using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
@@ -74,9 +75,15 @@ public static partial class MainMenuScene
 
         new GameObject("PopupManager").AddComponent<PopupManager>();
         header.localPlayersSetup = PreMatchPopups.Build(c, header);
+        // Puts the selected theme's boards on the board-choice popups when they open.
+        var menuTheme = new GameObject("MainMenuThemeManager");
+        menuTheme.AddComponent<MainMenuThemeManager>();
+        menuTheme.AddComponent<MainMenuImagesHandler>();
+        menuTheme.AddComponent<MainMenuThemeAssets>();
         BuildOnline(c, header, menu);
         SevenUpDownScene.Build(c, miniGameEntry);
         BuildTryNowPopUp(c);
+        BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
         header.settingsPanel = BuildSettingsPanel(c).GameObject;
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();

@@ -42,10 +42,10 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             // Store and offers.
             "ChipsOfferScreen.shown", "Store.themePrevieScreenNew",
             "OffersPageUI.isOfferspageOn", "BuyGemsForMultiplayerScene.exists",
-            // Missions and the try-now board.
+            // Missions.
             "MissionsUIHandler.inventoryPurchaseConfirmPopup", "MissionsUIHandler.notEnoughCoinsOrGemsInventoryPopup",
             "MissionsUIHandler.themeInventoryPreviewScreen", "MissionsUIHandler.MissionQuestPopup",
-            "MissionsUIHandler.b_buythemepopupShow", "TryNowBoardSelection.b_tryNowboardSelectionOn",
+            "MissionsUIHandler.b_buythemepopupShow",
             // Ads.
             "NoAdsPopup.isNoAdsPopupOn", "RemoveAdsForSession.GetPopUpActiveState",
             // Social: private tables' invitations and buddies, online lobbies, reports, push and challenges.
@@ -107,6 +107,8 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["GameControllerSNL.panelOptionsContactUs"] = () => GameControllerSNL._obj?.panelOptionsContactUs is { ActiveInHierarchy: true };
         operations["GameControllerSNL.inGamePanelOptions.OnClickNo"] = () => GameControllerSNL._obj?.inGamePanelOptions?.OnClickNo();
         operations["GameControllerSNL.onMenu"] = () => GameControllerSNL._obj?.onMenu();
+        flags["TryNowBoardSelection.b_tryNowboardSelectionOn"] = () => Tollaby.themes.TryNowBoardSelection.instance is { b_tryNowboardSelectionOn: true };
+        operations["TryNowBoardSelection.OnClickBack"] = () => Tollaby.themes.TryNowBoardSelection.instance?.OnClickBack();
         // Nothing holds the key here: no card, no table manager, no wheel video.
         Quiet("PlayerInfo.CloseInfoPopup", "watchVideoSpinUI.StopDelayOnEscButton");
     }

@@ -192,35 +192,45 @@ public sealed class BoardSelectionManager : Component
         else SetDefaultBoard();
     }
 
-    void SetDefaultBoard()
+    void SetDefaultBoard() => BoardPictures.ShowDefault(BoardImgsN, themeBoardsN, themeBoardBgN, CurrBoard_i);
+
+    void SetThemeBoard() => BoardPictures.ShowTheme(BoardImgsN, themeBoardsN, themeBoardBgN, CurrBoard_i);
+}
+
+/// <summary>The board choosers' pictures: one board at a time, in the default look or in the selected theme's.</summary>
+public static class BoardPictures
+{
+    /// <summary>The default picture of <paramref name="board"/> alone; the themed pictures off and hidden.</summary>
+    public static void ShowDefault(GameObject?[] defaults, GameObject?[] themed, GameObject? themedBg, int board)
     {
-        for (int i = 1; i <= BoardCount; i++)
+        for (int i = 1; i < defaults.Length; i++)
         {
-            if (themeBoardsN[i] is { } t)
+            if (i < themed.Length && themed[i] is { } t)
             {
                 if (t.GetComponent<Image>() is { } img) img.Enabled = false;
                 t.SetActive(false);
             }
-            BoardImgsN[i]?.SetActive(false);
+            defaults[i]?.SetActive(false);
         }
-        themeBoardBgN?.SetActive(false);
-        if (CurrBoard_i is >= 1 and <= BoardCount) BoardImgsN[CurrBoard_i]?.SetActive(true);
-        else Log.Warn($"Board {CurrBoard_i} has no picture.");
+        themedBg?.SetActive(false);
+        if (board >= 1 && board < defaults.Length) defaults[board]?.SetActive(true);
+        else Log.Warn($"Board {board} has no picture.");
     }
 
-    void SetThemeBoard()
+    /// <summary>The themed picture of <paramref name="board"/> alone, at full size, on the themed background.</summary>
+    public static void ShowTheme(GameObject?[] defaults, GameObject?[] themed, GameObject? themedBg, int board)
     {
-        for (int i = 1; i <= BoardCount; i++)
+        for (int i = 1; i < themed.Length; i++)
         {
-            if (themeBoardsN[i] is { } t)
+            if (themed[i] is { } t)
             {
                 t.SetActive(false);
                 if (t.GetComponent<Image>() is { } img) img.Enabled = true;
             }
-            BoardImgsN[i]?.SetActive(false);
+            if (i < defaults.Length) defaults[i]?.SetActive(false);
         }
-        themeBoardBgN?.SetActive(true);
-        if (CurrBoard_i is >= 1 and <= BoardCount && themeBoardsN[CurrBoard_i] is { } pic)
+        themedBg?.SetActive(true);
+        if (board >= 1 && board < themed.Length && themed[board] is { } pic)
         {
             pic.SetActive(true);
             pic.Transform.LocalScale = Vector3.One;

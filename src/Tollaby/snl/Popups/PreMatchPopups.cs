@@ -31,6 +31,31 @@ public static class PreMatchPopups
 
     // ---- Board popup ----
 
+    /// <summary>
+    /// A board chooser's pictures under <paramref name="parent"/>: the frame, the seven default boards and the
+    /// seven themed ones (named as the theme pack's pictures, which the menu's theme puts on them), all hidden.
+    /// </summary>
+    public static GameObject BuildBoardPictures(Transform parent, GameObject?[] defaults, GameObject?[] themed)
+    {
+        var frame = UiKit.Picture(parent, "Frame", UiKit.Art("panel"), UiKit.Soft, 0, 20, 452, 612, sliced: true, border: 0.6f);
+        frame.RaycastTarget = false;
+        var themeBg = UiKit.Picture(parent, "themeboardbg", UiKit.Art("panel"), UiKit.Night, 0, 20, 452, 612, sliced: true, border: 0.6f);
+        themeBg.GameObject.SetActive(false);
+        for (int i = 1; i <= BoardSelectionManager.BoardCount; i++)
+        {
+            var pic = UiKit.Picture(parent, "Board_" + i, UiKit.TrySprite("Boards/Board_" + i), Color.White, 0, 20, 420, 588);
+            pic.PreserveAspect = true;
+            pic.RaycastTarget = false;
+            pic.GameObject.SetActive(false);
+            defaults[i] = pic.GameObject;
+            var theme = UiKit.Picture(parent, "themeboard" + (i - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), null, Color.White, 0, 20, 420, 588);
+            theme.PreserveAspect = true;
+            theme.GameObject.SetActive(false);
+            themed[i] = theme.GameObject;
+        }
+        return themeBg.GameObject;
+    }
+
     static BoardSelectionManager BuildBoardPopup(Transform parent, IPreMatchHeader menu, Image blackBg)
     {
         var card = UiKit.Card(parent, BoardPanel, 0, -10, 640, 900, out var title, UiKit.Header);
@@ -40,41 +65,29 @@ public static class PreMatchPopups
         m.BlackBg = blackBg;
         m.boardNoTxtN = title;
 
-        var frame = UiKit.Picture(card, "Frame", UiKit.Art("panel"), UiKit.Soft, 0, 20, 452, 612, sliced: true, border: 0.6f);
-        frame.RaycastTarget = false;
-        var themeBg = UiKit.Picture(card, "ThemeBoardBg", UiKit.Art("panel"), UiKit.Night, 0, 20, 452, 612, sliced: true, border: 0.6f);
-        themeBg.GameObject.SetActive(false);
-        m.themeBoardBgN = themeBg.GameObject;
-        for (int i = 1; i <= BoardSelectionManager.BoardCount; i++)
-        {
-            var pic = UiKit.Picture(card, "Board_" + i, UiKit.TrySprite("Boards/Board_" + i), Color.White, 0, 20, 420, 588);
-            pic.PreserveAspect = true;
-            pic.RaycastTarget = false;
-            pic.GameObject.SetActive(false);
-            m.BoardImgsN[i] = pic.GameObject;
-            var theme = UiKit.Picture(card, "ThemeBoard_" + i, null, Color.White, 0, 20, 420, 588);
-            theme.PreserveAspect = true;
-            theme.GameObject.SetActive(false);
-            m.themeBoardsN[i] = theme.GameObject;
-        }
+        m.themeBoardBgN = BuildBoardPictures(card, m.BoardImgsN, m.themeBoardsN);
         var badge = UiKit.Picture(card, "NumberBadge", UiKit.Art("circle"), UiKit.Orange, -196, 300, 84, 84);
         badge.RaycastTarget = false;
         m.BoardNumbTxt = UiKit.Text(badge.Transform, "BoardNumbTxt", "1", 40, Color.White, 0, 2, 70, 70, bold: true);
         card.GameObject.AddComponent<BoardDots>().Build(card, -316);
 
-        var prev = UiKit.ArrowButton(card, "BtnPrev", -268, 20, left: true);
-        prev.OnClick.AddListener(m.PrevBoard_Clicked);
-        var next = UiKit.ArrowButton(card, "BtnNext", 268, 20, left: false);
-        next.OnClick.AddListener(m.NextBoard_Clicked);
-
-        var play = UiKit.Button(card, "SelectBtn", UiKit.Green, 0, -390, 320, 104, out var playText, 40);
-        UiKit.SetTerm(playText, "Play", TextStyle.Bold);
-        play.OnClick.AddListener(menu.Btn_BoardSelect_Clicked);
-        m.SelectBtn_ObjN = play.GameObject;
-
-        var close = UiKit.RoundButton(card, "BtnClose", UiKit.Red, 286, 418, 76, "×", 48);
-        close.OnClick.AddListener(m.OnClickBack);
+        m.SelectBtn_ObjN = BuildBoardButtons(card, "Play", m.PrevBoard_Clicked, m.NextBoard_Clicked, menu.Btn_BoardSelect_Clicked, m.OnClickBack);
         return m;
+    }
+
+    /// <summary>A board chooser's arrows, its confirm button (returned) and its close button.</summary>
+    public static GameObject BuildBoardButtons(Transform card, string confirmTerm, Action prevBoard, Action nextBoard, Action confirm, Action back)
+    {
+        var prev = UiKit.ArrowButton(card, "BtnPrev", -268, 20, left: true);
+        prev.OnClick.AddListener(prevBoard);
+        var next = UiKit.ArrowButton(card, "BtnNext", 268, 20, left: false);
+        next.OnClick.AddListener(nextBoard);
+        var select = UiKit.Button(card, "SelectBtn", UiKit.Green, 0, -390, 320, 104, out var selectText, 40);
+        UiKit.SetTerm(selectText, confirmTerm, TextStyle.Bold);
+        select.OnClick.AddListener(confirm);
+        var close = UiKit.RoundButton(card, "BtnClose", UiKit.Red, 286, 418, 76, "×", 48);
+        close.OnClick.AddListener(back);
+        return select.GameObject;
     }
 
     // ---- Seat popup ----

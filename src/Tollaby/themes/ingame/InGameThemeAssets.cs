@@ -292,6 +292,7 @@ public sealed class InGameThemeAssets : Component
         if (pack.uiAnim is null || inGameUiAnim is null) return;
         var copy = pack.uiAnim.Instantiate(inGameUiAnim, pack.dictSprites);
         if (Theme == 1 && copy.Transform.ChildCount > 0) copy.Transform.GetChild(0).GameObject.SetActive(true);
+        CakeThemeSparkAnim.AttachUnder(copy);
     }
 
     void StartTurnHighlighterAnimation(ABDataPack pack)

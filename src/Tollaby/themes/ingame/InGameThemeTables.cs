@@ -51,10 +51,13 @@ public sealed class InGameImagesHandler : Component
 
     public void LoadReferences(InGameThemeManager m) => manager = m;
 
-    public void PopulateImageDictionary(IEnumerable<string> images, ThemeTable<Image> table)
+    public void PopulateImageDictionary(IEnumerable<string> images, ThemeTable<Image> table) => Populate(images, table);
+
+    /// <summary>The images the paths find, keyed by their objects' own names; a path that finds nothing is skipped.</summary>
+    internal static void Populate(IEnumerable<string> images, ThemeTable<Image> table)
     {
         foreach (var path in images)
-            if (ThemePaths.Find(path)?.GetComponent<Image>() is { } image) AddPairInImageDict(ThemePaths.KeyOf(path), image, table);
+            if (ThemePaths.Find(path)?.GetComponent<Image>() is { } image) Add(table, ThemePaths.KeyOf(path), image);
     }
 
     public void AddPairInImageDict(string key, Image image, ThemeTable<Image> table) => Add(table, key, image);
@@ -66,10 +69,12 @@ public sealed class InGameImagesHandler : Component
     }
 
     /// <summary>Shows each image of the key with picture 0 of a one-picture key, else picture (colour + j) mod 4.</summary>
-    public void SetImages(string key, int selectedColor, ThemeTable<Image> table)
+    public void SetImages(string key, int selectedColor, ThemeTable<Image> table) => SetImages(key, selectedColor, table, manager?.abDataPack);
+
+    internal static void SetImages(string key, int selectedColor, ThemeTable<Image> table, ABDataPack? pack)
     {
         if (string.IsNullOrEmpty(key) || !table.TryGetValue(key, out var images)) return;
-        var pictures = manager?.abDataPack?.dictSprites.GetValueOrDefault(key) ?? [];
+        var pictures = pack?.dictSprites.GetValueOrDefault(key) ?? [];
         int L = pictures.Length;
         for (int j = 0; j < images.Count; j++)
         {

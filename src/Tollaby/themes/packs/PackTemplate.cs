@@ -126,10 +126,14 @@ public sealed class PackSheetPlayer : Component
 
     public IReadOnlyCollection<string> Triggers => triggers.Keys;
 
+    /// <summary>The one-shot animation playing now, or null on the node's own frames.</summary>
+    public string? Playing { get; private set; }
+
     /// <summary>Plays a named animation once, then returns to the node's own frames; false when the node has none of that name.</summary>
     public bool SetTrigger(string name)
     {
         if (!triggers.TryGetValue(name, out var t)) return false;
+        Playing = name;
         frames = t.Frames;
         fps = t.Fps;
         loop = false;
@@ -150,6 +154,7 @@ public sealed class PackSheetPlayer : Component
             frames = idle;
             fps = idleFps;
             loop = true;
+            Playing = null;
             time = 0;
             i = 0;
         }

@@ -49,13 +49,33 @@ public sealed class PrivateStakeChooserTests : OnlineFixture
         Chooser.OnClickDecrement();
         Assert.Equal((1, 100), (Chooser.selectedLobbyId, Chooser.currEntryAmount));
 
+        GameProperties.BoardChoosenLastTime = 7;
+        int before = PrivateRequests;
         Chooser.OnClickPlay();
         TryNowRoad.GoOn(Host);
+        // The board picker comes first: from 7 next is 1, from 1 previous is 7, the stored board follows each step.
+        const string Picker = Tollaby.scenes.MainMenuScene.TryNowBoards + "/BG/";
+        Assert.True(Host.IsActive(Tollaby.scenes.MainMenuScene.TryNowBoards));
+        Assert.Equal(before, PrivateRequests);
+        Assert.True(Host.IsActive(Picker + "Container/Board_7"));
+        Host.Tap(Picker + "BtnNext");
+        Assert.Equal((1, 1), (Tollaby.themes.TryNowBoardSelection.CurrBoard_i, GameProperties.BoardChoosenLastTime));
+        Host.Tap(Picker + "BtnPrev");
+        Host.Tap(Picker + "BtnPrev");
+        Assert.Equal((6, 6), (Tollaby.themes.TryNowBoardSelection.CurrBoard_i, GameProperties.BoardChoosenLastTime));
+        Assert.True(Host.IsActive(Picker + "Container/Board_6"));
+        Assert.False(Host.IsActive(Picker + "Container/Board_7"));
+        Host.Tap(Picker + "SelectBtn");
+        Host.Step(2);
+        Assert.False(Host.IsActive(Tollaby.scenes.MainMenuScene.TryNowBoards));
+        Assert.Equal(6, Gm.SNL_BoardNo);
         Assert.True(PrivateRoomManager.instance!.isNewTableCreation);
         Assert.Equal((100L, 1), (Gm.ENTRY_AMOUNT, Gm.potNumber));
         var payload = LastRequest();
         Assert.Equal("1", payload.GetProperty("iLobbyId").GetString());
         Assert.Equal("newTable", payload.GetProperty("vPrivateCode").GetString());
+        // The 0-based board the picker confirmed.
+        Assert.Equal("5", payload.GetProperty("BN").ToString());
     }
 
     [Theory]

@@ -244,6 +244,27 @@ public sealed class OnlineThemeTests : OnlineMatchFixture
     }
 
     [Fact]
+    public void TheCakeThemeSparksOnceInTheColourOfThePlayerWhoReachesTheLastCell()
+    {
+        SelectTheme(8);
+        OpenTable();
+        StepUntil(() => Manager.isEventFired);
+        var spark = Host.Find("Canvas").GetComponentsInChildren<CakeThemeSparkAnim>().Single();
+        Host.Advance(1.1f);
+        Assert.Null(spark.sparkAnimator!.Playing);
+        Game.TurnNumber = 2;
+        Game.playerIndexes[2] = 100;
+        Host.Advance(1.05f);
+        Assert.Equal("sparkRed", spark.sparkAnimator.Playing);
+        // Watching has stopped: a later win in another colour plays nothing more.
+        Host.Advance(3f);
+        Game.TurnNumber = 1;
+        Game.playerIndexes[1] = 100;
+        Host.Advance(2.1f);
+        Assert.Null(spark.sparkAnimator.Playing);
+    }
+
+    [Fact]
     public void TheSpaceThemeGlidesItsTokensCellToCellWithOneStepSound()
     {
         SelectTheme(4);

@@ -119,6 +119,23 @@ public sealed class TryNowPopUpTests : OnlineFixture
         Assert.True(BoardSelectionManager.Instance is { b_boardSelectionOn: true }, "no board popup after the try");
         Host.Advance(0.3f);
         Assert.False(Host.IsActive(Popup));
+        // The popup shows the tried theme's boards, the chosen one alone, on the theme's frame.
+        deadline = DateTime.UtcNow.AddSeconds(30);
+        while (MainMenuThemeManager.GetInstance()?.isEventFired != true && DateTime.UtcNow < deadline)
+        {
+            Host.Step();
+            Thread.Sleep(2);
+        }
+        var pack = MainMenuThemeManager.GetInstance()!.abDataPack!;
+        const string Boards = "Canvas/PreMatchPopups/" + PreMatchPopups.BoardPanel + "/";
+        int shown = BoardSelectionManager.CurrBoard_i - 1;
+        for (int b = 0; b < BoardSelectionManager.BoardCount; b++)
+        {
+            var image = Host.Find(Boards + "themeboard" + b).GetComponent<Tollaby.Engine.Image>()!;
+            Assert.Same(pack.dictSprites["themeboard" + b][0], image.Sprite);
+            Assert.Equal(b == shown, image.GameObject.ActiveInHierarchy);
+        }
+        Assert.True(Host.IsActive(Boards + "themeboardbg"));
     }
 
     [Fact]

@@ -71,7 +71,9 @@ public sealed class TryNowWindowTests : IDisposable
         // Jungle, tried for free: the pack loads and the board popup follows.
         road.Tap(WindowRoad.Named("BtnTryMe"));
         foreach (var _ in WindowRoad.Until(() => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, 600, "the board popup")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => MainMenuThemeManager.GetInstance()?.isEventFired == true, 600, "the jungle boards")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in road.Shot("board-popup-jungle")) yield return null;
         ButtonHandlerSNL._obj!.Btn_BoardSelect_Clicked();
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         ButtonHandlerSNL._obj.Btn_CompVsMe_2or4Playerss(2);
