@@ -258,41 +258,26 @@ public sealed class PlayerSelection : Component
 
     // ---- The Classic/Popular help box ----
 
+    GameModeHelp Help => new()
+    {
+        modeBox = modeSelectionBox, help = Box_PopularClassicTutorial, Box_Classic = Box_Classic, Box_Popular = Box_Popular,
+        ClassicOffBtn = ClassicOffBtn, PopularOffBtn = PopularOffBtn,
+    };
+
     public void OnClickGameSelectionQuestionMarkButton()
     {
         isGameSelectionHelpPopupOn = true;
-        if (GameProperties.GAME_MODE == 0) OnClickGameSelectionClassicButton();
-        else OnClickGameSelectionPopularButton();
+        Help.Open();
     }
 
-    public void OnClickGameSelectionPopularButton() => ShowHelpPage(popular: true);
+    public void OnClickGameSelectionPopularButton() => Help.ShowPage(popular: true);
 
-    public void OnClickGameSelectionClassicButton() => ShowHelpPage(popular: false);
-
-    void ShowHelpPage(bool popular)
-    {
-        modeSelectionBox?.Transform.SetScale(0f);
-        if (Box_PopularClassicTutorial is { } help)
-        {
-            Tweens.Kill(help.Transform);
-            help.Transform.SetScale(0f);
-            help.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
-        }
-        Box_Popular?.SetActive(popular);
-        ClassicOffBtn?.SetActive(popular);
-        Box_Classic?.SetActive(!popular);
-        PopularOffBtn?.SetActive(!popular);
-    }
+    public void OnClickGameSelectionClassicButton() => Help.ShowPage(popular: false);
 
     public void OnClickGameSelectionQuestionMarkPanelOkayButton()
     {
         isGameSelectionHelpPopupOn = false;
-        if (modeSelectionBox is { } box)
-        {
-            Tweens.Kill(box.Transform);
-            box.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
-        }
-        Box_PopularClassicTutorial?.Transform.SetScale(0f);
+        Help.Close();
     }
 
     public void ShowRistrictMultipleClickPanel() => ristrictMultipleClicksPanel?.SetActive(true);

@@ -245,8 +245,32 @@ public sealed class SelectLobbyUIHandlerSnlPMPParent : Component
 {
     public static SelectLobbyUIHandlerSnlPMPParent? instance { get => Owners.Find<SelectLobbyUIHandlerSnlPMPParent>(); set => Owners.Set(value); }
     public SelectLobbyUIHandlerSnlPMP? selectLobbyUIHandlerSnlPMP;
+    public bool isGameSelectionHelpPopupOn;
+    public GameObject? Box_GameModeSelection, Box_PopularClassicTutorial, ClassicOffBtn, PopularOffBtn, Box_Classic, Box_Popular;
 
     protected override void OnCreate() => instance = this;
+
+    GameModeHelp Help => new()
+    {
+        modeBox = Box_GameModeSelection, help = Box_PopularClassicTutorial, Box_Classic = Box_Classic, Box_Popular = Box_Popular,
+        ClassicOffBtn = ClassicOffBtn, PopularOffBtn = PopularOffBtn,
+    };
+
+    public void OnClickGameSelectionQuestionMarkButton()
+    {
+        isGameSelectionHelpPopupOn = true;
+        Help.Open();
+    }
+
+    public void OnClickGameSelectionPopularButton() => Help.ShowPage(popular: true);
+
+    public void OnClickGameSelectionClassicButton() => Help.ShowPage(popular: false);
+
+    public void OnClickGameSelectionQuestionMarkPanelOkayButton()
+    {
+        isGameSelectionHelpPopupOn = false;
+        Help.Close();
+    }
 
     protected override void OnDestroy()
     {

@@ -53,7 +53,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "OnlineColorPlayerLobbySelection.isNotEnoughDiamondPopupOn", "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
             "PrivateRoomManager.b_BuyBuddiesPanelOn", "PrivateRoomManager.b_PvtTbl_InvitePanelInsideOn",
-            "PrivateRoomManager.b_PvtTbl_InvitePanelOutsideOn", "SelectLobbyUIHandlerSnlPMPParent.isGameSelectionHelpPopupOn",
+            "PrivateRoomManager.b_PvtTbl_InvitePanelOutsideOn",
             "PushNotificationHandler.GetActiveStatePushNotificationBox", "PlayerInfo.isReportPlayerPanelOn",
             "ReceiveChallengeNotificationData.isLeaveGamePopupOn",
             // Menu panels without a screen here yet.
@@ -107,6 +107,8 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["GameControllerSNL.panelOptionsContactUs"] = () => GameControllerSNL._obj?.panelOptionsContactUs is { ActiveInHierarchy: true };
         operations["GameControllerSNL.inGamePanelOptions.OnClickNo"] = () => GameControllerSNL._obj?.inGamePanelOptions?.OnClickNo();
         operations["GameControllerSNL.onMenu"] = () => GameControllerSNL._obj?.onMenu();
+        flags["SelectLobbyUIHandlerSnlPMPParent.isGameSelectionHelpPopupOn"] = () => SelectLobbyUIHandlerSnlPMPParent.instance is { isGameSelectionHelpPopupOn: true };
+        operations["SelectLobbyUIHandlerSnlPMPParent.OnClickGameSelectionQuestionMarkPanelOkayButton"] = () => SelectLobbyUIHandlerSnlPMPParent.instance?.OnClickGameSelectionQuestionMarkPanelOkayButton();
         flags["TryNowBoardSelection.b_tryNowboardSelectionOn"] = () => Tollaby.themes.TryNowBoardSelection.instance is { b_tryNowboardSelectionOn: true };
         operations["TryNowBoardSelection.OnClickBack"] = () => Tollaby.themes.TryNowBoardSelection.instance?.OnClickBack();
         // Nothing holds the key here: no card, no table manager, no wheel video.

@@ -28,6 +28,32 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.True(Host.IsActive(Panel + "/CreatePanel/BtnCreate"));
     }
 
+    [Theory]
+    [InlineData(0, "Classic", "Popular")]
+    [InlineData(1, "Popular", "Classic")]
+    public void TheModeBoxHelpOpensOnThePlayedModesPageAndTheBackKeyClosesItBeforeTheBox(int mode, string page, string other)
+    {
+        const string Box = MainMenuScene.PrivateRooms + "/ColorChoicePanel/ModeBox";
+        const string Help = MainMenuScene.PrivateRooms + "/ColorChoicePanel/ModeHelp";
+        OpenPanel();
+        Host.Tap(Panel + "/BtnMode");
+        Host.Advance(0.4f);
+        GameProperties.GAME_MODE = mode;
+        Host.Tap(Box + "/BtnHelp");
+        Host.Advance(0.3f);
+        Assert.True(Host.IsActive(Help + "/" + page));
+        Assert.False(Host.IsActive(Help + "/" + other));
+        Assert.Equal(0f, Host.Find(Box).Transform.LocalScale.X);
+        Host.Tap(Help + "/" + other + "OffBtn");
+        Assert.True(Host.IsActive(Help + "/" + other));
+        Host.PressBack();
+        Host.Advance(0.3f);
+        Assert.False(SelectLobbyUIHandlerSnlPMPParent.instance!.isGameSelectionHelpPopupOn);
+        Assert.Equal(1f, Host.Find(Box).Transform.LocalScale.X, 3);
+        Assert.Equal(0f, Host.Find(Help).Transform.LocalScale.X);
+        Assert.True(Rooms.bModeSelectionOn, "the back key closed the help, not the mode box");
+    }
+
     /// <summary>The panel's Create on the first stake, granted with two minutes of waiting.</summary>
     void OpenRoom()
     {
