@@ -7,10 +7,13 @@ namespace Tollaby.menu;
 public sealed class GameModeHelp
 {
     public GameObject? modeBox, help, Box_Classic, Box_Popular, ClassicOffBtn, PopularOffBtn;
+    /// <summary>The help is open (the back key closes it before the mode box).</summary>
+    public bool IsOn { get; private set; }
 
     /// <summary>The page of the mode in play: Classic when GAME_MODE is 0, else Popular.</summary>
     public void Open()
     {
+        IsOn = true;
         if (core.GameProperties.GAME_MODE == 0) ShowPage(popular: false);
         else ShowPage(popular: true);
     }
@@ -32,6 +35,7 @@ public sealed class GameModeHelp
 
     public void Close()
     {
+        IsOn = false;
         if (modeBox is { } box)
         {
             Tweens.Kill(box.Transform);

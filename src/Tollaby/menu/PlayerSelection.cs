@@ -15,9 +15,8 @@ public sealed class PlayerSelection : Component
 {
     public static PlayerSelection? Instance { get => Owners.Find<PlayerSelection>(); set => Owners.Set(value); }
 
-    public bool b_pSelectionOn, b_modeSelectionOn, b_sufficientOn, isGameSelectionHelpPopupOn;
+    public bool b_pSelectionOn, b_modeSelectionOn, b_sufficientOn;
     /// <summary>The Classic/Popular help box over the mode box, with a page per mode and a tab to the other.</summary>
-    public GameObject? Box_PopularClassicTutorial, ClassicOffBtn, PopularOffBtn, Box_Classic, Box_Popular;
     public ToggleGroup? tglGrpMode;
     public GameObject? modeSelectionBox, lobbySelectionPanel, ristrictMultipleClicksPanel;
     /// <summary>The panel itself (this component sits on an always-active holder, so it is found while the panel is shut).</summary>
@@ -258,27 +257,15 @@ public sealed class PlayerSelection : Component
 
     // ---- The Classic/Popular help box ----
 
-    GameModeHelp Help => new()
-    {
-        modeBox = modeSelectionBox, help = Box_PopularClassicTutorial, Box_Classic = Box_Classic, Box_Popular = Box_Popular,
-        ClassicOffBtn = ClassicOffBtn, PopularOffBtn = PopularOffBtn,
-    };
+    /// <summary>The Classic/Popular help of this mode box.</summary>
+    public readonly GameModeHelp modeHelp = new();
 
-    public void OnClickGameSelectionQuestionMarkButton()
-    {
-        isGameSelectionHelpPopupOn = true;
-        Help.Open();
-    }
+    public bool isGameSelectionHelpPopupOn => modeHelp.IsOn;
 
-    public void OnClickGameSelectionPopularButton() => Help.ShowPage(popular: true);
-
-    public void OnClickGameSelectionClassicButton() => Help.ShowPage(popular: false);
-
-    public void OnClickGameSelectionQuestionMarkPanelOkayButton()
-    {
-        isGameSelectionHelpPopupOn = false;
-        Help.Close();
-    }
+    public void OnClickGameSelectionQuestionMarkButton() => modeHelp.Open();
+    public void OnClickGameSelectionPopularButton() => modeHelp.ShowPage(popular: true);
+    public void OnClickGameSelectionClassicButton() => modeHelp.ShowPage(popular: false);
+    public void OnClickGameSelectionQuestionMarkPanelOkayButton() => modeHelp.Close();
 
     public void ShowRistrictMultipleClickPanel() => ristrictMultipleClicksPanel?.SetActive(true);
 

@@ -245,32 +245,18 @@ public sealed class SelectLobbyUIHandlerSnlPMPParent : Component
 {
     public static SelectLobbyUIHandlerSnlPMPParent? instance { get => Owners.Find<SelectLobbyUIHandlerSnlPMPParent>(); set => Owners.Set(value); }
     public SelectLobbyUIHandlerSnlPMP? selectLobbyUIHandlerSnlPMP;
-    public bool isGameSelectionHelpPopupOn;
-    public GameObject? Box_GameModeSelection, Box_PopularClassicTutorial, ClassicOffBtn, PopularOffBtn, Box_Classic, Box_Popular;
 
     protected override void OnCreate() => instance = this;
 
-    GameModeHelp Help => new()
-    {
-        modeBox = Box_GameModeSelection, help = Box_PopularClassicTutorial, Box_Classic = Box_Classic, Box_Popular = Box_Popular,
-        ClassicOffBtn = ClassicOffBtn, PopularOffBtn = PopularOffBtn,
-    };
+    /// <summary>The Classic/Popular help of this mode box.</summary>
+    public readonly GameModeHelp modeHelp = new();
 
-    public void OnClickGameSelectionQuestionMarkButton()
-    {
-        isGameSelectionHelpPopupOn = true;
-        Help.Open();
-    }
+    public bool isGameSelectionHelpPopupOn => modeHelp.IsOn;
 
-    public void OnClickGameSelectionPopularButton() => Help.ShowPage(popular: true);
-
-    public void OnClickGameSelectionClassicButton() => Help.ShowPage(popular: false);
-
-    public void OnClickGameSelectionQuestionMarkPanelOkayButton()
-    {
-        isGameSelectionHelpPopupOn = false;
-        Help.Close();
-    }
+    public void OnClickGameSelectionQuestionMarkButton() => modeHelp.Open();
+    public void OnClickGameSelectionPopularButton() => modeHelp.ShowPage(popular: true);
+    public void OnClickGameSelectionClassicButton() => modeHelp.ShowPage(popular: false);
+    public void OnClickGameSelectionQuestionMarkPanelOkayButton() => modeHelp.Close();
 
     protected override void OnDestroy()
     {

@@ -100,7 +100,7 @@ public static partial class MainMenuScene
         var help = UiKit.RoundButton(mode, "BtnHelp", UiKit.Blue, -268, 238, 70, "?", 44);
         help.OnClick.AddListener(ps.OnClickGameSelectionQuestionMarkButton);
         mode.LocalScale = Vector3.Zero;
-        BuildModeHelp(panel.Transform, ps);
+        BuildModeHelp(panel.Transform, mode.GameObject, ps.modeHelp);
 
         // Lobby panel with the stake chooser.
         var lobby = UiKit.Card(panel.Transform, "LobbyPanel", 0, 0, 660, 980, out var lobbyTitle, UiKit.Header);
@@ -173,14 +173,8 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The Classic/Popular help box: one page per mode, a tab to the other page, and OK back to the mode box.</summary>
-    static void BuildModeHelp(Transform panel, PlayerSelection ps)
-    {
-        var h = BuildModeHelp(panel, ps.OnClickGameSelectionClassicButton, ps.OnClickGameSelectionPopularButton, ps.OnClickGameSelectionQuestionMarkPanelOkayButton);
-        (ps.Box_PopularClassicTutorial, ps.Box_Classic, ps.Box_Popular, ps.ClassicOffBtn, ps.PopularOffBtn) = (h.help, h.Box_Classic, h.Box_Popular, h.ClassicOffBtn, h.PopularOffBtn);
-    }
-
     /// <summary>A mode box's Classic/Popular help (hidden at scale 0): a page per mode, a button to the other page, OK.</summary>
-    static GameModeHelp BuildModeHelp(Transform panel, Action classicPage, Action popularPage, Action ok)
+    static void BuildModeHelp(Transform panel, GameObject modeBox, GameModeHelp help)
     {
         var box = UiKit.Card(panel, "ModeHelp", 0, 40, 620, 600, out var title, UiKit.Header);
         UiKit.SetTerm(title, "Game Mode", TextStyle.Bold);
@@ -196,22 +190,22 @@ public static partial class MainMenuScene
             UiKit.SetTerm(text, term, TextStyle.Bold);
             return page;
         }
-        var help = new GameModeHelp { help = box.GameObject };
+        help.modeBox = modeBox;
+        help.help = box.GameObject;
         help.Box_Classic = Page("Classic", "game_unit_pon1", "ClassicModeHelp");
         help.Box_Popular = Page("Popular", "game_unit_pon2", "PopularModeHelp");
         var toClassic = UiKit.Button(box, "ClassicOffBtn", UiKit.Soft, -140, 200, 220, 70, out var classicText, 30);
         UiKit.SetTerm(classicText, "Classic", TextStyle.Bold);
-        toClassic.OnClick.AddListener(classicPage);
+        toClassic.OnClick.AddListener(() => help.ShowPage(popular: false));
         help.ClassicOffBtn = toClassic.GameObject;
         var toPopular = UiKit.Button(box, "PopularOffBtn", UiKit.Soft, 140, 200, 220, 70, out var popularText, 30);
         UiKit.SetTerm(popularText, "Reroll", TextStyle.Bold);
-        toPopular.OnClick.AddListener(popularPage);
+        toPopular.OnClick.AddListener(() => help.ShowPage(popular: true));
         help.PopularOffBtn = toPopular.GameObject;
         var okBtn = UiKit.Button(box, "BtnOk", UiKit.Green, 0, -220, 260, 90, out var okText, 38);
         UiKit.SetTerm(okText, "OK", TextStyle.Bold);
-        okBtn.OnClick.AddListener(ok);
+        okBtn.OnClick.AddListener(help.Close);
         box.LocalScale = Vector3.Zero;
-        return help;
     }
 
     /// <summary>The fixed stake list of the scene, one lobby id per place, and its colours.</summary>

@@ -133,9 +133,7 @@ public static partial class MainMenuScene
         var parent = chooser.GameObject.GetComponent<SelectLobbyUIHandlerSnlPMPParent>()!;
         var helpBtn = UiKit.RoundButton(modeBox, "BtnHelp", UiKit.Blue, -268, 238, 70, "?", 44);
         helpBtn.OnClick.AddListener(parent.OnClickGameSelectionQuestionMarkButton);
-        var help = BuildModeHelp(panel.Transform, parent.OnClickGameSelectionClassicButton, parent.OnClickGameSelectionPopularButton, parent.OnClickGameSelectionQuestionMarkPanelOkayButton);
-        parent.Box_GameModeSelection = modeBox.GameObject;
-        (parent.Box_PopularClassicTutorial, parent.Box_Classic, parent.Box_Popular, parent.ClassicOffBtn, parent.PopularOffBtn) = (help.help, help.Box_Classic, help.Box_Popular, help.ClassicOffBtn, help.PopularOffBtn);
+        BuildModeHelp(panel.Transform, modeBox.GameObject, parent.modeHelp);
         panel.SetActive(false);
     }
 
