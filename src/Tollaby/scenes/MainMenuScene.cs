@@ -63,7 +63,7 @@ public static partial class MainMenuScene
         BuildExitBox(c, header);
         BuildLevelUp(c);
         BuildDailyBonus(c);
-        BuildStore(c, m.Find("Header")!);
+        var store = BuildStore(c);
         var wheel = BuildWheel(c);
         wheelButton.OnClick.AddListener(wheel.OnClickMainMenuSpin);
         (wheel.coinsCounter, wheel.gemsCounter) = (menu.Total_Chips_Text, menu.Total_Gems_Text);
@@ -75,6 +75,7 @@ public static partial class MainMenuScene
         new GameObject("PopupManager").AddComponent<PopupManager>();
         header.localPlayersSetup = PreMatchPopups.Build(c, header);
         BuildOnline(c, header, menu);
+        BuildStoreEntries(c, m, store);
         SevenUpDownScene.Build(c, miniGameEntry);
         BuildTryNowPopUp(c);
         header.settingsPanel = BuildSettingsPanel(c).GameObject;

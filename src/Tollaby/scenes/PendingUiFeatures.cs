@@ -17,9 +17,11 @@ namespace Tollaby.scenes;
 /// registration and deletes its members here.
 /// </summary>
 public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures, ISocialPanels,
-    IPrivateRooms, IForceCleanCheck
+    IPrivateRooms, IForceCleanCheck, Tollaby.store.IFreeRewardsPopup
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
+
+    void Tollaby.store.IFreeRewardsPopup.ShowPopup() => NoOwner("Free rewards popup");
 
     public bool IsOfferPopupOn() => false;
 
