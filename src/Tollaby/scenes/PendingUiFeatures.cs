@@ -21,7 +21,12 @@ public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFe
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
-    void Tollaby.store.IFreeRewardsPopup.ShowPopup() => NoOwner("Free rewards popup");
+    /// <summary>Until the free rewards popup exists, its coin video stands in, so the store's row still gives coins.</summary>
+    void Tollaby.store.IFreeRewardsPopup.ShowPopup()
+    {
+        NoOwner("Free rewards popup");
+        RewardedVideoManager.instance?.ShowUIForEarnCoinViaVideoAd();
+    }
 
     public bool IsOfferPopupOn() => false;
 

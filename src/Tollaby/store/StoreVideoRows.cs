@@ -24,7 +24,8 @@ public sealed class PanelDiamondReward : Component
     public Label? txtButton, txtTimer, txtCounter;
     public GameObject? counterBox;
     public int videoCounter;
-    public int maxVideos = 3;
+    public const int Videos = 3;
+    public int maxVideos = Videos;
     public DeviceTimer? gemVideoTimer;
     public string gemVideoTimerId = "gemVideoTimerId";
     Routine? textRoutine;
