@@ -56,21 +56,21 @@ public static partial class MainMenuScene
         return hit.AddComponent<Button>();
     }
 
-    /// <summary>A coin pile on a gold disc, across the title from the wheel.</summary>
+    /// <summary>A coin pile on a gold disc across the title from the wheel, its bottom clear of the badge on vs Computer.</summary>
     static Button MainStoreButton(Transform parent)
     {
-        var b = UiKit.RoundButton(parent, StoreButtonName, UiKit.Gold, 285, 190, 112, "", 20);
+        var b = UiKit.RoundButton(parent, StoreButtonName, UiKit.Gold, 285, 200, 100, "", 20);
         var face = b.Transform.Find("Face")!;
         var coin = UiKit.TrySprite("Match/Coin");
-        foreach (var (x, y) in new[] { (-14f, -10f), (14f, -10f), (0f, 12f) })
+        foreach (var (x, y) in new[] { (-12f, 0f), (12f, 0f), (0f, 18f) })
         {
-            var c = UiKit.Picture(face, "Coin", coin, Color.White, x, y, 48, 48);
+            var c = UiKit.Picture(face, "Coin", coin, Color.White, x, y, 42, 42);
             c.PreserveAspect = true;
             c.RaycastTarget = false;
         }
-        var label = UiKit.Picture(face, "Label", UiKit.Art("button"), UiKit.Red, 0, -50, 104, 36, sliced: true, border: 0.5f);
+        var label = UiKit.Picture(face, "Label", UiKit.Art("button"), UiKit.Red, 0, -30, 96, 30, sliced: true, border: 0.5f);
         label.RaycastTarget = false;
-        UiKit.SetTerm(UiKit.Text(label.Transform, "Text", "", 22, Color.White, 0, 2, 96, 32, bold: true), "Store", TextStyle.Bold);
+        UiKit.SetTerm(UiKit.Text(label.Transform, "Text", "", 20, Color.White, 0, 1, 88, 26, bold: true), "Store", TextStyle.Bold);
         return b;
     }
 

@@ -142,11 +142,11 @@ public static class StoreScreens
         var on = UiKit.Img(bg, UiKit.Art("button"), UiKit.Gold, sliced: true, border: 0.8f);
         var clicked = UiKit.Picture(bg.Transform, "ImgClicked", UiKit.Art("button"), Deep, 0, 0, 158, 92, sliced: true, border: 0.8f);
         clicked.RaycastTarget = false;
-        // The icon grows to 1.2 on the tab that is on; the label starts clear of it at that size.
-        var ic = UiKit.Picture(bg.Transform, iconName, icon, Color.White, -50, 0, 44, 44);
+        // The icon over the label: it grows to 1.2 on the tab that is on, and the label keeps the tab's whole width.
+        var ic = UiKit.Picture(bg.Transform, iconName, icon, Color.White, 0, 16, 42, 42);
         ic.PreserveAspect = true;
         ic.RaycastTarget = false;
-        var label = UiKit.Text(bg.Transform, "Label", "", 21, Color.White, 29, 0, 96, 60, bold: true);
+        var label = UiKit.Text(bg.Transform, "Label", "", 21, Color.White, 0, -28, 146, 32, bold: true);
         UiKit.SetTerm(label, term);
         var toggle = t.AddComponent<Toggle>();
         toggle.TargetGraphic = on;
@@ -279,8 +279,10 @@ public static class StoreScreens
         UiKit.Backdrop(box.Transform, "Shade", 0.0f).RaycastTarget = true;
         var card = UiKit.Card(box.Transform, "Card", 0, 0, 660, 860, out var title);
         UiKit.SetTerm(title, Store.TabDiamonds);
+        // A tinted well under the rows, so the white rows stand out from the white card.
+        UiKit.Picture(box.Transform, "Well", UiKit.Art("panel"), Color.FromHex("#DCD6FA"), 0, -20, 644, 704, sliced: true, border: 0.5f).RaycastTarget = false;
         var scrollObj = UiKit.Node("ScrollView", box.Transform);
-        scrollObj.RectTransform!.Centre(0, -30, 640, 640);
+        scrollObj.RectTransform!.Centre(0, -20, 640, 700);
         var viewport = UiKit.Node("Viewport", scrollObj.Transform);
         viewport.RectTransform!.Stretch();
         viewport.AddComponent<RaycastArea>();

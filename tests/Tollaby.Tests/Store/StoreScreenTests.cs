@@ -166,6 +166,20 @@ public sealed class StoreScreenTests : OnlineFixture
         else Assert.Equal(logged, Assert.Single(storeEvents).Key);
     }
 
+    [Fact]
+    public void TheStoreButtonEventsHolderLogsOneEventPerTapHoweverOftenItWasEnabled()
+    {
+        var holder = NewButtonHandler.GetInstance()!.GameObject;
+        for (int i = 0; i < 3; i++)
+        {
+            holder.SetActive(false);
+            holder.SetActive(true);
+        }
+        Host.Tap(GemsButton);
+        Host.Step(2);
+        Assert.Single(Events, e => e.Name == GAButtonEventsHandler.EventName && e.Parameters.Any(p => p.Key == "Store_More_Diamonds" && (int)p.Value == 1));
+    }
+
     public static TheoryData<string, string> Refusals => new()
     {
         { "offline", "No Internet Connection!" },
@@ -253,6 +267,7 @@ public sealed class StoreScreenTests : OnlineFixture
         Host.Tap(CoinRows + "/Row_com.tollaby.coins2/BtnBuy");
         Host.Advance(0.2f);
         Assert.True(ClickLogged("com.tollaby.coins2_Lobby"));
+        Assert.DoesNotContain(GameObject.FindAllOfType<Tollaby.toolkit.AnimationCurves>(), c => c.GameObject.ActiveInHierarchy);
         Assert.Equal(ThirdParties.FormatAmount(chips + 2000), StoreHeader("Coins"));
         Assert.True(Host.IsActive(LobbyBox));
 
