@@ -143,10 +143,10 @@ public static class StoreScreens
         var clicked = UiKit.Picture(bg.Transform, "ImgClicked", UiKit.Art("button"), Deep, 0, 0, 158, 92, sliced: true, border: 0.8f);
         clicked.RaycastTarget = false;
         // The icon over the label: it grows to 1.2 on the tab that is on, and the label keeps the tab's whole width.
-        var ic = UiKit.Picture(bg.Transform, iconName, icon, Color.White, 0, 16, 42, 42);
+        var ic = UiKit.Picture(bg.Transform, iconName, icon, Color.White, 0, 20, 40, 40);
         ic.PreserveAspect = true;
         ic.RaycastTarget = false;
-        var label = UiKit.Text(bg.Transform, "Label", "", 21, Color.White, 0, -28, 146, 32, bold: true);
+        var label = UiKit.Text(bg.Transform, "Label", "", 21, Color.White, 0, -30, 146, 30, bold: true);
         UiKit.SetTerm(label, term);
         var toggle = t.AddComponent<Toggle>();
         toggle.TargetGraphic = on;

@@ -141,5 +141,19 @@ public sealed class StoreWindowTests : IDisposable
         road.Tap(WindowRoad.Named("BtnBack"));
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
         foreach (var _ in road.Shot("menu-after")) yield return null;
+
+        // The lobby's not-enough-diamonds box, and the store it opens drawn over the lobby.
+        road.Tap(WindowRoad.Named("BtnPublic"));
+        foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath("Canvas/PlayerSelection/Panel/ModeBox/BtnNext") is { ActiveInHierarchy: true }, 300, "mode box")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        road.Tap(GameObject.FindByPath("Canvas/PlayerSelection/Panel/ModeBox/BtnNext")!);
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        OnlineColorPlayerLobbySelection.GetInstance()!.ShowNotEnoughDiamondsPopup();
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        foreach (var _ in road.Shot("lobby-box")) yield return null;
+        road.Tap(GameObject.FindByPath(StoreScreenTests.LobbyBuyDiamonds)!);
+        foreach (var _ in WindowRoad.Until(() => StoreScreen.GetInstance() is { isStoreScreenOn: true }, 120, "store over the lobby")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in road.Shot("lobby-store")) yield return null;
     }
 }
