@@ -64,7 +64,7 @@ public static partial class MainMenuScene
         BuildExitBox(c, header);
         BuildLevelUp(c);
         BuildDailyBonus(c);
-        BuildStore(c, m.Find("Header")!);
+        var store = BuildStore(c);
         var wheel = BuildWheel(c);
         wheelButton.OnClick.AddListener(wheel.OnClickMainMenuSpin);
         (wheel.coinsCounter, wheel.gemsCounter) = (menu.Total_Chips_Text, menu.Total_Gems_Text);
@@ -81,6 +81,7 @@ public static partial class MainMenuScene
         menuTheme.AddComponent<MainMenuImagesHandler>();
         menuTheme.AddComponent<MainMenuThemeAssets>();
         BuildOnline(c, header, menu);
+        BuildStoreEntries(c, m, store);
         SevenUpDownScene.Build(c, miniGameEntry);
         BuildTryNowPopUp(c);
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);

@@ -50,7 +50,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "NoAdsPopup.isNoAdsPopupOn", "RemoveAdsForSession.GetPopUpActiveState",
             // Social: private tables' invitations and buddies, online lobbies, reports, push and challenges.
             "ReportConductPanel.isReportConductPanelOn",
-            "OnlineColorPlayerLobbySelection.isNotEnoughDiamondPopupOn", "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
+            "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
             "PrivateRoomManager.b_BuyBuddiesPanelOn", "PrivateRoomManager.b_PvtTbl_InvitePanelInsideOn",
             "PrivateRoomManager.b_PvtTbl_InvitePanelOutsideOn",
@@ -71,6 +71,8 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         operations["Store.OnClickBack"] = () => Tollaby.store.Store.GetInstance()?.OnClickBack();
         flags["InGameStore.shown"] = () => Tollaby.store.InGameStore.GetInstance() is { IsShown: true };
         operations["InGameStore.OnClickBack"] = () => Tollaby.store.InGameStore.GetInstance()?.OnClickBack();
+        flags["OnlineColorPlayerLobbySelection.isNotEnoughDiamondPopupOn"] = () => OnlineColorPlayerLobbySelection.GetInstance() is { isNotEnoughDiamondPopupOn: true };
+        operations["OnlineColorPlayerLobbySelection.HideNotEnoughDiamondsPopup"] = () => OnlineColorPlayerLobbySelection.GetInstance()?.HideNotEnoughDiamondsPopup();
         operations["NewButtonHandler.OnclickStoreScreen"] = () => Tollaby.store.NewButtonHandler.GetInstance()?.OnclickStoreScreen((int)Tollaby.store.StoreState.Coins);
         flags["WheelOfFortune.b_canSpeenWeel"] = () => WheelOfFortune.Instance is { b_canSpeenWeel: true };
         flags["WheelOfFortune.bWheelPriceOn"] = () => WheelOfFortune.Instance is { bWheelPriceOn: true };

@@ -17,9 +17,16 @@ namespace Tollaby.scenes;
 /// registration and deletes its members here.
 /// </summary>
 public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures, ISocialPanels,
-    IPrivateRooms, IForceCleanCheck
+    IPrivateRooms, IForceCleanCheck, Tollaby.store.IFreeRewardsPopup
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
+
+    /// <summary>Until the free rewards popup exists, its coin video stands in, so the store's row still gives coins.</summary>
+    void Tollaby.store.IFreeRewardsPopup.ShowPopup()
+    {
+        NoOwner("Free rewards popup");
+        RewardedVideoManager.instance?.ShowUIForEarnCoinViaVideoAd();
+    }
 
     public bool IsOfferPopupOn() => false;
 

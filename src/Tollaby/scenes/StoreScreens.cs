@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvexa.Localization;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.store;
@@ -13,6 +14,7 @@ namespace Tollaby.scenes;
 public static class StoreScreens
 {
     public const string StoreName = "Store", InGameStoreName = "InGameStore";
+    public const string FreeCoinsRowName = "PanelRewardVideos", FreeGemsRowName = "PanelFreeDiamond";
     const float RowW = 204, RowH = 262, WideRowW = 640, WideRowH = 170;
     /// <summary>Piles in a row's picture series, smallest first.</summary>
     public const int PictureCount = 5;
@@ -77,10 +79,13 @@ public static class StoreScreens
         store.coinsRect = coins;
         store.coinsContentValuePack = Grid(coins, "CoinsContentValuePack", new Vector2(WideRowW, WideRowH), 1);
         store.coinsContent = Grid(coins, "CoinsContent", new Vector2(RowW, RowH), 3);
+        // The video rows open each tab's grid; the pack rows follow them when the store is created.
+        VideoRow(store.coinsContent, FreeCoinsRowName, Coin, UiKit.Blue).AddComponent<PanelRewardVideos>();
         var gems = Content(v, "DiamondsContentParent");
         store.diamondsContentParent = gems.GameObject;
         store.diamondsRect = gems;
         store.diamondsContent = Grid(gems, "DiamondsContent", new Vector2(RowW, RowH), 3);
+        VideoRow(store.diamondsContent, FreeGemsRowName, Gem, UiKit.Blue).AddComponent<PanelDiamondReward>();
         var offers = Content(v, "OffersContent");
         store.offersContent = offers.GameObject;
         store.offersRect = offers;
@@ -137,10 +142,11 @@ public static class StoreScreens
         var on = UiKit.Img(bg, UiKit.Art("button"), UiKit.Gold, sliced: true, border: 0.8f);
         var clicked = UiKit.Picture(bg.Transform, "ImgClicked", UiKit.Art("button"), Deep, 0, 0, 158, 92, sliced: true, border: 0.8f);
         clicked.RaycastTarget = false;
-        var ic = UiKit.Picture(bg.Transform, iconName, icon, Color.White, -44, 0, 50, 50);
+        // The icon over the label: it grows to 1.2 on the tab that is on, and the label keeps the tab's whole width.
+        var ic = UiKit.Picture(bg.Transform, iconName, icon, Color.White, 0, 20, 40, 40);
         ic.PreserveAspect = true;
         ic.RaycastTarget = false;
-        var label = UiKit.Text(bg.Transform, "Label", "", 21, Color.White, 26, 0, 104, 60, bold: true);
+        var label = UiKit.Text(bg.Transform, "Label", "", 21, Color.White, 0, -30, 146, 30, bold: true);
         UiKit.SetTerm(label, term);
         var toggle = t.AddComponent<Toggle>();
         toggle.TargetGraphic = on;
@@ -203,6 +209,31 @@ public static class StoreScreens
         return row;
     }
 
+    /// <summary>A reward-video row: "FREE" over the currency, the videos left on its corner, and the video button with its countdown.</summary>
+    static GameObject VideoRow(Transform parent, string name, Sprite? icon, Color button)
+    {
+        var row = UiKit.Node(name, parent);
+        row.RectTransform!.Centre(0, 0, RowW, RowH);
+        UiKit.Img(row, UiKit.Art("panel"), Color.FromHex("#FFF3C4"), sliced: true, border: 0.5f).RaycastTarget = false;
+        var inner = UiKit.Node("InnerBg", row.Transform);
+        inner.RectTransform!.Stretch();
+        UiKit.Picture(inner.Transform, "Glow", UiKit.Art("glow"), new Color(1f, 0.85f, 0.3f, 0.55f), 0, 40, 160, 160).RaycastTarget = false;
+        var pic = UiKit.Picture(inner.Transform, "Img", icon, Color.White, 0, 40, 86, 86);
+        pic.PreserveAspect = true;
+        pic.RaycastTarget = false;
+        var free = UiKit.Text(inner.Transform, "Text", "", 34, UiKit.Ink, 0, -46, 190, 50, bold: true);
+        UiKit.SetTerm(free, "FREE", TextStyle.Bold);
+        var count = UiKit.Picture(inner.Transform, "Count", UiKit.Art("circle"), UiKit.Red, RowW / 2 - 30, RowH / 2 - 30, 48, 48);
+        count.RaycastTarget = false;
+        UiKit.Text(count.Transform, "TxtCount", "0", 24, Color.White, 0, 1, 40, 36, bold: true);
+        var buy = UiKit.Button(row.Transform, "BtnBuy", button, 0, -100, 170, 62, out var caption, 22);
+        caption.GameObject.Name = "TxtButton";
+        UiKit.SetTerm(caption, "Watch Video", TextStyle.Bold);
+        var timer = UiKit.Text(buy.Transform, "TxtTimer", "", 24, Color.White, 0, 3, 150, 48, bold: true);
+        timer.GameObject.SetActive(false);
+        return row;
+    }
+
     /// <summary>Picture k of a series: k coins or gems, so the bigger packs look bigger.</summary>
     static void Pile(Transform series, string name, Sprite? icon, int k)
     {
@@ -248,8 +279,10 @@ public static class StoreScreens
         UiKit.Backdrop(box.Transform, "Shade", 0.0f).RaycastTarget = true;
         var card = UiKit.Card(box.Transform, "Card", 0, 0, 660, 860, out var title);
         UiKit.SetTerm(title, Store.TabDiamonds);
+        // A tinted well under the rows, so the white rows stand out from the white card.
+        UiKit.Picture(box.Transform, "Well", UiKit.Art("panel"), Color.FromHex("#DCD6FA"), 0, -20, 644, 704, sliced: true, border: 0.5f).RaycastTarget = false;
         var scrollObj = UiKit.Node("ScrollView", box.Transform);
-        scrollObj.RectTransform!.Centre(0, -30, 640, 640);
+        scrollObj.RectTransform!.Centre(0, -20, 640, 700);
         var viewport = UiKit.Node("Viewport", scrollObj.Transform);
         viewport.RectTransform!.Stretch();
         viewport.AddComponent<RaycastArea>();

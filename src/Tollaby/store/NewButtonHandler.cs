@@ -24,6 +24,8 @@ public sealed class NewButtonHandler : Component
     public GameObject? storeScreen;
     /// <summary>The chips offer screen; none until the chips offer is built.</summary>
     public GameObject? chipsOfferScreen;
+    /// <summary>The buddy-slot store; none until it is built.</summary>
+    public GameObject? buddiesStoreScreen;
     public DateTime curDateTime, lastDateTime;
 
     protected override void OnCreate()
@@ -83,6 +85,19 @@ public sealed class NewButtonHandler : Component
         yield return Wait.Seconds(0.2f);
         var store = Store.GetInstance();
         store?.SetPanel(store.tglOffers);
+    }
+
+    /// <summary>Opens the buddy-slot store at full size at once, and tells the private rooms it is open.</summary>
+    public void OnlickBuyBuddies()
+    {
+        if (buddiesStoreScreen is null)
+        {
+            Log.Info("Buddy-slot store has no screen yet");
+            return;
+        }
+        buddiesStoreScreen.SetActive(true);
+        buddiesStoreScreen.Transform.ScaleTo(1f, 0f).SetEase(Ease.OutBack);
+        Owners.Get<ISocialPanelFlags>().Run("PrivateRoomManager.ShowBuyBuddiesPanel");
     }
 
     public void SetLastThemeTabOpenedName()

@@ -105,14 +105,21 @@ public sealed class StoreScreenTests : OnlineFixture
         Assert.Equal("05", Host.TextOf(GemRows + "/Row_com.tollaby.gems1/InnerBg/Text"));
     }
 
-    /// <summary>The tab each entry opens (−1: none on).</summary>
-    public static TheoryData<string, int, int> Entries => new()
+    public const string MainStoreButton = "Canvas/MainMenu/ButtonMoreCoins";
+    public const string CoinTotalButton = "Canvas/MainMenu/Header/Coins/Amount/ButtonAddCoins";
+    public const string LobbyBox = "Canvas/PlayerSelection/Panel/Panel_PublicColorChoice&LobbyNew/Box_Not_Enough_Diamond";
+    public const string LobbyBuyDiamonds = LobbyBox + "/Box/BG/Button_BuyDiamonds";
+
+    /// <summary>The tab each entry opens (−1: none on) and the "store" event parameter its tap logs, if any.</summary>
+    public static TheoryData<string, int, string?> Entries => new()
     {
-        { "header coins", -1, 0 },
-        { "header gems", -1, 0 },
-        { "lobby diamonds", (int)StoreState.Gems, 1 },
-        { "offers", (int)StoreState.Offers, 2 },
-        { "four", 4, -1 },
+        { "header coins", 0, "Store_More_Coins" },
+        { "header gems", 0, "Store_More_Diamonds" },
+        { "main store", 0, "Store" },
+        { "coin total", 0, null },
+        { "lobby diamonds", 1, null },
+        { "offers", 2, null },
+        { "four", -1, null },
     };
 
     static int OnTab()
@@ -121,15 +128,29 @@ public sealed class StoreScreenTests : OnlineFixture
         return Array.FindIndex(tabs, t => t!.IsOn);
     }
 
+    /// <summary>The stake panel with the lobby's not-enough-diamonds box open over it.</summary>
+    void OpenLobbyDiamondsBox()
+    {
+        OpenStakePanel();
+        Tollaby.menu.OnlineColorPlayerLobbySelection.GetInstance()!.ShowNotEnoughDiamondsPopup();
+        Host.Advance(0.4f);
+    }
+
     [Theory]
     [MemberData(nameof(Entries))]
-    public void EachEntryOpensItsTab(string entry, int index, int tab)
+    public void EachEntryOpensItsTab(string entry, int tab, string? logged)
     {
-        if (entry == "header coins") Host.Tap(CoinsButton);
-        else if (entry == "header gems") Host.Tap(GemsButton);
-        else NewButtonHandler.GetInstance()!.OnclickStoreScreen(index);
+        switch (entry)
+        {
+            case "header coins": Host.Tap(CoinsButton); break;
+            case "header gems": Host.Tap(GemsButton); break;
+            case "main store": Host.Tap(MainStoreButton); break;
+            case "coin total": Host.Tap(CoinTotalButton); break;
+            case "lobby diamonds": OpenLobbyDiamondsBox(); Host.Tap(LobbyBuyDiamonds); break;
+            default: NewButtonHandler.GetInstance()!.OnclickStoreScreen(entry == "offers" ? (int)StoreState.Offers : 4); break;
+        }
         Host.Step(2);
-        if (index == (int)StoreState.Offers)
+        if (entry == "offers")
         {
             Assert.Equal(-1, OnTab());
             Host.Advance(0.25f);
@@ -140,6 +161,23 @@ public sealed class StoreScreenTests : OnlineFixture
         // Markers show on the tabs that are off.
         Assert.Equal(tab != 0, Screen.tglCoinCheck!.ActiveSelf);
         Assert.Equal(tab != 1, Screen.tglDiamondCheck!.ActiveSelf);
+        var storeEvents = Events.Where(e => e.Name == GAButtonEventsHandler.EventName).SelectMany(e => e.Parameters).ToList();
+        if (logged is null) Assert.Empty(storeEvents);
+        else Assert.Equal(logged, Assert.Single(storeEvents).Key);
+    }
+
+    [Fact]
+    public void TheStoreButtonEventsHolderLogsOneEventPerTapHoweverOftenItWasEnabled()
+    {
+        var holder = NewButtonHandler.GetInstance()!.GameObject;
+        for (int i = 0; i < 3; i++)
+        {
+            holder.SetActive(false);
+            holder.SetActive(true);
+        }
+        Host.Tap(GemsButton);
+        Host.Step(2);
+        Assert.Single(Events, e => e.Name == GAButtonEventsHandler.EventName && e.Parameters.Any(p => p.Key == "Store_More_Diamonds" && (int)p.Value == 1));
     }
 
     public static TheoryData<string, string> Refusals => new()
@@ -172,8 +210,16 @@ public sealed class StoreScreenTests : OnlineFixture
         }
     }
 
-    void AnswerCredit(long chips, long gems) => Http.When(r => r.Url.EndsWith(InAppPurchases.ReceiptPath, StringComparison.Ordinal), _ => HttpReply.Of(200,
-        EDM.EncryptStr(JsonSerializer.Serialize(new { nTotalChips = chips, nTotalGems = gems, sOrderId = "order-" + shop.Log.Count }))));
+    (long chips, long gems)? credit;
+
+    /// <summary>The server's totals after the next receipts.</summary>
+    void AnswerCredit(long chips, long gems)
+    {
+        if (credit is null)
+            Http.When(r => r.Url.EndsWith(InAppPurchases.ReceiptPath, StringComparison.Ordinal), _ => HttpReply.Of(200,
+                EDM.EncryptStr(JsonSerializer.Serialize(new { nTotalChips = credit!.Value.chips, nTotalGems = credit.Value.gems, sOrderId = "order-" + shop.Log.Count }))));
+        credit = (chips, gems);
+    }
 
     [Fact]
     public void APackBoughtFromARowIsCreditedByTheServerOnceAndItsCoinsFlyToTheStoreHeader()
@@ -200,6 +246,69 @@ public sealed class StoreScreenTests : OnlineFixture
         Host.Step();
         Assert.Equal("No Internet Connection!", ToastText);
         Assert.Single(shop.Log);
+    }
+
+    string StoreHeader(string which) => Host.TextOf(Panel + "/Header" + which + "/Amount");
+
+    bool ClickLogged(string value) => Events.Any(e => e.Name == PanelLiveStore.ClicksEvent && e.Parameters.Any(p => (string)p.Value == value));
+
+    [Fact]
+    public void PacksBoughtFromTheLobbysDiamondsBoxLandWithoutTheEffectAndAGemPackClosesTheBox()
+    {
+        OpenLobbyDiamondsBox();
+        Host.Tap(LobbyBuyDiamonds);
+        Host.Step(2);
+        long chips = ThirdParties.i!.GetChips(), gems = ThirdParties.i.GetGems();
+
+        // A coin pack: the box stays, the header shows the server's total at once, with no count-up.
+        Host.Tap(Panel + "/TglGroup/TglCoins");
+        Host.Step(2);
+        AnswerCredit(chips + 2000, gems);
+        Host.Tap(CoinRows + "/Row_com.tollaby.coins2/BtnBuy");
+        Host.Advance(0.2f);
+        Assert.True(ClickLogged("com.tollaby.coins2_Lobby"));
+        Assert.DoesNotContain(GameObject.FindAllOfType<Tollaby.toolkit.AnimationCurves>(), c => c.GameObject.ActiveInHierarchy);
+        Assert.Equal(ThirdParties.FormatAmount(chips + 2000), StoreHeader("Coins"));
+        Assert.True(Host.IsActive(LobbyBox));
+
+        // A gem pack closes the box; the next buy is the menu's again.
+        Host.Tap(Panel + "/TglGroup/TglDiamonds");
+        Host.Step(2);
+        AnswerCredit(chips + 2000, gems + 5);
+        Host.Tap(GemRows + "/Row_com.tollaby.gems1/BtnBuy");
+        Host.Advance(0.2f);
+        Assert.True(ClickLogged("com.tollaby.gems1_Lobby"));
+        Assert.Equal(ThirdParties.FormatAmount(gems + 5), StoreHeader("Gems"));
+        Assert.Equal(gems + 5, ThirdParties.i.GetGems());
+        Host.Advance(0.5f);
+        Assert.False(Tollaby.menu.OnlineColorPlayerLobbySelection.GetInstance()!.isNotEnoughDiamondPopupOn);
+        Assert.False(Host.IsActive(LobbyBox));
+
+        AnswerCredit(chips + 2000, gems + 10);
+        Host.Tap(GemRows + "/Row_com.tollaby.gems1/BtnBuy");
+        Host.Advance(0.2f);
+        Assert.True(ClickLogged("com.tollaby.gems1_Menu"));
+        Assert.Equal(["com.tollaby.coins2", "com.tollaby.gems1", "com.tollaby.gems1"], shop.Log);
+    }
+
+    public const string FreeCoinsRow = CoinRows + "/" + Tollaby.scenes.StoreScreens.FreeCoinsRowName;
+    public const string FreeGemsRow = GemRows + "/" + Tollaby.scenes.StoreScreens.FreeGemsRowName;
+
+    [Fact]
+    public void TheFreeCoinsRowShowsTheVideosLeftAndAsksForTheFreeRewardsPopupWhereTheCountryRuleGivesIt()
+    {
+        GameProperties.VIDEO_CAP = 4;
+        // An empty country list that excludes: the rule holds everywhere.
+        var rule = GameDataHandler.instance!.GetCountryWisePropertyMisc().freeRewardsWithRV;
+        rule.countries = [];
+        rule.isExcluded = 1;
+        Host.Tap(CoinsButton);
+        Host.Step(2);
+        Assert.Equal("4", Host.TextOf(FreeCoinsRow + "/InnerBg/Count/TxtCount"));
+        Host.Tap(FreeCoinsRow + "/BtnBuy");
+        Host.Step(2);
+        // Its stand-in offers the coin video: the store's video road test watches it against the server.
+        Assert.Contains("Free rewards popup has no owner yet", Logged.All, StringComparison.Ordinal);
     }
 
     // ---- The chips offer rule ----

@@ -4,7 +4,9 @@ using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform.Deployment;
 using Tollaby.Platform.Storage;
+using Tollaby.menu;
 using Tollaby.scenes;
+using Tollaby.snl;
 using Tollaby.store;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Support;
@@ -40,10 +42,27 @@ public sealed class StoreWindowTests : IDisposable
     [InlineData("tablet")]
     public void EachTabTheConfirmationTheFlyingCoinsAndTheHeaderAfterAreDrawn(string device)
     {
+        long before = 0, after = 0;
+        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 6000 }, WindowRoad.Folder("store-" + device), Boot(device),
+            (h, r) => Road(h, r, b => before = b, a => after = a));
+        road.AssertPassed(failures);
+        Assert.Equal(before + 5000, after);
+    }
+
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void TheInMatchGemStoreIsDrawnOverTheComputerMatch(string device)
+    {
+        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 6000 }, WindowRoad.Folder(Path.Combine("store-inmatch", device)), Boot(device), InMatchRoad);
+        road.AssertPassed(failures);
+    }
+
+    Action<DesktopHost> Boot(string device)
+    {
         Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         string origin = server.Origin;
-        long before = 0, after = 0;
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 6000 }, WindowRoad.Folder("store-" + device), h =>
+        return h =>
         {
             DeploymentSettings.Current = DeploymentSettings.Load(DeploymentSettings.DefaultFolder(), key =>
                 key is "TOLLABY_SERVERS__CONFIGHOST" or "TOLLABY_PICTURES__SOCIALHOST" ? origin : Environment.GetEnvironmentVariable(key));
@@ -53,12 +72,10 @@ public sealed class StoreWindowTests : IDisposable
             GameProperties.IsShownAgeScreen = true;
             GameProperties.Language_Panel_Flag = 1;
             h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, (h, r) => Road(h, r, b => before = b, a => after = a));
-        road.AssertPassed(failures);
-        Assert.Equal(before + 5000, after);
+        };
     }
 
-    static IEnumerator Road(DesktopHost h, WindowRoad road, Action<long> before, Action<long> after)
+    static IEnumerable SignIn(WindowRoad road)
     {
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1500, "login screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
@@ -67,6 +84,34 @@ public sealed class StoreWindowTests : IDisposable
             && InAppManager.GetInstance() is { isIAPInitialize: true } && GameDataHandler.instance is { isSyncedWithServer: true }
             && WindowRoad.FindActive("ChipsBtn") is not null, 2000, "signed-in menu")) yield return null;
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
+    }
+
+    static IEnumerator InMatchRoad(DesktopHost h, WindowRoad road)
+    {
+        foreach (var _ in SignIn(road)) yield return null;
+        road.Tap(WindowRoad.Named("BtnVsComputer"));
+        foreach (var _ in road.PastTryNow()) yield return null;
+        foreach (var _ in WindowRoad.Until(() => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, 300, "board popup")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        road.Tap(WindowRoad.Named("SelectBtn"));
+        foreach (var _ in WindowRoad.Until(() => PlayersElectionComp4p.Instance is { b_comp2r4SelectionOn: true }, 300, "seat popup")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        road.Tap(WindowRoad.Named("BtnNext"));
+        foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MatchScene.CompAndMeName && IngameStoreHandle.instance?.btnAddGemsInHeader is not null, 600, "computer match")) yield return null;
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        road.Tap(IngameStoreHandle.instance!.btnAddGemsInHeader!.GameObject);
+        foreach (var _ in WindowRoad.Until(() => InGameStore.GetInstance() is { IsShown: true }, 120, "in-match store")) yield return null;
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        foreach (var _ in road.Shot("open")) yield return null;
+        road.Tap(WindowRoad.Named("BtnBack"));
+        foreach (var _ in WindowRoad.Until(() => InGameStore.GetInstance() is { IsShown: false }, 120, "store closed")) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot("closed")) yield return null;
+    }
+
+    static IEnumerator Road(DesktopHost h, WindowRoad road, Action<long> before, Action<long> after)
+    {
+        foreach (var _ in SignIn(road)) yield return null;
 
         road.Tap(WindowRoad.Named("ChipsBtn"));
         foreach (var _ in WindowRoad.Until(() => StoreScreen.GetInstance() is { isStoreScreenOn: true }, 120, "store")) yield return null;
@@ -96,5 +141,19 @@ public sealed class StoreWindowTests : IDisposable
         road.Tap(WindowRoad.Named("BtnBack"));
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
         foreach (var _ in road.Shot("menu-after")) yield return null;
+
+        // The lobby's not-enough-diamonds box, and the store it opens drawn over the lobby.
+        road.Tap(WindowRoad.Named("BtnPublic"));
+        foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath("Canvas/PlayerSelection/Panel/ModeBox/BtnNext") is { ActiveInHierarchy: true }, 300, "mode box")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        road.Tap(GameObject.FindByPath("Canvas/PlayerSelection/Panel/ModeBox/BtnNext")!);
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        OnlineColorPlayerLobbySelection.GetInstance()!.ShowNotEnoughDiamondsPopup();
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        foreach (var _ in road.Shot("lobby-box")) yield return null;
+        road.Tap(GameObject.FindByPath(StoreScreenTests.LobbyBuyDiamonds)!);
+        foreach (var _ in WindowRoad.Until(() => StoreScreen.GetInstance() is { isStoreScreenOn: true }, 120, "store over the lobby")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in road.Shot("lobby-store")) yield return null;
     }
 }

@@ -80,3 +80,13 @@ module.exports.push({
     return { status: 200, json: { nTotalChips: r.nTotalChips, nConsecutive: r.dailyStreak, dLastBonusClaimed: iso(r.dailyLastClaim) } };
   }),
 });
+
+// The store's free-gems video: the server credits the gems of each watched video.
+const STORE_VIDEO_GEMS = 2;
+module.exports.push({
+  method: 'GET', path: '/rv/IAPVGems',
+  handle: account((ctx, r) => {
+    r.nTotalGems += STORE_VIDEO_GEMS;
+    return { status: 200, json: { nTotalGems: r.nTotalGems } };
+  }),
+});
