@@ -117,7 +117,7 @@ public class StarRateUsPopup : Component, IMenuPopup
         if (ratingNumber > 3)
         {
             header?.FBPageLike();
-            GameManager._obj?.ShowToastNewLocalize(ThanksToast, null, []);
+            GameManager._obj?.ShowToastWithoutLocalization(ThanksToast);
         }
         else if (ratingNumber >= 1)
         {
