@@ -132,7 +132,8 @@ public class BuyThemePopup : Component, IMenuPopup
 
     public void OnEscKey() => ClosePopup();
 
-    public bool IsPopupOn() => GameObject.ActiveInHierarchy;
+    // A popup scaling out after its close is no longer on.
+    public bool IsPopupOn() => PopupManager.Instance is { } stack ? stack.openPopups.Contains(GameObject) : GameObject.ActiveInHierarchy;
 
     public void SetUIData() { }
 }

@@ -100,7 +100,8 @@ public class StarRateUsPopup : Component, IMenuPopup
         else GameObject.SetActive(true);
     }
 
-    public bool IsPopupOn() => GameObject.ActiveInHierarchy;
+    // A popup scaling out after its close is no longer on.
+    public bool IsPopupOn() => PopupManager.Instance is { } stack ? stack.openPopups.Contains(GameObject) : GameObject.ActiveInHierarchy;
 
     public void OnClickStarToggle(int rating)
     {
