@@ -11,7 +11,8 @@ namespace Tollaby.menu;
 /// </summary>
 public class StarRateUsPopup : Component, IMenuPopup
 {
-    public const float StarBackgroundWidth = 898;
+    /// <summary>The star strip spans the card (the phone layout's 898 is wider than this canvas).</summary>
+    public const float StarBackgroundWidth = 600;
     public const string ThanksToast = "Thanks for the rating";
 
     /// <summary>Raised on every submit (the settings panel listens).</summary>

@@ -125,11 +125,11 @@ public static partial class MainMenuScene
         var tips = root.AddComponent<TutorialManager>();
         // A bubble over the reward-video button of the lower row.
         var tip = UiKit.Node("WatchVideoTutPopup", root.Transform);
-        tip.RectTransform!.Centre(ExtraRowX, ExtraRowY + 120, 300, 110);
+        tip.RectTransform!.Centre(ExtraRowX, ExtraRowY + 84, 240, 68);
         UiKit.Img(tip, UiKit.Art("panel"), UiKit.Gold, sliced: true, border: 0.6f).RaycastTarget = false;
-        var text = UiKit.Text(tip.Transform, "Text", "", 30, UiKit.Ink, 0, 8, 270, 70, bold: true);
+        var text = UiKit.Text(tip.Transform, "Text", "", 26, UiKit.Ink, 0, 2, 220, 56, bold: true);
         UiKit.SetTerm(text, "Watch Video", TextStyle.Bold);
-        var arrow = UiKit.Picture(tip.Transform, "Arrow", UiKit.Art("chevron_down"), UiKit.Gold, 0, -62, 60, 44);
+        var arrow = UiKit.Picture(tip.Transform, "Arrow", UiKit.Art("chevron_down"), UiKit.Gold, 0, -44, 56, 40);
         arrow.RaycastTarget = false;
         tip.SetActive(false);
         tips.watchVideoTutPopup = tip;
@@ -147,7 +147,7 @@ public static partial class MainMenuScene
         {
             var star = UiKit.Node("Star" + (i + 1), group.Transform);
             star.RectTransform!.Centre(-240 + i * 120, 0, 110, 110);
-            UiKit.Img(star, UiKit.Art("star"), new Color(0.75f, 0.77f, 0.85f, 1f));
+            UiKit.Img(star, UiKit.Art("star"), new Color(0.3f, 0.32f, 0.45f, 0.55f));
             var on = UiKit.Picture(star.Transform, "On", UiKit.Art("star"), UiKit.Gold, 0, 0, 110, 110);
             on.RaycastTarget = false;
             star.AddComponent<Toggle>().Checkmark = on;
