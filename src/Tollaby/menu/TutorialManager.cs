@@ -139,7 +139,7 @@ public sealed class TutorialManager : Component
 
     // ---- Missed turns ----
 
-    public void ShowSkipTurnPopup(int tokenSelected, int missedTurns)
+    public void ShowSkipTurnPopup()
     {
         isSkipTurnPopupOn = true;
         if (skipTurnTutPopup is not null)
@@ -149,11 +149,14 @@ public sealed class TutorialManager : Component
             Tweens.Kill(t);
             t.ScaleTo(new Vector3(1, 1, 0), SkipTurnSeconds).SetEase(Ease.OutBack);
         }
-        SetSkipTurnUIData(tokenSelected, missedTurns);
+        SetSkipTurnUIData();
     }
 
-    public void SetSkipTurnUIData(int tokenSelected, int missedTurns)
+    /// <summary>The player's token and one dot per allowed miss, red for the turns already missed.</summary>
+    public void SetSkipTurnUIData()
     {
+        int tokenSelected = GameManager._obj?.TOKEN_SELECTED ?? 0;
+        int missedTurns = Tollaby.snl.GameControllerSNL._obj?.RTM_MY_SKIP_TURN ?? 0;
         if (myTokenImg is not null && tokenSelected >= 0 && tokenSelected < tokenSprites.Count) myTokenImg.Sprite = tokenSprites[tokenSelected];
         for (int i = 0; i < mySkipTurnImgList.Count; i++) mySkipTurnImgList[i].Sprite = i < missedTurns ? redDot : greenDot;
     }
