@@ -74,6 +74,13 @@ public static class EncryptedFileStore
         }
     }
 
+    /// <summary>Deletes a saved file; a missing one is no error.</summary>
+    public static void DeleteFile(string fileName)
+    {
+        var rel = RelativePath(fileName);
+        if (Folder.Exists(rel)) Folder.Delete(rel);
+    }
+
     public static void SetFile<T>(string fileName, T obj, Action? callback = null) =>
         Write(fileName, obj, filled: true, callback);
 

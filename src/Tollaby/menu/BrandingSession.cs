@@ -12,8 +12,18 @@ public sealed class BrandingSession : Component, Tollaby.toolkit.IPopupGate
 
     int popupCounter;
     bool brandingSessionCounter, infoDialogSessionCounter;
+    // Who holds the gate, when the holder said so; any free (from anyone) forgets it.
+    object? holder;
 
-    public int PopupCounter { get => popupCounter; set => popupCounter = value; }
+    public int PopupCounter
+    {
+        get => popupCounter;
+        set
+        {
+            popupCounter = value;
+            if (value == 0) holder = null;
+        }
+    }
     public bool BrandingSessionCounter { get => brandingSessionCounter; set => brandingSessionCounter = value; }
     public bool InfoDialogSessionCounter { get => infoDialogSessionCounter; set => infoDialogSessionCounter = value; }
 
@@ -58,5 +68,31 @@ public sealed class BrandingSession : Component, Tollaby.toolkit.IPopupGate
     public static void FreeGate()
     {
         if (GetInstance() is { } b) b.PopupCounter = 0;
+    }
+
+    /// <summary>Marks the gate taken by <paramref name="who"/> (a popup the queue handed the gate to says so too).</summary>
+    public static void Hold(object who)
+    {
+        if (GetInstance() is not { } b) return;
+        b.PopupCounter = 1;
+        b.holder = who;
+    }
+
+    /// <summary>Takes the gate for <paramref name="who"/> when it is free.</summary>
+    public static bool TryHold(object who)
+    {
+        if (GetInstance() is not { } b) return true;
+        if (b.PopupCounter > 0) return false;
+        Hold(who);
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="who"/> still holds the gate (nobody freed it since it took it).</summary>
+    public static bool IsHeldBy(object who) => GetInstance() is { PopupCounter: > 0 } b && ReferenceEquals(b.holder, who);
+
+    /// <summary>Frees the gate only when <paramref name="who"/> holds it: a popup never frees another's gate.</summary>
+    public static void FreeIfHeld(object who)
+    {
+        if (IsHeldBy(who)) FreeGate();
     }
 }

@@ -25,6 +25,8 @@ public enum Popups
     CoronaResuletScreenPopup = 15,
     ResumeQuitConfirmPopup = 16,
     NotificationPermissionPopup = 17,
+    /// <summary>The theme suggestion after a won match (the menu asks for it; no kind of the older list).</summary>
+    BuyThemePopup = 18,
 }
 
 /// <summary>
@@ -47,7 +49,7 @@ public sealed class PopupUIHandler : Component
     public static PopupUIHandler? Instance { get => Owners.Find<PopupUIHandler>(); set => Owners.Set(value); }
 
     public IMenuPopup? starRateUsPopup, inHouseAdPopup, iapOfferPopup, weekendOfferCombinedPopup, rvPopupMainMenu,
-        themeRvPopup, themeRvWaitPopup, deleteUserPopup, loginPopUp;
+        themeRvPopup, themeRvWaitPopup, deleteUserPopup, loginPopUp, buyThemePopup;
 
     /// <summary>Opens the notification permission popup under the given parent.</summary>
     public event Action<GameObject>? OnTriggerNotificationPopup;
@@ -97,6 +99,7 @@ public sealed class PopupUIHandler : Component
         Popups.ThemeRvPopup => themeRvPopup,
         Popups.DeleteUserPopup => deleteUserPopup,
         Popups.NewEditProfilePopup => loginPopUp,
+        Popups.BuyThemePopup => buyThemePopup,
         _ => null,
     };
 

@@ -18,7 +18,31 @@ public static class StartScene
         var bg = GameObject.CreateUI("Background", canvas.Transform);
         bg.RectTransform!.Stretch();
         bg.AddComponent<Image>().Color = Color.FromHex("#1E2A4A");
-        new GameObject("ForceCleanPatch").AddComponent<ForceCleanPatchUI>();
+        new GameObject(nameof(FirstTimeUpdateCheck)).AddComponent<FirstTimeUpdateCheck>();
+        BuildForceCleanPatch(canvas.Transform);
+    }
+
+    /// <summary>The clean-up offer: its panel stays hidden unless an older install crashed starting its ads.</summary>
+    static void BuildForceCleanPatch(Transform canvas)
+    {
+        var root = GameObject.CreateUI("ForceCleanPatch", canvas);
+        root.RectTransform!.Stretch();
+        var panel = UiKit.Node("Panel_PatchForceClean", root.Transform);
+        panel.RectTransform!.Stretch();
+        var card = UiKit.Card(panel.Transform, "Card", 0, 0, 640, 480, out var title, UiKit.Orange);
+        UiKit.SetTerm(title, "Update Required", Orvexa.Localization.TextStyle.Bold);
+        var text = UiKit.Text(card, "Message", "", 30, UiKit.Ink, 0, 20, 560, 200);
+        text.Wrap = true;
+        UiKit.SetTerm(text, "Something went wrong!");
+        var clean = UiKit.Button(card, "BtnForceClean", UiKit.Green, 140, -160, 250, 92, out var cleanText, 32);
+        UiKit.SetTerm(cleanText, "OK", Orvexa.Localization.TextStyle.Bold);
+        var skip = UiKit.Button(card, "BtnSkip", UiKit.Orange, -140, -160, 250, 92, out var skipText, 32);
+        UiKit.SetTerm(skipText, "Later", Orvexa.Localization.TextStyle.Bold);
+        panel.SetActive(false);
+        // Its creation decides: the panel, or "Loading" at once.
+        var patch = root.AddComponent<ForceCleanPatchUI>();
+        clean.OnClick.AddListener(patch.ForceClean);
+        skip.OnClick.AddListener(patch.Skip);
     }
 }
 

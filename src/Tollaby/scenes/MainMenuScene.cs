@@ -88,9 +88,11 @@ public static partial class MainMenuScene
         header.settingsPanel = BuildSettingsPanel(c).GameObject;
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
-        queue.AddComponent<PopupUIHandler>().deleteUserPopup = BuildDeleteUserPopup(c);
+        var popups = queue.AddComponent<PopupUIHandler>();
+        popups.deleteUserPopup = BuildDeleteUserPopup(c);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
+        BuildVersionNotices(c, popups);
         MainMenuSceneNotices.Build(header);
         // The first-run language picker covers everything; the header decides whether it shows.
         header.Language_Select_Panel = SelectLanguageScreenView.BuildOnTop().GameObject;

@@ -60,7 +60,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "LeaderboardManager.PageLoading", "ContactUsPanel.GetPopUpActiveState", "ButtonHandlerSNL.b_isHelpOn",
             "MainMenuSNL.b_isNewsFeedOn", "UpdateController.b_updateOn", "MenuProfile.isResetGameStatsPanelOn",
             "MenuProfile.bIsProfileOn", "ButtonHandlerSNL.b_isPrivateRoomOpen", "ButtonHandlerSNL.b_moreGamesOn",
-            "LeaderboardToggler.forceUpdatePopup", "LeaderboardManager.winnerHistory",
+            "LeaderboardManager.winnerHistory",
             // In-match menus, removal boxes and tips.
             "GameControllerSNL.b_confirmRemoveOn",
             "TutorialManager.isCoronaInfoPopupOn", "GameControllerSNL.b_showRemoveOn");
@@ -94,6 +94,9 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["DailyBonusRevisedScreen.GetDailyBonusPanelActiveStatus"] = () => DailyBonusRevisedScreen.instance?.GetDailyBonusPanelActiveStatus() == true;
         flags["DailyBonusRevisedScreen.isBackKeyAllowed"] = () => DailyBonusRevisedScreen.instance is { isBackKeyAllowed: true };
         operations["DailyBonusRevisedScreen.HideDailyBonusPanel"] = () => DailyBonusRevisedScreen.instance?.HideDailyBonusPanel();
+        flags["LeaderboardToggler.forceUpdatePopup"] = () => GameObject.FindFirstOfType<ForceUpdatePopupUI>() is { IsOn: true };
+        operations["LeaderboardToggler.OnClickUpdateLater"] = () => GameObject.FindFirstOfType<ForceUpdatePopupUI>()?.OnClickUpdateLater();
+        operations["RateMyApp.RemindLater"] = () => RateMyApp.Instance?.RemindLater();
         flags["LeaderboardManager.isleaderboardOn"] = () => Owners.Find<ILeaderboardState>() is { isleaderboardOn: true };
         // The online table's chat; elsewhere the header's chat panel.
         flags["ChatController.b_isChatPanelOn"] = () => ChatController._obj is { b_isChatPanelOn: true } || ButtonHandlerSNL._obj is { b_isChatPanelOn: true };

@@ -12,12 +12,11 @@ namespace Tollaby.scenes;
 /// The menu and match questions whose features this build does not have yet: the store and its
 /// offer popups (the remove-ads upsell is never due, so the second interstitial step follows at once),
 /// the video reward label, deep links, the social screens (conduct summary, challenges, bot
-/// choice), private rooms, the stake panel's coins screen and the version notice's
-/// clean-up. Each answers today's default or logs what was asked; building a feature replaces its
-/// registration and deletes its members here.
+/// choice), private rooms and the stake panel's coins screen. Each answers today's default or logs
+/// what was asked; building a feature replaces its registration and deletes its members here.
 /// </summary>
 public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures, ISocialPanels,
-    IPrivateRooms, IForceCleanCheck, Tollaby.store.IFreeRewardsPopup
+    IPrivateRooms, Tollaby.store.IFreeRewardsPopup
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -47,7 +46,4 @@ public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFe
     public void HideChallengeNotification() => NoOwner("Challenge notification");
 
     public void HidePrivateInvitationsPanel() => NoOwner("Private invitations panel");
-
-
-    public bool IsForceCleanRequired() => false;
 }

@@ -39,7 +39,6 @@ public static class UiOwners
         services.Register<IPrivateRooms>(pending);
         services.Register<IThemeOffers>(new ThemeOwners());
         services.Register<IStakeCoinsScreen>(new LobbyOwners());
-        services.Register<IForceCleanCheck>(pending);
         services.Register<Tollaby.store.IFreeRewardsPopup>(pending);
         var undo = new CompUndoOwner();
         services.Register<ICompUndo>(undo);

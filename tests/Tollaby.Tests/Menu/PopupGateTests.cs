@@ -75,7 +75,6 @@ public sealed class PopupGateTests : MenuFixture
     [InlineData(Popups.CoronaFeaturePopup)]
     [InlineData(Popups.CoronaResuletScreenPopup)]
     [InlineData(Popups.ResumeQuitConfirmPopup)]
-    [InlineData(Popups.StarRateUs)] // no rating popup in this scene yet
     [InlineData(Popups.NotificationPermissionPopup)] // nobody listens
     public void AKindThatShowsNothingDoesNotKeepTheGate(Popups kind)
     {

@@ -30,7 +30,6 @@ public sealed class UiOwnersTests : BootFixture
         Assert.True(s.Has<IConnectionLostPanel>());
         Assert.True(s.Has<IThemeOffers>());
         Assert.True(s.Has<IScreenCapture>());
-        Assert.True(s.Has<IForceCleanCheck>());
         Assert.True(s.Has<IVibrator>());
         Assert.True(s.Has<IMusicPlace>());
         Assert.True(s.Has<ILanguageFiles>());

@@ -1,0 +1,240 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
+using Tollaby.Platform;
+using Tollaby.toolkit;
+
+namespace Tollaby.menu;
+
+/// <summary>
+/// One-shot tips: auto play, adding a buddy, inviting friends, missed turns, undo, the reward-video
+/// button and the special mode's information. Each hides itself after its time.
+/// </summary>
+public sealed class TutorialManager : Component
+{
+    public static TutorialManager? instance { get => Owners.Find<TutorialManager>(); set => Owners.Set(value); }
+
+    public const float TipSeconds = 10f, WatchVideoTipSeconds = 5f, SkipTurnSeconds = 0.25f;
+
+    public GameObject? autoPlayerTutPanel, addBuddyTutPanel, addBuddyTut2PPanel, inviteFriendsTutPanel,
+        skipTurnTutPopup, watchVideoTutPopup, undoTutPopup, coronaInfoPopup, coronaInfoPopupBtn;
+    public RectTransform? dummyAutoBtn;
+    public Label? undoTutMsgText;
+    public Image? myTokenImg;
+    public readonly List<Image> mySkipTurnImgList = new();
+    public readonly List<Sprite?> tokenSprites = new();
+    public Sprite? greenDot, redDot;
+    public bool isSkipTurnPopupOn, isWatchVideoTutPanelOn, isUndoTutPopupOn, isCoronaInfoPopupOn;
+    /// <summary>The online undo time the undo tip names.</summary>
+    public float timeForUndo;
+    Routine? watchVideoRoutine;
+
+    protected override void OnStart()
+    {
+        instance = this;
+        if (EngineRuntime.Current.Scenes.ActiveName == "Multiplayer_Corona") coronaInfoPopupBtn?.SetActive(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    static void Show(GameObject? tip, bool on) => tip?.SetActive(on);
+
+    static bool IsOn(GameObject? tip) => tip is { ActiveInHierarchy: true };
+
+    // ---- Auto play ----
+
+    /// <summary>Where the auto-play pointer sits by players and screen ratio; null keeps its place.</summary>
+    public static Vector2? AutoPlayPointer(int players, Vector2 ratio)
+    {
+        string r = ((int)ratio.X).ToString(CultureInfo.InvariantCulture) + ":" + ((int)ratio.Y).ToString(CultureInfo.InvariantCulture);
+        if (players == 2)
+            return r switch
+            {
+                "3:4" => new(-130, -170),
+                "18:37" => new(-130, -388),
+                "1:2" => new(-130, -370),
+                "9:19" or "45:91" => new(-130, -403),
+                _ => new(-130, -300),
+            };
+        if (players is 3 or 4)
+            return r switch
+            {
+                "3:4" => new(-65, -235),
+                "9:19" or "45:91" => new(-85, -294),
+                _ => new(-85, -295),
+            };
+        return null;
+    }
+
+    public void ShowAutoPlayerTutorialPanel()
+    {
+        Show(autoPlayerTutPanel, true);
+        if (GameManager._obj is { b_playerInfoOn: true }) Log.Info("Auto-play tip: the opponent card stays for its own close");
+        GameProperties.isAutoPlayerTutorialShow = 1;
+        if (dummyAutoBtn is not null && AutoPlayPointer(GameManager._obj?.TOTAL_PALYERS ?? 0, AspectRatio.GetAspectRatio()) is { } at)
+            dummyAutoBtn.AnchoredPosition = at;
+        Invoke(nameof(HideAutoPlayerTutorialPanel), HideAutoPlayerTutorialPanel, TipSeconds);
+        if (IsOn(addBuddyTutPanel)) HideAddBuddyTutorialPanel();
+    }
+
+    public void HideAutoPlayerTutorialPanel()
+    {
+        CancelInvoke(nameof(HideAutoPlayerTutorialPanel));
+        Show(autoPlayerTutPanel, false);
+    }
+
+    // ---- Buddies and friends ----
+
+    static bool InMultiplayerScene => EngineRuntime.Current.Scenes.ActiveName is "Multiplayer" or "MultiplayerSNL" or "Multiplayer_Corona";
+
+    public void ShowAddBuddyTutorialPanel()
+    {
+        Show(addBuddyTutPanel, true);
+        GameProperties.IsAddBuddyTutorialShow = 1;
+        Invoke(nameof(HideAddBuddyTutorialPanel), HideAddBuddyTutorialPanel, TipSeconds);
+        if (IsOn(autoPlayerTutPanel)) HideAutoPlayerTutorialPanel();
+        if (InMultiplayerScene) HideSkipTurnPopup();
+    }
+
+    public void HideAddBuddyTutorialPanel()
+    {
+        CancelInvoke(nameof(HideAddBuddyTutorialPanel));
+        Show(addBuddyTutPanel, false);
+    }
+
+    public void ShowAddBuddyTutorial2PPanel()
+    {
+        if (isUndoTutPopupOn || GameManager._obj is not { b_Multiplayer: true }) return;
+        Show(addBuddyTut2PPanel, true);
+        GameProperties.IsAddBuddyTutorial2PShow = 1;
+        Invoke(nameof(HideAddBuddyTutorial2PPanel), HideAddBuddyTutorial2PPanel, TipSeconds);
+    }
+
+    public void HideAddBuddyTutorial2PPanel()
+    {
+        CancelInvoke(nameof(HideAddBuddyTutorial2PPanel));
+        Show(addBuddyTut2PPanel, false);
+    }
+
+    public void ShowInviteFriendsTutorialPanel()
+    {
+        Show(inviteFriendsTutPanel, true);
+        NoticeSettings.isInviteFriendsTutorialShow = 1;
+        Invoke(nameof(HideInviteFriendsTutorialPanel), HideInviteFriendsTutorialPanel, TipSeconds);
+        if (InMultiplayerScene) HideSkipTurnPopup();
+    }
+
+    public void HideInviteFriendsTutorialPanel()
+    {
+        CancelInvoke(nameof(HideInviteFriendsTutorialPanel));
+        Show(inviteFriendsTutPanel, false);
+    }
+
+    // ---- Missed turns ----
+
+    public void ShowSkipTurnPopup()
+    {
+        isSkipTurnPopupOn = true;
+        if (skipTurnTutPopup is not null)
+        {
+            skipTurnTutPopup.SetActive(true);
+            var t = skipTurnTutPopup.Transform;
+            Tweens.Kill(t);
+            t.ScaleTo(new Vector3(1, 1, 0), SkipTurnSeconds).SetEase(Ease.OutBack);
+        }
+        SetSkipTurnUIData();
+    }
+
+    /// <summary>The player's token and one dot per allowed miss, red for the turns already missed.</summary>
+    public void SetSkipTurnUIData()
+    {
+        int tokenSelected = GameManager._obj?.TOKEN_SELECTED ?? 0;
+        int missedTurns = Tollaby.snl.GameControllerSNL._obj?.RTM_MY_SKIP_TURN ?? 0;
+        if (myTokenImg is not null && tokenSelected >= 0 && tokenSelected < tokenSprites.Count) myTokenImg.Sprite = tokenSprites[tokenSelected];
+        for (int i = 0; i < mySkipTurnImgList.Count; i++) mySkipTurnImgList[i].Sprite = i < missedTurns ? redDot : greenDot;
+    }
+
+    public void HideSkipTurnPopup()
+    {
+        isSkipTurnPopupOn = false;
+        if (skipTurnTutPopup is null) return;
+        var t = skipTurnTutPopup.Transform;
+        Tweens.Kill(t);
+        t.ScaleTo(0f, SkipTurnSeconds).SetEase(Ease.InBack);
+    }
+
+    // ---- Undo ----
+
+    public int pUndoTutShow => NoticeSettings.pUndoTutShow;
+
+    public void ShowUndoTutorialPopup()
+    {
+        if (undoTutMsgText is not null)
+            UiKit.SetTerm(undoTutMsgText, "{0} {1} {2}", Orvexa.Localization.TextStyle.Normal,
+                "Now you can Undo the dice using Diamonds and re-roll again.This action has",
+                timeForUndo.ToString(CultureInfo.InvariantCulture), "seconds after you roll the dice.");
+        NoticeSettings.pUndoTutShow += 1;
+        isUndoTutPopupOn = true;
+        Show(undoTutPopup, true);
+        Invoke(nameof(HideUndoTutorialPopup), HideUndoTutorialPopup, TipSeconds);
+    }
+
+    public void HideUndoTutorialPopup()
+    {
+        CancelInvoke(nameof(HideUndoTutorialPopup));
+        isUndoTutPopupOn = false;
+        Show(undoTutPopup, false);
+    }
+
+    // ---- Special mode ----
+
+    public void ShowCoronaInfoPopup()
+    {
+        isCoronaInfoPopupOn = true;
+        Show(coronaInfoPopup, true);
+    }
+
+    public void HideCoronaInfoPopup()
+    {
+        isCoronaInfoPopupOn = false;
+        Show(coronaInfoPopup, false);
+    }
+
+    // ---- Reward video ----
+
+    public void ShowWatchVideoTutorialPopup()
+    {
+        StopRoutine(watchVideoRoutine);
+        watchVideoRoutine = StartRoutine(WatchVideoTip());
+    }
+
+    IEnumerator WatchVideoTip()
+    {
+        if (IosDeviceConfiguration.IsLowerEnd(LowerEndTagPlacment.NONE))
+        {
+            NoticeSettings.WatchVideoTutShow = 1;
+            yield break;
+        }
+        while (!BrandingSession.TryHold(this)) yield return null;
+        Show(watchVideoTutPopup, true);
+        isWatchVideoTutPanelOn = true;
+        NoticeSettings.WatchVideoTutShow = 1;
+        yield return Wait.Seconds(WatchVideoTipSeconds);
+        HideWatchVideoTutorialPopup();
+    }
+
+    public void HideWatchVideoTutorialPopup()
+    {
+        StopRoutine(watchVideoRoutine);
+        BrandingSession.FreeIfHeld(this);
+        Show(watchVideoTutPopup, false);
+        isWatchVideoTutPanelOn = false;
+    }
+}

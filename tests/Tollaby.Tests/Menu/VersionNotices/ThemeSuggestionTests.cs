@@ -1,0 +1,81 @@
+using Tollaby.core;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.scenes;
+
+namespace Tollaby.Tests.Menu.VersionNotices;
+
+/// <summary>The theme suggestion after a won match: once per 24 hours, and never holding the gate when it declines.</summary>
+public sealed class ThemeSuggestionTests : VersionNoticeFixture
+{
+    void BootWithThemes(int toggle = 1)
+    {
+        NoticeSettings.WatchVideoTutShow = 1;
+        Boot();
+        Config.buy_theme_popup_toggle = toggle;
+        Config.json_settings.rateFreq = 0;
+        Ready();
+    }
+
+    void CloseThemes()
+    {
+        Host.Advance(0.4f);
+        Host.Tap(MainMenuScene.BuyThemePath + "/BG/BtnBack");
+        Host.Advance(0.4f);
+        Assert.False(ThemesOn);
+        Assert.Equal(0, Gate);
+    }
+
+    [Fact]
+    public void ItShowsAtMostOncePerDayAfterAWin()
+    {
+        BootWithThemes();
+        ReturnToMenu(won: true);
+        Assert.True(ThemesOn);
+        Assert.Equal(1, Gate);
+        Assert.False(Queue.isShowBuyThemePopup);
+        CloseThemes();
+
+        // Armed again at 09:59 the next day: not yet.
+        UtcNow = new DateTime(2026, 3, 15, 9, 59, 0, DateTimeKind.Utc);
+        ReturnToMenu(won: true);
+        Assert.False(ThemesOn);
+        Assert.Equal(0, Gate);
+
+        UtcNow = new DateTime(2026, 3, 15, 10, 0, 0, DateTimeKind.Utc);
+        ReturnToMenu(won: true);
+        Assert.True(ThemesOn);
+        CloseThemes();
+
+        // A loss does not arm it.
+        UtcNow = UtcNow.AddDays(2);
+        ReturnToMenu(won: false);
+        Assert.False(ThemesOn);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void SwitchedOffOrForANewUserTheGateIsFreedAtOnce(int toggle, bool newUser)
+    {
+        BootWithThemes(toggle);
+        MySocketManager.isNewUser = newUser;
+        ReturnToMenu(won: true);
+        Assert.False(ThemesOn);
+        Assert.Equal(0, Gate);
+    }
+
+    [Fact]
+    public void ItsGetButtonClosesItAndAsksForTheThemesTab()
+    {
+        BootWithThemes();
+        ReturnToMenu(won: true);
+        Assert.True(ThemesOn);
+        Host.Advance(0.4f);
+        Host.Tap(MainMenuScene.BuyThemePath + "/BG/BtnGet");
+        Assert.Equal(0, Gate);
+        Host.Advance(0.5f);
+        Assert.False(ThemesOn);
+        Assert.Equal(BuyThemePopup.ThemesTab, Tollaby.store.InAppManager.GetStoreState);
+    }
+}

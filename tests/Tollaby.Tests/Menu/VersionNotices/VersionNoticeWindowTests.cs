@@ -1,0 +1,104 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.Platform.Storage;
+using Tollaby.scenes;
+using Tollaby.Tests.Net;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Menu.VersionNotices;
+
+/// <summary>
+/// What's new, the force-update popup, an in-house dialog, the watch-video tip and the star popup over
+/// the real main menu, kept as artifacts/render/notices/*.png for a person to look at.
+/// </summary>
+[Trait("Category", "Render")]
+public sealed class VersionNoticeWindowTests : IDisposable
+{
+    readonly TempDir dir = new();
+
+    static T Find<T>() where T : class => GameObject.FindFirstOfType<T>(includeInactive: true)!;
+
+    static readonly (string Name, Action Show, Action Hide)[] Shots =
+    [
+        ("whats-new", () =>
+        {
+            var msg = GameDataHandler.instance!.staticGameData!.whats_new;
+            msg.HeaderMsg = "What's New";
+            msg.ContentMsg = "Four new boards, a faster online lobby and the weekly leaderboard are here. Update your themes from the store!";
+            msg.BtnOnOff = 1;
+            msg.BtnTitle = "See more";
+            var ui = Find<FeaturedUpdateUI>();
+            ui.bg!.SetActive(true);
+            ui.DrawWhatsNewUI();
+        }, () => Find<FeaturedUpdateUI>().bg!.SetActive(false)),
+        ("force-update", () => Find<ForceUpdatePopupUI>().ShowUpdatePopup(), () => Find<ForceUpdatePopupUI>().GameObject.SetActive(false)),
+        ("in-house-dialog", () =>
+        {
+            var handler = Find<InfoDialogHandler>();
+            handler.dialogBox!.GameObject.SetActive(true);
+            handler.dialogBox.SetData(handler, new DialogData
+            {
+                title = "Play Ludo!", description = "Our new Ludo game is out: roll the dice with friends and family.", btnTxt = "Install",
+            });
+        }, () => Find<InfoDialogHandler>().dialogBox!.GameObject.SetActive(false)),
+        ("watch-video-tip", () =>
+        {
+            Find<Tollaby.rewards.LimitedChipsHandler>().rewardVideoButton?.SetActive(true);
+            Find<TutorialManager>().watchVideoTutPopup!.SetActive(true);
+        }, () => Find<TutorialManager>().watchVideoTutPopup!.SetActive(false)),
+        ("star-rating", () =>
+        {
+            var stars = Find<StarRateUsPopup>();
+            stars.ShowPopup();
+            stars.OnClickStarToggle(4);
+        }, () => Find<StarRateUsPopup>().OnClickClose()),
+    ];
+
+    [Fact]
+    public void TheNoticesOverTheMainMenu()
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        string folder = Path.Combine(RepoPaths.Root, "artifacts", "render", "notices");
+        Directory.CreateDirectory(folder);
+        var written = new List<string>();
+        var settings = new MemorySettingsStore();
+        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 2000 }))
+        {
+            int frames = -1;
+            host.Run(h =>
+            {
+                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
+                GameProperties.Language_Panel_Flag = 1;
+                GameProperties.LOGIN_Counter = 1;
+                GameProperties.IsShownAgeScreen = true;
+                GameProperties.PLAYER_NAME = "Asha";
+                GameProperties.AuthToken.SetValue("tok-guest");
+                h.Scenes.Loaded += name => { if (name == MainMenuScene.Name && frames < 0) frames = 0; };
+                h.Runtime.AddFrameEndHook(() =>
+                {
+                    if (frames < 0) return;
+                    frames++;
+                    int step = frames / 60 - 1, at = frames % 60;
+                    if (step < 0) return;
+                    if (step >= Shots.Length) { if (at == 5) h.Quit(); return; }
+                    if (ButtonHandlerSNL._obj is null || GameDataHandler.instance?.staticGameData is null) return;
+                    if (at == 1) Shots[step].Show();
+                    if (at == 40)
+                    {
+                        var path = Path.Combine(folder, Shots[step].Name + ".png");
+                        File.Delete(path);
+                        h.RequestScreenshot(path);
+                        written.Add(path);
+                    }
+                    if (at == 50) Shots[step].Hide();
+                });
+                h.Scenes.LoadNow(TollabyApp.FirstScene);
+            });
+        }
+        Assert.Equal(Shots.Length, written.Count);
+        Assert.All(written, p => Assert.True(File.Exists(p), p));
+    }
+
+    public void Dispose() => dir.Dispose();
+}
