@@ -10,7 +10,7 @@ namespace Tollaby.scenes;
 /// <summary>The profile panel the header's picture opens, and the guest profile popup.</summary>
 public static partial class MainMenuScene
 {
-    const float ProfileCardHeight = 980, StatTileWidth = 184, StatTileHeight = 118;
+    const float ProfileCardHeight = 900, StatTileWidth = 184, StatTileHeight = 118;
 
     internal static MenuProfile BuildProfilePanel(Transform parent)
     {
@@ -27,7 +27,7 @@ public static partial class MainMenuScene
         profile.PlayerPic = UiKit.Picture(card, "PlayerPic", null, Color.White, -200, top - 148, 96, 120);
         profile.PlayerPic.PreserveAspect = true;
         profile.PlayerPic.RaycastTarget = false;
-        profile.PlayerName_text = UiKit.Text(card, "PlayerName", "", 36, UiKit.Ink, 60, top - 115, 300, 50, bold: true, align: TextAnchor.MiddleLeft);
+        profile.PlayerName_text = UiKit.Text(card, "PlayerName", "", 36, UiKit.Ink, 100, top - 115, 260, 50, bold: true, align: TextAnchor.MiddleLeft);
         profile.flag = UiKit.Picture(card, "Flag", null, Color.White, -80, top - 115, 54, 36);
         profile.flag.PreserveAspect = true;
         profile.flag.RaycastTarget = false;
@@ -52,7 +52,7 @@ public static partial class MainMenuScene
         profile.palyerGemsText = WalletPill(card, "Gems", "Match/Gem", 150, top - 345);
 
         var stats = UiKit.Node("StatsContainer", card);
-        stats.RectTransform!.Centre(0, -80, 600, 3 * (StatTileHeight + 12));
+        stats.RectTransform!.Centre(0, -130, 600, 3 * (StatTileHeight + 12));
         profile.statsContainer = stats;
         profile.myGameStatisticsObj = BuildStatistics(stats.Transform);
         profile.playerPerformanceRatingText = profile.myGameStatisticsObj.performanceRatingText;

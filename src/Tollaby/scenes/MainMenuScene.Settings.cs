@@ -10,7 +10,7 @@ namespace Tollaby.scenes;
 /// <summary>The settings panel and the account-deletion popup of the main menu.</summary>
 public static partial class MainMenuScene
 {
-    const float SettingsRowStep = 84, SettingsCardHeight = 1080;
+    const float SettingsRowHeight = 84, SettingsCardHeight = 1080;
 
     /// <summary>The panel's rows sit under the child path the panel looks them up by.</summary>
     internal static PanelSettings BuildSettingsPanel(Transform parent, ButtonHandlerSNL header)
@@ -20,23 +20,28 @@ public static partial class MainMenuScene
         UiKit.Img(screen, null, new Color(0.04f, 0.05f, 0.14f, 0.72f));
         var card = UiKit.Card(screen.Transform, "ImgBg", 0, 0, 640, SettingsCardHeight, out var title);
         UiKit.SetTerm(title, "Settings", TextStyle.Bold);
-        var content = UiKit.Node("PanelMiddle", card).Transform;
-        content = Path(content, "Scroll View", "Viewport", "Content");
-        float y = SettingsCardHeight / 2 - 140;
-        var sound = SwitchRow(content, "PanelSound", "Sound", ref y);
+        var middle = UiKit.Node("PanelMiddle", card);
+        middle.RectTransform!.Stretch();
+        var content = Path(middle.Transform, "Scroll View", "Viewport", "Content");
+        // Rows a device or the consent hides leave no gap.
+        var rows = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        rows.ChildAlignment = TextAnchor.UpperCenter;
+        rows.ChildControlWidth = rows.ChildControlHeight = false;
+        rows.Padding = new Padding(0, 0, 100, 0);
+        var sound = SwitchRow(content, "PanelSound", "Sound");
         sound.switchObj.AddComponent<ToggleSound>();
         sound.button.OnClick.AddListener(() => header.BTN_SoundOnOff(sound.on));
-        var music = SwitchRow(content, "PanelMusic", "Music", ref y);
+        var music = SwitchRow(content, "PanelMusic", "Music");
         music.switchObj.AddComponent<ToggleMusic>();
         music.button.OnClick.AddListener(() => header.BTN_MusicOnOff(music.on));
-        var vibration = SwitchRow(content, "PanelVibration", "Vibration", ref y);
-        BuildLanguageRow(content, screen.Transform, header, ref y);
-        var theme = Row(content, "PanelTheme", "Themes", "BtnView", "View", ref y);
-        Row(content, "PanelStore", "Store", "BtnView", "View", ref y);
-        var faq = Row(content, "PanelFAQ", "FAQ", "BtnView", "View", ref y);
-        Row(content, "PanelTroubleshoot", "Troubleshoot", "BtnInfo", "Info", ref y, UiKit.Blue);
-        var privacy = Row(content, "PanelPrivacyOptions", "Privacy Options", "BtnView", "View", ref y);
-        Row(content, "PanelDeleteUser", "Delete Account", "BtnDelete", "Delete", ref y, UiKit.Red);
+        var vibration = SwitchRow(content, "PanelVibration", "Vibration");
+        BuildLanguageRow(content, screen.Transform, header);
+        var theme = Row(content, "PanelTheme", "Themes", "BtnView", "View");
+        Row(content, "PanelStore", "Store", "BtnView", "View");
+        var faq = Row(content, "PanelFAQ", "FAQ", "BtnView", "View");
+        Row(content, "PanelTroubleshoot", "Troubleshoot", "BtnInfo", "Info", UiKit.Blue);
+        var privacy = Row(content, "PanelPrivacyOptions", "Privacy Options", "BtnView", "View");
+        Row(content, "PanelDeleteUser", "Delete Account", "BtnDelete", "Delete", UiKit.Red);
 
         // The bottom row: share, rate (the Facebook-page button takes its place once rated) and close.
         float bottom = -SettingsCardHeight / 2 + 70;
@@ -49,6 +54,8 @@ public static partial class MainMenuScene
         like.OnClick.AddListener(header.NewFBLike);
         var close = BottomButton(screen.Transform, "BtnClose", "Close", UiKit.Orange, 225, bottom);
         close.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); header.OnClickSettingsClose(); });
+        // The two notices cover the bottom row too.
+        header.Language_Select_Box?.Transform.SetAsLastSibling();
         BuildTroubleshootBox(screen.Transform);
         screen.SetActive(false);
 
@@ -71,9 +78,9 @@ public static partial class MainMenuScene
     }
 
     /// <summary>A row whose button shows "ON" (child 0 of its switch) or "OFF" (child 1).</summary>
-    static (Button button, GameObject switchObj, GameObject on, GameObject off) SwitchRow(Transform content, string name, string caption, ref float y)
+    static (Button button, GameObject switchObj, GameObject on, GameObject off) SwitchRow(Transform content, string name, string caption)
     {
-        var b = Row(content, name, caption, "BtnToggle", "", ref y);
+        var b = Row(content, name, caption, "BtnToggle", "");
         var sw = UiKit.Node("Switch", b.Transform);
         sw.RectTransform!.Stretch();
         var on = UiKit.Text(sw.Transform, "On", "", 28, Color.White, 0, 3, 150, 56, bold: true);
@@ -84,9 +91,9 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The language row shows the current language's name; its list covers the panel.</summary>
-    static void BuildLanguageRow(Transform content, Transform panel, ButtonHandlerSNL header, ref float y)
+    static void BuildLanguageRow(Transform content, Transform panel, ButtonHandlerSNL header)
     {
-        var change = Row(content, "PanelLanguage", "Language", "BtnChange", "", ref y);
+        var change = Row(content, "PanelLanguage", "Language", "BtnChange", "");
         var names = ResourceStore.Shared.LoadAllSprites("Sprites/LanguageNameSprites");
         int code = Math.Clamp(GameProperties.LangugeCode, 0, Math.Max(0, names.Count - 1));
         var current = UiKit.Picture(change.Transform, "LanguageName", names.Count > 0 ? names[code] : null, Color.White, 0, 3, 150, 50);
@@ -107,7 +114,7 @@ public static partial class MainMenuScene
         for (int i = 0; i < names.Count; i++)
         {
             int lang = i;
-            float x = (i % columns - 1) * 196, ly = (rows - 1) / 2f * 92 - i / columns * 92 - 20;
+            float x = (i % columns - 1) * 196, ly = (rows - 1) / 2f * 92 - i / columns * 92 + 10;
             var b = UiKit.Button(card, "Lang_" + i, UiKit.Soft, x, ly, 184, 80, out _);
             var selected = UiKit.Picture(b.Transform, "Selected", UiKit.Art("button"), UiKit.Green, 0, 0, 184, 80, sliced: true, border: 0.72f);
             selected.RaycastTarget = false;
@@ -120,7 +127,7 @@ public static partial class MainMenuScene
             header.languageSelectedButton.Add(selected.GameObject);
             b.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); header.OnClickLanguageChangePressed(lang); });
         }
-        var back = UiKit.Button(card, "BtnBack", UiKit.Orange, 0, -(rows * 92 + 200) / 2f + 60, 220, 76, out var backText, 28);
+        var back = UiKit.Button(card, "BtnBack", UiKit.Orange, 0, -(rows * 92 + 200) / 2f + 50, 220, 76, out var backText, 28);
         UiKit.SetTerm(backText, "Back", TextStyle.Bold);
         back.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); header.OnClickCloseLanguageList(); });
         header.Language_Select_Box = box;
@@ -154,15 +161,14 @@ public static partial class MainMenuScene
         return t;
     }
 
-    static Button Row(Transform content, string name, string caption, string buttonName, string buttonText, ref float y, Color? color = null)
+    static Button Row(Transform content, string name, string caption, string buttonName, string buttonText, Color? color = null)
     {
         var row = UiKit.Node(name, content);
-        row.RectTransform!.Centre(0, y, 560, 84);
+        row.RectTransform!.Centre(0, 0, 560, SettingsRowHeight);
         var label = UiKit.Text(row.Transform, "Caption", "", 30, UiKit.Ink, -110, 0, 320, 60, bold: true, align: TextAnchor.MiddleLeft);
         UiKit.SetTerm(label, caption, TextStyle.Bold);
         var b = UiKit.Button(row.Transform, buttonName, color ?? UiKit.Green, 170, 0, 190, 72, out var text, 28);
         if (buttonText.Length > 0) UiKit.SetTerm(text, buttonText, TextStyle.Bold);
-        y -= SettingsRowStep;
         return b;
     }
 
@@ -189,6 +195,8 @@ public static partial class MainMenuScene
         var card = UiKit.Card(parent, name, 0, 0, 640, 420, out var titleText);
         UiKit.SetTerm(titleText, title, TextStyle.Bold);
         var msg = UiKit.Text(card, "Message", "", 30, UiKit.Ink, 0, 30, 560, 180, bold: true);
+        // The longer notices take lines rather than shrinking to one.
+        msg.Wrap = true;
         UiKit.SetTerm(msg, message, TextStyle.Bold);
         float x = second is null ? 0 : 140;
         var a = UiKit.Button(card, first.name, first.color, second is null ? 0 : -x, -140, 230, 84, out var aText, 30);
