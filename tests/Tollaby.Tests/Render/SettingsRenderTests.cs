@@ -3,8 +3,6 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
-using Tollaby.Platform.Deployment;
-using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Support;
@@ -18,45 +16,16 @@ namespace Tollaby.Tests.Render;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class SettingsRenderTests : IDisposable
+public sealed class SettingsRenderTests(StandInServer server) : StandInWindowFixture(server)
 {
     const string Panel = "Canvas/PanelSettings/";
     const string Rows = Panel + "ImgBg/PanelMiddle/Scroll View/Viewport/Content/";
-    readonly StandInServer server;
-    readonly TempDir dir = new();
-
-    public SettingsRenderTests(StandInServer server)
-    {
-        this.server = server;
-        server.Reset();
-    }
-
-    public void Dispose()
-    {
-        server.Reset();
-        dir.Dispose();
-    }
 
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
-    public void TheSettingsProfileGuestAndDeletionScreensAreDrawn(string device)
-    {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        string origin = server.Origin;
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 8000 }, WindowRoad.Folder("settings"), h =>
-        {
-            DeploymentSettings.Current = DeploymentSettings.Load(DeploymentSettings.DefaultFolder(), key =>
-                key is "TOLLABY_SERVERS__CONFIGHOST" or "TOLLABY_PICTURES__SOCIALHOST" ? origin : Environment.GetEnvironmentVariable(key));
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-            ServerOrigin.Register(ServerOrigin.Parse(origin));
-            h.UseDevice(device == "tablet" ? DeviceProfile.Tablet : DeviceProfile.Phone);
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.Language_Panel_Flag = 1;
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, (h, r) => Road(r, device));
-        road.AssertPassed(failures);
-    }
+    public void TheSettingsProfileGuestAndDeletionScreensAreDrawn(string device) =>
+        WindowRoad.RunAgainstStandIn(Server.Origin, device, 8000, WindowRoad.Folder("settings"), Dir.Path, (h, r) => Road(r, device));
 
     static GameObject At(string path) => GameObject.FindByPath(path) ?? throw new InvalidOperationException("nothing at " + path);
 
