@@ -167,7 +167,12 @@ public partial class ButtonHandlerSNL
         settingsPanel?.SetActive(true);
     }
 
-    public void OnClickSettingsClose() => settingsPanel?.SetActive(false);
+    public void OnClickSettingsClose()
+    {
+        OnClickCloseLanguageList();
+        settingsPanel?.SetActive(false);
+        MainMenuSNL.OnBackToMenu();
+    }
 
     /// <summary>Closes the fly-out from its back button (or the back key).</summary>
     public void HideSettingButtons()

@@ -14,6 +14,8 @@ public sealed class InputBox : Component
     public const int MinLength = 3, MaxDigits = 4;
 
     public GameObject? dummyObject, continueButn, requiredText, requiredDigitsText;
+    /// <summary>The guest profile popup takes the typed name too (absent where the scene has none).</summary>
+    public LoginPopUp? guestProfileEditPopup;
 
     protected override void OnCreate() => instance = this;
 
@@ -38,11 +40,12 @@ public sealed class InputBox : Component
         bool social = GameProperties.FBLOGIN == 1 || GameProperties.GOOGLELOGIN == 1;
         if (GameManager._obj is { b_editName: true } && social) GameProperties.NAMEEDITED = 1;
         var state = Check(field.Text, GameProperties.NAMEEDITED == 1 || !social);
-        field.Text = state.Text;
+        if (field.Text != state.Text) field.Text = state.Text;
         dummyObject?.SetActive(state.Text.Length == 0);
         continueButn?.SetActive(state.Continue);
         requiredText?.SetActive(state.TooShort);
         requiredDigitsText?.SetActive(state.TooManyDigits);
         if (GameManager._obj is { } gm) gm.m_userName = state.Text;
+        guestProfileEditPopup?.tempPlayerName = state.Text;
     }
 }

@@ -222,6 +222,7 @@ public sealed partial class MainMenuSNL : Component
         int limit = Math.Max(1, tp.CalculateXpLimitForLevel());
         if (fillerForXP is not null) fillerForXP.FillAmount = Math.Clamp(tp.GetXP() / (float)limit, 0f, 1f);
         if (CurrXPText is not null) CurrXPText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", tp.GetXP(), limit);
+        MenuProfile.instance?.SetLevelAndXP();
     }
 
     /// <summary>Connection badge and the online play buttons.</summary>

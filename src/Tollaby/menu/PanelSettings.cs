@@ -2,6 +2,7 @@ using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
+using Tollaby.store;
 using Tollaby.toolkit;
 
 namespace Tollaby.menu;
@@ -11,28 +12,32 @@ public sealed class PanelSettings : Component
 {
     public const string ContentPath = "ImgBg/PanelMiddle/Scroll View/Viewport/Content/";
 
-    public GameObject? panelLangauge, panelPrivacyOptions, vibrationOnObj, vibrationOffObj;
-    public Button? btnShare, viewStore, btnDeleteUser, btnFaq, btnPrivacyOptions, btnVibration;
-
-    /// <summary>Opens the store on a tab; null until the store screen is in this build (its row stays hidden).</summary>
-    public static Action<int>? OpenStore { get => openStore.Value; set => openStore.Value = value; }
-    static readonly RunLocal<Action<int>?> openStore = new(() => null);
+    public GameObject? goThemeEntry, panelLangauge, panelPrivacyOptions, vibrationOnObj, vibrationOffObj;
+    public TroubleshootInfo? troubleshootPanel;
+    public Button? btnShare, btnTroubleshootInfo, viewStore, btnDeleteUser, btnFaq, btnPrivacyOptions, btnVibration, btnTheme;
+    public RectTransform? rectFBButton, rectRateButton;
 
     protected override void OnCreate()
     {
         var t = GameObject.Transform;
+        goThemeEntry = t.Find(ContentPath + "PanelTheme")?.GameObject;
         btnShare = t.Find("BtnShare")?.GameObject.GetComponent<Button>();
+        troubleshootPanel = t.Find("TroubleshootBox")?.GameObject.GetComponent<TroubleshootInfo>();
+        btnTroubleshootInfo = t.Find(ContentPath + "PanelTroubleshoot/BtnInfo")?.GameObject.GetComponent<Button>();
         viewStore = t.Find(ContentPath + "PanelStore/BtnView")?.GameObject.GetComponent<Button>();
         panelLangauge = t.Find(ContentPath + "PanelLanguage")?.GameObject;
+        rectFBButton = t.Find("ImgBg/PanelBottom/Btn_fb_like") as RectTransform;
+        rectRateButton = t.Find("BtnRateUs") as RectTransform;
         if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu")
             btnDeleteUser = t.Find(ContentPath + "PanelDeleteUser/BtnDelete")?.GameObject.GetComponent<Button>();
-        if (Owners.Get<INetToolkit>().IsLowerEnd()) panelLangauge?.SetActive(false);
+        if (IosDeviceConfiguration.IsLowerEnd(LowerEndTagPlacment.LANGUAGE_SELECTION)) panelLangauge?.SetActive(false);
         ApplyLayout();
     }
 
     (Button?, Action)[] Bindings() =>
     [
-        (viewStore, OnViewStore), (btnShare, OnClickBtnShare), (btnDeleteUser, OnClickBtnDeleteUser),
+        (viewStore, OnViewStore), (btnTroubleshootInfo, OnClickTroubleshootInfo), (btnShare, OnClickBtnShare),
+        (btnDeleteUser, OnClickBtnDeleteUser), (btnTheme, OnViewThemes),
         (btnFaq, OnClickFAQ), (btnPrivacyOptions, OnClickPrivacyOptions), (btnVibration, OnVibrationOnOff),
     ];
 
@@ -58,15 +63,33 @@ public sealed class PanelSettings : Component
 
     void ApplyLayout()
     {
-        viewStore?.Transform.Parent?.GameObject.SetActive(OpenStore is not null);
+        if (IosDeviceConfiguration.IsLowerEnd(LowerEndTagPlacment.NONE)) goThemeEntry?.SetActive(false);
+        btnTroubleshootInfo?.GameObject.SetActive(true);
         if (btnDeleteUser is { } delete)
         {
             bool on = GameProperties.UserStatus != 1 && (GameDataHandler.instance?.GetJsonSettings()?.deleteAccnt_btn_on_off ?? 0) == 1;
             delete.Transform.Parent?.GameObject.SetActive(on);
         }
         TogglePrivacyOptionsBtn();
+        CheckRateBtnStatus();
         RefreshVibrationBtnUI();
     }
+
+    /// <summary>Once the player has rated, the Facebook-page button takes the rate button's place.</summary>
+    public void CheckRateBtnStatus()
+    {
+        if (!GameProperties.hasAlreadyRated || rectFBButton is not { } fb || rectRateButton is not { } rate) return;
+        fb.SetParent(Transform, false);
+        fb.SiblingIndex = rate.SiblingIndex;
+        fb.AnchorMin = rate.AnchorMin;
+        fb.AnchorMax = rate.AnchorMax;
+        fb.AnchoredPosition = rate.AnchoredPosition;
+        fb.SizeDelta = rate.SizeDelta;
+        fb.LocalScale = System.Numerics.Vector3.One;
+        rate.GameObject.SetActive(false);
+    }
+
+    public void OnClickTroubleshootInfo() => troubleshootPanel?.ShowPopup();
 
     public void TogglePrivacyOptionsBtn() => panelPrivacyOptions?.SetActive(AdController.instance is { canShowPrivacyOptionsBtn: true });
 
@@ -81,7 +104,13 @@ public sealed class PanelSettings : Component
 
     public void OnViewStore()
     {
-        if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu") OpenStore?.Invoke(0);
+        if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu") NewButtonHandler.GetInstance()?.OnclickStoreScreen((int)StoreState.Coins);
+    }
+
+    /// <summary>The theme row opens the store on its themes tab.</summary>
+    public void OnViewThemes()
+    {
+        if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu") NewButtonHandler.GetInstance()?.OnclickStoreScreen((int)StoreState.Theme);
     }
 
     public void OnClickFAQ()

@@ -160,11 +160,15 @@ public interface IIpTracker
     void TrackIPAddress();
 }
 
-/// <summary>Menu panels a login reply refreshes: starter packs, no-ads button, guest profile.</summary>
+/// <summary>Menu panels a login reply refreshes: starter packs, no-ads button.</summary>
 public interface IMenuPanels
 {
     void TurnOffStarterPacks();
     void HideNoAdsButton();
-    /// <summary>The guest profile popup refreshes after an interactive guest login.</summary>
-    void RefreshGuestProfilePopup();
+}
+
+/// <summary>LoginPopUp.UpdateUserInfoOnLogin: an interactive guest login renames the placeholder guest.</summary>
+public interface IGuestProfilePopup
+{
+    void UpdateUserInfoOnLogin();
 }

@@ -545,7 +545,7 @@ public sealed partial class SessionManager : Component
         GameProperties.AuthToken.SetValue(token);
         Owners.Get<INetToolkit>().LogEvent("login", "Login_Guest", 1);
         SetUserData(reply.Text!);
-        if (!isSilentLogin) Owners.Get<IMenuPanels>().RefreshGuestProfilePopup();
+        if (!isSilentLogin) Owners.Get<IGuestProfilePopup>().UpdateUserInfoOnLogin();
         isSilentLogin = false;
         ResetVarsAfterLoginSuccess();
         Owners.Get<IProfileRequest>().RequestProfile();

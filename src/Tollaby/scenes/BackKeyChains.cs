@@ -119,8 +119,8 @@ public sealed class BackKeyChains : IBackKeyChains
         Panel(() => Themes, "MissionsUIHandler.b_buythemepopupShow", "MissionsUIHandler.HideMissionQuestPopup"),
         Row("exit confirmation", () => Header.bIsExitOn, () => Header.HideExitGame()),
         Row("update required", () => Header.isUpdateOn, () => Header.HideUpdateRequired()),
-        Panel(() => MenuPanels, "MenuProfile.isResetGameStatsPanelOn", "MenuProfile.HideResetProfilePanel"),
-        Panel(() => MenuPanels, "MenuProfile.bIsProfileOn", "MenuProfile.OnClickBackFromBtn"),
+        Row("reset statistics", () => MenuProfile.instance is { isResetGameStatsPanelOn: true }, () => MenuProfile.instance!.HideResetProfilePanel()),
+        Row("profile", () => MenuProfile.instance is { bIsProfileOn: true }, () => MenuProfile.instance!.OnClickBackFromBtn()),
         Row("login window", () => GM.b_isLoginWinOn, () => Header.HideLoginWindow2()),
         Panel(() => MenuPanels, "ButtonHandlerSNL.b_isPrivateRoomOpen", "ButtonHandlerSNL.CreatePrivateRoom"),
         Panel(() => MenuPanels, "ButtonHandlerSNL.b_moreGamesOn", "ButtonHandlerSNL.HideMoreGames"),
@@ -130,7 +130,12 @@ public sealed class BackKeyChains : IBackKeyChains
             else if (MenuPanels.IsOn("LeaderboardManager.winnerHistory")) MenuPanels.Run("LeaderboardManager.OnWinnerHistoryBackBtn");
             else MenuPanels.Run("LeaderboardManager.OnBackButton");
         }),
-        Row("name entry", () => GM.b_editName, () => MenuPanels.Run("Leaderboard.OnBack")),
+        // The registration moves the editor away; it also goes off, as its own close does, so its field lets go of the keys.
+        Row("name entry", () => GM.b_editName, () =>
+        {
+            Leaderboard._obj?.OnBack();
+            Header._entername?.SetActive(false);
+        }),
         Row("rate prompt", () => GM.b_rateMyOn, () =>
         {
             GM.b_rateMyOn = false;
@@ -190,6 +195,7 @@ public sealed class BackKeyChains : IBackKeyChains
         Panel(() => Ads, "RemoveAdsForSession.GetPopUpActiveState", "RemoveAdsForSession.OnCloseBtn"),
         Panel(() => Social, "PushNotificationHandler.GetActiveStatePushNotificationBox", "PushNotificationHandler.HidePushNotificationBox"),
         Row("settings languages", () => Header.isSettingsLangSelectionOn, () => Header.OnClickCloseLanguageList()),
+        Row("settings panel", () => Header.settingsPanel is { ActiveSelf: true }, () => Header.OnClickSettingsClose()),
         Row("settings", () => ButtonHandlerSNL.b_isSettingOpen, () => Header.HideSettingButtons()),
         Row("exit", () => true, () => Header.OnClickExit()),
     ];

@@ -85,11 +85,13 @@ public static partial class MainMenuScene
         SevenUpDownScene.Build(c, miniGameEntry);
         BuildTryNowPopUp(c);
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
-        header.settingsPanel = BuildSettingsPanel(c).GameObject;
+        header.settingsPanel = BuildSettingsPanel(c, header).GameObject;
+        BuildProfilePanel(c);
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
         var popups = queue.AddComponent<PopupUIHandler>();
         popups.deleteUserPopup = BuildDeleteUserPopup(c);
+        popups.loginPopUp = BuildLoginPopUp(c);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
         BuildVersionNotices(c, popups);
@@ -122,6 +124,9 @@ public static partial class MainMenuScene
         avatar.RaycastTarget = false;
         header.userImage = avatar;
         UiKit.Picture(pic.Transform, "Ring", Icon("avatar_ring"), UiKit.Gold, 0, 0, 118, 118).RaycastTarget = false;
+        // The picture opens the profile panel.
+        pic.AddComponent<RaycastArea>();
+        pic.AddComponent<Button>().OnClick.AddListener(() => { if (Input.TouchCount <= 1) { SoundManager._obj?.ButtonSound(); MenuProfile.instance?.OnClickEdit(); } });
         var badge = UiKit.Picture(pic.Transform, "LevelBadge", UiKit.Art("star"), UiKit.Gold, 42, -38, 58, 58);
         badge.RaycastTarget = false;
         menu.levelText = UiKit.Text(badge.Transform, "Level", "1", 22, UiKit.Ink, 0, -1, 40, 30, bold: true);
@@ -405,6 +410,7 @@ public static partial class MainMenuScene
         cancel.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); header.CancelEnterName(); });
         header.CancelBtn = cancel.GameObject;
         header._entername = editor;
+        BuildNameRule(editor, card, field, save.GameObject);
         BuildAvatarGrid(editor.Transform);
         editor.RectTransform.AnchoredPosition = new Vector2(1500, 0);
         editor.SetActive(false);

@@ -58,8 +58,8 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "ReceiveChallengeNotificationData.isLeaveGamePopupOn",
             // Menu panels without a screen here yet.
             "LeaderboardManager.PageLoading", "ContactUsPanel.GetPopUpActiveState", "ButtonHandlerSNL.b_isHelpOn",
-            "MainMenuSNL.b_isNewsFeedOn", "UpdateController.b_updateOn", "MenuProfile.isResetGameStatsPanelOn",
-            "MenuProfile.bIsProfileOn", "ButtonHandlerSNL.b_isPrivateRoomOpen", "ButtonHandlerSNL.b_moreGamesOn",
+            "MainMenuSNL.b_isNewsFeedOn", "UpdateController.b_updateOn",
+            "ButtonHandlerSNL.b_isPrivateRoomOpen", "ButtonHandlerSNL.b_moreGamesOn",
             "LeaderboardManager.winnerHistory",
             // In-match menus, removal boxes and tips.
             "GameControllerSNL.b_confirmRemoveOn",
@@ -102,8 +102,6 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["ChatController.b_isChatPanelOn"] = () => ChatController._obj is { b_isChatPanelOn: true } || ButtonHandlerSNL._obj is { b_isChatPanelOn: true };
         operations["ChatController.HideChatPanel"] = () => { if (ChatController._obj is { } c) c.HideChatPanel(); else ButtonHandlerSNL._obj?.HideChatPannel(); };
         operations["GiftManager.HideGiftScreen"] = () => GiftManager.instsnce?.HideGiftScreen();
-        // The header's name editor stands in for the leaderboard's name entry.
-        operations["Leaderboard.OnBack"] = () => ButtonHandlerSNL._obj?.CancelEnterName();
         operations["PrivacyPolicy.OnClickOK"] = () => { if (GameManager._obj is { } gm) gm.b_isPPOn = false; };
         // The local count and names open on the menu here, so a match has nothing to go back to but the menu.
         operations["GameControllerSNL.LMP_BackToMainMenu"] = () => EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);

@@ -52,5 +52,4 @@ public class PendingNetFeatures : ISocialState,
     // ---- Menu panels ----
     public virtual void TurnOffStarterPacks() => NotYet("starter packs");
     public virtual void HideNoAdsButton() => NotYet("no-ads button");
-    public virtual void RefreshGuestProfilePopup() => NotYet("guest profile popup");
 }

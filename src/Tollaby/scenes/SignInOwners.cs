@@ -12,13 +12,14 @@ namespace Tollaby.scenes;
 /// What the Google and Facebook sign-ins and the name check ask of the screens: answered through the
 /// header, the main menu, the name registration and the picture manager when they are loaded.
 /// </summary>
-public class SignInOwners : ISignInViews, INameCheck
+public class SignInOwners : ISignInViews, INameCheck, IGuestProfilePopup
 {
     public void Register()
     {
         var s = Run.Current.Services;
         s.Register<ISignInViews>(this);
         s.Register<INameCheck>(this);
+        s.Register<IGuestProfilePopup>(this);
     }
 
     static ButtonHandlerSNL? Header => ButtonHandlerSNL._obj;
@@ -49,8 +50,9 @@ public class SignInOwners : ISignInViews, INameCheck
         CloseProfilePanel();
     }
 
-    // The profile panel is not in this build.
-    public virtual void CloseProfilePanel() { }
+    public virtual void CloseProfilePanel() => MenuProfile.instance?.OnClickBack();
+
+    public virtual void UpdateUserInfoOnLogin() => LoginPopUp.Current?.UpdateUserInfoOnLogin();
 
     public virtual void SetUserName() => Leaderboard._obj?.SetUserName();
     public virtual void SetProfilePic() => ProfilePicManager.instance?.SetProfilePic();

@@ -112,20 +112,23 @@ public sealed class MenuButtonTests : MenuFixture
     }
 
     [Fact]
-    public void TheNameEditorStoresAValidNameAndRefusesABadOne()
+    public void TheNameEditorStoresAValidNameAndHidesSaveForABadOne()
     {
         Host.Tap("Canvas/MainMenu/Header/NameBox/BtnEditName");
         Assert.True(GameManager._obj!.b_editName);
         Assert.True(Host.IsActive("Canvas/EnterName"));
         Assert.Equal(Vector2.Zero, Host.Find("Canvas/EnterName").RectTransform!.AnchoredPosition);
+        // A name too short takes the save button away and shows the hint.
         Header.NameEntery!.Text = "x";
-        Host.Tap("Canvas/EnterName/Card/BtnSave");
+        Assert.False(Host.IsActive("Canvas/EnterName/Card/BtnSave"));
+        Assert.True(Host.IsActive("Canvas/EnterName/Card/RequiredText"));
         Assert.True(GameManager._obj.b_editName);
+        // A guest's name loses its spaces as it is typed.
         Header.NameEntery.Text = "Meera K";
         Host.Tap("Canvas/EnterName/Card/BtnSave");
         Assert.False(GameManager._obj.b_editName);
-        Assert.Equal("Meera K", GameProperties.PLAYER_NAME);
-        Assert.Equal("Meera K", Header.userName!.Text);
+        Assert.Equal("MeeraK", GameProperties.PLAYER_NAME);
+        Assert.Equal("MeeraK", Header.userName!.Text);
         Assert.False(Host.IsActive("Canvas/EnterName"));
         Assert.Equal("Asha", ButtonHandlerSNL.oldDataOfProfile!.Name);
     }

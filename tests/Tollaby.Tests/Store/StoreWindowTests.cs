@@ -2,10 +2,7 @@ using System.Collections;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
-using Tollaby.Platform.Deployment;
-using Tollaby.Platform.Storage;
 using Tollaby.menu;
-using Tollaby.scenes;
 using Tollaby.snl;
 using Tollaby.store;
 using Tollaby.Tests.Net;
@@ -20,60 +17,24 @@ namespace Tollaby.Tests.Store;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class StoreWindowTests : IDisposable
+public sealed class StoreWindowTests(StandInServer server) : StandInWindowFixture(server)
 {
-    readonly StandInServer server;
-    readonly TempDir dir = new();
-
-    public StoreWindowTests(StandInServer server)
-    {
-        this.server = server;
-        server.Reset();
-    }
-
-    public void Dispose()
-    {
-        server.Reset();
-        dir.Dispose();
-    }
-
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
     public void EachTabTheConfirmationTheFlyingCoinsAndTheHeaderAfterAreDrawn(string device)
     {
         long before = 0, after = 0;
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 6000 }, WindowRoad.Folder("store-" + device), Boot(device),
+        WindowRoad.RunAgainstStandIn(Server.Origin, device, 6000, WindowRoad.Folder("store-" + device), Dir.Path,
             (h, r) => Road(h, r, b => before = b, a => after = a));
-        road.AssertPassed(failures);
         Assert.Equal(before + 5000, after);
     }
 
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
-    public void TheInMatchGemStoreIsDrawnOverTheComputerMatch(string device)
-    {
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 6000 }, WindowRoad.Folder(Path.Combine("store-inmatch", device)), Boot(device), InMatchRoad);
-        road.AssertPassed(failures);
-    }
-
-    Action<DesktopHost> Boot(string device)
-    {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        string origin = server.Origin;
-        return h =>
-        {
-            DeploymentSettings.Current = DeploymentSettings.Load(DeploymentSettings.DefaultFolder(), key =>
-                key is "TOLLABY_SERVERS__CONFIGHOST" or "TOLLABY_PICTURES__SOCIALHOST" ? origin : Environment.GetEnvironmentVariable(key));
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-            ServerOrigin.Register(ServerOrigin.Parse(origin));
-            h.UseDevice(device == "tablet" ? DeviceProfile.Tablet : DeviceProfile.Phone);
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.Language_Panel_Flag = 1;
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        };
-    }
+    public void TheInMatchGemStoreIsDrawnOverTheComputerMatch(string device) =>
+        WindowRoad.RunAgainstStandIn(Server.Origin, device, 6000, WindowRoad.Folder(Path.Combine("store-inmatch", device)), Dir.Path, InMatchRoad);
 
     static IEnumerable SignIn(WindowRoad road)
     {

@@ -47,6 +47,28 @@ public sealed class WindowRoad(DesktopHost host, string folder)
         return (road, failures);
     }
 
+    /// <summary>
+    /// The app booted in the window on a phone or tablet, its configuration and servers at the stand-in
+    /// <paramref name="origin"/>, past the age and language screens, then the road; fails on a road that
+    /// went wrong or a blank screenshot.
+    /// </summary>
+    public static void RunAgainstStandIn(string origin, string device, int maxFrames, string folder, string dataDir, Func<DesktopHost, WindowRoad, IEnumerator> script)
+    {
+        Xunit.Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        var (road, failures) = Run(new DesktopHostOptions { MaxFrames = maxFrames }, folder, h =>
+        {
+            Tollaby.Platform.Deployment.DeploymentSettings.Current = Tollaby.Platform.Deployment.DeploymentSettings.Load(Tollaby.Platform.Deployment.DeploymentSettings.DefaultFolder(), key =>
+                key is "TOLLABY_SERVERS__CONFIGHOST" or "TOLLABY_PICTURES__SOCIALHOST" ? origin : Environment.GetEnvironmentVariable(key));
+            BootApp(h, dataDir);
+            ServerOrigin.Register(ServerOrigin.Parse(origin));
+            h.UseDevice(device == "tablet" ? DeviceProfile.Tablet : DeviceProfile.Phone);
+            Tollaby.core.GameProperties.IsShownAgeScreen = true;
+            Tollaby.core.GameProperties.Language_Panel_Flag = 1;
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        }, script);
+        road.AssertPassed(failures);
+    }
+
     /// <summary>Boots the app in the window with fresh stores over <paramref name="dataDir"/>; the caller then loads the first scene.</summary>
     public static void BootApp(DesktopHost h, string dataDir) =>
         TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dataDir));

@@ -42,9 +42,14 @@ public sealed class ForeignHostBootTests : ConfigBootFixture
         Host.Advance(3f);
 
         Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
-        var put = Assert.Single(Http.Requests, r => r.Method == "PUT" && r.Url.EndsWith("/player/profile", StringComparison.Ordinal));
-        Assert.Equal("http://127.0.0.1:3900/api/v1/player/profile", put.Url);
-        Assert.Contains(put.Headers, h => h.Key.Equals("authorization", StringComparison.OrdinalIgnoreCase));
+        // The profile sync and the guest's first avatar each send the profile: both to the built-in host.
+        var puts = Http.Requests.Where(r => r.Method == "PUT" && r.Url.EndsWith("/player/profile", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(puts);
+        Assert.All(puts, put =>
+        {
+            Assert.Equal("http://127.0.0.1:3900/api/v1/player/profile", put.Url);
+            Assert.Contains(put.Headers, h => h.Key.Equals("authorization", StringComparison.OrdinalIgnoreCase));
+        });
         Assert.All(Http.Requests, r => Assert.Equal("127.0.0.1", new Uri(r.Url).Host));
         var connect = Assert.Single(Assert.Single(sockets).Connects);
         Assert.Equal("http://127.0.0.1:3900", connect.BaseUrl);

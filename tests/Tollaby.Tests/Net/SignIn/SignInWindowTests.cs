@@ -80,7 +80,7 @@ public sealed class SignInWindowTests : IDisposable
         road.Tap(WindowRoad.Named("BtnGoogleSignIn"));
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnFacebook") is not null, 600, "login screen after the log-out")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
-        Assert.StartsWith("Guest", GameProperties.PLAYER_NAME);
+        Assert.Equal(GameProperties.PLAYER_NAME_GUEST, GameProperties.PLAYER_NAME);
         foreach (var _ in road.Shot("login-screen-after-logout")) yield return null;
 
         foreach (var step in SignIn(road, "BtnFacebook", "facebook")) yield return step;

@@ -49,7 +49,8 @@ public sealed class NameRoadTests : IDisposable
         var p = Start("first");
         var s = TableRoad.LogInAsGuest(p);
         string id = (string)s["myId"]!, guest = (string)s["playerName"]!;
-        Assert.StartsWith("Guest", guest);
+        // The interactive guest login renamed the placeholder guest from the configured pools.
+        Assert.DoesNotMatch("^[Gg]uest", guest);
         AllAgree(p, id, guest);
 
         p.Tap(p.WaitName("BtnEditName", 5));

@@ -48,7 +48,9 @@ public sealed class SignInRoadTests : IDisposable
     {
         var p = peer = new PeerProcess(server.Origin, "google");
         var guest = TableRoad.LogInAsGuest(p);
-        Assert.StartsWith("Guest", (string)guest["playerName"]!);
+        // The interactive guest login gave the placeholder guest a name of the configured pools.
+        string guestName = (string)guest["playerName"]!;
+        Assert.DoesNotMatch("^[Gg]uest", guestName);
 
         string signInButton = OpenSettings(p);
         Assert.Equal("Sign in with Google", p.Text(signInButton + "/Label"));
@@ -69,10 +71,8 @@ public sealed class SignInRoadTests : IDisposable
         Assert.Equal("Log out", p.Text(button + "/Label"));
         p.Tap(button);
         // The kept guest name comes back (the server's name of the guest account is its own).
-        var back = p.WaitState(s => (string?)s["loginKind"] != "GOOGLE" && ((string?)s["playerName"])?.StartsWith("Guest", StringComparison.Ordinal) == true,
-            15, "a guest name back");
+        var back = p.WaitState(s => (string?)s["loginKind"] != "GOOGLE" && (string?)s["playerName"] == guestName, 15, "the guest name back");
         string restored = (string)back["playerName"]!;
-        Assert.Matches("^Guest[0-9]{4}$", restored);
         Assert.False((bool)back["loggedIn"]!);
         Assert.EndsWith("avatar_00.svg", (string)back["headerPicture"]!);
         p.WaitActive("LoginScreen/Panel/BtnGuest", 10);

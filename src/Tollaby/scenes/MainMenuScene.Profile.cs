@@ -1,0 +1,197 @@
+using System.Numerics;
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.toolkit;
+
+namespace Tollaby.scenes;
+
+/// <summary>The profile panel the header's picture opens, and the guest profile popup.</summary>
+public static partial class MainMenuScene
+{
+    const float ProfileCardHeight = 900, StatTileWidth = 184, StatTileHeight = 118;
+
+    internal static MenuProfile BuildProfilePanel(Transform parent)
+    {
+        var root = UiKit.Node("MenuProfile", parent);
+        root.RectTransform!.Stretch();
+        UiKit.Img(root, null, new Color(0.04f, 0.05f, 0.14f, 0.72f));
+        var profile = root.AddComponent<MenuProfile>();
+        // The first child is what the screen shape scales.
+        var card = UiKit.Card(root.Transform, "Box", 0, 0, 640, ProfileCardHeight, out var title);
+        UiKit.SetTerm(title, "Profile", TextStyle.Bold);
+        float top = ProfileCardHeight / 2;
+
+        UiKit.Picture(card, "PicRing", UiKit.Art("circle"), Color.FromHex("#FFE8A3"), -200, top - 150, 140, 140).RaycastTarget = false;
+        profile.PlayerPic = UiKit.Picture(card, "PlayerPic", null, Color.White, -200, top - 148, 96, 120);
+        profile.PlayerPic.PreserveAspect = true;
+        profile.PlayerPic.RaycastTarget = false;
+        profile.PlayerName_text = UiKit.Text(card, "PlayerName", "", 36, UiKit.Ink, 100, top - 115, 260, 50, bold: true, align: TextAnchor.MiddleLeft);
+        profile.flag = UiKit.Picture(card, "Flag", null, Color.White, -80, top - 115, 54, 36);
+        profile.flag.PreserveAspect = true;
+        profile.flag.RaycastTarget = false;
+        var edit = UiKit.Button(card, "BtnEditProfile", UiKit.Blue, 40, top - 180, 220, 64, out var editText, 26);
+        UiKit.SetTerm(editText, "Edit Name", TextStyle.Bold);
+        edit.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); profile.OnClickEditProfile(); });
+
+        // Level and the XP bar.
+        var badge = UiKit.Picture(card, "LevelBadge", UiKit.Art("star"), UiKit.Gold, -240, top - 270, 64, 64);
+        badge.RaycastTarget = false;
+        profile.playerLevelTextStatsPanel = UiKit.Text(badge.Transform, "Level", "1", 24, UiKit.Ink, 0, -1, 44, 30, bold: true);
+        var bar = UiKit.Picture(card, "XPBar", UiKit.Art("panel"), new Color(0, 0, 0, 0.18f), 40, top - 270, 440, 34, sliced: true, border: 0.3f);
+        bar.RaycastTarget = false;
+        var fill = UiKit.Picture(bar.Transform, "Fill", UiKit.Art("panel"), UiKit.Green, 0, 0, 434, 28, sliced: true, border: 0.25f);
+        fill.Type = ImageType.Filled; fill.FillMethod = FillMethod.Horizontal; fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        profile.fillerForXPinStatsPanel = fill;
+        profile.playerXPText = UiKit.Text(bar.Transform, "XPText", "0/0", 20, Color.White, 0, 0, 420, 28, bold: true);
+
+        // Wallet.
+        profile.PlayerChips_text = WalletPill(card, "Coins", "Match/Coin", -150, top - 345);
+        profile.palyerGemsText = WalletPill(card, "Gems", "Match/Gem", 150, top - 345);
+
+        var stats = UiKit.Node("StatsContainer", card);
+        stats.RectTransform!.Centre(0, -130, 600, 3 * (StatTileHeight + 12));
+        profile.statsContainer = stats;
+        profile.myGameStatisticsObj = BuildStatistics(stats.Transform);
+        profile.playerPerformanceRatingText = profile.myGameStatisticsObj.performanceRatingText;
+
+        var back = UiKit.Button(card, "BtnBack", UiKit.Orange, 0, -top + 70, 240, 80, out var backText, 30);
+        UiKit.SetTerm(backText, "Back", TextStyle.Bold);
+        back.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); profile.OnClickBackFromBtn(); });
+        root.Transform.LocalScale = Vector3.Zero;
+        return profile;
+    }
+
+    static Label WalletPill(Transform card, string name, string icon, float x, float y)
+    {
+        var pill = UiKit.Picture(card, name, UiKit.Art("panel"), UiKit.Night, x, y, 260, 60, sliced: true, border: 0.5f);
+        pill.RaycastTarget = false;
+        var ic = UiKit.Picture(pill.Transform, "Icon", UiKit.TrySprite(icon), Color.White, -96, 0, 48, 48);
+        ic.PreserveAspect = true;
+        ic.RaycastTarget = false;
+        return UiKit.Text(pill.Transform, "Amount", "00", 30, Color.White, 24, 0, 180, 48, bold: true);
+    }
+
+    /// <summary>Nine tiles; those that need a word of explanation show it for a while when tapped.</summary>
+    static MyGameStatistics BuildStatistics(Transform parent)
+    {
+        var block = parent.GameObject.AddComponent<MyGameStatistics>();
+        (string name, string? heading, string caption, string? description)[] tiles =
+        [
+            ("XP", null, "XP", "XPDescription"), ("Rating", null, "Rating", "RatingDescription"), ("WinStreak", null, "Win Streak", "WinStreakDescription"),
+            ("SnakeBites", null, "Snake Bites", null), ("Ladders", null, "Ladders", null), ("CompWins", "vs Computer", "Wins", null),
+            ("CompLosses", "vs Computer", "Losses", null), ("OnlineWins", "Play Online", "Wins", null), ("OnlineLosses", "Play Online", "Losses", null),
+        ];
+        var v = new Label[tiles.Length];
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            var (name, heading, caption, description) = tiles[i];
+            float x = (i % 3 - 1) * (StatTileWidth + 12), y = (1 - i / 3) * (StatTileHeight + 12);
+            v[i] = StatTile(block, parent, name, heading, caption, description, x, y);
+        }
+        (block.xpText, block.performanceRatingText, block.winStreakText, block.snakeBiteText, block.laddersClimbedText) = (v[0], v[1], v[2], v[3], v[4]);
+        (block.totalVsCompWinsText, block.totalVsCompLoseText, block.totalMultiplayersWinsText, block.totalMultiplayersLoseText) = (v[5], v[6], v[7], v[8]);
+        block.xpUI = v[0].Transform.Parent!.GameObject;
+        block.performanceRatingUI = v[1].Transform.Parent!.GameObject;
+        block.MultiplayerWinUI = v[7].Transform.Parent!.GameObject;
+        block.MultiplayerLoseUI = v[8].Transform.Parent!.GameObject;
+        return block;
+    }
+
+    static Label StatTile(MyGameStatistics block, Transform parent, string name, string? heading, string caption, string? description, float x, float y)
+    {
+        var tile = UiKit.Picture(parent, name, UiKit.Art("panel"), UiKit.Soft, x, y, StatTileWidth, StatTileHeight, sliced: true, border: 0.5f);
+        if (heading is not null)
+            UiKit.SetTerm(UiKit.Text(tile.Transform, "Heading", "", 18, UiKit.Muted, 0, 40, StatTileWidth - 16, 24, bold: true), heading, TextStyle.Bold);
+        UiKit.SetTerm(UiKit.Text(tile.Transform, "Caption", "", 22, UiKit.Muted, 0, heading is null ? 30 : 16, StatTileWidth - 16, 28, bold: true), caption, TextStyle.Bold);
+        var value = UiKit.Text(tile.Transform, "Value", "0", 34, UiKit.Ink, 0, -24, StatTileWidth - 16, 44, bold: true);
+        if (description is null)
+        {
+            tile.RaycastTarget = false;
+            return value;
+        }
+        var bubble = UiKit.Picture(tile.Transform, "Description", UiKit.Art("panel"), UiKit.Night, 0, StatTileHeight / 2 + 40, 300, 80, sliced: true, border: 0.5f);
+        bubble.RaycastTarget = false;
+        var text = UiKit.Text(bubble.Transform, "Text", "", 20, Color.White, 0, 0, 280, 70);
+        text.Wrap = true;
+        UiKit.SetTerm(text, description);
+        bubble.GameObject.SetActive(false);
+        var button = tile.GameObject.AddComponent<Button>();
+        button.TargetGraphic = tile;
+        button.OnClick.AddListener(() => block.OnClickStatsItem(bubble.GameObject));
+        return value;
+    }
+
+    /// <summary>The name editor's rule: placeholder, hints and the save button follow every change of the field.</summary>
+    static void BuildNameRule(GameObject editor, Transform card, InputField field, GameObject save)
+    {
+        var box = editor.AddComponent<InputBox>();
+        var placeholder = UiKit.Text(field.Transform, "Placeholder", "", 30, UiKit.Muted, 0, 0, 440, 64, align: TextAnchor.MiddleLeft);
+        UiKit.SetTerm(placeholder, "Enter your name");
+        box.dummyObject = placeholder.GameObject;
+        box.continueButn = save;
+        box.requiredText = Hint(card, "RequiredText", "NameLengthHint");
+        box.requiredDigitsText = Hint(card, "RequiredDigitsText", "NameDigitsHint");
+        field.OnValueChanged.AddListener(_ => box.onClickedInputBox(field));
+    }
+
+    static GameObject Hint(Transform card, string name, string term)
+    {
+        var hint = UiKit.Text(card, name, "", 24, UiKit.Red, 0, -40, 480, 36, bold: true);
+        UiKit.SetTerm(hint, term, TextStyle.Bold);
+        hint.GameObject.SetActive(false);
+        return hint.GameObject;
+    }
+
+    /// <summary>The guest profile popup: off until a scene enables it, and saved at once by the queue.</summary>
+    internal static LoginPopUp BuildLoginPopUp(Transform parent)
+    {
+        var root = UiKit.Node("LoginPopUp", parent);
+        root.RectTransform!.Stretch();
+        UiKit.Img(root, null, new Color(0.04f, 0.05f, 0.14f, 0.72f));
+        var popup = root.AddComponent<LoginPopUp>();
+        var card = UiKit.Card(root.Transform, "Box", 0, 0, 640, 900, out var title);
+        UiKit.SetTerm(title, "Profile", TextStyle.Bold);
+        UiKit.Picture(card, "PicRing", UiKit.Art("circle"), Color.FromHex("#FFE8A3"), 0, 290, 150, 150).RaycastTarget = false;
+        popup.img = UiKit.Picture(card, "Avatar", null, Color.White, 0, 292, 100, 126);
+        popup.img.PreserveAspect = true;
+        popup.img.RaycastTarget = false;
+
+        var fieldObj = UiKit.Node("NameField", card);
+        fieldObj.RectTransform!.Centre(0, 160, 480, 84);
+        UiKit.Img(fieldObj, UiKit.Art("field"), Color.White, sliced: true, border: 0.6f);
+        var field = fieldObj.AddComponent<InputField>();
+        popup.nameTxt = UiKit.Text(fieldObj.Transform, "Text", "", 34, UiKit.Ink, 0, 0, 440, 64, align: TextAnchor.MiddleLeft);
+        popup.nameTxt.BestFit = false;
+        field.TextComponent = popup.nameTxt;
+        field.CharacterLimit = GameManager._obj?.maxNameLength ?? 17;
+        field.OnValueChanged.AddListener(text => popup.tempPlayerName = text);
+        popup.nameField = field;
+        var dummy = UiKit.Text(card, "DummyName", "", 34, UiKit.Ink, 0, 160, 440, 64, align: TextAnchor.MiddleLeft);
+        popup.dummyNameTxt = dummy.GameObject;
+
+        var avatars = OnlineProfilePicGetter.instance.ProfilePics;
+        const int columns = 8;
+        const float pitch = 70;
+        int rows = (avatars.Count + columns - 1) / columns;
+        var grid = UiKit.Node("Avatars", card);
+        grid.RectTransform!.Centre(0, -90, columns * pitch, rows * pitch);
+        for (int i = 0; i < avatars.Count; i++)
+        {
+            int id = i;
+            float x = (i % columns - (columns - 1) / 2f) * pitch, y = ((rows - 1) / 2f - i / columns) * pitch;
+            var face = UiKit.Picture(grid.Transform, "Avatar_" + id, avatars[i], Color.White, x, y, 62, 62);
+            face.PreserveAspect = true;
+            var tap = face.GameObject.AddComponent<Button>();
+            tap.TargetGraphic = face;
+            tap.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); popup.OnClickProfilePic(id); });
+        }
+        var save = UiKit.Button(card, "BtnSave", UiKit.Green, 0, -380, 240, 84, out var saveText, 32);
+        UiKit.SetTerm(saveText, "Save", TextStyle.Bold);
+        save.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); popup.OnClickSave(); });
+        root.SetActive(false);
+        return popup;
+    }
+}

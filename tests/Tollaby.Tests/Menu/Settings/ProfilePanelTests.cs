@@ -1,0 +1,110 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+
+namespace Tollaby.Tests.Menu.Settings;
+
+/// <summary>The profile panel from the header's picture, and the name editor it leads to, on the booted menu.</summary>
+public sealed class ProfilePanelTests : SignedInMenuFixture
+{
+    const string Box = "Canvas/MenuProfile/Box/";
+    const string Editor = "Canvas/EnterName/Card/";
+
+    static MenuProfile Profile => MenuProfile.instance ?? throw new InvalidOperationException("no profile panel");
+
+    void OpenProfile()
+    {
+        Host.Tap("Canvas/MainMenu/Header/Profile");
+        Host.Step();
+        Assert.True(Profile.bIsProfileOn);
+    }
+
+    [Theory]
+    [InlineData(0L, "00", "", false)]
+    [InlineData(1234567L, "1,234,567", "EARTH", false)]
+    [InlineData(7L, "07", "US", true)]
+    public void ThePictureOpensThePanelWithTheWalletTheFlagAndTheXpBar(long chips, string shown, string country, bool ownFlag)
+    {
+        ThirdParties.i!.SetChips(chips);
+        GameProperties.C_CODE = country;
+        var chosen = CountryLists.All.allCountryDataList.First(c => c.countryCode == "GB").countryFlag;
+        ThirdParties.i.myCountryFlag = chosen;
+        GameProperties.XP = 30;
+        OpenProfile();
+        Assert.Equal(shown, Host.TextOf(Box + "Coins/Amount"));
+        var flag = Host.Get<Image>(Box + "Flag").Sprite;
+        Assert.Same(ownFlag ? chosen : CountryLists.HighPriority.allCountryDataList[0].countryFlag, flag);
+        int limit = ThirdParties.i.CalculateXpLimitForLevel();
+        Assert.Equal("30/" + limit, Host.TextOf(Box + "XPBar/XPText"));
+        Assert.Equal(30f / limit, Host.Get<Image>(Box + "XPBar/Fill").FillAmount, 4);
+    }
+
+    [Fact]
+    public void BackButtonAndBackKeyCloseThePanelAtOnce()
+    {
+        OpenProfile();
+        Host.Tap(Box + "BtnBack");
+        Assert.False(Profile.bIsProfileOn);
+        Assert.Equal(0f, Profile.Transform.LocalScale.X);
+
+        OpenProfile();
+        Host.PressBack();
+        Host.Step();
+        Assert.False(Profile.bIsProfileOn);
+        Assert.Equal(0f, Profile.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void TheStatisticsShowTheStoredCountsAndADescriptionHidesAgain()
+    {
+        GameProperties.totalSnakeBites = 1234;
+        GameProperties.SNL_WIN_VS_COMP = 3;
+        GameProperties.SNL_WIN_VS_COMP_ToAdd = EncryptionScript.EncryptionInt(2);
+        OpenProfile();
+        const string stats = Box + "StatsContainer/";
+        Assert.Equal("1,234", Host.TextOf(stats + "SnakeBites/Value"));
+        Assert.Equal("05", Host.TextOf(stats + "CompWins/Value"));
+
+        Host.Tap(stats + "XP");
+        Assert.True(Host.IsActive(stats + "XP/Description"));
+        Host.Advance(Profile.myGameStatisticsObj!.autoHideDescriptionTime + 0.1f);
+        Assert.False(Host.IsActive(stats + "XP/Description"));
+    }
+
+    [Theory]
+    [InlineData("ab", false, true, false, "ab")]
+    [InlineData("ab1", true, false, false, "ab1")]
+    [InlineData("a12345", false, false, true, "a12345")]
+    [InlineData("As ha", true, false, false, "Asha")]
+    public void TheEditorFollowsTheNameRuleOnEveryChange(string typed, bool save, bool lengthHint, bool digitsHint, string kept)
+    {
+        OpenProfile();
+        Host.Tap(Box + "BtnEditProfile");
+        Assert.False(Profile.bIsProfileOn);
+        Assert.True(GameManager._obj!.b_editName);
+        Host.Get<InputField>(Editor + "NameField").Text = typed;
+        Host.Step();
+        Assert.Equal(kept, Host.Get<InputField>(Editor + "NameField").Text);
+        Assert.Equal(save, Host.IsActive(Editor + "BtnSave"));
+        Assert.Equal(lengthHint, Host.IsActive(Editor + "RequiredText"));
+        Assert.Equal(digitsHint, Host.IsActive(Editor + "RequiredDigitsText"));
+    }
+
+    [Fact]
+    public void TheBackKeyInTheEditorRegistersTheTypedName()
+    {
+        Header.OnClickEditName();
+        Host.Get<InputField>(Editor + "NameField").Text = "Ravi";
+        Host.PressBack();
+        Host.Step();
+        Assert.False(GameManager._obj!.b_editName);
+        Assert.Equal("Ravi", GameProperties.PLAYER_NAME);
+    }
+
+    [Theory]
+    [InlineData(1536, 2048, 0.75f)]
+    [InlineData(1600, 1200, 0.65f)]
+    [InlineData(720, 1800, 1f)]
+    [InlineData(720, 1280, null)]
+    public void TheScreenShapeScalesThePanel(int width, int height, float? scale) => Assert.Equal(scale, MenuProfile.ScaleFor(width, height));
+}

@@ -1,0 +1,114 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.toolkit;
+
+namespace Tollaby.Tests.Menu.Settings;
+
+/// <summary>The settings panel's rows, opened from the gear fly-out of the booted menu.</summary>
+public sealed class SettingsRowsTests : SignedInMenuFixture
+{
+    const string Panel = "Canvas/PanelSettings/";
+    const string Rows = Panel + "ImgBg/PanelMiddle/Scroll View/Viewport/Content/";
+
+    sealed class CountingVibrator : IVibrator
+    {
+        public readonly List<long> Buzzes = new();
+        public void Device(long milliseconds) => Buzzes.Add(milliseconds);
+        public void DevicePattern(long[] pattern, int repeat) { }
+        public void DeviceCancel() { }
+    }
+
+    void OpenSettings()
+    {
+        Host.Tap("Canvas/MainMenu/SettingsBtn");
+        Host.Advance(1.1f);
+        Host.Tap("Canvas/MainMenu/BtnSettingsPanel");
+        Host.Step();
+        Assert.True(Host.IsActive(Panel + "ImgBg"));
+    }
+
+    [Fact]
+    public void TroubleshootOpensItsNoticeAndTheBackKeyClosesTheNoticeThenThePanel()
+    {
+        OpenSettings();
+        Host.Tap(Rows + "PanelTroubleshoot/BtnInfo");
+        Host.Advance(0.4f);
+        Assert.True(Host.IsActive(Panel + "TroubleshootBox/BG_Box"));
+        Host.PressBack();
+        Host.Advance(0.4f);
+        Assert.False(Host.IsActive(Panel + "TroubleshootBox"));
+        Assert.True(Host.IsActive(Panel + "ImgBg"));
+        Host.PressBack();
+        Host.Step();
+        Assert.False(Host.IsActive(Panel + "ImgBg"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnceRatedTheFacebookButtonTakesTheRateButtonsPlace(bool rated)
+    {
+        GameProperties.hasAlreadyRated = rated;
+        var rate = (RectTransform)Host.Find(Panel + "BtnRateUs").Transform;
+        var ratePlace = rate.AnchoredPosition;
+        OpenSettings();
+        Assert.Equal(!rated, Host.IsActive(Panel + "BtnRateUs"));
+        string like = rated ? Panel + "Btn_fb_like" : Panel + "ImgBg/PanelBottom/Btn_fb_like";
+        Assert.True(Host.IsActive(like));
+        if (rated) Assert.Equal(ratePlace, ((RectTransform)Host.Find(like).Transform).AnchoredPosition);
+    }
+
+    [Fact]
+    public void VibrationSwitchedOnBuzzesFiftyMillisecondsAndOffDoesNot()
+    {
+        var vibrator = new CountingVibrator();
+        Owners.Set<IVibrator>(vibrator);
+        GameProperties.isVibrationOn = 1;
+        OpenSettings();
+        Host.Tap(Rows + "PanelVibration/BtnToggle");
+        Assert.Equal(0, GameProperties.isVibrationOn);
+        Assert.Empty(vibrator.Buzzes);
+        Assert.True(Host.IsActive(Rows + "PanelVibration/BtnToggle/Switch/Off"));
+        Host.Tap(Rows + "PanelVibration/BtnToggle");
+        Assert.Equal([50L], vibrator.Buzzes);
+        Assert.True(Host.IsActive(Rows + "PanelVibration/BtnToggle/Switch/On"));
+    }
+
+    [Fact]
+    public void SoundAndMusicRowsFlipTheirSettings()
+    {
+        OpenSettings();
+        bool sound = SoundManager.IsSoundOn, music = SoundManager.IsMusicOn;
+        Host.Tap(Rows + "PanelSound/BtnToggle");
+        Host.Tap(Rows + "PanelMusic/BtnToggle");
+        Assert.Equal(!sound, SoundManager.IsSoundOn);
+        Assert.Equal(!music, SoundManager.IsMusicOn);
+    }
+
+    [Fact]
+    public void TheLanguageRowOpensTheListAndAnEntryChangesTheLanguage()
+    {
+        GameProperties.LangugeCode = 0;
+        OpenSettings();
+        Host.Tap(Rows + "PanelLanguage/BtnChange");
+        Assert.True(Header.isSettingsLangSelectionOn);
+        Assert.False(Host.IsActive(Panel + "Language_Select_Box/BG_Box/Lang_0/Select"));
+        Host.Tap(Panel + "Language_Select_Box/BG_Box/Lang_3");
+        Assert.Equal(3, GameProperties.LangugeCode);
+        Host.PressBack();
+        Host.Step();
+        Assert.False(Header.isSettingsLangSelectionOn);
+        Assert.True(Host.IsActive(Panel + "ImgBg"));
+    }
+
+    [Fact]
+    public void TheThemeRowAsksTheStoreForItsThemesTab()
+    {
+        OpenSettings();
+        Tollaby.store.InAppManager.GetStoreState = 0;
+        Host.Tap(Rows + "PanelTheme/BtnView");
+        // The store keeps the asked tab even while its own checks (offline here) refuse to open.
+        Assert.Equal((int)Tollaby.store.StoreState.Theme, Tollaby.store.InAppManager.GetStoreState);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Collections;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.scenes;
+using Tollaby.Tests.Net;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Render;
+
+/// <summary>
+/// The settings panel with its notices, the profile panel, the guest profile popup and the
+/// account-deletion screens in the real window, for a guest signed in against the stand-in server;
+/// kept under artifacts/render/settings/.
+/// </summary>
+[Trait("Category", "Render")]
+[Collection(StandInServerCollection.Name)]
+public sealed class SettingsRenderTests(StandInServer server) : StandInWindowFixture(server)
+{
+    const string Panel = "Canvas/PanelSettings/";
+    const string Rows = Panel + "ImgBg/PanelMiddle/Scroll View/Viewport/Content/";
+
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void TheSettingsProfileGuestAndDeletionScreensAreDrawn(string device) =>
+        WindowRoad.RunAgainstStandIn(Server.Origin, device, 8000, WindowRoad.Folder("settings"), Dir.Path, (h, r) => Road(r, device));
+
+    static GameObject At(string path) => GameObject.FindByPath(path) ?? throw new InvalidOperationException("nothing at " + path);
+
+    static bool Shown(string path) => GameObject.FindByPath(path) is { ActiveInHierarchy: true };
+
+    static IEnumerator Road(WindowRoad road, string device)
+    {
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1500, "login screen")) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in WindowRoad.Until(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated
+            && GameDataHandler.instance is { isSyncedWithServer: true } && GameProperties.NewEditProfilePopupCounter == 1
+            && WindowRoad.FindActive("SettingsBtn") is not null, 2000, "signed-in menu")) yield return null;
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        // The interactive guest login gave the placeholder guest a name of the pools.
+        Assert.DoesNotMatch("^[Gg]uest", GameProperties.PLAYER_NAME);
+
+        road.Tap(WindowRoad.Named("SettingsBtn"));
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnSettingsPanel") is not null, 300, "fly-out")) yield return null;
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        road.Tap(WindowRoad.Named("BtnSettingsPanel"));
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in road.Shot(device + "-settings-panel")) yield return null;
+
+        road.Tap(At(Rows + "PanelTroubleshoot/BtnInfo"));
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in road.Shot(device + "-troubleshoot")) yield return null;
+        road.Tap(At(Panel + "TroubleshootBox/BG_Box/CloseBtn"));
+        foreach (var _ in WindowRoad.Until(() => !Shown(Panel + "TroubleshootBox"), 120, "troubleshoot closed")) yield return null;
+
+        road.Tap(At(Rows + "PanelLanguage/BtnChange"));
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot(device + "-language-list")) yield return null;
+        road.Tap(At(Panel + "Language_Select_Box/BG_Box/BtnBack"));
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+
+        road.Tap(At(Rows + "PanelDeleteUser/BtnDelete"));
+        foreach (var _ in WindowRoad.Until(() => Shown("Canvas/DeleteUserPopup/DeleteConfirm"), 120, "deletion confirmation")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in road.Shot(device + "-delete-confirm")) yield return null;
+        road.Tap(At("Canvas/DeleteUserPopup/DeleteConfirm/BtnLater"));
+        foreach (var _ in WindowRoad.Until(() => !Shown("Canvas/DeleteUserPopup"), 120, "confirmation closed")) yield return null;
+
+        // An account scheduled for deletion, as a login reply marks it, meets the revoke prompt.
+        GameProperties.UserStatus = -1;
+        PopupUIHandler.Instance!.ShowPopup(Popups.DeleteUserPopup);
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        Assert.True(Shown("Canvas/DeleteUserPopup/RevokePrompt"));
+        foreach (var _ in road.Shot(device + "-revoke-prompt")) yield return null;
+        GameProperties.UserStatus = 0;
+        PopupUIHandler.Instance.HidePopup(Popups.DeleteUserPopup);
+        foreach (var _ in WindowRoad.Until(() => !Shown("Canvas/DeleteUserPopup"), 120, "revoke prompt closed")) yield return null;
+
+        road.Tap(At(Panel + "BtnClose"));
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        if (ButtonHandlerSNL.b_isSettingOpen)
+        {
+            road.Tap(WindowRoad.Named("SettingsBtn"));
+            foreach (var _ in WindowRoad.Frames(60)) yield return null;
+        }
+
+        road.Tap(At("Canvas/MainMenu/Header/Profile"));
+        foreach (var _ in WindowRoad.Until(() => MenuProfile.instance is { bIsProfileOn: true }, 120, "profile panel")) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot(device + "-profile-panel")) yield return null;
+        road.Tap(At("Canvas/MenuProfile/Box/StatsContainer/Rating"));
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+        foreach (var _ in road.Shot(device + "-profile-description")) yield return null;
+        road.Tap(At("Canvas/MenuProfile/Box/BtnEditProfile"));
+        foreach (var _ in WindowRoad.Until(() => GameManager._obj is { b_editName: true }, 120, "name editor")) yield return null;
+        ButtonHandlerSNL._obj!.NameEntery!.Text = "ab";
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot(device + "-name-editor-hint")) yield return null;
+        ButtonHandlerSNL._obj.CancelEnterName();
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+
+        // The scene is what enables the guest popup's screen; nothing on the road does.
+        var guest = LoginPopUp.Current!;
+        guest.GameObject.SetActive(true);
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot(device + "-guest-popup")) yield return null;
+        road.Tap(At("Canvas/LoginPopUp/Box/BtnSave"));
+        foreach (var _ in WindowRoad.Until(() => !guest.GameObject.ActiveSelf, 60, "guest popup saved")) yield return null;
+    }
+}
