@@ -12,7 +12,7 @@ public sealed class PanelSettings : Component
     public const string ContentPath = "ImgBg/PanelMiddle/Scroll View/Viewport/Content/";
 
     public GameObject? panelLangauge, panelPrivacyOptions, vibrationOnObj, vibrationOffObj;
-    public Button? btnShare, viewStore, btnDeleteUser, btnFaq, btnPrivacyOptions, btnVibration;
+    public Button? btnShare, viewStore, btnDeleteUser, btnFaq, btnPrivacyOptions, btnVibration, btnContactUs;
 
     /// <summary>Opens the store on a tab; null until the store screen is in this build (its row stays hidden).</summary>
     public static Action<int>? OpenStore { get => openStore.Value; set => openStore.Value = value; }
@@ -24,6 +24,7 @@ public sealed class PanelSettings : Component
         btnShare = t.Find("BtnShare")?.GameObject.GetComponent<Button>();
         viewStore = t.Find(ContentPath + "PanelStore/BtnView")?.GameObject.GetComponent<Button>();
         panelLangauge = t.Find(ContentPath + "PanelLanguage")?.GameObject;
+        btnContactUs = t.Find(ContentPath + "PanelContactUs/BtnView")?.GameObject.GetComponent<Button>();
         if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu")
             btnDeleteUser = t.Find(ContentPath + "PanelDeleteUser/BtnDelete")?.GameObject.GetComponent<Button>();
         if (Owners.Get<INetToolkit>().IsLowerEnd()) panelLangauge?.SetActive(false);
@@ -34,6 +35,7 @@ public sealed class PanelSettings : Component
     [
         (viewStore, OnViewStore), (btnShare, OnClickBtnShare), (btnDeleteUser, OnClickBtnDeleteUser),
         (btnFaq, OnClickFAQ), (btnPrivacyOptions, OnClickPrivacyOptions), (btnVibration, OnVibrationOnOff),
+        (btnContactUs, OnClickContactUs),
     ];
 
     readonly List<(Button, Action)> bound = new();
@@ -83,6 +85,8 @@ public sealed class PanelSettings : Component
     {
         if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu") OpenStore?.Invoke(0);
     }
+
+    public void OnClickContactUs() => ButtonHandlerSNL._obj?.SupportEmail(false);
 
     public void OnClickFAQ()
     {

@@ -9,7 +9,7 @@ namespace Tollaby.scenes;
 /// <summary>The settings panel and the account-deletion popup of the main menu.</summary>
 public static partial class MainMenuScene
 {
-    const float SettingsRowStep = 96;
+    const float SettingsRowStep = 84;
 
     /// <summary>The panel's rows sit under the child path the panel looks them up by.</summary>
     internal static PanelSettings BuildSettingsPanel(Transform parent)
@@ -21,9 +21,10 @@ public static partial class MainMenuScene
         UiKit.SetTerm(title, "Settings", TextStyle.Bold);
         var content = UiKit.Node("PanelMiddle", card).Transform;
         content = Path(content, "Scroll View", "Viewport", "Content");
-        float y = 200;
+        float y = 250;
         Row(content, "PanelStore", "Store", "BtnView", "View", ref y);
         var faq = Row(content, "PanelFAQ", "FAQ", "BtnView", "View", ref y);
+        Row(content, "PanelContactUs", "Contact Us", "BtnView", "View", ref y);
         var privacy = Row(content, "PanelPrivacyOptions", "Privacy Options", "BtnView", "View", ref y);
         var vibration = Row(content, "PanelVibration", "Vibration", "BtnToggle", "", ref y);
         var on = UiKit.Text(vibration.Transform, "On", "", 28, Color.White, 0, 0, 150, 60, bold: true);

@@ -78,6 +78,7 @@ public static partial class MainMenuScene
         SevenUpDownScene.Build(c, miniGameEntry);
         BuildTryNowPopUp(c);
         header.settingsPanel = BuildSettingsPanel(c).GameObject;
+        header.contactUsPanel = SupportFormScreen.Build(c, "ContactUsPanel", () => header.SupportEmail(true)).GameObject;
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
         queue.AddComponent<PopupUIHandler>().deleteUserPopup = BuildDeleteUserPopup(c);
