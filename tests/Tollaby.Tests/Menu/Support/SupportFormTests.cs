@@ -259,4 +259,20 @@ public sealed class SupportFormTests : MenuFixture
         // Closing cleared it.
         Assert.Equal("", Panel.inputEmail!.Text);
     }
+
+    [Fact]
+    public void InAMatchTheReportActionHostsTheFormAndBackClosesTheOptionsToo()
+    {
+        StartComputerMatch(2);
+        const string Options = "Canvas/" + Tollaby.scenes.MatchScene.OptionsName;
+        Host.Tap("Canvas/TopStrip/BtnOptions");
+        Host.Tap(Options + "/Panel/Report/Button");
+        Assert.True(Host.IsActive(Options + "/PanelContactUs"));
+        Assert.Same(Host.Find(Options + "/PanelContactUs").GetComponent<ContactUsPanel>(), ContactUsPanel.instance);
+        Assert.True(ContactUsPanel.GetPopUpActiveState());
+
+        Host.Tap(Options + "/PanelContactUs/imgContentBg/BtnGoBack");
+        Assert.False(Host.IsActive(Options));
+        Assert.False(ContactUsPanel.GetPopUpActiveState());
+    }
 }
