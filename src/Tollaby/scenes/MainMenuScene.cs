@@ -81,7 +81,9 @@ public static partial class MainMenuScene
         header.contactUsPanel = SupportFormScreen.Build(c, "ContactUsPanel", () => header.SupportEmail(true)).GameObject;
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
-        queue.AddComponent<PopupUIHandler>().deleteUserPopup = BuildDeleteUserPopup(c);
+        var popups = queue.AddComponent<PopupUIHandler>();
+        popups.deleteUserPopup = BuildDeleteUserPopup(c);
+        popups.inHouseAdPopup = InHouseAdScreen.Build(c);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
         MainMenuSceneNotices.Build(header);
