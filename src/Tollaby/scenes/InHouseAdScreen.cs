@@ -26,6 +26,8 @@ public static class InHouseAdScreen
         popup.imgCreative = creative;
         var tap = creative.GameObject.AddComponent<Button>();
         tap.TargetGraphic = creative;
+        // A creative without a link disables the tap; it must not look greyed for that.
+        tap.Tints = new ControlTints(Color.White, Color.White, Color.White);
         popup.btnRedirect = tap;
 
         popup.btnClose = UiKit.RoundButton(screen.Transform, "BtnClose", UiKit.Red, 290, 480, 76, "X", 34);
