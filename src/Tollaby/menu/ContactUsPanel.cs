@@ -250,7 +250,8 @@ public sealed partial class ContactUsPanel : Component, ISupportTopics
 
     public static void OnClickGoBack()
     {
-        if (instance is not { } form) return;
+        // The form of a scene unloaded since is gone.
+        if (instance is not { IsDestroyed: false } form) return;
         if (form.inGamePanelOptions is { } options) options.OnClickNo();
         else form.GameObject.SetActive(false);
     }
