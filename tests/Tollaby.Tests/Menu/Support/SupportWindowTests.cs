@@ -11,8 +11,8 @@ using Tollaby.Tests.Support;
 namespace Tollaby.Tests.Menu.Support;
 
 /// <summary>
-/// In the real window: the in-house ad popup with a creative the stand-in serves, then the support form
-/// refusing a short message with its toast and red frame. Screenshots in artifacts/render/support.
+/// In the real window: the in-house ad popup with a creative the stand-in serves, then the settings panel's
+/// row to the support form, which refuses a short message with its toast and red frame. Screenshots in artifacts/render/support.
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
@@ -76,16 +76,24 @@ public sealed class SupportWindowTests(StandInServer server) : IDisposable
         road.Tap(GameObject.FindByPath("Canvas/InHouseAdPopup/BtnClose")!);
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("ImgCreative") is null, 300, "popup closing")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
-        ButtonHandlerSNL._obj!.SupportEmail(false);
+        // The settings panel's row opens the form.
+        road.Tap(GameObject.FindByPath("Canvas/MainMenu/SettingsBtn")!);
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+        road.Tap(GameObject.FindByPath("Canvas/MainMenu/BtnSettingsPanel")!);
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("PanelSettings") is not null || GameObject.FindByPath("Canvas/PanelSettings") is { ActiveInHierarchy: true }, 300, "settings panel")) yield return null;
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        foreach (var _ in road.Shot("settings-contact-row")) yield return null;
+        road.Tap(GameObject.FindByPath("Canvas/PanelSettings/ImgBg/PanelMiddle/Scroll View/Viewport/Content/PanelContactUs/BtnView")!);
+        foreach (var _ in WindowRoad.Until(() => ContactUsPanel.GetPopUpActiveState(), 300, "support form")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         var form = ContactUsPanel.instance!;
         // Long enough a red phase for the screenshot, however slow the frames.
-        form.blinkRate = 3f;
+        form.blinkRate = 30f;
         form.inputEmail!.Text = "asha@example.com";
         form.inputMessage!.Text = "Too short";
         road.Tap(GameObject.FindByPath("Canvas/ContactUsPanel/imgContentBg/BtnSend")!);
         foreach (var _ in WindowRoad.Until(() => form.msgBlink!.ActiveSelf, 120, "red frame")) yield return null;
-        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in WindowRoad.Frames(3)) yield return null;
         foreach (var _ in road.Shot("support-form-invalid")) yield return null;
     }
 }
