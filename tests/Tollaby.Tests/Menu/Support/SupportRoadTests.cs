@@ -86,4 +86,38 @@ public sealed class SupportRoadTests : IDisposable
         Assert.Equal("", ContactUsPanel.instance!.inputMessage!.Text);
         Assert.Empty(Messages());
     }
+
+    static readonly (string, string)[] GoodBody =
+    [
+        ("sName", "Asha"), ("sEmail", "asha@example.com"), ("nVersion", "1.0"), ("nTopic", "2"), ("nDevice", "2"),
+        ("sDeviceName", "pc"), ("sDeviceModel", "desk"), ("sOS", "Linux"), ("sMessage", "A message that is long enough."),
+    ];
+
+    public static TheoryData<string, int> ServerChecks => new()
+    {
+        { "as the app sends it", 200 },
+        { "members out of order", 400 },
+        { "message too short", 400 },
+        { "address with a line break", 400 },
+        { "a member too many", 400 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ServerChecks))]
+    public void TheStandInTakesOnlyTheFormsOwnBody(string why, int status)
+    {
+        var (_, token) = session.Guest("did-support-" + why.Length);
+        var body = GoodBody.ToList();
+        switch (why)
+        {
+            case "members out of order": (body[0], body[1]) = (body[1], body[0]); break;
+            case "message too short": body[8] = ("sMessage", "short"); break;
+            case "address with a line break": body[1] = ("sEmail", "asha@example.com\n"); break;
+            case "a member too many": body.Add(("sExtra", "x")); break;
+        }
+        Assert.Equal(status, session.Rest("POST", "/contact/new", token, [.. body]).Status);
+        Assert.Equal(status == 200 ? 1 : 0, Messages().Count);
+        Assert.Equal(status == 200 ? 0 : 1, session.Server.TakeRefused().Count);
+        Assert.Equal(401, session.Rest("POST", "/contact/new", "not-a-token", [.. GoodBody]).Status);
+    }
 }
