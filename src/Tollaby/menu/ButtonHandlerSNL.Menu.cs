@@ -405,6 +405,7 @@ public partial class ButtonHandlerSNL
         if (!Tapped() || !Online()) return;
         if (!openDirectMail)
         {
+            isContactForBlockedUser = false;
             OpenContactUsPanel();
             return;
         }
@@ -423,6 +424,7 @@ public partial class ButtonHandlerSNL
         if (!Tapped()) return;
         if (!openDirectMail)
         {
+            isContactForBlockedUser = true;
             OpenContactUsPanel();
             return;
         }
@@ -448,6 +450,8 @@ public partial class ButtonHandlerSNL
 
     /// <summary>The support form comes with its own screen; without it the request is logged.</summary>
     public GameObject? contactUsPanel;
+    /// <summary>The support form offers only the blocked-account topic.</summary>
+    public bool isContactForBlockedUser;
 
     public void OpenContactUsPanel()
     {

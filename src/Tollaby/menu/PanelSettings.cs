@@ -14,7 +14,7 @@ public sealed class PanelSettings : Component
 
     public GameObject? goThemeEntry, panelLangauge, panelPrivacyOptions, vibrationOnObj, vibrationOffObj;
     public TroubleshootInfo? troubleshootPanel;
-    public Button? btnShare, btnTroubleshootInfo, viewStore, btnDeleteUser, btnFaq, btnPrivacyOptions, btnVibration, btnTheme;
+    public Button? btnShare, btnTroubleshootInfo, viewStore, btnDeleteUser, btnFaq, btnPrivacyOptions, btnVibration, btnTheme, btnContactUs;
     public RectTransform? rectFBButton, rectRateButton;
 
     protected override void OnCreate()
@@ -28,6 +28,7 @@ public sealed class PanelSettings : Component
         panelLangauge = t.Find(ContentPath + "PanelLanguage")?.GameObject;
         rectFBButton = t.Find("ImgBg/PanelBottom/Btn_fb_like") as RectTransform;
         rectRateButton = t.Find("BtnRateUs") as RectTransform;
+        btnContactUs = t.Find(ContentPath + "PanelContactUs/BtnView")?.GameObject.GetComponent<Button>();
         if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu")
             btnDeleteUser = t.Find(ContentPath + "PanelDeleteUser/BtnDelete")?.GameObject.GetComponent<Button>();
         if (IosDeviceConfiguration.IsLowerEnd(LowerEndTagPlacment.LANGUAGE_SELECTION)) panelLangauge?.SetActive(false);
@@ -39,6 +40,7 @@ public sealed class PanelSettings : Component
         (viewStore, OnViewStore), (btnTroubleshootInfo, OnClickTroubleshootInfo), (btnShare, OnClickBtnShare),
         (btnDeleteUser, OnClickBtnDeleteUser), (btnTheme, OnViewThemes),
         (btnFaq, OnClickFAQ), (btnPrivacyOptions, OnClickPrivacyOptions), (btnVibration, OnVibrationOnOff),
+        (btnContactUs, OnClickContactUs),
     ];
 
     readonly List<(Button, Action)> bound = new();
@@ -112,6 +114,8 @@ public sealed class PanelSettings : Component
     {
         if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu") NewButtonHandler.GetInstance()?.OnclickStoreScreen((int)StoreState.Theme);
     }
+
+    public void OnClickContactUs() => ButtonHandlerSNL._obj?.SupportEmail(false);
 
     public void OnClickFAQ()
     {

@@ -39,6 +39,7 @@ public static partial class MainMenuScene
         var theme = Row(content, "PanelTheme", "Themes", "BtnView", "View");
         Row(content, "PanelStore", "Store", "BtnView", "View");
         var faq = Row(content, "PanelFAQ", "FAQ", "BtnView", "View");
+        Row(content, "PanelContactUs", "Contact Us", "BtnView", "View");
         Row(content, "PanelTroubleshoot", "Troubleshoot", "BtnInfo", "Info", UiKit.Blue);
         var privacy = Row(content, "PanelPrivacyOptions", "Privacy Options", "BtnView", "View");
         Row(content, "PanelDeleteUser", "Delete Account", "BtnDelete", "Delete", UiKit.Red);

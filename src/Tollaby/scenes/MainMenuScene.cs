@@ -87,11 +87,13 @@ public static partial class MainMenuScene
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
         header.settingsPanel = BuildSettingsPanel(c, header).GameObject;
         BuildProfilePanel(c);
+        header.contactUsPanel = SupportFormScreen.Build(c, "ContactUsPanel", () => header.SupportEmail(true)).GameObject;
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
         var popups = queue.AddComponent<PopupUIHandler>();
         popups.deleteUserPopup = BuildDeleteUserPopup(c);
         popups.loginPopUp = BuildLoginPopUp(c);
+        popups.inHouseAdPopup = InHouseAdScreen.Build(c);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
         BuildVersionNotices(c, popups);

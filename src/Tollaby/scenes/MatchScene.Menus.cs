@@ -75,19 +75,12 @@ public static partial class MatchScene
         OptionRow(card, "Close", Blue, -110, "Close");
         Node("PanelConfirm", panel.Transform).SetActive(false);
 
-        var contact = Node("PanelContactUs", panel.Transform);
-        contact.RectTransform!.Stretch();
-        Backdrop(contact.Transform, "Dim", 0.4f).RaycastTarget = true;
-        var content = Card(contact.Transform, "imgContentBg", 0, 0, 560, 380, out var ct, Orange);
-        SetTerm(ct, "Contact Us");
-        var m = UiKit.Text(content, "Message", "", 26, Ink, 0, 40, 480, 100);
-        m.Wrap = true;
-        SetTerm(m, "Tell us what happened: we read every mail.");
-        Button(content, "btnAttchmentText", Green, 0, -110, 320, 84, out var mail);
-        SetTerm(mail, "Send Mail");
-        contact.SetActive(false);
+        // The options panel binds the form's mail button itself.
+        var form = SupportFormScreen.Build(panel.Transform, "PanelContactUs", null);
+        var contact = form.GameObject;
 
         var options = panel.AddComponent<InGamePanelOptions>();
+        form.inGamePanelOptions = options;
         panel.SetActive(false);
         ctrl.panelOptions = panel;
         ctrl.inGamePanelOptions = options;

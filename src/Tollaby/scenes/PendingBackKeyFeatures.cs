@@ -57,7 +57,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "PushNotificationHandler.GetActiveStatePushNotificationBox", "PlayerInfo.isReportPlayerPanelOn",
             "ReceiveChallengeNotificationData.isLeaveGamePopupOn",
             // Menu panels without a screen here yet.
-            "LeaderboardManager.PageLoading", "ContactUsPanel.GetPopUpActiveState", "ButtonHandlerSNL.b_isHelpOn",
+            "LeaderboardManager.PageLoading", "ButtonHandlerSNL.b_isHelpOn",
             "MainMenuSNL.b_isNewsFeedOn", "UpdateController.b_updateOn",
             "ButtonHandlerSNL.b_isPrivateRoomOpen", "ButtonHandlerSNL.b_moreGamesOn",
             "LeaderboardManager.winnerHistory",
@@ -65,6 +65,8 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "GameControllerSNL.b_confirmRemoveOn",
             "TutorialManager.isCoronaInfoPopupOn", "GameControllerSNL.b_showRemoveOn");
 
+        flags["ContactUsPanel.GetPopUpActiveState"] = ContactUsPanel.GetPopUpActiveState;
+        operations["ContactUsPanel.OnClickGoBack"] = ContactUsPanel.OnClickGoBack;
         // The store screen and the in-match store.
         flags["Store.shown"] = () => Tollaby.store.Store.GetInstance() is { GameObject.ActiveInHierarchy: true };
         flags["Store.isStoreScreenOn"] = () => Tollaby.store.Store.GetInstance() is { isStoreScreenOn: true };

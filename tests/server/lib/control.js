@@ -53,6 +53,8 @@ function createControl({ state, cipher, socket, pictures }) {
     'POST /_control/socket/emit': b => { socket.emit(b.event, b.json, b); return {}; },
     'GET /_control/socket/events': () => state.events,
     'GET /_control/refused': () => state.refused,
+    // Support-form messages the server took since the reset.
+    'GET /_control/contact': () => state.contactMessages,
     // Read and forget: a test that provokes refusals takes its own.
     'DELETE /_control/refused': () => { const all = state.refused; state.refused = []; return all; },
     // {"on": false}: "sReqId" is ignored until {"on": true} or a reset (back to the start-up choice).

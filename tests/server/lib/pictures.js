@@ -2,6 +2,7 @@
 // Player pictures under "/pictures", to loopback clients only (plain GETs, no token):
 //   /pictures/<digits>/picture?width=N  a social picture: N x N, its colour from the id
 //   /pictures/photo/<name>?width=N      an address picture (N x N, 96 without a width)
+//   /pictures/creative/<name>.png?w=&h= an in-house ad creative (w x h, 480 x 720 without them)
 //   /pictures/bad/<kind>                huge (past the 2 MB cap), text, svg, slow (replies after 20 s),
 //                                       missing (404), redirect (to an http address elsewhere)
 // Every request is counted by path (control: GET /_control/pictures).
@@ -63,6 +64,10 @@ function createPictures({ log }) {
     if ((m = /^\/pictures\/photo\/([\w.-]+)$/.exec(url.pathname))) {
       const w = width(url);
       return send(200, png(w, w, colourOf(m[1])), 'image/png');
+    }
+    if ((m = /^\/pictures\/creative\/([\w-]+)\.png$/.exec(url.pathname))) {
+      const side = k => Math.max(1, Math.min(1024, Number(url.searchParams.get(k)) || 0));
+      return send(200, png(side('w') || 480, side('h') || 720, colourOf(m[1])), 'image/png');
     }
     switch (url.pathname) {
       case '/pictures/bad/huge': return send(200, Buffer.concat([png(8, 8, [0, 0, 0]), Buffer.alloc(3 * 1024 * 1024)]), 'image/png');

@@ -10,6 +10,7 @@ function createState({ accounts, game }) {
     requests: [],         // REST requests seen
     events: [],           // socket events seen
     refused: [],          // socket events and requests turned down: {via, event or path, type, message, at}
+    contactMessages: [],  // support-form messages taken, decrypted
     requestIds: true,     // false: "sReqId" is ignored, every profile PUT applies its deltas
     requestIdsDefault: true,
     identity: null,       // the stand-in identity provider (lib/identity.js)
@@ -25,6 +26,7 @@ function createState({ accounts, game }) {
       this.requests = [];
       this.events = [];
       this.refused = [];
+      this.contactMessages = [];
       this.miniDice = [];
       this.requestIds = this.requestIdsDefault;
       this.game.reset();
