@@ -3,6 +3,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.menu;
+using Tollaby.scenes;
 using Tollaby.snl;
 using Tollaby.store;
 using Tollaby.Tests.Net;
