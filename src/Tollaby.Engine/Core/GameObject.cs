@@ -34,6 +34,7 @@ public sealed class GameObject
             scene = parent.GameObject.scene;
             Transform.SetParentRaw(parent);
             parent.children.Add(Transform);
+            parent.MarkLayoutContent();
             activeInHierarchy = parent.GameObject.activeInHierarchy;
         }
         else
@@ -147,6 +148,7 @@ public sealed class GameObject
         bool now = activeSelf && parentActive && !IsDestroyed;
         if (now == wasActive) { activeInHierarchy = now; return; }
         activeInHierarchy = now;
+        Transform.MarkLayoutContent();
         if (now)
         {
             // Parent first, then children, as the tree reads.
@@ -263,7 +265,7 @@ public sealed class GameObject
         for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyNow(detach: false);
         components.Clear();
         IsDestroyed = true;
-        if (Transform.Parent is { } p) p.children.Remove(Transform);
+        if (Transform.Parent is { } p) { p.children.Remove(Transform); p.MarkLayoutContent(); }
         else scene?.roots.Remove(this);
         Transform.SetParentRaw(null);
     }
