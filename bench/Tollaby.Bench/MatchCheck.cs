@@ -20,6 +20,37 @@ public static class MatchCheck
         finally { data.Delete(recursive: true); }
     }
 
+    /// <summary>
+    /// <c>opens [N] [warm-up]</c>: opens the 4-seat computer match N times (its first two frames), and reports
+    /// the median and mean time and the bytes allocated an opening, after the warm-up openings.
+    /// </summary>
+    public static int Opens(string[] args)
+    {
+        int n = Arg(args, 0, 500), warm = Arg(args, 1, 50);
+        return OfflineApp.WithBootedApp(host =>
+        {
+            for (int i = 0; i < warm; i++) OfflineApp.OpenComputerMatch(host, i);
+            var times = new double[n];
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            double cpu = ThreadCpu.Milliseconds();
+            for (int i = 0; i < n; i++)
+            {
+                var t = Stopwatch.StartNew();
+                OfflineApp.OpenComputerMatch(host, i);
+                times[i] = t.Elapsed.TotalMilliseconds;
+            }
+            cpu = ThreadCpu.Milliseconds() - cpu;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Array.Sort(times);
+            Console.WriteLine(FormattableString.Invariant(
+                $"{n} openings: median {times[n / 2]:F3} ms, mean {times.Average():F3} ms, {cpu / n:F3} ms of the thread's CPU, {bytes / n / 1024} KB allocated an opening"));
+            return 0;
+        });
+    }
+
+    static int Arg(string[] args, int at, int fallback) =>
+        args.Length > at ? int.Parse(args[at], CultureInfo.InvariantCulture) : fallback;
+
     static int Compare(Engine.HeadlessHost booted, int n, float big, int warm)
     {
         using var host = booted;

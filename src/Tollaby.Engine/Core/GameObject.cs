@@ -28,7 +28,6 @@ public sealed class GameObject
         Name = name;
         Transform = isRect ? new RectTransform() : new Transform();
         Transform.GameObject = this;
-        var rt = EngineRuntime.Current;
         if (parent is not null)
         {
             scene = parent.GameObject.scene;
@@ -39,7 +38,7 @@ public sealed class GameObject
         }
         else
         {
-            scene = rt.Scenes.SceneForNewObjects;
+            scene = EngineRuntime.Current.Scenes.SceneForNewObjects;
             scene.roots.Add(this);
             activeInHierarchy = true;
         }
