@@ -56,16 +56,18 @@ public static class MatchCheck
         using var host = booted;
         for (int seed = -warm; seed < 0; seed++) OfflineApp.PlayComputerMatch(host, seed, big);
         int differ = 0;
-        double fine = 0, coarse = 0, opening = 0;
+        double fine = 0, fineCpu = 0, coarse = 0, opening = 0;
         long fineFrames = 0, coarseFrames = 0, coarseBytes = 0, fineLayouts = 0;
         int coarseGcs = 0;
         for (int seed = 1; seed <= n; seed++)
         {
             // The two noted plays are compared; the timed long play notes nothing (the notes cost more than its frames).
             long laid = Engine.LayoutRebuilder.LaidOut;
+            double cpu = ThreadCpu.Milliseconds();
             var t = Stopwatch.StartNew();
             var a = OfflineApp.PlayComputerMatch(host, seed, 1f / 60f, noteRolls: true);
             fine += t.Elapsed.TotalMilliseconds;
+            fineCpu += ThreadCpu.Milliseconds() - cpu;
             fineLayouts += Engine.LayoutRebuilder.LaidOut - laid;
             var b = OfflineApp.PlayComputerMatch(host, seed, big, noteRolls: true);
             t.Restart();
@@ -88,7 +90,7 @@ public static class MatchCheck
             }
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms, {fineLayouts / n} layout runs; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms, {coarseBytes / n / 1024} KB allocated, {coarseGcs} collections in all; {opening / n:F3} ms opening the scene"));
+            $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms ({fineCpu / n:F2} ms of the thread's CPU), {fineLayouts / n} layout runs; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms, {coarseBytes / n / 1024} KB allocated, {coarseGcs} collections in all; {opening / n:F3} ms opening the scene"));
         return differ == 0 ? 0 : 1;
     }
 }
