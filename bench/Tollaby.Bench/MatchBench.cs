@@ -96,6 +96,18 @@ public static class OfflineApp
         return host;
     }
 
+    /// <summary>Boots in a fresh data folder, runs <paramref name="body"/> on the app, then removes the folder.</summary>
+    public static int WithBootedApp(Func<HeadlessHost, int> body)
+    {
+        var data = Directory.CreateTempSubdirectory("tollaby-bench-");
+        try
+        {
+            using var host = Boot(data);
+            return body(host);
+        }
+        finally { data.Delete(recursive: true); }
+    }
+
     /// <summary>Plays one seeded match to its end with frames of <paramref name="frameTime"/> seconds.</summary>
     public static MatchRecord PlayComputerMatch(HeadlessHost host, int seed, float frameTime, bool noteRolls = false) =>
         OpenComputerMatch(host, seed, noteRolls).PlayToTheEnd(frameTime);

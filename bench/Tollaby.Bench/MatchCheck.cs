@@ -20,20 +20,55 @@ public static class MatchCheck
         finally { data.Delete(recursive: true); }
     }
 
+    /// <summary>
+    /// <c>opens [N] [warm-up]</c>: opens the 4-seat computer match N times (its first two frames), and reports
+    /// the median and mean time and the bytes allocated an opening, after the warm-up openings.
+    /// </summary>
+    public static int Opens(string[] args)
+    {
+        int n = Arg(args, 0, 500), warm = Arg(args, 1, 50);
+        return OfflineApp.WithBootedApp(host =>
+        {
+            for (int i = 0; i < warm; i++) OfflineApp.OpenComputerMatch(host, i);
+            var times = new double[n];
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            double cpu = ThreadCpu.Milliseconds();
+            for (int i = 0; i < n; i++)
+            {
+                var t = Stopwatch.StartNew();
+                OfflineApp.OpenComputerMatch(host, i);
+                times[i] = t.Elapsed.TotalMilliseconds;
+            }
+            cpu = ThreadCpu.Milliseconds() - cpu;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Array.Sort(times);
+            Console.WriteLine(FormattableString.Invariant(
+                $"{n} openings: median {times[n / 2]:F3} ms, mean {times.Average():F3} ms, {cpu / n:F3} ms of the thread's CPU, {bytes / n / 1024} KB allocated an opening"));
+            return 0;
+        });
+    }
+
+    static int Arg(string[] args, int at, int fallback) =>
+        args.Length > at ? int.Parse(args[at], CultureInfo.InvariantCulture) : fallback;
+
     static int Compare(Engine.HeadlessHost booted, int n, float big, int warm)
     {
         using var host = booted;
         for (int seed = -warm; seed < 0; seed++) OfflineApp.PlayComputerMatch(host, seed, big);
         int differ = 0;
-        double fine = 0, coarse = 0, opening = 0;
-        long fineFrames = 0, coarseFrames = 0, coarseBytes = 0;
+        double fine = 0, fineCpu = 0, coarse = 0, opening = 0;
+        long fineFrames = 0, coarseFrames = 0, coarseBytes = 0, fineLayouts = 0;
         int coarseGcs = 0;
         for (int seed = 1; seed <= n; seed++)
         {
             // The two noted plays are compared; the timed long play notes nothing (the notes cost more than its frames).
+            long laid = Engine.LayoutRebuilder.LaidOut;
+            double cpu = ThreadCpu.Milliseconds();
             var t = Stopwatch.StartNew();
             var a = OfflineApp.PlayComputerMatch(host, seed, 1f / 60f, noteRolls: true);
             fine += t.Elapsed.TotalMilliseconds;
+            fineCpu += ThreadCpu.Milliseconds() - cpu;
+            fineLayouts += Engine.LayoutRebuilder.LaidOut - laid;
             var b = OfflineApp.PlayComputerMatch(host, seed, big, noteRolls: true);
             t.Restart();
             var open = OfflineApp.OpenComputerMatch(host, seed);
@@ -55,7 +90,7 @@ public static class MatchCheck
             }
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms, {coarseBytes / n / 1024} KB allocated, {coarseGcs} collections in all; {opening / n:F3} ms opening the scene"));
+            $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms ({fineCpu / n:F2} ms of the thread's CPU), {fineLayouts / n} layout runs; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms, {coarseBytes / n / 1024} KB allocated, {coarseGcs} collections in all; {opening / n:F3} ms opening the scene"));
         return differ == 0 ? 0 : 1;
     }
 }

@@ -39,6 +39,14 @@ public abstract class Component
         }
     }
 
+    /// <summary>Sets a value that layout reads, marking this object for layout when it changes.</summary>
+    private protected void SetLayoutValue<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (GameObject is { } go) go.Transform.MarkLayoutContent();
+    }
+
     public bool IsActiveAndEnabled => enabled && enableFired && GameObject.ActiveInHierarchy;
 
     protected virtual void OnCreate() { }
@@ -94,6 +102,7 @@ public abstract class Component
             EngineRuntime.Current.QueueStart(this);
         }
         EngineRuntime.Current.Register(this);
+        Transform.MarkLayoutContent();
         EngineRuntime.Current.Invoke(this, static c => c.RunEnable(), "enable");
     }
 
@@ -101,6 +110,7 @@ public abstract class Component
     {
         enableFired = false;
         EngineRuntime.Current.Unregister(this);
+        Transform.MarkLayoutContent();
         EngineRuntime.Current.Invoke(this, static c => c.RunDisable(), "disable");
     }
 

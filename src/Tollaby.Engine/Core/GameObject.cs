@@ -28,17 +28,17 @@ public sealed class GameObject
         Name = name;
         Transform = isRect ? new RectTransform() : new Transform();
         Transform.GameObject = this;
-        var rt = EngineRuntime.Current;
         if (parent is not null)
         {
             scene = parent.GameObject.scene;
             Transform.SetParentRaw(parent);
             parent.children.Add(Transform);
+            parent.MarkLayoutContent();
             activeInHierarchy = parent.GameObject.activeInHierarchy;
         }
         else
         {
-            scene = rt.Scenes.SceneForNewObjects;
+            scene = EngineRuntime.Current.Scenes.SceneForNewObjects;
             scene.roots.Add(this);
             activeInHierarchy = true;
         }
@@ -147,6 +147,7 @@ public sealed class GameObject
         bool now = activeSelf && parentActive && !IsDestroyed;
         if (now == wasActive) { activeInHierarchy = now; return; }
         activeInHierarchy = now;
+        Transform.MarkLayoutContent();
         if (now)
         {
             // Parent first, then children, as the tree reads.
@@ -263,7 +264,7 @@ public sealed class GameObject
         for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyNow(detach: false);
         components.Clear();
         IsDestroyed = true;
-        if (Transform.Parent is { } p) p.children.Remove(Transform);
+        if (Transform.Parent is { } p) { p.children.Remove(Transform); p.MarkLayoutContent(); }
         else scene?.roots.Remove(this);
         Transform.SetParentRaw(null);
     }

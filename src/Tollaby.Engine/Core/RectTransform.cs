@@ -9,15 +9,31 @@ namespace Tollaby.Engine;
 /// </summary>
 public class RectTransform : Transform
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    Vector2 anchorMin = new(0.5f, 0.5f), anchorMax = new(0.5f, 0.5f), pivot = new(0.5f, 0.5f);
+    Vector2 anchoredPosition, sizeDelta = new(100, 100);
+    Vector2? rootSize;
     float z;
 
+    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin != value) { anchorMin = value; MarkLayoutSize(); } } }
+    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax != value) { anchorMax = value; MarkLayoutSize(); } } }
+    // A group's placement reads its children's pivots.
+    public Vector2 Pivot { get => pivot; set { if (pivot != value) { pivot = value; MarkLayoutSize(); } } }
+    public Vector2 SizeDelta { get => sizeDelta; set { if (sizeDelta != value) { sizeDelta = value; MarkLayoutSize(); } } }
+
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set
+        {
+            if (anchoredPosition == value) return;
+            anchoredPosition = value;
+            // Only a group on the parent places this object; nothing measures where it sits.
+            if (Parent is { } p) p.LayoutChildMoved = true;
+        }
+    }
+
     /// <summary>Set by a canvas on its own rectangle: the root rectangle's size in canvas units.</summary>
-    internal Vector2? RootSize { get; set; }
+    internal Vector2? RootSize { get => rootSize; set { if (rootSize != value) { rootSize = value; MarkLayoutSize(); } } }
     internal Vector3? RootPosition { get; set; }
 
     RectTransform? ParentRect => Parent as RectTransform;

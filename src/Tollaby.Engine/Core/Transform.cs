@@ -14,6 +14,36 @@ public class Transform
     float localRotation;
     Vector3 localScale = Vector3.One;
 
+    // Layout reruns only where these say something changed (see LayoutRebuilder). A new object starts dirty.
+    /// <summary>This object's own size inputs changed: its descendants' layout may differ.</summary>
+    internal bool LayoutSizeDirty = true;
+    /// <summary>Something at or under this object changed what layout reads; set up to the root.</summary>
+    internal bool LayoutSubtreeDirty = true;
+    /// <summary>A child was moved by someone else: a group here must place it again.</summary>
+    internal bool LayoutChildMoved;
+
+    /// <summary>Content that layout measures changed here (children, activation, texts, layout settings).</summary>
+    internal void MarkLayoutContent()
+    {
+        for (var t = this; t is not null && !t.LayoutSubtreeDirty; t = t.parent) t.LayoutSubtreeDirty = true;
+    }
+
+    /// <summary>This rectangle's size inputs changed: its own, its descendants' and its ancestors' layout may differ.</summary>
+    internal void MarkLayoutSize()
+    {
+        LayoutSizeDirty = true;
+        MarkLayoutContent();
+    }
+
+    /// <summary>Clears the marks down every dirty path, once layout has read them.</summary>
+    internal void ClearLayoutMarks()
+    {
+        if (!LayoutSubtreeDirty) return;
+        LayoutSubtreeDirty = false;
+        LayoutSizeDirty = false;
+        for (int i = 0; i < children.Count; i++) children[i].ClearLayoutMarks();
+    }
+
     public GameObject GameObject { get; internal set; } = null!;
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -111,8 +141,11 @@ public class Transform
         {
             EngineRuntime.CheckThread();
             if (parent is null) { GameObject.SetRootIndex(value); return; }
+            int at = Math.Clamp(value, 0, parent.children.Count - 1);
+            if (parent.children[at] == this) return;
             parent.children.Remove(this);
             parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
+            parent.MarkLayoutContent();
         }
     }
 
@@ -131,7 +164,7 @@ public class Transform
         float worldRot = Rotation;
         bool wasActive = GameObject.ActiveInHierarchy;
 
-        if (parent is not null) parent.children.Remove(this);
+        if (parent is not null) { parent.children.Remove(this); parent.MarkLayoutContent(); }
         else GameObject.DetachFromRoots();
 
         parent = newParent;
@@ -144,6 +177,8 @@ public class Transform
             Rotation = worldRot;
         }
         OnParentChanged();
+        // Its size now reads a new parent's rectangle.
+        MarkLayoutSize();
         GameObject.RefreshActive(wasActive);
     }
 

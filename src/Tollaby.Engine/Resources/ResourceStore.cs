@@ -18,6 +18,7 @@ public sealed class ResourceStore
     // The assets folder does not change while the program runs: each lookup, found or missing, is
     // answered from the disk once (a miss costs a directory scan).
     readonly Dictionary<(string Path, string Extensions), string?> lookups = new();
+    readonly Dictionary<string, string[]> folders = new(StringComparer.Ordinal);
     readonly string rootFull;
 
     public string Root { get; }
@@ -60,12 +61,21 @@ public sealed class ResourceStore
             return [];
         }
         var result = new List<Sprite>();
-        foreach (var file in Directory.EnumerateFiles(dir).Order(StringComparer.Ordinal))
-        {
-            if (!SpriteExtensions.Contains(Path.GetExtension(file).ToLowerInvariant())) continue;
+        foreach (var file in SpriteFilesIn(dir))
             if (SpriteAt(file) is { } s) result.Add(s);
-        }
         return result;
+    }
+
+    // Like the lookups, a folder's listing is read from the disk once.
+    string[] SpriteFilesIn(string dir)
+    {
+        lock (folders)
+            if (folders.TryGetValue(dir, out var known)) return known;
+        var files = Directory.EnumerateFiles(dir)
+            .Where(f => SpriteExtensions.Contains(Path.GetExtension(f).ToLowerInvariant()))
+            .Order(StringComparer.Ordinal).ToArray();
+        lock (folders) folders[dir] = files;
+        return files;
     }
 
     public AudioClip? LoadAudioClip(string path)
@@ -101,7 +111,10 @@ public sealed class ResourceStore
 
     string? Find(string path, string[] extensions, string? kind)
     {
-        var key = (path, string.Join('|', extensions));
+        // The store's own extension lists are the common case: their key costs no joined string.
+        string exts = ReferenceEquals(extensions, SpriteExtensions) ? "sprite" : ReferenceEquals(extensions, TextExtensions) ? "text"
+            : ReferenceEquals(extensions, AudioExtensions) ? "audio" : "|" + string.Join('|', extensions);
+        var key = (path, exts);
         string? found;
         bool known;
         lock (lookups) known = lookups.TryGetValue(key, out found);

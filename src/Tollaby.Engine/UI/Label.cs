@@ -24,19 +24,19 @@ public sealed class Label : Graphic, ITextDisplay, ILayoutElement
     TextStyle style = new() { Wrap = true, HorizontalAlign = HorizontalAlign.Left, VerticalAlign = VerticalAlign.Top };
     TextAnchor alignment = TextAnchor.UpperLeft;
 
-    public string Text { get => text; set => text = value ?? ""; }
-    public string Font { get => style.Font; set => style = style with { Font = value }; }
-    public FontStyle FontStyle { get => style.Style; set => style = style with { Style = value }; }
-    public float FontSize { get => style.Size; set => style = style with { Size = value }; }
-    public bool BestFit { get => style.BestFit; set => style = style with { BestFit = value }; }
-    public float MinSize { get => style.MinSize; set => style = style with { MinSize = value }; }
-    public float MaxSize { get => style.MaxSize; set => style = style with { MaxSize = value }; }
-    public bool Wrap { get => style.Wrap; set => style = style with { Wrap = value }; }
-    public TextOverflow Overflow { get => style.Overflow; set => style = style with { Overflow = value }; }
-    public float LineSpacing { get => style.LineSpacing; set => style = style with { LineSpacing = value }; }
-    public TextDirection Direction { get => style.Direction; set => style = style with { Direction = value }; }
+    public string Text { get => text; set => SetLayoutValue(ref text, value ?? ""); }
+    public string Font { get => style.Font; set => SetLayoutValue(ref style, style with { Font = value }); }
+    public FontStyle FontStyle { get => style.Style; set => SetLayoutValue(ref style, style with { Style = value }); }
+    public float FontSize { get => style.Size; set => SetLayoutValue(ref style, style with { Size = value }); }
+    public bool BestFit { get => style.BestFit; set => SetLayoutValue(ref style, style with { BestFit = value }); }
+    public float MinSize { get => style.MinSize; set => SetLayoutValue(ref style, style with { MinSize = value }); }
+    public float MaxSize { get => style.MaxSize; set => SetLayoutValue(ref style, style with { MaxSize = value }); }
+    public bool Wrap { get => style.Wrap; set => SetLayoutValue(ref style, style with { Wrap = value }); }
+    public TextOverflow Overflow { get => style.Overflow; set => SetLayoutValue(ref style, style with { Overflow = value }); }
+    public float LineSpacing { get => style.LineSpacing; set => SetLayoutValue(ref style, style with { LineSpacing = value }); }
+    public TextDirection Direction { get => style.Direction; set => SetLayoutValue(ref style, style with { Direction = value }); }
     /// <summary>Shares one baseline across scripts by taking line metrics from this font.</summary>
-    public string? MetricsFont { get => style.MetricsFont; set => style = style with { MetricsFont = value }; }
+    public string? MetricsFont { get => style.MetricsFont; set => SetLayoutValue(ref style, style with { MetricsFont = value }); }
 
     public TextAnchor Alignment
     {
@@ -45,11 +45,11 @@ public sealed class Label : Graphic, ITextDisplay, ILayoutElement
         {
             alignment = value;
             int i = (int)value;
-            style = style with
+            SetLayoutValue(ref style, style with
             {
                 HorizontalAlign = (HorizontalAlign)(i % 3),
                 VerticalAlign = (VerticalAlign)(i / 3),
-            };
+            });
         }
     }
 

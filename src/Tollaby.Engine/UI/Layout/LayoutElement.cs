@@ -3,13 +3,20 @@ namespace Tollaby.Engine;
 /// <summary>Overrides the sizes a layout group reads from an object; a negative value means "not set".</summary>
 public sealed class LayoutElement : Component, ILayoutElement
 {
-    public bool IgnoreLayout { get; set; }
-    public float MinWidth { get; set; } = -1;
-    public float MinHeight { get; set; } = -1;
-    public float PreferredWidth { get; set; } = -1;
-    public float PreferredHeight { get; set; } = -1;
-    public float FlexibleWidth { get; set; } = -1;
-    public float FlexibleHeight { get; set; } = -1;
+    bool ignoreLayout;
+    public bool IgnoreLayout { get => ignoreLayout; set => SetLayoutValue(ref ignoreLayout, value); }
+    float minWidth = -1;
+    public float MinWidth { get => minWidth; set => SetLayoutValue(ref minWidth, value); }
+    float minHeight = -1;
+    public float MinHeight { get => minHeight; set => SetLayoutValue(ref minHeight, value); }
+    float preferredWidth = -1;
+    public float PreferredWidth { get => preferredWidth; set => SetLayoutValue(ref preferredWidth, value); }
+    float preferredHeight = -1;
+    public float PreferredHeight { get => preferredHeight; set => SetLayoutValue(ref preferredHeight, value); }
+    float flexibleWidth = -1;
+    public float FlexibleWidth { get => flexibleWidth; set => SetLayoutValue(ref flexibleWidth, value); }
+    float flexibleHeight = -1;
+    public float FlexibleHeight { get => flexibleHeight; set => SetLayoutValue(ref flexibleHeight, value); }
 }
 
 /// <summary>Something that arranges its children or sizes itself; run by <see cref="LayoutRebuilder"/>.</summary>

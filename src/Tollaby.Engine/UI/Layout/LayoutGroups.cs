@@ -18,8 +18,10 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutSource,
     readonly List<RectTransform> placing = new();
     protected readonly List<(float Min, float Pref, float Flex)> childSizes = new();
 
-    public Padding Padding { get; set; }
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    Padding padding;
+    public Padding Padding { get => padding; set => SetLayoutValue(ref padding, value); }
+    TextAnchor childAlignment = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get => childAlignment; set => SetLayoutValue(ref childAlignment, value); }
 
     protected RectTransform Rt => RectTransform ?? throw new InvalidOperationException($"{GameObject.Path}: a layout group needs a UI object.");
 
@@ -66,13 +68,18 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutSource,
 /// <summary>Children in a row or a column, with spacing, optional size control and expansion.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    float spacing;
+    public float Spacing { get => spacing; set => SetLayoutValue(ref spacing, value); }
+    bool childControlWidth = true;
     /// <summary>The group sets its children's widths (else their own widths stand).</summary>
-    public bool ChildControlWidth { get; set; } = true;
-    public bool ChildControlHeight { get; set; } = true;
+    public bool ChildControlWidth { get => childControlWidth; set => SetLayoutValue(ref childControlWidth, value); }
+    bool childControlHeight = true;
+    public bool ChildControlHeight { get => childControlHeight; set => SetLayoutValue(ref childControlHeight, value); }
+    bool childForceExpandWidth;
     /// <summary>Every child takes a share of spare room (as if its flexible size were at least 1).</summary>
-    public bool ChildForceExpandWidth { get; set; }
-    public bool ChildForceExpandHeight { get; set; }
+    public bool ChildForceExpandWidth { get => childForceExpandWidth; set => SetLayoutValue(ref childForceExpandWidth, value); }
+    bool childForceExpandHeight;
+    public bool ChildForceExpandHeight { get => childForceExpandHeight; set => SetLayoutValue(ref childForceExpandHeight, value); }
 
     protected abstract Axis MainAxis { get; }
 
@@ -163,12 +170,17 @@ public sealed class GridLayoutGroup : LayoutGroup
     public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
     public enum GridAxis { Horizontal, Vertical }
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; }
-    public int ConstraintCount { get; set; } = 2;
+    Vector2 cellSize = new(100, 100);
+    public Vector2 CellSize { get => cellSize; set => SetLayoutValue(ref cellSize, value); }
+    Vector2 spacing;
+    public Vector2 Spacing { get => spacing; set => SetLayoutValue(ref spacing, value); }
+    GridConstraint constraint;
+    public GridConstraint Constraint { get => constraint; set => SetLayoutValue(ref constraint, value); }
+    int constraintCount = 2;
+    public int ConstraintCount { get => constraintCount; set => SetLayoutValue(ref constraintCount, value); }
+    GridAxis startAxis;
     /// <summary>Fill rows first (horizontal) or columns first.</summary>
-    public GridAxis StartAxis { get; set; }
+    public GridAxis StartAxis { get => startAxis; set => SetLayoutValue(ref startAxis, value); }
 
     /// <summary>Columns and rows for the current children and width.</summary>
     public (int Columns, int Rows) Grid()
@@ -232,8 +244,10 @@ public sealed class ContentSizeFitter : Component, ILayoutController
 {
     public enum FitMode { Unconstrained, MinSize, PreferredSize }
 
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    FitMode horizontalFit;
+    public FitMode HorizontalFit { get => horizontalFit; set => SetLayoutValue(ref horizontalFit, value); }
+    FitMode verticalFit;
+    public FitMode VerticalFit { get => verticalFit; set => SetLayoutValue(ref verticalFit, value); }
 
     protected override void OnEnable() => LayoutRebuilder.Track(this);
     protected override void OnDisable() => LayoutRebuilder.Untrack(this);

@@ -5,7 +5,8 @@ namespace Tollaby.Engine;
 /// <summary>
 /// Runs layout groups and size fitters at the end of every frame (before drawing), and on demand.
 /// Widths are settled for the whole tree first, then heights, because a wrapped label's height
-/// depends on its width. Label measurements are cached, so a still layout costs only arithmetic.
+/// depends on its width. A controller runs only when something it reads changed since its last run
+/// (the marks on <see cref="Transform"/>), so a still screen lays out nothing.
 /// </summary>
 public static class LayoutRebuilder
 {
@@ -15,6 +16,11 @@ public static class LayoutRebuilder
         public readonly List<Component> Controllers = new();
         public EngineRuntime? HookedRuntime;
         public readonly List<(Component C, int Depth)> Ordered = new();
+        // Enabled since the last pass: they have not laid out what they now see.
+        public readonly HashSet<Component> Fresh = new();
+        public readonly HashSet<Component> Running = new();
+        public readonly List<Transform> Roots = new();
+        public long LaidOut;
         public readonly LayoutPass Pass = new();
         public readonly Dictionary<(string, TextStyle, float), (float W, float H)> Measured = new();
     }
@@ -35,16 +41,89 @@ public static class LayoutRebuilder
             rt.AddFrameEndHook(RunFrame);
         }
         if (!s.Controllers.Contains(c)) s.Controllers.Add(c);
+        s.Fresh.Add(c);
     }
 
-    internal static void Untrack(Component c) => controllers.Remove(c);
+    /// <summary>Controllers laid out in this run so far (each counted once a pass).</summary>
+    internal static long LaidOut => state.Value.LaidOut;
+
+    internal static void Untrack(Component c)
+    {
+        var s = state.Value;
+        s.Controllers.Remove(c);
+        s.Fresh.Remove(c);
+    }
 
     static void RunFrame()
     {
         if (controllers.Count == 0) return;
         Canvas.RefreshAll();
-        Rebuild(null);
+        RebuildChanged();
     }
+
+    /// <summary>Whether something the controller reads changed: its subtree, a child it places, or an ancestor's size.</summary>
+    static bool Changed(Component c, State s)
+    {
+        var t = c.Transform;
+        if (t.LayoutSubtreeDirty || t.LayoutChildMoved || s.Fresh.Contains(c)) return true;
+        for (var p = t.Parent; p is not null; p = p.Parent) if (p.LayoutSizeDirty) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Runs the controllers that saw a change, parents first as a full pass would. The marks are cleared
+    /// before they run, so what they write marks the next frame: a layout that moved anything is run
+    /// once more, and settles when a pass writes nothing new.
+    /// </summary>
+    static void RebuildChanged()
+    {
+        var s = state.Value;
+        bool any = false;
+        foreach (var c in s.Controllers)
+            if (!c.IsDestroyed && c.IsActiveAndEnabled && Changed(c, s)) { any = true; break; }
+        if (!any) return;
+
+        var ordered = s.Ordered;
+        var running = s.Running;
+        var roots = s.Roots;
+        ordered.Clear(); running.Clear(); roots.Clear();
+        foreach (var c in s.Controllers)
+        {
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            if (Changed(c, s)) running.Add(c);
+            int depth = 0;
+            var root = c.Transform;
+            for (; root.Parent is not null; root = root.Parent) depth++;
+            if (!roots.Contains(root)) roots.Add(root);
+            ordered.Add((c, depth));
+        }
+        foreach (var r in roots) r.ClearLayoutMarks();
+        foreach (var (c, _) in ordered) c.Transform.LayoutChildMoved = false;
+        s.Fresh.Clear();
+        Sort(ordered);
+        var pass = s.Pass;
+        pass.Clear();
+        foreach (var (c, _) in ordered)
+        {
+            // A parent's run this pass may have changed what a clean child reads.
+            if (!running.Contains(c))
+            {
+                if (!Changed(c, s)) continue;
+                running.Add(c);
+            }
+            s.LaidOut++;
+            Run(c, Axis.Horizontal, pass);
+        }
+        pass.Clear();
+        foreach (var (c, _) in ordered)
+            if (running.Contains(c) || Changed(c, s)) Run(c, Axis.Vertical, pass);
+        if (s.Measured.Count > 4096) s.Measured.Clear();
+    }
+
+    /// <summary>Parents first; on one object the fitter sizes it before its group places the children.</summary>
+    static void Sort(List<(Component C, int Depth)> ordered) =>
+        ordered.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth)
+            : (a.C is ContentSizeFitter ? 0 : 1).CompareTo(b.C is ContentSizeFitter ? 0 : 1));
 
     /// <summary>Lays out <paramref name="root"/>'s subtree now (its own controllers included).</summary>
     public static void ForceRebuild(RectTransform root)
@@ -54,10 +133,10 @@ public static class LayoutRebuilder
         Rebuild(root);
     }
 
-    /// <summary>Marks nothing: layout runs every frame. Kept so callers can say what they mean.</summary>
-    public static void MarkForRebuild(RectTransform rt) { }
+    /// <summary>Lays out <paramref name="rt"/>'s part of the tree again at the end of the frame.</summary>
+    public static void MarkForRebuild(RectTransform rt) => rt.MarkLayoutSize();
 
-    static void Rebuild(RectTransform? root)
+    static void Rebuild(RectTransform root)
     {
         var s = state.Value;
         var ordered = s.Ordered;
@@ -65,15 +144,13 @@ public static class LayoutRebuilder
         foreach (var c in s.Controllers)
         {
             if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            if (root is not null && !c.Transform.IsChildOf(root)) continue;
+            if (!c.Transform.IsChildOf(root)) continue;
             int depth = 0;
             for (var t = c.Transform.Parent; t is not null; t = t.Parent) depth++;
             ordered.Add((c, depth));
         }
         if (ordered.Count == 0) return;
-        // Parents first; on one object the fitter sizes it before its group places the children.
-        ordered.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth)
-            : (a.C is ContentSizeFitter ? 0 : 1).CompareTo(b.C is ContentSizeFitter ? 0 : 1));
+        Sort(ordered);
         var pass = s.Pass;
         pass.Clear();
         foreach (var (c, _) in ordered) Run(c, Axis.Horizontal, pass);
