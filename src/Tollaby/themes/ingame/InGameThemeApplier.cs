@@ -69,6 +69,35 @@ public abstract class InGameThemeApplier : Component
         }
     }
 
+    /// <summary>Puts the held pack on the scene for a token colour.</summary>
+    public abstract void SetTheme(int selectedColor);
+
+    /// <summary>Theme-loaded of the manager: the pack arrived after the scene was built.</summary>
+    public virtual void ThemeLoaded(ABDataPack pack) => SetTheme(GameManager._obj?.TOKEN_SELECTED ?? 0);
+
+    bool awaitingPack;
+
+    /// <summary>The device matches: the tables filled, then the held pack applied at once or awaited.</summary>
+    protected void BuildTablesAndApply(string[] images, string[] sprites, string[] objects)
+    {
+        LoadHandlerReferences();
+        PopulateTables(images, sprites, objects);
+        if (isThemeAvailable) SetTheme(GameManager._obj?.TOKEN_SELECTED ?? 0);
+        else if (inGameThemeManager is { } m)
+        {
+            m.AddThemeLoadedDel(ThemeLoaded);
+            awaitingPack = true;
+        }
+    }
+
+    // Not renewed on enable: a pack arriving after the scene was switched off is not applied.
+    protected override void OnDisable()
+    {
+        if (!awaitingPack) return;
+        inGameThemeManager?.RemoveThemeLoadedDel(ThemeLoaded);
+        awaitingPack = false;
+    }
+
     /// <summary>Every image hidden, then each of the pack's keys coloured onto the tables (images stay hidden under keys the pack lacks).</summary>
     protected void PutPictures(ABDataPack pack, int selectedColor)
     {

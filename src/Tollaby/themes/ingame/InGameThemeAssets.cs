@@ -63,10 +63,14 @@ public sealed class InGameThemeAssets : InGameThemeApplier
         if (built) GameControllerSNL.changeBaseColor += SetTheme;
     }
 
-    protected override void OnDisable() => GameControllerSNL.changeBaseColor -= SetTheme;
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        GameControllerSNL.changeBaseColor -= SetTheme;
+    }
 
     /// <summary>Puts the held pack on the scene for the player's colour.</summary>
-    public void SetTheme(int selectedColor)
+    public override void SetTheme(int selectedColor)
     {
         if (!isThemeAvailable || inGameThemeManager?.abDataPack is not { } pack) return;
         PutPictures(pack, selectedColor);
