@@ -318,8 +318,8 @@ internal static class ThemeArt
 
     /// <summary>
     /// The local match's cells for every count: each pad centred on its seat's holder from the corner the
-    /// count places it against, turned to the far side with its name, arrow and player image when it faces
-    /// the top edge; the dice left in the pad and the player image right.
+    /// count places it against, turned to the far side with its name, arrow and player image for the seats
+    /// above the board; the dice left in the pad and the player image right.
     /// </summary>
     static void AddTeamUpCells(JsonArray cells)
     {
@@ -333,7 +333,8 @@ internal static class ThemeArt
             foreach (int k in InGameThemeAssetsLMP4P.SeatsInPlay(n))
             {
                 var (bottom, left, _, _) = InGameThemeAssetsLMP4P.PadRule(n, k);
-                bool far = !bottom;
+                // The seats whose holders stand above the board read from the far side.
+                bool far = GameControllerSNL.FarSeats(n).Contains(k);
                 string lmp = "_lmp" + n;
                 cells.Add(new JsonObject
                 {
