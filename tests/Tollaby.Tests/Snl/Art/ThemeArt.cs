@@ -346,8 +346,9 @@ internal static class ThemeArt
                     cells.Add(new JsonObject { ["name"] = name, ["position"] = V3(0, far ? 50 : -50, 0), ["scale"] = V3(1, 1, 1), ["rotation"] = Turn(far ? 180 : 0) });
                 cells.Add(new JsonObject
                 {
-                    ["name"] = "dice_arrow_p_" + k + lmp, ["anchoredPosition"] = V2(far ? 118 : -118, 0), ["pivot"] = V2(0.5, 0.5),
-                    ["scale"] = V3(1, 1, 1), ["rotation"] = Turn(far ? 270 : 90),
+                    // The arrow points at its pad from the side towards the middle, so no corner's arrow leaves the screen.
+                    ["name"] = "dice_arrow_p_" + k + lmp, ["anchoredPosition"] = V2(left ? 118 : -118, 0), ["pivot"] = V2(0.5, 0.5),
+                    ["scale"] = V3(1, 1, 1), ["rotation"] = Turn(left ? 270 : 90),
                 });
                 cells.Add(new JsonObject { ["name"] = "player_" + k + "_Img" + lmp, ["position"] = V3(48, 0, 0), ["scale"] = V3(1, 1, 1), ["rotation"] = Turn(far ? 180 : 0) });
             }
