@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tollaby.menu;
 using Tollaby.Platform;
 using Tollaby.core;

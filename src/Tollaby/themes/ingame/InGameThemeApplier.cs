@@ -67,6 +67,8 @@ public abstract class InGameThemeApplier : Component
             tollabyImg = logo;
             if (logo.GetComponent<SpriteRenderer>() is { } r) spriteHandler?.AddPairInSpriteDict("tollabylmp4p", r, spritesDictionary);
         }
+        // Tokens listen for the theme's token animation (their tap areas may not have started yet).
+        foreach (var ping in GameObject.FindAllOfType<PingControllerSNL>(includeInactive: true)) ping.LoadReferences();
     }
 
     /// <summary>Puts the held pack on the scene for a token colour.</summary>

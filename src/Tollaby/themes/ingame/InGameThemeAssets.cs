@@ -50,8 +50,6 @@ public sealed class InGameThemeAssets : InGameThemeApplier
             greenDot2P[0, j] = Child(greenDot2PParent[0], GameControllerSNL.MissedTurnDots - 1 - j);
             greenDot2P[1, j] = Child(greenDot2PParent[1], j);
         }
-        // Tokens listen for the theme's token animation (their tap areas may not have started yet).
-        foreach (var ping in GameObject.FindAllOfType<PingControllerSNL>(includeInactive: true)) ping.LoadReferences();
         built = true;
         if (Enabled) GameControllerSNL.changeBaseColor += SetTheme;
     }

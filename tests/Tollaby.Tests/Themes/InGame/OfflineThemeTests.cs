@@ -148,6 +148,8 @@ public sealed class OfflineThemeTests : MatchFixture
         // The seat highlighters all take the first one's picture; the computer's lights on its turn.
         Assert.All(Comp.playersTurnHighlighter.Skip(1).OfType<Tollaby.Engine.Image>(), h => Assert.Same(Comp.playersTurnHighlighter[1]!.Sprite, h.Sprite));
         Assert.Same(Game.playerHightLighterImg[4], Comp.playersTurnHighlighter[4]!.GameObject);
+        // Theme 5's rings round the tokens.
+        Assert.Equal((new Vector3(1.25f, 1.25f, 1), new Vector3(0.019f, -0.02f, 0)), (Game.ringshilite[2]!.Transform.LocalScale, Game.ringshilite[2]!.Transform.LocalPosition));
     }
 
     [Theory]
@@ -181,12 +183,15 @@ public sealed class OfflineThemeTests : MatchFixture
     }
 
     [Fact]
-    public void AStoredBoardOutsideOneToSevenShowsTheFirstLayout()
+    public void AStoredBoardOutsideOneToSevenShowsTheFirstLayoutAndThemeFourTurnsTheFarComputersHolders()
     {
-        SelectTheme(1);
+        SelectTheme(4);
         Build(MatchScene.CompAndMeName, 4, 9);
         StepUntil(() => GameControllerSNL._obj is { bIsGameStarted: true });
         Assert.Equal([true, false, false, false, false, false, false], ShownLayouts(Comp));
+        Assert.Equal([1, 1, -1, -1], Enumerable.Range(1, 4).Select(s => MathF.Sign(Game.playerDice234Mode[s]!.Transform.LocalScale.X)));
+        // Rings round the tokens at 1.5 on their centre for this theme.
+        Assert.All(Game.ringshilite.Skip(1), r => Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), r!.Transform.LocalScale));
     }
 
     /// <summary>
