@@ -23,7 +23,6 @@ public static class MatchMenuOwners
         services.Register<IGiftScreen>(new GiftScreenState());
         services.Register<ISkipTurnNotice>(pending);
         services.Register<IChallengeNotice>(pending);
-        services.Register<IMatchThemeRecords>(pending);
     }
 }
 

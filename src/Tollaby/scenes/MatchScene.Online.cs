@@ -27,7 +27,7 @@ public static partial class MatchScene
     {
         bool directLaunch = GameManager._obj is null;
         var (camera, bg) = BuildWorld(scene, directLaunch);
-        var theme = BuildThemeObject();
+        var theme = BuildThemeObject<Tollaby.themes.InGameThemeAssets>();
 
         var ctrlObj = new GameObject("GameController");
         var ctrl = ctrlObj.AddComponent<GameControllerSNL>();

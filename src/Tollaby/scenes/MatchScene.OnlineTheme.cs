@@ -5,25 +5,27 @@ using Tollaby.themes;
 
 namespace Tollaby.scenes;
 
-// The online table's theme object and the scene objects its applier colours by name.
+// The match scenes' theme objects and the scene objects their appliers colour by name.
 public static partial class MatchScene
 {
     /// <summary>The design sizes the pack's background and board animations are drawn at.</summary>
     public static readonly Vector2 BgAnimDesign = new(360, 640), BoardAnimDesign = new(500, 700);
 
     /// <summary>The theme object comes first: the applier, dice handler and controller look its manager up when they are created.</summary>
-    static InGameThemeManager BuildThemeObject()
+    static InGameThemeManager BuildThemeObject<TApplier>() where TApplier : InGameThemeApplier, new()
     {
         var go = new GameObject("InGameThemeManager");
         var manager = go.AddComponent<InGameThemeManager>();
-        go.AddComponent<InGameThemeAssets>();
+        go.AddComponent<TApplier>();
         manager.inGameThemeAssets = go.GetComponent<InGameThemeAssets>();
+        manager.inGameThemeAssetsVsComp = go.GetComponent<InGameThemeAssetsVsComp>();
+        manager.ingameThemeAssetsLMP4P = go.GetComponent<InGameThemeAssetsLMP4P>();
         go.AddComponent<InGameThemeDiceHandler>();
         return manager;
     }
 
     /// <summary>The themed board (hidden until a theme shows it), named as the pack's keys.</summary>
-    static void BuildThemeBoard(InGameThemeAssets applier)
+    static void BuildThemeBoard(InGameThemeApplier applier)
     {
         var root = new GameObject("ThemeBoard");
         var frame = new GameObject("themeboardbg", false, root.Transform);
@@ -60,10 +62,9 @@ public static partial class MatchScene
         return holder.RectTransform!;
     }
 
-    /// <summary>Gives the applier the table's objects once the scene is built, and lets it fill its tables.</summary>
-    static void WireOnlineTheme(InGameThemeManager manager, GameControllerSNL ctrl, Transform canvas, SpriteRenderer bg)
+    /// <summary>The themed board, the logo above it and the holders of the pack's background, board and UI animations.</summary>
+    static void BuildThemeStage(InGameThemeApplier applier, Transform canvas, SpriteRenderer bg)
     {
-        var applier = manager.inGameThemeAssets!;
         BuildThemeBoard(applier);
         bg.GameObject.Name = "bg_game";
         var logo = new GameObject("tollabylmp4p");
@@ -84,6 +85,13 @@ public static partial class MatchScene
         ui.Transform.SetAsFirstSibling();
         ui.RectTransform!.Stretch();
         applier.inGameUiAnim = ui.Transform;
+    }
+
+    /// <summary>Gives the applier the table's objects once the scene is built, and lets it fill its tables.</summary>
+    static void WireOnlineTheme(InGameThemeManager manager, GameControllerSNL ctrl, Transform canvas, SpriteRenderer bg)
+    {
+        var applier = manager.inGameThemeAssets!;
+        BuildThemeStage(applier, canvas, bg);
 
         var top = canvas.Find("TopStrip/PlayerIconHolder");
         var mine = top?.Find("MyCard");
@@ -128,6 +136,91 @@ public static partial class MatchScene
         image.RaycastTarget = false;
         go.SetActive(false);
         return image;
+    }
+
+    // ---- The device matches ----
+
+    /// <summary>The per-seat highlighter: the built-in glow until a theme gives it its own picture; shrunk to nothing off turn.</summary>
+    static Image SeatHighlighter(Transform parent, Vector2 size)
+    {
+        var go = GameObject.CreateUI("highlighter_img", parent);
+        go.Transform.SetAsFirstSibling();
+        var rt = go.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        var image = go.AddComponent<Image>();
+        image.Sprite = Art("Match/HighLight");
+        image.RaycastTarget = false;
+        go.Transform.LocalScale = Vector3.Zero;
+        return image;
+    }
+
+    static SpriteRenderer? TokenPicture(GameControllerSNL ctrl, int seat) =>
+        ctrl.players[seat] is { ChildCount: > 0 } token ? token.GetChild(0).GetComponent<SpriteRenderer>() : null;
+
+    /// <summary>Against the computer: each seat card gets its themed pad and highlighter; with two seats the computer's card is seat 4's.</summary>
+    static void WireCompTheme(InGameThemeManager manager, GameControllerSNL ctrl, Transform canvas, SpriteRenderer bg, int seats)
+    {
+        var applier = manager.inGameThemeAssetsVsComp!;
+        BuildThemeStage(applier, canvas, bg);
+        for (int card = 1; card <= seats; card++)
+        {
+            if (ctrl.SeatIcon(card) is not { } icon) continue;
+            int seat = seats == 2 && card == 2 ? 4 : card;
+            var size = icon.RectTransform!.SizeDelta;
+            var pad = ThemeOverlay(icon.Transform, "dice_p_" + seat);
+            var highlighter = SeatHighlighter(icon.Transform, size + new Vector2(40, 34));
+            ctrl.playerHightLighterImg[seat] = highlighter.GameObject;
+            applier.playersTurnHighlighter[seat] = highlighter;
+            applier.playerBaseTokenIcon4P[seat] = pad;
+            applier.playersImg[seat] = icon.Transform.Find("Ring/Token")?.GameObject.GetComponent<Image>();
+            applier.playerBaseToknTxtName4P[seat] = icon.Transform.Find("Name")?.GameObject.GetComponent<Label>();
+            if (seats == 2)
+            {
+                applier.playerBaseTokenIcon2P[card] = pad;
+                applier.playerBaseToknTxtName2P[card] = applier.playerBaseToknTxtName4P[seat];
+            }
+        }
+        for (int s = 1; s <= InGameThemeAssetsVsComp.playersCount4P; s++) applier.playersSpritee[s] = TokenPicture(ctrl, s);
+        for (int s = 1; s <= GameControllerSNL.MaxSeats; s++) ctrl.ringshilite[s] = ctrl.TurnMarker(s);
+        applier.diceBase2p = ctrl.DiceTap;
+        applier.playerArrow2p = ctrl.Arrow;
+        applier.undoBtnObj = GameObject.FindByPath("Canvas/BottomStrip/UndoCompMode/UndoObj");
+        applier.BuildTables();
+    }
+
+    /// <summary>The local match: each seat's pad holds its themed pad picture, highlighter and player image.</summary>
+    static void WireLocalTheme(InGameThemeManager manager, GameControllerSNL ctrl, Transform canvas, SpriteRenderer bg)
+    {
+        var applier = manager.ingameThemeAssetsLMP4P!;
+        BuildThemeStage(applier, canvas, bg);
+        for (int s = 1; s <= GameControllerSNL.MaxSeats; s++)
+        {
+            if (ctrl.playerDice234Mode[s] is not { } holder) continue;
+            var pad = ThemeOverlay(holder.Transform, "dice_p_" + s);
+            var highlighter = SeatHighlighter(holder.Transform, new Vector2(270, 100));
+            ctrl.playerHightLighterImg[s] = highlighter.GameObject;
+            applier.playersTurnHighlighter[s] = highlighter;
+            applier.playerBaseTokenIcon6Ps[s] = pad;
+            applier.playerBaseToknTxtName6Ps[s] = ctrl.playersName234mode[s];
+            applier.playerBaseArrowImgs6Ps[s] = ctrl.playerArrow234Mode[s];
+            applier.playersSpritee[s] = TokenPicture(ctrl, s);
+            var img = GameObject.CreateUI("PlayerImg", holder.Transform);
+            var rt = img.RectTransform!;
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.SizeDelta = new Vector2(40, 50);
+            var picture = img.AddComponent<Image>();
+            picture.Sprite = Art("game_unit_pon" + s);
+            picture.PreserveAspect = true;
+            picture.RaycastTarget = false;
+            img.SetActive(false);
+            applier.playersImg[s] = picture;
+            ctrl.playerselectpagetoknImges[s] = picture;
+            applier.playerselectpagetoknImges[s] = picture;
+            ctrl.ringshilite[s] = ctrl.TurnMarker(s);
+        }
+        applier.diceBase2p = ctrl.DiceTap;
+        applier.BuildTables();
     }
 }
 

@@ -5,6 +5,7 @@ using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Engine.Resources;
 using Tollaby.snl;
+using Tollaby.themes;
 using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
@@ -115,6 +116,8 @@ public static partial class MatchScene
         int seats = GameControllerSNL.SeatsForMode(gm?.TOTAL_PALYERS ?? 0);
         bool comp = scene.Name == CompAndMeName;
 
+        // The theme object comes first: the controller and the dice look its manager up when they are created.
+        var theme = comp ? BuildThemeObject<InGameThemeAssetsVsComp>() : BuildThemeObject<InGameThemeAssetsLMP4P>();
         var ctrlObj = new GameObject("GameController");
         var ctrl = ctrlObj.AddComponent<GameControllerSNL>();
 
@@ -135,6 +138,8 @@ public static partial class MatchScene
         ctrl.wonScreenCard = canvasObj.Transform.Find("MatchResult/" + OfflineResultSNL.PanelName)?.GetChild(0) as RectTransform;
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.gemValTxt);
         BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
+        if (comp) WireCompTheme(theme, ctrl, canvasObj.Transform, bg, seats);
+        else WireLocalTheme(theme, ctrl, canvasObj.Transform, bg);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.themes;
 using Tollaby.toolkit;
 
 namespace Tollaby.snl;
@@ -99,8 +100,15 @@ public partial class GameControllerSNL
             if (playersName234mode[n <= 2 && k == 2 ? 3 : k] is { } name) name.Text = SeatName(k);
         if (theme > 0)
         {
-            for (int s = 2; s <= MaxSeats; s++) ScaleTo(playerHightLighterImg[s], 0);
+            ThemeSettingBeforePlayerSelection(theme);
+            var first = playerHightLighterImg[1]?.GetComponent<Image>()?.Sprite;
+            for (int s = 2; s <= MaxSeats; s++)
+            {
+                if (first is not null && playerHightLighterImg[s]?.GetComponent<Image>() is { } h) h.Sprite = first;
+                ScaleTo(playerHightLighterImg[s], 0);
+            }
             ScaleTo(playerHightLighterImg[1], 0.8f);
+            HighLight?.SetActive(false);
             foreach (int s in shown) ScaleTo(PlayersGO[s], 0.25f);
             if (IsThreeFour) foreach (int s in shown) ShrinkBy(playerDice234Mode[s], 0.8f);
             diceScale = 1f;
@@ -136,8 +144,103 @@ public partial class GameControllerSNL
         for (int s = 1; s <= MaxSeats; s++) playerDice234Mode[s]?.SetActive(shown.Contains(s));
         bool themed = theme > 0;
         diceScale = themed ? 1.2f : 1.3f;
+        if (themed)
+        {
+            SetRingLayout(theme);
+            // The theme's per-seat highlighters stand in for the sliding one.
+            HighLight?.SetActive(false);
+        }
         if (themed && n > 2) foreach (int s in shown) ScaleTo(PlayersGO[s], 0.25f);
         if (IsThreeFour) foreach (int s in shown) ShrinkBy(playerDice234Mode[s], themed ? 0.72f : 0.8f);
+        // Theme 4 turns the far computers' holders about the vertical axis: they read mirrored.
+        if (themed && n > 2)
+            for (int s = 3; s <= 4; s++)
+                if (playerDice234Mode[s] is { } holder)
+                {
+                    var sc = holder.Transform.LocalScale;
+                    holder.Transform.LocalScale = sc with { X = theme == 4 ? -MathF.Abs(sc.X) : MathF.Abs(sc.X) };
+                }
+    }
+
+    /// <summary>The rings round the tokens: themes 5 and 6 have their own size and offset, every other theme 1.5 at the centre.</summary>
+    public void SetRingLayout(int theme)
+    {
+        var (scale, position) = RingLayout(theme);
+        for (int s = 1; s < ringshilite.Length; s++)
+            if (ringshilite[s] is { } ring)
+            {
+                ring.Transform.LocalScale = scale;
+                ring.Transform.LocalPosition = position;
+            }
+    }
+
+    public static (Vector3 scale, Vector3 position) RingLayout(int theme) => theme switch
+    {
+        5 => (new Vector3(1.25f, 1.25f, 1), new Vector3(0.019f, -0.02f, 0)),
+        6 => (new Vector3(1.2f, 1.2f, 1), new Vector3(0.021f, -0.042f, 0)),
+        _ => (new Vector3(1.5f, 1.5f, 1.5f), Vector3.Zero),
+    };
+
+    /// <summary>Each seat's token picture on its player-choice image, kept in shape; then the rings.</summary>
+    public void ThemeSettingBeforePlayerSelection(int theme)
+    {
+        for (int k = 1; k < playerselectpagetoknImges.Length; k++)
+            if (playerselectpagetoknImges[k] is { } img)
+            {
+                img.PreserveAspect = true;
+                if (players[k] is { ChildCount: > 0 } token && token.GetChild(0).GetComponent<SpriteRenderer>()?.Sprite is { } pic) img.Sprite = pic;
+            }
+        SetRingLayout(theme);
+    }
+
+    /// <summary>The theme's token scales of one and of two tokens on a cell, from the scene's applier once its cells are read.</summary>
+    void TakeThemeTokenScales()
+    {
+        var m = InGameThemeManager.instance;
+        InGameThemeApplier? applier = IsOnline ? m?.inGameThemeAssets : IsCompMode ? m?.inGameThemeAssetsVsComp : m?.ingameThemeAssetsLMP4P;
+        if (applier is not { tokenssinglebox_scaling: > 0, tokensdoublebox_scaling: > 0 }) return;
+        tokensSingleBox_Scale = applier.tokenssinglebox_scaling;
+        tokensDoublesBox_Scale = applier.tokensdoublebox_scaling;
+    }
+
+    /// <summary>Offline: the board pack's dice, for up to four seats or for five and six.</summary>
+    void SetThemeDice(int seats)
+    {
+        if (InGameThemeDiceHandler.GetInstance() is not { } dice) return;
+        if (seats <= 4) dice.SetDice(); else dice.SetDice5n6P();
+    }
+
+    /// <summary>Every token in play at the scale of its cell, alone or shared, for the theme's token scales.</summary>
+    void RestandTokens()
+    {
+        PlaceAtStart(0, 0f);
+        for (int s = 1; s <= Math.Min(TOTAL_PLAYERS, MaxSeats); s++)
+        {
+            int c = playerIndexes[s];
+            if (c < 2 || c > BoardGeometry.CellCount || players[s] is not { } token) continue;
+            float k = board.Cell(c).totalPlayers > 1 ? DoubleScale : SingleScale;
+            token.Transform.LocalScale = new Vector3(k, k, 1);
+        }
+    }
+
+    ThemeUpdated? lateTheme;
+
+    /// <summary>
+    /// A pack loaded after the controller started (heard after the applier, which subscribed first) brings its
+    /// token scales at once, and once the match runs its dice and the tokens and dice placed again.
+    /// </summary>
+    void FollowLateTheme()
+    {
+        if (InGameThemeManager.instance is not { } m || m.isEventFired) return;
+        lateTheme = _ =>
+        {
+            TakeThemeTokenScales();
+            if (!bIsGameStarted) return;
+            RestandTokens();
+            SetThemeDice(TOTAL_PLAYERS);
+            DelayTurnOn234Player();
+        };
+        m.AddThemeLoadedDel(lateTheme);
     }
 
     /// <summary>
@@ -183,9 +286,9 @@ public partial class GameControllerSNL
             playerArrow234Mode[s]?.SetActive(false);
             if (playerHightLighterImg[s] is { } hl) hl.Transform.LocalScale = Vector3.Zero;
         }
-        var records = theme > 0 ? Owners.Find<IMatchThemeRecords>() : null;
-        var local = records?.Local(theme);
-        Vector2 p4 = (IsCompMode ? records?.VsComp(theme)?.dicePos4p : local?.dicePos4p) ?? Vector2.Zero;
+        var manager = theme > 0 ? InGameThemeManager.instance : null;
+        var local = manager?.ingameThemeAssetsLMP4P;
+        Vector2 p4 = (IsCompMode ? manager?.inGameThemeAssetsVsComp?.dicePos4p : local?.dicePos4p) ?? Vector2.Zero;
         var spot = DiceSpotFor(IsCompMode, TOTAL_PLAYERS, TurnNumber, theme, p4, local?.dicePos56p ?? Vector2.Zero);
         if (Dice is { } dice)
         {

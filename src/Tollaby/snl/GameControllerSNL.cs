@@ -71,6 +71,9 @@ public partial class GameControllerSNL : Component, ITurnRings
     public readonly GameObject?[] playerArrow234Mode = new GameObject?[MaxSeats + 1];
     public readonly GameObject?[] playerHightLighterImg = new GameObject?[MaxSeats + 1];
     public readonly GameObject?[] playerDice234Mode = new GameObject?[MaxSeats + 1];
+    /// <summary>The rings round the tokens (their turn markers) and the seats' token pictures of the player choice.</summary>
+    public readonly GameObject?[] ringshilite = new GameObject?[MaxSeats + 1];
+    public readonly Image?[] playerselectpagetoknImges = new Image?[MaxSeats + 1];
     public readonly GameObject?[] PlayersGO = new GameObject?[MaxSeats + 1];
     public readonly GameObject?[] board_list = new GameObject?[BoardLayouts.LayoutCount];
     public readonly GameObject?[] path_list = new GameObject?[BoardLayouts.LayoutCount];
@@ -112,6 +115,7 @@ public partial class GameControllerSNL : Component, ITurnRings
     protected override void OnDestroy()
     {
         if (_obj == this) _obj = null;
+        if (lateTheme is not null) Tollaby.themes.InGameThemeManager.instance?.RemoveThemeLoadedDel(lateTheme);
         Run.Current.Services.Unregister<ITurnRings>(this);
     }
 
@@ -146,15 +150,12 @@ public partial class GameControllerSNL : Component, ITurnRings
         ShowPreMatchInterstitial();
         // Choose the board layout.
         ChooseLayout();
-        if (IsOnline)
+        if (IsOnline) RaiseChangeBaseColor();
+        TakeThemeTokenScales();
+        if (!IsOnline && GameProperties.selectedTheme > 0)
         {
-            RaiseChangeBaseColor();
-            // The theme's layout gives the token scales of one and of two tokens on a cell.
-            if (Tollaby.themes.InGameThemeManager.instance?.inGameThemeAssets is { tokenssinglebox_scaling: > 0, tokensdoublebox_scaling: > 0 } theme)
-            {
-                tokensSingleBox_Scale = theme.tokenssinglebox_scaling;
-                tokensDoublesBox_Scale = theme.tokensdoublebox_scaling;
-            }
+            SetThemeDice(SeatsForMode(GM?.TOTAL_PALYERS ?? 0));
+            FollowLateTheme();
         }
         overlay?.SetActive(false);
         if (GM is { } gm) gm.b_isGameWon = false;
@@ -237,6 +238,13 @@ public partial class GameControllerSNL : Component, ITurnRings
             for (int s = 1; s <= MaxSeats; s++) SeatIcon(s)?.SetActive(s <= TOTAL_PLAYERS);
             ApplyThemeLayout();
             playerArrow234Mode[1]?.SetActive(true);
+            // The count is known now: the local theme places that count's pads, names and arrows.
+            if (IsLocalMode && Tollaby.themes.InGameThemeManager.instance?.ingameThemeAssetsLMP4P is { } local)
+            {
+                local.SetConfigObjsperPosScale();
+                TakeThemeTokenScales();
+            }
+            SetThemeDice(TOTAL_PLAYERS);
         }
 
         // Board and tokens.

@@ -14,15 +14,8 @@ namespace Tollaby.themes;
 /// the scene's named images and scene pictures, shows the layout's themed board, moves what the layout cells
 /// name, and places the pack's animations. It builds nothing on a low-end device.
 /// </summary>
-public sealed class InGameThemeAssets : Component
+public sealed class InGameThemeAssets : InGameThemeApplier
 {
-    public readonly ThemeTable<Image> imagesDictionary = new();
-    public readonly ThemeTable<SpriteRenderer> spritesDictionary = new();
-    public readonly ThemeTable<GameObject> gameObjectsDictionary = new();
-    public InGameThemeManager? inGameThemeManager;
-    public InGameSpritesHandler? spriteHandler;
-    public InGameImagesHandler? imageHandler;
-    public InGameGameObjectsHandler? gameObjectHandler;
 
     // ---- Scene objects (set by the scene) ----
     public readonly GameObject?[] playersTurnHighlighter = new GameObject?[4];
@@ -30,11 +23,6 @@ public sealed class InGameThemeAssets : Component
     /// <summary>Row 0 this player's dots, row 1 the opponent's; built from the two parents at start.</summary>
     public Image?[,]? greenDot2P;
     public readonly Transform?[] greenDot2PParent = new Transform?[2];
-    public GameObject? tollabyImg;
-    public Transform? inGameUiAnim, gamePlayBg, centreAnimationObject;
-    public GameObject? defaultBoard;
-    public SpriteRenderer? themeBoard;
-    public readonly SpriteRenderer?[] boardSpriteObjs = new SpriteRenderer?[7];
     public Image? mask_my_img;
     public readonly GameObject?[] PlayerMoveTokens = new GameObject?[3], objshow_Plyers = new GameObject?[3], flags = new GameObject?[3],
         highliteimg_Plyers = new GameObject?[3], playerDice234Mode = new GameObject?[3], TimerRectProg = new GameObject?[3],
@@ -46,52 +34,22 @@ public sealed class InGameThemeAssets : Component
 
     // ---- Values the match controller reads ----
     public Vector2 dicePosMp, timerRect1_PosMp, timerRect2_PosMp, ArrowAnim_anchorMin, ArrowAnim_pivot, ArrrowAnim_scale;
-    public float tokenssinglebox_scaling, tokensdoublebox_scaling;
     public Func<float, float>? autoMoveScale;
     public float dotMaxScale = 1f, dotAnimSpeedMultiplier = 0.5f, iTime = 1f;
 
     bool built;
-    public const float ThemedTokenLift = 1 / 0.3f;
-
-    protected override void OnCreate()
-    {
-        inGameThemeManager = InGameThemeManager.GetInstance();
-        spriteHandler = GameObject.GetOrAddComponent<InGameSpritesHandler>();
-        imageHandler = GameObject.GetOrAddComponent<InGameImagesHandler>();
-        gameObjectHandler = GameObject.GetOrAddComponent<InGameGameObjectsHandler>();
-    }
-
     /// <summary>Fills the tables once the scene's objects exist (the scene calls it after building them).</summary>
     public void BuildTables()
     {
-        if (inGameThemeManager is { } m)
-        {
-            spriteHandler?.LoadReferences(m);
-            imageHandler?.LoadReferences(m);
-            gameObjectHandler?.LoadReferences(m);
-        }
+        LoadHandlerReferences();
         if (IosDeviceConfiguration.IsLowerEnd(LowerEndTagPlacment.NONE)) return;
-        imageHandler?.PopulateImageDictionary(ThemeConstants.imageNames, imagesDictionary);
-        spriteHandler?.PopulateSpriteDictionary(ThemeConstants.spriteNames, spritesDictionary);
-        gameObjectHandler?.PopulateGameObjectDictionary(ThemeConstants.gameObjectNames, gameObjectsDictionary);
+        PopulateTables(ThemeConstants.imageNames, ThemeConstants.spriteNames, ThemeConstants.gameObjectNames);
         greenDot2P = new Image?[2, GameControllerSNL.MissedTurnDots];
         for (int j = 0; j < GameControllerSNL.MissedTurnDots; j++)
         {
             greenDot2P[0, j] = Child(greenDot2PParent[0], GameControllerSNL.MissedTurnDots - 1 - j);
             greenDot2P[1, j] = Child(greenDot2PParent[1], j);
         }
-        if (ThemePaths.Find("bg_game") is { } bg)
-        {
-            if (bg.GetComponent<SpriteRenderer>() is { } r) spriteHandler?.AddPairInSpriteDict("bg_game", r, spritesDictionary);
-            gamePlayBg ??= bg.Transform;
-        }
-        if (ThemePaths.Find("tollabylmp4p") is { } logo)
-        {
-            tollabyImg = logo;
-            if (logo.GetComponent<SpriteRenderer>() is { } r) spriteHandler?.AddPairInSpriteDict("tollabylmp4p", r, spritesDictionary);
-        }
-        // Tokens listen for the theme's token animation (their tap areas may not have started yet).
-        foreach (var ping in GameObject.FindAllOfType<PingControllerSNL>(includeInactive: true)) ping.LoadReferences();
         built = true;
         if (Enabled) GameControllerSNL.changeBaseColor += SetTheme;
     }
@@ -103,53 +61,28 @@ public sealed class InGameThemeAssets : Component
         if (built) GameControllerSNL.changeBaseColor += SetTheme;
     }
 
-    protected override void OnDisable() => GameControllerSNL.changeBaseColor -= SetTheme;
-
-    public bool isThemeAvailable => inGameThemeManager?.IsThemeAvailable == true;
-
-    public void AddPairInSpriteDict(string name, SpriteRenderer picture) => spriteHandler?.AddPairInSpriteDict(name, picture, spritesDictionary);
-    public void AddPairInImageDict(string name, Image image) => imageHandler?.AddPairInImageDict(name, image, imagesDictionary);
-    public void AddPairInGameObjectDict(string name, GameObject go) => gameObjectHandler?.AddPairInGameObjectDict(name, go, gameObjectsDictionary);
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        GameControllerSNL.changeBaseColor -= SetTheme;
+    }
 
     /// <summary>Puts the held pack on the scene for the player's colour.</summary>
-    public void SetTheme(int selectedColor)
+    public override void SetTheme(int selectedColor)
     {
         if (!isThemeAvailable || inGameThemeManager?.abDataPack is not { } pack) return;
-        foreach (var list in imagesDictionary.Values)
-            foreach (var image in list) image.GameObject.SetActive(false);
-        foreach (var name in pack.spriteNames)
-        {
-            imageHandler?.SetImages(name, selectedColor, imagesDictionary);
-            spriteHandler?.SetSprites(name, selectedColor, spritesDictionary, 4, 16);
-        }
-        // The match squashes themed tokens to 0.3 as they step: their pictures are drawn that much larger.
-        if (pack.dictSprites.ContainsKey("token") && spritesDictionary.TryGetValue("token", out var tokens))
-            foreach (var token in tokens) token.Transform.LocalScale = new Vector3(ThemedTokenLift, ThemedTokenLift, 1);
+        PutPictures(pack, selectedColor);
         if (pack.dictSprites.TryGetValue("greendot", out var green) && green.Length > 0 && greenDot2P is { } dots)
             foreach (var dot in dots)
                 if (dot is not null) dot.Sprite = green[0];
         inGameThemeManager.FireThemeUpdatedEvent();
-        SetBoardSprite();
+        ShowBoard(GameManager._obj?.SNL_BoardNo ?? 0);
         SetUIforPosScale(pack);
         StartBGAnimation(pack);
         StartCentreAnimationOnBoard(pack);
         StartUIAnimation(pack);
         StartTurnHighlighterAnimation(pack);
     }
-
-    void SetBoardSprite()
-    {
-        defaultBoard?.SetActive(false);
-        if (themeBoard is { } b)
-        {
-            b.SortingOrder = -1;
-            b.GameObject.SetActive(true);
-        }
-        int shown = GameManager._obj?.SNL_BoardNo ?? 0;
-        for (int i = 0; i < boardSpriteObjs.Length; i++) boardSpriteObjs[i]?.GameObject.SetActive(i == shown);
-    }
-
-    static int Theme => GameProperties.selectedTheme;
 
     /// <summary>The layout cells of the pack's record moved onto what they name; a field the pack left unset leaves its target as it is.</summary>
     void SetUIforPosScale(ABDataPack pack)
@@ -228,30 +161,10 @@ public sealed class InGameThemeAssets : Component
         }
     }
 
-    static bool IsSet(float v) => float.IsFinite(v);
-    static bool IsSet(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
-    static bool IsSet(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-    static Vector2 Keep(Vector2 v, Vector2 old) => IsSet(v) ? v : old;
-    static float KeepF(float v, float old) => IsSet(v) ? v : old;
-
-    static void Position(GameObject? g, ABConfigCell c) { if (g is not null && IsSet(c.position)) g.Transform.LocalPosition = c.position; }
-    static void Scale(GameObject? g, ABConfigCell c) { if (g is not null && IsSet(c.scale)) g.Transform.LocalScale = c.scale; }
-    static void PositionScale(GameObject? g, ABConfigCell c) { Position(g, c); Scale(g, c); }
-    static void Anchored(GameObject? g, ABConfigCell c) { if (g?.RectTransform is { } rt && IsSet(c.anchoredPosition)) rt.AnchoredPosition = c.anchoredPosition; }
-
-    static void Rotation(GameObject? g, ABConfigCell c)
-    {
-        var q = c.rotation;
-        if (g is null || !float.IsFinite(q.X + q.Y + q.Z + q.W)) return;
-        g.Transform.LocalRotation = MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z)) * 180f / MathF.PI;
-    }
-
     // ---- Animations ----
 
-    void StartBGAnimation(ABDataPack pack)
+    protected override void OnBackgroundPlaced(GameObject copy)
     {
-        if (pack.bgAnim is null || gamePlayBg is null) return;
-        var copy = pack.bgAnim.Instantiate(gamePlayBg, pack.dictSprites);
         if (Theme == 5)
         {
             copy.Transform.LocalPosition = new Vector3(-1, 2.08f, 0);
@@ -273,36 +186,10 @@ public sealed class InGameThemeAssets : Component
     static bool IsFixedAspect() =>
         new[] { new Vector2(3, 4), new Vector2(10, 16), new Vector2(5, 8), new Vector2(139, 199) }.Any(OrthoCamSize.IsEqualToCurrentAspectRatio);
 
-    void StartCentreAnimationOnBoard(ABDataPack pack)
-    {
-        if (pack.boardAnim is null || centreAnimationObject is null) return;
-        var copy = pack.boardAnim.Instantiate(centreAnimationObject, pack.dictSprites, pack.matBoardAnim);
-        if (Theme == 1 && copy.Transform.ChildCount > 2) copy.Transform.GetChild(2).GameObject.SetActive(true);
-        if (Theme == 4) copy.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
-        if (Theme == 5)
-        {
-            copy.Transform.LocalPosition = new Vector3(-2.2f, 3.15f, 0);
-            copy.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0);
-        }
-        // Shaders are re-bound by name on the device; the material's blend and tint are all this engine keeps.
-    }
-
-    void StartUIAnimation(ABDataPack pack)
-    {
-        if (pack.uiAnim is null || inGameUiAnim is null) return;
-        var copy = pack.uiAnim.Instantiate(inGameUiAnim, pack.dictSprites);
-        if (Theme == 1 && copy.Transform.ChildCount > 0) copy.Transform.GetChild(0).GameObject.SetActive(true);
-        CakeThemeSparkAnim.AttachUnder(copy);
-    }
-
     void StartTurnHighlighterAnimation(ABDataPack pack)
     {
-        if (pack.animTurnHighlighter[0] is null) return;
-        int colour = GameManager._obj?.TOKEN_SELECTED ?? 0;
         Log.Info("Turn number of this player: " + GameControllerSNL.LocalTurnId());
-        for (int i = 0; i < 4; i++)
-            if (playersTurnHighlighter[i] is { } parent && pack.animTurnHighlighter[((colour + i) % 4 + 4) % 4] is { } tpl)
-                tpl.Instantiate(parent.Transform, pack.dictSprites, pack.matToken);
+        PlaceTurnHighlighterAnimations(pack, [.. playersTurnHighlighter.Select(h => h?.Transform)]);
     }
 
     // ---- Missed-turn dot ----

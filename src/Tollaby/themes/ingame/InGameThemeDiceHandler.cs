@@ -1,4 +1,5 @@
 using Tollaby.core;
+using Tollaby.snl;
 using Tollaby.Engine;
 using Tollaby.Engine.Audio;
 using Tollaby.Engine.Graphics;
@@ -77,6 +78,53 @@ public sealed class InGameThemeDiceHandler : Component
         playerDiceAnim[playerId] = roll;
         playerDiceAudio[playerId] = dicePack.audioClip;
         onDiceSoundAdded?.Invoke(playerDiceAudio);
+    }
+
+    /// <summary>The board pack of the offline scene's applier, when that applier holds one.</summary>
+    ABDataPack? OfflinePack()
+    {
+        inGameThemeManager ??= InGameThemeManager.GetInstance();
+        if (inGameThemeManager is not { } m) return null;
+        bool available = GameManager._obj is { b_isComVsMe: true }
+            ? m.inGameThemeAssetsVsComp?.isThemeAvailable == true
+            : EngineRuntime.Current.Scenes.ActiveName == GameControllerSNL.LocalScene && m.ingameThemeAssetsLMP4P?.isThemeAvailable == true;
+        return available ? m.abDataPack : null;
+    }
+
+    /// <summary>Offline, up to 4 players: the board pack's dice for each seat index from the player's colour on.</summary>
+    public void SetDice()
+    {
+        if (OfflinePack() is not { } pack) return;
+        var dice = DiceControllerSNL._obj;
+        int colour = GameManager._obj?.TOKEN_SELECTED ?? 0;
+        for (int i = 0; i < totalPlayers; i++)
+        {
+            int p = ((i + colour) % 4 + 4) % 4;
+            if (dice is not null && p < dice.isShadowAvailable.Length) dice.isShadowAvailable[p] = true;
+            TakeBoardDice(pack, p);
+            dice?.UpdateShadow(p);
+            onDiceSoundAdded?.Invoke(playerDiceAudio);
+        }
+    }
+
+    /// <summary>A local game of 5 or 6: the board pack's dice for indexes 0 to 5.</summary>
+    public void SetDice5n6P()
+    {
+        if (OfflinePack() is not { } pack) return;
+        for (int k = 0; k < 6; k++)
+        {
+            TakeBoardDice(pack, k);
+            onDiceSoundAdded?.Invoke(playerDiceAudio);
+        }
+    }
+
+    // One set for every colour, or the colour's own; an index without a set keeps its dice.
+    void TakeBoardDice(ABDataPack pack, int index)
+    {
+        var set = pack.spriteValues ?? pack.dictSpriteValues?.GetValueOrDefault(index);
+        if (index >= playerDiceValues.Length || set is not [{ Length: 6 } faces, { Length: > 0 } roll]) return;
+        playerDiceValues[index] = faces;
+        playerDiceAnim[index] = roll;
     }
 
     public void SetStoreDiceForMultiplayer(ABStoreDicePack dicePack, int playerId) =>

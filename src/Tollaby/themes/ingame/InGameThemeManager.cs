@@ -31,6 +31,8 @@ public sealed class InGameThemeManager : Component
 
     public AssetBundleManager? assetBundleManager;
     public InGameThemeAssets? inGameThemeAssets;
+    public InGameThemeAssetsVsComp? inGameThemeAssetsVsComp;
+    public InGameThemeAssetsLMP4P? ingameThemeAssetsLMP4P;
     public ABDataPack? abDataPack;
     public Sprite? greenDotEmpty;
     public bool isEventFired;
@@ -39,6 +41,8 @@ public sealed class InGameThemeManager : Component
     {
         current.Value = this;
         inGameThemeAssets = GetComponent<InGameThemeAssets>();
+        inGameThemeAssetsVsComp = GetComponent<InGameThemeAssetsVsComp>();
+        ingameThemeAssetsLMP4P = GetComponent<InGameThemeAssetsLMP4P>();
         assetBundleManager = AssetBundleManager.GetInstance();
         greenDotEmpty = CResourceHandler.Instance is { } assets ? assets.GetSprite(DefaultSpentDot) : Engine.Resources.ResourceStore.Shared.LoadSprite(CResourceHandler.SpriteFolder + DefaultSpentDot);
         int theme = GameProperties.selectedTheme;

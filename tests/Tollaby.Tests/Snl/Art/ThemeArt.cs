@@ -297,14 +297,61 @@ internal static class ThemeArt
         if (players == 4)
         {
             // The online table's cells: only the fields named are set, the rest stay unset.
-            cells.Add(new JsonObject { ["name"] = "Dice", ["posMp"] = new JsonObject { ["x"] = 0, ["y"] = 0 } });
+            cells.Add(new JsonObject { ["name"] = "Dice", ["posMp"] = new JsonObject { ["x"] = 0, ["y"] = 0 }, ["pos4p"] = new JsonObject { ["x"] = 0, ["y"] = 0 } });
             // The online table draws themed tokens at the scale of the step squash (0.3) lifted back to full size.
             cells.Add(new JsonObject { ["name"] = "tokenscalesinglebox", ["tokenVal_SingleBox"] = 0.3 });
             cells.Add(new JsonObject { ["name"] = "tokenscaledoublebox", ["tokenVal_DoubleBox"] = 0.24 });
             foreach (var ring in new[] { "timerrect1", "timerrect2" })
                 cells.Add(new JsonObject { ["name"] = ring, ["scale"] = new JsonObject { ["x"] = 1.06, ["y"] = 1.06, ["z"] = 1 } });
+            // The computer match: the themed pads a touch larger than the seat cards they cover.
+            foreach (var pad in new[] { "dice_p_1_comp2", "dice_p_4_comp2", "dice_p_1_comp4", "dice_p_2_comp4", "dice_p_3_comp4", "dice_p_4_comp4" })
+                cells.Add(new JsonObject { ["name"] = pad, ["position"] = V3(0, 0, 0), ["scale"] = V3(1.04, 1.04, 1) });
         }
+        if (players == 0) AddTeamUpCells(cells);
         return new JsonObject { ["data"] = cells };
+    }
+
+    static JsonObject V2(double x, double y) => new() { ["x"] = x, ["y"] = y };
+    static JsonObject V3(double x, double y, double z) => new() { ["x"] = x, ["y"] = y, ["z"] = z };
+    static JsonObject Turn(double degrees) =>
+        new() { ["x"] = 0, ["y"] = 0, ["z"] = Math.Round(Math.Sin(degrees * Math.PI / 360), 6), ["w"] = Math.Round(Math.Cos(degrees * Math.PI / 360), 6) };
+
+    /// <summary>
+    /// The local match's cells for every count: each pad centred on its seat's holder from the corner the
+    /// count places it against, turned to the far side with its name, arrow and player image for the seats
+    /// above the board; the dice left in the pad and the player image right.
+    /// </summary>
+    static void AddTeamUpCells(JsonArray cells)
+    {
+        cells.Add(new JsonObject { ["name"] = "Dice", ["pos4p"] = V2(-40, 0), ["pos56p"] = V2(-40, 0) });
+        cells.Add(new JsonObject { ["name"] = "tokenscalesinglebox", ["tokenVal_SingleBox"] = 0.3 });
+        cells.Add(new JsonObject { ["name"] = "tokenscaledoublebox", ["tokenVal_DoubleBox"] = 0.24 });
+        // The far seats take the strip above the board: the logo goes below it, between the near seats.
+        cells.Add(new JsonObject { ["name"] = "tollabylmp4p", ["position"] = V3(0, -3.8, 0), ["scale"] = V3(0.8, 0.8, 1) });
+        var names = new HashSet<string>();
+        for (int n = 2; n <= 6; n++)
+            foreach (int k in InGameThemeAssetsLMP4P.SeatsInPlay(n))
+            {
+                var (bottom, left, _, _) = InGameThemeAssetsLMP4P.PadRule(n, k);
+                // The seats whose holders stand above the board read from the far side.
+                bool far = GameControllerSNL.FarSeats(n).Contains(k);
+                string lmp = "_lmp" + n;
+                cells.Add(new JsonObject
+                {
+                    ["name"] = "dice_p_" + k + lmp, ["edgeInset"] = 0, ["edgeSize"] = V2(200, 72),
+                    ["anchoredPosition"] = V2(left ? 48 : -48, bottom ? 48 : -48), ["scale"] = V3(1, 1, 1), ["rotation"] = Turn(far ? 180 : 0),
+                });
+                string name = n <= 3 ? "player_" + k + "_name" : "player_" + k + "_name" + lmp;
+                if (names.Add(name))
+                    cells.Add(new JsonObject { ["name"] = name, ["position"] = V3(0, far ? 50 : -50, 0), ["scale"] = V3(1, 1, 1), ["rotation"] = Turn(far ? 180 : 0) });
+                cells.Add(new JsonObject
+                {
+                    // The arrow points at its pad from the side towards the middle, so no corner's arrow leaves the screen.
+                    ["name"] = "dice_arrow_p_" + k + lmp, ["anchoredPosition"] = V2(left ? 118 : -118, 0), ["pivot"] = V2(0.5, 0.5),
+                    ["scale"] = V3(1, 1, 1), ["rotation"] = Turn(left ? 270 : 90),
+                });
+                cells.Add(new JsonObject { ["name"] = "player_" + k + "_Img" + lmp, ["position"] = V3(48, 0, 0), ["scale"] = V3(1, 1, 1), ["rotation"] = Turn(far ? 180 : 0) });
+            }
     }
 
     // ---- Pictures ----

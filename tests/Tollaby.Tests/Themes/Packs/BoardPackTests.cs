@@ -45,7 +45,7 @@ public sealed class BoardPackTests : BootFixture
         Assert.True(Boards.GetThemeStatus()[7]);
 
         var data = Boards.ExtractContentFromBundle(7);
-        Assert.Equal(7, data.config!.data.Count);
+        Assert.Equal(13, data.config!.data.Count);
         Assert.NotNull(data.config5);
         Assert.NotNull(data.configTeamUp);
         Assert.All(data.arrAudioClip, Assert.NotNull);
