@@ -205,7 +205,8 @@ public sealed partial class ContactUsPanel : Component, ISupportTopics
             new("sName", name), new("sEmail", email), new("nVersion", version), new("nTopic", topicKey), new("nDevice", device),
             new("sDeviceName", info.DeviceName), new("sDeviceModel", info.DeviceModel), new("sOS", info.OperatingSystem), new("sMessage", message),
         };
-        if (EngineRuntime.Current.Scenes.ActiveName is "Multiplayer" or "Multiplayer_Corona")
+        // This build's online table is its own scene; the older names are kept.
+        if (EngineRuntime.Current.Scenes.ActiveName is MySocketManager.MultiplayerScene or "Multiplayer" or "Multiplayer_Corona")
             body.Add(new("_tableId", MySocketManager.instance?.simpleRoomNamespace ?? ""));
         var request = new ServerRequest(nameof(ContactUsPanel) + "." + nameof(ProcessRequest), "POST", ContactPath)
         {

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tollaby.ads;
 using Tollaby.core;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.Platform.Http;
 using Tollaby.Engine;
 using Tollaby.scenes;
 using Tollaby.snl;
@@ -136,6 +139,26 @@ public sealed class QuitAndMenuTests : OnlineMatchFixture
         Host.Tap(Menu + "/PotInfoPanel/BtnExit");
         Host.Advance(0.4f);
         Assert.True(Game.bExitPopupOn);
+    }
+
+    [Fact]
+    public void AReportWrittenAtTheTableCarriesTheTablesId()
+    {
+        GameDataHandler.instance!.GetJsonSettings().ingameReport = 1;
+        OpenTable();
+        Http.When("POST", ContactUsPanel.ContactPath, HttpReply.Of(200));
+        Host.Tap("Canvas/TopStrip/BtnOptions");
+        Host.Tap(Options + "/Panel/Report/Button");
+        var form = ContactUsPanel.instance!;
+        form.inputEmail!.Text = "asha@example.com";
+        form.inputMessage!.Text = "My opponent left and I lost my coins.";
+        form.dropDownSelectYourIssue!.Value = 1;
+        form.inputCaptcha!.Text = form.captchaAnswer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Host.Tap(Options + "/PanelContactUs/imgContentBg/BtnSend");
+        var sent = Http.Requests.Single(r => r.Url.EndsWith(ContactUsPanel.ContactPath, StringComparison.Ordinal));
+        using var body = System.Text.Json.JsonDocument.Parse(EncryptionDecryptionManager.DecryptStr(sent.Form!["data"]!, true)!.Trim());
+        Assert.Equal(MySocketManager.instance!.simpleRoomNamespace, body.RootElement.GetProperty("_tableId").GetString());
+        Assert.False(string.IsNullOrEmpty(MySocketManager.instance.simpleRoomNamespace));
     }
 
     [Theory]
