@@ -135,6 +135,7 @@ public static partial class MatchScene
         ctrl.wonScreenCard = canvasObj.Transform.Find("MatchResult/" + OfflineResultSNL.PanelName)?.GetChild(0) as RectTransform;
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.gemValTxt);
         BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
+        if (scene.Name != LocalName) ChallengeScreens.Build(canvasObj.Transform, inMatch: true);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }

@@ -48,14 +48,12 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "MissionsUIHandler.b_buythemepopupShow", "TryNowBoardSelection.b_tryNowboardSelectionOn",
             // Ads.
             "NoAdsPopup.isNoAdsPopupOn", "RemoveAdsForSession.GetPopUpActiveState",
-            // Social: private tables' invitations and buddies, online lobbies, reports, push and challenges.
+            // Social: buddies, online lobbies, reports and push notices.
             "ReportConductPanel.isReportConductPanelOn",
             "OnlineColorPlayerLobbySelection.isNotEnoughDiamondPopupOn", "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
-            "PrivateRoomManager.b_BuyBuddiesPanelOn", "PrivateRoomManager.b_PvtTbl_InvitePanelInsideOn",
-            "PrivateRoomManager.b_PvtTbl_InvitePanelOutsideOn", "SelectLobbyUIHandlerSnlPMPParent.isGameSelectionHelpPopupOn",
+            "PrivateRoomManager.b_BuyBuddiesPanelOn", "SelectLobbyUIHandlerSnlPMPParent.isGameSelectionHelpPopupOn",
             "PushNotificationHandler.GetActiveStatePushNotificationBox", "PlayerInfo.isReportPlayerPanelOn",
-            "ReceiveChallengeNotificationData.isLeaveGamePopupOn",
             // Menu panels without a screen here yet.
             "LeaderboardManager.PageLoading", "ContactUsPanel.GetPopUpActiveState", "ButtonHandlerSNL.b_isHelpOn",
             "MainMenuSNL.b_isNewsFeedOn", "UpdateController.b_updateOn", "MenuProfile.isResetGameStatsPanelOn",
@@ -100,6 +98,13 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         // The header's name editor stands in for the leaderboard's name entry.
         operations["Leaderboard.OnBack"] = () => ButtonHandlerSNL._obj?.CancelEnterName();
         operations["PrivacyPolicy.OnClickOK"] = () => { if (GameManager._obj is { } gm) gm.b_isPPOn = false; };
+        // The inbox, the waiting room's invite panel and the leave-the-match question of an accepted challenge.
+        flags["PrivateRoomManager.b_PvtTbl_InvitePanelOutsideOn"] = () => PrivateRoomManager.instance is { b_PvtTbl_InvitePanelOutsideOn: true };
+        operations["PrivateRoomManager.HidePvtInvitationsPanelFromBtn"] = () => PrivateRoomManager.instance?.HidePvtInvitationsPanelFromBtn();
+        flags["PrivateRoomManager.b_PvtTbl_InvitePanelInsideOn"] = () => PrivateRoomManager.instance is { b_PvtTbl_InvitePanelInsideOn: true };
+        operations["PrivateRoomManager.HideInviteFriendsPanel"] = () => PrivateRoomManager.instance?.HideInviteFriendsPanel();
+        flags["ReceiveChallengeNotificationData.isLeaveGamePopupOn"] = () => ReceiveChallengeNotificationData.instance is { isLeaveGamePopupOn: true };
+        operations["ReceiveChallengeNotificationData.OnAcceptChallenge_ConfirmCANCEL"] = () => ReceiveChallengeNotificationData.instance?.OnAcceptChallenge_ConfirmCANCEL();
         // The local count and names open on the menu here, so a match has nothing to go back to but the menu.
         operations["GameControllerSNL.LMP_BackToMainMenu"] = () => EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);
         // The match's own quit box, options panel and leaving.

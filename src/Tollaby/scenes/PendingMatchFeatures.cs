@@ -11,12 +11,12 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// The match and pre-match questions whose features this build does not have yet: the theme collection's unlock screen, the skip-turn
-/// tip and the challenge notification (none opens yet), and the themes' match layout
+/// tip (it never opens yet), and the themes' match layout
 /// records until the board and dice packs carry them. Each logs what was
 /// asked or answers that there is nothing; building a feature replaces its registration and deletes
 /// its members here.
 /// </summary>
-public sealed class PendingMatchFeatures : IThemeCollectionUnlock, ISkipTurnNotice, IChallengeNotice, IMatchThemeRecords
+public sealed class PendingMatchFeatures : IThemeCollectionUnlock, ISkipTurnNotice, IMatchThemeRecords
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -25,8 +25,6 @@ public sealed class PendingMatchFeatures : IThemeCollectionUnlock, ISkipTurnNoti
 
     // The skip-turn notice comes with the one-shot tips.
     public bool isSkipTurnPopupOn => false;
-    // Challenge notifications come with the invitations and challenges.
-    public bool isNotificationShown => false;
 
     // Every theme the same offsets: the dice a little towards the board from its holder's centre.
     static readonly InGameThemeAssetsVsComp VsCompLayout = new(new Vector2(12, 0));

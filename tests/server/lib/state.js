@@ -10,6 +10,7 @@ function createState({ accounts, game }) {
     requests: [],         // REST requests seen
     events: [],           // socket events seen
     refused: [],          // socket events and requests turned down: {via, event or path, type, message, at}
+    invitations: [],      // private-table invitations not yet declined: {_id, receiverId, ...the event's keys}
     requestIds: true,     // false: "sReqId" is ignored, every profile PUT applies its deltas
     requestIdsDefault: true,
     identity: null,       // the stand-in identity provider (lib/identity.js)
@@ -26,6 +27,7 @@ function createState({ accounts, game }) {
       this.events = [];
       this.refused = [];
       this.miniDice = [];
+      this.invitations = [];
       this.requestIds = this.requestIdsDefault;
       this.game.reset();
       this.accounts.reset();

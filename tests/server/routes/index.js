@@ -9,4 +9,5 @@ module.exports = [
   ...require('./mini'),
   ...require('./rewards'),
   ...require('./spin'),
+  ...require('./challenge'),
 ];
