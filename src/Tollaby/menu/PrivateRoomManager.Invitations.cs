@@ -49,8 +49,10 @@ public sealed partial class PrivateRoomManager
         popup?.Fill(invite);
         string scene = EngineRuntime.Current.Scenes.ActiveName;
         bool exitPrompt = GameControllerSNL._obj is { bExitPopupOn: true };
-        bool covered = GameManager._obj?.isOtherPopupsOn() == true || StateDetector.GetCurrState() == ScreenState.Other;
+        // The screen probe answers only where the scene has placed it.
+        bool covered = GameManager._obj?.isOtherPopupsOn() == true || (StateDetector.Instance is not null && StateDetector.GetCurrState() == ScreenState.Other);
         var show = ChallengeRouting.Route(scene, gameType, SUPIngameManager.Instance is { is7UpDownMode: true }, exitPrompt, covered);
+        Log.Info($"Invitation {invite._id} in {scene}: {(popup is null ? ChallengeShow.Toast : show)} (covered {covered}, exit prompt {exitPrompt})");
         if (show == ChallengeShow.Popup && popup is not null) popup.ShowReceiveChallengePopup();
         else ReceiveChallengeNotificationData.ShowChallengeToast(invite.senderName, invite.lobbyChips);
     }

@@ -41,6 +41,12 @@ public sealed class ReceiveChallengeNotificationData : Component
 
     protected override void OnCreate() => instance = this;
 
+    // Off screen it is off: nothing of it can be tapped or drawn.
+    protected override void OnStart()
+    {
+        if (!IsOn) GameObject.SetActive(false);
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
@@ -93,6 +99,7 @@ public sealed class ReceiveChallengeNotificationData : Component
         }
         ShowSenderPicture();
 
+        GameObject.SetActive(true);
         if (RectTransform is { } rt)
         {
             Tweens.Kill(rt);
@@ -158,7 +165,8 @@ public sealed class ReceiveChallengeNotificationData : Component
             if (RectTransform is { } rt)
             {
                 Tweens.Kill(rt);
-                rt.AnchorMoveTo(Gm?.notificationOutPos ?? Vector2.Zero, SlideSeconds).SetEase(Ease.InBack);
+                rt.AnchorMoveTo(Gm?.notificationOutPos ?? Vector2.Zero, SlideSeconds).SetEase(Ease.InBack)
+                    .OnComplete(() => { if (!IsOn) GameObject.SetActive(false); });
             }
             if (Scene == "CompAndMeSNL" && GameControllerSNL._obj is { } match) match.bannerRoutine = match.StartRoutine(match.ShowBanner());
         }
