@@ -98,7 +98,8 @@ public sealed partial class PrivateRoomManager
     {
         if ((ThirdParties.i?.GetChips() ?? 0) < lobbyChips)
         {
-            ButtonHandlerSNL._obj?.ShowGeneralNotificationPopup("Notice!", "Not enough coins to play in this room!", true);
+            ButtonHandlerSNL._obj?.ShowGeneralNotificationPopup(Orvexa.Localization.LocalizationManager.GetTerm("Notice!"),
+                Orvexa.Localization.LocalizationManager.GetTerm("Not enough coins to play in this room!"), true);
             FirebasePushPayloadManager.instance?.ResetChallengeAcceptViaPushVars();
             return;
         }

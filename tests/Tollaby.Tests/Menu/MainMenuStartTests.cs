@@ -204,7 +204,7 @@ public sealed class MainMenuStartTests : MenuFixture
         ThirdParties.i!.buddyChallengeSentList.Add("buddy-7");
         var sounds = SoundManager._obj!._gameSounds;
         sounds[3]!.Volume = 0.2f;
-        MySocketManager.instance!.pvtInvitesCounterSnL = 2;
+        (MySocketManager.instance ?? Tollaby.scenes.TollabyApp.CreateSocketHub()).pvtInvitesCounterSnL = 2;
 
         Host.LoadScene(Tollaby.scenes.MainMenuScene.Name);
         Assert.Empty(ThirdParties.i!.buddyChallengeSentList);
