@@ -69,6 +69,26 @@ public sealed class InvitationTests : OnlineFixture
         Assert.Equal(1, PrivateRoomManager.currNewInviteCount);
     }
 
+    [Fact]
+    public void AcceptedDuringAComputerMatchItAsksToLeaveFirstAndTheMenuThenJoinsTheTable()
+    {
+        Connect();
+        StartComputerMatch(2);
+        Arrive(Invitation("7", chips: 250));
+        Host.Advance(0.4f);
+        Host.Tap(Popup + "/BtnAccept");
+        Host.Advance(0.3f);
+        Assert.True(Host.IsActive("Canvas/ChallengeConfirm"));
+        Assert.Equal(MatchScene.CompAndMeName, Host.Scenes.ActiveName);
+
+        Host.Tap("Canvas/ChallengeConfirm/Box/BtnOk");
+        Assert.True(Host.RunUntil(() => Host.Scenes.ActiveName == MainMenuScene.Name, 10));
+        Assert.True(Host.RunUntil(() => EmitCount(MySocketManager.PrivateRoomEvent) > 0, 5));
+        var request = Decrypt(Sockets.SelectMany(s => s.Emits).Last(e => e.EventName == MySocketManager.PrivateRoomEvent));
+        Assert.Equal("CODE0007", request.GetProperty("vPrivateCode").GetString());
+        Assert.Equal("", ThirdParties.i!.lastReceivedChallengeData);
+    }
+
     [Theory]
     [InlineData("234PlayerSNL", "SNL", false, false, false, ChallengeShow.Toast)]
     [InlineData("2345Player", "SNL", false, false, false, ChallengeShow.Toast)]
