@@ -41,8 +41,8 @@ public static class ChallengeScreens
         UiKit.SetTerm(title, "has challeged you for a Bet :", TextStyle.Bold);
         popup.senderNameText = UiKit.Text(p, "Name", "", 34, UiKit.Ink, 20, 18, 420, 46, bold: true, align: TextAnchor.MiddleLeft);
         popup.betAmountText = UiKit.Text(p, "Bet", "", 28, UiKit.Header, 20, -22, 420, 40, bold: true, align: TextAnchor.MiddleLeft);
-        TermButton(p, "BtnAccept", UiKit.Green, new Vector4(110, -66, 200, 64), "Accept", popup.OnAcceptChallenge);
-        TermButton(p, "BtnDecline", UiKit.Red, new Vector4(-110, -66, 200, 64), "Decline", popup.OnDeclineChallenge);
+        TermButton(p, "BtnAccept", UiKit.Green, new Vector4(110, -56, 200, 60), "Accept", popup.OnAcceptChallenge);
+        TermButton(p, "BtnDecline", UiKit.Red, new Vector4(-110, -56, 200, 60), "Decline", popup.OnDeclineChallenge);
         if (inMatch) popup.acceptChallengeConfirmPopup = BuildConfirm(canvas, popup);
         return popup;
     }
