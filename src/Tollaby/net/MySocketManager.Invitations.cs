@@ -34,7 +34,7 @@ public partial class MySocketManager
     public int pvtInvitesCounter;
     public Routine? privateInvitationsCounterCoroutine, privateInvitationsCoroutine;
 
-    static bool HasInternet() => ThirdParties.i?.IsInternetAvailable() ?? Owners.Get<IAppInfo>().IsInternetAvailable();
+    static bool HasInternet() => Owners.Get<IAppInfo>().IsInternetAvailable();
 
     static bool OnMainMenu => Owners.Get<ISceneLoader>().ActiveSceneName() == "MainMenu";
 

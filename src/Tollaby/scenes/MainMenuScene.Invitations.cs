@@ -8,19 +8,18 @@ using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
 
-// The invitations on the main menu: the inbox button with its badge in the bottom bar, the inbox, the
+// The invitations on the main menu: the inbox button with its badge, the inbox, the
 // challenge popup, and the waiting room's invite panel.
 public static partial class MainMenuScene
 {
     public const string InboxButton = "BtnInvitations", Inbox = "Invitations", InvitePanel = "InvitePanel";
-    const float InboxButtonX = 186, InboxButtonSize = 84;
+    const float InboxButtonX = 285, InboxButtonY = 190, InboxButtonSize = 96;
     const float InviteRowHeight = 120;
 
     static void BuildInvitations(Transform canvas, Transform menu, PrivateRoomManager rooms)
     {
-        // Between the 7 Up Down entry and the exit button, on the bar's line.
-        var button = UiKit.RoundButton(menu, InboxButton, UiKit.Orange, 0, 0, InboxButtonSize, "", 20);
-        button.RectTransform!.AtBottom(InboxButtonX, BarHeight);
+        // Across the tokens from the wheel button, clear of the play buttons and the settings fly-out.
+        var button = UiKit.RoundButton(menu, InboxButton, UiKit.Orange, InboxButtonX, InboxButtonY, InboxButtonSize, "", 20);
         UiKit.Picture(button.Transform.Find("Face")!, "Icon", Icon("mail"), Color.White, 0, 0, 48, 48).RaycastTarget = false;
         button.OnClick.AddListener(() => { if (Input.TouchCount <= 1) rooms.ShowPrivateInvitationsPanel(); });
         var badge = UiKit.Picture(button.Transform, "Badge", UiKit.Art("circle"), UiKit.Red, 30, 30, 40, 40);

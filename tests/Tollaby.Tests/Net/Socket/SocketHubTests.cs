@@ -81,6 +81,7 @@ public sealed class SocketHubConnectionTests : NetFixture
         Owned.SetSelfLoggedOut(true);
         FirebasePushPayloadManager.instance!.CheckingForPayload(new Dictionary<string, string>
             { ["payLoadId"] = "0", ["eGameType"] = "SNL", ["bUndo"] = "0", ["vPrivateCode"] = "CODE1234", ["iLobbyChips"] = "250" });
+        TestConnection.InRun.Token = () => "tok-1";
         var joins = new PushJoins();
         Owners.Set<IInvitationScreens>(joins);
 
