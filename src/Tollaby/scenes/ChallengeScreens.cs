@@ -37,12 +37,12 @@ public static class ChallengeScreens
         pic.PreserveAspect = true;
         pic.RaycastTarget = false;
         popup.senderProfilePicImg = pic;
-        var title = UiKit.Text(p, "Title", "", 24, UiKit.Muted, 20, 58, 420, 34, bold: true, align: TextAnchor.MiddleLeft);
+        var title = UiKit.Text(p, "Title", "", 24, UiKit.Muted, 20, 66, 420, 32, bold: true, align: TextAnchor.MiddleLeft);
         UiKit.SetTerm(title, "has challeged you for a Bet :", TextStyle.Bold);
-        popup.senderNameText = UiKit.Text(p, "Name", "", 34, UiKit.Ink, 20, 18, 420, 46, bold: true, align: TextAnchor.MiddleLeft);
-        popup.betAmountText = UiKit.Text(p, "Bet", "", 28, UiKit.Header, 20, -22, 420, 40, bold: true, align: TextAnchor.MiddleLeft);
-        TermButton(p, "BtnAccept", UiKit.Green, new Vector4(110, -56, 200, 60), "Accept", popup.OnAcceptChallenge);
-        TermButton(p, "BtnDecline", UiKit.Red, new Vector4(-110, -56, 200, 60), "Decline", popup.OnDeclineChallenge);
+        popup.senderNameText = UiKit.Text(p, "Name", "", 34, UiKit.Ink, 20, 32, 420, 44, bold: true, align: TextAnchor.MiddleLeft);
+        popup.betAmountText = UiKit.Text(p, "Bet", "", 28, UiKit.Header, 20, -6, 420, 36, bold: true, align: TextAnchor.MiddleLeft);
+        TermButton(p, "BtnAccept", UiKit.Green, new Vector4(110, -60, 200, 54), "Accept", popup.OnAcceptChallenge);
+        TermButton(p, "BtnDecline", UiKit.Red, new Vector4(-110, -60, 200, 54), "Decline", popup.OnDeclineChallenge);
         if (inMatch) popup.acceptChallengeConfirmPopup = BuildConfirm(canvas, popup);
         return popup;
     }
