@@ -81,6 +81,8 @@ public partial class GameManager : Component
     public int lobbyNumber;
     public int potNumber = 1;
     public string PRIVATE_ROOM_NAME = "";
+    /// <summary>Where the challenge popup slides to with a banner, without one, and away (each scene sets them).</summary>
+    public System.Numerics.Vector2 notificationInPos, notificationInPosNoAds, notificationOutPos;
     public List<string> roomNamess = new();
     public int TOKEN_SELECTED;
     public int SNL_BoardNo;

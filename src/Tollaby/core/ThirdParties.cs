@@ -112,7 +112,7 @@ public partial class ThirdParties : Component
     /// <summary>Set by the rating prompt before it opens the support form; the form clears it when it closes.</summary>
     public bool isRatingContact;
     public List<string> buddyChallengeSentList = new();
-    public List<object> newPvtInvitesList = new();
+    public List<NewInviteData> newPvtInvitesList = new();
     public List<string> reportedUsersList = new();
     public string lastReceivedChallengeData = "";
     public bool isChallengeConfirmedOK, isLastReceivedChallengeAccepted, escNotAllowedChallengeAcceptedFromMultiplayer,

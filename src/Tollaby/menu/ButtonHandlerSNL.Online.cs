@@ -13,15 +13,6 @@ public interface ISocialPanels
 {
     /// <summary>True when the conduct summary shows (its Next checks for a running game).</summary>
     bool ShowConductSummary();
-    /// <summary>The received challenge's popup closes.</summary>
-    void HideChallengeNotification();
-}
-
-/// <summary>What the online entry asks the private rooms.</summary>
-public interface IPrivateRooms
-{
-    /// <summary>The private invitations panel closes.</summary>
-    void HidePrivateInvitationsPanel();
 }
 
 // Online play entry: the play-online and stand-by buttons, the entry checks, the game-mode choice and
@@ -45,7 +36,6 @@ public partial class ButtonHandlerSNL
     public SelectLobbyUIHandlerSnlPMP? selectLobbyUIHandlerSnlPMP;
 
     static ISocialPanels Social => Owners.Get<ISocialPanels>();
-    static IPrivateRooms PrivateRooms => Owners.Get<IPrivateRooms>();
 
     static GameManager? Gm => GameManager._obj;
     static MySocketManager? Hub => MySocketManager.instance;
@@ -86,9 +76,9 @@ public partial class ButtonHandlerSNL
             return;
         }
         Owners.Get<IRoomPanels>().HideConnectionLostPanel();
-        Social.HideChallengeNotification();
+        if (ReceiveChallengeNotificationData.instance is { isNotificationShown: true } popup) popup.HideReceiveChallengePopup();
         if (ThirdParties.i is { } tp) tp.isLastReceivedChallengeAccepted = false;
-        PrivateRooms.HidePrivateInvitationsPanel();
+        PrivateRoomManager.instance?.HidePrivateInvitationsPanel();
 
         isLastBtnClickedForPrivate = isPrivate;
         Gm?.Match.ChooseTable(MatchGame.SnakesAndLadders, isPrivate ? MatchTable.Private : MatchTable.Public);

@@ -123,6 +123,12 @@ public sealed partial class MainMenuSNL : Component
             OnAutoLogoutFire();
         else if (!MySocketManager.isGlobalConnect)
             SessionManager.instance?.CheckAuthToken(false);
+        // An invitation accepted in a match that was left for it.
+        if (ThirdParties.i is { } tp)
+        {
+            tp.escNotAllowedChallengeAcceptedFromMultiplayer = false;
+            if (tp.lastReceivedChallengeData.Length > 0) PrivateRoomManager.AutometicStartPvtGameAfterAcceptChallenge(tp.lastReceivedChallengeData);
+        }
         // A table room still joined (a match left without its own leave) is left now.
         if (MySocketManager.instance is { isConnectedToRoom: true } joined) joined.TableClient?.EmitLeaveSocketRoom();
         if (GameProperties.FBLOGIN == 1) btn_FB_Logout?.SetActive(true);
@@ -132,7 +138,12 @@ public sealed partial class MainMenuSNL : Component
         SoundManager._obj?.StopAllSounds();
         SoundManager._obj?.PlayIntroMusic();
         RefreshLobbiesPlayingCountUI();
-        Owners.Get<IBuddies>().RefreshInvitesCounter();
+        MySocketManager.instance?.RefreshInvitesCounterUI();
+        if (ThirdParties.i is { } accepted)
+        {
+            accepted.isChallengeConfirmedOK = false;
+            accepted.lastReceivedChallengeData = "";
+        }
         FirebaseAnalyticsManager.Instance?.LogEvent("mode_count", "Main_Menu_SL", 1);
         SetLevelAndXP();
         // Taken out of an online table for a lost connection, and still offline.
@@ -160,7 +171,7 @@ public sealed partial class MainMenuSNL : Component
     {
         ShowChipsOnMainMenu();
         if (MySocketManager.instance is { } hub) hub.isRoomReconnecting = false;
-        Owners.Get<IBuddies>().RefreshInvitesCounter();
+        MySocketManager.instance?.RefreshInvitesCounterUI();
         Invoke(nameof(CheckingForProActiveMsgBeforeUnderMaintenance), CheckingForProActiveMsgBeforeUnderMaintenance, ProActiveCheckDelay);
         ThirdParties.i?.buddyChallengeSentList.Clear();
         if (SoundManager._obj is { } sounds)
@@ -383,7 +394,7 @@ public sealed partial class MainMenuSNL : Component
         if (GameDataHandler.instance is not { isSyncedWithServer: true } config) return false;
         string scene = EngineRuntime.Current.Scenes.ActiveName;
         if (scene != "MainMenu" && scene != "234PlayerSNL") return false;
-        if (Owners.Get<ISocialState>().IsChallengeAcceptedViaPush() || LevelUPAnimToggler.isLevelUp) return false;
+        if (FirebasePushPayloadManager.instance is { isChallengeAcceptViaPush: true } || LevelUPAnimToggler.isLevelUp) return false;
         if (ButtonHandlerSNL._obj is { } h && (h.b_isPlayerSearching || h.isGameResumingScreenOn || h.b_isGeneralPopupOn)) return false;
         return BackMenuRuleAllows(config.GetCountryWisePropertyAds().backMenuInterstitial, GameProperties.sIPCountry);
     }

@@ -244,11 +244,12 @@ public sealed partial class PrivateRoomManager
 
     public void HidePanelInfoPwf() => PanelInfoPwf?.SetActive(false);
 
-    // ---- The invite panel (its lists come with the buddies and friends) ----
+    // ---- The invite panel (its buddy and friend tabs come with the buddies and friends) ----
 
     public void HideInviteFriendsPanel()
     {
         b_PvtTbl_InvitePanelInsideOn = false;
+        invitePanelInside?.SetActive(false);
         backBtnPlayerSearchPanel?.SetActive(true);
     }
 

@@ -53,6 +53,9 @@ public sealed partial class PrivateRoomManager : Component
     static bool InMainMenu => EngineRuntime.Current.Scenes.ActiveName == GameManager.MainMenuScene;
     static void Toast(string key) => Gm?.ShowToastNewLocalize(key, null, []);
 
+    // Known from creation: the menu's start refreshes the invitation badge before this starts.
+    protected override void OnCreate() => instance = this;
+
     protected override void OnStart()
     {
         instance = this;

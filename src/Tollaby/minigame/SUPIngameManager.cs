@@ -60,6 +60,9 @@ public sealed class SUPIngameManager : Component
     /// <summary>The panel shown and hidden as a whole.</summary>
     public GameObject Panel => Transform.Parent?.GameObject ?? GameObject;
 
+    /// <summary>The panel of this run while it is open (a challenge then only toasts).</summary>
+    public static SUPIngameManager? Instance => Owners.Find<SUPIngameManager>();
+
     protected override void OnCreate() => Init();
 
     /// <summary>Looks the widgets up by path and wires them, once.</summary>
@@ -137,6 +140,7 @@ public sealed class SUPIngameManager : Component
     {
         Init();
         is7UpDownMode = true;
+        Owners.Set(this);
         gameScreen?.SetActive(true);
         last7DiceValues.Clear();
         btn2x?.SetActive(false);
@@ -167,6 +171,7 @@ public sealed class SUPIngameManager : Component
     protected override void OnDisable()
     {
         is7UpDownMode = false;
+        if (Instance == this) Owners.Set<SUPIngameManager>(null);
         GameManager.onEscKey -= OnEscKey;
         if (notEnoughCoinsPopup is { } popup) popup.onGoToStore -= GotoStore;
         StopRepeat();

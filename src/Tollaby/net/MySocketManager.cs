@@ -221,14 +221,14 @@ public partial class MySocketManager : Component
             Owners.Get<IMenuScreens>().ShowConnectionState(true);
             Owners.Get<IRoomPanels>().HideLoadingPanelNew();
         }
-        if (bConnectAfterLogin == 1) Owners.Get<ISocialState>().EmitGetPrivateInvitationsCounter();
+        if (bConnectAfterLogin == 1) EmitGetPrivateInvitationsCounterGlobal();
         bConnectAfterLogin = 0;
-        if (Owners.Get<ISocialState>().IsChallengeAcceptedViaPush() && !isGameStartedOnce) CheckingForPushNotificationClicked();
+        if (FirebasePushPayloadManager.instance is { isChallengeAcceptViaPush: true } && !isGameStartedOnce) CheckingForPushNotificationClicked();
         isGameStartedOnce = true;
         TableClient?.OnConnected();
     }
 
-    public void CheckingForPushNotificationClicked() => Owners.Get<ISocialState>().AcceptChallengeViaPush();
+    public void CheckingForPushNotificationClicked() => FirebasePushPayloadManager.instance?.JoinPendingChallenge();
 
     void OnDisConnectGlobal(string reason)
     {

@@ -114,16 +114,12 @@ public interface IAccountDeletion
     void ClearDeleteLogoutFire();
 }
 
-/// <summary>Buddies, private invitations, push challenges and the leaderboard's names.</summary>
+/// <summary>Buddies and the leaderboard's names.</summary>
 public interface ISocialState
 {
-    void EmitGetPrivateInvitationsCounter();
-    /// <summary>A challenge accepted from a push message waits to be joined.</summary>
-    bool IsChallengeAcceptedViaPush();
-    void AcceptChallengeViaPush();
     /// <summary>The player changed: the private-table search and the buddy lists are dropped.</summary>
     void OnPlayerChanged();
-    /// <summary>Buddy lists and screens, sent requests, push-challenge state after a login.</summary>
+    /// <summary>Buddy lists and screens and sent requests after a login.</summary>
     void ResetSocialAfterLogin();
 }
 

@@ -132,13 +132,11 @@ public interface ICountryAdsLevel
     void SetCountryAdsLevel(int level);
 }
 
-/// <summary>Buddies and invitations.</summary>
+/// <summary>Buddies.</summary>
 public interface IBuddies
 {
     /// <summary>BuddiesDataHandler.instance.RemoveBuddyFromList(id, false).</summary>
     void RemoveBuddy(string id);
-    /// <summary>RefreshInvitesCounterUI.</summary>
-    void RefreshInvitesCounter();
 }
 
 /// <summary>The deep-link connection (DeepLinkManager).</summary>

@@ -369,7 +369,7 @@ public partial class MySocketManager
         if (r.Int("inv_snl") is { } inv)
         {
             pvtInvitesCounterSnL = inv;
-            Owners.Get<IBuddies>().RefreshInvitesCounter();
+            RefreshInvitesCounterUI();
         }
         // 27.
         ParsePlayerCounts(r.Root);

@@ -54,7 +54,7 @@ public partial class MySocketManager
 
     protected override void OnFocus(bool focused)
     {
-        if (focused && mIsPause && !isGameStartedOnce && Owners.Get<ISocialState>().IsChallengeAcceptedViaPush()) CheckingForPushNotificationClicked();
+        if (focused && mIsPause && !isGameStartedOnce && FirebasePushPayloadManager.instance is { isChallengeAcceptViaPush: true }) CheckingForPushNotificationClicked();
         mIsPause = !focused;
     }
 }

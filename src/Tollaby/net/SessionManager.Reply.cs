@@ -175,6 +175,7 @@ public sealed partial class SessionManager
 
     public void ResetVarsAfterLoginSuccess()
     {
+        FirebasePushPayloadManager.instance?.ResetChallengeAcceptViaPushVars();
         Owners.Get<ISocialState>().ResetSocialAfterLogin();
         ThirdParties.i?.reportedUsersList.Clear();
         GameProperties.ExtendedRewardsTimer = DateTime.MinValue;

@@ -450,7 +450,7 @@ public static partial class MainMenuScene
     // ---- Notices of a search ----
 
     /// <summary>A dark screen with a card: its red ribbon's title and a wrapped message <paramref name="messageY"/> above the centre.</summary>
-    static (GameObject screen, RectTransform card) NoticeScreen(Transform parent, string name, string titleKey, string messageKey, float w, float h, float messageY)
+    internal static (GameObject screen, RectTransform card) NoticeScreen(Transform parent, string name, string titleKey, string messageKey, float w, float h, float messageY)
     {
         var screen = UiKit.Node(name, parent);
         screen.RectTransform!.Stretch();

@@ -225,6 +225,7 @@ public static partial class MainMenuScene
         back.OnClick.AddListener(() => { if (Input.TouchCount <= 1) rooms.OnBackPlayerSearchPanel(); });
         rooms.backBtnPlayerSearchPanel = back.GameObject;
 
+        BuildInvitePanel(room.Transform, s, rooms);
         // The popups dim the whole screen, not only the scaled contents.
         rooms.leaveRoomConfirmPopup = BuildLeaveConfirm(room.Transform, rooms);
         rooms.PanelInfoPwf = BuildPrizePanel(room.Transform, twoPlayersOnly: true);

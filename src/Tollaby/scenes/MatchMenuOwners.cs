@@ -22,7 +22,6 @@ public static class MatchMenuOwners
         services.Register<IThemeCollectionUnlock>(pending);
         services.Register<IGiftScreen>(new GiftScreenState());
         services.Register<ISkipTurnNotice>(pending);
-        services.Register<IChallengeNotice>(pending);
     }
 }
 

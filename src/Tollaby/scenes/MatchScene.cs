@@ -140,6 +140,7 @@ public static partial class MatchScene
         BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
         if (comp) WireCompTheme(theme, ctrl, canvasObj.Transform, bg, seats);
         else WireLocalTheme(theme, ctrl, canvasObj.Transform, bg);
+        if (scene.Name != LocalName) ChallengeScreens.Build(canvasObj.Transform, inMatch: true);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }

@@ -48,14 +48,12 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "MissionsUIHandler.b_buythemepopupShow",
             // Ads.
             "NoAdsPopup.isNoAdsPopupOn", "RemoveAdsForSession.GetPopUpActiveState",
-            // Social: private tables' invitations and buddies, online lobbies, reports, push and challenges.
+            // Social: buddies, online lobbies, reports and push notices.
             "ReportConductPanel.isReportConductPanelOn",
             "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
-            "PrivateRoomManager.b_BuyBuddiesPanelOn", "PrivateRoomManager.b_PvtTbl_InvitePanelInsideOn",
-            "PrivateRoomManager.b_PvtTbl_InvitePanelOutsideOn",
+            "PrivateRoomManager.b_BuyBuddiesPanelOn",
             "PushNotificationHandler.GetActiveStatePushNotificationBox", "PlayerInfo.isReportPlayerPanelOn",
-            "ReceiveChallengeNotificationData.isLeaveGamePopupOn",
             // Menu panels without a screen here yet.
             "LeaderboardManager.PageLoading", "ButtonHandlerSNL.b_isHelpOn",
             "MainMenuSNL.b_isNewsFeedOn", "UpdateController.b_updateOn",
@@ -105,6 +103,13 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         operations["ChatController.HideChatPanel"] = () => { if (ChatController._obj is { } c) c.HideChatPanel(); else ButtonHandlerSNL._obj?.HideChatPannel(); };
         operations["GiftManager.HideGiftScreen"] = () => GiftManager.instsnce?.HideGiftScreen();
         operations["PrivacyPolicy.OnClickOK"] = () => { if (GameManager._obj is { } gm) gm.b_isPPOn = false; };
+        // The inbox, the waiting room's invite panel and the leave-the-match question of an accepted challenge.
+        flags["PrivateRoomManager.b_PvtTbl_InvitePanelOutsideOn"] = () => PrivateRoomManager.instance is { b_PvtTbl_InvitePanelOutsideOn: true };
+        operations["PrivateRoomManager.HidePvtInvitationsPanelFromBtn"] = () => PrivateRoomManager.instance?.HidePvtInvitationsPanelFromBtn();
+        flags["PrivateRoomManager.b_PvtTbl_InvitePanelInsideOn"] = () => PrivateRoomManager.instance is { b_PvtTbl_InvitePanelInsideOn: true };
+        operations["PrivateRoomManager.HideInviteFriendsPanel"] = () => PrivateRoomManager.instance?.HideInviteFriendsPanel();
+        flags["ReceiveChallengeNotificationData.isLeaveGamePopupOn"] = () => ReceiveChallengeNotificationData.instance is { isLeaveGamePopupOn: true };
+        operations["ReceiveChallengeNotificationData.OnAcceptChallenge_ConfirmCANCEL"] = () => ReceiveChallengeNotificationData.instance?.OnAcceptChallenge_ConfirmCANCEL();
         // The local count and names open on the menu here, so a match has nothing to go back to but the menu.
         operations["GameControllerSNL.LMP_BackToMainMenu"] = () => EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);
         // The match's own quit box, options panel and leaving.

@@ -27,6 +27,5 @@ public sealed class PendingCoreFeatures : IQuitReminders, IRemoteSettingsFollowU
     public void AfterJsonSettingsOnMainMenu() => NoOwner("The update prompt and the wheel's refresh after the settings");
     public bool BrandingReady() => false;
 
-    public void CheckingForPayload(IReadOnlyDictionary<string, string> data) => NoOwner("A push payload");
     public void FireBaseNotification(string title, string body) => NoOwner("A push notification");
 }

@@ -10,11 +10,11 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// The match and pre-match questions whose features this build does not have yet: the theme collection's unlock screen, the skip-turn
-/// tip and the challenge notification (none opens yet). Each logs what was
+/// tip (it never opens yet). Each logs what was
 /// asked or answers that there is nothing; building a feature replaces its registration and deletes
 /// its members here.
 /// </summary>
-public sealed class PendingMatchFeatures : IThemeCollectionUnlock, ISkipTurnNotice, IChallengeNotice
+public sealed class PendingMatchFeatures : IThemeCollectionUnlock, ISkipTurnNotice
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -23,7 +23,5 @@ public sealed class PendingMatchFeatures : IThemeCollectionUnlock, ISkipTurnNoti
 
     // The skip-turn notice comes with the one-shot tips.
     public bool isSkipTurnPopupOn => false;
-    // Challenge notifications come with the invitations and challenges.
-    public bool isNotificationShown => false;
 
 }

@@ -7,8 +7,7 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// The owner of what the hub and the session ask of features the desktop app does not have yet:
-/// social (buddies, invitations, push
-/// challenges, leaderboard), missions and the wheel, theme packs, the IP-country
+/// social (buddies, leaderboard), missions and the wheel, theme packs, the IP-country
 /// lookup, and the menu panels a login reply refreshes. Each member logs what was asked or gives
 /// the value the app assumes without the feature; a feature once built registers its own owner and
 /// its members leave this class.
@@ -29,9 +28,6 @@ public class PendingNetFeatures : ISocialState,
     static void NotYet(string what) => Log.Info("PendingNetFeatures: " + what + " has no owner yet");
 
     // ---- Social ----
-    public virtual void EmitGetPrivateInvitationsCounter() => NotYet("private-invitation counter");
-    public virtual bool IsChallengeAcceptedViaPush() => false;
-    public virtual void AcceptChallengeViaPush() => NotYet("push challenge");
     public virtual void OnPlayerChanged() => NotYet("buddy lists");
     public virtual void ResetSocialAfterLogin() => NotYet("buddy lists");
 

@@ -37,7 +37,6 @@ public class PendingProfileFeatures : IStarterPack,
     public virtual void CheckBrandingOnOrOff() => Missing("branding switch", "branding");
 
     public virtual void RemoveBuddy(string id) => Missing("buddy removal", "buddy list");
-    public virtual void RefreshInvitesCounter() => Missing("invites counter", "invitations screen");
 
     public virtual bool DeepLinkExists() => false;
     public virtual void ResetDeepLinkConnection() => Missing("deep-link reset", "deep-link manager");

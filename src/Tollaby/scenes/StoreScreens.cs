@@ -154,7 +154,7 @@ public static class StoreScreens
         return (toggle, clicked.GameObject, ic.RectTransform!);
     }
 
-    static RectTransform Content(Transform viewport, string name)
+    internal static RectTransform Content(Transform viewport, string name)
     {
         var c = UiKit.Node(name, viewport);
         var rt = c.RectTransform!;

@@ -36,7 +36,7 @@ public static class UiOwners
         services.Register<IAdDeviceClass>(new AdDeviceClass());
         services.Register<IHeaderFeatures>(pending);
         services.Register<ISocialPanels>(pending);
-        services.Register<IPrivateRooms>(pending);
+        InvitationOwners.Register(services);
         services.Register<IThemeOffers>(new ThemeOwners());
         services.Register<IStakeCoinsScreen>(new LobbyOwners());
         services.Register<Tollaby.store.IFreeRewardsPopup>(pending);

@@ -10,10 +10,15 @@ namespace Tollaby.toolkit;
 /// <summary>One analytics event as it leaves the app.</summary>
 public readonly record struct AnalyticsEvent(string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters);
 
-/// <summary>Where push messages go: the payload handler and the local notification handler.</summary>
-public interface IPushHandlers
+/// <summary>Where a push message's data goes when it carries "payLoadId".</summary>
+public interface IPushPayloads
 {
     void CheckingForPayload(IReadOnlyDictionary<string, string> data);
+}
+
+/// <summary>Where a push message's notification goes.</summary>
+public interface IPushHandlers
+{
     void FireBaseNotification(string title, string body);
 }
 
@@ -255,7 +260,7 @@ public partial class FirebaseAnalyticsManager : Component
 
     void OnMessageReceived(PushMessage message)
     {
-        if (message.Data.Count > 0 && message.Data.ContainsKey("payLoadId")) Owners.Get<IPushHandlers>().CheckingForPayload(message.Data);
+        if (message.Data.Count > 0 && message.Data.ContainsKey("payLoadId")) Owners.Get<IPushPayloads>().CheckingForPayload(message.Data);
         if (message.HasNotification) Owners.Get<IPushHandlers>().FireBaseNotification(message.NotificationTitle ?? "", message.NotificationBody ?? "");
     }
 }

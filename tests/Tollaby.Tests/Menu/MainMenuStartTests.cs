@@ -36,13 +36,6 @@ public sealed class MainMenuStartTests : MenuFixture
         public void HideDeletePopup() { }
     }
 
-    sealed class InvitesBadge : IBuddies
-    {
-        public int Refreshed;
-        public void RemoveBuddy(string id) { }
-        public void RefreshInvitesCounter() => Refreshed++;
-    }
-
     [Theory]
     [InlineData(0, "00")]
     [InlineData(7, "07")]
@@ -207,18 +200,18 @@ public sealed class MainMenuStartTests : MenuFixture
     public void AReturnToTheMenuEmptiesTheSentChallengesRestoresTheVolumesAndRefreshesTheInvitations()
     {
         StoredGuest();
-        var badge = new InvitesBadge();
-        Run.Current.Services.Register<IBuddies>(badge);
         OpenMenu();
         ThirdParties.i!.buddyChallengeSentList.Add("buddy-7");
         var sounds = SoundManager._obj!._gameSounds;
         sounds[3]!.Volume = 0.2f;
-        badge.Refreshed = 0;
+        (MySocketManager.instance ?? Tollaby.scenes.TollabyApp.CreateSocketHub()).pvtInvitesCounterSnL = 2;
 
         Host.LoadScene(Tollaby.scenes.MainMenuScene.Name);
         Assert.Empty(ThirdParties.i!.buddyChallengeSentList);
         Assert.All(sounds, s => Assert.Equal(1f, s!.Volume));
-        Assert.True(badge.Refreshed > 0);
+        var rooms = PrivateRoomManager.instance!;
+        Assert.True(rooms.invitesCounteBadgeIcon!.ActiveSelf);
+        Assert.Equal("2", rooms.invitesCountText!.Text);
     }
 
     [Fact]

@@ -572,6 +572,8 @@ function createGame({ accounts, log }) {
 
   return {
     attach(transport) { io = transport.io; encode = transport.encode; },
+    // Other areas (invitations) push to a player's sockets and ask who is online.
+    emitUser, online,
     publicRoom, privateRoom, leave, leaveRoom, rejoin, assign, tableInit, trigger, humanThrow, checkRunning, chat,
     connected, disconnected, counts, configure, scriptDice,
     destroy: id => { const t = tables.get(id); if (!t) return false; destroy(t); return true; },

@@ -11,6 +11,7 @@ function createState({ accounts, game }) {
     events: [],           // socket events seen
     refused: [],          // socket events and requests turned down: {via, event or path, type, message, at}
     contactMessages: [],  // support-form messages taken, decrypted
+    invitations: [],      // private-table invitations not yet declined: {_id, receiverId, ...the event's keys}
     requestIds: true,     // false: "sReqId" is ignored, every profile PUT applies its deltas
     requestIdsDefault: true,
     identity: null,       // the stand-in identity provider (lib/identity.js)
@@ -28,6 +29,7 @@ function createState({ accounts, game }) {
       this.refused = [];
       this.contactMessages = [];
       this.miniDice = [];
+      this.invitations = [];
       this.requestIds = this.requestIdsDefault;
       this.game.reset();
       this.accounts.reset();

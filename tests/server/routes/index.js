@@ -10,4 +10,5 @@ module.exports = [
   ...require('./rewards'),
   ...require('./spin'),
   ...require('./support'),
+  ...require('./challenge'),
 ];

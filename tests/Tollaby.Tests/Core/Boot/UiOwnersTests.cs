@@ -2,6 +2,7 @@ using Orvexa.Localization;
 using Tollaby.ads;
 using Tollaby.Engine;
 using Tollaby.menu;
+using Tollaby.net;
 using Tollaby.snl;
 using Tollaby.toolkit;
 
@@ -24,7 +25,7 @@ public sealed class UiOwnersTests : BootFixture
         Assert.True(s.Has<IHeaderCounts>());
         Assert.True(s.Has<IHeaderFeatures>());
         Assert.True(s.Has<ISocialPanels>());
-        Assert.True(s.Has<IPrivateRooms>());
+        Assert.True(s.Has<IInvitationScreens>());
         Assert.True(s.Has<INoticeTexts>());
         Assert.True(s.Has<IStakeCoinsScreen>());
         Assert.True(s.Has<IConnectionLostPanel>());

@@ -21,11 +21,9 @@ namespace Tollaby.Tests.Menu.Online;
 public abstract class OnlineFixture : MenuFixture
 {
     /// <summary>The conduct summary shows and is recorded.</summary>
-    sealed class Recorders(List<string> seen) : ISocialPanels, IPrivateRooms
+    sealed class Recorders(List<string> seen) : ISocialPanels
     {
         public bool ShowConductSummary() { seen.Add("Conduct"); return true; }
-        public void HideChallengeNotification() { }
-        public void HidePrivateInvitationsPanel() { }
     }
 
     protected readonly List<FakeSocketTransport> Sockets = new();
@@ -47,7 +45,6 @@ public abstract class OnlineFixture : MenuFixture
         ProfileOwners.Register(new SeenNotices(this));
         var screens = new Recorders(Seen);
         Run.Current.Services.Register<ISocialPanels>(screens);
-        Run.Current.Services.Register<IPrivateRooms>(screens);
         // The profile request and its retries are the session's business, not this screen's.
         Run.Current.Services.Register<IProfileRequest>(new ProfileRequestCounter());
         StoredGuest();

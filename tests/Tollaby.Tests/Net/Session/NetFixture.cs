@@ -169,11 +169,6 @@ public abstract class NetFixture : CoreFixture
     /// <summary>The stand-in for features not built yet, with the calls the hub and the session make recorded.</summary>
     protected sealed class RecordingFeatures(NetFixture f) : PendingNetFeatures
     {
-        public bool ChallengeViaPush;
-
-        public override bool IsChallengeAcceptedViaPush() => ChallengeViaPush;
-        public override void EmitGetPrivateInvitationsCounter() => f.Calls.Add("InvitationCounter");
-        public override void AcceptChallengeViaPush() => f.Calls.Add("AcceptChallengeViaPush");
         public override void TrackIPAddress() => f.Calls.Add("TrackIPAddress");
     }
 

@@ -79,7 +79,11 @@ public sealed class SocketHubConnectionTests : NetFixture
         Session.RetryAppleLogin(false, 5);
         Hub.bConnectAfterLogin = 1;
         Owned.SetSelfLoggedOut(true);
-        Pending.ChallengeViaPush = true;
+        FirebasePushPayloadManager.instance!.CheckingForPayload(new Dictionary<string, string>
+            { ["payLoadId"] = "0", ["eGameType"] = "SNL", ["bUndo"] = "0", ["vPrivateCode"] = "CODE1234", ["iLobbyChips"] = "250" });
+        TestConnection.InRun.Token = () => "tok-1";
+        var joins = new PushJoins();
+        Owners.Set<IInvitationScreens>(joins);
 
         var s = Connect();
         Assert.False(Hub.isConnectionInProgress);
@@ -87,7 +91,10 @@ public sealed class SocketHubConnectionTests : NetFixture
         Assert.False(Owned.IsSelfLoggedOut());
         Assert.False(Session.IsInvoking("LoginWithGuestToServer"));
         Assert.False(Session.IsInvoking("LoginWithApple"));
-        Assert.Equal(["Badge:True", "InvitationCounter", "AcceptChallengeViaPush"], Calls.Where(c => c != "RequestProfile"));
+        Assert.Equal(["Badge:True"], Calls.Where(c => c != "RequestProfile"));
+        Assert.Equal(["CODE1234 250"], joins.Joined);
+        Host.Step();
+        Assert.Single(Http.Requests, r => r.Url.EndsWith("/challenge/counter?game=SNL", StringComparison.Ordinal));
 
         // A later connection of the same run: neither the counter nor the push challenge again.
         Calls.Clear();
@@ -96,8 +103,19 @@ public sealed class SocketHubConnectionTests : NetFixture
         Hub.isGlobalReconnecting = false;
         Owned.SetSelfLoggedOut(true);
         Connect();
-        Assert.DoesNotContain("InvitationCounter", Calls);
-        Assert.DoesNotContain("AcceptChallengeViaPush", Calls);
+        Host.Step();
+        Assert.Single(Http.Requests, r => r.Url.EndsWith("/challenge/counter?game=SNL", StringComparison.Ordinal));
+        Assert.Single(joins.Joined);
+    }
+
+    sealed class PushJoins : IInvitationScreens
+    {
+        public readonly List<string> Joined = new();
+        public void ShowInvitesBadge(int count) { }
+        public void SetPrivateInvitations(System.Text.Json.JsonElement invitations) { }
+        public void ShowNewArrivalInvites(NewInviteData invite, string gameType) { }
+        public void OnAcceptChallengeViaPushNotification(string gameType, int gameMode, string privateRoomCode, int lobbyChips) =>
+            Joined.Add(privateRoomCode + " " + lobbyChips);
     }
 
     [Fact]

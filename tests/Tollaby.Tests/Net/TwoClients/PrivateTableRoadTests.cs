@@ -6,7 +6,8 @@ namespace Tollaby.Tests.Net.TwoClients;
 
 /// <summary>
 /// Two whole app clients: one creates a private table from Play with Friends, the other joins it by the
-/// code the first one's waiting room shows; the table fills, starts and is played to the end.
+/// code the first one's waiting room shows, or accepts the invitation the first one sends from its waiting
+/// room (from the challenge popup or the inbox); the table fills, starts and is played to the end.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
 public sealed class PrivateTableRoadTests : IDisposable
@@ -14,6 +15,9 @@ public sealed class PrivateTableRoadTests : IDisposable
     const string Friends = "Canvas/MainMenu/" + MainMenuScene.FriendsButton;
     const string Panel = MainMenuScene.PrivateRooms + "/ColorChoicePanel/RoomBox";
     const string Room = MainMenuScene.PrivateRooms + "/WaitingRoom";
+    const string Rows = Room + "/" + MainMenuScene.InvitePanel + "/Box/List/Viewport/Content";
+    const string Popup = "Canvas/ChallengeLayer/" + ChallengeScreens.PopupName;
+    const string InboxRows = "Canvas/" + MainMenuScene.Inbox + "/Body/InvitesView/Viewport/Content";
     const long Entry = 250, Prize = 2 * Entry - Entry / 10, Start = TableRoad.Start;
 
     readonly StandInServer server;
@@ -42,8 +46,8 @@ public sealed class PrivateTableRoadTests : IDisposable
         p.Sleep(0.4);
     }
 
-    [Fact]
-    public void AFriendJoinsByTheCodeAndTheTableIsPlayedToTheEnd()
+    /// <summary>Both log in as guests, the dice of both are set, and the first one's waiting room opens.</summary>
+    (string creatorId, string joinerId) LogInAndCreateTheTable()
     {
         var logins = new[] { creator, joiner }.Select(p => Task.Run(() => (string)TableRoad.LogInAsGuest(p)["myId"]!)).ToArray();
         string creatorId = logins[0].GetAwaiter().GetResult(), joinerId = logins[1].GetAwaiter().GetResult();
@@ -53,6 +57,21 @@ public sealed class PrivateTableRoadTests : IDisposable
         OpenPanel(creator);
         creator.Tap(Panel + "/CreatePanel/BtnCreate");
         creator.WaitActive(Room, 10);
+        return (creatorId, joinerId);
+    }
+
+    /// <summary>The creator wins: the prize goes to the creator, the joiner pays the entry.</summary>
+    void PlayedToTheEnd(string creatorId, string joinerId)
+    {
+        TableRoad.PlayToTheEnd(creator, joiner, 150);
+        Assert.Equal(Start - Entry + Prize, TableRoad.Total(server, creatorId));
+        Assert.Equal(Start - Entry, TableRoad.Total(server, joinerId));
+    }
+
+    [Fact]
+    public void AFriendJoinsByTheCodeAndTheTableIsPlayedToTheEnd()
+    {
+        var (creatorId, joinerId) = LogInAndCreateTheTable();
         var table = (JsonObject)((JsonArray)server.Control("GET", "game/tables")!).Single()!;
         string code = creator.Text(Room + "/Content/CodeBox/Code");
         Assert.Equal((string?)table["code"], code);
@@ -74,8 +93,56 @@ public sealed class PrivateTableRoadTests : IDisposable
         creator.WaitScene("MultiplayerSNL", 30);
         joiner.WaitScene("MultiplayerSNL", 20);
 
-        TableRoad.PlayToTheEnd(creator, joiner, 150);
-        Assert.Equal(Start - Entry + Prize, TableRoad.Total(server, creatorId));
-        Assert.Equal(Start - Entry, TableRoad.Total(server, joinerId));
+        PlayedToTheEnd(creatorId, joinerId);
     }
+
+    [Theory]
+    [InlineData("popup")]
+    [InlineData("inbox")]
+    public void AnInvitedFriendAcceptsAndTheTableIsPlayedToTheEnd(string from)
+    {
+        var (creatorId, joinerId) = LogInAndCreateTheTable();
+        string code = creator.Text(Room + "/Content/CodeBox/Code");
+
+        // The invite panel lists the other signed-in player; its Invite sends the invitation once.
+        creator.Tap(Room + "/Content/BtnInvite");
+        creator.WaitActive(Rows + "/" + joinerId + "/BtnInvite", 10);
+        creator.Tap(Rows + "/" + joinerId + "/BtnInvite");
+        var sent = Requests("POST", "/challenge/new").Single();
+        Assert.Equal(["_userId", "_tableId", "_receiverId", "eGameType", "bUndo", "eUserType", "iLobbyChips", "vPrivateCode", "sName", "sImage"],
+            ((JsonObject)sent["params"]!).Select(p => p.Key));
+        Assert.Equal((creatorId, joinerId, code, "250", "1"), ((string)sent["params"]!["_userId"]!, (string)sent["params"]!["_receiverId"]!,
+            (string)sent["params"]!["vPrivateCode"]!, (string)sent["params"]!["iLobbyChips"]!, (string)sent["params"]!["eUserType"]!));
+
+        joiner.WaitActive(Popup, 10);
+        Assert.Equal("Classic > 250 Coins", joiner.Text(Popup + "/Bet"));
+        if (from == "popup")
+        {
+            joiner.Sleep(0.4);
+            joiner.Tap(Popup + "/BtnAccept");
+        }
+        else
+        {
+            // Declined on the popup it stays pending in the inbox.
+            joiner.Sleep(0.4);
+            joiner.Tap(Popup + "/BtnDecline");
+            joiner.WaitState(_ => !joiner.IsActive(Popup), 5, "the popup gone");
+            Assert.Empty(Requests("DELETE", "/challenge/decline"));
+            joiner.Tap("Canvas/MainMenu/" + MainMenuScene.InboxButton);
+            joiner.WaitState(_ => joiner.Children(InboxRows).Length == 1, 10, "one inbox row");
+            string row = InboxRows + "/" + joiner.Children(InboxRows).Single();
+            Assert.EndsWith("Seconds Ago", joiner.Text(row + "/Age"), StringComparison.Ordinal);
+            joiner.Sleep(0.4);
+            joiner.Tap(row + "/BtnAccept");
+        }
+
+        creator.WaitActive(Room + "/Content/Seat0/NameBox", 15);
+        creator.WaitScene("MultiplayerSNL", 30);
+        joiner.WaitScene("MultiplayerSNL", 20);
+        PlayedToTheEnd(creatorId, joinerId);
+    }
+
+    JsonObject[] Requests(string method, string path) =>
+        ((JsonArray)server.Control("GET", "requests")!).Cast<JsonObject>()
+            .Where(r => (string?)r["method"] == method && (string?)r["path"] == path).ToArray();
 }

@@ -26,7 +26,7 @@ public sealed class AnalyticsTests : BootFixture
         public event Action<PushMessage>? MessageReceived { add { } remove { } }
     }
 
-    sealed class PushJournal : IPushHandlers
+    sealed class PushJournal : IPushPayloads, IPushHandlers
     {
         public readonly List<string> Calls = new();
         public void CheckingForPayload(IReadOnlyDictionary<string, string> data) => Calls.Add("payload " + data["payLoadId"]);
@@ -101,6 +101,7 @@ public sealed class AnalyticsTests : BootFixture
         var journal = new PushJournal();
         LoadLoading();
         Owners.Set<IPushHandlers>(journal);
+        Owners.Set<IPushPayloads>(journal);
         var data = new Dictionary<string, string> { ["kind"] = "invite" };
         if (payload) data["payLoadId"] = "p-7";
         desktop.Deliver(new PushMessage(data, notification ? "Hi" : null, notification ? "Come play" : null));

@@ -1,0 +1,68 @@
+using System.Globalization;
+using Tollaby.Engine;
+using Tollaby.Platform;
+using Tollaby.toolkit;
+
+namespace Tollaby.net;
+
+/// <summary>
+/// The push payload handler of the run: a challenge accepted from a push message (id 0) waits here until
+/// the first socket connection of the run joins it; id 1 (a player is online) is only logged.
+/// </summary>
+public sealed class FirebasePushPayloadManager : IPushPayloads
+{
+    public static FirebasePushPayloadManager? instance => Owners.Find<FirebasePushPayloadManager>();
+
+    public int payLoadId = -1;
+    public string gameType = "", privateRoomCode = "";
+    public int gameMode, lobbyChips;
+    public bool isChallengeAcceptViaPush;
+
+    public static void Create()
+    {
+        var m = new FirebasePushPayloadManager();
+        Owners.Set(m);
+        Run.Current.Services.Register<IPushPayloads>(m);
+    }
+
+    /// <summary>The data of a push message carrying "payLoadId"; values that are not whole numbers leave it ignored.</summary>
+    public void CheckingForPayload(IReadOnlyDictionary<string, string> data)
+    {
+        if (data is null) return;
+        foreach (var (k, v) in data) Log.Info("Push payload " + k + ": " + v);
+        if (!data.TryGetValue("payLoadId", out var idText) || !TryInt(idText, out int id)) return;
+        payLoadId = id;
+        switch (id)
+        {
+            case 0:
+                OnAcceptChallenge(data);
+                break;
+            case 1:
+                Log.Info("Payload-Case-1-Player is Online");
+                Log.Info("Player is online...");
+                break;
+        }
+    }
+
+    void OnAcceptChallenge(IReadOnlyDictionary<string, string> data)
+    {
+        if (!TryInt(data.GetValueOrDefault("bUndo"), out int mode) || !TryInt(data.GetValueOrDefault("iLobbyChips"), out int chips)) return;
+        gameType = data.GetValueOrDefault("eGameType") ?? "";
+        gameMode = mode;
+        lobbyChips = chips;
+        privateRoomCode = data.GetValueOrDefault("vPrivateCode") ?? "";
+        if (privateRoomCode.Length > 0) isChallengeAcceptViaPush = true;
+    }
+
+    static bool TryInt(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+
+    public void ResetChallengeAcceptViaPushVars() => isChallengeAcceptViaPush = false;
+
+    /// <summary>The waiting push challenge joins its table (the hub calls it on the run's first connection).</summary>
+    public void JoinPendingChallenge()
+    {
+        if (!isChallengeAcceptViaPush) return;
+        Owners.Get<IInvitationScreens>().OnAcceptChallengeViaPushNotification(gameType, gameMode, privateRoomCode, lobbyChips);
+    }
+}

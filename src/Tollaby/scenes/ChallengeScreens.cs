@@ -1,0 +1,67 @@
+using System.Numerics;
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
+using Tollaby.menu;
+using Tollaby.toolkit;
+
+namespace Tollaby.scenes;
+
+/// <summary>The challenge popup of a scene, sliding down from the top, and (in matches) the leave-the-match question.</summary>
+public static class ChallengeScreens
+{
+    public const string PopupName = "ChallengePopup";
+    public const float Width = 680, Height = 190;
+    /// <summary>Below the menu's header; the banner (at the bottom) needs no other place.</summary>
+    public static readonly Vector2 InPos = new(0, -186), OutPos = new(0, Height + 40);
+
+    public static ReceiveChallengeNotificationData Build(Transform canvas, bool inMatch)
+    {
+        if (GameManager._obj is { } gm) (gm.notificationInPos, gm.notificationInPosNoAds, gm.notificationOutPos) = (InPos, InPos, OutPos);
+        var safe = UiKit.Node("ChallengeLayer", canvas);
+        safe.RectTransform!.Stretch();
+        safe.AddComponent<SafeArea>();
+        var popupObj = UiKit.Node(PopupName, safe.Transform);
+        var rt = popupObj.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(Width, Height);
+        rt.AnchoredPosition = OutPos;
+        UiKit.Img(popupObj, UiKit.Art("panel"), Color.White, sliced: true, border: 0.6f);
+        var p = popupObj.Transform;
+        var popup = popupObj.AddComponent<ReceiveChallengeNotificationData>();
+
+        UiKit.Picture(p, "PicRing", UiKit.Art("circle"), UiKit.Gold, -262, 10, 124, 124).RaycastTarget = false;
+        var pic = UiKit.Picture(p, "Pic", OnlineProfilePicGetter.instance.Avatar(0), Color.White, -262, 10, 84, 104);
+        pic.PreserveAspect = true;
+        pic.RaycastTarget = false;
+        popup.senderProfilePicImg = pic;
+        var title = UiKit.Text(p, "Title", "", 24, UiKit.Muted, 20, 66, 420, 32, bold: true, align: TextAnchor.MiddleLeft);
+        UiKit.SetTerm(title, "has challeged you for a Bet :", TextStyle.Bold);
+        popup.senderNameText = UiKit.Text(p, "Name", "", 34, UiKit.Ink, 20, 32, 420, 44, bold: true, align: TextAnchor.MiddleLeft);
+        popup.betAmountText = UiKit.Text(p, "Bet", "", 28, UiKit.Header, 20, -6, 420, 36, bold: true, align: TextAnchor.MiddleLeft);
+        TermButton(p, "BtnAccept", UiKit.Green, new Vector4(110, -60, 200, 54), "Accept", popup.OnAcceptChallenge);
+        TermButton(p, "BtnDecline", UiKit.Red, new Vector4(-110, -60, 200, 54), "Decline", popup.OnDeclineChallenge);
+        if (inMatch) popup.acceptChallengeConfirmPopup = BuildConfirm(canvas, popup);
+        return popup;
+    }
+
+    static GameObject BuildConfirm(Transform canvas, ReceiveChallengeNotificationData popup)
+    {
+        var (screen, card) = MainMenuScene.NoticeScreen(canvas, "ChallengeConfirm", "Notice!", "Leave this game to accept the challenge?", 620, 420, 40);
+        TermButton(card, "BtnOk", UiKit.Green, new Vector4(140, -120, 230, 90), "Yes", popup.OnAcceptChallenge_ConfirmOK);
+        TermButton(card, "BtnCancel", UiKit.Red, new Vector4(-140, -120, 230, 90), "No", popup.OnAcceptChallenge_ConfirmCANCEL);
+        screen.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>A button with a localised caption; <paramref name="box"/> is x, y, width and height.</summary>
+    public static (Button button, Label caption) TermButton(Transform parent, string name, Color color, Vector4 box, string term, Action click)
+    {
+        var b = UiKit.Button(parent, name, color, box.X, box.Y, box.Z, box.W, out var caption, MathF.Min(34, box.W * 0.42f));
+        UiKit.SetTerm(caption, term, TextStyle.Bold);
+        b.OnClick.AddListener(() => click());
+        return (b, caption);
+    }
+}

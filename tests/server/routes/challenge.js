@@ -1,0 +1,88 @@
+'use strict';
+// Private-table invitations between logged-in players: "/challenge/new" relays "newInvitation" to the
+// receiver's sockets and keeps the invitation for its list and count until it is declined. The buddy list
+// answers every other account as a buddy (the stand-in has no buddy requests), so the waiting room's invite
+// panel has players to offer.
+const crypto = require('crypto');
+
+const KEYS = ['_userId', '_tableId', '_receiverId', 'eGameType', 'bUndo', 'eUserType', 'iLobbyChips', 'vPrivateCode', 'sName', 'sImage'];
+
+function isInvitationBody(params) {
+  if (!params || typeof params !== 'object') return false;
+  const keys = Object.keys(params);
+  return keys.length === KEYS.length && keys.every((k, i) => k === KEYS[i])
+    && keys.every(k => typeof params[k] === 'string' && params[k].length > 0)
+    && /^[01]$/.test(params.bUndo) && /^[12]$/.test(params.eUserType) && /^[0-9]{1,12}$/.test(params.iLobbyChips);
+}
+
+function entry(inv) {
+  const { receiverId, ...shown } = inv;
+  return shown;
+}
+
+module.exports = [
+  {
+    method: 'POST', path: '/challenge/new',
+    handle: ({ state, params, account, path }) => {
+      if (!account) return { status: 401 };
+      if (!isInvitationBody(params) || params._userId !== account._id) {
+        state.refuse({ via: 'rest', path, type: 'bad_payload', message: JSON.stringify(params) });
+        return { status: 400, json: { message: 'Bad request' } };
+      }
+      const receiver = state.accounts.get(params._receiverId);
+      if (!receiver) return { status: 404, json: { message: 'No such player' } };
+      const inv = {
+        _id: crypto.randomBytes(12).toString('hex'),
+        _tableId: params._tableId, vPrivateCode: params.vPrivateCode, bUndo: Number(params.bUndo),
+        _senderId: account._id, sName: params.sName, sImage: params.sImage,
+        iLobbyChips: Number(params.iLobbyChips), dCreatedDate: new Date().toISOString(), eGameType: params.eGameType,
+        receiverId: receiver._id,
+      };
+      state.invitations.push(inv);
+      state.game.emitUser(receiver._id, 'newInvitation', entry(inv));
+      return { status: 200, json: { _id: inv._id } };
+    },
+  },
+  {
+    method: 'GET', path: '/challenge/list',
+    handle: ({ state, account }) => {
+      if (!account) return { status: 401 };
+      return { status: 200, json: state.invitations.filter(i => i.receiverId === account._id).map(entry) };
+    },
+  },
+  {
+    method: 'GET', path: '/challenge/counter',
+    handle: ({ state, account, url }) => {
+      if (!account) return { status: 401 };
+      const game = url.searchParams.get('game') ?? 'SNL';
+      const n = state.invitations.filter(i => i.receiverId === account._id && i.eGameType === game).length;
+      return { status: 200, json: n > 0 ? { inv_snl: n } : {} };
+    },
+  },
+  {
+    method: 'DELETE', path: '/challenge/decline',
+    handle: ({ state, params, account }) => {
+      if (!account) return { status: 401 };
+      const at = state.invitations.findIndex(i => i._id === params?._id && i.receiverId === account._id);
+      if (at < 0) return { status: 404, json: { message: 'No such invitation' } };
+      state.invitations.splice(at, 1);
+      return { status: 200, json: {} };
+    },
+  },
+  {
+    method: 'GET', path: '/buddy/list',
+    handle: ({ state, account, url }) => {
+      if (!account) return { status: 401 };
+      const page = Math.max(1, Number(url.searchParams.get('page')) || 1);
+      const limit = Math.max(1, Math.min(100, Number(url.searchParams.get('limit')) || 25));
+      const others = state.accounts.all().filter(r => r._id !== account._id && !r.deletionScheduled);
+      return {
+        status: 200,
+        json: others.slice((page - 1) * limit, page * limit).map(r => ({
+          _id: 'b-' + r._id, _buddyId: r._id, sName: r.sName ?? '', sImage: String(r.sImage ?? '0'),
+          nPlayingCount: 0, eOnlineStatus: state.game.online(r._id) ? 1 : 0, eStatus: 1,
+        })),
+      };
+    },
+  },
+];
