@@ -75,6 +75,7 @@ public static partial class MainMenuScene
         new GameObject("PopupManager").AddComponent<PopupManager>();
         header.localPlayersSetup = PreMatchPopups.Build(c, header);
         BuildOnline(c, header, menu);
+        SocialScreens.BuildConductPanel(c, header.CheckForRunningGame, null);
         SevenUpDownScene.Build(c, miniGameEntry);
         BuildTryNowPopUp(c);
         header.settingsPanel = BuildSettingsPanel(c).GameObject;

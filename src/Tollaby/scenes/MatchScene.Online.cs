@@ -59,6 +59,7 @@ public static partial class MatchScene
         BuildOnlineUndo(bottom.Transform, canvasObj.Transform);
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
         BuildOnlineChat(ctrl, canvasObj.Transform, bottom.Transform);
+        SocialScreens.BuildPlayerCard(canvasObj.Transform);
         BuildInGameMenu(canvasObj.Transform);
         OnlineTableBuiltInRun.Value?.Invoke(ctrl, canvasObj.Transform);
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.myTotalGemsText2P);
@@ -108,6 +109,7 @@ public static partial class MatchScene
         plate.Sprite = Art("Match/SeatPlate"); plate.Type = ImageType.Sliced; plate.RaycastTarget = false;
         plate.Color = Color.Lerp(SeatColors[slot + 1], Color.White, 0.15f);
         ThemeOverlay(card.Transform, mine ? "dice_p_1" : "dice_p_2");
+        SocialScreens.SeatButton(card.Transform, slot);
 
         // The photo sits inside its turn ring on the card's outer side.
         float px = mine ? -OnlineCardWidth / 2 + 52 : OnlineCardWidth / 2 - 52;

@@ -49,12 +49,11 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             // Ads.
             "NoAdsPopup.isNoAdsPopupOn", "RemoveAdsForSession.GetPopUpActiveState",
             // Social: private tables' invitations and buddies, online lobbies, reports, push and challenges.
-            "ReportConductPanel.isReportConductPanelOn",
             "OnlineColorPlayerLobbySelection.isNotEnoughDiamondPopupOn", "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
             "PrivateRoomManager.b_BuyBuddiesPanelOn", "PrivateRoomManager.b_PvtTbl_InvitePanelInsideOn",
             "PrivateRoomManager.b_PvtTbl_InvitePanelOutsideOn", "SelectLobbyUIHandlerSnlPMPParent.isGameSelectionHelpPopupOn",
-            "PushNotificationHandler.GetActiveStatePushNotificationBox", "PlayerInfo.isReportPlayerPanelOn",
+            "PushNotificationHandler.GetActiveStatePushNotificationBox",
             "ReceiveChallengeNotificationData.isLeaveGamePopupOn",
             // Menu panels without a screen here yet.
             "LeaderboardManager.PageLoading", "ContactUsPanel.GetPopUpActiveState", "ButtonHandlerSNL.b_isHelpOn",
@@ -107,8 +106,14 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["GameControllerSNL.panelOptionsContactUs"] = () => GameControllerSNL._obj?.panelOptionsContactUs is { ActiveInHierarchy: true };
         operations["GameControllerSNL.inGamePanelOptions.OnClickNo"] = () => GameControllerSNL._obj?.inGamePanelOptions?.OnClickNo();
         operations["GameControllerSNL.onMenu"] = () => GameControllerSNL._obj?.onMenu();
-        // Nothing holds the key here: no card, no table manager, no wheel video.
-        Quiet("PlayerInfo.CloseInfoPopup", "watchVideoSpinUI.StopDelayOnEscButton");
+        // The opponent card, its report panel and the conduct summary.
+        flags["ReportConductPanel.isReportConductPanelOn"] = () => Tollaby.social.ReportConductPanel.instance is { isReportConductPanelOn: true };
+        operations["ReportConductPanel.HideReportConductPanel"] = () => Tollaby.social.ReportConductPanel.instance?.HideReportConductPanel();
+        flags["PlayerInfo.isReportPlayerPanelOn"] = () => Tollaby.social.PlayerInfo.instance is { isReportPlayerPanelOn: true };
+        operations["PlayerInfo.HideReportPlayerPanel"] = () => Tollaby.social.PlayerInfo.instance?.HideReportPlayerPanel();
+        operations["PlayerInfo.CloseInfoPopup"] = () => Tollaby.social.PlayerInfo.instance?.CloseInfoPopup();
+        // Nothing holds the key here: no table manager, no wheel video.
+        Quiet("watchVideoSpinUI.StopDelayOnEscButton");
     }
 
     void Absent(params string[] names)

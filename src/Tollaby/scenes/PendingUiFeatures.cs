@@ -11,12 +11,12 @@ namespace Tollaby.scenes;
 /// <summary>
 /// The menu and match questions whose features this build does not have yet: the store and its
 /// offer popups (the remove-ads upsell is never due, so the second interstitial step follows at once),
-/// the video reward label, deep links, the social screens (conduct summary, challenges, bot
+/// the video reward label, deep links, the social screens (challenges, bot
 /// choice), private rooms, the stake panel's coins screen and the version notice's
 /// clean-up. Each answers today's default or logs what was asked; building a feature replaces its
 /// registration and deletes its members here.
 /// </summary>
-public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures, ISocialPanels,
+public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures,
     IPrivateRooms, IForceCleanCheck
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
@@ -36,7 +36,6 @@ public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFe
     public void SetVideoRewardAmount(string amount) => NoOwner("Video reward label " + amount);
     public void CheckDeepLink() => NoOwner("Deep-link check");
 
-    public bool ShowConductSummary() => false;
     public void HideChallengeNotification() => NoOwner("Challenge notification");
 
     public void HidePrivateInvitationsPanel() => NoOwner("Private invitations panel");

@@ -35,7 +35,7 @@ public static class UiOwners
         services.Register<IRemoveAdsPopups>(pending);
         services.Register<IAdDeviceClass>(new AdDeviceClass());
         services.Register<IHeaderFeatures>(pending);
-        services.Register<ISocialPanels>(pending);
+        services.Register<ISocialPanels>(new SocialPanelsOwner(pending));
         services.Register<IPrivateRooms>(pending);
         services.Register<IThemeOffers>(new ThemeOwners());
         services.Register<IStakeCoinsScreen>(new LobbyOwners());
@@ -49,4 +49,11 @@ public static class UiOwners
         MatchMenuOwners.Register(services);
         RewardScreens.Register(services);
     }
+}
+
+/// <summary>The online entry's social screens: the conduct summary is built; challenges are still the stand-in's.</summary>
+public sealed class SocialPanelsOwner(PendingUiFeatures pending) : ISocialPanels
+{
+    public bool ShowConductSummary() => Tollaby.social.ReportConductPanel.instance?.CheckingForConductSummary() == true;
+    public void HideChallengeNotification() => pending.HideChallengeNotification();
 }

@@ -573,7 +573,7 @@ function createGame({ accounts, log }) {
   return {
     attach(transport) { io = transport.io; encode = transport.encode; },
     publicRoom, privateRoom, leave, leaveRoom, rejoin, assign, tableInit, trigger, humanThrow, checkRunning, chat,
-    connected, disconnected, counts, configure, scriptDice,
+    connected, disconnected, counts, configure, scriptDice, emitUser,
     destroy: id => { const t = tables.get(id); if (!t) return false; destroy(t); return true; },
     tables: () => [...tables.values()].map(describe),
     settings: () => ({ ...settings }),

@@ -20,6 +20,8 @@ public sealed class ChatController : Component
     public RectTransform? ChatPanel_obj, grid;
     public Label? customChatWarningMsgTxt;
     public bool b_isChatPanelOn, b_Open_Custon_Panel, b_isCustomChatOn, b_isCustomChatGuestOnlyRecived;
+    /// <summary>The two players became buddies at this public table.</summary>
+    public bool isBuddy;
     public int chatTime = 6;
     /// <summary>Where the closed panel is parked.</summary>
     public static readonly Vector2 ParkedAt = new(70, -5047);
