@@ -123,7 +123,7 @@ public static class TableBuddies
     static string Text(JsonElement d, string key) =>
         d.Member(key) is { } v ? v.ValueKind switch { JsonValueKind.String => v.GetString() ?? "", JsonValueKind.Number => v.GetRawText(), _ => "" } : "";
 
-    static void OnNewBuddyRequest(SocketMessage m)
+    public static void OnNewBuddyRequest(SocketMessage m)
     {
         if (ActiveScene != "MultiplayerSNL" || !Read(m, "TableBuddies.OnNewBuddyRequest", out var d)) return;
         if (ReceiveBuddyRequestNotificationData.instance is not { } popup) return;
@@ -134,13 +134,13 @@ public static class TableBuddies
         popup.ShowReceiveBuddyRequestPopup();
     }
 
-    static void OnBuddyOnline(SocketMessage m)
+    public static void OnBuddyOnline(SocketMessage m)
     {
         if (!Read(m, "TableBuddies.OnBuddyOnline", out var d)) return;
         OnlinePlayerNotificationData.instance?.ShowOnlinePlayerPopup(ChatRelay.PeerText(Text(d, "sName")), Text(d, "sImage"));
     }
 
-    static void OnBuddyRemoved(SocketMessage m)
+    public static void OnBuddyRemoved(SocketMessage m)
     {
         if (!Read(m, "TableBuddies.OnBuddyRemoved", out var d)) return;
         string id = Text(d, "_buddyId");
@@ -151,7 +151,7 @@ public static class TableBuddies
         PlayerInfo.instance?.ShowAddBuddyBtnFor(id);
     }
 
-    static void OnBuddyRequestAccepted(SocketMessage m)
+    public static void OnBuddyRequestAccepted(SocketMessage m)
     {
         if (!Read(m, "TableBuddies.OnBuddyRequestAccepted", out var d)) return;
         string user = Text(d, "_userId"), name = ChatRelay.PeerText(Text(d, "buddyName"));
