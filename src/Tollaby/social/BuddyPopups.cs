@@ -125,11 +125,9 @@ public sealed class ReceiveBuddyRequestNotificationData : SlideInPopup
 
     public void OnBuddyRequestAccept()
     {
-        int limit = GameProperties.maxBuddiesCount;
-        if (TableBuddies.BuddyCount >= limit)
+        if (TableBuddies.BuddyCount >= GameProperties.maxBuddiesCount)
         {
-            GameManager._obj?.ShowToastNewLocalize(ThirdParties.i?.IAP_Buddy_On_Off == 1
-                ? "Your Buddy List is full, Buy add more buddies pack" : "Your Buddies list is full. You can add only", null, []);
+            TableBuddies.ShowBuddyListFull();
             return;
         }
         FirebaseAnalyticsManager.Instance?.LogEvent("buddy_accept");

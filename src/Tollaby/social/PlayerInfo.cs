@@ -196,8 +196,7 @@ public sealed class PlayerInfo : Component
     public void OnAddBuddyBtn()
     {
         if (!Online) { Toast("No Internet Connection!"); return; }
-        int limit = GameProperties.maxBuddiesCount;
-        if (TableBuddies.BuddyCount < limit)
+        if (TableBuddies.BuddyCount < GameProperties.maxBuddiesCount)
         {
             FirebaseAnalyticsManager.Instance?.LogEvent("buddy_add");
             HideBuddyBtns();
@@ -205,11 +204,7 @@ public sealed class PlayerInfo : Component
             TableBuddies.OnSendBuddyRequestToServer(userId);
             return;
         }
-        bool store = ThirdParties.i?.IAP_Buddy_On_Off == 1;
-        if (store) Toast("Your Buddy List is full, Buy add more buddies pack");
-        else GameManager._obj?.ShowToastNewLocalize("Your Buddies list is full. You can add only", null,
-            [" " + limit.ToString(CultureInfo.InvariantCulture) + " ", "Buddies"]);
-        buyMoreBuddiesBtn?.SetActive(store);
+        buyMoreBuddiesBtn?.SetActive(TableBuddies.ShowBuddyListFull());
     }
 
     public void OnRemoveBuddyBtn()

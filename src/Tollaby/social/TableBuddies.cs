@@ -44,6 +44,16 @@ public static class TableBuddies
         MySocketManager.SetEventOwner("buddyRequestAccepted", OnBuddyRequestAccepted);
     }
 
+    /// <summary>The full-list toast; true when the buddy-slot store is on (its button shows).</summary>
+    public static bool ShowBuddyListFull()
+    {
+        bool store = ThirdParties.i?.IAP_Buddy_On_Off == 1;
+        if (store) Toast("Your Buddy List is full, Buy add more buddies pack");
+        else GameManager._obj?.ShowToastNewLocalize("Your Buddies list is full. You can add only", null,
+            [GameProperties.maxBuddiesCount.ToString(System.Globalization.CultureInfo.InvariantCulture), Orvexa.Localization.LocalizationManager.GetTerm("Buddies")]);
+        return store;
+    }
+
     // ---- Sending ----
 
     /// <summary>A new request to a user id; the id counts as sent at once.</summary>
