@@ -34,12 +34,14 @@ public sealed class TwoClientCardTests : IDisposable
         second.Dispose();
     }
 
+    /// <summary>Waits; a time-out also tells the REST calls the server saw and its buddy relations.</summary>
     void Wait(PeerProcess p, Func<bool> done, string what)
     {
         try { p.WaitState(_ => done(), 10, what); }
         catch (TimeoutException e)
         {
-            throw new TimeoutException(e.Message.Split('\n')[0] + "\n" + string.Join(" ", server.Control("GET", "requests")!.AsArray().Select(r => r!["method"] + " " + r["path"] + " " + r["status"])) + "\n" + server.Control("GET", "social")!.ToJsonString() );
+            var calls = server.Control("GET", "requests")!.AsArray().Select(r => r!["method"] + " " + r["path"]);
+            throw new TimeoutException(e.Message.Split('\n')[0] + "\n" + string.Join(", ", calls) + "\n" + server.Control("GET", "social")!.ToJsonString());
         }
     }
 

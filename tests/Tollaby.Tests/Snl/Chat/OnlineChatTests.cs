@@ -103,4 +103,20 @@ public sealed class OnlineChatTests : OnlineMatchFixture
         gifts.OnGift(Relay("gc", new { a = "1", b = "4" }));
         Assert.Equal((coins - 10, 0), (ThirdParties.i.GetChips(), gifts.awaitingRelay));
     }
+
+    [Fact]
+    public void SevenCoinsOpenThePickerAtFiveButTheTenCoinGiftIsRefused()
+    {
+        _ = Chat;
+        ThirdParties.i!.SetChips(7);
+        GiveTerms(("Do not have sufficient coins to send Gift!", "Not enough coins"));
+        var gifts = GiftManager.instsnce!;
+        Host.Tap("Canvas/BottomStrip/button_gift");
+        Host.Advance(0.4f);
+        Assert.True(gifts.isGiftScreenOn);
+        Host.Tap("Canvas/GiftScreen/Items/Gift_4");
+        Host.Step(2);
+        Assert.Equal("Not enough coins", Host.TextOf(ToastPath + "/Text_Message"));
+        Assert.Equal((7L, 0), (ThirdParties.i.GetChips(), gifts.awaitingRelay));
+    }
 }
