@@ -59,13 +59,14 @@ public static partial class MatchScene
         BuildOnlineUndo(bottom.Transform, canvasObj.Transform);
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
         BuildOnlineChat(ctrl, canvasObj.Transform, bottom.Transform);
-        SocialScreens.BuildPlayerCard(canvasObj.Transform);
         BuildInGameMenu(canvasObj.Transform);
         OnlineTableBuiltInRun.Value?.Invoke(ctrl, canvasObj.Transform);
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.myTotalGemsText2P);
         BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
         ThemeOverlay(ctrl.DiceTap!.Transform, "playerdicebaseimg_omp");
         WireOnlineTheme(theme, ctrl, canvasObj.Transform, bg);
+        // Over every other screen of the table.
+        SocialScreens.BuildPlayerCard(canvasObj.Transform);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }

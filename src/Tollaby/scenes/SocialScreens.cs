@@ -108,6 +108,7 @@ public static class SocialScreens
         card.reportPlayerPlayerPhoto = Picture(t, "Photo", card.pDefault, Color.White, 0, 210, 140, 140);
         card.reportPlayerPlayerPhoto.PreserveAspect = true;
         card.reportPlayerCountrySprite = Picture(t, "Flag", null, Color.White, 60, 150, 48, 32);
+        card.reportPlayerCountrySprite.Enabled = false;
         card.reportPlayerPlayerName = UiKit.Text(t, "Name", "", 32, Ink, 0, 105, 500, 44, bold: true);
         card.reportPlayerCountryName = UiKit.Text(t, "Country", "", 22, Muted, 0, 65, 500, 32);
         card.roundSelectedBlankSprite = Art("circle");

@@ -84,7 +84,7 @@ public sealed class PlayerInfo : Component
         userId = ""; playerFBID = "";
         foreach (var l in new[] { playerName, countryName, totalChipsText }) if (l is not null) l.Text = "";
         if (playerPhoto is not null) playerPhoto.Sprite = pDefault;
-        if (CountrySprite is not null) CountrySprite.Sprite = cDefault;
+        if (CountrySprite is not null) (CountrySprite.Sprite, CountrySprite.Enabled) = (cDefault, cDefault is not null);
         playerID = num;
     }
 
@@ -104,7 +104,7 @@ public sealed class PlayerInfo : Component
         if (name is not null) name.Text = nameText;
         if (country is not null) country.Text = countryText;
         if (photo is not null && p.image is { } pic) photo.Sprite = pic;
-        if (flag is not null && p.COUNTRY_FLAG is { } f) flag.Sprite = f;
+        if (flag is not null && p.COUNTRY_FLAG is { } f) (flag.Sprite, flag.Enabled) = (f, true);
     }
 
     /// <summary>Thousands separators and at least two digits: 5 shows as 05.</summary>

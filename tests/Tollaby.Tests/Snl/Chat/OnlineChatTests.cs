@@ -119,4 +119,32 @@ public sealed class OnlineChatTests : OnlineMatchFixture
         Assert.Equal("Not enough coins", Host.TextOf(ToastPath + "/Text_Message"));
         Assert.Equal((7L, 0), (ThirdParties.i.GetChips(), gifts.awaitingRelay));
     }
+
+    [Theory]
+    [InlineData(false, 0, -266f)]
+    [InlineData(true, 0, -366f)]
+    [InlineData(true, 1, -266f)]      // ads removed
+    public void ThePickerRestsLowerWhileABannerShows(bool banner, int noAds, float y)
+    {
+        _ = Chat;
+        ThirdParties.i!.isBannerShown = banner;
+        GameProperties.NO_ADS = noAds;
+        Assert.Equal(y, GiftManager.instsnce!.PickerY());
+    }
+
+    [Fact]
+    public void TheRepeatArrivalShowsSmallTwoSecondsAfterTheLanding()
+    {
+        _ = Chat;
+        var gifts = GiftManager.instsnce!;
+        gifts.dice_value_dum = 1;
+        gifts.OnGift(Relay("gc", new { a = "2", b = "7" }));
+        Host.Advance(1.1f);
+        Assert.Single(GameObject.FindAllOfType<Image>(), i => i.GameObject.Name == "giftAnim7");
+        Host.Advance(2.05f);
+        var again = Assert.Single(GameObject.FindAllOfType<Image>(), i => i.GameObject.Name == "giftAnim7");
+        Assert.Equal(new System.Numerics.Vector2(120, 110), again.RectTransform!.SizeDelta);
+        Host.Advance(0.6f);
+        Assert.DoesNotContain(GameObject.FindAllOfType<Image>(), i => i.GameObject.Name == "giftAnim7");
+    }
 }
