@@ -47,9 +47,33 @@ public sealed class ChatController : Component
         MySocketManager.SetEventOwner("cc", null);
     }
 
+    protected override void OnEnable() => Tollaby.toolkit.ResponsiveController.onChangeScreenResolution += ResolutionChange;
+    protected override void OnDisable() => Tollaby.toolkit.ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+
+    /// <summary>The preset page's scale on screens no wider than twice their height; set on the screen.</summary>
+    public float scaleFacter = 1;
+
+    /// <summary>The two pages' scale by the screen's shape (preset, custom); null keeps a page as it is.</summary>
+    public (float? preset, float? custom) PageScales()
+    {
+        if (Tollaby.toolkit.AspectRatio.IsUnFoldDevice()) return (0.78f, 0.78f);
+        if (Tollaby.toolkit.AspectRatio.IsFoldDevice()) return (1f, 1f);
+        if (Tollaby.toolkit.OrthoCamSize.IsEqualToCurrentAspectRatio(new Vector2(3, 4)) || CamScaler.IsWvga()) return (0.8f, 0.83f);
+        var a = Tollaby.toolkit.AspectRatio.GetAspectRatio();
+        return a.X > 0 && a.Y / a.X < 2 ? (scaleFacter, null) : (null, null);
+    }
+
+    public void ResolutionChange()
+    {
+        var (preset, custom) = PageScales();
+        if (preset is { } p && panel_StaticChat is { } ps) ps.Transform.LocalScale = new Vector3(p, p, 1);
+        if (custom is { } c && panel_CustomChat is { } cs) cs.Transform.LocalScale = new Vector3(c, c, 1);
+    }
+
     protected override void OnStart()
     {
         InitGrid();
+        ResolutionChange();
         b_Open_Custon_Panel = false;
         if (ChatPanel_obj is { } p) { p.AnchoredPosition = ParkedAt; p.GameObject.Transform.LocalScale = Vector3.Zero; }
         if (GameManager._obj?.b_isPrivateRoom == true) ShowCustomChatPanel();

@@ -147,4 +147,16 @@ public sealed class OnlineChatTests : OnlineMatchFixture
         Host.Advance(0.6f);
         Assert.DoesNotContain(GameObject.FindAllOfType<Image>(), i => i.GameObject.Name == "giftAnim7");
     }
+
+    [Theory]
+    [InlineData(1536, 2048, 0.8f, 0.83f)]   // 3:4 tablet
+    [InlineData(1800, 1350, 0.78f, 0.78f)]  // unfolded foldable
+    [InlineData(1080, 1920, 1f, 1f)]        // 9:16 phone: the screen's factor, 1 here
+    public void TheChatPagesScaleByTheScreensShape(int w, int h, float preset, float custom)
+    {
+        var chat = Chat;
+        Screen.Set(w, h, Screen.Dpi);
+        chat.ResolutionChange();
+        Assert.Equal((preset, custom), (chat.panel_StaticChat!.Transform.LocalScale.X, chat.panel_CustomChat!.Transform.LocalScale.X));
+    }
 }
