@@ -75,7 +75,8 @@ public static partial class MainMenuScene
         new GameObject("PopupManager").AddComponent<PopupManager>();
         header.localPlayersSetup = PreMatchPopups.Build(c, header);
         BuildOnline(c, header, menu);
-        SocialScreens.BuildConductPanel(c, header.CheckForRunningGame, null);
+        // Until the profile editor comes, Edit Profile opens the header's name editor.
+        SocialScreens.BuildConductPanel(c, header.CheckForRunningGame, header.OnClickEditName);
         SevenUpDownScene.Build(c, miniGameEntry);
         BuildTryNowPopUp(c);
         header.settingsPanel = BuildSettingsPanel(c).GameObject;

@@ -137,7 +137,7 @@ public sealed class PlayerInfo : Component
         if (ReceiveBuddyRequestNotificationData.instance is { isNotificationShown: true } popup) popup.HideReceiveBuddyRequestPopup();
         HideChatBlockBtns();
         HideGiftBlockBtns();
-        if (userId == (Hub?.myId ?? ""))
+        if (playerID == 0 || userId == (Hub?.myId ?? ""))
         {
             HideBuddyBtns();
             reportPlayerBtn?.SetActive(false);
