@@ -15,6 +15,9 @@ public sealed class ChatController : Component
 {
     public static ChatController? _obj { get => Owners.Find<ChatController>(); set => Owners.Set(value); }
 
+    /// <summary>The seat boxes of a table of more than two, index 0 the own seat; none at two-seat tables.</summary>
+    public ChatHandler?[] playersChatBox4P = new ChatHandler?[4];
+    public GameObject? chatButton2;
     public GameObject? m_strip, ReceivedChatObject, SendChatObject, chatButton, btn_CustomChat, btn_CustomChatOff,
         panel_StaticChat, panel_CustomChat, fbLoginBottom, messageParentPanel, customChatContentPrefab;
     public RectTransform? ChatPanel_obj, grid;
@@ -181,6 +184,10 @@ public sealed class ChatController : Component
     // ---- Sending ----
 
     int MyTurn => Hub?.myTurnNo ?? 0;
+    static int Seats => SnlTableClient.instance?.TOTAL_PLAYERS ?? 2;
+
+    /// <summary>The second chat button comes back when a seat box hides.</summary>
+    public void ShowChatButton() => chatButton2?.SetActive(true);
 
     /// <summary>Tap on a preset cell: the cell's name is its index.</summary>
     public void MyMethod(string chatBtnName)
@@ -188,7 +195,13 @@ public sealed class ChatController : Component
         b_isChatPanelOn = false;
         if (!ChatRelay.TryIndex(chatBtnName, Messages.Count, out int index)) return;
         Hub?.SendChatORGiftDataToServer(MyTurn, 0, chatBtnName, false, 0, false);
-        OnSendChat(index);
+        if (Seats <= 2) OnSendChat(index);
+        else
+        {
+            playersChatBox4P[0]?.OnReceiveChat(chatBtnName, false);
+            if (b_isCustomChatOn || GameManager._obj?.b_isPrivateRoom == true) MyMessageUIOn(Messages[index]);
+        }
+        chatButton2?.SetActive(false);
         HideChatPanel();
     }
 
@@ -262,7 +275,17 @@ public sealed class ChatController : Component
         else if (ChatRelay.TryIndex(r.Body, Messages.Count, out int index)) text = Messages[index];
         else { Log.Warn("ChatController.OnPresetChat: preset number out of range dropped"); return; }
         if (text.Length == 0) return;
-        var opponent = SnlTableClient.instance?.SortedPlayerData.ElementAtOrDefault(1);
+        var players = SnlTableClient.instance?.SortedPlayerData ?? [];
+        if (Seats > 2)
+        {
+            // The sender's own box, by its seat.
+            int seat = players.FindIndex(p => p.ID == r.Sender);
+            if (seat > 0 && seat < playersChatBox4P.Length) playersChatBox4P[seat]?.OnReceiveChat(custom ? text : r.Body, custom);
+            var sender = seat >= 0 ? players[seat] : null;
+            if (b_isCustomChatOn || GameManager._obj?.b_isPrivateRoom == true) AddRow(ChatRelay.PeerText(sender?.NAME), text, r.Sender, sender?.did ?? "");
+            return;
+        }
+        var opponent = players.ElementAtOrDefault(1);
         OnReceivedChat(ChatRelay.PeerText(opponent?.NAME), text, r.Sender, opponent?.did ?? "");
     }
 

@@ -159,4 +159,33 @@ public sealed class OnlineChatTests : OnlineMatchFixture
         chat.ResolutionChange();
         Assert.Equal((preset, custom), (chat.panel_StaticChat!.Transform.LocalScale.X, chat.panel_CustomChat!.Transform.LocalScale.X));
     }
+
+    [Fact]
+    public void AtAFourSeatTableEachSeatsBoxShowsItsMessageForFiveSeconds()
+    {
+        var chat = Chat;
+        Table.TOTAL_PLAYERS = 4;
+        Table.SortedPlayerData = [.. Enumerable.Range(1, 4).Select(id => new SnlTableClient.Player { ID = id, NAME = "P" + id })];
+        var canvas = Host.Find("Canvas").Transform;
+        for (int seat = 0; seat < 4; seat++)
+        {
+            var box = GameObject.CreateUI("SeatBox" + seat, canvas);
+            GameObject.CreateUI("Text", box.Transform).AddComponent<Label>();
+            chat.playersChatBox4P[seat] = box.AddComponent<ChatHandler>();
+            chat.playersChatBox4P[seat]!.direction = seat % 2 == 0 ? 1 : -1;
+            box.SetActive(false);
+        }
+        chat.OnPresetChat(Relay("pc", new { a = "3", b = "1" }));
+        chat.MyMethod("3");
+        Host.Advance(0.6f);
+        var third = chat.playersChatBox4P[2]!;
+        Assert.True(third.GameObject.ActiveSelf);
+        Assert.Equal("Hello!", third.GameObject.GetChild(0)!.GetComponent<Label>()!.Text);
+        Assert.Equal(new System.Numerics.Vector2(-15, 90), third.GameObject.RectTransform!.AnchoredPosition);
+        Assert.Equal("Have fun!", chat.playersChatBox4P[0]!.GameObject.GetChild(0)!.GetComponent<Label>()!.Text);
+        // The two-seat bubble stays out of it.
+        Assert.Equal("", Bubble());
+        Host.Advance(ChatHandler.ShowSeconds + ChatHandler.SlideSeconds + 0.1f);
+        Assert.False(third.GameObject.ActiveSelf);
+    }
 }
