@@ -221,6 +221,11 @@ public sealed partial class PeerSession : IDisposable
                 return null;
             }
             case "state": return State().ToJsonString();
+            // Reports already sent in a day window that began now (setting up the daily limit).
+            case "reports":
+                GameProperties.reportedPlayerCount = int.Parse(Need(arg, "a count"), NumberStyles.None, CultureInfo.InvariantCulture);
+                GameProperties.reportedPlayerLastDate = Tollaby.social.ReportWindow.Write(GameProperties.DeviceUtcNow());
+                return null;
             case "back":
                 Host.Input.QueueBackDown();
                 Host.Input.QueueBackUp();

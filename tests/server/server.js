@@ -22,6 +22,7 @@ const { createIdentity } = require('./lib/identity');
 const { createAccounts } = require('./lib/accounts');
 const { createPackHost } = require('./lib/packs');
 const { createGame } = require('./game/tables');
+const { createSocial } = require('./lib/social');
 const { createStore } = require('./lib/store');
 
 function arg(name, fallback) {
@@ -44,6 +45,7 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
   state.requestIdsDefault = state.requestIds = requestIds;
   state.packHost = packs ? createPackHost({ ...packs, log }) : null;
   state.store = createStore({ log });
+  state.social = createSocial({ accounts, game });
   const httpServer = http.createServer();
   const socket = createSocket({ httpServer, socketVersion, cipher, state, handlers: require('./events'), game, log });
   const rest = createRest({ cipher, state, routes: require('./routes'), log });

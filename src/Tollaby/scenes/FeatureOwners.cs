@@ -85,15 +85,17 @@ public sealed class PlayerDetailsOwners : IPlayerDetails
 
 /// <summary>
 /// The per-table reset of a granted table: the last table's undo count is reported first; the blocked
-/// players, the sent buddy requests and the conduct report go to the stand-in.
+/// players and the sent buddy requests go to the stand-in; the conduct panel closes.
 /// </summary>
 public sealed class TableSocialOwners(PendingRoomFeatures pending) : ITableSocial
 {
     public void ResetPerTableSocial()
     {
         UndoControllerMultiplayer.FireUndoCounterInOneSessionAnalyticsEvent();
+        // Chat and gift blocks hold for one table.
+        ChatController._obj?.blocks.Clear();
         pending.ResetPerTableSocial();
     }
 
-    public void HideReportConductPanel() => pending.HideReportConductPanel();
+    public void HideReportConductPanel() => Tollaby.social.ReportConductPanel.instance?.HideReportConductPanel();
 }

@@ -82,6 +82,8 @@ public static partial class MainMenuScene
         menuTheme.AddComponent<MainMenuThemeAssets>();
         BuildOnline(c, header, menu);
         BuildStoreEntries(c, m, store);
+        // Until the profile editor comes, Edit Profile opens the header's name editor.
+        SocialScreens.BuildConductPanel(c, header.CheckForRunningGame, header.OnClickEditName);
         SevenUpDownScene.Build(c, miniGameEntry);
         BuildTryNowPopUp(c);
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);

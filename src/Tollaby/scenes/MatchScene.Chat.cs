@@ -33,6 +33,7 @@ public static partial class MatchScene
         gifts.opponentAnchor = ctrl.RTM_FLAGS[1]?.GameObject.Transform.Parent;
         gifts.GiftItems = Enumerable.Range(0, GiftCount).Select(i => Art("Gifts/gift_" + i)).ToArray();
         foreach (int i in new[] { 0, 12, 14 }) gifts.MirroredItems[i] = Art("Gifts/gift_" + i + "_mirrored");
+        gifts.myCanvas = canvas.GameObject.GetComponent<Canvas>();
         gifts.RectSizes = Enumerable.Range(0, GiftCount).Select(i => i >= 32 ? new Vector2(150, 150) : new Vector2(140, 140)).ToArray();
         chatObj.SetActive(true);
     }

@@ -65,6 +65,8 @@ public static partial class MatchScene
         BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
         ThemeOverlay(ctrl.DiceTap!.Transform, "playerdicebaseimg_omp");
         WireOnlineTheme(theme, ctrl, canvasObj.Transform, bg);
+        // Over every other screen of the table.
+        SocialScreens.BuildPlayerCard(canvasObj.Transform);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }
@@ -108,6 +110,7 @@ public static partial class MatchScene
         plate.Sprite = Art("Match/SeatPlate"); plate.Type = ImageType.Sliced; plate.RaycastTarget = false;
         plate.Color = Color.Lerp(SeatColors[slot + 1], Color.White, 0.15f);
         ThemeOverlay(card.Transform, mine ? "dice_p_1" : "dice_p_2");
+        SocialScreens.SeatButton(card.Transform, slot);
 
         // The photo sits inside its turn ring on the card's outer side.
         float px = mine ? -OnlineCardWidth / 2 + 52 : OnlineCardWidth / 2 - 52;

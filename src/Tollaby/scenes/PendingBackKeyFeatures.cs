@@ -48,12 +48,11 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "MissionsUIHandler.b_buythemepopupShow",
             // Ads.
             "NoAdsPopup.isNoAdsPopupOn", "RemoveAdsForSession.GetPopUpActiveState",
-            // Social: buddies, online lobbies, reports and push notices.
-            "ReportConductPanel.isReportConductPanelOn",
+            // Social: buddies, online lobbies and push notices.
             "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
             "PrivateRoomManager.b_BuyBuddiesPanelOn",
-            "PushNotificationHandler.GetActiveStatePushNotificationBox", "PlayerInfo.isReportPlayerPanelOn",
+            "PushNotificationHandler.GetActiveStatePushNotificationBox",
             // Menu panels without a screen here yet.
             "LeaderboardManager.PageLoading", "ButtonHandlerSNL.b_isHelpOn",
             "MainMenuSNL.b_isNewsFeedOn", "UpdateController.b_updateOn",
@@ -121,8 +120,14 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         operations["SelectLobbyUIHandlerSnlPMPParent.OnClickGameSelectionQuestionMarkPanelOkayButton"] = () => SelectLobbyUIHandlerSnlPMPParent.instance?.OnClickGameSelectionQuestionMarkPanelOkayButton();
         flags["TryNowBoardSelection.b_tryNowboardSelectionOn"] = () => Tollaby.themes.TryNowBoardSelection.instance is { b_tryNowboardSelectionOn: true };
         operations["TryNowBoardSelection.OnClickBack"] = () => Tollaby.themes.TryNowBoardSelection.instance?.OnClickBack();
-        // Nothing holds the key here: no card, no table manager, no wheel video.
-        Quiet("PlayerInfo.CloseInfoPopup", "watchVideoSpinUI.StopDelayOnEscButton");
+        // The opponent card, its report panel and the conduct summary.
+        flags["ReportConductPanel.isReportConductPanelOn"] = () => Tollaby.social.ReportConductPanel.instance is { isReportConductPanelOn: true };
+        operations["ReportConductPanel.HideReportConductPanel"] = () => Tollaby.social.ReportConductPanel.instance?.HideReportConductPanel();
+        flags["PlayerInfo.isReportPlayerPanelOn"] = () => Tollaby.social.PlayerInfo.instance is { isReportPlayerPanelOn: true };
+        operations["PlayerInfo.HideReportPlayerPanel"] = () => Tollaby.social.PlayerInfo.instance?.HideReportPlayerPanel();
+        operations["PlayerInfo.CloseInfoPopup"] = () => Tollaby.social.PlayerInfo.instance?.CloseInfoPopup();
+        // Nothing holds the key here: no table manager, no wheel video.
+        Quiet("watchVideoSpinUI.StopDelayOnEscButton");
     }
 
     void Absent(params string[] names)

@@ -11,12 +11,11 @@ namespace Tollaby.scenes;
 /// <summary>
 /// The menu and match questions whose features this build does not have yet: the store and its
 /// offer popups (the remove-ads upsell is never due, so the second interstitial step follows at once),
-/// the video reward label, deep links, the social screens (conduct summary, bot
-/// choice) and the stake panel's coins screen. Each answers today's default or logs
-/// what was asked; building a feature replaces its registration and deletes its members here.
+/// the video reward label, deep links, the bot choice and the stake panel's coins screen. Each answers
+/// today's default or logs what was asked; building a feature replaces its registration and deletes its
+/// members here.
 /// </summary>
-public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures, ISocialPanels,
-    Tollaby.store.IFreeRewardsPopup
+public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures, Tollaby.store.IFreeRewardsPopup
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
@@ -42,5 +41,4 @@ public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFe
     public void SetVideoRewardAmount(string amount) => NoOwner("Video reward label " + amount);
     public void CheckDeepLink() => NoOwner("Deep-link check");
 
-    public bool ShowConductSummary() => false;
 }

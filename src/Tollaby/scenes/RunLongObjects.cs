@@ -65,7 +65,9 @@ public static class RunLongObjects
         BuildToast(root.Transform);
         root.AddComponent<GameManager>();
         // A second copy has removed itself; the first one's watcher goes on.
-        if (!root.IsDestroyed) root.AddComponent<ResponsiveController>();
+        if (root.IsDestroyed) return;
+        root.AddComponent<ResponsiveController>();
+        SocialScreens.BuildBuddyPopups(root.Transform);
     }
 
     /// <summary>A dark pill near the bottom, hidden (scale 0), with the plain line and the message line.</summary>

@@ -72,6 +72,7 @@ public static class TollabyApp
         new GameObject(nameof(SessionManager)).AddComponent<SessionManager>();
         CreateSocketHub();
         MySocketManager.RegisterProfileEvents();
+        Tollaby.social.TableBuddies.RegisterEvents();
     }
 
     /// <summary>The stand-in store is served by the game server's origin (the REST base without its path).</summary>

@@ -35,7 +35,7 @@ public static class UiOwners
         services.Register<IRemoveAdsPopups>(pending);
         services.Register<IAdDeviceClass>(new AdDeviceClass());
         services.Register<IHeaderFeatures>(pending);
-        services.Register<ISocialPanels>(pending);
+        services.Register<ISocialPanels>(new SocialPanelsOwner());
         InvitationOwners.Register(services);
         services.Register<IThemeOffers>(new ThemeOwners());
         services.Register<IStakeCoinsScreen>(new LobbyOwners());
@@ -49,4 +49,10 @@ public static class UiOwners
         MatchMenuOwners.Register(services);
         RewardScreens.Register(services);
     }
+}
+
+/// <summary>The online entry's social screens: the conduct summary.</summary>
+public sealed class SocialPanelsOwner : ISocialPanels
+{
+    public bool ShowConductSummary() => Tollaby.social.ReportConductPanel.instance?.CheckingForConductSummary() == true;
 }

@@ -575,7 +575,7 @@ function createGame({ accounts, log }) {
     // Other areas (invitations) push to a player's sockets and ask who is online.
     emitUser, online,
     publicRoom, privateRoom, leave, leaveRoom, rejoin, assign, tableInit, trigger, humanThrow, checkRunning, chat,
-    connected, disconnected, counts, configure, scriptDice,
+    connected, disconnected, counts, configure, scriptDice, emitUser,
     destroy: id => { const t = tables.get(id); if (!t) return false; destroy(t); return true; },
     tables: () => [...tables.values()].map(describe),
     settings: () => ({ ...settings }),

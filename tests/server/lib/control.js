@@ -37,6 +37,8 @@ function createControl({ state, cipher, socket, pictures }) {
     'GET /_control/pictures': () => pictures?.counts() ?? {},
     'POST /_control/rest': b => { state.restScripts.push({ encrypt: true, quote: false, ...b }); return {}; },
     'GET /_control/requests': () => state.requests,
+    // Buddy relations and the reports received.
+    'GET /_control/social': () => ({ relations: state.social.relations(), reports: state.social.reports() }),
     // Ends the grace period of every account scheduled for deletion; answers the ids removed.
     'POST /_control/deletions/finish': () => ({ removed: state.accounts.finishDeletions() }),
     // The identity provider's accounts and failures; {strict: true} refuses social logins without its token.

@@ -60,6 +60,7 @@ function createSocket({ httpServer, socketVersion, cipher, state, handlers, game
     if (first) {
       socket.data.accountId = first._id;
       game.connected(socket, first);
+      state.social?.connected(first);
       socket.on('disconnect', () => {
         const r = state.accounts.get(socket.data.accountId);
         if (r) game.disconnected(socket, r);

@@ -35,6 +35,7 @@ function createState({ accounts, game }) {
       this.accounts.reset();
       this.packHost?.reset();
       this.store?.reset();
+      this.social?.reset();
       this.identity?.reset();
       this.identityStrict = this.identityStrictDefault;
     },

@@ -5,6 +5,7 @@ module.exports = [
   ...require('./config'),
   ...require('./login'),
   ...require('./player'),
+  ...require('./social'),
   ...require('./iap'),
   ...require('./mini'),
   ...require('./rewards'),

@@ -15,11 +15,16 @@ public sealed class ChatController : Component
 {
     public static ChatController? _obj { get => Owners.Find<ChatController>(); set => Owners.Set(value); }
 
+    /// <summary>The seat boxes of a table of more than two, index 0 the own seat; none at two-seat tables.</summary>
+    public ChatHandler?[] playersChatBox4P = new ChatHandler?[4];
+    public GameObject? chatButton2;
     public GameObject? m_strip, ReceivedChatObject, SendChatObject, chatButton, btn_CustomChat, btn_CustomChatOff,
         panel_StaticChat, panel_CustomChat, fbLoginBottom, messageParentPanel, customChatContentPrefab;
     public RectTransform? ChatPanel_obj, grid;
     public Label? customChatWarningMsgTxt;
     public bool b_isChatPanelOn, b_Open_Custon_Panel, b_isCustomChatOn, b_isCustomChatGuestOnlyRecived;
+    /// <summary>The two players became buddies at this public table.</summary>
+    public bool isBuddy;
     public int chatTime = 6;
     /// <summary>Where the closed panel is parked.</summary>
     public static readonly Vector2 ParkedAt = new(70, -5047);
@@ -45,9 +50,33 @@ public sealed class ChatController : Component
         MySocketManager.SetEventOwner("cc", null);
     }
 
+    protected override void OnEnable() => Tollaby.toolkit.ResponsiveController.onChangeScreenResolution += ResolutionChange;
+    protected override void OnDisable() => Tollaby.toolkit.ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+
+    /// <summary>The preset page's scale on screens no wider than twice their height; set on the screen.</summary>
+    public float scaleFacter = 1;
+
+    /// <summary>The two pages' scale by the screen's shape (preset, custom); null keeps a page as it is.</summary>
+    public (float? preset, float? custom) PageScales()
+    {
+        if (Tollaby.toolkit.AspectRatio.IsUnFoldDevice()) return (0.78f, 0.78f);
+        if (Tollaby.toolkit.AspectRatio.IsFoldDevice()) return (1f, 1f);
+        if (Tollaby.toolkit.OrthoCamSize.IsEqualToCurrentAspectRatio(new Vector2(3, 4)) || CamScaler.IsWvga()) return (0.8f, 0.83f);
+        var a = Tollaby.toolkit.AspectRatio.GetAspectRatio();
+        return a.X > 0 && a.Y / a.X < 2 ? (scaleFacter, null) : (null, null);
+    }
+
+    public void ResolutionChange()
+    {
+        var (preset, custom) = PageScales();
+        if (preset is { } p && panel_StaticChat is { } ps) ps.Transform.LocalScale = new Vector3(p, p, 1);
+        if (custom is { } c && panel_CustomChat is { } cs) cs.Transform.LocalScale = new Vector3(c, c, 1);
+    }
+
     protected override void OnStart()
     {
         InitGrid();
+        ResolutionChange();
         b_Open_Custon_Panel = false;
         if (ChatPanel_obj is { } p) { p.AnchoredPosition = ParkedAt; p.GameObject.Transform.LocalScale = Vector3.Zero; }
         if (GameManager._obj?.b_isPrivateRoom == true) ShowCustomChatPanel();
@@ -155,6 +184,10 @@ public sealed class ChatController : Component
     // ---- Sending ----
 
     int MyTurn => Hub?.myTurnNo ?? 0;
+    static int Seats => SnlTableClient.instance?.TOTAL_PLAYERS ?? 2;
+
+    /// <summary>The second chat button comes back when a seat box hides.</summary>
+    public void ShowChatButton() => chatButton2?.SetActive(true);
 
     /// <summary>Tap on a preset cell: the cell's name is its index.</summary>
     public void MyMethod(string chatBtnName)
@@ -162,7 +195,13 @@ public sealed class ChatController : Component
         b_isChatPanelOn = false;
         if (!ChatRelay.TryIndex(chatBtnName, Messages.Count, out int index)) return;
         Hub?.SendChatORGiftDataToServer(MyTurn, 0, chatBtnName, false, 0, false);
-        OnSendChat(index);
+        if (Seats <= 2) OnSendChat(index);
+        else
+        {
+            playersChatBox4P[0]?.OnReceiveChat(chatBtnName, false);
+            if (b_isCustomChatOn || GameManager._obj?.b_isPrivateRoom == true) MyMessageUIOn(Messages[index]);
+        }
+        chatButton2?.SetActive(false);
         HideChatPanel();
     }
 
@@ -236,7 +275,17 @@ public sealed class ChatController : Component
         else if (ChatRelay.TryIndex(r.Body, Messages.Count, out int index)) text = Messages[index];
         else { Log.Warn("ChatController.OnPresetChat: preset number out of range dropped"); return; }
         if (text.Length == 0) return;
-        var opponent = SnlTableClient.instance?.SortedPlayerData.ElementAtOrDefault(1);
+        var players = SnlTableClient.instance?.SortedPlayerData ?? [];
+        if (Seats > 2)
+        {
+            // The sender's own box, by its seat.
+            int seat = players.FindIndex(p => p.ID == r.Sender);
+            if (seat > 0 && seat < playersChatBox4P.Length) playersChatBox4P[seat]?.OnReceiveChat(custom ? text : r.Body, custom);
+            var sender = seat >= 0 ? players[seat] : null;
+            if (b_isCustomChatOn || GameManager._obj?.b_isPrivateRoom == true) AddRow(ChatRelay.PeerText(sender?.NAME), text, r.Sender, sender?.did ?? "");
+            return;
+        }
+        var opponent = players.ElementAtOrDefault(1);
         OnReceivedChat(ChatRelay.PeerText(opponent?.NAME), text, r.Sender, opponent?.did ?? "");
     }
 

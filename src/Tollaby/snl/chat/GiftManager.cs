@@ -30,6 +30,8 @@ public sealed class GiftManager : Component
     /// <summary>Left-facing pictures of the mirrored gifts: the renderer draws no negative scale.</summary>
     public Dictionary<int, Sprite?> MirroredItems = new();
     public Vector2[] RectSizes = [];
+    /// <summary>Above 0: the arrival shows once more, small, 2 s after it lands.</summary>
+    public int dice_value_dum;
     /// <summary>Parents of the two seat flags: the player's gifts fly under the first, the opponent's under the second.</summary>
     public Transform? myAnchor, opponentAnchor;
     /// <summary>Own gifts sent and not yet relayed back; each costs the price when the relay arrives.</summary>
@@ -69,11 +71,23 @@ public sealed class GiftManager : Component
         Invoke("HideInsufficient", () => b.AnchorMoveTo(new Vector2(0, 1000), 0.25f).SetEase(Ease.InBack), seconds);
     }
 
+    /// <summary>The table's UI root: its scale turns the notch gap into UI units.</summary>
+    public Canvas? myCanvas;
+
+    /// <summary>The picker's resting height: lower while a banner shows and ads are not removed, and below a notch.</summary>
+    public float PickerY()
+    {
+        float y = ThirdParties.i?.isBannerShown == true && GameProperties.NO_ADS <= 0 ? -366 : -266;
+        if (GameManager._obj is { IsNotchDevice: true } && myCanvas is { } c)
+            y -= (Screen.Height - Screen.SafeArea.Height) / (c.ScaleFactor > 0 ? c.ScaleFactor : 1);
+        return y;
+    }
+
     public void ShowGiftScreen()
     {
         isGiftScreenOn = true;
         patch?.SetActive(true);
-        GiftScreen?.AnchorMoveTo(new Vector2(0, -266), 0.25f).SetEase(Ease.OutBack);
+        GiftScreen?.AnchorMoveTo(new Vector2(0, PickerY()), 0.25f).SetEase(Ease.OutBack);
     }
 
     public void HideGiftScreen()
@@ -164,6 +178,17 @@ public sealed class GiftManager : Component
         // The arrival bounces where the picture landed.
         go.Transform.ScaleTo(go.Transform.LocalScale * 1.15f, 0.3f).SetLoops(6, LoopType.Yoyo);
         DestroyLater(go, 2f);
+        if (dice_value_dum > 0) Invoke("SetDiceValue" + later++, () => SetDiceValue(id, x, y, parent), 2f);
+    }
+
+    /// <summary>The repeat arrival: 120 by 110 at scale 0.65, for half a second.</summary>
+    void SetDiceValue(int id, float x, float y, Transform parent)
+    {
+        if (parent.GameObject.IsDestroyed) return;
+        var again = GiftObject("giftAnim", id, parent, new Vector2(x, y), x < 0 && ChatRelay.Mirrored(id));
+        again.RectTransform!.SizeDelta = new Vector2(120, 110);
+        again.Transform.LocalScale = new Vector3(0.65f, 0.65f, 1);
+        DestroyLater(again, 0.5f);
     }
 }
 

@@ -151,7 +151,7 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     // ---- ITableSocial ----
     public Action ResetPerTableSocial { get; set; } = new TableSocialOwners(Pending).ResetPerTableSocial;
     void ITableSocial.ResetPerTableSocial() => ResetPerTableSocial();
-    public Action HideReportConductPanel { get; set; } = () => Pending.HideReportConductPanel();
+    public Action HideReportConductPanel { get; set; } = new TableSocialOwners(Pending).HideReportConductPanel;
     void ITableSocial.HideReportConductPanel() => HideReportConductPanel();
 
     // ---- IPlayerDetails ----

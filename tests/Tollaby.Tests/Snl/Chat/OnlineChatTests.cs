@@ -103,4 +103,89 @@ public sealed class OnlineChatTests : OnlineMatchFixture
         gifts.OnGift(Relay("gc", new { a = "1", b = "4" }));
         Assert.Equal((coins - 10, 0), (ThirdParties.i.GetChips(), gifts.awaitingRelay));
     }
+
+    [Fact]
+    public void SevenCoinsOpenThePickerAtFiveButTheTenCoinGiftIsRefused()
+    {
+        _ = Chat;
+        ThirdParties.i!.SetChips(7);
+        GiveTerms(("Do not have sufficient coins to send Gift!", "Not enough coins"));
+        var gifts = GiftManager.instsnce!;
+        Host.Tap("Canvas/BottomStrip/button_gift");
+        Host.Advance(0.4f);
+        Assert.True(gifts.isGiftScreenOn);
+        Host.Tap("Canvas/GiftScreen/Items/Gift_4");
+        Host.Step(2);
+        Assert.Equal("Not enough coins", Host.TextOf(ToastPath + "/Text_Message"));
+        Assert.Equal((7L, 0), (ThirdParties.i.GetChips(), gifts.awaitingRelay));
+    }
+
+    [Theory]
+    [InlineData(false, 0, -266f)]
+    [InlineData(true, 0, -366f)]
+    [InlineData(true, 1, -266f)]      // ads removed
+    public void ThePickerRestsLowerWhileABannerShows(bool banner, int noAds, float y)
+    {
+        _ = Chat;
+        ThirdParties.i!.isBannerShown = banner;
+        GameProperties.NO_ADS = noAds;
+        Assert.Equal(y, GiftManager.instsnce!.PickerY());
+    }
+
+    [Fact]
+    public void TheRepeatArrivalShowsSmallTwoSecondsAfterTheLanding()
+    {
+        _ = Chat;
+        var gifts = GiftManager.instsnce!;
+        gifts.dice_value_dum = 1;
+        gifts.OnGift(Relay("gc", new { a = "2", b = "7" }));
+        Host.Advance(1.1f);
+        Assert.Single(GameObject.FindAllOfType<Image>(), i => i.GameObject.Name == "giftAnim7");
+        Host.Advance(2.05f);
+        var again = Assert.Single(GameObject.FindAllOfType<Image>(), i => i.GameObject.Name == "giftAnim7");
+        Assert.Equal(new System.Numerics.Vector2(120, 110), again.RectTransform!.SizeDelta);
+        Host.Advance(0.6f);
+        Assert.DoesNotContain(GameObject.FindAllOfType<Image>(), i => i.GameObject.Name == "giftAnim7");
+    }
+
+    [Theory]
+    [InlineData(1536, 2048, 0.8f, 0.83f)]   // 3:4 tablet
+    [InlineData(1800, 1350, 0.78f, 0.78f)]  // unfolded foldable
+    [InlineData(1080, 1920, 1f, 1f)]        // 9:16 phone: the screen's factor, 1 here
+    public void TheChatPagesScaleByTheScreensShape(int w, int h, float preset, float custom)
+    {
+        var chat = Chat;
+        Screen.Set(w, h, Screen.Dpi);
+        chat.ResolutionChange();
+        Assert.Equal((preset, custom), (chat.panel_StaticChat!.Transform.LocalScale.X, chat.panel_CustomChat!.Transform.LocalScale.X));
+    }
+
+    [Fact]
+    public void AtAFourSeatTableEachSeatsBoxShowsItsMessageForFiveSeconds()
+    {
+        var chat = Chat;
+        Table.TOTAL_PLAYERS = 4;
+        Table.SortedPlayerData = [.. Enumerable.Range(1, 4).Select(id => new SnlTableClient.Player { ID = id, NAME = "P" + id })];
+        var canvas = Host.Find("Canvas").Transform;
+        for (int seat = 0; seat < 4; seat++)
+        {
+            var box = GameObject.CreateUI("SeatBox" + seat, canvas);
+            GameObject.CreateUI("Text", box.Transform).AddComponent<Label>();
+            chat.playersChatBox4P[seat] = box.AddComponent<ChatHandler>();
+            chat.playersChatBox4P[seat]!.direction = seat % 2 == 0 ? 1 : -1;
+            box.SetActive(false);
+        }
+        chat.OnPresetChat(Relay("pc", new { a = "3", b = "1" }));
+        chat.MyMethod("3");
+        Host.Advance(0.6f);
+        var third = chat.playersChatBox4P[2]!;
+        Assert.True(third.GameObject.ActiveSelf);
+        Assert.Equal("Hello!", third.GameObject.GetChild(0)!.GetComponent<Label>()!.Text);
+        Assert.Equal(new System.Numerics.Vector2(-15, 90), third.GameObject.RectTransform!.AnchoredPosition);
+        Assert.Equal("Have fun!", chat.playersChatBox4P[0]!.GameObject.GetChild(0)!.GetComponent<Label>()!.Text);
+        // The two-seat bubble stays out of it.
+        Assert.Equal("", Bubble());
+        Host.Advance(ChatHandler.ShowSeconds + ChatHandler.SlideSeconds + 0.1f);
+        Assert.False(third.GameObject.ActiveSelf);
+    }
 }

@@ -1,0 +1,183 @@
+using System.Text.Json;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform;
+using Tollaby.Platform.Socket;
+using Tollaby.snl;
+
+namespace Tollaby.social;
+
+/// <summary>
+/// What the opponent card and the slide-in popups know of buddies until the stored buddy lists exist:
+/// the relations the server confirmed in this run and the requests sent, by user id. It owns the buddy
+/// events of the socket and switches custom chat on when the two players at a table become buddies.
+/// </summary>
+public static class TableBuddies
+{
+    /// <summary>One relation: its id on the server and 1 once both are buddies, 0 while it waits.</summary>
+    public sealed record Relation(string buddyId, int requestStatus);
+
+    sealed class State
+    {
+        public readonly Dictionary<string, Relation> relations = new(StringComparer.Ordinal);
+        public readonly HashSet<string> sentRequests = new(StringComparer.Ordinal);
+        public readonly HashSet<string> receivedRequests = new(StringComparer.Ordinal);
+    }
+
+    static readonly RunLocal<State> state = new(() => new State());
+
+    public static IReadOnlyDictionary<string, Relation> Relations => state.Value.relations;
+    public static bool IsRequestSent(string userId) => state.Value.sentRequests.Contains(userId);
+    public static bool IsRequestReceived(string userId) => state.Value.receivedRequests.Contains(userId);
+    public static int BuddyCount => state.Value.relations.Values.Count(r => r.requestStatus == 1);
+
+    static MySocketManager? Hub => MySocketManager.instance;
+    static string ActiveScene => Owners.Get<ISceneLoader>().ActiveSceneName();
+    static void Toast(string key, string? name = null) => GameManager._obj?.ShowToastNewLocalize(key, name, []);
+
+    public static void RegisterEvents()
+    {
+        MySocketManager.SetEventOwner("newBuddyRequest", OnNewBuddyRequest);
+        MySocketManager.SetEventOwner("buddyOnline", OnBuddyOnline);
+        MySocketManager.SetEventOwner("buddyRemoved", OnBuddyRemoved);
+        MySocketManager.SetEventOwner("buddyRequestAccepted", OnBuddyRequestAccepted);
+    }
+
+    /// <summary>The full-list toast; true when the buddy-slot store is on (its button shows).</summary>
+    public static bool ShowBuddyListFull()
+    {
+        bool store = ThirdParties.i?.IAP_Buddy_On_Off == 1;
+        if (store) Toast("Your Buddy List is full, Buy add more buddies pack");
+        else GameManager._obj?.ShowToastNewLocalize("Your Buddies list is full. You can add only", null,
+            [GameProperties.maxBuddiesCount.ToString(System.Globalization.CultureInfo.InvariantCulture), Orvexa.Localization.LocalizationManager.GetTerm("Buddies")]);
+        return store;
+    }
+
+    // ---- Sending ----
+
+    /// <summary>A new request to a user id; the id counts as sent at once.</summary>
+    public static void OnSendBuddyRequestToServer(string userId)
+    {
+        state.Value.sentRequests.Add(userId);
+        Hub?.EmitBuddyRequestGlobal(userId, 2, r => Merge(r, isAcceptRequest: false));
+    }
+
+    /// <summary>Removes a buddy by its relation id.</summary>
+    public static void OnRemoveBuddyRequestToServer(string relationId)
+    {
+        var s = state.Value;
+        foreach (var (user, rel) in s.relations.Where(kv => kv.Value.buddyId == relationId).ToList()) s.relations.Remove(user);
+        Hub?.EmitBuddyRequestGlobal(relationId, 0, _ => { });
+    }
+
+    public static void AcceptRequest(string relationId, string userId)
+    {
+        state.Value.sentRequests.Add(userId);
+        Hub?.EmitBuddyRequestGlobal(relationId, 1, r => Merge(r, isAcceptRequest: true));
+    }
+
+    public static void DropReceivedRequest(string userId) => state.Value.receivedRequests.Remove(userId);
+
+    /// <summary>A request or accept reply: "s" "0" waits for the other player, "s" "1" makes both buddies.</summary>
+    static void Merge(ServerReply reply, bool isAcceptRequest)
+    {
+        if (reply.Status is not (200 or 304) || reply.Data is not { ValueKind: JsonValueKind.Object } d)
+        {
+            Log.Warn("TableBuddies: buddy reply " + reply.Status + " not taken");
+            if (isAcceptRequest && reply.Status != 401) Toast("Something went wrong!");
+            return;
+        }
+        if (LenientJson.TryWhole(d.Member("nTotalBuddies") ?? default, out long total)) GameProperties.nTotalBuddies = (int)total;
+        string other = Text(d, isAcceptRequest ? "_s" : "_r");
+        string relation = Text(d, "_id");
+        var s = state.Value;
+        switch (Text(d, "s"))
+        {
+            case "0":
+                if (other.Length > 0) s.relations[other] = new Relation(relation, 0);
+                break;
+            case "1":
+                string b = Text(d, "_b");
+                string user = b.Length > 0 ? b : other;
+                if (user.Length == 0) return;
+                s.relations[user] = new Relation(relation, 1);
+                s.sentRequests.Remove(user);
+                s.receivedRequests.Remove(user);
+                BecameBuddies(user, toast: "Your custom chat activated.");
+                break;
+        }
+    }
+
+    /// <summary>At a two-player table with that player, custom chat comes on; the card shows the remove button.</summary>
+    static void BecameBuddies(string userId, string toast, string? name = null)
+    {
+        if (!ActiveScene.Contains("Multiplayer", StringComparison.Ordinal)) return;
+        if (AtMyTable(userId) && ChatController._obj is { } chat)
+        {
+            if (GameManager._obj?.b_isPrivateRoom != true) Toast(toast, name);
+            chat.isBuddy = true;
+            chat.ShowCustomChatPanel();
+        }
+        PlayerInfo.instance?.OnBuddyRequestAccepted(userId);
+    }
+
+    static bool AtMyTable(string userId) =>
+        userId.Length > 0 && SnlTableClient.instance is { } t && t.SortedPlayerData.Count == 2 && t.JoinedPlayerData.Any(p => p.did == userId);
+
+    // ---- Received events ----
+
+    static bool Read(SocketMessage m, string label, out JsonElement d) =>
+        SocketPayload.TryRead(m, label, out d) && d.ValueKind == JsonValueKind.Object;
+
+    static string Text(JsonElement d, string key) =>
+        d.Member(key) is { } v ? v.ValueKind switch { JsonValueKind.String => v.GetString() ?? "", JsonValueKind.Number => v.GetRawText(), _ => "" } : "";
+
+    public static void OnNewBuddyRequest(SocketMessage m)
+    {
+        if (ActiveScene != "MultiplayerSNL" || !Read(m, "TableBuddies.OnNewBuddyRequest", out var d)) return;
+        if (ReceiveBuddyRequestNotificationData.instance is not { } popup) return;
+        var request = new ReceiveBuddyRequestNotificationData.BuddyUserData(Text(d, "_id"), Text(d, "_b"),
+            ChatRelay.PeerText(Text(d, "n")), Text(d, "i"));
+        if (request.buddyUserId.Length > 0) state.Value.receivedRequests.Add(request.buddyUserId);
+        popup.buddyData = request;
+        popup.ShowReceiveBuddyRequestPopup();
+    }
+
+    public static void OnBuddyOnline(SocketMessage m)
+    {
+        if (!Read(m, "TableBuddies.OnBuddyOnline", out var d)) return;
+        OnlinePlayerNotificationData.instance?.ShowOnlinePlayerPopup(ChatRelay.PeerText(Text(d, "sName")), Text(d, "sImage"));
+    }
+
+    public static void OnBuddyRemoved(SocketMessage m)
+    {
+        if (!Read(m, "TableBuddies.OnBuddyRemoved", out var d)) return;
+        string id = Text(d, "_buddyId");
+        state.Value.relations.Remove(id);
+        if (GameManager._obj?.b_isPrivateRoom == true || ActiveScene != "MultiplayerSNL" || ChatController._obj is not { } chat) return;
+        chat.isBuddy = false;
+        chat.HideCustomChatPanel();
+        PlayerInfo.instance?.ShowAddBuddyBtnFor(id);
+    }
+
+    public static void OnBuddyRequestAccepted(SocketMessage m)
+    {
+        if (!Read(m, "TableBuddies.OnBuddyRequestAccepted", out var d)) return;
+        string user = Text(d, "_userId"), name = ChatRelay.PeerText(Text(d, "buddyName"));
+        var s = state.Value;
+        if (user.Length > 0)
+        {
+            s.relations[user] = new Relation(s.relations.TryGetValue(user, out var old) ? old.buddyId : "", 1);
+            s.sentRequests.Remove(user);
+        }
+        bool inMatch = ActiveScene == "MultiplayerSNL";
+        if (!inMatch) { Toast("has accepted buddy request.", name); return; }
+        PlayerInfo.instance?.alreadyRequestSentBtn?.SetActive(false);
+        if (!AtMyTable(user)) return;
+        bool plain = GameManager._obj?.b_isPrivateRoom == true || MultiplayerWinningScreenManager_SNL.instance is not { } result || result.isResultScreenOnSNL;
+        Toast(plain ? "has accepted buddy request." : "has accepted buddy request.Your custom chat activated.", name);
+        if (ChatController._obj is { } chat) { chat.isBuddy = true; chat.ShowCustomChatPanel(); }
+        PlayerInfo.instance?.OnBuddyRequestAccepted(user);
+    }
+}

@@ -1,0 +1,63 @@
+'use strict';
+// Buddies and reports between the signed-in players: requests, accepts and removals by relation id,
+// with the socket events the other side gets ("newBuddyRequest", "buddyRequestAccepted",
+// "buddyRemoved", and "buddyOnline" when a buddy's socket connects); the reports received, by culprit.
+const crypto = require('crypto');
+
+function createSocial({ accounts, game }) {
+  let relations = new Map(); // relation id -> {id, sender, receiver, status: 0 waiting | 1 buddies}
+  let reports = [];          // {from, culprit, reason, at}
+
+  const between = (a, b) => [...relations.values()].find(r =>
+    (r.sender === a && r.receiver === b) || (r.sender === b && r.receiver === a)) ?? null;
+  const count = id => [...relations.values()].filter(r => r.status === 1 && (r.sender === id || r.receiver === id)).length;
+
+  return {
+    request(from, receiverId) {
+      const to = accounts.get(receiverId);
+      if (!to || to._id === from._id) return { status: 400, json: { message: 'no such player' } };
+      let rel = between(from._id, to._id);
+      if (!rel) {
+        rel = { id: crypto.randomBytes(12).toString('hex'), sender: from._id, receiver: to._id, status: 0 };
+        relations.set(rel.id, rel);
+      }
+      if (rel.status === 0) game.emitUser(to._id, 'newBuddyRequest', { _id: rel.id, _b: from._id, n: from.sName, i: from.sImage });
+      return { status: 200, json: { _id: rel.id, _s: rel.sender, _r: rel.receiver, s: String(rel.status), nTotalBuddies: count(from._id) } };
+    },
+    accept(by, relationId) {
+      const rel = relations.get(relationId);
+      if (!rel || rel.receiver !== by._id) return { status: 400, json: { message: 'no such request' } };
+      rel.status = 1;
+      game.emitUser(rel.sender, 'buddyRequestAccepted', { _userId: by._id, buddyName: by.sName });
+      return { status: 200, json: { _id: rel.id, _s: rel.sender, _r: rel.receiver, _b: rel.sender, s: '1', nTotalBuddies: count(by._id) } };
+    },
+    decline(by, relationId) {
+      const rel = relations.get(relationId);
+      if (!rel || (rel.sender !== by._id && rel.receiver !== by._id)) return { status: 200, json: {} };
+      relations.delete(rel.id);
+      const other = rel.sender === by._id ? rel.receiver : rel.sender;
+      if (rel.status === 1) game.emitUser(other, 'buddyRemoved', { _buddyId: by._id });
+      return { status: 200, json: { nTotalBuddies: count(by._id) } };
+    },
+    /** A player's socket came up: every buddy online hears of it. */
+    connected(r) {
+      for (const rel of relations.values()) {
+        if (rel.status !== 1) continue;
+        const other = rel.sender === r._id ? rel.receiver : rel.receiver === r._id ? rel.sender : null;
+        if (other) game.emitUser(other, 'buddyOnline', { _buddyId: r._id, sName: r.sName, sImage: r.sImage });
+      }
+    },
+    report(from, culprit, reason) {
+      if (typeof culprit !== 'string' || !culprit || typeof reason !== 'string' || !/^[0-9]+(,[0-9]+)*$/.test(reason)) {
+        return { status: 400, json: { message: 'bad report' } };
+      }
+      reports.push({ from: from._id, culprit, reason, at: new Date().toISOString() });
+      return { status: 200, json: {} };
+    },
+    relations: () => [...relations.values()],
+    reports: () => [...reports],
+    reset() { relations = new Map(); reports = []; },
+  };
+}
+
+module.exports = { createSocial };
