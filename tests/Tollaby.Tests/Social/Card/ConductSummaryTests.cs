@@ -19,7 +19,7 @@ public sealed class ConductSummaryTests : OnlineFixture
         Host.Advance(0.6f);
     }
 
-    public ConductSummaryTests() => Run.Current.Services.Register<ISocialPanels>(new SocialPanelsOwner(new PendingUiFeatures()));
+    public ConductSummaryTests() => Run.Current.Services.Register<ISocialPanels>(new SocialPanelsOwner());
 
     int ClearWarnings => Http.Requests.Count(r => r.Method == "POST" && r.Url.EndsWith("/report/clearWarning", StringComparison.Ordinal));
 
