@@ -134,7 +134,8 @@ public static partial class MatchScene
         Place(photo.RectTransform!, 0, 2, 46, 58, centred: true);
         var pi = photo.AddComponent<Image>(); pi.Sprite = Art("game_unit_pon" + (slot + 1)); pi.PreserveAspect = true; pi.RaycastTarget = false;
         ctrl.playersPhotos[slot] = pi;
-        if (mine) ThemeOverlay(photoBg.Transform, "mask_my_img", behind: false);
+        // The opponent's mask takes the player's mask picture when a theme shows masks.
+        ThemeOverlay(photoBg.Transform, mine ? "mask_my_img" : "mask_opp_img", behind: false);
         ctrl.profilePics[slot] = pi;
 
         var flag = GameObject.CreateUI("Flag", card.Transform);

@@ -113,6 +113,7 @@ public static partial class MatchScene
         applier.flags[1] = mine?.Find("Flag")?.GameObject;
         applier.flags[2] = theirs?.Find("Flag")?.GameObject;
         applier.oppnt_id_obj = ctrl.Player_id_text?.GameObject;
+        applier.you_id_obj = mine?.Find("Name")?.GameObject;
         applier.highliteimg_Plyers[1] = ctrl.HighLight;
         applier.playerDice234Mode[1] = ctrl.DiceTap;
         applier.playerDice234Mode[2] = ctrl.RTM_DICE?.Transform.Parent?.GameObject;
@@ -123,6 +124,22 @@ public static partial class MatchScene
         applier.MyTotalChipsText_obj = ctrl.totalChips_text?.Transform.Parent?.GameObject;
         applier.MyTotalGemsText_obj = ctrl.myTotalGemsText2P?.Transform.Parent?.GameObject;
         applier.mask_my_img = mine?.Find("PhotoBg/mask_my_img")?.GameObject.GetComponent<Image>();
+        // The controller's theme layout works on the same cards, masks and chat button.
+        ctrl.objshow_Plyers[1] = applier.objshow_Plyers[1];
+        ctrl.objshow_Plyers[2] = applier.objshow_Plyers[2];
+        ctrl.mask_imgparntmy = applier.mask_my_img?.GameObject;
+        ctrl.mask_imgparntopp = theirs?.Find("PhotoBg/mask_opp_img")?.GameObject;
+        ctrl.ChatBtn_UI = canvas.Find("BottomStrip/chatbutton")?.GameObject;
+        // Until a layout cell says otherwise, the record's places are the scene's own.
+        applier.dicePosMp = ctrl.Dice?.RectTransform?.AnchoredPosition ?? Vector2.Zero;
+        applier.timerRect1_PosMp = applier.TimerRectProg[1]?.RectTransform?.AnchoredPosition ?? Vector2.Zero;
+        applier.timerRect2_PosMp = applier.TimerRectProg[2]?.RectTransform?.AnchoredPosition ?? Vector2.Zero;
+        if (ctrl.Arrow?.RectTransform is { } arrow)
+        {
+            applier.ArrowAnim_anchorMin = arrow.AnchorMin;
+            applier.ArrowAnim_pivot = arrow.Pivot;
+            applier.ArrrowAnim_scale = new Vector2(arrow.LocalScale.X, arrow.LocalScale.Y);
+        }
         applier.BuildTables();
     }
 

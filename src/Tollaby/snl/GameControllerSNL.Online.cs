@@ -171,6 +171,7 @@ public partial class GameControllerSNL
             (shadows[1], shadows[2]) = (shadows[2], shadows[1]);
             (TimerRect[1], TimerRect[2]) = (TimerRect[2], TimerRect[1]);
         }
+        ThemeSettingMultiplayer(OnlineThemeShown);
         // The board is built right after this; the rest waits for it.
         Invoke(nameof(OnlineBoardReady), OnlineBoardReady, 0f);
         return true;
@@ -280,6 +281,7 @@ public partial class GameControllerSNL
             SetDiceTappable(mayThrow);
             Arrow?.SetActive(mayThrow);
             if (Themed) playerHightLighterImg[1]?.SetActive(mayThrow);
+            if (Themed) PlaceThemeDiceAndArrow(mayThrow);
         }
         diceController?.DiceColorChange();
         SlideHighLight();

@@ -1,4 +1,3 @@
-using Orvexa;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Audio;
@@ -7,19 +6,11 @@ using Tollaby.toolkit;
 
 namespace Tollaby.snl;
 
-/// <summary>The in-match theme manager's life, as the sound component follows it.</summary>
-public enum ThemeManagerState { Init, Destroyed }
-
-/// <summary>The in-match theme manager's pack event (the theme packs raise it).</summary>
-public interface IThemeSoundEvents
-{
-    event Action<AudioClip?[]?>? ThemeUpdatedEvent;
-}
-
 /// <summary>
 /// The match scenes' own sound table: music, step, ladder, snake, dice, start, join, win, clock, button
-/// and other effects, each with its clip, and the theme's music. The match plays through the sound
-/// service; this one acts only for what a scene binds to it. One copy is kept for the whole run.
+/// and other effects, each with its clip. The match plays through the sound service, which also owns the
+/// theme's music (one owner, so it never starts twice); this one acts only for what a scene binds to it.
+/// One copy is kept for the whole run.
 /// </summary>
 public sealed class SoundManagerSNL : Component
 {
@@ -32,8 +23,6 @@ public sealed class SoundManagerSNL : Component
     public AudioClip?[] _ladderSounds = [];
     public GameObject? soundHandler, musicHandler;
     public bool isSoundOn, isMusicOn;
-    public SoundManagerExt? themeSoundExt;
-    IThemeSoundEvents? themeManager;
 
     protected override void OnCreate()
     {
@@ -42,7 +31,6 @@ public sealed class SoundManagerSNL : Component
         GameObject.KeepAcrossLoads();
         isMusicOn = SoundManager.IsMusicOn;
         isSoundOn = SoundManager.IsSoundOn;
-        themeSoundExt = GameObject.GetOrAddComponent<SoundManagerExt>();
     }
 
     protected override void OnDestroy()
@@ -138,28 +126,5 @@ public sealed class SoundManagerSNL : Component
     {
         if (toggle.ChildCount > 0) toggle.GetChild(0).SetActive(on);
         if (toggle.ChildCount > 1) toggle.GetChild(1).SetActive(!on);
-    }
-
-    /// <summary>Follows the in-match theme manager: its pack's music while it lives, silence when it goes.</summary>
-    public void OnThemeManagerStateChange(ThemeManagerState state, IThemeSoundEvents? manager)
-    {
-        if (state == ThemeManagerState.Init)
-        {
-            if (manager is null) return;
-            themeManager = manager;
-            manager.ThemeUpdatedEvent += ThemeUpdated;
-            return;
-        }
-        if (themeManager is { } m) m.ThemeUpdatedEvent -= ThemeUpdated;
-        themeManager = null;
-        themeSoundExt?.SetThemeSounds(null);
-        themeSoundExt?.StopAll();
-    }
-
-    public void ThemeUpdated(AudioClip?[]? clips)
-    {
-        if (clips is not { Length: > 0 } || themeSoundExt is null) return;
-        themeSoundExt.SetThemeSounds(clips);
-        themeSoundExt.PlayBg();
     }
 }

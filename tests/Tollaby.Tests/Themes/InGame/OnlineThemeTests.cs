@@ -84,7 +84,7 @@ public sealed class OnlineThemeTests : OnlineMatchFixture
 
         // The layout cells: token scales reach the controller; a ring cell that sets only a scale leaves the ring's place.
         Assert.Equal((0.3f, 0.24f), (Game.tokensSingleBox_Scale, Game.tokensDoublesBox_Scale));
-        Assert.Equal(Vector2.Zero, Applier.timerRect1_PosMp);
+        Assert.Equal(Applier.TimerRectProg[1]!.RectTransform!.AnchoredPosition, Applier.timerRect1_PosMp);
         Assert.Equal(new Vector3(1.06f, 1.06f, 1), Applier.TimerRectProg[1]!.Transform.LocalScale);
 
         // A late listener of theme-updated hears at once; theme-loaded is not replayed.
