@@ -490,6 +490,18 @@ public static partial class MatchScene
         start.RectTransform!.Stretch();
         start.SetActive(false);
         ctrl.StartGame = start;
+        // The start overlay's label: its text, then a dice; Hindi puts the dice first (the controller moves them).
+        var label = GameObject.CreateUI("GameStart", start.Transform);
+        Place(label.RectTransform!, 0, 0, 560, 120, centred: true);
+        var words = Text(label.Transform, "Text", 52, Color.White, Tollaby.Engine.Text.FontStyle.Bold);
+        Place(words.RectTransform!, -40, 0, 380, 90, centred: true);
+        var wl = words.GetComponent<Label>()!;
+        wl.Text = Orvexa.Localization.LocalizationManager.GetTerm("Game Start");
+        wl.BestFit = true; wl.MinSize = 24; wl.MaxSize = 52;
+        var icon = GameObject.CreateUI("Dice", label.Transform);
+        Place(icon.RectTransform!, 160, 0, 90, 90, centred: true);
+        var ii = icon.AddComponent<Image>(); ii.Sprite = Art("Match/DiceHolder"); ii.PreserveAspect = true; ii.RaycastTarget = false;
+        ctrl.gameStart = label;
 
         var banner = GameObject.CreateUI("WinnerBanner", canvas);
         var brt = banner.RectTransform!;

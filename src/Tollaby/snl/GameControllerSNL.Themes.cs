@@ -88,6 +88,14 @@ public partial class GameControllerSNL
 
     static bool IsThreeFour => OrthoCamSizeSNL.IsEqualToCurrentAspectRatio(3, 4);
 
+    /// <summary>In Hindi the game-start label's picture reads before its words: the two children trade sides, each keeping its height.</summary>
+    public void PlaceGameStartForLanguage()
+    {
+        if (GameProperties.LangugeCode != (int)Orvexa.Localization.LanguageType.HI || gameStart is not { ChildCount: >= 2 } label) return;
+        if (label.GetChild(0).RectTransform is { } first) first.AnchoredPosition = first.AnchoredPosition with { X = 40 };
+        if (label.GetChild(1).RectTransform is { } second) second.AnchoredPosition = second.AnchoredPosition with { X = -160 };
+    }
+
     static void ScaleTo(GameObject? g, float s) { if (g is not null) g.Transform.LocalScale = new Vector3(s, s, 1); }
     static void ShrinkBy(GameObject? g, float f) { if (g is not null) g.Transform.LocalScale *= new Vector3(f, f, 1); }
 

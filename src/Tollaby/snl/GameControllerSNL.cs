@@ -175,6 +175,7 @@ public partial class GameControllerSNL : Component, ITurnRings
         Dice?.SetActive(false);
         StartGame_BlackBg?.SetActive(true);
         StartGame?.SetActive(true);
+        PlaceGameStartForLanguage();
         Invoke(nameof(DelayStartGame), DelayStartGame, 0f);
         SoundManager._obj?.StartGame();
     }
@@ -200,7 +201,9 @@ public partial class GameControllerSNL : Component, ITurnRings
     public void DelayStartGame()
     {
         var gm = GM;
-        Invoke(nameof(HideGameStart), HideGameStart, 0f);
+        PlaceGameStartForLanguage();
+        // A resumed online game keeps its label (its overlay hides it all the same).
+        if (!(IsOnline && IsResumed)) Invoke(nameof(HideGameStart), HideGameStart, 0f);
         bIsGameStarted = true;
         if (gm is not null) { gm.b_gameStarted = true; gm.RTM_GAME_POINTS = 0; }
         _turnGO?.SetActive(true);
