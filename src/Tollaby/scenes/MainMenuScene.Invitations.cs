@@ -13,7 +13,8 @@ namespace Tollaby.scenes;
 public static partial class MainMenuScene
 {
     public const string InboxButton = "BtnInvitations", Inbox = "Invitations", InvitePanel = "InvitePanel";
-    const float InboxButtonX = 285, InboxButtonY = 190, InboxButtonSize = 96;
+    // Beside the title, clear of the store button across the tokens from the wheel.
+    const float InboxButtonX = 285, InboxButtonY = 370, InboxButtonSize = 96;
     const float InviteRowHeight = 120;
 
     static void BuildInvitations(Transform canvas, Transform menu, PrivateRoomManager rooms)

@@ -25,7 +25,7 @@ public sealed class LudoMatchStartTests : BootFixture
         Host.Advance(2.2f);
         Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
         Host.Step(2);
-        Tollaby.menu.LoginScreen.Close();
+        Tollaby.menu.MainMenuSNL.instance!.CloseLoginScreen();
         Host.Step();
         // Draws the tests give first; then the lowest value (a dice shows its list's first value).
         Owners.Set<IDiceRandom>(new Tollaby.Tests.Snl.Match.DiceDraws((min, max) => draws.Count > 0 ? draws.Dequeue() : min));

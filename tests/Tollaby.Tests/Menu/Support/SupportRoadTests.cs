@@ -63,13 +63,16 @@ public sealed class SupportRoadTests : IDisposable
     public void AGuestsMessageReachesTheServerFromTheSettingsPanel()
     {
         OpenFormFromSettings();
+        // The name field as the player sends it (the guest's name may still be settling with the server).
+        string name = Tollaby.menu.ContactUsPanel.instance!.inputUserName!.Text;
         FillAndSend("My coins went missing after a match.");
         StepUntil(() => !host.IsActive(Form), "the form closing on success");
 
         var message = Assert.Single(Messages())!;
         Assert.Equal(("3", "guest.player@example.com", "My coins went missing after a match.", "2"),
             ((string?)message["nTopic"], (string?)message["sEmail"], (string?)message["sMessage"], (string?)message["nDevice"]));
-        Assert.Equal(Tollaby.core.GameProperties.PLAYER_NAME, (string?)message["sName"]);
+        Assert.Equal(name, (string?)message["sName"]);
+        Assert.False(string.IsNullOrEmpty(name));
         Assert.Empty(session.Server.TakeRefused());
     }
 

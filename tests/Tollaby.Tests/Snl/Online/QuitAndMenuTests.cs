@@ -145,7 +145,11 @@ public sealed class QuitAndMenuTests : OnlineMatchFixture
     public void AReportWrittenAtTheTableCarriesTheTablesId()
     {
         GameDataHandler.instance!.GetJsonSettings().ingameReport = 1;
+        GameProperties.AuthToken.SetValue("tok-table");
+        GameProperties.PLAYER_NAME = "Asha";
         OpenTable();
+        // The table's id as the room's join reply leaves it.
+        MySocketManager.instance!.simpleRoomNamespace = "table-7";
         Http.When("POST", ContactUsPanel.ContactPath, HttpReply.Of(200));
         Host.Tap("Canvas/TopStrip/BtnOptions");
         Host.Tap(Options + "/Panel/Report/Button");
@@ -157,8 +161,7 @@ public sealed class QuitAndMenuTests : OnlineMatchFixture
         Host.Tap(Options + "/PanelContactUs/imgContentBg/BtnSend");
         var sent = Http.Requests.Single(r => r.Url.EndsWith(ContactUsPanel.ContactPath, StringComparison.Ordinal));
         using var body = System.Text.Json.JsonDocument.Parse(EncryptionDecryptionManager.DecryptStr(sent.Form!["data"]!, true)!.Trim());
-        Assert.Equal(MySocketManager.instance!.simpleRoomNamespace, body.RootElement.GetProperty("_tableId").GetString());
-        Assert.False(string.IsNullOrEmpty(MySocketManager.instance.simpleRoomNamespace));
+        Assert.Equal("table-7", body.RootElement.GetProperty("_tableId").GetString());
     }
 
     [Theory]

@@ -208,6 +208,9 @@ public sealed class OfflineThemeTests : MatchFixture
         // The first run asks for a language; the default one is kept.
         Host.Tap(GameObject.FindAllOfType<Button>().First(b => b.GameObject.Name == "ContinueButton" && b.IsActiveAndEnabled).GameObject);
         Host.Advance(0.5f);
+        // A fresh install's login screen: closed as a player who plays offline does.
+        Tollaby.menu.MainMenuSNL.instance!.CloseLoginScreen();
+        Host.Step();
         Host.Tap(comp ? "Canvas/MainMenu/BtnVsComputer" : "Canvas/MainMenu/BtnLocal");
         Host.Advance(0.3f);
         Assert.True(Host.IsActive(popup));
