@@ -76,7 +76,7 @@ public sealed class TutorialManager : Component
     public void ShowAutoPlayerTutorialPanel()
     {
         Show(autoPlayerTutPanel, true);
-        if (GameManager._obj is { b_playerInfoOn: true }) Log.Info("Auto-play tip: the opponent card stays for its own close");
+        if (GameManager._obj is { b_playerInfoOn: true }) Tollaby.social.PlayerInfo.instance?.CloseInfoPopup();
         GameProperties.isAutoPlayerTutorialShow = 1;
         if (dummyAutoBtn is not null && AutoPlayPointer(GameManager._obj?.TOTAL_PALYERS ?? 0, AspectRatio.GetAspectRatio()) is { } at)
             dummyAutoBtn.AnchoredPosition = at;
@@ -228,6 +228,12 @@ public sealed class TutorialManager : Component
         NoticeSettings.WatchVideoTutShow = 1;
         yield return Wait.Seconds(WatchVideoTipSeconds);
         HideWatchVideoTutorialPopup();
+    }
+
+    /// <summary>Screens opening over the menu close the tip when it shows.</summary>
+    public static void CloseWatchVideoTip()
+    {
+        if (instance is { isWatchVideoTutPanelOn: true } tips) tips.HideWatchVideoTutorialPopup();
     }
 
     public void HideWatchVideoTutorialPopup()
