@@ -178,8 +178,8 @@ public sealed class TutorialManager : Component
     {
         if (undoTutMsgText is not null)
             UiKit.SetTerm(undoTutMsgText, "{0} {1} {2}", Orvexa.Localization.TextStyle.Normal,
-                "Now you can Undo the dice using Diamonds and re-roll again.This action has",
-                timeForUndo.ToString(CultureInfo.InvariantCulture), "seconds after you roll the dice.");
+                LocalizationManager.GetTerm("Now you can Undo the dice using Diamonds and re-roll again.This action has"),
+                timeForUndo.ToString(CultureInfo.InvariantCulture), LocalizationManager.GetTerm("seconds after you roll the dice."));
         NoticeSettings.pUndoTutShow += 1;
         isUndoTutPopupOn = true;
         Show(undoTutPopup, true);
