@@ -24,14 +24,19 @@ public static partial class MatchScene
         root.RectTransform!.Stretch();
         var tips = root.AddComponent<TutorialManager>();
 
-        var auto = TipBubble(root.Transform, "AutoPlayerTutPanel", -130, 280, "AutoPlayTip", tips.HideAutoPlayerTutorialPanel);
-        // The pointer sits from the canvas top by players and screen ratio; it points up at the auto mark.
-        var pointer = Picture(auto.Transform, "DummyAutoBtn", Art("chevron_down"), Gold, 0, 0, 56, 40);
-        pointer.RaycastTarget = false;
+        // The pointer sits from the canvas top by players and screen ratio, under the auto mark; the bubble hangs from it.
+        var auto = Node("AutoPlayerTutPanel", root.Transform);
+        auto.RectTransform!.Stretch();
+        var pointer = Node("DummyAutoBtn", auto.Transform);
         var prt = pointer.RectTransform!;
+        prt.Centre(0, 0, 56, 40);
         prt.AnchorMin = prt.AnchorMax = new Vector2(0.5f, 1f);
-        prt.LocalRotation = 180f;
         prt.AnchoredPosition = new Vector2(-130, -300);
+        var arrow = Picture(pointer.Transform, "Arrow", MatchScene.Art("Match/ArrowUp"), Color.White, 0, 0, 34, 40);
+        arrow.RaycastTarget = false;
+        var bubble = TipBubble(pointer.Transform, "Bubble", 90, -24 - TipHeight / 2, "AutoPlayTip", tips.HideAutoPlayerTutorialPanel);
+        bubble.SetActive(true);
+        auto.SetActive(false);
         tips.autoPlayerTutPanel = auto;
         tips.dummyAutoBtn = prt;
 
