@@ -56,6 +56,7 @@ public sealed class PlayerSelection : Component
     public void ShowPlayerSelection()
     {
         OpenRoot();
+        TutorialManager.CloseWatchVideoTip();
         b_pSelectionOn = true;
         b_modeSelectionOn = false;
         ThirdParties.i?.ShowBanner();

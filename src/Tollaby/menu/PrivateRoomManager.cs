@@ -91,6 +91,7 @@ public sealed partial class PrivateRoomManager : Component
 
     public void ShowColorChoicePanel()
     {
+        TutorialManager.CloseWatchVideoTip();
         int count = PrivateTableRules.StakeCount(GameDataHandler.instance?.GetGameLobbies(), allLobbiesAmountList.Count);
         SNL_PMP_MAX_LOBBY_ID = count - 1;
         lobbyIncreseBtn?.GameObject.SetActive(count != 1);

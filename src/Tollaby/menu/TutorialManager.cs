@@ -76,7 +76,7 @@ public sealed class TutorialManager : Component
     public void ShowAutoPlayerTutorialPanel()
     {
         Show(autoPlayerTutPanel, true);
-        if (GameManager._obj is { b_playerInfoOn: true }) Log.Info("Auto-play tip: the opponent card stays for its own close");
+        if (GameManager._obj is { b_playerInfoOn: true }) Tollaby.social.PlayerInfo.instance?.CloseInfoPopup();
         GameProperties.isAutoPlayerTutorialShow = 1;
         if (dummyAutoBtn is not null && AutoPlayPointer(GameManager._obj?.TOTAL_PALYERS ?? 0, AspectRatio.GetAspectRatio()) is { } at)
             dummyAutoBtn.AnchoredPosition = at;
@@ -178,8 +178,8 @@ public sealed class TutorialManager : Component
     {
         if (undoTutMsgText is not null)
             UiKit.SetTerm(undoTutMsgText, "{0} {1} {2}", Orvexa.Localization.TextStyle.Normal,
-                "Now you can Undo the dice using Diamonds and re-roll again.This action has",
-                timeForUndo.ToString(CultureInfo.InvariantCulture), "seconds after you roll the dice.");
+                LocalizationManager.GetTerm("Now you can Undo the dice using Diamonds and re-roll again.This action has"),
+                timeForUndo.ToString(CultureInfo.InvariantCulture), LocalizationManager.GetTerm("seconds after you roll the dice."));
         NoticeSettings.pUndoTutShow += 1;
         isUndoTutPopupOn = true;
         Show(undoTutPopup, true);
@@ -228,6 +228,12 @@ public sealed class TutorialManager : Component
         NoticeSettings.WatchVideoTutShow = 1;
         yield return Wait.Seconds(WatchVideoTipSeconds);
         HideWatchVideoTutorialPopup();
+    }
+
+    /// <summary>Screens opening over the menu close the tip when it shows.</summary>
+    public static void CloseWatchVideoTip()
+    {
+        if (instance is { isWatchVideoTutPanelOn: true } tips) tips.HideWatchVideoTutorialPopup();
     }
 
     public void HideWatchVideoTutorialPopup()

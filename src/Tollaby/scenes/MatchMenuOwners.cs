@@ -21,7 +21,9 @@ public static class MatchMenuOwners
         var pending = new PendingMatchFeatures();
         services.Register<IThemeCollectionUnlock>(pending);
         services.Register<IGiftScreen>(new GiftScreenState());
-        services.Register<ISkipTurnNotice>(pending);
+        var tips = new MatchTipsOwner();
+        services.Register<IMatchTips>(tips);
+        services.Register<ISkipTurnNotice>(tips);
     }
 }
 

@@ -134,6 +134,7 @@ public static partial class MatchScene
         SoundManagerSNL.Create();
         BuildOverlays(ctrl, canvasObj.Transform);
         if (comp) BuildCompUndo(bottom.Transform, canvasObj.Transform);
+        BuildMatchTips(canvasObj.Transform);
         BuildResults(ctrl, canvasObj.Transform, bg, comp);
         ctrl.wonScreenCard = canvasObj.Transform.Find("MatchResult/" + OfflineResultSNL.PanelName)?.GetChild(0) as RectTransform;
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.gemValTxt);

@@ -59,10 +59,12 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "ButtonHandlerSNL.b_isPrivateRoomOpen", "ButtonHandlerSNL.b_moreGamesOn",
             "LeaderboardManager.winnerHistory",
             // In-match menus, removal boxes and tips.
-            "GameControllerSNL.b_confirmRemoveOn",
-            "TutorialManager.isCoronaInfoPopupOn", "GameControllerSNL.b_showRemoveOn");
+            "GameControllerSNL.b_confirmRemoveOn", "GameControllerSNL.b_showRemoveOn");
 
         flags["ContactUsPanel.GetPopUpActiveState"] = ContactUsPanel.GetPopUpActiveState;
+        flags["TutorialManager.isCoronaInfoPopupOn"] = () => TutorialManager.instance is { isCoronaInfoPopupOn: true };
+        operations["TutorialManager.HideCoronaInfoPopup"] = () => TutorialManager.instance?.HideCoronaInfoPopup();
+        operations["TutorialManager.HideSkipTurnPopup"] = () => TutorialManager.instance?.HideSkipTurnPopup();
         operations["ContactUsPanel.OnClickGoBack"] = ContactUsPanel.OnClickGoBack;
         // The store screen and the in-match store.
         flags["Store.shown"] = () => Tollaby.store.Store.GetInstance() is { GameObject.ActiveInHierarchy: true };

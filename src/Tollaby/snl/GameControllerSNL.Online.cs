@@ -227,6 +227,7 @@ public partial class GameControllerSNL
         }
         diceController?.DiceColorChange();
         if (!MySocketManager.isGlobalConnect) ShowReconnection();
+        ShowStartTips();
     }
 
     /// <summary>The online header: hidden (false) until the game starts, then shown (true).</summary>
@@ -424,7 +425,11 @@ public partial class GameControllerSNL
     /// <summary>Seat <paramref name="turn"/> has missed its <paramref name="missCount"/>-th turn.</summary>
     public void setHealthForOthers(int turn, int missCount)
     {
-        if (IsLocalTurn(turn)) RTM_MY_SKIP_TURN++;
+        if (IsLocalTurn(turn))
+        {
+            RTM_MY_SKIP_TURN++;
+            Tips?.ShowSkipTurnPopup();
+        }
         else RTM_ENEMY_SKIP_TURN++;
         StopRing(1);
         StopRing(2);
@@ -523,6 +528,7 @@ public partial class GameControllerSNL
         AutoBtn?.SetActive(true);
         AutoBtnTickMarkImg?.SetActive(true);
         if (Table is { } table) table.isAutoOn = true;
+        ShowAutoPlayTip();
     }
 
     public void UnTickAuto()

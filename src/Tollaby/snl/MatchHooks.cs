@@ -86,6 +86,19 @@ public interface ISkipTurnNotice
     bool isSkipTurnPopupOn { get; }
 }
 
+/// <summary>The one-shot tips of the match scene loaded now; without one each call does nothing.</summary>
+public interface IMatchTips : ISkipTurnNotice
+{
+    void ShowSkipTurnPopup();
+    void HideSkipTurnPopup();
+    void ShowAutoPlayerTutorialPanel();
+    void ShowAddBuddyTutorial2PPanel();
+    void ShowUndoTutorialPopup();
+    bool isAutoPlayerTutorialShown { get; }
+    bool isAddBuddyTutorial2PShown { get; }
+    bool isUndoTutorialShown { get; }
+}
+
 /// <summary>Which rules the undo against the computer plays by (the current gem-priced ones, or the older free count).</summary>
 public interface ICompUndoRules
 {

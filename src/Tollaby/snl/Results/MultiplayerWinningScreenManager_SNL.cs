@@ -166,6 +166,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
 
         isGameCompletedScreenOn = true;
         ctrl?.CheckingForUndoPopups();
+        ctrl?.CheckingForHideTutorialPanels();
         GameProperties.LastTableId.DeleteKey();
         ctrl?.MoveCameraOnResult();
         ctrl?.ScaleAllScreenToZero();

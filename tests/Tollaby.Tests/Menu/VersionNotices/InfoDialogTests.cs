@@ -121,6 +121,21 @@ public sealed class InfoDialogTests : VersionNoticeFixture
         Assert.Equal(0, Gate);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLobbyAndPrivateTableScreensCloseAnOpenWatchVideoTip(bool privateTable)
+    {
+        Boot();
+        TutorialManager.instance!.ShowWatchVideoTutorialPopup();
+        Assert.True(WatchTipOn);
+        if (privateTable) PrivateRoomManager.instance!.ShowColorChoicePanel();
+        else PlayerSelection.Instance!.ShowPlayerSelection();
+        Assert.False(WatchTipOn);
+        Assert.False(TutorialManager.instance.isWatchVideoTutPanelOn);
+        Assert.Equal(0, Gate);
+    }
+
     [Fact]
     public void OnALowEndDeviceTheWatchVideoTipIsMarkedShownWithoutShowing()
     {

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Orvexa.Localization;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.toolkit;
+using static Tollaby.toolkit.UiKit;
+
+namespace Tollaby.scenes;
+
+/// <summary>
+/// The match's one-shot tips over the canvas: auto play, adding a buddy, inviting friends, the missed-turn
+/// notice, the undo tip and the special mode's information. The match flow opens them; each closes on a tap.
+/// </summary>
+public static partial class MatchScene
+{
+    public const string TipsPath = "Canvas/TutorialManager";
+    public const float TipWidth = 420f, TipHeight = 110f;
+    /// <summary>The token picture of each selectable colour: blue, red, green, yellow.</summary>
+    static readonly int[] TokenPictureOfColour = [2, 1, 3, 4];
+
+    static TutorialManager BuildMatchTips(Transform canvas)
+    {
+        var root = Node("TutorialManager", canvas);
+        root.RectTransform!.Stretch();
+        var tips = root.AddComponent<TutorialManager>();
+
+        // The pointer sits from the canvas top by players and screen ratio, under the auto mark; the bubble hangs from it.
+        var auto = Node("AutoPlayerTutPanel", root.Transform);
+        auto.RectTransform!.Stretch();
+        var pointer = Node("DummyAutoBtn", auto.Transform);
+        var prt = pointer.RectTransform!;
+        prt.Centre(0, 0, 56, 40);
+        prt.AnchorMin = prt.AnchorMax = new Vector2(0.5f, 1f);
+        prt.AnchoredPosition = new Vector2(-130, -300);
+        var arrow = Picture(pointer.Transform, "Arrow", MatchScene.Art("Match/ArrowUp"), Color.White, 0, 0, 34, 40);
+        arrow.RaycastTarget = false;
+        var bubble = TipBubble(pointer.Transform, "Bubble", 90, -24 - TipHeight / 2, "AutoPlayTip", tips.HideAutoPlayerTutorialPanel);
+        bubble.SetActive(true);
+        auto.SetActive(false);
+        tips.autoPlayerTutPanel = auto;
+        tips.dummyAutoBtn = prt;
+
+        tips.addBuddyTut2PPanel = TipBubble(root.Transform, "AddBuddyTut2PPanel", 150, 300, "AddBuddyTip", tips.HideAddBuddyTutorial2PPanel);
+        tips.addBuddyTutPanel = TipBubble(root.Transform, "AddBuddyTutPanel", 150, 300, "AddBuddyTip", tips.HideAddBuddyTutorialPanel);
+        tips.inviteFriendsTutPanel = TipBubble(root.Transform, "InviteFriendsTutPanel", 0, 300, "InviteFriendsTip", tips.HideInviteFriendsTutorialPanel);
+
+        var undo = TipBubble(root.Transform, "UndoTutPopup", 0, -380, "", tips.HideUndoTutorialPopup);
+        tips.undoTutMsgText = undo.Transform.Find("Text")!.GameObject.GetComponent<Label>();
+        tips.undoTutPopup = undo;
+
+        BuildSkipTurnNotice(root.Transform, tips);
+        BuildSpecialModeInfo(root.Transform, tips);
+        return tips;
+    }
+
+    /// <summary>A bubble with one text that closes when tapped.</summary>
+    static GameObject TipBubble(Transform parent, string name, float x, float y, string term, Action close)
+    {
+        var tip = Node(name, parent);
+        tip.RectTransform!.Centre(x, y, TipWidth, TipHeight);
+        var face = Img(tip, Art("panel"), Gold, sliced: true, border: 0.6f);
+        var button = tip.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddListener(close);
+        var text = UiKit.Text(tip.Transform, "Text", "", 24, Ink, 0, 0, TipWidth - 30, TipHeight - 16, bold: true);
+        text.Wrap = true;
+        if (term.Length > 0) SetTerm(text, term, TextStyle.Bold);
+        tip.SetActive(false);
+        return tip;
+    }
+
+    static void BuildSkipTurnNotice(Transform parent, TutorialManager tips)
+    {
+        var popup = Node("SkipTurnTutPopup", parent);
+        popup.RectTransform!.Centre(0, 60, 520, 280);
+        var face = Img(popup, Art("panel"), Color.White, sliced: true, border: 0.5f);
+        var button = popup.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddListener(tips.HideSkipTurnPopup);
+        var msg = UiKit.Text(popup.Transform, "Text", "", 28, Ink, 0, 80, 470, 90, bold: true);
+        msg.Wrap = true;
+        SetTerm(msg, "SkipTurnTip", TextStyle.Bold);
+        tips.myTokenImg = Picture(popup.Transform, "MyTokenImg", null, Color.White, -190, -50, 70, 88);
+        tips.myTokenImg.PreserveAspect = true;
+        tips.myTokenImg.RaycastTarget = false;
+        for (int i = 0; i < TokenPictureOfColour.Length; i++) tips.tokenSprites.Add(Art("game_unit_pon" + TokenPictureOfColour[i]));
+        tips.greenDot = Art("InGameDefaultAssets/greendot");
+        tips.redDot = Art("InGameDefaultAssets/reddot");
+        for (int d = 0; d < Tollaby.snl.GameControllerSNL.MissedTurnDots; d++)
+        {
+            var dot = Picture(popup.Transform, "Dot_" + (d + 1), tips.greenDot, Color.White, -90 + d * 56, -50, 40, 40);
+            dot.RaycastTarget = false;
+            tips.mySkipTurnImgList.Add(dot);
+        }
+        popup.Transform.LocalScale = Vector3.Zero;
+        popup.SetActive(false);
+        tips.skipTurnTutPopup = popup;
+    }
+
+    /// <summary>The special mode's information and its opening button; the button shows only in that mode's scene.</summary>
+    static void BuildSpecialModeInfo(Transform parent, TutorialManager tips)
+    {
+        var open = RoundButton(parent, "CoronaInfoPopupBtn", Blue, 300, 420, 64, "i", 40);
+        open.OnClick.AddListener(tips.ShowCoronaInfoPopup);
+        open.GameObject.SetActive(false);
+        tips.coronaInfoPopupBtn = open.GameObject;
+
+        var popup = Node("CoronaInfoPopup", parent);
+        popup.RectTransform!.Stretch();
+        Backdrop(popup.Transform, "Dim", 0.6f).RaycastTarget = true;
+        var box = Card(popup.Transform, "Box", 0, 0, 560, 360, out var title, Orange);
+        SetTerm(title, "Game Mode", TextStyle.Bold);
+        RoundButton(box, "BtnClose", Red, 250, 150, 64, "×", 40).OnClick.AddListener(tips.HideCoronaInfoPopup);
+        popup.SetActive(false);
+        tips.coronaInfoPopup = popup;
+    }
+}
