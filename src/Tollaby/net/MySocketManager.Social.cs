@@ -26,7 +26,8 @@ public partial class MySocketManager
     /// <summary>
     /// 2 sends a new request to a user id, 1 accepts a request by its relation id, any other status
     /// declines or removes by relation id. The reply goes to <paramref name="onReply"/> (the buddy
-    /// store's merge); a decline's reply of any kind lowers the buddy count.
+    /// store's merge). Only a decline the server took lowers the buddy count, never below 0; one
+    /// without an id is not sent.
     /// </summary>
     public bool EmitBuddyRequestGlobal(string buddyId, int buddyStatus, Action<ServerReply> onReply)
     {
@@ -45,12 +46,13 @@ public partial class MySocketManager
             },
             _ => new ServerRequest(nameof(EmitBuddyRequestGlobal), "DELETE", "/buddy/decline")
             {
+                Required = [buddyId],
                 Form = EncryptionDecryptionManager.APIFormData([new("_id", buddyId)]),
             },
         };
         return ServerCall.Send(request, reply =>
         {
-            if (buddyStatus is not (1 or 2)) GameProperties.nTotalBuddies -= 1;
+            if (buddyStatus is not (1 or 2) && reply.Is200Or304) GameProperties.nTotalBuddies = Math.Max(0, GameProperties.nTotalBuddies - 1);
             if (!reply.Arrived) { Log.Warn("MySocketManager.EmitBuddyRequestGlobal: no reply"); return; }
             onReply(reply);
         });
