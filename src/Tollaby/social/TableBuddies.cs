@@ -66,6 +66,9 @@ public static class TableBuddies
         Hub?.EmitBuddyRequestGlobal(relationId, 1, r => Merge(r, isAcceptRequest: true));
     }
 
+    /// <summary>Declines a received request by its relation id.</summary>
+    public static void DeclineRequest(string relationId) => Hub?.EmitBuddyRequestGlobal(relationId, 0, _ => { });
+
     public static void DropReceivedRequest(string userId) => received.Value.Remove(userId);
 
     /// <summary>A request or accept reply: "s" "0" waits for the other player, "s" "1" makes both buddies.</summary>

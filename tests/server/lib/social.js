@@ -60,6 +60,21 @@ function createSocial({ accounts, game }) {
       });
     },
     count,
+    /**
+     * Test seeding: n new guest accounts named after names (or "Buddy i"), each a buddy of the player
+     * (as 'buddy') or with a request to it waiting (as 'request'); answers their ids.
+     */
+    seed(of, n, as, names = [], images = []) {
+      const ids = [];
+      for (let i = 0; i < n; i++) {
+        const other = accounts.login('guest', 'seed-' + crypto.randomBytes(8).toString('hex'),
+          { sName: names[i] ?? `Buddy ${i + 1}`, sImage: String(images[i] ?? ((i % 20) + 1)) }).record;
+        const rel = { id: crypto.randomBytes(12).toString('hex'), sender: other._id, receiver: of._id, status: as === 'request' ? 0 : 1 };
+        relations.set(rel.id, rel);
+        ids.push(other._id);
+      }
+      return { ids };
+    },
     /** A player's socket came up: every buddy online hears of it. */
     connected(r) {
       for (const rel of relations.values()) {
