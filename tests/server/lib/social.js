@@ -60,6 +60,13 @@ function createSocial({ accounts, game }) {
       });
     },
     count,
+    /** Test seeding: two existing players become buddies. */
+    relate(a, b) {
+      const rel = between(a._id, b._id) ?? { id: crypto.randomBytes(12).toString('hex'), sender: a._id, receiver: b._id, status: 1 };
+      rel.status = 1;
+      relations.set(rel.id, rel);
+      return { _id: rel.id };
+    },
     /**
      * Test seeding: n new guest accounts named after names (or "Buddy i"), each a buddy of the player
      * (as 'buddy') or with a request to it waiting (as 'request'); answers their ids.
