@@ -65,6 +65,15 @@ public sealed class BuddyInboxRoadTests(StandInServer server) : StandInAppRoad(s
         host.Tap(Body + "/TabBuddies");
         StepUntil(() => ListPages().Length == 4, "the online page");
         Assert.Equal("/buddy/list?n=1&stage=1&page=1&limit=25", ListPages()[3]);
+
+        // The waiting room's list searches in any letter case: "BUDDY 1" keeps Buddy 1 and Buddy 10 to 19.
+        PrivateRoomManager.instance!.ShowInviteFriendsPanel();
+        var rows = BuddiesManager.instance!.buddiesListParent!.Transform;
+        StepUntil(() => rows.ChildCount == 60, "the invite rows");
+        BuddiesManager.instance.OnSearch("BUDDY 1");
+        Assert.Equal(11, Enumerable.Range(0, rows.ChildCount).Count(i => rows.GetChild(i).GameObject.ActiveSelf));
+        BuddiesManager.instance.OnSearch("");
+        Assert.All(Enumerable.Range(0, rows.ChildCount), i => Assert.True(rows.GetChild(i).GameObject.ActiveSelf));
     }
 
     static string LocalizedTitle(int n) =>
