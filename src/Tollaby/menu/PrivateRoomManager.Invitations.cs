@@ -34,11 +34,8 @@ public sealed partial class PrivateRoomManager
     public Func<Transform, PvtInvitePrefabData>? pvtInvitePrefabSNL;
     public Vector2 inboxInPos = new(330, -30), inboxOutPos = new(-360, -30);
 
-    // The waiting room's invite panel.
-    public GameObject? invitePanelInside, invitePlayersParent;
-    public Label? invitePlayersMsgText;
-    /// <summary>Makes one invite row: the player and the action its Invite button runs.</summary>
-    public Func<Transform, InvitablePlayer, Action, GameObject>? invitePlayerRow;
+    // The waiting room's invite panel (its rows are the buddies manager's).
+    public GameObject? invitePanelInside;
 
     // ---- A received invitation ----
 
@@ -181,6 +178,7 @@ public sealed partial class PrivateRoomManager
         }
         pvtRoomInvitesListViewOutside?.SetActive(false);
         if (pvtRoomInvitesPanelBtnOutside is { } tab) tab.Interactable = true;
+        ResetBuddyTabs();
         if (buddiesBuyBtnOutside is { } buy) buy.Interactable = true;
         pvtInvitesMsgTextOutside?.GameObject.SetActive(false);
     }
@@ -241,27 +239,14 @@ public sealed partial class PrivateRoomManager
         b_PvtTbl_InvitePanelInsideOn = true;
         invitePanelInside?.SetActive(true);
         backBtnPlayerSearchPanel?.SetActive(false);
-        ClearInviteRows();
-        if (invitePlayersMsgText is { } msg) msg.GameObject.SetActive(false);
-        MySocketManager.instance?.GetInvitablePlayers(FillInvitePanel);
-    }
-
-    void FillInvitePanel(IReadOnlyList<InvitablePlayerEntry> players)
-    {
-        if (!b_PvtTbl_InvitePanelInsideOn || invitePlayersParent is not { } parent || invitePlayerRow is not { } make) return;
-        ClearInviteRows();
-        invitePlayersMsgText?.GameObject.SetActive(players.Count == 0);
-        foreach (var p in players.OrderByDescending(p => p.Online))
+        // The stored buddies show at once; the fetch rebuilds the rows when it ends.
+        if (BuddiesManager.instance is { } buddies)
         {
-            var player = new InvitablePlayer(p.UserId, p.Name, p.Picture, p.Online);
-            make(parent.Transform, player, () => OnClickJoinPlayForBuddies(player));
+            if (buddies.buddiesInputfield is { } search) search.Text = "";
+            buddies.SetBuddiesListDataUI();
+            buddies.RefereshBuddiesCountOnTitle();
         }
-    }
-
-    void ClearInviteRows()
-    {
-        if (invitePlayersParent is not { } parent) return;
-        for (int i = parent.Transform.ChildCount - 1; i >= 0; i--) GameObject.Destroy(parent.Transform.GetChild(i).GameObject);
+        BuddyServerCalls.EmitGetAllBuddiesListGlobal();
     }
 
     /// <summary>A buddy row's Invite: the invitation to this table goes out, and the row says so.</summary>

@@ -22,9 +22,6 @@ public interface IInvitationScreens
     void OnAcceptChallengeViaPushNotification(string gameType, int gameMode, string privateRoomCode, int lobbyChips);
 }
 
-/// <summary>A buddy the server lists, as the waiting room's invite panel shows it.</summary>
-public sealed record InvitablePlayerEntry(string UserId, string Name, string Picture, bool Online);
-
 // Private-table invitations (challenges): sending, declining, the inbox list, the pending count and its badge,
 // and the "newInvitation" event.
 public partial class MySocketManager
@@ -161,36 +158,6 @@ public partial class MySocketManager
         if (pvtInvitesCounterSnL > 0) pvtInvitesCounterSnL--;
         RefreshInvitesCounterUI();
     }
-
-    // ---- Who can be invited ----
-
-    /// <summary>
-    /// The first page of the buddy list, for the invite panel only (the paged and stored buddy list is not
-    /// kept here); <paramref name="done"/> gets the players, none when the reply fails.
-    /// </summary>
-    public void GetInvitablePlayers(Action<IReadOnlyList<InvitablePlayerEntry>> done)
-    {
-        string path = GetBuddiesURLSpecificLimit("/buddy/list?n=1&stage=0", 1, 25);
-        bool sent = ServerCall.Send(new ServerRequest("GetInvitablePlayers", "GET", path), reply =>
-        {
-            var list = new List<InvitablePlayerEntry>();
-            if (reply.Is200Or304 && reply.Data is { ValueKind: JsonValueKind.Array } items)
-                foreach (var e in items.EnumerateArray())
-                {
-                    if (e.ValueKind != JsonValueKind.Object) continue;
-                    string id = Str(e, "_buddyId");
-                    if (id.Length == 0 || id == myId) continue;
-                    bool online = e.TryGetProperty("eOnlineStatus", out var o) && (o.ValueKind == JsonValueKind.True
-                        || (o.ValueKind == JsonValueKind.Number && o.TryGetInt32(out int on) && on == 1) || (o.ValueKind == JsonValueKind.String && o.GetString() is "1" or "online"));
-                    list.Add(new InvitablePlayerEntry(id, Str(e, "sName"), Str(e, "sImage"), online));
-                }
-            done(list);
-        });
-        if (!sent) done([]);
-    }
-
-    static string Str(JsonElement e, string key) =>
-        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
 
     public static string GetBuddiesURLSpecificLimit(string baseUrl, int pageNum, int limit) =>
         string.Format(CultureInfo.InvariantCulture, "{0}&page={1}&limit={2}", baseUrl, pageNum, limit);

@@ -6,6 +6,12 @@ namespace Tollaby.net;
 // The opponent card's server calls: reports and the buddy request, accept and removal.
 public partial class MySocketManager
 {
+    /// <summary>The server's count when its reply tells it, else one less; never below 0.</summary>
+    static int CountAfterDecline(ServerReply reply) =>
+        reply.Data is { ValueKind: System.Text.Json.JsonValueKind.Object } d && d.Member("nTotalBuddies") is { } v && LenientJson.TryWhole(v, out long n)
+            ? (int)Math.Clamp(n, 0, int.MaxValue)
+            : Math.Max(0, GameProperties.nTotalBuddies - 1);
+
     /// <summary>
     /// POST "/report/player" {"_culpritId", "reason"}; false when it was not sent (no token, an empty
     /// value), so that the caller counts only reports that went out.
@@ -26,7 +32,8 @@ public partial class MySocketManager
     /// <summary>
     /// 2 sends a new request to a user id, 1 accepts a request by its relation id, any other status
     /// declines or removes by relation id. The reply goes to <paramref name="onReply"/> (the buddy
-    /// store's merge); a decline's reply of any kind lowers the buddy count.
+    /// store's merge). Only a decline the server took lowers the buddy count, never below 0; one
+    /// without an id is not sent.
     /// </summary>
     public bool EmitBuddyRequestGlobal(string buddyId, int buddyStatus, Action<ServerReply> onReply)
     {
@@ -45,12 +52,13 @@ public partial class MySocketManager
             },
             _ => new ServerRequest(nameof(EmitBuddyRequestGlobal), "DELETE", "/buddy/decline")
             {
+                Required = [buddyId],
                 Form = EncryptionDecryptionManager.APIFormData([new("_id", buddyId)]),
             },
         };
         return ServerCall.Send(request, reply =>
         {
-            if (buddyStatus is not (1 or 2)) GameProperties.nTotalBuddies -= 1;
+            if (buddyStatus is not (1 or 2) && reply.Is200Or304) GameProperties.nTotalBuddies = CountAfterDecline(reply);
             if (!reply.Arrived) { Log.Warn("MySocketManager.EmitBuddyRequestGlobal: no reply"); return; }
             onReply(reply);
         });

@@ -44,7 +44,8 @@ public partial class MySocketManager : Component
     public GameObject? enablePostSocketConnection;
     public float leaveGameAfterStuckCounter = 60f;
     public string myId = "";
-    public int currPageNum = 1;
+    /// <summary>The buddy-list page to fetch next; kept so a paging cut short resumes there.</summary>
+    public int currPageNum { get => GameProperties.currPageNum; set => GameProperties.currPageNum = value; }
     public int pageBuddyLimit = 25;
 
     Routine? connectRoutine;

@@ -85,16 +85,16 @@ public sealed class PlayerDetailsOwners : IPlayerDetails
 
 /// <summary>
 /// The per-table reset of a granted table: the last table's undo count is reported first; the blocked
-/// players and the sent buddy requests go to the stand-in; the conduct panel closes.
+/// players and the sent buddy requests are dropped; the conduct panel closes.
 /// </summary>
-public sealed class TableSocialOwners(PendingRoomFeatures pending) : ITableSocial
+public sealed class TableSocialOwners : ITableSocial
 {
     public void ResetPerTableSocial()
     {
         UndoControllerMultiplayer.FireUndoCounterInOneSessionAnalyticsEvent();
         // Chat and gift blocks hold for one table.
         ChatController._obj?.blocks.Clear();
-        pending.ResetPerTableSocial();
+        Tollaby.social.UserDataManager.ResetBuddyRequestSentData();
     }
 
     public void HideReportConductPanel() => Tollaby.social.ReportConductPanel.instance?.HideReportConductPanel();

@@ -50,8 +50,9 @@ public static partial class MainMenuScene
         UiKit.SetTerm(UiKit.Text(ribbon.Transform, "Title", "", 40, Color.White, 0, 0, 480, 70, bold: true), "Invitations", TextStyle.Bold);
         var close = UiKit.RoundButton(body.Transform, "BtnBack", UiKit.Red, 266, 440, 72, "×", 46);
         close.OnClick.AddListener(rooms.HidePvtInvitationsPanelFromBtn);
-        rooms.pvtRoomInvitesPanelBtnOutside = ChallengeScreens.TermButton(body.Transform, "TabInvites", UiKit.Orange, new Vector4(0, 350, 300, 64), "Invitations",
+        rooms.pvtRoomInvitesPanelBtnOutside = ChallengeScreens.TermButton(body.Transform, "TabInvites", UiKit.Orange, new Vector4(-200, 350, 190, 64), "Invitations",
             rooms.OnPvtRoomInvitesPanelBtnOutSide).button;
+        BuildBuddyTabs(body.Transform, rooms);
 
         var view = UiKit.Node("InvitesView", body.Transform);
         view.RectTransform!.Centre(0, -70, 580, 760);
@@ -120,40 +121,8 @@ public static partial class MainMenuScene
         UiKit.SetTerm(title, "Invite", TextStyle.Bold);
         var close = UiKit.RoundButton(card, "BtnClose", UiKit.Red, 280, 410, 72, "×", 46);
         close.OnClick.AddListener(rooms.HideInviteFriendsPanel);
-        var list = UiKit.Node("List", card);
-        list.RectTransform!.Centre(0, -30, 580, 760);
-        rooms.invitePlayersParent = ScrollList(list.Transform).GameObject;
-        rooms.invitePlayersMsgText = EmptyListText(list.Transform, "No buddies yet! Play Online multiplayer to make buddies.");
-        rooms.invitePlayerRow = InvitePlayerRow;
+        BuildInviteBuddyList(card, rooms);
         rooms.invitePanelInside = screen;
         screen.SetActive(false);
-    }
-
-    static GameObject InvitePlayerRow(Transform parent, InvitablePlayer player, Action invite)
-    {
-        var row = UiKit.Node(player.UserId, parent);
-        row.RectTransform!.SizeDelta = new Vector2(560, InviteRowHeight);
-        row.AddComponent<LayoutElement>().PreferredHeight = InviteRowHeight;
-        UiKit.Img(row, UiKit.Art("panel"), Color.White, sliced: true, border: 0.5f);
-        var pic = UiKit.Picture(row.Transform, "Pic", null, Color.White, -222, 0, 76, 94);
-        pic.PreserveAspect = true;
-        pic.RaycastTarget = false;
-        var pictures = OnlineProfilePicGetter.instance;
-        var choice = OnlineProfilePicGetter.Choose(player.Picture, OnlineProfilePicGetter.SearchSize, pictures.ProfilePics.Count);
-        pic.Sprite = pictures.Avatar(choice.Avatar);
-        if (choice.Address is { } address)
-            pictures.Download(address, PictureOrigin.Centre, p => { if (p is not null && !pic.IsDestroyed) pic.Sprite = p; });
-        UiKit.Text(row.Transform, "Name", player.Name, 30, UiKit.Ink, -40, 0, 280, 44, bold: true, align: TextAnchor.MiddleLeft);
-        UiKit.Picture(row.Transform, "Online", UiKit.Art("circle"), player.Online ? UiKit.Green : UiKit.Muted, -180, -34, 20, 20).RaycastTarget = false;
-        Button? btn = null;
-        Label? text = null;
-        (btn, text) = ChallengeScreens.TermButton(row.Transform, "BtnInvite", UiKit.Green, new Vector4(190, 0, 160, 64), "Invite", () =>
-        {
-            invite();
-            if (ThirdParties.i?.buddyChallengeSentList.Contains(player.UserId) != true) return;
-            btn!.Interactable = false;
-            UiKit.SetTerm(text!, "Invited", TextStyle.Bold);
-        });
-        return row;
     }
 }

@@ -7,18 +7,16 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// The owner of what the hub and the session ask of features the desktop app does not have yet:
-/// social (buddies, leaderboard), missions and the wheel, theme packs, the IP-country
+/// missions and the wheel, theme packs, the IP-country
 /// lookup, and the menu panels a login reply refreshes. Each member logs what was asked or gives
 /// the value the app assumes without the feature; a feature once built registers its own owner and
 /// its members leave this class.
 /// </summary>
-public class PendingNetFeatures : ISocialState,
-    IRewardsState, IThemePacks, IIpTracker, IMenuPanels
+public class PendingNetFeatures : IRewardsState, IThemePacks, IIpTracker, IMenuPanels
 {
     public void Register()
     {
         var s = Run.Current.Services;
-        s.Register<ISocialState>(this);
         s.Register<IRewardsState>(this);
         s.Register<IThemePacks>(this);
         s.Register<IIpTracker>(this);
@@ -26,10 +24,6 @@ public class PendingNetFeatures : ISocialState,
     }
 
     static void NotYet(string what) => Log.Info("PendingNetFeatures: " + what + " has no owner yet");
-
-    // ---- Social ----
-    public virtual void OnPlayerChanged() => NotYet("buddy lists");
-    public virtual void ResetSocialAfterLogin() => NotYet("buddy lists");
 
     // ---- Missions, wheel, reward videos ----
     public virtual void CheckingForMissionsPopup() => NotYet("missions popup");

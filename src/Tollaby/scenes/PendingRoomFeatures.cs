@@ -5,7 +5,7 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// Stands in for the room features not built yet: challenges through push messages
-/// and deep links, board and dice themes, blocked users and buddy requests, the
+/// and deep links, board and dice themes, the
 /// other players' picture downloads (asked through PlayerDetailsOwners)
 /// and the pass-turn buttons. Each call logs what was asked or returns what online play does without
 /// the feature. A change that builds one registers its owner instead and deletes the members here.
@@ -19,11 +19,6 @@ public sealed class PendingRoomFeatures : IRoomInvites, IOnlineOptions
     public bool TakeChallengeViaPush() => false;
     public bool MayRejoinAfterUserData() => true;
     public void ResetDeepLinkConnection(bool clearSharedRoom) => NoFeature("deep link reset");
-
-    // ---- Social ----
-
-    // Blocked players and sent buddy requests (the undo count is reported by TableSocialOwners).
-    public void ResetPerTableSocial() => NoFeature("per-table sent buddy requests");
 
     // ---- Online options ----
 

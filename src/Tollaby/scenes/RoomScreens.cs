@@ -30,7 +30,7 @@ public sealed class RoomScreens : IRoomFeedback, IRoomSession, ISearchScreen, IR
         if (!s.Has<IStakePopups>()) s.Register<IStakePopups>(screens);
         if (!s.Has<IRoomInvites>()) s.Register<IRoomInvites>(pending);
         if (!s.Has<ITableThemes>()) s.Register<ITableThemes>(new TableThemesOwner());
-        if (!s.Has<ITableSocial>()) s.Register<ITableSocial>(new TableSocialOwners(pending));
+        if (!s.Has<ITableSocial>()) s.Register<ITableSocial>(new TableSocialOwners());
         if (!s.Has<IPlayerDetails>()) s.Register<IPlayerDetails>(new PlayerDetailsOwners());
         if (!s.Has<IOnlineOptions>()) s.Register<IOnlineOptions>(pending);
         if (!s.Has<IBotDifficulty>()) s.Register<IBotDifficulty>(new LobbyOwners());

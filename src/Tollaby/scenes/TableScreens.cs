@@ -15,16 +15,15 @@ public sealed class TableScreens : ITableSearchScreens, ITableToasts, IResultScr
 {
     static ButtonHandlerSNL? H() => ButtonHandlerSNL._obj;
 
-    /// <summary>Registers this and the stand-in of the table features not built yet, for each role nobody owns yet (a test's fake stays).</summary>
+    /// <summary>Registers this and the buddy list, for each role nobody owns yet (a test's fake stays).</summary>
     public static void RegisterOwners()
     {
         var s = Run.Current.Services;
         var screens = new TableScreens();
-        var pending = new PendingTableFeatures();
         if (!s.Has<ITableSearchScreens>()) s.Register<ITableSearchScreens>(screens);
         if (!s.Has<ITableToasts>()) s.Register<ITableToasts>(screens);
         if (!s.Has<IResultScreen>()) s.Register<IResultScreen>(screens);
-        if (!s.Has<ITableBuddyList>()) s.Register<ITableBuddyList>(pending);
+        Tollaby.social.BuddyOwners.Register();
         if (!s.Has<IOnlineTokenTap>()) s.Register<IOnlineTokenTap>(new OnlineUndoTokenTap());
     }
 

@@ -110,6 +110,7 @@ public static class TollabyApp
         new NetToolkitOwner().Register();
         new SignInOwners().Register();
         new PendingNetFeatures().Register();
+        Tollaby.social.BuddyOwners.Register();
         new AccountDeletionOwners().Register();
         CreateSignInManagers();
     }

@@ -154,7 +154,7 @@ public sealed class PlayerInfo : Component
 
     void RefreshBuddyButtons()
     {
-        if (TableBuddies.Relations.TryGetValue(userId, out var r))
+        if (TableBuddies.Relation(userId) is { } r)
         {
             if (r.requestStatus == 1) ShowRemoveBuddyBtn(); else ShowAlreadyRequestSentBtn();
         }
@@ -212,7 +212,7 @@ public sealed class PlayerInfo : Component
         if (!Online) { Toast("No Internet Connection!"); return; }
         FirebaseAnalyticsManager.Instance?.LogEvent("buddy_remove");
         HideBuddyBtns();
-        if (TableBuddies.Relations.TryGetValue(userId, out var r)) TableBuddies.OnRemoveBuddyRequestToServer(r.buddyId);
+        TableBuddies.OnRemoveBuddyRequestToServer(TableBuddies.Relation(userId)?.RelationId ?? "", userId);
         CloseInfoPopup();
     }
 

@@ -9,28 +9,19 @@ using Tollaby.snl;
 namespace Tollaby.social;
 
 /// <summary>
-/// What the opponent card and the slide-in popups know of buddies until the stored buddy lists exist:
-/// the relations the server confirmed in this run and the requests sent, by user id. It owns the buddy
-/// events of the socket and switches custom chat on when the two players at a table become buddies.
+/// Owns the buddy events of the socket and the replies to requests and accepts, on the stored buddy lists;
+/// switches custom chat on when the two players at a table become buddies.
 /// </summary>
 public static class TableBuddies
 {
-    /// <summary>One relation: its id on the server and 1 once both are buddies, 0 while it waits.</summary>
-    public sealed record Relation(string buddyId, int requestStatus);
+    // Requests the slide-in popup showed in this run and that were not answered yet.
+    static readonly RunLocal<HashSet<string>> received = new(() => new HashSet<string>(StringComparer.Ordinal));
 
-    sealed class State
-    {
-        public readonly Dictionary<string, Relation> relations = new(StringComparer.Ordinal);
-        public readonly HashSet<string> sentRequests = new(StringComparer.Ordinal);
-        public readonly HashSet<string> receivedRequests = new(StringComparer.Ordinal);
-    }
-
-    static readonly RunLocal<State> state = new(() => new State());
-
-    public static IReadOnlyDictionary<string, Relation> Relations => state.Value.relations;
-    public static bool IsRequestSent(string userId) => state.Value.sentRequests.Contains(userId);
-    public static bool IsRequestReceived(string userId) => state.Value.receivedRequests.Contains(userId);
-    public static int BuddyCount => state.Value.relations.Values.Count(r => r.requestStatus == 1);
+    public static BuddyUserData? Relation(string userId) => userId.Length == 0 ? null : BuddiesDataHandler.Find(userId);
+    public static bool IsRequestSent(string userId) => UserDataManager.IsRequestSent(userId);
+    public static bool IsRequestReceived(string userId) => received.Value.Contains(userId);
+    /// <summary>Entries counted against the limit: buddies and the requests still waiting.</summary>
+    public static int BuddyCount => BuddiesDataHandler.Count;
 
     static MySocketManager? Hub => MySocketManager.instance;
     static string ActiveScene => Owners.Get<ISceneLoader>().ActiveSceneName();
@@ -59,25 +50,26 @@ public static class TableBuddies
     /// <summary>A new request to a user id; the id counts as sent at once.</summary>
     public static void OnSendBuddyRequestToServer(string userId)
     {
-        state.Value.sentRequests.Add(userId);
         Hub?.EmitBuddyRequestGlobal(userId, 2, r => Merge(r, isAcceptRequest: false));
+        UserDataManager.SetBuddyRequestSentData(userId);
     }
 
-    /// <summary>Removes a buddy by its relation id.</summary>
-    public static void OnRemoveBuddyRequestToServer(string relationId)
+    /// <summary>Removes a buddy by its relation id, or by its user id when the relation id is empty.</summary>
+    public static void OnRemoveBuddyRequestToServer(string relationId, string userId)
     {
-        var s = state.Value;
-        foreach (var (user, rel) in s.relations.Where(kv => kv.Value.buddyId == relationId).ToList()) s.relations.Remove(user);
-        Hub?.EmitBuddyRequestGlobal(relationId, 0, _ => { });
+        BuddyServerCalls.OnRemoveBuddyRequestToServer(relationId, userId);
     }
 
     public static void AcceptRequest(string relationId, string userId)
     {
-        state.Value.sentRequests.Add(userId);
+        UserDataManager.SetBuddyRequestSentData(userId);
         Hub?.EmitBuddyRequestGlobal(relationId, 1, r => Merge(r, isAcceptRequest: true));
     }
 
-    public static void DropReceivedRequest(string userId) => state.Value.receivedRequests.Remove(userId);
+    /// <summary>Declines a received request by its relation id.</summary>
+    public static void DeclineRequest(string relationId) => Hub?.EmitBuddyRequestGlobal(relationId, 0, _ => { });
+
+    public static void DropReceivedRequest(string userId) => received.Value.Remove(userId);
 
     /// <summary>A request or accept reply: "s" "0" waits for the other player, "s" "1" makes both buddies.</summary>
     static void Merge(ServerReply reply, bool isAcceptRequest)
@@ -91,22 +83,35 @@ public static class TableBuddies
         if (LenientJson.TryWhole(d.Member("nTotalBuddies") ?? default, out long total)) GameProperties.nTotalBuddies = (int)total;
         string other = Text(d, isAcceptRequest ? "_s" : "_r");
         string relation = Text(d, "_id");
-        var s = state.Value;
         switch (Text(d, "s"))
         {
             case "0":
-                if (other.Length > 0) s.relations[other] = new Relation(relation, 0);
+                if (other.Length == 0) return;
+                BuddiesDataHandler.AddNewBuddyToList(Named(new BuddyUserData { buddyUserId = other, buddyId = NullIfEmpty(relation), requestStatus = 0 }, fromRequests: false));
                 break;
             case "1":
                 string b = Text(d, "_b");
                 string user = b.Length > 0 ? b : other;
                 if (user.Length == 0) return;
-                s.relations[user] = new Relation(relation, 1);
-                s.sentRequests.Remove(user);
-                s.receivedRequests.Remove(user);
                 BecameBuddies(user, toast: "Your custom chat activated.");
+                var buddy = new BuddyUserData { buddyUserId = user, buddyId = NullIfEmpty(relation), requestStatus = 1 };
+                BuddiesDataHandler.AddNewBuddyToList(Named(buddy, fromRequests: ActiveScene == "MainMenu"));
+                UserDataManager.RemoveBuddyRequestSentData(user);
+                PendingBuddiesDataHandler.RemoveBuddyFromPendingBuddiesList(user);
+                received.Value.Remove(user);
                 break;
         }
+    }
+
+    static string? NullIfEmpty(string s) => s.Length == 0 ? null : s;
+
+    /// <summary>Name and picture of a new entry: the seated player at a table, the received request on the main menu.</summary>
+    static BuddyUserData Named(BuddyUserData b, bool fromRequests)
+    {
+        if (fromRequests && PendingBuddiesDataHandler.Find(b.UserId) is { } r) (b.buddyUserName, b.buddyProfilePicUrl) = (r.buddyUserName, r.buddyProfilePicUrl);
+        else if (ActiveScene.Contains("Multiplayer", StringComparison.Ordinal) && SnlTableClient.instance?.JoinedPlayerData.FirstOrDefault(p => p.did == b.UserId) is { } p)
+            (b.buddyUserName, b.buddyProfilePicUrl) = (p.NAME, p.image_url);
+        return b;
     }
 
     /// <summary>At a two-player table with that player, custom chat comes on; the card shows the remove button.</summary>
@@ -139,7 +144,7 @@ public static class TableBuddies
         if (ReceiveBuddyRequestNotificationData.instance is not { } popup) return;
         var request = new ReceiveBuddyRequestNotificationData.BuddyUserData(Text(d, "_id"), Text(d, "_b"),
             ChatRelay.PeerText(Text(d, "n")), Text(d, "i"));
-        if (request.buddyUserId.Length > 0) state.Value.receivedRequests.Add(request.buddyUserId);
+        if (request.buddyUserId.Length > 0) received.Value.Add(request.buddyUserId);
         popup.buddyData = request;
         popup.ShowReceiveBuddyRequestPopup();
     }
@@ -154,7 +159,7 @@ public static class TableBuddies
     {
         if (!Read(m, "TableBuddies.OnBuddyRemoved", out var d)) return;
         string id = Text(d, "_buddyId");
-        state.Value.relations.Remove(id);
+        if (id.Length > 0) BuddiesDataHandler.RemoveBuddyFromList(id, false);
         if (GameManager._obj?.b_isPrivateRoom == true || ActiveScene != "MultiplayerSNL" || ChatController._obj is not { } chat) return;
         chat.isBuddy = false;
         chat.HideCustomChatPanel();
@@ -165,11 +170,10 @@ public static class TableBuddies
     {
         if (!Read(m, "TableBuddies.OnBuddyRequestAccepted", out var d)) return;
         string user = Text(d, "_userId"), name = ChatRelay.PeerText(Text(d, "buddyName"));
-        var s = state.Value;
         if (user.Length > 0)
         {
-            s.relations[user] = new Relation(s.relations.TryGetValue(user, out var old) ? old.buddyId : "", 1);
-            s.sentRequests.Remove(user);
+            BuddiesDataHandler.AddNewBuddyToList(new BuddyUserData { buddyUserId = user, buddyUserName = NullIfEmpty(name), requestStatus = 1 });
+            UserDataManager.RemoveBuddyRequestSentData(user);
         }
         bool inMatch = ActiveScene == "MultiplayerSNL";
         if (!inMatch) { Toast("has accepted buddy request.", name); return; }

@@ -42,7 +42,7 @@ public sealed class CatalogueTests : CoreFixture
     public void TheTableAndTheFacadeListTheSameSettings()
     {
         var rows = AllRows.Value;
-        Assert.Equal(253, rows.Length);
+        Assert.Equal(256, rows.Length);
         Assert.Equal(rows.Length, rows.Select(r => r.Property).Distinct().Count());
 
         var declared = typeof(GameProperties).GetProperties(BindingFlags.Public | BindingFlags.Static)

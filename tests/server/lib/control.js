@@ -39,6 +39,9 @@ function createControl({ state, cipher, socket, pictures }) {
     'GET /_control/requests': () => state.requests,
     // Buddy relations and the reports received.
     'GET /_control/social': () => ({ relations: state.social.relations(), reports: state.social.reports() }),
+    // {id, n, as: 'buddy' | 'request', names?, images?}: new accounts that are the player's buddies or ask to be.
+    'POST /_control/social/relate': b => state.social.relate(player(b.a), player(b.b)),
+    'POST /_control/social/seed': b => state.social.seed(player(b.id), b.n ?? 1, b.as, b.names, b.images),
     // Ends the grace period of every account scheduled for deletion; answers the ids removed.
     'POST /_control/deletions/finish': () => ({ removed: state.accounts.finishDeletions() }),
     // The identity provider's accounts and failures; {strict: true} refuses social logins without its token.

@@ -1,8 +1,6 @@
 'use strict';
 // Private-table invitations between logged-in players: "/challenge/new" relays "newInvitation" to the
-// receiver's sockets and keeps the invitation for its list and count until it is declined. The buddy list
-// answers every other account as a buddy (the stand-in has no buddy requests), so the waiting room's invite
-// panel has players to offer.
+// receiver's sockets and keeps the invitation for its list and count until it is declined.
 const crypto = require('crypto');
 
 const KEYS = ['_userId', '_tableId', '_receiverId', 'eGameType', 'bUndo', 'eUserType', 'iLobbyChips', 'vPrivateCode', 'sName', 'sImage'];
@@ -67,22 +65,6 @@ module.exports = [
       if (at < 0) return { status: 404, json: { message: 'No such invitation' } };
       state.invitations.splice(at, 1);
       return { status: 200, json: {} };
-    },
-  },
-  {
-    method: 'GET', path: '/buddy/list',
-    handle: ({ state, account, url }) => {
-      if (!account) return { status: 401 };
-      const page = Math.max(1, Number(url.searchParams.get('page')) || 1);
-      const limit = Math.max(1, Math.min(100, Number(url.searchParams.get('limit')) || 25));
-      const others = state.accounts.all().filter(r => r._id !== account._id && !r.deletionScheduled);
-      return {
-        status: 200,
-        json: others.slice((page - 1) * limit, page * limit).map(r => ({
-          _id: 'b-' + r._id, _buddyId: r._id, sName: r.sName ?? '', sImage: String(r.sImage ?? '0'),
-          nPlayingCount: 0, eOnlineStatus: state.game.online(r._id) ? 1 : 0, eStatus: 1,
-        })),
-      };
     },
   },
 ];

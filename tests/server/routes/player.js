@@ -2,7 +2,7 @@
 // The player record: profile, currency repair, settings, notify queue, last game, buddy reminder,
 // conduct and deletion. Every route needs the session of a login (401 otherwise).
 const account = (handle) => ctx => (ctx.account ? handle(ctx, ctx.account) : { status: 401 });
-const profile = (state, r) => state.accounts.profileReply(r, state.game.counts());
+const profile = (state, r) => ({ ...state.accounts.profileReply(r, state.game.counts()), nTotalBuddies: state.social.count(r._id) });
 const ok = { status: 200, json: {} };
 
 function clearQueue(keep) {

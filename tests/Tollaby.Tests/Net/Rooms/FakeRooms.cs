@@ -149,9 +149,9 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     void ITableThemes.SetDiceForSeat(int theme, int seat) => SetDiceForSeat(theme, seat);
 
     // ---- ITableSocial ----
-    public Action ResetPerTableSocial { get; set; } = new TableSocialOwners(Pending).ResetPerTableSocial;
+    public Action ResetPerTableSocial { get; set; } = new TableSocialOwners().ResetPerTableSocial;
     void ITableSocial.ResetPerTableSocial() => ResetPerTableSocial();
-    public Action HideReportConductPanel { get; set; } = new TableSocialOwners(Pending).HideReportConductPanel;
+    public Action HideReportConductPanel { get; set; } = new TableSocialOwners().HideReportConductPanel;
     void ITableSocial.HideReportConductPanel() => HideReportConductPanel();
 
     // ---- IPlayerDetails ----

@@ -68,6 +68,7 @@ public abstract class NetFixture : CoreFixture
         Owned.Register();
         Pending = new RecordingFeatures(this);
         Pending.Register();
+        Tollaby.social.BuddyOwners.Register();
         Deletion = new RecordingDeletion(this);
         Deletion.Register();
         var signIns = new RecordingSignIns(this);

@@ -47,12 +47,19 @@ public sealed class PrivateTableRoadTests : IDisposable
     }
 
     /// <summary>Both log in as guests, the dice of both are set, and the first one's waiting room opens.</summary>
-    (string creatorId, string joinerId) LogInAndCreateTheTable()
+    (string creatorId, string joinerId) LogInAndCreateTheTable(bool buddies = false)
     {
         var logins = new[] { creator, joiner }.Select(p => Task.Run(() => (string)TableRoad.LogInAsGuest(p)["myId"]!)).ToArray();
         string creatorId = logins[0].GetAwaiter().GetResult(), joinerId = logins[1].GetAwaiter().GetResult();
         server.Control("POST", "game/dice", new { values = new[] { 4, 1, 5, 6, 4, 2, 5, 2, 6, 4, 5, 3 }, userId = creatorId });
         server.Control("POST", "game/dice", new { values = Enumerable.Repeat(2, 12).ToArray(), userId = joinerId });
+        if (buddies)
+        {
+            // Buddies on the server; the creator's next profile carries the count its buddy list pages by.
+            server.Control("POST", "social/relate", new { a = creatorId, b = joinerId });
+            server.Control("POST", "player/emit", new { id = creatorId, @event = "adminUserUpdate", json = new { why = "test" } });
+            creator.Sleep(1);
+        }
 
         OpenPanel(creator);
         creator.Tap(Panel + "/CreatePanel/BtnCreate");
@@ -101,10 +108,10 @@ public sealed class PrivateTableRoadTests : IDisposable
     [InlineData("inbox")]
     public void AnInvitedFriendAcceptsAndTheTableIsPlayedToTheEnd(string from)
     {
-        var (creatorId, joinerId) = LogInAndCreateTheTable();
+        var (creatorId, joinerId) = LogInAndCreateTheTable(buddies: true);
         string code = creator.Text(Room + "/Content/CodeBox/Code");
 
-        // The invite panel lists the other signed-in player; its Invite sends the invitation once.
+        // The invite panel lists the buddy; its Invite sends the invitation once.
         creator.Tap(Room + "/Content/BtnInvite");
         creator.WaitActive(Rows + "/" + joinerId + "/BtnInvite", 10);
         creator.Tap(Rows + "/" + joinerId + "/BtnInvite");

@@ -1,0 +1,34 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.snl;
+
+namespace Tollaby.social;
+
+/// <summary>What the session and the online table ask of the buddy lists.</summary>
+public sealed class BuddyOwners : ISocialState, ITableBuddyList
+{
+    public static void Register()
+    {
+        var s = Run.Current.Services;
+        var owner = new BuddyOwners();
+        if (!s.Has<ISocialState>()) s.Register<ISocialState>(owner);
+        if (!s.Has<ITableBuddyList>()) s.Register<ITableBuddyList>(owner);
+    }
+
+    /// <summary>Another account: its buddies and requests are not this one's.</summary>
+    public void OnPlayerChanged()
+    {
+        GameProperties.getBuddiesListStage = 0;
+        BuddiesDataHandler.ResetAllBuddiesLocalDataAndList();
+        PendingBuddiesDataHandler.ResetAllPendingBuddiesLocalDataAndList();
+    }
+
+    public void ResetSocialAfterLogin()
+    {
+        UserDataManager.ResetBuddyRequestSentData();
+        BuddyServerCalls.ResetList();
+    }
+
+    public void FetchBuddyList() => BuddyServerCalls.EmitGetAllBuddiesListGlobal();
+}
