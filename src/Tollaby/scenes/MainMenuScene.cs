@@ -59,6 +59,7 @@ public static partial class MainMenuScene
         MainMenuLudoEntry.Build(m, c);
         BuildRewardVideoButton(m);
         var wheelButton = BuildWheelButton(m);
+        BuildBrandingSlot(m);
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);
