@@ -76,6 +76,25 @@ public sealed class MenuBrandingTests : MenuFixture
     }
 
     [Fact]
+    public void FromLoadingTheMenuSlotShowsTheStoredEntry()
+    {
+        Settings.SetInt(InHouseBranding.INHOUSE_BRANDING_COUNTER_KEY, 2);
+        Settings.SetString(InHouseBranding.INHOUSE_BRANDING_TIME_KEY, AppCulture.FormatDateTime(now));
+        LoadLoading();
+        var info = GameDataHandler.instance!.GetBranding().result1.brandingInfo;
+        info.state = BrandingState.INHOUSE;
+        info.inHouseData = new InHouseData { inHouseStateData = Three, refreshRate = 60 };
+        Host.Advance(2.2f);
+        Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
+        InAppManager.instance!.isIAPInitialize = true;
+        Ready();
+        Host.Step(3);
+        Assert.Equal(InHouseBrandingState.COIN_OFFER, Shown.inHouseBrandingState);
+        Assert.Equal(BrandingState.INHOUSE, Shown.brandingState);
+        Assert.True(Host.IsActive(Slot + "/TxtChipsDiscount"));
+    }
+
+    [Fact]
     public void AnAdvanceStoresTheCounterAndItsStart()
     {
         Start(Three, 60, 1, 90);
