@@ -60,6 +60,7 @@ public static partial class MainMenuScene
         BuildRewardVideoButton(m);
         var wheelButton = BuildWheelButton(m);
         BuildBrandingSlot(m);
+        BuildCrossPromotion(m, c);
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);
