@@ -71,9 +71,10 @@ public sealed class InHouseGameAdButton : Component
             });
             return;
         }
-        if (thisAdImg is null) return;
+        // Without a built-in icon the button keeps what it shows rather than turning into a blank square.
+        if (thisAdImg is null || !adImages.TryGetValue(game.game_name, out var builtIn)) return;
+        thisAdImg.Sprite = builtIn;
         thisAdImg.Enabled = true;
-        if (adImages.TryGetValue(game.game_name, out var builtIn)) thisAdImg.Sprite = builtIn;
     }
 
     public void OnClickAdButton()

@@ -23,7 +23,7 @@ public sealed class BrandingSurfacesTests : MenuFixture
         Http.When(r => r.Url.StartsWith(Cdn, StringComparison.Ordinal), _ => HttpReply.OfBytes(200, InHouseAdPopupTests.Png(56, 20), ""));
     }
 
-    static BrandingInGame InMatch => Tollaby.Engine.GameObject.FindByPath("Canvas/BottomStrip/" + nameof(BrandingInGame))!.GetComponent<BrandingInGame>()!;
+    static BrandingInGame InMatch => Tollaby.Engine.GameObject.FindByPath("Canvas/" + nameof(BrandingInGame))!.GetComponent<BrandingInGame>()!;
 
     void ConfigureInMatch(int refreshRate, params string[] names)
     {
