@@ -33,7 +33,17 @@ public sealed class Branding : Component
     // The third-party address on screen: a late download of an older entry must not replace a newer one.
     string showingImage = "";
 
+    /// <summary>A control that takes the slot's place while it shows (the mini-game entry); the slot steps aside.</summary>
+    public GameObject? giveWayTo;
+
     protected override void OnCreate() => instance = this;
+
+    protected override void OnLateUpdate()
+    {
+        bool aside = giveWayTo is { ActiveInHierarchy: true };
+        var scale = aside ? Vector3.Zero : Vector3.One;
+        if (Transform.LocalScale != scale) Transform.LocalScale = scale;
+    }
 
     public void Init()
     {

@@ -13,16 +13,16 @@ public static partial class MainMenuScene
     /// </summary>
     internal const float BrandingSlotWidth = 380, BrandingSlotY = BarHeight;
 
-    static void BuildBrandingSlot(Transform parent)
+    static void BuildBrandingSlot(Transform parent, GameObject miniGameEntry)
     {
         var slot = UiKit.Node("Branding", parent);
         slot.RectTransform!.Centre(0, 0, BrandingSlotWidth, BrandingSlotWidth * 206 / 564).AtBottom(0, BrandingSlotY);
         var img = UiKit.Img(slot, null, Color.White, sliced: true, border: 0.6f);
         img.Enabled = false;
-        slot.AddComponent<RaycastArea>();
         slot.AddComponent<Button>();
         var branding = slot.AddComponent<Branding>();
         branding.MaxWidth = BrandingSlotWidth;
+        branding.giveWayTo = miniGameEntry;
         branding.images = new RemoteImageCache(EncryptedFileStore.Folder, Branding.CacheFolder);
         branding.txtBrandName = UiKit.Text(slot.Transform, "TxtBrandName", "", 40, Color.White, 0, 0, BrandingSlotWidth - 40, 80, bold: true);
         branding.txtBrandName.GameObject.SetActive(false);

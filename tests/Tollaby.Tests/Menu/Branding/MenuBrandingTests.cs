@@ -124,7 +124,9 @@ public sealed class MenuBrandingTests : MenuFixture
     {
         Start([Entry(InHouseBrandingState.SORVANTI, pkg: "com.maker.solo")], 60, installed: "com.maker.solo");
         Assert.Equal(BrandingState.NO_PLASTIC, Shown.brandingState);
-        Host.Tap(Slot);
+        // The empty slot draws nothing to tap; its handler refuses as well.
+        Assert.False(Shown.imgBrand!.Enabled);
+        Shown.OnClickBrand();
         Assert.Empty(Shares.Requests);
     }
 
