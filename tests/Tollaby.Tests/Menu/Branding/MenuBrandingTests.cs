@@ -143,6 +143,9 @@ public sealed class MenuBrandingTests : MenuFixture
     public void ATapOnASiblingOpensItsStorePage()
     {
         Start([Entry(InHouseBrandingState.FERROWIN)], 60);
+        // The mini-game entry is off in this build's menu: the slot has its place.
+        Host.Find("Canvas/MainMenu/Btn7UpDown").SetActive(false);
+        Host.Step();
         Host.Tap(Slot);
         Assert.Equal(Tollaby.menu.Branding.StoreLinkPrefix + Tollaby.menu.Branding.FerrowinPackage, Assert.Single(Shares.Requests).Target);
     }
