@@ -55,8 +55,13 @@ public partial class ThirdParties
         return IsInternetAvailable();
     }
 
-    /// <summary>There is no package manager to ask on the desktop.</summary>
-    public bool IsGameInstalled(string pkg) => false;
+    /// <summary>
+    /// The desktop has no package manager: the run's stand-in list answers (empty unless a test or a
+    /// launch option fills it).
+    /// </summary>
+    public bool IsGameInstalled(string pkg) => pkg.Length > 0 && installedPackages.Contains(pkg);
+
+    public readonly HashSet<string> installedPackages = new(StringComparer.Ordinal);
 
     public static string GetMd5Hash(string input)
     {

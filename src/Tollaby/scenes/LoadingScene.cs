@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
@@ -79,9 +80,27 @@ public static class LoadingScene
             tok.RectTransform!.AnchorMoveYTo(12, 0.45f + 0.1f * s).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
         BuildBar(c);
+        BuildBranding(c);
         new GameObject(nameof(OrthoCamSize)).AddComponent<OrthoCamSize>();
         new GameObject(nameof(ResetVariablesForSession)).AddComponent<ResetVariablesForSession>();
         RunLongObjects.Create();
+    }
+
+    /// <summary>The configured image of the day under the bar; hidden until one is chosen.</summary>
+    static void BuildBranding(Transform c)
+    {
+        var holder = UiKit.Node("LoadingBranding", c);
+        holder.RectTransform!.Stretch();
+        // Enabled only once wired: it may choose its entry the moment it is enabled.
+        holder.SetActive(false);
+        var img = UiKit.Picture(holder.Transform, "ImgBranding", null, Color.White, 0, -400, 480, 175);
+        img.PreserveAspect = true;
+        img.GameObject.AddComponent<RaycastArea>();
+        img.GameObject.SetActive(false);
+        var handler = holder.AddComponent<LoadingSceneBrandingHandler>();
+        handler.img = img;
+        handler.images = new RemoteImageCache(EncryptedFileStore.Folder, LoadingSceneBrandingHandler.CacheFolder);
+        holder.SetActive(true);
     }
 
     /// <summary>A track and a gold fill that grows over the wait.</summary>

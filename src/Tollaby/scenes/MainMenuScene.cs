@@ -59,6 +59,8 @@ public static partial class MainMenuScene
         MainMenuLudoEntry.Build(m, c);
         BuildRewardVideoButton(m);
         var wheelButton = BuildWheelButton(m);
+        BuildBrandingSlot(m, miniGameEntry.GameObject);
+        BuildCrossPromotion(m, c);
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);

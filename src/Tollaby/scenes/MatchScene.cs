@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvexa.Localization;
+using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
@@ -132,6 +133,7 @@ public static partial class MatchScene
         if (comp) { ctrl.rootDice = ctrl.DiceTap; BuildCompDiceSlots(ctrl, seats); }
         else BuildSeatPads(ctrl, top.Transform, bottom.Transform, seats);
         SoundManagerSNL.Create();
+        BuildBranding(canvasObj.Transform);
         BuildOverlays(ctrl, canvasObj.Transform);
         if (comp) BuildCompUndo(bottom.Transform, canvasObj.Transform);
         BuildMatchTips(canvasObj.Transform);
@@ -145,6 +147,24 @@ public static partial class MatchScene
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }
+
+    /// <summary>The configured branding image, at the screen's top above the seat cards (phone-shaped screens only).</summary>
+    static void BuildBranding(Transform canvas)
+    {
+        var holder = GameObject.CreateUI(nameof(BrandingInGame), canvas);
+        holder.RectTransform!.Stretch();
+        var img = GameObject.CreateUI("ImgBranding", holder.Transform).AddComponent<Image>();
+        var rt = img.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 1f);
+        rt.SizeDelta = new Vector2(BrandingWidth, BrandingWidth * 206 / 564);
+        rt.AnchoredPosition = new Vector2(0, -8);
+        img.RaycastTarget = false;
+        var branding = holder.AddComponent<BrandingInGame>();
+        branding.brandingImg = img;
+        branding.images = new RemoteImageCache(EncryptedFileStore.Folder, BrandingInGame.CacheFolder);
+    }
+
+    const float BrandingWidth = 300;
 
     /// <summary>
     /// The result panel, the winner's announcement and the fireworks layer, in that drawing order;

@@ -25,7 +25,7 @@ public sealed class PendingCoreFeatures : IQuitReminders, IRemoteSettingsFollowU
     public void BeforeQuit() => NoOwner("Local reminders before quitting");
 
     public void AfterJsonSettingsOnMainMenu() => NoOwner("The update prompt and the wheel's refresh after the settings");
-    public bool BrandingReady() => false;
+    public bool BrandingReady() => Tollaby.menu.Branding.instance is { IsDestroyed: false };
 
     public void FireBaseNotification(string title, string body) => NoOwner("A push notification");
 }

@@ -6,21 +6,20 @@ using Tollaby.Platform;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// Stands in for the profile sync's features not built yet: the starter pack, the free-rewards button, the
-/// sponsor branding, buddies and invitations,
+/// Stands in for the profile sync's features not built yet: the starter pack, the free-rewards button,
+/// buddies and invitations,
 /// and deep links. Asked to act, it logs that the feature is missing; asked a question, it gives the
 /// answer of a game without the feature. A feature built later registers its own owner instead and
 /// takes its member out of here.
 /// </summary>
 public class PendingProfileFeatures : IStarterPack,
-    IFreeRewards, IBranding, IBuddies, IDeepLinkReset
+    IFreeRewards, IBuddies, IDeepLinkReset
 {
     public void Register()
     {
         var s = Run.Current.Services;
         s.Register<IStarterPack>(this);
         s.Register<IFreeRewards>(this);
-        s.Register<IBranding>(this);
         s.Register<IBuddies>(this);
         s.Register<IDeepLinkReset>(this);
     }
@@ -31,10 +30,6 @@ public class PendingProfileFeatures : IStarterPack,
     public virtual void ToggleStarterPack() => Missing("starter pack toggle", "starter pack");
 
     public virtual void CheckFreeRewardsButton() => Missing("free-rewards button check", "free-rewards button");
-
-    public virtual bool BrandingHandlerExists() => false;
-    public virtual void InitBranding() => Missing("branding start", "branding");
-    public virtual void CheckBrandingOnOrOff() => Missing("branding switch", "branding");
 
     public virtual void RemoveBuddy(string id) => Missing("buddy removal", "buddy list");
 

@@ -1,0 +1,90 @@
+using System.Collections;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
+using Tollaby.Platform;
+using Tollaby.toolkit;
+
+namespace Tollaby.menu;
+
+/// <summary>The more-games panel's list: one tile per configured game that is on, made when the list starts.</summary>
+public sealed class MoreGamesData : Component
+{
+    public static MoreGamesData? _obj { get => Owners.Find<MoreGamesData>(); set => Owners.Set(value); }
+    public GameObject? m_strip;
+    public ScrollRect? scrollRect;
+    public GameObject? _parentMoreGames;
+    public readonly List<MoreGamesPrefab> tiles = new();
+
+    protected override void OnEnable() => StartRoutine(ScrollToTop());
+
+    IEnumerator ScrollToTop()
+    {
+        yield return Wait.EndOfFrame;
+        yield return Wait.Seconds(0.05f);
+        if (scrollRect is not null) scrollRect.VerticalNormalizedPosition = 1;
+    }
+
+    protected override void OnStart()
+    {
+        _obj = this;
+        _parentMoreGames ??= Transform.Find("MoreGamesGrid")?.GameObject;
+        InitPrefabs();
+    }
+
+    void InitPrefabs()
+    {
+        if (m_strip is null || _parentMoreGames is null || GameDataHandler.instance is not { } config) return;
+        foreach (var game in config.GetMoreGames().games)
+        {
+            if (game.isOn != 1) continue;
+            var tile = GameObject.Instantiate(m_strip, _parentMoreGames.Transform);
+            tile.Name = game.game_name;
+            tile.SetActive(true);
+            var prefab = tile.GetComponent<MoreGamesPrefab>()!;
+            prefab.AddListeners(game);
+            prefab.SetUi(game);
+            tiles.Add(prefab);
+        }
+    }
+}
+
+/// <summary>One tile of the more-games panel.</summary>
+public sealed class MoreGamesPrefab : Component
+{
+    public Image? moreGameImg;
+    public Button? moreGameBtn;
+    public Label? moreGameName;
+
+    public void Init(MoreGamesDatum data)
+    {
+        AddListeners(data);
+        SetUi(data);
+    }
+
+    public void AddListeners(MoreGamesDatum data) => moreGameBtn?.OnClick.AddListener(() => OnClickMoreGameBtn(data));
+
+    public void OnClickMoreGameBtn(MoreGamesDatum data)
+    {
+        Log.Info("More games: " + data.game_name);
+        ConfigLinks.Open(data.game_Link);
+    }
+
+    /// <summary>The configured image when it downloads (no cache); else the built-in picture named after the game.</summary>
+    public void SetUi(MoreGamesDatum data)
+    {
+        if (moreGameName is not null) moreGameName.Text = data.game_name;
+        if (data.game_image.Length == 0)
+        {
+            if (UiKit.TrySprite("MoreGamesImages/" + data.game_name) is { } builtIn && moreGameImg is not null) moreGameImg.Sprite = builtIn;
+            return;
+        }
+        // Asked afresh each time: the panel keeps nothing on disk.
+        new RemoteImageCache(null, "").Load(data.game_image, picture =>
+        {
+            if (IsDestroyed || moreGameImg is null) return;
+            if (picture is null) Log.Warn("More games image failed: " + data.game_name);
+            else moreGameImg.Sprite = picture;
+        });
+    }
+}

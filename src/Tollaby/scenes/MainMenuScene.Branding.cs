@@ -1,0 +1,96 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.toolkit;
+
+namespace Tollaby.scenes;
+
+public static partial class MainMenuScene
+{
+    /// <summary>
+    /// The branding slot sits on the bottom bar's line between the settings and exit buttons (their inner
+    /// edges are 230 from the centre), under the extra row; the settings fly-out draws over it.
+    /// </summary>
+    internal const float BrandingSlotWidth = 380, BrandingSlotY = BarHeight;
+
+    static void BuildBrandingSlot(Transform parent, GameObject miniGameEntry)
+    {
+        var slot = UiKit.Node("Branding", parent);
+        slot.RectTransform!.Centre(0, 0, BrandingSlotWidth, BrandingSlotWidth * 206 / 564).AtBottom(0, BrandingSlotY);
+        var img = UiKit.Img(slot, null, Color.White, sliced: true, border: 0.6f);
+        img.Enabled = false;
+        slot.AddComponent<Button>();
+        var branding = slot.AddComponent<Branding>();
+        branding.MaxWidth = BrandingSlotWidth;
+        branding.giveWayTo = miniGameEntry;
+        branding.images = new RemoteImageCache(EncryptedFileStore.Folder, Branding.CacheFolder);
+        branding.txtBrandName = UiKit.Text(slot.Transform, "TxtBrandName", "", 40, Color.White, 0, 0, BrandingSlotWidth - 40, 80, bold: true);
+        branding.txtBrandName.GameObject.SetActive(false);
+        branding.txtChipsDiscount = UiKit.Text(slot.Transform, "TxtChipsDiscount", "", 30, UiKit.Gold, 120, 40, 110, 40, bold: true);
+        branding.txtOfferDiscount = UiKit.Text(slot.Transform, "TxtOfferDiscount", "", 30, UiKit.Gold, 120, 40, 110, 40, bold: true);
+        slot.AddComponent<InHouseBranding>();
+        slot.AddComponent<BrandingHandler>();
+    }
+}
+
+public static partial class MainMenuScene
+{
+    /// <summary>The title row's outer ends: the more-games opener on the left, the game-ad button on the right.</summary>
+    internal const float TitleSideX = 300, TitleSideY = 375, TitleSideSize = 80;
+
+    static void BuildCrossPromotion(Transform menu, Transform canvas)
+    {
+        var panel = BuildMoreGamesPanel(canvas);
+        var opener = UiKit.RoundButton(menu, "BtnMoreGames", UiKit.Blue, -TitleSideX, TitleSideY, TitleSideSize, "", 20);
+        UiKit.Picture(opener.Transform.Find("Face")!, "Icon", UiKit.Art("star"), Color.White, 0, 0, 44, 44).RaycastTarget = false;
+        opener.OnClick.AddListener(() => panel.SetActive(true));
+
+        var ad = UiKit.Node("InHouseGameAdButton", menu);
+        ad.RectTransform!.Centre(TitleSideX, TitleSideY, TitleSideSize, TitleSideSize);
+        var icon = UiKit.Img(ad, null, Color.White);
+        icon.PreserveAspect = true;
+        icon.Enabled = false;
+        ad.AddComponent<RaycastArea>();
+        ad.AddComponent<Button>();
+        var button = ad.AddComponent<InHouseGameAdButton>();
+        button.thisAdImg = icon;
+        button.images = new RemoteImageCache(EncryptedFileStore.Folder, InHouseGameAdButton.inventoryPath);
+    }
+
+    static GameObject BuildMoreGamesPanel(Transform canvas)
+    {
+        var screen = UiKit.Node("MoreGames", canvas);
+        screen.RectTransform!.Stretch();
+        UiKit.Img(screen, null, new Color(0.04f, 0.05f, 0.14f, 0.72f));
+        // No caption: the language files carry no term for one.
+        var card = UiKit.Card(screen.Transform, "Card", 0, 0, 620, 900, out _);
+        var list = UiKit.Node("List", card);
+        list.RectTransform!.Centre(0, -30, 560, 760);
+        var grid = UiKit.Node("MoreGamesGrid", list.Transform);
+        grid.RectTransform!.Stretch();
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new System.Numerics.Vector2(260, 230);
+        layout.Spacing = new System.Numerics.Vector2(20, 20);
+        layout.ConstraintCount = 2;
+
+        // The tile template: the game's picture over its name, all of it one button.
+        var strip = UiKit.Node("Strip", list.Transform);
+        strip.RectTransform!.Centre(0, 0, 260, 230);
+        UiKit.Img(strip, UiKit.Art("panel"), UiKit.Header, sliced: true, border: 0.5f);
+        var tile = strip.AddComponent<MoreGamesPrefab>();
+        tile.moreGameImg = UiKit.Picture(strip.Transform, "Image", UiKit.Art("star"), Color.White, 0, 22, 200, 150);
+        tile.moreGameImg.PreserveAspect = true;
+        tile.moreGameImg.RaycastTarget = false;
+        tile.moreGameName = UiKit.Text(strip.Transform, "Name", "", 26, Color.White, 0, -85, 240, 40, bold: true);
+        tile.moreGameBtn = strip.AddComponent<Button>();
+        strip.SetActive(false);
+
+        var data = list.AddComponent<MoreGamesData>();
+        data.m_strip = strip;
+        data._parentMoreGames = grid;
+        var close = UiKit.RoundButton(card, "BtnClose", UiKit.Red, 280, 420, 72, "X", 34);
+        close.OnClick.AddListener(() => screen.SetActive(false));
+        screen.SetActive(false);
+        return screen;
+    }
+}

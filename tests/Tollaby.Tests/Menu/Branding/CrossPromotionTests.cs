@@ -1,0 +1,94 @@
+using Tollaby.core;
+using Tollaby.menu;
+using Tollaby.Platform.Http;
+using Tollaby.scenes;
+using Tollaby.Tests.Menu.Support;
+
+namespace Tollaby.Tests.Menu.Branding;
+
+/// <summary>The more-games panel and the game-ad button's cycling icon.</summary>
+public sealed class CrossPromotionTests : MenuFixture
+{
+    const string Cdn = "https://cdn.example/games/";
+
+    public CrossPromotionTests() : base(open: false)
+    {
+        StoredGuest();
+        Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
+        Http.When(r => r.Url.StartsWith(Cdn, StringComparison.Ordinal), _ => HttpReply.OfBytes(200, InHouseAdPopupTests.Png(40, 40), ""));
+    }
+
+    static InHouseGameAdButtonDatum Game(string name, int isOn) =>
+        new() { game_name = name, isOn = isOn, game_Link = "market://details?id=com.maker." + name };
+
+    /// <summary>Opens the menu with the game-ad section; the button's first refresh runs when the menu comes.</summary>
+    void Start(int counter, params InHouseGameAdButtonDatum[] games)
+    {
+        if (counter != -1) Settings.SetInt(InHouseGameAdButton.CounterKey, counter);
+        LoadLoading();
+        var section = GameDataHandler.instance!.GetInHouseGameAdButtonData();
+        section.games = games;
+        section.update_time = 10;
+        Host.Advance(2.2f);
+        Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
+        Host.Step(2);
+    }
+
+    static string Showing => Host0().thisAdUrl.Replace("market://details?id=com.maker.", "", StringComparison.Ordinal);
+    static InHouseGameAdButton Host0() => Tollaby.Engine.GameObject.FindByPath("Canvas/MainMenu/InHouseGameAdButton")!.GetComponent<InHouseGameAdButton>()!;
+
+    public static TheoryData<int, int[], string[]> Cycles => new()
+    {
+        // stored counter, games on/off -> the game shown first, then after each period
+        { -1, [1, 1], ["a", "b", "a"] },
+        { 0, [1, 0, 1], ["c", "a", "c"] },
+        { 0, [1, 2, 1], ["b", "c", "a"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cycles))]
+    public void TheIconCyclesOverTheGamesThatAreOn(int counter, int[] on, string[] expected)
+    {
+        string[] names = ["a", "b", "c"];
+        Start(counter, on.Select((v, i) => Game(names[i], v)).ToArray());
+        var seen = new List<string> { Showing };
+        for (int i = 1; i < expected.Length; i++)
+        {
+            Host.Advance(10);
+            seen.Add(Showing);
+        }
+        Assert.Equal(expected, seen);
+    }
+
+    [Fact]
+    public void ATapOpensTheGameShownAndOfflineOnlyToasts()
+    {
+        Start(-1, Game("a", 1));
+        Host.Tap("Canvas/MainMenu/InHouseGameAdButton");
+        Assert.Equal("market://details?id=com.maker.a", Assert.Single(Shares.Requests).Target);
+        Network.Value = Tollaby.Platform.Device.NetworkReachability.NotReachable;
+        Host.Tap("Canvas/MainMenu/InHouseGameAdButton");
+        Assert.Single(Shares.Requests);
+    }
+
+    [Fact]
+    public void ThePanelListsOnlyGamesThatAreOnAndATileOpensItsLink()
+    {
+        LoadLoading();
+        GameDataHandler.instance!.GetMoreGames().games =
+        [
+            new() { game_name = "Tollaby", isOn = 1, game_Link = "market://details?id=com.maker.t" },
+            new() { game_name = "Hidden", isOn = 2, game_Link = "market://details?id=com.maker.h" },
+            new() { game_name = "Remote", isOn = 1, game_Link = "market://details?id=com.maker.r", game_image = Cdn + "r.png" },
+        ];
+        Host.Advance(2.2f);
+        Host.Step(2);
+        Host.Tap("Canvas/MainMenu/BtnMoreGames");
+        Host.Step(3);
+        var tiles = MoreGamesData._obj!.tiles;
+        Assert.Equal(["Tollaby", "Remote"], tiles.Select(t => t.GameObject.Name));
+        Assert.Equal(40, tiles[1].moreGameImg!.Sprite!.SourceWidth);
+        Host.Tap("Canvas/MoreGames/Card/List/MoreGamesGrid/Remote");
+        Assert.Equal("market://details?id=com.maker.r", Assert.Single(Shares.Requests).Target);
+    }
+}
