@@ -35,18 +35,21 @@ public static partial class MainMenuScene
 
 public static partial class MainMenuScene
 {
-    /// <summary>The title row's outer ends: the more-games opener on the left, the game-ad button on the right.</summary>
-    internal const float TitleSideX = 300, TitleSideY = 375, TitleSideSize = 80;
+    /// <summary>
+    /// Left of the title: the more-games opener at the edge and the game-ad button beside it (the invitations
+    /// inbox has the title's right).
+    /// </summary>
+    internal const float MoreGamesX = -314, GameAdX = -232, TitleSideY = 375, TitleSideSize = 80;
 
     static void BuildCrossPromotion(Transform menu, Transform canvas)
     {
         var panel = BuildMoreGamesPanel(canvas);
-        var opener = UiKit.RoundButton(menu, "BtnMoreGames", UiKit.Blue, -TitleSideX, TitleSideY, TitleSideSize, "", 20);
+        var opener = UiKit.RoundButton(menu, "BtnMoreGames", UiKit.Blue, MoreGamesX, TitleSideY, TitleSideSize, "", 20);
         UiKit.Picture(opener.Transform.Find("Face")!, "Icon", UiKit.Art("star"), Color.White, 0, 0, 44, 44).RaycastTarget = false;
         opener.OnClick.AddListener(() => panel.SetActive(true));
 
         var ad = UiKit.Node("InHouseGameAdButton", menu);
-        ad.RectTransform!.Centre(TitleSideX, TitleSideY, TitleSideSize, TitleSideSize);
+        ad.RectTransform!.Centre(GameAdX, TitleSideY, TitleSideSize, TitleSideSize);
         var icon = UiKit.Img(ad, null, Color.White);
         icon.PreserveAspect = true;
         icon.Enabled = false;
