@@ -64,11 +64,15 @@ public sealed class DeviceLayoutWindowTests : IDisposable
             foreach (var _ in WindowRoad.Frames(20)) yield return null;
             foreach (var _ in Look(road, tag, "menu", problems)) yield return null;
 
+            // The fly-out takes taps again once its buttons have flown; wait on that, not on frames.
+            foreach (var _ in WindowRoad.Until(() => header.b_canClickSetting, 600, "settings ready on " + tag)) yield return null;
             road.Tap(WindowRoad.Named("SettingsBtn"));
-            foreach (var _ in WindowRoad.Frames(50)) yield return null;
+            foreach (var _ in WindowRoad.Until(() => ButtonHandlerSNL.b_isSettingOpen && header.b_canClickSetting, 600, "settings open on " + tag)) yield return null;
+            foreach (var _ in WindowRoad.Frames(20)) yield return null;
             foreach (var _ in Look(road, tag, "settings", problems)) yield return null;
             road.Tap(WindowRoad.Named("SettingsBtn"));
-            foreach (var _ in WindowRoad.Frames(50)) yield return null;
+            foreach (var _ in WindowRoad.Until(() => !ButtonHandlerSNL.b_isSettingOpen && header.b_canClickSetting, 600, "settings closed on " + tag)) yield return null;
+            foreach (var _ in WindowRoad.Frames(20)) yield return null;
 
             header.OnClickExit();
             foreach (var _ in WindowRoad.Frames(40)) yield return null;
