@@ -98,6 +98,40 @@ public sealed class WindowRoad(DesktopHost host, string folder)
         road.AssertPassed(failures);
     }
 
+    /// <summary>
+    /// The app booted in the window as a stored guest ("Asha", past the language and login screens), then
+    /// for each shot once <paramref name="ready"/> holds on the menu: show it, let it settle, keep a
+    /// screenshot named after it, hide it. Fails on a road that went wrong or a blank screenshot.
+    /// </summary>
+    public static void ShotsOverMenu(string folder, string dataDir, IReadOnlyList<(string Name, Action Show, Action? Hide)> shots,
+        Func<bool>? ready = null, Action? afterBoot = null)
+    {
+        RunFromStart(2000 + 60 * shots.Count, folder, dataDir, (h, road) => Script(road), () =>
+        {
+            Tollaby.core.GameProperties.Language_Panel_Flag = 1;
+            Tollaby.core.GameProperties.LOGIN_Counter = 1;
+            Tollaby.core.GameProperties.PLAYER_NAME = "Asha";
+            Tollaby.core.GameProperties.AuthToken.SetValue("tok-guest");
+            afterBoot?.Invoke();
+        });
+
+        IEnumerator Script(WindowRoad road)
+        {
+            foreach (var _ in Until(() => Tollaby.menu.MainMenuSNL.instance is { IsStarted: true } && (ready?.Invoke() ?? true), 1800, "main menu"))
+                yield return null;
+            foreach (var _ in Frames(20)) yield return null;
+            foreach (var (name, show, hide) in shots)
+            {
+                show();
+                foreach (var _ in Frames(40)) yield return null;
+                road.ShotNow(name);
+                foreach (var _ in Frames(10)) yield return null;
+                hide?.Invoke();
+                foreach (var _ in Frames(10)) yield return null;
+            }
+        }
+    }
+
     /// <summary>artifacts/render/&lt;name&gt; under the repository root.</summary>
     public static string Folder(string name)
     {

@@ -19,7 +19,7 @@ public sealed class VersionNoticeWindowTests : IDisposable
 
     static T Find<T>() where T : class => GameObject.FindFirstOfType<T>(includeInactive: true)!;
 
-    static readonly (string Name, Action Show, Action Hide)[] Shots =
+    static readonly (string Name, Action Show, Action? Hide)[] Shots =
     [
         ("whats-new", () =>
         {
@@ -56,49 +56,9 @@ public sealed class VersionNoticeWindowTests : IDisposable
     ];
 
     [Fact]
-    public void TheNoticesOverTheMainMenu()
-    {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        string folder = Path.Combine(RepoPaths.Root, "artifacts", "render", "notices");
-        Directory.CreateDirectory(folder);
-        var written = new List<string>();
-        var settings = new MemorySettingsStore();
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 2000 }))
-        {
-            int frames = -1;
-            host.Run(h =>
-            {
-                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-                GameProperties.Language_Panel_Flag = 1;
-                GameProperties.LOGIN_Counter = 1;
-                GameProperties.IsShownAgeScreen = true;
-                GameProperties.PLAYER_NAME = "Asha";
-                GameProperties.AuthToken.SetValue("tok-guest");
-                h.Scenes.Loaded += name => { if (name == MainMenuScene.Name && frames < 0) frames = 0; };
-                h.Runtime.AddFrameEndHook(() =>
-                {
-                    if (frames < 0) return;
-                    frames++;
-                    int step = frames / 60 - 1, at = frames % 60;
-                    if (step < 0) return;
-                    if (step >= Shots.Length) { if (at == 5) h.Quit(); return; }
-                    if (ButtonHandlerSNL._obj is null || GameDataHandler.instance?.staticGameData is null) return;
-                    if (at == 1) Shots[step].Show();
-                    if (at == 40)
-                    {
-                        var path = Path.Combine(folder, Shots[step].Name + ".png");
-                        File.Delete(path);
-                        h.RequestScreenshot(path);
-                        written.Add(path);
-                    }
-                    if (at == 50) Shots[step].Hide();
-                });
-                h.Scenes.LoadNow(TollabyApp.FirstScene);
-            });
-        }
-        Assert.Equal(Shots.Length, written.Count);
-        Assert.All(written, p => Assert.True(File.Exists(p), p));
-    }
+    public void TheNoticesOverTheMainMenu() =>
+        WindowRoad.ShotsOverMenu(Directory.CreateDirectory(Path.Combine(RepoPaths.Root, "artifacts", "render", "notices")).FullName, dir.Path, Shots,
+            () => ButtonHandlerSNL._obj is not null && GameDataHandler.instance?.staticGameData is not null);
 
     public void Dispose() => dir.Dispose();
 }
