@@ -19,24 +19,10 @@ namespace Tollaby.Tests.Store;
 /// store button, watches the free-coins and free-gems videos, and the server credits both.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class StoreVideoRoadTests : IDisposable
+public sealed class StoreVideoRoadTests : StandInAppRoad
 {
-    readonly StandInSession session;
-    readonly TempDir dir = new();
-    readonly CipherScope cipher = CipherScope.Development();
-    readonly TestHost host = new();
 
-    public StoreVideoRoadTests(StandInServer server) => session = new StandInSession(server);
-
-    public void Dispose()
-    {
-        MySocketManager.instance?.DisconnectMyGlobalSocket();
-        cipher.Dispose();
-        session.Dispose();
-        dir.Dispose();
-    }
-
-    void StepUntil(Func<bool> done, string what) => OnlineRoad.StepUntil(host, done, what);
+    public StoreVideoRoadTests(StandInServer server) : base(server) { }
 
     JsonNode Player(string id) => ((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]!.GetValue<string>() == id)!;
 

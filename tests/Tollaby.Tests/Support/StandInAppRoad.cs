@@ -33,6 +33,10 @@ public abstract class StandInAppRoad : IDisposable
     private protected void StepUntil(Func<bool> done, string what, double seconds = 30) =>
         OnlineRoad.StepUntil(host, done, what, seconds);
 
+    /// <summary>Frames with the clock moving 20 ms each, for roads whose steps apply after a wait.</summary>
+    private protected void StepWithClockUntil(Func<bool> done, string what) =>
+        OnlineRoad.StepUntil(host, () => { host.Advance(0.02f); return done(); }, what);
+
     /// <summary>The coins the server holds for a player: the truth every wallet on screen must match.</summary>
     private protected long ServerChips(string id) =>
         (long)((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!["nTotalChips"]!;

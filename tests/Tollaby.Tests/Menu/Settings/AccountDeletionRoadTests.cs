@@ -18,38 +18,23 @@ namespace Tollaby.Tests.Menu.Settings;
 /// settings panel, lands on the login screen, and signs in again into the revoke prompt.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class AccountDeletionRoadTests : IDisposable
+public sealed class AccountDeletionRoadTests : StandInAppRoad
 {
     const string Popup = "Canvas/DeleteUserPopup";
     const string Panel = "Canvas/PanelSettings/ImgBg/PanelMiddle/Scroll View/Viewport/Content/";
-    readonly StandInSession session;
-    readonly TempDir dir = new();
-    readonly CipherScope cipher = CipherScope.Development();
-    readonly TestHost host = new();
     readonly MemoryProtectedStore secrets = new();
 
-    public AccountDeletionRoadTests(StandInServer server) => session = new StandInSession(server);
-
-    public void Dispose()
-    {
-        MySocketManager.instance?.DisconnectMyGlobalSocket();
-        cipher.Dispose();
-        session.Dispose();
-        dir.Dispose();
-    }
-
-    // Frames with the clock moving: the sign-in applies its result after a wait.
-    void StepUntil(Func<bool> done, string what) => OnlineRoad.StepUntil(host, () => { host.Advance(0.02f); return done(); }, what);
+    public AccountDeletionRoadTests(StandInServer server) : base(server) { }
 
     JsonArray Requests(string method, string path) =>
         new(session.Server.Requests().Where(r => (string)r!["method"]! == method && (string)r["path"]! == path).Select(r => r!.DeepClone()).ToArray());
 
     void SignInWithGoogle()
     {
-        StepUntil(() => LoginScreen.IsOpen, "login screen");
+        StepWithClockUntil(() => LoginScreen.IsOpen, "login screen");
         host.Step(5);
         host.Tap(GameObject.FindAllOfType<Button>().First(b => b.GameObject.Name == "BtnGoogle" && b.GameObject.ActiveInHierarchy).GameObject);
-        StepUntil(() => host.IsActive("SignInDialog/Panel/BtnAccount0"), "the accounts the identity provider offers");
+        StepWithClockUntil(() => host.IsActive("SignInDialog/Panel/BtnAccount0"), "the accounts the identity provider offers");
         host.Tap("SignInDialog/Panel/BtnAccount0");
         host.Advance(GoogleSignInManager.ApplyDelay + 0.1f);
     }
@@ -66,7 +51,7 @@ public sealed class AccountDeletionRoadTests : IDisposable
         ServerOrigin.Register(ServerOrigin.Parse(session.Server.Origin));
         host.Scenes.LoadNow(TollabyApp.FirstScene);
         SignInWithGoogle();
-        StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated, "the signed-in menu");
+        StepWithClockUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated, "the signed-in menu");
         Assert.Equal(LOGIN_TYPE.GOOGLE, LoginDataHandler.Current);
         Assert.NotNull(secrets.Get("AuthToken"));
         GameProperties.PIC_Edited = avatar;
@@ -79,7 +64,7 @@ public sealed class AccountDeletionRoadTests : IDisposable
         Assert.True(host.IsActive(Popup + "/DeleteConfirm"));
         Assert.Empty(Requests("DELETE", "/report/delete"));
         host.Tap(Popup + "/DeleteConfirm/BtnDelete");
-        StepUntil(() => secrets.Get("AuthToken") is null, "the deletion's logout");
+        StepWithClockUntil(() => secrets.Get("AuthToken") is null, "the deletion's logout");
 
         Assert.Single(Requests("DELETE", "/report/delete"));
         Assert.Equal((kept, -1), (GameProperties.PIC_Edited, GameProperties.UserStatus));
@@ -92,10 +77,10 @@ public sealed class AccountDeletionRoadTests : IDisposable
 
         // The same Google account again: the server holds the deletion, the revoke prompt asks.
         SignInWithGoogle();
-        StepUntil(() => host.IsActive(Popup + "/RevokePrompt"), "the revoke prompt");
+        StepWithClockUntil(() => host.IsActive(Popup + "/RevokePrompt"), "the revoke prompt");
         host.Advance(0.4f);
         host.Tap(Popup + "/RevokePrompt/BtnRevoke");
-        StepUntil(() => host.IsActive(Popup + "/RevokeSuccess"), "the revoke success screen");
+        StepWithClockUntil(() => host.IsActive(Popup + "/RevokeSuccess"), "the revoke success screen");
         var logins = Requests("POST", "/login/google");
         Assert.Equal("1", (string?)logins[^1]!["params"]!["revoke"]);
         Assert.Null(logins[^2]!["params"]!["revoke"]);

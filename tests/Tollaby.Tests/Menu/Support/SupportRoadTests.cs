@@ -15,33 +15,19 @@ namespace Tollaby.Tests.Menu.Support;
 /// panel and the server takes the message; a refused body is told as a failure.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class SupportRoadTests : IDisposable
+public sealed class SupportRoadTests : StandInAppRoad
 {
     const string Form = "Canvas/ContactUsPanel";
-    readonly StandInSession session;
-    readonly TempDir dir = new();
-    readonly CipherScope cipher = CipherScope.Development();
-    readonly TestHost host = new();
     readonly FixedReachability network = new();
 
-    public SupportRoadTests(StandInServer server) => session = new StandInSession(server);
-
-    public void Dispose()
-    {
-        MySocketManager.instance?.DisconnectMyGlobalSocket();
-        cipher.Dispose();
-        session.Dispose();
-        dir.Dispose();
-    }
-
-    void StepUntil(Func<bool> done, string what) => OnlineRoad.StepUntil(host, () => { host.Advance(0.02f); return done(); }, what);
+    public SupportRoadTests(StandInServer server) : base(server) { }
 
     JsonArray Messages() => (JsonArray)session.Server.Control("GET", "contact")!;
 
     void OpenFormFromSettings()
     {
         OnlineRoad.TapGuest(host, network, dir.Path, session.Server.Origin, session.Server.Port);
-        StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated, "the signed-in menu");
+        StepWithClockUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated, "the signed-in menu");
         host.Tap("Canvas/MainMenu/SettingsBtn");
         host.Advance(1.1f);
         host.Tap("Canvas/MainMenu/BtnSettingsPanel");
@@ -66,7 +52,7 @@ public sealed class SupportRoadTests : IDisposable
         // The name field as the player sends it (the guest's name may still be settling with the server).
         string name = Tollaby.menu.ContactUsPanel.instance!.inputUserName!.Text;
         FillAndSend("My coins went missing after a match.");
-        StepUntil(() => !host.IsActive(Form), "the form closing on success");
+        StepWithClockUntil(() => !host.IsActive(Form), "the form closing on success");
 
         var message = Assert.Single(Messages())!;
         Assert.Equal(("3", "guest.player@example.com", "My coins went missing after a match.", "2"),
@@ -82,7 +68,7 @@ public sealed class SupportRoadTests : IDisposable
         OpenFormFromSettings();
         session.Server.Control("POST", "rest", new { method = "POST", path = "/contact/new", status = 503 });
         FillAndSend("My coins went missing after a match.");
-        StepUntil(() => !host.IsActive(Form + "/PanelLoading"), "the reply");
+        StepWithClockUntil(() => !host.IsActive(Form + "/PanelLoading"), "the reply");
         host.Step(2);
 
         Assert.True(host.IsActive(Form));
