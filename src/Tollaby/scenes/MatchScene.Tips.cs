@@ -58,7 +58,7 @@ public static partial class MatchScene
     {
         var tip = Node(name, parent);
         tip.RectTransform!.Centre(x, y, TipWidth, TipHeight);
-        var face = Img(tip, Art("panel"), Gold, sliced: true, border: 0.6f);
+        var face = Img(tip, UiKit.Art("panel"), Gold, sliced: true, border: 0.6f);
         var button = tip.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(close);
@@ -73,7 +73,7 @@ public static partial class MatchScene
     {
         var popup = Node("SkipTurnTutPopup", parent);
         popup.RectTransform!.Centre(0, 60, 520, 280);
-        var face = Img(popup, Art("panel"), Color.White, sliced: true, border: 0.5f);
+        var face = Img(popup, UiKit.Art("panel"), Color.White, sliced: true, border: 0.5f);
         var button = popup.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(tips.HideSkipTurnPopup);

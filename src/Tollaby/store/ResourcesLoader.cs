@@ -8,7 +8,7 @@ namespace Tollaby.store;
 public sealed class ResourcesLoader : Component
 {
     public const string ThumbnailsPath = "UI/ThemeStoreSheets/Thumbnail", ThemeCardPath = "Prefabs/Store/BuyThemeSelectionPanelNew",
-        ChipsOfferTilePath = "Prefabs/Store/PanelChipsOffer", StarGlowPath = "Prefabs/Store/Star", CoinsSprite = "coins", DiamondsSprite = "Diamonds";
+        ChipsOfferTilePath = "Prefabs/Store/PanelChipsOffer", StarGlowPath = "Prefabs/Store/Star", CoinsSprite = "Match/Coin", DiamondsSprite = "Match/Gem";
 
     public static ResourcesLoader? instance { get => Owners.Find<ResourcesLoader>(); set => Owners.Set(value); }
     public static ResourcesLoader? GetInstance() => instance is { IsDestroyed: false } r ? r : null;
