@@ -13,8 +13,9 @@ public sealed class SceneArtTests : MatchFixture
 {
     readonly List<string> engineLines = new();
 
-    // The store's theme cards, whose thumbnails these are, have no screen yet.
-    static readonly string[] NotYetShipped = [Tollaby.store.ResourcesLoader.ThumbnailsPath];
+    // The store's theme cards and chips offer, whose pictures and templates these are, have no screen yet.
+    static readonly string[] NotYetShipped = [Tollaby.store.ResourcesLoader.ThumbnailsPath, Tollaby.store.ResourcesLoader.ThemeCardPath,
+        Tollaby.store.ResourcesLoader.ChipsOfferTilePath, Tollaby.store.ResourcesLoader.StarGlowPath];
 
     public SceneArtTests() => EngineLog.Sink = engineLines.Add;
 
@@ -40,7 +41,9 @@ public sealed class SceneArtTests : MatchFixture
         Host.LoadScene(scene);
         Host.Step(3);
         Assert.Equal(scene, Host.Scenes.ActiveName);
-        var missing = engineLines.Where(l => l.Contains("not found", StringComparison.Ordinal) && !NotYetShipped.Any(l.EndsWith)).ToList();
+        var missing = engineLines.Where(l => l.Contains("not found", StringComparison.Ordinal))
+            .Concat(Logged.Lines.Where(l => l.Text.StartsWith("Not Found in Resources", StringComparison.Ordinal)).Select(l => l.Text))
+            .Where(l => !NotYetShipped.Any(l.EndsWith)).ToList();
         Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
 }
