@@ -93,7 +93,7 @@ public sealed class TableSocialOwners : ITableSocial
     {
         UndoControllerMultiplayer.FireUndoCounterInOneSessionAnalyticsEvent();
         // Chat and gift blocks hold for one table.
-        ChatController._obj?.blocks.Clear();
+        Owners.Get<ISeatBlocks>().ResetForNewTable();
         Tollaby.social.UserDataManager.ResetBuddyRequestSentData();
     }
 

@@ -52,10 +52,15 @@ public static class SocialScreens
 
     public static PlayerInfo BuildPlayerCard(Transform canvas)
     {
+        // Taps still reach the table behind, as before the dimming.
+        var dim = Backdrop(canvas, "PlayerInfoDim", 0.45f);
+        dim.RaycastTarget = false;
+        dim.GameObject.SetActive(false);
         var rt = Card(canvas, "PlayerInfo", 0, 0, 600, 800, out var title);
         SetTerm(title, "Profile");
         var t = rt.GameObject.Transform;
         var card = rt.GameObject.AddComponent<PlayerInfo>();
+        card.dimBackground = dim.GameObject;
         Close(t, 270, 370, card.CloseInfoPopup);
 
         card.pDefault = OnlineProfilePicGetter.instance.Avatar(0);

@@ -27,6 +27,8 @@ public sealed class PlayerInfo : Component
     public Image? playerPhoto, CountrySprite;
     public Label? totalMultiplayersWinsText, totalMultiplayersLoseText, winStreakText, snakeBiteText, laddersClimbedText;
     public GameObject? sendBuddyRequestBtn, alreadyRequestSentBtn, removeBuddyBtn, CustomChatBuddyButtonUI, buyMoreBuddiesBtn;
+    /// <summary>Dims the table while the card is open, so the side tab and the chat pill at its edges sit behind it.</summary>
+    public GameObject? dimBackground;
     public GameObject? blockChatBtn, unBlockChatBtn, blockGiftBtn, unBlockGiftBtn;
     public GameObject? reportPlayerBtn, reportPlayerPanel;
     public Label? reportPlayerPlayerName, reportPlayerCountryName;
@@ -129,6 +131,7 @@ public sealed class PlayerInfo : Component
     void OpenInfoPopup()
     {
         if (GameManager._obj is { } gm) gm.b_playerInfoOn = true;
+        dimBackground?.SetActive(true);
         buyMoreBuddiesBtn?.SetActive(false);
         CustomChatBuddyButtonUI?.SetActive(false);
         float s = ScaleFor(AspectRatio.GetAspectRatio());
@@ -165,6 +168,7 @@ public sealed class PlayerInfo : Component
     public void CloseInfoPopup()
     {
         if (GameManager._obj is { } gm) gm.b_playerInfoOn = false;
+        dimBackground?.SetActive(false);
         Transform.ScaleTo(Vector3.Zero, 0.25f).SetEase(Ease.InBack);
         alreadyRequestSentBtn?.SetActive(false);
     }
@@ -221,13 +225,13 @@ public sealed class PlayerInfo : Component
     public void HideChatBlockBtns() { blockChatBtn?.SetActive(false); unBlockChatBtn?.SetActive(false); }
     public void HideGiftBlockBtns() { blockGiftBtn?.SetActive(false); unBlockGiftBtn?.SetActive(false); }
 
-    static Dictionary<int, (bool chat, bool gift)>? Blocks => ChatController._obj?.blocks;
+    static ISeatBlocks Blocks => Owners.Get<ISeatBlocks>();
 
     public void CheckingForBlockChatAndGiftBtn()
     {
-        var b = Blocks is { } all && all.TryGetValue(turnId, out var v) ? v : default;
-        blockChatBtn?.SetActive(!b.chat); unBlockChatBtn?.SetActive(b.chat);
-        blockGiftBtn?.SetActive(!b.gift); unBlockGiftBtn?.SetActive(b.gift);
+        bool chat = Blocks.IsChatBlocked(turnId), gift = Blocks.IsGiftBlocked(turnId);
+        blockChatBtn?.SetActive(!chat); unBlockChatBtn?.SetActive(chat);
+        blockGiftBtn?.SetActive(!gift); unBlockGiftBtn?.SetActive(gift);
     }
 
     public void OnBlockChatBtn() => Flip(chat: true);
@@ -236,10 +240,8 @@ public sealed class PlayerInfo : Component
     /// <summary>The same button blocks and unblocks; the table's chat reads the flags.</summary>
     void Flip(bool chat)
     {
-        if (Blocks is not { } all) return;
         FirebaseAnalyticsManager.Instance?.LogEvent("block", chat ? "Block_Chat" : "Block_Gift", 1);
-        all.TryGetValue(turnId, out var b);
-        all[turnId] = chat ? (!b.chat, b.gift) : (b.chat, !b.gift);
+        Blocks.Flip(turnId, chat);
         CheckingForBlockChatAndGiftBtn();
     }
 

@@ -29,9 +29,6 @@ public sealed class ChatController : Component
     /// <summary>Where the closed panel is parked.</summary>
     public static readonly Vector2 ParkedAt = new(70, -5047);
 
-    /// <summary>Muted seats by turn id: chat and gifts are blocked apart. Reset with each table.</summary>
-    public readonly Dictionary<int, (bool chat, bool gift)> blocks = new();
-
     static MySocketManager? Hub => MySocketManager.instance;
     static List<string> Messages => GameManager._obj?.ChatMessages ?? [];
 
@@ -261,7 +258,7 @@ public sealed class ChatController : Component
     bool Accept(ChatRelay.Received r, bool custom)
     {
         if (Hub is not { isConnectedToRoom: true } hub) return false;
-        if (blocks.TryGetValue(r.Sender, out var b) && b.chat) return false;
+        if (Owners.Get<ISeatBlocks>().IsChatBlocked(r.Sender)) return false;
         if (r.Sender == hub.myTurnNo) return false;
         return !custom || b_isCustomChatOn || b_isCustomChatGuestOnlyRecived;
     }
@@ -319,8 +316,8 @@ public sealed class ChatController : Component
     public bool OnClickChatBlock()
     {
         int seat = SnlTableClient.instance?.SortedPlayerData.ElementAtOrDefault(1)?.ID ?? 0;
-        blocks.TryGetValue(seat, out var b);
-        blocks[seat] = (!b.chat, b.gift);
-        return !b.chat;
+        var blocks = Owners.Get<ISeatBlocks>();
+        blocks.Flip(seat, chat: true);
+        return blocks.IsChatBlocked(seat);
     }
 }

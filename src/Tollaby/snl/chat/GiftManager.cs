@@ -129,7 +129,7 @@ public sealed class GiftManager : Component
                 FirebaseAnalyticsManager.CurrencySpentItem.gift_chat_snl);
             if (TotalChps is { } t) t.Text = Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        if (!mine && ChatController._obj?.blocks.TryGetValue(r.Sender, out var b) == true && b.gift) return;
+        if (!mine && Owners.Get<ISeatBlocks>().IsGiftBlocked(r.Sender)) return;
         if (!ChatRelay.TryIndex(r.Body, Math.Min(GiftItems.Length, RectSizes.Length), out int id))
         {
             Log.Warn("GiftManager.OnGift: gift number out of range dropped");

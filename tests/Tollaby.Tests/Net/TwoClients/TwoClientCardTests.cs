@@ -8,31 +8,11 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// popup, then talk in custom chat both ways; one reports the other, and the daily limit refuses more.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class TwoClientCardTests : IDisposable
+public sealed class TwoClientCardTests(StandInServer server) : TalkingTable(server)
 {
     const string Seat = "Canvas/TopStrip/PlayerIconHolder/OpponentCard/SeatButton", Card = "Canvas/PlayerInfo/";
     const string Popup = "GameManager/ReceiveBuddyRequestPopup/";
-    const string ChatButton = "Canvas/BottomStrip/chatbutton", Panel = "Canvas/ChatPanel/", Custom = Panel + "Pages/CustomPage/";
-    const string Received = "Canvas/ReceivedChatHolder/ReceivedChat/Text";
-    readonly StandInServer server;
-    readonly PeerProcess first, second;
-
-    public TwoClientCardTests(StandInServer server)
-    {
-        this.server = server;
-        server.Reset();
-        server.Control("POST", "socket/disconnect");
-        // Long turns: nobody throws while they talk.
-        server.Control("POST", "game", new { turnMs = 120000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, botJoinMs = 20, botThrowMs = 5, board = 0, bot = false });
-        first = new PeerProcess(server.Origin, "first");
-        second = new PeerProcess(server.Origin, "second");
-    }
-
-    public void Dispose()
-    {
-        first.Dispose();
-        second.Dispose();
-    }
+    const string Custom = Panel + "Pages/CustomPage/";
 
     /// <summary>Waits; a time-out also tells the REST calls the server saw and its buddy relations.</summary>
     void Wait(PeerProcess p, Func<bool> done, string what)
@@ -54,10 +34,7 @@ public sealed class TwoClientCardTests : IDisposable
 
     static void SendCustom(PeerProcess p, string text)
     {
-        p.WaitActive(ChatButton, 10);
-        p.Tap(ChatButton);
-        p.WaitActive(Panel + "BtnCustomChat", 5);
-        p.Sleep(0.3);
+        OpenChat(p, "BtnCustomChat");
         p.Tap(Panel + "BtnCustomChat");
         p.Tap(Custom + "ChatInput");
         p.Type(text);
@@ -70,14 +47,7 @@ public sealed class TwoClientCardTests : IDisposable
     [Fact]
     public void BuddiesFromTheCardChatFreelyBothWaysAndAReportIsSentWithinTheDailyLimit()
     {
-        var logins = new[] { first, second }.Select(p => Task.Run(() => TableRoad.LogInAsGuest(p))).ToArray();
-        Task.WaitAll(logins);
-        TableRoad.PlayOnline(first);
-        TableRoad.PlayOnline(second);
-        first.WaitScene("MultiplayerSNL", 40);
-        second.WaitScene("MultiplayerSNL", 20);
-        foreach (var p in new[] { first, second })
-            p.WaitState(s => s["myTurnNo"]?.GetValue<int>() is 1 or 2 && !p.IsActive("Canvas/WaitingPanel"), 20, "a started table");
+        SitDown();
         // The name the server knows the first by, as the second's seat shows it.
         string firstName = second.Text("Canvas/TopStrip/PlayerIconHolder/OpponentCard/Name");
         string secondId = second.State()["myId"]!.GetValue<string>();
@@ -96,9 +66,9 @@ public sealed class TwoClientCardTests : IDisposable
         second.WaitActive(Panel + "BtnCustomChat", 10);
 
         SendCustom(first, "hello buddy");
-        Wait(second, () => second.Text(Received) == "hello buddy", "the first's custom message");
+        WaitText(second, Received, "hello buddy");
         SendCustom(second, "hi there");
-        Wait(first, () => first.Text(Received) == "hi there", "the second's custom message");
+        WaitText(first, Received, "hi there");
 
         // The first reports the second for both reasons: sent once, and the button is gone for this seat.
         OpenCard(first, "ReportPlayer");

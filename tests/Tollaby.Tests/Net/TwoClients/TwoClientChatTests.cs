@@ -7,35 +7,13 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// gifts each way, and a muted seat whose messages stop while its gifts still arrive.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class TwoClientChatTests : IDisposable
+public sealed class TwoClientChatTests(StandInServer server) : TalkingTable(server)
 {
-    const string ChatButton = "Canvas/BottomStrip/chatbutton", GiftButton = "Canvas/BottomStrip/button_gift", Grid = "Canvas/ChatPanel/Pages/PresetPage/Grid/";
-    const string Received = "Canvas/ReceivedChatHolder/ReceivedChat/Text", Sent = "Canvas/SendChatHolder/SendChat/Text";
-    readonly StandInServer server;
-    readonly PeerProcess first, second;
-
-    public TwoClientChatTests(StandInServer server)
-    {
-        this.server = server;
-        server.Reset();
-        server.Control("POST", "socket/disconnect");
-        // Long turns: nobody throws while they talk.
-        server.Control("POST", "game", new { turnMs = 120000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, botJoinMs = 20, botThrowMs = 5, board = 0, bot = false });
-        first = new PeerProcess(server.Origin, "first");
-        second = new PeerProcess(server.Origin, "second");
-    }
-
-    public void Dispose()
-    {
-        first.Dispose();
-        second.Dispose();
-    }
+    const string GiftButton = "Canvas/BottomStrip/button_gift", Grid = "Canvas/ChatPanel/Pages/PresetPage/Grid/";
 
     static void SendPreset(PeerProcess p, int index)
     {
-        p.Tap(ChatButton);
-        p.WaitActive(Grid + index, 5);
-        p.Sleep(0.3);
+        OpenChat(p, "Pages/PresetPage/Grid/" + index);
         p.Tap(Grid + index);
     }
 
@@ -46,20 +24,10 @@ public sealed class TwoClientChatTests : IDisposable
         p.Tap("Canvas/GiftScreen/Items/Gift_" + id);
     }
 
-    static void WaitText(PeerProcess p, string path, string text) =>
-        p.WaitState(_ => p.Text(path) == text, 10, $"\"{text}\" at {path}");
-
     [Fact]
     public void PresetMessagesAndGiftsCrossBothWaysAndAMutedSeatStillSendsGifts()
     {
-        var logins = new[] { first, second }.Select(p => Task.Run(() => TableRoad.LogInAsGuest(p))).ToArray();
-        Task.WaitAll(logins);
-        TableRoad.PlayOnline(first);
-        TableRoad.PlayOnline(second);
-        first.WaitScene("MultiplayerSNL", 40);
-        second.WaitScene("MultiplayerSNL", 20);
-        foreach (var p in new[] { first, second })
-            p.WaitState(s => s["myTurnNo"]?.GetValue<int>() is 1 or 2 && !p.IsActive("Canvas/WaitingPanel"), 20, "a started table");
+        SitDown();
 
         // Presets each way: the sender's own bubble and the other's received bubble.
         SendPreset(first, 3);
@@ -77,11 +45,7 @@ public sealed class TwoClientChatTests : IDisposable
         first.WaitName("giftAnim5", 10);
 
         // The second mutes the first: its next message is dropped, its gift still lands.
-        // The chat button comes back when the own bubble hides.
-        second.WaitActive(ChatButton, 10);
-        second.Tap(ChatButton);
-        second.WaitActive("Canvas/ChatPanel/BtnChatBlock", 5);
-        second.Sleep(0.3);
+        OpenChat(second, "BtnChatBlock");
         second.Tap("Canvas/ChatPanel/BtnChatBlock");
         second.Tap("Canvas/ChatPanel/Close");
         first.WaitActive(ChatButton, 10);

@@ -8,28 +8,8 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// then sees the other's avatar on the search screen and at the table.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class TwoClientPictureTests : IDisposable
+public sealed class TwoClientPictureTests(StandInServer server) : TwoClientTable(server, turnMs: 20000)
 {
-    readonly StandInServer server;
-    readonly PeerProcess first, second;
-
-    public TwoClientPictureTests(StandInServer server)
-    {
-        this.server = server;
-        server.Reset();
-        server.Control("POST", "socket/disconnect");
-        // No bot: the two clients find each other; the table waits long enough to be read.
-        server.Control("POST", "game", new { turnMs = 20000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, botJoinMs = 20, botThrowMs = 5, board = 0, bot = false });
-        first = new PeerProcess(server.Origin, "first");
-        second = new PeerProcess(server.Origin, "second");
-    }
-
-    public void Dispose()
-    {
-        first.Dispose();
-        second.Dispose();
-    }
-
     /// <summary>The header's edit button, the avatar's tile, Save: the profile goes to the server.</summary>
     void PickAvatar(PeerProcess p, string id, int avatar)
     {

@@ -8,30 +8,10 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// table from the menu and play it to the end by tapping their dice; the stand-in decides every roll.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class TwoClientTableTests : IDisposable
+public sealed class TwoClientTableTests(StandInServer server) : TwoClientTable(server, turnMs: 8000)
 {
     const string Dice = TableRoad.Dice;
     const long Entry = 250, Prize = 2 * Entry - Entry / 10, Start = TableRoad.Start;
-
-    readonly StandInServer server;
-    readonly PeerProcess first, second;
-
-    public TwoClientTableTests(StandInServer server)
-    {
-        this.server = server;
-        server.Reset();
-        server.Control("POST", "socket/disconnect");
-        // Two people, no bot; short turns, and time for the dice and token animations between them.
-        server.Control("POST", "game", new { turnMs = 8000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, botJoinMs = 20, botThrowMs = 5, board = 0, bot = false });
-        first = new PeerProcess(server.Origin, "first");
-        second = new PeerProcess(server.Origin, "second");
-    }
-
-    public void Dispose()
-    {
-        first.Dispose();
-        second.Dispose();
-    }
 
     [Fact]
     public void TwoGuestsPlayAPublicTableToTheEndAndTheWinnerIsPaidOnTheServerAndInTheHeader()

@@ -8,27 +8,8 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// for the server's board number, its own dice, and the opponent's dice from the opponent's theme.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class TwoClientThemeTests : IDisposable
+public sealed class TwoClientThemeTests(StandInServer server) : TwoClientTable(server, turnMs: 8000, board: 2)
 {
-    readonly StandInServer server;
-    readonly PeerProcess first, second;
-
-    public TwoClientThemeTests(StandInServer server)
-    {
-        this.server = server;
-        server.Reset();
-        server.Control("POST", "socket/disconnect");
-        server.Control("POST", "game", new { turnMs = 8000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, botJoinMs = 20, botThrowMs = 5, board = 2, bot = false });
-        first = new PeerProcess(server.Origin, "first");
-        second = new PeerProcess(server.Origin, "second");
-    }
-
-    public void Dispose()
-    {
-        first.Dispose();
-        second.Dispose();
-    }
-
     static JsonObject Themed(PeerProcess p) =>
         p.WaitState(s => s["theme"]?["board"] is not null && s["theme"]!["dice"]!.AsArray().All(d => ((string?)d)?.StartsWith("dicepack", StringComparison.Ordinal) == true), 30, "both players' theme dice")
             ["theme"]!.AsObject();

@@ -58,3 +58,22 @@ public sealed class ChatRelayTests
         Assert.False(char.IsHighSurrogate(s[^1]));
     }
 }
+
+public sealed class SeatBlocksTests
+{
+    [Theory]
+    // turn id, flipped chat, flipped gift, chat then blocked, gift then blocked
+    [InlineData(2, true, false, true, false)]
+    [InlineData(4, true, true, true, true)]
+    [InlineData(0, true, true, false, false)]
+    [InlineData(5, true, true, false, false)]
+    public void OnlyTheSeatsOfTheDefaultListCanBeBlockedAndANewTableClearsThem(int turnId, bool chat, bool gift, bool chatBlocked, bool giftBlocked)
+    {
+        var blocks = new RunSeatBlocks();
+        if (chat) blocks.Flip(turnId, chat: true);
+        if (gift) blocks.Flip(turnId, chat: false);
+        Assert.Equal((chatBlocked, giftBlocked), (blocks.IsChatBlocked(turnId), blocks.IsGiftBlocked(turnId)));
+        blocks.ResetForNewTable();
+        Assert.False(blocks.IsChatBlocked(turnId) || blocks.IsGiftBlocked(turnId));
+    }
+}

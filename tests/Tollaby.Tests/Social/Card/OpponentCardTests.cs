@@ -52,7 +52,7 @@ public sealed class OpponentCardTests : OnlineMatchFixture
     public void TheOpponentsSeatOpensTheirCardWithTheCoinsLeftAfterTheFeeAndTheSocialControls()
     {
         var card = OpenCard();
-        Assert.True(GameManager._obj!.b_playerInfoOn);
+        Assert.True(GameManager._obj!.b_playerInfoOn && Host.Find("Canvas/PlayerInfoDim").ActiveInHierarchy);
         Assert.Equal(1f, card.Transform.LocalScale.X, 2);
         Assert.Equal(("Ravi", "", "03", "12", "4", "3"), (Text(Card + "Name"), Text(Card + "Country"), Text(Card + "Coins"),
             card.totalMultiplayersWinsText!.Text, card.totalMultiplayersLoseText!.Text, card.winStreakText!.Text));
@@ -62,7 +62,7 @@ public sealed class OpponentCardTests : OnlineMatchFixture
 
         Host.Tap(Card + "Close");
         Host.Advance(0.4f);
-        Assert.False(GameManager._obj.b_playerInfoOn);
+        Assert.False(GameManager._obj.b_playerInfoOn || Host.Find("Canvas/PlayerInfoDim").ActiveInHierarchy);
         Assert.Equal(0f, card.Transform.LocalScale.X, 2);
     }
 

@@ -7,6 +7,7 @@ using Tollaby.snl;
 using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Support;
 using Tollaby.themes;
+using Tollaby.Platform.Ads;
 
 namespace Tollaby.Tests.Themes.TryNow;
 
@@ -33,6 +34,87 @@ public sealed class TryNowPopUpTests : OnlineFixture
     }
 
     string Term(string path) => Host.Find(path).GetComponent<Orvexa.Localization.LocalizeMe>()!.key;
+
+    /// <summary>The packaged pack is read off the main thread: steps the app's own frames for up to 30 s of wall time.</summary>
+    void StepUntil(Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!done() && DateTime.UtcNow < deadline)
+        {
+            Host.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(done(), "no " + what);
+    }
+
+    void StepUntilTheBoardPopup()
+    {
+        StepUntil(() => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, "board popup after the try");
+        Host.Advance(0.3f);
+        Assert.False(Host.IsActive(Popup));
+    }
+
+    /// <summary>The stand-in network plays each video for a second, ended as the script says.</summary>
+    void VideosEnd(ShowScript script)
+    {
+        RewardVideoScript.CompleteVideos().DefaultShow = new ShowOutcome(script);
+        // Past the 2 s in which a freshly enabled service refuses videos.
+        Host.Advance(2.5f);
+    }
+
+    [Theory]
+    [InlineData("BtnTryNowRv")]
+    [InlineData("TryMe")]
+    public void AVideoWatchedToTheEndTriesTheThemeForFreeAndGoesOnToTheBoardPopup(string button)
+    {
+        VideosEnd(ShowScript.Complete);
+        if (button == "TryMe")
+        {
+            // Candy's try-me panel with its video option.
+            Catalogue.themeInfoList[3].TNData.TBC = TRYBtnCategory.CoinORGemAndRVAndUNLOCK;
+            OpenOnPage(3);
+            Host.Tap(Page(3) + "BtnTryMe");
+            Host.Step();
+            Host.Tap(TryMe + "/Box/Options/BtnRv");
+        }
+        else
+        {
+            OpenOnPage(2);
+            Host.Tap(Page(2) + button);
+        }
+        int theme = button == "TryMe" ? 3 : 2;
+        // Nothing is tried while the video plays.
+        Assert.Equal(0, GameProperties.selectedTheme);
+        Host.Advance(1.5f);
+        Assert.Equal(theme, GameProperties.selectedTheme);
+        Assert.Contains(theme, GameProperties.collectedTryNowThemes);
+        Assert.Equal(0, GameProperties.CHIPStoAdd);
+        StepUntilTheBoardPopup();
+    }
+
+    [Theory]
+    [InlineData(ShowScript.Abandon)]
+    [InlineData(ShowScript.FailToShow)]
+    public void AVideoLeftBeforeItsEndTriesNothingAndThePlayerStaysInThePopup(ShowScript script)
+    {
+        VideosEnd(script);
+        OpenOnPage(2);
+        Host.Tap(Page(2) + "BtnTryNowRv");
+        Host.Advance(2f);
+        Assert.Equal(0, GameProperties.selectedTheme);
+        Assert.DoesNotContain(2, GameProperties.collectedTryNowThemes);
+        Assert.True(Host.IsActive(Popup) && Host.IsActive(Page(2) + "BtnTryNowRv"));
+    }
+
+    [Fact]
+    public void WithoutAVideoToShowTheTryIsRefusedWithAToast()
+    {
+        OpenOnPage(2);
+        Host.Tap(Page(2) + "BtnTryNowRv");
+        Assert.Equal("Video ad not available!", ToastText);
+        Assert.Equal(0, GameProperties.selectedTheme);
+        Assert.True(Host.IsActive(Popup));
+    }
 
     [Fact]
     public void EachPageShowsTheButtonItsThemeCallsFor()
@@ -109,23 +191,9 @@ public sealed class TryNowPopUpTests : OnlineFixture
         Assert.Equal(-500, GameProperties.CHIPStoAdd);
         Assert.Contains(3, GameProperties.collectedTryNowThemes);
         Assert.Equal(3, GameProperties.selectedTheme);
-        // The packaged pack is read off the main thread: step the app's own frames for up to 30 s of wall time.
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (BoardSelectionManager.Instance is not { b_boardSelectionOn: true } && DateTime.UtcNow < deadline)
-        {
-            Host.Step();
-            Thread.Sleep(2);
-        }
-        Assert.True(BoardSelectionManager.Instance is { b_boardSelectionOn: true }, "no board popup after the try");
-        Host.Advance(0.3f);
-        Assert.False(Host.IsActive(Popup));
+        StepUntilTheBoardPopup();
         // The popup shows the tried theme's boards, the chosen one alone, on the theme's frame.
-        deadline = DateTime.UtcNow.AddSeconds(30);
-        while (MainMenuThemeManager.GetInstance()?.isEventFired != true && DateTime.UtcNow < deadline)
-        {
-            Host.Step();
-            Thread.Sleep(2);
-        }
+        StepUntil(() => MainMenuThemeManager.GetInstance()?.isEventFired == true, "the tried theme's boards");
         var pack = MainMenuThemeManager.GetInstance()!.abDataPack!;
         const string Boards = "Canvas/PreMatchPopups/" + PreMatchPopups.BoardPanel + "/";
         int shown = BoardSelectionManager.CurrBoard_i - 1;

@@ -1,0 +1,38 @@
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Net.TwoClients;
+
+/// <summary>
+/// Two whole app clients seated at one public table with long turns, so nobody throws while they
+/// talk; the chat controls both sides use.
+/// </summary>
+public abstract class TalkingTable(StandInServer server) : TwoClientTable(server, turnMs: 120000)
+{
+    protected const string ChatButton = "Canvas/BottomStrip/chatbutton", Panel = "Canvas/ChatPanel/";
+    protected const string Received = "Canvas/ReceivedChatHolder/ReceivedChat/Text", Sent = "Canvas/SendChatHolder/SendChat/Text";
+
+    /// <summary>Both log in as guests, play online and wait until the table has started on both screens.</summary>
+    protected void SitDown()
+    {
+        var logins = new[] { first, second }.Select(p => Task.Run(() => TableRoad.LogInAsGuest(p))).ToArray();
+        Task.WaitAll(logins);
+        TableRoad.PlayOnline(first);
+        TableRoad.PlayOnline(second);
+        first.WaitScene("MultiplayerSNL", 40);
+        second.WaitScene("MultiplayerSNL", 20);
+        foreach (var p in new[] { first, second })
+            p.WaitState(s => s["myTurnNo"]?.GetValue<int>() is 1 or 2 && !p.IsActive("Canvas/WaitingPanel"), 20, "a started table");
+    }
+
+    /// <summary>Opens the chat panel once the button is back (it hides while the own bubble shows).</summary>
+    protected static void OpenChat(PeerProcess p, string waitFor)
+    {
+        p.WaitActive(ChatButton, 10);
+        p.Tap(ChatButton);
+        p.WaitActive(Panel + waitFor, 5);
+        p.Sleep(0.3);
+    }
+
+    protected static void WaitText(PeerProcess p, string path, string text) =>
+        p.WaitState(_ => p.Text(path) == text, 10, $"\"{text}\" at {path}");
+}
