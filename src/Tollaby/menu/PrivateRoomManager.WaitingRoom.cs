@@ -28,6 +28,8 @@ public sealed partial class PrivateRoomManager
     public Label? myUserName, privateRoomEntryAmountText, onlinePlayersCountText, tableOwnerNameText;
     public List<SearchedPlayerData> searchedPlayersList = new();
     public Button? codeShareBtn;
+    /// <summary>Opens the invite panel; gone once the table starts.</summary>
+    public Button? inviteFriendsBtn;
     public GameObject? leaveRoomConfirmPopup;
     public bool preSelectedUserIsBuddy;
     public string preSelectedUserId = "", preSelectedUserName = "";
@@ -55,6 +57,7 @@ public sealed partial class PrivateRoomManager
         if (MySocketManager.instance is { } hub && InMainMenu) hub.pvtInvitesCounterSnL = 0;
         ResetUIForSearchedPlayerScreen();
         ThirdParties.i?.buddyChallengeSentList.Clear();
+        CheckingForPreSelectedUser();
         playerSearchPanel?.SetActive(true);
         ResolutionChange();
         HideLeaveRoomConfirmPopup();
@@ -141,6 +144,7 @@ public sealed partial class PrivateRoomManager
         playGameBtn?.GameObject.SetActive(false);
         if (codeShareBtn is { } share) share.Interactable = true;
         backBtnPlayerSearchPanel?.SetActive(true);
+        inviteFriendsBtn?.GameObject.SetActive(true);
     }
 
     // ---- Session time-out ----
@@ -225,6 +229,8 @@ public sealed partial class PrivateRoomManager
         HideInviteFriendsPanel();
         HideCreateRoomPanel();
         backBtnPlayerSearchPanel?.SetActive(false);
+        // Nobody more can come: no invitations either.
+        inviteFriendsBtn?.GameObject.SetActive(false);
         leaveRoomConfirmPopup?.SetActive(false);
         if (codeShareBtn is { } share) share.Interactable = false;
     }
@@ -255,15 +261,23 @@ public sealed partial class PrivateRoomManager
 
     // ---- Sharing ----
 
+    /// <summary>The messenger a seat's second share button names.</summary>
+    public const string MessengerApp = "com.whatsapp";
+
     public void OnShareRoomCode(string appId)
     {
-        _ = appId;
         if (!ButtonHandlerSNL.HasInternet())
         {
             Toast("No Internet Connection!");
             return;
         }
+        var share = Tollaby.Platform.Share.ShareService.Current;
+        // Without the messenger the share sheet offers the other apps.
+        string target = appId == MessengerApp && !share.IsAppInstalled(appId) ? "" : appId;
         string code = Gm?.PRIVATE_ROOM_NAME ?? "";
+        share.ShareText(target, code);
+        if (target.Length > 0) return;
+        // The desktop's share sheet is the clipboard.
         if (Owners.Get<IClipboard>().SetText(code)) Toast("Room code copied!");
         else Log.Info("Room code " + code + " has no clipboard to go to");
     }

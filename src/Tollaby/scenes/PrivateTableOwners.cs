@@ -44,6 +44,12 @@ public sealed class PrivateTableOwners(ISocialPanelFlags others) : IPrivateTable
     public void PrivateEntryLabel(string text) => M?.SetEntryLine(text);
     public void HidePrivatePlayerSearchPanel() => M?.HidePlayerSearchPanel();
 
+    public void ResetPrivateSeats()
+    {
+        M?.ResetUIForSearchedPlayerScreen();
+        M?.HidePanelInfoPwf();
+    }
+
     // ---- The back key ----
 
     public bool IsOn(string flag)
