@@ -54,7 +54,12 @@ public sealed partial class PrivateRoomManager
     {
         if (playGameBtn is { } play) play.Interactable = true;
         b_PvtTbl_SerachingPanelOn = true;
-        if (MySocketManager.instance is { } hub && InMainMenu) hub.pvtInvitesCounterSnL = 0;
+        if (MySocketManager.instance is { } hub)
+        {
+            hub.pvtInvitesCounter = 0;
+            if (InMainMenu) hub.pvtInvitesCounterSnL = 0;
+            hub.RefreshInvitesCounterUI();
+        }
         ResetUIForSearchedPlayerScreen();
         ThirdParties.i?.buddyChallengeSentList.Clear();
         CheckingForPreSelectedUser();

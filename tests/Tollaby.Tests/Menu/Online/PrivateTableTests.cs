@@ -172,9 +172,15 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.False(Rooms.createRoomButton!.Interactable);
 
         GameProperties.SNL_PRIVATE_PLAYERS_COUNT = 7;
+        Hub.pvtInvitesCounterSnL = 2;
+        Hub.RefreshInvitesCounterUI();
+        Assert.True(Rooms.invitesCounteBadgeIcon!.ActiveSelf);
         Grant("K7M2Q9XB", 120000);
         Host.Advance(0.4f);
         Assert.True(Host.IsActive(Room));
+        // The room counts the pending invitations as seen.
+        Assert.Equal((0, 0), (Hub.pvtInvitesCounterSnL, Hub.pvtInvitesCounter));
+        Assert.False(Rooms.invitesCounteBadgeIcon.ActiveSelf);
         Assert.False(Rooms.b_PvtTbl_ColorChoicePanelOn);
         Assert.True(Rooms.createRoomButton.Interactable);
         Assert.Equal("K7M2Q9XB", Host.TextOf(Room + "/Content/CodeBox/Code"));
