@@ -154,10 +154,22 @@ public sealed partial class PrivateRoomManager
 
     // ---- Session time-out ----
 
+    double sessionTimeoutAt;
+
     public void StartInvokeRoomSessionTimeout(float timeForCallInvoke)
     {
         CancelInvokeRoomSessionTimeout();
-        Invoke(nameof(RoomSessionTimeout), RoomSessionTimeout, PrivateTableRules.SessionTimeoutSeconds((int)timeForCallInvoke * 1000));
+        int delay = PrivateTableRules.SessionTimeoutSeconds((int)timeForCallInvoke * 1000);
+        sessionTimeoutAt = Time.TimeSinceStart + delay;
+        Invoke(nameof(RoomSessionTimeout), RoomSessionTimeout, delay);
+    }
+
+    /// <summary>A start called off (somebody left first): the time-out runs again to the room's own end.</summary>
+    public void ResumeRoomSessionTimeout()
+    {
+        if (!b_PvtTbl_SerachingPanelOn || IsInvoking(nameof(RoomSessionTimeout))) return;
+        float left = (float)Math.Max(PrivateTableRules.ShortestSessionTimeout, sessionTimeoutAt - Time.TimeSinceStart);
+        Invoke(nameof(RoomSessionTimeout), RoomSessionTimeout, left);
     }
 
     public void CancelInvokeRoomSessionTimeout() => CancelInvoke(nameof(RoomSessionTimeout));

@@ -48,6 +48,7 @@ public sealed class PrivateTableOwners(ISocialPanelFlags others) : IPrivateTable
     {
         M?.ResetUIForSearchedPlayerScreen();
         M?.HidePanelInfoPwf();
+        M?.ResumeRoomSessionTimeout();
     }
 
     // ---- The back key ----

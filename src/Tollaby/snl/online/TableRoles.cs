@@ -9,7 +9,7 @@ public interface IPrivateTableScreens
     void PrivateEntryLabel(string text);
     /// <summary>PrivateRoomManager.HidePlayerSearchPanel.</summary>
     void HidePrivatePlayerSearchPanel();
-    /// <summary>Every seat of the waiting room empty again, the prize panel closed.</summary>
+    /// <summary>Every seat of the waiting room empty again, the prize panel closed, the room's time-out running.</summary>
     void ResetPrivateSeats();
 }
 

@@ -337,6 +337,7 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.False(Rooms.PanelInfoPwf!.ActiveSelf);
         Host.Advance(4f);
         Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
+        Assert.True(Rooms.IsInvoking(nameof(PrivateRoomManager.RoomSessionTimeout)), "the room's time-out runs again");
 
         // Whoever comes next takes the seat and starts the table.
         Snapshot("Running", me, new { _userId = "peer-2", sName = "Ravi", iTurnId = 2, sImage = "1", eStatus = "Playing", aTokens = new { L0 = 0 } });
