@@ -52,6 +52,16 @@ public sealed class DesktopShareService : IShareService
         Open(MailLink(to, subject, body));
     }
 
+    /// <summary>No phone apps on the desktop.</summary>
+    public bool IsAppInstalled(string packageName) => false;
+
+    /// <summary>Recorded and logged; the desktop has no share sheet (the caller puts the text on the clipboard).</summary>
+    public void ShareText(string target, string text)
+    {
+        requests.Add(new ShareRequest("text", target, "", text));
+        Log.Info("Share: text to " + (target.Length > 0 ? target : "the share sheet"));
+    }
+
     /// <summary>A mailto: link with the subject and body escaped.</summary>
     public static string MailLink(string to, string subject, string body) =>
         "mailto:" + Uri.EscapeDataString(to).Replace("%40", "@", StringComparison.Ordinal)

@@ -15,6 +15,12 @@ public interface IShareService
 
     /// <summary>Opens a mail to the address with its subject and body filled in.</summary>
     void SendEmail(string to, string subject, string body);
+
+    /// <summary>Whether the app with this package name is installed.</summary>
+    bool IsAppInstalled(string packageName);
+
+    /// <summary>Shares a text with the named app, or through the share sheet when <paramref name="target"/> is empty.</summary>
+    void ShareText(string target, string text);
 }
 
 /// <summary>Where the app reaches the share service.</summary>

@@ -42,6 +42,8 @@ public sealed partial class PrivateRoomManager
     /// <summary>The popup where the scene has one and nothing is in the way, else the "ChallengeBet" toast.</summary>
     public static void ShowNewArrivalInvites(NewInviteData invite, string gameType)
     {
+        // A buddy who sends an invitation shows its current name and picture in the stored list.
+        BuddiesDataHandler.UpdateBuddyInfo(new BuddyUserData { buddyUserId = invite.senderId, buddyUserName = invite.senderName, buddyProfilePicUrl = invite.senderProfilePic });
         var popup = ReceiveChallengeNotificationData.instance;
         popup?.Fill(invite);
         string scene = EngineRuntime.Current.Scenes.ActiveName;
@@ -256,7 +258,7 @@ public sealed partial class PrivateRoomManager
         var tp = ThirdParties.i;
         if (tp is not null && tp.buddyChallengeSentList.Contains(player.UserId)) return false;
         bool sent = MySocketManager.instance?.EmitSendPrivateInvitationGlobal(MySocketManager.InvitationGame,
-            GameProperties.LastTableId.GetValue(), player.UserId, 1) == true;
+            CurrentTableId(), player.UserId, 1) == true;
         if (sent)
         {
             tp?.buddyChallengeSentList.Add(player.UserId);
@@ -271,7 +273,11 @@ public sealed partial class PrivateRoomManager
         if (preSelectedUserId.Length == 0) return;
         Gm?.ShowToastNewLocalize("Invited", preSelectedUserName, []);
         ThirdParties.i?.buddyChallengeSentList.Add(preSelectedUserId);
-        MySocketManager.instance?.EmitSendPrivateInvitationGlobal(MySocketManager.InvitationGame, GameProperties.LastTableId.GetValue(),
+        MySocketManager.instance?.EmitSendPrivateInvitationGlobal(MySocketManager.InvitationGame, CurrentTableId(),
             preSelectedUserId, preSelectedUserIsBuddy ? 1 : 2);
     }
+
+    /// <summary>The table the room reply granted: the room opens before the table id is stored.</summary>
+    static string CurrentTableId() =>
+        MySocketManager.instance?.simpleRoomNamespace is { Length: > 0 } granted ? granted : GameProperties.LastTableId.GetValue();
 }

@@ -28,6 +28,8 @@ public sealed partial class PrivateRoomManager
     public Label? myUserName, privateRoomEntryAmountText, onlinePlayersCountText, tableOwnerNameText;
     public List<SearchedPlayerData> searchedPlayersList = new();
     public Button? codeShareBtn;
+    /// <summary>Opens the invite panel; gone once the table starts.</summary>
+    public Button? inviteFriendsBtn;
     public GameObject? leaveRoomConfirmPopup;
     public bool preSelectedUserIsBuddy;
     public string preSelectedUserId = "", preSelectedUserName = "";
@@ -52,9 +54,15 @@ public sealed partial class PrivateRoomManager
     {
         if (playGameBtn is { } play) play.Interactable = true;
         b_PvtTbl_SerachingPanelOn = true;
-        if (MySocketManager.instance is { } hub && InMainMenu) hub.pvtInvitesCounterSnL = 0;
+        if (MySocketManager.instance is { } hub)
+        {
+            hub.pvtInvitesCounter = 0;
+            if (InMainMenu) hub.pvtInvitesCounterSnL = 0;
+            hub.RefreshInvitesCounterUI();
+        }
         ResetUIForSearchedPlayerScreen();
         ThirdParties.i?.buddyChallengeSentList.Clear();
+        CheckingForPreSelectedUser();
         playerSearchPanel?.SetActive(true);
         ResolutionChange();
         HideLeaveRoomConfirmPopup();
@@ -141,14 +149,27 @@ public sealed partial class PrivateRoomManager
         playGameBtn?.GameObject.SetActive(false);
         if (codeShareBtn is { } share) share.Interactable = true;
         backBtnPlayerSearchPanel?.SetActive(true);
+        inviteFriendsBtn?.GameObject.SetActive(true);
     }
 
     // ---- Session time-out ----
 
+    double sessionTimeoutAt;
+
     public void StartInvokeRoomSessionTimeout(float timeForCallInvoke)
     {
         CancelInvokeRoomSessionTimeout();
-        Invoke(nameof(RoomSessionTimeout), RoomSessionTimeout, PrivateTableRules.SessionTimeoutSeconds((int)timeForCallInvoke * 1000));
+        int delay = PrivateTableRules.SessionTimeoutSeconds((int)timeForCallInvoke * 1000);
+        sessionTimeoutAt = Time.TimeSinceStart + delay;
+        Invoke(nameof(RoomSessionTimeout), RoomSessionTimeout, delay);
+    }
+
+    /// <summary>A start called off (somebody left first): the time-out runs again to the room's own end.</summary>
+    public void ResumeRoomSessionTimeout()
+    {
+        if (!b_PvtTbl_SerachingPanelOn || IsInvoking(nameof(RoomSessionTimeout))) return;
+        float left = (float)Math.Max(PrivateTableRules.ShortestSessionTimeout, sessionTimeoutAt - Time.TimeSinceStart);
+        Invoke(nameof(RoomSessionTimeout), RoomSessionTimeout, left);
     }
 
     public void CancelInvokeRoomSessionTimeout() => CancelInvoke(nameof(RoomSessionTimeout));
@@ -225,6 +246,8 @@ public sealed partial class PrivateRoomManager
         HideInviteFriendsPanel();
         HideCreateRoomPanel();
         backBtnPlayerSearchPanel?.SetActive(false);
+        // Nobody more can come: no invitations either.
+        inviteFriendsBtn?.GameObject.SetActive(false);
         leaveRoomConfirmPopup?.SetActive(false);
         if (codeShareBtn is { } share) share.Interactable = false;
     }
@@ -255,15 +278,23 @@ public sealed partial class PrivateRoomManager
 
     // ---- Sharing ----
 
+    /// <summary>The messenger a seat's second share button names.</summary>
+    public const string MessengerApp = "com.whatsapp";
+
     public void OnShareRoomCode(string appId)
     {
-        _ = appId;
         if (!ButtonHandlerSNL.HasInternet())
         {
             Toast("No Internet Connection!");
             return;
         }
+        var share = Tollaby.Platform.Share.ShareService.Current;
+        // Without the messenger the share sheet offers the other apps.
+        string target = appId == MessengerApp && !share.IsAppInstalled(appId) ? "" : appId;
         string code = Gm?.PRIVATE_ROOM_NAME ?? "";
+        share.ShareText(target, code);
+        if (target.Length > 0) return;
+        // The desktop's share sheet is the clipboard.
         if (Owners.Get<IClipboard>().SetText(code)) Toast("Room code copied!");
         else Log.Info("Room code " + code + " has no clipboard to go to");
     }

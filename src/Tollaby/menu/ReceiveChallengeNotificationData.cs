@@ -178,6 +178,23 @@ public sealed class ReceiveChallengeNotificationData : Component
 
     public void OnDeclineChallenge() => HideReceiveChallengePopup();
 
+    /// <summary>The screens that would cover the waiting room or the match's confirmation close before the popup's Accept.</summary>
+    public void HideAllOpenedPanels()
+    {
+        if (PrivateRoomManager.instance is { } rooms) rooms.HidePrivateInvitationsPanel();
+        if (rewards.WheelOfFortune.Instance is { isWheelOfForrunePanelOn: true } wheel) wheel.HideWheelOfFortune();
+        if (store.Store.GetInstance() is { GameObject.ActiveSelf: true } shop) shop.OnClickBack();
+        if (RewardedVideoManager.instance is { isWatchVideoCompletedPanelOn: true } videos) videos.HideWatchVideoCompletePanel();
+        if (rewards.DailyBonusRevisedScreen.instance is { } bonus && bonus.GetDailyBonusPanelActiveStatus()) bonus.HideDailyBonusPanel();
+        if (Scene == GameManager.MainMenuScene)
+        {
+            TutorialManager.CloseWatchVideoTip();
+            ThirdParties.i?.HideBanner();
+            if (ButtonHandlerSNL._obj is { bIsExitOn: true } header) header.HideExitGame();
+        }
+        IsOn = false;
+    }
+
     // ---- Accepting ----
 
     public void OnAcceptChallenge()

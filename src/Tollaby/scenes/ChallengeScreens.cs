@@ -41,7 +41,11 @@ public static class ChallengeScreens
         UiKit.SetTerm(title, "has challeged you for a Bet :", TextStyle.Bold);
         popup.senderNameText = UiKit.Text(p, "Name", "", 34, UiKit.Ink, 20, 32, 420, 44, bold: true, align: TextAnchor.MiddleLeft);
         popup.betAmountText = UiKit.Text(p, "Bet", "", 28, UiKit.Header, 20, -6, 420, 36, bold: true, align: TextAnchor.MiddleLeft);
-        TermButton(p, "BtnAccept", UiKit.Green, new Vector4(110, -60, 200, 54), "Accept", popup.OnAcceptChallenge);
+        TermButton(p, "BtnAccept", UiKit.Green, new Vector4(110, -60, 200, 54), "Accept", () =>
+        {
+            popup.HideAllOpenedPanels();
+            popup.OnAcceptChallenge();
+        });
         TermButton(p, "BtnDecline", UiKit.Red, new Vector4(-110, -60, 200, 54), "Decline", popup.OnDeclineChallenge);
         if (inMatch) popup.acceptChallengeConfirmPopup = BuildConfirm(canvas, popup);
         return popup;

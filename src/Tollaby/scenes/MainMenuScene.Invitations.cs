@@ -112,7 +112,8 @@ public static partial class MainMenuScene
     /// <summary>The Invite button beside the seat and the panel listing the players the server offers.</summary>
     static void BuildInvitePanel(Transform room, Transform content, PrivateRoomManager rooms)
     {
-        ChallengeScreens.TermButton(content, "BtnInvite", UiKit.Blue, new Vector4(0, -460, 300, 84), "Invite", () => { if (Input.TouchCount <= 1) rooms.ShowInviteFriendsPanel(); });
+        rooms.inviteFriendsBtn = ChallengeScreens.TermButton(content, "BtnInvite", UiKit.Blue, new Vector4(0, -460, 300, 84), "Invite",
+            () => { if (Input.TouchCount <= 1) rooms.ShowInviteFriendsPanel(); }).button;
 
         var screen = UiKit.Node(InvitePanel, room);
         screen.RectTransform!.Stretch();

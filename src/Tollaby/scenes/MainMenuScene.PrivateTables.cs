@@ -257,7 +257,7 @@ public static partial class MainMenuScene
         seat.searchedPlayerShareBtn = shareBtn.GameObject;
         var messenger = UiKit.RoundButton(seatObj.Transform, "BtnMessenger", UiKit.Green, 64, -110, 64, "", 20);
         UiKit.Picture(messenger.Transform.Find("Face")!, "Icon", Icon("mail"), Color.White, 0, 0, 36, 36).RaycastTarget = false;
-        messenger.OnClick.AddListener(() => rooms.OnShareRoomCode("com.whatsapp"));
+        messenger.OnClick.AddListener(() => rooms.OnShareRoomCode(PrivateRoomManager.MessengerApp));
         seat.searchedPlayerWhatsAppBtn = messenger.GameObject;
         return seat;
     }

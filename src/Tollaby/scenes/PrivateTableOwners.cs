@@ -44,6 +44,13 @@ public sealed class PrivateTableOwners(ISocialPanelFlags others) : IPrivateTable
     public void PrivateEntryLabel(string text) => M?.SetEntryLine(text);
     public void HidePrivatePlayerSearchPanel() => M?.HidePlayerSearchPanel();
 
+    public void ResetPrivateSeats()
+    {
+        M?.ResetUIForSearchedPlayerScreen();
+        M?.HidePanelInfoPwf();
+        M?.ResumeRoomSessionTimeout();
+    }
+
     // ---- The back key ----
 
     public bool IsOn(string flag)

@@ -9,6 +9,8 @@ public interface IPrivateTableScreens
     void PrivateEntryLabel(string text);
     /// <summary>PrivateRoomManager.HidePlayerSearchPanel.</summary>
     void HidePrivatePlayerSearchPanel();
+    /// <summary>Every seat of the waiting room empty again, the prize panel closed, the room's time-out running.</summary>
+    void ResetPrivateSeats();
 }
 
 /// <summary>The buddy lists of a private table's players.</summary>

@@ -111,6 +111,32 @@ public partial class SnlTableClient
         var room = Owners.Get<IPrivateTableScreens>();
         room.PrivateLobbiesUI(resp.Int("iLobbyId"));
         room.PrivateEntryLabel(EntryLabelText(gm.ENTRY_AMOUNT));
+        AddPlayersOnWaitingScreen(resp);
+    }
+
+    /// <summary>
+    /// A private table waiting with fewer players than joined: somebody left before the start. The joined
+    /// list goes back to the player alone and the seats empty, then refill from the snapshot.
+    /// </summary>
+    void AddPlayersOnWaitingScreen(JsonElement resp)
+    {
+        var players = Players(resp).ToList();
+        if (players.Count == 0 || players.Count >= JoinedPlayerData.Count || Owners.Get<ISceneLoader>().ActiveSceneName() != "MainMenu") return;
+        // The table waits again: a start already scheduled would open a match without the one who left.
+        if (isGameStarting && !isSceneChanged)
+        {
+            CancelGameStart();
+            isNewGameStarted = true;
+        }
+        JoinedPlayerData.RemoveRange(1, JoinedPlayerData.Count - 1);
+        Owners.Get<IPrivateTableScreens>().ResetPrivateSeats();
+        foreach (var entry in players)
+        {
+            string userId = entry.Str("_userId");
+            if (userId == myId || JoinedPlayerData.Any(p => p.did == userId)) continue;
+            int turn = entry.Int("iTurnId");
+            AddOpponent(entry, turn == 2 && GM?.TOTAL_PALYERS == 2 ? 3 : turn, userId);
+        }
     }
 
     /// <summary>"Classic > Entry: 1,000" in the player's language.</summary>

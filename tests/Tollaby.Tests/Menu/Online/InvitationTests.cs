@@ -70,6 +70,28 @@ public sealed class InvitationTests : OnlineFixture
     }
 
     [Fact]
+    public void AnInvitingBuddyIsUpdatedAndAcceptClosesTheScreensOverTheMenuBeforeJoining()
+    {
+        Connect();
+        BuddiesDataHandler.AddNewBuddyToList(new BuddyUserData { buddyUserId = "s-4", buddyUserName = "Old name", buddyProfilePicUrl = "1", requestStatus = 1 });
+        Host.Tap("Canvas/MainMenu/" + MainMenuScene.InboxButton);
+        Host.Advance(0.5f);
+        Assert.True(Rooms.b_PvtTbl_InvitePanelOutsideOn);
+
+        Arrive(Invitation("4", chips: 250));
+        var buddy = BuddiesDataHandler.Find("s-4")!;
+        Assert.Equal(("Sender4", "3"), (buddy.Name, buddy.Picture));
+        Assert.Contains("Sender4", GameProperties.allBuddiesListData, StringComparison.Ordinal);
+
+        Host.Advance(0.4f);
+        Host.Tap(Popup + "/BtnAccept");
+        Host.Advance(0.5f);
+        Assert.False(Rooms.b_PvtTbl_InvitePanelOutsideOn);
+        Assert.False(Host.IsActive("Canvas/" + MainMenuScene.Inbox));
+        Assert.Equal("CODE0004", Decrypt(Sockets.SelectMany(x => x.Emits).Last(e => e.EventName == MySocketManager.PrivateRoomEvent)).GetProperty("vPrivateCode").GetString());
+    }
+
+    [Fact]
     public void AcceptedDuringAComputerMatchItAsksToLeaveFirstAndTheMenuThenJoinsTheTable()
     {
         Connect();

@@ -3,6 +3,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
+using Tollaby.Platform.Share;
 using Tollaby.scenes;
 using Tollaby.social;
 
@@ -171,9 +172,15 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.False(Rooms.createRoomButton!.Interactable);
 
         GameProperties.SNL_PRIVATE_PLAYERS_COUNT = 7;
+        Hub.pvtInvitesCounterSnL = 2;
+        Hub.RefreshInvitesCounterUI();
+        Assert.True(Rooms.invitesCounteBadgeIcon!.ActiveSelf);
         Grant("K7M2Q9XB", 120000);
         Host.Advance(0.4f);
         Assert.True(Host.IsActive(Room));
+        // The room counts the pending invitations as seen.
+        Assert.Equal((0, 0), (Hub.pvtInvitesCounterSnL, Hub.pvtInvitesCounter));
+        Assert.False(Rooms.invitesCounteBadgeIcon.ActiveSelf);
         Assert.False(Rooms.b_PvtTbl_ColorChoicePanelOn);
         Assert.True(Rooms.createRoomButton.Interactable);
         Assert.Equal("K7M2Q9XB", Host.TextOf(Room + "/Content/CodeBox/Code"));
@@ -283,6 +290,60 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.Equal("", seat.searchedPlayerDid);
         Rooms.AddAndSetSearchedPlayerUI("Ravi", "2", "peer-2");
         Assert.Same(OnlineProfilePicGetter.instance.Avatar(2), seat.searchedPlayerProfilePic!.Sprite);
+    }
+
+    [Theory]
+    // messenger installed, share target
+    [InlineData(false, "")]
+    [InlineData(true, PrivateRoomManager.MessengerApp)]
+    public void TheMessengerShareFallsBackToTheShareSheetWithoutTheMessenger(bool installed, string target)
+    {
+        var share = new FakeShareService();
+        if (installed) share.InstalledApps.Add(PrivateRoomManager.MessengerApp);
+        ShareService.Current = share;
+        OpenRoom();
+        Host.Tap(Room + "/Content/Seat0/BtnMessenger");
+        var sent = Assert.Single(share.Requests);
+        Assert.Equal(("text", target, "K7M2Q9XB"), (sent.Kind, sent.Target, sent.Text));
+        // The desktop's share sheet is the clipboard.
+        Assert.Equal(installed ? null : "K7M2Q9XB", ((WindowClipboard)Owners.Get<IClipboard>()).Last);
+    }
+
+    [Fact]
+    public void APlayerLeavingBeforeTheStartEmptiesTheSeatsAndTheNextSnapshotRefillsThem()
+    {
+        OpenRoom();
+        var me = new { _userId = Hub.myId, sName = GameProperties.PLAYER_NAME, iTurnId = 1, sImage = "0", eStatus = "Playing", aTokens = new { L0 = 0 } };
+        var asha = new { _userId = "peer-1", sName = "Asha", iTurnId = 2, sImage = "2", eStatus = "Playing", aTokens = new { L0 = 0 } };
+        void Snapshot(string status, params object[] players)
+        {
+            Socket.Raise("tableInit", Cipher(new { _id = "t1", eStatus = status, iLobbyId = 1, iLobbyChips = 1000, iTotalPlayer = players.Length, aPlayers = players, bUndo = "0" }));
+            Host.Step();
+        }
+
+        // The friend comes: the seat fills and nobody invites, shares or leaves any more.
+        Snapshot("Running", me, asha);
+        Assert.Equal("Asha", Host.TextOf(Room + "/Content/Seat0/NameBox/Name"));
+        Assert.False(Host.IsActive(Room + "/Content/BtnInvite"));
+        Assert.False(Host.IsActive(Room + "/Content/Seat0/BtnShare"));
+
+        // The friend is gone before the match loads: the seat is free again with both share buttons, and no match starts.
+        Rooms.OnClickInfoPanelBtn();
+        Snapshot("Waiting", me);
+        Assert.Equal("", Rooms.searchedPlayersList[0].searchedPlayerDid);
+        Assert.True(Host.IsActive(Room + "/Content/Seat0/BtnShare"));
+        Assert.True(Host.IsActive(Room + "/Content/Seat0/BtnMessenger"));
+        Assert.True(Host.IsActive(Room + "/Content/BtnInvite"));
+        Assert.False(Rooms.PanelInfoPwf!.ActiveSelf);
+        Host.Advance(4f);
+        Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
+        Assert.True(Rooms.IsInvoking(nameof(PrivateRoomManager.RoomSessionTimeout)), "the room's time-out runs again");
+
+        // Whoever comes next takes the seat and starts the table.
+        Snapshot("Running", me, new { _userId = "peer-2", sName = "Ravi", iTurnId = 2, sImage = "1", eStatus = "Playing", aTokens = new { L0 = 0 } });
+        Assert.Equal("Ravi", Host.TextOf(Room + "/Content/Seat0/NameBox/Name"));
+        Host.Advance(4f);
+        Assert.True(Host.RunUntil(() => Host.Scenes.ActiveName == "MultiplayerSNL", 5));
     }
 
     [Theory]

@@ -9,7 +9,7 @@ using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Online;
 
-/// <summary>The private tables in the real window: the panel, the waiting room before and after the friend comes, the prize panel.</summary>
+/// <summary>The private tables in the real window: the panel, the waiting room before and after the friend comes, the prize panel, the room once the table starts.</summary>
 [Trait("Category", "Render")]
 public sealed class PrivateTableWindowTests : IDisposable
 {
@@ -71,5 +71,9 @@ public sealed class PrivateTableWindowTests : IDisposable
         rooms.ShowLeaveRoomConfirmPopup();
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
         foreach (var _ in road.Shot("leave-confirm")) yield return null;
+        rooms.HideLeaveRoomConfirmPopup();
+        rooms.LockPanelsOnStart();
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot("waiting-room-started")) yield return null;
     }
 }

@@ -32,6 +32,7 @@ public sealed class FakeTableScreens : ITableSearchScreens, ITableToasts, IPriva
     public void PrivateLobbiesUI(int lobbyId) => LobbiesUI(lobbyId);
     public void PrivateEntryLabel(string text) => EntryLabel(text);
     public void HidePrivatePlayerSearchPanel() => HidePrivateSearch();
+    public void ResetPrivateSeats() { }
     public void FetchBuddyList() => BuddyList();
 }
 

@@ -18,6 +18,7 @@ public sealed class PrivateTableRoadTests : IDisposable
     const string Rows = Room + "/" + MainMenuScene.InvitePanel + "/Box/List/Viewport/Content";
     const string Popup = "Canvas/ChallengeLayer/" + ChallengeScreens.PopupName;
     const string InboxRows = "Canvas/" + MainMenuScene.Inbox + "/Body/InvitesView/Viewport/Content";
+    const string BuddyRows = "Canvas/" + MainMenuScene.Inbox + "/Body/BuddiesView/List/Viewport/Content";
     const long Entry = 250, Prize = 2 * Entry - Entry / 10, Start = TableRoad.Start;
 
     readonly StandInServer server;
@@ -46,8 +47,11 @@ public sealed class PrivateTableRoadTests : IDisposable
         p.Sleep(0.4);
     }
 
-    /// <summary>Both log in as guests, the dice of both are set, and the first one's waiting room opens.</summary>
-    (string creatorId, string joinerId) LogInAndCreateTheTable(bool buddies = false)
+    /// <summary>
+    /// Both log in as guests, the dice of both are set, and the first one's waiting room opens: from Play with
+    /// Friends, or (<paramref name="pickBuddy"/>) from the buddy's row in the inbox, which invites the buddy as the room opens.
+    /// </summary>
+    (string creatorId, string joinerId) LogInAndCreateTheTable(bool buddies = false, bool pickBuddy = false)
     {
         var logins = new[] { creator, joiner }.Select(p => Task.Run(() => (string)TableRoad.LogInAsGuest(p)["myId"]!)).ToArray();
         string creatorId = logins[0].GetAwaiter().GetResult(), joinerId = logins[1].GetAwaiter().GetResult();
@@ -61,7 +65,18 @@ public sealed class PrivateTableRoadTests : IDisposable
             creator.Sleep(1);
         }
 
-        OpenPanel(creator);
+        if (pickBuddy)
+        {
+            creator.Tap("Canvas/MainMenu/" + MainMenuScene.InboxButton);
+            creator.WaitActive("Canvas/" + MainMenuScene.Inbox + "/Body/TabBuddies", 10);
+            creator.Sleep(0.4);
+            creator.Tap("Canvas/" + MainMenuScene.Inbox + "/Body/TabBuddies");
+            creator.WaitActive(BuddyRows + "/" + joinerId + "/BtnInvite", 10);
+            creator.Tap(BuddyRows + "/" + joinerId + "/BtnInvite");
+            creator.WaitActive(Panel + "/CreatePanel/BtnCreate", 10);
+            creator.Sleep(0.4);
+        }
+        else OpenPanel(creator);
         creator.Tap(Panel + "/CreatePanel/BtnCreate");
         creator.WaitActive(Room, 10);
         return (creatorId, joinerId);
@@ -106,16 +121,23 @@ public sealed class PrivateTableRoadTests : IDisposable
     [Theory]
     [InlineData("popup")]
     [InlineData("inbox")]
+    [InlineData("picked")]
     public void AnInvitedFriendAcceptsAndTheTableIsPlayedToTheEnd(string from)
     {
-        var (creatorId, joinerId) = LogInAndCreateTheTable(buddies: true);
+        var (creatorId, joinerId) = LogInAndCreateTheTable(buddies: true, pickBuddy: from == "picked");
         string code = creator.Text(Room + "/Content/CodeBox/Code");
 
-        // The invite panel lists the buddy; its Invite sends the invitation once.
-        creator.Tap(Room + "/Content/BtnInvite");
-        creator.WaitActive(Rows + "/" + joinerId + "/BtnInvite", 10);
-        creator.Tap(Rows + "/" + joinerId + "/BtnInvite");
+        // The invite panel lists the buddy; its Invite sends the invitation once (a buddy picked first is invited as the room opens).
+        if (from != "picked")
+        {
+            creator.Tap(Room + "/Content/BtnInvite");
+            creator.WaitActive(Rows + "/" + joinerId + "/BtnInvite", 10);
+            creator.Tap(Rows + "/" + joinerId + "/BtnInvite");
+        }
+        else creator.WaitState(_ => Requests("POST", "/challenge/new").Length == 1, 10, "the picked buddy invited");
         var sent = Requests("POST", "/challenge/new").Single();
+        var table = (JsonObject)((JsonArray)server.Control("GET", "game/tables")!).Single()!;
+        Assert.Equal((string?)table["_id"], (string)sent["params"]!["_tableId"]!);
         Assert.Equal(["_userId", "_tableId", "_receiverId", "eGameType", "bUndo", "eUserType", "iLobbyChips", "vPrivateCode", "sName", "sImage"],
             ((JsonObject)sent["params"]!).Select(p => p.Key));
         Assert.Equal((creatorId, joinerId, code, "250", "1"), ((string)sent["params"]!["_userId"]!, (string)sent["params"]!["_receiverId"]!,
@@ -123,7 +145,7 @@ public sealed class PrivateTableRoadTests : IDisposable
 
         joiner.WaitActive(Popup, 10);
         Assert.Equal("Classic > 250 Coins", joiner.Text(Popup + "/Bet"));
-        if (from == "popup")
+        if (from != "inbox")
         {
             joiner.Sleep(0.4);
             joiner.Tap(Popup + "/BtnAccept");
