@@ -1,3 +1,4 @@
+using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
@@ -41,12 +42,12 @@ public static partial class MainMenuScene
     /// </summary>
     internal const float MoreGamesX = -314, GameAdX = -232, TitleSideY = 375, TitleSideSize = 80;
 
-    static void BuildCrossPromotion(Transform menu, Transform canvas)
+    static void BuildCrossPromotion(Transform menu, Transform canvas, ButtonHandlerSNL header)
     {
-        var panel = BuildMoreGamesPanel(canvas);
+        header.MoreGamesRect = BuildMoreGamesPanel(canvas, header);
         var opener = UiKit.RoundButton(menu, "BtnMoreGames", UiKit.Blue, MoreGamesX, TitleSideY, TitleSideSize, "", 20);
         UiKit.Picture(opener.Transform.Find("Face")!, "Icon", UiKit.Art("star"), Color.White, 0, 0, 44, 44).RaycastTarget = false;
-        opener.OnClick.AddListener(() => panel.SetActive(true));
+        opener.OnClick.AddListener(header.ShowMoreGames);
 
         var ad = UiKit.Node("InHouseGameAdButton", menu);
         ad.RectTransform!.Centre(GameAdX, TitleSideY, TitleSideSize, TitleSideSize);
@@ -60,13 +61,13 @@ public static partial class MainMenuScene
         button.images = new RemoteImageCache(EncryptedFileStore.Folder, InHouseGameAdButton.inventoryPath);
     }
 
-    static GameObject BuildMoreGamesPanel(Transform canvas)
+    static GameObject BuildMoreGamesPanel(Transform canvas, ButtonHandlerSNL header)
     {
         var screen = UiKit.Node("MoreGames", canvas);
         screen.RectTransform!.Stretch();
         UiKit.Img(screen, null, new Color(0.04f, 0.05f, 0.14f, 0.72f));
-        // No caption: the language files carry no term for one.
-        var card = UiKit.Card(screen.Transform, "Card", 0, 0, 620, 900, out _);
+        var card = UiKit.Card(screen.Transform, "Card", 0, 0, 620, 900, out var caption);
+        UiKit.SetTerm(caption, "More Games", TextStyle.Bold);
         var list = UiKit.Node("List", card);
         list.RectTransform!.Centre(0, -30, 560, 760);
         var grid = UiKit.Node("MoreGamesGrid", list.Transform);
@@ -92,7 +93,7 @@ public static partial class MainMenuScene
         data.m_strip = strip;
         data._parentMoreGames = grid;
         var close = UiKit.RoundButton(card, "BtnClose", UiKit.Red, 280, 420, 72, "X", 34);
-        close.OnClick.AddListener(() => screen.SetActive(false));
+        close.OnClick.AddListener(header.HideMoreGames);
         screen.SetActive(false);
         return screen;
     }

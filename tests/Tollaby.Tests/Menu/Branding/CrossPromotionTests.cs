@@ -71,24 +71,64 @@ public sealed class CrossPromotionTests : MenuFixture
         Assert.Single(Shares.Requests);
     }
 
+    const string Panel = "Canvas/MoreGames";
+
+    /// <summary>From "Loading" with the more-games section, synced, on the menu.</summary>
+    void StartWithGames(params MoreGamesDatum[] games)
+    {
+        LoadLoading();
+        GameDataHandler.instance!.GetMoreGames().games = games;
+        Ready();
+        Host.Advance(2.2f);
+        Host.Step(2);
+    }
+
     [Fact]
     public void ThePanelListsOnlyGamesThatAreOnAndATileOpensItsLink()
     {
-        LoadLoading();
-        GameDataHandler.instance!.GetMoreGames().games =
-        [
+        StartWithGames(
             new() { game_name = "Tollaby", isOn = 1, game_Link = "market://details?id=com.maker.t" },
             new() { game_name = "Hidden", isOn = 2, game_Link = "market://details?id=com.maker.h" },
-            new() { game_name = "Remote", isOn = 1, game_Link = "market://details?id=com.maker.r", game_image = Cdn + "r.png" },
-        ];
-        Host.Advance(2.2f);
-        Host.Step(2);
+            new() { game_name = "Remote", isOn = 1, game_Link = "market://details?id=com.maker.r", game_image = Cdn + "r.png" });
         Host.Tap("Canvas/MainMenu/BtnMoreGames");
-        Host.Step(3);
+        Host.Advance(0.3f);
+        Assert.True(Header.b_moreGamesOn);
+        Assert.Equal("More Games", Host.TextOf(Panel + "/Card/Ribbon/Title"));
         var tiles = MoreGamesData._obj!.tiles;
         Assert.Equal(["Tollaby", "Remote"], tiles.Select(t => t.GameObject.Name));
         Assert.Equal(40, tiles[1].moreGameImg!.Sprite!.SourceWidth);
-        Host.Tap("Canvas/MoreGames/Card/List/MoreGamesGrid/Remote");
+        Host.Tap(Panel + "/Card/List/MoreGamesGrid/Remote");
         Assert.Equal("market://details?id=com.maker.r", Assert.Single(Shares.Requests).Target);
+    }
+
+    public static TheoryData<string> Closers => new() { "back key", "close button", "opener" };
+
+    [Theory]
+    [MemberData(nameof(Closers))]
+    public void ThePanelClosesByTheBackKeyItsButtonOrTheOpener(string how)
+    {
+        StartWithGames(new MoreGamesDatum { game_name = "Tollaby", isOn = 1, game_Link = "market://details?id=com.maker.t" });
+        Host.Tap("Canvas/MainMenu/BtnMoreGames");
+        Host.Advance(0.3f);
+        Assert.True(Host.IsActive(Panel));
+        if (how == "back key") Host.PressBack();
+        else if (how == "close button") Host.Tap(Panel + "/Card/BtnClose");
+        else Header.ShowMoreGames();
+        Assert.False(Header.b_moreGamesOn);
+        Host.Advance(0.3f);
+        Assert.False(Host.IsActive(Panel));
+        // The key closed only the panel: the exit question stays away.
+        Assert.False(Header.bIsExitOn);
+    }
+
+    [Fact]
+    public void WithoutGamesTheOpenerOnlyToasts()
+    {
+        StartWithGames();
+        Host.Tap("Canvas/MainMenu/BtnMoreGames");
+        Host.Step();
+        Assert.False(Host.IsActive(Panel));
+        Assert.True(ToastVisible);
+        Assert.Equal("More games not available", Host.TextOf(ToastPath + "/Text_Message"));
     }
 }
