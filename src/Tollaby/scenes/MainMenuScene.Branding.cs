@@ -68,8 +68,9 @@ public static partial class MainMenuScene
         UiKit.Img(screen, null, new Color(0.04f, 0.05f, 0.14f, 0.72f));
         var card = UiKit.Card(screen.Transform, "Card", 0, 0, 620, 900, out var caption);
         UiKit.SetTerm(caption, "More Games", TextStyle.Bold);
+        // The games' grid over the promoted games' row.
         var list = UiKit.Node("List", card);
-        list.RectTransform!.Centre(0, -30, 560, 760);
+        list.RectTransform!.Centre(0, 95, 560, 510);
         var grid = UiKit.Node("MoreGamesGrid", list.Transform);
         grid.RectTransform!.Stretch();
         var layout = grid.AddComponent<GridLayoutGroup>();
@@ -92,9 +93,37 @@ public static partial class MainMenuScene
         var data = list.AddComponent<MoreGamesData>();
         data.m_strip = strip;
         data._parentMoreGames = grid;
+        BuildPromoRow(card, data);
         var close = UiKit.RoundButton(card, "BtnClose", UiKit.Red, 280, 420, 72, "X", 34);
         close.OnClick.AddListener(header.HideMoreGames);
         screen.SetActive(false);
         return screen;
+    }
+
+    static void BuildPromoRow(Transform card, MoreGamesData data)
+    {
+        var row = UiKit.Node("PromoRow", card);
+        row.RectTransform!.Centre(0, -290, 560, 220);
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.Spacing = 20;
+
+        // The promo tile template: cover, call to action, the reward line and the install button.
+        var strip = UiKit.Node("PromoStrip", card);
+        strip.RectTransform!.Centre(0, 0, 270, 220);
+        UiKit.Img(strip, UiKit.Art("panel"), UiKit.Soft, sliced: true, border: 0.5f);
+        var promo = strip.AddComponent<PromoElement>();
+        promo.imgCoverImage = UiKit.Picture(strip.Transform, "ImgCover", UiKit.Art("star"), Color.White, 0, 45, 250, 110);
+        promo.imgCoverImage.PreserveAspect = true;
+        promo.imgCoverImage.RaycastTarget = false;
+        promo.txtCallToAction = UiKit.Text(strip.Transform, "TxtCallToAction", "", 24, UiKit.Ink, 0, -25, 250, 28, bold: true);
+        promo.txtInstallAndGet = UiKit.Text(strip.Transform, "TxtInstallAndGet", "", 20, UiKit.Ink, 0, -52, 250, 24);
+        promo.btnCallToAction = UiKit.Button(strip.Transform, "BtnCallToAction", UiKit.Green, 0, -87, 170, 42, out var install, 24);
+        promo.txtInstallbtnText = install;
+        strip.SetActive(false);
+
+        data.m_promoStrip = strip;
+        data._parentPromo = row;
     }
 }
