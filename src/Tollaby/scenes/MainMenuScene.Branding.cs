@@ -79,13 +79,9 @@ public static partial class MainMenuScene
         layout.ConstraintCount = 2;
 
         // The tile template: the game's picture over its name, all of it one button.
-        var strip = UiKit.Node("Strip", list.Transform);
-        strip.RectTransform!.Centre(0, 0, 260, 230);
-        UiKit.Img(strip, UiKit.Art("panel"), UiKit.Header, sliced: true, border: 0.5f);
+        var strip = TileTemplate(list.Transform, "Strip", new(0, 0, 260, 230), UiKit.Header, "Image", new(0, 22, 200, 150), out var picture);
         var tile = strip.AddComponent<MoreGamesPrefab>();
-        tile.moreGameImg = UiKit.Picture(strip.Transform, "Image", UiKit.Art("star"), Color.White, 0, 22, 200, 150);
-        tile.moreGameImg.PreserveAspect = true;
-        tile.moreGameImg.RaycastTarget = false;
+        tile.moreGameImg = picture;
         tile.moreGameName = UiKit.Text(strip.Transform, "Name", "", 26, Color.White, 0, -85, 240, 40, bold: true);
         tile.moreGameBtn = strip.AddComponent<Button>();
         strip.SetActive(false);
@@ -110,13 +106,9 @@ public static partial class MainMenuScene
         layout.Spacing = 20;
 
         // The promo tile template: cover, call to action, the reward line and the install button.
-        var strip = UiKit.Node("PromoStrip", card);
-        strip.RectTransform!.Centre(0, 0, 270, 220);
-        UiKit.Img(strip, UiKit.Art("panel"), UiKit.Soft, sliced: true, border: 0.5f);
+        var strip = TileTemplate(card, "PromoStrip", new(0, 0, 270, 220), UiKit.Soft, "ImgCover", new(0, 45, 250, 110), out var cover);
         var promo = strip.AddComponent<PromoElement>();
-        promo.imgCoverImage = UiKit.Picture(strip.Transform, "ImgCover", UiKit.Art("star"), Color.White, 0, 45, 250, 110);
-        promo.imgCoverImage.PreserveAspect = true;
-        promo.imgCoverImage.RaycastTarget = false;
+        promo.imgCoverImage = cover;
         promo.txtCallToAction = UiKit.Text(strip.Transform, "TxtCallToAction", "", 24, UiKit.Ink, 0, -25, 250, 28, bold: true);
         promo.txtInstallAndGet = UiKit.Text(strip.Transform, "TxtInstallAndGet", "", 20, UiKit.Ink, 0, -52, 250, 24);
         promo.btnCallToAction = UiKit.Button(strip.Transform, "BtnCallToAction", UiKit.Green, 0, -87, 170, 42, out var install, 24);
@@ -125,5 +117,17 @@ public static partial class MainMenuScene
 
         data.m_promoStrip = strip;
         data._parentPromo = row;
+    }
+
+    /// <summary>A tile template on a panel face with its picture (aspect kept, taps go to the tile); rectangles are centre x, y, width, height.</summary>
+    static GameObject TileTemplate(Transform parent, string name, System.Numerics.Vector4 rect, Color face, string pictureName, System.Numerics.Vector4 pictureRect, out Image picture)
+    {
+        var strip = UiKit.Node(name, parent);
+        strip.RectTransform!.Centre(rect.X, rect.Y, rect.Z, rect.W);
+        UiKit.Img(strip, UiKit.Art("panel"), face, sliced: true, border: 0.5f);
+        picture = UiKit.Picture(strip.Transform, pictureName, UiKit.Art("star"), Color.White, pictureRect.X, pictureRect.Y, pictureRect.Z, pictureRect.W);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        return strip;
     }
 }
