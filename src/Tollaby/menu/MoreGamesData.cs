@@ -45,10 +45,7 @@ public sealed class MoreGamesData : Component
         foreach (var game in config.GetMoreGames().games)
         {
             if (game.isOn != 1) continue;
-            var tile = GameObject.Instantiate(m_strip, _parentMoreGames.Transform);
-            tile.Name = game.game_name;
-            tile.SetActive(true);
-            var prefab = tile.GetComponent<MoreGamesPrefab>()!;
+            var prefab = NewTile<MoreGamesPrefab>(m_strip, _parentMoreGames, game.game_name);
             prefab.AddListeners(game);
             prefab.SetUi(game);
             tiles.Add(prefab);
@@ -62,10 +59,7 @@ public sealed class MoreGamesData : Component
         foreach (var game in config.GetPromoGames().games)
         {
             if (game.isOn != 1) continue;
-            var tile = GameObject.Instantiate(m_promoStrip, _parentPromo.Transform);
-            tile.Name = game.id;
-            tile.SetActive(true);
-            var promo = tile.GetComponent<PromoElement>()!;
+            var promo = NewTile<PromoElement>(m_promoStrip, _parentPromo, game.id);
             promo.sProductId = game.id;
             promo.sUrlCoverImage = game.imagelink;
             promo.sCallToAction = game.name;
@@ -78,6 +72,14 @@ public sealed class MoreGamesData : Component
             promoTiles.Add(promo);
         }
         _parentPromo.SetActive(promoTiles.Count > 0);
+    }
+
+    static T NewTile<T>(GameObject template, GameObject parent, string name) where T : Component
+    {
+        var tile = GameObject.Instantiate(template, parent.Transform);
+        tile.Name = name;
+        tile.SetActive(true);
+        return tile.GetComponent<T>()!;
     }
 
     static void OnPromoInstall(PromoElement tile)
