@@ -8,7 +8,7 @@ namespace Tollaby.ads;
 
 /// <summary>
 /// The match's branding image: cycles through the configured entries every <c>refreshRate</c> seconds,
-/// only in two-player matches on phone-shaped screens and only for players who see ads.
+/// only in two-player matches on phone-shaped screens and only for players who see ads; gone at game over.
 /// </summary>
 public sealed class BrandingInGame : Component
 {
@@ -26,7 +26,13 @@ public sealed class BrandingInGame : Component
 
     protected override void OnStart() => Init();
 
-    protected override void OnDisable() => HideBranding();
+    protected override void OnEnable() => GameManager.onGameOver += HideBranding;
+
+    protected override void OnDisable()
+    {
+        GameManager.onGameOver -= HideBranding;
+        HideBranding();
+    }
 
     public void Init()
     {

@@ -43,7 +43,7 @@ public partial class GameManager : Component
 
     /// <summary>Raised by the back key while the scene's popup stack holds a popup.</summary>
     public static event Action? onEscKey { add => onEscKeyInRun.Value += value; remove => onEscKeyInRun.Value -= value; }
-    /// <summary>Raised by the Ludo result.</summary>
+    /// <summary>Raised when a match is decided: the Ludo result, the end of a device match, an online table's final snapshot.</summary>
     public static event Action? onGameOver { add => onGameOverInRun.Value += value; remove => onGameOverInRun.Value -= value; }
     public static event StoreScreenClose? storeScreenEvent { add => storeScreenEventInRun.Value += value; remove => storeScreenEventInRun.Value -= value; }
     public static event OfferScreenClose? OfferScreenEvent { add => offerScreenEventInRun.Value += value; remove => offerScreenEventInRun.Value -= value; }

@@ -115,7 +115,7 @@ public sealed class Branding : Component
         Show(InHouseBrandingState.COIN_OFFER, imgChipsDiscountSprite, 413, 150, "Coin Offer");
         if (txtChipsDiscount is not null)
         {
-            txtChipsDiscount.Text = "%";
+            txtChipsDiscount.Text = (GameDataHandler.instance?.GetUPIOffers().strCountryOfferForBranding ?? "") + "%";
             txtChipsDiscount.GameObject.SetActive(true);
         }
     }

@@ -7,7 +7,10 @@ using Tollaby.toolkit;
 
 namespace Tollaby.menu;
 
-/// <summary>The more-games panel's list: one tile per configured game that is on, made when the list starts.</summary>
+/// <summary>
+/// The more-games panel's list: one tile per configured game that is on, and one promo tile per promoted
+/// game that is on, made when the list starts.
+/// </summary>
 public sealed class MoreGamesData : Component
 {
     public static MoreGamesData? _obj { get => Owners.Find<MoreGamesData>(); set => Owners.Set(value); }
@@ -15,6 +18,9 @@ public sealed class MoreGamesData : Component
     public ScrollRect? scrollRect;
     public GameObject? _parentMoreGames;
     public readonly List<MoreGamesPrefab> tiles = new();
+    /// <summary>The promo tile template and the row that holds the promo tiles (hidden without any).</summary>
+    public GameObject? m_promoStrip, _parentPromo;
+    public readonly List<PromoElement> promoTiles = new();
 
     protected override void OnEnable() => StartRoutine(ScrollToTop());
 
@@ -30,6 +36,7 @@ public sealed class MoreGamesData : Component
         _obj = this;
         _parentMoreGames ??= Transform.Find("MoreGamesGrid")?.GameObject;
         InitPrefabs();
+        InitPromoTiles();
     }
 
     void InitPrefabs()
@@ -38,14 +45,47 @@ public sealed class MoreGamesData : Component
         foreach (var game in config.GetMoreGames().games)
         {
             if (game.isOn != 1) continue;
-            var tile = GameObject.Instantiate(m_strip, _parentMoreGames.Transform);
-            tile.Name = game.game_name;
-            tile.SetActive(true);
-            var prefab = tile.GetComponent<MoreGamesPrefab>()!;
+            var prefab = NewTile<MoreGamesPrefab>(m_strip, _parentMoreGames, game.game_name);
             prefab.AddListeners(game);
             prefab.SetUi(game);
             tiles.Add(prefab);
         }
+    }
+
+    /// <summary>The section "promo": an install tap opens the game's link; an installed game's tap only says so.</summary>
+    void InitPromoTiles()
+    {
+        if (m_promoStrip is null || _parentPromo is null || GameDataHandler.instance is not { } config) return;
+        foreach (var game in config.GetPromoGames().games)
+        {
+            if (game.isOn != 1) continue;
+            var promo = NewTile<PromoElement>(m_promoStrip, _parentPromo, game.id);
+            promo.sProductId = game.id;
+            promo.sUrlCoverImage = game.imagelink;
+            promo.sCallToAction = game.name;
+            promo.sUrlRedirect = game.redirect;
+            promo.sPackageId = game.game_id;
+            promo.iReward = game.chips;
+            promo.iStatus = ThirdParties.i?.IsGameInstalled(game.game_id) == true ? 1 : 0;
+            promo.OnInstallClicked = OnPromoInstall;
+            promo.GetPromoImage();
+            promoTiles.Add(promo);
+        }
+        _parentPromo.SetActive(promoTiles.Count > 0);
+    }
+
+    static T NewTile<T>(GameObject template, GameObject parent, string name) where T : Component
+    {
+        var tile = GameObject.Instantiate(template, parent.Transform);
+        tile.Name = name;
+        tile.SetActive(true);
+        return tile.GetComponent<T>()!;
+    }
+
+    static void OnPromoInstall(PromoElement tile)
+    {
+        Log.Info("Promo install: " + tile.sProductId);
+        ConfigLinks.Open(tile.sUrlRedirect);
     }
 }
 

@@ -123,7 +123,7 @@ public sealed class BackKeyChains : IBackKeyChains
         Row("profile", () => MenuProfile.instance is { bIsProfileOn: true }, () => MenuProfile.instance!.OnClickBackFromBtn()),
         Row("login window", () => GM.b_isLoginWinOn, () => Header.HideLoginWindow2()),
         Panel(() => MenuPanels, "ButtonHandlerSNL.b_isPrivateRoomOpen", "ButtonHandlerSNL.CreatePrivateRoom"),
-        Panel(() => MenuPanels, "ButtonHandlerSNL.b_moreGamesOn", "ButtonHandlerSNL.HideMoreGames"),
+        Row("ButtonHandlerSNL.b_moreGamesOn", () => Header.b_moreGamesOn, () => Header.HideMoreGames()),
         Row("leaderboard", () => MenuPanels.IsOn("LeaderboardManager.isleaderboardOn"), () =>
         {
             if (MenuPanels.IsOn("LeaderboardToggler.forceUpdatePopup")) MenuPanels.Run("LeaderboardToggler.OnClickUpdateLater");

@@ -60,7 +60,7 @@ public static partial class MainMenuScene
         BuildRewardVideoButton(m);
         var wheelButton = BuildWheelButton(m);
         BuildBrandingSlot(m, miniGameEntry.GameObject);
-        BuildCrossPromotion(m, c);
+        BuildCrossPromotion(m, c, header);
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);

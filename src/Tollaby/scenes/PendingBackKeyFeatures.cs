@@ -56,7 +56,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             // Menu panels without a screen here yet.
             "LeaderboardManager.PageLoading", "ButtonHandlerSNL.b_isHelpOn",
             "MainMenuSNL.b_isNewsFeedOn", "UpdateController.b_updateOn",
-            "ButtonHandlerSNL.b_isPrivateRoomOpen", "ButtonHandlerSNL.b_moreGamesOn",
+            "ButtonHandlerSNL.b_isPrivateRoomOpen",
             "LeaderboardManager.winnerHistory",
             // In-match menus, removal boxes and tips.
             "GameControllerSNL.b_confirmRemoveOn", "GameControllerSNL.b_showRemoveOn");

@@ -35,6 +35,13 @@ function createControl({ state, cipher, socket, pictures }) {
     'POST /_control/reset': () => { state.reset(); pictures?.reset(); return {}; },
     // Picture requests so far, by path.
     'GET /_control/pictures': () => pictures?.counts() ?? {},
+    // {sections: {name: value}}: the configuration document serves these sections in place of its own,
+    // "{origin}" in their texts read as this server's own address, until a reset.
+    'POST /_control/config': b => {
+      if (!b || typeof b.sections !== 'object' || b.sections === null || Array.isArray(b.sections)) throw new Error('sections must be an object');
+      Object.assign(state.configSections, b.sections);
+      return { sections: Object.keys(state.configSections) };
+    },
     'POST /_control/rest': b => { state.restScripts.push({ encrypt: true, quote: false, ...b }); return {}; },
     'GET /_control/requests': () => state.requests,
     // Buddy relations and the reports received.

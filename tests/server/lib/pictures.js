@@ -3,6 +3,9 @@
 //   /pictures/<digits>/picture?width=N  a social picture: N x N, its colour from the id
 //   /pictures/photo/<name>?width=N      an address picture (N x N, 96 without a width)
 //   /pictures/creative/<name>.png?w=&h= an in-house ad creative (w x h, 480 x 720 without them)
+//   /pictures/branding/<name>.png?w=&h= a branding image: the menu slot's, the match's, the loading
+//                                       screen's (564 x 206 without them)
+//   /pictures/game/<name>.png?w=&h=     a game's icon or tile picture (256 x 256), a promo cover (promo, 500 x 220)
 //   /pictures/bad/<kind>                huge (past the 2 MB cap), text, svg, slow (replies after 20 s),
 //                                       missing (404), redirect (to an http address elsewhere)
 // Every request is counted by path (control: GET /_control/pictures).
@@ -48,6 +51,9 @@ function colourOf(text) {
 
 const { isLoopback } = require('./control');
 
+// The size of each kind of promotional art when the address gives none.
+const ART_SIZES = { creative: [480, 720], branding: [564, 206], game: [256, 256], promo: [500, 220] };
+
 function createPictures({ log }) {
   const counts = new Map();
   const width = url => Math.max(1, Math.min(1024, Number(url.searchParams.get('width')) || 96));
@@ -65,9 +71,10 @@ function createPictures({ log }) {
       const w = width(url);
       return send(200, png(w, w, colourOf(m[1])), 'image/png');
     }
-    if ((m = /^\/pictures\/creative\/([\w-]+)\.png$/.exec(url.pathname))) {
-      const side = k => Math.max(1, Math.min(1024, Number(url.searchParams.get(k)) || 0));
-      return send(200, png(side('w') || 480, side('h') || 720, colourOf(m[1])), 'image/png');
+    if ((m = /^\/pictures\/(creative|branding|game|promo)\/([\w-]+)\.png$/.exec(url.pathname))) {
+      const [w, h] = ART_SIZES[m[1]];
+      const side = (k, d) => Math.max(1, Math.min(1024, Number(url.searchParams.get(k)) || d));
+      return send(200, png(side('w', w), side('h', h), colourOf(m[2])), 'image/png');
     }
     switch (url.pathname) {
       case '/pictures/bad/huge': return send(200, Buffer.concat([png(8, 8, [0, 0, 0]), Buffer.alloc(3 * 1024 * 1024)]), 'image/png');

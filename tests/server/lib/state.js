@@ -17,6 +17,7 @@ function createState({ accounts, game }) {
     identity: null,       // the stand-in identity provider (lib/identity.js)
     identityStrict: false, // true: Google and Facebook logins need a token of that provider
     identityStrictDefault: false,
+    configSections: {},   // sections laid over the served configuration document (POST /_control/config)
     accounts,
     game,
     reset() {
@@ -38,6 +39,7 @@ function createState({ accounts, game }) {
       this.social?.reset();
       this.identity?.reset();
       this.identityStrict = this.identityStrictDefault;
+      this.configSections = {};
     },
     refuse(entry) {
       this.refused.push({ ...entry, at: new Date().toISOString() });

@@ -14,11 +14,13 @@ function readJson(file) {
   return JSON.parse(fs.readFileSync(file, 'utf8'));
 }
 
-function documentFor(lang) {
+function documentFor(lang, sections = {}, origin = '') {
   const doc = readJson(path.join(dataDir, 'StaticGameDataJSON.json'));
   const code = /^[a-z]{2}$/i.test(lang || '') ? lang.toUpperCase() : 'EN';
   const langFile = path.join(dataDir, code, 'StaticGameDataJSON.json');
   if (fs.existsSync(langFile)) Object.assign(doc, readJson(langFile));
+  // Scripted sections name pictures of this server by "{origin}": its port is only known when it runs.
+  Object.assign(doc, JSON.parse(JSON.stringify(sections).replaceAll('{origin}', origin)));
   doc.conf_ver = SERVER_CONF_VER;
   return doc;
 }
@@ -28,10 +30,10 @@ module.exports = [
     method: 'GET',
     pattern: /^\/json\/get\/TLBY\/\d+\.\d+\/\d+$/,
     auth: false,
-    handle: ({ url, cipher }) => {
+    handle: ({ req, url, state, cipher }) => {
       const held = Number.parseInt(url.searchParams.get('conf_ver') ?? '', 10);
       if (Number.isInteger(held) && held >= SERVER_CONF_VER) return { status: 304 };
-      const text = JSON.stringify(documentFor(url.searchParams.get('lang')));
+      const text = JSON.stringify(documentFor(url.searchParams.get('lang'), state.configSections, `http://127.0.0.1:${req.socket.localPort}`));
       return { status: 200, json: cipher.encrypt(text, 0, 0).slice(2), encrypt: false };
     },
   },

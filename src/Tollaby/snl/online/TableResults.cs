@@ -38,6 +38,7 @@ public partial class SnlTableClient
             Log.Info("TableInitForSNLFinished: no match controller");
             return;
         }
+        GameManager.RaiseGameOver();
         ctrl.SyncTurnTimer();
         ResultScreenPlayerData.Clear();
         if (!resp.TryGetProperty("aPlayers", out var players) || players.ValueKind != JsonValueKind.Array)

@@ -73,6 +73,29 @@ public sealed class BrandingSurfacesTests : MenuFixture
         Assert.Equal(1, Http.Requests.Count(r => r.Url.StartsWith(Cdn, StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void TheMatchImageGoesWhenTheMatchIsWon()
+    {
+        OpenMenu();
+        ConfigureInMatch(30, "a", "b");
+        // Every draw is a 1, so the player's token on 99 finishes with the first roll.
+        Tollaby.Engine.Run.Current.Services.Register<Tollaby.snl.IDiceRandom>(new Tollaby.Tests.Snl.Match.DiceDraws((min, max) => min == 10 && max == 70 ? 10 : min));
+        StartComputerMatch(2);
+        Host.Advance(2);
+        Assert.Equal(Cdn + "a.png", InMatch.shownUrl);
+        var game = Tollaby.snl.GameControllerSNL._obj!;
+        var dice = game.diceController!;
+        dice.b_myBlank = dice.b_p2Blank = dice.b_compBlank = dice.b_p4Blank = true;
+        game.playerIndexes[1] = 99;
+        Assert.True(Host.RunUntil(() => game.b_canDrawDice && game.TurnNumber == 1, 600));
+        Host.Tap(game.Dice!);
+        Assert.True(Host.RunUntil(() => game.b_isGameWin, 600));
+        Assert.False(InMatch.brandingImg!.GameObject.ActiveInHierarchy);
+        // The cycle is over too: no later image comes back.
+        Host.Advance(40);
+        Assert.Equal("", InMatch.shownUrl);
+    }
+
     public static TheoryData<string, int> NeverShown => new() { { "four players", 4 }, { "no ads", 2 } };
 
     [Theory]

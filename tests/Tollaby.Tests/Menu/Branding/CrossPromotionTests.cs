@@ -71,24 +71,93 @@ public sealed class CrossPromotionTests : MenuFixture
         Assert.Single(Shares.Requests);
     }
 
+    const string Panel = "Canvas/MoreGames";
+
+    /// <summary>From "Loading" with the more-games section, synced, on the menu.</summary>
+    void StartWithGames(params MoreGamesDatum[] games)
+    {
+        if (Host.Scenes.ActiveName != LoadingScene.Name) LoadLoading();
+        GameDataHandler.instance!.GetMoreGames().games = games;
+        Ready();
+        Host.Advance(2.2f);
+        Host.Step(2);
+    }
+
     [Fact]
     public void ThePanelListsOnlyGamesThatAreOnAndATileOpensItsLink()
     {
-        LoadLoading();
-        GameDataHandler.instance!.GetMoreGames().games =
-        [
+        StartWithGames(
             new() { game_name = "Tollaby", isOn = 1, game_Link = "market://details?id=com.maker.t" },
             new() { game_name = "Hidden", isOn = 2, game_Link = "market://details?id=com.maker.h" },
-            new() { game_name = "Remote", isOn = 1, game_Link = "market://details?id=com.maker.r", game_image = Cdn + "r.png" },
-        ];
-        Host.Advance(2.2f);
-        Host.Step(2);
+            new() { game_name = "Remote", isOn = 1, game_Link = "market://details?id=com.maker.r", game_image = Cdn + "r.png" });
         Host.Tap("Canvas/MainMenu/BtnMoreGames");
-        Host.Step(3);
+        Host.Advance(0.3f);
+        Assert.True(Header.b_moreGamesOn);
+        Assert.Equal("More Games", Host.TextOf(Panel + "/Card/Ribbon/Title"));
         var tiles = MoreGamesData._obj!.tiles;
         Assert.Equal(["Tollaby", "Remote"], tiles.Select(t => t.GameObject.Name));
         Assert.Equal(40, tiles[1].moreGameImg!.Sprite!.SourceWidth);
-        Host.Tap("Canvas/MoreGames/Card/List/MoreGamesGrid/Remote");
+        Host.Tap(Panel + "/Card/List/MoreGamesGrid/Remote");
         Assert.Equal("market://details?id=com.maker.r", Assert.Single(Shares.Requests).Target);
+    }
+
+    [Fact]
+    public void PromoTilesShowTheGamesThatAreOnAndAnInstalledOneOnlySaysSo()
+    {
+        LoadLoading();
+        GameDataHandler.instance!.GetPromoGames().games =
+        [
+            new() { id = "p1", name = "Play Ludo Lane", imagelink = Cdn + "p1.png", game_id = "com.maker.ludo", redirect = "market://details?id=com.maker.ludo", isOn = 1 },
+            new() { id = "p2", name = "Off", game_id = "com.maker.off", redirect = "market://details?id=com.maker.off", isOn = 0 },
+            new() { id = "p3", name = "Carrom", game_id = "com.maker.carrom", redirect = "market://details?id=com.maker.carrom", isOn = 1 },
+        ];
+        ThirdParties.i!.installedPackages.Add("com.maker.carrom");
+        StartWithGames(new MoreGamesDatum { game_name = "Tollaby", isOn = 1 });
+        Host.Tap("Canvas/MainMenu/BtnMoreGames");
+        Host.Advance(0.3f);
+        var promos = MoreGamesData._obj!.promoTiles;
+        Assert.Equal(["p1", "p3"], promos.Select(p => p.GameObject.Name));
+        Assert.Equal(40, promos[0].imgCoverImage!.Sprite!.SourceWidth);
+        const string Row = Panel + "/Card/PromoRow/";
+        Assert.Equal("Play Ludo Lane", Host.TextOf(Row + "p1/TxtCallToAction"));
+        Assert.Equal("Install", Host.TextOf(Row + "p1/BtnCallToAction/Label"));
+        Assert.Equal("Install & Get", Host.TextOf(Row + "p1/TxtInstallAndGet"));
+
+        Host.Tap(Row + "p1/BtnCallToAction");
+        Assert.Equal("market://details?id=com.maker.ludo", Assert.Single(Shares.Requests).Target);
+        Host.Tap(Row + "p3/BtnCallToAction");
+        Assert.Equal("Installed", Host.TextOf(Row + "p3/TxtCallToAction"));
+        Assert.Single(Shares.Requests);
+    }
+
+    public static TheoryData<string> Closers => new() { "back key", "close button", "opener" };
+
+    [Theory]
+    [MemberData(nameof(Closers))]
+    public void ThePanelClosesByTheBackKeyItsButtonOrTheOpener(string how)
+    {
+        StartWithGames(new MoreGamesDatum { game_name = "Tollaby", isOn = 1, game_Link = "market://details?id=com.maker.t" });
+        Host.Tap("Canvas/MainMenu/BtnMoreGames");
+        Host.Advance(0.3f);
+        Assert.True(Host.IsActive(Panel));
+        if (how == "back key") Host.PressBack();
+        else if (how == "close button") Host.Tap(Panel + "/Card/BtnClose");
+        else Header.ShowMoreGames();
+        Assert.False(Header.b_moreGamesOn);
+        Host.Advance(0.3f);
+        Assert.False(Host.IsActive(Panel));
+        // The key closed only the panel: the exit question stays away.
+        Assert.False(Header.bIsExitOn);
+    }
+
+    [Fact]
+    public void WithoutGamesTheOpenerOnlyToasts()
+    {
+        StartWithGames();
+        Host.Tap("Canvas/MainMenu/BtnMoreGames");
+        Host.Step();
+        Assert.False(Host.IsActive(Panel));
+        Assert.True(ToastVisible);
+        Assert.Equal("More games not available", Host.TextOf(ToastPath + "/Text_Message"));
     }
 }

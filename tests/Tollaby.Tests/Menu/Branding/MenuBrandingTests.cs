@@ -92,6 +92,8 @@ public sealed class MenuBrandingTests : MenuFixture
         Assert.Equal(InHouseBrandingState.COIN_OFFER, Shown.inHouseBrandingState);
         Assert.Equal(BrandingState.INHOUSE, Shown.brandingState);
         Assert.True(Host.IsActive(Slot + "/TxtChipsDiscount"));
+        // The built-in configuration's figure, as the coin-offer face shows it.
+        Assert.Equal("40%", Host.Find(Slot + "/TxtChipsDiscount").GetComponent<Tollaby.Engine.Label>()!.Text);
     }
 
     [Fact]
