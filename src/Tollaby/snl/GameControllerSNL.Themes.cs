@@ -2,6 +2,7 @@ using System.Numerics;
 using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
 using Tollaby.themes;
 using Tollaby.toolkit;
 
@@ -120,6 +121,7 @@ public partial class GameControllerSNL
             foreach (int s in shown) ScaleTo(PlayersGO[s], 0.25f);
             if (IsThreeFour) foreach (int s in shown) ShrinkBy(playerDice234Mode[s], 0.8f);
             diceScale = 1f;
+            ThemeResultTokens();
             return;
         }
         diceScale = 1.3f;
@@ -189,6 +191,10 @@ public partial class GameControllerSNL
         _ => (new Vector3(1.5f, 1.5f, 1.5f), Vector3.Zero),
     };
 
+    /// <summary>The picture a seat's token shows (its first child's), the theme's once a pack is on the scene.</summary>
+    public Sprite? TokenSprite(int seat) =>
+        seat >= 1 && seat < players.Length && players[seat] is { ChildCount: > 0 } token ? token.GetChild(0).GetComponent<SpriteRenderer>()?.Sprite : null;
+
     /// <summary>Each seat's token picture on its player-choice image, kept in shape; then the rings.</summary>
     public void ThemeSettingBeforePlayerSelection(int theme)
     {
@@ -196,9 +202,21 @@ public partial class GameControllerSNL
             if (playerselectpagetoknImges[k] is { } img)
             {
                 img.PreserveAspect = true;
-                if (players[k] is { ChildCount: > 0 } token && token.GetChild(0).GetComponent<SpriteRenderer>()?.Sprite is { } pic) img.Sprite = pic;
+                if (TokenSprite(k) is { } pic) img.Sprite = pic;
             }
         SetRingLayout(theme);
+    }
+
+    /// <summary>The result list's token pictures, strip k from the player-choice image of seat k + 1.</summary>
+    void ThemeResultTokens()
+    {
+        if (OfflineResultSNL._obj is not { } result) return;
+        for (int k = 0; k < result.player234Image.Length && k + 1 < playerselectpagetoknImges.Length; k++)
+            if (result.player234Image[k] is { } img && playerselectpagetoknImges[k + 1]?.Sprite is { } pic)
+            {
+                img.Sprite = pic;
+                img.PreserveAspect = true;
+            }
     }
 
     /// <summary>The theme's token scales of one and of two tokens on a cell, from the scene's applier once its cells are read.</summary>

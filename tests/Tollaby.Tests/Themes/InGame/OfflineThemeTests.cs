@@ -132,6 +132,28 @@ public sealed class OfflineThemeTests : MatchFixture
     }
 
     [Fact]
+    public void TheLocalResultListShowsEachRankedSeatsThemeToken()
+    {
+        SelectTheme(3);
+        Build(MatchScene.LocalName, 4, 1);
+        StepUntil(() => GameControllerSNL._obj is { bIsGameStarted: true });
+        NoForcedOnes();
+        Put(2, 50); Put(3, 70); Put(4, 30); Put(1, 99);
+        Rolls.Enqueue(1);
+        TapDice();
+        Assert.True(Host.RunUntil(() => Game.b_isGameWin, 600));
+        var result = OfflineResultSNL._obj!;
+        int[] ranked = [1, 3, 2, 4];
+        for (int k = 0; k < ranked.Length; k++)
+        {
+            var themed = Local.playersSpritee[ranked[k]]!.Sprite;
+            Assert.NotSame(Tollaby.toolkit.UiKit.TrySprite("game_unit_pon" + ranked[k]), themed);
+            Assert.Same(themed, result.player234Image[k]!.Sprite);
+        }
+        Assert.Same(Local.playersSpritee[1]!.Sprite, result.winner_player234!.Sprite);
+    }
+
+    [Fact]
     public void TwoSeatsAgainstTheComputerShowTheSecondTokenAtSeatFourAndTakeTheTwoSeatPadCells()
     {
         SelectTheme(5);
