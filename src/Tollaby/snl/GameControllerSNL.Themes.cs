@@ -149,6 +149,7 @@ public partial class GameControllerSNL
 
     public void ThemeSettingCompVsMe(int theme)
     {
+        KeepArrowOverDice();
         int n = TOTAL_PLAYERS;
         var shown = ShownHolders(true, n);
         for (int s = 1; s <= MaxSeats; s++) playerDice234Mode[s]?.SetActive(shown.Contains(s));
@@ -170,6 +171,13 @@ public partial class GameControllerSNL
                     var sc = holder.Transform.LocalScale;
                     holder.Transform.LocalScale = sc with { X = theme == 4 ? -MathF.Abs(sc.X) : MathF.Abs(sc.X) };
                 }
+    }
+
+    /// <summary>Seat 1's arrow moved to the dice's x, wherever the theme put the player's holder; its height kept.</summary>
+    void KeepArrowOverDice()
+    {
+        if (playerArrow234Mode[1] is { } arrow && Dice is { } dice)
+            arrow.Transform.Position = arrow.Transform.Position with { X = dice.Transform.Position.X };
     }
 
     /// <summary>The rings round the tokens: themes 5 and 6 have their own size and offset, every other theme 1.5 at the centre.</summary>
@@ -262,6 +270,7 @@ public partial class GameControllerSNL
         {
             TakeThemeTokenScales();
             if (!bIsGameStarted) return;
+            if (IsCompMode && TurnNumber == 1) KeepArrowOverDice();
             RestandTokens();
             SetThemeDice(TOTAL_PLAYERS);
             DelayTurnOn234Player();
