@@ -121,7 +121,6 @@ public partial class GameControllerSNL
             foreach (int s in shown) ScaleTo(PlayersGO[s], 0.25f);
             if (IsThreeFour) foreach (int s in shown) ShrinkBy(playerDice234Mode[s], 0.8f);
             diceScale = 1f;
-            ThemeResultTokens();
             return;
         }
         diceScale = 1.3f;
@@ -213,18 +212,6 @@ public partial class GameControllerSNL
                 if (TokenSprite(k) is { } pic) img.Sprite = pic;
             }
         SetRingLayout(theme);
-    }
-
-    /// <summary>The result list's token pictures, strip k from the player-choice image of seat k + 1.</summary>
-    void ThemeResultTokens()
-    {
-        if (OfflineResultSNL._obj is not { } result) return;
-        for (int k = 0; k < result.player234Image.Length && k + 1 < playerselectpagetoknImges.Length; k++)
-            if (result.player234Image[k] is { } img && playerselectpagetoknImges[k + 1]?.Sprite is { } pic)
-            {
-                img.Sprite = pic;
-                img.PreserveAspect = true;
-            }
     }
 
     /// <summary>The theme's token scales of one and of two tokens on a cell, from the scene's applier once its cells are read.</summary>

@@ -227,6 +227,7 @@ public sealed class OfflineThemeTests : MatchFixture
     {
         const string popup = TryNowRoad.Popup;
         bool comp = scene == MatchScene.CompAndMeName;
+        string[] pageTokens = [];
         // The first run asks for a language; the default one is kept.
         Host.Tap(GameObject.FindAllOfType<Button>().First(b => b.GameObject.Name == "ContinueButton" && b.IsActiveAndEnabled).GameObject);
         Host.Advance(0.5f);
@@ -253,6 +254,7 @@ public sealed class OfflineThemeTests : MatchFixture
         {
             Host.Advance(0.3f);
             const string local = "Canvas/PreMatchPopups/" + PreMatchPopups.LocalPopup;
+            pageTokens = [.. Host.Find(local).GetComponent<LocalPlayersSetup>()!.tokens.Select(t => t.Sprite!.Path)];
             Host.Tap(local + "/Count4");
             Host.Tap(local + "/BtnNext");
             Host.Advance(0.3f);
@@ -267,5 +269,9 @@ public sealed class OfflineThemeTests : MatchFixture
         Assert.False(applier.defaultBoard!.ActiveSelf);
         Assert.Same(pack.dictSprites["dice_p_1"][0], applier.imagesDictionary["dice_p_1"].Single().Sprite);
         Assert.Equal(pack.spriteValues?[0] ?? pack.dictSpriteValues![0][0], InGameThemeDiceHandler.GetInstance()!.playerDiceValues[0]);
+        if (comp) return;
+        // The player-choice page showed the tokens the match plays with.
+        for (int k = 1; k <= 4; k++) Assert.Equal(Local.playersSpritee[k]!.Sprite!.Path, pageTokens[k - 1]);
+        Assert.DoesNotContain(pageTokens, p => p.Contains("game_unit_pon"));
     }
 }
