@@ -154,10 +154,15 @@ public static partial class MatchScene
         Picture(gems.Transform, "Gem", ResourceStore.Shared.LoadSprite("Sprites/Match/Gem"), Color.White, -60, 0, 44, 44).RaycastTarget = false;
         var gemText = UiKit.Text(gems.Transform, "TxtGems", "", 32, Ink, 60, 0, 200, 50, bold: true);
 
-        var musicOn = IconButton(panel.Transform, "BtnMusicOn", Orange, -180, -60, 90, "music_on");
-        var musicOff = IconButton(panel.Transform, "BtnMusicOff", Muted, -180, -60, 90, "music_off");
-        var sfxOn = IconButton(panel.Transform, "BtnSfxOn", Green, -60, -60, 90, "sound_on");
-        var sfxOff = IconButton(panel.Transform, "BtnSfxOff", Muted, -60, -60, 90, "sound_off");
+        // Each switch holds its on button (child 0) and off button (child 1): the sound services take it as their toggle.
+        var musicSwitch = Node("MusicSwitch", panel.Transform);
+        musicSwitch.RectTransform!.Centre(-180, -60, 90, 90);
+        var sfxSwitch = Node("SfxSwitch", panel.Transform);
+        sfxSwitch.RectTransform!.Centre(-60, -60, 90, 90);
+        var musicOn = IconButton(musicSwitch.Transform, "BtnMusicOn", Orange, 0, 0, 90, "music_on");
+        var musicOff = IconButton(musicSwitch.Transform, "BtnMusicOff", Muted, 0, 0, 90, "music_off");
+        var sfxOn = IconButton(sfxSwitch.Transform, "BtnSfxOn", Green, 0, 0, 90, "sound_on");
+        var sfxOff = IconButton(sfxSwitch.Transform, "BtnSfxOff", Muted, 0, 0, 90, "sound_off");
         var store = RoundButton(panel.Transform, "BtnStore", Blue, 60, -60, 90, "+", 48);
         var exit = IconButton(panel.Transform, "BtnExit", Red, 180, -60, 90, "power");
         var close = RoundButton(panel.Transform, "BtnClose", Red, 270, 250, 60, "×", 38);
@@ -185,5 +190,6 @@ public static partial class MatchScene
         root.SetActive(false);
         root.SetActive(true);
         menu.ShowSwitches();
+        SoundManagerSNL.Create().BindSwitches(sfxSwitch, musicSwitch);
     }
 }

@@ -231,9 +231,8 @@ public static partial class MatchScene
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
             img.SetActive(false);
+            // Not the player-choice page's token: that page is the menu's here (its cell would move these).
             applier.playersImg[s] = picture;
-            ctrl.playerselectpagetoknImges[s] = picture;
-            applier.playerselectpagetoknImges[s] = picture;
             ctrl.ringshilite[s] = ctrl.TurnMarker(s);
         }
         applier.diceBase2p = ctrl.DiceTap;

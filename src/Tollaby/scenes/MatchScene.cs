@@ -307,7 +307,6 @@ public static partial class MatchScene
             ctrl.PlayersGO[s] = p;
         }
         var iconBg = Art("Match/SeatIconBg");
-        var arrow = Art("Match/Arrow");
         for (int s = 1; s <= GameControllerSNL.MaxSeats; s++)
         {
             var icon = GameObject.CreateUI("Icon_" + s, holder.Transform);
@@ -323,12 +322,6 @@ public static partial class MatchScene
             var nl = name.GetComponent<Label>()!;
             nl.Text = comp || GameManager._obj is null ? SeatNameFor(s, seats, comp) : GameControllerSNL.SeatName(s);
             nl.BestFit = true; nl.MinSize = 12; nl.MaxSize = 22;
-            // The seat's turn arrow points at its card from above (local matches).
-            var a = GameObject.CreateUI("TurnArrow", icon.Transform);
-            Place(a.RectTransform!, cardW / 2 - 16, 38, 26, 31, centred: true);
-            var ai = a.AddComponent<Image>(); ai.Sprite = arrow; ai.RaycastTarget = false;
-            a.SetActive(false);
-            ctrl.playerArrow234Mode[s] = a;
             icon.SetActive(s <= seats);
         }
 
@@ -349,6 +342,16 @@ public static partial class MatchScene
     static void BuildCompDiceSlots(GameControllerSNL ctrl, int seats)
     {
         ctrl.playerDice234Mode[1] = ctrl.DiceTap;
+        // The player's turn arrow points down at the dice from its holder's top edge; the layout keeps it over the dice.
+        if (ctrl.DiceTap?.Transform.Parent is { } bottom)
+        {
+            var a = GameObject.CreateUI("TurnArrow", bottom);
+            Place(a.RectTransform!, 0, CompArrowY, 22, 26, centred: true);
+            var ai = a.AddComponent<Image>(); ai.Sprite = Art("Match/Arrow"); ai.RaycastTarget = false;
+            a.RectTransform!.AnchorMoveYTo(CompArrowY - 6, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            a.SetActive(false);
+            ctrl.playerArrow234Mode[1] = a;
+        }
         for (int s = 2; s <= Math.Min(seats, 4); s++)
         {
             if (ctrl.SeatIcon(s) is not { } icon) continue;
@@ -407,6 +410,9 @@ public static partial class MatchScene
             pad.SetActive(GameControllerSNL.ShownHolders(false, seats).Contains(s));
         }
     }
+
+    /// <summary>The height of the player's turn arrow against the computer: on the dice holder's top rim (the holder is 116 high).</summary>
+    const float CompArrowY = 56;
 
     static string SeatNameFor(int s, int seats, bool comp) =>
         comp ? GameControllerSNL.CompSeatName(s, seats) : GameControllerSNL.NumberedSeatName(s);

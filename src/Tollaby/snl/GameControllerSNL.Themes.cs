@@ -2,6 +2,7 @@ using System.Numerics;
 using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
 using Tollaby.themes;
 using Tollaby.toolkit;
 
@@ -147,6 +148,7 @@ public partial class GameControllerSNL
 
     public void ThemeSettingCompVsMe(int theme)
     {
+        KeepArrowOverDice();
         int n = TOTAL_PLAYERS;
         var shown = ShownHolders(true, n);
         for (int s = 1; s <= MaxSeats; s++) playerDice234Mode[s]?.SetActive(shown.Contains(s));
@@ -170,6 +172,13 @@ public partial class GameControllerSNL
                 }
     }
 
+    /// <summary>Seat 1's arrow moved to the dice's x, wherever the theme put the player's holder; its height kept.</summary>
+    void KeepArrowOverDice()
+    {
+        if (playerArrow234Mode[1] is { } arrow && Dice is { } dice)
+            arrow.Transform.Position = arrow.Transform.Position with { X = dice.Transform.Position.X };
+    }
+
     /// <summary>The rings round the tokens: themes 5 and 6 have their own size and offset, every other theme 1.5 at the centre.</summary>
     public void SetRingLayout(int theme)
     {
@@ -189,6 +198,10 @@ public partial class GameControllerSNL
         _ => (new Vector3(1.5f, 1.5f, 1.5f), Vector3.Zero),
     };
 
+    /// <summary>The picture a seat's token shows (its first child's), the theme's once a pack is on the scene.</summary>
+    public Sprite? TokenSprite(int seat) =>
+        seat >= 1 && seat < players.Length && players[seat] is { ChildCount: > 0 } token ? token.GetChild(0).GetComponent<SpriteRenderer>()?.Sprite : null;
+
     /// <summary>Each seat's token picture on its player-choice image, kept in shape; then the rings.</summary>
     public void ThemeSettingBeforePlayerSelection(int theme)
     {
@@ -196,7 +209,7 @@ public partial class GameControllerSNL
             if (playerselectpagetoknImges[k] is { } img)
             {
                 img.PreserveAspect = true;
-                if (players[k] is { ChildCount: > 0 } token && token.GetChild(0).GetComponent<SpriteRenderer>()?.Sprite is { } pic) img.Sprite = pic;
+                if (TokenSprite(k) is { } pic) img.Sprite = pic;
             }
         SetRingLayout(theme);
     }
@@ -244,6 +257,7 @@ public partial class GameControllerSNL
         {
             TakeThemeTokenScales();
             if (!bIsGameStarted) return;
+            if (IsCompMode && TurnNumber == 1) KeepArrowOverDice();
             RestandTokens();
             SetThemeDice(TOTAL_PLAYERS);
             DelayTurnOn234Player();

@@ -193,14 +193,15 @@ public sealed class InGameMenu : Component
 
     public void OnClickSfx()
     {
-        SoundManager._obj?.soundOnOff(null);
+        // The switch is the pressed button's parent: the service mutes its effects through it.
+        SoundManager._obj?.soundOnOff(btnSfxOnSNL?.Transform.Parent?.GameObject);
         ShowSwitches();
         SoundManager.RaiseSoundChange();
     }
 
     public void OnClickMusic()
     {
-        SoundManager._obj?.musicOnOff();
+        SoundManager._obj?.musicOnOff(btnMusicOnSNL?.Transform.Parent?.GameObject);
         ShowSwitches();
         SoundManager.RaiseMusicChange();
     }

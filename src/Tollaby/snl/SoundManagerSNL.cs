@@ -9,7 +9,8 @@ namespace Tollaby.snl;
 /// <summary>
 /// The match scenes' own sound table: music, step, ladder, snake, dice, start, join, win, clock, button
 /// and other effects, each with its clip. The match plays through the sound service, which also owns the
-/// theme's music (one owner, so it never starts twice); this one acts only for what a scene binds to it.
+/// theme's music (one owner, so it never starts twice); this one acts only for what a scene binds to it,
+/// and follows the switches of the scene that bound them.
 /// One copy is kept for the whole run.
 /// </summary>
 public sealed class SoundManagerSNL : Component
@@ -31,11 +32,40 @@ public sealed class SoundManagerSNL : Component
         GameObject.KeepAcrossLoads();
         isMusicOn = SoundManager.IsMusicOn;
         isSoundOn = SoundManager.IsSoundOn;
+        SoundManager.soundChange += FollowSound;
+        SoundManager.musicChange += FollowMusic;
     }
 
     protected override void OnDestroy()
     {
-        if (_obj == this) _obj = null;
+        if (_obj != this) return;
+        _obj = null;
+        SoundManager.soundChange -= FollowSound;
+        SoundManager.musicChange -= FollowMusic;
+    }
+
+    /// <summary>
+    /// A scene's two switches (child 0 the on mark, child 1 the off mark) become this table's toggles, so
+    /// what it plays follows them; the service flips the stored switches, this one follows its events.
+    /// </summary>
+    public void BindSwitches(GameObject sound, GameObject music)
+    {
+        soundHandler = sound;
+        musicHandler = music;
+        FollowSound();
+        FollowMusic();
+    }
+
+    void FollowSound()
+    {
+        isSoundOn = SoundManager.IsSoundOn;
+        toggleSoundButton();
+    }
+
+    void FollowMusic()
+    {
+        isMusicOn = SoundManager.IsMusicOn;
+        toggleMusicButton();
     }
 
     /// <summary>The kept copy, built with its sources and clips on first use (the same clips as the sound service's slots).</summary>
@@ -100,7 +130,8 @@ public sealed class SoundManagerSNL : Component
 
     public void toggleSoundButton()
     {
-        if (soundHandler is null) return;
+        // A switch left behind with its scene is no switch.
+        if (soundHandler is not { IsDestroyed: false }) return;
         ShowMark(soundHandler, isSoundOn);
         for (int i = 1; i < _gameSounds.Length; i++)
             if (_gameSounds[i] is { } s) s.Mute = !isSoundOn;
@@ -117,7 +148,7 @@ public sealed class SoundManagerSNL : Component
 
     public void toggleMusicButton()
     {
-        if (musicHandler is null) return;
+        if (musicHandler is not { IsDestroyed: false }) return;
         ShowMark(musicHandler, isMusicOn);
         if (Source(0) is { } s) s.Mute = !isMusicOn;
     }

@@ -183,6 +183,7 @@ public static class PreMatchPopups
             var tok = UiKit.Picture(row.Transform, "Token", UiKit.TrySprite("game_unit_pon" + n), Color.White, -236, 0, 56, 70);
             tok.PreserveAspect = true;
             tok.RaycastTarget = false;
+            setup.tokens.Add(tok);
             var fieldObj = UiKit.Node(EnterPlayerNameSNL.FieldPrefix + n, row.Transform);
             fieldObj.RectTransform!.Centre(40, 0, 450, 76);
             UiKit.Img(fieldObj, UiKit.Art("field"), Color.White, sliced: true);
@@ -241,13 +242,15 @@ public sealed class BoardDots : Component
 /// The local match set-up: how many play (2 to 6) and their names. Choosing a count resets each
 /// shown field to its default name; Next opens the board popup for a local match.
 /// </summary>
-public sealed class LocalPlayersSetup : Component
+public sealed partial class LocalPlayersSetup : Component
 {
     public IPreMatchHeader? menu;
     public Image? BlackBg;
     public readonly List<Toggle> countToggles = new();
     public readonly List<GameObject> rows = new();
     public readonly List<InputField> fields = new();
+    /// <summary>Each row's token picture, seat 1 first.</summary>
+    public readonly List<Image> tokens = new();
     bool opened;
 
     /// <summary>The stored count choice: index 0 is 2 players, 4 is 6.</summary>
@@ -259,6 +262,7 @@ public sealed class LocalPlayersSetup : Component
         for (int i = 0; i < countToggles.Count; i++) countToggles[i].SetIsOnWithoutNotify(i + 2 == count);
         for (int i = 0; i < countToggles.Count; i++) RefreshDigit(i);
         ShowRows(count);
+        ShowThemeTokens();
         if (GameManager._obj is { } gm) { gm.TOTAL_PALYERS = count; gm.is234SNL_LocalPlayerSelectionScreenOn = true; }
         opened = true;
         BlackBg?.GameObject.SetActive(true);

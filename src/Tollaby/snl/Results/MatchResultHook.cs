@@ -37,7 +37,7 @@ public static class MatchResultHook
         public int TotalSeats => ctrl.TOTAL_PLAYERS;
         public int CellOf(int seat) => seat < ctrl.playerIndexes.Length ? ctrl.playerIndexes[seat] : 0;
         public string NameOf(int seat) => GameControllerSNL.SeatName(seat);
-        public Sprite? ThemeTokenOf(int seat) =>
-            ctrl.PlayersGO[seat] is { ChildCount: > 0 } p ? p.GetChild(0).GetComponent<Image>()?.Sprite : null;
+        /// <summary>The picture of the seat's token object, its first child (the seat plates carry none).</summary>
+        public Sprite? ThemeTokenOf(int seat) => ctrl.TokenSprite(seat);
     }
 }

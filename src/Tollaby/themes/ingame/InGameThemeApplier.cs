@@ -139,7 +139,7 @@ public abstract class InGameThemeApplier : Component
 
     protected static void Position(GameObject? g, ABConfigCell c) { if (g is not null && IsSet(c.position)) g.Transform.LocalPosition = c.position; }
     protected static void Scale(GameObject? g, ABConfigCell c) { if (g is not null && IsSet(c.scale)) g.Transform.LocalScale = c.scale; }
-    protected static void PositionScale(GameObject? g, ABConfigCell c) { Position(g, c); Scale(g, c); }
+    public static void PositionScale(GameObject? g, ABConfigCell c) { Position(g, c); Scale(g, c); }
     protected static void Anchored(GameObject? g, ABConfigCell c) { if (g?.RectTransform is { } rt && IsSet(c.anchoredPosition)) rt.AnchoredPosition = c.anchoredPosition; }
 
     /// <summary>The cell's position x and y as the anchored position.</summary>

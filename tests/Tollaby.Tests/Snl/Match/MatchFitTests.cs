@@ -111,6 +111,30 @@ public sealed class MatchFitTests() : MatchFixture(pastAgeGate: true)
     }
 
     [Fact]
+    public void AgainstTheComputerSeatOnesArrowStandsOverTheDiceOnlyOnThePlayersTurn()
+    {
+        GameManager._obj!.b_isComVsMe = true;
+        var game = Open(MatchScene.CompAndMeName, 4);
+        var arrow = game.playerArrow234Mode[1]!;
+        Assert.Equal(game.Dice!.Transform.Position.X, arrow.Transform.Position.X, 3);
+        Assert.True(arrow.ActiveInHierarchy);
+
+        // A theme cell that moves the player's holder: the layout takes the arrow along, at its own height.
+        game.DiceTap!.RectTransform!.AnchoredPosition += new Vector2(90, 0);
+        float x = arrow.Transform.Position.X, y = arrow.Transform.Position.Y;
+        game.ThemeSettingCompVsMe(1);
+        Assert.NotEqual(x, arrow.Transform.Position.X, 1);
+        Assert.Equal(game.Dice.Transform.Position.X, arrow.Transform.Position.X, 3);
+        Assert.Equal(y, arrow.Transform.Position.Y, 3);
+
+        NoForcedOnes();
+        Rolls.Enqueue(2);
+        TapDice();
+        Assert.True(Host.RunUntil(() => game.TurnNumber == 2 && !game.IsInvoking(nameof(GameControllerSNL.DelayTurnOn234Player)), 900));
+        Assert.False(arrow.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheMatchSoundTableIsKeptOnceWithAClipForEveryOperation()
     {
         Open(MatchScene.LocalName, 2);

@@ -142,6 +142,30 @@ public sealed class QuitAndMenuTests : OnlineMatchFixture
     }
 
     [Fact]
+    public void TheMenusSwitchesMuteTheTablesEffectsChatSoundAndMusicAndBringThemBack()
+    {
+        // Effects were switched off before the table: its chat sound starts muted.
+        SoundManager.IsSoundOn = false;
+        OpenTable();
+        var service = SoundManager._obj!;
+        var table = SoundManagerSNL._obj!;
+        Assert.True(table._gameSounds[14]!.Mute);
+        Host.Tap(Menu + "/ShowHud/BtnShowHud");
+        Host.Advance(0.4f);
+        Host.Tap(Menu + "/PotInfoPanel/SfxSwitch/BtnSfxOff");
+        Assert.True(SoundManager.IsSoundOn);
+        Assert.Equal((false, false), (service._gameSounds[3]!.Mute, table._gameSounds[14]!.Mute));
+        Assert.True(Host.IsActive(Menu + "/PotInfoPanel/SfxSwitch/BtnSfxOn"));
+
+        Host.Tap(Menu + "/PotInfoPanel/SfxSwitch/BtnSfxOn");
+        Host.Tap(Menu + "/PotInfoPanel/MusicSwitch/BtnMusicOn");
+        Assert.Equal((false, false), (SoundManager.IsSoundOn, SoundManager.IsMusicOn));
+        Assert.Equal((true, true), (service._gameSounds[3]!.Mute, table._gameSounds[14]!.Mute));
+        Assert.Equal((true, true), (service._gameSounds[0]!.Mute, table._gameSounds[0]!.Mute));
+        Assert.True(Host.IsActive(Menu + "/PotInfoPanel/MusicSwitch/BtnMusicOff"));
+    }
+
+    [Fact]
     public void AReportWrittenAtTheTableCarriesTheTablesId()
     {
         GameDataHandler.instance!.GetJsonSettings().ingameReport = 1;

@@ -132,6 +132,28 @@ public sealed class OfflineThemeTests : MatchFixture
     }
 
     [Fact]
+    public void TheLocalResultListShowsEachRankedSeatsThemeToken()
+    {
+        SelectTheme(3);
+        Build(MatchScene.LocalName, 4, 1);
+        StepUntil(() => GameControllerSNL._obj is { bIsGameStarted: true });
+        NoForcedOnes();
+        Put(2, 50); Put(3, 70); Put(4, 30); Put(1, 99);
+        Rolls.Enqueue(1);
+        TapDice();
+        Assert.True(Host.RunUntil(() => Game.b_isGameWin, 600));
+        var result = OfflineResultSNL._obj!;
+        int[] ranked = [1, 3, 2, 4];
+        for (int k = 0; k < ranked.Length; k++)
+        {
+            var themed = Local.playersSpritee[ranked[k]]!.Sprite;
+            Assert.NotSame(Tollaby.toolkit.UiKit.TrySprite("game_unit_pon" + ranked[k]), themed);
+            Assert.Same(themed, result.player234Image[k]!.Sprite);
+        }
+        Assert.Same(Local.playersSpritee[1]!.Sprite, result.winner_player234!.Sprite);
+    }
+
+    [Fact]
     public void TwoSeatsAgainstTheComputerShowTheSecondTokenAtSeatFourAndTakeTheTwoSeatPadCells()
     {
         SelectTheme(5);
@@ -205,6 +227,7 @@ public sealed class OfflineThemeTests : MatchFixture
     {
         const string popup = TryNowRoad.Popup;
         bool comp = scene == MatchScene.CompAndMeName;
+        string[] pageTokens = [];
         // The first run asks for a language; the default one is kept.
         Host.Tap(GameObject.FindAllOfType<Button>().First(b => b.GameObject.Name == "ContinueButton" && b.IsActiveAndEnabled).GameObject);
         Host.Advance(0.5f);
@@ -231,6 +254,7 @@ public sealed class OfflineThemeTests : MatchFixture
         {
             Host.Advance(0.3f);
             const string local = "Canvas/PreMatchPopups/" + PreMatchPopups.LocalPopup;
+            pageTokens = [.. Host.Find(local).GetComponent<LocalPlayersSetup>()!.tokens.Select(t => t.Sprite!.Path)];
             Host.Tap(local + "/Count4");
             Host.Tap(local + "/BtnNext");
             Host.Advance(0.3f);
@@ -245,5 +269,9 @@ public sealed class OfflineThemeTests : MatchFixture
         Assert.False(applier.defaultBoard!.ActiveSelf);
         Assert.Same(pack.dictSprites["dice_p_1"][0], applier.imagesDictionary["dice_p_1"].Single().Sprite);
         Assert.Equal(pack.spriteValues?[0] ?? pack.dictSpriteValues![0][0], InGameThemeDiceHandler.GetInstance()!.playerDiceValues[0]);
+        if (comp) return;
+        // The player-choice page showed the tokens the match plays with.
+        for (int k = 1; k <= 4; k++) Assert.Equal(Local.playersSpritee[k]!.Sprite!.Path, pageTokens[k - 1]);
+        Assert.DoesNotContain(pageTokens, p => p.Contains("game_unit_pon"));
     }
 }
