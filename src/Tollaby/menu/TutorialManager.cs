@@ -23,6 +23,8 @@ public sealed class TutorialManager : Component
     public GameObject? autoPlayerTutPanel, addBuddyTutPanel, addBuddyTut2PPanel, inviteFriendsTutPanel,
         skipTurnTutPopup, watchVideoTutPopup, undoTutPopup, coronaInfoPopup, coronaInfoPopupBtn;
     public RectTransform? dummyAutoBtn;
+    /// <summary>The scene's AUTO mark: the pointer goes under it (the ratio table's places suit another layout).</summary>
+    public RectTransform? autoMark;
     public Label? undoTutMsgText;
     public Image? myTokenImg;
     public readonly List<Image> mySkipTurnImgList = new();
@@ -78,10 +80,23 @@ public sealed class TutorialManager : Component
         Show(autoPlayerTutPanel, true);
         if (GameManager._obj is { b_playerInfoOn: true }) Tollaby.social.PlayerInfo.instance?.CloseInfoPopup();
         GameProperties.isAutoPlayerTutorialShow = 1;
-        if (dummyAutoBtn is not null && AutoPlayPointer(GameManager._obj?.TOTAL_PALYERS ?? 0, AspectRatio.GetAspectRatio()) is { } at)
+        if (dummyAutoBtn is not null && autoMark is not null) PointUnder(dummyAutoBtn, autoMark);
+        else if (dummyAutoBtn is not null && AutoPlayPointer(GameManager._obj?.TOTAL_PALYERS ?? 0, AspectRatio.GetAspectRatio()) is { } at)
             dummyAutoBtn.AnchoredPosition = at;
         Invoke(nameof(HideAutoPlayerTutorialPanel), HideAutoPlayerTutorialPanel, TipSeconds);
         if (IsOn(addBuddyTutPanel)) HideAddBuddyTutorialPanel();
+    }
+
+    /// <summary>Puts the pointer's centre half its height below the middle of the mark's lower edge.</summary>
+    public static void PointUnder(RectTransform pointer, RectTransform mark)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        mark.GetWorldCorners(c);
+        Vector2 bottom = (c[0] + c[3]) / 2f, down = bottom - (c[1] + c[2]) / 2f;
+        pointer.GetWorldCorners(c);
+        float halfHeight = Vector2.Distance((c[0] + c[3]) / 2f, (c[1] + c[2]) / 2f) / 2f;
+        if (down.LengthSquared() > 0) bottom += Vector2.Normalize(down) * halfHeight;
+        pointer.Position = new Vector3(bottom, pointer.Position.Z);
     }
 
     public void HideAutoPlayerTutorialPanel()
