@@ -46,9 +46,20 @@ public sealed class TutorialManager : Component
         if (instance == this) instance = null;
     }
 
-    static void Show(GameObject? tip, bool on) => tip?.SetActive(on);
+    static bool IsOn(GameObject? tip) => PanelSwitch.IsOn(tip);
 
-    static bool IsOn(GameObject? tip) => tip is { ActiveInHierarchy: true };
+    /// <summary>Shows a tip that its hide operation, run by name, takes away after the tip time.</summary>
+    void ShowForTipTime(GameObject? tip, string hideName, Action hide)
+    {
+        PanelSwitch.Set(tip, true);
+        Invoke(hideName, hide, TipSeconds);
+    }
+
+    void HideTimedTip(GameObject? tip, string hideName)
+    {
+        CancelInvoke(hideName);
+        PanelSwitch.Set(tip, false);
+    }
 
     // ---- Auto play ----
 
@@ -77,13 +88,12 @@ public sealed class TutorialManager : Component
 
     public void ShowAutoPlayerTutorialPanel()
     {
-        Show(autoPlayerTutPanel, true);
+        ShowForTipTime(autoPlayerTutPanel, nameof(HideAutoPlayerTutorialPanel), HideAutoPlayerTutorialPanel);
         if (GameManager._obj is { b_playerInfoOn: true }) Tollaby.social.PlayerInfo.instance?.CloseInfoPopup();
         GameProperties.isAutoPlayerTutorialShow = 1;
         if (dummyAutoBtn is not null && autoMark is not null) PointUnder(dummyAutoBtn, autoMark);
         else if (dummyAutoBtn is not null && AutoPlayPointer(GameManager._obj?.TOTAL_PALYERS ?? 0, AspectRatio.GetAspectRatio()) is { } at)
             dummyAutoBtn.AnchoredPosition = at;
-        Invoke(nameof(HideAutoPlayerTutorialPanel), HideAutoPlayerTutorialPanel, TipSeconds);
         if (IsOn(addBuddyTutPanel)) HideAddBuddyTutorialPanel();
     }
 
@@ -99,11 +109,7 @@ public sealed class TutorialManager : Component
         pointer.Position = new Vector3(bottom, pointer.Position.Z);
     }
 
-    public void HideAutoPlayerTutorialPanel()
-    {
-        CancelInvoke(nameof(HideAutoPlayerTutorialPanel));
-        Show(autoPlayerTutPanel, false);
-    }
+    public void HideAutoPlayerTutorialPanel() => HideTimedTip(autoPlayerTutPanel, nameof(HideAutoPlayerTutorialPanel));
 
     // ---- Buddies and friends ----
 
@@ -111,46 +117,31 @@ public sealed class TutorialManager : Component
 
     public void ShowAddBuddyTutorialPanel()
     {
-        Show(addBuddyTutPanel, true);
+        ShowForTipTime(addBuddyTutPanel, nameof(HideAddBuddyTutorialPanel), HideAddBuddyTutorialPanel);
         GameProperties.IsAddBuddyTutorialShow = 1;
-        Invoke(nameof(HideAddBuddyTutorialPanel), HideAddBuddyTutorialPanel, TipSeconds);
         if (IsOn(autoPlayerTutPanel)) HideAutoPlayerTutorialPanel();
         if (InMultiplayerScene) HideSkipTurnPopup();
     }
 
-    public void HideAddBuddyTutorialPanel()
-    {
-        CancelInvoke(nameof(HideAddBuddyTutorialPanel));
-        Show(addBuddyTutPanel, false);
-    }
+    public void HideAddBuddyTutorialPanel() => HideTimedTip(addBuddyTutPanel, nameof(HideAddBuddyTutorialPanel));
 
     public void ShowAddBuddyTutorial2PPanel()
     {
         if (isUndoTutPopupOn || GameManager._obj is not { b_Multiplayer: true }) return;
-        Show(addBuddyTut2PPanel, true);
+        ShowForTipTime(addBuddyTut2PPanel, nameof(HideAddBuddyTutorial2PPanel), HideAddBuddyTutorial2PPanel);
         GameProperties.IsAddBuddyTutorial2PShow = 1;
-        Invoke(nameof(HideAddBuddyTutorial2PPanel), HideAddBuddyTutorial2PPanel, TipSeconds);
     }
 
-    public void HideAddBuddyTutorial2PPanel()
-    {
-        CancelInvoke(nameof(HideAddBuddyTutorial2PPanel));
-        Show(addBuddyTut2PPanel, false);
-    }
+    public void HideAddBuddyTutorial2PPanel() => HideTimedTip(addBuddyTut2PPanel, nameof(HideAddBuddyTutorial2PPanel));
 
     public void ShowInviteFriendsTutorialPanel()
     {
-        Show(inviteFriendsTutPanel, true);
+        ShowForTipTime(inviteFriendsTutPanel, nameof(HideInviteFriendsTutorialPanel), HideInviteFriendsTutorialPanel);
         NoticeSettings.isInviteFriendsTutorialShow = 1;
-        Invoke(nameof(HideInviteFriendsTutorialPanel), HideInviteFriendsTutorialPanel, TipSeconds);
         if (InMultiplayerScene) HideSkipTurnPopup();
     }
 
-    public void HideInviteFriendsTutorialPanel()
-    {
-        CancelInvoke(nameof(HideInviteFriendsTutorialPanel));
-        Show(inviteFriendsTutPanel, false);
-    }
+    public void HideInviteFriendsTutorialPanel() => HideTimedTip(inviteFriendsTutPanel, nameof(HideInviteFriendsTutorialPanel));
 
     // ---- Missed turns ----
 
@@ -197,30 +188,20 @@ public sealed class TutorialManager : Component
                 timeForUndo.ToString(CultureInfo.InvariantCulture), LocalizationManager.GetTerm("seconds after you roll the dice."));
         NoticeSettings.pUndoTutShow += 1;
         isUndoTutPopupOn = true;
-        Show(undoTutPopup, true);
-        Invoke(nameof(HideUndoTutorialPopup), HideUndoTutorialPopup, TipSeconds);
+        ShowForTipTime(undoTutPopup, nameof(HideUndoTutorialPopup), HideUndoTutorialPopup);
     }
 
     public void HideUndoTutorialPopup()
     {
-        CancelInvoke(nameof(HideUndoTutorialPopup));
         isUndoTutPopupOn = false;
-        Show(undoTutPopup, false);
+        HideTimedTip(undoTutPopup, nameof(HideUndoTutorialPopup));
     }
 
     // ---- Special mode ----
 
-    public void ShowCoronaInfoPopup()
-    {
-        isCoronaInfoPopupOn = true;
-        Show(coronaInfoPopup, true);
-    }
+    public void ShowCoronaInfoPopup() => isCoronaInfoPopupOn = PanelSwitch.Set(coronaInfoPopup, true);
 
-    public void HideCoronaInfoPopup()
-    {
-        isCoronaInfoPopupOn = false;
-        Show(coronaInfoPopup, false);
-    }
+    public void HideCoronaInfoPopup() => isCoronaInfoPopupOn = PanelSwitch.Set(coronaInfoPopup, false);
 
     // ---- Reward video ----
 
@@ -238,8 +219,7 @@ public sealed class TutorialManager : Component
             yield break;
         }
         while (!BrandingSession.TryHold(this)) yield return null;
-        Show(watchVideoTutPopup, true);
-        isWatchVideoTutPanelOn = true;
+        isWatchVideoTutPanelOn = PanelSwitch.Set(watchVideoTutPopup, true);
         NoticeSettings.WatchVideoTutShow = 1;
         yield return Wait.Seconds(WatchVideoTipSeconds);
         HideWatchVideoTutorialPopup();
@@ -255,7 +235,6 @@ public sealed class TutorialManager : Component
     {
         StopRoutine(watchVideoRoutine);
         BrandingSession.FreeIfHeld(this);
-        Show(watchVideoTutPopup, false);
-        isWatchVideoTutPanelOn = false;
+        isWatchVideoTutPanelOn = PanelSwitch.Set(watchVideoTutPopup, false);
     }
 }
