@@ -69,6 +69,7 @@ public sealed partial class PrivateRoomManager
         ShowPlayersLine();
         StartInvokeRoomSessionTimeout((MySocketManager.instance?.PMPRoomTTL ?? 0) / 1000);
         ThirdParties.i?.HideBanner();
+        if (isNewTableCreation) TutorialManager.instance?.ShowInviteFriendsTipOnce();
     }
 
     void ShowPlayersLine()

@@ -141,6 +141,12 @@ public sealed class TutorialManager : Component
         if (InMultiplayerScene) HideSkipTurnPopup();
     }
 
+    /// <summary>A table the player made opened its waiting room: the invite tip comes the first time.</summary>
+    public void ShowInviteFriendsTipOnce()
+    {
+        if (inviteFriendsTutPanel is not null && NoticeSettings.isInviteFriendsTutorialShow != 1) ShowInviteFriendsTutorialPanel();
+    }
+
     public void HideInviteFriendsTutorialPanel() => HideTimedTip(inviteFriendsTutPanel, nameof(HideInviteFriendsTutorialPanel));
 
     // ---- Missed turns ----

@@ -320,6 +320,27 @@ public sealed class PrivateTableTests : OnlineFixture
         Host.Tap("Canvas/PanelInfoPwf/ImgBg/BtnClose");
         Assert.False(panel.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheFirstTableThePlayerMakesShowsTheInviteTipUnderInviteForTenSeconds(bool shownBefore, bool shown)
+    {
+        const string tip = Room + "/Content/InviteFriendsTutPanel";
+        if (shownBefore) GameProperties.WritePlainInt("isInviteFriendsTutorialShow", 1);
+        OpenRoom();
+        Host.Advance(0.4f);
+        Assert.Equal(shown, Host.IsActive(tip));
+        Assert.Equal(1, GameProperties.ReadPlainInt("isInviteFriendsTutorialShow"));
+        if (!shown) return;
+        var bubble = GameObject.FindByPath(tip)!.RectTransform!.WorldRect;
+        var invite = GameObject.FindByPath(Room + "/Content/BtnInvite")!.RectTransform!.WorldRect;
+        Assert.True(bubble.YMax < invite.YMin && Math.Abs(bubble.Center.X - invite.Center.X) < 1, "under the Invite button");
+        Host.Advance(TutorialManager.TipSeconds - 0.6f);
+        Assert.True(Host.IsActive(tip));
+        Host.Advance(0.4f);
+        Assert.False(Host.IsActive(tip));
+    }
 }
 
 public sealed class PrivateTableRulesTests
