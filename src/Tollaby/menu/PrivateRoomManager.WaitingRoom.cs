@@ -95,6 +95,7 @@ public sealed partial class PrivateRoomManager
         seat.searchedPlayerDid = id;
         seat.inviteBtn?.SetActive(false);
         HideInviteFriendsPanel();
+        TutorialManager.instance?.HideInviteFriendsTutorialPanel();
         b_PvtTbl_CreateRoomPanelOn = false;
         preSelectedUserId = "";
         seat.searchedPlayerProfilePic?.GameObject.SetActive(true);
