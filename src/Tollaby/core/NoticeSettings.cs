@@ -27,6 +27,7 @@ public static class NoticeSettings
 
     public static int isInviteFriendsTutorialShow
     {
+        get => GameProperties.ReadPlainInt("isInviteFriendsTutorialShow");
         set => GameProperties.WritePlainInt("isInviteFriendsTutorialShow", value);
     }
 

@@ -93,13 +93,6 @@ public partial class ButtonHandlerSNL
         t.ScaleTo(to, NoticeSeconds).SetEase(ease).SetUnscaled();
     }
 
-    static void ShowPanel(GameObject? panel, bool on)
-    {
-        if (panel is null || panel.IsDestroyed) return;
-        if (on) panel.Transform.LocalScale = Vector3.One;
-        panel.SetActive(on);
-    }
-
     /// <summary>Plain text on a label that may carry a self-localising component from an earlier keyed text.</summary>
     static void SetPlain(Label? label, string text)
     {
@@ -260,8 +253,7 @@ public partial class ButtonHandlerSNL
     public void ShowBlockedUserPopUp(bool active)
     {
         if (BlockedUserPopup is null) return;
-        b_isBlockedUserPopupOn = active;
-        ShowPanel(BlockedUserPopup, active);
+        b_isBlockedUserPopupOn = PanelSwitch.Set(BlockedUserPopup, active);
         if (BlockedText is not null) BlockedText.Text = BlockedMessageFor(GameProperties.BlockedMsg, UnblockAddress);
     }
 
@@ -324,16 +316,14 @@ public partial class ButtonHandlerSNL
 
     public void ShowTempChipsLimitPopup()
     {
-        isTempChipsLimitOverPanelOn = true;
-        ShowPanel(tempChipsLimitPanel, true);
+        isTempChipsLimitOverPanelOn = PanelSwitch.Set(tempChipsLimitPanel, true);
         GameProperties.ShowTempChipsLimitOverPopup = LocalNow().ToString("o", CultureInfo.InvariantCulture);
         FirebaseAnalyticsManager.Instance?.LogEvent(TempChipsLimitEvent);
     }
 
     public void OnClickTempChipsLimitOverPanelOkBtn()
     {
-        isTempChipsLimitOverPanelOn = false;
-        ShowPanel(tempChipsLimitPanel, false);
+        isTempChipsLimitOverPanelOn = PanelSwitch.Set(tempChipsLimitPanel, false);
     }
 
     // ---- Connection panels ----
@@ -341,15 +331,10 @@ public partial class ButtonHandlerSNL
     public void ShowConnectionLostPanel()
     {
         Owners.Get<IConnectionLostPanel>().ClearConnectionLostDuringGame();
-        b_ConnectionLost = true;
-        ShowPanel(connectionLostPanel, true);
+        b_ConnectionLost = PanelSwitch.Set(connectionLostPanel, true);
     }
 
-    public void HideConnectionLostPanel()
-    {
-        b_ConnectionLost = false;
-        ShowPanel(connectionLostPanel, false);
-    }
+    public void HideConnectionLostPanel() => b_ConnectionLost = PanelSwitch.Set(connectionLostPanel, false);
 
     public void ShowConnectionError()
     {
@@ -365,21 +350,13 @@ public partial class ButtonHandlerSNL
 
     // ---- Loading panels ----
 
-    public void ShowLoadingPanel() => ShowPanel(loadingPanel, true);
+    public void ShowLoadingPanel() => PanelSwitch.Set(loadingPanel, true);
 
-    public void HideLoadingPanel() => ShowPanel(loadingPanel, false);
+    public void HideLoadingPanel() => PanelSwitch.Set(loadingPanel, false);
 
-    public void ShowLoadingPanelNew()
-    {
-        isNewLoadingPanelOn = true;
-        ShowPanel(loadingPanelNew, true);
-    }
+    public void ShowLoadingPanelNew() => isNewLoadingPanelOn = PanelSwitch.Set(loadingPanelNew, true);
 
-    public void HideLoadingPanelNew()
-    {
-        isNewLoadingPanelOn = false;
-        ShowPanel(loadingPanelNew, false);
-    }
+    public void HideLoadingPanelNew() => isNewLoadingPanelOn = PanelSwitch.Set(loadingPanelNew, false);
 
     public void OnLoadingPanelCloseBtn()
     {

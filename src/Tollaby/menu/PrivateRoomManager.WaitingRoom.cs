@@ -77,6 +77,7 @@ public sealed partial class PrivateRoomManager
         ShowPlayersLine();
         StartInvokeRoomSessionTimeout((MySocketManager.instance?.PMPRoomTTL ?? 0) / 1000);
         ThirdParties.i?.HideBanner();
+        if (isNewTableCreation) TutorialManager.instance?.ShowInviteFriendsTipOnce();
     }
 
     void ShowPlayersLine()
@@ -102,6 +103,7 @@ public sealed partial class PrivateRoomManager
         seat.searchedPlayerDid = id;
         seat.inviteBtn?.SetActive(false);
         HideInviteFriendsPanel();
+        TutorialManager.instance?.HideInviteFriendsTutorialPanel();
         b_PvtTbl_CreateRoomPanelOn = false;
         preSelectedUserId = "";
         seat.searchedPlayerProfilePic?.GameObject.SetActive(true);

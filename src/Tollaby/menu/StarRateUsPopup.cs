@@ -1,6 +1,8 @@
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
+using Tollaby.net;
+using Tollaby.Platform;
 using Tollaby.toolkit;
 
 namespace Tollaby.menu;
@@ -14,6 +16,7 @@ public class StarRateUsPopup : Component, IMenuPopup
     /// <summary>The star strip spans the card (the phone layout's 898 is wider than this canvas).</summary>
     public const float StarBackgroundWidth = 600;
     public const string ThanksToast = "Thanks for the rating";
+    public const string hideRatingAPI = "/player/settings";
 
     /// <summary>Raised on every submit (the settings panel listens).</summary>
     public static event Action? RatingSubmitted { add => ratingSubmitted.Value += value; remove => ratingSubmitted.Value -= value; }
@@ -115,6 +118,8 @@ public class StarRateUsPopup : Component, IMenuPopup
     {
         if (ThirdParties.i?.CheckInternet(true) == false) return;
         ratingSubmitted.Value?.Invoke();
+        // The server learns every submitted rating; its reply only goes to the log.
+        CallRatingStatusAPI(ratingNumber);
         var header = ButtonHandlerSNL._obj;
         if (ratingNumber > 3)
         {
@@ -127,6 +132,21 @@ public class StarRateUsPopup : Component, IMenuPopup
             header?.OpenRatingContact(ratingIssues[ratingNumber - 1]);
         }
         OnClickClose();
+    }
+
+    /// <summary>Reports the rating to the server; false when not sent (no login).</summary>
+    public static bool CallRatingStatusAPI(int rating)
+    {
+        var request = new ServerRequest("StarRateUsPopup.CallRatingStatusAPI", "PUT", hideRatingAPI)
+        {
+            Form = EncryptionDecryptionManager.DataForm([new("rating", rating.ToString(System.Globalization.CultureInfo.InvariantCulture))]),
+        };
+        return ServerCall.Send(request, OnRatingStatusReply);
+    }
+
+    static void OnRatingStatusReply(ServerReply reply)
+    {
+        if (reply.Status == 200) Log.Info("Rating status updated successfully");
     }
 
     public virtual void OnClickClose()

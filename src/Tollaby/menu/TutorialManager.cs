@@ -23,6 +23,8 @@ public sealed class TutorialManager : Component
     public GameObject? autoPlayerTutPanel, addBuddyTutPanel, addBuddyTut2PPanel, inviteFriendsTutPanel,
         skipTurnTutPopup, watchVideoTutPopup, undoTutPopup, coronaInfoPopup, coronaInfoPopupBtn;
     public RectTransform? dummyAutoBtn;
+    /// <summary>The scene's AUTO mark: the pointer goes under it (the ratio table's places suit another layout).</summary>
+    public RectTransform? autoMark;
     public Label? undoTutMsgText;
     public Image? myTokenImg;
     public readonly List<Image> mySkipTurnImgList = new();
@@ -44,9 +46,20 @@ public sealed class TutorialManager : Component
         if (instance == this) instance = null;
     }
 
-    static void Show(GameObject? tip, bool on) => tip?.SetActive(on);
+    static bool IsOn(GameObject? tip) => PanelSwitch.IsOn(tip);
 
-    static bool IsOn(GameObject? tip) => tip is { ActiveInHierarchy: true };
+    /// <summary>Shows a tip that its hide operation, run by name, takes away after the tip time.</summary>
+    void ShowForTipTime(GameObject? tip, string hideName, Action hide)
+    {
+        PanelSwitch.Set(tip, true);
+        Invoke(hideName, hide, TipSeconds);
+    }
+
+    void HideTimedTip(GameObject? tip, string hideName)
+    {
+        CancelInvoke(hideName);
+        PanelSwitch.Set(tip, false);
+    }
 
     // ---- Auto play ----
 
@@ -75,20 +88,28 @@ public sealed class TutorialManager : Component
 
     public void ShowAutoPlayerTutorialPanel()
     {
-        Show(autoPlayerTutPanel, true);
+        ShowForTipTime(autoPlayerTutPanel, nameof(HideAutoPlayerTutorialPanel), HideAutoPlayerTutorialPanel);
         if (GameManager._obj is { b_playerInfoOn: true }) Tollaby.social.PlayerInfo.instance?.CloseInfoPopup();
         GameProperties.isAutoPlayerTutorialShow = 1;
-        if (dummyAutoBtn is not null && AutoPlayPointer(GameManager._obj?.TOTAL_PALYERS ?? 0, AspectRatio.GetAspectRatio()) is { } at)
+        if (dummyAutoBtn is not null && autoMark is not null) PointUnder(dummyAutoBtn, autoMark);
+        else if (dummyAutoBtn is not null && AutoPlayPointer(GameManager._obj?.TOTAL_PALYERS ?? 0, AspectRatio.GetAspectRatio()) is { } at)
             dummyAutoBtn.AnchoredPosition = at;
-        Invoke(nameof(HideAutoPlayerTutorialPanel), HideAutoPlayerTutorialPanel, TipSeconds);
         if (IsOn(addBuddyTutPanel)) HideAddBuddyTutorialPanel();
     }
 
-    public void HideAutoPlayerTutorialPanel()
+    /// <summary>Puts the pointer's centre half its height below the middle of the mark's lower edge.</summary>
+    public static void PointUnder(RectTransform pointer, RectTransform mark)
     {
-        CancelInvoke(nameof(HideAutoPlayerTutorialPanel));
-        Show(autoPlayerTutPanel, false);
+        Span<Vector2> c = stackalloc Vector2[4];
+        mark.GetWorldCorners(c);
+        Vector2 bottom = (c[0] + c[3]) / 2f, down = bottom - (c[1] + c[2]) / 2f;
+        pointer.GetWorldCorners(c);
+        float halfHeight = Vector2.Distance((c[0] + c[3]) / 2f, (c[1] + c[2]) / 2f) / 2f;
+        if (down.LengthSquared() > 0) bottom += Vector2.Normalize(down) * halfHeight;
+        pointer.Position = new Vector3(bottom, pointer.Position.Z);
     }
+
+    public void HideAutoPlayerTutorialPanel() => HideTimedTip(autoPlayerTutPanel, nameof(HideAutoPlayerTutorialPanel));
 
     // ---- Buddies and friends ----
 
@@ -96,46 +117,37 @@ public sealed class TutorialManager : Component
 
     public void ShowAddBuddyTutorialPanel()
     {
-        Show(addBuddyTutPanel, true);
+        ShowForTipTime(addBuddyTutPanel, nameof(HideAddBuddyTutorialPanel), HideAddBuddyTutorialPanel);
         GameProperties.IsAddBuddyTutorialShow = 1;
-        Invoke(nameof(HideAddBuddyTutorialPanel), HideAddBuddyTutorialPanel, TipSeconds);
         if (IsOn(autoPlayerTutPanel)) HideAutoPlayerTutorialPanel();
         if (InMultiplayerScene) HideSkipTurnPopup();
     }
 
-    public void HideAddBuddyTutorialPanel()
-    {
-        CancelInvoke(nameof(HideAddBuddyTutorialPanel));
-        Show(addBuddyTutPanel, false);
-    }
+    public void HideAddBuddyTutorialPanel() => HideTimedTip(addBuddyTutPanel, nameof(HideAddBuddyTutorialPanel));
 
     public void ShowAddBuddyTutorial2PPanel()
     {
         if (isUndoTutPopupOn || GameManager._obj is not { b_Multiplayer: true }) return;
-        Show(addBuddyTut2PPanel, true);
+        ShowForTipTime(addBuddyTut2PPanel, nameof(HideAddBuddyTutorial2PPanel), HideAddBuddyTutorial2PPanel);
         GameProperties.IsAddBuddyTutorial2PShow = 1;
-        Invoke(nameof(HideAddBuddyTutorial2PPanel), HideAddBuddyTutorial2PPanel, TipSeconds);
     }
 
-    public void HideAddBuddyTutorial2PPanel()
-    {
-        CancelInvoke(nameof(HideAddBuddyTutorial2PPanel));
-        Show(addBuddyTut2PPanel, false);
-    }
+    public void HideAddBuddyTutorial2PPanel() => HideTimedTip(addBuddyTut2PPanel, nameof(HideAddBuddyTutorial2PPanel));
 
     public void ShowInviteFriendsTutorialPanel()
     {
-        Show(inviteFriendsTutPanel, true);
+        ShowForTipTime(inviteFriendsTutPanel, nameof(HideInviteFriendsTutorialPanel), HideInviteFriendsTutorialPanel);
         NoticeSettings.isInviteFriendsTutorialShow = 1;
-        Invoke(nameof(HideInviteFriendsTutorialPanel), HideInviteFriendsTutorialPanel, TipSeconds);
         if (InMultiplayerScene) HideSkipTurnPopup();
     }
 
-    public void HideInviteFriendsTutorialPanel()
+    /// <summary>A table the player made opened its waiting room: the invite tip comes the first time.</summary>
+    public void ShowInviteFriendsTipOnce()
     {
-        CancelInvoke(nameof(HideInviteFriendsTutorialPanel));
-        Show(inviteFriendsTutPanel, false);
+        if (inviteFriendsTutPanel is not null && NoticeSettings.isInviteFriendsTutorialShow != 1) ShowInviteFriendsTutorialPanel();
     }
+
+    public void HideInviteFriendsTutorialPanel() => HideTimedTip(inviteFriendsTutPanel, nameof(HideInviteFriendsTutorialPanel));
 
     // ---- Missed turns ----
 
@@ -182,30 +194,20 @@ public sealed class TutorialManager : Component
                 timeForUndo.ToString(CultureInfo.InvariantCulture), LocalizationManager.GetTerm("seconds after you roll the dice."));
         NoticeSettings.pUndoTutShow += 1;
         isUndoTutPopupOn = true;
-        Show(undoTutPopup, true);
-        Invoke(nameof(HideUndoTutorialPopup), HideUndoTutorialPopup, TipSeconds);
+        ShowForTipTime(undoTutPopup, nameof(HideUndoTutorialPopup), HideUndoTutorialPopup);
     }
 
     public void HideUndoTutorialPopup()
     {
-        CancelInvoke(nameof(HideUndoTutorialPopup));
         isUndoTutPopupOn = false;
-        Show(undoTutPopup, false);
+        HideTimedTip(undoTutPopup, nameof(HideUndoTutorialPopup));
     }
 
     // ---- Special mode ----
 
-    public void ShowCoronaInfoPopup()
-    {
-        isCoronaInfoPopupOn = true;
-        Show(coronaInfoPopup, true);
-    }
+    public void ShowCoronaInfoPopup() => isCoronaInfoPopupOn = PanelSwitch.Set(coronaInfoPopup, true);
 
-    public void HideCoronaInfoPopup()
-    {
-        isCoronaInfoPopupOn = false;
-        Show(coronaInfoPopup, false);
-    }
+    public void HideCoronaInfoPopup() => isCoronaInfoPopupOn = PanelSwitch.Set(coronaInfoPopup, false);
 
     // ---- Reward video ----
 
@@ -223,8 +225,7 @@ public sealed class TutorialManager : Component
             yield break;
         }
         while (!BrandingSession.TryHold(this)) yield return null;
-        Show(watchVideoTutPopup, true);
-        isWatchVideoTutPanelOn = true;
+        isWatchVideoTutPanelOn = PanelSwitch.Set(watchVideoTutPopup, true);
         NoticeSettings.WatchVideoTutShow = 1;
         yield return Wait.Seconds(WatchVideoTipSeconds);
         HideWatchVideoTutorialPopup();
@@ -240,7 +241,6 @@ public sealed class TutorialManager : Component
     {
         StopRoutine(watchVideoRoutine);
         BrandingSession.FreeIfHeld(this);
-        Show(watchVideoTutPopup, false);
-        isWatchVideoTutPanelOn = false;
+        isWatchVideoTutPanelOn = PanelSwitch.Set(watchVideoTutPopup, false);
     }
 }

@@ -59,6 +59,7 @@ public static partial class MainMenuScene
         var button = ad.AddComponent<InHouseGameAdButton>();
         button.thisAdImg = icon;
         button.images = new RemoteImageCache(EncryptedFileStore.Folder, InHouseGameAdButton.inventoryPath);
+        ad.AddComponent<HidePromoStrip>();
     }
 
     static GameObject BuildMoreGamesPanel(Transform canvas, ButtonHandlerSNL header)

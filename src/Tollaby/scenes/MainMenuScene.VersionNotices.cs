@@ -17,6 +17,8 @@ public static partial class MainMenuScene
     public const string StarRatePath = "Canvas/StarRateUsPopup";
     public const string BuyThemePath = "Canvas/BuyThemePopup";
     const int SuggestedThemes = 4;
+    /// <summary>The invite tip's place in the waiting room, under the Invite button (at -460, 84 high).</summary>
+    const float InviteTipY = -460 - 42 - 32 - MatchScene.TipHeight / 2;
 
     static void BuildVersionNotices(Transform c, PopupUIHandler queue)
     {
@@ -133,6 +135,16 @@ public static partial class MainMenuScene
         arrow.RaycastTarget = false;
         tip.SetActive(false);
         tips.watchVideoTutPopup = tip;
+        BuildInviteFriendsTip(tips);
+    }
+
+    /// <summary>Under the waiting room's Invite button, inside the room so it goes when the room closes.</summary>
+    static void BuildInviteFriendsTip(TutorialManager tips)
+    {
+        if (PrivateRoomManager.instance?.scaledContent is not { } room) return;
+        var tip = MatchScene.TipBubble(room, "InviteFriendsTutPanel", 0, InviteTipY, "InviteFriendsTip", tips.HideInviteFriendsTutorialPanel);
+        UiKit.Picture(tip.Transform, "Arrow", MatchScene.ArrowUp, Color.White, 0, MatchScene.TipHeight / 2 + 16, 28, 32).RaycastTarget = false;
+        tips.inviteFriendsTutPanel = tip;
     }
 
     static StarRateUsPopup BuildStarRate(Transform c)

@@ -57,7 +57,7 @@ public static partial class MatchScene
 
         BuildOverlays(ctrl, canvasObj.Transform);
         BuildOnlineUndo(bottom.Transform, canvasObj.Transform);
-        BuildMatchTips(canvasObj.Transform);
+        BuildMatchTips(canvasObj.Transform).autoMark = ctrl.AutoBtn?.RectTransform;
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
         BuildOnlineChat(ctrl, canvasObj.Transform, bottom.Transform);
         BuildInGameMenu(canvasObj.Transform);

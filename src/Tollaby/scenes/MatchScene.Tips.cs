@@ -18,6 +18,8 @@ public static partial class MatchScene
     /// <summary>The token picture of each selectable colour: blue, red, green, yellow.</summary>
     static readonly int[] TokenPictureOfColour = [2, 1, 3, 4];
 
+    internal static Tollaby.Engine.Graphics.Sprite? ArrowUp => Art("Match/ArrowUp");
+
     static TutorialManager BuildMatchTips(Transform canvas)
     {
         var root = Node("TutorialManager", canvas);
@@ -32,7 +34,7 @@ public static partial class MatchScene
         prt.Centre(0, 0, 56, 40);
         prt.AnchorMin = prt.AnchorMax = new Vector2(0.5f, 1f);
         prt.AnchoredPosition = new Vector2(-130, -300);
-        var arrow = Picture(pointer.Transform, "Arrow", MatchScene.Art("Match/ArrowUp"), Color.White, 0, 0, 34, 40);
+        var arrow = Picture(pointer.Transform, "Arrow", ArrowUp, Color.White, 0, 0, 34, 40);
         arrow.RaycastTarget = false;
         var bubble = TipBubble(pointer.Transform, "Bubble", 90, -24 - TipHeight / 2, "AutoPlayTip", tips.HideAutoPlayerTutorialPanel);
         bubble.SetActive(true);
@@ -54,7 +56,7 @@ public static partial class MatchScene
     }
 
     /// <summary>A bubble with one text that closes when tapped.</summary>
-    static GameObject TipBubble(Transform parent, string name, float x, float y, string term, Action close)
+    internal static GameObject TipBubble(Transform parent, string name, float x, float y, string term, Action close)
     {
         var tip = Node(name, parent);
         tip.RectTransform!.Centre(x, y, TipWidth, TipHeight);

@@ -381,6 +381,48 @@ public sealed class PrivateTableTests : OnlineFixture
         Host.Tap("Canvas/PanelInfoPwf/ImgBg/BtnClose");
         Assert.False(panel.ActiveSelf);
     }
+
+    const string InviteTip = Room + "/Content/InviteFriendsTutPanel";
+
+    [Theory]
+    // tip shown at an earlier table, room joined by code instead of made, tip shown now
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void TheFirstTableThePlayerMakesShowsTheInviteTipUnderInviteForTenSeconds(bool shownBefore, bool joined, bool shown)
+    {
+        if (shownBefore) GameProperties.WritePlainInt("isInviteFriendsTutorialShow", 1);
+        if (joined)
+        {
+            OpenPanel();
+            TypeCode("K7M2Q9XB");
+            Host.Tap(Panel + "/JoinPanel/BtnJoin");
+            Host.Step();
+            Grant("K7M2Q9XB", 120000);
+        }
+        else OpenRoom();
+        Host.Advance(0.4f);
+        Assert.True(Host.IsActive(Room));
+        Assert.Equal(shown, Host.IsActive(InviteTip));
+        Assert.Equal(joined ? 0 : 1, GameProperties.ReadPlainInt("isInviteFriendsTutorialShow"));
+        if (!shown) return;
+        var bubble = GameObject.FindByPath(InviteTip)!.RectTransform!.WorldRect;
+        var invite = GameObject.FindByPath(Room + "/Content/BtnInvite")!.RectTransform!.WorldRect;
+        Assert.True(bubble.YMax < invite.YMin && Math.Abs(bubble.Center.X - invite.Center.X) < 1, "under the Invite button");
+        Host.Advance(TutorialManager.TipSeconds - 0.6f);
+        Assert.True(Host.IsActive(InviteTip));
+        Host.Advance(0.4f);
+        Assert.False(Host.IsActive(InviteTip));
+    }
+
+    [Fact]
+    public void AFriendTakingTheSeatClosesTheInviteTip()
+    {
+        OpenRoom();
+        Assert.True(Host.IsActive(InviteTip));
+        Rooms.AddAndSetSearchedPlayerUI("Ravi", "2", "peer-2");
+        Assert.False(Host.IsActive(InviteTip));
+    }
 }
 
 public sealed class PrivateTableRulesTests

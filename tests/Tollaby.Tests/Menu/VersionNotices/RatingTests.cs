@@ -105,6 +105,7 @@ public sealed class RatingTests : VersionNoticeFixture
         Host.Tap(MainMenuScene.StarRatePath + "/BG/StarGroup/Star5");
         Host.Tap(MainMenuScene.StarRatePath + "/BG/BtnSubmit");
         Assert.Contains(Shares.Requests, r => r.Kind == "url");
+        Assert.Equal("{\"rating\":\"5\"}", RatingReported());
         Host.Advance(0.4f);
         Assert.Equal(StarRateUsPopup.ThanksToast, Host.TextOf(ToastPath + "/Text_Name"));
         Assert.False(StarsOn);
@@ -126,7 +127,14 @@ public sealed class RatingTests : VersionNoticeFixture
         var given = Assert.Single(topics.Given);
         Assert.Equal(("92", "2 Star"), (Assert.Single(given).key, given[0].val));
         Assert.DoesNotContain(Shares.Requests, r => r.Kind == "url");
+        Assert.Equal("{\"rating\":\"2\"}", RatingReported());
     }
+
+    /// <summary>The one settings call that carries a rating (the app's version goes the same way).</summary>
+    string RatingReported() => Http.Requests
+        .Where(r => r.Method == "PUT" && r.Url.EndsWith(StarRateUsPopup.hideRatingAPI, StringComparison.Ordinal))
+        .Select(r => Tollaby.net.EncryptionDecryptionManager.DecryptStr(r.Form!["data"]!, true)!.Trim())
+        .Single(body => body.Contains("\"rating\"", StringComparison.Ordinal));
 
     [Fact]
     public void ClosingByTheBackKeyNeverFreesTheGateAnotherPopupTookSince()

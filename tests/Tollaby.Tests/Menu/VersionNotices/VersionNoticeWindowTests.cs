@@ -9,8 +9,8 @@ using Tollaby.Tests.Support;
 namespace Tollaby.Tests.Menu.VersionNotices;
 
 /// <summary>
-/// What's new, the force-update popup, an in-house dialog, the watch-video tip and the star popup over
-/// the real main menu, kept as artifacts/render/notices/*.png for a person to look at.
+/// What's new, the force-update popup, an in-house dialog, the watch-video tip, the star popup and the
+/// waiting room's invite tip over the real main menu, kept as artifacts/render/notices/*.png for a person to look at.
 /// </summary>
 [Trait("Category", "Render")]
 public sealed class VersionNoticeWindowTests : IDisposable
@@ -53,6 +53,13 @@ public sealed class VersionNoticeWindowTests : IDisposable
             stars.ShowPopup();
             stars.OnClickStarToggle(4);
         }, () => Find<StarRateUsPopup>().OnClickClose()),
+        ("invite-tip", () =>
+        {
+            var rooms = Find<PrivateRoomManager>();
+            GameManager._obj!.PRIVATE_ROOM_NAME = "K7M2Q9XB";
+            rooms.isNewTableCreation = true;
+            rooms.ShowPlayerSearchPanel();
+        }, () => Find<PrivateRoomManager>().playerSearchPanel!.SetActive(false)),
     ];
 
     [Fact]

@@ -95,7 +95,11 @@ public sealed class MatchTipsTests() : OnlineMatchFixture
         Assert.True(Host.IsActive(Tips + "/AutoPlayerTutPanel"));
         Assert.False(GameManager._obj.b_playerInfoOn);
         Assert.Equal(1, GameProperties.ReadPlainInt("isAutoPlayerTutorialShow"));
-        Assert.Equal(TutorialManager.AutoPlayPointer(2, AspectRatio.GetAspectRatio()), tips.dummyAutoBtn!.AnchoredPosition);
+        // The arrow stands under the middle of the AUTO mark, touching it (y grows upwards).
+        var pointer = tips.dummyAutoBtn!.WorldRect;
+        var mark = Game.AutoBtn!.RectTransform!.WorldRect;
+        Assert.Equal(mark.Center.X, pointer.Center.X, 0.5f);
+        Assert.Equal(mark.YMin, pointer.YMax, 0.5f);
         Host.Advance(TutorialManager.TipSeconds + 0.2f);
         Assert.False(Host.IsActive(Tips + "/AutoPlayerTutPanel"));
         Game.changeTurn(1, 0, "", 8);
