@@ -359,7 +359,7 @@ public static partial class MainMenuScene
         var more = UiKit.Button(parent, "BtnSettingsPanel", UiKit.Header, 0, 0, 220, 72, out var moreText, 26);
         more.RectTransform!.AtBottom(-282 + 512, BarHeight + RowAbove + 84);
         UiKit.SetTerm(moreText, "Settings", TextStyle.Bold);
-        more.OnClick.AddListener(header.OnClickSettingsPanel);
+        more.OnClick.AddListener(header.OnClickSettingsButton);
         more.GameObject.SetActive(false);
         header.settingsPanelBtn = more.GameObject;
         // n - 6 to n - 1: captions of the four entries, support mail and the privacy policy.

@@ -24,7 +24,7 @@ public sealed class SettingsRowsTests : SignedInMenuFixture
         Host.Tap("Canvas/MainMenu/SettingsBtn");
         Host.Advance(1.1f);
         Host.Tap("Canvas/MainMenu/BtnSettingsPanel");
-        Host.Step();
+        Host.Advance(0.3f);
         Assert.True(Host.IsActive(Panel + "ImgBg"));
     }
 
