@@ -84,8 +84,8 @@ public static partial class MainMenuScene
         menuTheme.AddComponent<MainMenuThemeAssets>();
         BuildOnline(c, header, menu);
         BuildStoreEntries(c, m, store);
-        // Until the profile editor comes, Edit Profile opens the header's name editor.
-        SocialScreens.BuildConductPanel(c, header.CheckForRunningGame, header.OnClickEditName);
+        // Edit Profile opens the profile panel, built below.
+        SocialScreens.BuildConductPanel(c, header.CheckForRunningGame, () => MenuProfile.instance?.OnClickEdit());
         SevenUpDownScene.Build(c, miniGameEntry);
         BuildTryNowPopUp(c);
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);

@@ -40,6 +40,17 @@ public sealed class ProfilePanelTests : SignedInMenuFixture
     }
 
     [Fact]
+    public void TheConductPanelsEditProfileOpensTheProfile()
+    {
+        Tollaby.social.ReportConductPanel.instance!.CheckingForConductSummary();
+        Host.Step();
+        Host.Tap("Canvas/ReportConductPanel/Panel/Box/EditProfile");
+        Assert.True(Profile.bIsProfileOn);
+        Assert.Equal(1f, Profile.Transform.LocalScale.X);
+        Assert.False(Host.IsActive("Canvas/ReportConductPanel/Panel"));
+    }
+
+    [Fact]
     public void BackButtonAndBackKeyCloseThePanelAtOnce()
     {
         OpenProfile();
