@@ -34,7 +34,7 @@ public static partial class MainMenuScene
         var edit = UiKit.Button(card, "BtnEditProfile", UiKit.Blue, 40, top - 180, 220, 64, out var editText, 26);
         UiKit.SetTerm(editText, "Edit Name", TextStyle.Bold);
         edit.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); profile.OnClickEditProfile(); });
-        var statsButton = UiKit.Button(card, "BtnStats", UiKit.Green, 240, top - 180, 140, 64, out var statsText, 22);
+        var statsButton = UiKit.Button(card, "BtnStats", UiKit.Green, 232, top - 180, 140, 64, out var statsText, 22);
         UiKit.SetTerm(statsText, "Statistics", TextStyle.Bold);
         statsButton.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); profile.ShowResetProfilePanel(); });
 
