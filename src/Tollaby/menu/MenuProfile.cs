@@ -73,6 +73,7 @@ public sealed class MenuProfile : Component
         bIsProfileOn = false;
         Transform.LocalScale = Vector3.Zero;
         ButtonHandlerSNL._obj?.OnClickEditName();
+        TutorialManager.CloseWatchVideoTip();
         myGameStatisticsObj?.SetMyGameStatistics();
     }
 

@@ -152,6 +152,19 @@ public sealed class ProfilePanelTests : SignedInMenuFixture
     }
 
     [Fact]
+    public void EditNameClosesTheWatchVideoTip()
+    {
+        var tips = TutorialManager.instance!;
+        tips.ShowWatchVideoTutorialPopup();
+        Host.Step(2);
+        Assert.True(tips.isWatchVideoTutPanelOn);
+        OpenProfile();
+        Host.Tap(Box + "BtnEditProfile");
+        Assert.False(tips.isWatchVideoTutPanelOn);
+        Assert.True(GameManager._obj!.b_editName);
+    }
+
+    [Fact]
     public void TheBackKeyInTheEditorRegistersTheTypedName()
     {
         Header.OnClickEditName();
