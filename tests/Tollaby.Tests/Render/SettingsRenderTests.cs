@@ -47,7 +47,8 @@ public sealed class SettingsRenderTests(StandInServer server) : StandInWindowFix
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnSettingsPanel") is not null, 300, "fly-out")) yield return null;
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
         road.Tap(WindowRoad.Named("BtnSettingsPanel"));
-        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in WindowRoad.Until(() => Shown("Canvas/PanelSettings") && At("Canvas/PanelSettings").Transform.LocalScale.X >= 1f, 300, "settings panel scaled in")) yield return null;
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
         foreach (var _ in road.Shot(device + "-settings-panel")) yield return null;
 
         road.Tap(At(Rows + "PanelTroubleshoot/BtnInfo"));
