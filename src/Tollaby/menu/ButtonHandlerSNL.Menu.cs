@@ -160,11 +160,24 @@ public partial class ButtonHandlerSNL
 
     /// <summary>The settings panel and its opener on the open fly-out.</summary>
     public GameObject? settingsPanel, settingsPanelBtn;
+    public Label? txtVersionSettings;
 
-    public void OnClickSettingsPanel()
+    public void OnClickSettingsButton()
     {
         if (!Tapped()) return;
-        settingsPanel?.SetActive(true);
+        googleLoginBtn?.SetActive(true);
+        Language_Select_Box?.SetActive(false);
+        txtVersionSettings?.Text = BundleVersion();
+        b_isSettingOpen = true;
+        if (settingsPanel is not { } panel) return;
+        panel.SetActive(true);
+        panel.Transform.LocalScale = Vector3.Zero;
+        panel.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
+        {
+            // Each opening starts at the first row.
+            if (panel.Transform.Find(PanelSettings.ContentPath.TrimEnd('/')) is RectTransform list)
+                list.AnchoredPosition = list.AnchoredPosition with { Y = 0 };
+        });
     }
 
     public void OnClickSettingsClose()

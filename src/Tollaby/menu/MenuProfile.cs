@@ -58,6 +58,8 @@ public sealed class MenuProfile : Component
     {
         bIsProfileOn = false;
         Transform.LocalScale = Vector3.Zero;
+        // The statistics panel goes with the profile, so its back-key row does not outlive it.
+        if (isResetGameStatsPanelOn) HideResetProfilePanel();
     }
 
     public void OnClickBackFromBtn()
@@ -71,6 +73,7 @@ public sealed class MenuProfile : Component
         bIsProfileOn = false;
         Transform.LocalScale = Vector3.Zero;
         ButtonHandlerSNL._obj?.OnClickEditName();
+        TutorialManager.CloseWatchVideoTip();
         myGameStatisticsObj?.SetMyGameStatistics();
     }
 

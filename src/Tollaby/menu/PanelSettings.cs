@@ -53,6 +53,7 @@ public sealed class PanelSettings : Component
             button.OnClick.AddListener(act);
             bound.Add((button, act));
         }
+        StarRateUsPopup.RatingSubmitted += CheckRateBtnStatus;
         ApplyLayout();
     }
 
@@ -61,6 +62,7 @@ public sealed class PanelSettings : Component
         // The very delegates added, so each comes off again.
         foreach (var (button, act) in bound) button.OnClick.RemoveListener(act);
         bound.Clear();
+        StarRateUsPopup.RatingSubmitted -= CheckRateBtnStatus;
     }
 
     void ApplyLayout()

@@ -34,6 +34,9 @@ public static partial class MainMenuScene
         var edit = UiKit.Button(card, "BtnEditProfile", UiKit.Blue, 40, top - 180, 220, 64, out var editText, 26);
         UiKit.SetTerm(editText, "Edit Name", TextStyle.Bold);
         edit.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); profile.OnClickEditProfile(); });
+        var statsButton = UiKit.Button(card, "BtnStats", UiKit.Green, 232, top - 180, 140, 64, out var statsText, 22);
+        UiKit.SetTerm(statsText, "Statistics", TextStyle.Bold);
+        statsButton.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); profile.ShowResetProfilePanel(); });
 
         // Level and the XP bar.
         var badge = UiKit.Picture(card, "LevelBadge", UiKit.Art("star"), UiKit.Gold, -240, top - 270, 64, 64);
@@ -60,8 +63,28 @@ public static partial class MainMenuScene
         var back = UiKit.Button(card, "BtnBack", UiKit.Orange, 0, -top + 70, 240, 80, out var backText, 30);
         UiKit.SetTerm(backText, "Back", TextStyle.Bold);
         back.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); profile.OnClickBackFromBtn(); });
+        BuildResetStatsPanel(root.Transform, profile);
         root.Transform.LocalScale = Vector3.Zero;
         return profile;
+    }
+
+    /// <summary>The statistics panel over the profile, with its own block filled as it opens.</summary>
+    static void BuildResetStatsPanel(Transform profileRoot, MenuProfile profile)
+    {
+        var panel = UiKit.Node("ResetGameStatsPanel", profileRoot);
+        panel.RectTransform!.Stretch();
+        UiKit.Img(panel, null, new Color(0.04f, 0.05f, 0.14f, 0.6f));
+        const float height = 3 * (StatTileHeight + 12) + 260;
+        var card = UiKit.Card(panel.Transform, "Box", 0, 0, 640, height, out var title);
+        UiKit.SetTerm(title, "Statistics", TextStyle.Bold);
+        var stats = UiKit.Node("Stats", card);
+        stats.RectTransform!.Centre(0, 10, 600, 3 * (StatTileHeight + 12));
+        profile.myGameStatisticsObjResetPanel = BuildStatistics(stats.Transform);
+        var close = UiKit.Button(card, "BtnClose", UiKit.Orange, 0, -height / 2 + 60, 240, 80, out var closeText, 30);
+        UiKit.SetTerm(closeText, "Close", TextStyle.Bold);
+        close.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); profile.HideResetProfilePanel(); });
+        profile.resetGameStatsPanel = panel;
+        panel.SetActive(false);
     }
 
     static Label WalletPill(Transform card, string name, string icon, float x, float y)
@@ -74,15 +97,16 @@ public static partial class MainMenuScene
         return UiKit.Text(pill.Transform, "Amount", "00", 30, Color.White, 24, 0, 180, 48, bold: true);
     }
 
-    /// <summary>Nine tiles; those that need a word of explanation show it for a while when tapped.</summary>
+    /// <summary>Nine tiles, each showing a word of explanation for a while when tapped.</summary>
     static MyGameStatistics BuildStatistics(Transform parent)
     {
         var block = parent.GameObject.AddComponent<MyGameStatistics>();
-        (string name, string? heading, string caption, string? description)[] tiles =
+        (string name, string? heading, string caption, string description)[] tiles =
         [
             ("XP", null, "XP", "XPDescription"), ("Rating", null, "Rating", "RatingDescription"), ("WinStreak", null, "Win Streak", "WinStreakDescription"),
-            ("SnakeBites", null, "Snake Bites", null), ("Ladders", null, "Ladders", null), ("CompWins", "vs Computer", "Wins", null),
-            ("CompLosses", "vs Computer", "Losses", null), ("OnlineWins", "Play Online", "Wins", null), ("OnlineLosses", "Play Online", "Losses", null),
+            ("SnakeBites", null, "Snake Bites", "SnakeBitesDescription"), ("Ladders", null, "Ladders", "LaddersDescription"),
+            ("CompWins", "vs Computer", "Wins", "CompWinsDescription"), ("CompLosses", "vs Computer", "Losses", "CompLossesDescription"),
+            ("OnlineWins", "Play Online", "Wins", "OnlineWinsDescription"), ("OnlineLosses", "Play Online", "Losses", "OnlineLossesDescription"),
         ];
         var v = new Label[tiles.Length];
         for (int i = 0; i < tiles.Length; i++)
@@ -100,19 +124,15 @@ public static partial class MainMenuScene
         return block;
     }
 
-    static Label StatTile(MyGameStatistics block, Transform parent, string name, string? heading, string caption, string? description, float x, float y)
+    static Label StatTile(MyGameStatistics block, Transform parent, string name, string? heading, string caption, string description, float x, float y)
     {
         var tile = UiKit.Picture(parent, name, UiKit.Art("panel"), UiKit.Soft, x, y, StatTileWidth, StatTileHeight, sliced: true, border: 0.5f);
         if (heading is not null)
             UiKit.SetTerm(UiKit.Text(tile.Transform, "Heading", "", 18, UiKit.Muted, 0, 40, StatTileWidth - 16, 24, bold: true), heading, TextStyle.Bold);
         UiKit.SetTerm(UiKit.Text(tile.Transform, "Caption", "", 22, UiKit.Muted, 0, heading is null ? 30 : 16, StatTileWidth - 16, 28, bold: true), caption, TextStyle.Bold);
         var value = UiKit.Text(tile.Transform, "Value", "0", 34, UiKit.Ink, 0, -24, StatTileWidth - 16, 44, bold: true);
-        if (description is null)
-        {
-            tile.RaycastTarget = false;
-            return value;
-        }
-        var bubble = UiKit.Picture(tile.Transform, "Description", UiKit.Art("panel"), UiKit.Night, 0, StatTileHeight / 2 + 40, 300, 80, sliced: true, border: 0.5f);
+        // The side tiles' bubbles lean inwards so they stay on the card.
+        var bubble = UiKit.Picture(tile.Transform, "Description", UiKit.Art("panel"), UiKit.Night, -MathF.Sign(x) * 58, StatTileHeight / 2 + 40, 300, 80, sliced: true, border: 0.5f);
         bubble.RaycastTarget = false;
         var text = UiKit.Text(bubble.Transform, "Text", "", 20, Color.White, 0, 0, 280, 70);
         text.Wrap = true;

@@ -53,6 +53,7 @@ public static partial class MainMenuScene
         panelBottom.RectTransform!.Stretch();
         var like = BottomButton(panelBottom.Transform, "Btn_fb_like", "Like Us", Color.FromHex("#3B5998"), 75, bottom);
         like.OnClick.AddListener(header.NewFBLike);
+        header.txtVersionSettings = UiKit.Text(card, "TxtVersion", "", 18, UiKit.Muted, 0, -SettingsCardHeight / 2 + 18, 300, 24);
         var close = BottomButton(screen.Transform, "BtnClose", "Close", UiKit.Orange, 225, bottom);
         close.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); header.OnClickSettingsClose(); });
         // The two notices cover the bottom row too.

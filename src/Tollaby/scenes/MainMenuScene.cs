@@ -84,8 +84,8 @@ public static partial class MainMenuScene
         menuTheme.AddComponent<MainMenuThemeAssets>();
         BuildOnline(c, header, menu);
         BuildStoreEntries(c, m, store);
-        // Until the profile editor comes, Edit Profile opens the header's name editor.
-        SocialScreens.BuildConductPanel(c, header.CheckForRunningGame, header.OnClickEditName);
+        // Edit Profile opens the profile panel, built below.
+        SocialScreens.BuildConductPanel(c, header.CheckForRunningGame, () => MenuProfile.instance?.OnClickEdit());
         SevenUpDownScene.Build(c, miniGameEntry);
         BuildTryNowPopUp(c);
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
@@ -359,7 +359,7 @@ public static partial class MainMenuScene
         var more = UiKit.Button(parent, "BtnSettingsPanel", UiKit.Header, 0, 0, 220, 72, out var moreText, 26);
         more.RectTransform!.AtBottom(-282 + 512, BarHeight + RowAbove + 84);
         UiKit.SetTerm(moreText, "Settings", TextStyle.Bold);
-        more.OnClick.AddListener(header.OnClickSettingsPanel);
+        more.OnClick.AddListener(header.OnClickSettingsButton);
         more.GameObject.SetActive(false);
         header.settingsPanelBtn = more.GameObject;
         // n - 6 to n - 1: captions of the four entries, support mail and the privacy policy.

@@ -10,7 +10,7 @@ using Tollaby.Tests.Support;
 namespace Tollaby.Tests.Render;
 
 /// <summary>
-/// The settings panel with its notices, the profile panel, the guest profile popup and the
+/// The settings panel with its notices, the profile panel with its statistics, the guest profile popup and the
 /// account-deletion screens in the real window, for a guest signed in against the stand-in server;
 /// kept under artifacts/render/settings/.
 /// </summary>
@@ -47,7 +47,8 @@ public sealed class SettingsRenderTests(StandInServer server) : StandInWindowFix
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnSettingsPanel") is not null, 300, "fly-out")) yield return null;
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
         road.Tap(WindowRoad.Named("BtnSettingsPanel"));
-        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in WindowRoad.Until(() => Shown("Canvas/PanelSettings") && At("Canvas/PanelSettings").Transform.LocalScale.X >= 1f, 300, "settings panel scaled in")) yield return null;
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
         foreach (var _ in road.Shot(device + "-settings-panel")) yield return null;
 
         road.Tap(At(Rows + "PanelTroubleshoot/BtnInfo"));
@@ -94,6 +95,16 @@ public sealed class SettingsRenderTests(StandInServer server) : StandInWindowFix
         road.Tap(At("Canvas/MenuProfile/Box/StatsContainer/Rating"));
         foreach (var _ in WindowRoad.Frames(10)) yield return null;
         foreach (var _ in road.Shot(device + "-profile-description")) yield return null;
+        // A side tile's bubble leans inwards.
+        road.Tap(At("Canvas/MenuProfile/Box/StatsContainer/OnlineLosses"));
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+        foreach (var _ in road.Shot(device + "-profile-side-description")) yield return null;
+        road.Tap(At("Canvas/MenuProfile/Box/BtnStats"));
+        foreach (var _ in WindowRoad.Until(() => MenuProfile.instance is { isResetGameStatsPanelOn: true }, 120, "statistics panel")) yield return null;
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+        foreach (var _ in road.Shot(device + "-statistics-panel")) yield return null;
+        road.Tap(At("Canvas/MenuProfile/ResetGameStatsPanel/Box/BtnClose"));
+        foreach (var _ in WindowRoad.Until(() => MenuProfile.instance is { isResetGameStatsPanelOn: false }, 120, "statistics panel closed")) yield return null;
         road.Tap(At("Canvas/MenuProfile/Box/BtnEditProfile"));
         foreach (var _ in WindowRoad.Until(() => GameManager._obj is { b_editName: true }, 120, "name editor")) yield return null;
         ButtonHandlerSNL._obj!.NameEntery!.Text = "ab";

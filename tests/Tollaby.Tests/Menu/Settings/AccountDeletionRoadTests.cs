@@ -59,6 +59,8 @@ public sealed class AccountDeletionRoadTests : StandInAppRoad
         host.Tap("Canvas/MainMenu/SettingsBtn");
         host.Advance(1.1f);
         host.Tap("Canvas/MainMenu/BtnSettingsPanel");
+        // The panel scales in before its rows take taps.
+        host.Advance(0.3f);
         host.Tap(Panel + "PanelDeleteUser/BtnDelete");
         host.Advance(0.4f);
         Assert.True(host.IsActive(Popup + "/DeleteConfirm"));

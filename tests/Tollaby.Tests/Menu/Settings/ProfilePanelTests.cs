@@ -40,6 +40,17 @@ public sealed class ProfilePanelTests : SignedInMenuFixture
     }
 
     [Fact]
+    public void TheConductPanelsEditProfileOpensTheProfile()
+    {
+        Tollaby.social.ReportConductPanel.instance!.CheckingForConductSummary();
+        Host.Step();
+        Host.Tap("Canvas/ReportConductPanel/Panel/Box/EditProfile");
+        Assert.True(Profile.bIsProfileOn);
+        Assert.Equal(1f, Profile.Transform.LocalScale.X);
+        Assert.False(Host.IsActive("Canvas/ReportConductPanel/Panel"));
+    }
+
+    [Fact]
     public void BackButtonAndBackKeyCloseThePanelAtOnce()
     {
         OpenProfile();
@@ -55,7 +66,7 @@ public sealed class ProfilePanelTests : SignedInMenuFixture
     }
 
     [Fact]
-    public void TheStatisticsShowTheStoredCountsAndADescriptionHidesAgain()
+    public void TheStatisticsShowTheStoredCounts()
     {
         GameProperties.totalSnakeBites = 1234;
         GameProperties.SNL_WIN_VS_COMP = 3;
@@ -64,11 +75,61 @@ public sealed class ProfilePanelTests : SignedInMenuFixture
         const string stats = Box + "StatsContainer/";
         Assert.Equal("1,234", Host.TextOf(stats + "SnakeBites/Value"));
         Assert.Equal("05", Host.TextOf(stats + "CompWins/Value"));
+    }
 
-        Host.Tap(stats + "XP");
-        Assert.True(Host.IsActive(stats + "XP/Description"));
-        Host.Advance(Profile.myGameStatisticsObj!.autoHideDescriptionTime + 0.1f);
-        Assert.False(Host.IsActive(stats + "XP/Description"));
+    [Theory]
+    [InlineData("XP", "XP you earned by playing. Fill the bar to reach the next level.")]
+    [InlineData("Rating", "Your performance rating from your matches.")]
+    [InlineData("WinStreak", "Games won in a row.")]
+    [InlineData("SnakeBites", "Times a snake bit you in online matches.")]
+    [InlineData("Ladders", "Ladders you climbed in online matches.")]
+    [InlineData("CompWins", "Matches you won against the computer.")]
+    [InlineData("CompLosses", "Matches you lost against the computer.")]
+    [InlineData("OnlineWins", "Online matches you won.")]
+    [InlineData("OnlineLosses", "Online matches you lost.")]
+    public void EveryStatisticShowsItsDescriptionForAWhile(string tile, string description)
+    {
+        OpenProfile();
+        string bubble = Box + "StatsContainer/" + tile + "/Description";
+        Host.Tap(Box + "StatsContainer/" + tile);
+        Assert.True(Host.IsActive(bubble));
+        Assert.Equal(description, Host.TextOf(bubble + "/Text"));
+        int wait = Profile.myGameStatisticsObj!.autoHideDescriptionTime;
+        Host.Advance(wait - 0.1f);
+        Assert.True(Host.IsActive(bubble));
+        Host.Advance(0.2f);
+        Assert.False(Host.IsActive(bubble));
+    }
+
+    [Fact]
+    public void TheStatisticsPanelOpensOverTheProfileFilledAndClosesBeforeIt()
+    {
+        OpenProfile();
+        GameProperties.totalLaddersClimbed = 4321;
+        GameProperties.SNL_RTM_LOST = 9;
+        const string panel = "Canvas/MenuProfile/ResetGameStatsPanel";
+        Host.Tap(Box + "BtnStats");
+        Assert.True(Profile.isResetGameStatsPanelOn);
+        Assert.Equal("4,321", Host.TextOf(panel + "/Box/Stats/Ladders/Value"));
+        Assert.Equal("09", Host.TextOf(panel + "/Box/Stats/OnlineLosses/Value"));
+
+        // The back key closes the statistics first, then the profile.
+        Host.PressBack();
+        Host.Step();
+        Assert.False(Profile.isResetGameStatsPanelOn);
+        Assert.False(Host.IsActive(panel));
+        Assert.True(Profile.bIsProfileOn);
+
+        Host.Tap(Box + "BtnStats");
+        Host.Tap(panel + "/Box/BtnClose");
+        Assert.False(Host.IsActive(panel));
+        Assert.True(Profile.bIsProfileOn);
+
+        // A sign-in closing the profile takes the statistics along.
+        Host.Tap(Box + "BtnStats");
+        Profile.OnClickBack();
+        Assert.False(Profile.isResetGameStatsPanelOn);
+        Assert.False(Host.IsActive(panel));
     }
 
     [Theory]
@@ -88,6 +149,19 @@ public sealed class ProfilePanelTests : SignedInMenuFixture
         Assert.Equal(save, Host.IsActive(Editor + "BtnSave"));
         Assert.Equal(lengthHint, Host.IsActive(Editor + "RequiredText"));
         Assert.Equal(digitsHint, Host.IsActive(Editor + "RequiredDigitsText"));
+    }
+
+    [Fact]
+    public void EditNameClosesTheWatchVideoTip()
+    {
+        var tips = TutorialManager.instance!;
+        tips.ShowWatchVideoTutorialPopup();
+        Host.Step(2);
+        Assert.True(tips.isWatchVideoTutPanelOn);
+        OpenProfile();
+        Host.Tap(Box + "BtnEditProfile");
+        Assert.False(tips.isWatchVideoTutPanelOn);
+        Assert.True(GameManager._obj!.b_editName);
     }
 
     [Fact]

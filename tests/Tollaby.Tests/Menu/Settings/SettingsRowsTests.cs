@@ -1,6 +1,7 @@
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
+using Tollaby.scenes;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Menu.Settings;
@@ -24,7 +25,7 @@ public sealed class SettingsRowsTests : SignedInMenuFixture
         Host.Tap("Canvas/MainMenu/SettingsBtn");
         Host.Advance(1.1f);
         Host.Tap("Canvas/MainMenu/BtnSettingsPanel");
-        Host.Step();
+        Host.Advance(0.3f);
         Assert.True(Host.IsActive(Panel + "ImgBg"));
     }
 
@@ -57,6 +58,42 @@ public sealed class SettingsRowsTests : SignedInMenuFixture
         string like = rated ? Panel + "Btn_fb_like" : Panel + "ImgBg/PanelBottom/Btn_fb_like";
         Assert.True(Host.IsActive(like));
         if (rated) Assert.Equal(ratePlace, ((RectTransform)Host.Find(like).Transform).AnchoredPosition);
+    }
+
+    [Fact]
+    public void TheOpenerScalesThePanelInWithTheVersionAndStartsAtTheFirstRow()
+    {
+        var list = (RectTransform)Host.Find(Rows.TrimEnd('/')).Transform;
+        list.AnchoredPosition = list.AnchoredPosition with { Y = 300 };
+        Host.Tap("Canvas/MainMenu/SettingsBtn");
+        Host.Advance(1.1f);
+        Host.Tap("Canvas/MainMenu/BtnSettingsPanel");
+        Host.Step();
+        var panel = Host.Find("Canvas/PanelSettings").Transform;
+        Assert.InRange(panel.LocalScale.X, 0f, 0.99f);
+        Assert.Equal(300, list.AnchoredPosition.Y);
+        Assert.Equal(ThirdParties.i!.GetBundleVersion(), Host.TextOf(Panel + "ImgBg/TxtVersion"));
+        Host.Advance(0.3f);
+        Assert.Equal(1f, panel.LocalScale.X);
+        Assert.Equal(0, list.AnchoredPosition.Y);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARatingSubmittedWhileThePanelIsOpenRechecksTheRateButton(bool rated)
+    {
+        Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
+        OpenSettings();
+        Assert.True(Host.IsActive(Panel + "BtnRateUs"));
+        // Rated meanwhile, as the rating flow leaves it to the stored setting.
+        GameProperties.hasAlreadyRated = rated;
+        Host.Get<StarRateUsPopup>(MainMenuScene.StarRatePath).ShowPopup();
+        Host.Advance(0.4f);
+        Host.Tap(MainMenuScene.StarRatePath + "/BG/StarGroup/Star4");
+        Host.Tap(MainMenuScene.StarRatePath + "/BG/BtnSubmit");
+        Assert.Equal(!rated, Host.IsActive(Panel + "BtnRateUs"));
+        Assert.True(Host.IsActive(rated ? Panel + "Btn_fb_like" : Panel + "ImgBg/PanelBottom/Btn_fb_like"));
     }
 
     [Fact]

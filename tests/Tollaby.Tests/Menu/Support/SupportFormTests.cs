@@ -250,6 +250,8 @@ public sealed class SupportFormTests : MenuFixture
         Host.Tap("Canvas/MainMenu/SettingsBtn");
         Host.Advance(1.1f);
         Host.Tap("Canvas/MainMenu/BtnSettingsPanel");
+        // The panel scales in before its rows take taps.
+        Host.Advance(0.3f);
         Host.Tap("Canvas/PanelSettings/ImgBg/PanelMiddle/Scroll View/Viewport/Content/PanelContactUs/BtnView");
         Assert.True(Host.IsActive(Form));
         Fill("asha@example.com", "typed", 1);

@@ -31,6 +31,8 @@ public sealed class SupportRoadTests : StandInAppRoad
         host.Tap("Canvas/MainMenu/SettingsBtn");
         host.Advance(1.1f);
         host.Tap("Canvas/MainMenu/BtnSettingsPanel");
+        // The panel scales in before its rows take taps.
+        host.Advance(0.3f);
         host.Tap("Canvas/PanelSettings/ImgBg/PanelMiddle/Scroll View/Viewport/Content/PanelContactUs/BtnView");
         Assert.True(host.IsActive(Form));
     }

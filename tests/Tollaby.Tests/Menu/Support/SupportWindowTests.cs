@@ -80,7 +80,8 @@ public sealed class SupportWindowTests(StandInServer server) : IDisposable
         road.Tap(GameObject.FindByPath("Canvas/MainMenu/SettingsBtn")!);
         foreach (var _ in WindowRoad.Frames(60)) yield return null;
         road.Tap(GameObject.FindByPath("Canvas/MainMenu/BtnSettingsPanel")!);
-        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("PanelSettings") is not null || GameObject.FindByPath("Canvas/PanelSettings") is { ActiveInHierarchy: true }, 300, "settings panel")) yield return null;
+        // Shown and scaled in: its rows take taps only then.
+        foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath("Canvas/PanelSettings") is { ActiveInHierarchy: true } p && p.Transform.LocalScale.X >= 1f, 300, "settings panel")) yield return null;
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
         foreach (var _ in road.Shot("settings-contact-row")) yield return null;
         road.Tap(GameObject.FindByPath("Canvas/PanelSettings/ImgBg/PanelMiddle/Scroll View/Viewport/Content/PanelContactUs/BtnView")!);
