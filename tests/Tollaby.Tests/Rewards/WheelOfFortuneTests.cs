@@ -275,6 +275,26 @@ public sealed class WheelOfFortuneMenuTests : RewardMenuFixture
     }
 
     [Fact]
+    public void ThePackListOpenedOverTheWinHidesItAndClosingBringsItBack()
+    {
+        Sync(Past);
+        Open();
+        Next("/spin/free", () => Won(1, 100, 5100, 25, GameProperties.ServerUtcNow().AddDays(1).ToString("o")));
+        Host.Tap(Wheel + "/SpinBtn");
+        Host.Advance(7f);
+        Host.Tap(Win + "/Card/BtnSpinGems");
+        Host.Advance(0.2f);
+        Assert.True(Host.IsActive("Canvas/WheelOfFortune/PaidSpinList"));
+        Assert.False(Host.IsActive(Win));
+        // The back key closes the list first; the win comes back.
+        Host.PressBack();
+        Host.Advance(0.2f);
+        Assert.False(Host.IsActive("Canvas/WheelOfFortune/PaidSpinList"));
+        Assert.True(Host.IsActive(Win));
+        Assert.True(W.bWheelPriceOn);
+    }
+
+    [Fact]
     public void TheReminderTapOpensTheDueWheelOnceTheClockHasTheServersTime()
     {
         GameProperties.Spin_Call_From_LNS = true;
