@@ -8,22 +8,12 @@ using Tollaby.toolkit;
 namespace Tollaby.Tests.Rewards;
 
 /// <summary>The paid spin packs from the wheel's buttons: the list, a pack's detail, the back key over them; and the no-video notice.</summary>
-public sealed class PaidSpinPackTests : RewardMenuFixture
+public sealed class PaidSpinPackTests : WheelMenuFixture
 {
     const string Root = "Canvas/WheelOfFortune";
     const string Wheel = Root + "/WheelOfFortunePanel/WheelScreen/MainSpinWheel";
     const string Win = Root + "/WheelOfFortunePanel/WheelScreen/WheelSpinCompeleted";
     const string List = Root + "/PaidSpinList", Info = Root + "/PaidSpinInfo";
-
-    public PaidSpinPackTests()
-    {
-        Ready();
-        Assert.True(Host.RunUntil(() => GameDataHandler.instance is { isInitialized: true }));
-        Host.Step(2);
-    }
-
-    static WheelOfFortune W => WheelOfFortune.Instance!;
-    string[] Toasts() => ToastVisible ? [Host.Find(ToastPath + "/Text_Message").GetComponent<Orvexa.Localization.LocalizeMe>()!.key] : [];
 
     /// <summary>The free spin is hours away: the menu's button opens the locked wheel.</summary>
     void OpenLocked()

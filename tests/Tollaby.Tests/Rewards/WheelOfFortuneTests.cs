@@ -76,24 +76,28 @@ public sealed class WheelOfFortuneTableTests
     public void ASliceThatDoesNotDecodeIsNone(string text) => Assert.Null(WheelOfFortune.ParseSlice(text));
 }
 
-/// <summary>The wheel on the main menu against scripted replies: the spin, its statuses, the video renewal and the 2x pack.</summary>
-public sealed class WheelOfFortuneMenuTests : RewardMenuFixture
+/// <summary>The main menu with its configuration read, and the wheel on it.</summary>
+public abstract class WheelMenuFixture : RewardMenuFixture
 {
-    const string Screen = "Canvas/WheelOfFortune/WheelOfFortunePanel/WheelScreen";
-    const string Wheel = Screen + "/MainSpinWheel";
-    const string Win = Screen + "/WheelSpinCompeleted";
-
-    public WheelOfFortuneMenuTests()
+    protected WheelMenuFixture()
     {
         Ready();
         Assert.True(Host.RunUntil(() => GameDataHandler.instance is { isInitialized: true }));
         Host.Step(2);
     }
 
-    static WheelOfFortune W => WheelOfFortune.Instance!;
+    protected static WheelOfFortune W => WheelOfFortune.Instance!;
 
     /// <summary>The key of the toast on screen, if one shows.</summary>
-    string[] Toasts() => ToastVisible ? [Host.Find(ToastPath + "/Text_Message").GetComponent<Orvexa.Localization.LocalizeMe>()!.key] : [];
+    protected string[] Toasts() => ToastVisible ? [Host.Find(ToastPath + "/Text_Message").GetComponent<Orvexa.Localization.LocalizeMe>()!.key] : [];
+}
+
+/// <summary>The wheel on the main menu against scripted replies: the spin, its statuses, the video renewal and the 2x pack.</summary>
+public sealed class WheelOfFortuneMenuTests : WheelMenuFixture
+{
+    const string Screen = "Canvas/WheelOfFortune/WheelOfFortunePanel/WheelScreen";
+    const string Wheel = Screen + "/MainSpinWheel";
+    const string Win = Screen + "/WheelSpinCompeleted";
     static string Past => GameProperties.ServerUtcNow().AddMinutes(-1).ToString("o");
 
     void Sync(string next) => Owners.Get<IWheelOfFortune>().WheelSyncData(next, "0", 2);
