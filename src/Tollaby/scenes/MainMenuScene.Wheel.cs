@@ -263,9 +263,9 @@ public static partial class MainMenuScene
 
     static PaidSpinIAPListPanel BuildPackList(Transform holder, PaidSpinWheelHandler handler)
     {
-        var list = PackPanel<PaidSpinIAPListPanel>(holder, "PaidSpinList", 760, out var box);
+        var list = PackPanel<PaidSpinIAPListPanel>(holder, "PaidSpinList", 600, out var box);
         var rows = UiKit.Node("Rows", box);
-        rows.RectTransform!.Centre(0, -20, 560, 620);
+        rows.RectTransform!.Centre(0, -20, 560, 500);
         list.scrollContainer = rows.Transform;
         var coin = UiKit.TrySprite("Match/Coin");
         var gem = UiKit.TrySprite("Match/Gem");
@@ -276,7 +276,7 @@ public static partial class MainMenuScene
     /// <summary>One pack's row: its pack icon, its largest amount and kind, and the button that opens its detail.</summary>
     static PaidSpinPackInfo PackRow(Transform container, int position, PaidSpinWheelHandler handler, Sprite? coin, Sprite? gem)
     {
-        var b = UiKit.Button(container, "Row", Color.FromHex("#FFF4D6"), 0, 230 - 150 * position, 540, 130, out var caption, 10);
+        var b = UiKit.Button(container, "Row", Color.FromHex("#FFF4D6"), 0, 150 - 150 * position, 540, 130, out var caption, 10);
         caption.GameObject.SetActive(false);
         var row = b.GameObject.AddComponent<PaidSpinPackInfo>();
         row.paidSpinWheelHandler = handler;
