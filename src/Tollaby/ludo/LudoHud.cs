@@ -408,6 +408,7 @@ public sealed class LudoHud : Component
         overlay?.SetActive(true);
         g.b_isGameWon = true;
         g.Dice?.SetActive(false);
+        Camera.Main?.GetComponent<LudoBoardFit>()?.MoveUnderResult();
         TurnHighlighterOn(g, false);
         ScaleAllScreenToZero();
         SizeRectAdFrame(g);

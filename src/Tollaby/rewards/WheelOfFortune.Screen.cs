@@ -10,24 +10,6 @@ using Tollaby.toolkit;
 
 namespace Tollaby.rewards;
 
-/// <summary>The pending paid spins, over their stored settings.</summary>
-public static class PaidSpinWheelHandler
-{
-    public static bool IsPaidCoinsSpinActive() => GameProperties.ReadPlainInt("bIsPaidCoinsSpinActive") == 1;
-    public static bool IsPaidGemsSpinActive() => GameProperties.ReadPlainInt("bIsPaidGemsSpinActive") == 1;
-    public static void SetPaidCoinsSpinActive(bool on) => GameProperties.WritePlainInt("bIsPaidCoinsSpinActive", on ? 1 : 0);
-    public static void SetPaidGemsSpinActive(bool on) => GameProperties.WritePlainInt("bIsPaidGemsSpinActive", on ? 1 : 0);
-    public static int GetPaidCoinsCounter() => GameProperties.ReadPlainInt("nPaidCoinsSpinWheelCycleCounter");
-    public static int GetPaidGemsCounter() => GameProperties.ReadPlainInt("nPaidGemsSpinWheelCycleCounter");
-    public static void UpdateCoinsCycleCounter(int counter) => GameProperties.WritePlainInt("nPaidCoinsSpinWheelCycleCounter", counter);
-    public static void UpdateGemsCycleCounter(int counter) => GameProperties.WritePlainInt("nPaidGemsSpinWheelCycleCounter", counter);
-
-    public static string AddStandardSuffix(int amount) =>
-        amount >= 1_000_000 ? (amount / 1_000_000d).ToString("0.#", CultureInfo.InvariantCulture) + "M"
-        : amount >= 10_000 ? (amount / 1_000d).ToString("0.#", CultureInfo.InvariantCulture) + "K"
-        : amount.ToString(CultureInfo.InvariantCulture);
-}
-
 public sealed partial class WheelOfFortune
 {
     /// <summary>
@@ -176,6 +158,14 @@ public sealed partial class WheelOfFortune
         if (PaidPending) ShowWheelPrice(); else ShowDeactivatedWheel(false);
     }
 
+    /// <summary>A paid spin pack was granted: the paid wheel takes the place of a win still on screen.</summary>
+    public void OpenPaidWheelAfterGrant()
+    {
+        // The win was paid when it showed; closing it now would fly its coins a second time.
+        bWheelPriceOn = false;
+        CheckDeactivatedSpinWheel();
+    }
+
     public void HideWheelOfFortune()
     {
         isWheelOfForrunePanelOn = false;
@@ -200,6 +190,7 @@ public sealed partial class WheelOfFortune
             var d = data ?? throw new InvalidOperationException("no wheel tables");
             if (!tablesBuilt) throw new InvalidOperationException("no wheel tables");
             bool free = wheelType == SpinWheelType.Free;
+            if (free && d.paid_spin_onoff == 0) PaidSpinWheelHandler.instance?.ShowPaidSpinButtons(false);
             if (wheelImage is not null) wheelImage.Sprite = free ? spriteFreeWheel : spritePaidWheel;
             freeRewardsDataUIParent?.SetActive(free);
             coinsRewardsDataUIParent?.SetActive(wheelType == SpinWheelType.Coins);

@@ -56,6 +56,8 @@ public sealed partial class WheelOfFortune : Component
     public Sprite? spriteFreeWheel, spritePaidWheel;
     public Sprite?[] rewardSprites = new Sprite?[2];
     public Button? SpinBtn, spinAgainBtnDeactivatedObj, spinAgainBtnSpinCompletedPanel, btnMoreCoinsDeactivatedObj, btnMoreCoinsCompletedPanel;
+    /// <summary>The notice that no video is available, pinned to the screen's bottom edge.</summary>
+    public RectTransform? videoNotAvailableImg;
     /// <summary>The win panel's plain close on a low-end device, where the video and offer buttons are hidden.</summary>
     public Button? okayBtn;
     public Label? nextSpinTimerTextDeactivatedObj, nextSpinTimerTextSpinCompletedPanel, badgeValueTextDeactivatedObj, badgeValueTextSpinCompletedPanel;
@@ -473,7 +475,34 @@ public sealed partial class WheelOfFortune : Component
         ads.ShowRewardedVideo(AdCallbackHandler, ThirdParties.RVPlacementName.RV_SpinWheel);
     }
 
-    public void AdCallbackHandler(AdStatus status) => RewardVideoFlow.Handle(status, AdCallbackHandler, nameof(WheelOfFortune), "Spin_Again", RenewFreeSpin);
+    public void AdCallbackHandler(AdStatus status)
+    {
+        // The network had a video but could not play it: the loader goes and the notice says so.
+        if (status == AdStatus.FAILED_TO_SHOW)
+        {
+            GameUIHandler.instance?.HideLoading();
+            RewardVideoFlow.ReArm(AdCallbackHandler);
+            m_NoAdFound();
+            return;
+        }
+        RewardVideoFlow.Handle(status, AdCallbackHandler, nameof(WheelOfFortune), "Spin_Again", RenewFreeSpin);
+    }
+
+    /// <summary>The notice that no video is available: it slides up from below the screen and back 4 s later.</summary>
+    public void m_NoAdFound()
+    {
+        if (videoNotAvailableImg is not { } notice) return;
+        notice.GameObject.SetActive(true);
+        notice.AnchorMoveTo(NoAdShown, 0.5f).SetEase(Ease.OutBack);
+        CancelInvoke(nameof(HideNoAdFound));
+        Invoke(nameof(HideNoAdFound), HideNoAdFound, NoAdSeconds);
+    }
+
+    public void HideNoAdFound() => videoNotAvailableImg?.AnchorMoveTo(NoAdHidden, 0.5f).SetEase(Ease.InBack);
+
+    /// <summary>Places of the notice, from the screen's bottom edge.</summary>
+    public static readonly System.Numerics.Vector2 NoAdShown = new(0, 150), NoAdHidden = new(0, -350);
+    public const float NoAdSeconds = 4f;
 
     void RenewFreeSpin()
     {

@@ -165,8 +165,23 @@ public static partial class MainMenuScene
         okay.GameObject.SetActive(false);
         wheel.okayBtn = okay;
 
+        BuildPaidSpins(holder.Transform, locked.Transform, card);
+        wheel.videoNotAvailableImg = BuildNoVideoNotice(holder.Transform);
         panel.SetActive(false);
         return wheel;
+    }
+
+    /// <summary>A strip below the screen's bottom edge until a video cannot be played.</summary>
+    static RectTransform BuildNoVideoNotice(Transform parent)
+    {
+        var strip = UiKit.Picture(parent, "VideoNotAvailable", UiKit.Art("button"), Color.FromHex("#2B2F45"), 0, 0, 560, 96, sliced: true, border: 0.8f);
+        strip.RaycastTarget = false;
+        var rt = strip.RectTransform!;
+        rt.AtBottom(WheelOfFortune.NoAdHidden.X, WheelOfFortune.NoAdHidden.Y);
+        UiKit.Picture(strip.Transform, "Icon", Icon("video"), Color.White, -230, 2, 48, 48).RaycastTarget = false;
+        var text = UiKit.Text(strip.Transform, "Text", "", 30, Color.White, 30, 3, 440, 70, bold: true);
+        UiKit.SetTerm(text, "Video ad not available!", TextStyle.Bold);
+        return rt;
     }
 
     static Button SpinAgain(Transform parent, WheelOfFortune wheel, float y, out Label badge, float x = 0)
@@ -205,5 +220,136 @@ public static partial class MainMenuScene
             icons.Add(icon);
         }
         return h;
+    }
+
+    // ---- Paid spin packs ----
+
+    static readonly Color PaidCoinsColor = Color.FromHex("#E0A21B"), PaidGemsColor = Color.FromHex("#7B4FD6");
+
+    /// <summary>The paid spin packs: a coins and a gems button on the locked overlay and below the win card, the pack list and the pack's detail.</summary>
+    static void BuildPaidSpins(Transform holder, Transform locked, Transform winCard)
+    {
+        var handler = holder.GameObject.AddComponent<PaidSpinWheelHandler>();
+        handler.btnSpinCoinsDeactivated = PaidSpinButton(locked, "BtnSpinCoins", -135, WheelY - 245, false);
+        handler.btnSpinGemsDeactivated = PaidSpinButton(locked, "BtnSpinGems", 135, WheelY - 245, true);
+        handler.btnSpinCoinsCompleted = PaidSpinButton(winCard, "BtnSpinCoins", -150, -420, false);
+        handler.btnSpinGemsCompleted = PaidSpinButton(winCard, "BtnSpinGems", 150, -420, true);
+        handler.paidSpinIAPListPanel = BuildPackList(holder, handler);
+        handler.paidSpinIAPPanel = BuildPackDetail(holder, handler);
+    }
+
+    static Button PaidSpinButton(Transform parent, string name, float x, float y, bool gems)
+    {
+        var b = UiKit.Button(parent, name, gems ? PaidGemsColor : PaidCoinsColor, x, y, 270, 84, out var caption, 24);
+        caption.RectTransform!.Centre(22, 3, 200, 70);
+        UiKit.SetTerm(caption, gems ? "SpinForDiamonds" : "SpinForCoins", TextStyle.Bold);
+        UiKit.Picture(b.Transform, "Icon", UiKit.TrySprite(gems ? "Match/Gem" : "Match/Coin"), Color.White, -102, 2, 46, 46).PreserveAspect = true;
+        return b;
+    }
+
+    static T PackPanel<T>(Transform holder, string name, float h, out RectTransform box) where T : PaidSpinPanel, new()
+    {
+        var panel = UiKit.Node(name, holder);
+        panel.RectTransform!.Stretch();
+        UiKit.Backdrop(panel.Transform, "Shade", 0.7f);
+        box = UiKit.Card(panel.Transform, "Box", 0, 0, 620, h, out var header, PaidCoinsColor);
+        var p = panel.AddComponent<T>();
+        p.txtHeader = header;
+        p.btnClose = UiKit.RoundButton(box, "BtnClose", UiKit.Red, 290, h / 2 - 10, 76, "X", 34);
+        p.bgContainer = box;
+        panel.SetActive(false);
+        return p;
+    }
+
+    static PaidSpinIAPListPanel BuildPackList(Transform holder, PaidSpinWheelHandler handler)
+    {
+        var list = PackPanel<PaidSpinIAPListPanel>(holder, "PaidSpinList", 600, out var box);
+        var rows = UiKit.Node("Rows", box);
+        rows.RectTransform!.Centre(0, -20, 560, 500);
+        list.scrollContainer = rows.Transform;
+        var coin = UiKit.TrySprite("Match/Coin");
+        var gem = UiKit.TrySprite("Match/Gem");
+        list.rowTemplate = (container, position) => PackRow(container, position, handler, coin, gem);
+        return list;
+    }
+
+    /// <summary>One pack's row: its pack icon, its largest amount and kind, and the button that opens its detail.</summary>
+    static PaidSpinPackInfo PackRow(Transform container, int position, PaidSpinWheelHandler handler, Sprite? coin, Sprite? gem)
+    {
+        var b = UiKit.Button(container, "Row", Color.FromHex("#FFF4D6"), 0, 150 - 150 * position, 540, 130, out var caption, 10);
+        caption.GameObject.SetActive(false);
+        var row = b.GameObject.AddComponent<PaidSpinPackInfo>();
+        row.paidSpinWheelHandler = handler;
+        row.coinsSprite = coin;
+        row.gemsSprite = gem;
+        row.btnsSpin.Add(b);
+        row.coinsIconsParent = PackIcons(b.Transform, "CoinsIcons", coin);
+        row.gemsIconsParent = PackIcons(b.Transform, "GemsIcons", gem);
+        row.imgType = UiKit.Picture(b.Transform, "Type", coin, Color.White, 70, 20, 44, 44);
+        row.imgType.PreserveAspect = true;
+        row.txtRewardAmt = UiKit.Text(b.Transform, "Amount", "", 30, UiKit.Ink, -20, 20, 170, 50, bold: true);
+        row.txtRewardType = UiKit.Text(b.Transform, "Kind", "", 26, UiKit.Ink, 10, -28, 240, 40, bold: true);
+        var go = UiKit.Picture(b.Transform, "Go", UiKit.Art("chevron_down"), UiKit.Green, 225, 0, 50, 50);
+        go.Transform.LocalRotation = 90f;
+        go.RaycastTarget = false;
+        return row;
+    }
+
+    /// <summary>Three pack pictures of growing size: one, two and three stacked pieces.</summary>
+    static Transform PackIcons(Transform parent, string name, Sprite? piece)
+    {
+        var icons = UiKit.Node(name, parent);
+        icons.RectTransform!.Centre(-195, 0, 120, 110);
+        for (int k = 0; k < 3; k++)
+        {
+            var icon = UiKit.Node("Icon" + k, icons.Transform);
+            icon.RectTransform!.Centre(0, 0, 120, 110);
+            for (int j = 0; j <= k; j++)
+                UiKit.Picture(icon.Transform, "Piece" + j, piece, Color.White, (j - k / 2f) * 26, -8 + j * 10, 64, 64).PreserveAspect = true;
+            icon.SetActive(false);
+        }
+        return icons.Transform;
+    }
+
+    static PaidSpinIAPPanel BuildPackDetail(Transform holder, PaidSpinWheelHandler handler)
+    {
+        var info = PackPanel<PaidSpinIAPPanel>(holder, "PaidSpinInfo", 820, out var box);
+        info.paidSpinWheelHandler = handler;
+        info.spriteCoins = UiKit.TrySprite("Match/Coin");
+        info.spriteGems = UiKit.TrySprite("Match/Gem");
+        info.imgType = UiKit.Picture(box, "Type", info.spriteCoins, Color.White, -110, 260, 70, 70);
+        info.imgType.PreserveAspect = true;
+        info.txtRewardAmt = UiKit.Text(box, "Amount", "", 52, UiKit.Ink, 55, 270, 220, 70, bold: true);
+        info.txtRewardType = UiKit.Text(box, "Kind", "", 30, UiKit.Ink, 0, 215, 300, 44, bold: true);
+        // The six slices of the paid wheel, in two rows.
+        var slices = UiKit.Node("Slices", box);
+        slices.RectTransform!.Centre(0, 80, 560, 200);
+        for (int i = 0; i < 6; i++)
+        {
+            float x = (i % 3 - 1) * 180, y = i < 3 ? 50 : -50;
+            var chip = UiKit.Picture(slices.Transform, "Slice" + i, UiKit.Art("button"), WedgeColors[i], x, y, 164, 84, sliced: true, border: 0.8f);
+            chip.RaycastTarget = false;
+            var label = UiKit.Text(chip.Transform, "Amount", "", 30, Color.White, 18, 2, 110, 60, bold: true);
+            var icon = UiKit.Picture(label.Transform, "Icon", info.spriteCoins, Color.White, -68, 0, 38, 38);
+            icon.PreserveAspect = true;
+            info.rewardLabels.Add(label);
+            info.rewardIcons.Add(icon);
+        }
+        // The smallest and the largest win, each beside the store price of the pack worth as much.
+        info.imgRewardIconMin = MinMaxRow(box, "Min", -80, out info.txtWinMinAmt, out info.txtActualPriceMin);
+        info.imgRewardIconMax = MinMaxRow(box, "Max", -170, out info.txtWinMaxAmt, out info.txtActualPriceMax);
+        info.btnBuy = UiKit.Button(box, "BtnBuy", UiKit.Green, 0, -310, 320, 100, out info.txtBuyAmt, 40);
+        return info;
+    }
+
+    static Image MinMaxRow(Transform box, string name, float y, out Label amount, out Label price)
+    {
+        var row = UiKit.Picture(box, name, UiKit.Art("button"), Color.FromHex("#FFF4D6"), 0, y, 520, 76, sliced: true, border: 0.7f);
+        row.RaycastTarget = false;
+        var icon = UiKit.Picture(row.Transform, "Icon", null, Color.White, -215, 0, 48, 48);
+        icon.PreserveAspect = true;
+        amount = UiKit.Text(row.Transform, "Amount", "", 32, UiKit.Ink, -70, 0, 220, 60, bold: true);
+        price = UiKit.Text(row.Transform, "Price", "", 30, UiKit.Green, 160, 0, 180, 60, bold: true);
+        return icon;
     }
 }

@@ -36,8 +36,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
     public PendingBackKeyFeatures()
     {
         Absent(
-            // Wheel of fortune, paid spins, the after-match wheel's key guard, level-up and the daily bonus.
-            "PaidSpinWheelHandler.IsPaidSpinIAPPanelOpen", "PaidSpinWheelHandler.IsPaidSpinIAPListPanelOpen",
+            // The after-match wheel's key guard.
             "SpinWheelUI.escNotAllowed",
             // Store and offers.
             "ChipsOfferScreen.shown", "Store.themePrevieScreenNew",
@@ -80,6 +79,10 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["WheelOfFortune.isWheelOfForrunePanelOn"] = () => WheelOfFortune.Instance is { isWheelOfForrunePanelOn: true };
         operations["WheelOfFortune.HideWinPrice"] = () => WheelOfFortune.Instance?.HideWinPrice();
         operations["WheelOfFortune.HideWheelOfFortune"] = () => WheelOfFortune.Instance?.HideWheelOfFortune();
+        flags["PaidSpinWheelHandler.IsPaidSpinIAPPanelOpen"] = () => PaidSpinWheelHandler.instance?.IsPaidSpinIAPPanelOpen() == true;
+        flags["PaidSpinWheelHandler.IsPaidSpinIAPListPanelOpen"] = () => PaidSpinWheelHandler.instance?.IsPaidSpinIAPListPanelOpen() == true;
+        operations["PaidSpinWheelHandler.HidePaidSpinWheelIAPInfo"] = () => PaidSpinWheelHandler.instance?.HidePaidSpinWheelIAPInfo();
+        operations["PaidSpinWheelHandler.HidePaidSpinWheelIAPList"] = () => PaidSpinWheelHandler.instance?.HidePaidSpinWheelIAPList();
         flags["IAPCampaignManager.CoinsSpecialOfferPopup"] = () => Owners.Get<IStoreState>().IsOfferPopupOn();
         flags["SpinWheelUIManager.isAnyPanelOnInSpinWheelCanvas"] = () => Owners.Find<ISpinWheelState>() is { isAnyPanelOnInSpinWheelCanvas: true };
         flags["RewardedVideoManager.isWatchVideoCompletedPanelOn"] = () => RewardedVideoManager.instance is { isWatchVideoCompletedPanelOn: true };

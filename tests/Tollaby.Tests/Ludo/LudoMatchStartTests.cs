@@ -446,4 +446,76 @@ public sealed class LudoMatchStartTests : BootFixture
         Assert.Equal("Player 1", SeatLabel(1));
         Assert.True(game.b_canDrawDice);
     }
+
+    [Theory]
+    // A phone-shaped screen: a computer match keeps the banner away.
+    [InlineData("BtnComp2", 720, 1280, false)]
+    // A 3:4 screen with two seats waits for a banner and shows it.
+    [InlineData("BtnComp2", 768, 1024, true)]
+    // Four seats, or a local match, on 3:4: no banner.
+    [InlineData("BtnComp4", 768, 1024, false)]
+    [InlineData("BtnLocal2", 768, 1024, false)]
+    public void OnlyATwoSeatComputerMatchOnATabletScreenShowsTheBannerOnceOneIsReady(string button, int w, int h, bool shows)
+    {
+        var ads = new RectangleAds(false);
+        Owners.Set<IAdFacade>(ads);
+        GameProperties.COM_TUT_ON = 1;
+        Screen.Set(w, h, Screen.Dpi);
+        FromMenu(button);
+        ads.Shown.Clear();
+        Host.Advance(1f);
+        ads.BannerReady = true;
+        // The routine looks again every 15 s; nothing shows in between.
+        Host.Advance(GameController._obj!.bannerWaitTime - 2f);
+        Assert.DoesNotContain(AdType.BANNER, ads.Shown);
+        Host.Advance(2f);
+        Assert.Equal(shows, ads.Shown.Contains(AdType.BANNER));
+        Assert.Equal(shows, ThirdParties.i!.isBannerShown);
+    }
+
+    [Theory]
+    // More counted sessions than the country rule's number: an interstitial before the match, marked as such.
+    [InlineData("BtnComp2", 2, 3, "SL_Comp_Pre")]
+    [InlineData("BtnLocal3", 2, 3, "SL_LMP_Pre")]
+    // As many sessions as the number, or the rule off: none.
+    [InlineData("BtnComp2", 3, 3, null)]
+    [InlineData("BtnLocal3", 0, 3, null)]
+    public void TheMatchOpensWithAnInterstitialOnceTheSessionsPassTheCountrysNumber(string button, int off, int sessions, string? placement)
+    {
+        var ads = new RectangleAds(false);
+        Owners.Set<IAdFacade>(ads);
+        GameDataHandler.instance!.GetCountryWisePropertyAds().preInterstitialSessionOff = off;
+        GameProperties.SessionCounterForPreAds = sessions;
+        Host.Tap("Canvas/MainMenu/" + MainMenuLudoEntry.ButtonName);
+        Host.Tap("Canvas/" + MainMenuLudoEntry.PanelName + "/Card/" + button);
+        Host.Step(2);
+        // It comes with the first frame, before the start banner goes.
+        Assert.False(Game.bIsGameStarted);
+        Assert.Equal(off, GameProperties.PreInterstitialSessionOff);
+        Assert.Equal(placement is null ? [] : new[] { (placement, true) }, ads.Interstitials);
+        Assert.False(ThirdParties.i!.isShowPreAd);
+    }
+
+    [Fact]
+    public void UnderTheResultTheBoardSlidesUpItsTopCutByTheScreensEdge()
+    {
+        GameProperties.COM_TUT_ON = 1;
+        draws.Enqueue(1);
+        var game = FromMenu("BtnComp2");
+        var cam = Camera.Main!;
+        var fit = cam.GetComponent<LudoBoardFit>()!;
+        float half = fit.BoardHalfHeight;
+        Assert.True(cam.Transform.Position.Y + cam.OrthographicSize > half, "the whole board is in view while playing");
+        for (int t = 0; t < 3; t++) Put(1, t, 56);
+        Put(1, 3, 53);
+        Throw(3);
+        for (int i = 0; i < 60 && !game.isGameCompletedScreenOn; i++) Host.Advance(0.1f);
+        Assert.True(game.isGameCompletedScreenOn);
+        // 1.8 of the other board's 10 units: the top 18 % of the board lies above the view.
+        Assert.Equal(half - 0.36f * half, cam.Transform.Position.Y + cam.OrthographicSize, 3);
+        // A new screen shape keeps the board where the result put it.
+        Screen.Set(768, 1024, Screen.Dpi);
+        Host.Step(2);
+        Assert.Equal(half - 0.36f * half, cam.Transform.Position.Y + cam.OrthographicSize, 3);
+    }
 }

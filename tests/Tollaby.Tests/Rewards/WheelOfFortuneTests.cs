@@ -76,24 +76,28 @@ public sealed class WheelOfFortuneTableTests
     public void ASliceThatDoesNotDecodeIsNone(string text) => Assert.Null(WheelOfFortune.ParseSlice(text));
 }
 
-/// <summary>The wheel on the main menu against scripted replies: the spin, its statuses, the video renewal and the 2x pack.</summary>
-public sealed class WheelOfFortuneMenuTests : RewardMenuFixture
+/// <summary>The main menu with its configuration read, and the wheel on it.</summary>
+public abstract class WheelMenuFixture : RewardMenuFixture
 {
-    const string Screen = "Canvas/WheelOfFortune/WheelOfFortunePanel/WheelScreen";
-    const string Wheel = Screen + "/MainSpinWheel";
-    const string Win = Screen + "/WheelSpinCompeleted";
-
-    public WheelOfFortuneMenuTests()
+    protected WheelMenuFixture()
     {
         Ready();
         Assert.True(Host.RunUntil(() => GameDataHandler.instance is { isInitialized: true }));
         Host.Step(2);
     }
 
-    static WheelOfFortune W => WheelOfFortune.Instance!;
+    protected static WheelOfFortune W => WheelOfFortune.Instance!;
 
     /// <summary>The key of the toast on screen, if one shows.</summary>
-    string[] Toasts() => ToastVisible ? [Host.Find(ToastPath + "/Text_Message").GetComponent<Orvexa.Localization.LocalizeMe>()!.key] : [];
+    protected string[] Toasts() => ToastVisible ? [Host.Find(ToastPath + "/Text_Message").GetComponent<Orvexa.Localization.LocalizeMe>()!.key] : [];
+}
+
+/// <summary>The wheel on the main menu against scripted replies: the spin, its statuses, the video renewal and the 2x pack.</summary>
+public sealed class WheelOfFortuneMenuTests : WheelMenuFixture
+{
+    const string Screen = "Canvas/WheelOfFortune/WheelOfFortunePanel/WheelScreen";
+    const string Wheel = Screen + "/MainSpinWheel";
+    const string Win = Screen + "/WheelSpinCompeleted";
     static string Past => GameProperties.ServerUtcNow().AddMinutes(-1).ToString("o");
 
     void Sync(string next) => Owners.Get<IWheelOfFortune>().WheelSyncData(next, "0", 2);
@@ -272,6 +276,26 @@ public sealed class WheelOfFortuneMenuTests : RewardMenuFixture
         var term = Host.Find(Win + "/Card/Bonus/Total").GetComponent<Orvexa.Localization.LocalizeMe>()!;
         Assert.Equal(WheelOfFortune.BonusFormat, term.key);
         Assert.Equal(["05", WheelOfFortune.BonusTerm, "10"], term.dynamicTexts);
+    }
+
+    [Fact]
+    public void ThePackListOpenedOverTheWinHidesItAndClosingBringsItBack()
+    {
+        Sync(Past);
+        Open();
+        Next("/spin/free", () => Won(1, 100, 5100, 25, GameProperties.ServerUtcNow().AddDays(1).ToString("o")));
+        Host.Tap(Wheel + "/SpinBtn");
+        Host.Advance(7f);
+        Host.Tap(Win + "/Card/BtnSpinGems");
+        Host.Advance(0.2f);
+        Assert.True(Host.IsActive("Canvas/WheelOfFortune/PaidSpinList"));
+        Assert.False(Host.IsActive(Win));
+        // The back key closes the list first; the win comes back.
+        Host.PressBack();
+        Host.Advance(0.2f);
+        Assert.False(Host.IsActive("Canvas/WheelOfFortune/PaidSpinList"));
+        Assert.True(Host.IsActive(Win));
+        Assert.True(W.bWheelPriceOn);
     }
 
     [Fact]

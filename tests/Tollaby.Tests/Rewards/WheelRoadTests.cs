@@ -58,4 +58,51 @@ public sealed class WheelRoadTests : StandInAppRoad
         Assert.Equal(100, GameProperties.CHIPStoAdd);
         Assert.Equal(2, GameManager._obj!.SpinBonusValue);
     }
+
+    [Fact]
+    public void APaidCoinsPackBoughtFromTheWinOpensItsWheelWhichSpinsOnceOnTheServersSlice()
+    {
+        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port);
+        StepUntil(() => MySocketManager.isUserDataUpdated && WheelOfFortune.Server.isSynced && InAppManager.GetInstance() is { isIAPInitialize: true }, "signed-in menu with the wheel synced");
+        string id = GameProperties.myUID;
+        session.Server.Control("POST", "player", new { id, spinPick = 3 });
+        host.Tap("Canvas/MainMenu/BtnSpinWheel");
+        host.Advance(0.5f);
+        host.Tap(Wheel + "/SpinBtn");
+        StepUntil(() => WheelOfFortune.Instance is { bWheelPriceOn: true }, "the win panel");
+        host.Advance(0.5f);
+
+        // The second coins pack, from the win card's button, through the store's confirmation.
+        host.Tap("Canvas/WheelOfFortune/WheelOfFortunePanel/WheelScreen/WheelSpinCompeleted/Card/BtnSpinCoins");
+        StepUntil(() => host.IsActive("Canvas/WheelOfFortune/PaidSpinList/Box/Rows/Pack1"), "the coins packs");
+        host.Advance(0.2f);
+        host.Tap("Canvas/WheelOfFortune/PaidSpinList/Box/Rows/Pack1");
+        host.Advance(0.2f);
+        Assert.Equal(InAppManager.GetInstance()!.GetLiveIAPPrize("com.tollaby.paidspin.coins2"), host.TextOf("Canvas/WheelOfFortune/PaidSpinInfo/Box/BtnBuy/Label"));
+        host.Tap("Canvas/WheelOfFortune/PaidSpinInfo/Box/BtnBuy");
+        string panel = PurchaseConfirmDialog.RootName + "/Panel";
+        StepUntil(() => host.IsActive(panel), "the confirmation");
+        host.Tap(panel + "/BtnBuy");
+        StepUntil(() => PaidSpinWheelHandler.IsPaidCoinsSpinActive(), "the pack granted");
+        host.Advance(0.5f);
+        Assert.Equal(2, PaidSpinWheelHandler.GetPaidCoinsCounter());
+        Assert.Equal(2, (int)Record(id)["nChipsSpin"]!);
+        var wheel = WheelOfFortune.Instance!;
+        Assert.False(wheel.bWheelPriceOn);
+        Assert.True(wheel.isWheelOfForrunePanelOn);
+        Assert.False(host.IsActive(Wheel + "/DeactivatedObj"));
+        Assert.Equal("150K", host.TextOf(Wheel + "/WheelAmountBase/CoinsRewards/Slot5/Amount"));
+
+        long before = (long)Record(id)["nTotalChips"]!;
+        host.Tap(Wheel + "/SpinBtn");
+        StepUntil(() => wheel.bWheelPriceOn, "the paid win");
+        Assert.True(((JsonArray)session.Server.Control("GET", "requests")!).Any(r => ((string)r!["path"]!).StartsWith("/spin/paid", StringComparison.Ordinal)));
+        Assert.Equal(75000, wheel.PriceWon);
+        Assert.Equal(before + 75000, (long)Record(id)["nTotalChips"]!);
+        Assert.Equal(before + 75000, ThirdParties.i!.GetChips());
+        Assert.True(SpinWheelData.paidSpinAngles[3].Holds(host.Find(Wheel + "/WheelAmountBase").Transform.LocalRotation % 360f));
+        // One spin per pack: the pending spin is spent here and on the server.
+        StepUntil(() => !PaidSpinWheelHandler.IsPaidCoinsSpinActive(), "the paid spin spent");
+        Assert.Equal(0, (int)Record(id)["nChipsSpin"]!);
+    }
 }

@@ -9,7 +9,7 @@ using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Rewards;
 
-/// <summary>In the real window against the stand-in: the wheel ready, turning, its win, and locked until the next free spin.</summary>
+/// <summary>In the real window against the stand-in: the wheel ready, turning, its win, locked until the next free spin, and its paid spin packs.</summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
 public sealed class WheelWindowTests(StandInServer server) : IDisposable
@@ -48,6 +48,14 @@ public sealed class WheelWindowTests(StandInServer server) : IDisposable
         road.Tap(GameObject.FindByPath("Canvas/MainMenu/BtnSpinWheel")!);
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
         foreach (var _ in road.Shot("locked")) yield return null;
+        // The paid spin packs of the coins kind, then the second pack in detail.
+        road.Tap(GameObject.FindByPath(Wheel + "/DeactivatedObj/BtnSpinCoins")!);
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("Pack1") is not null, 600, "pack list")) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot("pack-list")) yield return null;
+        road.Tap(GameObject.FindByPath("Canvas/WheelOfFortune/PaidSpinList/Box/Rows/Pack1")!);
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in road.Shot("pack-detail")) yield return null;
     }
 
     public void Dispose()

@@ -33,6 +33,10 @@ function findProduct(productId) {
   return catalogue.find(p => p.productId === productId) || null;
 }
 
+function packPosition(p) {
+  return catalogue.filter(c => c.category === p.category).findIndex(c => c.productId === p.productId) + 1;
+}
+
 const Category = { DIAMOND: 0, GOLD: 1, BUDDIES_SLOT: 2, REMOVE_ADD: 3, SPINPACK: 4, STARTER_PACK: 10, PRE_STATER_PACK: 12, ALLINONE: 14, PAIDSPINCOINS: 16, PAIDSPINGEMS: 17, OFFER_POPUP: 18 };
 const Reward = { CHIPS: 1, GEMS: 2, COMBO: 3 };
 
@@ -53,8 +57,9 @@ function credit(r, p) {
     case Category.PRE_STATER_PACK: r.nIAPLevel += 1; byRewardType(r, p); break;
     case Category.ALLINONE: r.nIAPSpecialLevel += 1; r.nTotalChips += p.first; r.nTotalGems += p.second; break;
     case Category.OFFER_POPUP: r.nTotalChips += p.first; r.nTotalGems += p.second; break;
-    case Category.PAIDSPINCOINS: r.nChipsSpin += 1; break;
-    case Category.PAIDSPINGEMS: r.nGemsSpin += 1; break;
+    // A paid spin pack makes one spin of its own wheel pending: the counter names the pack, 1 for the first of its kind.
+    case Category.PAIDSPINCOINS: r.nChipsSpin = packPosition(p); break;
+    case Category.PAIDSPINGEMS: r.nGemsSpin = packPosition(p); break;
     default: byRewardType(r, p);
   }
   for (const t of p.themes) if (Number.isInteger(t) && !r.aThemes.includes(t)) r.aThemes.push(t);

@@ -48,7 +48,8 @@ module.exports = [
       if (!(r[key] > 0) || !packs.length) return { status: 422, encrypt: false, json: { message: 'no paid spin', [key]: r[key] || 0 } };
       const amounts = packs[Math.min(r[key], packs.length) - 1].win_rewards;
       const slice = [type, amounts[pick(r, 6)]];
-      r[key] -= 1;
+      // One spin per pack bought.
+      r[key] = 0;
       credit(r, type, slice[1]);
       return { status: 200, json: { slice, nTotalChips: r.nTotalChips, nTotalGems: r.nTotalGems, ...spinState(r) } };
     }),
