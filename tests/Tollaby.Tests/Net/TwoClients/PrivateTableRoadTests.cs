@@ -15,7 +15,7 @@ public sealed class PrivateTableRoadTests : IDisposable
     const string Friends = "Canvas/MainMenu/" + MainMenuScene.FriendsButton;
     const string Panel = MainMenuScene.PrivateRooms + "/ColorChoicePanel/RoomBox";
     const string Room = MainMenuScene.PrivateRooms + "/WaitingRoom";
-    const string Rows = Room + "/" + MainMenuScene.InvitePanel + "/Box/List/Viewport/Content";
+    const string Rows = Room + "/" + MainMenuScene.InvitePanel + "/Box/BuddiesView/List/Viewport/Content";
     const string Popup = "Canvas/ChallengeLayer/" + ChallengeScreens.PopupName;
     const string InboxRows = "Canvas/" + MainMenuScene.Inbox + "/Body/InvitesView/Viewport/Content";
     const long Entry = 250, Prize = 2 * Entry - Entry / 10, Start = TableRoad.Start;
