@@ -224,6 +224,17 @@ public sealed partial class PrivateRoomManager
         return sent;
     }
 
+    /// <summary>
+    /// The room opens before the server names its table; the invitee picked before the table existed is
+    /// invited once the new table's id is kept, while the room is still open.
+    /// </summary>
+    System.Collections.IEnumerator InvitePreSelectedOnceTheTableIsKnown(string previousTableId)
+    {
+        while (b_PvtTbl_SerachingPanelOn && GameProperties.LastTableId.GetValue() is var id && (id.Length == 0 || id == previousTableId))
+            yield return null;
+        if (b_PvtTbl_SerachingPanelOn) CheckingForPreSelectedUser();
+    }
+
     void ResetFriendTabs()
     {
         fbFriendsListViewOutside?.SetActive(false);

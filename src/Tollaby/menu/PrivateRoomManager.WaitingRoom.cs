@@ -58,7 +58,10 @@ public sealed partial class PrivateRoomManager
         playerSearchPanel?.SetActive(true);
         ResolutionChange();
         HideLeaveRoomConfirmPopup();
+        // Closing the set-up would drop the invitee picked before the table existed; the room invites it below.
+        string preSelected = preSelectedUserId;
         HideColorChoicePanel();
+        preSelectedUserId = preSelected;
         bottomLogoBtn?.SetActive(false);
         ThirdParties.i?.HideBanner();
 
@@ -69,6 +72,7 @@ public sealed partial class PrivateRoomManager
         ShowPlayersLine();
         StartInvokeRoomSessionTimeout((MySocketManager.instance?.PMPRoomTTL ?? 0) / 1000);
         ThirdParties.i?.HideBanner();
+        if (preSelectedUserId.Length > 0) StartRoutine(InvitePreSelectedOnceTheTableIsKnown(GameProperties.LastTableId.GetValue()));
     }
 
     void ShowPlayersLine()
