@@ -188,12 +188,13 @@ public sealed class FacebookManager : Component, IFacebookFriends
     public static string GetFbUserPicUrl(string text, int width) =>
         text.Contains("https://", StringComparison.Ordinal) ? text : OnlineProfilePicGetter.GetOnlineUserPicUrl(text, width);
 
-    /// <summary>Downloads a picture into an image while online and connected; a failed download changes nothing.</summary>
-    public static void ConvertUrlToSprite(string address, Image? image)
+    /// <summary>Downloads a picture into an image while online and connected (false: not asked); a failed download changes nothing.</summary>
+    public static bool ConvertUrlToSprite(string address, Image? image)
     {
-        if (address.Length == 0 || image is null) return;
-        if (Tp?.IsInternetAvailable() != true || !MySocketManager.isGlobalConnect) return;
+        if (address.Length == 0 || image is null) return false;
+        if (Tp?.IsInternetAvailable() != true || !MySocketManager.isGlobalConnect) return false;
         OnlineProfilePicGetter.instance.Download(address, PictureOrigin.Centre, p => { if (p is not null && !image.IsDestroyed) image.Sprite = p; });
+        return true;
     }
 
     // ---- Invites outside the app ----

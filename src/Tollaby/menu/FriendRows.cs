@@ -16,14 +16,21 @@ public sealed class FBUserPrefabData : Component
     public Button? fbUserInviteBtn;
     public bool isOutsideOfInvitePanel;
 
-    protected override void OnEnable() => SetUserButtonsFont();
+    bool pictureAsked;
+
+    protected override void OnEnable()
+    {
+        SetUserButtonsFont();
+        // A row built while the socket reconnected after the sign-in asks for its picture when it shows again.
+        if (!pictureAsked) pictureAsked = FacebookManager.ConvertUrlToSprite(fbUserProfileUrl, fbUserProfileImg);
+    }
 
     public void Fill(FBUserData friend, string pictureUrl)
     {
         fbUData = friend;
         fbUserProfileUrl = pictureUrl;
         if (fbUserNameText is { } name) name.Text = friend.fbUserFullName;
-        FacebookManager.ConvertUrlToSprite(pictureUrl, fbUserProfileImg);
+        pictureAsked = FacebookManager.ConvertUrlToSprite(pictureUrl, fbUserProfileImg);
         SetUserButtonsFont();
     }
 

@@ -141,6 +141,7 @@ public sealed partial class PrivateRoomManager
         fbFriendsListViewInside?.SetActive(true);
         SelectTab(fbFriendsListBtnInside, true);
         SelectTab(buddiesInvitePanelBtnInside, false);
+        fbLoginBtnInside?.SetActive(false);
         backBtnPlayerSearchPanel?.SetActive(false);
         GameProperties.PLAYERS_PMP = 0;
         ThirdParties.i?.HideBanner();

@@ -67,11 +67,12 @@ public sealed class TwoClientCardTests : IDisposable
 
     JsonArray Reports() => server.Control("GET", "social")!["reports"]!.AsArray();
 
-    [Fact]
-    public void BuddiesFromTheCardChatFreelyBothWaysAndAReportIsSentWithinTheDailyLimit()
+    /// <summary>Both log in as guests (<paramref name="beforeTable"/> runs with their ids) and sit at one public table; the first asks the second to be buddies from the card, the second accepts.</summary>
+    (string firstName, string secondId) BuddiesAtAPublicTable(Action<string, string>? beforeTable = null)
     {
         var logins = new[] { first, second }.Select(p => Task.Run(() => TableRoad.LogInAsGuest(p))).ToArray();
         Task.WaitAll(logins);
+        beforeTable?.Invoke((string)logins[0].Result["myId"]!, (string)logins[1].Result["myId"]!);
         TableRoad.PlayOnline(first);
         TableRoad.PlayOnline(second);
         first.WaitScene("MultiplayerSNL", 40);
@@ -94,7 +95,13 @@ public sealed class TwoClientCardTests : IDisposable
         second.Tap(Popup + "Accept");
         first.WaitActive(Panel + "BtnCustomChat", 10);
         second.WaitActive(Panel + "BtnCustomChat", 10);
+        return (firstName, secondId);
+    }
 
+    [Fact]
+    public void BuddiesFromTheCardChatFreelyBothWaysAndAReportIsSentWithinTheDailyLimit()
+    {
+        var (_, secondId) = BuddiesAtAPublicTable();
         SendCustom(first, "hello buddy");
         Wait(second, () => second.Text(Received) == "hello buddy", "the first's custom message");
         SendCustom(second, "hi there");
@@ -120,5 +127,52 @@ public sealed class TwoClientCardTests : IDisposable
         Assert.False(second.IsActive(Card + "ReportPanel"));
         Assert.Equal("You can report only 5 players a day.", second.Text("GameManager/Toast/Text_Message"));
         Assert.Single(Reports());
+    }
+
+    const string Inbox = "Canvas/Invitations/Body/", Buddies = Inbox + "BuddiesView/List/Viewport/Content/";
+
+    static void OpenBuddiesTab(PeerProcess p)
+    {
+        p.Tap("Canvas/MainMenu/BtnInvitations");
+        p.WaitActive(Inbox + "TabBuddies", 5);
+        p.Sleep(0.5);
+        p.Tap(Inbox + "TabBuddies");
+    }
+
+    [Fact]
+    public void BuddiesFromAPublicTableSeeEachOtherOnTheMenuAndOneRemovesTheOther()
+    {
+        var (_, secondId) = BuddiesAtAPublicTable((a, b) =>
+        {
+            // The first wins in a few throws, so the table ends soon.
+            server.Control("POST", "game/dice", new { values = new[] { 4, 1, 5, 6, 4, 2, 5, 2, 6, 4, 5, 3 }, userId = a });
+            server.Control("POST", "game/dice", new { values = Enumerable.Repeat(2, 12).ToArray(), userId = b });
+        });
+        string firstId = first.State()["myId"]!.GetValue<string>();
+        TableRoad.PlayToTheEnd(first, second, 150);
+        foreach (var p in new[] { first, second })
+        {
+            p.Tap(p.WaitName("MenuButton", 10));
+            p.WaitScene("MainMenu", 30);
+            p.WaitState(s => (bool)s["socketConnected"]!, 30, "the menu connected");
+            p.Sleep(1);
+        }
+
+        // Each sees the other in the buddies tab, online.
+        OpenBuddiesTab(second);
+        second.WaitActive(Buddies + firstId, 15);
+        OpenBuddiesTab(first);
+        first.WaitActive(Buddies + secondId, 15);
+        bool bothOnline = first.IsActive(Buddies + secondId + "/Online") && second.IsActive(Buddies + firstId + "/Online");
+
+        // The first removes the second through the confirm strip; the second's open list drops the first.
+        first.Tap(Buddies + secondId + "/BtnCross");
+        first.WaitActive(Buddies + secondId + "/RemoveStrip/BtnRemove", 5);
+        first.Tap(Buddies + secondId + "/RemoveStrip/BtnRemove");
+        Wait(first, () => ((JsonArray)server.Control("GET", "social")!["relations"]!).Count == 0, "the removal at the server");
+        Wait(first, () => !first.Children(Buddies.TrimEnd('/')).Contains(secondId), "the removed row gone");
+        Wait(second, () => !second.Children(Buddies.TrimEnd('/')).Contains(firstId), "the remover's row gone from the other list");
+        Assert.Empty(second.Children(Buddies.TrimEnd('/')));
+        Assert.True(bothOnline, "both buddies online in the other's list");
     }
 }
