@@ -178,6 +178,8 @@ public static class TableBuddies
         string user = Text(d, "_userId"), name = ChatRelay.PeerText(Text(d, "buddyName"));
         if (user.Length > 0)
         {
+            // The event carries no count; with the old one (0 for a first buddy) the next list fetch would wipe the new buddy.
+            if (!BuddiesDataHandler.IsBuddy(user)) GameProperties.nTotalBuddies++;
             BuddiesDataHandler.AddNewBuddyToList(new BuddyUserData { buddyUserId = user, buddyUserName = NullIfEmpty(name), requestStatus = 1 });
             UserDataManager.RemoveBuddyRequestSentData(user);
         }

@@ -139,7 +139,7 @@ public sealed class TwoClientCardTests : IDisposable
         p.Tap(Inbox + "TabBuddies");
     }
 
-    [Fact(Skip = "Not yet passing: after the table the buddies tab does not reliably list the new buddy online (the list fetch after a buddy made at the table is still being looked into).")]
+    [Fact]
     public void BuddiesFromAPublicTableSeeEachOtherOnTheMenuAndOneRemovesTheOther()
     {
         var (_, secondId) = BuddiesAtAPublicTable((a, b) =>
