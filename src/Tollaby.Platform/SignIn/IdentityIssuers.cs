@@ -29,6 +29,7 @@ public sealed class StandInIdentityIssuer : IIdentityIssuer
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
     const int MaxAccounts = 8;
+    const string FriendsPath = "me?fields=friends.limit(5000).fields(id,name)";
 
     readonly Func<IHttpService> httpOf;
     readonly Func<string?> origin;
@@ -120,13 +121,19 @@ public sealed class StandInIdentityIssuer : IIdentityIssuer
 
     public void Graph(SignInKind kind, string path, string token, Action<string?> done)
     {
-        // The graph's one request here: the account's name.
-        if (kind != SignInKind.Facebook || Base(kind) is not { } url || path.TrimStart('/') is not ("me/?fields=name" or "me?fields=name"))
+        // The graph's two requests here: the account's name and its friends.
+        string? query = path.TrimStart('/') switch
+        {
+            "me/?fields=name" or "me?fields=name" => "name",
+            FriendsPath => "friends.limit(5000).fields(id,name)",
+            _ => null,
+        };
+        if (kind != SignInKind.Facebook || Base(kind) is not { } url || query is null)
         {
             done(null);
             return;
         }
-        http.Send(new HttpRequestData("GET", url + "/me?fields=name") { Timeout = Timeout }.Header("authorization", "Bearer " + token),
+        http.Send(new HttpRequestData("GET", url + "/me?fields=" + query) { Timeout = Timeout }.Header("authorization", "Bearer " + token),
             reply => done(reply.Arrived && reply.Status == 200 ? reply.Text : null));
     }
 

@@ -103,7 +103,7 @@ public partial class ThirdParties : Component
 
     // ---- Facebook and social state ----
     public string myFBId = "";
-    public List<string> myFBFriendsList = new();
+    public List<FBUserData> myFBFriendsList = new();
     public int fbPicSize_64 = 64, fbPicSize_128 = 128, fbPicSize_256 = 256;
     public string UserID_Saved = "";
     public int cntr;
@@ -246,3 +246,6 @@ public static class StoreLinks
     public static string Android => Platform.Deployment.DeploymentSettings.Current.Get("Store:AndroidLink") ?? "";
     public static string Ios => Platform.Deployment.DeploymentSettings.Current.Get("Store:IosLink") ?? "";
 }
+
+/// <summary>One Facebook friend as the graph gives it.</summary>
+public sealed record FBUserData(string fbUserId, string fbUserFullName);

@@ -57,7 +57,8 @@ public sealed class BuddiesManager : Component, IBuddyViews
         Clear(buddiesListParentOutside);
     }
 
-    static void Clear(GameObject? parent)
+    /// <summary>Every row under a list's content goes.</summary>
+    internal static void Clear(GameObject? parent)
     {
         if (parent is null) return;
         for (int i = parent.Transform.ChildCount - 1; i >= 0; i--) GameObject.Destroy(parent.Transform.GetChild(i).GameObject);

@@ -78,18 +78,8 @@ public sealed class BuddyUserPrefabData : Component
     /// <summary>A new private table with this buddy: the waiting room invites the buddy as it opens.</summary>
     public void OnBuddyInviteOutside()
     {
-        if (!BuddiesManager.Online() || PrivateRoomManager.instance is not { } rooms) return;
-        if (GameManager._obj is { } gm) gm.b_isPrivateRoom = true;
-        if (Tollaby.net.MySocketManager.instance is { } hub) hub.isGameResumed = false;
-        rooms.isNewTableCreation = true;
-        rooms.preSelectedUserIsBuddy = true;
-        (rooms.preSelectedUserId, rooms.preSelectedUserName) = (buddyData.UserId, buddyData.Name);
-        if (ButtonHandlerSNL._obj is { } header)
-        {
-            header.isGameJoinViaPvtInvite = true;
-            header.OnClickPlayMultiplayer(true);
-        }
-        rooms.HidePrivateInvitationsPanel();
+        if (!BuddiesManager.Online()) return;
+        PrivateRoomManager.instance?.StartTableWith(buddyData.UserId, buddyData.Name, isBuddy: true);
     }
 
     public void OnRemoveBuddyCrossBtn()

@@ -5,7 +5,7 @@ using Tollaby.toolkit;
 
 namespace Tollaby.menu;
 
-// The inbox's buddies and received-requests tabs.
+// The inbox's buddies and received-requests tabs (the friends tab resets with them).
 public sealed partial class PrivateRoomManager
 {
     public GameObject? buddiesListViewOutside;
@@ -16,7 +16,7 @@ public sealed partial class PrivateRoomManager
         if (ThirdParties.i?.CheckInternet(true) != true) return;
         ResetPrivateInvitesPanelUI();
         buddiesListViewOutside?.SetActive(true);
-        if (buddiesListBtnOutside is { } tab) tab.Interactable = false;
+        SelectTab(buddiesListBtnOutside, true);
         BuddyServerCalls.EmitGetAllBuddiesListGlobal();
         BuddiesManager.instance?.RefereshBuddiesCountOnTitle();
     }
@@ -26,7 +26,7 @@ public sealed partial class PrivateRoomManager
         if (ThirdParties.i?.CheckInternet(true) != true) return;
         ResetPrivateInvitesPanelUI();
         BuddiesManager.instance?.pendingBuddyRequestPanel?.SetActive(true);
-        if (pendingBuddyRequestsPanelBtnOutside is { } tab) tab.Interactable = false;
+        SelectTab(pendingBuddyRequestsPanelBtnOutside, true);
         BuddyServerCalls.EmitGetPendingBuddyRequestsGlobal();
         BuddiesManager.instance?.RefereshBuddiesCountOnTitle();
     }
@@ -35,7 +35,8 @@ public sealed partial class PrivateRoomManager
     {
         buddiesListViewOutside?.SetActive(false);
         BuddiesManager.instance?.pendingBuddyRequestPanel?.SetActive(false);
-        if (buddiesListBtnOutside is { } buddies) buddies.Interactable = true;
-        if (pendingBuddyRequestsPanelBtnOutside is { } requests) requests.Interactable = true;
+        SelectTab(buddiesListBtnOutside, false);
+        SelectTab(pendingBuddyRequestsPanelBtnOutside, false);
+        ResetFriendTabs();
     }
 }

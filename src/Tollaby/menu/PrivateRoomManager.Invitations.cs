@@ -249,6 +249,7 @@ public sealed partial class PrivateRoomManager
             buddies.RefereshBuddiesCountOnTitle();
         }
         BuddyServerCalls.EmitGetAllBuddiesListGlobal();
+        ShowFBFriendsPanel();
     }
 
     /// <summary>A buddy row's Invite: the invitation to this table goes out, and the row says so.</summary>

@@ -219,6 +219,7 @@ public sealed partial class PrivateRoomManager
         preSelectedUserId = "";
         HideInviteFriendsPanel();
         ThirdParties.i?.buddyChallengeSentList.Clear();
+        FacebookManager.instance?.EnableAllFBUsersInviteBtn();
         ThirdParties.i?.newPvtInvitesList.Clear();
         preSelectedUserIsBuddy = false;
     }

@@ -42,7 +42,19 @@ public sealed class FacebookLogin : Component, IFacebookSignIn
             return;
         }
         instance = this;
+        // The desktop sign-in is ready as soon as it exists.
+        InitCallback();
     }
+
+    /// <summary>The SDK's initialisation callback: the app is activated.</summary>
+    public void InitCallback()
+    {
+        if (Sdk is null) return;
+        Log.Info("FacebookLogin: sign-in ready; app activated");
+    }
+
+    /// <summary>The SDK's hide callback: the game stands still while the network's screen covers it.</summary>
+    public void OnHideOmbrix(bool isGameShown) => Time.TimeScale = isGameShown ? 1 : 0;
 
     protected override void OnStart()
     {
@@ -75,6 +87,7 @@ public sealed class FacebookLogin : Component, IFacebookSignIn
         {
             Log.Info($"FacebookLogin: sign-in ended: {result.Status}");
             GameProperties.FBLOGIN = 0;
+            Owners.Find<IFacebookFriends>()?.HideFBFriendsPanel();
             Views.AfterFacebookSignInFailed();
             return;
         }
@@ -96,6 +109,10 @@ public sealed class FacebookLogin : Component, IFacebookSignIn
             t.myFBFriendsList.Clear();
         }
         GameProperties.MYFBID = token.UserId;
+        var friends = Owners.Find<IFacebookFriends>();
+        friends?.ClearFBFriendsListUI();
+        if (GameProperties.isFriendListPermitted) friends?.GetMyFBFriends();
+        friends?.ShowLoadingImage();
         SessionManager.instance?.LoginWithFBToServer();
     }
 
@@ -110,17 +127,22 @@ public sealed class FacebookLogin : Component, IFacebookSignIn
     internal static DateTime? KeptExpiry() =>
         DateTime.TryParse(GameProperties.ReadPlainText(ExpiryKey), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var at) ? at.ToUniversalTime() : null;
 
-    /// <summary>A server login in place of the guest's: refreshes nothing here (the private-table friend panel is not in this build).</summary>
+    /// <summary>After the Facebook server login: the friend panel that asked for the sign-in follows it.</summary>
     public void FbLoginWithSpecialCase()
     {
         if (Tp is not { isFBLoginViaSpecialCase: true } tp) return;
+        Owners.Find<IFacebookFriends>()?.RefreshAfterSpecialLogin();
+        if (IsMainMenu) Owners.Find<ISearchScreen>()?.SetPlayerIcon(tp.playerIcon);
         tp.isFBLoginViaSpecialCase = false;
     }
 
-    /// <summary>The token check: a silent sign-in gives a fresh token when the kept one has run out or is gone.</summary>
+    /// <summary>
+    /// The token check: a silent sign-in gives a fresh token when the kept one has run out or is gone. The
+    /// kept date is the token's end plus 30 days; the token itself ends 30 days before it, and is refreshed then.
+    /// </summary>
     public void FacebookCheckAndRefresh(Action<bool> done)
     {
-        var end = KeptExpiry();
+        var end = KeptExpiry()?.AddDays(-30);
         bool usable = GameProperties.FB_ACCESS_TOKEN.Length > 0 && (end is null || end > DateTime.UtcNow);
         if (usable && Sdk?.Current is not null) { done(true); return; }
         if (Sdk is not { IsSignedIn: true } sdk) { done(false); return; }
@@ -128,6 +150,8 @@ public sealed class FacebookLogin : Component, IFacebookSignIn
         {
             if (!r.Succeeded || r.Identity!.UserId != GameProperties.FB_ID) { done(false); return; }
             GameProperties.FB_ACCESS_TOKEN = r.Identity.Token;
+            GameProperties.isFriendListPermitted = r.Identity.Granted.Contains("user_friends");
+            GetUserName(r.Identity.UserId);
             KeepExpiry(r.Identity.Expiry);
             done(true);
         }, ReadPermissions);

@@ -34,3 +34,18 @@ public interface ISignInViews
     /// <summary>After a failed Facebook sign-in: the private-table friend panel, the spinner and the banner close.</summary>
     void AfterFacebookSignInFailed();
 }
+
+/// <summary>The Facebook friend lists (FacebookManager and the private-table friend panels) as the sign-in drives them.</summary>
+public interface IFacebookFriends
+{
+    /// <summary>FacebookManager.ClearFBFriendsListUI: every friend row of both lists goes.</summary>
+    void ClearFBFriendsListUI();
+    /// <summary>FacebookManager.GetMyFBFriends: the graph's friends, then the rows one pair at a time.</summary>
+    void GetMyFBFriends();
+    /// <summary>PrivateRoomManager.ShowLoadingImage: the friend lists' spinners.</summary>
+    void ShowLoadingImage();
+    /// <summary>PrivateRoomManager.HideFBFriendsPanel after a sign-in that did not happen.</summary>
+    void HideFBFriendsPanel();
+    /// <summary>The friend panel that asked for the sign-in follows it (the panel parts of FbLoginWithSpecialCase).</summary>
+    void RefreshAfterSpecialLogin();
+}

@@ -26,10 +26,11 @@ public static partial class MainMenuScene
     static void BuildBuddyTabs(Transform body, PrivateRoomManager rooms)
     {
         var buddies = Buddies(rooms);
-        rooms.buddiesListBtnOutside = ChallengeScreens.TermButton(body, "TabBuddies", UiKit.Orange, new Vector4(0, 350, 190, 64), "Buddies",
+        rooms.buddiesListBtnOutside = ChallengeScreens.TermButton(body, "TabBuddies", UiKit.Orange, new Vector4(-74, 350, 142, 64), "Buddies",
             rooms.OnBuddiesListViewBtnOutSide).button;
-        rooms.pendingBuddyRequestsPanelBtnOutside = ChallengeScreens.TermButton(body, "TabRequests", UiKit.Orange, new Vector4(200, 350, 190, 64), "Requests",
+        rooms.pendingBuddyRequestsPanelBtnOutside = ChallengeScreens.TermButton(body, "TabRequests", UiKit.Orange, new Vector4(74, 350, 142, 64), "Requests",
             rooms.OnPendingBuddyRequestsPanelBtnOutSide).button;
+        BuildFriendTab(body, rooms, new Vector4(222, 350, 142, 64));
 
         var view = UiKit.Node("BuddiesView", body);
         view.RectTransform!.Centre(0, -70, 580, 760);
@@ -52,12 +53,15 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The waiting room's buddy list with its search box and count title.</summary>
-    static void BuildInviteBuddyList(Transform card, PrivateRoomManager rooms)
+    static void BuildInviteBuddyList(Transform box, PrivateRoomManager rooms)
     {
         var buddies = Buddies(rooms);
-        buddies.buddiesListCountOnTitleTextInside = UiKit.Text(card, "Count", "", 28, UiKit.Header, 0, 340, 560, 44, bold: true);
+        var view = UiKit.Node("BuddiesView", box);
+        view.RectTransform!.Stretch();
+        var card = view.Transform;
+        buddies.buddiesListCountOnTitleTextInside = UiKit.Text(card, "Count", "", 28, UiKit.Header, 0, 270, 560, 44, bold: true);
         var fieldObj = UiKit.Node("SearchField", card);
-        fieldObj.RectTransform!.Centre(0, 280, 560, 70);
+        fieldObj.RectTransform!.Centre(0, 215, 560, 70);
         UiKit.Img(fieldObj, UiKit.Art("field"), Color.White, sliced: true, border: 0.6f);
         var field = fieldObj.AddComponent<InputField>();
         field.TextComponent = UiKit.Text(fieldObj.Transform, "Text", "", 30, UiKit.Ink, 0, 0, 520, 56, bold: true);
@@ -68,10 +72,11 @@ public static partial class MainMenuScene
         field.OnValueChanged.AddListener(buddies.OnSearch);
         buddies.buddiesInputfield = field;
         var list = UiKit.Node("List", card);
-        list.RectTransform!.Centre(0, -80, 580, 660);
+        list.RectTransform!.Centre(0, -130, 580, 560);
         buddies.buddiesListParent = ScrollList(list.Transform).GameObject;
         buddies.buddiesListMsgTextInside = EmptyListText(list.Transform, "No buddies yet! Play Online multiplayer to make buddies.");
         buddies.buddyUserDataPrefabSNL = p => BuddyRow(p, outside: false);
+        BuildInviteFriendTabs(box, rooms, view);
     }
 
     static GameObject RowBase(Transform parent, string name, out Image back, out Image pic)

@@ -50,7 +50,7 @@ public static partial class MainMenuScene
         UiKit.SetTerm(UiKit.Text(ribbon.Transform, "Title", "", 40, Color.White, 0, 0, 480, 70, bold: true), "Invitations", TextStyle.Bold);
         var close = UiKit.RoundButton(body.Transform, "BtnBack", UiKit.Red, 266, 440, 72, "×", 46);
         close.OnClick.AddListener(rooms.HidePvtInvitationsPanelFromBtn);
-        rooms.pvtRoomInvitesPanelBtnOutside = ChallengeScreens.TermButton(body.Transform, "TabInvites", UiKit.Orange, new Vector4(-200, 350, 190, 64), "Invitations",
+        rooms.pvtRoomInvitesPanelBtnOutside = ChallengeScreens.TermButton(body.Transform, "TabInvites", UiKit.Orange, new Vector4(-222, 350, 142, 64), "Invitations",
             rooms.OnPvtRoomInvitesPanelBtnOutSide).button;
         BuildBuddyTabs(body.Transform, rooms);
 

@@ -86,7 +86,7 @@ public static class TollabyApp
     public static void RegisterSignIns(IDataFolder files)
     {
         var dialog = new LoginSignInDialog();
-        var issuer = new StandInIdentityIssuer(Owners.Get<Tollaby.Platform.Http.IHttpService>, () => MicroServiceManager.instance?.originURI);
+        var issuer = new StandInIdentityIssuer(Owners.Get<Tollaby.Platform.Http.IHttpService>, () => StoreOrigin() ?? MicroServiceManager.instance?.originURI);
         foreach (var kind in new[] { SignInKind.Google, SignInKind.Facebook, SignInKind.Apple })
             SocialSignIn.Register(new DesktopSignInProvider(kind, files, dialog, MainThread.Poster(), issuer));
     }

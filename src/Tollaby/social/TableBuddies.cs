@@ -160,6 +160,12 @@ public static class TableBuddies
         if (!Read(m, "TableBuddies.OnBuddyRemoved", out var d)) return;
         string id = Text(d, "_buddyId");
         if (id.Length > 0) BuddiesDataHandler.RemoveBuddyFromList(id, false);
+        // The menu's rows are made from the stored list: without a rebuild the removed buddy would stay on screen.
+        if (ActiveScene == "MainMenu" && Owners.Find<IBuddyViews>() is { } views)
+        {
+            views.SetBuddiesListDataUI();
+            views.RefereshBuddiesCountOnTitle();
+        }
         if (GameManager._obj?.b_isPrivateRoom == true || ActiveScene != "MultiplayerSNL" || ChatController._obj is not { } chat) return;
         chat.isBuddy = false;
         chat.HideCustomChatPanel();
@@ -172,6 +178,8 @@ public static class TableBuddies
         string user = Text(d, "_userId"), name = ChatRelay.PeerText(Text(d, "buddyName"));
         if (user.Length > 0)
         {
+            // The event carries no count; with the old one (0 for a first buddy) the next list fetch would wipe the new buddy.
+            if (!BuddiesDataHandler.IsBuddy(user)) GameProperties.nTotalBuddies++;
             BuddiesDataHandler.AddNewBuddyToList(new BuddyUserData { buddyUserId = user, buddyUserName = NullIfEmpty(name), requestStatus = 1 });
             UserDataManager.RemoveBuddyRequestSentData(user);
         }

@@ -45,9 +45,12 @@ function createControl({ state, cipher, socket, pictures }) {
     'POST /_control/rest': b => { state.restScripts.push({ encrypt: true, quote: false, ...b }); return {}; },
     'GET /_control/requests': () => state.requests,
     // Buddy relations and the reports received.
+    'GET /_control/invitations': () => state.invitations,
     'GET /_control/social': () => ({ relations: state.social.relations(), reports: state.social.reports() }),
     // {id, n, as: 'buddy' | 'request', names?, images?}: new accounts that are the player's buddies or ask to be.
     'POST /_control/social/relate': b => state.social.relate(player(b.a), player(b.b)),
+    // A Facebook player who has logged in before: {fbId, name} -> {id}.
+    'POST /_control/player/fb': b => ({ id: state.accounts.login('fb', String(b.fbId), { sName: String(b.name || ''), sFacebookId: String(b.fbId) }).record._id }),
     'POST /_control/social/seed': b => state.social.seed(player(b.id), b.n ?? 1, b.as, b.names, b.images),
     // Ends the grace period of every account scheduled for deletion; answers the ids removed.
     'POST /_control/deletions/finish': () => ({ removed: state.accounts.finishDeletions() }),

@@ -5,6 +5,8 @@
 //        signs an account in (a new one when the id is unknown) and answers
 //        {id, name, email, picture, token, expires, permissions}; a scripted failure answers 400 {message}
 //   GET  /idp/fb/me?fields=name   header "authorization: Bearer <token>"  the graph's name of the token's account
+//   GET  /idp/fb/me?fields=friends.limit(5000).fields(id,name)  the account's friends {friends: {data: [{id, name}]}};
+//        400 {error} when its last sign-in did not grant "user_friends"
 // Tokens are "idp1.<payload>.<mac>", signed with a key made at start; the game server's logins check
 // them against the id they carry. Tokens are never logged.
 const crypto = require('crypto');
@@ -17,10 +19,11 @@ const TOKEN_DAYS = 60;
 
 function createIdentity({ log, origin }) {
   const key = crypto.randomBytes(32);
-  let accounts, script;
+  let accounts, script, friends;
   function reset() {
     accounts = { google: [], fb: [] };
     script = { google: {}, fb: {} };
+    friends = new Set();
   }
   reset();
 
@@ -68,7 +71,8 @@ function createIdentity({ log, origin }) {
     if (!a.picture) a.picture = `${origin()}/pictures/photo/${kind}-${a.id}?width=96`;
     const asked = (fields.permissions || '').split(',').filter(Boolean);
     const granted = (s.permissions || DEFAULT_PERMISSIONS[kind]).filter(p => asked.length === 0 || asked.includes(p));
-    const expires = Date.now() + TOKEN_DAYS * 86400000;
+    const expires = Date.now() + (s.tokenMs ?? TOKEN_DAYS * 86400000);
+    a.granted = granted;
     log(`idp ${kind}: signed in ${a.id}`);
     return { status: 200, json: { ...publicAccount(a), token: token(kind, a.id, expires), expires: new Date(expires).toISOString(), permissions: granted } };
   }
@@ -90,12 +94,21 @@ function createIdentity({ log, origin }) {
       const bearer = /^Bearer (.+)$/.exec(req.headers.authorization || '');
       const id = bearer ? subject('fb', bearer[1]) : null;
       const a = id && accounts.fb.find(x => x.id === id);
-      return a ? send(200, { name: a.name, id: a.id }) : send(401, { message: 'bad token' });
+      if (!a) return send(401, { message: 'bad token' });
+      if (url.searchParams.get('fields') !== 'friends.limit(5000).fields(id,name)') return send(200, { name: a.name, id: a.id });
+      if (!(a.granted || []).includes('user_friends')) return send(400, { error: { message: 'user_friends not granted' } });
+      const data = accounts.fb.filter(x => x.id !== a.id && friends.has(pair(a.id, x.id))).map(x => ({ id: x.id, name: x.name }));
+      return send(200, { friends: { data }, id: a.id });
     }
     return send(405, { message: 'method not allowed' });
   }
 
-  /** Control: {kind, accounts?: [{id, name, email, picture}], fail?: text or null, permissions?: [..] or null}. */
+  const pair = (a, b) => (a < b ? `${a}|${b}` : `${b}|${a}`);
+
+  /**
+   * Control: {kind, accounts?: [{id, name, email, picture}], fail?: text or null, permissions?: [..] or null,
+   * friends?: [[id, id], ...] (Facebook friendships, both ways; replaces the old ones), tokenMs?: token life or null}.
+   */
   function configure(b) {
     if (!KINDS.includes(b.kind)) throw new Error('kind must be google or fb');
     if (Array.isArray(b.accounts)) {
@@ -103,6 +116,10 @@ function createIdentity({ log, origin }) {
     }
     if ('fail' in b) script[b.kind].fail = b.fail || null;
     if ('permissions' in b) script[b.kind].permissions = Array.isArray(b.permissions) ? b.permissions.map(String) : null;
+    if ('tokenMs' in b) script[b.kind].tokenMs = Number.isFinite(b.tokenMs) ? b.tokenMs : null;
+    if (b.kind === 'fb' && Array.isArray(b.friends)) {
+      friends = new Set(b.friends.filter(f => Array.isArray(f) && f.length === 2).map(([x, y]) => pair(String(x), String(y))));
+    }
     return { accounts: accounts[b.kind].map(publicAccount) };
   }
 

@@ -27,7 +27,10 @@ module.exports = [
         state.refuse({ via: 'rest', path, type: 'bad_payload', message: JSON.stringify(params) });
         return { status: 400, json: { message: 'Bad request' } };
       }
-      const receiver = state.accounts.get(params._receiverId);
+      // A Facebook friend (eUserType 2) is named by the Facebook id, a buddy by the account id.
+      const receiver = params.eUserType === '2'
+        ? state.accounts.all().find(a => a.kind === 'fb' && a.sFacebookId === params._receiverId)
+        : state.accounts.get(params._receiverId);
       if (!receiver) return { status: 404, json: { message: 'No such player' } };
       const inv = {
         _id: crypto.randomBytes(12).toString('hex'),

@@ -74,7 +74,7 @@ function loginRoute(path, kind, identityOf) {
         log(`POST ${path} refused: the token does not vouch for the id`);
         return { status: 401, json: { message: 'Sign-in not valid' } };
       }
-      const out = state.accounts.login(kind, identityOf(p), { sName: str(p.sName), sImage: str(p.sImage) }, str(p.revoke) === '1');
+      const out = state.accounts.login(kind, identityOf(p), { sName: str(p.sName), sImage: str(p.sImage), sFacebookId: kind === 'fb' ? identityOf(p) : '' }, str(p.revoke) === '1');
       if (out.status === 418) return { status: 418, json: { message: 'Account scheduled for deletion' } };
       return { status: out.status, json: state.accounts.loginReply(out.record), headers: { Authorization: out.token } };
     },

@@ -93,6 +93,29 @@ public sealed class SocialSignInTests : NetFixture
         Assert.Single(Sent("/login/google"));
     }
 
+    /// <summary>The kept date is the token's end plus 30 days: the token is refreshed when its own end has passed, not 30 days later.</summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(-1, true)]
+    public void TheFacebookTokenIsRefreshedFromItsOwnEnd(int daysLeft, bool refreshed)
+    {
+        FacebookAccount("public_profile", "user_friends", "email");
+        Facebook.LoginToFB();
+        Host.Step(2);
+        GameProperties.isFriendListPermitted = false;
+        FacebookLogin.KeepExpiry(DateTime.UtcNow.AddDays(daysLeft));
+        var kept = FacebookLogin.KeptExpiry();
+        bool? usable = null;
+
+        Facebook.FacebookCheckAndRefresh(ok => usable = ok);
+        Host.Step(2);
+
+        Assert.True(usable);
+        Assert.Equal(refreshed ? [true, false] : [true], facebook.Calls);
+        Assert.Equal(refreshed ? Expiry.AddDays(30) : kept, FacebookLogin.KeptExpiry());
+        Assert.Equal(refreshed, GameProperties.isFriendListPermitted);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

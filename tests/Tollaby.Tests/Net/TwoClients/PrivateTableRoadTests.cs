@@ -15,7 +15,7 @@ public sealed class PrivateTableRoadTests : IDisposable
     const string Friends = "Canvas/MainMenu/" + MainMenuScene.FriendsButton;
     const string Panel = MainMenuScene.PrivateRooms + "/ColorChoicePanel/RoomBox";
     const string Room = MainMenuScene.PrivateRooms + "/WaitingRoom";
-    const string Rows = Room + "/" + MainMenuScene.InvitePanel + "/Box/List/Viewport/Content";
+    const string Rows = Room + "/" + MainMenuScene.InvitePanel + "/Box/BuddiesView/List/Viewport/Content";
     const string Popup = "Canvas/ChallengeLayer/" + ChallengeScreens.PopupName;
     const string InboxRows = "Canvas/" + MainMenuScene.Inbox + "/Body/InvitesView/Viewport/Content";
     const string BuddyRows = "Canvas/" + MainMenuScene.Inbox + "/Body/BuddiesView/List/Viewport/Content";

@@ -11,11 +11,15 @@ public abstract class TalkingTable(StandInServer server) : TwoClientTable(server
     protected const string ChatButton = "Canvas/BottomStrip/chatbutton", Panel = "Canvas/ChatPanel/";
     protected const string Received = "Canvas/ReceivedChatHolder/ReceivedChat/Text", Sent = "Canvas/SendChatHolder/SendChat/Text";
 
-    /// <summary>Both log in as guests, play online and wait until the table has started on both screens.</summary>
-    protected void SitDown()
+    /// <summary>
+    /// Both log in as guests (<paramref name="beforeTable"/> runs with their ids), play online and wait
+    /// until the table has started on both screens.
+    /// </summary>
+    protected void SitDown(Action<string, string>? beforeTable = null)
     {
         var logins = new[] { first, second }.Select(p => Task.Run(() => TableRoad.LogInAsGuest(p))).ToArray();
         Task.WaitAll(logins);
+        beforeTable?.Invoke((string)logins[0].Result["myId"]!, (string)logins[1].Result["myId"]!);
         TableRoad.PlayOnline(first);
         TableRoad.PlayOnline(second);
         first.WaitScene("MultiplayerSNL", 40);

@@ -17,7 +17,7 @@ public sealed class TwoClientCardTests(StandInServer server) : TalkingTable(serv
     /// <summary>Waits; a time-out also tells the REST calls the server saw and its buddy relations.</summary>
     void Wait(PeerProcess p, Func<bool> done, string what)
     {
-        try { p.WaitState(_ => done(), 10, what); }
+        try { p.WaitState(_ => done(), 20, what); }
         catch (TimeoutException e)
         {
             var calls = server.Control("GET", "requests")!.AsArray().Select(r => r!["method"] + " " + r["path"]);
@@ -44,10 +44,10 @@ public sealed class TwoClientCardTests(StandInServer server) : TalkingTable(serv
 
     JsonArray Reports() => server.Control("GET", "social")!["reports"]!.AsArray();
 
-    [Fact]
-    public void BuddiesFromTheCardChatFreelyBothWaysAndAReportIsSentWithinTheDailyLimit()
+    /// <summary>Both log in as guests (<paramref name="beforeTable"/> runs with their ids) and sit at one public table; the first asks the second to be buddies from the card, the second accepts.</summary>
+    (string firstName, string secondId) BuddiesAtAPublicTable(Action<string, string>? beforeTable = null)
     {
-        SitDown();
+        SitDown(beforeTable);
         // The name the server knows the first by, as the second's seat shows it.
         string firstName = second.Text("Canvas/TopStrip/PlayerIconHolder/OpponentCard/Name");
         string secondId = second.State()["myId"]!.GetValue<string>();
@@ -64,7 +64,13 @@ public sealed class TwoClientCardTests(StandInServer server) : TalkingTable(serv
         second.Tap(Popup + "Accept");
         first.WaitActive(Panel + "BtnCustomChat", 10);
         second.WaitActive(Panel + "BtnCustomChat", 10);
+        return (firstName, secondId);
+    }
 
+    [Fact]
+    public void BuddiesFromTheCardChatFreelyBothWaysAndAReportIsSentWithinTheDailyLimit()
+    {
+        var (_, secondId) = BuddiesAtAPublicTable();
         SendCustom(first, "hello buddy");
         WaitText(second, Received, "hello buddy");
         SendCustom(second, "hi there");
@@ -90,5 +96,52 @@ public sealed class TwoClientCardTests(StandInServer server) : TalkingTable(serv
         Assert.False(second.IsActive(Card + "ReportPanel"));
         Assert.Equal("You can report only 5 players a day.", second.Text("GameManager/Toast/Text_Message"));
         Assert.Single(Reports());
+    }
+
+    const string Inbox = "Canvas/Invitations/Body/", Buddies = Inbox + "BuddiesView/List/Viewport/Content/";
+
+    static void OpenBuddiesTab(PeerProcess p)
+    {
+        p.Tap("Canvas/MainMenu/BtnInvitations");
+        p.WaitActive(Inbox + "TabBuddies", 5);
+        p.Sleep(0.5);
+        p.Tap(Inbox + "TabBuddies");
+    }
+
+    [Fact]
+    public void BuddiesFromAPublicTableSeeEachOtherOnTheMenuAndOneRemovesTheOther()
+    {
+        var (_, secondId) = BuddiesAtAPublicTable((a, b) =>
+        {
+            // The first wins in a few throws, so the table ends soon.
+            server.Control("POST", "game/dice", new { values = new[] { 4, 1, 5, 6, 4, 2, 5, 2, 6, 4, 5, 3 }, userId = a });
+            server.Control("POST", "game/dice", new { values = Enumerable.Repeat(2, 12).ToArray(), userId = b });
+        });
+        string firstId = first.State()["myId"]!.GetValue<string>();
+        TableRoad.PlayToTheEnd(first, second, 150);
+        foreach (var p in new[] { first, second })
+        {
+            p.Tap(p.WaitName("MenuButton", 10));
+            p.WaitScene("MainMenu", 30);
+            p.WaitState(s => (bool)s["socketConnected"]!, 30, "the menu connected");
+            p.Sleep(1);
+        }
+
+        // Each sees the other in the buddies tab, online.
+        OpenBuddiesTab(second);
+        second.WaitActive(Buddies + firstId, 15);
+        OpenBuddiesTab(first);
+        first.WaitActive(Buddies + secondId, 15);
+        bool bothOnline = first.IsActive(Buddies + secondId + "/Online") && second.IsActive(Buddies + firstId + "/Online");
+
+        // The first removes the second through the confirm strip; the second's open list drops the first.
+        first.Tap(Buddies + secondId + "/BtnCross");
+        first.WaitActive(Buddies + secondId + "/RemoveStrip/BtnRemove", 5);
+        first.Tap(Buddies + secondId + "/RemoveStrip/BtnRemove");
+        Wait(first, () => ((JsonArray)server.Control("GET", "social")!["relations"]!).Count == 0, "the removal at the server");
+        Wait(first, () => !first.Children(Buddies.TrimEnd('/')).Contains(secondId), "the removed row gone");
+        Wait(second, () => !second.Children(Buddies.TrimEnd('/')).Contains(firstId), "the remover's row gone from the other list");
+        Assert.Empty(second.Children(Buddies.TrimEnd('/')));
+        Assert.True(bothOnline, "both buddies online in the other's list");
     }
 }

@@ -1,0 +1,116 @@
+using System.Text.Json.Nodes;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.Platform.Device;
+using Tollaby.scenes;
+using Tollaby.Tests.Menu.Online;
+using Tollaby.Tests.Net;
+using Tollaby.Tests.Net.StandIn;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Social.Friends;
+
+/// <summary>
+/// From "Loading" against the stand-in: a guest opens the inbox's friends tab, signs in with Facebook from
+/// it, and the graph's friends come in one row pair at a time; a friend row starts a private table whose
+/// waiting room invites that friend's account.
+/// </summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class FriendsRoadTests : StandInAppRoad
+{
+    const string Me = "1000000000000001", Ana = "2000000000000002", Bo = "3000000000000003", Cy = "4000000000000004";
+    const string Body = "Canvas/" + MainMenuScene.Inbox + "/Body", View = Body + "/FriendsView", Rows = View + "/Viewport/Content";
+
+    public FriendsRoadTests(StandInServer server) : base(server)
+    {
+        var accounts = new[] { (Me, "Faye Fb"), (Ana, "Ana"), (Bo, "Bo"), (Cy, "Cy") }.Select(a => new { id = a.Item1, name = a.Item2 });
+        server.Control("POST", "idp", new { kind = "fb", accounts, friends = new[] { new[] { Me, Ana }, new[] { Me, Bo }, new[] { Me, Cy } } });
+    }
+
+    public override void Dispose()
+    {
+        session.Server.Control("POST", "idp", new { kind = "fb", accounts = Array.Empty<object>(), friends = Array.Empty<object>(), permissions = (string[]?)null });
+        base.Dispose();
+    }
+
+    void SignInAsGuestAndOpenTheFriendsTab()
+    {
+        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port);
+        StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated, "connected menu");
+        host.Tap("Canvas/MainMenu/" + MainMenuScene.InboxButton);
+        host.Advance(0.5f);
+        host.Tap(Body + "/TabFriends");
+        host.Step();
+    }
+
+    void SignInWithFacebookFromTheTab()
+    {
+        Assert.True(host.IsActive(View + "/Message"));
+        Assert.Equal(Orvexa.Localization.LocalizationManager.GetTerm(PrivateRoomManager.ChallengeFriendsTerm), host.TextOf(View + "/Message"));
+        host.Tap(View + "/BtnFacebook");
+        StepUntil(() => host.IsActive(LoginSignInDialog.RootName + "/Panel/BtnAccount0"), "the sign-in dialog");
+        host.Tap(LoginSignInDialog.RootName + "/Panel/BtnAccount0");
+        StepUntil(() => GameProperties.FBLOGIN == 1 && MySocketManager.isGlobalConnect, "the Facebook login");
+    }
+
+    int RowCount() => FacebookManager.Rows(host.Find(Rows)).Count;
+
+    [Fact]
+    public void FriendsComeInOnePairEveryFifthOfASecondAndARowInvitesThatFriendToANewTable()
+    {
+        string ana = (string)session.Server.Control("POST", "player/fb", new { fbId = Ana, name = "Ana" })!["id"]!;
+        SignInAsGuestAndOpenTheFriendsTab();
+        SignInWithFacebookFromTheTab();
+
+        // The rows come one pair at a time from the reply on: 0.2 s apart, and the build ends a step after the last.
+        StepUntil(() => RowCount() == 1, "the first friend row");
+        var fb = FacebookManager.instance!;
+        Assert.Equal(1, FacebookManager.Rows(fb.fbFriendsListParent).Count);
+        host.Advance(0.2f);
+        Assert.Equal(2, RowCount());
+        host.Advance(0.2f);
+        Assert.Equal(3, RowCount());
+        Assert.Equal(3, fb.frndListTmpCount);
+        host.Advance(0.2f);
+        Assert.Equal(0, fb.frndListTmpCount);
+        host.Advance(0.4f);
+        Assert.Equal(3, RowCount());
+        Assert.Equal(["Ana", "Bo", "Cy"], FacebookManager.Rows(host.Find(Rows)).Select(r => r.fbUData.fbUserFullName));
+        Assert.Equal([Ana, Bo, Cy], ThirdParties.i!.myFBFriendsList.Select(f => f.fbUserId));
+        Assert.False(host.IsActive(View + "/BtnFacebook"));
+        Assert.False(host.IsActive(View + "/Denied"));
+        Assert.Contains("/" + Ana + "/picture?width=64", FacebookManager.Rows(host.Find(Rows))[0].fbUserProfileUrl);
+
+        // A row starts a private table; its waiting room invites the friend's account by the Facebook id.
+        host.Tap(Rows + "/Ana/BtnInvite");
+        const string Create = MainMenuScene.PrivateRooms + "/ColorChoicePanel/RoomBox/CreatePanel/BtnCreate";
+        StepUntil(() => host.IsActive(Create), "the table set-up");
+        host.Advance(0.4f);
+        host.Tap(Create);
+        StepUntil(() => ((JsonArray)session.Server.Control("GET", "invitations")!).Count == 1, "the invitation");
+        var invitation = ((JsonArray)session.Server.Control("GET", "invitations")!)[0]!;
+        Assert.Equal(ana, (string)invitation["receiverId"]!);
+        Assert.Contains(Ana, ThirdParties.i!.buddyChallengeSentList);
+
+        // In the waiting room's friends tab that friend shows "Invited"; the others may be invited.
+        PrivateRoomManager.instance!.ShowInviteFriendsPanel();
+        host.Step();
+        var inside = FacebookManager.Rows(fb.fbFriendsListParent);
+        Assert.Equal([false, true, true], inside.Select(r => r.fbUserInviteBtn!.Interactable));
+        Assert.Equal(Orvexa.Localization.LocalizationManager.GetTerm("Invited"), inside[0].txtInvite!.Text);
+    }
+
+    [Fact]
+    public void WithoutTheFriendListPermissionTheTabShowsTheDeniedNoticeAndNoRows()
+    {
+        session.Server.Control("POST", "idp", new { kind = "fb", permissions = new[] { "public_profile", "email" } });
+        SignInAsGuestAndOpenTheFriendsTab();
+        SignInWithFacebookFromTheTab();
+        StepUntil(() => host.IsActive(View + "/Denied"), "the denied notice");
+        host.Advance(1f);
+        Assert.Equal(0, RowCount());
+        Assert.False(GameProperties.isFriendListPermitted);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Collections;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.scenes;
+using Tollaby.Tests.Menu.Online;
+using Tollaby.Tests.Net;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Social.Friends;
+
+/// <summary>In the real window against the stand-in: the inbox's friends tab before and after the Facebook sign-in, with rows and pictures, and the waiting room's friends tab.</summary>
+[Trait("Category", "Render")]
+[Collection(StandInServerCollection.Name)]
+public sealed class FriendsWindowTests(StandInServer server) : IDisposable
+{
+    readonly TempDir dir = new();
+    readonly CipherScope cipher = CipherScope.Development();
+
+    [Fact]
+    public void TheFriendTabsDraw()
+    {
+        server.Reset();
+        string[] ids = ["1000000000000001", "2000000000000002", "3000000000000003", "4000000000000004"];
+        var accounts = ids.Zip(new[] { "Faye Fb", "Ana", "Bo", "Cy" }, (id, name) => new { id, name });
+        server.Control("POST", "idp", new { kind = "fb", accounts, friends = ids.Skip(1).Select(f => new[] { ids[0], f }) });
+        WindowRoad.RunFromStart(60 * 150, WindowRoad.Folder("friends"), dir.Path, Road, () => OnlineRoad.UseStandIn(server.Origin, server.Port));
+    }
+
+    static IEnumerable Tab(WindowRoad road, string name)
+    {
+        road.Tap(WindowRoad.Named(name));
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+    }
+
+    IEnumerator Road(DesktopHost h, WindowRoad road)
+    {
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1800, "login screen")) yield return null;
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in WindowRoad.Until(() => MySocketManager.isUserDataUpdated && MySocketManager.isGlobalConnect, 1800, "signed in")) yield return null;
+
+        road.Tap(WindowRoad.Named(MainMenuScene.InboxButton));
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in Tab(road, "TabFriends")) yield return null;
+        foreach (var _ in road.Shot("friends-signed-out")) yield return null;
+
+        road.Tap(WindowRoad.Named("BtnFacebook"));
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnAccount0") is not null, 900, "the sign-in dialog")) yield return null;
+        road.Tap(WindowRoad.Named("BtnAccount0"));
+        foreach (var _ in WindowRoad.Until(() => FacebookManager.Rows(FacebookManager.instance?.fbFriendsListParentOutside).Count == 3 && GameProperties.FBLOGIN == 1, 1800, "friend rows")) yield return null;
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+        foreach (var _ in road.Shot("friends")) yield return null;
+        var rooms = PrivateRoomManager.instance!;
+        rooms.HidePvtInvitationsPanelFromBtn();
+        foreach (var _ in WindowRoad.Until(() => rooms.privateInvitationsPanelOutside is { ActiveSelf: false }, 600, "inbox closed")) yield return null;
+
+        // The waiting room's invite panel opens on the friends tab for a Facebook player; one friend already invited.
+        ThirdParties.i!.buddyChallengeSentList.Add("3000000000000003");
+        GameObject.FindByPath(MainMenuScene.PrivateRooms + "/WaitingRoom")?.SetActive(true);
+        rooms.ShowInviteFriendsPanel();
+        foreach (var _ in WindowRoad.Until(() => FacebookManager.Rows(FacebookManager.instance?.fbFriendsListParent).Count == 3, 900, "invite rows")) yield return null;
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+        foreach (var _ in road.Shot("invite-friends")) yield return null;
+        foreach (var _ in Tab(road, "TabInviteBuddies")) yield return null;
+        foreach (var _ in road.Shot("invite-buddies")) yield return null;
+    }
+
+    public void Dispose()
+    {
+        cipher.Dispose();
+        dir.Dispose();
+    }
+}
