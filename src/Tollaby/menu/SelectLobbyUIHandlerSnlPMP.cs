@@ -73,7 +73,8 @@ public sealed class SelectLobbyUIHandlerSnlPMP : Component
         if (txtLevel is not null)
         {
             var me = txtLevel.GameObject.GetComponent<LocalizeMe>() ?? txtLevel.GameObject.AddComponent<LocalizeMe>();
-            me.SetTerm("UnlockAtLvlNum", ["<color=#2FFF00>" + stake.unlockLevel.ToString(CultureInfo.InvariantCulture) + "</color>"], TextStyle.Bold, true);
+            // Labels draw no markup, so the level goes in as plain digits (a colour tag would show as text).
+            me.SetTerm("UnlockAtLvlNum", [stake.unlockLevel.ToString(CultureInfo.InvariantCulture)], TextStyle.Bold, true);
         }
         currLobbyLevel = stake.unlockLevel;
         currEntryAmount = stake.lobbyAmount;
