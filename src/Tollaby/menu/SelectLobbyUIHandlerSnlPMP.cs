@@ -53,6 +53,8 @@ public sealed class SelectLobbyUIHandlerSnlPMP : Component
             stakes.Add(LobbiesData.From(s));
         }
         SetLobbyData(false);
+        // The panel may already be open on the empty chooser: give it its arrows now.
+        CheckIncDecButtonStatus();
         isInit = true;
     }
 
@@ -127,6 +129,8 @@ public sealed class SelectLobbyUIHandlerSnlPMP : Component
 
     public void OnClickPlay()
     {
+        // Before the stake table is read there is no stake: a table would be asked for with no fee and lobby 0.
+        if (!isInit) return;
         if (!ButtonHandlerSNL.CanReachServer()) return;
         if (Wallet() < currEntryAmount)
         {

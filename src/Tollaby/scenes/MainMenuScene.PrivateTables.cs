@@ -135,6 +135,8 @@ public static partial class MainMenuScene
         UiKit.SetTerm(playText, "Play", TextStyle.Bold);
         play.OnClick.AddListener(() => { if (Input.TouchCount <= 1) chooser.OnClickPlay(); });
         chooser.btnPlay = play.GameObject;
+        // Shown with the first stake once the server's stake table is read.
+        play.GameObject.SetActive(false);
         chooser.txtPlay = playText;
         // The chooser's busy spinner is the creation's too: both mean "a table is being asked for".
         var loader = Spinner(play.Transform, 135).GameObject;
