@@ -202,6 +202,20 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.Equal("Room code copied!", ToastText);
     }
 
+    [Fact]
+    public void WithOnePrivateModeTheModeButtonPlaysTheStakeTheCreateTabShows()
+    {
+        Modes.pmp.modes = [1];
+        OpenPanel();
+        Host.Tap(Panel + "/CreatePanel/BtnPlus");
+        Host.Tap(Panel + "/BtnMode");
+        TryNowRoad.GoOn(Host);
+        TryNowRoad.PickBoard(Host);
+        var payload = LastRequest();
+        Assert.Equal(("2", "1"), (payload.GetProperty("iLobbyId").GetString(), payload.GetProperty("bUndo").ToString()));
+        Assert.Equal(250, Gm.ENTRY_AMOUNT);
+    }
+
     [Theory]
     // reply status after 25 s (null: none), connection-problem screen at 30 s
     [InlineData(null, true)]
