@@ -53,6 +53,8 @@ public sealed class SelectLobbyUIHandlerSnlPMP : Component
             stakes.Add(LobbiesData.From(s));
         }
         SetLobbyData(false);
+        // The panel may already be open on the empty chooser: give it its arrows now.
+        CheckIncDecButtonStatus();
         isInit = true;
     }
 
@@ -73,7 +75,8 @@ public sealed class SelectLobbyUIHandlerSnlPMP : Component
         if (txtLevel is not null)
         {
             var me = txtLevel.GameObject.GetComponent<LocalizeMe>() ?? txtLevel.GameObject.AddComponent<LocalizeMe>();
-            me.SetTerm("UnlockAtLvlNum", ["<color=#2FFF00>" + stake.unlockLevel.ToString(CultureInfo.InvariantCulture) + "</color>"], TextStyle.Bold, true);
+            // Labels draw no markup, so the level goes in as plain digits (a colour tag would show as text).
+            me.SetTerm("UnlockAtLvlNum", [stake.unlockLevel.ToString(CultureInfo.InvariantCulture)], TextStyle.Bold, true);
         }
         currLobbyLevel = stake.unlockLevel;
         currEntryAmount = stake.lobbyAmount;
@@ -126,6 +129,8 @@ public sealed class SelectLobbyUIHandlerSnlPMP : Component
 
     public void OnClickPlay()
     {
+        // Before the stake table is read there is no stake: a table would be asked for with no fee and lobby 0.
+        if (!isInit) return;
         if (!ButtonHandlerSNL.CanReachServer()) return;
         if (Wallet() < currEntryAmount)
         {

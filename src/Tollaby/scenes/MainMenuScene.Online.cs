@@ -126,12 +126,7 @@ public static partial class MainMenuScene
         }
         menu.allLobbiesParentPublicRooms = items.Transform;
 
-        var minus = UiKit.ArrowButton(lobby, "BtnMinus", -250, 225, left: true);
-        minus.OnClick.AddListener(stakes.OnClickDecrement);
-        stakes.btnMinus = minus.GameObject;
-        var plus = UiKit.ArrowButton(lobby, "BtnPlus", 250, 225, left: false);
-        plus.OnClick.AddListener(stakes.OnClickIncrement);
-        stakes.btnPlus = plus.GameObject;
+        (stakes.btnMinus, stakes.btnPlus) = StakeArrows(lobby, 250, 225, stakes.OnClickDecrement, stakes.OnClickIncrement);
 
         BuildStakeCarousel(lobby, ps);
         stakes.botSelectionPopUp = BuildBotSelection(lobby);
@@ -148,14 +143,8 @@ public static partial class MainMenuScene
         stakes.btnNextLoader = loader.GameObject;
 
         // A locked stake: the lock and its unlock level where Play stands.
-        var lockIcon = UiKit.Picture(lobby, "LockIcon", UiKit.Art("lock"), UiKit.Orange, -150, -372, 72, 72);
-        lockIcon.PreserveAspect = true;
-        lockIcon.RaycastTarget = false;
-        stakes.imgLockIcon = lockIcon.GameObject;
-        lockIcon.GameObject.SetActive(false);
-        stakes.txtLevel = UiKit.Text(lobby, "UnlockNow", "", 36, UiKit.Orange, 40, -370, 400, 60, bold: true);
+        (stakes.imgLockIcon, stakes.txtLevel) = StakeLock(lobby, -150, 40, -370);
         stakes.txtUnlockNow = stakes.txtLevel.GameObject;
-        stakes.txtUnlockNow.SetActive(false);
 
         var back = UiKit.RoundButton(lobby, "BtnClose", UiKit.Red, 288, 448, 76, "×", 48);
         back.OnClick.AddListener(() => { ps.b_pSelectionOn = false; ps.HidePlayerSelection(); });

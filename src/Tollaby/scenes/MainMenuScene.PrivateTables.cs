@@ -78,32 +78,17 @@ public static partial class MainMenuScene
         var create = UiKit.Node("CreatePanel", box);
         create.RectTransform!.Centre(0, -215, 600, 420);
         rooms.newCreateRoomPanel = create;
-        // The configured private stakes, played from the mode box when only one private mode is offered.
-        // It sits on the always-active root so an accepted invitation finds it ready with the panel shut.
+        // The create tab is the stake chooser over the configured private stakes. It sits on the always-active
+        // root so an accepted invitation finds it ready with the panel shut.
         var chooser = rooms.GameObject.AddComponent<SelectLobbyUIHandlerSnlPMP>();
         chooser.modeSelectionBackBtn = close.GameObject;
         header.selectLobbyUIHandlerSnlPMP = chooser;
         chooser.GameObject.AddComponent<SelectLobbyUIHandlerSnlPMPParent>().selectLobbyUIHandlerSnlPMP = chooser;
-        var stake = UiKit.Picture(create.Transform, "Stake", UiKit.Art("panel"), Color.White, 0, 90, 300, 150, sliced: true, border: 0.7f);
-        rooms.currLobbyBGImg = stake;
-        UiKit.SetTerm(UiKit.Text(stake.Transform, "Entry", "", 26, Color.White, 0, 40, 280, 40, bold: true), "Entry:", TextStyle.Bold);
-        rooms.currLobbyAmountText = UiKit.Text(stake.Transform, "Amount", "", 44, Color.White, 0, -20, 280, 64, bold: true);
-        var minus = UiKit.ArrowButton(create.Transform, "BtnMinus", -230, 90, left: true);
-        minus.OnClick.AddListener(rooms.OnDecreseLobby);
-        rooms.lobbyDecreseBtn = minus;
-        var plus = UiKit.ArrowButton(create.Transform, "BtnPlus", 230, 90, left: false);
-        plus.OnClick.AddListener(rooms.OnIncreseLobby);
-        rooms.lobbyIncreseBtn = plus;
-        var holder = create.AddComponent<LobbyProperties>();
-        rooms.currLobbyProperty = holder;
+        BuildStakeChooser(create.Transform, chooser, rooms);
+        // Scene data of the fixed stake list, which other screens read for lobby ids; the tab does not show it.
         rooms.allLobbiesAmountList = PrivateStakes.ToList();
         rooms.allLobbiesAmountStringList = PrivateStakes.Select(a => ThirdParties.FormatAmount(a)).ToList();
         rooms.allLobbiesBGColorList = PrivateStakeColors.Select(Color.FromHex).ToList();
-        var createBtn = UiKit.Button(create.Transform, "BtnCreate", UiKit.Green, 0, -110, 340, 110, out var createText, 42);
-        UiKit.SetTerm(createText, "Create", TextStyle.Bold);
-        createBtn.OnClick.AddListener(() => { if (Input.TouchCount <= 1) rooms.OnCreateRoom(); });
-        rooms.createRoomButton = createBtn;
-        rooms.createRoomButtonLoader = Spinner(createBtn.Transform, 135).GameObject;
 
         var join = UiKit.Node("JoinPanel", box);
         join.RectTransform!.Centre(0, -215, 600, 420);
@@ -135,6 +120,54 @@ public static partial class MainMenuScene
         helpBtn.OnClick.AddListener(parent.OnClickGameSelectionQuestionMarkButton);
         BuildModeHelp(panel.Transform, modeBox.GameObject, parent.modeHelp);
         panel.SetActive(false);
+    }
+
+    /// <summary>One stake at a time: its fee and colour, the arrows, and Play, or the lock and its level where Play stands.</summary>
+    static void BuildStakeChooser(Transform create, SelectLobbyUIHandlerSnlPMP chooser, PrivateRoomManager rooms)
+    {
+        var stake = UiKit.Picture(create, "Stake", UiKit.Art("panel"), Color.White, 0, 90, 300, 150, sliced: true, border: 0.7f);
+        chooser.imgLobbyBg = stake;
+        UiKit.SetTerm(UiKit.Text(stake.Transform, "Entry", "", 26, Color.White, 0, 40, 280, 40, bold: true), "Entry:", TextStyle.Bold);
+        chooser.txtEntryAmount = UiKit.Text(stake.Transform, "Amount", "", 44, Color.White, 0, -20, 280, 64, bold: true);
+        (chooser.btnDec, chooser.btnInc) = StakeArrows(create, 230, 90, chooser.OnClickDecrement, chooser.OnClickIncrement);
+
+        var play = UiKit.Button(create, "BtnPlay", UiKit.Green, 0, -110, 340, 110, out var playText, 42);
+        UiKit.SetTerm(playText, "Play", TextStyle.Bold);
+        play.OnClick.AddListener(() => { if (Input.TouchCount <= 1) chooser.OnClickPlay(); });
+        chooser.btnPlay = play.GameObject;
+        // Shown with the first stake once the server's stake table is read.
+        play.GameObject.SetActive(false);
+        chooser.txtPlay = playText;
+        // The chooser's busy spinner is the creation's too: both mean "a table is being asked for".
+        var loader = Spinner(play.Transform, 135).GameObject;
+        chooser.btnNextLoader = loader;
+        rooms.createRoomButton = play;
+        rooms.createRoomButtonLoader = loader;
+
+        (chooser.imgLockIcon, chooser.txtLevel) = StakeLock(create, -170, 40, -110);
+        chooser.txtUnlockNow = chooser.txtLevel;
+    }
+
+    /// <summary>A stake chooser's previous and next arrows, <paramref name="dx"/> either side of the stake.</summary>
+    static (GameObject minus, GameObject plus) StakeArrows(Transform parent, float dx, float y, Action dec, Action inc)
+    {
+        var minus = UiKit.ArrowButton(parent, "BtnMinus", -dx, y, left: true);
+        minus.OnClick.AddListener(dec);
+        var plus = UiKit.ArrowButton(parent, "BtnPlus", dx, y, left: false);
+        plus.OnClick.AddListener(inc);
+        return (minus.GameObject, plus.GameObject);
+    }
+
+    /// <summary>A locked stake's lock and unlock level, where Play stands; both hidden until a stake is locked.</summary>
+    static (GameObject icon, Label level) StakeLock(Transform parent, float iconX, float textX, float y)
+    {
+        var lockIcon = UiKit.Picture(parent, "LockIcon", UiKit.Art("lock"), UiKit.Orange, iconX, y - 2, 72, 72);
+        lockIcon.PreserveAspect = true;
+        lockIcon.RaycastTarget = false;
+        lockIcon.GameObject.SetActive(false);
+        var level = UiKit.Text(parent, "UnlockNow", "", 36, UiKit.Orange, textX, y, 400, 60, bold: true);
+        level.GameObject.SetActive(false);
+        return (lockIcon.GameObject, level);
     }
 
     static Toggle ColourToggle(Transform parent, string name, float x, string token, ToggleGroup group)

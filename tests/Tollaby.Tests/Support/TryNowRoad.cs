@@ -25,6 +25,23 @@ public static class TryNowRoad
         Assert.Fail("no select button on the shown page");
     }
 
+    /// <summary>Past the private table's board picker that follows the popup: its Select, on the shown board.</summary>
+    public static void PickBoard(TestHost host)
+    {
+        // The popup's closing animation ends first.
+        host.Advance(0.4f);
+        Assert.True(host.IsActive(MainMenuScene.TryNowBoards), "the board picker");
+        host.Tap(MainMenuScene.TryNowBoards + "/BG/SelectBtn");
+        host.Step(2);
+    }
+
+    public static void PickBoard(PeerProcess p)
+    {
+        p.WaitActive(MainMenuScene.TryNowBoards, 10);
+        p.Sleep(0.3);
+        p.Tap(MainMenuScene.TryNowBoards + "/BG/SelectBtn");
+    }
+
     public static void GoOn(PeerProcess p)
     {
         p.WaitActive(Popup, 10);

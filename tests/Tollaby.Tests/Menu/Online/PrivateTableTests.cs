@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -26,7 +27,15 @@ public sealed class PrivateTableTests : OnlineFixture
         Host.Tap("Canvas/MainMenu/" + MainMenuScene.FriendsButton);
         Host.Advance(0.4f);
         Assert.True(Rooms.b_PvtTbl_ColorChoicePanelOn);
-        Assert.True(Host.IsActive(Panel + "/CreatePanel/BtnCreate"));
+        Assert.True(Host.IsActive(Panel + "/CreatePanel/BtnPlay"));
+    }
+
+    /// <summary>Play on the shown stake, past the try-now popup and the board picker.</summary>
+    void Create()
+    {
+        Host.Tap(Panel + "/CreatePanel/BtnPlay");
+        TryNowRoad.GoOn(Host);
+        TryNowRoad.PickBoard(Host);
     }
 
     [Theory]
@@ -55,12 +64,12 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.True(Rooms.bModeSelectionOn, "the back key closed the help, not the mode box");
     }
 
-    /// <summary>The panel's Create on the first stake, granted with two minutes of waiting.</summary>
+    /// <summary>Play on the 250 stake (its lobby has the prize button), granted with two minutes of waiting.</summary>
     void OpenRoom()
     {
         OpenPanel();
-        Host.Tap(Panel + "/CreatePanel/BtnCreate");
-        Host.Step();
+        Host.Tap(Panel + "/CreatePanel/BtnPlus");
+        Create();
         Grant("K7M2Q9XB", 120000);
     }
 
@@ -136,23 +145,30 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.True(Header.joinError!.Transform.LocalScale.X < 0.01f);
     }
 
-    [Theory]
-    // configured count, stakes offered (the scene list has ten), plus and minus shown
-    [InlineData(0, 10, true)]
-    [InlineData(10, 10, true)]
-    [InlineData(4, 4, true)]
-    [InlineData(1, 1, false)]
-    public void TheConfiguredStakeCountCountsOnlyFromOneToNine(int configured, int count, bool arrows)
+    [Fact]
+    public void TheCreateTabShowsTheConfiguredStakesWithTheLockAboveThePlayersLevelAndOpensOnTheFirst()
     {
-        GameDataHandler.instance!.GetGameLobbies().SNL_PMP_maxLobbyId = configured;
+        const string Tab = Panel + "/CreatePanel/";
+        GameProperties.Level = 2;
         OpenPanel();
-        Assert.Equal(count - 1, Rooms.SNL_PMP_MAX_LOBBY_ID);
-        Assert.Equal(arrows, Host.IsActive(Panel + "/CreatePanel/BtnPlus"));
-        Assert.Equal(arrows, Host.IsActive(Panel + "/CreatePanel/BtnMinus"));
-        if (!arrows) return;
-        for (int i = 0; i < 12; i++) Host.Tap(Panel + "/CreatePanel/BtnPlus");
-        Assert.Equal(count - 1, Rooms.selectedLobbyId);
-        Assert.False(Rooms.lobbyIncreseBtn!.Interactable);
+        Assert.False(Host.IsActive(Tab + "BtnMinus"));
+        Assert.Equal("100", Host.TextOf(Tab + "Stake/Amount"));
+        // Stakes from "ld_pmp_snl": 100, 250, 500 (level 2), 1,000 (level 3) ... 25,000.
+        Host.Tap(Tab + "BtnPlus");
+        Host.Tap(Tab + "BtnPlus");
+        Assert.Equal(("500", true, false), (Host.TextOf(Tab + "Stake/Amount"), Host.IsActive(Tab + "BtnPlay"), Host.IsActive(Tab + "LockIcon")));
+        Host.Tap(Tab + "BtnPlus");
+        Assert.Equal(("1,000", false, true), (Host.TextOf(Tab + "Stake/Amount"), Host.IsActive(Tab + "BtnPlay"), Host.IsActive(Tab + "LockIcon")));
+        Assert.Equal("Unlock at level 3", Host.TextOf(Tab + "UnlockNow"));
+        for (int i = 0; i < 12 && Host.IsActive(Tab + "BtnPlus"); i++) Host.Tap(Tab + "BtnPlus");
+        Assert.Equal("25,000", Host.TextOf(Tab + "Stake/Amount"));
+        Assert.True(Host.IsActive(Tab + "BtnMinus"));
+
+        Host.Tap(Panel + "/BtnClose");
+        Host.Advance(0.4f);
+        Host.Tap("Canvas/MainMenu/" + MainMenuScene.FriendsButton);
+        Host.Advance(0.4f);
+        Assert.Equal(("100", true, false), (Host.TextOf(Tab + "Stake/Amount"), Host.IsActive(Tab + "BtnPlay"), Host.IsActive(Tab + "BtnMinus")));
     }
 
     [Fact]
@@ -160,13 +176,11 @@ public sealed class PrivateTableTests : OnlineFixture
     {
         OpenPanel();
         Host.Tap(Panel + "/CreatePanel/BtnPlus");
-        Host.Tap(Panel + "/CreatePanel/BtnPlus");
-        Assert.Equal("1,000", Host.TextOf(Panel + "/CreatePanel/Stake/Amount"));
-        Gm.SNL_BoardNo = 5;
-        Host.Tap(Panel + "/CreatePanel/BtnCreate");
-        Host.Step();
+        Assert.Equal("250", Host.TextOf(Panel + "/CreatePanel/Stake/Amount"));
+        GameProperties.BoardChoosenLastTime = 5;
+        Create();
         var payload = LastRequest();
-        Assert.Equal("4", payload.GetProperty("iLobbyId").GetString());
+        Assert.Equal("2", payload.GetProperty("iLobbyId").GetString());
         Assert.Equal("newTable", payload.GetProperty("vPrivateCode").GetString());
         Assert.Equal(4, payload.GetProperty("BN").GetInt32());
         Assert.False(Rooms.createRoomButton!.Interactable);
@@ -185,7 +199,7 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.True(Rooms.createRoomButton.Interactable);
         Assert.Equal("K7M2Q9XB", Host.TextOf(Room + "/Content/CodeBox/Code"));
         Assert.Equal(GameProperties.PLAYER_NAME, Host.TextOf(Room + "/Content/MyCard/Name"));
-        Assert.Equal("Classic > Entry: 1,000", Host.TextOf(Room + "/Content/EntryLine"));
+        Assert.Equal("Classic > Entry: 250", Host.TextOf(Room + "/Content/EntryLine"));
         Assert.Equal("Players: 7", Host.TextOf(Room + "/Content/PlayersLine"));
         Assert.True(Host.IsActive(Room + "/Content/Seat0/BtnShare"));
 
@@ -193,6 +207,20 @@ public sealed class PrivateTableTests : OnlineFixture
         Host.Tap(Room + "/Content/CodeBox/BtnShare");
         Assert.Equal("K7M2Q9XB", ((WindowClipboard)Owners.Get<IClipboard>()).Last);
         Assert.Equal("Room code copied!", ToastText);
+    }
+
+    [Fact]
+    public void WithOnePrivateModeTheModeButtonPlaysTheStakeTheCreateTabShows()
+    {
+        Modes.pmp.modes = [1];
+        OpenPanel();
+        Host.Tap(Panel + "/CreatePanel/BtnPlus");
+        Host.Tap(Panel + "/BtnMode");
+        TryNowRoad.GoOn(Host);
+        TryNowRoad.PickBoard(Host);
+        var payload = LastRequest();
+        Assert.Equal(("2", "1"), (payload.GetProperty("iLobbyId").GetString(), payload.GetProperty("bUndo").ToString()));
+        Assert.Equal(250, Gm.ENTRY_AMOUNT);
     }
 
     [Theory]
@@ -205,7 +233,7 @@ public sealed class PrivateTableTests : OnlineFixture
     public void ACreationWithoutAnAnswerInThirtySecondsShowsTheConnectionProblem(int? status, bool problem)
     {
         OpenPanel();
-        Host.Tap(Panel + "/CreatePanel/BtnCreate");
+        Create();
         Host.Advance(25f);
         if (status is int s)
         {
@@ -226,8 +254,7 @@ public sealed class PrivateTableTests : OnlineFixture
     public void NobodyComingClosesTheRoomThreeSecondsBeforeTheServersWaitingTime(int waitingMs, float seconds, bool joined)
     {
         OpenPanel();
-        Host.Tap(Panel + "/CreatePanel/BtnCreate");
-        Host.Step();
+        Create();
         Grant("K7M2Q9XB", waitingMs);
         if (joined) Rooms.AddAndSetSearchedPlayerUI("Asha", "3", "peer-1");
         Host.Advance(seconds - 0.2f);

@@ -43,7 +43,7 @@ public sealed class PrivateTableRoadTests : IDisposable
     static void OpenPanel(PeerProcess p)
     {
         p.Tap(Friends);
-        p.WaitActive(Panel + "/CreatePanel/BtnCreate", 10);
+        p.WaitActive(Panel + "/CreatePanel/BtnPlay", 10);
         p.Sleep(0.4);
     }
 
@@ -73,13 +73,23 @@ public sealed class PrivateTableRoadTests : IDisposable
             creator.Tap("Canvas/" + MainMenuScene.Inbox + "/Body/TabBuddies");
             creator.WaitActive(BuddyRows + "/" + joinerId + "/BtnInvite", 10);
             creator.Tap(BuddyRows + "/" + joinerId + "/BtnInvite");
-            creator.WaitActive(Panel + "/CreatePanel/BtnCreate", 10);
+            creator.WaitActive(Panel + "/CreatePanel/BtnPlay", 10);
             creator.Sleep(0.4);
         }
         else OpenPanel(creator);
-        creator.Tap(Panel + "/CreatePanel/BtnCreate");
+        CreateOnTheEntryStake(creator);
         creator.WaitActive(Room, 10);
         return (creatorId, joinerId);
+    }
+
+    /// <summary>The create tab's chooser on <see cref="Entry"/> (its second stake), then Play past the try-now offer and the board picker.</summary>
+    static void CreateOnTheEntryStake(PeerProcess p)
+    {
+        p.Tap(Panel + "/CreatePanel/BtnPlus");
+        p.WaitState(_ => p.Text(Panel + "/CreatePanel/Stake/Amount") == "250", 5, "the 250 stake");
+        p.Tap(Panel + "/CreatePanel/BtnPlay");
+        TryNowRoad.GoOn(p);
+        TryNowRoad.PickBoard(p);
     }
 
     /// <summary>The creator wins: the prize goes to the creator, the joiner pays the entry.</summary>
