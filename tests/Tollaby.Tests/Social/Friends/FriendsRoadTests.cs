@@ -85,10 +85,12 @@ public sealed class FriendsRoadTests : StandInAppRoad
 
         // A row starts a private table; its waiting room invites the friend's account by the Facebook id.
         host.Tap(Rows + "/Ana/BtnInvite");
-        const string Create = MainMenuScene.PrivateRooms + "/ColorChoicePanel/RoomBox/CreatePanel/BtnCreate";
-        StepUntil(() => host.IsActive(Create), "the table set-up");
+        const string Play = MainMenuScene.PrivateRooms + "/ColorChoicePanel/RoomBox/CreatePanel/BtnPlay";
+        StepUntil(() => host.IsActive(Play), "the table set-up");
         host.Advance(0.4f);
-        host.Tap(Create);
+        host.Tap(Play);
+        TryNowRoad.GoOn(host);
+        TryNowRoad.PickBoard(host);
         StepUntil(() => ((JsonArray)session.Server.Control("GET", "invitations")!).Count == 1, "the invitation");
         var invitation = ((JsonArray)session.Server.Control("GET", "invitations")!)[0]!;
         Assert.Equal(ana, (string)invitation["receiverId"]!);
