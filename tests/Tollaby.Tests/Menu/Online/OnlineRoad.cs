@@ -44,8 +44,9 @@ internal static class OnlineRoad
         {
             configs = [new ServerConfigDatum { serverType = 0, httpType = "http", socketUrl = hostPort, socketVerCode = 1, loginUrl = hostPort, loginVerCode = 1 }],
         };
-        // The configuration is fetched from this stand-in too, not from whatever listens on the built-in port.
-        ServerAllowList.Current = new ServerAllowList([]) { ConfigHost = origin, LinkHosts = ServerAllowList.Current.LinkHosts };
+        // The configuration is fetched from this stand-in too, not from whatever listens on the built-in port,
+        // and social pictures come from it as from the social network.
+        ServerAllowList.Current = new ServerAllowList([]) { ConfigHost = origin, LinkHosts = ServerAllowList.Current.LinkHosts, SocialHost = origin };
     }
 
     /// <summary>Boots with its own data folder against the stand-in at <paramref name="origin"/> and taps the login screen's guest button.</summary>
