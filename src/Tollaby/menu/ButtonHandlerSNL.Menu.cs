@@ -170,6 +170,8 @@ public partial class ButtonHandlerSNL
         txtVersionSettings?.Text = BundleVersion();
         b_isSettingOpen = true;
         if (settingsPanel is not { } panel) return;
+        settingsClosing = false;
+        Tweens.Kill(panel.Transform);
         panel.SetActive(true);
         panel.Transform.LocalScale = Vector3.Zero;
         panel.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
@@ -183,9 +185,20 @@ public partial class ButtonHandlerSNL
     public void OnClickSettingsClose()
     {
         OnClickCloseLanguageList();
-        settingsPanel?.SetActive(false);
+        b_isSettingOpen = false;
+        if (settingsPanel is { ActiveSelf: true } panel && !settingsClosing)
+        {
+            settingsClosing = true;
+            Tweens.Kill(panel.Transform);
+            panel.Transform.ScaleTo(0f, 0.25f).SetEase(Ease.InBack).OnComplete(() => { settingsClosing = false; panel.SetActive(false); });
+        }
         MainMenuSNL.OnBackToMenu();
     }
+
+    bool settingsClosing;
+
+    /// <summary>The settings panel is up and not already scaling out.</summary>
+    public bool IsSettingsPanelOpen => settingsPanel is { ActiveSelf: true } && !settingsClosing;
 
     /// <summary>Closes the fly-out from its back button (or the back key).</summary>
     public void HideSettingButtons()

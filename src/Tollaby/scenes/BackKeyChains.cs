@@ -195,7 +195,7 @@ public sealed class BackKeyChains : IBackKeyChains
         Panel(() => Ads, "RemoveAdsForSession.GetPopUpActiveState", "RemoveAdsForSession.OnCloseBtn"),
         Panel(() => Social, "PushNotificationHandler.GetActiveStatePushNotificationBox", "PushNotificationHandler.HidePushNotificationBox"),
         Row("settings languages", () => Header.isSettingsLangSelectionOn, () => Header.OnClickCloseLanguageList()),
-        Row("settings panel", () => Header.settingsPanel is { ActiveSelf: true }, () => Header.OnClickSettingsClose()),
+        Row("settings panel", () => Header.IsSettingsPanelOpen, () => Header.OnClickSettingsClose()),
         Row("settings", () => ButtonHandlerSNL.b_isSettingOpen, () => Header.HideSettingButtons()),
         Row("exit", () => true, () => Header.OnClickExit()),
     ];

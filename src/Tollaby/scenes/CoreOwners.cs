@@ -25,6 +25,7 @@ public static class CoreOwners
         services.Register<ITableThemes>(new TableThemesOwner());
         TableThemesOwner.FollowSounds();
         new PendingCoreFeatures().Register(services);
+        services.Register<IRemoteSettingsFollowUps>(new RemoteSettingsOwner());
         BackKeyChains.Register(services);
         new PendingBackKeyFeatures().Register(services);
         PrivateTableOwners.Register(services);

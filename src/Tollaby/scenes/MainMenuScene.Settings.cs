@@ -10,7 +10,7 @@ namespace Tollaby.scenes;
 /// <summary>The settings panel and the account-deletion popup of the main menu.</summary>
 public static partial class MainMenuScene
 {
-    const float SettingsRowHeight = 84, SettingsCardHeight = 1080;
+    const float SettingsRowHeight = 72, SettingsCardHeight = 1080;
 
     /// <summary>The panel's rows sit under the child path the panel looks them up by.</summary>
     internal static PanelSettings BuildSettingsPanel(Transform parent, ButtonHandlerSNL header)
@@ -27,7 +27,8 @@ public static partial class MainMenuScene
         var rows = content.GameObject.AddComponent<VerticalLayoutGroup>();
         rows.ChildAlignment = TextAnchor.UpperCenter;
         rows.ChildControlWidth = rows.ChildControlHeight = false;
-        rows.Padding = new Padding(0, 0, 100, 0);
+        // Twelve rows (all shown) end above the bottom buttons.
+        rows.Padding = new Padding(0, 0, 96, 0);
         var sound = SwitchRow(content, "PanelSound", "Sound");
         sound.switchObj.AddComponent<ToggleSound>();
         sound.button.OnClick.AddListener(() => header.BTN_SoundOnOff(sound.on));
@@ -42,6 +43,8 @@ public static partial class MainMenuScene
         Row(content, "PanelContactUs", "Contact Us", "BtnView", "View");
         Row(content, "PanelTroubleshoot", "Troubleshoot", "BtnInfo", "Info", UiKit.Blue);
         var privacy = Row(content, "PanelPrivacyOptions", "Privacy Options", "BtnView", "View");
+        Row(content, "PanelPrivacyPolicy", "Privacy Policy", "BtnView", "View")
+            .OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); PrivacyPolicy.instance?.OnClickShowPP(); });
         Row(content, "PanelDeleteUser", "Delete Account", "BtnDelete", "Delete", UiKit.Red);
 
         // The bottom row: share, rate (the Facebook-page button takes its place once rated) and close.
@@ -169,7 +172,7 @@ public static partial class MainMenuScene
         row.RectTransform!.Centre(0, 0, 560, SettingsRowHeight);
         var label = UiKit.Text(row.Transform, "Caption", "", 30, UiKit.Ink, -110, 0, 320, 60, bold: true, align: TextAnchor.MiddleLeft);
         UiKit.SetTerm(label, caption, TextStyle.Bold);
-        var b = UiKit.Button(row.Transform, buttonName, color ?? UiKit.Green, 170, 0, 190, 72, out var text, 28);
+        var b = UiKit.Button(row.Transform, buttonName, color ?? UiKit.Green, 170, 0, 190, 64, out var text, 28);
         if (buttonText.Length > 0) UiKit.SetTerm(text, buttonText, TextStyle.Bold);
         return b;
     }

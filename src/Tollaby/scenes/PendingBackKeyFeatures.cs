@@ -54,7 +54,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "PushNotificationHandler.GetActiveStatePushNotificationBox",
             // Menu panels without a screen here yet.
             "LeaderboardManager.PageLoading", "ButtonHandlerSNL.b_isHelpOn",
-            "MainMenuSNL.b_isNewsFeedOn", "UpdateController.b_updateOn",
+            "MainMenuSNL.b_isNewsFeedOn",
             "ButtonHandlerSNL.b_isPrivateRoomOpen",
             "LeaderboardManager.winnerHistory",
             // In-match menus, removal boxes and tips.
@@ -106,7 +106,13 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["ChatController.b_isChatPanelOn"] = () => ChatController._obj is { b_isChatPanelOn: true } || ButtonHandlerSNL._obj is { b_isChatPanelOn: true };
         operations["ChatController.HideChatPanel"] = () => { if (ChatController._obj is { } c) c.HideChatPanel(); else ButtonHandlerSNL._obj?.HideChatPannel(); };
         operations["GiftManager.HideGiftScreen"] = () => GiftManager.instsnce?.HideGiftScreen();
-        operations["PrivacyPolicy.OnClickOK"] = () => { if (GameManager._obj is { } gm) gm.b_isPPOn = false; };
+        flags["UpdateController.b_updateOn"] = () => UpdateController.instance is { b_updateOn: true };
+        operations["UpdateController.UpdateLater"] = () => UpdateController.instance?.UpdateLater();
+        operations["PrivacyPolicy.OnClickOK"] = () =>
+        {
+            if (PrivacyPolicy.instance is { } notice) notice.OnClickOK();
+            else if (GameManager._obj is { } gm) gm.b_isPPOn = false;
+        };
         // The inbox, the waiting room's invite panel and the leave-the-match question of an accepted challenge.
         flags["PrivateRoomManager.b_PvtTbl_InvitePanelOutsideOn"] = () => PrivateRoomManager.instance is { b_PvtTbl_InvitePanelOutsideOn: true };
         operations["PrivateRoomManager.HidePvtInvitationsPanelFromBtn"] = () => PrivateRoomManager.instance?.HidePvtInvitationsPanelFromBtn();

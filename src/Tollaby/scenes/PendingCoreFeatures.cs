@@ -7,25 +7,20 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// What the run-long objects of core ask whose features this build does not have yet: the social
-/// service's local reminders before quitting, push payloads and notifications, and what the configuration copies hand on to the update
-/// prompt, the wheel and the branding. Each answers today's default or logs what was asked;
+/// service's local reminders before quitting, push payloads and notifications. Each answers today's default or logs what was asked;
 /// building a feature replaces its registration and deletes its members here.
 /// </summary>
-public sealed class PendingCoreFeatures : IQuitReminders, IRemoteSettingsFollowUps, IPushHandlers
+public sealed class PendingCoreFeatures : IQuitReminders, IPushHandlers
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
 
     public void Register(ServiceRegistry services)
     {
         services.Register<IQuitReminders>(this);
-        services.Register<IRemoteSettingsFollowUps>(this);
         services.Register<IPushHandlers>(this);
     }
 
     public void BeforeQuit() => NoOwner("Local reminders before quitting");
-
-    public void AfterJsonSettingsOnMainMenu() => NoOwner("The update prompt and the wheel's refresh after the settings");
-    public bool BrandingReady() => Tollaby.menu.Branding.instance is { IsDestroyed: false };
 
     public void FireBaseNotification(string title, string body) => NoOwner("A push notification");
 }

@@ -80,8 +80,26 @@ public sealed class SettingsRenderTests(StandInServer server) : StandInWindowFix
         PopupUIHandler.Instance.HidePopup(Popups.DeleteUserPopup);
         foreach (var _ in WindowRoad.Until(() => !Shown("Canvas/DeleteUserPopup"), 120, "revoke prompt closed")) yield return null;
 
+        road.Tap(At(Rows + "PanelPrivacyPolicy/BtnView"));
+        foreach (var _ in WindowRoad.Until(() => GameManager._obj is { b_isPPOn: true } && At(MainMenuScene.PrivacyNoticePath).Transform.LocalScale.X >= 1f, 120, "privacy notice")) yield return null;
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+        foreach (var _ in road.Shot(device + "-privacy-notice")) yield return null;
+        road.Tap(At(MainMenuScene.PrivacyNoticePath + "/BtnOK"));
+        foreach (var _ in WindowRoad.Until(() => !Shown(MainMenuScene.PrivacyNoticePath), 120, "privacy notice closed")) yield return null;
+
         road.Tap(At(Panel + "BtnClose"));
+        foreach (var _ in WindowRoad.Until(() => !Shown("Canvas/PanelSettings"), 120, "settings panel scaled out")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
+
+        // A configuration that names a newer version, as the settings copy finds it.
+        ThirdParties.i!.text_update = "A new version of Tollaby is available.";
+        ThirdParties.i.b_isNewVersionAvailable = true;
+        UpdateController.instance!.checkAndShowUpdate();
+        foreach (var _ in WindowRoad.Until(() => UpdateController.instance is { b_updateOn: true } && At(MainMenuScene.UpdatePopupPath).Transform.LocalScale.X >= 1f, 300, "update popup")) yield return null;
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+        foreach (var _ in road.Shot(device + "-update-popup")) yield return null;
+        road.Tap(At(MainMenuScene.UpdatePopupPath + "/BtnUpdateLater"));
+        foreach (var _ in WindowRoad.Until(() => UpdateController.instance?.IsPopupOn() == false, 120, "update popup closed")) yield return null;
         if (ButtonHandlerSNL.b_isSettingOpen)
         {
             road.Tap(WindowRoad.Named("SettingsBtn"));

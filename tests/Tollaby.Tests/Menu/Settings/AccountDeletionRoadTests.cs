@@ -70,8 +70,8 @@ public sealed class AccountDeletionRoadTests : StandInAppRoad
 
         Assert.Single(Requests("DELETE", "/report/delete"));
         Assert.Equal((kept, -1), (GameProperties.PIC_Edited, GameProperties.UserStatus));
-        Assert.False(host.IsActive("Canvas/PanelSettings"));
         host.Advance(0.5f);
+        Assert.False(host.IsActive("Canvas/PanelSettings"));
         Assert.False(host.IsActive(Popup));
         Assert.True(LoginScreen.IsOpen);
         Assert.False(DeleteUserHandler.userDeleteLogoutFire);

@@ -41,7 +41,7 @@ public sealed class SettingsRowsTests : SignedInMenuFixture
         Assert.False(Host.IsActive(Panel + "TroubleshootBox"));
         Assert.True(Host.IsActive(Panel + "ImgBg"));
         Host.PressBack();
-        Host.Step();
+        Host.Advance(0.3f);
         Assert.False(Host.IsActive(Panel + "ImgBg"));
     }
 
