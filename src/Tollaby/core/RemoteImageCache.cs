@@ -21,6 +21,8 @@ public sealed class RemoteImageCache
     const string FallbackExtension = ".img";
 
     readonly IDataFolder? files;
+    // Callers asking for an address already on its way wait for that download instead of starting another.
+    readonly Dictionary<string, List<Action<Sprite?>>> inFlight = new(StringComparer.Ordinal);
 
     /// <param name="files">The data folder; none keeps nothing on disk.</param>
     /// <param name="folder">The folder under it, relative ("Cache/InHouseAds").</param>
@@ -52,7 +54,8 @@ public sealed class RemoteImageCache
 
     /// <summary>
     /// The picture of <paramref name="url"/> to <paramref name="done"/>: from disk at once when kept, else
-    /// after a plain GET; null for an address the app does not fetch, a failed request or bytes that are no picture.
+    /// after a plain GET (one at a time per address); null for an address the app does not fetch, a failed
+    /// request or bytes that are no picture. Replies are taken on the main thread.
     /// </summary>
     public void Load(string url, Action<Sprite?> done)
     {
@@ -73,18 +76,24 @@ public sealed class RemoteImageCache
             }
             Log.Warn("Kept image does not decode; fetching it again");
         }
+        if (inFlight.TryGetValue(url, out var waiting))
+        {
+            waiting.Add(done);
+            return;
+        }
+        inFlight[url] = [done];
         var request = new HttpRequestData("GET", url) { MaxReplyBytes = ReplyLimits.Picture, Timeout = DownloadTimeout };
         Owners.Get<IHttpService>().Send(request, reply =>
         {
-            if (!reply.Arrived || reply.Status != 200)
+            Sprite? picture = null;
+            if (!reply.Arrived || reply.Status != 200) Log.Warn($"Image download failed: {reply}");
+            else
             {
-                Log.Warn($"Image download failed: {reply}");
-                done(null);
-                return;
+                picture = OnlineProfilePicGetter.DecodePicture(reply.Body, url, pivot);
+                if (picture is not null) Write(file, reply.Body);
             }
-            var picture = OnlineProfilePicGetter.DecodePicture(reply.Body, url, pivot);
-            if (picture is not null) Write(file, reply.Body);
-            done(picture);
+            if (!inFlight.Remove(url, out var callers)) callers = [done];
+            foreach (var caller in callers) caller(picture);
         });
     }
 

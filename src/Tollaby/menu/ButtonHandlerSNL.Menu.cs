@@ -185,6 +185,8 @@ public partial class ButtonHandlerSNL
     public void OnClickSettingsClose()
     {
         OnClickCloseLanguageList();
+        // The flag also says the fly-out is out: it goes back in with it, so screen and flag agree.
+        if (b_isSettingOpen && b_canClickSetting) RetractSettingButtons();
         b_isSettingOpen = false;
         if (settingsPanel is { ActiveSelf: true } panel && !settingsClosing)
         {
@@ -204,9 +206,19 @@ public partial class ButtonHandlerSNL
     public void HideSettingButtons()
     {
         if (!Tapped(sound: false) || SettingsBtn is null) return;
+        if (b_canClickSetting) RetractSettingButtons();
+        else
+        {
+            moreChips?.SetActive(true);
+            ThirdParties.i?.HideBanner();
+        }
+    }
+
+    void RetractSettingButtons()
+    {
+        if (SettingsBtn is null) return;
         moreChips?.SetActive(true);
         ThirdParties.i?.HideBanner();
-        if (!b_canClickSetting) return;
         _patchSet?.SetActive(false);
         var t = SettingsBtn.Transform;
         int n = t.ChildCount;

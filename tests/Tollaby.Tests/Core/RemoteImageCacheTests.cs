@@ -50,6 +50,23 @@ public sealed class RemoteImageCacheTests : CoreFixture
     }
 
     [Fact]
+    public void AskingAgainWhileTheDownloadIsOnItsWayWaitsForIt()
+    {
+        const string Url = "https://a.example/slot.png";
+        http.When("GET", "/slot.png", HttpReply.OfBytes(200, InHouseAdPopupTests.Png(30, 20), ""));
+        http.HoldReplies = true;
+        var got = new List<float?>();
+        cache.Load(Url, s => got.Add(s?.SourceWidth));
+        cache.Load(Url, s => got.Add(s?.SourceWidth));
+        Assert.Single(http.Requests);
+        Assert.Empty(got);
+        http.ReleaseHeld();
+        Assert.Equal([30f, 30f], got);
+        Assert.Equal(30f, Load(Url)!.SourceWidth);
+        Assert.Single(http.Requests);
+    }
+
+    [Fact]
     public void APictureIsFetchedOnceAndABrokenKeptFileIsFetchedAgain()
     {
         const string Url = "https://a.example/ad.png";

@@ -78,6 +78,22 @@ public sealed class SettingsRowsTests : SignedInMenuFixture
         Assert.Equal(0, list.AnchoredPosition.Y);
     }
 
+    [Fact]
+    public void ClosingThePanelTakesTheFlyOutInSoTheNextGearTapOpensIt()
+    {
+        OpenSettings();
+        Host.Tap(Panel + "BtnClose");
+        Host.Advance(1.1f);
+        Assert.False(Host.IsActive(Panel + "ImgBg"));
+        Assert.False(ButtonHandlerSNL.b_isSettingOpen);
+        Assert.False(Host.IsActive("Canvas/MainMenu/BtnSettingsPanel"));
+
+        Host.Tap("Canvas/MainMenu/SettingsBtn");
+        Host.Advance(1.1f);
+        Assert.True(ButtonHandlerSNL.b_isSettingOpen);
+        Assert.True(Host.IsActive("Canvas/MainMenu/BtnSettingsPanel"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
