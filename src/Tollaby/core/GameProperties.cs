@@ -48,8 +48,13 @@ public static partial class GameProperties
 
     public static bool IsLowerEndForLanguageSelection() => Owners.Get<IDeviceClock>().IsLowerEndForLanguageSelection();
 
-    /// <summary>The blocked-users text used while "blockedUserData" is missing.</summary>
-    public static string DefaultBlockedUserData() => "{\"blockedUserDataList\":[]}";
+    /// <summary>
+    /// The blocked-users text used while "blockedUserData" is missing, and the one every table starts from:
+    /// one entry per seat turn id of the online tables (1 to 4), both blocks off. The block operations
+    /// change only entries that exist.
+    /// </summary>
+    public static string DefaultBlockedUserData() => "{\"blockedUserDataList\":["
+        + string.Join(",", Enumerable.Range(1, 4).Select(t => "{\"turnId\":" + t + ",\"isChatBlocked\":false,\"isGiftBlocked\":false}")) + "]}";
 
     // ---- Facade members ----
 

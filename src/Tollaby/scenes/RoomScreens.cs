@@ -34,7 +34,7 @@ public sealed class RoomScreens : IRoomFeedback, IRoomSession, ISearchScreen, IR
         if (!s.Has<IPlayerDetails>()) s.Register<IPlayerDetails>(new PlayerDetailsOwners());
         if (!s.Has<IOnlineOptions>()) s.Register<IOnlineOptions>(pending);
         if (!s.Has<IBotDifficulty>()) s.Register<IBotDifficulty>(new LobbyOwners());
-        Tollaby.snl.RunSeatBlocks.Register();
+        if (!s.Has<Tollaby.snl.ISeatBlocks>()) Tollaby.social.BlockedUserDataHandler.Register();
         TableScreens.RegisterOwners();
     }
 

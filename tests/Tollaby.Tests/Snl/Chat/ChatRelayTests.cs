@@ -59,7 +59,8 @@ public sealed class ChatRelayTests
     }
 }
 
-public sealed class SeatBlocksTests
+/// <summary>The table's chat and gift blocks, kept in stored settings.</summary>
+public sealed class SeatBlocksTests : Tollaby.Tests.Core.CoreFixture
 {
     [Theory]
     // turn id, flipped chat, flipped gift, chat then blocked, gift then blocked
@@ -69,11 +70,27 @@ public sealed class SeatBlocksTests
     [InlineData(5, true, true, false, false)]
     public void OnlyTheSeatsOfTheDefaultListCanBeBlockedAndANewTableClearsThem(int turnId, bool chat, bool gift, bool chatBlocked, bool giftBlocked)
     {
-        var blocks = new RunSeatBlocks();
+        var blocks = new Tollaby.social.BlockedUserDataHandler();
         if (chat) blocks.Flip(turnId, chat: true);
         if (gift) blocks.Flip(turnId, chat: false);
         Assert.Equal((chatBlocked, giftBlocked), (blocks.IsChatBlocked(turnId), blocks.IsGiftBlocked(turnId)));
+        // What a restarted app reads back from the stored text.
+        var reread = new Tollaby.social.BlockedUserDataHandler();
+        Assert.Equal((chatBlocked, giftBlocked), (reread.IsChatBlocked(turnId), reread.IsGiftBlocked(turnId)));
         blocks.ResetForNewTable();
         Assert.False(blocks.IsChatBlocked(turnId) || blocks.IsGiftBlocked(turnId));
+        Assert.Equal(Tollaby.social.BlockedUserDataHandler.defaultBlockedDataStr, Tollaby.core.GameProperties.blockedUserData);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"blockedUserDataList\":[{\"turnId\":\"2\",\"isChatBlocked\":true}]}")]
+    public void AStoredTextThatDoesNotReadBlocksNobody(string stored)
+    {
+        Tollaby.core.GameProperties.blockedUserData = stored;
+        var blocks = new Tollaby.social.BlockedUserDataHandler();
+        Assert.False(blocks.IsChatBlocked(2));
+        blocks.Flip(2, chat: true);
+        Assert.False(blocks.IsChatBlocked(2));
     }
 }
