@@ -22,19 +22,24 @@ public sealed class WheelRoadTests : StandInAppRoad
 
     JsonNode Record(string id) => ((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!;
 
-    [Fact]
-    public void AFreeSpinLandsOnTheSliceTheServerChoseAndTheWalletHoldsItsTotal()
+    /// <summary>Signs in as a guest, has the server pick slice 3 (100 coins) and spins the free wheel to its win panel; returns the player's id.</summary>
+    string SpinToTheWin()
     {
         OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port);
         StepUntil(() => MySocketManager.isUserDataUpdated && WheelOfFortune.Server.isSynced && InAppManager.GetInstance() is { isIAPInitialize: true }, "signed-in menu with the wheel synced");
         string id = GameProperties.myUID;
-        // Slice 3 of the configured wheel: 100 coins.
         session.Server.Control("POST", "player", new { id, spinPick = 3 });
-
         host.Tap("Canvas/MainMenu/BtnSpinWheel");
         host.Advance(0.5f);
         host.Tap(Wheel + "/SpinBtn");
         StepUntil(() => WheelOfFortune.Instance is { bWheelPriceOn: true }, "the win panel");
+        return id;
+    }
+
+    [Fact]
+    public void AFreeSpinLandsOnTheSliceTheServerChoseAndTheWalletHoldsItsTotal()
+    {
+        string id = SpinToTheWin();
 
         var wheel = WheelOfFortune.Instance!;
         float rest = host.Find(Wheel + "/WheelAmountBase").Transform.LocalRotation;
@@ -62,14 +67,7 @@ public sealed class WheelRoadTests : StandInAppRoad
     [Fact]
     public void APaidCoinsPackBoughtFromTheWinOpensItsWheelWhichSpinsOnceOnTheServersSlice()
     {
-        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port);
-        StepUntil(() => MySocketManager.isUserDataUpdated && WheelOfFortune.Server.isSynced && InAppManager.GetInstance() is { isIAPInitialize: true }, "signed-in menu with the wheel synced");
-        string id = GameProperties.myUID;
-        session.Server.Control("POST", "player", new { id, spinPick = 3 });
-        host.Tap("Canvas/MainMenu/BtnSpinWheel");
-        host.Advance(0.5f);
-        host.Tap(Wheel + "/SpinBtn");
-        StepUntil(() => WheelOfFortune.Instance is { bWheelPriceOn: true }, "the win panel");
+        string id = SpinToTheWin();
         host.Advance(0.5f);
 
         // The second coins pack, from the win card's button, through the store's confirmation.

@@ -173,6 +173,15 @@ public sealed class WindowRoad(DesktopHost host, string folder)
         foreach (var _ in Frames(10)) yield return null;
     }
 
+    /// <summary>On the login screen: taps Guest once the screen has settled, then waits until <paramref name="signedIn"/> holds.</summary>
+    public IEnumerable SignInAsGuest(Func<bool> signedIn, string what = "signed in", int maxFrames = 1800)
+    {
+        foreach (var _ in Until(() => FindActive("BtnGuest") is not null, 1800, "login screen")) yield return null;
+        foreach (var _ in Frames(10)) yield return null;
+        Tap(Named("BtnGuest"));
+        foreach (var _ in Until(signedIn, maxFrames, what)) yield return null;
+    }
+
     public void ShotNow(string name)
     {
         string path = Path.Combine(folder, name + ".png");

@@ -29,10 +29,7 @@ public sealed class BuddyWindowTests(StandInServer server) : IDisposable
 
     IEnumerator Road(DesktopHost h, WindowRoad road)
     {
-        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1800, "login screen")) yield return null;
-        foreach (var _ in WindowRoad.Frames(10)) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
-        foreach (var _ in WindowRoad.Until(() => MySocketManager.isUserDataUpdated && MySocketManager.isGlobalConnect, 1800, "signed in")) yield return null;
+        foreach (var _ in InboxWindowRoad.SignedInGuest(road)) yield return null;
 
         string id = GameProperties.myUID;
         server.Control("POST", "social/seed", new { id, n = 4, @as = "buddy", names = new[] { "Daniel", "Meera", "Kabir", "Ishaan" }, images = new[] { "12", "3", "77777", "20" } });
@@ -40,8 +37,7 @@ public sealed class BuddyWindowTests(StandInServer server) : IDisposable
         server.Control("POST", "player/emit", new { id, @event = "adminUserUpdate", json = new { why = "test" } });
         foreach (var _ in WindowRoad.Until(() => GameProperties.nTotalBuddies == 4, 900, "buddy count")) yield return null;
 
-        road.Tap(WindowRoad.Named(MainMenuScene.InboxButton));
-        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in InboxWindowRoad.OpenInbox(road)) yield return null;
         road.Tap(WindowRoad.Named("TabBuddies"));
         foreach (var _ in WindowRoad.Until(() => BuddiesManager.instance?.buddiesListParentOutside?.Transform.ChildCount == 4, 900, "buddy rows")) yield return null;
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
@@ -51,14 +47,10 @@ public sealed class BuddyWindowTests(StandInServer server) : IDisposable
         foreach (var _ in WindowRoad.Until(() => BuddiesManager.instance?.pendingRequestListParent?.Transform.ChildCount == 2, 900, "request rows")) yield return null;
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
         foreach (var _ in road.Shot("requests")) yield return null;
-        var rooms = PrivateRoomManager.instance!;
-        rooms.HidePvtInvitationsPanelFromBtn();
-        foreach (var _ in WindowRoad.Until(() => rooms.privateInvitationsPanelOutside is { ActiveSelf: false }, 600, "inbox closed")) yield return null;
+        foreach (var _ in InboxWindowRoad.CloseInbox()) yield return null;
 
         // The invite list over the waiting room, searched with a capitalised "Dan".
-        GameObject.FindByPath(MainMenuScene.PrivateRooms + "/WaitingRoom")?.SetActive(true);
-        rooms.ShowInviteFriendsPanel();
-        foreach (var _ in WindowRoad.Until(() => BuddiesManager.instance?.buddiesListParent?.Transform.ChildCount == 4, 900, "invite rows")) yield return null;
+        foreach (var _ in InboxWindowRoad.OpenInvitePanel(() => BuddiesManager.instance?.buddiesListParent?.Transform.ChildCount == 4)) yield return null;
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
         foreach (var _ in road.Shot("invite")) yield return null;
         BuddiesManager.instance!.buddiesInputfield!.Text = "Dan";

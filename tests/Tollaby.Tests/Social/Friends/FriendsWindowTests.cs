@@ -36,13 +36,9 @@ public sealed class FriendsWindowTests(StandInServer server) : IDisposable
 
     IEnumerator Road(DesktopHost h, WindowRoad road)
     {
-        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1800, "login screen")) yield return null;
-        foreach (var _ in WindowRoad.Frames(10)) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
-        foreach (var _ in WindowRoad.Until(() => MySocketManager.isUserDataUpdated && MySocketManager.isGlobalConnect, 1800, "signed in")) yield return null;
+        foreach (var _ in InboxWindowRoad.SignedInGuest(road)) yield return null;
 
-        road.Tap(WindowRoad.Named(MainMenuScene.InboxButton));
-        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        foreach (var _ in InboxWindowRoad.OpenInbox(road)) yield return null;
         foreach (var _ in Tab(road, "TabFriends")) yield return null;
         foreach (var _ in road.Shot("friends-signed-out")) yield return null;
 
@@ -52,15 +48,11 @@ public sealed class FriendsWindowTests(StandInServer server) : IDisposable
         foreach (var _ in WindowRoad.Until(() => FacebookManager.Rows(FacebookManager.instance?.fbFriendsListParentOutside).Count == 3 && GameProperties.FBLOGIN == 1, 1800, "friend rows")) yield return null;
         foreach (var _ in WindowRoad.Frames(60)) yield return null;
         foreach (var _ in road.Shot("friends")) yield return null;
-        var rooms = PrivateRoomManager.instance!;
-        rooms.HidePvtInvitationsPanelFromBtn();
-        foreach (var _ in WindowRoad.Until(() => rooms.privateInvitationsPanelOutside is { ActiveSelf: false }, 600, "inbox closed")) yield return null;
+        foreach (var _ in InboxWindowRoad.CloseInbox()) yield return null;
 
         // The waiting room's invite panel opens on the friends tab for a Facebook player; one friend already invited.
         ThirdParties.i!.buddyChallengeSentList.Add("3000000000000003");
-        GameObject.FindByPath(MainMenuScene.PrivateRooms + "/WaitingRoom")?.SetActive(true);
-        rooms.ShowInviteFriendsPanel();
-        foreach (var _ in WindowRoad.Until(() => FacebookManager.Rows(FacebookManager.instance?.fbFriendsListParent).Count == 3, 900, "invite rows")) yield return null;
+        foreach (var _ in InboxWindowRoad.OpenInvitePanel(() => FacebookManager.Rows(FacebookManager.instance?.fbFriendsListParent).Count == 3)) yield return null;
         foreach (var _ in WindowRoad.Frames(60)) yield return null;
         foreach (var _ in road.Shot("invite-friends")) yield return null;
         foreach (var _ in Tab(road, "TabInviteBuddies")) yield return null;
