@@ -166,7 +166,7 @@ public sealed partial class PrivateRoomManager
         if (ThirdParties.i?.CheckInternet(true) != true) return;
         ResetPrivateInvitesPanelUI();
         pvtRoomInvitesListViewOutside?.SetActive(true);
-        if (pvtRoomInvitesPanelBtnOutside is { } tab) tab.Interactable = false;
+        SelectTab(pvtRoomInvitesPanelBtnOutside, true);
         MySocketManager.instance?.EmitGetPrivateInvitationsGlobal();
     }
 
@@ -179,7 +179,7 @@ public sealed partial class PrivateRoomManager
             hub.RefreshInvitesCounterUI();
         }
         pvtRoomInvitesListViewOutside?.SetActive(false);
-        if (pvtRoomInvitesPanelBtnOutside is { } tab) tab.Interactable = true;
+        SelectTab(pvtRoomInvitesPanelBtnOutside, false);
         ResetBuddyTabs();
         if (buddiesBuyBtnOutside is { } buy) buy.Interactable = true;
         pvtInvitesMsgTextOutside?.GameObject.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
 using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform.Device;
@@ -60,9 +61,12 @@ public sealed class BuddyInboxRoadTests(StandInServer server) : StandInAppRoad(s
         Assert.Equal(LocalizedTitle(60), host.TextOf(Body + "/BuddiesView/Title"));
         Assert.Equal(60, BuddiesDataHandler.Count);
 
-        // The next opening asks only for who is online.
+        // The next opening asks only for who is online. The open tab wears the selected look, the others the plain one.
+        var rooms = PrivateRoomManager.instance!;
         host.Tap(Body + "/TabInvites");
+        Assert.Equal((rooms.btnHighlightSprite, rooms.redBtnSprite), (TabLook("TabInvites"), TabLook("TabBuddies")));
         host.Tap(Body + "/TabBuddies");
+        Assert.Equal((rooms.redBtnSprite, rooms.btnHighlightSprite), (TabLook("TabInvites"), TabLook("TabBuddies")));
         StepUntil(() => ListPages().Length == 4, "the online page");
         Assert.Equal("/buddy/list?n=1&stage=1&page=1&limit=25", ListPages()[3]);
 
@@ -75,6 +79,8 @@ public sealed class BuddyInboxRoadTests(StandInServer server) : StandInAppRoad(s
         BuddiesManager.instance.OnSearch("");
         Assert.All(Enumerable.Range(0, rows.ChildCount), i => Assert.True(rows.GetChild(i).GameObject.ActiveSelf));
     }
+
+    Sprite? TabLook(string tab) => ((Image)host.Find(Body + "/" + tab).GetComponent<Button>()!.TargetGraphic!).Sprite;
 
     static string LocalizedTitle(int n) =>
         $"{Orvexa.Localization.LocalizationManager.GetTerm("_VANTREL BUDDIES")} ({n}/{GameProperties.maxBuddiesCount})";
