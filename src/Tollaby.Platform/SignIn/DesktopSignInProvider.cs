@@ -121,6 +121,31 @@ public sealed class DesktopSignInProvider : ISignInProvider
         issuer.Graph(Kind, path, id.Token, text => dispatch(() => done(text)));
     }
 
+    /// <summary>
+    /// The desktop request dialog shows the title and message; the stand-in network has no list of friends
+    /// without the game, so a sent request names nobody and reaches nobody: the game only logs the answer.
+    /// </summary>
+    public void SendAppRequest(AppRequest request, Action<AppRequestResult> done)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(done);
+        string? refused = Current is null || !IsSignedIn ? "not signed in" : Dialog is null ? "no request dialog" : dialogOpen ? "a dialog is already showing" : null;
+        if (refused is not null)
+        {
+            dispatch(() => done(AppRequestResult.Failed(refused)));
+            return;
+        }
+        dialogOpen = true;
+        Dialog!.ShowRequest(Kind, request, sent =>
+        {
+            dialogOpen = false;
+            var result = sent
+                ? new AppRequestResult(SignInStatus.Success, Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant(), request.Recipients)
+                : new AppRequestResult(SignInStatus.Cancelled, "", []);
+            dispatch(() => done(result));
+        });
+    }
+
     internal static string DefaultName(SignInKind kind, string id) => kind + " player " + (id.Length >= 4 ? id[^4..] : id);
     string DefaultName(string id) => DefaultName(Kind, id);
 

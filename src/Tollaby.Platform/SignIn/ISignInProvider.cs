@@ -21,6 +21,20 @@ public sealed record SignInChoice(string? AccountId, string Name);
 
 public enum SignInStatus { Success, Cancelled, Failed }
 
+/// <summary>
+/// An invitation through the network's own request dialog: <paramref name="Recipients"/> empty lets the
+/// player pick, <paramref name="Filters"/> which friends the picker lists ("app_non_users"), 0 recipients no limit.
+/// </summary>
+public sealed record AppRequest(string Message, string Title, IReadOnlyList<string> Recipients, IReadOnlyList<string> Filters,
+    IReadOnlyList<string> ExcludeIds, int MaxRecipients, string Data);
+
+/// <summary>What the request dialog answered: the request's id and who it went to when sent.</summary>
+public sealed record AppRequestResult(SignInStatus Status, string RequestId, IReadOnlyList<string> Recipients, string Message = "")
+{
+    public bool Sent => Status == SignInStatus.Success;
+    public static AppRequestResult Failed(string message) => new(SignInStatus.Failed, "", [], message);
+}
+
 public sealed record SignInResult(SignInStatus Status, SignInIdentity? Identity, string Message = "")
 {
     public bool Succeeded => Status == SignInStatus.Success && Identity is not null;
@@ -51,6 +65,8 @@ public interface ISignInProvider
     /// signed out, unreachable or refused. Runs <paramref name="done"/> through the dispatcher.
     /// </summary>
     void GraphGet(string path, Action<string?> done);
+    /// <summary>Opens the network's request dialog for the signed-in account; <paramref name="done"/> runs once, through the dispatcher.</summary>
+    void SendAppRequest(AppRequest request, Action<AppRequestResult> done);
 }
 
 /// <summary>
@@ -72,4 +88,6 @@ public interface ISignInDialog
 {
     /// <summary><paramref name="done"/> gets the chosen account or the new account's name (possibly empty), null on Cancel.</summary>
     void Show(SignInKind kind, IReadOnlyList<SignInAccount> accounts, string suggestedName, Action<SignInChoice?> done);
+    /// <summary>The request dialog: its title and message with Send and Cancel; <paramref name="done"/> gets true when sent.</summary>
+    void ShowRequest(SignInKind kind, AppRequest request, Action<bool> done);
 }

@@ -199,7 +199,9 @@ public sealed class FacebookManager : Component, IFacebookFriends
 
     // ---- Invites outside the app ----
 
-    /// <summary>The network's app request has no desktop counterpart: offline it says so, otherwise it is logged.</summary>
+    /// <summary>The invitation to install, for the friends without the game; the network's answer is only logged.</summary>
+    public static readonly AppRequest InstallRequest = new("Hey, Let's Play Vantrel...", "Invite Friends To Install", [], ["app_non_users"], [], 0, "");
+
     public void SendFBAppRequestToAppUsers()
     {
         if (Tp?.IsInternetAvailable() != true)
@@ -207,6 +209,15 @@ public sealed class FacebookManager : Component, IFacebookFriends
             GameManager._obj?.ShowToastNewLocalize("No internet available!", "", []);
             return;
         }
-        Log.Info("FacebookManager: app request \"Invite Friends To Install\" (filter app_non_users) not offered on this platform");
+        if (SocialSignIn.Get(SignInKind.Facebook) is not { } sdk)
+        {
+            Log.Warn("FacebookManager: no Facebook on this platform for the app request");
+            return;
+        }
+        sdk.SendAppRequest(InstallRequest, result =>
+        {
+            if (result.Sent) Log.Info($"FacebookManager: app request {result.RequestId} sent to {result.Recipients.Count} friends");
+            else Log.Info($"FacebookManager: app request not sent ({result.Status}{(result.Message.Length > 0 ? ": " + result.Message : "")})");
+        });
     }
 }

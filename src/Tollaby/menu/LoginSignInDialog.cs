@@ -34,32 +34,57 @@ public sealed class LoginSignInDialog : ISignInDialog
     public const string RootName = "SignInDialog";
     public const int MaxShown = 3;
 
-    public void Show(SignInKind kind, IReadOnlyList<SignInAccount> accounts, string suggestedName, Action<SignInChoice?> done)
+    static readonly Color Dark = Color.FromHex("#1E2A4A"), Grey = Color.FromHex("#5A6478");
+
+    /// <summary>The dimmed modal and its panel of that height, titled by the account kind's sign-in when asked.</summary>
+    static (GameObject root, Transform panel, float top) Frame(SignInKind kind, float height, bool signInTitle = true)
     {
         var root = GameObject.CreateUI(RootName);
         root.AddComponent<Canvas>().SortOrder = 950;
         var dim = GameObject.CreateUI("Dim", root.Transform);
         dim.RectTransform!.Stretch();
         dim.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
-
-        int shown = Math.Min(MaxShown, accounts.Count);
-        float rows = shown * 110f;
         var panel = GameObject.CreateUI("Panel", root.Transform);
-        panel.RectTransform!.SizeDelta = new Vector2(600, 420 + rows);
+        panel.RectTransform!.SizeDelta = new Vector2(600, height);
         panel.AddComponent<Image>().Color = Color.FromHex("#F4F6FA");
-        var dark = Color.FromHex("#1E2A4A");
-        var grey = Color.FromHex("#5A6478");
-        float top = (420 + rows) / 2;
-        LoginScreen.MakeTerm(panel.Transform, "Title", LoginScreen.ProviderTerm(kind), 40, new Vector2(0, top - 70), new Vector2(560, 70), dark);
+        float top = height / 2;
+        if (signInTitle) LoginScreen.MakeTerm(panel.Transform, "Title", LoginScreen.ProviderTerm(kind), 40, new Vector2(0, top - 70), new Vector2(560, 70), Dark);
+        return (root, panel.Transform, top);
+    }
 
+    /// <summary>Closes the dialog and answers once, whichever button comes first.</summary>
+    static Action<T> Once<T>(GameObject root, Action<T> done)
+    {
         bool answered = false;
-        void Answer(SignInChoice? choice)
+        return value =>
         {
             if (answered) return;
             answered = true;
             GameObject.Destroy(root);
-            done(choice);
-        }
+            done(value);
+        };
+    }
+
+    public void ShowRequest(SignInKind kind, AppRequest request, Action<bool> done)
+    {
+        var (root, panel, top) = Frame(kind, 420, signInTitle: false);
+        var answer = Once(root, done);
+        // The request's title and message are the game's own texts, shown as given.
+        LoginScreen.MakeLabel(panel, "RequestTitle", request.Title, 36, new Vector2(0, top - 70), new Vector2(560, 70), Dark);
+        var message = LoginScreen.MakeLabel(panel, "Message", request.Message, 28, new Vector2(0, top - 170), new Vector2(520, 110), Grey);
+        message.Wrap = true;
+        LoginScreen.MakeButton(panel, "BtnSend", "Send", new Vector2(-130, top - 320), Color.FromHex("#3FA34D"), () => answer(true), 240);
+        LoginScreen.MakeButton(panel, "BtnCancel", "Cancel", new Vector2(130, top - 320), Color.FromHex("#9AA3B5"), () => answer(false), 240);
+    }
+
+    public void Show(SignInKind kind, IReadOnlyList<SignInAccount> accounts, string suggestedName, Action<SignInChoice?> done)
+    {
+        int shown = Math.Min(MaxShown, accounts.Count);
+        float rows = shown * 110f;
+        var (root, panelT, top) = Frame(kind, 420 + rows);
+        var panel = panelT.GameObject;
+        var (dark, grey) = (Dark, Grey);
+        var Answer = Once(root, done);
 
         for (int i = 0; i < shown; i++)
         {

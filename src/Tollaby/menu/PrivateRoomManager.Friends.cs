@@ -14,6 +14,8 @@ public sealed partial class PrivateRoomManager
     public const string ChallengeFriendsTerm = " Challenge your friends!";
 
     public GameObject? fbFriendsListViewOutside, fbLoginBtnOutside, fbFriendListDeniedObjOutside, loadingImgInvitePanelOutside;
+    /// <summary>The inbox's invitation to install, for a player signed in with Facebook.</summary>
+    public GameObject? fbInviteToInstallBtnOutside;
     public Label? FBFriendsListMsgTextOutside;
     public Button? fbFriendsListBtnOutside;
     public GameObject? fbFriendsListViewInside, fbLoginBtnInside, fbFriendsListInsideWithOtherObjs, fbFriendListDeniedObjInside,
@@ -57,6 +59,7 @@ public sealed partial class PrivateRoomManager
         ResetPrivateInvitesPanelUI();
         fbFriendsListViewOutside?.SetActive(true);
         SelectTab(fbFriendsListBtnOutside, true);
+        fbInviteToInstallBtnOutside?.SetActive(FbLoggedIn);
         if (FbLoggedIn)
         {
             SetFBFriendsListUIOutside();
@@ -203,6 +206,7 @@ public sealed partial class PrivateRoomManager
             FBFriendsListMsgTextOutside?.GameObject.SetActive(false);
             fbLoginBtnOutside?.SetActive(false);
             fbFriendListDeniedObjOutside?.SetActive(GameProperties.FBLOGIN == 1 && !GameProperties.isFriendListPermitted);
+            fbInviteToInstallBtnOutside?.SetActive(FbLoggedIn);
         }
         else if (b_PvtTbl_InvitePanelInsideOn)
         {
@@ -230,6 +234,7 @@ public sealed partial class PrivateRoomManager
         fbFriendsListViewOutside?.SetActive(false);
         SelectTab(fbFriendsListBtnOutside, false);
         fbLoginBtnOutside?.SetActive(false);
+        fbInviteToInstallBtnOutside?.SetActive(false);
         FBFriendsListMsgTextOutside?.GameObject.SetActive(false);
         fbFriendListDeniedObjOutside?.SetActive(false);
     }

@@ -22,8 +22,14 @@ public static partial class MainMenuScene
         rooms.fbFriendsListBtnOutside = ChallengeScreens.TermButton(body, "TabFriends", UiKit.Orange, tabBox, "Friends", rooms.OnFBFriendsListViewBtnOutSide).button;
         var view = UiKit.Node("FriendsView", body);
         view.RectTransform!.Centre(0, -70, 580, 760);
-        fb.fbFriendsListParentOutside = ScrollList(view.Transform).GameObject;
+        var rows = ScrollList(view.Transform);
+        // The list leaves the foot of the tab to the invitation for friends without the game.
+        ((RectTransform)rows.Parent!).Centre(0, 55, 580, 650);
+        fb.fbFriendsListParentOutside = rows.GameObject;
         fb.fbUserDataPrefabSNLOutside = p => FriendRow(p, outside: true);
+        rooms.fbInviteToInstallBtnOutside = ChallengeScreens.TermButton(view.Transform, "BtnInviteToInstall", UiKit.Blue, new Vector4(0, -325, 460, 84),
+            "Invite Friends To Install", fb.SendFBAppRequestToAppUsers).button.GameObject;
+        rooms.fbInviteToInstallBtnOutside.SetActive(false);
         var signIn = FriendsSignIn(view.Transform, rooms);
         (rooms.FBFriendsListMsgTextOutside, rooms.fbLoginBtnOutside) = (signIn.message, signIn.login);
         rooms.fbFriendListDeniedObjOutside = DeniedNotice(view.Transform);

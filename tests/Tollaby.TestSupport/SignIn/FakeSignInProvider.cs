@@ -52,6 +52,17 @@ public sealed class FakeSignInProvider : ISignInProvider
         else Deliver();
     }
 
+    /// <summary>Every app request asked for, and what the next one answers (null: sent, with id "request-N").</summary>
+    public List<AppRequest> Requests { get; } = new();
+    public AppRequestResult? RequestAnswer { get; set; }
+
+    public void SendAppRequest(AppRequest request, Action<AppRequestResult> done)
+    {
+        Requests.Add(request);
+        var answer = RequestAnswer ?? new AppRequestResult(SignInStatus.Success, "request-" + Requests.Count, request.Recipients);
+        dispatch(() => done(answer));
+    }
+
     public void SignOut()
     {
         SignOuts++;

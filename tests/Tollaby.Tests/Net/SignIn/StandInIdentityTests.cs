@@ -45,9 +45,37 @@ public sealed class StandInIdentityTests : IDisposable
         return got ?? throw new TimeoutException("no answer");
     }
 
-    sealed class Choose(Func<IReadOnlyList<SignInAccount>, SignInChoice?> pick) : ISignInDialog
+    sealed class Choose(Func<IReadOnlyList<SignInAccount>, SignInChoice?> pick, bool send = false) : ISignInDialog
     {
+        public List<AppRequest> Requests { get; } = new();
         public void Show(SignInKind kind, IReadOnlyList<SignInAccount> accounts, string suggestedName, Action<SignInChoice?> done) => done(pick(accounts));
+        public void ShowRequest(SignInKind kind, AppRequest request, Action<bool> done)
+        {
+            Requests.Add(request);
+            done(send);
+        }
+    }
+
+    [Fact]
+    public void AnAppRequestAsksTheSignedInPlayerAndAnswersWhatTheDialogDid()
+    {
+        server.Control("POST", "idp", new { kind = "fb", accounts = new[] { new { id = "1234567890123456", name = "Fab", email = "" } } });
+        var request = new AppRequest("Hey", "Invite", [], ["app_non_users"], [], 0, "");
+        foreach (bool send in new[] { true, false })
+        {
+            var dialog = new Choose(a => new SignInChoice(a[0].Id, ""), send);
+            var fb = new DesktopSignInProvider(SignInKind.Facebook, new DataFolder(dir.Path), dialog, MainThread.Poster(), issuer);
+            fb.SignOut();
+            var refused = Await<AppRequestResult>(done => fb.SendAppRequest(request, done));
+            Assert.Equal((SignInStatus.Failed, "not signed in"), (refused.Status, refused.Message));
+            Assert.Empty(dialog.Requests);
+
+            Assert.True(Await<SignInResult>(done => fb.SignIn(true, done)).Succeeded);
+            var answer = Await<AppRequestResult>(done => fb.SendAppRequest(request, done));
+            Assert.Equal([request], dialog.Requests);
+            Assert.Equal(send ? SignInStatus.Success : SignInStatus.Cancelled, answer.Status);
+            Assert.Equal(send ? 16 : 0, answer.RequestId.Length);
+        }
     }
 
     [Fact]

@@ -47,6 +47,7 @@ public sealed class FriendsRoadTests : StandInAppRoad
 
     void SignInWithFacebookFromTheTab()
     {
+        Assert.False(host.IsActive(View + "/BtnInviteToInstall"));
         Assert.True(host.IsActive(View + "/Message"));
         Assert.Equal(Orvexa.Localization.LocalizationManager.GetTerm(PrivateRoomManager.ChallengeFriendsTerm), host.TextOf(View + "/Message"));
         host.Tap(View + "/BtnFacebook");
@@ -82,6 +83,22 @@ public sealed class FriendsRoadTests : StandInAppRoad
         Assert.False(host.IsActive(View + "/BtnFacebook"));
         Assert.False(host.IsActive(View + "/Denied"));
         Assert.Contains("/" + Ana + "/picture?width=64", FacebookManager.Rows(host.Find(Rows))[0].fbUserProfileUrl);
+
+        // The invitation to install opens the network's request dialog; what it answers is only logged.
+        var lines = new List<string>();
+        Tollaby.Platform.Log.Written += (_, line) => lines.Add(line);
+        // The stand-in runs as the production build, which logs errors only.
+        Tollaby.Platform.Log.MinimumLevel = Tollaby.Platform.Log.Level.Info;
+        const string Request = LoginSignInDialog.RootName + "/Panel";
+        foreach (var (button, sent) in new[] { ("BtnCancel", "not sent (Cancelled)"), ("BtnSend", "sent to 0 friends") })
+        {
+            host.Tap(View + "/BtnInviteToInstall");
+            StepUntil(() => host.IsActive(Request + "/" + button), "the request dialog");
+            Assert.Equal(("Invite Friends To Install", "Hey, Let's Play Vantrel..."), (host.TextOf(Request + "/RequestTitle"), host.TextOf(Request + "/Message")));
+            host.Tap(Request + "/" + button);
+            StepUntil(() => lines.Any(l => l.Contains(sent)), "the logged answer");
+            Assert.Null(GameObject.FindByPath(LoginSignInDialog.RootName));
+        }
 
         // A row starts a private table; its waiting room invites the friend's account by the Facebook id.
         host.Tap(Rows + "/Ana/BtnInvite");

@@ -48,6 +48,12 @@ public sealed class FriendsWindowTests(StandInServer server) : IDisposable
         foreach (var _ in WindowRoad.Until(() => FacebookManager.Rows(FacebookManager.instance?.fbFriendsListParentOutside).Count == 3 && GameProperties.FBLOGIN == 1, 1800, "friend rows")) yield return null;
         foreach (var _ in WindowRoad.Frames(60)) yield return null;
         foreach (var _ in road.Shot("friends")) yield return null;
+        road.Tap(WindowRoad.Named("BtnInviteToInstall"));
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnSend") is not null, 600, "the request dialog")) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in road.Shot("invite-to-install")) yield return null;
+        road.Tap(WindowRoad.Named("BtnCancel"));
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
         foreach (var _ in InboxWindowRoad.CloseInbox()) yield return null;
 
         // The waiting room's invite panel opens on the friends tab for a Facebook player; one friend already invited.
