@@ -50,6 +50,7 @@ public static partial class MainMenuScene
         save.GameObject.SetActive(false);
         UiKit.RoundButton(card, "BtnClose", UiKit.Red, 620 / 2f - 34, h / 2f - 22, 76, "×", 48)
             .OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); handler.HidePushNotificationBox(); });
+        root.SetActive(false);
         return handler;
     }
 
@@ -92,6 +93,7 @@ public static partial class MainMenuScene
         popup.btnClose = UiKit.Button(card, "BtnLater", UiKit.Orange, -110, -h / 2 + 80, 200, 84, out var later, 32);
         UiKit.SetTerm(later, "Later", TextStyle.Bold);
         popup.btnClose.OnClick.AddListener(() => { SoundManager._obj?.ButtonSound(); popup.OnClickClose(); });
+        root.SetActive(false);
 
         var handlerObj = UiKit.Node(nameof(NotificationPermissionHandler), c);
         handlerObj.SetActive(false);

@@ -45,7 +45,7 @@ public sealed class DesktopNotificationPermission : INotificationPermission
     public Action<Action<NotificationPermissionAnswer>>? Ask { get; set; }
 
     public string OperatingSystemDescription =>
-        ApiLevel > 0 ? string.Create(CultureInfo.InvariantCulture, $"Desktop stand-in / API-{ApiLevel}") : "Desktop";
+        ApiLevel > 0 ? string.Create(CultureInfo.InvariantCulture, $"Desktop / API-{ApiLevel}") : "Desktop";
 
     public NotificationPermissionAnswer? Stored
     {
