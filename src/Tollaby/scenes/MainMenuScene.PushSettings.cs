@@ -62,13 +62,15 @@ public static partial class MainMenuScene
         var caption = UiKit.Text(row.Transform, "Caption", "", 30, UiKit.Ink, -80, 0, 360, 60, bold: true, align: TextAnchor.MiddleLeft);
         UiKit.SetTerm(caption, term, TextStyle.Bold);
         var track = UiKit.Picture(row.Transform, "Toggle", UiKit.Art("button"), UiKit.Muted, 200, 0, 120, 58, sliced: true, border: 0.72f);
-        UiKit.Picture(track.Transform, "Knob", UiKit.Art("circle"), Color.White, -30, 0, 46, 46).RaycastTarget = false;
         var on = UiKit.Picture(track.Transform, "On", UiKit.Art("button"), UiKit.Green, 0, 0, 120, 58, sliced: true, border: 0.72f);
         on.RaycastTarget = false;
-        UiKit.Picture(on.Transform, "Knob", UiKit.Art("circle"), Color.White, 30, 0, 46, 46).RaycastTarget = false;
+        var knob = UiKit.Picture(track.Transform, "Knob", UiKit.Art("circle"), Color.White, -30, 0, 46, 46);
+        knob.RaycastTarget = false;
         var toggle = track.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = track;
         toggle.Checkmark = on;
+        var slide = knob.GameObject.AddComponent<SwitchKnob>();
+        slide.toggle = toggle;
         var data = row.AddComponent<PushNotificationData>();
         data.pushNotificationType = type;
         data.toggle = toggle;
@@ -103,5 +105,19 @@ public static partial class MainMenuScene
         // Enabled once wired, so it listens to the queue from the start.
         handlerObj.SetActive(true);
         return handler;
+    }
+}
+
+/// <summary>The switch's knob sits right while on, left while off.</summary>
+public sealed class SwitchKnob : Component
+{
+    const float Offset = 30;
+    public Toggle? toggle;
+
+    protected override void OnLateUpdate()
+    {
+        if (toggle is null || RectTransform is not { } rt) return;
+        float x = toggle.IsOn ? Offset : -Offset;
+        if (rt.AnchoredPosition.X != x) rt.AnchoredPosition = new System.Numerics.Vector2(x, rt.AnchoredPosition.Y);
     }
 }
