@@ -253,7 +253,7 @@ public sealed class LNSHandler : Component
             fireUtc = DateTime.SpecifyKind(fireLocal, DateTimeKind.Local).ToUniversalTime(), repeatDays = repeatDays,
         });
 
-    /// <summary>A push message with a visible part, shown at once on the challenges channel.</summary>
+    /// <summary>A push message with a title and body, shown at once on the challenges channel.</summary>
     public void FireBaseNotification(string msg, string msg2)
     {
         SendAndroidNotication(msg ?? "", msg2 ?? "", Now, ChannelChallenges);
