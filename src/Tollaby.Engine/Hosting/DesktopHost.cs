@@ -207,6 +207,9 @@ public sealed class DesktopHost : GameHost
         }
         bool focused = Raylib.IsWindowFocused();
         if (focused != Runtime.Focused) Runtime.SetFocused(focused);
+        // A minimised window is the desktop's background: the app pauses until it is restored.
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != Runtime.Paused) Runtime.SetPaused(minimised);
     }
 
     protected override void Draw()

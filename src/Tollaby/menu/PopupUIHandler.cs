@@ -44,7 +44,7 @@ public interface IMenuPopup
 /// The main menu's popup queue: a request waits for the gate of <see cref="BrandingSession"/>, takes it
 /// and hands over to the popup of its kind.
 /// </summary>
-public sealed class PopupUIHandler : Component
+public sealed class PopupUIHandler : Component, Tollaby.social.IPermissionPopupQueue
 {
     public static PopupUIHandler? Instance { get => Owners.Find<PopupUIHandler>(); set => Owners.Set(value); }
 
@@ -54,7 +54,9 @@ public sealed class PopupUIHandler : Component
     /// <summary>Opens the notification permission popup under the given parent.</summary>
     public event Action<GameObject>? OnTriggerNotificationPopup;
 
-    public bool canShowNotificationPermissionPopup, isNotificationPermissionPopupShown, isShowBuyThemePopup;
+    public bool canShowNotificationPermissionPopup { get; set; }
+    public bool isNotificationPermissionPopupShown { get; set; }
+    public bool isShowBuyThemePopup;
 
     protected override void OnCreate() => Instance = this;
 

@@ -91,6 +91,11 @@ public sealed partial class WheelOfFortune : Component
         if (Instance == this) Instance = null;
     }
 
+    // A notification acted on while the wheel is up may be the free-spin reminder.
+    protected override void OnEnable() => Tollaby.social.LNSHandler.OnLNSAction += CheckForShowSpinWheelViaLNSDeepLink;
+
+    protected override void OnDisable() => Tollaby.social.LNSHandler.OnLNSAction -= CheckForShowSpinWheelViaLNSDeepLink;
+
     protected override void OnStart()
     {
         LimitedChipsHandler.Instance?.SetRewardUnavailable(LimitedChipsType.SpinWheel, false);
@@ -260,7 +265,7 @@ public sealed partial class WheelOfFortune : Component
         HideDeactivatedObj();
     }
 
-    /// <summary>The reminder tap opens the wheel once the clock has its server time.</summary>
+    /// <summary>The free-spin reminder opens the wheel once the clock has its server time.</summary>
     public void CheckForShowSpinWheelViaLNSDeepLink()
     {
         if (TimeManagement.Instance is not { pCurrStatus: TimeManagement.Status.SYNCED } || !GameProperties.Spin_Call_From_LNS) return;

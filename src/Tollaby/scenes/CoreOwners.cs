@@ -24,11 +24,11 @@ public static class CoreOwners
         services.Register<IThemeBoardPacks>(themes);
         services.Register<ITableThemes>(new TableThemesOwner());
         TableThemesOwner.FollowSounds();
-        new PendingCoreFeatures().Register(services);
         services.Register<IRemoteSettingsFollowUps>(new RemoteSettingsOwner());
         BackKeyChains.Register(services);
         new PendingBackKeyFeatures().Register(services);
         PrivateTableOwners.Register(services);
+        NotificationOwners.Register(services);
     }
 }
 

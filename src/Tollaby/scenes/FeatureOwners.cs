@@ -62,8 +62,8 @@ public sealed class DailyBonusOwners : IDailyBonus, Tollaby.rewards.IDailyBonusM
 
     public void AfterDailyBonus()
     {
-        // The permission popup itself is not built here; the queue only learns that it may follow.
         if (PopupUIHandler.Instance is { } queue) queue.canShowNotificationPermissionPopup = true;
+        MainMenuSNL.instance?.OnNotificationPermissionPopUp();
     }
 
     public Label? CoinsLabel() => MainMenuSNL.instance?.Total_Chips_Text;

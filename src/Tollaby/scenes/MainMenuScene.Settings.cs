@@ -10,7 +10,7 @@ namespace Tollaby.scenes;
 /// <summary>The settings panel and the account-deletion popup of the main menu.</summary>
 public static partial class MainMenuScene
 {
-    const float SettingsRowHeight = 72, SettingsCardHeight = 1080;
+    const float SettingsRowHeight = 66, SettingsCardHeight = 1080;
 
     /// <summary>The panel's rows sit under the child path the panel looks them up by.</summary>
     internal static PanelSettings BuildSettingsPanel(Transform parent, ButtonHandlerSNL header)
@@ -27,7 +27,7 @@ public static partial class MainMenuScene
         var rows = content.GameObject.AddComponent<VerticalLayoutGroup>();
         rows.ChildAlignment = TextAnchor.UpperCenter;
         rows.ChildControlWidth = rows.ChildControlHeight = false;
-        // Twelve rows (all shown) end above the bottom buttons.
+        // Thirteen rows (all shown) end above the bottom buttons.
         rows.Padding = new Padding(0, 0, 96, 0);
         var sound = SwitchRow(content, "PanelSound", "Sound");
         sound.switchObj.AddComponent<ToggleSound>();
@@ -36,6 +36,7 @@ public static partial class MainMenuScene
         music.switchObj.AddComponent<ToggleMusic>();
         music.button.OnClick.AddListener(() => header.BTN_MusicOnOff(music.on));
         var vibration = SwitchRow(content, "PanelVibration", "Vibration");
+        Row(content, "PanelNotifications", "Notifications", "BtnEdit", "Edit").OnClick.AddListener(header.BTN_EditPushNotificationSetting);
         BuildLanguageRow(content, screen.Transform, header);
         var theme = Row(content, "PanelTheme", "Themes", "BtnView", "View");
         Row(content, "PanelStore", "Store", "BtnView", "View");

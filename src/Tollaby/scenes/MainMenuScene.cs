@@ -101,6 +101,7 @@ public static partial class MainMenuScene
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
         BuildVersionNotices(c, popups);
+        BuildPushSettings(c, popups);
         BuildUpdateAndPrivacy(c);
         BuildInvitations(c, m, c.Find("PrivateRoomManager")!.GameObject.GetComponent<PrivateRoomManager>()!);
         MainMenuSceneNotices.Build(header);

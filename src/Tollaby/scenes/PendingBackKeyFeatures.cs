@@ -47,11 +47,10 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "MissionsUIHandler.b_buythemepopupShow",
             // Ads.
             "NoAdsPopup.isNoAdsPopupOn", "RemoveAdsForSession.GetPopUpActiveState",
-            // Social: buddies, online lobbies and push notices.
+            // Social: buddies and online lobbies.
             "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
             "PrivateRoomManager.b_BuyBuddiesPanelOn",
-            "PushNotificationHandler.GetActiveStatePushNotificationBox",
             // Menu panels without a screen here yet.
             "LeaderboardManager.PageLoading", "ButtonHandlerSNL.b_isHelpOn",
             "MainMenuSNL.b_isNewsFeedOn",

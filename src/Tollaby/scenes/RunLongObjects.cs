@@ -37,6 +37,7 @@ public static class RunLongObjects
         new GameObject("ThirdParties").AddComponent<ThirdParties>();
         CreateGameManager();
         new GameObject("DeleteUserHandler").AddComponent<Tollaby.net.DeleteUserHandler>();
+        NotificationOwners.CreateRunLong();
         RoomScreens.RegisterOwners();
     }
 

@@ -75,7 +75,7 @@ public sealed class PopupGateTests : MenuFixture
     [InlineData(Popups.CoronaFeaturePopup)]
     [InlineData(Popups.CoronaResuletScreenPopup)]
     [InlineData(Popups.ResumeQuitConfirmPopup)]
-    [InlineData(Popups.NotificationPermissionPopup)] // nobody listens
+    [InlineData(Popups.NotificationPermissionPopup)] // declined: no runtime permission on the desktop
     public void AKindThatShowsNothingDoesNotKeepTheGate(Popups kind)
     {
         Queue.ShowPopup(kind);
@@ -92,6 +92,8 @@ public sealed class PopupGateTests : MenuFixture
     public void TheNotificationPopupOpensUnderTheQueuesFirstChildAndKeepsTheGate()
     {
         GameObject? parent = null;
+        // Only this listener: the menu's own permission handler would decline here and free the gate.
+        GameObject.FindFirstOfType<Tollaby.social.NotificationPermissionHandler>()!.Enabled = false;
         Queue.OnTriggerNotificationPopup += p => parent = p;
         Queue.ShowPopup(Popups.NotificationPermissionPopup);
         Assert.Same(Queue.Transform.GetChild(0).GameObject, parent);

@@ -33,22 +33,9 @@ public sealed class SettingsRenderTests(StandInServer server) : StandInWindowFix
 
     static IEnumerator Road(WindowRoad road, string device)
     {
-        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1500, "login screen")) yield return null;
-        foreach (var _ in WindowRoad.Frames(20)) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
-        foreach (var _ in WindowRoad.Until(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated
-            && GameDataHandler.instance is { isSyncedWithServer: true } && GameProperties.NewEditProfilePopupCounter == 1
-            && WindowRoad.FindActive("SettingsBtn") is not null, 2000, "signed-in menu")) yield return null;
-        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        foreach (var _ in road.GuestToSettingsPanel()) yield return null;
         // The interactive guest login gave the placeholder guest a name of the pools.
         Assert.DoesNotMatch("^[Gg]uest", GameProperties.PLAYER_NAME);
-
-        road.Tap(WindowRoad.Named("SettingsBtn"));
-        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnSettingsPanel") is not null, 300, "fly-out")) yield return null;
-        foreach (var _ in WindowRoad.Frames(40)) yield return null;
-        road.Tap(WindowRoad.Named("BtnSettingsPanel"));
-        foreach (var _ in WindowRoad.Until(() => Shown("Canvas/PanelSettings") && At("Canvas/PanelSettings").Transform.LocalScale.X >= 1f, 300, "settings panel scaled in")) yield return null;
-        foreach (var _ in WindowRoad.Frames(10)) yield return null;
         foreach (var _ in road.Shot(device + "-settings-panel")) yield return null;
 
         road.Tap(At(Rows + "PanelTroubleshoot/BtnInfo"));

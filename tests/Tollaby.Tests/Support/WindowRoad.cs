@@ -182,6 +182,22 @@ public sealed class WindowRoad(DesktopHost host, string folder)
         foreach (var _ in Until(signedIn, maxFrames, what)) yield return null;
     }
 
+    /// <summary>From the login screen: a guest signs in, and once the menu is synced the settings fly-out opens the settings panel.</summary>
+    public IEnumerable GuestToSettingsPanel()
+    {
+        foreach (var _ in SignInAsGuest(() => Tollaby.net.MySocketManager.isGlobalConnect && Tollaby.net.MySocketManager.isUserDataUpdated
+            && Tollaby.core.GameDataHandler.instance is { isSyncedWithServer: true } && Tollaby.core.GameProperties.NewEditProfilePopupCounter == 1
+            && FindActive("SettingsBtn") is not null, "signed-in menu", 2000)) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        Tap(Named("SettingsBtn"));
+        foreach (var _ in Until(() => FindActive("BtnSettingsPanel") is not null, 300, "fly-out")) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        Tap(Named("BtnSettingsPanel"));
+        foreach (var _ in Until(() => GameObject.FindByPath("Canvas/PanelSettings") is { ActiveInHierarchy: true } p && p.Transform.LocalScale.X >= 1f, 300, "settings panel scaled in"))
+            yield return null;
+        foreach (var _ in Frames(10)) yield return null;
+    }
+
     public void ShotNow(string name)
     {
         string path = Path.Combine(folder, name + ".png");

@@ -23,11 +23,18 @@ module.exports = [
       return { status: 200, json: { nTotalChips: r.nTotalChips, nTotalGems: r.nTotalGems } };
     }),
   },
+  // "nPNS" is the switch mask as decimal text (0..127); the reply carries the stored value.
   {
     method: 'PUT', path: '/player/settings',
     handle: account(({ params }, r) => {
-      if (params && typeof params === 'object') Object.assign(r.settings, params);
-      return ok;
+      if (!params || typeof params !== 'object') return { status: 400, json: {} };
+      if ('nPNS' in params) {
+        const text = String(params.nPNS);
+        if (!/^\d{1,3}$/.test(text) || Number(text) > 127) return { status: 400, json: {} };
+        r.nPNS = Number(text);
+      }
+      Object.assign(r.settings, params);
+      return { status: 200, json: { nPNS: r.nPNS ?? 63 } };
     }),
   },
   // "/6" takes the level items, "?db=1" the buddy removals, the plain form everything.

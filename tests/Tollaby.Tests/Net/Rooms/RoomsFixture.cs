@@ -61,7 +61,7 @@ public abstract class RoomsFixture : NetFixture
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
         // The wallet asks the screen class and the device class as it is made, as in the app.
         Run.Current.Services.Register<IDeviceClass>(new Tollaby.scenes.ScreenClass());
-        if (!Run.Current.Services.Has<ILowEndDevice>()) new Tollaby.scenes.PendingCoreFeatures().Register(Run.Current.Services);
+        if (!Run.Current.Services.Has<IQuitReminders>()) Tollaby.scenes.NotificationOwners.Register(Run.Current.Services);
         Wallet = new GameObject("ThirdParties").AddComponent<ThirdParties>();
         Host.Step();
         Gm.CancelInvoke(nameof(GameManager.LoadMainMenu));
