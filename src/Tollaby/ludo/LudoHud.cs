@@ -464,7 +464,7 @@ public sealed class LudoHud : Component
         if (game is { } g) Owners.Get<IWatchVideoOffer>().ShowWatchVideonPanel(g.winAmountforVsComp);
     }
 
-    static void ShowadsAfterGameWin()
+    internal static void ShowadsAfterGameWin()
     {
         ThirdParties.i?.ShowInterstitial(false, false, "");
         if (GameManager._obj is { } gm)

@@ -19,4 +19,5 @@ public sealed class LudoHudOwner : ILudoHud
     public void SetDataFor_CompVsMe(GameController game, int seat) => View?.SetDataFor_CompVsMe(game, seat);
     public void SetDataFor_234Player(GameController game) => View?.SetDataFor_234Player(game);
     public void ShowGameWin(GameController game) => View?.ShowGameWin(game);
+    public void ScaleAllScreenToZero(GameController game) => View?.ScaleAllScreenToZero();
 }
