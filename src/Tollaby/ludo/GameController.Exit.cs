@@ -36,7 +36,10 @@ public sealed partial class GameController
     {
         if (!Input.BackPressed || !RunsStartSequence) return;
         if (PopupManager.Instance is { } stack && stack.IsPopupOpen()) return;
-        ShowConfirmExit();
+        // The removal's confirmation and list close first, like any popup over the board.
+        if (RemovePlayerFromGame.Instance is { b_confirmRemoveOn: true } remove) remove.OnClickRemoveNo();
+        else if (RemovePlayerFromGame.Instance is { b_showRemoveOn: true } list) list.OnClickHideRemovePlayer();
+        else ShowConfirmExit();
     }
 
     /// <summary>Opens the exit confirmation, or closes it (or the save popup) when open.</summary>

@@ -73,6 +73,7 @@ public static partial class LudoMatchScenes
         BuildResult(c, hud);
         BuildFireworks(c, hud);
         BuildExit(c, bottom.Transform, ctrl, gm?.b_isComVsMe == true);
+        if (local) BuildRemovePlayer(c, bottom.Transform, hud, seats);
     }
 
     static SeatCard BuildCard(Transform parent, int seat)
