@@ -212,6 +212,7 @@ public sealed partial class GameController
             }
         }
         SeatInPlay(MatchSeats());
+        RemovePlayerFromGame.Instance?.Init(this, seat => Hud.SeatName(this, seat));
     }
 
     /// <summary>The stored name of player <paramref name="i"/> (1 to 6), under the team-up key in team mode.</summary>

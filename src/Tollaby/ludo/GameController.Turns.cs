@@ -21,6 +21,8 @@ public interface ILudoHud
     void SetDataFor_CompVsMe(GameController game, int seat);
     void SetDataFor_234Player(GameController game);
     void ShowGameWin(GameController game);
+    /// <summary>Every result and online popup scaled away at once.</summary>
+    void ScaleAllScreenToZero(GameController game);
 }
 
 /// <summary>The computer's choice of token once its throw has activated the movable ones.</summary>

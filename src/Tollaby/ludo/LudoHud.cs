@@ -418,6 +418,7 @@ public sealed class LudoHud : Component
             screen.SetActive(true);
             screen.Transform.ScaleTo(Vector3.One, 0.25f).SetEase(Ease.OutBack);
             bool squarish = SquarishRatios.Any(OrthoCamSize.IsEqualToCurrentAspectRatio);
+            if (GameController.SceneSeats(g.SceneName) > 0) RemovePlayerFromGame.Instance?.btn_RemovePlayer?.SetActive(false);
             if (squarish && GameController.SceneSeats(g.SceneName) > 0) screen.Transform.GetChild(0).LocalScale = new Vector3(1, 1, 0);
             if (squarish && g.SceneName == GameController.CompAndMeScene) screen.Transform.GetChild(1).LocalScale = new Vector3(1.1f, 1.1f, 0);
         }
@@ -464,7 +465,7 @@ public sealed class LudoHud : Component
         if (game is { } g) Owners.Get<IWatchVideoOffer>().ShowWatchVideonPanel(g.winAmountforVsComp);
     }
 
-    static void ShowadsAfterGameWin()
+    internal static void ShowadsAfterGameWin()
     {
         ThirdParties.i?.ShowInterstitial(false, false, "");
         if (GameManager._obj is { } gm)

@@ -12,11 +12,12 @@ public sealed class LudoHudOwner : ILudoHud
     public void ShowHandTutorial(GameController game) => View?.ShowHandTutorial(game);
     public string SeatName(GameController game, int seat) => View?.SeatName(seat) ?? "Player " + seat;
 
-    // The removal panel comes with the saved-games screens; until then a finished seat keeps its card.
-    public void RemovePlayerFromUI(GameController game, int seat) { }
-    public bool SwitchOffRemovePlayerBtnIfRequired(GameController game) => false;
+    // Only the local scenes have the removal list.
+    public void RemovePlayerFromUI(GameController game, int seat) => RemovePlayerFromGame.Instance?.RemovePlayerFromUI(seat);
+    public bool SwitchOffRemovePlayerBtnIfRequired(GameController game) => RemovePlayerFromGame.Instance?.SwitchOffRemovePlayerBtnIfRequired() == true;
 
     public void SetDataFor_CompVsMe(GameController game, int seat) => View?.SetDataFor_CompVsMe(game, seat);
     public void SetDataFor_234Player(GameController game) => View?.SetDataFor_234Player(game);
     public void ShowGameWin(GameController game) => View?.ShowGameWin(game);
+    public void ScaleAllScreenToZero(GameController game) => View?.ScaleAllScreenToZero();
 }

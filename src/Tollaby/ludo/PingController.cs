@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
 using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.snl;
@@ -66,6 +67,9 @@ public sealed class PingController : Component, IPointerDownHandler
     }
 
     GameObject? Part(int i) => i < Transform.ChildCount ? Transform.GetChild(i).GameObject : null;
+
+    /// <summary>The face's picture (part 2), which the removal list and the result rows copy.</summary>
+    public Sprite? FaceSprite => Part(2)?.GetComponent<SpriteRenderer>()?.Sprite;
 
     public bool IsTappable => tapArea is { Enabled: true };
     public bool IsRingShown => Part(1) is { ActiveSelf: true };

@@ -111,6 +111,12 @@ public sealed class BackKeyChains : IBackKeyChains
             Header.localPlayersSetup!.Close();
             MainMenuSNL.OnBackToMenu();
         }),
+        Row("ludo saved games", () => Tollaby.ludo.SaveGameController.Instance is { bIsPanelOpen: true }, () =>
+        {
+            var saved = Tollaby.ludo.SaveGameController.Instance!;
+            if (saved.isConfirmSaveGamePanelOn) saved.HideConfirmation();
+            else saved.ShowSavedGames();
+        }),
         Row("ludo modes", () => MainMenuLudoEntry.OpenPanel() is not null, () => MainMenuLudoEntry.OpenPanel()?.SetActive(false)),
         Row("online seats", () => PlayerChoiceNew.Instance is { bPlayerChoiceNewOn: true }, () => PlayerChoiceNew.Instance!.OnClickBack()),
         Row("computer seats", () => PlayersElectionComp4p.Instance is { b_comp2r4SelectionOn: true }, () => { var s = PlayersElectionComp4p.Instance!; s.b_comp2r4SelectionOn = false; s.Hide_CompVS4p_Popup(); }),

@@ -14,7 +14,7 @@ namespace Tollaby.scenes;
 /// pad, turn light, crown), the turn line below, the start banner, the hand tutorial, the pot panel
 /// and the result screen over it all.
 /// </summary>
-public static class LudoMatchScenes
+public static partial class LudoMatchScenes
 {
     public static readonly string[] Names = [GameController.CompAndMeScene, GameController.LocalScene, GameController.FiveSeatScene, GameController.SixSeatScene];
     public const string DiceName = "Dice", MenuButtonPath = "Canvas/GameWonScreen/Box/BtnMenu";
@@ -57,7 +57,7 @@ public static class LudoMatchScenes
         var brt = bottom.RectTransform!;
         brt.AnchorMin = brt.AnchorMax = brt.Pivot = new Vector2(0.5f, 0f);
         brt.SizeDelta = new Vector2(720, LudoBoardFit.BottomStrip);
-        hud.TurnText = UiKit.Text(bottom.Transform, "Turn", "", 36, Color.White, 0, 30, 680, 48, bold: true);
+        hud.TurnText = UiKit.Text(bottom.Transform, "Turn", "", 36, Color.White, 0, 30, 540, 48, bold: true);
         hud.COmpAIText = UiKit.Text(bottom.Transform, "CompAI", "", 22, new Color(1, 1, 1, 0.7f), 0, -22, 400, 30);
         hud.gameNameText = UiKit.Text(bottom.Transform, "GameName", "", 22, new Color(1, 1, 1, 0.7f), 0, -52, 400, 30);
 
@@ -72,6 +72,8 @@ public static class LudoMatchScenes
         BuildPotPanel(c, hud);
         BuildResult(c, hud);
         BuildFireworks(c, hud);
+        BuildExit(c, bottom.Transform, ctrl, gm?.b_isComVsMe == true);
+        if (local) BuildRemovePlayer(c, bottom.Transform, hud, seats);
     }
 
     static SeatCard BuildCard(Transform parent, int seat)

@@ -12,7 +12,7 @@ namespace Tollaby.scenes;
 /// opens a choice of a computer match (2 or 4 seats) or a local match (2 to 6 players, every seat
 /// a person, the stored names), which loads the match scene of that mode.
 /// </summary>
-public static class MainMenuLudoEntry
+public static partial class MainMenuLudoEntry
 {
     public const string ButtonName = "BtnLudo", PanelName = "LudoModes";
 
@@ -55,13 +55,14 @@ public static class MainMenuLudoEntry
             var btn = UiKit.RoundButton(card, "BtnLocal" + n, UiKit.Orange, (n - 4) * 108, -100, 92, n.ToString(CultureInfo.InvariantCulture), 40);
             btn.OnClick.AddListener(() => Start(MatchMode.Local, players, root));
         }
-        var close = UiKit.Button(card, "BtnClose", UiKit.Red, 0, -230, 240, 80, out var closeLabel, 30);
+        var close = UiKit.Button(card, "BtnClose", UiKit.Red, 130, -230, 240, 80, out var closeLabel, 30);
         UiKit.SetTerm(closeLabel, "Close", TextStyle.Bold);
         close.OnClick.AddListener(() =>
         {
             SoundManager._obj?.ButtonSound();
             root.SetActive(false);
         });
+        BuildSavedGames(canvas, card);
         root.SetActive(false);
         return root;
     }

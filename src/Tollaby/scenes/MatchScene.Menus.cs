@@ -19,7 +19,10 @@ public static partial class MatchScene
         BuildQuitBox(ctrl, canvas);
     }
 
-    static void BuildQuitBox(GameControllerSNL ctrl, Transform canvas)
+    static void BuildQuitBox(GameControllerSNL ctrl, Transform canvas) => ctrl.popup_confirmation = QuitBox(canvas, ctrl.OnClickExitYes, ctrl.OnClickExitNo);
+
+    /// <summary>The quit confirmation of a match, hidden at scale 0: "Do you really want to exit?" with Yes and No.</summary>
+    internal static GameObject QuitBox(Transform canvas, Action yesClicked, Action noClicked)
     {
         var popup = Node(QuitBoxName, canvas);
         popup.RectTransform!.Stretch();
@@ -44,11 +47,11 @@ public static partial class MatchScene
         }
         SetTerm(yesLabel, "Yes");
         SetTerm(noLabel, "No");
-        yes.OnClick.AddListener(ctrl.OnClickExitYes);
-        no.OnClick.AddListener(ctrl.OnClickExitNo);
+        yes.OnClick.AddListener(yesClicked);
+        no.OnClick.AddListener(noClicked);
         popup.Transform.LocalScale = System.Numerics.Vector3.Zero;
         popup.SetActive(false);
-        ctrl.popup_confirmation = popup;
+        return popup;
     }
 
     static void BuildOptionsButton(GameControllerSNL ctrl, Transform top)

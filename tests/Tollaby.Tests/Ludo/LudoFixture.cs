@@ -87,6 +87,7 @@ public abstract class LudoFixture : BootFixture
         public void SetDataFor_CompVsMe(GameController game, int seat) => Calls.Add("comp result " + seat);
         public void SetDataFor_234Player(GameController game) => Calls.Add("local result");
         public void ShowGameWin(GameController game) => Calls.Add("win screen");
+        public void ScaleAllScreenToZero(GameController game) { }
     }
 
     public sealed class Panels : IGiftScreen, ISkipTurnNotice

@@ -13,41 +13,8 @@ namespace Tollaby.Tests.Ludo;
 /// The Ludo match from the main menu's entry: seating by mode, the computer's level, the first turn,
 /// the tutorial, the result screens with their rewards, and resuming saved local games.
 /// </summary>
-public sealed class LudoMatchStartTests : BootFixture
+public sealed class LudoMatchStartTests : LudoMenuFixture
 {
-    readonly Queue<int> draws = new();
-
-    public LudoMatchStartTests()
-    {
-        // The first-run language picker has been answered; the login screen is closed.
-        GameProperties.Language_Panel_Flag = 1;
-        LoadLoading();
-        Host.Advance(2.2f);
-        Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
-        Host.Step(2);
-        Tollaby.menu.MainMenuSNL.instance!.CloseLoginScreen();
-        Host.Step();
-        // Draws the tests give first; then the lowest value (a dice shows its list's first value).
-        Owners.Set<IDiceRandom>(new Tollaby.Tests.Snl.Match.DiceDraws((min, max) => draws.Count > 0 ? draws.Dequeue() : min));
-        GameProperties.TempChipsLimit = 4000;
-    }
-
-    static GameManager GM => GameManager._obj!;
-    static GameController Game => GameController._obj ?? throw new InvalidOperationException("No Ludo match.");
-    static LudoHud Hud => LudoHud._obj ?? throw new InvalidOperationException("No Ludo HUD.");
-
-    /// <summary>Taps the menu's Ludo entry and a mode button, then waits out the start banner.</summary>
-    GameController FromMenu(string button)
-    {
-        Host.Tap("Canvas/MainMenu/" + MainMenuLudoEntry.ButtonName);
-        Host.Tap("Canvas/" + MainMenuLudoEntry.PanelName + "/Card/" + button);
-        Host.Step(2);
-        Assert.False(Game.bIsGameStarted);
-        Host.Advance(GameController.StartDelay + 0.05f);
-        Assert.True(Game.bIsGameStarted);
-        return Game;
-    }
-
     string SeatLabel(int seat) => Host.TextOf("Canvas/Top/Seat" + seat + "/Name");
 
     [Theory]
@@ -384,20 +351,6 @@ public sealed class LudoMatchStartTests : BootFixture
         Assert.NotNull(shown[0].GetComponent<Image>()!.Sprite);
     }
 
-    /// <summary>Opens a local scene as the saved-games list does, resuming the record stored under "save1".</summary>
-    GameController Resume(string scene, int seats, string? record)
-    {
-        GM.ResetAllModeBooleans();
-        GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Local);
-        GM.TOTAL_PALYERS = seats;
-        GM.bIsFromSavedGames = true;
-        GM.LMPSavedID = "save1";
-        GameProperties.ALL_IDS = "save0_save1";
-        if (record is not null) GameProperties.WritePlainText("save1", record);
-        Host.LoadScene(scene);
-        Host.Advance(GameController.StartDelay + 0.05f);
-        return Game;
-    }
 
     [Fact]
     public void AResumedSeatWithFourTokensHomeIsMarkedWonAndTheTokensStandWhereTheyWere()

@@ -78,6 +78,34 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
         foreach (var s in new[] { start, mid, end }) Assert.True(File.Exists(s), s);
     }
 
+    /// <summary>The match's ways out on screen: the computer's info bubble and the exit confirmation, or a local match's confirmation and save popup.</summary>
+    [Theory]
+    [InlineData("BtnComp2", "comp2", "BtnInfo", "info", "BtnExit", "exit")]
+    [InlineData("BtnLocal3", "local3", "BtnExit", "exit", "BtnYes", "save")]
+    public void TheWaysOutOfAMatchDraw(string mode, string shot, string firstTap, string firstShot, string secondTap, string secondShot)
+    {
+        string folder = LudoWindowTests.ShotDir();
+        var shots = new[] { firstShot, secondShot }.Select(s => Path.Combine(folder, shot + "-" + s + ".png")).ToArray();
+        foreach (var s in shots) File.Delete(s);
+        // Each step taps a button or takes a shot, 30 frames after the last step.
+        var steps = new Queue<Action<DesktopHost>>([h => Tap(h, firstTap), h => h.RequestScreenshot(shots[0]), h => Tap(h, secondTap), h => h.RequestScreenshot(shots[1])]);
+        int phase = 0, wait = 0;
+        RunMenu((h, f) =>
+        {
+            if (phase == 0 && LoginScreen.IsOpen) LoginScreen.Close();
+            if (phase == 0 && f % 30 == 0) Tap(h, MainMenuLudoEntry.ButtonName);
+            if (phase == 0 && GameObject.FindByPath("Canvas/" + MainMenuLudoEntry.PanelName) is { ActiveSelf: true }) phase = 1;
+            else if (phase == 1 && f % 10 == 0 && Tap(h, mode)) phase = 2;
+            if (phase < 2 || GameController._obj is not { RunsStartSequence: true, bIsGameStarted: true }) return true;
+            if (++wait < 30) return true;
+            wait = 0;
+            if (steps.Count == 0) return false;
+            steps.Dequeue()(h);
+            return true;
+        });
+        foreach (var s in shots) Assert.True(File.Exists(s), s);
+    }
+
     /// <summary>Boots in a window and hands every frame after the main menu's first twenty to <paramref name="frame"/>.</summary>
     void RunMenu(Func<DesktopHost, int, bool> frame)
     {
