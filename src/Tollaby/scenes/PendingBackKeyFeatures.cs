@@ -50,7 +50,6 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             // Social: buddies, online lobbies and push notices.
             "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
-            "PrivateRoomManager.b_BuyBuddiesPanelOn",
             "PushNotificationHandler.GetActiveStatePushNotificationBox",
             // Menu panels without a screen here yet.
             "LeaderboardManager.PageLoading", "ButtonHandlerSNL.b_isHelpOn",

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Tollaby.core;
+using Tollaby.menu;
 using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.net;
@@ -97,7 +98,7 @@ public sealed class NewButtonHandler : Component
         }
         buddiesStoreScreen.SetActive(true);
         buddiesStoreScreen.Transform.ScaleTo(1f, 0f).SetEase(Ease.OutBack);
-        Owners.Get<ISocialPanelFlags>().Run("PrivateRoomManager.ShowBuyBuddiesPanel");
+        PrivateRoomManager.instance?.ShowBuyBuddiesPanel();
     }
 
     public void SetLastThemeTabOpenedName()
