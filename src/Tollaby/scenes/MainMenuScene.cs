@@ -66,7 +66,7 @@ public static partial class MainMenuScene
         BuildExitBox(c, header);
         BuildLevelUp(c);
         BuildDailyBonus(c);
-        BuildOlderDailyBonus(c, m.Find("Header/Coins/Amount")?.GameObject.GetComponent<Label>());
+        BuildOlderBonusButton(m, BuildOlderDailyBonus(c, m.Find("Header/Coins/Amount")?.GameObject.GetComponent<Label>()));
         var store = BuildStore(c);
         var wheel = BuildWheel(c);
         wheelButton.OnClick.AddListener(wheel.OnClickMainMenuSpin);
