@@ -119,7 +119,8 @@ public partial class ThirdParties : Component
         isComingBackFromLMPPlayerSelection, isChallengeAcceptedFromGameplayForAd, isChallengeAcceptedFromNotMainMenu;
     public string lastThemeTabOpenedName = "";
     public int[]? watchVideoCapingAmtForGems;
-    public List<object> allBuddiesProductDataList = new(), allGemsProductDataList = new();
+    public List<Tollaby.store.BuddiesProductData> allBuddiesProductDataList = new();
+    public List<Tollaby.store.GemsProductData> allGemsProductDataList = new();
 
     /// <summary>Debug switch: when on, every server request is refused.</summary>
     public bool hackCheck;

@@ -93,7 +93,29 @@ public static partial class MainMenuScene
         screen.txtBuddiesCount = heading;
         screen.noBuddiesIAPUI = noPacks;
         screen.rowTemplate = BuddyPackRow(templates.Transform);
+        // The older panel's views on the same card: the pack list, or the limit-over view once every tier flag is stored.
+        var legacy = root.AddComponent<Buy_Buddies_Controller>();
+        (legacy.Panel_BuyBuddies, legacy.Panel_BuyBuddies_LimitOver) = (parent, limitOver);
         return screen;
+    }
+
+    /// <summary>
+    /// The older gems panel of the online table, at scale 0: its content card first, one row per gem
+    /// record. Nothing fills the records, so no control opens it; the back key still closes it.
+    /// </summary>
+    public static BuyGemsForMultiplayerScene BuildLegacyGemsPanel(Transform canvas)
+    {
+        var panel = UiKit.Node("BuyGemsPanel", canvas);
+        panel.RectTransform!.Stretch();
+        panel.Transform.LocalScale = Vector3.Zero;
+        var content = UiKit.Card(panel.Transform, "Content", 0, 0, 600, 700, out var title);
+        UiKit.SetTerm(title, "Diamonds", TextStyle.Bold);
+        panel.AddComponent<GemsIAPUI>();
+        var opener = panel.AddComponent<BuyGemsForMultiplayerScene>();
+        opener.BuyGemsPanel = panel;
+        var back = UiKit.RoundButton(content, "BtnBack", UiKit.Red, 270, 320, 72, "X", 34);
+        back.OnClick.AddListener(opener.OnClickBackBtn);
+        return opener;
     }
 
     /// <summary>One pack: the buddies picture, "Buy N More Buddies", the best-deal badge and the price on the buy button.</summary>

@@ -72,6 +72,7 @@ public static partial class MatchScene
         var buddyStore = MainMenuScene.BuildBuddiesStore(canvasObj.Transform);
         ctrl.buyBuddiesPanel = buddyStore.GameObject;
         buddyStore.onClosed = ctrl.HideBuyBuddiesPanel;
+        MainMenuScene.BuildLegacyGemsPanel(canvasObj.Transform);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }

@@ -40,7 +40,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "SpinWheelUI.escNotAllowed",
             // Store and offers.
             "ChipsOfferScreen.shown", "Store.themePrevieScreenNew",
-            "OffersPageUI.isOfferspageOn", "BuyGemsForMultiplayerScene.exists",
+            "OffersPageUI.isOfferspageOn",
             // Missions.
             "MissionsUIHandler.inventoryPurchaseConfirmPopup", "MissionsUIHandler.notEnoughCoinsOrGemsInventoryPopup",
             "MissionsUIHandler.themeInventoryPreviewScreen", "MissionsUIHandler.MissionQuestPopup",
@@ -70,6 +70,8 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         operations["Store.OnClickBack"] = () => Tollaby.store.Store.GetInstance()?.OnClickBack();
         flags["InGameStore.shown"] = () => Tollaby.store.InGameStore.GetInstance() is { IsShown: true };
         operations["InGameStore.OnClickBack"] = () => Tollaby.store.InGameStore.GetInstance()?.OnClickBack();
+        flags["BuyGemsForMultiplayerScene.exists"] = () => Tollaby.store.BuyGemsForMultiplayerScene.instance is { IsDestroyed: false };
+        operations["BuyGemsForMultiplayerScene.OnClickBackBtn"] = () => Tollaby.store.BuyGemsForMultiplayerScene.instance?.OnClickBackBtn();
         flags["OnlineColorPlayerLobbySelection.isNotEnoughDiamondPopupOn"] = () => OnlineColorPlayerLobbySelection.GetInstance() is { isNotEnoughDiamondPopupOn: true };
         operations["OnlineColorPlayerLobbySelection.HideNotEnoughDiamondsPopup"] = () => OnlineColorPlayerLobbySelection.GetInstance()?.HideNotEnoughDiamondsPopup();
         operations["NewButtonHandler.OnclickStoreScreen"] = () => Tollaby.store.NewButtonHandler.GetInstance()?.OnclickStoreScreen((int)Tollaby.store.StoreState.Coins);

@@ -200,7 +200,13 @@ public sealed class BuddiesStoreScreen : Component
         else StartBuddyCountUpdate();
     }
 
-    public void NoIapUI() => noBuddiesIAPUI?.SetActive(true);
+    /// <summary>Shows the no-more-packs text, and the view that holds it.</summary>
+    public void NoIapUI()
+    {
+        if (noBuddiesIAPUI is not { } text) return;
+        text.SetActive(true);
+        if (text.Transform.Parent is { } view && view != Transform) view.GameObject.SetActive(true);
+    }
 
     public void StartBuddyCountUpdate()
     {
