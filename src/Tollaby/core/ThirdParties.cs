@@ -119,8 +119,8 @@ public partial class ThirdParties : Component
         isComingBackFromLMPPlayerSelection, isChallengeAcceptedFromGameplayForAd, isChallengeAcceptedFromNotMainMenu;
     public string lastThemeTabOpenedName = "";
     public int[]? watchVideoCapingAmtForGems;
-    public List<Tollaby.store.BuddiesProductData> allBuddiesProductDataList = new();
-    public List<Tollaby.store.GemsProductData> allGemsProductDataList = new();
+    public List<BuddiesProductData> allBuddiesProductDataList = new();
+    public List<GemsProductData> allGemsProductDataList = new();
 
     /// <summary>Debug switch: when on, every server request is refused.</summary>
     public bool hackCheck;

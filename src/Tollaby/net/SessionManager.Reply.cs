@@ -108,12 +108,12 @@ public sealed partial class SessionManager
 
         if (r.Node("aBuddyPackages") is { } packagesNode && GetJsonArray(packagesNode) is { } packages)
         {
-            Tollaby.store.BuddiesStoreScreen.GetbuddiesPackage = packages.GetRawText();
+            BuddyTiers.StoredPackages = packages.GetRawText();
             foreach (var p in packages.EnumerateArray())
             {
                 if (p.ValueKind == JsonValueKind.Object && p.TryGetProperty("sBuddyPackageId", out var pid)
                     && pid.ValueKind == JsonValueKind.String && pid.GetString() is { } key)
-                    Tollaby.store.BuddyTiers.MarkBought(key);
+                    BuddyTiers.MarkBought(key);
             }
         }
 

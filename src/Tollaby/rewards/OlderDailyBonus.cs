@@ -5,7 +5,6 @@ using Orvexa.Localization;
 using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.Platform;
 using Tollaby.toolkit;
 
@@ -79,8 +78,8 @@ public sealed class DailyBonus : Component, IDailyBonusVideo
         if (Owners.Find<IDailyBonusVideo>() == this) Owners.Set<IDailyBonusVideo>(null);
     }
 
-    protected override void OnEnable() => ButtonHandlerSNL.RegisterOnLanguageChangeCallBack(OnLanguageChangeReceiver);
-    protected override void OnDisable() => ButtonHandlerSNL.UnregisterOnLanguageChangeCallBack(OnLanguageChangeReceiver);
+    protected override void OnEnable() => LocalizationManager.onLanguageChange += OnLanguageChangeReceiver;
+    protected override void OnDisable() => LocalizationManager.onLanguageChange -= OnLanguageChangeReceiver;
 
     protected override void OnStart()
     {

@@ -19,6 +19,7 @@ public static partial class MainMenuScene
     {
         var screen = BuildBuddiesStore(canvas);
         rooms.buddiesStoreScreen = screen.GameObject;
+        screen.onClosed = rooms.HideBuyBuddiesPanel;
         if (entries is not null) entries.buddiesStoreScreen = screen.GameObject;
         if (canvas.Find(Inbox + "/Body") is not { } body) return;
         var buy = UiKit.RoundButton(body, BuyBuddiesButton, UiKit.Green, -266, 440, 72, "", 20);

@@ -13,22 +13,16 @@ public static partial class MainMenuScene
     public const string OlderBonusName = "DailyBonusOld", OlderBonusButton = "BtnOlderDailyBonus";
 
     /// <summary>
-    /// The panel's opener: a coin disc in the middle of the bottom bar, under the settings shade so the
-    /// open fly-out covers it like the rest of the menu.
+    /// The panel's opener: a coin disc in the left column, between the more-games opener and the wheel
+    /// (the bottom bar's middle belongs to the mini game and the branding).
     /// </summary>
     static void BuildOlderBonusButton(Transform menu, DailyBonus bonus)
     {
-        var b = UiKit.RoundButton(menu, OlderBonusButton, UiKit.Gold, 0, 0, 100, "", 20);
-        b.RectTransform!.AtBottom(0, BarHeight);
-        var face = b.Transform.Find("Face")!;
-        var coin = UiKit.Picture(face, "Coin", UiKit.TrySprite("Match/Coin"), Color.White, 0, 8, 56, 56);
+        var b = UiKit.RoundButton(menu, OlderBonusButton, UiKit.Orange, -305, 290, 76, "", 20);
+        var coin = UiKit.Picture(b.Transform.Find("Face")!, "Coin", UiKit.TrySprite("Match/Coin"), Color.White, 0, 0, 48, 48);
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;
-        var label = UiKit.Picture(face, "Label", UiKit.Art("button"), UiKit.Orange, 0, -32, 118, 30, sliced: true, border: 0.5f);
-        label.RaycastTarget = false;
-        UiKit.SetTerm(UiKit.Text(label.Transform, "Text", "", 18, Color.White, 0, 1, 112, 26, bold: true), "Daily Bonus", TextStyle.Bold);
         b.OnClick.AddListener(() => { if (Input.TouchCount <= 1) bonus.ShowDailyBonus(); });
-        if (menu.Find("SettingsShade") is { } shade) b.Transform.SiblingIndex = shade.SiblingIndex;
     }
 
     /// <summary>The panel (hidden at scale 0): the streak day, today's coins, tomorrow's, collect and the double-up video.</summary>

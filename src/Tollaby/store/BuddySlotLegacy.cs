@@ -13,20 +13,6 @@ namespace Tollaby.store;
 // The older generation of buddy-pack and gem panels. Their record lists start empty and nothing fills
 // them, so rows without a record stay hidden; the stored tier flags are the buddy store's.
 
-public sealed class BuddiesProductData
-{
-    public string buddyProductId = "", buddyProductPrice = "", buddyProductDescription = "";
-    public bool isProductLocked, isBestDeal, isProductPurchased;
-}
-
-public sealed class GemsProductData
-{
-    public string gemsProductId = "", gemsProductPrice = "", gemsProductDescription = "";
-    public int numberOfGems;
-    public bool isBestDeal;
-    public string GetId() => gemsProductId;
-}
-
 /// <summary>A row of the older buddy-pack panel; its button only logs.</summary>
 public sealed class BuyBuddiesProduct : Component
 {

@@ -1,85 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform;
-using Tollaby.Platform.Storage;
 using Tollaby.social;
 using Tollaby.toolkit;
 
 namespace Tollaby.store;
-
-/// <summary>
-/// The five buddy packs and their stored flags: one int per pack, under the pack's product id, 1 once
-/// bought. The login reply writes the same keys from the server's list of packs.
-/// </summary>
-public static partial class BuddyTiers
-{
-    public const string Tier11 = "com.vantrel.buddy.tier11", Tier12 = "com.vantrel.buddy.tier12",
-        Tier21 = "com.vantrel.buddy.tier21", Tier22 = "com.vantrel.buddy.tier22", Tier31 = "com.vantrel.buddy.tier31";
-
-    /// <summary>In tier order: the first pair, the second pair, the single pack.</summary>
-    public static readonly IReadOnlyList<string> Ids = [Tier11, Tier12, Tier21, Tier22, Tier31];
-
-    // A product id is reverse-domain text; no stored setting of the game has a dot in its name.
-    [GeneratedRegex(@"^com(\.[A-Za-z0-9_]+){2,}$", RegexOptions.CultureInvariant)]
-    private static partial Regex ProductIdShape();
-
-    /// <summary>
-    /// Whether a product id may name a flag: the key is the id itself, so an id from the server that
-    /// is not shaped like one, or that names a setting stored as something else, would overwrite it.
-    /// </summary>
-    public static bool IsFlagKey(string? id) =>
-        id is { Length: > 0 and <= 64 } && ProductIdShape().IsMatch(id)
-        && GameProperties.KindOfKey(id) is null or SettingKind.Int;
-
-    public static bool IsBought(string id) => IsFlagKey(id) && GameProperties.ReadPlainInt(id) == 1;
-
-    public static void MarkBought(string id)
-    {
-        if (IsFlagKey(id)) GameProperties.WritePlainInt(id, 1);
-        else Log.Warn($"BuddyTiers: \"{id}\" is not a pack id; no flag stored");
-    }
-
-    /// <summary>
-    /// The tier rule by pack: each pair's second pack shows only once its first is bought, a bought
-    /// pack never shows again, and any other buddy product stays hidden.
-    /// </summary>
-    public static bool IsOffered(string id) => id switch
-    {
-        Tier11 or Tier21 or Tier31 => !IsBought(id),
-        Tier12 => IsBought(Tier11) && !IsBought(Tier12),
-        Tier22 => IsBought(Tier21) && !IsBought(Tier22),
-        _ => false,
-    };
-
-    /// <summary>The pack ids of the stored "aBuddyPackages" list; empty when absent or not a JSON array of objects.</summary>
-    public static IEnumerable<string> ServerPackIds(string stored)
-    {
-        if (string.IsNullOrEmpty(stored)) return [];
-        try
-        {
-            using var doc = JsonDocument.Parse(stored);
-            if (doc.RootElement.ValueKind != JsonValueKind.Array) return [];
-            var ids = new List<string>();
-            foreach (var e in doc.RootElement.EnumerateArray())
-                if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("sBuddyPackageId", out var p)
-                    && p.ValueKind == JsonValueKind.String && p.GetString() is { Length: > 0 } id)
-                    ids.Add(id);
-            return ids;
-        }
-        catch (JsonException)
-        {
-            Log.Warn("BuddyTiers: the stored pack list is not JSON; ignored");
-            return [];
-        }
-    }
-}
 
 /// <summary>
 /// The buddy-slot store: one row per buddy pack of the catalogue, offered by the tier rule, under a
@@ -97,8 +27,8 @@ public sealed class BuddiesStoreScreen : Component
     /// <summary>The packs the server has recorded for the player, as the login reply stored them.</summary>
     public static string GetbuddiesPackage
     {
-        get => GameProperties.ReadPlainText("aBuddyPackages");
-        set => GameProperties.WritePlainText("aBuddyPackages", value ?? "");
+        get => BuddyTiers.StoredPackages;
+        set => BuddyTiers.StoredPackages = value;
     }
 
     public Button? btnBack;
@@ -251,11 +181,7 @@ public sealed class BuddiesStoreScreen : Component
     /// <summary>Whoever opened the store hears that it closed: the private rooms on the menu, the table in a match.</summary>
     public Action? onClosed;
 
-    void Closed()
-    {
-        if (onClosed is { } closed) closed();
-        else PrivateRoomManager.instance?.HideBuyBuddiesPanel();
-    }
+    void Closed() => onClosed?.Invoke();
 
     /// <summary>
     /// The grant of a pack the server has credited: its flag, and the limit the reply carries (the

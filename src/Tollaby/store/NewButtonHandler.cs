@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Tollaby.core;
-using Tollaby.menu;
 using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.net;
@@ -98,7 +97,7 @@ public sealed class NewButtonHandler : Component
         }
         buddiesStoreScreen.SetActive(true);
         buddiesStoreScreen.Transform.ScaleTo(1f, 0f).SetEase(Ease.OutBack);
-        PrivateRoomManager.instance?.ShowBuyBuddiesPanel();
+        Owners.Get<ISocialPanelFlags>().Run("PrivateRoomManager.ShowBuyBuddiesPanel");
     }
 
     public void SetLastThemeTabOpenedName()

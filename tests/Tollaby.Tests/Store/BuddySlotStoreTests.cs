@@ -153,11 +153,13 @@ public sealed class BuddySlotStoreTests : RewardMenuFixture
     [InlineData("com.tollaby.buddy.extra", true)]
     [InlineData("PLAYER_NAME", false)]
     [InlineData("LAST_DAILY_BONUS", false)]
-    [InlineData("com.", false)]
+    [InlineData("buddy_pack_10", true)]
+    [InlineData("LOGIN_Counter", false)]
+    [InlineData("a/b", false)]
     [InlineData("com.a b.c", false)]
     [InlineData("", false)]
     [InlineData("com.stored.astext", false)]
-    public void OnlyAProductShapedIdNotStoredAsAnotherKindNamesAFlag(string id, bool ok)
+    public void OnlyAPlainIdThatNamesNoSettingOfTheGameNamesAFlag(string id, bool ok)
     {
         GameProperties.WritePlainText("com.stored.astext", "keep");
         Assert.Equal(ok, BuddyTiers.IsFlagKey(id));
