@@ -119,7 +119,8 @@ public partial class ThirdParties : Component
         isComingBackFromLMPPlayerSelection, isChallengeAcceptedFromGameplayForAd, isChallengeAcceptedFromNotMainMenu;
     public string lastThemeTabOpenedName = "";
     public int[]? watchVideoCapingAmtForGems;
-    public List<object> allBuddiesProductDataList = new(), allGemsProductDataList = new();
+    public List<BuddiesProductData> allBuddiesProductDataList = new();
+    public List<GemsProductData> allGemsProductDataList = new();
 
     /// <summary>Debug switch: when on, every server request is refused.</summary>
     public bool hackCheck;

@@ -186,6 +186,7 @@ public sealed class ReceiveChallengeNotificationData : Component
         if (store.Store.GetInstance() is { GameObject.ActiveSelf: true } shop) shop.OnClickBack();
         if (RewardedVideoManager.instance is { isWatchVideoCompletedPanelOn: true } videos) videos.HideWatchVideoCompletePanel();
         if (rewards.DailyBonusRevisedScreen.instance is { } bonus && bonus.GetDailyBonusPanelActiveStatus()) bonus.HideDailyBonusPanel();
+        if (rewards.DailyBonus.instance is { isDailyBonusPanelOn: true } older) older.hidePrize();
         if (Scene == GameManager.MainMenuScene)
         {
             TutorialManager.CloseWatchVideoTip();

@@ -108,12 +108,12 @@ public sealed partial class SessionManager
 
         if (r.Node("aBuddyPackages") is { } packagesNode && GetJsonArray(packagesNode) is { } packages)
         {
-            GameProperties.WritePlainText("aBuddyPackages", packages.GetRawText());
+            BuddyTiers.StoredPackages = packages.GetRawText();
             foreach (var p in packages.EnumerateArray())
             {
                 if (p.ValueKind == JsonValueKind.Object && p.TryGetProperty("sBuddyPackageId", out var pid)
-                    && pid.ValueKind == JsonValueKind.String && pid.GetString() is { Length: > 0 and <= 64 } key)
-                    NetStore.SetInt(key, 1);
+                    && pid.ValueKind == JsonValueKind.String && pid.GetString() is { } key)
+                    BuddyTiers.MarkBought(key);
             }
         }
 

@@ -118,7 +118,7 @@ public sealed class DailyBonusRevisedScreen : Component
         }
         StopRoutine(openRoutine);
         openRoutine = StartRoutine(Open());
-        GameProperties.WritePlainText("LAST_DAILY_BONUS", GameProperties.DeviceUtcNow().ToLocalTime().ToString(CultureInfo.CurrentCulture));
+        DailyBonusStamp.Write(GameProperties.DeviceUtcNow().ToLocalTime());
     }
 
     IEnumerator Open()

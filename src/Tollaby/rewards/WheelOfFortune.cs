@@ -499,6 +499,7 @@ public sealed partial class WheelOfFortune : Component
         if (videoNotAvailableImg is not { } notice) return;
         notice.GameObject.SetActive(true);
         notice.AnchorMoveTo(NoAdShown, 0.5f).SetEase(Ease.OutBack);
+        if (DailyBonus.instance is { isDailyBonusPanelOn: true } older) older.EnableDoubleUpButton();
         CancelInvoke(nameof(HideNoAdFound));
         Invoke(nameof(HideNoAdFound), HideNoAdFound, NoAdSeconds);
     }

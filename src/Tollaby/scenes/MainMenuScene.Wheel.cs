@@ -111,6 +111,8 @@ public static partial class MainMenuScene
         wheel.spinBuyPriceTexts.Add(price);
         offer.OnClick.AddListener(wheel.OnClickBuySpinPack);
         wheel.spinPurchase.Add(offer.GameObject);
+        var offerUi = offer.GameObject.AddComponent<Tollaby.store.IAPButtonUI>();
+        (offerUi.button, offerUi.offerText, offerUi.priceText) = (offer, offerText, price);
 
         // ---- The locked overlay ----
         var locked = UiKit.Node("DeactivatedObj", main.Transform);

@@ -66,6 +66,7 @@ public static partial class MainMenuScene
         BuildExitBox(c, header);
         BuildLevelUp(c);
         BuildDailyBonus(c);
+        BuildOlderBonusButton(m, BuildOlderDailyBonus(c, m.Find("Header/Coins/Amount")?.GameObject.GetComponent<Label>()));
         var store = BuildStore(c);
         var wheel = BuildWheel(c);
         wheelButton.OnClick.AddListener(wheel.OnClickMainMenuSpin);
@@ -103,7 +104,9 @@ public static partial class MainMenuScene
         BuildVersionNotices(c, popups);
         BuildPushSettings(c, popups);
         BuildUpdateAndPrivacy(c);
-        BuildInvitations(c, m, c.Find("PrivateRoomManager")!.GameObject.GetComponent<PrivateRoomManager>()!);
+        var rooms = c.Find("PrivateRoomManager")!.GameObject.GetComponent<PrivateRoomManager>()!;
+        BuildInvitations(c, m, rooms);
+        BuildBuddySlots(c, rooms, Tollaby.store.NewButtonHandler.GetInstance());
         MainMenuSceneNotices.Build(header);
         // The first-run language picker covers everything; the header decides whether it shows.
         header.Language_Select_Panel = SelectLanguageScreenView.BuildOnTop().GameObject;

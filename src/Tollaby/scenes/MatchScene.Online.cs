@@ -68,6 +68,11 @@ public static partial class MatchScene
         WireOnlineTheme(theme, ctrl, canvasObj.Transform, bg);
         // Over every other screen of the table.
         SocialScreens.BuildPlayerCard(canvasObj.Transform);
+        // The card's buy-more-buddies button opens the buddy-slot store over it.
+        var buddyStore = MainMenuScene.BuildBuddiesStore(canvasObj.Transform);
+        ctrl.buyBuddiesPanel = buddyStore.GameObject;
+        buddyStore.onClosed = ctrl.HideBuyBuddiesPanel;
+        MainMenuScene.BuildLegacyGemsPanel(canvasObj.Transform);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }

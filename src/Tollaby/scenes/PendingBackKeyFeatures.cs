@@ -40,7 +40,7 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "SpinWheelUI.escNotAllowed",
             // Store and offers.
             "ChipsOfferScreen.shown", "Store.themePrevieScreenNew",
-            "OffersPageUI.isOfferspageOn", "BuyGemsForMultiplayerScene.exists",
+            "OffersPageUI.isOfferspageOn",
             // Missions.
             "MissionsUIHandler.inventoryPurchaseConfirmPopup", "MissionsUIHandler.notEnoughCoinsOrGemsInventoryPopup",
             "MissionsUIHandler.themeInventoryPreviewScreen", "MissionsUIHandler.MissionQuestPopup",
@@ -50,7 +50,6 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             // Social: buddies and online lobbies.
             "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
-            "PrivateRoomManager.b_BuyBuddiesPanelOn",
             // Menu panels without a screen here yet.
             "LeaderboardManager.PageLoading", "ButtonHandlerSNL.b_isHelpOn",
             "MainMenuSNL.b_isNewsFeedOn",
@@ -70,6 +69,8 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         operations["Store.OnClickBack"] = () => Tollaby.store.Store.GetInstance()?.OnClickBack();
         flags["InGameStore.shown"] = () => Tollaby.store.InGameStore.GetInstance() is { IsShown: true };
         operations["InGameStore.OnClickBack"] = () => Tollaby.store.InGameStore.GetInstance()?.OnClickBack();
+        flags["BuyGemsForMultiplayerScene.exists"] = () => Tollaby.store.BuyGemsForMultiplayerScene.instance is { IsDestroyed: false };
+        operations["BuyGemsForMultiplayerScene.OnClickBackBtn"] = () => Tollaby.store.BuyGemsForMultiplayerScene.instance?.OnClickBackBtn();
         flags["OnlineColorPlayerLobbySelection.isNotEnoughDiamondPopupOn"] = () => OnlineColorPlayerLobbySelection.GetInstance() is { isNotEnoughDiamondPopupOn: true };
         operations["OnlineColorPlayerLobbySelection.HideNotEnoughDiamondsPopup"] = () => OnlineColorPlayerLobbySelection.GetInstance()?.HideNotEnoughDiamondsPopup();
         operations["NewButtonHandler.OnclickStoreScreen"] = () => Tollaby.store.NewButtonHandler.GetInstance()?.OnclickStoreScreen((int)Tollaby.store.StoreState.Coins);

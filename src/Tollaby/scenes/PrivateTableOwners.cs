@@ -65,6 +65,8 @@ public sealed class PrivateTableOwners(ISocialPanelFlags others) : IPrivateTable
             "PrivateRoomManager.b_PvtTbl_SerachingPanelOn" => m?.b_PvtTbl_SerachingPanelOn == true,
             "PrivateRoomManager.PanelInfoPwf_" => m?.PanelInfoPwf is { ActiveSelf: true },
             "PrivateRoomManager.leaveRoomConfirmPopup" => m?.leaveRoomConfirmPopup is { ActiveSelf: true },
+            // A match has no manager: its table holds the buddy store's flag.
+            "PrivateRoomManager.b_BuyBuddiesPanelOn" => m?.b_BuyBuddiesPanelOn == true || GameControllerSNL._obj is { b_BuyBuddiesPanelOn: true },
             _ => others.IsOn(flag),
         };
     }
@@ -82,6 +84,8 @@ public sealed class PrivateTableOwners(ISocialPanelFlags others) : IPrivateTable
             case "PrivateRoomManager.HideLeaveRoomConfirmPopup": m?.HideLeaveRoomConfirmPopup(); break;
             case "PrivateRoomManager.ShowLeaveRoomConfirmPopup": m?.ShowLeaveRoomConfirmPopup(); break;
             case "PrivateRoomManager.HideNoInternetConnectionScreen": m?.HideNoInternetConnectionScreen(); break;
+            case "PrivateRoomManager.ShowBuyBuddiesPanel": m?.ShowBuyBuddiesPanel(); break;
+            case "PrivateRoomManager.HideBuyBuddiesPanel": m?.HideBuyBuddiesPanel(); break;
             default: others.Run(operation); break;
         }
     }

@@ -98,6 +98,12 @@ public static class SocialScreens
         card.blockGiftBtn = TermButton(t, "BlockGift", "Block Gifts", Blue, 140, -255, 250, 64, card.OnBlockGiftBtn);
         card.unBlockGiftBtn = TermButton(t, "UnblockGift", "Unblock Gifts", Red, 140, -255, 250, 64, card.OnBlockGiftBtn);
         card.reportPlayerBtn = TermButton(t, "ReportPlayer", "Report", Red, 0, -335, 220, 60, card.OnReportPlayerBtn);
+        card.buyMoreBuddiesBtn = TermButton(t, "BuyMoreBuddies", "Buy More Buddies", Orange, 0, -200, 300, 48, () =>
+        {
+            card.CloseInfoPopup();
+            Tollaby.snl.GameControllerSNL._obj?.ShowBuyBuddiesPanel();
+        });
+        card.buyMoreBuddiesBtn.SetActive(false);
         foreach (var g in new[] { card.alreadyRequestSentBtn, card.removeBuddyBtn, card.unBlockChatBtn, card.unBlockGiftBtn }) g.SetActive(false);
 
         BuildReportPanel(card, t);

@@ -656,14 +656,24 @@ public partial class GameControllerSNL
         opponentLeftOnStart_panel?.SetActive(is_opponentLeftOnStart_panel_open);
     }
 
+    /// <summary>The table has no private-room manager, so the buddy store's open flag lives here in a match.</summary>
+    public bool b_BuyBuddiesPanelOn;
+
     public void ShowBuyBuddiesPanel()
     {
         if (buyBuddiesPanel is not { } p) return;
+        b_BuyBuddiesPanelOn = true;
         p.SetActive(true);
         p.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
     }
 
-    public void HideBuyBuddiesPanel() => buyBuddiesPanel?.Transform.ScaleTo(0f, 0.25f).SetEase(Ease.InBack);
+    public void HideBuyBuddiesPanel()
+    {
+        b_BuyBuddiesPanelOn = false;
+        if (buyBuddiesPanel is not { } p) return;
+        // Scaled away, then off, so the hidden store takes no taps.
+        p.Transform.ScaleTo(0f, 0.25f).SetEase(Ease.InBack).OnComplete(() => { if (!b_BuyBuddiesPanelOn) p.SetActive(false); });
+    }
 
     /// <summary>The turn banner of seat <paramref name="turn"/> slides in, stays a second and slides out.</summary>
     public void TurnIndicator(int turn)

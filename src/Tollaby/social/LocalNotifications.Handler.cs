@@ -191,9 +191,8 @@ public sealed class LNSHandler : Component
     {
         if (lns is null) return;
         var now = Now;
-        string lastDaily = GameProperties.ReadPlainText("LAST_DAILY_BONUS");
-        if (lns.daily_bonous_on_off == 1 && Has(PUSH_NOTIFICATION_TYPE.DailyBonus) && lastDaily.Length > 0 && TryReadClaim(lastDaily, out var claimed)
-            && (now - claimed).TotalDays < 1)
+        if (lns.daily_bonous_on_off == 1 && Has(PUSH_NOTIFICATION_TYPE.DailyBonus) && DailyBonusStamp.ReadUtc() is { } claimed
+            && (now - claimed.ToLocalTime()).TotalDays < 1)
             SendAndroidNotication(DailyRewardTitle, DailyRewardText, now.Date.AddDays(1), ChannelGifts);
 
         string nextSpin = GameProperties.ReadPlainText("LAST_DATE_WOF");
@@ -204,10 +203,6 @@ public sealed class LNSHandler : Component
             if (d >= 1) SendAndroidNoticationWithID(FreeSpinTitle, "", now.AddMilliseconds(d), ChannelGifts, id_wof);
         }
     }
-
-    /// <summary>The claim is written in the device's culture; older installs wrote the round-trip or en-GB form.</summary>
-    static bool TryReadClaim(string text, out DateTime claimed) =>
-        DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out claimed) || NoticeSettings.TryParseDate(text, out claimed);
 
     public void RegisterUserConversionLNS()
     {
