@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Engine.Graphics;
 using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.snl;
@@ -68,8 +67,8 @@ public sealed class PingController : Component, IPointerDownHandler
 
     GameObject? Part(int i) => i < Transform.ChildCount ? Transform.GetChild(i).GameObject : null;
 
-    /// <summary>The face's picture (part 2), which the removal list and the result rows copy.</summary>
-    public Sprite? FaceSprite => Part(2)?.GetComponent<SpriteRenderer>()?.Sprite;
+    /// <summary>The face (part 2), whose picture the removal list copies.</summary>
+    public SpriteRenderer? Face => Part(2)?.GetComponent<SpriteRenderer>();
 
     public bool IsTappable => tapArea is { Enabled: true };
     public bool IsRingShown => Part(1) is { ActiveSelf: true };

@@ -62,11 +62,16 @@ public sealed class RemovePlayerFromGame : Component
         if (Game is not { } game) return;
         Log.Info("RemovePlayerFromGame: " + removePlayerSpr.Length + " images");
         for (int seat = 1; seat < removePlayerSpr.Length; seat++)
-            if (removePlayerSpr[seat] is { } img && FaceOf(game, seat) is { } face) img.Sprite = face;
+            if (removePlayerSpr[seat] is { } img) CopyFace(game, seat, img);
     }
 
-    /// <summary>The face picture of a seat's first token.</summary>
-    static Sprite? FaceOf(GameController game, int seat) => game.Token(seat, 0)?.FaceSprite;
+    /// <summary>The face picture of a seat's first token, in its colour.</summary>
+    static void CopyFace(GameController game, int seat, Image img)
+    {
+        if (game.Token(seat, 0)?.Face is not { Sprite: { } sprite } face) return;
+        img.Sprite = sprite;
+        img.Color = face.Color;
+    }
 
     public void OnClickShowRemovePlayer()
     {
@@ -89,7 +94,7 @@ public sealed class RemovePlayerFromGame : Component
         if (Input.TouchCount > 1 || Game is not { } game || removeScreen is null) return;
         b_confirmRemoveOn = true;
         game.playerRemove = num;
-        if (img_RemoveScreenToken is not null && FaceOf(game, num) is { } face) img_RemoveScreenToken.Sprite = face;
+        if (img_RemoveScreenToken is not null) CopyFace(game, num, img_RemoveScreenToken);
         removeScreen.SetActive(true);
         removeScreen.Transform.ScaleTo(Vector3.One, ScaleTime).SetEase(Ease.OutBack);
     }

@@ -12,8 +12,11 @@ public static partial class MainMenuLudoEntry
 {
     public const string SavedName = "LudoSavedGames", SavedButton = "BtnSavedGames";
 
-    /// <summary>Seat colours by colour number (entry 0 unused), as the boards paint them.</summary>
-    static readonly Color[] Colours234 = [Color.White, GameController.playerColor[0], GameController.playerColor[1], GameController.playerColor[2], GameController.playerColor[3]];
+    /// <summary>The menu's shades of the board colours (blue, red, green, yellow, brown, purple), by the boards' colour index.</summary>
+    static readonly Color[] Shades = [Blue, Red, Green, Gold, Color.FromHex("#8D5A3B"), Color.FromHex("#8E44AD")];
+
+    /// <summary>Seat colours by colour number (entry 0 unused).</summary>
+    static readonly Color[] Colours234 = [Color.White, Shades[0], Shades[1], Shades[2], Shades[3]];
 
     static void BuildSavedGames(Transform canvas, RectTransform chooser)
     {
@@ -44,8 +47,8 @@ public static partial class MainMenuLudoEntry
 
         var pawn = ResourceStore.Shared.LoadSprite("Sprites/Ludo/Pawn");
         saved.color234PlayersMode = Colours234;
-        saved.color5PlayersMode = [Color.White, .. GameController.player5Ids.Select(i => GameController.playerColor[i])];
-        saved.color6PlayersMode = [Color.White, .. GameController.player6Ids.Select(i => GameController.playerColor[i])];
+        saved.color5PlayersMode = [Color.White, .. GameController.player5Ids.Select(i => Shades[i])];
+        saved.color6PlayersMode = [Color.White, .. GameController.player6Ids.Select(i => Shades[i])];
         saved.sprite234PlayersMode = [.. Enumerable.Repeat(pawn, 5)];
         saved.sprite5PlayersMode = [.. Enumerable.Repeat(pawn, 6)];
         saved.sprite6PlayersMode = [.. Enumerable.Repeat(pawn, 7)];

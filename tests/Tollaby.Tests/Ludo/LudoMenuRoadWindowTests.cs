@@ -78,29 +78,36 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
         foreach (var s in new[] { start, mid, end }) Assert.True(File.Exists(s), s);
     }
 
-    /// <summary>The match's ways out on screen: the computer's info bubble and the exit confirmation, or a local match's confirmation and save popup.</summary>
+    /// <summary>
+    /// The match's ways out on screen, as taps and shots 30 frames apart once the match has started: the
+    /// computer's info bubble and the exit confirmation; a local match's removal list, its confirmation and
+    /// save popup, and back on the menu the saved game in the chooser's list.
+    /// </summary>
     [Theory]
-    [InlineData("BtnComp2", "comp2", "BtnInfo", "info", "BtnExit", "exit")]
-    [InlineData("BtnLocal3", "local3", "BtnExit", "exit", "BtnYes", "save")]
-    public void TheWaysOutOfAMatchDraw(string mode, string shot, string firstTap, string firstShot, string secondTap, string secondShot)
+    [InlineData("BtnComp2", "comp2", "tap BtnInfo,shot info,tap BtnExit,shot exit")]
+    [InlineData("BtnLocal4", "local4", "tap BtnRemovePlayer,shot remove,tap Seat2,shot remove-confirm,tap BtnNo,tap BtnClose,tap BtnExit,shot exit,tap BtnYes,shot save,tap BtnSave,tap "
+        + MainMenuLudoEntry.ButtonName + ",tap " + MainMenuLudoEntry.SavedButton + ",shot saved-games")]
+    public void TheWaysOutOfAMatchDraw(string mode, string shot, string script)
     {
         string folder = LudoWindowTests.ShotDir();
-        var shots = new[] { firstShot, secondShot }.Select(s => Path.Combine(folder, shot + "-" + s + ".png")).ToArray();
+        var steps = new Queue<string>(script.Split(','));
+        var shots = steps.Where(s => s.StartsWith("shot ", StringComparison.Ordinal)).Select(s => Path.Combine(folder, shot + "-" + s[5..] + ".png")).ToList();
         foreach (var s in shots) File.Delete(s);
-        // Each step taps a button or takes a shot, 30 frames after the last step.
-        var steps = new Queue<Action<DesktopHost>>([h => Tap(h, firstTap), h => h.RequestScreenshot(shots[0]), h => Tap(h, secondTap), h => h.RequestScreenshot(shots[1])]);
         int phase = 0, wait = 0;
         RunMenu((h, f) =>
         {
-            if (phase == 0 && LoginScreen.IsOpen) LoginScreen.Close();
+            // The login screen covers the menu each time it is built: the player closes it.
+            if (LoginScreen.IsOpen) LoginScreen.Close();
             if (phase == 0 && f % 30 == 0) Tap(h, MainMenuLudoEntry.ButtonName);
             if (phase == 0 && GameObject.FindByPath("Canvas/" + MainMenuLudoEntry.PanelName) is { ActiveSelf: true }) phase = 1;
             else if (phase == 1 && f % 10 == 0 && Tap(h, mode)) phase = 2;
-            if (phase < 2 || GameController._obj is not { RunsStartSequence: true, bIsGameStarted: true }) return true;
-            if (++wait < 30) return true;
+            if (phase == 2 && GameController._obj is { RunsStartSequence: true, bIsGameStarted: true }) phase = 3;
+            if (phase < 3 || ++wait < 30) return true;
             wait = 0;
             if (steps.Count == 0) return false;
-            steps.Dequeue()(h);
+            string step = steps.Dequeue();
+            if (step.StartsWith("shot ", StringComparison.Ordinal)) h.RequestScreenshot(Path.Combine(folder, shot + "-" + step[5..] + ".png"));
+            else if (!Tap(h, step[4..])) throw new InvalidOperationException("nothing to tap for " + step);
             return true;
         });
         foreach (var s in shots) Assert.True(File.Exists(s), s);
