@@ -54,6 +54,7 @@ public abstract class InGameThemeApplier : Component
     /// <summary>The scene's key lists into the tables, then the background and the logo under their own keys.</summary>
     protected void PopulateTables(string[] images, string[] sprites, string[] objects)
     {
+        using var lookups = ThemePaths.Batch();
         imageHandler?.PopulateImageDictionary(images, imagesDictionary);
         spriteHandler?.PopulateSpriteDictionary(sprites, spritesDictionary);
         gameObjectHandler?.PopulateGameObjectDictionary(objects, gameObjectsDictionary);

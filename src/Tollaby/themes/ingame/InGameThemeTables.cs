@@ -18,10 +18,48 @@ public static class ThemePaths
     {
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
+        if (batch is { } index)
+        {
+            if (index.TryGetValue(parts[^1], out var named))
+                foreach (var g in named)
+                    if (ParentsMatch(g, parts)) return g;
+            return null;
+        }
         foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
             foreach (var root in s.Roots)
                 if (Search(root, parts) is { } found) return found;
         return null;
+    }
+
+    // A key list names a hundred paths or more: one walk of the scenes serves the whole list.
+    [ThreadStatic] static Dictionary<string, List<GameObject>>? batch;
+
+    /// <summary>
+    /// Until the returned scope ends, lookups answer from one walk of the loaded objects made now (the same
+    /// first match as a search of its own): for a run of lookups over objects that are not added, moved or removed meanwhile.
+    /// </summary>
+    public static BatchScope Batch()
+    {
+        if (batch is not null) return new BatchScope(false);
+        var index = new Dictionary<string, List<GameObject>>(StringComparer.Ordinal);
+        foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
+            foreach (var root in s.Roots) Walk(root, index);
+        batch = index;
+        return new BatchScope(true);
+    }
+
+    public readonly struct BatchScope(bool owns) : IDisposable
+    {
+        public void Dispose() { if (owns) batch = null; }
+    }
+
+    // In the order a search visits them, so the first candidate whose parents match is the search's answer.
+    static void Walk(GameObject g, Dictionary<string, List<GameObject>> index)
+    {
+        if (g.IsDestroyed) return;
+        if (!index.TryGetValue(g.Name, out var named)) index[g.Name] = named = new(1);
+        named.Add(g);
+        for (int i = 0; i < g.Transform.ChildCount; i++) Walk(g.Transform.GetChild(i).GameObject, index);
     }
 
     static GameObject? Search(GameObject g, string[] parts)
