@@ -21,7 +21,7 @@ public static partial class MatchScene
 
     static void BuildQuitBox(GameControllerSNL ctrl, Transform canvas)
     {
-        var popup = Node(QuitBoxName, canvas);
+        var popup = HiddenNode(QuitBoxName, canvas);
         popup.RectTransform!.Stretch();
         // The box is child 0: its size follows the rectangle ad.
         // The popup itself dims the board and keeps taps off it.
@@ -63,7 +63,7 @@ public static partial class MatchScene
 
     static void BuildOptionsPanel(GameControllerSNL ctrl, Transform canvas)
     {
-        var panel = Node(OptionsName, canvas);
+        var panel = HiddenNode(OptionsName, canvas);
         panel.RectTransform!.Stretch();
         var bg = Backdrop(panel.Transform, "ImgBg", 0.55f);
         bg.RaycastTarget = true;
