@@ -62,8 +62,10 @@ public sealed class BackgroundLineWriter
                     return;
                 }
             }
+            // Whatever a write throws is the line's failure: on a pool thread it would end the process and leave
+            // the writer marked busy, so the lines after it (and the flush at exit) would wait for ever.
             try { CappedTextFile.Append(line.Folder, line.Name, line.Header, line.Entry, line.MaxChars); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            catch (Exception e)
             {
                 try { line.Failed?.Invoke(e); }
                 catch (Exception) { /* a report that fails must not stop the lines after it */ }

@@ -29,6 +29,7 @@ public sealed class BackgroundLineWriterTests : IDisposable
         {
             Open.Wait();
             if (Refuse is { } bad && content.Contains(bad)) throw new IOException("disk full");
+            if (content.Contains("odd")) throw new InvalidOperationException("odd state");
             inner.AppendAllText(relativePath, content);
         }
     }
@@ -75,10 +76,11 @@ public sealed class BackgroundLineWriterTests : IDisposable
         var writer = new BackgroundLineWriter();
         var f = new GatedFolder(dir.Path) { Refuse = "bad" };
         var failures = new List<string>();
-        foreach (var line in new[] { "one", "bad", "two" })
+        // Not only the disk's own errors: whatever a write throws is reported, and the writer goes on.
+        foreach (var line in new[] { "one", "bad", "odd", "two" })
             writer.Append(f, "log.txt", "Head", line, 1 << 20, e => { lock (failures) failures.Add(e.Message); });
         writer.Flush();
-        Assert.Equal(["disk full"], failures);
+        Assert.Equal(["disk full", "odd state"], failures);
         Assert.Equal(["Head", "one", "two"], Lines(f, "log.txt"));
     }
 }
