@@ -58,6 +58,8 @@ public static class Program
             h.Scenes.LoadNow(first);
         });
         storage.Settings.Save();
+        // The event records still on their way to disk.
+        BackgroundLineWriter.Shared.Flush();
         return 0;
     }
 

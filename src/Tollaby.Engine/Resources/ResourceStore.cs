@@ -54,17 +54,41 @@ public sealed class ResourceStore
     /// <summary>Every sprite directly in a folder, ordered by file name; empty (and logged) when the folder is missing.</summary>
     public IReadOnlyList<Sprite> LoadAllSprites(string folder)
     {
-        var dir = Resolve(folder);
-        if (dir == null || !Directory.Exists(dir))
+        // Every scene that opens asks for the same folders: the list is made once and shared (it is never changed).
+        Sprite[]? known;
+        lock (folderSprites) folderSprites.TryGetValue(folder, out known);
+        if (known is null)
         {
-            EngineLog.Warn($"sprite folder not found: {folder}");
-            return [];
+            var dir = Resolve(folder);
+            if (dir != null && Directory.Exists(dir))
+            {
+                var result = new List<Sprite>();
+                foreach (var file in SpriteFilesIn(dir))
+                    if (SpriteAt(file) is { } s) result.Add(s);
+                known = result.ToArray();
+            }
+            lock (folderSprites) folderSprites[folder] = known ??= Missing;
         }
-        var result = new List<Sprite>();
-        foreach (var file in SpriteFilesIn(dir))
-            if (SpriteAt(file) is { } s) result.Add(s);
-        return result;
+        if (ReferenceEquals(known, Missing)) EngineLog.Warn($"sprite folder not found: {folder}");
+        return known;
     }
+
+    /// <summary>
+    /// Art made from the store's sprites (sorted frame lists and the like) once, under <paramref name="key"/>, and
+    /// shared by every scene that asks: what <paramref name="make"/> returns must never be changed by its users.
+    /// </summary>
+    public T Derived<T>(string key, Func<ResourceStore, T> make) where T : class
+    {
+        lock (derived)
+            if (derived.TryGetValue(key, out var known) && known is T ready) return ready;
+        var made = make(this);
+        lock (derived) derived[key] = made;
+        return made;
+    }
+
+    readonly Dictionary<string, object> derived = new(StringComparer.Ordinal);
+    static readonly Sprite[] Missing = [];
+    readonly Dictionary<string, Sprite[]> folderSprites = new(StringComparer.Ordinal);
 
     // Like the lookups, a folder's listing is read from the disk once.
     string[] SpriteFilesIn(string dir)
@@ -164,6 +188,8 @@ public sealed class ResourceStore
             foreach (var s in sprites.Values) s?.Dispose();
             sprites.Clear();
         }
+        lock (folderSprites) folderSprites.Clear();
+        lock (derived) derived.Clear();
     }
 }
 

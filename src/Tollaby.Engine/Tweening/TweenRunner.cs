@@ -69,19 +69,19 @@ public sealed class TweenRunner
     public int Kill(object target, bool complete)
     {
         int n = 0;
-        // Callbacks may start new tweens; go over a copy.
-        using var copy = Snapshot();
-        foreach (var t in copy.Items)
-            if (t.IsActive && Equals(t.Target, target)) { t.Kill(complete); n++; }
+        // Callbacks may start or kill tweens: the target's tweens are taken first, each killed if still running.
+        using var matches = Matching(target);
+        foreach (var t in matches.Items)
+            if (t.IsActive) { t.Kill(complete); n++; }
         return n;
     }
 
     public int Complete(object target)
     {
         int n = 0;
-        using var copy = Snapshot();
-        foreach (var t in copy.Items)
-            if (t.IsActive && Equals(t.Target, target)) { t.Complete(); n++; }
+        using var matches = Matching(target);
+        foreach (var t in matches.Items)
+            if (t.IsActive) { t.Complete(); n++; }
         return n;
     }
 
@@ -106,9 +106,24 @@ public sealed class TweenRunner
         return new Copy(buffer, tweens.Count);
     }
 
-    readonly struct Copy(Tween[] buffer, int count) : IDisposable
+    /// <summary>
+    /// The running tweens of a target, in a pooled buffer; none (no buffer) in the common case of a target
+    /// with no tweens, so a kill by target costs one pass over the list and no copy of it.
+    /// </summary>
+    Copy Matching(object target)
     {
-        public ReadOnlySpan<Tween> Items => buffer.AsSpan(0, count);
-        public void Dispose() => ArrayPool<Tween>.Shared.Return(buffer, clearArray: true);
+        int count = 0;
+        foreach (var t in tweens) if (t.IsActive && Equals(t.Target, target)) count++;
+        if (count == 0) return default;
+        var buffer = ArrayPool<Tween>.Shared.Rent(count);
+        int at = 0;
+        foreach (var t in tweens) if (t.IsActive && Equals(t.Target, target)) buffer[at++] = t;
+        return new Copy(buffer, count);
+    }
+
+    readonly struct Copy(Tween[]? buffer, int count) : IDisposable
+    {
+        public ReadOnlySpan<Tween> Items => buffer is null ? default : buffer.AsSpan(0, count);
+        public void Dispose() { if (buffer is not null) ArrayPool<Tween>.Shared.Return(buffer, clearArray: true); }
     }
 }

@@ -29,7 +29,7 @@ public interface IAnalyticsPlatform
 
 /// <summary>
 /// The desktop's analytics library: ready at once, sends nothing off the machine. Each event becomes
-/// one line of <see cref="FileName"/> in the data folder (names and values only: callers never pass
+/// one line of <see cref="FileName"/> in the data folder, written in order off the caller's thread (names and values only: callers never pass
 /// ids, tokens or other secrets as parameters). There are no pushes on the desktop; <see cref="Deliver"/>
 /// and <see cref="DeliverToken"/> play them in.
 /// </summary>
@@ -43,6 +43,9 @@ public sealed class DesktopAnalyticsPlatform : IAnalyticsPlatform
 
     public bool CollectionEnabled { get; private set; }
     public TimeSpan SessionTimeout { get; private set; }
+
+    // The record is written off the frame; a refused write is reported in the run that sent it.
+    readonly Action<Action> post = Tollaby.Engine.MainThread.Poster();
 
     public DesktopAnalyticsPlatform(Func<IDataFolder?> folder) => this.folder = folder;
 
@@ -59,11 +62,8 @@ public sealed class DesktopAnalyticsPlatform : IAnalyticsPlatform
         if (!CollectionEnabled || folder() is not { } f) return;
         var line = string.Join(" ", parameters.Select(p => p.Key + "=" + Convert.ToString(p.Value, CultureInfo.InvariantCulture)));
         string entry = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture) + " " + name + (line.Length > 0 ? " " + line : "");
-        try { CappedTextFile.Append(f, FileName, "Analytics events", entry, MaxChars); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"Analytics record not written ({e.GetType().Name}).");
-        }
+        BackgroundLineWriter.Shared.Append(f, FileName, "Analytics events", entry, MaxChars,
+            e => post(() => Log.Warn($"Analytics record not written ({e.GetType().Name}).")));
     }
 
     public void GetAnalyticsInstanceId(Action<string?, bool, string?> done) => done(instanceId, false, null);

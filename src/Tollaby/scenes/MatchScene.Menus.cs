@@ -24,7 +24,7 @@ public static partial class MatchScene
     /// <summary>The quit confirmation of a match, hidden at scale 0: "Do you really want to exit?" with Yes and No.</summary>
     internal static GameObject QuitBox(Transform canvas, Action yesClicked, Action noClicked)
     {
-        var popup = Node(QuitBoxName, canvas);
+        var popup = HiddenNode(QuitBoxName, canvas);
         popup.RectTransform!.Stretch();
         // The box is child 0: its size follows the rectangle ad.
         // The popup itself dims the board and keeps taps off it.
@@ -66,7 +66,7 @@ public static partial class MatchScene
 
     static void BuildOptionsPanel(GameControllerSNL ctrl, Transform canvas)
     {
-        var panel = Node(OptionsName, canvas);
+        var panel = HiddenNode(OptionsName, canvas);
         panel.RectTransform!.Stretch();
         var bg = Backdrop(panel.Transform, "ImgBg", 0.55f);
         bg.RaycastTarget = true;

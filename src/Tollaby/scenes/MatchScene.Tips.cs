@@ -27,7 +27,7 @@ public static partial class MatchScene
         var tips = root.AddComponent<TutorialManager>();
 
         // The pointer sits from the canvas top by players and screen ratio, under the auto mark; the bubble hangs from it.
-        var auto = Node("AutoPlayerTutPanel", root.Transform);
+        var auto = HiddenNode("AutoPlayerTutPanel", root.Transform);
         auto.RectTransform!.Stretch();
         var pointer = Node("DummyAutoBtn", auto.Transform);
         var prt = pointer.RectTransform!;
@@ -58,7 +58,7 @@ public static partial class MatchScene
     /// <summary>A bubble with one text that closes when tapped.</summary>
     internal static GameObject TipBubble(Transform parent, string name, float x, float y, string term, Action close)
     {
-        var tip = Node(name, parent);
+        var tip = HiddenNode(name, parent);
         tip.RectTransform!.Centre(x, y, TipWidth, TipHeight);
         var face = Img(tip, UiKit.Art("panel"), Gold, sliced: true, border: 0.6f);
         var button = tip.AddComponent<Button>();
@@ -73,7 +73,7 @@ public static partial class MatchScene
 
     static void BuildSkipTurnNotice(Transform parent, TutorialManager tips)
     {
-        var popup = Node("SkipTurnTutPopup", parent);
+        var popup = HiddenNode("SkipTurnTutPopup", parent);
         popup.RectTransform!.Centre(0, 60, 520, 280);
         var face = Img(popup, UiKit.Art("panel"), Color.White, sliced: true, border: 0.5f);
         var button = popup.AddComponent<Button>();
@@ -107,7 +107,7 @@ public static partial class MatchScene
         open.GameObject.SetActive(false);
         tips.coronaInfoPopupBtn = open.GameObject;
 
-        var popup = Node("CoronaInfoPopup", parent);
+        var popup = HiddenNode("CoronaInfoPopup", parent);
         popup.RectTransform!.Stretch();
         Backdrop(popup.Transform, "Dim", 0.6f).RaycastTarget = true;
         var box = Card(popup.Transform, "Box", 0, 0, 560, 360, out var title, Orange);

@@ -79,7 +79,7 @@ public static partial class MatchScene
 
     static void BuildUndoTutorial(Transform root)
     {
-        var popup = Node("UndoTutorialPopup", root);
+        var popup = HiddenNode("UndoTutorialPopup", root);
         popup.RectTransform!.Centre(UndoButtonX - 120, 170, 340, 130);
         popup.AddComponent<Button>().TargetGraphic = Img(popup, null, new Color(0, 0, 0, 0));
         var box = Node("UndoTutorialBox", popup.Transform);
@@ -126,7 +126,7 @@ public static partial class MatchScene
     /// <summary>A dimmed full-screen popup with a titled card and its message.</summary>
     static (GameObject Popup, RectTransform Card) UndoPopupCard(Transform canvas, string name, string cardName, float height, string titleKey, string messageKey)
     {
-        var popup = Node(name, canvas);
+        var popup = HiddenNode(name, canvas);
         popup.RectTransform!.Stretch();
         Backdrop(popup.Transform, "Dim", 0.6f).RaycastTarget = true;
         var card = Card(popup.Transform, cardName, 0, 0, 560, height, out var title, Orange);

@@ -33,6 +33,7 @@ public sealed class DiceControllerSNL : Component
 
     /// <summary>Seven lists: seats 1 to 6 (lists 0 to 5) and the shared white dice (list 6).</summary>
     public const int ListCount = 7;
+    static readonly string[] FaceKeys = [.. Enumerable.Range(1, ListCount).Select(k => "dice faces " + k)];
     public const int SharedList = 6;
 
     public int DICE_VALUE = 1;
@@ -87,12 +88,15 @@ public sealed class DiceControllerSNL : Component
         var store = ResourceStore.Shared;
         for (int list = 0; list < ListCount; list++)
         {
-            var faces = new Sprite?[6];
-            for (int v = 1; v <= 6; v++) faces[v - 1] = store.LoadSprite($"Sprites/DefaultDice/d_Values_{list + 1}/dice_{v}");
-            playerDiceValues[list] = faces;
+            // The faces are shared by every match's dice (never written into).
+            playerDiceValues[list] = store.Derived(FaceKeys[list], s =>
+            {
+                var faces = new Sprite?[6];
+                for (int v = 1; v <= 6; v++) faces[v - 1] = s.LoadSprite($"Sprites/DefaultDice/d_Values_{list + 1}/dice_{v}");
+                return faces;
+            });
             // Every picture of the folder, in frame order (probing one past the last logged it as missing).
-            playerDiceAnim[list] = [.. store.LoadAllSprites($"Sprites/DefaultDice/d_Anim_{list + 1}")
-                .OrderBy(s => s.Name.Length).ThenBy(s => s.Name, StringComparer.Ordinal)];
+            playerDiceAnim[list] = Tollaby.themes.InGameThemeDiceHandler.SortedFolder(store, $"Sprites/DefaultDice/d_Anim_{list + 1}");
         }
     }
 

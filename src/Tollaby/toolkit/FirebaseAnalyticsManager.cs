@@ -77,6 +77,7 @@ public partial class FirebaseAnalyticsManager : Component
 
     IAnalyticsPlatform platform = null!;
     Action<Action> onMain = a => a();
+    readonly Action<Action> post = MainThread.Poster();
     Action<string>? tokenHandler;
     Action<PushMessage>? messageHandler;
 
@@ -239,15 +240,11 @@ public partial class FirebaseAnalyticsManager : Component
     {
         timeStamp = DateTime.UtcNow;
         string entry = "# [" + timeStamp.ToString(CultureInfo.CurrentCulture) + "]: " + eventLog;
-        try
-        {
-            if (DataFolder() is { } folder) CappedTextFile.Append(folder, LogFileName, LogHeader, entry, MaxLogChars);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            // The event itself has been sent; the file is only a local trace.
-            Log.Warn($"Event log not written ({e.GetType().Name}).");
-        }
+        // The disk is left to the writer's worker so no frame waits on it; the event itself has been sent,
+        // the file is only a local trace.
+        if (DataFolder() is { } folder)
+            BackgroundLineWriter.Shared.Append(folder, LogFileName, LogHeader, entry, MaxLogChars,
+                e => post(() => Log.Warn($"Event log not written ({e.GetType().Name}).")));
     }
 
     // ---- Push ----

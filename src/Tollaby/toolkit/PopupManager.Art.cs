@@ -39,6 +39,17 @@ public static class UiKit
 
     public static GameObject Node(string name, Transform parent) => GameObject.CreateUI(name, parent);
 
+    /// <summary>
+    /// The root of a popup that starts hidden: hidden before anything is built under it, so what it holds runs
+    /// its create and enable hooks when it is first shown, not while the screen is being built.
+    /// </summary>
+    public static GameObject HiddenNode(string name, Transform parent)
+    {
+        var node = GameObject.CreateUI(name, parent);
+        node.SetActive(false);
+        return node;
+    }
+
     /// <summary>Centres a rectangle on the parent's centre, offset by (x, y).</summary>
     public static RectTransform Centre(this RectTransform rt, float x, float y, float w, float h)
     {

@@ -26,7 +26,7 @@ public static class MatchFireworks
     /// <summary>One firework: sparks shot up from below the screen's edge in repeating bursts, falling back as they fade.</summary>
     public static GameObject Template(Transform parent, int i, Color colour)
     {
-        var g = UiKit.Node("FireworkTemplate" + i, parent);
+        var g = UiKit.HiddenNode("FireworkTemplate" + i, parent);
         g.RectTransform!.Centre(0, 0, 10, 10);
         var p = g.AddComponent<ParticleSystem>();
         p.Seed = 17 + i;
@@ -46,7 +46,6 @@ public static class MatchFireworks
         p.EndColor = colour with { A = 0.2f };
         p.UseUnscaledTime = true;
         p.PlayOnEnable = true;
-        g.SetActive(false);
         return g;
     }
 }

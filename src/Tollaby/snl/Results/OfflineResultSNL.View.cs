@@ -22,6 +22,8 @@ public sealed partial class OfflineResultSNL
         overlay.GameObject.SetActive(false);
 
         var card = UiKit.Card(root.Transform, PanelName, 0, -10, 640, 860, out var headline, UiKit.Green);
+        // Hidden before its blocks are built: they run their hooks when the result is first shown.
+        card.GameObject.SetActive(false);
         var r = root.AddComponent<OfflineResultSNL>();
         r.seats = seats;
         r.overlay = overlay.GameObject;
@@ -62,7 +64,6 @@ public sealed partial class OfflineResultSNL
         // Above the card the header controller's winner text; below it the game's tag line.
         r.headerWinnerText = UiKit.Text(card, "HeaderWinnerText", "", 52, Color.White, 0, 560, 620, 90, bold: true);
         r.winScreenLogoText = UiKit.Text(card, "LogoText", "", 28, new Color(1f, 1f, 1f, 0.85f), 0, -470, 560, 44);
-        card.GameObject.SetActive(false);
         return r;
     }
 

@@ -51,7 +51,7 @@ public sealed class PreResultScreen : Component
         var root = UiKit.Node(ScreenName, canvas);
         root.RectTransform!.Stretch();
         var screen = root.AddComponent<PreResultScreen>();
-        var panel = UiKit.Node("Panel", root.Transform);
+        var panel = UiKit.HiddenNode("Panel", root.Transform);
         panel.RectTransform!.Stretch();
         UiKit.Backdrop(panel.Transform, "Dim", 0.35f).RaycastTarget = false;
         var band = UiKit.Picture(panel.Transform, "Band", UiKit.Art("panel"), UiKit.Night with { A = 0.92f }, 0, 40, 700, 190, sliced: true, border: 0.9f);
@@ -66,7 +66,6 @@ public sealed class PreResultScreen : Component
         confetti.SetActive(false);
         screen.confetti = confetti;
         screen.panel = panel;
-        panel.SetActive(false);
         return screen;
     }
 

@@ -52,8 +52,11 @@ public abstract class InGameThemeApplier : Component
     }
 
     /// <summary>The scene's key lists into the tables, then the background and the logo under their own keys.</summary>
+    static readonly string[] OwnKeys = ["bg_game", "tollabylmp4p"];
+
     protected void PopulateTables(string[] images, string[] sprites, string[] objects)
     {
+        using var lookups = ThemePaths.Batch(images, sprites, objects, OwnKeys);
         imageHandler?.PopulateImageDictionary(images, imagesDictionary);
         spriteHandler?.PopulateSpriteDictionary(sprites, spritesDictionary);
         gameObjectHandler?.PopulateGameObjectDictionary(objects, gameObjectsDictionary);

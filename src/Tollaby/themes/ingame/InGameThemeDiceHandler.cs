@@ -45,12 +45,16 @@ public sealed class InGameThemeDiceHandler : Component
         var store = ResourceStore.Shared;
         for (int e = 0; e < totalDiceType; e++)
         {
-            playerDiceValues[e] = Sorted(store.LoadAllSprites("Sprites/DefaultDice/d_Values_" + (e + 1)));
-            playerDiceAnim[e] = Sorted(store.LoadAllSprites("Sprites/DefaultDice/d_Anim_" + (e + 1)));
+            playerDiceValues[e] = SortedFolder(store, "Sprites/DefaultDice/d_Values_" + (e + 1));
+            playerDiceAnim[e] = SortedFolder(store, "Sprites/DefaultDice/d_Anim_" + (e + 1));
         }
     }
 
     // Frame pictures are numbered: shorter names first keeps 2 before 10.
+    // Every match opens with the same lists: sorted once, shared (the handler never writes into them).
+    internal static Sprite[] SortedFolder(ResourceStore store, string folder) =>
+        store.Derived("sorted:" + folder, s => Sorted(s.LoadAllSprites(folder)));
+
     static Sprite[] Sorted(IEnumerable<Sprite> sprites) => [.. sprites.OrderBy(s => s.Name.Length).ThenBy(s => s.Name, StringComparer.Ordinal)];
 
     protected override void OnEnable() => stateInRun.Value?.Invoke(true);

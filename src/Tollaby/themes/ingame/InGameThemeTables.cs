@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Platform;
@@ -18,10 +19,58 @@ public static class ThemePaths
     {
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
+        if (batch is { } index && index.Wanted.Contains(parts[^1]))
+        {
+            if (index.Named.TryGetValue(parts[^1], out var named))
+                foreach (var g in named)
+                    if (ParentsMatch(g, parts)) return g;
+            return null;
+        }
         foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
             foreach (var root in s.Roots)
                 if (Search(root, parts) is { } found) return found;
         return null;
+    }
+
+    // A key list names a hundred paths or more: one walk of the scenes serves the whole list.
+    sealed record Index(HashSet<string> Wanted, Dictionary<string, List<GameObject>> Named);
+    [ThreadStatic] static Index? batch;
+    static readonly ConditionalWeakTable<string[], string[]> lastNames = new();
+
+    /// <summary>
+    /// Until the returned scope ends, lookups of the paths in <paramref name="pathLists"/> answer from one walk of
+    /// the loaded objects made now (the same first match as a search of its own; other paths are searched as
+    /// usual): for a run of lookups over objects that are not added, moved or removed meanwhile.
+    /// </summary>
+    public static BatchScope Batch(params string[][] pathLists)
+    {
+        if (batch is not null) return new BatchScope(false);
+        var wanted = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var list in pathLists)
+            wanted.UnionWith(lastNames.GetValue(list, static l =>
+                [.. l.Select(p => p.Split('/', StringSplitOptions.RemoveEmptyEntries)).Where(parts => parts.Length > 0).Select(parts => parts[^1])]));
+        var index = new Index(wanted, new Dictionary<string, List<GameObject>>(StringComparer.Ordinal));
+        foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
+            foreach (var root in s.Roots) Walk(root, index);
+        batch = index;
+        return new BatchScope(true);
+    }
+
+    public readonly struct BatchScope(bool owns) : IDisposable
+    {
+        public void Dispose() { if (owns) batch = null; }
+    }
+
+    // In the order a search visits them, so the first candidate whose parents match is the search's answer.
+    static void Walk(GameObject g, Index index)
+    {
+        if (g.IsDestroyed) return;
+        if (index.Wanted.Contains(g.Name))
+        {
+            if (!index.Named.TryGetValue(g.Name, out var named)) index.Named[g.Name] = named = new(1);
+            named.Add(g);
+        }
+        for (int i = 0; i < g.Transform.ChildCount; i++) Walk(g.Transform.GetChild(i).GameObject, index);
     }
 
     static GameObject? Search(GameObject g, string[] parts)

@@ -151,6 +151,27 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void AKillByTargetSparesWhatItsCallbacksStartAndSkipsWhatTheyKill()
+    {
+        var a = new GameObject("a").Transform;
+        Tween? second = null;
+        // Completing the first starts a fresh tween on the same target and kills the second one.
+        a.MoveXTo(10, 1f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            a.MoveYTo(10, 1f).SetEase(Ease.Linear);
+            second!.Kill();
+        });
+        second = a.ScaleTo(2f, 1f);
+        a.RotateTo(90f, 1f);
+        host.Step(1, 0.5f);
+        Assert.Equal(2, Tweens.Complete(a));
+        Assert.True(Tweens.IsTweening(a));
+        host.Step(1, 0.5f);
+        Assert.Equal(5f, a.Position.Y, 4);
+        Assert.Equal(0, Tweens.Kill(new GameObject("idle").Transform));
+    }
+
+    [Fact]
     public void ATweenMadeInsideAFrameCountsFromThatFrameAndDiesWithItsTarget()
     {
         var mover = Make<StartsTween>("m");

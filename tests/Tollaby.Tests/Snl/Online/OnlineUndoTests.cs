@@ -200,6 +200,7 @@ public sealed class OnlineUndoTests : OnlineMatchFixture
     {
         GameProperties.UndoUsedCounterForAnalytics = count;
         UndoControllerMultiplayer.FireUndoCounterInOneSessionAnalyticsEvent();
+        Tollaby.Platform.Storage.BackgroundLineWriter.Shared.Flush();
         string sent = Files.Exists(DesktopAnalyticsPlatform.FileName) ? Files.ReadAllText(DesktopAnalyticsPlatform.FileName) : "";
         Assert.Equal(expected, System.Text.RegularExpressions.Regex.Match(sent, @"undo_\d+").Value is { Length: > 0 } v ? v : null);
         Assert.Equal(after, GameProperties.UndoUsedCounterForAnalytics);

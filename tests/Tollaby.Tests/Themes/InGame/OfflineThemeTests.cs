@@ -274,4 +274,21 @@ public sealed class OfflineThemeTests : MatchFixture
         for (int k = 1; k <= 4; k++) Assert.Equal(Local.playersSpritee[k]!.Sprite!.Path, pageTokens[k - 1]);
         Assert.DoesNotContain(pageTokens, p => p.Contains("game_unit_pon"));
     }
+
+    [Theory]
+    [InlineData(MatchScene.CompAndMeName, 4)]
+    [InlineData(MatchScene.LocalName, 3)]
+    public void TheTablesLookupsFromOneWalkFindWhatEachSearchFinds(string scene, int seats)
+    {
+        Build(scene, seats, 1);
+        string[][] lists = scene == MatchScene.CompAndMeName
+            ? [ThemeConstantsVsComp.imageNames, ThemeConstantsVsComp.spriteNames, ThemeConstantsVsComp.gameObjectNames]
+            : [ThemeConstantsLMP4P.imageNames, ThemeConstantsLMP4P.spriteNames, ThemeConstantsLMP4P.gameObjectNames];
+        // A path outside the lists, and one naming nothing, are searched as ever.
+        string[] paths = [.. lists.SelectMany(l => l), "Canvas/BottomStrip/DiceHolder", "NoSuchObject/Anywhere"];
+        var searched = paths.Select(ThemePaths.Find).ToArray();
+        Assert.Contains(searched, g => g is not null);
+        using (ThemePaths.Batch(lists))
+            Assert.Equal(searched, paths.Select(ThemePaths.Find));
+    }
 }

@@ -43,6 +43,7 @@ public sealed class AnalyticsTests : BootFixture
         A.LogScreen("mode_count", "All_Modes", "SL-Comp");
         A.LogEvent("undo", "OMP_Popular_Undo", 1);
         A.LogEvent("language_first_select", "language_first", "EN");
+        BackgroundLineWriter.Shared.Flush();
         var lines = Files.ReadAllText(LogFileName).Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal("Firebase Events ", lines[0]);
         Assert.Matches(@"^# \[.+\]: Event Name : interstitial_count, Parameter Name : Interstitial_Ads, Parameter Value : SL_Comp_Pre$", lines[1]);
