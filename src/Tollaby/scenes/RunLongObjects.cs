@@ -38,6 +38,7 @@ public static class RunLongObjects
         CreateGameManager();
         new GameObject("DeleteUserHandler").AddComponent<Tollaby.net.DeleteUserHandler>();
         RoomScreens.RegisterOwners();
+        RoomLinkOwners.Create();
     }
 
     /// <summary>
