@@ -31,9 +31,16 @@ public static class Program
             Console.Error.WriteLine("Tollaby needs a display (set DISPLAY, or run under xvfb-run).");
             return 1;
         }
+        string linkSocket = LinkForwarder.PathIn(o.DataDir);
+        if (o.Link is { } link && LinkForwarder.TrySend(linkSocket, link))
+        {
+            Console.WriteLine("The link went to the Tollaby already running on this data folder.");
+            return 0;
+        }
         if (o.Server is { } server) ServerOrigin.UseForConfiguration(server);
         // Never throws for what the folder holds: a store that cannot be written runs from memory.
         using var storage = DesktopStorage.Open(o.DataDir);
+        LinkForwarder? forwarder = null;
         using var host = new DesktopHost(new DesktopHostOptions
         {
             Device = o.Device,
@@ -50,7 +57,10 @@ public static class Program
             Boot(h, storage);
             if (o.Server is { } origin) ServerOrigin.Register(origin);
             // The room link the app was opened with, and the install referrer (else TOLLABY_INSTALL_REFERRER).
-            AppLinks.Current = DesktopAppLinks.FromEnvironment(o.Link, o.Referrer);
+            var links = DesktopAppLinks.FromEnvironment(o.Link, o.Referrer);
+            AppLinks.Current = links;
+            var post = MainThread.Poster();
+            forwarder = LinkForwarder.Listen(linkSocket, forwarded => post(() => links.Open(forwarded)));
             var first = o.Scene ?? TollabyApp.FirstScene;
             if (!h.Scenes.IsRegistered(first))
             {
@@ -60,6 +70,7 @@ public static class Program
             }
             h.Scenes.LoadNow(first);
         });
+        forwarder?.Dispose();
         storage.Settings.Save();
         return 0;
     }
