@@ -9,7 +9,7 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// The room link's run-long object (the link manager with its handler, and the share handler) and what the
-/// link asks of the menu and the match. Panels of subsystems this build has only in part are read through
+/// link asks of the menu and the match. Panels of subsystems this build has not finished are read through
 /// the back key's flags, so they close here exactly when the back key would close them.
 /// </summary>
 public sealed class RoomLinkOwners : IRoomLinkScreens, IDeepLinkReset

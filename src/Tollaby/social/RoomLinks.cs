@@ -71,12 +71,12 @@ public static class RoomLinkRules
     public static bool IsRoomCode(string code) =>
         code.Length is >= ShortestCode and <= LongestCode && code.All(char.IsAsciiLetterOrDigit);
 
-    /// <summary>The link a referrer text stands for: the piece after the first "=" (up to the next) decoded onto our base.</summary>
+    /// <summary>The link a referrer text stands for: the text between its first and second "=", decoded, on our base.</summary>
     public static string ReferrerLink(string referrer)
     {
-        var pieces = referrer.Split('=');
-        if (pieces.Length < 2) throw new FormatException("the referrer has no \"=\"");
-        return LinkBase + "?" + Uri.UnescapeDataString(pieces[1].Replace('+', ' '));
+        var parts = referrer.Split('=');
+        if (parts.Length < 2) throw new FormatException("the referrer has no \"=\"");
+        return LinkBase + "?" + Uri.UnescapeDataString(parts[1].Replace('+', ' '));
     }
 
     /// <summary>The query pairs in order, nothing decoded; null when a key comes twice.</summary>
@@ -89,10 +89,10 @@ public static class RoomLinkRules
         int hash = query.IndexOf('#');
         if (hash >= 0) query = query[..hash];
         if (query.Length == 0) return map;
-        foreach (var piece in query.Split('&'))
+        foreach (var pair in query.Split('&'))
         {
-            int eq = piece.IndexOf('=');
-            string key = eq < 0 ? piece : piece[..eq], value = eq < 0 ? "" : piece[(eq + 1)..];
+            int eq = pair.IndexOf('=');
+            string key = eq < 0 ? pair : pair[..eq], value = eq < 0 ? "" : pair[(eq + 1)..];
             if (!map.TryAdd(key, value)) return null;
         }
         return map;
