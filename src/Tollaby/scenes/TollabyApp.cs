@@ -113,7 +113,6 @@ public static class TollabyApp
         new PendingNetFeatures().Register();
         Tollaby.social.BuddyOwners.Register();
         new AccountDeletionOwners().Register();
-        RoomLinkOwners.Register(Run.Current.Services);
         CreateSignInManagers();
     }
 

@@ -16,6 +16,9 @@ public sealed class MatchLinkTests : MatchFixture
 {
     const string Code = "ABCD1234";
 
+    // The match fixture boots without the profile's owners, which the link's owners come with.
+    public MatchLinkTests() => RoomLinkOwners.Register(Tollaby.Engine.Run.Current.Services);
+
     static DeepShareRoom Pending => ChallengeLinkHandler.Instance!.deepShareRoom;
     static ReceiveChallengeNotificationData Leave => ReceiveChallengeNotificationData.instance!;
 
