@@ -12,6 +12,9 @@ usage: ./run.sh [options]
   --data-dir DIR                    where settings and files are kept
                                     (default $XDG_DATA_HOME/Tollaby, else ~/.local/share/Tollaby)
   --scene NAME                      open a scene directly
+  --link URL                        open a room link (https://tollaby.example/?rmc=CODE); with a Tollaby
+                                    already running on the same data folder, the link goes to it
+  --referrer TEXT                   the install referrer (also TOLLABY_INSTALL_REFERRER), read once per version
   --screenshot FILE.png             write a picture of the window and stop
   --screenshot-frame N              the frame that picture is taken at (default 120)
   --hidden, --frames N              no visible window; stop after N frames

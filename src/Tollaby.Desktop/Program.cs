@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tollaby.Engine;
 using Tollaby.Platform;
+using Tollaby.Platform.Links;
 using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 
@@ -8,7 +9,7 @@ namespace Tollaby.Desktop;
 
 public static class Program
 {
-    const string Usage = "usage: Tollaby.Desktop [--device phone|tablet|fold|notch] [--size WxH] [--data-dir DIR] [--server URL] [--scene NAME] [--hidden] [--frames N] [--screenshot FILE.png [--screenshot-frame N]]";
+    const string Usage = "usage: Tollaby.Desktop [--device phone|tablet|fold|notch] [--size WxH] [--data-dir DIR] [--server URL] [--scene NAME] [--link URL] [--referrer TEXT] [--hidden] [--frames N] [--screenshot FILE.png [--screenshot-frame N]]";
 
     public static int Main(string[] args)
     {
@@ -30,9 +31,16 @@ public static class Program
             Console.Error.WriteLine("Tollaby needs a display (set DISPLAY, or run under xvfb-run).");
             return 1;
         }
+        string linkSocket = LinkForwarder.PathIn(o.DataDir);
+        if (o.Link is { } link && LinkForwarder.TrySend(linkSocket, link))
+        {
+            Console.WriteLine("The link went to the Tollaby already running on this data folder.");
+            return 0;
+        }
         if (o.Server is { } server) ServerOrigin.UseForConfiguration(server);
         // Never throws for what the folder holds: a store that cannot be written runs from memory.
         using var storage = DesktopStorage.Open(o.DataDir);
+        LinkForwarder? forwarder = null;
         using var host = new DesktopHost(new DesktopHostOptions
         {
             Device = o.Device,
@@ -48,6 +56,11 @@ public static class Program
                 Log.ConsoleLevel = Log.Level.Warn;
             Boot(h, storage);
             if (o.Server is { } origin) ServerOrigin.Register(origin);
+            // The room link the app was opened with, and the install referrer (else TOLLABY_INSTALL_REFERRER).
+            var links = DesktopAppLinks.FromEnvironment(o.Link, o.Referrer);
+            AppLinks.Current = links;
+            var post = MainThread.Poster();
+            forwarder = LinkForwarder.Listen(linkSocket, forwarded => post(() => links.Open(forwarded)));
             var first = o.Scene ?? TollabyApp.FirstScene;
             if (!h.Scenes.IsRegistered(first))
             {
@@ -57,6 +70,7 @@ public static class Program
             }
             h.Scenes.LoadNow(first);
         });
+        forwarder?.Dispose();
         storage.Settings.Save();
         // The event records still on their way to disk.
         BackgroundLineWriter.Shared.Flush();
@@ -70,7 +84,7 @@ public static class Program
         if (storage.NotSavingReason is not null) StorageNotice.Show(storage.Folder.Root);
     }
 
-    sealed record Options(DeviceProfile Device, string DataDir, bool Hidden, int Frames, string? Screenshot, int ScreenshotFrame, string? Scene, Uri? Server, bool Help)
+    sealed record Options(DeviceProfile Device, string DataDir, bool Hidden, int Frames, string? Screenshot, int ScreenshotFrame, string? Scene, Uri? Server, bool Help, string? Link, string? Referrer)
     {
         public static Options Parse(string[] args)
         {
@@ -80,7 +94,7 @@ public static class Program
             bool hidden = false, help = false;
             Uri? server = null;
             int frames = 0, shotFrame = 0;
-            string? shot = null, scene = null;
+            string? shot = null, scene = null, link = null, referrer = null;
             for (int i = 0; i < args.Length; i++)
             {
                 string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -102,6 +116,9 @@ public static class Program
                     case "--server": server = ServerOrigin.Parse(Next()); break;
                     case "--help" or "-h": help = true; break;
                     case "--scene": scene = Next(); break;
+                    // Checked by the app like any link from outside; only a bound on the size here.
+                    case "--link": link = Bounded(Next(), "--link"); break;
+                    case "--referrer": referrer = Bounded(Next(), "--referrer"); break;
                     case "--frames": frames = PositiveInt(Next(), "--frames"); break;
                     case "--screenshot": shot = Path.GetFullPath(Next()); break;
                     case "--screenshot-frame": shotFrame = PositiveInt(Next(), "--screenshot-frame"); break;
@@ -111,8 +128,13 @@ public static class Program
             if (size is { } s) device = device.WithSize(s.w, s.h);
             if (shot is not null && shotFrame == 0) shotFrame = 120;
             if (shot is not null && frames == 0) frames = shotFrame + 1;
-            return new Options(device, dataDir, hidden, frames, shot, shotFrame, scene, server, help);
+            return new Options(device, dataDir, hidden, frames, shot, shotFrame, scene, server, help, link, referrer);
         }
+
+        const int LongestLink = 2048;
+
+        static string Bounded(string v, string what) =>
+            v.Length <= LongestLink ? v : throw new ArgumentException($"{what} takes at most {LongestLink} characters.");
 
         static int PositiveInt(string v, string what) =>
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new ArgumentException($"{what} takes a positive whole number.");

@@ -38,8 +38,6 @@ public interface IHeaderFeatures
 {
     /// <summary>The free-coins video button's reward label.</summary>
     void SetVideoRewardAmount(string amount);
-    /// <summary>The pending room link check of the deep-link service.</summary>
-    void CheckDeepLink();
 }
 
 // The header's set-up in the menu and match scenes: name and picture, fonts and texts per language,
@@ -148,7 +146,8 @@ public partial class ButtonHandlerSNL
             if (GameManager._obj is { } g) g.m_userName = GameProperties.PLAYER_NAME;
         }
         leaderboardManager = GameObject.FindFirstOfType<Tollaby.rewards.LeaderboardManager>();
-        if (InMainMenu) Features.CheckDeepLink();
+        // A link that had to leave a match first is joined from here.
+        if (InMainMenu) Tollaby.social.ChallengeLinkHandler.Instance?.CheckDeepLink();
     }
 
     protected override void OnEnable()

@@ -5,15 +5,10 @@ using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Share;
+using Tollaby.social;
 using Tollaby.toolkit;
 
 namespace Tollaby.menu;
-
-/// <summary>Reads the window into a PNG at the path; false when there is no window.</summary>
-public interface IScreenCapture
-{
-    bool CaptureScreen(string path);
-}
 
 // The main menu's buttons: settings fly-out, sound switches, name editor, sharing, links and support mail.
 public partial class ButtonHandlerSNL
@@ -53,7 +48,6 @@ public partial class ButtonHandlerSNL
     public const string ShareText = "Let's play Snakes and Ladders on Tollaby!\n";
 
     /// <summary>The screenshot shared from the menu and the win screen, in the persistent folder.</summary>
-    public const string ScreenshotFile = "snakes_and_ladders.png";
     public string img_path = "";
 
     internal static string Maker(string key, string fallback) =>
@@ -377,28 +371,17 @@ public partial class ButtonHandlerSNL
             GameManager._obj?.ShowToastNewLocalize("Check Your Internet Connection!", null, []);
             return;
         }
-        StartRoutine(saveScreenshotToSDCard((path, captured) =>
+        var tp = ThirdParties.i;
+        string text = ShareText + "\nAndroid:\n" + (tp?.VT_ANDROID_STORE_LINK ?? "") + "\niPhone/iPad:\n" + (tp?.VT_IOS_STORE_LINK ?? "");
+        Orvexa.ShareHandler.Instance.ShareScreenshot(GameName, text, result =>
         {
-            var tp = ThirdParties.i;
-            string text = ShareText + "\nAndroid:\n" + (tp?.VT_ANDROID_STORE_LINK ?? "") + "\niPhone/iPad:\n" + (tp?.VT_IOS_STORE_LINK ?? "");
-            ShareService.Current.ShareScreenshot(path, GameName, text);
+            img_path = result.PicturePath ?? "";
             // The desktop has no share sheet: the saved picture is what the player gets.
-            if (captured) GameManager._obj?.ShowToastNewLocalize("Screenshot saved for sharing", null, []);
-        }));
+            if (result.PicturePath is not null) GameManager._obj?.ShowToastNewLocalize("Screenshot saved for sharing", null, []);
+        }, "");
     }
 
-    public const string GameName = "Tollaby";
-
-    /// <summary>Saves the window to the screenshot file; the callback hears the path and whether a picture is taken.</summary>
-    public System.Collections.IEnumerator saveScreenshotToSDCard(Action<string, bool> callback)
-    {
-        yield return Wait.EndOfFrame;
-        string path = EncryptedFileStore.Folder.Resolve(ScreenshotFile);
-        bool captured = Owners.Get<IScreenCapture>().CaptureScreen(path);
-        if (!captured) Log.Info("Screenshot: no window to read; sharing without a picture file");
-        img_path = path;
-        callback(path, captured);
-    }
+    public const string GameName = Orvexa.ShareHandler.GameName;
 
     public void FBPageLike()
     {
@@ -414,7 +397,7 @@ public partial class ButtonHandlerSNL
 
     static void OpenMail(string to, string subject, string body)
     {
-        ShareService.Current.SendEmail(to, subject, body);
+        Orvexa.ShareHandler.Instance.SendEmail(subject, body, to, "");
         GameManager._obj?.ShowToastNewLocalize("Opening your mail app...", null, []);
     }
 

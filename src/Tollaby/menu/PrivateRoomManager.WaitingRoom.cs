@@ -10,13 +10,6 @@ using Tollaby.toolkit;
 
 namespace Tollaby.menu;
 
-/// <summary>Where the room code goes when it is shared (the share sheet of the sharing feature takes this over).</summary>
-public interface IClipboard
-{
-    /// <summary>False when there is no clipboard to write to.</summary>
-    bool SetText(string text);
-}
-
 // The waiting room: the code, the seats that fill from the table's snapshots, the prize panel, sharing,
 // leaving and the time-out when nobody comes. The game starts when the table reports all players.
 public sealed partial class PrivateRoomManager
@@ -188,6 +181,7 @@ public sealed partial class PrivateRoomManager
 
     public void OnBackPlayerSearchPanel()
     {
+        if (ChallengeLinkHandler.Instance is { deepShareRoom.hasJoinedRoom: true }) DeepLinkManager.Instance?.ResetDeepLinkConnection();
         GameProperties.LastTableId.DeleteKey();
         if (MySocketManager.instance is { } hub) hub.isGameResumed = false;
         isNewTableCreation = false;
@@ -291,15 +285,9 @@ public sealed partial class PrivateRoomManager
             Toast("No Internet Connection!");
             return;
         }
-        var share = Tollaby.Platform.Share.ShareService.Current;
         // Without the messenger the share sheet offers the other apps.
-        string target = appId == MessengerApp && !share.IsAppInstalled(appId) ? "" : appId;
-        string code = Gm?.PRIVATE_ROOM_NAME ?? "";
-        share.ShareText(target, code);
-        if (target.Length > 0) return;
-        // The desktop's share sheet is the clipboard.
-        if (Owners.Get<IClipboard>().SetText(code)) Toast("Room code copied!");
-        else Log.Info("Room code " + code + " has no clipboard to go to");
+        string target = appId == MessengerApp && !Orvexa.ShareHandler.Instance.isAppInstalled(appId) ? "" : appId;
+        ChallengeLinkHandler.Instance?.ShareLink(target, 0);
     }
 
     // ---- Layout ----

@@ -120,13 +120,13 @@ public partial class MySocketManager
                 DisconnectMyGlobalSocket();
                 GameProperties.AuthToken.DeleteKey();
                 SessionManager.instance?.CheckAuthToken(false);
-                Owners.Get<IRoomInvites>().ResetDeepLinkConnection(false);
+                Owners.Get<IDeepLinkReset>().ResetDeepLinkConnection();
                 Owners.Get<IStakePopups>().StopNextButtonLoader(false);
                 RaiseRoomAnswered(kind, RoomOutcome.SessionRefused);
                 break;
             case 412:
                 Owners.Get<IRoomFeedback>().ShowToastRaw(data.Str("message"));
-                Owners.Get<IRoomInvites>().ResetDeepLinkConnection(true);
+                Owners.Get<IDeepLinkReset>().ResetDeepLinkConnection();
                 Owners.Get<IPrivateTables>().StopCreateRoomBusy();
                 Owners.Get<ISearchScreen>().StopSearch();
                 Owners.Get<ISearchScreen>().HideSearchScreen();
@@ -135,13 +135,13 @@ public partial class MySocketManager
                 break;
             case 423:
                 Owners.Get<IRoomFeedback>().ShowToastLocalized(BlockedTerm);
-                Owners.Get<IRoomInvites>().ResetDeepLinkConnection(false);
+                Owners.Get<IDeepLinkReset>().ResetDeepLinkConnection();
                 Owners.Get<IStakePopups>().StopNextButtonLoader(false);
                 RaiseRoomAnswered(kind, RoomOutcome.Blocked);
                 break;
             case 503:
                 Owners.Get<IRoomFeedback>().SpinSoundStop();
-                Owners.Get<IRoomInvites>().ResetDeepLinkConnection(false);
+                Owners.Get<IDeepLinkReset>().ResetDeepLinkConnection();
                 Owners.Get<IPrivateTables>().StopCreateRoomBusy();
                 if (gm is not null) gm.goToHomeAfterHideGeneralPopup = true;
                 if (!isPrivate) Owners.Get<ISearchScreen>().CancelPublicSearch();
@@ -156,7 +156,7 @@ public partial class MySocketManager
                 string key = status == 400 ? NotEnoughCoinsTerm
                     : tp?.isLastReceivedChallengeAccepted == true ? ChallengeExpiredTerm : RoomNotFoundTerm;
                 if (tp is not null) tp.isLastReceivedChallengeAccepted = false;
-                Owners.Get<IRoomInvites>().ResetDeepLinkConnection(false);
+                Owners.Get<IDeepLinkReset>().ResetDeepLinkConnection();
                 if (isPrivate)
                 {
                     Owners.Get<IRoomFeedback>().ShowGeneralNotice(Owners.Get<IRoomFeedback>().Localize("Notice!"), Owners.Get<IRoomFeedback>().Localize(key), true);

@@ -124,15 +124,13 @@ public interface IPrivateTables
     void LockPrivatePanelsOnStart();
 }
 
-/// <summary>Challenges through push messages and deep links.</summary>
+/// <summary>Challenges through push messages.</summary>
 public interface IRoomInvites
 {
     /// <summary>The push handler's isChallengeAcceptViaPushForSNL, read and cleared.</summary>
     bool TakeChallengeViaPush();
     /// <summary>The push handler exists and no challenge was accepted through a push message.</summary>
     bool MayRejoinAfterUserData();
-    /// <summary>DeepLinkManager.ResetDeepLinkConnection (412 also clears the challenge link's shared-room mark).</summary>
-    void ResetDeepLinkConnection(bool clearSharedRoom);
 }
 
 /// <summary>Board and dice themes of a table.</summary>

@@ -29,12 +29,12 @@ public sealed class BackKeyChains : IBackKeyChains
     static MainMenuSNL Menu => MainMenuSNL.instance ?? throw new InvalidOperationException("The main menu has no menu controller.");
     static GameControllerSNL Game => GameControllerSNL._obj ?? throw new InvalidOperationException("The match scene has no controller.");
 
-    static IRewardPanelFlags Rewards => Owners.Get<IRewardPanelFlags>();
-    static IStorePanelFlags Store => Owners.Get<IStorePanelFlags>();
-    static IThemePanelFlags Themes => Owners.Get<IThemePanelFlags>();
-    static IAdPanelFlags Ads => Owners.Get<IAdPanelFlags>();
-    static ISocialPanelFlags Social => Owners.Get<ISocialPanelFlags>();
-    static IMenuPanelFlags MenuPanels => Owners.Get<IMenuPanelFlags>();
+    internal static IRewardPanelFlags Rewards => Owners.Get<IRewardPanelFlags>();
+    internal static IStorePanelFlags Store => Owners.Get<IStorePanelFlags>();
+    internal static IThemePanelFlags Themes => Owners.Get<IThemePanelFlags>();
+    internal static IAdPanelFlags Ads => Owners.Get<IAdPanelFlags>();
+    internal static ISocialPanelFlags Social => Owners.Get<ISocialPanelFlags>();
+    internal static IMenuPanelFlags MenuPanels => Owners.Get<IMenuPanelFlags>();
     static IMatchPanelFlags MatchPanels => Owners.Get<IMatchPanelFlags>();
 
     static void NotAllowed() => GM.ShowBackNotAllowedToast();

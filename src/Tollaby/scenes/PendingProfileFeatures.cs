@@ -7,13 +7,12 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// Stands in for the profile sync's features not built yet: the starter pack, the free-rewards button,
-/// buddies and invitations,
-/// and deep links. Asked to act, it logs that the feature is missing; asked a question, it gives the
+/// buddies and invitations. Asked to act, it logs that the feature is missing; asked a question, it gives the
 /// answer of a game without the feature. A feature built later registers its own owner instead and
 /// takes its member out of here.
 /// </summary>
 public class PendingProfileFeatures : IStarterPack,
-    IFreeRewards, IBuddies, IDeepLinkReset
+    IFreeRewards, IBuddies
 {
     public void Register()
     {
@@ -21,7 +20,6 @@ public class PendingProfileFeatures : IStarterPack,
         s.Register<IStarterPack>(this);
         s.Register<IFreeRewards>(this);
         s.Register<IBuddies>(this);
-        s.Register<IDeepLinkReset>(this);
     }
 
     static void Missing(string asked, string feature) =>
@@ -32,7 +30,4 @@ public class PendingProfileFeatures : IStarterPack,
     public virtual void CheckFreeRewardsButton() => Missing("free-rewards button check", "free-rewards button");
 
     public virtual void RemoveBuddy(string id) => Missing("buddy removal", "buddy list");
-
-    public virtual bool DeepLinkExists() => false;
-    public virtual void ResetDeepLinkConnection() => Missing("deep-link reset", "deep-link manager");
 }

@@ -4,8 +4,8 @@ using Tollaby.Platform;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// Stands in for the room features not built yet: challenges through push messages
-/// and deep links, board and dice themes, the
+/// Stands in for the room features not built yet: challenges through push messages,
+/// board and dice themes, the
 /// other players' picture downloads (asked through PlayerDetailsOwners)
 /// and the pass-turn buttons. Each call logs what was asked or returns what online play does without
 /// the feature. A change that builds one registers its owner instead and deletes the members here.
@@ -14,11 +14,10 @@ public sealed class PendingRoomFeatures : IRoomInvites, IOnlineOptions
 {
     static void NoFeature(string what) => Log.Info($"Rooms: {what} has no feature yet");
 
-    // ---- Challenges and deep links ----
+    // ---- Challenges through push messages ----
 
     public bool TakeChallengeViaPush() => false;
     public bool MayRejoinAfterUserData() => true;
-    public void ResetDeepLinkConnection(bool clearSharedRoom) => NoFeature("deep link reset");
 
     // ---- Online options ----
 

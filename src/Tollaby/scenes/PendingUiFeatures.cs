@@ -11,7 +11,7 @@ namespace Tollaby.scenes;
 /// <summary>
 /// The menu and match questions whose features this build does not have yet: the store and its
 /// offer popups (the remove-ads upsell is never due, so the second interstitial step follows at once),
-/// the video reward label, deep links, the bot choice and the stake panel's coins screen. Each answers
+/// the video reward label, the bot choice and the stake panel's coins screen. Each answers
 /// today's default or logs what was asked; building a feature replaces its registration and deletes its
 /// members here.
 /// </summary>
@@ -39,6 +39,5 @@ public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFe
     }
 
     public void SetVideoRewardAmount(string amount) => NoOwner("Video reward label " + amount);
-    public void CheckDeepLink() => NoOwner("Deep-link check");
 
 }

@@ -4,6 +4,7 @@ using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.snl;
+using Tollaby.social;
 
 namespace Tollaby.scenes;
 

@@ -39,6 +39,7 @@ public static class RunLongObjects
         new GameObject("DeleteUserHandler").AddComponent<Tollaby.net.DeleteUserHandler>();
         NotificationOwners.CreateRunLong();
         RoomScreens.RegisterOwners();
+        RoomLinkOwners.Create();
     }
 
     /// <summary>

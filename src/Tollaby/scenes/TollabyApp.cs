@@ -8,6 +8,7 @@ using Tollaby.Platform.Purchases;
 using Tollaby.Platform.SignIn;
 using Tollaby.Platform.Storage;
 using Tollaby.snl;
+using Tollaby.social;
 using Tollaby.store;
 using Tollaby.toolkit;
 

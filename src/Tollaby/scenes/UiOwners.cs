@@ -3,6 +3,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.snl;
+using Tollaby.social;
 using Tollaby.toolkit;
 using Orvexa.Localization;
 

@@ -1,5 +1,6 @@
 using Tollaby.Engine;
 using Tollaby.menu;
+using Tollaby.social;
 
 namespace Tollaby.scenes;
 

@@ -5,6 +5,7 @@ using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.scenes;
 using Tollaby.snl;
+using Tollaby.social;
 
 namespace Tollaby.Tests.Menu;
 
@@ -182,6 +183,7 @@ public sealed class MenuButtonTests : MenuFixture
     [Fact]
     public void ShareWaitsASecondThenSharesTheScreenshotWithTheStoreLinks()
     {
+        Run.Current.Services.Register<IScreenCapture>(new SavedCapture());
         Header.BTN_AllShare();
         Host.Advance(0.9f);
         Assert.Empty(Shares.Requests);
@@ -189,7 +191,7 @@ public sealed class MenuButtonTests : MenuFixture
         Host.Step(2);
         var share = Assert.Single(Shares.Requests);
         Assert.Equal("screenshot", share.Kind);
-        Assert.EndsWith(ButtonHandlerSNL.ScreenshotFile, share.Target);
+        Assert.EndsWith(Orvexa.ShareHandler.ScreenshotFile, share.Target);
         Assert.StartsWith(ButtonHandlerSNL.ShareText + "\nAndroid:\n", share.Text);
         Assert.Contains("\niPhone/iPad:\n", share.Text);
     }

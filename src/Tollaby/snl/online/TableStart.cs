@@ -119,7 +119,7 @@ public partial class SnlTableClient
         Owners.Get<ISceneLoader>().LoadScene(MultiplayerScene);
         StopRoutine(initGameRoutine);
         initGameRoutine = StartRoutine(InitGame());
-        Owners.Get<IRoomInvites>().ResetDeepLinkConnection(false);
+        Owners.Get<IDeepLinkReset>().ResetDeepLinkConnection();
     }
 
     public IEnumerator InitGame()

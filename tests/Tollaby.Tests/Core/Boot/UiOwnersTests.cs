@@ -4,6 +4,7 @@ using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.snl;
+using Tollaby.social;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Core.Boot;

@@ -272,5 +272,4 @@ public class LanguageChangeTests : HeaderFixture
 file sealed class NoFeatures : IHeaderFeatures
 {
     public void SetVideoRewardAmount(string amount) { }
-    public void CheckDeepLink() { }
 }

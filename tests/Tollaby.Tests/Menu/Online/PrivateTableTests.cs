@@ -203,10 +203,11 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.Equal("Players: 7", Host.TextOf(Room + "/Content/PlayersLine"));
         Assert.True(Host.IsActive(Room + "/Content/Seat0/BtnShare"));
 
-        // The code goes to the clipboard until the share sheet takes over.
+        // The invitation with the room's link goes to the clipboard, the desktop's share sheet.
         Host.Tap(Room + "/Content/CodeBox/BtnShare");
-        Assert.Equal("K7M2Q9XB", ((WindowClipboard)Owners.Get<IClipboard>()).Last);
-        Assert.Equal("Room code copied!", ToastText);
+        Host.Step();
+        Assert.Equal(Invitation, ((WindowClipboard)Owners.Get<IClipboard>()).Last);
+        Assert.Equal(ChallengeLinkHandler.InvitationCopied, ToastText);
     }
 
     [Fact]
@@ -330,11 +331,14 @@ public sealed class PrivateTableTests : OnlineFixture
         ShareService.Current = share;
         OpenRoom();
         Host.Tap(Room + "/Content/Seat0/BtnMessenger");
+        Host.Step();
+        // No window to read here: the invitation goes out without its picture.
         var sent = Assert.Single(share.Requests);
-        Assert.Equal(("text", target, "K7M2Q9XB"), (sent.Kind, sent.Target, sent.Text));
-        // The desktop's share sheet is the clipboard.
-        Assert.Equal(installed ? null : "K7M2Q9XB", ((WindowClipboard)Owners.Get<IClipboard>()).Last);
+        Assert.Equal(("text", target, Invitation), (sent.Kind, sent.Target, sent.Text));
+        Assert.Equal(Invitation, ((WindowClipboard)Owners.Get<IClipboard>()).Last);
     }
+
+    static string Invitation => RoomLinkRules.InvitationText(ThirdParties.i!.VT_ANDROID_STORE_LINK, ThirdParties.i.VT_IOS_STORE_LINK, "K7M2Q9XB");
 
     [Fact]
     public void APlayerLeavingBeforeTheStartEmptiesTheSeatsAndTheNextSnapshotRefillsThem()

@@ -139,8 +139,6 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     bool IRoomInvites.TakeChallengeViaPush() => TakeChallengeViaPush();
     public Func<bool> MayRejoinAfterUserData { get; set; } = () => Pending.MayRejoinAfterUserData();
     bool IRoomInvites.MayRejoinAfterUserData() => MayRejoinAfterUserData();
-    public Action<bool> ResetDeepLinkConnection { get; set; } = clearSharedRoom => Pending.ResetDeepLinkConnection(clearSharedRoom);
-    void IRoomInvites.ResetDeepLinkConnection(bool clearSharedRoom) => ResetDeepLinkConnection(clearSharedRoom);
 
     // ---- ITableThemes ----
     public Action<int> LoadBoardPack { get; set; } = new TableThemesOwner().LoadBoardPack;
