@@ -59,6 +59,8 @@ public static partial class MainMenuScene
         MainMenuLudoEntry.Build(m, c);
         BuildRewardVideoButton(m);
         var wheelButton = BuildWheelButton(m);
+        var leaderboardButton = BuildLeaderboardButton(m);
+        menu.leaderboardButns = leaderboardButton.GameObject;
         BuildBrandingSlot(m, miniGameEntry.GameObject);
         BuildCrossPromotion(m, c, header);
         BuildBottomBar(m, header, menu);
@@ -91,6 +93,7 @@ public static partial class MainMenuScene
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
         header.settingsPanel = BuildSettingsPanel(c, header).GameObject;
         BuildProfilePanel(c);
+        var leaderboard = BuildLeaderboard(c, leaderboardButton);
         header.contactUsPanel = SupportFormScreen.Build(c, "ContactUsPanel", () => header.SupportEmail(true)).GameObject;
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
@@ -101,6 +104,8 @@ public static partial class MainMenuScene
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
         BuildVersionNotices(c, popups);
+        // The update-required popup stands over the leaderboard.
+        leaderboard.forceUpdatePopup = c.Find("ForceUpdatePopupUI")?.GameObject;
         BuildUpdateAndPrivacy(c);
         BuildInvitations(c, m, c.Find("PrivateRoomManager")!.GameObject.GetComponent<PrivateRoomManager>()!);
         MainMenuSceneNotices.Build(header);
