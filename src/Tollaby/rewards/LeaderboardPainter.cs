@@ -42,7 +42,17 @@ public sealed class LeaderboardListItem : Component
 
     Image? Background => GameObject.GetComponent<Image>();
 
-    public Label? RankHolderText => rankObjs.Count > 0 && rankObjs[^1].Transform.ChildCount > 0 ? rankObjs[^1].Transform.GetChild(0).GameObject.GetComponent<Label>() : null;
+    /// <summary>The holder's rank text: the row's rank label when it sits there (its outline copy comes first), else the holder's first child.</summary>
+    public Label? RankHolderText
+    {
+        get
+        {
+            if (rankObjs.Count == 0) return null;
+            var holder = rankObjs[^1].Transform;
+            if (rank is not null && rank.Transform.Parent == holder) return rank;
+            return holder.ChildCount > 0 ? holder.GetChild(0).GameObject.GetComponent<Label>() : null;
+        }
+    }
 
     void ShowOnly(int mark)
     {

@@ -18,11 +18,12 @@ public static partial class MainMenuScene
 
     static Sprite? LbArt(string name) => UiKit.TrySprite("Leaderboard/" + name);
 
-    /// <summary>The round trophy button on the menu, across from the wheel; it opens the leaderboard.</summary>
+    /// <summary>The round trophy button between settings and exit on the bottom bar; it opens the leaderboard.</summary>
     static Button BuildLeaderboardButton(Transform parent)
     {
-        var b = UiKit.RoundButton(parent, "BtnLeaderboard", UiKit.Blue, 285, 190, 112, "", 20);
-        UiKit.Picture(b.Transform.Find("Face")!, "Icon", LbArt("trophy"), UiKit.Gold, 0, 2, 66, 66).RaycastTarget = false;
+        var b = UiKit.RoundButton(parent, "BtnLeaderboard", UiKit.Blue, 0, 0, 104, "", 20);
+        b.RectTransform!.AtBottom(0, BarHeight);
+        UiKit.Picture(b.Transform.Find("Face")!, "Icon", LbArt("trophy"), UiKit.Gold, 0, 2, 62, 62).RaycastTarget = false;
         return b;
     }
 
@@ -31,6 +32,8 @@ public static partial class MainMenuScene
     {
         var root = UiKit.Node(LeaderboardName, canvas);
         root.RectTransform!.Stretch();
+        // Its components wake once everything they hold is in place.
+        root.SetActive(false);
         var managerObj = UiKit.Node("LeaderboardManager", root.Transform);
         managerObj.RectTransform!.Stretch();
         var lb = managerObj.AddComponent<LeaderboardManager>();
@@ -73,6 +76,7 @@ public static partial class MainMenuScene
         toggler.snlManager = managerObj;
         toggler.lbmInstance = lb;
         opener.OnClick.AddListener(() => ButtonHandlerSNL._obj?.BTN_GPG_Leaderboard());
+        root.SetActive(true);
         return toggler;
     }
 
