@@ -249,9 +249,9 @@ public static partial class MainMenuScene
         item.countryFlag.RaycastTarget = false;
         item.username = UiKit.Text(g.Transform, "Username", "", 28, Color.White, 0, 16, 280, 40, bold: true, align: TextAnchor.MiddleLeft);
         Outlined(item.username);
-        var star = UiKit.Picture(g.Transform, "LevelStar", UiKit.Art("star"), Color.White, -122, -22, 32, 32);
+        var star = UiKit.Picture(g.Transform, "LevelStar", UiKit.Art("star"), Color.White, -112, -22, 30, 30);
         star.RaycastTarget = false;
-        item.level = UiKit.Text(g.Transform, "Level", "", 22, Color.White, -4, -22, 200, 30, bold: true, align: TextAnchor.MiddleLeft);
+        item.level = UiKit.Text(g.Transform, "Level", "", 22, Color.White, 6, -22, 190, 30, bold: true, align: TextAnchor.MiddleLeft);
         item.score = UiKit.Text(g.Transform, "Score", "", 30, Color.White, 200, 12, 180, 44, bold: true, align: TextAnchor.MiddleRight);
         Outlined(item.score);
 
@@ -259,7 +259,8 @@ public static partial class MainMenuScene
         diff.RectTransform!.Centre(220, -24, 140, 30);
         item.triangle = UiKit.Picture(diff.Transform, "Triangle", LbArt("arrow"), Color.White, 10, 0, 24, 24);
         item.triangle.RaycastTarget = false;
-        UiKit.Text(diff.Transform, "Text", "", 22, Color.White, 50, 0, 60, 30, bold: true, align: TextAnchor.MiddleLeft);
+        // Only the own row shows it, on its light background.
+        UiKit.Text(diff.Transform, "Text", "", 22, UiKit.Ink, 50, 0, 60, 30, bold: true, align: TextAnchor.MiddleLeft);
         diff.SetActive(false);
         item.rankDiff = diff;
         return g;
