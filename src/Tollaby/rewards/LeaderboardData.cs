@@ -315,13 +315,13 @@ public sealed class LeaderboardDataHandler : Component
 
     public void GetJSONData(int pageIndex, int lastIndex, int maxIndex, LeaderboardType type)
     {
-        if (DocumentOf(type) is not { } doc || !LeaderBoardData2Container.TryRead(doc, out var reply, out var error))
+        string error = "no document";
+        if (DocumentOf(type) is not { } doc || !LeaderBoardData2Container.TryRead(doc, out var reply, out error))
         {
-            Log.Warn("-----Exception JSONCallback------- " + (DocumentOf(type) is null ? "no document" : "reply does not fit"));
+            Log.Warn("-----Exception JSONCallback------- " + error);
             noDataAvailable = true;
             return;
         }
-        _ = error;
         SetLeaderboardData(lastIndex, maxIndex, type, reply.lb, reply.self);
         if (pageIndex == 1) SetLeaderboardMyData(type, reply.lb, reply.self, pageIndex);
     }

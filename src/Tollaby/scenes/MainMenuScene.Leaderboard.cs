@@ -18,12 +18,11 @@ public static partial class MainMenuScene
 
     static Sprite? LbArt(string name) => UiKit.TrySprite("Leaderboard/" + name);
 
-    /// <summary>The round trophy button between settings and exit on the bottom bar; it opens the leaderboard.</summary>
+    /// <summary>The round trophy button on the menu's left, between the more-games button and the wheel; it opens the leaderboard.</summary>
     static Button BuildLeaderboardButton(Transform parent)
     {
-        var b = UiKit.RoundButton(parent, "BtnLeaderboard", UiKit.Blue, 0, 0, 104, "", 20);
-        b.RectTransform!.AtBottom(0, BarHeight);
-        UiKit.Picture(b.Transform.Find("Face")!, "Icon", LbArt("trophy"), UiKit.Gold, 0, 2, 62, 62).RaycastTarget = false;
+        var b = UiKit.RoundButton(parent, "BtnLeaderboard", UiKit.Blue, MoreGamesX, 290, 76, "", 20);
+        UiKit.Picture(b.Transform.Find("Face")!, "Icon", LbArt("trophy"), UiKit.Gold, 0, 2, 46, 46).RaycastTarget = false;
         return b;
     }
 
@@ -48,14 +47,16 @@ public static partial class MainMenuScene
         main.RectTransform!.Stretch();
         UiKit.Backdrop(main.Transform, "Shade", 0.92f);
         lb.MainPanel = main;
+        // The manager moves this below a notch; the panel keeps its margin inside it.
         var frame = UiKit.Node("MenuParent", main.Transform);
-        frame.RectTransform!.Stretch(16, 16, 16, 16);
-        UiKit.Img(frame, UiKit.Art("panel"), LbViolet, sliced: true, border: 0.6f).RaycastTarget = true;
-        frame.AddComponent<SafeArea>();
+        frame.RectTransform!.Stretch();
         lb.menuParent = frame;
+        var face = UiKit.Node("Frame", frame.Transform);
+        face.RectTransform!.Stretch(16, 16, 16, 16);
+        UiKit.Img(face, UiKit.Art("panel"), LbViolet, sliced: true, border: 0.6f).RaycastTarget = true;
 
         var box = UiKit.Node("MainLeaderBoardBox", frame.Transform);
-        box.RectTransform!.Stretch();
+        box.RectTransform!.Stretch(16, 16, 16, 16);
         lb.mainLeaderBoardBox = box;
         BuildLbHeader(box.Transform, frame.Transform);
         BuildLbTabs(box.Transform, lb);
@@ -100,7 +101,7 @@ public static partial class MainMenuScene
 
         // The info panel stands in the list box's place.
         var panel = UiKit.Node("InfoPanel", frame);
-        panel.RectTransform!.Stretch();
+        panel.RectTransform!.Stretch(16, 16, 16, 16);
         h.infoPanel = panel;
         var title = UiKit.Picture(panel.Transform, "Title", UiKit.Art("button"), UiKit.Header, 0, 0, 420, 84, sliced: true, border: 0.8f);
         TopAt(title.RectTransform!, -20);

@@ -59,11 +59,10 @@ public static partial class MainMenuScene
         MainMenuLudoEntry.Build(m, c);
         BuildRewardVideoButton(m);
         var wheelButton = BuildWheelButton(m);
-        BuildBrandingSlot(m, miniGameEntry.GameObject);
-        BuildCrossPromotion(m, c, header);
-        // Under the settings fly-out and its shade.
         var leaderboardButton = BuildLeaderboardButton(m);
         menu.leaderboardButns = leaderboardButton.GameObject;
+        BuildBrandingSlot(m, miniGameEntry.GameObject);
+        BuildCrossPromotion(m, c, header);
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);
