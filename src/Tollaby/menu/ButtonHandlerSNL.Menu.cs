@@ -407,6 +407,13 @@ public partial class ButtonHandlerSNL
         FBPageLike();
     }
 
+    /// <summary>The menu's trophy button: the leaderboard found at start.</summary>
+    public void BTN_GPG_Leaderboard()
+    {
+        if (!Online() || !Tapped()) return;
+        leaderboardManager?.DisplayLeaderboard();
+    }
+
     public void NewFBLike()
     {
         if (!Tapped() || !Online()) return;

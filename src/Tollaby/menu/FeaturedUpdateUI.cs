@@ -133,7 +133,7 @@ public sealed class FeaturedUpdateUI : Component
 }
 
 /// <summary>The mandatory-update popup in front of the leaderboard when this version is too old for online play.</summary>
-public sealed class ForceUpdatePopupUI : Component
+public sealed class ForceUpdatePopupUI : Component, Tollaby.rewards.IForceUpdatePopup
 {
     public Button? updateNow, updateLater;
 

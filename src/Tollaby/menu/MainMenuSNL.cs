@@ -38,6 +38,8 @@ public sealed partial class MainMenuSNL : Component
     public Label?[] txtCoinsList = [], txtGemsList = [];
     public Image? fillerForXP;
     public GameObject? xpBelowProfileMainMenu;
+    /// <summary>The leaderboard's entry, shown when the configuration turns it on.</summary>
+    public GameObject? leaderboardButns;
     /// <summary>Connection badge: the image on when connected, its first child on when not.</summary>
     public Image? myOnlineBadgeImg;
     public GameObject? ageGatingScreen;
@@ -109,6 +111,7 @@ public sealed partial class MainMenuSNL : Component
         // The profile of a logged-in player (its reply opens the socket).
         if (GameProperties.LOGIN_Counter == 1 && GameProperties.AuthToken.GetValue().Length > 0) Owners.Get<IProfileRequest>().RequestProfile();
         if (Owners.Get<INetToolkit>().IsLowerEnd()) xpBelowProfileMainMenu?.SetActive(false);
+        leaderboardButns?.SetActive(ThirdParties.i?.GoogleLeaderOnMainMenu != 0);
         GameProperties.PLAYERS_PMP = 0;
         ResetOnStart();
         ShowConnectionState(MySocketManager.isGlobalConnect);

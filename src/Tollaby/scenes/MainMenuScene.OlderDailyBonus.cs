@@ -13,12 +13,12 @@ public static partial class MainMenuScene
     public const string OlderBonusName = "DailyBonusOld", OlderBonusButton = "BtnOlderDailyBonus";
 
     /// <summary>
-    /// The panel's opener: a coin disc in the left column, between the more-games opener and the wheel
-    /// (the bottom bar's middle belongs to the mini game and the branding).
+    /// The panel's opener: a coin disc in the right column, between the inbox and the store (the left
+    /// column holds more games and the leaderboard, the bottom bar's middle the mini game and the branding).
     /// </summary>
     static void BuildOlderBonusButton(Transform menu, DailyBonus bonus)
     {
-        var b = UiKit.RoundButton(menu, OlderBonusButton, UiKit.Orange, -305, 290, 76, "", 20);
+        var b = UiKit.RoundButton(menu, OlderBonusButton, UiKit.Orange, 305, 286, 72, "", 20);
         var coin = UiKit.Picture(b.Transform.Find("Face")!, "Coin", UiKit.TrySprite("Match/Coin"), Color.White, 0, 0, 48, 48);
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;

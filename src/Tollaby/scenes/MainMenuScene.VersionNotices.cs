@@ -2,6 +2,7 @@ using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
+using Tollaby.rewards;
 using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
@@ -94,8 +95,7 @@ public static partial class MainMenuScene
         UiKit.SetTerm(Body(box, "Message", 20, w - 80, 220), "A new version of Tollaby is available. Please update to keep playing online.");
         UiKit.SetTerm(ButtonCaption(UiKit.Button(box, "UpdateNow", UiKit.Green, 140, -h / 2f + 80, 250, 92, out var now, 32), now), "Update", TextStyle.Bold);
         UiKit.SetTerm(ButtonCaption(UiKit.Button(box, "UpdateLater", UiKit.Orange, -140, -h / 2f + 80, 250, 92, out var later, 32), later), "Later", TextStyle.Bold);
-        root.AddComponent<ForceUpdatePopupUI>().closeLeaderboard = () =>
-            ButtonHandlerSNL._obj?.leaderboardManager?.GameObject.SetActive(false);
+        root.AddComponent<ForceUpdatePopupUI>().closeLeaderboard = () => LeaderboardToggler.instance?.lbmInstance?.OnBackButton();
         root.SetActive(false);
     }
 

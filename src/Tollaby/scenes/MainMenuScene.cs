@@ -59,6 +59,8 @@ public static partial class MainMenuScene
         MainMenuLudoEntry.Build(m, c);
         BuildRewardVideoButton(m);
         var wheelButton = BuildWheelButton(m);
+        var leaderboardButton = BuildLeaderboardButton(m);
+        menu.leaderboardButns = leaderboardButton.GameObject;
         BuildBrandingSlot(m, miniGameEntry.GameObject);
         BuildCrossPromotion(m, c, header);
         BuildBottomBar(m, header, menu);
@@ -92,6 +94,7 @@ public static partial class MainMenuScene
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
         header.settingsPanel = BuildSettingsPanel(c, header).GameObject;
         BuildProfilePanel(c);
+        var leaderboard = BuildLeaderboard(c, leaderboardButton);
         header.contactUsPanel = SupportFormScreen.Build(c, "ContactUsPanel", () => header.SupportEmail(true)).GameObject;
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
@@ -103,6 +106,8 @@ public static partial class MainMenuScene
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
         BuildVersionNotices(c, popups);
         BuildPushSettings(c, popups);
+        // The update-required popup stands over the leaderboard.
+        leaderboard.forceUpdatePopup = c.Find("ForceUpdatePopupUI")?.GameObject;
         BuildUpdateAndPrivacy(c);
         var rooms = c.Find("PrivateRoomManager")!.GameObject.GetComponent<PrivateRoomManager>()!;
         BuildInvitations(c, m, rooms);

@@ -51,10 +51,9 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
             // Menu panels without a screen here yet.
-            "LeaderboardManager.PageLoading", "ButtonHandlerSNL.b_isHelpOn",
+            "ButtonHandlerSNL.b_isHelpOn",
             "MainMenuSNL.b_isNewsFeedOn",
             "ButtonHandlerSNL.b_isPrivateRoomOpen",
-            "LeaderboardManager.winnerHistory",
             // In-match menus, removal boxes and tips.
             "GameControllerSNL.b_confirmRemoveOn", "GameControllerSNL.b_showRemoveOn");
 
@@ -98,8 +97,13 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["DailyBonusRevisedScreen.GetDailyBonusPanelActiveStatus"] = () => DailyBonusRevisedScreen.instance?.GetDailyBonusPanelActiveStatus() == true;
         flags["DailyBonusRevisedScreen.isBackKeyAllowed"] = () => DailyBonusRevisedScreen.instance is { isBackKeyAllowed: true };
         operations["DailyBonusRevisedScreen.HideDailyBonusPanel"] = () => DailyBonusRevisedScreen.instance?.HideDailyBonusPanel();
-        flags["LeaderboardToggler.forceUpdatePopup"] = () => GameObject.FindFirstOfType<ForceUpdatePopupUI>() is { IsOn: true };
-        operations["LeaderboardToggler.OnClickUpdateLater"] = () => GameObject.FindFirstOfType<ForceUpdatePopupUI>()?.OnClickUpdateLater();
+        // The leaderboard, its update-required popup and its winner history.
+        flags["LeaderboardToggler.forceUpdatePopup"] = () => LeaderboardToggler.instance?.ForceUpdate is { IsOn: true };
+        operations["LeaderboardToggler.OnClickUpdateLater"] = () => LeaderboardToggler.instance?.ForceUpdate?.OnClickUpdateLater();
+        flags["LeaderboardManager.PageLoading"] = () => Owners.Find<LeaderboardManager>() is { IsPageLoading: true };
+        flags["LeaderboardManager.winnerHistory"] = () => Owners.Find<LeaderboardManager>()?.GetWinnerHistoryPanelActiveState() == true;
+        operations["LeaderboardManager.OnWinnerHistoryBackBtn"] = () => Owners.Find<LeaderboardManager>()?.OnWinnerHistoryBackBtn();
+        operations["LeaderboardManager.OnBackButton"] = () => Owners.Find<LeaderboardManager>()?.OnBackButton();
         operations["RateMyApp.RemindLater"] = () => RateMyApp.Instance?.RemindLater();
         flags["LeaderboardManager.isleaderboardOn"] = () => Owners.Find<ILeaderboardState>() is { isleaderboardOn: true };
         // The online table's chat; elsewhere the header's chat panel.

@@ -27,7 +27,11 @@ public class PendingNetFeatures : IRewardsState, IThemePacks, IIpTracker, IMenuP
 
     // ---- Missions, wheel, reward videos ----
     public virtual void CheckingForMissionsPopup() => NotYet("missions popup");
-    public virtual void ResetRewardsState() => NotYet("rewards state");
+    public virtual void ResetRewardsState()
+    {
+        Tollaby.rewards.LeaderboardDataHandler.ResetAll();
+        NotYet("reward-video socket flags and theme video-unlock data");
+    }
     // The wheel is built: these two answer through it while the rest of this role waits.
     public virtual void ApplySpinState(int? chipsSpin, int? gemsSpin, int? totalSpin) => Tollaby.rewards.WheelOfFortune.ApplyLoginSpinState(chipsSpin, gemsSpin, totalSpin);
     public virtual void ResetWheelTotalSpin(int value) => Tollaby.rewards.WheelOfFortune.TOTAL_SPIN = value;

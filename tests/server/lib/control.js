@@ -86,6 +86,8 @@ function createControl({ state, cipher, socket, pictures }) {
       return {};
     },
     'GET /_control/players': () => state.accounts.all().map(publicRecord),
+    // Leaderboard scores of accounts, and seeded players with theirs (routes/leaderboard.js).
+    'POST /_control/leaderboard': b => require('../routes/leaderboard').seed(state, b),
     'POST /_control/player': b => {
       const r = player(b.id);
       for (const k of PLAYER_FIELDS) if (b[k] !== undefined) r[k] = b[k];

@@ -10,6 +10,7 @@ module.exports = [
   ...require('./mini'),
   ...require('./rewards'),
   ...require('./spin'),
+  ...require('./leaderboard'),
   ...require('./support'),
   ...require('./challenge'),
 ];
