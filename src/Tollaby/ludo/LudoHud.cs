@@ -399,6 +399,9 @@ public sealed class LudoHud : Component
         ShowadsAfterGameWin();
         g.isGameCompletedScreenOn = true;
         HideTut();
+        // The way out of the match goes; the result's Menu leaves now.
+        g.exitButtonComp?.SetActive(false);
+        RemovePlayerFromGame.Instance?.OnClickHideRemovePlayer();
         GameProperties.LastTableId.DeleteKey();
         if (ThirdParties.i is { } tp)
         {

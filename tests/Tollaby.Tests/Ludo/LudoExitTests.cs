@@ -85,6 +85,7 @@ public sealed class LudoExitTests : LudoMenuFixture
         Assert.Equal(GameController.CompAndMeScene, Host.Scenes.ActiveName);
         Assert.True(game.isGameCompletedScreenOn);
         Assert.True(Host.IsActive("Canvas/GameWonScreen"));
+        Assert.False(Host.IsActive("Canvas/Bottom/BtnExit"), "the result's Menu is the way out now");
     }
 
     static JsonElement Stored(string id) => JsonDocument.Parse(GameProperties.ReadPlainText(id)).RootElement;
