@@ -46,19 +46,21 @@ public static class MenuFrame
             var phases = new List<double>();
             var submit = new List<double>();
             var swap = new List<double>();
+            var threadCpu = new List<double>();
             int shown = -1;
             for (int f = 0; f < 20000 && (shown < 0 || f < shown + 240); f++)
             {
-                Frame(host, backend, ctx, null, null, null);
+                Frame(host, backend, ctx, null, null, null, null);
                 if (shown < 0 && MainMenuSNL.instance is { IsStarted: true }) shown = f;
                 if (shown >= 0 && f == shown + 5) LoginScreen.Close();
             }
             if (shown < 0) throw new InvalidOperationException("the main menu never started");
-            var p = new List<double>(); var s = new List<double>(); var w = new List<double>();
+            var p = new List<double>(); var s = new List<double>(); var w = new List<double>(); var c = new List<double>();
             for (int r = 0; r < rounds; r++)
             {
-                p.Clear(); s.Clear(); w.Clear();
-                for (int i = 0; i < frames; i++) Frame(host, backend, ctx, p, s, w);
+                p.Clear(); s.Clear(); w.Clear(); c.Clear();
+                for (int i = 0; i < frames; i++) Frame(host, backend, ctx, p, s, w, c);
+                threadCpu.Add(c.Average());
                 phases.Add(p.Average());
                 submit.Add(s.Average());
                 swap.Add(w.Average());
@@ -93,6 +95,8 @@ public static class MenuFrame
             Console.WriteLine($"  of which the tree walk {Median(walks):F3} ms/frame (into a backend that draws nothing)");
             Console.WriteLine($"swap (GPU)     {mw:F3} ms/frame");
             Console.WriteLine($"CPU a frame    {mp + ms:F3} ms (phases + tree to GPU; goal <= 1)");
+            // The wall clock above also counts the cores other processes held and the driver's waits.
+            Console.WriteLine($"thread CPU     {Median(threadCpu):F3} ms/frame (the main thread's own CPU over phases + tree to GPU)");
             backend.Dispose();
             UIResources.Reset();
         }
@@ -104,8 +108,9 @@ public static class MenuFrame
         return 0;
     }
 
-    static void Frame(HeadlessHost host, RaylibBackend backend, DrawContext ctx, List<double>? phases, List<double>? submit, List<double>? swap)
+    static void Frame(HeadlessHost host, RaylibBackend backend, DrawContext ctx, List<double>? phases, List<double>? submit, List<double>? swap, List<double>? cpu)
     {
+        double c0 = ThreadCpu.Milliseconds();
         long t0 = Stopwatch.GetTimestamp();
         host.Clock.Advance(1 / 60.0);
         host.RunFrame();
@@ -115,6 +120,7 @@ public static class MenuFrame
         TreeRenderer.Draw(host.Runtime, ctx);
         backend.Flush();
         long t2 = Stopwatch.GetTimestamp();
+        cpu?.Add(ThreadCpu.Milliseconds() - c0);
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
         phases?.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
