@@ -150,7 +150,8 @@ public static partial class MainMenuScene
         gold.RectTransform!.Centre(121 * k, 0, 186 * k, (CardH - 12) * k);
         UiKit.Img(gold, UiKit.Art("panel"), Cream, sliced: true, border: 0.4f).RaycastTarget = false;
         var old = UiKit.Text(gold.Transform, "TxtOgPrice", "", 20 * k, UiKit.Muted, 0, 44 * k, 160 * k, 30 * k, bold: true);
-        UiKit.Picture(old.Transform, "Strike", null, UiKit.Red, 0, 0, 90 * k, 3 * k).RaycastTarget = false;
+        // A combined card has no regular pack to compare with, so no struck price.
+        if (!combo) UiKit.Picture(old.Transform, "Strike", null, UiKit.Red, 0, 0, 90 * k, 3 * k).RaycastTarget = false;
         var buy = UiKit.Button(gold.Transform, "BtnBuy", UiKit.Green, 0, 4 * k, 160 * k, 50 * k, out var price, 24 * k);
         price.GameObject.Name = "Text";
         var ends = UiKit.Picture(gold.Transform, "EndsInBg", UiKit.Art("panel"), Shade, 0, -48 * k, 176 * k, 34 * k, sliced: true, border: 0.3f);
@@ -190,10 +191,10 @@ public static partial class MainMenuScene
         var holder = UiKit.Node("Box", root.Transform);
         holder.RectTransform!.Stretch();
         UiKit.Backdrop(holder.Transform, "Shade", 0.6f).RaycastTarget = true;
-        var card = UiKit.Card(holder.Transform, "Card", 0, 0, 680, 960, out var title, UiKit.Red);
+        var card = UiKit.Card(holder.Transform, "Card", 0, 0, 680, 840, out var title, UiKit.Red);
         UiKit.SetTerm(title, "Offers", TextStyle.Bold);
         var scrollObj = UiKit.Node("ScrollView", card);
-        scrollObj.RectTransform!.Centre(0, -40, 640, 820);
+        scrollObj.RectTransform!.Centre(0, -40, 640, 700);
         var viewport = UiKit.Node("Viewport", scrollObj.Transform);
         viewport.RectTransform!.Stretch();
         viewport.AddComponent<RaycastArea>();
@@ -209,7 +210,7 @@ public static partial class MainMenuScene
         scroll.Content = rt;
         scroll.Horizontal = false;
         scroll.MovementType = ScrollRect.Movement.Clamped;
-        var close = UiKit.RoundButton(card, "BtnClose", UiKit.Red, 300, 440, 76, "×", 48);
+        var close = UiKit.RoundButton(card, "BtnClose", UiKit.Red, 300, 380, 76, "×", 48);
 
         var templates = UiKit.Node("Templates", root.Transform);
         templates.SetActive(false);
@@ -240,25 +241,25 @@ public static partial class MainMenuScene
         root.SetActive(false);
         UiKit.Backdrop(root.Transform, "Shade", 0.7f).RaycastTarget = true;
         var box = UiKit.Node("BoxOffers", root.Transform);
-        box.RectTransform!.Centre(0, 0, 680, 1060);
-        UiKit.Picture(box.Transform, "Face", UiKit.Art("panel"), Color.FromHex("#2A1F7A"), 0, 0, 680, 1060, sliced: true, border: 0.6f).RaycastTarget = true;
-        var deal = UiKit.Picture(box.Transform, "BiggestDealBG", UiKit.Art("button"), UiKit.Red, 0, 480, 520, 100, sliced: true, border: 0.8f);
+        box.RectTransform!.Centre(0, 0, 680, 900);
+        UiKit.Picture(box.Transform, "Face", UiKit.Art("panel"), Color.FromHex("#2A1F7A"), 0, 0, 680, 900, sliced: true, border: 0.6f).RaycastTarget = true;
+        var deal = UiKit.Picture(box.Transform, "BiggestDealBG", UiKit.Art("button"), UiKit.Red, 0, 420, 520, 100, sliced: true, border: 0.8f);
         deal.RaycastTarget = false;
         UiKit.Text(deal.Transform, "SuperSaleText_2", "", 46, Color.FromHex("#7A1030"), 3, 1, 470, 80, bold: true);
         UiKit.Text(deal.Transform, "SuperSaleText", "", 46, Color.White, 0, 4, 470, 80, bold: true);
-        var discount = UiKit.Picture(box.Transform, "DiscountBg", UiKit.Art("panel"), UiKit.Gold, 0, 380, 560, 64, sliced: true, border: 0.4f);
+        var discount = UiKit.Picture(box.Transform, "DiscountBg", UiKit.Art("panel"), UiKit.Gold, 0, 320, 560, 64, sliced: true, border: 0.4f);
         discount.RaycastTarget = false;
         UiKit.Text(discount.Transform, "Text", "", 30, UiKit.Ink, 0, 0, 540, 56, bold: true);
 
         var list = UiKit.Node("ChipsOfferContent", box.Transform);
-        list.RectTransform!.Centre(0, -20, 620, 700);
+        list.RectTransform!.Centre(0, -10, 620, 546);
         var layout = list.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 18;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
 
-        var upi = UiKit.Picture(box.Transform, "ImgBgUpi", UiKit.Art("panel"), Shade, 0, -430, 600, 80, sliced: true, border: 0.4f);
+        var upi = UiKit.Picture(box.Transform, "ImgBgUpi", UiKit.Art("panel"), Shade, 0, -345, 600, 80, sliced: true, border: 0.4f);
         upi.RaycastTarget = false;
         var howTo = UiKit.Text(upi.Transform, "Text", "", 28, Color.White, -40, 0, 460, 64, bold: true);
         var video = UiKit.RoundButton(upi.Transform, "BtnUpiVideoIcon", UiKit.Red, 250, 0, 64, "", 20);
@@ -268,10 +269,10 @@ public static partial class MainMenuScene
         tile.text = howTo;
         tile.WatchVideoButton = video;
 
-        UiKit.RoundButton(box.Transform, "BtnBack", UiKit.Red, 300, 500, 76, "×", 48);
+        UiKit.RoundButton(box.Transform, "BtnBack", UiKit.Red, 300, 440, 76, "×", 48);
 
         var lockCover = UiKit.Node("ImgLock", box.Transform);
-        lockCover.RectTransform!.Centre(0, -20, 640, 720);
+        lockCover.RectTransform!.Centre(0, -10, 640, 570);
         UiKit.Img(lockCover, UiKit.Art("panel"), new Color(0.05f, 0.04f, 0.18f, 0.85f), sliced: true, border: 0.5f).RaycastTarget = true;
         UiKit.Picture(lockCover.Transform, "Icon", UiKit.Art("lock"), UiKit.Gold, 0, 110, 150, 150).RaycastTarget = false;
         var next = UiKit.Text(lockCover.Transform, "TxtNext", "", 34, Color.White, 0, -20, 560, 60, bold: true);

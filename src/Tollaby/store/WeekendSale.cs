@@ -277,7 +277,7 @@ public sealed class WeekendOfferCombinedPopup : Component
         if (MySocketManager.isNewUser || ThirdParties.i?.IsInternetAvailable() != true) return false;
         if (EngineRuntime.Current.Scenes.ActiveName != ThirdParties.MainMenuSceneName) return false;
         if (ThirdParties.i is { isChallengeConfirmedOK: true }) return false;
-        return Owners.Find<IOfferPopupRules>()?.MenuAllowsOfferPopup() ?? true;
+        return Owners.Get<IOfferPopupRules>().MenuAllowsOfferPopup();
     }
 
     public void ShowPopup()
