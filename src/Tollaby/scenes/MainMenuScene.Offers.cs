@@ -273,7 +273,7 @@ public static partial class MainMenuScene
 
         var lockCover = UiKit.Node("ImgLock", box.Transform);
         lockCover.RectTransform!.Centre(0, -10, 640, 570);
-        UiKit.Img(lockCover, UiKit.Art("panel"), new Color(0.05f, 0.04f, 0.18f, 0.85f), sliced: true, border: 0.5f).RaycastTarget = true;
+        UiKit.Img(lockCover, UiKit.Art("panel"), new Color(0.05f, 0.04f, 0.18f, 0.95f), sliced: true, border: 0.5f).RaycastTarget = true;
         UiKit.Picture(lockCover.Transform, "Icon", UiKit.Art("lock"), UiKit.Gold, 0, 110, 150, 150).RaycastTarget = false;
         var next = UiKit.Text(lockCover.Transform, "TxtNext", "", 34, Color.White, 0, -20, 560, 60, bold: true);
         UiKit.SetTerm(next, LockTerm, TextStyle.Bold);

@@ -39,12 +39,7 @@ public sealed class OffersWindowTests(StandInServer server) : StandInWindowFixtu
 
     static IEnumerator Road(DesktopHost h, WindowRoad road)
     {
-        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1500, "login screen")) yield return null;
-        foreach (var _ in WindowRoad.Frames(20)) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
-        foreach (var _ in WindowRoad.Until(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated
-            && InAppManager.GetInstance() is { isIAPInitialize: true } && GameDataHandler.instance is { isSyncedWithServer: true }
-            && WindowRoad.FindActive("ChipsBtn") is not null, 2000, "signed-in menu")) yield return null;
+        foreach (var _ in StoreWindowTests.SignIn(road)) yield return null;
         // A new guest's first run has no weekend popup: this is the same player's next session.
         MySocketManager.isNewUser = false;
         ThirdParties.i!.TriggerPopups();
