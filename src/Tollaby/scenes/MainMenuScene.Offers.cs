@@ -65,9 +65,7 @@ public static partial class MainMenuScene
         {
             var l = UiKit.Node(name, one.Transform);
             l.RectTransform!.Stretch();
-            var badge = UiKit.Picture(l.Transform, "Badge", UiKit.Art("star"), ribbon, -250, 50, 96, 96);
-            badge.RaycastTarget = false;
-            UiKit.Text(badge.Transform, "Text", "1×", 26, Color.White, 0, -2, 70, 40, bold: true).GameObject.Name = "TxtStep";
+            UiKit.Picture(l.Transform, "Badge", UiKit.Art("star"), ribbon, -250, 50, 96, 96).RaycastTarget = false;
             var coin = UiKit.Picture(l.Transform, "ImgCoins", UiKit.TrySprite("Match/Coin"), Color.White, -150, 40, 60, 60);
             coin.PreserveAspect = true; coin.RaycastTarget = false;
             var gem = UiKit.Picture(l.Transform, "ImgDiamonds", UiKit.TrySprite("Match/Gem"), Color.White, -150, -30, 56, 56);
@@ -188,9 +186,10 @@ public static partial class MainMenuScene
         var root = UiKit.Node(WeekendPopupName, canvas);
         root.RectTransform!.Stretch();
         root.SetActive(false);
+        // The shade is the root's own, so a tablet's smaller first child still leaves the screen shaded.
+        UiKit.Img(root, null, new Color(0.04f, 0.05f, 0.14f, 0.6f)).RaycastTarget = true;
         var holder = UiKit.Node("Box", root.Transform);
         holder.RectTransform!.Stretch();
-        UiKit.Backdrop(holder.Transform, "Shade", 0.6f).RaycastTarget = true;
         var card = UiKit.Card(holder.Transform, "Card", 0, 0, 680, 840, out var title, UiKit.Red);
         UiKit.SetTerm(title, "Offers", TextStyle.Bold);
         var scrollObj = UiKit.Node("ScrollView", card);

@@ -71,7 +71,7 @@ public abstract class OffersFixture : OnlineFixture
     protected static long Gems => ThirdParties.i!.GetGems();
 
     /// <summary>A product of the catalogue's main list by id.</summary>
-    protected static JsonObject Main(JsonObject store, string id) =>
+    protected static JsonObject MainProduct(JsonObject store, string id) =>
         store["liveStoreInventory"]!["liveInventory"]!.AsArray().Select(n => n!.AsObject()).First(p => (string)p["productId"]! == id);
 
     protected static JsonObject SaleSettings(JsonObject store) => store["storeOfferData"]!.AsObject();

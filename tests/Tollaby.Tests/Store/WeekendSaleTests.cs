@@ -50,8 +50,8 @@ public sealed class WeekendSaleTests() : OffersFixture(sessionCounter: 0)
     protected override JsonObject Catalogue()
     {
         var store = base.Catalogue();
-        Main(store, "com.tollaby.offer.gems1")["data"] = new JsonArray(0, 6, 2, 5000, 0, 25, 0, 1);
-        Main(store, "com.tollaby.offer.combo1")["data"] = new JsonArray(0, 6, 3, 150, 25000, 30, 0, 1);
+        MainProduct(store, "com.tollaby.offer.gems1")["data"] = new JsonArray(0, 6, 2, 5000, 0, 25, 0, 1);
+        MainProduct(store, "com.tollaby.offer.combo1")["data"] = new JsonArray(0, 6, 3, 150, 25000, 30, 0, 1);
         return store;
     }
 
