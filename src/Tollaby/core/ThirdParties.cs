@@ -229,12 +229,6 @@ public partial class ThirdParties : Component
         GameProperties.CHIPS = GameProperties.ReadPlainInt("CHIPS").ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Not built yet: the offer popups of the store come with the store.</summary>
-    public IEnumerator SetStoreOfferData()
-    {
-        if (isStoreOfferDataSet) yield break;
-    }
-
     /// <summary>A text of more than 9 characters becomes its first <paramref name="limit"/> characters and "..."; a shorter one is kept.</summary>
     public static string TrimString(string text, int limit) => text.Length > 9 && text.Length > limit ? text[..limit] + "..." : text;
 

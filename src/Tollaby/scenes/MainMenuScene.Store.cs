@@ -39,7 +39,8 @@ public static partial class MainMenuScene
         analytics.moreCoinsBtn = handler.buyCoinsBtn;
         analytics.moreDiamondsBtn = handler.buyGemBtn;
         handler.buttonStore.OnClick.AddListener(analytics.OnOpenStore);
-        holder.AddComponent<ResourcesLoader>();
+        // The chips offer's tile and star templates are the loader's before it first looks.
+        handler.chipsOfferScreen = BuildChipsOffer(canvas, holder.AddComponent<ResourcesLoader>());
         holder.SetActive(true);
     }
 

@@ -7,11 +7,14 @@ using Tollaby.store;
 namespace Tollaby.scenes;
 
 /// <summary>The store's questions to the main menu and its lobby panels, and the in-match store of the run.</summary>
-public sealed class StoreOwners : IStoreMenu
+public sealed class StoreOwners : IStoreMenu, IWeekendSaleQueue, IOfferPopupRules
 {
     public static void Register(ServiceRegistry services)
     {
-        services.Register<IStoreMenu>(new StoreOwners());
+        var owners = new StoreOwners();
+        services.Register<IStoreMenu>(owners);
+        services.Register<IWeekendSaleQueue>(owners);
+        services.Register<IOfferPopupRules>(owners);
         var inMatch = new InMatchStoreOwner();
         services.Register<IInMatchStore>(inMatch);
         services.Register<IInMatchStoreOpener>(inMatch);
@@ -44,5 +47,20 @@ public sealed class StoreOwners : IStoreMenu
             stakes.SetLobbyData(true);
             stakes.CheckIncDecButtonStatus();
         }
+    }
+
+    // ---- The weekend sale ----
+
+    public bool CatalogueReady() => InAppManager.GetInstance() is { isIAPInitialize: true };
+
+    public void QueueWeekendPopup() => PopupUIHandler.Instance?.ShowPopup(Popups.WeekendOfferCombined);
+
+    public bool MenuAllowsOfferPopup()
+    {
+        if (ThirdParties.i is { isLastReceivedChallengeAccepted: true }) return false;
+        if (ButtonHandlerSNL._obj is { b_isPlayerSearching: true } or { isGameResumingScreenOn: true }) return false;
+        if (PrivateRoomManager.instance is { } rooms && (rooms.b_PvtTbl_SerachingPanelOn || rooms.b_PvtTbl_ResumePanelOn
+            || rooms.b_PvtTbl_InvitePanelOutsideOn || rooms.b_PvtTbl_ColorChoicePanelOn)) return false;
+        return PlayerSelection.Instance is not ({ b_pSelectionOn: true } or { b_modeSelectionOn: true });
     }
 }

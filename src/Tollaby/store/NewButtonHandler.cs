@@ -22,7 +22,7 @@ public sealed class NewButtonHandler : Component
 
     public Button? buttonStore, buttonMoreCoins, buttonGetDiamonds, buyGemBtn, buyCoinsBtn;
     public GameObject? storeScreen;
-    /// <summary>The chips offer screen; none until the chips offer is built.</summary>
+    /// <summary>The chips offer screen ("OfferChipsScreen"); only the main menu has one.</summary>
     public GameObject? chipsOfferScreen;
     /// <summary>The buddy-slot store; none until it is built.</summary>
     public GameObject? buddiesStoreScreen;
@@ -124,7 +124,7 @@ public sealed class NewButtonHandler : Component
         }
         if (chipsOfferScreen is null)
         {
-            Log.Info("Chips offer screen has no owner yet");
+            Log.Info("No chips offer screen in this scene");
             return false;
         }
         chipsOfferScreen.SetActive(true);

@@ -23,8 +23,9 @@ public sealed class ResourcesLoader : Component
         if (CResourceHandler.Instance is not { } resources) return;
         spriteThemeThumbnail = resources.GetSpriteArray(ThumbnailsPath) ?? [];
         anyThemeTemplate = resources.GetTemplate(ThemeCardPath) as GameObject;
-        panelChipsOffer = resources.GetTemplate(ChipsOfferTilePath) as GameObject;
-        objStarGlow = resources.GetTemplate(StarGlowPath) as GameObject;
+        // A scene that made its own tile and star keeps them.
+        panelChipsOffer ??= resources.GetTemplate(ChipsOfferTilePath) as GameObject;
+        objStarGlow ??= resources.GetTemplate(StarGlowPath) as GameObject;
         coins = resources.GetSprite(CoinsSprite);
         diamonds = resources.GetSprite(DiamondsSprite);
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.Platform;
 using Tollaby.toolkit;
 
 namespace Tollaby.store;
@@ -56,6 +57,13 @@ public sealed class Store : Component
     public Label? txtCoins, txtGems, selectedStoreNameText;
     /// <summary>The row templates (hidden, kept under the screen): coin, value-pack coin and gem rows.</summary>
     public GameObject? coinRowTemplate, valuePackRowTemplate, gemRowTemplate;
+    /// <summary>The weekend sale's card templates: one currency, and coins with diamonds.</summary>
+    public GameObject? saleCardTemplate, comboCardTemplate;
+    public StoreOffersTab? storeOffersTab;
+    public StoreOneTimeOfferBox? storeOneTimeOfferBoxCoins, storeOneTimeOfferBoxGems;
+    public StoreOfferData? storeOffer;
+    public readonly List<SaleOffer> storeOfferProductsList = new();
+    public Routine? ShowOffersDelayRoutine;
 
     public bool isStoreScreenOn;
     public readonly List<LiveProductInfo> liveProductInfos = new();
@@ -68,6 +76,7 @@ public sealed class Store : Component
         gemsStore ??= GameObject.GetComponent<GemsStore>() ?? GameObject.AddComponent<GemsStore>();
         if (InAppManager.GetInstance() is { } manager) liveProductInfos.AddRange(manager.liveInventory);
         saleOffersList.AddRange(liveProductInfos.Where(p => p.itemCategory == LiveItemsCategory.OFFER));
+        storeOffer = GameDataHandler.instance is { staticGameData: not null } config ? config.GetStoreOfferData() : null;
         tglCoins?.OnValueChanged.AddListener(OnToggleCoins);
         tglDiamonds?.OnValueChanged.AddListener(OnToggleDiamonds);
         tglOffers?.OnValueChanged.AddListener(OnToggleOffers);
@@ -75,12 +84,76 @@ public sealed class Store : Component
         btnBack?.OnClick.AddListener(OnClickBack);
         BuildCoinRows();
         bgVT?.SetActive(EngineRuntime.Current.Scenes.ActiveName == GameManager.MainMenuScene);
+        ShowOffers();
+        SetOfferBox(storeOneTimeOfferBoxCoins);
         gemsStore.Init(this);
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    static List<LiveProductInfo> AllInOneList => InAppManager.GetInstance()?.storeJsonData.allInOneOffer.liveAllInOneOffer ?? [];
+
+    static void SetOfferBox(StoreOneTimeOfferBox? box)
+    {
+        if (box is null) return;
+        box.productInfos = AllInOneList;
+        box.SetUI();
+    }
+
+    // ---- The weekend sale cards ----
+
+    public void ShowOffers()
+    {
+        StopRoutine(ShowOffersDelayRoutine);
+        ShowOffersDelayRoutine = StartRoutine(ShowOffersDelay());
+    }
+
+    /// <summary>Whole seconds left in the sale window, halves to even.</summary>
+    static int SecondsLeft(double seconds) => (int)Math.Round(seconds, MidpointRounding.ToEven);
+
+    IEnumerator ShowOffersDelay()
+    {
+        while (!(InAppManager.GetInstance() is { isIAPInitialize: true } && Tollaby.net.MySocketManager.isUserDataUpdated)) yield return null;
+        while (storeOffer is null)
+        {
+            storeOffer = GameDataHandler.instance is { staticGameData: not null } config ? config.GetStoreOfferData() : null;
+            if (storeOffer is null) yield return null;
+        }
+        if (storeOffer.offer_ON_OFF == 0)
+        {
+            Log.Info("<b>No offers currently available</b>");
+            yield break;
+        }
+        double left = ThirdParties.OfferSecondsLeft();
+        if (left >= 0 && offersRect is not null)
+        {
+            foreach (var product in saleOffersList)
+            {
+                var template = product.rewardType == RewardType.COMBO ? comboCardTemplate : saleCardTemplate;
+                if (template is null) continue;
+                var card = GameObject.Instantiate(template, offersRect);
+                card.Name = "Offer_" + product.productId;
+                card.SetActive(true);
+                var sale = card.GetComponent<SaleOffer>() ?? card.AddComponent<SaleOffer>();
+                storeOfferProductsList.Add(sale);
+                sale.SetOfferData(product);
+                sale.InitTimer(this, SecondsLeft(left));
+            }
+            Log.Info("MerchandiseOffer: " + storeOffer.MerchandiseOffer);
+        }
+        CheckMerchandise();
+    }
+
+    public void CheckMerchandise() => storeOffersTab?.ShowNoOffersText();
+
+    /// <summary>Every sale card in the container shows its prices again.</summary>
+    public static void UpdateOfferRows(Transform container)
+    {
+        for (int i = 0; i < container.ChildCount; i++)
+            container.GetChild(i).GameObject.GetComponent<SaleOffer>()?.UpdateTextUi();
     }
 
     void BuildCoinRows()
@@ -206,17 +279,18 @@ public sealed class Store : Component
         if (selectedStoreNameText is not null) UiKit.SetTerm(selectedStoreNameText, term);
     }
 
-    public void OnToggleCoins(bool on) => PackTab(on, tglCoinCheck, coinImgRect, coinsRect, TabCoins, coinsContentParent, nameof(SetCoinsUI), SetCoinsUI);
+    public void OnToggleCoins(bool on) => PackTab(on, tglCoinCheck, coinImgRect, coinsRect, TabCoins, coinsContentParent, nameof(SetCoinsUI), SetCoinsUI, storeOneTimeOfferBoxCoins);
 
-    public void OnToggleDiamonds(bool on) => PackTab(on, tglDiamondCheck, gemImgRect, diamondsRect, TabDiamonds, diamondsContentParent, nameof(SetGemsUI), SetGemsUI);
+    public void OnToggleDiamonds(bool on) => PackTab(on, tglDiamondCheck, gemImgRect, diamondsRect, TabDiamonds, diamondsContentParent, nameof(SetGemsUI), SetGemsUI, storeOneTimeOfferBoxGems);
 
     /// <summary>A tab of pack rows: prices shown again when it turns on, and its list laid out anew a moment later.</summary>
-    void PackTab(bool on, GameObject? marker, RectTransform? icon, RectTransform? rect, string term, GameObject? content, string relayoutName, Action relayout)
+    void PackTab(bool on, GameObject? marker, RectTransform? icon, RectTransform? rect, string term, GameObject? content, string relayoutName, Action relayout, StoreOneTimeOfferBox? box)
     {
         Tab(on, marker, icon, rect, term);
         content?.SetActive(on);
         if (!on) return;
         priceEvent.Value?.Invoke();
+        SetOfferBox(box);
         Invoke(relayoutName, relayout, 0.05f);
     }
 
@@ -226,6 +300,10 @@ public sealed class Store : Component
         Tab(on, tglOfferCheck, offerImgRect, offersRect, TabOffers);
         offersTab?.SetActive(on);
         offersContent?.SetActive(on);
+        double left = ThirdParties.OfferSecondsLeft();
+        if (on && storeOfferProductsList.Count > 0 && left > 0)
+            foreach (var card in storeOfferProductsList) card.InitTimer(this, SecondsLeft(left));
+        storeOffersTab?.ShowNoOffersText();
     }
 
     public void OnToggleTheme(bool on)

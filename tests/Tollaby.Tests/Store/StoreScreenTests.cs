@@ -325,7 +325,7 @@ public sealed class StoreScreenTests : OnlineFixture
 
     [Theory]
     [MemberData(nameof(ChipsOfferCases))]
-    public void TheChipsOfferRuleOpensOnItsScheduleBehindTheGateAndFreesTheGateWhenNothingOpens(double? hoursAgo, int interval, bool branding, bool online, bool opens)
+    public void TheChipsOfferRuleOpensOnItsScheduleBehindTheGateAndTheGateIsFreedWhenItClosesOrNeverOpens(double? hoursAgo, int interval, bool branding, bool online, bool opens)
     {
         var now = GameProperties.DeviceUtcNow().ToLocalTime();
         string last = hoursAgo is { } h ? now.AddHours(-h).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
@@ -352,9 +352,16 @@ public sealed class StoreScreenTests : OnlineFixture
         written = GameProperties.ReadPlainText(NewButtonHandler.LastOfferShownKey);
         Assert.Equal(opens, written != last && hoursAgo is not null);
         Assert.Equal(opens, Logged.All.Contains("Chips offer condition satisfied", StringComparison.Ordinal));
-        // The chips offer screen is not built yet, so it never opens: the gate must not stay taken.
-        Assert.Equal(0, Tollaby.menu.BrandingSession.instance!.PopupCounter);
+        // The screen holds the gate while it is up and frees it when it closes; one refused offline frees it at once.
+        bool shown = opens && online;
+        Assert.Equal(shown, Host.IsActive("Canvas/" + Tollaby.scenes.MainMenuScene.ChipsOfferName));
+        Assert.Equal(shown ? 1 : 0, Tollaby.menu.BrandingSession.instance!.PopupCounter);
         if (opens && !online) Assert.Equal("No Internet Connection!", ToastText);
+        if (!shown) return;
+        Tollaby.store.ChipsOfferScreen.GetInstance()!.OnClickEsc();
+        Host.Advance(0.5f);
+        Assert.False(Host.IsActive("Canvas/" + Tollaby.scenes.MainMenuScene.ChipsOfferName));
+        Assert.Equal(0, Tollaby.menu.BrandingSession.instance!.PopupCounter);
     }
 
     // ---- The in-match store ----

@@ -37,7 +37,7 @@ public sealed class StoreWindowTests(StandInServer server) : StandInWindowFixtur
     public void TheInMatchGemStoreIsDrawnOverTheComputerMatch(string device) =>
         WindowRoad.RunAgainstStandIn(Server.Origin, device, 6000, WindowRoad.Folder(Path.Combine("store-inmatch", device)), Dir.Path, InMatchRoad);
 
-    static IEnumerable SignIn(WindowRoad road)
+    internal static IEnumerable SignIn(WindowRoad road)
     {
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1500, "login screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;

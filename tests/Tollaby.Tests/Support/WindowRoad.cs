@@ -52,7 +52,8 @@ public sealed class WindowRoad(DesktopHost host, string folder)
     /// <paramref name="origin"/>, past the age and language screens, then the road; fails on a road that
     /// went wrong or a blank screenshot.
     /// </summary>
-    public static void RunAgainstStandIn(string origin, string device, int maxFrames, string folder, string dataDir, Func<DesktopHost, WindowRoad, IEnumerator> script)
+    public static void RunAgainstStandIn(string origin, string device, int maxFrames, string folder, string dataDir, Func<DesktopHost, WindowRoad, IEnumerator> script,
+        Action? afterBoot = null)
     {
         Xunit.Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         var (road, failures) = Run(new DesktopHostOptions { MaxFrames = maxFrames }, folder, h =>
@@ -60,6 +61,7 @@ public sealed class WindowRoad(DesktopHost host, string folder)
             Tollaby.Platform.Deployment.DeploymentSettings.Current = Tollaby.Platform.Deployment.DeploymentSettings.Load(Tollaby.Platform.Deployment.DeploymentSettings.DefaultFolder(), key =>
                 key is "TOLLABY_SERVERS__CONFIGHOST" or "TOLLABY_PICTURES__SOCIALHOST" ? origin : Environment.GetEnvironmentVariable(key));
             BootApp(h, dataDir);
+            afterBoot?.Invoke();
             ServerOrigin.Register(ServerOrigin.Parse(origin));
             h.UseDevice(device == "tablet" ? DeviceProfile.Tablet : DeviceProfile.Phone);
             Tollaby.core.GameProperties.IsShownAgeScreen = true;

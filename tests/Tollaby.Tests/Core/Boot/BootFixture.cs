@@ -35,6 +35,9 @@ public abstract class BootFixture : CoreFixture
         connection.Base = () => "https://api.example/api/v1";
         // Terms read as their keys unless a test gives its own.
         Owners.Set<ILocalizer>(new FixedTerms(key => key));
+        // The pinned device day is a Sunday: a returning player whose weekend popup is not due this
+        // session, so it stays off screens that are not about it (the weekend sale's tests make it due).
+        GameProperties.showOfferSessionFrequency = 1;
     }
 
     /// <summary>The stored language, with the terms a test gives.</summary>

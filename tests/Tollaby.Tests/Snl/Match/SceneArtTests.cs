@@ -13,9 +13,8 @@ public sealed class SceneArtTests : MatchFixture
 {
     readonly List<string> engineLines = new();
 
-    // The store's theme cards and chips offer, whose pictures and templates these are, have no screen yet.
-    static readonly string[] NotYetShipped = [Tollaby.store.ResourcesLoader.ThumbnailsPath, Tollaby.store.ResourcesLoader.ThemeCardPath,
-        Tollaby.store.ResourcesLoader.ChipsOfferTilePath, Tollaby.store.ResourcesLoader.StarGlowPath];
+    // The store's theme cards, whose pictures and templates these are, have no screen yet.
+    static readonly string[] NotYetShipped = [Tollaby.store.ResourcesLoader.ThumbnailsPath, Tollaby.store.ResourcesLoader.ThemeCardPath];
 
     public SceneArtTests() => EngineLog.Sink = engineLines.Add;
 
