@@ -98,6 +98,7 @@ public static partial class MainMenuScene
         popups.deleteUserPopup = BuildDeleteUserPopup(c);
         popups.loginPopUp = BuildLoginPopUp(c);
         popups.inHouseAdPopup = InHouseAdScreen.Build(c);
+        BuildRewardVideoPopup(c, popups);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
         BuildVersionNotices(c, popups);
