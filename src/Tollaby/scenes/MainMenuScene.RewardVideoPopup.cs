@@ -14,7 +14,7 @@ namespace Tollaby.scenes;
 public static partial class MainMenuScene
 {
     public const string RvPopupPath = "Canvas/RvPopupMainMenu";
-    const float RvPopupW = 680, RvPopupH = 700, RvBoxW = 290, RvBoxH = 420;
+    const float RvPopupW = 680, RvPopupH = 660, RvBoxW = 290, RvBoxH = 440;
 
     static void BuildRewardVideoPopup(Transform c, PopupUIHandler queue)
     {
@@ -25,7 +25,7 @@ public static partial class MainMenuScene
         popup.txtTotalDiamonds = TotalPill(card, "TotalDiamonds", "Match/Gem", 150);
 
         var row = UiKit.Node("Boxes", card);
-        row.RectTransform!.Centre(0, -50, RvPopupW - 40, RvBoxH);
+        row.RectTransform!.Centre(0, -44, RvPopupW - 40, RvBoxH);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildControlWidth = layout.ChildControlHeight = false;
@@ -61,11 +61,18 @@ public static partial class MainMenuScene
         var pic = UiKit.Picture(b, "Icon", UiKit.TrySprite(icon), Color.White, 0, 70, 112, 112);
         pic.PreserveAspect = true;
         pic.RaycastTarget = false;
-        var badge = UiKit.Picture(b, "CountBadge", UiKit.Art("circle"), UiKit.Red, 62, 118, 52, 52);
+        // What the videos left still give, with the currency's icon.
+        var small = UiKit.Picture(b, "ValueIcon", UiKit.TrySprite(icon), Color.White, -60, -28, 40, 40);
+        small.PreserveAspect = true;
+        small.RaycastTarget = false;
+        var value = UiKit.Text(b, "Value", "", 40, UiKit.Ink, 42, -28, 140, 56, bold: true);
+        value.Alignment = TextAnchor.MiddleLeft;
+        var left = UiKit.Text(b, "VideosLeft", "", 22, UiKit.Muted, -25, -80, 190, 34);
+        left.Alignment = TextAnchor.MiddleRight;
+        UiKit.SetTerm(left, "Videos left");
+        var badge = UiKit.Picture(b, "CountBadge", UiKit.Art("circle"), UiKit.Red, 98, -80, 42, 42);
         badge.RaycastTarget = false;
-        var count = UiKit.Text(badge.Transform, "Count", "", 26, Color.White, 0, 1, 46, 40, bold: true);
-        var value = UiKit.Text(b, "Value", "", 40, UiKit.Ink, 0, -40, RvBoxW - 30, 56, bold: true);
-        UiKit.SetTerm(UiKit.Text(b, "VideosLeft", "", 22, UiKit.Muted, 0, -82, RvBoxW - 30, 34), "Videos left");
+        var count = UiKit.Text(badge.Transform, "Count", "", 24, Color.White, 0, 1, 38, 34, bold: true);
         var watch = UiKit.Button(b, "BtnWatch", UiKit.Green, 0, -RvBoxH / 2f + 62, RvBoxW - 40, 84, out var caption, 28);
         UiKit.Picture(watch.Transform, "Video", Icon("video"), Color.White, -(RvBoxW - 40) / 2f + 34, 2, 38, 38).RaycastTarget = false;
         caption.RectTransform!.Centre(20, 2, RvBoxW - 110, 60);
