@@ -19,6 +19,8 @@ public static partial class MainMenuScene
     static void BuildRewardVideoPopup(Transform c, PopupUIHandler queue)
     {
         var card = TitledPopup(c, "RvPopupMainMenu", "BG", RvPopupW, RvPopupH, UiKit.Header, "Free Rewards", out var root);
+        // Hidden before its component is made: showing resets the video streaks.
+        root.SetActive(false);
         var popup = root.AddComponent<RvPopupMainMenu>();
         popup.btnClose = CloseCross(card, "BtnClose", RvPopupW, RvPopupH);
         popup.txtTotalCoins = TotalPill(card, "TotalCoins", "Match/Coin", -150);
@@ -37,7 +39,6 @@ public static partial class MainMenuScene
         var gems = popup.btnWatchRvDiamonds.GameObject.AddComponent<WatchVideoForGems>();
         gems.timer = gemCaption;
         queue.rvPopupMainMenu = new RvPopupQueueEntry(popup);
-        root.SetActive(false);
     }
 
     static Label TotalPill(Transform card, string name, string icon, float x)
