@@ -272,7 +272,7 @@ public sealed class GemVideoTests : MenuFixture
     }
 
     [Fact]
-    public void WithoutItsConfigurationSectionOrWhileASettingsPanelIsUpThePopupDeclinesAndFreesTheGate()
+    public void WithoutItsConfigurationSectionOrWhileTheExitBoxOrAnotherPopupIsUpThePopupDeclinesAndFreesTheGate()
     {
         ThirdParties.i!.SetGems(10);
         GameProperties.pGemsVideoBadgeValue = 3;
@@ -284,6 +284,13 @@ public sealed class GemVideoTests : MenuFixture
         Assert.False(Offer());
         Assert.Equal(0, BrandingSession.GetInstance()!.PopupCounter);
         ButtonHandlerSNL._obj.bIsExitOn = false;
+        // Another popup on the stack, opened without the gate.
+        var other = new GameObject("OtherPopup");
+        PopupManager.Instance!.AddToStack(other);
+        Assert.False(Offer());
+        Assert.Equal(0, BrandingSession.GetInstance()!.PopupCounter);
+        PopupManager.Instance.RemoveFromStack(other);
+        Host.Advance(0.5f);
         Assert.True(Offer());
     }
 
