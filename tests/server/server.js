@@ -39,7 +39,8 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
   const cipher = cipherLib.fromSettings(settings.load());
   // The coin-video ladder and cycle length of the built-in configuration the server hands out.
   const ladder = require('./routes/config').documentFor('EN').chips_rewarded_video || {};
-  const accounts = createAccounts({ file: dataDir ? path.join(dataDir, 'accounts.json') : null, log, chipsLadder: () => ladder });
+  const gemsLadder = require('./routes/config').documentFor('EN').gems_rewarded_video || {};
+  const accounts = createAccounts({ file: dataDir ? path.join(dataDir, 'accounts.json') : null, log, chipsLadder: () => ladder, gemsLadder: () => gemsLadder });
   const game = createGame({ accounts, log });
   const state = createState({ accounts, game });
   state.requestIdsDefault = state.requestIds = requestIds;

@@ -1,5 +1,6 @@
 using Tollaby.core;
 using Tollaby.Engine.Audio;
+using Tollaby.net;
 using Tollaby.toolkit;
 
 namespace Tollaby.ads;
@@ -28,6 +29,16 @@ public static class RewardVideoFlow
         AdController.instance?.UnRegisterCallBack(callback);
         AdController.instance?.RequestVideo(callback);
         AudioSystem.Current.Resume();
+    }
+
+    /// <summary>A grant request with the one form field {"streak"}; false when it could not be sent (no session token).</summary>
+    public static bool SendGrant(string caller, string path, int streak, Action<ServerReply> onReply)
+    {
+        var request = new ServerRequest(caller, "GET", path)
+        {
+            Form = EncryptionDecryptionManager.DataForm([new("streak", Math.Max(0, streak).ToString(System.Globalization.CultureInfo.InvariantCulture))]),
+        };
+        return ServerCall.Send(request, onReply);
     }
 
     /// <summary>The three statuses of a feature's video: <paramref name="reward"/> runs after the reward is logged and the handler re-armed.</summary>

@@ -361,6 +361,7 @@ public sealed partial class MainMenuSNL : Component
     /// <summary>Every panel that closes back onto the menu calls this (video offers, then the interstitial rule).</summary>
     public static void OnBackToMenu()
     {
+        Tollaby.ads.RvPopupMainMenu.canShowRvPopupMainmenu = true;
         if (instance is not { } menu) return;
         menu.checkAndShowRvPopup?.Invoke();
         menu.ShowAdsOnMainMenuBackBtn();

@@ -99,6 +99,8 @@ public static partial class MainMenuScene
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
         var popups = queue.AddComponent<PopupUIHandler>();
+        // Under the popups that open without the gate (account deletion, login).
+        BuildRewardVideoPopup(c, popups);
         popups.deleteUserPopup = BuildDeleteUserPopup(c);
         popups.loginPopUp = BuildLoginPopUp(c);
         popups.inHouseAdPopup = InHouseAdScreen.Build(c);

@@ -31,6 +31,7 @@ public class ProfileOwners : IProfileMenu, IProfileNotices, ICountryScreen, IOnl
         s.Register<IProfilePicture>(new menu.ProfilePicManager.Owner());
         s.Register<IRewardVideos>(new RewardVideoOwners());
         s.Register<Tollaby.ads.ICoinVideoMenu>(new CoinVideoMenu());
+        s.Register<Tollaby.ads.IRvPopupMenu>(new RvPopupMenu());
         var levelUp = new LevelUpOwners();
         s.Register<ILevelUpPanel>(levelUp);
         s.Register<Tollaby.rewards.ILevelUpMenu>(levelUp);

@@ -28,7 +28,7 @@ function xpLimit(level) {
  * `file`: where the accounts are kept (null: memory only). A file that cannot be read is set aside
  * and the server starts with no accounts, with a warning in the log.
  */
-function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CHIPS: [], TIMESPAN: 3600 }) } = {}) {
+function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CHIPS: [], TIMESPAN: 3600 }), gemsLadder = () => ({ GEMS: [], TIMESPAN: 3600 }) } = {}) {
   let accounts = new Map();     // id -> record
   let identities = new Map();   // "guest:<did>" etc. -> id
   let sessions = new Map();     // sha256(token) -> id: the file never holds a usable token
@@ -110,6 +110,8 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
       nChipsSpin: 0, nGemsSpin: 0, eSpinPack: 0, iapOrders: [],
       // Coin videos granted in the running cycle, and when it renews (0: no cycle running).
       rvChipsUsed: 0, rvChipsRenewAt: 0,
+      // The same for gem videos.
+      rvGemsUsed: 0, rvGemsRenewAt: 0,
       // The highest level whose reward was claimed.
       levelRewarded: 1,
       // The daily bonus: the next box's index, the last claim (ms, 0: counts as the account's creation) and the IST day of an unused extra claim.
@@ -198,6 +200,16 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
     };
   }
 
+  /** The gem-video cycle as the replies carry it; a cycle past its moment has renewed. */
+  function gemsVideoState(r, now = Date.now()) {
+    const { GEMS = [] } = gemsLadder();
+    if (r.rvGemsRenewAt && now >= r.rvGemsRenewAt) { r.rvGemsUsed = 0; r.rvGemsRenewAt = 0; }
+    return {
+      nGemsVideoCap: Math.max(0, GEMS.length - (r.rvGemsUsed ?? 0)),
+      dNextRewardedGemsVideo: iso(r.rvGemsRenewAt || now),
+    };
+  }
+
   /** The members shared by the login and profile replies. */
   function loginReply(r) {
     const now = Date.now();
@@ -208,7 +220,7 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
       SCL: r.SCL, SCW: r.SCW, ...bought,
       sIPCountry: r.sIPCountry, nSpinVideoCap: String(r.spinVideoCap ?? 3), dNextSpinWheel: iso(r.spinNextAt || now),
       nIAPChipsLevel: 100, nIAPGemsLevel: 100,
-      ...chipsVideoState(r, now), nGemsVideoCap: 5, dNextRewardedGemsVideo: iso(now),
+      ...chipsVideoState(r, now), ...gemsVideoState(r, now),
     };
   }
 
@@ -293,7 +305,7 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
 
   return {
     scheduleDeletion, finishDeletions,
-    login, byToken, addXp, chipsVideoState, chipsLadder, loginReply, profileReply, purchaseState, applyProfile, lastGameText, save,
+    login, byToken, addXp, chipsVideoState, chipsLadder, gemsVideoState, gemsLadder, loginReply, profileReply, purchaseState, applyProfile, lastGameText, save,
     get: id => accounts.get(id) ?? null,
     all: () => [...accounts.values()],
     reset() { accounts = new Map(); identities = new Map(); sessions = new Map(); },

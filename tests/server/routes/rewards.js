@@ -1,6 +1,6 @@
 'use strict';
-// Reward videos: the coin grant of a watched video ("/rv/chips", a GET with the form body {"streak"})
-// and the reduce-time video. The server decides every grant: the ladder's amount at the streak
+// Reward videos: the coin and gem grants of a watched video ("/rv/chips", "/rv/gems", GETs with the form
+// body {"streak"}) and the reduce-time video. The server decides every grant: the ladder's amount at the streak
 // (clamped into the ladder), one video fewer left in the cycle, which renews TIMESPAN seconds after
 // its first grant. The level-up reward is granted once per level.
 const account = (handle) => ctx => (ctx.account ? handle(ctx, ctx.account) : { status: 401 });
@@ -20,6 +20,21 @@ module.exports = [
       r.rvChipsUsed += 1;
       if (!r.rvChipsRenewAt) r.rvChipsRenewAt = now + TIMESPAN * 1000;
       return { status: 200, json: { nTotalChips: r.nTotalChips, ...state.accounts.chipsVideoState(r, now) } };
+    }),
+  },
+  {
+    // The gem twin of the coin grant: the gem ladder's amount at the streak, one gem video fewer left.
+    method: 'GET', path: '/rv/gems',
+    handle: account(({ state, params }, r) => {
+      const streak = typeof params?.streak === 'string' && /^\d+$/.test(params.streak) ? Number(params.streak) : null;
+      if (streak === null) return { status: 400, json: { message: 'streak missing' } };
+      const { GEMS = [], TIMESPAN = 3600 } = state.accounts.gemsLadder();
+      const now = Date.now();
+      if (!GEMS.length || state.accounts.gemsVideoState(r, now).nGemsVideoCap <= 0) return { status: 400, json: { message: 'video cap used up' } };
+      r.nTotalGems += GEMS[Math.min(streak, GEMS.length - 1)];
+      r.rvGemsUsed = (r.rvGemsUsed ?? 0) + 1;
+      if (!r.rvGemsRenewAt) r.rvGemsRenewAt = now + TIMESPAN * 1000;
+      return { status: 200, json: { nTotalGems: r.nTotalGems, ...state.accounts.gemsVideoState(r, now) } };
     }),
   },
   {

@@ -1,0 +1,47 @@
+using System.Collections;
+using Tollaby.ads;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.net;
+using Tollaby.Platform.Ads;
+using Tollaby.Tests.Net;
+using Tollaby.Tests.Support;
+using Tollaby.toolkit;
+
+namespace Tollaby.Tests.Ads;
+
+/// <summary>The menu's video popup in the real window against the stand-in, on a phone and a tablet: the popup, then the gems flying after a gem video.</summary>
+[Trait("Category", "Render")]
+[Collection(StandInServerCollection.Name)]
+public sealed class GemVideoWindowTests(StandInServer server) : StandInWindowFixture(server)
+{
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void TheVideoPopupDrawsItsGemBoxAndTheGrantedGemsFly(string device) =>
+        WindowRoad.RunAgainstStandIn(Server.Origin, device, 60 * 120, WindowRoad.Folder("gem-video"), Dir.Path, (h, r) => Road(r, device));
+
+    static IEnumerator Road(WindowRoad road, string device)
+    {
+        foreach (var _ in road.SignInAsGuest(() => MySocketManager.isSyncedViaSocketConnection && RewardedVideoManager.instance is { isRvDataSet: true }
+            && BrandingSession.GetInstance() is { PopupCounter: 0 })) yield return null;
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+        road.Tap(GameObject.FindByPath("Canvas/MainMenu/BtnSpinWheel")!);
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        road.Tap(GameObject.FindByPath("Canvas/WheelOfFortune/WheelOfFortunePanel/WheelScreen/MainSpinWheel/BtnBack")!);
+        foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath(GemVideoRoadTests.Popup) is { ActiveInHierarchy: true }, 600, "popup")) yield return null;
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+        foreach (var _ in road.Shot("popup-" + device)) yield return null;
+
+        var cloud = AdCloud.Current;
+        cloud.DefaultShow = new ShowOutcome(ShowScript.Complete);
+        cloud.RewardedSeconds = 1f;
+        long gems = ThirdParties.i!.GetGems();
+        road.Tap(GameObject.FindByPath(GemVideoRoadTests.GemButton)!);
+        foreach (var _ in WindowRoad.Until(() => ThirdParties.i!.GetGems() > gems
+            && GameObject.FindAllOfType<AnimationCurves>().Count(c => c.GameObject.ActiveInHierarchy) > 0, 1200, "gems flying")) yield return null;
+        foreach (var _ in WindowRoad.Frames(8)) yield return null;
+        foreach (var _ in road.Shot("gems-flying-" + device)) yield return null;
+    }
+}
