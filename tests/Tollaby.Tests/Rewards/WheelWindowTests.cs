@@ -28,6 +28,8 @@ public sealed class WheelWindowTests(StandInServer server) : IDisposable
         foreach (var _ in WindowRoad.Frames(10)) yield return null;
         road.Tap(WindowRoad.Named("BtnGuest"));
         foreach (var _ in WindowRoad.Until(() => MySocketManager.isUserDataUpdated && WheelOfFortune.Server.isSynced, 1800, "signed in")) yield return null;
+        // The menu's video offer comes once a run when the wheel closes onto the menu: here it has come already.
+        Tollaby.ads.RvPopupMainMenu.isPopupShown = true;
         server.Control("POST", "player", new { id = GameProperties.myUID, spinPick = 11 });
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         foreach (var _ in road.Shot("menu")) yield return null;

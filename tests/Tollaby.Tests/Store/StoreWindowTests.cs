@@ -45,6 +45,8 @@ public sealed class StoreWindowTests(StandInServer server) : StandInWindowFixtur
         foreach (var _ in WindowRoad.Until(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated
             && InAppManager.GetInstance() is { isIAPInitialize: true } && GameDataHandler.instance is { isSyncedWithServer: true }
             && WindowRoad.FindActive("ChipsBtn") is not null, 2000, "signed-in menu")) yield return null;
+        // The store's roads: the menu's video offer, which comes once a run when the menu is back in front, has come already.
+        Tollaby.ads.RvPopupMainMenu.isPopupShown = true;
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
     }
 

@@ -190,6 +190,9 @@ public sealed class WindowRoad(DesktopHost host, string folder)
         foreach (var _ in SignInAsGuest(() => Tollaby.net.MySocketManager.isGlobalConnect && Tollaby.net.MySocketManager.isUserDataUpdated
             && Tollaby.core.GameDataHandler.instance is { isSyncedWithServer: true } && Tollaby.core.GameProperties.NewEditProfilePopupCounter == 1
             && FindActive("SettingsBtn") is not null, "signed-in menu", 2000)) yield return null;
+        // These roads are about the settings' screens: the menu's video offer, which comes once a run when
+        // the menu is back in front, has come already.
+        Tollaby.ads.RvPopupMainMenu.isPopupShown = true;
         foreach (var _ in Frames(40)) yield return null;
         Tap(Named("SettingsBtn"));
         foreach (var _ in Until(() => FindActive("BtnSettingsPanel") is not null, 300, "fly-out")) yield return null;
