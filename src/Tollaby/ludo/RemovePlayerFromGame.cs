@@ -86,7 +86,7 @@ public sealed class RemovePlayerFromGame : Component
     public void OnClickHideRemovePlayer()
     {
         b_showRemoveOn = false;
-        removePlayerScr?.Transform.ScaleTo(Vector3.Zero, ScaleTime).SetEase(Ease.InBack);
+        if (removePlayerScr is { } list) list.Transform.ScaleTo(Vector3.Zero, ScaleTime).SetEase(Ease.InBack).OnComplete(() => list.SetActive(false));
     }
 
     public void OnClickConfirmRemove(int num)
@@ -102,7 +102,7 @@ public sealed class RemovePlayerFromGame : Component
     public void OnClickRemoveNo()
     {
         b_confirmRemoveOn = false;
-        removeScreen?.Transform.ScaleTo(Vector3.Zero, ScaleTime).SetEase(Ease.InBack);
+        if (removeScreen is { } box) box.Transform.ScaleTo(Vector3.Zero, ScaleTime).SetEase(Ease.InBack).OnComplete(() => box.SetActive(false));
     }
 
     public void OnClickRemoveYes()

@@ -150,7 +150,7 @@ public sealed class SaveGameController : Component
     {
         isConfirmSaveGamePanelOn = false;
         game_id = "";
-        rtRemoveConfirm?.Transform.ScaleTo(Vector3.Zero, ConfirmTime).SetEase(Ease.InBack);
+        if (rtRemoveConfirm is { } box) box.Transform.ScaleTo(Vector3.Zero, ConfirmTime).SetEase(Ease.InBack).OnComplete(() => box.SetActive(false));
     }
 
     /// <summary>Takes the game out of the list, and its record out of the store (nothing reads it again).</summary>

@@ -66,6 +66,7 @@ public static partial class LudoMatchScenes
         SetTerm(closeLabel, "Close");
         close.OnClick.AddListener(remove.OnClickHideRemovePlayer);
         list.Transform.LocalScale = Vector3.Zero;
+        list.SetActive(false);
         remove.removePlayerScr = list;
 
         var confirm = ConfirmBox(canvas, RemoveConfirmName, 400, remove.OnClickRemoveYes, remove.OnClickRemoveNo, out var box);
@@ -91,7 +92,9 @@ public static partial class LudoMatchScenes
         var no = Button(box, "BtnNo", Green, 130, foot, 220, 84, out var noLabel);
         SetTerm(noLabel, "No");
         no.OnClick.AddListener(noClicked);
+        // Closed, it is away, not only scaled down: its buttons must not be found or hit.
         confirm.Transform.LocalScale = Vector3.Zero;
+        confirm.SetActive(false);
         return confirm;
     }
 }
