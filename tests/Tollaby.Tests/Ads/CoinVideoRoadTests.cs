@@ -29,9 +29,7 @@ public sealed class CoinVideoRoadTests : StandInAppRoad
     [Fact]
     public void AGuestsCoinVideosAreGrantedByTheServerUntilItsCapIsUsedUpAndTheButtonCountsDown()
     {
-        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port,
-            afterBoot: () => GameProperties.IsShownAgeScreen = true);
-        StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated && ThirdParties.i!.GetChips() == 5000, "connected menu");
+        SignInAsGuest(() => GameProperties.IsShownAgeScreen = true, () => ThirdParties.i!.GetChips() == 5000);
         StepUntil(() => LimitedChipsHandler.Instance is { IsAvailable: true } && RewardedVideoManager.instance!.isRvDataSet, "claimable video button");
         string id = GameProperties.myUID;
         var cloud = AdCloud.Current;

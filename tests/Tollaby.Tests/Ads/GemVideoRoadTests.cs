@@ -29,9 +29,7 @@ public sealed class GemVideoRoadTests : StandInAppRoad
     [Fact]
     public void BackOnTheMenuTheVideoPopupOffersGemsAndTheServerGrantsEachVideoUntilItCloses()
     {
-        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port,
-            afterBoot: () => GameProperties.IsShownAgeScreen = true);
-        StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isSyncedViaSocketConnection && ThirdParties.i!.GetGems() == 25, "connected menu");
+        SignInAsGuest(() => GameProperties.IsShownAgeScreen = true, () => MySocketManager.isSyncedViaSocketConnection && ThirdParties.i!.GetGems() == 25);
         StepUntil(() => RewardedVideoManager.instance is { isRvDataSet: true } && BrandingSession.GetInstance() is { PopupCounter: 0 }, "quiet menu");
         Assert.False(host.IsActive(Popup));
         int[] ladder = GameDataHandler.instance!.GetGemsRewardedVideo().GEMS;

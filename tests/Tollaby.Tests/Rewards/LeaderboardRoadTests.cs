@@ -21,9 +21,7 @@ public sealed class LeaderboardRoadTests : StandInAppRoad
     [Fact]
     public void TheServersRankingFillsTheListAndTheOwnRow()
     {
-        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port);
-        StepUntil(() => MySocketManager.isUserDataUpdated && MySocketManager.isGlobalConnect, "signed-in menu");
-        string id = GameProperties.myUID;
+        string id = SignInAsGuest();
         session.Server.Control("POST", "leaderboard", new
         {
             rows = new object[]

@@ -25,9 +25,7 @@ public sealed class WheelRoadTests : StandInAppRoad
     /// <summary>Signs in as a guest, has the server pick slice 3 (100 coins) and spins the free wheel to its win panel; returns the player's id.</summary>
     string SpinToTheWin()
     {
-        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port);
-        StepUntil(() => MySocketManager.isUserDataUpdated && WheelOfFortune.Server.isSynced && InAppManager.GetInstance() is { isIAPInitialize: true }, "signed-in menu with the wheel synced");
-        string id = GameProperties.myUID;
+        string id = SignInAsGuest(andThen: () => WheelOfFortune.Server.isSynced && InAppManager.GetInstance() is { isIAPInitialize: true }, what: "signed-in menu with the wheel synced");
         session.Server.Control("POST", "player", new { id, spinPick = 3 });
         host.Tap("Canvas/MainMenu/BtnSpinWheel");
         host.Advance(0.5f);

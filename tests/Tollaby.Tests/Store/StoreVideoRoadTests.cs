@@ -37,10 +37,8 @@ public sealed class StoreVideoRoadTests : StandInAppRoad
     [Fact]
     public void AGuestsFreeCoinsAndFreeGemsVideosFromTheStoreAreCreditedByTheServer()
     {
-        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port,
-            afterBoot: () => GameProperties.IsShownAgeScreen = true);
-        StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated && ThirdParties.i!.GetChips() == 5000
-            && InAppManager.IsInitialize && GameDataHandler.instance is { isSyncedWithServer: true }, "connected menu");
+        SignInAsGuest(() => GameProperties.IsShownAgeScreen = true,
+            () => ThirdParties.i!.GetChips() == 5000 && InAppManager.IsInitialize && GameDataHandler.instance is { isSyncedWithServer: true });
         StepUntil(() => RewardedVideoManager.instance!.isRvDataSet, "coin videos");
         string id = GameProperties.myUID;
         var cloud = AdCloud.Current;

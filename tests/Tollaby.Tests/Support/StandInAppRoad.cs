@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
+using Tollaby.Platform.Device;
 using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
@@ -28,6 +30,17 @@ public abstract class StandInAppRoad : IDisposable
         session.Dispose();
         dir.Dispose();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>
+    /// Boots from "Loading" against the stand-in, taps the guest button and waits for the signed-in menu: the socket
+    /// connected and the login's profile applied. Returns the guest's id.
+    /// </summary>
+    private protected string SignInAsGuest(Action? afterBoot = null, Func<bool>? andThen = null, string what = "connected menu")
+    {
+        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port, afterBoot: afterBoot);
+        StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated && (andThen?.Invoke() ?? true), what);
+        return GameProperties.myUID;
     }
 
     private protected void StepUntil(Func<bool> done, string what, double seconds = 30) =>

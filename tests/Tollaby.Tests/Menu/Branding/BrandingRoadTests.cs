@@ -74,9 +74,7 @@ public sealed class BrandingRoadTests : StandInAppRoad
     {
         session.Server.Control("POST", "config", new JsonObject { ["sections"] = Sections() });
 
-        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port,
-            afterBoot: () => GameProperties.IsShownAgeScreen = true);
-        StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated, "connected menu");
+        SignInAsGuest(() => GameProperties.IsShownAgeScreen = true);
 
         var slot = Tollaby.menu.Branding.instance!;
         StepUntil(() => slot is { brandingState: BrandingState.INHOUSE, inHouseBrandingState: InHouseBrandingState.INHOUSE_THIRDPARTY }, "branding slot");

@@ -26,9 +26,7 @@ public sealed class CoinsRoadTests : StandInAppRoad
     [Fact]
     public void AnUnreadable200ToTheCoinsPutKeepsThemPendingUntilTheServersTotalsShowItLacksThemAndThenSendsThemOnce()
     {
-        Tollaby.Tests.Menu.Online.OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port);
-        StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated && ThirdParties.i!.GetChips() == 5000, "connected menu");
-        string id = GameProperties.myUID;
+        string id = SignInAsGuest(andThen: () => ThirdParties.i!.GetChips() == 5000);
 
         // Won against the computer; the server's next ask for the profile carries them and gets garbage back.
         ThirdParties.i!.AddinTempChips(1000);

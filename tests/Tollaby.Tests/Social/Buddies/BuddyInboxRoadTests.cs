@@ -21,12 +21,7 @@ public sealed class BuddyInboxRoadTests(StandInServer server) : StandInAppRoad(s
     const string Body = "Canvas/" + MainMenuScene.Inbox + "/Body";
     const string BuddyRows = Body + "/BuddiesView/List/Viewport/Content", RequestRows = Body + "/RequestsView/Viewport/Content";
 
-    string SignIn()
-    {
-        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port);
-        StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated, "connected menu");
-        return GameProperties.myUID;
-    }
+    string SignIn() => SignInAsGuest();
 
     string[] Seed(string id, int n, string @as, params string[] names) =>
         ((JsonArray)session.Server.Control("POST", "social/seed", new { id, n, @as, names })!["ids"]!).Select(x => (string)x!).ToArray();

@@ -37,8 +37,7 @@ public sealed class FriendsRoadTests : StandInAppRoad
 
     void SignInAsGuestAndOpenTheFriendsTab()
     {
-        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port);
-        StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated, "connected menu");
+        SignInAsGuest();
         host.Tap("Canvas/MainMenu/" + MainMenuScene.InboxButton);
         host.Advance(0.5f);
         host.Tap(Body + "/TabFriends");
