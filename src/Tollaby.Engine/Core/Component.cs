@@ -15,6 +15,8 @@ public abstract class Component
     internal bool started;
     internal bool startQueued;
     internal bool destroyPending;
+    // Set once it has started a routine or scheduled a delayed call, so teardown skips those lists otherwise.
+    internal bool hadRoutines, hadDelayedCalls;
     internal int updateSlot = -1;
     internal int lateSlot = -1;
 

@@ -30,6 +30,7 @@ internal sealed class DelayedCalls
         ArgumentNullException.ThrowIfNull(action);
         if (owner.IsDestroyed) return;
         Cancel(owner, name);
+        owner.hadDelayedCalls = true;
         calls.Add(new Call
         {
             Owner = owner, Name = name, Action = action,
@@ -39,22 +40,27 @@ internal sealed class DelayedCalls
 
     public void Cancel(Component owner, string name)
     {
+        if (!owner.hadDelayedCalls) return;
         foreach (var c in calls) if (c.Owner == owner && c.Name == name) c.Cancelled = true;
     }
 
     public void CancelAll(Component owner)
     {
+        // Most components never schedule one: a scene's teardown walks the list only for those that did.
+        if (!owner.hadDelayedCalls) return;
         foreach (var c in calls) if (c.Owner == owner) c.Cancelled = true;
     }
 
     public bool IsPending(Component owner, string name)
     {
+        if (!owner.hadDelayedCalls) return false;
         foreach (var c in calls) if (!c.Cancelled && c.Owner == owner && c.Name == name) return true;
         return false;
     }
 
     public bool AnyPending(Component owner)
     {
+        if (!owner.hadDelayedCalls) return false;
         foreach (var c in calls) if (!c.Cancelled && c.Owner == owner) return true;
         return false;
     }

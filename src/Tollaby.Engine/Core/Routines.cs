@@ -122,6 +122,7 @@ internal sealed class RoutineRunner
     public Routine Start(Component? owner, IEnumerator e)
     {
         var r = new Routine(owner);
+        if (owner != null) owner.hadRoutines = true;
         r.Push(e);
         running.Add(r);
         Step(r);
@@ -130,6 +131,8 @@ internal sealed class RoutineRunner
 
     public void StopAll(Component owner)
     {
+        // Most components never start one; a scene's teardown then costs no walk of the list per component.
+        if (!owner.hadRoutines) return;
         foreach (var r in running) if (r.owner == owner) r.Stop();
     }
 
@@ -189,11 +192,8 @@ internal sealed class RoutineRunner
         Compact();
     }
 
-    void Compact()
-    {
-        for (int i = running.Count - 1; i >= 0; i--)
-            if (!running[i].IsRunning) running.RemoveAt(i);
-    }
+    // One pass: removing one by one shifts the list once per finished routine.
+    void Compact() => running.RemoveAll(static r => !r.IsRunning);
 
     void Step(Routine r)
     {
