@@ -270,8 +270,6 @@ public sealed partial class MainMenuSNL : Component
         isLoginScreenOn = true;
         LoginDataHandler.Set(LOGIN_TYPE.NONE);
         ageGatingScreen?.SetActive(true);
-        // The login screen carries the age gate; once it has been shown a later start does not log out.
-        GameProperties.IsShownAgeScreen = true;
     }
 
     public void CloseLoginScreen()
