@@ -3,7 +3,7 @@ using System.Globalization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Audio;
-using Tollaby.menu;
+using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.Platform.Ads;
 using Tollaby.snl;
@@ -115,8 +115,9 @@ public sealed class AdmobAppOpenAdHandler : Component
             ads.isSkipAppOpenad = false;
             return false;
         }
-        if (MainMenuSNL.instance is not null
-            && (ButtonHandlerSNL._obj is { b_isPlayerSearching: true } || PrivateRoomManager.instance is { b_PvtTbl_SerachingPanelOn: true }))
+        if (Owners.Find<IMenuScreens>()?.MainMenuExists() == true
+            && (Owners.Find<ISearchScreen>()?.IsPlayerSearching() == true
+                || Owners.Find<ISocialPanelFlags>()?.IsOn("PrivateRoomManager.b_PvtTbl_SerachingPanelOn") == true))
             return false;
         if (EngineRuntime.Current.Scenes.ActiveName == NoAdInScene)
         {
@@ -137,8 +138,9 @@ public sealed class AdmobAppOpenAdHandler : Component
         }
         GameUIHandler.instance?.ShowSimpleLoading("Show AppOpenAd", LoadingColor.Base, false);
         GameUIHandler.instance?.HideSimpleLoaderWait(2f);
-        ad.Show();
+        // Set before the show, so a show that fails at once clears it again.
         if (ads is not null) ads.isShowingAppOpenAd = true;
+        ad.Show();
         AdLog("Admob AppOpenAd showing");
     }
 

@@ -19,6 +19,8 @@ public sealed class AgeGatingScreen : Component
     /// <summary>Above the login screen it comes with.</summary>
     public const int SortOrder = 910;
     public const int StartAge = 18, MinAge = 1, MaxAge = 100;
+    /// <summary>The login screen's root, which the gate comes and goes with.</summary>
+    public const string LoginRootName = "LoginScreen";
 
     public Label? ageTxt;
     public int age = StartAge;
@@ -36,7 +38,7 @@ public sealed class AgeGatingScreen : Component
     // The gate goes with the login screen it came with, so it never stays over the menu.
     protected override void OnUpdate()
     {
-        if (!Tollaby.menu.LoginScreen.IsOpen) GameObject.SetActive(false);
+        if (GameObject.FindByPath(LoginRootName) is not { ActiveInHierarchy: true }) GameObject.SetActive(false);
     }
 
     public void OnPlus()
