@@ -81,6 +81,12 @@ public sealed class AdCloud
     /// <summary>Set by the app before <see cref="MobileAds.Initialize"/>; before it events come on a worker thread, as the real SDK's do.</summary>
     public bool RaiseEventsOnMainThread { get; set; }
     public bool IsInitialized { get; internal set; }
+    /// <summary>The last configuration the app set; every request carries it.</summary>
+    public RequestConfiguration? RequestConfiguration { get; internal set; }
+    /// <summary>The consent platform of the same stand-in.</summary>
+    public ConsentCloud Consent { get; } = new();
+    /// <summary>How long an app-open ad stays before it may be closed (none: at once, as the network's own).</summary>
+    public float AppOpenSeconds { get; set; }
 
     /// <summary>Every SDK call and event, with its frame.</summary>
     public List<string> Calls { get; } = new();
@@ -162,7 +168,8 @@ public sealed class AdCloud
     internal void SendLoad(string adUnitId, string kind, Action filled, Action<LoadAdError> failed)
     {
         Record($"load {kind} {adUnitId}");
-        var outcome = NextLoad(adUnitId);
+        // A request before the start reaches nothing: it fails, the way the app's handlers already read failures.
+        var outcome = IsInitialized ? NextLoad(adUnitId) : new LoadOutcome(LoadScript.NoFill, 0.2f, 0, "The ad SDK is not initialised.");
         if (outcome.Script == LoadScript.NeverAnswer) return;
         After(outcome.After, () =>
         {
@@ -171,6 +178,9 @@ public sealed class AdCloud
             Raise(fill ? filled : () => failed(new LoadAdError(outcome.Code, outcome.Message)));
         });
     }
+
+    /// <summary>On the main thread at the next frame, whatever the SDK setting (the consent platform's way).</summary>
+    internal void RaiseOnMain(Action e) => events.Add(e);
 
     internal void After(float seconds, Action act) => timers.Add((now + Math.Max(0f, seconds), act));
 
@@ -190,7 +200,7 @@ public sealed class AdCloud
             ad.RaiseFailed(new AdError(1, Showing is null ? outcome.Message : "Another ad is showing."));
             return;
         }
-        float length = ad is RewardedAd ? RewardedSeconds : InterstitialSeconds;
+        float length = ad switch { RewardedAd => RewardedSeconds, AppOpenAd => AppOpenSeconds, _ => InterstitialSeconds };
         Showing = new FullScreenShow(ad, outcome, length);
         Record($"opened {ad.AdUnitId}");
         Raise(ad.RaiseOpened);

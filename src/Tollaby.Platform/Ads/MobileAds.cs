@@ -18,10 +18,44 @@ public sealed record Reward(string Type, double Amount);
 
 public enum AdPosition { Top, Bottom, Center }
 
-public readonly record struct AdSize(int Width, int Height)
+public readonly record struct AdSize(int Width, int Height, bool IsAdaptive = false)
 {
+    /// <summary>The width that means "as wide as the screen".</summary>
+    public const int FullWidth = -1;
+
     public static readonly AdSize Banner = new(320, 50);
     public static readonly AdSize MediumRectangle = new(300, 250);
+
+    /// <summary>An anchored adaptive banner: the given width (or the screen's), a height the network picks from it.</summary>
+    public static AdSize GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(int width)
+    {
+        int w = width == FullWidth ? 360 : Math.Max(1, width);
+        return new AdSize(width, Math.Clamp(w * 50 / 320, 50, 90), IsAdaptive: true);
+    }
+
+    public override string ToString() => IsAdaptive ? "adaptive" : $"{Width}x{Height}";
+}
+
+/// <summary>What a paid event carries.</summary>
+public sealed record AdValue(string CurrencyCode, long Value);
+
+public enum MaxAdContentRating { G, PG, T, MA, Unspecified }
+
+/// <summary>The settings every later request carries.</summary>
+public sealed class RequestConfiguration
+{
+    public MaxAdContentRating MaxAdContentRating { get; set; } = MaxAdContentRating.Unspecified;
+    public List<string> TestDeviceIds { get; } = new();
+}
+
+public enum AdapterState { NotReady, Ready }
+
+public sealed record AdapterStatus(AdapterState InitializationState, string Description);
+
+/// <summary>The start's answer: each mediation adapter of the network with its state.</summary>
+public sealed class InitializationStatus(IReadOnlyDictionary<string, AdapterStatus> map)
+{
+    public IReadOnlyDictionary<string, AdapterStatus> getAdapterStatusMap() => map;
 }
 
 public static class MobileAds
@@ -33,12 +67,30 @@ public static class MobileAds
         set => AdCloud.Current.RaiseEventsOnMainThread = value;
     }
 
-    public static void Initialize(Action<string> done)
+    public static void Initialize(Action<InitializationStatus> done)
     {
         var cloud = AdCloud.Current;
         cloud.Record("initialize");
         cloud.IsInitialized = true;
-        cloud.Raise(() => done("ready"));
+        var map = new Dictionary<string, AdapterStatus>
+        {
+            ["com.google.android.gms.ads.MobileAds"] = new(AdapterState.Ready, "Stand-in network"),
+        };
+        cloud.Raise(() => done(new InitializationStatus(map)));
+    }
+
+    public static void SetRequestConfiguration(RequestConfiguration configuration)
+    {
+        var cloud = AdCloud.Current;
+        cloud.RequestConfiguration = configuration;
+        cloud.Record("request configuration " + configuration.MaxAdContentRating);
+    }
+
+    /// <summary>The network's own debugging screen; the stand-in has none and says so.</summary>
+    public static void OpenAdInspector(Action<AdError?> done)
+    {
+        AdCloud.Current.Record("ad inspector");
+        AdCloud.Current.Raise(() => done(new AdError(0, "The stand-in network has no ad inspector.")));
     }
 }
 
@@ -115,6 +167,20 @@ public sealed class RewardedAd : FullScreenAd
     internal void RaiseReward() => onReward?.Invoke(new Reward("coins", 1));
 }
 
+public sealed class AppOpenAd : FullScreenAd
+{
+    AppOpenAd(string adUnitId) : base(adUnitId) { }
+
+    public event Action<AdValue>? OnAdPaid;
+
+    public static void Load(string adUnitId, AdRequest request, Action<AppOpenAd?, LoadAdError?> callback) =>
+        Load(adUnitId, "app-open", () => new AppOpenAd(adUnitId), callback);
+
+    public void Show() => BeginShow();
+
+    internal void RaisePaid(AdValue v) => OnAdPaid?.Invoke(v);
+}
+
 /// <summary>A banner or rectangle slot; the overlay draws it as a strip where its position puts it.</summary>
 public sealed class BannerView(string adUnitId, AdSize size, AdPosition position)
 {
@@ -123,17 +189,30 @@ public sealed class BannerView(string adUnitId, AdSize size, AdPosition position
     public AdPosition Position { get; } = position;
     public bool IsLoaded { get; private set; }
     public bool Visible { get; private set; }
+    public bool Destroyed { get; private set; }
 
-    public event Action? OnBannerAdLoaded;
+    public event Action? OnBannerAdLoaded, OnAdImpressionRecorded, OnAdClicked, OnAdFullScreenContentOpened, OnAdFullScreenContentClosed;
     public event Action<LoadAdError>? OnBannerAdLoadFailed;
+    public event Action<AdValue>? OnAdPaid;
 
-    public void LoadAd(AdRequest request) =>
-        AdCloud.Current.SendLoad(AdUnitId, "banner", () => { IsLoaded = true; OnBannerAdLoaded?.Invoke(); }, e => OnBannerAdLoadFailed?.Invoke(e));
+    public void LoadAd(AdRequest request)
+    {
+        if (Destroyed) return;
+        AdCloud.Current.SendLoad(AdUnitId, "banner", () =>
+        {
+            if (Destroyed) return;
+            IsLoaded = true;
+            OnBannerAdLoaded?.Invoke();
+            if (Visible) AdCloud.Current.Raise(() => OnAdImpressionRecorded?.Invoke());
+        }, e => { if (!Destroyed) OnBannerAdLoadFailed?.Invoke(e); });
+    }
 
     public void Show()
     {
+        if (Destroyed) return;
         Visible = true;
         AdCloud.Current.AddBanner(this);
+        if (IsLoaded) AdCloud.Current.Raise(() => OnAdImpressionRecorded?.Invoke());
     }
 
     public void Hide()
@@ -146,6 +225,22 @@ public sealed class BannerView(string adUnitId, AdSize size, AdPosition position
     {
         Hide();
         IsLoaded = false;
+        Destroyed = true;
         AdCloud.Current.Record($"destroy banner {AdUnitId}");
+    }
+
+    /// <summary>The player taps the ad: a click, the ad's page over the app, and its paid value.</summary>
+    public void Click()
+    {
+        if (!Visible || !IsLoaded) return;
+        var cloud = AdCloud.Current;
+        cloud.Record($"click {AdUnitId}");
+        cloud.Raise(() =>
+        {
+            OnAdClicked?.Invoke();
+            OnAdFullScreenContentOpened?.Invoke();
+            OnAdPaid?.Invoke(new AdValue("USD", 1200));
+            OnAdFullScreenContentClosed?.Invoke();
+        });
     }
 }

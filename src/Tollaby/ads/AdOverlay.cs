@@ -16,8 +16,8 @@ public sealed class AdOverlay : Component
     /// <summary>Above the loader and the toast.</summary>
     public const int SortOrder = 2000;
 
-    GameObject? bannerStrip, rectangle, fullScreen, debugSwitch;
-    Label? bannerText, rectangleText, unitText, countdownText, debugText;
+    GameObject? bannerStrip, rectangle, fullScreen, debugSwitch, consentForm;
+    Label? bannerText, rectangleText, unitText, countdownText, debugText, consentTitle;
     Image? progress;
     Button? close;
 
@@ -80,6 +80,8 @@ public sealed class AdOverlay : Component
         close.OnClick.AddListener(() => AdCloud.Current.Showing?.Close());
         fullScreen.SetActive(false);
 
+        BuildConsentForm(root);
+
         var sw = UiKit.Button(root, "DebugSwitch", UiKit.Night, 0, 0, 300, 64, out debugText, 24);
         var srt = sw.GameObject.RectTransform!;
         srt.AnchorMin = srt.AnchorMax = srt.Pivot = new Vector2(0f, 0f);
@@ -87,6 +89,33 @@ public sealed class AdOverlay : Component
         sw.OnClick.AddListener(() => AdCloud.Current.CycleDebugMode());
         debugSwitch = sw.GameObject;
         debugSwitch.SetActive(false);
+    }
+
+    // The consent platform's own form: the network's texts, not the game's.
+    void BuildConsentForm(Transform root)
+    {
+        consentForm = UiKit.Node("ConsentForm", root);
+        consentForm.RectTransform!.Stretch();
+        UiKit.Img(consentForm, null, new Color(0.03f, 0.04f, 0.08f, 0.85f));
+        var card = UiKit.Node("Card", consentForm.Transform);
+        card.RectTransform!.Centre(0, 0, 620, 700);
+        UiKit.Img(card, UiKit.Art("panel"), Color.White, sliced: true);
+        consentTitle = UiKit.Text(card.Transform, "Title", "", 34, UiKit.Ink, 0, 280, 560, 70, bold: true);
+        var body = UiKit.Text(card.Transform, "Body", "Tollaby and its ad partners use data from your device to show ads that suit you and to measure them. "
+            + "You can change your choice at any time in the game's settings.", 24, UiKit.Ink, 0, 130, 540, 200);
+        body.Wrap = true;
+        UiKit.Text(card.Transform, "Network", "Stand-in consent platform", 20, UiKit.Muted, 0, 10, 540, 40);
+        Choice(card.Transform, "BtnConsent", "Consent", UiKit.Blue, -80, ConsentChoice.Consent);
+        Choice(card.Transform, "BtnDoNotConsent", "Do not consent", UiKit.Night, -190, ConsentChoice.DoNotConsent);
+        Choice(card.Transform, "BtnClose", "Close", UiKit.Muted, -290, ConsentChoice.Dismiss, 70);
+        consentForm.SetActive(false);
+    }
+
+    static void Choice(Transform card, string name, string text, Color color, float y, ConsentChoice choice, float h = 92)
+    {
+        var b = UiKit.Button(card, name, color, 0, y, 460, h, out var caption, 28);
+        caption.Text = text;
+        b.OnClick.AddListener(() => AdCloud.Current.Consent.Choose(choice));
     }
 
     // The clear "Ad" mark every stand-in ad carries.
@@ -108,7 +137,7 @@ public sealed class AdOverlay : Component
             else top ??= b;
         }
         bannerStrip!.SetActive(top is not null);
-        if (top is not null) bannerText!.Text = "Admob banner · " + top.AdUnitId;
+        if (top is not null) bannerText!.Text = "Admob banner · " + top.Size + " · " + top.AdUnitId;
         rectangle!.SetActive(centre is not null);
         if (centre is not null) rectangleText!.Text = "Admob rectangle · " + centre.AdUnitId;
 
@@ -116,7 +145,8 @@ public sealed class AdOverlay : Component
         fullScreen.SetActive(show is not null);
         if (show is not null)
         {
-            unitText!.Text = (show.IsRewarded ? "Admob reward video" : "Admob interstitial") + "\n" + show.Ad.AdUnitId;
+            string kind = show.Ad switch { RewardedAd => "Admob reward video", AppOpenAd => "Admob app-open ad", _ => "Admob interstitial" };
+            unitText!.Text = kind + "\n" + show.Ad.AdUnitId;
             int left = (int)MathF.Ceiling(show.Remaining);
             countdownText!.Text = show.IsRewarded
                 ? (left > 0 ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s" : "Reward earned")
@@ -124,6 +154,10 @@ public sealed class AdOverlay : Component
             progress!.FillAmount = show.Length > 0 ? show.Elapsed / show.Length : 1f;
             close!.Interactable = show.MayClose;
         }
+
+        var consent = cloud.Consent;
+        consentForm!.SetActive(consent.FormShowing);
+        if (consent.FormShowing) consentTitle!.Text = consent.FormIsPrivacyOptions ? "Privacy options" : "Your privacy choices";
 
         debugSwitch!.SetActive(cloud.DebugSwitchShown);
         if (cloud.DebugSwitchShown) debugText!.Text = "Ads: " + cloud.DebugMode;

@@ -121,7 +121,7 @@ public sealed partial class MainMenuSNL : Component
         StartRoutine(QueueWhenReady(Popups.IapOfferPopup));
         // The login decision.
         if (GameProperties.isAutoLogoutFire == 1 || GameProperties.isAppleLoginErrorFire == 1
-            || GameProperties.isGoogleLoginErrorFire == 1 || !GameProperties.IsShownAgeScreen
+            || GameProperties.isGoogleLoginErrorFire == 1 || AgeGateNeverPassed
             || Owners.Get<IAccountDeletion>().IsDeleteLogoutFire())
             OnAutoLogoutFire();
         else if (!MySocketManager.isGlobalConnect)
@@ -256,6 +256,10 @@ public sealed partial class MainMenuSNL : Component
 
     // ---- Login screen and forced logout ----
 
+    // The age gate sits beside the login choices, so a player may log in without confirming an age:
+    // such a login stays (no logout on every menu start); only a start without any login opens the gate again.
+    static bool AgeGateNeverPassed => !GameProperties.IsShownAgeScreen && GameProperties.LOGIN_Counter != 1;
+
     public void OpenLoginScreen()
     {
         if (SessionManager.instance?.isWebAPILoginRunning == true) return;
@@ -270,8 +274,6 @@ public sealed partial class MainMenuSNL : Component
         isLoginScreenOn = true;
         LoginDataHandler.Set(LOGIN_TYPE.NONE);
         ageGatingScreen?.SetActive(true);
-        // The login screen carries the age gate; once it has been shown a later start does not log out.
-        GameProperties.IsShownAgeScreen = true;
     }
 
     public void CloseLoginScreen()

@@ -112,6 +112,7 @@ public static partial class MainMenuScene
         // The update-required popup stands over the leaderboard.
         leaderboard.forceUpdatePopup = c.Find("ForceUpdatePopupUI")?.GameObject;
         BuildUpdateAndPrivacy(c);
+        menu.ageGatingScreen = Tollaby.ads.AgeGatingScreen.Build();
         var rooms = c.Find("PrivateRoomManager")!.GameObject.GetComponent<PrivateRoomManager>()!;
         BuildInvitations(c, m, rooms);
         BuildBuddySlots(c, rooms, Tollaby.store.NewButtonHandler.GetInstance());

@@ -70,8 +70,9 @@ public sealed class MainMenuStartTests : MenuFixture
         Assert.Equal(GameProperties.PLAYER_NAME, GameProperties.PLAYER_NAME_GUEST);
         Assert.Empty(notices);
         Assert.Equal(0, profileRequests.Count);
-        // Once the login screen (with its age gate) has been shown, the next start does not log out again.
-        Assert.True(GameProperties.IsShownAgeScreen);
+        // The age gate comes with it; only a confirmed age is stored.
+        Assert.True(Host.IsActive(Tollaby.ads.AgeGatingScreen.RootName));
+        Assert.False(GameProperties.IsShownAgeScreen);
     }
 
     [Fact]
