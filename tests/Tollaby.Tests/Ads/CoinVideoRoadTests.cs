@@ -29,6 +29,7 @@ public sealed class CoinVideoRoadTests : StandInAppRoad
     [Fact]
     public void AGuestsCoinVideosAreGrantedByTheServerUntilItsCapIsUsedUpAndTheButtonCountsDown()
     {
+        Tollaby.Tests.Rewards.FreeRewards.CoinVideoButtonConfig.OnStandIn(session.Server);
         OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port,
             afterBoot: () => GameProperties.IsShownAgeScreen = true);
         StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated && ThirdParties.i!.GetChips() == 5000, "connected menu");
