@@ -590,11 +590,6 @@ public sealed class FreeRewardsPopup : Component, IFreeRewardsPopup
     public void OnClickFreeRewardBtn()
     {
         if (!Connected() || isClaimInFlight) return;
-        if (ServerCall.CheckForEmptyParams(nameof(OnClickFreeRewardBtn), GameProperties.AuthToken.GetValue()))
-        {
-            OnServerSyncFail();
-            return;
-        }
         GameUIHandler.instance?.ShowSimpleLoading(nameof(OnClickFreeRewardBtn), LoadingColor.Base, true);
         bool gems = openedPanel == FreeRewardPanelType.Gems;
         var s = Shown;

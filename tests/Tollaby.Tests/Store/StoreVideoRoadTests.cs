@@ -37,6 +37,8 @@ public sealed class StoreVideoRoadTests : StandInAppRoad
     [Fact]
     public void AGuestsFreeCoinsAndFreeGemsVideosFromTheStoreAreCreditedByTheServer()
     {
+        // Where the free rewards popup takes the coin video over, the row opens the popup instead.
+        Tollaby.Tests.Rewards.FreeRewards.CoinVideoButtonConfig.OnStandIn(session.Server);
         OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port,
             afterBoot: () => GameProperties.IsShownAgeScreen = true);
         StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated && ThirdParties.i!.GetChips() == 5000
