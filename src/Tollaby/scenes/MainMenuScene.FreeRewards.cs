@@ -207,8 +207,9 @@ public static partial class MainMenuScene
         panel.btnReduceTime = reduce;
         reduce.GameObject.SetActive(false);
         panel.imgRV = UiKit.Picture(collect.Transform, "ImgRV", Icon("video"), UiKit.Blue, -250, -50, 40, 40).GameObject;
-        var blocked = UiKit.Picture(rv.Transform, "ImgBlocked", UiKit.Art("panel"), new Color(0.12f, 0.14f, 0.27f, 0.55f), 0, 0, FreeRowW, 230, sliced: true, border: 0.5f);
-        blocked.RaycastTarget = true;
+        // The blocked look only dims the offer: the server still decides whether a video pays.
+        var blocked = UiKit.Picture(rv.Transform, "ImgBlocked", UiKit.Art("panel"), new Color(0.12f, 0.14f, 0.27f, 0.35f), 0, 0, FreeRowW, 230, sliced: true, border: 0.5f);
+        blocked.RaycastTarget = false;
         UiKit.Picture(blocked.Transform, "Lock", UiKit.Art("lock"), Color.White, 0, 0, 70, 70).RaycastTarget = false;
         panel.imgBlocked = blocked.GameObject;
         blocked.GameObject.SetActive(false);
