@@ -11,7 +11,7 @@ namespace Tollaby.scenes;
 
 public static partial class MainMenuScene
 {
-    const float FreeW = 660, FreeH = 1000, FreeRowW = 600, FreeRowH = 128;
+    const float FreeW = 660, FreeH = 900, FreeRowW = 600, FreeRowH = 128;
     static readonly Color FreeRowFace = Color.FromHex("#F3F5FF"), GemBlue = Color.FromHex("#5EC8FF");
 
     /// <summary>The free rewards button: in the coin video's place, which it takes over under the new video flow.</summary>
@@ -52,7 +52,7 @@ public static partial class MainMenuScene
         (p.btnSwitchPanelGems, p.darkHighlightGems) = FreeTab(card, "BtnGems", "Diamonds", "Match/Gem", GemBlue, 150);
 
         // The timed gift and the video panel share the top slot: one of them shows on the coins panel.
-        var timed = FreeRow(card, "PanelTimedReward", 250, 170);
+        var timed = FreeRow(card, "PanelTimedReward", 160, 170);
         p.panelTimedReward = timed;
         p.rewardIcons.Add(FreeIcon(timed.Transform, "Icon", -220, 0, 84));
         p.txtTimedAmt = UiKit.Text(timed.Transform, "TxtAmt", "", 44, UiKit.Ink, -80, 0, 180, 64, bold: true);
@@ -63,12 +63,12 @@ public static partial class MainMenuScene
         p.timedClaimBtnLoadingImg = Spinner(claim.Transform);
         p.txtTimedRemainingTime = UiKit.Text(timed.Transform, "TxtRemainingTime", "", 28, UiKit.Ink, 160, 0, 250, 80, bold: true);
 
-        var rv = FreeRow(card, "PanelRVReward", 250, 230);
+        var rv = FreeRow(card, "PanelRVReward", 150, 220);
         p.panelRVReward = rv;
         BuildFreeVideoPanel(rv, p);
 
         var deals = UiKit.Node("PanelExtendedReward", card);
-        deals.RectTransform!.Centre(0, -170, FreeRowW, 3 * FreeRowH + 40);
+        deals.RectTransform!.Centre(0, -175, FreeRowW, 3 * FreeRowH + 40);
         p.panelExtendedReward = deals;
         float top = FreeRowH + 14;
         p.rvExtRewardData = DealRow(deals.Transform, "RVReward", top, ExtendedRewardType.RV, "Match/Coin", p.rewardIcons, video: true);
@@ -94,7 +94,7 @@ public static partial class MainMenuScene
 
     static (Button, GameObject) FreeTab(Transform card, string name, string term, string icon, Color color, float x)
     {
-        var b = UiKit.Button(card, name, color, x, FreeH / 2f - 130, 270, 84, out var caption, 30);
+        var b = UiKit.Button(card, name, color, x, FreeH / 2f - 140, 270, 84, out var caption, 30);
         caption.RectTransform!.Centre(24, 3, 190, 64);
         UiKit.SetTerm(caption, term, TextStyle.Bold);
         UiKit.Picture(b.Transform, "Icon", UiKit.TrySprite(icon), Color.White, -96, 2, 50, 50).PreserveAspect = true;
@@ -153,7 +153,7 @@ public static partial class MainMenuScene
         data.imgClaimed = tick.GameObject;
         var blocked = UiKit.Picture(row.Transform, "ImgBlocked", UiKit.Art("panel"), new Color(0.12f, 0.14f, 0.27f, 0.55f), 0, 0, FreeRowW, FreeRowH, sliced: true, border: 0.5f);
         blocked.RaycastTarget = true;
-        UiKit.Picture(blocked.Transform, "Lock", UiKit.Art("lock"), Color.White, 160, 0, 56, 56).RaycastTarget = false;
+        UiKit.Picture(blocked.Transform, "Lock", UiKit.Art("lock"), Color.White, -230, 0, 56, 56).RaycastTarget = false;
         data.imgBlocked = blocked.GameObject;
         data.txtAfterCollect.GameObject.SetActive(false);
         tick.GameObject.SetActive(false);
@@ -181,8 +181,8 @@ public static partial class MainMenuScene
         rv.SetActive(false);
         var panel = rv.AddComponent<FreeRewardsRVPanel>();
         panel.freeRewardsPopup = popup;
-        popup.rewardIcons.Add(FreeIcon(rv.Transform, "Icon", -220, 40, 84));
-        panel.txtGetUptoAmt = UiKit.Text(rv.Transform, "TxtGetUpto", "", 28, UiKit.Muted, 0, 80, 560, 44, bold: true);
+        popup.rewardIcons.Add(FreeIcon(rv.Transform, "Icon", -220, -10, 84));
+        panel.txtGetUptoAmt = UiKit.Text(rv.Transform, "TxtGetUpto", "", 28, UiKit.Muted, 0, 76, 560, 44, bold: true);
         var collect = UiKit.Node("CollectPanel", rv.Transform);
         collect.RectTransform!.Centre(0, -20, FreeRowW, 160);
         panel.txtRewardAmt = UiKit.Text(collect.Transform, "RewardAmt", "", 44, UiKit.Ink, -80, 10, 180, 64, bold: true);
@@ -208,9 +208,9 @@ public static partial class MainMenuScene
         reduce.GameObject.SetActive(false);
         panel.imgRV = UiKit.Picture(collect.Transform, "ImgRV", Icon("video"), UiKit.Blue, -250, -50, 40, 40).GameObject;
         // The blocked look only dims the offer: the server still decides whether a video pays.
-        var blocked = UiKit.Picture(rv.Transform, "ImgBlocked", UiKit.Art("panel"), new Color(0.12f, 0.14f, 0.27f, 0.35f), 0, 0, FreeRowW, 230, sliced: true, border: 0.5f);
+        var blocked = UiKit.Picture(rv.Transform, "ImgBlocked", UiKit.Art("panel"), new Color(0.12f, 0.14f, 0.27f, 0.35f), 0, 0, FreeRowW, 220, sliced: true, border: 0.5f);
         blocked.RaycastTarget = false;
-        UiKit.Picture(blocked.Transform, "Lock", UiKit.Art("lock"), Color.White, 0, 0, 70, 70).RaycastTarget = false;
+        UiKit.Picture(blocked.Transform, "Lock", UiKit.Art("lock"), Color.White, -220, -20, 56, 56).RaycastTarget = false;
         panel.imgBlocked = blocked.GameObject;
         blocked.GameObject.SetActive(false);
 
