@@ -3,7 +3,6 @@ using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.store;
@@ -95,7 +94,7 @@ public sealed class FreeRewardsButton : Component
     public void OnClickBtnFreeReward()
     {
         if (!FreeRewardsPopup.Connected()) return;
-        if (MainMenuSNL.instance is null || FreeRewardsPopup.instance is not { } popup) return;
+        if (!FreeRewardsPopup.MenuExists || FreeRewardsPopup.instance is not { } popup) return;
         if (!isDirectOpen)
         {
             if (chipsKind == LimitedChipsType.FreeRewardsGems) popup.openedPanel = FreeRewardPanelType.Gems;
@@ -103,6 +102,14 @@ public sealed class FreeRewardsButton : Component
         }
         popup.ShowPopup();
     }
+}
+
+/// <summary>What the free rewards popup asks of the main menu.</summary>
+public interface IFreeRewardsMenu
+{
+    bool MenuExists();
+    /// <summary>The menu's back-button interstitial, after the popup closed.</summary>
+    void ShowAdsOnMainMenuBackBtn();
 }
 
 /// <summary>The run's owner of the free rewards popup and button: the current menu's, when there is one.</summary>

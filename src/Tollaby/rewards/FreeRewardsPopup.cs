@@ -7,7 +7,6 @@ using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.snl;
@@ -92,7 +91,8 @@ public sealed class FreeRewardsPopup : Component, IFreeRewardsPopup
 
     static CountryWisePropertyBundleMisc? Misc => GameDataHandler.instance?.countryWiseBehaviour?.miscData;
     static ThirdParties? Wallet => ThirdParties.i;
-    static bool MenuExists => MainMenuSNL.instance is not null;
+    static IFreeRewardsMenu? Menu => Owners.Find<IFreeRewardsMenu>();
+    public static bool MenuExists => Menu?.MenuExists() == true;
     static DateTime ServerUtc => TimeManagement.Instance?.GetCurrentTime(TimeManagement.TimeStandards.UTC) ?? GameProperties.ServerUtcNow();
     static DateTime ServerIst => TimeManagement.ConvertUTCtoIST(ServerUtc);
 
@@ -154,10 +154,10 @@ public sealed class FreeRewardsPopup : Component, IFreeRewardsPopup
     public void HidePopup()
     {
         StopRoutine(timedRoutine);
-        if (MainMenuSNL.instance is not { } menu) return;
+        if (!MenuExists) return;
         if (PopupManager.Instance is { } stack) stack.RemoveFromStack(GameObject);
         else GameObject.SetActive(false);
-        menu.ShowAdsOnMainMenuBackBtn();
+        Menu!.ShowAdsOnMainMenuBackBtn();
     }
 
     public void LoadReferences()

@@ -5,7 +5,6 @@ using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.store;
@@ -246,7 +245,7 @@ public sealed class FreeRewardsRVPanel : Component
         if (isCoinsCollectAd)
         {
             isCoinsCollectAd = false;
-            if (MainMenuSNL.instance is not null) freeRewardsPopup?.ShowPopup();
+            if (FreeRewardsPopup.MenuExists) freeRewardsPopup?.ShowPopup();
             SyncChipsWithServer();
         }
         else if (isReduceTimeAd)
@@ -296,7 +295,7 @@ public sealed class FreeRewardsRVPanel : Component
                 ParticleEffectHandler.Instance?.StartCoinsAnim(label, (int)Math.Min(won, int.MaxValue), old);
             w.SetChips(total);
         }
-        if (MainMenuSNL.instance is not null && won > 0)
+        if (FreeRewardsPopup.MenuExists && won > 0)
             FirebaseAnalyticsManager.Instance?.LogEventEarnCurrency(FirebaseAnalyticsManager.CurrencyType.coins, won,
                 FirebaseAnalyticsManager.CurrencyPlacement.rv_button_snl, FirebaseAnalyticsManager.CurrencySource.rv_ad);
         Owners.Find<IRewardScreens>()?.RefreshBalanceLabels();

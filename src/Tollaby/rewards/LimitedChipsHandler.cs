@@ -3,7 +3,6 @@ using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
 using Tollaby.Platform;
 using Tollaby.toolkit;
 
@@ -77,7 +76,7 @@ public sealed class LimitedChipsHandler : Component
     /// <summary>The free rewards button may show: always, unless the settings keep it to when the popup's videos have something to give.</summary>
     public bool IsShowRVBtn()
     {
-        if (GameDataHandler.instance is null || MainMenuSNL.instance is null) return false;
+        if (GameDataHandler.instance is null || !FreeRewardsPopup.MenuExists) return false;
         if (!HideBelowLimit) return true;
         return FreeRewardsRVPanel.CanShowCoinsRVPanel() || FreeRewardsRVPanel.CanShowGemsRVPanel();
     }

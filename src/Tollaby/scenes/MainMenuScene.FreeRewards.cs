@@ -221,3 +221,11 @@ public static partial class MainMenuScene
         popup.freeRewardsRVPanel = panel;
     }
 }
+
+/// <summary>The main menu as the free rewards popup sees it.</summary>
+public sealed class FreeRewardsMenu : IFreeRewardsMenu
+{
+    public bool MenuExists() => MainMenuSNL.instance is not null;
+
+    public void ShowAdsOnMainMenuBackBtn() => MainMenuSNL.instance?.ShowAdsOnMainMenuBackBtn();
+}

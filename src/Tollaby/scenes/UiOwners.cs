@@ -43,6 +43,7 @@ public static class UiOwners
         var freeRewards = new Tollaby.rewards.FreeRewardsOwner();
         services.Register<Tollaby.store.IFreeRewardsPopup>(freeRewards);
         services.Register<Tollaby.net.IFreeRewards>(freeRewards);
+        services.Register<Tollaby.rewards.IFreeRewardsMenu>(new FreeRewardsMenu());
         var undo = new CompUndoOwner();
         services.Register<ICompUndo>(undo);
         services.Register<ICompUndoRules>(undo);
