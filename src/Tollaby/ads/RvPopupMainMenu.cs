@@ -86,6 +86,7 @@ public sealed class RvPopupMainMenu : Component
             || Menu?.IsMenuScreenInTheWay() != false) return false;
         // A popup of the stack that opened without the gate (the account-deletion prompts) keeps this one away too.
         if (PopupManager.Instance?.openPopups.Any(p => p != GameObject) == true) return false;
+        if (Tollaby.rewards.FreeRewardsPopup.instance?.IsPopupActive() == true) return false;
         // The connection never marks gem-video data as arrived: the coin ladder alone lets the popup on.
         if (RewardedVideoManager.instance is not { isRvDataSet: true }) return false;
         if (GameProperties.VIDEO_CAP == 0 && GameProperties.pGemsVideoBadgeValue == 0) return false;

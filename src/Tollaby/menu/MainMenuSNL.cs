@@ -43,6 +43,8 @@ public sealed partial class MainMenuSNL : Component
     /// <summary>Connection badge: the image on when connected, its first child on when not.</summary>
     public Image? myOnlineBadgeImg;
     public GameObject? ageGatingScreen;
+    public Tollaby.rewards.FreeRewardsPopup? freeRewardsPopup;
+    public Tollaby.rewards.FreeRewardsButton? freeRewardsBtn;
     /// <summary>Facebook log-out button, shown at start for a Facebook login (optional).</summary>
     public GameObject? btn_FB_Logout;
     public bool isLoginScreenOn;

@@ -1,7 +1,9 @@
 using Orvexa.Localization;
+using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
+using Tollaby.Platform;
 using Tollaby.toolkit;
 
 namespace Tollaby.rewards;
@@ -10,9 +12,10 @@ namespace Tollaby.rewards;
 public enum LimitedChipsType { SpinWheel = 0, RewardVideo = 1, FreeRewardsCoins = 2, FreeRewardsGems = 3 }
 
 /// <summary>
-/// The main menu's bar of free-coin buttons. This build carries its reward-video button only; calls
-/// for the other kinds change nothing. Claimable, the button jumps and shows the next video's coins;
-/// waiting, it sleeps and shows its timer text (synced) or its loading text.
+/// The main menu's bar of free-coin buttons: the reward-video button and the free rewards button. The
+/// spin button lives with the wheel, so calls for that kind change nothing here. Claimable, a button
+/// jumps; waiting, it sleeps and shows its timer text (synced) or its loading text. Under the new video
+/// flow the free rewards button stands in for the reward-video button.
 /// </summary>
 public sealed class LimitedChipsHandler : Component
 {
@@ -31,12 +34,14 @@ public sealed class LimitedChipsHandler : Component
 
     public bool IsAvailable { get; private set; }
 
-    /// <summary>
-    /// The bar has a free-rewards coin button, which takes over the reward-video kind and its countdown
-    /// where the free-rewards rules are active. This build has none, so the reward-video button keeps both.
-    /// </summary>
-    public bool HasFreeRewardsButton => false;
-    Tween? jump;
+    /// <summary>The free rewards button, with its timer text inside its hidden text group.</summary>
+    public GameObject? btnFreeRewardCoins, freeInfoTexts;
+    public Label? freeTimerText;
+
+    /// <summary>The bar has a free rewards button, which takes over the reward-video kind where the free-rewards rules are active.</summary>
+    public bool HasFreeRewardsButton => btnFreeRewardCoins is not null;
+    public bool IsFreeRewardsAvailable { get; private set; }
+    Tween? jump, freeJump;
 
     protected override void OnCreate() => Instance = this;
 
@@ -47,6 +52,63 @@ public sealed class LimitedChipsHandler : Component
 
     static bool Mine(LimitedChipsType kind) => kind == LimitedChipsType.RewardVideo;
 
+    static CountryWisePropertyBundleMisc? Misc => GameDataHandler.instance?.countryWiseBehaviour?.miscData;
+
+    /// <summary>The coin video is reached through the free rewards popup.</summary>
+    public static bool IsNewRvFlow() =>
+        RewardedVideoManager.instance is not null && RewardedVideoManager.isShowRVButtonMainMenu
+        && Misc?.freeRewardsWithRV.isActive == true && !Owners.Get<IAdDeviceClass>().IsLowerEndDevice();
+
+    /// <summary>Under the new flow the reward-video kind is the free rewards button's.</summary>
+    LimitedChipsType Mapped(LimitedChipsType kind) =>
+        kind == LimitedChipsType.RewardVideo && HasFreeRewardsButton && IsNewRvFlow() ? LimitedChipsType.FreeRewardsCoins : kind;
+
+    static bool HideBelowLimit => GameDataHandler.instance?.GetJsonSettings().hide_spin_RV_btns_belowLimit is { } v && v != 0;
+
+    /// <summary>The spin button may show: always, unless the settings keep it to when a spin is to be had.</summary>
+    public bool IsShowSpinBtn()
+    {
+        if (GameDataHandler.instance is null || WheelOfFortune.Instance is null || PaidSpinWheelHandler.instance is null) return false;
+        if (!HideBelowLimit) return true;
+        return WheelOfFortune.CanShowFreeWheel || PaidSpinWheelHandler.IsPaidCoinsSpinActive() || PaidSpinWheelHandler.IsPaidGemsSpinActive();
+    }
+
+    /// <summary>The free rewards button may show: always, unless the settings keep it to when the popup's videos have something to give.</summary>
+    public bool IsShowRVBtn()
+    {
+        if (GameDataHandler.instance is null || !FreeRewardsPopup.MenuExists) return false;
+        if (!HideBelowLimit) return true;
+        return FreeRewardsRVPanel.CanShowCoinsRVPanel() || FreeRewardsRVPanel.CanShowGemsRVPanel();
+    }
+
+    public bool IsButtonObjActive(LimitedChipsType kind) => Mapped(kind) switch
+    {
+        LimitedChipsType.RewardVideo => rewardVideoButton is { ActiveInHierarchy: true },
+        LimitedChipsType.FreeRewardsCoins => btnFreeRewardCoins is { ActiveInHierarchy: true },
+        _ => false,
+    };
+
+    /// <summary>The free rewards button's look; it always takes the available one, so its timer stays in the hidden group.</summary>
+    void FreeLook(bool available)
+    {
+        IsFreeRewardsAvailable = available;
+        freeInfoTexts?.SetActive(!available);
+        if (btnFreeRewardCoins is null) return;
+        if (available && freeJump is null)
+        {
+            btnFreeRewardCoins.Transform.LocalScale = System.Numerics.Vector3.One;
+            freeJump = btnFreeRewardCoins.Transform.ScaleTo(1.08f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+        else if (!available) FreeSleep();
+    }
+
+    void FreeSleep()
+    {
+        freeJump?.Kill();
+        freeJump = null;
+        if (btnFreeRewardCoins is not null) btnFreeRewardCoins.Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+
     static bool Online => ThirdParties.i?.IsInternetAvailable() == true;
 
     public void OnClickRewardVideo()
@@ -56,6 +118,13 @@ public sealed class LimitedChipsHandler : Component
 
     public void SetRewardAvailable(LimitedChipsType kind)
     {
+        kind = Mapped(kind);
+        if (kind == LimitedChipsType.FreeRewardsCoins && HasFreeRewardsButton)
+        {
+            ActivateButtonObj(kind);
+            FreeLook(true);
+            return;
+        }
         if (!Mine(kind) || rewardVideoButton is null) return;
         rewardVideoButton.SetActive(true);
         IsAvailable = true;
@@ -72,6 +141,13 @@ public sealed class LimitedChipsHandler : Component
 
     public void SetRewardUnavailable(LimitedChipsType kind, bool synced)
     {
+        kind = Mapped(kind);
+        if (kind == LimitedChipsType.FreeRewardsCoins && HasFreeRewardsButton)
+        {
+            ActivateButtonObj(kind);
+            FreeLook(true);
+            return;
+        }
         if (!Mine(kind) || rewardVideoButton is null) return;
         rewardVideoButton.SetActive(true);
         IsAvailable = false;
@@ -84,7 +160,17 @@ public sealed class LimitedChipsHandler : Component
 
     public void DeactivateButtonObj(LimitedChipsType kind, bool checkNewFlow)
     {
-        _ = checkNewFlow;
+        if (kind == LimitedChipsType.FreeRewardsCoins && HasFreeRewardsButton)
+        {
+            if (checkNewFlow && IsNewRvFlow()) kind = LimitedChipsType.RewardVideo;
+            else
+            {
+                Log.Error("Disable free reward coin button....");
+                FreeSleep();
+                btnFreeRewardCoins!.SetActive(false);
+                return;
+            }
+        }
         if (!Mine(kind) || rewardVideoButton is null) return;
         Sleep();
         rewardVideoButton.SetActive(false);
@@ -92,12 +178,31 @@ public sealed class LimitedChipsHandler : Component
 
     public void ActivateButtonObj(LimitedChipsType kind)
     {
-        if (Mine(kind)) rewardVideoButton?.SetActive(true);
+        kind = Mapped(kind);
+        if (kind == LimitedChipsType.FreeRewardsCoins && HasFreeRewardsButton)
+        {
+            if (rewardVideoButton is not null)
+            {
+                Sleep();
+                rewardVideoButton.SetActive(false);
+            }
+            btnFreeRewardCoins!.SetActive(IsShowRVBtn());
+            return;
+        }
+        if (!Mine(kind)) return;
+        if (btnFreeRewardCoins is not null)
+        {
+            FreeSleep();
+            btnFreeRewardCoins.SetActive(false);
+        }
+        rewardVideoButton?.SetActive(true);
     }
 
     public void SetNextTimer(LimitedChipsType kind, string text)
     {
-        if (Mine(kind) && timerText is not null) UiKit.SetTerm(timerText, TimerTerm, TextStyle.Bold, text);
+        kind = Mapped(kind);
+        if (kind == LimitedChipsType.FreeRewardsCoins && freeTimerText is not null) UiKit.SetTerm(freeTimerText, TimerTerm, TextStyle.Normal, text);
+        else if (Mine(kind) && timerText is not null) UiKit.SetTerm(timerText, TimerTerm, TextStyle.Bold, text);
     }
 
     public void SetCappingAmount(LimitedChipsType kind, string text)

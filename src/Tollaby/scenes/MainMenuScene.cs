@@ -58,6 +58,7 @@ public static partial class MainMenuScene
         var miniGameEntry = SevenUpDownScene.BuildEntry(m);
         MainMenuLudoEntry.Build(m, c);
         BuildRewardVideoButton(m);
+        BuildFreeRewardsButton(m);
         var wheelButton = BuildWheelButton(m);
         var leaderboardButton = BuildLeaderboardButton(m);
         menu.leaderboardButns = leaderboardButton.GameObject;
@@ -101,6 +102,7 @@ public static partial class MainMenuScene
         var popups = queue.AddComponent<PopupUIHandler>();
         // Under the popups that open without the gate (account deletion, login).
         BuildRewardVideoPopup(c, popups);
+        BuildFreeRewardsPopup(c);
         popups.deleteUserPopup = BuildDeleteUserPopup(c);
         popups.loginPopUp = BuildLoginPopUp(c);
         popups.inHouseAdPopup = InHouseAdScreen.Build(c);

@@ -11,14 +11,12 @@ namespace Tollaby.scenes;
 /// answer of a game without the feature. A feature built later registers its own owner instead and
 /// takes its member out of here.
 /// </summary>
-public class PendingProfileFeatures : IStarterPack,
-    IFreeRewards, IBuddies
+public class PendingProfileFeatures : IStarterPack, IBuddies
 {
     public void Register()
     {
         var s = Run.Current.Services;
         s.Register<IStarterPack>(this);
-        s.Register<IFreeRewards>(this);
         s.Register<IBuddies>(this);
     }
 
@@ -26,8 +24,6 @@ public class PendingProfileFeatures : IStarterPack,
         Log.Info($"PendingProfileFeatures: {asked} asked; there is no {feature} yet");
 
     public virtual void ToggleStarterPack() => Missing("starter pack toggle", "starter pack");
-
-    public virtual void CheckFreeRewardsButton() => Missing("free-rewards button check", "free-rewards button");
 
     public virtual void RemoveBuddy(string id) => Missing("buddy removal", "buddy list");
 }

@@ -15,16 +15,9 @@ namespace Tollaby.scenes;
 /// today's default or logs what was asked; building a feature replaces its registration and deletes its
 /// members here.
 /// </summary>
-public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures, Tollaby.store.IFreeRewardsPopup
+public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
-
-    /// <summary>Until the free rewards popup exists, its coin video stands in, so the store's row still gives coins.</summary>
-    void Tollaby.store.IFreeRewardsPopup.ShowPopup()
-    {
-        NoOwner("Free rewards popup");
-        RewardedVideoManager.instance?.ShowUIForEarnCoinViaVideoAd();
-    }
 
     public bool IsOfferPopupOn() => false;
 

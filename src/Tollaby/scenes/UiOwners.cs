@@ -40,7 +40,10 @@ public static class UiOwners
         InvitationOwners.Register(services);
         services.Register<IThemeOffers>(new ThemeOwners());
         services.Register<IStakeCoinsScreen>(new LobbyOwners());
-        services.Register<Tollaby.store.IFreeRewardsPopup>(pending);
+        var freeRewards = new Tollaby.rewards.FreeRewardsOwner();
+        services.Register<Tollaby.store.IFreeRewardsPopup>(freeRewards);
+        services.Register<Tollaby.net.IFreeRewards>(freeRewards);
+        services.Register<Tollaby.rewards.IFreeRewardsMenu>(new FreeRewardsMenu());
         var undo = new CompUndoOwner();
         services.Register<ICompUndo>(undo);
         services.Register<ICompUndoRules>(undo);

@@ -29,6 +29,7 @@ public sealed class CoinVideoRoadTests : StandInAppRoad
     [Fact]
     public void AGuestsCoinVideosAreGrantedByTheServerUntilItsCapIsUsedUpAndTheButtonCountsDown()
     {
+        Tollaby.Tests.Rewards.FreeRewards.CoinVideoButtonConfig.OnStandIn(session.Server);
         SignInAsGuest(() => GameProperties.IsShownAgeScreen = true, () => ThirdParties.i!.GetChips() == 5000);
         StepUntil(() => LimitedChipsHandler.Instance is { IsAvailable: true } && RewardedVideoManager.instance!.isRvDataSet, "claimable video button");
         string id = GameProperties.myUID;

@@ -29,6 +29,7 @@ public sealed class CoinVideoTests : MenuFixture
         LoadLoading();
         Assert.True(Host.RunUntil(() => GameDataHandler.instance is { isInitialized: true }));
         GameDataHandler.instance!.GetChipsRewardedVideo().CHIPS = [100, 150, 200];
+        Tollaby.Tests.Rewards.FreeRewards.CoinVideoButtonConfig.Local();
         Host.Advance(2.2f);
         Assert.Equal(Tollaby.scenes.MainMenuScene.Name, Host.Scenes.ActiveName);
         Host.Step(2);

@@ -23,6 +23,7 @@ public sealed class CoinVideoWindowTests(StandInServer server) : IDisposable
     [Fact]
     public void TheCoinVideoButtonDrawsReadyThenFliesTheGrantedCoinsAndCountsDownWhenUsedUp()
     {
+        Tollaby.Tests.Rewards.FreeRewards.CoinVideoButtonConfig.OnStandIn(server);
         WindowRoad.RunFromStart(60 * 150, WindowRoad.Folder("coin-video"), dir.Path, Road,
             () => OnlineRoad.UseStandIn(server.Origin, server.Port));
     }

@@ -307,8 +307,7 @@ public sealed class StoreScreenTests : OnlineFixture
         Assert.Equal("4", Host.TextOf(FreeCoinsRow + "/InnerBg/Count/TxtCount"));
         Host.Tap(FreeCoinsRow + "/BtnBuy");
         Host.Step(2);
-        // Its stand-in offers the coin video: the store's video road test watches it against the server.
-        Assert.Contains("Free rewards popup has no owner yet", Logged.All, StringComparison.Ordinal);
+        Assert.True(Tollaby.rewards.FreeRewardsPopup.instance!.IsPopupActive());
     }
 
     // ---- The chips offer rule ----

@@ -37,6 +37,8 @@ public sealed class StoreVideoRoadTests : StandInAppRoad
     [Fact]
     public void AGuestsFreeCoinsAndFreeGemsVideosFromTheStoreAreCreditedByTheServer()
     {
+        // Where the free rewards popup takes the coin video over, the row opens the popup instead.
+        Tollaby.Tests.Rewards.FreeRewards.CoinVideoButtonConfig.OnStandIn(session.Server);
         SignInAsGuest(() => GameProperties.IsShownAgeScreen = true,
             () => ThirdParties.i!.GetChips() == 5000 && InAppManager.IsInitialize && GameDataHandler.instance is { isSyncedWithServer: true });
         StepUntil(() => RewardedVideoManager.instance!.isRvDataSet, "coin videos");

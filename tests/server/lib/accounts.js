@@ -219,7 +219,7 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
       sName: r.sName, sImage: r.sImage, cc: r.cc, itc: r.itc,
       SCL: r.SCL, SCW: r.SCW, ...bought,
       sIPCountry: r.sIPCountry, nSpinVideoCap: String(r.spinVideoCap ?? 3), dNextSpinWheel: iso(r.spinNextAt || now),
-      nIAPChipsLevel: 100, nIAPGemsLevel: 100,
+      nIAPChipsLevel: r.dealCoins || '100', nIAPGemsLevel: r.dealGems || '100',
       ...chipsVideoState(r, now), ...gemsVideoState(r, now),
     };
   }
@@ -232,7 +232,7 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
       itc: r.itc, cc: r.cc, SCL: r.SCL, SCW: r.SCW, SML: r.SML, SMW: r.SMW, nExp: r.nExp,
       nSNLRatings: r.nSNLRatings, nSNLWinStreak: r.nSNLWinStreak, nSnakeBites: r.nSnakeBites,
       nLadderClimbed: r.nLadderClimbed, nTotalBuddies: 0, eVideoPack: 0, eSpinPack: r.eSpinPack,
-      TS: Date.now(), nLevel: r.nLevel, dFreeChips: iso(Date.now()), inv_snl: 0,
+      TS: Date.now(), nLevel: r.nLevel, dFreeChips: iso(r.freeChipsAt || Date.now()), inv_snl: 0,
       dNotifyBuddy: iso(r.dNotifyBuddy), gs: counts,
     };
     if (r.tableId) reply._tableId = r.tableId;

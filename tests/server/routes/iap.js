@@ -37,7 +37,7 @@ function packPosition(p) {
   return catalogue.filter(c => c.category === p.category).findIndex(c => c.productId === p.productId) + 1;
 }
 
-const Category = { DIAMOND: 0, GOLD: 1, BUDDIES_SLOT: 2, REMOVE_ADD: 3, SPINPACK: 4, STARTER_PACK: 10, PRE_STATER_PACK: 12, ALLINONE: 14, PAIDSPINCOINS: 16, PAIDSPINGEMS: 17, OFFER_POPUP: 18 };
+const Category = { DIAMOND: 0, GOLD: 1, BUDDIES_SLOT: 2, REMOVE_ADD: 3, SPINPACK: 4, STARTER_PACK: 10, PRE_STATER_PACK: 12, ALLINONE: 14, PAIDSPINCOINS: 16, PAIDSPINGEMS: 17, OFFER_POPUP: 18, REWARD_COINS_IAP: 11, REWARD_GEMS_IAP: 15 };
 const Reward = { CHIPS: 1, GEMS: 2, COMBO: 3 };
 
 function byRewardType(r, p) {
@@ -60,10 +60,20 @@ function credit(r, p) {
     // A paid spin pack makes one spin of its own wheel pending: the counter names the pack, 1 for the first of its kind.
     case Category.PAIDSPINCOINS: r.nChipsSpin = packPosition(p); break;
     case Category.PAIDSPINGEMS: r.nGemsSpin = packPosition(p); break;
+    // The free rewards deal's pack: its pack row is collected.
+    case Category.REWARD_COINS_IAP: byRewardType(r, p); require('./freerewards').deals.collectPack(r, 'coins'); break;
+    case Category.REWARD_GEMS_IAP: byRewardType(r, p); require('./freerewards').deals.collectPack(r, 'gems'); break;
     default: byRewardType(r, p);
   }
   for (const t of p.themes) if (Number.isInteger(t) && !r.aThemes.includes(t)) r.aThemes.push(t);
   r.nPrime = 1;
+}
+
+function dealLevels(p, r) {
+  const { deals } = require('./freerewards');
+  if (p.category === Category.REWARD_COINS_IAP) return deals.levelReply(r, 'coins');
+  if (p.category === Category.REWARD_GEMS_IAP) return deals.levelReply(r, 'gems');
+  return {};
 }
 
 module.exports = [
@@ -92,7 +102,7 @@ module.exports = [
       return {
         status: 200,
         json: {
-          ...state.accounts.purchaseState(account), sOrderId: receipt.orderId, sProductId: receipt.productId, bCredited: first ? 1 : 0,
+          ...state.accounts.purchaseState(account), ...dealLevels(product, account), sOrderId: receipt.orderId, sProductId: receipt.productId, bCredited: first ? 1 : 0,
           nChipsCredited: account.nTotalChips - before.chips, nGemsCredited: account.nTotalGems - before.gems,
         },
       };

@@ -9,6 +9,7 @@ module.exports = [
   ...require('./iap'),
   ...require('./mini'),
   ...require('./rewards'),
+  ...require('./freerewards'),
   ...require('./spin'),
   ...require('./leaderboard'),
   ...require('./support'),

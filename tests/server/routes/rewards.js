@@ -96,12 +96,15 @@ module.exports.push({
   }),
 });
 
-// The store's free-gems video: the server credits the gems of each watched video.
+// The store's free-gems video: the server credits the gems of each watched video. The free rewards
+// popup's gems deal uses it as its video row, which it collects.
 const STORE_VIDEO_GEMS = 2;
 module.exports.push({
   method: 'GET', path: '/rv/IAPVGems',
   handle: account((ctx, r) => {
+    const { deals } = require('./freerewards');
     r.nTotalGems += STORE_VIDEO_GEMS;
-    return { status: 200, json: { nTotalGems: r.nTotalGems } };
+    deals.collectVideo(r, 'gems');
+    return { status: 200, json: { nTotalGems: r.nTotalGems, ...deals.levelReply(r, 'gems') } };
   }),
 });

@@ -80,7 +80,7 @@ public sealed class MatchRoadTests : MatchFixture
         Assert.True(Host.IsActive(PreResult));
         Assert.Equal(announced, Host.TextOf(PreResult + "/Band/" + (person ? "txtGreen" : "txtRed")));
         Assert.False(Host.IsActive(PreResult + "/Band/" + (person ? "txtRed" : "txtGreen")));
-        Assert.Equal(person, Host.IsActive(PreResult + "/Confetti"));
+        Assert.Equal(person, Host.IsActive(PreResult + "/ConfettiCont"));
         // The header controller's winner text, in the language's wording of "_YOU WIN!" and "_YOU LOST!".
         Assert.Equal(headerText, Host.TextOf(Panel + "/HeaderWinnerText"));
         Assert.Equal("Best Game on Google Play", Host.Find(Panel + "/LogoText").GetComponent<LocalizeMe>()!.key);
