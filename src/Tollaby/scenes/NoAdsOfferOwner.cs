@@ -35,5 +35,5 @@ public sealed class NoAdsOfferOwner : IRemoveAdsPopups, IStoreState, INoAdsOffer
 
     public void ShowMenuBackAd() => MainMenuSNL.instance?.ShowAdsOnMainMenuBackBtn();
 
-    public void ShowExitConfirmation() => ButtonHandlerSNL._obj?.InterstitialCallbackHandler(AdStatus.CLOSED);
+    public void ShowExitConfirmation() => ButtonHandlerSNL._obj?.ShowExitGame();
 }

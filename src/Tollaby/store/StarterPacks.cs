@@ -286,13 +286,19 @@ public sealed class StarterPackItem : Component
             if (txtRewardCoins is not null) txtRewardCoins.Text = Amount(p.purchaseReward);
             if (txtRewardDiamonds is not null) txtRewardDiamonds.Text = Amount(p.secondryReward);
         }
-        StartRoutine(ShowPrice());
+        if (NoAdsGrant.StoreReady) ShowPrice();
+        else StartRoutine(PriceWhenReady());
     }
 
-    IEnumerator ShowPrice()
+    void ShowPrice()
+    {
+        if (priceText is not null) priceText.Text = NoAdsGrant.PriceOf(productInfo);
+    }
+
+    IEnumerator PriceWhenReady()
     {
         yield return Wait.Until(() => NoAdsGrant.StoreReady);
-        if (priceText is not null) priceText.Text = NoAdsGrant.PriceOf(productInfo);
+        ShowPrice();
     }
 
     public void OnClickBuy()
