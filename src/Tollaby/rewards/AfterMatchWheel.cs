@@ -257,6 +257,7 @@ public sealed class SpinWheelUI : Component
 public sealed class SpinWheelCongratsUI : Component
 {
     public const float waitForSeconds = 2f;
+    public const string BetterLuckTerm = "Better luck next time!";
 
     public Label? totalCoins, totalGems, firstRewardText, secondRewardText;
     public Image? coinsOrGemsIcon;
@@ -311,7 +312,7 @@ public sealed class SpinWheelCongratsUI : Component
             case SpinWheelConfiguration.Section.RewardType.Diamond:
                 string picture = section._Reward == SpinWheelConfiguration.Section.RewardType.Coin ? "Coins" : "Diamonds";
                 SetIcon(picture);
-                if (firstRewardText is not null) firstRewardText.Text = section._Cnt.ToString(CultureInfo.InvariantCulture);
+                Plain(firstRewardText, section._Cnt.ToString(CultureInfo.InvariantCulture));
                 if (WinOrLoss) ShowChipsAndGems();
                 else if (onLevelUp) levelUp?.Show2xRewardOnUI(picture, section._Cnt);
                 break;
@@ -324,15 +325,29 @@ public sealed class SpinWheelCongratsUI : Component
                 break;
             case SpinWheelConfiguration.Section.RewardType.EntryAmount:
                 SetIcon("Coins");
-                if (firstRewardText is not null) firstRewardText.Text = Number(GameManager._obj?.ENTRY_AMOUNT ?? 0);
+                Plain(firstRewardText, Number(GameManager._obj?.ENTRY_AMOUNT ?? 0));
                 if (WinOrLoss) ShowChipsAndGems();
+                break;
+            case SpinWheelConfiguration.Section.RewardType.Better_Luck_NextTime:
+                // Said plainly, so the last spin's amount is not shown again as this one's.
+                coinsOrGemsIcon?.GameObject.SetActive(false);
+                if (firstRewardText is not null) UiKit.SetTerm(firstRewardText, BetterLuckTerm, TextStyle.Bold);
                 break;
         }
     }
 
     void SetIcon(string picture)
     {
+        coinsOrGemsIcon?.GameObject.SetActive(true);
         if (coinsOrGemsIcon is not null && manager?.pictures.TryGetValue(picture, out var s) == true) coinsOrGemsIcon.Sprite = s;
+    }
+
+    /// <summary>An amount, not a term: the label's term (from an earlier result) must not come back over it.</summary>
+    static void Plain(Label? label, string text)
+    {
+        if (label is null) return;
+        if (label.GameObject.GetComponent<LocalizeMe>() is { } me) (me.key, me.dynamicTexts) = ("", []);
+        label.Text = text;
     }
 
     public void ShowChipsAndGems()

@@ -9,7 +9,7 @@ namespace Tollaby.scenes;
 
 public static partial class MainMenuScene
 {
-    public const string SpinTheWheelTerm = "Spin the Wheel", SpinTerm = "Spin", BetterLuckTerm = "Better luck next time!";
+    public const string SpinTheWheelTerm = "Spin the Wheel", SpinTerm = "Spin";
     const float SpinWheelSize = 540;
 
     static readonly Color[] WheelColours =
@@ -118,15 +118,17 @@ public static partial class MainMenuScene
     {
         var panel = UiKit.HiddenNode(nameof(SPINWHEELSTATES.SpinWheelCongratsUI), parent);
         var card = WheelPopUp(panel, 600, 600, "Congratulations!");
-        var first = UiKit.Text(card, "FirstRewardText", "", 56, UiKit.Ink, 40, 110, 300, 90, bold: true);
-        UiKit.SetTerm(first, BetterLuckTerm, TextStyle.Bold);
-        var icon = UiKit.Picture(first.Transform, "CoinsOrGemsIcon", null, Color.White, -190, 0, 80, 80);
+        var first = UiKit.Text(card, "FirstRewardText", "", 56, UiKit.Ink, 40, 110, 380, 90, bold: true);
+        var icon = UiKit.Picture(first.Transform, "CoinsOrGemsIcon", null, Color.White, -150, 0, 80, 80);
         icon.PreserveAspect = true; icon.RaycastTarget = false;
         UiKit.Text(card, "SecondRewardText", "", 40, UiKit.Muted, 0, 20, 400, 64, bold: true).GameObject.SetActive(false);
-        UiKit.Picture(card, "CoinsIcon", UiKit.TrySprite("Match/Coin"), Color.White, -200, -80, 48, 48).PreserveAspect = true;
-        UiKit.Text(card, "TotalCoins", "", 32, UiKit.Ink, -90, -80, 170, 50, bold: true, align: TextAnchor.MiddleLeft).GameObject.SetActive(false);
-        UiKit.Picture(card, "GemsIcon", UiKit.TrySprite("Match/Gem"), Color.White, 80, -80, 48, 48).PreserveAspect = true;
-        UiKit.Text(card, "TotalGems", "", 32, UiKit.Ink, 180, -80, 150, 50, bold: true, align: TextAnchor.MiddleLeft).GameObject.SetActive(false);
+        // Each total carries its icon, so both hide together.
+        foreach (var (name, sprite, x) in new[] { ("TotalCoins", "Match/Coin", -90f), ("TotalGems", "Match/Gem", 170f) })
+        {
+            var total = UiKit.Text(card, name, "", 32, UiKit.Ink, x, -80, 170, 50, bold: true, align: TextAnchor.MiddleLeft);
+            UiKit.Picture(total.Transform, "Icon", UiKit.TrySprite(sprite), Color.White, -115, 0, 48, 48).PreserveAspect = true;
+            total.GameObject.SetActive(false);
+        }
         var close = UiKit.Button(card, "CloseButton", UiKit.Green, 0, -200, 280, 92, out var closeText, 34);
         UiKit.SetTerm(closeText, "Close", TextStyle.Bold);
         _ = close;

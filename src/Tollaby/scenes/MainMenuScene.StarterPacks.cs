@@ -79,10 +79,11 @@ public static partial class MainMenuScene
         var shield = UiKit.Picture(card.Transform, "ImgNoAds", UiKit.TrySprite("Menu/shield"), Color.White, -225, 0, 104, 104);
         shield.PreserveAspect = true; shield.RaycastTarget = false;
         bool coins = type != StarterPackItemType.NoAds, gems = type == StarterPackItemType.NoAdsCoinsDiamonds;
-        var title = UiKit.Text(card.Transform, "TxtNoAds", "", 34, Color.White, -40, coins ? 44 : 0, 250, 56, bold: true);
+        // The amounts stack under the title, one row each.
+        var title = UiKit.Text(card.Transform, "TxtNoAds", "", 34, Color.White, -40, gems ? 50 : coins ? 30 : 0, 250, 52, bold: true);
         UiKit.SetTerm(title, NoAdsTerm, TextStyle.Bold);
-        if (coins) PackAmount(card.Transform, "TxtCoins", "Match/Coin", gems ? -90 : -40, gems ? -16 : -28);
-        if (gems) PackAmount(card.Transform, "TxtDiamonds", "Match/Gem", 30, -16);
+        if (coins) PackAmount(card.Transform, "TxtCoins", "Match/Coin", -40, gems ? -4 : -26);
+        if (gems) PackAmount(card.Transform, "TxtDiamonds", "Match/Gem", -40, -50);
         var buy = UiKit.Button(card.Transform, "BtnBuy", UiKit.Green, 190, 0, 180, 76, out var price, 30);
         price.GameObject.Name = "Text";
         return card.AddComponent<StarterPackItem>();
@@ -90,10 +91,9 @@ public static partial class MainMenuScene
 
     static void PackAmount(Transform card, string name, string icon, float x, float y)
     {
-        var img = UiKit.Picture(card, name + "Icon", UiKit.TrySprite(icon), Color.White, x - 44, y, 44, 44);
+        var img = UiKit.Picture(card, name + "Icon", UiKit.TrySprite(icon), Color.White, x - 60, y, 42, 42);
         img.PreserveAspect = true; img.RaycastTarget = false;
-        var t = UiKit.Text(card, name, "", 30, UiKit.Gold, x + 28, y, 100, 48, bold: true, align: TextAnchor.MiddleLeft);
-        _ = t;
+        UiKit.Text(card, name, "", 30, UiKit.Gold, x + 30, y, 130, 44, bold: true, align: TextAnchor.MiddleLeft);
     }
 
     static RemoveAdsPopup BuildRemoveAdsPopup(Transform parent)

@@ -74,6 +74,7 @@ namespace Tollaby.store
 
         protected override void OnEnable()
         {
+            config = Config();
             UpdateStage();
             Log.Info(string.Format(CultureInfo.InvariantCulture, "[LMP] GameProperties.NoAdsLMPStage: {0}", GameProperties.NoAdsLMPStage));
             StopRoutine(priceRoutine);

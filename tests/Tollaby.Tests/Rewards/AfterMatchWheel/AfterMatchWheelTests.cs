@@ -99,14 +99,37 @@ public sealed class AfterMatchWheelTests : RewardMenuFixture
     }
 
     [Fact]
-    public void BetterLuckLeavesTheResultTextsAsTheyAre()
+    public void BetterLuckSaysSoWithoutAnIconAndChangesNoAmount()
     {
         WheelOpenFromLevelUp();
         // Level-up layout, section 5: better luck next time.
         SpinTo(3 * 45f + 10f);
         Assert.Equal(5, Manager.indexOfSpinWheel);
-        Assert.Equal(LocalizationManager.GetTerm(Tollaby.scenes.MainMenuScene.BetterLuckTerm), Host.TextOf(Result + "/PopUp/FirstRewardText"));
+        Assert.Equal(LocalizationManager.GetTerm(SpinWheelCongratsUI.BetterLuckTerm), Host.TextOf(Result + "/PopUp/FirstRewardText"));
+        Assert.False(Host.IsActive(Result + "/PopUp/FirstRewardText/CoinsOrGemsIcon"));
         Assert.Equal("200", Host.TextOf(LevelUp + "/Coins"));
+    }
+
+    [Fact]
+    public void AWonMatchsResultShowsTheAmountWithItsIconAndTheWalletsTotals()
+    {
+        WheelOpenFromLevelUp();
+        Manager.matchStatusEnum = MATCHSTATUS.Game_Win;
+        Manager.TransitionToState(SPINWHEELSTATES.None);
+        Manager.TransitionToState(SPINWHEELSTATES.SpinWheelUI);
+        Host.Step(2);
+        // Win layout, section 4: 500 coins.
+        SpinTo(4 * 45f + 10f);
+        Assert.Equal(4, Manager.indexOfSpinWheel);
+        Assert.Equal("500", Host.TextOf(Result + "/PopUp/FirstRewardText"));
+        Assert.True(Host.IsActive(Result + "/PopUp/FirstRewardText/CoinsOrGemsIcon"));
+        Assert.Equal("5,000", Host.TextOf(Result + "/PopUp/TotalCoins"));
+        Host.Tap(Result + "/PopUp/CloseButton");
+        Host.Advance(1f);
+        Assert.True(Host.IsActive(Result));
+        Host.Advance(1.2f);
+        Assert.False(Host.IsActive(Result));
+        Assert.Equal(5000, ThirdParties.i!.GetChips());
     }
 
     [Fact]
