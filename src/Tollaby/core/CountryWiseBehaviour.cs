@@ -31,6 +31,12 @@ public sealed partial class CountryWiseProperty
     public bool isShow => !CountryRuleLists.Listed(countries) ^ CountryRuleLists.Excluding(isExcluded);
 }
 
+public sealed partial class NoPopupAdsPopupConfig
+{
+    /// <summary>The player's IP country is listed, or (exclusive) the list names the countries left out.</summary>
+    public bool IsActive => CountryRuleLists.Listed(countries) ^ CountryRuleLists.Excluding(isExcluded);
+}
+
 public sealed partial class CountryWisePropertyIN
 {
     public bool isActive => CountryRuleLists.Listed(countries) ^ CountryRuleLists.Excluding(isExcluded);

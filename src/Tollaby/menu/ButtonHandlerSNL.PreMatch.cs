@@ -1,3 +1,4 @@
+using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
@@ -71,7 +72,7 @@ public partial class ButtonHandlerSNL : IPreMatchHeader
         if (GameManager._obj is { b_is234Player: true })
         {
             boards?.Hide_CompVS4p_Popup_AftSelect();
-            Invoke(nameof(LoadLocalMatch), LoadLocalMatch, LocalSceneDelay);
+            TriggerLMPNoAdsPopup(() => Invoke(nameof(LoadLocalMatch), LoadLocalMatch, LocalSceneDelay));
             return;
         }
         boards?.Defaut_CompVS4p_Popup();
@@ -80,6 +81,41 @@ public partial class ButtonHandlerSNL : IPreMatchHeader
     }
 
     void LoadLocalMatch() => LoadMatchScene(GameControllerSNLScenes.Local);
+
+    /// <summary>The local-game no-ads offer, shown before the local match when it is due.</summary>
+    public Tollaby.store.NoPopupAdsPopupLMP? noPopupAdsPopup;
+
+    /// <summary>
+    /// The no-ads offer first (or not), then <paramref name="continuation"/> starts the local match; the offer's
+    /// counter counts this start afterwards.
+    /// </summary>
+    public void TriggerLMPNoAdsPopup(Action continuation)
+    {
+        if (AdController.instance?.IsIntersttialOffForPrime == true)
+        {
+            continuation();
+            return;
+        }
+        // Without the offer in the scene the game still starts.
+        if (noPopupAdsPopup is null) continuation();
+        else noPopupAdsPopup.ShowPopup(continuation);
+        var config = GameDataHandler.instance;
+        int m = config is { isInitialized: true } ? config.GetLMPNoAdsPopupConfig().minLmpCounter : 3;
+        if (GameProperties.NO_ADS != 0) return;
+        if (GameProperties.NoAdsLMPStage == 3)
+        {
+            if (config is not null && GameProperties.NoAdsLMPLastShownCounter > config.GetLMPNoAdsPopupConfig().lmp_stage3_interval)
+                GameProperties.NoAdsLMPLastShownCounter = 0;
+            CountLmpStart();
+        }
+        if (GameProperties.NoAdsLMPLastShownCounter < m && GameProperties.NoAdsLMPStage <= 2) CountLmpStart();
+    }
+
+    static void CountLmpStart()
+    {
+        GameProperties.NoAdsLMPLastShownCounter++;
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[LMP] GameProperties.NoAdsLMPLastShownCounter: {0}", GameProperties.NoAdsLMPLastShownCounter));
+    }
 
     /// <summary>The seat toggles of the computer match: 2 or 4 seats, kept for the next time.</summary>
     public void Btn_CompVsMe_2or4Playerss(int seats)

@@ -11,7 +11,7 @@ namespace Tollaby.scenes;
 /// <summary>
 /// The back key's questions to subsystems this build does not have yet. Each flag answers what is on
 /// screen today: panels this build has no screen for are never open, and the few with a stand-in today
-/// (the leaderboard, the after-match wheel, the offer popups, the name editor) read it.
+/// (the leaderboard, the offer popups, the name editor) read it.
 /// A name nobody listed is a wiring fault. Building a subsystem registers its own owner and deletes its
 /// names here.
 /// </summary>
@@ -36,8 +36,6 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
     public PendingBackKeyFeatures()
     {
         Absent(
-            // The after-match wheel's key guard.
-            "SpinWheelUI.escNotAllowed",
             // Store and offers.
             "Store.themePrevieScreenNew",
             "OffersPageUI.isOfferspageOn",
@@ -85,6 +83,10 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         operations["PaidSpinWheelHandler.HidePaidSpinWheelIAPList"] = () => PaidSpinWheelHandler.instance?.HidePaidSpinWheelIAPList();
         flags["IAPCampaignManager.CoinsSpecialOfferPopup"] = () => Owners.Get<IStoreState>().IsOfferPopupOn();
         flags["SpinWheelUIManager.isAnyPanelOnInSpinWheelCanvas"] = () => Owners.Find<ISpinWheelState>() is { isAnyPanelOnInSpinWheelCanvas: true };
+        // The after-match wheel's key guard while it spins, and its panels' back action.
+        flags["SpinWheelUI.escNotAllowed"] = () => SpinWheelUIManager.instance?.spinWheelUI is { escNotAllowed: true };
+        operations["SpinWheelUIManager.HideAllPanels"] = () => SpinWheelUIManager.instance?.HideAllPanels();
+        operations["watchVideoSpinUI.StopDelayOnEscButton"] = () => SpinWheelUIManager.instance?.watchVideoSpinUI?.StopDelayOnEscButton();
         flags["RewardedVideoManager.isWatchVideoCompletedPanelOn"] = () => RewardedVideoManager.instance is { isWatchVideoCompletedPanelOn: true };
         flags["RewardedVideoManager.isRemainingVideoPanelOn"] = () => RewardedVideoManager.instance is { isRemainingVideoPanelOn: true };
         operations["RewardedVideoManager.HideWatchVideoCompletePanel"] = () => RewardedVideoManager.instance?.HideWatchVideoCompletePanel();
@@ -142,18 +144,11 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["PlayerInfo.isReportPlayerPanelOn"] = () => Tollaby.social.PlayerInfo.instance is { isReportPlayerPanelOn: true };
         operations["PlayerInfo.HideReportPlayerPanel"] = () => Tollaby.social.PlayerInfo.instance?.HideReportPlayerPanel();
         operations["PlayerInfo.CloseInfoPopup"] = () => Tollaby.social.PlayerInfo.instance?.CloseInfoPopup();
-        // Nothing holds the key here: no table manager, no wheel video.
-        Quiet("watchVideoSpinUI.StopDelayOnEscButton");
     }
 
     void Absent(params string[] names)
     {
         foreach (var n in names) flags[n] = NotInThisBuild;
-    }
-
-    void Quiet(params string[] names)
-    {
-        foreach (var n in names) operations[n] = () => { };
     }
 
     public bool IsOn(string flag) =>

@@ -9,27 +9,14 @@ using Tollaby.snl;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// The menu and match questions whose features this build does not have yet: the store and its
-/// offer popups (the remove-ads upsell is never due, so the second interstitial step follows at once),
+/// The menu and match questions whose features this build does not have yet:
 /// the video reward label, the bot choice and the stake panel's coins screen. Each answers
 /// today's default or logs what was asked; building a feature replaces its registration and deletes its
 /// members here.
 /// </summary>
-public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures
+public sealed class PendingUiFeatures : IHeaderFeatures
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
-
-    public bool IsOfferPopupOn() => false;
-
-    public bool IsPopupOn(int popup) => false;
-
-    public void ShowPopup(int popup, bool isShowAd, bool isExit, bool isOverride)
-    {
-        if (popup != 0) { NoOwner("Starter-pack offer"); return; }
-        if (!isExit) ThirdParties.i?.ShowInterstitial(false, true, "");
-        else if (ButtonHandlerSNL._obj is { } header)
-            AdController.instance?.ShowInterstitial(header.InterstitialCallbackHandler, "", isExitAd: true, isPopupShown: true, isPreAd: false);
-    }
 
     public void SetVideoRewardAmount(string amount) => NoOwner("Video reward label " + amount);
 

@@ -32,8 +32,10 @@ public static class UiOwners
         services.Register<ILanguageFiles>(new ResourceLanguageFiles());
 
         var pending = new PendingUiFeatures();
-        services.Register<IStoreState>(pending);
-        services.Register<IRemoveAdsPopups>(pending);
+        var noAds = new NoAdsOfferOwner();
+        services.Register<IStoreState>(noAds);
+        services.Register<IRemoveAdsPopups>(noAds);
+        services.Register<Tollaby.store.INoAdsOfferHost>(noAds);
         services.Register<IAdDeviceClass>(new AdDeviceClass());
         services.Register<IHeaderFeatures>(pending);
         services.Register<ISocialPanels>(new SocialPanelsOwner());

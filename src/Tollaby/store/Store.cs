@@ -96,6 +96,13 @@ public sealed class Store : Component
 
     static List<LiveProductInfo> AllInOneList => InAppManager.GetInstance()?.storeJsonData.allInOneOffer.liveAllInOneOffer ?? [];
 
+    /// <summary>Both one-time offer boxes read the catalogue and the stored flags again.</summary>
+    public void RefreshOneTimeOfferBoxes()
+    {
+        SetOfferBox(storeOneTimeOfferBoxCoins);
+        SetOfferBox(storeOneTimeOfferBoxGems);
+    }
+
     static void SetOfferBox(StoreOneTimeOfferBox? box)
     {
         if (box is null) return;

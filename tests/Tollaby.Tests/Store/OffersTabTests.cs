@@ -140,7 +140,7 @@ public sealed class OffersTabTests : OffersFixture
         Host.Advance(8f);
         Host.Tap(CoinSlider + "/OfferBox2/BtnBuy");
         Host.Step();
-        Assert.Contains("Starter-pack offer has no owner yet", Logged.All, StringComparison.Ordinal);
+        Assert.True(RemoveAdsUIHandler.Instance!.IsPopupOn(RemoveAdsUIHandler.StarterPacks));
     }
 
     [Fact]

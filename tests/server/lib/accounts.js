@@ -215,7 +215,7 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
     const now = Date.now();
     const { nTotalChips, nTotalGems, eSpinPack, ...bought } = purchaseState(r);
     return {
-      _id: r._id, VTID: r._id.slice(0, 8).toUpperCase(), nPNS: r.nPNS ?? 63, nIAPAdsLevel: 0,
+      _id: r._id, VTID: r._id.slice(0, 8).toUpperCase(), nPNS: r.nPNS ?? 63, nIAPAdsLevel: r.nIAPAdsLevel ?? 0,
       sName: r.sName, sImage: r.sImage, cc: r.cc, itc: r.itc,
       SCL: r.SCL, SCW: r.SCW, ...bought,
       sIPCountry: r.sIPCountry, nSpinVideoCap: String(r.spinVideoCap ?? 3), dNextSpinWheel: iso(r.spinNextAt || now),

@@ -53,7 +53,8 @@ function credit(r, p) {
     case Category.BUDDIES_SLOT: r.iMaxBuddyCount += p.first; r.aBuddyPackages.push(p.productId); break;
     case Category.REMOVE_ADD: r.eNoAds = 1; break;
     case Category.SPINPACK: r.eSpinPack = 1; break;
-    case Category.STARTER_PACK: r.eNoAds = 1; byRewardType(r, p); break;
+    // A starter pack's card shows its first reward as coins and its second as gems, whatever its reward type.
+    case Category.STARTER_PACK: r.eNoAds = 1; r.nTotalChips += p.first; r.nTotalGems += p.second; break;
     case Category.PRE_STATER_PACK: r.nIAPLevel += 1; byRewardType(r, p); break;
     case Category.ALLINONE: r.nIAPSpecialLevel += 1; r.nTotalChips += p.first; r.nTotalGems += p.second; break;
     case Category.OFFER_POPUP: r.nTotalChips += p.first; r.nTotalGems += p.second; break;
@@ -77,6 +78,18 @@ function dealLevels(p, r) {
 }
 
 module.exports = [
+  // PUT /iap/adslevel: data = enc {"nIAPAdsLevel": "N"} (decimal text), the stage of the local-game no-ads offer.
+  // The stage only rises; the login reply returns it. 400 for anything but a small decimal text.
+  {
+    method: 'PUT', path: '/iap/adslevel',
+    handle: ({ params, account }) => {
+      if (!account) return { status: 401 };
+      const text = params?.nIAPAdsLevel;
+      if (typeof text !== 'string' || !/^\d{1,2}$/.test(text)) return { status: 400, json: {} };
+      account.nIAPAdsLevel = Math.max(account.nIAPAdsLevel ?? 0, Number(text));
+      return { status: 200, json: { nIAPAdsLevel: String(account.nIAPAdsLevel) } };
+    },
+  },
   {
     method: 'POST', path: '/iap/receipt',
     handle: ({ state, params, account }) => {

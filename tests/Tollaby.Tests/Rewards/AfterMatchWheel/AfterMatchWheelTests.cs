@@ -1,0 +1,154 @@
+using Orvexa.Localization;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.rewards;
+
+namespace Tollaby.Tests.Rewards.AfterMatchWheel;
+
+/// <summary>The wheel a level-up popup's video unlocks: where it stops, how long it turns, what it shows and that it grants nothing.</summary>
+public sealed class AfterMatchWheelTests : RewardMenuFixture
+{
+    const string Wheel = "Canvas/SpinWheelUIManager";
+    const string WheelPanel = Wheel + "/SpinWheelUI";
+    const string Result = Wheel + "/SpinWheelCongratsUI";
+    const string LevelUp = "Canvas/LevelUp/LevelUpPanel/Content";
+
+    public AfterMatchWheelTests() => ThirdParties.i!.SetGems(25);
+
+    static SpinWheelUIManager Manager => SpinWheelUIManager.instance!;
+    static RotateSpinWheel Rotor => GenerateSpinWheel.instance!.GetComponent<RotateSpinWheel>()!;
+
+    /// <summary>Level 5 after 4, the popup's animation over, then its spin button and the video played to the end.</summary>
+    void WheelOpenFromLevelUp()
+    {
+        Host.Advance(2f);
+        GameProperties.PreLevel = 4;
+        GameProperties.Level = 5;
+        Tollaby.net.MySocketManager.instance!.bAllRequestsInitiated = true;
+        Tollaby.net.MySocketManager.isUserDataUpdated = true;
+        Host.Step(2);
+        Host.Advance(LevelUpAnimationHandler.AnimationSeconds + 0.5f);
+        Assert.True(Host.IsActive(LevelUp + "/BtnSpinWheel"));
+        Host.Tap(LevelUp + "/BtnSpinWheel");
+        Host.Advance(2f);
+        Assert.True(Host.IsActive(WheelPanel));
+        Assert.Equal(MATCHSTATUS.Level_Up, Manager.matchStatusEnum);
+    }
+
+    [Theory]
+    [InlineData(10f, 8, 0)]
+    [InlineData(50f, 8, 7)]
+    [InlineData(359f, 8, 1)]
+    [InlineData(-10f, 8, 1)]
+    [InlineData(0f, 8, 0)]
+    public void TheSectionUnderThePointerComesFromTheWheelsTurn(float degrees, int sections, int index) =>
+        Assert.Equal(index, GenerateSpinWheel.ResultIndex(degrees, sections));
+
+    [Theory]
+    [InlineData(20, 119)]
+    [InlineData(39, 145)]
+    public void TheWheelSlowsPerFrameAndReportsOnTheFrameAfterItsLastTurn(int speed, int turningFrames)
+    {
+        WheelOpenFromLevelUp();
+        int? reportedOn = null;
+        int frame = 0, turned = 0;
+        GenerateSpinWheel.OnSpinComplete += _ => reportedOn ??= frame;
+        Host.Tap(WheelPanel + "/SpinButton");
+        Rotor.SpinSpeed = Rotor.preSpinSpeed = speed;
+        float last = Rotor.Transform.LocalRotation;
+        while (reportedOn is null && frame < 400)
+        {
+            frame++;
+            Host.Step(1);
+            if (Rotor.Transform.LocalRotation != last) turned++;
+            last = Rotor.Transform.LocalRotation;
+        }
+        Assert.Equal(turningFrames, turned);
+        Assert.Equal(turningFrames + 1, reportedOn);
+    }
+
+    /// <summary>Spins and stops the wheel turned to <paramref name="degrees"/>, then waits for the result panel.</summary>
+    void SpinTo(float degrees)
+    {
+        Host.Tap(WheelPanel + "/SpinButton");
+        Rotor.SpinSpeed = 0.5f;
+        Rotor.Transform.LocalRotation = degrees;
+        Host.Step(1);
+        Assert.True(Manager.spinWheelUI!.escNotAllowed);
+        Host.Advance(SpinWheelUI.rewardPanelDelay + 0.1f);
+        Assert.True(Host.IsActive(Result));
+    }
+
+    [Theory]
+    // Level-up layout: section 0 is 100 coins, section 2 doubles the level-up reward.
+    [InlineData(10f, "300", "2")]
+    [InlineData(290f, "400", "4")]
+    public void ALevelUpSpinRaisesOnlyTheAmountsTheLevelUpPopupShows(float degrees, string coins, string gems)
+    {
+        WheelOpenFromLevelUp();
+        long chips = ThirdParties.i!.GetChips(), diamonds = ThirdParties.i.GetGems();
+        SpinTo(degrees);
+        Assert.Equal(coins, Host.TextOf(LevelUp + "/Coins"));
+        Assert.Equal(gems, Host.TextOf(LevelUp + "/Gems"));
+        Host.Tap(Result + "/PopUp/CloseButton");
+        Host.Step(2);
+        Assert.False(Host.IsActive(Result));
+        Assert.False(Host.IsActive(LevelUp + "/BtnSpinWheel"));
+        Assert.False(Manager.isAnyPanelOnInSpinWheelCanvas);
+        Assert.Equal((chips, diamonds), (ThirdParties.i.GetChips(), ThirdParties.i.GetGems()));
+    }
+
+    [Fact]
+    public void BetterLuckSaysSoWithoutAnIconAndChangesNoAmount()
+    {
+        WheelOpenFromLevelUp();
+        // Level-up layout, section 5: better luck next time.
+        SpinTo(3 * 45f + 10f);
+        Assert.Equal(5, Manager.indexOfSpinWheel);
+        Assert.Equal(LocalizationManager.GetTerm(SpinWheelCongratsUI.BetterLuckTerm), Host.TextOf(Result + "/PopUp/FirstRewardText"));
+        Assert.False(Host.IsActive(Result + "/PopUp/FirstRewardText/CoinsOrGemsIcon"));
+        Assert.Equal("200", Host.TextOf(LevelUp + "/Coins"));
+    }
+
+    [Fact]
+    public void AWonMatchsResultShowsTheAmountWithItsIconAndTheWalletsTotals()
+    {
+        WheelOpenFromLevelUp();
+        Manager.matchStatusEnum = MATCHSTATUS.Game_Win;
+        Manager.TransitionToState(SPINWHEELSTATES.None);
+        Manager.TransitionToState(SPINWHEELSTATES.SpinWheelUI);
+        Host.Step(2);
+        // Win layout, section 4: 500 coins.
+        SpinTo(4 * 45f + 10f);
+        Assert.Equal(4, Manager.indexOfSpinWheel);
+        Assert.Equal("500", Host.TextOf(Result + "/PopUp/FirstRewardText"));
+        Assert.True(Host.IsActive(Result + "/PopUp/FirstRewardText/CoinsOrGemsIcon"));
+        Assert.Equal("5,000", Host.TextOf(Result + "/PopUp/TotalCoins"));
+        Host.Tap(Result + "/PopUp/CloseButton");
+        Host.Advance(1f);
+        Assert.True(Host.IsActive(Result));
+        Host.Advance(1.2f);
+        Assert.False(Host.IsActive(Result));
+        Assert.Equal(5000, ThirdParties.i!.GetChips());
+    }
+
+    [Fact]
+    public void TheBackKeyIsRefusedWhileTheWheelTurnsAndLeavesTheWheelBeforeTheSpin()
+    {
+        WheelOpenFromLevelUp();
+        Host.Tap(WheelPanel + "/SpinButton");
+        Host.Step(3);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.True(ToastVisible);
+        Assert.True(Host.IsActive(WheelPanel));
+        Assert.True(Rotor.spinFlag);
+
+        Rotor.SpinSpeed = 0.5f;
+        Host.Advance(SpinWheelUI.rewardPanelDelay + 0.1f);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(Host.IsActive(Result));
+        Assert.True(Host.IsActive(LevelUp));
+    }
+}
