@@ -26,13 +26,13 @@ public static partial class MainMenuScene
         var rt = barObj.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0, 0.5f);
         rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new Vector2(76, 76);
-        rt.AnchoredPosition = new Vector2(439, -6);
-        var button = UiKit.RoundButton(barObj.Transform, "BtnTheme", UiKit.Orange, 0, 0, 72, "", 10);
+        rt.SizeDelta = new Vector2(58, 58);
+        rt.AnchoredPosition = new Vector2(446, -6);
+        var button = UiKit.RoundButton(barObj.Transform, "BtnTheme", UiKit.Orange, 0, 0, 58, "", 10);
         var face = button.Transform.Find("Face")!;
         var thumbMask = UiKit.Node("Mask", face);
-        thumbMask.RectTransform!.Centre(0, 0, 44, 44);
-        UiKit.Picture(thumbMask.Transform, "Icon", UiKit.Art("sparkle"), Color.White, 0, 0, 44, 44).RaycastTarget = false;
+        thumbMask.RectTransform!.Centre(0, 0, 38, 38);
+        UiKit.Picture(thumbMask.Transform, "Icon", UiKit.Art("sparkle"), Color.White, 0, 0, 38, 38).RaycastTarget = false;
         // The fame progression has no levels here: its strip is kept for the bar's texts but not shown.
         var progress = UiKit.HiddenNode("ProgressionBar", barObj.Transform);
         progress.RectTransform!.Centre(0, -60, 200, 24);
@@ -61,7 +61,7 @@ public static partial class MainMenuScene
         var hubObj = UiKit.Node("MissionsUIHandler", canvas);
         hubObj.RectTransform!.Stretch();
         var h = hubObj.Transform;
-        var bg = UiKit.Backdrop(h, "MissionBG", 0.82f);
+        var bg = UiKit.Backdrop(h, "MissionBG", 0.9f);
         bg.GameObject.SetActive(false);
         BuildCollectionPopup(h);
         BuildOfflineSelectionPopup(h);
@@ -213,7 +213,7 @@ public static partial class MainMenuScene
         var lockIcon = UiKit.Picture(locked.Transform, "LockIcon", UiKit.Art("lock"), Color.White, 0, 0, 90, 90);
         lockIcon.RaycastTarget = false;
         UiKit.Node("AmazonLogo", locked.Transform).SetActive(false);
-        var infoPanel = UiKit.Picture(locked.Transform, "UnlockInfoPanel", UiKit.Art("panel"), new Color(0, 0, 0, 0.5f), 0, -50, 220, 60, sliced: true, border: 0.3f);
+        var infoPanel = UiKit.Picture(b, "UnlockInfoPanel", UiKit.Art("panel"), new Color(0, 0, 0, 0.5f), 0, -50, 220, 60, sliced: true, border: 0.3f);
         infoPanel.RaycastTarget = false;
         var lockInfo = UiKit.Text(infoPanel.Transform, "TxtLockInfo", "", 24, Color.White, 0, 0, 200, 50, bold: true);
         var mask = UiKit.Node("Mask", b);
@@ -222,6 +222,8 @@ public static partial class MainMenuScene
         var pic = UiKit.Picture(mask.Transform, "ImgTheme", null, Color.White, 0, 0, 230, 230);
         pic.PreserveAspect = true;
         pic.RaycastTarget = false;
+        // Shown once a picture is there.
+        mask.SetActive(false);
         var select = UiKit.Node("ButtonSelect", b);
         select.RectTransform!.Centre(0, 0, 230, 230);
         select.AddComponent<RaycastArea>();
@@ -235,6 +237,8 @@ public static partial class MainMenuScene
         var loader = UiKit.Picture(b, "PublicLoadingImg", UiKit.Art("ring"), Color.White, 0, 0, 70, 70);
         loader.RaycastTarget = false;
         loader.GameObject.SetActive(false);
+        // The lock text reads over the picture of a theme still to come.
+        infoPanel.Transform.SetAsLastSibling();
         var tryNow = UiKit.Button(c, "TryNewBtn", UiKit.Orange, 0, -95, 200, 60, out var tryText, 26);
         UiKit.SetTerm(tryText, "Try Now", TextStyle.Bold);
         tryNow.GameObject.SetActive(false);
@@ -286,9 +290,9 @@ public static partial class MainMenuScene
         ribbon.RaycastTarget = false;
         UiKit.Text(loader.Transform, "TxtSelectOptionTitle", "", 38, Color.White, 0, 3, 440, 70, bold: true);
         var mask = UiKit.Node("Mask", r);
-        mask.RectTransform!.Centre(0, 70, 340, 340);
+        mask.RectTransform!.Centre(0, 100, 280, 280);
         mask.AddComponent<Mask>();
-        var preview = UiKit.Picture(mask.Transform, "ImgPreview", null, Color.White, 0, 0, 340, 340);
+        var preview = UiKit.Picture(mask.Transform, "ImgPreview", null, Color.White, 0, 0, 280, 280);
         preview.PreserveAspect = true;
         UiKit.RoundButton(r, "BtnClose", UiKit.Red, 300, 430, 76, "×", 48);
 
@@ -319,7 +323,8 @@ public static partial class MainMenuScene
         product.GameObject.SetActive(false);
 
         var tryObj = UiKit.Node("TryNowBtn", r);
-        tryObj.RectTransform!.Centre(170, -192, 280, 96);
+        // Under the main button, which the purchase type moves along its row.
+        tryObj.RectTransform!.Centre(0, -352, 280, 96);
         var tryNow = tryObj.AddComponent<TryNowBtn>();
         tryNow.tryNowType = TryNowType.Theme;
         var tryButton = UiKit.Button(tryObj.Transform, "BtnTryNowRv", UiKit.Orange, 0, 0, 280, 96, out var tryText, 32);
@@ -340,51 +345,51 @@ public static partial class MainMenuScene
         panelObj.AddComponent<Button>();
         var p = panelObj.Transform;
         var title = UiKit.Node("MissionCompleteTitle", p);
-        title.RectTransform!.Centre(0, 150, 380, 260);
+        title.RectTransform!.Centre(0, 0, 380, 560);
         var congrats = UiKit.Node("CongratulationBG", title.Transform);
-        congrats.RectTransform!.Centre(0, 90, 360, 80);
+        congrats.RectTransform!.Centre(0, 226, 360, 80);
         var words = UiKit.Node("Congrats", congrats.Transform);
         words.RectTransform!.Centre(0, 0, 360, 80);
         UiKit.Text(words.Transform, "TxtName", "", 30, UiKit.Gold, 0, 14, 340, 40, bold: true);
         var freeGift = UiKit.Text(words.Transform, "TxtGift", "", 20, Color.White, 0, -20, 340, 28, bold: true);
         UiKit.SetTerm(freeGift, "Free Gift", TextStyle.Bold);
         var hello = UiKit.Node("HelloUser", title.Transform);
-        hello.RectTransform!.Centre(0, 40, 360, 36);
+        hello.RectTransform!.Centre(0, 176, 360, 36);
         UiKit.Text(hello.Transform, "TxtUser", "", 22, Color.White, 0, 0, 340, 32, bold: true);
-        UiKit.Text(title.Transform, "TxtUserWish", "", 16, UiKit.Soft, 0, 10, 340, 24);
+        UiKit.Text(title.Transform, "TxtUserWish", "", 16, UiKit.Soft, 0, 152, 340, 24);
         var receive = UiKit.Node("ReceiveTheme", title.Transform);
-        receive.RectTransform!.Centre(0, -250, 360, 36);
+        receive.RectTransform!.Centre(0, -146, 360, 36);
         UiKit.Text(receive.Transform, "TxtName", "", 24, UiKit.Gold, 0, 0, 340, 32, bold: true);
-        UiKit.Text(title.Transform, "TxtGiftReceive", "", 16, Color.White, 0, -220, 340, 26);
+        UiKit.Text(title.Transform, "TxtGiftReceive", "", 16, Color.White, 0, -176, 340, 26);
 
         var box = UiKit.Node("ClosedGiftBox", p);
-        box.RectTransform!.Centre(0, -40, 240, 240);
+        box.RectTransform!.Centre(0, 20, 200, 200);
         var bottom = UiKit.Node("BoxBottomPart", box.Transform);
-        bottom.RectTransform!.Centre(0, 0, 240, 240);
-        GiftBoxArt(bottom.Transform, 200);
+        bottom.RectTransform!.Centre(0, 0, 200, 200);
+        GiftBoxArt(bottom.Transform, 170);
         var reward = UiKit.HiddenNode("MissionCompleteClaimRewardParent", bottom.Transform);
-        reward.RectTransform!.Centre(0, 0, 240, 240);
-        var themeBg = UiKit.Picture(reward.Transform, "ThemeBG", UiKit.Art("panel"), Color.White, 0, 0, 220, 220, sliced: true, border: 0.4f);
+        reward.RectTransform!.Centre(0, 0, 200, 200);
+        var themeBg = UiKit.Picture(reward.Transform, "ThemeBG", UiKit.Art("panel"), Color.White, 0, 0, 190, 190, sliced: true, border: 0.4f);
         themeBg.RaycastTarget = false;
-        var thumb = UiKit.Picture(themeBg.Transform, "ImgNewThemeThumbnail", null, Color.White, 0, 0, 200, 200);
+        var thumb = UiKit.Picture(themeBg.Transform, "ImgNewThemeThumbnail", null, Color.White, 0, 0, 174, 174);
         thumb.PreserveAspect = true;
         thumb.RaycastTarget = false;
         UiKit.Text(reward.Transform, "PlusImg", "+", 40, UiKit.Gold, 130, 0, 40, 40, bold: true).GameObject.SetActive(false);
         UiKit.Node("PanelTalkTime", reward.Transform).SetActive(false);
         var lid = UiKit.Node("BoxTopPart", box.Transform);
-        lid.RectTransform!.Centre(0, 0, 240, 240);
-        var tap = UiKit.Text(lid.Transform, "TxtTapToOpen", "", 20, Color.White, 0, -135, 300, 30, bold: true);
+        lid.RectTransform!.Centre(0, 0, 200, 200);
+        var tap = UiKit.Text(lid.Transform, "TxtTapToOpen", "", 20, Color.White, 0, -112, 300, 30, bold: true);
         UiKit.SetTerm(tap, "Tap to open", TextStyle.Bold);
 
-        UiKit.RoundButton(p, "BtnClose", UiKit.Red, 165, 255, 52, "×", 34);
-        var tryNow = UiKit.Button(p, "TryNowText", UiKit.Green, 0, -235, 220, 60, out var tryText, 24);
+        UiKit.RoundButton(p, "BtnClose", UiKit.Red, 160, 250, 44, "×", 30);
+        var tryNow = UiKit.Button(p, "TryNowText", UiKit.Green, 0, -228, 200, 56, out var tryText, 24);
         UiKit.SetTerm(tryText, "Let's Go", TextStyle.Bold);
         tryNow.GameObject.SetActive(false);
         var popup = root.AddComponent<GiftThemePopup>();
         popup.confetti = BuildGiftConfetti(root.Transform);
         var partner = UiKit.Node("TalkTime", p);
         var talk = partner.AddComponent<GiftBoxTalktimeText>();
-        talk.txtTalkTime = UiKit.Text(partner.Transform, "TxtTalkTime", "", 16, Color.White, 0, -200, 340, 40);
+        talk.txtTalkTime = UiKit.Text(partner.Transform, "TxtTalkTime", "", 16, Color.White, 0, -200, 340, 26);
     }
 
     static GameObject BuildGiftConfetti(Transform root)

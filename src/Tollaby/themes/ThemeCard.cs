@@ -364,7 +364,9 @@ public sealed class QuestPrefabThemeContent : CardPart
     {
         if (c.tryNewBtn is null) return;
         if (c.btnDownloadInFooter is { GameObject.ActiveSelf: true } || c.toggleSelect is { GameObject.ActiveSelf: true })
-            c.tryNewBtn.GameObject.SetActive(c.themeData.IsTryMeAvailable(id, false) && MySocketManager.instance?.collectedTryNowThemeList.Contains(id) != true);
+            // An owned theme has nothing to try, even though it counts as usable.
+            c.tryNewBtn.GameObject.SetActive(c.themeData.IsTryMeAvailable(id, false) && MySocketManager.instance?.collectedTryNowThemeList.Contains(id) != true
+                && MySocketManager.instance?.collectedThemeList.Contains(id) != true);
     }
 
     public void OnClickDownloadTheme()
