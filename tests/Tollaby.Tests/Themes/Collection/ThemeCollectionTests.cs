@@ -72,6 +72,39 @@ public sealed class ThemeCollectionTests : OnlineFixture
         Assert.False(HubOf.IsMissionBgOn());
     }
 
+    [Theory]
+    [InlineData(true, false, false, null)]
+    [InlineData(false, false, false, "No Internet Connection!")]
+    [InlineData(false, true, false, "Connecting to server...")]
+    [InlineData(false, true, true, null)]
+    public void TheThemeButtonChecksTheConnectionUnlessThePacksArePackaged(bool packaged, bool internet, bool connected, string? toast)
+    {
+        AssetBundleManager.GetInstance()!.isBundlesOffline = packaged;
+        Network.Value = internet ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        MySocketManager.isGlobalConnect = connected;
+        Host.Tap(MainMenuScene.ThemeButton);
+        Host.Advance(0.3f);
+        Assert.Equal(toast is null, Host.IsActive(Collection));
+        if (toast is not null) Assert.Equal(toast, ToastText);
+        // The bar itself always wants the connection.
+        HubOf.HideMissionQuestPopup();
+        MissionProgressionBar.instance!.OnClickProgressBar();
+        Host.Advance(0.3f);
+        Assert.Equal(internet && connected, Host.IsActive(Collection));
+    }
+
+    [Fact]
+    public void TheTryNowPopupsMoveToTheThemeOpensTheCollectionAndThenTheThemesDetail()
+    {
+        Owners.Get<IThemeCollectionUnlock>().ShowMissionQuestPopupUnlock(3);
+        Host.Step();
+        Assert.True(Host.IsActive(Collection));
+        Assert.False(Host.IsActive(Detail));
+        Host.Advance(0.3f);
+        Assert.True(Host.IsActive(Detail));
+        Assert.Equal(3, HubOf.themeInventoryPreviewScreen!.currentThemeId);
+    }
+
     [Fact]
     public void WithEveryFreeThemeOwnedTheGiftIconHides()
     {
