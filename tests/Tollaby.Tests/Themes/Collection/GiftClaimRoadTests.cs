@@ -51,5 +51,6 @@ public sealed class GiftClaimRoadTests(StandInServer server) : StandInAppRoad(se
         Assert.True(hub.giftThemePopup.isShowGiftBoxPopupOn);
         Assert.Empty(ServerThemes(id));
         Assert.DoesNotContain(2, MySocketManager.instance!.collectedThemeList);
+        Assert.Equal("bad_type", (string)Assert.Single(session.Server.TakeRefused())!["type"]!);
     }
 }
