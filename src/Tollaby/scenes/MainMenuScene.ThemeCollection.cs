@@ -213,7 +213,7 @@ public static partial class MainMenuScene
         var lockIcon = UiKit.Picture(locked.Transform, "LockIcon", UiKit.Art("lock"), Color.White, 0, 0, 90, 90);
         lockIcon.RaycastTarget = false;
         UiKit.Node("AmazonLogo", locked.Transform).SetActive(false);
-        var infoPanel = UiKit.Picture(b, "UnlockInfoPanel", UiKit.Art("panel"), new Color(0, 0, 0, 0.5f), 0, -50, 220, 60, sliced: true, border: 0.3f);
+        var infoPanel = UiKit.Picture(b, "UnlockInfoPanel", UiKit.Art("panel"), new Color(0, 0, 0, 0.5f), 0, -84, 220, 56, sliced: true, border: 0.3f);
         infoPanel.RaycastTarget = false;
         var lockInfo = UiKit.Text(infoPanel.Transform, "TxtLockInfo", "", 24, Color.White, 0, 0, 200, 50, bold: true);
         var mask = UiKit.Node("Mask", b);
