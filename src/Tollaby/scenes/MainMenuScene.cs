@@ -53,6 +53,7 @@ public static partial class MainMenuScene
         // Before any badge node: the nodes find the scene's version list when they are made.
         menuObj.AddComponent<BadgeManager>();
         BuildHeader(m, header, menu);
+        BuildThemeBar(m.Find("Header")!);
         BuildTitle(m);
         BuildPlayButtons(m, header, menu);
         var miniGameEntry = SevenUpDownScene.BuildEntry(m);
@@ -93,6 +94,7 @@ public static partial class MainMenuScene
         SevenUpDownScene.Build(c, miniGameEntry);
         BuildTryNowPopUp(c);
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
+        BuildThemeCollection(c);
         header.settingsPanel = BuildSettingsPanel(c, header).GameObject;
         BuildProfilePanel(c);
         var leaderboard = BuildLeaderboard(c, leaderboardButton);

@@ -18,8 +18,10 @@ public static class MatchMenuOwners
         services.Register<ISupportMail>(answers);
         services.Register<IPrivateInviteJoin>(answers);
         services.Register<ITryNowThemeOffer>(new TryNowOffer());
-        var pending = new PendingMatchFeatures();
-        services.Register<IThemeCollectionUnlock>(pending);
+        var collection = new ThemeCollectionOwner();
+        services.Register<IThemeCollectionUnlock>(collection);
+        services.Register<Orvexa.Missions.IThemeCollectionMenu>(collection);
+        new PendingMatchFeatures().Register(services);
         services.Register<IGiftScreen>(new GiftScreenState());
         var tips = new MatchTipsOwner();
         services.Register<IMatchTips>(tips);

@@ -39,10 +39,6 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             // Store and offers.
             "Store.themePrevieScreenNew",
             "OffersPageUI.isOfferspageOn",
-            // Missions.
-            "MissionsUIHandler.inventoryPurchaseConfirmPopup", "MissionsUIHandler.notEnoughCoinsOrGemsInventoryPopup",
-            "MissionsUIHandler.themeInventoryPreviewScreen", "MissionsUIHandler.MissionQuestPopup",
-            "MissionsUIHandler.b_buythemepopupShow",
             // Ads.
             "NoAdsPopup.isNoAdsPopupOn", "RemoveAdsForSession.GetPopUpActiveState",
             // Social: buddies and online lobbies.
@@ -136,6 +132,22 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         operations["GameControllerSNL.onMenu"] = () => GameControllerSNL._obj?.onMenu();
         flags["SelectLobbyUIHandlerSnlPMPParent.isGameSelectionHelpPopupOn"] = () => SelectLobbyUIHandlerSnlPMPParent.instance is { isGameSelectionHelpPopupOn: true };
         operations["SelectLobbyUIHandlerSnlPMPParent.OnClickGameSelectionQuestionMarkPanelOkayButton"] = () => SelectLobbyUIHandlerSnlPMPParent.instance?.OnClickGameSelectionQuestionMarkPanelOkayButton();
+        // The theme collection and the dialogs over it.
+        flags["MissionsUIHandler.inventoryPurchaseConfirmPopup"] = () => Orvexa.Missions.MissionsUIHandler.instance?.GetInventoryPurchaseConfirmPopupActiveState() == true;
+        flags["MissionsUIHandler.notEnoughCoinsOrGemsInventoryPopup"] = () => Orvexa.Missions.MissionsUIHandler.instance?.GetNotEnoughCoinsOrGemsInventoryPopupActiveState() == true;
+        flags["MissionsUIHandler.themeInventoryPreviewScreen"] = () => Orvexa.Missions.MissionsUIHandler.instance?.GetThemeInventoryPreviewPopupActiveState() == true;
+        flags["MissionsUIHandler.MissionQuestPopup"] = () => Orvexa.Missions.MissionsUIHandler.instance?.GetMissionQuestPopupActiveState() == true;
+        flags["MissionsUIHandler.b_buythemepopupShow"] = () => Orvexa.Missions.MissionsUIHandler.instance is { b_buythemepopupShow: true };
+        operations["ThemePurchaseConfirmPopup.OnClickBack"] = () => Owners.Get<Orvexa.Missions.IThemePurchaseDialogs>().ClosePurchaseConfirm();
+        operations["NotEnoughCoinsOrGemsPopup.OnClickBack"] = () => Owners.Get<Orvexa.Missions.IThemePurchaseDialogs>().CloseNotEnough();
+        operations["BuyThemePopup.OnClickBack"] = () => Orvexa.Missions.MissionsUIHandler.instance?.themeInventoryPreviewScreen?.OnClickBack();
+        operations["MissionsUIHandler.HideMissionQuestPopup"] = () =>
+        {
+            if (Orvexa.Missions.MissionsUIHandler.instance is not { } hub) return;
+            // The later row clears the buy dialog's mark before closing.
+            hub.b_buythemepopupShow = false;
+            hub.HideMissionQuestPopup();
+        };
         flags["TryNowBoardSelection.b_tryNowboardSelectionOn"] = () => Tollaby.themes.TryNowBoardSelection.instance is { b_tryNowboardSelectionOn: true };
         operations["TryNowBoardSelection.OnClickBack"] = () => Tollaby.themes.TryNowBoardSelection.instance?.OnClickBack();
         // The opponent card, its report panel and the conduct summary.

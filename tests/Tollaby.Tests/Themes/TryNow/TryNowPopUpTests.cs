@@ -35,17 +35,7 @@ public sealed class TryNowPopUpTests : OnlineFixture
 
     string Term(string path) => Host.Find(path).GetComponent<Orvexa.Localization.LocalizeMe>()!.key;
 
-    /// <summary>The packaged pack is read off the main thread: steps the app's own frames for up to 30 s of wall time.</summary>
-    void StepUntil(Func<bool> done, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!done() && DateTime.UtcNow < deadline)
-        {
-            Host.Step();
-            Thread.Sleep(2);
-        }
-        Assert.True(done(), "no " + what);
-    }
+    void StepUntil(Func<bool> done, string what) => PackSteps.StepUntil(Host, done, what);
 
     void StepUntilTheBoardPopup()
     {

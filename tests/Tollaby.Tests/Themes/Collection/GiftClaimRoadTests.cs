@@ -1,0 +1,56 @@
+using System.Text.Json.Nodes;
+using Orvexa.Missions;
+using Tollaby.core;
+using Tollaby.net;
+using Tollaby.scenes;
+using Tollaby.Tests.Net;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Themes.Collection;
+
+/// <summary>A guest signed in against the stand-in claims the free theme the collection's gift icon offers.</summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class GiftClaimRoadTests(StandInServer server) : StandInAppRoad(server)
+{
+    const string Gift = MainMenuScene.ThemeHub + "/GiftThemePopup";
+
+    JsonArray ServerThemes(string id) =>
+        (JsonArray)((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!["aThemes"]!;
+
+    [Fact]
+    public void TheGiftIconsThemeIsClaimedFromTheServerAndOwnedAfterwards()
+    {
+        string id = SignInAsGuest(andThen: () => GameDataHandler.instance is { isSyncedWithServer: true });
+        long chips = ServerChips(id);
+        host.Tap(MainMenuScene.ThemeButton);
+        const string icon = MainMenuScene.ThemeHub + "/MissionQuestPopup/MainPanel/TabPanel/GiftImgBg";
+        StepUntil(() => host.IsActive(icon), "the gift icon");
+        host.Tap(icon);
+        StepUntil(() => host.IsActive(Gift), "the gift popup");
+        host.Tap(Gift + "/GiftBoxPanel");
+        var gift = MissionsUIHandler.instance!.giftThemePopup!;
+        StepUntil(() => !gift.isShowGiftBoxPopupOn, "the opened box");
+        Assert.Equal([1], ServerThemes(id).Select(t => (int)t!));
+        Assert.Contains(1, MySocketManager.instance!.collectedThemeList);
+        Assert.Equal(chips, ServerChips(id));
+        Assert.Equal(chips, ThirdParties.i!.GetChips());
+    }
+
+    [Fact]
+    public void ATheServerDoesNotGiveAwayIsRefusedAndTheBoxStaysClosed()
+    {
+        string id = SignInAsGuest(andThen: () => GameDataHandler.instance is { isSyncedWithServer: true });
+        var hub = MissionsUIHandler.instance!;
+        // Desert costs 5000 coins: the server refuses it as a gem gift.
+        hub.missionBG!.SetActive(true);
+        hub.giftThemePopup!.GameObject.SetActive(true);
+        hub.giftThemePopup.ShowGiftBoxPanel(2, GiftThemePopup.Gems);
+        host.Step(2);
+        host.Tap(Gift + "/GiftBoxPanel");
+        StepUntil(() => !hub.giftThemePopup.isClickedOnGiftBox, "the refusal");
+        Assert.True(hub.giftThemePopup.isShowGiftBoxPopupOn);
+        Assert.Empty(ServerThemes(id));
+        Assert.DoesNotContain(2, MySocketManager.instance!.collectedThemeList);
+        Assert.Equal("bad_type", (string)Assert.Single(session.Server.TakeRefused())!["type"]!);
+    }
+}
