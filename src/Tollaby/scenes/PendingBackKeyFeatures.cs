@@ -45,8 +45,6 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "MissionsUIHandler.inventoryPurchaseConfirmPopup", "MissionsUIHandler.notEnoughCoinsOrGemsInventoryPopup",
             "MissionsUIHandler.themeInventoryPreviewScreen", "MissionsUIHandler.MissionQuestPopup",
             "MissionsUIHandler.b_buythemepopupShow",
-            // Ads.
-            "NoAdsPopup.isNoAdsPopupOn", "RemoveAdsForSession.GetPopUpActiveState",
             // Social: buddies and online lobbies.
             "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
@@ -57,6 +55,10 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             // In-match menus, removal boxes and tips.
             "GameControllerSNL.b_confirmRemoveOn", "GameControllerSNL.b_showRemoveOn");
 
+        flags["NoAdsPopup.isNoAdsPopupOn"] = () => NoAdsPopup.instance is { isNoAdsPopupOn: true };
+        operations["NoAdsPopup.HideNoAdsPopup"] = () => NoAdsPopup.instance?.HideNoAdsPopup();
+        flags["RemoveAdsForSession.GetPopUpActiveState"] = () => RemoveAdsForSession.Instance?.GetPopUpActiveState() == true;
+        operations["RemoveAdsForSession.OnCloseBtn"] = () => RemoveAdsForSession.Instance?.OnCloseBtn();
         flags["ContactUsPanel.GetPopUpActiveState"] = ContactUsPanel.GetPopUpActiveState;
         flags["TutorialManager.isCoronaInfoPopupOn"] = () => TutorialManager.instance is { isCoronaInfoPopupOn: true };
         operations["TutorialManager.HideCoronaInfoPopup"] = () => TutorialManager.instance?.HideCoronaInfoPopup();

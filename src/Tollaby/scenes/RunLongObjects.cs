@@ -34,9 +34,11 @@ public static class RunLongObjects
         Tollaby.store.InAppManager.Create();
         CreateAdController();
         AdOverlay.Create();
+        RemoveAdsHourRule.Create();
         new GameObject("ThirdParties").AddComponent<ThirdParties>();
         CreateGameManager();
         new GameObject("DeleteUserHandler").AddComponent<Tollaby.net.DeleteUserHandler>();
+        new GameObject("IPTracker").AddComponent<Tollaby.net.IPTracker>();
         NotificationOwners.CreateRunLong();
         RoomScreens.RegisterOwners();
         RoomLinkOwners.Create();
