@@ -40,6 +40,8 @@ public abstract class BootFixture : CoreFixture
         GameProperties.showOfferSessionFrequency = 1;
         // A player who asked not to see the ad-free-session offer, which would cover the menu of other tests.
         GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
+        // The second video network and Crackle stay quiet unless a test fills them: AdMob serves every ad.
+        Tollaby.Platform.Ads.StandInNetworks.Current.DefaultLoad = new(Tollaby.Platform.Ads.LoadScript.NeverAnswer);
     }
 
     /// <summary>The stored language, with the terms a test gives.</summary>
