@@ -89,6 +89,18 @@ public sealed class OmbrixCrackleOverlay : Component
         return fill;
     }
 
+    static string Countdown(NetworkShow show)
+    {
+        string left = ((int)MathF.Ceiling(show.Remaining)).ToString(CultureInfo.InvariantCulture);
+        return (show.IsRewarded, show.Remaining > 0) switch
+        {
+            (true, true) => "Reward in " + left + " s",
+            (true, false) => "Reward earned",
+            (false, true) => "Close in " + left,
+            _ => "You may close the ad",
+        };
+    }
+
     static Color InkOf(string network) => network == nameof(AdNetworks.Ombrix) ? OmbrixInk : CrackleInk;
 
     protected override void OnUpdate()
@@ -120,10 +132,7 @@ public sealed class OmbrixCrackleOverlay : Component
         cardRibbon!.Color = InkOf(show.Network);
         cardRibbon.GameObject.Find("Name")!.GetComponent<Label>()!.Text = show.Network + " · Ad";
         unitText!.Text = (show.IsRewarded ? show.Network + " reward video" : show.Network + " interstitial") + "\n" + show.Placement;
-        int left = (int)MathF.Ceiling(show.Remaining);
-        countdownText!.Text = show.IsRewarded
-            ? (left > 0 ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s" : "Reward earned")
-            : (left > 0 ? "Close in " + left.ToString(CultureInfo.InvariantCulture) : "You may close the ad");
+        countdownText!.Text = Countdown(show);
         progress!.FillAmount = show.Length > 0 ? show.Elapsed / show.Length : 1f;
         close!.Interactable = show.MayClose;
     }
