@@ -154,10 +154,10 @@ public sealed class RemoveAdsForSession : Component
         if (App is not { RemoveAdsForSessionToggleJson: not 0 } || GameProperties.REMOVE_ADS_POPUP_SHOWN != 1) return;
         if (paused)
         {
-            GameProperties.RemoveAdForSession_StartDateTime = localNow.ToString("o", CultureInfo.InvariantCulture);
+            GameProperties.WritePlainText(StartDateTimeKey, localNow.ToString("o", CultureInfo.InvariantCulture));
             return;
         }
-        var since = DateTime.TryParse(GameProperties.RemoveAdForSession_StartDateTime, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var left)
+        var since = DateTime.TryParse(GameProperties.ReadPlainText(StartDateTimeKey), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var left)
             ? left : localNow;
         if (localNow - since < SessionEndsAfter) return;
         Reset();

@@ -140,7 +140,7 @@ public sealed class NoAdsPopup : Component
     {
         if (Owners.Find<IMenuScreens>()?.MainMenuExists() == true)
         {
-            Owners.Get<IStarterPack>().ToggleStarterPack();
+            Owners.Find<IStarterPack>()?.ToggleStarterPack();
             return;
         }
         btnNoAdsMainMenu?.SetActive(!Owners.Get<ILowEndDevice>().IsLowerEndDevice() && GameProperties.NO_ADS == 0);
