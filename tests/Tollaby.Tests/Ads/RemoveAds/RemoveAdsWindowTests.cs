@@ -5,6 +5,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform.Ads;
 using Tollaby.scenes;
+using Tollaby.Tests.Net;
 using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ads.RemoveAds;
@@ -14,35 +15,25 @@ namespace Tollaby.Tests.Ads.RemoveAds;
 /// menu, its video's toast, and the second video network's and Crackle's labelled ads.
 /// </summary>
 [Trait("Category", "Render")]
-public sealed class RemoveAdsWindowTests : IDisposable
+[Collection(StandInServerCollection.Name)]
+public sealed class RemoveAdsWindowTests(StandInServer server) : StandInWindowFixture(server)
 {
-    readonly TempDir dir = new();
-
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
-    public void TheOfferItsToastAndBothNetworksAdsDrawOverTheMenu(string device)
-    {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 120 }, WindowRoad.Folder("remove-ads-" + device), h =>
+    public void TheOfferItsToastAndBothNetworksAdsDrawOverTheMenu(string device) =>
+        WindowRoad.RunAgainstStandIn(Server.Origin, device, 60 * 150, WindowRoad.Folder("remove-ads-" + device), Dir.Path, Road, () =>
         {
-            WindowRoad.BootApp(h, dir.Path);
-            h.UseDevice(device == "tablet" ? DeviceProfile.Tablet : DeviceProfile.Phone);
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.Language_Panel_Flag = 1;
             // This player has not asked to be spared the offer, and both networks fill.
             GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 0;
             StandInNetworks.Current.DefaultLoad = new LoadOutcome(LoadScript.Fill, 0.5f);
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, Road);
-        road.AssertPassed(failures);
-    }
+        });
 
     static IEnumerable Wait(Func<bool> done, int frames, string what) => WindowRoad.Until(done, frames, what);
 
     IEnumerator Road(DesktopHost h, WindowRoad road)
     {
-        foreach (var _ in Wait(() => h.Scenes.ActiveName == MainMenuScene.Name && AdController.instance is { IsInitialised: true }, 1800, "menu")) yield return null;
+        foreach (var _ in Tollaby.Tests.Store.StoreWindowTests.SignIn(road)) yield return null;
         var ads = AdController.instance!;
         var cloud = AdCloud.Current;
         var net = StandInNetworks.Current;
@@ -50,6 +41,8 @@ public sealed class RemoveAdsWindowTests : IDisposable
         // As the profile flow asks for the first video.
         ads.RequestVideo(_ => { });
         const string offer = MainMenuScene.RemoveAdsForSessionPath + "/BG";
+        foreach (var _ in Wait(() => ThirdParties.i is { mJsonData.isInitialize: true }, 1800, "the settings")) yield return null;
+        foreach (var _ in Wait(() => ads.IsAdAvailable(AdType.VIDEO), 1800, "a ready video")) yield return null;
         foreach (var _ in Wait(() => GameObject.FindByPath(offer) is { ActiveInHierarchy: true }, 1800, "the ad-free-session offer")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
         foreach (var _ in road.Shot("offer")) yield return null;
@@ -107,5 +100,4 @@ public sealed class RemoveAdsWindowTests : IDisposable
         foreach (var _ in WindowRoad.Frames(90)) yield return null;
     }
 
-    public void Dispose() => dir.Dispose();
 }
