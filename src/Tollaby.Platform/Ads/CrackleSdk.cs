@@ -36,6 +36,7 @@ public interface ICrackleUserRewardListener
 public static class CrackleBridge
 {
     static readonly BlockingCollection<Action> queue = new();
+    static int pending;
 
     static CrackleBridge()
     {
@@ -45,13 +46,20 @@ public static class CrackleBridge
             {
                 try { call(); }
                 catch (Exception e) { Log.Error("Crackle bridge callback failed: " + e.Message); }
+                finally { Interlocked.Decrement(ref pending); }
             }
         }) { IsBackground = true, Name = "CrackleBridge" };
         thread.Start();
     }
 
-    /// <summary>The managed id of the bridge's thread once it runs.</summary>
-    public static void Post(Action call) => queue.Add(call);
+    public static void Post(Action call)
+    {
+        Interlocked.Increment(ref pending);
+        queue.Add(call);
+    }
+
+    /// <summary>Blocks until every callback posted so far has run (for scripted runs that step frames faster than the bridge).</summary>
+    public static bool WaitIdle(int milliseconds = 5000) => SpinWait.SpinUntil(() => Volatile.Read(ref pending) == 0, milliseconds);
 }
 
 public static class CrackleSdk

@@ -45,7 +45,13 @@ public sealed class OmbrixCrackleOverlay : Component
         bannerText = UiKit.Text(bannerStrip.Transform, "Text", "", 26, Color.White, 0, 0, 600, 80, bold: true);
         bannerStrip.SetActive(false);
 
-        rectangle = Layer(root, "Rectangle", rt => rt.Centre(0, 0, 600, 500), CrackleInk, null);
+        // Crackle's rectangle shows at the top of the screen, centred.
+        rectangle = Layer(root, "Rectangle", rt =>
+        {
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
+            rt.Pivot = new Vector2(0.5f, 1f);
+            rt.SizeDelta = new Vector2(600, 500);
+        }, CrackleInk, null);
         rectangleText = UiKit.Text(rectangle.Transform, "Text", "", 30, Color.White, 0, 0, 540, 140, bold: true);
         rectangleText.Wrap = true;
         rectangle.SetActive(false);

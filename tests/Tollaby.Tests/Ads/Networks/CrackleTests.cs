@@ -30,14 +30,16 @@ public sealed class CrackleTests : AdsFixture
     void Record2(AdStatus status) => Record(status);
     int Sent(string placement) => net.Calls.Count(c => c.EndsWith("Crackle load " + placement, StringComparison.Ordinal));
     int TagLog(string text) => LogCount(CrackleAdHandler.logTag + text);
-    bool Arrived(AdStatus status) => Host.RunUntil(() => statuses.Any(s => s.Status == status), 600);
+    // The bridge's thread may lag the frames: each frame first lets it hand over what it has.
+    bool Until(Func<bool> done) => Host.RunUntil(() => Tollaby.Platform.Ads.Crackle.CrackleBridge.WaitIdle() && done(), 600);
+    bool Arrived(AdStatus status) => Until(() => statuses.Any(s => s.Status == status));
 
     [Fact]
     public void ABannerLoadWhilePendingOrLoadedSendsNothing()
     {
         crackle.LoadBanner();
         crackle.LoadBanner();
-        Assert.True(Host.RunUntil(() => crackle.IsAdAvailable(AdType.BANNER)));
+        Assert.True(Until(() => crackle.IsAdAvailable(AdType.BANNER)));
         crackle.LoadBanner();
 
         Assert.Equal(1, Sent("crackle-banner"));
@@ -49,7 +51,7 @@ public sealed class CrackleTests : AdsFixture
     {
         crackle.LoadBanner();
         crackle.LoadRectBanner();
-        Assert.True(Host.RunUntil(() => crackle.IsAdAvailable(AdType.BANNER) && crackle.IsAdAvailable(AdType.RECTANGLE)));
+        Assert.True(Until(() => crackle.IsAdAvailable(AdType.BANNER) && crackle.IsAdAvailable(AdType.RECTANGLE)));
         Assert.False(crackle.IsAdAvailable(AdType.APP_OPEN));
 
         crackle.ShowBanner();
@@ -75,7 +77,7 @@ public sealed class CrackleTests : AdsFixture
     {
         GameManager._obj!.safeAreaHeight = 0;
         crackle.LoadBanner();
-        Assert.True(Host.RunUntil(() => crackle.IsAdAvailable(AdType.BANNER)));
+        Assert.True(Until(() => crackle.IsAdAvailable(AdType.BANNER)));
         crackle.ShowBanner();
 
         var banner = Assert.Single(net.Banners);
