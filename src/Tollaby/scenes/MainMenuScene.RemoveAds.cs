@@ -80,7 +80,7 @@ public static partial class MainMenuScene
         CloseCross(card, "CloseBtn", NoAdsW, NoAdsH);
 
         bg.SetActive(false);
-        // Made last: it finds its parts by their paths.
+        // Made last: it finds its buttons and panel by their paths.
         root.AddComponent<NoAdsPopup>();
     }
 
