@@ -91,7 +91,7 @@ if [ -z "$server_url" ] && [ -z "${TOLLABY_NO_SERVER:-}" ]; then
     fi
     log=tests/server/data/server.log
     # A public table waits 20 s for a second window before the bot sits down.
-    node tests/server/server.js --port "${port:-0}" --data-dir tests/server/data --bot-join-ms 20000 --identity strict > "$log.out" 2> "$log" &
+    node tests/server/server.js --port "${port:-0}" --data-dir tests/server/data --bot-join-ms 20000 --identity strict --country US > "$log.out" 2> "$log" &
     server_pid=$!
     for _ in $(seq 100); do
       grep -q '^LISTENING ' "$log.out" 2>/dev/null && break

@@ -74,6 +74,10 @@ public sealed partial class PeerSession : IDisposable
         var d = options.Device;
         host = new TestHost(d.Width, d.Height, d.Dpi);
         TollabyApp.Boot(host, storage.Settings, storage.Credentials, storage.Folder);
+        // A player who asked not to see the ad-free-session offer, which would cover the menu a script taps;
+        // the two networks behind AdMob stay quiet.
+        GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
+        Tollaby.Platform.Ads.StandInNetworks.Current.DefaultLoad = new(Tollaby.Platform.Ads.LoadScript.NeverAnswer);
         Owners.Set<IAppLifetime>(new AppLifetime(storage.Settings, () => quitRequested = true));
         // The configuration's entries name the server's address; here it is the one this client was given.
         ServerOrigin.Register(origin);

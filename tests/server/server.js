@@ -8,6 +8,7 @@
 // --request-ids off (or TOLLABY_STANDIN_REQUEST_IDS=off) ignores "sReqId" until a control turns it on.
 // --packs-dir DIR --packs-cert PEM --packs-key PEM [--packs-port N] also serve content packs over HTTPS
 // (lib/packs.js); GET /_control/packs tells its port.
+// --country CC (or TOLLABY_STANDIN_COUNTRY) turns the IP-country lookup on with that answer (lib/geo.js).
 // Prints "LISTENING <port>" once it accepts connections.
 const http = require('http');
 const path = require('path');
@@ -21,6 +22,7 @@ const { createPictures } = require('./lib/pictures');
 const { createIdentity } = require('./lib/identity');
 const { createAccounts } = require('./lib/accounts');
 const { createPackHost } = require('./lib/packs');
+const { createGeo } = require('./lib/geo');
 const { createGame } = require('./game/tables');
 const { createSocial } = require('./lib/social');
 const { createStore } = require('./lib/store');
@@ -35,7 +37,7 @@ const log = line => process.stderr.write(`${new Date().toISOString()} ${line}\n`
 // How often changed accounts are written to the data folder.
 const SAVE_EVERY_MS = 1000;
 
-function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = null, packs = null, identityStrict = false } = {}) {
+function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = null, packs = null, identityStrict = false, country = '' } = {}) {
   const cipher = cipherLib.fromSettings(settings.load());
   // The coin-video ladder and cycle length of the built-in configuration the server hands out.
   const ladder = require('./routes/config').documentFor('EN').chips_rewarded_video || {};
@@ -47,6 +49,9 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
   state.packHost = packs ? createPackHost({ ...packs, log }) : null;
   state.store = createStore({ log });
   state.social = createSocial({ accounts, game });
+  state.geo = createGeo({ log });
+  if (country) state.geo.defaults = { countryCode: country, status: 200, body: null };
+  state.geo.reset();
   const httpServer = http.createServer();
   const socket = createSocket({ httpServer, socketVersion, cipher, state, handlers: require('./events'), game, log });
   const rest = createRest({ cipher, state, routes: require('./routes'), log });
@@ -64,6 +69,7 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
     const handler = url.pathname.startsWith('/_control/') ? control
       : url.pathname.startsWith('/pictures/') ? pictures.handle
       : url.pathname.startsWith('/store/') ? state.store.handle
+      : url.pathname.startsWith('/geo/') ? state.geo.handle
       : url.pathname.startsWith('/idp/') ? state.identity.handle : rest.handle;
     Promise.resolve(handler(req, res, url)).catch(e => {
       log(`request failed: ${e.message}`);
@@ -94,7 +100,7 @@ if (require.main === module) {
   const dataDir = arg('data-dir', null);
   const packsDir = arg('packs-dir', null);
   const packs = packsDir ? { dir: path.resolve(packsDir), cert: arg('packs-cert', ''), key: arg('packs-key', ''), port: Number(arg('packs-port', '0')) } : null;
-  start({ port: Number(arg('port', '3900')), socketVersion: Number(arg('socket-version', '1')), requestIds, dataDir: dataDir && path.resolve(dataDir), packs, identityStrict: arg('identity', 'open') === 'strict' })
+  start({ port: Number(arg('port', '3900')), socketVersion: Number(arg('socket-version', '1')), requestIds, dataDir: dataDir && path.resolve(dataDir), packs, identityStrict: arg('identity', 'open') === 'strict', country: arg('country', process.env.TOLLABY_STANDIN_COUNTRY || '') })
     .then(s => {
       server = s;
       const botJoinMs = arg('bot-join-ms', null);

@@ -112,6 +112,7 @@ public static partial class MainMenuScene
         BuildNoAdsOffers(c);
         header.noPopupAdsPopup = BuildLmpNoAdsPopup(c);
         BuildAfterMatchWheel(c);
+        BuildRemoveAdsPopups(c);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
         BuildVersionNotices(c, popups);

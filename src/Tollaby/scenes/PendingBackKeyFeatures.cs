@@ -39,8 +39,6 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             // Store and offers.
             "Store.themePrevieScreenNew",
             "OffersPageUI.isOfferspageOn",
-            // Ads.
-            "NoAdsPopup.isNoAdsPopupOn", "RemoveAdsForSession.GetPopUpActiveState",
             // Social: buddies and online lobbies.
             "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
@@ -51,6 +49,10 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             // In-match menus, removal boxes and tips.
             "GameControllerSNL.b_confirmRemoveOn", "GameControllerSNL.b_showRemoveOn");
 
+        flags["NoAdsPopup.isNoAdsPopupOn"] = () => NoAdsPopup.instance is { isNoAdsPopupOn: true };
+        operations["NoAdsPopup.HideNoAdsPopup"] = () => NoAdsPopup.instance?.HideNoAdsPopup();
+        flags["RemoveAdsForSession.GetPopUpActiveState"] = () => RemoveAdsForSession.Instance?.GetPopUpActiveState() == true;
+        operations["RemoveAdsForSession.OnCloseBtn"] = () => RemoveAdsForSession.Instance?.OnCloseBtn();
         flags["ContactUsPanel.GetPopUpActiveState"] = ContactUsPanel.GetPopUpActiveState;
         flags["TutorialManager.isCoronaInfoPopupOn"] = () => TutorialManager.instance is { isCoronaInfoPopupOn: true };
         operations["TutorialManager.HideCoronaInfoPopup"] = () => TutorialManager.instance?.HideCoronaInfoPopup();

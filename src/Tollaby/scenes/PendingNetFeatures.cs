@@ -7,19 +7,17 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// The owner of what the hub and the session ask of features the desktop app does not have yet:
-/// missions and the wheel, theme packs, the IP-country
-/// lookup, and the menu panels a login reply refreshes. Each member logs what was asked or gives
+/// missions and the wheel, theme packs, and the menu panels a login reply refreshes. Each member logs what was asked or gives
 /// the value the app assumes without the feature; a feature once built registers its own owner and
 /// its members leave this class.
 /// </summary>
-public class PendingNetFeatures : IRewardsState, IThemePacks, IIpTracker, IMenuPanels
+public class PendingNetFeatures : IRewardsState, IThemePacks, IMenuPanels
 {
     public void Register()
     {
         var s = Run.Current.Services;
         s.Register<IRewardsState>(this);
         s.Register<IThemePacks>(this);
-        s.Register<IIpTracker>(this);
         s.Register<IMenuPanels>(this);
     }
 
@@ -39,9 +37,6 @@ public class PendingNetFeatures : IRewardsState, IThemePacks, IIpTracker, IMenuP
     // ---- Themes ----
     public virtual void DeleteThemeAdData() => NotYet("theme video-unlock data");
     public virtual void LoadOwnedThemePack(int themeId) => NotYet("theme pack " + themeId);
-
-    // ---- IP country ----
-    public virtual void TrackIPAddress() => NotYet("IP tracking");
 
     // ---- Menu panels ----
     public virtual void TurnOffStarterPacks() => NotYet("starter packs");

@@ -34,9 +34,12 @@ public static class RunLongObjects
         Tollaby.store.InAppManager.Create();
         CreateAdController();
         AdOverlay.Create();
+        OmbrixCrackleOverlay.Create();
+        RemoveAdsHourRule.Create();
         new GameObject("ThirdParties").AddComponent<ThirdParties>();
         CreateGameManager();
         new GameObject("DeleteUserHandler").AddComponent<Tollaby.net.DeleteUserHandler>();
+        new GameObject("IPTracker").AddComponent<Tollaby.net.IPTracker>();
         NotificationOwners.CreateRunLong();
         RoomScreens.RegisterOwners();
         RoomLinkOwners.Create();
@@ -52,12 +55,14 @@ public static class RunLongObjects
         GameDataHandler.instance?.Init();
     }
 
-    /// <summary>The facade with the one network this build has, set up on its child object.</summary>
+    /// <summary>The facade with its three networks, each set up on its child object.</summary>
     static void CreateAdController()
     {
         var ads = new GameObject("AdController");
         AdmobHandler.Create(ads.Transform);
-        ads.AddComponent<AdController>().adNetwroks = [AdNetworks.Admob];
+        Tollaby.ads.OmbrixAds.OmbrixAdHandler.Create(ads.Transform);
+        CrackleAdHandler.Create(ads.Transform);
+        ads.AddComponent<AdController>().adNetwroks = [AdNetworks.Admob, AdNetworks.Ombrix, AdNetworks.Crackle];
     }
 
     static void CreateGameManager()

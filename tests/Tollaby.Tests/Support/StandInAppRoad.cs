@@ -20,7 +20,12 @@ public abstract class StandInAppRoad : IDisposable
     private protected readonly CipherScope cipher = CipherScope.Development();
     private protected readonly TestHost host = new();
 
-    private protected StandInAppRoad(StandInServer server) => session = new StandInSession(server);
+    private protected StandInAppRoad(StandInServer server)
+    {
+        session = new StandInSession(server);
+        // The second video network and Crackle stay quiet unless a test fills them: AdMob serves every ad.
+        Tollaby.Platform.Ads.StandInNetworks.Current.DefaultLoad = new(Tollaby.Platform.Ads.LoadScript.NeverAnswer);
+    }
 
     public virtual void Dispose()
     {

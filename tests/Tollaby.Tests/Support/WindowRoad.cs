@@ -72,8 +72,14 @@ public sealed class WindowRoad(DesktopHost host, string folder)
     }
 
     /// <summary>Boots the app in the window with fresh stores over <paramref name="dataDir"/>; the caller then loads the first scene.</summary>
-    public static void BootApp(DesktopHost h, string dataDir) =>
+    public static void BootApp(DesktopHost h, string dataDir)
+    {
         TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dataDir));
+        // A player who asked not to see the ad-free-session offer: it would cover the menu of every road.
+        Tollaby.core.GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
+        // The second video network and Crackle stay quiet unless a test fills them: AdMob serves every ad.
+        Tollaby.Platform.Ads.StandInNetworks.Current.DefaultLoad = new(Tollaby.Platform.Ads.LoadScript.NeverAnswer);
+    }
 
     /// <summary>The road ended without a failure (with <paramref name="more"/>, e.g. a peer's log, in the message) and every kept screenshot drew.</summary>
     public void AssertPassed(List<string> failures, string? more = null)

@@ -42,6 +42,9 @@ function createControl({ state, cipher, socket, pictures }) {
       Object.assign(state.configSections, b.sections);
       return { sections: Object.keys(state.configSections) };
     },
+    // The IP-country lookup: {countryCode, status?, body?} or {off: true}; GET tells it and its request count.
+    'POST /_control/geo': b => state.geo.configure(b),
+    'GET /_control/geo': () => ({ answer: state.geo.answer, requests: state.geo.requests }),
     'POST /_control/rest': b => { state.restScripts.push({ encrypt: true, quote: false, ...b }); return {}; },
     'GET /_control/requests': () => state.requests,
     // Buddy relations and the reports received.

@@ -37,6 +37,7 @@ function createState({ accounts, game }) {
       this.packHost?.reset();
       this.store?.reset();
       this.social?.reset();
+      this.geo?.reset();
       this.identity?.reset();
       this.identityStrict = this.identityStrictDefault;
       this.configSections = {};

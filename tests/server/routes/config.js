@@ -33,7 +33,12 @@ module.exports = [
     handle: ({ req, url, state, cipher }) => {
       const held = Number.parseInt(url.searchParams.get('conf_ver') ?? '', 10);
       if (Number.isInteger(held) && held >= SERVER_CONF_VER) return { status: 304 };
-      const text = JSON.stringify(documentFor(url.searchParams.get('lang'), state.configSections, `http://127.0.0.1:${req.socket.localPort}`));
+      const origin = `http://127.0.0.1:${req.socket.localPort}`;
+      const doc = documentFor(url.searchParams.get('lang'), state.configSections, origin);
+      // The lookup is this server's own while it is on and the document names none.
+      const js = doc.json_settings;
+      if (js && !js.ipCountryUrl && state.geo) js.ipCountryUrl = state.geo.address(origin);
+      const text = JSON.stringify(doc);
       return { status: 200, json: cipher.encrypt(text, 0, 0).slice(2), encrypt: false };
     },
   },

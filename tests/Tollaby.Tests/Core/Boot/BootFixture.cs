@@ -38,6 +38,10 @@ public abstract class BootFixture : CoreFixture
         // The pinned device day is a Sunday: a returning player whose weekend popup is not due this
         // session, so it stays off screens that are not about it (the weekend sale's tests make it due).
         GameProperties.showOfferSessionFrequency = 1;
+        // A player who asked not to see the ad-free-session offer, which would cover the menu of other tests.
+        GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
+        // The second video network and Crackle stay quiet unless a test fills them: AdMob serves every ad.
+        Tollaby.Platform.Ads.StandInNetworks.Current.DefaultLoad = new(Tollaby.Platform.Ads.LoadScript.NeverAnswer);
     }
 
     /// <summary>The stored language, with the terms a test gives.</summary>

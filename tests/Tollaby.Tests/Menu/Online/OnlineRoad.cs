@@ -53,6 +53,8 @@ internal static class OnlineRoad
     public static void TapGuest(TestHost host, IReachability network, string dataDir, string origin, int port, ISettingsStore? settings = null, Action? afterBoot = null)
     {
         TollabyApp.Boot(host, settings ?? new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dataDir));
+        // A player who asked not to see the ad-free-session offer: it would cover the menu of every road.
+        GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
         afterBoot?.Invoke();
         Reachability.Service = network;
         UseStandIn(origin, port);

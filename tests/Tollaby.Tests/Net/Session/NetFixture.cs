@@ -168,9 +168,15 @@ public abstract class NetFixture : CoreFixture
     }
 
     /// <summary>The stand-in for features not built yet, with the calls the hub and the session make recorded.</summary>
-    protected sealed class RecordingFeatures(NetFixture f) : PendingNetFeatures
+    protected sealed class RecordingFeatures(NetFixture f) : PendingNetFeatures, IIpTracker
     {
-        public override void TrackIPAddress() => f.Calls.Add("TrackIPAddress");
+        public new void Register()
+        {
+            base.Register();
+            Run.Current.Services.Register<IIpTracker>(this);
+        }
+
+        public void TrackIPAddress() => f.Calls.Add("TrackIPAddress");
     }
 
     /// <summary>The account deletion's flags, with the popup requests recorded.</summary>

@@ -1,0 +1,35 @@
+using System.Text.Json.Nodes;
+using Tollaby.core;
+using Tollaby.Tests.Net;
+using Tollaby.Tests.Net.StandIn;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Ads.Networks;
+
+/// <summary>
+/// The whole app from "Loading" against the stand-in: the configuration names the stand-in's lookup,
+/// the guest's first profile reply asks it, and the server is told the country once.
+/// </summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class IpCountryRoadTests : StandInAppRoad
+{
+    public IpCountryRoadTests(StandInServer server) : base(server) { }
+
+    [Fact]
+    public void AGuestsFirstSignInLooksTheCountryUpAndTheServerKeepsIt()
+    {
+        session.Server.Control("POST", "geo", new { countryCode = "IN" });
+
+        string id = SignInAsGuest(andThen: () => GameProperties.sIPCountry == "IN", what: "the looked-up country");
+
+        StepUntil(() => PlayerCountry(id) == "IN", "the server's copy of the country");
+        Assert.Equal("IN", GameProperties.sIPCountryOnLoginCheck);
+        Assert.Equal(1, (int)session.Server.Control("GET", "geo")!["requests"]!);
+        var puts = session.Server.Requests().Count(r => (string)r!["method"]! == "PUT" && (string)r["path"]! == "/player/profile"
+            && (string?)r["params"]?["sIPCountry"] == "IN");
+        Assert.Equal(1, puts);
+    }
+
+    string? PlayerCountry(string id) =>
+        (string?)((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!["sIPCountry"];
+}
