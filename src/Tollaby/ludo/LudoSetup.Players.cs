@@ -29,7 +29,7 @@ public sealed class PlayerSelectionLMP : Component
     public Toggle[]? bots;
     public GameObject? tut;
     /// <summary>Background sizes by count − 2, fitted to the portrait menu.</summary>
-    public Vector2[] _BgRectSizeArray = [new(680, 760), new(680, 860), new(680, 740), new(680, 820), new(680, 900)];
+    public Vector2[] _BgRectSizeArray = [new(680, 720), new(680, 760), new(680, 760), new(680, 840), new(680, 920)];
     // One list of name fields per run: runs side by side must not hear each other's seats.
     static readonly RunLocal<Action<bool, int>?> botToggleInRun = new(() => null);
     public static event Action<bool, int>? OnBotToggle { add => botToggleInRun.Value += value; remove => botToggleInRun.Value -= value; }

@@ -138,7 +138,7 @@ public static partial class MainMenuLudoEntry
         for (int seat = 1; seat <= 4; seat++)
         {
             // Partners sit side by side: seats 1 and 2 against 3 and 4.
-            float y = seat <= 2 ? 200 - (seat - 1) * 90 : -10 - (seat - 3) * 90;
+            float y = (seat <= 2 ? 200 - (seat - 1) * 90 : -10 - (seat - 3) * 90) - 380;
             var field = NameField(names.Transform, "Player_" + seat, 30, y, 440, shades[seat - 1]);
             var enter = field.GameObject.AddComponent<EnterPlayerName>();
             enter._nameText = field;
@@ -171,13 +171,13 @@ public static partial class MainMenuLudoEntry
         var card = Card(box.Transform, "Card", 0, 0, 640, 820, out var title);
         SetTerm(title, "Team Up Rules", TextStyle.Bold);
         var view = Node("Scroll", box.Transform);
-        view.RectTransform!.Centre(0, -20, 560, 620);
+        view.RectTransform!.Centre(0, 10, 560, 600);
         Img(view, null, new Color(1, 1, 1, 0.01f)).RaycastTarget = true;
         var content = Node("Content", view.Transform);
         var crt = content.RectTransform!;
         crt.AnchorMin = crt.AnchorMax = crt.Pivot = new Vector2(0.5f, 1f);
-        crt.SizeDelta = new Vector2(560, 900);
-        var body = Text(content.Transform, "Text", "", 30, Ink, 0, -450, 540, 880);
+        crt.SizeDelta = new Vector2(560, 760);
+        var body = Text(content.Transform, "Text", "", 30, Ink, 0, 0, 540, 740);
         body.Wrap = true;
         body.BestFit = false;
         body.Alignment = TextAnchor.UpperLeft;
@@ -265,7 +265,7 @@ public static partial class MainMenuLudoEntry
                 float fieldX = n == 3 ? 120 : -20, fieldW = n == 3 ? 230 : 400;
                 var field = NameField(sub.Transform, "Name_" + seat, fieldX, y, fieldW, n == 3 ? (Color?)null : SeatColour(n, seat));
                 allNames.Add(field.GameObject.AddComponent<PNameInputLMP>());
-                if (n >= 3) toggles.Add(BotToggle(sub.Transform, "Bot_" + seat, n == 3 ? 300 : 270, y, screen));
+                if (n >= 3) toggles.Add(BotToggle(sub.Transform, "Bot_" + seat, n == 3 ? 294 : 270, y, screen));
             }
             if (n == 2) BuildTwoColours(sub.Transform, rowsTop - RowH * 2 - 80);
             switch (n)
@@ -329,7 +329,8 @@ public static partial class MainMenuLudoEntry
         root.RectTransform!.Stretch();
         var choice = root.AddComponent<PlayerSelect_3>();
         var heads = Node("Heads", root.Transform);
-        heads.RectTransform!.AnchorMin = heads.RectTransform.AnchorMax = heads.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        heads.RectTransform!.AnchorMin = heads.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        heads.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         heads.RectTransform.AnchoredPosition = new Vector2(0, RowsTop - 35);
         heads.RectTransform.SizeDelta = new Vector2(680, 70);
         for (int c = 1; c <= 4; c++)
@@ -360,7 +361,7 @@ public static partial class MainMenuLudoEntry
             for (int c = 1; c <= 4; c++)
             {
                 int num = c;
-                var slot = Picture(row.Transform, "Slot_" + c, Art("circle"), Colours234[c], PlayerSelect_3.RingX(choice.spaceX, c), -RowH / 2, 46, 46);
+                var slot = Picture(row.Transform, "Slot_" + c, Art("circle"), Colours234[c], PlayerSelect_3.RingX(choice.spaceX, c), 0, 46, 46);
                 var b = slot.GameObject.AddComponent<Button>();
                 b.TargetGraphic = slot;
                 b.OnClick.AddListener(() =>
@@ -370,7 +371,7 @@ public static partial class MainMenuLudoEntry
                     switch (player) { case 1: choice.OnClickP1(num); break; case 2: choice.OnClickP2(num); break; default: choice.OnClickP3(num); break; }
                 });
             }
-            var ring = Picture(row.Transform, "Ring", Art("ring"), Ink, PlayerSelect_3.RingX(choice.spaceX, 1), -RowH / 2, 64, 64);
+            var ring = Picture(row.Transform, "Ring", Art("ring"), Ink, PlayerSelect_3.RingX(choice.spaceX, 1), 0, 64, 64);
             ring.RaycastTarget = false;
             choice.ringsArray[p - 1] = ring.GameObject.RectTransform;
         }
@@ -454,9 +455,12 @@ public static partial class MainMenuLudoEntry
         SetTerm(msg, TipKey, TextStyle.Bold);
         var ok = Button(card.Transform, "BtnOk", Green, 200, 0, 100, 60, out var okLabel, 26);
         SetTerm(okLabel, "OK", TextStyle.Bold);
-        var arrow = Picture(popup.Transform, "imgArrow", Art("chevron_down"), Gold, 270, 0, 44, 44);
-        arrow.Transform.LocalRotation = -90f;
-        arrow.RaycastTarget = false;
+        // The arrow node takes the toggle's x; its chevron sits just left of the toggle, pointing at it.
+        var arrow = Node("imgArrow", popup.Transform);
+        arrow.RectTransform!.Centre(270, 0, 44, 44);
+        var chevron = Picture(arrow.Transform, "Chevron", Art("chevron_down"), Gold, -50, 0, 40, 40);
+        chevron.Transform.LocalRotation = -90f;
+        chevron.RaycastTarget = false;
         var bot = Picture(popup.Transform, "imgBotIcon", Art("button"), Gold, 270, 0, 72, 64, sliced: true, border: 0.6f);
         bot.RaycastTarget = false;
         var icon = Picture(bot.Transform, "Robot", TrySprite("Menu/robot"), Ink, 0, 2, 44, 44);
