@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.toolkit;
 
 namespace Tollaby.ludo;
@@ -34,7 +33,7 @@ public sealed class SelectToken : Component
 
     protected override void OnStart()
     {
-        int seats = Math.Clamp(PlayerChoiceNew.PLAYERS_COMP, 0, 1);
+        int seats = Math.Clamp(Menu.ComputerSeats, 0, 1);
         if (toggleGroupPlayer is { } players && seats < players.ChildCount)
             players.GetChild(seats).GameObject.GetComponent<Toggle>()?.SetIsOnWithoutNotify(true);
         toggles = [.. GameObject.GetComponentsInChildren<Toggle>(includeInactive: true)];
@@ -43,6 +42,7 @@ public sealed class SelectToken : Component
     }
 
     static GameManager? GM => GameManager._obj;
+    static ILudoSetupMenu Menu => Owners.Get<ILudoSetupMenu>();
 
     public void ShowTokenSelection()
     {
@@ -71,7 +71,7 @@ public sealed class SelectToken : Component
     /// <summary>The seat toggles write the stored computer-match count: 0 two seats, 1 four.</summary>
     public static void OnClickSeats(int index, bool isOn)
     {
-        if (isOn) PlayerChoiceNew.PLAYERS_COMP = index;
+        if (isOn) Menu.ComputerSeats = index;
     }
 
     public void OnClickPlay()
@@ -81,7 +81,7 @@ public sealed class SelectToken : Component
         SoundManager._obj?.ButtonSound();
         if (gm.b_isComVsMe)
         {
-            gm.TOTAL_PALYERS = PlayerChoiceNew.PLAYERS_COMP != 0 ? 4 : 2;
+            gm.TOTAL_PALYERS = Menu.ComputerSeats != 0 ? 4 : 2;
             GameProperties.LMP_Bots = new int[7];
             EngineRuntime.Current.Scenes.Load(GameController.CompAndMeScene);
         }
@@ -90,10 +90,10 @@ public sealed class SelectToken : Component
             gm.TOTAL_PALYERS = GameProperties.PLAYERS_PMP != 0 ? 4 : 2;
             if (gm.b_isPrivateRoom)
             {
-                if (ThirdParties.i is not { } tp || tp.GetChips() < gm.ENTRY_AMOUNT) PlayerSelection.Instance?.ShowInsufficientScreen();
-                else ButtonHandlerSNL._obj?.JoinRoom();
+                if (ThirdParties.i is not { } tp || tp.GetChips() < gm.ENTRY_AMOUNT) Menu.ShowNotEnoughCoins();
+                else Menu.JoinPrivateTable();
             }
-            else PlayerSelection.Instance?.ShowPlayerSelection();
+            else Menu.ShowStakes();
             Close(0.1f);
         }
         else if (gm.b_is234Player) EngineRuntime.Current.Scenes.Load(GameController.LocalScene);

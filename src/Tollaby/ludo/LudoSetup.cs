@@ -1,10 +1,21 @@
 using System.Numerics;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.toolkit;
 
 namespace Tollaby.ludo;
+
+/// <summary>What the set-up and colour popups ask of the menu around them.</summary>
+public interface ILudoSetupMenu
+{
+    /// <summary>An incoming challenge popup that shows is hidden.</summary>
+    void HideChallengePopup();
+    /// <summary>The stored computer-match count: 0 two seats, otherwise four ("PLAYERS_COMP").</summary>
+    int ComputerSeats { get; set; }
+    void ShowNotEnoughCoins();
+    void JoinPrivateTable();
+    void ShowStakes();
+}
 
 /// <summary>Opening and closing the set-up boxes: a scale to 1 with ease-out-back, to 0 with ease-in-back; 0 s is at once.</summary>
 public static class LudoSetupBoxes
@@ -84,7 +95,7 @@ public sealed class LMPModeSelection : Component
 
     public void ShowLMPSelectionScreen()
     {
-        if (ReceiveChallengeNotificationData.instance is { isNotificationShown: true } challenge) challenge.HideReceiveChallengePopup();
+        Owners.Get<ILudoSetupMenu>().HideChallengePopup();
         if (Mode != 1) Mode = 0;
         if (Mode < GameSelections.Length) GameSelections[Mode].SetIsOnWithoutNotify(true);
         LudoSetupBoxes.Open(GameObject, 0.2f);
@@ -114,6 +125,8 @@ public sealed class LMPModeSelection : Component
         isGameSelectionPopupOnLMP = true;
         LudoSetupBoxes.HideBillboard();
         LudoSetupBoxes.Open(Box_GameSelection, 0.3f);
+        // The team-up box hides the saved-games button; the mode choice offers it again.
+        LoadSaveGameButton?.SetActive(true);
     }
 
     public void OnClickGameModeSelection(int num)

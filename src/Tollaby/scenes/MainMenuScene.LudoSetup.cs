@@ -566,6 +566,20 @@ public static partial class MainMenuLudoEntry
     }
 }
 
+/// <summary>The menu's side of the Ludo set-up: the challenge popup, the stored computer-match count and the online table's panels.</summary>
+public sealed class LudoSetupOwner : ILudoSetupMenu
+{
+    public void HideChallengePopup()
+    {
+        if (Tollaby.menu.ReceiveChallengeNotificationData.instance is { isNotificationShown: true } challenge) challenge.HideReceiveChallengePopup();
+    }
+
+    public int ComputerSeats { get => Tollaby.menu.PlayerChoiceNew.PLAYERS_COMP; set => Tollaby.menu.PlayerChoiceNew.PLAYERS_COMP = value; }
+    public void ShowNotEnoughCoins() => Tollaby.menu.PlayerSelection.Instance?.ShowInsufficientScreen();
+    public void JoinPrivateTable() => Tollaby.menu.ButtonHandlerSNL._obj?.JoinRoom();
+    public void ShowStakes() => Tollaby.menu.PlayerSelection.Instance?.ShowPlayerSelection();
+}
+
 /// <summary>Holds the saved-games list open for the team-up box and hands back when the list closes.</summary>
 public sealed class LudoSavedGamesLink : Component
 {

@@ -40,6 +40,7 @@ public static class UiOwners
         InvitationOwners.Register(services);
         services.Register<IThemeOffers>(new ThemeOwners());
         services.Register<IStakeCoinsScreen>(new LobbyOwners());
+        services.Register<Tollaby.ludo.ILudoSetupMenu>(new LudoSetupOwner());
         services.Register<Tollaby.store.IFreeRewardsPopup>(pending);
         var undo = new CompUndoOwner();
         services.Register<ICompUndo>(undo);

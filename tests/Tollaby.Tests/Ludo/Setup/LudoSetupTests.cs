@@ -195,6 +195,8 @@ public sealed class LudoSetupTests : LudoMenuFixture
         Assert.False(Mode.isTeamUpVsPopupOnLMP);
         Host.Advance(0.35f);
         Assert.True(Host.IsActive(Choice + "Individual"));
+        // The saved games the team-up box hid are offered again.
+        Assert.True(Host.IsActive(Choice + "BtnSavedGames"));
         Host.Tap(Choice + "Individual");
         Assert.Equal(0, GameProperties.LMP_GAME_MODE);
         Host.PressBack();
