@@ -147,7 +147,8 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
     /// <summary>Clicks the centre of the active, fully opened button or toggle of that name; false while there is none.</summary>
     static bool Tap(DesktopHost h, string name)
     {
-        static bool Opened(Transform? t) => t is null || (t.LocalScale.X > 0.99f && Opened(t.Parent));
+        // Up to the canvas, whose own scale is the screen's.
+        static bool Opened(Transform t) => t.Parent is null || (t.LocalScale.X > 0.99f && Opened(t.Parent));
         if (GameObject.FindAllOfType<Selectable>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy && Opened(b.Transform)) is not { } b) return false;
         LudoWindowTests.Click(h, b.RectTransform!.WorldRect.Center);
         return true;
