@@ -117,6 +117,13 @@ public sealed class BackKeyChains : IBackKeyChains
             if (saved.isConfirmSaveGamePanelOn) saved.HideConfirmation();
             else saved.ShowSavedGames();
         }),
+        Row("ludo colours", () => Tollaby.ludo.SelectToken.Instance is { bSelectTokenOn: true }, () => Tollaby.ludo.SelectToken.Instance!.OnClickBack()),
+        Row("ludo seat tip", () => Tollaby.ludo.PlayerSelectionLMP.Instance is { pSelectionOn: true, tut.ActiveInHierarchy: true }, () => Tollaby.ludo.PlayerSelectionLMP.Instance!.tut!.SetActive(false)),
+        Row("ludo players", () => Tollaby.ludo.PlayerSelectionLMP.Instance is { pSelectionOn: true }, () => Tollaby.ludo.PlayerSelectionLMP.Instance!.HidePlayerSelection23456()),
+        Row("ludo token style", () => Tollaby.ludo.TokenStyleSelectionUI.instance is { tokenStylePopupParent.ActiveInHierarchy: true }, () => Tollaby.ludo.TokenStyleSelectionUI.instance!.Hide()),
+        Row("ludo team-up rules", () => Tollaby.ludo.LMPModeSelection.instance is { isTeamUpRulesOnLMP: true }, () => Tollaby.ludo.LMPModeSelection.instance!.TeamUpRulesBackButton()),
+        Row("ludo team-up", () => Tollaby.ludo.LMPModeSelection.instance is { isTeamUpVsPopupOnLMP: true }, () => Tollaby.ludo.LMPModeSelection.instance!.TeamUpVsBoxBackButton()),
+        Row("ludo mode box", () => Tollaby.ludo.LMPModeSelection.instance is { } m && (m.isGameSelectionPopupOnLMP || m.isGameSelectionHelpPopupOnLMP), () => Tollaby.ludo.LMPModeSelection.instance!.LMPPLayerSelectionPlanelBackButton()),
         Row("ludo modes", () => MainMenuLudoEntry.OpenPanel() is not null, () => MainMenuLudoEntry.OpenPanel()?.SetActive(false)),
         Row("online seats", () => PlayerChoiceNew.Instance is { bPlayerChoiceNewOn: true }, () => PlayerChoiceNew.Instance!.OnClickBack()),
         Row("computer seats", () => PlayersElectionComp4p.Instance is { b_comp2r4SelectionOn: true }, () => { var s = PlayersElectionComp4p.Instance!; s.b_comp2r4SelectionOn = false; s.Hide_CompVS4p_Popup(); }),

@@ -8,13 +8,12 @@ using Tollaby.toolkit;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// The main menu's way into Ludo until its set-up screens exist: a button under the play buttons
-/// opens a choice of a computer match (2 or 4 seats) or a local match (2 to 6 players, every seat
-/// a person, the stored names), which loads the match scene of that mode.
+/// The main menu's way into Ludo: a button under the play buttons opens a chooser of a computer match
+/// (the token-colour popup) or a match on this device (the local set-up), and the saved games.
 /// </summary>
 public static partial class MainMenuLudoEntry
 {
-    public const string ButtonName = "BtnLudo", PanelName = "LudoModes";
+    public const string ButtonName = "BtnLudo", PanelName = "LudoModes", VsComputerButton = "BtnLudoComputer", PassPlayButton = "BtnLudoLocal";
 
     public static void Build(Transform menu, Transform canvas)
     {
@@ -39,22 +38,14 @@ public static partial class MainMenuLudoEntry
         UiKit.Backdrop(root.Transform, "Dim", 0.72f);
         var card = UiKit.Card(root.Transform, "Card", 0, 0, 620, 620, out var title);
         UiKit.SetTerm(title, "Ludo", TextStyle.Bold);
-        var comp = UiKit.Text(card, "VsComputer", "", 32, UiKit.Ink, 0, 190, 540, 44, bold: true);
-        UiKit.SetTerm(comp, "vs Computer", TextStyle.Bold);
-        foreach (var (seats, x) in new[] { (2, -130f), (4, 130f) })
-        {
-            var btn = UiKit.Button(card, "BtnComp" + seats, UiKit.Green, x, 110, 240, 90, out var label, 32);
-            UiKit.SetTerm(label, seats + " Players", TextStyle.Bold);
-            btn.OnClick.AddListener(() => Start(MatchMode.Computer, seats, root));
-        }
-        var lmp = UiKit.Text(card, "Local", "", 32, UiKit.Ink, 0, -10, 540, 44, bold: true);
-        UiKit.SetTerm(lmp, "Pass & Play", TextStyle.Bold);
-        for (int n = 2; n <= 6; n++)
-        {
-            int players = n;
-            var btn = UiKit.RoundButton(card, "BtnLocal" + n, UiKit.Orange, (n - 4) * 108, -100, 92, n.ToString(CultureInfo.InvariantCulture), 40);
-            btn.OnClick.AddListener(() => Start(MatchMode.Local, players, root));
-        }
+        BuildSavedGames(canvas, card);
+        var (setup, token) = BuildSetup(canvas);
+        var comp = UiKit.Button(card, VsComputerButton, UiKit.Green, 0, 130, 480, 110, out var compLabel, 38);
+        UiKit.SetTerm(compLabel, "vs Computer", TextStyle.Bold);
+        comp.OnClick.AddListener(() => Open(root, token.ShowTokenSelection));
+        var local = UiKit.Button(card, PassPlayButton, UiKit.Orange, 0, -20, 480, 110, out var localLabel, 38);
+        UiKit.SetTerm(localLabel, "Pass & Play", TextStyle.Bold);
+        local.OnClick.AddListener(() => Open(root, setup.ShowLMPSelectionScreen));
         var close = UiKit.Button(card, "BtnClose", UiKit.Red, 130, -230, 240, 80, out var closeLabel, 30);
         UiKit.SetTerm(closeLabel, "Close", TextStyle.Bold);
         close.OnClick.AddListener(() =>
@@ -62,29 +53,14 @@ public static partial class MainMenuLudoEntry
             SoundManager._obj?.ButtonSound();
             root.SetActive(false);
         });
-        BuildSavedGames(canvas, card);
         root.SetActive(false);
         return root;
     }
 
-    /// <summary>The scene a mode and seat count plays in.</summary>
-    public static string SceneFor(MatchMode mode, int seats) => mode == MatchMode.Computer ? GameController.CompAndMeScene : seats switch
+    static void Open(GameObject chooser, Action screen)
     {
-        5 => GameController.FiveSeatScene,
-        6 => GameController.SixSeatScene,
-        _ => GameController.LocalScene,
-    };
-
-    static void Start(MatchMode mode, int seats, GameObject panel)
-    {
-        if (GameManager._obj is not { } gm) return;
-        SoundManager._obj?.ButtonSound();
-        panel.SetActive(false);
-        gm.ResetAllModeBooleans();
-        gm.Match.StartMatch(MatchGame.Ludo, mode);
-        gm.TOTAL_PALYERS = seats;
-        // Every seat is a person until the set-up screens let the player mark computer seats.
-        if (mode == MatchMode.Local) GameProperties.LMP_Bots = new int[7];
-        EngineRuntime.Current.Scenes.Load(SceneFor(mode, seats));
+        if (Input.TouchCount > 1) return;
+        chooser.SetActive(false);
+        screen();
     }
 }

@@ -46,6 +46,7 @@ public static class UiOwners
         services.Register<Tollaby.store.IFreeRewardsPopup>(freeRewards);
         services.Register<Tollaby.net.IFreeRewards>(freeRewards);
         services.Register<Tollaby.rewards.IFreeRewardsMenu>(new FreeRewardsMenu());
+        services.Register<Tollaby.ludo.ILudoSetupMenu>(new LudoSetupOwner());
         var undo = new CompUndoOwner();
         services.Register<ICompUndo>(undo);
         services.Register<ICompUndoRules>(undo);

@@ -55,9 +55,8 @@ public sealed class LudoMatchStartTests : LudoMenuFixture
     public void ThreeLocalPlayersSitInBoardOrderAfterTheColourNoneHolds(int p1, int p2, int p3, string names)
     {
         (GameProperties.P1, GameProperties.P2, GameProperties.P3) = (p1, p2, p3);
-        (GameProperties.P_NAME_1, GameProperties.P_NAME_2, GameProperties.P_NAME_3) = ("A", "B", "C");
         var seating = GameController.LocalSeatPositions(3, p1, p2, p3);
-        var game = FromMenu("BtnLocal3");
+        var game = FromMenu("BtnLocal3", "A", "B", "C");
         Assert.Equal(names, string.Join(",", Enumerable.Range(1, 3).Select(SeatLabel)));
         Assert.Equal(3, game.TOTAL_PLAYERS);
         Assert.Equal([1, 1, 1, 0], new[] { game.playerIsLive[1], game.playerIsLive[2], game.playerIsLive[3], game.playerIsLive[4] });
@@ -78,8 +77,7 @@ public sealed class LudoMatchStartTests : LudoMenuFixture
     [Fact]
     public void ALocalMatchOfSixSeatsEverySeatAPersonWithItsStoredName()
     {
-        GameProperties.P_NAME_5 = "Eve";
-        var game = FromMenu("BtnLocal6");
+        var game = FromMenu("BtnLocal6", null, null, null, null, "Eve");
         Assert.Equal(GameController.SixSeatScene, game.SceneName);
         Assert.Equal(83, game.HomeValue);
         Assert.Equal("Player 1,Player 2,Player 3,Player 4,Eve,Player 6", string.Join(",", Enumerable.Range(1, 6).Select(SeatLabel)));
@@ -439,8 +437,7 @@ public sealed class LudoMatchStartTests : LudoMenuFixture
         Owners.Set<IAdFacade>(ads);
         GameDataHandler.instance!.GetCountryWisePropertyAds().preInterstitialSessionOff = off;
         GameProperties.SessionCounterForPreAds = sessions;
-        Host.Tap("Canvas/MainMenu/" + MainMenuLudoEntry.ButtonName);
-        Host.Tap("Canvas/" + MainMenuLudoEntry.PanelName + "/Card/" + button);
+        OpenFromMenu(button);
         Host.Step(2);
         // It comes with the first frame, before the start banner goes.
         Assert.False(Game.bIsGameStarted);

@@ -31,11 +31,45 @@ public abstract class LudoMenuFixture : BootFixture
     protected static GameController Game => GameController._obj ?? throw new InvalidOperationException("No Ludo match.");
     protected static LudoHud Hud => LudoHud._obj ?? throw new InvalidOperationException("No Ludo HUD.");
 
-    /// <summary>Taps the menu's Ludo entry and a mode button, then waits out the start banner.</summary>
-    protected GameController FromMenu(string button)
+    /// <summary>Starts a match as a player does: "BtnComp2"/"BtnComp4" through the token-colour popup, "BtnLocal2" to "BtnLocal6" through the local set-up.</summary>
+    /// <remarks>A local count choice gives every seat its default name: <paramref name="names"/> are typed in after it (null skips a seat).</remarks>
+    protected void OpenFromMenu(string button, params string?[] names)
     {
         Host.Tap("Canvas/MainMenu/" + MainMenuLudoEntry.ButtonName);
-        Host.Tap("Canvas/" + MainMenuLudoEntry.PanelName + "/Card/" + button);
+        if (button.StartsWith("BtnComp", StringComparison.Ordinal))
+        {
+            Host.Tap("Canvas/" + MainMenuLudoEntry.PanelName + "/Card/" + MainMenuLudoEntry.VsComputerButton);
+            Host.Advance(0.3f);
+            const string card = "Canvas/" + MainMenuLudoEntry.TokenName + "/Card/";
+            Host.Tap(card + "Seats/Seats" + button[^1]);
+            Host.Tap(card + "BtnPlay");
+            return;
+        }
+        Host.Tap("Canvas/" + MainMenuLudoEntry.PanelName + "/Card/" + MainMenuLudoEntry.PassPlayButton);
+        Host.Advance(0.35f);
+        Host.Tap("Canvas/" + MainMenuLudoEntry.SetupName + "/" + MainMenuLudoEntry.ModeChoice + "/Card/BtnNext");
+        const string players = "Canvas/" + MainMenuLudoEntry.PlayersName + "/";
+        Host.Tap(players + "Card/Top/Btn" + button[^1]);
+        if (Host.IsActive(players + "tut")) Host.Tap(players + "tut/popup/Card/BtnOk");
+        for (int i = 0; i < names.Length; i++)
+            if (names[i] is { } name) TypeName(players + "Card/Top/Players" + button[^1] + "/Name_" + (i + 1), name);
+        Host.Tap(players + "Card/Bottom/BtnPlay");
+    }
+
+    /// <summary>Replaces a name field's text as the player types it, ending the edit with Enter.</summary>
+    protected void TypeName(string path, string name)
+    {
+        Host.Tap(path);
+        Host.Key(EditKey.SelectAll);
+        Host.Type(name);
+        Host.Key(EditKey.Enter);
+        Host.Step();
+    }
+
+    /// <summary>Opens a match from the menu (<see cref="OpenFromMenu"/>), then waits out the start banner.</summary>
+    protected GameController FromMenu(string button, params string?[] names)
+    {
+        OpenFromMenu(button, names);
         Host.Step(2);
         Assert.False(Game.bIsGameStarted);
         Host.Advance(GameController.StartDelay + 0.05f);

@@ -14,19 +14,23 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
 {
     readonly TempDir dir = new();
 
+    // The taps from the chooser to a match: the token-colour popup, or the local set-up (with the seat tip's OK on a first count above 2).
+    const string Comp2 = "BtnLudoComputer,Seats2,BtnPlay", Local2 = "BtnLudoLocal,BtnNext,Btn2,BtnPlay", Local4 = "BtnLudoLocal,BtnNext,Btn4,BtnOk,BtnPlay";
+
     /// <summary>
     /// From the main menu's Ludo entry to the result screen, a computer match of two seats and a local
     /// match of two: the person's throws and choices are taps, the computer throws for itself.
     /// </summary>
     [Theory]
-    [InlineData("comp", "BtnComp2", 0)]
+    [InlineData("comp", Comp2, 0)]
     // Two local players, the first on yellow: the board turns so yellow sits at seat 1's corner.
-    [InlineData("local2-yellow", "BtnLocal2", 4)]
+    [InlineData("local2-yellow", Local2, 4)]
     public void AWholeMatchFromTheMenuEndsOnItsResultScreen(string shot, string mode, int twoSeatColour)
     {
         string folder = LudoWindowTests.ShotDir();
         string start = Path.Combine(folder, shot + "-start.png"), mid = Path.Combine(folder, shot + "-mid.png"), end = Path.Combine(folder, shot + "-result.png");
         foreach (var s in new[] { start, mid, end }) File.Delete(s);
+        var route = new Queue<string>(mode.Split(','));
         var rng = new Random(5);
         int step = 0, throws = 0, endFrames = -1, startFrames = -1;
         bool resultSeen = false, tutorialShot = false;
@@ -39,7 +43,7 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
             if (step == 0 && LoginScreen.IsOpen) LoginScreen.Close();
             if (step == 0 && f % 30 == 0) Tap(h, MainMenuLudoEntry.ButtonName);
             if (step == 0 && GameObject.FindByPath("Canvas/" + MainMenuLudoEntry.PanelName) is { ActiveSelf: true }) step = 1;
-            else if (step == 1 && f % 10 == 0 && Tap(h, mode)) step = 2;
+            else if (step == 1 && f % 10 == 0 && Tap(h, route.Peek()) && route.Dequeue() is not null && route.Count == 0) step = 2;
             if (step < 2 || GameController._obj is not { RunsStartSequence: true } game) return true;
             if (!game.bIsGameStarted)
             {
@@ -84,13 +88,14 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
     /// save popup, and back on the menu the saved game in the chooser's list.
     /// </summary>
     [Theory]
-    [InlineData("BtnComp2", "comp2", "tap BtnInfo,shot info,tap BtnExit,shot exit")]
-    [InlineData("BtnLocal4", "local4", "tap BtnRemovePlayer,shot remove,tap Seat2,shot remove-confirm,tap BtnNo,tap BtnClose,tap BtnExit,shot exit,tap BtnYes,shot save,tap BtnSave,tap "
+    [InlineData(Comp2, "comp2", "tap BtnInfo,shot info,tap BtnExit,shot exit")]
+    [InlineData(Local4, "local4", "tap BtnRemovePlayer,shot remove,tap Seat2,shot remove-confirm,tap BtnNo,tap BtnClose,tap BtnExit,shot exit,tap BtnYes,shot save,tap BtnSave,tap "
         + MainMenuLudoEntry.ButtonName + ",tap " + MainMenuLudoEntry.SavedButton + ",shot saved-games")]
     public void TheWaysOutOfAMatchDraw(string mode, string shot, string script)
     {
         string folder = LudoWindowTests.ShotDir();
         var steps = new Queue<string>(script.Split(','));
+        var route = new Queue<string>(mode.Split(','));
         var shots = steps.Where(s => s.StartsWith("shot ", StringComparison.Ordinal)).Select(s => Path.Combine(folder, shot + "-" + s[5..] + ".png")).ToList();
         foreach (var s in shots) File.Delete(s);
         int phase = 0, wait = 0;
@@ -100,7 +105,7 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
             if (LoginScreen.IsOpen) LoginScreen.Close();
             if (phase == 0 && f % 30 == 0) Tap(h, MainMenuLudoEntry.ButtonName);
             if (phase == 0 && GameObject.FindByPath("Canvas/" + MainMenuLudoEntry.PanelName) is { ActiveSelf: true }) phase = 1;
-            else if (phase == 1 && f % 10 == 0 && Tap(h, mode)) phase = 2;
+            else if (phase == 1 && f % 10 == 0 && Tap(h, route.Peek()) && route.Dequeue() is not null && route.Count == 0) phase = 2;
             if (phase == 2 && GameController._obj is { RunsStartSequence: true, bIsGameStarted: true }) phase = 3;
             if (phase < 3 || ++wait < 30) return true;
             wait = 0;
@@ -139,10 +144,12 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
         });
     }
 
-    /// <summary>Clicks the centre of the active button of that name; false while there is none.</summary>
+    /// <summary>Clicks the centre of the active, fully opened button or toggle of that name; false while there is none.</summary>
     static bool Tap(DesktopHost h, string name)
     {
-        if (GameObject.FindAllOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy) is not { } b) return false;
+        // Up to the canvas, whose own scale is the screen's.
+        static bool Opened(Transform t) => t.Parent is null || (t.LocalScale.X > 0.99f && Opened(t.Parent));
+        if (GameObject.FindAllOfType<Selectable>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy && Opened(b.Transform)) is not { } b) return false;
         LudoWindowTests.Click(h, b.RectTransform!.WorldRect.Center);
         return true;
     }

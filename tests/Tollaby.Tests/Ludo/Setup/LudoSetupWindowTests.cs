@@ -1,0 +1,85 @@
+using System.Collections;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.Platform.Storage;
+using Tollaby.menu;
+using Tollaby.scenes;
+using Tollaby.Tests.Support;
+using static Tollaby.Tests.Support.WindowRoad;
+
+namespace Tollaby.Tests.Ludo.Setup;
+
+/// <summary>The local Ludo set-up screens and the token-colour popup in the real window, saved under artifacts/render/ludo-setup.</summary>
+[Trait("Category", "Render")]
+public sealed class LudoSetupWindowTests : IDisposable
+{
+    readonly TempDir dir = new();
+
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void TheSetUpScreensDrawOnTheMenu(string device)
+    {
+        string folder = Folder("ludo-setup");
+        var (road, failures) = Run(new DesktopHostOptions { MaxFrames = 4000 }, folder, h =>
+        {
+            BootApp(h, dir.Path);
+            h.UseDevice(device == "tablet" ? DeviceProfile.Tablet : DeviceProfile.Phone);
+            GameProperties.IsShownAgeScreen = true;
+            GameProperties.Language_Panel_Flag = 1;
+            GameProperties.LOGIN_Counter = 1;
+            GameProperties.PLAYER_NAME = "Asha";
+            GameProperties.AuthToken.SetValue("tok-guest");
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        }, (h, road) => Script(road, device));
+        road.AssertPassed(failures);
+    }
+
+    static IEnumerator Script(WindowRoad road, string device)
+    {
+        foreach (var _ in Until(() => Tollaby.menu.MainMenuSNL.instance is { IsStarted: true }, 1800, "main menu")) yield return null;
+        foreach (var _ in Frames(20)) yield return null;
+        if (LoginScreen.IsOpen) LoginScreen.Close();
+        IEnumerable TapAndShot(string name, string? shot)
+        {
+            // A path where a name is not unique on screen.
+            GameObject? Target() => name.Contains('/') ? GameObject.FindByPath(name) is { ActiveInHierarchy: true } g ? g : null : FindActive(name);
+            foreach (var _ in Until(() => Target() is not null, 300, name)) yield return null;
+            road.Tap(Target()!);
+            foreach (var _ in Frames(40)) yield return null;
+            if (shot is not null) road.ShotNow(device + "-" + shot);
+        }
+        string[] steps =
+        [
+            MainMenuLudoEntry.ButtonName, "chooser",
+            MainMenuLudoEntry.PassPlayButton, "mode",
+            "BtnHelp", "help-teamup",
+            "BtnIndividual", "help-individual",
+            "BtnOk", null!,
+            "BtnTokenStyle", "token-style",
+            "BtnOk", null!,
+            "TeamUp", null!,
+            "BtnNext", "teamup",
+            "BtnRules", "teamup-rules",
+            "Canvas/" + MainMenuLudoEntry.SetupName + "/" + MainMenuLudoEntry.RulesBox + "/Card/BtnBack", null!,
+            "Canvas/" + MainMenuLudoEntry.SetupName + "/" + MainMenuLudoEntry.TeamUpBox + "/Card/BtnBack", null!,
+            "Individual", null!,
+            "BtnNext", "players2",
+            "Btn3", "players3-tip",
+            "BtnOk", "players3",
+            "Slot_3", "players3-picked",
+            "Btn4", "players4",
+            "Bot_4", "players4-bot",
+            "Btn5", "players5",
+            "Btn6", "players6",
+            "Canvas/" + MainMenuLudoEntry.PlayersName + "/Card/Bottom/BtnBack", null!,
+            "Canvas/" + MainMenuLudoEntry.SetupName + "/" + MainMenuLudoEntry.ModeChoice + "/Card/BtnClose", null!,
+            MainMenuLudoEntry.ButtonName, null!,
+            MainMenuLudoEntry.VsComputerButton, "select-token",
+        ];
+        for (int i = 0; i < steps.Length; i += 2)
+            foreach (var _ in TapAndShot(steps[i], steps[i + 1])) yield return null;
+    }
+
+    public void Dispose() => dir.Dispose();
+}
