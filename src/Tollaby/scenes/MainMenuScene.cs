@@ -105,6 +105,8 @@ public static partial class MainMenuScene
         popups.loginPopUp = BuildLoginPopUp(c);
         popups.inHouseAdPopup = InHouseAdScreen.Build(c);
         BuildOffers(c, store, popups);
+        BuildOfferPopups(c, popups);
+        BuildPreStarter(c, m);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
         BuildVersionNotices(c, popups);

@@ -40,7 +40,6 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
             "SpinWheelUI.escNotAllowed",
             // Store and offers.
             "Store.themePrevieScreenNew",
-            "OffersPageUI.isOfferspageOn",
             // Missions.
             "MissionsUIHandler.inventoryPurchaseConfirmPopup", "MissionsUIHandler.notEnoughCoinsOrGemsInventoryPopup",
             "MissionsUIHandler.themeInventoryPreviewScreen", "MissionsUIHandler.MissionQuestPopup",
@@ -83,7 +82,10 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["PaidSpinWheelHandler.IsPaidSpinIAPListPanelOpen"] = () => PaidSpinWheelHandler.instance?.IsPaidSpinIAPListPanelOpen() == true;
         operations["PaidSpinWheelHandler.HidePaidSpinWheelIAPInfo"] = () => PaidSpinWheelHandler.instance?.HidePaidSpinWheelIAPInfo();
         operations["PaidSpinWheelHandler.HidePaidSpinWheelIAPList"] = () => PaidSpinWheelHandler.instance?.HidePaidSpinWheelIAPList();
-        flags["IAPCampaignManager.CoinsSpecialOfferPopup"] = () => Owners.Get<IStoreState>().IsOfferPopupOn();
+        flags["IAPCampaignManager.CoinsSpecialOfferPopup"] = () => Tollaby.store.IAPCampaignManager.GetInstance()?.GetCoinsSpecialOfferPopupActiveState() == true;
+        operations["IAPCampaignManager.HideCoinsSpecialOfferPopup"] = () => Tollaby.store.IAPCampaignManager.GetInstance()?.HideCoinsSpecialOfferPopup();
+        flags["OffersPageUI.isOfferspageOn"] = () => Tollaby.store.OffersPageUI.GetInstance() is { isOfferspageOn: true };
+        operations["OffersPageUI.HideOffersUIPanel"] = () => Tollaby.store.OffersPageUI.GetInstance()?.HideOffersUIPanel();
         flags["SpinWheelUIManager.isAnyPanelOnInSpinWheelCanvas"] = () => Owners.Find<ISpinWheelState>() is { isAnyPanelOnInSpinWheelCanvas: true };
         flags["RewardedVideoManager.isWatchVideoCompletedPanelOn"] = () => RewardedVideoManager.instance is { isWatchVideoCompletedPanelOn: true };
         flags["RewardedVideoManager.isRemainingVideoPanelOn"] = () => RewardedVideoManager.instance is { isRemainingVideoPanelOn: true };

@@ -26,6 +26,8 @@ public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFe
         RewardedVideoManager.instance?.ShowUIForEarnCoinViaVideoAd();
     }
 
+    bool Tollaby.store.IFreeRewardsPopup.IsPopupActive() => false;
+
     public bool IsOfferPopupOn() => false;
 
     public bool IsPopupOn(int popup) => false;

@@ -72,8 +72,12 @@ public sealed class WindowRoad(DesktopHost host, string folder)
     }
 
     /// <summary>Boots the app in the window with fresh stores over <paramref name="dataDir"/>; the caller then loads the first scene.</summary>
-    public static void BootApp(DesktopHost h, string dataDir) =>
+    public static void BootApp(DesktopHost h, string dataDir)
+    {
         TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dataDir));
+        // The menu's carousel and offers page open by themselves; the roads about them give them back.
+        Tollaby.Tests.Store.Offers2.QuietOffers.Apply();
+    }
 
     /// <summary>The road ended without a failure (with <paramref name="more"/>, e.g. a peer's log, in the message) and every kept screenshot drew.</summary>
     public void AssertPassed(List<string> failures, string? more = null)

@@ -38,6 +38,7 @@ public abstract class BootFixture : CoreFixture
         // The pinned device day is a Sunday: a returning player whose weekend popup is not due this
         // session, so it stays off screens that are not about it (the weekend sale's tests make it due).
         GameProperties.showOfferSessionFrequency = 1;
+        Tollaby.Tests.Store.Offers2.QuietOffers.Apply();
     }
 
     /// <summary>The stored language, with the terms a test gives.</summary>
