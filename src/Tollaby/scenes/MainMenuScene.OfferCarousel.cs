@@ -26,7 +26,7 @@ public static partial class MainMenuScene
     {
         popups.iapOfferPopup = new CarouselEntry(BuildCarousel(canvas));
         BuildCampaign(canvas);
-        BuildOffersPage(canvas).showMerchandiseUIPanel();
+        BuildOffersPage(canvas).RunOncePerSession();
     }
 
     // ---- The carousel ----

@@ -46,6 +46,10 @@ public sealed class OffersPageUI : Component
         ["VND"] = "₫", ["XOF"] = "XOF", ["YER"] = "﷼", ["ZAR"] = "R", ["ZWL"] = "Z$",
     };
 
+    static readonly RunLocal<bool> ranInRun = new(() => false);
+    /// <summary>The page has had its run in this app run: it comes once a run, not on every return to the menu.</summary>
+    public static bool isRunThisSession { get => ranInRun.Value; set => ranInRun.Value = value; }
+
     public bool isOfferspageOn;
     public GameObject? MainPanel, Offers_IAP_Box, Offers_Merchandise_Box, priceUI, comboPriceUI;
     public Label? superSaleHeaderText, superSaleHeaderText_2, percentageText, numberOfOfferItemsText, BuysThisOfferText;
@@ -61,16 +65,23 @@ public sealed class OffersPageUI : Component
     public string originalStoreID = "";
     /// <summary>The reward pictures by name ("Coins", "Diamonds", "DiamondsnCoins").</summary>
     public Func<string, Sprite?> rewardPicture = _ => null;
-    Routine? offerTimerRoutine, run;
+    Routine? offerTimerRoutine, run, opening;
     string dealId = "";
 
-    protected override void OnCreate()
+    bool bound;
+
+    protected override void OnCreate() => instance = this;
+
+    // The scene sets the parts after the page is made: they are wired at its first use.
+    void Bind()
     {
-        instance = this;
-        MainPanel?.SetActive(false);
+        if (bound) return;
+        bound = true;
         buyButton?.OnClick.AddListener(OnClickBuy);
         merchandiseButton?.OnClick.AddListener(onClickMerchandise);
     }
+
+    protected override void OnStart() => Bind();
 
     protected override void OnDestroy()
     {
@@ -92,8 +103,17 @@ public sealed class OffersPageUI : Component
 
     // ---- The run ----
 
+    /// <summary>The menu's start: the page's run, at the first menu of an app run.</summary>
+    public void RunOncePerSession()
+    {
+        if (isRunThisSession) return;
+        isRunThisSession = true;
+        showMerchandiseUIPanel();
+    }
+
     public void showMerchandiseUIPanel()
     {
+        Bind();
         StopRoutine(run);
         run = StartRoutine(Run());
     }
@@ -166,8 +186,7 @@ public sealed class OffersPageUI : Component
         if (percentageText is not null) percentageText.Text = combo ? "Save\n" + d + "%" : d + "%\nOff";
         if (BuysThisOfferText is not null)
         {
-            if (combo) UiKit.SetTerm(BuysThisOfferText, ComboCall, TextStyle.Bold);
-            else BuysThisOfferText.Text = "Buy " + Amount(productQuantity[0]) + " " + productItemName[0];
+            BuysThisOfferText.Text = combo ? ComboCall : "Buy " + Amount(productQuantity[0]) + " " + productItemName[0];
         }
         comboPriceUI?.SetActive(combo);
         priceUI?.SetActive(!combo);
@@ -190,7 +209,8 @@ public sealed class OffersPageUI : Component
         StopRoutine(offerTimerRoutine);
         offerTimerRoutine = StartRoutine(RefreshTimer(mTimer));
         if (CatalogueReady) currentProduct = InAppManager.GetInstance()!.liveInventory.FirstOrDefault(p => p.itemCategory == LiveItemsCategory.OFFER && p.productId == storeID);
-        StartRoutine(Open(deal: true));
+        StopRoutine(opening);
+        opening = StartRoutine(Open(deal: true));
     }
 
     IEnumerator RefreshTimer(DeviceTimer timer)
@@ -207,6 +227,12 @@ public sealed class OffersPageUI : Component
     IEnumerator Open(bool deal)
     {
         if (deal) while (!CatalogueReady) yield return null;
+        // A deal filled into the open page keeps the gate it holds.
+        if (isOfferspageOn)
+        {
+            if (deal) FillPrices();
+            yield break;
+        }
         while (Owners.Find<IPopupGate>() is { } gate && !gate.TryTakePopupGate()) yield return null;
         if (deal) ThirdParties.i?.HideBanner();
         if (MainPanel is null) yield break;
