@@ -186,9 +186,13 @@ public static partial class MainMenuScene
 
         var single = UiKit.Node("PriceUI", deal.Transform);
         single.RectTransform!.Centre(0, -150, 560, 60);
-        var oldAmount = UiKit.Text(single.Transform, "BuysThisOfferText_2", "", 30, Color.FromHex("#C9C3FF"), 60, 0, 140, 50, bold: true, align: TextAnchor.MiddleLeft);
-        UiKit.Picture(oldAmount.Transform, "Strike", null, UiKit.Red, -10, 0, 110, 4).RaycastTarget = false;
-        var oldSign = UiKit.Text(single.Transform, "BuysThisOfferText_CurrencyCode", "", 30, Color.FromHex("#C9C3FF"), 10, 0, 90, 50, bold: true, align: TextAnchor.MiddleRight);
+        var oldSign = UiKit.Text(single.Transform, "BuysThisOfferText_CurrencyCode", "", 30, Color.FromHex("#C9C3FF"), 0, 0, 100, 50, bold: true, align: TextAnchor.MiddleRight);
+        var oldAmount = UiKit.Text(single.Transform, "BuysThisOfferText_2", "", 30, Color.FromHex("#C9C3FF"), 0, 0, 150, 50, bold: true, align: TextAnchor.MiddleLeft);
+        oldSign.RectTransform!.Pivot = new Vector2(1, 0.5f);
+        oldSign.RectTransform.AnchoredPosition = new Vector2(-4, 0);
+        oldAmount.RectTransform!.Pivot = new Vector2(0, 0.5f);
+        oldAmount.RectTransform.AnchoredPosition = new Vector2(4, 0);
+        UiKit.Picture(single.Transform, "Strike", null, UiKit.Red, 0, 0, 150, 4).RaycastTarget = false;
         var combo = UiKit.Node("ComboPriceUI", deal.Transform);
         combo.RectTransform!.Centre(0, -150, 560, 60);
 
@@ -253,7 +257,7 @@ public static partial class MainMenuScene
     static Sprite? RewardPicture(string name) => name switch
     {
         "Diamonds" => UiKit.TrySprite("Match/Gem"),
-        "DiamondsnCoins" => UiKit.TrySprite("Match/Gem"),
+        "DiamondsnCoins" => UiKit.TrySprite("Gifts/gift_4"),
         _ => UiKit.TrySprite("Match/Coin"),
     };
 }

@@ -16,8 +16,8 @@ public static partial class MainMenuScene
     public const string PreStarterButton = "BtnPreStarterPack", TenRupeesButton = "BtnTenRupeesIAP";
     public const string PreStarterPopupName = "PreStarterPackPopup", TenRupeesPopupName = "TenRupeesOffer";
     public const string StarterPackTerm = "Starter Pack";
-    /// <summary>Under the inbox, right of the title, clear of the play buttons.</summary>
-    const float PreStarterX = 285, PreStarterY = 262, PreStarterSize = 110;
+    /// <summary>On the bottom bar between the 7 Up Down entry and the exit button.</summary>
+    const float PreStarterX = 186, PreStarterSize = 84;
     /// <summary>The rupee prices the rule's picture numbers name, from 1.</summary>
     static readonly List<int> RupeePrices = [10, 20, 50];
 
@@ -33,7 +33,8 @@ public static partial class MainMenuScene
 
     static GameObject PreStarterEntry(Transform menu, string name, Action open)
     {
-        var button = UiKit.RoundButton(menu, name, UiKit.Gold, PreStarterX, PreStarterY, PreStarterSize, "", 20);
+        var button = UiKit.RoundButton(menu, name, UiKit.Gold, 0, 0, PreStarterSize, "", 20);
+        button.GameObject.RectTransform!.AtBottom(PreStarterX, BarHeight);
         button.OnClick.AddListener(() => { if (Input.TouchCount <= 1) open(); });
         var face = button.Transform.Find("Face")!;
         var icons = new List<Sprite?> { UiKit.TrySprite("Gifts/gift_1"), UiKit.TrySprite("Gifts/gift_4"), UiKit.TrySprite("Gifts/gift_9") };
@@ -41,15 +42,15 @@ public static partial class MainMenuScene
         pack.iconSprites = icons;
         for (int i = 0; i < 3; i++)
         {
-            var img = UiKit.Picture(face, "Pack" + i, icons[i], Color.White, 0, 6, 76, 76);
+            var img = UiKit.Picture(face, "Pack" + i, icons[i], Color.White, 0, 4, 60, 60);
             img.PreserveAspect = true;
             img.RaycastTarget = false;
             img.GameObject.SetActive(false);
             pack.packImages.Add(img);
         }
-        var tag = UiKit.Picture(button.Transform, "Tag", UiKit.Art("button"), UiKit.Red, 0, -52, 124, 36, sliced: true, border: 0.8f);
+        var tag = UiKit.Picture(button.Transform, "Tag", UiKit.Art("button"), UiKit.Red, 0, -40, 112, 28, sliced: true, border: 0.8f);
         tag.RaycastTarget = false;
-        var caption = UiKit.Text(tag.Transform, "Text", "", 20, Color.White, 0, 1, 116, 30, bold: true);
+        var caption = UiKit.Text(tag.Transform, "Text", "", 16, Color.White, 0, 1, 104, 24, bold: true);
         UiKit.SetTerm(caption, StarterPackTerm, TextStyle.Bold);
         button.GameObject.SetActive(false);
         return button.GameObject;

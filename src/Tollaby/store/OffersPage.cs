@@ -99,6 +99,13 @@ public sealed class OffersPageUI : Component
 
     static string Amount(long n) => n.ToString("0,0", CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// A price's amount beside its sign: whole amounts as "0,0"; an amount with cents keeps them, since
+    /// cutting 2.99 to a whole number would show the buyer another price than the store charges.
+    /// </summary>
+    public static string PriceAmount(decimal amount) =>
+        amount == decimal.Truncate(amount) ? Amount((long)amount) : amount.ToString("0,0.00", CultureInfo.InvariantCulture);
+
     static bool CatalogueReady => InAppManager.GetInstance() is { isIAPInitialize: true };
 
     // ---- The run ----
@@ -250,7 +257,7 @@ public sealed class OffersPageUI : Component
         var manager = InAppManager.GetInstance();
         if (manager is null) return;
         var price = manager.GetLivePrice(dealId);
-        string amount = price is null ? "" : Amount((long)decimal.Truncate(price.Amount));
+        string amount = price is null ? "" : PriceAmount(price.Amount);
         string sign = price is null ? "" : SignOf(price.IsoCode);
         if (productQuantity.Count > 1)
         {
@@ -261,7 +268,7 @@ public sealed class OffersPageUI : Component
         if (OfferPriceText is not null) OfferPriceText.Text = amount;
         if (OfferCurrencyCodeText is not null) OfferCurrencyCodeText.Text = sign;
         var old = originalStoreID.Length > 0 ? manager.GetLivePrice(originalStoreID) : null;
-        if (BuysThisOfferText_2 is not null) BuysThisOfferText_2.Text = old is null ? "" : Amount((long)decimal.Truncate(old.Amount));
+        if (BuysThisOfferText_2 is not null) BuysThisOfferText_2.Text = old is null ? "" : PriceAmount(old.Amount);
         if (BuysThisOfferText_CurrencyCode is not null) BuysThisOfferText_CurrencyCode.Text = sign;
     }
 
