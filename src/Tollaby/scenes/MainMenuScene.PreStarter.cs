@@ -17,7 +17,7 @@ public static partial class MainMenuScene
     public const string PreStarterPopupName = "PreStarterPackPopup", TenRupeesPopupName = "TenRupeesOffer";
     public const string StarterPackTerm = "Starter Pack";
     /// <summary>On the bottom bar between the 7 Up Down entry and the exit button.</summary>
-    const float PreStarterX = 186, PreStarterSize = 84;
+    const float PreStarterX = 186, PreStarterSize = 76;
     /// <summary>The rupee prices the rule's picture numbers name, from 1.</summary>
     static readonly List<int> RupeePrices = [10, 20, 50];
 
@@ -37,21 +37,17 @@ public static partial class MainMenuScene
         button.GameObject.RectTransform!.AtBottom(PreStarterX, BarHeight);
         button.OnClick.AddListener(() => { if (Input.TouchCount <= 1) open(); });
         var face = button.Transform.Find("Face")!;
-        var icons = new List<Sprite?> { UiKit.TrySprite("Gifts/gift_1"), UiKit.TrySprite("Gifts/gift_4"), UiKit.TrySprite("Gifts/gift_9") };
+        var icons = new List<Sprite?> { UiKit.TrySprite("Gifts/gift_4"), UiKit.TrySprite("Gifts/gift_12"), UiKit.TrySprite("Gifts/gift_20") };
         var pack = button.GameObject.AddComponent<PreStaterPackBtn>();
         pack.iconSprites = icons;
         for (int i = 0; i < 3; i++)
         {
-            var img = UiKit.Picture(face, "Pack" + i, icons[i], Color.White, 0, 4, 60, 60);
+            var img = UiKit.Picture(face, "Pack" + i, icons[i], Color.White, 0, 2, 56, 56);
             img.PreserveAspect = true;
             img.RaycastTarget = false;
             img.GameObject.SetActive(false);
             pack.packImages.Add(img);
         }
-        var tag = UiKit.Picture(button.Transform, "Tag", UiKit.Art("button"), UiKit.Red, 0, -40, 112, 28, sliced: true, border: 0.8f);
-        tag.RaycastTarget = false;
-        var caption = UiKit.Text(tag.Transform, "Text", "", 16, Color.White, 0, 1, 104, 24, bold: true);
-        UiKit.SetTerm(caption, StarterPackTerm, TextStyle.Bold);
         button.GameObject.SetActive(false);
         return button.GameObject;
     }

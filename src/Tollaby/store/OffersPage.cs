@@ -104,7 +104,7 @@ public sealed class OffersPageUI : Component
     /// cutting 2.99 to a whole number would show the buyer another price than the store charges.
     /// </summary>
     public static string PriceAmount(decimal amount) =>
-        amount == decimal.Truncate(amount) ? Amount((long)amount) : amount.ToString("0,0.00", CultureInfo.InvariantCulture);
+        amount == decimal.Truncate(amount) ? Amount((long)amount) : amount.ToString("#,0.00", CultureInfo.InvariantCulture);
 
     static bool CatalogueReady => InAppManager.GetInstance() is { isIAPInitialize: true };
 

@@ -115,6 +115,15 @@ public sealed class OffersPageTests : Offers2Fixture
     }
 
     [Theory]
+    [InlineData(399, "399")]
+    [InlineData(5, "05")]
+    [InlineData(75000, "75,000")]
+    [InlineData(2.99, "2.99")]
+    [InlineData(1234.5, "1,234.50")]
+    public void APriceAmountIsWholeWithCommasAndKeepsItsCents(double amount, string text) =>
+        Assert.Equal(text, OffersPageUI.PriceAmount((decimal)amount));
+
+    [Theory]
     [InlineData("INR", "₹")]
     [InlineData("USD", "$")]
     [InlineData("EUR", "€")]
