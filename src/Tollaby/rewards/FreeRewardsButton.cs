@@ -121,5 +121,7 @@ public sealed class FreeRewardsOwner : IFreeRewardsPopup, IFreeRewards
         else Log.Info("Free rewards popup asked for outside the main menu");
     }
 
+    public bool IsPopupActive() => FreeRewardsPopup.instance?.IsPopupActive() == true;
+
     public void CheckFreeRewardsButton() => FreeRewardsButton.instance?.CheckForRewardButtonVisibility();
 }

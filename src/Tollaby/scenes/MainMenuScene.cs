@@ -113,6 +113,8 @@ public static partial class MainMenuScene
         header.noPopupAdsPopup = BuildLmpNoAdsPopup(c);
         BuildAfterMatchWheel(c);
         BuildRemoveAdsPopups(c);
+        BuildOfferPopups(c, popups);
+        BuildPreStarter(c, m);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
         BuildVersionNotices(c, popups);

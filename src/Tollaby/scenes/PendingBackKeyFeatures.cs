@@ -38,7 +38,6 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         Absent(
             // Store and offers.
             "Store.themePrevieScreenNew",
-            "OffersPageUI.isOfferspageOn",
             // Social: buddies and online lobbies.
             "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
@@ -79,7 +78,10 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["PaidSpinWheelHandler.IsPaidSpinIAPListPanelOpen"] = () => PaidSpinWheelHandler.instance?.IsPaidSpinIAPListPanelOpen() == true;
         operations["PaidSpinWheelHandler.HidePaidSpinWheelIAPInfo"] = () => PaidSpinWheelHandler.instance?.HidePaidSpinWheelIAPInfo();
         operations["PaidSpinWheelHandler.HidePaidSpinWheelIAPList"] = () => PaidSpinWheelHandler.instance?.HidePaidSpinWheelIAPList();
-        flags["IAPCampaignManager.CoinsSpecialOfferPopup"] = () => Owners.Get<IStoreState>().IsOfferPopupOn();
+        flags["IAPCampaignManager.CoinsSpecialOfferPopup"] = () => Tollaby.store.IAPCampaignManager.GetInstance()?.GetCoinsSpecialOfferPopupActiveState() == true;
+        operations["IAPCampaignManager.HideCoinsSpecialOfferPopup"] = () => Tollaby.store.IAPCampaignManager.GetInstance()?.HideCoinsSpecialOfferPopup();
+        flags["OffersPageUI.isOfferspageOn"] = () => Tollaby.store.OffersPageUI.GetInstance() is { isOfferspageOn: true };
+        operations["OffersPageUI.HideOffersUIPanel"] = () => Tollaby.store.OffersPageUI.GetInstance()?.HideOffersUIPanel();
         flags["SpinWheelUIManager.isAnyPanelOnInSpinWheelCanvas"] = () => Owners.Find<ISpinWheelState>() is { isAnyPanelOnInSpinWheelCanvas: true };
         // The after-match wheel's key guard while it spins, and its panels' back action.
         flags["SpinWheelUI.escNotAllowed"] = () => SpinWheelUIManager.instance?.spinWheelUI is { escNotAllowed: true };

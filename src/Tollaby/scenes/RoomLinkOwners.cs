@@ -123,6 +123,7 @@ public sealed class RoomLinkOwners : IRoomLinkScreens, IDeepLinkReset
         yield return (() => Troubleshoot() is { } t && t.GetActiveState(), () => Troubleshoot()!.OnClickClose());
         yield return (() => ButtonHandlerSNL.b_isSettingOpen, () => Header?.OnClickSettingsClose());
         yield return (() => PopupUIHandler.Instance?.IsPopupOn(Popups.StarRateUs) == true, () => PopupUIHandler.Instance!.HidePopup(Popups.StarRateUs));
+        yield return (() => Tollaby.store.IapOfferPopup.GetInstance()?.IsPopupOn() == true, () => Tollaby.store.IapOfferPopup.GetInstance()!.CloseAndGiveBack());
     }
 
     static (Func<bool>, Action) Panel(Func<IPanelFlags> flags, string flag, string close) =>

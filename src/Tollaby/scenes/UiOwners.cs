@@ -51,6 +51,7 @@ public static class UiOwners
         services.Register<ICompUndo>(undo);
         services.Register<ICompUndoRules>(undo);
         StoreOwners.Register(services);
+        OfferCarouselRules.Register(services);
         services.Register<Tollaby.store.IPurchaseService>(new Tollaby.store.InAppPurchases());
         services.Register<IDiceRandom>(new SharedRandom());
         MatchMenuOwners.Register(services);

@@ -208,4 +208,6 @@ public sealed class PanelRewardVideos : Component
 public interface IFreeRewardsPopup
 {
     void ShowPopup();
+    /// <summary>The main menu's free rewards popup is active.</summary>
+    bool IsPopupActive();
 }

@@ -79,6 +79,8 @@ public sealed class WindowRoad(DesktopHost host, string folder)
         Tollaby.core.GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
         // The second video network and Crackle stay quiet unless a test fills them: AdMob serves every ad.
         Tollaby.Platform.Ads.StandInNetworks.Current.DefaultLoad = new(Tollaby.Platform.Ads.LoadScript.NeverAnswer);
+        // The menu's carousel and offers page open by themselves; the roads about them give them back.
+        Tollaby.Tests.Store.Offers2.QuietOffers.Apply();
     }
 
     /// <summary>The road ended without a failure (with <paramref name="more"/>, e.g. a peer's log, in the message) and every kept screenshot drew.</summary>

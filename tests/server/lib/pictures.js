@@ -6,6 +6,7 @@
 //   /pictures/branding/<name>.png?w=&h= a branding image: the menu slot's, the match's, the loading
 //                                       screen's (564 x 206 without them)
 //   /pictures/game/<name>.png?w=&h=     a game's icon or tile picture (256 x 256), a promo cover (promo, 500 x 220)
+//   /pictures/offer/<name>.png?w=&h=    an offer carousel card's picture (480 x 360)
 //   /pictures/bad/<kind>                huge (past the 2 MB cap), text, svg, slow (replies after 20 s),
 //                                       missing (404), redirect (to an http address elsewhere)
 // Every request is counted by path (control: GET /_control/pictures).
@@ -52,7 +53,7 @@ function colourOf(text) {
 const { isLoopback } = require('./control');
 
 // The size of each kind of promotional art when the address gives none.
-const ART_SIZES = { creative: [480, 720], branding: [564, 206], game: [256, 256], promo: [500, 220] };
+const ART_SIZES = { creative: [480, 720], branding: [564, 206], game: [256, 256], promo: [500, 220], offer: [480, 360] };
 
 function createPictures({ log }) {
   const counts = new Map();
@@ -71,7 +72,7 @@ function createPictures({ log }) {
       const w = width(url);
       return send(200, png(w, w, colourOf(m[1])), 'image/png');
     }
-    if ((m = /^\/pictures\/(creative|branding|game|promo)\/([\w-]+)\.png$/.exec(url.pathname))) {
+    if ((m = /^\/pictures\/(creative|branding|game|promo|offer)\/([\w-]+)\.png$/.exec(url.pathname))) {
       const [w, h] = ART_SIZES[m[1]];
       const side = (k, d) => Math.max(1, Math.min(1024, Number(url.searchParams.get(k)) || d));
       return send(200, png(side('w', w), side('h', h), colourOf(m[2])), 'image/png');

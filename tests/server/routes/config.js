@@ -19,10 +19,10 @@ function documentFor(lang, sections = {}, origin = '') {
   const code = /^[a-z]{2}$/i.test(lang || '') ? lang.toUpperCase() : 'EN';
   const langFile = path.join(dataDir, code, 'StaticGameDataJSON.json');
   if (fs.existsSync(langFile)) Object.assign(doc, readJson(langFile));
-  // Scripted sections name pictures of this server by "{origin}": its port is only known when it runs.
-  Object.assign(doc, JSON.parse(JSON.stringify(sections).replaceAll('{origin}', origin)));
+  Object.assign(doc, sections);
   doc.conf_ver = SERVER_CONF_VER;
-  return doc;
+  // The document and scripted sections name pictures of this server by "{origin}": its port is only known when it runs.
+  return JSON.parse(JSON.stringify(doc).replaceAll('{origin}', origin));
 }
 
 module.exports = [

@@ -55,7 +55,8 @@ function credit(r, p) {
     case Category.SPINPACK: r.eSpinPack = 1; break;
     // A starter pack's card shows its first reward as coins and its second as gems, whatever its reward type.
     case Category.STARTER_PACK: r.eNoAds = 1; r.nTotalChips += p.first; r.nTotalGems += p.second; break;
-    case Category.PRE_STATER_PACK: r.nIAPLevel += 1; byRewardType(r, p); break;
+    // A pre-starter pack is coins first, then gems, whatever its reward type says; it moves the sequence on.
+    case Category.PRE_STATER_PACK: r.nIAPLevel += 1; r.nTotalChips += p.first; r.nTotalGems += p.second; break;
     case Category.ALLINONE: r.nIAPSpecialLevel += 1; r.nTotalChips += p.first; r.nTotalGems += p.second; break;
     case Category.OFFER_POPUP: r.nTotalChips += p.first; r.nTotalGems += p.second; break;
     // A paid spin pack makes one spin of its own wheel pending: the counter names the pack, 1 for the first of its kind.

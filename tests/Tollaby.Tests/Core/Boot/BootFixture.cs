@@ -42,6 +42,7 @@ public abstract class BootFixture : CoreFixture
         GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
         // The second video network and Crackle stay quiet unless a test fills them: AdMob serves every ad.
         Tollaby.Platform.Ads.StandInNetworks.Current.DefaultLoad = new(Tollaby.Platform.Ads.LoadScript.NeverAnswer);
+        Tollaby.Tests.Store.Offers2.QuietOffers.Apply();
     }
 
     /// <summary>The stored language, with the terms a test gives.</summary>
