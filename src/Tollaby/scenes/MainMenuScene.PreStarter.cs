@@ -13,11 +13,13 @@ namespace Tollaby.scenes;
 /// </summary>
 public static partial class MainMenuScene
 {
-    public const string PreStarterButton = "BtnPreStarterPack", TenRupeesButton = "BtnTenRupeesIAP";
+    public const string PreStarterButton = "BtnPreStarterPack", TenRupeesButton = "BtnTenRupeesIAP", NoAdsButton = "BtnNoAds";
     public const string PreStarterPopupName = "PreStarterPackPopup", TenRupeesPopupName = "TenRupeesOffer";
     public const string StarterPackTerm = "Starter Pack";
     /// <summary>On the bottom bar between the 7 Up Down entry and the exit button.</summary>
     const float PreStarterX = 186, PreStarterSize = 76;
+    /// <summary>The remove-ads button: on the bottom bar between the settings and the 7 Up Down entry.</summary>
+    const float NoAdsX = -185;
     /// <summary>The rupee prices the rule's picture numbers name, from 1.</summary>
     static readonly List<int> RupeePrices = [10, 20, 50];
 
@@ -29,6 +31,22 @@ public static partial class MainMenuScene
         rupees.priceValues = RupeePrices;
         entries.btnPreStarterPack = PreStarterEntry(menu, PreStarterButton, plain.ShowPopup);
         entries.btnTenRupeesIAP = PreStarterEntry(menu, TenRupeesButton, rupees.ShowPopup);
+        entries.noAdBtnMainmenu = NoAdsEntry(canvas, menu);
+    }
+
+    /// <summary>The remove-ads button opens the remove-ads offer (the starter packs where their rule holds).</summary>
+    static GameObject NoAdsEntry(Transform canvas, Transform menu)
+    {
+        var button = UiKit.RoundButton(menu, NoAdsButton, UiKit.Red, 0, 0, PreStarterSize, "", 20);
+        button.GameObject.RectTransform!.AtBottom(NoAdsX, BarHeight);
+        var shield = UiKit.Picture(button.Transform.Find("Face")!, "Shield", Icon("shield"), Color.White, 0, 0, 46, 46);
+        shield.PreserveAspect = true;
+        shield.RaycastTarget = false;
+        var popup = canvas.Find("NoAdsPopup")?.GetComponent<Tollaby.ads.NoAdsPopup>();
+        button.OnClick.AddListener(() => { if (Input.TouchCount <= 1) popup?.ShowNoAdsPopup(); });
+        if (popup is not null) popup.btnNoAdsMainMenu = button.GameObject;
+        button.GameObject.SetActive(false);
+        return button.GameObject;
     }
 
     static GameObject PreStarterEntry(Transform menu, string name, Action open)

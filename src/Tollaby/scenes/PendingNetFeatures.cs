@@ -11,14 +11,13 @@ namespace Tollaby.scenes;
 /// the value the app assumes without the feature; a feature once built registers its own owner and
 /// its members leave this class.
 /// </summary>
-public class PendingNetFeatures : IRewardsState, IThemePacks, IMenuPanels
+public class PendingNetFeatures : IRewardsState, IThemePacks
 {
     public void Register()
     {
         var s = Run.Current.Services;
         s.Register<IRewardsState>(this);
         s.Register<IThemePacks>(this);
-        s.Register<IMenuPanels>(this);
     }
 
     static void NotYet(string what) => Log.Info("PendingNetFeatures: " + what + " has no owner yet");
@@ -38,7 +37,4 @@ public class PendingNetFeatures : IRewardsState, IThemePacks, IMenuPanels
     public virtual void DeleteThemeAdData() => NotYet("theme video-unlock data");
     public virtual void LoadOwnedThemePack(int themeId) => NotYet("theme pack " + themeId);
 
-    // ---- Menu panels ----
-    public virtual void TurnOffStarterPacks() => NotYet("starter packs");
-    public virtual void HideNoAdsButton() => NotYet("no-ads button");
 }

@@ -25,6 +25,7 @@ public class ProfileOwners : IProfileMenu, IProfileNotices, ICountryScreen, IOnl
         s.Register<IBannerAds>(owners);
         pending ??= new PendingProfileFeatures();
         pending.Register();
+        s.Register<IStarterPack>(new StarterPackMenuOwner());
         RoomLinkOwners.Register(s);
         s.Register<IBranding>(new BrandingOwner());
         s.Register<IWheelOfFortune>(new Tollaby.rewards.WheelOfFortuneOwner());

@@ -257,7 +257,7 @@ public sealed class PreStarterPackEntries : Component
 
     public static PreStarterPackEntries? instance { get => Owners.Find<PreStarterPackEntries>(); set => Owners.Set(value); }
 
-    public GameObject? btnPreStarterPack, btnTenRupeesIAP;
+    public GameObject? btnPreStarterPack, btnTenRupeesIAP, noAdBtnMainmenu;
     Routine? check;
 
     public static CountryWisePropertyIN Rule() =>
@@ -278,6 +278,14 @@ public sealed class PreStarterPackEntries : Component
         check = StartRoutine(CheckStarterPack());
     }
 
+    /// <summary>A login is starting: the remove-ads and pre-starter buttons wait for its profile.</summary>
+    public void TurnOffStarterPacks()
+    {
+        noAdBtnMainmenu?.SetActive(false);
+        btnPreStarterPack?.SetActive(false);
+        btnTenRupeesIAP?.SetActive(false);
+    }
+
     public void HideButton(bool tenRupees) => (tenRupees ? btnTenRupeesIAP : btnPreStarterPack)?.SetActive(false);
 
     IEnumerator CheckStarterPack()
@@ -289,6 +297,7 @@ public sealed class PreStarterPackEntries : Component
         bool over = GameProperties.PreStarterPackState > 2;
         bool india = !over && rule.isActiveIndia;
         bool other = !over && !india && rule.isActive;
+        noAdBtnMainmenu?.SetActive(GameProperties.NO_ADS != 1);
         btnTenRupeesIAP?.SetActive(india);
         btnPreStarterPack?.SetActive(other);
         var shown = india ? btnTenRupeesIAP : other ? btnPreStarterPack : null;

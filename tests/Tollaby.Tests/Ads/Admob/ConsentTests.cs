@@ -39,6 +39,8 @@ public sealed class ConsentTests : AdmobFixture
     public void AFailedUpdateLeavesAdmobOffForTheRunWhileOtherNetworksStillWork()
     {
         Consent.ScriptUpdate(new ConsentUpdateOutcome(true, 7, "Timed out."));
+        // The run's own second network gives way to a scripted one.
+        if (Facade.Transform.Find(nameof(AdNetworks.Ombrix)) is { } real) Tollaby.Engine.GameObject.DestroyImmediate(real.GameObject);
         var other = new Tollaby.Engine.GameObject(nameof(AdNetworks.Ombrix), parent: Facade.Transform).AddComponent<AdsFixture.FakeAdapter>();
         other.Network = "Ombrix";
         other.Ready.Add(AdType.BANNER);

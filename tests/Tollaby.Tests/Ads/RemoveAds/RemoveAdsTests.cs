@@ -46,8 +46,6 @@ public sealed class RemoveAdsTests : MenuFixture
         AdCloud.Current.RewardedSeconds = 1f;
         Run.Current.Services.Register<IRemoveAdsPopups>(new Upsells(upsells));
         if (AdController.instance is { IsInitialised: false } ads) ads.Init();
-        // As the profile flow asks for the first video.
-        AdController.instance!.RequestVideo(_ => { });
         Ready();
         // A country where the starter packs do not stand in for the remove-ads offer.
         Tollaby.core.GameDataHandler.instance!.countryWiseBehaviour.ads.starterPack = new();
@@ -55,6 +53,9 @@ public sealed class RemoveAdsTests : MenuFixture
         menuAt = Time.UnscaledTime;
         beforeOffer?.Invoke();
         Assert.True(ThirdParties.i is { mJsonData.isInitialize: true });
+        // As the profile flow asks for the first video, once the consent step has started the ad SDK.
+        Assert.True(Host.RunUntil(() => AdCloud.Current.IsInitialized, 200));
+        AdController.instance!.RequestVideo(_ => { });
         Assert.True(Host.RunUntil(() => beforeOffer is not null || AdController.instance!.IsAdAvailable(AdType.VIDEO), 200));
     }
 

@@ -35,7 +35,7 @@ public sealed class NetOwnersBootTests : BootFixture
     [Fact]
     public void TheStandInSaysWhatWasAskedOfAFeatureNotBuiltYet()
     {
-        new PendingNetFeatures().TurnOffStarterPacks();
-        Assert.Contains("PendingNetFeatures: starter packs has no owner yet", Logged.All);
+        new PendingNetFeatures().CheckingForMissionsPopup();
+        Assert.Contains("PendingNetFeatures: missions popup has no owner yet", Logged.All);
     }
 }
