@@ -87,6 +87,7 @@ public static partial class MainMenuScene
         menuTheme.AddComponent<MainMenuThemeAssets>();
         BuildOnline(c, header, menu);
         BuildStoreEntries(c, m, store);
+        BuildThemeStore(c, store);
         // Edit Profile opens the profile panel, built below.
         SocialScreens.BuildConductPanel(c, header.CheckForRunningGame, () => MenuProfile.instance?.OnClickEdit());
         SevenUpDownScene.Build(c, miniGameEntry);

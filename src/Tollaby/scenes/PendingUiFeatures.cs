@@ -15,9 +15,19 @@ namespace Tollaby.scenes;
 /// today's default or logs what was asked; building a feature replaces its registration and deletes its
 /// members here.
 /// </summary>
-public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures, Tollaby.store.IFreeRewardsPopup
+public sealed class PendingUiFeatures : IStoreState, IRemoveAdsPopups, IHeaderFeatures, Tollaby.store.IFreeRewardsPopup, Tollaby.store.IStoreThemeDetail
 {
     static void NoOwner(string what) => Log.Info(what + " has no owner yet");
+
+    // Until the theme detail popup exists, a themes-tab card opens the store's own theme preview.
+    static Tollaby.store.ThemePreview? Preview => Tollaby.store.Store.GetInstance()?.themePrevieScreen;
+    void Tollaby.store.IStoreThemeDetail.Show(int themeId, GameObject card)
+    {
+        NoOwner("Theme detail popup");
+        Tollaby.store.ThemePreview.Open(themeId, card, Tollaby.store.Store.GetInstance()?.themeStore?.themeProductInfosGlobal);
+    }
+    bool Tollaby.store.IStoreThemeDetail.IsShown() => Preview is { IsShown: true };
+    void Tollaby.store.IStoreThemeDetail.Hide() => Preview?.Hide();
 
     /// <summary>Until the free rewards popup exists, its coin video stands in, so the store's row still gives coins.</summary>
     void Tollaby.store.IFreeRewardsPopup.ShowPopup()

@@ -41,6 +41,7 @@ public static class UiOwners
         services.Register<IThemeOffers>(new ThemeOwners());
         services.Register<IStakeCoinsScreen>(new LobbyOwners());
         services.Register<Tollaby.store.IFreeRewardsPopup>(pending);
+        services.Register<Tollaby.store.IStoreThemeDetail>(pending);
         var undo = new CompUndoOwner();
         services.Register<ICompUndo>(undo);
         services.Register<ICompUndoRules>(undo);

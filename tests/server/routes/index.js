@@ -7,6 +7,7 @@ module.exports = [
   ...require('./player'),
   ...require('./social'),
   ...require('./iap'),
+  ...require('./themes'),
   ...require('./mini'),
   ...require('./rewards'),
   ...require('./spin'),
