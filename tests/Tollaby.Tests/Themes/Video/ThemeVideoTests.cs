@@ -26,6 +26,9 @@ public sealed class ThemeVideoTests : OnlineFixture
 
     public ThemeVideoTests()
     {
+        // The clocks follow the frames, so that the wait's countdown can run out.
+        Clocks.Device = () => DeviceNow.AddSeconds(Host.Clock.Now);
+        Clocks.Server = () => ServerNow.AddSeconds(Host.Clock.Now);
         Connect();
         Ready();
         Hub.myId = "me-1";
