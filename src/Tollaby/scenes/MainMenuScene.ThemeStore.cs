@@ -100,19 +100,19 @@ public static partial class MainMenuScene
         var bg = UiKit.Node("Bg", root.Transform);
         bg.RectTransform!.Stretch();
         UiKit.Backdrop(bg.Transform, "Shade", 0.6f).RaycastTarget = true;
-        var card = UiKit.Card(bg.Transform, "ImgPreview", 0, 0, 640, 580, out var ribbon, UiKit.Header);
+        var card = UiKit.Card(bg.Transform, "ImgPreview", 0, 0, 640, 520, out var ribbon, UiKit.Header);
         UiKit.SetTerm(ribbon, "Themes", TextStyle.Bold);
         var c = card;
-        var title = UiKit.Text(c, "TxtSelectOptionTitle", "", 34, UiKit.Ink, 0, 222, 540, 52, bold: true);
+        var title = UiKit.Text(c, "TxtSelectOptionTitle", "", 30, UiKit.Ink, 0, 184, 540, 40, bold: true);
         _ = title;
         var mask = UiKit.Node("Mask", c);
-        mask.RectTransform!.Centre(0, 62, 500, 250);
+        mask.RectTransform!.Centre(0, 62, 420, 190);
         mask.AddComponent<Mask>();
         UiKit.Img(mask, UiKit.Art("panel"), Color.FromHex("#DCD6FA"), sliced: true, border: 0.4f).RaycastTarget = false;
-        var thumb = UiKit.Picture(mask.Transform, "Thumb", null, Color.White, 0, 0, 500, 250);
+        var thumb = UiKit.Picture(mask.Transform, "Thumb", null, Color.White, 0, 0, 420, 190);
         thumb.PreserveAspect = true;
         thumb.RaycastTarget = false;
-        UiKit.RoundButton(c, "BtnBack", UiKit.Red, 278, 248, 76, "×", 48);
+        UiKit.RoundButton(c, "BtnBack", UiKit.Red, 282, 222, 76, "×", 48);
         var buy = UiKit.Button(c, "BtnBuy", UiKit.Green, 0, -99, 240, 80, out _, 32).Transform;
         ThemeBuyFace(buy, 240, 32);
         var amazon = UiKit.Text(buy, "LoginWithAmazonBtn", "Amazon Prime", 28, UiKit.Ink, 0, 3, 220, 56, bold: true);
@@ -122,11 +122,11 @@ public static partial class MainMenuScene
         paid.GameObject.SetActive(false);
 
         var loader = UiKit.Node("Loadder", bg.Transform);
-        loader.RectTransform!.Centre(0, 62, 500, 250);
-        var spin = UiKit.Picture(loader.Transform, "Spinner", UiKit.Art("sparkle"), UiKit.Gold, 0, 20, 80, 80);
+        loader.RectTransform!.Centre(0, 62, 420, 190);
+        var spin = UiKit.Picture(loader.Transform, "Spinner", UiKit.Art("sparkle"), UiKit.Gold, 0, 24, 72, 72);
         spin.RaycastTarget = false;
-        UiKit.SetTerm(UiKit.Text(loader.Transform, "TxtLoading", "", 28, UiKit.Ink, 0, -50, 400, 44, bold: true), "Loading...", TextStyle.Bold);
-        UiKit.RoundButton(loader.Transform, "BtnBack", UiKit.Red, 278, 186, 76, "×", 48);
+        UiKit.SetTerm(UiKit.Text(loader.Transform, "TxtLoading", "", 28, UiKit.Ink, 0, -44, 400, 40, bold: true), "Loading...", TextStyle.Bold);
+        UiKit.RoundButton(loader.Transform, "BtnBack", UiKit.Red, 282, 150, 76, "×", 48);
         var preview = root.AddComponent<ThemePreview>();
         preview.bgTransform = card;
         root.SetActive(false);
@@ -139,9 +139,9 @@ public static partial class MainMenuScene
         var root = UiKit.Node(name, parent);
         root.RectTransform!.Stretch();
         UiKit.Backdrop(root.Transform, "Shade", 0.6f).RaycastTarget = true;
-        box = UiKit.Card(root.Transform, boxName, 0, 0, 600, 460, out var ribbon, UiKit.Header);
+        box = UiKit.Card(root.Transform, boxName, 0, 0, 600, 420, out var ribbon, UiKit.Header);
         UiKit.SetTerm(ribbon, "Themes", TextStyle.Bold);
-        var text = UiKit.Text(box, messageName, "", 32, UiKit.Ink, 0, 50, 520, 170);
+        var text = UiKit.Text(box, messageName, "", 34, UiKit.Ink, 0, 40, 520, 160);
         text.Wrap = true;
         UiKit.SetTerm(text, message, TextStyle.Header);
         root.SetActive(false);
@@ -152,10 +152,10 @@ public static partial class MainMenuScene
     static GameObject ThemeDialog(Transform storeRoot, string name, string message, string action)
     {
         var root = ThemeBox(storeRoot, name, "Image", "txt_EnoughCoins_B", message, out var box);
-        UiKit.Button(box, "Button_buyCoins", UiKit.Green, 0, -120, 320, 92, out var caption, 34);
+        UiKit.Button(box, "Button_buyCoins", UiKit.Green, 0, -110, 320, 92, out var caption, 34);
         caption.GameObject.Name = "txt_GetMoreCoins_B";
         UiKit.SetTerm(caption, action, TextStyle.Header);
-        UiKit.RoundButton(box, "Button_back", UiKit.Red, 258, 188, 76, "×", 48);
+        UiKit.RoundButton(box, "Button_back", UiKit.Red, 262, 172, 76, "×", 48);
         return root;
     }
 
@@ -164,7 +164,7 @@ public static partial class MainMenuScene
     {
         var root = ThemeBox(canvas, ThemeWaitName, "Box", "Message", "ThemeVideoWait", out var box);
         UiKit.Text(box, "TimerText", "", 54, UiKit.Header, 0, -110, 400, 80, bold: true);
-        UiKit.RoundButton(box, "BtnClose", UiKit.Red, 258, 188, 76, "×", 48);
+        UiKit.RoundButton(box, "BtnClose", UiKit.Red, 262, 172, 76, "×", 48);
         root.SetActive(true);
         root.AddComponent<ThemeRvWaitPopup>();
         root.SetActive(false);
