@@ -102,6 +102,19 @@ public sealed class ThemeVideoTests : OnlineFixture
 
     static void AdCloudShows(Tollaby.Platform.Ads.ShowScript script) => Tollaby.Platform.Ads.AdCloud.Current.DefaultShow = new Tollaby.Platform.Ads.ShowOutcome(script);
 
+    [Fact]
+    public void ANewPlayersLoginStartsTheCountersAfreshWhileAReloadKeepsWhatWasStored()
+    {
+        Counter.currentAdCount = 2;
+        AssetBundleManager.GetInstance()!.SaveData();
+        Owners.Get<IRewardsState>().ResetRewardsState();
+        Assert.Equal(2, Counter.currentAdCount);
+        Owners.Get<IThemePacks>().DeleteThemeAdData();
+        Assert.Equal(0, Counter.currentAdCount);
+        Assert.Equal(3, Counter.maxAdCount);
+        Assert.NotEqual("NONE", GameProperties.AD_THEME_DATA);
+    }
+
     [Theory]
     // videos in the run, seconds since its first, too many?, run count after
     [InlineData(1, 10, false, 1)]
