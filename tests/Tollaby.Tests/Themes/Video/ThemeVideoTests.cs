@@ -137,6 +137,8 @@ public sealed class ThemeVideoTests : OnlineFixture
         GameProperties.ThemeRVContinuousCount = 3;
         GameProperties.ThemeRvLastVideoTimestamp = GameProperties.ServerUtcNow().AddSeconds(-100);
         OpenPreview();
+        // Its picture is in, so the preview stays open through the wait whenever the pack would come.
+        Screen.themePrevieScreen!.SetPicture(Tollaby.toolkit.UiKit.Art("star"));
         Host.Tap(Preview + "/BtnBuy");
         Host.Advance(1.5f);
         Assert.True(Host.IsActive(Wait));
