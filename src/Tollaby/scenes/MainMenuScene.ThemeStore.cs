@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvexa.Localization;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
+using Tollaby.menu;
 using Tollaby.store;
 using Tollaby.themes;
 using Tollaby.toolkit;
@@ -168,5 +169,16 @@ public static partial class MainMenuScene
         root.SetActive(true);
         root.AddComponent<ThemeRvWaitPopup>();
         root.SetActive(false);
+    }
+
+    /// <summary>The queue's direct kind for the theme video wait, which the theme screens open.</summary>
+    sealed class ThemeWaitEntry(ThemeRvWaitPopup popup) : IMenuPopup
+    {
+        public static IMenuPopup? For(Transform canvas) =>
+            canvas.Find(ThemeWaitName)?.GameObject.GetComponent<ThemeRvWaitPopup>() is { } wait ? new ThemeWaitEntry(wait) : null;
+
+        public void ShowPopup() => popup.ShowPopup();
+        public void OnClickClose() => popup.OnClickClose();
+        public bool IsPopupOn() => popup.IsPopupOn();
     }
 }

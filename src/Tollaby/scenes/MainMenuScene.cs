@@ -100,6 +100,7 @@ public static partial class MainMenuScene
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
         var popups = queue.AddComponent<PopupUIHandler>();
+        popups.themeRvWaitPopup = ThemeWaitEntry.For(c);
         // Under the popups that open without the gate (account deletion, login).
         BuildRewardVideoPopup(c, popups);
         popups.deleteUserPopup = BuildDeleteUserPopup(c);

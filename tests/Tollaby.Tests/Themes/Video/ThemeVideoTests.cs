@@ -147,6 +147,12 @@ public sealed class ThemeVideoTests : OnlineFixture
         Assert.StartsWith("00:03:", Host.TextOf(Wait + "/Box/TimerText"));
         Host.Advance(201f);
         Assert.False(Host.IsActive(Wait));
+        // The theme screens reach the same wait through the menu queue's direct kind.
+        Tollaby.menu.PopupUIHandler.Instance!.ShowDirectPopup(Tollaby.menu.Popups.ThemeRvWaitPopup);
+        Host.Advance(0.5f);
+        Assert.True(Host.IsActive(Wait));
+        Tollaby.menu.PopupUIHandler.Instance.themeRvWaitPopup!.OnClickClose();
+        Host.Advance(0.5f);
 
         // A counter that reached its count is claimed whatever the run.
         GameProperties.ThemeRvLastVideoTimestamp = GameProperties.ServerUtcNow();
