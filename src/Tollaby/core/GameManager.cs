@@ -108,6 +108,8 @@ public partial class GameManager : Component
     public int maxNameLength = 17;
     public int iWheelBonus = 2, iVideoBonus = 2;
     public int SpinBonusValue = 1, VideoBonusValue = 1;
+    /// <summary>A theme video was counted: the store's theme cards redraw their counts when the tab next opens.</summary>
+    public bool ForceUpdateThemeAdData;
     public bool b_WheelOfFortuneShown, b_brandLoaded;
     public Brand brandObj = new();
     public List<string> ChatMessages = new();

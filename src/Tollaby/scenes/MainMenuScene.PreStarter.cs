@@ -42,7 +42,7 @@ public static partial class MainMenuScene
         var shield = UiKit.Picture(button.Transform.Find("Face")!, "Shield", Icon("shield"), Color.White, 0, 0, 46, 46);
         shield.PreserveAspect = true;
         shield.RaycastTarget = false;
-        var popup = canvas.Find("NoAdsPopup")?.GetComponent<Tollaby.ads.NoAdsPopup>();
+        var popup = canvas.Find("NoAdsPopup")?.GameObject.GetComponent<Tollaby.ads.NoAdsPopup>();
         button.OnClick.AddListener(() => { if (Input.TouchCount <= 1) popup?.ShowNoAdsPopup(); });
         if (popup is not null) popup.btnNoAdsMainMenu = button.GameObject;
         button.GameObject.SetActive(false);

@@ -5,6 +5,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.menu;
+using Tollaby.store;
 using Tollaby.themes;
 using Tollaby.toolkit;
 
@@ -67,6 +68,9 @@ public static partial class MainMenuScene
         BuildOfflineSelectionPopup(h);
         BuildGiftPopup(h);
         BuildDetailPopup(h);
+        // The collection's own purchase confirmation and not-enough popup, above its detail popup.
+        ThemeDialog(h, ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
+        ThemeDialog(h, NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
         hubObj.AddComponent<MissionsManager>();
         var hub = hubObj.AddComponent<MissionsUIHandler>();
         var card = BuildThemeCardTemplate(h);

@@ -89,6 +89,7 @@ public static partial class MainMenuScene
         menuTheme.AddComponent<MainMenuThemeAssets>();
         BuildOnline(c, header, menu);
         BuildStoreEntries(c, m, store);
+        BuildThemeStore(c, store);
         // Edit Profile opens the profile panel, built below.
         SocialScreens.BuildConductPanel(c, header.CheckForRunningGame, () => MenuProfile.instance?.OnClickEdit());
         SevenUpDownScene.Build(c, miniGameEntry);
@@ -102,6 +103,7 @@ public static partial class MainMenuScene
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
         var popups = queue.AddComponent<PopupUIHandler>();
+        popups.themeRvWaitPopup = ThemeWaitEntry.For(c);
         // Under the popups that open without the gate (account deletion, login).
         BuildRewardVideoPopup(c, popups);
         BuildFreeRewardsPopup(c);

@@ -21,7 +21,6 @@ public static class MatchMenuOwners
         var collection = new ThemeCollectionOwner();
         services.Register<IThemeCollectionUnlock>(collection);
         services.Register<Orvexa.Missions.IThemeCollectionMenu>(collection);
-        new PendingMatchFeatures().Register(services);
         services.Register<IGiftScreen>(new GiftScreenState());
         var tips = new MatchTipsOwner();
         services.Register<IMatchTips>(tips);

@@ -37,7 +37,6 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
     {
         Absent(
             // Store and offers.
-            "Store.themePrevieScreenNew",
             // Social: buddies and online lobbies.
             "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
             "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
@@ -61,6 +60,8 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         flags["Store.shown"] = () => Tollaby.store.Store.GetInstance() is { GameObject.ActiveInHierarchy: true };
         flags["Store.isStoreScreenOn"] = () => Tollaby.store.Store.GetInstance() is { isStoreScreenOn: true };
         operations["Store.OnClickBack"] = () => Tollaby.store.Store.GetInstance()?.OnClickBack();
+        flags["Store.themePrevieScreenNew"] = () => Owners.Find<Tollaby.store.IStoreThemeDetail>()?.IsShown() == true;
+        operations["Store.HideThemePreview"] = () => Owners.Find<Tollaby.store.IStoreThemeDetail>()?.Hide();
         flags["ChipsOfferScreen.shown"] = () => Tollaby.store.ChipsOfferScreen.GetInstance() is { GameObject.ActiveInHierarchy: true };
         flags["InGameStore.shown"] = () => Tollaby.store.InGameStore.GetInstance() is { IsShown: true };
         operations["InGameStore.OnClickBack"] = () => Tollaby.store.InGameStore.GetInstance()?.OnClickBack();

@@ -27,14 +27,17 @@ public class PendingNetFeatures : IRewardsState, IThemePacks
     public virtual void ResetRewardsState()
     {
         Tollaby.rewards.LeaderboardDataHandler.ResetAll();
-        NotYet("reward-video socket flags and theme video-unlock data");
+        // The theme video counters are read again from what is stored.
+        Tollaby.themes.AssetBundleManager.GetInstance()?.InitThemeAdData();
+        NotYet("reward-video socket flags");
     }
     // The wheel is built: these two answer through it while the rest of this role waits.
     public virtual void ApplySpinState(int? chipsSpin, int? gemsSpin, int? totalSpin) => Tollaby.rewards.WheelOfFortune.ApplyLoginSpinState(chipsSpin, gemsSpin, totalSpin);
     public virtual void ResetWheelTotalSpin(int value) => Tollaby.rewards.WheelOfFortune.TOTAL_SPIN = value;
 
     // ---- Themes ----
-    public virtual void DeleteThemeAdData() => NotYet("theme video-unlock data");
+    // The content-pack service keeps the theme video counters.
+    public virtual void DeleteThemeAdData() => Tollaby.themes.AssetBundleManager.GetInstance()?.DeleteThemeAdData();
     public virtual void LoadOwnedThemePack(int themeId) => NotYet("theme pack " + themeId);
 
 }

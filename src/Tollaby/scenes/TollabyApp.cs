@@ -111,6 +111,7 @@ public static class TollabyApp
         new NetToolkitOwner().Register();
         new SignInOwners().Register();
         new PendingNetFeatures().Register();
+        Run.Current.Services.Register<IMenuPanels>(new StarterPackMenuOwner());
         Tollaby.social.BuddyOwners.Register();
         new AccountDeletionOwners().Register();
         CreateSignInManagers();

@@ -47,6 +47,7 @@ public static class UiOwners
         services.Register<Tollaby.net.IFreeRewards>(freeRewards);
         services.Register<Tollaby.rewards.IFreeRewardsMenu>(new FreeRewardsMenu());
         services.Register<Tollaby.ludo.ILudoSetupMenu>(new LudoSetupOwner());
+        ThemeScreensOwner.Register(services);
         var undo = new CompUndoOwner();
         services.Register<ICompUndo>(undo);
         services.Register<ICompUndoRules>(undo);

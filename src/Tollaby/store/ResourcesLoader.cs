@@ -22,7 +22,7 @@ public sealed class ResourcesLoader : Component
         instance = this;
         if (CResourceHandler.Instance is not { } resources) return;
         spriteThemeThumbnail = resources.GetSpriteArray(ThumbnailsPath) ?? [];
-        anyThemeTemplate = resources.GetTemplate(ThemeCardPath) as GameObject;
+        anyThemeTemplate ??= resources.GetTemplate(ThemeCardPath) as GameObject;
         // A scene that made its own tile and star keeps them.
         panelChipsOffer ??= resources.GetTemplate(ChipsOfferTilePath) as GameObject;
         objStarGlow ??= resources.GetTemplate(StarGlowPath) as GameObject;

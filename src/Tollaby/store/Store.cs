@@ -60,6 +60,11 @@ public sealed class Store : Component
     /// <summary>The weekend sale's card templates: one currency, and coins with diamonds.</summary>
     public GameObject? saleCardTemplate, comboCardTemplate;
     public StoreOffersTab? storeOffersTab;
+    /// <summary>The themes tab and its popups: the preview, the purchase confirmation and the not-enough popup.</summary>
+    public ThemeStore? themeStore;
+    public ThemePreview? themePrevieScreen;
+    public ThemePurchaseConfirmPopup? themePurchaseConfirmPopup;
+    public NotEnoughCoinsOrGemsPopup? notEnoughCoinsPopup;
     public StoreOneTimeOfferBox? storeOneTimeOfferBoxCoins, storeOneTimeOfferBoxGems;
     public StoreOfferData? storeOffer;
     public readonly List<SaleOffer> storeOfferProductsList = new();
@@ -87,6 +92,7 @@ public sealed class Store : Component
         ShowOffers();
         SetOfferBox(storeOneTimeOfferBoxCoins);
         gemsStore.Init(this);
+        themeStore?.Init(this);
     }
 
     protected override void OnDestroy()
@@ -208,6 +214,7 @@ public sealed class Store : Component
     {
         SetChipsAndGems();
         isStoreScreenOn = true;
+        if (EngineRuntime.Current.Scenes.ActiveName == GameManager.MainMenuScene) themePrevieScreen?.Hide();
         GameManager.storeScreenEvent += OnClickBack;
         foreach (var t in Tabs) t?.SetIsOnWithoutNotify(false);
         OnToggleCoins(false); OnToggleDiamonds(false); OnToggleOffers(false); OnToggleTheme(false);
@@ -316,8 +323,21 @@ public sealed class Store : Component
     public void OnToggleTheme(bool on)
     {
         Tab(on, tglThemeCheck, themeImgRect, themeRect, TabThemes);
+        if (GameManager._obj is { ForceUpdateThemeAdData: true } gm)
+        {
+            UpdateThemeCardsUI();
+            gm.ForceUpdateThemeAdData = false;
+        }
         themeContentParent?.SetActive(on);
         if (on) priceEvent.Value?.Invoke();
+    }
+
+    /// <summary>Every theme card shows its price and video count again.</summary>
+    public void UpdateThemeCardsUI()
+    {
+        if (themeContent is null) return;
+        for (int i = 0; i < themeContent.ChildCount; i++)
+            themeContent.GetChild(i).GameObject.GetComponent<PanelBuyThemeStoreCard>()?.SetUiAndPrice();
     }
 
     // Hidden and shown again so the list lays itself out anew.

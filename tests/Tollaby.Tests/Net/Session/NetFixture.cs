@@ -68,6 +68,7 @@ public abstract class NetFixture : CoreFixture
         Owned.Register();
         Pending = new RecordingFeatures(this);
         Pending.Register();
+        Run.Current.Services.Register<IMenuPanels>(new StarterPackMenuOwner());
         Tollaby.social.BuddyOwners.Register();
         Deletion = new RecordingDeletion(this);
         Deletion.Register();

@@ -1,0 +1,90 @@
+using System.Text.Json.Nodes;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform.Device;
+using Tollaby.Platform.Storage;
+using Tollaby.store;
+using Tollaby.Tests.Menu.Online;
+using Tollaby.Tests.Net;
+using Tollaby.Tests.Net.StandIn;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Store.Themes;
+
+/// <summary>
+/// Booted from the loading scene against the stand-in, a new guest: a coin theme bought from the store's
+/// themes tab through its preview and confirmation, the server's record and the wallet after it, and a
+/// diamond theme out of reach.
+/// </summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class ThemeStoreRoadTests : IDisposable
+{
+    const string Cards = "Canvas/Store/Image/ScrollView/Viewport/ThemeContentParent/ThemeContent";
+    const string Preview = "Canvas/Store/ThemePrevieScreen/Bg/ImgPreview";
+    const string Confirm = "Canvas/Store/ThemePurchaseConfirmPopup/Image";
+    readonly TestHost host = new();
+    readonly StandInSession session;
+    readonly TempDir dir = new();
+    readonly SqliteSettingsStore disk;
+    readonly CipherScope cipher = CipherScope.Development();
+
+    public ThemeStoreRoadTests(StandInServer server)
+    {
+        session = new StandInSession(server);
+        disk = new SqliteSettingsStore(Path.Combine(dir.Path, "settings.db"));
+    }
+
+    public void Dispose()
+    {
+        MySocketManager.instance?.DisconnectMyGlobalSocket();
+        cipher.Dispose();
+        session.Dispose();
+        disk.Dispose();
+        dir.Dispose();
+    }
+
+    void StepUntil(Func<bool> done, string what) => OnlineRoad.StepUntil(host, done, what);
+
+    JsonNode Record(string id) => ((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!;
+
+    void OpenPreviewAndBuy(int theme)
+    {
+        host.Tap(Cards + "/Theme_" + theme + "/MiddlePanel/BtnPreview");
+        StepUntil(() => host.IsActive(Preview + "/BtnBuy"), "the preview");
+        host.Advance(0.5f);
+        host.Tap(Preview + "/BtnBuy");
+        host.Advance(0.5f);
+    }
+
+    [Fact]
+    public void ACoinThemeIsBoughtFromTheThemesTabAndTheServerKeepsItWhileADiamondThemeOutOfReachSendsNothing()
+    {
+        OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port, disk);
+        StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated && InAppManager.GetInstance() is { isIAPInitialize: true }
+            && GameDataHandler.instance is { isSyncedWithServer: true } && ThirdParties.i!.GetChips() == 5000, "signed-in menu");
+        string id = GameProperties.myUID;
+
+        NewButtonHandler.GetInstance()!.OnclickStoreScreen((int)StoreState.Theme);
+        StepUntil(() => host.IsActive(Cards + "/Theme_2"), "the themes tab");
+        // The store scales in first.
+        host.Advance(0.5f);
+        OpenPreviewAndBuy(2);
+        StepUntil(() => host.IsActive(Confirm), "the confirmation");
+        host.Tap(Confirm + "/Button_buyCoins");
+        StepUntil(() => MySocketManager.instance!.collectedThemeList.Contains(2), "the bought theme");
+        host.Advance(0.5f);
+
+        Assert.Equal(0, ThirdParties.i!.GetChips());
+        Assert.Equal(0, (long)Record(id)["nTotalChips"]!);
+        Assert.Contains(2, ((JsonArray)Record(id)["aThemes"]!).Select(t => (int)t!));
+        Assert.False(host.IsActive(Cards + "/Theme_2"));
+        Assert.False(host.IsActive(Confirm));
+
+        // 25 gems are not 50: the not-enough popup, and no request.
+        OpenPreviewAndBuy(3);
+        Assert.True(host.IsActive("Canvas/Store/NotEnoughCoinsOrGemsPopup/Image"));
+        Assert.Equal(25, (long)Record(id)["nTotalGems"]!);
+        Assert.DoesNotContain(session.Server.Requests(), r => (string?)r!["path"] == ThemePurchases.BuyPath && (string?)r["params"]?["theme"] == "3");
+    }
+}
