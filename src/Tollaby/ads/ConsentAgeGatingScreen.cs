@@ -22,11 +22,16 @@ public sealed class AgeGatingScreen : Component
     /// <summary>The login screen's root, which the gate comes and goes with.</summary>
     public const string LoginRootName = "LoginScreen";
 
+    /// <summary>The band's distance below the top of the safe area.</summary>
+    const float BandTop = 60f;
+
     public Label? ageTxt;
     public int age = StartAge;
+    int fittedVersion = -1;
 
     protected override void OnEnable()
     {
+        FitBelowTheNotch();
         age = StartAge;
         GameManager.onEscKey -= OnBack;
         GameManager.onEscKey += OnBack;
@@ -34,6 +39,21 @@ public sealed class AgeGatingScreen : Component
     }
 
     protected override void OnDisable() => GameManager.onEscKey -= OnBack;
+
+    protected override void OnLateUpdate()
+    {
+        if (fittedVersion != Screen.Version) FitBelowTheNotch();
+    }
+
+    // The gate has a layer of its own, outside the menu's safe panel: its band keeps clear of a notch itself.
+    void FitBelowTheNotch()
+    {
+        if (Transform.Find("Band")?.GameObject.RectTransform is not { } band || GameObject.GetComponent<Canvas>() is not { } canvas) return;
+        fittedVersion = Screen.Version;
+        canvas.Refresh(false);
+        float s = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
+        band.AnchoredPosition = new Vector2(0, -BandTop - (Screen.Height - Screen.SafeArea.YMax) / s);
+    }
 
     // The gate goes with the login screen it came with, so it never stays over the menu.
     protected override void OnUpdate()
@@ -79,7 +99,7 @@ public sealed class AgeGatingScreen : Component
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
         rt.Pivot = new Vector2(0.5f, 1f);
         rt.SizeDelta = new Vector2(620, 190);
-        rt.AnchoredPosition = new Vector2(0, -60);
+        rt.AnchoredPosition = new Vector2(0, -BandTop);
         var card = UiKit.Card(band.Transform, "Card", 0, 0, 620, 190, out var title, UiKit.Header);
         UiKit.SetTerm(title, Title, TextStyle.Bold);
         title.FontSize = 32;
