@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds everything and runs the tests (all but the real-window render tests) on a fresh machine.
 # The suite runs as a few test processes side by side, each with its own stand-in server, and test
-# classes run side by side inside each; the long two-client table has a process of its own.
+# classes run side by side inside each.
 set -euo pipefail
 cd "$(dirname "$0")"
 # Links and mails stay in the log: no browser opens during the tests.
@@ -18,10 +18,19 @@ dotnet build Tollaby.slnx -c Debug -nologo -v quiet
 echo "Built in ${SECONDS}s"
 start=$SECONDS
 
-two_clients='FullyQualifiedName~Tollaby.Tests.Net.TwoClients.TwoClientTableTests'
+# Tests that run two clients against one stand-in server go one after another (they share the server),
+# so they are split over three processes of their own by their measured length (2 to 3 minutes each).
+tc=FullyQualifiedName~Tollaby.Tests.Net.TwoClients.
+two_a=("${tc}TwoClientTableTests." "${tc}TwoClientCardTests." "${tc}PeerTests.")
+two_b=("${tc}PrivateTableRoadTests.AnInvitedFriend")
+two_c=("${tc}PrivateTableRoadTests.AFriendJoins" "${tc}OnlineUndoRoadTests." "${tc}TwoClientChatTests." "${tc}ResumeTableTests.")
+any() { local IFS='|'; echo "$*"; }
+none() { local f out=""; for f in "$@"; do out+="&${f/\~/!~}"; done; echo "${out#&}"; }
 declare -A shards=(
-  [two-clients]="$two_clients"
-  [net]="FullyQualifiedName~Tollaby.Tests.Net.&$(sed 's/~/!~/' <<<"$two_clients")"
+  [two-clients]="$(any "${two_a[@]}")"
+  [two-clients-invites]="$(any "${two_b[@]}")"
+  [two-clients-more]="$(any "${two_c[@]}")"
+  [net]="FullyQualifiedName~Tollaby.Tests.Net.&$(none "${two_a[@]}" "${two_b[@]}" "${two_c[@]}")"
   [menu-snl]="FullyQualifiedName~Tollaby.Tests.Menu.|FullyQualifiedName~Tollaby.Tests.Snl."
   [rest]="FullyQualifiedName!~Tollaby.Tests.Net.&FullyQualifiedName!~Tollaby.Tests.Menu.&FullyQualifiedName!~Tollaby.Tests.Snl."
 )

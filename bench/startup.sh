@@ -14,8 +14,11 @@ work=$(mktemp -d "${TMPDIR:-/tmp}/tollaby-startup.XXXXXX")
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$work/before"
 git archive "$rev" | tar -x -C "$work/before"
-# The same bench code on both sides.
-cp bench/Tollaby.Bench/StartBench.cs bench/Tollaby.Bench/Program.cs "$work/before/bench/Tollaby.Bench/"
+# The same bench code on both sides; the older tree may lack the other benches, so its entry point runs this one alone.
+cp bench/Tollaby.Bench/StartBench.cs "$work/before/bench/Tollaby.Bench/"
+cat > "$work/before/bench/Tollaby.Bench/Program.cs" <<'CS'
+return args.Length > 0 && args[0] == "start" ? Tollaby.Bench.StartBench.Run(args[1..]) : 2;
+CS
 for tree in "$work/before" .; do
   dotnet build "$tree/bench/Tollaby.Bench" -c Release -nologo -v quiet -o "$work/bin-$( [ "$tree" = . ] && echo after || echo before )" >/dev/null
 done

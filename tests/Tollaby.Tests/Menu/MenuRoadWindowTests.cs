@@ -15,67 +15,28 @@ using Tollaby.Tests.Menu.Online;
 namespace Tollaby.Tests.Menu;
 
 /// <summary>
-/// A new player's road in the real window, tapped like a player: guest login, the menu, a 4-seat match
-/// against the computer, the result and the won coins on the menu, a local match of three named players,
-/// and the exit confirmation. A screenshot is kept at each step.
+/// A new player's road in the real window, tapped like a player: the language picker, guest login, the
+/// menu and its settings, a 4-seat match against the computer, the result and the won coins on the menu.
+/// A screenshot is kept at each step.
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class MenuRoadWindowTests : IDisposable
+public sealed class MenuRoadWindowTests(StandInServer server) : MenuRoad(server)
 {
-    readonly StandInServer server;
-    readonly TempDir dir = new();
-
-    public MenuRoadWindowTests(StandInServer server)
-    {
-        this.server = server;
-        server.Reset();
-    }
-
     [Fact]
-    public void ANewPlayerLogsInPlaysBothDeviceModesAndLeaves()
+    public void ANewPlayerLogsInBeatsTheComputerAndSeesTheWonCoinsOnTheMenu()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var settings = new MemorySettingsStore();
         long coinsBefore = -1, coinsAfter = -1;
         int compWinner = 0;
-        string[] localNames = [];
-        var rng = new Random(7);
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 15 }, WindowRoad.Folder("menu-road"), h =>
-        {
-            TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-            OnlineRoad.PointAt(server.Origin, server.Port);
-            // The computer seats creep forward one cell at a time, so the player wins the first match.
-            Run.Current.Services.Register<IDiceRandom>(new Tollaby.Tests.Snl.Match.DiceDraws((min, max) =>
-                min == 10 && max == 70 && GameManager._obj is { b_isComVsMe: true } && GameControllerSNL._obj is { TurnNumber: > 1 } ? 10 : rng.Next(min, max)));
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, (h, road) => Road(h, road, v => coinsBefore = v, v => coinsAfter = v, w => compWinner = w, n => localNames = n));
+        var failures = Drive(12, (h, road) => Road(h, road, v => coinsBefore = v, v => coinsAfter = v, w => compWinner = w));
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Assert.Equal(1, compWinner);
         Assert.True(coinsAfter > coinsBefore, $"coins before {coinsBefore}, after {coinsAfter}");
-        Assert.Equal(["Asha", "Ravi", "Meera"], localNames);
-        road.AssertShotsDrawn();
     }
 
-    IEnumerator Road(DesktopHost h, WindowRoad road, Action<long> before, Action<long> after, Action<int> compWinner, Action<string[]> names)
+    IEnumerator Road(DesktopHost h, WindowRoad road, Action<long> before, Action<long> after, Action<int> compWinner)
     {
-        // 0. A fresh start: the language picker over everything; English is kept.
-        foreach (var _ in WindowRoad.Until(() => ButtonHandlerSNL._obj is { isLanguageSelectionPanelOn: true }, 1200, "language picker")) yield return null;
-        foreach (var _ in WindowRoad.Frames(30)) yield return null;
-        foreach (var _ in road.Shot("00-language")) yield return null;
-        road.Tap(WindowRoad.Named("ContinueButton"));
-        foreach (var _ in WindowRoad.Until(() => ButtonHandlerSNL._obj is { isLanguageSelectionPanelOn: false }, 600, "language chosen")) yield return null;
-
-        // 1. The menu with the login screen over it.
-        foreach (var _ in WindowRoad.Until(() => LoginScreen.IsOpen && h.Scenes.ActiveName == MainMenuScene.Name, 1200, "login screen")) yield return null;
-        foreach (var _ in WindowRoad.Frames(30)) yield return null;
-        foreach (var _ in road.Shot("01-login")) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
-
-        // 2. Logged in as a guest: the menu with the new account's coins.
-        foreach (var _ in WindowRoad.Until(() => GameProperties.LOGIN_Counter == 1 && !LoginScreen.IsOpen, 1800, "guest login")) yield return null;
-        foreach (var _ in WindowRoad.Until(() => ThirdParties.i!.GetChips() > 0 || MySocketManager.isGlobalConnect, 900, "account totals")) yield return null;
-        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        foreach (var _ in SignIn(h, road, shots: true)) yield return null;
         MainMenuSNL.instance!.ShowChipsOnMainMenu();
         before(ThirdParties.i!.GetChips());
         foreach (var _ in WindowRoad.Frames(4)) yield return null;
@@ -91,7 +52,7 @@ public sealed class MenuRoadWindowTests : IDisposable
         foreach (var _ in WindowRoad.Frames(50)) yield return null;
         if (ButtonHandlerSNL.b_isSettingOpen) throw new InvalidOperationException("settings did not fold");
 
-        // 3. vs Computer: the board popup.
+        // vs Computer: the board popup.
         road.Tap(WindowRoad.Named("BtnVsComputer"));
         foreach (var _ in road.PastTryNow()) yield return null;
         foreach (var _ in WindowRoad.Until(() => BoardSelectionManager.Instance is { b_boardSelectionOn: true }, 300, "board popup")) yield return null;
@@ -99,7 +60,7 @@ public sealed class MenuRoadWindowTests : IDisposable
         foreach (var _ in road.Shot("03-board")) yield return null;
         road.Tap(WindowRoad.Named("SelectBtn"));
 
-        // 4. Four seats.
+        // Four seats.
         foreach (var _ in WindowRoad.Until(() => PlayersElectionComp4p.Instance is { b_comp2r4SelectionOn: true }, 300, "seat popup")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         road.Tap(WindowRoad.Named("Toggle4"));
@@ -107,7 +68,7 @@ public sealed class MenuRoadWindowTests : IDisposable
         foreach (var _ in road.Shot("04-seats")) yield return null;
         road.Tap(WindowRoad.Named("BtnNext"));
 
-        // 5. The whole match, then the result.
+        // The whole match, then the result.
         foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MatchScene.CompAndMeName && GameControllerSNL._obj is { bIsGameStarted: true }, 600, "computer match")) yield return null;
         if (GameControllerSNL._obj!.TOTAL_PLAYERS != 4) throw new InvalidOperationException("not four seats");
         foreach (var _ in PlayMatch(h, road, "05-match", seat => seat == 1)) yield return null;
@@ -119,13 +80,36 @@ public sealed class MenuRoadWindowTests : IDisposable
         foreach (var _ in road.Shot("06-result")) yield return null;
         road.Tap(WindowRoad.Named("BtnMenu"));
 
-        // 6. Back on the menu with the won coins.
+        // Back on the menu with the won coins.
         foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance is { IsStarted: true }, 900, "menu after the match")) yield return null;
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
         after(ThirdParties.i!.GetChips());
         foreach (var _ in road.Shot("07-menu-coins")) yield return null;
+    }
+}
 
-        // 7. Pass and play: three named players.
+/// <summary>
+/// The same new player's second road: three named players at one device play to the result, then the
+/// exit confirmation closes the window.
+/// </summary>
+[Trait("Category", "Render")]
+[Collection(StandInServerCollection.Name)]
+public sealed class MenuLocalRoadWindowTests(StandInServer server) : MenuRoad(server)
+{
+    [Fact]
+    public void ANewPlayerPlaysThreeNamedPlayersAtOneDeviceAndLeaves()
+    {
+        string[] localNames = [];
+        var failures = Drive(8, (h, road) => Road(h, road, n => localNames = n));
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.Equal(["Asha", "Ravi", "Meera"], localNames);
+    }
+
+    IEnumerator Road(DesktopHost h, WindowRoad road, Action<string[]> names)
+    {
+        foreach (var _ in SignIn(h, road, shots: false)) yield return null;
+
+        // Pass and play: three named players.
         road.Tap(WindowRoad.Named("BtnLocal"));
         foreach (var _ in road.PastTryNow()) yield return null;
         foreach (var _ in WindowRoad.Until(() => GameManager._obj!.is234SNL_LocalPlayerSelectionScreenOn, 300, "local players")) yield return null;
@@ -157,7 +141,7 @@ public sealed class MenuRoadWindowTests : IDisposable
         foreach (var _ in road.Shot("10-local-result")) yield return null;
         road.Tap(WindowRoad.Named("BtnMenu"));
 
-        // 8. Exit through the confirmation.
+        // Exit through the confirmation.
         foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance is { IsStarted: true }, 900, "menu after the local match")) yield return null;
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
         road.Tap(WindowRoad.Named("BtnExit"));
@@ -169,9 +153,61 @@ public sealed class MenuRoadWindowTests : IDisposable
         foreach (var _ in WindowRoad.Frames(120)) yield return null;
         throw new InvalidOperationException("Yes did not quit");
     }
+}
+
+/// <summary>A new player's start in the real window against the stand-in, and the steps both roads share.</summary>
+public abstract class MenuRoad : IDisposable
+{
+    readonly StandInServer server;
+    readonly TempDir dir = new();
+
+    protected MenuRoad(StandInServer server)
+    {
+        this.server = server;
+        server.Reset();
+    }
+
+    /// <summary>Boots a fresh app in the window and runs the road; the computer seats creep forward one cell at a time, so the player wins.</summary>
+    protected List<string> Drive(int minutes, Func<DesktopHost, WindowRoad, IEnumerator> script)
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        var rng = new Random(7);
+        var (r, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * minutes }, WindowRoad.Folder("menu-road"), h =>
+        {
+            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            OnlineRoad.PointAt(server.Origin, server.Port);
+            Run.Current.Services.Register<IDiceRandom>(new Tollaby.Tests.Snl.Match.DiceDraws((min, max) =>
+                min == 10 && max == 70 && GameManager._obj is { b_isComVsMe: true } && GameControllerSNL._obj is { TurnNumber: > 1 } ? 10 : rng.Next(min, max)));
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        }, script);
+        if (failures.Count == 0) r.AssertShotsDrawn();
+        return failures;
+    }
+
+    /// <summary>From a fresh start: English kept on the language picker, then a guest login to the menu with the new account's coins.</summary>
+    protected static IEnumerable SignIn(DesktopHost h, WindowRoad road, bool shots)
+    {
+        // A fresh start: the language picker over everything; English is kept.
+        foreach (var _ in WindowRoad.Until(() => ButtonHandlerSNL._obj is { isLanguageSelectionPanelOn: true }, 1200, "language picker")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        if (shots) foreach (var _ in road.Shot("00-language")) yield return null;
+        road.Tap(WindowRoad.Named("ContinueButton"));
+        foreach (var _ in WindowRoad.Until(() => ButtonHandlerSNL._obj is { isLanguageSelectionPanelOn: false }, 600, "language chosen")) yield return null;
+
+        // The menu with the login screen over it.
+        foreach (var _ in WindowRoad.Until(() => LoginScreen.IsOpen && h.Scenes.ActiveName == MainMenuScene.Name, 1200, "login screen")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        if (shots) foreach (var _ in road.Shot("01-login")) yield return null;
+        road.Tap(WindowRoad.Named("BtnGuest"));
+
+        // Logged in as a guest: the menu with the new account's coins.
+        foreach (var _ in WindowRoad.Until(() => GameProperties.LOGIN_Counter == 1 && !LoginScreen.IsOpen, 1800, "guest login")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => ThirdParties.i!.GetChips() > 0 || MySocketManager.isGlobalConnect, 900, "account totals")) yield return null;
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+    }
 
     /// <summary>The winner's announcement between the last move and the result panel.</summary>
-    static IEnumerable PreResult(WindowRoad road, string shot)
+    protected static IEnumerable PreResult(WindowRoad road, string shot)
     {
         Time.TimeScale = 1f;
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("Band") is not null, 120, "winner announcement")) yield return null;
@@ -179,7 +215,7 @@ public sealed class MenuRoadWindowTests : IDisposable
         foreach (var _ in road.Shot(shot)) yield return null;
     }
 
-    IEnumerable PlayMatch(DesktopHost h, WindowRoad road, string shot, Func<int, bool> isPerson)
+    protected static IEnumerable PlayMatch(DesktopHost h, WindowRoad road, string shot, Func<int, bool> isPerson)
     {
         int moves = 0, idle = 0, frames = 0;
         while (GameControllerSNL._obj is { b_isGameWin: false } game)
@@ -206,5 +242,6 @@ public sealed class MenuRoadWindowTests : IDisposable
     {
         MySocketManager.instance?.DisconnectMyGlobalSocket();
         dir.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

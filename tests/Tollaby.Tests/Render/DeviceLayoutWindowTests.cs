@@ -10,20 +10,33 @@ using Tollaby.Tests.Support;
 namespace Tollaby.Tests.Render;
 
 /// <summary>
-/// One window resized through every device profile: the menu and each of its popups drawn on each,
-/// kept under artifacts/render/devices/, and every shown control checked to lie on the screen.
+/// One window resized through device profiles: the menu and each of its popups drawn on each, kept under
+/// artifacts/render/devices/, and every shown control checked to lie on the screen. The profiles are
+/// split over two roads so the two windows run side by side.
 /// </summary>
 [Trait("Category", "Render")]
-public sealed class DeviceLayoutWindowTests : IDisposable
+public sealed class DeviceLayoutWindowTests : DeviceLayoutRoad
+{
+    [Fact]
+    public void TheMenuAndItsPopupsFitThePhoneTheTabletAndAResizedWindow() =>
+        Check(DeviceProfile.Phone, DeviceProfile.Tablet, DeviceProfile.Phone.WithSize(640, 700));
+}
+
+[Trait("Category", "Render")]
+public sealed class DeviceLayoutFoldWindowTests : DeviceLayoutRoad
+{
+    [Fact]
+    public void TheMenuAndItsPopupsFitTheFoldAndTheNotch() => Check(DeviceProfile.Fold, DeviceProfile.Notch);
+}
+
+/// <summary>The window's road through the profiles it is given, starting at the phone's size.</summary>
+public abstract class DeviceLayoutRoad : IDisposable
 {
     readonly TempDir dir = new();
 
-    static readonly DeviceProfile[] Profiles = [DeviceProfile.Phone, DeviceProfile.Tablet, DeviceProfile.Fold, DeviceProfile.Notch, DeviceProfile.Phone.WithSize(640, 700)];
-
     static string Tag(DeviceProfile p) => p.Name == "phone" && p.Width != DeviceProfile.Phone.Width ? "resized" : p.Name;
 
-    [Fact]
-    public void TheMenuAndItsPopupsFitEveryDevice()
+    protected void Check(params DeviceProfile[] profiles)
     {
         Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         var settings = new MemorySettingsStore();
@@ -34,16 +47,16 @@ public sealed class DeviceLayoutWindowTests : IDisposable
             GameProperties.IsShownAgeScreen = true;
             GameProperties.PLAYER_NAME = "Asha";
             h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, (h, road) => Road(h, road, problems));
+        }, (h, road) => Road(h, road, profiles, problems));
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         road.AssertShotsDrawn();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    IEnumerator Road(DesktopHost h, WindowRoad road, List<string> problems)
+    static IEnumerator Road(DesktopHost h, WindowRoad road, DeviceProfile[] profiles, List<string> problems)
     {
         foreach (var _ in WindowRoad.Until(() => MainMenuSNL.instance is { IsStarted: true }, 1200, "menu")) yield return null;
-        foreach (var profile in Profiles)
+        foreach (var profile in profiles)
         {
             string tag = Tag(profile);
             h.UseDevice(profile);
@@ -245,5 +258,6 @@ public sealed class DeviceLayoutWindowTests : IDisposable
     public void Dispose()
     {
         dir.Dispose();
+        GC.SuppressFinalize(this);
     }
 }
