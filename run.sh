@@ -47,8 +47,13 @@ if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
   exit 1
 fi
 
-# A build only when a file under the sources changed, came or went since the last one.
-out=src/Tollaby.Desktop/bin/Release/net10.0
+# A build only when a file under the sources changed, came or went since the last one. The game is
+# compiled ahead of time for this machine (ReadyToRun), so its first frames do not wait for the JIT.
+case "$(uname -m)" in
+  aarch64|arm64) rid=linux-arm64 ;;
+  *) rid=linux-x64 ;;
+esac
+out=src/Tollaby.Desktop/bin/run-$rid
 stamp="$out/.run-build-stamp"
 sources_hash() {
   find src assets deploy Directory.Build.props Tollaby.slnx \( -name bin -o -name obj \) -prune -o -type f -printf '%p %T@\n' \
@@ -57,7 +62,8 @@ sources_hash() {
 hash=$(sources_hash)
 if [ ! -f "$out/Tollaby.Desktop.dll" ] || [ "$(cat "$stamp" 2>/dev/null)" != "$hash" ]; then
   echo "Building the game (a minute the first time)..."
-  if ! build_log=$(dotnet build src/Tollaby.Desktop -c Release -nologo -v quiet 2>&1); then
+  if ! build_log=$(dotnet publish src/Tollaby.Desktop -c Release -r "$rid" --self-contained false \
+      -p:PublishReadyToRun=true -o "$out" -nologo -v quiet 2>&1); then
     echo "$build_log" >&2; exit 1
   fi
   echo "$hash" > "$stamp"

@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Start-up time, frame lengths and resident memory of two builds, side by side in one sitting:
-# BEFORE is a git revision (by default where this branch left main), AFTER is this work tree.
+# BEFORE is a git revision (by default where this branch left main), built as ./run.sh then built it;
+# AFTER is this work tree compiled ahead of time as ./run.sh builds it now, and AFTER-JIT the same
+# tree built plainly (the difference the ahead-of-time compilation makes).
 # Each round starts each build twice on a fresh data folder (a first start, then a second start that
 # finds the first one's files), alternating the builds; the table shows medians over the rounds.
 #   usage: bench/startup.sh [ROUNDS] [BEFORE_REVISION]
@@ -19,9 +21,11 @@ cp bench/Tollaby.Bench/StartBench.cs "$work/before/bench/Tollaby.Bench/"
 cat > "$work/before/bench/Tollaby.Bench/Program.cs" <<'CS'
 return args.Length > 0 && args[0] == "start" ? Tollaby.Bench.StartBench.Run(args[1..]) : 2;
 CS
-for tree in "$work/before" .; do
-  dotnet build "$tree/bench/Tollaby.Bench" -c Release -nologo -v quiet -o "$work/bin-$( [ "$tree" = . ] && echo after || echo before )" >/dev/null
-done
+case "$(uname -m)" in aarch64|arm64) rid=linux-arm64 ;; *) rid=linux-x64 ;; esac
+dotnet build "$work/before/bench/Tollaby.Bench" -c Release -nologo -v quiet -o "$work/bin-before" >/dev/null
+dotnet build bench/Tollaby.Bench -c Release -nologo -v quiet -o "$work/bin-after-jit" >/dev/null
+dotnet publish bench/Tollaby.Bench -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
+  -nologo -v quiet -o "$work/bin-after" >/dev/null
 
 run() { # side data-dir [extra args]
   local side=$1 dir=$2; shift 2
@@ -30,7 +34,7 @@ run() { # side data-dir [extra args]
 }
 : > "$work/results"
 for r in $(seq "$rounds"); do
-  for side in before after; do
+  for side in before after-jit after; do
     dir="$work/data-$side-$r"
     echo "$side first $(run "$side" "$dir")" >> "$work/results"
     if [ -n "${TOLLABY_BENCH_MATCHES:-}" ]; then
@@ -54,8 +58,8 @@ for line in open(sys.argv[1]):
             for i, x in enumerate(v.split(',')): rows[(start, f'after match {i+1} (MB)')][side].append(float(x))
         else:
             rows[(start, k)][side].append(float(v))
-print(f"{'start':7} {'figure':26} {'before':>9} {'after':>9}   (medians of the runs)")
+print(f"{'start':7} {'figure':26} {'before':>9} {'after-jit':>9} {'after':>9}   (medians of the runs)")
 for (start, k), sides in rows.items():
     med = lambda s: f"{statistics.median(sides[s]):9.3f}" if sides.get(s) else f"{'-':>9}"
-    print(f"{start:7} {k:26} {med('before')} {med('after')}")
+    print(f"{start:7} {k:26} {med('before')} {med('after-jit')} {med('after')}")
 PY

@@ -39,9 +39,10 @@ public sealed class GemVideoWindowTests(StandInServer server) : StandInWindowFix
         cloud.RewardedSeconds = 1f;
         long gems = ThirdParties.i!.GetGems();
         road.Tap(GameObject.FindByPath(GemVideoRoadTests.GemButton)!);
-        foreach (var _ in WindowRoad.Until(() => ThirdParties.i!.GetGems() > gems
-            && GameObject.FindAllOfType<AnimationCurves>().Count(c => c.GameObject.ActiveInHierarchy) > 0, 1200, "gems flying")) yield return null;
+        // The flight and the server's total each come in their own time; a slow frame can see one end before the other.
+        foreach (var _ in WindowRoad.Until(() => GameObject.FindAllOfType<AnimationCurves>().Any(c => c.GameObject.ActiveInHierarchy), 1200, "gems flying")) yield return null;
         foreach (var _ in WindowRoad.Frames(8)) yield return null;
         foreach (var _ in road.Shot("gems-flying-" + device)) yield return null;
+        foreach (var _ in WindowRoad.Until(() => ThirdParties.i!.GetGems() > gems, 600, "gems granted")) yield return null;
     }
 }
