@@ -19,7 +19,7 @@ namespace Tollaby.Tests.Store;
 public sealed class OffersWindowTests(StandInServer server) : StandInWindowFixture(server)
 {
     /// <summary>The machine's clock moved to a Friday at 18:30 local, running on from there.</summary>
-    sealed class FridayClock : IDeviceClock
+    internal sealed class FridayClock : IDeviceClock
     {
         static readonly MachineClock machine = new();
         readonly DateTime start = DateTime.UtcNow;

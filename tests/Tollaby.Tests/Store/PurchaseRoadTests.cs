@@ -18,33 +18,11 @@ namespace Tollaby.Tests.Store;
 /// confirmation and the stand-in store; the wallet and the server's totals checked after every road.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class PurchaseRoadTests : IDisposable
+public sealed class PurchaseRoadTests(StandInServer server) : StoreRoadFixture(server)
 {
-    readonly TestHost host = new();
     int screenSteps, successes;
-    readonly StandInSession session;
-    readonly TempDir dir = new();
-    readonly SqliteSettingsStore disk;
-    readonly CipherScope cipher = CipherScope.Development();
-
-    public PurchaseRoadTests(StandInServer server)
-    {
-        session = new StandInSession(server);
-        disk = new SqliteSettingsStore(Path.Combine(dir.Path, "settings.db"));
-    }
-
-    public void Dispose()
-    {
-        MySocketManager.instance?.DisconnectMyGlobalSocket();
-        cipher.Dispose();
-        session.Dispose();
-        disk.Dispose();
-        dir.Dispose();
-    }
 
     StandInServer Server => session.Server;
-
-    void StepUntil(Func<bool> done, string what) => OnlineRoad.StepUntil(host, done, what);
 
     string LogIn()
     {

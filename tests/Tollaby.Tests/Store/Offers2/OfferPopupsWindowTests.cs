@@ -19,23 +19,12 @@ namespace Tollaby.Tests.Store.Offers2;
 [Collection(StandInServerCollection.Name)]
 public sealed class OfferPopupsWindowTests(StandInServer server) : StandInWindowFixture(server)
 {
-    sealed class FridayClock : IDeviceClock
-    {
-        static readonly MachineClock machine = new();
-        readonly DateTime start = DateTime.UtcNow;
-        readonly DateTime friday = new DateTime(2023, 12, 29, 18, 30, 0, DateTimeKind.Local).ToUniversalTime();
-
-        public DateTime DeviceUtcNow() => friday + (DateTime.UtcNow - start);
-        public string RunningVersion() => machine.RunningVersion();
-        public bool IsLowerEndForLanguageSelection() => machine.IsLowerEndForLanguageSelection();
-    }
-
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheCarouselCampaignPreStarterAndOffersPageAreDrawn(string device) =>
         WindowRoad.RunAgainstStandIn(Server.Origin, device, 12000, WindowRoad.Folder("offers2-" + device), Dir.Path, Road,
-            () => Owners.Set<IDeviceClock>(new FridayClock()));
+            () => Owners.Set<IDeviceClock>(new OffersWindowTests.FridayClock()));
 
     static IEnumerable Settle(int frames = 60) => WindowRoad.Frames(frames);
 

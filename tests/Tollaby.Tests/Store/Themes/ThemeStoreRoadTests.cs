@@ -18,33 +18,11 @@ namespace Tollaby.Tests.Store.Themes;
 /// diamond theme out of reach.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class ThemeStoreRoadTests : IDisposable
+public sealed class ThemeStoreRoadTests(StandInServer server) : StoreRoadFixture(server)
 {
     const string Cards = "Canvas/Store/Image/ScrollView/Viewport/ThemeContentParent/ThemeContent";
     const string Preview = "Canvas/Store/ThemePrevieScreen/Bg/ImgPreview";
     const string Confirm = "Canvas/Store/ThemePurchaseConfirmPopup/Image";
-    readonly TestHost host = new();
-    readonly StandInSession session;
-    readonly TempDir dir = new();
-    readonly SqliteSettingsStore disk;
-    readonly CipherScope cipher = CipherScope.Development();
-
-    public ThemeStoreRoadTests(StandInServer server)
-    {
-        session = new StandInSession(server);
-        disk = new SqliteSettingsStore(Path.Combine(dir.Path, "settings.db"));
-    }
-
-    public void Dispose()
-    {
-        MySocketManager.instance?.DisconnectMyGlobalSocket();
-        cipher.Dispose();
-        session.Dispose();
-        disk.Dispose();
-        dir.Dispose();
-    }
-
-    void StepUntil(Func<bool> done, string what) => OnlineRoad.StepUntil(host, done, what);
 
     JsonNode Record(string id) => ((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!;
 
