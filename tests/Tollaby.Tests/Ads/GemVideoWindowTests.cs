@@ -38,7 +38,12 @@ public sealed class GemVideoWindowTests(StandInServer server) : StandInWindowFix
         cloud.DefaultShow = new ShowOutcome(ShowScript.Complete);
         cloud.RewardedSeconds = 1f;
         long gems = ThirdParties.i!.GetGems();
+        // On a busy machine the ad layer's first video can still be loading when the popup is up.
+        foreach (var _ in WindowRoad.Until(() => AdController.instance?.IsAdAvailable(AdType.VIDEO) == true, 1800, "a loaded video")) yield return null;
         road.Tap(GameObject.FindByPath(GemVideoRoadTests.GemButton)!);
+        foreach (var _ in WindowRoad.Until(() => cloud.Showing is not null, 600, "the video")) yield return null;
+        var shown = cloud.Showing;
+        foreach (var _ in WindowRoad.Until(() => cloud.Showing != shown, 1200, "the end of the video")) yield return null;
         // The flight and the server's total each come in their own time; a slow frame can see one end before the other.
         foreach (var _ in WindowRoad.Until(() => GameObject.FindAllOfType<AnimationCurves>().Any(c => c.GameObject.ActiveInHierarchy), 1200, "gems flying")) yield return null;
         foreach (var _ in WindowRoad.Frames(8)) yield return null;
