@@ -54,7 +54,11 @@ for line in open(sys.argv[1]):
     side, start, *pairs = line.split()
     for p in pairs:
         k, v = p.split('=', 1)
-        if k == 'after_matches_mb':
+        if k == 'long_frames':
+            ms = [] if v == 'none' else [float(f.split(':')[1]) for f in v.split(',')]
+            rows[(start, 'frames over 50 ms')][side].append(len(ms))
+            rows[(start, 'frames over 100 ms')][side].append(sum(1 for m in ms if m > 100))
+        elif k == 'after_matches_mb':
             for i, x in enumerate(v.split(',')): rows[(start, f'after match {i+1} (MB)')][side].append(float(x))
         else:
             rows[(start, k)][side].append(float(v))

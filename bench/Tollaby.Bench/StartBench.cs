@@ -53,6 +53,9 @@ public static class StartBench
         var frameClock = Stopwatch.StartNew();
         double lastFrameEnd = 0;
         int menuFrames = 0;
+        // Frames over 50 ms from the second frame on, as "seconds since start:milliseconds".
+        var longFrames = new List<string>();
+        double longestLoading = 0;
         host.Run(h =>
         {
             windowUp = SinceStart();
@@ -67,8 +70,13 @@ public static class StartBench
                 double now = frameClock.Elapsed.TotalSeconds;
                 double frame = now - lastFrameEnd;
                 lastFrameEnd = now;
-                if (firstFrame < 0) firstFrame = SinceStart();
-                if (h.Scenes.ActiveName != MainMenuScene.Name && firstMenu < 0) return;
+                if (firstFrame < 0) { firstFrame = SinceStart(); return; }
+                if (!roadStarted && frame > 0.05) longFrames.Add(FormattableString.Invariant($"{SinceStart():F2}:{frame * 1000:F0}"));
+                if (h.Scenes.ActiveName != MainMenuScene.Name && firstMenu < 0)
+                {
+                    longestLoading = Math.Max(longestLoading, frame);
+                    return;
+                }
                 if (firstMenu < 0)
                 {
                     // This frame built the menu; it is drawn right after the hooks, so its end is the next hook.
@@ -96,9 +104,10 @@ public static class StartBench
         storage.Settings.Save();
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(FormattableString.Invariant(
-            $"main_s={atMain:F3} storage_s={opened:F3} window_s={windowUp:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3} first_menu_s={firstMenu:F3} first_menu_frame_ms={firstMenuFrame * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
+            $"main_s={atMain:F3} storage_s={opened:F3} window_s={windowUp:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3} first_menu_s={firstMenu:F3} first_menu_frame_ms={firstMenuFrame * 1000:F0} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
             + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv)))
-               + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : ""));
+               + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : "")
+            + " long_frames=" + (longFrames.Count > 0 ? string.Join(",", longFrames) : "none"));
         return firstMenu > 0 ? 0 : 1;
     }
 

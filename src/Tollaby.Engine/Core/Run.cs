@@ -14,7 +14,11 @@ public sealed class Run
     static Run? latest;
     static int nextId;
 
-    readonly ConcurrentDictionary<object, object?> locals = new(ReferenceEqualityComparer.Instance);
+    // The run's values by their key's slot: read on every frame by many statics, so a read is an array
+    // index, not a dictionary lookup. Writers take the gate and publish a whole array when it grows.
+    static readonly object Unset = new();
+    object?[] locals = NewLocals(0);
+    readonly object localsGate = new();
 
     Run(string name)
     {
@@ -50,21 +54,54 @@ public sealed class Run
         if (Ended) return;
         Ended = true;
         Services.Clear();
-        locals.Clear();
+        lock (localsGate) Volatile.Write(ref locals, NewLocals(0));
         if (ambient.Value == this) ambient.Value = null;
         if (latest == this) latest = null;
     }
 
     internal T GetLocal<T>(RunLocal<T> key)
     {
-        if (locals.TryGetValue(key, out var v)) return (T)v!;
+        var known = Volatile.Read(ref locals);
+        int slot = key.Slot;
+        if (slot < known.Length && known[slot] is var v && !ReferenceEquals(v, Unset)) return (T)v!;
+        // Made outside the gate (an initial value may read other run values); the first one stored wins.
         var fresh = key.Initial();
-        return (T)locals.GetOrAdd(key, fresh)!;
+        lock (localsGate)
+        {
+            var all = Grown(slot);
+            if (ReferenceEquals(all[slot], Unset)) all[slot] = fresh;
+            return (T)all[slot]!;
+        }
     }
 
-    internal void SetLocal<T>(RunLocal<T> key, T value) => locals[key] = value;
+    internal void SetLocal<T>(RunLocal<T> key, T value)
+    {
+        lock (localsGate) Grown(key.Slot)[key.Slot] = value;
+    }
 
-    internal bool HasLocal(object key) => locals.ContainsKey(key);
+    internal bool HasLocal(int slot)
+    {
+        var known = Volatile.Read(ref locals);
+        return slot < known.Length && !ReferenceEquals(known[slot], Unset);
+    }
+
+    // Under the gate: the array, grown (and published) to hold the slot.
+    object?[] Grown(int slot)
+    {
+        var all = locals;
+        if (slot < all.Length) return all;
+        var bigger = NewLocals(Math.Max(slot + 1, all.Length * 2));
+        Array.Copy(all, bigger, all.Length);
+        Volatile.Write(ref locals, bigger);
+        return bigger;
+    }
+
+    static object?[] NewLocals(int length)
+    {
+        var a = new object?[Math.Max(length, 64)];
+        Array.Fill(a, Unset);
+        return a;
+    }
 
     public override string ToString() => $"run {Id} ({Name})";
 }
@@ -76,6 +113,7 @@ public sealed class Run
 public sealed class RunLocal<T>
 {
     internal readonly Func<T> Initial;
+    internal readonly int Slot = RunLocalSlots.Next();
 
     public RunLocal(Func<T> initial) => Initial = initial;
     public RunLocal(T initial) : this(() => initial) { }
@@ -87,7 +125,13 @@ public sealed class RunLocal<T>
     }
 
     /// <summary>Whether the current run has touched this value yet.</summary>
-    public bool IsSet => Run.Current.HasLocal(this);
+    public bool IsSet => Run.Current.HasLocal(Slot);
+}
+
+static class RunLocalSlots
+{
+    static int next = -1;
+    internal static int Next() => Interlocked.Increment(ref next);
 }
 
 /// <summary>
@@ -98,8 +142,12 @@ public sealed class RunLocal<T>
 public sealed class ServiceRegistry
 {
     readonly Run run;
-    readonly ConcurrentDictionary<Type, object> owners = new();
+    // Owners by their type's slot, read many times a frame; the dictionary names them for the lists.
+    // Changes take the gate and keep the two the same; reads take neither.
+    object?[] bySlot = new object?[64];
+    readonly Dictionary<Type, object> owners = new();
     readonly ConcurrentDictionary<Type, byte> unowned = new();
+    readonly object gate = new();
 
     internal ServiceRegistry(Run run) => this.run = run;
 
@@ -107,32 +155,59 @@ public sealed class ServiceRegistry
     public T Register<T>(T owner) where T : class
     {
         ArgumentNullException.ThrowIfNull(owner);
-        owners[typeof(T)] = owner;
+        lock (gate)
+        {
+            owners[typeof(T)] = owner;
+            Slots(OwnerSlot<T>.Index)[OwnerSlot<T>.Index] = owner;
+        }
         unowned.TryRemove(typeof(T), out _);
         return owner;
     }
 
     /// <summary>Drops <paramref name="owner"/> if it still owns <typeparamref name="T"/> (a newer owner stays).</summary>
-    public void Unregister<T>(T owner) where T : class =>
-        owners.TryRemove(new KeyValuePair<Type, object>(typeof(T), owner));
+    public void Unregister<T>(T owner) where T : class
+    {
+        lock (gate)
+            if (owners.TryGetValue(typeof(T), out var o) && ReferenceEquals(o, owner)) Drop<T>();
+    }
 
     /// <summary>Registers, or with null drops, the owner of <typeparamref name="T"/>.</summary>
     public void Set<T>(T? owner) where T : class
     {
-        if (owner is null) owners.TryRemove(typeof(T), out _);
-        else Register(owner);
+        if (owner is not null) { Register(owner); return; }
+        lock (gate) Drop<T>();
+    }
+
+    // Under the gate.
+    void Drop<T>() where T : class
+    {
+        owners.Remove(typeof(T));
+        var all = bySlot;
+        if (OwnerSlot<T>.Index < all.Length) all[OwnerSlot<T>.Index] = null;
     }
 
     /// <summary>The owner of <typeparamref name="T"/>, or null: for owners that come and go with scenes.</summary>
-    public T? Find<T>() where T : class => owners.TryGetValue(typeof(T), out var o) ? (T)o : null;
+    public T? Find<T>() where T : class
+    {
+        var all = Volatile.Read(ref bySlot);
+        int i = OwnerSlot<T>.Index;
+        return i < all.Length ? (T?)all[i] : null;
+    }
 
-    public bool Has<T>() where T : class => owners.ContainsKey(typeof(T));
+    public bool Has<T>() where T : class => Find<T>() is not null;
 
     /// <summary>The owner of <typeparamref name="T"/>, which the run must have.</summary>
-    public T Get<T>() where T : class
+    public T Get<T>() where T : class => Find<T>() ?? Missing<T>();
+
+    // Under the gate: the slots, grown (and published) to hold the index.
+    object?[] Slots(int index)
     {
-        if (owners.TryGetValue(typeof(T), out var o)) return (T)o;
-        return Missing<T>();
+        var all = bySlot;
+        if (index < all.Length) return all;
+        var bigger = new object?[Math.Max(index + 1, all.Length * 2)];
+        Array.Copy(all, bigger, all.Length);
+        Volatile.Write(ref bySlot, bigger);
+        return bigger;
     }
 
     T Missing<T>() where T : class
@@ -149,13 +224,29 @@ public sealed class ServiceRegistry
 
     /// <summary>Services asked for that no owner was registered for (release builds; debug builds throw).</summary>
     public IReadOnlyCollection<Type> Unowned => unowned.Keys.ToArray();
-    public IReadOnlyCollection<Type> Registered => owners.Keys.ToArray();
+    public IReadOnlyCollection<Type> Registered { get { lock (gate) return owners.Keys.ToArray(); } }
 
     internal void Clear()
     {
-        owners.Clear();
+        lock (gate)
+        {
+            owners.Clear();
+            Volatile.Write(ref bySlot, new object?[bySlot.Length]);
+        }
         unowned.Clear();
     }
+}
+
+/// <summary>A slot number for each service type, the same in every run.</summary>
+static class OwnerSlot
+{
+    static int next = -1;
+    internal static int Next() => Interlocked.Increment(ref next);
+}
+
+static class OwnerSlot<T> where T : class
+{
+    internal static readonly int Index = OwnerSlot.Next();
 }
 
 /// <summary>Shortcuts to the current run's owners, for the static accessors the game reads.</summary>

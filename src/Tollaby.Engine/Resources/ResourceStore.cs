@@ -15,6 +15,9 @@ public sealed class ResourceStore
     static readonly string[] AudioExtensions = [".wav", ".ogg", ".mp3"];
 
     readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    // Sprites found by the path asked for: every scene that opens asks for hundreds, so a known one
+    // costs one lookup without a lock.
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> spritesByPath = new(StringComparer.Ordinal);
     // The assets folder does not change while the program runs: each lookup, found or missing, is
     // answered from the disk once (a miss costs a directory scan).
     readonly Dictionary<(string Path, string Extensions), string?> lookups = new();
@@ -47,8 +50,14 @@ public sealed class ResourceStore
 
     public Sprite? LoadSprite(string path)
     {
-        var file = Find(path, SpriteExtensions, "sprite");
-        return file == null ? null : SpriteAt(file);
+        if (path is not null && spritesByPath.TryGetValue(path, out var known)) return known;
+        var file = Find(path!, SpriteExtensions, "sprite");
+        var sprite = file == null ? null : SpriteAt(file);
+        // Under the store's gate, so that a sprite cleared meanwhile is not kept.
+        if (sprite is not null)
+            lock (sprites)
+                if (sprites.TryGetValue(file!, out var current) && ReferenceEquals(current, sprite)) spritesByPath.TryAdd(path!, sprite);
+        return sprite;
     }
 
     /// <summary>Every sprite directly in a folder, ordered by file name; empty (and logged) when the folder is missing.</summary>
@@ -187,6 +196,7 @@ public sealed class ResourceStore
         {
             foreach (var s in sprites.Values) s?.Dispose();
             sprites.Clear();
+            spritesByPath.Clear();
         }
         lock (folderSprites) folderSprites.Clear();
         lock (derived) derived.Clear();
