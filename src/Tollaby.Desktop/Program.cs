@@ -38,6 +38,8 @@ public static class Program
             return 0;
         }
         if (o.Server is { } server) ServerOrigin.UseForConfiguration(server);
+        // While the window opens.
+        Tollaby.core.EncryptedFileStore.PrepareRecordContract();
         // Never throws for what the folder holds: a store that cannot be written runs from memory.
         using var storage = DesktopStorage.Open(o.DataDir);
         LinkForwarder? forwarder = null;

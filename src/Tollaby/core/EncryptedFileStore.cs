@@ -29,6 +29,25 @@ public static class EncryptedFileStore
 
     internal static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
+    // Building the configuration record's JSON contract takes some 150 ms (reflection, and code compiled
+    // for each of its types); on a worker it is ready by the time the loading screen reads the record.
+    static readonly Lazy<Task> recordContract = new(() => Task.Run(() =>
+    {
+        // Read-only (with the default resolver) so that what is built here is the options' own cache.
+        try
+        {
+            Json.MakeReadOnly(populateMissingResolver: true);
+            Json.GetTypeInfo(typeof(Envelope<StaticGameData>));
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            // The reader meets the same fault on the main thread and reports it there.
+        }
+    }));
+
+    /// <summary>Starts building the record's contract off the main thread; the first reader waits for it if still running.</summary>
+    public static void PrepareRecordContract() => _ = recordContract.Value;
+
     sealed class Envelope<T>
     {
         public string kind = "";

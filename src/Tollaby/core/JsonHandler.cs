@@ -13,7 +13,8 @@ namespace Tollaby.core;
 /// </summary>
 public static class JsonHandler
 {
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    // The record's own contract, shared with its saved files: section types come from the build-time one.
+    static readonly JsonSerializerOptions Json = EncryptedFileStore.Json;
 
     /// <summary>Lays the text over <paramref name="obj"/>; throws <see cref="JsonException"/> when the text is not a JSON object.</summary>
     public static void GetDataFromJson(string jString, object obj) => Overlay(jString, obj, null);

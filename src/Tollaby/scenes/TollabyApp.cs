@@ -23,6 +23,7 @@ public static class TollabyApp
 
     public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
     {
+        EncryptedFileStore.PrepareRecordContract();
         MachineClock.Register();
         GameProperties.Init(settings, credentials, files);
         KeepRastersIn(files);
