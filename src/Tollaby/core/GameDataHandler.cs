@@ -140,6 +140,13 @@ public sealed class GameDataHandler : Component
         var data = new StaticGameData();
         LayBuiltIn(data, DefaultDocument, LanguageNames[0]);
         foreach (var lang in LanguageNames) LayBuiltIn(data, "GameData/" + lang + "/StaticGameDataJSON", lang);
+        // Saved once, whole: a start stopped half-way leaves no cache that lacks the later languages.
+        try { GameProperties.STATIC_GAME_DATA = data; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The record is complete in memory; the next applied document writes the cache again.
+            Log.Error("StaticGameData cache not written: " + e.GetType().Name);
+        }
         return data;
     }
 
@@ -152,12 +159,7 @@ public sealed class GameDataHandler : Component
             try { LayDocument(data, text.Trim()); }
             catch (JsonException e) { Log.Error($"Built-in document {path} is not readable: {e.Message}"); }
         }
-        try { data.UpdateData(lang); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The record is complete in memory; the next applied document writes the cache again.
-            Log.Error("StaticGameData cache not written: " + e.GetType().Name);
-        }
+        data.FileLanguage(lang);
     }
 
     /// <summary>Lays a document over the record; a server section outside the allow-list keeps the previous entries.</summary>

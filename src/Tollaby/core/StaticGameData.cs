@@ -80,11 +80,17 @@ public sealed partial class StaticGameData
     /// <summary>Files the document's leaderboard information and language version under a language, then saves the record.</summary>
     public void UpdateData(string languageName)
     {
+        FileLanguage(languageName);
+        GameProperties.STATIC_GAME_DATA = this;
+    }
+
+    /// <summary>What <see cref="UpdateData"/> files, without saving: for a record laid from several documents and saved once.</summary>
+    public void FileLanguage(string languageName)
+    {
         if (lb_info is not null) localizedData_LeaderBoardInfo[languageName] = lb_info;
         localizedDataVersion ??= new Dictionary<string, int>();
         localizedDataVersion[languageName] = lang_ver;
         lb_info = null;
-        GameProperties.STATIC_GAME_DATA = this;
     }
 
     /// <summary>Puts the current language's filed values back into the working slots before a server document.</summary>

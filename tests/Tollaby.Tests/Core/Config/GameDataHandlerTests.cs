@@ -33,7 +33,8 @@ public sealed class GameDataHandlerTests : ConfigFixture
         var data = h.staticGameData!;
         Assert.Equal(15, h.GetTurnTimerConfig().SNL_Pub_C);
         Assert.Equal(GameDataHandler.LanguageNames.Order(), data.localizedDataVersion!.Keys.Order());
-        Assert.NotNull(GameProperties.STATIC_GAME_DATA); // cached
+        // Cached whole, with every language.
+        Assert.Equal(GameDataHandler.LanguageNames.Order(), GameProperties.STATIC_GAME_DATA!.localizedDataVersion!.Keys.Order());
 
         Host.Advance(70f);
         Assert.Equal(11, h.jsonRefetchTryCounter);
