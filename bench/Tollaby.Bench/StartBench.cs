@@ -45,6 +45,7 @@ public static class StartBench
         double atMain = SinceStart();
         // As the desktop program does, before the window opens (looked up: bench/startup.sh builds this file into older trees too).
         typeof(EncryptedFileStore).GetMethod("PrepareRecordContract")?.Invoke(null, null);
+        typeof(Tollaby.Engine.Graphics.Sprite).GetMethod("PrepareVectors")?.Invoke(null, null);
         using var storage = DesktopStorage.Open(dataDir);
         double opened = SinceStart(), windowUp = 0;
         using var host = new DesktopHost(new DesktopHostOptions { Device = DeviceProfile.Phone });

@@ -40,6 +40,7 @@ public static class Program
         if (o.Server is { } server) ServerOrigin.UseForConfiguration(server);
         // While the window opens.
         Tollaby.core.EncryptedFileStore.PrepareRecordContract();
+        Tollaby.Engine.Graphics.Sprite.PrepareVectors();
         // Never throws for what the folder holds: a store that cannot be written runs from memory.
         using var storage = DesktopStorage.Open(o.DataDir);
         LinkForwarder? forwarder = null;

@@ -103,8 +103,37 @@ public sealed class Sprite : IDisposable
         }
     }
 
+    // The vector library's first parse in a process costs some 100 ms (its code and tables). A worker
+    // pays it while the window opens; a parse on the main thread waits for that one rather than run beside it.
+    static Task? vectorsReady;
+
+    /// <summary>Starts warming the SVG parser off the main thread, once; the first parse waits for it to end.</summary>
+    public static void PrepareVectors()
+    {
+        if (Volatile.Read(ref vectorsReady) is not null) return;
+        var warm = new Task(WarmVectors);
+        if (Interlocked.CompareExchange(ref vectorsReady, warm, null) is null) warm.Start(TaskScheduler.Default);
+    }
+
+    static void WarmVectors()
+    {
+        try
+        {
+            using var stream = new MemoryStream("<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'><circle cx='2' cy='2' r='2' fill='#fff'/></svg>"u8.ToArray());
+            using var svg = SKSvg.CreateFromStream(stream);
+            using var bitmap = new SKBitmap(4, 4);
+            using var canvas = new SKCanvas(bitmap);
+            if (svg.Picture is { } pic) canvas.DrawPicture(pic);
+        }
+        catch (Exception e) when (e is IOException or XmlException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            // Only a warm-up: the real parse reports its own faults.
+        }
+    }
+
     static SKPicture? ParseSvg(string path)
     {
+        Volatile.Read(ref vectorsReady)?.Wait();
         var pic = SKSvg.CreateFromFile(path).Picture;
         if (pic == null || pic.CullRect.Width <= 0 || pic.CullRect.Height <= 0)
         {

@@ -24,6 +24,7 @@ public static class TollabyApp
     public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
     {
         EncryptedFileStore.PrepareRecordContract();
+        Tollaby.Engine.Graphics.Sprite.PrepareVectors();
         MachineClock.Register();
         GameProperties.Init(settings, credentials, files);
         KeepRastersIn(files);
