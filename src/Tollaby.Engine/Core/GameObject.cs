@@ -4,6 +4,8 @@ namespace Tollaby.Engine;
 public sealed class GameObject
 {
     readonly List<Component> components = new();
+    // Canvas groups on this object: every button asks its ancestors for one each frame, and most have none.
+    internal int canvasGroups;
     bool activeSelf = true;
     bool activeInHierarchy;
     internal Scene? scene;
@@ -75,6 +77,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"{this} is destroyed.");
         c.GameObject = this;
         components.Add(c);
+        if (c is CanvasGroup) canvasGroups++;
         if (activeInHierarchy) c.Activate();
         return c;
     }
@@ -128,7 +131,10 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (components.Remove(c) && c is CanvasGroup) canvasGroups--;
+    }
 
     // ---- active state ----
 

@@ -87,6 +87,7 @@ public sealed class CanvasGroup : Component, ISubtreeModifier, IRaycastFilter, I
     {
         for (var t = g.Transform; t is not null; t = t.Parent)
         {
+            if (t.GameObject.canvasGroups == 0) continue;
             var cg = t.GameObject.GetComponent<CanvasGroup>();
             if (cg is null || !cg.Enabled) continue;
             if (!cg.Interactable) return false;

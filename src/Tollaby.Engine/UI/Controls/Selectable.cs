@@ -38,7 +38,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public void ApplyTint()
     {
         if (TargetGraphic is not { } g) return;
-        g.Tint = !IsInteractable ? Tints.Disabled : IsPressed ? Tints.Pressed : Tints.Normal;
+        // IsPressed would ask the canvas groups a second time.
+        g.Tint = !IsInteractable ? Tints.Disabled : pointerDown && pointerInside ? Tints.Pressed : Tints.Normal;
     }
 
     public virtual void OnPointerDown(PointerEventData e)

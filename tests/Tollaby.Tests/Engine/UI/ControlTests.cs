@@ -34,6 +34,17 @@ public class ButtonAndToggleTests : UiTest
         button.OnClick.RemoveListener(Count);
         host.Tap("Canvas/Panel/Btn");
         Assert.Equal(1, clicks);
+
+        // A refusing group that is removed refuses no more; one added later refuses at once.
+        button.OnClick.AddListener(Count);
+        group.Interactable = false;
+        GameObject.Destroy(group);
+        host.Step();
+        host.Tap("Canvas/Panel/Btn");
+        Assert.Equal(2, clicks);
+        canvas.GameObject.AddComponent<CanvasGroup>().Interactable = false;
+        host.Tap("Canvas/Panel/Btn");
+        Assert.Equal(2, clicks);
     }
 
     [Fact]
