@@ -68,7 +68,7 @@ public sealed class Run
         var fresh = key.Initial();
         lock (localsGate)
         {
-            var all = Grown(slot);
+            var all = Slots.Holding(ref locals, slot, Unset);
             if (ReferenceEquals(all[slot], Unset)) all[slot] = fresh;
             return (T)all[slot]!;
         }
@@ -76,7 +76,7 @@ public sealed class Run
 
     internal void SetLocal<T>(RunLocal<T> key, T value)
     {
-        lock (localsGate) Grown(key.Slot)[key.Slot] = value;
+        lock (localsGate) Slots.Holding(ref locals, key.Slot, Unset)[key.Slot] = value;
     }
 
     internal bool HasLocal(int slot)
@@ -85,23 +85,7 @@ public sealed class Run
         return slot < known.Length && !ReferenceEquals(known[slot], Unset);
     }
 
-    // Under the gate: the array, grown (and published) to hold the slot.
-    object?[] Grown(int slot)
-    {
-        var all = locals;
-        if (slot < all.Length) return all;
-        var bigger = NewLocals(Math.Max(slot + 1, all.Length * 2));
-        Array.Copy(all, bigger, all.Length);
-        Volatile.Write(ref locals, bigger);
-        return bigger;
-    }
-
-    static object?[] NewLocals(int length)
-    {
-        var a = new object?[Math.Max(length, 64)];
-        Array.Fill(a, Unset);
-        return a;
-    }
+    static object?[] NewLocals(int length) => Slots.New(length, Unset);
 
     public override string ToString() => $"run {Id} ({Name})";
 }
@@ -113,7 +97,7 @@ public sealed class Run
 public sealed class RunLocal<T>
 {
     internal readonly Func<T> Initial;
-    internal readonly int Slot = RunLocalSlots.Next();
+    internal readonly int Slot = Slots.ForRunLocals.Next();
 
     public RunLocal(Func<T> initial) => Initial = initial;
     public RunLocal(T initial) : this(() => initial) { }
@@ -128,10 +112,34 @@ public sealed class RunLocal<T>
     public bool IsSet => Run.Current.HasLocal(Slot);
 }
 
-static class RunLocalSlots
+/// <summary>
+/// Slot numbers, and the arrays that hold values by them: read without a lock, changed under the
+/// owner's lock, and replaced by a larger copy (published whole) when a slot lies past the end.
+/// </summary>
+sealed class Slots
 {
-    static int next = -1;
-    internal static int Next() => Interlocked.Increment(ref next);
+    internal static readonly Slots ForRunLocals = new(), ForOwners = new();
+
+    int next = -1;
+    internal int Next() => Interlocked.Increment(ref next);
+
+    internal static object?[] New(int length, object? fill)
+    {
+        var a = new object?[Math.Max(length, 64)];
+        if (fill is not null) Array.Fill(a, fill);
+        return a;
+    }
+
+    /// <summary>Under the owner's lock: the array, grown and published to hold <paramref name="slot"/>.</summary>
+    internal static object?[] Holding(ref object?[] array, int slot, object? fill)
+    {
+        var all = array;
+        if (slot < all.Length) return all;
+        var bigger = New(Math.Max(slot + 1, all.Length * 2), fill);
+        Array.Copy(all, bigger, all.Length);
+        Volatile.Write(ref array, bigger);
+        return bigger;
+    }
 }
 
 /// <summary>
@@ -144,7 +152,7 @@ public sealed class ServiceRegistry
     readonly Run run;
     // Owners by their type's slot, read many times a frame; the dictionary names them for the lists.
     // Changes take the gate and keep the two the same; reads take neither.
-    object?[] bySlot = new object?[64];
+    object?[] bySlot = Slots.New(0, null);
     readonly Dictionary<Type, object> owners = new();
     readonly ConcurrentDictionary<Type, byte> unowned = new();
     readonly object gate = new();
@@ -158,7 +166,7 @@ public sealed class ServiceRegistry
         lock (gate)
         {
             owners[typeof(T)] = owner;
-            Slots(OwnerSlot<T>.Index)[OwnerSlot<T>.Index] = owner;
+            Slots.Holding(ref bySlot, OwnerSlot<T>.Index, null)[OwnerSlot<T>.Index] = owner;
         }
         unowned.TryRemove(typeof(T), out _);
         return owner;
@@ -199,17 +207,6 @@ public sealed class ServiceRegistry
     /// <summary>The owner of <typeparamref name="T"/>, which the run must have.</summary>
     public T Get<T>() where T : class => Find<T>() ?? Missing<T>();
 
-    // Under the gate: the slots, grown (and published) to hold the index.
-    object?[] Slots(int index)
-    {
-        var all = bySlot;
-        if (index < all.Length) return all;
-        var bigger = new object?[Math.Max(index + 1, all.Length * 2)];
-        Array.Copy(all, bigger, all.Length);
-        Volatile.Write(ref bySlot, bigger);
-        return bigger;
-    }
-
     T Missing<T>() where T : class
     {
         bool first = unowned.TryAdd(typeof(T), 0);
@@ -231,22 +228,16 @@ public sealed class ServiceRegistry
         lock (gate)
         {
             owners.Clear();
-            Volatile.Write(ref bySlot, new object?[bySlot.Length]);
+            Volatile.Write(ref bySlot, Slots.New(bySlot.Length, null));
         }
         unowned.Clear();
     }
 }
 
 /// <summary>A slot number for each service type, the same in every run.</summary>
-static class OwnerSlot
-{
-    static int next = -1;
-    internal static int Next() => Interlocked.Increment(ref next);
-}
-
 static class OwnerSlot<T> where T : class
 {
-    internal static readonly int Index = OwnerSlot.Next();
+    internal static readonly int Index = Slots.ForOwners.Next();
 }
 
 /// <summary>Shortcuts to the current run's owners, for the static accessors the game reads.</summary>

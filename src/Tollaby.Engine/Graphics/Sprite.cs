@@ -105,15 +105,10 @@ public sealed class Sprite : IDisposable
 
     // The vector library's first parse in a process costs some 100 ms (its code and tables). A worker
     // pays it while the window opens; a parse on the main thread waits for that one rather than run beside it.
-    static Task? vectorsReady;
+    static readonly Lazy<Task> vectorsReady = new(() => Task.Run(WarmVectors));
 
     /// <summary>Starts warming the SVG parser off the main thread, once; the first parse waits for it to end.</summary>
-    public static void PrepareVectors()
-    {
-        if (Volatile.Read(ref vectorsReady) is not null) return;
-        var warm = new Task(WarmVectors);
-        if (Interlocked.CompareExchange(ref vectorsReady, warm, null) is null) warm.Start(TaskScheduler.Default);
-    }
+    public static void PrepareVectors() => _ = vectorsReady.Value;
 
     static void WarmVectors()
     {
@@ -133,7 +128,7 @@ public sealed class Sprite : IDisposable
 
     static SKPicture? ParseSvg(string path)
     {
-        Volatile.Read(ref vectorsReady)?.Wait();
+        if (vectorsReady.IsValueCreated) vectorsReady.Value.Wait();
         var pic = SKSvg.CreateFromFile(path).Picture;
         if (pic == null || pic.CullRect.Width <= 0 || pic.CullRect.Height <= 0)
         {
