@@ -95,10 +95,11 @@ public sealed class MatchWindowTests : IDisposable
         // A few pixels each side, so a snake or ladder crossing that spot does not hide the cells.
         bool CellsAt(int x0) => Enumerable.Range(0, 6).Any(i => Bright(bmp.GetPixel(x0 + i * 3, y)));
         Assert.True(CellsAt(inset) && CellsAt(bmp.Width - 1 - inset - 15), "the board does not span the width");
-        // The end banner: a white panel in the middle of the screen.
+        // The end banner: a white panel in the middle of the screen. The result's confetti falls over it,
+        // so most of a short row of pixels across the middle must be white, not every one.
         using var last = SKBitmap.Decode(end);
-        var c = last.GetPixel(last.Width / 2, last.Height / 2 + 20);
-        Assert.True(c.Red > 200 && c.Green > 200 && c.Blue > 200, $"no banner at the centre: {c}");
+        var row = Enumerable.Range(-4, 9).Select(i => last.GetPixel(last.Width / 2 + i * 15, last.Height / 2 + 20)).ToList();
+        Assert.True(row.Count(c => c.Red > 200 && c.Green > 200 && c.Blue > 200) >= 6, "no banner at the centre: " + string.Join(" ", row));
     }
 
     static bool Bright(SKColor c) => c.Red + c.Green + c.Blue > 450;
