@@ -10,8 +10,9 @@ namespace Tollaby.Bench;
 
 /// <summary>
 /// One start of the app in a real window, as the desktop program boots it, printing one line of
-/// figures: seconds from process start to the end of the first main-menu frame, the longest frame
-/// after it, resident memory on the menu, and (with --matches) resident memory after each match.
+/// figures: seconds from process start to the stores being ready (storage_s) and to the end of the
+/// first main-menu frame, the longest frame after it, resident memory on the menu, and (with
+/// --matches) resident memory after each match.
 /// bench/startup.sh runs it repeatedly for two builds side by side and takes medians.
 /// Run under a display: <c>xvfb-run -a dotnet Tollaby.Bench.dll start --data-dir DIR</c>.
 /// </summary>
@@ -39,6 +40,8 @@ public static class StartBench
             }
         }
 
+        // As the desktop program does: its workers and its host share this run.
+        Tollaby.Engine.Run.Begin("start bench");
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         double SinceStart() => (DateTime.UtcNow - started).TotalSeconds;
 
@@ -46,8 +49,10 @@ public static class StartBench
         // As the desktop program does, before the window opens (looked up: bench/startup.sh builds this file into older trees too).
         typeof(EncryptedFileStore).GetMethod("PrepareRecordContract")?.Invoke(null, null);
         typeof(Tollaby.Engine.Graphics.Sprite).GetMethod("PrepareVectors")?.Invoke(null, null);
-        using var storage = DesktopStorage.Open(dataDir);
-        double opened = SinceStart(), windowUp = 0;
+        typeof(UIResources).GetMethod("PrepareFonts")?.Invoke(null, null);
+        // Opened on a worker while the window opens, as the program does, where the tree has that.
+        using var stores = new Stores(typeof(DesktopStorage).GetMethod("OpenAsync")?.Invoke(null, [dataDir]) as Task<DesktopStorage>, dataDir);
+        double opened = 0, windowUp = 0;
         using var host = new DesktopHost(new DesktopHostOptions { Device = DeviceProfile.Phone });
         double firstFrame = -1, bootDone = 0;
         double firstMenu = -1, longestAfter = 0, firstMenuFrame = 0;
@@ -62,6 +67,8 @@ public static class StartBench
         host.Run(h =>
         {
             windowUp = SinceStart();
+            var storage = stores.Ready;
+            opened = SinceStart();
             TollabyApp.Boot(h, storage.Settings, storage.Credentials, storage.Folder);
             bootDone = SinceStart();
             // The bench quits by itself; the app's exit button does not close it.
@@ -104,7 +111,7 @@ public static class StartBench
             });
             h.Scenes.LoadNow(TollabyApp.FirstScene);
         });
-        storage.Settings.Save();
+        stores.Ready.Settings.Save();
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(FormattableString.Invariant(
             $"main_s={atMain:F3} storage_s={opened:F3} window_s={windowUp:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3} first_menu_s={firstMenu:F3} first_menu_frame_ms={firstMenuFrame * 1000:F0} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
@@ -112,6 +119,16 @@ public static class StartBench
                + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : "")
             + " long_frames=" + (longFrames.Count > 0 ? string.Join(",", longFrames) : "none"));
         return firstMenu > 0 ? 0 : 1;
+    }
+
+    /// <summary>The stores: opening on a worker where the tree can, else opened at once.</summary>
+    sealed class Stores(Task<DesktopStorage>? opening, string dataDir) : IDisposable
+    {
+        DesktopStorage? ready = opening is null ? DesktopStorage.Open(dataDir) : null;
+
+        public DesktopStorage Ready => ready ??= opening!.GetAwaiter().GetResult();
+
+        public void Dispose() => Ready.Dispose();
     }
 
     /// <summary>Plays each match of the road to its end and back to the menu, measuring after each.</summary>

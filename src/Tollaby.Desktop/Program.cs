@@ -37,12 +37,15 @@ public static class Program
             Console.WriteLine("The link went to the Tollaby already running on this data folder.");
             return 0;
         }
+        // Begun here, so that the workers below and the window's host share it.
+        Run.Begin("desktop");
         if (o.Server is { } server) ServerOrigin.UseForConfiguration(server);
         // While the window opens.
         Tollaby.core.EncryptedFileStore.PrepareRecordContract();
         Tollaby.Engine.Graphics.Sprite.PrepareVectors();
+        UIResources.PrepareFonts();
         // Never throws for what the folder holds: a store that cannot be written runs from memory.
-        using var storage = DesktopStorage.Open(o.DataDir);
+        using var storage = new OpeningStorage(o.DataDir);
         LinkForwarder? forwarder = null;
         using var host = new DesktopHost(new DesktopHostOptions
         {
@@ -57,7 +60,7 @@ public static class Program
             // A player's terminal gets warnings and errors; TOLLABY_LOG=info shows the whole log.
             if (!string.Equals(Environment.GetEnvironmentVariable("TOLLABY_LOG"), "info", StringComparison.OrdinalIgnoreCase))
                 Log.ConsoleLevel = Log.Level.Warn;
-            Boot(h, storage);
+            Boot(h, storage.Ready);
             if (o.Server is { } origin) ServerOrigin.Register(origin);
             // The room link the app was opened with, and the install referrer (else TOLLABY_INSTALL_REFERRER).
             var links = DesktopAppLinks.FromEnvironment(o.Link, o.Referrer);
@@ -74,10 +77,20 @@ public static class Program
             h.Scenes.LoadNow(first);
         });
         forwarder?.Dispose();
-        storage.Settings.Save();
+        storage.Ready.Settings.Save();
         // The event records still on their way to disk.
         BackgroundLineWriter.Shared.Flush();
         return 0;
+    }
+
+    /// <summary>The stores, opening on a worker while the window opens; the boot waits for them.</summary>
+    sealed class OpeningStorage(string dataDir) : IDisposable
+    {
+        readonly Task<DesktopStorage> opening = DesktopStorage.OpenAsync(dataDir);
+
+        public DesktopStorage Ready => opening.GetAwaiter().GetResult();
+
+        public void Dispose() => Ready.Dispose();
     }
 
     /// <summary>The app on the opened stores; a store that saves nothing says so in the window.</summary>

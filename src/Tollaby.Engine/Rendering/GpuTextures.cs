@@ -42,6 +42,27 @@ public static class UIResources
 
     public static FontRegistry Fonts { get { lock (gate) return fonts ??= LoadFonts(); } }
 
+    // A process's first label pays for reading its fonts and the shaper's first run (some 15 ms, in the
+    // loading screen's first frame); a worker pays it while the window opens. Faces are shared across
+    // threads, so the main thread may lay out text beside it.
+    static readonly Lazy<Task> fontsWarm = new(() => Task.Run(() =>
+    {
+        try
+        {
+            var fonts = Fonts;
+            foreach (var style in (ReadOnlySpan<FontStyle>)[FontStyle.Regular, FontStyle.Bold])
+                TextRenderer.Render(fonts, "Tollaby 0123", new TextStyle { Style = style, Size = 32 }, SkiaSharp.SKColors.White,
+                    float.PositiveInfinity, float.PositiveInfinity);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            // Only a warm-up: the first real label reports its own faults.
+        }
+    }));
+
+    /// <summary>Starts warming the fonts and text shaping off the main thread, once.</summary>
+    public static void PrepareFonts() => _ = fontsWarm.Value;
+
     public static LabelCache Labels
     {
         get

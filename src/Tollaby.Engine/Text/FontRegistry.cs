@@ -28,15 +28,21 @@ public sealed class FontFace : IDisposable
     {
         get
         {
-            if (typeface != null) return typeface;
-            typeface = failed ? null : SKTypeface.FromFile(Path);
-            if (typeface == null)
+            if (Volatile.Read(ref typeface) is { } known) return known;
+            // Read once: the start-up warm-up and the main thread may ask for the same face at once.
+            lock (fonts)
             {
-                if (!failed) EngineLog.Error($"font '{Name}' ({Style}) could not be loaded from {Path}");
-                failed = true;
-                typeface = SKTypeface.Default;
+                if (typeface != null) return typeface;
+                var loaded = failed ? null : SKTypeface.FromFile(Path);
+                if (loaded == null)
+                {
+                    if (!failed) EngineLog.Error($"font '{Name}' ({Style}) could not be loaded from {Path}");
+                    failed = true;
+                    loaded = SKTypeface.Default;
+                }
+                Volatile.Write(ref typeface, loaded);
+                return loaded;
             }
-            return typeface;
         }
     }
 

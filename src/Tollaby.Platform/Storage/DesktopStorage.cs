@@ -31,5 +31,11 @@ public sealed class DesktopStorage : IDisposable
         return new DesktopStorage(folder, settings, credentials);
     }
 
+    /// <summary>
+    /// <see cref="Open"/> on a worker: SQLite's first open takes some 50 ms, which the program spends
+    /// while its window opens. Begin the run first, so that what the worker logs lands in it.
+    /// </summary>
+    public static Task<DesktopStorage> OpenAsync(string dataDir) => Task.Run(() => Open(dataDir));
+
     public void Dispose() => Settings.Dispose();
 }

@@ -1,6 +1,8 @@
 using Tollaby.Engine;
 using System.Security.Cryptography;
+using System.Buffers;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Tollaby.Platform;
 using Tollaby.Platform.Storage;
 
@@ -29,23 +31,79 @@ public static class EncryptedFileStore
 
     internal static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
-    // Building the configuration record's JSON contract takes some 150 ms (reflection, and code compiled
-    // for each of its types); on a worker it is ready by the time the loading screen reads the record.
+    // The first read of the configuration record costs some 150 ms beyond its parse: its JSON contracts
+    // (reflection) and the code of every member's accessor, compiled on its first call. A worker reads a
+    // made-up record of the same shape while the window opens, so that the loading screen's read finds
+    // both done. The record's types are plain data: reading one runs only their constructors and setters.
     static readonly Lazy<Task> recordContract = new(() => Task.Run(() =>
     {
-        // Read-only (with the default resolver) so that what is built here is the options' own cache.
         try
         {
-            Json.MakeReadOnly(populateMissingResolver: true);
-            Json.GetTypeInfo(typeof(Envelope<StaticGameData>));
+            JsonSerializer.Deserialize<Envelope<StaticGameData>>(RecordSample(), Json);
         }
-        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or JsonException)
         {
             // The reader meets the same fault on the main thread and reports it there.
         }
     }));
 
-    /// <summary>Starts building the record's contract off the main thread; the first reader waits for it if still running.</summary>
+    /// <summary>A stored record of made-up values: what the warm-up reads.</summary>
+    internal static byte[] RecordSample()
+    {
+        // Read-only (with the default resolver), so that the contracts made here are the options' own cache.
+        if (!Json.IsReadOnly) Json.MakeReadOnly(populateMissingResolver: true);
+        var sample = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(sample))
+        {
+            writer.WriteStartObject();
+            writer.WriteString(nameof(Envelope<StaticGameData>.kind), EnvelopeKind);
+            writer.WriteBoolean(nameof(Envelope<StaticGameData>.filled), true);
+            writer.WritePropertyName(nameof(Envelope<StaticGameData>.data));
+            WriteSample(writer, Json.GetTypeInfo(typeof(StaticGameData)), 0);
+            writer.WriteEndObject();
+        }
+        return sample.WrittenSpan.ToArray();
+    }
+
+    /// <summary>A value of the contract's shape: every settable member once, every list and map with one entry.</summary>
+    static void WriteSample(Utf8JsonWriter w, JsonTypeInfo info, int depth)
+    {
+        // Deep enough for the record; a type that holds itself stops there.
+        const int Deepest = 12;
+        var type = Nullable.GetUnderlyingType(info.Type) ?? info.Type;
+        switch (info.Kind)
+        {
+            case JsonTypeInfoKind.Object when depth < Deepest:
+                w.WriteStartObject();
+                foreach (var member in info.Properties)
+                {
+                    if (member.Set is null) continue;
+                    w.WritePropertyName(member.Name);
+                    WriteSample(w, Json.GetTypeInfo(member.PropertyType), depth + 1);
+                }
+                w.WriteEndObject();
+                break;
+            case JsonTypeInfoKind.Enumerable when depth < Deepest && info.ElementType is { } element:
+                w.WriteStartArray();
+                WriteSample(w, Json.GetTypeInfo(element), depth + 1);
+                w.WriteEndArray();
+                break;
+            case JsonTypeInfoKind.Dictionary when depth < Deepest && info.ElementType is { } value:
+                w.WriteStartObject();
+                w.WritePropertyName("0");
+                WriteSample(w, Json.GetTypeInfo(value), depth + 1);
+                w.WriteEndObject();
+                break;
+            default:
+                if (type == typeof(string)) w.WriteStringValue("");
+                else if (type == typeof(bool)) w.WriteBooleanValue(false);
+                else if (type.IsPrimitive || type.IsEnum || type == typeof(decimal)) w.WriteNumberValue(0);
+                else w.WriteNullValue();
+                break;
+        }
+    }
+
+    /// <summary>Starts the record's first read off the main thread (see above).</summary>
     public static void PrepareRecordContract() => _ = recordContract.Value;
 
     sealed class Envelope<T>

@@ -25,6 +25,7 @@ public static class TollabyApp
     {
         EncryptedFileStore.PrepareRecordContract();
         Tollaby.Engine.Graphics.Sprite.PrepareVectors();
+        UIResources.PrepareFonts();
         MachineClock.Register();
         GameProperties.Init(settings, credentials, files);
         KeepRastersIn(files);

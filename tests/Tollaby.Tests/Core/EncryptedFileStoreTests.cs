@@ -56,6 +56,18 @@ public sealed class EncryptedFileStoreTests : CoreFixture
     }
 
     [Fact]
+    public void TheStartUpWarmUpsMadeUpRecordReadsWholeDownToItsListsAndMaps()
+    {
+        // The warm-up stops quietly at a fault, so a record type it cannot make up would go unnoticed.
+        File.WriteAllBytes(EncryptedFileStore.GetPath("warm"), EncryptedFileStore.Encrypt(EncryptedFileStore.RecordSample()));
+        var back = EncryptedFileStore.GetFile("warm", new StaticGameData())!;
+        Assert.Single(back.iap_offers_campaign);
+        Assert.Single(back.localizedData_LeaderBoardInfo);
+        Assert.Single(back.server_config.configs);
+        Assert.Single(back.player_support.topic);
+    }
+
+    [Fact]
     public void AShorterRecordLeavesNothingOfTheLongerOne()
     {
         EncryptedFileStore.SetFile("r", new Sample { name = new string('n', 5000) });
