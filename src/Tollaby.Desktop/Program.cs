@@ -44,6 +44,7 @@ public static class Program
         Tollaby.core.EncryptedFileStore.PrepareRecordContract();
         Tollaby.Engine.Graphics.Sprite.PrepareVectors();
         UIResources.PrepareFonts();
+        Tollaby.Engine.Resources.ResourceStore.Shared.PrefetchSprites("Sprites");
         // Never throws for what the folder holds: a store that cannot be written runs from memory.
         using var storage = new OpeningStorage(o.DataDir);
         LinkForwarder? forwarder = null;

@@ -60,6 +60,32 @@ public sealed class ResourceStore
         return sprite;
     }
 
+    Task? prefetch;
+
+    /// <summary>
+    /// Reads the header of every sprite under <paramref name="folder"/> on a worker, once: a screen
+    /// asks for hundreds as it is built, some 80 µs each on first asking. Pixels and vectors stay
+    /// unread until drawn. Only the first call's folder is read.
+    /// </summary>
+    public Task PrefetchSprites(string folder)
+    {
+        var task = new Task(() =>
+        {
+            var dir = Resolve(folder);
+            if (dir is null || !Directory.Exists(dir)) return;
+            foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                if (!SpriteExtensions.Contains(Path.GetExtension(file).ToLowerInvariant())) continue;
+                // Asked for as the game asks: relative to the root, without the extension.
+                var rel = Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/');
+                LoadSprite(rel[..^Path.GetExtension(rel).Length]);
+            }
+        });
+        if (Interlocked.CompareExchange(ref prefetch, task, null) is { } started) return started;
+        task.Start(TaskScheduler.Default);
+        return task;
+    }
+
     /// <summary>Every sprite directly in a folder, ordered by file name; empty (and logged) when the folder is missing.</summary>
     public IReadOnlyList<Sprite> LoadAllSprites(string folder)
     {

@@ -26,6 +26,7 @@ public static class TollabyApp
         EncryptedFileStore.PrepareRecordContract();
         Tollaby.Engine.Graphics.Sprite.PrepareVectors();
         UIResources.PrepareFonts();
+        Tollaby.Engine.Resources.ResourceStore.Shared.PrefetchSprites("Sprites");
         MachineClock.Register();
         GameProperties.Init(settings, credentials, files);
         KeepRastersIn(files);

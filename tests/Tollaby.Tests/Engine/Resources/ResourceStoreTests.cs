@@ -57,6 +57,22 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_prefetch_reads_each_sprite_once_without_its_vectors_and_later_asks_get_the_same_sprite()
+    {
+        var first = store.PrefetchSprites("Sprites");
+        Assert.Same(first, store.PrefetchSprites("Sprites/Board"));
+        Assert.True(first.Wait(TimeSpan.FromSeconds(10)));
+        // Read by the prefetch: the file is no longer needed to answer.
+        File.Delete(Path.Combine(root, "Sprites/Dice/Face6.svg"));
+        var face = store.LoadSprite("Sprites/Dice/Face6");
+        Assert.NotNull(face);
+        Assert.False(face.IsDecoded);
+        Assert.Equal(10, face.SourceWidth);
+        Assert.Same(store.LoadAllSprites("Sprites/Board")[0], store.LoadSprite("Sprites/Board/snake1"));
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void Case_differences_in_the_path_still_find_the_file()
         => Assert.NotNull(store.LoadSprite("Sprites/Dice/face6"));
 
