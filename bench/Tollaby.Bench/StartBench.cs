@@ -47,10 +47,7 @@ public static class StartBench
 
         double atMain = SinceStart();
         // As the desktop program does, before the window opens (looked up: bench/startup.sh builds this file into older trees too).
-        typeof(EncryptedFileStore).GetMethod("PrepareRecordContract")?.Invoke(null, null);
-        typeof(Tollaby.Engine.Graphics.Sprite).GetMethod("PrepareVectors")?.Invoke(null, null);
-        typeof(UIResources).GetMethod("PrepareFonts")?.Invoke(null, null);
-        typeof(Tollaby.Engine.Resources.ResourceStore).GetMethod("PrefetchSprites")?.Invoke(Tollaby.Engine.Resources.ResourceStore.Shared, ["Sprites"]);
+        typeof(TollabyApp).GetMethod("PrepareStart")?.Invoke(null, null);
         // Opened on a worker while the window opens, as the program does, where the tree has that.
         using var stores = new Stores(typeof(DesktopStorage).GetMethod("OpenAsync")?.Invoke(null, [dataDir]) as Task<DesktopStorage>, dataDir);
         double opened = 0, windowUp = 0;

@@ -41,10 +41,7 @@ public static class Program
         Run.Begin("desktop");
         if (o.Server is { } server) ServerOrigin.UseForConfiguration(server);
         // While the window opens.
-        Tollaby.core.EncryptedFileStore.PrepareRecordContract();
-        Tollaby.Engine.Graphics.Sprite.PrepareVectors();
-        UIResources.PrepareFonts();
-        Tollaby.Engine.Resources.ResourceStore.Shared.PrefetchSprites("Sprites");
+        TollabyApp.PrepareStart();
         // Never throws for what the folder holds: a store that cannot be written runs from memory.
         using var storage = new OpeningStorage(o.DataDir);
         LinkForwarder? forwarder = null;

@@ -21,12 +21,22 @@ public static class TollabyApp
     /// <summary>Under the data folder: sprite rasters kept between starts (safe to delete).</summary>
     public const string RasterCacheFolder = "Cache/Sprites";
 
-    public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
+    /// <summary>
+    /// Starts the first-time work of the loading screen on workers, once a process: the record's first
+    /// read, the SVG parser's first parse, the fonts and every sprite's header. The desktop program
+    /// calls it before its window opens; the boot calls it for every other host.
+    /// </summary>
+    public static void PrepareStart()
     {
         EncryptedFileStore.PrepareRecordContract();
         Tollaby.Engine.Graphics.Sprite.PrepareVectors();
         UIResources.PrepareFonts();
         Tollaby.Engine.Resources.ResourceStore.Shared.PrefetchSprites("Sprites");
+    }
+
+    public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
+    {
+        PrepareStart();
         MachineClock.Register();
         GameProperties.Init(settings, credentials, files);
         KeepRastersIn(files);
