@@ -40,6 +40,8 @@ public static class StartBench
             }
         }
 
+        // As the desktop program does, first (looked up: bench/startup.sh builds this file into older trees too).
+        typeof(TollabyApp).GetMethod("ProfileStart")?.Invoke(null, [dataDir]);
         // As the desktop program does: its workers and its host share this run.
         Tollaby.Engine.Run.Begin("start bench");
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
@@ -55,11 +57,14 @@ public static class StartBench
         double firstFrame = -1, bootDone = 0;
         double firstMenu = -1, longestAfter = 0, firstMenuFrame = 0;
         long menuRss = 0, menuPeak = 0;
+        string menuHeld = "";
         var afterMatch = new List<long>();
         var frameClock = Stopwatch.StartNew();
         double lastFrameEnd = 0;
+        long lastJitTicks = 0;
+        long lastJitted = 0;
         int menuFrames = 0;
-        // Frames over 50 ms from the second frame on, as "seconds since start:milliseconds".
+        // Frames over 50 ms from the second frame on, as "seconds since start:milliseconds:jit methods/JIT time on this thread".
         var longFrames = new List<string>();
         double longestLoading = 0;
         host.Run(h =>
@@ -78,8 +83,14 @@ public static class StartBench
                 double now = frameClock.Elapsed.TotalSeconds;
                 double frame = now - lastFrameEnd;
                 lastFrameEnd = now;
+                // The JIT's share of a frame on this thread.
+                long jitTicks = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).Ticks;
+                long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+                double jitMs = (jitTicks - lastJitTicks) / (double)TimeSpan.TicksPerMillisecond;
+                long jitCount = jitted - lastJitted;
+                (lastJitTicks, lastJitted) = (jitTicks, jitted);
                 if (firstFrame < 0) { firstFrame = SinceStart(); return; }
-                if (!roadStarted && frame > 0.05) longFrames.Add(FormattableString.Invariant($"{SinceStart():F2}:{frame * 1000:F0}"));
+                if (!roadStarted && frame > 0.05) longFrames.Add(FormattableString.Invariant($"{SinceStart():F2}:{frame * 1000:F0}:jit{jitCount}/{jitMs:F0}ms"));
                 if (h.Scenes.ActiveName != MainMenuScene.Name && firstMenu < 0)
                 {
                     longestLoading = Math.Max(longestLoading, frame);
@@ -103,6 +114,7 @@ public static class StartBench
                     longestAfter = Math.Max(longestAfter, frame);
                     if (menuFrames < menuSeconds * 60) return;
                     (menuRss, menuPeak) = Rss();
+                    menuHeld = Held();
                     roadStarted = true;
                 }
                 if (!road.MoveNext()) h.Quit();
@@ -115,6 +127,7 @@ public static class StartBench
             $"main_s={atMain:F3} storage_s={opened:F3} window_s={windowUp:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3} first_menu_s={firstMenu:F3} first_menu_frame_ms={firstMenuFrame * 1000:F0} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
             + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv)))
                + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : "")
+            + " " + menuHeld
             + " long_frames=" + (longFrames.Count > 0 ? string.Join(",", longFrames) : "none"));
         return firstMenu > 0 ? 0 : 1;
     }
@@ -163,6 +176,15 @@ public static class StartBench
             GC.WaitForPendingFinalizers();
             measure();
         }
+    }
+
+    // What the managed side holds on the menu: the GC's heap and what it keeps committed, and the
+    // pictures the caches keep on the CPU beside their textures.
+    static string Held()
+    {
+        var gc = GC.GetGCMemoryInfo();
+        static string Mb(long b) => (b / 1048576.0).ToString("F1", CultureInfo.InvariantCulture);
+        return $"gc_heap_mb={Mb(gc.HeapSizeBytes)} gc_committed_mb={Mb(gc.TotalCommittedBytes)} rasters_mb={Mb(UIResources.SpriteRasters.Bytes)} labels_mb={Mb(UIResources.Labels.Bytes)} jitted={System.Runtime.JitInfo.GetCompiledMethodCount()} jit_ms={System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0}";
     }
 
     static (long Rss, long Peak) Rss()

@@ -37,6 +37,8 @@ public static class Program
             Console.WriteLine("The link went to the Tollaby already running on this data folder.");
             return 0;
         }
+        // First, so that the code compiled from here on is noted for the next start.
+        TollabyApp.ProfileStart(o.DataDir);
         // Begun here, so that the workers below and the window's host share it.
         Run.Begin("desktop");
         if (o.Server is { } server) ServerOrigin.UseForConfiguration(server);

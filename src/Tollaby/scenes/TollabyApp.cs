@@ -20,6 +20,24 @@ public static class TollabyApp
     public const string FirstScene = StartScene.Name;
     /// <summary>Under the data folder: sprite rasters kept between starts (safe to delete).</summary>
     public const string RasterCacheFolder = "Cache/Sprites";
+    /// <summary>Under the data folder: the code the last start compiled (safe to delete).</summary>
+    public const string StartProfileFile = "Cache/startup.jitprofile";
+
+    /// <summary>
+    /// Has the runtime note the code this start compiles, and compile what the last start noted on a
+    /// spare core ahead of the main thread. The generic collections and queries over the game's own
+    /// types are not in the ahead-of-time image; compiling them cost the loading screen's and the
+    /// menu's first frames some 20-30 ms each. For the desktop program, one app a process, before the
+    /// window opens; a folder that cannot be written only loses the head start.
+    /// </summary>
+    public static void ProfileStart(string dataDir)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(Path.Combine(dataDir, StartProfileFile)))!;
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+        System.Runtime.ProfileOptimization.StartProfile(Path.GetFileName(StartProfileFile));
+    }
 
     /// <summary>
     /// Starts the first-time work of the loading screen on workers, once a process: the record's first
