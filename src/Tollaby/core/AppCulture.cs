@@ -31,6 +31,21 @@ public static class AppCulture
         return CultureInfo.ReadOnly(c);
     }
 
+    // The first culture-aware comparison builds ICU's collator (some 7 ms of the menu's first frame), and
+    // the first date and number texts read the culture's data; a worker pays for both while the window opens.
+    static readonly Lazy<Task> warm = new(() => Task.Run(() =>
+    {
+        foreach (var c in (ReadOnlySpan<CultureInfo>)[EnGb, CultureInfo.InvariantCulture])
+        {
+            c.CompareInfo.Compare("Tollaby", "tollaby", CompareOptions.None);
+            c.TextInfo.ToUpper("Tollaby");
+        }
+        _ = FormatDateTime(DateTime.Now) + 1234.5.ToString("N0", EnGb);
+    }));
+
+    /// <summary>Starts reading the cultures' data off the main thread, once.</summary>
+    public static void Prepare() => _ = warm.Value;
+
     /// <summary>The stored text of a date-time: "dd/MM/yyyy HH:mm:ss", no zone mark.</summary>
     public static string FormatDateTime(DateTime value) => value.ToString(DateTimePattern, EnGb);
 

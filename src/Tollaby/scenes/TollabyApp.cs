@@ -41,7 +41,7 @@ public static class TollabyApp
 
     /// <summary>
     /// Starts the first-time work of the loading screen on workers, once a process: the record's first
-    /// read, the SVG parser's first parse, the fonts and every sprite's header. The desktop program
+    /// read, the SVG parser's first parse, the fonts, the cultures' data and every sprite's header. The desktop program
     /// calls it before its window opens; the boot calls it for every other host.
     /// </summary>
     public static void PrepareStart()
@@ -49,6 +49,7 @@ public static class TollabyApp
         EncryptedFileStore.PrepareRecordContract();
         Tollaby.Engine.Graphics.Sprite.PrepareVectors();
         UIResources.PrepareFonts();
+        AppCulture.Prepare();
         Tollaby.Engine.Resources.ResourceStore.Shared.PrefetchSprites("Sprites");
     }
 
