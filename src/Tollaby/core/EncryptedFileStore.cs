@@ -33,13 +33,15 @@ public static class EncryptedFileStore
 
     // The first read of the configuration record costs some 150 ms beyond its parse: its JSON contracts
     // (reflection) and the code of every member's accessor, compiled on its first call. A worker reads a
-    // made-up record of the same shape while the window opens, so that the loading screen's read finds
-    // both done. The record's types are plain data: reading one runs only their constructors and setters.
+    // made-up record of the same shape while the window opens, and writes it back (a first start saves
+    // the record: some 80 ms more), so that the loading screen finds both done. The record's types are
+    // plain data: reading and writing one runs only their constructors and accessors.
     static readonly Lazy<Task> recordContract = new(() => Task.Run(() =>
     {
         try
         {
-            JsonSerializer.Deserialize<Envelope<StaticGameData>>(RecordSample(), Json);
+            var sample = JsonSerializer.Deserialize<Envelope<StaticGameData>>(RecordSample(), Json);
+            JsonSerializer.SerializeToUtf8Bytes(sample, Json);
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or JsonException)
         {
