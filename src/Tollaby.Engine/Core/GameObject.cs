@@ -270,9 +270,16 @@ public sealed class GameObject
         for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyNow(detach: false);
         components.Clear();
         IsDestroyed = true;
-        if (Transform.Parent is { } p) { p.children.Remove(Transform); p.MarkLayoutContent(); }
-        else scene?.roots.Remove(this);
+        if (Transform.Parent is { } p) { RemoveLast(p.children, Transform); p.MarkLayoutContent(); }
+        else if (scene is not null) RemoveLast(scene.roots, this);
         Transform.SetParentRaw(null);
+    }
+
+    // Trees are torn down from their last child: that one goes without a search of the list.
+    static void RemoveLast<T>(List<T> list, T item) where T : class
+    {
+        if (list.Count > 0 && ReferenceEquals(list[^1], item)) list.RemoveAt(list.Count - 1);
+        else list.Remove(item);
     }
 
     // ---- queries over every loaded object ----

@@ -82,6 +82,8 @@ public class Transform
         get
         {
             var lp = LocalPosition;
+            // Most objects are not rotated: their matrix is the scale and the move alone.
+            if (localRotation == 0f) return new Matrix3x2(localScale.X, 0f, 0f, localScale.Y, lp.X, lp.Y);
             return Matrix3x2.CreateScale(localScale.X, localScale.Y)
                  * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
                  * Matrix3x2.CreateTranslation(lp.X, lp.Y);
@@ -160,8 +162,9 @@ public class Transform
         for (var p = newParent; p is not null; p = p.parent)
             if (p == this) throw new InvalidOperationException("An object cannot be its own ancestor.");
 
-        Vector3 world = Position;
-        float worldRot = Rotation;
+        // Reading the world pose walks to the root: only a move that keeps it needs it.
+        Vector3 world = keepWorldPosition ? Position : default;
+        float worldRot = keepWorldPosition ? Rotation : 0f;
         bool wasActive = GameObject.ActiveInHierarchy;
 
         if (parent is not null) { parent.children.Remove(this); parent.MarkLayoutContent(); }

@@ -29,16 +29,16 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
         public int Frame;
     }
 
-    Particle[] particles = new Particle[64];
+    // A match builds many systems that never emit: the buffer and the seeded source come with the first particle.
+    Particle[] particles = [];
     int count;
     float cycleTime, emitDebt;
     int nextBurst;
-    Random random;
+    Random? random;
+    Random Rng => random ??= new Random(seed);
     int seed = 1;
     string sortingLayerName = "Default";
     int sortingLayer;
-
-    public ParticleSystem() => random = new Random(seed);
 
     // ---- settings ----
     /// <summary>Length of one cycle; bursts repeat each cycle when looping.</summary>
@@ -89,7 +89,7 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
     public int Seed
     {
         get => seed;
-        set { seed = value; random = new Random(value); }
+        set { seed = value; random = null; }
     }
 
     // ---- state ----
@@ -111,7 +111,7 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
         particles = (Particle[])particles.Clone();
         Bursts = new List<ParticleBurst>(Bursts);
         SheetFrames = new List<Sprite>(SheetFrames);
-        random = new Random(seed);
+        random = null;
     }
 
     public void Play()
@@ -137,7 +137,7 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
     public void Restart()
     {
         Clear();
-        random = new Random(seed);
+        random = null;
         IsPlaying = false;
         Play();
     }
@@ -229,13 +229,13 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
     {
         if (count >= particles.Length) Array.Resize(ref particles, Math.Min(Math.Max(particles.Length * 2, 16), Math.Max(MaxParticles, 16)));
         if (count >= particles.Length) return;
-        float angle = (Direction + (float)(random.NextDouble() * 2 - 1) * Spread) * MathF.PI / 180f;
-        float speed = StartSpeed.Pick(random);
+        float angle = (Direction + (float)(Rng.NextDouble() * 2 - 1) * Spread) * MathF.PI / 180f;
+        float speed = StartSpeed.Pick(Rng);
         var pos = Vector2.Zero;
         if (EmitRadius > 0)
         {
-            float a = (float)random.NextDouble() * MathF.Tau;
-            float r = EmitRadius * MathF.Sqrt((float)random.NextDouble());
+            float a = (float)Rng.NextDouble() * MathF.Tau;
+            float r = EmitRadius * MathF.Sqrt((float)Rng.NextDouble());
             pos = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
         }
         particles[count++] = new Particle
@@ -243,11 +243,11 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
             Position = pos,
             Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed + StartVelocity,
             Age = age,
-            Lifetime = MathF.Max(0.0001f, Lifetime.Pick(random)),
-            StartSize = StartSize.Pick(random),
-            Rotation = StartRotation.Pick(random),
-            Spin = AngularVelocity.Pick(random),
-            Frame = SheetFrames.Count > 0 ? random.Next(SheetFrames.Count) : 0,
+            Lifetime = MathF.Max(0.0001f, Lifetime.Pick(Rng)),
+            StartSize = StartSize.Pick(Rng),
+            Rotation = StartRotation.Pick(Rng),
+            Spin = AngularVelocity.Pick(Rng),
+            Frame = SheetFrames.Count > 0 ? Rng.Next(SheetFrames.Count) : 0,
         };
     }
 

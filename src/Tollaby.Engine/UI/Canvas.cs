@@ -22,6 +22,7 @@ public sealed class Canvas : Component
     {
         public readonly List<Canvas> Active = new();
         public int Registrations;
+        public bool Unsorted;
     }
 
     static readonly RunLocal<Registry> registry = new(() => new Registry());
@@ -32,7 +33,17 @@ public sealed class Canvas : Component
     int registeredOrder;
     CanvasScaleMode mode = CanvasScaleMode.Expand;
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            registry.Value.Unsorted = true;
+        }
+    }
+    int sortOrder;
     /// <summary>A sorting layer of the world: this root canvas draws just before that layer's renderers instead of over the world.</summary>
     public string? DrawBeforeWorldLayer { get; set; }
     public Vector2 ReferenceResolution { get => referenceResolution; set { referenceResolution = value; appliedVersion = -1; } }
@@ -73,15 +84,23 @@ public sealed class Canvas : Component
 
     protected override void OnDisable() => active.Remove(this);
 
-    static void SortActive() =>
-        active.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.registeredOrder.CompareTo(b.registeredOrder));
+    static readonly Comparison<Canvas> DrawingOrder = static (a, b) =>
+        a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.registeredOrder.CompareTo(b.registeredOrder);
+
+    static void SortActive()
+    {
+        var r = registry.Value;
+        r.Active.Sort(DrawingOrder);
+        r.Unsorted = false;
+    }
 
     /// <summary>Fits every root canvas to the current screen (cheap when nothing changed).</summary>
     public static void RefreshAll()
     {
-        var list = active;
+        var r = registry.Value;
+        var list = r.Active;
         for (int i = 0; i < list.Count; i++) list[i].Refresh(false);
-        SortActive();
+        if (r.Unsorted) SortActive();
     }
 
     public void Refresh(bool force)

@@ -20,23 +20,36 @@ public interface ILayoutElement
 /// </summary>
 public sealed class Label : Graphic, ITextDisplay, ILayoutElement
 {
+    static readonly TextStyle Defaults = new();
+
     string text = "";
-    TextStyle style = new() { Wrap = true, HorizontalAlign = HorizontalAlign.Left, VerticalAlign = VerticalAlign.Top };
+    // The settings, and the style made from them when a layout or a picture first needs it: a scene sets
+    // several on each of its labels, and a run that never draws or measures them makes no style at all.
+    string font = Defaults.Font;
+    FontStyle fontStyle = Defaults.Style;
+    float size = Defaults.Size, lineSpacing = Defaults.LineSpacing, minSize = Defaults.MinSize, maxSize = Defaults.MaxSize;
+    HorizontalAlign horizontal = HorizontalAlign.Left;
+    VerticalAlign vertical = VerticalAlign.Top;
+    bool wrap = true, bestFit = Defaults.BestFit;
+    TextOverflow overflow = Defaults.Overflow;
+    TextDirection direction = Defaults.Direction;
+    string? metricsFont = Defaults.MetricsFont;
+    TextStyle? style;
     TextAnchor alignment = TextAnchor.UpperLeft;
 
     public string Text { get => text; set => SetLayoutValue(ref text, value ?? ""); }
-    public string Font { get => style.Font; set => SetLayoutValue(ref style, style with { Font = value }); }
-    public FontStyle FontStyle { get => style.Style; set => SetLayoutValue(ref style, style with { Style = value }); }
-    public float FontSize { get => style.Size; set => SetLayoutValue(ref style, style with { Size = value }); }
-    public bool BestFit { get => style.BestFit; set => SetLayoutValue(ref style, style with { BestFit = value }); }
-    public float MinSize { get => style.MinSize; set => SetLayoutValue(ref style, style with { MinSize = value }); }
-    public float MaxSize { get => style.MaxSize; set => SetLayoutValue(ref style, style with { MaxSize = value }); }
-    public bool Wrap { get => style.Wrap; set => SetLayoutValue(ref style, style with { Wrap = value }); }
-    public TextOverflow Overflow { get => style.Overflow; set => SetLayoutValue(ref style, style with { Overflow = value }); }
-    public float LineSpacing { get => style.LineSpacing; set => SetLayoutValue(ref style, style with { LineSpacing = value }); }
-    public TextDirection Direction { get => style.Direction; set => SetLayoutValue(ref style, style with { Direction = value }); }
+    public string Font { get => font; set => SetStyle(ref font, value); }
+    public FontStyle FontStyle { get => fontStyle; set => SetStyle(ref fontStyle, value); }
+    public float FontSize { get => size; set => SetStyle(ref size, value); }
+    public bool BestFit { get => bestFit; set => SetStyle(ref bestFit, value); }
+    public float MinSize { get => minSize; set => SetStyle(ref minSize, value); }
+    public float MaxSize { get => maxSize; set => SetStyle(ref maxSize, value); }
+    public bool Wrap { get => wrap; set => SetStyle(ref wrap, value); }
+    public TextOverflow Overflow { get => overflow; set => SetStyle(ref overflow, value); }
+    public float LineSpacing { get => lineSpacing; set => SetStyle(ref lineSpacing, value); }
+    public TextDirection Direction { get => direction; set => SetStyle(ref direction, value); }
     /// <summary>Shares one baseline across scripts by taking line metrics from this font.</summary>
-    public string? MetricsFont { get => style.MetricsFont; set => SetLayoutValue(ref style, style with { MetricsFont = value }); }
+    public string? MetricsFont { get => metricsFont; set => SetStyle(ref metricsFont, value); }
 
     public TextAnchor Alignment
     {
@@ -45,15 +58,24 @@ public sealed class Label : Graphic, ITextDisplay, ILayoutElement
         {
             alignment = value;
             int i = (int)value;
-            SetLayoutValue(ref style, style with
-            {
-                HorizontalAlign = (HorizontalAlign)(i % 3),
-                VerticalAlign = (VerticalAlign)(i / 3),
-            });
+            SetStyle(ref horizontal, (HorizontalAlign)(i % 3));
+            SetStyle(ref vertical, (VerticalAlign)(i / 3));
         }
     }
 
-    public TextStyle Style => style;
+    public TextStyle Style => style ??= new TextStyle
+    {
+        Font = font, Style = fontStyle, Size = size, HorizontalAlign = horizontal, VerticalAlign = vertical,
+        Wrap = wrap, Overflow = overflow, Direction = direction, LineSpacing = lineSpacing,
+        BestFit = bestFit, MinSize = minSize, MaxSize = maxSize, MetricsFont = metricsFont,
+    };
+
+    void SetStyle<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        SetLayoutValue(ref field, value);
+        style = null;
+    }
 
     public Label() { RaycastTarget = false; }
 
@@ -63,16 +85,16 @@ public sealed class Label : Graphic, ITextDisplay, ILayoutElement
     public TextLayoutResult Layout()
     {
         var box = BoxSize;
-        float w = style.Wrap || style.BestFit ? box.X : float.PositiveInfinity;
-        float h = style.BestFit || style.Overflow == TextOverflow.Truncate ? box.Y : float.PositiveInfinity;
-        return TextLayout.Layout(UIResources.Fonts, text, style, w, h);
+        float w = wrap || bestFit ? box.X : float.PositiveInfinity;
+        float h = bestFit || overflow == TextOverflow.Truncate ? box.Y : float.PositiveInfinity;
+        return TextLayout.Layout(UIResources.Fonts, text, Style, w, h);
     }
 
     /// <summary>The width the text needs on one line per paragraph.</summary>
-    public float PreferredWidth => TextLayout.Measure(UIResources.Fonts, text, style with { Wrap = false }).Width;
+    public float PreferredWidth => TextLayout.Measure(UIResources.Fonts, text, Style with { Wrap = false }).Width;
 
     /// <summary>The height the text needs at the box's width.</summary>
-    public float PreferredHeight => TextLayout.Measure(UIResources.Fonts, text, style, style.Wrap ? BoxSize.X : float.PositiveInfinity).Height;
+    public float PreferredHeight => TextLayout.Measure(UIResources.Fonts, text, Style, wrap ? BoxSize.X : float.PositiveInfinity).Height;
 
     /// <summary>The font size best fit settled on (the style's size otherwise).</summary>
     public float ResolvedFontSize => Layout().FontSize;
@@ -84,10 +106,10 @@ public sealed class Label : Graphic, ITextDisplay, ILayoutElement
         if (c.A <= 0f) return;
         var rect = RectTransform.Rect;
         float scale = MathF.Max(0.05f, RasterPixelsPerUnit.Y);
-        float w = style.Wrap || style.BestFit ? rect.Width : float.PositiveInfinity;
-        float h = style.BestFit || style.Overflow == TextOverflow.Truncate ? rect.Height : float.PositiveInfinity;
+        float w = wrap || bestFit ? rect.Width : float.PositiveInfinity;
+        float h = bestFit || overflow == TextOverflow.Truncate ? rect.Height : float.PositiveInfinity;
         // Unbounded sides lay out from the box edge the alignment names, so give the box's own size there.
-        var key = new LabelKey(text, style, SKColors.White, float.IsPositiveInfinity(w) ? rect.Width : w,
+        var key = new LabelKey(text, Style, SKColors.White, float.IsPositiveInfinity(w) ? rect.Width : w,
             float.IsPositiveInfinity(h) ? rect.Height : h, scale);
         var entry = UIResources.Labels.Get(key);
         var img = entry.Label;

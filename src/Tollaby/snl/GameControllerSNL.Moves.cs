@@ -156,16 +156,18 @@ public partial class GameControllerSNL
     /// <summary>The squash of a step: the token's height and its shadow pulse while it hops.</summary>
     void Squash(int seat)
     {
+        // The theme is a stored setting: read once for the four sizes.
+        bool themed = Themed;
         if (players[seat] is { } token)
         {
             var t = token.Transform;
-            float low = Themed ? 0.3f : 0.8f, high = Themed ? 0.3f : 1f;
+            float low = themed ? 0.3f : 0.8f, high = themed ? 0.3f : 1f;
             t.ScaleYTo(low, SquashSeconds).OnComplete(() => t.ScaleYTo(high, SquashSeconds));
         }
         if (shadows[seat] is { } shadow)
         {
             var s = shadow.Transform;
-            float low = Themed ? 0f : 0.2f, high = Themed ? 0f : 0.4f;
+            float low = themed ? 0f : 0.2f, high = themed ? 0f : 0.4f;
             Tweens.Kill(s);
             s.ScaleTo(low, SquashSeconds).OnComplete(() => s.ScaleTo(high, SquashSeconds));
         }

@@ -33,7 +33,16 @@ public static class ThemePaths
     }
 
     // A key list names a hundred paths or more: one walk of the scenes serves the whole list.
-    sealed record Index(HashSet<string> Wanted, Dictionary<string, List<GameObject>> Named);
+    sealed record Index(HashSet<string> Wanted, Dictionary<string, List<GameObject>> Named)
+    {
+        // The lengths of the wanted names (a bit each up to 63, the last bit for longer ones): most names
+        // in a scene are of another length, so the walk hashes few of them.
+        readonly ulong lengths = Wanted.Aggregate(0UL, (m, n) => m | Bit(n.Length));
+
+        static ulong Bit(int length) => 1UL << Math.Min(length, 63);
+
+        public bool Wants(string name) => (lengths & Bit(name.Length)) != 0 && Wanted.Contains(name);
+    }
     [ThreadStatic] static Index? batch;
     static readonly ConditionalWeakTable<string[], string[]> lastNames = new();
 
@@ -65,7 +74,7 @@ public static class ThemePaths
     static void Walk(GameObject g, Index index)
     {
         if (g.IsDestroyed) return;
-        if (index.Wanted.Contains(g.Name))
+        if (index.Wants(g.Name))
         {
             if (!index.Named.TryGetValue(g.Name, out var named)) index.Named[g.Name] = named = new(1);
             named.Add(g);

@@ -69,6 +69,23 @@ public class InputTests : EngineTest
     }
 
     [Fact]
+    public void ACanvasRaisedAfterItOpenedIsOnTopFromTheNextFrame()
+    {
+        var menu = MakeCanvas("Menu", order: 5);
+        var popup = MakeCanvas("Popup", order: 0);
+        var b = Box("Btn", menu, Vector2.Zero, new(100, 100));
+        var p = Box("Btn", popup, Vector2.Zero, new(100, 100));
+        host.Step();
+        host.TapAt(new Vector2(360, 640));
+        Assert.Equal((1, 0), (b.GetComponent<Clicks>()!.Count, p.GetComponent<Clicks>()!.Count));
+
+        popup.GameObject.GetComponent<Tollaby.Engine.Canvas>()!.SortOrder = 10;
+        host.Step();
+        host.TapAt(new Vector2(360, 640));
+        Assert.Equal((1, 1), (b.GetComponent<Clicks>()!.Count, p.GetComponent<Clicks>()!.Count));
+    }
+
+    [Fact]
     public void AChildWithoutAHandlerPassesTheClickToItsParent()
     {
         var c = MakeCanvas();
