@@ -15,7 +15,10 @@ public sealed class UnwritableDataFolderBootTests : BootFixture
     {
         // A regular file where the folder's parent should be: neither the folder nor any file in it can be made.
         File.WriteAllText(Dir.File("blocker"), "");
-        using var storage = DesktopStorage.Open(Path.Combine(Dir.Path, "blocker", "Tollaby"));
+        var dataDir = Path.Combine(Dir.Path, "blocker", "Tollaby");
+        // Nor can the start's list of compiled code be kept: the program goes on without it.
+        TollabyApp.ProfileStart(dataDir);
+        using var storage = DesktopStorage.Open(dataDir);
         GameProperties.LOGIN_Counter = 1;
 
         Program.Boot(Host, storage);
