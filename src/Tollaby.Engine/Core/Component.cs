@@ -41,12 +41,13 @@ public abstract class Component
         }
     }
 
-    /// <summary>Sets a value that layout reads, marking this object for layout when it changes.</summary>
-    private protected void SetLayoutValue<T>(ref T field, T value)
+    /// <summary>Sets a value that layout reads, marking this object for layout when it changes; true when it did.</summary>
+    private protected bool SetLayoutValue<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        if (EqualityComparer<T>.Default.Equals(field, value)) return false;
         field = value;
         if (GameObject is { } go) go.Transform.MarkLayoutContent();
+        return true;
     }
 
     public bool IsActiveAndEnabled => enabled && enableFired && GameObject.ActiveInHierarchy;

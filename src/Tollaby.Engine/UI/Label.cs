@@ -72,9 +72,7 @@ public sealed class Label : Graphic, ITextDisplay, ILayoutElement
 
     void SetStyle<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        SetLayoutValue(ref field, value);
-        style = null;
+        if (SetLayoutValue(ref field, value)) style = null;
     }
 
     public Label() { RaycastTarget = false; }
