@@ -13,6 +13,12 @@ public sealed class Run
     static readonly AsyncLocal<Run?> ambient = new();
     static Run? latest;
     static int nextId;
+    // The first run of a process, for as long as no other has begun and it has not ended (the desktop
+    // program, a tool): then it is every context's run, and reading it skips the async context's lookup
+    // that the many statics read each frame would otherwise pay. Once a second run begins, contexts decide.
+    static readonly object soleGate = new();
+    static volatile Run? sole;
+    static bool soleOver;
 
     // The run's values by their key's slot: read on every frame by many statics, so a read is an array
     // index, not a dictionary lookup. Writers take the gate and publish a whole array when it grows.
@@ -34,7 +40,7 @@ public sealed class Run
     public EngineRuntime? Engine { get; internal set; }
     public bool Ended { get; private set; }
 
-    public static Run Current => ambient.Value ?? latest ?? Begin("default");
+    public static Run Current => sole ?? ambient.Value ?? latest ?? Begin("default");
 
     /// <summary>The run of this async context, if one was begun in it (or above it).</summary>
     public static Run? Ambient => ambient.Value;
@@ -43,6 +49,11 @@ public sealed class Run
     public static Run Begin(string name = "run")
     {
         var run = new Run(name);
+        lock (soleGate)
+        {
+            sole = soleOver ? null : run;
+            soleOver = true;
+        }
         ambient.Value = run;
         latest = run;
         return run;
@@ -53,6 +64,7 @@ public sealed class Run
     {
         if (Ended) return;
         Ended = true;
+        lock (soleGate) if (sole == this) sole = null;
         Services.Clear();
         lock (localsGate) Volatile.Write(ref locals, NewLocals(0));
         if (ambient.Value == this) ambient.Value = null;

@@ -102,4 +102,42 @@ public sealed class RunTests
         host.Step();
         Assert.Equal(["reply"], Journal.Value);
     }
+
+    [Fact]
+    public void TheFirstRunOfAProcessIsEveryContextsOnlyUntilASecondBegins()
+    {
+        // A fresh copy of the engine's statics, as a new process has them.
+        var fresh = new System.Runtime.Loader.AssemblyLoadContext("a fresh process", isCollectible: true);
+        try
+        {
+            var run = fresh.LoadFromAssemblyPath(typeof(Run).Assembly.Location).GetType(typeof(Run).FullName!)!;
+            object Begin(string name) => run.GetMethod(nameof(Run.Begin))!.Invoke(null, [name])!;
+            object Current() => run.GetProperty(nameof(Run.Current))!.GetValue(null)!;
+            object OnAThreadWithoutContext()
+            {
+                object? seen = null;
+                using (ExecutionContext.SuppressFlow())
+                {
+                    var t = new Thread(() => seen = Current());
+                    t.Start();
+                    t.Join();
+                }
+                return seen!;
+            }
+
+            var first = Begin("first");
+            Assert.Same(first, Current());
+            Assert.Same(first, OnAThreadWithoutContext());
+
+            object? second = null, seenBySecond = null;
+            Task.Run(() => { second = Begin("second"); seenBySecond = Current(); }).Wait();
+            Assert.Same(second, seenBySecond);
+            Assert.Same(first, Current());
+            Assert.Same(second, OnAThreadWithoutContext());
+
+            run.GetMethod(nameof(Run.End))!.Invoke(first, null);
+            Assert.Same(second, Current());
+        }
+        finally { fresh.Unload(); }
+    }
 }
