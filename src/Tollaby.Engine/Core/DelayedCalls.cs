@@ -34,7 +34,7 @@ internal sealed class DelayedCalls
         calls.Add(new Call
         {
             Owner = owner, Name = name, Action = action,
-            Due = rt.scaledTime + Math.Max(0, delay), Rate = rate, Order = order++,
+            Due = rt.StartTime + Math.Max(0, delay), Rate = rate, Order = order++,
         });
     }
 
@@ -65,25 +65,38 @@ internal sealed class DelayedCalls
         return false;
     }
 
+    // Catching up, rounds of calls scheduled by calls of the same frame that one frame runs at most.
+    const int MaxRounds = 64;
+
     public void Update()
     {
         double now = rt.scaledTime + Epsilon;
-        due.Clear();
-        foreach (var c in calls) if (!c.Cancelled && c.Due <= now) due.Add(c);
-        if (due.Count > 1) due.Sort(ByDue);
-        foreach (var c in due)
+        // Catching up, calls that the frame's calls schedule and that fall due by its end run in it too.
+        for (int round = 0; round < (rt.CatchUp ? MaxRounds : 1); round++)
         {
-            int guard = 0;
-            while (!c.Cancelled && c.Due <= now && guard++ < 1000)
-            {
-                if (c.Rate > 0) c.Due += c.Rate;
-                else c.Cancelled = true;
-                if (c.Owner.IsDestroyed) { c.Cancelled = true; break; }
-                try { c.Action(); }
-                catch (Exception e) { rt.LogError($"Delayed call '{c.Name}' of {c.Owner.GameObject.Path} failed: {e}"); }
-            }
+            due.Clear();
+            foreach (var c in calls) if (!c.Cancelled && c.Due <= now) due.Add(c);
+            if (due.Count == 0) break;
+            if (due.Count > 1) due.Sort(ByDue);
+            foreach (var c in due) Fire(c, now);
         }
         calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    void Fire(Call c, double now)
+    {
+        int guard = 0;
+        while (!c.Cancelled && c.Due <= now && guard++ < 1000)
+        {
+            double dueAt = c.Due;
+            if (c.Rate > 0) c.Due += c.Rate;
+            else c.Cancelled = true;
+            if (c.Owner.IsDestroyed) { c.Cancelled = true; break; }
+            rt.standingAt = dueAt;
+            try { c.Action(); }
+            catch (Exception e) { rt.LogError($"Delayed call '{c.Name}' of {c.Owner.GameObject.Path} failed: {e}"); }
+            finally { rt.standingAt = double.NaN; }
+        }
     }
 
     public void Clear() => calls.Clear();

@@ -44,10 +44,19 @@ public sealed class EngineRuntime
     /// Long frames stand for the many short ones they replace: a routine whose time wait ended within
     /// the frame goes on at once through the waits that also ended by its end, each counted from when
     /// the one before was due; a tween that ended within the frame hands the time left over to the
-    /// tweens its callbacks start, which run on in the same frame. Off: every wait resumes, and every
-    /// tween started by another starts, in a later frame (as on screen).
+    /// tweens its callbacks start, which run on in the same frame. What a delayed call, a routine or a
+    /// tween callback starts counts from when that code was due: its routines' waits, its tweens and
+    /// its delayed calls (which run in the same frame when they fall due by its end). Off: every wait
+    /// resumes, and every tween started by another starts, in a later frame (as on screen).
     /// </summary>
     public bool CatchUp { get; set; }
+
+    // Catching up: the scaled time the delayed call, routine step or tween callback running now was due
+    // at, before the frame's end; NaN outside them. What it starts (waits, calls, tweens) counts from there.
+    internal double standingAt = double.NaN;
+
+    /// <summary>The time what is started now counts from: the frame's, or catching up, when the running code was due.</summary>
+    internal double StartTime => CatchUp && !double.IsNaN(standingAt) ? standingAt : scaledTime;
     /// <summary>The longest time one frame reports; longer stalls are clipped so nothing jumps.</summary>
     public float MaxDeltaTime { get; set; } = 1f / 3f;
     public bool Paused { get; private set; }

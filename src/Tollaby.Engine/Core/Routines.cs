@@ -123,6 +123,8 @@ internal sealed class RoutineRunner
     {
         var r = new Routine(owner);
         if (owner != null) owner.hadRoutines = true;
+        // Started by code that was due earlier in a long frame: its waits count from then.
+        if (rt.CatchUp && !double.IsNaN(rt.standingAt)) r.dueScaled = rt.standingAt;
         r.Push(e);
         running.Add(r);
         Step(r);
@@ -203,8 +205,12 @@ internal sealed class RoutineRunner
         while (r.IsRunning && r.top is { } e)
         {
             bool more;
+            // What the step starts counts from when the routine was due (NaN: the frame's time).
+            double outer = rt.standingAt;
+            rt.standingAt = r.dueScaled;
             try { more = e.MoveNext(); }
-            catch (Exception ex) { Fail(r, ex); return; }
+            catch (Exception ex) { rt.standingAt = outer; Fail(r, ex); return; }
+            rt.standingAt = outer;
             if (!r.IsRunning) return; // stopped from inside its own step
             if (!more)
             {
@@ -227,9 +233,9 @@ internal sealed class RoutineRunner
                     if (!other.IsRunning) continue;
                     return;
                 case SecondsWait s:
-                    if (CaughtUp(r, s)) continue;
-                    if (s.Realtime) r.wakeUnscaled = rt.unscaledTime + s.Seconds;
-                    else r.wakeScaled = rt.scaledTime + s.Seconds;
+                    if (CaughtUp(r, s, out double wake)) continue;
+                    if (s.Realtime) r.wakeUnscaled = wake;
+                    else r.wakeScaled = wake;
                     return;
                 case ConditionWait c:
                     r.condition = c;
@@ -253,16 +259,18 @@ internal sealed class RoutineRunner
     /// <summary>
     /// Catching up: a wait counted from when the previous one was due that also ends by the end of this
     /// (long) frame is over at once, as it would have been over within the short frames the long one stands for.
+    /// Otherwise <paramref name="wake"/> is when it ends: counted from then while catching up, else from now.
     /// </summary>
-    bool CaughtUp(Routine r, SecondsWait s)
+    bool CaughtUp(Routine r, SecondsWait s, out double wake)
     {
+        double now = s.Realtime ? rt.unscaledTime : rt.scaledTime;
+        wake = now + s.Seconds;
         if (!rt.CatchUp) return false;
         ref double due = ref s.Realtime ? ref r.dueUnscaled : ref r.dueScaled;
-        double now = s.Realtime ? rt.unscaledTime : rt.scaledTime;
         if (double.IsNaN(due)) due = now;
         due += s.Seconds;
         if (due <= now + Epsilon) return true;
-        // Due later: counted from now, as without catching up.
+        wake = due;
         due = double.NaN;
         return false;
     }

@@ -25,8 +25,9 @@ public sealed class TweenRunner
     {
         t.createdFrame = rt.frameCount;
         t.createdInFrame = rt.inFrame;
-        // Started by a tween that ended inside a long frame: it has already run for the time left over.
-        t.elapsed = carry;
+        // Started by a tween that ended inside a long frame: it has already run for the time left over;
+        // started by other code due earlier in the frame, for the time since.
+        t.elapsed = carry > 0f || !rt.CatchUp || double.IsNaN(rt.standingAt) ? carry : (float)Math.Max(0, rt.scaledTime - rt.standingAt);
         tweens.Add(t);
     }
 
@@ -53,9 +54,13 @@ public sealed class TweenRunner
             // A tween made during this frame starts counting from this frame's time.
             if (!(t.createdInFrame && t.createdFrame == rt.frameCount))
                 t.elapsed += t.Unscaled ? unscaledDt : dt;
-            if (rt.CatchUp) carry = Math.Max(0f, t.elapsed - t.TotalDuration);
+            if (rt.CatchUp)
+            {
+                carry = Math.Max(0f, t.elapsed - t.TotalDuration);
+                rt.standingAt = rt.scaledTime - carry;
+            }
             try { t.Goto(t.elapsed); }
-            finally { carry = 0f; }
+            finally { carry = 0f; rt.standingAt = double.NaN; }
             if (!t.IsActive) dead++;
         }
         if (dead > 0) { tweens.RemoveAll(static t => !t.IsActive); dead = 0; }

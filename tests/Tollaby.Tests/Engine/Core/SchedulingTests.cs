@@ -172,6 +172,40 @@ public class RoutineTests : EngineTest
         Assert.Equal(frames, seen);
     }
 
+    [Theory]
+    [InlineData(false, new[] { "roll@2", "announce@3", "waited@3", "moved@4", "next@5" })]
+    [InlineData(true, new[] { "roll@2", "waited@2", "announce@2", "moved@2", "next@3" })]
+    public void WithCatchingUpWhatALateCallStartsCountsFromWhenTheCallWasDue(bool catchUp, string[] expected)
+    {
+        host.Runtime.CatchUp = catchUp;
+        var h = Make<Host>("h");
+        var token = new GameObject("token").Transform;
+        var seen = new List<string>();
+        void Note(string what) => seen.Add($"{what}@{Time.FrameCount}");
+        IEnumerator Roll()
+        {
+            yield return Wait.Seconds(0.5f);
+            Note("waited");
+            token.MoveTo(new System.Numerics.Vector3(1, 0, 0), 0.5f).OnComplete(() =>
+            {
+                Note("moved");
+                // Scheduled in the tween phase: the calls of this frame have run.
+                h.Invoke("next", () => Note("next"), 0.5f);
+            });
+        }
+        h.Invoke("roll", () =>
+        {
+            Note("roll");
+            h.Invoke("announce", () => Note("announce"), 0.2f);
+            h.StartRoutine(Roll());
+        }, 0.5f);
+        host.Step();
+        // 3 s frames: the call was due at 0.5 s, its routine's wait ended at 1 s and the move at 1.5 s.
+        host.Step(4, 3f);
+        Assert.Equal(expected, seen);
+        Assert.Equal(1f, token.Position.X, 3);
+    }
+
     [Fact]
     public void NestedRoutinesResumeTheirParentAndRoutinesCanWaitForEachOther()
     {
