@@ -207,6 +207,8 @@ public sealed class ServiceRegistry
     }
 
     /// <summary>The owner of <typeparamref name="T"/>, or null: for owners that come and go with scenes.</summary>
+    // Inlined, a caller that names its type reads the slot number directly instead of through the shared generic code's lookup.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public T? Find<T>() where T : class
     {
         var all = Volatile.Read(ref bySlot);
