@@ -65,7 +65,9 @@ public sealed class RasterDiskCache
     /// <summary>Queues <see cref="Store"/> on a worker, so that encoding never lengthens a frame.</summary>
     public void StoreLater(string contentHash, RgbaImage image)
     {
-        lock (writeGate) writes = writes.ContinueWith(_ => Store(contentHash, image), TaskScheduler.Default);
+        // The write keeps the pixels even if the picture lets go of them once uploaded.
+        var kept = image.Width == 0 || image.Height == 0 ? image : new RgbaImage(image.Width, image.Height, image.Pixels);
+        lock (writeGate) writes = writes.ContinueWith(_ => Store(contentHash, kept), TaskScheduler.Default);
     }
 
     /// <summary>Queues <see cref="Prune"/> behind the writes, off the frame.</summary>

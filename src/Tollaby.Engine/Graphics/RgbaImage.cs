@@ -10,7 +10,13 @@ public sealed class RgbaImage
 {
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    byte[]? pixels;
+
+    /// <summary>The pixels; gone once a backend that keeps its own copy holds the picture (see <see cref="HasPixels"/>).</summary>
+    public byte[] Pixels => pixels ?? throw new InvalidOperationException("The picture's pixels were let go once the GPU held them.");
+
+    /// <summary>False once the pixels were let go after their upload.</summary>
+    public bool HasPixels => pixels is not null;
 
     public RgbaImage(int width, int height, byte[] pixels)
     {
@@ -20,12 +26,15 @@ public sealed class RgbaImage
             throw new ArgumentException($"expected {width * height * 4} bytes, got {pixels.Length}", nameof(pixels));
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
     }
 
     public static RgbaImage Empty { get; } = new(0, 0, []);
 
-    public int ByteCount => Pixels.Length;
+    public int ByteCount => Width * Height * 4;
+
+    /// <summary>Lets go of the pixels: the GPU holds the only copy from here on.</summary>
+    internal void ReleasePixels() => pixels = null;
 
     /// <summary>Straight-alpha colour at (x, y) as (r, g, b, a).</summary>
     public (byte R, byte G, byte B, byte A) GetPixel(int x, int y)

@@ -45,6 +45,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     int gpuCapacity;
 
     public int TexturesAlive { get; private set; }
+    // The GL texture holds the pixels (in this process's memory, under a software renderer).
+    public bool KeepsPixels => true;
 
     public Texture CreateTexture(int width, int height, byte[] rgba)
     {

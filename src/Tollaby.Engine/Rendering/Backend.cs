@@ -44,6 +44,8 @@ public interface IRenderBackend
     void PushClip(Rect screenRect);
     void PopClip();
     int TexturesAlive { get; }
+    /// <summary>Whether a texture keeps a copy of the pixels it was made from, so the caller's copy may go.</summary>
+    bool KeepsPixels => false;
 }
 
 /// <summary>Draws nothing; counts what would be drawn (headless hosts and tests).</summary>

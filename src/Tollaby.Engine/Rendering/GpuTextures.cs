@@ -94,12 +94,27 @@ public static class UIResources
         return reg;
     }
 
-    /// <summary>The GPU copy of a picture, uploaded on first use.</summary>
+    /// <summary>
+    /// The GPU copy of a picture, uploaded on first use.
+    /// The picture's pixels go once a backend that keeps its own copy holds them: a picture is not held twice.
+    /// </summary>
     public static Texture TextureFor(IRenderBackend b, RgbaImage image)
     {
         if (backend != b) backend = b;
         if (textures.TryGetValue(image, out var t) && !t.IsReleased) return t;
+        if (!image.HasPixels) return Lost(b, image);
         t = b.CreateTexture(image.Width, image.Height, image.Pixels);
+        textures.AddOrUpdate(image, t);
+        if (b.KeepsPixels) image.ReleasePixels();
+        return t;
+    }
+
+    // A picture's texture went while the picture stayed (only a cache's own release lets one go, together
+    // with the picture): drawn clear, reported once, rather than ending the frame.
+    static Texture Lost(IRenderBackend b, RgbaImage image)
+    {
+        EngineLog.Error($"A {image.Width}x{image.Height} picture lost its texture after its pixels were let go; it is drawn clear.");
+        var t = b.CreateTexture(1, 1, new byte[4]);
         textures.AddOrUpdate(image, t);
         return t;
     }

@@ -175,6 +175,43 @@ public sealed class SpriteTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(Cache), f => f.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
+    /// <summary>Textures that keep their own copy of the pixels, as the window's do.</summary>
+    sealed class CopyingBackend : IRenderBackend
+    {
+        readonly NullRenderBackend inner = new();
+        public bool KeepsPixels => true;
+        public int TexturesAlive => inner.TexturesAlive;
+        public Texture CreateTexture(int width, int height, byte[] rgba) => inner.CreateTexture(width, height, rgba);
+        public void ReleaseTexture(Texture texture) => inner.ReleaseTexture(texture);
+        public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices) => inner.DrawTriangles(texture, vertices);
+        public void PushClip(Rect screenRect) => inner.PushClip(screenRect);
+        public void PopClip() => inner.PopClip();
+    }
+
+    [Fact]
+    public void An_uploaded_raster_is_held_only_by_its_texture_and_still_reaches_the_disk()
+    {
+        var svg = Path.Combine(dir, "badge.svg");
+        File.WriteAllText(svg, Badge("#ff0000"));
+        var disk = new RasterDiskCache(Cache);
+        var rasters = new SpriteRasterCache(disk: () => disk);
+        using var sprite = Sprite.Load(svg)!;
+        // A miss: rasterised, and queued for the disk before it is uploaded.
+        var img = rasters.Get(sprite, 40, 20);
+        var tex = UIResources.TextureFor(new CopyingBackend(), img);
+        Assert.False(img.HasPixels);
+        Assert.Same(tex, UIResources.TextureFor(new CopyingBackend(), img));
+        Assert.False(tex.IsReleased);
+        disk.Flush();
+        Assert.Equal(sprite.Rasterize(40, 20).Pixels, new RasterDiskCache(Cache).TryLoad(sprite.ContentHash!, 40, 20)?.Pixels);
+
+        // Textures that do not keep a copy leave the picture its pixels.
+        var kept = rasters.Get(sprite, 30, 20);
+        UIResources.TextureFor(new NullRenderBackend(), kept);
+        Assert.True(kept.HasPixels);
+        disk.Flush();
+    }
+
     [Fact]
     public void The_clean_up_keeps_the_recently_used_rasters_within_the_size()
     {
