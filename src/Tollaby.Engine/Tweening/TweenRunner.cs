@@ -27,7 +27,7 @@ public sealed class TweenRunner
         t.createdInFrame = rt.inFrame;
         // Started by a tween that ended inside a long frame: it has already run for the time left over;
         // started by other code due earlier in the frame, for the time since.
-        t.elapsed = carry > 0f || !rt.CatchUp || double.IsNaN(rt.standingAt) ? carry : (float)Math.Max(0, rt.scaledTime - rt.standingAt);
+        t.elapsed = carry > 0f ? carry : (float)Math.Max(0, rt.scaledTime - rt.StartTime);
         tweens.Add(t);
     }
 
