@@ -28,7 +28,7 @@ public static class MenuFrame
         var device = DeviceProfile.Phone;
         var dir = Directory.CreateTempSubdirectory("tollaby-menu-frame");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint); // as the desktop host opens it
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow); // as the desktop host opens it
         Raylib.InitWindow(device.Width, device.Height, "menu-frame");
         Raylib.SetTargetFPS(0);
         try

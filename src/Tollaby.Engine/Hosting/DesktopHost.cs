@@ -99,7 +99,9 @@ public sealed class DesktopHost : GameHost
     {
         if (!HasDisplay) throw new InvalidOperationException("No display: set DISPLAY (for example under xvfb-run).");
         var d = device;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: a software GL pays for it at every frame, in a four-times back buffer and
+        // in opening the window; pictures carry their own smooth edges and turned quads soften theirs.
+        var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);

@@ -85,6 +85,68 @@ public sealed class DrawContext
         into[at + 4] = new UIVertex(tr, uvTR, c);
         into[at + 5] = new UIVertex(br, uvBR, c);
     }
+
+    /// <summary>Vertices <see cref="SoftQuad"/> may write.</summary>
+    public const int SoftQuadVertices = 30;
+
+    /// <summary>
+    /// A quad whose edges are smoothed when it is turned off the pixel grid: the window has no
+    /// multisampling, so a turned edge would otherwise step. The quad is inset by half a pixel and
+    /// ringed by a one-pixel band that fades out, sampling the picture's edge. Upright quads are
+    /// plain. With <paramref name="bandOutside"/> the quad keeps its size and the band lies outside it,
+    /// for faces that meet other faces: two bands fading over one seam would let what is behind show.
+    /// Returns the vertices written (6 or <see cref="SoftQuadVertices"/>).
+    /// </summary>
+    public static int SoftQuad(Span<UIVertex> into, int at, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br,
+        Vector2 uvMin, Vector2 uvMax, Color c, bool bandOutside = false)
+    {
+        const float Eps = 0.01f;
+        bool upright = (MathF.Abs(bl.X - tl.X) < Eps && MathF.Abs(tl.Y - tr.Y) < Eps && MathF.Abs(tr.X - br.X) < Eps)
+            || (MathF.Abs(bl.Y - tl.Y) < Eps && MathF.Abs(tl.X - tr.X) < Eps && MathF.Abs(tr.Y - br.Y) < Eps);
+        // Twice the signed area, y up: positive runs anticlockwise.
+        float area = (tl.X - bl.X) * (tr.Y - bl.Y) - (tl.Y - bl.Y) * (tr.X - bl.X)
+            + (tr.X - bl.X) * (br.Y - bl.Y) - (tr.Y - bl.Y) * (br.X - bl.X);
+        if (upright || MathF.Abs(area) < 4f)
+        {
+            Quad(into, at, bl, tl, tr, br, uvMin, uvMax, c);
+            return 6;
+        }
+        Span<Vector2> p = [bl, tl, tr, br];
+        Span<Vector2> uv = [new(uvMin.X, uvMax.Y), uvMin, new(uvMax.X, uvMin.Y), uvMax];
+        Span<Vector2> normal = stackalloc Vector2[4];
+        float side = area > 0 ? 1f : -1f;
+        for (int i = 0; i < 4; i++)
+        {
+            var d = p[(i + 1) & 3] - p[i];
+            float len = d.Length();
+            normal[i] = len > 1e-6f ? new Vector2(d.Y, -d.X) * (side / len) : Vector2.Zero;
+        }
+        Span<Vector2> inner = stackalloc Vector2[4], outer = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            // The mitre of the two edges meeting here, long enough to move each edge by half a pixel.
+            var m = (normal[(i + 3) & 3] + normal[i]) * 0.5f;
+            float len2 = m.LengthSquared();
+            if (len2 > 1e-6f) m *= 1f / MathF.Max(len2, 0.25f);
+            inner[i] = bandOutside ? p[i] : p[i] - m * 0.5f;
+            outer[i] = bandOutside ? p[i] + m : p[i] + m * 0.5f;
+        }
+        Quad(into, at, inner[0], inner[1], inner[2], inner[3], uvMin, uvMax, c);
+        var clear = c with { A = 0f };
+        int n = at + 6;
+        for (int i = 0; i < 4; i++)
+        {
+            int j = (i + 1) & 3;
+            // Same turning as the quad's own triangles, so culling treats the band as it treats the quad.
+            into[n++] = new UIVertex(inner[i], uv[i], c);
+            into[n++] = new UIVertex(outer[i], uv[i], clear);
+            into[n++] = new UIVertex(outer[j], uv[j], clear);
+            into[n++] = new UIVertex(inner[i], uv[i], c);
+            into[n++] = new UIVertex(outer[j], uv[j], clear);
+            into[n++] = new UIVertex(inner[j], uv[j], c);
+        }
+        return SoftQuadVertices;
+    }
 }
 
 /// <summary>

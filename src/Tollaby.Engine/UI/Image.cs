@@ -89,9 +89,9 @@ public sealed class Image : Graphic, IFillTarget
     void DrawQuad(DrawContext ctx, Texture? tex, Rect r, Vector2 uvMin, Vector2 uvMax, Color c)
     {
         Corners(r, out var bl, out var tl, out var tr, out var br);
-        var v = ctx.Scratch(6);
-        DrawContext.Quad(v, 0, bl, tl, tr, br, uvMin, uvMax, c);
-        ctx.Backend.DrawTriangles(tex, v);
+        var v = ctx.Scratch(DrawContext.SoftQuadVertices);
+        int n = DrawContext.SoftQuad(v, 0, bl, tl, tr, br, uvMin, uvMax, c);
+        ctx.Backend.DrawTriangles(tex, v[..n]);
     }
 
     void DrawSliced(DrawContext ctx, Texture? tex, Rect r, Color c)

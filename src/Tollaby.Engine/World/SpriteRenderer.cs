@@ -70,8 +70,8 @@ public sealed class SpriteRenderer : Component, IWorldDrawable, IColorTarget, IA
         var tex = UIResources.TextureFor(ctx.Backend, UIResources.SpriteRasters.Get(s, pw, ph, ref raster));
         var uvMin = new Vector2(FlipX ? 1 : 0, FlipY ? 1 : 0);
         var uvMax = new Vector2(FlipX ? 0 : 1, FlipY ? 0 : 1);
-        var v = ctx.Scratch(6);
-        DrawContext.Quad(v, 0, bl, tl, tr, br, uvMin, uvMax, Color with { A = Color.A * ctx.Alpha });
-        ctx.Backend.DrawTriangles(tex, v);
+        var v = ctx.Scratch(DrawContext.SoftQuadVertices);
+        int n = DrawContext.SoftQuad(v, 0, bl, tl, tr, br, uvMin, uvMax, Color with { A = Color.A * ctx.Alpha });
+        ctx.Backend.DrawTriangles(tex, v[..n]);
     }
 }

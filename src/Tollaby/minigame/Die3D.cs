@@ -210,10 +210,10 @@ public sealed class Die3D : Graphic
     void DrawQuad(DrawContext ctx, Texture? tex, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Color c)
     {
         var m = Transform.LocalToWorld;
-        var v = ctx.Scratch(6);
-        DrawContext.Quad(v, 0, Vector2.Transform(bl, m), Vector2.Transform(tl, m), Vector2.Transform(tr, m), Vector2.Transform(br, m),
-            Vector2.Zero, Vector2.One, c);
-        ctx.Backend.DrawTriangles(tex, v);
+        var v = ctx.Scratch(DrawContext.SoftQuadVertices);
+        int n = DrawContext.SoftQuad(v, 0, Vector2.Transform(bl, m), Vector2.Transform(tl, m), Vector2.Transform(tr, m), Vector2.Transform(br, m),
+            Vector2.Zero, Vector2.One, c, bandOutside: true);
+        ctx.Backend.DrawTriangles(tex, v[..n]);
     }
 }
 
