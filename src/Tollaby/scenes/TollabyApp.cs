@@ -47,6 +47,7 @@ public static class TollabyApp
     public static void PrepareStart()
     {
         EncryptedFileStore.PrepareRecordContract();
+        Orvexa.Localization.LocalizationDataHandler.PrepareContract();
         Tollaby.Engine.Graphics.Sprite.PrepareVectors();
         UIResources.PrepareFonts();
         AppCulture.Prepare();

@@ -54,6 +54,14 @@ public sealed class LocalizationDataHandler : Component
 
     public static bool GetData(string key) => languageDictionary.ContainsKey(key);
 
+    // The first read of a language file builds the serializer's contract for it (some 20 ms of the
+    // menu's first frame); a worker builds it while the window opens, and the menu's read finds it made.
+    static readonly Lazy<Task> contract = new(() => Task.Run(() =>
+        JsonSerializer.Deserialize<LocalizationDatumJsonClass>("{\"localisationData\":[{\"Key\":\"k\",\"Value\":\"v\"}]}")));
+
+    /// <summary>Starts building the language file's contract off the main thread, once.</summary>
+    public static void PrepareContract() => _ = contract.Value;
+
     /// <summary>
     /// Loads and parses the file of <paramref name="langIndex"/>; READY when it returns. A missing or
     /// broken file falls back to English (the caller waits for READY, so it must always come).
