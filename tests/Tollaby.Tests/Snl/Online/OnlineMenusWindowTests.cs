@@ -23,7 +23,8 @@ public sealed class OnlineMenusWindowTests : IDisposable
         string[] shots = [Out("online-undo-ring"), Out("online-match-menu"), Out("online-options"), Out("quit-box-tablet"), Out("quit-box-phone")];
         var settings = new MemorySettingsStore();
         float ringFill = -1;
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 1200 }))
+        int ringFrame = -1;
+        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 1400 }))
         {
             int frame = 0;
             host.Run(h =>
@@ -45,44 +46,51 @@ public sealed class OnlineMenusWindowTests : IDisposable
                         table.DiceValueRecieved = 5;
                         game.TurnNumber = 1;
                         game.changeTurn(1, 0, "", 3);
-                        // Long enough to be still running 60 frames later on a loaded machine.
+                        // Long enough to be caught part-filled on a loaded machine.
                         UndoControllerMultiplayer.instance!.timeForUndo = 15f;
                         game.OnDiceRoll();
                     }
-                    if (frame == 80)
+                    // The ring starts once the provisional roll has been shown, which a loaded machine delays:
+                    // the rest of the road counts from the frame it is seen filling.
+                    if (ringFrame < 0 && frame > 20 && frame < 900
+                        && UndoControllerMultiplayer.instance is { isUndoTimerRunning: true, undoTimerBG.FillAmount: > 0.15f })
                     {
-                        ringFill = UndoControllerMultiplayer.instance!.undoTimerBG!.FillAmount;
+                        ringFrame = frame;
+                        ringFill = UndoControllerMultiplayer.instance.undoTimerBG!.FillAmount;
                         h.RequestScreenshot(shots[0]);
                     }
-                    if (frame == 85) InGameMenu.instance!.OnShowHud();
-                    if (frame == 120) h.RequestScreenshot(shots[1]);
-                    if (frame == 125)
+                    if (frame == 900 && ringFrame < 0) h.Quit();
+                    if (ringFrame < 0) return;
+                    int t = frame - ringFrame;
+                    if (t == 5) InGameMenu.instance!.OnShowHud();
+                    if (t == 40) h.RequestScreenshot(shots[1]);
+                    if (t == 45)
                     {
                         InGameMenu.instance!.OnClickClose();
                         GameDataHandler.instance!.GetJsonSettings().ingameReport = 1;
                         game!.inGamePanelOptions!.CheckReportState();
                         game.OnClickOptions();
                     }
-                    if (frame == 160) h.RequestScreenshot(shots[2]);
-                    if (frame == 165)
+                    if (t == 80) h.RequestScreenshot(shots[2]);
+                    if (t == 85)
                     {
                         game!.inGamePanelOptions!.OnClickQuit();
                     }
-                    if (frame == 200) h.RequestScreenshot(shots[3]);
-                    if (frame == 205)
+                    if (t == 120) h.RequestScreenshot(shots[3]);
+                    if (t == 125)
                     {
                         game!.OnClickExitNo();
                         h.UseDevice(DeviceProfile.Phone);
                     }
-                    if (frame == 240) game!.ShowConfirmExit();
-                    if (frame == 275) h.RequestScreenshot(shots[4]);
-                    if (frame == 280) h.Quit();
+                    if (t == 160) game!.ShowConfirmExit();
+                    if (t == 195) h.RequestScreenshot(shots[4]);
+                    if (t == 200) h.Quit();
                 });
                 h.Scenes.LoadNow(MatchScene.OnlineName);
             });
         }
         MySocketManager.isGlobalConnect = false;
-        Assert.True(ringFill is > 0.05f and < 0.95f, "ring " + ringFill);
+        Assert.True(ringFill is > 0.15f and < 0.95f, "ring " + ringFill);
         WindowRoad.AssertDrawn(shots);
     }
 
