@@ -70,6 +70,39 @@ public sealed class RasterDiskCache
         lock (writeGate) writes = writes.ContinueWith(_ => Store(contentHash, kept), TaskScheduler.Default);
     }
 
+    /// <summary>
+    /// Queues, behind the writes, the rasters of each of <paramref name="sprites"/> that has no file at this size
+    /// yet: pictures a later start is likely to show at it (one drawn at random from a set), so that start
+    /// decodes a small file instead of parsing vectors in the frame that shows it. Vectors parsed for this
+    /// are let go again.
+    /// </summary>
+    public void RasterizeLater(IReadOnlyList<Sprite> sprites, int width, int height)
+    {
+        if (width < 1 || height < 1 || sprites.Count == 0) return;
+        var list = sprites.ToArray();
+        lock (writeGate) writes = writes.ContinueWith(_ => Rasterize(list, width, height), TaskScheduler.Default);
+    }
+
+    void Rasterize(Sprite[] sprites, int width, int height)
+    {
+        foreach (var sprite in sprites)
+        {
+            if (sprite.ContentHash is not { } hash || File.Exists(FileFor(hash, width, height))) continue;
+            try
+            {
+                bool wasDecoded = sprite.IsDecoded;
+                var image = sprite.Rasterize(width, height);
+                if (!wasDecoded) sprite.ReleaseVectors();
+                Store(hash, image);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+            {
+                // Only ahead of need: the draw that shows the picture rasterises it as usual.
+                EngineLog.Warn($"{sprite.Path} not kept at {width}x{height}: {e.Message}");
+            }
+        }
+    }
+
     /// <summary>Queues <see cref="Prune"/> behind the writes, off the frame.</summary>
     public void PruneLater()
     {

@@ -15,6 +15,10 @@ public sealed class Image : Graphic, IFillTarget
     float fill = 1f;
     SpriteRasterCache.Held raster;
 
+    /// <summary>The pixel size this image last rasterised its sprite at; null until it has been drawn.</summary>
+    public (int Width, int Height)? DrawnRasterSize =>
+        raster.Sprite is not null && ReferenceEquals(raster.Sprite, Sprite) ? (raster.Width, raster.Height) : null;
+
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; }
     public FillMethod FillMethod { get; set; } = FillMethod.Radial360;

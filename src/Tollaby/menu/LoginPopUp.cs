@@ -29,6 +29,8 @@ public sealed class LoginPopUp : Component, IMenuPopup
     public string tempPlayerName = "";
     /// <summary>Set while this popup holds the queue's gate, so closing frees only a gate it took.</summary>
     bool holdsGate;
+    // The avatar was drawn at random; the others it was drawn from go to disk once, at the sizes it is shown at.
+    bool avatarDrawn, avatarsKept;
 
     /// <summary>The main menu's popup (its object stays off, so it is reached through the queue).</summary>
     public static LoginPopUp? Current => PopupUIHandler.Instance?.loginPopUp as LoginPopUp;
@@ -88,14 +90,42 @@ public sealed class LoginPopUp : Component, IMenuPopup
         if (nameField is not null) nameField.Text = tempPlayerName;
         if (dummyNameTxt?.GetComponent<Label>() is { } dummy) dummy.Text = tempPlayerName;
         if (LoginDataHandler.Current == LOGIN_TYPE.GUEST && GameProperties.PIC_Edited > 0) tempProfilePicId = GameProperties.PIC_Edited;
-        if (tempProfilePicId == 0) tempProfilePicId = DrawAvatar(OnlineProfilePicGetter.instance.ProfilePics.Count, Random.Shared.Next);
+        if (tempProfilePicId == 0)
+        {
+            tempProfilePicId = DrawAvatar(OnlineProfilePicGetter.instance.ProfilePics.Count, Random.Shared.Next);
+            avatarDrawn = true;
+        }
         if (img is not null) img.Sprite = OnlineProfilePicGetter.instance.Avatar(tempProfilePicId);
         if (CamScaler.IsTablet() && Transform.ChildCount > 0) Transform.GetChild(0).LocalScale = new Vector3(0.85f, 0.85f, 0.85f);
         if (ButtonHandlerSNL._obj is { } header)
         {
             header.OnGoogleSignIn(tempPlayerName);
             if (header.userImage is { } icon) icon.Sprite = OnlineProfilePicGetter.instance.Avatar(tempProfilePicId);
+            if (avatarDrawn && !avatarsKept)
+            {
+                avatarsKept = true;
+                header.StartRoutine(KeepRandomAvatarsOnDisk([img, header.userImage]));
+            }
         }
+    }
+
+    const int DrawnWaitFrames = 300;
+
+    /// <summary>
+    /// Once the drawn avatar has been drawn, the others it was drawn from are rasterised at the same sizes off
+    /// the frame, so that a later start decodes its own draw instead of parsing vectors in the menu's first frame.
+    /// </summary>
+    static IEnumerator<object?> KeepRandomAvatarsOnDisk(Image?[] shownIn)
+    {
+        // The menu is drawn first, a frame or more after it is built.
+        for (int frame = 0; frame < DrawnWaitFrames && !Array.Exists(shownIn, i => i?.DrawnRasterSize is not null); frame++)
+            yield return null;
+        var all = OnlineProfilePicGetter.instance.ProfilePics;
+        if (UIResources.RasterFiles is not { } files || all.Count <= FirstRandomAvatar) yield break;
+        var pool = all.Skip(FirstRandomAvatar).ToArray();
+        var sizes = new HashSet<(int, int)>();
+        foreach (var image in shownIn)
+            if (image?.DrawnRasterSize is { } size && sizes.Add(size)) files.RasterizeLater(pool, size.Width, size.Height);
     }
 
     /// <summary>

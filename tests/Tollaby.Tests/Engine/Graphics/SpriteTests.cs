@@ -189,6 +189,36 @@ public sealed class SpriteTests : IDisposable
     }
 
     [Fact]
+    public void Rasters_kept_ahead_of_need_skip_what_is_on_disk_and_let_go_of_the_vectors_they_parsed()
+    {
+        var paths = new[] { "a", "b", "c" }.Select(n => { var p = Path.Combine(dir, n + ".svg"); File.WriteAllText(p, Badge("#00ff00")); return p; }).ToArray();
+        File.WriteAllText(paths[1], Badge("#0000ff"));
+        File.WriteAllText(paths[2], Badge("#ffff00"));
+        var sprites = paths.Select(p => Sprite.Load(p)!).ToArray();
+        var disk = new RasterDiskCache(Cache);
+        // Already on disk at this size: left as it is.
+        var existing = disk.FileFor(sprites[0].ContentHash!, 40, 20);
+        Directory.CreateDirectory(Cache);
+        File.WriteAllText(existing, "kept before");
+        // Shown right now: its parsed vectors stay.
+        sprites[2].Rasterize(10, 10);
+
+        disk.RasterizeLater(sprites, 40, 20);
+        disk.RasterizeLater([], 40, 20);
+        disk.RasterizeLater(sprites, 0, 20);
+        disk.Flush();
+
+        Assert.Equal("kept before", File.ReadAllText(existing));
+        Assert.False(sprites[0].IsDecoded);
+        Assert.False(sprites[1].IsDecoded);
+        Assert.True(sprites[2].IsDecoded);
+        Assert.Equal(3, Directory.GetFiles(Cache).Length);
+        foreach (var s in sprites[1..])
+            Assert.Equal(s.Rasterize(40, 20).Pixels, new RasterDiskCache(Cache).TryLoad(s.ContentHash!, 40, 20)?.Pixels);
+        foreach (var s in sprites) s.Dispose();
+    }
+
+    [Fact]
     public void An_uploaded_raster_is_held_only_by_its_texture_and_still_reaches_the_disk()
     {
         var svg = Path.Combine(dir, "badge.svg");
