@@ -148,7 +148,9 @@ public sealed class EngineRuntime
             RunList(lateUpdaters, static c => c.RunLateUpdate(), "late update");
             Routines.EndOfFrame();
             ProcessDestroys();
-            Scenes.ProcessPendingLoad();
+            // A scene loaded at the end of a frame starts before it is first drawn, so its
+            // first frame shows it started and its timers count from the frame it appeared in.
+            if (Scenes.ProcessPendingLoad()) RunStarts();
             CompactLists();
             RunFrameEndHooks();
         }

@@ -59,12 +59,13 @@ public sealed class SceneManager
         pendingLoad = name;
     }
 
-    internal void ProcessPendingLoad()
+    internal bool ProcessPendingLoad()
     {
-        if (pendingLoad is null) return;
+        if (pendingLoad is null) return false;
         var name = pendingLoad;
         pendingLoad = null;
         LoadNow(name);
+        return true;
     }
 
     /// <summary>Loads at once: every object of the current scene is disabled and destroyed first.</summary>

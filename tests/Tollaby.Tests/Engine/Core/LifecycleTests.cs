@@ -114,8 +114,11 @@ public class LifecycleTests : EngineTest
         Assert.Single(host.Scenes.KeptScene.Roots);
         Assert.True(host.Scenes.KeptScene.Roots[0].GetComponent<Probe>()!.IsStarted);
 
-        host.Step();
+        // Started in the frame it was loaded in, before that frame is drawn; updated from the next.
         Assert.Contains("two:start", Probe.Log);
+        Assert.DoesNotContain("two:update", Probe.Log);
+        host.Step();
+        Assert.Contains("two:update", Probe.Log);
     }
 
     [Fact]

@@ -120,25 +120,33 @@ public sealed class WhatsNewTests : VersionNoticeFixture
         Assert.Equal(offered ? StartScene.Name : LoadingScene.Name, Host.Scenes.ActiveName);
         if (!offered) return;
 
+        // The clean-up clears the crash mark; "Loading" then starts the ads again under a fresh guard.
+        int markAtLoading = -2;
+        Host.Scenes.Loaded += name => { if (name == LoadingScene.Name) markAtLoading = GameProperties.IsCrashed; };
         Host.Tap("Canvas/ForceCleanPatch/Panel_PatchForceClean/Card/BtnForceClean");
         Assert.False(EncryptedFileStore.IsFileExist("STATIC_GAME_DATA_4.7.0.122"));
-        Assert.Equal(0, GameProperties.IsCrashed);
         Host.Step(2);
         Assert.Equal(LoadingScene.Name, Host.Scenes.ActiveName);
+        Assert.Equal(0, markAtLoading);
     }
 
     [Fact]
     public void TheFirstStartAfterAnUpdateForgetsTheLastConfigurationFetch()
     {
+        const string Fetched = "2026-03-14T09:00:00.000Z", NeverFetched = "2017-04-17T12:14:20.673Z";
         GameProperties.IsLastJsonFetchedDateSet = 1;
+        GameProperties.LastJsonFetchedDate = Fetched;
         GameProperties.LastJsonFetched = "14/03/2026 09:00:00";
+        // "Loading" follows in the same frame, and its start marks the forgotten fetch as never made.
         Host.LoadScene(StartScene.Name);
-        Assert.Equal(0, GameProperties.IsLastJsonFetchedDateSet);
+        Assert.Equal(LoadingScene.Name, Host.Scenes.ActiveName);
         Assert.Equal("", Settings.GetString("LastJsonFetched", "x"));
+        Assert.Equal(NeverFetched, Settings.GetString("LastJsonFetchedDate", "x"));
 
         // The same version again leaves them alone.
-        GameProperties.IsLastJsonFetchedDateSet = 1;
+        GameProperties.LastJsonFetchedDate = Fetched;
         Host.LoadScene(StartScene.Name);
         Assert.Equal(1, GameProperties.IsLastJsonFetchedDateSet);
+        Assert.Equal(Fetched, Settings.GetString("LastJsonFetchedDate", "x"));
     }
 }
