@@ -45,8 +45,12 @@ public sealed class ResourceStore
     public string? LoadText(string path)
     {
         var file = Find(path, TextExtensions, "text");
-        return file == null ? null : File.ReadAllText(file);
+        return file == null ? null : texts.GetOrAdd(file, static f => File.ReadAllText(f));
     }
+
+    // Like the lookups, a text asset is read from the disk once: the menu reads the same few dozen
+    // files each time it opens, and a worker can read them ahead of it.
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> texts = new(StringComparer.Ordinal);
 
     public Sprite? LoadSprite(string path)
     {

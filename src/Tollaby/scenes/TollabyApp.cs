@@ -52,6 +52,8 @@ public static class TollabyApp
         UIResources.PrepareFonts();
         AppCulture.Prepare();
         Tollaby.Engine.Resources.ResourceStore.Shared.PrefetchSprites("Sprites");
+        Tollaby.toolkit.CResourceHandler.Prefetch(Tollaby.Engine.Resources.ResourceStore.Shared);
+        Orvexa.BadgeSystem.BadgeManager.PrepareReading();
     }
 
     public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)

@@ -42,6 +42,32 @@ public sealed class CResourceHandler : Component
         RegisterAll();
     }
 
+    static Task? prefetch;
+
+    /// <summary>
+    /// Makes on a worker, once, the file lookups and text reads of the registration, so that each menu's
+    /// registry is filled from memory (the store keeps both) instead of some hundred disk checks and
+    /// thirty files read as the menu is built.
+    /// </summary>
+    public static Task Prefetch(ResourceStore store)
+    {
+        var task = new Task(() =>
+        {
+            foreach (var p in ResourcePaths.Images) store.FindFile(SpriteFolder + p, SpriteFiles);
+            foreach (var p in ResourcePaths.ImageLists) store.FindFile(SpriteFolder + p, SpriteFiles);
+            foreach (var p in ResourcePaths.TextResources)
+            {
+                if (store.FindFile(p, TextFiles) is null) continue;
+                // One unreadable file is read again (and reported) by the registration itself.
+                try { store.LoadText(p); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        });
+        if (Interlocked.CompareExchange(ref prefetch, task, null) is { } started) return started;
+        task.Start(TaskScheduler.Default);
+        return task;
+    }
+
     /// <summary>Registers the fixed list in its order. What the store lacks is skipped quietly: its lookup says so when a screen asks.</summary>
     public void RegisterAll()
     {

@@ -46,6 +46,20 @@ public sealed class BadgeManager : Component
         if (instance == this) instance = null;
     }
 
+    // The first overlay of the list in a run builds its JSON readers, some milliseconds of the menu's first
+    // frame: a worker reads the list once ahead of the menu (into a copy nobody keeps).
+    static readonly Lazy<Task> reader = new(() => Task.Run(() =>
+    {
+        try
+        {
+            if (ResourceStore.Shared.LoadText(ResourcePath)?.Trim() is { Length: > 0 } text)
+                JsonHandler.GetDataFromJson(text, new BadgeDetailsHandler());
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException or IOException) { }
+    }));
+
+    public static void PrepareReading() => _ = reader.Value;
+
     /// <summary>Reads the built-in list; a missing or broken one means no badge shows.</summary>
     public void ReadBadgeJsonFile()
     {
