@@ -65,13 +65,53 @@ public sealed class LabelCache
             return hit;
         }
         Misses++;
-        var label = TextRenderer.Render(Fonts, key.Text, key.Style, key.Color, key.BoxWidth, key.BoxHeight, key.Scale);
+        noted?.Add(key);
+        var label = prepared.TryRemove(key, out var made) ? made
+            : TextRenderer.Render(Fonts, key.Text, key.Style, key.Color, key.BoxWidth, key.BoxHeight, key.Scale);
         var entry = new CachedLabel { Key = key, Label = label };
         Evictions += cache.Add(key, entry, Math.Max(64, label.Image.ByteCount));
         return entry;
     }
 
     public bool Contains(LabelKey key) => cache.TryGet(key, out _);
+
+    // Labels made ahead of need on a worker (a screen's first frame, from a list of an earlier start):
+    // the first miss of each takes it instead of rendering it.
+    readonly System.Collections.Concurrent.ConcurrentDictionary<LabelKey, LabelImage> prepared = new();
+    List<LabelKey>? noted;
+
+    /// <summary>
+    /// Renders the labels on the calling thread for later misses to take, skipping any whose picture would pass
+    /// <paramref name="maxPixels"/>; stops when <paramref name="stop"/> is set.
+    /// </summary>
+    public void Prepare(IEnumerable<LabelKey> keys, CancellationToken stop = default, long maxPixels = 4L * 1024 * 1024)
+    {
+        foreach (var key in keys)
+        {
+            if (stop.IsCancellationRequested) return;
+            var layout = TextLayout.Layout(Fonts, key.Text, key.Style, key.BoxWidth, key.BoxHeight, key.Scale);
+            if ((double)layout.ContentWidthPx * layout.ContentHeightPx > maxPixels) continue;
+            var image = TextRenderer.Render(layout, key.Color);
+            if (!stop.IsCancellationRequested) prepared.TryAdd(key, image);
+        }
+    }
+
+    /// <summary>The prepared labels not taken yet.</summary>
+    public int PreparedCount => prepared.Count;
+
+    /// <summary>Lets go of the prepared labels nobody took.</summary>
+    public void DropPrepared() => prepared.Clear();
+
+    /// <summary>Starts noting the keys of the labels rendered from now on (the frame loop's thread only).</summary>
+    public void StartNoting() => noted = new();
+
+    /// <summary>The keys rendered since <see cref="StartNoting"/>, in order; noting ends.</summary>
+    public List<LabelKey> StopNoting()
+    {
+        var keys = noted ?? new();
+        noted = null;
+        return keys;
+    }
 
     public bool Remove(LabelKey key) => cache.Remove(key);
 

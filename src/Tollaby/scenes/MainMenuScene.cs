@@ -31,6 +31,7 @@ public static partial class MainMenuScene
         // Opened straight from the command line: make the run-long objects the first scene would.
         if (GameManager._obj is null) RunLongObjects.CreateForDirectLaunch();
         BrandingSession.Ensure();
+        MenuFirstFrame.NoteFirstFrame();
 
         var root = GameObject.CreateUI("Canvas");
         root.AddComponent<Canvas>();

@@ -62,6 +62,7 @@ public static class TollabyApp
         MachineClock.Register();
         GameProperties.Init(settings, credentials, files);
         KeepRastersIn(files);
+        MenuFirstFrame.PrepareFrom(files);
         OnlineProfilePicGetter.instance.Cache = files;
         // The sound switches are stored under their own keys, outside the facade.
         Run.Current.Services.Register<ISettingsStore>(settings);
