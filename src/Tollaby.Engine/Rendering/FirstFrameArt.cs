@@ -1,5 +1,4 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Globalization;
 using SkiaSharp;
 using Tollaby.Engine.Graphics;
 using Tollaby.Engine.Text;
@@ -41,8 +40,8 @@ public sealed class FirstFrameArt
             if (Read() is not { } list) return;
             try
             {
-                rasters?.Prepare(list.Rasters.Where(r => r.IsSound).Select(r => new RasterDiskCache.RasterKey(r.Hash, r.Width, r.Height)), token);
-                labels.Prepare(list.Labels.Where(l => l.IsSound).Select(l => l.Key), token);
+                rasters?.Prepare(list.Rasters.Select(r => new RasterDiskCache.RasterKey(r.Hash, r.Width, r.Height)), token);
+                labels.Prepare(list.Labels.Select(l => l.Key), token);
             }
             catch (Exception e)
             {
@@ -92,10 +91,9 @@ public sealed class FirstFrameArt
         try
         {
             if (!File.Exists(file)) return null;
-            var list = JsonSerializer.Deserialize<Entries>(File.ReadAllText(file), Json);
-            return list is { Labels: not null, Rasters: not null } && list.Version == Entries.CurrentVersion ? list : null;
+            return Entries.Parse(File.ReadAllLines(file));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warn($"first-frame list not read: {e.Message}");
             return null;
@@ -108,51 +106,134 @@ public sealed class FirstFrameArt
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
             var temp = file + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(list, Json));
+            File.WriteAllLines(temp, list.Lines());
             File.Move(temp, file, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warn($"first-frame list not kept: {e.Message}");
         }
     }
 
-    // Unbounded label boxes are infinite.
-    static readonly JsonSerializerOptions Json = new()
-    {
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    // The file is the player's to change: an entry names a file of the raster folder only, at a size a
+    // screen can show, and a label that a screen could set. Lines that are not sound are skipped.
+    const int MaxPixels = 8192;
 
+    /// <summary>
+    /// The list as lines of tab-separated fields (plain text: the JSON reader's own set-up would cost the
+    /// menu a megabyte for this one file): a header, then one line per raster ("R") and per label ("L").
+    /// </summary>
     sealed class Entries
     {
-        public const int CurrentVersion = 1;
-        public int Version { get; set; } = CurrentVersion;
-        public List<LabelEntry> Labels { get; set; } = new();
-        public List<RasterEntry> Rasters { get; set; } = new();
+        const string Header = "tollaby first frame 1";
+        public List<RasterEntry> Rasters { get; init; } = new();
+        public List<LabelEntry> Labels { get; init; } = new();
+
+        public IEnumerable<string> Lines()
+        {
+            yield return Header;
+            foreach (var r in Rasters) yield return string.Join('\t', "R", r.Hash, Num(r.Width), Num(r.Height));
+            foreach (var l in Labels) yield return l.Line();
+        }
+
+        public static Entries? Parse(string[] lines)
+        {
+            if (lines.Length == 0 || lines[0] != Header) return null;
+            var list = new Entries();
+            foreach (var line in lines.AsSpan(1))
+            {
+                var f = line.Split('\t');
+                if (f[0] == "R" && RasterEntry.Parse(f) is { IsSound: true } r) list.Rasters.Add(r);
+                else if (f[0] == "L" && LabelEntry.Parse(f) is { IsSound: true } l) list.Labels.Add(l);
+            }
+            return list;
+        }
     }
 
-    // The file is the player's to change: an entry names a file of the raster folder only, at a size a
-    // screen can show, and a label that a screen could set.
-    const int MaxPixels = 8192;
+    static string Num(float v) => float.IsPositiveInfinity(v) ? "inf" : v.ToString("R", CultureInfo.InvariantCulture);
+    static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    static bool TryNum(string s, out float v)
+    {
+        if (s == "inf") { v = float.PositiveInfinity; return true; }
+        return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+    }
+
+    static bool TryNum(string s, out int v) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
+
+    static bool TryEnum<T>(string s, out T v) where T : struct, Enum =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) & Enum.IsDefined(v = (T)(object)n);
 
     sealed record RasterEntry(string Hash, int Width, int Height)
     {
-        [JsonIgnore]
         public bool IsSound => Hash is { Length: > 0 and <= 64 } && Hash.All(char.IsAsciiHexDigit)
             && Width is > 0 and <= MaxPixels && Height is > 0 and <= MaxPixels;
+
+        public static RasterEntry? Parse(string[] f) =>
+            f.Length == 4 && TryNum(f[2], out int w) && TryNum(f[3], out int h) ? new(f[1], w, h) : null;
     }
 
     sealed record LabelEntry(string Text, TextStyle Style, uint Color, float BoxWidth, float BoxHeight, float Scale)
     {
         public static LabelEntry Of(LabelKey k) => new(k.Text, k.Style, (uint)k.Color, k.BoxWidth, k.BoxHeight, k.Scale);
 
-        [JsonIgnore]
         public LabelKey Key => new(Text, Style, new SKColor(Color), BoxWidth, BoxHeight, Scale);
 
-        [JsonIgnore]
-        public bool IsSound => Text is { Length: <= 4096 } && Style is { Font: not null } s
-            && s.Size is > 0 and <= 512 && s.MinSize is > 0 and <= 512 && s.MaxSize is > 0 and <= 512
-            && s.LineSpacing is > 0 and <= 16 && Scale is > 0 and <= 16 && !float.IsNaN(BoxWidth) && !float.IsNaN(BoxHeight);
+        public bool IsSound => Text.Length <= 4096 && Style.Size is > 0 and <= 512 && Style.MinSize is > 0 and <= 512
+            && Style.MaxSize is > 0 and <= 512 && Style.LineSpacing is > 0 and <= 16 && Scale is > 0 and <= 16;
+
+        const int Fields = 19;
+
+        public string Line()
+        {
+            var s = Style;
+            return string.Join('\t', "L", Color.ToString("x8", CultureInfo.InvariantCulture), Num(BoxWidth), Num(BoxHeight), Num(Scale),
+                Escape(s.Font), Num((int)s.Style), Num(s.Size), Num((int)s.HorizontalAlign), Num((int)s.VerticalAlign), s.Wrap ? "1" : "0",
+                Num((int)s.Overflow), Num((int)s.Direction), Num(s.LineSpacing), s.BestFit ? "1" : "0", Num(s.MinSize), Num(s.MaxSize),
+                s.MetricsFont is { } m ? "+" + Escape(m) : "-", Escape(Text));
+        }
+
+        public static LabelEntry? Parse(string[] f)
+        {
+            if (f.Length != Fields || !uint.TryParse(f[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint color)
+                || !TryNum(f[2], out float boxW) || !TryNum(f[3], out float boxH) || !TryNum(f[4], out float scale)
+                || Unescape(f[5]) is not { Length: > 0 } font || !TryEnum(f[6], out FontStyle weight) || !TryNum(f[7], out float size)
+                || !TryEnum(f[8], out HorizontalAlign h) || !TryEnum(f[9], out VerticalAlign v) || f[10] is not ("0" or "1")
+                || !TryEnum(f[11], out TextOverflow overflow) || !TryEnum(f[12], out TextDirection direction)
+                || !TryNum(f[13], out float spacing) || f[14] is not ("0" or "1") || !TryNum(f[15], out float min) || !TryNum(f[16], out float max)
+                || (f[17] != "-" && !f[17].StartsWith('+')) || Unescape(f[18]) is not { } text)
+                return null;
+            string? metrics = f[17] == "-" ? null : Unescape(f[17][1..]);
+            if (f[17] != "-" && metrics is null) return null;
+            var style = new TextStyle
+            {
+                Font = font, Style = weight, Size = size, HorizontalAlign = h, VerticalAlign = v, Wrap = f[10] == "1",
+                Overflow = overflow, Direction = direction, LineSpacing = spacing, BestFit = f[14] == "1",
+                MinSize = min, MaxSize = max, MetricsFont = metrics,
+            };
+            return new(text, style, color, boxW, boxH, scale);
+        }
+    }
+
+    // Texts keep their tabs, line breaks and backslashes as \t, \n, \r and \\.
+    static string Escape(string s) => s.Replace("\\", "\\\\").Replace("\t", "\\t").Replace("\n", "\\n").Replace("\r", "\\r");
+
+    static string? Unescape(string s)
+    {
+        var b = new System.Text.StringBuilder(s.Length);
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (s[i] != '\\') { b.Append(s[i]); continue; }
+            if (++i == s.Length) return null;
+            switch (s[i])
+            {
+                case '\\': b.Append('\\'); break;
+                case 't': b.Append('\t'); break;
+                case 'n': b.Append('\n'); break;
+                case 'r': b.Append('\r'); break;
+                default: return null;
+            }
+        }
+        return b.ToString();
     }
 }

@@ -90,16 +90,34 @@ public sealed class FirstFrameArtTests : IDisposable
         Assert.Equal(0, next.PreparedCount);
     }
 
+    const string Head = "tollaby first frame 1\n";
+    const string Play = "L\tffffffff\t300\t80\t2\tNotoSans\t0\t24\t1\t0\t1\t0\t0\t1\t0\t10\t40\t-\tPlay";
+
     public static TheoryData<string, string> Tampered() => new()
     {
-        { "not json", "{ labels: [" },
-        { "another version", """{"Version":9,"Labels":[],"Rasters":[{"Hash":"00112233445566778899aabbccddeeff","Width":40,"Height":20}]}""" },
-        { "a path for a hash", """{"Version":1,"Labels":[],"Rasters":[{"Hash":"../../../etc/passwd","Width":40,"Height":20}]}""" },
-        { "a huge raster", """{"Version":1,"Labels":[],"Rasters":[{"Hash":"00112233445566778899aabbccddeeff","Width":100000,"Height":20}]}""" },
-        { "a huge label", """{"Version":1,"Rasters":[],"Labels":[{"Text":"Play","Style":{"Font":"NotoSans","Size":100000},"Color":4294967295,"BoxWidth":"Infinity","BoxHeight":"Infinity","Scale":1}]}""" },
-        { "a label of no text", """{"Version":1,"Rasters":[],"Labels":[{"Style":{"Font":"NotoSans","Size":20},"Color":4294967295,"BoxWidth":10,"BoxHeight":10,"Scale":1}]}""" },
-        { "a picture past the budget", $$"""{"Version":1,"Rasters":[],"Labels":[{"Text":"{{new string('W', 4000)}}","Style":{"Font":"NotoSans","Size":500,"Wrap":false},"Color":4294967295,"BoxWidth":"Infinity","BoxHeight":"Infinity","Scale":16}]}""" },
+        { "another kind of file", "{ \"labels\": [" },
+        { "another version", "tollaby first frame 9\nR\t" + Hash + "\t40\t20" },
+        { "a path for a hash", Head + "R\t../../../etc/passwd\t40\t20" },
+        { "a huge raster", Head + "R\t" + Hash + "\t100000\t20" },
+        { "a size that is not a number", Head + "R\t" + Hash + "\tforty\t20" },
+        { "a huge label", Head + Play.Replace("\t24\t", "\t100000\t") },
+        { "a field missing", Head + Play[..Play.LastIndexOf('\t')] },
+        { "a style that does not exist", Head + Play.Replace("NotoSans\t0\t", "NotoSans\t7\t") },
+        { "a broken escape", Head + Play + "\\q" },
+        { "a picture past the budget", Head + Play.Replace("\t24\t", "\t500\t").Replace("\t2\tNotoSans", "\t16\tNotoSans").Replace("\t300\t80\t", "\tinf\tinf\t")
+            .Replace("\t1\t0\t0\t1\t0\t10", "\t0\t0\t0\t1\t0\t10").Replace("\tPlay", "\t" + new string('W', 4000)) },
     };
+
+    [Fact]
+    public void A_sound_line_written_by_hand_is_read()
+    {
+        FirstStart();
+        File.WriteAllText(List, Head + Play + "\n" + Play.Replace("\tPlay", "\tTab\\there\\nand a \\\\"));
+        var (labels, _, _) = NextStart();
+        Assert.Equal(2, labels.PreparedCount);
+        labels.Get("Tab\there\nand a \\", Style with { Size = 24 }, SKColors.White, 300, 80, 2f);
+        Assert.Equal(1, labels.PreparedCount);
+    }
 
     [Theory]
     [MemberData(nameof(Tampered))]
