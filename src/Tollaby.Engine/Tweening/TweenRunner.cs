@@ -92,7 +92,7 @@ public sealed class TweenRunner
 
     public bool IsTweening(object target)
     {
-        foreach (var t in tweens) if (t.IsActive && Equals(t.Target, target)) return true;
+        foreach (var t in tweens) if (ReferenceEquals(t.Target, target) && t.IsActive) return true;
         return false;
     }
 
@@ -117,12 +117,13 @@ public sealed class TweenRunner
     /// </summary>
     Copy Matching(object target)
     {
+        // Targets are objects of the scene, the same one only by identity.
         int count = 0;
-        foreach (var t in tweens) if (t.IsActive && Equals(t.Target, target)) count++;
+        foreach (var t in tweens) if (ReferenceEquals(t.Target, target) && t.IsActive) count++;
         if (count == 0) return default;
         var buffer = ArrayPool<Tween>.Shared.Rent(count);
         int at = 0;
-        foreach (var t in tweens) if (t.IsActive && Equals(t.Target, target)) buffer[at++] = t;
+        foreach (var t in tweens) if (ReferenceEquals(t.Target, target) && t.IsActive) buffer[at++] = t;
         return new Copy(buffer, count);
     }
 
