@@ -10,7 +10,7 @@ namespace Tollaby.scenes;
 /// </summary>
 public static class MenuFirstFrame
 {
-    public const string ListFile = "Cache/menu-first-frame.json";
+    public const string ListFile = "Cache/menu-first-frame.txt";
 
     static readonly RunLocal<FirstFrameArt?> art = new((FirstFrameArt?)null);
 
