@@ -35,19 +35,14 @@ public sealed class RasterDiskCache
     /// <summary>The kept raster of that source at that size, or null when there is none that decodes.</summary>
     public RgbaImage? TryLoad(string contentHash, int width, int height)
     {
-        var key = new RasterKey(contentHash, width, height);
-        lock (noteGate) noted?.Add(key);
-        if (prepared.TryRemove(key, out var made)) return made;
-        return Read(contentHash, width, height);
+        return ahead.TryTake(new RasterKey(contentHash, width, height), out var made) ? made : Read(contentHash, width, height);
     }
 
     /// <summary>A raster of a source at a pixel size.</summary>
     public readonly record struct RasterKey(string Hash, int Width, int Height);
 
     // Rasters decoded ahead of need on a worker (a screen's first frame, from a list of an earlier start).
-    readonly System.Collections.Concurrent.ConcurrentDictionary<RasterKey, RgbaImage> prepared = new();
-    readonly object noteGate = new();
-    List<RasterKey>? noted;
+    readonly MadeAhead<RasterKey, RgbaImage> ahead = new();
 
     /// <summary>Decodes the kept rasters on the calling thread for later loads to take; stops when <paramref name="stop"/> is set.</summary>
     public void Prepare(IEnumerable<RasterKey> keys, CancellationToken stop = default)
@@ -55,29 +50,21 @@ public sealed class RasterDiskCache
         foreach (var key in keys)
         {
             if (stop.IsCancellationRequested) return;
-            if (Read(key.Hash, key.Width, key.Height) is { } image && !stop.IsCancellationRequested) prepared.TryAdd(key, image);
+            if (Read(key.Hash, key.Width, key.Height) is { } image && !stop.IsCancellationRequested) ahead.Add(key, image);
         }
     }
 
     /// <summary>The prepared rasters not taken yet.</summary>
-    public int PreparedCount => prepared.Count;
+    public int PreparedCount => ahead.Count;
 
     /// <summary>Lets go of the prepared rasters nobody took.</summary>
-    public void DropPrepared() => prepared.Clear();
+    public void DropPrepared() => ahead.Drop();
 
     /// <summary>Starts noting the rasters asked for from now on.</summary>
-    public void StartNoting() { lock (noteGate) noted = new(); }
+    public void StartNoting() => ahead.StartNoting();
 
     /// <summary>The rasters asked for since <see cref="StartNoting"/>, each once, in order; noting ends.</summary>
-    public List<RasterKey> StopNoting()
-    {
-        lock (noteGate)
-        {
-            var keys = noted?.Distinct().ToList() ?? new();
-            noted = null;
-            return keys;
-        }
-    }
+    public List<RasterKey> StopNoting() => ahead.StopNoting();
 
     unsafe RgbaImage? Read(string contentHash, int width, int height)
     {

@@ -65,8 +65,7 @@ public sealed class LabelCache
             return hit;
         }
         Misses++;
-        noted?.Add(key);
-        var label = prepared.TryRemove(key, out var made) ? made
+        var label = ahead.TryTake(key, out var made) ? made
             : TextRenderer.Render(Fonts, key.Text, key.Style, key.Color, key.BoxWidth, key.BoxHeight, key.Scale);
         var entry = new CachedLabel { Key = key, Label = label };
         Evictions += cache.Add(key, entry, Math.Max(64, label.Image.ByteCount));
@@ -77,8 +76,7 @@ public sealed class LabelCache
 
     // Labels made ahead of need on a worker (a screen's first frame, from a list of an earlier start):
     // the first miss of each takes it instead of rendering it.
-    readonly System.Collections.Concurrent.ConcurrentDictionary<LabelKey, LabelImage> prepared = new();
-    List<LabelKey>? noted;
+    readonly Graphics.MadeAhead<LabelKey, LabelImage> ahead = new();
 
     /// <summary>
     /// Renders the labels on the calling thread for later misses to take, skipping any whose picture would pass
@@ -92,26 +90,21 @@ public sealed class LabelCache
             var layout = TextLayout.Layout(Fonts, key.Text, key.Style, key.BoxWidth, key.BoxHeight, key.Scale);
             if ((double)layout.ContentWidthPx * layout.ContentHeightPx > maxPixels) continue;
             var image = TextRenderer.Render(layout, key.Color);
-            if (!stop.IsCancellationRequested) prepared.TryAdd(key, image);
+            if (!stop.IsCancellationRequested) ahead.Add(key, image);
         }
     }
 
     /// <summary>The prepared labels not taken yet.</summary>
-    public int PreparedCount => prepared.Count;
+    public int PreparedCount => ahead.Count;
 
     /// <summary>Lets go of the prepared labels nobody took.</summary>
-    public void DropPrepared() => prepared.Clear();
+    public void DropPrepared() => ahead.Drop();
 
-    /// <summary>Starts noting the keys of the labels rendered from now on (the frame loop's thread only).</summary>
-    public void StartNoting() => noted = new();
+    /// <summary>Starts noting the keys of the labels rendered from now on.</summary>
+    public void StartNoting() => ahead.StartNoting();
 
     /// <summary>The keys rendered since <see cref="StartNoting"/>, in order; noting ends.</summary>
-    public List<LabelKey> StopNoting()
-    {
-        var keys = noted ?? new();
-        noted = null;
-        return keys;
-    }
+    public List<LabelKey> StopNoting() => ahead.StopNoting();
 
     public bool Remove(LabelKey key) => cache.Remove(key);
 
