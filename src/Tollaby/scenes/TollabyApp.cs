@@ -52,7 +52,7 @@ public static class TollabyApp
         UIResources.PrepareFonts();
         AppCulture.Prepare();
         Tollaby.Engine.Resources.ResourceStore.Shared.PrefetchSprites("Sprites");
-        Tollaby.toolkit.CResourceHandler.Prefetch(Tollaby.Engine.Resources.ResourceStore.Shared);
+        Tollaby.toolkit.CResourceHandler.Prefetch();
         Orvexa.BadgeSystem.BadgeManager.PrepareReading();
     }
 

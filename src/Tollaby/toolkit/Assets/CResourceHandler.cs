@@ -42,32 +42,6 @@ public sealed class CResourceHandler : Component
         RegisterAll();
     }
 
-    static Task? prefetch;
-
-    /// <summary>
-    /// Makes on a worker, once, the file lookups and text reads of the registration, so that each menu's
-    /// registry is filled from memory (the store keeps both) instead of some hundred disk checks and
-    /// thirty files read as the menu is built.
-    /// </summary>
-    public static Task Prefetch(ResourceStore store)
-    {
-        var task = new Task(() =>
-        {
-            foreach (var p in ResourcePaths.Images) store.FindFile(SpriteFolder + p, SpriteFiles);
-            foreach (var p in ResourcePaths.ImageLists) store.FindFile(SpriteFolder + p, SpriteFiles);
-            foreach (var p in ResourcePaths.TextResources)
-            {
-                if (store.FindFile(p, TextFiles) is null) continue;
-                // One unreadable file is read again (and reported) by the registration itself.
-                try { store.LoadText(p); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            }
-        });
-        if (Interlocked.CompareExchange(ref prefetch, task, null) is { } started) return started;
-        task.Start(TaskScheduler.Default);
-        return task;
-    }
-
     /// <summary>Registers the fixed list in its order. What the store lacks is skipped quietly: its lookup says so when a screen asks.</summary>
     public void RegisterAll()
     {
@@ -127,6 +101,26 @@ public sealed class CResourceHandler : Component
 
     static readonly string[] SpriteFiles = [".svg", ".png", ".jpg", ".jpeg"];
     static readonly string[] TextFiles = [".txt", ".json", ".csv", ".xml", ".bytes"];
+
+    // The file lookups and text reads of the registration, made once on a worker, so that each menu's
+    // registry is filled from memory (the shared store keeps both) instead of some hundred disk checks
+    // and thirty files read as the menu is built.
+    static readonly Lazy<Task> prefetch = new(() => Task.Run(() =>
+    {
+        var store = ResourceStore.Shared;
+        foreach (var p in ResourcePaths.Images) store.FindFile(SpriteFolder + p, SpriteFiles);
+        foreach (var p in ResourcePaths.ImageLists) store.FindFile(SpriteFolder + p, SpriteFiles);
+        foreach (var p in ResourcePaths.TextResources)
+        {
+            if (store.FindFile(p, TextFiles) is null) continue;
+            // One unreadable file is read again (and reported) by the registration itself.
+            try { store.LoadText(p); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }));
+
+    /// <summary>Starts the registration's lookups and reads on a worker, once.</summary>
+    public static void Prefetch() => _ = prefetch.Value;
 
     bool HasFile(string path, string[] extensions) => Store.FindFile(path, extensions) is not null;
     // The fixed list's folders, under the store's own root.
