@@ -15,7 +15,13 @@ public sealed class DrawContext
     UIVertex[] scratch = new UIVertex[256];
     readonly Stack<Rect> clips = new();
 
-    public DrawContext(IRenderBackend backend) { Backend = backend; }
+    Rect screen;
+
+    public DrawContext(IRenderBackend backend)
+    {
+        Backend = backend;
+        screen = new Rect(0, 0, Screen.Width, Screen.Height);
+    }
 
     public IRenderBackend Backend { get; }
     /// <summary>The product of the canvas groups above the object being drawn.</summary>
@@ -62,8 +68,23 @@ public sealed class DrawContext
         return scratch.AsSpan(0, count);
     }
 
+    /// <summary>Whether a quad, by its screen corners, can touch a pixel of the screen and of the clip.</summary>
+    public bool Shows(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br)
+    {
+        var min = Vector2.Min(Vector2.Min(bl, tl), Vector2.Min(tr, br));
+        var max = Vector2.Max(Vector2.Max(bl, tl), Vector2.Max(tr, br));
+        // Soft edges reach a pixel past the corners.
+        const float fringe = 2f;
+        if (max.X < screen.XMin - fringe || min.X > screen.XMax + fringe || max.Y < screen.YMin - fringe || min.Y > screen.YMax + fringe)
+            return false;
+        if (clips.Count == 0) return true;
+        var c = clips.Peek();
+        return max.X >= c.XMin - fringe && min.X <= c.XMax + fringe && max.Y >= c.YMin - fringe && min.Y <= c.YMax + fringe;
+    }
+
     internal void Reset()
     {
+        screen = new Rect(0, 0, Screen.Width, Screen.Height);
         alphaStack.Clear();
         Alpha = 1f;
         while (clips.Count > 0) PopClip();
@@ -236,6 +257,9 @@ public static class TreeRenderer
     {
         var g = t.GameObject;
         if (!g.ActiveInHierarchy) return;
+        // Popups wait closed at zero scale; their whole subtree covers no pixel.
+        var scale = t.LocalScale;
+        if (scale.X == 0f || scale.Y == 0f) return;
         var comps = g.Components;
         int pushedAlpha = 0, pushedClip = 0;
         for (int i = 0; i < comps.Count; i++)

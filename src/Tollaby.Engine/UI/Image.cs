@@ -58,6 +58,9 @@ public sealed class Image : Graphic, IFillTarget
         if (r.Width <= 0 || r.Height <= 0) return;
         var c = DrawColor(ctx);
         if (c.A <= 0f) return;
+        // Off screen (a panel slid out): no raster, no triangles.
+        Corners(r, out var bl, out var tl, out var tr, out var br);
+        if (!ctx.Shows(bl, tl, tr, br)) return;
         var ppu = RasterPixelsPerUnit;
         Texture? tex = null;
         if (Sprite is { } s)

@@ -112,14 +112,15 @@ public sealed class Label : Graphic, ITextDisplay, ILayoutElement
         var entry = UIResources.Labels.Get(key);
         var img = entry.Label;
         if (img.Image.Width == 0 || img.Image.Height == 0) return;
-        entry.Texture ??= UIResources.TextureFor(ctx.Backend, entry.Image);
-        var tex = (Texture)entry.Texture;
-        if (tex.IsReleased) entry.Texture = tex = UIResources.TextureFor(ctx.Backend, entry.Image);
         // Offsets run from the box's top-left corner downwards.
         float x0 = rect.XMin + img.OffsetX;
         float yTop = rect.YMax - img.OffsetY;
         var pic = new Rect(x0, yTop - img.Height, img.Width, img.Height);
         Corners(pic, out var bl, out var tl, out var tr, out var br);
+        if (!ctx.Shows(bl, tl, tr, br)) return;
+        entry.Texture ??= UIResources.TextureFor(ctx.Backend, entry.Image);
+        var tex = (Texture)entry.Texture;
+        if (tex.IsReleased) entry.Texture = tex = UIResources.TextureFor(ctx.Backend, entry.Image);
         var v = ctx.Scratch(6);
         DrawContext.Quad(v, 0, bl, tl, tr, br, Vector2.Zero, Vector2.One, c);
         ctx.Backend.DrawTriangles(tex, v);

@@ -5,11 +5,18 @@ namespace Tollaby.Engine;
 /// <summary>An orthographic camera over the 2D world; its size is half the visible height in world units.</summary>
 public sealed class Camera : Component
 {
-    static readonly RunLocal<Camera?> mainInRun = new(() => null);
-    static Camera? main { get => mainInRun.Value; set => mainInRun.Value = value; }
+    // Enabled cameras in the order they were enabled; scenes without one (menus) ask every frame.
+    static readonly RunLocal<List<Camera>> enabledInRun = new(() => new List<Camera>());
 
-    /// <summary>The first enabled camera.</summary>
-    public static Camera? Main => main is { IsActiveAndEnabled: true } ? main : main = GameObject.FindFirstOfType<Camera>();
+    /// <summary>The enabled camera that was enabled first.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var enabled = enabledInRun.Value;
+            return enabled.Count > 0 ? enabled[0] : null;
+        }
+    }
 
     public float OrthographicSize { get; set; } = 5f;
     public Color Background { get; set; } = new(0.1f, 0.12f, 0.18f, 1f);
@@ -36,13 +43,13 @@ public sealed class Camera : Component
 
     protected override void OnEnable()
     {
-        main ??= this;
+        enabledInRun.Value.Add(this);
         EngineRuntime.Current.Input.EnsureWorldRaycaster();
     }
 
     protected override void OnDisable()
     {
-        if (main == this) main = null;
+        enabledInRun.Value.Remove(this);
     }
 }
 

@@ -20,9 +20,15 @@ public sealed class MenuDecorBootTests : MenuFixture
     {
         var flies = GameObject.FindAllOfType<ButterFlyAnim>();
         Assert.Equal(2, flies.Count);
+        // A butterfly rests up to 11 s where it lands; each is seen moving within one rest.
         var before = flies.Select(f => f.Transform.LocalPosition).ToList();
-        Host.Advance(1f);
-        Assert.All(flies.Zip(before), p => Assert.NotEqual(p.Second, p.First.Transform.LocalPosition));
+        var moved = new bool[flies.Count];
+        for (int i = 0; i < 24 && moved.Contains(false); i++)
+        {
+            Host.Advance(0.5f);
+            for (int k = 0; k < flies.Count; k++) moved[k] |= flies[k].Transform.LocalPosition != before[k];
+        }
+        Assert.All(moved, Assert.True);
         Assert.All(flies, f => Assert.True(f.IsActiveAndEnabled));
         Assert.NotEmpty(GameObject.FindAllOfType<Orvexa.BlinkRotate>());
         Assert.True(GameObject.FindFirstOfType<UIParticles>()!.emitter!.ParticleCount > 0);
