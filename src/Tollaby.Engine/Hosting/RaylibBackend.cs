@@ -8,7 +8,8 @@ namespace Tollaby.Engine;
 /// <summary>
 /// Draws through a vertex buffer of its own: a frame's triangles are gathered on the CPU and sent
 /// in one upload per clip. Rebinding a texture costs more than a draw call, so each vertex names one
-/// of several texture units and one draw covers as many texture changes as there are units.
+/// of several texture units and one draw covers as many texture changes as there are units; small
+/// pictures (labels, icons, flat colour) share a few page textures, so a screen needs few units.
 /// Only valid on the thread that opened the window.
 /// </summary>
 internal sealed unsafe class RaylibBackend : IRenderBackend
@@ -31,9 +32,29 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         public fixed uint Unit[Units];
     }
 
+    // Pages of small pictures; each picture keeps a one-pixel copy of its edge around it, so filtering
+    // at its border samples its own edge (as clamping a texture of its own would), never a neighbour.
+    const int PageSize = 512, Gutter = 1, LargestOnPage = PageSize / 2 - 2 * Gutter;
+
+    sealed class Page(Texture2D texture, ShelfPacker packer)
+    {
+        public readonly Texture2D Texture = texture;
+        public readonly ShelfPacker Packer = packer;
+    }
+
+    /// <summary>A picture's place on a page, with the texture coordinates of its corners.</summary>
+    sealed class Region(Page page, ShelfPacker.Place place)
+    {
+        public readonly Page Page = page;
+        public readonly ShelfPacker.Place Place = place;
+        public readonly Vector2 UvMin = new((place.X + Gutter) / (float)PageSize, (place.Y + Gutter) / (float)PageSize);
+        public readonly Vector2 UvSize = new((place.Width - 2 * Gutter) / (float)PageSize, (place.Height - 2 * Gutter) / (float)PageSize);
+    }
+
+    readonly List<Page> pages = new();
     readonly Stack<Rect> clips = new();
-    Texture2D white;
-    bool hasWhite;
+    Region? white;
+    byte[] padded = [];
     GpuVertex[] pending = new GpuVertex[8192];
     int pendingCount;
     readonly List<Group> groups = new();
@@ -51,6 +72,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     public Texture CreateTexture(int width, int height, byte[] rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel count does not match the size.", nameof(rgba));
+        TexturesAlive++;
+        if (width <= LargestOnPage && height <= LargestOnPage) return new Texture(width, height, Place(width, height, rgba));
         Texture2D tex;
         fixed (byte* p = rgba)
         {
@@ -58,7 +81,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             tex = Raylib.LoadTextureFromImage(img); // copies to the GPU
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        TexturesAlive++;
+        // raylib repeats by default, which blends a picture's edge with its opposite edge.
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return new Texture(width, height, tex);
     }
 
@@ -72,28 +96,82 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             Flush();
             Raylib.UnloadTexture(t);
         }
+        else if (texture.Native is Region r)
+        {
+            // Its place may be taken by the next picture before gathered triangles sample it.
+            Flush();
+            Remove(r);
+        }
         texture.Native = null;
         TexturesAlive--;
     }
 
-    Texture2D White()
+    /// <summary>A place on a page for the picture, its pixels copied there with their edge around them.</summary>
+    Region Place(int width, int height, byte[] rgba)
     {
-        if (!hasWhite)
+        int pw = width + 2 * Gutter, ph = height + 2 * Gutter;
+        Region? region = null;
+        foreach (var page in pages)
+            if (page.Packer.TryAdd(pw, ph) is { } place) { region = new Region(page, place); break; }
+        if (region is null)
         {
-            var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
-            white = Raylib.LoadTextureFromImage(img);
-            Raylib.UnloadImage(img);
-            hasWhite = true;
+            var tex = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            var page = new Page(tex, new ShelfPacker(PageSize));
+            pages.Add(page);
+            region = new Region(page, page.Packer.TryAdd(pw, ph)!);
         }
-        return white;
+        int need = pw * ph * 4;
+        if (padded.Length < need) padded = new byte[need];
+        var from = MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+        var into = MemoryMarshal.Cast<byte, uint>(padded.AsSpan(0, need));
+        for (int y = 0; y < ph; y++)
+        {
+            var src = from.Slice(Math.Clamp(y - Gutter, 0, height - 1) * width, width);
+            var row = into.Slice(y * pw, pw);
+            src.CopyTo(row[Gutter..]);
+            row[..Gutter].Fill(src[0]);
+            row[(Gutter + width)..].Fill(src[width - 1]);
+        }
+        fixed (byte* p = padded)
+            Rlgl.UpdateTexture(region.Page.Texture.Id, region.Place.X, region.Place.Y, pw, ph, PixelFormat.UncompressedR8G8B8A8, p);
+        return region;
     }
+
+    void Remove(Region r)
+    {
+        r.Page.Packer.Remove(r.Place);
+        // An empty page goes (the one holding flat colour's white never empties).
+        if (r.Page.Packer.Count > 0) return;
+        Raylib.UnloadTexture(r.Page.Texture);
+        pages.Remove(r.Page);
+    }
+
+    Region White() => white ??= Place(1, 1, [255, 255, 255, 255]);
 
     public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices)
     {
         int n = vertices.Length - vertices.Length % 3;
         if (n < 3) return;
         LoadShader();
-        uint tex = texture?.Native is Texture2D t ? t.Id : White().Id;
+        // A picture on a page has its texture coordinates moved into its place; flat colour samples the white texel's middle.
+        Region? region = texture?.Native as Region;
+        uint tex;
+        Vector2 uvMin = Vector2.Zero, uvSize = Vector2.One;
+        if (texture?.Native is Texture2D t) tex = t.Id;
+        else
+        {
+            region ??= White();
+            tex = region.Page.Texture.Id;
+            uvMin = region.UvMin;
+            uvSize = texture is null ? Vector2.Zero : region.UvSize;
+            if (texture is null) uvMin += region.UvSize / 2;
+        }
         int unit = UnitFor(tex);
         if (pendingCount + n > pending.Length) Array.Resize(ref pending, Math.Max(pendingCount + n, pending.Length * 2));
         float h = Raylib.GetScreenHeight();
@@ -101,9 +179,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         for (int i = 0; i < n; i += 3)
         {
             // The engine's y grows upwards; raylib's downwards, which also flips the winding.
-            Put(ref into[i], vertices[i], h, unit);
-            Put(ref into[i + 1], vertices[i + 2], h, unit);
-            Put(ref into[i + 2], vertices[i + 1], h, unit);
+            Put(ref into[i], vertices[i], h, unit, uvMin, uvSize);
+            Put(ref into[i + 1], vertices[i + 2], h, unit, uvMin, uvSize);
+            Put(ref into[i + 2], vertices[i + 1], h, unit, uvMin, uvSize);
         }
         pendingCount += n;
         open.Count += n;
@@ -126,14 +204,14 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         open.Start = pendingCount;
     }
 
-    static void Put(ref GpuVertex o, in UIVertex v, float screenHeight, int unit)
+    static void Put(ref GpuVertex o, in UIVertex v, float screenHeight, int unit, Vector2 uvMin, Vector2 uvSize)
     {
         var (r, g, b, a) = v.Color.ToBytes();
         o.X = v.Position.X;
         o.Y = screenHeight - v.Position.Y;
         o.Z = -0.5f; // inside the 2D projection's depth range; depth testing is off
-        o.U = v.UV.X;
-        o.V = v.UV.Y;
+        o.U = uvMin.X + v.UV.X * uvSize.X;
+        o.V = uvMin.Y + v.UV.Y * uvSize.Y;
         o.Rgba = r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
         o.Unit = unit;
     }
@@ -278,7 +356,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         gpuCapacity = 0;
         if (shaderLoaded && shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);
         shaderLoaded = false;
-        if (hasWhite) Raylib.UnloadTexture(white);
-        hasWhite = false;
+        foreach (var page in pages) Raylib.UnloadTexture(page.Texture);
+        pages.Clear();
+        white = null;
     }
 }
