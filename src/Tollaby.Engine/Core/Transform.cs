@@ -72,10 +72,30 @@ public class Transform
     {
         get
         {
+            int pass = drawPass;
+            if (pass != 0 && passStamp == pass) return passMatrix;
             var m = LocalMatrix;
-            return parent is null ? m : m * parent.LocalToWorld;
+            if (parent is not null) m *= parent.LocalToWorld;
+            if (pass != 0) { passMatrix = m; passStamp = pass; }
+            return m;
         }
     }
+
+    // While the tree is drawn nothing moves, and every graphic asks for its world matrix (through all
+    // its parents) once or more: within one draw each object's is worked out once. Draws run on their
+    // run's main thread; 0 is "not drawing".
+    [ThreadStatic] static int drawPass, lastDrawPass;
+    int passStamp;
+    Matrix3x2 passMatrix;
+
+    /// <summary>Starts a draw of the tree: world matrices are kept until <see cref="EndDrawPass"/>.</summary>
+    internal static void BeginDrawPass()
+    {
+        lastDrawPass = lastDrawPass == int.MaxValue ? 1 : lastDrawPass + 1;
+        drawPass = lastDrawPass;
+    }
+
+    internal static void EndDrawPass() => drawPass = 0;
 
     public Matrix3x2 LocalMatrix
     {

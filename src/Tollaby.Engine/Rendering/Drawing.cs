@@ -190,12 +190,18 @@ public static class TreeRenderer
     {
         ctx.Reset();
         Canvas.RefreshAll();
-        DrawWorld(rt, ctx);
-        foreach (var canvas in Canvas.Active)
+        // Layout is done: nothing moves until the tree is drawn.
+        Transform.BeginDrawPass();
+        try
         {
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRoot || canvas.DrawBeforeWorldLayer is not null) continue;
-            DrawCanvas(canvas, ctx);
+            DrawWorld(rt, ctx);
+            foreach (var canvas in Canvas.Active)
+            {
+                if (!canvas.IsActiveAndEnabled || !canvas.IsRoot || canvas.DrawBeforeWorldLayer is not null) continue;
+                DrawCanvas(canvas, ctx);
+            }
         }
+        finally { Transform.EndDrawPass(); }
     }
 
     static void DrawCanvas(Canvas canvas, DrawContext ctx)

@@ -5,7 +5,8 @@ namespace Tollaby.Tests.Engine.UI;
 
 /// <summary>
 /// What covers no pixel costs no triangles and no raster: popups waiting at zero scale, panels slid
-/// off the screen, anything outside the clip. What shows even by its soft edge is still drawn.
+/// off the screen, anything outside the clip. What shows even by its soft edge is still drawn. World
+/// matrices are worked out once a draw, and never carried into the next one.
 /// </summary>
 public sealed class DrawCullingTests : UiTest
 {
@@ -49,6 +50,36 @@ public sealed class DrawCullingTests : UiTest
         AddLabel(panel, "Panel");
         host.Step();
         Assert.Equal((calls, textures), Draw(host));
+    }
+
+    sealed class Corners : IRenderBackend
+    {
+        readonly NullRenderBackend inner = new();
+        public readonly List<Vector2> First = new();
+        public int TexturesAlive => inner.TexturesAlive;
+        public Texture CreateTexture(int width, int height, byte[] rgba) => inner.CreateTexture(width, height, rgba);
+        public void ReleaseTexture(Texture texture) => inner.ReleaseTexture(texture);
+        public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices) => First.Add(vertices[0].Position);
+        public void PushClip(Rect screenRect) { }
+        public void PopClip() { }
+    }
+
+    [Fact]
+    public void An_object_moved_between_draws_is_drawn_where_it_now_is_and_beside_its_siblings_as_placed()
+    {
+        var parent = Box("Parent", canvas, Vector2.Zero, new Vector2(200, 200), image: false);
+        var a = Box("A", parent.Transform, new Vector2(-50, 0), new Vector2(20, 20));
+        Box("B", parent.Transform, new Vector2(50, 0), new Vector2(20, 20));
+        host.Step();
+        var backend = new Corners();
+        var ctx = new DrawContext(backend);
+        TreeRenderer.Draw(host.Runtime, ctx);
+        parent.RectTransform!.AnchoredPosition = new Vector2(0, 100);
+        a.RectTransform!.AnchoredPosition = new Vector2(-60, 0);
+        TreeRenderer.Draw(host.Runtime, ctx);
+        // Screen centre (360, 640); each box's bottom-left corner comes first.
+        Assert.Equal(new[] { new Vector2(300, 630), new Vector2(400, 630), new Vector2(290, 730), new Vector2(400, 730) }, backend.First);
+        Assert.Equal(new Vector2(290, 730), a.Transform.LocalToWorld.Translation - new Vector2(10, 10));
     }
 
     [Fact]
