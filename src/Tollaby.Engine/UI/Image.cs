@@ -11,7 +11,6 @@ public enum FillOrigin { Bottom, Right, Top, Left }
 /// <summary>A sprite (or a flat colour) in a UI rectangle: simple, nine-sliced or filled.</summary>
 public sealed class Image : Graphic, IFillTarget
 {
-    const int RadialSteps = 96;
     float fill = 1f;
     SpriteRasterCache.Held raster;
 
@@ -159,9 +158,14 @@ public sealed class Image : Graphic, IFillTarget
         DrawRadial(ctx, tex, r, c);
     }
 
-    /// <summary>A fan from the centre, sweeping from the origin edge by fill × 360°.</summary>
+    /// <summary>
+    /// A fan from the centre, sweeping from the origin edge by fill × 360°. Between two corners the
+    /// swept edge is straight, so the fan turns only at the corners it passes: the exact shape in at
+    /// most five triangles.
+    /// </summary>
     void DrawRadial(DrawContext ctx, Texture? tex, Rect r, Color c)
     {
+        if (r.Width <= 0f || r.Height <= 0f) return;
         float start = FillOrigin switch
         {
             FillOrigin.Top => 90f,
@@ -169,18 +173,40 @@ public sealed class Image : Graphic, IFillTarget
             FillOrigin.Bottom => 270f,
             _ => 180f,
         };
-        float sweep = 360f * fill * (FillClockwise ? -1f : 1f);
-        int steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * fill));
+        float dir = FillClockwise ? -1f : 1f;
+        float sweep = 360f * fill;
+        // The corners by their angle from the centre (degrees, counter-clockwise from +x).
+        float a = MathF.Atan2(r.Height, r.Width) * 180f / MathF.PI;
+        Span<float> angles = [a, 180f - a, 180f + a, 360f - a];
+        Span<Vector2> corners = [new(r.XMax, r.YMax), new(r.XMin, r.YMax), new(r.XMin, r.YMin), new(r.XMax, r.YMin)];
+        // How far along the sweep each corner lies; those strictly inside it are passed, nearest first.
+        Span<float> along = stackalloc float[4];
+        Span<int> which = stackalloc int[4];
+        int passed = 0;
+        for (int k = 0; k < 4; k++)
+        {
+            float d = ((angles[k] - start) * dir % 360f + 360f) % 360f;
+            if (d <= 1e-3f || d >= sweep - 1e-3f) continue;
+            int at = passed++;
+            while (at > 0 && along[at - 1] > d)
+            {
+                along[at] = along[at - 1];
+                which[at] = which[at - 1];
+                at--;
+            }
+            along[at] = d;
+            which[at] = k;
+        }
         var m = Transform.LocalToWorld;
         var center = r.Center;
-        var v = ctx.Scratch(steps * 3);
+        var v = ctx.Scratch((passed + 1) * 3);
         var prev = EdgePoint(r, start);
-        for (int i = 1; i <= steps; i++)
+        for (int i = 0; i <= passed; i++)
         {
-            var next = EdgePoint(r, start + sweep * i / steps);
-            v[(i - 1) * 3] = Vertex(center, r, m, c);
-            v[(i - 1) * 3 + 1] = Vertex(prev, r, m, c);
-            v[(i - 1) * 3 + 2] = Vertex(next, r, m, c);
+            var next = i < passed ? corners[which[i]] : EdgePoint(r, start + dir * sweep);
+            v[i * 3] = Vertex(center, r, m, c);
+            v[i * 3 + 1] = Vertex(prev, r, m, c);
+            v[i * 3 + 2] = Vertex(next, r, m, c);
             prev = next;
         }
         ctx.Backend.DrawTriangles(tex, v);
