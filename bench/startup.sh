@@ -6,8 +6,9 @@
 # Each round starts each build twice on a fresh data folder (a first start, then a second start that
 # finds the first one's files), alternating the builds; the table shows medians over the rounds.
 #   usage: bench/startup.sh [ROUNDS] [BEFORE_REVISION]
-#   TOLLABY_BENCH_MATCHES=comp,local,comp  also plays those matches after the second start (slow).
-# Needs Xvfb (xvfb-run) and runs without the stand-in server.
+#   TOLLABY_BENCH_MATCHES=comp,local,online,comp,local  also plays those matches after the second start
+#   (slow; an online table starts this checkout's stand-in server, tests/server, for that start alone).
+# Needs Xvfb (xvfb-run); ./run.sh's stand-in server is not started.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${1:-5}
@@ -17,7 +18,7 @@ trap 'rm -rf "$work"' EXIT
 mkdir -p "$work/before"
 git archive "$rev" | tar -x -C "$work/before"
 # The same bench code on both sides; the older tree may lack the other benches, so its entry point runs this one alone.
-cp bench/Tollaby.Bench/StartBench.cs "$work/before/bench/Tollaby.Bench/"
+cp bench/Tollaby.Bench/StartBench.cs bench/Tollaby.Bench/OnlineLeg.cs "$work/before/bench/Tollaby.Bench/"
 cat > "$work/before/bench/Tollaby.Bench/Program.cs" <<'CS'
 return args.Length > 0 && args[0] == "start" ? Tollaby.Bench.StartBench.Run(args[1..]) : 2;
 CS
@@ -30,7 +31,7 @@ dotnet publish bench/Tollaby.Bench -c Release -r "$rid" --self-contained false -
 run() { # side data-dir [extra args]
   local side=$1 dir=$2; shift 2
   TOLLABY_NO_SERVER=1 xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet "$work/bin-$side/Tollaby.Bench.dll" start --data-dir "$dir" "$@" 2>/dev/null | grep '^main_s=' || echo "failed=1"
+    dotnet "$work/bin-$side/Tollaby.Bench.dll" start --data-dir "$dir" --repo "$PWD" "$@" 2>/dev/null | grep '^main_s=' || echo "failed=1"
 }
 : > "$work/results"
 for r in $(seq "$rounds"); do

@@ -28,14 +28,17 @@ public static class StartBench
         string dataDir = Path.Combine(Path.GetTempPath(), "tollaby-start-" + Environment.ProcessId);
         double menuSeconds = 3;
         string[] matches = [];
+        string repo = Environment.CurrentDirectory;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--data-dir": dataDir = Path.GetFullPath(args[++i]); break;
                 case "--menu-seconds": menuSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                // A comma-separated road: comp, local (five in a row: comp,local,comp,local,comp).
+                // A comma-separated road: comp, local, online (five in a row: comp,local,online,comp,local).
                 case "--matches": matches = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries); break;
+                // The checkout whose stand-in server an online table plays against (default: the current folder).
+                case "--repo": repo = Path.GetFullPath(args[++i]); break;
                 default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
             }
         }
@@ -48,6 +51,9 @@ public static class StartBench
         double SinceStart() => (DateTime.UtcNow - started).TotalSeconds;
 
         double atMain = SinceStart();
+        // Its own stand-in server for an online table, started before the clock matters and pointed at as ./run.sh does.
+        using var online = matches.Contains("online") ? OnlineLeg.Start(repo) : null;
+        if (online is not null) ServerOrigin.UseForConfiguration(online.Origin);
         // As the desktop program does, before the window opens (looked up: bench/startup.sh builds this file into older trees too).
         typeof(TollabyApp).GetMethod("PrepareStart")?.Invoke(null, null);
         // Opened on a worker while the window opens, as the program does, where the tree has that.
@@ -73,10 +79,11 @@ public static class StartBench
             var storage = stores.Ready;
             opened = SinceStart();
             TollabyApp.Boot(h, storage.Settings, storage.Credentials, storage.Folder);
+            if (online is not null) ServerOrigin.Register(online.Origin);
             bootDone = SinceStart();
             // The bench quits by itself; the app's exit button does not close it.
             Owners.Set<IAppLifetime>(new AppLifetime(storage.Settings, () => { }));
-            var road = Road(h, matches, () => afterMatch.Add(Rss().Rss));
+            var road = Road(h, matches, online, () => afterMatch.Add(Rss().Rss));
             bool roadStarted = false;
             h.Runtime.AddFrameEndHook(() =>
             {
@@ -143,39 +150,46 @@ public static class StartBench
     }
 
     /// <summary>Plays each match of the road to its end and back to the menu, measuring after each.</summary>
-    static IEnumerator<object?> Road(DesktopHost h, string[] matches, Action measure)
+    static IEnumerator<object?> Road(DesktopHost h, string[] matches, OnlineLeg? online, Action measure)
     {
         foreach (var kind in matches)
         {
-            var scene = kind switch
+            var play = kind switch
             {
-                "comp" => MatchScene.CompAndMeName,
-                "local" => MatchScene.LocalName,
+                "comp" => Offline(h, MatchScene.CompAndMeName, 4, computer: true),
+                "local" => Offline(h, MatchScene.LocalName, 6, computer: false),
+                "online" => online!.Play(h),
                 _ => throw new ArgumentException("unknown match kind " + kind),
             };
-            GameManager._obj!.TOTAL_PALYERS = kind == "comp" ? 4 : 6;
-            h.Scenes.Load(scene);
-            int idle = 0, guard = 0;
-            while (GameControllerSNL._obj is not { bIsGameStarted: true, b_isGameWin: true })
-            {
-                if (++guard > 60 * 60 * 10) throw new TimeoutException("the match did not end");
-                Time.TimeScale = 8f;
-                if (GameControllerSNL._obj is { bIsGameStarted: true } game && game.b_canDrawDice
-                    && (kind == "local" || game.TurnNumber == 1) && ++idle > 3)
-                {
-                    idle = 0;
-                    game.OnDiceRoll();
-                }
-                yield return null;
-            }
-            Time.TimeScale = 1f;
-            for (int i = 0; i < 30; i++) yield return null;
-            h.Scenes.Load(MainMenuScene.Name);
+            while (play.MoveNext()) yield return null;
             for (int i = 0; i < 120; i++) yield return null;
             GC.Collect();
             GC.WaitForPendingFinalizers();
             measure();
         }
+    }
+
+    /// <summary>A computer or pass-and-play match at eight times speed, the bench rolling for the player (every seat in pass-and-play), then the menu.</summary>
+    static IEnumerator<object?> Offline(DesktopHost h, string scene, int seats, bool computer)
+    {
+        GameManager._obj!.TOTAL_PALYERS = seats;
+        h.Scenes.Load(scene);
+        int idle = 0, guard = 0;
+        while (GameControllerSNL._obj is not { bIsGameStarted: true, b_isGameWin: true })
+        {
+            if (++guard > 60 * 60 * 10) throw new TimeoutException("the match did not end");
+            Time.TimeScale = 8f;
+            if (GameControllerSNL._obj is { bIsGameStarted: true } game && game.b_canDrawDice
+                && (!computer || game.TurnNumber == 1) && ++idle > 3)
+            {
+                idle = 0;
+                game.OnDiceRoll();
+            }
+            yield return null;
+        }
+        Time.TimeScale = 1f;
+        for (int i = 0; i < 30; i++) yield return null;
+        h.Scenes.Load(MainMenuScene.Name);
     }
 
     // What the managed side holds on the menu: the GC's heap and what it keeps committed, and the
