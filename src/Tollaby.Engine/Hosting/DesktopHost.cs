@@ -147,9 +147,11 @@ public sealed class DesktopHost : GameHost
 
     const int TrimFrames = 60;
 
-    static void ReleaseUnused(UIResources.UseMark mark)
+    void ReleaseUnused(UIResources.UseMark mark)
     {
         UIResources.ReleaseUnusedSince(mark);
+        // What the new scene drew lies among the old one's holes on every page: gathered onto fewer.
+        backend?.CompactPages();
         // One collection between scenes that also hands the free heap back, so the heap shrinks to what the new one holds.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         // glibc keeps freed blocks (texture copies, Skia buffers) in its arenas unless asked to return them.

@@ -40,15 +40,37 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     {
         public readonly Texture2D Texture = texture;
         public readonly ShelfPacker Packer = packer;
+        // Its pictures and the pixels they cover (edges included), so the least used page can be emptied.
+        public readonly List<Region> Regions = new();
+        public int Area;
     }
 
-    /// <summary>A picture's place on a page, with the texture coordinates of its corners.</summary>
-    sealed class Region(Page page, ShelfPacker.Place place)
+    /// <summary>A picture's place on a page, with the texture coordinates of its corners; it may move to another page.</summary>
+    sealed class Region
     {
-        public readonly Page Page = page;
-        public readonly ShelfPacker.Place Place = place;
-        public readonly Vector2 UvMin = new((place.X + Gutter) / (float)PageSize, (place.Y + Gutter) / (float)PageSize);
-        public readonly Vector2 UvSize = new((place.Width - 2 * Gutter) / (float)PageSize, (place.Height - 2 * Gutter) / (float)PageSize);
+        public Page Page { get; private set; } = null!;
+        public ShelfPacker.Place Place { get; private set; } = null!;
+        public Vector2 UvMin { get; private set; }
+        public Vector2 UvSize { get; private set; }
+
+        public Region(Page page, ShelfPacker.Place place) => MoveTo(page, place);
+
+        public void MoveTo(Page page, ShelfPacker.Place place)
+        {
+            Page = page;
+            Place = place;
+            UvMin = new((place.X + Gutter) / (float)PageSize, (place.Y + Gutter) / (float)PageSize);
+            UvSize = new((place.Width - 2 * Gutter) / (float)PageSize, (place.Height - 2 * Gutter) / (float)PageSize);
+            page.Regions.Add(this);
+            page.Area += place.Width * place.Height;
+        }
+
+        public void LeavePage()
+        {
+            Page.Packer.Remove(Place);
+            Page.Regions.Remove(this);
+            Page.Area -= Place.Width * Place.Height;
+        }
     }
 
     readonly List<Page> pages = new();
@@ -145,12 +167,89 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     void Remove(Region r)
     {
-        r.Page.Packer.Remove(r.Place);
+        var page = r.Page;
+        r.LeavePage();
         // An empty page goes (the one holding flat colour's white never empties).
-        if (r.Page.Packer.Count > 0) return;
-        Raylib.UnloadTexture(r.Page.Texture);
-        pages.Remove(r.Page);
+        if (page.Packer.Count > 0) return;
+        Raylib.UnloadTexture(page.Texture);
+        pages.Remove(page);
     }
+
+    /// <summary>
+    /// Moves the pictures of the least used pages into the free room of the others, for as long as a
+    /// page can be emptied that way, and unloads the emptied pages; returns how many went. After a
+    /// scene change the new scene's pictures lie in the old one's holes across every page, and once
+    /// the old pictures go, those pages stay, each a whole page of memory.
+    /// </summary>
+    public int CompactPages()
+    {
+        int dropped = 0;
+        while (pages.Count > 1)
+        {
+            var from = pages[0];
+            foreach (var p in pages)
+                if (p.Area < from.Area) from = p;
+            if (!Empty(from)) break;
+            dropped++;
+        }
+        return dropped;
+    }
+
+    /// <summary>Moves every picture of the page to the other pages, or none if they do not all fit.</summary>
+    bool Empty(Page from)
+    {
+        // Tallest first, while the room is there; onto the fullest pages first, which keeps the rest emptiable.
+        var moving = from.Regions.OrderByDescending(r => r.Place.Height).ThenByDescending(r => r.Place.Width).ToArray();
+        var others = pages.Where(p => p != from).OrderByDescending(p => p.Area).ToArray();
+        var into = new (Page Page, ShelfPacker.Place Place)[moving.Length];
+        for (int i = 0; i < moving.Length; i++)
+        {
+            var r = moving[i];
+            foreach (var p in others)
+                if (p.Packer.TryAdd(r.Place.Width, r.Place.Height) is { } place) { into[i] = (p, place); break; }
+            if (into[i].Page is null)
+            {
+                for (int j = 0; j < i; j++) into[j].Page.Packer.Remove(into[j].Place);
+                return false;
+            }
+        }
+        // Triangles gathered so far sample the old places.
+        Flush();
+        var pixels = (uint*)Rlgl.ReadTexturePixels(from.Texture.Id, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8);
+        if (pixels is null)
+        {
+            for (int j = 0; j < moving.Length; j++) into[j].Page.Packer.Remove(into[j].Place);
+            return false;
+        }
+        try
+        {
+            for (int i = 0; i < moving.Length; i++)
+            {
+                var (page, place) = into[i];
+                var old = moving[i].Place;
+                int need = old.Width * old.Height * 4;
+                if (padded.Length < need) padded = new byte[need];
+                var rows = MemoryMarshal.Cast<byte, uint>(padded.AsSpan(0, need));
+                // The picture with its copied edge, row by row.
+                for (int y = 0; y < old.Height; y++)
+                    new ReadOnlySpan<uint>(pixels + (old.Y + y) * PageSize + old.X, old.Width).CopyTo(rows.Slice(y * old.Width, old.Width));
+                fixed (byte* p = padded)
+                    Rlgl.UpdateTexture(page.Texture.Id, place.X, place.Y, old.Width, old.Height, PixelFormat.UncompressedR8G8B8A8, p);
+                moving[i].LeavePage();
+                moving[i].MoveTo(page, place);
+            }
+        }
+        finally
+        {
+            Raylib.MemFree(pixels);
+        }
+        Raylib.UnloadTexture(from.Texture);
+        pages.Remove(from);
+        return true;
+    }
+
+    /// <summary>Page textures in use.</summary>
+    internal int PageCount => pages.Count;
 
     Region White() => white ??= Place(1, 1, [255, 255, 255, 255]);
 
