@@ -79,7 +79,11 @@ public sealed class OnlineLeg : IDisposable
         if (!MySocketManager.isGlobalConnect)
         {
             foreach (var _ in Until(() => LoginScreen.IsOpen || FindActive("BtnOnline") is not null, 600, "the menu")) yield return null;
-            if (!LoginScreen.IsOpen) Tap(h, Named("BtnOnline"));
+            if (!LoginScreen.IsOpen)
+            {
+                foreach (var _ in ClearTheWay(h, "BtnOnline")) yield return null;
+                Tap(h, Named("BtnOnline"));
+            }
             foreach (var _ in Until(() => LoginScreen.IsOpen && FindActive("BtnGuest") is not null, 600, "the login screen")) yield return null;
             foreach (var _ in Frames(20)) yield return null;
             Tap(h, Named("BtnGuest"));
@@ -90,6 +94,7 @@ public sealed class OnlineLeg : IDisposable
         Control("game/dice", new { values = Enumerable.Repeat(2, 12).ToArray(), userId = "bot" });
 
         foreach (var _ in Frames(30)) yield return null;
+        foreach (var _ in ClearTheWay(h, "BtnPublic")) yield return null;
         Tap(h, Named("BtnPublic"));
         foreach (var _ in Until(() => PlayerSelection.Instance is { b_modeSelectionOn: true } && FindActive("BtnNext") is not null, 600, "the mode box")) yield return null;
         foreach (var _ in Frames(30)) yield return null;
@@ -129,6 +134,31 @@ public sealed class OnlineLeg : IDisposable
         foreach (var _ in Frames(60)) yield return null;
         Tap(h, Named("MenuButton"));
         foreach (var _ in Until(() => h.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance is { IsStarted: true }, 60 * 20, "the menu after the table")) yield return null;
+    }
+
+    static readonly string[] CloseNames = ["BtnClose", "BtnBack", "CloseButton", "BtnCross", "Close"];
+
+    /// <summary>
+    /// As a player would: while a popup (a notice after a match, an offer) covers the named menu
+    /// button, its close button is tapped.
+    /// </summary>
+    static IEnumerable<object?> ClearTheWay(DesktopHost h, string name)
+    {
+        for (int tries = 0; ; tries++)
+        {
+            var target = Named(name);
+            Canvas.RefreshAll();
+            var hit = h.Input.Raycast(target.RectTransform!.WorldRect.Center);
+            if (hit is null || hit == target || hit.Transform.IsChildOf(target.Transform)) yield break;
+            // The covering popup: the hit's ancestor right under the canvas.
+            var popup = hit.Transform;
+            while (popup.Parent is { Parent: not null } up) popup = up;
+            var close = popup.GameObject.GetComponentsInChildren<Button>()
+                .FirstOrDefault(b => b.IsActiveAndEnabled && CloseNames.Contains(b.GameObject.Name));
+            if (close is null || tries >= 5) throw new InvalidOperationException($"{name} is covered by {hit.Path}, which has no close button to tap");
+            Tap(h, close.GameObject);
+            foreach (var _ in Frames(40)) yield return null;
+        }
     }
 
     static GameObject? TryNowSelect() => GameObject.FindAllOfType<Button>()

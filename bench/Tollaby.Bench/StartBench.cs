@@ -65,6 +65,8 @@ public static class StartBench
         long menuRss = 0, menuPeak = 0;
         string menuHeld = "";
         var afterMatch = new List<long>();
+        Exception? roadFailure = null;
+        string failureShot = Path.Combine(dataDir, "road-failure.png");
         var frameClock = Stopwatch.StartNew();
         double lastFrameEnd = 0;
         long lastJitTicks = 0;
@@ -85,6 +87,7 @@ public static class StartBench
             Owners.Set<IAppLifetime>(new AppLifetime(storage.Settings, () => { }));
             var road = Road(h, matches, online, () => afterMatch.Add(Rss().Rss));
             bool roadStarted = false;
+            int quitIn = 0;
             h.Runtime.AddFrameEndHook(() =>
             {
                 double now = frameClock.Elapsed.TotalSeconds;
@@ -124,7 +127,22 @@ public static class StartBench
                     menuHeld = Held();
                     roadStarted = true;
                 }
-                if (!road.MoveNext()) h.Quit();
+                if (roadFailure is not null)
+                {
+                    if (--quitIn == 0) h.Quit();
+                    return;
+                }
+                try
+                {
+                    if (!road.MoveNext()) h.Quit();
+                }
+                catch (Exception e)
+                {
+                    // The window as the road found it, then the end: a road cut short measures nothing.
+                    roadFailure = e;
+                    h.RequestScreenshot(failureShot);
+                    quitIn = 3;
+                }
             });
             h.Scenes.LoadNow(TollabyApp.FirstScene);
         });
@@ -135,7 +153,14 @@ public static class StartBench
             + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv)))
                + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : "")
             + " " + menuHeld
-            + " long_frames=" + (longFrames.Count > 0 ? string.Join(",", longFrames) : "none"));
+            + " long_frames=" + (longFrames.Count > 0 ? string.Join(",", longFrames) : "none")
+            + (roadFailure is not null ? " road_failed=1" : ""));
+        if (roadFailure is not null)
+        {
+            Console.Error.WriteLine($"the road failed after {afterMatch.Count} of {matches.Length} matches: {roadFailure}");
+            Console.Error.WriteLine("the window then: " + failureShot);
+            return 1;
+        }
         return firstMenu > 0 ? 0 : 1;
     }
 
