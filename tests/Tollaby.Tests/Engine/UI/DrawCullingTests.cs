@@ -52,18 +52,6 @@ public sealed class DrawCullingTests : UiTest
         Assert.Equal((calls, textures), Draw(host));
     }
 
-    sealed class Corners : IRenderBackend
-    {
-        readonly NullRenderBackend inner = new();
-        public readonly List<Vector2> First = new();
-        public int TexturesAlive => inner.TexturesAlive;
-        public Texture CreateTexture(int width, int height, byte[] rgba) => inner.CreateTexture(width, height, rgba);
-        public void ReleaseTexture(Texture texture) => inner.ReleaseTexture(texture);
-        public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices) => First.Add(vertices[0].Position);
-        public void PushClip(Rect screenRect) { }
-        public void PopClip() { }
-    }
-
     [Fact]
     public void An_object_moved_between_draws_is_drawn_where_it_now_is_and_beside_its_siblings_as_placed()
     {
@@ -71,14 +59,14 @@ public sealed class DrawCullingTests : UiTest
         var a = Box("A", parent.Transform, new Vector2(-50, 0), new Vector2(20, 20));
         Box("B", parent.Transform, new Vector2(50, 0), new Vector2(20, 20));
         host.Step();
-        var backend = new Corners();
+        var backend = new RecordingBackend();
         var ctx = new DrawContext(backend);
         TreeRenderer.Draw(host.Runtime, ctx);
         parent.RectTransform!.AnchoredPosition = new Vector2(0, 100);
         a.RectTransform!.AnchoredPosition = new Vector2(-60, 0);
         TreeRenderer.Draw(host.Runtime, ctx);
         // Screen centre (360, 640); each box's bottom-left corner comes first.
-        Assert.Equal(new[] { new Vector2(300, 630), new Vector2(400, 630), new Vector2(290, 730), new Vector2(400, 730) }, backend.First);
+        Assert.Equal(new[] { new Vector2(300, 630), new Vector2(400, 630), new Vector2(290, 730), new Vector2(400, 730) }, backend.Lists.Select(l => l[0].Position));
         Assert.Equal(new Vector2(290, 730), a.Transform.LocalToWorld.Translation - new Vector2(10, 10));
     }
 

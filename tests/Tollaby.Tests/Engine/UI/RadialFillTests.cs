@@ -9,18 +9,6 @@ namespace Tollaby.Tests.Engine.UI;
 /// </summary>
 public sealed class RadialFillTests : UiTest
 {
-    sealed class Recording : IRenderBackend
-    {
-        readonly NullRenderBackend inner = new();
-        public readonly List<UIVertex[]> Lists = new();
-        public int TexturesAlive => inner.TexturesAlive;
-        public Texture CreateTexture(int width, int height, byte[] rgba) => inner.CreateTexture(width, height, rgba);
-        public void ReleaseTexture(Texture texture) => inner.ReleaseTexture(texture);
-        public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices) => Lists.Add(vertices.ToArray());
-        public void PushClip(Rect screenRect) { }
-        public void PopClip() { }
-    }
-
     static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 
     [Theory]
@@ -40,7 +28,7 @@ public sealed class RadialFillTests : UiTest
         img.FillClockwise = clockwise;
         img.FillAmount = fill;
         host.Step();
-        var backend = new Recording();
+        var backend = new RecordingBackend();
         TreeRenderer.Draw(host.Runtime, new DrawContext(backend));
         var v = Assert.Single(backend.Lists);
 
@@ -89,7 +77,7 @@ public sealed class RadialFillTests : UiTest
         img.FillMethod = FillMethod.Radial360;
         img.FillAmount = 0f;
         host.Step();
-        var backend = new Recording();
+        var backend = new RecordingBackend();
         TreeRenderer.Draw(host.Runtime, new DrawContext(backend));
         img.FillAmount = 0.5f;
         img.RectTransform!.SizeDelta = new Vector2(0, 100);

@@ -77,23 +77,11 @@ public sealed class SoftEdgeTests : UiTest
         Assert.Equal(12, v.Count(p => p.Color.A == 0f));
     }
 
-    sealed class Recording : IRenderBackend
-    {
-        readonly NullRenderBackend inner = new();
-        public readonly List<int> Calls = new();
-        public int TexturesAlive => inner.TexturesAlive;
-        public Texture CreateTexture(int width, int height, byte[] rgba) => inner.CreateTexture(width, height, rgba);
-        public void ReleaseTexture(Texture texture) => inner.ReleaseTexture(texture);
-        public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices) => Calls.Add(vertices.Length);
-        public void PushClip(Rect screenRect) { }
-        public void PopClip() { }
-    }
-
     [Fact]
     public void The_tree_softens_an_image_only_while_it_is_turned()
     {
         var box = Box("Turned", canvas, Vector2.Zero, new Vector2(80, 40));
-        var backend = new Recording();
+        var backend = new RecordingBackend();
         var ctx = new DrawContext(backend);
         host.Step();
         TreeRenderer.Draw(host.Runtime, ctx);
