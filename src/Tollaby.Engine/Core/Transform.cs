@@ -129,15 +129,19 @@ public class Transform
             var lp = LocalPosition;
             if (parent is null) return lp;
             var p = parent.TransformPoint(new Vector2(lp.X, lp.Y));
-            return new Vector3(p, parent.Position.Z + lp.Z);
+            return new Vector3(p, parent.WorldZ + lp.Z);
         }
         set
         {
             if (parent is null) { LocalPosition = value; return; }
             var p = parent.InverseTransformPoint(new Vector2(value.X, value.Y));
-            LocalPosition = new Vector3(p, value.Z - parent.Position.Z);
+            LocalPosition = new Vector3(p, value.Z - parent.WorldZ);
         }
     }
+
+    // Depth is the sum of the local depths up the chain; asking each parent for its whole position
+    // would walk the chain again at every level.
+    float WorldZ => parent is null ? LocalPosition.Z : parent.WorldZ + LocalPosition.Z;
 
     /// <summary>World rotation in degrees.</summary>
     public float Rotation
