@@ -2,8 +2,10 @@ namespace Tollaby.Platform.Storage;
 
 /// <summary>
 /// Appends lines to capped text files off the caller's thread, so a frame never waits on the disk.
-/// One worker at a time takes the lines in the order they were handed in; <see cref="Flush"/> waits
-/// until every line handed in so far is on disk, and the process's exit flushes what is left.
+/// One worker thread of its own takes the lines in the order they were handed in and sleeps while
+/// there are none (a pool thread handed each line would spin awhile after every one of them);
+/// <see cref="Flush"/> waits until every line handed in so far is on disk, and the process's exit
+/// flushes what is left.
 /// </summary>
 public sealed class BackgroundLineWriter
 {
@@ -14,7 +16,9 @@ public sealed class BackgroundLineWriter
 
     readonly object gate = new();
     readonly Queue<Line> queue = new();
-    bool draining;
+    // A line has been taken and is being written.
+    bool writing;
+    Thread? worker;
 
     static BackgroundLineWriter Create()
     {
@@ -32,11 +36,17 @@ public sealed class BackgroundLineWriter
         lock (gate)
         {
             queue.Enqueue(new Line(folder, name, header, entry, maxChars, failed));
-            if (draining) return;
-            draining = true;
+            if (worker is null)
+            {
+                // The caller's context stays with the caller: the worker serves every run's lines alike.
+                using (ExecutionContext.SuppressFlow())
+                {
+                    worker = new Thread(Work) { IsBackground = true, Name = "Line writer" };
+                    worker.Start();
+                }
+            }
+            else Monitor.PulseAll(gate);
         }
-        // The caller's context stays with the caller: the worker serves every run's lines alike.
-        ThreadPool.UnsafeQueueUserWorkItem(static w => w.Drain(), this, preferLocal: false);
     }
 
     /// <summary>Waits until every line handed in before the call has been written (or refused).</summary>
@@ -44,26 +54,27 @@ public sealed class BackgroundLineWriter
     {
         lock (gate)
         {
-            while (draining) Monitor.Wait(gate);
+            while (queue.Count > 0 || writing) Monitor.Wait(gate);
         }
     }
 
-    void Drain()
+    void Work()
     {
         while (true)
         {
             Line line;
             lock (gate)
             {
-                if (!queue.TryDequeue(out line))
+                writing = false;
+                while (!queue.TryDequeue(out line))
                 {
-                    draining = false;
                     Monitor.PulseAll(gate);
-                    return;
+                    Monitor.Wait(gate);
                 }
+                writing = true;
             }
-            // Whatever a write throws is the line's failure: on a pool thread it would end the process and leave
-            // the writer marked busy, so the lines after it (and the flush at exit) would wait for ever.
+            // Whatever a write throws is the line's failure: it must not end the worker, or the lines
+            // after it (and the flush at exit) would wait for ever.
             try { CappedTextFile.Append(line.Folder, line.Name, line.Header, line.Entry, line.MaxChars); }
             catch (Exception e)
             {
