@@ -24,20 +24,7 @@ public abstract class Tween
         Run.Current.Engine?.Tweens.Add(this);
     }
 
-    public object? Target
-    {
-        get => target;
-        internal set
-        {
-            if (ReferenceEquals(target, value)) return;
-            runner?.Retarget(this, target, value);
-            target = value;
-        }
-    }
-    object? target;
-    // The runner whose list holds this tween, to keep its count of tweens by target.
-    internal TweenRunner? runner;
-    internal long seq;
+    public object? Target { get; internal set; }
     /// <summary>The length of one loop.</summary>
     public virtual float Duration => duration;
     public float Delay { get; private set; }

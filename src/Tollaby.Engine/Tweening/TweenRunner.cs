@@ -7,11 +7,6 @@ public sealed class TweenRunner
 {
     readonly EngineRuntime rt;
     readonly List<Tween> tweens = new();
-    // The list's tweens of each target, in creation order. A kill by target runs at every step of a
-    // move, and one catching-up frame can hold the many ended tweens of a whole turn until it ends.
-    readonly Dictionary<object, List<Tween>> byTarget = new(ReferenceEqualityComparer.Instance);
-    readonly Stack<List<Tween>> spareLists = new();
-    long added;
     int dead;
 
     internal TweenRunner(EngineRuntime rt) { this.rt = rt; }
@@ -34,40 +29,12 @@ public sealed class TweenRunner
         // started by other code due earlier in the frame, for the time since.
         t.elapsed = carry > 0f ? carry : (float)Math.Max(0, rt.scaledTime - rt.StartTime);
         tweens.Add(t);
-        t.runner = this;
-        t.seq = ++added;
-        Retarget(t, null, t.Target);
     }
 
     internal void Remove(Tween t)
     {
         int i = tweens.IndexOf(t);
-        if (i >= 0) { tweens.RemoveAt(i); Dropped(t); }
-    }
-
-    void Dropped(Tween t)
-    {
-        Retarget(t, t.Target, null);
-        t.runner = null;
-    }
-
-    internal void Retarget(Tween t, object? from, object? to)
-    {
-        if (from is not null && byTarget.TryGetValue(from, out var old))
-        {
-            old.Remove(t);
-            if (old.Count == 0)
-            {
-                byTarget.Remove(from);
-                spareLists.Push(old);
-            }
-        }
-        if (to is null) return;
-        if (!byTarget.TryGetValue(to, out var list))
-            byTarget[to] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Tween>(4);
-        int at = list.Count;
-        while (at > 0 && list[at - 1].seq > t.seq) at--;
-        list.Insert(at, t);
+        if (i >= 0) tweens.RemoveAt(i);
     }
 
     // The time a tween ran past its end in this frame, while its callbacks run (catching up only).
@@ -96,19 +63,7 @@ public sealed class TweenRunner
             finally { carry = 0f; rt.standingAt = double.NaN; }
             if (!t.IsActive) dead++;
         }
-        if (dead > 0) { RemoveEnded(); dead = 0; }
-    }
-
-    void RemoveEnded()
-    {
-        int kept = 0;
-        for (int i = 0; i < tweens.Count; i++)
-        {
-            var t = tweens[i];
-            if (t.IsActive) tweens[kept++] = t;
-            else Dropped(t);
-        }
-        tweens.RemoveRange(kept, tweens.Count - kept);
+        if (dead > 0) { tweens.RemoveAll(static t => !t.IsActive); dead = 0; }
     }
 
     internal void KillDead()
@@ -137,13 +92,7 @@ public sealed class TweenRunner
 
     public bool IsTweening(object target)
     {
-        if (target is not null)
-        {
-            if (byTarget.TryGetValue(target, out var own))
-                foreach (var t in own) if (t.IsActive) return true;
-            return false;
-        }
-        foreach (var t in tweens) if (t.Target is null && t.IsActive) return true;
+        foreach (var t in tweens) if (ReferenceEquals(t.Target, target) && t.IsActive) return true;
         return false;
     }
 
@@ -151,10 +100,7 @@ public sealed class TweenRunner
     {
         using (var copy = Snapshot())
             foreach (var t in copy.Items) t.Kill();
-        foreach (var t in tweens) t.runner = null;
         tweens.Clear();
-        foreach (var list in byTarget.Values) { list.Clear(); spareLists.Push(list); }
-        byTarget.Clear();
     }
 
     /// <summary>The tweens as they are now, in a pooled buffer: a kill by target runs every step and must not allocate.</summary>
@@ -167,20 +113,17 @@ public sealed class TweenRunner
 
     /// <summary>
     /// The running tweens of a target, in a pooled buffer; none (no buffer) in the common case of a target
-    /// with no tweens. Only the target's own tweens are looked at.
+    /// with no tweens, so a kill by target costs one pass over the list and no copy of it.
     /// </summary>
     Copy Matching(object target)
     {
         // Targets are objects of the scene, the same one only by identity.
-        List<Tween>? from = null;
-        if (target is not null && !byTarget.TryGetValue(target, out from)) return default;
-        var source = from ?? tweens;
         int count = 0;
-        foreach (var t in source) if (ReferenceEquals(t.Target, target) && t.IsActive) count++;
+        foreach (var t in tweens) if (ReferenceEquals(t.Target, target) && t.IsActive) count++;
         if (count == 0) return default;
         var buffer = ArrayPool<Tween>.Shared.Rent(count);
         int at = 0;
-        foreach (var t in source) if (ReferenceEquals(t.Target, target) && t.IsActive) buffer[at++] = t;
+        foreach (var t in tweens) if (ReferenceEquals(t.Target, target) && t.IsActive) buffer[at++] = t;
         return new Copy(buffer, count);
     }
 

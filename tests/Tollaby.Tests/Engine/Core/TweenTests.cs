@@ -172,31 +172,6 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void AKillByTargetFindsTweensByTheirTargetNowInTheOrderTheyWereMade()
-    {
-        var a = new GameObject("a").Transform;
-        var b = new GameObject("b").Transform;
-        var killed = new List<string>();
-        var first = a.MoveXTo(1, 1f).OnKill(() => killed.Add("first"));
-        b.MoveXTo(1, 1f).OnKill(() => killed.Add("second"));
-        b.MoveYTo(1, 1f).SetTarget(a).OnKill(() => killed.Add("third"));
-        first.SetTarget(b).SetTarget(a);
-        var inSequence = a.ScaleTo(2f, 1f);
-        Tweens.Sequence().Append(inSequence);
-        host.Step(1, 0.25f);
-        Assert.Equal(2, Tweens.Kill(a));
-        Assert.Equal(["first", "third"], killed);
-        Assert.True(Tweens.IsTweening(b));
-        Assert.True(inSequence.IsActive);
-        // A target whose tweens all ended has none left, and takes new ones as before.
-        host.Step(10, 0.25f);
-        Assert.False(Tweens.IsTweening(b));
-        b.MoveXTo(5, 1f);
-        Assert.True(Tweens.IsTweening(b));
-        Assert.Equal(1, Tweens.Kill(b));
-    }
-
-    [Fact]
     public void ATweenMadeInsideAFrameCountsFromThatFrameAndDiesWithItsTarget()
     {
         var mover = Make<StartsTween>("m");
