@@ -56,7 +56,7 @@ public static class MatchCheck
         using var host = booted;
         for (int seed = -warm; seed < 0; seed++) OfflineApp.PlayComputerMatch(host, seed, big);
         int differ = 0;
-        double fine = 0, fineCpu = 0, coarse = 0, opening = 0;
+        double fine = 0, fineCpu = 0, coarse = 0, opening = 0, coarseProcess = 0;
         long fineFrames = 0, coarseFrames = 0, coarseBytes = 0, fineLayouts = 0;
         int coarseGcs = 0;
         for (int seed = 1; seed <= n; seed++)
@@ -70,6 +70,8 @@ public static class MatchCheck
             fineCpu += ThreadCpu.Milliseconds() - cpu;
             fineLayouts += Engine.LayoutRebuilder.LaidOut - laid;
             var b = OfflineApp.PlayComputerMatch(host, seed, big, noteRolls: true);
+            // Every thread's CPU: what the match hands to other threads (its records' writes) is its cost too.
+            double process = ThreadCpu.ProcessMilliseconds();
             t.Restart();
             var open = OfflineApp.OpenComputerMatch(host, seed);
             opening += t.Elapsed.TotalMilliseconds;
@@ -78,6 +80,7 @@ public static class MatchCheck
             t.Restart();
             open.PlayToTheEnd(big);
             coarse += t.Elapsed.TotalMilliseconds;
+            coarseProcess += ThreadCpu.ProcessMilliseconds() - process;
             coarseBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             coarseGcs += GC.CollectionCount(0) - gcs;
             fineFrames += a.Frames;
@@ -90,7 +93,7 @@ public static class MatchCheck
             }
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms ({fineCpu / n:F2} ms of the thread's CPU), {fineLayouts / n} layout runs; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms, {coarseBytes / n / 1024} KB allocated, {coarseGcs} collections in all; {opening / n:F3} ms opening the scene"));
+            $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms ({fineCpu / n:F2} ms of the thread's CPU), {fineLayouts / n} layout runs; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms ({coarseProcess / n:F3} ms of the process's CPU with the opening), {coarseBytes / n / 1024} KB allocated, {coarseGcs} collections in all; {opening / n:F3} ms opening the scene"));
         return differ == 0 ? 0 : 1;
     }
 }

@@ -8,7 +8,7 @@ namespace Tollaby.Bench;
 /// </summary>
 public static partial class ThreadCpu
 {
-    const int ClockThreadCpuTime = 3;
+    const int ClockProcessCpuTime = 2, ClockThreadCpuTime = 3;
 
     [StructLayout(LayoutKind.Sequential)]
     struct TimeSpec { public long Seconds, Nanoseconds; }
@@ -17,9 +17,14 @@ public static partial class ThreadCpu
     private static partial int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>Milliseconds of CPU this thread has used; NaN where the clock is not there.</summary>
-    public static double Milliseconds()
+    public static double Milliseconds() => Of(ClockThreadCpuTime);
+
+    /// <summary>Milliseconds of CPU every thread of the process has used; NaN where the clock is not there.</summary>
+    public static double ProcessMilliseconds() => Of(ClockProcessCpuTime);
+
+    static double Of(int clock)
     {
-        try { return ClockGetTime(ClockThreadCpuTime, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN; }
+        try { return ClockGetTime(clock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN; }
         catch (DllNotFoundException) { return double.NaN; }
         catch (EntryPointNotFoundException) { return double.NaN; }
     }
