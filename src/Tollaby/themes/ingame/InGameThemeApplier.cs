@@ -70,8 +70,10 @@ public abstract class InGameThemeApplier : Component
             tollabyImg = logo;
             if (logo.GetComponent<SpriteRenderer>() is { } r) spriteHandler?.AddPairInSpriteDict("tollabylmp4p", r, spritesDictionary);
         }
-        // Tokens listen for the theme's token animation (their tap areas may not have started yet).
-        foreach (var ping in GameObject.FindAllOfType<PingControllerSNL>(includeInactive: true)) ping.LoadReferences();
+        // Tokens listen for the theme's token animation (their tap areas may not have started yet). They are
+        // the match's own: asking them beats a walk of every loaded object for the type.
+        if (GameControllerSNL._obj is { } game)
+            for (int s = 1; s < game.players.Length; s++) game.TapArea(s)?.GetComponent<PingControllerSNL>()?.LoadReferences();
     }
 
     /// <summary>Puts the held pack on the scene for a token colour.</summary>
