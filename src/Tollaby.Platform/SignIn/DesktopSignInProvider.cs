@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tollaby.Platform.Storage;
 
 namespace Tollaby.Platform.SignIn;
@@ -11,7 +12,7 @@ namespace Tollaby.Platform.SignIn;
 /// ("signin/&lt;kind&gt;.json": its id and name, never a token) while the player has not signed out.
 /// Tokens come from the issuer and are held in memory only.
 /// </summary>
-public sealed class DesktopSignInProvider : ISignInProvider
+public sealed partial class DesktopSignInProvider : ISignInProvider
 {
     sealed class Account
     {
@@ -19,6 +20,9 @@ public sealed class DesktopSignInProvider : ISignInProvider
         public string name { get; set; } = "";
         public bool signedIn { get; set; }
     }
+
+    [JsonSerializable(typeof(Account))]
+    sealed partial class AccountJson : JsonSerializerContext;
 
     readonly IDataFolder folder;
     readonly Action<Action> dispatch;
@@ -156,7 +160,7 @@ public sealed class DesktopSignInProvider : ISignInProvider
         {
             if (folder.Exists(FileName))
             {
-                var read = JsonSerializer.Deserialize<Account>(folder.ReadAllText(FileName));
+                var read = JsonSerializer.Deserialize(folder.ReadAllText(FileName), AccountJson.Default.Account);
                 if (read is not null && read.id.Length > 0) return account = read;
             }
         }
@@ -171,7 +175,7 @@ public sealed class DesktopSignInProvider : ISignInProvider
 
     void Save(Account a)
     {
-        try { folder.WriteAllText(FileName, JsonSerializer.Serialize(a)); }
+        try { folder.WriteAllText(FileName, JsonSerializer.Serialize(a, AccountJson.Default.Account)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"SignIn {Kind}: account not kept ({e.GetType().Name})");

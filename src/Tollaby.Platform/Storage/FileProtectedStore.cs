@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Tollaby.Platform.Storage;
 
@@ -78,7 +79,7 @@ public sealed class FileProtectedStore : IProtectedStore
         {
             var blob = File.ReadAllBytes(SecretsPath);
             var plain = Open(blob, key);
-            var map = JsonSerializer.Deserialize<Dictionary<string, string>>(plain);
+            var map = JsonSerializer.Deserialize(plain, SecretsJson.Default.DictionaryStringString);
             if (map is null) throw new InvalidDataException("empty");
             foreach (var kv in map) secrets[kv.Key] = kv.Value;
         }
@@ -91,7 +92,7 @@ public sealed class FileProtectedStore : IProtectedStore
 
     void Persist()
     {
-        var plain = JsonSerializer.SerializeToUtf8Bytes(secrets);
+        var plain = JsonSerializer.SerializeToUtf8Bytes(secrets, SecretsJson.Default.DictionaryStringString);
         try
         {
             if (key is null)
@@ -144,3 +145,7 @@ public sealed class FileProtectedStore : IProtectedStore
         Log.Warn($"Credential file {file} cannot be used ({reason}); moved it to {target} and starting empty.");
     }
 }
+
+/// <summary>The secrets file's contract, made at build time, in the default options.</summary>
+[JsonSerializable(typeof(Dictionary<string, string>))]
+sealed partial class SecretsJson : JsonSerializerContext;

@@ -2,6 +2,7 @@ using Tollaby.Engine;
 using System.Security.Cryptography;
 using System.Buffers;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Tollaby.Platform;
 using Tollaby.Platform.Storage;
@@ -14,7 +15,7 @@ namespace Tollaby.core;
 /// The JSON is wrapped in a small envelope that says whether the record was ever filled by its
 /// owner, so a default written for a missing file is not later taken for a real cache.
 /// </summary>
-public static class EncryptedFileStore
+public static partial class EncryptedFileStore
 {
     public const string FolderName = "SavedData";
     public const string Extension = ".ovx";
@@ -29,12 +30,25 @@ public static class EncryptedFileStore
         set => folder = value;
     }
 
-    internal static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    // The contracts are made at build time; a record type the build does not know (none in the game) is
+    // still read and written through reflection.
+    internal static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(RecordJson.Default, new DefaultJsonTypeInfoResolver()),
+    };
 
-    // The first read of the configuration record costs some 150 ms beyond its parse: its JSON contracts
-    // (reflection) and the code of every member's accessor, compiled on its first call. A worker reads a
-    // made-up record of the same shape while the window opens, and writes it back (a first start saves
-    // the record: some 80 ms more), so that the loading screen finds both done. The record's types are
+    /// <summary>The record and the sections <see cref="JsonHandler"/> lays over its owners.</summary>
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(Envelope<StaticGameData>))]
+    [JsonSerializable(typeof(LobbyConfigData))]
+    [JsonSerializable(typeof(Orvexa.BadgeSystem.BadgeDetailsHandler))]
+    sealed partial class RecordJson : JsonSerializerContext;
+
+    // The first read of the configuration record costs time beyond its parse: its JSON contracts and the
+    // code of every member's accessor, compiled on its first call. A worker reads a made-up record of the
+    // same shape while the window opens, and writes it back (a first start saves the record), so that the
+    // loading screen finds both done. The record's types are
     // plain data: reading and writing one runs only their constructors and accessors.
     static readonly Lazy<Task> recordContract = new(() => Task.Run(() =>
     {
@@ -52,7 +66,7 @@ public static class EncryptedFileStore
     /// <summary>A stored record of made-up values: what the warm-up reads.</summary>
     internal static byte[] RecordSample()
     {
-        // Read-only (with the default resolver), so that the contracts made here are the options' own cache.
+        // Read-only, so that the contracts made here are the options' own cache.
         if (!Json.IsReadOnly) Json.MakeReadOnly(populateMissingResolver: true);
         var sample = new ArrayBufferWriter<byte>();
         using (var writer = new Utf8JsonWriter(sample))

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform;
@@ -9,7 +10,7 @@ namespace Tollaby.core;
 // Try-now themes: how often each theme has been used on trial, against its configured limit.
 public partial class GameManager
 {
-    static readonly JsonSerializerOptions TriedJson = new() { IncludeFields = true };
+    static readonly JsonSerializerOptions TriedJson = new() { IncludeFields = true, TypeInfoResolver = TriedThemeJson.Default };
 
     static TiredThemeCountData? ReadTried()
     {
@@ -91,3 +92,7 @@ public partial class GameManager
         return entry is null ? -1 : (CatalogueEntry(themeId)?.TNData.TNL ?? 0) - entry.c;
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(TiredThemeCountData))]
+sealed partial class TriedThemeJson : JsonSerializerContext;

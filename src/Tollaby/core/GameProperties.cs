@@ -1,6 +1,7 @@
 using Tollaby.Engine;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tollaby.Platform;
 using Tollaby.Platform.Storage;
 
@@ -282,7 +283,18 @@ public static partial class GameProperties
 
     // ---- Family helpers ----
 
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    static readonly JsonSerializerOptions Json = new() { IncludeFields = true, TypeInfoResolver = StoredJson.Default };
+
+    /// <summary>The stored JSON records; a list setting's wrapper (SettingsCatalogue.tsv) belongs here too.</summary>
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(InHouseAdLastShownDTData))]
+    [JsonSerializable(typeof(CollectedThemes))]
+    [JsonSerializable(typeof(DownloadedBoard))]
+    [JsonSerializable(typeof(DownloadedDice))]
+    [JsonSerializable(typeof(DownloadedPreview))]
+    [JsonSerializable(typeof(DownloadedSmallThumbnail))]
+    [JsonSerializable(typeof(DownloadedThumbnail))]
+    sealed partial class StoredJson : JsonSerializerContext;
 
     static readonly Func<DateTime> MinimumDate = static () => DateTime.MinValue;
 

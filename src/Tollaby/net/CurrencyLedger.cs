@@ -1,5 +1,6 @@
 using Tollaby.Engine;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tollaby.core;
 using Tollaby.Platform;
 using Tollaby.Platform.Storage;
@@ -248,7 +249,7 @@ public static class CurrencyLedger
             ["bw"] = Number(e.Before.Wins),
             ["bl"] = Number(e.Before.Losses),
             ["doubt"] = e.InDoubt ? "1" : "0",
-        });
+        }, CurrencyJson.Default.DictionaryStringString);
         GameProperties.WritePlainText(StoreKey, json);
     }
 
@@ -257,7 +258,7 @@ public static class CurrencyLedger
         if (!GameProperties.HasKey(StoreKey)) return null;
         try
         {
-            var d = JsonSerializer.Deserialize<Dictionary<string, string>>(GameProperties.ReadPlainText(StoreKey));
+            var d = JsonSerializer.Deserialize(GameProperties.ReadPlainText(StoreKey), CurrencyJson.Default.DictionaryStringString);
             if (d is null || !d.TryGetValue("id", out var id) || id.Length == 0) return null;
             int Get(string k) => d.TryGetValue(k, out var v) ? DecryptionScript.DecryptionToInt(v) : 0;
             long Plain(string k) => d.TryGetValue(k, out var v) && long.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
@@ -278,3 +279,8 @@ public static class CurrencyLedger
     /// <summary>Forgets the in-flight count (tests, or a new run).</summary>
     internal static void ResetRun() => inFlight = 0;
 }
+
+/// <summary>The pending entry's stored map and the reward times' JSON texts, in the default options.</summary>
+[JsonSerializable(typeof(Dictionary<string, string>))]
+[JsonSerializable(typeof(string))]
+sealed partial class CurrencyJson : JsonSerializerContext;

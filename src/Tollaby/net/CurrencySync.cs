@@ -262,7 +262,7 @@ public partial class MySocketManager
         }
     }
 
-    static string JsonText(string value) => JsonSerializer.Serialize(value ?? "");
+    static string JsonText(string value) => JsonSerializer.Serialize(value ?? "", CurrencyJson.Default.String);
 
     /// <summary>The two times come as JSON texts; an empty or missing one counts as absent.</summary>
     static string? FromJsonText(string? json)

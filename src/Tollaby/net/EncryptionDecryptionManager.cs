@@ -3,6 +3,8 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Tollaby.Platform;
 using Tollaby.Platform.Http;
 
@@ -12,7 +14,7 @@ namespace Tollaby.net;
 /// The payload cipher of every server message: "k" + "v" + Base64(AES-CBC-PKCS7(UTF-8(text + spaces))),
 /// k and v naming the entries of the key and IV tables.
 /// </summary>
-public static class EncryptionDecryptionManager
+public static partial class EncryptionDecryptionManager
 {
     static readonly RunLocal<string[]> keysArrInRun = new(() => []);
     public static string[] keysArr { get => keysArrInRun.Value; set => keysArrInRun.Value = value; }
@@ -25,7 +27,19 @@ public static class EncryptionDecryptionManager
     {
         // The text is encrypted, never embedded in a page: keep non-Latin scripts as they are.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        // A parameter of a type not listed below is still written through reflection.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(EmitContracts.Default, new DefaultJsonTypeInfoResolver()),
     };
+
+    /// <summary>The emit object and the parameter types the game sends.</summary>
+    [JsonSerializable(typeof(OrderedObject))]
+    [JsonSerializable(typeof(object))]
+    [JsonSerializable(typeof(string))]
+    [JsonSerializable(typeof(int))]
+    [JsonSerializable(typeof(long))]
+    [JsonSerializable(typeof(bool))]
+    [JsonSerializable(typeof(double))]
+    sealed partial class EmitContracts : JsonSerializerContext;
 
     static bool On => Owners.Get<ICipherChoices>().EncryptionSwitch();
 

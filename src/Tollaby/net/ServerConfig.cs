@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Tollaby.net;
 
@@ -27,7 +28,7 @@ public sealed class ServerConfig
 {
     public ServerConfigDatum[] configs = [];
 
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    static readonly JsonSerializerOptions Json = new() { IncludeFields = true, TypeInfoResolver = ServerConfigJson.Default };
 
     public static ServerConfig FromJson(string json) =>
         JsonSerializer.Deserialize<ServerConfig>(json, Json) ?? new ServerConfig();
@@ -96,3 +97,7 @@ public static class ServerUrls
     public static string SocketPath(ServerConfigData d) => "/v" + Num(d.socketVerCode) + "/socket.io/";
     public static string SocketURL(ServerConfigData d) => SocketBase(d) + SocketPath(d);
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(ServerConfig))]
+sealed partial class ServerConfigJson : JsonSerializerContext;

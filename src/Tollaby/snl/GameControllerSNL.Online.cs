@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -747,7 +748,7 @@ public partial class GameControllerSNL
             ["b_turnFinished"] = false,
             ["b_isFirstJump"] = false,
         };
-        return JsonSerializer.Serialize(o);
+        return JsonSerializer.Serialize(o, TurnJson.Default.DictionaryStringObject);
     }
 
     protected override void OnFocus(bool focused)
@@ -757,3 +758,9 @@ public partial class GameControllerSNL
         SyncTurnTimer();
     }
 }
+
+/// <summary>The turn state's contract, made at build time, in the default options: a map and its value types.</summary>
+[JsonSerializable(typeof(Dictionary<string, object>))]
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(bool))]
+sealed partial class TurnJson : JsonSerializerContext;

@@ -54,7 +54,7 @@ public sealed class LocalNotificationScheduler : INotificationScheduler
     /// <summary>A guard against a hand-edited file that would take a long time to read.</summary>
     const int MaxNotices = 256;
 
-    static readonly JsonSerializerOptions Json = new() { DefaultIgnoreCondition = JsonIgnoreCondition.Never };
+    static readonly JsonSerializerOptions Json = new() { DefaultIgnoreCondition = JsonIgnoreCondition.Never, TypeInfoResolver = NoticeJson.Default };
 
     readonly IDataFolder? folder;
     readonly List<LocalNotice> notices;
@@ -159,3 +159,6 @@ public sealed class LocalNotificationScheduler : INotificationScheduler
         }
     }
 }
+
+[JsonSerializable(typeof(List<LocalNotice>))]
+sealed partial class NoticeJson : JsonSerializerContext;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
@@ -218,7 +219,7 @@ public sealed class InAppPurchases : IPurchaseService
     {
         string text = GameProperties.ReadPlainText(ReceiptsKey);
         if (text.Length == 0) return [];
-        try { return JsonSerializer.Deserialize<List<Entry>>(text)?.Where(e => e is { OrderId.Length: > 0, Receipt.Length: > 0 }).ToList() ?? []; }
+        try { return JsonSerializer.Deserialize(text, ReceiptJson.Default.ListEntry)?.Where(e => e is { OrderId.Length: > 0, Receipt.Length: > 0 }).ToList() ?? []; }
         catch (JsonException)
         {
             Log.Error("InAppPurchases: the kept receipts do not read; kept aside as they are");
@@ -238,8 +239,12 @@ public sealed class InAppPurchases : IPurchaseService
 
     static void Write(List<Entry> list)
     {
-        GameProperties.WritePlainText(ReceiptsKey, list.Count == 0 ? "" : JsonSerializer.Serialize(list));
+        GameProperties.WritePlainText(ReceiptsKey, list.Count == 0 ? "" : JsonSerializer.Serialize(list, ReceiptJson.Default.ListEntry));
         // On disk before the receipt leaves: a crash after this keeps it.
         Owners.Find<Tollaby.Platform.Storage.ISettingsStore>()?.Save();
     }
 }
+
+/// <summary>The kept receipts' contract, made at build time, in the default options.</summary>
+[JsonSerializable(typeof(List<InAppPurchases.Entry>))]
+sealed partial class ReceiptJson : JsonSerializerContext;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tollaby.core;
 using Tollaby.Platform;
 using Tollaby.Platform.Purchases;
@@ -9,7 +10,7 @@ namespace Tollaby.store;
 /// The authored prices ("InventoryData/PriceTable"): per product a text and an amount in each currency,
 /// and the currency of each country (others take the default). The same table backs the stand-in store.
 /// </summary>
-public sealed class PriceTable
+public sealed partial class PriceTable
 {
     public const string BuiltIn = "InventoryData/PriceTable";
 
@@ -32,6 +33,9 @@ public sealed class PriceTable
         public List<Entry> products { get; set; } = new();
     }
 
+    [JsonSerializable(typeof(Document))]
+    sealed partial class DocumentJson : JsonSerializerContext;
+
     readonly Document doc;
     readonly Dictionary<string, Entry> byId = new(StringComparer.Ordinal);
 
@@ -42,7 +46,7 @@ public sealed class PriceTable
             if (e is not null && e.productId.Length > 0) byId.TryAdd(e.productId, e);
     }
 
-    public static PriceTable Parse(string json) => new(JsonSerializer.Deserialize<Document>(json) ?? new Document());
+    public static PriceTable Parse(string json) => new(JsonSerializer.Deserialize(json, DocumentJson.Default.Document) ?? new Document());
 
     /// <summary>The table shipped with the app; an empty one (every price missing) when it cannot be read.</summary>
     public static PriceTable LoadBuiltIn()

@@ -254,7 +254,7 @@ public sealed class MissionsManager : Component
 /// <summary>The stored theme claim counters ({"data":[{"nTheme":5,"nDisplay":2}]}); kept, read by nothing.</summary>
 public sealed class ClaimedThemeCounterDataContainer
 {
-    internal static readonly System.Text.Json.JsonSerializerOptions Json = new() { IncludeFields = true };
+    internal static readonly System.Text.Json.JsonSerializerOptions Json = new() { IncludeFields = true, TypeInfoResolver = Tollaby.themes.ThemeJson.Default };
     public List<ClaimedThemeCounterData> data = new();
 }
 

@@ -11,7 +11,7 @@ public sealed class ABConfig
 {
     public List<ABConfigCell> data = new();
 
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
+    static readonly JsonSerializerOptions Json = new() { IncludeFields = true, PropertyNameCaseInsensitive = true, TypeInfoResolver = ThemeJson.Default };
 
     /// <summary>The overrides in a pack's text; null when the text is not such a document.</summary>
     public static ABConfig? Parse(string? text)
@@ -70,7 +70,7 @@ public sealed class PackMaterial
     public string blend = "alpha";
     public float[] tint = [1, 1, 1, 1];
 
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    static readonly JsonSerializerOptions Json = new() { IncludeFields = true, TypeInfoResolver = ThemeJson.Default };
 
     public static PackMaterial? Parse(byte[]? bytes)
     {

@@ -23,7 +23,7 @@ public sealed partial class AssetBundleManager
         public List<AdData> list = new();
     }
 
-    static readonly JsonSerializerOptions AdJson = new() { IncludeFields = true };
+    static readonly JsonSerializerOptions AdJson = new() { IncludeFields = true, TypeInfoResolver = ThemeJson.Default };
 
     static ThemeData.Info[] CatalogueEntries => GameDataHandler.instance?.staticGameData?.game_themedata?.themeInfoList ?? [];
 

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 
@@ -12,7 +13,7 @@ namespace Tollaby.themes;
 /// names, the manifest's name against the key asked for, and every picture's header; a pack that fails is
 /// refused whole.
 /// </summary>
-public sealed class ContentPack
+public sealed partial class ContentPack
 {
     public const long MaxPackBytes = 16L * 1024 * 1024;
     public const long MaxEntryBytes = 8L * 1024 * 1024;
@@ -42,6 +43,9 @@ public sealed class ContentPack
         public int[]? rect { get; set; }
         public float[]? pivot { get; set; }
     }
+
+    [JsonSerializable(typeof(Manifest))]
+    sealed partial class ManifestJson : JsonSerializerContext;
 
     public const int MaxSpritesPerSheet = 64;
 
@@ -113,7 +117,7 @@ public sealed class ContentPack
                 if (!files.TryAdd(entry.FullName, content)) { why = "repeated entry " + entry.FullName; return null; }
             }
             if (!files.TryGetValue("manifest.json", out var manifestBytes)) { why = "no manifest"; return null; }
-            var manifest = JsonSerializer.Deserialize<Manifest>(manifestBytes);
+            var manifest = JsonSerializer.Deserialize(manifestBytes, ManifestJson.Default.Manifest);
             if (manifest is not { format: 1 }) { why = "manifest format"; return null; }
             if (!string.Equals(manifest.name, expectedName, StringComparison.Ordinal)) { why = $"manifest names '{manifest.name}'"; return null; }
             var assets = new Dictionary<string, ManifestAsset>(StringComparer.OrdinalIgnoreCase);

@@ -48,7 +48,7 @@ public sealed class PackTemplate
 
     public Node root = new();
 
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true, MaxDepth = MaxDepth * 3 + 4 };
+    static readonly JsonSerializerOptions Json = new() { IncludeFields = true, MaxDepth = MaxDepth * 3 + 4, TypeInfoResolver = ThemeJson.Default };
 
     /// <summary>The template in a pack's bytes; null unless it is a bounded, well-formed tree.</summary>
     public static PackTemplate? Parse(byte[]? bytes)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tollaby.Engine;
 using Tollaby.core;
 using Tollaby.Platform;
@@ -68,7 +69,7 @@ public sealed class CObjectFinderManager : Component
         m_AllSceneCloneObjectData ??= new CAllSceneObjectData();
     }
 
-    static readonly JsonSerializerOptions JsonFields = new() { IncludeFields = true };
+    static readonly JsonSerializerOptions JsonFields = new() { IncludeFields = true, TypeInfoResolver = FinderJson.Default };
 
     protected override void OnStart() => path = new List<string>();
 
@@ -245,3 +246,7 @@ public sealed class CObjectFinder : Component
     /// <summary>The first loaded object, active or not, whose full path is <paramref name="name"/>.</summary>
     public static GameObject? FindInActiveObjectByName(string name) => GameObject.FindByPath(name);
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(CAllSceneObjectData))]
+sealed partial class FinderJson : JsonSerializerContext;

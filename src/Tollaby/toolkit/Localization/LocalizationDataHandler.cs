@@ -57,7 +57,7 @@ public sealed class LocalizationDataHandler : Component
     // The first read of a language file builds the serializer's contract for it (some 20 ms of the
     // menu's first frame); a worker builds it while the window opens, and the menu's read finds it made.
     static readonly Lazy<Task> contract = new(() => Task.Run(() =>
-        JsonSerializer.Deserialize<LocalizationDatumJsonClass>("{\"localisationData\":[{\"Key\":\"k\",\"Value\":\"v\"}]}")));
+        JsonSerializer.Deserialize("{\"localisationData\":[{\"Key\":\"k\",\"Value\":\"v\"}]}", LanguageJson.Default.LocalizationDatumJsonClass)));
 
     /// <summary>Starts building the language file's contract off the main thread, once.</summary>
     public static void PrepareContract() => _ = contract.Value;
@@ -88,7 +88,7 @@ public sealed class LocalizationDataHandler : Component
         }
         if (text is null) return false;
         LocalizationDatumJsonClass? parsed;
-        try { parsed = JsonSerializer.Deserialize<LocalizationDatumJsonClass>(text); }
+        try { parsed = JsonSerializer.Deserialize(text, LanguageJson.Default.LocalizationDatumJsonClass); }
         catch (JsonException e)
         {
             Log.Error($"Parsing {Folder}{code} failed: {e.Message}");
@@ -106,7 +106,7 @@ public sealed class LocalizationDataHandler : Component
         LocalizationDatumJsonClass? parsed = null;
         if (json_file is not null)
         {
-            try { parsed = JsonSerializer.Deserialize<LocalizationDatumJsonClass>(json_file); }
+            try { parsed = JsonSerializer.Deserialize(json_file, LanguageJson.Default.LocalizationDatumJsonClass); }
             catch (JsonException e) { Log.Error($"Parsing the language file failed: {e.Message}"); }
         }
         ParseData(parsed ?? new LocalizationDatumJsonClass { localisationData = [] });

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Tollaby.Engine;
 using Tollaby.Platform;
+using Orvexa.Localization;
 
 namespace Tollaby.toolkit;
 
@@ -120,7 +121,7 @@ public sealed class LangManager : Component
             return;
         }
         List<List<string>>? rows;
-        try { rows = JsonSerializer.Deserialize<List<List<string>>>(json_file); }
+        try { rows = JsonSerializer.Deserialize(json_file, LanguageJson.Default.ListListString); }
         catch (JsonException e)
         {
             Log.Error($"Old localization data could not be read: {e.Message}");
