@@ -353,6 +353,8 @@ public sealed class SpriteRasterCache
         internal Sprite? Sprite;
         internal int Width, Height;
         internal object? Handle;
+        /// <summary>The raster's texture, once drawn.</summary>
+        internal Texture? Texture;
     }
 
     /// <summary>The raster, through the drawer's held entry while it still names this sprite and size.</summary>

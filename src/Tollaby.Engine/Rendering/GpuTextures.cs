@@ -109,21 +109,14 @@ public static class UIResources
         return t;
     }
 
-    /// <summary>A drawer's last picture and its texture: the same picture drawn again needs no table lookup.</summary>
-    public struct TextureHold
+    /// <summary>
+    /// <see cref="TextureFor(IRenderBackend, RgbaImage)"/> for the raster just read through <paramref name="held"/>:
+    /// its texture is kept with it (a raster read anew starts a new hold), so the next draw needs no table lookup.
+    /// </summary>
+    public static Texture TextureFor(IRenderBackend b, RgbaImage image, ref SpriteRasterCache.Held held)
     {
-        internal RgbaImage? Image;
-        internal Texture? Texture;
-        internal IRenderBackend? Backend;
-    }
-
-    /// <summary><see cref="TextureFor(IRenderBackend, RgbaImage)"/>, through the drawer's hold while it names this picture.</summary>
-    public static Texture TextureFor(IRenderBackend b, RgbaImage image, ref TextureHold held)
-    {
-        if (ReferenceEquals(held.Image, image) && ReferenceEquals(held.Backend, b) && held.Texture is { IsReleased: false } kept) return kept;
-        var t = TextureFor(b, image);
-        held = new TextureHold { Image = image, Texture = t, Backend = b };
-        return t;
+        if (held.Texture is { IsReleased: false } kept && ReferenceEquals(backend, b)) return kept;
+        return held.Texture = TextureFor(b, image);
     }
 
     // A picture's texture went while the picture stayed (only a cache's own release lets one go, together

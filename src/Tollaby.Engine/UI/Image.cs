@@ -13,7 +13,6 @@ public sealed class Image : Graphic, IFillTarget
 {
     float fill = 1f;
     SpriteRasterCache.Held raster;
-    UIResources.TextureHold texture;
 
     /// <summary>The pixel size this image last rasterised its sprite at; null until it has been drawn.</summary>
     public (int Width, int Height)? DrawnRasterSize =>
@@ -77,7 +76,7 @@ public sealed class Image : Graphic, IFillTarget
                 pw = Math.Max(1, (int)MathF.Round(r.Width * ppu.X));
                 ph = Math.Max(1, (int)MathF.Round(r.Height * ppu.Y));
             }
-            tex = UIResources.TextureFor(ctx.Backend, UIResources.SpriteRasters.Get(s, pw, ph, ref raster), ref texture);
+            tex = UIResources.TextureFor(ctx.Backend, UIResources.SpriteRasters.Get(s, pw, ph, ref raster), ref raster);
         }
         switch (Type)
         {

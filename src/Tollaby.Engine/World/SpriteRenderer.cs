@@ -14,7 +14,6 @@ public sealed class SpriteRenderer : Component, IWorldDrawable, IColorTarget, IA
     int sortingLayer;
     Vector2? size;
     Graphics.SpriteRasterCache.Held raster;
-    UIResources.TextureHold texture;
 
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
@@ -68,7 +67,7 @@ public sealed class SpriteRenderer : Component, IWorldDrawable, IColorTarget, IA
         // Rasterise at the drawn size, as UI images do.
         int pw = Math.Max(1, (int)MathF.Round(Vector2.Distance(bl, br)));
         int ph = Math.Max(1, (int)MathF.Round(Vector2.Distance(bl, tl)));
-        var tex = UIResources.TextureFor(ctx.Backend, UIResources.SpriteRasters.Get(s, pw, ph, ref raster), ref texture);
+        var tex = UIResources.TextureFor(ctx.Backend, UIResources.SpriteRasters.Get(s, pw, ph, ref raster), ref raster);
         var uvMin = new Vector2(FlipX ? 1 : 0, FlipY ? 1 : 0);
         var uvMax = new Vector2(FlipX ? 0 : 1, FlipY ? 0 : 1);
         var v = ctx.Scratch(DrawContext.SoftQuadVertices);
