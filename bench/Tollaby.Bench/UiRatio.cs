@@ -266,7 +266,7 @@ public static class UiRatio
             for (int k = 0; k < Changing; k++) texts[((frame - 1) * Changing + k) % texts.Length] = (++counterValue).ToString();
             float pw = Wide + (Narrow - Wide) * Yoyo(t, Swing);
             float x0 = (W - pw) / 2f, y0 = (H - PanelH) / 2f;
-            Quad(white, 1, 1, x0, y0, pw, PanelH, new EColor(0.92f, 0.93f, 0.97f, 1f));
+            Quad(white, WholeWhite, x0, y0, pw, PanelH, new EColor(0.92f, 0.93f, 0.97f, 1f));
             float rowW = pw - 2 * Pad, rowH = (PanelH - 2 * Pad - Gap * (Rows - 1)) / Rows;
             float tileW = (rowW - Gap * (Cols - 1)) / Cols;
             int n = 0;
@@ -279,13 +279,13 @@ public static class UiRatio
                     float tx = x0 + Pad + c * (tileW + Gap);
                     var a = TileFrom(i); var b = TileTo(i);
                     float e = Yoyo(t, TileTime(i));
-                    Quad(white, 1, 1, tx, ty, tileW, rowH, new EColor(a.R + (b.R - a.R) * e, a.G + (b.G - a.G) * e, a.B + (b.B - a.B) * e, 1f));
+                    Quad(white, WholeWhite, tx, ty, tileW, rowH, new EColor(a.R + (b.R - a.R) * e, a.G + (b.G - a.G) * e, a.B + (b.B - a.B) * e, 1f));
                     float cx = tx + tileW / 2f, cy = ty + rowH / 2f;
                     if (c == 0)
                     {
                         var img = UIResources.SpriteRasters.Get(scene.Circle, (int)Icon, (int)Icon);
-                        var tex = (Texture2D)UIResources.TextureFor(backend, img).Native!;
-                        Quad(tex, tex.Width, tex.Height, cx - Icon / 2f, cy - Icon / 2f, Icon, Icon, EColor.White);
+                        var (tex, src) = backend.RaylibSourceOf(UIResources.TextureFor(backend, img));
+                        Quad(tex, src, cx - Icon / 2f, cy - Icon / 2f, Icon, Icon, EColor.White);
                     }
                     else if (c % 2 == 1) Text(texts[n++], cx - LabelW / 2f, cy - LabelH / 2f);
                 }
@@ -297,14 +297,17 @@ public static class UiRatio
             var entry = UIResources.Labels.Get(new LabelKey(text, scene.LabelStyle, SKColors.White, LabelW, LabelH, 1f));
             var pic = entry.Label;
             if (pic.Image.Width == 0 || pic.Image.Height == 0) return;
-            var tex = (Texture2D)UIResources.TextureFor(backend, entry.Image).Native!;
-            Quad(tex, tex.Width, tex.Height, left + pic.OffsetX, top + pic.OffsetY, pic.Width, pic.Height, EColor.Black);
+            var (tex, src) = backend.RaylibSourceOf(UIResources.TextureFor(backend, entry.Image));
+            Quad(tex, src, left + pic.OffsetX, top + pic.OffsetY, pic.Width, pic.Height, EColor.Black);
         }
 
-        static void Quad(Texture2D tex, float tw, float th, float x, float y, float w, float h, EColor c)
+        static readonly Rectangle WholeWhite = new(0, 0, 1, 1);
+
+        // The source rectangle is the picture's place on its texture (small ones share a page).
+        static void Quad(Texture2D tex, Rectangle source, float x, float y, float w, float h, EColor c)
         {
             var (r, g, b, a) = c.ToBytes();
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tw, th), new Rectangle(x, y, w, h), Vector2.Zero, 0f, new Raylib_cs.Color(r, g, b, a));
+            Raylib.DrawTexturePro(tex, source, new Rectangle(x, y, w, h), Vector2.Zero, 0f, new Raylib_cs.Color(r, g, b, a));
         }
     }
 }

@@ -108,6 +108,17 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         return new Texture(width, height, tex);
     }
 
+    /// <summary>
+    /// The raylib texture a texture of this backend lies on, and its pixels there (a small picture shares a
+    /// page with others), for code that draws through raylib itself.
+    /// </summary>
+    public (Texture2D Texture, Rectangle Source) RaylibSourceOf(Texture texture) => texture.Native switch
+    {
+        Texture2D t => (t, new Rectangle(0, 0, t.Width, t.Height)),
+        Region r => (r.Page.Texture, new Rectangle(r.Place.X + Gutter, r.Place.Y + Gutter, texture.Width, texture.Height)),
+        _ => throw new ArgumentException("Not a live texture of this backend.", nameof(texture)),
+    };
+
     public void ReleaseTexture(Texture texture)
     {
         if (texture.IsReleased) return;
