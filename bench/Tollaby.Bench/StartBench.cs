@@ -56,7 +56,6 @@ public static class StartBench
         if (online is not null) ServerOrigin.UseForConfiguration(online.Origin);
         // As the desktop program does, before the window opens (looked up: bench/startup.sh builds this file into older trees too).
         typeof(TollabyApp).GetMethod("PrepareStart")?.Invoke(null, null);
-        typeof(TollabyApp).GetMethod("PrepareVectorsFor")?.Invoke(null, [dataDir]);
         // Opened on a worker while the window opens, as the program does, where the tree has that.
         using var stores = new Stores(typeof(DesktopStorage).GetMethod("OpenAsync")?.Invoke(null, [dataDir]) as Task<DesktopStorage>, dataDir);
         double opened = 0, windowUp = 0;

@@ -44,7 +44,6 @@ public static class Program
         if (o.Server is { } server) ServerOrigin.UseForConfiguration(server);
         // While the window opens.
         TollabyApp.PrepareStart();
-        TollabyApp.PrepareVectorsFor(o.DataDir);
         // Never throws for what the folder holds: a store that cannot be written runs from memory.
         using var storage = new OpeningStorage(o.DataDir);
         LinkForwarder? forwarder = null;

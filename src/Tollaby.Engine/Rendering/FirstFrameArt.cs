@@ -37,7 +37,7 @@ public sealed class FirstFrameArt
         var token = stop.Token;
         preparing = Task.Run(() =>
         {
-            if (Read(file) is not { } list) return;
+            if (Read() is not { } list) return;
             try
             {
                 rasters?.Prepare(list.Rasters.Select(r => new RasterDiskCache.RasterKey(r.Hash, r.Width, r.Height)), token);
@@ -50,16 +50,6 @@ public sealed class FirstFrameArt
             }
         }, token);
         return preparing;
-    }
-
-    /// <summary>
-    /// Whether the list in <paramref name="file"/> names kept rasters and every one of them is still in
-    /// <paramref name="rasters"/>' folder: then the screen's first frame decodes them all and rasterises nothing.
-    /// </summary>
-    public static bool AllKept(string file, RasterDiskCache rasters)
-    {
-        var list = Read(file);
-        return list is { Rasters.Count: > 0 } && list.Rasters.All(r => File.Exists(rasters.FileFor(r.Hash, r.Width, r.Height)));
     }
 
     /// <summary>From now until <see cref="Keep"/>, notes what the caches make: call as the screen is built.</summary>
@@ -96,7 +86,7 @@ public sealed class FirstFrameArt
         }, TaskScheduler.Default);
     }
 
-    static Entries? Read(string file)
+    Entries? Read()
     {
         try
         {

@@ -40,27 +40,15 @@ public static class TollabyApp
     }
 
     /// <summary>
-    /// Starts the SVG parser's first parse on a worker when this start will rasterise vectors: the first
-    /// start, or one whose menu's first frame named kept rasters that are gone. Otherwise that frame decodes
-    /// every picture from its kept raster and the parser (some 8 MB of code and tables) stays unloaded
-    /// until a picture without a kept raster is drawn, which then pays the first parse itself.
-    /// </summary>
-    public static void PrepareVectorsFor(string dataDir)
-    {
-        var rasters = new Tollaby.Engine.Graphics.RasterDiskCache(Path.Combine(dataDir, RasterCacheFolder));
-        if (!FirstFrameArt.AllKept(Path.Combine(dataDir, MenuFirstFrame.ListFile), rasters))
-            Tollaby.Engine.Graphics.Sprite.PrepareVectors();
-    }
-
-    /// <summary>
     /// Starts the first-time work of the loading screen on workers, once a process: the record's first
-    /// read, the fonts, the cultures' data and every sprite's header. The desktop program
+    /// read, the SVG parser's first parse, the fonts, the cultures' data and every sprite's header. The desktop program
     /// calls it before its window opens; the boot calls it for every other host.
     /// </summary>
     public static void PrepareStart()
     {
         EncryptedFileStore.PrepareRecordContract();
         Orvexa.Localization.LocalizationDataHandler.PrepareContract();
+        Tollaby.Engine.Graphics.Sprite.PrepareVectors();
         UIResources.PrepareFonts();
         AppCulture.Prepare();
         Tollaby.Engine.Resources.ResourceStore.Shared.PrefetchSprites("Sprites");
@@ -71,7 +59,6 @@ public static class TollabyApp
     public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
     {
         PrepareStart();
-        PrepareVectorsFor(files.Root);
         MachineClock.Register();
         GameProperties.Init(settings, credentials, files);
         KeepRastersIn(files);

@@ -73,19 +73,6 @@ public sealed class FirstFrameArtTests : IDisposable
     }
 
     [Fact]
-    public void Only_a_list_whose_rasters_are_all_kept_says_the_next_frame_rasterises_nothing()
-    {
-        var rasters = new RasterDiskCache(Rasters);
-        Assert.False(FirstFrameArt.AllKept(List, rasters));
-        FirstStart();
-        Assert.True(FirstFrameArt.AllKept(List, rasters));
-        File.Delete(rasters.FileFor(Hash, 40, 20));
-        Assert.False(FirstFrameArt.AllKept(List, rasters));
-        File.WriteAllText(List, "not a list");
-        Assert.False(FirstFrameArt.AllKept(List, rasters));
-    }
-
-    [Fact]
     public void What_the_frame_does_not_take_is_let_go_once_it_is_drawn()
     {
         FirstStart();
