@@ -54,8 +54,9 @@ public static class StartBench
         // Its own stand-in server for an online table, started before the clock matters and pointed at as ./run.sh does.
         using var online = matches.Contains("online") ? OnlineLeg.Start(repo) : null;
         if (online is not null) ServerOrigin.UseForConfiguration(online.Origin);
-        // As the desktop program does, before the window opens (looked up: bench/startup.sh builds this file into older trees too).
-        typeof(TollabyApp).GetMethod("PrepareStart")?.Invoke(null, null);
+        // As the desktop program does, before the window opens: on a worker where the tree has that
+        // (looked up: bench/startup.sh builds this file into older trees too).
+        (typeof(TollabyApp).GetMethod("BeginPreparingStart") ?? typeof(TollabyApp).GetMethod("PrepareStart"))?.Invoke(null, null);
         // Opened on a worker while the window opens, as the program does, where the tree has that.
         using var stores = new Stores(typeof(DesktopStorage).GetMethod("OpenAsync")?.Invoke(null, [dataDir]) as Task<DesktopStorage>, dataDir);
         double opened = 0, windowUp = 0;

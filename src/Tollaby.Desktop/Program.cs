@@ -43,7 +43,7 @@ public static class Program
         Run.Begin("desktop");
         if (o.Server is { } server) ServerOrigin.UseForConfiguration(server);
         // While the window opens.
-        TollabyApp.PrepareStart();
+        TollabyApp.BeginPreparingStart();
         // Never throws for what the folder holds: a store that cannot be written runs from memory.
         using var storage = new OpeningStorage(o.DataDir);
         LinkForwarder? forwarder = null;

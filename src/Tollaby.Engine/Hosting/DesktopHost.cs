@@ -105,13 +105,15 @@ public sealed class DesktopHost : GameHost
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        // The sound device needs no window: it opens on a worker while the window does (some 5 ms).
+        var audioOpening = Task.Run(() => new Tollaby.Engine.Audio.RaylibAudioBackend());
         Raylib.InitWindow(d.Width, d.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not "close"
         Raylib.SetTargetFPS(options.TargetFps);
         backend = new RaylibBackend();
         ctx = new DrawContext(backend);
         // Audio is optional: with no device every call stays a silent no-op.
-        var audio = new Tollaby.Engine.Audio.AudioSystem(new Tollaby.Engine.Audio.RaylibAudioBackend());
+        var audio = new Tollaby.Engine.Audio.AudioSystem(audioOpening.GetAwaiter().GetResult());
         Tollaby.Engine.Audio.AudioSystem.Current = audio;
         Runtime.AddFrameEndHook(audio.Update);
         ApplyScreen();

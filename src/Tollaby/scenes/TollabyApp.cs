@@ -40,9 +40,25 @@ public static class TollabyApp
     }
 
     /// <summary>
+    /// <see cref="PrepareStart"/> on a thread of its own, for the desktop program as its window opens:
+    /// what starting that work costs the caller (the cultures' ICU data, the JSON contracts' set-up,
+    /// some 30 ms) then overlaps the window's opening. The boot's own call waits for whatever is still
+    /// being set up, and meets any fault again on the main thread, where it is reported.
+    /// </summary>
+    public static void BeginPreparingStart()
+    {
+        var worker = new Thread(() =>
+        {
+            try { PrepareStart(); }
+            catch (Exception) { /* the boot's call meets it again */ }
+        }) { IsBackground = true, Name = "Start preparation" };
+        worker.Start();
+    }
+
+    /// <summary>
     /// Starts the first-time work of the loading screen on workers, once a process: the record's first
     /// read, the SVG parser's first parse, the fonts, the cultures' data and every sprite's header. The desktop program
-    /// calls it before its window opens; the boot calls it for every other host.
+    /// has it begun before its window opens (<see cref="BeginPreparingStart"/>); the boot calls it for every host.
     /// </summary>
     public static void PrepareStart()
     {
