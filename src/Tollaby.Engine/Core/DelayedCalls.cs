@@ -51,6 +51,17 @@ internal sealed class DelayedCalls
         foreach (var c in calls) if (c.Owner == owner) c.Cancelled = true;
     }
 
+    /// <summary>The scaled time the earliest pending call falls due at; infinity with none.</summary>
+    public double NextDue
+    {
+        get
+        {
+            double next = double.PositiveInfinity;
+            foreach (var c in calls) if (!c.Cancelled && c.Due < next) next = c.Due;
+            return next;
+        }
+    }
+
     public bool IsPending(Component owner, string name)
     {
         if (!owner.hadDelayedCalls) return false;

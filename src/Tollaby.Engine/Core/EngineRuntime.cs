@@ -82,6 +82,20 @@ public sealed class EngineRuntime
     }
 
     public IClock Clock => clock;
+
+    /// <summary>
+    /// The clock time at which the next frame runs the earliest pending delayed call (infinity with none,
+    /// or with time stopped): a host that paces its frames starts that frame then, not up to a frame late.
+    /// </summary>
+    public double NextDelayedCallAt
+    {
+        get
+        {
+            double due = Delayed.NextDue;
+            if (double.IsPositiveInfinity(due) || timeScale <= 0f) return double.PositiveInfinity;
+            return lastClock + Math.Max(0, due - scaledTime) / timeScale;
+        }
+    }
     /// <summary>The run this engine belongs to.</summary>
     public Run OwnerRun { get; }
 

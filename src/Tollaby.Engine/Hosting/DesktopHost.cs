@@ -109,7 +109,7 @@ public sealed class DesktopHost : GameHost
         var audioOpening = Task.Run(() => new Tollaby.Engine.Audio.RaylibAudioBackend());
         Raylib.InitWindow(d.Width, d.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not "close"
-        Raylib.SetTargetFPS(options.TargetFps);
+        Raylib.SetTargetFPS(pacedFps = options.TargetFps);
         backend = new RaylibBackend();
         ctx = new DrawContext(backend);
         // Audio is optional: with no device every call stays a silent no-op.
@@ -131,6 +131,7 @@ public sealed class DesktopHost : GameHost
                 if (frame == trimAt) ReleaseUnused(mark);
                 if (options.ScreenshotAtFrame > 0 && frame == options.ScreenshotAtFrame && options.ScreenshotPath is { } path)
                     pendingScreenshot = path;
+                frameStart = Runtime.Clock.Now;
                 PollInput();
                 RunFrame();
                 if (options.MaxFrames > 0 && frame >= options.MaxFrames) break;
@@ -231,7 +232,34 @@ public sealed class DesktopHost : GameHost
             pendingScreenshot = null;
             SaveScreenshot(path);
         }
+        PaceNextFrame();
         Raylib.EndDrawing();
+    }
+
+    // When this frame began (the engine's clock), and the frame rate raylib now waits for.
+    double frameStart;
+    int pacedFps;
+    // Frames a delayed call starts early come no closer than this, so calls due back to back cannot spin the loop.
+    const int MaxEarlyFps = 240;
+    // raylib counts the frame from a moment just before this frame's start: a little more wait keeps the wake after the call's time.
+    const double WakeMargin = 0.001;
+
+    /// <summary>
+    /// raylib waits at the end of the frame for the frame rate; when a delayed call falls due sooner (the
+    /// loading screen's move to the menu, a countdown's tick), it waits only until then, so the frame that
+    /// runs the call starts on time instead of up to a frame late.
+    /// </summary>
+    void PaceNextFrame()
+    {
+        int target = options.TargetFps;
+        if (target <= 0) return;
+        double untilCall = Runtime.NextDelayedCallAt - frameStart + WakeMargin;
+        int fps = untilCall < 1.0 / target
+            ? (int)Math.Floor(1.0 / Math.Max(untilCall, 1.0 / MaxEarlyFps))
+            : target;
+        if (fps == pacedFps) return;
+        pacedFps = fps;
+        Raylib.SetTargetFPS(fps);
     }
 
     /// <summary>Reads the back buffer before it is shown (TakeScreenshot drops folders and misreads scaled windows).</summary>

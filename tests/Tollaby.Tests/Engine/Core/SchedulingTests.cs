@@ -67,6 +67,35 @@ public class DelayedCallTests : EngineTest
         host.Advance(1.01f);
         Assert.True(fired);
     }
+
+    [Fact]
+    public void TheNextCallsClockTimeIsTheEarliestLiveCallsAtTheTimeScaleAndAFrameThenRunsIt()
+    {
+        var h = Make<Host>("h");
+        var rt = host.Runtime;
+        host.Step(1, 0.5f);
+        Assert.True(double.IsPositiveInfinity(rt.NextDelayedCallAt));
+        double now = host.Clock.Now;
+        var fired = new List<string>();
+        h.Invoke("late", () => fired.Add("late"), 2f);
+        h.Invoke("soon", () => fired.Add("soon"), 0.5f);
+        Assert.Equal(now + 0.5, rt.NextDelayedCallAt, 6);
+        h.CancelInvoke("soon");
+        Assert.Equal(now + 2, rt.NextDelayedCallAt, 6);
+        Time.TimeScale = 2f;
+        Assert.Equal(now + 1, rt.NextDelayedCallAt, 6);
+        Time.TimeScale = 0f;
+        Assert.True(double.IsPositiveInfinity(rt.NextDelayedCallAt));
+        Time.TimeScale = 1f;
+        // Frames in between leave the call's clock time where it was.
+        host.Step(1, 0.25f);
+        Assert.Equal(now + 2, rt.NextDelayedCallAt, 6);
+        host.Step(1, (float)(rt.NextDelayedCallAt - host.Clock.Now) - 0.01f);
+        Assert.Empty(fired);
+        host.Step(1, (float)(rt.NextDelayedCallAt - host.Clock.Now));
+        Assert.Equal(["late"], fired);
+        Assert.True(double.IsPositiveInfinity(rt.NextDelayedCallAt));
+    }
 }
 
 public class RoutineTests : EngineTest
