@@ -95,11 +95,25 @@ public sealed class MatchWindowTests : IDisposable
         // A few pixels each side, so a snake or ladder crossing that spot does not hide the cells.
         bool CellsAt(int x0) => Enumerable.Range(0, 6).Any(i => Bright(bmp.GetPixel(x0 + i * 3, y)));
         Assert.True(CellsAt(inset) && CellsAt(bmp.Width - 1 - inset - 15), "the board does not span the width");
-        // The end banner: a white panel in the middle of the screen. The result's confetti falls over it,
-        // so most of a short row of pixels across the middle must be white, not every one.
+        // The end banner: a white panel over the middle of the screen. The result's confetti falls over it
+        // (thickly with six seats), so most of a grid of pixels across the middle must be light, not every one.
         using var last = SKBitmap.Decode(end);
-        var row = Enumerable.Range(-4, 9).Select(i => last.GetPixel(last.Width / 2 + i * 15, last.Height / 2 + 20)).ToList();
-        Assert.True(row.Count(c => c.Red > 200 && c.Green > 200 && c.Blue > 200) >= 6, "no banner at the centre: " + string.Join(" ", row));
+        // Measured: 83-96 % with the banner, 36-38 % on the board mid-match.
+        double light = LightShare(last);
+        Assert.True(light >= 0.6, $"no banner at the centre: {light:P0} of it light");
+    }
+
+    // The share of light pixels on a 15 x 9 grid over the middle half of the width and a band below the centre.
+    static double LightShare(SKBitmap b)
+    {
+        int light = 0, n = 0;
+        for (int i = 0; i < 15; i++)
+            for (int j = 0; j < 9; j++, n++)
+            {
+                var c = b.GetPixel(b.Width / 4 + i * b.Width / 28, b.Height * 45 / 100 + j * b.Height / 60);
+                if (c.Red > 200 && c.Green > 200 && c.Blue > 200) light++;
+            }
+        return light / (double)n;
     }
 
     static bool Bright(SKColor c) => c.Red + c.Green + c.Blue > 450;
