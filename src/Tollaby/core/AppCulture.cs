@@ -18,7 +18,8 @@ public static class AppCulture
 
     static CultureInfo MakeEnGb()
     {
-        // Throws under invariant globalization, which the app must never run in.
+        // The app runs without ICU (invariant globalization, with named cultures allowed): this is a
+        // culture named en-GB over the invariant data, given here what the app uses of en-GB's own.
         var c = (CultureInfo)CultureInfo.GetCultureInfo("en-GB").Clone();
         var f = c.DateTimeFormat;
         f.ShortDatePattern = "dd/MM/yyyy";
@@ -28,19 +29,17 @@ public static class AppCulture
         // Texts of older installs carry "AM"/"PM".
         f.AMDesignator = "AM";
         f.PMDesignator = "PM";
+        // A saved Ludo game's time names its month ("ddd, dd MMM yyy"): British English writes "Sept".
+        string[] months = ["Jan", "Feb", "Mar", "Apr", "May", "Jun", "Jul", "Aug", "Sept", "Oct", "Nov", "Dec", ""];
+        f.AbbreviatedMonthNames = months;
+        f.AbbreviatedMonthGenitiveNames = months;
         return CultureInfo.ReadOnly(c);
     }
 
-    // The first culture-aware comparison builds ICU's collator (some 7 ms of the menu's first frame), and
-    // the first date and number texts read the culture's data; a worker pays for both while the window opens.
+    // The first date and number texts read the cultures' data; a worker pays for that while the window opens.
     static readonly Lazy<Task> warm = new(() => Task.Run(() =>
     {
-        foreach (var c in (ReadOnlySpan<CultureInfo>)[EnGb, CultureInfo.InvariantCulture])
-        {
-            c.CompareInfo.Compare("Tollaby", "tollaby", CompareOptions.None);
-            c.TextInfo.ToUpper("Tollaby");
-        }
-        _ = FormatDateTime(DateTime.Now) + 1234.5.ToString("N0", EnGb);
+        _ = FormatDateTime(DateTime.Now) + 1234.5.ToString("N0", EnGb) + EnGb.TextInfo.ToTitleCase("tollaby");
     }));
 
     /// <summary>Starts reading the cultures' data off the main thread, once.</summary>

@@ -87,13 +87,6 @@ public sealed class GamePropertiesTests : CoreFixture
     }
 
     [Fact]
-    public void TheRuntimeHasRealCultureData()
-    {
-        Assert.False(AppContext.TryGetSwitch("System.Globalization.Invariant", out bool invariant) && invariant);
-        Assert.Equal("January", CultureInfo.GetCultureInfo("en-GB").DateTimeFormat.GetMonthName(1));
-    }
-
-    [Fact]
     public void DeviceNowTextsAreComputedAtEachReadAndNotStored()
     {
         Assert.Equal("31/12/2023 23:59:58", GameProperties.nextRVTimeString);
