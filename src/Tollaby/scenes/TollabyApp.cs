@@ -41,7 +41,7 @@ public static class TollabyApp
 
     /// <summary>
     /// <see cref="PrepareStart"/> on a thread of its own, for the desktop program as its window opens:
-    /// what starting that work costs the caller (the cultures' ICU data, the JSON contracts' set-up,
+    /// what starting that work costs the caller (the saved-record store's JSON set-up, the cultures' data,
     /// some 30 ms) then overlaps the window's opening. The boot's own call waits for whatever is still
     /// being set up, and meets any fault again on the main thread, where it is reported.
     /// </summary>
