@@ -48,6 +48,13 @@ public static class MatchCheck
         });
     }
 
+    static double Median(double[] times)
+    {
+        var sorted = (double[])times.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+
     static int Arg(string[] args, int at, int fallback) =>
         args.Length > at ? int.Parse(args[at], CultureInfo.InvariantCulture) : fallback;
 
@@ -59,6 +66,9 @@ public static class MatchCheck
         double fine = 0, fineCpu = 0, coarse = 0, opening = 0, coarseProcess = 0;
         long fineFrames = 0, coarseFrames = 0, coarseBytes = 0, fineLayouts = 0;
         int coarseGcs = 0;
+        // Each match's own times too: their medians stand when other work on the machine slows a few.
+        var playTimes = new double[n];
+        var openTimes = new double[n];
         for (int seed = 1; seed <= n; seed++)
         {
             // The two noted plays are compared; the timed long play notes nothing (the notes cost more than its frames).
@@ -74,12 +84,12 @@ public static class MatchCheck
             double process = ThreadCpu.ProcessMilliseconds();
             t.Restart();
             var open = OfflineApp.OpenComputerMatch(host, seed);
-            opening += t.Elapsed.TotalMilliseconds;
+            opening += openTimes[seed - 1] = t.Elapsed.TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int gcs = GC.CollectionCount(0);
             t.Restart();
             open.PlayToTheEnd(big);
-            coarse += t.Elapsed.TotalMilliseconds;
+            coarse += playTimes[seed - 1] = t.Elapsed.TotalMilliseconds;
             coarseProcess += ThreadCpu.ProcessMilliseconds() - process;
             coarseBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             coarseGcs += GC.CollectionCount(0) - gcs;
@@ -93,7 +103,7 @@ public static class MatchCheck
             }
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms ({fineCpu / n:F2} ms of the thread's CPU), {fineLayouts / n} layout runs; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms ({coarseProcess / n:F3} ms of the process's CPU with the opening), {coarseBytes / n / 1024} KB allocated, {coarseGcs} collections in all; {opening / n:F3} ms opening the scene"));
+            $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms ({fineCpu / n:F2} ms of the thread's CPU), {fineLayouts / n} layout runs; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms ({coarseProcess / n:F3} ms of the process's CPU with the opening), {coarseBytes / n / 1024} KB allocated, {coarseGcs} collections in all; {opening / n:F3} ms opening the scene; medians {Median(playTimes):F3} ms playing, {Median(openTimes):F3} ms opening"));
         return differ == 0 ? 0 : 1;
     }
 }

@@ -12,8 +12,6 @@ namespace Tollaby.Engine;
 internal static class Cloner
 {
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
-    static readonly MethodInfo memberwiseClone =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     public static GameObject Clone(GameObject template, Transform? parent)
     {
@@ -48,7 +46,7 @@ internal static class Cloner
         foreach (var c in src.Components)
         {
             if (c.IsDestroyed) continue;
-            var copy = (Component)memberwiseClone.Invoke(c, null)!;
+            var copy = c.ShallowCopy();
             copy.ResetRuntimeState();
             map[c] = copy;
             pairs.Add((c, copy));
@@ -112,13 +110,19 @@ internal static class Cloner
         }
     }
 
+    // Only these are remapped or copied: a field of a sealed type of another kind (a text, a delegate,
+    // a sprite) keeps what it holds, so it is not read at all.
+    static bool MayPointIntoTree(Type t) =>
+        !t.IsValueType && (!t.IsSealed || t.IsArray || typeof(GameObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t)
+            || typeof(Component).IsAssignableFrom(t) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)));
+
     static FieldInfo[] FieldsOf(Type t)
     {
         if (fieldCache.TryGetValue(t, out var fields)) return fields;
         var list = new List<FieldInfo>();
         for (var type = t; type is not null && type != typeof(Component); type = type.BaseType)
             foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.FieldType.IsValueType) list.Add(f);
+                if (MayPointIntoTree(f.FieldType)) list.Add(f);
         fields = list.ToArray();
         fieldCache[t] = fields;
         return fields;

@@ -175,6 +175,9 @@ public abstract class Component
     /// <summary>Called on the copy after <see cref="GameObject.Instantiate"/>; fields are already copied.</summary>
     protected virtual void OnCloned(Component source) { }
 
+    /// <summary>A field-for-field copy, not yet on any object.</summary>
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
+
     internal void ResetRuntimeState()
     {
         created = enableFired = started = startQueued = destroyPending = false;

@@ -14,7 +14,15 @@ public abstract class Tween
     internal Sequence? parent;
     bool begun;
     int lastLoop = -1;
-    Action? onComplete, onStart, onUpdate, onKill, onStepComplete;
+    Action? onComplete;
+    // Most tweens have a completion at most: the rest lives apart, so a token's hop stays small.
+    Extras? extras;
+
+    sealed class Extras
+    {
+        public Action? OnStart, OnUpdate, OnKill, OnStepComplete;
+        public string? Id;
+    }
 
     readonly float duration;
 
@@ -37,7 +45,11 @@ public abstract class Tween
     public bool IsKilled { get; private set; }
     public bool IsActive => !IsKilled && !IsComplete;
     public float Elapsed => elapsed;
-    public string? Id { get; set; }
+    public string? Id
+    {
+        get => extras?.Id;
+        set { if (value is not null || extras is not null) (extras ??= new()).Id = value; }
+    }
 
     /// <summary>Delay plus every loop; infinite for endless loops.</summary>
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
@@ -48,10 +60,10 @@ public abstract class Tween
     internal void SetLoopsCore(int loops, LoopType type) { Loops = loops == 0 ? 1 : loops; LoopType = type; }
     internal void SetUnscaledCore(bool u) => Unscaled = u;
     internal void AddOnComplete(Action a) => onComplete += a;
-    internal void AddOnStart(Action a) => onStart += a;
-    internal void AddOnUpdate(Action a) => onUpdate += a;
-    internal void AddOnKill(Action a) => onKill += a;
-    internal void AddOnStepComplete(Action a) => onStepComplete += a;
+    internal void AddOnStart(Action a) => (extras ??= new()).OnStart += a;
+    internal void AddOnUpdate(Action a) => (extras ??= new()).OnUpdate += a;
+    internal void AddOnKill(Action a) => (extras ??= new()).OnKill += a;
+    internal void AddOnStepComplete(Action a) => (extras ??= new()).OnStepComplete += a;
 
     public void Pause() => IsPlaying = false;
     public void Play() => IsPlaying = true;
@@ -62,7 +74,7 @@ public abstract class Tween
         if (IsKilled) return;
         if (complete && !IsComplete) Complete();
         IsKilled = true;
-        Safe(onKill);
+        Safe(extras?.OnKill);
     }
 
     /// <summary>Jumps to the end and fires the completion callback.</summary>
@@ -84,7 +96,7 @@ public abstract class Tween
             begun = true;
             try { Begin(); }
             catch (Exception e) { Fail(e); return; }
-            Safe(onStart);
+            Safe(extras?.OnStart);
         }
         float local = Math.Max(0f, time - Delay);
         int loop;
@@ -107,15 +119,15 @@ public abstract class Tween
             }
             else t = (local - loop * Duration) / Duration;
         }
-        while (lastLoop < loop - 1 && lastLoop >= 0) { lastLoop++; Safe(onStepComplete); }
-        if (lastLoop >= 0 && loop > lastLoop) Safe(onStepComplete);
+        while (lastLoop < loop - 1 && lastLoop >= 0) { lastLoop++; Safe(extras?.OnStepComplete); }
+        if (lastLoop >= 0 && loop > lastLoop) Safe(extras?.OnStepComplete);
         lastLoop = loop;
 
         bool backwards = LoopType == LoopType.Yoyo && (loop & 1) == 1;
         float eased = Easing.Evaluate(Ease, backwards ? 1f - t : t);
         try { Apply(eased, LoopType == LoopType.Incremental ? loop : 0); }
         catch (Exception e) { Fail(e); return; }
-        Safe(onUpdate);
+        Safe(extras?.OnUpdate);
         if (done)
         {
             IsComplete = true;

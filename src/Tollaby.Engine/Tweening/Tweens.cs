@@ -12,48 +12,43 @@ public interface IFillTarget { float FillAmount { get; set; } }
 /// <summary>Tweens a value between its value at start and an end value.</summary>
 public sealed class ValueTween<T> : Tween where T : struct
 {
-    // Either delegates of the caller's, or one target read and written by shared static accessors
-    // (the builders below: a tween per token hop must not cost a closure and two delegates).
-    readonly Func<T>? getter;
-    readonly Action<T>? setter;
+    // Either delegates of the caller's (a Func<T> and an Action<T>, no subject), or one subject read and
+    // written by shared static accessors (the builders below: a tween per token hop must not cost a
+    // closure and two delegates).
     readonly object? subject;
-    readonly Func<object, T>? read;
-    readonly Action<object, T>? write;
+    readonly Delegate read, write;
     readonly Func<T, T, float, T> lerp;
+    // Set for a relative tween: the end is the start plus the delta.
     readonly Func<T, T, T>? add;
-    readonly T endOrDelta;
-    readonly bool relative;
+    // Until the start is captured, end holds the end or the delta, and start the value of From.
     T start, end;
     bool from;
-    T fromValue;
 
     internal ValueTween(Func<T> getter, Action<T> setter, T endOrDelta, float duration,
         Func<T, T, float, T> lerp, Func<T, T, T>? add = null, bool relative = false)
-        : this(endOrDelta, duration, lerp, add, relative)
+        : this(endOrDelta, duration, null, getter, setter, lerp, add, relative)
     {
-        this.getter = getter;
-        this.setter = setter;
     }
 
     internal ValueTween(object subject, Func<object, T> read, Action<object, T> write, T endOrDelta, float duration,
         Func<T, T, float, T> lerp, Func<T, T, T>? add = null, bool relative = false)
-        : this(endOrDelta, duration, lerp, add, relative)
+        : this(endOrDelta, duration, subject, read, write, lerp, add, relative)
+    {
+        Target = subject;
+    }
+
+    ValueTween(T endOrDelta, float duration, object? subject, Delegate read, Delegate write,
+        Func<T, T, float, T> lerp, Func<T, T, T>? add, bool relative) : base(duration)
     {
         this.subject = subject;
         this.read = read;
         this.write = write;
-        Target = subject;
-    }
-
-    ValueTween(T endOrDelta, float duration, Func<T, T, float, T> lerp, Func<T, T, T>? add, bool relative) : base(duration)
-    {
-        this.endOrDelta = endOrDelta;
+        end = endOrDelta;
         this.lerp = lerp;
-        this.add = add;
-        this.relative = relative;
+        this.add = relative ? add : null;
     }
 
-    T Read() => getter is not null ? getter() : read!(subject!);
+    T Read() => subject is null ? ((Func<T>)read)() : ((Func<object, T>)read)(subject);
 
     public T StartValue => start;
     public T EndValue => end;
@@ -62,18 +57,18 @@ public sealed class ValueTween<T> : Tween where T : struct
     public ValueTween<T> From(T value)
     {
         from = true;
-        fromValue = value;
+        start = value;
         return this;
     }
 
     protected override void Begin()
     {
         var now = Read();
-        if (from) { start = fromValue; end = now; }
+        if (from) end = now;
         else
         {
             start = now;
-            end = relative && add is not null ? add(now, endOrDelta) : endOrDelta;
+            if (add is not null) end = add(now, end);
         }
     }
 
@@ -81,8 +76,8 @@ public sealed class ValueTween<T> : Tween where T : struct
     protected override void Apply(float eased, int increment)
     {
         var v = lerp(start, end, increment + eased);
-        if (setter is not null) setter(v);
-        else write!(subject!, v);
+        if (subject is null) ((Action<T>)write)(v);
+        else ((Action<object, T>)write)(subject, v);
     }
 }
 

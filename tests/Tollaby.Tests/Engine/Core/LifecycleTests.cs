@@ -215,6 +215,12 @@ public class LifecycleTests : EngineTest
         row.Outside = template.Transform.Parent?.GameObject; // null here
         row.Items.Add(label);
         row.Title = "t";
+        // Held as a plain object, in an array, and as a transform: each is pointed at the copy's own.
+        row.Any = label;
+        row.Cells = [label, template];
+        row.LabelAt = label.Transform;
+        Action tap = () => { };
+        row.OnTap = tap;
 
         var copy = GameObject.Instantiate(template);
         Assert.False(copy.ActiveSelf); // copies keep the template's flag
@@ -225,6 +231,12 @@ public class LifecycleTests : EngineTest
         Assert.NotSame(row.Items, copyRow.Items);
         Assert.Same(copy.Find("Label"), copyRow.Items[0]);
         Assert.Equal("t", copyRow.Title);
+        Assert.Same(copy.Find("Label"), copyRow.Any);
+        Assert.NotSame(row.Cells, copyRow.Cells);
+        Assert.Equal([copy.Find("Label")!, copy], copyRow.Cells);
+        Assert.Same(copy.Find("Label")!.Transform, copyRow.LabelAt);
+        Assert.Same(tap, copyRow.OnTap);
+        Assert.Same(label, row.Any);
         Assert.Equal(1, copyRow.Creates);
         Assert.Equal(0, row.Creates);
     }
@@ -235,6 +247,10 @@ public class LifecycleTests : EngineTest
         public GameObject? Outside;
         public List<GameObject> Items = new();
         public string Title = "";
+        public object? Any;
+        public GameObject[] Cells = [];
+        public Transform? LabelAt;
+        public Action? OnTap;
         public int Creates;
         protected override void OnCreate() => Creates++;
     }

@@ -44,6 +44,46 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void EachFormOfValueTweenStartsFromTheValueItFindsWhenItsDelayEnds()
+    {
+        var t = new GameObject("token").Transform;
+        t.Position = new Vector3(1, 0, 0);
+        float v = 2;
+        // Relative, from a value back to the current one, and through the caller's own delegates.
+        t.MoveBy(new Vector3(2, 0, 0), 1f).SetEase(Ease.Linear).SetDelay(1f);
+        var back = t.ScaleXTo(1f, 1f).SetEase(Ease.Linear).From(3f);
+        Tweens.To(() => v, x => v = x, 6f, 2f).SetEase(Ease.Linear);
+        host.Step(1, 0.5f);
+        t.Position = new Vector3(5, 0, 0); // moved before the relative tween begins: it goes from here
+        Assert.Equal(2f, back.StartValue + (back.EndValue - back.StartValue) * 0.5f, 4);
+        Assert.Equal(3f, v, 4);
+        host.Step(3, 0.5f);
+        Near(new Vector3(7, 0, 0), t.Position);
+        Assert.Equal(1f, t.LocalScale.X, 4);
+        Assert.Equal(6f, v, 4);
+    }
+
+    [Fact]
+    public void ATweensCallbacksComeInOrderAndItsIdStays()
+    {
+        var t = new GameObject("token").Transform;
+        var seen = new List<string>();
+        var tween = t.MoveXTo(4, 1f).SetLoops(2).SetId("walk")
+            .OnStart(() => seen.Add("start")).OnStepComplete(() => seen.Add("step"))
+            .OnComplete(() => seen.Add("done")).OnKill(() => seen.Add("kill"));
+        int updates = 0;
+        tween.OnUpdate(() => updates++);
+        host.Step(5, 0.5f);
+        // The step callback marks the turn from one loop to the next.
+        Assert.Equal(["start", "step", "done"], seen);
+        Assert.Equal(4, updates);
+        Assert.Equal("walk", tween.Id);
+        tween.Kill();
+        Assert.Equal("kill", seen[^1]);
+        Assert.Null(t.MoveXTo(0, 1f).Id);
+    }
+
+    [Fact]
     public void APathIsFollowedAtConstantSpeedFromWhereTheObjectIs()
     {
         var t = new GameObject("token").Transform;
