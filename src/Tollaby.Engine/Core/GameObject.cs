@@ -34,7 +34,7 @@ public sealed class GameObject
         {
             scene = parent.GameObject.scene;
             Transform.SetParentRaw(parent);
-            parent.children.Add(Transform);
+            parent.AddChild(Transform);
             parent.MarkLayoutContent();
             activeInHierarchy = parent.GameObject.activeInHierarchy;
         }

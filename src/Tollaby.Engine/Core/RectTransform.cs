@@ -11,8 +11,15 @@ public class RectTransform : Transform
 {
     Vector2 anchorMin = new(0.5f, 0.5f), anchorMax = new(0.5f, 0.5f), pivot = new(0.5f, 0.5f);
     Vector2 anchoredPosition, sizeDelta = new(100, 100);
-    Vector2? rootSize;
+    // Only a canvas's own rectangle has these: kept apart, so every other rectangle is smaller.
+    CanvasRoot? root;
     float z;
+
+    sealed class CanvasRoot
+    {
+        public Vector2? Size;
+        public Vector3? Position;
+    }
 
     public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin != value) { anchorMin = value; MarkLayoutSize(); } } }
     public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax != value) { anchorMax = value; MarkLayoutSize(); } } }
@@ -33,8 +40,22 @@ public class RectTransform : Transform
     }
 
     /// <summary>Set by a canvas on its own rectangle: the root rectangle's size in canvas units.</summary>
-    internal Vector2? RootSize { get => rootSize; set { if (rootSize != value) { rootSize = value; MarkLayoutSize(); } } }
-    internal Vector3? RootPosition { get; set; }
+    internal Vector2? RootSize
+    {
+        get => root?.Size;
+        set
+        {
+            if (RootSize == value) return;
+            (root ??= new()).Size = value;
+            MarkLayoutSize();
+        }
+    }
+
+    internal Vector3? RootPosition
+    {
+        get => root?.Position;
+        set { if (value is not null || root is not null) (root ??= new()).Position = value; }
+    }
 
     RectTransform? ParentRect => Parent as RectTransform;
 

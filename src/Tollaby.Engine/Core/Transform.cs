@@ -8,7 +8,9 @@ namespace Tollaby.Engine;
 /// </summary>
 public class Transform
 {
-    internal readonly List<Transform> children = new();
+    // Most objects are leaves: they share one empty list until a child is added (only AddChild adds).
+    static readonly List<Transform> NoChildren = new(0);
+    internal List<Transform> children = NoChildren;
     Transform? parent;
     Vector3 localPosition;
     float localRotation;
@@ -47,6 +49,12 @@ public class Transform
     public GameObject GameObject { get; internal set; } = null!;
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
+
+    internal void AddChild(Transform child)
+    {
+        if (ReferenceEquals(children, NoChildren)) children = new List<Transform>();
+        children.Add(child);
+    }
     public Transform GetChild(int index) => children[index];
 
     public virtual Vector3 LocalPosition
@@ -195,7 +203,7 @@ public class Transform
         else GameObject.DetachFromRoots();
 
         parent = newParent;
-        if (newParent is not null) newParent.children.Add(this);
+        if (newParent is not null) newParent.AddChild(this);
         else GameObject.AttachToRoots();
 
         if (keepWorldPosition)

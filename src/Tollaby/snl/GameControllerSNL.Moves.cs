@@ -112,9 +112,12 @@ public partial class GameControllerSNL
                 MovePlayers();
                 if (playerIndexes[seat] >= playerEndValue[seat]) SoundManager._obj?.StopCurserMove();
             });
-        else t.JumpTo(to, StepHopHeight, 1, TWEEN_TIME).OnComplete(MovePlayers);
+        else t.JumpTo(to, StepHopHeight, 1, TWEEN_TIME).OnComplete(nextStep ??= MovePlayers);
         Squash(seat);
     }
+
+    // One delegate for every hop's completion, not one a hop.
+    Action? nextStep;
 
     void Arrive(int seat, int c, GameObject? token)
     {

@@ -205,6 +205,26 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void LeavesThatGainChildrenKeepThemToThemselves()
+    {
+        var a = new GameObject("A");
+        var b = new GameObject("B");
+        new GameObject("UnderA", false, a.Transform);
+        var moved = new GameObject("Moved");
+        moved.Transform.SetParent(b.Transform);
+        var spare = new GameObject("Spare");
+        Assert.Equal(["UnderA"], Names(a));
+        Assert.Equal(["Moved"], Names(b));
+        Assert.Equal(0, spare.Transform.ChildCount);
+        moved.Transform.SetParent(a.Transform);
+        Assert.Equal(["UnderA", "Moved"], Names(a));
+        Assert.Equal(0, b.Transform.ChildCount);
+        Assert.Equal(0, spare.Transform.ChildCount);
+
+        static string[] Names(GameObject g) => [.. Enumerable.Range(0, g.Transform.ChildCount).Select(i => g.Transform.GetChild(i).GameObject.Name)];
+    }
+
+    [Fact]
     public void CopiesOfTemplatesGetTheirOwnComponentsAndInnerReferences()
     {
         var template = new GameObject("Row");
