@@ -271,9 +271,26 @@ public static class StoreScreens
     /// <summary>The in-match gem store and its opener on the match's gem box.</summary>
     public static IngameStoreHandle BuildInGameStore(Transform canvas, GameObject? coinBox, GameObject? gemBox, Label? gemCounter)
     {
+        // Most matches never open it: its screen is made the first time it opens, in the place among the
+        // canvas's panels that it holds from now.
         var root = UiKit.Node(InGameStoreName, canvas);
         root.RectTransform!.Stretch();
         root.SetActive(false);
+
+        // Created once its buttons are known: it listens to them when it is created.
+        var holder = new GameObject("IngameStoreHandle");
+        holder.SetActive(false);
+        var handle = holder.AddComponent<IngameStoreHandle>();
+        handle.storeScreen = root;
+        handle.makeScreen = () => FillInGameStore(root, gemCounter);
+        handle.buttonMoreCoins = Tappable(coinBox);
+        handle.btnAddGemsInHeader = Tappable(gemBox);
+        holder.SetActive(true);
+        return handle;
+    }
+
+    static void FillInGameStore(GameObject root, Label? gemCounter)
+    {
         var box = UiKit.Node("Box_Gems", root.Transform);
         box.RectTransform!.Centre(0, 0, 680, 900);
         UiKit.Backdrop(box.Transform, "Shade", 0.0f).RaycastTarget = true;
@@ -302,15 +319,5 @@ public static class StoreScreens
         templates.SetActive(false);
         store.rowTemplate = Row(templates.Transform, "InGamePanelDiamond", Gem, RowW, RowH, wide: false);
         _ = card;
-
-        // Created once its buttons are known: it listens to them when it is created.
-        var holder = new GameObject("IngameStoreHandle");
-        holder.SetActive(false);
-        var handle = holder.AddComponent<IngameStoreHandle>();
-        handle.storeScreen = root;
-        handle.buttonMoreCoins = Tappable(coinBox);
-        handle.btnAddGemsInHeader = Tappable(gemBox);
-        holder.SetActive(true);
-        return handle;
     }
 }

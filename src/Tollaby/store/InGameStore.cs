@@ -68,6 +68,8 @@ public sealed class IngameStoreHandle : Component
 
     public Button? buttonMoreCoins, btnAddGemsInHeader;
     public GameObject? storeScreen;
+    // Makes the screen's content the first time it opens.
+    internal Action? makeScreen;
 
     static readonly Vector2[] SquarishRatios = [OrthoCamSize.ASPECT_3_4, OrthoCamSize.ASPECT_139_199, OrthoCamSize.ASPECT_41_59];
 
@@ -90,6 +92,11 @@ public sealed class IngameStoreHandle : Component
         Log.Info("OnclickStoreScreen");
         if (GameControllerSNL._obj is { } game) game.isIngameStoreOpen = true;
         if (storeScreen is null) return;
+        if (makeScreen is { } make)
+        {
+            makeScreen = null;
+            make();
+        }
         storeScreen.SetActive(true);
         var t = storeScreen.Transform;
         Tweens.Kill(t);

@@ -380,10 +380,14 @@ public sealed class StoreScreenTests : OnlineFixture
         Tollaby.Engine.Screen.Set(w, h, Tollaby.Engine.Screen.Dpi);
         Host.LoadScene(scene);
         Host.Step(3);
+        // Its place is held among the panels; its screen is made when it first opens, once.
+        var holder = GameObject.FindByPath("Canvas/" + Tollaby.scenes.StoreScreens.InGameStoreName)!;
+        Assert.Equal(0, holder.Transform.ChildCount);
         IngameStoreHandle.instance!.OnClickStoreScreen();
         Host.Advance(0.6f);
 
         var store = InGameStore.GetInstance()!;
+        Assert.Same(holder, store.GameObject);
         Assert.True(Tollaby.snl.GameControllerSNL._obj!.isIngameStoreOpen);
         Assert.Equal(scale, store.Transform.LocalScale.X, 3);
         Assert.Equal(child, store.Transform.GetChild(0).LocalScale.X, 3);
@@ -398,5 +402,10 @@ public sealed class StoreScreenTests : OnlineFixture
         Host.Advance(0.5f);
         Assert.False(Tollaby.snl.GameControllerSNL._obj!.isIngameStoreOpen);
         Assert.False(store.GameObject.ActiveSelf);
+        int made = holder.Transform.ChildCount;
+        IngameStoreHandle.instance!.OnClickStoreScreen();
+        Host.Advance(0.6f);
+        Assert.Equal(made, holder.Transform.ChildCount);
+        Assert.Same(store, InGameStore.GetInstance());
     }
 }
