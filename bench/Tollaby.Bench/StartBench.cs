@@ -62,7 +62,7 @@ public static class StartBench
         double opened = 0, windowUp = 0;
         using var host = new DesktopHost(new DesktopHostOptions { Device = DeviceProfile.Phone });
         double firstFrame = -1, bootDone = 0;
-        double firstMenu = -1, longestAfter = 0, firstMenuFrame = 0;
+        double firstMenu = -1, longestAfter = 0, firstMenuFrame = 0, firstMenuShown = double.NaN;
         long menuRss = 0, menuPeak = 0;
         string menuHeld = "";
         var afterMatch = new List<long>();
@@ -116,6 +116,9 @@ public static class StartBench
                 if (firstMenu == 0)
                 {
                     firstMenu = SinceStart();
+                    // When the menu's frame was on the screen, before this frame's own work (where the host tells).
+                    if (typeof(DesktopHost).GetProperty("LastShownAt")?.GetValue(h) is double shown && !double.IsNaN(shown))
+                        firstMenuShown = firstMenu - (h.Runtime.Clock.Now - shown);
                     firstMenuFrame = frame;
                     return;
                 }
@@ -150,7 +153,7 @@ public static class StartBench
         stores.Ready.Settings.Save();
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(FormattableString.Invariant(
-            $"main_s={atMain:F3} storage_s={opened:F3} window_s={windowUp:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3} first_menu_s={firstMenu:F3} first_menu_frame_ms={firstMenuFrame * 1000:F0} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
+            $"main_s={atMain:F3} storage_s={opened:F3} window_s={windowUp:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
             + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv)))
                + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : "")
             + " " + menuHeld

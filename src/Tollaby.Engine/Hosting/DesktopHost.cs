@@ -234,7 +234,11 @@ public sealed class DesktopHost : GameHost
         }
         PaceNextFrame();
         Raylib.EndDrawing();
+        LastShownAt = Runtime.Clock.Now;
     }
+
+    /// <summary>When the last frame had been handed to the screen (the engine's clock; after raylib's wait for the frame rate, if it waited).</summary>
+    public double LastShownAt { get; private set; } = double.NaN;
 
     // When this frame began (the engine's clock), and the frame rate raylib now waits for.
     double frameStart;
