@@ -110,11 +110,11 @@ internal static class Cloner
         }
     }
 
-    // Only these are remapped or copied: a field of a sealed type of another kind (a text, a delegate,
-    // a sprite) keeps what it holds, so it is not read at all.
+    // Only these are remapped or copied (lists are not sealed): a field of a sealed type of another kind
+    // (a text, a delegate, a sprite) keeps what it holds, so it is not read at all.
     static bool MayPointIntoTree(Type t) =>
-        !t.IsValueType && (!t.IsSealed || t.IsArray || typeof(GameObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t)
-            || typeof(Component).IsAssignableFrom(t) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)));
+        !t.IsValueType && (!t.IsSealed || t.IsArray || t == typeof(GameObject)
+            || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t));
 
     static FieldInfo[] FieldsOf(Type t)
     {
