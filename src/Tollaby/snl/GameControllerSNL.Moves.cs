@@ -34,7 +34,8 @@ public partial class GameControllerSNL
 
     bool Themed => GameProperties.selectedTheme > 0;
     /// <summary>Theme 4 glides its tokens cell to cell, with the step sound started on the first step only.</summary>
-    static bool StraightSteps => GameProperties.selectedTheme == 4;
+    static bool StraightSteps => GameProperties.selectedTheme == StraightStepsTheme;
+    const int StraightStepsTheme = 4;
     public const float StraightStepSeconds = 0.13f;
     float SingleScale => Themed ? tokensSingleBox_Scale : 1f;
     float DoubleScale => Themed ? tokensDoublesBox_Scale : 0.8f;
@@ -102,18 +103,20 @@ public partial class GameControllerSNL
         if (token is null) return;
         var t = token.Transform;
         Tweens.Kill(t);
-        t.LocalScale = Themed ? new Vector3(0.3f, 0.5f, 1f) : new Vector3(1f, 0.8f, 1f);
+        // The theme is a stored setting: read once a hop.
+        int theme = GameProperties.selectedTheme;
+        t.LocalScale = theme > 0 ? new Vector3(0.3f, 0.5f, 1f) : new Vector3(1f, 0.8f, 1f);
         is_tokenMoved = true;
         var target = board.Cell(c).position;
         var to = new Vector3(target.X, target.Y, t.Position.Z);
-        if (StraightSteps)
+        if (theme == StraightStepsTheme)
             t.MoveTo(to, StraightStepSeconds).SetEase(Ease.Linear).OnComplete(() =>
             {
                 MovePlayers();
                 if (playerIndexes[seat] >= playerEndValue[seat]) SoundManager._obj?.StopCurserMove();
             });
         else t.JumpTo(to, StepHopHeight, 1, TWEEN_TIME).OnComplete(nextStep ??= MovePlayers);
-        Squash(seat);
+        Squash(seat, themed: theme > 0);
     }
 
     // One delegate for every hop's completion, not one a hop.
@@ -157,22 +160,20 @@ public partial class GameControllerSNL
     }
 
     /// <summary>The squash of a step: the token's height and its shadow pulse while it hops.</summary>
-    void Squash(int seat)
+    void Squash(int seat, bool themed)
     {
-        // The theme is a stored setting: read once for the four sizes.
-        bool themed = Themed;
         if (players[seat] is { } token)
         {
             var t = token.Transform;
             float low = themed ? 0.3f : 0.8f, high = themed ? 0.3f : 1f;
-            t.ScaleYTo(low, SquashSeconds).OnComplete(() => t.ScaleYTo(high, SquashSeconds));
+            SquashTween.Height(t, low, high, SquashSeconds);
         }
         if (shadows[seat] is { } shadow)
         {
             var s = shadow.Transform;
             float low = themed ? 0f : 0.2f, high = themed ? 0f : 0.4f;
             Tweens.Kill(s);
-            s.ScaleTo(low, SquashSeconds).OnComplete(() => s.ScaleTo(high, SquashSeconds));
+            SquashTween.Size(s, low, high, SquashSeconds);
         }
     }
 

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tollaby.Engine;
+
+namespace Tollaby.snl;
+
+/// <summary>
+/// A hop's squash: the token's height (or its shadow's whole size) eases down to one value and then
+/// up to another, each leg as long as the other. One tween a hop, where two chained tweens and the
+/// closure chaining them cost three objects each time a token steps.
+/// </summary>
+public sealed class SquashTween : Tween
+{
+    readonly Transform transform;
+    readonly float low, high;
+    readonly bool heightOnly;
+    Vector3 start;
+
+    SquashTween(Transform transform, float low, float high, float legSeconds, bool heightOnly) : base(2f * legSeconds)
+    {
+        this.transform = transform;
+        this.low = low;
+        this.high = high;
+        this.heightOnly = heightOnly;
+        // Each leg has its own ease, applied below.
+        this.SetTarget(transform).SetEase(Ease.Linear);
+    }
+
+    /// <summary>The height (local Y scale) goes to <paramref name="low"/>, then to <paramref name="high"/>.</summary>
+    public static SquashTween Height(Transform t, float low, float high, float legSeconds) => new(t, low, high, legSeconds, heightOnly: true);
+
+    /// <summary>The whole local scale goes to <paramref name="low"/> on every axis, then to <paramref name="high"/>.</summary>
+    public static SquashTween Size(Transform t, float low, float high, float legSeconds) => new(t, low, high, legSeconds, heightOnly: false);
+
+    protected override void Begin() => start = transform.LocalScale;
+
+    protected override void Apply(float progress, int increment)
+    {
+        // The second leg starts where the first one ends, at the low value.
+        bool down = progress < 0.5f;
+        float leg = Easing.Evaluate(Ease.OutQuad, down ? progress * 2f : progress * 2f - 1f);
+        if (heightOnly)
+        {
+            float from = down ? start.Y : low, to = down ? low : high;
+            transform.LocalScale = transform.LocalScale with { Y = from + (to - from) * leg };
+        }
+        else
+        {
+            Vector3 from = down ? start : new Vector3(low), to = new Vector3(down ? low : high);
+            transform.LocalScale = from + (to - from) * leg;
+        }
+    }
+}
