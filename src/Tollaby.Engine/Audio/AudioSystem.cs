@@ -285,7 +285,9 @@ public sealed class AudioSystem : IDisposable
     internal void PlayOneShot(AudioClip clip, float volume)
     {
         // Reuse a finished one-shot voice when there is one.
-        var s = oneShots.FirstOrDefault(o => !o.Wanted) ?? AddOneShot();
+        AudioSource? s = null;
+        foreach (var o in oneShots) if (!o.Wanted) { s = o; break; }
+        s ??= AddOneShot();
         s.Loop = false;
         s.Volume = volume;
         s.Play(clip);

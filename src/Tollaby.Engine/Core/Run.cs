@@ -75,7 +75,9 @@ public sealed class Run
     {
         var known = Volatile.Read(ref locals);
         int slot = key.Slot;
-        if (slot < known.Length && known[slot] is var v && !ReferenceEquals(v, Unset)) return (T)v!;
+        if (slot < known.Length && known[slot] is var v && !ReferenceEquals(v, Unset))
+            // A slot only ever holds its key's values, so a reference needs no checked cast (read many times a frame).
+            return typeof(T).IsValueType ? (T)v! : System.Runtime.CompilerServices.Unsafe.As<object?, T>(ref v);
         // Made outside the gate (an initial value may read other run values); the first one stored wins.
         var fresh = key.Initial();
         lock (localsGate)

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Tollaby.Engine;
 
 /// <summary>Advances every running tween once a frame, in creation order.</summary>
@@ -103,16 +101,16 @@ public sealed class TweenRunner
         tweens.Clear();
     }
 
-    /// <summary>The tweens as they are now, in a pooled buffer: a kill by target runs every step and must not allocate.</summary>
+    /// <summary>The tweens as they are now, in a borrowed buffer: a kill by target runs every step and must not allocate.</summary>
     Copy Snapshot()
     {
-        var buffer = ArrayPool<Tween>.Shared.Rent(Math.Max(1, tweens.Count));
+        var buffer = Borrow(Math.Max(1, tweens.Count));
         tweens.CopyTo(buffer);
-        return new Copy(buffer, tweens.Count);
+        return new Copy(this, buffer, tweens.Count);
     }
 
     /// <summary>
-    /// The running tweens of a target, in a pooled buffer; none (no buffer) in the common case of a target
+    /// The running tweens of a target, in a borrowed buffer; none (no buffer) in the common case of a target
     /// with no tweens, so a kill by target costs one pass over the list and no copy of it.
     /// </summary>
     Copy Matching(object target)
@@ -121,15 +119,33 @@ public sealed class TweenRunner
         int count = 0;
         foreach (var t in tweens) if (ReferenceEquals(t.Target, target) && t.IsActive) count++;
         if (count == 0) return default;
-        var buffer = ArrayPool<Tween>.Shared.Rent(count);
+        var buffer = Borrow(count);
         int at = 0;
         foreach (var t in tweens) if (ReferenceEquals(t.Target, target) && t.IsActive) buffer[at++] = t;
-        return new Copy(buffer, count);
+        return new Copy(this, buffer, count);
     }
 
-    readonly struct Copy(Tween[]? buffer, int count) : IDisposable
+    // One buffer kept for the kills of the frame; a kill from inside a kill's callbacks finds it lent out
+    // and takes a fresh one. Only the main thread runs tweens, so no thread-local pool is needed.
+    Tween[]? spare;
+
+    Tween[] Borrow(int length)
+    {
+        var b = spare;
+        if (b is null || b.Length < length) return new Tween[Math.Max(length, Math.Max(16, b?.Length * 2 ?? 0))];
+        spare = null;
+        return b;
+    }
+
+    void GiveBack(Tween[] buffer, int count)
+    {
+        Array.Clear(buffer, 0, count);
+        if (spare is null || spare.Length < buffer.Length) spare = buffer;
+    }
+
+    readonly struct Copy(TweenRunner? owner, Tween[]? buffer, int count) : IDisposable
     {
         public ReadOnlySpan<Tween> Items => buffer is null ? default : buffer.AsSpan(0, count);
-        public void Dispose() { if (buffer is not null) ArrayPool<Tween>.Shared.Return(buffer, clearArray: true); }
+        public void Dispose() { if (buffer is not null) owner!.GiveBack(buffer, count); }
     }
 }
