@@ -240,42 +240,55 @@ public static class WatchVideoVsCompView
         var none = UiKit.Node(nameof(WATCHVIDEOVSCOMPSTATES.None), root.Transform);
         none.RectTransform!.Stretch();
 
-        var offer = Panel(root.Transform, nameof(WATCHVIDEOVSCOMPSTATES.WatchVideoUI), "Watch Video", out var offerCard, out var offerClose);
-        var ui = offer.AddComponent<WatchVideoUI>();
-        ui.youWonText = UiKit.Text(offerCard, "YouWon", "", 34, UiKit.Ink, 0, 110, 500, 56, bold: true);
-        ui.doubleCalculationText = UiKit.Text(offerCard, "DoubleCalculation", "", 30, UiKit.Muted, 0, 50, 500, 48, bold: true);
-        ui.txtCoinsAmt = CoinsLine(offerCard, "CoinsAmt", -20);
-        var watch = UiKit.Button(offerCard, "BtnWatchVideo", UiKit.Green, 0, -120, 360, 96, out var watchText, 34);
-        UiKit.SetTerm(watchText, "Watch Video", TextStyle.Bold);
-        watch.OnClick.AddListener(ui.OnWatchVideo);
-        offerClose.OnClick.AddListener(ui.OnHideUI);
-        (ui.watchVideoButton, ui.closeButton) = (watch, offerClose);
-
-        var congrats = Panel(root.Transform, nameof(WATCHVIDEOVSCOMPSTATES.WatchVideoCongratsUI), "Congratulations!", out var congratsCard, out var congratsClose);
-        var cu = congrats.AddComponent<WatchVideoCongratsUI>();
-        cu.winningAmtText = CoinsLine(congratsCard, "WinningAmt", 80);
-        cu.totalCoins = Balance(congratsCard, "TotalCoins", "Match/Coin", -110);
-        cu.totalGems = Balance(congratsCard, "TotalGems", "Match/Gem", 110);
-        var ok = UiKit.Button(congratsCard, "BtnOk", UiKit.Green, 0, -140, 300, 90, out var okText, 34);
-        UiKit.SetTerm(okText, "OK", TextStyle.Bold);
-        ok.OnClick.AddListener(cu.OnHideSpinWheelCongratsPanel);
-        congratsClose.OnClick.AddListener(cu.OnHideSpinWheelCongratsPanel);
-        cu.closeButton = ok;
+        // The panels are made the first time the offer shows them; each one's view finds its parts made then.
+        var offer = Panel(root.Transform, nameof(WATCHVIDEOVSCOMPSTATES.WatchVideoUI), "Watch Video", FillOffer);
+        offer.AddComponent<WatchVideoUI>();
+        var congrats = Panel(root.Transform, nameof(WATCHVIDEOVSCOMPSTATES.WatchVideoCongratsUI), "Congratulations!", FillCongrats);
+        congrats.AddComponent<WatchVideoCongratsUI>();
 
         return root.AddComponent<WatchVideoVsCompManager>();
     }
 
-    static GameObject Panel(Transform parent, string name, string title, out Transform card, out Button close)
+    static void FillOffer(GameObject panel, Transform card, Button close)
+    {
+        var ui = panel.GetComponent<WatchVideoUI>()!;
+        ui.youWonText = UiKit.Text(card, "YouWon", "", 34, UiKit.Ink, 0, 110, 500, 56, bold: true);
+        ui.doubleCalculationText = UiKit.Text(card, "DoubleCalculation", "", 30, UiKit.Muted, 0, 50, 500, 48, bold: true);
+        ui.txtCoinsAmt = CoinsLine(card, "CoinsAmt", -20);
+        var watch = UiKit.Button(card, "BtnWatchVideo", UiKit.Green, 0, -120, 360, 96, out var watchText, 34);
+        UiKit.SetTerm(watchText, "Watch Video", TextStyle.Bold);
+        watch.OnClick.AddListener(ui.OnWatchVideo);
+        close.OnClick.AddListener(ui.OnHideUI);
+        (ui.watchVideoButton, ui.closeButton) = (watch, close);
+    }
+
+    static void FillCongrats(GameObject panel, Transform card, Button close)
+    {
+        var cu = panel.GetComponent<WatchVideoCongratsUI>()!;
+        cu.winningAmtText = CoinsLine(card, "WinningAmt", 80);
+        cu.totalCoins = Balance(card, "TotalCoins", "Match/Coin", -110);
+        cu.totalGems = Balance(card, "TotalGems", "Match/Gem", 110);
+        var ok = UiKit.Button(card, "BtnOk", UiKit.Green, 0, -140, 300, 90, out var okText, 34);
+        UiKit.SetTerm(okText, "OK", TextStyle.Bold);
+        ok.OnClick.AddListener(cu.OnHideSpinWheelCongratsPanel);
+        close.OnClick.AddListener(cu.OnHideSpinWheelCongratsPanel);
+        cu.closeButton = ok;
+    }
+
+    static GameObject Panel(Transform parent, string name, string title, Action<GameObject, Transform, Button> fill)
     {
         var panel = UiKit.Node(name, parent);
         panel.RectTransform!.Stretch();
         // Built hidden: a panel acts (and the congratulation grants) only when the offer opens it.
         panel.SetActive(false);
-        UiKit.Backdrop(panel.Transform, "Shade", 0.72f);
-        var c = UiKit.Card(panel.Transform, "PopUp", 0, 0, 600, 460, out var titleText, UiKit.Orange);
-        UiKit.SetTerm(titleText, title, TextStyle.Bold);
-        close = UiKit.RoundButton(c, "BtnClose", UiKit.Red, 270, 200, 72, "X", 34);
-        card = c;
+        MadeWhenShown.Defer(panel, () =>
+        {
+            UiKit.Backdrop(panel.Transform, "Shade", 0.72f);
+            var card = UiKit.Card(panel.Transform, "PopUp", 0, 0, 600, 460, out var titleText, UiKit.Orange);
+            UiKit.SetTerm(titleText, title, TextStyle.Bold);
+            var close = UiKit.RoundButton(card, "BtnClose", UiKit.Red, 270, 200, 72, "X", 34);
+            fill(panel, card, close);
+        });
         return panel;
     }
 

@@ -53,10 +53,15 @@ public static class ChallengeScreens
 
     static GameObject BuildConfirm(Transform canvas, ReceiveChallengeNotificationData popup)
     {
-        var (screen, card) = MainMenuScene.NoticeScreen(canvas, "ChallengeConfirm", "Notice!", "Leave this game to accept the challenge?", 620, 420, 40);
-        TermButton(card, "BtnOk", UiKit.Green, new Vector4(140, -120, 230, 90), "Yes", popup.OnAcceptChallenge_ConfirmOK);
-        TermButton(card, "BtnCancel", UiKit.Red, new Vector4(-140, -120, 230, 90), "No", popup.OnAcceptChallenge_ConfirmCANCEL);
-        screen.SetActive(false);
+        // Asked only when a challenge comes during a match: made the first time it is.
+        var screen = UiKit.HiddenNode("ChallengeConfirm", canvas);
+        screen.RectTransform!.Stretch();
+        MadeWhenShown.Defer(screen, () =>
+        {
+            var card = MainMenuScene.NoticeCard(screen, "Notice!", "Leave this game to accept the challenge?", 620, 420, 40);
+            TermButton(card, "BtnOk", UiKit.Green, new Vector4(140, -120, 230, 90), "Yes", popup.OnAcceptChallenge_ConfirmOK);
+            TermButton(card, "BtnCancel", UiKit.Red, new Vector4(-140, -120, 230, 90), "No", popup.OnAcceptChallenge_ConfirmCANCEL);
+        });
         return screen;
     }
 

@@ -164,13 +164,17 @@ public static class MainMenuSceneNotices
     static void BuildCoinsLimit(Transform parent, ButtonHandlerSNL header)
     {
         var screen = Screen(parent, "TempChipsLimitPanel", scaled: false);
-        var card = UiKit.Card(screen.Transform, "Card", 0, 0, 640, 500, out var title, UiKit.Orange);
-        UiKit.SetTerm(title, "Coin Limit Reached!", TextStyle.Bold);
-        var coin = UiKit.Picture(card, "Icon", UiKit.TrySprite("Match/Coin"), Color.White, 0, 130, 96, 96);
-        coin.PreserveAspect = true;
-        coin.RaycastTarget = false;
-        UiKit.SetTerm(Message(card, -20, 560, 170, UiKit.Ink), "Your coins from games against the computer are close to the limit. Connect to the internet to save them.");
-        Ok(card, -176, header.OnClickTempChipsLimitOverPanelOkBtn);
+        // Rarely shown, and in every match against the computer: its card is made the first time it is.
+        MadeWhenShown.Defer(screen, () =>
+        {
+            var card = UiKit.Card(screen.Transform, "Card", 0, 0, 640, 500, out var title, UiKit.Orange);
+            UiKit.SetTerm(title, "Coin Limit Reached!", TextStyle.Bold);
+            var coin = UiKit.Picture(card, "Icon", UiKit.TrySprite("Match/Coin"), Color.White, 0, 130, 96, 96);
+            coin.PreserveAspect = true;
+            coin.RaycastTarget = false;
+            UiKit.SetTerm(Message(card, -20, 560, 170, UiKit.Ink), "Your coins from games against the computer are close to the limit. Connect to the internet to save them.");
+            Ok(card, -176, header.OnClickTempChipsLimitOverPanelOkBtn);
+        });
         header.tempChipsLimitPanel = screen;
     }
 

@@ -443,13 +443,19 @@ public static partial class MainMenuScene
     {
         var screen = UiKit.Node(name, parent);
         screen.RectTransform!.Stretch();
+        return (screen, NoticeCard(screen, titleKey, messageKey, w, h, messageY));
+    }
+
+    /// <summary>A notice screen's dimmed face and its card, on a screen already made.</summary>
+    internal static RectTransform NoticeCard(GameObject screen, string titleKey, string messageKey, float w, float h, float messageY)
+    {
         UiKit.Img(screen, null, Backdrop);
         var card = UiKit.Card(screen.Transform, "Box", 0, 0, w, h, out var title, UiKit.Red);
         UiKit.SetTerm(title, titleKey, TextStyle.Bold);
         var msg = UiKit.Text(card, "Message", "", 34, UiKit.Ink, 0, messageY, w - 80, 100, bold: true);
         msg.Wrap = true;
         UiKit.SetTerm(msg, messageKey, TextStyle.Bold);
-        return (screen, card);
+        return card;
     }
 
     static void BuildNoUsersFound(Transform canvas, ButtonHandlerSNL header)

@@ -68,6 +68,12 @@ public static partial class MatchScene
     {
         var panel = HiddenNode(OptionsName, canvas);
         panel.RectTransform!.Stretch();
+        ctrl.panelOptions = panel;
+        MadeWhenShown.Defer(panel, () => FillOptionsPanel(ctrl, panel));
+    }
+
+    static void FillOptionsPanel(GameControllerSNL ctrl, GameObject panel)
+    {
         var bg = Backdrop(panel.Transform, "ImgBg", 0.55f);
         bg.RaycastTarget = true;
         bg.GameObject.AddComponent<Button>();
@@ -78,14 +84,13 @@ public static partial class MatchScene
         OptionRow(card, "Close", Blue, -110, "Close");
         Node("PanelConfirm", panel.Transform).SetActive(false);
 
-        // The options panel binds the form's mail button itself.
-        var form = SupportFormScreen.Build(panel.Transform, "PanelContactUs", null);
+        // The options panel binds the form's mail button itself. The panel is being shown: the form,
+        // hidden as it is made, starts when Report first opens it.
+        var form = SupportFormScreen.Build(panel.Transform, "PanelContactUs", null, hiddenFirst: true);
         var contact = form.GameObject;
 
         var options = panel.AddComponent<InGamePanelOptions>();
         form.inGamePanelOptions = options;
-        panel.SetActive(false);
-        ctrl.panelOptions = panel;
         ctrl.inGamePanelOptions = options;
         ctrl.panelOptionsContactUs = contact;
     }

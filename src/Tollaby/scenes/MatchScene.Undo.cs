@@ -97,43 +97,51 @@ public static partial class MatchScene
     /// <summary>Short of gems: a video for one free undo, or the store.</summary>
     static CompVsMeUndoPopup BuildOutOfGemsPopup(Transform canvas)
     {
-        var (popup, card) = UndoPopupCard(canvas, "CompVsMeUndoPopup", "Card", 440, "Out of Diamonds", "Not enough diamonds to Undo your dice.");
-        Picture(card, "Gem", ResourceStore.Shared.LoadSprite("Sprites/Match/Gem"), Color.White, 0, -40, 72, 72).RaycastTarget = false;
-        Button(card, "BtnRV", Green, -120, -150, 220, 84, out var watch);
-        SetTerm(watch, "Watch Video");
-        Button(card, "BtnGet", Blue, 120, -150, 220, 84, out var get);
-        SetTerm(get, "GET");
-        RoundButton(card, "BtnClose", Red, 250, 190, 64, "×", 40);
-        var component = popup.AddComponent<CompVsMeUndoPopup>();
-        popup.SetActive(false);
-        return component;
+        var popup = UndoPopup(canvas, "CompVsMeUndoPopup", "Card", 440, "Out of Diamonds", "Not enough diamonds to Undo your dice.", static (popup, card) =>
+        {
+            Picture(card, "Gem", ResourceStore.Shared.LoadSprite("Sprites/Match/Gem"), Color.White, 0, -40, 72, 72).RaycastTarget = false;
+            Button(card, "BtnRV", Green, -120, -150, 220, 84, out var watch);
+            SetTerm(watch, "Watch Video");
+            Button(card, "BtnGet", Blue, 120, -150, 220, 84, out var get);
+            SetTerm(get, "GET");
+            RoundButton(card, "BtnClose", Red, 250, 190, 64, "×", 40);
+        });
+        return popup.AddComponent<CompVsMeUndoPopup>();
     }
 
     /// <summary>The older rule's popup: no undo left at the end of a round, a video refills them.</summary>
     static VsCompUndoRvPopup BuildUndoVideoPopup(Transform canvas)
     {
-        var (popup, bg) = UndoPopupCard(canvas, "VsCompUndoRvPopup", "BG", 420, "Undo Dice Roll", "You can use undo from next dice roll!");
-        var count = UiKit.Text(bg, "Count", "", 40, Orange, 0, -40, 200, 50, bold: true);
-        Button(bg, "BtnWatchRv", Green, 0, -140, 280, 84, out var watch);
-        SetTerm(watch, "Watch Video");
-        RoundButton(bg, "BtnBack", Red, 250, 180, 64, "×", 40);
-        var component = popup.AddComponent<VsCompUndoRvPopup>();
-        component.count = count;
-        popup.SetActive(false);
-        return component;
+        var popup = UndoPopup(canvas, "VsCompUndoRvPopup", "BG", 420, "Undo Dice Roll", "You can use undo from next dice roll!", static (popup, bg) =>
+        {
+            var count = UiKit.Text(bg, "Count", "", 40, Orange, 0, -40, 200, 50, bold: true);
+            Button(bg, "BtnWatchRv", Green, 0, -140, 280, 84, out var watch);
+            SetTerm(watch, "Watch Video");
+            RoundButton(bg, "BtnBack", Red, 250, 180, 64, "×", 40);
+            popup.GetComponent<VsCompUndoRvPopup>()!.count = count;
+        });
+        return popup.AddComponent<VsCompUndoRvPopup>();
     }
 
-    /// <summary>A dimmed full-screen popup with a titled card and its message.</summary>
-    static (GameObject Popup, RectTransform Card) UndoPopupCard(Transform canvas, string name, string cardName, float height, string titleKey, string messageKey)
+    /// <summary>
+    /// A dimmed full-screen popup with a titled card and its message, made with <paramref name="fill"/>'s
+    /// parts the first time it is shown; the popup's own component, added after, finds them then.
+    /// </summary>
+    static GameObject UndoPopup(Transform canvas, string name, string cardName, float height, string titleKey, string messageKey,
+        Action<GameObject, RectTransform> fill)
     {
         var popup = HiddenNode(name, canvas);
         popup.RectTransform!.Stretch();
-        Backdrop(popup.Transform, "Dim", 0.6f).RaycastTarget = true;
-        var card = Card(popup.Transform, cardName, 0, 0, 560, height, out var title, Orange);
-        SetTerm(title, titleKey);
-        var msg = UiKit.Text(card, "Message", "", 28, Ink, 0, 60, 460, 120);
-        msg.Wrap = true;
-        SetTerm(msg, messageKey);
-        return (popup, card);
+        MadeWhenShown.Defer(popup, () =>
+        {
+            Backdrop(popup.Transform, "Dim", 0.6f).RaycastTarget = true;
+            var card = Card(popup.Transform, cardName, 0, 0, 560, height, out var title, Orange);
+            SetTerm(title, titleKey);
+            var msg = UiKit.Text(card, "Message", "", 28, Ink, 0, 60, 460, 120);
+            msg.Wrap = true;
+            SetTerm(msg, messageKey);
+            fill(popup, card);
+        });
+        return popup;
     }
 }

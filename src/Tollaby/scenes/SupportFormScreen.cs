@@ -14,10 +14,14 @@ public static class SupportFormScreen
 
     static readonly Color Blink = new(0.93f, 0.16f, 0.16f, 1f);
 
-    /// <summary>Builds the form, hidden, under <paramref name="parent"/>; <paramref name="openMail"/> is the mail button's action, if the host binds none.</summary>
-    public static ContactUsPanel Build(Transform parent, string name, Action? openMail)
+    /// <summary>
+    /// Builds the form, hidden, under <paramref name="parent"/>; <paramref name="openMail"/> is the mail button's action, if the host binds none.
+    /// With <paramref name="hiddenFirst"/> it is hidden before its parts are made, so none of them starts before it is first shown.
+    /// </summary>
+    public static ContactUsPanel Build(Transform parent, string name, Action? openMail, bool hiddenFirst = false)
     {
         var screen = UiKit.Node(name, parent);
+        if (hiddenFirst) screen.SetActive(false);
         screen.RectTransform!.Stretch();
         UiKit.Backdrop(screen.Transform, "Dim", 0.72f).RaycastTarget = true;
         var card = UiKit.Card(screen.Transform, CardName, 0, 0, 660, 1000, out var title);

@@ -1,0 +1,57 @@
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.rewards;
+using Tollaby.scenes;
+using Tollaby.snl;
+
+namespace Tollaby.Tests.Snl.Match;
+
+/// <summary>The match's side panels hold their places empty and are made the first time they show, once.</summary>
+public sealed class SidePanelTests : MatchFixture
+{
+    [Fact]
+    public void EachSidePanelIsMadeWhenItFirstShowsWhoeverShowsItAndItsViewFindsItsParts()
+    {
+        var game = Open(MatchScene.CompAndMeName, 4);
+        var undo = UndoUIControllerCompMode.instance!;
+        var offer = WatchVideoVsCompManager.instance!;
+        var challenge = ReceiveChallengeNotificationData.instance!;
+        // Each panel, how the match shows it, and what its view found once made.
+        var panels = new (string Path, Action Show, Func<bool> Found)[]
+        {
+            ("Canvas/" + MatchScene.OptionsName, () => Host.Tap("Canvas/TopStrip/BtnOptions"),
+                () => game.inGamePanelOptions is { btnQuit: not null, btnClose: not null } && game.panelOptionsContactUs is not null),
+            ("Canvas/CompVsMeUndoPopup", () => undo.compVsMeUndoPopup!.ShowPopUp(),
+                () => undo.compVsMeUndoPopup is { btnRV: not null, btnGet: not null, btnClose: not null }),
+            ("Canvas/VsCompUndoRvPopup", () => undo.undoRvPopup!.GameObject.SetActive(true),
+                () => undo.undoRvPopup is { count: not null, btnWatchRv: not null }),
+            ("Canvas/WatchVideoVsComp/WatchVideoUI", () => offer.TransitionToState(WATCHVIDEOVSCOMPSTATES.WatchVideoUI),
+                () => Host.Find("Canvas/WatchVideoVsComp/WatchVideoUI").GetComponent<WatchVideoUI>() is { watchVideoButton: not null, youWonText.Text: "You won 0 coins!" }),
+            ("Canvas/WatchVideoVsComp/WatchVideoCongratsUI", () => offer.TransitionToState(WATCHVIDEOVSCOMPSTATES.WatchVideoCongratsUI),
+                () => Host.Find("Canvas/WatchVideoVsComp/WatchVideoCongratsUI").GetComponent<WatchVideoCongratsUI>() is { closeButton: not null, totalCoins: not null }),
+            ("Canvas/ChallengeConfirm", () => challenge.acceptChallengeConfirmPopup!.SetActive(true),
+                () => Host.IsActive("Canvas/ChallengeConfirm/Box/BtnOk")),
+            (MainMenuSceneNotices.CanvasName + "/TempChipsLimitPanel", () => ButtonHandlerSNL._obj!.ShowTempChipsLimitPopup(),
+                () => Host.IsActive(MainMenuSceneNotices.CanvasName + "/TempChipsLimitPanel/Card/BtnOk")),
+        };
+        foreach (var (path, _, _) in panels) Assert.True(Host.Find(path).Transform.ChildCount == 0, path + " is made before it shows");
+
+        var made = new Dictionary<string, int>();
+        foreach (var (path, show, found) in panels)
+        {
+            show();
+            Host.Advance(0.5f);
+            var panel = Host.Find(path);
+            Assert.True(panel.ActiveInHierarchy, path);
+            Assert.True(found(), path + "'s view did not find its parts");
+            made[path] = panel.Transform.ChildCount;
+            panel.SetActive(false);
+        }
+        foreach (var (path, show, _) in panels)
+        {
+            show();
+            Host.Advance(0.5f);
+            Assert.Equal(made[path], Host.Find(path).Transform.ChildCount);
+        }
+    }
+}
