@@ -47,6 +47,9 @@ public sealed class AudioSource
     float volume = 1f;
     bool mute;
 
+    // In the system's playing set: a source played again and again is looked up there only once.
+    internal bool listed;
+
     internal AudioSource(AudioSystem system) => this.system = system;
 
     public AudioClip? Clip
@@ -228,6 +231,8 @@ public sealed class AudioSystem : IDisposable
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     readonly List<AudioSource> sources = [];
     readonly HashSet<AudioSource> tracked = [];
+    // The sources that stopped in this update, dropped from the set after it is walked.
+    readonly List<AudioSource> done = [];
     readonly List<MusicStream> streams = [];
     readonly List<AudioSource> oneShots = [];
 
@@ -263,7 +268,7 @@ public sealed class AudioSystem : IDisposable
     {
         source.Release();
         sources.Remove(source);
-        tracked.Remove(source);
+        if (tracked.Remove(source)) source.listed = false;
     }
 
     public MusicStream Music(string path)
@@ -279,7 +284,12 @@ public sealed class AudioSystem : IDisposable
         streams.Remove(music);
     }
 
-    internal void Track(AudioSource s) => tracked.Add(s);
+    internal void Track(AudioSource s)
+    {
+        if (s.listed) return;
+        s.listed = true;
+        tracked.Add(s);
+    }
     internal void Track(MusicStream m) { if (!streams.Contains(m)) streams.Add(m); }
 
     internal void PlayOneShot(AudioClip clip, float volume)
@@ -321,13 +331,18 @@ public sealed class AudioSystem : IDisposable
     {
         if (IsPaused) return;
         foreach (var m in streams) m.Tick();
-        List<AudioSource>? done = null;
         foreach (var s in tracked)
         {
             s.Tick();
-            if (!s.Wanted) (done ??= []).Add(s);
+            if (!s.Wanted) done.Add(s);
         }
-        if (done != null) foreach (var s in done) tracked.Remove(s);
+        if (done.Count == 0) return;
+        foreach (var s in done)
+        {
+            tracked.Remove(s);
+            s.listed = false;
+        }
+        done.Clear();
     }
 
     public void Dispose()
@@ -336,6 +351,7 @@ public sealed class AudioSystem : IDisposable
         foreach (var m in streams) m.Release();
         foreach (var c in clips.Values) c.Unload();
         sources.Clear();
+        foreach (var s in tracked) s.listed = false;
         tracked.Clear();
         streams.Clear();
         clips.Clear();
