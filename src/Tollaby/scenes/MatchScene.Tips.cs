@@ -109,11 +109,13 @@ public static partial class MatchScene
 
         var popup = HiddenNode("CoronaInfoPopup", parent);
         popup.RectTransform!.Stretch();
-        Backdrop(popup.Transform, "Dim", 0.6f).RaycastTarget = true;
-        var box = Card(popup.Transform, "Box", 0, 0, 560, 360, out var title, Orange);
-        SetTerm(title, "Game Mode", TextStyle.Bold);
-        RoundButton(box, "BtnClose", Red, 250, 150, 64, "×", 40).OnClick.AddListener(tips.HideCoronaInfoPopup);
-        popup.SetActive(false);
+        MadeWhenShown.Defer(popup, () =>
+        {
+            Backdrop(popup.Transform, "Dim", 0.6f).RaycastTarget = true;
+            var box = Card(popup.Transform, "Box", 0, 0, 560, 360, out var title, Orange);
+            SetTerm(title, "Game Mode", TextStyle.Bold);
+            RoundButton(box, "BtnClose", Red, 250, 150, 64, "×", 40).OnClick.AddListener(tips.HideCoronaInfoPopup);
+        });
         tips.coronaInfoPopup = popup;
     }
 }

@@ -31,6 +31,8 @@ public sealed class SidePanelTests : MatchFixture
                 () => Host.Find("Canvas/WatchVideoVsComp/WatchVideoCongratsUI").GetComponent<WatchVideoCongratsUI>() is { closeButton: not null, totalCoins: not null }),
             ("Canvas/ChallengeConfirm", () => challenge.acceptChallengeConfirmPopup!.SetActive(true),
                 () => Host.IsActive("Canvas/ChallengeConfirm/Box/BtnOk")),
+            (MatchScene.TipsPath + "/CoronaInfoPopup", () => Tollaby.menu.TutorialManager.instance!.ShowCoronaInfoPopup(),
+                () => Host.IsActive(MatchScene.TipsPath + "/CoronaInfoPopup/Box/BtnClose")),
             (MainMenuSceneNotices.CanvasName + "/TempChipsLimitPanel", () => ButtonHandlerSNL._obj!.ShowTempChipsLimitPopup(),
                 () => Host.IsActive(MainMenuSceneNotices.CanvasName + "/TempChipsLimitPanel/Card/BtnOk")),
         };
