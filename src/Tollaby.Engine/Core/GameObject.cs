@@ -77,7 +77,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"{this} is destroyed.");
         c.GameObject = this;
         components.Add(c);
-        if (c is CanvasGroup) canvasGroups++;
+        if (c is CanvasGroup) { canvasGroups++; CanvasGroup.Counted(1); }
         if (activeInHierarchy) c.Activate();
         return c;
     }
@@ -133,7 +133,7 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component c)
     {
-        if (components.Remove(c) && c is CanvasGroup) canvasGroups--;
+        if (components.Remove(c) && c is CanvasGroup) { canvasGroups--; CanvasGroup.Counted(-1); }
     }
 
     // ---- active state ----
@@ -269,6 +269,7 @@ public sealed class GameObject
         for (int i = Transform.children.Count - 1; i >= 0; i--) Transform.children[i].GameObject.DestroyNow();
         for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyNow(detach: false);
         components.Clear();
+        if (canvasGroups > 0) { CanvasGroup.Counted(-canvasGroups); canvasGroups = 0; }
         IsDestroyed = true;
         if (Transform.Parent is { } p) { RemoveLast(p.children, Transform); p.MarkLayoutContent(); }
         else if (scene is not null) RemoveLast(scene.roots, this);
@@ -304,15 +305,16 @@ public sealed class GameObject
     /// <summary>An object by its full path from a root ("Canvas/Panel/Button"), active or not.</summary>
     public static GameObject? FindByPath(string path)
     {
-        var trimmed = path.Trim('/');
+        var trimmed = path.AsSpan().Trim('/');
         int slash = trimmed.IndexOf('/');
         var rootName = slash < 0 ? trimmed : trimmed[..slash];
+        var rest = slash < 0 ? default : trimmed[(slash + 1)..];
         foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
             foreach (var root in s.roots)
             {
-                if (root.Name != rootName || root.IsDestroyed) continue;
+                if (!rootName.SequenceEqual(root.Name) || root.IsDestroyed) continue;
                 if (slash < 0) return root;
-                if (root.Find(trimmed[(slash + 1)..]) is { } found) return found;
+                if (root.Transform.Find(rest) is { } found) return found.GameObject;
             }
         return null;
     }

@@ -83,8 +83,14 @@ public sealed class CanvasGroup : Component, ISubtreeModifier, IRaycastFilter, I
     public bool IsRaycastLocationValid(Vector2 screenPoint) => BlocksRaycasts;
 
     /// <summary>False when this or an outer group (up to one that ignores its parents) is not interactable.</summary>
+    // Groups on objects anywhere in the process (every run's): most scenes have none, and then no control
+    // needs to look up its parents for one each frame.
+    static int live;
+    internal static void Counted(int change) => Interlocked.Add(ref live, change);
+
     public static bool AllowsInteraction(GameObject g)
     {
+        if (Volatile.Read(ref live) == 0) return true;
         for (var t = g.Transform; t is not null; t = t.Parent)
         {
             if (t.GameObject.canvasGroups == 0) continue;

@@ -48,6 +48,24 @@ public class ButtonAndToggleTests : UiTest
     }
 
     [Fact]
+    public void AGroupStillBlocksItsButtonsAfterOtherGroupsAreRemovedOrDestroyedWithTheirObjects()
+    {
+        var panel = Box("Panel", canvas, Vector2.Zero, new(400, 400), image: false);
+        panel.AddComponent<CanvasGroup>().Interactable = false;
+        var button = Box("Btn", panel.Transform, Vector2.Zero, new(200, 80)).AddComponent<Button>();
+        var removed = Box("Removed", canvas, new(0, 300), new(100, 100), image: false).AddComponent<CanvasGroup>();
+        var gone = Box("Gone", canvas, new(0, -300), new(100, 100), image: false);
+        gone.AddComponent<CanvasGroup>();
+        gone.AddComponent<CanvasGroup>();
+        host.Step();
+        GameObject.Destroy(removed);
+        GameObject.Destroy(gone);
+        host.Step();
+        Assert.False(button.IsInteractable);
+        Assert.Equal(ControlTints.Default.Disabled, button.GetComponent<Image>()!.Tint);
+    }
+
+    [Fact]
     public void APressShowsThePressedTintUntilReleasedAndAFailingListenerDoesNotStopTheOthers()
     {
         var b = Box("Btn", canvas, Vector2.Zero, new(200, 80));
