@@ -145,7 +145,8 @@ public partial class ButtonHandlerSNL
             EditTextPlayerName.Text = GameProperties.PLAYER_NAME;
             if (GameManager._obj is { } g) g.m_userName = GameProperties.PLAYER_NAME;
         }
-        leaderboardManager = GameObject.FindFirstOfType<Tollaby.rewards.LeaderboardManager>();
+        // The showing leaderboard, as a search of the loaded objects would find it, from its registration (the match scenes have none).
+        leaderboardManager = Owners.Find<Tollaby.rewards.LeaderboardManager>() is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } lb ? lb : null;
         // A link that had to leave a match first is joined from here.
         if (InMainMenu) Tollaby.social.ChallengeLinkHandler.Instance?.CheckDeepLink();
     }
