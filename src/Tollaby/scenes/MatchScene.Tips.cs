@@ -27,24 +27,26 @@ public static partial class MatchScene
         var tips = root.AddComponent<TutorialManager>();
 
         // The pointer sits from the canvas top by players and screen ratio, under the auto mark; the bubble hangs from it.
+        // Most tips show once in a player's life: each is made the first time it shows.
         var auto = HiddenNode("AutoPlayerTutPanel", root.Transform);
         auto.RectTransform!.Stretch();
-        var pointer = Node("DummyAutoBtn", auto.Transform);
-        var prt = pointer.RectTransform!;
-        prt.Centre(0, 0, 56, 40);
-        prt.AnchorMin = prt.AnchorMax = new Vector2(0.5f, 1f);
-        prt.AnchoredPosition = new Vector2(-130, -300);
-        var arrow = Picture(pointer.Transform, "Arrow", ArrowUp, Color.White, 0, 0, 34, 40);
-        arrow.RaycastTarget = false;
-        var bubble = TipBubble(pointer.Transform, "Bubble", 90, -24 - TipHeight / 2, "AutoPlayTip", tips.HideAutoPlayerTutorialPanel);
-        bubble.SetActive(true);
-        auto.SetActive(false);
+        MadeWhenShown.Defer(auto, () =>
+        {
+            var pointer = Node("DummyAutoBtn", auto.Transform);
+            var prt = pointer.RectTransform!;
+            prt.Centre(0, 0, 56, 40);
+            prt.AnchorMin = prt.AnchorMax = new Vector2(0.5f, 1f);
+            prt.AnchoredPosition = new Vector2(-130, -300);
+            var arrow = Picture(pointer.Transform, "Arrow", ArrowUp, Color.White, 0, 0, 34, 40);
+            arrow.RaycastTarget = false;
+            TipBubble(pointer.Transform, "Bubble", 90, -24 - TipHeight / 2, "AutoPlayTip", tips.HideAutoPlayerTutorialPanel).SetActive(true);
+            tips.dummyAutoBtn = prt;
+        });
         tips.autoPlayerTutPanel = auto;
-        tips.dummyAutoBtn = prt;
 
-        tips.addBuddyTut2PPanel = TipBubble(root.Transform, "AddBuddyTut2PPanel", 150, 300, "AddBuddyTip", tips.HideAddBuddyTutorial2PPanel);
-        tips.addBuddyTutPanel = TipBubble(root.Transform, "AddBuddyTutPanel", 150, 300, "AddBuddyTip", tips.HideAddBuddyTutorialPanel);
-        tips.inviteFriendsTutPanel = TipBubble(root.Transform, "InviteFriendsTutPanel", 0, 300, "InviteFriendsTip", tips.HideInviteFriendsTutorialPanel);
+        tips.addBuddyTut2PPanel = TipBubble(root.Transform, "AddBuddyTut2PPanel", 150, 300, "AddBuddyTip", tips.HideAddBuddyTutorial2PPanel, madeWhenShown: true);
+        tips.addBuddyTutPanel = TipBubble(root.Transform, "AddBuddyTutPanel", 150, 300, "AddBuddyTip", tips.HideAddBuddyTutorialPanel, madeWhenShown: true);
+        tips.inviteFriendsTutPanel = TipBubble(root.Transform, "InviteFriendsTutPanel", 0, 300, "InviteFriendsTip", tips.HideInviteFriendsTutorialPanel, madeWhenShown: true);
 
         var undo = TipBubble(root.Transform, "UndoTutPopup", 0, -380, "", tips.HideUndoTutorialPopup);
         tips.undoTutMsgText = undo.Transform.Find("Text")!.GameObject.GetComponent<Label>();
@@ -55,11 +57,18 @@ public static partial class MatchScene
         return tips;
     }
 
-    /// <summary>A bubble with one text that closes when tapped.</summary>
-    internal static GameObject TipBubble(Transform parent, string name, float x, float y, string term, Action close)
+    /// <summary>A bubble with one text that closes when tapped; with <paramref name="madeWhenShown"/> its face and text are made when it first shows.</summary>
+    internal static GameObject TipBubble(Transform parent, string name, float x, float y, string term, Action close, bool madeWhenShown = false)
     {
         var tip = HiddenNode(name, parent);
         tip.RectTransform!.Centre(x, y, TipWidth, TipHeight);
+        if (madeWhenShown) MadeWhenShown.Defer(tip, () => FillTipBubble(tip, term, close));
+        else FillTipBubble(tip, term, close);
+        return tip;
+    }
+
+    static void FillTipBubble(GameObject tip, string term, Action close)
+    {
         var face = Img(tip, UiKit.Art("panel"), Gold, sliced: true, border: 0.6f);
         var button = tip.AddComponent<Button>();
         button.TargetGraphic = face;
@@ -67,35 +76,36 @@ public static partial class MatchScene
         var text = UiKit.Text(tip.Transform, "Text", "", 24, Ink, 0, 0, TipWidth - 30, TipHeight - 16, bold: true);
         text.Wrap = true;
         if (term.Length > 0) SetTerm(text, term, TextStyle.Bold);
-        tip.SetActive(false);
-        return tip;
     }
 
     static void BuildSkipTurnNotice(Transform parent, TutorialManager tips)
     {
         var popup = HiddenNode("SkipTurnTutPopup", parent);
         popup.RectTransform!.Centre(0, 60, 520, 280);
-        var face = Img(popup, UiKit.Art("panel"), Color.White, sliced: true, border: 0.5f);
-        var button = popup.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.OnClick.AddListener(tips.HideSkipTurnPopup);
-        var msg = UiKit.Text(popup.Transform, "Text", "", 28, Ink, 0, 80, 470, 90, bold: true);
-        msg.Wrap = true;
-        SetTerm(msg, "SkipTurnTip", TextStyle.Bold);
-        tips.myTokenImg = Picture(popup.Transform, "MyTokenImg", null, Color.White, -190, -50, 70, 88);
-        tips.myTokenImg.PreserveAspect = true;
-        tips.myTokenImg.RaycastTarget = false;
-        for (int i = 0; i < TokenPictureOfColour.Length; i++) tips.tokenSprites.Add(Art("game_unit_pon" + TokenPictureOfColour[i]));
-        tips.greenDot = Art("InGameDefaultAssets/greendot");
-        tips.redDot = Art("InGameDefaultAssets/reddot");
-        for (int d = 0; d < Tollaby.snl.GameControllerSNL.MissedTurnDots; d++)
+        // Shown, then filled with the player's token and dots, only on the turns a player misses.
+        MadeWhenShown.Defer(popup, () =>
         {
-            var dot = Picture(popup.Transform, "Dot_" + (d + 1), tips.greenDot, Color.White, -90 + d * 56, -50, 40, 40);
-            dot.RaycastTarget = false;
-            tips.mySkipTurnImgList.Add(dot);
-        }
+            var face = Img(popup, UiKit.Art("panel"), Color.White, sliced: true, border: 0.5f);
+            var button = popup.AddComponent<Button>();
+            button.TargetGraphic = face;
+            button.OnClick.AddListener(tips.HideSkipTurnPopup);
+            var msg = UiKit.Text(popup.Transform, "Text", "", 28, Ink, 0, 80, 470, 90, bold: true);
+            msg.Wrap = true;
+            SetTerm(msg, "SkipTurnTip", TextStyle.Bold);
+            tips.myTokenImg = Picture(popup.Transform, "MyTokenImg", null, Color.White, -190, -50, 70, 88);
+            tips.myTokenImg.PreserveAspect = true;
+            tips.myTokenImg.RaycastTarget = false;
+            for (int i = 0; i < TokenPictureOfColour.Length; i++) tips.tokenSprites.Add(Art("game_unit_pon" + TokenPictureOfColour[i]));
+            tips.greenDot = Art("InGameDefaultAssets/greendot");
+            tips.redDot = Art("InGameDefaultAssets/reddot");
+            for (int d = 0; d < Tollaby.snl.GameControllerSNL.MissedTurnDots; d++)
+            {
+                var dot = Picture(popup.Transform, "Dot_" + (d + 1), tips.greenDot, Color.White, -90 + d * 56, -50, 40, 40);
+                dot.RaycastTarget = false;
+                tips.mySkipTurnImgList.Add(dot);
+            }
+        });
         popup.Transform.LocalScale = Vector3.Zero;
-        popup.SetActive(false);
         tips.skipTurnTutPopup = popup;
     }
 
