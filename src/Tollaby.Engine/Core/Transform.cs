@@ -130,21 +130,44 @@ public class Transform
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
     public Vector2 InverseTransformPoint(Vector2 world) => Vector2.Transform(world, WorldToLocal);
 
+    // Tokens and tweens read and set world positions many times a step: a point goes up (or down) the
+    // chain one level at a time, and an unrotated level is a scale and a move, with no matrix made.
     public Vector3 Position
     {
         get
         {
             var lp = LocalPosition;
             if (parent is null) return lp;
-            var p = parent.TransformPoint(new Vector2(lp.X, lp.Y));
+            var p = new Vector2(lp.X, lp.Y);
+            for (var a = parent; a is not null; a = a.parent) p = a.ToParent(p);
             return new Vector3(p, parent.WorldZ + lp.Z);
         }
         set
         {
             if (parent is null) { LocalPosition = value; return; }
-            var p = parent.InverseTransformPoint(new Vector2(value.X, value.Y));
+            var p = parent.FromWorld(new Vector2(value.X, value.Y));
             LocalPosition = new Vector3(p, value.Z - parent.WorldZ);
         }
+    }
+
+    Vector2 ToParent(Vector2 p)
+    {
+        if (localRotation != 0f) return Vector2.Transform(p, LocalMatrix);
+        var lp = LocalPosition;
+        return new Vector2(p.X * localScale.X + lp.X, p.Y * localScale.Y + lp.Y);
+    }
+
+    // A world point in this object's own space, from the root down.
+    Vector2 FromWorld(Vector2 world)
+    {
+        var p = parent is null ? world : parent.FromWorld(world);
+        if (localRotation != 0f || localScale.X == 0f || localScale.Y == 0f)
+        {
+            Matrix3x2.Invert(LocalMatrix, out var inv);
+            return Vector2.Transform(p, inv);
+        }
+        var lp = LocalPosition;
+        return new Vector2((p.X - lp.X) / localScale.X, (p.Y - lp.Y) / localScale.Y);
     }
 
     // Depth is the sum of the local depths up the chain; asking each parent for its whole position

@@ -169,6 +169,31 @@ public class LifecycleTests : EngineTest
         Assert.Equal(new System.Numerics.Vector3(-3.5f, 2, 0), b.Transform.LocalPosition);
     }
 
+    [Theory]
+    // the middle level's rotation and scale; the grandparent is moved and scaled 2, the child sits at (3, 4, 1)
+    [InlineData(0f, 1f, 0.5f)]
+    [InlineData(90f, 1f, 1f)]
+    [InlineData(30f, 3f, 0.25f)]
+    public void AWorldPositionReadsAndWritesThroughEveryLevelAsTheLevelsMatricesDo(float degrees, float scaleX, float scaleY)
+    {
+        var top = new GameObject("top").Transform;
+        top.LocalPosition = new(10, -5, 2);
+        top.LocalScale = new(2, 2, 1);
+        var mid = new GameObject("mid", false, top).Transform;
+        mid.LocalPosition = new(1, 2, 3);
+        mid.LocalRotation = degrees;
+        mid.LocalScale = new(scaleX, scaleY, 1);
+        var leaf = new GameObject("leaf", false, mid).Transform;
+        leaf.LocalPosition = new(3, 4, 1);
+
+        var expected = System.Numerics.Vector2.Transform(new(3, 4), mid.LocalMatrix * top.LocalMatrix);
+        Assert.True(System.Numerics.Vector2.Distance(expected, new(leaf.Position.X, leaf.Position.Y)) < 1e-4f, $"{expected} / {leaf.Position}");
+        Assert.Equal(6f, leaf.Position.Z, 5);
+        leaf.Position = new(-7, 8, 9);
+        Assert.True(System.Numerics.Vector3.Distance(new(-7, 8, 9), leaf.Position) < 1e-4f, $"{leaf.Position}");
+        Assert.Equal(4f, leaf.LocalPosition.Z, 5);
+    }
+
     [Fact]
     public void FindFirstOfTypeSkipsInactiveUnlessAsked()
     {
