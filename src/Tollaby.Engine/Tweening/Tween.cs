@@ -12,6 +12,8 @@ public abstract class Tween
     internal long createdFrame;
     internal bool createdInFrame;
     internal Sequence? parent;
+    // In its runner's list (a finished tween leaves it at the end of the frame).
+    internal bool listed;
     bool begun;
     int lastLoop = -1;
     Action? onComplete;
@@ -64,6 +66,21 @@ public abstract class Tween
     internal void AddOnUpdate(Action a) => (extras ??= new()).OnUpdate += a;
     internal void AddOnKill(Action a) => (extras ??= new()).OnKill += a;
     internal void AddOnStepComplete(Action a) => (extras ??= new()).OnStepComplete += a;
+
+    /// <summary>
+    /// Runs the tween again from its start as if it were made now: its start values are read again when
+    /// its delay ends, and one that had ended or been killed runs again. For a tween that a target makes
+    /// over and over (a hop's squash), instead of a new one each time.
+    /// </summary>
+    public void Restart()
+    {
+        if (parent is not null) throw new InvalidOperationException("A tween in a sequence runs again with its sequence.");
+        begun = false;
+        lastLoop = -1;
+        IsComplete = IsKilled = false;
+        IsPlaying = true;
+        Run.Current.Engine?.Tweens.Restarted(this);
+    }
 
     public void Pause() => IsPlaying = false;
     public void Play() => IsPlaying = true;

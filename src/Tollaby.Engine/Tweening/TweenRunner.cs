@@ -21,18 +21,35 @@ public sealed class TweenRunner
 
     internal void Add(Tween t)
     {
+        Stamp(t);
+        tweens.Add(t);
+        t.listed = true;
+    }
+
+    /// <summary>A tween runs again from now: stamped as if made now, and listed again if it had left the list.</summary>
+    internal void Restarted(Tween t)
+    {
+        Stamp(t);
+        if (t.listed) return;
+        tweens.Add(t);
+        t.listed = true;
+    }
+
+    void Stamp(Tween t)
+    {
         t.createdFrame = rt.frameCount;
         t.createdInFrame = rt.inFrame;
         // Started by a tween that ended inside a long frame: it has already run for the time left over;
         // started by other code due earlier in the frame, for the time since.
         t.elapsed = carry > 0f ? carry : (float)Math.Max(0, rt.scaledTime - rt.StartTime);
-        tweens.Add(t);
     }
 
     internal void Remove(Tween t)
     {
         int i = tweens.IndexOf(t);
-        if (i >= 0) tweens.RemoveAt(i);
+        if (i < 0) return;
+        tweens.RemoveAt(i);
+        t.listed = false;
     }
 
     // The time a tween ran past its end in this frame, while its callbacks run (catching up only).
@@ -61,8 +78,15 @@ public sealed class TweenRunner
             finally { carry = 0f; rt.standingAt = double.NaN; }
             if (!t.IsActive) dead++;
         }
-        if (dead > 0) { tweens.RemoveAll(static t => !t.IsActive); dead = 0; }
+        if (dead > 0) { tweens.RemoveAll(Leaves); dead = 0; }
     }
+
+    static readonly Predicate<Tween> Leaves = static t =>
+    {
+        if (t.IsActive) return false;
+        t.listed = false;
+        return true;
+    };
 
     internal void KillDead()
     {
@@ -98,6 +122,7 @@ public sealed class TweenRunner
     {
         using (var copy = Snapshot())
             foreach (var t in copy.Items) t.Kill();
+        foreach (var t in tweens) t.listed = false;
         tweens.Clear();
     }
 

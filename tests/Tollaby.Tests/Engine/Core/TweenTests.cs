@@ -63,6 +63,41 @@ public class TweenTests : EngineTest
         Assert.Equal(6f, v, 4);
     }
 
+    [Theory]
+    // how the first run left the tween: ended and gone from the list, killed, or still running halfway
+    [InlineData("ended")]
+    [InlineData("killed")]
+    [InlineData("running")]
+    public void ARestartedTweenRunsAgainFromTheValueItFindsThen(string before)
+    {
+        var t = new GameObject("token").Transform;
+        int done = 0;
+        var move = t.MoveTo(new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => done++);
+        host.Step(1, before == "ended" ? 2f : 0.5f);
+        if (before == "killed") move.Kill();
+        host.Step(1, 0.25f);
+        var from = t.Position;
+        move.Restart();
+        Assert.True(move.IsActive);
+        host.Step(1, 0.5f);
+        Near(Vector3.Lerp(from, new Vector3(4, 0, 0), 0.5f), t.Position);
+        host.Step(1, 0.5f);
+        Near(new Vector3(4, 0, 0), t.Position);
+        Assert.Equal(before == "ended" ? 2 : 1, done);
+        Assert.False(Tweens.IsTweening(t));
+        host.Step(1, 1f);
+        Assert.Equal(before == "ended" ? 2 : 1, done);
+    }
+
+    [Fact]
+    public void ATweenInASequenceDoesNotRestartAlone()
+    {
+        var t = new GameObject("token").Transform;
+        var move = t.MoveTo(Vector3.One, 1f);
+        Tweens.Sequence().Append(move);
+        Assert.Throws<InvalidOperationException>(move.Restart);
+    }
+
     [Fact]
     public void ATweensCallbacksComeInOrderAndItsIdStays()
     {
