@@ -166,16 +166,19 @@ public partial class GameControllerSNL
         {
             var t = token.Transform;
             float low = themed ? 0.3f : 0.8f, high = themed ? 0.3f : 1f;
-            SquashTween.Height(t, low, high, SquashSeconds);
+            SquashTween.Height(ref tokenSquashes[seat], t, low, high, SquashSeconds);
         }
         if (shadows[seat] is { } shadow)
         {
             var s = shadow.Transform;
             float low = themed ? 0f : 0.2f, high = themed ? 0f : 0.4f;
             Tweens.Kill(s);
-            SquashTween.Size(s, low, high, SquashSeconds);
+            SquashTween.Size(ref shadowSquashes[seat], s, low, high, SquashSeconds);
         }
     }
+
+    // Each seat's last squashes, run again at its next step.
+    readonly SquashTween?[] tokenSquashes = new SquashTween?[MaxSeats + 1], shadowSquashes = new SquashTween?[MaxSeats + 1];
 
     public void LaderMove(int k)
     {

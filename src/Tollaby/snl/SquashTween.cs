@@ -6,12 +6,13 @@ namespace Tollaby.snl;
 /// <summary>
 /// A hop's squash: the token's height (or its shadow's whole size) eases down to one value and then
 /// up to another, each leg as long as the other. One tween a hop, where two chained tweens and the
-/// closure chaining them cost three objects each time a token steps.
+/// closure chaining them cost three objects each time a token steps; a token's squash is run again at
+/// each of its steps rather than made anew.
 /// </summary>
 public sealed class SquashTween : Tween
 {
     readonly Transform transform;
-    readonly float low, high;
+    float low, high;
     readonly bool heightOnly;
     Vector3 start;
 
@@ -30,6 +31,28 @@ public sealed class SquashTween : Tween
 
     /// <summary>The whole local scale goes to <paramref name="low"/> on every axis, then to <paramref name="high"/>.</summary>
     public static SquashTween Size(Transform t, float low, float high, float legSeconds) => new(t, low, high, legSeconds, heightOnly: false);
+
+    /// <summary>
+    /// A height squash that runs <paramref name="last"/> again when it is the same target's (every hop of
+    /// one token squashes it), else a new one kept in <paramref name="last"/>.
+    /// </summary>
+    public static SquashTween Height(ref SquashTween? last, Transform t, float low, float high, float legSeconds) =>
+        Again(ref last, t, low, high, legSeconds, heightOnly: true);
+
+    /// <summary>A size squash, run again or made as <see cref="Height(ref SquashTween?, Transform, float, float, float)"/> does.</summary>
+    public static SquashTween Size(ref SquashTween? last, Transform t, float low, float high, float legSeconds) =>
+        Again(ref last, t, low, high, legSeconds, heightOnly: false);
+
+    static SquashTween Again(ref SquashTween? last, Transform t, float low, float high, float legSeconds, bool heightOnly)
+    {
+        if (last is { } s && s.transform == t && s.heightOnly == heightOnly && s.Duration == 2f * legSeconds)
+        {
+            (s.low, s.high) = (low, high);
+            s.Restart();
+            return s;
+        }
+        return last = new SquashTween(t, low, high, legSeconds, heightOnly);
+    }
 
     protected override void Begin() => start = transform.LocalScale;
 

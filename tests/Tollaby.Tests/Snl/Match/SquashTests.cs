@@ -45,4 +45,19 @@ public sealed class SquashTests : EngineTest
         Assert.Equal(new Vector3(0.4f), b.LocalScale);
         Assert.False(Tweens.IsTweening(b));
     }
+    [Fact]
+    public void ATokensNextSquashRunsItsLastOneAgainFromWhereTheTokenStandsAndAnotherTokenGetsItsOwn()
+    {
+        var t = new GameObject("token").Transform;
+        SquashTween? last = null;
+        var first = SquashTween.Height(ref last, t, 0.5f, 1.2f, 0.2f);
+        host.Step(1, 0.5f);
+        t.LocalScale = new Vector3(1f, 0.8f, 1f);
+        Assert.Same(first, SquashTween.Height(ref last, t, 0.6f, 1f, 0.2f));
+        host.Step(1, 0.1f);
+        Assert.Equal(0.8f - 0.2f * 0.75f, t.LocalScale.Y, 4);
+        host.Step(1, 0.3f);
+        Assert.Equal(1f, t.LocalScale.Y, 4);
+        Assert.NotSame(first, SquashTween.Height(ref last, new GameObject("other").Transform, 0.6f, 1f, 0.2f));
+    }
 }
