@@ -49,6 +49,8 @@ public sealed class AudioSource
 
     // In the system's playing set: a source played again and again is looked up there only once.
     internal bool listed;
+    // One of the system's own one-shot voices.
+    internal bool oneShot;
 
     internal AudioSource(AudioSystem system) => this.system = system;
 
@@ -234,7 +236,8 @@ public sealed class AudioSystem : IDisposable
     // The sources that stopped in this update, dropped from the set after it is walked.
     readonly List<AudioSource> done = [];
     readonly List<MusicStream> streams = [];
-    readonly List<AudioSource> oneShots = [];
+    // The one-shot voices not playing now.
+    readonly Stack<AudioSource> freeOneShots = new();
 
     /// <summary>The system in use; silent until a host installs one with a real backend.</summary>
     /// <summary>The run's audio: the host's device, else a silent one.</summary>
@@ -295,18 +298,18 @@ public sealed class AudioSystem : IDisposable
     internal void PlayOneShot(AudioClip clip, float volume)
     {
         // Reuse a finished one-shot voice when there is one.
-        AudioSource? s = null;
-        foreach (var o in oneShots) if (!o.Wanted) { s = o; break; }
-        s ??= AddOneShot();
+        var s = freeOneShots.Count > 0 ? freeOneShots.Pop() : AddOneShot();
         s.Loop = false;
         s.Volume = volume;
         s.Play(clip);
+        // Nothing to play (no clip): it stays free.
+        if (!s.Wanted) freeOneShots.Push(s);
     }
 
     AudioSource AddOneShot()
     {
         var s = CreateSource();
-        oneShots.Add(s);
+        s.oneShot = true;
         return s;
     }
 
@@ -341,6 +344,8 @@ public sealed class AudioSystem : IDisposable
         {
             tracked.Remove(s);
             s.listed = false;
+            // A one-shot is done once it stops wanting to play: free for the next.
+            if (s.oneShot) freeOneShots.Push(s);
         }
         done.Clear();
     }
@@ -353,6 +358,7 @@ public sealed class AudioSystem : IDisposable
         sources.Clear();
         foreach (var s in tracked) s.listed = false;
         tracked.Clear();
+        freeOneShots.Clear();
         streams.Clear();
         clips.Clear();
         Backend.Dispose();

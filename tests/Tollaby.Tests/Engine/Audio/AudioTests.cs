@@ -46,6 +46,28 @@ sealed class RecordingBackend : IAudioBackend
 public class AudioTests
 {
     [Fact]
+    public void OneShotsOverlapOnTheirOwnVoicesAndAFinishedOneIsUsedAgain()
+    {
+        var backend = new RecordingBackend();
+        using var audio = new AudioSystem(backend);
+        var src = audio.CreateSource();
+        var tap = audio.Clip("/x/tap.wav");
+        src.PlayOneShot(tap);
+        src.PlayOneShot(tap);
+        Assert.Equal(2, backend.Calls.Count(c => c.StartsWith("voice ")));
+        Assert.Equal(2, backend.PlayingFiles.Count());
+
+        backend.Playing.Clear(); // both ended
+        audio.Update();
+        src.PlayOneShot(tap);
+        src.PlayOneShot(tap);
+        src.PlayOneShot(tap);
+        // Two voices again, and one more for the third that overlaps them.
+        Assert.Equal(3, backend.Calls.Count(c => c.StartsWith("voice ")));
+        Assert.Equal(3, backend.PlayingFiles.Count());
+    }
+
+    [Fact]
     public void Source_plays_its_clip_on_its_own_voice_with_volume_and_mute()
     {
         var backend = new RecordingBackend();
