@@ -12,8 +12,6 @@ public sealed class MadeWhenShown : Component
 {
     Action? make;
 
-    public bool IsMade => make is null;
-
     /// <summary>Puts off <paramref name="make"/> until <paramref name="holder"/> is first shown (now, if it is showing).</summary>
     public static void Defer(GameObject holder, Action make)
     {
@@ -26,12 +24,7 @@ public sealed class MadeWhenShown : Component
         holder.AddComponent<MadeWhenShown>().make = make;
     }
 
-    /// <summary>Makes the content of a holder now if it is still unmade (for code that fills a panel before showing it).</summary>
-    public static void Ensure(GameObject? holder) => holder?.GetComponent<MadeWhenShown>()?.MakeNow();
-
-    protected override void OnCreate() => MakeNow();
-
-    void MakeNow()
+    protected override void OnCreate()
     {
         var m = make;
         make = null;
