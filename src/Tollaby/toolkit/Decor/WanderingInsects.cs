@@ -30,7 +30,8 @@ public abstract class WanderingInsect : Component
     {
         var start = PickPoint();
         Position = new Vector3(start, 0);
-        StartLeg();
+        StopRoutine(move);
+        move = StartRoutine(Legs());
     }
 
     protected override void OnDisable()
@@ -39,33 +40,30 @@ public abstract class WanderingInsect : Component
         move = null;
     }
 
-    void StartLeg()
+    // One routine for all its legs: a leg's end goes straight on to the next.
+    IEnumerator Legs()
     {
-        endPosition = new Vector3(PickPoint(), 1);
-        waitingTimer = random.Next(3, 10);
-        StopRoutine(move);
-        move = StartRoutine(Leg());
-    }
-
-    IEnumerator Leg()
-    {
-        var here = Position;
-        Transform.LocalRotation = HeadingFor(endPosition.X - here.X, endPosition.Y - here.Y);
         while (true)
         {
-            var pos = Position;
-            var left = endPosition - pos;
-            float step = moveSpeed * Time.DeltaTime, dist = left.Length();
-            pos = dist <= step ? endPosition : pos + left / dist * step;
-            if (Vector3.Distance(pos, endPosition) < closeEnouth) { Position = endPosition; break; }
-            Position = pos;
-            yield return Wait.Frame;
+            endPosition = new Vector3(PickPoint(), 1);
+            waitingTimer = random.Next(3, 10);
+            var here = Position;
+            Transform.LocalRotation = HeadingFor(endPosition.X - here.X, endPosition.Y - here.Y);
+            while (true)
+            {
+                var pos = Position;
+                var left = endPosition - pos;
+                float step = moveSpeed * Time.DeltaTime, dist = left.Length();
+                pos = dist <= step ? endPosition : pos + left / dist * step;
+                if (Vector3.Distance(pos, endPosition) < closeEnouth) { Position = endPosition; break; }
+                Position = pos;
+                yield return Wait.Frame;
+            }
+            yield return Wait.Seconds(1f);
+            anim?.SetBool("fly", false);
+            yield return Wait.Seconds(waitingTimer);
+            anim?.SetBool("fly", true);
         }
-        yield return Wait.Seconds(1f);
-        anim?.SetBool("fly", false);
-        yield return Wait.Seconds(waitingTimer);
-        anim?.SetBool("fly", true);
-        StartLeg();
     }
 }
 
