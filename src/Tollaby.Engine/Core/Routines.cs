@@ -194,8 +194,17 @@ internal sealed class RoutineRunner
         Compact();
     }
 
-    // One pass: removing one by one shifts the list once per finished routine.
-    void Compact() => running.RemoveAll(static r => !r.IsRunning);
+    // One pass: removing one by one shifts the list once per finished routine. Twice a frame, so the
+    // usual case of none finished is a plain scan.
+    void Compact()
+    {
+        int n = running.Count, w = 0;
+        while (w < n && running[w].IsRunning) w++;
+        if (w == n) return;
+        for (int i = w + 1; i < n; i++)
+            if (running[i] is { IsRunning: true } r) running[w++] = r;
+        running.RemoveRange(w, n - w);
+    }
 
     void Step(Routine r)
     {
