@@ -63,7 +63,12 @@ public sealed class GameObject
 
     // ---- components ----
 
-    public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = Maker<T>.Make();
+        Attach(c);
+        return c;
+    }
 
     public Component AddComponent(Type type)
     {
@@ -317,5 +322,42 @@ public sealed class GameObject
                 if (root.Transform.Find(rest) is { } found) return found.GameObject;
             }
         return null;
+    }
+}
+
+/// <summary>
+/// Makes components of one type. <c>new T()</c> in shared generic code goes through the activator each time;
+/// a type made often (a scene's labels and images, again at every opening) gets a direct constructor call,
+/// built off the main thread so that no frame waits for it, and one made a few times never pays for it.
+/// </summary>
+internal static class Maker<T> where T : Component, new()
+{
+    const int UsesBeforeDirect = 32;
+    static int uses;
+    static Func<T>? direct;
+
+    /// <summary>Whether this type is now made by its direct constructor call.</summary>
+    internal static bool IsDirect => Volatile.Read(ref direct) is not null;
+
+    internal static T Make()
+    {
+        if (Volatile.Read(ref direct) is { } make) return make();
+        if (++uses == UsesBeforeDirect) ThreadPool.UnsafeQueueUserWorkItem(static _ => Volatile.Write(ref direct, Direct()), null);
+        return new T();
+    }
+
+    static Func<T> Direct()
+    {
+        var ctor = typeof(T).GetConstructor(Type.EmptyTypes);
+        // The new() constraint promises a public parameterless constructor; without one found, keep new T().
+        if (ctor is null) return static () => new T();
+        var method = new System.Reflection.Emit.DynamicMethod("Make" + typeof(T).Name, typeof(T), Type.EmptyTypes, typeof(T).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(System.Reflection.Emit.OpCodes.Newobj, ctor);
+        il.Emit(System.Reflection.Emit.OpCodes.Ret);
+        var make = method.CreateDelegate<Func<T>>();
+        // Compiled here too, not at its first call on the main thread.
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareDelegate(make);
+        return make;
     }
 }

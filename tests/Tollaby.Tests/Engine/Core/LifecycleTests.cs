@@ -122,6 +122,31 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void AComponentTypeMadeManyTimesGetsAFreshFullyBuiltOneEachTime()
+    {
+        Built.Count = 0;
+        var g = new GameObject("many");
+        var made = Enumerable.Range(0, 40).Select(_ => g.AddComponent<Built>()).ToList();
+        // The direct maker is built off the main thread; the type is made the usual way meanwhile.
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!Maker<Built>.IsDirect && DateTime.UtcNow < until) Thread.Sleep(1);
+        Assert.True(Maker<Built>.IsDirect);
+        made.AddRange(Enumerable.Range(0, 60).Select(_ => g.AddComponent<Built>()));
+        Assert.Equal(100, made.Distinct().Count());
+        Assert.Equal(100, Built.Count);
+        Assert.All(made, b => Assert.Equal("ready", b.state));
+        Assert.All(made, b => Assert.Same(g, b.GameObject));
+        Assert.Equal(made.Cast<Component>(), g.Components);
+    }
+
+    sealed class Built : Component
+    {
+        public static int Count;
+        public string state = "ready";
+        public Built() => Count++;
+    }
+
+    [Fact]
     public void DisablingAComponentStopsItsUpdatesOnly()
     {
         var p = Make<Probe>("a");
