@@ -11,7 +11,13 @@ namespace Tollaby.Engine;
 /// </summary>
 public sealed class EngineRuntime
 {
-    public static EngineRuntime Current => Run.Current.Engine ?? throw new InvalidOperationException("No engine is running.");
+    public static EngineRuntime Current
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => Run.Current.Engine ?? NoEngine();
+    }
+
+    static EngineRuntime NoEngine() => throw new InvalidOperationException("No engine is running.");
     public static bool IsRunning => Run.Current.Engine is not null;
 
     readonly List<Component?> updaters = new();
@@ -225,9 +231,9 @@ public sealed class EngineRuntime
 
     internal void Register(Component c)
     {
-        var info = HookInfo.Of(c.GetType());
-        if (info.Update && c.updateSlot < 0) { c.updateSlot = updaters.Count; updaters.Add(c); }
-        if (info.LateUpdate && c.lateSlot < 0) { c.lateSlot = lateUpdaters.Count; lateUpdaters.Add(c); }
+        int hooks = c.hooks != 0 ? c.hooks : c.hooks = HookInfo.Of(c.GetType()).Bits;
+        if ((hooks & HookInfo.UpdateBit) != 0 && c.updateSlot < 0) { c.updateSlot = updaters.Count; updaters.Add(c); }
+        if ((hooks & HookInfo.LateUpdateBit) != 0 && c.lateSlot < 0) { c.lateSlot = lateUpdaters.Count; lateUpdaters.Add(c); }
     }
 
     internal void Unregister(Component c)
@@ -304,12 +310,17 @@ public sealed class EngineRuntime
     sealed class HookInfo
     {
         static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, HookInfo> cache = new();
-        public bool Update, LateUpdate;
+        // Known is set in every value, so a component's zero means "not looked up yet".
+        public const byte Known = 1, UpdateBit = 2, LateUpdateBit = 4;
+        public byte Bits;
 
         public static HookInfo Of(Type t)
         {
             if (cache.TryGetValue(t, out var info)) return info;
-            info = new HookInfo { Update = Overrides(t, "OnUpdate"), LateUpdate = Overrides(t, "OnLateUpdate") };
+            info = new HookInfo
+            {
+                Bits = (byte)(Known | (Overrides(t, "OnUpdate") ? UpdateBit : 0) | (Overrides(t, "OnLateUpdate") ? LateUpdateBit : 0)),
+            };
             cache[t] = info;
             return info;
         }

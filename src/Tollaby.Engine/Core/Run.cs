@@ -40,7 +40,14 @@ public sealed class Run
     public EngineRuntime? Engine { get; internal set; }
     public bool Ended { get; private set; }
 
-    public static Run Current => sole ?? ambient.Value ?? latest ?? Begin("default");
+    public static Run Current
+    {
+        // Read by every run-scoped static many times a frame: the usual case is one inlined field read.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => sole ?? FromContext();
+    }
+
+    static Run FromContext() => ambient.Value ?? latest ?? Begin("default");
 
     /// <summary>The run of this async context, if one was begun in it (or above it).</summary>
     public static Run? Ambient => ambient.Value;
