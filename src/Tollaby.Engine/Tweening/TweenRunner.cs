@@ -140,14 +140,13 @@ public sealed class TweenRunner
     /// </summary>
     Copy Matching(object target)
     {
-        // Targets are objects of the scene, the same one only by identity.
-        int count = 0;
-        foreach (var t in tweens) if (ReferenceEquals(t.Target, target) && t.IsActive) count++;
-        if (count == 0) return default;
-        var buffer = Borrow(count);
+        // Targets are objects of the scene, the same one only by identity. One pass: the buffer is taken at
+        // the first match, long enough for the whole list.
+        Tween[]? buffer = null;
         int at = 0;
-        foreach (var t in tweens) if (ReferenceEquals(t.Target, target) && t.IsActive) buffer[at++] = t;
-        return new Copy(this, buffer, count);
+        foreach (var t in tweens)
+            if (ReferenceEquals(t.Target, target) && t.IsActive) (buffer ??= Borrow(tweens.Count))[at++] = t;
+        return buffer is null ? default : new Copy(this, buffer, at);
     }
 
     // One buffer kept for the kills of the frame; a kill from inside a kill's callbacks finds it lent out
