@@ -151,7 +151,10 @@ public partial class AdController : Component, IAdFacade, IAdsOwner
     public bool IsAdAvailable(AdType adType)
     {
         if (adType == AdType.RECTANGLE && !Rules.isShowAd(CountryWiseAdPlacements.RectBanner)) return false;
-        return SetUp.Any(h => h.IsAdAvailable(adType));
+        // Polled by waiting routines: a plain loop, no iterator or closure per ask.
+        foreach (var h in adHandlers)
+            if (h is not null && h.IsAdAvailable(adType)) return true;
+        return false;
     }
 
     // ---- Loads ----
