@@ -44,13 +44,18 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     /// <summary>The memory of the device the window stands for; without one, the machine's own.</summary>
     public int? ReportedMemoryMB { get; init; }
 
+    // Not read yet while negative.
+    int systemMemoryMB = -1;
+
     public int SystemMemoryMB
     {
         get
         {
             if (ReportedMemoryMB is { } reported) return reported;
+            // Asked several times a match (low-end checks); the machine's memory stays what it was.
+            if (systemMemoryMB >= 0) return systemMemoryMB;
             long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
-            return bytes <= 0 ? 0 : (int)Math.Min(int.MaxValue, bytes / (1024 * 1024));
+            return systemMemoryMB = bytes <= 0 ? 0 : (int)Math.Min(int.MaxValue, bytes / (1024 * 1024));
         }
     }
 
