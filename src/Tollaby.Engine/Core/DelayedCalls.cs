@@ -91,7 +91,18 @@ internal sealed class DelayedCalls
             if (due.Count > 1) due.Sort(ByDue);
             foreach (var c in due) Fire(c, now);
         }
-        calls.RemoveAll(static c => c.Cancelled);
+        Compact();
+    }
+
+    // Every frame: the usual case of nothing cancelled is a plain scan.
+    void Compact()
+    {
+        int n = calls.Count, w = 0;
+        while (w < n && !calls[w].Cancelled) w++;
+        if (w == n) return;
+        for (int i = w + 1; i < n; i++)
+            if (calls[i] is { Cancelled: false } c) calls[w++] = c;
+        calls.RemoveRange(w, n - w);
     }
 
     void Fire(Call c, double now)
