@@ -27,13 +27,23 @@ internal sealed class WaitCache
     /// <summary>The cache of the engine running on this thread; none elsewhere (waits made there are fresh).</summary>
     internal static WaitCache? Mine() => Run.Current.Engine is { } rt && rt.OnMainThread ? rt.Waits : null;
 
+    // The durations asked for last, by a hash of their bits: most yields ask for one of a handful, so
+    // they are answered without the dictionary.
+    readonly SecondsWait?[] recent = new SecondsWait?[32];
+
     internal SecondsWait Seconds(float seconds, bool realtime)
     {
-        long key = (uint)BitConverter.SingleToInt32Bits(seconds) | (realtime ? 1L << 32 : 0);
-        if (durations.TryGetValue(key, out var wait)) return wait;
-        // Durations computed afresh each time would grow it without end; shared waits stay valid when dropped.
-        if (durations.Count >= MaxDurations) durations.Clear();
-        return durations[key] = new SecondsWait(seconds, realtime);
+        int bits = BitConverter.SingleToInt32Bits(seconds);
+        int slot = (int)(((uint)bits * 2654435769u) >> 27) ^ (realtime ? 1 : 0);
+        if (recent[slot] is { } hit && hit.Realtime == realtime && BitConverter.SingleToInt32Bits(hit.Seconds) == bits) return hit;
+        long key = (uint)bits | (realtime ? 1L << 32 : 0);
+        if (!durations.TryGetValue(key, out var wait))
+        {
+            // Durations computed afresh each time would grow it without end; shared waits stay valid when dropped.
+            if (durations.Count >= MaxDurations) durations.Clear();
+            durations[key] = wait = new SecondsWait(seconds, realtime);
+        }
+        return recent[slot] = wait;
     }
 
     internal ConditionWait Condition(Func<bool> condition, bool until)

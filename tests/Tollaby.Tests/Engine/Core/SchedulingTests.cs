@@ -139,6 +139,16 @@ public class RoutineTests : EngineTest
     {
         Assert.Same(Wait.Seconds(0.5f), Wait.Seconds(0.5f));
         Assert.NotSame(Wait.Seconds(0.5f), Wait.Realtime(0.5f));
+        // Many durations, each asked for twice in turn: those that meet in one slot of the recent ones still get their own.
+        foreach (float d in Enumerable.Range(0, 300).Select(i => i * 0.05f).Concat([-0f, 0f, float.Epsilon]))
+            for (int again = 0; again < 2; again++)
+            {
+                var (scaled, real) = (Wait.Seconds(d), Wait.Realtime(d));
+                Assert.Equal(BitConverter.SingleToInt32Bits(d), BitConverter.SingleToInt32Bits(scaled.Seconds));
+                Assert.Equal(BitConverter.SingleToInt32Bits(d), BitConverter.SingleToInt32Bits(real.Seconds));
+                Assert.False(scaled.Realtime);
+                Assert.True(real.Realtime);
+            }
         Func<bool> ready = () => true;
         Assert.Same(Wait.Until(ready), Wait.Until(ready));
         Assert.NotSame(Wait.Until(ready), Wait.While(ready));
