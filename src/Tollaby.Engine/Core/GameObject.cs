@@ -342,8 +342,18 @@ internal static class Maker<T> where T : Component, new()
     internal static T Make()
     {
         if (Volatile.Read(ref direct) is { } make) return make();
-        if (++uses == UsesBeforeDirect) ThreadPool.UnsafeQueueUserWorkItem(static _ => Volatile.Write(ref direct, Direct()), null);
+        if (++uses == UsesBeforeDirect) ThreadPool.UnsafeQueueUserWorkItem(static _ => Volatile.Write(ref direct, DirectOrPlain()), null);
         return new T();
+    }
+
+    // Where code cannot be emitted, the type stays with new T(): a pool thread must not fail the process.
+    static Func<T> DirectOrPlain()
+    {
+        try { return Direct(); }
+        catch (Exception)
+        {
+            return static () => new T();
+        }
     }
 
     static Func<T> Direct()
