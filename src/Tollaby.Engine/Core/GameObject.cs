@@ -346,7 +346,8 @@ internal static class Maker<T> where T : Component, new()
         return new T();
     }
 
-    // Where code cannot be emitted, the type stays with new T(): a pool thread must not fail the process.
+    // Where the call cannot be built (no code emission here, no constructor found), the type stays with
+    // new T(): a pool thread must not fail the process.
     static Func<T> DirectOrPlain()
     {
         try { return Direct(); }
@@ -358,9 +359,8 @@ internal static class Maker<T> where T : Component, new()
 
     static Func<T> Direct()
     {
-        var ctor = typeof(T).GetConstructor(Type.EmptyTypes);
-        // The new() constraint promises a public parameterless constructor; without one found, keep new T().
-        if (ctor is null) return static () => new T();
+        // The new() constraint promises a public parameterless constructor.
+        var ctor = typeof(T).GetConstructor(Type.EmptyTypes) ?? throw new MissingMethodException(typeof(T).FullName, ".ctor");
         var method = new System.Reflection.Emit.DynamicMethod("Make" + typeof(T).Name, typeof(T), Type.EmptyTypes, typeof(T).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         il.Emit(System.Reflection.Emit.OpCodes.Newobj, ctor);
