@@ -187,79 +187,93 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     }
 
     /// <summary>
-    /// Moves the pictures of the least used pages into the free room of the others, for as long as a
-    /// page can be emptied that way, and unloads the emptied pages; returns how many went. After a
-    /// scene change the new scene's pictures lie in the old one's holes across every page, and once
-    /// the old pictures go, those pages stay, each a whole page of memory.
+    /// Packs every picture afresh, tallest first, onto as few pages as hold them, when that takes fewer
+    /// pages than now, and unloads the old pages; returns how many fewer there are. After a scene change
+    /// the new scene's pictures lie in the old one's holes across every page, and once the old pictures
+    /// go, those pages stay, each a whole page of memory. Moving only the least used page's pictures into
+    /// the others' holes is not enough: a page can be carved into shelves too low for a picture while
+    /// most of it is free.
     /// </summary>
     public int CompactPages()
     {
-        int dropped = 0;
-        while (pages.Count > 1)
-        {
-            var from = pages[0];
-            foreach (var p in pages)
-                if (p.Area < from.Area) from = p;
-            if (!Empty(from)) break;
-            dropped++;
-        }
-        return dropped;
-    }
-
-    /// <summary>Moves every picture of the page to the other pages, or none if they do not all fit.</summary>
-    bool Empty(Page from)
-    {
-        // Tallest first, while the room is there; onto the fullest pages first, which keeps the rest emptiable.
-        var moving = from.Regions.OrderByDescending(r => r.Place.Height).ThenByDescending(r => r.Place.Width).ToArray();
-        var others = pages.Where(p => p != from).OrderByDescending(p => p.Area).ToArray();
-        var into = new (Page Page, ShelfPacker.Place Place)[moving.Length];
+        if (pages.Count < 2) return 0;
+        var moving = pages.SelectMany(p => p.Regions)
+            .OrderByDescending(r => r.Place.Height).ThenByDescending(r => r.Place.Width).ToArray();
+        var packers = new List<ShelfPacker>();
+        var into = new (int Page, ShelfPacker.Place Place)[moving.Length];
         for (int i = 0; i < moving.Length; i++)
         {
-            var r = moving[i];
-            foreach (var p in others)
-                if (p.Packer.TryAdd(r.Place.Width, r.Place.Height) is { } place) { into[i] = (p, place); break; }
-            if (into[i].Page is null)
+            var (w, h) = (moving[i].Place.Width, moving[i].Place.Height);
+            int k = 0;
+            ShelfPacker.Place? place = null;
+            for (; k < packers.Count && place is null; k++) place = packers[k].TryAdd(w, h);
+            if (place is null)
             {
-                for (int j = 0; j < i; j++) into[j].Page.Packer.Remove(into[j].Place);
-                return false;
+                packers.Add(new ShelfPacker(PageSize));
+                place = packers[^1].TryAdd(w, h)!;
+                k = packers.Count;
             }
+            into[i] = (k - 1, place);
         }
+        if (packers.Count >= pages.Count) return 0;
+
         // Triangles gathered so far sample the old places.
         Flush();
-        var pixels = (uint*)Rlgl.ReadTexturePixels(from.Texture.Id, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8);
-        if (pixels is null)
-        {
-            for (int j = 0; j < moving.Length; j++) into[j].Page.Packer.Remove(into[j].Place);
-            return false;
-        }
+        var old = pages.ToArray();
+        var pixels = new nint[old.Length];
+        var fresh = new Page[packers.Count];
+        uint* page = null;
         try
         {
-            for (int i = 0; i < moving.Length; i++)
+            for (int j = 0; j < old.Length; j++)
             {
-                var (page, place) = into[i];
-                var old = moving[i].Place;
-                int need = old.Width * old.Height * 4;
-                if (padded.Length < need) padded = new byte[need];
-                var rows = MemoryMarshal.Cast<byte, uint>(padded.AsSpan(0, need));
-                // The picture with its copied edge, row by row.
-                for (int y = 0; y < old.Height; y++)
-                    new ReadOnlySpan<uint>(pixels + (old.Y + y) * PageSize + old.X, old.Width).CopyTo(rows.Slice(y * old.Width, old.Width));
-                fixed (byte* p = padded)
-                    Rlgl.UpdateTexture(page.Texture.Id, place.X, place.Y, old.Width, old.Height, PixelFormat.UncompressedR8G8B8A8, p);
-                moving[i].LeavePage();
-                moving[i].MoveTo(page, place);
+                pixels[j] = (nint)Rlgl.ReadTexturePixels(old[j].Texture.Id, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8);
+                if (pixels[j] == 0) return 0;
+            }
+            var from = new Dictionary<Page, int>(old.Length);
+            for (int j = 0; j < old.Length; j++) from[old[j]] = j;
+            page = (uint*)NativeMemory.Alloc((nuint)(PageSize * PageSize), sizeof(uint));
+            for (int k = 0; k < fresh.Length; k++)
+            {
+                new Span<uint>(page, PageSize * PageSize).Clear();
+                // Each picture with its copied edge, row by row, from its old page.
+                for (int i = 0; i < moving.Length; i++)
+                {
+                    if (into[i].Page != k) continue;
+                    var (src, dst) = (moving[i].Place, into[i].Place);
+                    var rows = (uint*)pixels[from[moving[i].Page]];
+                    for (int y = 0; y < src.Height; y++)
+                        new ReadOnlySpan<uint>(rows + (src.Y + y) * PageSize + src.X, src.Width)
+                            .CopyTo(new Span<uint>(page + (dst.Y + y) * PageSize + dst.X, src.Width));
+                }
+                var tex = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(page, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
+                    Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                if (tex.Id == 0)
+                {
+                    for (int j = 0; j < k; j++) Raylib.UnloadTexture(fresh[j].Texture);
+                    return 0;
+                }
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+                fresh[k] = new Page(tex, packers[k]);
             }
         }
         finally
         {
-            Raylib.MemFree(pixels);
+            if (page is not null) NativeMemory.Free(page);
+            foreach (var p in pixels) if (p != 0) Raylib.MemFree((void*)p);
         }
-        Raylib.UnloadTexture(from.Texture);
-        pages.Remove(from);
-        return true;
+        // The old pages and their packers go whole; each picture now lies on its fresh page.
+        for (int i = 0; i < moving.Length; i++) moving[i].MoveTo(fresh[into[i].Page], into[i].Place);
+        foreach (var p in old) Raylib.UnloadTexture(p.Texture);
+        pages.Clear();
+        pages.AddRange(fresh);
+        return old.Length - fresh.Length;
     }
 
-    /// <summary>Page textures in use.</summary>
     internal int PageCount => pages.Count;
 
     Region White() => white ??= Place(1, 1, [255, 255, 255, 255]);

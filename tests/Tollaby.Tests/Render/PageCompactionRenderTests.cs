@@ -15,18 +15,22 @@ public class PageCompactionRenderTests
 {
     const int Side = 60;
 
-    // Red names the picture; green is four times the row, blue four times the column, so a picture
-    // copied a row or a column off shows it.
+    // Red names the picture; green climbs with the row, blue with the column, so a picture copied a row
+    // or a column off shows it.
     static byte Red(int picture) => (byte)(20 + picture * 37 % 230);
+    static byte Green(int y, int h) => (byte)(y * 255 / (h - 1));
+    static byte Blue(int x, int w) => (byte)(x * 255 / (w - 1));
 
-    static byte[] Picture(int picture)
+    static byte[] Picture(int picture, int w = Side, int h = Side)
     {
-        var px = new byte[Side * Side * 4];
-        for (int y = 0; y < Side; y++)
-            for (int x = 0; x < Side; x++)
-                (px[(y * Side + x) * 4], px[(y * Side + x) * 4 + 1], px[(y * Side + x) * 4 + 2], px[(y * Side + x) * 4 + 3]) = (Red(picture), (byte)(4 * y), (byte)(4 * x), 255);
+        var px = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                (px[(y * w + x) * 4], px[(y * w + x) * 4 + 1], px[(y * w + x) * 4 + 2], px[(y * w + x) * 4 + 3]) = (Red(picture), Green(y, h), Blue(x, w), 255);
         return px;
     }
+
+    sealed record Kept(Texture Texture, int Picture, int W, int H);
 
     [Fact]
     public void PicturesLeftScatteredOverPagesAreGatheredOntoOneAndStillDrawTheirOwnPixels()
@@ -49,45 +53,86 @@ public class PageCompactionRenderTests
             Assert.Equal(1, backend.PageCount);
             Assert.Equal(0, backend.CompactPages());
 
-            // Drawn at their own size in a grid, each shows its own pixels up to its edge.
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            var v = new UIVertex[6];
-            var at = new List<Vector2>();
-            for (int k = 0; k < kept.Count; k++)
-            {
-                var bl = new Vector2(10 + k % 5 * 80, 10 + k / 5 * 80);
-                at.Add(bl);
-                DrawContext.Quad(v, 0, bl, bl + new Vector2(0, Side), bl + new Vector2(Side, Side), bl + new Vector2(Side, 0), Vector2.Zero, Vector2.One, Color.White);
-                backend.DrawTriangles(kept[k].Texture, v);
-            }
-            backend.Flush();
-            var shot = Raylib.LoadImageFromScreen();
-            var wrong = new List<string>();
-            try
-            {
-                int height = Raylib.GetScreenHeight();
-                for (int k = 0; k < kept.Count; k++)
-                {
-                    foreach (var (dx, dy) in new[] { (30, 30), (0, 0), (59, 0), (0, 59), (59, 59), (17, 44) })
-                    {
-                        // The quad's bottom row shows the picture's last row.
-                        int r = Red(kept[k].Picture), g = 4 * (Side - 1 - dy), b = 4 * dx;
-                        var p = at[k] + new Vector2(dx, dy);
-                        var got = Raylib.GetImageColor(shot, (int)p.X, height - 1 - (int)p.Y);
-                        if (Math.Abs(got.R - r) > 2 || Math.Abs(got.G - g) > 2 || Math.Abs(got.B - b) > 2)
-                            wrong.Add($"picture {k} at ({dx},{dy}): {got.R},{got.G},{got.B} instead of {r},{g},{b}");
-                    }
-                }
-            }
-            finally
-            {
-                Raylib.UnloadImage(shot);
-                Raylib.EndDrawing();
-            }
-            Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+            DrawsItsOwnPixels(backend, [.. kept.Select(k => new Kept(k.Texture, k.Picture, Side, Side))], columns: 5);
             foreach (var (t, _) in kept) backend.ReleaseTexture(t);
             Assert.Equal(0, backend.PageCount);
         });
+    }
+
+    [Fact]
+    public void APageCarvedIntoLowShelvesIsRepackedSoATallPictureOnAPageOfItsOwnJoinsIt()
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        using var host = new DesktopHost(new DesktopHostOptions { Device = new DeviceProfile("shelves", 560, 420, 160f), Hidden = true, MaxFrames = 1 });
+        host.Run(h =>
+        {
+            var backend = (RaylibBackend)h.Backend!;
+            // 102 × 16 with their edges: five to a shelf, thirty shelves, 480 of the page's 512 rows.
+            var low = new List<Texture>();
+            for (int i = 0; i < 150; i++) low.Add(backend.CreateTexture(100, 14, Picture(i, 100, 14)));
+            Assert.Equal(1, backend.PageCount);
+            // One stays on each shelf: the page is four fifths free, but every shelf is in use and too low.
+            var kept = new List<Kept>();
+            for (int i = 0; i < low.Count; i++)
+                if (i % 5 == 0) kept.Add(new Kept(low[i], i, 100, 14));
+                else backend.ReleaseTexture(low[i]);
+            var tall = backend.CreateTexture(120, 200, Picture(500, 120, 200));
+            kept.Add(new Kept(tall, 500, 120, 200));
+            Assert.Equal(2, backend.PageCount);
+
+            Assert.Equal(1, backend.CompactPages());
+            Assert.Equal(1, backend.PageCount);
+            Assert.Equal(0, backend.CompactPages());
+            DrawsItsOwnPixels(backend, kept, columns: 4);
+            foreach (var k in kept) backend.ReleaseTexture(k.Texture);
+            Assert.Equal(0, backend.PageCount);
+        });
+    }
+
+    /// <summary>Drawn at their own size in a grid, each shows its own pixels up to its edge.</summary>
+    static void DrawsItsOwnPixels(RaylibBackend backend, IReadOnlyList<Kept> kept, int columns)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        var v = new UIVertex[6];
+        var at = new List<Vector2>();
+        float x = 10, y = 10, rowHeight = 0;
+        for (int k = 0; k < kept.Count; k++)
+        {
+            var (w, hgt) = (kept[k].W, kept[k].H);
+            if (k > 0 && k % columns == 0) (x, y, rowHeight) = (10, y + rowHeight + 10, 0);
+            var bl = new Vector2(x, y);
+            at.Add(bl);
+            x += w + 10;
+            rowHeight = Math.Max(rowHeight, hgt);
+            DrawContext.Quad(v, 0, bl, bl + new Vector2(0, hgt), bl + new Vector2(w, hgt), bl + new Vector2(w, 0), Vector2.Zero, Vector2.One, Color.White);
+            backend.DrawTriangles(kept[k].Texture, v);
+        }
+        backend.Flush();
+        var shot = Raylib.LoadImageFromScreen();
+        var wrong = new List<string>();
+        try
+        {
+            int height = Raylib.GetScreenHeight();
+            for (int k = 0; k < kept.Count; k++)
+            {
+                var (w, hgt) = (kept[k].W, kept[k].H);
+                foreach (var (dx, dy) in new[] { (w / 2, hgt / 2), (0, 0), (w - 1, 0), (0, hgt - 1), (w - 1, hgt - 1), (w / 3, hgt * 3 / 4) })
+                {
+                    // The quad's bottom row shows the picture's last row.
+                    int r = Red(kept[k].Picture), g = Green(hgt - 1 - dy, hgt), b = Blue(dx, w);
+                    var p = at[k] + new Vector2(dx, dy);
+                    var got = Raylib.GetImageColor(shot, (int)p.X, height - 1 - (int)p.Y);
+                    if (Math.Abs(got.R - r) > 2 || Math.Abs(got.G - g) > 2 || Math.Abs(got.B - b) > 2)
+                        wrong.Add($"picture {k} at ({dx},{dy}): {got.R},{got.G},{got.B} instead of {r},{g},{b}");
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+            Raylib.EndDrawing();
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 }
