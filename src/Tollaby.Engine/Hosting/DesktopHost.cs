@@ -152,6 +152,7 @@ public sealed class DesktopHost : GameHost
 
     void ReleaseUnused(UIResources.UseMark mark)
     {
+        KeepLargeBlocksMapped();
         UIResources.ReleaseUnusedSince(mark);
         // What the new scene drew lies among the old one's holes on every page: gathered onto fewer.
         backend?.CompactPages();
@@ -167,6 +168,27 @@ public sealed class DesktopHost : GameHost
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
     static extern int MallocTrim(nuint pad);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallopt")]
+    static extern int MallOpt(int param, int value);
+
+    const int MallocMmapThreshold = -3, LargeBlock = 128 * 1024;
+    static int largeBlocksMapped;
+
+    /// <summary>
+    /// From the first scene's first second on, blocks of 128 KB and more (a texture's pixels under a
+    /// software GL, page read-backs, decoded pictures) get mappings of their own, which go back to the
+    /// system when freed. Left to itself, glibc raises that bound to the largest block freed so far, and
+    /// from then on such blocks come from the heap, in whose holes each scene change left some 4 MB more
+    /// after a match. Not sooner: opening the window takes and frees many large blocks, which the heap
+    /// serves faster (some 25 ms of the start).
+    /// </summary>
+    static void KeepLargeBlocksMapped()
+    {
+        if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref largeBlocksMapped, 1) != 0) return;
+        try { MallOpt(MallocMmapThreshold, LargeBlock); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
 
     void ApplyScreen() => ApplyScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
