@@ -173,20 +173,21 @@ public sealed class DesktopHost : GameHost
     static extern int MallOpt(int param, int value);
 
     const int MallocMmapThreshold = -3, LargeBlock = 128 * 1024;
-    static int trims;
+    static int largeBlocksMapped;
 
     /// <summary>
-    /// From the second scene's first second on, blocks of 128 KB and more (a texture's pixels under a
+    /// From the first scene's first second on, blocks of 128 KB and more (a texture's pixels under a
     /// software GL, page read-backs, decoded pictures) get mappings of their own, which go back to the
     /// system when freed. Left to itself, glibc raises that bound to the largest block freed so far, and
     /// from then on such blocks come from the heap, in whose holes each scene change left some 2-4 MB
-    /// more after a match. Not sooner: the window and the first two scenes (the loading screen and the
-    /// menu it leads to) are made faster from blocks the heap hands out again than from fresh mappings,
-    /// some 10-25 ms of the start.
+    /// more after a match. Not sooner: opening the window takes and frees many large blocks, which the
+    /// heap serves faster (some 25 ms of the start). Not later either: the first menu's blocks must be
+    /// mapped too, or the heap keeps its holes after the matches; making them fresh costs the first
+    /// menu some 10-25 ms.
     /// </summary>
     static void KeepLargeBlocksMapped()
     {
-        if (!OperatingSystem.IsLinux() || Interlocked.Increment(ref trims) != 2) return;
+        if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref largeBlocksMapped, 1) != 0) return;
         try { MallOpt(MallocMmapThreshold, LargeBlock); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
