@@ -274,6 +274,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         return old.Length - fresh.Length;
     }
 
+    /// <summary>Page textures in use.</summary>
     internal int PageCount => pages.Count;
 
     Region White() => white ??= Place(1, 1, [255, 255, 255, 255]);
