@@ -10,6 +10,7 @@ namespace Tollaby.Bench;
 /// quarter tweening, a tenth running routines written as the game writes them (a fresh wait each yield).
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(AsTheAppRuns))]
 public class EngineFrameBench
 {
     HeadlessHost host = null!;
@@ -72,6 +73,7 @@ public class EngineFrameBench
 
 /// <summary>A thousand frames of an empty scene.</summary>
 [MemoryDiagnoser]
+[Config(typeof(AsTheAppRuns))]
 public class EmptySceneBench
 {
     HeadlessHost host = null!;

@@ -7,6 +7,7 @@ namespace Tollaby.Bench;
 
 /// <summary>Label cache: a hit (lookup only) against a miss (shape, lay out, rasterise, convert to straight alpha).</summary>
 [MemoryDiagnoser]
+[Config(typeof(AsTheAppRuns))]
 public class LabelCacheBench
 {
     FontRegistry fonts = null!;

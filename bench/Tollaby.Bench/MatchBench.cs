@@ -22,6 +22,7 @@ namespace Tollaby.Bench;
 /// or a long step that lets every wait and animation end within one frame.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(AsTheAppRuns))]
 public class MatchBench : OfflineMatchBench
 {
     [Benchmark]
