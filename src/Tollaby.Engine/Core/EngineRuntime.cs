@@ -306,9 +306,6 @@ public sealed class EngineRuntime
             if (c.IsActiveAndEnabled) Invoke(c, hook, what);
     }
 
-    /// <summary>The hook bits of a component type, for a maker that keeps them per type.</summary>
-    internal static byte HookBitsOf(Type t) => HookInfo.Of(t).Bits;
-
     /// <summary>Which hooks a component type overrides, so the frame loop skips the empty ones.</summary>
     sealed class HookInfo
     {

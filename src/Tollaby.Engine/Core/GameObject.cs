@@ -335,21 +335,13 @@ internal static class Maker<T> where T : Component, new()
     const int UsesBeforeDirect = 32;
     static int uses;
     static Func<T>? direct;
-    // The type's hook bits, looked up once, not at each component's first enable.
-    static byte hooks;
 
     /// <summary>Whether this type is now made by its direct constructor call.</summary>
     internal static bool IsDirect => Volatile.Read(ref direct) is not null;
 
     internal static T Make()
     {
-        var c = Volatile.Read(ref direct) is { } make ? make() : Plain();
-        c.hooks = hooks != 0 ? hooks : hooks = EngineRuntime.HookBitsOf(typeof(T));
-        return c;
-    }
-
-    static T Plain()
-    {
+        if (Volatile.Read(ref direct) is { } make) return make();
         if (++uses == UsesBeforeDirect) ThreadPool.UnsafeQueueUserWorkItem(static _ => Volatile.Write(ref direct, DirectOrPlain()), null);
         return new T();
     }
