@@ -148,14 +148,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             if (page.Packer.TryAdd(pw, ph) is { } place) { region = new Region(page, place); break; }
         if (region is null)
         {
-            var tex = new Texture2D
-            {
-                Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
-                Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            var page = new Page(tex, new ShelfPacker(PageSize));
+            var page = new Page(PageTexture(null), new ShelfPacker(PageSize));
             pages.Add(page);
             region = new Region(page, page.Packer.TryAdd(pw, ph)!);
         }
@@ -174,6 +167,20 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         fixed (byte* p = padded)
             Rlgl.UpdateTexture(region.Page.Texture.Id, region.Place.X, region.Place.Y, pw, ph, PixelFormat.UncompressedR8G8B8A8, p);
         return region;
+    }
+
+    /// <summary>A page texture holding <paramref name="pixels"/> (none: left undefined); its id is 0 if the GL refused it.</summary>
+    static Texture2D PageTexture(void* pixels)
+    {
+        var tex = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(pixels, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        if (tex.Id == 0) return tex;
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
     void Remove(Region r)
@@ -246,18 +253,12 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
                         new ReadOnlySpan<uint>(rows + (src.Y + y) * PageSize + src.X, src.Width)
                             .CopyTo(new Span<uint>(page + (dst.Y + y) * PageSize + dst.X, src.Width));
                 }
-                var tex = new Texture2D
-                {
-                    Id = Rlgl.LoadTexture(page, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
-                    Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
-                };
+                var tex = PageTexture(page);
                 if (tex.Id == 0)
                 {
                     for (int j = 0; j < k; j++) Raylib.UnloadTexture(fresh[j].Texture);
                     return 0;
                 }
-                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
                 fresh[k] = new Page(tex, packers[k]);
             }
         }
