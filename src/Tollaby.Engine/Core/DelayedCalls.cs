@@ -19,6 +19,9 @@ internal sealed class DelayedCalls
     readonly List<Call> calls = new();
     readonly List<Call> due = new();
     long order;
+
+    /// <summary>Calls run so far: a catching-up frame runs rounds until one runs none.</summary>
+    internal long Fired { get; private set; }
     static readonly Comparison<Call> ByDue = (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
 
     public DelayedCalls(EngineRuntime rt) { this.rt = rt; }
@@ -115,6 +118,7 @@ internal sealed class DelayedCalls
             else c.Cancelled = true;
             if (c.Owner.IsDestroyed) { c.Cancelled = true; break; }
             rt.standingAt = dueAt;
+            Fired++;
             try { c.Action(); }
             catch (Exception e) { rt.LogError($"Delayed call '{c.Name}' of {c.Owner.GameObject.Path} failed: {e}"); }
             finally { rt.standingAt = double.NaN; }

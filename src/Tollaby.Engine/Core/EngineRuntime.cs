@@ -52,7 +52,8 @@ public sealed class EngineRuntime
     /// the one before was due; a tween that ended within the frame hands the time left over to the
     /// tweens its callbacks start, which run on in the same frame. What a delayed call, a routine or a
     /// tween callback starts counts from when that code was due: its routines' waits, its tweens and
-    /// its delayed calls (which run in the same frame when they fall due by its end). Off: every wait
+    /// its delayed calls, which run in the same frame when they fall due by its end (what the tween phase
+    /// starts, in further rounds of calls, routines and tweens after it). Off: every wait
     /// resumes, and every tween started by another starts, in a later frame (as on screen).
     /// </summary>
     public bool CatchUp { get; set; }
@@ -165,6 +166,7 @@ public sealed class EngineRuntime
             Routines.Update();
             RunList(updaters, static c => c.RunUpdate(), "update");
             Tweens.Update(deltaTime, unscaledDeltaTime);
+            if (CatchUp) CatchUpWithinFrame();
             RunList(lateUpdaters, static c => c.RunLateUpdate(), "late update");
             Routines.EndOfFrame();
             ProcessDestroys();
@@ -177,6 +179,26 @@ public sealed class EngineRuntime
         finally
         {
             inFrame = false;
+        }
+    }
+
+    // Rounds of calls, routines and tweens started by the round before that one long frame runs at most.
+    const int MaxCatchUpRounds = 64;
+
+    /// <summary>
+    /// Catching up: what the tween phase's callbacks start (a delayed call, a routine's next step, and the
+    /// tweens those start) runs in further rounds of the same frame while it falls due by the frame's end,
+    /// as it would within the short frames the long one stands for. A round that runs nothing ends it.
+    /// </summary>
+    void CatchUpWithinFrame()
+    {
+        for (int round = 0; round < MaxCatchUpRounds; round++)
+        {
+            long ran = Delayed.Fired + Routines.Resumed;
+            Delayed.Update();
+            Routines.Update();
+            bool tweened = Tweens.UpdateStarted(deltaTime, unscaledDeltaTime);
+            if (!tweened && Delayed.Fired + Routines.Resumed == ran) return;
         }
     }
 

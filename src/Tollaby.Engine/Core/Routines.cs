@@ -184,10 +184,14 @@ internal sealed class RoutineRunner
                 r.dueScaled = double.IsFinite(r.wakeScaled) ? r.wakeScaled : double.NaN;
                 r.dueUnscaled = double.IsFinite(r.wakeUnscaled) ? r.wakeUnscaled : double.NaN;
             }
+            Resumed++;
             Step(r);
         }
         Compact();
     }
+
+    /// <summary>Routines resumed by the routine phase so far: a catching-up frame runs rounds until one resumes none.</summary>
+    internal long Resumed { get; private set; }
 
     /// <summary>The end-of-frame phase.</summary>
     public void EndOfFrame()

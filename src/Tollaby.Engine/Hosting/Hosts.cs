@@ -52,7 +52,7 @@ public class HeadlessHost : GameHost
     /// <summary>
     /// Runs frames, moving the clock by <paramref name="dt"/> before each. A long <paramref name="dt"/>
     /// ends every wait, delayed call and tween due within it in that frame; with
-    /// <see cref="EngineRuntime.CatchUp"/> chains of them go on within it too (a whole match in under a hundred frames).
+    /// <see cref="EngineRuntime.CatchUp"/> chains of them go on within it too (a whole match in a few dozen frames).
     /// </summary>
     public void Step(int frames = 1, float dt = DefaultFrameTime)
     {

@@ -6,6 +6,8 @@ public sealed class TweenRunner
     readonly EngineRuntime rt;
     readonly List<Tween> tweens = new();
     int dead;
+    // The tweens before this index have run in this frame's passes; the ones after were started since.
+    int ranUpTo;
 
     internal TweenRunner(EngineRuntime rt) { this.rt = rt; }
 
@@ -49,6 +51,7 @@ public sealed class TweenRunner
         int i = tweens.IndexOf(t);
         if (i < 0) return;
         tweens.RemoveAt(i);
+        if (i < ranUpTo) ranUpTo--;
         t.listed = false;
     }
 
@@ -57,10 +60,23 @@ public sealed class TweenRunner
     // Tweens started from callbacks that one catching-up frame runs at most (zero-length chains would never end).
     const int MaxCaughtUp = 4096;
 
-    internal void Update(float dt, float unscaledDt)
+    internal void Update(float dt, float unscaledDt) => Advance(0, dt, unscaledDt);
+
+    /// <summary>
+    /// Catching up, a further round of a frame: runs the tweens started since the frame's last pass (by the
+    /// round's delayed calls and routines); false when there were none.
+    /// </summary>
+    internal bool UpdateStarted(float dt, float unscaledDt)
+    {
+        if (tweens.Count <= ranUpTo) return false;
+        Advance(ranUpTo, dt, unscaledDt);
+        return true;
+    }
+
+    void Advance(int from, float dt, float unscaledDt)
     {
         int n = tweens.Count, extra = 0;
-        for (int i = 0; i < n || (rt.CatchUp && i < tweens.Count && extra++ < MaxCaughtUp); i++)
+        for (int i = from; i < n || (rt.CatchUp && i < tweens.Count && extra++ < MaxCaughtUp); i++)
         {
             var t = tweens[i];
             if (!t.IsActive) { dead++; continue; }
@@ -79,6 +95,7 @@ public sealed class TweenRunner
             if (!t.IsActive) dead++;
         }
         if (dead > 0) { tweens.RemoveAll(Leaves); dead = 0; }
+        ranUpTo = tweens.Count;
     }
 
     static readonly Predicate<Tween> Leaves = static t =>
@@ -124,6 +141,7 @@ public sealed class TweenRunner
             foreach (var t in copy.Items) t.Kill();
         foreach (var t in tweens) t.listed = false;
         tweens.Clear();
+        ranUpTo = 0;
     }
 
     /// <summary>The tweens as they are now, in a borrowed buffer: a kill by target runs every step and must not allocate.</summary>

@@ -213,7 +213,7 @@ public class RoutineTests : EngineTest
 
     [Theory]
     [InlineData(false, new[] { "roll@2", "announce@3", "waited@3", "moved@4", "next@5" })]
-    [InlineData(true, new[] { "roll@2", "waited@2", "announce@2", "moved@2", "next@3" })]
+    [InlineData(true, new[] { "roll@2", "waited@2", "announce@2", "moved@2", "next@2" })]
     public void WithCatchingUpWhatALateCallStartsCountsFromWhenTheCallWasDue(bool catchUp, string[] expected)
     {
         host.Runtime.CatchUp = catchUp;
@@ -228,7 +228,8 @@ public class RoutineTests : EngineTest
             token.MoveTo(new System.Numerics.Vector3(1, 0, 0), 0.5f).OnComplete(() =>
             {
                 Note("moved");
-                // Scheduled in the tween phase: the calls of this frame have run.
+                // Scheduled in the tween phase, after the calls of this frame: on screen it runs in a later
+                // frame; catching up, in a further round of this one (due at 2 s, before the frame's end).
                 h.Invoke("next", () => Note("next"), 0.5f);
             });
         }
