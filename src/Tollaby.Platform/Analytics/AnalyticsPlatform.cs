@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Tollaby.Platform.Storage;
 
 namespace Tollaby.Platform.Analytics;
@@ -60,11 +61,16 @@ public sealed class DesktopAnalyticsPlatform : IAnalyticsPlatform
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
         if (!CollectionEnabled || folder() is not { } f) return;
-        var line = string.Join(" ", parameters.Select(p => p.Key + "=" + Convert.ToString(p.Value, CultureInfo.InvariantCulture)));
-        string entry = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture) + " " + name + (line.Length > 0 ? " " + line : "");
-        BackgroundLineWriter.Shared.Append(f, FileName, "Analytics events", entry, MaxChars,
-            e => post(() => Log.Warn($"Analytics record not written ({e.GetType().Name}).")));
+        var entry = new StringBuilder(64).Append(DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture)).Append(' ').Append(name);
+        foreach (var p in parameters)
+            entry.Append(' ').Append(p.Key).Append('=').Append(Convert.ToString(p.Value, CultureInfo.InvariantCulture));
+        BackgroundLineWriter.Shared.Append(f, FileName, "Analytics events", entry.ToString(), MaxChars, notWritten ??= NotWritten);
     }
+
+    // One delegate for every record's failure, made at the first record.
+    Action<Exception>? notWritten;
+
+    void NotWritten(Exception e) => post(() => Log.Warn($"Analytics record not written ({e.GetType().Name})."));
 
     public void GetAnalyticsInstanceId(Action<string?, bool, string?> done) => done(instanceId, false, null);
 

@@ -109,15 +109,18 @@ public partial class GameControllerSNL
         is_tokenMoved = true;
         var target = board.Cell(c).position;
         var to = new Vector3(target.X, target.Y, t.Position.Z);
-        if (theme == StraightStepsTheme)
-            t.MoveTo(to, StraightStepSeconds).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                MovePlayers();
-                if (playerIndexes[seat] >= playerEndValue[seat]) SoundManager._obj?.StopCurserMove();
-            });
+        if (theme == StraightStepsTheme) StepStraight(t, to, seat);
         else t.JumpTo(to, StepHopHeight, 1, TWEEN_TIME).OnComplete(nextStep ??= MovePlayers);
         Squash(seat, themed: theme > 0);
     }
+
+    // Apart from the hop: a lambda over the seat in the step itself would cost every hop a closure.
+    void StepStraight(Transform t, Vector3 to, int seat) =>
+        t.MoveTo(to, StraightStepSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            MovePlayers();
+            if (playerIndexes[seat] >= playerEndValue[seat]) SoundManager._obj?.StopCurserMove();
+        });
 
     // One delegate for every hop's completion, not one a hop.
     Action? nextStep;
