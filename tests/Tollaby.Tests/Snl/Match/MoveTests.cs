@@ -67,19 +67,35 @@ public sealed class MoveTests : MatchFixture
         Assert.InRange(climb.Count, hops * 15 - 2, hops * 15 + 2);
     }
 
-    [Fact]
-    public void StepsHopUpwardsEvenInTheBottomRow()
+    /// <summary>Seat 1 of a local match rolls a 3 from the start (1 -> 4, plain cells); its token's track and the four cells.</summary>
+    (List<Vector2> Seen, Vector2[] Cells) ThreeFromTheStart()
     {
         Open(MatchScene.LocalName, 2, 1);
         NoForcedOnes();
-        Rolls.Enqueue(3); // 1 -> 4, plain cells
+        Rolls.Enqueue(3);
         TapDice();
-        var seen = Track(1);
-        var cells = Enumerable.Range(1, 4).Select(BoardGeometry.CellPosition).ToArray();
+        return (Track(1), Enumerable.Range(1, 4).Select(BoardGeometry.CellPosition).ToArray());
+    }
+
+    [Fact]
+    public void StepsHopUpwardsEvenInTheBottomRow()
+    {
+        var (seen, cells) = ThreeFromTheStart();
         float baseY = cells[0].Y;
         Assert.All(seen, p => Assert.True(p.Y >= baseY - 1e-3f, $"below the row at {p}"));
         Assert.Contains(seen, p => p.Y > baseY + 0.05f);
         Assert.Equal(cells[3], seen[^1]);
+    }
+
+    [Fact]
+    public void UnderTheStraightStepsThemeStepsSlideAlongTheRowAndTheTurnPasses()
+    {
+        GameProperties.selectedTheme = 4;
+        var (seen, cells) = ThreeFromTheStart();
+        Assert.All(seen, p => Assert.Equal(cells[0].Y, p.Y, 3));
+        Assert.Equal(cells[3], seen[^1]);
+        Assert.Equal(4, Game.playerIndexes[1]);
+        Assert.Equal(2, Game.TurnNumber);
     }
 
     [Theory]
