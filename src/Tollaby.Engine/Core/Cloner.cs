@@ -101,7 +101,7 @@ internal static class Cloner
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var copy = NewList(value.GetType(), list.Count);
                 foreach (var item in list) copy.Add(item is not null && map.TryGetValue(item, out var mi) ? mi : item);
                 return copy;
             }
@@ -109,6 +109,15 @@ internal static class Cloner
                 return value;
         }
     }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<int, IList>> listMakers = new();
+
+    // The activator binds a constructor with an argument at every call (fireworks copy theirs at each win): one delegate a list type instead.
+    static IList NewList(Type listType, int capacity) =>
+        listMakers.GetOrAdd(listType, static t => typeof(Cloner).GetMethod(nameof(ListOf), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(t.GetGenericArguments()[0]).CreateDelegate<Func<int, IList>>())(capacity);
+
+    static IList ListOf<T>(int capacity) => new List<T>(capacity);
 
     // Only these are remapped or copied (lists are not sealed): a field of a sealed type of another kind
     // (a text, a delegate, a sprite) keeps what it holds, so it is not read at all.

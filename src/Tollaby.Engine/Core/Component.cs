@@ -17,8 +17,8 @@ public abstract class Component
     internal bool destroyPending;
     // Set once it has started a routine or scheduled a delayed call, so teardown skips those lists otherwise.
     internal bool hadRoutines, hadDelayedCalls;
-    // Which per-frame hooks the type has (the bits of its HookInfo), learned at its first enable: enables are
-    // frequent (a toggled dice or highlight), the type's lookup is not needed again.
+    // Which per-frame hooks the type has (the bits of its HookInfo): given by AddComponent<T>, otherwise learned
+    // at its first enable. Enables are frequent (a toggled dice or highlight); the type's lookup is not needed again.
     internal byte hooks;
     internal int updateSlot = -1;
     internal int lateSlot = -1;

@@ -251,6 +251,8 @@ public sealed class EngineRuntime
     internal void QueueStart(Component c) => pendingStart.Add(c);
     internal int PendingStarts => pendingStart.Count;
 
+    internal static byte HookBitsOf(Type t) => HookInfo.Of(t).Bits;
+
     internal void Register(Component c)
     {
         int hooks = c.hooks != 0 ? c.hooks : c.hooks = HookInfo.Of(c.GetType()).Bits;

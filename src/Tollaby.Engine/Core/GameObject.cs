@@ -335,15 +335,23 @@ internal static class Maker<T> where T : Component, new()
     const int UsesBeforeDirect = 32;
     static int uses;
     static Func<T>? direct;
+    // The type's per-frame hooks, looked up once for the type rather than at each component's first enable.
+    static readonly byte hooks = EngineRuntime.HookBitsOf(typeof(T));
 
     /// <summary>Whether this type is now made by its direct constructor call.</summary>
     internal static bool IsDirect => Volatile.Read(ref direct) is not null;
 
     internal static T Make()
     {
-        if (Volatile.Read(ref direct) is { } make) return make();
-        if (++uses == UsesBeforeDirect) ThreadPool.UnsafeQueueUserWorkItem(static _ => Volatile.Write(ref direct, DirectOrPlain()), null);
-        return new T();
+        T c;
+        if (Volatile.Read(ref direct) is { } make) c = make();
+        else
+        {
+            if (++uses == UsesBeforeDirect) ThreadPool.UnsafeQueueUserWorkItem(static _ => Volatile.Write(ref direct, DirectOrPlain()), null);
+            c = new T();
+        }
+        c.hooks = hooks;
+        return c;
     }
 
     // Where the call cannot be built (no code emission here, no constructor found), the type stays with
