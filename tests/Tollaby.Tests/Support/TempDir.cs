@@ -12,6 +12,8 @@ public sealed class TempDir : IDisposable
 
     public void Dispose()
     {
+        // Lines still queued for this folder (analytics records) would make it again once it is gone.
+        Tollaby.Platform.Storage.BackgroundLineWriter.Shared.Flush();
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }
 }
