@@ -18,6 +18,8 @@ internal sealed class DelayedCalls
     readonly EngineRuntime rt;
     readonly List<Call> calls = new();
     readonly List<Call> due = new();
+    // Calls that have run or were cancelled, made again by the next schedules: a match schedules some 150.
+    readonly Stack<Call> spare = new();
     long order;
 
     /// <summary>Calls run so far: a catching-up frame runs rounds until one runs none.</summary>
@@ -34,11 +36,15 @@ internal sealed class DelayedCalls
         if (owner.IsDestroyed) return;
         Cancel(owner, name);
         owner.hadDelayedCalls = true;
-        calls.Add(new Call
-        {
-            Owner = owner, Name = name, Action = action,
-            Due = rt.StartTime + Math.Max(0, delay), Rate = rate, Order = order++,
-        });
+        var call = spare.Count > 0 ? spare.Pop() : new Call();
+        call.Owner = owner;
+        call.Name = name;
+        call.Action = action;
+        call.Due = rt.StartTime + Math.Max(0, delay);
+        call.Rate = rate;
+        call.Cancelled = false;
+        call.Order = order++;
+        calls.Add(call);
     }
 
     public void Cancel(Component owner, string name)
@@ -94,6 +100,8 @@ internal sealed class DelayedCalls
             if (due.Count > 1) due.Sort(ByDue);
             foreach (var c in due) Fire(c, now);
         }
+        // Nothing of this frame's may be held past it: the calls that ended are made again from here on.
+        due.Clear();
         Compact();
     }
 
@@ -103,9 +111,23 @@ internal sealed class DelayedCalls
         int n = calls.Count, w = 0;
         while (w < n && !calls[w].Cancelled) w++;
         if (w == n) return;
+        Release(calls[w]);
         for (int i = w + 1; i < n; i++)
-            if (calls[i] is { Cancelled: false } c) calls[w++] = c;
+        {
+            var c = calls[i];
+            if (!c.Cancelled) calls[w++] = c;
+            else Release(c);
+        }
         calls.RemoveRange(w, n - w);
+    }
+
+    // Let go of what it called, so a spare call keeps no scene object alive.
+    void Release(Call c)
+    {
+        c.Owner = null!;
+        c.Action = null!;
+        c.Name = "";
+        spare.Push(c);
     }
 
     void Fire(Call c, double now)

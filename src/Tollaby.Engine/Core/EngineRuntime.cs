@@ -216,6 +216,8 @@ public sealed class EngineRuntime
             c.started = true;
             Invoke(c, static x => x.RunStart(), "start");
         }
+        // Held no longer than the run: a component destroyed later must not stay reachable from here.
+        startBuffer.Clear();
     }
 
     void RunList(List<Component?> list, Action<Component> hook, string what)

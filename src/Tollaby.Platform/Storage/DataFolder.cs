@@ -92,7 +92,8 @@ public sealed class DataFolder : IDataFolder
     {
         var full = Resolve(relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write };
+        // One write of the whole text: a buffer of the stream's own would only be a 4 KB copy made each time.
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, BufferSize = 0 };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UserOnlyFile;
         using var fs = new FileStream(full, options);
         fs.Write(new UTF8Encoding(false).GetBytes(content));
@@ -113,7 +114,7 @@ public sealed class DataFolder : IDataFolder
         var temp = Path.Combine(dir, "." + Path.GetFileName(fullPath) + "." + Guid.NewGuid().ToString("N") + ".tmp");
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, BufferSize = 0 };
             if (mode is { } m && !OperatingSystem.IsWindows()) options.UnixCreateMode = m;
             using (var fs = new FileStream(temp, options))
             {

@@ -55,6 +55,37 @@ public class DelayedCallTests : EngineTest
     }
 
     [Fact]
+    public void CallsThatEndedAreMadeAgainByLaterSchedulesWithoutRunningOldWorkOrKeepingTheirOwners()
+    {
+        var log = new List<string>();
+        WeakReference Gone()
+        {
+            var old = Make<Host>("old");
+            old.Invoke("a", () => log.Add(old.Name + ".a"), 0.1f); // the work, too, holds the owner
+            old.Invoke("b", () => log.Add("old.b"), 0.1f);
+            old.Invoke("b", () => log.Add("old.b2"), 0.1f); // the first "b" is cancelled
+            host.Advance(0.2f);
+            GameObject.DestroyImmediate(old.GameObject);
+            return new WeakReference(old);
+        }
+        var gone = Gone();
+        Assert.Equal(new[] { "old.a", "old.b2" }, log);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(gone.IsAlive);
+
+        var h = Make<Host>("h");
+        h.Invoke("x", () => log.Add("h.x"), 0.5f);
+        h.InvokeRepeating("r", () => log.Add("h.r"), 0.1f, 0.3f);
+        h.Invoke("y", () => log.Add("h.y"), 0.2f);
+        h.CancelInvoke("y");
+        host.Advance(0.6f);
+        Assert.Equal(new[] { "old.a", "old.b2", "h.r", "h.r", "h.x" }, log);
+        Assert.True(h.IsInvoking("r"));
+        Assert.False(h.IsInvoking("x"));
+    }
+
+    [Fact]
     public void CallsFollowTheTimeScale()
     {
         var h = Make<Host>("h");
