@@ -49,6 +49,8 @@ public sealed class SignInWindowTests : IDisposable
             DeploymentSettings.Current = DeploymentSettings.Load(DeploymentSettings.DefaultFolder(), key =>
                 key is "TOLLABY_SERVERS__CONFIGHOST" or "TOLLABY_PICTURES__SOCIALHOST" ? origin : Environment.GetEnvironmentVariable(key));
             TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            // The ad-free-session offer comes 5 s into the menu once a video has loaded: over the log-out button, at times.
+            GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
             ServerOrigin.Register(ServerOrigin.Parse(origin));
             h.UseDevice(DeviceProfile.Tablet);
             GameProperties.IsShownAgeScreen = true;
