@@ -47,6 +47,7 @@ public static class MenuFrame
             var submit = new List<double>();
             var swap = new List<double>();
             var threadCpu = new List<double>();
+            var processCpu = new List<double>();
             int shown = -1;
             for (int f = 0; f < 20000 && (shown < 0 || f < shown + 240); f++)
             {
@@ -59,7 +60,9 @@ public static class MenuFrame
             for (int r = 0; r < rounds; r++)
             {
                 p.Clear(); s.Clear(); w.Clear(); c.Clear();
+                double all0 = ThreadCpu.ProcessMilliseconds();
                 for (int i = 0; i < frames; i++) Frame(host, backend, ctx, p, s, w, c);
+                processCpu.Add((ThreadCpu.ProcessMilliseconds() - all0) / frames);
                 threadCpu.Add(c.Average());
                 phases.Add(p.Average());
                 submit.Add(s.Average());
@@ -97,6 +100,8 @@ public static class MenuFrame
             Console.WriteLine($"CPU a frame    {mp + ms:F3} ms (phases + tree to GPU; goal <= 1)");
             // The wall clock above also counts the cores other processes held and the driver's waits.
             Console.WriteLine($"thread CPU     {Median(threadCpu):F3} ms/frame (the main thread's own CPU over phases + tree to GPU)");
+            // A software GL rasterises on worker threads of its own: what the whole frame costs the machine.
+            Console.WriteLine($"process CPU    {Median(processCpu):F3} ms/frame (every thread, the swap and a software GL's rasteriser included)");
             backend.Dispose();
             UIResources.Reset();
         }

@@ -10,12 +10,16 @@ namespace Tollaby.Engine;
 /// in one upload per clip. Rebinding a texture costs more than a draw call, so each vertex names one
 /// of several texture units and one draw covers as many texture changes as there are units; small
 /// pictures (labels, icons, flat colour) share a few page textures, so a screen needs few units.
+/// A software GL runs every unit's branch of that shader at every pixel, so a large draw (a
+/// background, a glow) goes alone, through raylib's default shader, and samples once a pixel.
 /// Only valid on the thread that opened the window.
 /// </summary>
 internal sealed unsafe class RaylibBackend : IRenderBackend
 {
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     const int Units = 8;
+    // Above this many pixels of bounding box, a draw's extra samples under a software GL cost more than its own draw call.
+    const float LargeDrawPixels = 64 * 64;
 
     [StructLayout(LayoutKind.Sequential)]
     struct GpuVertex
@@ -298,6 +302,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             uvSize = texture is null ? Vector2.Zero : region.UvSize;
             if (texture is null) uvMin += region.UvSize / 2;
         }
+        bool alone = IsLarge(vertices[..n]);
+        if (alone) CloseGroup();
         int unit = UnitFor(tex);
         if (pendingCount + n > pending.Length) Array.Resize(ref pending, Math.Max(pendingCount + n, pending.Length * 2));
         float h = Raylib.GetScreenHeight();
@@ -311,6 +317,20 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         }
         pendingCount += n;
         open.Count += n;
+        if (alone) CloseGroup();
+    }
+
+    static bool IsLarge(ReadOnlySpan<UIVertex> vertices)
+    {
+        var min = vertices[0].Position;
+        var max = min;
+        foreach (ref readonly var v in vertices)
+        {
+            min = Vector2.Min(min, v.Position);
+            max = Vector2.Max(max, v.Position);
+        }
+        var size = max - min;
+        return size.X * size.Y > LargeDrawPixels;
     }
 
     /// <summary>The unit of the open group that holds the texture; a full group is closed first.</summary>
@@ -325,7 +345,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     void CloseGroup()
     {
-        if (open.Count > 0) groups.Add(open);
+        if (open.Count == 0) return;
+        groups.Add(open);
         open = default;
         open.Start = pendingCount;
     }
@@ -353,18 +374,26 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         fixed (GpuVertex* p = pending)
             Rlgl.UpdateVertexBuffer(vbo, p, pendingCount * sizeof(GpuVertex), 0);
 
-        Rlgl.EnableShader(shader.Id);
-        // What rlgl's own batch sets before drawing: the matrices and a white tint.
         var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
-        var tint = Vector4.One;
-        if (shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] != -1)
-            Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &tint, (int)ShaderUniformDataType.Vec4, 1);
+        var single = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        uint current = 0;
         Rlgl.EnableVertexArray(vao);
         var bound = stackalloc uint[Units];
         for (int u = 0; u < Units; u++) bound[u] = uint.MaxValue;
         foreach (var g in groups)
         {
+            // Both shaders read the same attribute locations; the default one samples unit 0 only.
+            var use = g.Textures == 1 ? single : shader;
+            if (use.Id != current)
+            {
+                current = use.Id;
+                Rlgl.EnableShader(use.Id);
+                // What rlgl's own batch sets before drawing: the matrices and a white tint.
+                Rlgl.SetUniformMatrix(use.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+                var tint = Vector4.One;
+                if (use.Locs[(int)ShaderLocationIndex.ColorDiffuse] != -1)
+                    Rlgl.SetUniform(use.Locs[(int)ShaderLocationIndex.ColorDiffuse], &tint, (int)ShaderUniformDataType.Vec4, 1);
+            }
             for (int u = 0; u < g.Textures; u++)
             {
                 if (bound[u] == g.Unit[u]) continue;

@@ -6,12 +6,14 @@ using Color = Tollaby.Engine.Color;
 namespace Tollaby.Tests.Render;
 
 /// <summary>
-/// Small pictures share page textures. When most of them are let go and the rest lie scattered over
-/// several pages, the backend gathers them onto as few pages as hold them, and each still draws its
-/// own pixels, edges included.
+/// The raylib backend in a real window. Small pictures share page textures: when most of them are let
+/// go and the rest lie scattered over several pages, the backend gathers them onto as few pages as hold
+/// them, and each still draws its own pixels, edges included. A frame's triangles go out in groups:
+/// small draws of several textures share one, a large draw goes alone through another shader; drawn
+/// over each other, they still land in the order they were made, each with its own texture and colour.
 /// </summary>
 [Trait("Category", "Render")]
-public class PageCompactionRenderTests
+public class RaylibBackendRenderTests
 {
     const int Side = 60;
 
@@ -30,16 +32,45 @@ public class PageCompactionRenderTests
         return px;
     }
 
+    static void InWindow(int width, int height, Action<RaylibBackend> test)
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        using var host = new DesktopHost(new DesktopHostOptions { Device = new DeviceProfile("backend", width, height, 160f), Hidden = true, MaxFrames = 1 });
+        host.Run(h => test((RaylibBackend)h.Backend!));
+    }
+
+    readonly record struct Expected(int X, int Y, int R, int G, int B, string What);
+
+    /// <summary>Reads the drawn frame back, ends it, and fails with every point off by more than 2 in a channel.</summary>
+    static void AssertAndEndDrawing(IEnumerable<Expected> points)
+    {
+        var shot = Raylib.LoadImageFromScreen();
+        var wrong = new List<string>();
+        try
+        {
+            int height = Raylib.GetScreenHeight();
+            foreach (var p in points)
+            {
+                var got = Raylib.GetImageColor(shot, p.X, height - 1 - p.Y);
+                if (Math.Abs(got.R - p.R) > 2 || Math.Abs(got.G - p.G) > 2 || Math.Abs(got.B - p.B) > 2)
+                    wrong.Add($"({p.X},{p.Y}), {p.What}: {got.R},{got.G},{got.B} instead of {p.R},{p.G},{p.B}");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+            Raylib.EndDrawing();
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     sealed record Kept(Texture Texture, int Picture, int W, int H);
 
     [Fact]
     public void PicturesLeftScatteredOverPagesAreGatheredOntoOneAndStillDrawTheirOwnPixels()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        using var host = new DesktopHost(new DesktopHostOptions { Device = new DeviceProfile("pages", 420, 420, 160f), Hidden = true, MaxFrames = 1 });
-        host.Run(h =>
+        InWindow(420, 420, backend =>
         {
-            var backend = (RaylibBackend)h.Backend!;
             // 62 × 62 with their edges: 64 to a page, so 200 take four pages.
             var all = new List<(Texture Texture, int Picture)>();
             for (int i = 0; i < 200; i++) all.Add((backend.CreateTexture(Side, Side, Picture(i)), i));
@@ -62,11 +93,8 @@ public class PageCompactionRenderTests
     [Fact]
     public void APageCarvedIntoLowShelvesIsRepackedSoATallPictureOnAPageOfItsOwnJoinsIt()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        using var host = new DesktopHost(new DesktopHostOptions { Device = new DeviceProfile("shelves", 560, 420, 160f), Hidden = true, MaxFrames = 1 });
-        host.Run(h =>
+        InWindow(560, 420, backend =>
         {
-            var backend = (RaylibBackend)h.Backend!;
             // 102 × 16 with their edges: five to a shelf, thirty shelves, 480 of the page's 512 rows.
             var low = new List<Texture>();
             for (int i = 0; i < 150; i++) low.Add(backend.CreateTexture(100, 14, Picture(i, 100, 14)));
@@ -109,30 +137,69 @@ public class PageCompactionRenderTests
             backend.DrawTriangles(kept[k].Texture, v);
         }
         backend.Flush();
-        var shot = Raylib.LoadImageFromScreen();
-        var wrong = new List<string>();
-        try
+        var points = new List<Expected>();
+        for (int k = 0; k < kept.Count; k++)
         {
-            int height = Raylib.GetScreenHeight();
-            for (int k = 0; k < kept.Count; k++)
+            var (w, hgt) = (kept[k].W, kept[k].H);
+            foreach (var (dx, dy) in new[] { (w / 2, hgt / 2), (0, 0), (w - 1, 0), (0, hgt - 1), (w - 1, hgt - 1), (w / 3, hgt * 3 / 4) })
             {
-                var (w, hgt) = (kept[k].W, kept[k].H);
-                foreach (var (dx, dy) in new[] { (w / 2, hgt / 2), (0, 0), (w - 1, 0), (0, hgt - 1), (w - 1, hgt - 1), (w / 3, hgt * 3 / 4) })
-                {
-                    // The quad's bottom row shows the picture's last row.
-                    int r = Red(kept[k].Picture), g = Green(hgt - 1 - dy, hgt), b = Blue(dx, w);
-                    var p = at[k] + new Vector2(dx, dy);
-                    var got = Raylib.GetImageColor(shot, (int)p.X, height - 1 - (int)p.Y);
-                    if (Math.Abs(got.R - r) > 2 || Math.Abs(got.G - g) > 2 || Math.Abs(got.B - b) > 2)
-                        wrong.Add($"picture {k} at ({dx},{dy}): {got.R},{got.G},{got.B} instead of {r},{g},{b}");
-                }
+                // The quad's bottom row shows the picture's last row.
+                var p = at[k] + new Vector2(dx, dy);
+                points.Add(new((int)p.X, (int)p.Y, Red(kept[k].Picture), Green(hgt - 1 - dy, hgt), Blue(dx, w), $"picture {k} at ({dx},{dy})"));
             }
         }
-        finally
+        AssertAndEndDrawing(points);
+    }
+
+    static byte[] Solid(int w, int h, byte r, byte g, byte b)
+    {
+        var px = new byte[w * h * 4];
+        for (int i = 0; i < px.Length; i += 4) (px[i], px[i + 1], px[i + 2], px[i + 3]) = (r, g, b, 255);
+        return px;
+    }
+
+    [Fact]
+    public void LargeAndSmallDrawsOfSeveralTexturesKeepTheirOrderTexturesAndColours()
+    {
+        InWindow(420, 420, backend =>
         {
-            Raylib.UnloadImage(shot);
-            Raylib.EndDrawing();
-        }
-        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+            // Two on a page, two too large for one (textures of their own).
+            var red = backend.CreateTexture(8, 8, Solid(8, 8, 255, 0, 0));
+            var magenta = backend.CreateTexture(8, 8, Solid(8, 8, 255, 0, 255));
+            var green = backend.CreateTexture(300, 300, Solid(300, 300, 0, 255, 0));
+            var blue = backend.CreateTexture(300, 300, Solid(300, 300, 0, 0, 255));
+            var v = new UIVertex[6];
+            void Draw(Texture? t, float x0, float y0, float x1, float y1, Color c)
+            {
+                DrawContext.Quad(v, 0, new(x0, y0), new(x0, y1), new(x1, y1), new(x1, y0), Vector2.Zero, Vector2.One, c);
+                backend.DrawTriangles(t, v);
+            }
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            // Small draws of two textures (one group), then a large one over them both.
+            Draw(red, 10, 10, 60, 60, Color.White);
+            Draw(green, 70, 10, 110, 50, Color.White);
+            Draw(blue, 40, 40, 240, 240, Color.White);
+            // A small tinted one on the large one, then a large flat colour over its corner, then a small one on that.
+            Draw(magenta, 100, 100, 140, 140, new Color(0.5f, 0.5f, 0.5f, 1f));
+            Draw(null, 200, 200, 400, 400, new Color(1f, 1f, 0f, 1f));
+            Draw(green, 300, 300, 330, 330, Color.White);
+            backend.Flush();
+
+            AssertAndEndDrawing(
+            [
+                new(20, 20, 255, 0, 0, "the first small draw"),
+                new(50, 50, 0, 0, 255, "the large draw over the first"),
+                new(90, 20, 0, 255, 0, "the second small draw"),
+                new(90, 45, 0, 0, 255, "the large draw over the second"),
+                new(230, 150, 0, 0, 255, "the large draw"),
+                new(120, 120, 128, 0, 128, "the tinted small draw on the large one"),
+                new(220, 220, 255, 255, 0, "the flat colour over the large draw's corner"),
+                new(250, 380, 255, 255, 0, "the flat colour"),
+                new(315, 315, 0, 255, 0, "the small draw on the flat colour"),
+                new(150, 300, 0, 0, 0, "nothing"),
+            ]);
+        });
     }
 }
