@@ -67,7 +67,12 @@ public sealed class DesktopHost : GameHost
     public void UseDevice(DeviceProfile profile)
     {
         device = profile;
-        if (backend is null) return;
+        // Before the window is up (in the boot): its size follows once it is.
+        if (backend is null)
+        {
+            ApplyScreen(profile.Width, profile.Height);
+            return;
+        }
         Raylib.SetWindowSize(profile.Width, profile.Height);
         // The window reports its new size a frame or so later.
         ApplyScreen(profile.Width, profile.Height);
@@ -107,24 +112,30 @@ public sealed class DesktopHost : GameHost
         Raylib.SetConfigFlags(flags);
         // The sound device needs no window: it opens on a worker while the window does (some 5 ms).
         var audioOpening = Task.Run(() => new Tollaby.Engine.Audio.RaylibAudioBackend());
-        Raylib.InitWindow(d.Width, d.Height, options.Title);
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not "close"
-        Raylib.SetTargetFPS(pacedFps = options.TargetFps);
-        backend = new RaylibBackend();
-        ctx = new DrawContext(backend);
-        // Audio is optional: with no device every call stays a silent no-op.
-        var audio = new Tollaby.Engine.Audio.AudioSystem(audioOpening.GetAwaiter().GetResult());
-        Tollaby.Engine.Audio.AudioSystem.Current = audio;
-        Runtime.AddFrameEndHook(audio.Update);
-        ApplyScreen();
-        Runtime.TargetFrameRate = options.TargetFps;
+        // The boot runs while the window opens; the frames wait for both.
+        var window = WindowOpening.Begin(d.Width, d.Height, options.Title);
         try
         {
+            // Audio is optional: with no device every call stays a silent no-op.
+            var audio = new Tollaby.Engine.Audio.AudioSystem(audioOpening.GetAwaiter().GetResult());
+            Tollaby.Engine.Audio.AudioSystem.Current = audio;
+            Runtime.AddFrameEndHook(audio.Update);
+            // The size the window asks for, until it reports its own.
+            ApplyScreen(d.Width, d.Height);
+            Runtime.TargetFrameRate = options.TargetFps;
             long frame = 0, trimAt = 0;
             var mark = default(UIResources.UseMark);
             // A second into a new scene, what the last one drew and this one did not is let go.
             Runtime.Scenes.Loaded += _ => { mark = UIResources.Mark(); trimAt = frame + TrimFrames; };
             boot(this);
+            window.Finish();
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not "close"
+            Raylib.SetTargetFPS(pacedFps = options.TargetFps);
+            backend = new RaylibBackend();
+            ctx = new DrawContext(backend);
+            // A boot that chose another screen class resizes the window now.
+            if (device.Width != d.Width || device.Height != d.Height) UseDevice(device);
+            else ApplyScreen();
             while (!quitRequested && !Raylib.WindowShouldClose())
             {
                 frame++;
@@ -143,8 +154,8 @@ public sealed class DesktopHost : GameHost
             Tollaby.Engine.Audio.AudioSystem.Current.Dispose();
             Tollaby.Engine.Audio.AudioSystem.Current = new Tollaby.Engine.Audio.AudioSystem(new Tollaby.Engine.Audio.NullAudioBackend());
             UIResources.Reset();
-            backend.Dispose();
-            Raylib.CloseWindow();
+            backend?.Dispose();
+            window.Close();
         }
     }
 

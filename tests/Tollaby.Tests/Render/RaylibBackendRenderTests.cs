@@ -36,7 +36,18 @@ public class RaylibBackendRenderTests
     {
         Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         using var host = new DesktopHost(new DesktopHostOptions { Device = new DeviceProfile("backend", width, height, 160f), Hidden = true, MaxFrames = 1 });
-        host.Run(h => test((RaylibBackend)h.Backend!));
+        // The backend is there from the first frame: the boot runs while the window opens.
+        Exception? failed = null;
+        bool ran = false;
+        host.Run(h => h.Runtime.AddFrameEndHook(() =>
+        {
+            if (ran) return;
+            ran = true;
+            try { test((RaylibBackend)h.Backend!); }
+            catch (Exception e) { failed = e; }
+        }));
+        Assert.True(ran, "the window ran no frame");
+        if (failed is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
     }
 
     readonly record struct Expected(int X, int Y, int R, int G, int B, string What);
