@@ -59,7 +59,7 @@ public static class StartBench
         (typeof(TollabyApp).GetMethod("BeginPreparingStart") ?? typeof(TollabyApp).GetMethod("PrepareStart"))?.Invoke(null, null);
         // Opened on a worker while the window opens, as the program does, where the tree has that.
         using var stores = new Stores(typeof(DesktopStorage).GetMethod("OpenAsync")?.Invoke(null, [dataDir]) as Task<DesktopStorage>, dataDir);
-        double opened = 0, windowUp = 0;
+        double opened = 0, bootBegun = 0;
         using var host = new DesktopHost(new DesktopHostOptions { Device = DeviceProfile.Phone });
         double firstFrame = -1, bootDone = 0;
         double firstMenu = -1, longestAfter = 0, firstMenuFrame = 0, firstMenuShown = double.NaN;
@@ -78,7 +78,8 @@ public static class StartBench
         double longestLoading = 0;
         host.Run(h =>
         {
-            windowUp = SinceStart();
+            // Before the window is up where the host opens it while the boot runs; older trees boot once it is.
+            bootBegun = SinceStart();
             var storage = stores.Ready;
             opened = SinceStart();
             TollabyApp.Boot(h, storage.Settings, storage.Credentials, storage.Folder);
@@ -153,7 +154,7 @@ public static class StartBench
         stores.Ready.Settings.Save();
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(FormattableString.Invariant(
-            $"main_s={atMain:F3} storage_s={opened:F3} window_s={windowUp:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
+            $"main_s={atMain:F3} storage_s={opened:F3} boot_begun_s={bootBegun:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
             + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv)))
                + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : "")
             + " " + menuHeld
