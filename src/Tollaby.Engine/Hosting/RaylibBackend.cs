@@ -81,7 +81,11 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     readonly Stack<Rect> clips = new();
     Region? white;
     byte[] padded = [];
-    GpuVertex[] pending = new GpuVertex[8192];
+    // The gathered vertices, outside the managed heap: an array this large would be the window's first
+    // large-object allocation, which starts a full collection (some 10 ms) just before the first frame.
+    GpuVertex* pending = Allocate(null, PendingStart);
+    int pendingCapacity = PendingStart;
+    const int PendingStart = 8192;
     int pendingCount;
     readonly List<Group> groups = new();
     Group open;
@@ -305,9 +309,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         bool alone = IsLarge(vertices[..n]);
         if (alone) CloseGroup();
         int unit = UnitFor(tex);
-        if (pendingCount + n > pending.Length) Array.Resize(ref pending, Math.Max(pendingCount + n, pending.Length * 2));
+        EnsurePending(pendingCount + n);
         float h = Raylib.GetScreenHeight();
-        var into = pending.AsSpan(pendingCount, n);
+        var into = new Span<GpuVertex>(pending + pendingCount, n);
         for (int i = 0; i < n; i += 3)
         {
             // The engine's y grows upwards; raylib's downwards, which also flips the winding.
@@ -319,6 +323,46 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         open.Count += n;
         if (alone) CloseGroup();
     }
+
+    /// <summary>Whether the several-unit shader has drawn (groups of several textures, or the empty one that readies it).</summary>
+    internal bool SeveralUnitsReady { get; private set; }
+
+    /// <summary>
+    /// A software GL compiles a shader for its draw state at its first draw, some 10 ms for the several-unit
+    /// one. A first flush that leaves it unused (the loading screen draws each picture alone) draws it an
+    /// empty triangle, so that cost falls in that frame rather than in the first frame that needs it.
+    /// It samples page textures, as the several-unit groups do (the state compiled for includes the textures').
+    /// </summary>
+    void ReadySeveralUnits()
+    {
+        if (SeveralUnitsReady || units < 2) return;
+        foreach (var g in groups)
+            if (g.Textures > 1)
+            {
+                SeveralUnitsReady = true;
+                return;
+            }
+        if (pages.Count == 0) return;
+        SeveralUnitsReady = true;
+        EnsurePending(pendingCount + 3);
+        var empty = new Group { Start = pendingCount, Count = 3, Textures = 2 };
+        empty.Unit[0] = empty.Unit[1] = pages[0].Texture.Id;
+        // Three times one point, clear: no pixel is covered.
+        new Span<GpuVertex>(pending + pendingCount, 3).Fill(new GpuVertex { Z = -0.5f, Unit = 1 });
+        pendingCount += 3;
+        groups.Add(empty);
+    }
+
+    void EnsurePending(int count)
+    {
+        if (count <= pendingCapacity) return;
+        int capacity = Math.Max(count, pendingCapacity * 2);
+        pending = Allocate(pending, capacity);
+        pendingCapacity = capacity;
+    }
+
+    static GpuVertex* Allocate(GpuVertex* old, int count) =>
+        (GpuVertex*)NativeMemory.Realloc(old, (nuint)count * (nuint)sizeof(GpuVertex));
 
     static bool IsLarge(ReadOnlySpan<UIVertex> vertices)
     {
@@ -368,11 +412,11 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     {
         CloseGroup();
         if (pendingCount == 0) return;
+        ReadySeveralUnits();
         // Anything raylib batched itself goes first, so the order on screen is kept.
         Rlgl.DrawRenderBatchActive();
         EnsureBuffer(pendingCount);
-        fixed (GpuVertex* p = pending)
-            Rlgl.UpdateVertexBuffer(vbo, p, pendingCount * sizeof(GpuVertex), 0);
+        Rlgl.UpdateVertexBuffer(vbo, pending, pendingCount * sizeof(GpuVertex), 0);
 
         var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         var single = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
@@ -459,7 +503,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         if (vertices <= gpuCapacity) return;
         if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
         if (vao != 0) Rlgl.UnloadVertexArray(vao);
-        gpuCapacity = Math.Max(vertices, pending.Length);
+        gpuCapacity = Math.Max(vertices, pendingCapacity);
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         vbo = Rlgl.LoadVertexBuffer(null, gpuCapacity * sizeof(GpuVertex), true);
@@ -514,5 +558,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         foreach (var page in pages) Raylib.UnloadTexture(page.Texture);
         pages.Clear();
         white = null;
+        NativeMemory.Free(pending);
+        pending = null;
+        pendingCapacity = 0;
     }
 }

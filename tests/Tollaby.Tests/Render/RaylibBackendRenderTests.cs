@@ -11,6 +11,7 @@ namespace Tollaby.Tests.Render;
 /// them, and each still draws its own pixels, edges included. A frame's triangles go out in groups:
 /// small draws of several textures share one, a large draw goes alone through another shader; drawn
 /// over each other, they still land in the order they were made, each with its own texture and colour.
+/// A first frame of large draws alone still readies the several-texture shader, drawing nothing with it.
 /// </summary>
 [Trait("Category", "Render")]
 public class RaylibBackendRenderTests
@@ -169,6 +170,67 @@ public class RaylibBackendRenderTests
         return px;
     }
 
+    static readonly UIVertex[] quad = new UIVertex[6];
+
+    /// <summary>A rectangle of the texture (null: flat colour) in engine coordinates.</summary>
+    static void Draw(RaylibBackend backend, Texture? t, float x0, float y0, float x1, float y1, Color c)
+    {
+        DrawContext.Quad(quad, 0, new(x0, y0), new(x0, y1), new(x1, y1), new(x1, y0), Vector2.Zero, Vector2.One, c);
+        backend.DrawTriangles(t, quad);
+    }
+
+    static void BeginBlackFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+    }
+
+    [Fact]
+    public void AFrameOfMoreVerticesThanTheFirstBufferHoldsKeepsTheFirstOnesAsItGrows()
+    {
+        InWindow(400, 400, backend =>
+        {
+            var red = backend.CreateTexture(8, 8, Solid(8, 8, 255, 0, 0));
+            var blue = backend.CreateTexture(8, 8, Solid(8, 8, 0, 0, 255));
+            BeginBlackFrame();
+            // 100 × 100 quads of 4 × 4 pixels: 60,000 vertices, several times the first buffer's 8,192.
+            for (int y = 0; y < 100; y++)
+                for (int x = 0; x < 100; x++)
+                    Draw(backend, (x + y) % 2 == 0 ? red : blue, x * 4, y * 4, x * 4 + 4, y * 4 + 4, Color.White);
+            backend.Flush();
+            AssertAndEndDrawing(
+            [
+                new(1, 1, 255, 0, 0, "the first quad"),
+                new(5, 1, 0, 0, 255, "the second quad"),
+                new(201, 101, 0, 0, 255, "a quad past the first buffer"),
+                new(397, 397, 255, 0, 0, "the last quad"),
+            ]);
+        });
+    }
+
+    [Fact]
+    public void AFirstFlushOfLargeDrawsOnlyReadiesTheSeveralUnitShaderWithoutCoveringAPixel()
+    {
+        InWindow(120, 120, backend =>
+        {
+            var green = backend.CreateTexture(300, 300, Solid(300, 300, 0, 255, 0));
+            // On a page, as the pictures that several-unit groups draw are; not drawn.
+            backend.CreateTexture(8, 8, Solid(8, 8, 255, 0, 0));
+            BeginBlackFrame();
+            Draw(backend, green, 20, 20, 100, 100, Color.White);
+            Assert.False(backend.SeveralUnitsReady);
+            backend.Flush();
+            Assert.True(backend.SeveralUnitsReady);
+            AssertAndEndDrawing(
+            [
+                new(0, 119, 0, 0, 0, "the corner the empty triangle lies on"),
+                new(1, 118, 0, 0, 0, "next to that corner"),
+                new(0, 0, 0, 0, 0, "the opposite corner"),
+                new(60, 60, 0, 255, 0, "the large draw"),
+            ]);
+        });
+    }
+
     [Fact]
     public void LargeAndSmallDrawsOfSeveralTexturesKeepTheirOrderTexturesAndColours()
     {
@@ -179,23 +241,15 @@ public class RaylibBackendRenderTests
             var magenta = backend.CreateTexture(8, 8, Solid(8, 8, 255, 0, 255));
             var green = backend.CreateTexture(300, 300, Solid(300, 300, 0, 255, 0));
             var blue = backend.CreateTexture(300, 300, Solid(300, 300, 0, 0, 255));
-            var v = new UIVertex[6];
-            void Draw(Texture? t, float x0, float y0, float x1, float y1, Color c)
-            {
-                DrawContext.Quad(v, 0, new(x0, y0), new(x0, y1), new(x1, y1), new(x1, y0), Vector2.Zero, Vector2.One, c);
-                backend.DrawTriangles(t, v);
-            }
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            BeginBlackFrame();
             // Small draws of two textures (one group), then a large one over them both.
-            Draw(red, 10, 10, 60, 60, Color.White);
-            Draw(green, 70, 10, 110, 50, Color.White);
-            Draw(blue, 40, 40, 240, 240, Color.White);
+            Draw(backend, red, 10, 10, 60, 60, Color.White);
+            Draw(backend, green, 70, 10, 110, 50, Color.White);
+            Draw(backend, blue, 40, 40, 240, 240, Color.White);
             // A small tinted one on the large one, then a large flat colour over its corner, then a small one on that.
-            Draw(magenta, 100, 100, 140, 140, new Color(0.5f, 0.5f, 0.5f, 1f));
-            Draw(null, 200, 200, 400, 400, new Color(1f, 1f, 0f, 1f));
-            Draw(green, 300, 300, 330, 330, Color.White);
+            Draw(backend, magenta, 100, 100, 140, 140, new Color(0.5f, 0.5f, 0.5f, 1f));
+            Draw(backend, null, 200, 200, 400, 400, new Color(1f, 1f, 0f, 1f));
+            Draw(backend, green, 300, 300, 330, 330, Color.White);
             backend.Flush();
 
             AssertAndEndDrawing(
