@@ -43,24 +43,33 @@ public static class StartBench
             }
         }
 
-        // As the desktop program does, first (looked up: bench/startup.sh builds this file into older trees too).
+        // As the desktop program does, first of all: the window begins opening, where the tree has that
+        // (looked up: bench/startup.sh builds this file into older trees too, which open it in Run).
+        var hostOptions = new DesktopHostOptions { Device = DeviceProfile.Phone };
+        var window = typeof(DesktopHost).GetMethod("BeginOpening")?.Invoke(null, [hostOptions]);
+        // As the desktop program does, next (looked up as well).
         typeof(TollabyApp).GetMethod("ProfileStart")?.Invoke(null, [dataDir]);
         // As the desktop program does: its workers and its host share this run.
         Tollaby.Engine.Run.Begin("start bench");
-        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        double SinceStart() => (DateTime.UtcNow - started).TotalSeconds;
+        // Seconds on a clock begun here; how long after the process's start that was is asked once the
+        // window is closed, since the process's start time costs some 12-17 ms to ask for the first time,
+        // which would delay the window (the program asks for no such thing).
+        var clock = Stopwatch.StartNew();
+        var clockBegun = DateTime.UtcNow;
+        double SinceStart() => clock.Elapsed.TotalSeconds;
 
         double atMain = SinceStart();
         // Its own stand-in server for an online table, started before the clock matters and pointed at as ./run.sh does.
         using var online = matches.Contains("online") ? OnlineLeg.Start(repo) : null;
         if (online is not null) ServerOrigin.UseForConfiguration(online.Origin);
+        // Opened on a thread of its own while the window opens, as the program does, where the tree has that.
+        using var stores = new Stores(typeof(DesktopStorage).GetMethod("OpenAsync")?.Invoke(null, [dataDir]) as Task<DesktopStorage>, dataDir);
         // As the desktop program does, before the window opens: on a worker where the tree has that
         // (looked up: bench/startup.sh builds this file into older trees too).
         (typeof(TollabyApp).GetMethod("BeginPreparingStart") ?? typeof(TollabyApp).GetMethod("PrepareStart"))?.Invoke(null, null);
-        // Opened on a worker while the window opens, as the program does, where the tree has that.
-        using var stores = new Stores(typeof(DesktopStorage).GetMethod("OpenAsync")?.Invoke(null, [dataDir]) as Task<DesktopStorage>, dataDir);
+        // Last, as in the program: the host takes the window begun above.
+        using var host = window is null ? new DesktopHost(hostOptions) : (DesktopHost)Activator.CreateInstance(typeof(DesktopHost), hostOptions, window)!;
         double opened = 0, bootBegun = 0;
-        using var host = new DesktopHost(new DesktopHostOptions { Device = DeviceProfile.Phone });
         double firstFrame = -1, bootDone = 0;
         double firstMenu = -1, longestAfter = 0, firstMenuFrame = 0, firstMenuShown = double.NaN;
         long menuRss = 0, menuPeak = 0;
@@ -74,7 +83,7 @@ public static class StartBench
         long lastJitted = 0;
         int menuFrames = 0;
         // Frames over 50 ms from the second frame on, as "seconds since start:milliseconds:jit methods/JIT time on this thread".
-        var longFrames = new List<string>();
+        var longFrames = new List<(double At, double Frame, long Jitted, double JitMs)>();
         double longestLoading = 0;
         host.Run(h =>
         {
@@ -102,7 +111,7 @@ public static class StartBench
                 long jitCount = jitted - lastJitted;
                 (lastJitTicks, lastJitted) = (jitTicks, jitted);
                 if (firstFrame < 0) { firstFrame = SinceStart(); return; }
-                if (!roadStarted && frame > 0.05) longFrames.Add(FormattableString.Invariant($"{SinceStart():F2}:{frame * 1000:F0}:jit{jitCount}/{jitMs:F0}ms"));
+                if (!roadStarted && frame > 0.05) longFrames.Add((SinceStart(), frame, jitCount, jitMs));
                 if (h.Scenes.ActiveName != MainMenuScene.Name && firstMenu < 0)
                 {
                     longestLoading = Math.Max(longestLoading, frame);
@@ -152,13 +161,20 @@ public static class StartBench
             h.Scenes.LoadNow(TollabyApp.FirstScene);
         });
         stores.Ready.Settings.Save();
+        double lead = (clockBegun - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
+        // Those not reached keep their marks (-1, 0, NaN).
+        double Shift(double at) => at > 0 ? at + lead : at;
+        (atMain, opened, bootBegun, bootDone) = (Shift(atMain), Shift(opened), Shift(bootBegun), Shift(bootDone));
+        (firstFrame, firstMenu, firstMenuShown) = (Shift(firstFrame), Shift(firstMenu), Shift(firstMenuShown));
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(FormattableString.Invariant(
             $"main_s={atMain:F3} storage_s={opened:F3} boot_begun_s={bootBegun:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
             + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv)))
                + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : "")
             + " " + menuHeld
-            + " long_frames=" + (longFrames.Count > 0 ? string.Join(",", longFrames) : "none")
+            + " long_frames=" + (longFrames.Count > 0
+                ? string.Join(",", longFrames.Select(f => FormattableString.Invariant($"{f.At + lead:F2}:{f.Frame * 1000:F0}:jit{f.Jitted}/{f.JitMs:F0}ms")))
+                : "none")
             + (roadFailure is not null ? " road_failed=1" : ""));
         if (roadFailure is not null)
         {

@@ -37,50 +37,65 @@ public static class Program
             Console.WriteLine("The link went to the Tollaby already running on this data folder.");
             return 0;
         }
-        // First, so that the code compiled from here on is noted for the next start.
-        TollabyApp.ProfileStart(o.DataDir);
-        // Begun here, so that the workers below and the window's host share it.
-        Run.Begin("desktop");
-        if (o.Server is { } server) ServerOrigin.UseForConfiguration(server);
-        // While the window opens.
-        TollabyApp.BeginPreparingStart();
-        // Never throws for what the folder holds: a store that cannot be written runs from memory.
-        using var storage = new OpeningStorage(o.DataDir);
-        LinkForwarder? forwarder = null;
-        using var host = new DesktopHost(new DesktopHostOptions
+        var hostOptions = new DesktopHostOptions
         {
             Device = o.Device,
             Hidden = o.Hidden,
             MaxFrames = o.Frames,
             ScreenshotPath = o.Screenshot,
             ScreenshotAtFrame = o.Screenshot is null ? 0 : o.ScreenshotFrame,
-        });
-        host.Run(h =>
+        };
+        // First of all, on a thread of its own: the window's opening is the longest part of the start.
+        var window = DesktopHost.BeginOpening(hostOptions);
+        DesktopHost? host = null;
+        OpeningStorage? opening = null;
+        try
         {
-            // A player's terminal gets warnings and errors; TOLLABY_LOG=info shows the whole log.
-            if (!string.Equals(Environment.GetEnvironmentVariable("TOLLABY_LOG"), "info", StringComparison.OrdinalIgnoreCase))
-                Log.ConsoleLevel = Log.Level.Warn;
-            Boot(h, storage.Ready);
-            if (o.Server is { } origin) ServerOrigin.Register(origin);
-            // The room link the app was opened with, and the install referrer (else TOLLABY_INSTALL_REFERRER).
-            var links = DesktopAppLinks.FromEnvironment(o.Link, o.Referrer);
-            AppLinks.Current = links;
-            var post = MainThread.Poster();
-            forwarder = LinkForwarder.Listen(linkSocket, forwarded => post(() => links.Open(forwarded)));
-            var first = o.Scene ?? TollabyApp.FirstScene;
-            if (!h.Scenes.IsRegistered(first))
+            // Next, so that the code compiled from here on is noted for the next start.
+            TollabyApp.ProfileStart(o.DataDir);
+            // Begun here, so that the workers below and the window's host share it.
+            Run.Begin("desktop");
+            if (o.Server is { } server) ServerOrigin.UseForConfiguration(server);
+            // The stores and the start's first-time work, each on a thread of its own while the window opens.
+            // Never throws for what the folder holds: a store that cannot be written runs from memory.
+            var storage = opening = new OpeningStorage(o.DataDir);
+            TollabyApp.BeginPreparingStart();
+            host = new DesktopHost(hostOptions, window);
+            LinkForwarder? forwarder = null;
+            host.Run(h =>
             {
-                Console.Error.WriteLine($"No scene named '{first}'.");
-                h.Quit();
-                return;
-            }
-            h.Scenes.LoadNow(first);
-        });
-        forwarder?.Dispose();
-        storage.Ready.Settings.Save();
-        // The event records still on their way to disk.
-        BackgroundLineWriter.Shared.Flush();
-        return 0;
+                // A player's terminal gets warnings and errors; TOLLABY_LOG=info shows the whole log.
+                if (!string.Equals(Environment.GetEnvironmentVariable("TOLLABY_LOG"), "info", StringComparison.OrdinalIgnoreCase))
+                    Log.ConsoleLevel = Log.Level.Warn;
+                Boot(h, storage.Ready);
+                if (o.Server is { } origin) ServerOrigin.Register(origin);
+                // The room link the app was opened with, and the install referrer (else TOLLABY_INSTALL_REFERRER).
+                var links = DesktopAppLinks.FromEnvironment(o.Link, o.Referrer);
+                AppLinks.Current = links;
+                var post = MainThread.Poster();
+                forwarder = LinkForwarder.Listen(linkSocket, forwarded => post(() => links.Open(forwarded)));
+                var first = o.Scene ?? TollabyApp.FirstScene;
+                if (!h.Scenes.IsRegistered(first))
+                {
+                    Console.Error.WriteLine($"No scene named '{first}'.");
+                    h.Quit();
+                    return;
+                }
+                h.Scenes.LoadNow(first);
+            });
+            forwarder?.Dispose();
+            storage.Ready.Settings.Save();
+            // The event records still on their way to disk.
+            BackgroundLineWriter.Shared.Flush();
+            return 0;
+        }
+        finally
+        {
+            // The host before the stores: what its objects do as they go may still be saved.
+            if (host is not null) host.Dispose();
+            else window?.Dispose();
+            opening?.Dispose();
+        }
     }
 
     /// <summary>The stores, opening on a worker while the window opens; the boot waits for them.</summary>

@@ -55,10 +55,83 @@ public sealed class DesktopHost : GameHost
     string? pendingScreenshot;
     DeviceProfile device;
 
-    public DesktopHost(DesktopHostOptions options) : base(new SystemClock())
+    // The window and the sound device as they began opening before Run; taken by Run.
+    Opening? opening;
+
+    /// <summary>Where there is a display, the window begins opening first of all, on a thread of its own.</summary>
+    public DesktopHost(DesktopHostOptions options) : this(options, BeginOpening(options)) { }
+
+    /// <summary>A host that takes a window begun with <see cref="BeginOpening"/> for the same options (null: it begins one).</summary>
+    public DesktopHost(DesktopHostOptions options, Opening? begun) : base(new SystemClock())
     {
         this.options = options;
         device = options.Device;
+        opening = begun;
+    }
+
+    /// <summary>
+    /// Begins opening the window, and the sound device, before the host is made: the program does this
+    /// first of all, since the window's opening is the longest part of its start. Null where there is no
+    /// display, or where the window can open only on the thread that draws it (Run opens it there).
+    /// </summary>
+    public static Opening? BeginOpening(DesktopHostOptions options) =>
+        HasDisplay ? Opening.Begin(options, options.Device, elsewhereOnly: true) : null;
+
+    /// <summary>
+    /// The window and the sound device, opening on threads of their own (some 150-200 ms of native work
+    /// under a software GL), and the size the window was asked for. A host takes it; one left untaken is
+    /// disposed, which closes the window once it is open.
+    /// </summary>
+    public sealed class Opening : IDisposable
+    {
+        internal readonly WindowOpening Window;
+        internal readonly Task<Tollaby.Engine.Audio.RaylibAudioBackend> Audio;
+        internal readonly DeviceProfile Size;
+
+        Opening(WindowOpening window, Task<Tollaby.Engine.Audio.RaylibAudioBackend> audio, DeviceProfile size) =>
+            (Window, Audio, Size) = (window, audio, size);
+
+        /// <summary>Null with <paramref name="elsewhereOnly"/> where the window can open only on the thread that draws it.</summary>
+        internal static Opening? Begin(DesktopHostOptions options, DeviceProfile size, bool elsewhereOnly)
+        {
+            if (elsewhereOnly && !WindowOpening.CanOpenElsewhere) return null;
+            // No multisampling: a software GL pays for it at every frame, in a four-times back buffer and
+            // in opening the window; pictures carry their own smooth edges and turned quads soften theirs.
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(flags);
+            var window = WindowOpening.Begin(size.Width, size.Height, options.Title);
+            // The sound device needs no window: it opens on a thread of its own while the window does (some
+            // 5 ms); the thread pool's first use would cost this thread some 4 ms more.
+            var audio = new TaskCompletionSource<Tollaby.Engine.Audio.RaylibAudioBackend>(TaskCreationOptions.RunContinuationsAsynchronously);
+            new Thread(() =>
+            {
+                try { audio.SetResult(new Tollaby.Engine.Audio.RaylibAudioBackend()); }
+                catch (Exception e) { audio.SetException(e); }
+            }) { IsBackground = true, Name = "Sound opening" }.Start();
+            return new Opening(window, audio.Task, size);
+        }
+
+        int taken;
+
+        /// <summary>The first take wins: a host takes it once, and disposing it after that does nothing.</summary>
+        internal bool Take() => Interlocked.Exchange(ref taken, 1) == 0;
+
+        /// <summary>Untaken: the window is closed and the sound device let go once they are open.</summary>
+        public void Dispose()
+        {
+            if (!Take()) return;
+            Window.Close();
+            try { Audio.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception e) { EngineLog.Error("The sound device did not open: " + e.Message); }
+        }
+    }
+
+    public override void Dispose()
+    {
+        Interlocked.Exchange(ref opening, null)?.Dispose();
+        base.Dispose();
     }
 
     public DeviceProfile Device => device;
@@ -103,21 +176,17 @@ public sealed class DesktopHost : GameHost
     public void Run(Action<DesktopHost> boot)
     {
         if (!HasDisplay) throw new InvalidOperationException("No display: set DISPLAY (for example under xvfb-run).");
-        var d = device;
-        // No multisampling: a software GL pays for it at every frame, in a four-times back buffer and
-        // in opening the window; pictures carry their own smooth edges and turned quads soften theirs.
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        // The sound device needs no window: it opens on a worker while the window does (some 5 ms).
-        var audioOpening = Task.Run(() => new Tollaby.Engine.Audio.RaylibAudioBackend());
+        // Begun when the host was made, or here (a second run, or where the window opens on this thread).
+        var taken = Interlocked.Exchange(ref opening, null);
+        if (taken is not null && !taken.Take()) throw new InvalidOperationException("That window was already taken, or let go.");
+        var begun = taken ?? Opening.Begin(options, device, elsewhereOnly: false)!;
+        var d = begun.Size;
         // The boot runs while the window opens; the frames wait for both.
-        var window = WindowOpening.Begin(d.Width, d.Height, options.Title);
+        var window = begun.Window;
         try
         {
             // Audio is optional: with no device every call stays a silent no-op.
-            var audio = new Tollaby.Engine.Audio.AudioSystem(audioOpening.GetAwaiter().GetResult());
+            var audio = new Tollaby.Engine.Audio.AudioSystem(begun.Audio.GetAwaiter().GetResult());
             Tollaby.Engine.Audio.AudioSystem.Current = audio;
             Runtime.AddFrameEndHook(audio.Update);
             // The size the window asks for, until it reports its own.
@@ -155,6 +224,8 @@ public sealed class DesktopHost : GameHost
             Tollaby.Engine.Audio.AudioSystem.Current = new Tollaby.Engine.Audio.AudioSystem(new Tollaby.Engine.Audio.NullAudioBackend());
             UIResources.Reset();
             backend?.Dispose();
+            // A later run draws with a backend of its own, made once its window is up.
+            (backend, ctx) = (null, null);
             window.Close();
         }
     }

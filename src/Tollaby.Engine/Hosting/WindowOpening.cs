@@ -32,11 +32,13 @@ internal sealed class WindowOpening
         thread.Start();
     }
 
+    /// <summary>Whether the window opens on a thread of its own (an X11 display).</summary>
+    public static bool CanOpenElsewhere => OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+        && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
     /// <summary>Begins opening the window; <see cref="Finish"/> waits for it.</summary>
-    public static WindowOpening Begin(int width, int height, string title) =>
-        new(width, height, title, OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
+    public static WindowOpening Begin(int width, int height, string title) => new(width, height, title, CanOpenElsewhere);
 
     /// <summary>Waits for the window and makes its GL context the calling thread's.</summary>
     public void Finish()

@@ -10,7 +10,9 @@ namespace Tollaby.Tests.Render;
 /// its own and its GL context then moves to the boot's thread; elsewhere (a Wayland session here) it
 /// opens on that thread. Either way the boot runs on the frames' thread, before there is anything to
 /// draw with, a screen class it picks is the window's size once the window is up, the frames draw, and
-/// the window closes so that the next one opens, also after a boot that failed.
+/// the window closes so that the next one opens, also after a boot that failed. The window begins
+/// opening before the host's run, or before the host itself: one let go untaken, or a host let go unrun,
+/// closes it, and a host run again opens another.
 /// </summary>
 [Trait("Category", "Render")]
 public class WindowOpeningRenderTests
@@ -79,6 +81,53 @@ public class WindowOpeningRenderTests
         using (var next = new DesktopHost(new DesktopHostOptions { Device = Small, Hidden = true, MaxFrames = 3 }))
             next.Run(h => h.Runtime.AddFrameEndHook(() => frames++));
         Assert.True(frames >= 3, $"{frames} frames ran");
+        Assert.False(Raylib.IsWindowReady());
+    }
+
+    [Fact]
+    public void AWindowBegunBeforeItsHostRunsItsFramesAndOneLetGoUntakenIsClosed()
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        var options = new DesktopHostOptions { Device = Small, Hidden = true, MaxFrames = 3 };
+        DesktopHost.BeginOpening(options)!.Dispose();
+        Assert.False(Raylib.IsWindowReady());
+        var begun = DesktopHost.BeginOpening(options)!;
+        int frames = 0;
+        (int, int) size = default;
+        using (var host = new DesktopHost(options, begun))
+            host.Run(h => h.Runtime.AddFrameEndHook(() => (frames, size) = (frames + 1, (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))));
+        Assert.True(frames >= 3, $"{frames} frames ran");
+        Assert.Equal((Small.Width, Small.Height), size);
+        Assert.False(Raylib.IsWindowReady());
+        // Taken: letting it go now does nothing, and no other host can take it.
+        begun.Dispose();
+        using var other = new DesktopHost(options, begun);
+        Assert.Throws<InvalidOperationException>(() => other.Run(_ => { }));
+    }
+
+    [Fact]
+    public void AHostLetGoWithoutRunningClosesTheWindowItBeganOpeningAndOneRunTwiceOpensItTwice()
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        // The window begins opening as the host is made.
+        using (new DesktopHost(new DesktopHostOptions { Device = Small, Hidden = true, MaxFrames = 3 })) { }
+        Assert.False(Raylib.IsWindowReady());
+        var sizes = new List<(int, int)>();
+        using (var host = new DesktopHost(new DesktopHostOptions { Device = Small, Hidden = true, MaxFrames = 3 }))
+        {
+            host.Run(h => h.Runtime.AddFrameEndHook(() => sizes.Add((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))));
+            Assert.False(Raylib.IsWindowReady());
+            int first = sizes.Count;
+            // Its second run opens a window of its own, at the screen class the first one ended with.
+            host.Run(h =>
+            {
+                h.UseDevice(Other);
+                h.Runtime.AddFrameEndHook(() => sizes.Add((Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
+            });
+            Assert.True(first >= 3 && sizes.Count >= first + 3, $"{first} then {sizes.Count - first} frames ran");
+            Assert.Equal((Small.Width, Small.Height), sizes[0]);
+            Assert.Equal((Other.Width, Other.Height), sizes[^1]);
+        }
         Assert.False(Raylib.IsWindowReady());
     }
 }
