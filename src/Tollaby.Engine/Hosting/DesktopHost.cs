@@ -102,15 +102,9 @@ public sealed class DesktopHost : GameHost
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(flags);
             var window = WindowOpening.Begin(size.Width, size.Height, options.Title);
-            // The sound device needs no window: it opens on a thread of its own while the window does (some
-            // 5 ms); the thread pool's first use would cost this thread some 4 ms more.
-            var audio = new TaskCompletionSource<Tollaby.Engine.Audio.RaylibAudioBackend>(TaskCreationOptions.RunContinuationsAsynchronously);
-            new Thread(() =>
-            {
-                try { audio.SetResult(new Tollaby.Engine.Audio.RaylibAudioBackend()); }
-                catch (Exception e) { audio.SetException(e); }
-            }) { IsBackground = true, Name = "Sound opening" }.Start();
-            return new Opening(window, audio.Task, size);
+            // The sound device needs no window: it opens on a thread of its own while the window does (some 5 ms).
+            var audio = OwnThread.Run("Sound opening", () => new Tollaby.Engine.Audio.RaylibAudioBackend());
+            return new Opening(window, audio, size);
         }
 
         int taken;

@@ -35,17 +35,7 @@ public sealed class DesktopStorage : IDisposable
     /// <see cref="Open"/> on a worker: SQLite's first open takes some 50 ms, which the program spends
     /// while its window opens. Begin the run first, so that what the worker logs lands in it.
     /// </summary>
-    public static Task<DesktopStorage> OpenAsync(string dataDir)
-    {
-        var opened = new TaskCompletionSource<DesktopStorage>(TaskCreationOptions.RunContinuationsAsynchronously);
-        // A thread of its own: the thread pool's first use would cost the caller some 4 ms, before its window opens.
-        new Thread(() =>
-        {
-            try { opened.SetResult(Open(dataDir)); }
-            catch (Exception e) { opened.SetException(e); }
-        }) { IsBackground = true, Name = "Storage opening" }.Start();
-        return opened.Task;
-    }
+    public static Task<DesktopStorage> OpenAsync(string dataDir) => Tollaby.Engine.OwnThread.Run("Storage opening", () => Open(dataDir));
 
     public void Dispose() => Settings.Dispose();
 }

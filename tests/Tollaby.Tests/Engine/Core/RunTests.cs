@@ -85,6 +85,20 @@ public sealed class RunTests
         Assert.Empty(Journal.Value);
     }
     [Fact]
+    public async Task WorkOnAThreadOfItsOwnSeesItsCallersRunAndHandsBackItsResultOrItsFailure()
+    {
+        var run = Run.Begin(nameof(WorkOnAThreadOfItsOwnSeesItsCallersRunAndHandsBackItsResultOrItsFailure));
+        run.Services.Register<IWallet>(new Wallet(7));
+        int caller = Environment.CurrentManagedThreadId;
+        var (coins, name, thread, pooled) = await OwnThread.Run("Opening", () =>
+            (Owners.Get<IWallet>().Coins, Thread.CurrentThread.Name, Environment.CurrentManagedThreadId, Thread.CurrentThread.IsThreadPoolThread));
+        Assert.Equal((7, "Opening", false), (coins, name, pooled));
+        Assert.NotEqual(caller, thread);
+        var e = await Assert.ThrowsAsync<IOException>(() => OwnThread.Run<int>("Failing", () => throw new IOException("disk gone")));
+        Assert.Equal("disk gone", e.Message);
+    }
+
+    [Fact]
     public void APosterLandsInTheRunThatMadeItWhateverThreadCallsIt()
     {
         Run.Begin("table");
