@@ -55,6 +55,7 @@ public static class StartBench
         // window is closed, since the process's start time costs some 12-17 ms to ask for the first time,
         // which would delay the window (the program asks for no such thing).
         var clock = Stopwatch.StartNew();
+        long clockTicks = Stopwatch.GetTimestamp();
         var clockBegun = DateTime.UtcNow;
         double SinceStart() => clock.Elapsed.TotalSeconds;
 
@@ -166,9 +167,13 @@ public static class StartBench
         double Shift(double at) => at > 0 ? at + lead : at;
         (atMain, opened, bootBegun, bootDone) = (Shift(atMain), Shift(opened), Shift(bootBegun), Shift(bootDone));
         (firstFrame, firstMenu, firstMenuShown) = (Shift(firstFrame), Shift(firstMenu), Shift(firstMenuShown));
+        // The two paths the first frame waits for (where the host tells): the boot, and the window's opening.
+        double At(string mark) => typeof(DesktopHost).GetProperty(mark)?.GetValue(host) is long t and > 0
+            ? Shift((t - clockTicks) / (double)Stopwatch.Frequency) : double.NaN;
+        var (bootEnded, windowOpened) = (At("BootEndedAt"), At("WindowOpenedAt"));
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(FormattableString.Invariant(
-            $"main_s={atMain:F3} storage_s={opened:F3} boot_begun_s={bootBegun:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
+            $"main_s={atMain:F3} storage_s={opened:F3} boot_begun_s={bootBegun:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3}{(double.IsNaN(bootEnded) ? "" : FormattableString.Invariant($" boot_end_s={bootEnded:F3} window_open_s={windowOpened:F3}"))} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
             + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv)))
                + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : "")
             + " " + menuHeld

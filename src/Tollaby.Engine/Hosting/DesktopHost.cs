@@ -177,6 +177,7 @@ public sealed class DesktopHost : GameHost
         var d = begun.Size;
         // The boot runs while the window opens; the frames wait for both.
         var window = begun.Window;
+        (BootEndedAt, WindowOpenedAt) = (0, 0);
         try
         {
             // Audio is optional: with no device every call stays a silent no-op.
@@ -191,7 +192,9 @@ public sealed class DesktopHost : GameHost
             // A second into a new scene, what the last one drew and this one did not is let go.
             Runtime.Scenes.Loaded += _ => { mark = UIResources.Mark(); trimAt = frame + TrimFrames; };
             boot(this);
+            BootEndedAt = System.Diagnostics.Stopwatch.GetTimestamp();
             window.Finish();
+            WindowOpenedAt = window.OpenedAt;
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not "close"
             Raylib.SetTargetFPS(pacedFps = options.TargetFps);
             backend = new RaylibBackend();
@@ -336,6 +339,13 @@ public sealed class DesktopHost : GameHost
         Raylib.EndDrawing();
         LastShownAt = Runtime.Clock.Now;
     }
+
+    /// <summary>
+    /// When the last run's boot ended and when its window was up (<see cref="System.Diagnostics.Stopwatch"/>
+    /// ticks, 0 before): the first frame waits for the later of the two, so these tell which to shorten.
+    /// </summary>
+    public long BootEndedAt { get; private set; }
+    public long WindowOpenedAt { get; private set; }
 
     /// <summary>When the last frame had been handed to the screen (the engine's clock; after raylib's wait for the frame rate, if it waited).</summary>
     public double LastShownAt { get; private set; } = double.NaN;

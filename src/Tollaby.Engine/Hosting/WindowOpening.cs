@@ -20,6 +20,9 @@ internal sealed class WindowOpening
     GlxContext? context;
     bool here;
 
+    /// <summary>When the window was up (<see cref="System.Diagnostics.Stopwatch"/> ticks, on whichever thread opened it), or 0 before.</summary>
+    public long OpenedAt { get; private set; }
+
     WindowOpening(int width, int height, string title, bool elsewhere)
     {
         (this.width, this.height, this.title) = (width, height, title);
@@ -70,11 +73,13 @@ internal sealed class WindowOpening
     {
         here = true;
         Raylib.InitWindow(width, height, title);
+        OpenedAt = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     void OpenAndKeep()
     {
         Raylib.InitWindow(width, height, title);
+        OpenedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         context = GlxContext.ReleaseCurrent();
         opened.Set();
         closing.Wait();

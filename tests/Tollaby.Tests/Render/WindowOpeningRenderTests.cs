@@ -91,11 +91,22 @@ public class WindowOpeningRenderTests
         var options = new DesktopHostOptions { Device = Small, Hidden = true, MaxFrames = 3 };
         DesktopHost.BeginOpening(options)!.Dispose();
         Assert.False(Raylib.IsWindowReady());
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
         var begun = DesktopHost.BeginOpening(options)!;
         int frames = 0;
         (int, int) size = default;
+        long firstFrame = 0;
         using (var host = new DesktopHost(options, begun))
-            host.Run(h => h.Runtime.AddFrameEndHook(() => (frames, size) = (frames + 1, (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))));
+        {
+            host.Run(h => h.Runtime.AddFrameEndHook(() =>
+            {
+                if (frames == 0) firstFrame = System.Diagnostics.Stopwatch.GetTimestamp();
+                (frames, size) = (frames + 1, (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            }));
+            // The first frame came after both paths it waits for: the boot and the window's opening.
+            Assert.InRange(host.BootEndedAt, before, firstFrame);
+            Assert.InRange(host.WindowOpenedAt, before, firstFrame);
+        }
         Assert.True(frames >= 3, $"{frames} frames ran");
         Assert.Equal((Small.Width, Small.Height), size);
         Assert.False(Raylib.IsWindowReady());
