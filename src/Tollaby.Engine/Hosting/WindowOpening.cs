@@ -72,20 +72,24 @@ internal sealed class WindowOpening
     void Open()
     {
         here = true;
-        Raylib.InitWindow(width, height, title);
-        OpenedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        InitWindow();
     }
 
     void OpenAndKeep()
     {
-        Raylib.InitWindow(width, height, title);
-        OpenedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        InitWindow();
         context = GlxContext.ReleaseCurrent();
         opened.Set();
         closing.Wait();
         // A window that did not open has nothing to close; one whose context stayed here closes as it is.
         if (context is { } c && !c.MakeCurrent()) return;
         if (context is not null || Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    void InitWindow()
+    {
+        Raylib.InitWindow(width, height, title);
+        OpenedAt = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     /// <summary>A GLX context with the display and drawable it is current on.</summary>
