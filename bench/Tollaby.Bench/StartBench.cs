@@ -86,6 +86,9 @@ public static class StartBench
         // Frames over 50 ms from the second frame on, as "seconds since start:milliseconds:jit methods/JIT time on this thread".
         var longFrames = new List<(double At, double Frame, long Jitted, double JitMs)>();
         double longestLoading = 0;
+        // The frame that built the menu: its length and what the main thread allocated in it.
+        double buildFrame = 0;
+        long lastAllocated = 0, buildAllocated = 0;
         host.Run(h =>
         {
             // Before the window is up where the host opens it while the boot runs; older trees boot once it is.
@@ -111,6 +114,9 @@ public static class StartBench
                 double jitMs = (jitTicks - lastJitTicks) / (double)TimeSpan.TicksPerMillisecond;
                 long jitCount = jitted - lastJitted;
                 (lastJitTicks, lastJitted) = (jitTicks, jitted);
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                long frameAllocated = allocated - lastAllocated;
+                lastAllocated = allocated;
                 if (firstFrame < 0) { firstFrame = SinceStart(); return; }
                 if (!roadStarted && frame > 0.05) longFrames.Add((SinceStart(), frame, jitCount, jitMs));
                 if (h.Scenes.ActiveName != MainMenuScene.Name && firstMenu < 0)
@@ -122,6 +128,7 @@ public static class StartBench
                 {
                     // This frame built the menu; it is drawn right after the hooks, so its end is the next hook.
                     firstMenu = 0;
+                    (buildFrame, buildAllocated) = (frame, frameAllocated);
                     return;
                 }
                 if (firstMenu == 0)
@@ -173,7 +180,7 @@ public static class StartBench
         var (bootEnded, windowOpened) = (At("BootEndedAt"), At("WindowOpenedAt"));
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(FormattableString.Invariant(
-            $"main_s={atMain:F3} storage_s={opened:F3} boot_begun_s={bootBegun:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3}{(double.IsNaN(bootEnded) ? "" : FormattableString.Invariant($" boot_end_s={bootEnded:F3} window_open_s={windowOpened:F3}"))} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
+            $"main_s={atMain:F3} storage_s={opened:F3} boot_begun_s={bootBegun:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3}{(double.IsNaN(bootEnded) ? "" : FormattableString.Invariant($" boot_end_s={bootEnded:F3} window_open_s={windowOpened:F3}"))} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} build_frame_ms={buildFrame * 1000:F0} build_alloc_mb={buildAllocated / 1048576.0:F1} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
             + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv)))
                + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : "")
             + " " + menuHeld
