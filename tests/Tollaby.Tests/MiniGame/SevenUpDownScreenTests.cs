@@ -147,7 +147,7 @@ public sealed class SevenUpDownScreenTests : SevenUpDownFixture
         OpenGame();
         var plus = Host.Find($"{Bg}/Bet/BtnPlus");
         var at = Host.ScreenPointOf(plus);
-        var seen = new List<int>();
+        var seen = new List<long>();
         Host.Input.QueuePointerDown(at);
         for (int frame = 0; frame < 400 && seen.Count < 52; frame++)
         {
