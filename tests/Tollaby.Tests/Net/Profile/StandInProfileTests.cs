@@ -106,6 +106,16 @@ public sealed class StandInProfileTests : ProfileFixture
         Assert.Equal(9300, ServerChips(id));
     }
 
+    /// <summary>Settings kept in a file, as the app keeps them: after a kill only what reached it is there.</summary>
+    SqliteSettingsStore UseDisk(string dir)
+    {
+        var disk = new SqliteSettingsStore(Path.Combine(dir, "settings.db"));
+        GameProperties.Init(disk, Protected, Files);
+        NetStore.Init(disk, Protected);
+        Run.Current.Services.Register<ISettingsStore>(disk);
+        return disk;
+    }
+
     /// <summary>On: the server applies a request id once; off: it ignores "sReqId", as the game servers do.</summary>
     void RequestIds(bool on) => server.Control("POST", "requestIds", new { on });
 
@@ -117,10 +127,7 @@ public sealed class StandInProfileTests : ProfileFixture
         RequestIds(requestIds);
         string dir = Path.Combine(Dir.Path, "kill");
         Directory.CreateDirectory(dir);
-        var disk = new SqliteSettingsStore(Path.Combine(dir, "settings.db"));
-        GameProperties.Init(disk, Protected, Files);
-        NetStore.Init(disk, Protected);
-        Run.Current.Services.Register<ISettingsStore>(disk);
+        var disk = UseDisk(dir);
         string id = LogIn();
         disk.Save();
 
@@ -135,10 +142,7 @@ public sealed class StandInProfileTests : ProfileFixture
         var killed = disk;
 
         // Restart: only what reached the disk survives.
-        var reopened = new SqliteSettingsStore(Path.Combine(dir, "settings.db"));
-        GameProperties.Init(reopened, Protected, Files);
-        NetStore.Init(reopened, Protected);
-        Run.Current.Services.Register<ISettingsStore>(reopened);
+        var reopened = UseDisk(dir);
         CurrencyLedger.ResetRun();
         Assert.Equal(250, GameProperties.CHIPStoAdd);
         Assert.NotNull(CurrencyLedger.Stored);
@@ -276,10 +280,7 @@ public sealed class StandInProfileTests : ProfileFixture
         RequestIds(requestIds);
         string dir = Path.Combine(Dir.Path, "kill-grant");
         Directory.CreateDirectory(dir);
-        var disk = new SqliteSettingsStore(Path.Combine(dir, "settings.db"));
-        GameProperties.Init(disk, Protected, Files);
-        NetStore.Init(disk, Protected);
-        Run.Current.Services.Register<ISettingsStore>(disk);
+        var disk = UseDisk(dir);
         string id = LogIn();
         long start = LearnRequestIds(id, requestIds);
         long gems = ServerGems(id);
@@ -294,10 +295,7 @@ public sealed class StandInProfileTests : ProfileFixture
         Hub.CancelInvoke(nameof(MySocketManager.callUserData));
         var killed = disk;
 
-        var reopened = new SqliteSettingsStore(Path.Combine(dir, "settings.db"));
-        GameProperties.Init(reopened, Protected, Files);
-        NetStore.Init(reopened, Protected);
-        Run.Current.Services.Register<ISettingsStore>(reopened);
+        var reopened = UseDisk(dir);
         CurrencyLedger.ResetRun();
         Assert.Equal(250, GameProperties.CHIPStoAdd);
         Assert.True(CurrencyLedger.Stored?.InDoubt);
