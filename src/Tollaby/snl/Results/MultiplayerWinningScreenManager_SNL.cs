@@ -110,6 +110,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
                 FirebaseAnalyticsManager.CurrencySource.win);
             // A local change of the confirmed balance; the server's next total overwrites it.
             tp?.ChangeChips(prize);
+            CurrencyLedger.ServerChanged("a table's prize", chips: prize);
         }
         else
         {
