@@ -588,7 +588,10 @@ public sealed partial class GameController
         return true;
     }
 
-    /// <summary>The seat leaves the match: counted as left, its tokens back to base and hidden.</summary>
+    /// <summary>
+    /// The seat leaves the match: counted as left, its tokens off every cell, back at the base value
+    /// and hidden, so nothing on the board (blocking, spreading, a save) sees them again.
+    /// </summary>
     void TakeSeatOut(int seat)
     {
         leftPlayerCount++;
@@ -597,14 +600,19 @@ public sealed partial class GameController
         for (int t = 0; t < LudoBoard.TokensPerSeat; t++)
         {
             if (Token(seat, t) is not { } token) continue;
-            if (token.b_isOffTheMark)
-            {
-                TileAt(seat, PLAYERS_PINGS_CUR_INDEXES[seat, t])?.RemovePingToTile(token);
-                token.Transform.Position = new Vector3(token.initPosition, 0);
-                token.b_isCheckPoint = token.b_isOffTheMark = false;
-                token.pingCurrentValue = 0;
-            }
+            if (seat < PLAYERS_GEN_POSITIONS.Length && PLAYERS_GEN_POSITIONS[seat] is { } path)
+                foreach (var cell in path)
+                    if (cell.GetComponent<TileController>() is { } tile && tile.PingList.Contains(token)) tile.RemovePingToTile(token);
+            Tweens.Kill(token.Transform);
+            token.DeActivatePing();
+            token.Transform.Position = new Vector3(token.initPosition, 0);
+            token.b_isCheckPoint = token.b_isOffTheMark = token.b_isPingAtHome = false;
+            token.pingCurrentValue = PingController.BaseValue;
+            token.Transform.LocalScale = new Vector3(token.startSize, token.startSize, 1);
+            token.lastSize = token.startSize;
+            PLAYERS_PINGS_CUR_INDEXES[seat, t] = PLAYERS_PINGS_END_INDEXES[seat, t] = 0;
             token.GameObject.SetActive(false);
         }
+        if (seat < PLAYERS_WIN_COUNT.Length) PLAYERS_WIN_COUNT[seat] = 0;
     }
 }
