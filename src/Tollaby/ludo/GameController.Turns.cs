@@ -2,6 +2,7 @@ using System.Numerics;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
+using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.ludo;
@@ -92,9 +93,9 @@ public sealed partial class GameController
     bool Live(int seat) => !IsLocalMatch || (seat < playerIsLive.Length && playerIsLive[seat] == 1);
     bool Finished(int seat) => seat < b_isPlayerWin.Length && b_isPlayerWin[seat];
 
-    /// <summary>A throw, a move, a run back or a delayed throw, choice or hand-over is under way.</summary>
+    /// <summary>A throw (also one held for the undo window), a move, a run back or a delayed throw, choice or hand-over is under way.</summary>
     public bool IsTurnBusy =>
-        moveRunning || DiceController._obj is { IsRolling: true }
+        moveRunning || DiceController._obj is { IsRolling: true } || (CompUndoOn && UndoView is { isUndoTimerRunning: true })
         || IsInvoking(nameof(ActivateDice)) || IsInvoking(nameof(ComputerPingAI)) || IsInvoking(nameof(OnDiceRoll));
 
     // ---- Throws ----
@@ -105,6 +106,7 @@ public sealed partial class GameController
         if (b_isGameWon) return;
         b_RTM_MoveFinished = false;
         if (!b_canDrawDice) return;
+        if (IsComputerMatch) MarkThrowForUndo();
         StartThrow();
     }
 
@@ -164,6 +166,7 @@ public sealed partial class GameController
         DICE_VALUE = DiceController._obj?.DICE_VALUE ?? DICE_VALUE;
         LAST_DICE_VALUE = DICE_VALUE;
         DICE_VALUE_LIST.Add(DICE_VALUE);
+        sixesBeforeThrow = totalSixValue;
         // Sixes in a row: any other value breaks the run.
         totalSixValue = DICE_VALUE == 6 ? totalSixValue + 1 : 0;
         if (totalSixValue > 2)
@@ -213,14 +216,18 @@ public sealed partial class GameController
             var token = Token(seat, t)!;
             token.ActivatePing();
             pingActivated++;
-            pingInner = token;
+            pingInner = singleActivatedPingCompUndoMode = token;
             isPingActivated = b_pingActivated = true;
         }
+        // The player's throw against the computer waits for the undo window, which ends in the undo flow.
+        bool held = HoldsForUndo(seat);
+        bool undoSeat = seat == 1 && CompUndoOn;
         if (!isPingActivated)
         {
             DICE_VALUE = 0;
             DICE_VALUE_LIST = new List<int>();
-            Invoke(nameof(ActivateDice), ActivateDice, turnTime);
+            if (held) UndoView?.StartUndoTimerUI();
+            else Invoke(nameof(ActivateDice), ActivateDice, turnTime);
             return;
         }
         if (IsComputerSeat(seat))
@@ -231,17 +238,21 @@ public sealed partial class GameController
         if (pingActivated == 1 && pingInner is { } only)
         {
             bAutomaticMove = true;
-            MoveSelectedPing(only, only.m_ping_id, 0);
+            if (!undoSeat) MoveSelectedPing(only, only.m_ping_id, 0);
+            else if (!isDummyDiceRolledCompMode) ActivateDiceOrMovePing();
             HideTut();
         }
         else if (pingActivated == 2 && d != 6 && PairOnOneCell(seat) is { } first)
         {
             bAutomaticMove = true;
             HideTut();
-            MoveSelectedPing(first, first.m_ping_id, 0);
+            // In undo mode the pair's move waits for the window like a single token's.
+            if (!undoSeat) MoveSelectedPing(first, first.m_ping_id, 0);
+            else if (!isDummyDiceRolledCompMode) ActivateDiceOrMovePing();
         }
         // The player chooses: the tutorial's token step comes here.
         else OfferTutorial();
+        if (held) UndoView?.StartUndoTimerUI();
     }
 
     /// <summary>
@@ -287,6 +298,7 @@ public sealed partial class GameController
         {
             SetDiceTappable(true);
             EnebleDice();
+            if (IsComputerMatch) Owners.Get<ICompUndo>().OnPlayerTurn();
         }
         NEW_DICE_LIST = ExcludeDiceValues(TurnNumber);
         if (ThrowsForComputer(TurnNumber)) ExcludeCompDiceValues();

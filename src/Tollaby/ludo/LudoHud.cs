@@ -33,6 +33,8 @@ public sealed class LudoHud : Component
 
     public readonly SeatCard?[] Cards = new SeatCard?[7];
     public Label? TurnText, COmpAIText, gameNameText;
+    /// <summary>The gem counters of the match (the computer match's, which the undo spends from).</summary>
+    public readonly List<Label> gemLabels = new();
     public GameObject? StartGame, overlay, FireworksStatic;
     public GameObject? TutPanel, TutHandDice, TutHandToken;
     public Label? TutTextCom, TutTokenText;
@@ -79,6 +81,13 @@ public sealed class LudoHud : Component
 
     public void HideStartBanner() => StartGame?.SetActive(false);
 
+    /// <summary>The gem counters show the wallet's gems.</summary>
+    public void ShowTotalGems()
+    {
+        string text = (ThirdParties.i?.GetGems() ?? 0).ToString("0,0", CultureInfo.InvariantCulture);
+        foreach (var l in gemLabels) l.Text = text;
+    }
+
     public void SetSeatName(int seat, string name)
     {
         if (seat < Cards.Length && Cards[seat]?.Name is { } label)
@@ -100,6 +109,7 @@ public sealed class LudoHud : Component
                 else UiKit.SetTerm(l, "Computer", TextStyle.Bold);
             }
         if (COmpAIText is not null) COmpAIText.Text = "Comp AI - " + level;
+        ShowTotalGems();
     }
 
     public void ShowSeats(GameController g, IReadOnlySet<int> seats)
@@ -232,6 +242,10 @@ public sealed class LudoHud : Component
         TutHandDice?.SetActive(false);
         TutHandToken?.SetActive(false);
         TutPanel.SetActive(false);
+        // A two-seat computer match in undo mode shows the undo's tutorial next, except on a 3:4 screen before the first tutorial is done.
+        if (GameManagerIsComputerMatch && game is { TOTAL_PLAYERS: 2 } && UndoControllerCompMode.isCompUndoMode == 1
+            && !(OrthoCamSize.IsEqualToCurrentAspectRatio(OrthoCamSize.ASPECT_3_4) && GameProperties.COM_TUT_ON == 0))
+            UndoUIControllerCompMode.instance?.CheckingForTutorialPopup();
     }
 
     // ---- Results ----
@@ -399,6 +413,7 @@ public sealed class LudoHud : Component
         ShowadsAfterGameWin();
         g.isGameCompletedScreenOn = true;
         HideTut();
+        UndoUIControllerCompMode.instance?.OnMatchOver();
         // The way out of the match goes; the result's Menu leaves now.
         g.exitButtonComp?.SetActive(false);
         RemovePlayerFromGame.Instance?.OnClickHideRemovePlayer();
@@ -425,7 +440,7 @@ public sealed class LudoHud : Component
             if (squarish && GameController.SceneSeats(g.SceneName) > 0) screen.Transform.GetChild(0).LocalScale = new Vector3(1, 1, 0);
             if (squarish && g.SceneName == GameController.CompAndMeScene) screen.Transform.GetChild(1).LocalScale = new Vector3(1.1f, 1.1f, 0);
         }
-        if (GameManagerIsComputerMatch && g.winAmountforVsComp > 0)
+        if (GameManagerIsComputerMatch && g.winAmountforVsComp > 0 && Owners.Find<IWatchVideoOffer>() is not null)
             Invoke(nameof(ShowWatchVideoPanelAfterWinCompMode), ShowWatchVideoPanelAfterWinCompMode, showWatchVideoPanelAfterWinCompModeDelayTime);
         ThirdParties.i?.HideBanner();
     }
@@ -463,9 +478,10 @@ public sealed class LudoHud : Component
         else if (computer) room.SizeDelta = NoRectAdRoom;
     }
 
+    /// <summary>Opens the double-coins offer when the scene carries the offer's service (the Ludo scenes do not).</summary>
     public void ShowWatchVideoPanelAfterWinCompMode()
     {
-        if (game is { } g) Owners.Get<IWatchVideoOffer>().ShowWatchVideonPanel(g.winAmountforVsComp);
+        if (game is { } g) Owners.Find<IWatchVideoOffer>()?.ShowWatchVideonPanel(g.winAmountforVsComp);
     }
 
     internal static void ShowadsAfterGameWin()

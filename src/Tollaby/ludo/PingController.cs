@@ -96,6 +96,10 @@ public sealed class PingController : Component, IPointerDownHandler
         }
         else
         {
+            // Against the computer in undo mode: a tap waits while the loader shows, else it ends the window.
+            if (gm is { b_isComVsMe: true } && !Owners.Get<ICompUndo>().OnTokenTap()) return;
+            if (gm is { b_isComVsMe: true } && game.TurnNumber == 1 && game.DICE_VALUE == 6 && UndoControllerCompMode.isCompUndoMode == 1)
+                DiceController._obj?.UpdateConsicutiveSixValue("OnTapToken-PingController");
             game.MoveSelectedPing(this, m_ping_id, 0);
             game.DeActivateAllPings();
             if (tapArea is not null) tapArea.Enabled = false;

@@ -73,6 +73,7 @@ public static partial class LudoMatchScenes
         BuildResult(c, hud);
         BuildFireworks(c, hud);
         BuildExit(c, bottom.Transform, ctrl, gm?.b_isComVsMe == true);
+        if (gm?.b_isComVsMe == true) BuildCompUndo(c, top.Transform, ctrl, hud);
         if (local) BuildRemovePlayer(c, bottom.Transform, hud, seats);
     }
 
