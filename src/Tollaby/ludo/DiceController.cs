@@ -24,6 +24,8 @@ public sealed class DiceController : Component
 
     public int DICE_VALUE = 6;
     public int consicutiveSix;
+    /// <summary>Throws this dice has made since its scene was built (every seat's).</summary>
+    public int rollCount;
     public Image? diceAnimImage, diceValueImage;
     public int spriteCounter;
     Routine? rollRoutine;
@@ -67,6 +69,7 @@ public sealed class DiceController : Component
     public void OnDiceRollForAuto()
     {
         if (GameManager._obj is { } gm) gm.b_DiceRolled = true;
+        rollCount++;
         StopRoutine(rollRoutine);
         rollRoutine = StartRoutine(RollDiceForOMP(DrawValue()));
     }
