@@ -88,7 +88,7 @@ public sealed partial class GameController
         IsLocalMatch ? seat < _LmpBots.Length && _LmpBots[seat] == 1 : IsComputerMatch && seat > 1;
 
     /// <summary>A person at this device throws for the seat.</summary>
-    public bool IsHumanSeat(int seat) => IsComputerMatch ? seat == 1 : IsLocalMatch && !IsComputerSeat(seat);
+    public bool IsHumanSeat(int seat) => IsComputerMatch ? seat == 1 : IsLocalMatch ? !IsComputerSeat(seat) : IsOnline && seat == Table.myTurnNo;
 
     bool Live(int seat) => !IsLocalMatch || (seat < playerIsLive.Length && playerIsLive[seat] == 1);
     bool Finished(int seat) => seat < b_isPlayerWin.Length && b_isPlayerWin[seat];

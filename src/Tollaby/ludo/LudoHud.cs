@@ -180,18 +180,55 @@ public sealed class LudoHud : Component
         Tweens.Kill(PotInfo);
         PotInfo.AnchorMoveTo(new Vector2(0, PotShown), 0.25f).SetEase(Ease.OutBack);
         StopRoutine(hidePotInfoRoutine);
-        hidePotInfoRoutine = StartRoutine(HidePotInfo());
+        hidePotInfoRoutine = StartRoutine(HidePotInfoAfterStay());
         Slider?.SetActive(false);
     }
 
     public bool IsPotShown => PotInfo is { } p && p.AnchoredPosition.Y < PotHidden - 1;
 
-    IEnumerator HidePotInfo()
+    IEnumerator HidePotInfoAfterStay(bool closeOptions = false)
     {
         yield return Wait.Seconds(PotStay);
-        PotInfo?.AnchorMoveTo(new Vector2(0, PotHidden), 0.25f).SetEase(Ease.InBack);
-        Slider?.SetActive(true);
+        HidePotInfo();
+        if (closeOptions && game is { panelOptions: { ActiveSelf: true } options }) options.SetActive(false);
         hidePotInfoRoutine = null;
+    }
+
+    /// <summary>The pot panel slides away; the button strip comes back unless the online result shows.</summary>
+    public void HidePotInfo()
+    {
+        PotInfo?.AnchorMoveTo(new Vector2(0, PotHidden), 0.25f).SetEase(Ease.InBack);
+        if (MultiplayerWinningScreenManager.instance is not { isResultScreenOnLudo: true }) Slider?.SetActive(true);
+    }
+
+    /// <summary>The pot panel leaves 6 s from now (the options panel with it).</summary>
+    public void HidePotInfoLater()
+    {
+        StopRoutine(hidePotInfoRoutine);
+        hidePotInfoRoutine = StartRoutine(HidePotInfoAfterStay(closeOptions: true));
+    }
+
+    /// <summary>The prize of each place of an online table (entry 0 the first); its label is child 1.</summary>
+    public readonly List<GameObject> WinnersHUD = new();
+
+    /// <summary>The online prizes: one per place but the last (two seats: the first alone).</summary>
+    public void ShowPrizes(int seats, string first, string? second, string? third)
+    {
+        string?[] texts = [first, second, third];
+        for (int i = 0; i < WinnersHUD.Count; i++)
+        {
+            bool shown = i <= Math.Clamp(seats, 2, 4) - 2 && texts[Math.Min(i, 2)] is not null;
+            WinnersHUD[i].SetActive(shown);
+            if (shown && WinnersHUD[i].Transform.ChildCount > 1 && WinnersHUD[i].Transform.GetChild(1).GameObject.GetComponent<Label>() is { } l)
+                l.Text = texts[Math.Min(i, 2)]!;
+        }
+    }
+
+    /// <summary>The second prize's pictures and texts at a third of their opacity.</summary>
+    public void DimSecondPrize()
+    {
+        if (WinnersHUD.Count < 2) return;
+        foreach (var g in WinnersHUD[1].GetComponentsInChildren<Graphic>(true)) g.Color = g.Color with { A = g.Color.A / 3f };
     }
 
     // ---- Hand tutorial ----
@@ -494,9 +531,13 @@ public sealed class LudoHud : Component
         }
     }
 
+    /// <summary>The result and the online table's popups go at once.</summary>
     public void ScaleAllScreenToZero()
     {
         if (GameWonScreen is not null) GameWonScreen.Transform.LocalScale = Vector3.Zero;
+        if (game is not { } g) return;
+        foreach (var popup in new[] { g.popup_disconnected, g.popup_waiting, g.popup_AcceptReplay, g.popup_confirmation, g.popup_disconnectedFriend })
+            if (popup is not null) popup.Transform.LocalScale = Vector3.Zero;
     }
 
     /// <summary>Fireworks from random templates along the bottom, or the still picture on a device without them.</summary>

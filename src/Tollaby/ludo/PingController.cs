@@ -86,7 +86,7 @@ public sealed class PingController : Component, IPointerDownHandler
             || Owners.Get<IGiftScreen>().isGiftScreenOn || Owners.Get<ISkipTurnNotice>().isSkipTurnPopupOn) return;
         if (gm is { b_Multiplayer: true })
         {
-            if (!game.b_isTokenClicked && game.TurnNumber == (MySocketManager.instance?.myTurnNo ?? 0)
+            if (!game.b_isTokenClicked && game.TurnNumber == game.Table.myTurnNo
                 && pingCurrentValue != 56 && !b_isPingAtHome)
             {
                 game.HideTut();
@@ -130,7 +130,7 @@ public sealed class PingController : Component, IPointerDownHandler
             b_isPingActive = true;
             if (BelongsToThisDevice(game)) EnableTapArea();
             Part(1)?.SetActive(true);
-            if (GM is { b_Multiplayer: true } && game.TurnNumber == (MySocketManager.instance?.myTurnNo ?? 0)) EnableTapArea();
+            if (GM is { b_Multiplayer: true } && game.TurnNumber == game.Table.myTurnNo) EnableTapArea();
         }
         Nudge(-0.001f);
         SetRingOrder(orderID - 2);
