@@ -207,9 +207,9 @@ public sealed class MultiplayerWinningScreenManager : Component
         if (isPrivate)
         {
             xpItem?.SetActive(false);
-            Place(ratingItem, -140, -100);
-            Place(winsItem, 70, -100);
-            Place(lossesItem, 140, -100);
+            Place(ratingItem, -140, 0);
+            Place(winsItem, 70, 0);
+            Place(lossesItem, 140, 0);
         }
 
         var r = Rating(myStatus, isPrivate, myRank, totalPlayers, totalCaptured, totalDeath, TokenInsideHome);

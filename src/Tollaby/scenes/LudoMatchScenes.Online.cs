@@ -26,6 +26,7 @@ public static partial class LudoMatchScenes
             ctrl.TurnTimers[s] = TimerImage(pad, "TurnTimer");
         }
         BuildPrizes(hud);
+        BuildOnlineResult(c, ctrl);
         BuildReconnecting(c, ctrl);
         BuildNoConnection(c, ctrl);
         BuildReplayPopups(c, ctrl);
@@ -34,7 +35,13 @@ public static partial class LudoMatchScenes
         ctrl.coinsReturnedText = Text(returned.Transform, "Text", "", 30, Ink, 0, 3, 420, 56, bold: true);
         returned.GameObject.SetActive(false);
         ctrl.Obj_CoinsReturned = returned.GameObject;
-        BuildOnlineResult(c, ctrl);
+    }
+
+    /// <summary>Pins a rectangle to its parent's top (or bottom) edge: (x, y) from that edge's middle.</summary>
+    static void Pin(RectTransform rt, bool top, float x, float y)
+    {
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, top ? 1f : 0f);
+        rt.AnchoredPosition = new Vector2(x, y);
     }
 
     /// <summary>A ring round the dice pad that empties as the turn's time runs out; hidden until a timer runs.</summary>
@@ -152,17 +159,23 @@ public static partial class LudoMatchScenes
         var result = root.AddComponent<MultiplayerWinningScreenManager>();
         result.ResultScreenBG = dim;
         var panel = Card(root.Transform, "ResultScreen", 0, 40, 420, 415, out var header, Header);
+        // The card's face and shadow follow its size, which the result sets by the number of players.
+        panel.Find("Face")!.GameObject.RectTransform!.Stretch();
+        panel.Find("Shadow")!.GameObject.RectTransform!.Stretch(-8, -12, -8, -4);
+        if (panel.Find("Ribbon")?.GameObject.RectTransform is { } ribbon) Pin(ribbon, true, 0, 40);
         result.ResultScreen = panel.GameObject;
         result.MyRankHeaderText = header;
         SetTerm(header, "YOU WIN!", TextStyle.Header);
-        var congrats = Text(panel, "Congratulation", "", 22, Green, 0, 150, 380, 30, bold: true);
+        var congrats = Text(panel, "Congratulation", "", 22, Green, 0, 0, 380, 28, bold: true);
+        Pin(congrats.RectTransform!, true, 0, -52);
         SetTerm(congrats, "Congratulations!");
         result.CongratulationTextObject = congrats.GameObject;
-        result.storeText = Text(panel, "Store", "", 16, Muted, 0, 128, 380, 24);
+        result.storeText = Text(panel, "Store", "", 15, Muted, 0, 0, 380, 22);
+        Pin(result.storeText.RectTransform!, true, 0, -76);
         for (int j = 1; j <= 4; j++)
         {
-            float y = 100 - (j - 1) * 50;
-            var strip = Picture(panel, "Strip" + j, Art("panel"), Soft, 0, y, 380, 44, sliced: true);
+            var strip = Picture(panel, "Strip" + j, Art("panel"), Soft, 0, 0, 380, 42, sliced: true);
+            Pin(strip.RectTransform!, true, 0, -96 - (j - 1) * 44);
             strip.RaycastTarget = false;
             var pic = Picture(strip.Transform, "Picture", Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Ludo/Pawn"), Color.White, -160, 0, 30, 38);
             pic.PreserveAspect = true;
@@ -181,16 +194,18 @@ public static partial class LudoMatchScenes
             strip.GameObject.SetActive(false);
             result.PlayerStraps[j] = strip.GameObject;
         }
-        result.PrivateRoomCode = Text(panel, "RoomCode", "", 18, Muted, 0, -96, 380, 26);
+        result.PrivateRoomCode = Text(panel, "RoomCode", "", 18, Muted, 0, 0, 380, 26);
+        Pin(result.PrivateRoomCode.RectTransform!, false, 0, 132);
         result.PrivateRoomCode.GameObject.SetActive(false);
 
         var stats = Node("PlayerStatsOMP", panel);
-        stats.RectTransform!.Centre(0, 0, 400, 10);
+        stats.RectTransform!.SizeDelta = new Vector2(400, 60);
+        Pin(stats.RectTransform, false, 0, 70);
         result.playerStatsOMP = stats;
         (GameObject Item, Label Value) Stat(string name, string key, float x)
         {
             var item = Node(name, stats.Transform);
-            item.RectTransform!.Centre(x, -100, 90, 60);
+            item.RectTransform!.Centre(x, 0, 90, 60);
             SetTerm(Text(item.Transform, "Term", "", 16, Muted, 0, 14, 90, 24), key);
             return (item, Text(item.Transform, "Value", "", 24, Ink, 0, -12, 90, 30, bold: true));
         }
@@ -202,15 +217,20 @@ public static partial class LudoMatchScenes
         pmp.SetActive(false);
         result.playerStatsPMP = pmp;
 
-        var menu = Button(panel, "BtnMenu", Green, -100, -160, 170, 64, out var menuLabel, 28);
+        // The buttons' row: a loser's Menu moves to its middle.
+        var buttons = Node("Buttons", panel);
+        buttons.RectTransform!.SizeDelta = new Vector2(400, 70);
+        buttons.RectTransform.SizeDelta = new Vector2(400, 60);
+        Pin(buttons.RectTransform, false, 0, 6);
+        var menu = Button(buttons.Transform, "BtnMenu", Green, -100, 0, 170, 60, out var menuLabel, 28);
         SetTerm(menuLabel, "Menu", TextStyle.Bold);
         menu.OnClick.AddListener(result.MenuButtonFunction);
         result.MenuButton = menu.GameObject;
-        var replay = Button(panel, "BtnReplay", Blue, 100, -160, 170, 64, out var replayLabel, 28);
+        var replay = Button(buttons.Transform, "BtnReplay", Blue, 100, 0, 170, 60, out var replayLabel, 28);
         SetTerm(replayLabel, "Replay", TextStyle.Bold);
         replay.OnClick.AddListener(ctrl.OnClickReplayNew);
         result.ShareButton = replay.GameObject;
-        var rating = RoundButton(panel, "BtnRating", Orange, 170, -100, 40, "?", 24);
+        var rating = RoundButton(stats.Transform, "BtnRating", Orange, 196, 22, 30, "?", 18);
         rating.OnClick.AddListener(result.OnPRRatingBtn);
         result.btnPRBreakDown = Node("BtnPRBreakDown", panel);
 

@@ -156,7 +156,10 @@ public sealed class ScriptedLudoTable : Component
         g.HideReconnection();
         Step = "my second turn";
         Turn(1, 5, 4000);
-        yield return Seconds(4.6f);
+        yield return Seconds(2f);
+        g.b_isTokenClicked = true;
+        g.StopTunTimer();
+        yield return Seconds(0.6f);
         Step = "result";
         g.StopTunTimer();
         g.Table.ResultScreenPlayerData =

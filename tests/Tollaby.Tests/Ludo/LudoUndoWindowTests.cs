@@ -43,9 +43,9 @@ public sealed class LudoUndoWindowTests : IDisposable
                 {
                     if (menuFrames < 0 || ++menuFrames < 20) return;
                     if (LoginScreen.IsOpen) LoginScreen.Close();
-                    if (phase == 0 && menuFrames % 30 == 0) Tap(h, MainMenuLudoEntry.ButtonName);
+                    if (phase == 0 && menuFrames % 30 == 0) LudoMenuRoadWindowTests.Tap(h, MainMenuLudoEntry.ButtonName);
                     if (phase == 0 && GameObject.FindByPath("Canvas/" + MainMenuLudoEntry.PanelName) is { ActiveSelf: true }) phase = 1;
-                    else if (phase == 1 && menuFrames % 10 == 0 && Tap(h, route.Peek()) && route.Dequeue() is not null && route.Count == 0) phase = 2;
+                    else if (phase == 1 && menuFrames % 10 == 0 && LudoMenuRoadWindowTests.Tap(h, route.Peek()) && route.Dequeue() is not null && route.Count == 0) phase = 2;
                     if (phase < 2 || GameController._obj is not { RunsStartSequence: true, bIsGameStarted: true } game) return;
                     var view = UndoUIControllerCompMode.instance;
                     if (taken)
@@ -68,15 +68,6 @@ public sealed class LudoUndoWindowTests : IDisposable
         }
         Assert.True(taken, "no throw was held for the undo window");
         Assert.True(File.Exists(shot), shot);
-    }
-
-    /// <summary>Clicks the centre of the active, fully opened button or toggle of that name; false while there is none.</summary>
-    static bool Tap(DesktopHost h, string name)
-    {
-        static bool Opened(Transform t) => t.Parent is null || (t.LocalScale.X > 0.99f && Opened(t.Parent));
-        if (GameObject.FindAllOfType<Selectable>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy && Opened(b.Transform)) is not { } b) return false;
-        LudoWindowTests.Click(h, b.RectTransform!.WorldRect.Center);
-        return true;
     }
 
     public void Dispose() => dir.Dispose();
