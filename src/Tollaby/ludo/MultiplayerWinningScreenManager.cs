@@ -9,6 +9,14 @@ using Tollaby.toolkit;
 
 namespace Tollaby.ludo;
 
+/// <summary>What the online result asks of the menu's header: the popup queue's win mark, the sound switch and the share sheet.</summary>
+public interface IOnlineResultMenu
+{
+    void OnGameWin();
+    void SoundOnOff(GameObject pressed);
+    void Share();
+}
+
 /// <summary>
 /// The result screen of an online Ludo table, built once per scene from the table's result rows:
 /// the players in result order with names, crowns and prizes, the player's own outcome, the win and
@@ -159,7 +167,7 @@ public sealed class MultiplayerWinningScreenManager : Component
         {
             game?.ShowFireworksOnResult();
             AddWin(1, totalPlayers, exitedPlayers, isPrivate, lobby);
-            Tollaby.menu.PopupUIHandler.Instance?.OnGameWin();
+            Owners.Get<IOnlineResultMenu>().OnGameWin();
         }
         else
         {
@@ -170,7 +178,7 @@ public sealed class MultiplayerWinningScreenManager : Component
                 Header("Second Winner");
                 game?.ShowFireworksOnResult();
                 AddWin(2, totalPlayers, exitedPlayers, isPrivate, lobby);
-                Tollaby.menu.PopupUIHandler.Instance?.OnGameWin();
+                Owners.Get<IOnlineResultMenu>().OnGameWin();
             }
             else if (totalPlayers == 4 && myRank == 3 && exitedPlayers != 1)
             {
@@ -182,7 +190,7 @@ public sealed class MultiplayerWinningScreenManager : Component
                 Header("Second Winner");
                 game?.ShowFireworksOnResult();
                 AddWin(2, totalPlayers, exitedPlayers, isPrivate, lobby);
-                Tollaby.menu.PopupUIHandler.Instance?.OnGameWin();
+                Owners.Get<IOnlineResultMenu>().OnGameWin();
             }
             else AddLoss(totalPlayers, isPrivate, lobby);
         }
@@ -395,10 +403,10 @@ public sealed class MultiplayerWinningScreenManager : Component
 
     public void SoundButtonFunction()
     {
-        if (SoundButton is { } b) Tollaby.menu.ButtonHandlerSNL._obj?.BTN_SoundOnOff(b);
+        if (SoundButton is { } b) Owners.Get<IOnlineResultMenu>().SoundOnOff(b);
     }
 
-    public void ShareButtonFunction() => Tollaby.menu.ButtonHandlerSNL._obj?.BTN_AllShare();
+    public void ShareButtonFunction() => Owners.Get<IOnlineResultMenu>().Share();
 
     /// <summary>The rating's breakdown: the winner's or the loser's side filled with the match's values.</summary>
     public void OnPRRatingBtn()

@@ -24,6 +24,7 @@ public static class LudoOnlineScenes
 
     public static void Register(SceneManager scenes)
     {
+        Run.Current.Services.Register<IOnlineResultMenu>(new ResultMenu());
         scenes.Register(TwoSeats, scene => Build(2));
         scenes.Register(FourSeats, scene => Build(4));
     }
@@ -51,6 +52,14 @@ public static class LudoOnlineScenes
         ctrl.Table = new LudoOnlineTable { myTurnNo = 1, isConnected = true, myId = "me", leaveGameAfterStuckCounter = 12 };
         ctrl.GameObject.AddComponent<ScriptedLudoTable>().Seats = seats;
     }
+}
+
+/// <summary>The online result's calls into the menu's header and popup queue, those the scene has.</summary>
+sealed class ResultMenu : IOnlineResultMenu
+{
+    public void OnGameWin() => Tollaby.menu.PopupUIHandler.Instance?.OnGameWin();
+    public void SoundOnOff(GameObject pressed) => Tollaby.menu.ButtonHandlerSNL._obj?.BTN_SoundOnOff(pressed);
+    public void Share() => Tollaby.menu.ButtonHandlerSNL._obj?.BTN_AllShare();
 }
 
 /// <summary>The script of a scripted online table: each step is what the table's server would send next.</summary>
