@@ -135,7 +135,7 @@ public static partial class MatchScene
         SoundManagerSNL.Create();
         BuildBranding(canvasObj.Transform);
         BuildOverlays(ctrl, canvasObj.Transform);
-        if (comp) BuildCompUndo(bottom.Transform, canvasObj.Transform);
+        if (comp) BuildCompUndo(bottom.Transform, canvasObj.Transform, ctrl);
         BuildMatchTips(canvasObj.Transform);
         BuildResults(ctrl, canvasObj.Transform, bg, comp);
         ctrl.wonScreenCard = canvasObj.Transform.Find("MatchResult/" + OfflineResultSNL.PanelName)?.GetChild(0) as RectTransform;
@@ -484,7 +484,7 @@ public static partial class MatchScene
         ctrl.Arrow = arrow;
     }
 
-    static GameObject Box(Transform parent, string name, float x, string icon, out Label text)
+    internal static GameObject Box(Transform parent, string name, float x, string icon, out Label text)
     {
         var box = GameObject.CreateUI(name, parent);
         var rt = box.RectTransform!;

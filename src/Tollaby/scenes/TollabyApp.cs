@@ -191,6 +191,7 @@ public static class TollabyApp
         scenes.Register(PreMatchScene.Name, PreMatchScene.Build);
         Run.Current.Services.Register<Tollaby.ludo.ILudoComputerPlayer>(new Tollaby.ludo.LudoComputerPlayer());
         LudoBoardScene.Register(scenes);
+        LudoOnlineScenes.Register(scenes);
         scenes.Register(PackBrowserScene.Name, PackBrowserScene.Build);
         for (int id = 1; id <= BoardPackViewerScene.Themes; id++)
         {
