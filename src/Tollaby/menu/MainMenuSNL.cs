@@ -283,6 +283,8 @@ public sealed partial class MainMenuSNL : Component
         GameProperties.loginshown = 1;
         LoginScreen.Open();
         isLoginScreenOn = true;
+        // Run here, so it finishes even when the login screen goes first.
+        if (LoginScreen.Refresher is { } refresher) StartRoutine(refresher.RefreshLayout());
         LoginDataHandler.Set(LOGIN_TYPE.NONE);
         ageGatingScreen?.SetActive(true);
     }

@@ -11,7 +11,7 @@ namespace Tollaby.Tests.Net.TwoClients;
 public sealed class PeerTests : IDisposable
 {
     const string LoginScreen = "LoginScreen";
-    const string GuestButton = "LoginScreen/Panel/BtnGuest";
+    const string GuestButton = "LoginScreen/Panel/Choices/BtnGuest";
     const string OnlineButton = "Canvas/MainMenu/BtnOnline";
 
     readonly StandInServer server;
