@@ -44,10 +44,11 @@ public static class LoginScreen
         column.ChildAlignment = TextAnchor.UpperCenter;
         column.ChildControlWidth = column.ChildControlHeight = false;
         column.Spacing = 24;
-        MakeButton(choices.Transform, "BtnGuest", "Play as Guest", Vector2.Zero, Color.FromHex("#3FA34D"), OnGuest);
-        MakeButton(choices.Transform, "BtnGoogle", ProviderTerm(SignInKind.Google), Vector2.Zero, Color.FromHex("#4A7BD8"), () => OnProvider(SignInKind.Google));
-        MakeButton(choices.Transform, "BtnFacebook", ProviderTerm(SignInKind.Facebook), Vector2.Zero, Color.FromHex("#3B5998"), () => OnProvider(SignInKind.Facebook));
-        MakeButton(choices.Transform, "BtnApple", ProviderTerm(SignInKind.Apple), Vector2.Zero, Color.FromHex("#111111"), () => OnProvider(SignInKind.Apple));
+        // Each starts where the column puts it, so the screen is right before the first layout and while it is refreshed.
+        MakeButton(choices.Transform, "BtnGuest", "Play as Guest", new Vector2(0, 180), Color.FromHex("#3FA34D"), OnGuest);
+        MakeButton(choices.Transform, "BtnGoogle", ProviderTerm(SignInKind.Google), new Vector2(0, 60), Color.FromHex("#4A7BD8"), () => OnProvider(SignInKind.Google));
+        MakeButton(choices.Transform, "BtnFacebook", ProviderTerm(SignInKind.Facebook), new Vector2(0, -60), Color.FromHex("#3B5998"), () => OnProvider(SignInKind.Facebook));
+        MakeButton(choices.Transform, "BtnApple", ProviderTerm(SignInKind.Apple), new Vector2(0, -180), Color.FromHex("#111111"), () => OnProvider(SignInKind.Apple));
         refresher = choices.AddComponent<LayoutGroupRefresher>();
     }
 
