@@ -33,6 +33,8 @@ public static partial class MainMenuScene
         BrandingSession.Ensure();
         MenuFirstFrame.NoteFirstFrame();
 
+        // The fold watcher the menu's screens follow on a foldable.
+        new GameObject(nameof(ScreenSizeManager)).AddComponent<ScreenSizeManager>();
         var root = GameObject.CreateUI("Canvas");
         root.AddComponent<Canvas>();
         var c = root.Transform;
