@@ -134,6 +134,7 @@ public sealed class ThemePreview : Component
         StopRoutine(closeWait);
         showWait = StartRoutine(ShowWhenPicture());
         closeWait = StartRoutine(CloseWithoutPicture());
+        ScreenSizeManager.onResolutionChange += ResolutionChange;
         ResponsiveController.onChangeScreenResolution += ResolutionChange;
     }
 
@@ -142,6 +143,7 @@ public sealed class ThemePreview : Component
         if (imgPreview is not null) imgPreview.Sprite = null;
         StopRoutine(showWait);
         StopRoutine(closeWait);
+        ScreenSizeManager.onResolutionChange -= ResolutionChange;
         ResponsiveController.onChangeScreenResolution -= ResolutionChange;
     }
 
