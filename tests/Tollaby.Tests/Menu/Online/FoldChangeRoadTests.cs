@@ -24,6 +24,8 @@ public sealed class FoldChangeRoadTests : StandInAppRoad
 
     static Transform ProfileCard => MenuProfile.instance!.Transform.GetChild(0);
 
+    static Canvas MenuCanvas => MainMenuSNL.instance!.Transform.Parent!.GameObject.GetComponent<Canvas>()!;
+
     void Fold(bool folded)
     {
         Screen.Set(folded ? FoldW : UnfoldW, folded ? FoldH : UnfoldH, 420f);
@@ -42,14 +44,19 @@ public sealed class FoldChangeRoadTests : StandInAppRoad
             var watcher = GameObject.FindFirstOfType<ScreenSizeManager>()!;
             Assert.Equal(FoldDevice.UnFlod, watcher.foldDevice);
             Assert.Equal(0.65f, ProfileCard.LocalScale.X, 4);
+            Assert.Equal(0.5f, MenuCanvas.MatchWidthOrHeight);
 
             Fold(true);
             Assert.Equal(FoldDevice.Fold, watcher.foldDevice);
             Assert.Equal(1, raised);
             Assert.Equal(1f, ProfileCard.LocalScale.X, 4);
+            // The tall outer screen scales the menu by its width, so its rows stay inside the narrow window.
+            Assert.Equal(0f, MenuCanvas.MatchWidthOrHeight);
+            Assert.Equal(FoldW / 720f, MenuCanvas.ScaleFactor, 3);
             Fold(false);
             Assert.Equal(2, raised);
             Assert.Equal(0.65f, ProfileCard.LocalScale.X, 4);
+            Assert.Equal(0.5f, MenuCanvas.MatchWidthOrHeight);
 
             // From the menu to an online table, on the unfolded screen.
             StepUntil(() => host.IsActive("Canvas/MainMenu/BtnOnline/BtnPublic") && Tollaby.core.ThirdParties.i!.GetChips() >= 250, "online button and coins");
