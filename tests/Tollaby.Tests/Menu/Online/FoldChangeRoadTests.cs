@@ -60,17 +60,7 @@ public sealed class FoldChangeRoadTests : StandInAppRoad
 
             // From the menu to an online table, on the unfolded screen.
             StepUntil(() => host.IsActive("Canvas/MainMenu/BtnOnline/BtnPublic") && Tollaby.core.ThirdParties.i!.GetChips() >= 250, "online button and coins");
-            host.Tap("Canvas/MainMenu/BtnOnline");
-            StepUntil(() => PlayerSelection.Instance is { b_modeSelectionOn: true }, "mode box");
-            host.Advance(0.4f);
-            host.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnNext");
-            host.Advance(0.4f);
-            host.Tap("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay");
-            TryNowRoad.GoOn(host);
-            host.Step();
-            Assert.True(host.IsActive("Canvas/SearchPlayerScreen"));
-            host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
-            StepUntil(() => host.Scenes.ActiveName == MatchScene.OnlineName, "online match scene");
+            OnlineRoad.FromTheMenuToTheTable(host);
             host.Step(3);
 
             var layout = GameObject.FindFirstOfType<MatchLayout>()!;
