@@ -199,6 +199,8 @@ public sealed class BackKeyChains : IBackKeyChains
             else if (Rewards.IsOn("DailyBonusRevisedScreen.isBackKeyAllowed")) Rewards.Run("DailyBonusRevisedScreen.HideDailyBonusPanel");
             else NotAllowed();
         }),
+        // The menu's older bonus panel has Collect as its only way out: the key collects, so today's coins stay.
+        Row("older daily bonus", () => Tollaby.rewards.DailyBonus.instance is { isDailyBonusPanelOn: true }, () => Tollaby.rewards.DailyBonus.instance!.hidePrize()),
         Row("level-up claim", () => Rewards.IsOn("LevelUPAnimToggler.GetPanelActiveStatus"), () =>
         {
             if (Rewards.IsOn("SpinWheelUIManager.isAnyPanelOnInSpinWheelCanvas")) Rewards.Run("SpinWheelUIManager.HideAllPanels");
