@@ -43,6 +43,31 @@ public abstract class FreshStartRoad : StandInAppRoad
         host.Step(5);
     }
 
+    /// <summary>An offer the menu brings up by itself over a new player's menu: the ad-free session, or one of the popup stack.</summary>
+    private protected static bool OfferShown => Tollaby.ads.RemoveAdsForSession.Instance?.GetPopUpActiveState() == true
+        || Tollaby.toolkit.PopupManager.Instance?.IsPopupOpen() == true;
+
+    /// <summary>Lets the menu settle and closes with Escape each offer it brings up; an Escape answered by the not-allowed toast fails.</summary>
+    private protected void EscapeOffers()
+    {
+        host.Advance(1.5f);
+        for (int i = 0; OfferShown; i++)
+        {
+            Assert.True(i < 4, "the offers do not go away with Escape");
+            host.PressBack();
+            host.Step();
+            Assert.False(NotAllowedShown, "an offer: Escape answered that the back key is not available");
+            host.Advance(1.5f);
+        }
+    }
+
+    private protected string ToastPath => "GameManager/" + GameManager.ToastObjectName;
+
+    /// <summary>The not-allowed toast of the back key is up.</summary>
+    private protected bool NotAllowedShown =>
+        host.Exists(ToastPath) && host.Find(ToastPath).Transform.LocalScale.X > 0.01f && host.IsActive(ToastPath + "/Text_Message")
+        && host.TextOf(ToastPath + "/Text_Message") == Orvexa.Localization.LocalizationManager.GetTerm(GameManager._obj!.backBtnNotAllowedMsg);
+
     /// <summary>A whole first run as a new player walks it: language, age confirmed, Play as Guest, the signed-in menu.</summary>
     private protected string FirstRunAsGuest()
     {

@@ -19,17 +19,6 @@ public sealed class DailyBonusBackKeyRoadTests : FreshStartRoad
 
     static ButtonHandlerSNL Header => ButtonHandlerSNL._obj!;
 
-    /// <summary>The new player's own offers (the ad-free session, the video popup) go first, by Escape.</summary>
-    void EscapeOffers()
-    {
-        host.Advance(1.5f);
-        for (int i = 0; i < 4 && (Tollaby.ads.RemoveAdsForSession.Instance?.GetPopUpActiveState() == true || Tollaby.toolkit.PopupManager.Instance?.IsPopupOpen() == true); i++)
-        {
-            host.PressBack();
-            host.Advance(1.5f);
-        }
-    }
-
     void NoExitQuestion()
     {
         Assert.False(Header.bIsExitOn, "an Escape went past the bonus: the exit question is waiting");

@@ -18,28 +18,6 @@ public sealed class FirstSessionBackKeyRoadTests : FreshStartRoad
 {
     public FirstSessionBackKeyRoadTests(StandInServer server) : base(server) { }
 
-    string ToastPath => "GameManager/" + GameManager.ToastObjectName;
-    bool NotAllowedShown =>
-        host.Exists(ToastPath) && host.Find(ToastPath).Transform.LocalScale.X > 0.01f && host.IsActive(ToastPath + "/Text_Message")
-        && host.TextOf(ToastPath + "/Text_Message") == Orvexa.Localization.LocalizationManager.GetTerm(GameManager._obj!.backBtnNotAllowedMsg);
-
-    static bool OfferShown => Tollaby.ads.RemoveAdsForSession.Instance?.GetPopUpActiveState() == true
-        || Tollaby.toolkit.PopupManager.Instance?.IsPopupOpen() == true;
-
-    /// <summary>The offers a new player's menu brings up on its own (the ad-free session, the video popup): Escape closes each.</summary>
-    void EscapeOffers()
-    {
-        host.Advance(1.5f);
-        for (int i = 0; OfferShown; i++)
-        {
-            Assert.True(i < 4, "the offers do not go away with Escape");
-            host.PressBack();
-            host.Step();
-            Assert.False(NotAllowedShown, "an offer: Escape answered that the back key is not available");
-            host.Advance(1.5f);
-        }
-    }
-
     /// <summary>Opens a panel by its button, presses Escape once and answers whether it closed without the not-allowed toast.</summary>
     void EscapeCloses(string what, string opener, Func<bool> open)
     {
