@@ -23,10 +23,11 @@ public abstract class FreshStartRoad : StandInAppRoad
     private protected FreshStartRoad(StandInServer server) : base(server) { }
 
     /// <summary>Boots with nothing stored and waits for the language card on the menu.</summary>
-    private protected void BootAsNewPlayer()
+    private protected void BootAsNewPlayer(Action? afterBoot = null)
     {
         Assert.Empty(Directory.EnumerateFileSystemEntries(dir.Path));
         TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+        afterBoot?.Invoke();
         Reachability.Service = new FixedReachability();
         OnlineRoad.PointAt(session.Server.Origin, session.Server.Port);
         host.Scenes.LoadNow(TollabyApp.FirstScene);
@@ -54,9 +55,10 @@ public abstract class FreshStartRoad : StandInAppRoad
         for (int i = 0; OfferShown; i++)
         {
             Assert.True(i < 4, "the offers do not go away with Escape");
+            string row = Owners.Get<IBackKeyChains>().MainMenu.First(r => r.When()).Name;
             host.PressBack();
             host.Step();
-            Assert.False(NotAllowedShown, "an offer: Escape answered that the back key is not available");
+            Assert.False(NotAllowedShown, "an offer: Escape answered that the back key is not available (" + row + ")");
             host.Advance(1.5f);
         }
     }
@@ -69,9 +71,9 @@ public abstract class FreshStartRoad : StandInAppRoad
         && host.TextOf(ToastPath + "/Text_Message") == Orvexa.Localization.LocalizationManager.GetTerm(GameManager._obj!.backBtnNotAllowedMsg);
 
     /// <summary>A whole first run as a new player walks it: language, age confirmed, Play as Guest, the signed-in menu.</summary>
-    private protected string FirstRunAsGuest()
+    private protected string FirstRunAsGuest(Action? afterBoot = null)
     {
-        BootAsNewPlayer();
+        BootAsNewPlayer(afterBoot);
         ChooseLanguage();
         host.Tap(AgeOk);
         host.Step();
