@@ -4,20 +4,14 @@ using Tollaby.Platform;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// Stands in for the room features not built yet: challenges through push messages,
-/// board and dice themes, the
+/// Stands in for the room features not built yet: board and dice themes, the
 /// other players' picture downloads (asked through PlayerDetailsOwners)
 /// and the pass-turn buttons. Each call logs what was asked or returns what online play does without
 /// the feature. A change that builds one registers its owner instead and deletes the members here.
 /// </summary>
-public sealed class PendingRoomFeatures : IRoomInvites, IOnlineOptions
+public sealed class PendingRoomFeatures : IOnlineOptions
 {
     static void NoFeature(string what) => Log.Info($"Rooms: {what} has no feature yet");
-
-    // ---- Challenges through push messages ----
-
-    public bool TakeChallengeViaPush() => false;
-    public bool MayRejoinAfterUserData() => true;
 
     // ---- Online options ----
 

@@ -28,7 +28,6 @@ public sealed class RoomScreens : IRoomFeedback, IRoomSession, ISearchScreen, IR
         if (!s.Has<ISearchScreen>()) s.Register<ISearchScreen>(screens);
         if (!s.Has<IRoomPanels>()) s.Register<IRoomPanels>(screens);
         if (!s.Has<IStakePopups>()) s.Register<IStakePopups>(screens);
-        if (!s.Has<IRoomInvites>()) s.Register<IRoomInvites>(pending);
         if (!s.Has<ITableThemes>()) s.Register<ITableThemes>(new TableThemesOwner());
         if (!s.Has<ITableSocial>()) s.Register<ITableSocial>(new TableSocialOwners());
         if (!s.Has<IPlayerDetails>()) s.Register<IPlayerDetails>(new PlayerDetailsOwners());

@@ -103,6 +103,17 @@ function createControl({ state, cipher, socket, pictures }) {
       socket.io.to(`u:${r._id}`).emit(b.event, socket.encode(json));
       return {};
     },
+    // A push message to the player's devices: {id, data: {key: text}, title?, body?}; a device that does not
+    // listen now gets it when it next does. Answers {devices, delivered, queued}.
+    'POST /_control/push': b => {
+      const r = player(b.id);
+      if (!b.data || typeof b.data !== 'object' || Array.isArray(b.data)) throw new Error('data must be an object');
+      const notification = b.title !== undefined || b.body !== undefined ? { title: b.title ?? '', body: b.body ?? '' } : null;
+      return state.push.send(r._id, b.data, notification);
+    },
+    // The push messages sent since the reset, and how many of the player's devices listen now ({id}).
+    'GET /_control/push': () => state.push.sent(),
+    'POST /_control/push/listening': b => ({ listening: state.push.listening(player(b.id)._id) }),
     'GET /_control/game': () => state.game.settings(),
     'POST /_control/game': b => state.game.configure(b),
     'GET /_control/game/tables': () => state.game.tables(),

@@ -30,10 +30,16 @@ public sealed class RoomOwnerTests : BootFixture
     [Fact]
     public void AnOwnerRegisteredBeforeTheBootStays()
     {
-        var mine = new PendingRoomFeatures();
+        var mine = new OwnInvites();
         Owners.Set<IRoomInvites>(mine);
         LoadLoading();
         Assert.Same(mine, Owners.Get<IRoomInvites>());
         Assert.IsType<RoomScreens>(Owners.Get<ISearchScreen>());
+    }
+
+    sealed class OwnInvites : IRoomInvites
+    {
+        public bool TakeChallengeViaPush() => false;
+        public bool MayRejoinAfterUserData() => true;
     }
 }

@@ -135,9 +135,9 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     void IPrivateTables.LockPrivatePanelsOnStart() => LockPrivatePanelsOnStart();
 
     // ---- IRoomInvites ----
-    public Func<bool> TakeChallengeViaPush { get; set; } = () => Pending.TakeChallengeViaPush();
+    public Func<bool> TakeChallengeViaPush { get; set; } = () => FirebasePushPayloadManager.instance?.TakeChallengeViaPush() ?? false;
     bool IRoomInvites.TakeChallengeViaPush() => TakeChallengeViaPush();
-    public Func<bool> MayRejoinAfterUserData { get; set; } = () => Pending.MayRejoinAfterUserData();
+    public Func<bool> MayRejoinAfterUserData { get; set; } = () => FirebasePushPayloadManager.instance?.MayRejoinAfterUserData() ?? true;
     bool IRoomInvites.MayRejoinAfterUserData() => MayRejoinAfterUserData();
 
     // ---- ITableThemes ----
