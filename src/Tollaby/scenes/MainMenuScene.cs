@@ -107,6 +107,7 @@ public static partial class MainMenuScene
         popups.themeRvWaitPopup = ThemeWaitEntry.For(c);
         // Under the popups that open without the gate (account deletion, login).
         BuildRewardVideoPopup(c, popups);
+        BuildThemeRvPopup(c, popups);
         BuildFreeRewardsPopup(c);
         popups.deleteUserPopup = BuildDeleteUserPopup(c);
         popups.loginPopUp = BuildLoginPopUp(c);
