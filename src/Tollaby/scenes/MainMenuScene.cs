@@ -108,6 +108,7 @@ public static partial class MainMenuScene
         // Under the popups that open without the gate (account deletion, login).
         BuildRewardVideoPopup(c, popups);
         BuildThemeRvPopup(c, popups);
+        BuildResumeQuitConfirm(c, popups);
         BuildFreeRewardsPopup(c);
         popups.deleteUserPopup = BuildDeleteUserPopup(c);
         popups.loginPopUp = BuildLoginPopUp(c);
