@@ -538,9 +538,10 @@ public sealed class ChallengeLinkHandler : Component
 
     public const string InvitationCopied = "Invitation copied! Paste it to your friend.";
 
-    /// <summary>The desktop's share sheet is the clipboard: the player is told the invitation is there.</summary>
+    /// <summary>The share panel shows the invitation; copied at once instead, the player is told it is on the clipboard.</summary>
     static void ShowShared(ShareResult result)
     {
+        if (result.PanelShown) return;
         if (result.TextCopied) GameManager._obj?.ShowToastNewLocalize(InvitationCopied, null, []);
         else Log.Info("Invitation: no clipboard to copy it to");
     }
