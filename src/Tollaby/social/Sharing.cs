@@ -117,6 +117,7 @@ namespace Orvexa
         {
             yield return Wait.EndOfFrame;
             string? path = null;
+            var asked = DateTime.UtcNow.AddSeconds(-1);
             try
             {
                 Tollaby.core.EncryptedFileStore.Folder.CreateDirectory(CacheFolder);
@@ -129,9 +130,21 @@ namespace Orvexa
             }
             if (path is not null) Service.ShareScreenshot(path, subject, msg);
             else Service.ShareText(appPackageId, msg);
-            var result = Offer(subject, msg, path);
+            // The window writes its picture after it has drawn the frame: the panel shows this share's picture, never an older one.
+            for (int i = 0; path is not null && i < PictureFrames && !WrittenSince(path, asked); i++) yield return Wait.Frame;
+            var result = Offer(subject, msg, path is not null && WrittenSince(path, asked) ? path : null);
+            if (path is not null) result = result with { PicturePath = path };
             Log.Info($"Share: done (picture {path is not null}, panel {result.PanelShown}, text copied {result.TextCopied}, target \"{appPackageId}\")");
             done?.Invoke(result);
+        }
+
+        /// <summary>Frames the panel waits for the window's picture of the screen.</summary>
+        public const int PictureFrames = 10;
+
+        static bool WrittenSince(string path, DateTime since)
+        {
+            try { return File.Exists(path) && File.GetLastWriteTimeUtc(path) >= since; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
         }
 
         static bool Copy(string text) => text.Length > 0 && Owners.Get<IClipboard>().SetText(text);
