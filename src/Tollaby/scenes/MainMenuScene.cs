@@ -88,6 +88,8 @@ public static partial class MainMenuScene
         menuTheme.AddComponent<MainMenuThemeManager>();
         menuTheme.AddComponent<MainMenuImagesHandler>();
         menuTheme.AddComponent<MainMenuThemeAssets>();
+        // The fixed theme of the menu's own components (always folder 0).
+        menuTheme.AddComponent<ThemeManager>();
         BuildOnline(c, header, menu);
         BuildStoreEntries(c, m, store);
         BuildThemeStore(c, store);
