@@ -39,14 +39,6 @@ public static partial class MainMenuScene
         UiKit.SetTerm(quitCaption, "Quit", TextStyle.Header);
         popup.btnQuit = quit;
 
-        queue.resumeQuitConfirmPopup = new ResumeQuitEntry(popup);
-    }
-
-    /// <summary>The popup as the menu's queue sees it.</summary>
-    sealed class ResumeQuitEntry(ResumeQuitConfirmPopup popup) : IMenuPopup
-    {
-        public void ShowPopup() => popup.ShowPopup();
-        public void OnClickClose() => popup.OnClickClose();
-        public bool IsPopupOn() => popup.IsPopupOn();
+        queue.resumeQuitConfirmPopup = new QueueEntry(popup.ShowPopup, popup.OnClickClose, popup.IsPopupOn);
     }
 }

@@ -61,16 +61,16 @@ public static partial class MainMenuScene
         popup.btnBuy = buy;
         popup.txtPrice = price;
 
-        queue.themeRvPopup = new ThemeRvQueueEntry(popup);
+        queue.themeRvPopup = new QueueEntry(popup.ShowPopup, popup.OnClickClose, popup.IsPopupOn);
         // The wait after a run of videos opens from this popup, so it stands over it.
         c.Find(ThemeWaitName)?.SetAsLastSibling();
     }
 
-    /// <summary>The popup as the menu's queue sees it.</summary>
-    sealed class ThemeRvQueueEntry(ThemeRvPopup popup) : IMenuPopup
+    /// <summary>A popup as the menu's queue sees it: its show, close and showing test.</summary>
+    sealed class QueueEntry(Action show, Action close, Func<bool> isOn) : IMenuPopup
     {
-        public void ShowPopup() => popup.ShowPopup();
-        public void OnClickClose() => popup.OnClickClose();
-        public bool IsPopupOn() => popup.IsPopupOn();
+        public void ShowPopup() => show();
+        public void OnClickClose() => close();
+        public bool IsPopupOn() => isOn();
     }
 }
