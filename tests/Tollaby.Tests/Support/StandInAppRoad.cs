@@ -23,18 +23,7 @@ public abstract class StandInAppRoad : IDisposable
     private protected StandInAppRoad(StandInServer server)
     {
         session = new StandInSession(server);
-        // The theme video popup has its own road; elsewhere its showing would cover the menu a test taps.
-        server.Control("POST", "config", new
-        {
-            sections = new
-            {
-                rv_popup_mainmenu = new
-                {
-                    on_off = 1, frequency = 2, duration_hours = 24, theme_on_off = 0, theme_frequency = 2, theme_duration_hours = 24,
-                    theme_wait_duration = 300, theme_max_video_count = 3,
-                },
-            },
-        });
+        StandInServer.QuietThemeVideoPopup(server.Origin);
         // The second video network and Crackle stay quiet unless a test fills them: AdMob serves every ad.
         Tollaby.Platform.Ads.StandInNetworks.Current.DefaultLoad = new(Tollaby.Platform.Ads.LoadScript.NeverAnswer);
     }

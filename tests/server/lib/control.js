@@ -35,11 +35,12 @@ function createControl({ state, cipher, socket, pictures }) {
     'POST /_control/reset': () => { state.reset(); pictures?.reset(); return {}; },
     // Picture requests so far, by path.
     'GET /_control/pictures': () => pictures?.counts() ?? {},
-    // {sections: {name: value}}: the configuration document serves these sections in place of its own,
-    // "{origin}" in their texts read as this server's own address, until a reset.
+    // {sections: {name: value}, keep?}: the configuration document serves these sections in place of its own,
+    // "{origin}" in their texts read as this server's own address, until a reset; with keep, sections set before stay.
     'POST /_control/config': b => {
       if (!b || typeof b.sections !== 'object' || b.sections === null || Array.isArray(b.sections)) throw new Error('sections must be an object');
-      Object.assign(state.configSections, b.sections);
+      // {keep: true}: a section already laid over stays as it is.
+      for (const [name, value] of Object.entries(b.sections)) if (!(b.keep === true && name in state.configSections)) state.configSections[name] = value;
       return { sections: Object.keys(state.configSections) };
     },
     // The IP-country lookup: {countryCode, status?, body?} or {off: true}; GET tells it and its request count.
