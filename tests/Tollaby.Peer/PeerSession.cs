@@ -74,6 +74,7 @@ public sealed partial class PeerSession : IDisposable
         var d = options.Device;
         host = new TestHost(d.Width, d.Height, d.Dpi);
         TollabyApp.Boot(host, storage.Settings, storage.Credentials, storage.Folder);
+        if (options.Link is { } link) Tollaby.Platform.Links.AppLinks.Current = new Tollaby.Platform.Links.DesktopAppLinks(link, null);
         // A player who asked not to see the ad-free-session offer, which would cover the menu a script taps;
         // the two networks behind AdMob stay quiet.
         GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;

@@ -26,6 +26,7 @@ const { createGeo } = require('./lib/geo');
 const { createGame } = require('./game/tables');
 const { createSocial } = require('./lib/social');
 const { createStore } = require('./lib/store');
+const { createPush } = require('./lib/push');
 
 function arg(name, fallback) {
   const i = process.argv.indexOf(`--${name}`);
@@ -50,6 +51,7 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
   state.store = createStore({ log });
   state.social = createSocial({ accounts, game });
   state.geo = createGeo({ log });
+  state.push = createPush({ log });
   if (country) state.geo.defaults = { countryCode: country, status: 200, body: null };
   state.geo.reset();
   const httpServer = http.createServer();
@@ -70,6 +72,7 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
       : url.pathname.startsWith('/pictures/') ? pictures.handle
       : url.pathname.startsWith('/store/') ? state.store.handle
       : url.pathname.startsWith('/geo/') ? state.geo.handle
+      : url.pathname.startsWith('/push/') ? state.push.handle
       : url.pathname.startsWith('/idp/') ? state.identity.handle : rest.handle;
     Promise.resolve(handler(req, res, url)).catch(e => {
       log(`request failed: ${e.message}`);
@@ -84,6 +87,7 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
     const stop = () => new Promise(done => {
       if (saver) clearInterval(saver);
       state.packHost?.close();
+      state.push.close();
       accounts.save();
       game.stop();
       socket.io.close(() => done());

@@ -170,6 +170,12 @@ public sealed partial class MainMenuSNL : Component
         }
         if (MySocketManager.isUserDataUpdated && MySocketManager.instance is { } hub)
             ButtonHandlerSNL._obj?.ShowOnlinePlayers(hub.snlPublicOnlinePlayersCount);
+        // A push challenge's join that had begun when the menu was left asks for its table again.
+        if (FirebasePushPayloadManager.instance is { isChallengeAcceptViaPushForSNL: true } && ButtonHandlerSNL._obj is { } header)
+        {
+            header.isGameJoinViaPvtInvite = header.isLastBtnClickedForPrivate = true;
+            header.JoinRoomForPvtTable();
+        }
     }
 
     /// <summary>Seconds after the start when the header's guest avatar is set.</summary>

@@ -94,6 +94,8 @@ public static partial class MainMenuScene
         menuTheme.AddComponent<MainMenuThemeManager>();
         menuTheme.AddComponent<MainMenuImagesHandler>();
         menuTheme.AddComponent<MainMenuThemeAssets>();
+        // The fixed theme of the menu's own components (always folder 0).
+        menuTheme.AddComponent<ThemeManager>();
         BuildOnline(c, header, menu);
         BuildStoreEntries(c, m, store);
         BuildThemeStore(c, store);
@@ -113,6 +115,8 @@ public static partial class MainMenuScene
         popups.themeRvWaitPopup = ThemeWaitEntry.For(c);
         // Under the popups that open without the gate (account deletion, login).
         BuildRewardVideoPopup(c, popups);
+        BuildThemeRvPopup(c, popups);
+        BuildResumeQuitConfirm(c, popups);
         BuildFreeRewardsPopup(c);
         popups.deleteUserPopup = BuildDeleteUserPopup(c);
         popups.loginPopUp = BuildLoginPopUp(c);

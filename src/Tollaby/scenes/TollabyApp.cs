@@ -115,6 +115,11 @@ public static class TollabyApp
 
         RegisterSignIns(files);
 
+        // Analytics stay on the machine; push messages come from the push service of the game server's origin.
+        if (!Run.Current.Services.Has<Tollaby.Platform.Analytics.IAnalyticsPlatform>())
+            Run.Current.Services.Register<Tollaby.Platform.Analytics.IAnalyticsPlatform>(
+                new Tollaby.Platform.Analytics.DesktopAnalyticsPlatform(() => files, new Tollaby.Platform.Push.StandInPushChannel(PushOrigin, files)));
+
         Run.Current.Services.Register<IPurchaseProvider>(new StandInStoreProvider(() => Owners.Get<IHttpService>(), StoreOrigin,
             () => GameProperties.sIPCountry, files, new PurchaseConfirmDialog(), MainThread.Poster()));
 
@@ -129,9 +134,13 @@ public static class TollabyApp
         Tollaby.social.TableBuddies.RegisterEvents();
     }
 
-    /// <summary>The stand-in store is served by the game server's origin (the REST base without its path).</summary>
+    /// <summary>The stand-in store and push service are served by the game server's origin (the REST base without its path).</summary>
     static string? StoreOrigin() =>
         Uri.TryCreate(Owners.Get<IServerEndpoint>().BaseProvider(), UriKind.Absolute, out var uri) ? uri.GetLeftPart(UriPartial.Authority) : null;
+
+    /// <summary>The push channel asks from its own thread, perhaps before the connection's owners are registered.</summary>
+    static string? PushOrigin() =>
+        Owners.Find<IServerEndpoint>()?.BaseProvider() is { } b && Uri.TryCreate(b, UriKind.Absolute, out var uri) ? uri.GetLeftPart(UriPartial.Authority) : null;
 
     /// <summary>
     /// The desktop sign-ins: the dialog and the stand-in identity provider of the game server the REST

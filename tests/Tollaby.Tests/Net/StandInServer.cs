@@ -67,6 +67,27 @@ public sealed class StandInServer : IDisposable
     }
 
     /// <summary>
+    /// The theme video popup off in the served configuration (the coin and gem popup as built in), unless the
+    /// test laid its own section over it: it has its own roads, and elsewhere its showing would cover the menu a road taps.
+    /// </summary>
+    internal static void QuietThemeVideoPopup(string origin)
+    {
+        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(20) };
+        Control(client, origin, "POST", "config", new
+        {
+            keep = true,
+            sections = new
+            {
+                rv_popup_mainmenu = new
+                {
+                    on_off = 1, frequency = 2, duration_hours = 24, theme_on_off = 0, theme_frequency = 2, theme_duration_hours = 24,
+                    theme_wait_duration = 300, theme_max_video_count = 3,
+                },
+            },
+        });
+    }
+
+    /// <summary>
     /// Forgets the previous test's state. Refusals it left (an event the server does not know, a bad login
     /// body, a forged chat sender) are kept and fail the collection when it ends.
     /// </summary>

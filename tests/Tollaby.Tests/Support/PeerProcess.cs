@@ -40,7 +40,8 @@ public sealed class PeerProcess : IDisposable
 
     /// <param name="server">The server's origin ("http://127.0.0.1:PORT").</param>
     /// <param name="dataDir">A folder kept by the caller (to start the same client again); a fresh one when null.</param>
-    public PeerProcess(string server, string name = "peer", string? dataDir = null, TimeSpan? bootTimeout = null)
+    /// <param name="link">The room link the app is started with.</param>
+    public PeerProcess(string server, string name = "peer", string? dataDir = null, TimeSpan? bootTimeout = null, string? link = null)
     {
         Name = name;
         if (!File.Exists(DllPath)) throw new InvalidOperationException("the peer project is not built: " + DllPath);
@@ -57,6 +58,7 @@ public sealed class PeerProcess : IDisposable
             StandardOutputEncoding = Encoding.UTF8,
         };
         foreach (var a in new[] { DllPath, "--data-dir", DataDir, "--server", server }) psi.ArgumentList.Add(a);
+        if (link is not null) foreach (var a in new[] { "--link", link }) psi.ArgumentList.Add(a);
         process = Process.Start(psi) ?? throw new InvalidOperationException("dotnet did not start");
         process.OutputDataReceived += (_, e) =>
         {

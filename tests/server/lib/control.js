@@ -35,11 +35,12 @@ function createControl({ state, cipher, socket, pictures }) {
     'POST /_control/reset': () => { state.reset(); pictures?.reset(); return {}; },
     // Picture requests so far, by path.
     'GET /_control/pictures': () => pictures?.counts() ?? {},
-    // {sections: {name: value}}: the configuration document serves these sections in place of its own,
-    // "{origin}" in their texts read as this server's own address, until a reset.
+    // {sections: {name: value}, keep?}: the configuration document serves these sections in place of its own,
+    // "{origin}" in their texts read as this server's own address, until a reset; with keep, sections set before stay.
     'POST /_control/config': b => {
       if (!b || typeof b.sections !== 'object' || b.sections === null || Array.isArray(b.sections)) throw new Error('sections must be an object');
-      Object.assign(state.configSections, b.sections);
+      // {keep: true}: a section already laid over stays as it is.
+      for (const [name, value] of Object.entries(b.sections)) if (!(b.keep === true && name in state.configSections)) state.configSections[name] = value;
       return { sections: Object.keys(state.configSections) };
     },
     // The IP-country lookup: {countryCode, status?, body?} or {off: true}; GET tells it and its request count.
@@ -103,6 +104,17 @@ function createControl({ state, cipher, socket, pictures }) {
       socket.io.to(`u:${r._id}`).emit(b.event, socket.encode(json));
       return {};
     },
+    // A push message to the player's devices: {id, data: {key: text}, title?, body?}; a device that does not
+    // listen now gets it when it next does. Answers {devices, delivered, queued}.
+    'POST /_control/push': b => {
+      const r = player(b.id);
+      if (!b.data || typeof b.data !== 'object' || Array.isArray(b.data)) throw new Error('data must be an object');
+      const notification = b.title !== undefined || b.body !== undefined ? { title: b.title ?? '', body: b.body ?? '' } : null;
+      return state.push.send(r._id, b.data, notification);
+    },
+    // The push messages sent since the reset, and how many of the player's devices listen now ({id}).
+    'GET /_control/push': () => state.push.sent(),
+    'POST /_control/push/listening': b => ({ listening: state.push.listening(player(b.id)._id) }),
     'GET /_control/game': () => state.game.settings(),
     'POST /_control/game': b => state.game.configure(b),
     'GET /_control/game/tables': () => state.game.tables(),

@@ -38,6 +38,7 @@ function createState({ accounts, game }) {
       this.store?.reset();
       this.social?.reset();
       this.geo?.reset();
+      this.push?.reset();
       this.identity?.reset();
       this.identityStrict = this.identityStrictDefault;
       this.configSections = {};

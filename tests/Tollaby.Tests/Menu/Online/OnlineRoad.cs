@@ -31,6 +31,7 @@ internal static class OnlineRoad
     /// <summary>The booted run talks to the stand-in at <paramref name="origin"/>; the language is taken as chosen.</summary>
     public static void UseStandIn(string origin, int port)
     {
+        Tollaby.Tests.Net.StandInServer.QuietThemeVideoPopup(origin);
         PointAt(origin, port);
         GameProperties.Language_Panel_Flag = 1;
     }
