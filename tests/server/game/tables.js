@@ -143,7 +143,7 @@ function createGame({ accounts, log }) {
   }
 
   function playerEntry(p) {
-    const r = p.isBot ? p.profile : accounts.get(p.userId);
+    const r = p.isBot ? p.profile : accounts.peek(p.userId);
     const e = {
       _userId: p.userId, sName: r.sName, iTurnId: p.turnId, sFacebookId: r.sFacebookId || '',
       sImage: r.sImage, sCountryCode: r.cc || '', nLevel: String(r.nLevel),
@@ -290,7 +290,7 @@ function createGame({ accounts, log }) {
   function ack(t, p, extra = {}) {
     return {
       status: 200, _tableId: t.id, iTurnId: p.turnId, iBoardNumber: t.board, vPrivateCode: t.code,
-      bUndo: t.undo, cubeTransactionTime: settings.cubeMs, nTempChipsLimit: accounts.get(p.userId).nTempChipsLimit,
+      bUndo: t.undo, cubeTransactionTime: settings.cubeMs, nTempChipsLimit: accounts.peek(p.userId).nTempChipsLimit,
       ...extra,
     };
   }

@@ -44,6 +44,7 @@ function createAccounts({ dataDir = null, log = () => {}, chipsLadder = () => ({
   let touched = new Set();      // ids of records handed out since the last commit
   let ops = [];                 // identity, session and stake changes since the last commit
   let savedHash = new Map();    // id -> hash of its stored row
+  const written = { transactions: 0, rows: 0, ops: 0 };   // what commits wrote since the start
 
   const db = openDatabase({ file: dataDir ? path.join(dataDir, 'server.db') : null, log });
   const { q } = db;
@@ -147,6 +148,9 @@ function createAccounts({ dataDir = null, log = () => {}, chipsLadder = () => ({
         for (const row of rows) q.putAccount.run(row.id, row.text, now);
       });
       for (const row of rows) savedHash.set(row.id, row.h);
+      written.transactions += 1;
+      written.rows += rows.length;
+      written.ops += pending.length;
     }
     touched = new Set();
     ops = [];
@@ -435,9 +439,12 @@ function createAccounts({ dataDir = null, log = () => {}, chipsLadder = () => ({
     login, byToken, addXp, chipsVideoState, chipsLadder, gemsVideoState, gemsLadder, loginReply, profileReply, purchaseState, applyProfile, lastGameText, save,
     commit, stake, settle, refundUnfinished,
     get: id => touch(accounts.get(id) ?? null),
+    // For reading only (a snapshot's player entries): not compared at the next commit.
+    peek: id => accounts.get(id) ?? null,
     // For reading (lists, look-ups): a record changed through it is committed by naming it in `commit`.
     all: () => [...accounts.values()],
     size: () => accounts.size,
+    written: () => ({ ...written }),
     reset() {
       accounts = new Map(); identities = new Map(); sessions = new Map(); sessionsOf = new Map();
       touched = new Set(); ops = []; savedHash = new Map();

@@ -36,6 +36,7 @@ function createControl({ state, cipher, socket, pictures }) {
     const cpu = process.cpuUsage();
     return {
       rssBytes: m.rss, heapUsedBytes: m.heapUsed, cpuMicros: cpu.user + cpu.system, accounts: state.accounts.size(), tables: state.game.sizes(),
+      written: state.accounts.written(),
       kept: { requests: state.requests.length, events: state.events.length, refused: state.refused.length },
     };
   };

@@ -1,9 +1,12 @@
 'use strict';
 // The server's SQLite file: accounts (one JSON row each, by id), sign-in identities, session tokens
 // (by their hash; indexed by account) and the stakes of tables that have started and not ended.
-// Every change is one transaction, written through before the server answers: the journal is a WAL
-// synced at each commit, so a crash or a power cut keeps what was answered. Without a file the same
-// tables live in memory, as the tests' servers want.
+// Every change is one transaction, written through before the server answers. The journal is a WAL
+// whose commits reach the file system at once and are synced at its checkpoints: a crash of the server
+// (kill -9 among them) keeps everything answered; only a crash of the machine itself could lose the last
+// moments. A sync at every commit would hold the one event loop of every table for the disk's flush (3 ms a
+// commit measured here on a busy machine, 240 ms a throw's round trip at 1,000 players). Without a file
+// the same tables live in memory, as the tests' servers want.
 const fs = require('fs');
 const path = require('path');
 const Database = require('better-sqlite3');
@@ -42,7 +45,7 @@ function open(file) {
   try {
     if (file) {
       db.pragma('journal_mode = WAL');
-      db.pragma('synchronous = FULL');
+      db.pragma('synchronous = NORMAL');
     }
     db.pragma('foreign_keys = OFF');
     const version = db.pragma('user_version', { simple: true });

@@ -9,8 +9,9 @@
 //   node load/run.js --players 200 --tables 2000          soak: the server's memory every 100 tables
 //   node load/run.js --idle-accounts 10000 --idle-s 20    stored accounts, nobody connected: CPU and writes
 //   node load/run.js --players 100 --crash                kill -9 with every table running, restart, stakes back
-// More: --lobbies N (spread over lobbies 1..N, default 3), --timeout-s S (default 900), --keep (leave the data folder).
-const { spawn } = require('child_process');
+// More: --lobbies N (spread over lobbies 1..N, default 3), --workers N (client processes, default one per 125
+// players), --timeout-s S (default 900), --keep (leave the data folder).
+const { spawn, fork } = require('child_process');
 const crypto = require('crypto');
 const fs = require('fs');
 const os = require('os');
@@ -19,7 +20,8 @@ const { io } = require('socket.io-client');
 const cipher = require('../lib/cipher').fromSettings(require('../lib/settings').load());
 const { STAKES } = require('../game/tables');
 
-const SERVER_DIR = path.resolve(__dirname, '..');
+// --server-dir DIR: another checkout's tests/server (a comparison; it needs no more than the app's protocol and --data-dir).
+const SERVER_DIR = path.resolve(process.argv.includes('--server-dir') ? process.argv[process.argv.indexOf('--server-dir') + 1] : path.resolve(__dirname, '..'));
 const START_CHIPS = 5000;
 
 function arg(name, fallback) {
@@ -104,6 +106,7 @@ class Server {
 const rtts = [];
 let finishedTables = 0;
 const finishedIds = new Set();
+let onTableEnded = () => {};
 
 class Player {
   constructor(server, n) {
@@ -178,7 +181,7 @@ class Player {
     } else if (s.eStatus === 'Finished') {
       const me = s.aPlayers.find(p => p._userId === this.id);
       t.result = me?.eStatus === 'Won' ? 'Won' : 'Lost';
-      if (!finishedIds.has(t.id)) { finishedIds.add(t.id); finishedTables++; }
+      if (!finishedIds.has(t.id)) { finishedIds.add(t.id); finishedTables++; onTableEnded(t.id); }
       if (t.gameFinished) t.finished(t.result);
     } else if (s.eStatus === 'Destroyed') {
       t.fail(new Error(`table ${t.id} destroyed`));
@@ -238,60 +241,130 @@ async function fastGame(server) {
   await server.control('POST', 'game', { turnMs: 15000, missLimit: 3, moveDelayMs: 30, startGraceMs: 0, botJoinMs: 3000, botThrowMs: 30, bot: true });
 }
 
-async function cpuOver(server, fn) {
-  const a = await server.stats();
-  const t0 = Date.now();
-  const out = await fn();
-  const b = await server.stats();
-  return { out, core: (b.cpuMicros - a.cpuMicros) / 1000 / (Date.now() - t0), ms: Date.now() - t0 };
+/** The server process's CPU time so far (ms), from the system's own count: no request that would add to it. */
+function cpuMs(server) {
+  const fields = fs.readFileSync(`/proc/${server.proc.pid}/stat`, 'utf8').split(') ')[1].split(' ');
+  return (Number(fields[11]) + Number(fields[12])) * 10;   // utime + stime, in ticks of 10 ms
 }
 
+async function cpuOver(server, fn) {
+  const a = cpuMs(server);
+  const t0 = Date.now();
+  const out = await fn();
+  const b = cpuMs(server);
+  return { out, core: (b - a) / (Date.now() - t0), ms: Date.now() - t0 };
+}
+
+/**
+ * Many players, each playing `matches` tables (or, soaking, until `tables` tables have ended), spread over
+ * worker processes so the clients' own work does not stand in the server's round trips.
+ */
 async function matchesRun(server) {
   await fastGame(server);
-  const players = Array.from({ length: opts.players }, (_, n) => new Player(server, n));
-  await inBatches(players, 50, p => p.login());
-  await inBatches(players, 100, p => p.connect());
-  log(`${players.length} players signed in and connected`);
-  let failures = 0;
   const soak = opts.tables > 0;
+  const workers = Math.max(1, Math.min(os.cpus().length - 2, num('workers', Math.ceil(opts.players / 125))));
+  const per = Math.ceil(opts.players / workers);
+  const kids = [];
+  const ended = new Set();
   const samples = [];
   let nextSample = 100;
-  const sampler = soak ? setInterval(async () => {
-    if (finishedTables < nextSample) return;
-    nextSample += 100;
-    const s = await server.stats(true);
-    samples.push({ tables: finishedTables, rss: s.rssBytes, heap: s.heapUsedBytes, open: s.tables.open, ended: s.tables.ended, kept: s.kept });
-    log(`  ${finishedTables} tables: rss ${mb(s.rssBytes)} MB, heap ${mb(s.heapUsedBytes)} MB, tables held ${s.tables.open} + ${s.tables.ended} ended, records ${s.kept.requests}/${s.kept.events}`);
-  }, 200) : null;
+  let sampling = false;
+  const results = [];
+  for (let w = 0; w < workers && w * per < opts.players; w++) {
+    const kid = fork(__filename, ['--worker', String(server.port), String(w * per), String(Math.min(per, opts.players - w * per)),
+      String(opts.matches), String(soak ? 1 : 0), String(opts.lobbies)], { stdio: ['ignore', 'inherit', 'inherit', 'ipc'] });
+    kids.push(kid);
+  }
+  const waitFor = type => Promise.all(kids.map(k => new Promise(resolve => {
+    const on = m => { if (m.type === type) { k.off('message', on); resolve(m); } };
+    k.on('message', on);
+  })));
+  for (const k of kids) {
+    k.on('message', async m => {
+      if (m.type !== 'table') return;
+      ended.add(m.id);
+      if (soak && ended.size >= opts.tables) kids.forEach(x => x.connected && x.send({ type: 'stop' }));
+      if (soak && ended.size >= nextSample && !sampling) {
+        sampling = true;
+        nextSample += 100;
+        const at = ended.size;
+        const st = await server.stats(true);
+        samples.push({ tables: at, rss: st.rssBytes, heap: st.heapUsedBytes });
+        log(`  ${at} tables: rss ${mb(st.rssBytes)} MB, heap ${mb(st.heapUsedBytes)} MB, tables held ${st.tables.open} + ${st.tables.ended} ended, records ${st.kept.requests}/${st.kept.events}`);
+        sampling = false;
+      }
+    });
+  }
+  await waitFor('ready');
+  log(`${opts.players} players signed in and connected, in ${kids.length} client processes`);
+  const before = await server.stats().catch(() => null);
+  const { core, ms } = await cpuOver(server, async () => {
+    kids.forEach(k => k.send({ type: 'go' }));
+    results.push(...await waitFor('done'));
+  });
+  const after = await server.stats().catch(() => null);
+  if (before && after) {
+    const w = k => after.written[k] - before.written[k];
+    log(`database: ${w('transactions')} transactions, ${w('rows')} account rows and ${w('ops')} session, identity and stake changes written`);
+  }
+  kids.forEach(k => k.connected && k.send({ type: 'exit' }));
+  await sleep(300);
+  const players = results.flatMap(r => r.players);
+  const wrong = await checkAccounts(server, players);
+  const sorted = results.flatMap(r => r.rtts).sort((a, b) => a - b);
+  const failures = players.filter(p => p.errors.length).length;
+  const played = players.reduce((n, p) => n + p.wins + p.losses, 0);
+  const clientCore = results.reduce((n, r) => Math.max(n, r.core), 0);
+  log(`players ${players.length}: ${played} matches on ${ended.size} tables in ${(ms / 1000).toFixed(1)} s, ${failures} failed, ${wrong} accounts not exact`);
+  log(`throw round trip: p50 ${pct(sorted, 0.5).toFixed(2)} ms, p99 ${pct(sorted, 0.99).toFixed(2)} ms over ${sorted.length} throws;`
+    + ` server CPU ${(core * 100).toFixed(0)} % of a core (busiest client process ${(clientCore * 100).toFixed(0)} %)`);
+  for (const p of players.filter(x => x.errors.length).slice(0, 5)) log(`  ${p.did}: ${p.errors.join('; ')}`);
+  if (samples.length >= 3) {
+    const after = samples.filter(x => x.tables >= Math.min(500, samples[samples.length - 1].tables / 2));
+    const heaps = after.map(x => x.heap);
+    log(`soak: heap from ${after[0].tables} tables on ${mb(Math.min(...heaps))}..${mb(Math.max(...heaps))} MB, rss ${mb(after[0].rss)} -> ${mb(samples[samples.length - 1].rss)} MB`);
+  }
+  return failures === 0 && wrong === 0 && played > 0;
+}
 
-  const { core, ms } = await cpuOver(server, () => Promise.all(players.map(async (p, n) => {
-    const lobby = 1 + (Math.floor(n / 2) % opts.lobbies);
-    for (let m = 0; soak ? finishedTables < opts.tables : m < opts.matches; m++) {
+/** A client process of matchesRun: its share of the players, told when to start and (soaking) when to stop. */
+async function worker([port, first, count, matches, soak, lobbies]) {
+  const server = new Server(null);
+  server.port = Number(port);
+  let stopping = false;
+  let go;
+  const started = new Promise(r => { go = r; });
+  process.on('message', m => {
+    if (m.type === 'go') go();
+    if (m.type === 'stop') stopping = true;
+    if (m.type === 'exit') process.exit(0);
+  });
+  const players = Array.from({ length: Number(count) }, (_, i) => new Player(server, Number(first) + i));
+  await inBatches(players, 25, p => p.login());
+  await inBatches(players, 50, p => p.connect());
+  onTableEnded = id => process.send({ type: 'table', id });
+  process.send({ type: 'ready' });
+  await started;
+  const cpu0 = process.cpuUsage();
+  const t0 = Date.now();
+  await Promise.all(players.map(async (p, i) => {
+    const lobby = 1 + (Math.floor((Number(first) + i) / 2) % Number(lobbies));
+    for (let m = 0; Number(soak) ? !stopping : m < Number(matches); m++) {
       try {
         await p.playMatch(lobby);
         await p.put();
       } catch (e) {
-        failures++;
         p.errors.push(e.message);
         return;
       }
     }
-  })));
-  if (sampler) clearInterval(sampler);
-  await sleep(300);
-  const wrong = await checkAccounts(server, players);
-  const sorted = [...rtts].sort((a, b) => a - b);
-  const played = players.reduce((n, p) => n + p.wins + p.losses, 0);
-  log(`players ${players.length}: ${played} matches on ${finishedTables} tables in ${(ms / 1000).toFixed(1)} s, ${failures} failed, ${wrong} accounts not exact`);
-  log(`throw round trip: p50 ${pct(sorted, 0.5).toFixed(2)} ms, p99 ${pct(sorted, 0.99).toFixed(2)} ms over ${sorted.length} throws; server CPU ${(core * 100).toFixed(0)} % of a core`);
-  for (const p of players.filter(x => x.errors.length).slice(0, 5)) log(`  ${p.did}: ${p.errors.join('; ')}`);
-  if (samples.length >= 3) {
-    const after = samples.filter(s => s.tables >= Math.min(500, samples[samples.length - 1].tables / 2));
-    const heaps = after.map(s => s.heap);
-    log(`soak: heap after ${after[0].tables} tables ${mb(Math.min(...heaps))}..${mb(Math.max(...heaps))} MB, rss ${mb(after[0].rss)} -> ${mb(samples[samples.length - 1].rss)} MB`);
-  }
+  }));
+  const cpu = process.cpuUsage(cpu0);
   players.forEach(p => p.close());
-  return failures === 0 && wrong === 0;
+  process.send({
+    type: 'done', core: (cpu.user + cpu.system) / 1000 / (Date.now() - t0), rtts,
+    players: players.map(p => ({ id: p.id, did: p.did, expected: p.expected, wins: p.wins, losses: p.losses, errors: p.errors })),
+  });
 }
 
 async function idleRun(server) {
@@ -311,7 +384,7 @@ async function idleRun(server) {
   const { core } = await cpuOver(server, () => sleep(opts.idleS * 1000));
   const after = files();
   log(`idle with ${first.accounts} stored accounts: started in ${startMs} ms, rss ${mb(first.rssBytes)} MB, heap ${mb(first.heapUsedBytes)} MB;`
-    + ` CPU over ${opts.idleS} s ${(core * 100).toFixed(2)} % of a core (the two stats calls included); data folder ${before === after ? 'untouched' : 'written'}`);
+    + ` CPU over ${opts.idleS} s ${(core * 100).toFixed(2)} % of a core; data folder ${before === after ? 'untouched' : 'written'}`);
   return first.accounts === players.length && before === after;
 }
 
@@ -366,4 +439,5 @@ async function main() {
   process.exit(ok ? 0 : 1);
 }
 
-main().catch(e => { log(`load: ${e.stack}`); process.exit(1); });
+if (process.argv[2] === '--worker') worker(process.argv.slice(3)).catch(e => { log(`load worker: ${e.stack}`); process.exit(1); });
+else main().catch(e => { log(`load: ${e.stack}`); process.exit(1); });
