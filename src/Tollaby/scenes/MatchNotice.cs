@@ -45,7 +45,13 @@ public sealed class MatchNotice : Component
         }
         isOn = true;
         Scale(1, Ease.OutBack);
+        // Such a notice comes with new totals (the entry returned, a prize), taken right after it is shown:
+        // the table's coin box shows them once they are.
+        CancelInvoke(nameof(RefreshTableCoins));
+        Invoke(nameof(RefreshTableCoins), RefreshTableCoins, 0f);
     }
+
+    static void RefreshTableCoins() => Tollaby.snl.GameControllerSNL._obj?.ShowTotolChips();
 
     public void Hide()
     {

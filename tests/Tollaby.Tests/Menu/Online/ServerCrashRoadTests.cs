@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -85,6 +86,7 @@ public sealed class ServerCrashRoadTests : IDisposable
         Assert.Equal("Coins Returned!", host.TextOf(Notice + "/Card/Ribbon/Title"));
         Assert.StartsWith("You were disconnected from game due to server issues.We have returned your game entry coins.", host.TextOf(Notice + "/Card/MessageBox/Message"));
         Assert.Equal(Start, ThirdParties.i!.GetChips());
+        Assert.Equal("5,000", GameControllerSNL._obj!.totalChips_text!.Text);
         Assert.Equal("", GameProperties.LastTableId.GetValue());
 
         // Its OK leads to the menu, which shows the coins; the server was told the notice was seen.
@@ -106,6 +108,61 @@ public sealed class ServerCrashRoadTests : IDisposable
         MySocketManager.instance?.DisconnectMyGlobalSocket();
         other.Dispose();
         host.Dispose();
+        cipher.Dispose();
+        server.Dispose();
+        dir.Dispose();
+        data.Dispose();
+    }
+}
+
+/// <summary>The coins-returned notice over the table in the real window, after the stand-in crashed and came back on its data folder.</summary>
+[Trait("Category", "Render")]
+public sealed class ServerCrashWindowTests : IDisposable
+{
+    readonly TempDir data = new();
+    readonly TempDir dir = new();
+    readonly OwnStandIn server;
+    readonly CipherScope cipher = CipherScope.Development();
+
+    public ServerCrashWindowTests() => server = new OwnStandIn { DataDir = data.Path };
+
+    [Fact]
+    public void TheCoinsReturnedNoticeShowsOverTheTable()
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        ServerLossRoadTests.StartWithBot(server);
+        string title = "";
+        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 3 }, WindowRoad.Folder("server-crash"), h =>
+        {
+            WindowRoad.BootApp(h, dir.Path);
+            OnlineRoad.UseStandIn(server.Origin, server.Port);
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        }, (h, road) => Road(h, road, text => title = text));
+        road.AssertPassed(failures);
+        Assert.Equal("Coins Returned!", title);
+    }
+
+    IEnumerator Road(DesktopHost h, WindowRoad road, Action<string> title)
+    {
+        foreach (var _ in ServerLossWindowTests.ToTheTable(h, road)) yield return null;
+
+        // The server crashes and comes back on its folder: the table's entry is returned, and the notice says so.
+        server.Kill();
+        foreach (var _ in WindowRoad.Until(() => !MySocketManager.isGlobalConnect, 600, "the socket lost")) yield return null;
+        server.Start();
+        var notice = MatchNotice.Current;
+        foreach (var _ in WindowRoad.Until(() => notice is { isOn: true, popup.Transform.LocalScale.X: > 0.99f }, 60 * 30, "the coins-returned notice")) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        title(notice!.title!.Text);
+        foreach (var _ in road.Shot("coins-returned-over-the-table")) yield return null;
+        road.Tap(notice.popup!.Transform.Find("Card/BtnOk")!.GameObject);
+        foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance?.Total_Chips_Text?.Text == "5,000", 60 * 20, "the menu with the coins")) yield return null;
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+        foreach (var _ in road.Shot("menu-after-the-refund")) yield return null;
+    }
+
+    public void Dispose()
+    {
         cipher.Dispose();
         server.Dispose();
         dir.Dispose();
