@@ -31,6 +31,15 @@ public static class RewardVideoFlow
         AudioSystem.Current.Resume();
     }
 
+    /// <summary>The configured coin ladder of the coin videos.</summary>
+    public static int[] CoinLadder => GameDataHandler.instance?.GetChipsRewardedVideo().CHIPS ?? [];
+
+    /// <summary>
+    /// What a grant asked with <paramref name="streak"/> adds: the ladder's entry at that position, a position
+    /// outside it clamped into it, as the server counts. Followed by the unanswered currency request's baseline.
+    /// </summary>
+    public static int GrantAt(int[] ladder, int streak) => ladder.Length == 0 ? 0 : ladder[Math.Clamp(streak, 0, ladder.Length - 1)];
+
     /// <summary>A grant request with the one form field {"streak"}; false when it could not be sent (no session token).</summary>
     public static bool SendGrant(string caller, string path, int streak, Action<ServerReply> onReply)
     {

@@ -240,7 +240,11 @@ public partial class RewardedVideoManager : Component, IRewardVideoCaps
         };
         bool sent = ServerCall.Send(request, reply =>
         {
-            if (CoinGrant.Read(reply) is { } grant) OnChipsSynced(grant, count, amount, total);
+            if (CoinGrant.Read(reply) is { } grant)
+            {
+                CurrencyLedger.ServerChanged("a coin video", chips: RewardVideoFlow.GrantAt(RewardVideoFlow.CoinLadder, Math.Max(0, count)));
+                OnChipsSynced(grant, count, amount, total);
+            }
             else OnChipsSyncFailed();
         });
         if (!sent) OnChipsSyncFailed();

@@ -248,7 +248,11 @@ public sealed class RvPopupMainMenu : Component
         bool sent = RewardVideoFlow.SendGrant(nameof(SyncChipsWithServer), RewardedVideoManager.GrantPath, streak, reply =>
         {
             if (IsDestroyed) return;
-            if (CoinGrant.Read(reply) is { } grant) OnChipsGranted(grant);
+            if (CoinGrant.Read(reply) is { } grant)
+            {
+                CurrencyLedger.ServerChanged("a coin video", chips: RewardVideoFlow.GrantAt(RewardVideoFlow.CoinLadder, streak));
+                OnChipsGranted(grant);
+            }
             else OnChipsSyncFailed();
         });
         if (!sent) OnChipsSyncFailed();

@@ -164,7 +164,11 @@ public sealed class WatchVideoForGems : Component
             sent = RewardVideoFlow.SendGrant(nameof(WatchVideoCompleted), GrantPath, streak, reply =>
             {
                 if (IsDestroyed) return;
-                if (GemGrant.Read(reply) is { } grant) OnGemsGranted(grant);
+                if (GemGrant.Read(reply) is { } grant)
+                {
+                    CurrencyLedger.ServerChanged("a gem video", gems: RewardVideoFlow.GrantAt(Ladder, streak));
+                    OnGemsGranted(grant);
+                }
                 else OnSyncFailed();
             });
         }

@@ -378,8 +378,8 @@ public sealed partial class SevenUpDownData
     public int is_On_Off;
     public int is_Ad_On_Off;
     public int ad_frequency;
-    public int min_bet;
-    public int max_bet;
+    public long min_bet;
+    public long max_bet;
     public string[] countries = [];
     public int isExcluded;
 }

@@ -47,6 +47,21 @@ public sealed partial class GameController
     {
         if (!OneTouch) return;
         if (panelOptions is { ActiveSelf: true }) panelOptions.SetActive(false);
+        if (IsOnline)
+        {
+            Log.Info("<color=yellow>--- ShowConfirmExit ---</color>");
+            // A player who has already won the table leaves it at once.
+            if (Table.localPlayerWon)
+            {
+                if (!b_isGameWon)
+                {
+                    b_isGameWon = true;
+                    LeaveRoom();
+                }
+                OnClickExitNo();
+                return;
+            }
+        }
         if (bIsSavePopupOn)
         {
             HideSaveGamePopup();
@@ -132,7 +147,26 @@ public sealed partial class GameController
             tp.reportedUsersList.Clear();
         }
         if (SnlTableClient.instance is { } table) table.isConnectionLostDuringGame = false;
+        Table.isConnectionLostDuringGame = false;
         Sound?.themeSoundExt?.StopBg();
+        if (IsOnline)
+        {
+            if (!JoinedViaInvite) LudoHud.ShowadsAfterGameWin();
+            b_exitYes = true;
+            if (Table.localPlayerWon)
+            {
+                if (!b_isGameWon)
+                {
+                    b_isGameWon = true;
+                    LeaveRoom();
+                }
+                OnClickExitNo();
+                return;
+            }
+            GameProperties.CONSECUTIVE_WIN_ENEM = 0;
+            LeaveRoom();
+            return;
+        }
         if (IsComputerMatch)
         {
             if (TOTAL_PLAYERS > 2 && winnersList.Contains(1))

@@ -49,6 +49,9 @@ public sealed partial class MainMenuSNL : Component
     public GameObject? btn_FB_Logout;
     public bool isLoginScreenOn;
     public GlobalTimer? extendedDealTimer;
+    /// <summary>The news panel and its open flag, read by the back key.</summary>
+    public GameObject? NewsFeed;
+    public bool b_isNewsFeedOn;
 
     /// <summary>The back-on-the-menu hook: queues the two video offers while the menu is enabled.</summary>
     public event Action? checkAndShowRvPopup;
@@ -215,6 +218,12 @@ public sealed partial class MainMenuSNL : Component
     /// <summary>"0,0" in the invariant culture: 7 shows as 07, 12345 as 12,345.</summary>
     public static string Amount(long value) => value.ToString("0,0", CultureInfo.InvariantCulture);
 
+    public void HideNewsFeed()
+    {
+        b_isNewsFeedOn = false;
+        NewsFeed?.SetActive(false);
+    }
+
     public void ShowChipsOnMainMenu()
     {
         if (ThirdParties.i is not { } tp) return;
@@ -274,6 +283,8 @@ public sealed partial class MainMenuSNL : Component
         GameProperties.loginshown = 1;
         LoginScreen.Open();
         isLoginScreenOn = true;
+        // Run here, so it finishes even when the login screen goes first.
+        if (LoginScreen.Refresher is { } refresher) StartRoutine(refresher.RefreshLayout());
         LoginDataHandler.Set(LOGIN_TYPE.NONE);
         ageGatingScreen?.SetActive(true);
     }

@@ -23,13 +23,13 @@ public sealed class SUPIngameManager : Component
     public readonly int[] changeValues = [500, 1000, 5000, 10000, 50000, 100000, 500000, 1000000];
     public bool isDown;
     public bool isInitialized;
-    public int coinsValue;
-    public int defaultCoinsValue = 500;
+    public long coinsValue;
+    public long defaultCoinsValue = 500;
     public float holdTime = 0.04f;
     public int updownMultiplier = 2;
     public int exactMultiplier = 3;
-    public int minBet = 500;
-    public int maxBet = 1000000;
+    public long minBet = 500;
+    public long maxBet = 1000000;
     public byte ftueCheck;
     public readonly List<int> last7DiceValues = new();
     public bool is7UpDownMode;
@@ -185,9 +185,9 @@ public sealed class SUPIngameManager : Component
     public void SetUIData()
     {
         if (betLabel is not null) betLabel.Text = Amount(coinsValue);
-        if (payoutLabels[0] is { } down) down.Text = Amount((long)coinsValue * updownMultiplier);
-        if (payoutLabels[1] is { } exact) exact.Text = Amount((long)coinsValue * exactMultiplier);
-        if (payoutLabels[2] is { } up) up.Text = Amount((long)coinsValue * updownMultiplier);
+        if (payoutLabels[0] is { } down) down.Text = Amount(coinsValue * updownMultiplier);
+        if (payoutLabels[1] is { } exact) exact.Text = Amount(coinsValue * exactMultiplier);
+        if (payoutLabels[2] is { } up) up.Text = Amount(coinsValue * updownMultiplier);
         if (ThirdParties.i is { } wallet)
         {
             if (coinsLabel is not null) coinsLabel.Text = Amount(wallet.GetChips());
@@ -251,7 +251,7 @@ public sealed class SUPIngameManager : Component
     {
         if (bet < minBet) bet = minBet;
         else if (bet >= maxBet) bet = maxBet;
-        coinsValue = (int)Math.Clamp(bet, int.MinValue, int.MaxValue);
+        coinsValue = bet;
         SetUIData();
     }
 
@@ -273,8 +273,8 @@ public sealed class SUPIngameManager : Component
         SetBet(coinsValue + (long)sign * changeValues[0]);
     }
 
-    /// <summary>Doubled in 64 bits, so a large maximum cannot wrap the bet negative.</summary>
-    public void OnClickBtn2x() => SetBet(coinsValue * 2L);
+    /// <summary>Doubled without wrapping: a bet past half the largest number stays at the maximum.</summary>
+    public void OnClickBtn2x() => SetBet(coinsValue > long.MaxValue / 2 ? long.MaxValue : coinsValue * 2);
 
     public void LongPressPlus() => LongPress(+1);
     public void LongPressMinus() => LongPress(-1);
@@ -312,7 +312,7 @@ public sealed class SUPIngameManager : Component
             t += holdTime;
             int s = Math.Clamp((int)t, 0, changeValues.Length);
             int step = changeValues[s < 1 ? 0 : s - 1];
-            int before = coinsValue;
+            long before = coinsValue;
             SetBet(coinsValue + (long)sign * step);
             if (coinsValue == before) { isDown = false; break; }
             yield return Wait.Seconds(holdTime);
@@ -387,7 +387,7 @@ public sealed class SUPIngameManager : Component
     }
 
     /// <summary>Whether a sum wins for a choice, and the pay-out (2 × or 3 × the bet) or the lost bet, in 64 bits.</summary>
-    public static (bool won, long amount) Judge(BetConditions choice, int sum, int bet)
+    public static (bool won, long amount) Judge(BetConditions choice, int sum, long bet)
     {
         bool won = choice switch
         {
@@ -397,7 +397,7 @@ public sealed class SUPIngameManager : Component
             _ => false,
         };
         if (!won) return (false, bet);
-        return (true, (long)bet * (choice == BetConditions.Exact ? 3 : 2));
+        return (true, bet * (choice == BetConditions.Exact ? 3 : 2));
     }
 
     public void SetResultData(int sum, int die1, int die2)

@@ -25,7 +25,7 @@ public sealed class SevenUpDownNetworkHandler : Component
     // Each roll answers only to its own reply: a late or repeated one of an earlier roll is dropped.
     int requestId;
 
-    public void RollDice(int betCondition, int betAmt)
+    public void RollDice(int betCondition, long betAmt)
     {
         isDataFetched = false;
         noDataAvailable = false;
@@ -41,18 +41,19 @@ public sealed class SevenUpDownNetworkHandler : Component
         bool sent = ServerCall.Send(request, reply =>
         {
             if (mine != requestId || isDataFetched || noDataAvailable) return;
-            OnReply(reply);
+            OnReply(reply, betCondition, betAmt);
         });
         if (!sent) Fail();
     }
 
-    void OnReply(ServerReply reply)
+    void OnReply(ServerReply reply, int betCondition, long bet)
     {
         if (reply.Is200 && reply.Data is { } data && TryRead(data, out int d1, out int d2, out long total))
         {
             dice1Value = d1;
             dice2Value = d2;
             ThirdParties.i?.SetChips(total);
+            CurrencyLedger.ServerChanged("a 7 Up Down roll", chips: NetChange((SUPIngameManager.BetConditions)betCondition, d1 + d2, bet));
             noDataAvailable = false;
             isDataFetched = true;
             return;
@@ -66,6 +67,13 @@ public sealed class SevenUpDownNetworkHandler : Component
     {
         isDataFetched = false;
         noDataAvailable = true;
+    }
+
+    /// <summary>What a roll changed the server's coins by: the pay-out less the bet taken, or the lost bet.</summary>
+    public static long NetChange(SUPIngameManager.BetConditions choice, int sum, long bet)
+    {
+        var (won, amount) = SUPIngameManager.Judge(choice, sum, bet);
+        return won ? amount - bet : -bet;
     }
 
     /// <summary>Both faces 1 to 6 and a total of at least 0, all as JSON integers; anything else is a failed roll.</summary>

@@ -102,7 +102,7 @@ public sealed class NotEnoughCoinsPopup : Component
     public Action? openCoinStore;
     Label? missing, coins, gems;
 
-    public void ShowPopup(int coinsNeeded)
+    public void ShowPopup(long coinsNeeded)
     {
         betCoins = coinsNeeded;
         PopupManager.Instance?.AddToStack(GameObject);

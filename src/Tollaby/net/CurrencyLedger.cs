@@ -14,6 +14,8 @@ public sealed record CurrencySend(string Id, string Uid, int Chips, int Gems, in
     public CurrencyTotals Before { get; init; } = new(0, 0, 0, 0);
     /// <summary>The entry left and no answer came: the server may have applied it.</summary>
     public bool InDoubt { get; init; }
+    /// <summary>The server's refusal of the entry has been reported (once, also across restarts).</summary>
+    public bool Reported { get; init; }
 }
 
 /// <summary>Coin, gem and computer-result totals of the server.</summary>
@@ -23,11 +25,16 @@ public sealed record CurrencyTotals(long Chips, long Gems, int Wins, int Losses)
 /// The pending deltas on their way to the server. Before a request carries coins, gems or results
 /// against the computer, the amounts are written to stored settings under a fresh request id and
 /// flushed; a reply with a 2xx status settles exactly those amounts. Until then every later request
-/// re-sends the same amounts under the same id (also after a restart), so a server that applies an id
-/// once never counts them twice, and earnings made meanwhile wait for the next request.
-/// A server may not know the id: an entry whose request got no answer (lost reply, app killed) is not
-/// sent again blindly. The next request carries no currency, and the totals of its reply tell whether
-/// the server applied the entry (<see cref="Check"/>); only when it did not does the entry leave again.
+/// re-sends the same amounts under the same id (also after a restart), and earnings made meanwhile
+/// wait for the next request.
+/// A server that knows the id says so in its reply (it names the id back, and whether it had applied
+/// it before): once one has, an entry whose request got no answer (lost reply, app killed) is simply
+/// sent again under its id until a reply settles it, and nothing is ever decided from totals.
+/// A server that does not know the id would count a blind re-send twice: the next request carries no
+/// currency, and the totals of its reply tell whether the server applied the entry (<see cref="Check"/>);
+/// only when it did not does the entry leave again. Every change of the server's totals that the device
+/// takes meanwhile (a grant, bet, fee, prize or credit) moves the entry's baseline by its amount
+/// (<see cref="ServerChanged"/>), so only changes the device never saw are left to that inference.
 /// </summary>
 public static class CurrencyLedger
 {
@@ -36,6 +43,12 @@ public static class CurrencyLedger
     public const string RequestIdField = "sReqId";
     /// <summary>The cap used while no profile reply has stored one (the profile reply's own default).</summary>
     public const int DefaultTempChipsLimit = 4000;
+    /// <summary>The most gems one request carries; more wait for the next request (the server refuses a larger change).</summary>
+    public const int GemsLimit = 500;
+    /// <summary>Stored 1 once a reply named the id its request carried, 0 once a 2xx reply to such a request did not.</summary>
+    public const string RequestIdsKnownKey = "CurrencyRequestIdsKnown";
+    /// <summary>The reply member that tells an id had been applied by an earlier request.</summary>
+    public const string AppliedBeforeField = "bAppliedBefore";
     /// <summary>The largest coin or gem total taken from a server: far above any balance, far below where sums wrap.</summary>
     public const long MaxTotal = 1_000_000_000_000_000;
 
@@ -61,6 +74,18 @@ public static class CurrencyLedger
             inFlightRun = MySocketManager.CurrentRun;
         }
     }
+
+    /// <summary>
+    /// Entries the server refused in this run (a 4xx to the request that carried them): they stay pending
+    /// and are not sent again before the next start, so the other fields of the requests still go.
+    /// </summary>
+    static readonly RunLocal<HashSet<string>> heldInRun = new(() => new HashSet<string>(StringComparer.Ordinal));
+
+    /// <summary>The server applies a request id once and says so: an unanswered entry is sent again, never inferred.</summary>
+    public static bool ServerKnowsRequestIds => SendRequestId && GameProperties.ReadPlainInt(RequestIdsKnownKey) == 1;
+
+    /// <summary>The stored entry was refused in this run and waits for the next start.</summary>
+    public static bool IsHeld => Load() is { } stored && heldInRun.Value.Contains(stored.Id);
 
     /// <summary>A request carrying the stored entry has not been answered yet.</summary>
     public static bool IsInFlight => inFlight > 0;
@@ -92,8 +117,9 @@ public static class CurrencyLedger
         }
         if (stored is not null)
         {
-            // Not again before a reply has shown whether the server has it.
-            if (stored.InDoubt) return null;
+            if (heldInRun.Value.Contains(stored.Id)) return null;
+            // Not again before a reply has shown whether the server has it, unless the server takes an id once.
+            if (stored.InDoubt && !ServerKnowsRequestIds) return null;
             // The same id must carry the same amounts: all of the entry or nothing.
             if ((stored.Chips != 0 && !chipsAllowed) || (stored.Gems != 0 && !gemsAllowed)) return null;
             return Leave(stored);
@@ -106,7 +132,7 @@ public static class CurrencyLedger
             if (capped != GameProperties.CHIPStoAdd) GameProperties.CHIPStoAdd = capped;
             chips = capped;
         }
-        int gems = gemsAllowed ? GameProperties.GEMStoAdd : 0;
+        int gems = gemsAllowed ? Math.Min(GameProperties.GEMStoAdd, GemsLimit) : 0;
         int wins = Math.Max(0, PendingWins);
         int losses = Math.Max(0, PendingLosses);
         if (chips == 0 && gems == 0 && wins == 0 && losses == 0) return null;
@@ -135,7 +161,7 @@ public static class CurrencyLedger
     /// </summary>
     public static CurrencySend? TakeInDoubt()
     {
-        if (inFlight > 0) return null;
+        if (inFlight > 0 || ServerKnowsRequestIds) return null;
         var stored = Load();
         if (stored is not { InDoubt: true } || !StillPending(stored)) return null;
         inFlight++;
@@ -152,16 +178,31 @@ public static class CurrencyLedger
     {
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(now);
-        var b = entry.Before;
+        // The baseline is the entry's own: the stored one has followed every change taken since it left.
+        var b = Load() is { } stored && stored.Id == entry.Id ? stored.Before : entry.Before;
         bool applied;
+        string by;
         if (entry.Wins > 0 || entry.Losses > 0)
+        {
             applied = (entry.Wins <= 0 || now.Wins - b.Wins == entry.Wins) && (entry.Losses <= 0 || now.Losses - b.Losses == entry.Losses);
-        else if (entry.Chips != 0) applied = Nearer(now.Chips - b.Chips, entry.Chips);
-        else applied = Nearer(now.Gems - b.Gems, entry.Gems);
-        Log.Info("CurrencyLedger: the unanswered request was " + (applied ? "applied" : "not applied") + " by the server");
+            by = $"wins {b.Wins} -> {now.Wins} (carried {entry.Wins}), losses {b.Losses} -> {now.Losses} (carried {entry.Losses})";
+        }
+        else if (entry.Chips != 0)
+        {
+            applied = Nearer(now.Chips - b.Chips, entry.Chips);
+            by = $"coins {b.Chips} -> {now.Chips} (carried {entry.Chips})";
+        }
+        else
+        {
+            applied = Nearer(now.Gems - b.Gems, entry.Gems);
+            by = $"gems {b.Gems} -> {now.Gems} (carried {entry.Gems})";
+        }
+        // Inferred, not told: the log keeps both totals of the decision.
+        Log.Warn($"CurrencyLedger: request {entry.Id} got no answer and its server does not name ids; taken as "
+            + (applied ? "applied" : "not applied") + " from the server's totals: " + by);
         if (applied) return Settle(entry);
         if (inFlight > 0) inFlight--;
-        if (Load()?.Id == entry.Id) Save(entry with { InDoubt = false });
+        if (Load() is { } kept && kept.Id == entry.Id) Save(kept with { InDoubt = false });
         return false;
     }
 
@@ -195,19 +236,58 @@ public static class CurrencyLedger
     {
         ArgumentNullException.ThrowIfNull(sent);
         if (inFlight > 0) inFlight--;
-        if (answered && sent.InDoubt && Load()?.Id == sent.Id) Save(sent with { InDoubt = false });
+        if (answered && Load() is { InDoubt: true } stored && stored.Id == sent.Id) Save(stored with { InDoubt = false });
     }
 
     /// <summary>
-    /// The server added coins or gems of its own (a credited pack) while the stored entry's answer is
-    /// outstanding: its known totals move with them, so a later check of the totals does not take the
-    /// credit for the entry.
+    /// A change of the server's totals that the device took (a grant, bet, fee, prize or credit, by the
+    /// amount its reply or its own rules give) while the stored entry's answer is outstanding: the entry's
+    /// baseline moves with it, so a later check of the totals does not take that change for the entry.
+    /// Flushed at once: after a kill the baseline must still match the totals the device kept.
     /// </summary>
-    public static void CreditedMeanwhile(long chips, long gems)
+    public static void ServerChanged(string origin, long chips = 0, long gems = 0)
     {
-        if (Load() is not { InDoubt: true } stored || (chips == 0 && gems == 0)) return;
+        if (chips == 0 && gems == 0) return;
+        if (Load() is not { InDoubt: true } stored) return;
         var b = stored.Before;
         Save(stored with { Before = b with { Chips = ThirdParties.Sum(b.Chips, chips), Gems = ThirdParties.Sum(b.Gems, gems) } });
+        Owners.Get<ISettingsStore>().Save();
+        Log.Info($"CurrencyLedger: {origin} changed the server's totals by {chips} coins and {gems} gems while request {stored.Id} is unanswered; its baseline follows");
+    }
+
+    /// <summary>The server credited a paid pack while the stored entry's answer is outstanding.</summary>
+    public static void CreditedMeanwhile(long chips, long gems) => ServerChanged("a store credit", chips, gems);
+
+    /// <summary>
+    /// What a decoded 2xx reply to a request that carried <paramref name="sent"/> says of its id: true when
+    /// it names the id (applied now, or before: either way the server has the amounts). A reply to a request
+    /// that carried the id without naming it shows a server that does not know ids. Both are remembered.
+    /// </summary>
+    internal static bool Acknowledges(ProfileJson reply, CurrencySend sent)
+    {
+        if (!SendRequestId) return false;
+        bool named = reply.Text(RequestIdField) == sent.Id;
+        int known = named ? 1 : 0;
+        if (GameProperties.ReadPlainInt(RequestIdsKnownKey, -1) != known) GameProperties.WritePlainInt(RequestIdsKnownKey, known);
+        if (named && reply.Int(AppliedBeforeField) == 1)
+            Log.Info($"CurrencyLedger: the server had applied request {sent.Id} before; settled without counting it again");
+        return named;
+    }
+
+    /// <summary>
+    /// The server refused the request that carried <paramref name="sent"/> (a 4xx): it did not apply it,
+    /// the amounts stay pending, and the entry is held until the next start. Reported once per entry.
+    /// </summary>
+    public static void Refused(CurrencySend sent, int status)
+    {
+        ArgumentNullException.ThrowIfNull(sent);
+        Release(sent, true);
+        if (Load() is not { } stored || stored.Id != sent.Id) return;
+        heldInRun.Value.Add(stored.Id);
+        if (stored.Reported) return;
+        Save(stored with { Reported = true });
+        Log.Error($"CurrencyLedger: the server refused request {sent.Id} ({status}: {sent.Chips} coins, {sent.Gems} gems); "
+            + "kept pending and not sent again before the next start");
     }
 
     /// <summary>Forgets the entry (the balance was repaired by the server's totals, or the account changed).</summary>
@@ -249,6 +329,7 @@ public static class CurrencyLedger
             ["bw"] = Number(e.Before.Wins),
             ["bl"] = Number(e.Before.Losses),
             ["doubt"] = e.InDoubt ? "1" : "0",
+            ["rep"] = e.Reported ? "1" : "0",
         }, CurrencyJson.Default.DictionaryStringString);
         GameProperties.WritePlainText(StoreKey, json);
     }
@@ -267,6 +348,7 @@ public static class CurrencyLedger
                 Before = new(Plain("bc"), Plain("bg"), (int)Plain("bw"), (int)Plain("bl")),
                 // An entry stored without the flag has no totals to check against: it is re-sent as it was.
                 InDoubt = d.GetValueOrDefault("doubt", "0") == "1",
+                Reported = d.GetValueOrDefault("rep", "0") == "1",
             };
         }
         catch (JsonException)
@@ -277,7 +359,11 @@ public static class CurrencyLedger
     }
 
     /// <summary>Forgets the in-flight count (tests, or a new run).</summary>
-    internal static void ResetRun() => inFlight = 0;
+    internal static void ResetRun()
+    {
+        inFlight = 0;
+        heldInRun.Value.Clear();
+    }
 }
 
 /// <summary>The pending entry's stored map and the reward times' JSON texts, in the default options.</summary>

@@ -106,8 +106,9 @@ public partial class MySocketManager
         if (currency is not null && CurrencyLedger.SendRequestId) body.Add(new(CurrencyLedger.RequestIdField, currency.Id));
         if (body.Count == 0)
         {
-            // Nothing is waiting to reach the server: a held table request need not wait for a PUT.
-            if (GameProperties.CHIPStoAdd == 0 && GameProperties.GEMStoAdd == 0) is4in1AlreadyCalled = 1;
+            // Nothing is waiting to reach the server, or what waits was refused by it (held until the next
+            // start): a held table request need not wait for a PUT; the server decides the stake on its total.
+            if ((GameProperties.CHIPStoAdd == 0 && GameProperties.GEMStoAdd == 0) || CurrencyLedger.IsHeld) is4in1AlreadyCalled = 1;
             yield break;
         }
 
@@ -155,6 +156,19 @@ public partial class MySocketManager
     void OnPendingCurrencyReply(ProfileRequest fields, CurrencySend? sent, ServerReply reply)
     {
         CallbackProbeInRun.Value?.Invoke(nameof(OnPendingCurrencyReply));
+        if (sent is not null && reply.Arrived && reply.Status is >= 400 and < 500 and not 401)
+        {
+            // Refused: the amounts stay pending, held for this run; the rest goes again without them.
+            CurrencyLedger.Refused(sent, reply.Status);
+            EmitUpdateUserGameDataGlobal();
+            return;
+        }
+        if (sent is not null && !reply.Arrived && !IsDestroyed)
+        {
+            // Unanswered: sent again (under its id, or after the totals have told) until a reply settles it.
+            CancelInvoke(nameof(EmitUpdateUserGameDataGlobal));
+            Invoke(nameof(EmitUpdateUserGameDataGlobal), EmitUpdateUserGameDataGlobal, ProfileRetryShort);
+        }
         bool answered = reply.Arrived && reply.Status is >= 200 and < 300;
         var body = ProfileOf(reply, "MySocketManager.OnPendingCurrencyReply");
         bool bad = reply.Unreadable || body?.Totals() is { Bad: true };

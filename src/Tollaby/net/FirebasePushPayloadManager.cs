@@ -17,6 +17,8 @@ public sealed class FirebasePushPayloadManager : IPushPayloads
     public string gameType = "", privateRoomCode = "";
     public int gameMode, lobbyChips;
     public bool isChallengeAcceptViaPush;
+    /// <summary>The next private table request comes from the challenge accepted through a push message.</summary>
+    public bool isChallengeAcceptViaPushForSNL;
 
     public static void Create()
     {
@@ -58,6 +60,17 @@ public sealed class FirebasePushPayloadManager : IPushPayloads
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
     public void ResetChallengeAcceptViaPushVars() => isChallengeAcceptViaPush = false;
+
+    /// <summary>Whether the private request goes out with "viaPNS" 1: the handler's mark, spent by the reading.</summary>
+    public static bool TakeChallengeViaPushForSNL()
+    {
+        if (instance is not { isChallengeAcceptViaPushForSNL: true } m) return false;
+        m.isChallengeAcceptViaPushForSNL = false;
+        return true;
+    }
+
+    /// <summary>A running table is re-joined after "userData" unless a challenge accepted through a push message is being followed.</summary>
+    public static bool MayRejoinAfterUserData() => instance is { isChallengeAcceptViaPush: false };
 
     /// <summary>The waiting push challenge joins its table (the hub calls it on the run's first connection).</summary>
     public void JoinPendingChallenge()

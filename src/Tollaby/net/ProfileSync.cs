@@ -144,6 +144,15 @@ public partial class MySocketManager
         }
         if (reply.Status >= 400)
         {
+            if (reply.Status < 500 && request.Currency is { } refused && !request.Settled)
+            {
+                // The server will not take these amounts: they stay pending, held for this run, and the
+                // profile is asked again at once without them.
+                request.Settled = true;
+                CurrencyLedger.Refused(refused, reply.Status);
+                RetryProfile(0f);
+                return;
+            }
             Log.Warn($"MySocketManager.OnUserDataGlobalCallback: status {reply.Status}; again in 60 s");
             SettleCarried(request, false, true);
             RetryProfile(ProfileRetryLong);
@@ -201,7 +210,10 @@ public partial class MySocketManager
     {
         if (!(reply.Arrived && reply.Status is >= 200 and < 300 && !reply.Unreadable)) return false;
         if (sent is null) return true;
-        return ProfileOf(reply, "MySocketManager.Settles") is { } r && r.Totals().Covers(sent);
+        if (ProfileOf(reply, "MySocketManager.Settles") is not { } r) return false;
+        // A server that names the request's id has its amounts, applied now or before, whatever totals come.
+        if (CurrencyLedger.Acknowledges(r, sent)) return !r.Totals().Bad;
+        return r.Totals().Covers(sent);
     }
 
     /// <summary>The totals a reply gives; null when it leaves out coins or gems or one is out of range.</summary>

@@ -250,12 +250,14 @@ public sealed class DailyBonusRevisedScreen : Component
     {
         onServerSyncCompleted = onComplete;
         var kind = claimType;
+        // Today's box as shown, twice for the doubled claim.
+        long amount = (long)nAmount * (kind == ClaimType.Double ? 2 : 1);
         var request = new ServerRequest("SyncServerDoubleUp", "GET", apiUrlforDoubleUp + Query(kind));
         Log.Info("Daily bonus claim: GET " + apiUrlforDoubleUp + Query(kind));
-        if (!ServerCall.Send(request, reply => OnSyncServerClaim(kind, reply))) OnSyncFail();
+        if (!ServerCall.Send(request, reply => OnSyncServerClaim(kind, reply, amount))) OnSyncFail();
     }
 
-    void OnSyncServerClaim(ClaimType kind, ServerReply reply)
+    void OnSyncServerClaim(ClaimType kind, ServerReply reply, long amount)
     {
         Log.Info("Daily bonus claim status " + reply.Status);
         if (reply.Status is not (200 or 304) || reply.Unreadable || string.IsNullOrWhiteSpace(reply.Text) || reply.Data is not { ValueKind: JsonValueKind.Object } data
@@ -265,6 +267,7 @@ public sealed class DailyBonusRevisedScreen : Component
             return;
         }
         GameUIHandler.instance?.HideSimpleLoading(nameof(OnSyncServerClaim));
+        CurrencyLedger.ServerChanged("a daily bonus claim", chips: amount);
         if (total is { } now && ThirdParties.i is { } w)
         {
             long old = w.GetChips();

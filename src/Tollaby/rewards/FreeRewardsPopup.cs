@@ -522,7 +522,7 @@ public sealed class FreeRewardsPopup : Component, IFreeRewardsPopup
         if (!Connected() || isClaimInFlight) return;
         TimedLoading(true);
         if (openedPanel != FreeRewardPanelType.Coins) return;
-        if (Send(nameof(OnClickTimedRewardBtn), TimedPath)) isTimedCallback = true;
+        if (Send(nameof(OnClickTimedRewardBtn), TimedPath, granted: (timedRewardAmt, 0))) isTimedCallback = true;
     }
 
     public void OnClickRVRewardBtn()
@@ -538,7 +538,9 @@ public sealed class FreeRewardsPopup : Component, IFreeRewardsPopup
 
     public void SetRewardedVideoChipsAfterAdCompletion()
     {
-        if (Send(nameof(SetRewardedVideoChipsAfterAdCompletion), openedPanel == FreeRewardPanelType.Gems ? RvGemsPath : RvCoinsPath)) isRVCallback = true;
+        bool gems = openedPanel == FreeRewardPanelType.Gems;
+        if (Send(nameof(SetRewardedVideoChipsAfterAdCompletion), gems ? RvGemsPath : RvCoinsPath,
+                granted: gems ? (0, rvExtGemsRewardAmt) : (rvExtCoinsRewardAmt, 0))) isRVCallback = true;
     }
 
     /// <summary>
@@ -595,16 +597,20 @@ public sealed class FreeRewardsPopup : Component, IFreeRewardsPopup
         var s = Shown;
         int repeatLast = gems ? Misc?.rvExtGemsRepeatLast ?? 1 : Misc?.rvExtRepeatLast ?? 1;
         string path = (gems ? FreeGemsPath : FreeCoinsPath) + (s.cycleCounter == FreeAmounts.Count && repeatLast == 0 ? NoRepeat : "");
+        long amount = s.cycleCounter >= 1 && s.cycleCounter <= FreeAmounts.Count ? FreeAmounts[s.cycleCounter - 1] : 0;
         // The lock starts when the server has granted the gift, not when it is asked: a lost claim locks nothing.
-        if (Send(nameof(OnClickFreeRewardBtn), path, gems ? FreeRewardPanelType.Gems : FreeRewardPanelType.Coins)) isFreeCallback = true;
+        if (Send(nameof(OnClickFreeRewardBtn), path, gems ? FreeRewardPanelType.Gems : FreeRewardPanelType.Coins, gems ? (0, amount) : (amount, 0))) isFreeCallback = true;
     }
 
-    /// <summary>A claim GET with the session token; false (and the failure step) without a token.</summary>
-    bool Send(string origin, string path, FreeRewardPanelType? freeClaim = null)
+    /// <summary>
+    /// A claim GET with the session token; false (and the failure step) without a token. <paramref name="granted"/>:
+    /// the coins and gems the claim adds, as the popup shows them.
+    /// </summary>
+    bool Send(string origin, string path, FreeRewardPanelType? freeClaim = null, (long Chips, long Gems) granted = default)
     {
         var request = new ServerRequest(origin, "GET", path);
         isClaimInFlight = true;
-        if (!ServerCall.Send(request, reply => OnSuccessCollectCallback(reply, freeClaim)))
+        if (!ServerCall.Send(request, reply => OnSuccessCollectCallback(reply, freeClaim, granted)))
         {
             isClaimInFlight = false;
             OnServerSyncFail();
@@ -613,7 +619,7 @@ public sealed class FreeRewardsPopup : Component, IFreeRewardsPopup
         return true;
     }
 
-    public void OnSuccessCollectCallback(ServerReply reply, FreeRewardPanelType? freeClaim = null)
+    public void OnSuccessCollectCallback(ServerReply reply, FreeRewardPanelType? freeClaim = null, (long Chips, long Gems) granted = default)
     {
         isClaimInFlight = false;
         if (IsDestroyed) return;
@@ -645,6 +651,7 @@ public sealed class FreeRewardsPopup : Component, IFreeRewardsPopup
                     GameProperties.ExtendedRewardsTimer = ServerIst;
                 }
             }
+            CurrencyLedger.ServerChanged("a free reward", granted.Chips, granted.Gems);
             if (r.TotalChips is { } chips) AwardReward(chips, RewardType.CHIPS);
             if (r.TotalGems is { } gems) AwardReward(gems, RewardType.GEMS);
             if (r.NextFreeChips is { } next)

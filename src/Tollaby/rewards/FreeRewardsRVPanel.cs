@@ -271,7 +271,11 @@ public sealed class FreeRewardsRVPanel : Component
             {
                 if (IsDestroyed) return;
                 Log.Info("Free rewards coin video status " + reply.Status);
-                if (CoinGrant.Read(reply) is { } grant) OnChipsGranted(grant);
+                if (CoinGrant.Read(reply) is { } grant)
+                {
+                    CurrencyLedger.ServerChanged("a coin video", chips: RewardVideoFlow.GrantAt(RewardVideoFlow.CoinLadder, streak));
+                    OnChipsGranted(grant);
+                }
                 else SyncFailed();
             });
         }

@@ -164,6 +164,7 @@ public partial class LevelUPAnimToggler : Component
             HidePanel(false);
             return;
         }
+        CurrencyLedger.ServerChanged("a level-up reward", LevelUpAnimationHandler.rewardedCoins, LevelUpAnimationHandler.rewardedDiamonds);
         if (reward.TotalChips is { } chips) ThirdParties.i?.SetChips(chips);
         if (reward.TotalGems is { } gems) ThirdParties.i?.SetGems(gems);
         HidePanel(true);

@@ -365,11 +365,14 @@ public sealed partial class WheelOfFortune : Component
             gemsAfterPaidSpin = gems;
             ThirdParties.i?.SetGems(gems);
         }
-        if (!body.TryGetProperty("slice", out var slice) || ReadSlice(slice) is not var (_, amount))
+        if (!body.TryGetProperty("slice", out var slice) || ReadSlice(slice) is not var (kind, amount))
         {
             HandleSpinRewardReqFail();
             return;
         }
+        // The slice is credited once, twice for an owner of the spin pack.
+        long credited = (long)amount * SpinBonusValue;
+        CurrencyLedger.ServerChanged("a wheel spin", chips: kind == SpinRewardType.Coins ? credited : 0, gems: kind == SpinRewardType.Gems ? credited : 0);
         string next = body.TryGetProperty("dNextSpinWheel", out var d) && d.ValueKind == JsonValueKind.String ? d.GetString()!
             : GameProperties.HasKey("LAST_DATE_WOF") && ParseNextSpin(GameProperties.ReadPlainText("LAST_DATE_WOF")) is { } last
                 ? AppCulture.FormatDateTime(last.ToLocalTime()) : AppCulture.FormatDateTime(DateTime.Now);

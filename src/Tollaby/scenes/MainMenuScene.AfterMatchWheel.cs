@@ -126,7 +126,11 @@ public static partial class MainMenuScene
         foreach (var (name, sprite, x) in new[] { ("TotalCoins", "Match/Coin", -90f), ("TotalGems", "Match/Gem", 170f) })
         {
             var total = UiKit.Text(card, name, "", 32, UiKit.Ink, x, -80, 170, 50, bold: true, align: TextAnchor.MiddleLeft);
-            UiKit.Picture(total.Transform, "Icon", UiKit.TrySprite(sprite), Color.White, -115, 0, 48, 48).PreserveAspect = true;
+            var icon2 = UiKit.Picture(total.Transform, "Icon", UiKit.TrySprite(sprite), Color.White, -115, 0, 48, 48);
+            icon2.PreserveAspect = true;
+            // The wheel's own counters: what the wheel's prize bursts fly to.
+            if (name == "TotalCoins") icon2.GameObject.AddComponent<GetEndPoitionForCoins_ResultScreenSpinWheel>();
+            else icon2.GameObject.AddComponent<GenEndPostionForGems_ResultScreenSpinWheel>();
             total.GameObject.SetActive(false);
         }
         var close = UiKit.Button(card, "CloseButton", UiKit.Green, 0, -200, 280, 92, out var closeText, 34);

@@ -33,6 +33,8 @@ public static partial class MainMenuScene
         BrandingSession.Ensure();
         MenuFirstFrame.NoteFirstFrame();
 
+        // The fold watcher the menu's screens follow on a foldable.
+        new GameObject(nameof(ScreenSizeManager)).AddComponent<ScreenSizeManager>();
         var root = GameObject.CreateUI("Canvas");
         root.AddComponent<Canvas>();
         var c = root.Transform;
@@ -45,6 +47,10 @@ public static partial class MainMenuScene
 
         var menuObj = UiKit.Node("MainMenu", c);
         menuObj.RectTransform!.Stretch();
+        // Whether a panel covers the menu: an incoming challenge only toasts over one.
+        var probe = root.AddComponent<StateDetector>();
+        probe.screenLayers.Add(bg.Transform);
+        probe.screenLayers.Add(menuObj.Transform);
         // Header at the top and the bottom bar at the bottom of what the screen shows.
         menuObj.AddComponent<SafeArea>();
         var header = menuObj.AddComponent<ButtonHandlerSNL>();

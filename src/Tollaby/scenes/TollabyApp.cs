@@ -155,7 +155,7 @@ public static class TollabyApp
         if (FacebookLogin.instance == facebook) s.Register<IFacebookSignIn>(facebook);
     }
 
-    /// <summary>What the hub and the session ask of the app; features not built yet answer through the stand-in.</summary>
+    /// <summary>What the hub and the session ask of the app, each role with its owner.</summary>
     public static void RegisterNetOwners(SceneManager scenes)
     {
         new NetOwners(scenes).Register();
@@ -163,7 +163,7 @@ public static class TollabyApp
         new ConnectionOwners().Register();
         new NetToolkitOwner().Register();
         new SignInOwners().Register();
-        new PendingNetFeatures().Register();
+        NetFeatureOwners.Register();
         Run.Current.Services.Register<IMenuPanels>(new StarterPackMenuOwner());
         Tollaby.social.BuddyOwners.Register();
         new AccountDeletionOwners().Register();
@@ -191,6 +191,7 @@ public static class TollabyApp
         scenes.Register(PreMatchScene.Name, PreMatchScene.Build);
         Run.Current.Services.Register<Tollaby.ludo.ILudoComputerPlayer>(new Tollaby.ludo.LudoComputerPlayer());
         LudoBoardScene.Register(scenes);
+        LudoOnlineScenes.Register(scenes);
         scenes.Register(PackBrowserScene.Name, PackBrowserScene.Build);
         for (int id = 1; id <= BoardPackViewerScene.Themes; id++)
         {

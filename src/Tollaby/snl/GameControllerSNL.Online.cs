@@ -124,6 +124,7 @@ public partial class GameControllerSNL
         {
             // A local change of the confirmed balance: a server total would count pending level-up coins twice.
             tp?.ChangeChips(-entry);
+            CurrencyLedger.ServerChanged("a table's entry fee", chips: -entry);
             LogEntryEvents(isPrivate, entry, gm?.lobbyNumber ?? 0, gm);
         }
         if (gm is { TOTAL_PALYERS: <= 1 } && !gm.b_isGameWon && !b_isGameWon) return false;
@@ -720,6 +721,7 @@ public partial class GameControllerSNL
         if (refund)
         {
             ThirdParties.i?.ChangeChips(entry);
+            CurrencyLedger.ServerChanged("a table's refunded fee", chips: entry);
             if (gm is { b_SNL_RTM: true }) ShowCoinsReturned(entry);
             LeaveRoom();
             return;

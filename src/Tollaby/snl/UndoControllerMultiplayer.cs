@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orvexa.Localization;
 using Tollaby.core;
+using Tollaby.net;
 using Tollaby.Engine;
 using Tollaby.toolkit;
 
@@ -246,7 +247,9 @@ public sealed class UndoControllerMultiplayer : Component
         }
         else
         {
-            tp.SetGems(tp.GetGems() - price);
+            // The confirmed gems pay: a total set from the shown gems would count the pending ones twice.
+            tp.ChangeGems(-price);
+            CurrencyLedger.ServerChanged("an undo at a table", gems: -price);
             FirebaseAnalyticsManager.Instance?.LogEventSpendCurrency(FirebaseAnalyticsManager.CurrencyType.diamonds, price, FirebaseAnalyticsManager.CurrencySpentItem.undo_omp);
             isEnoughGemsForUndo = true;
             Ring.Stop();

@@ -33,7 +33,8 @@ public static class ThemePurchases
         }
         var body = new List<KeyValuePair<string, string>> { new("theme", Text(themeId)), new("type", kind) };
         var request = new ServerRequest("MySocketManager.BuyThemesViaInGameCurrency", "POST", BuyPath) { Form = EncryptionDecryptionManager.DataForm(body) };
-        if (ServerCall.Send(request, reply => OnReply(reply, themeId, video: false, onFailed))) return true;
+        long price = PriceOf(themeId, kind);
+        if (ServerCall.Send(request, reply => OnReply(reply, themeId, video: false, onFailed, (kind, price)))) return true;
         Fail(onFailed);
         return false;
     }
@@ -62,7 +63,22 @@ public static class ThemePurchases
         GameManager._obj?.ShowToastNewLocalize(Failed, null, []);
     }
 
-    static void OnReply(ServerReply reply, int themeId, bool video, Action? onFailed)
+    /// <summary>
+    /// What buying a theme costs in the kind asked: its catalogue value when it is sold so (a free theme
+    /// claimed with "chips" costs nothing), 0 when the player owns it already.
+    /// </summary>
+    public static long PriceOf(int themeId, string kind)
+    {
+        if ((MySocketManager.instance?.collectedThemeList ?? GameProperties.collectedThemes).Contains(themeId)) return 0;
+        if (GameDataHandler.instance?.GetThemeData() is not { } catalogue) return 0;
+        var e = catalogue.GetThemeInfo(themeId);
+        bool SoldAs(PurchaseType t) => e.purchaseType == t || e.secondarypurchaseType == t;
+        if (kind == "chips" && SoldAs(PurchaseType.FREE)) return 0;
+        if ((kind == "chips" && SoldAs(PurchaseType.COINS)) || (kind == "gems" && SoldAs(PurchaseType.DIAMONDS))) return Math.Max(0, e.value);
+        return 0;
+    }
+
+    static void OnReply(ServerReply reply, int themeId, bool video, Action? onFailed, (string Kind, long Price) paid = default)
     {
         if (!reply.Is200Or304 || reply.Data is not { ValueKind: JsonValueKind.Object } data)
         {
@@ -70,6 +86,7 @@ public static class ThemePurchases
             Fail(onFailed);
             return;
         }
+        CurrencyLedger.ServerChanged("a theme purchase", chips: paid.Kind == "chips" ? -paid.Price : 0, gems: paid.Kind == "gems" ? -paid.Price : 0);
         Grant(themeId, data, video, video ? "_ads" : "_coins");
     }
 

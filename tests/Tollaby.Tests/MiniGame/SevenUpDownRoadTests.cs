@@ -112,4 +112,31 @@ public sealed class SevenUpDownRoadTests : StandInAppRoad
         Assert.Single(session.Server.TakeRefused());
         Assert.Equal(401, session.Rest("POST", "/mini/lucky7", "not-a-token", ("choice", "1"), ("bet", "500")).Status);
     }
+
+    [Theory]
+    [InlineData(null, 499, false)]
+    [InlineData(null, 500, true)]
+    [InlineData(null, 100_000, true)]
+    [InlineData(null, 100_001, false)]
+    [InlineData(2000, 1999, false)]
+    [InlineData(2000, 4000, true)]
+    [InlineData(2000, 4001, false)]
+    public void TheStandInTakesOnlyABetWithinTheLimitsItServes(int? min, long bet, bool taken)
+    {
+        // The limits of the configuration the app is served; a laid-over section moves them on both sides.
+        if (min is { } m)
+            session.Server.Control("POST", "config", new { sections = new { seven_up_down = new { is_On_Off = 1, is_Ad_On_Off = 1, ad_frequency = 3, min_bet = m, max_bet = 2 * m, countries = Array.Empty<string>(), isExcluded = 1 } } });
+        var (id, token) = session.Guest("did-7updown-limits");
+        session.Server.Control("POST", "player", new { id, nTotalChips = 1_000_000 });
+        session.Server.Control("POST", "mini/dice", new { values = new[] { 1, 1 } });
+
+        var reply = session.Rest("POST", "/mini/lucky7", token, ("choice", "1"), ("bet", bet.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        Assert.Equal(taken ? 200 : 400, reply.Status);
+        // A sum of 2 on "below 7" wins: the bet comes back doubled.
+        Assert.Equal(taken ? 1_000_000 + bet : 1_000_000, ServerChips(id));
+        var refused = session.Server.TakeRefused();
+        if (taken) Assert.Empty(refused);
+        else Assert.Equal("bet_out_of_limits", (string?)Assert.Single(refused)!["type"]);
+    }
 }

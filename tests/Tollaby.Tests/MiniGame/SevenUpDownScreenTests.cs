@@ -142,12 +142,39 @@ public sealed class SevenUpDownScreenTests : SevenUpDownFixture
     }
 
     [Fact]
+    public void ABetPastTheIntegerRangeGoesOutWhollyAndItsPayOutIsShownWhole()
+    {
+        // Limits and a bet of some billions: nothing on the way may be cut to 32 bits.
+        Section.min_bet = 3_000_000_000;
+        Section.max_bet = 20_000_000_000;
+        OpenGame();
+        Assert.Equal((3_000_000_000L, 20_000_000_000L), (Sup.minBet, Sup.maxBet));
+        Sup.coinsValue = 6_000_000_000;
+        Sup.last7DiceValues.Add(5);
+        Sup.SetUIData();
+        Sup.OnClickBtn2x();
+        Assert.Equal(12_000_000_000, Sup.coinsValue);
+        Assert.Equal("12,000,000,000", BetText);
+        Assert.Equal("24,000,000,000", Host.TextOf($"{Bg}/ToggleGroup/Option0/Toggle/Image/ImgDarkBg/Text"));
+        Assert.Equal("36,000,000,000", Host.TextOf($"{Bg}/ToggleGroup/Option1/Toggle/Image/ImgDarkBg/Text"));
+
+        ThirdParties.i!.SetChips(15_000_000_000);
+        Choose(0);
+        Reply(200, Faces(1, 2, 27_000_000_000));
+        TapRoll();
+        Assert.Equal("{\"choice\":\"1\",\"bet\":\"12000000000\"}", PlainBody(RollRequests.Single()));
+        UntilResultShown();
+        Assert.Equal(27_000_000_000, ThirdParties.i.GetChips());
+        Assert.Equal("24,000,000,000", Host.TextOf(Result + "/ImgBg/ResultObj/Value/DarkBg/TxtDiceVal"));
+    }
+
+    [Fact]
     public void HoldingPlusStepsBy500ForFiftyRepeatsThenBy1000()
     {
         OpenGame();
         var plus = Host.Find($"{Bg}/Bet/BtnPlus");
         var at = Host.ScreenPointOf(plus);
-        var seen = new List<int>();
+        var seen = new List<long>();
         Host.Input.QueuePointerDown(at);
         for (int frame = 0; frame < 400 && seen.Count < 52; frame++)
         {

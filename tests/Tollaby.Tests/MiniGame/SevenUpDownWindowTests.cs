@@ -66,6 +66,21 @@ public sealed class SevenUpDownWindowTests : IDisposable
                         game.ShowLastGamesn2xBtn();
                     }),
                     (() => wait == 10, () => Take("betting")),
+                    // A bet of billions with its pay-outs: every number whole, none cut to 32 bits.
+                    (() => wait == 3, () =>
+                    {
+                        ThirdParties.i!.SetChips(25_000_000_000);
+                        game.maxBet = 20_000_000_000;
+                        game.coinsValue = 12_000_000_000;
+                        game.SetUIData();
+                    }),
+                    (() => wait == 10, () => Take("betting-billions")),
+                    (() => wait == 3, () =>
+                    {
+                        ThirdParties.i!.SetChips(12_500);
+                        game.coinsValue = 2500;
+                        game.SetUIData();
+                    }),
                     (() => wait == 3, () => game.SetResultData(11, 5, 6)),
                     (() => Result().rightDie?.GetComponent<Die3D>() is { IsRolling: true }, () => { }),
                     (() => wait == 6, () => Take("rolling")),
@@ -107,7 +122,7 @@ public sealed class SevenUpDownWindowTests : IDisposable
                 h.Scenes.LoadNow(TollabyApp.FirstScene);
             });
         }
-        Assert.Equal(["menu-entry", "betting", "rolling", "win", "loss", "tutorial", "rules", "not-enough-coins"], done);
+        Assert.Equal(["menu-entry", "betting", "betting-billions", "rolling", "win", "loss", "tutorial", "rules", "not-enough-coins"], done);
         using var win = SKBitmap.Decode(Shot("win"));
         // The felt table is green below the dice (a falling coin may cover a point or two).
         int green = Enumerable.Range(0, 5).Select(i => win.GetPixel((int)(win.Width * (0.3f + 0.1f * i)), (int)(win.Height * 0.58f)))

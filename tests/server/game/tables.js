@@ -470,7 +470,10 @@ function createGame({ accounts, log }) {
       r.nLadderClimbed += p.ladders;
       r.nSnakeBites += p.bites;
       r.nSNLRatings = Math.max(0, r.nSNLRatings + rating(p, t, won));
+      const level = r.nLevel;
       if (t.mode === 'Public' && (won || p.eStatus === 'Lost')) accounts.addXp(r, (won ? 1 + t.lobbyId : t.lobbyId) * 15);
+      // A level reached at the table is announced at once to a player still connected (kind 6).
+      if (r.nLevel !== level && online(r._id)) emitUser(r._id, 'notifyQueue', r.notifyQueue);
     }
 
     broadcast(t, { newTurn: false });

@@ -15,6 +15,8 @@ const { openDatabase } = require('./database');
 const DEFAULT_CHIPS = 5000;
 const DEFAULT_GEMS = 25;
 const TEMP_CHIPS_LIMIT = 4000;
+// The most gems one profile PUT may add: the app carries more over to its next request.
+const GEMS_PER_REQUEST_LIMIT = 500;
 // Request ids of currency PUTs remembered per player.
 const REQUEST_IDS_KEPT = 200;
 // Session tokens kept per account: a client holds one, an old one needs no keeping.
@@ -339,7 +341,7 @@ function createAccounts({ dataDir = null, log = () => {}, chipsLadder = () => ({
 
   /**
    * Whether the deltas of a PUT are to be applied: always without "sReqId"; with it, once per id
-   * (a re-sent id is answered with the record as it stands).
+   * (a re-sent id is answered with the record as it stands). The ids stay with the account.
    */
   function firstTimeOf(r, id) {
     if (typeof id !== 'string' || id.length === 0) return true;
@@ -350,11 +352,33 @@ function createAccounts({ dataDir = null, log = () => {}, chipsLadder = () => ({
   }
 
   /**
+   * Why the coin and gem deltas of a PUT cannot be taken, or null: more than the app itself sends in one
+   * request (its coin limit, GEMS_PER_REQUEST_LIMIT gems), or a total that would fall below 0.
+   */
+  function deltaRefusal(r, p) {
+    const chips = int(p.nChips);
+    const gems = int(p.nGems);
+    if (chips !== null && chips > r.nTempChipsLimit) return `nChips ${chips} is over the limit of ${r.nTempChipsLimit}`;
+    if (gems !== null && gems > GEMS_PER_REQUEST_LIMIT) return `nGems ${gems} is over the limit of ${GEMS_PER_REQUEST_LIMIT}`;
+    if (chips !== null && r.nTotalChips + chips < 0) return `nChips ${chips} would leave ${r.nTotalChips + chips} coins`;
+    if (gems !== null && r.nTotalGems + gems < 0) return `nGems ${gems} would leave ${r.nTotalGems + gems} gems`;
+    return null;
+  }
+
+  /**
    * Applies a profile PUT: names and places replace, "nChips"/"nGems"/"SCW"/"SCL" are deltas.
    * With `requestIds` false "sReqId" is ignored, as by a server that does not know it.
+   * Returns {refused} (nothing applied) when deltas not yet applied cannot be taken; otherwise
+   * {requestId, appliedBefore} for a request that named itself (requestId null without one).
    */
   function applyProfile(r, p, { requestIds = true } = {}) {
-    if (!p || typeof p !== 'object') return;
+    if (!p || typeof p !== 'object') return { requestId: null, appliedBefore: false };
+    const requestId = requestIds && typeof p.sReqId === 'string' && p.sReqId.length > 0 ? p.sReqId : null;
+    const appliedBefore = requestId !== null && r.appliedRequests.includes(requestId);
+    if (!appliedBefore) {
+      const refused = deltaRefusal(r, p);
+      if (refused) return { refused };
+    }
     if (typeof p.sName === 'string' && p.sName.trim()) r.sName = p.sName.trim();
     if (typeof p.sImage === 'string' && p.sImage) r.sImage = p.sImage;
     if (!requestIds || firstTimeOf(r, p.sReqId)) applyDeltas(r, p);
@@ -367,11 +391,12 @@ function createAccounts({ dataDir = null, log = () => {}, chipsLadder = () => ({
         if (o && typeof o === 'object' && !Array.isArray(o)) r.itc = o;
       } catch { /* unreadable tried-theme counts are dropped */ }
     }
+    return { requestId, appliedBefore };
   }
 
   function applyDeltas(r, p) {
     const chips = int(p.nChips);
-    if (chips !== null) r.nTotalChips += Math.min(chips, r.nTempChipsLimit);
+    if (chips !== null) r.nTotalChips += chips;
     const gems = int(p.nGems);
     if (gems !== null) r.nTotalGems += gems;
     const scw = int(p.SCW);
@@ -456,4 +481,4 @@ function createAccounts({ dataDir = null, log = () => {}, chipsLadder = () => ({
   };
 }
 
-module.exports = { createAccounts, xpLimit };
+module.exports = { createAccounts, xpLimit, GEMS_PER_REQUEST_LIMIT };

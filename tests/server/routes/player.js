@@ -13,7 +13,17 @@ module.exports = [
   { method: 'GET', path: '/player/profile', handle: account(({ state }, r) => ({ status: 200, json: profile(state, r) })) },
   {
     method: 'PUT', path: '/player/profile',
-    handle: account(({ state, params }, r) => { state.accounts.applyProfile(r, params, { requestIds: state.requestIds }); return { status: 200, json: profile(state, r) }; }),
+    handle: account(({ state, params, path }, r) => {
+      const done = state.accounts.applyProfile(r, params, { requestIds: state.requestIds });
+      if (done.refused) {
+        // Nothing of the request is taken: the account stays as it was.
+        state.refuse({ via: 'rest', path, type: 'bad_delta', message: done.refused, accountId: r._id });
+        return { status: 422, json: { error: 'bad_delta', message: done.refused } };
+      }
+      // A request that named itself hears its id back, and whether an earlier request of it was applied.
+      const ack = done.requestId === null ? {} : { sReqId: done.requestId, bAppliedBefore: done.appliedBefore ? 1 : 0 };
+      return { status: 200, json: { ...profile(state, r), ...ack } };
+    }),
   },
   {
     method: 'PATCH', path: '/player/currencyCheck/',

@@ -2,6 +2,8 @@ using System.Text.Json.Nodes;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
+using Tollaby.minigame;
+using Tollaby.Tests.MiniGame;
 using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Tests.Net.StandIn;
@@ -10,8 +12,9 @@ using Tollaby.Tests.Support;
 namespace Tollaby.Tests.Net.Profile;
 
 /// <summary>
-/// The whole app from "Loading" against a stand-in that ignores request ids: a 200 whose cipher text does
-/// not decode neither settles the coins it answered nor leaves the header and the wallet apart.
+/// The whole app from "Loading" against the stand-in: a 200 whose cipher text does not decode neither settles
+/// the coins it answered nor leaves the header and the wallet apart, and coins whose reply was lost reach the
+/// server once however a 7 Up Down round moved its total before the app's retry, with request ids or without.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
 public sealed class CoinsRoadTests : StandInAppRoad
@@ -22,6 +25,59 @@ public sealed class CoinsRoadTests : StandInAppRoad
     }
 
     string Header => MainMenuSNL.instance!.Total_Chips_Text!.Text;
+
+    /// <summary>The server asks the app for its profile; the app's own request carries what is pending.</summary>
+    void AdminUpdate(string id) => session.Server.Control("POST", "player/emit", new { id, @event = "adminUserUpdate", json = new { why = "test" } });
+
+    bool Settled() => GameProperties.CHIPStoAdd == 0 && CurrencyLedger.Stored is null && !CurrencyLedger.IsInFlight && MySocketManager.isUserDataUpdated;
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void CoinsWhoseReplyWasLostReachTheServerOnceThoughA7UpDownRoundMovedItsTotalBeforeTheRetry(bool applied, bool requestIds)
+    {
+        session.Server.Control("POST", "requestIds", new { on = requestIds });
+        string id = SignInAsGuest(afterBoot: () => GameProperties.isFTUESeen_7UpDown = 1, andThen: () => ThirdParties.i!.GetChips() == 5000);
+        GameProperties.sIPCountry = "IN";
+        // A first settled PUT tells the app whether this server names the ids back.
+        ThirdParties.i!.AddinTempChips(1);
+        AdminUpdate(id);
+        StepUntil(() => Settled() && ServerChips(id) == 5001, "the first coins settled");
+        Assert.Equal(requestIds, CurrencyLedger.ServerKnowsRequestIds);
+
+        // Won against the computer; the request carrying them is lost on the way back.
+        ThirdParties.i.AddinTempChips(1000);
+        session.Server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = applied, drop = true });
+        AdminUpdate(id);
+        StepUntil(() => session.Server.Requests().Any(r => (string?)r!["params"]?["nChips"] == "1000") && !CurrencyLedger.IsInFlight, "the lost coins' request");
+        Assert.Equal(6001, ThirdParties.i.GetChips());
+
+        // Before the app tries again, a 7 Up Down round of 500 on "below 7" wins: the server's total moves by 500.
+        StepUntil(() => host.IsActive(SevenUpDownFixture.Entry), "the game's button");
+        host.Tap(SevenUpDownFixture.Entry);
+        host.Advance(0.4f);
+        session.Server.Control("POST", "mini/dice", new { values = new[] { 2, 3 } });
+        host.Tap($"{SevenUpDownFixture.Bg}/ToggleGroup/Option0/Toggle");
+        host.Tap($"{SevenUpDownFixture.Bg}/DiceRoll/BtnRollDice");
+        var game = MiniGamesUIHandler.Instance!.sevenUpDown!;
+        StepUntil(() => !game.isRolling, "the roll's reply");
+        int roll = session.Server.Requests().Select((r, i) => (r, i)).Last(x => (string?)x.r!["path"] == "/mini/lucky7").i;
+
+        StepWithClockUntil(() => Settled() && session.Server.Requests().Count(r => (string?)r!["params"]?["nChips"] == "1000") >= (requestIds || !applied ? 2 : 1),
+            "the coins settled by the app's retry");
+        var requests = session.Server.Requests();
+        // The retry came after the round: the round's change lay between the lost reply and the retry.
+        Assert.True(requests.Select((r, i) => (r, i)).Where(x => (string?)x.r!["path"] == "/player/profile").Max(x => x.i) > roll);
+        Assert.Equal(5001 + 1000 + 500, ServerChips(id));
+        Assert.Equal(5001 + 1000 + 500, ThirdParties.i.GetChips());
+        StepUntil(() => Header == ThirdParties.FormatAmount(6501), "the header");
+        var carried = requests.Where(r => (string?)r!["params"]?["nChips"] == "1000").Select(r => (string?)r!["params"]![CurrencyLedger.RequestIdField]).ToArray();
+        Assert.Equal(requestIds || !applied ? 2 : 1, carried.Length);
+        Assert.Single(carried.Distinct());
+        Assert.Empty(session.Server.TakeRefused());
+    }
 
     [Fact]
     public void AnUnreadable200ToTheCoinsPutKeepsThemPendingUntilTheServersTotalsShowItLacksThemAndThenSendsThemOnce()

@@ -2,7 +2,9 @@ using Tollaby.Tests.Support;
 using System.Text.Json.Nodes;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.minigame;
 using Tollaby.net;
+using Tollaby.rewards;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
 using Tollaby.Platform.Storage;
@@ -104,6 +106,16 @@ public sealed class StandInProfileTests : ProfileFixture
         Assert.Equal(9300, ServerChips(id));
     }
 
+    /// <summary>Settings kept in a file, as the app keeps them: after a kill only what reached it is there.</summary>
+    SqliteSettingsStore UseDisk(string dir)
+    {
+        var disk = new SqliteSettingsStore(Path.Combine(dir, "settings.db"));
+        GameProperties.Init(disk, Protected, Files);
+        NetStore.Init(disk, Protected);
+        Run.Current.Services.Register<ISettingsStore>(disk);
+        return disk;
+    }
+
     /// <summary>On: the server applies a request id once; off: it ignores "sReqId", as the game servers do.</summary>
     void RequestIds(bool on) => server.Control("POST", "requestIds", new { on });
 
@@ -115,10 +127,7 @@ public sealed class StandInProfileTests : ProfileFixture
         RequestIds(requestIds);
         string dir = Path.Combine(Dir.Path, "kill");
         Directory.CreateDirectory(dir);
-        var disk = new SqliteSettingsStore(Path.Combine(dir, "settings.db"));
-        GameProperties.Init(disk, Protected, Files);
-        NetStore.Init(disk, Protected);
-        Run.Current.Services.Register<ISettingsStore>(disk);
+        var disk = UseDisk(dir);
         string id = LogIn();
         disk.Save();
 
@@ -133,10 +142,7 @@ public sealed class StandInProfileTests : ProfileFixture
         var killed = disk;
 
         // Restart: only what reached the disk survives.
-        var reopened = new SqliteSettingsStore(Path.Combine(dir, "settings.db"));
-        GameProperties.Init(reopened, Protected, Files);
-        NetStore.Init(reopened, Protected);
-        Run.Current.Services.Register<ISettingsStore>(reopened);
+        var reopened = UseDisk(dir);
         CurrencyLedger.ResetRun();
         Assert.Equal(250, GameProperties.CHIPStoAdd);
         Assert.NotNull(CurrencyLedger.Stored);
@@ -178,6 +184,213 @@ public sealed class StandInProfileTests : ProfileFixture
         // Sent again only when the server's totals showed it did not have the coins, and then under the same id.
         var carried = ProfilePuts().Where(p => p["params"]?["nChips"] is not null).Select(p => (string?)p["params"]![CurrencyLedger.RequestIdField]).ToArray();
         Assert.Equal(applied ? 1 : 2, carried.Length);
+        Assert.Single(carried.Distinct());
+    }
+
+    /// <summary>
+    /// A settled PUT with an id first: its reply tells the app whether this server names ids back (on) or
+    /// not (off), as it would learn it in the field.
+    /// </summary>
+    long LearnRequestIds(string id, bool requestIds)
+    {
+        Wallet.AddinTempChips(1);
+        Sync();
+        Assert.Equal(requestIds, CurrencyLedger.ServerKnowsRequestIds);
+        return ServerChips(id);
+    }
+
+    /// <summary>
+    /// A 7 Up Down round through the app's own handler, which the server rolls and settles: a sum of 2 wins
+    /// "below 7" (the bet back doubled), 12 loses it. <paramref name="change"/>: what it does to the coins.
+    /// </summary>
+    void PlaySevenUpDown(long change)
+    {
+        var game = new GameObject("SevenUpDown").AddComponent<SevenUpDownNetworkHandler>();
+        server.Control("POST", "mini/dice", new { values = change > 0 ? new[] { 1, 1 } : new[] { 6, 6 } });
+        game.RollDice((int)SUPIngameManager.BetConditions.SevenDown, Math.Abs(change));
+        StepUntil(() => game.isDataFetched || game.noDataAvailable);
+        Assert.True(game.isDataFetched, "the roll failed");
+        GameObject.Destroy(game.GameObject);
+    }
+
+    string[] CoinPutIds(int chips) => ProfilePuts().Where(p => (string?)p["params"]?["nChips"] == chips.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        .Select(p => (string?)p["params"]![CurrencyLedger.RequestIdField] ?? "").ToArray();
+
+    public static TheoryData<bool, bool, string, int> UnansweredCases()
+    {
+        var cases = new TheoryData<bool, bool, string, int>();
+        foreach (bool applied in new[] { true, false })
+            foreach (int moved in new[] { 500, 1000, -500, -1000 })
+            {
+                // With ids the app never looks at totals: a change it never saw (another device) cannot mislead it.
+                cases.Add(applied, true, "unseen", moved);
+                cases.Add(applied, true, "7 Up Down", moved);
+                // Without ids the baseline follows every change the app takes; an unseen one is left to inference.
+                cases.Add(applied, false, "7 Up Down", moved);
+            }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnansweredCases))]
+    public void AnUnansweredPutIsCountedOnceWhateverTheServerDecidedBeforeTheRetry(bool applied, bool requestIds, string how, int moved)
+    {
+        RequestIds(requestIds);
+        string id = LogIn();
+        long start = LearnRequestIds(id, requestIds);
+        Wallet.AddinTempChips(100);
+        server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = applied, drop = true });
+        MySocketManager.isUserDataUpdated = false;
+        Hub.callUserData();
+        StepUntil(() => Hub.IsProfileRetryPending);
+        Assert.Equal(applied ? start + 100 : start, ServerChips(id));
+
+        // Between the lost reply and the app's own retry the server's total moves.
+        if (how == "unseen") server.Control("POST", "player", new { id, nTotalChips = ServerChips(id) + moved });
+        else PlaySevenUpDown(moved);
+        Host.Advance(5.1f);
+        StepUntil(() => MySocketManager.isUserDataUpdated && CurrencyLedger.Stored is null && !CurrencyLedger.IsInFlight);
+
+        Assert.Equal(start + 100 + moved, ServerChips(id));
+        Assert.Equal((start + 100 + moved, 0), (Wallet.GetChips(), GameProperties.CHIPStoAdd));
+        var carried = CoinPutIds(100);
+        Assert.Single(carried.Distinct());
+        if (requestIds)
+        {
+            // Sent again under its id until a reply settled it; the server said whether it had it already.
+            Assert.Equal(2, carried.Length);
+            Assert.DoesNotContain("taken as applied", Logged.All, StringComparison.Ordinal);
+            Assert.DoesNotContain("taken as not applied", Logged.All, StringComparison.Ordinal);
+        }
+        else
+        {
+            // Sent again only when the totals showed the server lacked it; the decision is logged with both totals.
+            Assert.Equal(applied ? 1 : 2, carried.Length);
+            Assert.Contains((applied ? "taken as applied" : "taken as not applied") + " from the server's totals: coins", Logged.All, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void AKillWithThePutInFlightThenAGrantBeforeTheFirstCheckCountEveryChangeOnce(bool applied, bool requestIds)
+    {
+        RequestIds(requestIds);
+        string dir = Path.Combine(Dir.Path, "kill-grant");
+        Directory.CreateDirectory(dir);
+        var disk = UseDisk(dir);
+        string id = LogIn();
+        long start = LearnRequestIds(id, requestIds);
+        long gems = ServerGems(id);
+        disk.Save();
+
+        // The PUT leaves (its entry on disk first) and the app is killed before any reply.
+        Wallet.AddinTempChips(250);
+        server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = applied, drop = true });
+        MySocketManager.isUserDataUpdated = false;
+        Hub.callUserData();
+        StepUntil(() => CoinPutIds(250).Length == 1 && !CurrencyLedger.IsInFlight);
+        Hub.CancelInvoke(nameof(MySocketManager.callUserData));
+        var killed = disk;
+
+        var reopened = UseDisk(dir);
+        CurrencyLedger.ResetRun();
+        Assert.Equal(250, GameProperties.CHIPStoAdd);
+        Assert.True(CurrencyLedger.Stored?.InDoubt);
+
+        // At the next start a level-up reward (200 coins, 2 gems) is granted before anything asked about the PUT.
+        server.Control("POST", "player", new { id, nLevel = 2 });
+        var levelUp = new GameObject("LevelUp").AddComponent<LevelUPAnimToggler>();
+        levelUp.ClaimReward();
+        StepUntil(() => Wallet.GetGems() == gems + 2);
+        Assert.Equal(applied ? start + 450 : start + 200, ServerChips(id));
+
+        MySocketManager.isUserDataUpdated = false;
+        Hub.callUserData();
+        StepUntil(() => MySocketManager.isUserDataUpdated && CurrencyLedger.Stored is null && !CurrencyLedger.IsInFlight);
+
+        Assert.Equal((start + 450, gems + 2), (ServerChips(id), ServerGems(id)));
+        Assert.Equal((start + 450, gems + 2, 0), (Wallet.GetChips(), Wallet.GetGems(), GameProperties.CHIPStoAdd));
+        var carried = CoinPutIds(250);
+        Assert.Single(carried.Distinct());
+        Assert.Equal(requestIds || !applied ? 2 : 1, carried.Length);
+        reopened.Dispose();
+        killed.Dispose();
+    }
+
+    [Fact]
+    public void APutTheServerRefusesStaysPendingIsReportedOnceAndTheRestOfTheProfileStillGoes()
+    {
+        string id = LogIn();
+        // The server holds the app to less than it said: the coins' PUT is refused whole.
+        server.Control("POST", "player", new { id, nTempChipsLimit = 1000 });
+        Wallet.AddinTempChips(3000);
+        GameProperties.PLAYER_NAME = "Renamed";
+        Sync();
+        int Reports() => Logged.All.Split('\n').Count(l => l.Contains("the server refused request", StringComparison.Ordinal));
+
+        Assert.Equal("bad_delta", (string?)Assert.Single(server.TakeRefused())!["type"]);
+        Assert.Equal((5000L, "Renamed"), (ServerChips(id), (string)Record(id)["sName"]!));
+        Assert.Equal((8000L, 3000), (Wallet.GetChips(), GameProperties.CHIPStoAdd));
+        Assert.NotNull(CurrencyLedger.Stored);
+        Assert.Equal(1, Reports());
+
+        // Held for the run: later requests go without it and nothing is reported again.
+        Sync();
+        Assert.Single(CoinPutIds(3000));
+        Assert.Empty(server.TakeRefused());
+        Assert.Equal(1, Reports());
+
+        // The next start tries it once more (refused again, not reported again); once the server takes it, it is settled.
+        CurrencyLedger.ResetRun();
+        Sync();
+        Assert.Single(server.TakeRefused());
+        Assert.Equal(1, Reports());
+        server.Control("POST", "player", new { id, nTempChipsLimit = 4000 });
+        CurrencyLedger.ResetRun();
+        Sync();
+        Assert.Equal((8000L, 8000L, 0), (ServerChips(id), Wallet.GetChips(), GameProperties.CHIPStoAdd));
+        Assert.Null(CurrencyLedger.Stored);
+        var carried = CoinPutIds(3000);
+        Assert.Equal(3, carried.Length);
+        Assert.Single(carried.Distinct());
+    }
+
+    [Fact]
+    public void GemsOverOneRequestsLimitGoInTurnsAndAllReachTheServer()
+    {
+        string id = LogIn();
+        Wallet.AddinTempGems(CurrencyLedger.GemsLimit + 200);
+        Sync();
+        Assert.Equal((25L + CurrencyLedger.GemsLimit, 200), (ServerGems(id), GameProperties.GEMStoAdd));
+        Assert.Equal(25L + CurrencyLedger.GemsLimit + 200, Wallet.GetGems());
+        Sync();
+        Assert.Equal((25L + CurrencyLedger.GemsLimit + 200, 0), (ServerGems(id), GameProperties.GEMStoAdd));
+        Assert.Empty(server.TakeRefused());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATablesCurrencyPutWhoseReplyIsLostIsSentAgainUnderItsIdAndTheTableThenGoes(bool applied)
+    {
+        string id = LogIn();
+        long start = LearnRequestIds(id, true);
+        Wallet.AddinTempChips(300);
+        server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = applied, drop = true });
+        var done = new List<bool>();
+        Hub.SyncPendingCurrencyBeforeTable(30f, done.Add);
+        StepUntil(() => CoinPutIds(300).Length == 1 && !CurrencyLedger.IsInFlight);
+        Assert.Empty(done);
+
+        Host.Advance(5.1f);
+        StepUntil(() => done.Count == 1);
+        Assert.Equal([true], done);
+        Assert.Equal((start + 300, start + 300, 0), (ServerChips(id), Wallet.GetChips(), GameProperties.CHIPStoAdd));
+        var carried = CoinPutIds(300);
+        Assert.Equal(2, carried.Length);
         Assert.Single(carried.Distinct());
     }
 

@@ -12,7 +12,7 @@ public sealed class StandInAccountTests : IDisposable
     public void Dispose() => s.Dispose();
 
     [Fact]
-    public void AGuestLoginKeepsOneAccountPerDeviceAndProfilePutsAddCappedDeltas()
+    public void AGuestLoginKeepsOneAccountPerDeviceAndProfilePutsAddTheirDeltas()
     {
         var first = s.Login("/login/guest", ("did", "device-7"));
         var again = s.Login("/login/guest", ("did", "device-7"));
@@ -35,7 +35,7 @@ public sealed class StandInAccountTests : IDisposable
         Assert.False(before.TryGetProperty("_tableId", out _));
         Assert.Equal(11, before.GetProperty("gs").EnumerateObject().Count(p => p.Name.StartsWith("SNL_lobby_")));
 
-        var put = s.Rest("PUT", "/player/profile", token, ("sName", "Asha"), ("nChips", "6500"), ("nGems", "3"), ("SCW", "2"), ("cc", "IN"));
+        var put = s.Rest("PUT", "/player/profile", token, ("sName", "Asha"), ("nChips", "4000"), ("nGems", "3"), ("SCW", "2"), ("cc", "IN"));
         Assert.Equal(200, put.Status);
         Assert.Equal((5000, 13, 2), (put.Json.Int("nTotalChips"), put.Json.Int("nTotalGems"), put.Json.Int("SCW")));
 

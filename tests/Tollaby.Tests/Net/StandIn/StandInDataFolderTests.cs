@@ -83,6 +83,19 @@ public sealed class StandInDataFolderTests : IDisposable
         Assert.Equal(1334, s.Profile("session-of-before").Int("nTotalChips"));
     }
 
+    [Fact]
+    public void TheIdsOfAppliedCurrencyPutsOutliveARestartAndARepeatAfterItChangesNothing()
+    {
+        server.Start();
+        var (_, token) = s.Guest("device-ids");
+        Assert.Equal(5250, s.Rest("PUT", "/player/profile", token, ("nChips", "250"), ("sReqId", "req-before")).Json.Int("nTotalChips"));
+        server.Terminate();
+
+        server.Start();
+        var repeat = s.Rest("PUT", "/player/profile", token, ("nChips", "250"), ("sReqId", "req-before"));
+        Assert.Equal((200, 5250, 1), (repeat.Status, repeat.Json.Int("nTotalChips"), repeat.Json.Int("bAppliedBefore")));
+    }
+
     [Theory]
     [InlineData("not json {")]
     [InlineData("[]")]

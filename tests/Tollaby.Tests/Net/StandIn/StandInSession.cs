@@ -17,7 +17,9 @@ internal sealed record RestReply(int Status, string? Authorization, JsonElement?
 internal sealed class StandInSession : IDisposable
 {
     readonly CipherScope cipher = CipherScope.Development();
-    readonly HttpService http = new(MainThread.Poster());
+    // The test's own calls outlast a machine busy with other suites: a connection that takes more than the
+    // app's 10 s to open is slow, not lost, and the test asserts what the server answers, not how fast.
+    readonly HttpService http = new(MainThread.Poster(), requestTimeout: TimeSpan.FromSeconds(60), connectTimeout: TimeSpan.FromSeconds(45));
     readonly List<TableClient> clients = new();
 
     readonly Func<string> origin;
@@ -45,7 +47,7 @@ internal sealed class StandInSession : IDisposable
         if (fields.Length > 0) request.Form = EDM.APIFormData(fields.Select(f => new KeyValuePair<string, string>(f.Key, f.Value)));
         HttpReply? got = null;
         http.Send(request, r => got = r);
-        Pump.Until(() => got is not null);
+        Pump.Until(() => got is not null, 90);
         Assert.True(got!.Arrived, $"{method} {path}: no reply");
         JsonElement? data = null;
         if (got.Text.Length > 0)

@@ -11,7 +11,7 @@ namespace Tollaby.Tests.Net.TwoClients;
 public sealed class PeerTests : IDisposable
 {
     const string LoginScreen = "LoginScreen";
-    const string GuestButton = "LoginScreen/Panel/BtnGuest";
+    const string GuestButton = "LoginScreen/Panel/Choices/BtnGuest";
     const string OnlineButton = "Canvas/MainMenu/BtnOnline";
 
     readonly StandInServer server;
@@ -46,7 +46,7 @@ public sealed class PeerTests : IDisposable
             peer.Tap(OnlineButton);
         peer.WaitActive(GuestButton, 10);
         Assert.Contains(LoginScreen, peer.Children());
-        Assert.Contains("BtnGuest", peer.Children(LoginScreen + "/Panel"));
+        Assert.Contains("BtnGuest", peer.Children(LoginScreen + "/Panel/Choices"));
         var before = peer.State();
         Assert.False((bool)before["loggedIn"]!);
         Assert.False((bool)before["socketConnected"]!);
