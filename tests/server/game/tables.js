@@ -463,6 +463,7 @@ function createGame({ accounts, log }) {
     // The prize and the stakes' end are one commit: a finished table is never given back.
     accounts.settle(t.id);
 
+    const levelled = [];
     for (const p of humans(t)) {
       const r = accounts.get(p.userId);
       const won = p === winner;
@@ -472,9 +473,11 @@ function createGame({ accounts, log }) {
       r.nSNLRatings = Math.max(0, r.nSNLRatings + rating(p, t, won));
       const level = r.nLevel;
       if (t.mode === 'Public' && (won || p.eStatus === 'Lost')) accounts.addXp(r, (won ? 1 + t.lobbyId : t.lobbyId) * 15);
-      // A level reached at the table is announced at once to a player still connected (kind 6).
-      if (r.nLevel !== level && online(r._id)) emitUser(r._id, 'notifyQueue', r.notifyQueue);
+      if (r.nLevel !== level) levelled.push(r);
     }
+    // A level reached at the table is announced at once to a player still connected (kind 6), once the
+    // whole table is settled (an announcement commits what came before it).
+    for (const r of levelled) if (online(r._id)) emitUser(r._id, 'notifyQueue', r.notifyQueue);
 
     broadcast(t, { newTurn: false });
     for (const p of humans(t)) {
