@@ -19,8 +19,7 @@ public sealed class StandInServer : IDisposable
     public StandInServer()
     {
         string dir = Path.Combine(RepoPaths.Root, "tests", "server");
-        if (!Directory.Exists(Path.Combine(dir, "node_modules")))
-            Run("npm", "ci --no-audit --no-fund --loglevel=error", dir, TimeSpan.FromMinutes(5));
+        InstallPackages(dir);
 
         var psi = new ProcessStartInfo("node", "server.js --port 0")
         {
@@ -44,6 +43,15 @@ public sealed class StandInServer : IDisposable
     }
 
     public string ErrorText { get { lock (errors) return errors.ToString(); } }
+
+    /// <summary>The server's packages, installed by its setup script when missing or out of date (quick when current).</summary>
+    internal static void InstallPackages(string dir)
+    {
+        if (Directory.Exists(Path.Combine(dir, "node_modules"))
+            && File.GetLastWriteTimeUtc(Path.Combine(dir, "node_modules", ".package-lock.json")) >= File.GetLastWriteTimeUtc(Path.Combine(dir, "package-lock.json")))
+            return;
+        Run("bash", "setup.sh", dir, TimeSpan.FromMinutes(10));
+    }
 
     static void Run(string file, string args, string dir, TimeSpan timeout)
     {
@@ -98,6 +106,10 @@ public sealed class StandInServer : IDisposable
     }
 
     public JsonArray Requests() => (JsonArray)Control("GET", "requests")!;
+
+    /// <summary>How the server's request and event records name a session token: its SHA-256, base64url without padding.</summary>
+    public static string TokenHash(string token) =>
+        Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(token))).TrimEnd('=').Replace('+', '-').Replace('/', '_');
     public JsonArray SocketEvents() => (JsonArray)Control("GET", "socket/events")!;
 
     /// <summary>What the server turned down since the reset, forgotten afterwards (for tests that provoke it).</summary>

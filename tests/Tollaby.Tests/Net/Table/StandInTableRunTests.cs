@@ -110,7 +110,7 @@ public abstract class StandInMatchFixture : NetFixture
     }
 
     protected int AppThrowsSeenByServer() =>
-        Other.Server.SocketEvents().Count(e => (string?)e!["event"] == "throwDiceSNL" && (string?)e["token"] == AppToken);
+        Other.Server.SocketEvents().Count(e => (string?)e!["event"] == "throwDiceSNL" && (string?)e["tokenHash"] == StandInServer.TokenHash(AppToken));
 }
 
 [Collection(StandInServerCollection.Name)]
@@ -156,9 +156,9 @@ public sealed class StandInTableRunTests(StandInServer server) : StandInMatchFix
 
         Assert.False(Table.IsInvoking(nameof(SnlTableClient.LeaveGameAfterStuck)));
         Assert.DoesNotContain("MainMenu", LoadedScenes);
-        Assert.Contains(Other.Server.SocketEvents(), e => (string?)e!["event"] == "assignSocket" && (string?)e["token"] == AppToken);
+        Assert.Contains(Other.Server.SocketEvents(), e => (string?)e!["event"] == "assignSocket" && (string?)e["tokenHash"] == StandInServer.TokenHash(AppToken));
         // The server was asked whether it still runs the table, and its yes kept the player in.
-        Assert.Contains(Other.Server.SocketEvents(), e => (string?)e!["event"] == "checkRunningGame" && (string?)e["token"] == AppToken);
+        Assert.Contains(Other.Server.SocketEvents(), e => (string?)e!["event"] == "checkRunningGame" && (string?)e["tokenHash"] == StandInServer.TokenHash(AppToken));
         // Play on: two more own turns after the reconnection.
         StepUntil(() => OwnTurnsOpened == 3 && AppThrowsSeenByServer() == 3, "two more own turns", TapWhenMyTurnOpens);
         var last = SettleOnOpponentsTurn();
