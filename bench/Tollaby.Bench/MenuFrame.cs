@@ -12,7 +12,9 @@ namespace Tollaby.Bench;
 /// Main-thread cost of a main-menu frame in a real window, booted from the first scene as the app
 /// boots, on a stepped clock (every run sees the same frames): the engine's phases, handing the
 /// tree to the GPU, and the swap. Run under a display:
-/// <c>xvfb-run -a dotnet run -c Release --project bench/Tollaby.Bench -- menu-frame [rounds] [frames] [shot.png]</c>.
+/// <c>xvfb-run -a dotnet run -c Release --project bench/Tollaby.Bench -- menu-frame [rounds] [frames] [shot.png] [--sources]</c>.
+/// It also prints what the main thread allocates a frame once warm and the draw groups the backend
+/// sends a frame; --sources names, by type, what the allocations were.
 /// </summary>
 public static class MenuFrame
 {
@@ -23,6 +25,8 @@ public static class MenuFrame
             Console.Error.WriteLine("menu-frame needs a display (run it under xvfb-run).");
             return 1;
         }
+        using var sources = args.Contains("--sources") ? new AllocationSources() : null;
+        args = args.Where(a => a != "--sources").ToArray();
         int rounds = args.Length > 0 ? int.Parse(args[0]) : 7, frames = args.Length > 1 ? int.Parse(args[1]) : 300;
         string? shot = args.Length > 2 ? args[2] : null;
         var device = DeviceProfile.Phone;
@@ -56,18 +60,30 @@ public static class MenuFrame
                 if (shown >= 0 && f == shown + 5) LoginScreen.Close();
             }
             if (shown < 0) throw new InvalidOperationException("the main menu never started");
-            var p = new List<double>(); var s = new List<double>(); var w = new List<double>(); var c = new List<double>();
+            var p = new List<double>(frames); var s = new List<double>(frames); var w = new List<double>(frames); var c = new List<double>(frames);
+            long allocated = 0, groups = 0, frameCount = 0, allocating = 0;
+            sources?.Start();
             for (int r = 0; r < rounds; r++)
             {
                 p.Clear(); s.Clear(); w.Clear(); c.Clear();
                 double all0 = ThreadCpu.ProcessMilliseconds();
-                for (int i = 0; i < frames; i++) Frame(host, backend, ctx, p, s, w, c);
+                long bytes0 = GC.GetAllocatedBytesForCurrentThread(), groups0 = backend.GroupsSent;
+                for (int i = 0; i < frames; i++)
+                {
+                    long b = GC.GetAllocatedBytesForCurrentThread();
+                    Frame(host, backend, ctx, p, s, w, c);
+                    if (GC.GetAllocatedBytesForCurrentThread() != b) allocating++;
+                }
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+                groups += backend.GroupsSent - groups0;
+                frameCount += frames;
                 processCpu.Add((ThreadCpu.ProcessMilliseconds() - all0) / frames);
                 threadCpu.Add(c.Average());
                 phases.Add(p.Average());
                 submit.Add(s.Average());
                 swap.Add(w.Average());
             }
+            sources?.Stop();
             if (shot is not null)
             {
                 Raylib.BeginDrawing();
@@ -93,6 +109,8 @@ public static class MenuFrame
             }
             double mp = Median(phases), ms = Median(submit), mw = Median(swap);
             Console.WriteLine($"main menu ({device.Name} {device.Width}x{device.Height}): {lists} triangle lists, {triangles} triangles per frame");
+            Console.WriteLine($"draw groups    {groups / (double)frameCount:F1} a frame (draw calls the backend sends)");
+            Console.WriteLine($"allocated      {allocated / (double)frameCount:F1} B/frame on the main thread (phases, tree to GPU and swap); {allocating} frames of {frameCount} allocated");
             Console.WriteLine($"engine phases  {mp:F3} ms/frame (median of {rounds} rounds of {frames} frames)");
             Console.WriteLine($"tree to GPU    {ms:F3} ms/frame");
             Console.WriteLine($"  of which the tree walk {Median(walks):F3} ms/frame (into a backend that draws nothing)");
@@ -102,6 +120,7 @@ public static class MenuFrame
             Console.WriteLine($"thread CPU     {Median(threadCpu):F3} ms/frame (the main thread's own CPU over phases + tree to GPU)");
             // A software GL rasterises on worker threads of its own: what the whole frame costs the machine.
             Console.WriteLine($"process CPU    {Median(processCpu):F3} ms/frame (every thread, the swap and a software GL's rasteriser included)");
+            sources?.Print(Console.Out);
             backend.Dispose();
             UIResources.Reset();
         }

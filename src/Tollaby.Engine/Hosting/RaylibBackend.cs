@@ -286,6 +286,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     /// <summary>Page textures in use.</summary>
     internal int PageCount => pages.Count;
 
+    /// <summary>Draw calls sent so far (groups of triangles), for the benches.</summary>
+    internal long GroupsSent { get; private set; }
+
     Region White() => white ??= Place(1, 1, [255, 255, 255, 255]);
 
     public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices)
@@ -448,6 +451,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             Rlgl.DrawVertexArray(g.Start, g.Count);
         }
         Rlgl.DisableVertexArray();
+        GroupsSent += groups.Count;
         // rlgl loads textures on whichever unit is active and binds unit 0 only.
         for (int u = Units - 1; u >= 0; u--)
         {
