@@ -114,6 +114,7 @@ public static class MenuFrame
             Console.WriteLine($"engine phases  {mp:F3} ms/frame (median of {rounds} rounds of {frames} frames)");
             Console.WriteLine($"tree to GPU    {ms:F3} ms/frame");
             Console.WriteLine($"  of which the tree walk {Median(walks):F3} ms/frame (into a backend that draws nothing)");
+            Console.WriteLine($"  of which the last flush {flushTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, flushed):F3} ms/frame (the upload and draw calls of what no clip flushed before)");
             Console.WriteLine($"swap (GPU)     {mw:F3} ms/frame");
             Console.WriteLine($"CPU a frame    {mp + ms:F3} ms (phases + tree to GPU; goal <= 1)");
             // The wall clock above also counts the cores other processes held and the driver's waits.
@@ -142,15 +143,20 @@ public static class MenuFrame
         Raylib.BeginDrawing();
         Clear();
         TreeRenderer.Draw(host.Runtime, ctx);
+        long tf = Stopwatch.GetTimestamp();
         backend.Flush();
         long t2 = Stopwatch.GetTimestamp();
         cpu?.Add(ThreadCpu.Milliseconds() - c0);
+        if (phases is not null) (flushTicks, flushed) = (flushTicks + (t2 - tf), flushed + 1);
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
         phases?.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
         submit?.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
         swap?.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
     }
+
+    // The last flush of each measured frame: the vertex upload and the draw calls (clipped parts flush earlier, in the tree).
+    static long flushTicks, flushed;
 
     static void Clear()
     {
