@@ -16,20 +16,11 @@ public static class MatchFrame
 {
     public static int Run(string[] args)
     {
-        if (!DesktopHost.HasDisplay)
-        {
-            Console.Error.WriteLine("match-frame needs a display (run it under xvfb-run).");
-            return 1;
-        }
-        using var sources = args.Contains("--sources") ? new AllocationSources() : null;
-        args = args.Where(a => a != "--sources").ToArray();
-        int matches = args.Length > 0 ? int.Parse(args[0]) : 2;
         var device = DeviceProfile.Phone;
+        using var sources = BenchWindow.Sources(ref args);
+        int matches = args.Length > 0 ? int.Parse(args[0]) : 2;
+        if (!BenchWindow.Open("match-frame", device)) return 1;
         var dir = Directory.CreateTempSubdirectory("tollaby-match-frame");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(device.Width, device.Height, "match-frame");
-        Raylib.SetTargetFPS(0);
         try
         {
             using var host = OfflineApp.Boot(dir, device);
@@ -89,9 +80,7 @@ public static class MatchFrame
         host.Clock.Advance(1 / 60.0);
         host.RunFrame();
         Raylib.BeginDrawing();
-        var bg = Camera.Main?.Background ?? new Tollaby.Engine.Color(0.08f, 0.09f, 0.13f, 1f);
-        var (r, g, b, a) = bg.ToBytes();
-        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
+        BenchWindow.Clear();
         TreeRenderer.Draw(host.Runtime, ctx);
         backend.Flush();
         Raylib.EndDrawing();

@@ -20,21 +20,12 @@ public static class MenuFrame
 {
     public static int Run(string[] args)
     {
-        if (!DesktopHost.HasDisplay)
-        {
-            Console.Error.WriteLine("menu-frame needs a display (run it under xvfb-run).");
-            return 1;
-        }
-        using var sources = args.Contains("--sources") ? new AllocationSources() : null;
-        args = args.Where(a => a != "--sources").ToArray();
+        var device = DeviceProfile.Phone;
+        using var sources = BenchWindow.Sources(ref args);
         int rounds = args.Length > 0 ? int.Parse(args[0]) : 7, frames = args.Length > 1 ? int.Parse(args[1]) : 300;
         string? shot = args.Length > 2 ? args[2] : null;
-        var device = DeviceProfile.Phone;
+        if (!BenchWindow.Open("menu-frame", device)) return 1;
         var dir = Directory.CreateTempSubdirectory("tollaby-menu-frame");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow); // as the desktop host opens it
-        Raylib.InitWindow(device.Width, device.Height, "menu-frame");
-        Raylib.SetTargetFPS(0);
         try
         {
             using var host = new HeadlessHost(device.Width, device.Height, device.Dpi);
@@ -158,12 +149,7 @@ public static class MenuFrame
     // The last flush of each measured frame: the vertex upload and the draw calls (clipped parts flush earlier, in the tree).
     static long flushTicks, flushed;
 
-    static void Clear()
-    {
-        var bg = Camera.Main?.Background ?? new Tollaby.Engine.Color(0.08f, 0.09f, 0.13f, 1f);
-        var (r, g, b, a) = bg.ToBytes();
-        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
-    }
+    static void Clear() => BenchWindow.Clear();
 
     static double Median(List<double> xs)
     {
