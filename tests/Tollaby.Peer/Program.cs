@@ -36,7 +36,7 @@
 //   children [<path>]             ok <JSON array> of the names of the object's active children (no path: the
 //                                 active roots), to find the paths of a screen
 //   type <text>                   ok after the text went to the focused input field (one frame)
-//   sleep <seconds>               ok after that long
+//   sleep <seconds>               ok after that long of the app's own time (frames stepped; slower than the wall clock when frames are slow)
 //   state                         ok <one-line JSON object>: scene, loggedIn, socketConnected, coins, playerName,
 //                                 myId, myTurnNo, VT_TurnCounter, isConnectedToRoom (the hub's members are null
 //                                 while there is no hub), turnNumber, cells (seats 1 and 2), reconnecting,

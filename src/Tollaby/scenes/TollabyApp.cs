@@ -84,6 +84,13 @@ public static class TollabyApp
         Run.Current.Services.Register<ISettingsStore>(settings);
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
+        // So are the event records the line writer is gathering, as the app is paused (it may be ended unasked).
+        bool paused = false;
+        host.Runtime.AddFrameEndHook(() =>
+        {
+            if (host.Runtime.Paused == paused) return;
+            if (paused = host.Runtime.Paused) BackgroundLineWriter.Shared.Flush();
+        });
         RegisterScenes(host.Scenes);
         Run.Current.Services.Register<IAppLifetime>(AppLifetime.For(host, settings));
         if (host is DesktopHost window)

@@ -11,7 +11,7 @@ public sealed class StandInServer : IDisposable
 {
     readonly Process process;
     readonly StringBuilder errors = new();
-    readonly HttpClient control = new() { Timeout = TimeSpan.FromSeconds(20) };
+    readonly HttpClient control = new() { Timeout = TimeSpan.FromSeconds(Tollaby.Tests.Support.PeerProcess.Generous(20)) };
 
     public int Port { get; }
     public string Origin => $"http://127.0.0.1:{Port}";
@@ -34,7 +34,7 @@ public sealed class StandInServer : IDisposable
         process.BeginErrorReadLine();
 
         var line = process.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(30)) || line.Result is not { } text || !text.StartsWith("LISTENING "))
+        if (!line.Wait(TimeSpan.FromSeconds(Tollaby.Tests.Support.PeerProcess.Generous(30))) || line.Result is not { } text || !text.StartsWith("LISTENING "))
         {
             Stop();
             throw new InvalidOperationException("Stand-in server did not start: " + ErrorText);

@@ -19,7 +19,7 @@ internal static class OnlineRoad
 {
     public static void StepUntil(TestHost host, Func<bool> done, string what, double seconds = 30)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(seconds));
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached");

@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Globalization;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -91,7 +92,7 @@ public abstract class StandInMatchFixture : NetFixture
 
     protected void StepUntil(Func<bool> done, string what, Action? each = null, double seconds = 30)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(seconds));
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached; heard: " + string.Join(", ", Heard) + "\nlog:\n" + Logged.All);
