@@ -71,7 +71,7 @@ public static partial class MainMenuScene
         BuildExitBox(c, header);
         BuildLevelUp(c);
         BuildDailyBonus(c);
-        BuildOlderBonusButton(m, BuildOlderDailyBonus(c, m.Find("Header/Coins/Amount")?.GameObject.GetComponent<Label>()));
+        BuildOlderDailyBonus(c, m.Find("Header/Coins/Amount")?.GameObject.GetComponent<Label>());
         var store = BuildStore(c);
         var wheel = BuildWheel(c);
         wheelButton.OnClick.AddListener(wheel.OnClickMainMenuSpin);
@@ -132,6 +132,7 @@ public static partial class MainMenuScene
         MainMenuSceneNotices.Build(header);
         // The first-run language picker covers everything; the header decides whether it shows.
         header.Language_Select_Panel = SelectLanguageScreenView.BuildOnTop().GameObject;
+        MenuInspectionScenes.OpenRequested();
     }
 
     // ---- Header ----

@@ -192,6 +192,7 @@ public static class TollabyApp
         Run.Current.Services.Register<Tollaby.ludo.ILudoComputerPlayer>(new Tollaby.ludo.LudoComputerPlayer());
         LudoBoardScene.Register(scenes);
         scenes.Register(PackBrowserScene.Name, PackBrowserScene.Build);
+        MenuInspectionScenes.Register(scenes);
         for (int id = 1; id <= BoardPackViewerScene.Themes; id++)
         {
             int theme = id;
