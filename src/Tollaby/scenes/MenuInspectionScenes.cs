@@ -19,6 +19,7 @@ public static class MenuInspectionScenes
     public static IReadOnlyList<Entry> All =>
     [
         MainMenuScene.OlderDailyBonusInspection,
+        MainMenuScene.OffersPageInspection,
     ];
 
     public static void Register(SceneManager scenes)
