@@ -11,7 +11,7 @@ namespace Tollaby.scenes;
 public static class MenuInspectionScenes
 {
     /// <summary>One inspection: what must be ready before the screen opens, and how it opens.</summary>
-    public sealed record Entry(string Name, Func<bool> Ready, Action Open);
+    public sealed record Entry(string Name, Func<bool> Ready, Action Open, Func<bool>? ThenWhen = null, Action? Then = null);
 
     static readonly RunLocal<Entry?> requested = new(() => null);
 
@@ -20,6 +20,7 @@ public static class MenuInspectionScenes
     [
         MainMenuScene.OlderDailyBonusInspection,
         MainMenuScene.OffersPageInspection,
+        MainMenuScene.LevelUpSpinInspection,
     ];
 
     public static void Register(SceneManager scenes)
@@ -54,6 +55,9 @@ public static class MenuInspectionScenes
             while (entry is { } e && !e.Ready()) yield return null;
             Log.Info("Inspection: " + entry?.Name);
             entry?.Open();
+            if (entry?.Then is not { } then) yield break;
+            while (entry.ThenWhen?.Invoke() == false) yield return null;
+            then();
         }
     }
 }
