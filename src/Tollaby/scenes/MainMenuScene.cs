@@ -61,7 +61,7 @@ public static partial class MainMenuScene
         MainMenuLudoEntry.Build(m, c);
         BuildRewardVideoButton(m);
         BuildFreeRewardsButton(m);
-        var wheelButton = BuildWheelButton(m);
+        BuildWheelButton(m);
         var leaderboardButton = BuildLeaderboardButton(m);
         menu.leaderboardButns = leaderboardButton.GameObject;
         BuildBrandingSlot(m, miniGameEntry.GameObject);
@@ -74,7 +74,6 @@ public static partial class MainMenuScene
         BuildOlderDailyBonus(c, m.Find("Header/Coins/Amount")?.GameObject.GetComponent<Label>());
         var store = BuildStore(c);
         var wheel = BuildWheel(c);
-        wheelButton.OnClick.AddListener(wheel.OnClickMainMenuSpin);
         (wheel.coinsCounter, wheel.gemsCounter) = (menu.Total_Chips_Text, menu.Total_Gems_Text);
         // The name registration: the header's name label and the name editor.
         var names = menuObj.AddComponent<Leaderboard>();
