@@ -116,6 +116,7 @@ public static partial class MainMenuScene
         BuildAfterMatchWheel(c);
         BuildRemoveAdsPopups(c);
         BuildOfferPopups(c, popups);
+        BuildLegacyOffers(c);
         BuildPreStarter(c, m);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();

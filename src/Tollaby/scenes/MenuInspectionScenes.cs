@@ -21,6 +21,7 @@ public static class MenuInspectionScenes
         MainMenuScene.OlderDailyBonusInspection,
         MainMenuScene.OffersPageInspection,
         MainMenuScene.LevelUpSpinInspection,
+        MainMenuScene.LegacyOffersInspection,
     ];
 
     public static void Register(SceneManager scenes)
