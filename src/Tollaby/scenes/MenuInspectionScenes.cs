@@ -22,6 +22,7 @@ public static class MenuInspectionScenes
         MainMenuScene.OffersPageInspection,
         MainMenuScene.LevelUpSpinInspection,
         MainMenuScene.LegacyOffersInspection,
+        MainMenuScene.ThemeStoreItemsInspection,
     ];
 
     public static void Register(SceneManager scenes)
