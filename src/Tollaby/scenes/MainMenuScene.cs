@@ -117,6 +117,7 @@ public static partial class MainMenuScene
         BuildRemoveAdsPopups(c);
         BuildOfferPopups(c, popups);
         BuildLegacyOffers(c);
+        BuildGemRewardAfterVideo(c);
         BuildPreStarter(c, m);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();

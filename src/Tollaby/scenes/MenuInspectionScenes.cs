@@ -23,6 +23,7 @@ public static class MenuInspectionScenes
         MainMenuScene.LevelUpSpinInspection,
         MainMenuScene.LegacyOffersInspection,
         MainMenuScene.ThemeStoreItemsInspection,
+        MainMenuScene.GemRewardAfterVideoInspection,
     ];
 
     public static void Register(SceneManager scenes)
