@@ -30,10 +30,11 @@ public static partial class MainMenuScene
 
         // Under the button while it waits: the time to the next spin, or the loading text until the wheel knows it.
         var info = UiKit.Node("InfoTexts", b.Transform);
-        info.RectTransform!.Centre(0, -78, 200, 40);
+        // Beside the screen's left edge: the pill leans right, towards the title.
+        info.RectTransform!.Centre(30, -78, 176, 38);
         UiKit.Img(info, UiKit.Art("button"), new Color(0.08f, 0.1f, 0.3f, 0.85f), sliced: true, border: 0.5f).RaycastTarget = false;
-        var timer = UiKit.Text(info.Transform, "TimerTxt", "", 22, Color.White, 0, 1, 192, 36, bold: true);
-        var loading = UiKit.Text(info.Transform, "LoadingTxt", "", 22, Color.White, 0, 1, 192, 36, bold: true);
+        var timer = UiKit.Text(info.Transform, "TimerTxt", "", 20, Color.White, 0, 1, 168, 34, bold: true);
+        var loading = UiKit.Text(info.Transform, "LoadingTxt", "", 20, Color.White, 0, 1, 168, 34, bold: true);
         UiKit.SetTerm(loading, LimitedChipsHandler.LoadingTerm, TextStyle.Normal);
         timer.GameObject.SetActive(false);
         info.SetActive(false);
