@@ -209,6 +209,7 @@ public static class TollabyApp
         LudoBoardScene.Register(scenes);
         LudoOnlineScenes.Register(scenes);
         scenes.Register(PackBrowserScene.Name, PackBrowserScene.Build);
+        MenuInspectionScenes.Register(scenes);
         for (int id = 1; id <= BoardPackViewerScene.Themes; id++)
         {
             int theme = id;

@@ -60,6 +60,18 @@ internal sealed class StandInSession : IDisposable
         return new RestReply(got.Status, got.GetHeader("Authorization"), data);
     }
 
+    /// <summary>A purchase at the stand-in's platform store (plain JSON, no token); the signed receipt of the paid order.</summary>
+    public string StoreReceipt(string buyer, string productId)
+    {
+        var request = new HttpRequestData("POST", $"{origin()}/store/purchase") { Form = new HttpForm().Add("buyer", buyer).Add("productId", productId) };
+        HttpReply? got = null;
+        http.Send(request, r => got = r);
+        Pump.Until(() => got is not null);
+        Assert.Equal(200, got!.Status);
+        using var doc = JsonDocument.Parse(got.Text);
+        return doc.RootElement.GetProperty("receipt").GetString()!;
+    }
+
     /// <summary>
     /// A login at <paramref name="path"/> with the members the app sends for its kind; <paramref name="fields"/>
     /// come first and replace those of the same name (a null value leaves the member out).
