@@ -18,7 +18,7 @@ public abstract class FreshStartRoad : StandInAppRoad
 {
     public const string LanguageContinue = "LanguageCanvas/Language_Select_Panel/SelectLanguage_Box/ContinueButton";
     public const string AgeOk = "AgeGatingScreen/Band/Card/BtnOk";
-    public const string Guest = "LoginScreen/Panel/BtnGuest";
+    public const string Guest = "LoginScreen/Panel/Choices/BtnGuest";
 
     private protected FreshStartRoad(StandInServer server) : base(server) { }
 
