@@ -76,7 +76,8 @@ public static class LoginScreen
 
     static void OnGuest()
     {
-        Close();
+        // Through the menu, so its login flag clears with the screen: the back key reads it.
+        CloseOnMenu();
         // The name registration confirms the guest name and starts the first guest login.
         if (Leaderboard._obj is { } names) names.OnClickRegisterUser(null);
         else SessionManager.instance?.LoginWithGuestToServer();
@@ -89,8 +90,14 @@ public static class LoginScreen
         {
             case SignInKind.Google: GoogleSignInManager.instance?.Login(); break;
             case SignInKind.Facebook: FacebookLogin.instance?.LoginToFB(); break;
-            default: SocialSignIn.Start(kind, true, ok => { if (ok) Close(); }); break;
+            default: SocialSignIn.Start(kind, true, ok => { if (ok) CloseOnMenu(); }); break;
         }
+    }
+
+    static void CloseOnMenu()
+    {
+        if (MainMenuSNL.instance is { } menu) menu.CloseLoginScreen();
+        else Close();
     }
 
     internal static Label MakeLabel(Transform parent, string name, string text, int size, Vector2 at, Vector2 box, Color color)

@@ -90,6 +90,8 @@ public sealed partial class MainMenuSNL : Component
         checkAndShowRvPopup += ShowRvPopup;
         checkAndShowRvPopup += ShowThemeRvPopup;
         if (InAppManager.GetInstance() is { } store) store.iapSuccess += AnyIAPDone;
+        // The header follows every total the server hands out (7 Up Down, tables, purchases), not only the profile's.
+        ThirdParties.WalletChanged += ShowChipsOnMainMenu;
     }
 
     public void AnyIAPDone() => GameProperties.IsAnyIAPDone = 1;
@@ -100,6 +102,7 @@ public sealed partial class MainMenuSNL : Component
         checkAndShowRvPopup -= ShowRvPopup;
         checkAndShowRvPopup -= ShowThemeRvPopup;
         if (InAppManager.GetInstance() is { } store) store.iapSuccess -= AnyIAPDone;
+        ThirdParties.WalletChanged -= ShowChipsOnMainMenu;
         // Leaving the menu frees the popup gate.
         if (BrandingSession.GetInstance() is { } session) session.PopupCounter = 0;
     }
@@ -167,6 +170,12 @@ public sealed partial class MainMenuSNL : Component
         }
         if (MySocketManager.isUserDataUpdated && MySocketManager.instance is { } hub)
             ButtonHandlerSNL._obj?.ShowOnlinePlayers(hub.snlPublicOnlinePlayersCount);
+        // A push challenge's join that had begun when the menu was left asks for its table again.
+        if (FirebasePushPayloadManager.instance is { isChallengeAcceptViaPushForSNL: true } && ButtonHandlerSNL._obj is { } header)
+        {
+            header.isGameJoinViaPvtInvite = header.isLastBtnClickedForPrivate = true;
+            header.JoinRoomForPvtTable();
+        }
     }
 
     /// <summary>Seconds after the start when the header's guest avatar is set.</summary>

@@ -195,10 +195,14 @@ public sealed class BackKeyChains : IBackKeyChains
         Row("pro-active message", () => Header.b_isProActiveMsgPopupOn, () => Header.HideProActiveMessagePopup()),
         Row("daily bonus", () => Rewards.IsOn("DailyBonusRevisedScreen.GetDailyBonusPanelActiveStatus"), () =>
         {
-            if (Store.IsOn("OffersPageUI.isOfferspageOn")) Store.Run("OffersPageUI.HideOffersUIPanel");
+            // The ad-free session offer takes no turn at the popup gate and may come up over the bonus: it closes first.
+            if (Ads.IsOn("RemoveAdsForSession.GetPopUpActiveState")) Ads.Run("RemoveAdsForSession.OnCloseBtn");
+            else if (Store.IsOn("OffersPageUI.isOfferspageOn")) Store.Run("OffersPageUI.HideOffersUIPanel");
             else if (Rewards.IsOn("DailyBonusRevisedScreen.isBackKeyAllowed")) Rewards.Run("DailyBonusRevisedScreen.HideDailyBonusPanel");
             else NotAllowed();
         }),
+        // The menu's older bonus panel has Collect as its only way out: the key collects, so today's coins stay.
+        Row("older daily bonus", () => Tollaby.rewards.DailyBonus.instance is { isDailyBonusPanelOn: true }, () => Tollaby.rewards.DailyBonus.instance!.hidePrize()),
         Row("level-up claim", () => Rewards.IsOn("LevelUPAnimToggler.GetPanelActiveStatus"), () =>
         {
             if (Rewards.IsOn("SpinWheelUIManager.isAnyPanelOnInSpinWheelCanvas")) Rewards.Run("SpinWheelUIManager.HideAllPanels");
