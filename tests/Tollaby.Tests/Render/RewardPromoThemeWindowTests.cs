@@ -101,6 +101,8 @@ public sealed class RewardPromoThemeWindowTests : IDisposable
         // road runs without a server: the store opens for a player the menu takes as connected and synced).
         Tollaby.net.MySocketManager.isGlobalConnect = true;
         GameDataHandler.instance!.isSyncedWithServer = true;
+        // The menu's theme video offer, which a synced menu opens by itself, is not what these pictures are about.
+        GameDataHandler.instance.GetRvPopupMainMenuConfig().theme_on_off = 0;
         Tollaby.store.NewButtonHandler.GetInstance()!.OnclickStoreScreen((int)Tollaby.store.StoreState.Theme);
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
         var store = Tollaby.store.Store.GetInstance() ?? throw new InvalidOperationException("no store");
@@ -115,6 +117,7 @@ public sealed class RewardPromoThemeWindowTests : IDisposable
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
         if (hub.questTab!.arrQuestPrefab.Where(c => c.goLockedImageThumb?.ActiveInHierarchy == true).Any(c => c.imgLockedThumb?.Sprite is null))
             throw new InvalidOperationException("a locked card without its picture");
+        if (Tollaby.themes.ThemeRvPopup.instance?.IsPopupOn() == true) throw new InvalidOperationException("the theme video offer covers the collection");
         seen.Add("collection-thumbnails");
         foreach (var _ in road.Shot("collection-thumbnails")) yield return null;
         hub.HideMissionQuestPopup();
