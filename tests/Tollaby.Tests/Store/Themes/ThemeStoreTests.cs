@@ -131,6 +131,27 @@ public sealed class ThemeStoreTests : OnlineFixture
     }
 
     [Fact]
+    public void AFreeThemesBuyPopupOpensTheGiftOverTheStoreAndTheServersClaimOwnsIt()
+    {
+        Http.When("POST", Orvexa.Missions.GiftThemePopup.ClaimPath, Reply(200, new { aThemes = new[] { 5 }, nTotalChips = 4000, nTotalGems = 30 }));
+        // The profile is in, so the collection's data is ready for a claim.
+        MySocketManager.isUserDataUpdated = true;
+        OpenThemes();
+        Host.Tap(Cards + "/Theme_5/MiddlePanel/BtnPreview");
+        Host.Advance(0.5f);
+        Assert.Equal("Get it Free", Term(Detail + "/BtnBuy/TxtIAPPrize"));
+        Host.Tap(Detail + "/BtnBuy");
+        Host.Advance(0.5f);
+        Assert.False(Host.IsActive(Detail));
+        // The gift box is the topmost thing under a tap.
+        Host.Tap(Tollaby.scenes.MainMenuScene.ThemeHub + "/GiftThemePopup/GiftBoxPanel");
+        Host.Advance(0.5f);
+        Assert.Single(Sent(Orvexa.Missions.GiftThemePopup.ClaimPath));
+        Assert.Equal([5], Hub.collectedThemeList);
+        Assert.Equal(4000, ThirdParties.i!.GetChips());
+    }
+
+    [Fact]
     public void ABalanceEqualToThePriceConfirmsAndOneRequestBuysTheThemeOnlyWhenTheServerSaysSo()
     {
         ThirdParties.i!.SetChips(5000);
