@@ -51,6 +51,22 @@ public sealed class ResumeOrQuitLinkTests : IDisposable
 
     static string[] Seated(JsonObject table) => ((JsonArray)table["aPlayers"]!).Select(p => (string)p!["_userId"]!).ToArray();
 
+    /// <summary>
+    /// From Friday to Sunday a returning player's menu opens the weekend sale's popup first and the question
+    /// waits behind it in the menu's queue, as it would for the player: the sale is closed, then the question shows.
+    /// </summary>
+    static void PastTheWeekendSale(PeerProcess p)
+    {
+        const string close = "Canvas/" + MainMenuScene.WeekendPopupName + "/Box/Card/BtnClose";
+        for (int i = 0; i < 120 && !p.IsActive(Popup); i++)
+        {
+            // The loading panel may still lie over it for a moment: the tap is tried again.
+            if (p.IsActive(close))
+                try { p.Tap(close); } catch (PeerCommandException) { }
+            p.Sleep(0.5);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -74,6 +90,7 @@ public sealed class ResumeOrQuitLinkTests : IDisposable
 
         Assert.True(first.Quit(), "the first client did not quit\n" + first.LogTail());
         var again = Start("first-again", firstDir.Path, RoomLinkRules.RoomLink(code) + "&gt=1");
+        PastTheWeekendSale(again);
         again.WaitActive(Popup, 60);
         Assert.Equal(code, again.Text(Popup + "/CodeBox/Code"));
         // While the player is asked, the running game is not resumed on its own.
