@@ -205,7 +205,11 @@ public sealed partial class WheelOfFortune
             for (int i = 0; i < Math.Min(labels.Count, table.Length); i++)
             {
                 labels[i].Text = free ? table[i].rewardAmt.ToString(CultureInfo.InvariantCulture) : PaidSpinWheelHandler.AddStandardSuffix(table[i].rewardAmt);
-                if (i < icons.Count) icons[i].Sprite = rewardSprites[table[i].rewardType == SpinRewardType.Coins ? 0 : 1];
+                if (i < icons.Count)
+                {
+                    icons[i].Sprite = rewardSprites[table[i].rewardType == SpinRewardType.Coins ? 0 : 1];
+                    icons[i].GameObject.SetActive(icons[i].Sprite is not null);
+                }
             }
         }
         catch (Exception e)
