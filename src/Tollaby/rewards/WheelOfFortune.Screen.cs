@@ -93,6 +93,7 @@ public sealed partial class WheelOfFortune
         }
         wheelSpinCompletedPanel?.SetActive(false);
         if (SpinBtn is not null) SpinBtn.Interactable = true;
+        DrawCurrentWheel();
         HideDeactivatedObj();
         isWheelOfForrunePanelOn = true;
         FillSpinPackPrice();
@@ -114,6 +115,7 @@ public sealed partial class WheelOfFortune
         }
         isWheelOfForrunePanelOn = true;
         FillSpinPackPrice();
+        DrawCurrentWheel();
         wheelOfFortunePanel?.SetActive(true);
         wheelScreen?.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
         if (mainSpinWheelPanel is not null) mainSpinWheelPanel.Transform.LocalScale = System.Numerics.Vector3.One;
@@ -181,6 +183,12 @@ public sealed partial class WheelOfFortune
     }
 
     // ---- Wheel faces and buttons ----
+
+    /// <summary>
+    /// The faces of the wheel that is due, drawn as it opens: a menu opened again (after a match) has a new
+    /// wheel whose slots the last sync of the run never filled.
+    /// </summary>
+    void DrawCurrentWheel() => SetSpinWheelData(PaidCoinsPending ? SpinWheelType.Coins : PaidGemsPending ? SpinWheelType.Gems : SpinWheelType.Free);
 
     public void SetSpinWheelData(SpinWheelType wheelType)
     {
