@@ -79,6 +79,8 @@ static class NewUserScreensRoad
             foreach (var _ in ExitBox(road, tag, problems)) yield return null;
             foreach (var _ in Wheel(road, tag, problems)) yield return null;
             foreach (var _ in Offers(road, tag, problems)) yield return null;
+            foreach (var _ in Profile(road, tag, problems)) yield return null;
+            foreach (var _ in ThemeCollection(road, tag, problems)) yield return null;
             foreach (var _ in LudoBoard4(h, road, tag, problems)) yield return null;
         }
     }
@@ -293,6 +295,47 @@ static class NewUserScreensRoad
         }
         popup.OnClickClose();
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
+    }
+
+    // ---- The profile: its statistics tiles readable, on the screen ----
+
+    static IEnumerable Profile(WindowRoad road, string tag, List<string> problems)
+    {
+        var profile = MenuProfile.instance!;
+        profile.OnClickEdit();
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        foreach (var _ in road.Shot(tag + "-profile")) yield return null;
+        Canvas.RefreshAll();
+        var box = Box("Canvas/MenuProfile/Box");
+        Expect(problems, Inside(box, Screen.SafeArea), $"{tag} profile: {box} leaves the screen {Screen.SafeArea}");
+        foreach (var label in At("Canvas/MenuProfile/Box/StatsContainer").GetComponentsInChildren<Label>().Where(l => l.IsActiveAndEnabled && l.Text.Length > 0))
+        {
+            var rt = label.RectTransform!;
+            float px = label.ResolvedFontSize * rt.WorldRect.Height / MathF.Max(1, rt.Rect.Height);
+            // About the menu's smallest captions on the narrowest phone; the tiles were once 7 px high on a tablet.
+            Expect(problems, px >= 11, $"{tag} profile: \"{label.Text}\" ({label.GameObject.Name}) is {px:0.#} px high");
+        }
+        profile.OnClickBack();
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+    }
+
+    // ---- The theme collection: inside the safe area, as the menu's header is ----
+
+    static IEnumerable ThemeCollection(WindowRoad road, string tag, List<string> problems)
+    {
+        const string panel = MainMenuScene.ThemeHub + "/MissionQuestPopup";
+        road.Tap(At(MainMenuScene.ThemeButton));
+        foreach (var _ in WindowRoad.Until(() => Shown(panel + "/MainPanel"), 300, "theme collection on " + tag)) yield return null;
+        foreach (var _ in WindowRoad.Frames(60)) yield return null;
+        foreach (var _ in road.Shot(tag + "-themes")) yield return null;
+        Canvas.RefreshAll();
+        var main = Box(panel + "/MainPanel");
+        Expect(problems, Inside(main, Screen.SafeArea), $"{tag} theme collection: {main} leaves the safe area {Screen.SafeArea}");
+        Expect(problems, Inside(WholeScreen, Box(MainMenuScene.ThemeHub + "/MissionBG"), 0) || !Shown(MainMenuScene.ThemeHub + "/MissionBG"),
+            $"{tag} theme collection: the backdrop leaves part of the screen bare");
+        road.Tap(At(panel + "/BottomPanel/BtnBack"));
+        foreach (var _ in WindowRoad.Until(() => !Shown(panel + "/MainPanel"), 300, "theme collection closed on " + tag)) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
     }
 
     // ---- A four-seat Ludo board: the seat cards cover no cell ----
