@@ -75,17 +75,18 @@ public static class LudoLevels
         float idle = 0;
         try
         {
+            var dice = DiceController._obj!;
             while (!game.b_isGameWon)
             {
-                int before = game.tutCount;
+                int before = dice.rollCount;
                 if (game.TurnNumber == 1 && game.b_canDrawDice && !game.IsTurnBusy) game.OnDiceRoll();
                 host.Step(1, frame);
-                idle = game.tutCount != before ? 0 : idle + frame;
+                idle = dice.rollCount != before ? 0 : idle + frame;
                 if (idle > LudoAutoPlay.StallSeconds) throw new InvalidOperationException($"Stalled on seat {game.TurnNumber}");
             }
+            throws += dice.rollCount;
         }
         finally { host.Runtime.CatchUp = false; }
-        throws += game.tutCount;
         return game.winnersList[0];
     }
 

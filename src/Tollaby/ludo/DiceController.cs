@@ -24,6 +24,8 @@ public sealed class DiceController : Component
 
     public int DICE_VALUE = 6;
     public int consicutiveSix;
+    /// <summary>Throws this dice has made since its scene was built (every seat's).</summary>
+    public int rollCount;
     public Image? diceAnimImage, diceValueImage;
     public int spriteCounter;
     Routine? rollRoutine;
@@ -67,6 +69,7 @@ public sealed class DiceController : Component
     public void OnDiceRollForAuto()
     {
         if (GameManager._obj is { } gm) gm.b_DiceRolled = true;
+        rollCount++;
         StopRoutine(rollRoutine);
         rollRoutine = StartRoutine(RollDiceForOMP(DrawValue()));
     }
@@ -79,6 +82,14 @@ public sealed class DiceController : Component
             foreach (int v in game.NEW_DICE_LIST)
                 if (v is >= 1 and <= 6 && !allowed.Contains(v)) allowed.Add(v);
         if (allowed.Count == 0) allowed.AddRange([1, 2, 3, 4, 5, 6]);
+        // The undo's second throw never shows the value it replaces; the mark is spent by this throw.
+        var undo = Owners.Get<ICompUndo>();
+        if (undo.IsUndoDiceRoll())
+        {
+            undo.ClearUndoDiceRoll();
+            allowed.Remove(DICE_VALUE);
+            if (allowed.Count == 0) allowed.AddRange(Enumerable.Range(1, 6).Where(v => v != DICE_VALUE));
+        }
         return allowed[Owners.Get<IDiceRandom>().RandomRange(0, allowed.Count)];
     }
 

@@ -39,7 +39,17 @@ public sealed partial class GameController
         // The removal's confirmation and list close first, like any popup over the board.
         if (RemovePlayerFromGame.Instance is { b_confirmRemoveOn: true } remove) remove.OnClickRemoveNo();
         else if (RemovePlayerFromGame.Instance is { b_showRemoveOn: true } list) list.OnClickHideRemovePlayer();
+        // The result screen has one way on, its Menu button: the key takes it.
+        else if (isGameCompletedScreenOn) OnClickResultMenu();
         else ShowConfirmExit();
+    }
+
+    /// <summary>The result screen's Menu button: back to the main menu with the mode flags cleared.</summary>
+    public void OnClickResultMenu()
+    {
+        SoundManager._obj?.ButtonSound();
+        GameManager._obj?.ResetAllModeBooleans();
+        EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);
     }
 
     /// <summary>Opens the exit confirmation, or closes it (or the save popup) when open.</summary>
@@ -47,6 +57,21 @@ public sealed partial class GameController
     {
         if (!OneTouch) return;
         if (panelOptions is { ActiveSelf: true }) panelOptions.SetActive(false);
+        if (IsOnline)
+        {
+            Log.Info("<color=yellow>--- ShowConfirmExit ---</color>");
+            // A player who has already won the table leaves it at once.
+            if (Table.localPlayerWon)
+            {
+                if (!b_isGameWon)
+                {
+                    b_isGameWon = true;
+                    LeaveRoom();
+                }
+                OnClickExitNo();
+                return;
+            }
+        }
         if (bIsSavePopupOn)
         {
             HideSaveGamePopup();
@@ -132,7 +157,26 @@ public sealed partial class GameController
             tp.reportedUsersList.Clear();
         }
         if (SnlTableClient.instance is { } table) table.isConnectionLostDuringGame = false;
+        Table.isConnectionLostDuringGame = false;
         Sound?.themeSoundExt?.StopBg();
+        if (IsOnline)
+        {
+            if (!JoinedViaInvite) LudoHud.ShowadsAfterGameWin();
+            b_exitYes = true;
+            if (Table.localPlayerWon)
+            {
+                if (!b_isGameWon)
+                {
+                    b_isGameWon = true;
+                    LeaveRoom();
+                }
+                OnClickExitNo();
+                return;
+            }
+            GameProperties.CONSECUTIVE_WIN_ENEM = 0;
+            LeaveRoom();
+            return;
+        }
         if (IsComputerMatch)
         {
             if (TOTAL_PLAYERS > 2 && winnersList.Contains(1))

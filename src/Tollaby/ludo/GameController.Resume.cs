@@ -91,6 +91,16 @@ public sealed partial class GameController
 
     void RestoreSeat(int seat, JsonElement s)
     {
+        // A seat that was taken out stays in base: older saves kept its tokens at index 0.
+        if (Int(Field(s, "playerIsLive"), 1) == 0)
+        {
+            if (Live(seat))
+            {
+                playerRemove = seat;
+                TakeSeatOut(seat);
+            }
+            return;
+        }
         for (int t = 0; t < LudoBoard.TokensPerSeat; t++)
         {
             if (Field(s, t.ToString(CultureInfo.InvariantCulture)) is not { ValueKind: JsonValueKind.Object } p) continue;
@@ -106,11 +116,6 @@ public sealed partial class GameController
             token.Transform.Position = tile.Transform.Position with { Z = 0 };
             if (index == HomeValue - 1) PLAYERS_WIN_COUNT[seat]++;
             tile.AddPingToTile(token, false);
-        }
-        if (Int(Field(s, "playerIsLive"), 1) == 0 && Live(seat))
-        {
-            playerRemove = seat;
-            TakeSeatOut(seat);
         }
         if (Bool(Field(s, "b_isPlayerWin")) || PLAYERS_WIN_COUNT[seat] >= LudoBoard.TokensPerSeat)
         {

@@ -83,6 +83,7 @@ public sealed partial class GameController
         isGameCompletedScreenOn = false;
         ShowPreMatchInterstitial();
         LudoHud._obj?.FirstFrame(this);
+        if (IsOnline && gm is not null) OnlineFirstFrame(gm);
         if (gm is not null)
         {
             if (gm.TOTAL_PALYERS > 4) gm.TOKEN_SELECTED = 0;
@@ -94,7 +95,7 @@ public sealed partial class GameController
                 for (int k = 1; k <= 4; k++) turnChange[k] = (gm.TOKEN_SELECTED + k - 1) % 4 + 1;
             }
         }
-        Invoke(nameof(DelayStartGame), DelayStartGame, StartDelay);
+        Invoke(nameof(DelayStartGame), DelayStartGame, IsOnline ? 0f : StartDelay);
         Sound?.StartGame();
         leftPlayerCount = 0;
     }
@@ -131,7 +132,8 @@ public sealed partial class GameController
             playerIsLive = new int[7];
             TurnNumber = 1;
         }
-        if (IsComputerMatch) StartComputerMatch();
+        if (IsOnline && gm is not null) StartOnlineMatch(gm);
+        else if (IsComputerMatch) StartComputerMatch();
         else if (IsLocalMatch) StartLocalMatch();
         TurnHighlighterOn(true);
         if (ThirdParties.i?.IsInternetAvailable() == true && GameProperties.FTFTF == 0) GameProperties.FTFTF = 1;
@@ -143,7 +145,9 @@ public sealed partial class GameController
             FirebaseAnalyticsManager.Instance?.LogScreen("Mode_overall", "Overall_Modes", "VT_LMP");
         }
         DiceController._obj?.SetDiceColor();
-        BeginFirstTurn();
+        // The online table's server gives the turns; the device starts none.
+        if (!IsOnline) BeginFirstTurn();
+        else if (!Table.isConnected && !isReconnectionOpen) ShowReconnection();
     }
 
     void StartComputerMatch()

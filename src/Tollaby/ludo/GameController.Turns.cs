@@ -2,6 +2,7 @@ using System.Numerics;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
+using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.ludo;
@@ -87,14 +88,14 @@ public sealed partial class GameController
         IsLocalMatch ? seat < _LmpBots.Length && _LmpBots[seat] == 1 : IsComputerMatch && seat > 1;
 
     /// <summary>A person at this device throws for the seat.</summary>
-    public bool IsHumanSeat(int seat) => IsComputerMatch ? seat == 1 : IsLocalMatch && !IsComputerSeat(seat);
+    public bool IsHumanSeat(int seat) => IsComputerMatch ? seat == 1 : IsLocalMatch ? !IsComputerSeat(seat) : IsOnline && seat == Table.myTurnNo;
 
     bool Live(int seat) => !IsLocalMatch || (seat < playerIsLive.Length && playerIsLive[seat] == 1);
     bool Finished(int seat) => seat < b_isPlayerWin.Length && b_isPlayerWin[seat];
 
-    /// <summary>A throw, a move, a run back or a delayed throw, choice or hand-over is under way.</summary>
+    /// <summary>A throw (also one held for the undo window), a move, a run back or a delayed throw, choice or hand-over is under way.</summary>
     public bool IsTurnBusy =>
-        moveRunning || DiceController._obj is { IsRolling: true }
+        moveRunning || DiceController._obj is { IsRolling: true } || (CompUndoOn && UndoView is { isUndoTimerRunning: true })
         || IsInvoking(nameof(ActivateDice)) || IsInvoking(nameof(ComputerPingAI)) || IsInvoking(nameof(OnDiceRoll));
 
     // ---- Throws ----
@@ -105,6 +106,7 @@ public sealed partial class GameController
         if (b_isGameWon) return;
         b_RTM_MoveFinished = false;
         if (!b_canDrawDice) return;
+        if (IsComputerMatch) MarkThrowForUndo();
         StartThrow();
     }
 
@@ -164,6 +166,7 @@ public sealed partial class GameController
         DICE_VALUE = DiceController._obj?.DICE_VALUE ?? DICE_VALUE;
         LAST_DICE_VALUE = DICE_VALUE;
         DICE_VALUE_LIST.Add(DICE_VALUE);
+        sixesBeforeThrow = totalSixValue;
         // Sixes in a row: any other value breaks the run.
         totalSixValue = DICE_VALUE == 6 ? totalSixValue + 1 : 0;
         if (totalSixValue > 2)
@@ -213,14 +216,18 @@ public sealed partial class GameController
             var token = Token(seat, t)!;
             token.ActivatePing();
             pingActivated++;
-            pingInner = token;
+            pingInner = singleActivatedPingCompUndoMode = token;
             isPingActivated = b_pingActivated = true;
         }
+        // The player's throw against the computer waits for the undo window, which ends in the undo flow.
+        bool held = HoldsForUndo(seat);
+        bool undoSeat = seat == 1 && CompUndoOn;
         if (!isPingActivated)
         {
             DICE_VALUE = 0;
             DICE_VALUE_LIST = new List<int>();
-            Invoke(nameof(ActivateDice), ActivateDice, turnTime);
+            if (held) UndoView?.StartUndoTimerUI();
+            else Invoke(nameof(ActivateDice), ActivateDice, turnTime);
             return;
         }
         if (IsComputerSeat(seat))
@@ -231,17 +238,21 @@ public sealed partial class GameController
         if (pingActivated == 1 && pingInner is { } only)
         {
             bAutomaticMove = true;
-            MoveSelectedPing(only, only.m_ping_id, 0);
+            if (!undoSeat) MoveSelectedPing(only, only.m_ping_id, 0);
+            else if (!isDummyDiceRolledCompMode) ActivateDiceOrMovePing();
             HideTut();
         }
         else if (pingActivated == 2 && d != 6 && PairOnOneCell(seat) is { } first)
         {
             bAutomaticMove = true;
             HideTut();
-            MoveSelectedPing(first, first.m_ping_id, 0);
+            // In undo mode the pair's move waits for the window like a single token's.
+            if (!undoSeat) MoveSelectedPing(first, first.m_ping_id, 0);
+            else if (!isDummyDiceRolledCompMode) ActivateDiceOrMovePing();
         }
         // The player chooses: the tutorial's token step comes here.
         else OfferTutorial();
+        if (held) UndoView?.StartUndoTimerUI();
     }
 
     /// <summary>
@@ -287,6 +298,7 @@ public sealed partial class GameController
         {
             SetDiceTappable(true);
             EnebleDice();
+            if (IsComputerMatch) Owners.Get<ICompUndo>().OnPlayerTurn();
         }
         NEW_DICE_LIST = ExcludeDiceValues(TurnNumber);
         if (ThrowsForComputer(TurnNumber)) ExcludeCompDiceValues();
@@ -588,7 +600,10 @@ public sealed partial class GameController
         return true;
     }
 
-    /// <summary>The seat leaves the match: counted as left, its tokens back to base and hidden.</summary>
+    /// <summary>
+    /// The seat leaves the match: counted as left, its tokens off every cell, back at the base value
+    /// and hidden, so nothing on the board (blocking, spreading, a save) sees them again.
+    /// </summary>
     void TakeSeatOut(int seat)
     {
         leftPlayerCount++;
@@ -597,14 +612,19 @@ public sealed partial class GameController
         for (int t = 0; t < LudoBoard.TokensPerSeat; t++)
         {
             if (Token(seat, t) is not { } token) continue;
-            if (token.b_isOffTheMark)
-            {
-                TileAt(seat, PLAYERS_PINGS_CUR_INDEXES[seat, t])?.RemovePingToTile(token);
-                token.Transform.Position = new Vector3(token.initPosition, 0);
-                token.b_isCheckPoint = token.b_isOffTheMark = false;
-                token.pingCurrentValue = 0;
-            }
+            if (seat < PLAYERS_GEN_POSITIONS.Length && PLAYERS_GEN_POSITIONS[seat] is { } path)
+                foreach (var cell in path)
+                    if (cell.GetComponent<TileController>() is { } tile && tile.PingList.Contains(token)) tile.RemovePingToTile(token);
+            Tweens.Kill(token.Transform);
+            token.DeActivatePing();
+            token.Transform.Position = new Vector3(token.initPosition, 0);
+            token.b_isCheckPoint = token.b_isOffTheMark = token.b_isPingAtHome = false;
+            token.pingCurrentValue = PingController.BaseValue;
+            token.Transform.LocalScale = new Vector3(token.startSize, token.startSize, 1);
+            token.lastSize = token.startSize;
+            PLAYERS_PINGS_CUR_INDEXES[seat, t] = PLAYERS_PINGS_END_INDEXES[seat, t] = 0;
             token.GameObject.SetActive(false);
         }
+        if (seat < PLAYERS_WIN_COUNT.Length) PLAYERS_WIN_COUNT[seat] = 0;
     }
 }

@@ -33,6 +33,8 @@ public sealed class LudoHud : Component
 
     public readonly SeatCard?[] Cards = new SeatCard?[7];
     public Label? TurnText, COmpAIText, gameNameText;
+    /// <summary>The gem counters of the match (the computer match's, which the undo spends from).</summary>
+    public readonly List<Label> gemLabels = new();
     public GameObject? StartGame, overlay, FireworksStatic;
     public GameObject? TutPanel, TutHandDice, TutHandToken;
     public Label? TutTextCom, TutTokenText;
@@ -79,6 +81,13 @@ public sealed class LudoHud : Component
 
     public void HideStartBanner() => StartGame?.SetActive(false);
 
+    /// <summary>The gem counters show the wallet's gems.</summary>
+    public void ShowTotalGems()
+    {
+        string text = (ThirdParties.i?.GetGems() ?? 0).ToString("0,0", CultureInfo.InvariantCulture);
+        foreach (var l in gemLabels) l.Text = text;
+    }
+
     public void SetSeatName(int seat, string name)
     {
         if (seat < Cards.Length && Cards[seat]?.Name is { } label)
@@ -100,6 +109,7 @@ public sealed class LudoHud : Component
                 else UiKit.SetTerm(l, "Computer", TextStyle.Bold);
             }
         if (COmpAIText is not null) COmpAIText.Text = "Comp AI - " + level;
+        ShowTotalGems();
     }
 
     public void ShowSeats(GameController g, IReadOnlySet<int> seats)
@@ -170,18 +180,55 @@ public sealed class LudoHud : Component
         Tweens.Kill(PotInfo);
         PotInfo.AnchorMoveTo(new Vector2(0, PotShown), 0.25f).SetEase(Ease.OutBack);
         StopRoutine(hidePotInfoRoutine);
-        hidePotInfoRoutine = StartRoutine(HidePotInfo());
+        hidePotInfoRoutine = StartRoutine(HidePotInfoAfterStay());
         Slider?.SetActive(false);
     }
 
     public bool IsPotShown => PotInfo is { } p && p.AnchoredPosition.Y < PotHidden - 1;
 
-    IEnumerator HidePotInfo()
+    IEnumerator HidePotInfoAfterStay(bool closeOptions = false)
     {
         yield return Wait.Seconds(PotStay);
-        PotInfo?.AnchorMoveTo(new Vector2(0, PotHidden), 0.25f).SetEase(Ease.InBack);
-        Slider?.SetActive(true);
+        HidePotInfo();
+        if (closeOptions && game is { panelOptions: { ActiveSelf: true } options }) options.SetActive(false);
         hidePotInfoRoutine = null;
+    }
+
+    /// <summary>The pot panel slides away; the button strip comes back unless the online result shows.</summary>
+    public void HidePotInfo()
+    {
+        PotInfo?.AnchorMoveTo(new Vector2(0, PotHidden), 0.25f).SetEase(Ease.InBack);
+        if (MultiplayerWinningScreenManager.instance is not { isResultScreenOnLudo: true }) Slider?.SetActive(true);
+    }
+
+    /// <summary>The pot panel leaves 6 s from now (the options panel with it).</summary>
+    public void HidePotInfoLater()
+    {
+        StopRoutine(hidePotInfoRoutine);
+        hidePotInfoRoutine = StartRoutine(HidePotInfoAfterStay(closeOptions: true));
+    }
+
+    /// <summary>The prize of each place of an online table (entry 0 the first); its label is child 1.</summary>
+    public readonly List<GameObject> WinnersHUD = new();
+
+    /// <summary>The online prizes: one per place but the last (two seats: the first alone).</summary>
+    public void ShowPrizes(int seats, string first, string? second, string? third)
+    {
+        string?[] texts = [first, second, third];
+        for (int i = 0; i < WinnersHUD.Count; i++)
+        {
+            bool shown = i <= Math.Clamp(seats, 2, 4) - 2 && texts[Math.Min(i, 2)] is not null;
+            WinnersHUD[i].SetActive(shown);
+            if (shown && WinnersHUD[i].Transform.ChildCount > 1 && WinnersHUD[i].Transform.GetChild(1).GameObject.GetComponent<Label>() is { } l)
+                l.Text = texts[Math.Min(i, 2)]!;
+        }
+    }
+
+    /// <summary>The second prize's pictures and texts at a third of their opacity.</summary>
+    public void DimSecondPrize()
+    {
+        if (WinnersHUD.Count < 2) return;
+        foreach (var g in WinnersHUD[1].GetComponentsInChildren<Graphic>(true)) g.Color = g.Color with { A = g.Color.A / 3f };
     }
 
     // ---- Hand tutorial ----
@@ -232,6 +279,10 @@ public sealed class LudoHud : Component
         TutHandDice?.SetActive(false);
         TutHandToken?.SetActive(false);
         TutPanel.SetActive(false);
+        // A two-seat computer match in undo mode shows the undo's tutorial next, except on a 3:4 screen before the first tutorial is done.
+        if (GameManagerIsComputerMatch && game is { TOTAL_PLAYERS: 2 } && UndoControllerCompMode.isCompUndoMode == 1
+            && !(OrthoCamSize.IsEqualToCurrentAspectRatio(OrthoCamSize.ASPECT_3_4) && GameProperties.COM_TUT_ON == 0))
+            UndoUIControllerCompMode.instance?.CheckingForTutorialPopup();
     }
 
     // ---- Results ----
@@ -399,6 +450,7 @@ public sealed class LudoHud : Component
         ShowadsAfterGameWin();
         g.isGameCompletedScreenOn = true;
         HideTut();
+        UndoUIControllerCompMode.instance?.OnMatchOver();
         // The way out of the match goes; the result's Menu leaves now.
         g.exitButtonComp?.SetActive(false);
         RemovePlayerFromGame.Instance?.OnClickHideRemovePlayer();
@@ -425,7 +477,7 @@ public sealed class LudoHud : Component
             if (squarish && GameController.SceneSeats(g.SceneName) > 0) screen.Transform.GetChild(0).LocalScale = new Vector3(1, 1, 0);
             if (squarish && g.SceneName == GameController.CompAndMeScene) screen.Transform.GetChild(1).LocalScale = new Vector3(1.1f, 1.1f, 0);
         }
-        if (GameManagerIsComputerMatch && g.winAmountforVsComp > 0)
+        if (GameManagerIsComputerMatch && g.winAmountforVsComp > 0 && Owners.Find<IWatchVideoOffer>() is not null)
             Invoke(nameof(ShowWatchVideoPanelAfterWinCompMode), ShowWatchVideoPanelAfterWinCompMode, showWatchVideoPanelAfterWinCompModeDelayTime);
         ThirdParties.i?.HideBanner();
     }
@@ -463,9 +515,10 @@ public sealed class LudoHud : Component
         else if (computer) room.SizeDelta = NoRectAdRoom;
     }
 
+    /// <summary>Opens the double-coins offer when the scene carries the offer's service (the Ludo scenes do not).</summary>
     public void ShowWatchVideoPanelAfterWinCompMode()
     {
-        if (game is { } g) Owners.Get<IWatchVideoOffer>().ShowWatchVideonPanel(g.winAmountforVsComp);
+        if (game is { } g) Owners.Find<IWatchVideoOffer>()?.ShowWatchVideonPanel(g.winAmountforVsComp);
     }
 
     internal static void ShowadsAfterGameWin()
@@ -478,9 +531,13 @@ public sealed class LudoHud : Component
         }
     }
 
+    /// <summary>The result and the online table's popups go at once.</summary>
     public void ScaleAllScreenToZero()
     {
         if (GameWonScreen is not null) GameWonScreen.Transform.LocalScale = Vector3.Zero;
+        if (game is not { } g) return;
+        foreach (var popup in new[] { g.popup_disconnected, g.popup_waiting, g.popup_AcceptReplay, g.popup_confirmation, g.popup_disconnectedFriend })
+            if (popup is not null) popup.Transform.LocalScale = Vector3.Zero;
     }
 
     /// <summary>Fireworks from random templates along the bottom, or the still picture on a device without them.</summary>

@@ -86,7 +86,7 @@ public sealed class PingController : Component, IPointerDownHandler
             || Owners.Get<IGiftScreen>().isGiftScreenOn || Owners.Get<ISkipTurnNotice>().isSkipTurnPopupOn) return;
         if (gm is { b_Multiplayer: true })
         {
-            if (!game.b_isTokenClicked && game.TurnNumber == (MySocketManager.instance?.myTurnNo ?? 0)
+            if (!game.b_isTokenClicked && game.TurnNumber == game.Table.myTurnNo
                 && pingCurrentValue != 56 && !b_isPingAtHome)
             {
                 game.HideTut();
@@ -96,6 +96,10 @@ public sealed class PingController : Component, IPointerDownHandler
         }
         else
         {
+            // Against the computer in undo mode: a tap waits while the loader shows, else it ends the window.
+            if (gm is { b_isComVsMe: true } && !Owners.Get<ICompUndo>().OnTokenTap()) return;
+            if (gm is { b_isComVsMe: true } && game.TurnNumber == 1 && game.DICE_VALUE == 6 && UndoControllerCompMode.isCompUndoMode == 1)
+                DiceController._obj?.UpdateConsicutiveSixValue("OnTapToken-PingController");
             game.MoveSelectedPing(this, m_ping_id, 0);
             game.DeActivateAllPings();
             if (tapArea is not null) tapArea.Enabled = false;
@@ -126,7 +130,7 @@ public sealed class PingController : Component, IPointerDownHandler
             b_isPingActive = true;
             if (BelongsToThisDevice(game)) EnableTapArea();
             Part(1)?.SetActive(true);
-            if (GM is { b_Multiplayer: true } && game.TurnNumber == (MySocketManager.instance?.myTurnNo ?? 0)) EnableTapArea();
+            if (GM is { b_Multiplayer: true } && game.TurnNumber == game.Table.myTurnNo) EnableTapArea();
         }
         Nudge(-0.001f);
         SetRingOrder(orderID - 2);

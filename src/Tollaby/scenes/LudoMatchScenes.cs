@@ -23,21 +23,25 @@ public static partial class LudoMatchScenes
     public static void Register(Engine.SceneManager scenes)
     {
         foreach (var name in Names) scenes.Register(name, Build);
+        scenes.Register(OnlineScene, Build);
     }
 
     /// <summary>The seats a scene's board is built for, before the start sequence seats the players.</summary>
     static int BoardSeats(string scene) => GameController.SceneSeats(scene) is var n and > 0 ? n : 4;
 
-    static void Build(Scene scene)
+    static void Build(Scene scene) => BuildMatch(scene.Name);
+
+    /// <summary>The match scene of that name: the online table's screens when the match context is online.</summary>
+    public static GameController BuildMatch(string sceneName)
     {
         var gm = GameManager._obj;
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.Background = Color.FromHex("#3B5BDB");
-        int seats = BoardSeats(scene.Name);
+        int seats = BoardSeats(sceneName);
         bool local = gm?.b_is234Player == true;
         int tokenSelected = GameController.TokenSelectedFor(seats > 4 ? seats : gm?.TOTAL_PALYERS ?? 4, local, gm?.TOKEN_SELECTED ?? 0);
         if (gm is not null) gm.TOKEN_SELECTED = tokenSelected;
-        var ctrl = LudoBoardBuilder.Build(scene.Name, tokenSelected, runsStart: true);
+        var ctrl = LudoBoardBuilder.Build(sceneName, tokenSelected, runsStart: true);
         var fit = camera.GameObject.AddComponent<LudoBoardFit>();
         fit.Board = LudoBoard.For(seats);
 
@@ -76,7 +80,10 @@ public static partial class LudoMatchScenes
         BuildResult(c, hud);
         BuildFireworks(c, hud);
         BuildExit(c, bottom.Transform, ctrl, gm?.b_isComVsMe == true);
+        if (gm?.b_isComVsMe == true) BuildCompUndo(c, top.Transform, ctrl, hud);
         if (local) BuildRemovePlayer(c, bottom.Transform, hud, seats);
+        if (gm?.b_Multiplayer == true) BuildOnline(c, top.Transform, ctrl, hud, seats);
+        return ctrl;
     }
 
     static SeatCard BuildCard(Transform parent, int seat)
@@ -247,12 +254,7 @@ public static partial class LudoMatchScenes
 
         var menu = UiKit.Button(box, "BtnMenu", UiKit.Green, 0, -338, 300, 86, out var caption, 36);
         UiKit.SetTerm(caption, "Menu", TextStyle.Bold);
-        menu.OnClick.AddListener(() =>
-        {
-            SoundManager._obj?.ButtonSound();
-            GameManager._obj?.ResetAllModeBooleans();
-            EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);
-        });
+        menu.OnClick.AddListener(() => GameController._obj?.OnClickResultMenu());
     }
 
     static void BuildFireworks(Transform c, LudoHud hud)

@@ -13,7 +13,7 @@ public static partial class MatchScene
     public const float UndoButtonX = 104f, UndoButtonSize = 72f;
 
     /// <summary>The popup stack of the computer match and the undo's object tree, popups on the canvas.</summary>
-    static void BuildCompUndo(Transform bottom, Transform canvas)
+    internal static UndoUIControllerCompMode BuildCompUndo(Transform bottom, Transform canvas, IUndoableMatch match, float buttonX = UndoButtonX, float buttonY = 8, bool tutorialBelow = false)
     {
         new GameObject("PopupManager").AddComponent<PopupManager>();
         var outOfGems = BuildOutOfGemsPopup(canvas);
@@ -21,21 +21,23 @@ public static partial class MatchScene
 
         var root = Node("UndoCompMode", bottom);
         root.RectTransform!.Stretch();
-        BuildUndoButton(root.Transform);
+        BuildUndoButton(root.Transform, buttonX, buttonY);
         var help = Node("UndoHelpPopup", root.Transform);
         help.SetActive(false);
-        BuildUndoTutorial(root.Transform);
+        BuildUndoTutorial(root.Transform, buttonX, buttonY, tutorialBelow);
 
         var view = root.AddComponent<UndoUIControllerCompMode>();
         root.AddComponent<UndoControllerCompMode>();
         view.compVsMeUndoPopup = outOfGems;
         view.undoRvPopup = videoPopup;
+        view.match = match;
+        return view;
     }
 
-    static void BuildUndoButton(Transform root)
+    static void BuildUndoButton(Transform root, float x = UndoButtonX, float y = 8)
     {
         var obj = Node("UndoObj", root);
-        obj.RectTransform!.Centre(UndoButtonX, 8, UndoButtonSize + 14, UndoButtonSize + 14);
+        obj.RectTransform!.Centre(x, y, UndoButtonSize + 14, UndoButtonSize + 14);
         var ring = Picture(obj.Transform, "UndoTimeBG", UiKit.Art("ring"), Gold, 0, 0, UndoButtonSize + 14, UndoButtonSize + 14);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
@@ -77,18 +79,20 @@ public static partial class MatchScene
         obj.SetActive(false);
     }
 
-    static void BuildUndoTutorial(Transform root)
+    /// <summary>The tutorial's box over the button, or under it (its arrow turned up) when the button is at the top.</summary>
+    static void BuildUndoTutorial(Transform root, float x = UndoButtonX, float y = 8, bool below = false)
     {
         var popup = HiddenNode("UndoTutorialPopup", root);
-        popup.RectTransform!.Centre(UndoButtonX - 120, 170, 340, 130);
+        popup.RectTransform!.Centre(below ? x + 150 : x - 120, below ? y - 150 : y + 162, 340, 130);
         popup.AddComponent<Button>().TargetGraphic = Img(popup, null, new Color(0, 0, 0, 0));
         var box = Node("UndoTutorialBox", popup.Transform);
         box.RectTransform!.Centre(0, 0, 340, 130);
         Img(box, UiKit.Art("panel"), Color.White, sliced: true, border: 0.5f).RaycastTarget = false;
         var msg = UiKit.Text(box.Transform, "Msg", "", 24, Ink, -10, 4, 290, 100);
         msg.Wrap = true;
-        var arrow = Picture(box.Transform, "DownArrow", UiKit.Art("chevron_down"), Color.White, 120, -78, 40, 40);
+        var arrow = Picture(box.Transform, "DownArrow", UiKit.Art("chevron_down"), Color.White, below ? -150 : 120, below ? 78 : -78, 40, 40);
         arrow.RaycastTarget = false;
+        if (below) arrow.RectTransform!.LocalRotation = 180;
         var close = RoundButton(box.Transform, "CloseBtnClickable", Red, 160, 56, 40, "×", 26);
         _ = close;
         popup.SetActive(false);

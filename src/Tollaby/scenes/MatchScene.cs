@@ -54,6 +54,7 @@ public static partial class MatchScene
         if (LocalizationDataHandler.languageDictionary.Count == 0 && LocalizationDataHandler.Instance is { } texts)
             texts.LoadLocalizedData((int)(LocalizationManager.Instance?.currentLanguage ?? LanguageType.EN));
         GameControllerSNL.SetModeFromScene(scene.Name);
+        new GameObject(nameof(ScreenSizeManager)).AddComponent<ScreenSizeManager>();
         SortingLayers.Define("Default", "bg", "board", "player");
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
@@ -135,7 +136,7 @@ public static partial class MatchScene
         SoundManagerSNL.Create();
         BuildBranding(canvasObj.Transform);
         BuildOverlays(ctrl, canvasObj.Transform);
-        if (comp) BuildCompUndo(bottom.Transform, canvasObj.Transform);
+        if (comp) BuildCompUndo(bottom.Transform, canvasObj.Transform, ctrl);
         BuildMatchTips(canvasObj.Transform);
         BuildResults(ctrl, canvasObj.Transform, bg, comp);
         ctrl.wonScreenCard = canvasObj.Transform.Find("MatchResult/" + OfflineResultSNL.PanelName)?.GetChild(0) as RectTransform;
@@ -484,7 +485,7 @@ public static partial class MatchScene
         ctrl.Arrow = arrow;
     }
 
-    static GameObject Box(Transform parent, string name, float x, string icon, out Label text)
+    internal static GameObject Box(Transform parent, string name, float x, string icon, out Label text)
     {
         var box = GameObject.CreateUI(name, parent);
         var rt = box.RectTransform!;

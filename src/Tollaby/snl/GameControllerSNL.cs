@@ -13,7 +13,7 @@ namespace Tollaby.snl;
 /// the match a frame after its own start, fills the header, runs the turns of device matches and
 /// ends them on the first token at cell 100. Online tables reach it through <see cref="IOnlineMatch"/>.
 /// </summary>
-public partial class GameControllerSNL : Component, ITurnRings
+public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
 {
     public static GameControllerSNL? _obj { get => Owners.Find<GameControllerSNL>(); set => Owners.Set(value); }
 
@@ -292,6 +292,26 @@ public partial class GameControllerSNL : Component, ITurnRings
     {
         if (totalChips_text is not null) totalChips_text.Text = ThirdParties.FormatAmount(ThirdParties.i?.GetChips() ?? 0);
     }
+
+    // ---- The undo window's match ----
+
+    bool IUndoableMatch.IsCompScene => Owners.Get<Tollaby.net.ISceneLoader>().ActiveSceneName() == CompAndMeScene;
+
+    /// <summary>The shown value moves; the token stops taking taps.</summary>
+    void IUndoableMatch.PlayShownThrow()
+    {
+        ActivateDice(0.15f);
+        TapArea(TurnNumber)?.SetActive(false);
+    }
+
+    void IUndoableMatch.ThrowAgain()
+    {
+        DeActivateDice();
+        b_canDrawDice = true;
+        OnDiceRoll();
+    }
+
+    void IUndoableMatch.ShowTotalGems() => ShowTotalGemsInCompMode();
 
     public void ShowTotalGemsInCompMode()
     {

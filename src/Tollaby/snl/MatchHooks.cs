@@ -35,6 +35,25 @@ public interface IOnlineTokenTap
 }
 
 /// <summary>
+/// The match against the computer whose player's throws the undo window holds (Snakes and Ladders
+/// or Ludo); the scene that builds the undo hands it its match.
+/// </summary>
+public interface IUndoableMatch
+{
+    /// <summary>This match is played in its computer scene now (the undo and its store work only there).</summary>
+    bool IsCompScene { get; }
+
+    /// <summary>The window ended without an undo: the shown throw plays.</summary>
+    void PlayShownThrow();
+
+    /// <summary>The shown throw is dropped and the dice throws again.</summary>
+    void ThrowAgain();
+
+    /// <summary>The match's gem counter shows the wallet's gems.</summary>
+    void ShowTotalGems();
+}
+
+/// <summary>
 /// What the match asks the undo against the computer. While it does not exist no roll is
 /// provisional, so every roll of the player is handed to the move at once.
 /// </summary>

@@ -37,8 +37,10 @@ public sealed class UndoUIControllerCompMode : Component
     public Image? undoTimerBG;
     public Label? undoBadgeValueText, undoGemValTxt, txtTutMsg;
 
+    /// <summary>The match whose throws the window holds; its scene sets it.</summary>
+    public IUndoableMatch? match;
+
     UndoControllerCompMode? Rules => GameObject.GetComponent<UndoControllerCompMode>();
-    static GameControllerSNL? Game => GameControllerSNL._obj;
 
     protected override void OnCreate()
     {
@@ -93,7 +95,10 @@ public sealed class UndoUIControllerCompMode : Component
         SetUIAsPerResolution();
     }
 
-    void OnMatchWon(GameControllerSNL game, int seat)
+    void OnMatchWon(GameControllerSNL game, int seat) => OnMatchOver();
+
+    /// <summary>The match is over: no more undo, and the video popup goes.</summary>
+    public void OnMatchOver()
     {
         DisableUndoObj();
         undoRvPopup?.CloseOnly();
@@ -205,7 +210,7 @@ public sealed class UndoUIControllerCompMode : Component
         {
             videoBtn?.SetActive(true);
             undoBadgeObj?.SetActive(false);
-            if (undoRvPopup is not null && !isUndoTurn && Game is not null && shouldActivateDice) undoRvPopup.ShowPopup();
+            if (undoRvPopup is not null && !isUndoTurn && match is not null && shouldActivateDice) undoRvPopup.ShowPopup();
         }
         isUndoTurn = false;
     }
@@ -264,13 +269,8 @@ public sealed class UndoUIControllerCompMode : Component
         MoveToken();
     }
 
-    /// <summary>The shown value moves; the token stops taking taps.</summary>
-    public void MoveToken()
-    {
-        if (Game is not { } game) return;
-        game.ActivateDice(0.15f);
-        game.TapArea(game.TurnNumber)?.SetActive(false);
-    }
+    /// <summary>The shown value plays.</summary>
+    public void MoveToken() => match?.PlayShownThrow();
 
     public void KillUndoTimer()
     {
@@ -283,9 +283,7 @@ public sealed class UndoUIControllerCompMode : Component
 
     // ---- Undo ----
 
-    static string ActiveScene => Owners.Get<Tollaby.net.ISceneLoader>().ActiveSceneName();
-
-    static bool InCompScene => GameManager._obj is { b_isComVsMe: true } && ActiveScene == GameControllerSNL.CompAndMeScene;
+    bool InCompScene => GameManager._obj is { b_isComVsMe: true } && match is { IsCompScene: true };
 
     public void OnUndo()
     {
@@ -330,7 +328,7 @@ public sealed class UndoUIControllerCompMode : Component
         ReRoll();
         undoDisableBG?.SetActive(false);
         KillUndoTimer();
-        Game?.ShowTotalGemsInCompMode();
+        match?.ShowTotalGems();
     }
 
     /// <summary>
@@ -339,11 +337,9 @@ public sealed class UndoUIControllerCompMode : Component
     /// </summary>
     void ReRoll()
     {
-        if (!InCompScene || Game is not { } game) return;
+        if (!InCompScene || match is not { } game) return;
         isUndoDiceRoll = true;
-        game.DeActivateDice();
-        game.b_canDrawDice = true;
-        game.OnDiceRoll();
+        game.ThrowAgain();
     }
 
     public void CalculateUndoData()
@@ -433,7 +429,7 @@ public sealed class UndoUIControllerCompMode : Component
 
     public void ShowInGameStore()
     {
-        if (ActiveScene != GameControllerSNL.CompAndMeScene) return;
+        if (match is not { IsCompScene: true }) return;
         Owners.Get<IInMatchStore>().ShowInGameStore(OnBuySuccess);
     }
 

@@ -125,6 +125,8 @@ public sealed class LudoMatchStartTests : LudoMenuFixture
         for (int t = 0; t < 3; t++) Put(1, t, 56);
         Put(1, 3, 53);
         Throw(3);
+        // The throw waits out the undo window, then the token walks.
+        Host.Advance(Tollaby.snl.UndoUIControllerCompMode.instance!.timeForUndo);
         Host.Advance(3 * game.TWEEN_TIME + 0.3f);
         Assert.True(game.b_isGameWon);
         Assert.False(Host.IsActive("Canvas/GameWonScreen"));
@@ -144,6 +146,31 @@ public sealed class LudoMatchStartTests : LudoMenuFixture
         Host.Tap(LudoMatchScenes.MenuButtonPath);
         Host.Step(3);
         Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void AComputerWinLeavesNoErrorInTheLogAndTheLudoSceneOffersNoDoubleCoins()
+    {
+        var errors = new List<string>();
+        Host.Runtime.ErrorLogged += errors.Add;
+        GameProperties.COM_TUT_ON = 1;
+        draws.Enqueue(1);
+        var game = FromMenu("BtnComp2");
+        // The match's own lines (the boot's configuration fetch has no server here).
+        int from = Logged.Lines.Count;
+        for (int t = 0; t < 3; t++) Put(1, t, 56);
+        Put(1, 3, 53);
+        Throw(3);
+        Host.Advance(Tollaby.snl.UndoUIControllerCompMode.instance!.timeForUndo + 3 * game.TWEEN_TIME + 0.3f);
+        Assert.True(game.b_isGameWon);
+        // The result opens 1.5 s later; the offer would come a second after it.
+        Host.Advance(1.5f + Hud.showWatchVideoPanelAfterWinCompModeDelayTime + 1f);
+        Assert.True(game.isGameCompletedScreenOn);
+        Assert.Equal(250, game.winAmountforVsComp);
+        Assert.Null(Owners.Find<Tollaby.snl.IWatchVideoOffer>());
+        Assert.False(Hud.IsInvoking(nameof(LudoHud.ShowWatchVideoPanelAfterWinCompMode)));
+        Assert.Empty(errors);
+        Assert.DoesNotContain(Logged.Lines.Skip(from), l => l.Level == Tollaby.Platform.Log.Level.Error);
     }
 
     [Fact]

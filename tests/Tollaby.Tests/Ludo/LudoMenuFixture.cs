@@ -12,10 +12,12 @@ public abstract class LudoMenuFixture : BootFixture
 {
     protected readonly Queue<int> draws = new();
 
-    protected LudoMenuFixture()
+    /// <param name="pastAgeGate">A returning player, past the age gate, so the ad facade sets up at the start.</param>
+    protected LudoMenuFixture(bool pastAgeGate = false)
     {
         // The first-run language picker has been answered; the login screen is closed.
         GameProperties.Language_Panel_Flag = 1;
+        if (pastAgeGate) GameProperties.IsShownAgeScreen = true;
         LoadLoading();
         Host.Advance(2.2f);
         Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);

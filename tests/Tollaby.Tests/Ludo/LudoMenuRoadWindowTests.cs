@@ -145,7 +145,7 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
     }
 
     /// <summary>Clicks the centre of the active, fully opened button or toggle of that name; false while there is none.</summary>
-    static bool Tap(DesktopHost h, string name)
+    internal static bool Tap(DesktopHost h, string name)
     {
         // Up to the canvas, whose own scale is the screen's.
         static bool Opened(Transform t) => t.Parent is null || (t.LocalScale.X > 0.99f && Opened(t.Parent));

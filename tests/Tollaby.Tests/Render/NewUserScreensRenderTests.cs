@@ -254,7 +254,7 @@ static class NewUserScreensRoad
     static IEnumerable Wheel(WindowRoad road, string tag, List<string> problems)
     {
         var wheel = WheelOfFortune.Instance!;
-        wheel.OnClickMainMenuSpin();
+        LimitedChipsHandler.Instance!.OnClickSpinWheel();
         foreach (var _ in WindowRoad.Frames(2)) yield return null;
         foreach (var _ in road.Shot(tag + "-wheel-opening")) yield return null;
         var slots = At("Canvas/WheelOfFortune").Transform;
