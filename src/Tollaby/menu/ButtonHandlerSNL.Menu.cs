@@ -125,9 +125,10 @@ public partial class ButtonHandlerSNL
                 var child = t.GetChild(p).GameObject;
                 child.SetActive(true);
                 var tween = child.GetComponent<ButtonTweenSNL>();
-                if (p < n - 8) tween?.MoveBackward();
-                else if (tween is not null) tween.HideButton();
-                else child.SetActive(false);
+                // An entry that does not fly (a caption, the log-out) goes with the others.
+                if (tween is null) child.SetActive(false);
+                else if (p < n - 8) tween.MoveBackward();
+                else tween.HideButton();
                 if (p == n - 7 && !fb) child.SetActive(false);
                 if (p == n - 8 && noAds) { child.SetActive(false); Owners.Get<IMenuPanels>().HideNoAdsButton(); }
             }
@@ -223,9 +224,9 @@ public partial class ButtonHandlerSNL
             var child = t.GetChild(p).GameObject;
             child.SetActive(true);
             var tween = child.GetComponent<ButtonTweenSNL>();
-            if (p < n - 4) tween?.MoveBackward();
-            else if (tween is not null) tween.HideButton();
-            else child.SetActive(false);
+            if (tween is null) child.SetActive(false);
+            else if (p < n - 4) tween.MoveBackward();
+            else tween.HideButton();
         }
         backButtonSetting?.SetActive(false);
         googleLoginBtn?.SetActive(false);

@@ -61,8 +61,11 @@ public static partial class MainMenuScene
     {
         var hubObj = UiKit.Node("MissionsUIHandler", canvas);
         hubObj.RectTransform!.Stretch();
+        // The panels keep clear of a notch as the menu's header does; the backdrop still covers the screen.
+        hubObj.AddComponent<SafeArea>();
         var h = hubObj.Transform;
         var bg = UiKit.Backdrop(h, "MissionBG", 0.9f);
+        bg.GameObject.AddComponent<SafeArea>().Bleed = true;
         bg.GameObject.SetActive(false);
         BuildCollectionPopup(h);
         BuildOfflineSelectionPopup(h);
