@@ -255,19 +255,43 @@ public partial class AdController : Component, IAdFacade, IAdsOwner
             return;
         }
         ShowAd(handler, adType, null, null);
-        if (banner) currentBannerHandler = handler; else currentRectBannerHandler = handler;
+        if (banner) currentBannerHandler = handler;
+        else
+        {
+            currentRectBannerHandler = handler;
+            // A network shows only an ad it has loaded.
+            isRectBannerShowing = handler.IsAdAvailable(AdType.RECTANGLE);
+        }
     }
+
+    /// <summary>The rectangle banner asked for last is on the screen.</summary>
+    bool isRectBannerShowing;
+
+    public bool IsShowing(AdType adType) => adType switch
+    {
+        AdType.BANNER => isBannerShowing,
+        AdType.RECTANGLE => isRectBannerShowing,
+        _ => false,
+    };
 
     public void HideBanner(AdType adType)
     {
         if (adType == AdType.BANNER) currentBannerHandler?.HideBanner();
-        else if (adType == AdType.RECTANGLE) currentRectBannerHandler?.HideRectBanner();
+        else if (adType == AdType.RECTANGLE)
+        {
+            currentRectBannerHandler?.HideRectBanner();
+            isRectBannerShowing = false;
+        }
     }
 
     public void DestroyBanner(AdType adType)
     {
         if (adType == AdType.BANNER) currentBannerHandler?.DestoryBanner();
-        else if (adType == AdType.RECTANGLE) currentRectBannerHandler?.DestoryRectBanner();
+        else if (adType == AdType.RECTANGLE)
+        {
+            currentRectBannerHandler?.DestoryRectBanner();
+            isRectBannerShowing = false;
+        }
     }
 
     /// <summary>

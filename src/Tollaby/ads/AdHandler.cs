@@ -21,6 +21,8 @@ public abstract class AdHandler : Component
     public virtual void ShowRectBanner() { }
     public virtual void HideRectBanner() { }
     public virtual void DestoryRectBanner() { }
+    /// <summary>This network's rectangle shows at the top of the screen (else in its middle).</summary>
+    public virtual bool RectangleAtTop => false;
     public virtual void LoadInterstitial(InterstitialStatusEvent? callback) { }
     public virtual void ShowInterstitial(InterstitialStatusEvent? callback) { }
     public virtual void DestoryInterstitial(AdPlacement placement) { }

@@ -75,6 +75,7 @@ public sealed class CrackleAdHandler : AdHandler
     public override void ShowRectBanner() => rectBannerScript?.ShowBanner();
     public override void HideRectBanner() => rectBannerScript?.HideBanner();
     public override void DestoryRectBanner() => rectBannerScript?.DestroyBanner();
+    public override bool RectangleAtTop => true;
     public override void LoadInterstitial(InterstitialStatusEvent? callback) => interstitialScript?.LoadInterstitial(callback);
     public override void ShowInterstitial(InterstitialStatusEvent? callback) => interstitialScript?.ShowInterstitial(callback);
     public override void LoadRewardedVideo(VideoStatusEvent? callback) => videoScript?.LoadAd(callback);

@@ -20,6 +20,8 @@ public interface IAdFacade
     void HideBanner(AdType adType);
     void DestroyBanner(AdType adType);
     bool IsAdAvailable(AdType adType);
+    /// <summary>A banner or rectangle banner of the type is on the screen now.</summary>
+    bool IsShowing(AdType adType);
     void ShowRewardedVideo(VideoStatusEvent callback, ThirdParties.RVPlacementName placement);
     void RequestVideo(VideoStatusEvent callback);
     void UnRegisterCallBack(VideoStatusEvent callback);

@@ -7,6 +7,8 @@ namespace Tollaby.ludo;
 public sealed class LudoBoardFit : Component
 {
     public LudoBoard? Board;
+    /// <summary>The strips above and below the board, kept inside the screen's safe area (clear of a notch).</summary>
+    public RectTransform? Top, Bottom;
     /// <summary>Heights of the strips above and below the board, in canvas units of a 1280-high canvas.</summary>
     public const float TopStrip = 200f, BottomStrip = 170f;
     /// <summary>Under the result the view's top edge sits this share of the board's height below the board's top
@@ -45,12 +47,31 @@ public sealed class LudoBoardFit : Component
             ey = MathF.Max(ey, MathF.Abs(v.Y));
         }
         BoardHalfHeight = ey;
-        float aspect = Screen.Width / (float)Screen.Height;
-        // The board sits between the title strip and the dice strip, a little margin around it.
-        float free = 1f - (TopStrip + BottomStrip) / 1280f;
+        float height = Math.Max(1, Screen.Height);
+        float aspect = Screen.Width / height;
+        // The strips stand inside the safe area; the board sits in the band between them, a little margin around it.
+        var safe = Screen.SafeArea;
+        float insetTop = Math.Clamp(height - safe.YMax, 0, height / 3), insetBottom = Math.Clamp(safe.YMin, 0, height / 3);
+        float scale = StripScale(height);
+        if (Top is not null) Top.AnchoredPosition = new Vector2(Top.AnchoredPosition.X, -insetTop / scale);
+        if (Bottom is not null) Bottom.AnchoredPosition = new Vector2(Bottom.AnchoredPosition.X, insetBottom / scale);
+        float bandBottom = insetBottom + BottomStrip * scale, bandTop = height - insetTop - TopStrip * scale;
+        float free = MathF.Max(0.2f, (bandTop - bandBottom) / height);
         float size = MathF.Max(ey * 1.03f / free, ex * 1.04f / aspect);
         cam.OrthographicSize = size;
-        float y = UnderResult ? ey - ResultTopCut * 2 * ey - size : size * (TopStrip - BottomStrip) / 1280f;
+        // The world's origin (the board's middle) at the band's middle.
+        float y = UnderResult ? ey - ResultTopCut * 2 * ey - size : (height / 2 - (bandTop + bandBottom) / 2) * 2 * size / height;
         cam.Transform.Position = new Vector3(0, y, 0);
+    }
+
+    /// <summary>Screen pixels per canvas unit of the strips' canvas (a 1280-high canvas matched on height).</summary>
+    float StripScale(float height)
+    {
+        if ((Top ?? Bottom)?.GameObject.GetComponentInParent<Canvas>() is { } canvas)
+        {
+            canvas.Refresh(false);
+            if (canvas.ScaleFactor > 0) return canvas.ScaleFactor;
+        }
+        return height / 1280f;
     }
 }

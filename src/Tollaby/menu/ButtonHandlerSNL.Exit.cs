@@ -14,6 +14,10 @@ public interface IExitAds
 {
     bool IsInterstitialAvailable();
     bool IsRectangleAvailable();
+    /// <summary>A rectangle ad is on the screen now (asked for and handed to a network that had one).</summary>
+    bool IsRectangleShown();
+    /// <summary>The rectangle on the screen stands at the top of it rather than in its middle.</summary>
+    bool IsRectangleAtTop();
     void ShowExitInterstitial(InterstitialStatusEvent callback);
 }
 
@@ -118,16 +122,35 @@ public partial class ButtonHandlerSNL
         Tweens.Kill(exitScreen);
         exitScreen.LocalScale = Vector3.Zero;
         exitScreen.ScaleTo(1f, 0.1f).SetEase(Ease.OutBack).SetUnscaled();
-        float h = 200;
+        float h = ExitBoxHeight, y = 0;
         var tp = ThirdParties.i;
-        if (tp is { isExitAdActive: 1, isRemoveAdsForSession: 0 } && GameProperties.NO_ADS == 0 && Owners.Get<IExitAds>().IsRectangleAvailable()
+        var ads = Owners.Get<IExitAds>();
+        if (tp is { isExitAdActive: 1, isRemoveAdsForSession: 0 } && GameProperties.NO_ADS == 0 && ads.IsRectangleAvailable()
             && AdController.instance?.IsBannerOffForPrime != true)
         {
             tp.ShowBillboard();
-            h = 580;
+            // The box makes room for the rectangle only when one shows: in its middle for a rectangle in the
+            // screen's middle; one at the top of the screen has the plain box under it.
+            if (ads.IsRectangleShown())
+            {
+                if (ads.IsRectangleAtTop()) y = exitScreen.Rect.Height / 2 - ExitTopAdHeight - ExitBoxHeight / 2 - ExitBoxRibbon;
+                else h = ExitBoxHeightWithAd;
+            }
         }
-        if (exitScreen.ChildCount > 0 && exitScreen.GetChild(0) is RectTransform box) box.SizeDelta = new Vector2(700, h);
+        if (exitScreen.ChildCount > 0 && exitScreen.GetChild(0) is RectTransform box)
+        {
+            box.SizeDelta = new Vector2(700, h);
+            box.AnchoredPosition = new Vector2(0, y);
+        }
     }
+
+    /// <summary>
+    /// The box alone, and with the rectangle ad's slot (a 600 x 500 rectangle) between the question at the
+    /// top and the buttons at the bottom; the ribbon reaches above the box.
+    /// </summary>
+    public const float ExitBoxHeight = 200, ExitBoxHeightWithAd = 780, ExitBoxRibbon = 60;
+    /// <summary>How far down from the screen's top a rectangle at the top reaches, with a margin.</summary>
+    const float ExitTopAdHeight = 520;
 
     public void HideExitGame()
     {

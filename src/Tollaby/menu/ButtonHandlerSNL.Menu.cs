@@ -57,6 +57,8 @@ public partial class ButtonHandlerSNL
     public static string UnblockAddress => Maker("UnblockAddress", "unblock@tollaby.example");
     public static string PrivacyPolicyUrl => Maker("PrivacyPolicyUrl", "https://tollaby.example/privacy");
     public static string MakerPageLink => Maker("PageLink", "https://tollaby.example");
+    /// <summary>The store page of the maker's Ludo game (deployment setting "Maker:LudoStoreLink").</summary>
+    public static string LudoStoreLink => Maker("LudoStoreLink", "");
 
     /// <summary>A tap with more than one finger is no tap; a real one plays the button sound.</summary>
     static bool Tapped(bool sound = true)
@@ -123,9 +125,10 @@ public partial class ButtonHandlerSNL
                 var child = t.GetChild(p).GameObject;
                 child.SetActive(true);
                 var tween = child.GetComponent<ButtonTweenSNL>();
-                if (p < n - 8) tween?.MoveBackward();
-                else if (tween is not null) tween.HideButton();
-                else child.SetActive(false);
+                // An entry that does not fly (a caption, the log-out) goes with the others.
+                if (tween is null) child.SetActive(false);
+                else if (p < n - 8) tween.MoveBackward();
+                else tween.HideButton();
                 if (p == n - 7 && !fb) child.SetActive(false);
                 if (p == n - 8 && noAds) { child.SetActive(false); Owners.Get<IMenuPanels>().HideNoAdsButton(); }
             }
@@ -221,9 +224,9 @@ public partial class ButtonHandlerSNL
             var child = t.GetChild(p).GameObject;
             child.SetActive(true);
             var tween = child.GetComponent<ButtonTweenSNL>();
-            if (p < n - 4) tween?.MoveBackward();
-            else if (tween is not null) tween.HideButton();
-            else child.SetActive(false);
+            if (tween is null) child.SetActive(false);
+            else if (p < n - 4) tween.MoveBackward();
+            else tween.HideButton();
         }
         backButtonSetting?.SetActive(false);
         googleLoginBtn?.SetActive(false);
@@ -418,6 +421,17 @@ public partial class ButtonHandlerSNL
     {
         if (!Tapped() || !Online()) return;
         OpenLink(MakerPageLink);
+    }
+
+    /// <summary>The menu's Ludo button: the maker's Ludo game in the store, not a screen of this app.</summary>
+    public void OnClickLudoScene()
+    {
+        if (LudoStoreLink.Length == 0)
+        {
+            Log.Warn("ButtonHandlerSNL: no Maker:LudoStoreLink in the deployment settings; the Ludo button opens nothing");
+            return;
+        }
+        OpenLink(LudoStoreLink);
     }
 
     public void PrivacyPolicy()

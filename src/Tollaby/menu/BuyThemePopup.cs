@@ -23,6 +23,8 @@ public class BuyThemePopup : Component, IMenuPopup
     public DateTime lastShownDT;
     /// <summary>The built-in theme thumbnails, in the order the container's children show them.</summary>
     public readonly List<Sprite?> thumbnails = new();
+    /// <summary>The catalogue's themes the children show, in the same order: each child writes its title and price.</summary>
+    public readonly List<int> themeIds = new();
 
     protected override void OnCreate() => LoadReferences();
 
@@ -30,7 +32,38 @@ public class BuyThemePopup : Component, IMenuPopup
     {
         ThirdParties.i?.HideBanner();
         ThirdParties.i?.HideBillboard();
+        ShowTitlesAndPrices();
         AddListeners();
+    }
+
+    /// <summary>Each child's theme title and price under its picture, as the store's theme cards show them.</summary>
+    public void ShowTitlesAndPrices()
+    {
+        if (themesContainer is null || GameDataHandler.instance?.staticGameData?.game_themedata is not { } catalogue) return;
+        for (int i = 0; i < themesContainer.ChildCount && i < themeIds.Count; i++)
+        {
+            var child = themesContainer.GetChild(i);
+            int id = themeIds[i];
+            bool known = id >= 0 && id < catalogue.themeInfoList.Length;
+            child.GameObject.SetActive(known);
+            if (!known) continue;
+            var entry = catalogue.themeInfoList[id];
+            if (child.Find("Title")?.GameObject.GetComponent<Label>() is { } title) title.Text = entry.sTitle;
+            var icon = child.Find("Price/Icon")?.GameObject.GetComponent<Image>();
+            var amount = child.Find("Price/Amount")?.GameObject.GetComponent<Label>();
+            var text = child.Find("Price/Text")?.GameObject.GetComponent<Label>();
+            icon?.GameObject.SetActive(false);
+            text?.GameObject.SetActive(false);
+            if (amount is not null) amount.Text = "";
+            var product = InAppManager.GetInstance()?.liveInventory.FirstOrDefault(p => p.itemCategory == LiveItemsCategory.THEME && p.themes.Contains(id));
+            ThemePrice.Show(entry, product, icon, amount, text, keepAspect: true);
+            if (entry.purchaseType == PurchaseType.IAP) text?.GameObject.SetActive(true);
+            else if (entry.purchaseType == PurchaseType.WATCH_AD && text is not null)
+            {
+                text.GameObject.SetActive(true);
+                UiKit.SetTerm(text, "Watch Video", Orvexa.Localization.TextStyle.Bold);
+            }
+        }
     }
 
     protected override void OnDisable() => RemoveListeners();

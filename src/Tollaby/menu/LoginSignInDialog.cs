@@ -4,24 +4,24 @@ using Tollaby.Platform.SignIn;
 
 namespace Tollaby.menu;
 
-/// <summary>Keyboard text into a label while it has the focus; the optional name of the sign-in dialog.</summary>
-public sealed class LoginNameField : Component, IPointerClickHandler
+/// <summary>
+/// The name of another account: the engine's text field (caret, selection, Ctrl+A, copy and paste) held to
+/// <see cref="MaxLength"/> characters, with a count under it that turns red when the name is full.
+/// </summary>
+public sealed class LoginNameField : Component
 {
     public const int MaxLength = 20;
-    public Label? Target;
-    public string Value = "";
+    public InputField? Field;
+    public Label? Count;
+    static readonly Color Full = Color.FromHex("#D64545"), Room = Color.FromHex("#5A6478");
 
-    public void OnPointerClick(PointerEventData e) => EngineRuntime.Current.Input.SetFocus(GameObject);
+    public string Value => Field?.Text ?? "";
 
-    protected override void OnUpdate()
+    public void ShowCount()
     {
-        if (EngineRuntime.Current.Input.Focused != GameObject) return;
-        string before = Value;
-        foreach (var k in Input.KeysPressed)
-            if (k == EditKey.Backspace && Value.Length > 0) Value = Value[..^1];
-        foreach (var c in Input.TypedText)
-            if (!char.IsControl(c) && Value.Length < MaxLength) Value += c;
-        if (before != Value && Target is not null) Target.Text = Value;
+        if (Count is null) return;
+        Count.Text = Value.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + MaxLength.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Count.Color = Value.Length >= MaxLength ? Full : Room;
     }
 }
 
@@ -107,11 +107,16 @@ public sealed class LoginSignInDialog : ISignInDialog
         fieldObj.RectTransform!.AnchoredPosition = new Vector2(0, fieldY - 30);
         fieldObj.RectTransform.SizeDelta = new Vector2(500, 80);
         fieldObj.AddComponent<Image>().Color = Color.White;
-        var text = LoginScreen.MakeLabel(fieldObj.Transform, "Text", shown > 0 ? "" : suggestedName, 30, Vector2.Zero, new Vector2(480, 70), dark);
+        var input = fieldObj.AddComponent<InputField>();
+        input.TextComponent = LoginScreen.MakeLabel(fieldObj.Transform, "Text", "", 30, Vector2.Zero, new Vector2(480, 70), dark);
+        input.CharacterLimit = LoginNameField.MaxLength;
         var field = fieldObj.AddComponent<LoginNameField>();
-        field.Target = text;
-        field.Value = text.Text;
-        EngineRuntime.Current.Input.SetFocus(fieldObj);
+        field.Field = input;
+        field.Count = LoginScreen.MakeLabel(panel.Transform, "NameCount", "", 20, new Vector2(220, fieldY - 84), new Vector2(120, 26), grey);
+        input.OnValueChanged.AddListener(_ => field.ShowCount());
+        input.Text = shown > 0 ? "" : suggestedName;
+        field.ShowCount();
+        input.ActivateInputField();
 
         LoginScreen.MakeButton(panel.Transform, "BtnContinue", "Continue", new Vector2(-130, fieldY - 150), Color.FromHex("#3FA34D"),
             () => Answer(new SignInChoice(null, field.Value)), 240);

@@ -54,8 +54,8 @@ public sealed class MenuProfile : Component
     {
         bIsProfileOn = true;
         Transform.LocalScale = Vector3.One;
-        if (statsContainer is not null && CamScaler.IsTablet(Screen.Width, Screen.Height))
-            statsContainer.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
+        // The statistics keep the card's scale on a tablet too: a further 0.7 left their captions some 9 px high.
+        if (statsContainer is not null) statsContainer.Transform.LocalScale = Vector3.One;
         ResolutionChange();
         Owners.Get<ISignInViews>().RefreshFacebookButtons();
         SetPlayerStats();
@@ -146,7 +146,13 @@ public sealed class MenuProfile : Component
     public void ResolutionChange()
     {
         if (Transform.ChildCount == 0) return;
-        if (ScaleFor(Screen.Width, Screen.Height) is { } s) Transform.GetChild(0).LocalScale = new Vector3(s, s, s);
+        if (ScaleFor(Screen.Width, Screen.Height) is not { } s) return;
+        // The shape's scale is that of a canvas matched on the screen's width; this canvas already fits the whole
+        // 720 x 1280 design on the screen, so the card takes only what is left of it (a tablet's card at 0.6 of a
+        // phone's had 9 px captions), never more than its design size.
+        float fitted = GetComponentInParent<Canvas>() is { ScaleFactor: > 0 } canvas ? canvas.ScaleFactor : Screen.Width / 720f;
+        float k = MathF.Min(1f, s * (Screen.Width / 720f) / fitted);
+        Transform.GetChild(0).LocalScale = new Vector3(k, k, k);
     }
 
     /// <summary>The panel's scale on a screen: 3:4, unfolded, folded, or none (kept as it is).</summary>

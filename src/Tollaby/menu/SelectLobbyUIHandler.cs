@@ -61,6 +61,8 @@ public sealed class SelectLobbyUIHandler : Component
     public int lowerLimit = 1;
     /// <summary>What a tap on a cell does (bound on the scene).</summary>
     public Action<LobbyElement>? onCellTapped;
+    /// <summary>Who else hears of the chosen cell (bound on the scene).</summary>
+    public Action<int>? onChosen;
 
     static PlayerSelection? Panel => PlayerSelection.Instance;
 
@@ -114,6 +116,15 @@ public sealed class SelectLobbyUIHandler : Component
         panel.iLobbyCount = selectedLobby;
         panel.ShowFixedStake(selectedLobby);
         if (selectedLobby >= 0 && selectedLobby < lobbyElements.Count) lobbyElements[selectedLobby].missioBadge?.SetActive(false);
+        onChosen?.Invoke(selectedLobby);
+    }
+
+    /// <summary>The row settles on this cell, as chosen elsewhere; a drag under way keeps the row.</summary>
+    public void Follow(int index)
+    {
+        if (!isInit || scrollSnap is not { } snap || index < 0 || index >= lobbyElements.Count) return;
+        snap.selectedLobbyIndex = index;
+        if (!snap.isDraggging) snap.minBtnNum = snap.snapIndex = index;
     }
 
     protected override void OnLateUpdate()

@@ -146,6 +146,46 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
             gm.POT_AMOUNT = stake.lobbyAmount * 2;
         }
         for (int i = 0; i < lobbyItems.Count; i++) lobbyItems[i].GameObject.SetActive(lobbyItems[i].lobbyNumber == lobbyId);
+        ShowOnStrip();
+    }
+
+    // ---- The lobby panel's stake strip ----
+
+    /// <summary>
+    /// The lobby panel's strip shows the stakes offered here, in the same order, with the shown stake as
+    /// its chosen cell: the panel's list becomes this one and the strip is rebuilt when the stakes changed,
+    /// else it settles on the shown stake.
+    /// </summary>
+    void ShowOnStrip()
+    {
+        if (PlayerSelection.Instance is not { } panel) return;
+        var amounts = ompLobbiesData.Select(s => s.lobbyAmount).ToList();
+        panel.iLobbyCount = iLobbyCount;
+        GameProperties.iLobbyCount = iLobbyCount;
+        if (!amounts.SequenceEqual(panel.iLobbyEntryAmounts))
+        {
+            panel.iLobbyEntryAmounts = amounts;
+            panel.cLobbyColors = ompLobbiesData.Select(s => StakeColour(s.color)).ToList();
+            if (panel.selectLobbyUIHandler is { } strip && strip.isInit) strip.Init();
+        }
+        else panel.selectLobbyUIHandler?.Follow(iLobbyCount);
+        panel.ShowFixedStake(iLobbyCount);
+        panel.CheckingForLobbyIncrOrDecrBtns();
+    }
+
+    static Color StakeColour(string text)
+    {
+        try { return Color.FromHex(text); }
+        catch (FormatException) { return Color.White; }
+    }
+
+    /// <summary>A cell of the strip was chosen (by a drag, its arrows or a tap): this chooser shows that stake.</summary>
+    public void ChooseFromStrip(int index)
+    {
+        if (index == iLobbyCount || index < 0 || index >= ompLobbiesData.Count) return;
+        iLobbyCount = index;
+        CheckIncDecButtonStatus();
+        SetLobbyData(false);
     }
 
     static void UiTerm(Label label, string first, string second)

@@ -162,7 +162,13 @@ public sealed class TutorialManager : Component
             t.ScaleTo(new Vector3(1, 1, 0), SkipTurnSeconds).SetEase(Ease.OutBack);
         }
         SetSkipTurnUIData();
+        // The notice stands over the board and holds the player's taps: it goes by itself after a while.
+        CancelInvoke(nameof(HideSkipTurnPopup));
+        Invoke(nameof(HideSkipTurnPopup), HideSkipTurnPopup, SkipTurnNoticeShownSeconds);
     }
+
+    /// <summary>How long the missed-turn notice stays unless tapped away.</summary>
+    public const float SkipTurnNoticeShownSeconds = 4f;
 
     /// <summary>The player's token and one dot per allowed miss, red for the turns already missed.</summary>
     public void SetSkipTurnUIData()

@@ -198,15 +198,22 @@ public sealed class SpinWheelUI : Component
         spinClickImage?.SetActive(true);
         if (spinButton is not null) spinButton.Interactable = true;
         StopRoutine(showRoutine);
-        showRoutine = StartRoutine(BuildWheel());
+        // The sections are built before the panel's first frame: the wheel under this panel is there
+        // before it has announced itself.
+        if ((GenerateSpinWheel.instance ?? rotateSpinWheel?.GameObject.GetComponent<GenerateSpinWheel>()) is { } here) BuildNow(here);
+        else showRoutine = StartRoutine(BuildWheel());
     }
 
     IEnumerator BuildWheel()
     {
         while (GenerateSpinWheel.instance is null) yield return Wait.Frame;
-        var wheel = GenerateSpinWheel.instance;
+        BuildNow(GenerateSpinWheel.instance);
+    }
+
+    void BuildNow(GenerateSpinWheel wheel)
+    {
         int status = (int)manager!.matchStatusEnum;
-        if (status >= wheel.configList.Count) yield break;
+        if (status >= wheel.configList.Count) return;
         manager.selectedConfig = wheel.configList[status];
         wheel.Generate(manager.selectedConfig);
     }
@@ -513,8 +520,9 @@ public sealed class PieSec : Component
     void ShowPicture(Dictionary<string, Sprite?>? pictures, string name)
     {
         if (rewardImage is null) return;
-        rewardImage.GameObject.SetActive(true);
         if (pictures?.TryGetValue(name, out var s) == true) rewardImage.Sprite = s;
+        // A reward without its picture shows its amount alone, not a blank square.
+        rewardImage.GameObject.SetActive(rewardImage.Sprite is not null);
     }
 }
 

@@ -85,6 +85,7 @@ public sealed partial class WheelOfFortune
         }
         wheelSpinCompletedPanel?.SetActive(false);
         if (SpinBtn is not null) SpinBtn.Interactable = true;
+        DrawCurrentWheel();
         HideDeactivatedObj();
         isWheelOfForrunePanelOn = true;
         FillSpinPackPrice();
@@ -106,6 +107,7 @@ public sealed partial class WheelOfFortune
         }
         isWheelOfForrunePanelOn = true;
         FillSpinPackPrice();
+        DrawCurrentWheel();
         wheelOfFortunePanel?.SetActive(true);
         wheelScreen?.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
         if (mainSpinWheelPanel is not null) mainSpinWheelPanel.Transform.LocalScale = System.Numerics.Vector3.One;
@@ -174,6 +176,12 @@ public sealed partial class WheelOfFortune
 
     // ---- Wheel faces and buttons ----
 
+    /// <summary>
+    /// The faces of the wheel that is due, drawn as it opens: a menu opened again (after a match) has a new
+    /// wheel whose slots the last sync of the run never filled.
+    /// </summary>
+    void DrawCurrentWheel() => SetSpinWheelData(PaidCoinsPending ? SpinWheelType.Coins : PaidGemsPending ? SpinWheelType.Gems : SpinWheelType.Free);
+
     public void SetSpinWheelData(SpinWheelType wheelType)
     {
         Log.Info("SetSpinwheelData: " + wheelType);
@@ -197,7 +205,11 @@ public sealed partial class WheelOfFortune
             for (int i = 0; i < Math.Min(labels.Count, table.Length); i++)
             {
                 labels[i].Text = free ? table[i].rewardAmt.ToString(CultureInfo.InvariantCulture) : PaidSpinWheelHandler.AddStandardSuffix(table[i].rewardAmt);
-                if (i < icons.Count) icons[i].Sprite = rewardSprites[table[i].rewardType == SpinRewardType.Coins ? 0 : 1];
+                if (i < icons.Count)
+                {
+                    icons[i].Sprite = rewardSprites[table[i].rewardType == SpinRewardType.Coins ? 0 : 1];
+                    icons[i].GameObject.SetActive(icons[i].Sprite is not null);
+                }
             }
         }
         catch (Exception e)

@@ -18,6 +18,10 @@ public sealed class AdAnswers : IExitAds, IResultAds, IAdCountryRule, ICountryAd
 
     public bool IsRectangleAvailable() => Available(AdType.RECTANGLE);
 
+    public bool IsRectangleShown() => AdController.instance?.IsShowing(AdType.RECTANGLE) == true;
+
+    public bool IsRectangleAtTop() => AdController.instance?.currentRectBannerHandler?.RectangleAtTop == true;
+
     public void ShowExitInterstitial(InterstitialStatusEvent callback) =>
         AdController.instance?.ShowInterstitial(callback, "", isExitAd: true, isPopupShown: false, isPreAd: false);
 

@@ -68,7 +68,8 @@ public static class LudoBoardScene
         int players = LocalPlayers(scene.Name);
         var level = ComputerLevel(scene.Name);
         ctrl.TOTAL_PLAYERS = players > 0 ? players : desc.Colours;
-        camera.GameObject.AddComponent<LudoBoardFit>().Board = desc;
+        var fit = camera.GameObject.AddComponent<LudoBoardFit>();
+        fit.Board = desc;
         if (players == 0) ctrl.GameObject.AddComponent<PlaceExampleTokens>();
         ctrl.GameObject.AddComponent<PassAndPlay>().Level = level;
 
@@ -82,6 +83,7 @@ public static class LudoBoardScene
         var trt = top.RectTransform!;
         trt.AnchorMin = trt.AnchorMax = trt.Pivot = new Vector2(0.5f, 1f);
         trt.SizeDelta = new Vector2(720, LudoBoardFit.TopStrip);
+        fit.Top = trt;
         UiKit.Text(top.Transform, "Title", "Ludo", 56, Color.White, 0, 52, 640, 70, bold: true);
         var row = level is not null ? ComputerNames : players > 0 ? LocalNames : Names;
         float step = players > 0 ? 128 : 170, width = players > 0 ? 116 : 150;
@@ -97,6 +99,7 @@ public static class LudoBoardScene
         var brt = bottom.RectTransform!;
         brt.AnchorMin = brt.AnchorMax = brt.Pivot = new Vector2(0.5f, 0f);
         brt.SizeDelta = new Vector2(720, LudoBoardFit.BottomStrip);
+        fit.Bottom = brt;
         var holder = UiKit.Picture(bottom.Transform, "DiceHolder", Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Match/DiceHolder"), Color.White, 0, 18, 112, 112);
         var shine = UiKit.Picture(holder.Transform, "Shine", null, Color.White, 0, 0, 112, 112);
         shine.GetComponent<Image>()!.RaycastTarget = false;

@@ -42,7 +42,8 @@ public static partial class LudoMatchScenes
         int tokenSelected = GameController.TokenSelectedFor(seats > 4 ? seats : gm?.TOTAL_PALYERS ?? 4, local, gm?.TOKEN_SELECTED ?? 0);
         if (gm is not null) gm.TOKEN_SELECTED = tokenSelected;
         var ctrl = LudoBoardBuilder.Build(sceneName, tokenSelected, runsStart: true);
-        camera.GameObject.AddComponent<LudoBoardFit>().Board = LudoBoard.For(seats);
+        var fit = camera.GameObject.AddComponent<LudoBoardFit>();
+        fit.Board = LudoBoard.For(seats);
 
         var canvasObj = GameObject.CreateUI("Canvas");
         var canvas = canvasObj.AddComponent<Canvas>();
@@ -55,12 +56,14 @@ public static partial class LudoMatchScenes
         var trt = top.RectTransform!;
         trt.AnchorMin = trt.AnchorMax = trt.Pivot = new Vector2(0.5f, 1f);
         trt.SizeDelta = new Vector2(720, LudoBoardFit.TopStrip);
+        fit.Top = trt;
         for (int s = 1; s <= seats; s++) hud.Cards[s] = BuildCard(top.Transform, s);
 
         var bottom = UiKit.Node("Bottom", c);
         var brt = bottom.RectTransform!;
         brt.AnchorMin = brt.AnchorMax = brt.Pivot = new Vector2(0.5f, 0f);
         brt.SizeDelta = new Vector2(720, LudoBoardFit.BottomStrip);
+        fit.Bottom = brt;
         hud.TurnText = UiKit.Text(bottom.Transform, "Turn", "", 36, Color.White, 0, 30, 540, 48, bold: true);
         hud.COmpAIText = UiKit.Text(bottom.Transform, "CompAI", "", 22, new Color(1, 1, 1, 0.7f), 0, -22, 400, 30);
         hud.gameNameText = UiKit.Text(bottom.Transform, "GameName", "", 22, new Color(1, 1, 1, 0.7f), 0, -52, 400, 30);
@@ -87,7 +90,8 @@ public static partial class LudoMatchScenes
     {
         var card = new SeatCard();
         var root = UiKit.Node("Seat" + seat, parent);
-        root.RectTransform!.Centre(0, -LudoBoardFit.TopStrip / 2, CardWidth, CardHeight);
+        // In the middle of the strip above the board, clear of the board's top arm.
+        root.RectTransform!.Centre(0, 0, CardWidth, CardHeight);
         card.Root = root;
         var glow = UiKit.Picture(root.Transform, "HighLight", UiKit.Art("glow"), UiKit.Gold, 0, 0, CardWidth + 60, CardHeight + 60);
         glow.RaycastTarget = false;

@@ -95,6 +95,7 @@ public static partial class MainMenuScene
         box.RectTransform!.Centre(0, 0, 120, 110);
         var boxImage = UiKit.Picture(box.Transform, "Image", null, Color.White, 0, 22, 48, 48);
         boxImage.PreserveAspect = true; boxImage.RaycastTarget = false;
+        boxImage.GameObject.SetActive(false);
         UiKit.Text(box.Transform, "Text", "", 26, Color.White, 0, -26, 120, 44, bold: true);
         var pie = sec.AddComponent<PieSec>();
         var generate = wheelObj.AddComponent<GenerateSpinWheel>();

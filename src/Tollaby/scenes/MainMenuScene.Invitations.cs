@@ -16,6 +16,7 @@ public static partial class MainMenuScene
     // Beside the title, clear of the store button across the tokens from the wheel.
     const float InboxButtonX = 285, InboxButtonY = 370, InboxButtonSize = 96;
     const float InviteRowHeight = 120;
+    const float InboxWidth = 620, InboxShadeBleed = 600;
 
     static void BuildInvitations(Transform canvas, Transform menu, PrivateRoomManager rooms)
     {
@@ -37,12 +38,16 @@ public static partial class MainMenuScene
     {
         var inbox = UiKit.Node(Inbox, canvas);
         inbox.RectTransform!.Stretch();
-        // Child 0 dims the menu, child 1 is the body that slides in from the left.
-        UiKit.Img(UiKit.Node("Shade", inbox.Transform), null, Backdrop).RectTransform!.Stretch();
+        // Child 0 dims the menu, child 1 is the body that slides in from the left. The shade reaches past
+        // the screen, so it still covers it where the tablet's inbox is scaled down.
+        UiKit.Img(UiKit.Node("Shade", inbox.Transform), null, Backdrop).RectTransform!.Stretch(-InboxShadeBleed, -InboxShadeBleed, -InboxShadeBleed, -InboxShadeBleed);
         var body = UiKit.Node("Body", inbox.Transform);
         var rt = body.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 0.5f);
-        rt.SizeDelta = new Vector2(620, 980);
+        // The slide's in-place puts the body's middle on the screen's middle on every width: the body
+        // hangs from a pivot that far to the right of its middle.
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(InboxWidth, 980);
+        rt.Pivot = new Vector2(0.5f + rooms.inboxInPos.X / InboxWidth, 0.5f);
         rt.AnchoredPosition = rooms.inboxOutPos;
         UiKit.Img(body, UiKit.Art("panel"), UiKit.Soft, sliced: true, border: 0.6f);
         var ribbon = UiKit.Picture(body.Transform, "Ribbon", UiKit.Art("panel"), UiKit.Header, 0, 440, 620, 100, sliced: true, border: 0.6f);

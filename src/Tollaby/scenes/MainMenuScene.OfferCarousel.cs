@@ -88,26 +88,48 @@ public static partial class MainMenuScene
         return popup;
     }
 
+    /// <summary>
+    /// A card: the pack's downloaded picture (its coin or gem stands in until the picture comes, and for
+    /// good when it never does), what the pack holds, the old price, and the buy button with the price.
+    /// </summary>
     static GameObject CarouselCard(Transform parent)
     {
         var card = UiKit.Node("IapOfferElement", parent);
         card.RectTransform!.Centre(0, 0, CarouselCardW, CarouselCardH);
         UiKit.Img(card, UiKit.Art("panel"), DealBlue, sliced: true, border: 0.5f).RaycastTarget = false;
-        var frame = UiKit.Picture(card.Transform, "Frame", UiKit.Art("panel"), Cream, 0, 70, CarouselCardW - 40, 400, sliced: true, border: 0.4f);
+        var art = UiKit.Picture(card.Transform, "PackArt", UiKit.TrySprite("Match/Coin"), Color.White, 0, 150, 170, 170);
+        art.PreserveAspect = true;
+        art.RaycastTarget = false;
+        var frame = UiKit.Picture(card.Transform, "Frame", UiKit.Art("panel"), Cream, 0, 150, CarouselCardW - 40, 270, sliced: true, border: 0.4f);
         frame.RaycastTarget = false;
-        var picture = UiKit.Picture(frame.Transform, "ProductImage", null, Color.White, 0, 0, CarouselCardW - 60, 380);
+        var picture = UiKit.Picture(frame.Transform, "ProductImage", null, Color.White, 0, 0, CarouselCardW - 60, 250);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         picture.GameObject.SetActive(false);
-        var spinner = UiKit.Picture(frame.Transform, "Loading", UiKit.Art("ring"), UiKit.Muted, 0, 0, 90, 90);
+        frame.GameObject.SetActive(false);
+        var spinner = UiKit.Picture(card.Transform, "Loading", UiKit.Art("ring"), UiKit.Muted, 170, 230, 50, 50);
         spinner.RaycastTarget = false;
         spinner.GameObject.AddComponent<Spin>();
+        var contents = UiKit.Node("Contents", card.Transform);
+        contents.RectTransform!.Centre(0, -70, CarouselCardW - 40, 170);
+        foreach (var (row, icon, y) in new[] { ("Coins", "Match/Coin", 55f), ("Gems", "Match/Gem", -5f) })
+        {
+            var line = UiKit.Node(row, contents.Transform);
+            line.RectTransform!.Centre(0, y, 360, 56);
+            var i = UiKit.Picture(line.Transform, "Icon", UiKit.TrySprite(icon), Color.White, -130, 0, 52, 52);
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+            UiKit.Text(line.Transform, "Amount", "", 40, Color.White, 40, 0, 260, 56, bold: true, align: TextAnchor.MiddleLeft);
+            line.SetActive(false);
+        }
+        var theme = UiKit.Text(contents.Transform, "Theme", "", 32, UiKit.Gold, 0, -60, 440, 48, bold: true);
+        theme.GameObject.SetActive(false);
         var oldGroup = UiKit.Node("OldPrice", card.Transform);
-        oldGroup.RectTransform!.Centre(0, -170, 300, 44);
-        var old = UiKit.Text(oldGroup.Transform, "TxtOldPrice", "", 30, Color.FromHex("#C9C3FF"), 0, 0, 280, 44, bold: true);
+        oldGroup.RectTransform!.Centre(0, -185, 300, 40);
+        var old = UiKit.Text(oldGroup.Transform, "TxtOldPrice", "", 28, Color.FromHex("#C9C3FF"), 0, 0, 280, 40, bold: true);
         UiKit.Picture(old.Transform, "Strike", null, UiKit.Red, 0, 0, 150, 4).RaycastTarget = false;
         oldGroup.SetActive(false);
-        var buy = UiKit.Button(card.Transform, "BtnBuy", UiKit.Green, 0, -240, 300, 86, out var price, 36);
+        var buy = UiKit.Button(card.Transform, "BtnBuy", UiKit.Green, 0, -245, 300, 80, out var price, 36);
         price.GameObject.Name = "Text";
         _ = (buy, old);
         card.AddComponent<IapOfferElement>();

@@ -138,7 +138,7 @@ public static partial class MainMenuScene
 
         (stakes.btnMinus, stakes.btnPlus) = StakeArrows(lobby, 250, 225, stakes.OnClickDecrement, stakes.OnClickIncrement);
 
-        BuildStakeCarousel(lobby, ps);
+        BuildStakeCarousel(lobby, ps, stakes);
         stakes.botSelectionPopUp = BuildBotSelection(lobby);
 
         var play = UiKit.Button(lobby, "BtnPlay", UiKit.Green, 0, -370, 340, 110, out var playText, 44);
@@ -211,19 +211,27 @@ public static partial class MainMenuScene
     static readonly int[] FixedStakes = [100, 250, 500, 1000, 2500, 5000, 10000, 25000, 50000];
     static readonly string[] FixedColors = ["#4CAF50", "#2196F3", "#9C27B0", "#FF9800", "#E91E63", "#009688", "#3F51B5", "#F44336", "#795548"];
 
-    /// <summary>The carousel of the fixed list: a masked row of cells that drags and snaps, arrows either side; the chosen cell joins.</summary>
-    static void BuildStakeCarousel(Transform lobby, PlayerSelection ps)
+    /// <summary>Three whole cells of the strip show side by side, its arrows beside them, inside the lobby card.</summary>
+    public const float StakeStripScale = 0.74f, StakeStripView = 2 * SelectLobbyUIHandler.CellSpacing + 200;
+
+    /// <summary>
+    /// The carousel: a masked row of cells that drags and snaps, arrows either side. It shows the stakes the
+    /// chooser above it offers (the fixed list until the stake table is read), its chosen cell is the stake
+    /// the chooser shows, either moves the other, and a tap on the chosen cell plays it.
+    /// </summary>
+    static void BuildStakeCarousel(Transform lobby, PlayerSelection ps, SelectLobbyUIHandlerSnlOMP stakes)
     {
         ps.iLobbyEntryAmounts = FixedStakes.ToList();
         ps.cLobbyColors = FixedColors.Select(Color.FromHex).ToList();
         var holderNode = UiKit.Node("StakeCarousel", lobby);
-        holderNode.RectTransform!.Centre(0, -20, 640, 190);
+        holderNode.RectTransform!.Centre(0, -20, StakeStripView + 2 * 100, 190);
+        holderNode.Transform.SetScale(StakeStripScale);
         var holder = holderNode.AddComponent<LobbyProperties>();
         holder.isStakeHolder = true;
         ps._lobby = holder;
 
         var view = UiKit.Node("View", holderNode.Transform);
-        view.RectTransform!.Centre(0, 0, 480, 170);
+        view.RectTransform!.Centre(0, 0, StakeStripView, 170);
         view.AddComponent<RaycastArea>();
         view.AddComponent<Mask>();
         var row = UiKit.Node("Row", view.Transform);
@@ -253,9 +261,16 @@ public static partial class MainMenuScene
         carousel.container = row.Transform;
         carousel.scrollSnap = snap;
         snap.selectLobbyUIHandler = carousel;
-        carousel.btnLeft = UiKit.ArrowButton(holderNode.Transform, "BtnLeft", -280, 0, left: true);
-        carousel.btnRight = UiKit.ArrowButton(holderNode.Transform, "BtnRight", 280, 0, left: false);
-        carousel.onCellTapped = cell => { if (carousel.lobbyElements.IndexOf(cell) == ps.iLobbyCount) holder.OnLobbySelectForPublicRoom(); };
+        const float arrowX = StakeStripView / 2 + 8 + 46;
+        carousel.btnLeft = UiKit.ArrowButton(holderNode.Transform, "BtnLeft", -arrowX, 0, left: true);
+        carousel.btnRight = UiKit.ArrowButton(holderNode.Transform, "BtnRight", arrowX, 0, left: false);
+        carousel.onChosen = stakes.ChooseFromStrip;
+        carousel.onCellTapped = cell =>
+        {
+            int at = carousel.lobbyElements.IndexOf(cell);
+            if (at == stakes.iLobbyCount) stakes.OnClickPlay();
+            else stakes.ChooseFromStrip(at);
+        };
         ps.selectLobbyUIHandler = carousel;
     }
 

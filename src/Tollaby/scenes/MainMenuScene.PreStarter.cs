@@ -32,6 +32,10 @@ public static partial class MainMenuScene
         entries.btnPreStarterPack = PreStarterEntry(menu, PreStarterButton, plain.ShowPopup);
         entries.btnTenRupeesIAP = PreStarterEntry(menu, TenRupeesButton, rupees.ShowPopup);
         entries.noAdBtnMainmenu = NoAdsEntry(canvas, menu);
+        // The bar's buttons lie under the settings fly-out, whose entries fly out over them.
+        if (menu.Find("SettingsShade") is { } shade)
+            foreach (var bar in new[] { entries.btnPreStarterPack, entries.btnTenRupeesIAP, entries.noAdBtnMainmenu })
+                bar!.Transform.SiblingIndex = shade.SiblingIndex;
     }
 
     /// <summary>The remove-ads button opens the remove-ads offer (the starter packs where their rule holds).</summary>

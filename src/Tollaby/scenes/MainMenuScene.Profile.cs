@@ -10,7 +10,7 @@ namespace Tollaby.scenes;
 /// <summary>The profile panel the header's picture opens, and the guest profile popup.</summary>
 public static partial class MainMenuScene
 {
-    const float ProfileCardHeight = 900, StatTileWidth = 184, StatTileHeight = 118;
+    const float ProfileCardHeight = 900, StatTileWidth = 184, StatTileHeight = 124;
 
     internal static MenuProfile BuildProfilePanel(Transform parent)
     {
@@ -127,10 +127,11 @@ public static partial class MainMenuScene
     static Label StatTile(MyGameStatistics block, Transform parent, string name, string? heading, string caption, string description, float x, float y)
     {
         var tile = UiKit.Picture(parent, name, UiKit.Art("panel"), UiKit.Soft, x, y, StatTileWidth, StatTileHeight, sliced: true, border: 0.5f);
+        // Labels a player reads at arm's length on a phone: the smallest is 24 units (15 px there).
         if (heading is not null)
-            UiKit.SetTerm(UiKit.Text(tile.Transform, "Heading", "", 18, UiKit.Muted, 0, 40, StatTileWidth - 16, 24, bold: true), heading, TextStyle.Bold);
-        UiKit.SetTerm(UiKit.Text(tile.Transform, "Caption", "", 22, UiKit.Muted, 0, heading is null ? 30 : 16, StatTileWidth - 16, 28, bold: true), caption, TextStyle.Bold);
-        var value = UiKit.Text(tile.Transform, "Value", "0", 34, UiKit.Ink, 0, -24, StatTileWidth - 16, 44, bold: true);
+            UiKit.SetTerm(UiKit.Text(tile.Transform, "Heading", "", 24, UiKit.Muted, 0, 40, StatTileWidth - 12, 30, bold: true), heading, TextStyle.Bold);
+        UiKit.SetTerm(UiKit.Text(tile.Transform, "Caption", "", 26, UiKit.Muted, 0, heading is null ? 26 : 8, StatTileWidth - 12, 32, bold: true), caption, TextStyle.Bold);
+        var value = UiKit.Text(tile.Transform, "Value", "0", 38, UiKit.Ink, 0, -32, StatTileWidth - 12, 48, bold: true);
         // The side tiles' bubbles lean inwards so they stay on the card.
         var bubble = UiKit.Picture(tile.Transform, "Description", UiKit.Art("panel"), UiKit.Night, -MathF.Sign(x) * 58, StatTileHeight / 2 + 40, 300, 80, sliced: true, border: 0.5f);
         bubble.RaycastTarget = false;

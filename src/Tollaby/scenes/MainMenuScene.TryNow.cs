@@ -1,4 +1,5 @@
 using Orvexa.Localization;
+using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.themes;
@@ -33,8 +34,9 @@ public static partial class MainMenuScene
         pages.RectTransform!.Centre(0, -20, 500, 700);
         popup.themeContainer = pages.Transform;
         popup.themeItem = parent => BuildTryNowPage(parent, popup);
-        // The offline matches' thumbnails by theme id: the boards the themes dress.
-        for (int id = 0; id < OfflineThumbnails; id++) popup.allThemeImgs.Add(UiKit.TrySprite("Boards/Board_" + (id % 7 + 1)));
+        // The offline matches' thumbnails by theme id, one for every theme of the catalogue: the boards the themes dress.
+        int themes = Math.Max(OfflineThumbnails, GameDataHandler.instance?.staticGameData?.game_themedata.themeInfoList.Length ?? 0);
+        for (int id = 0; id < themes; id++) popup.allThemeImgs.Add(UiKit.TrySprite("Boards/Board_" + (id % 7 + 1)));
         popup.coinGemsSprites.Add(UiKit.TrySprite("Match/Coin"));
         popup.coinGemsSprites.Add(UiKit.TrySprite("Match/Gem") ?? UiKit.Art("circle"));
 

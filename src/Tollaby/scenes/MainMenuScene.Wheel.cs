@@ -236,6 +236,8 @@ public static partial class MainMenuScene
             var icon = UiKit.Picture(slot.Transform, "Icon", null, Color.White, 0, WheelSize * 0.25f, 40, 40);
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
+            // Shown with its reward's picture, never as a blank square.
+            icon.GameObject.SetActive(false);
             _ = a;
             labels.Add(label);
             icons.Add(icon);

@@ -76,6 +76,7 @@ public sealed class MatchLayout : Component
         var board = BoardGeometry.PictureSize;
         var centre = BoardGeometry.PictureCentre;
         var safe = Screen.SafeArea;
+        LowerBoardUnderTopStrip(cam, scale, safe);
         if (TopStrip is not null)
         {
             float boardTop = cam.WorldToScreen(new Vector2(0, centre.Y + board.Y / 2)).Y;
@@ -89,5 +90,25 @@ public sealed class MatchLayout : Component
             float y = MathF.Max(boardBottom, safe.YMin + BottomStrip.SizeDelta.Y * BottomStrip.LocalScale.Y * scale);
             BottomStrip.AnchoredPosition = new Vector2(0, y / scale);
         }
+    }
+    /// <summary>
+    /// A screen whose fit leaves too little room above the board for the seat strip (a tablet) would have the
+    /// strip over the finish row: the camera moves up, the board down, into room to spare under it for the dice
+    /// strip, only as far as both strips fit.
+    /// </summary>
+    void LowerBoardUnderTopStrip(Camera cam, float scale, Rect safe)
+    {
+        if (TopStrip is null) return;
+        var board = BoardGeometry.PictureSize;
+        var centre = BoardGeometry.PictureCentre;
+        float boardTop = cam.WorldToScreen(new Vector2(0, centre.Y + board.Y / 2)).Y;
+        float boardBottom = cam.WorldToScreen(new Vector2(0, centre.Y - board.Y / 2)).Y;
+        float wanted = TopStrip.SizeDelta.Y * TopStrip.LocalScale.Y * scale - (safe.YMax - boardTop);
+        float spare = boardBottom - safe.YMin - (BottomStrip is null ? 0 : BottomStrip.SizeDelta.Y * BottomStrip.LocalScale.Y * scale);
+        float shift = MathF.Min(wanted, spare);
+        if (shift <= 0 || cam.PixelsPerUnit <= 0) return;
+        var p = cam.Transform.Position;
+        cam.Transform.Position = new Vector3(p.X, p.Y + shift / cam.PixelsPerUnit, p.Z);
+        if (Background is not null) Background.Transform.Position = new Vector3(0, cam.Transform.Position.Y, 0);
     }
 }

@@ -159,6 +159,9 @@ public static partial class MatchScene
         Place(nameObj.RectTransform!, tx, 30, textW, 34, centred: true);
         var nl = nameObj.GetComponent<Label>()!;
         nl.Text = name; nl.BestFit = true; nl.MinSize = 20; nl.MaxSize = 28;
+        // A long name stays on its line, cut at the card's column, clear of the level under it.
+        nl.Wrap = false;
+        nl.Overflow = Tollaby.Engine.Text.TextOverflow.Truncate;
         if (!mine) ctrl.Player_id_text = nl;
 
         var level = Text(card.Transform, "Level", 22, new Color(1, 1, 1, 0.9f), Tollaby.Engine.Text.FontStyle.Bold);

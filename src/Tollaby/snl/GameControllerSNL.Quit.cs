@@ -76,6 +76,8 @@ public partial class GameControllerSNL
             && tp is { isRemoveAdsForSession: 0 } && AdController.instance?.IsBannerOffForPrime != true;
         if (!rectangle) return new Vector2(700, 250);
         tp!.ShowBillboard();
+        // Room for the rectangle only when one is on the screen.
+        if (Owners.Find<IAdFacade>()?.IsShowing(AdType.RECTANGLE) != true) return new Vector2(700, 250);
         var size = current;
         if (tp.deviceType == 0) size = new Vector2(650, 700);
         var ratio = AspectRatio.GetAspectRatio();

@@ -283,8 +283,11 @@ public sealed class IapOfferElement : Component
 
     public Button? btnBuy;
     public Label? txtPrice, txtOldPrice;
-    public Image? productImage;
-    public GameObject? loadingObject;
+    public Image? productImage, packArt;
+    public GameObject? loadingObject, pictureFrame;
+    /// <summary>What the pack holds: its coins, its gems and its theme, each shown only when it has one.</summary>
+    public GameObject? coinsRow, gemsRow;
+    public Label? txtCoins, txtGems, txtTheme;
     public LiveProductInfo productInfo = new();
     public bool isShowOriginalPrice;
     /// <summary>Where pictures are kept: hashed names of the whole address, so equal file names on other addresses never collide.</summary>
@@ -300,7 +303,14 @@ public sealed class IapOfferElement : Component
         txtPrice = Transform.Find("BtnBuy/Text")?.GameObject.GetComponent<Label>();
         txtOldPrice = Transform.Find("OldPrice/TxtOldPrice")?.GameObject.GetComponent<Label>();
         productImage = Transform.Find("Frame/ProductImage")?.GameObject.GetComponent<Image>();
-        loadingObject = Transform.Find("Frame/Loading")?.GameObject;
+        pictureFrame = Transform.Find("Frame")?.GameObject;
+        packArt = Transform.Find("PackArt")?.GameObject.GetComponent<Image>();
+        loadingObject = Transform.Find("Loading")?.GameObject;
+        coinsRow = Transform.Find("Contents/Coins")?.GameObject;
+        gemsRow = Transform.Find("Contents/Gems")?.GameObject;
+        txtCoins = Transform.Find("Contents/Coins/Amount")?.GameObject.GetComponent<Label>();
+        txtGems = Transform.Find("Contents/Gems/Amount")?.GameObject.GetComponent<Label>();
+        txtTheme = Transform.Find("Contents/Theme")?.GameObject.GetComponent<Label>();
         btnBuy?.OnClick.AddListener(OnClickBuy);
     }
 
@@ -309,8 +319,24 @@ public sealed class IapOfferElement : Component
         Bind();
         productInfo = product;
         isShowOriginalPrice = product.showOriginalPrice;
+        ShowContents(product);
         StartRoutine(ShowPrice());
         LoadPicture(product.img_url);
+    }
+
+    void ShowContents(LiveProductInfo product)
+    {
+        var contents = PackContents.Of(product);
+        coinsRow?.SetActive(contents.Coins > 0);
+        gemsRow?.SetActive(contents.Gems > 0);
+        if (txtCoins is not null) txtCoins.Text = ThirdParties.FormatAmount(contents.Coins);
+        if (txtGems is not null) txtGems.Text = ThirdParties.FormatAmount(contents.Gems);
+        string theme = PackContents.ThemeTitle(contents.Theme);
+        txtTheme?.GameObject.SetActive(theme.Length > 0);
+        // A theme goes with the coins and gems: its title as the collection names it.
+        if (txtTheme is not null) txtTheme.Text = "+ " + theme;
+        // Until a picture comes, the pack's main reward stands for it.
+        if (packArt is not null && contents.Coins <= 0 && contents.Gems > 0 && UiKit.TrySprite("Match/Gem") is { } gem) packArt.Sprite = gem;
     }
 
     IEnumerator ShowPrice()
@@ -348,6 +374,8 @@ public sealed class IapOfferElement : Component
             if (productImage is null) return;
             productImage.Sprite = picture;
             productImage.GameObject.SetActive(true);
+            pictureFrame?.SetActive(true);
+            packArt?.GameObject.SetActive(false);
         });
     }
 

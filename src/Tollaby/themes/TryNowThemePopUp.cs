@@ -336,7 +336,7 @@ public sealed class TryNowThemeItem : Component
             return;
         }
         if (AssetBundleManager.GetInstance() is not { } packs) return;
-        if (packs.isBundlesOffline) packs.thumbnailHandler.LoadThumbnail(id, (Thumbnail)SetPrefabThumbnailImage, null);
+        if (packs.isBundlesOffline) packs.thumbnailHandler.LoadThumbnail(id, (Thumbnail)SetPrefabThumbnailImage, ThumbnailProgress);
         else StartRoutine(ThumbnailWhenOnline(id, packs));
     }
 
@@ -345,18 +345,29 @@ public sealed class TryNowThemeItem : Component
         while (!(ThirdParties.i?.IsInternetAvailable() ?? false) || GameDataHandler.instance is not { isSyncedWithServer: true }
                || !MySocketManager.isUserDataUpdated)
             yield return null;
-        packs.thumbnailHandler.LoadThumbnail(id, (Thumbnail)SetPrefabThumbnailImage, null);
+        packs.thumbnailHandler.LoadThumbnail(id, (Thumbnail)SetPrefabThumbnailImage, ThumbnailProgress);
     }
 
+    // A thumbnail pack that cannot be had leaves the page its offline picture, not a spinner for ever.
+    void ThumbnailProgress(float progress)
+    {
+        if (progress == AssetBundleConstants.PROGRESS_ERROR) SetPrefabThumbnailImage(null);
+    }
+
+    /// <summary>
+    /// The thumbnail, once given: the spinner goes and the picture shows in the page's frame. A theme whose
+    /// online thumbnail is missing shows its offline picture; with neither the frame stays empty rather
+    /// than drawing a blank card. The picture keeps inside its frame, the popup's panel, online too.
+    /// </summary>
     public void SetPrefabThumbnailImage(Sprite? image)
     {
         if (IsDestroyed) return;
         loadingImg?.SetActive(false);
         if (themImgs is not { } img) return;
-        img.GameObject.SetActive(true);
+        if (image is null && tryNowThemePopUp?.allThemeImgs is { } pictures && currThemeID >= 0 && currThemeID < pictures.Count) image = pictures[currThemeID];
         img.Sprite = image;
-        float side = isOnlineGameMode ? 255 : 0;
-        img.RectTransform?.Stretch(-side, 0, -side, 0);
+        img.GameObject.SetActive(image is not null);
+        img.RectTransform?.Stretch(0, 0, 0, 0);
     }
 
     public void OnThemeDownload() => tryNowThemePopUp?.OnThemeDownload();

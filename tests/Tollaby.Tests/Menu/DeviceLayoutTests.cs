@@ -59,6 +59,29 @@ public sealed class DeviceLayoutTests : MenuFixture
         Assert.Equal(11, shown);
     }
 
+    static Rect WholeScreen => new(0, 0, Screen.Width, Screen.Height);
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheInboxOpensInTheMiddleOfTheScreenOverAShadeThatCoversIt(string device, int width, int height)
+    {
+        OpenOn(device, width, height);
+        Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
+        Tollaby.net.MySocketManager.isGlobalConnect = true;
+        Host.Tap("Canvas/MainMenu/" + MainMenuScene.InboxButton);
+        Host.Advance(0.5f);
+        Assert.True(Host.IsActive("Canvas/" + MainMenuScene.Inbox + "/Body"));
+        Canvas.RefreshAll();
+        var body = Box("Canvas/" + MainMenuScene.Inbox + "/Body");
+        Assert.True(Inside(body, Screen.SafeArea), $"the inbox at {body} leaves {Screen.SafeArea}");
+        Assert.Equal(Screen.Width / 2f, body.Center.X, 1);
+        Assert.True(Inside(WholeScreen, Box("Canvas/" + MainMenuScene.Inbox + "/Shade")), "the shade leaves part of the screen bare");
+
+        Host.Tap("Canvas/" + MainMenuScene.Inbox + "/Body/BtnBack");
+        Host.Advance(0.5f);
+        Assert.False(Host.IsActive("Canvas/" + MainMenuScene.Inbox));
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void TheWaitingScreensBackButtonStaysOnTheScreen(string device, int width, int height)

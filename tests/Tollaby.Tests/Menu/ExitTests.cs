@@ -107,13 +107,21 @@ public sealed class ExitTests : MenuFixture
         Assert.False(Header.isWaitingForAd);
     }
 
-    [Fact]
-    public void WithARectangleAdTheBoxIsTaller()
+    [Theory]
+    // the rectangle shows, at the top of the screen: the box's size and height above the middle
+    [InlineData(true, false, 780, 0)]
+    [InlineData(false, false, 200, 0)]
+    [InlineData(true, true, 200, -40)]
+    public void TheBoxMakesRoomForARectangleAdOnlyWhereOneShows(bool shows, bool atTop, float h, float y)
     {
         ads.Interstitial = false;
         ads.Rectangle = true;
+        ads.RectangleShows = shows;
+        ads.RectangleAtTop = atTop;
         Header.OnClickExit();
-        Assert.Equal(new Vector2(700, 580), BoxSize);
+        // With a rectangle in the middle, the box holds it between the question and the buttons.
+        Assert.Equal(new Vector2(700, h), BoxSize);
+        Assert.Equal(y, ((RectTransform)Host.Find("Canvas/ExitScreen/Box").Transform).AnchoredPosition.Y, 1);
     }
 
     [Fact]

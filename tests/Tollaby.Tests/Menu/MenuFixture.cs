@@ -52,10 +52,14 @@ internal sealed class ProfileRequestCounter : IProfileRequest
 internal sealed class FakeAdsAndStore : IExitAds, IStoreState
 {
     public bool Interstitial, Rectangle, OfferOn;
+    /// <summary>An available rectangle that reaches the screen when asked for (else the network shows none), and where.</summary>
+    public bool RectangleShows = true, RectangleAtTop;
     public Action<InterstitialStatusEvent>? OnShow;
 
     public bool IsInterstitialAvailable() => Interstitial;
     public bool IsRectangleAvailable() => Rectangle;
+    public bool IsRectangleShown() => Rectangle && RectangleShows;
+    public bool IsRectangleAtTop() => RectangleAtTop;
     public void ShowExitInterstitial(InterstitialStatusEvent callback) => OnShow?.Invoke(callback);
     public bool IsOfferPopupOn() => OfferOn;
 }

@@ -9,6 +9,8 @@ internal sealed class RectangleAds(bool ready, bool bannerReady = false) : IAdFa
     public readonly List<AdType> Shown = new();
     public readonly List<(string Placement, bool PreAd)> Interstitials = new();
     public bool BannerReady = bannerReady;
+    /// <summary>A ready rectangle the network still does not put on the screen.</summary>
+    public bool ShowsNone;
     public bool useTestIds { get; set; }
     public void Init() { }
     public void SetLogText(string text) { }
@@ -18,6 +20,8 @@ internal sealed class RectangleAds(bool ready, bool bannerReady = false) : IAdFa
     public void HideBanner(AdType adType) { }
     public void DestroyBanner(AdType adType) { }
     public bool IsAdAvailable(AdType adType) => (ready && adType == AdType.RECTANGLE) || (BannerReady && adType == AdType.BANNER);
+    /// <summary>Shown once it was asked for while ready.</summary>
+    public bool IsShowing(AdType adType) => !ShowsNone && IsAdAvailable(adType) && Shown.Contains(adType);
     public void ShowRewardedVideo(VideoStatusEvent callback, ThirdParties.RVPlacementName placement) { }
     public void RequestVideo(VideoStatusEvent callback) { }
     public void UnRegisterCallBack(VideoStatusEvent callback) { }

@@ -80,6 +80,7 @@ public sealed class CoreAskingUpTests : BootFixture
         public void HideBanner(AdType adType) => Calls.Add("hide " + adType);
         public void DestroyBanner(AdType adType) => Calls.Add("destroy " + adType);
         public bool IsAdAvailable(AdType adType) => false;
+        public bool IsShowing(AdType adType) => false;
         public void ShowRewardedVideo(VideoStatusEvent callback, ThirdParties.RVPlacementName placement) { }
         public void RequestVideo(VideoStatusEvent callback) { }
         public void UnRegisterCallBack(VideoStatusEvent callback) { }

@@ -114,45 +114,68 @@ public sealed class LobbyPanelTests : OnlineFixture
     }
 
     [Fact]
-    public void TheCarouselOpensOnTheStoredStakeAndADragToTheFirstCellChoosesTheFirstStake()
+    public void TheStripShowsTheChoosersStakesOpensOnItsStakeAndEitherMovesTheOther()
     {
         Connect();
-        Stakes.iLobbyEntryAmounts = [100, 500, 2000];
         GameDataHandler.instance!.GetGameLobbies().SNL_OMP_maxLobbyId = 20;
-        GameProperties.iLobbyCount = 2;
         OpenStakePanel();
+        var chooser = Header.selectLobbyUIHandlerSnlOMP!;
+        var carousel = Stakes.selectLobbyUIHandler!;
+        var cells = carousel.lobbyElements;
+        Assert.Equal([100L, 500, 1000, 5000], cells.Select(c => c.lobbyAmt));
+        // A new player: the second stake, in the header and as the strip's chosen cell.
         var holder = Stakes._lobby!.lobbyData;
-        Assert.Equal((2000, 3), (holder.entryAmount, holder.lobbyId));
+        Assert.Equal((500L, 500, 2, 1), (Gm.ENTRY_AMOUNT, holder.entryAmount, holder.lobbyId, Stakes.iLobbyCount));
         var row = Host.Find(Carousel + "/View/Row").RectTransform!;
+        Assert.Equal(-SelectLobbyUIHandler.CellSpacing, row.AnchoredPosition.X, 1);
+
+        // The header's + moves the strip along.
+        Host.Tap(Panel + "/BtnPlus");
+        Host.Advance(2f);
+        Assert.Equal((1000L, 3, 2), (Gm.ENTRY_AMOUNT, Gm.potNumber, Stakes.iLobbyCount));
         Assert.Equal(-2 * SelectLobbyUIHandler.CellSpacing, row.AnchoredPosition.X, 1);
+        Assert.False(cells[2].overlay!.ActiveSelf);
+        Assert.True(cells[1].overlay!.ActiveSelf);
 
         // The configured bound lies past the list: the arrow and an index past the end stay on the last stake.
+        Stakes.iLobbyCount = 3;
         Stakes.OnClickIncrLobbyValue();
         Stakes.SetLobbyData(7);
-        Assert.Equal(2000, holder.entryAmount);
+        Assert.Equal(5000, holder.entryAmount);
         // To an outside caller 0 still means the stored index.
         Stakes.SetLobbyData(0);
-        Assert.Equal((2000, 2), (holder.entryAmount, GameProperties.iLobbyCount));
+        Assert.Equal((5000, 3), (holder.entryAmount, GameProperties.iLobbyCount));
 
-        var cells = Stakes.selectLobbyUIHandler!.lobbyElements;
+        // A drag to the first cell: the header follows.
         Vector2 first = Host.ScreenPointOf(cells[0].GameObject), chosen = Host.ScreenPointOf(cells[2].GameObject);
         Host.Drag(chosen, chosen + (chosen - first), steps: 8);
         Host.Advance(2f);
         Assert.Equal((100, 1, 0), (holder.entryAmount, holder.lobbyId, GameProperties.iLobbyCount));
+        Assert.Equal((100L, 1, 0), (Gm.ENTRY_AMOUNT, Gm.potNumber, chooser.iLobbyCount));
         Assert.Equal(0f, row.AnchoredPosition.X, 1);
         Assert.False(cells[0].overlay!.ActiveSelf);
         Assert.True(cells[1].overlay!.ActiveSelf);
+        Assert.False(Host.IsActive(Panel + "/BtnMinus"));
+
+        // A tap on a cell beside the chosen one chooses it.
+        Host.Tap(cells[1].GameObject);
+        Host.Advance(2f);
+        Assert.Equal((500L, 1), (Gm.ENTRY_AMOUNT, Stakes.iLobbyCount));
+        Assert.Equal(-SelectLobbyUIHandler.CellSpacing, row.AnchoredPosition.X, 1);
     }
 
     [Fact]
     public void ARichWalletHidesTheLowCellsAndLaysTheRestOutFromTheLeft()
     {
         Connect();
-        Stakes.iLobbyEntryAmounts = [100, 250, 500, 1000, 2500, 5000];
         ThirdParties.i!.SetChips(30000);
-        GameProperties.iLobbyCount = 1;
         OpenStakePanel();
+        // The strip laid out afresh from a list of six.
+        GameProperties.iLobbyCount = 1;
+        Stakes.iLobbyCount = 1;
+        Stakes.iLobbyEntryAmounts = [100, 250, 500, 1000, 2500, 5000];
         var carousel = Stakes.selectLobbyUIHandler!;
+        carousel.Init();
         carousel.FixLobbyList();
         var cells = carousel.lobbyElements;
         Assert.Equal([false, false, false, true, true, true], cells.Select(c => c.GameObject.ActiveSelf));

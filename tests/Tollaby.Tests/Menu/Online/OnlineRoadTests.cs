@@ -77,7 +77,7 @@ public sealed class OnlineRoadTests : StandInAppRoad
     }
 
     [Fact]
-    public void AGuestDragsTheStakeCarouselToTheNextCellAndJoinsItsTableByTappingIt()
+    public void AGuestDragsTheStakeStripToTheNextCellAndJoinsItsTableByTappingIt()
     {
         OnlineRoad.TapGuest(host, network, dir.Path, session.Server.Origin, session.Server.Port);
         StepUntil(() => MySocketManager.isGlobalConnect && host.IsActive("Canvas/MainMenu/BtnOnline/BtnPublic"), "connected menu");
@@ -88,17 +88,22 @@ public sealed class OnlineRoadTests : StandInAppRoad
         host.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnNext");
         host.Advance(0.4f);
 
+        // A new player's strip opens on the second stake, as the chooser above it does.
         var cells = PlayerSelection.Instance!.selectLobbyUIHandler!.lobbyElements;
-        var (first, second) = (host.ScreenPointOf(cells[0].GameObject), host.ScreenPointOf(cells[1].GameObject));
-        host.Drag(first, first - (second - first));
+        Assert.Equal((250L, 1), (GameManager._obj!.ENTRY_AMOUNT, PlayerSelection.Instance.iLobbyCount));
+        var (chosen, previous) = (host.ScreenPointOf(cells[1].GameObject), host.ScreenPointOf(cells[0].GameObject));
+        host.Drag(chosen, chosen + (chosen - previous));
         host.Advance(2f);
-        Assert.Equal((250, 2), (PlayerSelection.Instance._lobby!.lobbyData.entryAmount, PlayerSelection.Instance._lobby.lobbyData.lobbyId));
-        host.Tap(cells[1].GameObject);
+        Assert.Equal((100, 1), (PlayerSelection.Instance._lobby!.lobbyData.entryAmount, PlayerSelection.Instance._lobby.lobbyData.lobbyId));
+        Assert.Equal((100L, 1), (GameManager._obj.ENTRY_AMOUNT, GameManager._obj.potNumber));
+        // A tap on the chosen cell plays it, as Play does.
+        host.Tap(cells[0].GameObject);
+        TryNowRoad.GoOn(host);
         host.Step();
         Assert.True(host.IsActive("Canvas/SearchPlayerScreen"));
         host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
         StepUntil(() => host.Scenes.ActiveName == MatchScene.OnlineName, "online match scene");
-        Assert.Equal((250L, 500L), (GameManager._obj!.ENTRY_AMOUNT, GameManager._obj.POT_AMOUNT));
+        Assert.Equal((100L, 200L), (GameManager._obj!.ENTRY_AMOUNT, GameManager._obj.POT_AMOUNT));
         Assert.Empty(session.Server.TakeRefused());
     }
 

@@ -42,6 +42,10 @@ public sealed class StakeChooserTests : OnlineFixture
         Assert.Equal("Entry: 500", Host.TextOf(Panel + "/EntryAmount"));
         Assert.Equal("Prize: 950", Host.TextOf(Panel + "/WinAmount"));
         Assert.Equal(firstOffered, Host.IsActive(Panel + "/BtnMinus"));
+        // The strip below offers what the header offers, the header's stake chosen.
+        var cells = Stakes.selectLobbyUIHandler!.lobbyElements;
+        Assert.Equal(firstOffered ? [100L, 500, 1000] : [500L, 1000], cells.Select(c => c.lobbyAmt));
+        Assert.Equal([500L], cells.Where(c => !c.overlay!.ActiveSelf).Select(c => c.lobbyAmt));
 
         Host.Tap(Panel + "/BtnPlay");
         TryNowRoad.GoOn(Host);
@@ -61,7 +65,11 @@ public sealed class StakeChooserTests : OnlineFixture
         Host.Tap(Panel + "/BtnPlus");
         Assert.Equal(1000, Gm.ENTRY_AMOUNT);
         Assert.Equal(playable, Host.IsActive(Panel + "/BtnPlay"));
-        Header.selectLobbyUIHandlerSnlOMP!.OnClickPlay();
+        // A tap on the strip's chosen cell plays as Play does: a locked stake is not joined.
+        Host.Advance(2f);
+        var chosen = Stakes.selectLobbyUIHandler!.lobbyElements[Stakes.iLobbyCount];
+        Assert.Equal(1000, chosen.lobbyAmt);
+        Host.Tap(chosen.GameObject);
         TryNowRoad.GoOn(Host);
         Host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
         Assert.Equal(playable ? 1 : 0, EmitCount(MySocketManager.PublicRoomEvent));

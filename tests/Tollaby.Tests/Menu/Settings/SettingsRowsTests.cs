@@ -79,14 +79,35 @@ public sealed class SettingsRowsTests : SignedInMenuFixture
     }
 
     [Fact]
-    public void ClosingThePanelTakesTheFlyOutInSoTheNextGearTapOpensIt()
+    public void TheFlyOutsEntriesLieOverTheBottomBarsButtons()
     {
+        // The remove-ads and starter-pack buttons of the bar stand where Sound and Rate Us fly to.
+        foreach (var bar in new[] { MainMenuScene.NoAdsButton, MainMenuScene.PreStarterButton }) Host.Find("Canvas/MainMenu/" + bar).SetActive(true);
+        Host.Tap("Canvas/MainMenu/SettingsBtn");
+        Host.Advance(1.1f);
+        bool sound = Tollaby.toolkit.SoundManager.IsSoundOn;
+        Host.Tap("Canvas/MainMenu/SettingsBtn/BtnSound");
+        Assert.NotEqual(sound, Tollaby.toolkit.SoundManager.IsSoundOn);
+        Host.Tap("Canvas/MainMenu/SettingsBtn/BtnRateUs");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClosingThePanelTakesTheFlyOutInSoTheNextGearTapOpensIt(bool facebook)
+    {
+        GameProperties.FBLOGIN = facebook ? 1 : 0;
         OpenSettings();
+        Assert.Equal(facebook, Host.IsActive("Canvas/MainMenu/SettingsBtn/BtnFBLogout"));
+        Assert.True(Host.IsActive("Canvas/MainMenu/SettingsBtn/CaptionSound"));
         Host.Tap(Panel + "BtnClose");
         Host.Advance(1.1f);
         Assert.False(Host.IsActive(Panel + "ImgBg"));
         Assert.False(ButtonHandlerSNL.b_isSettingOpen);
         Assert.False(Host.IsActive("Canvas/MainMenu/BtnSettingsPanel"));
+        // Every entry, caption and the log-out went in with the fly-out: only the gear is left.
+        var gear = Host.Find("Canvas/MainMenu/SettingsBtn").Transform;
+        Assert.Empty(Enumerable.Range(2, gear.ChildCount - 2).Select(gear.GetChild).Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name));
 
         Host.Tap("Canvas/MainMenu/SettingsBtn");
         Host.Advance(1.1f);

@@ -53,6 +53,28 @@ public sealed class ThemeSuggestionTests : VersionNoticeFixture
         Assert.False(ThemesOn);
     }
 
+    [Fact]
+    public void EachSuggestedThemeShowsItsPictureTitleAndPrice()
+    {
+        BootWithThemes();
+        ReturnToMenu(won: true);
+        Assert.True(ThemesOn);
+        var catalogue = GameDataHandler.instance!.staticGameData!.game_themedata.themeInfoList;
+        string grid = MainMenuScene.BuyThemePath + "/BG/ThemesContainer/";
+        for (int i = 0; i < 4; i++)
+        {
+            var entry = catalogue[i + 1];
+            Assert.NotNull(Host.Find(grid + "Theme" + i).GetComponent<Tollaby.Engine.Image>()!.Sprite);
+            Assert.Equal(entry.sTitle, Host.TextOf(grid + "Theme" + i + "/Title"));
+            // A price in coins or diamonds, or a text (free, a video, a real-money price): never nothing.
+            bool amount = Host.IsActive(grid + "Theme" + i + "/Price/Icon") && Host.TextOf(grid + "Theme" + i + "/Price/Amount").Length > 0;
+            bool text = Host.IsActive(grid + "Theme" + i + "/Price/Text");
+            Assert.True(amount || text, $"{entry.sTitle} ({entry.purchaseType}) shows no price");
+            if (entry.purchaseType is Tollaby.core.PurchaseType.COINS && entry.value > 0)
+                Assert.Equal(Tollaby.store.ThemePrice.Amount(entry.value), Host.TextOf(grid + "Theme" + i + "/Price/Amount"));
+        }
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]

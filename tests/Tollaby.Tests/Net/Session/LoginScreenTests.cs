@@ -34,6 +34,32 @@ public sealed class LoginScreenTests : NetFixture
     }
 
     [Fact]
+    public void TheNameFieldSelectsAllWithCtrlAAndSaysWhenTheNameIsFull()
+    {
+        SocialSignIn.Register(new DesktopSignInProvider(SignInKind.Google, Files, new LoginSignInDialog(), MainThread.Poster()));
+        TollabyApp.CreateSignInManagers();
+        Session.CheckAuthToken(false);
+        Host.Step();
+        Host.Tap("LoginScreen/Panel/Choices/BtnGoogle");
+        const string field = "SignInDialog/Panel/NameField";
+        var input = Host.Get<InputField>(field);
+        Assert.True(input.IsFocused);
+        Assert.True(input.Text.Length > 0);
+        Host.Key(EditKey.SelectAll);
+        Assert.Equal((0, input.Text.Length), (input.SelectionStart, input.SelectionEnd));
+        Host.Type("Abcdefghijklmnopqrstuvwxyz");
+        // Held to 20 letters, and the count under the field says so in red.
+        Assert.Equal("Abcdefghijklmnopqrst", input.Text);
+        Assert.Equal("20/20", Host.TextOf("SignInDialog/Panel/NameCount"));
+        var full = Host.Get<Label>("SignInDialog/Panel/NameCount").Color;
+        Host.Key(EditKey.Backspace);
+        Assert.Equal("19/20", Host.TextOf("SignInDialog/Panel/NameCount"));
+        Assert.NotEqual(full, Host.Get<Label>("SignInDialog/Panel/NameCount").Color);
+        Host.Tap("SignInDialog/Panel/BtnCancel");
+        Host.Step();
+    }
+
+    [Fact]
     public void AProviderAsksInItsDialogAndTheGameDoesTheServerExchangeWithAStableAccount()
     {
         SocialSignIn.Register(new DesktopSignInProvider(SignInKind.Google, Files, new LoginSignInDialog(), MainThread.Poster()));
@@ -51,7 +77,8 @@ public sealed class LoginScreenTests : NetFixture
 
         Host.Tap("LoginScreen/Panel/Choices/BtnGoogle");
         Host.Tap("SignInDialog/Panel/NameField");
-        for (int i = 0; i < 30; i++) Host.Key(EditKey.Backspace);
+        // Ctrl+A takes the suggested name whole; what is typed replaces it.
+        Host.Key(EditKey.SelectAll);
         Host.Type("Meera");
         Host.Tap("SignInDialog/Panel/BtnContinue");
         Host.Step(2);

@@ -226,6 +226,7 @@ public abstract class NetFixture : CoreFixture
         public void HideBanner(AdType adType) => f.Calls.Add("HideBanner:" + adType);
         public void DestroyBanner(AdType adType) { }
         public bool IsAdAvailable(AdType adType) => false;
+        public bool IsShowing(AdType adType) => false;
         public void ShowRewardedVideo(VideoStatusEvent callback, ThirdParties.RVPlacementName placement) { }
         public void RequestVideo(VideoStatusEvent callback) { }
         public void UnRegisterCallBack(VideoStatusEvent callback) { }

@@ -43,6 +43,32 @@ public sealed class AfterMatchWheelTests : RewardMenuFixture
         Assert.Equal(MATCHSTATUS.Level_Up, Manager.matchStatusEnum);
     }
 
+    [Fact]
+    public void TheWheelShowsEverySectionsRewardOnTheFrameItOpens()
+    {
+        Host.Advance(2f);
+        GameProperties.PreLevel = 4;
+        GameProperties.Level = 5;
+        Tollaby.net.MySocketManager.instance!.bAllRequestsInitiated = true;
+        Tollaby.net.MySocketManager.isUserDataUpdated = true;
+        Host.Step(2);
+        Host.Advance(LevelUpAnimationHandler.AnimationSeconds + 0.5f);
+        // The level-up's video road is what still opens this wheel.
+        Manager.OnWatchVideoLevelUp();
+        for (int f = 0; f < 300 && !Host.IsActive(WheelPanel); f++) Host.Step();
+        Assert.True(Host.IsActive(WheelPanel));
+        var sections = GenerateSpinWheel.instance!.pieSecList;
+        Assert.Equal(8, sections.Count);
+        foreach (var sec in sections)
+        {
+            // A picture only with its sprite, and every section but "better luck" with its amount or words.
+            var picture = sec.rewardImage!;
+            Assert.True(!picture.GameObject.ActiveSelf || picture.Sprite is not null, sec.GameObject.Name + " draws a blank square");
+            Assert.True(sec.rewardText!.Text.Length > 0 || !picture.GameObject.ActiveSelf, sec.GameObject.Name + " shows a picture without its amount");
+        }
+        Assert.Contains(sections, s => s.rewardImage!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(10f, 8, 0)]
     [InlineData(50f, 8, 7)]

@@ -53,6 +53,27 @@ public sealed class MatchTipsTests() : OnlineMatchFixture
         Assert.Equal(0f, tips.skipTurnTutPopup!.Transform.LocalScale.X, 3);
     }
 
+    [Fact]
+    public void TheMissedTurnNoticeGoesByItselfSoItDoesNotStayOverTheBoard()
+    {
+        GameManager._obj!.TOKEN_SELECTED = 1;
+        GameProperties.WritePlainInt("isAddBuddyTutorial2PShow", 1);
+        OpenTable();
+        SnapshotWithMisses(1);
+        var tips = TipsOf();
+        Assert.True(tips.isSkipTurnPopupOn);
+        Host.Advance(TutorialManager.SkipTurnNoticeShownSeconds - 0.3f);
+        Assert.True(tips.isSkipTurnPopupOn);
+        // A second miss shows it again and starts its time anew.
+        SnapshotWithMisses(2);
+        Host.Advance(1f);
+        Assert.True(tips.isSkipTurnPopupOn);
+        Host.Advance(TutorialManager.SkipTurnNoticeShownSeconds);
+        Assert.False(tips.isSkipTurnPopupOn);
+        Host.Advance(0.4f);
+        Assert.Equal(0f, tips.skipTurnTutPopup!.Transform.LocalScale.X, 3);
+    }
+
     [Theory]
     [InlineData(1, "UndoTutPopup", "undoTutShow")]
     [InlineData(0, "AddBuddyTut2PPanel", "isAddBuddyTutorial2PShow")]

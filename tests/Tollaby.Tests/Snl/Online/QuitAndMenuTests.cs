@@ -88,12 +88,13 @@ public sealed class QuitAndMenuTests : OnlineMatchFixture
     }
 
     [Theory]
-    // rectangle ad ready, phone: the box
-    [InlineData(false, true, 700, 250)]
-    [InlineData(true, true, 650, 700)]
-    public void TheQuitBoxMakesRoomForARectangleAd(bool ready, bool phone, float w, float h)
+    // rectangle ad ready, shown by the network, phone: the box
+    [InlineData(false, true, true, 700, 250)]
+    [InlineData(true, true, true, 650, 700)]
+    [InlineData(true, false, true, 700, 250)]
+    public void TheQuitBoxMakesRoomForARectangleAdThatShows(bool ready, bool shows, bool phone, float w, float h)
     {
-        Owners.Set<IAdFacade>(new RectangleAds(ready));
+        Owners.Set<IAdFacade>(new RectangleAds(ready) { ShowsNone = !shows });
         OpenTable();
         ThirdParties.i!.deviceType = phone ? 0 : 1;
         Game.ShowConfirmExit();

@@ -164,6 +164,24 @@ public sealed class OfferCarouselTests : Offers2Fixture
         Assert.False(card.loadingObject!.ActiveSelf);
         Assert.False(card.productImage!.GameObject.ActiveSelf);
         Assert.Contains("IAP Offer Texture Download Error: ", Logged.All, StringComparison.Ordinal);
+        // No empty frame: the pack's coin stands where the picture would, and the pack still says what it holds.
+        Assert.False(card.pictureFrame!.ActiveSelf);
+        Assert.True(card.packArt!.GameObject.ActiveSelf);
+        Assert.True(card.coinsRow!.ActiveSelf);
+    }
+
+    [Fact]
+    public void EachCardSaysWhatItsPackHoldsAndItsPictureTakesThePlaceOfTheCoin()
+    {
+        Visit();
+        Pass(1f);
+        var (first, second) = (Carousel.elements[0], Carousel.elements[1]);
+        Assert.Equal(("30,000", "100"), (first.txtCoins!.Text, first.txtGems!.Text));
+        Assert.False(first.txtTheme!.GameObject.ActiveSelf);
+        Assert.Equal(("15,000", "50"), (second.txtCoins!.Text, second.txtGems!.Text));
+        Assert.Equal("+ Candy", second.txtTheme!.Text);
+        Assert.True(second.txtTheme.GameObject.ActiveSelf);
+        Assert.All(Carousel.elements, e => Assert.True(e.pictureFrame!.ActiveSelf && !e.packArt!.GameObject.ActiveSelf));
     }
 
     [Fact]

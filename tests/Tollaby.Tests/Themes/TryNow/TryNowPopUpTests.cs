@@ -130,6 +130,37 @@ public sealed class TryNowPopUpTests : OnlineFixture
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryPageShowsItsThemesPictureInsideThePopup(bool online)
+    {
+        if (online)
+        {
+            Connect();
+            OpenStakePanel();
+            Host.Tap("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay");
+            Host.Advance(0.3f);
+        }
+        else OpenOnPage(0);
+        Assert.True(Host.IsActive(Popup));
+        Assert.Equal(online, PopUp.isOnlineGameMode);
+        var box = Host.Find(Popup + "/Box").RectTransform!;
+        for (int page = 0; page < PopUp.tryNowThemeItems.Count; page++)
+        {
+            while (PopUp.themeIndex != page) Host.Tap(Popup + "/Box/BtnNext");
+            var picture = PopUp.tryNowThemeItems[page].themImgs!;
+            // Packs are read off the main thread: the picture comes within a few frames, or the page waits for ever.
+            for (int f = 0; f < 300 && !picture.GameObject.ActiveInHierarchy; f++) Host.Step();
+            // The picture, not an empty card, and no wider than the panel it stands on.
+            Assert.True(picture.GameObject.ActiveInHierarchy, "page " + page + " shows no picture");
+            Assert.NotNull(picture.Sprite);
+            Canvas.RefreshAll();
+            var (inner, outer) = (picture.RectTransform!.WorldRect, box.WorldRect);
+            Assert.True(inner.XMin >= outer.XMin && inner.XMax <= outer.XMax, $"page {page}: the picture {inner} leaves the popup {outer}");
+        }
+    }
+
+    [Theory]
     // category, options shown, separators, padding top/bottom, spacing
     [InlineData(TRYBtnCategory.CoinORGem, "100", false, false, 135, 135, 25)]
     [InlineData(TRYBtnCategory.RVAndUNLOCK, "011", false, true, 90, 80, 20)]
