@@ -24,6 +24,9 @@ public sealed class FoldChangeRoadTests : StandInAppRoad
 
     static Transform ProfileCard => MenuProfile.instance!.Transform.GetChild(0);
 
+    // The unfolded card's 0.65 is of a canvas matched on the width; the menu's canvas fits the whole design, so the card takes what is left of it.
+    static float UnfoldedCard => MathF.Min(1f, 0.65f * (UnfoldW / 720f) / MenuCanvas.ScaleFactor);
+
     static Canvas MenuCanvas => MainMenuSNL.instance!.Transform.Parent!.GameObject.GetComponent<Canvas>()!;
 
     void Fold(bool folded)
@@ -43,7 +46,7 @@ public sealed class FoldChangeRoadTests : StandInAppRoad
         {
             var watcher = GameObject.FindFirstOfType<ScreenSizeManager>()!;
             Assert.Equal(FoldDevice.UnFlod, watcher.foldDevice);
-            Assert.Equal(0.65f, ProfileCard.LocalScale.X, 4);
+            Assert.Equal(UnfoldedCard, ProfileCard.LocalScale.X, 4);
             Assert.Equal(0.5f, MenuCanvas.MatchWidthOrHeight);
 
             Fold(true);
@@ -55,7 +58,7 @@ public sealed class FoldChangeRoadTests : StandInAppRoad
             Assert.Equal(FoldW / 720f, MenuCanvas.ScaleFactor, 3);
             Fold(false);
             Assert.Equal(2, raised);
-            Assert.Equal(0.65f, ProfileCard.LocalScale.X, 4);
+            Assert.Equal(UnfoldedCard, ProfileCard.LocalScale.X, 4);
             Assert.Equal(0.5f, MenuCanvas.MatchWidthOrHeight);
 
             // From the menu to an online table, on the unfolded screen.
