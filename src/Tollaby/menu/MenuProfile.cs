@@ -30,9 +30,18 @@ public sealed class MenuProfile : Component
         if (instance == this) instance = null;
     }
 
-    protected override void OnEnable() => Screen.Changed += ResolutionChange;
+    // A fold or an unfold, and a window resized to another ratio class.
+    protected override void OnEnable()
+    {
+        ScreenSizeManager.onResolutionChange += ResolutionChange;
+        ResponsiveController.onChangeScreenResolution += ResolutionChange;
+    }
 
-    protected override void OnDisable() => Screen.Changed -= ResolutionChange;
+    protected override void OnDisable()
+    {
+        ScreenSizeManager.onResolutionChange -= ResolutionChange;
+        ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+    }
 
     protected override void OnStart()
     {

@@ -39,9 +39,17 @@ public sealed partial class PrivateRoomManager
     /// <summary>The seats' pictures are asked at this width.</summary>
     public const int SeatPictureSize = OnlineProfilePicGetter.MatchSize;
 
-    protected override void OnEnable() => ResponsiveController.onChangeScreenResolution += ResolutionChange;
+    protected override void OnEnable()
+    {
+        ScreenSizeManager.onResolutionChange += ResolutionChange;
+        ResponsiveController.onChangeScreenResolution += ResolutionChange;
+    }
 
-    protected override void OnDisable() => ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+    protected override void OnDisable()
+    {
+        ScreenSizeManager.onResolutionChange -= ResolutionChange;
+        ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+    }
 
     public void ShowPlayerSearchPanel()
     {

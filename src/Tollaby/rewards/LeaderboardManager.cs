@@ -112,6 +112,19 @@ public sealed class LeaderboardManager : Component, ILeaderboardState
     protected override void OnEnable()
     {
         if (!isInitialized) FirstEnable();
+        FitToNotch();
+        ScreenSizeManager.onResolutionChange += FitToNotch;
+        ResponsiveController.onChangeScreenResolution += FitToNotch;
+    }
+
+    protected override void OnDisable()
+    {
+        ScreenSizeManager.onResolutionChange -= FitToNotch;
+        ResponsiveController.onChangeScreenResolution -= FitToNotch;
+    }
+
+    void FitToNotch()
+    {
         if (GameManager._obj is { } gm && (gm.IsNotchDevice || AspectRatio.IsUnFoldDevice())
             && menuParent?.RectTransform is { } rt && mainCanvas?.GetComponent<Canvas>() is { } canvas)
             gm.SetCanvasForNotch(rt, canvas);

@@ -17,8 +17,9 @@ public static partial class LudoMatchScenes
         AcceptReplayName = "PopupAcceptReplay", OnlineResultName = "OnlineResult";
     const float TimerRing = 116;
 
-    static void BuildOnline(Transform c, Transform top, GameController ctrl, LudoHud hud, int seats)
+    static void BuildOnline(Transform c, Transform top, Transform bottom, GameController ctrl, LudoHud hud, int seats)
     {
+        BuildOnlineGems(c, bottom, hud, Tollaby.core.GameManager._obj?.TOTAL_PALYERS ?? seats);
         for (int s = 1; s <= seats && s <= 4; s++)
         {
             if (hud.Cards[s]?.Pad is not { } pad) continue;
@@ -35,6 +36,25 @@ public static partial class LudoMatchScenes
         ctrl.coinsReturnedText = Text(returned.Transform, "Text", "", 30, Ink, 0, 3, 420, 56, bold: true);
         returned.GameObject.SetActive(false);
         ctrl.Obj_CoinsReturned = returned.GameObject;
+    }
+
+    public const float OnlineGemsX = 270f, OnlineGemsY = -30f;
+
+    /// <summary>
+    /// The table's gem counter in the bottom strip's right corner, opening the in-match store; gems bought
+    /// there fly to it (the anchor of tables of three or more seats, or the ordinary one of two seats).
+    /// </summary>
+    static void BuildOnlineGems(Transform canvas, Transform bottom, LudoHud hud, int players)
+    {
+        var gems = MatchScene.Box(bottom, "GemsBox", OnlineGemsX, "Match/Gem", out var gemText);
+        gems.RectTransform!.SizeDelta = new Vector2(150, 52);
+        gems.RectTransform.AnchoredPosition = new Vector2(OnlineGemsX, OnlineGemsY);
+        var icon = gems.Transform.Find("Icon")!.GameObject;
+        if (players >= 3) icon.AddComponent<Tollaby.toolkit.GetEndPoitionForGems_4Player>();
+        else icon.AddComponent<Tollaby.toolkit.GetEndPoitionForGems>();
+        hud.gemLabels.Add(gemText);
+        hud.ShowTotalGems();
+        StoreScreens.BuildInGameStore(canvas, null, gems, gemText);
     }
 
     /// <summary>Pins a rectangle to its parent's top (or bottom) edge: (x, y) from that edge's middle.</summary>

@@ -82,7 +82,7 @@ public static partial class LudoMatchScenes
         BuildExit(c, bottom.Transform, ctrl, gm?.b_isComVsMe == true);
         if (gm?.b_isComVsMe == true) BuildCompUndo(c, top.Transform, ctrl, hud);
         if (local) BuildRemovePlayer(c, bottom.Transform, hud, seats);
-        if (gm?.b_Multiplayer == true) BuildOnline(c, top.Transform, ctrl, hud, seats);
+        if (gm?.b_Multiplayer == true) BuildOnline(c, top.Transform, bottom.Transform, ctrl, hud, seats);
         return ctrl;
     }
 

@@ -36,7 +36,12 @@ public static partial class MainMenuScene
         // The fold watcher the menu's screens follow on a foldable.
         new GameObject(nameof(ScreenSizeManager)).AddComponent<ScreenSizeManager>();
         var root = GameObject.CreateUI("Canvas");
-        root.AddComponent<Canvas>();
+        var menuCanvas = root.AddComponent<Canvas>();
+        // Folded, the tall outer screen scales the menu by its width; unfolded it keeps the canvas's own blend.
+        float blend = menuCanvas.MatchWidthOrHeight;
+        var scaler = root.AddComponent<ScalerSizeHandler>();
+        scaler.size = blend;
+        scaler.ResolutionChange();
         var c = root.Transform;
         var bg = UiKit.Node("Background", c);
         bg.RectTransform!.Stretch();

@@ -37,6 +37,11 @@ public sealed class MatchLayout : Component
 
     static int Seats => GameControllerSNL._obj?.TOTAL_PLAYERS ?? GameManager._obj?.TOTAL_PALYERS ?? 2;
 
+    /// <summary>The size overrides this camera carries, applied in the fit's own order.</summary>
+    public CameraFitters Fitters =>
+        (GetComponent<OrthoCamSizeSNL>() is not null ? CameraFitters.OrthoCamSizeSNL : CameraFitters.None)
+        | (GetComponent<SetPopupPositionSNL>() is not null ? CameraFitters.SetPopupPositionSNL : CameraFitters.None);
+
     public void Apply()
     {
         appliedVersion = Screen.Version;
@@ -48,7 +53,7 @@ public sealed class MatchLayout : Component
         float aspect = (float)w / h;
         // Narrow screens scale the UI by width, wider ones by height, so the strips always fit.
         Canvas.MatchWidthOrHeight = aspect <= 720f / 1280f ? 0f : 1f;
-        var fit = CamScaler.Fit(EngineRuntime.Current.Scenes.ActiveName, w, h, appliedSeats);
+        var fit = CamScaler.Fit(EngineRuntime.Current.Scenes.ActiveName, w, h, appliedSeats, Fitters);
         Fit = fit;
         cam.OrthographicSize = fit.cameraSize;
         cam.Transform.Position = new Vector3(0, fit.cameraY + BoardLift, 0);

@@ -16,6 +16,7 @@ public static class MatchMenuOwners
         services.Register<IGameDataLanguage>(answers);
         services.Register<IMatchWinnerText>(answers);
         services.Register<ISupportMail>(answers);
+        services.Register<IScreenshotMail>(answers);
         services.Register<IPrivateInviteJoin>(answers);
         services.Register<ITryNowThemeOffer>(new TryNowOffer());
         var collection = new ThemeCollectionOwner();
@@ -32,7 +33,7 @@ public static class MatchMenuOwners
 /// The main menu when it is loaded (it looks the menu up on each call); the game data for language
 /// changes; the header controller's tagged winner text, support mail and private-invitation mark.
 /// </summary>
-public sealed class MatchMenuAnswers : IPreMatchExit, IGameDataLanguage, IMatchWinnerText, ISupportMail, IPrivateInviteJoin
+public sealed class MatchMenuAnswers : IPreMatchExit, IGameDataLanguage, IMatchWinnerText, ISupportMail, IScreenshotMail, IPrivateInviteJoin
 {
     /// <summary>The tag of the computer match's winner text among the header controller's texts.</summary>
     public const string WinnerTextCode = "SNL_VsComp Winner Text";
@@ -43,6 +44,8 @@ public sealed class MatchMenuAnswers : IPreMatchExit, IGameDataLanguage, IMatchW
     public void gameDataCallOnLanguageChangeAtStart(int code) => GameDataHandler.instance?.OnLanguageChanged(code);
 
     public void SupportEmail() => ButtonHandlerSNL._obj?.SupportEmail(true);
+    public void ShareScreenshotEmail(string subject, string msg, string[] emails, string appPackageId) =>
+        Orvexa.ShareHandler.Instance.ShareScreenshotEmail(subject, msg, emails, appPackageId);
     public bool isGameJoinViaPvtInvite => ButtonHandlerSNL._obj is { isGameJoinViaPvtInvite: true };
 
     public void ShowWinnerText(string term)

@@ -93,6 +93,21 @@ public static partial class MatchScene
         form.inGamePanelOptions = options;
         ctrl.inGamePanelOptions = options;
         ctrl.panelOptionsContactUs = contact;
+        BuildFeedbackButton(card, contact);
+    }
+
+    /// <summary>The feedback button in the card's corner: its pictures hide when it is made and nothing wires its tap.</summary>
+    static void BuildFeedbackButton(RectTransform card, GameObject contactUs)
+    {
+        var go = Node("BtnFeedback", card);
+        go.RectTransform!.Centre(180, 180, 64, 64);
+        go.AddComponent<Button>();
+        Picture(go.Transform, "ImgSmall", UiKit.Art("panel"), Color.White, 0, 0, 40, 40);
+        Picture(go.Transform, "ImgBig", UiKit.Art("panel"), Color.White, 0, 0, 64, 64);
+        var feedback = go.AddComponent<IngameFeedback>();
+        feedback.contactUsPanel = contactUs;
+        feedback.email.Add(Tollaby.menu.ButtonHandlerSNL.SupportAddress);
+        feedback.appPackageId = Orvexa.ShareApp.Gmail;
     }
 
     /// <summary>A round button with one of the menu's icons.</summary>

@@ -59,6 +59,9 @@ public static partial class MatchScene
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.Background = Color.FromHex("#3B5BDB");
+        // The camera sizes of the listed long phones and tablets; the layout applies them in its fit.
+        camera.GameObject.AddComponent<OrthoCamSizeSNL>();
+        if (scene.Name == OnlineName) camera.GameObject.AddComponent<SetPopupPositionSNL>();
         var bgObj = new GameObject("Background");
         var bg = bgObj.AddComponent<SpriteRenderer>();
         bg.Sprite = Art("Match/Background");

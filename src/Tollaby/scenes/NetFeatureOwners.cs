@@ -18,12 +18,9 @@ public class RewardsStateOwner : IRewardsState
     public virtual void CheckingForMissionsPopup()
     {
         if (MissionsUIHandler.instance is not { } hub) return;
-        if (hub.giftThemePopup is { GameObject.ActiveInHierarchy: true } gift)
-        {
-            // The closed box has its close button; once opened, the try-now button is the way out.
-            if (gift.isShowGiftBoxPopupOn) gift.OnClickBtnClose();
-            else gift.OnClickBtnTryNow();
-        }
+        // Not through the player's way out of the gift: that reopens the collection, or toasts about the
+        // connection the log-out has just closed.
+        if (hub.giftThemePopup is { GameObject.ActiveInHierarchy: true }) hub.HideGiftThemePopup();
         if (hub.missionQuestUIPopup is { GameObject.ActiveInHierarchy: true }) hub.HideMissionQuestPopup();
     }
 

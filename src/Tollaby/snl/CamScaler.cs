@@ -80,11 +80,17 @@ public static class CamScaler
         }
     }
 
-    /// <summary>The whole fit of a scene on a w x h screen with this many seats, in the one order described above.</summary>
-    public static MatchFit Fit(string scene, int w, int h, int seats)
+    /// <summary>
+    /// The whole fit of a scene on a w x h screen with this many seats, in the one order described above; the
+    /// size overrides of the fitters the scene carries come between the width rule and the computer match's refit.
+    /// </summary>
+    public static MatchFit Fit(string scene, int w, int h, int seats, CameraFitters carried = CameraFitters.None)
     {
         var (width, y, localScale) = SetSize(scene, w, h);
         float size = w <= 0 ? 5f : width / w * 0.5f * h;
+        var pair = AspectRatioSNL.GetAspectRatio(w, h);
+        if ((carried & CameraFitters.OrthoCamSizeSNL) != 0 && OrthoCamSizeSNL.CameraSize(scene, pair) is { } listed) size = listed;
+        if ((carried & CameraFitters.SetPopupPositionSNL) != 0 && SetPopupPositionSNL.CameraSize(pair) is { } popup) size = popup;
         var fit = new MatchFit(width, y, size, localScale is { } s ? new Vector3(s) : null, null);
         if (scene != GameControllerSNL.CompAndMeScene) return fit;
         return seats > 2 ? ResizeBoardForComp4p(fit, w, h) : ResizeBoardForComp2p(fit);
@@ -112,10 +118,58 @@ public static class AspectRatioSNL
     public static Vector2 GetAspectRatio(int x, int y) => toolkit.AspectRatio.GetAspectRatio(x, y);
 }
 
-/// <summary>The ratio test of the match's theme layout.</summary>
-public static class OrthoCamSizeSNL
+/// <summary>The size overrides besides <see cref="CamScaler"/> that a match scene may carry on its camera.</summary>
+[Flags]
+public enum CameraFitters { None = 0, OrthoCamSizeSNL = 1, SetPopupPositionSNL = 2 }
+
+/// <summary>
+/// The camera size for listed long-phone and tablet ratio classes. The scene's layout asks it at every fit
+/// (<see cref="CamScaler.Fit"/>), so the size it gives stands whatever refit comes after the start.
+/// </summary>
+public sealed class OrthoCamSizeSNL : Component
 {
+    public static readonly Vector2 ASPECT_3_4 = new(3, 4), ASPECT_2_3 = new(2, 3), ASPECT_9_16 = new(9, 16), ASPECT_3_5 = new(3, 5),
+        ASPECT_18_37 = new(18, 37), ASPECT_53_109 = new(53, 109), ASPECT_1_2 = new(1, 2), ASPECT_36_73 = new(36, 73),
+        ASPECT_9_19 = new(9, 19), ASPECT_45_91 = new(45, 91), ASPECT_80_163 = new(80, 163), ASPECT_6_13 = new(6, 13),
+        ASPECT_54_113 = new(54, 113), ASPECT_90_193 = new(90, 193), ASPECT_79_170 = new(79, 170), ASPECT_13_28 = new(13, 28),
+        ASPECT_57_119 = new(57, 119), ASPECT_34_71 = new(34, 71), ASPECT_34_69 = new(34, 69), ASPECT_30_61 = new(30, 61),
+        ASPECT_45_94 = new(45, 94), ASPECT_56_117 = new(56, 117), ASPECT_90_181 = new(90, 181), ASPECT_98_197 = new(98, 197),
+        ASPECT_139_199 = new(139, 199), ASPECT_41_59 = new(41, 59), ASPECT_11_23 = new(11, 23);
+
+    static readonly Vector2[] Step1 = [ASPECT_18_37, ASPECT_53_109, ASPECT_9_19, ASPECT_45_91, ASPECT_80_163, ASPECT_30_61];
+    static readonly Vector2[] Step2 = [ASPECT_1_2, ASPECT_36_73, ASPECT_90_181, ASPECT_98_197];
+    static readonly Vector2[] Step3 = [ASPECT_6_13, ASPECT_54_113, ASPECT_90_193, ASPECT_79_170, ASPECT_13_28, ASPECT_57_119,
+        ASPECT_34_69, ASPECT_34_71, ASPECT_45_94, ASPECT_56_117, ASPECT_11_23];
+    static readonly Vector2[] Step4 = [ASPECT_139_199, ASPECT_41_59];
+
     public static bool IsEqualToCurrentAspectRatio(float a, float b) => OrthoCamSize.IsEqualToCurrentAspectRatio(new Vector2(a, b));
+
+    internal static bool In(Vector2 pair, Vector2[] listed)
+    {
+        foreach (var p in listed)
+        {
+            double dx = pair.X - p.X, dy = pair.Y - p.Y;
+            if (dx * dx + dy * dy < 1e-10) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The size for a screen of ratio class <paramref name="pair"/> in <paramref name="scene"/>, or none when the class is not listed.</summary>
+    public static float? CameraSize(string scene, Vector2 pair)
+    {
+        float? size = null;
+        if (In(pair, Step1)) size = 5.5f;
+        if (In(pair, Step2)) size = scene == GameControllerSNL.LocalScene ? 5.5f : 5.15f;
+        if (In(pair, Step3)) size = 5.5f;
+        if (In(pair, Step4)) size = 5f;
+        return size;
+    }
+}
+
+/// <summary>The camera size on an 18:37 screen, as the online table's popups were placed for.</summary>
+public sealed class SetPopupPositionSNL : Component
+{
+    public static float? CameraSize(Vector2 pair) => OrthoCamSizeSNL.In(pair, [OrthoCamSizeSNL.ASPECT_18_37]) ? 5.5f : null;
 }
 
 /// <summary>The phone test and standard density of the match scenes (the same bands as the menu's).</summary>

@@ -291,8 +291,11 @@ public partial class GameControllerSNL
             won.LocalScale = new Vector3(f.wonScale, f.wonScale, 1);
             won.AnchoredPosition = f.wonPosition;
         }
-        if (quitBox is { } box) box.SizeDelta = f.quitBox;
+        if (QuitBox is { } box) box.SizeDelta = f.quitBox;
     }
+
+    /// <summary>The quit confirmation's box: its first child, unless a scene names another.</summary>
+    RectTransform? QuitBox => quitBox ?? (popup_confirmation is { Transform.ChildCount: > 0 } p ? p.Transform.GetChild(0) as RectTransform : null);
 
     /// <summary>
     /// At every hand-over of a device match: every seat's arrow off, the dice into the current seat's holder

@@ -30,6 +30,10 @@ public sealed class ResourcesLoader : Component
         diamonds = resources.GetSprite(DiamondsSprite);
     }
 
+    /// <summary>The theme's picture shipped with the app (thumbnail i shows theme i), or none for a theme without one.</summary>
+    public Sprite? BuiltInThumbnail(int themeId) =>
+        themeId >= 0 && themeId < spriteThemeThumbnail.Count ? spriteThemeThumbnail[themeId] : null;
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;

@@ -231,6 +231,7 @@ public sealed class Store : Component
         }
         StartRoutine(UpdateScrollPos());
         FitToNotch();
+        ScreenSizeManager.onResolutionChange += FitToNotch;
         ResponsiveController.onChangeScreenResolution += FitToNotch;
     }
 
@@ -239,6 +240,7 @@ public sealed class Store : Component
         isStoreScreenOn = false;
         GameManager.storeScreenEvent -= OnClickBack;
         foreach (var t in Tabs) if (t is { IsOn: true }) t.IsOn = false;
+        ScreenSizeManager.onResolutionChange -= FitToNotch;
         ResponsiveController.onChangeScreenResolution -= FitToNotch;
     }
 

@@ -125,6 +125,7 @@ public sealed class ThemePreview : ThemeBuyButton
         StopRoutine(closeWait);
         showWait = StartRoutine(ShowWhenPicture());
         closeWait = StartRoutine(CloseWithoutPicture());
+        ScreenSizeManager.onResolutionChange += ResolutionChange;
         ResponsiveController.onChangeScreenResolution += ResolutionChange;
     }
 
@@ -133,6 +134,7 @@ public sealed class ThemePreview : ThemeBuyButton
         if (imgPreview is not null) imgPreview.Sprite = null;
         StopRoutine(showWait);
         StopRoutine(closeWait);
+        ScreenSizeManager.onResolutionChange -= ResolutionChange;
         ResponsiveController.onChangeScreenResolution -= ResolutionChange;
     }
 

@@ -180,6 +180,8 @@ public sealed class PanelBuyThemeStoreCard : Component
         themeData = Catalogue?.GetThemeInfo(themeId) ?? new ThemeData.Info();
         if (txtThemeTitle is not null) txtThemeTitle.Text = themeData.sTitle;
         thumbnailLoader?.SetActive(true);
+        // The shipped picture shows at once; the small thumbnail replaces it once its pack is here.
+        if (BuiltInThumbnail is { } shipped) SetCardThumbnailImage(shipped);
         SetUiAndPrice();
     }
 
@@ -238,8 +240,11 @@ public sealed class PanelBuyThemeStoreCard : Component
         if (IsDestroyed) return;
         mask?.SetActive(true);
         thumbnailLoader?.SetActive(false);
-        if (imgTheme is not null) imgTheme.Sprite = image;
+        // A pack that delivers nothing leaves the shipped picture.
+        if (imgTheme is not null) imgTheme.Sprite = image ?? BuiltInThumbnail;
     }
+
+    Sprite? BuiltInThumbnail => ResourcesLoader.GetInstance()?.BuiltInThumbnail(currentThemeId);
 
     public void SetThumbnailImage(Sprite? image) => Store.GetInstance()?.themePrevieScreen?.SetPicture(image);
 

@@ -277,7 +277,16 @@ public sealed class QuestPrefabThumbnailContent : CardPart
     void ShowLocked(QuestPrefabContent c, int id)
     {
         if (c.sprThumnail is null)
-            Packs?.smallThumbnailHandler?.LoadThumbnail(id, s => { c.sprThumnail = s; if (c.imgLockedThumb is not null) c.imgLockedThumb.Sprite = s; }, null);
+        {
+            // Under the lock the shipped picture shows until the small thumbnail's pack is here.
+            var shipped = Tollaby.store.ResourcesLoader.GetInstance()?.BuiltInThumbnail(id);
+            if (c.imgLockedThumb is not null) c.imgLockedThumb.Sprite = shipped;
+            Packs?.smallThumbnailHandler?.LoadThumbnail(id, s =>
+            {
+                c.sprThumnail = s;
+                if (c.imgLockedThumb is not null) c.imgLockedThumb.Sprite = s ?? shipped;
+            }, null);
+        }
         else if (c.imgLockedThumb is not null) c.imgLockedThumb.Sprite = c.sprThumnail;
         LockedLook(c);
         if (GameDataHandler.instance?.staticGameData?.game_themedata.AmazonPrimeThemeList().Contains(id) == true) c.amazonLogo?.SetActive(true);

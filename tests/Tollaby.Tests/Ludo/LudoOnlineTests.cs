@@ -351,4 +351,26 @@ public sealed class LudoOnlineTests : LudoMenuFixture
         Host.Advance(0.6f);
         Assert.Equal(1f, Host.Find("Canvas/" + LudoMatchScenes.AcceptReplayName).Transform.LocalScale.X, 2);
     }
+
+    [Theory]
+    [InlineData(LudoOnlineScenes.TwoSeats, false)]
+    [InlineData(LudoOnlineScenes.FourSeats, true)]
+    public void GemsFlyToTheTablesOwnGemCounterWhichOpensTheInMatchStore(string scene, bool fourPlayerAnchor)
+    {
+        Host.LoadScene(scene);
+        Host.Step(3);
+        const string box = "Canvas/Bottom/GemsBox";
+        Assert.True(Host.IsActive(box));
+        var icon = Host.Find(box + "/Icon");
+        Assert.Equal(fourPlayerAnchor, icon.GetComponent<Tollaby.toolkit.GetEndPoitionForGems_4Player>() is not null);
+        Assert.Equal(!fourPlayerAnchor, icon.GetComponent<Tollaby.toolkit.GetEndPoitionForGems>() is not null);
+        var iconPos = icon.RectTransform!.WorldRect.Center;
+        var target = Tollaby.toolkit.ParticleEffectHandler.GemTarget()!.Value;
+        Assert.Equal(iconPos.X, target.X, 1);
+        Assert.Equal(iconPos.Y, target.Y, 1);
+        Assert.Equal(Tollaby.core.ThirdParties.i!.GetGems().ToString("0,0", System.Globalization.CultureInfo.InvariantCulture), Host.TextOf(box + "/Value"));
+        Host.Tap(box);
+        Host.Step(3);
+        Assert.True(GameObject.FindAllOfType<Tollaby.store.InGameStore>().Any(s => s.GameObject.ActiveInHierarchy));
+    }
 }

@@ -14,7 +14,7 @@ namespace Tollaby.Tests.Render;
 
 /// <summary>
 /// On a phone, a tablet and a fold: the after-match wheel's totals with the coins and gems in flight to them,
-/// the more-games list scrolled to its last games, and a themed board in a four-seat match against the computer.
+/// the more-games list scrolled to its last games, the store's and the collection's theme pictures, and a themed board in a four-seat match against the computer.
 /// </summary>
 [Trait("Category", "Render")]
 public sealed class RewardPromoThemeWindowTests : IDisposable
@@ -51,7 +51,7 @@ public sealed class RewardPromoThemeWindowTests : IDisposable
             h.Scenes.LoadNow(TollabyApp.FirstScene);
         }, (h, road) => Road(h, road, seen));
         road.AssertPassed(failures);
-        Assert.Equal(["wheel-burst", "more-games-scrolled", "comp4-themed"], seen);
+        Assert.Equal(["wheel-burst", "more-games-scrolled", "store-thumbnails", "collection-thumbnails", "comp4-themed"], seen);
     }
 
     static IEnumerator Road(DesktopHost h, WindowRoad road, List<string> seen)
@@ -96,6 +96,33 @@ public sealed class RewardPromoThemeWindowTests : IDisposable
         foreach (var _ in road.Shot("more-games-scrolled")) yield return null;
         ButtonHandlerSNL._obj.HideMoreGames();
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
+
+        // The store's theme cards and the collection, each card with its theme's shipped picture (this
+        // road runs without a server: the store opens for a player the menu takes as connected and synced).
+        Tollaby.net.MySocketManager.isGlobalConnect = true;
+        GameDataHandler.instance!.isSyncedWithServer = true;
+        // The menu's theme video offer, which a synced menu opens by itself, is not what these pictures are about.
+        GameDataHandler.instance.GetRvPopupMainMenuConfig().theme_on_off = 0;
+        Tollaby.store.NewButtonHandler.GetInstance()!.OnclickStoreScreen((int)Tollaby.store.StoreState.Theme);
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        var store = Tollaby.store.Store.GetInstance() ?? throw new InvalidOperationException("no store");
+        if (store.themeStore is not { } themes || themes.cards.Count == 0 || themes.cards.Any(c => c.imgTheme?.Sprite is null))
+            throw new InvalidOperationException("a theme card without its picture");
+        seen.Add("store-thumbnails");
+        foreach (var _ in road.Shot("store-thumbnails")) yield return null;
+        store.OnClickBack();
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        var hub = Orvexa.Missions.MissionsUIHandler.instance!;
+        hub.ShowMissionQuestPopup();
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        if (hub.questTab!.arrQuestPrefab.Where(c => c.goLockedImageThumb?.ActiveInHierarchy == true).Any(c => c.imgLockedThumb?.Sprite is null))
+            throw new InvalidOperationException("a locked card without its picture");
+        if (Tollaby.themes.ThemeRvPopup.instance?.IsPopupOn() == true) throw new InvalidOperationException("the theme video offer covers the collection");
+        seen.Add("collection-thumbnails");
+        foreach (var _ in road.Shot("collection-thumbnails")) yield return null;
+        hub.HideMissionQuestPopup();
+        Tollaby.net.MySocketManager.isGlobalConnect = false;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
 
         // A themed board in a four-seat match against the computer.
         GameManager._obj!.b_isComVsMe = true;

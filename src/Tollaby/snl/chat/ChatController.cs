@@ -47,8 +47,17 @@ public sealed class ChatController : Component
         MySocketManager.SetEventOwner("cc", null);
     }
 
-    protected override void OnEnable() => Tollaby.toolkit.ResponsiveController.onChangeScreenResolution += ResolutionChange;
-    protected override void OnDisable() => Tollaby.toolkit.ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+    protected override void OnEnable()
+    {
+        Tollaby.toolkit.ScreenSizeManager.onResolutionChange += ResolutionChange;
+        Tollaby.toolkit.ResponsiveController.onChangeScreenResolution += ResolutionChange;
+    }
+
+    protected override void OnDisable()
+    {
+        Tollaby.toolkit.ScreenSizeManager.onResolutionChange -= ResolutionChange;
+        Tollaby.toolkit.ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+    }
 
     /// <summary>The preset page's scale on screens no wider than twice their height; set on the screen.</summary>
     public float scaleFacter = 1;

@@ -60,6 +60,9 @@ public sealed class ParticleEffectHandler : Component
     static IRewardScreens Screens => Owners.Get<IRewardScreens>();
     static string SceneName => EngineRuntime.Current.Scenes.ActiveName;
 
+    // The online Ludo table under another scene name (the desktop's scripted tables stand in for "Multiplayer").
+    static bool IsOnlineLudoTable => GameManager._obj?.Match is { } m && m.Is(MatchGame.Ludo) && m.Is(MatchMode.Online);
+
     // ---- Bursts ----
 
     /// <summary>Coins fly to the coin counter in front; <paramref name="aText"/>, when given, counts up from <paramref name="aTotal"/> by <paramref name="aPriceWon"/>.</summary>
@@ -186,7 +189,7 @@ public sealed class ParticleEffectHandler : Component
         if (scene == "MainMenu" && s.IsSpinWheelPanelOn()) chosen = Shown(GenEndPostionForGems_ResultScreenSpinWheel.instance);
         else if (scene == "MainMenu" && s.IsPublicStakeScreenOn())
             chosen = s.IsStoreOpen() ? GetEndPoitionForGems_Store.instance?.GetPos() : GenEndPostionForGems_LobySelection.instance?.GetPos();
-        else if (scene == "Multiplayer")
+        else if (scene == "Multiplayer" || IsOnlineLudoTable)
             chosen = s.IsSpinWheelPanelOn() ? GenEndPostionForGems_ResultScreenSpinWheel.instance?.GetPos()
                 : (GameManager._obj?.TOTAL_PALYERS ?? 0) < 3 ? null
                 : GetEndPoitionForGems_4Player.instance?.GetPos();

@@ -73,7 +73,39 @@ public sealed class OrthoCamSize : Component
     /// <summary>Set when a fitter starts; the main menu clears it when it starts.</summary>
     public static bool isLoadingScreenOn { get => loadingScreenOn.Value; set => loadingScreenOn.Value = value; }
 
-    protected override void OnStart() => isLoadingScreenOn = true;
+    /// <summary>The scene's background picture whose width the camera fits; may be empty.</summary>
+    public SpriteRenderer? bg;
+
+    protected override void OnStart()
+    {
+        isLoadingScreenOn = true;
+        Fit();
+    }
+
+    /// <summary>
+    /// The main camera shows the background's full width; the menu keeps size 5; an online table moves the
+    /// camera down for two players (less on 9:16 and 3:5) and centres it for three or more.
+    /// </summary>
+    public void Fit()
+    {
+        if (bg is not null && (IsEqualToCurrentAspectRatio(ASPECT_3_4) || IsEqualToCurrentAspectRatio(ASPECT_139_199) || IsEqualToCurrentAspectRatio(ASPECT_41_59)))
+            bg.Transform.LocalScale = new Vector3(0.75f, 0.75f, 0.75f);
+        if (Camera.Main is not { } cam) return;
+        if (bg is not null && Screen.Width > 0)
+        {
+            float w = bg.LocalBounds.Width * MathF.Abs(bg.Transform.LossyScale.X);
+            cam.OrthographicSize = MathF.Max(w * Screen.Height / Screen.Width * 0.5f, 0.01f);
+        }
+        if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu") cam.OrthographicSize = 5f;
+        if (Tollaby.core.GameManager._obj is not { b_Multiplayer: true } gm) return;
+        if (gm.TOTAL_PALYERS == 2)
+        {
+            cam.Transform.Position = new Vector3(0, -1.2f, -10);
+            if (IsEqualToCurrentAspectRatio(ASPECT_9_16) || IsEqualToCurrentAspectRatio(ASPECT_3_5))
+                cam.Transform.Position = new Vector3(0, -0.5f, -10);
+        }
+        else if (gm.TOTAL_PALYERS >= 3) cam.Transform.Position = new Vector3(0, 0, -10);
+    }
 
     /// <summary>The current screen's pair equals <paramref name="aAspectRatio"/> (squared differences below 1e-10).</summary>
     public static bool IsEqualToCurrentAspectRatio(Vector2 aAspectRatio)

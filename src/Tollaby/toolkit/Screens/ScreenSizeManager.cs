@@ -9,7 +9,7 @@ public delegate void OnResolutionChange();
 
 /// <summary>
 /// Watches a foldable fold and unfold and raises <see cref="onResolutionChange"/> for the posture it finds and
-/// every later change. On any other screen it turns itself off on its first frame.
+/// every later change. On any other screen it turns itself off on its first frame, until the window is resized.
 /// </summary>
 public sealed class ScreenSizeManager : Component
 {
@@ -19,6 +19,15 @@ public sealed class ScreenSizeManager : Component
     public static event OnResolutionChange? onResolutionChange { add => changed.Value += value; remove => changed.Value -= value; }
 
     public FoldDevice foldDevice = FoldDevice.Non;
+
+    // A desktop window can take a foldable's shape whenever it is resized: a resize looks again.
+    protected override void OnCreate() => Screen.Changed += LookAgain;
+    protected override void OnDestroy() => Screen.Changed -= LookAgain;
+
+    void LookAgain()
+    {
+        if (!IsDestroyed && !Enabled) Enabled = true;
+    }
 
     protected override void OnUpdate()
     {
@@ -33,6 +42,8 @@ public sealed class ScreenSizeManager : Component
         else
         {
             Log.Info("[SSM] Not Foldabled device, disabling Screen Size Manager.");
+            // Left for an ordinary shape: a later fold or unfold is a change again.
+            foldDevice = FoldDevice.Non;
             Enabled = false;
         }
     }

@@ -72,7 +72,12 @@ internal static class OnlineRoad
         TapGuest(host, network, dataDir, origin, port);
         StepUntil(host, () => MySocketManager.isGlobalConnect && host.IsActive("Canvas/MainMenu/BtnOnline/BtnPublic"), "connected menu");
         StepUntil(host, () => ThirdParties.i!.GetChips() >= 250, "account coins");
+        FromTheMenuToTheTable(host);
+    }
 
+    /// <summary>From the connected menu with the entry's coins: the online button, the mode and the lobby, until the match scene of the table runs.</summary>
+    public static void FromTheMenuToTheTable(TestHost host)
+    {
         host.Tap("Canvas/MainMenu/BtnOnline");
         StepUntil(host, () => PlayerSelection.Instance is { b_modeSelectionOn: true }, "mode box");
         host.Advance(0.4f);

@@ -47,6 +47,48 @@ public sealed class MatchFitTests() : MatchFixture(pastAgeGate: true)
     }
 
     [Theory]
+    // 18:37 (1080 x 2220) is listed in the first step, 1:2 in the second (5.5 only with local players),
+    // 6:13 in the third, the two tablet classes in the last; 9:16 is not listed and keeps the width rule's size.
+    [InlineData(MatchScene.CompAndMeName, 1080, 2220, 2, 5.5f)]
+    [InlineData(MatchScene.OnlineName, 1080, 2160, 2, 5.15f)]
+    [InlineData(MatchScene.CompAndMeName, 1080, 2160, 2, 5.15f)]
+    [InlineData(MatchScene.LocalName, 1080, 2160, 4, 5.5f)]
+    [InlineData(MatchScene.LocalName, 1080, 2340, 4, 5.5f)]
+    [InlineData(MatchScene.OnlineName, 1668, 2388, 2, 5f)]
+    [InlineData(MatchScene.CompAndMeName, 1640, 2360, 2, 5f)]
+    [InlineData(MatchScene.OnlineName, 1080, 1920, 2, 6.3f / 1080 * 0.5f * 1920)]
+    // Four seats against the computer: the refit comes last, so its size stands on a listed class too.
+    [InlineData(MatchScene.CompAndMeName, 1080, 2220, 4, 5.9f)]
+    [InlineData(MatchScene.CompAndMeName, 1668, 2388, 4, 6f)]
+    public void ListedRatioClassesTakeTheirCameraSizeBeforeTheComputerMatchsRefit(string scene, int w, int h, int seats, float size)
+    {
+        var fit = CamScaler.Fit(scene, w, h, seats, CameraFitters.OrthoCamSizeSNL | CameraFitters.SetPopupPositionSNL);
+        Assert.Equal(size, fit.cameraSize, 4);
+        // The width rule's camera height is kept.
+        Assert.Equal(CamScaler.Fit(scene, w, h, seats).cameraY, fit.cameraY, 4);
+    }
+
+    [Theory]
+    [InlineData(MatchScene.CompAndMeName, 2, 5.5f)]
+    [InlineData(MatchScene.LocalName, 4, 5.5f)]
+    [InlineData(MatchScene.CompAndMeName, 4, 5.9f)]
+    public void AMatchOnAnEighteenByThirtySevenPhoneHasTheListedCameraSizeAndKeepsItThroughARefit(string scene, int seats, float size)
+    {
+        Screen.Set(1080, 2220, 420f);
+        Open(scene, seats);
+        var cam = GameObject.FindAllOfType<Camera>().Single();
+        Assert.NotNull(cam.GetComponent<OrthoCamSizeSNL>());
+        Assert.Equal(size, cam.OrthographicSize, 4);
+        // Another shape and back: the same window gives the same camera.
+        Screen.Set(1080, 1920, 420f);
+        Host.Step(2);
+        Assert.Equal(CamScaler.Fit(scene, 1080, 1920, seats, CameraFitters.OrthoCamSizeSNL).cameraSize, cam.OrthographicSize, 4);
+        Screen.Set(1080, 2220, 420f);
+        Host.Step(2);
+        Assert.Equal(size, cam.OrthographicSize, 4);
+    }
+
+    [Theory]
     // Theme 1 against the computer with 4 seats mirrors the offset for seats 3 and 4 only.
     [InlineData(true, 4, 2, 1, 2, 30f, false)]
     [InlineData(true, 4, 3, 1, 3, -30f, false)]

@@ -63,6 +63,28 @@ public sealed class ThemeStoreTests : OnlineFixture
     static HttpReply Reply(int status, object json) => HttpReply.Of(status, EDM.EncryptStr(JsonSerializer.Serialize(json)));
 
     [Fact]
+    public void EachCardShowsItsThemesShippedPictureAtOnceAndKeepsItWhenThePackBringsNone()
+    {
+        OpenThemes();
+        var shipped = ResourcesLoader.GetInstance()!;
+        var cards = Screen.themeStore!.cards;
+        foreach (var card in cards.Where(c => c.currentThemeId < shipped.spriteThemeThumbnail.Count))
+        {
+            Assert.NotNull(card.imgTheme!.Sprite);
+            Assert.Same(shipped.BuiltInThumbnail(card.currentThemeId), card.imgTheme.Sprite);
+            Assert.True(card.mask!.ActiveSelf);
+            Assert.False(card.thumbnailLoader!.ActiveSelf);
+        }
+        var desert = cards.Single(c => c.currentThemeId == 2);
+        desert.SetCardThumbnailImage(null);
+        Assert.Same(shipped.BuiltInThumbnail(2), desert.imgTheme!.Sprite);
+        // Any delivered picture stands: another theme's serves here.
+        var pack = shipped.BuiltInThumbnail(5)!;
+        desert.SetCardThumbnailImage(pack);
+        Assert.Same(pack, desert.imgTheme.Sprite);
+    }
+
+    [Fact]
     public void CardPShowsThemePPlusOneAndOnlyThemesNeitherOwnedTriedNorFreeWithTheirPrices()
     {
         Assert.True(N >= 8);

@@ -74,11 +74,26 @@ public sealed class GiftClaimRoadTests(StandInServer server) : StandInAppRoad(se
             StepUntil(() => !gift.isShowGiftBoxPopupOn, "the opened box");
         }
 
+        var toasts = new List<string>();
+        bool Toasting()
+        {
+            if (GameManager._obj is { toastObj: { } pill, toastChild1: { } line } && pill.Transform.LocalScale.X > 0
+                && line.GetComponent<Orvexa.Localization.LocalizeMe>() is { key: { Length: > 0 } key } && !toasts.Contains(key))
+                toasts.Add(key);
+            return false;
+        }
+        var hubBefore = MissionsUIHandler.instance!;
         session.Server.Control("POST", "socket/emit", new { @event = "autoLogout", json = new { reason = "multiple_login" } });
-        StepUntil(() => GameProperties.LOGIN_Counter == 0 && host.Scenes.ActiveName == MainMenuScene.Name && LoginScreen.IsOpen, "the login screen");
-        host.Advance(0.5f);
+        StepUntil(() => Toasting() || GameProperties.LOGIN_Counter == 0 && host.Scenes.ActiveName == MainMenuScene.Name && LoginScreen.IsOpen, "the login screen");
+        // Closed on the spot, before the menu is built again.
+        Assert.False(hubBefore.giftThemePopup!.GameObject.ActiveSelf);
+        Assert.False(hubBefore.missionQuestUIPopup!.GameObject.ActiveSelf);
+        Assert.NotSame(hubBefore, MissionsUIHandler.instance);
+        for (int i = 0; i < 25; i++) { host.Advance(0.02f); Toasting(); }
         Assert.False(host.IsActive(Gift));
         Assert.False(host.IsActive(MainMenuScene.ThemeHub + "/MissionQuestPopup"));
+        // The popups close without the player's way out of them: it would reopen the collection or toast about the connection over the login screen.
+        Assert.Empty(toasts);
         Assert.DoesNotContain("has no owner yet", logged.All, StringComparison.Ordinal);
     }
 }

@@ -72,6 +72,25 @@ public sealed class ThemeCollectionTests : OnlineFixture
         Assert.False(HubOf.IsMissionBgOn());
     }
 
+    [Fact]
+    public void ALockedCardShowsTheShippedPictureOfItsThemeUnderTheLockUntilItsSmallThumbnailComes()
+    {
+        Own(5);
+        OpenCollection();
+        Host.Step(3);
+        var shipped = Tollaby.store.ResourcesLoader.GetInstance()!;
+        Assert.Equal(11, shipped.spriteThemeThumbnail.Count);
+        foreach (int id in new[] { 2, 3, 4, 6 })
+        {
+            var card = Card(id);
+            Assert.True(card.goLockedImageThumb!.ActiveSelf);
+            var picture = card.imgLockedThumb!.Sprite;
+            Assert.NotNull(picture);
+            // The small thumbnail's pack, once loaded, takes the place of the shipped picture.
+            Assert.True(ReferenceEquals(shipped.BuiltInThumbnail(id), picture) || ReferenceEquals(card.sprThumnail, picture));
+        }
+    }
+
     [Theory]
     [InlineData(true, false, false, null)]
     [InlineData(false, false, false, "No Internet Connection!")]
