@@ -37,9 +37,6 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
     {
         Absent(
             // Store and offers.
-            // Social: buddies and online lobbies.
-            "OnlineColorPlayerLobbySelection.isColorSelectionPopupOn",
-            "OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn", "OnlineColorPlayerLobbySelection.isGameSelectionPopupOn",
             // Menu panels without a screen here yet.
             "ButtonHandlerSNL.b_isHelpOn",
             "MainMenuSNL.b_isNewsFeedOn",
@@ -69,6 +66,13 @@ public sealed class PendingBackKeyFeatures : IRewardPanelFlags, IStorePanelFlags
         operations["BuyGemsForMultiplayerScene.OnClickBackBtn"] = () => Tollaby.store.BuyGemsForMultiplayerScene.instance?.OnClickBackBtn();
         flags["OnlineColorPlayerLobbySelection.isNotEnoughDiamondPopupOn"] = () => OnlineColorPlayerLobbySelection.GetInstance() is { isNotEnoughDiamondPopupOn: true };
         operations["OnlineColorPlayerLobbySelection.HideNotEnoughDiamondsPopup"] = () => OnlineColorPlayerLobbySelection.GetInstance()?.HideNotEnoughDiamondsPopup();
+        // The online Ludo set-up popup's pages.
+        flags["OnlineColorPlayerLobbySelection.isColorSelectionPopupOn"] = () => OnlineColorPlayerLobbySelection.GetInstance() is { isColorSelectionPopupOn: true };
+        flags["OnlineColorPlayerLobbySelection.isGameSelectionHelpPopupOn"] = () => OnlineColorPlayerLobbySelection.GetInstance() is { isGameSelectionHelpPopupOn: true };
+        flags["OnlineColorPlayerLobbySelection.isGameSelectionPopupOn"] = () => OnlineColorPlayerLobbySelection.GetInstance() is { isGameSelectionPopupOn: true };
+        operations["OnlineColorPlayerLobbySelection.HideOnlinePlayerSelectionScreen"] = () => OnlineColorPlayerLobbySelection.GetInstance()?.HideOnlinePlayerSelectionScreen();
+        operations["OnlineColorPlayerLobbySelection.HideColorSelectionScreen"] = () => OnlineColorPlayerLobbySelection.GetInstance()?.HideColorSelectionScreen();
+        operations["OnlineColorPlayerLobbySelection.OnClickGameSelectionQuestionMarkPanelOkayButton"] = () => OnlineColorPlayerLobbySelection.GetInstance()?.OnClickGameSelectionQuestionMarkPanelOkayButton();
         operations["NewButtonHandler.OnclickStoreScreen"] = () => Tollaby.store.NewButtonHandler.GetInstance()?.OnclickStoreScreen((int)Tollaby.store.StoreState.Coins);
         flags["WheelOfFortune.b_canSpeenWeel"] = () => WheelOfFortune.Instance is { b_canSpeenWeel: true };
         flags["WheelOfFortune.bWheelPriceOn"] = () => WheelOfFortune.Instance is { bWheelPriceOn: true };
