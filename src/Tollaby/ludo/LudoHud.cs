@@ -17,6 +17,12 @@ public sealed class SeatCard
     public Label? Name, CrownPlace;
     public Image? Icon;
     public RectTransform? Pad;
+    /// <summary>The card's place on the board's side: the corner it was built for (an online table turns the seats, not the cards).</summary>
+    public int Entry;
+    /// <summary>The online table's player line beside the card: country flag, level and (for the opponent) coins.</summary>
+    public GameObject? Info;
+    public Image? Flag, Picture;
+    public Label? Level, Coins;
 }
 
 /// <summary>
@@ -67,7 +73,7 @@ public sealed class LudoHud : Component
 
     /// <summary>The display colour of a seat's tokens.</summary>
     public static Color SeatColour(GameController g, int seat) =>
-        LudoBoardBuilder.Palette[LudoBoardBuilder.SeatColourIndex(Colours(g), seat, GameManager._obj?.TOKEN_SELECTED ?? 0)];
+        LudoBoardBuilder.Palette[LudoBoardBuilder.SeatColourIndex(Colours(g), g.Corner(seat), GameManager._obj?.TOKEN_SELECTED ?? 0)];
 
     // ---- Start ----
 
@@ -127,12 +133,56 @@ public sealed class LudoHud : Component
     /// <summary>The cards in play side by side across the top strip.</summary>
     void LayOutCards(int count)
     {
+        if (cornerPads) return;
         int i = 0;
         const float step = 118f;
-        for (int s = 1; s < Cards.Length; s++)
-            if (Cards[s]?.Root is { ActiveSelf: true } root)
-                root.RectTransform!.AnchoredPosition = new Vector2((i++ - (count - 1) / 2f) * step * (count == 2 ? 2.2f : 1f), root.RectTransform.AnchoredPosition.Y);
+        // In the order of the corners the cards were built for: the local player's first.
+        foreach (var card in Cards.Where(c => c?.Root is { ActiveSelf: true }).OrderBy(c => c!.Entry))
+        {
+            var rt = card!.Root!.RectTransform!;
+            rt.AnchoredPosition = new Vector2((i - (count - 1) / 2f) * step * (count == 2 ? 2.2f : 1f), rt.AnchoredPosition.Y);
+            // The player line stands on the outer side of its card.
+            if (card.Info?.RectTransform is { } info) info.AnchoredPosition = new Vector2(i == 0 ? -InfoOffset : InfoOffset, info.AnchoredPosition.Y);
+            i++;
+        }
     }
+
+    public const float InfoOffset = 122f;
+    bool cornerPads;
+
+    /// <summary>The online seats take each other's cards (the cards keep their corners).</summary>
+    public void TakeCards(int[] entryOfSeat)
+    {
+        var old = (SeatCard?[])Cards.Clone();
+        for (int s = 1; s < entryOfSeat.Length && s < Cards.Length; s++) Cards[s] = old[entryOfSeat[s]];
+    }
+
+    /// <summary>
+    /// A table of more than two seats puts each seat's card at its board corner: corners 2 and 3 above
+    /// the board, 1 and 4 below it, scaled up on tablet-shaped and 5:8 screens.
+    /// </summary>
+    public void FitOnlinePads(Vector2 ratio)
+    {
+        cornerPads = true;
+        // The turn line keeps between the lower cards.
+        if (TurnText?.RectTransform is { } turn) turn.SizeDelta = new Vector2(2 * CornerX - 130, turn.SizeDelta.Y);
+        var tablet = new[] { new Vector2(3, 4), new Vector2(2, 3), new Vector2(139, 199), new Vector2(41, 59) };
+        float scale = tablet.Contains(ratio) ? 1.15f * 0.85f : ratio == new Vector2(5, 8) ? 1.02f * 1.1f : 1f;
+        foreach (var card in Cards)
+        {
+            if (card?.Root?.RectTransform is not { } rt || card.Entry is < 1 or > 4) continue;
+            bool top = card.Entry is 2 or 3;
+            if ((top ? topStrip : bottomStrip) is { } strip && rt.Parent != strip) rt.SetParent(strip);
+            float x = card.Entry is 1 or 2 ? -CornerX : CornerX;
+            // Inside its strip, clear of the board.
+            rt.AnchoredPosition = new Vector2(x, 0);
+            rt.LocalScale = new Vector3(scale, scale, 1);
+        }
+    }
+
+    public const float CornerX = 200f;
+    /// <summary>The strips above and below the board, where the corner cards go.</summary>
+    public Transform? topStrip, bottomStrip;
 
     public void ShowSavedName(string name)
     {
