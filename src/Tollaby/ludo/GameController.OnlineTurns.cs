@@ -165,4 +165,31 @@ public sealed partial class GameController
         AutoBtn?.SetActive(false);
         AutoBtn34Players?.SetActive(false);
     }
+
+    // ---- Before a result ----
+
+    /// <summary>The online gem store is open over the table (the Ludo table has none of its own yet).</summary>
+    public bool isIngameStoreOpen, isUndoHelpPopupOn;
+
+    /// <summary>A Popular table's undo popups close before a result: the in-match store, the online gem store, the undo's help.</summary>
+    public void CheckingForUndoPopups()
+    {
+        if (GameProperties.GAME_MODE != 1) return;
+        if (Tollaby.store.InGameStore.GetInstance() is { IsShown: true } store) store.OnClickBack();
+        if (isIngameStoreOpen) Tollaby.store.BuyGemsForMultiplayerScene.instance?.OnClickBackBtn();
+        if (isUndoHelpPopupOn && UndoControllerMultiplayer.instance is { } undo) undo.HideUndoHelpPopup();
+    }
+
+    /// <summary>An online table's tips close before a result: automatic play (else add-buddy), a challenge's leave question, the skip-turn notice.</summary>
+    public void CheckingForHideTutorialPanels()
+    {
+        if (!IsOnline) return;
+        if (Tollaby.menu.TutorialManager.instance is { } tips)
+        {
+            if (tips.autoPlayerTutPanel is { ActiveInHierarchy: true }) tips.HideAutoPlayerTutorialPanel();
+            else if (tips.addBuddyTutPanel is { ActiveInHierarchy: true }) tips.HideAddBuddyTutorialPanel();
+        }
+        if (Tollaby.menu.ReceiveChallengeNotificationData.instance is { isLeaveGamePopupOn: true } challenge) challenge.OnAcceptChallenge_ConfirmCANCEL();
+        if (Tollaby.menu.TutorialManager.instance is { isSkipTurnPopupOn: true } skip) skip.HideSkipTurnPopup();
+    }
 }

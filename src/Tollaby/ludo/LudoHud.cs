@@ -499,12 +499,18 @@ public sealed class LudoHud : Component
         SoundManager._obj?.themeSoundExt?.StopBg();
         ShowadsAfterGameWin();
         g.isGameCompletedScreenOn = true;
+        g.CheckingForHideTutorialPanels();
         HideTut();
         UndoUIControllerCompMode.instance?.OnMatchOver();
         // The way out of the match goes; the result's Menu leaves now.
         g.exitButtonComp?.SetActive(false);
         RemovePlayerFromGame.Instance?.OnClickHideRemovePlayer();
         GameProperties.LastTableId.DeleteKey();
+        if (GameManager._obj is { b_Multiplayer: true })
+        {
+            Tollaby.snl.ChatController._obj?.HideChatPanel();
+            g.CheckingForUndoPopups();
+        }
         if (ThirdParties.i is { } tp)
         {
             tp.HideBillboard();
