@@ -30,8 +30,6 @@ public static class LudoOnlineSetupScene
     /// <summary>The popup's fixed stakes (index 0 is never chosen).</summary>
     public static readonly int[] SetupFees = [0, 100, 250, 500, 1000, 2500, 5000, 10000];
 
-    static string? pending;
-
     public static void Register(SceneManager scenes)
     {
         scenes.Register(SetupName, _ => Ask(SetupName));
@@ -41,21 +39,24 @@ public static class LudoOnlineSetupScene
     /// <summary>The screens are built on the main menu once it has loaded.</summary>
     static void Ask(string name)
     {
+        // Held by this run's scene manager alone: a later run (or a test beside this one) has its own.
         var scenes = EngineRuntime.Current.Scenes;
-        if (pending is null) scenes.Loaded += OnLoaded;
-        pending = name;
+        void OnLoaded(string scene)
+        {
+            if (scene != MainMenuScene.Name) return;
+            scenes.Loaded -= OnLoaded;
+            Open(name);
+        }
+        scenes.Loaded += OnLoaded;
         // Opened first of all, the run-long objects' start loads the menu itself (2 s on).
         if (GameManager._obj is null) RunLongObjects.CreateForDirectLaunch();
         else new GameObject("LoadMainMenu").AddComponent<LoadMainMenuNow>();
     }
 
-    static void OnLoaded(string scene)
+    static void Open(string name)
     {
-        if (scene != MainMenuScene.Name || pending is not { } name) return;
-        EngineRuntime.Current.Scenes.Loaded -= OnLoaded;
-        pending = null;
         if (GameObject.FindByPath(ChoiceNode) is not { } choice || choice.GetComponent<OnlineColorPlayerLobbySelection>() is not { } popup) return;
-        Build(choice.Transform, popup);
+        if (GameObject.FindByPath(ChoiceNode + "/" + PagesName) is null) Build(choice.Transform, popup);
         var opener = new GameObject("OpenLudoOnlineSetup").AddComponent<OpenLudoOnlineSetup>();
         opener.Choosers = name == ChoosersName;
         opener.Popup = popup;
@@ -138,6 +139,24 @@ public static class LudoOnlineSetupScene
         return (coinText, gemText);
     }
 
+
+    /// <summary>A choice of a group: a coloured face with its caption, a gold ring round it while chosen.</summary>
+    static Toggle Choice(Transform parent, string name, Color colour, float x, float y, float w, float h, string term, float size, ToggleGroup group)
+    {
+        var cell = Node(name, parent);
+        cell.RectTransform!.Centre(x, y, w, h);
+        var ring = Picture(cell.Transform, "Selected", Art("button"), Gold, 0, 0, w + 14, h + 14, sliced: true, border: 0.6f);
+        ring.RaycastTarget = false;
+        var face = Picture(cell.Transform, "Face", Art("button"), colour, 0, 0, w, h, sliced: true, border: 0.6f);
+        cell.AddComponent<RaycastArea>();
+        SetTerm(Text(cell.Transform, "Label", "", size, Color.White, 0, 2, w - 20, h - 20, bold: true), term, TextStyle.Bold);
+        var toggle = cell.AddComponent<Toggle>();
+        toggle.TargetGraphic = face;
+        toggle.Checkmark = ring;
+        toggle.Group = group;
+        return toggle;
+    }
+
     // ---- The mode page and its help ----
 
     static readonly (string Name, string Term, Color Colour)[] Modes = [("Classic", "Classic", Blue), ("Popular", "Popular", Green), ("Quick", "Quick", Orange)];
@@ -162,21 +181,11 @@ public static class LudoOnlineSetupScene
         for (int i = 0; i < Modes.Length; i++)
         {
             int num = i;
-            var row = Node(Modes[i].Name, modes.Transform);
-            row.RectTransform!.Centre(-106, -37 - 98 * (i == 0 ? 1 : i == 1 ? 0 : 2), 440, 86);
-            // The gold ring of the chosen mode shows round its face.
-            var ring = Picture(row.Transform, "Selected", Art("button"), Gold, 0, 0, 456, 102, sliced: true, border: 0.6f);
-            ring.RaycastTarget = false;
-            var face = Picture(row.Transform, "Face", Art("button"), Modes[i].Colour, 0, 0, 440, 86, sliced: true, border: 0.6f);
-            row.AddComponent<RaycastArea>();
-            SetTerm(Text(row.Transform, "Label", "", 34, Color.White, -30, 2, 300, 60, bold: true), Modes[i].Term, TextStyle.Bold);
+            var toggle = Choice(modes.Transform, Modes[i].Name, Modes[i].Colour, -106, -37 - 98 * (i == 0 ? 1 : i == 1 ? 0 : 2), 440, 86, Modes[i].Term, 34, group);
+            var row = toggle.GameObject;
             var cover = Picture(row.Transform, "Cover", Art("button"), new Color(0, 0, 0, 0.35f), 0, 0, 440, 86, sliced: true, border: 0.6f);
             cover.RaycastTarget = false;
             popup.GameSelectionBlackBG[i] = cover.GameObject;
-            var toggle = row.AddComponent<Toggle>();
-            toggle.TargetGraphic = face;
-            toggle.Checkmark = ring;
-            toggle.Group = group;
             toggle.OnValueChanged.AddListener(_ => popup.OnClickGameModeSelection(num));
             popup.GameSelections[i] = toggle;
             var help = RoundButton(row.Transform, "BtnHelp", Night, 180, 0, 56, "?", 34);
@@ -232,7 +241,7 @@ public static class LudoOnlineSetupScene
         popup.ClassicBtnInTutorialPanel.GetComponent<Button>()!.OnClick.AddListener(popup.OnClickGameSelectionClassicButton);
         popup.PopularBtnInTutorialPanel.GetComponent<Button>()!.OnClick.AddListener(popup.OnClickGameSelectionQuestionMarkButtonOrPopularButton);
         (popup.ClassicOffBtn, popup.PopularOffBtn) = (classicOff, popularOff);
-        var text = Text(bg.Transform, "Text", "", 26, Ink, 0, 10, 440, 150);
+        var text = Text(bg.Transform, "Text", "", 26, Ink, 0, -22, 440, 140);
         text.Wrap = true;
         popup.ClassicOrPopulartext = text;
         var ok = Button(bg.Transform, "BtnOK", Green, 0, -164.7081f, 200, 76, out var okLabel, 32);
@@ -283,17 +292,7 @@ public static class LudoOnlineSetupScene
         for (int i = 0; i < 2; i++)
         {
             int num = 2 * (i + 1);
-            var b = Node("Players" + num, players.Transform);
-            b.RectTransform!.Centre(-140 + 280 * i, 0, 250, 86);
-            var ring = Picture(b.Transform, "Selected", Art("button"), Gold, 0, 0, 266, 102, sliced: true, border: 0.6f);
-            ring.RaycastTarget = false;
-            var face = Picture(b.Transform, "Face", Art("button"), Blue, 0, 0, 250, 86, sliced: true, border: 0.6f);
-            b.AddComponent<RaycastArea>();
-            SetTerm(Text(b.Transform, "Label", "", 32, Color.White, 0, 2, 230, 60, bold: true), num + " Players", TextStyle.Bold);
-            var toggle = b.AddComponent<Toggle>();
-            toggle.TargetGraphic = face;
-            toggle.Checkmark = ring;
-            toggle.Group = playerGroup;
+            var toggle = Choice(players.Transform, "Players" + num, Blue, -140 + 280 * i, 0, 250, 86, num + " Players", 32, playerGroup);
             toggle.OnValueChanged.AddListener(on =>
             {
                 if (on) popup.OnClickPlayerSelection(num);
@@ -369,17 +368,7 @@ public static class LudoOnlineSetupScene
         for (int m = 0; m < 3; m++)
         {
             int mode = m;
-            var cell = Node("Mode" + m, modeGroup.Transform);
-            cell.RectTransform!.Centre(-190 + 190 * m, 0, 176, 60);
-            var ring = Picture(cell.Transform, "Selected", Art("button"), Gold, 0, 0, 188, 72, sliced: true, border: 0.6f);
-            ring.RaycastTarget = false;
-            var face = Picture(cell.Transform, "Face", Art("button"), Blue, 0, 0, 176, 60, sliced: true, border: 0.6f);
-            cell.AddComponent<RaycastArea>();
-            SetTerm(Text(cell.Transform, "Label", "", 26, Color.White, 0, 1, 170, 44, bold: true), modeTerms[m], TextStyle.Bold);
-            var t = cell.AddComponent<Toggle>();
-            t.TargetGraphic = face;
-            t.Checkmark = ring;
-            t.Group = modes;
+            var t = Choice(modeGroup.Transform, "Mode" + m, Blue, -190 + 190 * m, 0, 176, 60, modeTerms[m], 26, modes);
             t.SetIsOnWithoutNotify(m == GameProperties.GAME_MODE);
             t.OnValueChanged.AddListener(on =>
             {
@@ -395,17 +384,7 @@ public static class LudoOnlineSetupScene
         for (int k = 0; k < 2; k++)
         {
             int n = 2 * (k + 1);
-            var cell = Node("Players" + n, countGroup.Transform);
-            cell.RectTransform!.Centre(-120 + 240 * k, 0, 220, 60);
-            var ring = Picture(cell.Transform, "Selected", Art("button"), Gold, 0, 0, 232, 72, sliced: true, border: 0.6f);
-            ring.RaycastTarget = false;
-            var face = Picture(cell.Transform, "Face", Art("button"), Night, 0, 0, 220, 60, sliced: true, border: 0.6f);
-            cell.AddComponent<RaycastArea>();
-            SetTerm(Text(cell.Transform, "Label", "", 26, Color.White, 0, 1, 210, 44, bold: true), n + " Players", TextStyle.Bold);
-            var t = cell.AddComponent<Toggle>();
-            t.TargetGraphic = face;
-            t.Checkmark = ring;
-            t.Group = counts;
+            var t = Choice(countGroup.Transform, "Players" + n, Night, -120 + 240 * k, 0, 220, 60, n + " Players", 26, counts);
             t.SetIsOnWithoutNotify((GameManager._obj?.TOTAL_PALYERS ?? 2) == n);
             t.OnValueChanged.AddListener(on =>
             {
