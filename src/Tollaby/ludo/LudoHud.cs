@@ -286,16 +286,23 @@ public sealed class LudoHud : Component
     public void ShowHandTutorial(GameController g)
     {
         game = g;
-        if (g.b_isTutCompleted || !GameManagerIsComputerMatch || GameProperties.COM_TUT_ON != 0 || g.TurnNumber != 1) return;
+        if (g.b_isTutCompleted) return;
+        bool computer = GameManagerIsComputerMatch && GameProperties.COM_TUT_ON == 0 && g.TurnNumber == 1;
+        bool online = GameManager._obj is { b_Multiplayer: true, TOTAL_PALYERS: 2 } && GameProperties.RTM_TUT_ON == 0 && g.TurnNumber == 2;
+        if (!computer && !online) return;
+        if (online) g.HideThrowArrow();
         Invoke(nameof(ShowTut), ShowTut, TutorialDelay);
     }
 
     static bool GameManagerIsComputerMatch => GameManager._obj is { b_isComVsMe: true };
+    static bool GameManagerIsOnline => GameManager._obj is { b_Multiplayer: true };
 
     /// <summary>The dice step until a throw has been counted (or a first six), then the token step once.</summary>
     public void ShowTut()
     {
         if (game is not { } g) return;
+        // Online the tutorial waits for the local seat's own turn.
+        if (GameManagerIsOnline && g.TurnNumber != g.Table.myTurnNo) return;
         if (g.tutCount == 1 && DiceController._obj?.DICE_VALUE == 6)
         {
             g.tutCount = 2;
@@ -303,13 +310,18 @@ public sealed class LudoHud : Component
         }
         if (TutPanel is null) return;
         bool tokenStep = !(g.tutCount == 1 || !g.b_isTut_1_finished) && g.tutCount > 1;
-        if (!tokenStep) g.b_isTut_1_finished = true;
+        if (!tokenStep)
+        {
+            g.b_isTut_1_finished = true;
+            if (GameManagerIsOnline) g.HideThrowArrow();
+        }
         else
         {
             g.b_isTutCompleted = true;
             if (TutTokenText is not null) UiKit.SetTerm(TutTokenText, "Select your token to move", TextStyle.Normal);
             GameProperties.CONSECUTIVE_WIN += 1;
             if (GameManagerIsComputerMatch && GameProperties.COM_TUT_ON == 0) GameProperties.COM_TUT_ON = 1;
+            if (GameManagerIsOnline) GameProperties.RTM_TUT_ON = 1;
         }
         if (GameManager._obj?.TOTAL_PALYERS != 2) return;
         TutHandToken?.SetActive(tokenStep);

@@ -120,6 +120,23 @@ public sealed class LudoOnlineTurnTests : LudoMenuFixture
     }
 
     [Fact]
+    public void AFirstOnlineTableMarksTheTutorialSeenAndNeverShowsItOnTheOpponentsTurn()
+    {
+        GameProperties.RTM_TUT_ON = 0;
+        var g = OpenTable(2, myTurnNo: 3);
+        Host.Advance(0.5f);
+        Assert.Equal(1, GameProperties.RTM_TUT_ON);
+        Assert.Equal("", Hud.TutorialStep);
+        // The opponent's turn: a tutorial asked for then shows nothing.
+        GameProperties.RTM_TUT_ON = 0;
+        g.TurnNumber = 2;
+        g.ShowHandTutorial();
+        Host.Advance(0.5f);
+        Assert.Equal("", Hud.TutorialStep);
+        Assert.Equal(0, GameProperties.RTM_TUT_ON);
+    }
+
+    [Fact]
     public void AThrowRollsToTheServersValueOffersTheTokensAndASingleTokenMovesAtOnce()
     {
         var g = OpenTable(2);
