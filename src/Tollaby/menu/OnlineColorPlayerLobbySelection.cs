@@ -54,7 +54,12 @@ public sealed class OnlineColorPlayerLobbySelection : Component
 
     GameObject Root => popupRoot ?? GameObject;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        instance = this;
+        // Totals the server sends (gifts, balance checks) show on the open popup at once.
+        ThirdParties.WalletChanged += SetChipsAndGems;
+    }
 
     protected override void OnStart() => StartPages();
 
@@ -70,6 +75,7 @@ public sealed class OnlineColorPlayerLobbySelection : Component
 
     protected override void OnDestroy()
     {
+        ThirdParties.WalletChanged -= SetChipsAndGems;
         if (instance == this) instance = null;
     }
 

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
+using Tollaby.net;
 using Tollaby.scenes;
 
 namespace Tollaby.Tests.Menu.Online;
@@ -42,6 +43,19 @@ public sealed class LudoOnlineSetupTests : OnlineFixture
         Host.Advance(5f);
         Assert.True(Popup.isGameSelectionPopupOn);
         Assert.True(Host.IsActive(Pages + LudoOnlineSetupScene.ModePage + "/Box/BtnNext"));
+    }
+
+    [Fact]
+    public void TotalsTheServerSendsShowOnTheOpenPopupAtOnce()
+    {
+        OpenSetup();
+        Assert.Equal("5,000", Host.TextOf(Mode + "Coins/Amount"));
+        string reply = EncryptionDecryptionManager.EncryptStr("{\"nTotalChips\":7250,\"nTotalGems\":44}");
+        Http.When("PATCH", MySocketManager.CurrencyCheckPath, Tollaby.Platform.Http.HttpReply.Of(200, reply));
+        MySocketManager.FixNegativeCurrency();
+        Host.Step(2);
+        Assert.Equal("7,250", Host.TextOf(Mode + "Coins/Amount"));
+        Assert.Equal("44", Host.TextOf(Mode + "Gems/Amount"));
     }
 
     [Fact]
