@@ -30,7 +30,7 @@ public interface IThemePanelFlags : IPanelFlags;
 public interface IAdPanelFlags : IPanelFlags;
 /// <summary>Private tables, online lobbies, reports, chat, gifts, push and challenge boxes.</summary>
 public interface ISocialPanelFlags : IPanelFlags;
-/// <summary>Main-menu panels of the menu subsystem this build has no screen for yet.</summary>
+/// <summary>Main-menu panels of the menu subsystem: help, news, private room, support form, notices, leaderboard.</summary>
 public interface IMenuPanelFlags : IPanelFlags;
 /// <summary>In-match menus, removal boxes, tutorial tips and the quit confirmation.</summary>
 public interface IMatchPanelFlags : IPanelFlags;

@@ -39,7 +39,17 @@ public sealed partial class GameController
         // The removal's confirmation and list close first, like any popup over the board.
         if (RemovePlayerFromGame.Instance is { b_confirmRemoveOn: true } remove) remove.OnClickRemoveNo();
         else if (RemovePlayerFromGame.Instance is { b_showRemoveOn: true } list) list.OnClickHideRemovePlayer();
+        // The result screen has one way on, its Menu button: the key takes it.
+        else if (isGameCompletedScreenOn) OnClickResultMenu();
         else ShowConfirmExit();
+    }
+
+    /// <summary>The result screen's Menu button: back to the main menu with the mode flags cleared.</summary>
+    public void OnClickResultMenu()
+    {
+        SoundManager._obj?.ButtonSound();
+        GameManager._obj?.ResetAllModeBooleans();
+        EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);
     }
 
     /// <summary>Opens the exit confirmation, or closes it (or the save popup) when open.</summary>

@@ -20,6 +20,8 @@ public sealed class SaveGameController : Component
     public static SaveGameController? Instance { get => Owners.Find<SaveGameController>(); set => Owners.Set(value); }
 
     public GameObject? rtRemoveConfirm, btnSavedGames, savedGameScreen, SavedGameRoot;
+    /// <summary>The line an empty list shows in place of strips.</summary>
+    public GameObject? noSavedGames;
     /// <summary>Makes one strip under the root: the scene's template.</summary>
     public Func<Transform, LocalSaveData>? savedStrip;
     /// <summary>Seat colours and token pictures by colour number (entry 0 unused): 1-4, 1-5, 1-6.</summary>
@@ -53,6 +55,7 @@ public sealed class SaveGameController : Component
         }
         if (GameManager._obj is { } gm) gm.bIsFromSavedGames = false;
         var ids = SavedGames.Ids().Take(SavedGames.Kept).ToList();
+        noSavedGames?.SetActive(ids.Count == 0);
         if (ids.Count == 0)
         {
             btnSavedGames?.SetActive(false);
@@ -141,9 +144,12 @@ public sealed class SaveGameController : Component
     public void ShowSavedGames()
     {
         if (Input.TouchCount > 1) return;
+        // Open or closed as the player saw it: refreshing an empty list moves the screen off, and
+        // reading the position after that would open the list again on every Close.
+        bool opening = savedGameScreen?.RectTransform is { } before && before.AnchoredPosition.X < 0;
         SetDataForSavedData();
         if (savedGameScreen?.RectTransform is not { } rt) return;
-        if (rt.AnchoredPosition.X < 0)
+        if (opening)
         {
             MoveScreen(0);
             bIsPanelOpen = true;

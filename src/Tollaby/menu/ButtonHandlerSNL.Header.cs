@@ -33,13 +33,6 @@ public interface IHeaderCounts
     void RefreshStakePanel();
 }
 
-/// <summary>What the header asks the reward and deep-link services.</summary>
-public interface IHeaderFeatures
-{
-    /// <summary>The free-coins video button's reward label.</summary>
-    void SetVideoRewardAmount(string amount);
-}
-
 // The header's set-up in the menu and match scenes: name and picture, fonts and texts per language,
 // the header layout per language, the online counts and the language change.
 public partial class ButtonHandlerSNL
@@ -74,7 +67,6 @@ public partial class ButtonHandlerSNL
     public readonly SecondsWait waitForSeconds = Wait.Seconds(0.1f);
 
     static IHeaderCounts Counts => Owners.Get<IHeaderCounts>();
-    static IHeaderFeatures Features => Owners.Get<IHeaderFeatures>();
 
     static string ActiveScene => EngineRuntime.Current.Scenes.ActiveName ?? "";
     static bool InMainMenu => ActiveScene == "MainMenu";
@@ -228,7 +220,9 @@ public partial class ButtonHandlerSNL
     public void SetConnectedTextAfterLanguageChange()
     {
         if (!InMainMenu) return;
-        Features.SetVideoRewardAmount(GameProperties.VedioAdsInitial.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // The free-coins video button's reward label.
+        Tollaby.rewards.LimitedChipsHandler.Instance?.SetRewardAmount(Tollaby.rewards.LimitedChipsType.RewardVideo,
+            GameProperties.VedioAdsInitial.ToString(System.Globalization.CultureInfo.InvariantCulture));
         ShowOnlinePlayers(Counts.PublicOnlinePlayersCount());
         Counts.RefreshLobbiesPlayingCountUI();
         Counts.RefreshStakePanel();

@@ -44,3 +44,27 @@ public partial class ButtonHandlerSNL
         panel.Transform.ScaleTo(0f, 0.25f).SetEase(Ease.InBack).OnComplete(() => { if (!b_moreGamesOn && !panel.IsDestroyed) panel.SetActive(false); });
     }
 }
+
+// The help screen and the private-room screen: each keeps the open flag the back key reads.
+public partial class ButtonHandlerSNL
+{
+    public GameObject? HelpScreen, Scr_privateRoom;
+    public bool b_isHelpOn, b_isPrivateRoomOpen;
+
+    /// <summary>The help screen's close button and the back key.</summary>
+    public void HideHelp()
+    {
+        if (!Tapped()) return;
+        b_isHelpOn = false;
+        HelpScreen?.SetActive(false);
+    }
+
+    /// <summary>Opens or shuts the private-room screen; the back key and the link's screen closer shut it.</summary>
+    public void CreatePrivateRoom()
+    {
+        if (!Online()) return;
+        if (GameManager._obj is { } gm) gm.b_isComVsMe = gm.b_is234Player = gm.b_Multiplayer = gm.b_isPrivateRoom = false;
+        b_isPrivateRoomOpen = !b_isPrivateRoomOpen;
+        Scr_privateRoom?.SetActive(b_isPrivateRoomOpen);
+    }
+}

@@ -36,11 +36,29 @@ public static class LoginScreen
         MakeTerm(panel.Transform, "Title", "Welcome to Tollaby", 48, new Vector2(0, 290), new Vector2(520, 80), Color.FromHex("#FFD54A"));
         MakeTerm(panel.Transform, "Subtitle", "Choose how to play online", 28, new Vector2(0, 220), new Vector2(520, 50), Color.White);
 
-        MakeButton(panel.Transform, "BtnGuest", "Play as Guest", new Vector2(0, 110), Color.FromHex("#3FA34D"), OnGuest);
-        MakeButton(panel.Transform, "BtnGoogle", ProviderTerm(SignInKind.Google), new Vector2(0, -10), Color.FromHex("#4A7BD8"), () => OnProvider(SignInKind.Google));
-        MakeButton(panel.Transform, "BtnFacebook", ProviderTerm(SignInKind.Facebook), new Vector2(0, -130), Color.FromHex("#3B5998"), () => OnProvider(SignInKind.Facebook));
-        MakeButton(panel.Transform, "BtnApple", ProviderTerm(SignInKind.Apple), new Vector2(0, -250), Color.FromHex("#111111"), () => OnProvider(SignInKind.Apple));
+        // The choices stand in one column, laid out again once the menu is up.
+        var choices = GameObject.CreateUI(ChoicesName, panel.Transform);
+        choices.RectTransform!.AnchoredPosition = new Vector2(0, -70);
+        choices.RectTransform.SizeDelta = new Vector2(440, 456);
+        var column = choices.AddComponent<VerticalLayoutGroup>();
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.Spacing = 24;
+        // Each starts where the column puts it, so the screen is right before the first layout and while it is refreshed.
+        MakeButton(choices.Transform, "BtnGuest", "Play as Guest", new Vector2(0, 180), Color.FromHex("#3FA34D"), OnGuest);
+        MakeButton(choices.Transform, "BtnGoogle", ProviderTerm(SignInKind.Google), new Vector2(0, 60), Color.FromHex("#4A7BD8"), () => OnProvider(SignInKind.Google));
+        MakeButton(choices.Transform, "BtnFacebook", ProviderTerm(SignInKind.Facebook), new Vector2(0, -60), Color.FromHex("#3B5998"), () => OnProvider(SignInKind.Facebook));
+        MakeButton(choices.Transform, "BtnApple", ProviderTerm(SignInKind.Apple), new Vector2(0, -180), Color.FromHex("#111111"), () => OnProvider(SignInKind.Apple));
+        refresher = choices.AddComponent<LayoutGroupRefresher>();
     }
+
+    public const string ChoicesName = "Choices";
+
+    static readonly RunLocal<LayoutGroupRefresher?> refresherInRun = new(() => default);
+    static LayoutGroupRefresher? refresher { get => refresherInRun.Value; set => refresherInRun.Value = value; }
+
+    /// <summary>The column of login choices' refresher, while the screen is up.</summary>
+    public static LayoutGroupRefresher? Refresher => IsOpen ? refresher : null;
 
     public static void Close()
     {
@@ -58,7 +76,8 @@ public static class LoginScreen
 
     static void OnGuest()
     {
-        Close();
+        // Through the menu, so its login flag clears with the screen: the back key reads it.
+        CloseOnMenu();
         // The name registration confirms the guest name and starts the first guest login.
         if (Leaderboard._obj is { } names) names.OnClickRegisterUser(null);
         else SessionManager.instance?.LoginWithGuestToServer();
@@ -71,8 +90,14 @@ public static class LoginScreen
         {
             case SignInKind.Google: GoogleSignInManager.instance?.Login(); break;
             case SignInKind.Facebook: FacebookLogin.instance?.LoginToFB(); break;
-            default: SocialSignIn.Start(kind, true, ok => { if (ok) Close(); }); break;
+            default: SocialSignIn.Start(kind, true, ok => { if (ok) CloseOnMenu(); }); break;
         }
+    }
+
+    static void CloseOnMenu()
+    {
+        if (MainMenuSNL.instance is { } menu) menu.CloseLoginScreen();
+        else Close();
     }
 
     internal static Label MakeLabel(Transform parent, string name, string text, int size, Vector2 at, Vector2 box, Color color)

@@ -49,6 +49,9 @@ public sealed partial class MainMenuSNL : Component
     public GameObject? btn_FB_Logout;
     public bool isLoginScreenOn;
     public GlobalTimer? extendedDealTimer;
+    /// <summary>The news panel and its open flag, read by the back key.</summary>
+    public GameObject? NewsFeed;
+    public bool b_isNewsFeedOn;
 
     /// <summary>The back-on-the-menu hook: queues the two video offers while the menu is enabled.</summary>
     public event Action? checkAndShowRvPopup;
@@ -87,6 +90,8 @@ public sealed partial class MainMenuSNL : Component
         checkAndShowRvPopup += ShowRvPopup;
         checkAndShowRvPopup += ShowThemeRvPopup;
         if (InAppManager.GetInstance() is { } store) store.iapSuccess += AnyIAPDone;
+        // The header follows every total the server hands out (7 Up Down, tables, purchases), not only the profile's.
+        ThirdParties.WalletChanged += ShowChipsOnMainMenu;
     }
 
     public void AnyIAPDone() => GameProperties.IsAnyIAPDone = 1;
@@ -97,6 +102,7 @@ public sealed partial class MainMenuSNL : Component
         checkAndShowRvPopup -= ShowRvPopup;
         checkAndShowRvPopup -= ShowThemeRvPopup;
         if (InAppManager.GetInstance() is { } store) store.iapSuccess -= AnyIAPDone;
+        ThirdParties.WalletChanged -= ShowChipsOnMainMenu;
         // Leaving the menu frees the popup gate.
         if (BrandingSession.GetInstance() is { } session) session.PopupCounter = 0;
     }
@@ -164,6 +170,12 @@ public sealed partial class MainMenuSNL : Component
         }
         if (MySocketManager.isUserDataUpdated && MySocketManager.instance is { } hub)
             ButtonHandlerSNL._obj?.ShowOnlinePlayers(hub.snlPublicOnlinePlayersCount);
+        // A push challenge's join that had begun when the menu was left asks for its table again.
+        if (FirebasePushPayloadManager.instance is { isChallengeAcceptViaPushForSNL: true } && ButtonHandlerSNL._obj is { } header)
+        {
+            header.isGameJoinViaPvtInvite = header.isLastBtnClickedForPrivate = true;
+            header.JoinRoomForPvtTable();
+        }
     }
 
     /// <summary>Seconds after the start when the header's guest avatar is set.</summary>
@@ -214,6 +226,12 @@ public sealed partial class MainMenuSNL : Component
 
     /// <summary>"0,0" in the invariant culture: 7 shows as 07, 12345 as 12,345.</summary>
     public static string Amount(long value) => value.ToString("0,0", CultureInfo.InvariantCulture);
+
+    public void HideNewsFeed()
+    {
+        b_isNewsFeedOn = false;
+        NewsFeed?.SetActive(false);
+    }
 
     public void ShowChipsOnMainMenu()
     {
@@ -274,6 +292,8 @@ public sealed partial class MainMenuSNL : Component
         GameProperties.loginshown = 1;
         LoginScreen.Open();
         isLoginScreenOn = true;
+        // Run here, so it finishes even when the login screen goes first.
+        if (LoginScreen.Refresher is { } refresher) StartRoutine(refresher.RefreshLayout());
         LoginDataHandler.Set(LOGIN_TYPE.NONE);
         ageGatingScreen?.SetActive(true);
     }

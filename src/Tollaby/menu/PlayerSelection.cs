@@ -22,7 +22,7 @@ public sealed class PlayerSelection : Component
     /// <summary>The panel itself (this component sits on an always-active holder, so it is found while the panel is shut).</summary>
     public GameObject? panelRoot;
     public GameObject? scr_insufficient;
-    public Label? toalCoinsTextNotEnoughCoinsPanel, Total_Chips_Text;
+    public Label? toalCoinsTextNotEnoughCoinsPanel, Total_Chips_Text, Total_Gems_Text;
 
     // ---- The fixed stake list ----
 
@@ -75,10 +75,11 @@ public sealed class PlayerSelection : Component
         MainMenuSNL.instance?.UpdateCoinsGemsTexts();
     }
 
-    /// <summary>Writes the wallet to the panel's balance text.</summary>
+    /// <summary>Writes the wallet to the panel's coin and gem texts.</summary>
     public void ShowLobbiesPanel(int p_num)
     {
         if (Total_Chips_Text is { } t) t.Text = ThirdParties.FormatAmount(Wallet());
+        if (Total_Gems_Text is { } g) g.Text = ThirdParties.FormatAmount(ThirdParties.i?.GetGems() ?? 0);
         if (GameManager._obj is { } gm) gm.TOTAL_PALYERS = p_num;
     }
 

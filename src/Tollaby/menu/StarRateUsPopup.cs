@@ -117,6 +117,8 @@ public class StarRateUsPopup : Component, IMenuPopup
     public void OnClickSubmit()
     {
         if (ThirdParties.i?.CheckInternet(true) == false) return;
+        // A player who has rated is asked to like the page instead from now on.
+        GameProperties.hasAlreadyRated = true;
         ratingSubmitted.Value?.Invoke();
         // The server learns every submitted rating; its reply only goes to the log.
         CallRatingStatusAPI(ratingNumber);

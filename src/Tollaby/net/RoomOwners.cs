@@ -124,15 +124,6 @@ public interface IPrivateTables
     void LockPrivatePanelsOnStart();
 }
 
-/// <summary>Challenges through push messages.</summary>
-public interface IRoomInvites
-{
-    /// <summary>The push handler's isChallengeAcceptViaPushForSNL, read and cleared.</summary>
-    bool TakeChallengeViaPush();
-    /// <summary>The push handler exists and no challenge was accepted through a push message.</summary>
-    bool MayRejoinAfterUserData();
-}
-
 /// <summary>Board and dice themes of a table.</summary>
 public interface ITableThemes
 {
@@ -162,13 +153,6 @@ public interface IBotDifficulty
 {
     /// <summary>While the choice shows: its value 0 to 2; otherwise null.</summary>
     int? BotDifficulty();
-}
-
-/// <summary>Options of online play: the pass-turn buttons.</summary>
-public interface IOnlineOptions
-{
-    /// <summary>The pass-turn buttons of a table that starts with one player.</summary>
-    void DisablePassTurnButtons();
 }
 
 /// <summary>The match scene's start of a granted table (WaitForJoinSNL.StartGame).</summary>

@@ -143,7 +143,7 @@ public partial class MySocketManager
                 Emit_SNL_Public_Room(2, pot, entry);
                 break;
             case "Private":
-                bool viaPns = Owners.Get<IRoomInvites>().TakeChallengeViaPush();
+                bool viaPns = FirebasePushPayloadManager.TakeChallengeViaPushForSNL();
                 if (Owners.Get<IPrivateTables>().IsNewPrivateTable()) Emit_SNL_Private_Room(2, pot, entry, "newTable", viaPns ? 1 : 0);
                 else Emit_SNL_Private_Room(2, "0", "0", gm?.PRIVATE_ROOM_NAME ?? "", viaPns ? 1 : 0);
                 break;

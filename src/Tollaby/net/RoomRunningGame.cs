@@ -140,7 +140,7 @@ public partial class MySocketManager
             if (!isNewGameStarted) isGameResumed = isGameResumeFromServerSide = true;
             GameProperties.LastTableId.SetValue(tableId);
         }
-        if (Owners.Get<IRoomInvites>().MayRejoinAfterUserData()) RestartAssignSocketAfterConnect(tableId);
+        if (FirebasePushPayloadManager.MayRejoinAfterUserData()) RestartAssignSocketAfterConnect(tableId);
         bool resume = false;
         try
         {

@@ -8,8 +8,8 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// The back key's two chains as rows, tested from the top: the first row whose condition holds runs and
-/// the key is spent. Panels of this build are read directly; panels of subsystems not built yet are
-/// asked through their subsystem's flags, whose owner answers what is on screen today.
+/// the key is spent. Panels of the menu and the match are mostly read directly; the others are asked
+/// through their subsystem's panel flags, whose owner reads the screen.
 /// </summary>
 public sealed class BackKeyChains : IBackKeyChains
 {
@@ -60,7 +60,7 @@ public sealed class BackKeyChains : IBackKeyChains
 
     static BackKeyRow Row(string name, Func<bool> when, Action act) => new(name, when, act);
 
-    // The owner is asked at each press: a subsystem built later replaces the stand-in.
+    // The owner is asked at each press: a test may put its own in place.
     static BackKeyRow Panel(Func<IPanelFlags> flags, string flag, string close) => new(flag, () => flags().IsOn(flag), () => flags().Run(close));
 
     static List<BackKeyRow> MenuRows() =>
@@ -195,10 +195,14 @@ public sealed class BackKeyChains : IBackKeyChains
         Row("pro-active message", () => Header.b_isProActiveMsgPopupOn, () => Header.HideProActiveMessagePopup()),
         Row("daily bonus", () => Rewards.IsOn("DailyBonusRevisedScreen.GetDailyBonusPanelActiveStatus"), () =>
         {
-            if (Store.IsOn("OffersPageUI.isOfferspageOn")) Store.Run("OffersPageUI.HideOffersUIPanel");
+            // The ad-free session offer takes no turn at the popup gate and may come up over the bonus: it closes first.
+            if (Ads.IsOn("RemoveAdsForSession.GetPopUpActiveState")) Ads.Run("RemoveAdsForSession.OnCloseBtn");
+            else if (Store.IsOn("OffersPageUI.isOfferspageOn")) Store.Run("OffersPageUI.HideOffersUIPanel");
             else if (Rewards.IsOn("DailyBonusRevisedScreen.isBackKeyAllowed")) Rewards.Run("DailyBonusRevisedScreen.HideDailyBonusPanel");
             else NotAllowed();
         }),
+        // The menu's older bonus panel has Collect as its only way out: the key collects, so today's coins stay.
+        Row("older daily bonus", () => Tollaby.rewards.DailyBonus.instance is { isDailyBonusPanelOn: true }, () => Tollaby.rewards.DailyBonus.instance!.hidePrize()),
         Row("level-up claim", () => Rewards.IsOn("LevelUPAnimToggler.GetPanelActiveStatus"), () =>
         {
             if (Rewards.IsOn("SpinWheelUIManager.isAnyPanelOnInSpinWheelCanvas")) Rewards.Run("SpinWheelUIManager.HideAllPanels");
@@ -251,12 +255,10 @@ public sealed class BackKeyChains : IBackKeyChains
         Row("buy buddies", () => Social.IsOn("PrivateRoomManager.b_BuyBuddiesPanelOn"), () => Game.HideBuyBuddiesPanel()),
         Panel(() => Social, "PlayerInfo.isReportPlayerPanelOn", "PlayerInfo.HideReportPlayerPanel"),
         Row("opponent card", () => GM.b_playerInfoOn, () => Social.Run("PlayerInfo.CloseInfoPopup")),
-        Panel(() => MatchPanels, "GameControllerSNL.b_confirmRemoveOn", "GameControllerSNL.OnClickRemoveNo"),
         Row("skip-turn tip", () => Owners.Get<ISkipTurnNotice>().isSkipTurnPopupOn, () => MatchPanels.Run("TutorialManager.HideSkipTurnPopup")),
         Panel(() => MatchPanels, "TutorialManager.isCoronaInfoPopupOn", "TutorialManager.HideCoronaInfoPopup"),
         Row("table setting up", () => TableStarting, Nothing),
         Row("opponent left at start", () => Game.is_opponentLeftOnStart_panel_open, () => MatchPanels.Run("GameControllerSNL.onMenu")),
-        Panel(() => MatchPanels, "GameControllerSNL.b_showRemoveOn", "GameControllerSNL.OnClickHideRemovePlayer"),
         Row("general notification", () => ButtonHandlerSNL._obj is { b_isGeneralPopupOn: true }, () => Header.HideGeneralNotificationPopup()),
         Panel(() => Social, "ChatController.b_isChatPanelOn", "ChatController.HideChatPanel"),
         Row("gifts", () => Owners.Get<IGiftScreen>().isGiftScreenOn, () => Social.Run("GiftManager.HideGiftScreen")),

@@ -26,7 +26,7 @@ public static class CoreOwners
         TableThemesOwner.FollowSounds();
         services.Register<IRemoteSettingsFollowUps>(new RemoteSettingsOwner());
         BackKeyChains.Register(services);
-        new PendingBackKeyFeatures().Register(services);
+        PanelFlagOwner.RegisterAll(services);
         PrivateTableOwners.Register(services);
         NotificationOwners.Register(services);
     }

@@ -252,12 +252,7 @@ public static partial class LudoMatchScenes
 
         var menu = UiKit.Button(box, "BtnMenu", UiKit.Green, 0, -338, 300, 86, out var caption, 36);
         UiKit.SetTerm(caption, "Menu", TextStyle.Bold);
-        menu.OnClick.AddListener(() =>
-        {
-            SoundManager._obj?.ButtonSound();
-            GameManager._obj?.ResetAllModeBooleans();
-            EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);
-        });
+        menu.OnClick.AddListener(() => GameController._obj?.OnClickResultMenu());
     }
 
     static void BuildFireworks(Transform c, LudoHud hud)

@@ -72,12 +72,22 @@ public static partial class MainMenuScene
         // The games' grid over the promoted games' row.
         var list = UiKit.Node("List", card);
         list.RectTransform!.Centre(0, 95, 560, 510);
+        // Two rows show at a time; the rest of the games scroll into the list.
+        list.AddComponent<RaycastArea>();
+        list.AddComponent<Mask>();
         var grid = UiKit.Node("MoreGamesGrid", list.Transform);
-        grid.RectTransform!.Stretch();
+        var grt = grid.RectTransform!;
+        grt.AnchorMin = new System.Numerics.Vector2(0, 1); grt.AnchorMax = new System.Numerics.Vector2(1, 1); grt.Pivot = new System.Numerics.Vector2(0.5f, 1);
+        grt.SizeDelta = System.Numerics.Vector2.Zero;
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = new System.Numerics.Vector2(260, 230);
         layout.Spacing = new System.Numerics.Vector2(20, 20);
+        layout.Constraint = GridLayoutGroup.GridConstraint.FixedColumnCount;
         layout.ConstraintCount = 2;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        grid.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scroll = list.AddComponent<ScrollRect>();
+        (scroll.Viewport, scroll.Content, scroll.Horizontal, scroll.MovementType) = (list.RectTransform, grt, false, ScrollRect.Movement.Clamped);
 
         // The tile template: the game's picture over its name, all of it one button.
         var strip = TileTemplate(list.Transform, "Strip", new(0, 0, 260, 230), UiKit.Header, "Image", new(0, 22, 200, 150), out var picture);
@@ -88,6 +98,7 @@ public static partial class MainMenuScene
         strip.SetActive(false);
 
         var data = list.AddComponent<MoreGamesData>();
+        data.scrollRect = scroll;
         data.m_strip = strip;
         data._parentMoreGames = grid;
         BuildPromoRow(card, data);

@@ -24,6 +24,9 @@ public static partial class MainMenuScene
         content.currentXp = UiKit.Text(card, "XP", "", 28, UiKit.Muted, 0, 20, 400, 44, bold: true);
         content.coinsText = Reward(card, "Coins", "Match/Coin", -110);
         content.diamondsText = Reward(card, "Gems", "Match/Gem", 110);
+        // The panel's own counters mark where a level-up's coins and gems land.
+        card.Find("CoinsIcon")!.GameObject.AddComponent<GetEndPoitionForCoins_LevelUp>();
+        card.Find("GemsIcon")!.GameObject.AddComponent<GenEndPostionForGems_LevelUp>();
 
         var ok = UiKit.Button(card, "BtnClaim", UiKit.Green, 0, -150, 380, 96, out var okText, 34);
         UiKit.SetTerm(okText, "Watch Video", TextStyle.Bold);

@@ -38,8 +38,9 @@ public static partial class MainMenuLudoEntry
         UiKit.Backdrop(root.Transform, "Dim", 0.72f);
         var card = UiKit.Card(root.Transform, "Card", 0, 0, 620, 620, out var title);
         UiKit.SetTerm(title, "Ludo", TextStyle.Bold);
-        BuildSavedGames(canvas, card);
+        var saved = BuildSavedGames(canvas, card);
         var (setup, token) = BuildSetup(canvas);
+        SavedGamesOnTop(saved);
         var comp = UiKit.Button(card, VsComputerButton, UiKit.Green, 0, 130, 480, 110, out var compLabel, 38);
         UiKit.SetTerm(compLabel, "vs Computer", TextStyle.Bold);
         comp.OnClick.AddListener(() => Open(root, token.ShowTokenSelection));

@@ -18,7 +18,7 @@ public static partial class MainMenuLudoEntry
     /// <summary>Seat colours by colour number (entry 0 unused).</summary>
     static readonly Color[] Colours234 = [Color.White, Shades[0], Shades[1], Shades[2], Shades[3]];
 
-    static void BuildSavedGames(Transform canvas, RectTransform chooser)
+    static SaveGameController BuildSavedGames(Transform canvas, RectTransform chooser)
     {
         var saved = canvas.GameObject.AddComponent<SaveGameController>();
         var open = Button(chooser, SavedButton, Blue, -130, -230, 240, 80, out var openLabel, 30);
@@ -39,6 +39,11 @@ public static partial class MainMenuLudoEntry
         rrt.SizeDelta = new Vector2(620, 780);
         saved.SavedGameRoot = root;
         saved.savedStrip = Strip;
+        var none = Text(card, "NoSavedGames", "", 30, Muted, 0, 60, 540, 200, bold: true);
+        none.Wrap = true;
+        SetTerm(none, "NoSavedGamesMsg");
+        none.GameObject.SetActive(false);
+        saved.noSavedGames = none.GameObject;
         var close = Button(card, "BtnClose", Red, 0, -440, 240, 80, out var closeLabel, 30);
         SetTerm(closeLabel, "Close");
         close.OnClick.AddListener(saved.ShowSavedGames);
@@ -58,6 +63,14 @@ public static partial class MainMenuLudoEntry
         msg.Wrap = true;
         SetTerm(msg, "RemoveSavedGameMsg");
         saved.rtRemoveConfirm = confirm;
+        return saved;
+    }
+
+    /// <summary>The list and its removal box above the set-up screens that open it.</summary>
+    static void SavedGamesOnTop(SaveGameController saved)
+    {
+        saved.savedGameScreen?.Transform.SetAsLastSibling();
+        saved.rtRemoveConfirm?.Transform.SetAsLastSibling();
     }
 
     /// <summary>One strip: name, time and type, the seats of its player count, Play and Remove.</summary>

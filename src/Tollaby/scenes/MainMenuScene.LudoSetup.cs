@@ -134,6 +134,8 @@ public static partial class MainMenuLudoEntry
         SetTerm(title, "Team Up", TextStyle.Bold);
         var names = Node("rootPlayerNames_4", box.Transform);
         names.RectTransform!.Centre(0, 0, 660, 760);
+        // A name field tapped low on the card lifts the names above the on-screen keyboard.
+        names.AddComponent<KeyboardParent>();
         Color[] shades = [Blue, Red, Green, Gold];
         for (int seat = 1; seat <= 4; seat++)
         {
@@ -236,6 +238,7 @@ public static partial class MainMenuLudoEntry
         var bg = ResizableCard(panel.Transform, "Card", 680, 840, out var title);
         SetTerm(title, "Select Players", TextStyle.Bold);
         var top = AnchoredNode(bg, "Top", new Vector2(0.5f, 1f));
+        top.GameObject.AddComponent<KeyboardParent>();
         var bottom = AnchoredNode(bg, "Bottom", new Vector2(0.5f, 0f));
         var screen = panel.AddComponent<PlayerSelectionLMP>();
         screen.PlayerSelection = panel;
@@ -431,6 +434,7 @@ public static partial class MainMenuLudoEntry
         text.BestFit = false;
         field.TextComponent = text;
         field.CharacterLimit = 12;
+        g.AddComponent<KeyBoardScript>();
         if (seat is { } colour)
         {
             var pawn = Picture(g.Transform, "Pawn", TrySprite("Ludo/Pawn"), colour, -w / 2 + 30, 0, 34, 46);

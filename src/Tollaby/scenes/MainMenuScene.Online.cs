@@ -109,6 +109,16 @@ public static partial class MainMenuScene
         var coin = UiKit.Picture(lobby, "Coin", UiKit.TrySprite("Match/Coin"), Color.White, 0, 320, 110, 110);
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;
+        coin.GameObject.AddComponent<GetEndPositionForCoins_SNLLobbySelection>();
+        // The player's coins and gems on the stake card: what a reward while it is up flies to.
+        var wallet = UiKit.Node("Wallet", lobby);
+        wallet.RectTransform!.Centre(0, 392, 560, 56);
+        ps.Total_Chips_Text = AmountPill(wallet.Transform, "Coins", "Match/Coin", 0);
+        ((RectTransform)ps.Total_Chips_Text.Transform.Parent!).AnchoredPosition = new Vector2(-250, 0);
+        ps.Total_Chips_Text.Transform.Parent!.Find("Icon")!.GameObject.AddComponent<GetEndPoitionForCoins_LobySelection>();
+        ps.Total_Gems_Text = AmountPill(wallet.Transform, "Gems", "Match/Gem", 0);
+        ((RectTransform)ps.Total_Gems_Text.Transform.Parent!).AnchoredPosition = new Vector2(-10, 0);
+        ps.Total_Gems_Text.Transform.Parent!.Find("Icon")!.GameObject.AddComponent<GenEndPostionForGems_LobySelection>();
         stakes.txtEntryAmount = UiKit.Text(lobby, "EntryAmount", "", 48, UiKit.Ink, 0, 225, 420, 70, bold: true);
         stakes.txtWinAmount = UiKit.Text(lobby, "WinAmount", "", 34, UiKit.Green, 0, 165, 420, 48, bold: true);
 

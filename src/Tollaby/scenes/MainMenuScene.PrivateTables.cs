@@ -127,6 +127,7 @@ public static partial class MainMenuScene
     {
         var stake = UiKit.Picture(create, "Stake", UiKit.Art("panel"), Color.White, 0, 90, 300, 150, sliced: true, border: 0.7f);
         chooser.imgLobbyBg = stake;
+        stake.GameObject.AddComponent<GetEndPositionForCoins_SNLPrivateLobbySelection>();
         UiKit.SetTerm(UiKit.Text(stake.Transform, "Entry", "", 26, Color.White, 0, 40, 280, 40, bold: true), "Entry:", TextStyle.Bold);
         chooser.txtEntryAmount = UiKit.Text(stake.Transform, "Amount", "", 44, Color.White, 0, -20, 280, 64, bold: true);
         (chooser.btnDec, chooser.btnInc) = StakeArrows(create, 230, 90, chooser.OnClickDecrement, chooser.OnClickIncrement);

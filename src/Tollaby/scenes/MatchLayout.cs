@@ -26,6 +26,9 @@ public sealed class MatchLayout : Component
     public MatchFit Fit { get; private set; }
 
     protected override void OnStart() => Apply();
+    // A fold or an unfold re-fits at once; any other resize is caught by the frame's size check.
+    protected override void OnEnable() => Tollaby.toolkit.ScreenSizeManager.onResolutionChange += Apply;
+    protected override void OnDisable() => Tollaby.toolkit.ScreenSizeManager.onResolutionChange -= Apply;
 
     protected override void OnLateUpdate()
     {

@@ -54,6 +54,7 @@ public static partial class MatchScene
         if (LocalizationDataHandler.languageDictionary.Count == 0 && LocalizationDataHandler.Instance is { } texts)
             texts.LoadLocalizedData((int)(LocalizationManager.Instance?.currentLanguage ?? LanguageType.EN));
         GameControllerSNL.SetModeFromScene(scene.Name);
+        new GameObject(nameof(ScreenSizeManager)).AddComponent<ScreenSizeManager>();
         SortingLayers.Define("Default", "bg", "board", "player");
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();

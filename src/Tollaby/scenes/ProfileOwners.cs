@@ -11,10 +11,10 @@ namespace Tollaby.scenes;
 /// main menu, the header, the country list, the match's game manager, the wallet) and does nothing
 /// while that screen is absent, as the sync may run on any scene.
 /// </summary>
-public class ProfileOwners : IProfileMenu, IProfileNotices, ICountryScreen, IOnlineMatchState, IBannerAds
+public class ProfileOwners : IProfileMenu, IProfileNotices, ICountryScreen, IOnlineMatchState, IBannerAds, IBuddies
 {
-    /// <summary>Makes <paramref name="owners"/> and <paramref name="pending"/> (the app's own when null) the run's profile owners.</summary>
-    public static void Register(ProfileOwners? owners = null, PendingProfileFeatures? pending = null)
+    /// <summary>Makes <paramref name="owners"/> (the app's own when null) the run's profile owners.</summary>
+    public static void Register(ProfileOwners? owners = null)
     {
         var s = Run.Current.Services;
         owners ??= new ProfileOwners();
@@ -23,8 +23,7 @@ public class ProfileOwners : IProfileMenu, IProfileNotices, ICountryScreen, IOnl
         s.Register<ICountryScreen>(owners);
         s.Register<IOnlineMatchState>(owners);
         s.Register<IBannerAds>(owners);
-        pending ??= new PendingProfileFeatures();
-        pending.Register();
+        s.Register<IBuddies>(owners);
         s.Register<IStarterPack>(new StarterPackMenuOwner());
         RoomLinkOwners.Register(s);
         s.Register<IBranding>(new BrandingOwner());
@@ -71,6 +70,18 @@ public class ProfileOwners : IProfileMenu, IProfileNotices, ICountryScreen, IOnl
     public virtual void RefreshCountryScreen() => SelectCountry.instance?.SetCountryData();
 
     public virtual bool IsOnlineMatch() => GameManager._obj?.b_Multiplayer == true;
+
+    /// <summary>A buddy who removed the player while it was away leaves the stored list and its screen.</summary>
+    public virtual void RemoveBuddy(string id)
+    {
+        Tollaby.social.BuddiesDataHandler.RemoveBuddyFromList(id, false);
+        // The menu's rows are made from the stored list.
+        if (Owners.Find<Tollaby.social.IBuddyViews>() is { } views)
+        {
+            views.SetBuddiesListDataUI();
+            views.RefereshBuddiesCountOnTitle();
+        }
+    }
 
     public virtual void DestroyBannerAndBillboard()
     {

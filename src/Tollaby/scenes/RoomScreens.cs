@@ -17,22 +17,19 @@ public sealed class RoomScreens : IRoomFeedback, IRoomSession, ISearchScreen, IR
 {
     static ButtonHandlerSNL? H() => ButtonHandlerSNL._obj;
 
-    /// <summary>Registers this and the stand-in of the room features not built yet, for each role nobody owns yet (a test's fake stays).</summary>
+    /// <summary>Registers this and the other room owners, for each role nobody owns yet (a test's fake stays).</summary>
     public static void RegisterOwners()
     {
         var s = Run.Current.Services;
         var screens = new RoomScreens();
-        var pending = new PendingRoomFeatures();
         if (!s.Has<IRoomFeedback>()) s.Register<IRoomFeedback>(screens);
         if (!s.Has<IRoomSession>()) s.Register<IRoomSession>(screens);
         if (!s.Has<ISearchScreen>()) s.Register<ISearchScreen>(screens);
         if (!s.Has<IRoomPanels>()) s.Register<IRoomPanels>(screens);
         if (!s.Has<IStakePopups>()) s.Register<IStakePopups>(screens);
-        if (!s.Has<IRoomInvites>()) s.Register<IRoomInvites>(pending);
         if (!s.Has<ITableThemes>()) s.Register<ITableThemes>(new TableThemesOwner());
         if (!s.Has<ITableSocial>()) s.Register<ITableSocial>(new TableSocialOwners());
         if (!s.Has<IPlayerDetails>()) s.Register<IPlayerDetails>(new PlayerDetailsOwners());
-        if (!s.Has<IOnlineOptions>()) s.Register<IOnlineOptions>(pending);
         if (!s.Has<IBotDifficulty>()) s.Register<IBotDifficulty>(new LobbyOwners());
         if (!s.Has<Tollaby.snl.ISeatBlocks>()) Tollaby.social.BlockedUserDataHandler.Register();
         TableScreens.RegisterOwners();
@@ -55,6 +52,7 @@ public sealed class RoomScreens : IRoomFeedback, IRoomSession, ISearchScreen, IR
     public void ShowGeneralNotice(string title, string message, bool useLanguageFonts)
     {
         if (H() is { } h) h.ShowGeneralNotificationPopup(title, message, useLanguageFonts);
+        else if (MatchNotice.Current is { } match) match.Show(title, message, useLanguageFonts);
         else Log.Info($"Notice: {title} / {message}");
     }
 

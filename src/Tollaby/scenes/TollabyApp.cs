@@ -84,6 +84,13 @@ public static class TollabyApp
         Run.Current.Services.Register<ISettingsStore>(settings);
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
+        // So are the event records the line writer is gathering, as the app is paused (it may be ended unasked).
+        bool paused = false;
+        host.Runtime.AddFrameEndHook(() =>
+        {
+            if (host.Runtime.Paused == paused) return;
+            if (paused = host.Runtime.Paused) BackgroundLineWriter.Shared.Flush();
+        });
         RegisterScenes(host.Scenes);
         Run.Current.Services.Register<IAppLifetime>(AppLifetime.For(host, settings));
         if (host is DesktopHost window)
@@ -115,6 +122,11 @@ public static class TollabyApp
 
         RegisterSignIns(files);
 
+        // Analytics stay on the machine; push messages come from the push service of the game server's origin.
+        if (!Run.Current.Services.Has<Tollaby.Platform.Analytics.IAnalyticsPlatform>())
+            Run.Current.Services.Register<Tollaby.Platform.Analytics.IAnalyticsPlatform>(
+                new Tollaby.Platform.Analytics.DesktopAnalyticsPlatform(() => files, new Tollaby.Platform.Push.StandInPushChannel(PushOrigin, files)));
+
         Run.Current.Services.Register<IPurchaseProvider>(new StandInStoreProvider(() => Owners.Get<IHttpService>(), StoreOrigin,
             () => GameProperties.sIPCountry, files, new PurchaseConfirmDialog(), MainThread.Poster()));
 
@@ -129,9 +141,13 @@ public static class TollabyApp
         Tollaby.social.TableBuddies.RegisterEvents();
     }
 
-    /// <summary>The stand-in store is served by the game server's origin (the REST base without its path).</summary>
+    /// <summary>The stand-in store and push service are served by the game server's origin (the REST base without its path).</summary>
     static string? StoreOrigin() =>
         Uri.TryCreate(Owners.Get<IServerEndpoint>().BaseProvider(), UriKind.Absolute, out var uri) ? uri.GetLeftPart(UriPartial.Authority) : null;
+
+    /// <summary>The push channel asks from its own thread, perhaps before the connection's owners are registered.</summary>
+    static string? PushOrigin() =>
+        Owners.Find<IServerEndpoint>()?.BaseProvider() is { } b && Uri.TryCreate(b, UriKind.Absolute, out var uri) ? uri.GetLeftPart(UriPartial.Authority) : null;
 
     /// <summary>
     /// The desktop sign-ins: the dialog and the stand-in identity provider of the game server the REST
@@ -155,7 +171,7 @@ public static class TollabyApp
         if (FacebookLogin.instance == facebook) s.Register<IFacebookSignIn>(facebook);
     }
 
-    /// <summary>What the hub and the session ask of the app; features not built yet answer through the stand-in.</summary>
+    /// <summary>What the hub and the session ask of the app, each role with its owner.</summary>
     public static void RegisterNetOwners(SceneManager scenes)
     {
         new NetOwners(scenes).Register();
@@ -163,7 +179,7 @@ public static class TollabyApp
         new ConnectionOwners().Register();
         new NetToolkitOwner().Register();
         new SignInOwners().Register();
-        new PendingNetFeatures().Register();
+        NetFeatureOwners.Register();
         Run.Current.Services.Register<IMenuPanels>(new StarterPackMenuOwner());
         Tollaby.social.BuddyOwners.Register();
         new AccountDeletionOwners().Register();
@@ -194,6 +210,7 @@ public static class TollabyApp
         LudoOnlineScenes.Register(scenes);
         LudoOnlineSetupScene.Register(scenes);
         scenes.Register(PackBrowserScene.Name, PackBrowserScene.Build);
+        MenuInspectionScenes.Register(scenes);
         for (int id = 1; id <= BoardPackViewerScene.Themes; id++)
         {
             int theme = id;

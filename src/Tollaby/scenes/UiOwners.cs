@@ -31,13 +31,11 @@ public static class UiOwners
         services.Register<IMusicPlace>(new SceneMusicPlace());
         services.Register<ILanguageFiles>(new ResourceLanguageFiles());
 
-        var pending = new PendingUiFeatures();
         var noAds = new NoAdsOfferOwner();
         services.Register<IStoreState>(noAds);
         services.Register<IRemoveAdsPopups>(noAds);
         services.Register<Tollaby.store.INoAdsOfferHost>(noAds);
         services.Register<IAdDeviceClass>(new AdDeviceClass());
-        services.Register<IHeaderFeatures>(pending);
         services.Register<ISocialPanels>(new SocialPanelsOwner());
         InvitationOwners.Register(services);
         services.Register<IThemeOffers>(new ThemeOwners());

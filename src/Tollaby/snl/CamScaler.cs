@@ -85,25 +85,25 @@ public static class CamScaler
     {
         var (width, y, localScale) = SetSize(scene, w, h);
         float size = w <= 0 ? 5f : width / w * 0.5f * h;
-        Vector3? panel = localScale is { } s ? new Vector3(s) : null;
-        float? child = null;
-        if (scene == GameControllerSNL.CompAndMeScene && seats > 2)
-        {
-            bool wide = IsTablet(w, h);
-            child = wide ? 0.78f : 1f;
-            if (wide)
-            {
-                if (AspectRatioWH(w, h) > 0.7f) { panel = new Vector3(0.81f); size = 4.88f; }
-                else { panel = new Vector3(0.75f); size = 6f; }
-            }
-            else if (IsFoldDevice(w, h)) { panel = new Vector3(0.8f); y = 0.7f; size = 7f; }
-            else if (IsLongScreen(w, h)) { panel = new Vector3(0.8f); y = 0.7f; size = 5.9f; }
-            else { panel = new Vector3(0.76f); y = 0.4f; size = 5.3f; }
-        }
-        else if (scene == GameControllerSNL.CompAndMeScene)
-            panel = new Vector3(0.82f, 0.8f, 1f);
-        return new MatchFit(width, y, size, panel, child);
+        var fit = new MatchFit(width, y, size, localScale is { } s ? new Vector3(s) : null, null);
+        if (scene != GameControllerSNL.CompAndMeScene) return fit;
+        return seats > 2 ? ResizeBoardForComp4p(fit, w, h) : ResizeBoardForComp2p(fit);
     }
+
+    /// <summary>The computer match with four seats: seat panels, camera height and size by screen shape; its size wins.</summary>
+    public static MatchFit ResizeBoardForComp4p(MatchFit fit, int w, int h)
+    {
+        bool wide = IsTablet(w, h);
+        fit = fit with { childScale = wide ? 0.78f : 1f };
+        if (wide)
+            return AspectRatioWH(w, h) > 0.7f ? fit with { panelScale = new Vector3(0.81f), cameraSize = 4.88f } : fit with { panelScale = new Vector3(0.75f), cameraSize = 6f };
+        if (IsFoldDevice(w, h)) return fit with { panelScale = new Vector3(0.8f), cameraY = 0.7f, cameraSize = 7f };
+        if (IsLongScreen(w, h)) return fit with { panelScale = new Vector3(0.8f), cameraY = 0.7f, cameraSize = 5.9f };
+        return fit with { panelScale = new Vector3(0.76f), cameraY = 0.4f, cameraSize = 5.3f };
+    }
+
+    /// <summary>The computer match with two seats: the seat panels' scale.</summary>
+    public static MatchFit ResizeBoardForComp2p(MatchFit fit) => fit with { panelScale = new Vector3(0.82f, 0.8f, 1f) };
 }
 
 /// <summary>The ratio class of a screen as a small whole-number pair.</summary>

@@ -82,6 +82,7 @@ public sealed class InGameMenu : Component
             OnReceivedNotification += OnClickClose;
             GameManager.onGameOver += OnGameOver;
             ResponsiveController.onChangeScreenResolution += SetPos;
+            ScreenSizeManager.onResolutionChange += SetPos;
         }
         else
         {
@@ -89,6 +90,7 @@ public sealed class InGameMenu : Component
             OnReceivedNotification -= OnClickClose;
             GameManager.onGameOver -= OnGameOver;
             ResponsiveController.onChangeScreenResolution -= SetPos;
+            ScreenSizeManager.onResolutionChange -= SetPos;
         }
     }
 

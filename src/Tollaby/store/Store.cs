@@ -140,8 +140,9 @@ public sealed class Store : Component
             Log.Info("<b>No offers currently available</b>");
             yield break;
         }
+        // On a weekday the window ends now: nothing is left to sell, so no card is made.
         double left = ThirdParties.OfferSecondsLeft();
-        if (left >= 0 && offersRect is not null)
+        if (left > 0 && offersRect is not null)
         {
             foreach (var product in saleOffersList)
             {

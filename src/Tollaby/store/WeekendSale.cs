@@ -127,6 +127,12 @@ public sealed class SaleOffer : Component
             yield return Wait.Seconds(waitOneSec);
         }
         Log.Info("Offer time ended");
+        // The sale is over: its card is no longer offered, and the store's tab says so when it was the last.
+        if (ThirdParties.OfferSecondsLeft() <= 0)
+        {
+            GameObject.SetActive(false);
+            Tollaby.store.Store.GetInstance()?.CheckMerchandise();
+        }
     }
 
     // ---- Buying ----

@@ -76,6 +76,22 @@ public sealed class MainMenuStartTests : MenuFixture
     }
 
     [Fact]
+    public void TheLoginScreensChoicesAreLaidOutAgainOnceTheMenuIsUp()
+    {
+        using var logged = new Tollaby.Tests.Support.LogCapture();
+        OpenMenu();
+        var column = Host.Find(LoginScreen.RootName + "/Panel/" + LoginScreen.ChoicesName).GetComponent<VerticalLayoutGroup>()!;
+        Host.Step();
+        Assert.Contains("Refreshing layout", logged.All, StringComparison.Ordinal);
+        Host.Advance(0.2f);
+        Assert.Contains("Layout refreshed", logged.All, StringComparison.Ordinal);
+        Assert.True(column.Enabled);
+        // The guest button stands first in its column, above the others.
+        float Y(string b) => Host.Find(LoginScreen.RootName + "/Panel/" + LoginScreen.ChoicesName + "/" + b).RectTransform!.Position.Y;
+        Assert.True(Y("BtnGuest") > Y("BtnGoogle") && Y("BtnGoogle") > Y("BtnFacebook") && Y("BtnFacebook") > Y("BtnApple"));
+    }
+
+    [Fact]
     public void ALoggedInPlayerGetsTheProfileAndNoLoginScreen()
     {
         StoredGuest();

@@ -85,7 +85,7 @@ public sealed class LegacyBuddyPanelsTests : BootFixture
         Assert.Equal(scale, p.LocalScale.X, 3);
         Assert.Equal(content, p.GetChild(0).LocalScale.X, 3);
 
-        var flags = new PendingBackKeyFeatures();
+        var flags = new StorePanelFlags();
         Assert.True(flags.IsOn("BuyGemsForMultiplayerScene.exists"));
         flags.Run("BuyGemsForMultiplayerScene.OnClickBackBtn");
         Host.Advance(0.1f);

@@ -1,7 +1,8 @@
 'use strict';
 // Buddies and reports between the signed-in players: requests, accepts and removals by relation id,
 // with the socket events the other side gets ("newBuddyRequest", "buddyRequestAccepted",
-// "buddyRemoved", and "buddyOnline" when a buddy's socket connects); the reports received, by culprit.
+// "buddyRemoved", and "buddyOnline" when a buddy's socket connects; a removal while the other side is
+// away waits in its notify queue); the reports received, by culprit.
 const crypto = require('crypto');
 
 function createSocial({ accounts, game }) {
@@ -37,7 +38,11 @@ function createSocial({ accounts, game }) {
       if (!rel || (rel.sender !== by._id && rel.receiver !== by._id)) return { status: 200, json: {} };
       relations.delete(rel.id);
       const other = rel.sender === by._id ? rel.receiver : rel.sender;
-      if (rel.status === 1) game.emitUser(other, 'buddyRemoved', { _buddyId: by._id });
+      if (rel.status === 1) {
+        // A player away hears of it at its next profile, through the notify queue (kind 4).
+        if (game.online(other)) game.emitUser(other, 'buddyRemoved', { _buddyId: by._id });
+        else accounts.get(other)?.notifyQueue.push({ sSysFlag: 4, _buddyId: by._id });
+      }
       return { status: 200, json: { nTotalBuddies: count(by._id) } };
     },
     /** A page of the player's buddy list: buddies and the requests it sent (eStatus 0); stage 1 only the buddies online now. */

@@ -104,7 +104,8 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
             GameProperties.CONSECUTIVE_WIN_ENEM += 1;
             GameProperties.winStreakSNL += 1;
             ctrl?.MultiplayerResultScreenManagerFireWorksEnumeratorCall();
-            if (tokenPosition == 100 && gm is not null) gm.b_canShowRate = true;
+            // A win on the last cell or by the opponent's third missed turn may ask for a rating.
+            if ((tokenPosition == 100 || ctrl is { RTM_ENEMY_SKIP_TURN: >= 3 }) && gm is not null) gm.b_canShowRate = true;
             FirebaseAnalyticsManager.Instance?.LogEventEarnCurrency(FirebaseAnalyticsManager.CurrencyType.coins, prize,
                 isPrivate ? FirebaseAnalyticsManager.CurrencyPlacement.pmp_result_snl : FirebaseAnalyticsManager.CurrencyPlacement.omp_result_snl,
                 FirebaseAnalyticsManager.CurrencySource.win);

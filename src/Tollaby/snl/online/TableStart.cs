@@ -15,6 +15,9 @@ public partial class SnlTableClient
 
     Routine? initGameRoutine;
 
+    /// <summary>The match scene's per-seat pass-turn buttons, set by the scene that has them.</summary>
+    public readonly Button?[] PassTurn = new Button?[4];
+
     public void TableInitForSNLisNewGameStarted(JsonElement resp)
     {
         var gm = GM;
@@ -170,7 +173,7 @@ public partial class SnlTableClient
         }
         else if (PlayerData.Count == 1)
         {
-            Owners.Get<IOnlineOptions>().DisablePassTurnButtons();
+            foreach (var b in PassTurn) if (b is not null) b.Interactable = false;
         }
         OnLevelWasLoadedMMO();
     }

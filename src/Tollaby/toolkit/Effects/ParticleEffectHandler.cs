@@ -164,7 +164,8 @@ public sealed class ParticleEffectHandler : Component
         var s = Screens;
         Vector3? chosen;
         if (SceneName == "MainMenu")
-            chosen = s.IsSpinWheelPanelOn() ? null
+            // The after-match wheel over the menu shows its own totals: the coins fly there, not behind it.
+            chosen = s.IsSpinWheelPanelOn() ? Shown(GetEndPoitionForCoins_ResultScreenSpinWheel.instance)
                 : s.IsStoreOpen() ? GetEndPoitionForCoins_Store.instance?.GetPos()
                 : s.IsPublicStakeScreenOn() ? GetEndPoitionForCoins_LobySelection.instance?.GetPos()
                 : s.IsPrivateColourChoiceOn() ? GetEndPositionForCoins_PrivateLobbySelection.instance?.GetPos()
@@ -173,12 +174,16 @@ public sealed class ParticleEffectHandler : Component
         return chosen ?? GetEndPoitionForCoins.instance?.GetPos();
     }
 
+    /// <summary>A counter's place while it is on screen.</summary>
+    static Vector3? Shown<T>(FlyTarget<T>? target) where T : FlyTarget<T> =>
+        target is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } ? target.GetPos() : null;
+
     public static Vector3? GemTarget()
     {
         var s = Screens;
         string scene = SceneName;
         Vector3? chosen = null;
-        if (scene == "MainMenu" && s.IsSpinWheelPanelOn()) chosen = null;
+        if (scene == "MainMenu" && s.IsSpinWheelPanelOn()) chosen = Shown(GenEndPostionForGems_ResultScreenSpinWheel.instance);
         else if (scene == "MainMenu" && s.IsPublicStakeScreenOn())
             chosen = s.IsStoreOpen() ? GetEndPoitionForGems_Store.instance?.GetPos() : GenEndPostionForGems_LobySelection.instance?.GetPos();
         else if (scene == "Multiplayer")

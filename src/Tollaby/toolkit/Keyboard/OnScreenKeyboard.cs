@@ -127,7 +127,10 @@ public sealed class KeyBoardScript : Component, IPointerClickHandler, IDeselectH
     public InputField? target;
     public RectTransform? targetRect;
     public Transform? keyBoardParentRect;
+    /// <summary>The parent's world x and y where it stands unlifted, read afresh at each tap.</summary>
     public Vector2 parentPosOriginal;
+    // Where the parent stands in its own parent: a resize or a fold moves the world place, not this.
+    Vector3 parentLocalOriginal;
 
     protected override void OnCreate() => Bind();
 
@@ -137,7 +140,11 @@ public sealed class KeyBoardScript : Component, IPointerClickHandler, IDeselectH
         target = GetComponent<InputField>();
         targetRect = RectTransform;
         keyBoardParentRect = GetComponentInParent<KeyboardParent>()?.Transform;
-        if (keyBoardParentRect is not null) parentPosOriginal = new Vector2(keyBoardParentRect.Position.X, keyBoardParentRect.Position.Y);
+        if (keyBoardParentRect is not null)
+        {
+            parentLocalOriginal = keyBoardParentRect.LocalPosition;
+            parentPosOriginal = new Vector2(keyBoardParentRect.Position.X, keyBoardParentRect.Position.Y);
+        }
         if (target is not null)
         {
             target.OnEndEdit.RemoveListener(OnEndEdit);
@@ -170,13 +177,14 @@ public sealed class KeyBoardScript : Component, IPointerClickHandler, IDeselectH
 
     public void Reset()
     {
-        if (keyBoardParentRect is not null) keyBoardParentRect.Position = new Vector3(parentPosOriginal, 0);
+        if (keyBoardParentRect is not null) keyBoardParentRect.LocalPosition = parentLocalOriginal;
     }
 
     public IEnumerator SetPos()
     {
         yield return Wait.EndOfFrame;
         if (keyBoardParentRect is null || targetRect is null) yield break;
+        parentPosOriginal = new Vector2(keyBoardParentRect.Position.X, keyBoardParentRect.Position.Y);
         float a = targetRect.Position.Y;
         float d = parentPosOriginal.Y - a + targetRect.Rect.Height * 0.5f;
         if (d > 0) keyBoardParentRect.Position = new Vector3(parentPosOriginal.X, parentPosOriginal.Y + d, 0);

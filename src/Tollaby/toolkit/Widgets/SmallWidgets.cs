@@ -49,15 +49,25 @@ public sealed class StateDetector : Component
         if (instance.Value == this) instance.Value = null;
     }
 
+    /// <summary>The screen's own layers under the detector (its backdrop, the menu itself): a hit on them is the bare screen.</summary>
+    public readonly List<Transform> screenLayers = new();
+
     /// <summary>Other when the probe point hits UI at or below the detector's object (a panel over the menu), else MainMenu.</summary>
     public static ScreenState GetCurrState()
     {
         var state = ScreenState.Other;
         if (instance.Value is { IsActiveAndEnabled: true } d)
-            state = EngineRuntime.Current.Input.Raycast(targetPos) is { } hit && hit.Transform.IsChildOf(d.Transform)
+            state = EngineRuntime.Current.Input.Raycast(targetPos) is { } hit && hit.Transform.IsChildOf(d.Transform) && !d.IsScreenLayer(hit.Transform)
                 ? ScreenState.Other : ScreenState.MainMenu;
         currState.Value = state;
         return state;
+    }
+
+    bool IsScreenLayer(Transform hit)
+    {
+        foreach (var layer in screenLayers)
+            if (hit == layer || hit.IsChildOf(layer)) return true;
+        return false;
     }
 }
 

@@ -31,11 +31,4 @@ public sealed class NetOwnersBootTests : BootFixture
         Assert.True(s.Has<IIpTracker>());
         Assert.True(s.Has<IMenuPanels>());
     }
-
-    [Fact]
-    public void TheStandInSaysWhatWasAskedOfAFeatureNotBuiltYet()
-    {
-        new PendingNetFeatures().CheckingForMissionsPopup();
-        Assert.Contains("PendingNetFeatures: missions popup has no owner yet", Logged.All);
-    }
 }

@@ -18,11 +18,9 @@ public sealed class RoomOwnerTests : BootFixture
         Assert.True(s.Has<IRoomPanels>());
         Assert.True(s.Has<IStakePopups>());
         Assert.True(s.Has<IPrivateTables>());
-        Assert.True(s.Has<IRoomInvites>());
         Assert.True(s.Has<ITableThemes>());
         Assert.True(s.Has<ITableSocial>());
         Assert.True(s.Has<IPlayerDetails>());
-        Assert.True(s.Has<IOnlineOptions>());
         // The game start belongs to the online match scene, which registers it when it opens.
         Assert.False(s.Has<IMatchStart>());
     }
@@ -30,10 +28,10 @@ public sealed class RoomOwnerTests : BootFixture
     [Fact]
     public void AnOwnerRegisteredBeforeTheBootStays()
     {
-        var mine = new PendingRoomFeatures();
-        Owners.Set<IRoomInvites>(mine);
+        var mine = new TableThemesOwner();
+        Owners.Set<ITableThemes>(mine);
         LoadLoading();
-        Assert.Same(mine, Owners.Get<IRoomInvites>());
+        Assert.Same(mine, Owners.Get<ITableThemes>());
         Assert.IsType<RoomScreens>(Owners.Get<ISearchScreen>());
     }
 }

@@ -24,7 +24,6 @@ public sealed class UiOwnersTests : BootFixture
         Assert.True(s.Has<IResultAds>());
         Assert.True(s.Has<IAdDeviceClass>());
         Assert.True(s.Has<IHeaderCounts>());
-        Assert.True(s.Has<IHeaderFeatures>());
         Assert.True(s.Has<ISocialPanels>());
         Assert.True(s.Has<IInvitationScreens>());
         Assert.True(s.Has<INoticeTexts>());

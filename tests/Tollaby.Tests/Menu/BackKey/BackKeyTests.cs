@@ -7,7 +7,7 @@ using Tollaby.snl;
 
 namespace Tollaby.Tests.Menu.BackKey;
 
-/// <summary>A subsystem's panels as a test sets them; every other name answers as the stand-in does.</summary>
+/// <summary>A subsystem's panels as a test sets them; every other name answers as the run's owner does.</summary>
 internal sealed class SetPanels(IPanelFlags fallback) : IRewardPanelFlags
 {
     public readonly HashSet<string> On = new();

@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using Tollaby.core;
 using Tollaby.menu;
 using Tollaby.Platform.Http;
@@ -99,6 +100,37 @@ public sealed class CrossPromotionTests : MenuFixture
         Assert.Equal(40, tiles[1].moreGameImg!.Sprite!.SourceWidth);
         Host.Tap(Panel + "/Card/List/MoreGamesGrid/Remote");
         Assert.Equal("market://details?id=com.maker.r", Assert.Single(Shares.Requests).Target);
+    }
+
+    [Fact]
+    public void NineGamesFillTheGridThatScrollsToTheLastRowAndOpensAgainAtTheTop()
+    {
+        StartWithGames([.. Enumerable.Range(1, 9).Select(i => new MoreGamesDatum { game_name = "Game" + i, isOn = 1, game_Link = "market://details?id=com.maker.g" + i })]);
+        Host.Tap("Canvas/MainMenu/BtnMoreGames");
+        Host.Advance(0.3f);
+        var data = MoreGamesData._obj!;
+        Assert.Equal(9, data.tiles.Count);
+        Canvas.RefreshAll();
+        var grid = (RectTransform)data._parentMoreGames!.Transform;
+        var view = data.scrollRect!.Viewport!;
+        // Five rows of 230 with 20 between: more than the 510 the list shows.
+        Assert.Equal(5 * 230 + 4 * 20, grid.Rect.Height, 1);
+        Assert.True(grid.Rect.Height > view.Rect.Height);
+
+        data.scrollRect.VerticalNormalizedPosition = 0;
+        Host.Step();
+        Canvas.RefreshAll();
+        // The last game's tile is inside the list's window and can be tapped.
+        var last = data.tiles[^1].RectTransform!.WorldRect;
+        Assert.True(view.WorldRect.Contains(last.Center));
+        Host.Tap(data.tiles[^1].GameObject);
+        Assert.Equal("market://details?id=com.maker.g9", Assert.Single(Shares.Requests).Target);
+
+        Header.HideMoreGames();
+        Host.Advance(0.4f);
+        Host.Tap("Canvas/MainMenu/BtnMoreGames");
+        Host.Advance(0.3f);
+        Assert.Equal(1f, data.scrollRect.VerticalNormalizedPosition, 3);
     }
 
     [Fact]

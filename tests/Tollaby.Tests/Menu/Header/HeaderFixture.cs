@@ -25,7 +25,7 @@ public abstract class HeaderFixture : ToolkitFixture
     {
         Tollaby.scenes.UiOwners.Register(Run.Current.Services);
         new HeaderNetOwners(this).Register();
-        new PendingNetFeatures().Register();
+        NetFeatureOwners.Register();
         Tollaby.social.BuddyOwners.Register();
         new NetToolkitOwner().Register();
         FirebaseAnalyticsManager.Sent += Events.Add;

@@ -133,7 +133,6 @@ public class HeaderIdentityTests : HeaderFixture
     {
         var avatar = Tollaby.Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Flags/IN")!;
         var facebook = Tollaby.Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Flags/US")!;
-        Run.Current.Services.Register<IHeaderFeatures>(new NoFeatures());
         OnlineProfilePicGetter.instance.ProfilePics = [avatar];
         Image? picture = null;
         Start(build: (h, c) => { Build(h, c); picture = GameObject.CreateUI("Pic", c).AddComponent<Image>(); h.userImage = picture; });
@@ -266,10 +265,4 @@ public class LanguageChangeTests : HeaderFixture
         Header.InvokeOnLanguageChangedCallBack();
         Assert.Equal(1, calls);
     }
-}
-
-/// <summary>The header's reward and deep-link services, quiet.</summary>
-file sealed class NoFeatures : IHeaderFeatures
-{
-    public void SetVideoRewardAmount(string amount) { }
 }

@@ -70,7 +70,7 @@ public sealed class InvitationTests : OnlineFixture
     }
 
     [Fact]
-    public void AnInvitingBuddyIsUpdatedAndAcceptClosesTheScreensOverTheMenuBeforeJoining()
+    public void AnInvitingBuddyIsUpdatedAndOverTheOpenInboxTheInvitationOnlyToasts()
     {
         Connect();
         BuddiesDataHandler.AddNewBuddyToList(new BuddyUserData { buddyUserId = "s-4", buddyUserName = "Old name", buddyProfilePicUrl = "1", requestStatus = 1 });
@@ -78,17 +78,24 @@ public sealed class InvitationTests : OnlineFixture
         Host.Advance(0.5f);
         Assert.True(Rooms.b_PvtTbl_InvitePanelOutsideOn);
 
+        // The inbox covers the menu: the screen probe says so and the challenge comes as a toast.
         Arrive(Invitation("4", chips: 250));
         var buddy = BuddiesDataHandler.Find("s-4")!;
         Assert.Equal(("Sender4", "3"), (buddy.Name, buddy.Picture));
         Assert.Contains("Sender4", GameProperties.allBuddiesListData, StringComparison.Ordinal);
+        Host.Advance(0.4f);
+        Assert.False(Host.IsActive(Popup));
+        Assert.True(Host.IsActive("Canvas/" + MainMenuScene.Inbox));
 
+        // On the bare menu the next one pops up, and Accept joins its table.
+        Host.PressBack();
+        Host.Advance(0.5f);
+        Assert.False(Rooms.b_PvtTbl_InvitePanelOutsideOn);
+        Arrive(Invitation("5", chips: 250));
         Host.Advance(0.4f);
         Host.Tap(Popup + "/BtnAccept");
         Host.Advance(0.5f);
-        Assert.False(Rooms.b_PvtTbl_InvitePanelOutsideOn);
-        Assert.False(Host.IsActive("Canvas/" + MainMenuScene.Inbox));
-        Assert.Equal("CODE0004", Decrypt(Sockets.SelectMany(x => x.Emits).Last(e => e.EventName == MySocketManager.PrivateRoomEvent)).GetProperty("vPrivateCode").GetString());
+        Assert.Equal("CODE0005", Decrypt(Sockets.SelectMany(x => x.Emits).Last(e => e.EventName == MySocketManager.PrivateRoomEvent)).GetProperty("vPrivateCode").GetString());
     }
 
     [Fact]
@@ -227,6 +234,30 @@ public sealed class InvitationTests : OnlineFixture
         Host.Step(3);
         var request = Decrypt(Sockets.SelectMany(s => s.Emits).Last(e => e.EventName == MySocketManager.PrivateRoomEvent));
         Assert.Equal("CODE1234", request.GetProperty("vPrivateCode").GetString());
+        Assert.Equal(1, request.GetProperty("viaPNS").GetInt32());
         Assert.Equal((1, 250L), (GameProperties.GAME_MODE, Gm.ENTRY_AMOUNT));
+
+        // Only that request came from the push: a later join by code says nothing of it.
+        Assert.False(push.isChallengeAcceptViaPushForSNL);
+        Gm.PRIVATE_ROOM_NAME = "CODE5678";
+        Hub.EmitGetRoom("Private");
+        var later = Decrypt(Sockets.SelectMany(s => s.Emits).Last(e => e.EventName == MySocketManager.PrivateRoomEvent));
+        Assert.Equal("CODE5678", later.GetProperty("vPrivateCode").GetString());
+        Assert.False(later.TryGetProperty("viaPNS", out _));
+    }
+
+    [Fact]
+    public void APushChallengeThatComesAfterTheFirstConnectionJoinsAtOnceOnTheMenu()
+    {
+        Connect();
+        Host.Step(2);
+        Assert.True(Hub.isGameStartedOnce);
+        int before = EmitCount(MySocketManager.PrivateRoomEvent);
+        FirebasePushPayloadManager.instance!.CheckingForPayload(new Dictionary<string, string>
+            { ["payLoadId"] = "0", ["eGameType"] = "SNL", ["bUndo"] = "0", ["vPrivateCode"] = "CODE4321", ["iLobbyChips"] = "250" });
+        Host.Step(3);
+        Assert.Equal(before + 1, EmitCount(MySocketManager.PrivateRoomEvent));
+        var request = Decrypt(Sockets.SelectMany(s => s.Emits).Last(e => e.EventName == MySocketManager.PrivateRoomEvent));
+        Assert.Equal(("CODE4321", 1), (request.GetProperty("vPrivateCode").GetString(), request.GetProperty("viaPNS").GetInt32()));
     }
 }

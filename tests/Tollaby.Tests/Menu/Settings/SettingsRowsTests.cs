@@ -95,21 +95,22 @@ public sealed class SettingsRowsTests : SignedInMenuFixture
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ARatingSubmittedWhileThePanelIsOpenRechecksTheRateButton(bool rated)
+    [InlineData(4)]
+    [InlineData(2)]
+    public void ARatingSubmittedWhileThePanelIsOpenPutsLikeUsInTheRateButtonsPlace(int stars)
     {
         Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
         OpenSettings();
         Assert.True(Host.IsActive(Panel + "BtnRateUs"));
-        // Rated meanwhile, as the rating flow leaves it to the stored setting.
-        GameProperties.hasAlreadyRated = rated;
         Host.Get<StarRateUsPopup>(MainMenuScene.StarRatePath).ShowPopup();
         Host.Advance(0.4f);
-        Host.Tap(MainMenuScene.StarRatePath + "/BG/StarGroup/Star4");
+        Host.Tap(MainMenuScene.StarRatePath + "/BG/StarGroup/Star" + stars);
         Host.Tap(MainMenuScene.StarRatePath + "/BG/BtnSubmit");
-        Assert.Equal(!rated, Host.IsActive(Panel + "BtnRateUs"));
-        Assert.True(Host.IsActive(rated ? Panel + "Btn_fb_like" : Panel + "ImgBg/PanelBottom/Btn_fb_like"));
+        // Any submitted rating counts as rated, high or low.
+        Assert.True(GameProperties.hasAlreadyRated);
+        Assert.False(Host.IsActive(Panel + "BtnRateUs"));
+        Assert.True(Host.IsActive(Panel + "Btn_fb_like"));
+        Assert.Equal("Like Us", Host.Find(Panel + "Btn_fb_like").GetComponentInChildren<Orvexa.Localization.LocalizeMe>()?.key);
     }
 
     [Fact]

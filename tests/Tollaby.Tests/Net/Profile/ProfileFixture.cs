@@ -29,7 +29,7 @@ public abstract class ProfileFixture : NetFixture
         Clock = new GameObject("TimeManagement").AddComponent<TimeManagement>();
         Host.Step();
 
-        ProfileOwners.Register(new RecordedOwners(this), new RecordedFeatures(this));
+        ProfileOwners.Register(new RecordedOwners(this));
 
         StoreGuestLogin("tok-profile");
         GameProperties.myUID = "u1";
@@ -49,10 +49,6 @@ public abstract class ProfileFixture : NetFixture
             f.Calls.Add($"General:{title}|{message}|{localise}");
         public override void RefreshChipsLabel() => f.Calls.Add("ChipsLabel:" + f.Wallet.GetChips());
         public override void RefreshLevelAndXP() => f.Calls.Add("LevelAndXP");
-    }
-
-    sealed class RecordedFeatures(ProfileFixture f) : PendingProfileFeatures
-    {
         public override void RemoveBuddy(string id) => f.Calls.Add("RemoveBuddy:" + id);
     }
 

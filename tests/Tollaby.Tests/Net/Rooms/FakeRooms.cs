@@ -7,13 +7,12 @@ namespace Tollaby.Tests.Net.Rooms;
 
 /// <summary>
 /// One owner of every room role for a test: each call goes to a settable member whose default is the
-/// app's own owner (the room screens, or the stand-in of the features not built yet); the game start
+/// app's own owner (the room screens and the other room owners); the game start
 /// does nothing until a test listens.
 /// </summary>
-public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoomPanels, IStakePopups, IPrivateTables, IRoomInvites, ITableThemes, ITableSocial, IPlayerDetails, IOnlineOptions, IBotDifficulty, IMatchStart
+public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoomPanels, IStakePopups, IPrivateTables, ITableThemes, ITableSocial, IPlayerDetails, IBotDifficulty, IMatchStart
 {
     static readonly RoomScreens Screens = new();
-    static readonly PendingRoomFeatures Pending = new();
 
     /// <summary>Registers a fresh fake as the run's owner of every room role.</summary>
     public static FakeRooms Install()
@@ -26,11 +25,9 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
         s.Register<IRoomPanels>(fake);
         s.Register<IStakePopups>(fake);
         s.Register<IPrivateTables>(fake);
-        s.Register<IRoomInvites>(fake);
         s.Register<ITableThemes>(fake);
         s.Register<ITableSocial>(fake);
         s.Register<IPlayerDetails>(fake);
-        s.Register<IOnlineOptions>(fake);
         s.Register<IBotDifficulty>(fake);
         s.Register<IMatchStart>(fake);
         return fake;
@@ -134,12 +131,6 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     public Action LockPrivatePanelsOnStart { get; set; } = () => { };
     void IPrivateTables.LockPrivatePanelsOnStart() => LockPrivatePanelsOnStart();
 
-    // ---- IRoomInvites ----
-    public Func<bool> TakeChallengeViaPush { get; set; } = () => Pending.TakeChallengeViaPush();
-    bool IRoomInvites.TakeChallengeViaPush() => TakeChallengeViaPush();
-    public Func<bool> MayRejoinAfterUserData { get; set; } = () => Pending.MayRejoinAfterUserData();
-    bool IRoomInvites.MayRejoinAfterUserData() => MayRejoinAfterUserData();
-
     // ---- ITableThemes ----
     public Action<int> LoadBoardPack { get; set; } = new TableThemesOwner().LoadBoardPack;
     void ITableThemes.LoadBoardPack(int theme) => LoadBoardPack(theme);
@@ -156,12 +147,10 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     public Func<string, (string Name, string Code, Sprite? Flag)?> LookUpCountry { get; set; } = new PlayerDetailsOwners().LookUpCountry;
     (string Name, string Code, Sprite? Flag)? IPlayerDetails.LookUpCountry(string code) => LookUpCountry(code);
 
-    // ---- IOnlineOptions ----
+    // ---- IBotDifficulty ----
     // No stake panel: no bot choice.
     public Func<int?> BotDifficulty { get; set; } = () => null;
     int? IBotDifficulty.BotDifficulty() => BotDifficulty();
-    public Action DisablePassTurnButtons { get; set; } = () => Pending.DisablePassTurnButtons();
-    void IOnlineOptions.DisablePassTurnButtons() => DisablePassTurnButtons();
 
     // ---- IMatchStart ----
     public Action StartMatch { get; set; } = () => { };

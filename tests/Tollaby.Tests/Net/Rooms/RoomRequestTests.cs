@@ -37,8 +37,8 @@ public sealed class RoomPayloadTests : RoomsFixture
         GameProperties.GAME_MODE = mode;
         GameProperties.C_CODE = "EARTH";
         Rooms.IsNewPrivateTable = () => newTable;
-        bool push = viaPush;
-        Rooms.TakeChallengeViaPush = () => { bool v = push; push = false; return v; };
+        if (viaPush) FirebasePushPayloadManager.Create();
+        if (FirebasePushPayloadManager.instance is { } pushes) pushes.isChallengeAcceptViaPushForSNL = viaPush;
         Gm.b_PMP_Multiplayer_Creator = creator;
         Gm.showBoardSelectionInPMP = boardChoice;
         Gm.SNL_BoardNo = 6;

@@ -25,8 +25,8 @@ public sealed class LoginScreenTests : NetFixture
     {
         Session.CheckAuthToken(false);
         Host.Step();
-        Assert.True(Host.IsActive("LoginScreen/Panel/BtnGuest"));
-        Host.Tap("LoginScreen/Panel/BtnGuest");
+        Assert.True(Host.IsActive("LoginScreen/Panel/Choices/BtnGuest"));
+        Host.Tap("LoginScreen/Panel/Choices/BtnGuest");
         Host.Step();
         Assert.False(Host.Exists("LoginScreen"));
         Assert.Single(Sent("/login/guest"));
@@ -40,16 +40,16 @@ public sealed class LoginScreenTests : NetFixture
         TollabyApp.CreateSignInManagers();
         Session.CheckAuthToken(false);
         Host.Step();
-        Host.Tap("LoginScreen/Panel/BtnGoogle");
+        Host.Tap("LoginScreen/Panel/Choices/BtnGoogle");
         Assert.True(Host.IsActive("SignInDialog/Panel/BtnContinue"));
 
         Host.Tap("SignInDialog/Panel/BtnCancel");       // cancelled: the login screen stays
         Host.Step();
         Assert.False(Host.Exists("SignInDialog"));
-        Assert.True(Host.IsActive("LoginScreen/Panel/BtnGoogle"));
+        Assert.True(Host.IsActive("LoginScreen/Panel/Choices/BtnGoogle"));
         Assert.Empty(Http.Requests);
 
-        Host.Tap("LoginScreen/Panel/BtnGoogle");
+        Host.Tap("LoginScreen/Panel/Choices/BtnGoogle");
         Host.Tap("SignInDialog/Panel/NameField");
         for (int i = 0; i < 30; i++) Host.Key(EditKey.Backspace);
         Host.Type("Meera");

@@ -34,7 +34,7 @@ public abstract class NetFixture : CoreFixture
 
     protected MySocketManager Hub = null!;
     protected readonly RecordingOwners Owned;
-    protected readonly RecordingFeatures Pending;
+    protected readonly RecordingIpTracker IpTracker;
     protected readonly RecordingDeletion Deletion;
     protected readonly RecordingToolkit Toolkit;
     protected readonly RecordingAds Ads;
@@ -66,8 +66,9 @@ public abstract class NetFixture : CoreFixture
 
         Owned = new RecordingOwners(this);
         Owned.Register();
-        Pending = new RecordingFeatures(this);
-        Pending.Register();
+        NetFeatureOwners.Register();
+        IpTracker = new RecordingIpTracker(this);
+        Run.Current.Services.Register<IIpTracker>(IpTracker);
         Run.Current.Services.Register<IMenuPanels>(new StarterPackMenuOwner());
         Tollaby.social.BuddyOwners.Register();
         Deletion = new RecordingDeletion(this);
@@ -168,15 +169,9 @@ public abstract class NetFixture : CoreFixture
         }
     }
 
-    /// <summary>The stand-in for features not built yet, with the calls the hub and the session make recorded.</summary>
-    protected sealed class RecordingFeatures(NetFixture f) : PendingNetFeatures, IIpTracker
+    /// <summary>The IP-country lookup after every profile reply, recorded.</summary>
+    protected sealed class RecordingIpTracker(NetFixture f) : IIpTracker
     {
-        public new void Register()
-        {
-            base.Register();
-            Run.Current.Services.Register<IIpTracker>(this);
-        }
-
         public void TrackIPAddress() => f.Calls.Add("TrackIPAddress");
     }
 

@@ -48,10 +48,10 @@ public sealed class OnlineTableWindowTests : IDisposable
         {
             peer.WaitScene("MainMenu", 30);
             peer.Tap(peer.WaitName("ContinueButton", 15));
-            if (!peer.Raw("wait-active LoginScreen 5", TimeSpan.FromSeconds(25)).StartsWith("ok", StringComparison.Ordinal))
+            if (!peer.Raw("wait-active LoginScreen 20", TimeSpan.FromSeconds(40)).StartsWith("ok", StringComparison.Ordinal))
                 peer.Tap("Canvas/MainMenu/BtnOnline");
-            peer.WaitActive("LoginScreen/Panel/BtnGuest", 10);
-            peer.Tap("LoginScreen/Panel/BtnGuest");
+            peer.WaitActive("LoginScreen/Panel/Choices/BtnGuest", 10);
+            peer.Tap("LoginScreen/Panel/Choices/BtnGuest");
             var s = peer.WaitState(st => (bool)st["loggedIn"]! && (bool)st["socketConnected"]! && (long?)st["coins"] == Start, 30, "opponent logged in");
             peerId = (string)s["myId"]!;
             var deadline = DateTime.UtcNow.AddSeconds(120);

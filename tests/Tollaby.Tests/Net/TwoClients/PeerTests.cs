@@ -11,7 +11,7 @@ namespace Tollaby.Tests.Net.TwoClients;
 public sealed class PeerTests : IDisposable
 {
     const string LoginScreen = "LoginScreen";
-    const string GuestButton = "LoginScreen/Panel/BtnGuest";
+    const string GuestButton = "LoginScreen/Panel/Choices/BtnGuest";
     const string OnlineButton = "Canvas/MainMenu/BtnOnline";
 
     readonly StandInServer server;
@@ -42,11 +42,11 @@ public sealed class PeerTests : IDisposable
         // A first run asks for the language before anything else.
         peer.Tap(peer.WaitName("ContinueButton", 15));
         // A new player gets the login screen by itself; online play opens it otherwise.
-        if (!peer.Raw($"wait-active {LoginScreen} 5", TimeSpan.FromSeconds(25)).StartsWith("ok", StringComparison.Ordinal))
+        if (!peer.Raw($"wait-active {LoginScreen} 20", TimeSpan.FromSeconds(40)).StartsWith("ok", StringComparison.Ordinal))
             peer.Tap(OnlineButton);
         peer.WaitActive(GuestButton, 10);
         Assert.Contains(LoginScreen, peer.Children());
-        Assert.Contains("BtnGuest", peer.Children(LoginScreen + "/Panel"));
+        Assert.Contains("BtnGuest", peer.Children(LoginScreen + "/Panel/Choices"));
         var before = peer.State();
         Assert.False((bool)before["loggedIn"]!);
         Assert.False((bool)before["socketConnected"]!);

@@ -75,7 +75,7 @@ public sealed class SignInRoadTests : IDisposable
         string restored = (string)back["playerName"]!;
         Assert.False((bool)back["loggedIn"]!);
         Assert.EndsWith("avatar_00.svg", (string)back["headerPicture"]!);
-        p.WaitActive("LoginScreen/Panel/BtnGuest", 10);
+        p.WaitActive("LoginScreen/Panel/Choices/BtnGuest", 10);
         Assert.Equal(restored, p.Text(p.WaitName("UserName", 5)));
     }
 

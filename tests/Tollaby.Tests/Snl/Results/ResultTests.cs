@@ -239,4 +239,20 @@ public sealed class OnlineResultTests : BootFixture
         Assert.Equal("Auto Move Exhausted", m.MyRankHeaderText!.GetComponent<LocalizeMe>()!.key);
         Assert.Equal((1, 0), (GameProperties.SNL_RTM_LOST, GameProperties.winStreakSNL));
     }
+
+    [Theory]
+    [InlineData(100, 0, true)]
+    [InlineData(64, 3, true)]
+    [InlineData(64, 2, false)]
+    public void AnOnlineWinAsksForARatingOnTheLastCellOrAfterTheOpponentsThirdMissedTurn(int cell, int opponentMisses, bool asks)
+    {
+        var gm = LoadLoading();
+        gm.lobbyNumber = 1;
+        var ctrl = new GameObject("GameController").AddComponent<GameControllerSNL>();
+        ctrl.Enabled = false;
+        ctrl.RTM_ENEMY_SKIP_TURN = opponentMisses;
+        var m = Make();
+        m.ResultScreenForAll(1, "Won", 0, 0, cell);
+        Assert.Equal(asks, gm.b_canShowRate);
+    }
 }

@@ -116,4 +116,38 @@ public sealed class BuddyInboxRoadTests(StandInServer server) : StandInAppRoad(s
         Assert.Equal(0, BuddiesDataHandler.Count);
         Assert.True(host.Find(Body + "/BuddiesView/List/Empty").ActiveSelf);
     }
+
+    [Fact]
+    public void ABuddyWhoRemovedThePlayerWhileItWasAwayIsGoneFromTheStoredListAtTheNextStart()
+    {
+        string me = SignIn();
+        var (buddy, buddyToken) = session.Guest("did-notify-queue-buddy");
+        session.Server.Control("POST", "social/relate", new { a = me, b = buddy });
+        RefreshProfile(me, 1);
+        OpenInbox();
+        host.Tap(Body + "/TabBuddies");
+        StepUntil(() => BuddiesDataHandler.IsBuddy(buddy), "the buddy in the stored list");
+
+        // The app goes away: its socket closes and the server counts the player as offline.
+        string token = GameProperties.AuthToken.GetValue();
+        var hub = MySocketManager.instance!;
+        hub.StopTryingReconnection();
+        hub.DisconnectMyGlobalSocket();
+        StepUntil(() => !((JsonArray)session.Server.Control("GET", "socket/clients")!).Any(c => (string?)c!["query"]!["t"] == token), "the server seeing the player go");
+        Assert.Equal(200, session.Rest("DELETE", "/buddy/decline", buddyToken, ("_id", me)).Status);
+        JsonObject Record() => (JsonObject)((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == me)!;
+        Assert.Equal([(4L, buddy)], ((JsonArray)Record()["notifyQueue"]!).Select(i => ((long)i!["sSysFlag"]!, (string)i["_buddyId"]!)));
+        Assert.True(BuddiesDataHandler.IsBuddy(buddy));
+
+        // The next start: no profile yet in the new run, and the menu asks for it with the stored token;
+        // its queue drops the buddy and is cleared.
+        MySocketManager.isUserDataUpdated = false;
+        host.Scenes.Load(MainMenuScene.Name);
+        StepUntil(() => !BuddiesDataHandler.IsBuddy(buddy), "the removal from the notify queue");
+        // Read back from what is stored: the removal was written.
+        BuddiesDataHandler.ReadAllBuddiesLocalList();
+        Assert.Null(BuddiesDataHandler.Find(buddy));
+        StepUntil(() => ((JsonArray)Record()["notifyQueue"]!).Count == 0, "the cleared queue");
+        Assert.Contains(session.Server.Requests(), r => (string?)r!["path"] == "/player/clearNotifyQueue/" && (string?)r["query"]?["db"] == "1");
+    }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Orvexa.Missions;
 using Tollaby.core;
+using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.scenes;
 using Tollaby.Tests.Net;
@@ -52,5 +53,32 @@ public sealed class GiftClaimRoadTests(StandInServer server) : StandInAppRoad(se
         Assert.Empty(ServerThemes(id));
         Assert.DoesNotContain(2, MySocketManager.instance!.collectedThemeList);
         Assert.Equal("bad_type", (string)Assert.Single(session.Server.TakeRefused())!["type"]!);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AForcedLogOutClosesTheGiftPopupAndTheCollectionOverTheLoginScreen(bool opened)
+    {
+        using var logged = new Tollaby.Tests.Support.LogCapture();
+        SignInAsGuest(andThen: () => GameDataHandler.instance is { isSyncedWithServer: true });
+        host.Tap(MainMenuScene.ThemeButton);
+        const string icon = MainMenuScene.ThemeHub + "/MissionQuestPopup/MainPanel/TabPanel/GiftImgBg";
+        StepUntil(() => host.IsActive(icon), "the gift icon");
+        host.Tap(icon);
+        StepUntil(() => host.IsActive(Gift), "the gift popup");
+        var gift = MissionsUIHandler.instance!.giftThemePopup!;
+        if (opened)
+        {
+            host.Tap(Gift + "/GiftBoxPanel");
+            StepUntil(() => !gift.isShowGiftBoxPopupOn, "the opened box");
+        }
+
+        session.Server.Control("POST", "socket/emit", new { @event = "autoLogout", json = new { reason = "multiple_login" } });
+        StepUntil(() => GameProperties.LOGIN_Counter == 0 && host.Scenes.ActiveName == MainMenuScene.Name && LoginScreen.IsOpen, "the login screen");
+        host.Advance(0.5f);
+        Assert.False(host.IsActive(Gift));
+        Assert.False(host.IsActive(MainMenuScene.ThemeHub + "/MissionQuestPopup"));
+        Assert.DoesNotContain("has no owner yet", logged.All, StringComparison.Ordinal);
     }
 }

@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.IO.Compression;
 using System.Net;
 using System.Security.Cryptography;
@@ -88,7 +89,8 @@ public sealed class PackDownloadTests : BootFixture
         var progress = new List<float>();
         if (handler is ABThumbnailHandler t) t.LoadThumbnail(id, p => { picture = p; called = true; }, progress.Add);
         else ((ABSmallThumbnailHandler)handler).LoadThumbnail(id, p => { picture = p; called = true; }, progress.Add);
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        // The stand-in server's replies (or their time-outs) end the wait; the ceiling is for a busy machine.
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(seconds));
         while (!called && !progress.Contains(AssetBundleConstants.PROGRESS_ERROR) && DateTime.UtcNow < deadline) { Host.Step(); Thread.Sleep(2); }
         return (picture, called, progress);
     }

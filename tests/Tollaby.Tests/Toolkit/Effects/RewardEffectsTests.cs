@@ -52,6 +52,52 @@ public sealed class RewardEffectsTests : MenuFixture
     }
 
     [Fact]
+    public void OverTheAfterMatchWheelsTotalsTheBurstsFlyToTheWheelsOwnCounters()
+    {
+        const string result = "Canvas/SpinWheelUIManager/" + nameof(Tollaby.rewards.SPINWHEELSTATES.SpinWheelCongratsUI);
+        var congrats = Host.Find(result);
+        congrats.SetActive(true);
+        var ui = congrats.GetComponent<Tollaby.rewards.SpinWheelCongratsUI>()!;
+        ui.ShowChipsAndGems();
+        Host.Step();
+        Canvas.RefreshAll();
+        Assert.True(Tollaby.rewards.SpinWheelUIManager.instance!.isAnyPanelOnInSpinWheelCanvas);
+
+        var coins = GetEndPoitionForCoins_ResultScreenSpinWheel.instance!.GetPos();
+        var gems = GenEndPostionForGems_ResultScreenSpinWheel.instance!.GetPos();
+        Assert.Equal(coins, ParticleEffectHandler.CoinTarget());
+        Assert.Equal(gems, ParticleEffectHandler.GemTarget());
+        Assert.NotEqual(GetEndPoitionForCoins.instance!.GetPos(), coins);
+        Fx.TriggerCoinParticle(-1, -1);
+        Host.Step(8);
+        Assert.All(Icons(), i => Assert.Equal(new Vector2(coins.X, coins.Y), i.endValue));
+
+        // The totals hidden, the wheel's counters are no target: the menu's are.
+        ui.totalCoins!.GameObject.SetActive(false);
+        ui.totalGems!.GameObject.SetActive(false);
+        Assert.Equal(GetEndPoitionForCoins.instance.GetPos(), ParticleEffectHandler.CoinTarget());
+        Assert.Equal(GetEndPoitionForGems.instance!.GetPos(), ParticleEffectHandler.GemTarget());
+    }
+
+    [Fact]
+    public void TheStakeCardAndTheLevelUpPanelCarryTheirCounters()
+    {
+        var stakes = PlayerSelection.Instance!;
+        stakes.ShowPlayerSelection();
+        Host.Advance(0.5f);
+        Canvas.RefreshAll();
+        Assert.Equal(GetEndPoitionForCoins_LobySelection.instance!.GetPos(), ParticleEffectHandler.CoinTarget());
+        Assert.Equal(GenEndPostionForGems_LobySelection.instance!.GetPos(), ParticleEffectHandler.GemTarget());
+        Assert.Equal(ThirdParties.FormatAmount(ThirdParties.i!.GetGems()), stakes.Total_Gems_Text!.Text);
+        Assert.NotNull(GetEndPositionForCoins_SNLLobbySelection.instance);
+
+        Host.Find("Canvas/LevelUp/LevelUpPanel").SetActive(true);
+        Host.Step();
+        Assert.NotNull(GetEndPoitionForCoins_LevelUp.instance);
+        Assert.NotNull(GenEndPostionForGems_LevelUp.instance);
+    }
+
+    [Fact]
     public void IconsStartAroundTheScreenCentreAndLandOnTheirCounter()
     {
         Screen.Set(1080, 1920, 320f);

@@ -77,5 +77,83 @@ public sealed class KeyboardTests : IDisposable
         Assert.Equal("Asha", field.Text);
     }
 
+    /// <summary>A card marked as the keyboard parent with a field high on it and one low, under its centre.</summary>
+    (RectTransform card, GameObject high, GameObject low) FieldsOnACard()
+    {
+        var card = UiKit.Node("Card", panel.Parent!).RectTransform!;
+        card.Centre(0, 0, 600, 800);
+        card.GameObject.AddComponent<KeyboardParent>();
+        GameObject Field(string name, float y)
+        {
+            var g = UiKit.Node(name, card);
+            g.RectTransform!.Centre(0, y, 400, 80);
+            UiKit.Img(g, null, Color.White);
+            g.AddComponent<InputField>();
+            g.AddComponent<KeyBoardScript>();
+            return g;
+        }
+        return (card, Field("High", 200), Field("Low", -300));
+    }
+
+    [Fact]
+    public void ALowFieldTappedLiftsItsCardUntilItStandsHalfAFieldAboveWhereTheCardBeganAndDeselectPutsItBack()
+    {
+        var (card, high, low) = FieldsOnACard();
+        host.Step();
+        float start = card.Position.Y;
+        var lowScript = low.GetComponent<KeyBoardScript>()!;
+        host.Tap(low);
+        host.Step();
+        // The field's centre now stands half a field height above the card's starting height.
+        float fieldHalf = low.RectTransform!.Rect.Height * 0.5f;
+        Assert.Equal(start + fieldHalf, low.RectTransform.Position.Y, 2);
+        Assert.True(card.Position.Y > start);
+
+        lowScript.OnDeSelect();
+        Assert.Equal(start, card.Position.Y, 3);
+
+        // A field already above the card's starting height leaves the card where it is.
+        host.Tap(high);
+        host.Step();
+        Assert.Equal(start, card.Position.Y, 3);
+    }
+
+    [Fact]
+    public void TheLiftFollowsTheScreenTheCardStandsOnNotTheOneItWasMadeOn()
+    {
+        var (card, _, low) = FieldsOnACard();
+        host.Step();
+        var local = card.LocalPosition;
+        // A fold: the screen changes between the making and the tap.
+        Screen.Set(1812, 2176, 320f);
+        host.Step(2);
+        Canvas.RefreshAll();
+        float start = card.Position.Y;
+        host.Tap(low);
+        host.Step();
+        Assert.Equal(start + low.RectTransform!.Rect.Height * 0.5f, low.RectTransform.Position.Y, 2);
+        low.GetComponent<KeyBoardScript>()!.Reset();
+        Assert.Equal(local, card.LocalPosition);
+    }
+
+    [Fact]
+    public void TheLayoutRefreshWaitsForTheMainMenuThenTurnsTheGroupsOffForATenthOfASecond()
+    {
+        var group = UiKit.Node("Column", panel).AddComponent<VerticalLayoutGroup>();
+        var refresher = group.GameObject.AddComponent<LayoutGroupRefresher>();
+        host.Advance(0.5f);
+        // Another scene is active: nothing yet.
+        Assert.True(group.Enabled);
+        host.Scenes.Register("MainMenu", _ => { });
+        host.Scenes.LoadNow("MainMenu");
+        var again = UiKit.Node("Column", GameObject.CreateUI("Canvas").Transform).AddComponent<VerticalLayoutGroup>();
+        again.GameObject.AddComponent<LayoutGroupRefresher>();
+        host.Step(2);
+        Assert.False(again.Enabled);
+        host.Advance(0.11f);
+        Assert.True(again.Enabled);
+        _ = refresher;
+    }
+
     public void Dispose() => host.Dispose();
 }

@@ -1,0 +1,109 @@
+using System.Collections;
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.Platform.Storage;
+using Tollaby.rewards;
+using Tollaby.scenes;
+using Tollaby.snl;
+using Tollaby.themes;
+using Tollaby.Tests.Support;
+using Tollaby.toolkit;
+
+namespace Tollaby.Tests.Render;
+
+/// <summary>
+/// On a phone, a tablet and a fold: the after-match wheel's totals with the coins and gems in flight to them,
+/// the more-games list scrolled to its last games, and a themed board in a four-seat match against the computer.
+/// </summary>
+[Trait("Category", "Render")]
+public sealed class RewardPromoThemeWindowTests : IDisposable
+{
+    readonly TempDir dir = new();
+
+    public void Dispose() => dir.Dispose();
+
+    static DeviceProfile Profile(string device) => device switch { "tablet" => DeviceProfile.Tablet, "fold" => DeviceProfile.Fold, _ => DeviceProfile.Phone };
+
+    static int Flying() => GameObject.FindAllOfType<AnimationCurves>().Count(i => i.GameObject.ActiveSelf);
+
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    [InlineData("fold")]
+    public void TheWheelsBurstTheScrolledGamesAndAThemedFourSeatBoardAreDrawn(string device)
+    {
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        var seen = new List<string>();
+        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 6000 }, WindowRoad.Folder("reward-promo-theme-" + device), h =>
+        {
+            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            GameProperties.IsShownAgeScreen = true;
+            GameProperties.Language_Panel_Flag = 1;
+            GameProperties.PLAYER_NAME = "Asha";
+            GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
+            GameProperties.CHIPS = "1000";
+            GameProperties.selectedTheme = 1;
+            GameProperties.DownloadedBoards = ["boardpack1"];
+            GameProperties.DownloadedDice = ["dicepack1"];
+            Tollaby.Tests.Store.Offers2.QuietOffers.Apply();
+            h.UseDevice(Profile(device));
+            h.Scenes.LoadNow(TollabyApp.FirstScene);
+        }, (h, road) => Road(h, road, seen));
+        road.AssertPassed(failures);
+        Assert.Equal(["wheel-burst", "more-games-scrolled", "comp4-themed"], seen);
+    }
+
+    static IEnumerator Road(DesktopHost h, WindowRoad road, List<string> seen)
+    {
+        foreach (var _ in WindowRoad.Until(() => MainMenuSNL.instance is { IsStarted: true }, 1500, "main menu")) yield return null;
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+        LoginScreen.Close();
+        foreach (var _ in WindowRoad.Frames(40)) yield return null;
+
+        // The after-match wheel's result with its totals, and a burst of each currency flying to them.
+        var holder = GameObject.FindByPath("Canvas/SpinWheelUIManager")!;
+        var congrats = holder.Transform.Find(nameof(SPINWHEELSTATES.SpinWheelCongratsUI))!.GameObject;
+        congrats.SetActive(true);
+        var ui = congrats.GetComponent<SpinWheelCongratsUI>()!;
+        ui.ShowChipsAndGems();
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        ParticleEffectHandler.Instance!.TriggerCoinParticle(-1, -1);
+        ParticleEffectHandler.Instance.TriggerDiamondParticle(-1, -1);
+        foreach (var _ in WindowRoad.Until(() => Flying() > 0, 600, "icons")) yield return null;
+        double spawned = Time.TimeSinceStart;
+        foreach (var _ in WindowRoad.Until(() => Time.TimeSinceStart >= spawned + 0.45, 600, "flight")) yield return null;
+        if (Flying() < 20) throw new InvalidOperationException("only " + Flying() + " icons in flight");
+        seen.Add("wheel-burst");
+        foreach (var _ in road.Shot("wheel-burst")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => Flying() == 0, 600, "burst to end")) yield return null;
+        ui.OnHideSpinWheelCongratsPanel();
+        congrats.SetActive(false);
+        SpinWheelUIManager.instance!.isAnyPanelOnInSpinWheelCanvas = false;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+
+        // The more-games list with nine games, scrolled to its last row.
+        var games = Enumerable.Range(1, 9).Select(i => new MoreGamesDatum { game_name = "Game " + i, isOn = 1, game_Link = "market://details?id=com.maker.g" + i }).ToArray();
+        GameDataHandler.instance!.GetMoreGames().games = games;
+        ThirdParties.i!.moreGamesList.Clear();
+        foreach (var g in games) ThirdParties.i.moreGamesList.Add(new ThirdParties.GameStruct { game_name = g.game_name, game_Link = g.game_Link });
+        ButtonHandlerSNL._obj!.ShowMoreGames();
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        var data = MoreGamesData._obj ?? throw new InvalidOperationException("the more-games list did not open");
+        data.scrollRect!.VerticalNormalizedPosition = 0;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        seen.Add("more-games-scrolled");
+        foreach (var _ in road.Shot("more-games-scrolled")) yield return null;
+        ButtonHandlerSNL._obj.HideMoreGames();
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+
+        // A themed board in a four-seat match against the computer.
+        GameManager._obj!.b_isComVsMe = true;
+        GameManager._obj.TOTAL_PALYERS = 4;
+        h.Scenes.Load(MatchScene.CompAndMeName);
+        foreach (var _ in WindowRoad.Until(() => GameControllerSNL._obj is { bIsGameStarted: true } && InGameThemeManager.instance is { isEventFired: true }, 1500, "themed match")) yield return null;
+        foreach (var _ in WindowRoad.Frames(90)) yield return null;
+        seen.Add("comp4-themed");
+        foreach (var _ in road.Shot("comp4-themed")) yield return null;
+    }
+}

@@ -1,0 +1,53 @@
+using Tollaby.Engine;
+using Tollaby.scenes;
+using Tollaby.snl;
+using Tollaby.toolkit;
+
+namespace Tollaby.Tests.Snl.Match;
+
+/// <summary>A foldable folding and unfolding under the menu and a match: the watcher's event and the match's refit.</summary>
+public sealed class FoldTests() : MatchFixture(pastAgeGate: true)
+{
+    [Fact]
+    public void AFoldAndAnUnfoldRaiseTheEventOnceEachAndTheMatchIsFittedToEach()
+    {
+        Screen.Set(904, 2316, 420f);
+        int raised = 0;
+        void Count() => raised++;
+        ScreenSizeManager.onResolutionChange += Count;
+        try
+        {
+            Open(MatchScene.CompAndMeName, 4);
+            Host.Step(2);
+            var watcher = GameObject.FindFirstOfType<ScreenSizeManager>()!;
+            Assert.Equal(FoldDevice.Fold, watcher.foldDevice);
+            Assert.Equal(1, raised);
+            var layout = GameObject.FindFirstOfType<MatchLayout>()!;
+            Assert.Equal(CamScaler.Fit(MatchScene.CompAndMeName, 904, 2316, 4), layout.Fit);
+
+            Screen.Set(1812, 2176, 420f);
+            Host.Step(2);
+            Assert.Equal(FoldDevice.UnFlod, watcher.foldDevice);
+            Assert.Equal(2, raised);
+            Assert.Equal(CamScaler.Fit(MatchScene.CompAndMeName, 1812, 2176, 4), layout.Fit);
+            Assert.Equal(layout.Fit.cameraSize, layout.GetComponent<Camera>()!.OrthographicSize, 4);
+
+            // Back and forth within one posture raises nothing more.
+            Screen.Set(1800, 2176, 420f);
+            Host.Step(2);
+            Assert.Equal(2, raised);
+        }
+        finally { ScreenSizeManager.onResolutionChange -= Count; }
+    }
+
+    [Fact]
+    public void OnAnOrdinaryPhoneTheWatcherTurnsItselfOffOnItsFirstFrame()
+    {
+        Screen.Set(1080, 1920, 420f);
+        Open(MatchScene.CompAndMeName, 2);
+        Host.Step(2);
+        var watcher = GameObject.FindFirstOfType<ScreenSizeManager>()!;
+        Assert.False(watcher.Enabled);
+        Assert.Equal(FoldDevice.Non, watcher.foldDevice);
+    }
+}
