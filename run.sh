@@ -66,6 +66,9 @@ if [ ! -f "$out/Tollaby.Desktop.dll" ] || [ "$(cat "$stamp" 2>/dev/null)" != "$h
       -p:PublishReadyToRun=true -o "$out" -nologo -v quiet 2>&1); then
     echo "$build_log" >&2; exit 1
   fi
+  # A first start's head start, beside the program: what one hidden start of this very build compiled,
+  # listed and rasterised for its menu (a failed seed run only leaves the first start slower).
+  bash tools/start-seed.sh "$out" dotnet "$out/Tollaby.Desktop.dll" --hidden --frames 300
   echo "$hash" > "$stamp"
 fi
 

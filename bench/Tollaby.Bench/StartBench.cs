@@ -48,7 +48,7 @@ public static class StartBench
         var hostOptions = new DesktopHostOptions { Device = DeviceProfile.Phone };
         var window = typeof(DesktopHost).GetMethod("BeginOpening")?.Invoke(null, [hostOptions]);
         // As the desktop program does, next (looked up as well).
-        typeof(TollabyApp).GetMethod("ProfileStart")?.Invoke(null, [dataDir]);
+        typeof(TollabyApp).GetMethod("ProfileStart", [typeof(string)])?.Invoke(null, [dataDir]);
         // As the desktop program does: its workers and its host share this run.
         Tollaby.Engine.Run.Begin("start bench");
         // Seconds on a clock begun here; how long after the process's start that was is asked once the

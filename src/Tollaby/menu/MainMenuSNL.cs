@@ -352,6 +352,8 @@ public sealed partial class MainMenuSNL : Component
 
     void Patch_SetGuestUserName()
     {
+        // A login begun since the logout owns the name now: title-casing it here would part it from the server's.
+        if (GameProperties.LOGIN_Counter != 0) return;
         GameProperties.PLAYER_NAME = FirstCharToUpper(GameProperties.PLAYER_NAME_GUEST);
         ButtonHandlerSNL._obj?.RefreshMyUserName(GameProperties.PLAYER_NAME);
     }

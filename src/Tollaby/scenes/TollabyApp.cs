@@ -22,6 +22,16 @@ public static class TollabyApp
     public const string RasterCacheFolder = "Cache/Sprites";
     /// <summary>Under the data folder: the code the last start compiled (safe to delete).</summary>
     public const string StartProfileFile = "Cache/startup.jitprofile";
+    /// <summary>
+    /// Beside the program: what a start left in its data folder's Cache, made with this very build when it
+    /// was published, laid out as the data folder is. A first start (and the first start of a new build)
+    /// takes its compile profile, its menu's first-frame list and its rasters, so it waits for no more than
+    /// a returning start does. Missing, it is only slower.
+    /// </summary>
+    public const string StartSeedFolder = "FirstStart";
+
+    /// <summary>The seed shipped with this program.</summary>
+    public static string ShippedStartSeed => Path.Combine(AppContext.BaseDirectory, StartSeedFolder);
 
     /// <summary>
     /// Has the runtime note the code this start compiles, and compile what the last start noted on a
@@ -30,13 +40,35 @@ public static class TollabyApp
     /// menu's first frames some 20-30 ms each. For the desktop program, one app a process, before the
     /// window opens; a folder that cannot be written only loses the head start.
     /// </summary>
-    public static void ProfileStart(string dataDir)
+    public static void ProfileStart(string dataDir) => ProfileStart(dataDir, ShippedStartSeed);
+
+    /// <summary><see cref="ProfileStart(string)"/> with the seed in <paramref name="seedRoot"/>.</summary>
+    public static void ProfileStart(string dataDir, string seedRoot)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(Path.Combine(dataDir, StartProfileFile)))!;
+        var file = Path.GetFullPath(Path.Combine(dataDir, StartProfileFile));
+        var folder = Path.GetDirectoryName(file)!;
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        // A seed that cannot be copied only loses its head start.
+        try { SeedStartProfile(file, Path.Combine(seedRoot, StartProfileFile)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         System.Runtime.ProfileOptimization.SetProfileRoot(folder);
         System.Runtime.ProfileOptimization.StartProfile(Path.GetFileName(StartProfileFile));
+    }
+
+    /// <summary>
+    /// The seed's profile in place of the folder's own where there is none, or where the own one is older
+    /// than the seed: the last start ran an earlier build, whose methods the runtime would not find again.
+    /// </summary>
+    public static void SeedStartProfile(string own, string seed)
+    {
+        var seedFile = new FileInfo(seed);
+        if (!seedFile.Exists) return;
+        var ownFile = new FileInfo(own);
+        if (ownFile.Exists && ownFile.LastWriteTimeUtc >= seedFile.LastWriteTimeUtc) return;
+        seedFile.CopyTo(own, overwrite: true);
+        // Dated now: the seed stays older than what this start writes.
+        File.SetLastWriteTimeUtc(own, DateTime.UtcNow);
     }
 
     /// <summary>
@@ -78,7 +110,7 @@ public static class TollabyApp
         MachineClock.Register();
         GameProperties.Init(settings, credentials, files);
         KeepRastersIn(files);
-        MenuFirstFrame.PrepareFrom(files);
+        MenuFirstFrame.PrepareFrom(files, ShippedStartSeed);
         OnlineProfilePicGetter.instance.Cache = files;
         // The sound switches are stored under their own keys, outside the facade.
         Run.Current.Services.Register<ISettingsStore>(settings);
@@ -103,9 +135,12 @@ public static class TollabyApp
     }
 
     /// <summary>Rasterised art kept between starts under the data folder: decoding it is far cheaper than the vectors.</summary>
-    public static void KeepRastersIn(IDataFolder files)
+    public static void KeepRastersIn(IDataFolder files) => KeepRastersIn(files, ShippedStartSeed);
+
+    /// <summary><see cref="KeepRastersIn(IDataFolder)"/>, reading the seed's rasters in <paramref name="seedRoot"/> where the folder has none.</summary>
+    public static void KeepRastersIn(IDataFolder files, string seedRoot)
     {
-        var rasters = new Tollaby.Engine.Graphics.RasterDiskCache(Path.Combine(files.Root, RasterCacheFolder));
+        var rasters = new Tollaby.Engine.Graphics.RasterDiskCache(Path.Combine(files.Root, RasterCacheFolder), Path.Combine(seedRoot, RasterCacheFolder));
         rasters.PruneLater();
         UIResources.RasterFiles = rasters;
     }

@@ -51,7 +51,9 @@ public sealed class PackDownloadTests : BootFixture
             ["TOLLABY_PAYLOAD__CERTIFICATEPIN"] = pin,
         };
         DeploymentSettings.Current = DeploymentSettings.Load(DeploymentSettings.DefaultFolder(), n => settings.GetValueOrDefault(n) ?? Environment.GetEnvironmentVariable(n));
-        transport = new PackDownloads(MainThread.Poster(), new X509Certificate2Collection(ca));
+        // A handshake slowed by a busy machine must not turn into the "no reply" a test scripts as a fault:
+        // a connection here waits as long as an answer is waited for.
+        transport = new PackDownloads(MainThread.Poster(), new X509Certificate2Collection(ca), TimeSpan.FromSeconds(PeerProcess.Generous(20)));
         Owners.Set<IPackDownloads>(transport);
     }
 
