@@ -85,6 +85,8 @@ public partial class GameManager : Component
     public System.Numerics.Vector2 notificationInPos, notificationInPosNoAds, notificationOutPos;
     public List<string> roomNamess = new();
     public int TOKEN_SELECTED;
+    /// <summary>Plays of the online Ludo set-up popup: the diamonds box shows on the odd ones while the gems are low.</summary>
+    public int lessDiamondPopupCounter;
     public int SNL_BoardNo;
     public bool is234SNL_LocalPlayerSelectionScreenOn;
     public bool b_gameStarted, b_isGameWon, b_RTM_Enemy_joined, b_canShowRate;

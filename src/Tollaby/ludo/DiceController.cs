@@ -74,6 +74,15 @@ public sealed class DiceController : Component
         rollRoutine = StartRoutine(RollDiceForOMP(DrawValue()));
     }
 
+    /// <summary>A throw whose value the table's server dealt: the roll plays and ends on it.</summary>
+    public void RollTo(int value)
+    {
+        if (GameManager._obj is { } gm) gm.b_DiceRolled = true;
+        rollCount++;
+        StopRoutine(rollRoutine);
+        rollRoutine = StartRoutine(RollDiceForOMP(Math.Clamp(value, 1, 6)));
+    }
+
     /// <summary>A value the coming throw may show, uniformly from the controller's list (1 to 6 without one).</summary>
     int DrawValue()
     {

@@ -22,7 +22,12 @@ public sealed partial class GameController
     /// <summary>Raised in a computer match when a throw's value is taken.</summary>
     public Action? onDiceRoll;
 
-    int SeatColourIndex(int seat) => LudoBoardBuilder.SeatColourIndex(LudoBoard.For(TOTAL_PLAYERS).Colours, seat, GameManager._obj?.TOKEN_SELECTED ?? 0);
+    int SeatColourIndex(int seat) => LudoBoardBuilder.SeatColourIndex(LudoBoard.For(TOTAL_PLAYERS).Colours, Corner(seat), GameManager._obj?.TOKEN_SELECTED ?? 0);
+
+    /// <summary>The board corner (colour position) whose tokens and path a seat plays with: its own unless an online table turned the seats.</summary>
+    public int[] seatCorner = [0, 1, 2, 3, 4, 5, 6];
+
+    public int Corner(int seat) => seat >= 0 && seat < seatCorner.Length ? seatCorner[seat] : seat;
 
     /// <summary>A mark in the seat's colour on the cell just stepped on; it fades away (the copies would otherwise stay for the whole match).</summary>
     void LeaveTrail(GameObject cell)

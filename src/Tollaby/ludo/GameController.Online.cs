@@ -49,6 +49,8 @@ public sealed partial class GameController
     /// <summary>The throw arrow: the one under the card of the seat whose turn it is.</summary>
     GameObject? Arrow => TurnNumber >= 1 && LudoHud._obj is { } hud && TurnNumber < hud.Cards.Length ? hud.Cards[TurnNumber]?.Arrow : null;
 
+    public void HideThrowArrow() => Arrow?.SetActive(false);
+
     static bool IsOnline => GameManager._obj is { b_Multiplayer: true };
     static bool IsPrivateTable => GameManager._obj is { b_isPrivateRoom: true };
     static bool TwoSeatTable => GameManager._obj is { TOTAL_PALYERS: 2 };

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.menu;
+using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.ludo;
@@ -26,6 +28,8 @@ public sealed partial class GameController
         var (fee, first, second, third) = PrizeLabels(gm.TOTAL_PALYERS, gm.ENTRY_AMOUNT, gm.b_isPrivateRoom, on, deduction?.PMP_win_deduction_persantage ?? 0, excluded);
         FirstWinnerAmountToBeDeducted = fee;
         LudoHud._obj?.ShowPrizes(gm.TOTAL_PALYERS, first, second, third);
+        PlayerColorList.Clear();
+        PlayerColorList.AddRange(ChatColoursFor(Table.myTurnNo, gm.TOKEN_SELECTED));
     }
 
     /// <summary>The online branch of the start: analytics of the entry, the header, the first turn and the pot panel.</summary>
@@ -38,15 +42,133 @@ public sealed partial class GameController
         if (GameInfoText[0] is { } e) e.Text = gm.ENTRY_AMOUNT.ToString(CultureInfo.InvariantCulture);
         if (GameInfoText[1] is { } p) p.Text = gm.POT_AMOUNT.ToString(CultureInfo.InvariantCulture);
         RTM_SKIP_TURN = new int[5];
+        OnlineUndoAtStart();
+        if (TOTAL_PLAYERS == 2) TurnNumber = 1;
         InvokeRepeating(nameof(CheckForInternet), CheckForInternet, 0f, 5f);
         GameProperties.COUNT_VS_RTM += 1;
+        // The local seat plays from the player's corner.
+        if (TurnNumber != Table.myTurnNo) RotateSeats(Table.myTurnNo);
         SeatInPlay(MatchSeats());
+        ShowPlayerCards(gm);
+        if (TOTAL_PLAYERS > 2) LudoHud._obj?.FitOnlinePads(AspectRatio.GetAspectRatio());
         bool mine = TurnNumber == Table.myTurnNo;
         SetDiceTappable(mine);
         EnebleDice();
         Arrow?.SetActive(mine);
         LudoHud._obj?.ShowPotInfoManual(false);
     }
+
+    /// <summary>The Popular table's undo: the switch on for a new table, the gems shown; any other table shows no gems.</summary>
+    void OnlineUndoAtStart()
+    {
+        var undo = UndoControllerMultiplayer.instance;
+        bool popular = GameProperties.GAME_MODE == 1;
+        if (popular)
+        {
+            undo?.EnableUndoObj();
+            if (!Table.isGameResumed) GameProperties.pIsUndoOnManually = 1;
+            undo?.CheckingForIsUndoOnManually();
+            if (undo is not null) undo.timeForUndo = GameProperties.timeForUndo;
+        }
+        else undo?.DisableUndoObj();
+        if (LudoHud._obj is not { } hud) return;
+        foreach (var l in hud.gemLabels) l.Transform.Parent?.GameObject.SetActive(popular);
+        if (popular) hud.ShowTotalGems();
+    }
+
+    /// <summary>
+    /// The seats turn so the local seat uses the player's corner (entry 1): with two seats seats 1 and 3
+    /// trade tokens, timers and paths; with more, seat s takes corner ((s − m) mod 4) + 1.
+    /// </summary>
+    public void RotateSeats(int m)
+    {
+        var entry = new int[7];
+        for (int s = 0; s < entry.Length; s++) entry[s] = s;
+        if (TOTAL_PLAYERS == 2)
+        {
+            if (m != 3) return;
+            (entry[1], entry[3]) = (3, 1);
+        }
+        else
+        {
+            if (m is < 2 or > 4) return;
+            for (int s = 1; s <= 4; s++) entry[s] = ((s - m) % 4 + 4) % 4 + 1;
+        }
+        var players = (GameObject?[])PLAYERS.Clone();
+        var timers = (Image?[])TurnTimers.Clone();
+        var frames = (Image?[])TimerRect.Clone();
+        var change = turnChange.ToList();
+        var lists = new[] { PLAYER_1_POSITIONS, PLAYER_2_POSITIONS, PLAYER_3_POSITIONS, PLAYER_4_POSITIONS };
+        for (int s = 1; s <= 4; s++)
+        {
+            int e = entry[s];
+            PLAYERS[s] = players[e];
+            TurnTimers[s] = timers[e];
+            TimerRect[s] = frames[e];
+            if (s < turnChange.Count && e < change.Count) turnChange[s] = change[e];
+            PLAYERS_GEN_POSITIONS[s] = lists[e - 1].ToArray();
+            seatCorner[s] = e;
+        }
+        LudoHud._obj?.TakeCards(entry);
+    }
+
+    /// <summary>The chat colour of each seat: the local seat first, then round the table, in the colours from the player's own.</summary>
+    public readonly record struct ChatColor(int Seat, Color Colour);
+    public readonly List<ChatColor> PlayerColorList = new();
+    public static readonly Color[] ChatColours =
+        [new(0.125f, 0.565f, 0.851f, 1), new(0.875f, 0.18f, 0.169f, 1), new(0.459f, 0.773f, 0.09f, 1), new(0.945f, 0.769f, 0.145f, 1)];
+
+    public static List<ChatColor> ChatColoursFor(int myTurnNo, int tokenSelected)
+    {
+        var list = new List<ChatColor>();
+        if (tokenSelected is < 0 or > 3) return list;
+        int m = myTurnNo is >= 1 and <= 4 ? myTurnNo : 0;
+        int[] seats = m == 0 ? [0, 0, 0, 0] : [m, m % 4 + 1, (m + 1) % 4 + 1, (m + 2) % 4 + 1];
+        for (int i = 0; i < 4; i++) list.Add(new ChatColor(seats[i], ChatColours[(tokenSelected + i) % 4]));
+        return list;
+    }
+
+    /// <summary>
+    /// The two-seat table's player lines: the player's flag and level, the opponent's picture, flag
+    /// (a code in neither country list leaves it), name, level and coins less the entry.
+    /// </summary>
+    void ShowPlayerCards(GameManager gm)
+    {
+        if (LudoHud._obj is not { } hud) return;
+        foreach (var c in hud.Cards) c?.Info?.SetActive(false);
+        if (TOTAL_PLAYERS != 2) return;
+        var tp = ThirdParties.i;
+        int me = Table.myTurnNo == 3 ? 3 : 1, them = me == 1 ? 3 : 1;
+        if (hud.Cards[me] is { } mine)
+        {
+            mine.Info?.SetActive(true);
+            if (mine.Flag is { } f && tp?.myCountryFlag is { } flag) f.Sprite = flag;
+            if (mine.Level is { } l) l.Text = LevelText(gm.GetLevelNumber());
+            if (mine.Picture is { } p && tp?.playerIcon is { } icon) p.Sprite = icon;
+            mine.Coins?.GameObject.SetActive(false);
+        }
+        foreach (var player in Table.SortedPlayerData)
+        {
+            if (player.ID == Table.myId || hud.Cards[them] is not { } card) continue;
+            card.Info?.SetActive(true);
+            if (card.Picture is { } pic && player.image is { } img) pic.Sprite = img;
+            if (card.Flag is { } flag && OpponentFlag(player.countryCode) is { } sprite) flag.Sprite = sprite;
+            hud.SetSeatName(them, UserNameTruncate(player.NAME, 10));
+            if (card.Coins is { } coins)
+            {
+                coins.GameObject.SetActive(true);
+                coins.Text = ThirdParties.FormatAmount(player.totalChips - gm.ENTRY_AMOUNT);
+            }
+            if (card.Level is { } level) level.Text = LevelText(player.level);
+        }
+    }
+
+    static string LevelText(int level) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} {1}", Orvexa.Localization.LocalizationManager.GetTerm("Lvl"), level);
+
+    /// <summary>"EARTH" takes the first high-priority country's flag; any other code its country's, high-priority list first.</summary>
+    public static Tollaby.Engine.Graphics.Sprite? OpponentFlag(string code) =>
+        code == "EARTH" ? CountryLists.HighPriority.allCountryDataList.FirstOrDefault()?.countryFlag : CountryLists.Find(code)?.countryFlag;
 
     /// <summary>The entry's analytics by table kind and the stored game mode.</summary>
     static void LogOnlineEntry(GameManager gm)

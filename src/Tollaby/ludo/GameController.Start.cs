@@ -136,8 +136,11 @@ public sealed partial class GameController
         else if (IsComputerMatch) StartComputerMatch();
         else if (IsLocalMatch) StartLocalMatch();
         TurnHighlighterOn(true);
+        if (IsOnline && TurnNumber == Table.myTurnNo) LudoHud._obj?.ShowHandTutorial(this);
         if (ThirdParties.i?.IsInternetAvailable() == true && GameProperties.FTFTF == 0) GameProperties.FTFTF = 1;
         StartBannerRule();
+        // An online table counts as the tutorial seen, shown or not.
+        if (IsOnline) GameProperties.RTM_TUT_ON = 1;
         if (IsLocalMatch && gm is { bIsFromSavedGames: true }) ResumeSavedGame(gm);
         if (IsLocalMatch)
         {

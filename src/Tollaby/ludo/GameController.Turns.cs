@@ -125,6 +125,13 @@ public sealed partial class GameController
         SetDiceTappable(false);
         Sound?.PlayRulletSound();
         b_canDrawDice = false;
+        Arrow?.SetActive(false);
+        // Online the table's server gives the value; the tap rolls the dice to it.
+        if (IsOnline)
+        {
+            OnlineThrow();
+            return;
+        }
         // The dice draws the value, rolls, and hands it back through GetDiceValue.
         if (DiceController._obj is { } dice) dice.OnDiceRollForAuto();
     }
@@ -164,6 +171,12 @@ public sealed partial class GameController
     {
         isDiceThrown = true;
         DICE_VALUE = DiceController._obj?.DICE_VALUE ?? DICE_VALUE;
+        if (IsOnline)
+        {
+            // The table's server counts the sixes and gives the turns.
+            CheckingDiceForMultiplayer();
+            return;
+        }
         LAST_DICE_VALUE = DICE_VALUE;
         DICE_VALUE_LIST.Add(DICE_VALUE);
         sixesBeforeThrow = totalSixValue;
@@ -204,7 +217,7 @@ public sealed partial class GameController
         bAutomaticMove = false;
         if (DICE_VALUE_LIST.Count == 0)
         {
-            Invoke(nameof(ActivateDice), ActivateDice, turnTime);
+            if (!IsOnline) Invoke(nameof(ActivateDice), ActivateDice, turnTime);
             return;
         }
         b_pingActivated = isPingActivated = false;
@@ -226,8 +239,14 @@ public sealed partial class GameController
         {
             DICE_VALUE = 0;
             DICE_VALUE_LIST = new List<int>();
-            if (held) UndoView?.StartUndoTimerUI();
+            if (IsOnline) NothingToMoveOnline();
+            else if (held) UndoView?.StartUndoTimerUI();
             else Invoke(nameof(ActivateDice), ActivateDice, turnTime);
+            return;
+        }
+        if (IsOnline)
+        {
+            OfferedOnline(seat, d);
             return;
         }
         if (IsComputerSeat(seat))
@@ -281,6 +300,15 @@ public sealed partial class GameController
         moveRunning = false;
         if (b_isGameWon) return;
         lastturn = TurnNumber;
+        if (IsOnline)
+        {
+            // The table's server gives the next turn: only this turn's lists are reset.
+            if (DICE_VALUE != 6 || b_skipTurn) totalSixValue = 0;
+            DICE_VALUE_LIST = new List<int>();
+            wasOpponentKilled = wasPingEnterHome = false;
+            b_RTM_MoveFinished = true;
+            return;
+        }
         bool extra = wasPingEnterHome || wasOpponentKilled || (DICE_VALUE == 6 && !b_skipTurn);
         if (!extra)
         {

@@ -209,7 +209,7 @@ public sealed partial class GameController : Component
     {
         if (TOTAL_PLAYERS == 5) return playerColor[player5Ids[Math.Clamp(seat, 1, 5) - 1]];
         if (TOTAL_PLAYERS == 6) return playerColor[player6Ids[Math.Clamp(seat, 1, 6) - 1]];
-        int p = seat - 1 < 4 ? seat - 1 : 0;
+        int p = Corner(seat) - 1 < 4 ? Corner(seat) - 1 : 0;
         return playerColor[((GameManager._obj?.TOKEN_SELECTED ?? 0) + p) % 4];
     }
 

@@ -17,6 +17,12 @@ public sealed class SeatCard
     public Label? Name, CrownPlace;
     public Image? Icon;
     public RectTransform? Pad;
+    /// <summary>The card's place on the board's side: the corner it was built for (an online table turns the seats, not the cards).</summary>
+    public int Entry;
+    /// <summary>The online table's player line beside the card: country flag, level and (for the opponent) coins.</summary>
+    public GameObject? Info;
+    public Image? Flag, Picture;
+    public Label? Level, Coins;
 }
 
 /// <summary>
@@ -67,7 +73,7 @@ public sealed class LudoHud : Component
 
     /// <summary>The display colour of a seat's tokens.</summary>
     public static Color SeatColour(GameController g, int seat) =>
-        LudoBoardBuilder.Palette[LudoBoardBuilder.SeatColourIndex(Colours(g), seat, GameManager._obj?.TOKEN_SELECTED ?? 0)];
+        LudoBoardBuilder.Palette[LudoBoardBuilder.SeatColourIndex(Colours(g), g.Corner(seat), GameManager._obj?.TOKEN_SELECTED ?? 0)];
 
     // ---- Start ----
 
@@ -127,12 +133,56 @@ public sealed class LudoHud : Component
     /// <summary>The cards in play side by side across the top strip.</summary>
     void LayOutCards(int count)
     {
+        if (cornerPads) return;
         int i = 0;
         const float step = 118f;
-        for (int s = 1; s < Cards.Length; s++)
-            if (Cards[s]?.Root is { ActiveSelf: true } root)
-                root.RectTransform!.AnchoredPosition = new Vector2((i++ - (count - 1) / 2f) * step * (count == 2 ? 2.2f : 1f), root.RectTransform.AnchoredPosition.Y);
+        // In the order of the corners the cards were built for: the local player's first.
+        foreach (var card in Cards.Where(c => c?.Root is { ActiveSelf: true }).OrderBy(c => c!.Entry))
+        {
+            var rt = card!.Root!.RectTransform!;
+            rt.AnchoredPosition = new Vector2((i - (count - 1) / 2f) * step * (count == 2 ? 2.2f : 1f), rt.AnchoredPosition.Y);
+            // The player line stands on the outer side of its card.
+            if (card.Info?.RectTransform is { } info) info.AnchoredPosition = new Vector2(i == 0 ? -InfoOffset : InfoOffset, info.AnchoredPosition.Y);
+            i++;
+        }
     }
+
+    public const float InfoOffset = 122f;
+    bool cornerPads;
+
+    /// <summary>The online seats take each other's cards (the cards keep their corners).</summary>
+    public void TakeCards(int[] entryOfSeat)
+    {
+        var old = (SeatCard?[])Cards.Clone();
+        for (int s = 1; s < entryOfSeat.Length && s < Cards.Length; s++) Cards[s] = old[entryOfSeat[s]];
+    }
+
+    /// <summary>
+    /// A table of more than two seats puts each seat's card at its board corner: corners 2 and 3 above
+    /// the board, 1 and 4 below it, scaled up on tablet-shaped and 5:8 screens.
+    /// </summary>
+    public void FitOnlinePads(Vector2 ratio)
+    {
+        cornerPads = true;
+        // The turn line keeps between the lower cards.
+        if (TurnText?.RectTransform is { } turn) turn.SizeDelta = new Vector2(2 * CornerX - 130, turn.SizeDelta.Y);
+        var tablet = new[] { new Vector2(3, 4), new Vector2(2, 3), new Vector2(139, 199), new Vector2(41, 59) };
+        float scale = tablet.Contains(ratio) ? 1.15f * 0.85f : ratio == new Vector2(5, 8) ? 1.02f * 1.1f : 1f;
+        foreach (var card in Cards)
+        {
+            if (card?.Root?.RectTransform is not { } rt || card.Entry is < 1 or > 4) continue;
+            bool top = card.Entry is 2 or 3;
+            if ((top ? topStrip : bottomStrip) is { } strip && rt.Parent != strip) rt.SetParent(strip);
+            float x = card.Entry is 1 or 2 ? -CornerX : CornerX;
+            // Inside its strip, clear of the board.
+            rt.AnchoredPosition = new Vector2(x, 0);
+            rt.LocalScale = new Vector3(scale, scale, 1);
+        }
+    }
+
+    public const float CornerX = 200f;
+    /// <summary>The strips above and below the board, where the corner cards go.</summary>
+    public Transform? topStrip, bottomStrip;
 
     public void ShowSavedName(string name)
     {
@@ -236,16 +286,23 @@ public sealed class LudoHud : Component
     public void ShowHandTutorial(GameController g)
     {
         game = g;
-        if (g.b_isTutCompleted || !GameManagerIsComputerMatch || GameProperties.COM_TUT_ON != 0 || g.TurnNumber != 1) return;
+        if (g.b_isTutCompleted) return;
+        bool computer = GameManagerIsComputerMatch && GameProperties.COM_TUT_ON == 0 && g.TurnNumber == 1;
+        bool online = GameManager._obj is { b_Multiplayer: true, TOTAL_PALYERS: 2 } && GameProperties.RTM_TUT_ON == 0 && g.TurnNumber == 2;
+        if (!computer && !online) return;
+        if (online) g.HideThrowArrow();
         Invoke(nameof(ShowTut), ShowTut, TutorialDelay);
     }
 
     static bool GameManagerIsComputerMatch => GameManager._obj is { b_isComVsMe: true };
+    static bool GameManagerIsOnline => GameManager._obj is { b_Multiplayer: true };
 
     /// <summary>The dice step until a throw has been counted (or a first six), then the token step once.</summary>
     public void ShowTut()
     {
         if (game is not { } g) return;
+        // Online the tutorial waits for the local seat's own turn.
+        if (GameManagerIsOnline && g.TurnNumber != g.Table.myTurnNo) return;
         if (g.tutCount == 1 && DiceController._obj?.DICE_VALUE == 6)
         {
             g.tutCount = 2;
@@ -253,13 +310,18 @@ public sealed class LudoHud : Component
         }
         if (TutPanel is null) return;
         bool tokenStep = !(g.tutCount == 1 || !g.b_isTut_1_finished) && g.tutCount > 1;
-        if (!tokenStep) g.b_isTut_1_finished = true;
+        if (!tokenStep)
+        {
+            g.b_isTut_1_finished = true;
+            if (GameManagerIsOnline) g.HideThrowArrow();
+        }
         else
         {
             g.b_isTutCompleted = true;
             if (TutTokenText is not null) UiKit.SetTerm(TutTokenText, "Select your token to move", TextStyle.Normal);
             GameProperties.CONSECUTIVE_WIN += 1;
             if (GameManagerIsComputerMatch && GameProperties.COM_TUT_ON == 0) GameProperties.COM_TUT_ON = 1;
+            if (GameManagerIsOnline) GameProperties.RTM_TUT_ON = 1;
         }
         if (GameManager._obj?.TOTAL_PALYERS != 2) return;
         TutHandToken?.SetActive(tokenStep);
@@ -449,12 +511,18 @@ public sealed class LudoHud : Component
         SoundManager._obj?.themeSoundExt?.StopBg();
         ShowadsAfterGameWin();
         g.isGameCompletedScreenOn = true;
+        g.CheckingForHideTutorialPanels();
         HideTut();
         UndoUIControllerCompMode.instance?.OnMatchOver();
         // The way out of the match goes; the result's Menu leaves now.
         g.exitButtonComp?.SetActive(false);
         RemovePlayerFromGame.Instance?.OnClickHideRemovePlayer();
         GameProperties.LastTableId.DeleteKey();
+        if (GameManager._obj is { b_Multiplayer: true })
+        {
+            Tollaby.snl.ChatController._obj?.HideChatPanel();
+            g.CheckingForUndoPopups();
+        }
         if (ThirdParties.i is { } tp)
         {
             tp.HideBillboard();

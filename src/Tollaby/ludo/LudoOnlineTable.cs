@@ -14,7 +14,13 @@ public sealed class LudoOnlineTable
     public int myTurnNo = 1;
     /// <summary>The counter of the turn the server's timer positions belong to.</summary>
     public int VT_TurnCounter;
-    public bool isGameStarting, isConnectionLostDuringGame, isAutoOn;
+    public bool isGameStarting, isConnectionLostDuringGame, isAutoOn, isLastUserActionUndo;
+    /// <summary>The value of the local seat's coming throw as the server dealt it (0: none yet); a tap rolls the dice to it.</summary>
+    public int throwValue;
+    /// <summary>The table's players, the local player first; the two-seat table's opponent card reads them.</summary>
+    public List<LudoTablePlayer> SortedPlayerData = new();
+    /// <summary>The table was resumed rather than started (the undo switch keeps the player's choice).</summary>
+    public bool isGameResumed;
     /// <summary>The table's connection as its driver reports it; the match shows the reconnection banner without it.</summary>
     public bool isConnected;
     /// <summary>The local player has already won the table (the others play on).</summary>
@@ -25,4 +31,10 @@ public sealed class LudoOnlineTable
     public float leaveGameAfterStuckCounter = 60f;
     /// <summary>The result rows, first winner first.</summary>
     public List<ResultScreenPlayer> ResultScreenPlayerData = new();
+}
+
+/// <summary>One player of an online Ludo table as its server names them.</summary>
+public sealed record LudoTablePlayer(string ID, string NAME, string countryCode, long totalChips, int level)
+{
+    public Tollaby.Engine.Graphics.Sprite? image { get; init; }
 }

@@ -30,7 +30,7 @@ public sealed class MultiplayerWinningScreenManager : Component
 
     public const string WinKey = "RTM_WIN", TempWinKey = "temp_rtm_win", StreakKey = "RTM_CONSECUTIVE_WIN", LostKey = "RTM_LOST", TempLostKey = "temp_rtm_lost";
     public static readonly float[] RankMultipliers = [-1f, 2f, 1.5f, 1f, -1f];
-    public static readonly Color MyStrip = new(1f, 0.78f, 0f, 1f);
+    public static readonly Color MyStrip = new(1f, 0.78f, 0f, 1f), MyStripText = Color.FromHex("#1F2544");
 
     public bool isResultScreenOnLudo;
     public GAME_RESULT_TYPE currGameResultType;
@@ -241,7 +241,9 @@ public sealed class MultiplayerWinningScreenManager : Component
         game?.OnClickExitNo();
         SoundManager._obj?.StopClockTick();
         game?.CancelInvokeWarningBell();
+        Tollaby.menu.TutorialManager.instance?.HideSkipTurnPopup();
         ThirdParties.i?.HideBillboard();
+        game?.CheckingForUndoPopups();
         UndoControllerMultiplayer.FireUndoCounterInOneSessionAnalyticsEvent();
         upperBG?.SetActive(false);
     }
@@ -279,7 +281,13 @@ public sealed class MultiplayerWinningScreenManager : Component
             if (PlayerImg[j] is { } img && row.Img is { } pic) img.Sprite = pic;
             if (PlayerName[j] is { } name) name.Text = GameController.UserNameTruncate(row.NAME, 10);
             if (k <= 1 && row.CurrentStatus == "Won") Crown[k]?.SetActive(true);
-            if (row.ID == myId && PlayerStraps[j]?.GetComponent<Image>() is { } strip) strip.Color = MyStrip;
+            if (row.ID == myId && PlayerStraps[j]?.GetComponent<Image>() is { } strip)
+            {
+                strip.Color = MyStrip;
+                // On the gold strip the prize and the place read in ink.
+                if (PlayerWinningCoins[j] is { } prize) prize.Color = MyStripText;
+                if (WinningPositionText[j] is { } place) place.Color = MyStripText;
+            }
             if (k == 0)
             {
                 potAmount = entry * (totalPlayers == 4 ? 3 : 2) - fee;
@@ -351,6 +359,7 @@ public sealed class MultiplayerWinningScreenManager : Component
         Dim();
         Header("Auto Move Exhausted");
         LoserButtons();
+        Game?.CheckingForHideTutorialPanels();
         Store(StreakKey, 0);
         Store(LostKey, Stored(LostKey) + 1);
         if (lossesText is not null) lossesText.Text = Stored(LostKey).ToString(CultureInfo.InvariantCulture);
@@ -380,7 +389,8 @@ public sealed class MultiplayerWinningScreenManager : Component
 
     void LoserButtons()
     {
-        if (MenuButton?.RectTransform is { } rt) rt.AnchoredPosition = new Vector2(0, 15);
+        // The Menu alone, in the middle of its row (clear of the counters above it).
+        if (MenuButton?.RectTransform is { } rt) rt.AnchoredPosition = new Vector2(0, 0);
         SoundButton?.SetActive(false);
         ShareButton?.SetActive(false);
         FBShareButton?.SetActive(false);

@@ -21,6 +21,9 @@ public sealed class RemovePlayerFromGame : Component
     public Image?[] removePlayerSpr = new Image?[7];
     public GameObject? btn_RemovePlayer, removeScreen, removePlayerScr;
     public Image? img_RemoveScreenToken;
+    /// <summary>The confirmation's question, naming the seat's player.</summary>
+    public Label? txt_RemoveScreenMsg;
+    public const string RemoveQuestion = "RemovePlayerMsg";
     /// <summary>Per-seat objects hidden when the seat is out (its dice pad), and its "left" mark; index = seat.</summary>
     public GameObject?[] RemovePlayer = new GameObject?[7], UserLeftArray = new GameObject?[7];
 
@@ -95,6 +98,11 @@ public sealed class RemovePlayerFromGame : Component
         b_confirmRemoveOn = true;
         game.playerRemove = num;
         if (img_RemoveScreenToken is not null) CopyFace(game, num, img_RemoveScreenToken);
+        if (txt_RemoveScreenMsg is not null)
+        {
+            string name = Entry(num)?.GetChild(1).GameObject.GetComponent<Label>()?.Text ?? "";
+            Tollaby.toolkit.UiKit.SetTerm(txt_RemoveScreenMsg, RemoveQuestion, Orvexa.Localization.TextStyle.Normal, name);
+        }
         removeScreen.SetActive(true);
         removeScreen.Transform.ScaleTo(Vector3.One, ScaleTime).SetEase(Ease.OutBack);
     }

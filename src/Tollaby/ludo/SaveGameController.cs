@@ -89,7 +89,10 @@ public sealed class SaveGameController : Component
         strip.Transform.LocalScale = Vector3.One;
         strip.GAME_ID = id;
         players = Math.Clamp(Number(r, "TOTAL_PLAYERS", 2), 2, 6);
-        strip.SetTexts(Text(r, "GameName"), "Date:-" + Text(r, "DateTime"), "Game Type:-" + players.ToString(CultureInfo.InvariantCulture) + " Players");
+        // A seat taken out of the match is no longer one of its players.
+        var removed = RemovedEntries(r, players);
+        int inPlay = players - removed.Count;
+        strip.SetTexts(Text(r, "GameName"), "Date:-" + Text(r, "DateTime"), "Game Type:-" + inPlay.ToString(CultureInfo.InvariantCulture) + " Players");
         strip.TotalPlayers = players;
         strip.tokenSelected = Number(r, "TOKEN_SELECTED", 0);
         var names = GameManager.StringToList(Text(r, players == 3 ? "3P_Names" : "P_Names"));
@@ -105,7 +108,23 @@ public sealed class SaveGameController : Component
                 _ => (color234PlayersMode, sprite234PlayersMode),
             };
             seats[k].Show(k < names.Count ? names[k] : "", c < colours.Length ? colours[c] : Color.White, c < sprites.Length ? sprites[c] : null);
+            seats[k].Colour.GameObject.SetActive(!removed.Contains(k));
         }
+    }
+
+    /// <summary>The strip's seat entries whose seat was taken out ("playerIsLive" 0); two seats never lose one.</summary>
+    static HashSet<int> RemovedEntries(JsonElement r, int players)
+    {
+        var removed = new HashSet<int>();
+        if (players <= 2 || r.ValueKind != JsonValueKind.Object || !r.TryGetProperty("PDATA", out var pdata) || pdata.ValueKind != JsonValueKind.Array) return removed;
+        int k = 0;
+        foreach (var seat in pdata.EnumerateArray())
+        {
+            if (k >= players) break;
+            if (seat.ValueKind == JsonValueKind.Object && seat.TryGetProperty("playerIsLive", out var live) && live.TryGetInt32(out int v) && v == 0) removed.Add(k);
+            k++;
+        }
+        return removed;
     }
 
     /// <summary>The colour number of seat entry <paramref name="k"/> of a strip.</summary>

@@ -132,6 +132,12 @@ public sealed class PlayerSelection : Component
         panelRoot?.SetActive(false);
     }
 
+    /// <summary>Another popup on this panel closed: the panel goes too when none of its own screens is open.</summary>
+    public void CloseRootIfIdle()
+    {
+        if (!b_pSelectionOn && !b_modeSelectionOn && !b_sufficientOn) Close();
+    }
+
     // ---- Not enough coins ----
 
     public void ShowInsufficientScreen()

@@ -22,10 +22,12 @@ public static partial class LudoMatchScenes
         BuildOnlineGems(c, bottom, hud, Tollaby.core.GameManager._obj?.TOTAL_PALYERS ?? seats);
         for (int s = 1; s <= seats && s <= 4; s++)
         {
-            if (hud.Cards[s]?.Pad is not { } pad) continue;
+            if (hud.Cards[s] is not { Pad: { } pad } card) continue;
             ctrl.TimerRect[s] = TimerImage(pad, "TimerRect");
             ctrl.TurnTimers[s] = TimerImage(pad, "TurnTimer");
+            BuildPlayerLine(card);
         }
+        BuildAutoPlay(c, ctrl);
         BuildPrizes(hud);
         BuildOnlineResult(c, ctrl);
         BuildReconnecting(c, ctrl);
@@ -55,6 +57,48 @@ public static partial class LudoMatchScenes
         hud.gemLabels.Add(gemText);
         hud.ShowTotalGems();
         StoreScreens.BuildInGameStore(canvas, null, gems, gemText);
+    }
+
+    /// <summary>The two-seat table's player line beside a card: picture, country flag, level and coins.</summary>
+    static void BuildPlayerLine(SeatCard card)
+    {
+        if (card.Root is not { } root) return;
+        var info = Node("Info", root.Transform);
+        info.RectTransform!.Centre(0, 0, 120, 170);
+        var frame = Picture(info.Transform, "Frame", Art("panel"), new Color(1, 1, 1, 0.9f), 0, 0, 120, 170, sliced: true);
+        frame.RaycastTarget = false;
+        card.Picture = Picture(info.Transform, "Picture", Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Menu/people"), Blue, 0, 46, 60, 60);
+        card.Picture.PreserveAspect = true;
+        card.Picture.RaycastTarget = false;
+        card.Flag = Picture(info.Transform, "Flag", Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Flags/IN"), Color.White, 0, -6, 48, 32);
+        card.Flag.PreserveAspect = true;
+        card.Flag.RaycastTarget = false;
+        card.Level = Text(info.Transform, "Level", "", 20, Ink, 0, -40, 116, 28, bold: true);
+        card.Coins = Text(info.Transform, "Coins", "", 18, Orange, 0, -66, 116, 26, bold: true);
+        info.SetActive(false);
+        card.Info = info;
+    }
+
+    /// <summary>Automatic play: a button with its tick in the strip below the board.</summary>
+    static void BuildAutoPlay(Transform canvas, GameController ctrl)
+    {
+        if (LudoHud._obj?.bottomStrip is not { } bottom) return;
+        var auto = Button(bottom, "BtnAuto", Night, 0, -24, 150, 52, out var label, 24);
+        label.RectTransform!.AnchoredPosition = new Vector2(14, 0);
+        SetTerm(label, "AUTO", TextStyle.Bold);
+        var box = Picture(auto.Transform, "Box", Art("panel"), Color.White, -52, 0, 32, 32, sliced: true);
+        box.RaycastTarget = false;
+        var tick = Text(box.Transform, "Tick", "✓", 26, Green, 0, 1, 30, 30, bold: true);
+        tick.GameObject.SetActive(false);
+        auto.OnClick.AddListener(() =>
+        {
+            if (ctrl.Table.isAutoOn) ctrl.UnTickAuto();
+            else ctrl.TickAuto();
+        });
+        ctrl.AutoBtn = ctrl.AutoBtn34Players = auto.GameObject;
+        ctrl.AutoBtnTickMarkImg = ctrl.AutoBtnTickMarkImg34Players = tick.GameObject;
+        auto.GameObject.SetActive(false);
+        _ = canvas;
     }
 
     /// <summary>Pins a rectangle to its parent's top (or bottom) edge: (x, y) from that edge's middle.</summary>

@@ -70,7 +70,10 @@ public static partial class LudoMatchScenes
         remove.removePlayerScr = list;
 
         var confirm = ConfirmBox(canvas, RemoveConfirmName, 400, remove.OnClickRemoveYes, remove.OnClickRemoveNo, out var box);
-        var pic = Picture(box, "Token", ResourceStore.Shared.LoadSprite("Sprites/Ludo/Pawn"), Color.White, 0, 60, 90, 110);
+        var question = Text(box, "Message", "", 30, Ink, 0, 8, 500, 50, bold: true);
+        question.Wrap = true;
+        remove.txt_RemoveScreenMsg = question;
+        var pic = Picture(box, "Token", ResourceStore.Shared.LoadSprite("Sprites/Ludo/Pawn"), Color.White, 0, 88, 70, 86);
         pic.PreserveAspect = true;
         pic.RaycastTarget = false;
         remove.img_RemoveScreenToken = pic;

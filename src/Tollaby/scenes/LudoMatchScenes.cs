@@ -58,12 +58,14 @@ public static partial class LudoMatchScenes
         trt.SizeDelta = new Vector2(720, LudoBoardFit.TopStrip);
         fit.Top = trt;
         for (int s = 1; s <= seats; s++) hud.Cards[s] = BuildCard(top.Transform, s);
+        hud.topStrip = top.Transform;
 
         var bottom = UiKit.Node("Bottom", c);
         var brt = bottom.RectTransform!;
         brt.AnchorMin = brt.AnchorMax = brt.Pivot = new Vector2(0.5f, 0f);
         brt.SizeDelta = new Vector2(720, LudoBoardFit.BottomStrip);
         fit.Bottom = brt;
+        hud.bottomStrip = bottom.Transform;
         hud.TurnText = UiKit.Text(bottom.Transform, "Turn", "", 36, Color.White, 0, 30, 540, 48, bold: true);
         hud.COmpAIText = UiKit.Text(bottom.Transform, "CompAI", "", 22, new Color(1, 1, 1, 0.7f), 0, -22, 400, 30);
         hud.gameNameText = UiKit.Text(bottom.Transform, "GameName", "", 22, new Color(1, 1, 1, 0.7f), 0, -52, 400, 30);
@@ -88,7 +90,7 @@ public static partial class LudoMatchScenes
 
     static SeatCard BuildCard(Transform parent, int seat)
     {
-        var card = new SeatCard();
+        var card = new SeatCard { Entry = seat };
         var root = UiKit.Node("Seat" + seat, parent);
         // In the middle of the strip above the board, clear of the board's top arm.
         root.RectTransform!.Centre(0, 0, CardWidth, CardHeight);

@@ -49,7 +49,15 @@ public static class LudoOnlineScenes
         gm.b_isPrivateRoom = false;
         gm.TOKEN_SELECTED = 0;
         var ctrl = LudoMatchScenes.BuildMatch(LudoMatchScenes.OnlineScene);
-        ctrl.Table = new LudoOnlineTable { myTurnNo = 1, isConnected = true, myId = "me", leaveGameAfterStuckCounter = 12 };
+        // Four seats: the player sits at seat 3 and plays from the player's corner all the same.
+        ctrl.Table = new LudoOnlineTable
+        {
+            myTurnNo = seats == 2 ? 1 : 3, isConnected = true, myId = "me", leaveGameAfterStuckCounter = 12,
+            SortedPlayerData = seats == 2
+                ? [new LudoTablePlayer("me", "You", "IN", 5000, 3), new LudoTablePlayer("opp", "Rahul Sharma", "US", 12500, 7)]
+                : [new LudoTablePlayer("me", "You", "IN", 5000, 3), new LudoTablePlayer("p4", "Meera Krishnamurthy", "AE", 9000, 5),
+                   new LudoTablePlayer("p1", "Priya Natarajan", "GB", 7000, 4), new LudoTablePlayer("p2", "Arjun", "EARTH", 3000, 2)],
+        };
         ctrl.GameObject.AddComponent<ScriptedLudoTable>().Seats = seats;
     }
 }
@@ -71,15 +79,20 @@ public sealed class ScriptedLudoTable : Component
 
     GameController Game => GameManager._obj is not null ? GetComponent<GameController>()! : throw new InvalidOperationException();
 
-    /// <summary>The players' names as the table sends them, the local player on seat 1.</summary>
-    static readonly string[][] Names = [["You", "", "Rahul Sharma"], ["You", "Priya Natarajan", "Arjun", "Meera Krishnamurthy"]];
+    /// <summary>The players' names by seat as the table sends them: the player on seat 1 of two, seat 3 of four.</summary>
+    static readonly string[][] Names = [["You", "", "Rahul Sharma"], ["Priya Natarajan", "Arjun", "You", "Meera Krishnamurthy"]];
 
-    protected override void OnStart()
+    protected override void OnStart() => StartRoutine(Table());
+
+    IEnumerator Table()
     {
+        // The names go to the seats once the match has seated them.
+        while (!Game.bIsGameStarted) yield return null;
         var names = Seats == 2 ? Names[0] : Names[1];
         for (int s = 1; s <= names.Length; s++)
             if (names[s - 1].Length > 0) LudoHud._obj?.SetSeatName(s, GameController.UserNameTruncate(names[s - 1], 10));
-        StartRoutine(Seats == 2 ? TwoSeatTable() : FourSeatTable());
+        var script = Seats == 2 ? TwoSeatTable() : FourSeatTable();
+        while (script.MoveNext()) yield return script.Current;
     }
 
     /// <summary>The pot panel shows the prizes for its 6 s before the first turn.</summary>
@@ -90,11 +103,32 @@ public sealed class ScriptedLudoTable : Component
     {
         var g = Game;
         g.StopTunTimer();
-        g.TurnNumber = seat;
+        // The two-seat table hands the dice over; a larger one opens the seat's turn.
+        if (Seats == 2 && g.TurnNumber != seat) g.ActivateRTM_DICE();
+        else g.OpenOnlineTurn(seat);
         g.Table.VT_TurnCounter = counter;
         g.b_isTokenClicked = false;
-        g.TurnHighlighterOn(true);
         g.SetTimerPosition(millisecondsLeft, counter);
+    }
+
+    /// <summary>The player's throw of the server's value: the tap rolls the dice to it and the tokens are offered.</summary>
+    IEnumerable<object?> Throw(int value)
+    {
+        var g = Game;
+        g.Table.throwValue = value;
+        yield return Seconds(0.8f);
+        g.OnDiceRoll();
+        yield return Seconds(DiceController.RollTime + 0.3f);
+    }
+
+    /// <summary>The server moves the token the player chose.</summary>
+    void MoveChosen(int seat, int token)
+    {
+        var g = Game;
+        g.b_isTokenClicked = true;
+        g.StopTunTimer();
+        g.DeActivateAllPings();
+        if (g.Token(seat, token) is { } t) g.MoveSelectedPing(t, token, 0);
     }
 
     static SecondsWait Seconds(float s) => Wait.Seconds(s);
@@ -103,15 +137,31 @@ public sealed class ScriptedLudoTable : Component
     {
         yield return Seconds(FirstTurnAt);
         var g = Game;
+        // The player's six: all four tokens are offered, the chosen one comes out.
+        Step = "my six";
+        Turn(1, 1, 15000);
+        foreach (var w in Throw(6)) yield return w;
+        Step = "my choice";
+        yield return Seconds(1.5f);
+        MoveChosen(1, 0);
+        yield return Seconds(1.5f);
+        Step = "their throw";
+        Turn(3, 2, 3000);
+        yield return Seconds(2f);
+        // A three: only the token out may move, and it moves at once.
+        Step = "my single move";
+        Turn(1, 3, 15000);
+        foreach (var w in Throw(3)) yield return w;
+        yield return Seconds(2f);
         // Three turns of the player run out; the opponent's turns pass between them, and once the connection drops for a while.
         for (int skip = 1; skip <= GameController.SkipsToBeOut; skip++)
         {
             Step = "my turn " + skip;
-            Turn(1, 2 * skip - 1, 8000);
+            Turn(1, 2 + 2 * skip, 8000);
             yield return Seconds(8.6f);
             if (g.b_isGameWon) break;
             Step = "their turn " + skip;
-            Turn(3, 2 * skip, 3000);
+            Turn(3, 3 + 2 * skip, 3000);
             if (skip == 1)
             {
                 Step = "connection lost";
@@ -144,31 +194,31 @@ public sealed class ScriptedLudoTable : Component
         yield return Seconds(FirstTurnAt);
         var g = Game;
         Step = "my turn";
-        Turn(1, 1, 7000);
-        yield return Seconds(3f);
-        // The player moves in time: the timer stops.
-        g.b_isTokenClicked = true;
-        g.StopTunTimer();
+        Turn(3, 1, 7000);
+        // The player moves in time: the six brings a token out and the timer stops.
+        foreach (var w in Throw(6)) yield return w;
+        yield return Seconds(1f);
+        MoveChosen(3, 0);
+        yield return Seconds(1.5f);
         Step = "skips of others";
-        Turn(2, 2, 2000);
+        Turn(4, 2, 2000);
         yield return Seconds(2.2f);
-        g.setHealthForOthers(2, 1, false);
-        Turn(3, 3, 2000);
+        g.setHealthForOthers(4, 1, false);
+        Turn(1, 3, 2000);
         yield return Seconds(2.2f);
-        g.setHealthForOthers(3, 1, false);
+        g.setHealthForOthers(1, 1, false);
         Step = "connection lost";
-        Turn(4, 4, 15000);
+        Turn(2, 4, 15000);
         g.Table.isConnected = false;
         g.ShowReconnection();
         yield return Seconds(4f);
         g.Table.isConnected = true;
         g.HideReconnection();
         Step = "my second turn";
-        Turn(1, 5, 4000);
-        yield return Seconds(2f);
-        g.b_isTokenClicked = true;
-        g.StopTunTimer();
-        yield return Seconds(0.6f);
+        Turn(3, 5, 4000);
+        // A two: the token out moves at once.
+        foreach (var w in Throw(2)) yield return w;
+        yield return Seconds(1.5f);
         Step = "result";
         g.StopTunTimer();
         g.Table.ResultScreenPlayerData =

@@ -20,6 +20,7 @@ public class RewardScreens : IRewardScreens
         MainMenuSNL.instance?.ShowChipsOnMainMenu();
         MainMenuSNL.instance?.UpdateCoinsGemsTexts();
         if (Tollaby.store.Store.GetInstance() is { isStoreScreenOn: true } store) store.SetChipsAndGems();
+        OnlineColorPlayerLobbySelection.GetInstance()?.SetChipsAndGems();
     }
 
     public virtual void BackOnMenu() => MainMenuSNL.OnBackToMenu();

@@ -243,6 +243,7 @@ public static class TollabyApp
         Run.Current.Services.Register<Tollaby.ludo.ILudoComputerPlayer>(new Tollaby.ludo.LudoComputerPlayer());
         LudoBoardScene.Register(scenes);
         LudoOnlineScenes.Register(scenes);
+        LudoOnlineSetupScene.Register(scenes);
         scenes.Register(PackBrowserScene.Name, PackBrowserScene.Build);
         MenuInspectionScenes.Register(scenes);
         for (int id = 1; id <= BoardPackViewerScene.Themes; id++)

@@ -61,6 +61,9 @@ public sealed class LudoRemovedSeatTests : LudoMenuFixture
         Host.Advance(0.2f);
         Host.Tap("Canvas/" + LudoMatchScenes.RemoveListName + "/Card/Entries/Seat2");
         Host.Advance(0.2f);
+        // The confirmation asks about the seat's player by name.
+        string seat2Name = Hud.SeatName(2);
+        Assert.Equal("Remove " + seat2Name + " from the game?", Host.TextOf("Canvas/" + LudoMatchScenes.RemoveConfirmName + "/Card/Message"));
         Host.Tap("Canvas/" + LudoMatchScenes.RemoveConfirmName + "/Card/BtnYes");
         Host.Advance(0.2f);
         Assert.Equal(0, game.playerIsLive[2]);
@@ -87,7 +90,11 @@ public sealed class LudoRemovedSeatTests : LudoMenuFixture
         OpenChooser();
         Host.Tap(Chooser + MainMenuLudoEntry.SavedButton);
         Host.Step(2);
-        Host.Tap("Canvas/" + MainMenuLudoEntry.SavedName + "/Card/Strips/Strip/BtnPlay");
+        // The strip counts the three players left and shows no chip for the one taken out.
+        const string strip = "Canvas/" + MainMenuLudoEntry.SavedName + "/Card/Strips/Strip/";
+        Assert.Equal("Game Type:-3 Players", Host.TextOf(strip + "GameDetails"));
+        Assert.Equal([true, false, true, true], Enumerable.Range(1, 4).Select(k => Host.IsActive(strip + "Layouts/Players4/Seat" + k)));
+        Host.Tap(strip + "BtnPlay");
         Host.Advance(GameController.StartDelay + 0.2f);
         var back = Game;
         Assert.NotSame(game, back);
