@@ -10,7 +10,8 @@ namespace Tollaby.ads;
 
 /// <summary>
 /// The age gate shown with the login screen: the player steps an age from 18 and confirms it; the
-/// confirmed age rates every ad request, and no ad network starts before it.
+/// confirmed age rates every ad request, and no ad network starts before it. It stands over the login
+/// choices and takes their taps until the age is confirmed: only its OK hides it.
 /// </summary>
 public sealed class AgeGatingScreen : Component
 {
@@ -19,8 +20,10 @@ public sealed class AgeGatingScreen : Component
     /// <summary>Above the login screen it comes with.</summary>
     public const int SortOrder = 910;
     public const int StartAge = 18, MinAge = 1, MaxAge = 100;
-    /// <summary>The login screen's root, which the gate comes and goes with.</summary>
+    /// <summary>The login screen's root, which the gate comes with.</summary>
     public const string LoginRootName = "LoginScreen";
+    /// <summary>The layer under the band that keeps the login choices from being taken before the age is confirmed.</summary>
+    public const string BlockerName = "Blocker";
 
     /// <summary>The band's distance below the top of the safe area.</summary>
     const float BandTop = 60f;
@@ -53,12 +56,6 @@ public sealed class AgeGatingScreen : Component
         canvas.Refresh(false);
         float s = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
         band.AnchoredPosition = new Vector2(0, -BandTop - (Screen.Height - Screen.SafeArea.YMax) / s);
-    }
-
-    // The gate goes with the login screen it came with, so it never stays over the menu.
-    protected override void OnUpdate()
-    {
-        if (GameObject.FindByPath(LoginRootName) is not { ActiveInHierarchy: true }) GameObject.SetActive(false);
     }
 
     public void OnPlus()
@@ -94,6 +91,8 @@ public sealed class AgeGatingScreen : Component
     {
         var root = GameObject.CreateUI(RootName);
         root.AddComponent<Canvas>().SortOrder = SortOrder;
+        // A login taken before the age is confirmed would leave the player without the gate, and so without ads.
+        UiKit.Backdrop(root.Transform, BlockerName, 0.55f).RaycastTarget = true;
         var band = UiKit.Node("Band", root.Transform);
         var rt = band.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);

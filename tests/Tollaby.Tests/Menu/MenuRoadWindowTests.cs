@@ -198,7 +198,7 @@ public abstract class MenuRoad : IDisposable
         foreach (var _ in WindowRoad.Until(() => LoginScreen.IsOpen && h.Scenes.ActiveName == MainMenuScene.Name, 1200, "login screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         if (shots) foreach (var _ in road.Shot("01-login")) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in road.TapGuest()) yield return null;
 
         // Logged in as a guest: the menu with the new account's coins.
         foreach (var _ in WindowRoad.Until(() => GameProperties.LOGIN_Counter == 1 && !LoginScreen.IsOpen, 1800, "guest login")) yield return null;

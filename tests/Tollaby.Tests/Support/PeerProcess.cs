@@ -154,6 +154,16 @@ public sealed class PeerProcess : IDisposable
     public void Type(string text) => Send("type " + text);
     public void Sleep(double seconds) => Send("sleep " + Secs(seconds), Margin(seconds));
     public void Back() => Send("back");
+
+    public const string GuestButton = "LoginScreen/Panel/Choices/BtnGuest";
+
+    /// <summary>On the login screen, as a player does: confirms the age the gate over it shows, then taps Guest.</summary>
+    public void TapGuest()
+    {
+        WaitActive(GuestButton, 10);
+        if (IsActive(WindowRoad.AgeOk)) Tap(WindowRoad.AgeOk);
+        Tap(GuestButton);
+    }
     public JsonObject State() => (JsonObject)JsonNode.Parse(Send("state"))!;
 
     /// <summary>Polls the state (a quarter second of frames between) until it satisfies the condition.</summary>
