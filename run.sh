@@ -66,6 +66,9 @@ if [ ! -f "$out/Tollaby.Desktop.dll" ] || [ "$(cat "$stamp" 2>/dev/null)" != "$h
       -p:PublishReadyToRun=true -o "$out" -nologo -v quiet 2>&1); then
     echo "$build_log" >&2; exit 1
   fi
+  # A first start's head start, beside the program: what one hidden start of this very build compiled,
+  # listed and rasterised for its menu (a failed seed run only leaves the first start slower).
+  bash tools/start-seed.sh "$out" dotnet "$out/Tollaby.Desktop.dll" --hidden --frames 300
   echo "$hash" > "$stamp"
 fi
 
@@ -92,9 +95,8 @@ if [ -z "$server_url" ] && [ -z "${TOLLABY_NO_SERVER:-}" ]; then
   elif ! command -v node >/dev/null 2>&1; then
     echo "node is not installed: no stand-in game server, so logins and online tables will fail."
   else
-    if [ ! -d tests/server/node_modules ]; then
-      (cd tests/server && npm ci --no-audit --no-fund --loglevel=error)
-    fi
+    # Its packages, when missing or out of date (the database module is compiled here: setup.sh sees to the compiler).
+    bash tests/server/setup.sh
     log=tests/server/data/server.log
     # A public table waits 20 s for a second window before the bot sits down.
     node tests/server/server.js --port "${port:-0}" --data-dir tests/server/data --bot-join-ms 20000 --identity strict --country US > "$log.out" 2> "$log" &
@@ -108,7 +110,7 @@ if [ -z "$server_url" ] && [ -z "${TOLLABY_NO_SERVER:-}" ]; then
       echo "The stand-in game server did not start (see $log):" >&2; tail -5 "$log" >&2; exit 1
     fi
     echo "$port $server_pid" > "$run_file"
-    echo "Stand-in game server: http://127.0.0.1:$port (accounts kept in tests/server/data; log $log)"
+    echo "Stand-in game server: http://127.0.0.1:$port (accounts kept in tests/server/data/server.db; log $log)"
   fi
   if [ -n "$port" ]; then
     game_args+=(--server "http://127.0.0.1:$port")

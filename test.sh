@@ -9,10 +9,8 @@ export TOLLABY_OPEN_LINKS=0
 results="${TOLLABY_RESULTS:-artifacts/test-results}"
 rm -rf "$results"; mkdir -p "$results"
 
-# The stand-in game server's packages, when it has any.
-if [ -f tests/server/package.json ] && [ ! -d tests/server/node_modules ]; then
-  (cd tests/server && npm ci --no-audit --no-fund --loglevel=error)
-fi
+# The stand-in game server's packages (its database module is compiled here: setup.sh sees to the compiler first).
+bash tests/server/setup.sh
 
 dotnet build Tollaby.slnx -c Debug -nologo -v quiet
 echo "Built in ${SECONDS}s"

@@ -27,6 +27,9 @@ dotnet build "$work/before/bench/Tollaby.Bench" -c Release -nologo -v quiet -o "
 dotnet build bench/Tollaby.Bench -c Release -nologo -v quiet -o "$work/bin-after-jit" >/dev/null
 dotnet publish bench/Tollaby.Bench -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
   -nologo -v quiet -o "$work/bin-after" >/dev/null
+# As ./run.sh does for the program: the ahead-of-time build's first-start seed, from one start of it.
+TOLLABY_NO_SERVER=1 xvfb-run -a -s "-screen 0 1280x1024x24" \
+  bash tools/start-seed.sh "$work/bin-after" dotnet "$work/bin-after/Tollaby.Bench.dll" start
 
 run() { # side data-dir [extra args]
   local side=$1 dir=$2; shift 2

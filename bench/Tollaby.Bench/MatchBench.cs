@@ -80,10 +80,10 @@ public abstract class OfflineMatchBench
 /// <summary>The app on a headless host as <see cref="TollabyApp.Boot"/> makes it, with no way out to the network.</summary>
 public static class OfflineApp
 {
-    /// <summary>Boots with its files (settings database, saved data) in <paramref name="dir"/>.</summary>
-    public static HeadlessHost Boot(DirectoryInfo dir)
+    /// <summary>Boots with its files (settings database, saved data) in <paramref name="dir"/>, on a screen of the device's size where given.</summary>
+    public static HeadlessHost Boot(DirectoryInfo dir, DeviceProfile? device = null)
     {
-        var host = new HeadlessHost();
+        var host = device is null ? new HeadlessHost() : new HeadlessHost(device.Width, device.Height, device.Dpi);
         var services = Run.Current.Services;
         Reachability.Service = new FixedReachability(NetworkReachability.NotReachable);
         // Every request fails as on a device without a network, without leaving the process.
@@ -132,6 +132,8 @@ public static class OfflineApp
     /// <summary>A match on screen: the bench rolls on the player's turns until a seat wins.</summary>
     public sealed class OpenMatch(HeadlessHost host, GameControllerSNL game, List<string> rolls)
     {
+        public GameControllerSNL Game => game;
+
         public MatchRecord PlayToTheEnd(float frameTime)
         {
             // Long frames stand for many short ones: routines and tween chains go on through the time each covers.

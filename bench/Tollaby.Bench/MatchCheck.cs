@@ -63,7 +63,7 @@ public static class MatchCheck
         using var host = booted;
         for (int seed = -warm; seed < 0; seed++) OfflineApp.PlayComputerMatch(host, seed, big);
         int differ = 0;
-        double fine = 0, fineCpu = 0, coarse = 0, opening = 0, coarseProcess = 0;
+        double fine = 0, fineCpu = 0, coarse = 0, opening = 0, coarseProcess = 0, coarseThread = 0;
         long fineFrames = 0, coarseFrames = 0, coarseBytes = 0, fineLayouts = 0;
         int coarseGcs = 0;
         // Each match's own times too: their medians stand when other work on the machine slows a few.
@@ -81,7 +81,7 @@ public static class MatchCheck
             fineLayouts += Engine.LayoutRebuilder.LaidOut - laid;
             var b = OfflineApp.PlayComputerMatch(host, seed, big, noteRolls: true);
             // Every thread's CPU: what the match hands to other threads (its records' writes) is its cost too.
-            double process = ThreadCpu.ProcessMilliseconds();
+            double process = ThreadCpu.ProcessMilliseconds(), thread = ThreadCpu.Milliseconds();
             t.Restart();
             var open = OfflineApp.OpenComputerMatch(host, seed);
             opening += openTimes[seed - 1] = t.Elapsed.TotalMilliseconds;
@@ -91,6 +91,7 @@ public static class MatchCheck
             open.PlayToTheEnd(big);
             coarse += playTimes[seed - 1] = t.Elapsed.TotalMilliseconds;
             coarseProcess += ThreadCpu.ProcessMilliseconds() - process;
+            coarseThread += ThreadCpu.Milliseconds() - thread;
             coarseBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             coarseGcs += GC.CollectionCount(0) - gcs;
             fineFrames += a.Frames;
@@ -103,7 +104,7 @@ public static class MatchCheck
             }
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms ({fineCpu / n:F2} ms of the thread's CPU), {fineLayouts / n} layout runs; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms ({coarseProcess / n:F3} ms of the process's CPU with the opening), {coarseBytes / n / 1024} KB allocated, {coarseGcs} collections in all; {opening / n:F3} ms opening the scene; medians {Median(playTimes):F3} ms playing, {Median(openTimes):F3} ms opening"));
+            $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms ({fineCpu / n:F2} ms of the thread's CPU), {fineLayouts / n} layout runs; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms; with the opening {coarseThread / n:F3} ms of the main thread's CPU ({1000 * n / coarseThread:F0} a second) and {coarseProcess / n:F3} ms of the process's ({1000 * n / coarseProcess:F0} a second); {coarseBytes / n / 1024} KB allocated, {coarseGcs} collections in all; {opening / n:F3} ms opening the scene; medians {Median(playTimes):F3} ms playing, {Median(openTimes):F3} ms opening"));
         return differ == 0 ? 0 : 1;
     }
 }

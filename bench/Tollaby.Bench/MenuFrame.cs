@@ -12,25 +12,20 @@ namespace Tollaby.Bench;
 /// Main-thread cost of a main-menu frame in a real window, booted from the first scene as the app
 /// boots, on a stepped clock (every run sees the same frames): the engine's phases, handing the
 /// tree to the GPU, and the swap. Run under a display:
-/// <c>xvfb-run -a dotnet run -c Release --project bench/Tollaby.Bench -- menu-frame [rounds] [frames] [shot.png]</c>.
+/// <c>xvfb-run -a dotnet run -c Release --project bench/Tollaby.Bench -- menu-frame [rounds] [frames] [shot.png] [--sources]</c>.
+/// It also prints what the main thread allocates a frame once warm and the draw groups the backend
+/// sends a frame; --sources names, by type, what the allocations were.
 /// </summary>
 public static class MenuFrame
 {
     public static int Run(string[] args)
     {
-        if (!DesktopHost.HasDisplay)
-        {
-            Console.Error.WriteLine("menu-frame needs a display (run it under xvfb-run).");
-            return 1;
-        }
+        var device = DeviceProfile.Phone;
+        using var sources = BenchWindow.Sources(ref args);
         int rounds = args.Length > 0 ? int.Parse(args[0]) : 7, frames = args.Length > 1 ? int.Parse(args[1]) : 300;
         string? shot = args.Length > 2 ? args[2] : null;
-        var device = DeviceProfile.Phone;
+        if (!BenchWindow.Open("menu-frame", device)) return 1;
         var dir = Directory.CreateTempSubdirectory("tollaby-menu-frame");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow); // as the desktop host opens it
-        Raylib.InitWindow(device.Width, device.Height, "menu-frame");
-        Raylib.SetTargetFPS(0);
         try
         {
             using var host = new HeadlessHost(device.Width, device.Height, device.Dpi);
@@ -56,18 +51,30 @@ public static class MenuFrame
                 if (shown >= 0 && f == shown + 5) LoginScreen.Close();
             }
             if (shown < 0) throw new InvalidOperationException("the main menu never started");
-            var p = new List<double>(); var s = new List<double>(); var w = new List<double>(); var c = new List<double>();
+            var p = new List<double>(frames); var s = new List<double>(frames); var w = new List<double>(frames); var c = new List<double>(frames);
+            long allocated = 0, groups = 0, frameCount = 0, allocating = 0;
+            sources?.Start();
             for (int r = 0; r < rounds; r++)
             {
                 p.Clear(); s.Clear(); w.Clear(); c.Clear();
                 double all0 = ThreadCpu.ProcessMilliseconds();
-                for (int i = 0; i < frames; i++) Frame(host, backend, ctx, p, s, w, c);
+                long bytes0 = GC.GetAllocatedBytesForCurrentThread(), groups0 = backend.GroupsSent;
+                for (int i = 0; i < frames; i++)
+                {
+                    long b = GC.GetAllocatedBytesForCurrentThread();
+                    Frame(host, backend, ctx, p, s, w, c);
+                    if (GC.GetAllocatedBytesForCurrentThread() != b) allocating++;
+                }
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+                groups += backend.GroupsSent - groups0;
+                frameCount += frames;
                 processCpu.Add((ThreadCpu.ProcessMilliseconds() - all0) / frames);
                 threadCpu.Add(c.Average());
                 phases.Add(p.Average());
                 submit.Add(s.Average());
                 swap.Add(w.Average());
             }
+            sources?.Stop();
             if (shot is not null)
             {
                 Raylib.BeginDrawing();
@@ -93,15 +100,19 @@ public static class MenuFrame
             }
             double mp = Median(phases), ms = Median(submit), mw = Median(swap);
             Console.WriteLine($"main menu ({device.Name} {device.Width}x{device.Height}): {lists} triangle lists, {triangles} triangles per frame");
+            Console.WriteLine($"draw groups    {groups / (double)frameCount:F1} a frame (draw calls the backend sends)");
+            Console.WriteLine($"allocated      {allocated / (double)frameCount:F1} B/frame on the main thread (phases, tree to GPU and swap); {allocating} frames of {frameCount} allocated");
             Console.WriteLine($"engine phases  {mp:F3} ms/frame (median of {rounds} rounds of {frames} frames)");
             Console.WriteLine($"tree to GPU    {ms:F3} ms/frame");
             Console.WriteLine($"  of which the tree walk {Median(walks):F3} ms/frame (into a backend that draws nothing)");
+            Console.WriteLine($"  of which the last flush {flushTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, flushed):F3} ms/frame (the upload and draw calls of what no clip flushed before)");
             Console.WriteLine($"swap (GPU)     {mw:F3} ms/frame");
             Console.WriteLine($"CPU a frame    {mp + ms:F3} ms (phases + tree to GPU; goal <= 1)");
             // The wall clock above also counts the cores other processes held and the driver's waits.
             Console.WriteLine($"thread CPU     {Median(threadCpu):F3} ms/frame (the main thread's own CPU over phases + tree to GPU)");
             // A software GL rasterises on worker threads of its own: what the whole frame costs the machine.
             Console.WriteLine($"process CPU    {Median(processCpu):F3} ms/frame (every thread, the swap and a software GL's rasteriser included)");
+            sources?.Print(Console.Out);
             backend.Dispose();
             UIResources.Reset();
         }
@@ -123,9 +134,11 @@ public static class MenuFrame
         Raylib.BeginDrawing();
         Clear();
         TreeRenderer.Draw(host.Runtime, ctx);
+        long tf = Stopwatch.GetTimestamp();
         backend.Flush();
         long t2 = Stopwatch.GetTimestamp();
         cpu?.Add(ThreadCpu.Milliseconds() - c0);
+        if (phases is not null) (flushTicks, flushed) = (flushTicks + (t2 - tf), flushed + 1);
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
         phases?.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
@@ -133,12 +146,10 @@ public static class MenuFrame
         swap?.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
     }
 
-    static void Clear()
-    {
-        var bg = Camera.Main?.Background ?? new Tollaby.Engine.Color(0.08f, 0.09f, 0.13f, 1f);
-        var (r, g, b, a) = bg.ToBytes();
-        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
-    }
+    // The last flush of each measured frame: the vertex upload and the draw calls (clipped parts flush earlier, in the tree).
+    static long flushTicks, flushed;
+
+    static void Clear() => BenchWindow.Clear();
 
     static double Median(List<double> xs)
     {

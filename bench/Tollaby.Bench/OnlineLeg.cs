@@ -27,16 +27,21 @@ public sealed class OnlineLeg : IDisposable
         Origin = new Uri("http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Starts node on tests/server under <paramref name="repo"/> (npm ci first if it has no packages).</summary>
+    /// <summary>Starts node on tests/server under <paramref name="repo"/> (its setup script first if it has no packages).</summary>
     public static OnlineLeg Start(string repo)
     {
         string dir = Path.Combine(repo, "tests", "server");
         if (!File.Exists(Path.Combine(dir, "server.js"))) throw new DirectoryNotFoundException("no stand-in server in " + dir + " (run the bench from the checkout, or give --repo)");
         if (!Directory.Exists(Path.Combine(dir, "node_modules")))
         {
-            using var npm = Process.Start(new ProcessStartInfo("npm", "ci --no-audit --no-fund --loglevel=error") { WorkingDirectory = dir, UseShellExecute = false })!;
+            // An older checkout has no setup script: its packages need no compiler.
+            var install = File.Exists(Path.Combine(dir, "setup.sh")) ? new ProcessStartInfo("bash", "setup.sh")
+                : new ProcessStartInfo("npm", "ci --no-audit --no-fund --loglevel=error");
+            install.WorkingDirectory = dir;
+            install.UseShellExecute = false;
+            using var npm = Process.Start(install)!;
             npm.WaitForExit();
-            if (npm.ExitCode != 0) throw new InvalidOperationException("npm ci failed in " + dir);
+            if (npm.ExitCode != 0) throw new InvalidOperationException("the stand-in's setup failed in " + dir);
         }
         var psi = new ProcessStartInfo("node", "server.js --port 0")
         {

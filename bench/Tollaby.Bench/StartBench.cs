@@ -48,7 +48,7 @@ public static class StartBench
         var hostOptions = new DesktopHostOptions { Device = DeviceProfile.Phone };
         var window = typeof(DesktopHost).GetMethod("BeginOpening")?.Invoke(null, [hostOptions]);
         // As the desktop program does, next (looked up as well).
-        typeof(TollabyApp).GetMethod("ProfileStart")?.Invoke(null, [dataDir]);
+        typeof(TollabyApp).GetMethod("ProfileStart", [typeof(string)])?.Invoke(null, [dataDir]);
         // As the desktop program does: its workers and its host share this run.
         Tollaby.Engine.Run.Begin("start bench");
         // Seconds on a clock begun here; how long after the process's start that was is asked once the
@@ -89,6 +89,8 @@ public static class StartBench
         // The frame that built the menu: its length and what the main thread allocated in it.
         double buildFrame = 0;
         long lastAllocated = 0, buildAllocated = 0;
+        // What the main thread allocated over the menu's frames after its first second, and in how many of them.
+        long menuAllocated = 0, menuAllocating = 0, menuCounted = 0;
         host.Run(h =>
         {
             // Before the window is up where the host opens it while the boot runs; older trees boot once it is.
@@ -144,6 +146,12 @@ public static class StartBench
                 {
                     menuFrames++;
                     longestAfter = Math.Max(longestAfter, frame);
+                    if (menuFrames > 60)
+                    {
+                        menuAllocated += frameAllocated;
+                        menuCounted++;
+                        if (frameAllocated > 0) menuAllocating++;
+                    }
                     if (menuFrames < menuSeconds * 60) return;
                     (menuRss, menuPeak) = Rss();
                     menuHeld = Held();
@@ -180,7 +188,7 @@ public static class StartBench
         var (bootEnded, windowOpened) = (At("BootEndedAt"), At("WindowOpenedAt"));
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(FormattableString.Invariant(
-            $"main_s={atMain:F3} storage_s={opened:F3} boot_begun_s={bootBegun:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3}{(double.IsNaN(bootEnded) ? "" : FormattableString.Invariant($" boot_end_s={bootEnded:F3} window_open_s={windowOpened:F3}"))} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} build_frame_ms={buildFrame * 1000:F0} build_alloc_mb={buildAllocated / 1048576.0:F1} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
+            $"main_s={atMain:F3} storage_s={opened:F3} boot_begun_s={bootBegun:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3}{(double.IsNaN(bootEnded) ? "" : FormattableString.Invariant($" boot_end_s={bootEnded:F3} window_open_s={windowOpened:F3}"))} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} build_frame_ms={buildFrame * 1000:F0} build_alloc_mb={buildAllocated / 1048576.0:F1} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_alloc_b_frame={(menuCounted > 0 ? menuAllocated / (double)menuCounted : double.NaN):F1} menu_allocating_frames={menuAllocating} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
             + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv)))
                + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : "")
             + " " + menuHeld

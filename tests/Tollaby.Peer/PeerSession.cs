@@ -74,6 +74,7 @@ public sealed partial class PeerSession : IDisposable
         var d = options.Device;
         host = new TestHost(d.Width, d.Height, d.Dpi);
         TollabyApp.Boot(host, storage.Settings, storage.Credentials, storage.Folder);
+        if (options.Link is { } link) Tollaby.Platform.Links.AppLinks.Current = new Tollaby.Platform.Links.DesktopAppLinks(link, null);
         // A player who asked not to see the ad-free-session offer, which would cover the menu a script taps;
         // the two networks behind AdMob stay quiet.
         GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
@@ -101,7 +102,8 @@ public sealed partial class PeerSession : IDisposable
     // ---- Frames ----
 
     /// <summary>Waits for the next frame's time, then runs one frame moved on by the real time since the last.</summary>
-    void Frame()
+    /// <summary>Runs one frame; the seconds it stepped the app's clock by.</summary>
+    double Frame()
     {
         double now = clock.Elapsed.TotalSeconds;
         if (now < nextFrame) Thread.Sleep(TimeSpan.FromSeconds(nextFrame - now));
@@ -117,6 +119,7 @@ public sealed partial class PeerSession : IDisposable
             frameFailures++;
             Log.Error("Tollaby.Peer: frame failed: " + e);
         }
+        return dt;
     }
 
     void Frames(int n)
@@ -220,8 +223,10 @@ public sealed partial class PeerSession : IDisposable
                 return null;
             case "sleep":
             {
-                double s = Seconds(Need(arg, "seconds"));
-                FramesUntil(() => false, s);
+                // The app's own time: on a busy machine a frame may cover less than the time it took (its step
+                // is capped), and what the caller waits for (an animation, a delayed call) runs on the app's time.
+                double s = Seconds(Need(arg, "seconds")), slept = 0;
+                while (slept < s && !quitRequested) slept += Frame();
                 return null;
             }
             case "state": return State().ToJsonString();

@@ -2,12 +2,13 @@
 // line by line over stdin/stdout. Tests start one per extra client: the app keeps its state in statics,
 // so every client needs a process of its own.
 //
-// usage: Tollaby.Peer --data-dir DIR [--server URL] [--device phone|tablet|fold|notch] [--fps N]
+// usage: Tollaby.Peer --data-dir DIR [--server URL] [--device phone|tablet|fold|notch] [--fps N] [--link URL]
 //   --data-dir  the client's own settings database, credentials and device id (a new folder: a new device).
 //   --server    the game server's origin, e.g. http://127.0.0.1:3900. Without it, the deployment's
 //               Servers:ConfigHost (TOLLABY_SERVERS__CONFIGHOST). The remote configuration is fetched from
 //               there and its server entries (REST base and socket) are pointed at the same origin.
 //   --fps       frames a second (default 60); every frame is stepped with the real time since the last.
+//   --link      the room link the app is started with (as the desktop program's --link).
 //
 // Protocol
 //   On start, once the first scene is loaded, the peer prints "ready". Then it reads one command per line
@@ -35,7 +36,7 @@
 //   children [<path>]             ok <JSON array> of the names of the object's active children (no path: the
 //                                 active roots), to find the paths of a screen
 //   type <text>                   ok after the text went to the focused input field (one frame)
-//   sleep <seconds>               ok after that long
+//   sleep <seconds>               ok after that long of the app's own time (frames stepped; slower than the wall clock when frames are slow)
 //   state                         ok <one-line JSON object>: scene, loggedIn, socketConnected, coins, playerName,
 //                                 myId, myTurnNo, VT_TurnCounter, isConnectedToRoom (the hub's members are null
 //                                 while there is no hub), turnNumber, cells (seats 1 and 2), reconnecting,
@@ -50,7 +51,7 @@ namespace Tollaby.Peer;
 
 public static class Program
 {
-    const string Usage = "usage: Tollaby.Peer --data-dir DIR [--server URL] [--device phone|tablet|fold|notch] [--fps N]";
+    const string Usage = "usage: Tollaby.Peer --data-dir DIR [--server URL] [--device phone|tablet|fold|notch] [--fps N] [--link URL]";
 
     public static int Main(string[] args)
     {
@@ -71,7 +72,7 @@ public static class Program
     }
 }
 
-public sealed record PeerOptions(string DataDir, Uri? Server, DeviceProfile Device, int Fps)
+public sealed record PeerOptions(string DataDir, Uri? Server, DeviceProfile Device, int Fps, string? Link = null)
 {
     public static PeerOptions Parse(string[] args)
     {
@@ -79,6 +80,7 @@ public sealed record PeerOptions(string DataDir, Uri? Server, DeviceProfile Devi
         Uri? server = null;
         var device = DeviceProfile.Phone;
         int fps = 60;
+        string? link = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -94,10 +96,11 @@ public sealed record PeerOptions(string DataDir, Uri? Server, DeviceProfile Devi
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out fps) || fps < 1 || fps > 240)
                         throw new ArgumentException("--fps takes a whole number from 1 to 240.");
                     break;
+                case "--link": link = Next(); break;
                 default: throw new ArgumentException($"Unknown option '{args[i]}'.");
             }
         }
         if (dataDir is null) throw new ArgumentException("--data-dir is required (each client needs its own).");
-        return new PeerOptions(dataDir, server, device, fps);
+        return new PeerOptions(dataDir, server, device, fps, link);
     }
 }

@@ -2,8 +2,9 @@
 // Stand-in game server on 127.0.0.1: REST, socket and a control API for tests.
 // Usage: node server.js [--port N] [--data-dir DIR] [--bot-join-ms N] [--socket-version N] [--request-ids on|off] [--identity open|strict];
 // --identity strict: Google and Facebook logins need a token of the stand-in identity provider (lib/identity.js);
-// --port 0 takes a free port. --data-dir keeps the accounts in DIR/accounts.json across restarts
-// (without it they live in memory only, as tests want). --bot-join-ms: how long a public table waits
+// --port 0 takes a free port. --data-dir keeps the accounts, sessions and the stakes of running tables
+// in DIR/server.db (SQLite) across restarts, and gives back at start what unfinished tables held (without
+// it they live in memory only, as tests want). --bot-join-ms: how long a public table waits
 // for a second player before the bot sits down (6000 unless told).
 // --request-ids off (or TOLLABY_STANDIN_REQUEST_IDS=off) ignores "sReqId" until a control turns it on.
 // --packs-dir DIR --packs-cert PEM --packs-key PEM [--packs-port N] also serve content packs over HTTPS
@@ -26,6 +27,7 @@ const { createGeo } = require('./lib/geo');
 const { createGame } = require('./game/tables');
 const { createSocial } = require('./lib/social');
 const { createStore } = require('./lib/store');
+const { createPush } = require('./lib/push');
 
 function arg(name, fallback) {
   const i = process.argv.indexOf(`--${name}`);
@@ -34,15 +36,14 @@ function arg(name, fallback) {
 
 const log = line => process.stderr.write(`${new Date().toISOString()} ${line}\n`);
 
-// How often changed accounts are written to the data folder.
-const SAVE_EVERY_MS = 1000;
-
 function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = null, packs = null, identityStrict = false, country = '' } = {}) {
   const cipher = cipherLib.fromSettings(settings.load());
   // The coin-video ladder and cycle length of the built-in configuration the server hands out.
   const ladder = require('./routes/config').documentFor('EN').chips_rewarded_video || {};
   const gemsLadder = require('./routes/config').documentFor('EN').gems_rewarded_video || {};
-  const accounts = createAccounts({ file: dataDir ? path.join(dataDir, 'accounts.json') : null, log, chipsLadder: () => ladder, gemsLadder: () => gemsLadder });
+  const accounts = createAccounts({ dataDir, log, chipsLadder: () => ladder, gemsLadder: () => gemsLadder });
+  // Tables a stopped server left running end here, their stakes given back.
+  accounts.refundUnfinished();
   const game = createGame({ accounts, log });
   const state = createState({ accounts, game });
   state.requestIdsDefault = state.requestIds = requestIds;
@@ -50,6 +51,7 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
   state.store = createStore({ log });
   state.social = createSocial({ accounts, game });
   state.geo = createGeo({ log });
+  state.push = createPush({ log });
   if (country) state.geo.defaults = { countryCode: country, status: 200, body: null };
   state.geo.reset();
   const httpServer = http.createServer();
@@ -70,6 +72,7 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
       : url.pathname.startsWith('/pictures/') ? pictures.handle
       : url.pathname.startsWith('/store/') ? state.store.handle
       : url.pathname.startsWith('/geo/') ? state.geo.handle
+      : url.pathname.startsWith('/push/') ? state.push.handle
       : url.pathname.startsWith('/idp/') ? state.identity.handle : rest.handle;
     Promise.resolve(handler(req, res, url)).catch(e => {
       log(`request failed: ${e.message}`);
@@ -79,14 +82,15 @@ function start({ port = 3900, socketVersion = 1, requestIds = true, dataDir = nu
 
   return new Promise((resolve, reject) => {
     // stop(): no timer or socket left behind, so the process can end by itself.
-    const saver = dataDir ? setInterval(() => accounts.save(), SAVE_EVERY_MS) : null;
-    saver?.unref();
     const stop = () => new Promise(done => {
-      if (saver) clearInterval(saver);
       state.packHost?.close();
-      accounts.save();
+      state.push.close();
       game.stop();
-      socket.io.close(() => done());
+      accounts.commit();
+      socket.io.close(() => {
+        accounts.close();
+        done();
+      });
     });
     httpServer.on('error', reject);
     const packsReady = state.packHost ? state.packHost.listen(packs.port ?? 0) : Promise.resolve(0);

@@ -37,14 +37,8 @@ public sealed class SceneManager
     public string? PendingLoad => pendingLoad;
     internal Scene SceneForNewObjects => Active;
 
-    public IEnumerable<Scene> LoadedScenes
-    {
-        get
-        {
-            yield return Active;
-            yield return KeptScene;
-        }
-    }
+    /// <summary>The active scene, then the kept one; a value, so looking through it each frame makes nothing.</summary>
+    public LoadedSceneList LoadedScenes => new(Active, KeptScene);
 
     public event Action<string>? Loaded;
 
@@ -82,5 +76,33 @@ public sealed class SceneManager
         try { build(Active); }
         catch (Exception e) { runtime.LogError($"Scene '{name}' failed to build: {e}"); }
         Loaded?.Invoke(name);
+    }
+}
+
+/// <summary>The loaded scenes, the active one first: a list by value, walked without an iterator object.</summary>
+public readonly struct LoadedSceneList(Scene active, Scene kept) : IReadOnlyList<Scene>
+{
+    public int Count => 2;
+
+    public Scene this[int index] => index switch
+    {
+        0 => active,
+        1 => kept,
+        _ => throw new ArgumentOutOfRangeException(nameof(index)),
+    };
+
+    public Enumerator GetEnumerator() => new(this);
+    IEnumerator<Scene> IEnumerable<Scene>.GetEnumerator() => GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator(LoadedSceneList list) : IEnumerator<Scene>
+    {
+        int at = -1;
+
+        public readonly Scene Current => list[at];
+        readonly object System.Collections.IEnumerator.Current => Current;
+        public bool MoveNext() => ++at < 2;
+        public void Reset() => at = -1;
+        public readonly void Dispose() { }
     }
 }

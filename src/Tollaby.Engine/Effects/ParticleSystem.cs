@@ -258,18 +258,26 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
     public void Draw(DrawContext ctx)
     {
         if (!InUI) return;
-        var m = Transform.LocalToWorld;
-        DrawAll(ctx, p => Vector2.Transform(p, m), Transform.LossyScale.Y);
+        DrawAll(ctx, new ToScreen(Transform.LocalToWorld, null), Transform.LossyScale.Y);
     }
 
     public void DrawWorld(DrawContext ctx, Camera camera)
     {
         if (InUI) return;
-        var m = Transform.LocalToWorld;
-        DrawAll(ctx, p => camera.WorldToScreen(Vector2.Transform(p, m)), camera.PixelsPerUnit * Transform.LossyScale.Y);
+        DrawAll(ctx, new ToScreen(Transform.LocalToWorld, camera), camera.PixelsPerUnit * Transform.LossyScale.Y);
     }
 
-    void DrawAll(DrawContext ctx, Func<Vector2, Vector2> toScreen, float pixelsPerUnit)
+    /// <summary>From the particles' space to the screen, through the camera in the world; a value, so a draw makes no closure.</summary>
+    readonly struct ToScreen(Matrix3x2 localToWorld, Camera? camera)
+    {
+        public Vector2 Of(Vector2 p)
+        {
+            var world = Vector2.Transform(p, localToWorld);
+            return camera is null ? world : camera.WorldToScreen(world);
+        }
+    }
+
+    void DrawAll(DrawContext ctx, in ToScreen toScreen, float pixelsPerUnit)
     {
         if (count == 0) return;
         int frames = SheetFrames.Count;
@@ -286,7 +294,7 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
         return Math.Clamp((int)(p.Age / p.Lifetime * frames), 0, frames - 1);
     }
 
-    void DrawFrame(DrawContext ctx, Func<Vector2, Vector2> toScreen, float ppu, Sprite? sprite, int frame)
+    void DrawFrame(DrawContext ctx, in ToScreen toScreen, float ppu, Sprite? sprite, int frame)
     {
         float maxSize = MathF.Max(StartSize.Max, StartSize.Max * EndSizeScale);
         Texture? tex = null;
@@ -306,7 +314,7 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
             var c = Color.Lerp(StartColor, end, t);
             c = c with { A = c.A * ctx.Alpha };
             float half = p.StartSize * (1 + (EndSizeScale - 1) * t) / 2f;
-            var centre = toScreen(p.Position);
+            var centre = toScreen.Of(p.Position);
             float scale = ppu;
             var (sin, cos) = MathF.SinCos(p.Rotation * MathF.PI / 180f);
             var ax = new Vector2(cos, sin) * half * scale;

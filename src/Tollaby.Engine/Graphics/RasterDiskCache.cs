@@ -27,10 +27,27 @@ public sealed class RasterDiskCache
     /// <summary>Files not used for this long (art that changed or left) go at the next clean-up.</summary>
     public TimeSpan MaxAge { get; init; } = TimeSpan.FromDays(30);
 
-    public RasterDiskCache(string folder) => Folder = Path.GetFullPath(folder);
+    /// <summary>
+    /// Rasters made with the build (a first start's art), read where <see cref="Folder"/> has none; never
+    /// written, touched or cleaned.
+    /// </summary>
+    public string? SeedFolder { get; }
 
-    public string FileFor(string contentHash, int width, int height) =>
-        Path.Combine(Folder, $"{Version}-{contentHash}-{width}x{height}.png");
+    public RasterDiskCache(string folder, string? seedFolder = null)
+    {
+        Folder = Path.GetFullPath(folder);
+        SeedFolder = seedFolder is null ? null : Path.GetFullPath(seedFolder);
+    }
+
+    public string FileFor(string contentHash, int width, int height) => FileIn(Folder, contentHash, width, height);
+
+    static string FileIn(string folder, string contentHash, int width, int height) =>
+        Path.Combine(folder, $"{Version}-{contentHash}-{width}x{height}.png");
+
+    /// <summary>Whether a raster of that source at that size is kept, here or in the seed.</summary>
+    bool Has(string contentHash, int width, int height) =>
+        File.Exists(FileFor(contentHash, width, height))
+        || (SeedFolder is { } seed && File.Exists(FileIn(seed, contentHash, width, height)));
 
     /// <summary>The kept raster of that source at that size, or null when there is none that decodes.</summary>
     public RgbaImage? TryLoad(string contentHash, int width, int height)
@@ -66,12 +83,19 @@ public sealed class RasterDiskCache
     /// <summary>The rasters asked for since <see cref="StartNoting"/>, each once, in order; noting ends.</summary>
     public List<RasterKey> StopNoting() => ahead.StopNoting();
 
-    unsafe RgbaImage? Read(string contentHash, int width, int height)
+    RgbaImage? Read(string contentHash, int width, int height)
     {
         var file = FileFor(contentHash, width, height);
+        bool own = File.Exists(file);
+        if (!own && SeedFolder is { } seed) file = FileIn(seed, contentHash, width, height);
+        return Read(file, width, height, own);
+    }
+
+    unsafe RgbaImage? Read(string file, int width, int height, bool own)
+    {
         try
         {
-            if (!File.Exists(file)) { Interlocked.Increment(ref misses); return null; }
+            if (!own && !File.Exists(file)) { Interlocked.Increment(ref misses); return null; }
             using var codec = SKCodec.Create(file);
             if (codec is null || codec.Info.Width != width || codec.Info.Height != height)
             {
@@ -84,8 +108,8 @@ public sealed class RasterDiskCache
             fixed (byte* p = pixels) result = codec.GetPixels(info, (IntPtr)p);
             if (result != SKCodecResult.Success) { Interlocked.Increment(ref misses); return null; }
             Interlocked.Increment(ref hits);
-            // A use keeps the file from the clean-up (access times are often not kept).
-            File.SetLastWriteTimeUtc(file, DateTime.UtcNow);
+            // A use keeps the file from the clean-up (access times are often not kept); the seed is not ours to touch.
+            if (own) File.SetLastWriteTimeUtc(file, DateTime.UtcNow);
             return new RgbaImage(width, height, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -120,7 +144,7 @@ public sealed class RasterDiskCache
     {
         foreach (var sprite in sprites)
         {
-            if (sprite.ContentHash is not { } hash || File.Exists(FileFor(hash, width, height))) continue;
+            if (sprite.ContentHash is not { } hash || Has(hash, width, height)) continue;
             try
             {
                 bool wasDecoded = sprite.IsDecoded;

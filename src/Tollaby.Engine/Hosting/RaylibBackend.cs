@@ -11,7 +11,10 @@ namespace Tollaby.Engine;
 /// of several texture units and one draw covers as many texture changes as there are units; small
 /// pictures (labels, icons, flat colour) share a few page textures, so a screen needs few units.
 /// A software GL runs every unit's branch of that shader at every pixel, so a large draw (a
-/// background, a glow) goes alone, through raylib's default shader, and samples once a pixel.
+/// background, a glow) goes in a group of its texture alone, through raylib's default shader, and
+/// samples once a pixel. A draw joins the latest group that can take it when nothing drawn since
+/// that group overlaps it (what lies under or over it keeps its order), so the buttons of a screen,
+/// drawn one after another with their labels between, share a group per texture rather than one each.
 /// Only valid on the thread that opened the window.
 /// </summary>
 internal sealed unsafe class RaylibBackend : IRenderBackend
@@ -29,12 +32,27 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         public float Unit;
     }
 
-    /// <summary>A range of vertices drawn in one call, with the textures its units hold.</summary>
+    /// <summary>
+    /// Vertices drawn in one call, with the textures its units hold and the screen box they cover; one
+    /// holding a large draw keeps to its one texture (it draws through the default shader).
+    /// </summary>
     struct Group
     {
         public int Start, Count, Textures;
+        public bool Large;
+        public Vector2 Min, Max;
         public fixed uint Unit[Units];
     }
+
+    /// <summary>A draw's vertices as gathered, and the group they go out with.</summary>
+    struct Gathered
+    {
+        public int Start, Count, Group;
+    }
+
+    // How many groups back a draw looks for one to join: enough for a screen's run of buttons, and a
+    // bound on the look-up's cost when a screen draws many small things that all overlap nothing.
+    const int Lookback = 48;
 
     // Pages of small pictures; each picture keeps a one-pixel copy of its edge around it, so filtering
     // at its border samples its own edge (as clamping a texture of its own would), never a neighbour.
@@ -87,8 +105,14 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     int pendingCapacity = PendingStart;
     const int PendingStart = 8192;
     int pendingCount;
-    readonly List<Group> groups = new();
-    Group open;
+    Group[] groups = new Group[64];
+    int groupCount;
+    Gathered[] gathered = new Gathered[256];
+    int gatheredCount;
+    // Whether some draw joined a group before the last: the vertices then go out in group order, copied here.
+    bool reordered;
+    GpuVertex* ordered;
+    int orderedCapacity;
     Shader shader;
     int units, unitLocation = -1;
     bool shaderLoaded;
@@ -286,6 +310,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     /// <summary>Page textures in use.</summary>
     internal int PageCount => pages.Count;
 
+    /// <summary>Draw calls sent so far (groups of triangles), for the benches.</summary>
+    internal long GroupsSent { get; private set; }
+
     Region White() => white ??= Place(1, 1, [255, 255, 255, 255]);
 
     public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices)
@@ -306,9 +333,10 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             uvSize = texture is null ? Vector2.Zero : region.UvSize;
             if (texture is null) uvMin += region.UvSize / 2;
         }
-        bool alone = IsLarge(vertices[..n]);
-        if (alone) CloseGroup();
-        int unit = UnitFor(tex);
+        var (min, max) = Bounds(vertices[..n]);
+        var size = max - min;
+        bool large = size.X * size.Y > LargeDrawPixels;
+        int group = GroupFor(tex, large, min, max, out int unit);
         EnsurePending(pendingCount + n);
         float h = Raylib.GetScreenHeight();
         var into = new Span<GpuVertex>(pending + pendingCount, n);
@@ -319,9 +347,55 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             Put(ref into[i + 1], vertices[i + 2], h, unit, uvMin, uvSize);
             Put(ref into[i + 2], vertices[i + 1], h, unit, uvMin, uvSize);
         }
+        ref var g = ref groups[group];
+        g.Count += n;
+        g.Min = Vector2.Min(g.Min, min);
+        g.Max = Vector2.Max(g.Max, max);
+        g.Large |= large;
+        if (group != groupCount - 1) reordered = true;
+        // A draw that follows its predecessor into the same group extends its range.
+        if (gatheredCount > 0 && gathered[gatheredCount - 1].Group == group)
+            gathered[gatheredCount - 1].Count += n;
+        else
+        {
+            if (gatheredCount == gathered.Length) Array.Resize(ref gathered, gatheredCount * 2);
+            gathered[gatheredCount++] = new Gathered { Start = pendingCount, Count = n, Group = group };
+        }
         pendingCount += n;
-        open.Count += n;
-        if (alone) CloseGroup();
+    }
+
+    /// <summary>
+    /// The group a draw goes out with, and the unit its texture has there: the latest one that can take
+    /// it, looking back no further than a group that overlaps it (that one was drawn after whatever lies
+    /// before it, so the draw must come after it too); else a new group.
+    /// </summary>
+    int GroupFor(uint tex, bool large, Vector2 min, Vector2 max, out int unit)
+    {
+        int stop = Math.Max(0, groupCount - Lookback);
+        for (int i = groupCount - 1; i >= stop; i--)
+        {
+            ref var g = ref groups[i];
+            if ((unit = UnitIn(ref g, tex, large)) >= 0)
+            {
+                if (unit == g.Textures) g.Unit[g.Textures++] = tex;
+                return i;
+            }
+            if (g.Min.X < max.X && min.X < g.Max.X && g.Min.Y < max.Y && min.Y < g.Max.Y) break;
+        }
+        if (groupCount == groups.Length) Array.Resize(ref groups, groupCount * 2);
+        groups[groupCount] = new Group { Start = 0, Count = 0, Textures = 1, Min = min, Max = max };
+        groups[groupCount].Unit[0] = tex;
+        unit = 0;
+        return groupCount++;
+    }
+
+    /// <summary>The unit the group would give the texture (its count of textures for a new one), or -1 if it cannot take the draw.</summary>
+    int UnitIn(ref Group g, uint tex, bool large)
+    {
+        if (large || g.Large) return g.Textures == 1 && g.Unit[0] == tex ? 0 : -1;
+        for (int u = 0; u < g.Textures; u++)
+            if (g.Unit[u] == tex) return u;
+        return g.Textures < units ? g.Textures : -1;
     }
 
     /// <summary>Whether the several-unit shader has drawn (groups of several textures, or the empty one that readies it).</summary>
@@ -336,8 +410,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     void ReadySeveralUnits()
     {
         if (SeveralUnitsReady || units < 2) return;
-        foreach (var g in groups)
-            if (g.Textures > 1)
+        for (int i = 0; i < groupCount; i++)
+            if (groups[i].Textures > 1)
             {
                 SeveralUnitsReady = true;
                 return;
@@ -345,12 +419,15 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         if (pages.Count == 0) return;
         SeveralUnitsReady = true;
         EnsurePending(pendingCount + 3);
-        var empty = new Group { Start = pendingCount, Count = 3, Textures = 2 };
+        var empty = new Group { Count = 3, Textures = 2 };
         empty.Unit[0] = empty.Unit[1] = pages[0].Texture.Id;
         // Three times one point, clear: no pixel is covered.
         new Span<GpuVertex>(pending + pendingCount, 3).Fill(new GpuVertex { Z = -0.5f, Unit = 1 });
+        if (groupCount == groups.Length) Array.Resize(ref groups, groupCount * 2);
+        if (gatheredCount == gathered.Length) Array.Resize(ref gathered, gatheredCount * 2);
+        gathered[gatheredCount++] = new Gathered { Start = pendingCount, Count = 3, Group = groupCount };
+        groups[groupCount++] = empty;
         pendingCount += 3;
-        groups.Add(empty);
     }
 
     void EnsurePending(int count)
@@ -364,7 +441,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     static GpuVertex* Allocate(GpuVertex* old, int count) =>
         (GpuVertex*)NativeMemory.Realloc(old, (nuint)count * (nuint)sizeof(GpuVertex));
 
-    static bool IsLarge(ReadOnlySpan<UIVertex> vertices)
+    static (Vector2 Min, Vector2 Max) Bounds(ReadOnlySpan<UIVertex> vertices)
     {
         var min = vertices[0].Position;
         var max = min;
@@ -373,26 +450,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             min = Vector2.Min(min, v.Position);
             max = Vector2.Max(max, v.Position);
         }
-        var size = max - min;
-        return size.X * size.Y > LargeDrawPixels;
-    }
-
-    /// <summary>The unit of the open group that holds the texture; a full group is closed first.</summary>
-    int UnitFor(uint tex)
-    {
-        for (int u = 0; u < open.Textures; u++)
-            if (open.Unit[u] == tex) return u;
-        if (open.Textures == units) CloseGroup();
-        open.Unit[open.Textures] = tex;
-        return open.Textures++;
-    }
-
-    void CloseGroup()
-    {
-        if (open.Count == 0) return;
-        groups.Add(open);
-        open = default;
-        open.Start = pendingCount;
+        return (min, max);
     }
 
     static void Put(ref GpuVertex o, in UIVertex v, float screenHeight, int unit, Vector2 uvMin, Vector2 uvSize)
@@ -410,13 +468,12 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     /// <summary>Sends the gathered triangles: one buffer upload, then one draw call per group.</summary>
     public void Flush()
     {
-        CloseGroup();
         if (pendingCount == 0) return;
         ReadySeveralUnits();
         // Anything raylib batched itself goes first, so the order on screen is kept.
         Rlgl.DrawRenderBatchActive();
         EnsureBuffer(pendingCount);
-        Rlgl.UpdateVertexBuffer(vbo, pending, pendingCount * sizeof(GpuVertex), 0);
+        Rlgl.UpdateVertexBuffer(vbo, InGroupOrder(), pendingCount * sizeof(GpuVertex), 0);
 
         var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         var single = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
@@ -424,8 +481,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         Rlgl.EnableVertexArray(vao);
         var bound = stackalloc uint[Units];
         for (int u = 0; u < Units; u++) bound[u] = uint.MaxValue;
-        foreach (var g in groups)
+        for (int i = 0; i < groupCount; i++)
         {
+            ref readonly var g = ref groups[i];
             // Both shaders read the same attribute locations; the default one samples unit 0 only.
             var use = g.Textures == 1 ? single : shader;
             if (use.Id != current)
@@ -448,6 +506,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             Rlgl.DrawVertexArray(g.Start, g.Count);
         }
         Rlgl.DisableVertexArray();
+        GroupsSent += groupCount;
         // rlgl loads textures on whichever unit is active and binds unit 0 only.
         for (int u = Units - 1; u >= 0; u--)
         {
@@ -457,9 +516,45 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
+        ClearGathered();
+    }
+
+    void ClearGathered()
+    {
         pendingCount = 0;
-        groups.Clear();
-        open = default;
+        groupCount = 0;
+        gatheredCount = 0;
+        reordered = false;
+    }
+
+    /// <summary>
+    /// The gathered vertices with each group's together, in group order, each group's in the order drawn;
+    /// sets each group's start. As gathered when no draw joined an earlier group.
+    /// </summary>
+    GpuVertex* InGroupOrder()
+    {
+        int at = 0;
+        for (int i = 0; i < groupCount; i++)
+        {
+            groups[i].Start = at;
+            at += groups[i].Count;
+        }
+        if (!reordered) return pending;
+        if (orderedCapacity < pendingCount)
+        {
+            ordered = Allocate(ordered, pendingCapacity);
+            orderedCapacity = pendingCapacity;
+        }
+        // Each group's next free place, starting at its start (the groups' counts were only a tally).
+        for (int i = 0; i < groupCount; i++) groups[i].Count = 0;
+        for (int d = 0; d < gatheredCount; d++)
+        {
+            var (start, count, group) = (gathered[d].Start, gathered[d].Count, gathered[d].Group);
+            ref var g = ref groups[group];
+            Buffer.MemoryCopy(pending + start, ordered + g.Start + g.Count, (long)(orderedCapacity - g.Start - g.Count) * sizeof(GpuVertex), (long)count * sizeof(GpuVertex));
+            g.Count += count;
+        }
+        return ordered;
     }
 
     /// <summary>raylib's default shader, sampling one of several units; the default itself if that does not build.</summary>
@@ -546,9 +641,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     public void Dispose()
     {
-        pendingCount = 0;
-        groups.Clear();
-        open = default;
+        ClearGathered();
         if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
         if (vao != 0) Rlgl.UnloadVertexArray(vao);
         vbo = vao = 0;
@@ -561,5 +654,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         NativeMemory.Free(pending);
         pending = null;
         pendingCapacity = 0;
+        NativeMemory.Free(ordered);
+        ordered = null;
+        orderedCapacity = 0;
     }
 }

@@ -195,8 +195,11 @@ public static class TreeRenderer
         try
         {
             DrawWorld(rt, ctx);
-            foreach (var canvas in Canvas.Active)
+            // By index: a foreach over the read-only list would box its enumerator every frame.
+            var canvases = Canvas.Active;
+            for (int i = 0; i < canvases.Count; i++)
             {
+                var canvas = canvases[i];
                 if (!canvas.IsActiveAndEnabled || !canvas.IsRoot || canvas.DrawBeforeWorldLayer is not null) continue;
                 DrawCanvas(canvas, ctx);
             }
@@ -216,8 +219,10 @@ public static class TreeRenderer
         int from = drawnUpTo;
         var due = worldCanvases;
         due.Clear();
-        foreach (var c in Canvas.Active)
+        var canvases = Canvas.Active;
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var c = canvases[i];
             if (!c.IsActiveAndEnabled || !c.IsRoot || c.DrawBeforeWorldLayer is not { } name) continue;
             int layer = SortingLayers.IndexOf(name);
             if (layer > from && layer <= belowLayer) due.Add((c, layer));
@@ -236,8 +241,9 @@ public static class TreeRenderer
         if (cam is null) return;
         world.Clear();
         int seq = 0;
-        foreach (var s in rt.Scenes.LoadedScenes)
-            foreach (var root in s.Roots) Collect(root.Transform, ref seq);
+        // The loaded scenes by hand and their lists by index: iterators and boxed enumerators here would be made every frame.
+        CollectRoots(rt.Scenes.Active, ref seq);
+        CollectRoots(rt.Scenes.KeptScene, ref seq);
         world.Sort(byOrder);
         ctx.PixelScale = cam.PixelsPerUnit;
         int drawnUpTo = -1;
@@ -249,13 +255,20 @@ public static class TreeRenderer
         DrawWorldCanvases(ctx, cam, int.MaxValue / 2, ref drawnUpTo);
     }
 
+    static void CollectRoots(Scene scene, ref int seq)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, ref seq);
+    }
+
     static void Collect(Transform t, ref int seq)
     {
         var g = t.GameObject;
         if (!g.ActiveInHierarchy) return;
         if (g.GetComponent<Canvas>() is not null) return; // UI trees draw later
-        foreach (var c in g.Components)
-            if (c is IWorldDrawable d && c.IsActiveAndEnabled) { d.Sequence = seq++; world.Add(d); }
+        var comps = g.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IWorldDrawable d && comps[i].IsActiveAndEnabled) { d.Sequence = seq++; world.Add(d); }
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), ref seq);
     }
 

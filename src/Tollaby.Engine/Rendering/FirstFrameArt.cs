@@ -14,6 +14,7 @@ namespace Tollaby.Engine;
 public sealed class FirstFrameArt
 {
     readonly string file;
+    readonly string? seedFile;
     readonly LabelCache labels;
     readonly RasterDiskCache? rasters;
     readonly CancellationTokenSource stop = new();
@@ -21,15 +22,17 @@ public sealed class FirstFrameArt
     bool noting;
 
     /// <param name="file">Where the list is kept between starts.</param>
-    public FirstFrameArt(string file, LabelCache labels, RasterDiskCache? rasters)
+    /// <param name="seedFile">The list made with the build, read while <paramref name="file"/> has none (a first start).</param>
+    public FirstFrameArt(string file, LabelCache labels, RasterDiskCache? rasters, string? seedFile = null)
     {
         this.file = file;
+        this.seedFile = seedFile;
         this.labels = labels;
         this.rasters = rasters;
     }
 
     /// <summary>The current run's caches, with the list in <paramref name="file"/>.</summary>
-    public static FirstFrameArt ForCurrentRun(string file) => new(file, UIResources.Labels, UIResources.RasterFiles);
+    public static FirstFrameArt ForCurrentRun(string file, string? seedFile = null) => new(file, UIResources.Labels, UIResources.RasterFiles, seedFile);
 
     /// <summary>Reads the list and makes what it names on a worker; a missing or unreadable list makes nothing.</summary>
     public Task PrepareLater()
@@ -90,8 +93,8 @@ public sealed class FirstFrameArt
     {
         try
         {
-            if (!File.Exists(file)) return null;
-            return Entries.Parse(File.ReadAllLines(file));
+            if (File.Exists(file)) return Entries.Parse(File.ReadAllLines(file));
+            return seedFile is not null && File.Exists(seedFile) ? Entries.Parse(File.ReadAllLines(seedFile)) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -74,16 +74,16 @@ public static class UIResources
         }
     }
 
-    public static SpriteRasterCache SpriteRasters
+    // Read by every drawn image and sprite each frame: the fast path captures nothing (a closure in this
+    // scope would be made at every call, before the early return).
+    public static SpriteRasterCache SpriteRasters => rasters.Value ?? NewSpriteRasters();
+
+    static SpriteRasterCache NewSpriteRasters()
     {
-        get
-        {
-            if (rasters.Value is { } cache) return cache;
-            var files = rasterFiles.Value;
-            cache = new SpriteRasterCache(disk: () => files);
-            cache.Evicted += (_, _, _, img) => { if (textures.TryGetValue(img, out var t)) Release(img, t); };
-            return rasters.Value = cache;
-        }
+        var files = rasterFiles.Value;
+        var cache = new SpriteRasterCache(disk: () => files);
+        cache.Evicted += (_, _, _, img) => { if (textures.TryGetValue(img, out var t)) Release(img, t); };
+        return rasters.Value = cache;
     }
 
     static FontRegistry LoadFonts()

@@ -31,8 +31,9 @@ public interface IAnalyticsPlatform
 /// <summary>
 /// The desktop's analytics library: ready at once, sends nothing off the machine. Each event becomes
 /// one line of <see cref="FileName"/> in the data folder, written in order off the caller's thread (names and values only: callers never pass
-/// ids, tokens or other secrets as parameters). There are no pushes on the desktop; <see cref="Deliver"/>
-/// and <see cref="DeliverToken"/> play them in.
+/// ids, tokens or other secrets as parameters). Push messages come through the push channel it is given
+/// (the device's token once registration is on, and each message); <see cref="Deliver"/> and
+/// <see cref="DeliverToken"/> play them in as well. A message that comes while nobody listens waits for the first listener.
 /// </summary>
 public sealed class DesktopAnalyticsPlatform : IAnalyticsPlatform
 {
@@ -48,15 +49,71 @@ public sealed class DesktopAnalyticsPlatform : IAnalyticsPlatform
     // The record is written off the frame; a refused write is reported in the run that sent it.
     readonly Action<Action> post = Tollaby.Engine.MainThread.Poster();
 
-    public DesktopAnalyticsPlatform(Func<IDataFolder?> folder) => this.folder = folder;
+    readonly Push.StandInPushChannel? push;
+    readonly object pushGate = new();
+    readonly Queue<PushMessage> unheard = new();
+    Action<string>? tokenReceived;
+    Action<PushMessage>? messageReceived;
+    bool registering;
 
-    public event Action<string>? TokenReceived;
-    public event Action<PushMessage>? MessageReceived;
+    public DesktopAnalyticsPlatform(Func<IDataFolder?> folder, Push.StandInPushChannel? push = null)
+    {
+        this.folder = folder;
+        this.push = push;
+        if (push is not null) push.MessageReceived += Deliver;
+    }
+
+    /// <summary>A listener added once registration is on hears the device's token at once.</summary>
+    public event Action<string>? TokenReceived
+    {
+        add
+        {
+            string? known;
+            lock (pushGate)
+            {
+                tokenReceived += value;
+                known = registering ? push?.Token : null;
+            }
+            if (known is not null) value?.Invoke(known);
+        }
+        remove { lock (pushGate) tokenReceived -= value; }
+    }
+
+    /// <summary>The first listener also hears what came before it.</summary>
+    public event Action<PushMessage>? MessageReceived
+    {
+        add
+        {
+            PushMessage[] waiting;
+            lock (pushGate)
+            {
+                messageReceived += value;
+                waiting = [.. unheard];
+                unheard.Clear();
+            }
+            foreach (var m in waiting) value?.Invoke(m);
+        }
+        remove { lock (pushGate) messageReceived -= value; }
+    }
 
     public void CheckAndFixDependencies(Action<AnalyticsDependencyStatus> done) => done(AnalyticsDependencyStatus.Available);
     public void SetAnalyticsCollectionEnabled(bool on) => CollectionEnabled = on;
     public void SetSessionTimeoutDuration(TimeSpan timeout) => SessionTimeout = timeout;
-    public void SetTokenRegistrationOnInitEnabled(bool on) { }
+
+    /// <summary>On: the push channel starts listening and the device's token goes to every token listener.</summary>
+    public void SetTokenRegistrationOnInitEnabled(bool on)
+    {
+        if (!on || push is null) return;
+        Action<string>? listeners;
+        lock (pushGate)
+        {
+            if (registering) return;
+            registering = true;
+            listeners = tokenReceived;
+        }
+        push.Start();
+        listeners?.Invoke(push.Token);
+    }
 
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
@@ -74,6 +131,27 @@ public sealed class DesktopAnalyticsPlatform : IAnalyticsPlatform
 
     public void GetAnalyticsInstanceId(Action<string?, bool, string?> done) => done(instanceId, false, null);
 
-    public void DeliverToken(string token) => TokenReceived?.Invoke(token);
-    public void Deliver(PushMessage message) => MessageReceived?.Invoke(message);
+    public void DeliverToken(string token)
+    {
+        Action<string>? listeners;
+        lock (pushGate) listeners = tokenReceived;
+        listeners?.Invoke(token);
+    }
+
+    public void Deliver(PushMessage message)
+    {
+        Action<PushMessage>? listeners;
+        lock (pushGate)
+        {
+            listeners = messageReceived;
+            if (listeners is null)
+            {
+                // Kept for the first listener; a device that nobody reads keeps only the latest few.
+                unheard.Enqueue(message);
+                while (unheard.Count > 16) unheard.Dequeue();
+                return;
+            }
+        }
+        listeners(message);
+    }
 }

@@ -41,14 +41,16 @@ public sealed class PackDownloads : IPackDownloads, IDisposable
     // The handler's callback sees the TLS stream, not the request: the pin of the latest pinned request holds.
     Func<byte[], bool>? pin;
 
-    public PackDownloads(Action<Action> dispatch, X509Certificate2Collection? trustedRoots = null)
+    /// <param name="connectTimeout">How long a connection (with its TLS handshake) may take; by default the app's usual.</param>
+    public PackDownloads(Action<Action> dispatch, X509Certificate2Collection? trustedRoots = null, TimeSpan? connectTimeout = null)
     {
         this.dispatch = dispatch ?? throw new ArgumentNullException(nameof(dispatch));
-        plain = new HttpClient(Handler(trustedRoots, withPin: false)) { Timeout = Timeout.InfiniteTimeSpan };
-        pinned = new HttpClient(Handler(trustedRoots, withPin: true)) { Timeout = Timeout.InfiniteTimeSpan };
+        var connect = connectTimeout ?? HttpService.DefaultConnectTimeout;
+        plain = new HttpClient(Handler(trustedRoots, withPin: false, connect)) { Timeout = Timeout.InfiniteTimeSpan };
+        pinned = new HttpClient(Handler(trustedRoots, withPin: true, connect)) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    SocketsHttpHandler Handler(X509Certificate2Collection? roots, bool withPin)
+    SocketsHttpHandler Handler(X509Certificate2Collection? roots, bool withPin, TimeSpan connectTimeout)
     {
         var ssl = new SslClientAuthenticationOptions();
         if (roots is { Count: > 0 })
@@ -71,7 +73,7 @@ public sealed class PackDownloads : IPackDownloads, IDisposable
         }
         return new SocketsHttpHandler
         {
-            ConnectTimeout = HttpService.DefaultConnectTimeout,
+            ConnectTimeout = connectTimeout,
             AllowAutoRedirect = false,
             SslOptions = ssl,
         };

@@ -3,21 +3,29 @@ namespace Tollaby.Platform.Storage;
 /// <summary>
 /// Appends lines to capped text files off the caller's thread, so a frame never waits on the disk.
 /// One worker thread of its own takes the lines in the order they were handed in and sleeps while
-/// there are none (a pool thread handed each line would spin awhile after every one of them);
-/// <see cref="Flush"/> waits until every line handed in so far is on disk, and the process's exit
-/// flushes what is left.
+/// there are none (a pool thread handed each line would spin awhile after every one of them). Woken,
+/// it lets the lines of a moment gather (<see cref="Gathering"/>) and writes each file's in one append:
+/// a match's events then cost one open and write, not one each, and the caller wakes the worker only
+/// when it sleeps. <see cref="Flush"/> waits until every line handed in so far is on disk, without the
+/// wait; the program flushes when it is paused and as it exits, and the process's exit flushes what is left.
 /// </summary>
 public sealed class BackgroundLineWriter
 {
     /// <summary>The process's writer; its lines are flushed when the process exits.</summary>
     public static BackgroundLineWriter Shared { get; } = Create();
 
+    /// <summary>How long the worker lets lines gather once woken, unless a flush is waiting.</summary>
+    public static readonly TimeSpan Gathering = TimeSpan.FromMilliseconds(50);
+
     readonly record struct Line(IDataFolder Folder, string Name, string Header, string Entry, int MaxChars, Action<Exception>? Failed);
 
     readonly object gate = new();
-    readonly Queue<Line> queue = new();
-    // A line has been taken and is being written.
-    bool writing;
+    List<Line> queue = new();
+    List<Line> taken = new();
+    // The worker holds lines it is writing, or sleeps until it is handed some.
+    bool writing, sleeping;
+    // Flushes waiting: the worker writes at once.
+    int flushing;
     Thread? worker;
 
     static BackgroundLineWriter Create()
@@ -35,7 +43,7 @@ public sealed class BackgroundLineWriter
     {
         lock (gate)
         {
-            queue.Enqueue(new Line(folder, name, header, entry, maxChars, failed));
+            queue.Add(new Line(folder, name, header, entry, maxChars, failed));
             if (worker is null)
             {
                 // The caller's context stays with the caller: the worker serves every run's lines alike.
@@ -45,7 +53,7 @@ public sealed class BackgroundLineWriter
                     worker.Start();
                 }
             }
-            else Monitor.PulseAll(gate);
+            else if (sleeping) Monitor.PulseAll(gate);
         }
     }
 
@@ -54,7 +62,14 @@ public sealed class BackgroundLineWriter
     {
         lock (gate)
         {
-            while (queue.Count > 0 || writing) Monitor.Wait(gate);
+            if (queue.Count == 0 && !writing) return;
+            flushing++;
+            try
+            {
+                Monitor.PulseAll(gate);
+                while (queue.Count > 0 || writing) Monitor.Wait(gate);
+            }
+            finally { flushing--; }
         }
     }
 
@@ -62,25 +77,96 @@ public sealed class BackgroundLineWriter
     {
         while (true)
         {
-            Line line;
+            List<Line> batch;
             lock (gate)
             {
                 writing = false;
-                while (!queue.TryDequeue(out line))
+                Monitor.PulseAll(gate);
+                while (queue.Count == 0)
                 {
-                    Monitor.PulseAll(gate);
+                    sleeping = true;
                     Monitor.Wait(gate);
+                    sleeping = false;
                 }
+                // The lines of a moment go out together; a flush cuts the wait short (it pulses).
+                if (flushing == 0) Monitor.Wait(gate, Gathering);
+                (batch, queue, taken) = (queue, taken, queue);
                 writing = true;
             }
-            // Whatever a write throws is the line's failure: it must not end the worker, or the lines
-            // after it (and the flush at exit) would wait for ever.
-            try { CappedTextFile.Append(line.Folder, line.Name, line.Header, line.Entry, line.MaxChars); }
-            catch (Exception e)
-            {
-                try { line.Failed?.Invoke(e); }
-                catch (Exception) { /* a report that fails must not stop the lines after it */ }
-            }
+            Write(batch);
+            batch.Clear();
         }
+    }
+
+    /// <summary>Each file's lines in one append, in the order handed in (files are apart, so one file's lines may pass another's).</summary>
+    void Write(List<Line> batch)
+    {
+        if (done.Length < batch.Count) done = new bool[Math.Max(batch.Count, done.Length * 2)];
+        Array.Clear(done, 0, batch.Count);
+        for (int from = 0; from < batch.Count; from++)
+        {
+            if (done[from]) continue;
+            var first = batch[from];
+            members.Clear();
+            entries.Clear();
+            for (int i = from; i < batch.Count; i++)
+                if (!done[i] && SameFile(batch[i], first))
+                {
+                    done[i] = true;
+                    members.Add(i);
+                    entries.Add(batch[i].Entry);
+                }
+            WriteFile(batch, members, entries);
+        }
+    }
+
+    // The worker's scratch for sorting a batch by file.
+    bool[] done = new bool[64];
+    readonly List<int> members = new();
+    readonly List<string> entries = new();
+
+    static bool SameFile(in Line a, in Line b) =>
+        ReferenceEquals(a.Folder, b.Folder) && a.Name == b.Name && a.Header == b.Header && a.MaxChars == b.MaxChars;
+
+    static void WriteFile(List<Line> batch, List<int> members, List<string> entries)
+    {
+        var first = batch[members[0]];
+        long before = -1;
+        try
+        {
+            before = Length(first);
+            CappedTextFile.Append(first.Folder, first.Name, first.Header, entries, first.MaxChars);
+            return;
+        }
+        catch (Exception) when (members.Count > 1 && before == Length(first))
+        {
+            // Nothing of the lines reached the file: each goes on its own, so only a refused one is lost.
+        }
+        catch (Exception e)
+        {
+            // Whatever a write throws is the lines' failure: it must not end the worker, or the lines
+            // after them (and the flush at exit) would wait for ever.
+            foreach (var i in members) Report(batch[i], e);
+            return;
+        }
+        foreach (var i in members)
+        {
+            var line = batch[i];
+            try { CappedTextFile.Append(line.Folder, line.Name, line.Header, line.Entry, line.MaxChars); }
+            catch (Exception e) { Report(line, e); }
+        }
+    }
+
+    // The file's length, or -1 when it cannot be told (none yet counts as 0).
+    static long Length(in Line line)
+    {
+        try { return line.Folder.Exists(line.Name) ? new FileInfo(line.Folder.Resolve(line.Name)).Length : 0; }
+        catch (Exception) { return -1; }
+    }
+
+    static void Report(in Line line, Exception e)
+    {
+        try { line.Failed?.Invoke(e); }
+        catch (Exception) { /* a report that fails must not stop the lines after it */ }
     }
 }

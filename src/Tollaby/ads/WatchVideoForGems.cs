@@ -300,3 +300,110 @@ public sealed record GemGrant(long? TotalGems, int Cap, string? NextRenewal)
         return new GemGrant(total, cap, next);
     }
 }
+
+/// <summary>
+/// An after-video popup for gem videos: the reward view (the total, the gems just given, the videos left,
+/// the next video's gems, watch again and the time to the next video) and the waiting view. No flow of
+/// the app opens it; it acts wherever a screen calls <see cref="SetData"/> or <see cref="ShowWaiting"/>.
+/// </summary>
+public sealed class PopupGemRewardAfterWatchAd : Component
+{
+    public const string NextVideoTerm = "Next Video:", GetTerm = "Get", DiamondsTerm = "Diamonds";
+
+    public static PopupGemRewardAfterWatchAd? instance { get => Owners.Find<PopupGemRewardAfterWatchAd>(); set => Owners.Set(value); }
+
+    public GameObject? _Box, _Waiting;
+    public bool isWatchVideoForGemsCompeletedPanelOn, isWatchVideoForGemsWaitingScreenOn;
+    public Label? mTotalGemsText, mRewardedAmountText, mBadgeCnt, mNextReward, mTimerText, mTimerText2;
+    public GameObject? mWatchAgain, mTimer;
+    public bool mIsTimerRunning;
+    public WatchVideoForGems? mWatchVideoForGems;
+    Routine? timerLoop;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void SetData(WatchVideoForGems watch, string totalGems, string rewardedGems, string badgeCount, string nextReward, bool watchAgain, bool timer)
+    {
+        mWatchVideoForGems = watch;
+        if (mTotalGemsText is not null) mTotalGemsText.Text = totalGems;
+        if (mRewardedAmountText is not null) mRewardedAmountText.Text = rewardedGems;
+        if (mBadgeCnt is not null) mBadgeCnt.Text = badgeCount;
+        if (mNextReward is not null)
+            UiKit.SetTerm(mNextReward, "{0} {1} {2}", TextStyle.Normal, LocalizationManager.GetTerm(GetTerm), nextReward, LocalizationManager.GetTerm(DiamondsTerm));
+        mWatchAgain?.SetActive(watchAgain);
+        mTimer?.SetActive(timer);
+        mIsTimerRunning = timer;
+        StopAllRoutines();
+        if (timer) timerLoop = StartRoutine(TimerText());
+        _Box?.SetActive(true);
+        _Waiting?.SetActive(false);
+        isWatchVideoForGemsWaitingScreenOn = false;
+    }
+
+    public void ShowWaiting(WatchVideoForGems watch)
+    {
+        mWatchVideoForGems = watch;
+        StopAllRoutines();
+        mIsTimerRunning = true;
+        timerLoop = StartRoutine(TimerText());
+        _Box?.SetActive(false);
+        _Waiting?.SetActive(true);
+        isWatchVideoForGemsWaitingScreenOn = true;
+    }
+
+    IEnumerator TimerText()
+    {
+        while (mIsTimerRunning)
+        {
+            string left = mWatchVideoForGems?.mTimeString ?? "";
+            foreach (var label in new[] { mTimerText, mTimerText2 })
+                if (label is not null) UiKit.SetTerm(label, "{0} {1}", TextStyle.Normal, LocalizationManager.GetTerm(NextVideoTerm), left);
+            yield return null;
+        }
+        timerLoop = null;
+    }
+
+    public void OnClickWatchAgain()
+    {
+        if (ThirdParties.i?.IsInternetAvailable() != true)
+        {
+            GameManager._obj?.ShowToastNewLocalize("No Internet Connection!", null, []);
+            return;
+        }
+        mWatchVideoForGems?.WatchVideo();
+    }
+
+    public void OnClickHide()
+    {
+        isWatchVideoForGemsCompeletedPanelOn = false;
+        if (mWatchVideoForGems is not null) mWatchVideoForGems.tempInctementalValCount = 0;
+        Close();
+        if (RewardedVideoManager.instance is { } rv)
+        {
+            rv.isWatchVideoCompletedPanelOn = false;
+            rv.CheckingForShowVideoBtns();
+        }
+        mIsTimerRunning = false;
+        StopAllRoutines();
+    }
+
+    public void OnClickGetIt() => OnClickHide();
+
+    public void OnClickBackFromWaiting()
+    {
+        isWatchVideoForGemsWaitingScreenOn = false;
+        _Waiting?.SetActive(false);
+        Close();
+    }
+
+    void Close()
+    {
+        Tweens.Kill(Transform);
+        Transform.ScaleTo(0f, 0.25f).SetEase(Ease.InBack);
+    }
+}

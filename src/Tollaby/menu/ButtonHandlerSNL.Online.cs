@@ -54,6 +54,8 @@ public partial class ButtonHandlerSNL
     /// <summary>The server told of a running table while the menu shows: the online button's road, untapped.</summary>
     public void ResumeRunningGame()
     {
+        // A room link is asking whether to resume it or leave it for the link's room: the player answers.
+        if (Tollaby.social.ChallengeLinkHandler.Instance is { awaitingResumeOrQuit: true }) return;
         if (Hub is { isGameResumeFromServerSide: true }) PlayMultiplayer(Gm?.b_isPrivateRoom ?? false);
     }
 

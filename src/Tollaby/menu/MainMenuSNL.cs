@@ -170,6 +170,12 @@ public sealed partial class MainMenuSNL : Component
         }
         if (MySocketManager.isUserDataUpdated && MySocketManager.instance is { } hub)
             ButtonHandlerSNL._obj?.ShowOnlinePlayers(hub.snlPublicOnlinePlayersCount);
+        // A push challenge's join that had begun when the menu was left asks for its table again.
+        if (FirebasePushPayloadManager.instance is { isChallengeAcceptViaPushForSNL: true } && ButtonHandlerSNL._obj is { } header)
+        {
+            header.isGameJoinViaPvtInvite = header.isLastBtnClickedForPrivate = true;
+            header.JoinRoomForPvtTable();
+        }
     }
 
     /// <summary>Seconds after the start when the header's guest avatar is set.</summary>
@@ -345,6 +351,8 @@ public sealed partial class MainMenuSNL : Component
 
     void Patch_SetGuestUserName()
     {
+        // A login begun since the logout owns the name now: title-casing it here would part it from the server's.
+        if (GameProperties.LOGIN_Counter != 0) return;
         GameProperties.PLAYER_NAME = FirstCharToUpper(GameProperties.PLAYER_NAME_GUEST);
         ButtonHandlerSNL._obj?.RefreshMyUserName(GameProperties.PLAYER_NAME);
     }

@@ -50,6 +50,8 @@ public sealed class PopupUIHandler : Component, Tollaby.social.IPermissionPopupQ
 
     public IMenuPopup? starRateUsPopup, inHouseAdPopup, iapOfferPopup, weekendOfferCombinedPopup, rvPopupMainMenu,
         themeRvPopup, themeRvWaitPopup, deleteUserPopup, loginPopUp, buyThemePopup;
+    /// <summary>The room link's question when another online game of the player runs: resume it, or quit it for the link's room.</summary>
+    public IMenuPopup? resumeQuitConfirmPopup;
 
     /// <summary>Opens the notification permission popup under the given parent.</summary>
     public event Action<GameObject>? OnTriggerNotificationPopup;
@@ -102,6 +104,7 @@ public sealed class PopupUIHandler : Component, Tollaby.social.IPermissionPopupQ
         Popups.DeleteUserPopup => deleteUserPopup,
         Popups.NewEditProfilePopup => loginPopUp,
         Popups.BuyThemePopup => buyThemePopup,
+        Popups.ResumeQuitConfirmPopup => resumeQuitConfirmPopup,
         _ => null,
     };
 

@@ -120,6 +120,7 @@ public sealed partial class PrivateRoomManager
         if (ButtonHandlerSNL._obj is { } header)
         {
             header.isGameJoinViaPvtInvite = header.isLastBtnClickedForPrivate = true;
+            FirebasePushPayloadManager.instance?.MarkNextPrivateRequest();
             header.JoinRoomForPvtTable();
         }
     }

@@ -7,7 +7,9 @@ namespace Tollaby.net;
 
 /// <summary>
 /// The push payload handler of the run: a challenge accepted from a push message (id 0) waits here until
-/// the first socket connection of the run joins it; id 1 (a player is online) is only logged.
+/// the first socket connection of the run joins it; id 1 (a player is online) is only logged. While a
+/// push challenge is followed the hub does not rejoin an older table on its own, and the join's room
+/// request says it comes from a push message.
 /// </summary>
 public sealed class FirebasePushPayloadManager : IPushPayloads
 {
@@ -17,14 +19,15 @@ public sealed class FirebasePushPayloadManager : IPushPayloads
     public string gameType = "", privateRoomCode = "";
     public int gameMode, lobbyChips;
     public bool isChallengeAcceptViaPush;
-    /// <summary>The next private table request comes from the challenge accepted through a push message.</summary>
+    /// <summary>The next private room request is the push challenge's join (its "viaPNS" is 1).</summary>
     public bool isChallengeAcceptViaPushForSNL;
 
     public static void Create()
     {
         var m = new FirebasePushPayloadManager();
         Owners.Set(m);
-        Run.Current.Services.Register<IPushPayloads>(m);
+        var s = Run.Current.Services;
+        s.Register<IPushPayloads>(m);
     }
 
     /// <summary>The data of a push message carrying "payLoadId"; values that are not whole numbers leave it ignored.</summary>
@@ -53,13 +56,21 @@ public sealed class FirebasePushPayloadManager : IPushPayloads
         gameMode = mode;
         lobbyChips = chips;
         privateRoomCode = data.GetValueOrDefault("vPrivateCode") ?? "";
-        if (privateRoomCode.Length > 0) isChallengeAcceptViaPush = true;
+        if (privateRoomCode.Length == 0) return;
+        isChallengeAcceptViaPush = true;
+        // The desktop's message is the player's tap on it. One that comes after the run's first connection
+        // has no first connection left to wait for, and would keep the menu's offers away until the next
+        // login without ever joining: it joins now.
+        if (MySocketManager.instance is { isGameStartedOnce: true } && MySocketManager.isGlobalConnect) JoinPendingChallenge();
     }
 
     static bool TryInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
-    public void ResetChallengeAcceptViaPushVars() => isChallengeAcceptViaPush = false;
+    public void ResetChallengeAcceptViaPushVars() => isChallengeAcceptViaPush = isChallengeAcceptViaPushForSNL = false;
+
+    /// <summary>The push challenge's join is about to ask for its table.</summary>
+    public void MarkNextPrivateRequest() => isChallengeAcceptViaPushForSNL = true;
 
     /// <summary>Whether the private request goes out with "viaPNS" 1: the handler's mark, spent by the reading.</summary>
     public static bool TakeChallengeViaPushForSNL()

@@ -38,6 +38,24 @@ public partial class MySocketManager
         if (isConnectedToRoom) ConnectToSocket(simpleRoomNamespace.Length > 0 ? simpleRoomNamespace : tableId);
     }
 
+    /// <summary>
+    /// The player gives up the table the server said runs ("leave" with its id): nothing rejoins or resumes
+    /// it afterwards. False when there is no such table or no connection to tell the server on.
+    /// </summary>
+    public bool QuitRunningTable()
+    {
+        string tableId = simpleRoomNamespace.Length > 0 ? simpleRoomNamespace : GameProperties.LastTableId.GetValue();
+        if (tableId.Length == 0 || myGlobalSocket is null || !isGlobalConnect) return false;
+        StopRoutine(assignSocketRoutine);
+        assignSocketRoutine = null;
+        Emit("leave", [new("_tableId", tableId)], "MySocketManager.QuitRunningTable");
+        GameProperties.LastTableId.DeleteKey();
+        simpleRoomNamespace = "";
+        isGameResumed = isGameResumeFromServerSide = false;
+        isConnectedToRoom = false;
+        return true;
+    }
+
     void RestartAssignSocketAfterConnect(string tableId)
     {
         StopRoutine(assignSocketRoutine);

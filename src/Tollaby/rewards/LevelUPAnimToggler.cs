@@ -272,17 +272,17 @@ public sealed class LevelUpAnimationHandler : Component
         Log.Info("Level Updated!");
     }
 
+    /// <summary>
+    /// Called after a spin of the level-up wheel. The wheel pays nothing and the claim pays the level-up
+    /// reward alone, so the popup keeps showing that reward: raising it here would show coins and gems
+    /// that nothing ever pays.
+    /// </summary>
     public void Show2xRewardOnUI(string rewardType, int count)
     {
-        switch (rewardType)
-        {
-            case "Coins": if (coinsText is not null) coinsText.Text = Text(rewardedCoins + count); break;
-            case "Diamonds": if (diamondsText is not null) diamondsText.Text = Text(rewardedDiamonds + count); break;
-            case "Both":
-                if (coinsText is not null) coinsText.Text = Text(2 * rewardedCoins);
-                if (diamondsText is not null) diamondsText.Text = Text(2 * rewardedDiamonds);
-                break;
-        }
+        if (rewardType is not ("Coins" or "Diamonds" or "Both")) return;
+        Log.Info($"Level-up wheel: {rewardType} {count} shown on the wheel only; the claim pays {rewardedCoins} coins and {rewardedDiamonds} gems");
+        if (coinsText is not null) coinsText.Text = Text(rewardedCoins);
+        if (diamondsText is not null) diamondsText.Text = Text(rewardedDiamonds);
     }
 
     public void hidewatchVideoButton() => watchVideoButton?.SetActive(false);

@@ -12,14 +12,15 @@ namespace Tollaby.rewards;
 public enum LimitedChipsType { SpinWheel = 0, RewardVideo = 1, FreeRewardsCoins = 2, FreeRewardsGems = 3 }
 
 /// <summary>
-/// The main menu's bar of free-coin buttons: the reward-video button and the free rewards button. The
-/// spin button lives with the wheel, so calls for that kind change nothing here. Claimable, a button
-/// jumps; waiting, it sleeps and shows its timer text (synced) or its loading text. Under the new video
-/// flow the free rewards button stands in for the reward-video button.
+/// The main menu's bar of free-coin buttons: the spin button, the reward-video button and the free
+/// rewards button. Claimable, a button jumps; waiting, it sleeps and shows its timer text (synced) or its
+/// loading text. Under the new video flow the free rewards button stands in for the reward-video button.
 /// </summary>
 public sealed class LimitedChipsHandler : Component
 {
     public const string TimerTerm = "NextCollectTimer", LoadingTerm = "Loading...";
+    public const string AmountTerm = "LBGiftClaimedPrefabText", PlusTerm = "+", CoinsTerm = "_COINS";
+    public const string NoInternetToast = "No Internet Connection!", ConnectingToast = "Connecting to server...", FailedToast = "Something went wrong!";
 
     public static LimitedChipsHandler? Instance { get => Owners.Find<LimitedChipsHandler>(); set => Owners.Set(value); }
 
@@ -41,7 +42,12 @@ public sealed class LimitedChipsHandler : Component
     /// <summary>The bar has a free rewards button, which takes over the reward-video kind where the free-rewards rules are active.</summary>
     public bool HasFreeRewardsButton => btnFreeRewardCoins is not null;
     public bool IsFreeRewardsAvailable { get; private set; }
-    Tween? jump, freeJump;
+
+    /// <summary>The spin button, with its group of texts (timer and loading) shown while it waits.</summary>
+    public GameObject? btnSpinWheel, spinInfoTexts;
+    public Label? spinTimerText, spinLoadingText;
+    public bool IsSpinAvailable { get; private set; }
+    Tween? jump, freeJump, spinJump;
 
     protected override void OnCreate() => Instance = this;
 
@@ -83,6 +89,7 @@ public sealed class LimitedChipsHandler : Component
 
     public bool IsButtonObjActive(LimitedChipsType kind) => Mapped(kind) switch
     {
+        LimitedChipsType.SpinWheel => btnSpinWheel is { ActiveInHierarchy: true },
         LimitedChipsType.RewardVideo => rewardVideoButton is { ActiveInHierarchy: true },
         LimitedChipsType.FreeRewardsCoins => btnFreeRewardCoins is { ActiveInHierarchy: true },
         _ => false,
@@ -119,6 +126,12 @@ public sealed class LimitedChipsHandler : Component
     public void SetRewardAvailable(LimitedChipsType kind)
     {
         kind = Mapped(kind);
+        if (kind == LimitedChipsType.SpinWheel)
+        {
+            ActivateButtonObj(kind);
+            SpinLook(true, true);
+            return;
+        }
         if (kind == LimitedChipsType.FreeRewardsCoins && HasFreeRewardsButton)
         {
             ActivateButtonObj(kind);
@@ -142,6 +155,14 @@ public sealed class LimitedChipsHandler : Component
     public void SetRewardUnavailable(LimitedChipsType kind, bool synced)
     {
         kind = Mapped(kind);
+        if (kind == LimitedChipsType.SpinWheel)
+        {
+            ActivateButtonObj(kind);
+            // Above the free wheel's threshold there is no wait to show: the tap opens the locked wheel.
+            if (WheelOfFortune.Instance is null || !WheelOfFortune.CanShowFreeWheel) SpinLook(true, synced);
+            else SpinLook(false, synced);
+            return;
+        }
         if (kind == LimitedChipsType.FreeRewardsCoins && HasFreeRewardsButton)
         {
             ActivateButtonObj(kind);
@@ -160,6 +181,12 @@ public sealed class LimitedChipsHandler : Component
 
     public void DeactivateButtonObj(LimitedChipsType kind, bool checkNewFlow)
     {
+        if (kind == LimitedChipsType.SpinWheel)
+        {
+            SpinSleep();
+            btnSpinWheel?.SetActive(false);
+            return;
+        }
         if (kind == LimitedChipsType.FreeRewardsCoins && HasFreeRewardsButton)
         {
             if (checkNewFlow && IsNewRvFlow()) kind = LimitedChipsType.RewardVideo;
@@ -179,6 +206,11 @@ public sealed class LimitedChipsHandler : Component
     public void ActivateButtonObj(LimitedChipsType kind)
     {
         kind = Mapped(kind);
+        if (kind == LimitedChipsType.SpinWheel)
+        {
+            btnSpinWheel?.SetActive(IsShowSpinBtn());
+            return;
+        }
         if (kind == LimitedChipsType.FreeRewardsCoins && HasFreeRewardsButton)
         {
             if (rewardVideoButton is not null)
@@ -201,7 +233,8 @@ public sealed class LimitedChipsHandler : Component
     public void SetNextTimer(LimitedChipsType kind, string text)
     {
         kind = Mapped(kind);
-        if (kind == LimitedChipsType.FreeRewardsCoins && freeTimerText is not null) UiKit.SetTerm(freeTimerText, TimerTerm, TextStyle.Normal, text);
+        if (kind == LimitedChipsType.SpinWheel && spinTimerText is not null) UiKit.SetTerm(spinTimerText, TimerTerm, TextStyle.Normal, text);
+        else if (kind == LimitedChipsType.FreeRewardsCoins && freeTimerText is not null) UiKit.SetTerm(freeTimerText, TimerTerm, TextStyle.Normal, text);
         else if (Mine(kind) && timerText is not null) UiKit.SetTerm(timerText, TimerTerm, TextStyle.Bold, text);
     }
 
@@ -210,10 +243,63 @@ public sealed class LimitedChipsHandler : Component
         if (Mine(kind) && capText is not null) capText.Text = text;
     }
 
-    /// <summary>The coins the next video earns, as the claimable button shows them.</summary>
+    /// <summary>The coins the next video earns, as the claimable button shows them: "+", the amount and the word for coins.</summary>
     public void SetRewardAmount(LimitedChipsType kind, string text)
     {
-        if (Mine(kind) && amountText is not null) amountText.Text = text;
+        if (Mine(kind) && amountText is not null)
+            UiKit.SetTerm(amountText, AmountTerm, TextStyle.Normal, LocalizationManager.GetTerm(PlusTerm), text, LocalizationManager.GetTerm(CoinsTerm));
+    }
+
+    /// <summary>
+    /// The spin button's look: claimable it jumps; waiting it sleeps with its texts, the timer once the
+    /// wheel knows the server's state and the device is online, else the loading text.
+    /// </summary>
+    void SpinLook(bool available, bool synced)
+    {
+        IsSpinAvailable = available;
+        bool online = ThirdParties.i?.CheckInternet(false) == true;
+        spinInfoTexts?.SetActive(!available);
+        Show(spinTimerText, !available && synced && online);
+        Show(spinLoadingText, !(online && (available || synced)));
+        if (btnSpinWheel is null) return;
+        if (available && spinJump is null)
+        {
+            btnSpinWheel.Transform.LocalScale = System.Numerics.Vector3.One;
+            spinJump = btnSpinWheel.Transform.ScaleTo(1.08f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+        else if (!available) SpinSleep();
+    }
+
+    void SpinSleep()
+    {
+        spinJump?.Kill();
+        spinJump = null;
+        if (btnSpinWheel is not null) btnSpinWheel.Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    /// <summary>The spin button's tap: offline, without the server connection or before the synced configuration it only says why.</summary>
+    public void OnClickSpinWheel()
+    {
+        if (ThirdParties.i?.CheckInternet(false) != true)
+        {
+            GameManager._obj?.ShowToastNewLocalize(NoInternetToast, null, []);
+            return;
+        }
+        if (!Tollaby.net.MySocketManager.isGlobalConnect)
+        {
+            GameManager._obj?.ShowToastNewLocalize(ConnectingToast, null, []);
+            return;
+        }
+        if (GameDataHandler.instance is not { isSyncedWithServer: true })
+        {
+            GameManager._obj?.ShowToastNewLocalize(FailedToast, null, []);
+            return;
+        }
+        if (WheelOfFortune.Instance is not { } wheel) return;
+        if (!WheelOfFortune.CanShowFreeWheel && !PaidSpinWheelHandler.IsPaidCoinsSpinActive() && !PaidSpinWheelHandler.IsPaidGemsSpinActive())
+            wheel.ShowDeactivatedWheel(true);
+        else if (IsSpinAvailable) wheel.ShowWheelPrice();
+        else wheel.ShowDeactivatedWheel(false);
     }
 
     void Sleep()

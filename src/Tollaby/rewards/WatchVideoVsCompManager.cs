@@ -32,6 +32,8 @@ public sealed class WatchVideoVsCompManager : Component, IWatchVideoOffer
     public bool isAnyPanelOnInSpinWheelCanvas;
     public int winningAmount;
     public Sprite? popupBg;
+    /// <summary>A rewarded video whose coins are not added yet: one grant per video, however often the congratulation shows.</summary>
+    public bool grantOwed;
 
     protected override void OnCreate()
     {
@@ -71,6 +73,7 @@ public sealed class WatchVideoVsCompManager : Component, IWatchVideoOffer
         if (!isShowRVButton() || Owners.Get<IAdDeviceClass>().IsLowerEndDevice() || !IsRewardedVideoAdLoaded()) return;
         var rv = GameDataHandler.instance!.GetCountryWisePropertyRV();
         winningAmount = Scene == CompScene ? rv.doubleCoinsCompAmt : rv.moreCoinsOMPAmt;
+        grantOwed = false;
         // Over the result screen, whichever was built last.
         Transform.SetAsLastSibling();
         TransitionToState(WATCHVIDEOVSCOMPSTATES.WatchVideoUI);
@@ -112,6 +115,7 @@ public sealed class WatchVideoVsCompManager : Component, IWatchVideoOffer
             case AdStatus.REWARDED:
                 GameUIHandler.instance?.HideLoading();
                 FirebaseAnalyticsManager.Instance?.LogEvent("Rewarded_shown", "Rewarded", "SL_Comp_Double_Up");
+                grantOwed = true;
                 TransitionToState(WATCHVIDEOVSCOMPSTATES.WatchVideoCongratsUI);
                 break;
             case AdStatus.CLOSED:
@@ -195,14 +199,16 @@ public sealed class WatchVideoCongratsUI : Component
         if (Manager is not { } m) return;
         m.ApplyPopupBg(GameObject);
         FirebaseAnalyticsManager.Instance?.LogEvent("video_rewards", "Video_Rewards", "SL_Comp_Double_Up");
-        FirebaseAnalyticsManager.Instance?.LogEventEarnCurrency(FirebaseAnalyticsManager.CurrencyType.coins, m.winningAmount,
-            FirebaseAnalyticsManager.CurrencyPlacement.comp_result_double_snl, FirebaseAnalyticsManager.CurrencySource.rv_ad);
         m.isAnyPanelOnInSpinWheelCanvas = true;
         if (closeButton is not null) closeButton.Interactable = true;
         if (winningAmtText is not null) UiKit.SetTerm(winningAmtText, "xCoins", TextStyle.Header, m.winningAmount.ToString(CultureInfo.InvariantCulture));
         ShowChipsAndGems();
-        // Uncapped, unlike the match's own win.
+        // Uncapped, unlike the match's own win; added for the video, not for each time the panel shows.
+        if (!m.grantOwed) return;
+        m.grantOwed = false;
         GameProperties.CHIPStoAdd += m.winningAmount;
+        FirebaseAnalyticsManager.Instance?.LogEventEarnCurrency(FirebaseAnalyticsManager.CurrencyType.coins, m.winningAmount,
+            FirebaseAnalyticsManager.CurrencyPlacement.comp_result_double_snl, FirebaseAnalyticsManager.CurrencySource.rv_ad);
     }
 
     public void ShowChipsAndGems()

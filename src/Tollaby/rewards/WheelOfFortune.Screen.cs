@@ -76,14 +76,6 @@ public sealed partial class WheelOfFortune
 
     // ---- Opening and closing ----
 
-    /// <summary>The main-menu spin button.</summary>
-    public void OnClickMainMenuSpin()
-    {
-        if (!CanShowFreeWheel && !PaidPending) ShowDeactivatedWheel(true);
-        else if (PaidPending || (WOFS == 0 && (NEXT_DATE_WOF - GameProperties.ServerUtcNow()).TotalSeconds <= 0)) ShowWheelPrice();
-        else ShowDeactivatedWheel(false);
-    }
-
     public void ShowWheelPrice()
     {
         if (!Server.isSynced || !tablesBuilt)

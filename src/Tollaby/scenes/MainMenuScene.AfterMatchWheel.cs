@@ -139,32 +139,32 @@ public static partial class MainMenuScene
         panel.AddComponent<SpinWheelCongratsUI>();
     }
 
-    /// <summary>The level-up popup's spin button, beside its close button; shown when a video is ready.</summary>
+    public const string LevelUpSpinInspectionName = "LevelUpSpin";
+
+    /// <summary>
+    /// The level-up popup's spin button, beside its close button. It stays hidden: the wheel pays nothing,
+    /// so the popup does not offer it; the command line shows it (--scene LevelUpSpin).
+    /// </summary>
     static void LevelUpWheelButton(Transform canvas, SpinWheelUIManager manager)
     {
         if (canvas.Find("LevelUp/LevelUpPanel/Content") is not { } content) return;
         var button = UiKit.Button(content, "BtnSpinWheel", UiKit.Orange, 140, -260, 250, 80, out var caption, 28);
         UiKit.SetTerm(caption, SpinTheWheelTerm, TextStyle.Bold);
         button.OnClick.AddListener(manager.OnWatchVideoLevelUp);
-        var handler = content.GameObject.GetComponent<LevelUpAnimationHandler>()!;
-        handler.watchVideoButton = button.GameObject;
-        var offer = content.GameObject.AddComponent<LevelUpWheelOffer>();
-        (offer.handler, offer.cancel) = (handler, content.Find("BtnCancel")?.GameObject.RectTransform);
+        content.GameObject.GetComponent<LevelUpAnimationHandler>()!.watchVideoButton = button.GameObject;
         button.GameObject.SetActive(false);
     }
-}
 
-/// <summary>Shows the level-up popup's spin button each time the popup opens with a video ready.</summary>
-public sealed class LevelUpWheelOffer : Component
-{
-    public LevelUpAnimationHandler? handler;
-    /// <summary>The popup's close button steps aside while the spin button shows.</summary>
-    public RectTransform? cancel;
-
-    protected override void OnEnable()
-    {
-        bool offer = SpinWheelUIManager.IsRewardedVideoAdLoaded();
-        if (offer) handler?.watchVideoButton?.SetActive(true);
-        if (cancel is not null) cancel.AnchoredPosition = new System.Numerics.Vector2(offer ? -140 : 0, cancel.AnchoredPosition.Y);
-    }
+    /// <summary>The level-up popup with its spin button shown, once the popup's animation is over.</summary>
+    internal static MenuInspectionScenes.Entry LevelUpSpinInspection => new(LevelUpSpinInspectionName,
+        () => LevelUPAnimToggler.Instance?.levelUpAnimationHandler is not null && SpinWheelUIManager.instance is not null,
+        () => LevelUPAnimToggler.Instance!.ToggleLevelUpPanel(true),
+        ThenWhen: () => LevelUPAnimToggler.Instance is { } t && t.GetPanelActiveStatus() && t.levelUpAnimationHandler is { isLevelupAnimRunnng: false },
+        Then: () =>
+        {
+            var handler = LevelUPAnimToggler.Instance!.levelUpAnimationHandler!;
+            handler.watchVideoButton?.SetActive(true);
+            if (handler.Transform.Find("BtnCancel")?.GameObject.RectTransform is { } cancel)
+                cancel.AnchoredPosition = new System.Numerics.Vector2(-140, cancel.AnchoredPosition.Y);
+        });
 }

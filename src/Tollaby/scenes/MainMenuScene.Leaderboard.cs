@@ -36,6 +36,11 @@ public static partial class MainMenuScene
         var managerObj = UiKit.Node("LeaderboardManager", root.Transform);
         managerObj.RectTransform!.Stretch();
         var lb = managerObj.AddComponent<LeaderboardManager>();
+        // The social network's share of the standings: set up, then kept hidden.
+        var share = UiKit.Button(root.Transform, "BtnFBShare", UiKit.Blue, 0, -560, 220, 72, out _, 28);
+        var fbShare = share.GameObject.AddComponent<Tollaby.social.FBShareUIHandler>();
+        fbShare.shareFeedBtn = share;
+        fbShare.myShareType = Tollaby.social.FBShare.FBShareType.Leaderboard;
         var painter = managerObj.AddComponent<LeaderboardPainter>();
         managerObj.AddComponent<LeaderboardDataHandler>();
         painter.winnerSprites.AddRange([LbArt("row_gold"), LbArt("row_silver"), LbArt("row_bronze"), LbArt("row"), LbArt("row_me")]);

@@ -21,13 +21,22 @@ public static partial class MainMenuScene
 
     static readonly Color DealBlue = Color.FromHex("#2A1F7A");
 
-    /// <summary>The carousel (queued as the menu's offer popup), the campaign popup and the offers page, all hidden until they open.</summary>
+    public const string OffersPageInspectionName = "OffersPage";
+
+    /// <summary>
+    /// The carousel (queued as the menu's offer popup), the campaign popup and the offers page, all hidden
+    /// until they open. Nothing on the menu starts the offers page: each run of it uses up an offer.
+    /// </summary>
     static void BuildOfferPopups(Transform canvas, PopupUIHandler popups)
     {
         popups.iapOfferPopup = new CarouselEntry(BuildCarousel(canvas));
         BuildCampaign(canvas);
-        BuildOffersPage(canvas).RunOncePerSession();
+        BuildOffersPage(canvas);
     }
+
+    /// <summary>One run of the offers page from the command line: the next weekend deal, or the merchandise box in India.</summary>
+    internal static MenuInspectionScenes.Entry OffersPageInspection =>
+        new(OffersPageInspectionName, () => OffersPageUI.GetInstance() is not null, () => OffersPageUI.GetInstance()?.showMerchandiseUIPanel());
 
     // ---- The carousel ----
 

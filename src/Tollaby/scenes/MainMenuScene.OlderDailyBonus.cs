@@ -7,23 +7,17 @@ using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
 
-// The older daily bonus: a panel that counts its own day streak and pays into the pending coins.
+// The older daily bonus: a panel that counts its own day streak and pays into the pending coins; no menu button opens it.
 public static partial class MainMenuScene
 {
-    public const string OlderBonusName = "DailyBonusOld", OlderBonusButton = "BtnOlderDailyBonus";
+    public const string OlderBonusName = "DailyBonusOld", OlderBonusInspectionName = "OlderDailyBonus";
 
     /// <summary>
-    /// The panel's opener: a coin disc in the right column, between the inbox and the store (the left
-    /// column holds more games and the leaderboard, the bottom bar's middle the mini game and the branding).
+    /// No button of the menu opens the panel (the server's daily bonus is the one players get); it opens
+    /// from the command line, counting its day as it always does, so within a day of its last opening it stays shut.
     /// </summary>
-    static void BuildOlderBonusButton(Transform menu, DailyBonus bonus)
-    {
-        var b = UiKit.RoundButton(menu, OlderBonusButton, UiKit.Orange, 305, 286, 72, "", 20);
-        var coin = UiKit.Picture(b.Transform.Find("Face")!, "Coin", UiKit.TrySprite("Match/Coin"), Color.White, 0, 0, 48, 48);
-        coin.PreserveAspect = true;
-        coin.RaycastTarget = false;
-        b.OnClick.AddListener(() => { if (Input.TouchCount <= 1) bonus.ShowDailyBonus(); });
-    }
+    internal static MenuInspectionScenes.Entry OlderDailyBonusInspection =>
+        new(OlderBonusInspectionName, () => DailyBonus.instance is not null, () => DailyBonus.instance?.Calculate());
 
     /// <summary>The panel (hidden at scale 0): the streak day, today's coins, tomorrow's, collect and the double-up video.</summary>
     static DailyBonus BuildOlderDailyBonus(Transform canvas, Label? coinTotal)

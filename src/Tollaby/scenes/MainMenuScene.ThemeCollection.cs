@@ -394,6 +394,7 @@ public static partial class MainMenuScene
         var partner = UiKit.Node("TalkTime", p);
         var talk = partner.AddComponent<GiftBoxTalktimeText>();
         talk.txtTalkTime = UiKit.Text(partner.Transform, "TxtTalkTime", "", 16, Color.White, 0, -200, 340, 26);
+        talk.giftThemePopup = popup;
     }
 
     static GameObject BuildGiftConfetti(Transform root)

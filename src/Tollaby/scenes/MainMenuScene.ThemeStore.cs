@@ -34,6 +34,7 @@ public static partial class MainMenuScene
         store.themePurchaseConfirmPopup = ThemeDialog(store.Transform, ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
         store.notEnoughCoinsPopup = ThemeDialog(store.Transform, NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
         BuildThemeWait(canvas);
+        BuildThemeStoreItems(store);
     }
 
     /// <summary>A themes-tab card: the title strip, the thumbnail with its spinner, and the buy or try-now button.</summary>

@@ -13,7 +13,10 @@ public static partial class MainMenuScene
     const float WheelSize = 600, WheelY = -10;
     static readonly Color[] WedgeColors = [Color.FromHex("#E8453C"), Color.FromHex("#F6B92B"), Color.FromHex("#2F9E5B"), Color.FromHex("#3D7BE0"), Color.FromHex("#9B4DDB"), Color.FromHex("#F47A2A")];
 
-    /// <summary>The wheel's button beside the title's tokens, clear of the play buttons below.</summary>
+    /// <summary>
+    /// The wheel's button beside the title's tokens, clear of the play buttons below: the bar of free-coin
+    /// buttons gives it its looks (jumping when a spin is due, asleep with the time to the next one) and its tap.
+    /// </summary>
     static Button BuildWheelButton(Transform parent)
     {
         var b = UiKit.RoundButton(parent, "BtnSpinWheel", UiKit.Gold, -285, 190, 112, "", 20);
@@ -24,6 +27,22 @@ public static partial class MainMenuScene
         turning.Transform.RotateBy(-360f, 8f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         UiKit.Picture(face, "Hub", UiKit.Art("circle"), Color.White, 0, 0, 28, 28).RaycastTarget = false;
         UiKit.Picture(face, "Pointer", UiKit.Art("chevron_down"), UiKit.Red, 0, 50, 34, 34).RaycastTarget = false;
+
+        // Under the button while it waits: the time to the next spin, or the loading text until the wheel knows it.
+        var info = UiKit.Node("InfoTexts", b.Transform);
+        // Beside the screen's left edge: the pill leans right, towards the title.
+        info.RectTransform!.Centre(30, -78, 176, 38);
+        UiKit.Img(info, UiKit.Art("button"), new Color(0.08f, 0.1f, 0.3f, 0.85f), sliced: true, border: 0.5f).RaycastTarget = false;
+        var timer = UiKit.Text(info.Transform, "TimerTxt", "", 20, Color.White, 0, 1, 168, 34, bold: true);
+        var loading = UiKit.Text(info.Transform, "LoadingTxt", "", 20, Color.White, 0, 1, 168, 34, bold: true);
+        UiKit.SetTerm(loading, LimitedChipsHandler.LoadingTerm, TextStyle.Normal);
+        timer.GameObject.SetActive(false);
+        info.SetActive(false);
+        if (LimitedChipsHandler.Instance is { } bar)
+        {
+            (bar.btnSpinWheel, bar.spinInfoTexts, bar.spinTimerText, bar.spinLoadingText) = (b.GameObject, info, timer, loading);
+            b.OnClick.AddListener(bar.OnClickSpinWheel);
+        }
         return b;
     }
 

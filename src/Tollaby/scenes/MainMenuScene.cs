@@ -67,7 +67,7 @@ public static partial class MainMenuScene
         MainMenuLudoEntry.Build(m, c);
         BuildRewardVideoButton(m);
         BuildFreeRewardsButton(m);
-        var wheelButton = BuildWheelButton(m);
+        BuildWheelButton(m);
         var leaderboardButton = BuildLeaderboardButton(m);
         menu.leaderboardButns = leaderboardButton.GameObject;
         BuildBrandingSlot(m, miniGameEntry.GameObject);
@@ -77,10 +77,9 @@ public static partial class MainMenuScene
         BuildExitBox(c, header);
         BuildLevelUp(c);
         BuildDailyBonus(c);
-        BuildOlderBonusButton(m, BuildOlderDailyBonus(c, m.Find("Header/Coins/Amount")?.GameObject.GetComponent<Label>()));
+        BuildOlderDailyBonus(c, m.Find("Header/Coins/Amount")?.GameObject.GetComponent<Label>());
         var store = BuildStore(c);
         var wheel = BuildWheel(c);
-        wheelButton.OnClick.AddListener(wheel.OnClickMainMenuSpin);
         (wheel.coinsCounter, wheel.gemsCounter) = (menu.Total_Chips_Text, menu.Total_Gems_Text);
         // The name registration: the header's name label and the name editor.
         var names = menuObj.AddComponent<Leaderboard>();
@@ -94,6 +93,8 @@ public static partial class MainMenuScene
         menuTheme.AddComponent<MainMenuThemeManager>();
         menuTheme.AddComponent<MainMenuImagesHandler>();
         menuTheme.AddComponent<MainMenuThemeAssets>();
+        // The fixed theme of the menu's own components (always folder 0).
+        menuTheme.AddComponent<ThemeManager>();
         BuildOnline(c, header, menu);
         BuildStoreEntries(c, m, store);
         BuildThemeStore(c, store);
@@ -113,6 +114,8 @@ public static partial class MainMenuScene
         popups.themeRvWaitPopup = ThemeWaitEntry.For(c);
         // Under the popups that open without the gate (account deletion, login).
         BuildRewardVideoPopup(c, popups);
+        BuildThemeRvPopup(c, popups);
+        BuildResumeQuitConfirm(c, popups);
         BuildFreeRewardsPopup(c);
         popups.deleteUserPopup = BuildDeleteUserPopup(c);
         popups.loginPopUp = BuildLoginPopUp(c);
@@ -123,6 +126,8 @@ public static partial class MainMenuScene
         BuildAfterMatchWheel(c);
         BuildRemoveAdsPopups(c);
         BuildOfferPopups(c, popups);
+        BuildLegacyOffers(c);
+        BuildGemRewardAfterVideo(c);
         BuildPreStarter(c, m);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
@@ -138,6 +143,7 @@ public static partial class MainMenuScene
         MainMenuSceneNotices.Build(header);
         // The first-run language picker covers everything; the header decides whether it shows.
         header.Language_Select_Panel = SelectLanguageScreenView.BuildOnTop().GameObject;
+        MenuInspectionScenes.OpenRequested();
     }
 
     // ---- Header ----

@@ -73,6 +73,8 @@ public static partial class MatchScene
         ctrl.buyBuddiesPanel = buddyStore.GameObject;
         buddyStore.onClosed = ctrl.HideBuyBuddiesPanel;
         MainMenuScene.BuildLegacyGemsPanel(canvasObj.Transform);
+        // Notices about the table (its coins returned, a result decided meanwhile) over everything.
+        MatchNotice.Build();
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
     }

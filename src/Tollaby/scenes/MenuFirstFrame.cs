@@ -14,10 +14,10 @@ public static class MenuFirstFrame
 
     static readonly RunLocal<FirstFrameArt?> art = new((FirstFrameArt?)null);
 
-    /// <summary>At boot, once the raster folder is known: makes what the last list names.</summary>
-    public static void PrepareFrom(IDataFolder files)
+    /// <summary>At boot, once the raster folder is known: makes what the last list names (the seed's, on a first start).</summary>
+    public static void PrepareFrom(IDataFolder files, string? seedRoot = null)
     {
-        var made = FirstFrameArt.ForCurrentRun(files.Resolve(ListFile));
+        var made = FirstFrameArt.ForCurrentRun(files.Resolve(ListFile), seedRoot is null ? null : Path.Combine(seedRoot, ListFile));
         art.Value = made;
         made.PrepareLater();
     }

@@ -21,13 +21,14 @@ public sealed class RoomLinkOwners : IRoomLinkScreens, IDeepLinkReset
         services.Register<IDeepLinkReset>(owners);
     }
 
-    /// <summary>The link manager and the share handler; a second copy made by a reload removes itself.</summary>
+    /// <summary>The link manager, the share handler and the social share; a second copy made by a reload removes itself.</summary>
     public static void Create()
     {
         var links = new GameObject(nameof(DeepLinkManager));
         links.AddComponent<DeepLinkManager>();
         if (!links.IsDestroyed) links.AddComponent<ChallengeLinkHandler>();
         new GameObject(nameof(Orvexa.ShareHandler)).AddComponent<Orvexa.ShareHandler>();
+        new GameObject(nameof(FBShare)).AddComponent<FBShare>();
     }
 
     static ButtonHandlerSNL? Header => ButtonHandlerSNL._obj;

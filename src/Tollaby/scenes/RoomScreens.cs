@@ -52,6 +52,7 @@ public sealed class RoomScreens : IRoomFeedback, IRoomSession, ISearchScreen, IR
     public void ShowGeneralNotice(string title, string message, bool useLanguageFonts)
     {
         if (H() is { } h) h.ShowGeneralNotificationPopup(title, message, useLanguageFonts);
+        else if (MatchNotice.Current is { } match) match.Show(title, message, useLanguageFonts);
         else Log.Info($"Notice: {title} / {message}");
     }
 

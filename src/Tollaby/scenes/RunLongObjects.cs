@@ -75,6 +75,7 @@ public static class RunLongObjects
         if (root.IsDestroyed) return;
         root.AddComponent<ResponsiveController>();
         SocialScreens.BuildBuddyPopups(root.Transform);
+        SharePanelScreen.Build(root.Transform);
     }
 
     /// <summary>A dark pill near the bottom, hidden (scale 0), with the plain line and the message line.</summary>

@@ -22,6 +22,16 @@ public static class TollabyApp
     public const string RasterCacheFolder = "Cache/Sprites";
     /// <summary>Under the data folder: the code the last start compiled (safe to delete).</summary>
     public const string StartProfileFile = "Cache/startup.jitprofile";
+    /// <summary>
+    /// Beside the program: what a start left in its data folder's Cache, made with this very build when it
+    /// was published, laid out as the data folder is. A first start (and the first start of a new build)
+    /// takes its compile profile, its menu's first-frame list and its rasters, so it waits for no more than
+    /// a returning start does. Missing, it is only slower.
+    /// </summary>
+    public const string StartSeedFolder = "FirstStart";
+
+    /// <summary>The seed shipped with this program.</summary>
+    public static string ShippedStartSeed => Path.Combine(AppContext.BaseDirectory, StartSeedFolder);
 
     /// <summary>
     /// Has the runtime note the code this start compiles, and compile what the last start noted on a
@@ -30,13 +40,35 @@ public static class TollabyApp
     /// menu's first frames some 20-30 ms each. For the desktop program, one app a process, before the
     /// window opens; a folder that cannot be written only loses the head start.
     /// </summary>
-    public static void ProfileStart(string dataDir)
+    public static void ProfileStart(string dataDir) => ProfileStart(dataDir, ShippedStartSeed);
+
+    /// <summary><see cref="ProfileStart(string)"/> with the seed in <paramref name="seedRoot"/>.</summary>
+    public static void ProfileStart(string dataDir, string seedRoot)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(Path.Combine(dataDir, StartProfileFile)))!;
+        var file = Path.GetFullPath(Path.Combine(dataDir, StartProfileFile));
+        var folder = Path.GetDirectoryName(file)!;
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        // A seed that cannot be copied only loses its head start.
+        try { SeedStartProfile(file, Path.Combine(seedRoot, StartProfileFile)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         System.Runtime.ProfileOptimization.SetProfileRoot(folder);
         System.Runtime.ProfileOptimization.StartProfile(Path.GetFileName(StartProfileFile));
+    }
+
+    /// <summary>
+    /// The seed's profile in place of the folder's own where there is none, or where the own one is older
+    /// than the seed: the last start ran an earlier build, whose methods the runtime would not find again.
+    /// </summary>
+    public static void SeedStartProfile(string own, string seed)
+    {
+        var seedFile = new FileInfo(seed);
+        if (!seedFile.Exists) return;
+        var ownFile = new FileInfo(own);
+        if (ownFile.Exists && ownFile.LastWriteTimeUtc >= seedFile.LastWriteTimeUtc) return;
+        seedFile.CopyTo(own, overwrite: true);
+        // Dated now: the seed stays older than what this start writes.
+        File.SetLastWriteTimeUtc(own, DateTime.UtcNow);
     }
 
     /// <summary>
@@ -78,12 +110,19 @@ public static class TollabyApp
         MachineClock.Register();
         GameProperties.Init(settings, credentials, files);
         KeepRastersIn(files);
-        MenuFirstFrame.PrepareFrom(files);
+        MenuFirstFrame.PrepareFrom(files, ShippedStartSeed);
         OnlineProfilePicGetter.instance.Cache = files;
         // The sound switches are stored under their own keys, outside the facade.
         Run.Current.Services.Register<ISettingsStore>(settings);
         // Settings are answered from memory; this is where they reach the disk (also on pause and quit).
         host.Runtime.AddFrameEndHook(() => settings.FlushIfDirty());
+        // So are the event records the line writer is gathering, as the app is paused (it may be ended unasked).
+        bool paused = false;
+        host.Runtime.AddFrameEndHook(() =>
+        {
+            if (host.Runtime.Paused == paused) return;
+            if (paused = host.Runtime.Paused) BackgroundLineWriter.Shared.Flush();
+        });
         RegisterScenes(host.Scenes);
         Run.Current.Services.Register<IAppLifetime>(AppLifetime.For(host, settings));
         if (host is DesktopHost window)
@@ -96,9 +135,12 @@ public static class TollabyApp
     }
 
     /// <summary>Rasterised art kept between starts under the data folder: decoding it is far cheaper than the vectors.</summary>
-    public static void KeepRastersIn(IDataFolder files)
+    public static void KeepRastersIn(IDataFolder files) => KeepRastersIn(files, ShippedStartSeed);
+
+    /// <summary><see cref="KeepRastersIn(IDataFolder)"/>, reading the seed's rasters in <paramref name="seedRoot"/> where the folder has none.</summary>
+    public static void KeepRastersIn(IDataFolder files, string seedRoot)
     {
-        var rasters = new Tollaby.Engine.Graphics.RasterDiskCache(Path.Combine(files.Root, RasterCacheFolder));
+        var rasters = new Tollaby.Engine.Graphics.RasterDiskCache(Path.Combine(files.Root, RasterCacheFolder), Path.Combine(seedRoot, RasterCacheFolder));
         rasters.PruneLater();
         UIResources.RasterFiles = rasters;
     }
@@ -115,6 +157,11 @@ public static class TollabyApp
 
         RegisterSignIns(files);
 
+        // Analytics stay on the machine; push messages come from the push service of the game server's origin.
+        if (!Run.Current.Services.Has<Tollaby.Platform.Analytics.IAnalyticsPlatform>())
+            Run.Current.Services.Register<Tollaby.Platform.Analytics.IAnalyticsPlatform>(
+                new Tollaby.Platform.Analytics.DesktopAnalyticsPlatform(() => files, new Tollaby.Platform.Push.StandInPushChannel(PushOrigin, files)));
+
         Run.Current.Services.Register<IPurchaseProvider>(new StandInStoreProvider(() => Owners.Get<IHttpService>(), StoreOrigin,
             () => GameProperties.sIPCountry, files, new PurchaseConfirmDialog(), MainThread.Poster()));
 
@@ -129,9 +176,13 @@ public static class TollabyApp
         Tollaby.social.TableBuddies.RegisterEvents();
     }
 
-    /// <summary>The stand-in store is served by the game server's origin (the REST base without its path).</summary>
+    /// <summary>The stand-in store and push service are served by the game server's origin (the REST base without its path).</summary>
     static string? StoreOrigin() =>
         Uri.TryCreate(Owners.Get<IServerEndpoint>().BaseProvider(), UriKind.Absolute, out var uri) ? uri.GetLeftPart(UriPartial.Authority) : null;
+
+    /// <summary>The push channel asks from its own thread, perhaps before the connection's owners are registered.</summary>
+    static string? PushOrigin() =>
+        Owners.Find<IServerEndpoint>()?.BaseProvider() is { } b && Uri.TryCreate(b, UriKind.Absolute, out var uri) ? uri.GetLeftPart(UriPartial.Authority) : null;
 
     /// <summary>
     /// The desktop sign-ins: the dialog and the stand-in identity provider of the game server the REST
@@ -193,6 +244,7 @@ public static class TollabyApp
         LudoBoardScene.Register(scenes);
         LudoOnlineScenes.Register(scenes);
         scenes.Register(PackBrowserScene.Name, PackBrowserScene.Build);
+        MenuInspectionScenes.Register(scenes);
         for (int id = 1; id <= BoardPackViewerScene.Themes; id++)
         {
             int theme = id;

@@ -287,6 +287,8 @@ public sealed class ChallengeLinkHandler : Component
 
     public DeepShareRoom deepShareRoom = new();
     Routine? waitRoutine;
+    /// <summary>The resume-or-quit question is asked (or waits for the popup gate): nothing resumes the running game on its own meanwhile.</summary>
+    public bool awaitingResumeOrQuit;
 
     public static ChallengeLinkHandler? Instance => DeepLinkManager.Instance?.challengeLinkHandler;
 
@@ -315,7 +317,11 @@ public sealed class ChallengeLinkHandler : Component
         manager.resetDeepLinkData -= OnResetDeepLinkData;
     }
 
-    public void OnResetDeepLinkData() => deepShareRoom.ClearRoomData();
+    public void OnResetDeepLinkData()
+    {
+        deepShareRoom.ClearRoomData();
+        awaitingResumeOrQuit = false;
+    }
 
     public void OnDeepLinkParsed(Dictionary<string, string> queries)
     {
@@ -434,9 +440,51 @@ public sealed class ChallengeLinkHandler : Component
         if (confirm)
         {
             HideLoader();
+            awaitingResumeOrQuit = true;
             Screens.ShowResumeQuitConfirm();
             return;
         }
+        lastDeepLinkRoomCode = room.roomCode;
+        Screens.JoinPrivateTable();
+    }
+
+    /// <summary>The resume-or-quit answer "resume": back into the running game; the link is dropped.</summary>
+    public void ResumeRunningGameForLink()
+    {
+        Log.Info("DeepLink: the running game is resumed instead of room " + deepShareRoom.roomCode);
+        awaitingResumeOrQuit = false;
+        deepShareRoom.ClearRoomData();
+        Screens.ResumeRunningPrivateGame();
+    }
+
+    /// <summary>The question no longer stands when its popup's turn came: a link still pending joins its room.</summary>
+    public void ResumeOrQuitNotAsked()
+    {
+        awaitingResumeOrQuit = false;
+        if (!deepShareRoom.isDeepLinked || !InMainMenu) return;
+        lastDeepLinkRoomCode = deepShareRoom.roomCode;
+        Screens.JoinPrivateTable();
+    }
+
+    /// <summary>
+    /// The resume-or-quit answer "quit": the running game is given up on the server, then the link's room is
+    /// joined as a link without a running game would be.
+    /// </summary>
+    public void QuitRunningGameForLink()
+    {
+        var room = deepShareRoom;
+        awaitingResumeOrQuit = false;
+        if (!room.isDeepLinked) return;
+        if (MySocketManager.instance?.QuitRunningTable() != true)
+        {
+            // Without a connection the running game cannot be left, and the server would refuse the join.
+            GameManager._obj?.ShowToastNewLocalize("No Internet Connection!", null, []);
+            DeepLinkManager.Instance?.ResetDeepLinkConnection();
+            return;
+        }
+        Log.Info("DeepLink: the running game is left for room " + room.roomCode);
+        GameUIHandler.instance?.ShowSimpleLoading(nameof(ChallengeLinkHandler), LoadingColor.Base, true);
+        Screens.SetPrivateTableContext(room.roomCode);
         lastDeepLinkRoomCode = room.roomCode;
         Screens.JoinPrivateTable();
     }
@@ -490,9 +538,10 @@ public sealed class ChallengeLinkHandler : Component
 
     public const string InvitationCopied = "Invitation copied! Paste it to your friend.";
 
-    /// <summary>The desktop's share sheet is the clipboard: the player is told the invitation is there.</summary>
+    /// <summary>The share panel shows the invitation; copied at once instead, the player is told it is on the clipboard.</summary>
     static void ShowShared(ShareResult result)
     {
+        if (result.PanelShown) return;
         if (result.TextCopied) GameManager._obj?.ShowToastNewLocalize(InvitationCopied, null, []);
         else Log.Info("Invitation: no clipboard to copy it to");
     }

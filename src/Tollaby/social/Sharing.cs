@@ -18,8 +18,11 @@ namespace Tollaby.social
         bool SetText(string text);
     }
 
-    /// <summary>What a share ended with: the picture written (null when none) and whether the text reached the clipboard.</summary>
-    public sealed record ShareResult(string? PicturePath, bool TextCopied);
+    /// <summary>
+    /// What a share ended with: the picture written (null when none), whether the text reached the clipboard
+    /// at once (only where no share panel shows), and whether the share panel shows it.
+    /// </summary>
+    public sealed record ShareResult(string? PicturePath, bool TextCopied, bool PanelShown = false);
 }
 
 namespace Orvexa
@@ -34,8 +37,9 @@ namespace Orvexa
 
     /// <summary>
     /// The one way the game shares: texts, a picture of the screen and mails. On the desktop the share sheet
-    /// is the clipboard (the text) and the temporary folder (the picture); every request is also handed to the
-    /// platform's share service, which logs it and opens mail links.
+    /// is the share panel (what is shared, with Copy and Open in mail) and the temporary folder (the picture);
+    /// without a panel the text goes to the clipboard at once. Every request is also handed to the platform's
+    /// share service, which logs it and opens mail links.
     /// </summary>
     public sealed class ShareHandler : Component
     {
@@ -80,7 +84,18 @@ namespace Orvexa
         {
             Service.ShareText(appPackageId, msg);
             Log.Info("Share: text \"" + subject + "\"");
-            return new ShareResult(null, Copy(msg));
+            return Offer(subject, msg, null);
+        }
+
+        /// <summary>The share panel shows the share; without one the text is copied at once.</summary>
+        static ShareResult Offer(string subject, string msg, string? picture)
+        {
+            if (Owners.Find<ISharePanel>() is { } panel)
+            {
+                panel.Show(subject, msg, picture);
+                return new ShareResult(picture, false, true);
+            }
+            return new ShareResult(picture, Copy(msg));
         }
 
         public void ShareScreenshot(string subject, string msg, string appPackageId) => ShareScreenshot(subject, msg, null, appPackageId);
@@ -102,6 +117,7 @@ namespace Orvexa
         {
             yield return Wait.EndOfFrame;
             string? path = null;
+            var asked = DateTime.UtcNow.AddSeconds(-1);
             try
             {
                 Tollaby.core.EncryptedFileStore.Folder.CreateDirectory(CacheFolder);
@@ -114,9 +130,21 @@ namespace Orvexa
             }
             if (path is not null) Service.ShareScreenshot(path, subject, msg);
             else Service.ShareText(appPackageId, msg);
-            var result = new ShareResult(path, Copy(msg));
-            Log.Info($"Share: done (picture {path is not null}, text copied {result.TextCopied}, target \"{appPackageId}\")");
+            // The window writes its picture after it has drawn the frame: the panel shows this share's picture, never an older one.
+            for (int i = 0; path is not null && i < PictureFrames && !WrittenSince(path, asked); i++) yield return Wait.Frame;
+            var result = Offer(subject, msg, path is not null && WrittenSince(path, asked) ? path : null);
+            if (path is not null) result = result with { PicturePath = path };
+            Log.Info($"Share: done (picture {path is not null}, panel {result.PanelShown}, text copied {result.TextCopied}, target \"{appPackageId}\")");
             done?.Invoke(result);
+        }
+
+        /// <summary>Frames the panel waits for the window's picture of the screen.</summary>
+        public const int PictureFrames = 10;
+
+        static bool WrittenSince(string path, DateTime since)
+        {
+            try { return File.Exists(path) && File.GetLastWriteTimeUtc(path) >= since; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
         }
 
         static bool Copy(string text) => text.Length > 0 && Owners.Get<IClipboard>().SetText(text);

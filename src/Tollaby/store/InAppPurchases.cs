@@ -157,7 +157,7 @@ public sealed class InAppPurchases : IPurchaseService
             Finish(PurchaseOutcome.Unconfirmed);
     }
 
-    static PurchaseOutcome OnCredit(Entry entry, ServerReply reply, Action<PackGrant>? screenSteps)
+    PurchaseOutcome OnCredit(Entry entry, ServerReply reply, Action<PackGrant>? screenSteps)
     {
         if (reply.Arrived && reply.Status is 409 or 422)
         {
@@ -176,15 +176,48 @@ public sealed class InAppPurchases : IPurchaseService
             Toast("Something went wrong!");
             return PurchaseOutcome.Unconfirmed;
         }
-        Forget(entry.OrderId);
         if (read.Int("bCredited") == 1) CurrencyLedger.CreditedMeanwhile(read.Long("nChipsCredited") ?? 0, read.Long("nGemsCredited") ?? 0);
         var tp = ThirdParties.i;
         tp?.SetChips(totals.Chips.Value);
         tp?.SetGems(totals.Gems.Value);
         ApplyBought(read);
         var product = InAppManager.GetInstance()?.FindProduct(entry.ProductId) ?? new LiveProductInfo { productId = entry.ProductId };
+        if (MissingThemes(product, data) is { Count: > 0 } missing)
+        {
+            // Paid, and the themes are not on the server's list yet: the receipt stays and is sent again
+            // until the list has them, since only the server's list makes a theme owned.
+            Log.Warn($"InAppPurchases: order {entry.OrderId} credited without theme {string.Join(", ", missing)}; asking again in {ThemeRetrySeconds} s");
+            AskAgainLater(entry, screenSteps);
+            return PurchaseOutcome.Unconfirmed;
+        }
+        Forget(entry.OrderId);
+        // A receipt from an earlier run (or sent again) has no screen waiting: its themes are taken all the same.
+        screenSteps ??= product.themes.Length > 0 ? grant => { foreach (int theme in product.themes) ThemePurchases.GrantPaid(theme, grant.Reply); } : null;
         RunGrantFrame(() => screenSteps?.Invoke(new PackGrant(product, data)));
         return PurchaseOutcome.Granted;
+    }
+
+    /// <summary>How long a paid theme the server does not list yet waits before its receipt goes again.</summary>
+    public const float ThemeRetrySeconds = 60f;
+
+    /// <summary>The product's themes that the reply's "aThemes" does not hold (all of them when it holds no list).</summary>
+    static List<int> MissingThemes(LiveProductInfo product, JsonElement data)
+    {
+        if (product.themes.Length == 0) return [];
+        var listed = new HashSet<int>();
+        if (data.TryGetProperty("aThemes", out var a) && a.ValueKind == JsonValueKind.Array)
+            foreach (var t in a.EnumerateArray())
+                if (t.ValueKind == JsonValueKind.Number && t.TryGetInt32(out int id)) listed.Add(id);
+        return product.themes.Where(t => !listed.Contains(t)).ToList();
+    }
+
+    void AskAgainLater(Entry entry, Action<PackGrant>? screenSteps)
+    {
+        if (InAppManager.GetInstance() is not { } manager) return;
+        manager.Invoke(nameof(AskAgainLater) + entry.OrderId, () =>
+        {
+            if (Journal().Any(e => e.OrderId == entry.OrderId)) Redeem(entry, screenSteps, _ => { });
+        }, ThemeRetrySeconds);
     }
 
     /// <summary>The stored values a pack may change, as the login reply stores them; themes and paid spins are the screens' to take from the reply.</summary>

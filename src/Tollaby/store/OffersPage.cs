@@ -46,10 +46,6 @@ public sealed class OffersPageUI : Component
         ["VND"] = "₫", ["XOF"] = "XOF", ["YER"] = "﷼", ["ZAR"] = "R", ["ZWL"] = "Z$",
     };
 
-    static readonly RunLocal<bool> ranInRun = new(() => false);
-    /// <summary>The page has had its run in this app run: it comes once a run, not on every return to the menu.</summary>
-    public static bool isRunThisSession { get => ranInRun.Value; set => ranInRun.Value = value; }
-
     public bool isOfferspageOn;
     public GameObject? MainPanel, Offers_IAP_Box, Offers_Merchandise_Box, priceUI, comboPriceUI;
     public Label? superSaleHeaderText, superSaleHeaderText_2, percentageText, numberOfOfferItemsText, BuysThisOfferText;
@@ -109,14 +105,6 @@ public sealed class OffersPageUI : Component
     static bool CatalogueReady => InAppManager.GetInstance() is { isIAPInitialize: true };
 
     // ---- The run ----
-
-    /// <summary>The menu's start: the page's run, at the first menu of an app run.</summary>
-    public void RunOncePerSession()
-    {
-        if (isRunThisSession) return;
-        isRunThisSession = true;
-        showMerchandiseUIPanel();
-    }
 
     public void showMerchandiseUIPanel()
     {

@@ -16,7 +16,8 @@ namespace Tollaby.store;
 /// </summary>
 public sealed class PanelDiamondReward : Component
 {
-    public const string GemVideosKey = "GemVideos", GrantPath = "/rv/IAPVGems";
+    /// <summary>The row's own grant: the free rewards popup's gems deal has its video row on another route.</summary>
+    public const string GemVideosKey = "GemVideos", GrantPath = "/rv/storeGems";
     /// <summary>How long the used-up videos take to come back.</summary>
     public const int RefillSeconds = 3600;
 

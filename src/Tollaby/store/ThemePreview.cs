@@ -16,33 +16,24 @@ namespace Tollaby.store;
 /// The large preview of one theme with its name and the buy button of its purchase type. It closes with
 /// "No Internet Connection!" when its picture has not come within <see cref="PictureWaitSeconds"/>.
 /// </summary>
-public sealed class ThemePreview : Component
+public sealed class ThemePreview : ThemeBuyButton
 {
     public const float PictureWaitSeconds = 30f;
-    static readonly Vector2 BuyAt = new(0, -99), VideoBuyAt = new(-125, -99);
 
     public GameObject? root;
     public Image? imgPreview;
     public Label? themeNameTxt;
     public GameObject? objLoader;
-    public Button? btnBack, btnBackLoader, btnBuy;
-    public Image? coinsObj;
-    public Label? txtCoinsPrize, txtIAPPrice, txtWatchAdCount, txtBuyIAPInVideoPrice;
-    public GameObject? loginWithAmazonUI, watchAdUI, claimUI, aurelPassUI;
-    public Button? btnBuyIAPInVideo;
-    public ThemeData.Info themeData = new();
+    public Button? btnBack, btnBackLoader;
     public Transform? bgTransform;
-    public InAppManager? inAppManager;
-    public LiveProductInfo? themeProductInfos;
-    public Store? store;
-    public int currentThemeId;
-    public AssetBundleManager.AdData? adData;
-    public AssetBundleManager? assetBundleManager;
     public PanelBuyThemeStoreCard? panelBuyTheme;
+
+    protected override Vector2 BuyAt => new(0, -99);
+    protected override Vector2 VideoBuyAt => new(-125, -99);
     Routine? showWait, closeWait;
     bool found;
 
-    void FindParts()
+    protected override void FindParts()
     {
         if (found) return;
         found = true;
@@ -187,180 +178,29 @@ public sealed class ThemePreview : Component
         GameObject.SetActive(false);
     }
 
-    // ---- The buy button ----
+    // ---- The buy button: as the theme store item's, with the preview's own places ----
 
-    static void Place(Button? b, Vector2 at)
+    protected override void OnSetUi()
     {
-        if (b?.RectTransform is { } rt) rt.AnchoredPosition = at;
-    }
-
-    public void SetUiAndPrice()
-    {
-        FindParts();
-        foreach (var g in new[] { coinsObj?.GameObject, txtIAPPrice?.GameObject, loginWithAmazonUI, watchAdUI, claimUI, aurelPassUI, btnBuyIAPInVideo?.GameObject }) g?.SetActive(false);
-        if (btnBuy?.GameObject.GetComponent<Image>() is { } face) face.Enabled = true;
-        Place(btnBuy, BuyAt);
-        btnBuy?.OnClick.RemoveAllListeners();
-        btnBuyIAPInVideo?.OnClick.RemoveAllListeners();
         if (AspectRatio.IsTablet() && bgTransform is not null) bgTransform.LocalScale = new Vector3(0.75f, 0.75f, 0.75f);
-        ThemePrice.Show(themeData, themeProductInfos, coinsObj, txtCoinsPrize, txtIAPPrice, keepAspect: false);
-        int value = themeData.value;
-        switch (themeData.purchaseType)
-        {
-            case PurchaseType.IAP:
-                btnBuy?.OnClick.AddListener(OnClickBuyThemeViaIAP);
-                break;
-            case PurchaseType.COINS:
-                btnBuy?.OnClick.AddListener(() => OnClickBuyThemeViaCoinsOrGems(value, PurchaseType.COINS, 0));
-                break;
-            case PurchaseType.DIAMONDS:
-                btnBuy?.OnClick.AddListener(() => OnClickBuyThemeViaCoinsOrGems(value, PurchaseType.DIAMONDS, 1));
-                break;
-            case PurchaseType.FREE:
-                btnBuy?.OnClick.AddListener(() => OnClickBuyThemeFree(FirstFreeTheme()));
-                break;
-            case PurchaseType.AMAZONPRIME:
-                if (btnBuy?.GameObject.GetComponent<Image>() is { } img) img.Enabled = false;
-                loginWithAmazonUI?.SetActive(true);
-                btnBuy?.OnClick.AddListener(OnClickBuyThemeViaAmazonPrime);
-                break;
-            case PurchaseType.WATCH_AD:
-                Place(btnBuy, VideoBuyAt);
-                btnBuyIAPInVideo?.GameObject.SetActive(themeProductInfos is not null);
-                adData = AssetBundleManager.GetInstance()?.GetAdData(currentThemeId);
-                if (adData is not null) adData.maxAdCount = value;
-                UpdateAdData();
-                if (txtBuyIAPInVideoPrice is not null && themeProductInfos is not null)
-                    txtBuyIAPInVideoPrice.Text = InAppManager.GetInstance()?.GetLiveIAPPrize(themeProductInfos.productId) ?? InAppManager.LoadingPrice;
-                btnBuy?.OnClick.AddListener(OnClickWatchVideo);
-                btnBuyIAPInVideo?.OnClick.AddListener(OnClickBuyThemeViaIAP);
-                break;
-            case PurchaseType.AUREL_PASS:
-                aurelPassUI?.SetActive(true);
-                btnBuy?.OnClick.AddListener(OnClickAurelPass);
-                break;
-        }
     }
 
-    static int? FirstFreeTheme() =>
-        GameDataHandler.instance?.staticGameData?.game_themedata?.FreeThemeList() is [var first, ..] ? first : null;
-
-    public void UpdateAdData()
+    public override void SetAdCount()
     {
-        ThemePrice.UpdateCounter(adData);
-        SetAdCount();
-    }
-
-    public void SetAdCount()
-    {
-        ThemePrice.DrawCounter(adData, claimUI, watchAdUI, txtWatchAdCount);
-        if (adData is { state: 1 })
-        {
-            btnBuyIAPInVideo?.GameObject.SetActive(false);
-            Place(btnBuy, BuyAt);
-        }
+        base.SetAdCount();
         if (panelBuyTheme is { IsDestroyed: false } card && card.currentThemeId == currentThemeId) card.SetAdCount();
     }
 
-    static bool Online(bool toast)
-    {
-        if (ThirdParties.i?.IsInternetAvailable() == true) return true;
-        if (toast) GameManager._obj?.ShowToastNewLocalize("No Internet Connection!", null, []);
-        return false;
-    }
+    protected override long VideoBalance => adData?.currentAdCount ?? 0;
 
-    /// <summary>Real money: the theme is owned once the server has credited the receipt and lists the theme.</summary>
-    public void OnClickBuyThemeViaIAP()
-    {
-        if (!Online(true)) return;
-        // The server grants what the product lists: a theme it does not list would be paid for and never owned.
-        if (themeProductInfos is not { } product || !product.themes.Contains(currentThemeId))
-        {
-            Log.Warn($"ThemePreview: no theme product grants theme {currentThemeId}; no purchase started");
-            GameManager._obj?.ShowToastNewLocalize(ThemePurchases.Failed, null, []);
-            return;
-        }
-        int themeId = currentThemeId;
-        string title = themeData.sTitle;
-        FirebaseAnalyticsManager.Instance?.LogEvent("iap_offer", "IAP_OFFER", string.Format("{0}-{1}-Purchase Pressed", product.productId, title));
-        Owners.Get<IPurchaseService>().BuyProduct(product.productId, grant =>
-        {
-            if (!ThemePurchases.GrantPaid(themeId, grant.Reply)) return;
-            FirebaseAnalyticsManager.Instance?.LogEvent("iap_offer", "IAP_OFFER",
-                string.Format("{0}-{1}-Success-{2}", product.productId, title, ThirdParties.i?.lastThemeTabOpenedName ?? ""));
-        });
-    }
-
-    public void OnClickBuyThemeViaCoinsOrGems(int currencyValue, PurchaseType purchaseType, int enRouteIAPType)
-    {
-        if (!Online(true)) return;
-        long balance = purchaseType switch
-        {
-            PurchaseType.DIAMONDS => ThirdParties.i?.GetGems() ?? 0,
-            PurchaseType.COINS => ThirdParties.i?.GetChips() ?? 0,
-            PurchaseType.WATCH_AD => adData?.currentAdCount ?? 0,
-            _ => 0,
-        };
-        var s = Store.GetInstance();
-        if (balance < currencyValue)
-        {
-            if (s?.notEnoughCoinsPopup is { } poor)
-            {
-                poor.ShowPopup();
-                poor.enRouteIAPType = enRouteIAPType;
-                poor.SetUI(purchaseType);
-            }
-            return;
-        }
-        if (s?.themePurchaseConfirmPopup is { } confirm)
-        {
-            confirm.ShowPopup();
-            confirm.SetValue(currentThemeId, purchaseType, currencyValue);
-        }
-    }
-
-    /// <summary>The free button offers the first free theme; with none left there is nothing to give.</summary>
-    public void OnClickBuyThemeFree(int? themeID)
-    {
-        if (themeID is not { } id) return;
-        if (!Online(true)) return;
-        Owners.Find<IThemeGiftPopup>()?.ShowGiftThemePopup(id);
-    }
-
-    public void OnClickBuyThemeViaAmazonPrime()
-    {
-        if (!Online(true)) return;
-        if (!MySocketManager.isGlobalConnect) GameManager._obj?.ShowToastNewLocalize("Connecting to server...", null, []);
-    }
-
-    public void OnClickAurelPass() => ThirdParties.i?.CheckInternet(true);
-
-    public void OnClickWatchVideo()
-    {
-        if (adData is null) return;
-        if (adData.state == 0 && ThemeRvWaitPopup.instance is { } wait && wait.IsTooManyVideosWatched())
-        {
-            Log.Info("Show ThemeRvWaitPopup");
-            wait.ShowPopup();
-            return;
-        }
-        if (ThirdParties.i?.CheckInternet(true) != true) return;
-        if (adData.state == 1)
-        {
-            ThemePurchases.BuyThemeByRV(currentThemeId, adData.currentAdCount);
-            return;
-        }
-        if (adData.state == 0) ThemeVideoRules.ShowVideo(AdCallbackHandlerCoins, OnClickWatchVideo);
-    }
-
-    public void AdCallbackHandlerCoins(AdStatus status) => ThemeVideoRules.Handle(status, AdCallbackHandlerCoins, () =>
+    protected override void OnVideoRewarded()
     {
         if (adData is null) return;
         adData.currentAdCount++;
         if (GameManager._obj is { } gm) gm.ForceUpdateThemeAdData = true;
         UpdateAdData();
         ThemeVideoRules.CountRunVideo();
-    });
+    }
 }
 
 /// <summary>The theme collection's gift popup, which claims a free theme.</summary>

@@ -243,13 +243,20 @@ public sealed class PanelBuyThemeStoreCard : Component
 
     public void SetThumbnailImage(Sprite? image) => Store.GetInstance()?.themePrevieScreen?.SetPicture(image);
 
-    IEnumerator WaitForThumbnail()
+    IEnumerator WaitForThumbnail() => WaitForThumbnail(() => currentThemeId, SetCardThumbnailImage);
+
+    /// <summary>
+    /// A theme card's small thumbnail, once the device is online, the configuration synced, the profile in
+    /// and the card has its theme: from the small-thumbnail packs, or the app's own picture for the first themes.
+    /// </summary>
+    internal static IEnumerator WaitForThumbnail(Func<int> themeId, Action<Sprite?> show)
     {
         while (!(ThirdParties.i?.IsInternetAvailable() == true && GameDataHandler.instance is { isInitialized: true, isSyncedWithServer: true }
-            && MySocketManager.isUserDataUpdated && currentThemeId != 0)) yield return null;
-        if (currentThemeId > AssetBundleConstants.LOCAL_SMALL_THUMB_COUNT || AssetBundleConstants.IS_SMALL_THUMB_DOWNLOAD)
-            AssetBundleManager.GetInstance()?.smallThumbnailHandler?.LoadThumbnail(currentThemeId, SetCardThumbnailImage, null);
-        else SetCardThumbnailImage(CResourceHandler.Instance?.GetSprite("SmallThumb/theme_" + currentThemeId));
+            && MySocketManager.isUserDataUpdated && themeId() != 0)) yield return null;
+        int id = themeId();
+        if (id > AssetBundleConstants.LOCAL_SMALL_THUMB_COUNT || AssetBundleConstants.IS_SMALL_THUMB_DOWNLOAD)
+            AssetBundleManager.GetInstance()?.smallThumbnailHandler?.LoadThumbnail(id, picture => show(picture), null);
+        else show(CResourceHandler.Instance?.GetSprite("SmallThumb/theme_" + id));
     }
 }
 

@@ -125,6 +125,7 @@ public static class ThemePurchases
             Owners.Find<IStoreThemeDetail>()?.Hide();
             if (video) store.OnClickBack();
         }
+        ThemeRvPopup.CloseIfShowing();
         if (unlockedAs is not null) FirebaseAnalyticsManager.Instance?.LogEvent("themes_unlocked", "themes", themeId + unlockedAs);
     }
 

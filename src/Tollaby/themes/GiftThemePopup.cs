@@ -273,12 +273,17 @@ public sealed class GiftThemePopup : Component
         if (closedGiftBox is not null) closedGiftBox.Transform.LocalScale = Vector3.One;
         Play(BoxOpenedTrigger);
         btnTryNow?.GameObject.SetActive(true);
-        if (IsPartnerTheme && Store.GetInstance() is { } store)
+        if (!IsPartnerTheme) return;
+        // The partner's lines on the opened box.
+        GetComponentInChildren<GiftBoxTalktimeText>(true)?.Check7DaysTalkTimeText();
+        if (Store.GetInstance() is { } store)
         {
+            store.themeStore?.CheckForThemeCards();
+            store.themePurchaseConfirmPopup?.OnClickBack();
             store.OnClickBack();
-            if (GameDataHandler.instance?.staticGameData?.game_themedata.AmazonPrimeThemeList() is { Count: 0 })
-                MissionQuestUIPopup.instance?.btnAmazonFreeGift?.GameObject.SetActive(false);
         }
+        if (GameDataHandler.instance?.staticGameData?.game_themedata.AmazonPrimeThemeList() is { Count: 0 })
+            MissionQuestUIPopup.instance?.btnAmazonFreeGift?.GameObject.SetActive(false);
     }
 
     /// <summary>The panel's two looks: the closed box with its lid, and the opened box showing the theme.</summary>

@@ -408,6 +408,10 @@ public sealed class GiftBoxTalktimeText : Component
         if (giftThemePopup is null) return;
         var info = GameDataHandler.instance?.staticGameData?.game_themedata.GetThemeInfo(giftThemePopup.currentThemeId);
         if (info is not { purchaseType: PurchaseType.AMAZONPRIME }) return;
+        // The popup's own received, name and theme lines unless the scene gave others.
+        txtReceived ??= giftThemePopup.txtGiftReceive;
+        txtName ??= giftThemePopup.txtUser;
+        txtTheme ??= giftThemePopup.txtReceiveThemeName;
         foreach (var label in new[] { txtReceived, txtTheme })
             if (label?.GameObject.GetComponent<LocalizeMe>() is { } me) me.Enabled = false;
         foreach (var label in new[] { txtReceived, txtName, txtTheme })

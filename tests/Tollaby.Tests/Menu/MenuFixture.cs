@@ -82,6 +82,13 @@ public abstract class MenuFixture : BootFixture
         Host.Advance(2.2f);
         Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
         Host.Step(2);
+        QuietThemeVideoPopup();
+    }
+
+    /// <summary>The theme video popup has tests of its own; elsewhere its showing would cover the menu a test taps.</summary>
+    protected static void QuietThemeVideoPopup()
+    {
+        if (GameDataHandler.instance?.staticGameData is not null) GameDataHandler.instance.GetRvPopupMainMenuConfig().theme_on_off = 0;
     }
 
     /// <summary>Play online without a login: the menu's own button opens the login screen.</summary>

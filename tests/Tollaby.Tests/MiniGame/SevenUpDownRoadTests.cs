@@ -36,10 +36,12 @@ public sealed class SevenUpDownRoadTests : StandInAppRoad
     [Fact]
     public void TwentyRoundsKeepTheWalletOnTheServersTotal()
     {
+        // The game is offered in India: the country comes by the app's own lookup after the first profile
+        // reply (set by hand, the login's reply, whenever it came, emptied it again).
+        session.Server.Control("POST", "geo", new { countryCode = "IN" });
         OnlineRoad.TapGuest(host, new FixedReachability(), dir.Path, session.Server.Origin, session.Server.Port);
-        GameProperties.sIPCountry = "IN";
         StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated && ThirdParties.i!.GetChips() == 5000
-            && host.IsActive(SevenUpDownFixture.Entry), "the menu with the game's button");
+            && GameProperties.sIPCountry == "IN" && host.IsActive(SevenUpDownFixture.Entry), "the menu with the game's button");
         string id = GameProperties.myUID;
 
         host.Tap(SevenUpDownFixture.Entry);

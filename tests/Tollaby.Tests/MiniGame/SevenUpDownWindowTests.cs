@@ -1,11 +1,16 @@
+using System.Collections;
+using System.Text.Json.Nodes;
 using SkiaSharp;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.minigame;
+using Tollaby.net;
 using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 using Tollaby.Tests.Menu;
+using Tollaby.Tests.Net;
+using Tollaby.Tests.Store;
 using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.MiniGame;
@@ -13,11 +18,80 @@ namespace Tollaby.Tests.MiniGame;
 /// <summary>
 /// 7 Up Down in the real window, kept under artifacts/render/minigame/: the menu's button, the betting
 /// screen, the dice mid-roll, a win, a loss, the tutorial and the two popups. The steps wait on the screen's own state, not on frames.
+/// Against the stand-in, a guest's rounds that the server rolls: each result names the winner the dice give, and the
+/// wallet moves by what the result shows.
 /// </summary>
 [Trait("Category", "Render")]
-public sealed class SevenUpDownWindowTests : IDisposable
+[Collection(StandInServerCollection.Name)]
+public sealed class SevenUpDownWindowTests(StandInServer server) : StandInWindowFixture(server)
 {
-    readonly TempDir dir = new();
+    const string Bg = SevenUpDownFixture.Bg;
+
+    /// <summary>A round as the window showed it: the winner, the amount on the result and the wallets before and after.</summary>
+    sealed record Round(bool Won, string Shown, long Before, long After, long Server);
+
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void TheServersDiceNameTheWinnerAndTheWalletMovesByWhatTheResultShows(string device)
+    {
+        var rounds = new List<Round>();
+        // 6 + 5 = 11 wins a bet on 7 Up; 3 + 4 = 7 loses it.
+        Server.Control("POST", "mini/dice", new { values = new[] { 6, 5, 3, 4 } });
+        WindowRoad.RunAgainstStandIn(Server.Origin, device, 9000, WindowRoad.Folder(Path.Combine("minigame-server", device)), Dir.Path,
+            (h, road) => ServerRoad(road, rounds), () => GameProperties.isFTUESeen_7UpDown = 1);
+        long serverNow = ServerChips(playerId);
+        Assert.Equal(2, rounds.Count);
+        var (win, loss) = (rounds[0], rounds[1]);
+        Assert.True(win.Won);
+        Assert.Equal(SUPIngameManager.Amount(2000), win.Shown);
+        // The bet leaves the wallet and the pay-out the result shows comes back.
+        Assert.Equal(win.Before - 1000 + 2000, win.After);
+        Assert.False(loss.Won);
+        Assert.Equal("", loss.Shown);
+        Assert.Equal(loss.Before - 1000, loss.After);
+        Assert.All(rounds, r => Assert.Equal(r.Server, r.After));
+        Assert.Equal(serverNow, loss.After);
+    }
+
+    string playerId = "";
+
+    long ServerChips(string id) =>
+        (long)((JsonArray)Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!["nTotalChips"]!;
+
+    IEnumerator ServerRoad(WindowRoad road, List<Round> rounds)
+    {
+        foreach (var _ in StoreWindowTests.SignIn(road)) yield return null;
+        playerId = GameProperties.myUID;
+        GameProperties.sIPCountry = "IN";
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("Btn7UpDown") is not null, 600, "the game's button")) yield return null;
+        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        road.Tap(WindowRoad.Named("Btn7UpDown"));
+        var sup = MiniGamesUIHandler.Instance!.sevenUpDown!;
+        foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath(Bg + "/ToggleGroup/Option2/Toggle") is { ActiveInHierarchy: true }, 300, "the betting screen")) yield return null;
+        foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        road.Tap(GameObject.FindByPath(Bg + "/ToggleGroup/Option2/Toggle")!);
+        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+        road.Tap(GameObject.FindByPath(Bg + "/Bet/BtnPlus")!);
+        foreach (var _ in WindowRoad.Until(() => sup.coinsValue == 1000, 120, "a bet of 1,000")) yield return null;
+        for (int i = 0; i < 2; i++)
+        {
+            long before = ThirdParties.i!.GetChips();
+            foreach (var _ in road.Shot("bet-" + i)) yield return null;
+            road.Tap(GameObject.FindByPath(Bg + "/DiceRoll/BtnRollDice")!);
+            foreach (var _ in WindowRoad.Until(() => !sup.isRolling && sup.resultScreen is { isDiceRolling: false } r && r.IsPopupOn(), 900, "the result")) yield return null;
+            foreach (var _ in WindowRoad.Frames(15)) yield return null;
+            foreach (var _ in road.Shot("result-" + i)) yield return null;
+            var result = sup.resultScreen!;
+            // A loss shows no amount at all.
+            var value = GameObject.FindByPath(SevenUpDownFixture.Result + "/ImgBg/ResultObj/Value")!;
+            string shown = value.ActiveInHierarchy ? value.Transform.Find("DarkBg/TxtDiceVal")!.GameObject.GetComponent<Label>()!.Text : "";
+            rounds.Add(new Round(result.isWon, shown, before, ThirdParties.i.GetChips(), ServerChips(playerId)));
+            road.Tap(GameObject.FindByPath(SevenUpDownFixture.Result + "/BtnScreen")!);
+            foreach (var _ in WindowRoad.Until(() => !result.IsPopupOn(), 300, "back to betting")) yield return null;
+            foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        }
+    }
 
     [Theory]
     [InlineData("phone")]
@@ -33,7 +107,7 @@ public sealed class SevenUpDownWindowTests : IDisposable
         {
             host.Run(h =>
             {
-                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
+                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(Dir.Path));
                 GameProperties.IsShownAgeScreen = true;
                 GameProperties.Language_Panel_Flag = 1;
                 GameProperties.LOGIN_Counter = 0;
@@ -130,5 +204,4 @@ public sealed class SevenUpDownWindowTests : IDisposable
         Assert.True(green >= 3, $"no felt under the dice on the {device}");
     }
 
-    public void Dispose() => dir.Dispose();
 }

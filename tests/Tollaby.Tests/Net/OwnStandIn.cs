@@ -38,7 +38,7 @@ public sealed class OwnStandIn : IDisposable
     public void Start()
     {
         string dir = Path.Combine(RepoPaths.Root, "tests", "server");
-        if (!Directory.Exists(Path.Combine(dir, "node_modules"))) using (new StandInServer()) { }   // runs npm ci once
+        StandInServer.InstallPackages(dir);
         var psi = new ProcessStartInfo("node")
         {
             WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,

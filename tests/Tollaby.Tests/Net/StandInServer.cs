@@ -11,7 +11,7 @@ public sealed class StandInServer : IDisposable
 {
     readonly Process process;
     readonly StringBuilder errors = new();
-    readonly HttpClient control = new() { Timeout = TimeSpan.FromSeconds(20) };
+    readonly HttpClient control = new() { Timeout = TimeSpan.FromSeconds(Tollaby.Tests.Support.PeerProcess.Generous(20)) };
 
     public int Port { get; }
     public string Origin => $"http://127.0.0.1:{Port}";
@@ -19,8 +19,7 @@ public sealed class StandInServer : IDisposable
     public StandInServer()
     {
         string dir = Path.Combine(RepoPaths.Root, "tests", "server");
-        if (!Directory.Exists(Path.Combine(dir, "node_modules")))
-            Run("npm", "ci --no-audit --no-fund --loglevel=error", dir, TimeSpan.FromMinutes(5));
+        InstallPackages(dir);
 
         var psi = new ProcessStartInfo("node", "server.js --port 0")
         {
@@ -35,7 +34,7 @@ public sealed class StandInServer : IDisposable
         process.BeginErrorReadLine();
 
         var line = process.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(30)) || line.Result is not { } text || !text.StartsWith("LISTENING "))
+        if (!line.Wait(TimeSpan.FromSeconds(Tollaby.Tests.Support.PeerProcess.Generous(30))) || line.Result is not { } text || !text.StartsWith("LISTENING "))
         {
             Stop();
             throw new InvalidOperationException("Stand-in server did not start: " + ErrorText);
@@ -44,6 +43,15 @@ public sealed class StandInServer : IDisposable
     }
 
     public string ErrorText { get { lock (errors) return errors.ToString(); } }
+
+    /// <summary>The server's packages, installed by its setup script when missing or out of date (quick when current).</summary>
+    internal static void InstallPackages(string dir)
+    {
+        if (Directory.Exists(Path.Combine(dir, "node_modules"))
+            && File.GetLastWriteTimeUtc(Path.Combine(dir, "node_modules", ".package-lock.json")) >= File.GetLastWriteTimeUtc(Path.Combine(dir, "package-lock.json")))
+            return;
+        Run("bash", "setup.sh", dir, TimeSpan.FromMinutes(10));
+    }
 
     static void Run(string file, string args, string dir, TimeSpan timeout)
     {
@@ -67,6 +75,27 @@ public sealed class StandInServer : IDisposable
     }
 
     /// <summary>
+    /// The theme video popup off in the served configuration (the coin and gem popup as built in), unless the
+    /// test laid its own section over it: it has its own roads, and elsewhere its showing would cover the menu a road taps.
+    /// </summary>
+    internal static void QuietThemeVideoPopup(string origin)
+    {
+        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(20) };
+        Control(client, origin, "POST", "config", new
+        {
+            keep = true,
+            sections = new
+            {
+                rv_popup_mainmenu = new
+                {
+                    on_off = 1, frequency = 2, duration_hours = 24, theme_on_off = 0, theme_frequency = 2, theme_duration_hours = 24,
+                    theme_wait_duration = 300, theme_max_video_count = 3,
+                },
+            },
+        });
+    }
+
+    /// <summary>
     /// Forgets the previous test's state. Refusals it left (an event the server does not know, a bad login
     /// body, a forged chat sender) are kept and fail the collection when it ends.
     /// </summary>
@@ -77,6 +106,10 @@ public sealed class StandInServer : IDisposable
     }
 
     public JsonArray Requests() => (JsonArray)Control("GET", "requests")!;
+
+    /// <summary>How the server's request and event records name a session token: its SHA-256, base64url without padding.</summary>
+    public static string TokenHash(string token) =>
+        Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(token))).TrimEnd('=').Replace('+', '-').Replace('/', '_');
     public JsonArray SocketEvents() => (JsonArray)Control("GET", "socket/events")!;
 
     /// <summary>What the server turned down since the reset, forgotten afterwards (for tests that provoke it).</summary>

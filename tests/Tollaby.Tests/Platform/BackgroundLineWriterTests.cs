@@ -25,9 +25,14 @@ public sealed class BackgroundLineWriterTests : IDisposable
         public void Delete(string relativePath) => inner.Delete(relativePath);
         public void CreateDirectory(string relativePath) => inner.CreateDirectory(relativePath);
 
+        public int Appends;
+        public readonly ManualResetEventSlim Entered = new();
+
         public void AppendAllText(string relativePath, string content)
         {
+            Entered.Set();
             Open.Wait();
+            Interlocked.Increment(ref Appends);
             if (Refuse is { } bad && content.Contains(bad)) throw new IOException("disk full");
             if (content.Contains("odd")) throw new InvalidOperationException("odd state");
             inner.AppendAllText(relativePath, content);
@@ -82,5 +87,41 @@ public sealed class BackgroundLineWriterTests : IDisposable
         writer.Flush();
         Assert.Equal(["disk full", "odd state"], failures);
         Assert.Equal(["Head", "one", "two"], Lines(f, "log.txt"));
+    }
+
+    [Fact]
+    public void LinesHandedInTogetherReachEachFileInOneAppendAndInOrder()
+    {
+        var writer = new BackgroundLineWriter();
+        var f = new GatedFolder(dir.Path);
+        // The first line's write is held at the disk; the rest are handed in meanwhile, two files taking turns.
+        f.Open.Reset();
+        writer.Append(f, "a.txt", "A", "a first", 1 << 20);
+        Assert.True(f.Entered.Wait(TimeSpan.FromSeconds(60)));
+        for (int i = 0; i < 30; i++)
+        {
+            writer.Append(f, "a.txt", "A", "a " + i, 1 << 20);
+            writer.Append(f, "b.txt", "B", "b " + i, 1 << 20);
+        }
+        f.Open.Set();
+        writer.Flush();
+        Assert.Equal(["A", "a first", .. Enumerable.Range(0, 30).Select(i => "a " + i)], Lines(f, "a.txt"));
+        Assert.Equal(["B", .. Enumerable.Range(0, 30).Select(i => "b " + i)], Lines(f, "b.txt"));
+        // The first line, then each file's thirty in one append.
+        Assert.Equal(3, f.Appends);
+    }
+
+    [Fact]
+    public void EntriesWrittenTogetherOverTheCapKeepTheHeaderAndTheNewest()
+    {
+        var f = new DataFolder(dir.Path);
+        for (int i = 0; i < 20; i++) CappedTextFile.Append(f, "capped.txt", "Head", "old " + i + new string('x', 40), 2048);
+        var entries = Enumerable.Range(0, 40).Select(i => "new " + i + new string('y', 40)).ToList();
+        CappedTextFile.Append(f, "capped.txt", "Head", entries, 2048);
+        var lines = Lines(f, "capped.txt");
+        Assert.Equal("Head", lines[0]);
+        Assert.InRange(f.ReadAllText("capped.txt").Length, 1, 2048 / 2);
+        // Only the newest entries fit in half the cap; they are the last ones, in order.
+        Assert.Equal(entries[^(lines.Length - 1)..], lines[1..]);
     }
 }

@@ -12,6 +12,8 @@ namespace Tollaby.Tests.Render;
 /// small draws of several textures share one, a large draw goes alone through another shader; drawn
 /// over each other, they still land in the order they were made, each with its own texture and colour.
 /// A first frame of large draws alone still readies the several-texture shader, drawing nothing with it.
+/// A draw joins an earlier group of its texture when nothing drawn since overlaps it, so a column of
+/// buttons with their labels goes out in two groups; one that overlaps what came after stays after it.
 /// </summary>
 [Trait("Category", "Render")]
 public class RaylibBackendRenderTests
@@ -264,6 +266,59 @@ public class RaylibBackendRenderTests
                 new(250, 380, 255, 255, 0, "the flat colour"),
                 new(315, 315, 0, 255, 0, "the small draw on the flat colour"),
                 new(150, 300, 0, 0, 0, "nothing"),
+            ]);
+        });
+    }
+
+    [Fact]
+    public void DrawsOfOneTextureShareAGroupAcrossOthersUnlessOneOverlapsWhatCameBetween()
+    {
+        InWindow(420, 420, backend =>
+        {
+            var red = backend.CreateTexture(8, 8, Solid(8, 8, 255, 0, 0));
+            var green = backend.CreateTexture(300, 300, Solid(300, 300, 0, 255, 0));
+            var blue = backend.CreateTexture(300, 300, Solid(300, 300, 0, 0, 255));
+            // Four buttons, each a large draw of one texture with a small label on it.
+            BeginBlackFrame();
+            long before = backend.GroupsSent;
+            // A first flush with no group of several textures also readies that shader, with a group of its own.
+            int readying = backend.SeveralUnitsReady ? 0 : 1;
+            for (int i = 0; i < 4; i++)
+            {
+                Draw(backend, green, 20, 20 + i * 100, 400, 100 + i * 100, Color.White);
+                Draw(backend, red, 40, 40 + i * 100, 80, 80 + i * 100, Color.White);
+            }
+            backend.Flush();
+            Assert.Equal(2 + readying, backend.GroupsSent - before);
+            AssertAndEndDrawing(
+            [
+                .. Enumerable.Range(0, 4).SelectMany(i => new Expected[]
+                {
+                    new(200, 60 + i * 100, 0, 255, 0, $"button {i}"),
+                    new(60, 60 + i * 100, 255, 0, 0, $"the label on button {i}"),
+                }),
+                new(200, 10, 0, 0, 0, "below the buttons"),
+            ]);
+
+            // Green, blue over part of it, then green again over the blue: the last waits for the blue.
+            BeginBlackFrame();
+            before = backend.GroupsSent;
+            Draw(backend, green, 20, 20, 200, 200, Color.White);
+            Draw(backend, blue, 100, 100, 300, 300, Color.White);
+            Draw(backend, green, 250, 250, 400, 400, Color.White);
+            // Red beside them all joins the first group it can reach; red on the blue cannot pass the last green.
+            Draw(backend, red, 30, 300, 60, 330, Color.White);
+            Draw(backend, red, 260, 260, 280, 280, Color.White);
+            backend.Flush();
+            Assert.Equal(4, backend.GroupsSent - before);
+            AssertAndEndDrawing(
+            [
+                new(50, 50, 0, 255, 0, "the first green"),
+                new(150, 150, 0, 0, 255, "the blue over the first green"),
+                new(240, 240, 0, 0, 255, "the blue"),
+                new(300, 300, 0, 255, 0, "the second green over the blue"),
+                new(45, 315, 255, 0, 0, "the red beside them"),
+                new(270, 270, 255, 0, 0, "the red on the second green"),
             ]);
         });
     }

@@ -66,6 +66,28 @@ public sealed class DoubleCoinsTests : MatchFixture
     }
 
     [Fact]
+    public void TheCongratulationShownAgainAddsNothingMore()
+    {
+        int pending = GameProperties.CHIPStoAdd;
+        WinAndWaitForTheOffer();
+        Host.Tap(Offer + "/PopUp/BtnWatchVideo");
+        Host.Advance(8f);
+        Assert.Equal(pending + 100, GameProperties.CHIPStoAdd);
+
+        // The panel hidden and shown again, and the state entered once more: still one grant for one video.
+        var manager = WatchVideoVsCompManager.instance!;
+        var congrats = Host.Find(Congrats);
+        congrats.SetActive(false);
+        Host.Step();
+        congrats.SetActive(true);
+        Host.Step();
+        manager.TransitionToState(WATCHVIDEOVSCOMPSTATES.WatchVideoCongratsUI);
+        Host.Step();
+        Assert.Equal(pending + 100, GameProperties.CHIPStoAdd);
+        Assert.Single(Events, e => e.Name == "earn_virtual_currency" && e.Parameters.Any(p => Equals(p.Value, "comp_result_double_snl")));
+    }
+
+    [Fact]
     public void AVideoClosedBeforeItsEndGrantsNothingAndLeavesTheOfferOpen()
     {
         AdCloud.Current.DefaultShow = new ShowOutcome(ShowScript.Abandon, After: 0.5f);

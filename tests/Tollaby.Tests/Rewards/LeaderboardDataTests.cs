@@ -17,6 +17,33 @@ public sealed class LeaderboardDataTests : RewardMenuFixture
         }).ToList();
 
     [Fact]
+    public void EveryLanguagesRulesNameTheDayTheWeeklyPeriodEndsOn()
+    {
+        // The weekly countdown from a Wednesday morning in India: the day and hour it ends on.
+        var ist = new DateTime(2025, 3, 12, 10, 0, 0);
+        var end = ist.AddSeconds(LeaderboardPeriods.SecondsToEnd(LeaderboardType.Weekly, ist)!.Value);
+        Assert.Equal((DayOfWeek.Sunday, TimeSpan.Zero), (end.DayOfWeek, end.TimeOfDay));
+        string[] days = Enum.GetNames<DayOfWeek>();
+        int rules = 0;
+        foreach (string folder in Directory.GetDirectories(Path.Combine(AppContext.BaseDirectory, "assets", "GameData")))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "StaticGameDataJSON.json")));
+            if (!doc.RootElement.TryGetProperty("lb_info", out var info)) continue;
+            foreach (var game in info.EnumerateObject())
+                foreach (var rule in game.Value.GetProperty("rules").EnumerateArray())
+                {
+                    string text = rule.GetProperty("value").GetString()!;
+                    foreach (string day in days.Where(d => text.Contains(d, StringComparison.OrdinalIgnoreCase)))
+                    {
+                        rules++;
+                        Assert.True(day == end.DayOfWeek.ToString(), $"{Path.GetFileName(folder)} {game.Name}: \"{text}\"");
+                    }
+                }
+        }
+        Assert.True(rules > 0);
+    }
+
+    [Fact]
     public void TheAddressOfPageTwoOfTheWeeklyListOfTwelve()
     {
         Assert.Equal("/lb/list/?page=2&limit=12&gType=SNL&lType=weekly",

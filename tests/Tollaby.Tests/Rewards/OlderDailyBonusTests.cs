@@ -6,7 +6,7 @@ using Tollaby.scenes;
 namespace Tollaby.Tests.Rewards;
 
 /// <summary>
-/// The older daily bonus from the menu's bottom-bar button: the streak from the last opening, the
+/// The older daily bonus, which no menu button opens: the streak from the last opening, the
 /// amounts, collecting into the pending coins once, the double-up video that adds nothing, and the
 /// shared "LAST_DAILY_BONUS" text written invariant and read back whatever wrote it.
 /// </summary>
@@ -23,10 +23,25 @@ public sealed class OlderDailyBonusTests : RewardMenuFixture
 
     static DailyBonus Bonus => DailyBonus.instance!;
 
+    /// <summary>The panel's own opening operation, as a control bound to it would call it.</summary>
     void TapOpener()
     {
-        Host.Tap("Canvas/MainMenu/" + MainMenuScene.OlderBonusButton);
+        Bonus.ShowDailyBonus();
         Host.Advance(1f);
+    }
+
+    [Fact]
+    public void NoButtonOfTheMenuOpensThePanelAndTheMenuNeverOpensItByItself()
+    {
+        DailyBonusStamp.Write(now.AddDays(-3).ToLocalTime());
+        Host.Advance(5f);
+        Assert.False(Bonus.isDailyBonusPanelOn);
+        Assert.False(Host.IsActive(Panel));
+        // Nothing in the menu carries the coin disc that opened it.
+        Assert.DoesNotContain(Host.Find("Canvas/MainMenu").GetComponentsInChildren<Tollaby.Engine.Button>(true),
+            b => b.GameObject.Name == "BtnOlderDailyBonus");
+        // The command line reaches it.
+        Assert.Contains(MenuInspectionScenes.All, e => e.Name == MainMenuScene.OlderBonusInspectionName);
     }
 
     [Theory]

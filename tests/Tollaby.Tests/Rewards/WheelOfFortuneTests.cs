@@ -82,6 +82,8 @@ public abstract class WheelMenuFixture : RewardMenuFixture
     protected WheelMenuFixture()
     {
         Ready();
+        // The menu's spin button opens the wheel only with the server connection up.
+        MySocketManager.isGlobalConnect = true;
         Assert.True(Host.RunUntil(() => GameDataHandler.instance is { isInitialized: true }));
         Host.Step(2);
     }
@@ -323,5 +325,115 @@ public sealed class WheelOfFortuneMenuTests : WheelMenuFixture
         Open();
         Assert.False(W.isWheelOfForrunePanelOn);
         Assert.Contains(WheelOfFortune.InitializingToast, Toasts());
+    }
+}
+
+/// <summary>
+/// The menu's spin button as the bar of free-coin buttons draws it: jumping when a spin is due, asleep
+/// with the time to the next one while it waits, the loading text before the wheel knows the server's
+/// state; and its tap, which first checks the connection, the server and the configuration.
+/// </summary>
+public sealed class WheelMenuButtonTests : WheelMenuFixture
+{
+    const string Button = "Canvas/MainMenu/BtnSpinWheel";
+    const string Info = Button + "/InfoTexts";
+    const string Wheel = "Canvas/WheelOfFortune/WheelOfFortunePanel/WheelScreen/MainSpinWheel";
+
+    static LimitedChipsHandler Bar => LimitedChipsHandler.Instance!;
+
+    void Sync(DateTime next) => Owners.Get<IWheelOfFortune>().WheelSyncData(next.ToString("o"), "0", 2);
+
+    [Fact]
+    public void WhileTheSpinWaitsTheButtonSleepsAndCountsDownToItThenJumpsWhenItIsDue()
+    {
+        // Before the wheel has the server's state: asleep, with the loading text.
+        Host.Step(2);
+        Assert.False(Bar.IsSpinAvailable);
+        Assert.True(Host.IsActive(Info + "/LoadingTxt"));
+        Assert.False(Host.IsActive(Info + "/TimerTxt"));
+
+        var next = GameProperties.ServerUtcNow().AddHours(2).AddSeconds(3);
+        Sync(next);
+        Host.Advance(1.05f);
+        Assert.False(Bar.IsSpinAvailable);
+        Assert.True(Host.IsActive(Info));
+        Assert.True(Host.IsActive(Info + "/TimerTxt"));
+        Assert.False(Host.IsActive(Info + "/LoadingTxt"));
+        var me = Host.Find(Info + "/TimerTxt").GetComponent<Orvexa.Localization.LocalizeMe>()!;
+        Assert.Equal(LimitedChipsHandler.TimerTerm, me.key);
+        string shown = Host.TextOf(Info + "/TimerTxt");
+        Assert.StartsWith("Next in 02:0", shown, StringComparison.Ordinal);
+        // A second later the text has moved on.
+        var device = DeviceNow.AddSeconds(1);
+        Clocks.Device = () => device;
+        Host.Advance(1f);
+        Assert.NotEqual(shown, Host.TextOf(Info + "/TimerTxt"));
+        Assert.Equal(1f, Host.Find(Button).Transform.LocalScale.X, 3);
+
+        // Due: the texts go and the button jumps.
+        Sync(GameProperties.ServerUtcNow().AddSeconds(-1));
+        Host.Advance(1.1f);
+        Assert.True(Bar.IsSpinAvailable);
+        Assert.False(Host.IsActive(Info));
+        Host.Advance(0.2f);
+        Assert.NotEqual(1f, Host.Find(Button).Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void TheTapSaysWhyOfflineWithoutTheServerOrBeforeTheConfigurationAndOpensTheWheelOtherwise()
+    {
+        Sync(GameProperties.ServerUtcNow().AddSeconds(-1));
+        Host.Advance(1.1f);
+
+        Network.Value = Tollaby.Platform.Device.NetworkReachability.NotReachable;
+        Host.Tap(Button);
+        Host.Advance(0.5f);
+        Assert.Equal([LimitedChipsHandler.NoInternetToast], Toasts());
+        Assert.False(W.isWheelOfForrunePanelOn);
+        Host.Advance(4f);
+
+        Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
+        MySocketManager.isGlobalConnect = false;
+        Host.Tap(Button);
+        Host.Advance(0.5f);
+        Assert.Equal([LimitedChipsHandler.ConnectingToast], Toasts());
+        Assert.False(W.isWheelOfForrunePanelOn);
+        Host.Advance(4f);
+
+        MySocketManager.isGlobalConnect = true;
+        GameDataHandler.instance!.isSyncedWithServer = false;
+        Host.Tap(Button);
+        Host.Advance(0.5f);
+        Assert.Equal([LimitedChipsHandler.FailedToast], Toasts());
+        Assert.False(W.isWheelOfForrunePanelOn);
+        Host.Advance(4f);
+
+        GameDataHandler.instance.isSyncedWithServer = true;
+        Host.Tap(Button);
+        Host.Advance(0.5f);
+        Assert.True(W.isWheelOfForrunePanelOn);
+        Assert.False(Host.IsActive(Wheel + "/DeactivatedObj"));
+    }
+
+    [Fact]
+    public void AWaitingButtonOpensTheLockedWheelWithItsTimer()
+    {
+        Sync(GameProperties.ServerUtcNow().AddHours(3));
+        Host.Advance(1.1f);
+        Host.Tap(Button);
+        Host.Advance(0.5f);
+        Assert.True(W.isWheelOfForrunePanelOn);
+        Assert.True(Host.IsActive(Wheel + "/DeactivatedObj"));
+        Assert.True(Host.IsActive(Wheel + "/DeactivatedObj/NextSpinTimer"));
+    }
+
+    [Fact]
+    public void TheCoinVideoButtonWritesItsAmountAsPlusTheAmountAndTheWordForCoins()
+    {
+        Bar.SetRewardAmount(LimitedChipsType.RewardVideo, "100");
+        var me = Host.Find("Canvas/MainMenu/LimitedChips/BtnRewardVideo/Amount").GetComponent<Orvexa.Localization.LocalizeMe>()!;
+        Assert.Equal(LimitedChipsHandler.AmountTerm, me.key);
+        Assert.Equal(["+", "100", "Coins"], me.dynamicTexts);
+        Assert.Equal("+100 Coins", Host.TextOf("Canvas/MainMenu/LimitedChips/BtnRewardVideo/Amount"));
     }
 }

@@ -52,7 +52,7 @@ public sealed class ChipsOfferTests : OffersFixture
             Enumerable.Range(0, Host.Find(Tiles).Transform.ChildCount).Select(i => Host.Find(Tiles).Transform.GetChild(i).GameObject.Name));
         string tile = Tiles + "/Tile_com.tollaby.chipsoffer2";
         var catalog = InAppManager.GetInstance()!;
-        Assert.Equal("20,000", Host.TextOf(tile + "/InnerBg/TxtReward"));
+        Assert.Equal("12,000", Host.TextOf(tile + "/InnerBg/TxtReward"));
         Assert.Equal(catalog.GetLiveIAPPrize("com.tollaby.chipsoffer2"), Host.TextOf(tile + "/BtnBuy/Text"));
         Assert.Equal(catalog.GetLiveIAPPrize("com.tollaby.coins2"), Host.TextOf(tile + "/BtnOldPrice/BuyNowText"));
         Assert.Equal(3, Host.Find(tile + "/GlowStarContainer").Transform.ChildCount);
@@ -96,21 +96,44 @@ public sealed class ChipsOfferTests : OffersFixture
     }
 
     [Fact]
+    public void EveryTileStrikesThroughWhatItsCoinsCostWithoutTheOfferAndAsksLess()
+    {
+        Open();
+        var catalog = InAppManager.GetInstance()!;
+        var offers = catalog.storeJsonData.chipsOffer.liveInventoryOffer;
+        Assert.NotEmpty(offers);
+        foreach (var p in offers)
+        {
+            string tile = Tiles + "/Tile_" + p.productId;
+            var original = catalog.FindProduct(p.originalProductId)!;
+            // The struck price is the regular pack of the same coins, and the offer asks less than it.
+            Assert.Equal(original.purchaseReward, p.purchaseReward);
+            Assert.Equal(ThirdParties.FormatAmount(original.purchaseReward), Host.TextOf(tile + "/InnerBg/TxtReward"));
+            string price = Host.TextOf(tile + "/BtnBuy/Text"), old = Host.TextOf(tile + "/BtnOldPrice/BuyNowText");
+            Assert.NotEqual(old, price);
+            var prices = PriceTable.LoadBuiltIn();
+            foreach (var country in new[] { "US", "IN", "DE", "ID" })
+                Assert.True(prices.PriceOf(p.productId, country)!.Amount < prices.PriceOf(original.productId, country)!.Amount, p.productId + " in " + country);
+        }
+        Close();
+    }
+
+    [Fact]
     public void APackIsCreditedByTheServerStartsTheLockAndClosesTheScreenAndALockedDealIsRefused()
     {
         Upi.lock_duration = 24;
         Open();
         Host.Advance(1.1f);
         long chips = Chips;
-        AnswerCredit(chips + 8000, Gems);
+        AnswerCredit(chips + 5000, Gems);
         Host.Tap(Tiles + "/Tile_com.tollaby.chipsoffer1/BtnBuy");
         Host.Advance(0.3f);
         Assert.Equal(["com.tollaby.chipsoffer1"], Shop.Log);
-        Assert.Equal(chips + 8000, Chips);
+        Assert.Equal(chips + 5000, Chips);
         Assert.Equal(ServerUtc, GameProperties.LastUpiTime, TimeSpan.FromSeconds(2));
         Host.Advance(0.5f);
         Assert.False(Host.IsActive(Screen));
-        Assert.Contains("Currency : coins, Value : 8000, Placement : offers_snl, Source : iap", Logged.All, StringComparison.Ordinal);
+        Assert.Contains("Currency : coins, Value : 5000, Placement : offers_snl, Source : iap", Logged.All, StringComparison.Ordinal);
 
         // Locked now: the cover shows, and the buy is refused even past it.
         Pass(2);
@@ -121,7 +144,7 @@ public sealed class ChipsOfferTests : OffersFixture
         Host.Advance(0.5f);
         Assert.Single(Shop.Log);
         Host.Advance(3f);
-        Assert.Equal(chips + 8000, Chips);
+        Assert.Equal(chips + 5000, Chips);
     }
 
     [Theory]

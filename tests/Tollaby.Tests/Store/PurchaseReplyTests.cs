@@ -70,6 +70,39 @@ public sealed class PurchaseReplyTests : BootFixture
         Assert.Equal(kept, InAppPurchases.KeptReceipts.Contains("order-1", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void APaidThemeTheCreditDoesNotListIsAskedForAgainUntilTheServersListHasIt()
+    {
+        const string theme = "com.tollaby.theme.royal";
+        // Credited, but the server's list lacks the theme; a minute later the same receipt's answer lists it.
+        Http.When("POST", InAppPurchases.ReceiptPath, HttpReply.Of(200, Reply(new { nTotalChips = 5000, nTotalGems = 25, sOrderId = "order-1", bCredited = 1, aThemes = Array.Empty<int>() })), 1);
+        Http.When("POST", InAppPurchases.ReceiptPath, HttpReply.Of(200, Reply(new { nTotalChips = 5000, nTotalGems = 25, sOrderId = "order-1", bCredited = 0, aThemes = new[] { 6 } })), 1);
+        LoadLoading();
+        Host.Advance(1f);
+        var product = InAppManager.GetInstance()!.FindProduct(theme)!;
+        Assert.Equal([6], product.themes);
+        int granted = 0;
+        PurchaseOutcome? outcome = null;
+        Owners.Get<IPurchaseService>().BuyProduct(theme, grant => { if (ThemePurchases.GrantPaid(6, grant.Reply)) granted++; }, o => outcome = o);
+        Host.Advance(0.5f);
+
+        Assert.Equal(PurchaseOutcome.Unconfirmed, outcome);
+        Assert.Equal(0, granted);
+        Assert.DoesNotContain(6, GameProperties.collectedThemes);
+        Assert.Contains("order-1", InAppPurchases.KeptReceipts, StringComparison.Ordinal);
+        Assert.Single(Http.Requests, r => r.Url.EndsWith(InAppPurchases.ReceiptPath, StringComparison.Ordinal));
+
+        Host.Advance(InAppPurchases.ThemeRetrySeconds + 1f);
+        Assert.Equal(2, Http.Requests.Count(r => r.Url.EndsWith(InAppPurchases.ReceiptPath, StringComparison.Ordinal)));
+        Assert.Equal(1, granted);
+        Assert.Contains(6, GameProperties.collectedThemes);
+        Assert.DoesNotContain("order-1", InAppPurchases.KeptReceipts, StringComparison.Ordinal);
+
+        // Listed and owned: nothing more is sent.
+        Host.Advance(InAppPurchases.ThemeRetrySeconds * 2);
+        Assert.Equal(2, Http.Requests.Count(r => r.Url.EndsWith(InAppPurchases.ReceiptPath, StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData(ScriptedOutcome.Cancel)]
     [InlineData(ScriptedOutcome.Fail)]

@@ -1,4 +1,5 @@
 using Tollaby.core;
+using Tollaby.net;
 using Tollaby.Engine;
 using Tollaby.scenes;
 using Tollaby.store;
@@ -51,6 +52,9 @@ public sealed class StoreOfferCountdownRoadTests : FreshStartRoad
     void OpenOffersTab()
     {
         EscapeOffers();
+        // The button opens the store only once the socket is up and the configuration the language change
+        // asked for again has come; a busy machine can tap before its reply.
+        StepWithClockUntil(() => MySocketManager.isGlobalConnect && GameDataHandler.instance is { isSyncedWithServer: true }, "a menu whose store opens");
         host.Tap("Canvas/MainMenu/" + MainMenuScene.StoreButtonName);
         StepWithClockUntil(() => TheStore is { isStoreScreenOn: true }, "the store");
         host.Advance(0.5f);

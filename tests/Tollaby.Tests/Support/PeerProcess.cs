@@ -25,6 +25,17 @@ public sealed class PeerProcess : IDisposable
 {
     static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
 
+    /// <summary>
+    /// How many times longer than a test's own figure a wait on another process may take before it fails
+    /// (TOLLABY_TEST_WAIT_FACTOR, default 3): a wait ends as soon as what it waits for happens, so only a
+    /// failing wait pays for it, and a machine busy with other builds and windows does not fail the test.
+    /// </summary>
+    public static double WaitFactor { get; } =
+        double.TryParse(Environment.GetEnvironmentVariable("TOLLABY_TEST_WAIT_FACTOR"), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f >= 1 ? f : 3;
+
+    /// <summary>A test's figure for a wait on another process, made generous (see <see cref="WaitFactor"/>); the peer takes at most 600 s.</summary>
+    public static double Generous(double seconds) => Math.Min(seconds * WaitFactor, 600);
+
     public static string DllPath =>
         typeof(PeerProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "PeerPath").Value!;
@@ -40,7 +51,8 @@ public sealed class PeerProcess : IDisposable
 
     /// <param name="server">The server's origin ("http://127.0.0.1:PORT").</param>
     /// <param name="dataDir">A folder kept by the caller (to start the same client again); a fresh one when null.</param>
-    public PeerProcess(string server, string name = "peer", string? dataDir = null, TimeSpan? bootTimeout = null)
+    /// <param name="link">The room link the app is started with.</param>
+    public PeerProcess(string server, string name = "peer", string? dataDir = null, TimeSpan? bootTimeout = null, string? link = null)
     {
         Name = name;
         if (!File.Exists(DllPath)) throw new InvalidOperationException("the peer project is not built: " + DllPath);
@@ -57,6 +69,7 @@ public sealed class PeerProcess : IDisposable
             StandardOutputEncoding = Encoding.UTF8,
         };
         foreach (var a in new[] { DllPath, "--data-dir", DataDir, "--server", server }) psi.ArgumentList.Add(a);
+        if (link is not null) foreach (var a in new[] { "--link", link }) psi.ArgumentList.Add(a);
         process = Process.Start(psi) ?? throw new InvalidOperationException("dotnet did not start");
         process.OutputDataReceived += (_, e) =>
         {
@@ -72,7 +85,7 @@ public sealed class PeerProcess : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
 
-        var first = Next(bootTimeout ?? TimeSpan.FromSeconds(60), "start-up");
+        var first = Next(bootTimeout ?? TimeSpan.FromSeconds(Generous(60)), "start-up");
         if (first != "ready")
         {
             var text = $"{Name} did not start: {first}\n{LogTail()}";
@@ -146,13 +159,21 @@ public sealed class PeerProcess : IDisposable
     public string Text(string path) => JsonSerializer.Deserialize<string>(Send("text " + path))!;
     public string? FindType(string typeName) => OrNone(() => Send("find-type " + typeName));
     public string? FindName(string name) => OrNone(() => Send("find-name " + name));
-    public void WaitScene(string name, double seconds) => Send($"wait-scene {name} {Secs(seconds)}", Margin(seconds));
-    public void WaitActive(string path, double seconds) => Send($"wait-active {path} {Secs(seconds)}", Margin(seconds));
-    public string WaitType(string typeName, double seconds) => Send($"wait-type {typeName} {Secs(seconds)}", Margin(seconds));
-    public string WaitName(string name, double seconds) => Send($"wait-name {name} {Secs(seconds)}", Margin(seconds));
+    // The waits for what the peer does: each ends when it happens, within a generous ceiling.
+    public void WaitScene(string name, double seconds) => Wait($"wait-scene {name}", seconds);
+    public void WaitActive(string path, double seconds) => Wait($"wait-active {path}", seconds);
+    public string WaitType(string typeName, double seconds) => Wait($"wait-type {typeName}", seconds);
+    public string WaitName(string name, double seconds) => Wait($"wait-name {name}", seconds);
+
+    string Wait(string command, double seconds)
+    {
+        double ceiling = Generous(seconds);
+        return Send($"{command} {Secs(ceiling)}", Margin(ceiling));
+    }
     public string[] Children(string path = "") => JsonSerializer.Deserialize<string[]>(Send(("children " + path).TrimEnd()))!;
     public void Type(string text) => Send("type " + text);
-    public void Sleep(double seconds) => Send("sleep " + Secs(seconds), Margin(seconds));
+    // The peer sleeps on the app's own time, which a busy machine slows: the reply may come later than that.
+    public void Sleep(double seconds) => Send("sleep " + Secs(seconds), Margin(Generous(seconds)));
     public void Back() => Send("back");
 
     public const string GuestButton = "LoginScreen/Panel/Choices/BtnGuest";
@@ -166,10 +187,10 @@ public sealed class PeerProcess : IDisposable
     }
     public JsonObject State() => (JsonObject)JsonNode.Parse(Send("state"))!;
 
-    /// <summary>Polls the state (a quarter second of frames between) until it satisfies the condition.</summary>
+    /// <summary>Polls the state (a quarter second of frames between) until it satisfies the condition, within a generous ceiling.</summary>
     public JsonObject WaitState(Func<JsonObject, bool> done, double seconds, string what)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = DateTime.UtcNow.AddSeconds(Generous(seconds));
         while (true)
         {
             var s = State();

@@ -23,6 +23,7 @@ public abstract class StandInAppRoad : IDisposable
     private protected StandInAppRoad(StandInServer server)
     {
         session = new StandInSession(server);
+        StandInServer.QuietThemeVideoPopup(server.Origin);
         // The second video network and Crackle stay quiet unless a test fills them: AdMob serves every ad.
         Tollaby.Platform.Ads.StandInNetworks.Current.DefaultLoad = new(Tollaby.Platform.Ads.LoadScript.NeverAnswer);
     }

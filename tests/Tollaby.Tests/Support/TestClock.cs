@@ -22,6 +22,19 @@ public sealed class TestClock : IServerClock, IDeviceClock
         return clock;
     }
 
+    /// <summary>
+    /// Moves the run's device clock to the coming Wednesday at this time of day, running on from there, so the
+    /// weekend sale's popup (Friday to Sunday) stays out of a road that is about something else.
+    /// </summary>
+    public static void DeviceOnAWeekday()
+    {
+        var now = DateTime.Now;
+        var day = now.Date;
+        while (day.DayOfWeek != DayOfWeek.Wednesday) day = day.AddDays(1);
+        var shift = day - now.Date;
+        Owners.Set<IDeviceClock>(new TestClock { Device = () => DateTime.UtcNow + shift });
+    }
+
     public DateTime ServerUtcNow() => Server();
     public DateTime DeviceUtcNow() => Device();
     public string RunningVersion() => Version();

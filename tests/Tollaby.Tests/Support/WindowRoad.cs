@@ -56,6 +56,7 @@ public sealed class WindowRoad(DesktopHost host, string folder)
         Action? afterBoot = null)
     {
         Xunit.Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
+        Tollaby.Tests.Net.StandInServer.QuietThemeVideoPopup(origin);
         var (road, failures) = Run(new DesktopHostOptions { MaxFrames = maxFrames }, folder, h =>
         {
             Tollaby.Platform.Deployment.DeploymentSettings.Current = Tollaby.Platform.Deployment.DeploymentSettings.Load(Tollaby.Platform.Deployment.DeploymentSettings.DefaultFolder(), key =>

@@ -78,7 +78,7 @@ public class LocalizationScreenshotTests
     [Fact]
     public void TheSameScreenInFourLanguages()
     {
-        if (!DesktopHost.HasDisplay) return;
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         using var dir = new TempDir();
         GameProperties.Init(new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
         Driver? driver = null;

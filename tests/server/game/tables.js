@@ -1,7 +1,10 @@
 'use strict';
 // Two-player Snakes and Ladders tables: matching, turns, server dice, missed turns and automatic
 // play, the scripted bot, leaving, disconnects and the result. Every timer of a table lives in
-// table.timers so that a reset or a stop leaves nothing running.
+// table.timers so that a reset or a stop leaves nothing running. The entries are staked (kept in the
+// database with the debit) when a table starts and settled with its end; every account change is
+// committed before anything about it is sent. An ended table leaves memory: only its final snapshot
+// stays, among the last few hundred, for a player who asks late and for the control API.
 const crypto = require('crypto');
 const fs = require('fs');
 const path = require('path');
@@ -40,31 +43,45 @@ const BOT_NAMES = ['Riya', 'Kabir', 'Meera', 'Arjun', 'Zara', 'Dev', 'Anaya', 'V
 const CODE_LETTERS = 'ABCDEFGHJKLMNPQRSTUVWXYZ23456789';
 // The app refuses codes of seven characters or fewer before sending them.
 const CODE_LENGTH = 8;
+// Ended tables whose final snapshot is kept.
+const ENDED_KEPT = 200;
 
 const iso = ms => new Date(ms).toISOString();
 
 function createGame({ accounts, log }) {
   let io = null;
   let encode = null;
-  let tables = new Map();
+  let tables = new Map();        // tables that have not ended
+  let waiting = new Map();       // "lobby:undo" -> public tables waiting for a second player
+  let codes = new Map();         // code -> private table waiting for its friend
+  let ended = new Map();         // id -> {snapshot, description, userIds} of the last ENDED_KEPT ended tables
   let settings = { ...DEFAULT_SETTINGS };
   let diceScripts = new Map();   // account id, "bot" or "*" -> queued values
 
   // ---- transport ---------------------------------------------------------------------------
+  // Whatever is sent may tell of an account change (a total, a seat taken, a prize): it is committed first.
+  const commit = () => accounts.commit();
   const room = t => `t:${t.id}`;
   const userRoom = id => `u:${id}`;
-  const emitRoom = (t, event, json) => io && io.to(room(t)).emit(event, encode(json));
-  const emitUser = (id, event, json) => io && io.to(userRoom(id)).emit(event, encode(json));
+  const emitRoom = (t, event, json) => { commit(); if (io) io.to(room(t)).emit(event, encode(json)); };
+  const emitUser = (id, event, json) => { commit(); if (io) io.to(userRoom(id)).emit(event, encode(json)); };
+  const send = (socket, event, json) => { commit(); socket.emit(event, encode(json)); };
   const online = id => !!io && (io.sockets.adapter.rooms.get(userRoom(id))?.size ?? 0) > 0;
 
   // ---- timers -----------------------------------------------------------------------------
   function later(t, ms, fn) {
     const h = setTimeout(() => {
       t.timers.delete(h);
-      try { fn(); } catch (e) { log(`table timer failed: ${e.message}`); }
+      try { fn(); commit(); } catch (e) { log(`table timer failed: ${e.message}`); }
     }, Math.max(0, ms));
     t.timers.add(h);
     return h;
+  }
+  /** Right after the current request, with its changes committed. */
+  function soon(fn) {
+    setImmediate(() => {
+      try { fn(); commit(); } catch (e) { log(`table step failed: ${e.message}`); }
+    });
   }
   function cancel(t, h) {
     if (h) { clearTimeout(h); t.timers.delete(h); }
@@ -126,7 +143,7 @@ function createGame({ accounts, log }) {
   }
 
   function playerEntry(p) {
-    const r = p.isBot ? p.profile : accounts.get(p.userId);
+    const r = p.isBot ? p.profile : accounts.peek(p.userId);
     const e = {
       _userId: p.userId, sName: r.sName, iTurnId: p.turnId, sFacebookId: r.sFacebookId || '',
       sImage: r.sImage, sCountryCode: r.cc || '', nLevel: String(r.nLevel),
@@ -171,8 +188,20 @@ function createGame({ accounts, log }) {
   function newCode() {
     for (;;) {
       const code = Array.from({ length: CODE_LENGTH }, () => CODE_LETTERS[crypto.randomInt(CODE_LETTERS.length)]).join('');
-      if (![...tables.values()].some(t => t.code === code)) return code;
+      if (!codes.has(code)) return code;
     }
+  }
+
+  const waitKey = (lobbyId, undo) => `${lobbyId}:${undo}`;
+
+  /** A table no longer waits for a player: it leaves the lists that room requests look in. */
+  function unlist(t) {
+    const list = waiting.get(waitKey(t.lobbyId, t.undo));
+    if (list) {
+      list.delete(t);
+      if (list.size === 0) waiting.delete(waitKey(t.lobbyId, t.undo));
+    }
+    if (t.code && codes.get(t.code) === t) codes.delete(t.code);
   }
 
   function createTable({ mode, stake, undo, board, creator, theme }) {
@@ -183,6 +212,13 @@ function createGame({ accounts, log }) {
       turnStartedAt: 0, turnEndsAt: 0, timers: new Set(), turnTimer: null, createdAt: Date.now(),
     };
     tables.set(t.id, t);
+    if (mode === 'Public') {
+      const key = waitKey(t.lobbyId, t.undo);
+      if (!waiting.has(key)) waiting.set(key, new Set());
+      waiting.get(key).add(t);
+    } else {
+      codes.set(t.code, t);
+    }
     seat(t, creator, theme);
     return t;
   }
@@ -199,14 +235,21 @@ function createGame({ accounts, log }) {
 
   function joinRoom(socket, t) { socket.join(room(t)); }
 
-  /** Ends a table nobody plays any more: forget it for its players and stop its timers. */
+  /** Ends a table nobody plays any more: forget it for its players, stop its timers and let it go, but for its final snapshot. */
   function close(t) {
     clearTimers(t);
+    unlist(t);
     for (const p of humans(t)) {
       const r = accounts.get(p.userId);
       if (r && r.tableId === t.id) r.tableId = null;
     }
     if (io) io.in(room(t)).socketsLeave(room(t));
+    tables.delete(t.id);
+    ended.set(t.id, { snapshot: snapshot(t, { newTurn: false }), description: describe(t), userIds: new Set(humans(t).map(p => p.userId)) });
+    for (const id of ended.keys()) {
+      if (ended.size <= ENDED_KEPT) break;
+      ended.delete(id);
+    }
   }
 
   function destroy(t) {
@@ -217,6 +260,7 @@ function createGame({ accounts, log }) {
     broadcast(t, { newTurn: false });
     if (wasRunning) {
       // A table called off gives the entries back.
+      accounts.settle(t.id);
       for (const p of humans(t)) {
         const r = accounts.get(p.userId);
         if (!r || !p.paid) continue;
@@ -246,7 +290,7 @@ function createGame({ accounts, log }) {
   function ack(t, p, extra = {}) {
     return {
       status: 200, _tableId: t.id, iTurnId: p.turnId, iBoardNumber: t.board, vPrivateCode: t.code,
-      bUndo: t.undo, cubeTransactionTime: settings.cubeMs, nTempChipsLimit: accounts.get(p.userId).nTempChipsLimit,
+      bUndo: t.undo, cubeTransactionTime: settings.cubeMs, nTempChipsLimit: accounts.peek(p.userId).nTempChipsLimit,
       ...extra,
     };
   }
@@ -260,13 +304,14 @@ function createGame({ accounts, log }) {
     if (busy) return busy;
     const undo = Number(data?.bUndo) === 1 ? 1 : 0;
     const theme = Number.parseInt(data?.theme, 10) || 0;
-    const open = [...tables.values()].find(t => t.mode === 'Public' && t.status === 'Waiting'
-      && t.lobbyId === stake.lobbyId && t.undo === undo && t.players.length === 1 && !playerOf(t, r._id));
+    const open = [...(waiting.get(waitKey(stake.lobbyId, undo)) ?? [])].find(t => t.status === 'Waiting'
+      && t.players.length === 1 && !playerOf(t, r._id));
     if (open) {
       seat(open, r, theme);
+      unlist(open);
       const p = playerOf(open, r._id);
       joinRoom(socket, open);
-      setImmediate(() => start(open));
+      soon(() => start(open));
       return ack(open, p);
     }
     const t = createTable({ mode: 'Public', stake, undo, creator: r, theme });
@@ -275,7 +320,7 @@ function createGame({ accounts, log }) {
     t.country = data?.sCountryCode ?? '';
     joinRoom(socket, t);
     if (settings.bot) t.botTimer = later(t, settings.botJoinMs, () => botJoins(t));
-    setImmediate(() => { if (t.status === 'Waiting') broadcast(t, { newTurn: false }); });
+    soon(() => { if (t.status === 'Waiting') broadcast(t, { newTurn: false }); });
     return ack(t, t.players[0]);
   }
 
@@ -294,24 +339,26 @@ function createGame({ accounts, log }) {
       const t = createTable({ mode: 'Private', stake, undo, board, creator: r, theme });
       joinRoom(socket, t);
       later(t, settings.privateWaitMs, () => { if (t.status === 'Waiting') destroy(t); });
-      setImmediate(() => { if (t.status === 'Waiting') broadcast(t, { newTurn: false }); });
+      soon(() => { if (t.status === 'Waiting') broadcast(t, { newTurn: false }); });
       return ack(t, t.players[0], { iWaitingTimer: settings.privateWaitMs });
     }
-    const t = [...tables.values()].find(x => x.mode === 'Private' && x.status === 'Waiting' && x.code === code.toUpperCase());
-    if (!t) return refuse(500, 'Room not found');
+    const t = codes.get(code.toUpperCase());
+    if (!t || t.status !== 'Waiting') return refuse(500, 'Room not found');
     if (playerOf(t, r._id)) return refuse(412, 'This is your own table. Share the code with a friend.');
     if (r.nTotalChips < t.entry) return refuse(400, 'Not enough coins to play in this room!');
     const busy = dropWaiting(r);
     if (busy) return busy;
     seat(t, r, theme);
+    unlist(t);
     joinRoom(socket, t);
-    setImmediate(() => start(t));
+    soon(() => start(t));
     return ack(t, playerOf(t, r._id), { iWaitingTimer: Math.max(0, t.createdAt + settings.privateWaitMs - Date.now()) });
   }
 
   function botJoins(t) {
     if (t.status !== 'Waiting' || t.players.length !== 1) return;
     t.players.push(botPlayer(2));
+    unlist(t);
     start(t);
   }
 
@@ -320,8 +367,11 @@ function createGame({ accounts, log }) {
     if (t.status !== 'Waiting' || t.players.length !== 2) return;
     cancel(t, t.botTimer);
     clearTimers(t);
+    unlist(t);
+    // The entries leave the players' coins and are kept as the table's stakes in one commit.
     for (const p of humans(t)) {
       accounts.get(p.userId).nTotalChips -= t.entry;
+      accounts.stake(t.id, p.userId, t.entry);
       p.paid = true;
     }
     t.status = 'Running';
@@ -410,7 +460,10 @@ function createGame({ accounts, log }) {
     loser.rank = 2;
     t.status = 'Finished';
     t.userAction = '1';
+    // The prize and the stakes' end are one commit: a finished table is never given back.
+    accounts.settle(t.id);
 
+    const levelled = [];
     for (const p of humans(t)) {
       const r = accounts.get(p.userId);
       const won = p === winner;
@@ -420,9 +473,11 @@ function createGame({ accounts, log }) {
       r.nSNLRatings = Math.max(0, r.nSNLRatings + rating(p, t, won));
       const level = r.nLevel;
       if (t.mode === 'Public' && (won || p.eStatus === 'Lost')) accounts.addXp(r, (won ? 1 + t.lobbyId : t.lobbyId) * 15);
-      // A level reached at the table is announced at once to a player still connected (kind 6).
-      if (r.nLevel !== level && online(r._id)) emitUser(r._id, 'notifyQueue', r.notifyQueue);
+      if (r.nLevel !== level) levelled.push(r);
     }
+    // A level reached at the table is announced at once to a player still connected (kind 6), once the
+    // whole table is settled (an announcement commits what came before it).
+    for (const r of levelled) if (online(r._id)) emitUser(r._id, 'notifyQueue', r.notifyQueue);
 
     broadcast(t, { newTurn: false });
     for (const p of humans(t)) {
@@ -452,7 +507,7 @@ function createGame({ accounts, log }) {
     if (t.status === 'Waiting') {
       clearTimers(t);
       t.status = 'Destroyed';
-      socket.emit('tableInit', encode(snapshot(t, { newTurn: false })));
+      send(socket, 'tableInit', snapshot(t, { newTurn: false }));
       close(t);
     } else if (t.status === 'Running') {
       finish(t, other(t, p), p);
@@ -464,6 +519,12 @@ function createGame({ accounts, log }) {
     if (t) socket.leave(room(t));
   }
 
+  /** The final snapshot of an ended table the player sat at, while it is kept. */
+  function endedSnapshot(r, tableId) {
+    const e = ended.get(tableId);
+    return e && e.userIds.has(r._id) ? e.snapshot : null;
+  }
+
   /** "assignSocket" and "tableInit": back in the room, no longer disconnected. */
   function rejoin(socket, r, tableId) {
     const t = tables.get(tableId);
@@ -473,6 +534,7 @@ function createGame({ accounts, log }) {
     if (p.eStatus === 'Disconnected' && t.status === 'Running') {
       p.eStatus = 'Playing';
       // The others see the player back; the player's own socket asks for its snapshot.
+      commit();
       socket.to(room(t)).emit('tableInit', encode(snapshot(t, { newTurn: false })));
     }
     return t;
@@ -481,17 +543,22 @@ function createGame({ accounts, log }) {
   /** "assignSocket": back in the room; a running table's state goes to the player at once. */
   function assign(socket, r, tableId) {
     const t = rejoin(socket, r, tableId);
-    if (t && t.status === 'Running') socket.emit('tableInit', encode(snapshot(t)));
+    if (t && t.status === 'Running') send(socket, 'tableInit', snapshot(t));
   }
 
+  /** "tableInit": the table's state; an ended table answers its final snapshot. */
   function tableInit(socket, r, tableId) {
     const t = rejoin(socket, r, tableId);
-    if (t) socket.emit('tableInit', encode(snapshot(t)));
+    const final = t ? null : endedSnapshot(r, tableId);
+    if (t) send(socket, 'tableInit', snapshot(t));
+    else if (final) send(socket, 'tableInit', final);
   }
 
   function trigger(socket, r, tableId) {
     const t = tables.get(tableId);
-    if (t && playerOf(t, r._id)) socket.emit('tableInit', encode(snapshot(t)));
+    const final = t ? null : endedSnapshot(r, tableId);
+    if (t && playerOf(t, r._id)) send(socket, 'tableInit', snapshot(t));
+    else if (final) send(socket, 'tableInit', final);
   }
 
   function humanThrow(r, data) {
@@ -522,7 +589,12 @@ function createGame({ accounts, log }) {
     socket.join(userRoom(r._id));
     const t = tableOf(r);
     // A player coming back to a running table is told about it and answers with "assignSocket".
-    if (t && t.status === 'Running') socket.emit('userData', encode({ _tableId: t.id }));
+    if (t && t.status === 'Running') send(socket, 'userData', { _tableId: t.id });
+    // A table called off while the player was away (a server restart among them) is told at once, with
+    // the totals that hold the returned entry; the app shows its notice and clears it ("/player/clearLastGame").
+    else if (r.lastGame && r.lastGame.sSysFlag === 'game_called_off') {
+      send(socket, 'userData', { aLastGame: JSON.stringify(r.lastGame), nTotalChips: r.nTotalChips, nTotalGems: r.nTotalGems });
+    }
   }
 
   function disconnected(socket, r) {
@@ -566,11 +638,18 @@ function createGame({ accounts, log }) {
   }
 
   function describe(t) {
-    return { ...snapshot(t), mode: t.mode, code: t.code, board: t.board, botLevel: t.botLevel ?? null, country: t.country ?? '' };
+    return { ...snapshot(t), mode: t.mode, code: t.code, board: t.board, botLevel: t.botLevel ?? null, country: t.country ?? '', createdAt: t.createdAt };
   }
 
   function stop() {
     for (const t of tables.values()) clearTimers(t);
+  }
+
+  /** Every table not ended, and the last ended ones, oldest first, as the control API lists them. */
+  function list() {
+    const open = [...tables.values()];
+    const all = [...[...ended.values()].map(e => e.description), ...open.map(describe)];
+    return all.sort((a, b) => a.createdAt - b.createdAt).map(({ createdAt, ...d }) => d);
   }
 
   return {
@@ -579,14 +658,19 @@ function createGame({ accounts, log }) {
     emitUser, online,
     publicRoom, privateRoom, leave, leaveRoom, rejoin, assign, tableInit, trigger, humanThrow, checkRunning, chat,
     connected, disconnected, counts, configure, scriptDice, emitUser,
-    destroy: id => { const t = tables.get(id); if (!t) return false; destroy(t); return true; },
-    tables: () => [...tables.values()].map(describe),
+    destroy: id => { const t = tables.get(id); if (!t) return ended.has(id); destroy(t); return true; },
+    tables: list,
+    // How many tables the server holds: those not ended, and the final snapshots kept.
+    sizes: () => ({ open: tables.size, ended: ended.size }),
     settings: () => ({ ...settings }),
     stakes: STAKES,
     stop,
     reset() {
       stop();
       tables = new Map();
+      waiting = new Map();
+      codes = new Map();
+      ended = new Map();
       settings = { ...DEFAULT_SETTINGS };
       diceScripts = new Map();
     },

@@ -1,10 +1,16 @@
 'use strict';
 // Accounts, their sign-in identities and session tokens, and the player record the profile routes
-// serve. In memory, and kept in a file when the server is given a data folder, so a restart keeps
-// every player's coins, statistics and name. Session tokens are random, never written to the log, and kept only by their hash.
+// serve. Held in memory and written through to SQLite (lib/database.js): every change is committed,
+// in one transaction, before anything that depends on it leaves the server (a reply, an ack, a socket
+// event), so a crash keeps every answered change; with a data folder the file is DIR/server.db, else the
+// database lives in memory. A record handed out by `get` or `byToken` is compared with its stored row at
+// the next commit and written when it changed. Session tokens are random, never written to the log, and
+// kept only by their hash. The stakes of started tables are kept until the table ends, so a server that
+// stops mid-table gives them back when it starts again.
 const crypto = require('crypto');
 const fs = require('fs');
 const path = require('path');
+const { openDatabase } = require('./database');
 
 const DEFAULT_CHIPS = 5000;
 const DEFAULT_GEMS = 25;
@@ -15,10 +21,11 @@ const GEMS_PER_REQUEST_LIMIT = 500;
 const REQUEST_IDS_KEPT = 200;
 // Session tokens kept per account: a client holds one, an old one needs no keeping.
 const SESSIONS_KEPT = 8;
-// 2: sessions are kept by the token's hash.
+// The accounts file of earlier servers (sessions kept by the token's hash), moved into the database once.
 const FILE_VERSION = 2;
 
 const tokenKey = token => crypto.createHash('sha256').update(token).digest('base64url');
+const rowHash = text => crypto.createHash('sha1').update(text).digest('base64');
 const iso = ms => new Date(ms).toISOString();
 
 /** XP that completes level L (the app's own rule, so both sides agree on levels). */
@@ -27,72 +34,138 @@ function xpLimit(level) {
 }
 
 /**
- * `file`: where the accounts are kept (null: memory only). A file that cannot be read is set aside
- * and the server starts with no accounts, with a warning in the log.
+ * `dataDir`: the folder of the database file (null: in memory). An `accounts.json` of an earlier server
+ * found there is moved into the database once (renamed `accounts.json.moved`); one that cannot be read
+ * is set aside as `accounts.json.bad-<time>`, with a warning in the log.
  */
-function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CHIPS: [], TIMESPAN: 3600 }), gemsLadder = () => ({ GEMS: [], TIMESPAN: 3600 }) } = {}) {
+function createAccounts({ dataDir = null, log = () => {}, chipsLadder = () => ({ CHIPS: [], TIMESPAN: 3600 }), gemsLadder = () => ({ GEMS: [], TIMESPAN: 3600 }) } = {}) {
   let accounts = new Map();     // id -> record
   let identities = new Map();   // "guest:<did>" etc. -> id
-  let sessions = new Map();     // sha256(token) -> id: the file never holds a usable token
-  let savedText = null;
+  let sessions = new Map();     // sha256(token) -> id: the database never holds a usable token
+  let sessionsOf = new Map();   // id -> its session hashes, oldest first
+  let touched = new Set();      // ids of records handed out since the last commit
+  let ops = [];                 // identity, session and stake changes since the last commit
+  let savedHash = new Map();    // id -> hash of its stored row
+  const written = { transactions: 0, rows: 0, ops: 0 };   // what commits wrote since the start
 
-  if (file) load();
+  const db = openDatabase({ file: dataDir ? path.join(dataDir, 'server.db') : null, log });
+  const { q } = db;
+  if (dataDir) moveJsonFile(path.join(dataDir, 'accounts.json'));
+  load();
 
-  function load() {
+  /** Why a stored record is not one of this server's, or null. */
+  function fault(r) {
+    if (!r || typeof r._id !== 'string' || !['guest', 'fb', 'google', 'apple'].includes(r.kind)) return 'an account without id or kind';
+    const blank = blankRecord(r._id, r.kind);
+    for (const [key, value] of Object.entries(blank)) {
+      if (value === null || !(key in r)) continue;
+      if (typeof r[key] !== typeof value || Array.isArray(r[key]) !== Array.isArray(value) || r[key] === null
+          || (typeof value === 'number' && !Number.isFinite(r[key])))
+        return `account ${r._id}: "${key}" is not a ${Array.isArray(value) ? 'list' : typeof value}`;
+    }
+    return null;
+  }
+
+  /** The accounts file of an earlier server, moved into the database in one transaction, then renamed. */
+  function moveJsonFile(file) {
     let text;
     try { text = fs.readFileSync(file, 'utf8'); } catch (e) {
-      if (e.code !== 'ENOENT') log(`accounts file ${file} cannot be read (${e.message}); starting with no accounts`);
+      if (e.code !== 'ENOENT') log(`accounts file ${file} cannot be read (${e.message})`);
       return;
     }
+    let doc;
     try {
-      const doc = JSON.parse(text);
+      doc = JSON.parse(text);
       if (!doc || doc.version !== FILE_VERSION || !Array.isArray(doc.accounts) || !Array.isArray(doc.identities) || !Array.isArray(doc.sessions))
         throw new Error('not an accounts file of this server');
-      const read = new Map();
       for (const r of doc.accounts) {
-        if (!r || typeof r._id !== 'string' || !['guest', 'fb', 'google', 'apple'].includes(r.kind)) throw new Error('an account without id or kind');
-        const blank = blankRecord(r._id, r.kind);
-        for (const [key, value] of Object.entries(blank)) {
-          if (value === null || !(key in r)) continue;
-          if (typeof r[key] !== typeof value || Array.isArray(r[key]) !== Array.isArray(value) || r[key] === null
-              || (typeof value === 'number' && !Number.isFinite(r[key])))
-            throw new Error(`account ${r._id}: "${key}" is not a ${Array.isArray(value) ? 'list' : typeof value}`);
-        }
-        // Tables live in memory only; a restart ends them.
-        read.set(r._id, { ...blank, ...r, tableId: null });
+        const why = fault(r);
+        if (why) throw new Error(why);
       }
-      const pairs = list => new Map(list.filter(e => Array.isArray(e) && typeof e[0] === 'string' && read.has(e[1])));
-      accounts = read;
-      identities = pairs(doc.identities);
-      sessions = pairs(doc.sessions);
-      savedText = text;
-      log(`accounts: ${accounts.size} read from ${file}`);
     } catch (e) {
       const aside = `${file}.bad-${Date.now()}`;
-      try { fs.renameSync(file, aside); } catch { /* left where it is, overwritten at the next save */ }
-      log(`accounts file ${file} is unreadable (${e.message}); set aside as ${path.basename(aside)}, starting with no accounts`);
+      try { fs.renameSync(file, aside); } catch { /* left where it is */ }
+      log(`accounts file ${file} is unreadable (${e.message}); set aside as ${path.basename(aside)}`);
+      return;
     }
+    const ids = new Set(doc.accounts.map(r => r._id));
+    const pairs = list => list.filter(e => Array.isArray(e) && typeof e[0] === 'string' && ids.has(e[1]));
+    const now = Date.now();
+    // An account already in the database stays as it is there: a second start after a crash mid-move adds nothing twice.
+    db.transaction(() => {
+      for (const r of doc.accounts) q.addAccount.run(r._id, JSON.stringify(r), now);
+      for (const [key, id] of pairs(doc.identities)) q.addIdentity.run(key, id);
+      pairs(doc.sessions).forEach(([key, id], i) => q.addSession.run(key, id, now - doc.sessions.length + i));
+    });
+    let moved = `${file}.moved`;
+    if (fs.existsSync(moved)) moved = `${file}.moved-${now}`;
+    fs.renameSync(file, moved);
+    log(`accounts: ${doc.accounts.length} moved from ${file} into the database (the file is now ${path.basename(moved)})`);
   }
 
-  /** Writes the accounts when they changed: a temporary file renamed over the old, so a crash leaves one whole file. */
-  function save() {
-    if (!file) return false;
-    const text = JSON.stringify({ version: FILE_VERSION, accounts: [...accounts.values()], identities: [...identities], sessions: [...sessions] });
-    if (text === savedText) return false;
-    const tmp = `${file}.${process.pid}.tmp`;
-    try {
-      fs.mkdirSync(path.dirname(file), { recursive: true });
-      const fd = fs.openSync(tmp, 'w', 0o600);
-      try { fs.writeSync(fd, text); fs.fsyncSync(fd); } finally { fs.closeSync(fd); }
-      fs.renameSync(tmp, file);
-      savedText = text;
-      return true;
-    } catch (e) {
-      try { fs.unlinkSync(tmp); } catch { /* nothing was written */ }
-      log(`accounts could not be saved to ${file}: ${e.message}`);
-      return false;
+  function load() {
+    for (const row of q.accounts.all()) {
+      let r;
+      try { r = JSON.parse(row.data); } catch { r = null; }
+      const why = fault(r);
+      if (why || r._id !== row.id) {
+        log(`account ${row.id} in the database is unreadable (${why ?? 'another id'}); left out`);
+        continue;
+      }
+      // A table that was running is not resumed; its stakes come back through refundUnfinished.
+      accounts.set(r._id, { ...blankRecord(r._id, r.kind), ...r, tableId: null });
+      savedHash.set(r._id, rowHash(row.data));
     }
+    for (const { key, account_id: id } of q.identities.all()) if (accounts.has(id)) identities.set(key, id);
+    for (const { token_hash: key, account_id: id } of q.sessions.all()) {
+      if (!accounts.has(id)) continue;
+      sessions.set(key, id);
+      if (!sessionsOf.has(id)) sessionsOf.set(id, []);
+      sessionsOf.get(id).push(key);
+    }
+    if (db.file) log(`accounts: ${accounts.size} read from ${db.file}`);
   }
+
+  /**
+   * Writes every change since the last commit in one transaction: the records handed out (and
+   * `records`) whose row differs, and the identity, session and stake changes. Throws when the database
+   * refuses; the changes are then tried again at the next commit.
+   */
+  function commit(...records) {
+    for (const r of records) if (r && r._id) touched.add(r._id);
+    if (touched.size === 0 && ops.length === 0) return false;
+    const rows = [];
+    for (const id of touched) {
+      const r = accounts.get(id);
+      if (!r) continue;
+      const text = JSON.stringify(r);
+      const h = rowHash(text);
+      if (savedHash.get(id) !== h) rows.push({ id, text, h });
+    }
+    const pending = ops;
+    if (rows.length > 0 || pending.length > 0) {
+      const now = Date.now();
+      db.transaction(() => {
+        for (const op of pending) op();
+        for (const row of rows) q.putAccount.run(row.id, row.text, now);
+      });
+      for (const row of rows) savedHash.set(row.id, row.h);
+      written.transactions += 1;
+      written.rows += rows.length;
+      written.ops += pending.length;
+    }
+    touched = new Set();
+    ops = [];
+    return rows.length > 0 || pending.length > 0;
+  }
+
+  /** The old name: everything is written through already, this only commits what is left. */
+  const save = () => commit();
+
+  const touch = r => {
+    if (r) touched.add(r._id);
+    return r;
+  };
 
   function blankRecord(id, kind) {
     const now = Date.now();
@@ -131,7 +204,7 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
       sFacebookId: kind === 'fb' ? fields.sFacebookId : '',
     };
     accounts.set(id, r);
-    return r;
+    return touch(r);
   }
 
   /**
@@ -150,25 +223,43 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
     if (!record) {
       record = newRecord(kind, fields);
       identities.set(key, record._id);
+      const id = record._id;
+      ops.push(() => q.putIdentity.run(key, id));
       status = 201;
     } else if (kind !== 'guest' && fields.sName) {
       record.sName = fields.sName;
     }
     if (fields.sImage) record.sImage = fields.sImage;
+    touch(record);
     const token = crypto.randomBytes(24).toString('base64url');
-    sessions.set(tokenKey(token), record._id);
-    dropOldSessions(record._id);
+    addSession(record._id, tokenKey(token));
     return { status, record, token };
   }
 
-  function dropOldSessions(id) {
-    const mine = [...sessions].filter(([, owner]) => owner === id);
-    for (const [key] of mine.slice(0, Math.max(0, mine.length - SESSIONS_KEPT))) sessions.delete(key);
+  /** A new session of account `id`; its oldest goes once it has more than it keeps. */
+  function addSession(id, key) {
+    const now = Date.now();
+    sessions.set(key, id);
+    const mine = sessionsOf.get(id) ?? [];
+    sessionsOf.set(id, mine);
+    mine.push(key);
+    ops.push(() => q.putSession.run(key, id, now));
+    while (mine.length > SESSIONS_KEPT) {
+      const old = mine.shift();
+      sessions.delete(old);
+      ops.push(() => q.dropSession.run(old));
+    }
+  }
+
+  function endSessions(id) {
+    for (const key of sessionsOf.get(id) ?? []) sessions.delete(key);
+    sessionsOf.delete(id);
+    ops.push(() => q.dropSessionsOf.run(id));
   }
 
   function byToken(token) {
     const id = token ? sessions.get(tokenKey(token)) : undefined;
-    return id === undefined ? null : accounts.get(id) ?? null;
+    return id === undefined ? null : touch(accounts.get(id) ?? null);
   }
 
   function addXp(r, xp) {
@@ -317,23 +408,76 @@ function createAccounts({ file = null, log = () => {}, chipsLadder = () => ({ CH
   /** A deletion request: the account is marked and its sessions end. */
   function scheduleDeletion(record) {
     record.deletionScheduled = true;
-    for (const [key, id] of [...sessions]) if (id === record._id) sessions.delete(key);
+    touch(record);
+    endSessions(record._id);
   }
 
   /** The grace period is over: scheduled accounts and their sign-ins are gone, so a later login makes a new one (201). */
   function finishDeletions() {
-    const gone = [...accounts.values()].filter(r => r.deletionScheduled).map(r => r._id);
-    for (const id of gone) accounts.delete(id);
-    for (const [key, id] of [...identities]) if (gone.includes(id)) identities.delete(key);
-    return gone;
+    const gone = new Set([...accounts.values()].filter(r => r.deletionScheduled).map(r => r._id));
+    for (const id of gone) {
+      accounts.delete(id);
+      savedHash.delete(id);
+      endSessions(id);
+      ops.push(() => { q.dropAccount.run(id); q.dropIdentitiesOf.run(id); });
+    }
+    for (const [key, id] of [...identities]) if (gone.has(id)) identities.delete(key);
+    return [...gone];
+  }
+
+  // ---- stakes of running tables -------------------------------------------------------------
+
+  /** The entry `amount` of account `id` is in play at table `tableId` (taken from its coins in the same commit). */
+  function stake(tableId, id, amount) {
+    const now = Date.now();
+    ops.push(() => q.putStake.run(tableId, id, amount, now));
+  }
+
+  /** Table `tableId` ended (won, called off or refunded): nothing of it is in play any more. */
+  function settle(tableId) {
+    ops.push(() => q.dropStakes.run(tableId));
+  }
+
+  /**
+   * At start: the tables a stopped server left running give every player its stake back, with the
+   * notice of a called-off table for the next profile or socket. Answers [{tableId, id, amount}].
+   */
+  function refundUnfinished() {
+    const rows = q.stakes.all();
+    const done = new Set();
+    for (const { table_id: tableId, account_id: id, amount } of rows) {
+      const r = accounts.get(id);
+      if (r) {
+        r.nTotalChips += amount;
+        r.lastGame = { _tableId: tableId, sSysFlag: 'game_called_off', iWonAmount: 0, iWonRank: 0 };
+        touch(r);
+      }
+      if (!done.has(tableId)) { done.add(tableId); settle(tableId); }
+    }
+    commit();
+    if (rows.length) log(`refunded the stakes of ${done.size} unfinished table(s) to ${rows.length} player(s)`);
+    return rows.map(({ table_id: tableId, account_id: id, amount }) => ({ tableId, id, amount }));
   }
 
   return {
     scheduleDeletion, finishDeletions,
     login, byToken, addXp, chipsVideoState, chipsLadder, gemsVideoState, gemsLadder, loginReply, profileReply, purchaseState, applyProfile, lastGameText, save,
-    get: id => accounts.get(id) ?? null,
+    commit, stake, settle, refundUnfinished,
+    get: id => touch(accounts.get(id) ?? null),
+    // For reading only (a snapshot's player entries): not compared at the next commit.
+    peek: id => accounts.get(id) ?? null,
+    // For reading (lists, look-ups): a record changed through it is committed by naming it in `commit`.
     all: () => [...accounts.values()],
-    reset() { accounts = new Map(); identities = new Map(); sessions = new Map(); },
+    size: () => accounts.size,
+    written: () => ({ ...written }),
+    reset() {
+      accounts = new Map(); identities = new Map(); sessions = new Map(); sessionsOf = new Map();
+      touched = new Set(); ops = []; savedHash = new Map();
+      db.clear();
+    },
+    close() {
+      try { commit(); } finally { db.close(); }
+    },
   };
 }
 

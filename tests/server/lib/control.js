@@ -31,15 +31,26 @@ function createControl({ state, cipher, socket, pictures }) {
     return r;
   };
 
+  const stats = () => {
+    const m = process.memoryUsage();
+    const cpu = process.cpuUsage();
+    return {
+      rssBytes: m.rss, heapUsedBytes: m.heapUsed, cpuMicros: cpu.user + cpu.system, accounts: state.accounts.size(), tables: state.game.sizes(),
+      written: state.accounts.written(),
+      kept: { requests: state.requests.length, events: state.events.length, refused: state.refused.length },
+    };
+  };
+
   const routes = {
     'POST /_control/reset': () => { state.reset(); pictures?.reset(); return {}; },
     // Picture requests so far, by path.
     'GET /_control/pictures': () => pictures?.counts() ?? {},
-    // {sections: {name: value}}: the configuration document serves these sections in place of its own,
-    // "{origin}" in their texts read as this server's own address, until a reset.
+    // {sections: {name: value}, keep?}: the configuration document serves these sections in place of its own,
+    // "{origin}" in their texts read as this server's own address, until a reset; with keep, sections set before stay.
     'POST /_control/config': b => {
       if (!b || typeof b.sections !== 'object' || b.sections === null || Array.isArray(b.sections)) throw new Error('sections must be an object');
-      Object.assign(state.configSections, b.sections);
+      // {keep: true}: a section already laid over stays as it is.
+      for (const [name, value] of Object.entries(b.sections)) if (!(b.keep === true && name in state.configSections)) state.configSections[name] = value;
       return { sections: Object.keys(state.configSections) };
     },
     // The IP-country lookup: {countryCode, status?, body?} or {off: true}; GET tells it and its request count.
@@ -100,8 +111,26 @@ function createControl({ state, cipher, socket, pictures }) {
       const r = player(b.id);
       if (b.event === 'notifyQueue' && Array.isArray(b.items)) r.notifyQueue.push(...b.items);
       const json = b.event === 'notifyQueue' && b.json === undefined ? r.notifyQueue : (b.json ?? {});
+      state.accounts.commit(r);
       socket.io.to(`u:${r._id}`).emit(b.event, socket.encode(json));
       return {};
+    },
+    // A push message to the player's devices: {id, data: {key: text}, title?, body?}; a device that does not
+    // listen now gets it when it next does. Answers {devices, delivered, queued}.
+    'POST /_control/push': b => {
+      const r = player(b.id);
+      if (!b.data || typeof b.data !== 'object' || Array.isArray(b.data)) throw new Error('data must be an object');
+      const notification = b.title !== undefined || b.body !== undefined ? { title: b.title ?? '', body: b.body ?? '' } : null;
+      return state.push.send(r._id, b.data, notification);
+    },
+    // The push messages sent since the reset, and how many of the player's devices listen now ({id}).
+    'GET /_control/push': () => state.push.sent(),
+    'POST /_control/push/listening': b => ({ listening: state.push.listening(player(b.id)._id) }),
+    // What the server holds and uses, for the load harness (load/): {gc: true} collects garbage first when node runs with --expose-gc.
+    'GET /_control/stats': () => stats(),
+    'POST /_control/stats': b => {
+      if (b.gc === true && typeof global.gc === 'function') global.gc();
+      return stats();
     },
     'GET /_control/game': () => state.game.settings(),
     'POST /_control/game': b => state.game.configure(b),
@@ -147,8 +176,13 @@ function createControl({ state, cipher, socket, pictures }) {
       const raw = (await readBody(req)).toString('utf8');
       if (raw) body = JSON.parse(raw);
     } catch { return json(res, 400, { error: 'body must be JSON' }); }
-    try { return json(res, 200, route(body)); }
+    let value;
+    try { value = route(body); }
     catch (e) { return json(res, 400, { error: e.message }); }
+    // What a control changed is kept before it is answered, like any change of the game's own.
+    try { state.accounts.commit(); }
+    catch (e) { return json(res, 500, { error: `not kept: ${e.message}` }); }
+    return json(res, 200, value);
   };
 }
 

@@ -1,14 +1,32 @@
 'use strict';
 // REST under "/api/v<N>": bearer token, the single encrypted form field "data", encrypted JSON replies.
 // Scripted replies (control API) come first, then the route modules, else 404. Routes see the account
-// of the session token (null when the token is not a login's).
+// of the session token (null when the token is not a login's). What a route changed is committed before
+// its reply leaves; a change the database refuses is answered 500, so no client settles on it.
 const { readBody, parseForm } = require('./body');
-const { takeScript } = require('./state');
+const { takeScript, tokenHash } = require('./state');
 const zlib = require('zlib');
 
 function send(res, status, body, headers = {}) {
   res.writeHead(status, { 'content-type': 'text/plain; charset=utf-8', ...headers });
   res.end(body);
+}
+
+// Login members that are secrets of a sign-in (the social network's tokens): kept by their hash only.
+const SECRET_MEMBERS = ['token', 'sFacebookSecretId'];
+
+/** The record's copy of a login's secrets, and their text in `plain`, replaced by their hashes. */
+function redactSecrets(record) {
+  const p = record.params;
+  if (!p || typeof p !== 'object' || !record.path.startsWith('/login/')) return;
+  const copy = { ...p };
+  for (const name of SECRET_MEMBERS) {
+    if (typeof copy[name] !== 'string' || copy[name].length === 0) continue;
+    const hidden = `sha256:${tokenHash(copy[name])}`;
+    if (typeof record.plain === 'string') record.plain = record.plain.split(JSON.stringify(copy[name]).slice(1, -1)).join(hidden);
+    copy[name] = hidden;
+  }
+  record.params = copy;
 }
 
 function createRest({ cipher, state, routes, log }) {
@@ -58,11 +76,13 @@ function createRest({ cipher, state, routes, log }) {
     catch { return send(res, 400, ''); }
 
     // Decrypt the single "data" field; plain fields pass as they are (client's encryption switch off).
+    // What is kept of the request for tests: the session token only by its hash.
     const record = {
       method, path, query: Object.fromEntries(url.searchParams), apiVersion,
-      hasAuthorization: auth.length > 0, token, bodyKind: form.kind,
+      hasAuthorization: auth.length > 0, tokenHash: token ? tokenHash(token) : null, accountId: null, bodyKind: form.kind,
       fieldNames: form.fields.map(f => f[0]), params: null, plain: null, error: null,
     };
+    let params = null;
     const data = form.fields.find(f => f[0] === 'data')?.[1];
     if (data !== undefined) {
       try {
@@ -72,19 +92,24 @@ function createRest({ cipher, state, routes, log }) {
         record.plain = data;
         record.error = e.message;
       }
-      try { record.params = JSON.parse(record.plain); } catch { record.params = null; }
+      try { params = JSON.parse(record.plain); } catch { params = null; }
     } else if (form.fields.length) {
-      record.params = Object.fromEntries(form.fields);
+      params = Object.fromEntries(form.fields);
     }
-    state.requests.push(record);
+    record.params = params;
+    redactSecrets(record);
+    record.accountId = state.accounts.byToken(token)?._id ?? null;
+    state.keepRequest(record);
 
     const script = takeScript(state.restScripts, s => s.method.toUpperCase() === method && s.path === path);
     // "apply": the route runs as usual and only its reply is replaced ("drop": no reply at all).
     if (script && script.apply) {
       const route = find(method, path);
       if (route && (route.auth === false || state.tokenAccepted(token))) {
+        const account = state.accounts.byToken(token);
         try {
-          await route.handle({ req, url, path, token, account: state.accounts.byToken(token), params: record.params, record, state, cipher, log });
+          await route.handle({ req, url, path, token, account, params, record, state, cipher, log });
+          state.accounts.commit(account);
         } catch (e) { log(`route ${method} ${path} failed: ${e.message}`); }
       }
       return scripted(req, res, script);
@@ -97,7 +122,8 @@ function createRest({ cipher, state, routes, log }) {
     if (route.auth !== false && !state.tokenAccepted(token)) return send(res, 401, '');
     try {
       const account = state.accounts.byToken(token);
-      const out = await route.handle({ req, url, path, token, account, params: record.params, record, state, cipher, log });
+      const out = await route.handle({ req, url, path, token, account, params, record, state, cipher, log });
+      state.accounts.commit(account);
       const status = out?.status ?? 200;
       const body = out?.json === undefined ? '' : encode(out.json, out);
       return send(res, status, body, out?.headers || {});

@@ -6,7 +6,7 @@
 // gets an "error" {type, event, message} (and an ack waiting for it {"status": 500, "message"}), and
 // the refusal is recorded for tests (GET /_control/refused).
 const { Server } = require('socket.io');
-const { takeScript } = require('./state');
+const { takeScript, tokenHash } = require('./state');
 
 function createSocket({ httpServer, socketVersion, cipher, state, handlers, game, log }) {
   const io = new Server(httpServer, {
@@ -69,7 +69,10 @@ function createSocket({ httpServer, socketVersion, cipher, state, handlers, game
     socket.onAny(async (event, ...args) => {
       const ack = typeof args[args.length - 1] === 'function' ? args.pop() : null;
       const got = read(args[0]);
-      state.events.push({ event, socketId: socket.id, token, hasAck: !!ack, ...got });
+      state.keepEvent({
+        event, socketId: socket.id, tokenHash: typeof token === 'string' && token ? tokenHash(token) : null,
+        accountId: socket.data.accountId ?? null, hasAck: !!ack, ...got,
+      });
       const script = takeScript(state.ackScripts, s => s.event === event);
       if (script) {
         if (ack && !script.none) ack(script.text !== undefined ? script.text : encode(script.json ?? {}, script.encrypt !== false));
@@ -85,6 +88,7 @@ function createSocket({ httpServer, socketVersion, cipher, state, handlers, game
             socket, io, data: got.json, token, account, state, game, cipher, encode, log,
             refuse: (type, message) => { refusal = { type, message }; },
           });
+          state.accounts.commit(account);
           if (refusal) return refuse(socket, event, refusal.type, refusal.message, ack);
           if (ack && out !== undefined) ack(encode(out));
         } catch (e) {

@@ -1,6 +1,22 @@
 'use strict';
 // What tests script and read back: scripted REST replies and socket acks, accepted tokens, and the
 // requests and events received; and the accounts and tables. Reset between tests through the control API.
+// The requests, events and refusals kept are the latest few thousand, and name a session token only by its hash.
+const crypto = require('crypto');
+
+const REQUESTS_KEPT = 2000;
+const EVENTS_KEPT = 5000;
+const REFUSALS_KEPT = 1000;
+
+/** The hash a record keeps in place of a session token (as the accounts keep it). */
+const tokenHash = token => crypto.createHash('sha256').update(String(token)).digest('base64url');
+
+/** Appends to a kept window: past a quarter over `max`, the oldest go, so the cost stays flat. */
+function keep(list, item, max) {
+  list.push(item);
+  if (list.length > max + (max >> 2)) list.splice(0, list.length - max);
+}
+
 function createState({ accounts, game }) {
   const state = {
     restScripts: [],      // {method, path, status, json?, text?, encrypt, quote, headers, times, forever}
@@ -38,13 +54,16 @@ function createState({ accounts, game }) {
       this.store?.reset();
       this.social?.reset();
       this.geo?.reset();
+      this.push?.reset();
       this.identity?.reset();
       this.identityStrict = this.identityStrictDefault;
       this.configSections = {};
     },
     refuse(entry) {
-      this.refused.push({ ...entry, at: new Date().toISOString() });
+      keep(this.refused, { ...entry, at: new Date().toISOString() }, REFUSALS_KEPT);
     },
+    keepRequest(record) { keep(this.requests, record, REQUESTS_KEPT); },
+    keepEvent(record) { keep(this.events, record, EVENTS_KEPT); },
     tokenAccepted(token) {
       if (!token) return false;
       if (this.tokens !== null) return this.tokens.includes(token);
@@ -66,4 +85,4 @@ function takeScript(list, match) {
   return s;
 }
 
-module.exports = { createState, takeScript };
+module.exports = { createState, takeScript, tokenHash };

@@ -1,6 +1,7 @@
 'use strict';
 // Private-table invitations between logged-in players: "/challenge/new" relays "newInvitation" to the
-// receiver's sockets and keeps the invitation for its list and count until it is declined.
+// receiver's sockets, or sends a push message (lib/push.js) when the receiver has none, and keeps the
+// invitation for its list and count until it is declined.
 const crypto = require('crypto');
 
 const KEYS = ['_userId', '_tableId', '_receiverId', 'eGameType', 'bUndo', 'eUserType', 'iLobbyChips', 'vPrivateCode', 'sName', 'sImage'];
@@ -11,6 +12,11 @@ function isInvitationBody(params) {
   return keys.length === KEYS.length && keys.every((k, i) => k === KEYS[i])
     && keys.every(k => typeof params[k] === 'string' && params[k].length > 0)
     && /^[01]$/.test(params.bUndo) && /^[12]$/.test(params.eUserType) && /^[0-9]{1,12}$/.test(params.iLobbyChips);
+}
+
+/** The data of a challenge's push message: what the app needs to join the table. */
+function challengePush(inv) {
+  return { payLoadId: '0', eGameType: inv.eGameType, bUndo: String(inv.bUndo), vPrivateCode: inv.vPrivateCode, iLobbyChips: String(inv.iLobbyChips) };
 }
 
 function entry(inv) {
@@ -40,7 +46,10 @@ module.exports = [
         receiverId: receiver._id,
       };
       state.invitations.push(inv);
-      state.game.emitUser(receiver._id, 'newInvitation', entry(inv));
+      // A player with a socket hears the invitation there; one who is away gets a push message, whose
+      // tap accepts the challenge (payLoadId 0) when the app starts.
+      if (state.game.online(receiver._id)) state.game.emitUser(receiver._id, 'newInvitation', entry(inv));
+      else state.push?.send(receiver._id, challengePush(inv), { title: 'Challenge', body: `${inv.sName} has challenged you for a Bet : ${inv.iLobbyChips} Coins` });
       return { status: 200, json: { _id: inv._id } };
     },
   },

@@ -1,8 +1,8 @@
 'use strict';
 // The free rewards popup: the timed gift ("/gifts/chips") and the two three-row deals (coins and gems).
 // A deal's state is the level text "KVP": deal K (from 1), its video row V and its pack row P (1 = collected).
-// The video row ("/rv/IAPVChips", the gems twin is the store's "/rv/IAPVGems") pays the configured
-// amount once per deal; the pack row is collected when the receipt of the deal's pack is credited
+// The video row ("/rv/IAPVChips", "/rv/IAPVGems") pays the configured amount (`rvExtendedRewards.value`,
+// `rvExtendedGemsRewards.value`), the one the popup shows, once per deal; the pack row is collected when the receipt of the deal's pack is credited
 // (routes/iap.js); the free row ("/rv/IAPChipsGift", "/rv/IAPGemsGift") pays the deal's free amount once
 // both are collected, locks the next deal for `deals_lock_duration` hours and moves on. Past the last deal
 // the cycle repeats the last one, or with "?norepeat=1" ends (K one past the last).
@@ -84,6 +84,7 @@ module.exports = [
     }),
   },
   { method: 'GET', path: '/rv/IAPVChips', handle: videoRow('coins') },
+  { method: 'GET', path: '/rv/IAPVGems', handle: videoRow('gems') },
   { method: 'GET', path: '/rv/IAPChipsGift', handle: freeRow('coins') },
   { method: 'GET', path: '/rv/IAPGemsGift', handle: freeRow('gems') },
 ];

@@ -59,9 +59,9 @@ function credit(r, p) {
     case Category.PRE_STATER_PACK: r.nIAPLevel += 1; r.nTotalChips += p.first; r.nTotalGems += p.second; break;
     case Category.ALLINONE: r.nIAPSpecialLevel += 1; r.nTotalChips += p.first; r.nTotalGems += p.second; break;
     case Category.OFFER_POPUP: r.nTotalChips += p.first; r.nTotalGems += p.second; break;
-    // A paid spin pack makes one spin of its own wheel pending: the counter names the pack, 1 for the first of its kind.
-    case Category.PAIDSPINCOINS: r.nChipsSpin = packPosition(p); break;
-    case Category.PAIDSPINGEMS: r.nGemsSpin = packPosition(p); break;
+    // A paid spin pack makes one spin of its own wheel pending, each pack bought one more spin.
+    case Category.PAIDSPINCOINS: require('./spin').addPaidSpin(r, 'nChipsSpin', packPosition(p)); break;
+    case Category.PAIDSPINGEMS: require('./spin').addPaidSpin(r, 'nGemsSpin', packPosition(p)); break;
     // The free rewards deal's pack: its pack row is collected.
     case Category.REWARD_COINS_IAP: byRewardType(r, p); require('./freerewards').deals.collectPack(r, 'coins'); break;
     case Category.REWARD_GEMS_IAP: byRewardType(r, p); require('./freerewards').deals.collectPack(r, 'gems'); break;

@@ -76,6 +76,8 @@ function loginRoute(path, kind, identityOf) {
       }
       const out = state.accounts.login(kind, identityOf(p), { sName: str(p.sName), sImage: str(p.sImage), sFacebookId: kind === 'fb' ? identityOf(p) : '' }, str(p.revoke) === '1');
       if (out.status === 418) return { status: 418, json: { message: 'Account scheduled for deletion' } };
+      // The device's push registration: the player's pushes go to it from now on.
+      state.push?.bind(out.record._id, str(p.sFcmToken));
       return { status: out.status, json: state.accounts.loginReply(out.record), headers: { Authorization: out.token } };
     },
   };

@@ -96,15 +96,24 @@ module.exports.push({
   }),
 });
 
-// The store's free-gems video: the server credits the gems of each watched video. The free rewards
-// popup's gems deal uses it as its video row, which it collects.
+// The store's free-gems row: each watched video is credited STORE_VIDEO_GEMS gems, at most
+// STORE_VIDEOS a cycle; the cycle renews STORE_CYCLE_MS after its first grant (400 once used up).
+// It is the store's own route: the free rewards popup's gems deal has its video row on "/rv/IAPVGems".
 const STORE_VIDEO_GEMS = 2;
+const STORE_VIDEOS = 3;
+const STORE_CYCLE_MS = 3600 * 1000;
+function storeGemsState(r, now) {
+  if (r.storeGemsRenewAt && now >= r.storeGemsRenewAt) { r.storeGemsUsed = 0; r.storeGemsRenewAt = 0; }
+  return { nStoreGemsVideoCap: Math.max(0, STORE_VIDEOS - (r.storeGemsUsed ?? 0)), dNextStoreGemsVideo: iso(r.storeGemsRenewAt || now) };
+}
 module.exports.push({
-  method: 'GET', path: '/rv/IAPVGems',
+  method: 'GET', path: '/rv/storeGems',
   handle: account((ctx, r) => {
-    const { deals } = require('./freerewards');
+    const now = Date.now();
+    if (storeGemsState(r, now).nStoreGemsVideoCap <= 0) return { status: 400, json: { message: 'store gem videos used up', ...storeGemsState(r, now) } };
     r.nTotalGems += STORE_VIDEO_GEMS;
-    deals.collectVideo(r, 'gems');
-    return { status: 200, json: { nTotalGems: r.nTotalGems, ...deals.levelReply(r, 'gems') } };
+    r.storeGemsUsed = (r.storeGemsUsed ?? 0) + 1;
+    if (!r.storeGemsRenewAt) r.storeGemsRenewAt = now + STORE_CYCLE_MS;
+    return { status: 200, json: { nTotalGems: r.nTotalGems, ...storeGemsState(r, now) } };
   }),
 });

@@ -18,6 +18,31 @@ function pick(r, count) {
   return Math.min(Math.max(i, 0), count - 1);
 }
 
+// The paid spins still to come, per kind, as the 1-based positions of the packs bought, in buying order.
+// The counter ("nChipsSpin", "nGemsSpin") names the pack of the next spin: the last one bought, since the
+// app draws the wheel of the pack it has just bought; 0 when none is left.
+function pendingSpins(r, key) {
+  r.paidSpins ??= {};
+  // An account from before the list: its one pending spin.
+  r.paidSpins[key] ??= r[key] > 0 ? [r[key]] : [];
+  return r.paidSpins[key];
+}
+
+function addPaidSpin(r, key, position) {
+  const list = pendingSpins(r, key);
+  list.push(position);
+  r[key] = position;
+}
+
+/** The pack of the next paid spin of that kind, taken from the list; null when none is pending. */
+function takePaidSpin(r, key) {
+  const list = pendingSpins(r, key);
+  if (!list.length) { r[key] = 0; return null; }
+  const position = list.pop();
+  r[key] = list.length ? list[list.length - 1] : 0;
+  return position;
+}
+
 function credit(r, kind, amount) {
   const paid = amount * (r.eSpinPack === 1 ? 2 : 1);
   if (kind === 1) r.nTotalChips += paid; else r.nTotalGems += paid;
@@ -45,11 +70,11 @@ module.exports = [
       if (type !== 1 && type !== 2) return { status: 400, json: { message: 'type must be 1 or 2' } };
       const key = type === 1 ? 'nChipsSpin' : 'nGemsSpin';
       const packs = (wheel.spin_packs || []).filter(p => p.type === type);
-      if (!(r[key] > 0) || !packs.length) return { status: 422, encrypt: false, json: { message: 'no paid spin', [key]: r[key] || 0 } };
-      const amounts = packs[Math.min(r[key], packs.length) - 1].win_rewards;
-      const slice = [type, amounts[pick(r, 6)]];
+      if (!pendingSpins(r, key).length || !packs.length) return { status: 422, encrypt: false, json: { message: 'no paid spin', [key]: r[key] || 0 } };
       // One spin per pack bought.
-      r[key] = 0;
+      const position = takePaidSpin(r, key);
+      const amounts = packs[Math.min(position, packs.length) - 1].win_rewards;
+      const slice = [type, amounts[pick(r, 6)]];
       credit(r, type, slice[1]);
       return { status: 200, json: { slice, nTotalChips: r.nTotalChips, nTotalGems: r.nTotalGems, ...spinState(r) } };
     }),
@@ -67,3 +92,4 @@ module.exports = [
   },
 ];
 module.exports.spinState = spinState;
+module.exports.addPaidSpin = addPaidSpin;

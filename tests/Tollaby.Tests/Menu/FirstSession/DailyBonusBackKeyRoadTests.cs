@@ -33,7 +33,8 @@ public sealed class DailyBonusBackKeyRoadTests : FreshStartRoad
         EscapeOffers();
         long before = ThirdParties.i!.GetChips();
 
-        host.Tap("Canvas/MainMenu/" + MainMenuScene.OlderBonusButton);
+        // No button opens the older panel: it opens as the command line's --scene OlderDailyBonus opens it.
+        DailyBonus.instance!.Calculate();
         StepWithClockUntil(() => DailyBonus.instance is { isDailyBonusPanelOn: true } && host.IsActive("Canvas/" + MainMenuScene.OlderBonusName + "/Panel"), "the bonus");
         host.Advance(1f);
         host.PressBack();

@@ -64,7 +64,7 @@ public class PickerScreenshotTests
     [Fact]
     public void PickerAndCountryList()
     {
-        if (!DesktopHost.HasDisplay) return;
+        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         using var dir = new TempDir();
         GameProperties.Init(new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
         Driver? driver = null;

@@ -234,6 +234,30 @@ public sealed class InvitationTests : OnlineFixture
         Host.Step(3);
         var request = Decrypt(Sockets.SelectMany(s => s.Emits).Last(e => e.EventName == MySocketManager.PrivateRoomEvent));
         Assert.Equal("CODE1234", request.GetProperty("vPrivateCode").GetString());
+        Assert.Equal(1, request.GetProperty("viaPNS").GetInt32());
         Assert.Equal((1, 250L), (GameProperties.GAME_MODE, Gm.ENTRY_AMOUNT));
+
+        // Only that request came from the push: a later join by code says nothing of it.
+        Assert.False(push.isChallengeAcceptViaPushForSNL);
+        Gm.PRIVATE_ROOM_NAME = "CODE5678";
+        Hub.EmitGetRoom("Private");
+        var later = Decrypt(Sockets.SelectMany(s => s.Emits).Last(e => e.EventName == MySocketManager.PrivateRoomEvent));
+        Assert.Equal("CODE5678", later.GetProperty("vPrivateCode").GetString());
+        Assert.False(later.TryGetProperty("viaPNS", out _));
+    }
+
+    [Fact]
+    public void APushChallengeThatComesAfterTheFirstConnectionJoinsAtOnceOnTheMenu()
+    {
+        Connect();
+        Host.Step(2);
+        Assert.True(Hub.isGameStartedOnce);
+        int before = EmitCount(MySocketManager.PrivateRoomEvent);
+        FirebasePushPayloadManager.instance!.CheckingForPayload(new Dictionary<string, string>
+            { ["payLoadId"] = "0", ["eGameType"] = "SNL", ["bUndo"] = "0", ["vPrivateCode"] = "CODE4321", ["iLobbyChips"] = "250" });
+        Host.Step(3);
+        Assert.Equal(before + 1, EmitCount(MySocketManager.PrivateRoomEvent));
+        var request = Decrypt(Sockets.SelectMany(s => s.Emits).Last(e => e.EventName == MySocketManager.PrivateRoomEvent));
+        Assert.Equal(("CODE4321", 1), (request.GetProperty("vPrivateCode").GetString(), request.GetProperty("viaPNS").GetInt32()));
     }
 }

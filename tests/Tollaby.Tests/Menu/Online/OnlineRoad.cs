@@ -19,7 +19,7 @@ internal static class OnlineRoad
 {
     public static void StepUntil(TestHost host, Func<bool> done, string what, double seconds = 30)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(seconds));
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached");
@@ -31,6 +31,7 @@ internal static class OnlineRoad
     /// <summary>The booted run talks to the stand-in at <paramref name="origin"/>; the language is taken as chosen.</summary>
     public static void UseStandIn(string origin, int port)
     {
+        Tollaby.Tests.Net.StandInServer.QuietThemeVideoPopup(origin);
         PointAt(origin, port);
         GameProperties.Language_Panel_Flag = 1;
     }

@@ -203,11 +203,16 @@ public sealed class PrivateTableTests : OnlineFixture
         Assert.Equal("Players: 7", Host.TextOf(Room + "/Content/PlayersLine"));
         Assert.True(Host.IsActive(Room + "/Content/Seat0/BtnShare"));
 
-        // The invitation with the room's link goes to the clipboard, the desktop's share sheet.
+        // The invitation with the room's link shows on the desktop's share panel; Copy puts it on the clipboard.
         Host.Tap(Room + "/Content/CodeBox/BtnShare");
         Host.Step();
+        Assert.True(Host.IsActive(SharePanelScreen.Path));
+        Assert.Equal(Invitation, Host.TextOf(SharePanelScreen.Path + "/Card/TextBox/Text"));
+        Assert.Null(((WindowClipboard)Owners.Get<IClipboard>()).Last);
+        Host.Advance(0.4f);
+        Host.Tap(SharePanelScreen.Path + "/Card/BtnCopy");
         Assert.Equal(Invitation, ((WindowClipboard)Owners.Get<IClipboard>()).Last);
-        Assert.Equal(ChallengeLinkHandler.InvitationCopied, ToastText);
+        Assert.Equal(SharePanel.CopiedTerm, ToastText);
     }
 
     [Fact]
@@ -335,7 +340,15 @@ public sealed class PrivateTableTests : OnlineFixture
         // No window to read here: the invitation goes out without its picture.
         var sent = Assert.Single(share.Requests);
         Assert.Equal(("text", target, Invitation), (sent.Kind, sent.Target, sent.Text));
-        Assert.Equal(Invitation, ((WindowClipboard)Owners.Get<IClipboard>()).Last);
+        // The panel shows the text alone; Open in mail sends it as a mail with the game's name for subject.
+        Assert.True(Host.IsActive(SharePanelScreen.Path));
+        Assert.False(Host.IsActive(SharePanelScreen.Path + "/Card/PictureFrame"));
+        Host.Advance(0.4f);
+        Host.Tap(SharePanelScreen.Path + "/Card/BtnMail");
+        Host.Advance(0.4f);
+        var mail = share.Requests.Last();
+        Assert.Equal(("mail", "", Orvexa.ShareHandler.GameName, Invitation), (mail.Kind, mail.Target, mail.Subject, mail.Text));
+        Assert.False(Host.IsActive(SharePanelScreen.Path));
     }
 
     static string Invitation => RoomLinkRules.InvitationText(ThirdParties.i!.VT_ANDROID_STORE_LINK, ThirdParties.i.VT_IOS_STORE_LINK, "K7M2Q9XB");

@@ -123,6 +123,20 @@ public sealed class ServerLossWindowTests : IDisposable
 
     IEnumerator Road(DesktopHost h, WindowRoad road, Action<string> countdown)
     {
+        foreach (var _ in ToTheTable(h, road)) yield return null;
+
+        // The server shuts down: the banner comes up over the table and counts down.
+        server.Terminate();
+        var game = GameControllerSNL._obj!;
+        foreach (var _ in WindowRoad.Until(() => !MySocketManager.isGlobalConnect && game.leaveGameAfterStuckCounterText is { GameObject.ActiveInHierarchy: true }, 600, "the reconnecting banner")) yield return null;
+        foreach (var _ in WindowRoad.Frames(150)) yield return null;
+        countdown(game.leaveGameAfterStuckCounterText!.Text);
+        foreach (var _ in road.Shot("reconnecting-banner")) yield return null;
+    }
+
+    /// <summary>From the login screen as a guest to a running table with the stand-in's bot, by taps in the window.</summary>
+    internal static IEnumerable ToTheTable(DesktopHost h, WindowRoad road)
+    {
         foreach (var _ in WindowRoad.Until(() => LoginScreen.IsOpen && h.Scenes.ActiveName == MainMenuScene.Name, 1200, "login screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
         foreach (var _ in road.TapGuest()) yield return null;
@@ -138,14 +152,6 @@ public sealed class ServerLossWindowTests : IDisposable
         foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MatchScene.OnlineName && GameControllerSNL._obj is { bIsGameStarted: true }
             && MySocketManager.instance!.isConnectedToRoom, 60 * 30, "the online table")) yield return null;
         foreach (var _ in WindowRoad.Frames(60)) yield return null;
-
-        // The server shuts down: the banner comes up over the table and counts down.
-        server.Terminate();
-        var game = GameControllerSNL._obj!;
-        foreach (var _ in WindowRoad.Until(() => !MySocketManager.isGlobalConnect && game.leaveGameAfterStuckCounterText is { GameObject.ActiveInHierarchy: true }, 600, "the reconnecting banner")) yield return null;
-        foreach (var _ in WindowRoad.Frames(150)) yield return null;
-        countdown(game.leaveGameAfterStuckCounterText!.Text);
-        foreach (var _ in road.Shot("reconnecting-banner")) yield return null;
     }
 
     public void Dispose()

@@ -28,6 +28,7 @@ public sealed class SupportWindowTests(StandInServer server) : IDisposable
     {
         WindowRoad.RunFromStart(60 * 90, folder, dir.Path, Road, () =>
         {
+            TestClock.DeviceOnAWeekday();
             GameProperties.Language_Panel_Flag = 1;
             GameProperties.LOGIN_Counter = 0;
             GameProperties.sIPCountry = "IN";

@@ -68,7 +68,7 @@ public sealed class ManyClientsCoinTests : IDisposable
         /// <summary>Runs frames until <paramref name="done"/>; a scheduled profile retry is not waited out in real time.</summary>
         void StepUntil(Func<bool> done)
         {
-            var deadline = DateTime.UtcNow.AddSeconds(90);
+            var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(90));
             while (!done())
             {
                 if (DateTime.UtcNow > deadline)

@@ -51,7 +51,7 @@ public sealed class StandInProfileTests : ProfileFixture
 
     void StepUntil(Func<bool> done, double seconds = 20)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(seconds));
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("condition not reached; log:\n" + Logged.All);

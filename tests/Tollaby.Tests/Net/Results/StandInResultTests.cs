@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -53,7 +54,7 @@ public sealed class StandInResultTests : NetFixture
 
     void StepUntil(Func<bool> done, string what, double seconds = 40)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(seconds));
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached; ui: " + string.Join(", ", ui) + "\nlog:\n" + Logged.All);

@@ -130,6 +130,26 @@ public sealed class RunningGameTests : RoomsFixture
         Assert.Equal("""{"_tableId":"t-5"}""", Decrypt(Assert.Single(Socket.Emits, e => e.EventName == "assignSocket")).GetRawText());
     }
 
+    [Fact]
+    public void WhileAPushChallengeIsFollowedAUserDataNoticeRejoinsNoOlderTable()
+    {
+        if (FirebasePushPayloadManager.instance is null) FirebasePushPayloadManager.Create();
+        var push = FirebasePushPayloadManager.instance!;
+        push.isChallengeAcceptViaPush = true;
+        Hub.isNewGameStarted = false;
+        Hub.isConnectedToRoom = true;
+        Socket.Raise("userData", Cipher(new { _tableId = "t-5" }));
+        Host.Step(3);
+        Assert.Equal("t-5", GameProperties.LastTableId.GetValue());
+        Assert.DoesNotContain(Socket.Emits, e => e.EventName == "assignSocket");
+
+        // Once the push challenge is over (the next login), the next notice rejoins.
+        push.ResetChallengeAcceptViaPushVars();
+        Socket.Raise("userData", Cipher(new { _tableId = "t-5" }));
+        Host.Step(3);
+        Assert.Single(Socket.Emits, e => e.EventName == "assignSocket");
+    }
+
     [Theory]
     [InlineData("won_game", "Notice:L(Congratulations!)|L(You won the previous game.)\nL(Your Rank :) 1\nL(Coins :) 450|True")]
     [InlineData("lost_game", "Notice:L(Notice!)|L(You lost the previous game.)|True")]

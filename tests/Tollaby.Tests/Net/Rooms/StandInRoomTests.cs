@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Globalization;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -49,7 +50,7 @@ public sealed class StandInRoomTests : NetFixture
 
     void StepUntil(Func<bool> done, string what, double seconds = 30)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(seconds));
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached; ui: " + string.Join(", ", ui) + "\nlog:\n" + Logged.All);

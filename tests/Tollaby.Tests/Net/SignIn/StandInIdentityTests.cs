@@ -36,7 +36,7 @@ public sealed class StandInIdentityTests : IDisposable
         T? got = null;
         start(v => got = v);
         // The server answers in real time; the frames drain its replies.
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(20));
         while (got is null && DateTime.UtcNow < deadline)
         {
             host.Step();

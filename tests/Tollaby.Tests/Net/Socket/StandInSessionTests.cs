@@ -52,7 +52,7 @@ public sealed class StandInSessionTests : NetFixture
 
     void StepUntil(Func<bool> done, double seconds = 30)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(seconds));
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("condition not reached; log:\n" + Logged.All + "\nlines " + Logged.Lines.Count + " requests " + string.Join(",", Http.Requests.Select(r => r.Url)) + " running " + Session.isWebAPILoginRunning + " retry " + Session.IsInvoking("LoginWithGuestToServer"));
@@ -152,7 +152,7 @@ public sealed class StandInRestartTests : NetFixture
 
     void StepUntil(Func<bool> done, double seconds = 60)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(seconds));
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("condition not reached; log:\n" + Logged.All + "\nlines " + Logged.Lines.Count + " requests " + string.Join(",", Http.Requests.Select(r => r.Url)) + " running " + Session.isWebAPILoginRunning + " retry " + Session.IsInvoking("LoginWithGuestToServer"));

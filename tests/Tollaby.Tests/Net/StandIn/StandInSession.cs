@@ -31,7 +31,7 @@ internal sealed class StandInSession : IDisposable
         server.Reset();
     }
 
-    /// <summary>REST calls only, to a server of the test's own.</summary>
+    /// <summary>REST calls and sockets, to a server of the test's own (which has no scripting of a shared one).</summary>
     public StandInSession(OwnStandIn own)
     {
         Server = null!;
@@ -58,6 +58,18 @@ internal sealed class StandInSession : IDisposable
             data = doc.RootElement.Clone();
         }
         return new RestReply(got.Status, got.GetHeader("Authorization"), data);
+    }
+
+    /// <summary>A purchase at the stand-in's platform store (plain JSON, no token); the signed receipt of the paid order.</summary>
+    public string StoreReceipt(string buyer, string productId)
+    {
+        var request = new HttpRequestData("POST", $"{origin()}/store/purchase") { Form = new HttpForm().Add("buyer", buyer).Add("productId", productId) };
+        HttpReply? got = null;
+        http.Send(request, r => got = r);
+        Pump.Until(() => got is not null);
+        Assert.Equal(200, got!.Status);
+        using var doc = JsonDocument.Parse(got.Text);
+        return doc.RootElement.GetProperty("receipt").GetString()!;
     }
 
     /// <summary>
@@ -100,7 +112,7 @@ internal sealed class StandInSession : IDisposable
 
     public TableClient Connect(string token, bool autoThrow = false)
     {
-        var c = new TableClient(Server, token) { AutoThrow = autoThrow };
+        var c = new TableClient(origin, token) { AutoThrow = autoThrow };
         clients.Add(c);
         c.Open();
         return c;
@@ -127,13 +139,15 @@ internal sealed class StandInSession : IDisposable
 internal sealed class TableClient : IDisposable
 {
     static readonly string[] Events = ["tableInit", "throwDiceSNL", "gameFinished", "userData", "notifyQueue", "adminUserUpdate", "gc", "pc", "cc"];
-    readonly StandInServer server;
+    readonly Func<string> origin;
     readonly string token;
     readonly SocketIoTransport socket = new(MainThread.Poster());
 
-    public TableClient(StandInServer server, string token)
+    public TableClient(StandInServer server, string token) : this(() => server.Origin, token) { }
+
+    public TableClient(Func<string> origin, string token)
     {
-        this.server = server;
+        this.origin = origin;
         this.token = token;
         foreach (var name in Events)
             socket.On(name, m =>
@@ -166,7 +180,7 @@ internal sealed class TableClient : IDisposable
         socket.Connected += () => connected = true;
         socket.Connect(new SocketConnectOptions
         {
-            BaseUrl = server.Origin, Path = "/v1/socket.io/", Query = [new("t", token)],
+            BaseUrl = origin(), Path = "/v1/socket.io/", Query = [new("t", token)],
             Reconnection = false, ReconnectionAttempts = 1,
         });
         if (expectConnected) Pump.Until(() => connected);

@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.Globalization;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -91,7 +92,7 @@ public abstract class StandInMatchFixture : NetFixture
 
     protected void StepUntil(Func<bool> done, string what, Action? each = null, double seconds = 30)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(seconds));
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached; heard: " + string.Join(", ", Heard) + "\nlog:\n" + Logged.All);
@@ -110,7 +111,7 @@ public abstract class StandInMatchFixture : NetFixture
     }
 
     protected int AppThrowsSeenByServer() =>
-        Other.Server.SocketEvents().Count(e => (string?)e!["event"] == "throwDiceSNL" && (string?)e["token"] == AppToken);
+        Other.Server.SocketEvents().Count(e => (string?)e!["event"] == "throwDiceSNL" && (string?)e["tokenHash"] == StandInServer.TokenHash(AppToken));
 }
 
 [Collection(StandInServerCollection.Name)]
@@ -156,9 +157,9 @@ public sealed class StandInTableRunTests(StandInServer server) : StandInMatchFix
 
         Assert.False(Table.IsInvoking(nameof(SnlTableClient.LeaveGameAfterStuck)));
         Assert.DoesNotContain("MainMenu", LoadedScenes);
-        Assert.Contains(Other.Server.SocketEvents(), e => (string?)e!["event"] == "assignSocket" && (string?)e["token"] == AppToken);
+        Assert.Contains(Other.Server.SocketEvents(), e => (string?)e!["event"] == "assignSocket" && (string?)e["tokenHash"] == StandInServer.TokenHash(AppToken));
         // The server was asked whether it still runs the table, and its yes kept the player in.
-        Assert.Contains(Other.Server.SocketEvents(), e => (string?)e!["event"] == "checkRunningGame" && (string?)e["token"] == AppToken);
+        Assert.Contains(Other.Server.SocketEvents(), e => (string?)e!["event"] == "checkRunningGame" && (string?)e["tokenHash"] == StandInServer.TokenHash(AppToken));
         // Play on: two more own turns after the reconnection.
         StepUntil(() => OwnTurnsOpened == 3 && AppThrowsSeenByServer() == 3, "two more own turns", TapWhenMyTurnOpens);
         var last = SettleOnOpponentsTurn();

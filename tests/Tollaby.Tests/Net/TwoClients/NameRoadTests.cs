@@ -39,8 +39,10 @@ public sealed class NameRoadTests : IDisposable
     void AllAgree(PeerProcess p, string id, string name)
     {
         p.WaitState(s => (string?)s["playerName"] == name && ServerName(id) == name, 20, "the name " + name + " stored and on the server");
-        // The header cuts a long name, never changes it.
-        Assert.Equal(Tollaby.menu.ButtonHandlerSNL.TrimString(name, 9), p.Text(p.WaitName("UserName", 5)));
+        // The header cuts a long name, never changes it (it follows the stored name within frames: waited for, not raced).
+        string header = Tollaby.menu.ButtonHandlerSNL.TrimString(name, 9);
+        p.WaitState(_ => p.Text(p.WaitName("UserName", 5)) == header, 10, "the header showing " + header);
+        Assert.Equal(header, p.Text(p.WaitName("UserName", 5)));
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public sealed class OnlineTableWindowTests : IDisposable
         {
             peer.WaitScene("MainMenu", 30);
             peer.Tap(peer.WaitName("ContinueButton", 15));
-            if (!peer.Raw("wait-active LoginScreen 5", TimeSpan.FromSeconds(25)).StartsWith("ok", StringComparison.Ordinal))
+            if (!peer.Raw("wait-active LoginScreen 20", TimeSpan.FromSeconds(40)).StartsWith("ok", StringComparison.Ordinal))
                 peer.Tap("Canvas/MainMenu/BtnOnline");
             peer.TapGuest();
             var s = peer.WaitState(st => (bool)st["loggedIn"]! && (bool)st["socketConnected"]! && (long?)st["coins"] == Start, 30, "opponent logged in");

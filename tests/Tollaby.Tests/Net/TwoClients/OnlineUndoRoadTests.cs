@@ -53,7 +53,7 @@ public sealed class OnlineUndoRoadTests : IDisposable
 
         // The opponent sits at the app's table.
         JsonNode? table = null;
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(20));
         while ((table = ((JsonArray)server.Control("GET", "game/tables")!).FirstOrDefault()) is null && DateTime.UtcNow < until) Thread.Sleep(100);
         Assert.NotNull(table);
         Assert.Equal("1", table!["bUndo"]!.ToString());

@@ -42,7 +42,7 @@ public sealed class PeerTests : IDisposable
         // A first run asks for the language before anything else.
         peer.Tap(peer.WaitName("ContinueButton", 15));
         // A new player gets the login screen by itself; online play opens it otherwise.
-        if (!peer.Raw($"wait-active {LoginScreen} 5", TimeSpan.FromSeconds(25)).StartsWith("ok", StringComparison.Ordinal))
+        if (!peer.Raw($"wait-active {LoginScreen} 20", TimeSpan.FromSeconds(40)).StartsWith("ok", StringComparison.Ordinal))
             peer.Tap(OnlineButton);
         peer.WaitActive(GuestButton, 10);
         Assert.Contains(LoginScreen, peer.Children());

@@ -18,8 +18,9 @@ public sealed class ResumeTableTests : IDisposable
         this.server = server;
         server.Reset();
         server.Control("POST", "socket/disconnect");
-        // Misses while the first client is away never turn on automatic play.
-        server.Control("POST", "game", new { turnMs = 8000, missLimit = 20, moveDelayMs = 1200, startGraceMs = 3000, bot = false, board = 0 });
+        // Misses while the first client is away never turn on automatic play; once it is back, a turn lasts
+        // long enough for its taps to land on a busy machine (a tap lands as soon as its dice is up).
+        server.Control("POST", "game", new { turnMs = (int)(PeerProcess.Generous(8) * 1000), missLimit = 20, moveDelayMs = 1200, startGraceMs = 3000, bot = false, board = 0 });
     }
 
     public void Dispose()
@@ -59,7 +60,7 @@ public sealed class ResumeTableTests : IDisposable
 
         int missedBefore = TableRoad.Seat(server, firstId)["iMissTurn"]!.GetValue<int>();
         int cellBefore = TableRoad.Seat(server, firstId)["aTokens"]!["L0"]!.GetValue<int>();
-        var deadline = DateTime.UtcNow.AddSeconds(40);
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(40));
         while (TableRoad.Seat(server, firstId)["aTokens"]!["L0"]!.GetValue<int>() < cellBefore + 2)
         {
             if (DateTime.UtcNow > deadline)

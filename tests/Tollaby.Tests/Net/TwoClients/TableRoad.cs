@@ -17,7 +17,7 @@ static class TableRoad
     {
         p.WaitScene("MainMenu", 30);
         p.Tap(p.WaitName("ContinueButton", 15));
-        if (!p.Raw("wait-active LoginScreen 5", TimeSpan.FromSeconds(25)).StartsWith("ok", StringComparison.Ordinal))
+        if (!p.Raw("wait-active LoginScreen 20", TimeSpan.FromSeconds(40)).StartsWith("ok", StringComparison.Ordinal))
             p.Tap(OnlineButton);
         p.TapGuest();
         return p.WaitState(s => (bool)s["loggedIn"]! && (bool)s["socketConnected"]! && (long?)s["coins"] == Start
@@ -43,7 +43,7 @@ static class TableRoad
     /// <summary>Each taps its dice until both show the result; <paramref name="eachRound"/> runs between the rounds of taps.</summary>
     public static void PlayToTheEnd(PeerProcess first, PeerProcess second, double seconds, Action? eachRound = null)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(seconds));
         while (!(Result(first) && Result(second)))
         {
             if (DateTime.UtcNow > deadline)

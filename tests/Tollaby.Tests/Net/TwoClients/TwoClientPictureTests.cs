@@ -17,7 +17,7 @@ public sealed class TwoClientPictureTests(StandInServer server) : TwoClientTable
         string tile = p.WaitName("Avatar_" + avatar, 5);
         p.Tap(tile);
         p.Tap(tile[..tile.IndexOf("/AvatarCard/", StringComparison.Ordinal)] + "/Card/BtnSave");
-        var deadline = DateTime.UtcNow.AddSeconds(15);
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(15));
         while ((string?)((JsonArray)server.Control("GET", "players")!).Single(r => (string?)r!["_id"] == id)!["sImage"] != avatar.ToString(System.Globalization.CultureInfo.InvariantCulture))
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException($"{p.Name}'s avatar never reached the server\n{p.LogTail()}");

@@ -1,11 +1,16 @@
 using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.Platform.Http;
 using Tollaby.rewards;
 
 namespace Tollaby.Tests.Rewards.AfterMatchWheel;
 
-/// <summary>The wheel a level-up popup's video unlocks: where it stops, how long it turns, what it shows and that it grants nothing.</summary>
+/// <summary>
+/// The wheel a level-up popup's video unlocks (the popup offers no button for it; its operation is
+/// called as a control bound to it would): where it stops, how long it turns, what it shows, that it
+/// grants nothing, and that the level-up popup then still shows only what its claim pays.
+/// </summary>
 public sealed class AfterMatchWheelTests : RewardMenuFixture
 {
     const string Wheel = "Canvas/SpinWheelUIManager";
@@ -18,7 +23,7 @@ public sealed class AfterMatchWheelTests : RewardMenuFixture
     static SpinWheelUIManager Manager => SpinWheelUIManager.instance!;
     static RotateSpinWheel Rotor => GenerateSpinWheel.instance!.GetComponent<RotateSpinWheel>()!;
 
-    /// <summary>Level 5 after 4, the popup's animation over, then its spin button and the video played to the end.</summary>
+    /// <summary>Level 5 after 4, the popup's animation over with a video ready, then the wheel's video played to the end.</summary>
     void WheelOpenFromLevelUp()
     {
         Host.Advance(2f);
@@ -28,8 +33,11 @@ public sealed class AfterMatchWheelTests : RewardMenuFixture
         Tollaby.net.MySocketManager.isUserDataUpdated = true;
         Host.Step(2);
         Host.Advance(LevelUpAnimationHandler.AnimationSeconds + 0.5f);
-        Assert.True(Host.IsActive(LevelUp + "/BtnSpinWheel"));
-        Host.Tap(LevelUp + "/BtnSpinWheel");
+        Assert.True(SpinWheelUIManager.IsRewardedVideoAdLoaded());
+        // A video is ready, and still the popup offers no spin: the wheel pays nothing.
+        Assert.True(Host.IsActive(LevelUp));
+        Assert.False(Host.IsActive(LevelUp + "/BtnSpinWheel"));
+        Manager.OnWatchVideoLevelUp();
         Host.Advance(2f);
         Assert.True(Host.IsActive(WheelPanel));
         Assert.Equal(MATCHSTATUS.Level_Up, Manager.matchStatusEnum);
@@ -79,23 +87,35 @@ public sealed class AfterMatchWheelTests : RewardMenuFixture
         Assert.True(Host.IsActive(Result));
     }
 
+    static HttpReply Totals(long chips, long gems) =>
+        HttpReply.Of(200, Tollaby.net.EncryptionDecryptionManager.EncryptStr(System.Text.Json.JsonSerializer.Serialize(new { nTotalChips = chips, nTotalGems = gems })));
+
     [Theory]
-    // Level-up layout: section 0 is 100 coins, section 2 doubles the level-up reward.
-    [InlineData(10f, "300", "2")]
-    [InlineData(290f, "400", "4")]
-    public void ALevelUpSpinRaisesOnlyTheAmountsTheLevelUpPopupShows(float degrees, string coins, string gems)
+    // Level-up layout: section 0 is 100 coins, section 2 "2X Rewards", section 4 is 4 gems.
+    [InlineData(10f)]
+    [InlineData(290f)]
+    [InlineData(4 * 45f + 10f)]
+    public void AfterALevelUpSpinThePopupShowsWhatItsClaimPaysAndTheWheelPaysNothing(float degrees)
     {
         WheelOpenFromLevelUp();
         long chips = ThirdParties.i!.GetChips(), diamonds = ThirdParties.i.GetGems();
         SpinTo(degrees);
-        Assert.Equal(coins, Host.TextOf(LevelUp + "/Coins"));
-        Assert.Equal(gems, Host.TextOf(LevelUp + "/Gems"));
         Host.Tap(Result + "/PopUp/CloseButton");
         Host.Step(2);
         Assert.False(Host.IsActive(Result));
         Assert.False(Host.IsActive(LevelUp + "/BtnSpinWheel"));
         Assert.False(Manager.isAnyPanelOnInSpinWheelCanvas);
         Assert.Equal((chips, diamonds), (ThirdParties.i.GetChips(), ThirdParties.i.GetGems()));
+        string shownCoins = Host.TextOf(LevelUp + "/Coins"), shownGems = Host.TextOf(LevelUp + "/Gems");
+
+        // The claim: the server credits the level-up reward, and that is what the popup showed.
+        Tollaby.net.MySocketManager.isGlobalConnect = true;
+        Http.When("GET", LevelUPAnimToggler.claimRewardLUAPI, Totals(chips + LevelUpAnimationHandler.rewardedCoins, diamonds + LevelUpAnimationHandler.rewardedDiamonds));
+        Host.Tap(LevelUp + "/BtnClaim");
+        Host.Advance(8f);
+        Assert.False(Host.IsActive(LevelUp));
+        Assert.Equal((ThirdParties.i.GetChips() - chips).ToString(System.Globalization.CultureInfo.InvariantCulture), shownCoins);
+        Assert.Equal((ThirdParties.i.GetGems() - diamonds).ToString(System.Globalization.CultureInfo.InvariantCulture), shownGems);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public sealed class FreeRewardsPopupTests : FreeRewardsFixture
         Assert.Equal("500", Host.TextOf(Card + "/PanelTimedReward/TxtAmt"));
 
         Assert.True(Host.IsActive(Deals));
-        Assert.Equal("03", Host.TextOf(Deals + "/RVReward/TxtAmt"));
+        Assert.Equal("250", Host.TextOf(Deals + "/RVReward/TxtAmt"));
         Assert.True(Host.IsActive(Deals + "/RVReward/BtnClaim"));
         Assert.True(Host.IsActive(Deals + "/IAPReward/ImgBlocked"));
         Assert.True(Host.IsActive(Deals + "/FreeReward/ImgBlocked"));

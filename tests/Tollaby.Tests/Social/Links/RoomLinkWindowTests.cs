@@ -62,7 +62,12 @@ public sealed class RoomLinkWindowTests(StandInServer server) : StandInWindowFix
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
         road.Tap(WindowRoad.FindActive("BtnShare") ?? GameObject.FindByPath(Room + "/Content/CodeBox/BtnShare")!);
         foreach (var _ in WindowRoad.Frames(25)) yield return null;
+        foreach (var _ in WindowRoad.Until(() => Tollaby.social.SharePanel.instance is { IsShown: true }, 120, "the share panel")) yield return null;
+        foreach (var _ in WindowRoad.Frames(25)) yield return null;
         foreach (var _ in road.Shot("share")) yield return null;
+        // The panel's Copy puts the invitation on the clipboard.
+        road.Tap(GameObject.FindByPath(SharePanelScreen.Path + "/Card/BtnCopy")!);
+        foreach (var _ in WindowRoad.Frames(5)) yield return null;
         var tp = ThirdParties.i!;
         Assert.Equal(RoomLinkRules.InvitationText(tp.VT_ANDROID_STORE_LINK, tp.VT_IOS_STORE_LINK, "K7M2Q9XB"), ((WindowClipboard)Owners.Get<IClipboard>()).Last);
         Assert.True(File.Exists(Orvexa.ShareHandler.ScreenshotPath), "the shared picture");

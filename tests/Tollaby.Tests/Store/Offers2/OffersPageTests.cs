@@ -5,8 +5,9 @@ using Tollaby.store;
 namespace Tollaby.Tests.Store.Offers2;
 
 /// <summary>
-/// The menu's offers page from a boot on a Friday evening: one weekend deal per menu visit in list
-/// order, the weekday and India paths, its texts and split prices, and a deal bought through the server.
+/// The menu's offers page from a boot on a Friday evening: one weekend deal per run of the page in list
+/// order, the weekday and India paths, its texts and split prices, a deal bought through the server, and
+/// that the menu itself never starts it.
 /// </summary>
 public sealed class OffersPageTests : Offers2Fixture
 {
@@ -17,11 +18,32 @@ public sealed class OffersPageTests : Offers2Fixture
 
     public OffersPageTests() => GameProperties.offerNumber = 0;
 
-    /// <summary>Each visit stands for the first menu of an app run, the page's time to run.</summary>
+    /// <summary>A visit of the menu and one run of the page, as a control bound to it would start it.</summary>
     new void Visit()
     {
-        OffersPageUI.isRunThisSession = false;
         base.Visit();
+        ThePage.showMerchandiseUIPanel();
+        Pass(1f);
+    }
+
+    [Fact]
+    public void TheMenuNeverRunsThePageItselfSoNoOfferIsUsedUpOnAnyDay()
+    {
+        // A weekday and a weekend day, over several visits of the menu.
+        foreach (var day in new[] { new DateTime(2024, 1, 2, 12, 0, 0, DateTimeKind.Local), FridayEvening })
+        {
+            LocalNow = day;
+            for (int visit = 0; visit < 3; visit++)
+            {
+                base.Visit();
+                Pass(3f);
+                Assert.False(Host.IsActive(Page));
+                Assert.False(ThePage.isOfferspageOn);
+            }
+        }
+        Assert.Equal(0, GameProperties.offerNumber);
+        Assert.Equal(0, Gate);
+        Assert.Contains(MenuInspectionScenes.All, e => e.Name == MainMenuScene.OffersPageInspectionName);
     }
 
     static OffersPageUI ThePage => OffersPageUI.GetInstance()!;

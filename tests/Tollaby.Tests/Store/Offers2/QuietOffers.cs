@@ -16,7 +16,6 @@ public static class QuietOffers
         GameProperties.IapOfferPopupLastShown = FarWindow;
         GameProperties.IapOfferPopupShownCounter = 1000;
         GameProperties.offerNumber = 1000;
-        Tollaby.store.OffersPageUI.isRunThisSession = true;
     }
 
     /// <summary>The carousel as on a fresh install: no window yet.</summary>

@@ -306,6 +306,34 @@ public sealed class ThemeCollectionTests : OnlineFixture
         Assert.True(Card(id).GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void APartnerThemesBoxOpensAtOnceWithThePartnersLinesAndAsksTheServerNothing()
+    {
+        AnswerClaims(new { aThemes = new[] { 6 } });
+        Catalogue.themeInfoList[6].purchaseType = PurchaseType.AMAZONPRIME;
+        Catalogue.themeInfoList[6].sTitle = "Royal";
+        OpenCollection();
+        var gift = HubOf.giftThemePopup!;
+        HubOf.ShowGiftThemePopup(6);
+        Host.Advance(0.4f);
+        Assert.Equal(Orvexa.Localization.LocalizationManager.GetTerm("Gift from Amazon Prime"), gift.txtWish!.Text);
+        Assert.Equal(Orvexa.Localization.LocalizationManager.GetTerm("You have received free theme & 7 days talk time"), gift.txtGiftReceive!.Text);
+        Host.Tap(Gift + "/GiftBoxPanel");
+        Host.Advance(0.5f);
+        Assert.Equal(0, claims);
+        Assert.False(gift.isShowGiftBoxPopupOn);
+        Assert.True(Host.IsActive(Gift + "/GiftBoxPanel/ClosedGiftBox/BoxBottomPart/MissionCompleteClaimRewardParent/PanelTalkTime"));
+        // The partner line replaces the received lines once the box is open.
+        var talk = Host.Find(Gift + "/GiftBoxPanel/TalkTime/TxtTalkTime").GetComponent<Label>()!;
+        Assert.True(talk.GameObject.ActiveSelf);
+        Assert.Equal("You have received the exclusive Royal Theme & 7 days Talk Time", talk.Text);
+        Assert.Equal(" ", gift.txtGiftReceive.Text);
+        // The detail popup offers the partner theme no action of its own.
+        HubOf.ShowDialogBoxPopup(DIALOGBOX_POPUPS.BuyOnlyThemePopup, 6);
+        Host.Advance(0.4f);
+        Assert.Equal(0, HubOf.themeInventoryPreviewScreen!.btnBuy!.OnClick.ListenerCount);
+    }
+
     [Theory]
     [InlineData(200, true)]
     [InlineData(500, false)]

@@ -28,6 +28,7 @@ public sealed class ThemeCollectionWindowTests : IDisposable
         var (road, failures) = WindowRoad.Run(options, WindowRoad.Folder("theme-collection-" + device), h =>
         {
             TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
+            TestClock.DeviceOnAWeekday();
             GameProperties.IsShownAgeScreen = true;
             GameProperties.Language_Panel_Flag = 1;
             GameProperties.PLAYER_NAME = "Asha";

@@ -20,7 +20,7 @@ public sealed class OfflineThemeTests : MatchFixture
 
     void StepUntil(Func<bool> done)
     {
-        for (var end = DateTime.UtcNow.AddSeconds(20); !done() && DateTime.UtcNow < end;) { Host.Step(); Thread.Sleep(1); }
+        for (var end = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(20)); !done() && DateTime.UtcNow < end;) { Host.Step(); Thread.Sleep(1); }
         Assert.True(done(), "timed out");
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tollaby.Tests.Support;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
@@ -34,7 +35,7 @@ public sealed class OnlineThemeLayoutTests : OnlineMatchFixture
         GameProperties.DownloadedBoards = ["boardpack" + theme];
         Packs.boardHandler.CheckDownloadedThemes();
         Owners.Get<ITableThemes>().LoadBoardPack(theme);
-        for (var end = DateTime.UtcNow.AddSeconds(20); !Packs.boardHandler.dictBundles.ContainsKey(theme) && DateTime.UtcNow < end;) { Host.Step(); Thread.Sleep(1); }
+        for (var end = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(20)); !Packs.boardHandler.dictBundles.ContainsKey(theme) && DateTime.UtcNow < end;) { Host.Step(); Thread.Sleep(1); }
         Assert.True(Packs.boardHandler.dictBundles.ContainsKey(theme), "the pack did not load");
     }
 

@@ -1,3 +1,4 @@
+using Tollaby.Tests.Support;
 using System.IO.Compression;
 using System.Net;
 using System.Security.Cryptography;
@@ -50,7 +51,9 @@ public sealed class PackDownloadTests : BootFixture
             ["TOLLABY_PAYLOAD__CERTIFICATEPIN"] = pin,
         };
         DeploymentSettings.Current = DeploymentSettings.Load(DeploymentSettings.DefaultFolder(), n => settings.GetValueOrDefault(n) ?? Environment.GetEnvironmentVariable(n));
-        transport = new PackDownloads(MainThread.Poster(), new X509Certificate2Collection(ca));
+        // A handshake slowed by a busy machine must not turn into the "no reply" a test scripts as a fault:
+        // a connection here waits as long as an answer is waited for.
+        transport = new PackDownloads(MainThread.Poster(), new X509Certificate2Collection(ca), TimeSpan.FromSeconds(PeerProcess.Generous(20)));
         Owners.Set<IPackDownloads>(transport);
     }
 
@@ -88,7 +91,8 @@ public sealed class PackDownloadTests : BootFixture
         var progress = new List<float>();
         if (handler is ABThumbnailHandler t) t.LoadThumbnail(id, p => { picture = p; called = true; }, progress.Add);
         else ((ABSmallThumbnailHandler)handler).LoadThumbnail(id, p => { picture = p; called = true; }, progress.Add);
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        // The stand-in server's replies (or their time-outs) end the wait; the ceiling is for a busy machine.
+        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(seconds));
         while (!called && !progress.Contains(AssetBundleConstants.PROGRESS_ERROR) && DateTime.UtcNow < deadline) { Host.Step(); Thread.Sleep(2); }
         return (picture, called, progress);
     }

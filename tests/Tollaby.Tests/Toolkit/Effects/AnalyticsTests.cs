@@ -4,6 +4,7 @@ using Tollaby.Platform.Analytics;
 using Tollaby.Platform.Storage;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.Tests.Support;
+using Tollaby.scenes;
 using Tollaby.toolkit;
 using static Tollaby.toolkit.FirebaseAnalyticsManager;
 
@@ -50,6 +51,20 @@ public sealed class AnalyticsTests : BootFixture
         Assert.EndsWith("]: Event Name : language_first_select, Parameter Name : language_first, Parameter Value : EN", lines[2]);
         Assert.Equal(3, lines.Length);
         // The desktop library keeps what it sent in its own record.
+        Assert.Contains(" mode_count All_Modes=SL-Comp", Files.ReadAllText(DesktopAnalyticsPlatform.FileName));
+    }
+
+    [Fact]
+    public void EventsLoggedBeforeTheAppIsPausedAreOnDiskWhenThePauseReturns()
+    {
+        // Booted as the app boots: the boot is what writes on a pause.
+        TollabyApp.Boot(Host, Settings, Protected, Files);
+        LoadLoading();
+        A.LogEvent("interstitial_count", "Interstitial_Ads", "SL_Comp_Pre");
+        A.LogScreen("mode_count", "All_Modes", "SL-Comp");
+        // No flush of the test's own: pausing is the app's last sure moment, and it writes what is gathering.
+        Host.Runtime.SetPaused(true);
+        Assert.EndsWith("]: Event Name : interstitial_count, Parameter Name : Interstitial_Ads, Parameter Value : SL_Comp_Pre", Files.ReadAllText(LogFileName).Trim());
         Assert.Contains(" mode_count All_Modes=SL-Comp", Files.ReadAllText(DesktopAnalyticsPlatform.FileName));
     }
 

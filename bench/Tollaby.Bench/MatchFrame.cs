@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tollaby.Engine;
+
+namespace Tollaby.Bench;
+
+/// <summary>
+/// Main-thread cost of a frame of a running 4-seat match against the computer, in a real window, at
+/// 1/60 s frames as on screen, the bench rolling on the player's turns: the app booted offline as
+/// <see cref="MatchBench"/> boots it, one whole match played first to warm up, then matches measured
+/// from their third second to their end (the scene's build left out). Prints bytes allocated a frame on
+/// the main thread, the frames that allocated at all, CPU a frame and draw groups a frame.
+/// <c>xvfb-run -a dotnet Tollaby.Bench.dll match-frame [matches] [--sources]</c>.
+/// </summary>
+public static class MatchFrame
+{
+    public static int Run(string[] args)
+    {
+        var device = DeviceProfile.Phone;
+        using var sources = BenchWindow.Sources(ref args);
+        int matches = args.Length > 0 ? int.Parse(args[0]) : 2;
+        if (!BenchWindow.Open("match-frame", device)) return 1;
+        var dir = Directory.CreateTempSubdirectory("tollaby-match-frame");
+        try
+        {
+            using var host = OfflineApp.Boot(dir, device);
+            var backend = new RaylibBackend();
+            var ctx = new DrawContext(backend);
+            long frames = 0, allocating = 0, bytes = 0, groups = 0;
+            double cpu = 0;
+            var perFrame = new List<long>();
+            for (int m = 0; m <= matches; m++)
+            {
+                var match = OfflineApp.OpenComputerMatch(host, m + 1);
+                var game = match.Game;
+                bool measured = m > 0;
+                int played = 0;
+                while (!game.b_isGameWin && played < 500_000)
+                {
+                    if (game.b_canDrawDice && game.TurnNumber == 1) game.OnDiceRoll();
+                    bool count = measured && played >= 120;
+                    if (count && played == 120) sources?.Start();
+                    long b0 = GC.GetAllocatedBytesForCurrentThread(), g0 = backend.GroupsSent;
+                    double c0 = ThreadCpu.Milliseconds();
+                    Frame(host, backend, ctx);
+                    if (count)
+                    {
+                        cpu += ThreadCpu.Milliseconds() - c0;
+                        long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+                        bytes += b;
+                        if (b > 0) allocating++;
+                        perFrame.Add(b);
+                        groups += backend.GroupsSent - g0;
+                        frames++;
+                    }
+                    played++;
+                }
+                sources?.Stop();
+                if (!game.b_isGameWin) throw new InvalidOperationException("The match did not end.");
+            }
+            perFrame.Sort();
+            Console.WriteLine($"match ({device.Name} {device.Width}x{device.Height}), {matches} matches measured, {frames} frames from each one's third second");
+            Console.WriteLine($"allocated      {bytes / (double)frames:F1} B/frame on the main thread (median {perFrame[perFrame.Count / 2]} B, most {perFrame[^1]} B); {allocating} frames of {frames} allocated");
+            Console.WriteLine($"thread CPU     {cpu / frames:F3} ms/frame (phases and tree to GPU)");
+            Console.WriteLine($"draw groups    {groups / (double)frames:F1} a frame");
+            sources?.Print(Console.Out);
+            backend.Dispose();
+            UIResources.Reset();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            dir.Delete(true);
+        }
+        return 0;
+    }
+
+    static void Frame(HeadlessHost host, RaylibBackend backend, DrawContext ctx)
+    {
+        host.Clock.Advance(1 / 60.0);
+        host.RunFrame();
+        Raylib.BeginDrawing();
+        BenchWindow.Clear();
+        TreeRenderer.Draw(host.Runtime, ctx);
+        backend.Flush();
+        Raylib.EndDrawing();
+    }
+}

@@ -1,0 +1,133 @@
+using System.Text.Json.Nodes;
+using Tollaby.net;
+using Tollaby.scenes;
+using Tollaby.social;
+using Tollaby.Tests.Net.StandIn;
+using Tollaby.Tests.Support;
+
+namespace Tollaby.Tests.Net.TwoClients;
+
+/// <summary>
+/// A client closed in the middle of a public table is started again with a room link (game type 1) to
+/// another player's private room: back on the menu it asks whether to resume the running game or quit it.
+/// Resume takes it back to its table and drops the link; Quit leaves that table (its opponent wins) and
+/// joins the link's room, whose table then starts.
+/// </summary>
+[Collection(StandInServerCollection.Name)]
+public sealed class ResumeOrQuitLinkTests : IDisposable
+{
+    const string Popup = MainMenuScene.ResumeQuitPath + "/BG";
+
+    readonly List<PeerProcess> peers = new();
+    readonly TempDir firstDir = new();
+    readonly StandInServer server;
+    readonly StandInSession host;
+
+    public ResumeOrQuitLinkTests(StandInServer server)
+    {
+        this.server = server;
+        // The session resets the server; the link's room belongs to its player.
+        host = new StandInSession(server);
+        server.Control("POST", "socket/disconnect");
+        server.Control("POST", "game", new { turnMs = 8000, missLimit = 20, moveDelayMs = 1200, startGraceMs = 3000, bot = false, board = 0, privateWaitMs = 600000 });
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in peers) p.Dispose();
+        host.Dispose();
+        firstDir.Dispose();
+    }
+
+    PeerProcess Start(string name, string? dir = null, string? link = null)
+    {
+        var p = new PeerProcess(server.Origin, name, dir, link: link);
+        peers.Add(p);
+        return p;
+    }
+
+    JsonObject? TableOf(string code) =>
+        ((JsonArray)server.Control("GET", "game/tables")!).Cast<JsonObject>().FirstOrDefault(t => (string?)t["code"] == code);
+
+    static string[] Seated(JsonObject table) => ((JsonArray)table["aPlayers"]!).Select(p => (string)p!["_userId"]!).ToArray();
+
+    /// <summary>
+    /// From Friday to Sunday a returning player's menu opens the weekend sale's popup first and the question
+    /// waits behind it in the menu's queue, as it would for the player: the sale is closed, then the question shows.
+    /// </summary>
+    static void PastTheWeekendSale(PeerProcess p)
+    {
+        const string close = "Canvas/" + MainMenuScene.WeekendPopupName + "/Box/Card/BtnClose";
+        for (int i = 0; i < 120 && !p.IsActive(Popup); i++)
+        {
+            // The loading panel may still lie over it for a moment: the tap is tried again.
+            if (p.IsActive(close))
+                try { p.Tap(close); } catch (PeerCommandException) { }
+            p.Sleep(0.5);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGameTypeOneLinkWhileTheGameRunsAsksAndEachAnswerLeadsWhereItSays(bool quit)
+    {
+        var first = Start("first", firstDir.Path);
+        var second = Start("second");
+        var logins = new[] { first, second }.Select(p => Task.Run(() => (string)TableRoad.LogInAsGuest(p)["myId"]!)).ToArray();
+        string firstId = logins[0].GetAwaiter().GetResult(), secondId = logins[1].GetAwaiter().GetResult();
+        TableRoad.PlayOnline(first);
+        TableRoad.PlayOnline(second);
+        first.WaitScene("MultiplayerSNL", 40);
+        second.WaitScene("MultiplayerSNL", 20);
+        string running = (string)((JsonArray)server.Control("GET", "game/tables")!).Cast<JsonObject>().Single(t => (string?)t["mode"] == "Public")["_id"]!;
+
+        // Another player's private room, waiting for its second player.
+        var (ownerId, token) = host.Guest("link-owner-" + Guid.NewGuid().ToString("N")[..8]);
+        var created = host.Connect(token).Room(MySocketManager.PrivateRoomEvent, ("iLobbyId", "2"), ("vPrivateCode", "newTable"));
+        Assert.Equal(200, created.Int("status"));
+        string code = created.Str("vPrivateCode");
+
+        Assert.True(first.Quit(), "the first client did not quit\n" + first.LogTail());
+        var again = Start("first-again", firstDir.Path, RoomLinkRules.RoomLink(code) + "&gt=1");
+        PastTheWeekendSale(again);
+        again.WaitActive(Popup, 60);
+        Assert.Equal(code, again.Text(Popup + "/CodeBox/Code"));
+        // While the player is asked, the running game is not resumed on its own.
+        again.Sleep(2);
+        Assert.Equal("MainMenu", again.Scene());
+        Assert.True(again.IsActive(Popup));
+
+        if (!quit)
+        {
+            again.Tap(Popup + "/BtnResume");
+            again.WaitScene("MultiplayerSNL", 30);
+            again.WaitState(s => s["isConnectedToRoom"]?.GetValue<bool>() == true, 20, "back at its table");
+            var old = ((JsonArray)server.Control("GET", "game/tables")!).Cast<JsonObject>().Single(t => (string?)t["_id"] == running);
+            Assert.Equal("Running", (string?)old["eStatus"]);
+            Assert.Contains(firstId, Seated(old));
+            // The link's room still waits for someone else.
+            Assert.Equal(("Waiting", 1), ((string?)TableOf(code)!["eStatus"], Seated(TableOf(code)!).Length));
+            return;
+        }
+
+        again.Tap(Popup + "/BtnQuit");
+        // The running game is given up on the server: its opponent wins it.
+        again.WaitState(_ => server.SocketEvents().Any(e => (string?)e!["event"] == "leave" && (string?)e["json"]?["_tableId"] == running), 20, "the leave");
+        second.WaitState(s => s["resultShown"]?.GetValue<bool>() == true, 30, "the opponent's result");
+        var ended = ((JsonArray)server.Control("GET", "game/tables")!).Cast<JsonObject>().FirstOrDefault(t => (string?)t["_id"] == running);
+        if (ended is not null)
+        {
+            Assert.Equal("Finished", (string?)ended["eStatus"]);
+            var statuses = ((JsonArray)ended["aPlayers"]!).ToDictionary(p => (string)p!["_userId"]!, p => (string?)p!["eStatus"]);
+            Assert.Equal(("Exit", "Won"), (statuses[firstId], statuses[secondId]));
+        }
+        // The link's room fills and its table starts with the player.
+        again.WaitScene("MultiplayerSNL", 30);
+        var table = TableOf(code)!;
+        Assert.Equal("Running", (string?)table["eStatus"]);
+        Assert.Equal([ownerId, firstId], Seated(table));
+        var join = server.SocketEvents().Cast<JsonObject>().Last(e => (string?)e["event"] == MySocketManager.PrivateRoomEvent && (string?)e["json"]?["vPrivateCode"] == code);
+        Assert.Equal("0", (string)join["json"]!["iLobbyId"]!);
+    }
+}

@@ -1,0 +1,29 @@
+#!/usr/bin/env bash
+# Makes OUT/FirstStart from one first start of the program just built into OUT: its compile profile,
+# its main menu's first-frame list and the rasters that frame kept, which a player's first start then
+# takes instead of compiling and rasterising them on its first frames (see TollabyApp.StartSeedFolder).
+# Only a head start: when the start fails, OUT keeps no seed and the program runs as well, only slower.
+#   usage: tools/start-seed.sh OUT COMMAND [ARGS...]   (COMMAND gets --data-dir DIR added; it needs a display)
+set -uo pipefail
+out=$1; shift
+seed="$out/FirstStart"
+data=$(mktemp -d "${TMPDIR:-/tmp}/tollaby-seed.XXXXXX")
+trap 'rm -rf "$data"' EXIT
+rm -rf "$seed"
+# No browser opens, and no server is asked: the seed is what the loading screen and the menu need.
+if ! TOLLABY_OPEN_LINKS=0 "$@" --data-dir "$data" >"$data/out.log" 2>&1; then
+  echo "No first-start seed: the seed run failed (the first start is only slower):" >&2
+  tail -5 "$data/out.log" >&2
+  exit 0
+fi
+cache="$data/Cache"
+if [ ! -f "$cache/startup.jitprofile" ] || [ ! -f "$cache/menu-first-frame.txt" ]; then
+  echo "No first-start seed: the seed run did not reach the menu (the first start is only slower)." >&2
+  exit 0
+fi
+mkdir -p "$seed/Cache"
+cp "$cache/startup.jitprofile" "$cache/menu-first-frame.txt" "$seed/Cache/"
+if [ -d "$cache/Sprites" ]; then
+  mkdir -p "$seed/Cache/Sprites"
+  find "$cache/Sprites" -maxdepth 1 -name '*.png' -exec cp {} "$seed/Cache/Sprites/" \;
+fi
