@@ -10,8 +10,9 @@ namespace Tollaby.ads;
 
 /// <summary>
 /// The age gate shown with the login screen: the player steps an age from 18 and confirms it; the
-/// confirmed age rates every ad request, and no ad network starts before it. It stands over the login
-/// choices and takes their taps until the age is confirmed: only its OK hides it.
+/// confirmed age rates every ad request, and no ad network starts before it. Until a first age is
+/// confirmed it stands over the login choices and takes their taps, and only its OK hides it; once one
+/// is, it comes and goes with the login screen and may be confirmed again.
 /// </summary>
 public sealed class AgeGatingScreen : Component
 {
@@ -22,7 +23,7 @@ public sealed class AgeGatingScreen : Component
     public const int StartAge = 18, MinAge = 1, MaxAge = 100;
     /// <summary>The login screen's root, which the gate comes with.</summary>
     public const string LoginRootName = "LoginScreen";
-    /// <summary>The layer under the band that keeps the login choices from being taken before the age is confirmed.</summary>
+    /// <summary>The layer under the band that keeps the login choices from being taken before a first age is confirmed.</summary>
     public const string BlockerName = "Blocker";
 
     /// <summary>The band's distance below the top of the safe area.</summary>
@@ -39,9 +40,17 @@ public sealed class AgeGatingScreen : Component
         GameManager.onEscKey -= OnBack;
         GameManager.onEscKey += OnBack;
         ShowAge();
+        BlockWhileNoAge();
     }
 
     protected override void OnDisable() => GameManager.onEscKey -= OnBack;
+
+    protected override void OnUpdate()
+    {
+        bool confirmed = BlockWhileNoAge();
+        // With an age on record the gate goes with the login screen it came with, so it never stays over the menu.
+        if (confirmed && GameObject.FindByPath(LoginRootName) is not { ActiveInHierarchy: true }) GameObject.SetActive(false);
+    }
 
     protected override void OnLateUpdate()
     {
@@ -56,6 +65,14 @@ public sealed class AgeGatingScreen : Component
         canvas.Refresh(false);
         float s = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
         band.AnchoredPosition = new Vector2(0, -BandTop - (Screen.Height - Screen.SafeArea.YMax) / s);
+    }
+
+    /// <summary>The blocker is up exactly while no age is on record; true when one is.</summary>
+    bool BlockWhileNoAge()
+    {
+        bool confirmed = GameProperties.IsShownAgeScreen;
+        if (Transform.Find(BlockerName)?.GameObject is { } blocker && blocker.ActiveSelf == confirmed) blocker.SetActive(!confirmed);
+        return confirmed;
     }
 
     public void OnPlus()

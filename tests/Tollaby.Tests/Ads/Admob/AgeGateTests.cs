@@ -97,5 +97,16 @@ public sealed class AgeGateTests : MenuFixture
         Host.Tap(Card + "BtnOk");
         Assert.False(Host.IsActive(Gate));
         Assert.True(GameProperties.IsShownAgeScreen);
+
+        // With an age on record the next gate may be confirmed again, but keeps nothing from the login
+        // choices, and goes with the login screen.
+        MainMenuSNL.instance!.OpenLoginScreen();
+        Host.Step();
+        Assert.True(Host.IsActive(Gate));
+        Assert.False(Host.IsActive(Gate + "/" + AgeGatingScreen.BlockerName));
+        Host.Tap(LoginScreen.RootName + "/Panel/" + LoginScreen.ChoicesName + "/BtnGuest");
+        Host.Step(2);
+        Assert.False(LoginScreen.IsOpen);
+        Assert.False(Host.IsActive(Gate));
     }
 }
