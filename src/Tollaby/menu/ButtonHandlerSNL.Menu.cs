@@ -57,6 +57,8 @@ public partial class ButtonHandlerSNL
     public static string UnblockAddress => Maker("UnblockAddress", "unblock@tollaby.example");
     public static string PrivacyPolicyUrl => Maker("PrivacyPolicyUrl", "https://tollaby.example/privacy");
     public static string MakerPageLink => Maker("PageLink", "https://tollaby.example");
+    /// <summary>The store page of the maker's Ludo game (deployment setting "Maker:LudoStoreLink").</summary>
+    public static string LudoStoreLink => Maker("LudoStoreLink", "");
 
     /// <summary>A tap with more than one finger is no tap; a real one plays the button sound.</summary>
     static bool Tapped(bool sound = true)
@@ -418,6 +420,17 @@ public partial class ButtonHandlerSNL
     {
         if (!Tapped() || !Online()) return;
         OpenLink(MakerPageLink);
+    }
+
+    /// <summary>The menu's Ludo button: the maker's Ludo game in the store, not a screen of this app.</summary>
+    public void OnClickLudoScene()
+    {
+        if (LudoStoreLink.Length == 0)
+        {
+            Log.Warn("ButtonHandlerSNL: no Maker:LudoStoreLink in the deployment settings; the Ludo button opens nothing");
+            return;
+        }
+        OpenLink(LudoStoreLink);
     }
 
     public void PrivacyPolicy()

@@ -3,30 +3,39 @@ using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.ludo;
+using Tollaby.menu;
 using Tollaby.toolkit;
 
 namespace Tollaby.scenes;
 
 /// <summary>
-/// The main menu's way into Ludo: a button under the play buttons opens a chooser of a computer match
-/// (the token-colour popup) or a match on this device (the local set-up), and the saved games.
+/// Ludo on the main menu. The menu's Ludo button under the play buttons opens the store page of the
+/// maker's Ludo game. The chooser of a computer match (the token-colour popup) or a match on this device
+/// (the local set-up), with the saved games, is built hidden over the menu: no button of the menu opens
+/// it, the command line does (--scene LudoChooser); the Ludo screens' own ways back lead to the menu.
 /// </summary>
 public static partial class MainMenuLudoEntry
 {
     public const string ButtonName = "BtnLudo", PanelName = "LudoModes", VsComputerButton = "BtnLudoComputer", PassPlayButton = "BtnLudoLocal";
+    public const string ChooserInspectionName = "LudoChooser";
 
-    public static void Build(Transform menu, Transform canvas)
+    public static void Build(Transform menu, Transform canvas, ButtonHandlerSNL header)
     {
-        var panel = BuildPanel(canvas);
+        BuildPanel(canvas);
         var b = UiKit.Button(menu, ButtonName, UiKit.Red, -MainMenuScene.ExtraRowX, MainMenuScene.ExtraRowY, MainMenuScene.ExtraRowWidth, MainMenuScene.ExtraRowHeight, out var caption, 36);
         UiKit.SetTerm(caption, "Ludo", TextStyle.Bold);
         b.OnClick.AddListener(() =>
         {
             if (Input.TouchCount > 1) return;
             SoundManager._obj?.ButtonSound();
-            panel.SetActive(true);
+            header.OnClickLudoScene();
         });
     }
+
+    /// <summary>The chooser over the main menu, once the menu has built it.</summary>
+    internal static MenuInspectionScenes.Entry ChooserInspection => new(ChooserInspectionName,
+        () => GameObject.FindByPath("Canvas/" + PanelName) is not null,
+        () => GameObject.FindByPath("Canvas/" + PanelName)?.SetActive(true));
 
     /// <summary>The chooser when it is open on the menu: the back key closes it.</summary>
     public static GameObject? OpenPanel() => GameObject.FindByPath("Canvas/" + PanelName) is { ActiveInHierarchy: true } p ? p : null;

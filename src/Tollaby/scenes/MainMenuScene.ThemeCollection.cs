@@ -281,11 +281,16 @@ public static partial class MainMenuScene
         return card;
     }
 
-    static void BuildDetailPopup(Transform hub)
+    /// <summary>
+    /// The theme detail popup, hidden, under the collection screen or the store. The store's copy shades what
+    /// lies under it: a wide shade as its first child, which scales in and out with the popup.
+    /// </summary>
+    static GameObject BuildDetailPopup(Transform parent, bool shaded = false)
     {
-        var root = UiKit.HiddenNode("BuyThemePopup", hub);
+        var root = UiKit.HiddenNode(ThemeDetailName, parent);
         root.RectTransform!.Centre(0, 0, 720, 980);
         var r = root.Transform;
+        if (shaded) UiKit.Picture(r, "Shade", null, new Color(0.04f, 0.05f, 0.14f, 0.6f), 0, 0, 4000, 4000).RaycastTarget = true;
         UiKit.Picture(r, "Shadow", UiKit.Art("panel_shadow"), Color.White, 0, -8, 680, 940, sliced: true).RaycastTarget = false;
         UiKit.Picture(r, "Face", UiKit.Art("panel"), CardFace, 0, 0, 664, 920, sliced: true, border: 0.6f);
         var loader = UiKit.Node("Loadder", r);
@@ -337,6 +342,7 @@ public static partial class MainMenuScene
         tryNow.btnTryNowRvObj = tryButton.GameObject;
         tryObj.SetActive(false);
         root.AddComponent<Orvexa.Missions.BuyThemePopup>();
+        return root;
     }
 
     static void BuildGiftPopup(Transform hub)

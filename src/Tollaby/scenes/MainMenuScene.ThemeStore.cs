@@ -11,11 +11,11 @@ namespace Tollaby.scenes;
 
 public static partial class MainMenuScene
 {
-    public const string ThemePreviewName = "ThemePrevieScreen", ThemeConfirmName = "ThemePurchaseConfirmPopup",
+    public const string ThemePreviewName = "ThemePrevieScreen", ThemeDetailName = "BuyThemePopup", ThemeConfirmName = "ThemePurchaseConfirmPopup",
         NotEnoughThemeName = "NotEnoughCoinsOrGemsPopup", ThemeWaitName = "ThemeRvWaitPopup";
     const float ThemeCardW = 204, ThemeCardH = 262;
 
-    /// <summary>The store's themes tab (its card template and the all-collected text), its preview and its two popups, and the theme video wait.</summary>
+    /// <summary>The store's themes tab (its card template and the all-collected text), its preview, the cards' detail popup and its two popups, and the theme video wait.</summary>
     static void BuildThemeStore(Transform canvas, Store store)
     {
         if (store.themeContentParent is { } content)
@@ -31,6 +31,9 @@ public static partial class MainMenuScene
         }
         if (ResourcesLoader.GetInstance() is { } loader) loader.anyThemeTemplate = ThemeCard(store.Transform.Find("Templates")!);
         store.themePrevieScreen = BuildThemePreview(store.Transform);
+        // The themes' detail popup in its buy-only form, which the themes-tab cards open; under the store's
+        // confirmation and not-enough popups, which it uses while the store shows.
+        BuildDetailPopup(store.Transform, shaded: true);
         store.themePurchaseConfirmPopup = ThemeDialog(store.Transform, ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
         store.notEnoughCoinsPopup = ThemeDialog(store.Transform, NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
         BuildThemeWait(canvas);

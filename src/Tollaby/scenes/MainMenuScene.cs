@@ -64,7 +64,7 @@ public static partial class MainMenuScene
         BuildTitle(m);
         BuildPlayButtons(m, header, menu);
         var miniGameEntry = SevenUpDownScene.BuildEntry(m);
-        MainMenuLudoEntry.Build(m, c);
+        MainMenuLudoEntry.Build(m, c, header);
         BuildRewardVideoButton(m);
         BuildFreeRewardsButton(m);
         BuildWheelButton(m);

@@ -24,6 +24,7 @@ public static class MenuInspectionScenes
         MainMenuScene.LegacyOffersInspection,
         MainMenuScene.ThemeStoreItemsInspection,
         MainMenuScene.GemRewardAfterVideoInspection,
+        MainMenuLudoEntry.ChooserInspection,
     ];
 
     public static void Register(SceneManager scenes)

@@ -10,7 +10,7 @@ namespace Tollaby.scenes;
 
 /// <summary>
 /// Where the theme collection and the store's themes tab meet: the collection's purchase confirmation and
-/// not-enough popup, the theme video unlock they share, the store card's detail (the store's own preview),
+/// not-enough popup, the theme video unlock they share, the store card's detail (the themes' buy popup),
 /// the gift popup and the collection's screens closing for a trip to the store.
 /// </summary>
 public sealed class ThemeScreensOwner : IThemePurchaseDialogs, IThemeVideoUnlock, IStoreThemeDetail, IThemeGiftPopup, IThemeCollectionScreens
@@ -28,6 +28,9 @@ public sealed class ThemeScreensOwner : IThemePurchaseDialogs, IThemeVideoUnlock
     static MissionsUIHandler? Hub => MissionsUIHandler.instance;
     static ThemePurchaseConfirmPopup? Confirm => Hub?.Transform.Find(MainMenuScene.ThemeConfirmName)?.GameObject.GetComponent<ThemePurchaseConfirmPopup>();
     static NotEnoughCoinsOrGemsPopup? NotEnough => Hub?.Transform.Find(MainMenuScene.NotEnoughThemeName)?.GameObject.GetComponent<NotEnoughCoinsOrGemsPopup>();
+    // While the store shows, a detail popup asks through the store's own dialogs, which lie over it.
+    ThemePurchaseConfirmPopup? AskingConfirm => IsStoreScreenOn ? Store.GetInstance()?.themePurchaseConfirmPopup : Confirm;
+    NotEnoughCoinsOrGemsPopup? AskingNotEnough => IsStoreScreenOn ? Store.GetInstance()?.notEnoughCoinsPopup : NotEnough;
 
     // ---- The collection's purchase dialogs ----
 
@@ -35,14 +38,14 @@ public sealed class ThemeScreensOwner : IThemePurchaseDialogs, IThemeVideoUnlock
 
     public void ShowPurchaseConfirm(int themeId, PurchaseType purchaseType, int price)
     {
-        if (Confirm is not { } popup) return;
+        if (AskingConfirm is not { } popup) return;
         popup.ShowPopup();
         popup.SetValue(themeId, purchaseType, price);
     }
 
     public void ShowNotEnough(int route, PurchaseType purchaseType)
     {
-        if (NotEnough is not { } popup) return;
+        if (AskingNotEnough is not { } popup) return;
         popup.ShowPopup();
         popup.EnRouteIAPTab(route);
         popup.SetUI(purchaseType);
@@ -76,15 +79,32 @@ public sealed class ThemeScreensOwner : IThemePurchaseDialogs, IThemeVideoUnlock
 
     public void BuyThemeByRV(int themeId, int videoCount) => ThemePurchases.BuyThemeByRV(themeId, videoCount);
 
-    // ---- The store card's detail: the store's theme preview ----
+    // ---- The store card's detail: the themes' buy popup, buy-only, over the store ----
 
-    static ThemePreview? Preview => Store.GetInstance()?.themePrevieScreen;
+    /// <summary>The store's copy opens smaller than the collection's, more so on wide screens.</summary>
+    public const float StoreDetailScale = 0.55f, StoreDetailTabletScale = 0.45f;
 
-    public void Show(int themeId, GameObject card) =>
-        ThemePreview.Open(themeId, card, Store.GetInstance()?.themeStore?.themeProductInfosGlobal);
+    static BuyThemePopup? StoreDetail =>
+        Store.GetInstance()?.Transform.Find(MainMenuScene.ThemeDetailName)?.GameObject.GetComponent<BuyThemePopup>();
 
-    public bool IsShown() => Preview is { IsShown: true };
-    public void Hide() => Preview?.Hide();
+    public void Show(int themeId, GameObject card)
+    {
+        if (StoreDetail is not { } popup) return;
+        var t = popup.Transform;
+        popup.GameObject.SetActive(true);
+        // The popup's own opening scales to full size: the store's opening replaces it.
+        Tweens.Kill(t);
+        t.LocalScale = System.Numerics.Vector3.Zero;
+        t.ScaleTo(Tollaby.snl.CamScaler.IsTablet() ? StoreDetailTabletScale : StoreDetailScale, 0.25f).SetEase(Ease.OutBack);
+        popup.Init(themeId, DIALOGBOX_POPUPS.BuyOnlyThemePopup);
+    }
+
+    public bool IsShown() => StoreDetail is { GameObject.ActiveInHierarchy: true };
+
+    public void Hide()
+    {
+        if (StoreDetail is { GameObject.ActiveSelf: true } popup) popup.OnClickBack();
+    }
 
     // ---- The collection's side of the store's theme flows ----
 

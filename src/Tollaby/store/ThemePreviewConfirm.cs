@@ -161,7 +161,7 @@ public interface IThemeCollectionScreens
     void CloseForStore();
 }
 
-/// <summary>The store's theme detail popup, opened buy-only from a themes-tab card.</summary>
+/// <summary>The themes' buy popup over the store, opened buy-only from a themes-tab card.</summary>
 public interface IStoreThemeDetail
 {
     void Show(int themeId, GameObject card);

@@ -111,7 +111,7 @@ public sealed class ThemeStore : Component
 
 /// <summary>
 /// A themes-tab card: title, small thumbnail, and the way to get the theme (price, "Get it Free" or the
-/// video count). The preview and try-now buttons open the theme's detail popup; the buy button its preview.
+/// video count). Its picture, try-now and buy buttons open the themes' buy popup in its buy-only form.
 /// </summary>
 public sealed class PanelBuyThemeStoreCard : Component
 {
@@ -230,8 +230,8 @@ public sealed class PanelBuyThemeStoreCard : Component
         Owners.Get<IStoreThemeDetail>().Show(currentThemeId, GameObject);
     }
 
-    /// <summary>The buy button leads to the theme's preview, whose button buys it by its purchase type.</summary>
-    public void OnClickBuy() => ThemePreview.Open(currentThemeId, GameObject, themeProductInfos);
+    /// <summary>The buy button opens the same buy popup as the picture, whose button buys by the purchase type.</summary>
+    public void OnClickBuy() => OnClickPreview();
 
     public void SetCardThumbnailImage(Sprite? image)
     {

@@ -37,7 +37,8 @@ public sealed class LudoMatchStartTests : LudoMenuFixture
         Assert.Equal("Comp AI - " + level, Host.TextOf("Canvas/Bottom/CompAI"));
         Assert.Equal(seats == 2 ? [1, 3] : new[] { 1, 2, 3, 4 }, Enumerable.Range(1, 4).Where(s => Host.IsActive("Canvas/Top/Seat" + s)));
         Assert.Equal(seats == 2 ? [true, false, true, false] : new[] { true, true, true, true }, Enumerable.Range(1, 4).Select(s => game.PLAYERS[s]!.ActiveSelf));
-        Assert.Equal(1, GameProperties.COUNT_VS_COMP);
+        // The menu starts the count from the wins and losses so far; the match adds one.
+        Assert.Equal(wins + 1, GameProperties.COUNT_VS_COMP);
         // The dice stands on the pad of the seat to throw; a computer seat throws half a second later.
         Assert.True(game.Dice!.Transform.IsChildOf(Host.Find("Canvas/Top/Seat" + first).Transform));
         Assert.Equal(first == 1, game.Dice.GetComponent<Button>()!.Interactable);
@@ -176,7 +177,7 @@ public sealed class LudoMatchStartTests : LudoMenuFixture
     [Fact]
     public void TheBackKeyClosesTheModeChooserAndStaysOnTheMenu()
     {
-        Host.Tap("Canvas/MainMenu/" + MainMenuLudoEntry.ButtonName);
+        OpenChooser();
         Assert.True(Host.IsActive("Canvas/" + MainMenuLudoEntry.PanelName));
         Host.PressBack();
         Host.Advance(0.4f);

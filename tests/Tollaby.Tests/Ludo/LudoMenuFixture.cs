@@ -7,7 +7,7 @@ using Tollaby.Tests.Core.Boot;
 
 namespace Tollaby.Tests.Ludo;
 
-/// <summary>The app booted from "Loading" to the main menu, with the dice draws the tests give first; a match opens through the menu's Ludo entry.</summary>
+/// <summary>The app booted from "Loading" to the main menu, with the dice draws the tests give first; a match opens through the Ludo chooser the command line opens over the menu.</summary>
 public abstract class LudoMenuFixture : BootFixture
 {
     protected readonly Queue<int> draws = new();
@@ -15,6 +15,8 @@ public abstract class LudoMenuFixture : BootFixture
     /// <param name="pastAgeGate">A returning player, past the age gate, so the ad facade sets up at the start.</param>
     protected LudoMenuFixture(bool pastAgeGate = false)
     {
+        // The login records the menu's sign-in buttons read, on this run's stores as the app keeps them.
+        Tollaby.net.NetStore.Init(Settings, Protected);
         // The first-run language picker has been answered; the login screen is closed.
         GameProperties.Language_Panel_Flag = 1;
         if (pastAgeGate) GameProperties.IsShownAgeScreen = true;
@@ -29,6 +31,22 @@ public abstract class LudoMenuFixture : BootFixture
         GameProperties.TempChipsLimit = 4000;
     }
 
+    /// <summary>
+    /// The Ludo chooser as "--scene LudoChooser" opens it (no button of the menu does): the menu built
+    /// again with the chooser over it, the login screen that covers a menu of this run closed.
+    /// </summary>
+    protected void OpenChooser() => OpenChooser(Host);
+
+    internal static void OpenChooser(TestHost host)
+    {
+        host.LoadScene(MainMenuLudoEntry.ChooserInspectionName);
+        for (int i = 0; i < 10 && !host.IsActive("Canvas/" + MainMenuLudoEntry.PanelName); i++) host.Step();
+        Assert.Equal(MainMenuScene.Name, host.Scenes.ActiveName);
+        Assert.True(host.IsActive("Canvas/" + MainMenuLudoEntry.PanelName), "the command line's Ludo chooser");
+        Tollaby.menu.MainMenuSNL.instance!.CloseLoginScreen();
+        host.Step();
+    }
+
     protected static GameManager GM => GameManager._obj!;
     protected static GameController Game => GameController._obj ?? throw new InvalidOperationException("No Ludo match.");
     protected static LudoHud Hud => LudoHud._obj ?? throw new InvalidOperationException("No Ludo HUD.");
@@ -37,7 +55,7 @@ public abstract class LudoMenuFixture : BootFixture
     /// <remarks>A local count choice gives every seat its default name: <paramref name="names"/> are typed in after it (null skips a seat).</remarks>
     protected void OpenFromMenu(string button, params string?[] names)
     {
-        Host.Tap("Canvas/MainMenu/" + MainMenuLudoEntry.ButtonName);
+        OpenChooser();
         if (button.StartsWith("BtnComp", StringComparison.Ordinal))
         {
             Host.Tap("Canvas/" + MainMenuLudoEntry.PanelName + "/Card/" + MainMenuLudoEntry.VsComputerButton);

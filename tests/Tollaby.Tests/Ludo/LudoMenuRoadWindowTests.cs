@@ -8,7 +8,7 @@ using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ludo;
 
-/// <summary>Ludo from the main menu to the result screen in the real window, saved under artifacts/render/ludo.</summary>
+/// <summary>Ludo from the chooser over the main menu to the result screen in the real window, saved under artifacts/render/ludo.</summary>
 [Trait("Category", "Render")]
 public sealed class LudoMenuRoadWindowTests : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
     const string Comp2 = "BtnLudoComputer,Seats2,BtnPlay", Local2 = "BtnLudoLocal,BtnNext,Btn2,BtnPlay", Local4 = "BtnLudoLocal,BtnNext,Btn4,BtnOk,BtnPlay";
 
     /// <summary>
-    /// From the main menu's Ludo entry to the result screen, a computer match of two seats and a local
+    /// From the Ludo chooser the command line opens over the menu to the result screen, a computer match of two seats and a local
     /// match of two: the person's throws and choices are taps, the computer throws for itself.
     /// </summary>
     [Theory]
@@ -33,7 +33,7 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
         var route = new Queue<string>(mode.Split(','));
         var rng = new Random(5);
         int step = 0, throws = 0, endFrames = -1, startFrames = -1;
-        bool resultSeen = false, tutorialShot = false;
+        bool resultSeen = false, tutorialShot = false, chooserAsked = false;
         RunMenu((h, f) =>
         {
             Canvas.RefreshAll();
@@ -41,7 +41,7 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
             if (step == 0) GameProperties.TOKEN2 = twoSeatColour;
             // The first-run login screen may cover the menu: the player closes it.
             if (step == 0 && LoginScreen.IsOpen) LoginScreen.Close();
-            if (step == 0 && f % 30 == 0) Tap(h, MainMenuLudoEntry.ButtonName);
+            if (step == 0 && !chooserAsked) chooserAsked = OpenChooser();
             if (step == 0 && GameObject.FindByPath("Canvas/" + MainMenuLudoEntry.PanelName) is { ActiveSelf: true }) step = 1;
             else if (step == 1 && f % 10 == 0 && Tap(h, route.Peek()) && route.Dequeue() is not null && route.Count == 0) step = 2;
             if (step < 2 || GameController._obj is not { RunsStartSequence: true } game) return true;
@@ -89,8 +89,8 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
     /// </summary>
     [Theory]
     [InlineData(Comp2, "comp2", "tap BtnInfo,shot info,tap BtnExit,shot exit")]
-    [InlineData(Local4, "local4", "tap BtnRemovePlayer,shot remove,tap Seat2,shot remove-confirm,tap BtnNo,tap BtnClose,tap BtnExit,shot exit,tap BtnYes,shot save,tap BtnSave,tap "
-        + MainMenuLudoEntry.ButtonName + ",tap " + MainMenuLudoEntry.SavedButton + ",shot saved-games")]
+    [InlineData(Local4, "local4", "tap BtnRemovePlayer,shot remove,tap Seat2,shot remove-confirm,tap BtnNo,tap BtnClose,tap BtnExit,shot exit,tap BtnYes,shot save,tap BtnSave,scene "
+        + MainMenuLudoEntry.ChooserInspectionName + ",tap " + MainMenuLudoEntry.SavedButton + ",shot saved-games")]
     public void TheWaysOutOfAMatchDraw(string mode, string shot, string script)
     {
         string folder = LudoWindowTests.ShotDir();
@@ -99,11 +99,12 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
         var shots = steps.Where(s => s.StartsWith("shot ", StringComparison.Ordinal)).Select(s => Path.Combine(folder, shot + "-" + s[5..] + ".png")).ToList();
         foreach (var s in shots) File.Delete(s);
         int phase = 0, wait = 0;
+        bool chooserAsked = false;
         RunMenu((h, f) =>
         {
             // The login screen covers the menu each time it is built: the player closes it.
             if (LoginScreen.IsOpen) LoginScreen.Close();
-            if (phase == 0 && f % 30 == 0) Tap(h, MainMenuLudoEntry.ButtonName);
+            if (phase == 0 && !chooserAsked) chooserAsked = OpenChooser();
             if (phase == 0 && GameObject.FindByPath("Canvas/" + MainMenuLudoEntry.PanelName) is { ActiveSelf: true }) phase = 1;
             else if (phase == 1 && f % 10 == 0 && Tap(h, route.Peek()) && route.Dequeue() is not null && route.Count == 0) phase = 2;
             if (phase == 2 && GameController._obj is { RunsStartSequence: true, bIsGameStarted: true }) phase = 3;
@@ -112,6 +113,7 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
             if (steps.Count == 0) return false;
             string step = steps.Dequeue();
             if (step.StartsWith("shot ", StringComparison.Ordinal)) h.RequestScreenshot(Path.Combine(folder, shot + "-" + step[5..] + ".png"));
+            else if (step.StartsWith("scene ", StringComparison.Ordinal)) h.Scenes.Load(step[6..]);
             else if (!Tap(h, step[4..])) throw new InvalidOperationException("nothing to tap for " + step);
             return true;
         });
@@ -142,6 +144,13 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
             });
             h.Scenes.LoadNow(TollabyApp.FirstScene);
         });
+    }
+
+    /// <summary>The Ludo chooser as the command line opens it (--scene LudoChooser): the menu loads again with the chooser over it.</summary>
+    internal static bool OpenChooser()
+    {
+        EngineRuntime.Current.Scenes.Load(MainMenuLudoEntry.ChooserInspectionName);
+        return true;
     }
 
     /// <summary>Clicks the centre of the active, fully opened button or toggle of that name; false while there is none.</summary>

@@ -82,11 +82,9 @@ public sealed class LudoRemovedSeatTests : LudoMenuFixture
         for (int t = 0; t < LudoBoard.TokensPerSeat; t++)
             Assert.Equal(PingController.BaseValue, seat2.GetProperty(t.ToString()).GetProperty("pingCurrentValue").GetInt32());
 
-        // Resumed from its strip on the menu.
+        // Resumed from its strip in the chooser's saved games.
         Host.Step(2);
-        Tollaby.menu.MainMenuSNL.instance!.CloseLoginScreen();
-        Host.Step();
-        Host.Tap("Canvas/MainMenu/" + MainMenuLudoEntry.ButtonName);
+        OpenChooser();
         Host.Tap(Chooser + MainMenuLudoEntry.SavedButton);
         Host.Step(2);
         Host.Tap("Canvas/" + MainMenuLudoEntry.SavedName + "/Card/Strips/Strip/BtnPlay");

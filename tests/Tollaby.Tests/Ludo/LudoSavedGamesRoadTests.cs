@@ -28,10 +28,19 @@ public sealed class LudoSavedGamesRoadTests : FreshStartRoad
     bool ListShown => Saved.bIsPanelOpen && host.Find(List).RectTransform!.AnchoredPosition.X == 0;
     bool ModeCardShown => Mode.isGameSelectionPopupOnLMP && host.IsActive(ModeCard + "BtnSavedGames");
 
+    /// <summary>The Ludo chooser as the command line opens it (--scene LudoChooser): the menu built again with the chooser over it.</summary>
+    void OpenChooser()
+    {
+        host.LoadScene(MainMenuLudoEntry.ChooserInspectionName);
+        StepWithClockUntil(() => host.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance is { IsStarted: true }
+            && host.IsActive("Canvas/" + MainMenuLudoEntry.PanelName), "the command line's Ludo chooser");
+        EscapeOffers();
+        Assert.True(host.IsActive("Canvas/" + MainMenuLudoEntry.PanelName), "the chooser under the offers");
+    }
+
     void OpenModeCard()
     {
-        EscapeOffers();
-        host.Tap("Canvas/MainMenu/" + MainMenuLudoEntry.ButtonName);
+        OpenChooser();
         host.Tap(Chooser + MainMenuLudoEntry.PassPlayButton);
         host.Advance(0.5f);
         Assert.True(ModeCardShown);
@@ -117,8 +126,7 @@ public sealed class LudoSavedGamesRoadTests : FreshStartRoad
     {
         FirstRunAsGuest();
         StepWithClockUntil(() => Tollaby.ads.RemoveAdsForSession.Instance?.GetPopUpActiveState() == true, "the first offer");
-        EscapeOffers();
-        host.Tap("Canvas/MainMenu/" + MainMenuLudoEntry.ButtonName);
+        OpenChooser();
         host.Tap(Chooser + MainMenuLudoEntry.VsComputerButton);
         host.Advance(0.3f);
         const string card = "Canvas/" + MainMenuLudoEntry.TokenName + "/Card/";

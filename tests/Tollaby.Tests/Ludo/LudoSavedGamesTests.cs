@@ -17,19 +17,10 @@ public sealed class LudoSavedGamesTests : LudoMenuFixture
     static string Record(int players, int tokenSelected, string names, string threeNames = "", string name = "Game") =>
         $"{{\"TOTAL_PLAYERS\":{players},\"DateTime\":\"Sun, 20 Dec 2026 14:05:09\",\"P_Names\":\"{names}\",\"3P_Names\":\"{threeNames}\",\"TOKEN_SELECTED\":{tokenSelected},\"GameName\":\"{name}\"}}";
 
-    /// <summary>The menu built again (the list fills itself when it starts), its login screen closed.</summary>
-    void BackToMenu()
-    {
-        Host.LoadScene(MainMenuScene.Name);
-        Host.Step(2);
-        Tollaby.menu.MainMenuSNL.instance!.CloseLoginScreen();
-        Host.Step();
-    }
-
+    /// <summary>The chooser over a menu built again (the list fills itself when it starts), and its Saved Games.</summary>
     void OpenSavedGames()
     {
-        BackToMenu();
-        Host.Tap("Canvas/MainMenu/" + MainMenuLudoEntry.ButtonName);
+        OpenChooser();
         Host.Tap(Chooser + MainMenuLudoEntry.SavedButton);
         Host.Step();
     }
@@ -39,7 +30,7 @@ public sealed class LudoSavedGamesTests : LudoMenuFixture
     [Fact]
     public void WithoutSavedGamesTheButtonHidesAndTheListStaysOffScreen()
     {
-        Host.Tap("Canvas/MainMenu/" + MainMenuLudoEntry.ButtonName);
+        OpenChooser();
         Assert.False(Host.IsActive(Chooser + MainMenuLudoEntry.SavedButton));
         Assert.Equal(SaveGameController.ClosedX, Host.Find(Screen).RectTransform!.AnchoredPosition.X);
     }

@@ -43,7 +43,7 @@ public sealed class LudoUndoWindowTests : IDisposable
                 {
                     if (menuFrames < 0 || ++menuFrames < 20) return;
                     if (LoginScreen.IsOpen) LoginScreen.Close();
-                    if (phase == 0 && menuFrames % 30 == 0) LudoMenuRoadWindowTests.Tap(h, MainMenuLudoEntry.ButtonName);
+                    if (phase == 0 && menuFrames == 20) LudoMenuRoadWindowTests.OpenChooser();
                     if (phase == 0 && GameObject.FindByPath("Canvas/" + MainMenuLudoEntry.PanelName) is { ActiveSelf: true }) phase = 1;
                     else if (phase == 1 && menuFrames % 10 == 0 && LudoMenuRoadWindowTests.Tap(h, route.Peek()) && route.Dequeue() is not null && route.Count == 0) phase = 2;
                     if (phase < 2 || GameController._obj is not { RunsStartSequence: true, bIsGameStarted: true } game) return;

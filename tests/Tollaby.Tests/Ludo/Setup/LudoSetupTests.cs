@@ -23,7 +23,7 @@ public sealed class LudoSetupTests : LudoMenuFixture
 
     void OpenSetup()
     {
-        Host.Tap("Canvas/MainMenu/" + MainMenuLudoEntry.ButtonName);
+        OpenChooser();
         Host.Tap("Canvas/" + MainMenuLudoEntry.PanelName + "/Card/" + MainMenuLudoEntry.PassPlayButton);
         Host.Advance(0.35f);
     }

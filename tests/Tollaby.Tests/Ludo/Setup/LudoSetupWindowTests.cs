@@ -42,6 +42,16 @@ public sealed class LudoSetupWindowTests : IDisposable
         if (LoginScreen.IsOpen) LoginScreen.Close();
         IEnumerable TapAndShot(string name, string? shot)
         {
+            if (name == MainMenuLudoEntry.ChooserInspectionName)
+            {
+                // The chooser as the command line opens it: the menu again, with the chooser over it.
+                LudoMenuRoadWindowTests.OpenChooser();
+                foreach (var _ in Until(() => GameObject.FindByPath("Canvas/" + MainMenuLudoEntry.PanelName) is { ActiveInHierarchy: true }, 600, name)) yield return null;
+                if (LoginScreen.IsOpen) LoginScreen.Close();
+                foreach (var _ in Frames(40)) yield return null;
+                if (shot is not null) road.ShotNow(device + "-" + shot);
+                yield break;
+            }
             // A path where a name is not unique on screen.
             GameObject? Target() => name.Contains('/') ? GameObject.FindByPath(name) is { ActiveInHierarchy: true } g ? g : null : FindActive(name);
             foreach (var _ in Until(() => Target() is not null, 300, name)) yield return null;
@@ -51,7 +61,7 @@ public sealed class LudoSetupWindowTests : IDisposable
         }
         string[] steps =
         [
-            MainMenuLudoEntry.ButtonName, "chooser",
+            MainMenuLudoEntry.ChooserInspectionName, "chooser",
             MainMenuLudoEntry.PassPlayButton, "mode",
             "BtnHelp", "help-teamup",
             "BtnIndividual", "help-individual",
@@ -74,7 +84,7 @@ public sealed class LudoSetupWindowTests : IDisposable
             "Btn6", "players6",
             "Canvas/" + MainMenuLudoEntry.PlayersName + "/Card/Bottom/BtnBack", null!,
             "Canvas/" + MainMenuLudoEntry.SetupName + "/" + MainMenuLudoEntry.ModeChoice + "/Card/BtnClose", null!,
-            MainMenuLudoEntry.ButtonName, null!,
+            MainMenuLudoEntry.ChooserInspectionName, null!,
             MainMenuLudoEntry.VsComputerButton, "select-token",
         ];
         for (int i = 0; i < steps.Length; i += 2)

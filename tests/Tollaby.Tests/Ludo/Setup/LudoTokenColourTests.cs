@@ -15,7 +15,7 @@ public sealed class LudoTokenColourTests : LudoMenuFixture
 
     void OpenPopup()
     {
-        Host.Tap("Canvas/MainMenu/" + MainMenuLudoEntry.ButtonName);
+        OpenChooser();
         Host.Tap("Canvas/" + MainMenuLudoEntry.PanelName + "/Card/" + MainMenuLudoEntry.VsComputerButton);
         Host.Advance(0.3f);
     }

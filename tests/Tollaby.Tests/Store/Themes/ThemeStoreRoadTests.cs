@@ -14,24 +14,24 @@ namespace Tollaby.Tests.Store.Themes;
 
 /// <summary>
 /// Booted from the loading scene against the stand-in, a new guest: a coin theme bought from the store's
-/// themes tab through its preview and confirmation, the server's record and the wallet after it, and a
+/// themes tab through its buy popup and confirmation, the server's record and the wallet after it, and a
 /// diamond theme out of reach.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
 public sealed class ThemeStoreRoadTests(StandInServer server) : StoreRoadFixture(server)
 {
     const string Cards = "Canvas/Store/Image/ScrollView/Viewport/ThemeContentParent/ThemeContent";
-    const string Preview = "Canvas/Store/ThemePrevieScreen/Bg/ImgPreview";
+    const string Detail = "Canvas/Store/" + Tollaby.scenes.MainMenuScene.ThemeDetailName;
     const string Confirm = "Canvas/Store/ThemePurchaseConfirmPopup/Image";
 
     JsonNode Record(string id) => ((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!;
 
-    void OpenPreviewAndBuy(int theme)
+    void OpenDetailAndBuy(int theme)
     {
         host.Tap(Cards + "/Theme_" + theme + "/MiddlePanel/BtnPreview");
-        StepUntil(() => host.IsActive(Preview + "/BtnBuy"), "the preview");
+        StepUntil(() => host.IsActive(Detail + "/BtnBuy"), "the buy popup");
         host.Advance(0.5f);
-        host.Tap(Preview + "/BtnBuy");
+        host.Tap(Detail + "/BtnBuy");
         host.Advance(0.5f);
     }
 
@@ -47,7 +47,7 @@ public sealed class ThemeStoreRoadTests(StandInServer server) : StoreRoadFixture
         StepUntil(() => host.IsActive(Cards + "/Theme_2"), "the themes tab");
         // The store scales in first.
         host.Advance(0.5f);
-        OpenPreviewAndBuy(2);
+        OpenDetailAndBuy(2);
         StepUntil(() => host.IsActive(Confirm), "the confirmation");
         host.Tap(Confirm + "/Button_buyCoins");
         StepUntil(() => MySocketManager.instance!.collectedThemeList.Contains(2), "the bought theme");
@@ -60,7 +60,7 @@ public sealed class ThemeStoreRoadTests(StandInServer server) : StoreRoadFixture
         Assert.False(host.IsActive(Confirm));
 
         // 25 gems are not 50: the not-enough popup, and no request.
-        OpenPreviewAndBuy(3);
+        OpenDetailAndBuy(3);
         Assert.True(host.IsActive("Canvas/Store/NotEnoughCoinsOrGemsPopup/Image"));
         Assert.Equal(25, (long)Record(id)["nTotalGems"]!);
         Assert.DoesNotContain(session.Server.Requests(), r => (string?)r!["path"] == ThemePurchases.BuyPath && (string?)r["params"]?["theme"] == "3");

@@ -13,8 +13,8 @@ using StoreScreen = Tollaby.store.Store;
 namespace Tollaby.Tests.Store.Themes;
 
 /// <summary>
-/// The connected main menu's store on its themes tab: which cards show, their prices, the preview and its
-/// buy button, the confirmation's one request and the server's reply, and the not-enough popup.
+/// The connected main menu's store on its themes tab: which cards show, their prices, the buy popup the cards
+/// open and its buy button, the confirmation's one request and the server's reply, and the not-enough popup.
 /// </summary>
 public sealed class ThemeStoreTests : OnlineFixture
 {
@@ -22,6 +22,7 @@ public sealed class ThemeStoreTests : OnlineFixture
     const string Cards = Store + "/Image/ScrollView/Viewport/ThemeContentParent/ThemeContent";
     const string NoTheme = Store + "/Image/ScrollView/Viewport/ThemeContentParent/" + ThemeStore.NoThemeName;
     const string Preview = Store + "/ThemePrevieScreen/Bg/ImgPreview";
+    const string Detail = Store + "/" + Tollaby.scenes.MainMenuScene.ThemeDetailName;
     const string Confirm = Store + "/ThemePurchaseConfirmPopup/Image";
     const string NotEnough = Store + "/NotEnoughCoinsOrGemsPopup/Image";
 
@@ -92,14 +93,62 @@ public sealed class ThemeStoreTests : OnlineFixture
     [InlineData(12000, "12,000")]
     public void AmountsShowWithThousandsSeparatorsAndTwoDigitsAtLeast(long value, string shown) => Assert.Equal(shown, ThemePrice.Amount(value));
 
-    /// <summary>Taps a card's picture (the preview opens) and then the preview's buy button.</summary>
+    /// <summary>Taps a card's picture (the buy popup opens) and then the popup's buy button.</summary>
     void BuyFromCard(int id)
     {
         OpenThemes();
         Host.Tap(Cards + "/Theme_" + id + "/MiddlePanel/BtnPreview");
         Host.Advance(0.5f);
-        Host.Tap(Preview + "/BtnBuy");
+        Host.Tap(Detail + "/BtnBuy");
         Host.Advance(0.5f);
+    }
+
+    [Theory]
+    [InlineData(2, "MiddlePanel/BtnPreview", "Desert Theme")]
+    [InlineData(2, "TryNewBtn", "Desert Theme")]
+    [InlineData(6, "BuyBtn", "Royal Theme")]
+    public void ACardOpensTheThemesBuyPopupInItsBuyOnlyFormAndNotThePreview(int theme, string button, string title)
+    {
+        OpenThemes();
+        string card = Cards + "/Theme_" + theme + "/";
+        Host.Tap(card + button);
+        Host.Advance(0.5f);
+        Assert.True(Host.IsActive(Detail));
+        Assert.False(Screen.themePrevieScreen!.IsShown);
+        Assert.Equal(theme, Host.Find(Detail).GetComponent<Orvexa.Missions.BuyThemePopup>()!.currentThemeId);
+        Assert.Equal(title, Host.TextOf(Detail + "/Loadder/TxtSelectOptionTitle"));
+        // Buy-only: the buy button sits mid-row even for a priced theme. The test window is a phone's.
+        Assert.Equal(Orvexa.Missions.BuyThemePopup.FreeButtonAt, Host.Find(Detail + "/BtnBuy").RectTransform!.AnchoredPosition);
+        Assert.Equal(0.55f, Host.Find(Detail).Transform.LocalScale.X, 3);
+
+        Host.PressBack();
+        Host.Advance(0.5f);
+        Offline = true;
+        Host.Tap(card + button);
+        Host.Advance(0.5f);
+        Assert.Equal("No Internet Connection!", ToastText);
+        Assert.False(Host.IsActive(Detail));
+    }
+
+    [Fact]
+    public void AFreeThemesBuyPopupOpensTheGiftOverTheStoreAndTheServersClaimOwnsIt()
+    {
+        Http.When("POST", Orvexa.Missions.GiftThemePopup.ClaimPath, Reply(200, new { aThemes = new[] { 5 }, nTotalChips = 4000, nTotalGems = 30 }));
+        // The profile is in, so the collection's data is ready for a claim.
+        MySocketManager.isUserDataUpdated = true;
+        OpenThemes();
+        Host.Tap(Cards + "/Theme_5/MiddlePanel/BtnPreview");
+        Host.Advance(0.5f);
+        Assert.Equal("Get it Free", Term(Detail + "/BtnBuy/TxtIAPPrize"));
+        Host.Tap(Detail + "/BtnBuy");
+        Host.Advance(0.5f);
+        Assert.False(Host.IsActive(Detail));
+        // The gift box is the topmost thing under a tap.
+        Host.Tap(Tollaby.scenes.MainMenuScene.ThemeHub + "/GiftThemePopup/GiftBoxPanel");
+        Host.Advance(0.5f);
+        Assert.Single(Sent(Orvexa.Missions.GiftThemePopup.ClaimPath));
+        Assert.Equal([5], Hub.collectedThemeList);
+        Assert.Equal(4000, ThirdParties.i!.GetChips());
     }
 
     [Fact]
@@ -109,7 +158,7 @@ public sealed class ThemeStoreTests : OnlineFixture
         Http.HoldReplies = true;
         Http.When("POST", ThemePurchases.BuyPath, Reply(200, new { nTotalChips = 0, nTotalGems = 25, aThemes = new[] { 2 } }));
         BuyFromCard(2);
-        Assert.Equal("Desert Theme", Host.TextOf(Preview + "/TxtSelectOptionTitle"));
+        Assert.Equal("Desert Theme", Host.TextOf(Detail + "/Loadder/TxtSelectOptionTitle"));
         Assert.True(Host.IsActive(Confirm));
         Assert.Equal("BuyThemeConfirmation", Term(Confirm + "/txt_EnoughCoins_B"));
 
@@ -131,7 +180,7 @@ public sealed class ThemeStoreTests : OnlineFixture
         Assert.Equal([2], GameProperties.collectedThemes);
         Assert.False(Shown(2));
         Assert.False(Host.IsActive(Confirm));
-        Assert.False(Host.IsActive(Store + "/ThemePrevieScreen"));
+        Assert.False(Host.IsActive(Detail));
         Assert.Contains(Events, e => e.Name == "themes_unlocked" && e.Parameters.Any(p => Equals(p.Value, "2_coins")));
     }
 
@@ -240,14 +289,15 @@ public sealed class ThemeStoreTests : OnlineFixture
     }
 
     [Fact]
-    public void TheBackKeyClosesThePreviewBeforeTheStore()
+    public void TheBackKeyClosesTheBuyPopupBeforeTheStore()
     {
         OpenThemes();
         Host.Tap(Cards + "/Theme_2/MiddlePanel/BtnPreview");
         Host.Advance(0.5f);
+        Assert.True(Host.IsActive(Detail));
         Host.PressBack();
         Host.Advance(0.5f);
-        Assert.False(Screen.themePrevieScreen!.IsShown);
+        Assert.False(Host.IsActive(Detail));
         Assert.True(Screen.isStoreScreenOn);
     }
 }

@@ -10,20 +10,20 @@ using Tollaby.Tests.Support;
 namespace Tollaby.Tests.Store.Themes;
 
 /// <summary>
-/// In the real window against the stand-in: the store's themes tab, a theme's preview with its purchase
-/// confirmation, the bought theme gone from the tab, and a video theme's preview with its progress.
+/// In the real window against the stand-in: the store's themes tab, a theme's buy popup with its purchase
+/// confirmation, the bought theme gone from the tab, and a video theme's buy popup with its progress.
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
 public sealed class ThemeStoreWindowTests(StandInServer server) : StandInWindowFixture(server)
 {
     const string Cards = "Canvas/Store/Image/ScrollView/Viewport/ThemeContentParent/ThemeContent";
-    const string Preview = "Canvas/Store/ThemePrevieScreen/Bg/ImgPreview";
+    const string Detail = "Canvas/Store/" + Tollaby.scenes.MainMenuScene.ThemeDetailName;
 
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
-    public void TheThemesTabThePreviewItsConfirmationAndAVideoThemesProgressDraw(string device) =>
+    public void TheThemesTabTheBuyPopupItsConfirmationAndAVideoThemesProgressDraw(string device) =>
         WindowRoad.RunAgainstStandIn(Server.Origin, device, 6000, WindowRoad.Folder("themestore-" + device), Dir.Path, Road);
 
     static GameObject At(string path) => GameObject.FindByPath(path)!;
@@ -44,10 +44,10 @@ public sealed class ThemeStoreWindowTests(StandInServer server) : StandInWindowF
         foreach (var _ in road.Shot("themes")) yield return null;
 
         road.Tap(At(Cards + "/Theme_2/MiddlePanel/BtnPreview"));
-        foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath(Preview + "/Mask/Thumb") is { ActiveInHierarchy: true }, 600, "preview picture")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath(Detail + "/Mask/ImgPreview") is { ActiveInHierarchy: true }, 600, "buy popup picture")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
-        foreach (var _ in road.Shot("preview")) yield return null;
-        road.Tap(At(Preview + "/BtnBuy"));
+        foreach (var _ in road.Shot("buy-popup")) yield return null;
+        road.Tap(At(Detail + "/BtnBuy"));
         string confirm = "Canvas/Store/ThemePurchaseConfirmPopup/Image/Button_buyCoins";
         foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath(confirm) is { ActiveInHierarchy: true }, 300, "confirmation")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
@@ -57,12 +57,12 @@ public sealed class ThemeStoreWindowTests(StandInServer server) : StandInWindowF
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
         foreach (var _ in road.Shot("bought")) yield return null;
 
-        // A video theme two videos along: the card and the preview show the progress.
+        // A video theme two videos along: the card and the buy popup show the progress.
         AssetBundleManager.GetInstance()!.GetAdData(4)!.currentAdCount = 2;
         StoreScreenRefresh();
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
         road.Tap(At(Cards + "/Theme_4/MiddlePanel/BtnPreview"));
-        foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath(Preview + "/Mask/Thumb") is { ActiveInHierarchy: true }, 600, "video theme picture")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath(Detail + "/Mask/ImgPreview") is { ActiveInHierarchy: true }, 600, "video theme picture")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         foreach (var _ in road.Shot("video-progress")) yield return null;
     }

@@ -13,8 +13,8 @@ using StoreScreen = Tollaby.store.Store;
 namespace Tollaby.Tests.Themes.Video;
 
 /// <summary>
-/// A theme unlocked by reward videos, from the store's card: the counter on the card and the preview, the
-/// video that reaches the count and the claim, and the wait after a run of theme videos.
+/// A theme unlocked by reward videos in the store's theme preview: the counter on the card and the preview,
+/// the video that reaches the count and the claim, and the wait after a run of theme videos.
 /// </summary>
 public sealed class ThemeVideoTests : OnlineFixture
 {
@@ -23,6 +23,7 @@ public sealed class ThemeVideoTests : OnlineFixture
     const string Card = Cards + "/Theme_4";
     const string Preview = "Canvas/Store/ThemePrevieScreen/Bg/ImgPreview";
     const string Wait = "Canvas/" + Tollaby.scenes.MainMenuScene.ThemeWaitName;
+    const string Items = "Canvas/Store/" + Tollaby.scenes.MainMenuScene.ThemeItemsName;
 
     public ThemeVideoTests()
     {
@@ -41,11 +42,14 @@ public sealed class ThemeVideoTests : OnlineFixture
     static AssetBundleManager.AdData Counter => AssetBundleManager.GetInstance()!.GetAdData(Space)!;
     static StoreScreen Screen => StoreScreen.GetInstance()!;
 
+    /// <summary>The preview as a theme store item opens it (the themes-tab cards open the buy popup instead).</summary>
     void OpenPreview()
     {
         Tollaby.store.NewButtonHandler.GetInstance()!.OnclickStoreScreen((int)StoreState.Theme);
         Host.Advance(0.5f);
-        Host.Tap(Card + "/MiddlePanel/BtnPreview");
+        Host.Find(Items).SetActive(true);
+        Host.Step(2);
+        Host.Tap(Items + "/Card/Items/Theme" + Space + "/ImgThemeBase/ImgTheme/BtnSelectTheme");
         Host.Advance(0.5f);
     }
 
@@ -70,8 +74,7 @@ public sealed class ThemeVideoTests : OnlineFixture
         Assert.Equal(3, Counter.currentAdCount);
         Assert.Equal(1, Counter.state);
         Assert.True(Host.IsActive(Preview + "/BtnBuy/TxtClaim"));
-        // The linked card shows the claim too, and the counters are stored.
-        Assert.True(Host.IsActive(Card + "/BuyBtn/TxtClaim"));
+        // The counters are stored, and the themes-tab cards redraw from them when the tab shows again.
         AssetBundleManager.GetInstance()!.InitThemeAdData();
         Assert.Equal(3, Counter.currentAdCount);
         Assert.True(GameManager._obj!.ForceUpdateThemeAdData);
