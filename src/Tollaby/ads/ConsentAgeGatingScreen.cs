@@ -10,7 +10,9 @@ namespace Tollaby.ads;
 
 /// <summary>
 /// The age gate shown with the login screen: the player steps an age from 18 and confirms it; the
-/// confirmed age rates every ad request, and no ad network starts before it.
+/// confirmed age rates every ad request, and no ad network starts before it. Until a first age is
+/// confirmed it stands over the login choices and takes their taps, and only its OK hides it; once one
+/// is, it comes and goes with the login screen and may be confirmed again.
 /// </summary>
 public sealed class AgeGatingScreen : Component
 {
@@ -19,8 +21,10 @@ public sealed class AgeGatingScreen : Component
     /// <summary>Above the login screen it comes with.</summary>
     public const int SortOrder = 910;
     public const int StartAge = 18, MinAge = 1, MaxAge = 100;
-    /// <summary>The login screen's root, which the gate comes and goes with.</summary>
+    /// <summary>The login screen's root, which the gate comes with.</summary>
     public const string LoginRootName = "LoginScreen";
+    /// <summary>The layer under the band that keeps the login choices from being taken before a first age is confirmed.</summary>
+    public const string BlockerName = "Blocker";
 
     /// <summary>The band's distance below the top of the safe area.</summary>
     const float BandTop = 60f;
@@ -36,9 +40,17 @@ public sealed class AgeGatingScreen : Component
         GameManager.onEscKey -= OnBack;
         GameManager.onEscKey += OnBack;
         ShowAge();
+        BlockWhileNoAge();
     }
 
     protected override void OnDisable() => GameManager.onEscKey -= OnBack;
+
+    protected override void OnUpdate()
+    {
+        bool confirmed = BlockWhileNoAge();
+        // With an age on record the gate goes with the login screen it came with, so it never stays over the menu.
+        if (confirmed && GameObject.FindByPath(LoginRootName) is not { ActiveInHierarchy: true }) GameObject.SetActive(false);
+    }
 
     protected override void OnLateUpdate()
     {
@@ -55,10 +67,12 @@ public sealed class AgeGatingScreen : Component
         band.AnchoredPosition = new Vector2(0, -BandTop - (Screen.Height - Screen.SafeArea.YMax) / s);
     }
 
-    // The gate goes with the login screen it came with, so it never stays over the menu.
-    protected override void OnUpdate()
+    /// <summary>The blocker is up exactly while no age is on record; true when one is.</summary>
+    bool BlockWhileNoAge()
     {
-        if (GameObject.FindByPath(LoginRootName) is not { ActiveInHierarchy: true }) GameObject.SetActive(false);
+        bool confirmed = GameProperties.IsShownAgeScreen;
+        if (Transform.Find(BlockerName)?.GameObject is { } blocker && blocker.ActiveSelf == confirmed) blocker.SetActive(!confirmed);
+        return confirmed;
     }
 
     public void OnPlus()
@@ -94,6 +108,8 @@ public sealed class AgeGatingScreen : Component
     {
         var root = GameObject.CreateUI(RootName);
         root.AddComponent<Canvas>().SortOrder = SortOrder;
+        // A login taken before the age is confirmed would leave the player without the gate, and so without ads.
+        UiKit.Backdrop(root.Transform, BlockerName, 0.55f).RaycastTarget = true;
         var band = UiKit.Node("Band", root.Transform);
         var rt = band.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);

@@ -276,9 +276,8 @@ public sealed partial class MainMenuSNL : Component
 
     // ---- Login screen and forced logout ----
 
-    // The age gate sits beside the login choices, so a player may log in without confirming an age:
-    // such a login stays (no logout on every menu start); only a start without any login opens the gate again.
-    static bool AgeGateNeverPassed => !GameProperties.IsShownAgeScreen && GameProperties.LOGIN_Counter != 1;
+    // No confirmed age: the login screen comes back with the gate, whatever login is stored.
+    static bool AgeGateNeverPassed => !GameProperties.IsShownAgeScreen;
 
     public void OpenLoginScreen()
     {

@@ -32,7 +32,7 @@ public sealed class CoinVideoWindowTests(StandInServer server) : IDisposable
     {
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1800, "login screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(10)) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in road.TapGuest()) yield return null;
         foreach (var _ in WindowRoad.Until(() => LimitedChipsHandler.Instance is { IsAvailable: true } && RewardedVideoManager.instance is { isRvDataSet: true }, 1800, "claimable button")) yield return null;
         var cloud = AdCloud.Current;
         cloud.DefaultShow = new ShowOutcome(ShowScript.Complete);

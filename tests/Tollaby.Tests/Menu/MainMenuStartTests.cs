@@ -92,6 +92,20 @@ public sealed class MainMenuStartTests : MenuFixture
     }
 
     [Fact]
+    public void ALoggedInPlayerWhoNeverConfirmedAnAgeMeetsTheLoginScreenAndTheGateAgainWithoutANotice()
+    {
+        // A login an older build let through before the age gate was confirmed.
+        StoredGuest();
+        GameProperties.IsShownAgeScreen = false;
+        OpenMenu();
+        Assert.True(LoginScreen.IsOpen);
+        Assert.True(Host.IsActive(Tollaby.ads.AgeGatingScreen.RootName));
+        Assert.Equal(0, GameProperties.LOGIN_Counter);
+        // Not a multiple login: no notice says so.
+        Assert.Empty(notices);
+    }
+
+    [Fact]
     public void ALoggedInPlayerGetsTheProfileAndNoLoginScreen()
     {
         StoredGuest();

@@ -99,6 +99,8 @@ public abstract class MenuFixture : BootFixture
     protected void TapOnlineLoggedOut()
     {
         Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
+        // The age the gate over the first login screen asks for, confirmed as a player does.
+        Online.OnlineRoad.ConfirmAge(Host);
         LoginScreen.Close();
         Host.Step();
         GameProperties.LOGIN_Counter = 0;

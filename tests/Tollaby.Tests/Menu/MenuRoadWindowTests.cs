@@ -198,12 +198,20 @@ public abstract class MenuRoad : IDisposable
         foreach (var _ in WindowRoad.Until(() => LoginScreen.IsOpen && h.Scenes.ActiveName == MainMenuScene.Name, 1200, "login screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         if (shots) foreach (var _ in road.Shot("01-login")) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in road.TapGuest()) yield return null;
 
         // Logged in as a guest: the menu with the new account's coins.
         foreach (var _ in WindowRoad.Until(() => GameProperties.LOGIN_Counter == 1 && !LoginScreen.IsOpen, 1800, "guest login")) yield return null;
         foreach (var _ in WindowRoad.Until(() => ThirdParties.i!.GetChips() > 0 || MySocketManager.isGlobalConnect, 900, "account totals")) yield return null;
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
+
+        // The age confirmed, the ads start: the ad-free session may be offered over the new menu first.
+        for (int i = 0; i < 60 * 8 && Tollaby.ads.RemoveAdsForSession.Instance?.GetPopUpActiveState() != true; i++) yield return null;
+        if (Tollaby.ads.RemoveAdsForSession.Instance is { } offer && offer.GetPopUpActiveState())
+        {
+            road.Tap(offer.closeBtn!.GameObject);
+            foreach (var _ in WindowRoad.Frames(40)) yield return null;
+        }
     }
 
     /// <summary>The winner's announcement between the last move and the result panel.</summary>

@@ -32,7 +32,7 @@ public sealed class BrandingRenderTests(StandInServer server) : StandInWindowFix
     {
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1500, "login screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in road.TapGuest()) yield return null;
         foreach (var _ in WindowRoad.Until(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated
             && Tollaby.menu.Branding.instance is { inHouseBrandingState: InHouseBrandingState.INHOUSE_THIRDPARTY, imgBrand.Enabled: true }
             && WindowRoad.FindActive("InHouseGameAdButton")?.GetComponent<InHouseGameAdButton>() is { thisAdImg.Enabled: true }, 3000, "branding slot")) yield return null;

@@ -41,7 +41,7 @@ public sealed class RewardPopupsWindowTests(StandInServer server) : IDisposable
     {
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1800, "login screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(10)) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in road.TapGuest()) yield return null;
         foreach (var _ in WindowRoad.Until(() => MySocketManager.isUserDataUpdated && MySocketManager.isGlobalConnect && AdController.instance is { IsInitialised: true }, 1800, "signed in")) yield return null;
         var cloud = AdCloud.Current;
         cloud.DefaultShow = new ShowOutcome(ShowScript.Complete);

@@ -30,7 +30,7 @@ public sealed class BuddySlotsWindowTests(StandInServer server) : StandInWindowF
     {
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1500, "login screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in road.TapGuest()) yield return null;
         foreach (var _ in WindowRoad.Until(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated
             && InAppManager.GetInstance() is { isIAPInitialize: true } && GameDataHandler.instance is { isSyncedWithServer: true }, 2000, "signed-in menu")) yield return null;
         foreach (var _ in WindowRoad.Frames(40)) yield return null;

@@ -17,8 +17,8 @@ namespace Tollaby.Tests.Support;
 public abstract class FreshStartRoad : StandInAppRoad
 {
     public const string LanguageContinue = "LanguageCanvas/Language_Select_Panel/SelectLanguage_Box/ContinueButton";
-    public const string AgeOk = "AgeGatingScreen/Band/Card/BtnOk";
-    public const string Guest = "LoginScreen/Panel/Choices/BtnGuest";
+    public const string AgeOk = WindowRoad.AgeOk;
+    public const string Guest = PeerProcess.GuestButton;
 
     private protected FreshStartRoad(StandInServer server) : base(server) { }
 

@@ -175,6 +175,16 @@ public sealed class PeerProcess : IDisposable
     // The peer sleeps on the app's own time, which a busy machine slows: the reply may come later than that.
     public void Sleep(double seconds) => Send("sleep " + Secs(seconds), Margin(Generous(seconds)));
     public void Back() => Send("back");
+
+    public const string GuestButton = "LoginScreen/Panel/Choices/BtnGuest";
+
+    /// <summary>On the login screen, as a player does: confirms the age the gate over it shows, then taps Guest.</summary>
+    public void TapGuest()
+    {
+        WaitActive(GuestButton, 10);
+        if (IsActive(WindowRoad.AgeOk)) Tap(WindowRoad.AgeOk);
+        Tap(GuestButton);
+    }
     public JsonObject State() => (JsonObject)JsonNode.Parse(Send("state"))!;
 
     /// <summary>Polls the state (a quarter second of frames between) until it satisfies the condition, within a generous ceiling.</summary>

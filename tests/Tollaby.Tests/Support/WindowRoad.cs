@@ -189,8 +189,27 @@ public sealed class WindowRoad(DesktopHost host, string folder)
     {
         foreach (var _ in Until(() => FindActive("BtnGuest") is not null, 1800, "login screen")) yield return null;
         foreach (var _ in Frames(10)) yield return null;
-        Tap(Named("BtnGuest"));
+        foreach (var _ in TapGuest()) yield return null;
         foreach (var _ in Until(signedIn, maxFrames, what)) yield return null;
+    }
+
+    /// <summary>The age gate's OK over the login screen, path from its root.</summary>
+    public const string AgeOk = Tollaby.ads.AgeGatingScreen.RootName + "/Band/Card/BtnOk";
+
+    /// <summary>On the login screen, as a player does: confirms the age the gate over it shows, then taps Guest.</summary>
+    public IEnumerable TapGuest()
+    {
+        foreach (var _ in ConfirmAge()) yield return null;
+        Tap(Named("BtnGuest"));
+    }
+
+    /// <summary>The OK of the age gate that stands over every login screen of the menu, when it is up.</summary>
+    public IEnumerable ConfirmAge()
+    {
+        if (GameObject.FindByPath(AgeOk) is not { ActiveInHierarchy: true } ok) yield break;
+        Tap(ok);
+        foreach (var _ in Until(() => GameObject.FindByPath(AgeOk) is not { ActiveInHierarchy: true }, 120, "the age confirmed")) yield return null;
+        foreach (var _ in Frames(5)) yield return null;
     }
 
     /// <summary>From the login screen: a guest signs in, and once the menu is synced the settings fly-out opens the settings panel.</summary>

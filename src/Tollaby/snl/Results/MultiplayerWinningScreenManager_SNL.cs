@@ -5,6 +5,7 @@ using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
+using Tollaby.Platform;
 using Tollaby.toolkit;
 
 namespace Tollaby.snl;
@@ -51,6 +52,8 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
     public float pRatings;
     public long potAmount;
     public int earnedXP;
+    /// <summary>The local player won and the wallet was given <see cref="potAmount"/> at once.</summary>
+    bool prizeCredited;
     /// <summary>The prize rule's deduction, set at match start.</summary>
     public long AmountToBeDeductedFromFirstWinner;
 
@@ -112,6 +115,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
             // A local change of the confirmed balance; the server's next total overwrites it.
             tp?.ChangeChips(prize);
             CurrencyLedger.ServerChanged("a table's prize", chips: prize);
+            prizeCredited = true;
         }
         else
         {
@@ -191,6 +195,21 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
 
         // After a public table the video offer (more coins) follows a second later.
         if (!isPrivate) StartRoutine(ShowVideoOfferLater());
+    }
+
+    /// <summary>
+    /// The server's word on what this table paid its winner ("gameFinished"): the winner's strip shows that
+    /// amount, and a prize credited at once by the table's rule is put right in the currency ledger.
+    /// </summary>
+    public void ShowPaidPrize(long paid)
+    {
+        if (ShowScreenCounter == 0 || paid < 0) return;
+        long shown = potAmount;
+        potAmount = paid;
+        if (PlayerWinningCoins is not null) PlayerWinningCoins.Text = ThirdParties.FormatAmount(paid);
+        if (paid == shown) return;
+        Log.Warn($"The table paid {paid} coins where its rule gave {shown}: the result shows what was paid");
+        if (prizeCredited) CurrencyLedger.ServerChanged("a table's prize as paid", chips: paid - shown);
     }
 
     System.Collections.IEnumerator ShowVideoOfferLater()

@@ -143,8 +143,12 @@ public partial class SnlTableClient
             if (tableId.Length > 0 && tableId == lastResultTableId && tableId != stored)
             {
                 // The result screen of this table has shown the result already (and put its table away):
-                // only the coins the total leaves out are added.
-                if (last.Str("sSysFlag") == "won_game") tp?.AddChipsToShow(WonAmount(last));
+                // only the coins the total leaves out are added, and the prize shows as the server paid it.
+                if (last.Str("sSysFlag") == "won_game")
+                {
+                    tp?.AddChipsToShow(WonAmount(last));
+                    Owners.Get<IResultScreen>().ResultScreen()?.ShowPaidPrize(WonAmount(last));
+                }
             }
             else if (tableId.Length > 0 && tableId == stored)
             {

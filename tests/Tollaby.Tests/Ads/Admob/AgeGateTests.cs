@@ -79,11 +79,34 @@ public sealed class AgeGateTests : MenuFixture
     }
 
     [Fact]
-    public void TheGateGoesWithTheLoginScreenSoItNeverStaysOverTheMenu()
+    public void TheGateKeepsTheLoginChoicesUntilTheAgeIsConfirmedAndOnlyItsOkHidesIt()
     {
+        // Every login choice lies under the gate's layer: a tap there would not reach it.
+        foreach (var choice in new[] { "BtnGuest", "BtnGoogle", "BtnFacebook", "BtnApple" })
+        {
+            var e = Assert.Throws<InvalidOperationException>(() => Host.Tap(LoginScreen.RootName + "/Panel/" + LoginScreen.ChoicesName + "/" + choice));
+            Assert.Contains(AgeGatingScreen.RootName + "/" + AgeGatingScreen.BlockerName, e.Message, StringComparison.Ordinal);
+        }
+        Assert.Equal(0, GameProperties.LOGIN_Counter);
+
+        // The login screen going by another way leaves the gate up, still unconfirmed.
         LoginScreen.Close();
         Host.Step(2);
-        Assert.False(Host.IsActive(Gate));
+        Assert.True(Host.IsActive(Gate));
         Assert.False(GameProperties.IsShownAgeScreen);
+        Host.Tap(Card + "BtnOk");
+        Assert.False(Host.IsActive(Gate));
+        Assert.True(GameProperties.IsShownAgeScreen);
+
+        // With an age on record the next gate may be confirmed again, but keeps nothing from the login
+        // choices, and goes with the login screen.
+        MainMenuSNL.instance!.OpenLoginScreen();
+        Host.Step();
+        Assert.True(Host.IsActive(Gate));
+        Assert.False(Host.IsActive(Gate + "/" + AgeGatingScreen.BlockerName));
+        Host.Tap(LoginScreen.RootName + "/Panel/" + LoginScreen.ChoicesName + "/BtnGuest");
+        Host.Step(2);
+        Assert.False(LoginScreen.IsOpen);
+        Assert.False(Host.IsActive(Gate));
     }
 }

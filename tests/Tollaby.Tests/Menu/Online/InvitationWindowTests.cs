@@ -39,7 +39,7 @@ public sealed class InvitationWindowTests(StandInServer server) : IDisposable
     {
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1800, "login screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(10)) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in road.TapGuest()) yield return null;
         foreach (var _ in WindowRoad.Until(() => MySocketManager.isUserDataUpdated && MySocketManager.isGlobalConnect, 1800, "signed in")) yield return null;
         foreach (var _ in WindowRoad.Frames(60)) yield return null;
 

@@ -63,7 +63,22 @@ internal static class OnlineRoad
 
         StepUntil(host, () => LoginScreen.IsOpen && host.Scenes.ActiveName == MainMenuScene.Name, "login screen");
         host.Step(5);
+        TapGuestPastTheAgeGate(host);
+    }
+
+    /// <summary>On the login screen, as a player does: the age gate over it confirmed, then Guest.</summary>
+    public static void TapGuestPastTheAgeGate(TestHost host)
+    {
+        ConfirmAge(host);
         host.Tap(GameObject.FindAllOfType<Button>().First(b => b.GameObject.Name == "BtnGuest" && b.GameObject.ActiveInHierarchy).GameObject);
+    }
+
+    /// <summary>The OK of the age gate that comes with every login screen of the menu, when it is up.</summary>
+    public static void ConfirmAge(TestHost host)
+    {
+        if (!host.IsActive(WindowRoad.AgeOk)) return;
+        host.Tap(WindowRoad.AgeOk);
+        host.Step();
     }
 
     /// <summary>Boots against the stand-in at <paramref name="origin"/> and plays until the match scene of the table runs.</summary>

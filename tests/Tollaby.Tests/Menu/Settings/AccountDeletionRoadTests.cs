@@ -33,6 +33,7 @@ public sealed class AccountDeletionRoadTests : StandInAppRoad
     {
         StepWithClockUntil(() => LoginScreen.IsOpen, "login screen");
         host.Step(5);
+        OnlineRoad.ConfirmAge(host);
         host.Tap(GameObject.FindAllOfType<Button>().First(b => b.GameObject.Name == "BtnGoogle" && b.GameObject.ActiveInHierarchy).GameObject);
         StepWithClockUntil(() => host.IsActive("SignInDialog/Panel/BtnAccount0"), "the accounts the identity provider offers");
         host.Tap("SignInDialog/Panel/BtnAccount0");
@@ -55,6 +56,13 @@ public sealed class AccountDeletionRoadTests : StandInAppRoad
         Assert.Equal(LOGIN_TYPE.GOOGLE, LoginDataHandler.Current);
         Assert.NotNull(secrets.Get("AuthToken"));
         GameProperties.PIC_Edited = avatar;
+        // The age confirmed, the ads start, and the ad-free session may be offered over the new menu first.
+        host.Advance(Tollaby.ads.RemoveAdsForSession.OfferDelay + 0.5f);
+        if (Tollaby.ads.RemoveAdsForSession.Instance is { } offer && offer.GetPopUpActiveState())
+        {
+            host.Tap(offer.closeBtn!.GameObject);
+            host.Advance(0.5f);
+        }
 
         host.Tap("Canvas/MainMenu/SettingsBtn");
         host.Advance(1.1f);

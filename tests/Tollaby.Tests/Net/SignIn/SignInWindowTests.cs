@@ -105,6 +105,7 @@ public sealed class SignInWindowTests : IDisposable
 
     static IEnumerable SignIn(WindowRoad road, string button, string kind)
     {
+        foreach (var _ in road.ConfirmAge()) yield return null;
         road.Tap(WindowRoad.Named(button));
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnAccount0") is not null, 600, kind + " dialog")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;

@@ -50,8 +50,7 @@ public sealed class OnlineTableWindowTests : IDisposable
             peer.Tap(peer.WaitName("ContinueButton", 15));
             if (!peer.Raw("wait-active LoginScreen 20", TimeSpan.FromSeconds(40)).StartsWith("ok", StringComparison.Ordinal))
                 peer.Tap("Canvas/MainMenu/BtnOnline");
-            peer.WaitActive("LoginScreen/Panel/Choices/BtnGuest", 10);
-            peer.Tap("LoginScreen/Panel/Choices/BtnGuest");
+            peer.TapGuest();
             var s = peer.WaitState(st => (bool)st["loggedIn"]! && (bool)st["socketConnected"]! && (long?)st["coins"] == Start, 30, "opponent logged in");
             peerId = (string)s["myId"]!;
             var deadline = DateTime.UtcNow.AddSeconds(120);
@@ -109,7 +108,7 @@ public sealed class OnlineTableWindowTests : IDisposable
         road.Tap(WindowRoad.Named("ContinueButton"));
         foreach (var _ in WindowRoad.Until(() => LoginScreen.IsOpen && h.Scenes.ActiveName == MainMenuScene.Name, 1200, "login screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in road.TapGuest()) yield return null;
         foreach (var _ in WindowRoad.Until(() => MySocketManager.isGlobalConnect && ThirdParties.i!.GetChips() == Start && !LoginScreen.IsOpen, 1800, "guest login")) yield return null;
         foreach (var _ in WindowRoad.Until(() => peerId is not null || peerFailure is not null, 3600, "the opponent's login")) yield return null;
         if (peerFailure is not null) throw new InvalidOperationException("opponent failed");

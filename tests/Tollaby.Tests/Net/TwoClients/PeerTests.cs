@@ -51,7 +51,7 @@ public sealed class PeerTests : IDisposable
         Assert.False((bool)before["loggedIn"]!);
         Assert.False((bool)before["socketConnected"]!);
 
-        peer.Tap(GuestButton);
+        peer.TapGuest();
 
         var account = () => ((JsonArray)server.Control("GET", "players")!).SingleOrDefault(p => (string?)p!["kind"] == "guest");
         var s = peer.WaitState(st =>

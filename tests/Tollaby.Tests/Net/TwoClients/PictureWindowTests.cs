@@ -79,7 +79,7 @@ public sealed class PictureWindowTests : IDisposable
     {
         foreach (var _ in WindowRoad.Until(() => LoginScreen.IsOpen && h.Scenes.ActiveName == MainMenuScene.Name, 1200, "login screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in road.TapGuest()) yield return null;
         foreach (var _ in WindowRoad.Until(() => MySocketManager.isGlobalConnect && ThirdParties.i!.GetChips() == 5000 && !LoginScreen.IsOpen, 1800, "guest login")) yield return null;
         foreach (var _ in WindowRoad.Frames(60)) yield return null;
 

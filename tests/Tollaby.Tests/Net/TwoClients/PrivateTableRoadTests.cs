@@ -19,7 +19,10 @@ public sealed class PrivateTableRoadTests : IDisposable
     const string Popup = "Canvas/ChallengeLayer/" + ChallengeScreens.PopupName;
     const string InboxRows = "Canvas/" + MainMenuScene.Inbox + "/Body/InvitesView/Viewport/Content";
     const string BuddyRows = "Canvas/" + MainMenuScene.Inbox + "/Body/BuddiesView/List/Viewport/Content";
+    // What the server pays the winner: both entries less a tenth of one.
     const long Entry = 250, Prize = 2 * Entry - Entry / 10, Start = TableRoad.Start;
+    const string PrizeLabel = "Canvas/OnlineResult/ResultScreen/Strap1/Prize/PlayerWinningCoins";
+    const string ResultMenu = "Canvas/OnlineResult/ResultScreen/MenuHolder/MenuButton";
 
     readonly StandInServer server;
     readonly PeerProcess creator, joiner;
@@ -51,7 +54,7 @@ public sealed class PrivateTableRoadTests : IDisposable
     /// Both log in as guests, the dice of both are set, and the first one's waiting room opens: from Play with
     /// Friends, or (<paramref name="pickBuddy"/>) from the buddy's row in the inbox, which invites the buddy as the room opens.
     /// </summary>
-    (string creatorId, string joinerId) LogInAndCreateTheTable(bool buddies = false, bool pickBuddy = false)
+    (string creatorId, string joinerId) LogInAndCreateTheTable(bool buddies = false, bool pickBuddy = false, string stake = "250")
     {
         var logins = new[] { creator, joiner }.Select(p => Task.Run(() => (string)TableRoad.LogInAsGuest(p)["myId"]!)).ToArray();
         string creatorId = logins[0].GetAwaiter().GetResult(), joinerId = logins[1].GetAwaiter().GetResult();
@@ -77,28 +80,53 @@ public sealed class PrivateTableRoadTests : IDisposable
             creator.Sleep(0.4);
         }
         else OpenPanel(creator);
-        CreateOnTheEntryStake(creator);
+        CreateOnTheStake(creator, stake);
         creator.WaitActive(Room, 10);
         return (creatorId, joinerId);
     }
 
-    /// <summary>The create tab's chooser on <see cref="Entry"/> (its second stake), then Play past the try-now offer and the board picker.</summary>
-    static void CreateOnTheEntryStake(PeerProcess p)
+    /// <summary>The create tab's chooser on its first stake (100) or its second (250), then Play past the try-now offer and the board picker.</summary>
+    static void CreateOnTheStake(PeerProcess p, string stake)
     {
-        p.Tap(Panel + "/CreatePanel/BtnPlus");
-        p.WaitState(_ => p.Text(Panel + "/CreatePanel/Stake/Amount") == "250", 5, "the 250 stake");
+        if (stake != "100") p.Tap(Panel + "/CreatePanel/BtnPlus");
+        p.WaitState(_ => p.Text(Panel + "/CreatePanel/Stake/Amount") == stake, 5, "the " + stake + " stake");
         p.Tap(Panel + "/CreatePanel/BtnPlay");
         TryNowRoad.GoOn(p);
         TryNowRoad.PickBoard(p);
     }
 
     /// <summary>The creator wins: the prize goes to the creator, the joiner pays the entry.</summary>
-    void PlayedToTheEnd(string creatorId, string joinerId)
+    void PlayedToTheEnd(string creatorId, string joinerId, long entry = Entry, long prize = Prize)
     {
         TableRoad.PlayToTheEnd(creator, joiner, 150);
-        Assert.Equal(Start - Entry + Prize, TableRoad.Total(server, creatorId));
-        Assert.Equal(Start - Entry, TableRoad.Total(server, joinerId));
+        Assert.Equal(Start - entry + prize, TableRoad.Total(server, creatorId));
+        Assert.Equal(Start - entry, TableRoad.Total(server, joinerId));
+        ResultAsPaid(creatorId, joinerId, prize);
     }
+
+    /// <summary>
+    /// The winner's strip shows what the server paid, and both wallets are the server's totals: on the result,
+    /// and in the menu's header after it.
+    /// </summary>
+    void ResultAsPaid(string creatorId, string joinerId, long paid)
+    {
+        creator.WaitState(_ => creator.Text(PrizeLabel) == Amount(paid), 10, "the paid prize on the winner's strip");
+        foreach (var (p, id) in new[] { (creator, creatorId), (joiner, joinerId) })
+        {
+            long total = TableRoad.Total(server, id);
+            p.WaitState(s => (long?)s["coins"] == total, 10, "the server's total in the wallet after the result");
+        }
+        foreach (var (p, id) in new[] { (creator, creatorId), (joiner, joinerId) })
+        {
+            p.Sleep(0.6);
+            p.Tap(ResultMenu);
+            p.WaitScene("MainMenu", 20);
+            string total = Amount(TableRoad.Total(server, id));
+            p.WaitState(s => (string?)s["headerCoins"] == total, 15, "the server's total in the menu's header");
+        }
+    }
+
+    static string Amount(long v) => v.ToString("0,0", System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
     public void AFriendJoinsByTheCodeAndTheTableIsPlayedToTheEnd()
@@ -112,11 +140,7 @@ public sealed class PrivateTableRoadTests : IDisposable
         creator.WaitState(_ => creator.Text(Room + "/Content/EntryLine") == "Classic > Entry: 250", 5, "the entry line");
         Assert.True(creator.IsActive(Room + "/Content/Seat0/BtnShare"));
 
-        OpenPanel(joiner);
-        joiner.Tap(Panel + "/TabJoin/Back");
-        joiner.Tap(Panel + "/JoinPanel/CodeField");
-        joiner.Type(code);
-        joiner.Tap(Panel + "/JoinPanel/BtnJoin");
+        JoinByCode(code);
 
         // The seat fills with the friend, and nobody can leave or share once the table starts.
         creator.WaitActive(Room + "/Content/Seat0/NameBox", 10);
@@ -126,6 +150,31 @@ public sealed class PrivateTableRoadTests : IDisposable
         joiner.WaitScene("MultiplayerSNL", 20);
 
         PlayedToTheEnd(creatorId, joinerId);
+    }
+
+    void JoinByCode(string code)
+    {
+        OpenPanel(joiner);
+        joiner.Tap(Panel + "/TabJoin/Back");
+        joiner.Tap(Panel + "/JoinPanel/CodeField");
+        joiner.Type(code);
+        joiner.Tap(Panel + "/JoinPanel/BtnJoin");
+    }
+
+    /// <summary>
+    /// The first stake, which the app's own table rule leaves without a cut (200): the server pays 190, and the
+    /// winner's strip, both wallets and both headers after it show what was paid.
+    /// </summary>
+    [Fact]
+    public void OnTheFirstStakeTheResultAndBothWalletsShowWhatTheServerPaid()
+    {
+        const long entry = 100, prize = 190;
+        var (creatorId, joinerId) = LogInAndCreateTheTable(stake: "100");
+        Assert.Equal(1L, (long?)((JsonObject)((JsonArray)server.Control("GET", "game/tables")!).Single()!)["iLobbyId"]);
+        JoinByCode(creator.Text(Room + "/Content/CodeBox/Code"));
+        creator.WaitScene("MultiplayerSNL", 30);
+        joiner.WaitScene("MultiplayerSNL", 20);
+        PlayedToTheEnd(creatorId, joinerId, entry, prize);
     }
 
     [Theory]

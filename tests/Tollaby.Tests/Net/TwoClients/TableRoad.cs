@@ -19,8 +19,7 @@ static class TableRoad
         p.Tap(p.WaitName("ContinueButton", 15));
         if (!p.Raw("wait-active LoginScreen 20", TimeSpan.FromSeconds(40)).StartsWith("ok", StringComparison.Ordinal))
             p.Tap(OnlineButton);
-        p.WaitActive("LoginScreen/Panel/Choices/BtnGuest", 10);
-        p.Tap("LoginScreen/Panel/Choices/BtnGuest");
+        p.TapGuest();
         return p.WaitState(s => (bool)s["loggedIn"]! && (bool)s["socketConnected"]! && (long?)s["coins"] == Start
             && p.IsActive(OnlineButton), 30, "a logged-in guest on a connected menu");
     }

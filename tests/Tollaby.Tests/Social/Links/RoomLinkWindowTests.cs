@@ -34,7 +34,7 @@ public sealed class RoomLinkWindowTests(StandInServer server) : StandInWindowFix
     {
         foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive("BtnGuest") is not null, 1500, "login screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
-        road.Tap(WindowRoad.Named("BtnGuest"));
+        foreach (var _ in road.TapGuest()) yield return null;
         foreach (var _ in WindowRoad.Until(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated
             && GameDataHandler.instance is { isSyncedWithServer: true } && PopupUIHandler.Instance is { } p && !p.IsPopupOn(Popups.NewEditProfilePopup)
             && WindowRoad.FindActive("SettingsBtn") is not null, 2000, "signed-in menu")) yield return null;
