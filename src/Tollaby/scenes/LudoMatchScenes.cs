@@ -178,6 +178,8 @@ public static partial class LudoMatchScenes
     static void BuildPotPanel(Transform c, LudoHud hud)
     {
         var pot = UiKit.Picture(c, "PotInfo", UiKit.Art("panel"), Color.White, 0, 0, 520, 150, sliced: true);
+        // Only a sign: while it slides over the seat cards, a tap still reaches the dice under it.
+        pot.RaycastTarget = false;
         var rt = pot.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
         rt.Pivot = new Vector2(0.5f, 1f);

@@ -357,6 +357,8 @@ public sealed class LudoOnlineTests : LudoMenuFixture
     [InlineData(LudoOnlineScenes.FourSeats, true)]
     public void GemsFlyToTheTablesOwnGemCounterWhichOpensTheInMatchStore(string scene, bool fourPlayerAnchor)
     {
+        // A Popular table: only there does the table show its gems (its undo spends them).
+        Tollaby.core.GameProperties.GAME_MODE = 1;
         Host.LoadScene(scene);
         Host.Step(3);
         const string box = "Canvas/Bottom/GemsBox";

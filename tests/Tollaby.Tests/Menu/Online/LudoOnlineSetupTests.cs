@@ -88,6 +88,9 @@ public sealed class LudoOnlineSetupTests : OnlineFixture
         Host.LoadScene(LudoOnlineSetupScene.SetupName);
         Host.Step(4);
         ThirdParties.i.SetChips(coins);
+        // The menu's own stake panel shares the stored index and writes its pick as it shows: the popup
+        // takes whatever is stored when it opens.
+        GameProperties.iLobbyCount = stored;
         Popup.ShowOnlinePlayerSelectionScreen();
         Assert.Equal(index, Popup.iLobbyCount);
         Assert.Equal(index + 1, Popup._lobby!.lobbyData.lobbyId);
