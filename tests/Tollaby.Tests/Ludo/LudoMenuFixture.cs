@@ -24,6 +24,8 @@ public abstract class LudoMenuFixture : BootFixture
         Host.Advance(2.2f);
         Assert.Equal(MainMenuScene.Name, Host.Scenes.ActiveName);
         Host.Step(2);
+        // The age the gate over the first login screen asks for, confirmed as a player does.
+        Tollaby.Tests.Menu.Online.OnlineRoad.ConfirmAge(Host);
         Tollaby.menu.MainMenuSNL.instance!.CloseLoginScreen();
         Host.Step();
         // Draws the tests give first; then the lowest value (a dice shows its list's first value).
@@ -43,6 +45,7 @@ public abstract class LudoMenuFixture : BootFixture
         for (int i = 0; i < 10 && !host.IsActive("Canvas/" + MainMenuLudoEntry.PanelName); i++) host.Step();
         Assert.Equal(MainMenuScene.Name, host.Scenes.ActiveName);
         Assert.True(host.IsActive("Canvas/" + MainMenuLudoEntry.PanelName), "the command line's Ludo chooser");
+        Tollaby.Tests.Menu.Online.OnlineRoad.ConfirmAge(host);
         Tollaby.menu.MainMenuSNL.instance!.CloseLoginScreen();
         host.Step();
     }
