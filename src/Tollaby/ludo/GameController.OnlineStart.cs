@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.snl;
 using Tollaby.toolkit;
 
@@ -167,8 +166,7 @@ public sealed partial class GameController
         string.Format(CultureInfo.InvariantCulture, "{0} {1}", Orvexa.Localization.LocalizationManager.GetTerm("Lvl"), level);
 
     /// <summary>"EARTH" takes the first high-priority country's flag; any other code its country's, high-priority list first.</summary>
-    public static Tollaby.Engine.Graphics.Sprite? OpponentFlag(string code) =>
-        code == "EARTH" ? CountryLists.HighPriority.allCountryDataList.FirstOrDefault()?.countryFlag : CountryLists.Find(code)?.countryFlag;
+    public static Tollaby.Engine.Graphics.Sprite? OpponentFlag(string code) => Owners.Get<Tollaby.net.IPlayerDetails>().OpponentFlag(code);
 
     /// <summary>The entry's analytics by table kind and the stored game mode.</summary>
     static void LogOnlineEntry(GameManager gm)

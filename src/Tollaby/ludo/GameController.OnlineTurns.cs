@@ -184,12 +184,11 @@ public sealed partial class GameController
     public void CheckingForHideTutorialPanels()
     {
         if (!IsOnline) return;
-        if (Tollaby.menu.TutorialManager.instance is { } tips)
-        {
-            if (tips.autoPlayerTutPanel is { ActiveInHierarchy: true }) tips.HideAutoPlayerTutorialPanel();
-            else if (tips.addBuddyTutPanel is { ActiveInHierarchy: true }) tips.HideAddBuddyTutorialPanel();
-        }
-        if (Tollaby.menu.ReceiveChallengeNotificationData.instance is { isLeaveGamePopupOn: true } challenge) challenge.OnAcceptChallenge_ConfirmCANCEL();
-        if (Tollaby.menu.TutorialManager.instance is { isSkipTurnPopupOn: true } skip) skip.HideSkipTurnPopup();
+        var tips = Owners.Get<IMatchTips>();
+        if (tips.isAutoPlayerTutorialOn) tips.HideAutoPlayerTutorialPanel();
+        else if (tips.isAddBuddyTutorialOn) tips.HideAddBuddyTutorialPanel();
+        var social = Owners.Get<ISocialPanelFlags>();
+        if (social.IsOn("ReceiveChallengeNotificationData.isLeaveGamePopupOn")) social.Run("ReceiveChallengeNotificationData.OnAcceptChallenge_ConfirmCANCEL");
+        if (tips.isSkipTurnPopupOn) tips.HideSkipTurnPopup();
     }
 }

@@ -241,7 +241,7 @@ public sealed class MultiplayerWinningScreenManager : Component
         game?.OnClickExitNo();
         SoundManager._obj?.StopClockTick();
         game?.CancelInvokeWarningBell();
-        Tollaby.menu.TutorialManager.instance?.HideSkipTurnPopup();
+        Owners.Get<Tollaby.snl.IMatchTips>().HideSkipTurnPopup();
         ThirdParties.i?.HideBillboard();
         game?.CheckingForUndoPopups();
         UndoControllerMultiplayer.FireUndoCounterInOneSessionAnalyticsEvent();

@@ -146,6 +146,9 @@ public interface IPlayerDetails
 {
     /// <summary>A country by its code from the high-priority list, then the full list: name, code, flag; null when none matches.</summary>
     (string Name, string Code, Sprite? Flag)? LookUpCountry(string code);
+
+    /// <summary>An opponent's flag: "EARTH" takes the first high-priority country's, any other code its country's; null when none matches.</summary>
+    Sprite? OpponentFlag(string code);
 }
 
 /// <summary>The bot-difficulty choice of the public stake panel.</summary>

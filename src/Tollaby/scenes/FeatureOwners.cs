@@ -81,6 +81,9 @@ public sealed class PlayerDetailsOwners : IPlayerDetails
 {
     public (string Name, string Code, Sprite? Flag)? LookUpCountry(string code) =>
         code.Length > 0 && menu.CountryLists.Find(code) is { } c ? (c.countryName, c.countryCode, c.countryFlag) : null;
+
+    public Sprite? OpponentFlag(string code) =>
+        code == "EARTH" ? menu.CountryLists.HighPriority.allCountryDataList.FirstOrDefault()?.countryFlag : menu.CountryLists.Find(code)?.countryFlag;
 }
 
 /// <summary>

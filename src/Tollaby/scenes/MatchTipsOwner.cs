@@ -14,6 +14,10 @@ public sealed class MatchTipsOwner : IMatchTips
     public void HideSkipTurnPopup() => Tips?.HideSkipTurnPopup();
     public void ShowAutoPlayerTutorialPanel() => Tips?.ShowAutoPlayerTutorialPanel();
     public void ShowAddBuddyTutorial2PPanel() => Tips?.ShowAddBuddyTutorial2PPanel();
+    public bool isAutoPlayerTutorialOn => Tips?.autoPlayerTutPanel is { ActiveInHierarchy: true };
+    public bool isAddBuddyTutorialOn => Tips?.addBuddyTutPanel is { ActiveInHierarchy: true };
+    public void HideAutoPlayerTutorialPanel() => Tips?.HideAutoPlayerTutorialPanel();
+    public void HideAddBuddyTutorialPanel() => Tips?.HideAddBuddyTutorialPanel();
 
     public void ShowUndoTutorialPopup()
     {

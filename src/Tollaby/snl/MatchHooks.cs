@@ -112,6 +112,10 @@ public interface IMatchTips : ISkipTurnNotice
     void HideSkipTurnPopup();
     void ShowAutoPlayerTutorialPanel();
     void ShowAddBuddyTutorial2PPanel();
+    bool isAutoPlayerTutorialOn { get; }
+    bool isAddBuddyTutorialOn { get; }
+    void HideAutoPlayerTutorialPanel();
+    void HideAddBuddyTutorialPanel();
     void ShowUndoTutorialPopup();
     bool isAutoPlayerTutorialShown { get; }
     bool isAddBuddyTutorial2PShown { get; }

@@ -146,6 +146,7 @@ public sealed class FakeRooms : IRoomFeedback, IRoomSession, ISearchScreen, IRoo
     // ---- IPlayerDetails ----
     public Func<string, (string Name, string Code, Sprite? Flag)?> LookUpCountry { get; set; } = new PlayerDetailsOwners().LookUpCountry;
     (string Name, string Code, Sprite? Flag)? IPlayerDetails.LookUpCountry(string code) => LookUpCountry(code);
+    Sprite? IPlayerDetails.OpponentFlag(string code) => new PlayerDetailsOwners().OpponentFlag(code);
 
     // ---- IBotDifficulty ----
     // No stake panel: no bot choice.
