@@ -118,7 +118,25 @@ public sealed class BuyThemePopup : Component
 
     void MoveBuyButton(Vector2 at)
     {
-        if (btnBuy?.RectTransform is { } rt) rt.AnchoredPosition = at;
+        if (btnBuy?.RectTransform is not { } rt) return;
+        rt.AnchoredPosition = at;
+        KeepInsideFace(rt);
+    }
+
+    /// <summary>
+    /// The row's places are measured from the popup's right edge for a wider panel: a button that would stand
+    /// past this panel's face moves in along its row until it lies inside, with a small margin.
+    /// </summary>
+    void KeepInsideFace(RectTransform button)
+    {
+        if (GameObject.RectTransform is not { } popup || Transform.Find("Face")?.GameObject.RectTransform is not { } face) return;
+        const float margin = 12;
+        float half = face.SizeDelta.X / 2 - margin - button.SizeDelta.X / 2;
+        if (half <= 0) return;
+        // The buttons are pinned to the popup's right edge: their x counts from there.
+        float fromMiddle = button.AnchoredPosition.X + popup.SizeDelta.X * (button.AnchorMin.X - 0.5f);
+        float kept = Math.Clamp(fromMiddle, -half, half);
+        button.AnchoredPosition = new Vector2(button.AnchoredPosition.X + kept - fromMiddle, button.AnchoredPosition.Y);
     }
 
     public IEnumerator ShowLoading()
@@ -261,6 +279,7 @@ public sealed class BuyThemePopup : Component
     {
         if (themeProductInfos is null || btnBuyIAPInVideo is null) return;
         btnBuyIAPInVideo.SetActive(true);
+        if (btnBuyIAPInVideo.RectTransform is { } product) KeepInsideFace(product);
         if (txtBuyIAPInVideoPrice is not null) txtBuyIAPInVideoPrice.Text = ProductPrice();
         iapButton?.OnClick.AddListener(BuyThemeProduct);
     }

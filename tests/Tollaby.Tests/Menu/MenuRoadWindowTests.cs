@@ -78,6 +78,15 @@ public sealed class MenuRoadWindowTests(StandInServer server) : MenuRoad(server)
         Time.TimeScale = 1f;
         foreach (var _ in WindowRoad.Frames(90)) yield return null;
         foreach (var _ in road.Shot("06-result")) yield return null;
+        // A win against the computer offers its double-coins video once a video is ready: the player closes it.
+        const string offerClose = "Canvas/WatchVideoVsComp/WatchVideoUI/PopUp/BtnClose";
+        for (int f = 0; f < 120 && GameObject.FindByPath(offerClose) is not { ActiveInHierarchy: true }; f++) yield return null;
+        if (GameObject.FindByPath(offerClose) is { ActiveInHierarchy: true } close)
+        {
+            foreach (var _ in WindowRoad.Frames(30)) yield return null;
+            road.Tap(close);
+            foreach (var _ in WindowRoad.Frames(30)) yield return null;
+        }
         road.Tap(WindowRoad.Named("BtnMenu"));
 
         // Back on the menu with the won coins.

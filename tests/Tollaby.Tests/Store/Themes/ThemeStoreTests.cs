@@ -153,6 +153,23 @@ public sealed class ThemeStoreTests : OnlineFixture
     }
 
     [Fact]
+    public void AVideoThemesTwoButtonsLieInsideThePopupsFace()
+    {
+        OpenThemes();
+        Host.Tap(Cards + "/Theme_4/BuyBtn");
+        Host.Advance(0.5f);
+        var face = Host.Find(Detail + "/Face").RectTransform!.WorldRect;
+        foreach (string button in new[] { "BtnBuy", "BtnBuyIAPInVideo" })
+        {
+            Assert.True(Host.IsActive(Detail + "/" + button), button + " not shown");
+            var r = Host.Find(Detail + "/" + button).RectTransform!.WorldRect;
+            Assert.True(r.XMin >= face.XMin && r.XMax <= face.XMax, $"{button} {r} outside the face {face}");
+        }
+        // The video button stays left of the product's, as the row has them.
+        Assert.True(Host.Find(Detail + "/BtnBuy").RectTransform!.WorldRect.XMax < Host.Find(Detail + "/BtnBuyIAPInVideo").RectTransform!.WorldRect.XMin);
+    }
+
+    [Fact]
     public void AFreeThemesBuyPopupOpensTheGiftOverTheStoreAndTheServersClaimOwnsIt()
     {
         Http.When("POST", Orvexa.Missions.GiftThemePopup.ClaimPath, Reply(200, new { aThemes = new[] { 5 }, nTotalChips = 4000, nTotalGems = 30 }));
