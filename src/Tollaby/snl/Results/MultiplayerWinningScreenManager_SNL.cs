@@ -6,6 +6,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform;
+using Tollaby.social;
 using Tollaby.toolkit;
 
 namespace Tollaby.snl;
@@ -156,7 +157,10 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
             if (k == 0)
             {
                 potAmount = prize;
-                if (PlayerWinningCoins is not null) PlayerWinningCoins.Text = ThirdParties.FormatAmount(prize);
+                // The winner's own strip waits for the server's word on what it paid ("gameFinished"); the
+                // loser's reply carries no amount for the winner, so it shows the prize the stake card showed.
+                if (PlayerWinningCoins is not null)
+                    PlayerWinningCoins.Text = won ? PrizePending : ThirdParties.FormatAmount(StakeRules.ShownWin(gm?.ENTRY_AMOUNT ?? 0, 2, GameProperties.GAME_MODE));
             }
             else if (WinningPositionText is not null)
             {
@@ -217,6 +221,9 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
         yield return Wait.Seconds(1f);
         Owners.Find<IWatchVideoOffer>()?.ShowWatchVideonPanel(0);
     }
+
+    /// <summary>The winner's strip until the server has said what the table paid.</summary>
+    public const string PrizePending = "...";
 
     public static readonly Color OwnStripTint = new(1f, 0.78f, 0f, 1f);
 

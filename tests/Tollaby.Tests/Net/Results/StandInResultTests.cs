@@ -87,7 +87,8 @@ public sealed class StandInResultTests : NetFixture
         Assert.Equal(1, Table.MyWonRank);
         Assert.Equal(Hub.myId, SnlTableClient.ResultScreenPlayerData[0].ID);
         Assert.Equal(["Won", "Lost"], SnlTableClient.ResultScreenPlayerData.Select(r => r.CurrentStatus));
-        Assert.Equal("190", m.PlayerWinningCoins!.Text);   // two entries of 100 less a tenth of one
+        // Nothing is shown as won until the server says what it paid.
+        if (!Logged.All.Contains("GameFinished: ")) Assert.Equal(MultiplayerWinningScreenManager_SNL.PrizePending, m.PlayerWinningCoins!.Text);
         Assert.False(Hub.isConnectedToRoom);
 
         StepUntil(() => Logged.All.Contains("GameFinished: "), "gameFinished applied");
@@ -95,6 +96,7 @@ public sealed class StandInResultTests : NetFixture
         long serverTotal = server.Profile(token).GetProperty("nTotalChips").GetInt64();
         Assert.Equal(5000 - 100 + 190, serverTotal);
         Assert.Equal(serverTotal, ThirdParties.i!.GetChips());
+        Assert.Equal("190", m.PlayerWinningCoins!.Text);   // two entries of 100 less a tenth of one, as paid
         // The result already told the player: no notice and no failure toast for this table.
         Assert.DoesNotContain(ui, u => u.StartsWith("Toast:", StringComparison.Ordinal) || u.StartsWith("Notice:", StringComparison.Ordinal));
         Assert.Equal(table, Table.lastResultTableId);

@@ -116,7 +116,7 @@ public sealed class FinalSnapshotTests : RoomsFixture
         Assert.True(m.isResultScreenOnSNL);
         Assert.True(m.ResultScreen!.ActiveInHierarchy);
         // Prize: two entries less a tenth of one, on the first row; the wallet gets it.
-        Assert.Equal(("950", 950L), (m.PlayerWinningCoins!.Text, m.potAmount));
+        Assert.Equal((MultiplayerWinningScreenManager_SNL.PrizePending, 950L), (m.PlayerWinningCoins!.Text, m.potAmount));
         Assert.Equal("1950", GameProperties.CHIPS);
         Assert.Equal("+6", m.ratingText!.Text);
         Assert.Equal("+45", m.xpText!.Text);
@@ -205,7 +205,7 @@ public sealed class FinalSnapshotTests : RoomsFixture
         Table.TableInitForSNLFinished(Final("Won", 1, cell: 80));
         Host.Step(30);
         var m = Screen;
-        Assert.Equal(("1,000", 1000L), (m.PlayerWinningCoins!.Text, m.potAmount));
+        Assert.Equal((MultiplayerWinningScreenManager_SNL.PrizePending, 1000L), (m.PlayerWinningCoins!.Text, m.potAmount));
         Assert.False(m.xpItem!.ActiveSelf);
         Assert.Equal("Room Code {0} {1}", m.PrivateRoomCode!.GetComponent<LocalizeMe>()!.key);
         Assert.Equal("0", m.ratingText!.Text);   // a private win short of 100 counts nothing

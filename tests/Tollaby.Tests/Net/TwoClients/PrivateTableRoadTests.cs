@@ -111,6 +111,8 @@ public sealed class PrivateTableRoadTests : IDisposable
     void ResultAsPaid(string creatorId, string joinerId, long paid)
     {
         creator.WaitState(_ => creator.Text(PrizeLabel) == Amount(paid), 10, "the paid prize on the winner's strip");
+        // The loser's reply says nothing of the winner's prize: its strip shows the prize the stake card showed.
+        joiner.WaitState(_ => joiner.Text(PrizeLabel) == Amount(paid), 10, "the winner's prize on the loser's strip");
         foreach (var (p, id) in new[] { (creator, creatorId), (joiner, joinerId) })
         {
             long total = TableRoad.Total(server, id);
@@ -174,8 +176,13 @@ public sealed class PrivateTableRoadTests : IDisposable
         JoinByCode(creator.Text(Room + "/Content/CodeBox/Code"));
         creator.WaitScene("MultiplayerSNL", 30);
         joiner.WaitScene("MultiplayerSNL", 20);
+        // The pot is both entries less the table's configured cut, which this stake is excluded from.
+        foreach (var p in new[] { creator, joiner })
+            p.WaitState(_ => p.Text(PotLabel) == Amount(2 * entry), 10, "the pot during the match");
         PlayedToTheEnd(creatorId, joinerId, entry, prize);
     }
+
+    const string PotLabel = "Canvas/PotInfo/PotAmount";
 
     [Theory]
     [InlineData("popup")]

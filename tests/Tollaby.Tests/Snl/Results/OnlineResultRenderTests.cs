@@ -101,7 +101,8 @@ public sealed class OnlineResultRenderTests : IDisposable
                 for (int x = 0; x < bmp.Width; x += 6) colours.Add((uint)bmp.GetPixel(x, y));
             Assert.True(colours.Count > 40, $"{Path.GetFileName(p)} looks blank");
         }
-        Assert.Equal(["950|+6|+45", "950|-7|+30"], texts);
+        // The winner waits for the server's amount; the loser sees the prize its stake card showed.
+        Assert.Equal([MultiplayerWinningScreenManager_SNL.PrizePending + "|+6|+45", "950|-7|+30"], texts);
     }
 
     public void Dispose()

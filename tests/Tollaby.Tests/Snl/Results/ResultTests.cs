@@ -214,7 +214,10 @@ public sealed class OnlineResultTests : BootFixture
         Assert.Equal("+45", m.xpText!.Text);
         Assert.Equal(950, m.potAmount);
         Assert.Equal("1950", GameProperties.CHIPS);
-        Assert.Equal("950", m.PlayerWinningCoins!.Text);
+        // The winner's strip waits for the server's amount, then shows it.
+        Assert.Equal(MultiplayerWinningScreenManager_SNL.PrizePending, m.PlayerWinningCoins!.Text);
+        m.ShowPaidPrize(950);
+        Assert.Equal("950", m.PlayerWinningCoins.Text);
         Assert.Equal("Left", m.WinningPositionText!.GetComponent<LocalizeMe>()!.key);
         Assert.Equal((1, 1, 1), (GameProperties.SNL_RTM_WIN, GameProperties.winStreakSNL, GameProperties.ReadPlainInt("temp_snl_rtm_win")));
 
