@@ -371,9 +371,17 @@ public sealed partial class MainMenuSNL : Component
 
     void AssignCountryCode()
     {
-        if (GameProperties.C_CODE != "EARTH") return;
-        GameProperties.C_CODE = GameProperties.sIPCountry;
+        // Empty is "no country chosen" as much as "EARTH" is: a login reply without a country leaves it empty.
+        if (GameProperties.C_CODE is not ("EARTH" or "")) return;
+        string ip = GameProperties.sIPCountry;
+        if (ip.Length == 0) return;
+        var selector = SelectCountry.instance;
+        GameProperties.C_CODE = selector is not null && !selector.CheckIfCountryCodeExistInList(ip) ? "EARTH" : ip;
         Log.Info("Set on Device IP.: " + GameProperties.C_CODE);
+        // Without the selector on screen the profile and the seat cards still need the country's flag.
+        if (selector is not null) selector.SetCountryData();
+        else SelectCountry.TakeStoredCountry();
+        if (MySocketManager.isGlobalConnect) MySocketManager.instance?.CallUpdateUserDataGlobal();
         if (txt_countryCode is not null) txt_countryCode.Text = GameProperties.C_CODE.Length == 0 ? "?" : GameProperties.C_CODE;
     }
 
