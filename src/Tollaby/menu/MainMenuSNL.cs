@@ -87,6 +87,7 @@ public sealed partial class MainMenuSNL : Component
     protected override void OnEnable()
     {
         GameProperties.countryChanged += AssignCountryCode;
+        GameProperties.countryChanged += ToggleFreeRewardGiftBox;
         checkAndShowRvPopup += ShowRvPopup;
         checkAndShowRvPopup += ShowThemeRvPopup;
         if (InAppManager.GetInstance() is { } store) store.iapSuccess += AnyIAPDone;
@@ -99,6 +100,7 @@ public sealed partial class MainMenuSNL : Component
     protected override void OnDisable()
     {
         GameProperties.countryChanged -= AssignCountryCode;
+        GameProperties.countryChanged -= ToggleFreeRewardGiftBox;
         checkAndShowRvPopup -= ShowRvPopup;
         checkAndShowRvPopup -= ShowThemeRvPopup;
         if (InAppManager.GetInstance() is { } store) store.iapSuccess -= AnyIAPDone;
@@ -176,6 +178,26 @@ public sealed partial class MainMenuSNL : Component
             header.isGameJoinViaPvtInvite = header.isLastBtnClickedForPrivate = true;
             header.JoinRoomForPvtTable();
         }
+        // A menu built again (back from a match) has no profile reply coming to show its free-coin buttons.
+        ToggleFreeRewardGiftBox();
+    }
+
+    Routine? giftBoxCheck;
+
+    public void ToggleFreeRewardGiftBox()
+    {
+        StopRoutine(giftBoxCheck);
+        giftBoxCheck = StartRoutine(CheckGiftBoxVisibility());
+    }
+
+    IEnumerator CheckGiftBoxVisibility()
+    {
+        while (GameDataHandler.instance is not { isSyncedWithServer: true } || !MySocketManager.isUserDataUpdated
+               || GameProperties.sIPCountry.Length == 0)
+            yield return null;
+        giftBoxCheck = null;
+        Tollaby.ads.RewardedVideoManager.instance?.CheckingForShowVideoBtns();
+        freeRewardsBtn?.CheckForRewardButtonVisibility();
     }
 
     /// <summary>Seconds after the start when the header's guest avatar is set.</summary>
