@@ -60,19 +60,8 @@ public sealed class SelectCountry : Component
         var tp = ThirdParties.i;
         try
         {
-            string code = GameProperties.C_CODE;
-            for (int i = 0; i < CountryLists.CombinedCount; i++)
-            {
-                var c = CountryLists.Combined(i)!;
-                if (c.countryCode != code) continue;
-                if (tp is not null)
-                {
-                    tp.myCountryName = c.countryName;
-                    tp.myCountryFlag = c.countryFlag;
-                }
-                _dropdown?.SetValueWithoutNotify(i);
-                break;
-            }
+            int i = TakeStoredCountry();
+            if (i >= 0) _dropdown?.SetValueWithoutNotify(i);
         }
         catch (Exception e)
         {
@@ -80,6 +69,27 @@ public sealed class SelectCountry : Component
             return;
         }
         ShowCountry(tp?.myCountryName, tp?.myCountryFlag);
+    }
+
+    /// <summary>
+    /// Takes the stored country's name and flag as the player's, high-priority entries first; its index in
+    /// the combined list, or -1 when no list holds the code (the last country stays).
+    /// </summary>
+    public static int TakeStoredCountry()
+    {
+        string code = GameProperties.C_CODE;
+        for (int i = 0; i < CountryLists.CombinedCount; i++)
+        {
+            var c = CountryLists.Combined(i)!;
+            if (c.countryCode != code) continue;
+            if (ThirdParties.i is { } tp)
+            {
+                tp.myCountryName = c.countryName;
+                tp.myCountryFlag = c.countryFlag;
+            }
+            return i;
+        }
+        return -1;
     }
 
     void ShowCountry(string? name, Sprite? flag)

@@ -87,6 +87,7 @@ public sealed partial class MainMenuSNL : Component
     protected override void OnEnable()
     {
         GameProperties.countryChanged += AssignCountryCode;
+        GameProperties.countryChanged += ToggleFreeRewardGiftBox;
         checkAndShowRvPopup += ShowRvPopup;
         checkAndShowRvPopup += ShowThemeRvPopup;
         if (InAppManager.GetInstance() is { } store) store.iapSuccess += AnyIAPDone;
@@ -99,6 +100,7 @@ public sealed partial class MainMenuSNL : Component
     protected override void OnDisable()
     {
         GameProperties.countryChanged -= AssignCountryCode;
+        GameProperties.countryChanged -= ToggleFreeRewardGiftBox;
         checkAndShowRvPopup -= ShowRvPopup;
         checkAndShowRvPopup -= ShowThemeRvPopup;
         if (InAppManager.GetInstance() is { } store) store.iapSuccess -= AnyIAPDone;
@@ -176,6 +178,26 @@ public sealed partial class MainMenuSNL : Component
             header.isGameJoinViaPvtInvite = header.isLastBtnClickedForPrivate = true;
             header.JoinRoomForPvtTable();
         }
+        // A menu built again (back from a match) has no profile reply coming to show its free-coin buttons.
+        ToggleFreeRewardGiftBox();
+    }
+
+    Routine? giftBoxCheck;
+
+    public void ToggleFreeRewardGiftBox()
+    {
+        StopRoutine(giftBoxCheck);
+        giftBoxCheck = StartRoutine(CheckGiftBoxVisibility());
+    }
+
+    IEnumerator CheckGiftBoxVisibility()
+    {
+        while (GameDataHandler.instance is not { isSyncedWithServer: true } || !MySocketManager.isUserDataUpdated
+               || GameProperties.sIPCountry.Length == 0)
+            yield return null;
+        giftBoxCheck = null;
+        Tollaby.ads.RewardedVideoManager.instance?.CheckingForShowVideoBtns();
+        freeRewardsBtn?.CheckForRewardButtonVisibility();
     }
 
     /// <summary>Seconds after the start when the header's guest avatar is set.</summary>
@@ -371,9 +393,17 @@ public sealed partial class MainMenuSNL : Component
 
     void AssignCountryCode()
     {
-        if (GameProperties.C_CODE != "EARTH") return;
-        GameProperties.C_CODE = GameProperties.sIPCountry;
+        // Empty is "no country chosen" as much as "EARTH" is: a login reply without a country leaves it empty.
+        if (GameProperties.C_CODE is not ("EARTH" or "")) return;
+        string ip = GameProperties.sIPCountry;
+        if (ip.Length == 0) return;
+        var selector = SelectCountry.instance;
+        GameProperties.C_CODE = selector is not null && !selector.CheckIfCountryCodeExistInList(ip) ? "EARTH" : ip;
         Log.Info("Set on Device IP.: " + GameProperties.C_CODE);
+        // Without the selector on screen the profile and the seat cards still need the country's flag.
+        if (selector is not null) selector.SetCountryData();
+        else SelectCountry.TakeStoredCountry();
+        if (MySocketManager.isGlobalConnect) MySocketManager.instance?.CallUpdateUserDataGlobal();
         if (txt_countryCode is not null) txt_countryCode.Text = GameProperties.C_CODE.Length == 0 ? "?" : GameProperties.C_CODE;
     }
 

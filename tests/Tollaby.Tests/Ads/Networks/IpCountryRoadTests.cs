@@ -30,6 +30,18 @@ public sealed class IpCountryRoadTests : StandInAppRoad
         Assert.Equal(1, puts);
     }
 
+    [Fact]
+    public void WithNoCountryChosenThePlayerTakesTheLookedUpCountryAndItsFlag()
+    {
+        session.Server.Control("POST", "geo", new { countryCode = "US" });
+
+        SignInAsGuest(andThen: () => GameProperties.sIPCountry == "US", what: "the looked-up country");
+        host.Advance(1f);
+
+        var us = Tollaby.menu.CountryLists.All.allCountryDataList.First(c => c.countryCode == "US");
+        Assert.Equal(("US", us.countryFlag), (GameProperties.C_CODE, ThirdParties.i!.myCountryFlag));
+    }
+
     string? PlayerCountry(string id) =>
         (string?)((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!["sIPCountry"];
 }
