@@ -17,6 +17,16 @@ public sealed partial class GameController
     public Label?[] GameInfoText = new Label?[2];
     public Label? myCoinsText;
 
+    /// <summary>The table's debug line: the local seat, the room and the seat count.</summary>
+    public Label? information;
+
+    public void information1()
+    {
+        if (information is not null)
+            information.Text = Table.myTurnNo.ToString(CultureInfo.InvariantCulture) + "-" + Table.simpleRoomNamespace + "-"
+                + (GameManager._obj?.TOTAL_PALYERS ?? 0).ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary>The online first-frame step: the prize labels by seats, table kind and the configured private fee.</summary>
     void OnlineFirstFrame(GameManager gm)
     {

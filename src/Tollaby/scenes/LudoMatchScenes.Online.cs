@@ -38,6 +38,9 @@ public static partial class LudoMatchScenes
         ctrl.coinsReturnedText = Text(returned.Transform, "Text", "", 30, Ink, 0, 3, 420, 56, bold: true);
         returned.GameObject.SetActive(false);
         ctrl.Obj_CoinsReturned = returned.GameObject;
+        // The table's debug line along the bottom edge.
+        ctrl.information = Text(bottom, "Information", "", 16, new Color(1, 1, 1, 0.55f), 0, -72, 360, 22);
+        ctrl.information.RaycastTarget = false;
     }
 
     public const float OnlineGemsX = 270f, OnlineGemsY = -30f;

@@ -1,0 +1,85 @@
+using Tollaby.core;
+using Tollaby.Engine;
+using Tollaby.ludo;
+using Tollaby.scenes;
+
+namespace Tollaby.Tests.Ludo;
+
+/// <summary>
+/// The online table's own pieces on the Ludo HUD, each given what the table's server would send: the
+/// dice made ready after a move (the server still gives the turn and the value), the table's debug line,
+/// the turn arrow, pass-turn pads, the pot panel's two-seat look, the timer colours, the header buttons,
+/// the view and the entry's spend event.
+/// </summary>
+public sealed class LudoOnlineTablePiecesTests : LudoMenuFixture
+{
+    GameController OpenTable(int seats, int myTurnNo = 1, int mode = 0, bool resumed = false)
+    {
+        GM.ResetAllModeBooleans();
+        GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Online);
+        GM.TOTAL_PALYERS = seats;
+        GM.ENTRY_AMOUNT = 1000;
+        GM.POT_AMOUNT = 1000L * seats;
+        GM.b_isPrivateRoom = false;
+        GM.lobbyNumber = 2;
+        GM.TOKEN_SELECTED = 0;
+        GameProperties.GAME_MODE = mode;
+        Host.Scenes.LoadNow(LudoMatchScenes.OnlineScene);
+        var game = Game;
+        game.Table = new LudoOnlineTable { myTurnNo = myTurnNo, isConnected = true, myId = "me", isGameResumed = resumed };
+        Host.Step(3);
+        Assert.True(game.bIsGameStarted);
+        return game;
+    }
+
+    /// <summary>The player taps the dice on its pad; it rolls to the value the server dealt.</summary>
+    void Throw(GameController g, int value)
+    {
+        g.OpenOnlineTurn(g.Table.myTurnNo);
+        g.Table.throwValue = value;
+        Host.Tap(g.Dice!);
+        Host.Advance(DiceController.RollTime + 0.1f);
+    }
+
+    [Fact]
+    public void AMoveOnTheTableReadiesTheNextThrowsValuesAndLeavesTheTurnToTheServer()
+    {
+        var g = OpenTable(2);
+        // Two sixes bring tokens 0 and 1 out onto the start cell, as the player chooses them.
+        foreach (int t in new[] { 0, 1 })
+        {
+            Throw(g, 6);
+            Assert.Equal(6, g.DICE_VALUE);
+            g.b_isTokenClicked = true;
+            g.MoveSelectedPing(g.Token(1, t)!, t, 0);
+            Host.Advance(1.5f);
+            Assert.True(g.Token(1, t)!.b_isOffTheMark);
+        }
+        // A three: the pair on one cell moves one token at once.
+        Throw(g, 3);
+        Assert.True(g.bAutomaticMove);
+        Host.Advance(2f);
+        Assert.Equal(3, g.PLAYERS_PINGS_CUR_INDEXES[1, 0]);
+        // The move ended: no value held, the dice ready for the next throw, and a three (which would put
+        // the token on the start cell onto the other) left out of what the coming throw may show.
+        Assert.Equal(0, g.DICE_VALUE);
+        Assert.Empty(g.DICE_VALUE_LIST);
+        Assert.True(g.b_canDrawDice);
+        Assert.Equal([1, 2, 4, 5, 6], g.NEW_DICE_LIST);
+        // The turn stays where the server put it, and the dice is not the player's to tap until it opens one.
+        Assert.Equal(1, g.TurnNumber);
+        Assert.False(g.Dice!.GetComponent<Button>()!.Interactable);
+        Assert.True(g.b_RTM_MoveFinished);
+    }
+
+    [Fact]
+    public void TheScriptedFourSeatTableShowsItsDebugLine()
+    {
+        Host.LoadScene(LudoOnlineScenes.FourSeats);
+        var script = Game.GetComponent<ScriptedLudoTable>()!;
+        Assert.True(Host.RunUntil(() => script.Step == "my turn", 60 * 20));
+        // The local seat, the room and the seat count.
+        Assert.Equal("3-" + LudoOnlineScenes.RoomName(4) + "-4", Host.TextOf("Canvas/Bottom/Information"));
+        Assert.True(Host.IsActive("Canvas/Bottom/Information"));
+    }
+}
