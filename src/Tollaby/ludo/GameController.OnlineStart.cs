@@ -44,7 +44,8 @@ public sealed partial class GameController
     /// <summary>The online branch of the start: analytics of the entry, the header, the first turn and the pot panel.</summary>
     void StartOnlineMatch(GameManager gm)
     {
-        LogOnlineEntry(gm);
+        // A resumed table's entry was taken when it started.
+        if (!Table.isGameResumed) LogOnlineEntry(gm);
         if (gm.TOTAL_PALYERS <= 1 && !gm.b_isGameWon && !b_isGameWon) return;
         TOTAL_PLAYERS = Math.Clamp(gm.TOTAL_PALYERS, 2, 4);
         if (myCoinsText is not null) myCoinsText.Text = ThirdParties.FormatAmount(ThirdParties.i?.GetChips() ?? 0);
@@ -178,7 +179,21 @@ public sealed partial class GameController
     /// <summary>"EARTH" takes the first high-priority country's flag; any other code its country's, high-priority list first.</summary>
     public static Tollaby.Engine.Graphics.Sprite? OpponentFlag(string code) => Owners.Get<Tollaby.net.IPlayerDetails>().OpponentFlag(code);
 
-    /// <summary>The entry's analytics by table kind and the stored game mode.</summary>
+    /// <summary>What the entry's coins are spent on, by table kind and game mode (none for a mode the table has no lobby of).</summary>
+    public static FirebaseAnalyticsManager.CurrencySpentItem? SpentItem(bool isPrivate, int mode) => (isPrivate, mode) switch
+    {
+        (true, 1) => FirebaseAnalyticsManager.CurrencySpentItem.lobby_pmp_popular_coins_ludo,
+        (true, 0) => FirebaseAnalyticsManager.CurrencySpentItem.lobby_pmp_classic_coins_ludo,
+        (false, 2) => FirebaseAnalyticsManager.CurrencySpentItem.lobby_omp_corona_coins_ludo,
+        (false, 1) => FirebaseAnalyticsManager.CurrencySpentItem.lobby_omp_popular_coins_ludo,
+        (false, 0) => FirebaseAnalyticsManager.CurrencySpentItem.lobby_omp_classic_coins_ludo,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The entry's analytics by table kind and the stored game mode: the coins spent on it (the table's
+    /// server takes them; the wallet waits for its totals), the mode count, the entry's wallet bucket and the mode.
+    /// </summary>
     static void LogOnlineEntry(GameManager gm)
     {
         int n = gm.TOTAL_PALYERS, r = gm.lobbyNumber;
@@ -188,6 +203,8 @@ public sealed partial class GameController
         var fa = FirebaseAnalyticsManager.Instance;
         string F(string format) => string.Format(CultureInfo.InvariantCulture, format, n, r);
         string W(string format) => string.Format(CultureInfo.InvariantCulture, format, e, n, b);
+        var spent = SpentItem(gm.b_isPrivateRoom, mode);
+        if (spent is { } item) fa?.LogEventSpendCurrency(FirebaseAnalyticsManager.CurrencyType.coins, e, item);
         if (gm.b_isPrivateRoom)
         {
             if (mode == 1) fa?.LogScreen("mode_count", "All_Modes", F("PWF-Popular-{0}P-R{1}"));

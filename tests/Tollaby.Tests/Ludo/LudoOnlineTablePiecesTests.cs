@@ -72,6 +72,43 @@ public sealed class LudoOnlineTablePiecesTests : LudoMenuFixture
         Assert.True(g.b_RTM_MoveFinished);
     }
 
+    [Theory]
+    // Table kind, stored game mode, resumed: what the entry's coins are spent on (none: no spend event).
+    [InlineData(false, 0, false, "lobby_omp_classic_coins_ludo")]
+    [InlineData(false, 1, false, "lobby_omp_popular_coins_ludo")]
+    [InlineData(false, 2, false, "lobby_omp_corona_coins_ludo")]
+    [InlineData(true, 1, false, "lobby_pmp_popular_coins_ludo")]
+    [InlineData(true, 0, false, "lobby_pmp_classic_coins_ludo")]
+    [InlineData(true, 2, false, null)]
+    [InlineData(false, 0, true, null)]
+    public void TheEntryIsLoggedAsSpentWhileTheWalletWaitsForTheServer(bool isPrivate, int mode, bool resumed, string? item)
+    {
+        ThirdParties.i!.SetChips(5000);
+        GM.ResetAllModeBooleans();
+        GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Online);
+        GM.TOTAL_PALYERS = 4;
+        GM.ENTRY_AMOUNT = 1000;
+        GM.POT_AMOUNT = 4000;
+        GM.b_isPrivateRoom = isPrivate;
+        GM.lobbyNumber = 2;
+        GameProperties.GAME_MODE = mode;
+        Host.Scenes.LoadNow(LudoMatchScenes.OnlineScene);
+        Game.Table = new LudoOnlineTable { myTurnNo = 1, isConnected = true, myId = "me", isGameResumed = resumed };
+        Host.Step(3);
+        var spends = Events.Where(e => e.Name == "spend_virtual_currency").Select(e => e.Parameters.ToDictionary(p => p.Key, p => p.Value)).ToList();
+        if (item is null) Assert.Empty(spends);
+        else
+        {
+            var spend = Assert.Single(spends);
+            Assert.Equal(item, spend["item_name"]);
+            Assert.Equal(1000L, spend["value"]);
+            Assert.Equal("coins", spend["virtual_currency_name"]);
+        }
+        // A resumed table logs no entry at all; the coins are the server's to take.
+        if (resumed) Assert.DoesNotContain(Events, e => e.Name == "game_entry_wb");
+        Assert.Equal(5000, ThirdParties.i.GetChips());
+    }
+
     [Fact]
     public void TheScriptedFourSeatTableShowsItsDebugLine()
     {
