@@ -17,6 +17,51 @@ public sealed partial class GameController
     public Label?[] GameInfoText = new Label?[2];
     public Label? myCoinsText;
 
+    /// <summary>The colour of colour number 1 to 4 (entry 0 unused).</summary>
+    public readonly Color[] tileHighlightColor = [Color.White, .. LudoBoardBuilder.Palette[..4]];
+    /// <summary>The online timer colour per seat 1 to 4 (alpha 0.6), and the colour each seat's timer and trail take.</summary>
+    public readonly Color[] timeColors = new Color[5], TurnTimersNew = new Color[5];
+    /// <summary>The online table's corner pictures 1 to 4, each in the colour of its corner.</summary>
+    public readonly Image?[] UserLeftArray = new Image?[5];
+    /// <summary>Row local seat − 1: the board corner (0 to 3) that shows each seat online.</summary>
+    public static readonly int[,] turnSetterForSprites = { { 0, 1, 2, 3 }, { 3, 0, 1, 2 }, { 2, 3, 0, 1 }, { 1, 2, 3, 0 } };
+
+    /// <summary>The first frame's timer colours: each corner's colour on its picture, at 0.6 for the timers.</summary>
+    void OnlineTimerColours()
+    {
+        for (int k = 1; k <= 4; k++)
+        {
+            var colour = tileHighlightColor[Math.Clamp(turnChange[k], 1, 4)];
+            if (UserLeftArray[k] is { } corner) corner.Color = colour;
+            timeColors[k] = colour with { A = 0.6f };
+        }
+    }
+
+    /// <summary>Before the seats turn: every timer in its corner's colour.</summary>
+    void ColourTimers()
+    {
+        for (int k = 1; k <= 4; k++)
+        {
+            if (TurnTimers[k] is { } t) t.Color = timeColors[k];
+            TurnTimersNew[k] = timeColors[k];
+        }
+    }
+
+    /// <summary>After the seats turned: each seat's timer colour is that of the corner it plays from.</summary>
+    void SeatTimerColours()
+    {
+        if (TOTAL_PLAYERS > 2)
+        {
+            int m = Table.myTurnNo;
+            if (m is < 1 or > 4) return;
+            for (int j = 0; j < 4; j++)
+                if (UserLeftArray[turnSetterForSprites[m - 1, j] + 1] is { } corner) TurnTimersNew[j + 1] = corner.Color;
+            return;
+        }
+        for (int k = 1; k <= 4; k++)
+            if (TurnTimers[k] is { } t) TurnTimersNew[k] = t.Color;
+    }
+
     /// <summary>The table's debug line: the local seat, the room and the seat count.</summary>
     public Label? information;
 
@@ -56,8 +101,10 @@ public sealed partial class GameController
         if (TOTAL_PLAYERS == 2) TurnNumber = 1;
         InvokeRepeating(nameof(CheckForInternet), CheckForInternet, 0f, 5f);
         GameProperties.COUNT_VS_RTM += 1;
+        ColourTimers();
         // The local seat plays from the player's corner.
         if (TurnNumber != Table.myTurnNo) RotateSeats(Table.myTurnNo);
+        SeatTimerColours();
         SeatInPlay(MatchSeats());
         ShowPlayerCards(gm);
         if (TOTAL_PLAYERS > 2) LudoHud._obj?.FitOnlinePads(AspectRatio.GetAspectRatio());

@@ -19,12 +19,19 @@ public static partial class LudoMatchScenes
 
     static void BuildOnline(Transform c, Transform top, Transform bottom, GameController ctrl, LudoHud hud, int seats)
     {
-        BuildOnlineGems(c, bottom, hud, Tollaby.core.GameManager._obj?.TOTAL_PALYERS ?? seats);
+        int players = Tollaby.core.GameManager._obj?.TOTAL_PALYERS ?? seats;
+        BuildOnlineGems(c, bottom, hud, players);
         for (int s = 1; s <= seats && s <= 4; s++)
         {
             if (hud.Cards[s] is not { Pad: { } pad } card) continue;
             ctrl.TimerRect[s] = TimerImage(pad, "TimerRect");
             ctrl.TurnTimers[s] = TimerImage(pad, "TurnTimer");
+            // Two seats: the seat's ring in its colour stays under the frame that runs out.
+            if (players == 2) ctrl.TurnTimers[s]!.FillAmount = 1f;
+            // The corner's colour along the card's top edge.
+            var corner = Picture(card.Root!.Transform, "Corner", Art("button"), Color.White, 0, CardHeight / 2 - 5, CardWidth - 24, 8, sliced: true);
+            corner.RaycastTarget = false;
+            ctrl.UserLeftArray[card.Entry] = corner;
             BuildPlayerLine(card);
         }
         BuildAutoPlay(c, ctrl);

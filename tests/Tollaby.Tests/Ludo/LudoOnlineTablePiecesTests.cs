@@ -109,6 +109,33 @@ public sealed class LudoOnlineTablePiecesTests : LudoMenuFixture
         Assert.Equal(5000, ThirdParties.i.GetChips());
     }
 
+    [Theory]
+    // Seats, local seat: the seats turn so the local one plays from corner 1.
+    [InlineData(4, 2)]
+    [InlineData(4, 1)]
+    [InlineData(3, 3)]
+    [InlineData(2, 3)]
+    public void EachCornerShowsItsColourAndEachSeatsTimerTakesTheColourOfTheCornerItPlaysFrom(int seats, int myTurnNo)
+    {
+        var g = OpenTable(seats, myTurnNo);
+        var palette = LudoBoardBuilder.Palette;
+        for (int k = 1; k <= 4; k++)
+        {
+            Assert.Equal(palette[k - 1], g.UserLeftArray[k]!.Color);
+            Assert.Equal(palette[k - 1] with { A = 0.6f }, g.timeColors[k]);
+        }
+        foreach (int s in g.MatchSeats())
+        {
+            var corner = palette[g.Corner(s) - 1];
+            // The timers moved with their seats; a larger table's trail colour is the corner picture's own.
+            Assert.Equal(corner with { A = 0.6f }, g.TurnTimers[s]!.Color);
+            Assert.Equal(seats == 2 ? corner with { A = 0.6f } : corner, g.TurnTimersNew[s]);
+        }
+        // The corner pictures stand on the cards of their corners.
+        Assert.Equal("Corner", g.UserLeftArray[1]!.GameObject.Name);
+        Assert.Same(Hud.Cards[myTurnNo]!.Root, g.UserLeftArray[1]!.Transform.Parent!.GameObject);
+    }
+
     [Fact]
     public void TheScriptedFourSeatTableShowsItsDebugLine()
     {
