@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.snl;
@@ -16,6 +17,36 @@ public sealed partial class GameController
     /// <summary>The header's entry and pot labels, and the prize labels (the HUD's winner strip).</summary>
     public Label?[] GameInfoText = new Label?[2];
     public Label? myCoinsText;
+
+    /// <summary>The header buttons a two-seat table puts in its strip's top-left corner.</summary>
+    public RectTransform? backButton, optionsButton;
+    public static readonly Vector2 HeaderButtonsAt2P = new(27, -17);
+
+    /// <summary>Which corners' pass-turn stands a table shows at its start (null: the start leaves them as they are).</summary>
+    public static int[]? PassTurnCorners(int seats, int players, int myTurnNo) => seats switch
+    {
+        2 => [],
+        4 => Enumerable.Range(0, Math.Clamp(players, 0, 4)).ToArray(),
+        3 => myTurnNo switch { 1 => [0, 1, 2], 2 => [0, 1, 3], 3 => [0, 2, 3], _ => null },
+        _ => null,
+    };
+
+    void ShowPassTurns(int[]? corners)
+    {
+        if (corners is null || LudoHud._obj is not { } hud) return;
+        for (int i = 0; i < hud.PassTurn.Length; i++) hud.PassTurn[i]?.SetActive(corners.Contains(i));
+    }
+
+    /// <summary>
+    /// The view of an online table, in a board ten units tall: two seats look 1.2 below the middle (0.5 on
+    /// long phones) so the board rises towards the seat cards; more seats look at the middle.
+    /// </summary>
+    public static float TableViewOffset(int seats, Vector2 ratio)
+    {
+        if (seats != 2) return 0f;
+        Vector2[] longPhones = [new(9, 16), new(3, 5), new(77, 137), new(75, 128)];
+        return longPhones.Contains(ratio) ? -0.5f : -1.2f;
+    }
 
     /// <summary>The colour of colour number 1 to 4 (entry 0 unused).</summary>
     public readonly Color[] tileHighlightColor = [Color.White, .. LudoBoardBuilder.Palette[..4]];
@@ -82,6 +113,7 @@ public sealed partial class GameController
         var (fee, first, second, third) = PrizeLabels(gm.TOTAL_PALYERS, gm.ENTRY_AMOUNT, gm.b_isPrivateRoom, on, deduction?.PMP_win_deduction_persantage ?? 0, excluded);
         FirstWinnerAmountToBeDeducted = fee;
         LudoHud._obj?.ShowPrizes(gm.TOTAL_PALYERS, first, second, third);
+        if (gm.TOTAL_PALYERS > 2 && GameProperties.GAME_MODE is 0 or 2) LudoHud._obj?.UseHorzArrow();
         PlayerColorList.Clear();
         PlayerColorList.AddRange(ChatColoursFor(Table.myTurnNo, gm.TOKEN_SELECTED));
     }
@@ -98,13 +130,31 @@ public sealed partial class GameController
         if (GameInfoText[1] is { } p) p.Text = gm.POT_AMOUNT.ToString(CultureInfo.InvariantCulture);
         RTM_SKIP_TURN = new int[5];
         OnlineUndoAtStart();
-        if (TOTAL_PLAYERS == 2) TurnNumber = 1;
+        if (TOTAL_PLAYERS == 2)
+        {
+            LudoHud._obj?.UseTwoSeatPotPanel();
+            TurnNumber = 1;
+        }
+        ShowPassTurns(TOTAL_PLAYERS switch { 2 => [], 4 => PassTurnCorners(4, Table.SortedPlayerData.Count, Table.myTurnNo), _ => null });
+        if (TOTAL_PLAYERS == 3 && TurnNumber == Table.myTurnNo) ShowPassTurns(PassTurnCorners(3, 3, 1));
         InvokeRepeating(nameof(CheckForInternet), CheckForInternet, 0f, 5f);
         GameProperties.COUNT_VS_RTM += 1;
         ColourTimers();
         // The local seat plays from the player's corner.
-        if (TurnNumber != Table.myTurnNo) RotateSeats(Table.myTurnNo);
+        if (TurnNumber != Table.myTurnNo)
+        {
+            RotateSeats(Table.myTurnNo);
+            if (TOTAL_PLAYERS == 3) ShowPassTurns(PassTurnCorners(3, 3, Table.myTurnNo));
+        }
+        if (Camera.Main?.GetComponent<LudoBoardFit>() is { } view) view.TableOffset = TableViewOffset(TOTAL_PLAYERS, AspectRatio.GetAspectRatio());
         SeatTimerColours();
+        if (TOTAL_PLAYERS == 2)
+            foreach (var button in new[] { backButton, optionsButton })
+                if (button is not null)
+                {
+                    button.AnchorMin = button.AnchorMax = button.Pivot = new Vector2(0, 1);
+                    button.AnchoredPosition = HeaderButtonsAt2P;
+                }
         SeatInPlay(MatchSeats());
         ShowPlayerCards(gm);
         if (TOTAL_PLAYERS > 2) LudoHud._obj?.FitOnlinePads(AspectRatio.GetAspectRatio());

@@ -32,8 +32,25 @@ public static partial class LudoMatchScenes
             var corner = Picture(card.Root!.Transform, "Corner", Art("button"), Color.White, 0, CardHeight / 2 - 5, CardWidth - 24, 8, sliced: true);
             corner.RaycastTarget = false;
             ctrl.UserLeftArray[card.Entry] = corner;
+            // The corner's dice stand behind its pad, shown for the corners a larger table plays from.
+            var stand = Picture(card.Root.Transform, "PassTurn", Art("circle"), new Color(0.09f, 0.11f, 0.3f, 0.3f), 0, pad.AnchoredPosition.Y, 108, 108);
+            stand.RaycastTarget = false;
+            stand.Transform.SiblingIndex = pad.SiblingIndex;
+            stand.GameObject.SetActive(false);
+            hud.PassTurn[card.Entry - 1] = stand.GameObject;
             BuildPlayerLine(card);
         }
+        // Classic and Corona tables of more seats point at the player's dice from the side.
+        if (hud.Cards[1]?.Root is { } mine)
+        {
+            var arrow = Picture(mine.Transform, "HorzArrow", Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Ludo/Arrow"), Header, 0, 0, 26, 26);
+            arrow.RaycastTarget = false;
+            arrow.Transform.LocalRotation = -90f;
+            arrow.GameObject.SetActive(false);
+            hud.HorzArrow = arrow.GameObject;
+        }
+        hud.potInfoSpr2 = Art("button");
+        ctrl.backButton = ctrl.exitButtonComp?.RectTransform;
         BuildAutoPlay(c, ctrl);
         BuildPrizes(hud);
         BuildOnlineResult(c, ctrl);
@@ -133,6 +150,7 @@ public static partial class LudoMatchScenes
     }
 
     /// <summary>The pot panel's header (entry and pot) and one prize per place.</summary>
+    /// <remarks>Children 0 to 3 the entry and pot, 4 the cup between them, 5 the line above the prizes.</remarks>
     static void BuildPrizes(LudoHud hud)
     {
         if (hud.PotInfo is not { } pot || GameController._obj is not { } ctrl) return;
@@ -142,6 +160,8 @@ public static partial class LudoMatchScenes
         var potTerm = Text(pot, "Pot", "", 22, Muted, 150, 50, 220, 30);
         SetTerm(potTerm, "Prize Pot");
         ctrl.GameInfoText[1] = Text(pot, "PotValue", "", 30, Ink, 150, 16, 220, 40, bold: true);
+        Picture(pot, "Cup", Art("star"), Gold, 0, 30, 70, 70).RaycastTarget = false;
+        Picture(pot, "Line", Art("button"), Soft, 0, -12, 460, 4, sliced: true).RaycastTarget = false;
         string[] places = ["1st", "2nd", "3rd"];
         for (int i = 0; i < 3; i++)
         {

@@ -136,6 +136,102 @@ public sealed class LudoOnlineTablePiecesTests : LudoMenuFixture
         Assert.Same(Hud.Cards[myTurnNo]!.Root, g.UserLeftArray[1]!.Transform.Parent!.GameObject);
     }
 
+    [Theory]
+    // Seats, local seat, game mode: a Classic or Corona table of more seats points at the player's dice from the side.
+    [InlineData(4, 2, 0, true)]
+    [InlineData(3, 1, 2, true)]
+    [InlineData(4, 1, 1, false)]
+    [InlineData(2, 1, 0, false)]
+    public void ClassicAndCoronaTablesOfMoreSeatsUseTheSideArrow(int seats, int myTurnNo, int mode, bool side)
+    {
+        var g = OpenTable(seats, myTurnNo, mode);
+        g.OpenOnlineTurn(myTurnNo);
+        var mine = Hud.Cards[myTurnNo]!;
+        Assert.Equal(side, mine.Arrow == Hud.HorzArrow);
+        Assert.True(mine.Arrow!.ActiveInHierarchy);
+        if (side)
+        {
+            Assert.Equal(LudoHud.HorzArrowAt, Hud.HorzArrow!.RectTransform!.AnchoredPosition);
+            Assert.False(mine.Root!.Find("Arrow")!.ActiveSelf);
+        }
+        // Another seat's turn: no arrow of the player's.
+        g.OpenOnlineTurn(myTurnNo == 1 ? 3 : 1);
+        Assert.False(mine.Arrow.ActiveSelf);
+    }
+
+    [Theory]
+    // Seats, local seat, players the table sent: the corners whose pass-turn stands show.
+    [InlineData(2, 1, 2, new int[0])]
+    [InlineData(4, 2, 4, new[] { 0, 1, 2, 3 })]
+    [InlineData(4, 1, 3, new[] { 0, 1, 2 })]
+    [InlineData(3, 1, 3, new[] { 0, 1, 2 })]
+    [InlineData(3, 2, 3, new[] { 0, 1, 3 })]
+    [InlineData(3, 3, 3, new[] { 0, 2, 3 })]
+    public void ThePassTurnStandsShowForTheCornersInPlay(int seats, int myTurnNo, int players, int[] corners)
+    {
+        var table = Enumerable.Range(1, players).Select(i => new LudoTablePlayer(i == 1 ? "me" : "p" + i, "P" + i, "IN", 1000, 1)).ToList();
+        GM.ResetAllModeBooleans();
+        GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Online);
+        GM.TOTAL_PALYERS = seats;
+        GM.ENTRY_AMOUNT = 1000;
+        GameProperties.GAME_MODE = 0;
+        Host.Scenes.LoadNow(LudoMatchScenes.OnlineScene);
+        Game.Table = new LudoOnlineTable { myTurnNo = myTurnNo, isConnected = true, myId = "me", SortedPlayerData = table };
+        Host.Step(3);
+        Assert.Equal(corners, Enumerable.Range(0, 4).Where(i => Hud.PassTurn[i]!.ActiveSelf));
+        // Each stand is its corner card's.
+        Assert.Equal("Seat1", Hud.PassTurn[0]!.Transform.Parent!.GameObject.Name);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void ATwoSeatTableTakesItsOwnPotPanelAndPutsItsExitInTheStripsCorner(int seats)
+    {
+        var g = OpenTable(seats);
+        var pot = Hud.PotInfo!;
+        var cup = pot.GetChild(4);
+        var exit = g.backButton!;
+        Assert.Same(Host.Find("Canvas/Bottom/BtnExit").RectTransform, exit);
+        if (seats == 2)
+        {
+            Assert.Same(Hud.potInfoSpr2, pot.GameObject.GetComponent<Image>()!.Sprite);
+            Assert.Equal(0.6f, cup.LocalScale.X, 3);
+            Assert.Equal(LudoHud.PotCupAt2P, cup.GameObject.RectTransform!.AnchoredPosition);
+            Assert.False(pot.GetChild(5).GameObject.ActiveSelf);
+            Assert.Equal(new System.Numerics.Vector2(0, 1), exit.AnchorMin);
+            Assert.Equal(GameController.HeaderButtonsAt2P, exit.AnchoredPosition);
+        }
+        else
+        {
+            Assert.NotSame(Hud.potInfoSpr2, pot.GameObject.GetComponent<Image>()!.Sprite);
+            Assert.Equal(1f, cup.LocalScale.X, 3);
+            Assert.True(pot.GetChild(5).GameObject.ActiveSelf);
+            Assert.NotEqual(GameController.HeaderButtonsAt2P, exit.AnchoredPosition);
+        }
+    }
+
+    [Theory]
+    // Screen, seats: the view's offset below the board's middle, in a board ten units tall.
+    [InlineData(720, 1280, 2, -0.5f)]
+    [InlineData(768, 1024, 2, -1.2f)]
+    [InlineData(720, 1280, 4, 0f)]
+    public void TheTwoSeatViewLooksBelowTheBoardsMiddleAsFarAsTheStripsAllow(int w, int h, int seats, float offset)
+    {
+        Screen.Set(w, h, Screen.Dpi);
+        var g = OpenTable(seats);
+        var view = Camera.Main!.GetComponent<LudoBoardFit>()!;
+        Assert.Equal(offset, view.TableOffset);
+        float shifted = Camera.Main.Transform.Position.Y;
+        view.TableOffset = 0;
+        float middle = Camera.Main.Transform.Position.Y;
+        float unit = view.BoardHalfHeight * 2 / 10f;
+        // The view moves down (the board up) by the offset, less where the strip above would meet the board.
+        Assert.InRange(shifted - middle, offset * unit - 0.001f, 0.001f);
+        if (offset != 0 && w == 720) Assert.Equal(offset * unit, shifted - middle, 3);
+        _ = g;
+    }
+
     [Fact]
     public void TheScriptedFourSeatTableShowsItsDebugLine()
     {
