@@ -241,5 +241,8 @@ public sealed class LudoOnlineTablePiecesTests : LudoMenuFixture
         // The local seat, the room and the seat count.
         Assert.Equal("3-" + LudoOnlineScenes.RoomName(4) + "-4", Host.TextOf("Canvas/Bottom/Information"));
         Assert.True(Host.IsActive("Canvas/Bottom/Information"));
+        // A public Classic table: the player's turn shows the side arrow by the player's dice.
+        Assert.Same(Hud.HorzArrow, Hud.Cards[3]!.Arrow);
+        Assert.True(Hud.HorzArrow!.ActiveInHierarchy);
     }
 }
