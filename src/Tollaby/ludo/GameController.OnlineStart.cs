@@ -21,6 +21,8 @@ public sealed partial class GameController
     /// <summary>The header buttons a two-seat table puts in its strip's top-left corner.</summary>
     public RectTransform? backButton, optionsButton;
     public static readonly Vector2 HeaderButtonsAt2P = new(27, -17);
+    /// <summary>Online: the local seat − 1, once the seats of a larger table have turned.</summary>
+    public int dicePosition;
 
     /// <summary>Which corners' pass-turn stands a table shows at its start (null: the start leaves them as they are).</summary>
     public static int[]? PassTurnCorners(int seats, int players, int myTurnNo) => seats switch
@@ -199,6 +201,8 @@ public sealed partial class GameController
         else
         {
             if (m is < 2 or > 4) return;
+            // The dice starts at the local seat's stand (the HUD then carries it to each turn's pad).
+            dicePosition = m - 1;
             for (int s = 1; s <= 4; s++) entry[s] = ((s - m) % 4 + 4) % 4 + 1;
         }
         var players = (GameObject?[])PLAYERS.Clone();

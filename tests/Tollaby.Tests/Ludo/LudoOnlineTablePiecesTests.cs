@@ -179,8 +179,9 @@ public sealed class LudoOnlineTablePiecesTests : LudoMenuFixture
         Game.Table = new LudoOnlineTable { myTurnNo = myTurnNo, isConnected = true, myId = "me", SortedPlayerData = table };
         Host.Step(3);
         Assert.Equal(corners, Enumerable.Range(0, 4).Where(i => Hud.PassTurn[i]!.ActiveSelf));
-        // Each stand is its corner card's.
+        // Each stand is its corner card's; a larger table turned for a local seat past 1 starts its dice at that seat's.
         Assert.Equal("Seat1", Hud.PassTurn[0]!.Transform.Parent!.GameObject.Name);
+        Assert.Equal(seats > 2 && myTurnNo > 1 ? myTurnNo - 1 : 0, Game.dicePosition);
     }
 
     [Theory]
