@@ -13,24 +13,8 @@ namespace Tollaby.Tests.Ludo;
 /// </summary>
 public sealed class LudoOnlineTablePiecesTests : LudoMenuFixture
 {
-    GameController OpenTable(int seats, int myTurnNo = 1, int mode = 0, bool resumed = false)
-    {
-        GM.ResetAllModeBooleans();
-        GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Online);
-        GM.TOTAL_PALYERS = seats;
-        GM.ENTRY_AMOUNT = 1000;
-        GM.POT_AMOUNT = 1000L * seats;
-        GM.b_isPrivateRoom = false;
-        GM.lobbyNumber = 2;
-        GM.TOKEN_SELECTED = 0;
-        GameProperties.GAME_MODE = mode;
-        Host.Scenes.LoadNow(LudoMatchScenes.OnlineScene);
-        var game = Game;
-        game.Table = new LudoOnlineTable { myTurnNo = myTurnNo, isConnected = true, myId = "me", isGameResumed = resumed };
-        Host.Step(3);
-        Assert.True(game.bIsGameStarted);
-        return game;
-    }
+    GameController OpenTable(int seats, int myTurnNo = 1, int mode = 0, bool resumed = false, bool isPrivate = false, List<LudoTablePlayer>? players = null) =>
+        OpenOnlineTable(seats, new LudoOnlineTable { myTurnNo = myTurnNo, isConnected = true, myId = "me", isGameResumed = resumed, SortedPlayerData = players ?? new() }, mode, isPrivate);
 
     /// <summary>The player taps the dice on its pad; it rolls to the value the server dealt.</summary>
     void Throw(GameController g, int value)
@@ -84,17 +68,7 @@ public sealed class LudoOnlineTablePiecesTests : LudoMenuFixture
     public void TheEntryIsLoggedAsSpentWhileTheWalletWaitsForTheServer(bool isPrivate, int mode, bool resumed, string? item)
     {
         ThirdParties.i!.SetChips(5000);
-        GM.ResetAllModeBooleans();
-        GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Online);
-        GM.TOTAL_PALYERS = 4;
-        GM.ENTRY_AMOUNT = 1000;
-        GM.POT_AMOUNT = 4000;
-        GM.b_isPrivateRoom = isPrivate;
-        GM.lobbyNumber = 2;
-        GameProperties.GAME_MODE = mode;
-        Host.Scenes.LoadNow(LudoMatchScenes.OnlineScene);
-        Game.Table = new LudoOnlineTable { myTurnNo = 1, isConnected = true, myId = "me", isGameResumed = resumed };
-        Host.Step(3);
+        OpenTable(4, mode: mode, resumed: resumed, isPrivate: isPrivate);
         var spends = Events.Where(e => e.Name == "spend_virtual_currency").Select(e => e.Parameters.ToDictionary(p => p.Key, p => p.Value)).ToList();
         if (item is null) Assert.Empty(spends);
         else
@@ -170,14 +144,7 @@ public sealed class LudoOnlineTablePiecesTests : LudoMenuFixture
     public void ThePassTurnStandsShowForTheCornersInPlay(int seats, int myTurnNo, int players, int[] corners)
     {
         var table = Enumerable.Range(1, players).Select(i => new LudoTablePlayer(i == 1 ? "me" : "p" + i, "P" + i, "IN", 1000, 1)).ToList();
-        GM.ResetAllModeBooleans();
-        GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Online);
-        GM.TOTAL_PALYERS = seats;
-        GM.ENTRY_AMOUNT = 1000;
-        GameProperties.GAME_MODE = 0;
-        Host.Scenes.LoadNow(LudoMatchScenes.OnlineScene);
-        Game.Table = new LudoOnlineTable { myTurnNo = myTurnNo, isConnected = true, myId = "me", SortedPlayerData = table };
-        Host.Step(3);
+        OpenTable(seats, myTurnNo, players: table);
         Assert.Equal(corners, Enumerable.Range(0, 4).Where(i => Hud.PassTurn[i]!.ActiveSelf));
         // Each stand is its corner card's; a larger table turned for a local seat past 1 starts its dice at that seat's.
         Assert.Equal("Seat1", Hud.PassTurn[0]!.Transform.Parent!.GameObject.Name);
