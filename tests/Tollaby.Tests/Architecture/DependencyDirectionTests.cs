@@ -5,8 +5,8 @@ namespace Tollaby.Tests.Architecture;
 
 /// <summary>
 /// The game's folders depend one way: app core (core, toolkit, net) below the game modules (snl and the
-/// feature folders), and those below the composition root (menu, scenes); inside the app core the toolkit
-/// stays below net. A reference from a folder to a folder of a higher layer fails here, naming the file and the symbol.
+/// feature folders), and those below the composition root (menu, scenes); inside the app core, core lies
+/// below the toolkit and both below net. A reference from a folder to a folder of a higher layer fails here, naming the file and the symbol.
 /// The folders also form no cycle, and the references are read from a compilation that binds every name.
 /// </summary>
 public sealed class DependencyDirectionTests
@@ -19,10 +19,10 @@ public sealed class DependencyDirectionTests
     };
 
     /// <summary>
-    /// Inside the app core the toolkit stays below the socket hub. The core folder itself still goes both
-    /// ways with each of them (the hub's server config and calls, the toolkit's game properties), so it has no rank here.
+    /// Inside the app core: core (game state, settings, the app's roles) lowest, the toolkit (screens, popups,
+    /// localisation) on it, the socket hub on both. A lower one reaches a higher one through a role it owns.
     /// </summary>
-    static readonly Dictionary<string, int> CoreRanks = new() { ["toolkit"] = 1, ["net"] = 2 };
+    static readonly Dictionary<string, int> CoreRanks = new() { ["core"] = 1, ["toolkit"] = 2, ["net"] = 3 };
 
     static bool ReachesUp(string from, string to)
     {
@@ -79,7 +79,6 @@ public sealed class DependencyDirectionTests
     static readonly string[] KnownCycles =
     [
         "ads, rewards, snl, social, store, themes",
-        "core, net, toolkit",
     ];
 
     [Fact]
