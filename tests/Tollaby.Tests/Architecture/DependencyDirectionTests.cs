@@ -1,5 +1,6 @@
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
+using Xunit.Abstractions;
 
 namespace Tollaby.Tests.Architecture;
 
@@ -9,7 +10,7 @@ namespace Tollaby.Tests.Architecture;
 /// below the toolkit and both below net. A reference from a folder to a folder of a higher layer fails here, naming the file and the symbol.
 /// The folders also form no cycle, and the references are read from a compilation that binds every name.
 /// </summary>
-public sealed class DependencyDirectionTests
+public sealed class DependencyDirectionTests(ITestOutputHelper output)
 {
     static readonly Dictionary<string, int> Layers = new()
     {
@@ -131,6 +132,7 @@ public sealed class DependencyDirectionTests
 
         Assert.Null(CompileProblems(probed));
         var message = CycleProblems(probed.Graph());
+        output.WriteLine(message);
 
         Assert.NotNull(message);
         Assert.Contains($"{to} -> {from}: {to}/CycleProbe.cs: {target.Name} (1 place)", message);
@@ -146,6 +148,7 @@ public sealed class DependencyDirectionTests
             "namespace Tollaby.ads;\n\nstatic class BrokenProbe\n{\n    static int Count() => NoSuchCounter.Value;\n}\n"));
 
         var message = CompileProblems(broken);
+        output.WriteLine(message);
 
         Assert.NotNull(message);
         Assert.Contains("has 1 error(s)", message);
