@@ -92,8 +92,11 @@ public sealed partial class MainMenuSNL : Component
         checkAndShowRvPopup += ShowThemeRvPopup;
         if (InAppManager.GetInstance() is { } store) store.iapSuccess += AnyIAPDone;
         // The header follows every total the server hands out (7 Up Down, tables, purchases), not only the profile's.
-        ThirdParties.WalletChanged += ShowChipsOnMainMenu;
+        wallet = Owners.Get<IWallet>();
+        wallet.Changed += ShowChipsOnMainMenu;
     }
+
+    IWallet? wallet;
 
     public void AnyIAPDone() => GameProperties.IsAnyIAPDone = 1;
 
@@ -104,7 +107,8 @@ public sealed partial class MainMenuSNL : Component
         checkAndShowRvPopup -= ShowRvPopup;
         checkAndShowRvPopup -= ShowThemeRvPopup;
         if (InAppManager.GetInstance() is { } store) store.iapSuccess -= AnyIAPDone;
-        ThirdParties.WalletChanged -= ShowChipsOnMainMenu;
+        if (wallet is not null) wallet.Changed -= ShowChipsOnMainMenu;
+        wallet = null;
         // Leaving the menu frees the popup gate.
         if (BrandingSession.GetInstance() is { } session) session.PopupCounter = 0;
     }

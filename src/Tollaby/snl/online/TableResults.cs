@@ -207,7 +207,7 @@ public partial class SnlTableClient
     {
         if (!Owners.Get<IMenuScreens>().MainMenuExists()) return;
         Owners.Get<IProfileMenu>().RefreshChipsLabel();
-        ThirdParties.RaiseWalletChanged();
+        Owners.Find<IWallet>()?.RaiseChanged();
     }
 
     void AfterGameFinished()
