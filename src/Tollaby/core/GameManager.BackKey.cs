@@ -21,7 +21,7 @@ public partial class GameManager
     {
         string scene = EngineRuntime.Current.Scenes.ActiveName;
         if (scene == LoadingSceneName && OrthoCamSize.isLoadingScreenOn) ShowToastOnLoading(LoadingBackKeyText);
-        if (onEscKeyInRun.Value is not null && PopupManager.Instance is { } stack && stack.IsPopupOpen())
+        if (onEscKey is not null && PopupManager.Instance is { } stack && stack.IsPopupOpen())
         {
             RaiseEscKey();
             return;

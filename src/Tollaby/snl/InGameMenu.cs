@@ -78,17 +78,17 @@ public sealed class InGameMenu : Component
         }
         if (on)
         {
-            GameManager.onEscKey += OnClickClose;
+            Owners.Get<IGameManagerEvents>().onEscKey += OnClickClose;
             OnReceivedNotification += OnClickClose;
-            GameManager.onGameOver += OnGameOver;
+            Owners.Get<IGameManagerEvents>().onGameOver += OnGameOver;
             ResponsiveController.onChangeScreenResolution += SetPos;
             ScreenSizeManager.onResolutionChange += SetPos;
         }
         else
         {
-            GameManager.onEscKey -= OnClickClose;
+            Owners.Find<IGameManagerEvents>()?.onEscKey -= OnClickClose;
             OnReceivedNotification -= OnClickClose;
-            GameManager.onGameOver -= OnGameOver;
+            Owners.Find<IGameManagerEvents>()?.onGameOver -= OnGameOver;
             ResponsiveController.onChangeScreenResolution -= SetPos;
             ScreenSizeManager.onResolutionChange -= SetPos;
         }

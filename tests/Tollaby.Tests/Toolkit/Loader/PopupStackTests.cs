@@ -82,39 +82,43 @@ public sealed class PopupStackTests : BootFixture
     [Fact]
     public void TheBackKeyClosesOnlyTheTopPopupAndAPopupAddedTwiceNeedsTwoPresses()
     {
+        // The back key reaches the stack through the run's GameManager.
+        var gm = LoadLoading();
         var (stack, p) = Make(2);
         stack.AddToStack(p[0]);
         stack.AddToStack(p[1]);
         stack.AddToStack(p[1]);
         Host.Advance(0.3f);
 
-        GameManager.RaiseEscKey();
+        gm.RaiseEscKey();
         Host.Advance(0.3f);
         Assert.False(p[1].ActiveSelf); // hidden by the first press
         Assert.True(p[0].ActiveSelf);
         Assert.True(stack.IsPopupOpen());
         Assert.Equal(1, gateFreed);
 
-        GameManager.RaiseEscKey(); // the second listing of popup 2
+        gm.RaiseEscKey(); // the second listing of popup 2
         Host.Advance(0.3f);
         Assert.True(p[0].ActiveSelf);
-        GameManager.RaiseEscKey();
+        gm.RaiseEscKey();
         Host.Advance(0.3f);
         Assert.False(p[0].ActiveSelf);
         Assert.False(stack.IsPopupOpen());
-        GameManager.RaiseEscKey(); // empty: nothing
+        gm.RaiseEscKey(); // empty: nothing
         Assert.Equal(3, gateFreed);
     }
 
     [Fact]
     public void WithTheKeyOverriddenTheStackCountsAsOpenAndSwallowsTheKey()
     {
+        // The back key reaches the stack through the run's GameManager.
+        var gm = LoadLoading();
         var (stack, p) = Make(1);
         stack.overrideEscKey = true;
         Assert.True(stack.IsPopupOpen());
         stack.AddToStack(p[0]);
         Host.Advance(0.3f);
-        GameManager.RaiseEscKey();
+        gm.RaiseEscKey();
         Host.Advance(0.3f);
         Assert.True(p[0].ActiveSelf);
         Assert.Single(stack.openPopups);
@@ -128,7 +132,7 @@ public sealed class PopupStackTests : BootFixture
         var (stack, p) = Make(1);
         stack.AddToStack(p[0]);
         GameUIHandler.instance!.ShowSimpleLoading("", LoadingColor.Base, true);
-        GameManager.RaiseEscKey();
+        gm.RaiseEscKey();
         Host.Step(2);
         Assert.True(ToastVisible);
         Assert.Equal(gm.backBtnNotAllowedMsg, Host.TextOf(ToastPath + "/Text_Message"));
@@ -136,10 +140,10 @@ public sealed class PopupStackTests : BootFixture
 
         GameUIHandler.instance.HideSimpleLoading("");
         stack.Enabled = false;
-        GameManager.RaiseEscKey();
+        gm.RaiseEscKey();
         Assert.Single(stack.openPopups);
         stack.Enabled = true;
-        GameManager.RaiseEscKey();
+        gm.RaiseEscKey();
         Assert.Empty(stack.openPopups);
         Assert.Same(stack, PopupManager.Instance);
     }
