@@ -86,8 +86,9 @@ public sealed partial class MainMenuSNL : Component
 
     protected override void OnEnable()
     {
-        GameProperties.countryChanged += AssignCountryCode;
-        GameProperties.countryChanged += ToggleFreeRewardGiftBox;
+        ipTracker = Owners.Get<IIpTracker>();
+        ipTracker.countryChanged += AssignCountryCode;
+        ipTracker.countryChanged += ToggleFreeRewardGiftBox;
         checkAndShowRvPopup += ShowRvPopup;
         checkAndShowRvPopup += ShowThemeRvPopup;
         if (InAppManager.GetInstance() is { } store) store.iapSuccess += AnyIAPDone;
@@ -97,13 +98,18 @@ public sealed partial class MainMenuSNL : Component
     }
 
     IWallet? wallet;
+    IIpTracker? ipTracker;
 
     public void AnyIAPDone() => GameProperties.IsAnyIAPDone = 1;
 
     protected override void OnDisable()
     {
-        GameProperties.countryChanged -= AssignCountryCode;
-        GameProperties.countryChanged -= ToggleFreeRewardGiftBox;
+        if (ipTracker is not null)
+        {
+            ipTracker.countryChanged -= AssignCountryCode;
+            ipTracker.countryChanged -= ToggleFreeRewardGiftBox;
+        }
+        ipTracker = null;
         checkAndShowRvPopup -= ShowRvPopup;
         checkAndShowRvPopup -= ShowThemeRvPopup;
         if (InAppManager.GetInstance() is { } store) store.iapSuccess -= AnyIAPDone;

@@ -154,6 +154,8 @@ public interface IAdsOwner
 public interface IIpTracker
 {
     void TrackIPAddress();
+    /// <summary>Raised by the IP-country lookup after it has stored <see cref="GameProperties.sIPCountry"/>.</summary>
+    event Action? countryChanged;
 }
 
 /// <summary>Menu panels a login reply refreshes: starter packs, no-ads button.</summary>

@@ -173,6 +173,8 @@ public abstract class NetFixture : CoreFixture
     protected sealed class RecordingIpTracker(NetFixture f) : IIpTracker
     {
         public void TrackIPAddress() => f.Calls.Add("TrackIPAddress");
+        // The recorder looks nothing up, so it has no country to announce.
+        public event Action? countryChanged { add { } remove { } }
     }
 
     /// <summary>The account deletion's flags, with the popup requests recorded.</summary>
