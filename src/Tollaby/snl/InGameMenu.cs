@@ -198,14 +198,14 @@ public sealed class InGameMenu : Component
         // The switch is the pressed button's parent: the service mutes its effects through it.
         SoundManager._obj?.soundOnOff(btnSfxOnSNL?.Transform.Parent?.GameObject);
         ShowSwitches();
-        SoundManager.RaiseSoundChange();
+        SoundManager._obj?.RaiseSoundChange();
     }
 
     public void OnClickMusic()
     {
         SoundManager._obj?.musicOnOff(btnMusicOnSNL?.Transform.Parent?.GameObject);
         ShowSwitches();
-        SoundManager.RaiseMusicChange();
+        SoundManager._obj?.RaiseMusicChange();
     }
 
     /// <summary>Each switch shows the button of its current state.</summary>
