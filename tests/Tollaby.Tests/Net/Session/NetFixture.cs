@@ -197,6 +197,10 @@ public abstract class NetFixture : CoreFixture
         public void UpdateGoogleProfilePic() { }
         public void GoogleOnLoginSuccess() { }
         public void GoogleOnLogoutSuccess() { }
+        // The recorder signs nobody in or out, so its events never come.
+        public event Action? OnLoginSuccess { add { } remove { } }
+        public event Action? OnLoginError { add { } remove { } }
+        public event Action? OnLogoutSuccess { add { } remove { } }
     }
 
     /// <summary>The toolkit the hub and the session ask, with the spinner and the popup stack recorded.</summary>
