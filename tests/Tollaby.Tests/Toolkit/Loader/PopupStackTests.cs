@@ -27,8 +27,12 @@ public sealed class PopupStackTests : BootFixture
         protected override void OnDisable() => Into?.Add(GameObject.Name);
     }
 
+    /// <summary>The back key reaches the stack through the run's GameManager.</summary>
+    GameManager gm => GameManager._obj!;
+
     (PopupManager Stack, GameObject[] Popups) Make(int count)
     {
+        if (GameManager._obj is null) LoadLoading();
         var canvas = GameObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
         var stack = new GameObject("PopupManager").AddComponent<PopupManager>();
@@ -82,8 +86,6 @@ public sealed class PopupStackTests : BootFixture
     [Fact]
     public void TheBackKeyClosesOnlyTheTopPopupAndAPopupAddedTwiceNeedsTwoPresses()
     {
-        // The back key reaches the stack through the run's GameManager.
-        var gm = LoadLoading();
         var (stack, p) = Make(2);
         stack.AddToStack(p[0]);
         stack.AddToStack(p[1]);
@@ -111,8 +113,6 @@ public sealed class PopupStackTests : BootFixture
     [Fact]
     public void WithTheKeyOverriddenTheStackCountsAsOpenAndSwallowsTheKey()
     {
-        // The back key reaches the stack through the run's GameManager.
-        var gm = LoadLoading();
         var (stack, p) = Make(1);
         stack.overrideEscKey = true;
         Assert.True(stack.IsPopupOpen());
