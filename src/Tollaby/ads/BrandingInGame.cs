@@ -26,11 +26,11 @@ public sealed class BrandingInGame : Component
 
     protected override void OnStart() => Init();
 
-    protected override void OnEnable() => GameManager.onGameOver += HideBranding;
+    protected override void OnEnable() => Owners.Get<IGameManagerEvents>().onGameOver += HideBranding;
 
     protected override void OnDisable()
     {
-        GameManager.onGameOver -= HideBranding;
+        Owners.Find<IGameManagerEvents>()?.onGameOver -= HideBranding;
         HideBranding();
     }
 

@@ -37,13 +37,13 @@ public sealed class AgeGatingScreen : Component
     {
         FitBelowTheNotch();
         age = StartAge;
-        GameManager.onEscKey -= OnBack;
-        GameManager.onEscKey += OnBack;
+        Owners.Find<IGameManagerEvents>()?.onEscKey -= OnBack;
+        Owners.Get<IGameManagerEvents>().onEscKey += OnBack;
         ShowAge();
         BlockWhileNoAge();
     }
 
-    protected override void OnDisable() => GameManager.onEscKey -= OnBack;
+    protected override void OnDisable() => Owners.Find<IGameManagerEvents>()?.onEscKey -= OnBack;
 
     protected override void OnUpdate()
     {

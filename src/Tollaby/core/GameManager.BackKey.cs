@@ -34,7 +34,7 @@ public partial class GameManager
     {
         string scene = EngineRuntime.Current.Scenes.ActiveName;
         if (scene == LoadingSceneName && LoadingScreenFlag.IsOn) ShowToastOnLoading(LoadingBackKeyText);
-        if (onEscKeyInRun.Value is not null && Owners.Find<IPopupStack>() is { } stack && stack.IsPopupOpen())
+        if (onEscKey is not null && Owners.Find<IPopupStack>() is { } stack && stack.IsPopupOpen())
         {
             RaiseEscKey();
             return;

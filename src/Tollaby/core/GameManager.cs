@@ -22,7 +22,22 @@ public interface ISpinWheelState
     bool isAnyPanelOnInSpinWheelCanvas { get; }
 }
 
-public partial class GameManager : Component
+/// <summary>
+/// What the run's GameManager tells the screens it is handed to: the back key over a popup, a decided
+/// match, and the back key over the store screens.
+/// </summary>
+public interface IGameManagerEvents
+{
+    /// <summary>Raised by the back key while the scene's popup stack holds a popup.</summary>
+    event Action? onEscKey;
+    /// <summary>Raised when a match is decided: the Ludo result, the end of a device match, an online table's final snapshot.</summary>
+    event Action? onGameOver;
+    event GameManager.StoreScreenClose? storeScreenEvent;
+    event GameManager.OfferScreenClose? OfferScreenEvent;
+    event GameManager.BuddiesStoreScreenClose? buddiesStoreScreenClose;
+}
+
+public partial class GameManager : Component, IGameManagerEvents
 {
     public static GameManager? _obj { get => Owners.Find<GameManager>(); set => Owners.Set(value); }
 
@@ -39,25 +54,17 @@ public partial class GameManager : Component
     public delegate void OfferScreenClose();
     public delegate void BuddiesStoreScreenClose();
 
-    /// <summary>Raised by the back key while the scene's popup stack holds a popup.</summary>
-    public static event Action? onEscKey { add => onEscKeyInRun.Value += value; remove => onEscKeyInRun.Value -= value; }
-    /// <summary>Raised when a match is decided: the Ludo result, the end of a device match, an online table's final snapshot.</summary>
-    public static event Action? onGameOver { add => onGameOverInRun.Value += value; remove => onGameOverInRun.Value -= value; }
-    public static event StoreScreenClose? storeScreenEvent { add => storeScreenEventInRun.Value += value; remove => storeScreenEventInRun.Value -= value; }
-    public static event OfferScreenClose? OfferScreenEvent { add => offerScreenEventInRun.Value += value; remove => offerScreenEventInRun.Value -= value; }
-    public static event BuddiesStoreScreenClose? buddiesStoreScreenClose { add => buddiesStoreScreenCloseInRun.Value += value; remove => buddiesStoreScreenCloseInRun.Value -= value; }
+    public event Action? onEscKey;
+    public event Action? onGameOver;
+    public event StoreScreenClose? storeScreenEvent;
+    public event OfferScreenClose? OfferScreenEvent;
+    public event BuddiesStoreScreenClose? buddiesStoreScreenClose;
 
-    static readonly RunLocal<Action?> onEscKeyInRun = new(() => null);
-    static readonly RunLocal<Action?> onGameOverInRun = new(() => null);
-    static readonly RunLocal<StoreScreenClose?> storeScreenEventInRun = new(() => null);
-    static readonly RunLocal<OfferScreenClose?> offerScreenEventInRun = new(() => null);
-    static readonly RunLocal<BuddiesStoreScreenClose?> buddiesStoreScreenCloseInRun = new(() => null);
-
-    public static void RaiseEscKey() => onEscKeyInRun.Value?.Invoke();
-    public static void RaiseGameOver() => onGameOverInRun.Value?.Invoke();
-    public static void RaiseOfferScreenEvent() => offerScreenEventInRun.Value?.Invoke();
-    public static void RaiseBuddiesStoreScreenClose() => buddiesStoreScreenCloseInRun.Value?.Invoke();
-    internal static void RaiseStoreScreenEvent() => storeScreenEventInRun.Value?.Invoke();
+    public void RaiseEscKey() => onEscKey?.Invoke();
+    public void RaiseGameOver() => onGameOver?.Invoke();
+    public void RaiseOfferScreenEvent() => OfferScreenEvent?.Invoke();
+    public void RaiseBuddiesStoreScreenClose() => buddiesStoreScreenClose?.Invoke();
+    internal void RaiseStoreScreenEvent() => storeScreenEvent?.Invoke();
 
     // ---- Match context ----
     /// <summary>This run's match: game, mode, table kind, creator role. The flags below read and write it.</summary>
@@ -146,7 +153,11 @@ public partial class GameManager : Component
         // 4.
         bool second = (_obj is not null && !_obj.IsDestroyed && _obj != this) || !GameObject.KeepAcrossLoads();
         if (second) { if (!GameObject.IsDestroyed) GameObject.DestroyImmediate(GameObject); }
-        else _obj = this;
+        else
+        {
+            _obj = this;
+            Owners.Set<IGameManagerEvents>(this);
+        }
         // 5.
         m_userName = GameProperties.PLAYER_NAME;
         if (!second) BindToast();
@@ -154,7 +165,9 @@ public partial class GameManager : Component
 
     protected override void OnDestroy()
     {
-        if (_obj == this) _obj = null;
+        if (_obj != this) return;
+        _obj = null;
+        Run.Current.Services.Unregister<IGameManagerEvents>(this);
     }
 
     protected override void OnStart()

@@ -82,12 +82,6 @@ public static partial class GameProperties
     static readonly RunLocal<Action?> noAdsValueChangedInRun = new(() => null);
     public static event Action? noAdsValueChanged { add => noAdsValueChangedInRun.Value += value; remove => noAdsValueChangedInRun.Value -= value; }
 
-    /// <summary>Raised by the IP-country lookup after it has stored <see cref="sIPCountry"/>.</summary>
-    static readonly RunLocal<Action?> countryChangedInRun = new(() => null);
-    public static event Action? countryChanged { add => countryChangedInRun.Value += value; remove => countryChangedInRun.Value -= value; }
-
-    public static void RaiseCountryChanged() => countryChangedInRun.Value?.Invoke();
-
     // ---- Run-time members and constants ----
 
     static readonly RunLocal<bool> isValidationRequiredForWebRequestInRun = new(() => default);

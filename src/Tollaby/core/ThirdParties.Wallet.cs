@@ -4,9 +4,22 @@ using Tollaby.Platform;
 
 namespace Tollaby.core;
 
-// The wallet: each balance is a confirmed total plus a pending delta sent with the next profile sync.
-public partial class ThirdParties
+/// <summary>The run's wallet as the screens that show its totals see it (ThirdParties owns it).</summary>
+public interface IWallet
 {
+    long GetChips();
+    long GetGems();
+    /// <summary>Raised after the wallet got totals from the server outside the profile sync (labels refresh).</summary>
+    event Action? Changed;
+    void RaiseChanged();
+}
+
+// The wallet: each balance is a confirmed total plus a pending delta sent with the next profile sync.
+public partial class ThirdParties : IWallet
+{
+    public event Action? Changed;
+    public void RaiseChanged() => Changed?.Invoke();
+
     /// <summary>Shown coins: <c>CHIPS</c> + <c>CHIPStoAdd</c>.</summary>
     public long GetChips() => Sum(ReadTotal(GameProperties.CHIPS, "CHIPS"), GameProperties.CHIPStoAdd);
 

@@ -124,11 +124,6 @@ public partial class ThirdParties : Component
     /// <summary>Debug switch: when on, every server request is refused.</summary>
     public bool hackCheck;
 
-    static readonly RunLocal<Action?> walletChangedInRun = new(() => null);
-    /// <summary>Raised after the wallet got totals from the server outside the profile sync (labels refresh).</summary>
-    public static event Action? WalletChanged { add => walletChangedInRun.Value += value; remove => walletChangedInRun.Value -= value; }
-    public static void RaiseWalletChanged() => walletChangedInRun.Value?.Invoke();
-
     protected override void OnCreate()
     {
         // 1. One pointer only (the engine has no multi-touch); the whole app runs in en-GB.
@@ -153,6 +148,7 @@ public partial class ThirdParties : Component
             return;
         }
         i = this;
+        Owners.Set<IWallet>(this);
         // 8.
         deviceType = Owners.Get<IDeviceClass>().IsPhone(Screen.Width, Screen.Height, Screen.Dpi) ? 0 : 1;
         // 9. No Facebook SDK on this build.
@@ -160,7 +156,9 @@ public partial class ThirdParties : Component
 
     protected override void OnDestroy()
     {
-        if (i == this) i = null;
+        if (i != this) return;
+        i = null;
+        Run.Current.Services.Unregister<IWallet>(this);
     }
 
     protected override void OnStart()

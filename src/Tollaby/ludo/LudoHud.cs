@@ -391,7 +391,7 @@ public sealed class LudoHud : Component
         game = g;
         var gm = GameManager._obj;
         var tp = ThirdParties.i;
-        GameManager.RaiseGameOver();
+        gm?.RaiseGameOver();
         CompResult?.SetActive(true);
         LocalResult?.SetActive(false);
         int reward = 0;

@@ -140,7 +140,7 @@ public sealed class MultiplayerWinningScreenManager : Component
         bool isPrivate = gm is { b_isPrivateRoom: true };
         int lobby = gm?.lobbyNumber ?? 0;
         long entry = gm?.ENTRY_AMOUNT ?? 0;
-        GameManager.RaiseGameOver();
+        gm?.RaiseGameOver();
         SoundManager._obj?.themeSoundExt?.StopBg();
         if (totalPlayers - exitedPlayers >= 2 && Owners.Find<IAdFacade>()?.IsAdAvailable(AdType.INTERSTITIAL) == true) ShowadsAfterGameWin("");
         if (ResultScreen is { } panel)

@@ -22,9 +22,9 @@ public sealed class DeleteUserPopup : Component, IMenuPopup
         btnOk?.OnClick.AddListener(OnClickBtnOk);
     }
 
-    protected override void OnEnable() => GameManager.onEscKey += OnBackKey;
+    protected override void OnEnable() => Owners.Get<IGameManagerEvents>().onEscKey += OnBackKey;
 
-    protected override void OnDisable() => GameManager.onEscKey -= OnBackKey;
+    protected override void OnDisable() => Owners.Find<IGameManagerEvents>()?.onEscKey -= OnBackKey;
 
     // A popup scaling out after its close is no longer on.
     public bool IsPopupOn() => PopupManager.Instance is { } stack ? stack.openPopups.Contains(GameObject) : GameObject.ActiveInHierarchy;

@@ -23,16 +23,21 @@ public sealed class GoogleSignInButton : Component
 
     protected override void OnEnable()
     {
-        GoogleSignInManager.OnLoginSuccess += SetUI;
-        GoogleSignInManager.OnLogoutSuccess += SetUI;
+        google = Owners.Get<IGoogleProfile>();
+        google.OnLoginSuccess += SetUI;
+        google.OnLogoutSuccess += SetUI;
         SetUI();
     }
 
     protected override void OnDisable()
     {
-        GoogleSignInManager.OnLoginSuccess -= SetUI;
-        GoogleSignInManager.OnLogoutSuccess -= SetUI;
+        if (google is null) return;
+        google.OnLoginSuccess -= SetUI;
+        google.OnLogoutSuccess -= SetUI;
+        google = null;
     }
+
+    IGoogleProfile? google;
 
     static bool SignedIn => LoginDataHandler.Current == LOGIN_TYPE.GOOGLE;
 

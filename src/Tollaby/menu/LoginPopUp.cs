@@ -37,11 +37,11 @@ public sealed class LoginPopUp : Component, IMenuPopup
 
     protected override void OnEnable()
     {
-        GameManager.onEscKey += OnBack;
+        Owners.Get<IGameManagerEvents>().onEscKey += OnBack;
         SetUI();
     }
 
-    protected override void OnDisable() => GameManager.onEscKey -= OnBack;
+    protected override void OnDisable() => Owners.Find<IGameManagerEvents>()?.onEscKey -= OnBack;
 
     static bool IsPlaceholder(string name) =>
         name.Length > 4 && (name.StartsWith("Guest", StringComparison.Ordinal) || name.StartsWith("guest", StringComparison.Ordinal));

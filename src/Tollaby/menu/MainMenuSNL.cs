@@ -86,25 +86,35 @@ public sealed partial class MainMenuSNL : Component
 
     protected override void OnEnable()
     {
-        GameProperties.countryChanged += AssignCountryCode;
-        GameProperties.countryChanged += ToggleFreeRewardGiftBox;
+        ipTracker = Owners.Get<IIpTracker>();
+        ipTracker.countryChanged += AssignCountryCode;
+        ipTracker.countryChanged += ToggleFreeRewardGiftBox;
         checkAndShowRvPopup += ShowRvPopup;
         checkAndShowRvPopup += ShowThemeRvPopup;
         if (InAppManager.GetInstance() is { } store) store.iapSuccess += AnyIAPDone;
         // The header follows every total the server hands out (7 Up Down, tables, purchases), not only the profile's.
-        ThirdParties.WalletChanged += ShowChipsOnMainMenu;
+        wallet = Owners.Get<IWallet>();
+        wallet.Changed += ShowChipsOnMainMenu;
     }
+
+    IWallet? wallet;
+    IIpTracker? ipTracker;
 
     public void AnyIAPDone() => GameProperties.IsAnyIAPDone = 1;
 
     protected override void OnDisable()
     {
-        GameProperties.countryChanged -= AssignCountryCode;
-        GameProperties.countryChanged -= ToggleFreeRewardGiftBox;
+        if (ipTracker is not null)
+        {
+            ipTracker.countryChanged -= AssignCountryCode;
+            ipTracker.countryChanged -= ToggleFreeRewardGiftBox;
+        }
+        ipTracker = null;
         checkAndShowRvPopup -= ShowRvPopup;
         checkAndShowRvPopup -= ShowThemeRvPopup;
         if (InAppManager.GetInstance() is { } store) store.iapSuccess -= AnyIAPDone;
-        ThirdParties.WalletChanged -= ShowChipsOnMainMenu;
+        if (wallet is not null) wallet.Changed -= ShowChipsOnMainMenu;
+        wallet = null;
         // Leaving the menu frees the popup gate.
         if (BrandingSession.GetInstance() is { } session) session.PopupCounter = 0;
     }

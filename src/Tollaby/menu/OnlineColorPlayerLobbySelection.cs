@@ -58,8 +58,11 @@ public sealed class OnlineColorPlayerLobbySelection : Component
     {
         instance = this;
         // Totals the server sends (gifts, balance checks) show on the open popup at once.
-        ThirdParties.WalletChanged += SetChipsAndGems;
+        wallet = Owners.Get<IWallet>();
+        wallet.Changed += SetChipsAndGems;
     }
+
+    IWallet? wallet;
 
     protected override void OnStart() => StartPages();
 
@@ -75,7 +78,7 @@ public sealed class OnlineColorPlayerLobbySelection : Component
 
     protected override void OnDestroy()
     {
-        ThirdParties.WalletChanged -= SetChipsAndGems;
+        if (wallet is not null) wallet.Changed -= SetChipsAndGems;
         if (instance == this) instance = null;
     }
 

@@ -8,11 +8,11 @@ public sealed class ToggleMusic : Component
 {
     protected override void OnEnable()
     {
-        SoundManager.musicChange += Refresh;
+        Owners.Get<ISoundSwitches>().musicChange += Refresh;
         Refresh();
     }
 
-    protected override void OnDisable() => SoundManager.musicChange -= Refresh;
+    protected override void OnDisable() => Owners.Find<ISoundSwitches>()?.musicChange -= Refresh;
 
     void Refresh() => SoundManager._obj?.toggleMusicButton(GameObject);
 }
@@ -22,11 +22,11 @@ public sealed class ToggleSound : Component
 {
     protected override void OnEnable()
     {
-        SoundManager.soundChange += Refresh;
+        Owners.Get<ISoundSwitches>().soundChange += Refresh;
         Refresh();
     }
 
-    protected override void OnDisable() => SoundManager.soundChange -= Refresh;
+    protected override void OnDisable() => Owners.Find<ISoundSwitches>()?.soundChange -= Refresh;
 
     void Refresh() => SoundManager._obj?.toggleSoundButton(GameObject);
 }

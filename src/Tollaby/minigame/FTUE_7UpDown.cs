@@ -50,10 +50,10 @@ public sealed class FTUE_7UpDown : Component
         Load();
         if (Seen) ClosePanel();
         if (ftueButton is not null) ftueButton.Interactable = true;
-        GameManager.onEscKey += OnClickClose;
+        Owners.Get<IGameManagerEvents>().onEscKey += OnClickClose;
     }
 
-    protected override void OnDisable() => GameManager.onEscKey -= OnClickClose;
+    protected override void OnDisable() => Owners.Find<IGameManagerEvents>()?.onEscKey -= OnClickClose;
 
     // Once per load of the main menu: the overlay goes up the first frame after the first opening.
     protected override void OnUpdate()

@@ -57,13 +57,13 @@ public sealed class ResultScreenSUP : Component
     {
         Load();
         tapButton?.GetComponent<Button>()?.OnClick.AddListener(OnClickReplay);
-        GameManager.onEscKey += OnEscKey;
+        Owners.Get<IGameManagerEvents>().onEscKey += OnEscKey;
     }
 
     protected override void OnDisable()
     {
         tapButton?.GetComponent<Button>()?.OnClick.RemoveListener(OnClickReplay);
-        GameManager.onEscKey -= OnEscKey;
+        Owners.Find<IGameManagerEvents>()?.onEscKey -= OnEscKey;
     }
 
     public void ShowPopup() => PopupManager.Instance?.AddToStack(GameObject);

@@ -153,7 +153,7 @@ public sealed class SUPIngameManager : Component
         }
         defaultCoinsValue = minBet;
         coinsValue = defaultCoinsValue;
-        GameManager.onEscKey += OnEscKey;
+        Owners.Get<IGameManagerEvents>().onEscKey += OnEscKey;
         if (notEnoughCoinsPopup is { } popup) popup.onGoToStore += GotoStore;
         ftue?.ShowStep();
         currBetCondition = BetConditions.None;
@@ -172,7 +172,7 @@ public sealed class SUPIngameManager : Component
     {
         is7UpDownMode = false;
         if (Instance == this) Owners.Set<SUPIngameManager>(null);
-        GameManager.onEscKey -= OnEscKey;
+        Owners.Find<IGameManagerEvents>()?.onEscKey -= OnEscKey;
         if (notEnoughCoinsPopup is { } popup) popup.onGoToStore -= GotoStore;
         StopRepeat();
         if (SoundManager._obj is { } sound && SoundManager.IsMusicOn) sound.PlayIntroMusic();

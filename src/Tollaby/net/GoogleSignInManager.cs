@@ -26,10 +26,9 @@ public sealed class GoogleSignInManager : Component, IGoogleProfile
 
     public const float ApplyDelay = 2f, FacebookLogoutDelay = 1f;
 
-    static readonly RunLocal<Action?> onLoginSuccessInRun = new(() => null), onLoginErrorInRun = new(() => null), onLogoutSuccessInRun = new(() => null);
-    public static event Action? OnLoginSuccess { add => onLoginSuccessInRun.Value += value; remove => onLoginSuccessInRun.Value -= value; }
-    public static event Action? OnLoginError { add => onLoginErrorInRun.Value += value; remove => onLoginErrorInRun.Value -= value; }
-    public static event Action? OnLogoutSuccess { add => onLogoutSuccessInRun.Value += value; remove => onLogoutSuccessInRun.Value -= value; }
+    public event Action? OnLoginSuccess;
+    public event Action? OnLoginError;
+    public event Action? OnLogoutSuccess;
 
     /// <summary>The game project's web client id (deployment setting "SignIn:GoogleWebClientId").</summary>
     public string webClientId = "";
@@ -148,7 +147,7 @@ public sealed class GoogleSignInManager : Component, IGoogleProfile
             Owners.Get<INetToolkit>().HideAllPopups();
             Logout(true);
         }
-        onLoginErrorInRun.Value?.Invoke();
+        OnLoginError?.Invoke();
     }
 
     // ---- Sign-out ----
@@ -169,7 +168,7 @@ public sealed class GoogleSignInManager : Component, IGoogleProfile
         GameProperties.AuthToken.DeleteKey();
         if (checkForAuth) session?.CheckAuthToken(false);
         Views.CloseProfilePanel();
-        onLogoutSuccessInRun.Value?.Invoke();
+        OnLogoutSuccess?.Invoke();
         MySocketManager.instance?.DisconnectMyGlobalSocket();
         GuestIdentity.Restore();
         if (Views.HeaderExists())
@@ -213,8 +212,8 @@ public sealed class GoogleSignInManager : Component, IGoogleProfile
         else if (GameProperties.EditImage == 1) Views.ShowHeaderAvatar(GameProperties.PIC_Edited);
     }
 
-    public void GoogleOnLoginSuccess() => onLoginSuccessInRun.Value?.Invoke();
-    public void GoogleOnLogoutSuccess() => onLogoutSuccessInRun.Value?.Invoke();
+    public void GoogleOnLoginSuccess() => OnLoginSuccess?.Invoke();
+    public void GoogleOnLogoutSuccess() => OnLogoutSuccess?.Invoke();
 
     static bool IsMainMenu => Owners.Get<ISceneLoader>().ActiveSceneName() == "MainMenu";
 }

@@ -47,6 +47,8 @@ public sealed class IPTracker : Component, IIpTracker
     // A newer lookup makes the older one's reply stale: at most one lookup counts at a time.
     int lookupGeneration;
 
+    public event Action? countryChanged;
+
     protected override void OnCreate()
     {
         if (!GameObject.KeepAcrossLoads()) return;
@@ -83,7 +85,7 @@ public sealed class IPTracker : Component, IIpTracker
             return;
         }
         if (Rules is { enableCountryHack: true }) GameProperties.sIPCountry = "FR";
-        GameProperties.RaiseCountryChanged();
+        countryChanged?.Invoke();
     }
 
     IEnumerator LookupWhenSettingsApplied()
@@ -110,7 +112,7 @@ public sealed class IPTracker : Component, IIpTracker
         });
     }
 
-    static void OnReply(HttpReply reply)
+    void OnReply(HttpReply reply)
     {
         if (!reply.Arrived || reply.Status is < 200 or >= 300)
         {
@@ -132,6 +134,6 @@ public sealed class IPTracker : Component, IIpTracker
         GameProperties.sIPCountry = data.countryCode;
         GameProperties.sIPCountryOnLoginCheck = data.countryCode;
         if (Rules is { enableCountryHack: true }) GameProperties.sIPCountry = "FR";
-        GameProperties.RaiseCountryChanged();
+        countryChanged?.Invoke();
     }
 }

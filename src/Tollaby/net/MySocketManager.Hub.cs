@@ -98,7 +98,7 @@ public partial class MySocketManager : IHubThemes
         }
         finally { applyingCurrencyCheck = false; }
         if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IProfileMenu>().RefreshChipsLabel();
-        ThirdParties.RaiseWalletChanged();
+        Owners.Find<IWallet>()?.RaiseChanged();
     }
 
     /// <summary>The balance check brought no usable totals.</summary>

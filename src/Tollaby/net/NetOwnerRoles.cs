@@ -84,6 +84,12 @@ public interface IGoogleProfile
     void UpdateGoogleProfilePic();
     void GoogleOnLoginSuccess();
     void GoogleOnLogoutSuccess();
+    /// <summary>Raised when a Google login reached the server and the session applied it.</summary>
+    event Action? OnLoginSuccess;
+    /// <summary>Raised when the interactive Google sign-in failed.</summary>
+    event Action? OnLoginError;
+    /// <summary>Raised when the player signed out of Google (back to a guest identity).</summary>
+    event Action? OnLogoutSuccess;
 }
 
 /// <summary>The account-deletion request and its popup.</summary>
@@ -139,6 +145,8 @@ public interface IAdsOwner
 public interface IIpTracker
 {
     void TrackIPAddress();
+    /// <summary>Raised by the IP-country lookup after it has stored <see cref="GameProperties.sIPCountry"/>.</summary>
+    event Action? countryChanged;
 }
 
 /// <summary>Menu panels a login reply refreshes: starter packs, no-ads button.</summary>

@@ -179,7 +179,7 @@ public partial class MySocketManager
     /// <summary>Refreshes the main menu's coin and gem labels when the main menu exists.</summary>
     public void ShowChipsOnMainMenu()
     {
-        if (Owners.Get<IMenuScreens>().MainMenuExists()) ThirdParties.RaiseWalletChanged();
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Find<IWallet>()?.RaiseChanged();
     }
 
     /// <summary>Puts the granted (or resumed) table on record; joins its room only when asked.</summary>

@@ -87,19 +87,20 @@ public sealed class LBHeaderDataUIHandler : Component
     public readonly List<GlobalTimer> timers = new();
     public bool isInitialized;
     Routine? setUp, timerStart, printTime;
-    bool listening, bound;
+    bool bound;
+    ILanguageChanges? language;
 
     static LeaderboardManager? Screen => LeaderboardToggler.instance?.lbmInstance;
 
     protected override void OnStart()
     {
-        LocalizationManager.onLanguageChange += OnLanguageChange;
-        listening = true;
+        language = Owners.Get<ILanguageChanges>();
+        language.onLanguageChange += OnLanguageChange;
     }
 
     protected override void OnDestroy()
     {
-        if (listening) LocalizationManager.onLanguageChange -= OnLanguageChange;
+        if (language is not null) language.onLanguageChange -= OnLanguageChange;
     }
 
     void OnLanguageChange() => isInitialized = false;

@@ -78,8 +78,8 @@ public sealed class DailyBonus : Component, IDailyBonusVideo
         if (Owners.Find<IDailyBonusVideo>() == this) Owners.Set<IDailyBonusVideo>(null);
     }
 
-    protected override void OnEnable() => LocalizationManager.onLanguageChange += OnLanguageChangeReceiver;
-    protected override void OnDisable() => LocalizationManager.onLanguageChange -= OnLanguageChangeReceiver;
+    protected override void OnEnable() => Owners.Get<ILanguageChanges>().onLanguageChange += OnLanguageChangeReceiver;
+    protected override void OnDisable() => Owners.Find<ILanguageChanges>()?.onLanguageChange -= OnLanguageChangeReceiver;
 
     protected override void OnStart()
     {

@@ -12,6 +12,13 @@ using Tollaby.toolkit;
 
 namespace Tollaby.rewards;
 
+/// <summary>The run's local reminders as the wheel sees them (owned by the reminders' handler).</summary>
+public interface IReminderActions
+{
+    /// <summary>A notification was acted on (delivered while away, or its banner tapped); the wheel listens while enabled.</summary>
+    event Action? OnLNSAction;
+}
+
 /// <summary>The wheel's server state, kept for the whole run.</summary>
 public sealed class WheelRunState
 {
@@ -92,9 +99,9 @@ public sealed partial class WheelOfFortune : Component
     }
 
     // A notification acted on while the wheel is up may be the free-spin reminder.
-    protected override void OnEnable() => Tollaby.social.LNSHandler.OnLNSAction += CheckForShowSpinWheelViaLNSDeepLink;
+    protected override void OnEnable() => Owners.Get<IReminderActions>().OnLNSAction += CheckForShowSpinWheelViaLNSDeepLink;
 
-    protected override void OnDisable() => Tollaby.social.LNSHandler.OnLNSAction -= CheckForShowSpinWheelViaLNSDeepLink;
+    protected override void OnDisable() => Owners.Find<IReminderActions>()?.OnLNSAction -= CheckForShowSpinWheelViaLNSDeepLink;
 
     protected override void OnStart()
     {

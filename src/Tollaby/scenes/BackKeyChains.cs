@@ -75,7 +75,7 @@ public sealed class BackKeyChains : IBackKeyChains
         Panel(() => Themes, "MissionsUIHandler.themeInventoryPreviewScreen", "BuyThemePopup.OnClickBack"),
         Panel(() => Themes, "MissionsUIHandler.MissionQuestPopup", "MissionsUIHandler.HideMissionQuestPopup"),
         Row("loader", () => LoaderShown, OnLoader),
-        Row("chips offer", () => Store.IsOn("ChipsOfferScreen.shown"), GameManager.RaiseOfferScreenEvent),
+        Row("chips offer", () => Store.IsOn("ChipsOfferScreen.shown"), () => GM.RaiseOfferScreenEvent()),
         Panel(() => Ads, "NoAdsPopup.isNoAdsPopupOn", "NoAdsPopup.HideNoAdsPopup"),
         Row("connection lost", () => Header.b_ConnectionLost, () => Header.HideConnectionLostPanel()),
         Row("store", () => Store.IsOn("Store.shown"), () =>
@@ -171,7 +171,7 @@ public sealed class BackKeyChains : IBackKeyChains
         Row("buy buddies", () => Social.IsOn("PrivateRoomManager.b_BuyBuddiesPanelOn"), () =>
         {
             Social.Run("PrivateRoomManager.HideBuyBuddiesPanel");
-            GameManager.RaiseBuddiesStoreScreenClose();
+            GM.RaiseBuddiesStoreScreenClose();
         }),
         Panel(() => Social, "PrivateRoomManager.b_PvtTbl_InvitePanelInsideOn", "PrivateRoomManager.HideInviteFriendsPanel"),
         Panel(() => Social, "PrivateRoomManager.b_PvtTbl_InvitePanelOutsideOn", "PrivateRoomManager.HidePvtInvitationsPanelFromBtn"),

@@ -369,11 +369,18 @@ public sealed class WalletLabel : Component
 
     protected override void OnEnable()
     {
-        ThirdParties.WalletChanged += Show;
+        wallet = Owners.Get<IWallet>();
+        wallet.Changed += Show;
         Show();
     }
 
-    protected override void OnDisable() => ThirdParties.WalletChanged -= Show;
+    IWallet? wallet;
+
+    protected override void OnDisable()
+    {
+        if (wallet is not null) wallet.Changed -= Show;
+        wallet = null;
+    }
 
     void Show()
     {

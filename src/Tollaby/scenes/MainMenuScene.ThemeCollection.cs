@@ -435,7 +435,7 @@ public sealed class ThemeCollectionOwner : IThemeCollectionMenu, IThemeCollectio
         MainMenuSNL.instance?.ShowChipsOnMainMenu();
         string scene = EngineRuntime.Current.Scenes.ActiveName;
         if (scene == "MainMenuSNL") PlayerSelection.Instance?.SetChips();
-        ThirdParties.RaiseWalletChanged();
+        Owners.Find<IWallet>()?.RaiseChanged();
     }
 
     public void SelectedThemeChanged()

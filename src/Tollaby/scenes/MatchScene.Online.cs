@@ -19,10 +19,6 @@ public static partial class MatchScene
     const float MissedDotStep = 21f;
     public static readonly Color DotColor = Color.FromHex("#69DB7C");
 
-    /// <summary>Screens of other parts of the table (result, chat, gifts) add themselves here: the controller and the canvas.</summary>
-    static readonly RunLocal<Action<GameControllerSNL, Transform>?> OnlineTableBuiltInRun = new(() => null);
-    public static event Action<GameControllerSNL, Transform>? OnlineTableBuilt { add => OnlineTableBuiltInRun.Value += value; remove => OnlineTableBuiltInRun.Value -= value; }
-
     static void BuildOnlineTable(Scene scene)
     {
         bool directLaunch = GameManager._obj is null;
@@ -61,7 +57,6 @@ public static partial class MatchScene
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
         BuildOnlineChat(ctrl, canvasObj.Transform, bottom.Transform);
         BuildInGameMenu(canvasObj.Transform);
-        OnlineTableBuiltInRun.Value?.Invoke(ctrl, canvasObj.Transform);
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.myTotalGemsText2P);
         BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
         ThemeOverlay(ctrl.DiceTap!.Transform, "playerdicebaseimg_omp");

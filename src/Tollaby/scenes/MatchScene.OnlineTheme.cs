@@ -140,7 +140,7 @@ public static partial class MatchScene
             applier.ArrowAnim_pivot = arrow.Pivot;
             applier.ArrrowAnim_scale = new Vector2(arrow.LocalScale.X, arrow.LocalScale.Y);
         }
-        applier.BuildTables();
+        applier.BuildTables(ctrl);
     }
 
     /// <summary>A themed picture over an element, hidden in the default look; the pack's key shows it.</summary>

@@ -77,7 +77,7 @@ public sealed class RoomLinkOwners : IRoomLinkScreens, IDeepLinkReset
     {
         yield return Panel(() => Store, "IAPCampaignManager.CoinsSpecialOfferPopup", "IAPCampaignManager.HideCoinsSpecialOfferPopup");
         yield return Panel(() => BackKeyChains.Themes, "MissionsUIHandler.MissionQuestPopup", "MissionsUIHandler.HideMissionQuestPopup");
-        yield return (() => Store.IsOn("ChipsOfferScreen.shown"), GameManager.RaiseOfferScreenEvent);
+        yield return (() => Store.IsOn("ChipsOfferScreen.shown"), () => Gm?.RaiseOfferScreenEvent());
         yield return Panel(() => Ads, "NoAdsPopup.isNoAdsPopupOn", "NoAdsPopup.HideNoAdsPopup");
         yield return (() => Header is { b_ConnectionLost: true }, () => Header!.HideConnectionLostPanel());
         yield return (() => Store.IsOn("Store.shown"), () =>
@@ -103,7 +103,7 @@ public sealed class RoomLinkOwners : IRoomLinkScreens, IDeepLinkReset
         });
         yield return (() => Header is { b_moreGamesOn: true }, () => Header!.HideMoreGames());
         yield return Panel(() => MenuPanels, "LeaderboardManager.isleaderboardOn", "LeaderboardManager.OnBackButton");
-        yield return (() => Rooms is { b_BuyBuddiesPanelOn: true }, GameManager.RaiseBuddiesStoreScreenClose);
+        yield return (() => Rooms is { b_BuyBuddiesPanelOn: true }, () => Gm?.RaiseBuddiesStoreScreenClose());
         yield return (() => Rooms is { b_PvtTbl_InvitePanelInsideOn: true }, () => Rooms!.HideInviteFriendsPanel());
         yield return (() => Rooms is { b_PvtTbl_InvitePanelOutsideOn: true }, () => Rooms!.HidePrivateInvitationsPanel());
         yield return (() => Rooms is { b_PvtTbl_CreateRoomPanelOn: true }, () => Rooms!.HideCreateRoomPanel());

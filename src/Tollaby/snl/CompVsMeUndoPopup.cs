@@ -62,7 +62,7 @@ internal static class PopupButtons
             if (on) button?.OnClick.AddListener(action);
             else button?.OnClick.RemoveListener(action);
         }
-        if (on) GameManager.onEscKey += onBack;
-        else GameManager.onEscKey -= onBack;
+        if (on) Owners.Get<IGameManagerEvents>().onEscKey += onBack;
+        else Owners.Find<IGameManagerEvents>()?.onEscKey -= onBack;
     }
 }

@@ -12,7 +12,7 @@ namespace Tollaby.snl;
 public readonly record struct DiceSpot(int holder, Vector2 position, bool upsideDown);
 
 // The match scenes re-arranged for the seat count, the theme and the screen's shape.
-public partial class GameControllerSNL
+public partial class GameControllerSNL : IThemedMatch
 {
     /// <summary>The Euler angle 109.95 (radians) the far-side names turn by: 179.67 degrees, not quite a half turn.</summary>
     public static readonly float FarSideDegrees = (float)(109.95 * 180.0 / Math.PI % 360.0);
@@ -27,10 +27,8 @@ public partial class GameControllerSNL
     public GameObject? DiceStrip, rootDice;
     float diceScale = 1f;
 
-    static readonly RunLocal<Action<int>?> changeBaseColorInRun = new(() => null);
-    /// <summary>Raised with the player's token colour when the online match controller starts: the theme applier puts the pack on the table then.</summary>
-    public static event Action<int>? changeBaseColor { add => changeBaseColorInRun.Value += value; remove => changeBaseColorInRun.Value -= value; }
-    static void RaiseChangeBaseColor() => changeBaseColorInRun.Value?.Invoke(GM?.TOKEN_SELECTED ?? 0);
+    public event Action<int>? changeBaseColor;
+    void RaiseChangeBaseColor() => changeBaseColor?.Invoke(GM?.TOKEN_SELECTED ?? 0);
 
     /// <summary>The seats whose holder and name face the far side of the device in a local match.</summary>
     public static int[] FarSeats(int seats) => seats switch { <= 2 => [3], 3 => [2, 3], _ => [2, 3, 4] };

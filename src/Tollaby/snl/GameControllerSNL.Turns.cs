@@ -132,7 +132,7 @@ public partial class GameControllerSNL
         // The result code marks the match as decided; taps are ignored from here on.
         b_isGameWon = true;
         matchFinished.Value?.Invoke(this, seat);
-        GameManager.RaiseGameOver();
+        GM?.RaiseGameOver();
         Invoke(nameof(ShowWinnerBanner), ShowWinnerBanner, 1f);
     }
 

@@ -78,17 +78,17 @@ public sealed class InGameMenu : Component
         }
         if (on)
         {
-            GameManager.onEscKey += OnClickClose;
+            Owners.Get<IGameManagerEvents>().onEscKey += OnClickClose;
             OnReceivedNotification += OnClickClose;
-            GameManager.onGameOver += OnGameOver;
+            Owners.Get<IGameManagerEvents>().onGameOver += OnGameOver;
             ResponsiveController.onChangeScreenResolution += SetPos;
             ScreenSizeManager.onResolutionChange += SetPos;
         }
         else
         {
-            GameManager.onEscKey -= OnClickClose;
+            Owners.Find<IGameManagerEvents>()?.onEscKey -= OnClickClose;
             OnReceivedNotification -= OnClickClose;
-            GameManager.onGameOver -= OnGameOver;
+            Owners.Find<IGameManagerEvents>()?.onGameOver -= OnGameOver;
             ResponsiveController.onChangeScreenResolution -= SetPos;
             ScreenSizeManager.onResolutionChange -= SetPos;
         }
@@ -198,14 +198,14 @@ public sealed class InGameMenu : Component
         // The switch is the pressed button's parent: the service mutes its effects through it.
         SoundManager._obj?.soundOnOff(btnSfxOnSNL?.Transform.Parent?.GameObject);
         ShowSwitches();
-        SoundManager.RaiseSoundChange();
+        SoundManager._obj?.RaiseSoundChange();
     }
 
     public void OnClickMusic()
     {
         SoundManager._obj?.musicOnOff(btnMusicOnSNL?.Transform.Parent?.GameObject);
         ShowSwitches();
-        SoundManager.RaiseMusicChange();
+        SoundManager._obj?.RaiseMusicChange();
     }
 
     /// <summary>Each switch shows the button of its current state.</summary>

@@ -32,16 +32,18 @@ public sealed class SoundManagerSNL : Component
         GameObject.KeepAcrossLoads();
         isMusicOn = SoundManager.IsMusicOn;
         isSoundOn = SoundManager.IsSoundOn;
-        SoundManager.soundChange += FollowSound;
-        SoundManager.musicChange += FollowMusic;
+        var switches = Owners.Get<ISoundSwitches>();
+        switches.soundChange += FollowSound;
+        switches.musicChange += FollowMusic;
     }
 
     protected override void OnDestroy()
     {
         if (_obj != this) return;
         _obj = null;
-        SoundManager.soundChange -= FollowSound;
-        SoundManager.musicChange -= FollowMusic;
+        if (Owners.Find<ISoundSwitches>() is not { } switches) return;
+        switches.soundChange -= FollowSound;
+        switches.musicChange -= FollowMusic;
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ namespace Tollaby.social;
 /// schedules the whole set anew; each return (and each start) first notes whether the free spin was
 /// delivered, then cancels everything. Run-long, so the pause hook runs in every scene.
 /// </summary>
-public sealed class LNSHandler : Component
+public sealed class LNSHandler : Component, IReminderActions
 {
     public static LNSHandler? instance { get => Owners.Find<LNSHandler>(); set => Owners.Set(value); }
 
@@ -32,14 +32,7 @@ public sealed class LNSHandler : Component
     const long Seconds = 1000, Minutes = 60 * Seconds, Hours = 60 * Minutes, Days = 24 * Hours, Weeks = 7 * Days;
     public const int id_wof = 103;
 
-    static readonly RunLocal<Action?> lnsAction = new(() => null);
-
-    /// <summary>A notification was acted on (delivered while away, or its banner tapped); the wheel listens while enabled.</summary>
-    public static event Action? OnLNSAction
-    {
-        add => lnsAction.Value += value;
-        remove => lnsAction.Value -= value;
-    }
+    public event Action? OnLNSAction;
 
     public LNSData? lns;
     public float[] intervalInDays = [3, 7, 14, 21, 28];
@@ -55,13 +48,16 @@ public sealed class LNSHandler : Component
     {
         if (!GameObject.KeepAcrossLoads()) return;
         instance ??= this;
+        if (instance == this) Owners.Set<IReminderActions>(this);
         scheduler = Owners.Get<INotificationScheduler>();
         StartRoutine(TakeSectionOnceSynced());
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        Run.Current.Services.Unregister<IReminderActions>(this);
     }
 
     protected override void OnStart()
@@ -122,7 +118,7 @@ public sealed class LNSHandler : Component
     public static void OnAction(int id)
     {
         if (id == id_wof) GameProperties.Spin_Call_From_LNS = true;
-        lnsAction.Value?.Invoke();
+        instance?.OnLNSAction?.Invoke();
     }
 
     /// <summary>Cancels every scheduled and shown notice.</summary>

@@ -55,13 +55,13 @@ public sealed class BuddiesStoreScreen : Component
     {
         // Rows come from the catalogue of the first opening that has one.
         if (!built) Build();
-        GameManager.buddiesStoreScreenClose += OnClickBack;
+        Owners.Get<IGameManagerEvents>().buddiesStoreScreenClose += OnClickBack;
         StartBuddyCountUpdate();
     }
 
     protected override void OnDisable()
     {
-        GameManager.buddiesStoreScreenClose -= OnClickBack;
+        Owners.Find<IGameManagerEvents>()?.buddiesStoreScreenClose -= OnClickBack;
         if (countUpdate is not null) StopRoutine(countUpdate);
         countUpdate = null;
     }

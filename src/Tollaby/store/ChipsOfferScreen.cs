@@ -104,14 +104,14 @@ public sealed class ChipsOfferScreen : Component
     {
         var upi = Upi;
         objUpi?.SetActive(upi is { howTuUPI_OnOff: not 0 });
-        GameManager.OfferScreenEvent += OnClickEsc;
+        Owners.Get<IGameManagerEvents>().OfferScreenEvent += OnClickEsc;
         FitToRatio(AspectRatio.GetAspectRatio());
         StartLock(upi?.lock_duration ?? lockDuration);
     }
 
     protected override void OnDisable()
     {
-        GameManager.OfferScreenEvent -= OnClickEsc;
+        Owners.Find<IGameManagerEvents>()?.OfferScreenEvent -= OnClickEsc;
         StopRoutine(timerRoutine);
     }
 

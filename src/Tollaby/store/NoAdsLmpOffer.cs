@@ -102,7 +102,7 @@ namespace Tollaby.store
             }
             btnClose?.OnClick.AddListener(OnClickClose);
             btnBuy?.OnClick.AddListener(OnClickBuy);
-            GameManager.onEscKey += OnBackKey;
+            Owners.Get<IGameManagerEvents>().onEscKey += OnBackKey;
         }
 
         protected override void OnDisable()
@@ -110,7 +110,7 @@ namespace Tollaby.store
             StopTimer();
             btnClose?.OnClick.RemoveListener(OnClickClose);
             btnBuy?.OnClick.RemoveListener(OnClickBuy);
-            GameManager.onEscKey -= OnBackKey;
+            Owners.Find<IGameManagerEvents>()?.onEscKey -= OnBackKey;
         }
 
         void StopTimer()

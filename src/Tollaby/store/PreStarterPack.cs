@@ -72,7 +72,7 @@ public abstract class PreStarterOfferPopup : Component
         {
             btnBack?.OnClick.AddListener(OnClickClose);
             btnBuy?.OnClick.AddListener(OnClickBuy);
-            if (!IsTenRupees) GameManager.onEscKey += OnBackKey;
+            if (!IsTenRupees) Owners.Get<IGameManagerEvents>().onEscKey += OnBackKey;
             listening = true;
         }
         Opened();
@@ -85,7 +85,7 @@ public abstract class PreStarterOfferPopup : Component
         if (!listening) return;
         btnBack?.OnClick.RemoveListener(OnClickClose);
         btnBuy?.OnClick.RemoveListener(OnClickBuy);
-        if (!IsTenRupees) GameManager.onEscKey -= OnBackKey;
+        if (!IsTenRupees) Owners.Find<IGameManagerEvents>()?.onEscKey -= OnBackKey;
         listening = false;
     }
 

@@ -122,7 +122,7 @@ public sealed class RemoveAdsPopup : Component
         NoAdsGrant.HideBanners(ref isBannerActive);
         btnBuy?.OnClick.AddListener(OnClickBuy);
         btnClose?.OnClick.AddListener(OnClickClose);
-        GameManager.onEscKey += CloseStep;
+        Owners.Get<IGameManagerEvents>().onEscKey += CloseStep;
         StopRoutine(countdown);
         StopRoutine(lookup);
         countdown = StartRoutine(Countdown());
@@ -134,7 +134,7 @@ public sealed class RemoveAdsPopup : Component
         if (ThirdParties.i is { } tp) tp.isRemoveAdsPopupVisible = false;
         btnBuy?.OnClick.RemoveListener(OnClickBuy);
         btnClose?.OnClick.RemoveListener(OnClickClose);
-        GameManager.onEscKey -= CloseStep;
+        Owners.Find<IGameManagerEvents>()?.onEscKey -= CloseStep;
     }
 
     IEnumerator Countdown()

@@ -170,7 +170,7 @@ public sealed class StarterPacksPopup : Component
         NoAdsGrant.HideBanners(ref isBannerActive);
         if (StarterPackHandler.Instance is { } h) h.onPurchaseDone += OnPurchaseDone;
         btnBack?.OnClick.AddListener(OnClickClose);
-        GameManager.onEscKey += CloseStep;
+        Owners.Get<IGameManagerEvents>().onEscKey += CloseStep;
         StopRoutine(building);
         building = StartRoutine(BuildList());
     }
@@ -180,7 +180,7 @@ public sealed class StarterPacksPopup : Component
         NoAdsGrant.RestoreBanners(ref isBannerActive);
         if (StarterPackHandler.Instance is { } h) h.onPurchaseDone -= OnPurchaseDone;
         btnBack?.OnClick.RemoveListener(OnClickClose);
-        GameManager.onEscKey -= CloseStep;
+        Owners.Find<IGameManagerEvents>()?.onEscKey -= CloseStep;
     }
 
     void OnPurchaseDone()

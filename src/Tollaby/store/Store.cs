@@ -216,7 +216,7 @@ public sealed class Store : Component
         SetChipsAndGems();
         isStoreScreenOn = true;
         if (EngineRuntime.Current.Scenes.ActiveName == GameManager.MainMenuScene) themePrevieScreen?.Hide();
-        GameManager.storeScreenEvent += OnClickBack;
+        Owners.Get<IGameManagerEvents>().storeScreenEvent += OnClickBack;
         foreach (var t in Tabs) t?.SetIsOnWithoutNotify(false);
         OnToggleCoins(false); OnToggleDiamonds(false); OnToggleOffers(false); OnToggleTheme(false);
         coinsContentParent?.SetActive(false);
@@ -238,7 +238,7 @@ public sealed class Store : Component
     protected override void OnDisable()
     {
         isStoreScreenOn = false;
-        GameManager.storeScreenEvent -= OnClickBack;
+        Owners.Find<IGameManagerEvents>()?.storeScreenEvent -= OnClickBack;
         foreach (var t in Tabs) if (t is { IsOn: true }) t.IsOn = false;
         ScreenSizeManager.onResolutionChange -= FitToNotch;
         ResponsiveController.onChangeScreenResolution -= FitToNotch;

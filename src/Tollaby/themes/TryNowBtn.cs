@@ -303,7 +303,7 @@ public sealed class TryNowBtn : Component
     {
         if (currencyType == 0) ThirdParties.i?.AddinTempChips(delta);
         else ThirdParties.i?.AddinTempGems(delta);
-        ThirdParties.RaiseWalletChanged();
+        ThirdParties.i?.RaiseChanged();
     }
 
     public void MoveToThemeSection()

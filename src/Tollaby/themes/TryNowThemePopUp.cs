@@ -80,7 +80,7 @@ public sealed class TryNowThemePopUp : Component
     {
         AdController.instance?.currentRectBannerHandler?.HideRectBanner();
         Fill();
-        GameManager.onEscKey += OnBackKey;
+        Owners.Get<IGameManagerEvents>().onEscKey += OnBackKey;
         if (PopupManager.Instance is { } stack) stack.overrideEscKey = true;
         btnClose?.OnClick.AddListener(OnClickClose);
         if (showBannerAd) ThirdParties.i?.ShowBanner();
@@ -88,7 +88,7 @@ public sealed class TryNowThemePopUp : Component
 
     protected override void OnDisable()
     {
-        GameManager.onEscKey -= OnBackKey;
+        Owners.Find<IGameManagerEvents>()?.onEscKey -= OnBackKey;
         if (PopupManager.Instance is { } stack) stack.overrideEscKey = false;
         btnClose?.OnClick.RemoveListener(OnClickClose);
         allTNThemeData.Clear();

@@ -38,9 +38,9 @@ public sealed class PopupManager : Component, IPopupStack
 
     protected override void OnCreate() => Instance = this;
 
-    protected override void OnEnable() => GameManager.onEscKey += HandleBackKey;
+    protected override void OnEnable() => Owners.Get<IGameManagerEvents>().onEscKey += HandleBackKey;
 
-    protected override void OnDisable() => GameManager.onEscKey -= HandleBackKey;
+    protected override void OnDisable() => Owners.Find<IGameManagerEvents>()?.onEscKey -= HandleBackKey;
 
     /// <summary>Shows the popup (scaling in) and lists it on top; a popup added twice is listed twice.</summary>
     public void AddToStack(GameObject popup)

@@ -161,13 +161,6 @@ public sealed class GamePropertiesTests : CoreFixture
             Assert.Equal(2, raised);
         }
         finally { GameProperties.noAdsValueChanged -= On; }
-
-        int country = 0;
-        void OnCountry() => country++;
-        GameProperties.countryChanged += OnCountry;
-        GameProperties.RaiseCountryChanged();
-        GameProperties.countryChanged -= OnCountry;
-        Assert.Equal(1, country);
     }
 
     [Fact]

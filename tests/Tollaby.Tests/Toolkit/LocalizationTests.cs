@@ -150,7 +150,7 @@ public class LocalizationTests : ToolkitFixture
         a.key = "Continue";
         host.Step();
         void Boom() => throw new InvalidOperationException("broken subscriber");
-        LocalizationManager.onLanguageChange += Boom;
+        manager.onLanguageChange += Boom;
         var b = MakeLabel("B", canvas, 600, 80).GameObject.AddComponent<LocalizeMe>();
         b.key = "Buy Now";
         host.Step();
@@ -164,7 +164,7 @@ public class LocalizationTests : ToolkitFixture
         Assert.Equal("Jetzt kaufen", b.thisText.Text);
         Assert.Equal(["show", "hide"], shown);
         Assert.Contains(Logged.Lines, l => l.Text == "Exception Caught : broken subscriber");
-        LocalizationManager.onLanguageChange -= Boom;
+        manager.onLanguageChange -= Boom;
     }
 
     [Fact]

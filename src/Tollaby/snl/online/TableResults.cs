@@ -38,7 +38,7 @@ public partial class SnlTableClient
             Log.Info("TableInitForSNLFinished: no match controller");
             return;
         }
-        GameManager.RaiseGameOver();
+        GameManager._obj?.RaiseGameOver();
         ctrl.SyncTurnTimer();
         ResultScreenPlayerData.Clear();
         if (!resp.TryGetProperty("aPlayers", out var players) || players.ValueKind != JsonValueKind.Array)
@@ -207,7 +207,7 @@ public partial class SnlTableClient
     {
         if (!Owners.Get<IMenuScreens>().MainMenuExists()) return;
         Owners.Get<IProfileMenu>().RefreshChipsLabel();
-        ThirdParties.RaiseWalletChanged();
+        Owners.Find<IWallet>()?.RaiseChanged();
     }
 
     void AfterGameFinished()

@@ -9,6 +9,13 @@ using Tollaby.toolkit;
 
 namespace Tollaby.themes;
 
+/// <summary>The match a theme applier dresses, as the applier sees it (the online match controller owns it).</summary>
+public interface IThemedMatch
+{
+    /// <summary>Raised with the player's token colour when the online match controller starts: the theme applier puts the pack on the table then.</summary>
+    event Action<int>? changeBaseColor;
+}
+
 /// <summary>
 /// The online table's theme applier: when the match controller starts, it puts the held pack's pictures on
 /// the scene's named images and scene pictures, shows the layout's themed board, moves what the layout cells
@@ -38,9 +45,12 @@ public sealed class InGameThemeAssets : InGameThemeApplier
     public float dotMaxScale = 1f, dotAnimSpeedMultiplier = 0.5f, iTime = 1f;
 
     bool built;
-    /// <summary>Fills the tables once the scene's objects exist (the scene calls it after building them).</summary>
-    public void BuildTables()
+    IThemedMatch? match;
+
+    /// <summary>Fills the tables once the scene's objects exist (the scene calls it after building them, with the match it dresses).</summary>
+    public void BuildTables(IThemedMatch match)
     {
+        this.match = match;
         LoadHandlerReferences();
         if (IosDeviceConfiguration.IsLowerEnd(LowerEndTagPlacment.NONE)) return;
         PopulateTables(ThemeConstants.imageNames, ThemeConstants.spriteNames, ThemeConstants.gameObjectNames);
@@ -51,20 +61,20 @@ public sealed class InGameThemeAssets : InGameThemeApplier
             greenDot2P[1, j] = Child(greenDot2PParent[1], j);
         }
         built = true;
-        if (Enabled) GameControllerSNL.changeBaseColor += SetTheme;
+        if (Enabled) match.changeBaseColor += SetTheme;
     }
 
     static Image? Child(Transform? parent, int i) => parent is not null && i < parent.ChildCount ? parent.GetChild(i).GameObject.GetComponent<Image>() : null;
 
     protected override void OnEnable()
     {
-        if (built) GameControllerSNL.changeBaseColor += SetTheme;
+        if (built && match is not null) match.changeBaseColor += SetTheme;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        GameControllerSNL.changeBaseColor -= SetTheme;
+        if (match is not null) match.changeBaseColor -= SetTheme;
     }
 
     /// <summary>Puts the held pack on the scene for the player's colour.</summary>

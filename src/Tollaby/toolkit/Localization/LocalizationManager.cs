@@ -14,14 +14,19 @@ public interface ILanguageLoader
     void HideLoader();
 }
 
+/// <summary>The run's current language as the texts that follow it see it.</summary>
+public interface ILanguageChanges
+{
+    /// <summary>Every localised text refreshes itself on this.</summary>
+    event Action? onLanguageChange;
+}
+
 /// <summary>The current language: terms, fonts, and the language-change event.</summary>
-public sealed class LocalizationManager : Component
+public sealed class LocalizationManager : Component, ILanguageChanges
 {
     public static LocalizationManager? Instance { get => Owners.Find<LocalizationManager>(); private set => Owners.Set(value); }
 
-    /// <summary>Every localised text refreshes itself on this.</summary>
-    static readonly RunLocal<Action?> onLanguageChangeInRun = new(() => null);
-    public static event Action? onLanguageChange { add => onLanguageChangeInRun.Value += value; remove => onLanguageChangeInRun.Value -= value; }
+    public event Action? onLanguageChange;
 
     public LanguageType currentLanguage = LanguageType.EN;
 
@@ -43,11 +48,17 @@ public sealed class LocalizationManager : Component
         "NotoSansDevanagari",
     ];
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate()
+    {
+        Instance = this;
+        Owners.Set<ILanguageChanges>(this);
+    }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        Run.Current.Services.Unregister<ILanguageChanges>(this);
     }
 
     static LanguageType Current => Instance?.currentLanguage ?? LanguageType.EN;
@@ -107,7 +118,7 @@ public sealed class LocalizationManager : Component
 
     IEnumerator SetLanguageRoutine(bool showLoader)
     {
-        var handlers = onLanguageChangeInRun.Value;
+        var handlers = onLanguageChange;
         if (handlers is null) yield break;
         if (!GameProperties.IsLowerEndForLanguageSelection())
         {

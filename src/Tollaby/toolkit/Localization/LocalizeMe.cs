@@ -38,8 +38,9 @@ public class LocalizeMe : Component, ILocalizedLine
 
     protected override void OnStart()
     {
-        LocalizationManager.onLanguageChange += SetTermOnLanguageChange;
         if (IsActiveAndEnabled) SetData();
+        language = Owners.Get<ILanguageChanges>();
+        language.onLanguageChange += SetTermOnLanguageChange;
     }
 
     protected override void OnEnable()
@@ -48,7 +49,12 @@ public class LocalizeMe : Component, ILocalizedLine
         if (Current == LanguageType.AR && fixMultiline) StartRoutine(FixOwnMultiline());
     }
 
-    protected override void OnDestroy() => LocalizationManager.onLanguageChange -= SetTermOnLanguageChange;
+    ILanguageChanges? language;
+
+    protected override void OnDestroy()
+    {
+        if (language is not null) language.onLanguageChange -= SetTermOnLanguageChange;
+    }
 
     System.Collections.IEnumerator FixOwnMultiline()
     {

@@ -20,11 +20,22 @@ public sealed class SceneMusicPlace : IMusicPlace
     public bool IsMainMenuActive() => EngineRuntime.Current.Scenes.ActiveName == "MainMenu";
 }
 
+/// <summary>The run's sound service as the switches on screen see it.</summary>
+public interface ISoundSwitches
+{
+    /// <summary>Raised by a menu after it flips the effects switch, so on-screen toggles redraw.</summary>
+    event Action? soundChange;
+    /// <summary>Raised by a menu after it flips the music switch, so on-screen toggles redraw.</summary>
+    event Action? musicChange;
+    void RaiseSoundChange();
+    void RaiseMusicChange();
+}
+
 /// <summary>
 /// The run-long sound service: a fixed table of sources that screens play by name, the music and
 /// effects switches ("musicOn", "soundOn"; 0 = on, and a missing key reads as on), and the theme layer.
 /// </summary>
-public sealed class SoundManager : Component
+public sealed class SoundManager : Component, ISoundSwitches
 {
     public const int SlotCount = 22;
 
@@ -44,13 +55,10 @@ public sealed class SoundManager : Component
 
     public static SoundManager? _obj { get => Owners.Find<SoundManager>(); set => Owners.Set(value); }
 
-    /// <summary>Raised by a menu after it flips a switch, so on-screen toggles redraw.</summary>
-    static readonly RunLocal<Action?> soundChangeInRun = new(() => null);
-    static readonly RunLocal<Action?> musicChangeInRun = new(() => null);
-    public static event Action? soundChange { add => soundChangeInRun.Value += value; remove => soundChangeInRun.Value -= value; }
-    public static event Action? musicChange { add => musicChangeInRun.Value += value; remove => musicChangeInRun.Value -= value; }
-    public static void RaiseSoundChange() => soundChangeInRun.Value?.Invoke();
-    public static void RaiseMusicChange() => musicChangeInRun.Value?.Invoke();
+    public event Action? soundChange;
+    public event Action? musicChange;
+    public void RaiseSoundChange() => soundChange?.Invoke();
+    public void RaiseMusicChange() => musicChange?.Invoke();
 
     /// <summary>The stored settings the switches live in (the run's, registered at boot; the switches read on without it).</summary>
     public static ISettingsStore? Settings => Owners.Find<ISettingsStore>();
@@ -78,12 +86,15 @@ public sealed class SoundManager : Component
     {
         if (!GameObject.KeepAcrossLoads()) return;
         _obj = this;
+        Owners.Set<ISoundSwitches>(this);
         themeSoundExt = GameObject.GetOrAddComponent<SoundManagerExt>();
     }
 
     protected override void OnDestroy()
     {
-        if (_obj == this) _obj = null;
+        if (_obj != this) return;
+        _obj = null;
+        Run.Current.Services.Unregister<ISoundSwitches>(this);
     }
 
     /// <summary>

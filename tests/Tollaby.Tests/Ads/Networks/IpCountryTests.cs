@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using Tollaby.core;
 using Tollaby.net;
 using Tollaby.Platform.Http;
@@ -16,7 +17,7 @@ public sealed class IpCountryTests : BootFixture
         // The hub the profile flow runs on, as the app's boot makes it.
         Tollaby.scenes.TollabyApp.CreateSocketHub();
         LoadLoading();
-        GameProperties.countryChanged += () => raised++;
+        Owners.Get<IIpTracker>().countryChanged += () => raised++;
     }
 
     static IPTracker Tracker => IPTracker.instance!;

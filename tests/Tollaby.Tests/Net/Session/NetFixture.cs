@@ -174,6 +174,8 @@ public abstract class NetFixture : CoreFixture
     protected sealed class RecordingIpTracker(NetFixture f) : IIpTracker
     {
         public void TrackIPAddress() => f.Calls.Add("TrackIPAddress");
+        // The recorder looks nothing up, so it has no country to announce.
+        public event Action? countryChanged { add { } remove { } }
     }
 
     /// <summary>The account deletion's flags, with the popup requests recorded.</summary>
@@ -196,6 +198,10 @@ public abstract class NetFixture : CoreFixture
         public void UpdateGoogleProfilePic() { }
         public void GoogleOnLoginSuccess() { }
         public void GoogleOnLogoutSuccess() { }
+        // The recorder signs nobody in or out, so its events never come.
+        public event Action? OnLoginSuccess { add { } remove { } }
+        public event Action? OnLoginError { add { } remove { } }
+        public event Action? OnLogoutSuccess { add { } remove { } }
     }
 
     /// <summary>The toolkit the hub and the session ask, with the spinner and the popup stack recorded.</summary>

@@ -27,8 +27,12 @@ public sealed class PopupStackTests : BootFixture
         protected override void OnDisable() => Into?.Add(GameObject.Name);
     }
 
+    /// <summary>The back key reaches the stack through the run's GameManager.</summary>
+    GameManager gm => GameManager._obj!;
+
     (PopupManager Stack, GameObject[] Popups) Make(int count)
     {
+        if (GameManager._obj is null) LoadLoading();
         var canvas = GameObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
         var stack = new GameObject("PopupManager").AddComponent<PopupManager>();
@@ -88,21 +92,21 @@ public sealed class PopupStackTests : BootFixture
         stack.AddToStack(p[1]);
         Host.Advance(0.3f);
 
-        GameManager.RaiseEscKey();
+        gm.RaiseEscKey();
         Host.Advance(0.3f);
         Assert.False(p[1].ActiveSelf); // hidden by the first press
         Assert.True(p[0].ActiveSelf);
         Assert.True(stack.IsPopupOpen());
         Assert.Equal(1, gateFreed);
 
-        GameManager.RaiseEscKey(); // the second listing of popup 2
+        gm.RaiseEscKey(); // the second listing of popup 2
         Host.Advance(0.3f);
         Assert.True(p[0].ActiveSelf);
-        GameManager.RaiseEscKey();
+        gm.RaiseEscKey();
         Host.Advance(0.3f);
         Assert.False(p[0].ActiveSelf);
         Assert.False(stack.IsPopupOpen());
-        GameManager.RaiseEscKey(); // empty: nothing
+        gm.RaiseEscKey(); // empty: nothing
         Assert.Equal(3, gateFreed);
     }
 
@@ -114,7 +118,7 @@ public sealed class PopupStackTests : BootFixture
         Assert.True(stack.IsPopupOpen());
         stack.AddToStack(p[0]);
         Host.Advance(0.3f);
-        GameManager.RaiseEscKey();
+        gm.RaiseEscKey();
         Host.Advance(0.3f);
         Assert.True(p[0].ActiveSelf);
         Assert.Single(stack.openPopups);
@@ -128,7 +132,7 @@ public sealed class PopupStackTests : BootFixture
         var (stack, p) = Make(1);
         stack.AddToStack(p[0]);
         GameUIHandler.instance!.ShowSimpleLoading("", LoadingColor.Base, true);
-        GameManager.RaiseEscKey();
+        gm.RaiseEscKey();
         Host.Step(2);
         Assert.True(ToastVisible);
         Assert.Equal(gm.backBtnNotAllowedMsg, Host.TextOf(ToastPath + "/Text_Message"));
@@ -136,10 +140,10 @@ public sealed class PopupStackTests : BootFixture
 
         GameUIHandler.instance.HideSimpleLoading("");
         stack.Enabled = false;
-        GameManager.RaiseEscKey();
+        gm.RaiseEscKey();
         Assert.Single(stack.openPopups);
         stack.Enabled = true;
-        GameManager.RaiseEscKey();
+        gm.RaiseEscKey();
         Assert.Empty(stack.openPopups);
         Assert.Same(stack, PopupManager.Instance);
     }
