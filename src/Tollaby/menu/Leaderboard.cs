@@ -41,20 +41,14 @@ public sealed class Leaderboard : Component
             // A guest's stored name (an older install's) is kept as the guest name rather than replaced.
             if (!GameProperties.HasKey("PLAYER_NAME_GUEST"))
                 GameProperties.PLAYER_NAME_GUEST = GameProperties.PLAYER_NAME is { Length: > 0 } kept ? kept : GuestIdentity.NewGuestName();
-            // The same name in another case (the forced log-out title-cases it) keeps its shown form, but for
-            // the lower-cased stand-in the first login keeps until the server's name comes: a login that never
-            // got its reply (offline) gives the player back the name as registered.
-            string name = GameProperties.PLAYER_NAME, guest = GameProperties.PLAYER_NAME_GUEST;
-            if (!string.Equals(name, guest, StringComparison.OrdinalIgnoreCase) || IsLoweredStandIn(name, guest))
-                GameProperties.PLAYER_NAME = guest;
+            // The same name in another case (the forced log-out title-cases it) keeps its shown form.
+            if (!string.Equals(GameProperties.PLAYER_NAME, GameProperties.PLAYER_NAME_GUEST, StringComparison.OrdinalIgnoreCase))
+                GameProperties.PLAYER_NAME = GameProperties.PLAYER_NAME_GUEST;
         }
         if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu" && PlayerName is not null)
             PlayerName.Text = ThirdParties.TrimString(GameProperties.PLAYER_NAME, 9);
         if (GameManager._obj is { } gm) gm.m_userName = GameProperties.PLAYER_NAME;
     }
-
-    static bool IsLoweredStandIn(string name, string registered) =>
-        name != registered && name == registered.ToLowerInvariant();
 
     /// <summary>The back key while the name editor is open.</summary>
     public void OnBack() => OnClickRegisterUser(enterName);

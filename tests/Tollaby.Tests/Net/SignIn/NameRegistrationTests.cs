@@ -84,6 +84,8 @@ public sealed class GuestNameOnNextStartTests : NetFixture
     {
         GameProperties.PLAYER_NAME = stored;
         GameProperties.PLAYER_NAME_GUEST = registered;
+        // The start's order: the run's stored-name fix-up, then the registration's own.
+        ResetVariablesForSession.Run();
         var names = new GameObject("Leaderboard").AddComponent<Leaderboard>();
         Host.Step();
         names.SetUserName();
