@@ -72,6 +72,8 @@ public sealed class RerollExitRoadTests : FreshStartRoad
         StepUntil(() => host.Scenes.ActiveName == "MultiplayerSNL" && GameControllerSNL._obj is { bIsGameStarted: true }, "the match", 60);
         peer.WaitScene("MultiplayerSNL", 40);
         Assert.Equal("1", Table()["bUndo"]!.ToString());
+        // The table's back key goes through a popup stack of its own, not the one the menu left behind with the menu's popups.
+        Assert.True(Tollaby.toolkit.PopupManager.Instance is { IsDestroyed: false }, "the table answers Escape through the menu's old popup stack");
 
         // Both miss their turns until the server plays them.
         StepUntil(() => ((JsonArray)Table()["aPlayers"]!).All(s => s!["bAutoStatus"]?.ToString() is "1" or "true"), "automatic play", 60);
