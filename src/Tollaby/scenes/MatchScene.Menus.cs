@@ -130,8 +130,9 @@ public static partial class MatchScene
     /// <summary>The online table's slide-in menu, its show button at the left edge.</summary>
     static void BuildInGameMenu(Transform canvas)
     {
-        // The menu holds the back key through the popup stack.
-        if (PopupManager.Instance is null) new GameObject("PopupManager").AddComponent<PopupManager>();
+        // The menu holds the back key through the popup stack: the table's own, never the one the main menu
+        // left behind (gone with its scene, still listing whatever popups it had, which swallowed every Escape).
+        if (PopupManager.Instance is not { IsDestroyed: false }) new GameObject("PopupManager").AddComponent<PopupManager>();
         var root = Node("InGameMenu", canvas);
         root.RectTransform!.Stretch();
         var dim = Backdrop(root.Transform, "ImgBlackBg", 0.45f);

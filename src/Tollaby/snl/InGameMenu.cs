@@ -129,8 +129,26 @@ public sealed class InGameMenu : Component
     public void AutoHideHud()
     {
         CancelInvoke(nameof(OnClickClose));
-        Invoke(nameof(OnClickClose), OnClickClose, AutoHideSeconds);
+        Invoke(nameof(OnClickClose), AutoHideOrWait, AutoHideSeconds);
     }
+
+    /// <summary>Seconds the hide waits again while a press on the menu is held.</summary>
+    public const float HeldPressWait = 0.5f;
+
+    // A press held on the menu (Exit about to be released) must not see the menu slide away under it:
+    // its release would land on nothing and the tap would be lost.
+    void AutoHideOrWait()
+    {
+        if (PressHeldOnPanel)
+        {
+            Invoke(nameof(OnClickClose), AutoHideOrWait, HeldPressWait);
+            return;
+        }
+        OnClickClose();
+    }
+
+    bool PressHeldOnPanel =>
+        Input.IsPointerDown && rtPotInfoPanelSNL is { } panel && panel.GameObject.ActiveInHierarchy && panel.WorldRect.Contains(Input.PointerPosition);
 
     public void SetUI()
     {

@@ -51,7 +51,8 @@ public partial class SnlTableClient
         string rtmName = tp?.RTM_PLAYER_NAME ?? "";
         localPlayer = new Player
         {
-            NAME = rtmName.Length > 0 ? MySocketManager.FirstCharToUpper(rtmName) : GameProperties.PLAYER_NAME,
+            // The name as the player keeps it: title-casing made "DevMia" "Devmia" on the table and its result.
+            NAME = rtmName.Length > 0 ? rtmName : GameProperties.PLAYER_NAME,
             COUNTRY = tp?.myCountryName ?? "",
             COUNTRY_CODE = GameProperties.C_CODE,
             COUNTRY_FLAG = tp?.myCountryFlag,

@@ -63,3 +63,32 @@ public sealed class NameRegistrationTests : NetFixture
         Assert.Equal(("Meera", "Meera"), (GameProperties.PLAYER_NAME, GameProperties.PLAYER_NAME_GUEST));
     }
 }
+
+/// <summary>
+/// The next start's guest name: a first login that never got the server's reply (offline) left the
+/// lower-cased stand-in stored; the player gets the registered form back. A form only the forced
+/// log-out changed (title-cased) stays as shown; any other name gives way to the guest name.
+/// </summary>
+public sealed class GuestNameOnNextStartTests : NetFixture
+{
+    readonly GameManager gm;
+
+    public GuestNameOnNextStartTests() => gm = StartMatchContext();
+
+    [Theory]
+    [InlineData("guest4233", "Guest4233", "Guest4233")]   // the offline first login's stand-in
+    [InlineData("Guest4242", "guest4242", "Guest4242")]   // title-cased by the forced log-out: kept as shown
+    [InlineData("Guest4233", "Guest4233", "Guest4233")]
+    [InlineData("Meera", "Guest1234", "Guest1234")]       // another name: the guest name
+    public void TheStoredNameAfterTheStart(string stored, string registered, string shown)
+    {
+        GameProperties.PLAYER_NAME = stored;
+        GameProperties.PLAYER_NAME_GUEST = registered;
+        // The start's order: the run's stored-name fix-up, then the registration's own.
+        ResetVariablesForSession.Run();
+        var names = new GameObject("Leaderboard").AddComponent<Leaderboard>();
+        Host.Step();
+        names.SetUserName();
+        Assert.Equal((shown, shown), (GameProperties.PLAYER_NAME, gm.m_userName));
+    }
+}

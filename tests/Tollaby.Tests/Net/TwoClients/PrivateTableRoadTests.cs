@@ -21,7 +21,8 @@ public sealed class PrivateTableRoadTests : IDisposable
     const string BuddyRows = "Canvas/" + MainMenuScene.Inbox + "/Body/BuddiesView/List/Viewport/Content";
     // What the server pays the winner: both entries less a tenth of one.
     const long Entry = 250, Prize = 2 * Entry - Entry / 10, Start = TableRoad.Start;
-    const string PrizeLabel = "Canvas/OnlineResult/ResultScreen/Strap1/Prize/PlayerWinningCoins";
+    const string ResultRows = "Canvas/OnlineResult/ResultScreen";
+    const string PrizeLabel = ResultRows + "/Strap1/Prize/PlayerWinningCoins";
     const string ResultMenu = "Canvas/OnlineResult/ResultScreen/MenuHolder/MenuButton";
 
     readonly StandInServer server;
@@ -113,6 +114,10 @@ public sealed class PrivateTableRoadTests : IDisposable
         creator.WaitState(_ => creator.Text(PrizeLabel) == Amount(paid), 10, "the paid prize on the winner's strip");
         // The loser's reply says nothing of the winner's prize: its strip shows the prize the stake card showed.
         joiner.WaitState(_ => joiner.Text(PrizeLabel) == Amount(paid), 10, "the winner's prize on the loser's strip");
+        // Both rows carry each player's own name as the player keeps it (the winner's row first), on both sides.
+        string winner = (string)creator.State()["playerName"]!, loser = (string)joiner.State()["playerName"]!;
+        foreach (var p in new[] { creator, joiner })
+            Assert.Equal((winner, loser), (p.Text(ResultRows + "/Strap1/Name"), p.Text(ResultRows + "/Strap2/Name")));
         foreach (var (p, id) in new[] { (creator, creatorId), (joiner, joinerId) })
         {
             long total = TableRoad.Total(server, id);

@@ -10,7 +10,8 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// Two apps from empty data folders at one public Reroll table, this process's and a peer's, both left
 /// to automatic play by the server after their missed turns: the app can still leave, by Escape (after
 /// the missed-turn notice, the quit question opens and closes) and by the slide-in menu's Exit, whose Yes
-/// takes it to the menu while the other side gets its result.
+/// takes it to the menu while the other side gets its result; a press on Exit held as the menu's time
+/// runs out still asks.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
 public sealed class RerollExitRoadTests : FreshStartRoad
@@ -71,6 +72,8 @@ public sealed class RerollExitRoadTests : FreshStartRoad
         StepUntil(() => host.Scenes.ActiveName == "MultiplayerSNL" && GameControllerSNL._obj is { bIsGameStarted: true }, "the match", 60);
         peer.WaitScene("MultiplayerSNL", 40);
         Assert.Equal("1", Table()["bUndo"]!.ToString());
+        // The table's back key goes through a popup stack of its own, not the one the menu left behind with the menu's popups.
+        Assert.True(Tollaby.toolkit.PopupManager.Instance is { IsDestroyed: false }, "the table answers Escape through the menu's old popup stack");
 
         // Both miss their turns until the server plays them.
         StepUntil(() => ((JsonArray)Table()["aPlayers"]!).All(s => s!["bAutoStatus"]?.ToString() is "1" or "true"), "automatic play", 60);
@@ -89,6 +92,23 @@ public sealed class RerollExitRoadTests : FreshStartRoad
         For(0.5);
         Assert.True(QuitShown, "Escape: no quit question (" + before + ")");
         host.PressBack();
+        For(0.5);
+        Assert.False(QuitShown);
+
+        // A press on Exit still held when the menu's 6 s run out is not lost: the menu waits for its release.
+        host.Tap(ShowMenu);
+        host.Advance(InGameMenu.AutoHideSeconds - 0.5f);
+        Assert.True(host.IsActive(MenuExit), "the menu before its time runs out");
+        var exitPoint = host.ScreenPointOf(host.Find(MenuExit));
+        host.Input.QueuePointerDown(exitPoint);
+        host.Step();
+        host.Advance(1f);
+        before = Why();
+        host.Input.QueuePointerUp(exitPoint);
+        host.Step();
+        For(0.5);
+        Assert.True(QuitShown, "Exit held past the menu's time: no quit question (" + before + ")");
+        host.Tap(Quit + "/Box/BtnNo");
         For(0.5);
         Assert.False(QuitShown);
 
