@@ -6,6 +6,7 @@ using Tollaby.Engine.Graphics;
 using Tollaby.menu;
 using Tollaby.social;
 using Tollaby.toolkit;
+using static Tollaby.menu.MenuKit;
 
 namespace Tollaby.scenes;
 
@@ -147,28 +148,6 @@ public static partial class MainMenuScene
 
         (chooser.imgLockIcon, chooser.txtLevel) = StakeLock(create, -170, 40, -110);
         chooser.txtUnlockNow = chooser.txtLevel;
-    }
-
-    /// <summary>A stake chooser's previous and next arrows, <paramref name="dx"/> either side of the stake.</summary>
-    static (GameObject minus, GameObject plus) StakeArrows(Transform parent, float dx, float y, Action dec, Action inc)
-    {
-        var minus = UiKit.ArrowButton(parent, "BtnMinus", -dx, y, left: true);
-        minus.OnClick.AddListener(dec);
-        var plus = UiKit.ArrowButton(parent, "BtnPlus", dx, y, left: false);
-        plus.OnClick.AddListener(inc);
-        return (minus.GameObject, plus.GameObject);
-    }
-
-    /// <summary>A locked stake's lock and unlock level, where Play stands; both hidden until a stake is locked.</summary>
-    static (GameObject icon, Label level) StakeLock(Transform parent, float iconX, float textX, float y)
-    {
-        var lockIcon = UiKit.Picture(parent, "LockIcon", UiKit.Art("lock"), UiKit.Orange, iconX, y - 2, 72, 72);
-        lockIcon.PreserveAspect = true;
-        lockIcon.RaycastTarget = false;
-        lockIcon.GameObject.SetActive(false);
-        var level = UiKit.Text(parent, "UnlockNow", "", 36, UiKit.Orange, textX, y, 400, 60, bold: true);
-        level.GameObject.SetActive(false);
-        return (lockIcon.GameObject, level);
     }
 
     static Toggle ColourToggle(Transform parent, string name, float x, string token, ToggleGroup group)

@@ -8,6 +8,7 @@ using Tollaby.menu;
 using Tollaby.snl;
 using Tollaby.themes;
 using Tollaby.toolkit;
+using static Tollaby.menu.MenuKit;
 
 namespace Tollaby.scenes;
 
@@ -210,19 +211,6 @@ public static partial class MainMenuScene
         menu.Total_Chips_Text.Transform.Parent!.Find("Icon")!.GameObject.AddComponent<GetEndPoitionForCoins>();
         menu.Total_Gems_Text = AmountPill(s, "Gems", "Match/Gem", -40);
         menu.Total_Gems_Text.Transform.Parent!.Find("Icon")!.GameObject.AddComponent<GetEndPoitionForGems>();
-    }
-
-    static Label AmountPill(Transform parent, string name, string icon, float y)
-    {
-        var pill = UiKit.Node(name, parent);
-        var rt = pill.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 0.5f); rt.Pivot = new Vector2(1, 0.5f);
-        rt.SizeDelta = new Vector2(220, 56); rt.AnchoredPosition = new Vector2(-22, y);
-        UiKit.Img(pill, UiKit.Art("panel"), new Color(0, 0, 0, 0.35f), sliced: true, border: 0.5f).RaycastTarget = false;
-        var ic = UiKit.Picture(pill.Transform, "Icon", UiKit.TrySprite(icon), Color.White, -84, 0, 48, 48);
-        ic.PreserveAspect = true;
-        ic.RaycastTarget = false;
-        return UiKit.Text(pill.Transform, "Amount", "00", 30, Color.White, 22, 0, 150, 46, bold: true);
     }
 
     // ---- Title ----
