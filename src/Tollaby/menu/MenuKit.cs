@@ -6,7 +6,10 @@ using Tollaby.toolkit;
 
 namespace Tollaby.menu;
 
-/// <summary>The pieces the menu's screens share: the dim backdrop, the amount pills, the mode box and its help, a stake chooser's arrows and lock.</summary>
+/// <summary>
+/// The pieces the menu's screens share: the dim backdrop, the amount pills, the mode box and its help, a stake
+/// chooser's arrows and lock, the waiting screen with its corner back button and player cards, the notice screens.
+/// </summary>
 public static class MenuKit
 {
     public static readonly Color Backdrop = new(0.04f, 0.05f, 0.14f, 0.78f);
@@ -118,4 +121,81 @@ public static class MenuKit
         level.GameObject.SetActive(false);
         return (lockIcon.GameObject, level);
     }
+
+    /// <summary>A full screen of the night colour with a glow and its title, the look of every wait for other players.</summary>
+    public static GameObject WaitingScreen(Transform parent, string name, string titleKey, float titleY)
+    {
+        var screen = UiKit.Node(name, parent);
+        screen.RectTransform!.Stretch();
+        UiKit.Img(screen, null, Color.FromHex("#1B2160"));
+        UiKit.Picture(screen.Transform, "Glow", UiKit.Art("glow"), new Color(0.55f, 0.6f, 1f, 0.3f), 0, 60, 1000, 1000).RaycastTarget = false;
+        var title = UiKit.Text(screen.Transform, "Title", "", 40, Color.White, 0, titleY, 620, 60, bold: true);
+        UiKit.SetTerm(title, titleKey, TextStyle.Bold);
+        return screen;
+    }
+
+    /// <summary>The round back button in the top-left corner of the safe area.</summary>
+    public static Button CornerBack(Transform screen)
+    {
+        var safe = UiKit.Node("Safe", screen);
+        safe.AddComponent<SafeArea>();
+        var back = UiKit.RoundButton(safe.Transform, "BtnBack", UiKit.Header, 0, 0, 84, "‹", 54);
+        back.RectTransform!.AnchorMin = back.RectTransform.AnchorMax = new Vector2(0, 1);
+        back.RectTransform.AnchoredPosition = new Vector2(80, -80);
+        return back;
+    }
+
+    /// <summary>A player card: child 0 the frame, 1 the name, 2 the picture (the opponent's with a placeholder as its child 0).</summary>
+    public static GameObject Card(Transform parent, string name, Vector2 at, Color color, bool withPlaceholder, Sprite? picture = null)
+    {
+        var card = UiKit.Node(name, parent);
+        card.RectTransform!.Centre(at.X, at.Y, 250, 320);
+        UiKit.Picture(card.Transform, "Frame", UiKit.Art("panel"), color, 0, 0, 250, 320, sliced: true).RaycastTarget = false;
+        var label = UiKit.Text(card.Transform, "Name", withPlaceholder ? "???" : "", 30, Color.White, 0, -118, 220, 48, bold: true);
+        _ = label;
+        // The player's own card shows the built-in avatar until a picture is there.
+        var disc = UiKit.Picture(card.Transform, "Pic", picture, Color.White, 0, 30, 150, 180);
+        disc.PreserveAspect = true;
+        disc.RaycastTarget = false;
+        if (withPlaceholder)
+        {
+            var wait = UiKit.Picture(disc.Transform, "Waiting", UiKit.Art("circle"), new Color(1, 1, 1, 0.25f), 0, 0, 140, 140);
+            wait.RaycastTarget = false;
+            UiKit.Text(wait.Transform, "Mark", "?", 80, Color.White, 0, 0, 120, 120, bold: true);
+        }
+        return card;
+    }
+
+    /// <summary>A dark screen with a card: its red ribbon's title and a wrapped message <paramref name="messageY"/> above the centre.</summary>
+    public static (GameObject screen, RectTransform card) NoticeScreen(Transform parent, string name, string titleKey, string messageKey, float w, float h, float messageY)
+    {
+        var screen = UiKit.Node(name, parent);
+        screen.RectTransform!.Stretch();
+        return (screen, NoticeCard(screen, titleKey, messageKey, w, h, messageY));
+    }
+
+    /// <summary>A notice screen's dimmed face and its card, on a screen already made.</summary>
+    public static RectTransform NoticeCard(GameObject screen, string titleKey, string messageKey, float w, float h, float messageY)
+    {
+        UiKit.Img(screen, null, Backdrop);
+        var card = UiKit.Card(screen.Transform, "Box", 0, 0, w, h, out var title, UiKit.Red);
+        UiKit.SetTerm(title, titleKey, TextStyle.Bold);
+        var msg = UiKit.Text(card, "Message", "", 34, UiKit.Ink, 0, messageY, w - 80, 100, bold: true);
+        msg.Wrap = true;
+        UiKit.SetTerm(msg, messageKey, TextStyle.Bold);
+        return card;
+    }
+
+    public static Image Spinner(Transform parent, float x)
+    {
+        var loader = UiKit.Picture(parent, "Loader", UiKit.Art("ring"), Color.White, x, 3, 50, 50);
+        loader.Type = ImageType.Filled;
+        loader.FillAmount = 0.75f;
+        loader.RaycastTarget = false;
+        loader.Transform.RotateBy(-360f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        loader.GameObject.SetActive(false);
+        return loader;
+    }
+
+    public static Sprite? Icon(string name) => UiKit.TrySprite("Menu/" + name);
 }

@@ -58,7 +58,7 @@ public static class ChallengeScreens
         screen.RectTransform!.Stretch();
         MadeWhenShown.Defer(screen, () =>
         {
-            var card = MainMenuScene.NoticeCard(screen, "Notice!", "Leave this game to accept the challenge?", 620, 420, 40);
+            var card = MenuKit.NoticeCard(screen, "Notice!", "Leave this game to accept the challenge?", 620, 420, 40);
             TermButton(card, "BtnOk", UiKit.Green, new Vector4(140, -120, 230, 90), "Yes", popup.OnAcceptChallenge_ConfirmOK);
             TermButton(card, "BtnCancel", UiKit.Red, new Vector4(-140, -120, 230, 90), "No", popup.OnAcceptChallenge_ConfirmCANCEL);
         });

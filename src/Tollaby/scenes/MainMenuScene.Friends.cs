@@ -85,7 +85,7 @@ public static partial class MainMenuScene
 
     static GameObject ListLoader(Transform view)
     {
-        var loader = Spinner(view, 0);
+        var loader = MenuKit.Spinner(view, 0);
         loader.Color = UiKit.Blue;
         loader.RectTransform!.SizeDelta = new Vector2(90, 90);
         return loader.GameObject;

@@ -8,6 +8,7 @@ using Tollaby.net;
 using Tollaby.snl;
 using Tollaby.social;
 using Tollaby.toolkit;
+using static Tollaby.menu.MenuKit;
 
 namespace Tollaby.scenes;
 
@@ -20,6 +21,8 @@ public static partial class MainMenuScene
     static readonly Color Backdrop = MenuKit.Backdrop;
 
     public const string FriendsButton = "BtnFriends";
+
+    public const string PrivateRooms = "Canvas/PrivateRoomManager";
 
     /// <summary>The public and private play buttons and, in their places while the socket is down, the stand-by buttons.</summary>
     static void BuildOnlineButtons(Transform parent, ButtonHandlerSNL header, MainMenuSNL menu)
@@ -69,7 +72,7 @@ public static partial class MainMenuScene
         BuildJoinError(canvas, header);
         BuildResumingScreen(canvas, header);
         BuildResumedGamePanel(canvas, header);
-        BuildPrivateTables(canvas, header);
+        PrivateRoomManager.Build(canvas, header, BuildInvitePanel);
         WireOnlineSeams();
     }
 
@@ -131,71 +134,7 @@ public static partial class MainMenuScene
         screen.SetActive(false);
     }
 
-    /// <summary>A full screen of the night colour with a glow and its title, the look of every wait for other players.</summary>
-    static GameObject WaitingScreen(Transform parent, string name, string titleKey, float titleY)
-    {
-        var screen = UiKit.Node(name, parent);
-        screen.RectTransform!.Stretch();
-        UiKit.Img(screen, null, Color.FromHex("#1B2160"));
-        UiKit.Picture(screen.Transform, "Glow", UiKit.Art("glow"), new Color(0.55f, 0.6f, 1f, 0.3f), 0, 60, 1000, 1000).RaycastTarget = false;
-        var title = UiKit.Text(screen.Transform, "Title", "", 40, Color.White, 0, titleY, 620, 60, bold: true);
-        UiKit.SetTerm(title, titleKey, TextStyle.Bold);
-        return screen;
-    }
-
-    /// <summary>The round back button in the top-left corner of the safe area.</summary>
-    static Button CornerBack(Transform screen)
-    {
-        var safe = UiKit.Node("Safe", screen);
-        safe.AddComponent<SafeArea>();
-        var back = UiKit.RoundButton(safe.Transform, "BtnBack", UiKit.Header, 0, 0, 84, "‹", 54);
-        back.RectTransform!.AnchorMin = back.RectTransform.AnchorMax = new Vector2(0, 1);
-        back.RectTransform.AnchoredPosition = new Vector2(80, -80);
-        return back;
-    }
-
-    /// <summary>A player card: child 0 the frame, 1 the name, 2 the picture (the opponent's with a placeholder as its child 0).</summary>
-    static GameObject Card(Transform parent, string name, Vector2 at, Color color, bool withPlaceholder, Sprite? picture = null)
-    {
-        var card = UiKit.Node(name, parent);
-        card.RectTransform!.Centre(at.X, at.Y, 250, 320);
-        UiKit.Picture(card.Transform, "Frame", UiKit.Art("panel"), color, 0, 0, 250, 320, sliced: true).RaycastTarget = false;
-        var label = UiKit.Text(card.Transform, "Name", withPlaceholder ? "???" : "", 30, Color.White, 0, -118, 220, 48, bold: true);
-        _ = label;
-        // The player's own card shows the built-in avatar until a picture is there.
-        var disc = UiKit.Picture(card.Transform, "Pic", picture, Color.White, 0, 30, 150, 180);
-        disc.PreserveAspect = true;
-        disc.RaycastTarget = false;
-        if (withPlaceholder)
-        {
-            var wait = UiKit.Picture(disc.Transform, "Waiting", UiKit.Art("circle"), new Color(1, 1, 1, 0.25f), 0, 0, 140, 140);
-            wait.RaycastTarget = false;
-            UiKit.Text(wait.Transform, "Mark", "?", 80, Color.White, 0, 0, 120, 120, bold: true);
-        }
-        return card;
-    }
-
     // ---- Notices of a search ----
-
-    /// <summary>A dark screen with a card: its red ribbon's title and a wrapped message <paramref name="messageY"/> above the centre.</summary>
-    internal static (GameObject screen, RectTransform card) NoticeScreen(Transform parent, string name, string titleKey, string messageKey, float w, float h, float messageY)
-    {
-        var screen = UiKit.Node(name, parent);
-        screen.RectTransform!.Stretch();
-        return (screen, NoticeCard(screen, titleKey, messageKey, w, h, messageY));
-    }
-
-    /// <summary>A notice screen's dimmed face and its card, on a screen already made.</summary>
-    internal static RectTransform NoticeCard(GameObject screen, string titleKey, string messageKey, float w, float h, float messageY)
-    {
-        UiKit.Img(screen, null, Backdrop);
-        var card = UiKit.Card(screen.Transform, "Box", 0, 0, w, h, out var title, UiKit.Red);
-        UiKit.SetTerm(title, titleKey, TextStyle.Bold);
-        var msg = UiKit.Text(card, "Message", "", 34, UiKit.Ink, 0, messageY, w - 80, 100, bold: true);
-        msg.Wrap = true;
-        UiKit.SetTerm(msg, messageKey, TextStyle.Bold);
-        return card;
-    }
 
     static void BuildNoUsersFound(Transform canvas, ButtonHandlerSNL header)
     {

@@ -3,40 +3,39 @@ using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
 using Tollaby.social;
 using Tollaby.toolkit;
-using static Tollaby.menu.MenuKit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.menu;
 
-// The private tables on the main menu: the panel with the token colour, the mode box, the create tab with
-// the fixed stake list and the join tab; the waiting room with its seat, prize panel and leave confirmation.
-public static partial class MainMenuScene
+// The private tables' screens: the panel with the token colour, the mode box, the create tab with the fixed
+// stake list and the join tab; the waiting room with its seat, prize panel and leave confirmation.
+public sealed partial class PrivateRoomManager
 {
-    public const string PrivateRooms = "Canvas/PrivateRoomManager";
-
     /// <summary>The fixed stake list of the private panel: place i asks for lobby i + 1, and place 0 is never chosen.</summary>
     public static readonly int[] PrivateStakes = [100, 250, 500, 1000, 2500, 5000, 10000, 25000, 50000, 100000];
     static readonly string[] PrivateStakeColors = ["#4CAF50", "#2196F3", "#9C27B0", "#FF9800", "#E91E63", "#009688", "#3F51B5", "#F44336", "#795548", "#607D8B"];
 
-    static void BuildPrivateTables(Transform canvas, ButtonHandlerSNL header)
+    /// <summary>
+    /// Builds the private tables' screens (hidden) on a "PrivateRoomManager" root under <paramref name="canvas"/>.
+    /// <paramref name="invitePanel"/> builds the waiting room's invite button and panel (room, its contents, the manager).
+    /// </summary>
+    public static PrivateRoomManager Build(Transform canvas, ButtonHandlerSNL header, Action<Transform, Transform, PrivateRoomManager> invitePanel)
     {
         var root = UiKit.Node("PrivateRoomManager", canvas);
         root.RectTransform!.Stretch();
         var rooms = root.AddComponent<PrivateRoomManager>();
         BuildPrivatePanel(root.Transform, rooms, header);
-        BuildWaitingRoom(root.Transform, rooms);
+        BuildWaitingRoom(root.Transform, rooms, invitePanel);
         BuildConnectionProblem(root.Transform, rooms);
+        return rooms;
     }
-
-    // ---- The panel ----
 
     static void BuildPrivatePanel(Transform root, PrivateRoomManager rooms, ButtonHandlerSNL header)
     {
         var panel = UiKit.Node("ColorChoicePanel", root);
         panel.RectTransform!.Stretch();
-        UiKit.Img(panel, null, Backdrop);
+        UiKit.Img(panel, null, MenuKit.Backdrop);
         rooms.colorChoicePanel = panel;
 
         var box = UiKit.Card(panel.Transform, "RoomBox", 0, 0, 660, 860, out var title, UiKit.Header);
@@ -113,13 +112,13 @@ public static partial class MainMenuScene
         join.SetActive(false);
 
         // Mode box, over the same backdrop.
-        var (modeBox, group, _, _) = ModeBox(panel.Transform, header, header.OnClickBtnNextPvtModeSelection, rooms.HideModeSelectionPanel);
+        var (modeBox, group, _, _) = MenuKit.ModeBox(panel.Transform, header, header.OnClickBtnNextPvtModeSelection, rooms.HideModeSelectionPanel);
         rooms.modeSelectionBox = modeBox.GameObject;
         rooms.tglGrpMode = group;
         var parent = chooser.GameObject.GetComponent<SelectLobbyUIHandlerSnlPMPParent>()!;
         var helpBtn = UiKit.RoundButton(modeBox, "BtnHelp", UiKit.Blue, -268, 238, 70, "?", 44);
         helpBtn.OnClick.AddListener(parent.OnClickGameSelectionQuestionMarkButton);
-        BuildModeHelp(panel.Transform, modeBox.GameObject, parent.modeHelp);
+        MenuKit.BuildModeHelp(panel.Transform, modeBox.GameObject, parent.modeHelp);
         panel.SetActive(false);
     }
 
@@ -131,7 +130,7 @@ public static partial class MainMenuScene
         stake.GameObject.AddComponent<GetEndPositionForCoins_SNLPrivateLobbySelection>();
         UiKit.SetTerm(UiKit.Text(stake.Transform, "Entry", "", 26, Color.White, 0, 40, 280, 40, bold: true), "Entry:", TextStyle.Bold);
         chooser.txtEntryAmount = UiKit.Text(stake.Transform, "Amount", "", 44, Color.White, 0, -20, 280, 64, bold: true);
-        (chooser.btnDec, chooser.btnInc) = StakeArrows(create, 230, 90, chooser.OnClickDecrement, chooser.OnClickIncrement);
+        (chooser.btnDec, chooser.btnInc) = MenuKit.StakeArrows(create, 230, 90, chooser.OnClickDecrement, chooser.OnClickIncrement);
 
         var play = UiKit.Button(create, "BtnPlay", UiKit.Green, 0, -110, 340, 110, out var playText, 42);
         UiKit.SetTerm(playText, "Play", TextStyle.Bold);
@@ -141,12 +140,12 @@ public static partial class MainMenuScene
         play.GameObject.SetActive(false);
         chooser.txtPlay = playText;
         // The chooser's busy spinner is the creation's too: both mean "a table is being asked for".
-        var loader = Spinner(play.Transform, 135).GameObject;
+        var loader = MenuKit.Spinner(play.Transform, 135).GameObject;
         chooser.btnNextLoader = loader;
         rooms.createRoomButton = play;
         rooms.createRoomButtonLoader = loader;
 
-        (chooser.imgLockIcon, chooser.txtLevel) = StakeLock(create, -170, 40, -110);
+        (chooser.imgLockIcon, chooser.txtLevel) = MenuKit.StakeLock(create, -170, 40, -110);
         chooser.txtUnlockNow = chooser.txtLevel;
     }
 
@@ -180,26 +179,13 @@ public static partial class MainMenuScene
         return (front.GameObject, back.GameObject);
     }
 
-    static Image Spinner(Transform parent, float x)
-    {
-        var loader = UiKit.Picture(parent, "Loader", UiKit.Art("ring"), Color.White, x, 3, 50, 50);
-        loader.Type = ImageType.Filled;
-        loader.FillAmount = 0.75f;
-        loader.RaycastTarget = false;
-        loader.Transform.RotateBy(-360f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
-        loader.GameObject.SetActive(false);
-        return loader;
-    }
-
-    // ---- The waiting room ----
-
-    static void BuildWaitingRoom(Transform root, PrivateRoomManager rooms)
+    static void BuildWaitingRoom(Transform root, PrivateRoomManager rooms, Action<Transform, Transform, PrivateRoomManager> invitePanel)
     {
         // The backdrop covers the screen; what is on it scales with the screen's shape.
         var room = UiKit.Node("WaitingRoom", root);
         room.RectTransform!.Stretch();
         UiKit.Img(room, null, Color.FromHex("#1B2160"));
-        var content = WaitingScreen(room.Transform, "Content", "Waiting for friends...", 440);
+        var content = MenuKit.WaitingScreen(room.Transform, "Content", "Waiting for friends...", 440);
         content.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
         var s = content.Transform;
         rooms.playerSearchPanel = room;
@@ -210,11 +196,11 @@ public static partial class MainMenuScene
         UiKit.SetTerm(UiKit.Text(codeBox.Transform, "Caption", "", 24, UiKit.Muted, -60, 32, 400, 36, bold: true), "Room Code", TextStyle.Bold);
         rooms.pvtRoomCodeTextPlayerSearchPanel = UiKit.Text(codeBox.Transform, "Code", "", 50, UiKit.Ink, -60, -14, 400, 64, bold: true);
         var share = UiKit.RoundButton(codeBox.Transform, "BtnShare", UiKit.Green, 218, 0, 92, "", 20);
-        UiKit.Picture(share.Transform.Find("Face")!, "Icon", Icon("share"), Color.White, 0, 0, 52, 52).RaycastTarget = false;
+        UiKit.Picture(share.Transform.Find("Face")!, "Icon", MenuKit.Icon("share"), Color.White, 0, 0, 52, 52).RaycastTarget = false;
         share.OnClick.AddListener(() => rooms.OnShareRoomCode(""));
         rooms.codeShareBtn = share;
 
-        var me = Card(s, "MyCard", new Vector2(-170, 60), UiKit.Blue, withPlaceholder: false, OnlineProfilePicGetter.instance.Avatar(GameProperties.PIC_SELECTED));
+        var me = MenuKit.Card(s, "MyCard", new Vector2(-170, 60), UiKit.Blue, withPlaceholder: false, OnlineProfilePicGetter.instance.Avatar(GameProperties.PIC_SELECTED));
         rooms.myPicImg = me.Transform.GetChild(2).GameObject.GetComponent<Image>();
         rooms.myUserName = me.Transform.GetChild(1).GameObject.GetComponent<Label>();
         var vs = UiKit.Picture(s, "VS", UiKit.Art("circle"), UiKit.Gold, 0, 61, 96, 96);
@@ -234,11 +220,11 @@ public static partial class MainMenuScene
         play.GameObject.SetActive(false);
         rooms.playGameBtn = play;
 
-        var back = CornerBack(s);
+        var back = MenuKit.CornerBack(s);
         back.OnClick.AddListener(() => { if (Input.TouchCount <= 1) rooms.OnBackPlayerSearchPanel(); });
         rooms.backBtnPlayerSearchPanel = back.GameObject;
 
-        BuildInvitePanel(room.Transform, s, rooms);
+        invitePanel(room.Transform, s, rooms);
         // The popups dim the whole screen, not only the scaled contents.
         rooms.leaveRoomConfirmPopup = BuildLeaveConfirm(room.Transform, rooms);
         rooms.PanelInfoPwf = BuildPrizePanel(room.Transform, twoPlayersOnly: true);
@@ -269,7 +255,7 @@ public static partial class MainMenuScene
         shareBtn.OnClick.AddListener(() => rooms.OnShareRoomCode(""));
         seat.searchedPlayerShareBtn = shareBtn.GameObject;
         var messenger = UiKit.RoundButton(seatObj.Transform, "BtnMessenger", UiKit.Green, 64, -110, 64, "", 20);
-        UiKit.Picture(messenger.Transform.Find("Face")!, "Icon", Icon("mail"), Color.White, 0, 0, 36, 36).RaycastTarget = false;
+        UiKit.Picture(messenger.Transform.Find("Face")!, "Icon", MenuKit.Icon("mail"), Color.White, 0, 0, 36, 36).RaycastTarget = false;
         messenger.OnClick.AddListener(() => rooms.OnShareRoomCode(PrivateRoomManager.MessengerApp));
         seat.searchedPlayerWhatsAppBtn = messenger.GameObject;
         return seat;
@@ -277,7 +263,7 @@ public static partial class MainMenuScene
 
     static GameObject BuildLeaveConfirm(Transform parent, PrivateRoomManager rooms)
     {
-        var (screen, card) = NoticeScreen(parent, "LeaveConfirm", "Leave Room", "Do you really want to leave the room?", 620, 400, 40);
+        var (screen, card) = MenuKit.NoticeScreen(parent, "LeaveConfirm", "Leave Room", "Do you really want to leave the room?", 620, 400, 40);
         var yes = UiKit.Button(card, "BtnYes", UiKit.Red, 140, -110, 230, 90, out var yesText, 34);
         UiKit.SetTerm(yesText, "Yes", TextStyle.Bold);
         yes.OnClick.AddListener(() => rooms.OnLeaveRoomPopupYES(true));
@@ -293,7 +279,7 @@ public static partial class MainMenuScene
     {
         var screen = UiKit.Node("PanelInfoPwf", parent);
         screen.RectTransform!.Stretch();
-        UiKit.Img(screen, null, Backdrop);
+        UiKit.Img(screen, null, MenuKit.Backdrop);
         float height = twoPlayersOnly ? 380 : 900;
         var bg = UiKit.Card(screen.Transform, "ImgBg", 0, 0, 640, height, out var title, UiKit.Orange);
         UiKit.SetTerm(title, "Prize", TextStyle.Bold);
@@ -332,30 +318,11 @@ public static partial class MainMenuScene
 
     static void BuildConnectionProblem(Transform root, PrivateRoomManager rooms)
     {
-        var (screen, card) = NoticeScreen(root, "NoInternetConnection", "Notice!", "Unable to connect!", 600, 380, 30);
+        var (screen, card) = MenuKit.NoticeScreen(root, "NoInternetConnection", "Notice!", "Unable to connect!", 600, 380, 30);
         var ok = UiKit.Button(card, "BtnOk", UiKit.Green, 0, -110, 260, 86, out var okText, 36);
         UiKit.SetTerm(okText, "OK", TextStyle.Bold);
         ok.OnClick.AddListener(rooms.HideNoInternetConnectionScreen);
         screen.SetActive(false);
         rooms.noInternetConnectionScreen = screen;
-    }
-}
-
-/// <summary>A label that shows the wallet's coins while it is on screen.</summary>
-public sealed class WalletLabel : Component
-{
-    public Label? label;
-
-    protected override void OnEnable()
-    {
-        ThirdParties.WalletChanged += Show;
-        Show();
-    }
-
-    protected override void OnDisable() => ThirdParties.WalletChanged -= Show;
-
-    void Show()
-    {
-        if (label is not null) label.Text = ThirdParties.FormatAmount(ThirdParties.i?.GetChips() ?? 0);
     }
 }
