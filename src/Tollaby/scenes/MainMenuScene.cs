@@ -110,7 +110,7 @@ public static partial class MainMenuScene
         BuildTryNowPopUp(c);
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
         BuildThemeCollection(c);
-        header.settingsPanel = BuildSettingsPanel(c, header).GameObject;
+        header.settingsPanel = PanelSettingsView.Build(c, header).GameObject;
         BuildProfilePanel(c);
         var leaderboard = BuildLeaderboard(c, leaderboardButton);
         header.contactUsPanel = SupportFormScreen.Build(c, "ContactUsPanel", () => header.SupportEmail(true)).GameObject;
@@ -123,7 +123,7 @@ public static partial class MainMenuScene
         BuildThemeRvPopup(c, popups);
         BuildResumeQuitConfirm(c, popups);
         BuildFreeRewardsPopup(c);
-        popups.deleteUserPopup = BuildDeleteUserPopup(c);
+        popups.deleteUserPopup = DeleteUserPopupView.Build(c);
         popups.loginPopUp = BuildLoginPopUp(c);
         popups.inHouseAdPopup = InHouseAdScreen.Build(c);
         BuildOffers(c, store, popups);
