@@ -111,7 +111,7 @@ public static partial class MainMenuScene
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
         BuildThemeCollection(c);
         header.settingsPanel = PanelSettingsView.Build(c, header).GameObject;
-        BuildProfilePanel(c);
+        MenuProfileView.Build(c);
         var leaderboard = BuildLeaderboard(c, leaderboardButton);
         header.contactUsPanel = SupportFormScreen.Build(c, "ContactUsPanel", () => header.SupportEmail(true)).GameObject;
         var queue = UiKit.Node("PopupUIHandler", c);
@@ -124,7 +124,7 @@ public static partial class MainMenuScene
         BuildResumeQuitConfirm(c, popups);
         BuildFreeRewardsPopup(c);
         popups.deleteUserPopup = DeleteUserPopupView.Build(c);
-        popups.loginPopUp = BuildLoginPopUp(c);
+        popups.loginPopUp = LoginPopUpView.Build(c);
         popups.inHouseAdPopup = InHouseAdScreen.Build(c);
         BuildOffers(c, store, popups);
         BuildNoAdsOffers(c);
