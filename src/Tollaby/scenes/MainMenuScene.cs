@@ -5,6 +5,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.menu;
+using Tollaby.rewards;
 using Tollaby.snl;
 using Tollaby.themes;
 using Tollaby.toolkit;
@@ -73,7 +74,7 @@ public static partial class MainMenuScene
         MainMenuLudoEntry.Build(m, c, header);
         BuildRewardVideoButton(m);
         BuildFreeRewardsButton(m);
-        BuildWheelButton(m);
+        WheelOfFortune.BuildButton(m);
         var leaderboardButton = BuildLeaderboardButton(m);
         menu.leaderboardButns = leaderboardButton.GameObject;
         BuildBrandingSlot(m, miniGameEntry.GameObject);
@@ -85,7 +86,7 @@ public static partial class MainMenuScene
         BuildDailyBonus(c);
         BuildOlderDailyBonus(c, m.Find("Header/Coins/Amount")?.GameObject.GetComponent<Label>());
         var store = BuildStore(c);
-        var wheel = BuildWheel(c);
+        var wheel = WheelOfFortune.Build(c);
         (wheel.coinsCounter, wheel.gemsCounter) = (menu.Total_Chips_Text, menu.Total_Gems_Text);
         // The name registration: the header's name label and the name editor.
         var names = menuObj.AddComponent<Leaderboard>();
