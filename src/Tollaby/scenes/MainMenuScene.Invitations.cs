@@ -86,7 +86,7 @@ public static partial class MainMenuScene
         area.RectTransform!.Stretch();
         area.AddComponent<RaycastArea>();
         area.AddComponent<Mask>();
-        var rows = StoreScreens.Content(area.Transform, "Content");
+        var rows = LayoutKit.VerticalContent(area.Transform, "Content");
         var scroll = area.AddComponent<ScrollRect>();
         (scroll.Viewport, scroll.Content, scroll.Horizontal, scroll.MovementType) = (area.RectTransform, rows, false, ScrollRect.Movement.Clamped);
         return rows;
