@@ -198,4 +198,13 @@ public static class MenuKit
     }
 
     public static Sprite? Icon(string name) => UiKit.TrySprite("Menu/" + name);
+
+    /// <summary>A button with a localised caption; <paramref name="box"/> is x, y, width and height.</summary>
+    public static (Button button, Label caption) TermButton(Transform parent, string name, Color color, Vector4 box, string term, Action click)
+    {
+        var b = UiKit.Button(parent, name, color, box.X, box.Y, box.Z, box.W, out var caption, MathF.Min(34, box.W * 0.42f));
+        UiKit.SetTerm(caption, term, TextStyle.Bold);
+        b.OnClick.AddListener(() => click());
+        return (b, caption);
+    }
 }

@@ -16,17 +16,14 @@ public sealed partial class PrivateRoomManager
     public static readonly int[] PrivateStakes = [100, 250, 500, 1000, 2500, 5000, 10000, 25000, 50000, 100000];
     static readonly string[] PrivateStakeColors = ["#4CAF50", "#2196F3", "#9C27B0", "#FF9800", "#E91E63", "#009688", "#3F51B5", "#F44336", "#795548", "#607D8B"];
 
-    /// <summary>
-    /// Builds the private tables' screens (hidden) on a "PrivateRoomManager" root under <paramref name="canvas"/>.
-    /// <paramref name="invitePanel"/> builds the waiting room's invite button and panel (room, its contents, the manager).
-    /// </summary>
-    public static PrivateRoomManager Build(Transform canvas, ButtonHandlerSNL header, Action<Transform, Transform, PrivateRoomManager> invitePanel)
+    /// <summary>Builds the private tables' screens (hidden) on a "PrivateRoomManager" root under <paramref name="canvas"/>.</summary>
+    public static PrivateRoomManager Build(Transform canvas, ButtonHandlerSNL header)
     {
         var root = UiKit.Node("PrivateRoomManager", canvas);
         root.RectTransform!.Stretch();
         var rooms = root.AddComponent<PrivateRoomManager>();
         BuildPrivatePanel(root.Transform, rooms, header);
-        BuildWaitingRoom(root.Transform, rooms, invitePanel);
+        BuildWaitingRoom(root.Transform, rooms);
         BuildConnectionProblem(root.Transform, rooms);
         return rooms;
     }
@@ -179,7 +176,7 @@ public sealed partial class PrivateRoomManager
         return (front.GameObject, back.GameObject);
     }
 
-    static void BuildWaitingRoom(Transform root, PrivateRoomManager rooms, Action<Transform, Transform, PrivateRoomManager> invitePanel)
+    static void BuildWaitingRoom(Transform root, PrivateRoomManager rooms)
     {
         // The backdrop covers the screen; what is on it scales with the screen's shape.
         var room = UiKit.Node("WaitingRoom", root);
@@ -224,7 +221,7 @@ public sealed partial class PrivateRoomManager
         back.OnClick.AddListener(() => { if (Input.TouchCount <= 1) rooms.OnBackPlayerSearchPanel(); });
         rooms.backBtnPlayerSearchPanel = back.GameObject;
 
-        invitePanel(room.Transform, s, rooms);
+        BuildInvitePanel(room.Transform, s, rooms);
         // The popups dim the whole screen, not only the scaled contents.
         rooms.leaveRoomConfirmPopup = BuildLeaveConfirm(room.Transform, rooms);
         rooms.PanelInfoPwf = BuildPrizePanel(room.Transform, twoPlayersOnly: true);

@@ -67,7 +67,7 @@ public static partial class MainMenuScene
         header.DefaultSpr = OnlineProfilePicGetter.instance.Avatar(0);
         SelectLobbyUIHandlerSnlOMPView.Build(canvas, header, menu);
         ButtonHandlerSNL.BuildOnlineScreens(canvas, header, menu);
-        PrivateRoomManager.Build(canvas, header, BuildInvitePanel);
+        PrivateRoomManager.Build(canvas, header);
         WireOnlineSeams();
     }
 
