@@ -7,6 +7,7 @@ using Tollaby.Engine.Graphics;
 using Tollaby.menu;
 using Tollaby.rewards;
 using Tollaby.snl;
+using Tollaby.store;
 using Tollaby.themes;
 using Tollaby.toolkit;
 using static Tollaby.menu.MenuKit;
@@ -129,8 +130,8 @@ public static partial class MainMenuScene
         popups.loginPopUp = LoginPopUpView.Build(c);
         popups.inHouseAdPopup = InHouseAdScreen.Build(c);
         BuildOffers(c, store, popups);
-        BuildNoAdsOffers(c);
-        header.noPopupAdsPopup = BuildLmpNoAdsPopup(c);
+        RemoveAdsOfferView.Build(c);
+        header.noPopupAdsPopup = RemoveAdsOfferView.BuildLmpNoAdsPopup(c);
         BuildAfterMatchWheel(c);
         BuildRemoveAdsPopups(c);
         BuildOfferPopups(c, popups);
