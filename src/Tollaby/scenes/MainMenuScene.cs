@@ -83,8 +83,8 @@ public static partial class MainMenuScene
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);
-        BuildLevelUp(c);
-        BuildDailyBonus(c);
+        LevelUPAnimTogglerView.Build(c);
+        DailyBonusRevisedScreenView.Build(c);
         BuildOlderDailyBonus(c, m.Find("Header/Coins/Amount")?.GameObject.GetComponent<Label>());
         var store = BuildStore(c);
         var wheel = WheelOfFortune.Build(c);
