@@ -85,7 +85,7 @@ public static partial class MainMenuScene
         BuildExitBox(c, header);
         LevelUPAnimTogglerView.Build(c);
         DailyBonusRevisedScreenView.Build(c);
-        BuildOlderDailyBonus(c, m.Find("Header/Coins/Amount")?.GameObject.GetComponent<Label>());
+        OlderDailyBonusView.Build(c, m.Find("Header/Coins/Amount")?.GameObject.GetComponent<Label>());
         var store = BuildStore(c);
         var wheel = WheelOfFortune.Build(c);
         (wheel.coinsCounter, wheel.gemsCounter) = (menu.Total_Chips_Text, menu.Total_Gems_Text);
