@@ -41,12 +41,12 @@ public static class ChallengeScreens
         UiKit.SetTerm(title, "has challeged you for a Bet :", TextStyle.Bold);
         popup.senderNameText = UiKit.Text(p, "Name", "", 34, UiKit.Ink, 20, 32, 420, 44, bold: true, align: TextAnchor.MiddleLeft);
         popup.betAmountText = UiKit.Text(p, "Bet", "", 28, UiKit.Header, 20, -6, 420, 36, bold: true, align: TextAnchor.MiddleLeft);
-        TermButton(p, "BtnAccept", UiKit.Green, new Vector4(110, -60, 200, 54), "Accept", () =>
+        MenuKit.TermButton(p, "BtnAccept", UiKit.Green, new Vector4(110, -60, 200, 54), "Accept", () =>
         {
             popup.HideAllOpenedPanels();
             popup.OnAcceptChallenge();
         });
-        TermButton(p, "BtnDecline", UiKit.Red, new Vector4(-110, -60, 200, 54), "Decline", popup.OnDeclineChallenge);
+        MenuKit.TermButton(p, "BtnDecline", UiKit.Red, new Vector4(-110, -60, 200, 54), "Decline", popup.OnDeclineChallenge);
         if (inMatch) popup.acceptChallengeConfirmPopup = BuildConfirm(canvas, popup);
         return popup;
     }
@@ -58,19 +58,10 @@ public static class ChallengeScreens
         screen.RectTransform!.Stretch();
         MadeWhenShown.Defer(screen, () =>
         {
-            var card = MainMenuScene.NoticeCard(screen, "Notice!", "Leave this game to accept the challenge?", 620, 420, 40);
-            TermButton(card, "BtnOk", UiKit.Green, new Vector4(140, -120, 230, 90), "Yes", popup.OnAcceptChallenge_ConfirmOK);
-            TermButton(card, "BtnCancel", UiKit.Red, new Vector4(-140, -120, 230, 90), "No", popup.OnAcceptChallenge_ConfirmCANCEL);
+            var card = MenuKit.NoticeCard(screen, "Notice!", "Leave this game to accept the challenge?", 620, 420, 40);
+            MenuKit.TermButton(card, "BtnOk", UiKit.Green, new Vector4(140, -120, 230, 90), "Yes", popup.OnAcceptChallenge_ConfirmOK);
+            MenuKit.TermButton(card, "BtnCancel", UiKit.Red, new Vector4(-140, -120, 230, 90), "No", popup.OnAcceptChallenge_ConfirmCANCEL);
         });
         return screen;
-    }
-
-    /// <summary>A button with a localised caption; <paramref name="box"/> is x, y, width and height.</summary>
-    public static (Button button, Label caption) TermButton(Transform parent, string name, Color color, Vector4 box, string term, Action click)
-    {
-        var b = UiKit.Button(parent, name, color, box.X, box.Y, box.Z, box.W, out var caption, MathF.Min(34, box.W * 0.42f));
-        UiKit.SetTerm(caption, term, TextStyle.Bold);
-        b.OnClick.AddListener(() => click());
-        return (b, caption);
     }
 }

@@ -28,7 +28,7 @@ public static partial class MainMenuScene
         area.RectTransform!.Centre(0, -40, LegacyCardW + 20, LegacyH - 200);
         area.AddComponent<RaycastArea>();
         area.AddComponent<Mask>();
-        var content = StoreScreens.Content(area.Transform, "Content");
+        var content = LayoutKit.VerticalContent(area.Transform, "Content");
         var scroll = area.AddComponent<ScrollRect>();
         (scroll.Viewport, scroll.Content, scroll.Horizontal, scroll.MovementType) = (area.RectTransform, content, false, ScrollRect.Movement.Clamped);
         page.offersParentPanel = content;

@@ -2,6 +2,7 @@ using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
+using Tollaby.menu;
 using Tollaby.themes;
 using Tollaby.toolkit;
 
@@ -56,7 +57,7 @@ public static partial class MainMenuScene
         img.PreserveAspect = true;
         img.RaycastTarget = false;
         item.themImgs = img;
-        item.loadingImg = Spinner(frame.Transform, 0).GameObject;
+        item.loadingImg = MenuKit.Spinner(frame.Transform, 0).GameObject;
 
         var btnObj = UiKit.Node("TryNowBtn", page.Transform);
         btnObj.RectTransform!.Centre(0, -240, 420, 200);
@@ -82,7 +83,7 @@ public static partial class MainMenuScene
         btn.selectObj = select.GameObject;
         btn.btnSelect = select.GameObject;
         btn.selectLabel = selectText;
-        btn.btnSelectLoader = Spinner(select.Transform, 135).GameObject;
+        btn.btnSelectLoader = MenuKit.Spinner(select.Transform, 135).GameObject;
         btn.btnSelectLoader.SetActive(false);
 
         var download = UiKit.Button(btnObj.Transform, "BtnDownload", UiKit.Blue, 0, 0, 340, 100, out var downloadText, 36);

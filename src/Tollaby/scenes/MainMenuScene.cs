@@ -5,9 +5,12 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.menu;
+using Tollaby.rewards;
 using Tollaby.snl;
+using Tollaby.store;
 using Tollaby.themes;
 using Tollaby.toolkit;
+using static Tollaby.menu.MenuKit;
 
 namespace Tollaby.scenes;
 
@@ -72,7 +75,7 @@ public static partial class MainMenuScene
         MainMenuLudoEntry.Build(m, c, header);
         BuildRewardVideoButton(m);
         BuildFreeRewardsButton(m);
-        BuildWheelButton(m);
+        WheelOfFortune.BuildButton(m);
         var leaderboardButton = BuildLeaderboardButton(m);
         menu.leaderboardButns = leaderboardButton.GameObject;
         BuildBrandingSlot(m, miniGameEntry.GameObject);
@@ -80,11 +83,11 @@ public static partial class MainMenuScene
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);
-        BuildLevelUp(c);
-        BuildDailyBonus(c);
-        BuildOlderDailyBonus(c, m.Find("Header/Coins/Amount")?.GameObject.GetComponent<Label>());
+        LevelUPAnimTogglerView.Build(c);
+        DailyBonusRevisedScreenView.Build(c);
+        OlderDailyBonusView.Build(c, m.Find("Header/Coins/Amount")?.GameObject.GetComponent<Label>());
         var store = BuildStore(c);
-        var wheel = BuildWheel(c);
+        var wheel = WheelOfFortune.Build(c);
         (wheel.coinsCounter, wheel.gemsCounter) = (menu.Total_Chips_Text, menu.Total_Gems_Text);
         // The name registration: the header's name label and the name editor.
         var names = menuObj.AddComponent<Leaderboard>();
@@ -109,9 +112,10 @@ public static partial class MainMenuScene
         BuildTryNowPopUp(c);
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
         BuildThemeCollection(c);
-        header.settingsPanel = BuildSettingsPanel(c, header).GameObject;
-        BuildProfilePanel(c);
-        var leaderboard = BuildLeaderboard(c, leaderboardButton);
+        header.settingsPanel = PanelSettingsView.Build(c, header).GameObject;
+        MenuProfileView.Build(c);
+        var leaderboard = LeaderboardManagerView.Build(c, code => CountryLists.Find(code)?.countryFlag);
+        leaderboardButton.OnClick.AddListener(() => ButtonHandlerSNL._obj?.BTN_GPG_Leaderboard());
         header.contactUsPanel = SupportFormScreen.Build(c, "ContactUsPanel", () => header.SupportEmail(true)).GameObject;
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
@@ -122,12 +126,12 @@ public static partial class MainMenuScene
         BuildThemeRvPopup(c, popups);
         BuildResumeQuitConfirm(c, popups);
         BuildFreeRewardsPopup(c);
-        popups.deleteUserPopup = BuildDeleteUserPopup(c);
-        popups.loginPopUp = BuildLoginPopUp(c);
+        popups.deleteUserPopup = DeleteUserPopupView.Build(c);
+        popups.loginPopUp = LoginPopUpView.Build(c);
         popups.inHouseAdPopup = InHouseAdScreen.Build(c);
         BuildOffers(c, store, popups);
-        BuildNoAdsOffers(c);
-        header.noPopupAdsPopup = BuildLmpNoAdsPopup(c);
+        RemoveAdsOfferView.Build(c);
+        header.noPopupAdsPopup = RemoveAdsOfferView.BuildLmpNoAdsPopup(c);
         BuildAfterMatchWheel(c);
         BuildRemoveAdsPopups(c);
         BuildOfferPopups(c, popups);
@@ -210,19 +214,6 @@ public static partial class MainMenuScene
         menu.Total_Chips_Text.Transform.Parent!.Find("Icon")!.GameObject.AddComponent<GetEndPoitionForCoins>();
         menu.Total_Gems_Text = AmountPill(s, "Gems", "Match/Gem", -40);
         menu.Total_Gems_Text.Transform.Parent!.Find("Icon")!.GameObject.AddComponent<GetEndPoitionForGems>();
-    }
-
-    static Label AmountPill(Transform parent, string name, string icon, float y)
-    {
-        var pill = UiKit.Node(name, parent);
-        var rt = pill.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 0.5f); rt.Pivot = new Vector2(1, 0.5f);
-        rt.SizeDelta = new Vector2(220, 56); rt.AnchoredPosition = new Vector2(-22, y);
-        UiKit.Img(pill, UiKit.Art("panel"), new Color(0, 0, 0, 0.35f), sliced: true, border: 0.5f).RaycastTarget = false;
-        var ic = UiKit.Picture(pill.Transform, "Icon", UiKit.TrySprite(icon), Color.White, -84, 0, 48, 48);
-        ic.PreserveAspect = true;
-        ic.RaycastTarget = false;
-        return UiKit.Text(pill.Transform, "Amount", "00", 30, Color.White, 22, 0, 150, 46, bold: true);
     }
 
     // ---- Title ----

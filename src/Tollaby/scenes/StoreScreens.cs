@@ -74,24 +74,24 @@ public static class StoreScreens
         store.scrlStore = scroll;
         var v = viewport.Transform;
 
-        var coins = Content(v, "CoinsContentParent");
+        var coins = LayoutKit.VerticalContent(v, "CoinsContentParent");
         store.coinsContentParent = coins.GameObject;
         store.coinsRect = coins;
         store.coinsContentValuePack = Grid(coins, "CoinsContentValuePack", new Vector2(WideRowW, WideRowH), 1);
         store.coinsContent = Grid(coins, "CoinsContent", new Vector2(RowW, RowH), 3);
         // The video rows open each tab's grid; the pack rows follow them when the store is created.
         VideoRow(store.coinsContent, FreeCoinsRowName, Coin, UiKit.Blue).AddComponent<PanelRewardVideos>();
-        var gems = Content(v, "DiamondsContentParent");
+        var gems = LayoutKit.VerticalContent(v, "DiamondsContentParent");
         store.diamondsContentParent = gems.GameObject;
         store.diamondsRect = gems;
         store.diamondsContent = Grid(gems, "DiamondsContent", new Vector2(RowW, RowH), 3);
         VideoRow(store.diamondsContent, FreeGemsRowName, Gem, UiKit.Blue).AddComponent<PanelDiamondReward>();
-        var offers = Content(v, "OffersContent");
+        var offers = LayoutKit.VerticalContent(v, "OffersContent");
         store.offersContent = offers.GameObject;
         store.offersRect = offers;
         store.offersTab = UiKit.Node("StoreOffersTab", p);
         store.offersTab.RectTransform!.Stretch(10, 130, 10, 300);
-        var themes = Content(v, "ThemeContentParent");
+        var themes = LayoutKit.VerticalContent(v, "ThemeContentParent");
         store.themeContentParent = themes.GameObject;
         store.themeRect = themes;
         store.themeContent = Grid(themes, "ThemeContent", new Vector2(RowW, RowH), 3);
@@ -152,22 +152,6 @@ public static class StoreScreens
         toggle.TargetGraphic = on;
         toggle.Group = group;
         return (toggle, clicked.GameObject, ic.RectTransform!);
-    }
-
-    internal static RectTransform Content(Transform viewport, string name)
-    {
-        var c = UiKit.Node(name, viewport);
-        var rt = c.RectTransform!;
-        rt.AnchorMin = new Vector2(0, 1); rt.AnchorMax = new Vector2(1, 1); rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = Vector2.Zero; rt.AnchoredPosition = Vector2.Zero;
-        var layout = c.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.Padding = new Padding(0, 0, 12, 20);
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = false;
-        layout.ChildControlHeight = true;
-        c.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        return rt;
     }
 
     static Transform Grid(RectTransform content, string name, Vector2 cell, int columns)
@@ -304,7 +288,7 @@ public static class StoreScreens
         viewport.RectTransform!.Stretch();
         viewport.AddComponent<RaycastArea>();
         viewport.AddComponent<Mask>();
-        var content = Content(viewport.Transform, "Content");
+        var content = LayoutKit.VerticalContent(viewport.Transform, "Content");
         var scroll = scrollObj.AddComponent<ScrollRect>();
         scroll.Viewport = viewport.RectTransform;
         scroll.Content = content;

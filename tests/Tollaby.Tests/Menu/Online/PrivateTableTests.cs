@@ -411,7 +411,7 @@ public sealed class PrivateTableTests : OnlineFixture
         var cut = GameDataHandler.instance!.GetGameLobbiesDeduction();
         cut.PMP_win_deduction_persantage = 10;
         Gm.ENTRY_AMOUNT = 1000;
-        var panel = MainMenuScene.BuildPrizePanel(Host.Find("Canvas").Transform, twoPlayersOnly: false);
+        var panel = PrivateRoomManager.BuildPrizePanel(Host.Find("Canvas").Transform, twoPlayersOnly: false);
         panel.SetActive(true);
         Host.Step();
         string T(string path) => Host.TextOf("Canvas/PanelInfoPwf/ImgBg/" + path);

@@ -3,12 +3,12 @@ using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.rewards;
 using Tollaby.toolkit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.rewards;
 
-public static partial class MainMenuScene
+// The wheel of fortune's button and screens: the wheel panel, its locked overlay, the win panel and the paid spins.
+public sealed partial class WheelOfFortune
 {
     const float WheelSize = 600, WheelY = -10;
     static readonly Color[] WedgeColors = [Color.FromHex("#E8453C"), Color.FromHex("#F6B92B"), Color.FromHex("#2F9E5B"), Color.FromHex("#3D7BE0"), Color.FromHex("#9B4DDB"), Color.FromHex("#F47A2A")];
@@ -17,7 +17,7 @@ public static partial class MainMenuScene
     /// The wheel's button beside the title's tokens, clear of the play buttons below: the bar of free-coin
     /// buttons gives it its looks (jumping when a spin is due, asleep with the time to the next one) and its tap.
     /// </summary>
-    static Button BuildWheelButton(Transform parent)
+    public static Button BuildButton(Transform parent)
     {
         var b = UiKit.RoundButton(parent, "BtnSpinWheel", UiKit.Gold, -285, 190, 112, "", 20);
         var face = b.Transform.Find("Face")!;
@@ -58,7 +58,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The wheel of fortune: the wheel panel with its locked overlay, and the win panel.</summary>
-    static WheelOfFortune BuildWheel(Transform parent)
+    public static WheelOfFortune Build(Transform parent)
     {
         var holder = UiKit.Node("WheelOfFortune", parent);
         holder.RectTransform!.Stretch();
@@ -199,7 +199,7 @@ public static partial class MainMenuScene
         strip.RaycastTarget = false;
         var rt = strip.RectTransform!;
         rt.AtBottom(WheelOfFortune.NoAdHidden.X, WheelOfFortune.NoAdHidden.Y);
-        UiKit.Picture(strip.Transform, "Icon", Icon("video"), Color.White, -230, 2, 48, 48).RaycastTarget = false;
+        UiKit.Picture(strip.Transform, "Icon", UiKit.TrySprite("Menu/video"), Color.White, -230, 2, 48, 48).RaycastTarget = false;
         var text = UiKit.Text(strip.Transform, "Text", "", 30, Color.White, 30, 3, 440, 70, bold: true);
         UiKit.SetTerm(text, "Video ad not available!", TextStyle.Bold);
         return rt;
@@ -210,7 +210,7 @@ public static partial class MainMenuScene
         var b = UiKit.Button(parent, "BtnSpinAgain", UiKit.Blue, x, y, 250, 90, out var text, 28);
         text.RectTransform!.Centre(24, 3, 180, 80);
         UiKit.SetTerm(text, "Spin Again", TextStyle.Bold);
-        UiKit.Picture(b.Transform, "Icon", Icon("video"), Color.White, -92, 2, 44, 44).RaycastTarget = false;
+        UiKit.Picture(b.Transform, "Icon", UiKit.TrySprite("Menu/video"), Color.White, -92, 2, 44, 44).RaycastTarget = false;
         var dot = UiKit.Picture(b.Transform, "Badge", UiKit.Art("circle"), UiKit.Red, 118, 40, 44, 44);
         dot.RaycastTarget = false;
         badge = UiKit.Text(dot.Transform, "Value", "", 24, Color.White, 0, 1, 40, 36, bold: true);

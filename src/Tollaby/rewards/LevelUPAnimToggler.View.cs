@@ -2,15 +2,15 @@ using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.rewards;
 using Tollaby.toolkit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.rewards;
 
-public static partial class MainMenuScene
+/// <summary>The level-up popup, and the hidden popup holder the reward popups share.</summary>
+public static class LevelUPAnimTogglerView
 {
     /// <summary>The level-up popup: the level in a star, the XP, the reward of coins and gems, claim and dismiss.</summary>
-    static void BuildLevelUp(Transform parent)
+    public static void Build(Transform parent)
     {
         var (holder, panel, card) = HiddenPopup(parent, "LevelUp", "LevelUpPanel", "Content", 620, 640, "Congratulations!", UiKit.Gold);
         var toggler = holder.AddComponent<LevelUPAnimToggler>();
@@ -30,7 +30,7 @@ public static partial class MainMenuScene
 
         var ok = UiKit.Button(card, "BtnClaim", UiKit.Green, 0, -150, 380, 96, out var okText, 34);
         UiKit.SetTerm(okText, "Watch Video", TextStyle.Bold);
-        UiKit.Picture(ok.Transform, "Icon", Icon("video"), Color.White, -150, 2, 50, 50).RaycastTarget = false;
+        UiKit.Picture(ok.Transform, "Icon", UiKit.TrySprite("Menu/video"), Color.White, -150, 2, 50, 50).RaycastTarget = false;
         ok.OnClick.AddListener(toggler.OnClaimBtn);
         var cancel = UiKit.Button(card, "BtnCancel", UiKit.Red, 0, -260, 240, 80, out var cancelText, 30);
         UiKit.SetTerm(cancelText, "Close", TextStyle.Bold);
@@ -39,7 +39,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>A holder over the menu with a hidden panel: a shade and a card with its ribbon title.</summary>
-    static (GameObject Holder, GameObject Panel, RectTransform Card) HiddenPopup(Transform parent, string holderName, string panelName, string cardName,
+    public static (GameObject Holder, GameObject Panel, RectTransform Card) HiddenPopup(Transform parent, string holderName, string panelName, string cardName,
         float w, float h, string titleTerm, Color ribbon)
     {
         var holder = UiKit.Node(holderName, parent);

@@ -3,23 +3,21 @@ using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
 using Tollaby.social;
 using Tollaby.toolkit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.menu;
 
-// The private tables on the main menu: the panel with the token colour, the mode box, the create tab with
-// the fixed stake list and the join tab; the waiting room with its seat, prize panel and leave confirmation.
-public static partial class MainMenuScene
+// The private tables' screens: the panel with the token colour, the mode box, the create tab with the fixed
+// stake list and the join tab; the waiting room with its seat, prize panel and leave confirmation.
+public sealed partial class PrivateRoomManager
 {
-    public const string PrivateRooms = "Canvas/PrivateRoomManager";
-
     /// <summary>The fixed stake list of the private panel: place i asks for lobby i + 1, and place 0 is never chosen.</summary>
     public static readonly int[] PrivateStakes = [100, 250, 500, 1000, 2500, 5000, 10000, 25000, 50000, 100000];
     static readonly string[] PrivateStakeColors = ["#4CAF50", "#2196F3", "#9C27B0", "#FF9800", "#E91E63", "#009688", "#3F51B5", "#F44336", "#795548", "#607D8B"];
 
-    static void BuildPrivateTables(Transform canvas, ButtonHandlerSNL header)
+    /// <summary>Builds the private tables' screens (hidden) on a "PrivateRoomManager" root under <paramref name="canvas"/>.</summary>
+    public static PrivateRoomManager Build(Transform canvas, ButtonHandlerSNL header)
     {
         var root = UiKit.Node("PrivateRoomManager", canvas);
         root.RectTransform!.Stretch();
@@ -27,15 +25,14 @@ public static partial class MainMenuScene
         BuildPrivatePanel(root.Transform, rooms, header);
         BuildWaitingRoom(root.Transform, rooms);
         BuildConnectionProblem(root.Transform, rooms);
+        return rooms;
     }
-
-    // ---- The panel ----
 
     static void BuildPrivatePanel(Transform root, PrivateRoomManager rooms, ButtonHandlerSNL header)
     {
         var panel = UiKit.Node("ColorChoicePanel", root);
         panel.RectTransform!.Stretch();
-        UiKit.Img(panel, null, Backdrop);
+        UiKit.Img(panel, null, MenuKit.Backdrop);
         rooms.colorChoicePanel = panel;
 
         var box = UiKit.Card(panel.Transform, "RoomBox", 0, 0, 660, 860, out var title, UiKit.Header);
@@ -112,13 +109,13 @@ public static partial class MainMenuScene
         join.SetActive(false);
 
         // Mode box, over the same backdrop.
-        var (modeBox, group, _, _) = ModeBox(panel.Transform, header, header.OnClickBtnNextPvtModeSelection, rooms.HideModeSelectionPanel);
+        var (modeBox, group, _, _) = MenuKit.ModeBox(panel.Transform, header, header.OnClickBtnNextPvtModeSelection, rooms.HideModeSelectionPanel);
         rooms.modeSelectionBox = modeBox.GameObject;
         rooms.tglGrpMode = group;
         var parent = chooser.GameObject.GetComponent<SelectLobbyUIHandlerSnlPMPParent>()!;
         var helpBtn = UiKit.RoundButton(modeBox, "BtnHelp", UiKit.Blue, -268, 238, 70, "?", 44);
         helpBtn.OnClick.AddListener(parent.OnClickGameSelectionQuestionMarkButton);
-        BuildModeHelp(panel.Transform, modeBox.GameObject, parent.modeHelp);
+        MenuKit.BuildModeHelp(panel.Transform, modeBox.GameObject, parent.modeHelp);
         panel.SetActive(false);
     }
 
@@ -130,7 +127,7 @@ public static partial class MainMenuScene
         stake.GameObject.AddComponent<GetEndPositionForCoins_SNLPrivateLobbySelection>();
         UiKit.SetTerm(UiKit.Text(stake.Transform, "Entry", "", 26, Color.White, 0, 40, 280, 40, bold: true), "Entry:", TextStyle.Bold);
         chooser.txtEntryAmount = UiKit.Text(stake.Transform, "Amount", "", 44, Color.White, 0, -20, 280, 64, bold: true);
-        (chooser.btnDec, chooser.btnInc) = StakeArrows(create, 230, 90, chooser.OnClickDecrement, chooser.OnClickIncrement);
+        (chooser.btnDec, chooser.btnInc) = MenuKit.StakeArrows(create, 230, 90, chooser.OnClickDecrement, chooser.OnClickIncrement);
 
         var play = UiKit.Button(create, "BtnPlay", UiKit.Green, 0, -110, 340, 110, out var playText, 42);
         UiKit.SetTerm(playText, "Play", TextStyle.Bold);
@@ -140,35 +137,13 @@ public static partial class MainMenuScene
         play.GameObject.SetActive(false);
         chooser.txtPlay = playText;
         // The chooser's busy spinner is the creation's too: both mean "a table is being asked for".
-        var loader = Spinner(play.Transform, 135).GameObject;
+        var loader = MenuKit.Spinner(play.Transform, 135).GameObject;
         chooser.btnNextLoader = loader;
         rooms.createRoomButton = play;
         rooms.createRoomButtonLoader = loader;
 
-        (chooser.imgLockIcon, chooser.txtLevel) = StakeLock(create, -170, 40, -110);
+        (chooser.imgLockIcon, chooser.txtLevel) = MenuKit.StakeLock(create, -170, 40, -110);
         chooser.txtUnlockNow = chooser.txtLevel;
-    }
-
-    /// <summary>A stake chooser's previous and next arrows, <paramref name="dx"/> either side of the stake.</summary>
-    static (GameObject minus, GameObject plus) StakeArrows(Transform parent, float dx, float y, Action dec, Action inc)
-    {
-        var minus = UiKit.ArrowButton(parent, "BtnMinus", -dx, y, left: true);
-        minus.OnClick.AddListener(dec);
-        var plus = UiKit.ArrowButton(parent, "BtnPlus", dx, y, left: false);
-        plus.OnClick.AddListener(inc);
-        return (minus.GameObject, plus.GameObject);
-    }
-
-    /// <summary>A locked stake's lock and unlock level, where Play stands; both hidden until a stake is locked.</summary>
-    static (GameObject icon, Label level) StakeLock(Transform parent, float iconX, float textX, float y)
-    {
-        var lockIcon = UiKit.Picture(parent, "LockIcon", UiKit.Art("lock"), UiKit.Orange, iconX, y - 2, 72, 72);
-        lockIcon.PreserveAspect = true;
-        lockIcon.RaycastTarget = false;
-        lockIcon.GameObject.SetActive(false);
-        var level = UiKit.Text(parent, "UnlockNow", "", 36, UiKit.Orange, textX, y, 400, 60, bold: true);
-        level.GameObject.SetActive(false);
-        return (lockIcon.GameObject, level);
     }
 
     static Toggle ColourToggle(Transform parent, string name, float x, string token, ToggleGroup group)
@@ -201,26 +176,13 @@ public static partial class MainMenuScene
         return (front.GameObject, back.GameObject);
     }
 
-    static Image Spinner(Transform parent, float x)
-    {
-        var loader = UiKit.Picture(parent, "Loader", UiKit.Art("ring"), Color.White, x, 3, 50, 50);
-        loader.Type = ImageType.Filled;
-        loader.FillAmount = 0.75f;
-        loader.RaycastTarget = false;
-        loader.Transform.RotateBy(-360f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
-        loader.GameObject.SetActive(false);
-        return loader;
-    }
-
-    // ---- The waiting room ----
-
     static void BuildWaitingRoom(Transform root, PrivateRoomManager rooms)
     {
         // The backdrop covers the screen; what is on it scales with the screen's shape.
         var room = UiKit.Node("WaitingRoom", root);
         room.RectTransform!.Stretch();
         UiKit.Img(room, null, Color.FromHex("#1B2160"));
-        var content = WaitingScreen(room.Transform, "Content", "Waiting for friends...", 440);
+        var content = MenuKit.WaitingScreen(room.Transform, "Content", "Waiting for friends...", 440);
         content.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
         var s = content.Transform;
         rooms.playerSearchPanel = room;
@@ -231,11 +193,11 @@ public static partial class MainMenuScene
         UiKit.SetTerm(UiKit.Text(codeBox.Transform, "Caption", "", 24, UiKit.Muted, -60, 32, 400, 36, bold: true), "Room Code", TextStyle.Bold);
         rooms.pvtRoomCodeTextPlayerSearchPanel = UiKit.Text(codeBox.Transform, "Code", "", 50, UiKit.Ink, -60, -14, 400, 64, bold: true);
         var share = UiKit.RoundButton(codeBox.Transform, "BtnShare", UiKit.Green, 218, 0, 92, "", 20);
-        UiKit.Picture(share.Transform.Find("Face")!, "Icon", Icon("share"), Color.White, 0, 0, 52, 52).RaycastTarget = false;
+        UiKit.Picture(share.Transform.Find("Face")!, "Icon", MenuKit.Icon("share"), Color.White, 0, 0, 52, 52).RaycastTarget = false;
         share.OnClick.AddListener(() => rooms.OnShareRoomCode(""));
         rooms.codeShareBtn = share;
 
-        var me = Card(s, "MyCard", new Vector2(-170, 60), UiKit.Blue, withPlaceholder: false, OnlineProfilePicGetter.instance.Avatar(GameProperties.PIC_SELECTED));
+        var me = MenuKit.Card(s, "MyCard", new Vector2(-170, 60), UiKit.Blue, withPlaceholder: false, OnlineProfilePicGetter.instance.Avatar(GameProperties.PIC_SELECTED));
         rooms.myPicImg = me.Transform.GetChild(2).GameObject.GetComponent<Image>();
         rooms.myUserName = me.Transform.GetChild(1).GameObject.GetComponent<Label>();
         var vs = UiKit.Picture(s, "VS", UiKit.Art("circle"), UiKit.Gold, 0, 61, 96, 96);
@@ -255,7 +217,7 @@ public static partial class MainMenuScene
         play.GameObject.SetActive(false);
         rooms.playGameBtn = play;
 
-        var back = CornerBack(s);
+        var back = MenuKit.CornerBack(s);
         back.OnClick.AddListener(() => { if (Input.TouchCount <= 1) rooms.OnBackPlayerSearchPanel(); });
         rooms.backBtnPlayerSearchPanel = back.GameObject;
 
@@ -290,7 +252,7 @@ public static partial class MainMenuScene
         shareBtn.OnClick.AddListener(() => rooms.OnShareRoomCode(""));
         seat.searchedPlayerShareBtn = shareBtn.GameObject;
         var messenger = UiKit.RoundButton(seatObj.Transform, "BtnMessenger", UiKit.Green, 64, -110, 64, "", 20);
-        UiKit.Picture(messenger.Transform.Find("Face")!, "Icon", Icon("mail"), Color.White, 0, 0, 36, 36).RaycastTarget = false;
+        UiKit.Picture(messenger.Transform.Find("Face")!, "Icon", MenuKit.Icon("mail"), Color.White, 0, 0, 36, 36).RaycastTarget = false;
         messenger.OnClick.AddListener(() => rooms.OnShareRoomCode(PrivateRoomManager.MessengerApp));
         seat.searchedPlayerWhatsAppBtn = messenger.GameObject;
         return seat;
@@ -298,7 +260,7 @@ public static partial class MainMenuScene
 
     static GameObject BuildLeaveConfirm(Transform parent, PrivateRoomManager rooms)
     {
-        var (screen, card) = NoticeScreen(parent, "LeaveConfirm", "Leave Room", "Do you really want to leave the room?", 620, 400, 40);
+        var (screen, card) = MenuKit.NoticeScreen(parent, "LeaveConfirm", "Leave Room", "Do you really want to leave the room?", 620, 400, 40);
         var yes = UiKit.Button(card, "BtnYes", UiKit.Red, 140, -110, 230, 90, out var yesText, 34);
         UiKit.SetTerm(yesText, "Yes", TextStyle.Bold);
         yes.OnClick.AddListener(() => rooms.OnLeaveRoomPopupYES(true));
@@ -314,7 +276,7 @@ public static partial class MainMenuScene
     {
         var screen = UiKit.Node("PanelInfoPwf", parent);
         screen.RectTransform!.Stretch();
-        UiKit.Img(screen, null, Backdrop);
+        UiKit.Img(screen, null, MenuKit.Backdrop);
         float height = twoPlayersOnly ? 380 : 900;
         var bg = UiKit.Card(screen.Transform, "ImgBg", 0, 0, 640, height, out var title, UiKit.Orange);
         UiKit.SetTerm(title, "Prize", TextStyle.Bold);
@@ -353,37 +315,11 @@ public static partial class MainMenuScene
 
     static void BuildConnectionProblem(Transform root, PrivateRoomManager rooms)
     {
-        var (screen, card) = NoticeScreen(root, "NoInternetConnection", "Notice!", "Unable to connect!", 600, 380, 30);
+        var (screen, card) = MenuKit.NoticeScreen(root, "NoInternetConnection", "Notice!", "Unable to connect!", 600, 380, 30);
         var ok = UiKit.Button(card, "BtnOk", UiKit.Green, 0, -110, 260, 86, out var okText, 36);
         UiKit.SetTerm(okText, "OK", TextStyle.Bold);
         ok.OnClick.AddListener(rooms.HideNoInternetConnectionScreen);
         screen.SetActive(false);
         rooms.noInternetConnectionScreen = screen;
-    }
-}
-
-/// <summary>A label that shows the wallet's coins while it is on screen.</summary>
-public sealed class WalletLabel : Component
-{
-    public Label? label;
-
-    protected override void OnEnable()
-    {
-        wallet = Owners.Get<IWallet>();
-        wallet.Changed += Show;
-        Show();
-    }
-
-    IWallet? wallet;
-
-    protected override void OnDisable()
-    {
-        if (wallet is not null) wallet.Changed -= Show;
-        wallet = null;
-    }
-
-    void Show()
-    {
-        if (label is not null) label.Text = ThirdParties.FormatAmount(ThirdParties.i?.GetChips() ?? 0);
     }
 }

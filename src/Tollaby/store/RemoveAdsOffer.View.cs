@@ -2,14 +2,14 @@ using System.Numerics;
 using Orvexa.Localization;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.store;
 using Tollaby.toolkit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.store;
 
-public static partial class MainMenuScene
+/// <summary>The no-ads offers' screens: the starter packs list, the remove-ads popup and the local-game no-ads popup.</summary>
+public static class RemoveAdsOfferView
 {
-    public const string StarterPacksTerm = "Starter Packs", RemoveAdsTerm = "Remove Ads", NoAdsPitchTerm = "Play without any ads, for good!";
+    public const string StarterPacksTerm = "Starter Packs", RemoveAdsTerm = "Remove Ads", NoAdsPitchTerm = "Play without any ads, for good!", NoAdsTerm = "No Ads";
     const float PackCardW = 600, PackCardH = 190;
 
     static readonly Color NoAdsPurple = Color.FromHex("#7A3FD1");
@@ -18,7 +18,7 @@ public static partial class MainMenuScene
     /// The no-ads offers of a scene: the chooser with the remove-ads popup and the starter packs list, and
     /// the handler of their grant. The menu and the match scenes both carry them.
     /// </summary>
-    public static RemoveAdsUIHandler BuildNoAdsOffers(Transform canvas)
+    public static RemoveAdsUIHandler Build(Transform canvas)
     {
         var holder = UiKit.Node("RemoveAdsUIHandler", canvas);
         holder.RectTransform!.Stretch();
@@ -127,7 +127,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The local-game no-ads offer on the menu's header: ring or text countdown, price and buy.</summary>
-    static NoPopupAdsPopupLMP BuildLmpNoAdsPopup(Transform parent)
+    public static NoPopupAdsPopupLMP BuildLmpNoAdsPopup(Transform parent)
     {
         var (root, card) = OfferPopup(parent, "NoPopupAdsPopupLMP", 600, 620, RemoveAdsTerm, NoAdsPurple);
         var popup = root.AddComponent<NoPopupAdsPopupLMP>();

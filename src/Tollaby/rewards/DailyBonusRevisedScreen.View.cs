@@ -2,19 +2,19 @@ using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.rewards;
 using Tollaby.toolkit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.rewards;
 
-public static partial class MainMenuScene
+/// <summary>The daily bonus strip.</summary>
+public static class DailyBonusRevisedScreenView
 {
     const int DailyBonusBoxes = 7;
 
     /// <summary>The daily bonus strip: seven day boxes, the claim button, the double-up row, the countdown and the close button.</summary>
-    static void BuildDailyBonus(Transform parent)
+    public static void Build(Transform parent)
     {
-        var (holder, main, box) = HiddenPopup(parent, "DailyBonus", "MainPanel", "Box", 660, 760, "Daily Bonus", UiKit.Orange);
+        var (holder, main, box) = LevelUPAnimTogglerView.HiddenPopup(parent, "DailyBonus", "MainPanel", "Box", 660, 760, "Daily Bonus", UiKit.Orange);
         var screen = holder.AddComponent<DailyBonusRevisedScreen>();
         screen.mainPanel = main;
 
@@ -41,7 +41,7 @@ public static partial class MainMenuScene
             var amount = UiKit.Text(rewards.Transform, "TxtRewards", "", 24, UiKit.Ink, 0, 0, 130, 34, bold: true);
             var patch = UiKit.Picture(day.Transform, "BlackPatch", UiKit.Art("panel"), new Color(0, 0, 0, 0.35f), 0, 0, wide ? 440 : 140, 130, sliced: true, border: 0.5f);
             var tick = UiKit.Picture(day.Transform, "ImgSelected", UiKit.Art("circle"), UiKit.Green, 0, 0, 56, 56);
-            UiKit.Picture(tick.Transform, "Tick", Icon("check"), Color.White, 0, 0, 40, 40).RaycastTarget = false;
+            UiKit.Picture(tick.Transform, "Tick", UiKit.TrySprite("Menu/check"), Color.White, 0, 0, 40, 40).RaycastTarget = false;
             screen.dailyBonusUIList.Add(new DailyBonusBox
             {
                 root = day, rays = rays.GameObject, box = face, title = titleImg, coinsShadow = shadow, titleText = dayText,
@@ -62,7 +62,7 @@ public static partial class MainMenuScene
         var doubleUp = UiKit.Button(row.Transform, "BtnDoubleUp", UiKit.Blue, 0, 0, 380, 90, out var doubleText, 30);
         doubleText.RectTransform!.Centre(-70, 3, 150, 70);
         screen.txt2X = doubleText;
-        UiKit.Picture(doubleUp.Transform, "Icon", Icon("video"), Color.White, -160, 2, 46, 46).RaycastTarget = false;
+        UiKit.Picture(doubleUp.Transform, "Icon", UiKit.TrySprite("Menu/video"), Color.White, -160, 2, 46, 46).RaycastTarget = false;
         UiKit.Picture(doubleUp.Transform, "Coin", UiKit.TrySprite("Match/Coin"), Color.White, 30, 2, 40, 40).PreserveAspect = true;
         screen.txtDoubleUp = UiKit.Text(doubleUp.Transform, "TxtDoubleUp", "", 32, Color.White, 110, 2, 120, 60, bold: true);
         doubleUp.OnClick.AddListener(screen.OnClickDoubleUp);
