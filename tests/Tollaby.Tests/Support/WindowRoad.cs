@@ -73,9 +73,13 @@ public sealed class WindowRoad(DesktopHost host, string folder)
     }
 
     /// <summary>Boots the app in the window with fresh stores over <paramref name="dataDir"/>; the caller then loads the first scene.</summary>
-    public static void BootApp(DesktopHost h, string dataDir)
+    public static void BootApp(DesktopHost h, string dataDir) =>
+        BootApp(h, new MemorySettingsStore(), new MemoryProtectedStore(), dataDir);
+
+    /// <summary>Boots the app quiet on any host with the stores given; the caller then loads the first scene.</summary>
+    public static void BootApp(GameHost h, ISettingsStore settings, IProtectedStore credentials, string dataDir)
     {
-        TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dataDir));
+        TollabyApp.Boot(h, settings, credentials, new DataFolder(dataDir));
         // A player who asked not to see the ad-free-session offer: it would cover the menu of every road.
         Tollaby.core.GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
         // The second video network and Crackle stay quiet unless a test fills them: AdMob serves every ad.
