@@ -2,7 +2,6 @@ using SkiaSharp;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
-using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 using Tollaby.Tests.Support;
 using Tollaby.toolkit;
@@ -11,9 +10,8 @@ namespace Tollaby.Tests.Menu;
 
 /// <summary>The main menu in the real window with its decorations running, kept under artifacts/render/decor/.</summary>
 [Trait("Category", "Render")]
-public sealed class MenuDecorWindowTests : IDisposable
+public sealed class MenuDecorWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
 
     [Fact]
     public void TheDecorationsFlyBehindAMenuThatStillReads()
@@ -21,18 +19,14 @@ public sealed class MenuDecorWindowTests : IDisposable
         Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         string folder = WindowRoad.Folder("decor");
         string first = Path.Combine(folder, "menu-decor.png"), later = Path.Combine(folder, "menu-decor-later.png");
-        var settings = new MemorySettingsStore();
         var flights = new List<(System.Numerics.Vector3, System.Numerics.Vector3)>();
         var watch = new System.Diagnostics.Stopwatch();
         using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 60 * 60 }))
         {
             host.Run(h =>
             {
-                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
                 // A returning guest: no login screen over the menu.
-                GameProperties.IsShownAgeScreen = true;
-                GameProperties.Language_Panel_Flag = 1;
-                GameProperties.LOGIN_Counter = 0;
+                MenuWindow.ReturningGuest(Dir.Path).Boot(h);
                 int frame = -1;
                 h.Runtime.AddFrameEndHook(() =>
                 {
@@ -47,7 +41,6 @@ public sealed class MenuDecorWindowTests : IDisposable
                     if (frame >= 120) flights.Add(FirstFly());
                     if (watch.Elapsed.TotalSeconds > 12 && frame > 300) h.Quit();
                 });
-                h.Scenes.LoadNow(TollabyApp.FirstScene);
             });
         }
         Assert.True(flights.Distinct().Count() > 1, "no butterfly moved in " + flights.Count + " frames");
@@ -62,6 +55,4 @@ public sealed class MenuDecorWindowTests : IDisposable
         var flies = GameObject.FindAllOfType<ButterFlyAnim>().Select(f => f.Transform.LocalPosition).ToList();
         return (flies.ElementAtOrDefault(0), flies.ElementAtOrDefault(1));
     }
-
-    public void Dispose() => dir.Dispose();
 }

@@ -2,7 +2,6 @@ using SkiaSharp;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
-using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 using Tollaby.Tests.Support;
 
@@ -10,25 +9,20 @@ namespace Tollaby.Tests.Menu;
 
 /// <summary>The main menu in the real window: the settings fly-out opens over a dimmed menu.</summary>
 [Trait("Category", "Render")]
-public sealed class MenuWindowTests : IDisposable
+public sealed class MenuWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
 
     [Fact]
     public void TheSettingsFlyOutOpensOverADimmedMenu()
     {
         Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        string closed = dir.File("closed.png"), open = dir.File("open.png");
-        var settings = new MemorySettingsStore();
+        string closed = Dir.File("closed.png"), open = Dir.File("open.png");
         using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 1500 }))
         {
             host.Run(h =>
             {
-                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
                 // A returning guest: no login screen over the menu.
-                GameProperties.IsShownAgeScreen = true;
-                GameProperties.Language_Panel_Flag = 1;
-                GameProperties.LOGIN_Counter = 0;
+                MenuWindow.ReturningGuest(Dir.Path).Boot(h);
                 int frame = -1;
                 h.Runtime.AddFrameEndHook(() =>
                 {
@@ -47,7 +41,6 @@ public sealed class MenuWindowTests : IDisposable
                     if (frame == 90) h.RequestScreenshot(open);
                     if (frame == 93) h.Quit();
                 });
-                h.Scenes.LoadNow(TollabyApp.FirstScene);
             });
         }
         var folder = Environment.GetEnvironmentVariable("TOLLABY_MENU_SHOTS");
@@ -64,10 +57,5 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(before.Green > 150, $"no green button: {before}");
         Assert.True(after.Green < before.Green * 0.7f, $"not dimmed: {before} -> {after}");
         Assert.True(ButtonHandlerSNL.b_isSettingOpen);
-    }
-
-    public void Dispose()
-    {
-        dir.Dispose();
     }
 }

@@ -1,5 +1,7 @@
 using Tollaby.core;
 using Tollaby.Engine;
+using Tollaby.net;
+using Tollaby.Platform.Deployment;
 using Tollaby.Platform.Storage;
 using Tollaby.scenes;
 
@@ -33,8 +35,14 @@ public sealed record MenuStart(string DataDir)
     /// <summary>A stored, logged-in guest: the menu opens without its login screen.</summary>
     public bool StoredGuest { get; init; }
 
-    /// <summary>The stand-in server the run's REST, socket and configuration requests go to; null: no server.</summary>
-    public Net.StandInServer? Server { get; init; }
+    /// <summary>The stand-in (origin, port) the run's REST, socket and configuration requests go to; null: no server.</summary>
+    public (string Origin, int Port)? StandIn { get; init; }
+
+    /// <summary>
+    /// The stand-in at this origin named as run.sh names it (the deployment's configuration and picture
+    /// hosts, the server origin registered) rather than pointed at by the test connection.
+    /// </summary>
+    public string? DeployedOrigin { get; init; }
 
     /// <summary>The device clock moved to the coming Wednesday, out of the weekend sale's days.</summary>
     public bool OnAWeekday { get; init; }
@@ -45,6 +53,13 @@ public sealed record MenuStart(string DataDir)
     /// <summary>What the test adds once the app is booted, before its first scene loads.</summary>
     public Action<GameHost>? AfterBoot { get; init; }
 
+    /// <summary>This start with <paramref name="more"/> run after its own after-boot step.</summary>
+    public MenuStart Then(Action<GameHost> more) =>
+        this with { AfterBoot = AfterBoot is { } first ? h => { first(h); more(h); } : more };
+
+    /// <summary>A new player's first start, booted bare: nothing stored, nothing answered, no server.</summary>
+    public static MenuStart Fresh(string dataDir) => new(dataDir) { Quiet = false, AgeShown = false, LanguageChosen = false, PlayerName = null };
+
     /// <summary>A start for one device by its name ("phone", "tablet", ...).</summary>
     public static MenuStart On(string device, string dataDir) =>
         new(dataDir) { Device = DeviceProfile.ByName(device) ?? throw new ArgumentException("no device " + device) };
@@ -52,6 +67,12 @@ public sealed record MenuStart(string DataDir)
     /// <summary>Boots the app on <paramref name="host"/> as this start says and loads the first scene.</summary>
     public void Boot(GameHost host)
     {
+        if (DeployedOrigin is { } origin)
+        {
+            Net.StandInServer.QuietThemeVideoPopup(origin);
+            DeploymentSettings.Current = DeploymentSettings.Load(DeploymentSettings.DefaultFolder(), key =>
+                key is "TOLLABY_SERVERS__CONFIGHOST" or "TOLLABY_PICTURES__SOCIALHOST" ? origin : Environment.GetEnvironmentVariable(key));
+        }
         if (Quiet) WindowRoad.BootApp(host, Settings, Protected, DataDir);
         else TollabyApp.Boot(host, Settings, Protected, new DataFolder(DataDir));
         if (OnAWeekday) TestClock.DeviceOnAWeekday();
@@ -63,7 +84,8 @@ public sealed record MenuStart(string DataDir)
             GameProperties.LOGIN_Counter = 1;
             GameProperties.AuthToken.SetValue("tok-guest");
         }
-        if (Server is not null) Menu.Online.OnlineRoad.UseStandIn(Server.Origin, Server.Port);
+        if (StandIn is var (at, port)) Menu.Online.OnlineRoad.UseStandIn(at, port);
+        if (DeployedOrigin is not null) ServerOrigin.Register(ServerOrigin.Parse(DeployedOrigin));
         AfterBoot?.Invoke(host);
         host.Scenes.LoadNow(TollabyApp.FirstScene);
     }

@@ -31,12 +31,20 @@ public static class MenuWindow
         return WindowRoad.Run(options, folder, start.Boot, script);
     }
 
-    /// <summary>Waits for the started menu (and <paramref name="ready"/>), then lets it settle 20 frames.</summary>
-    public static IEnumerable Menu(DesktopHost h, Func<bool>? ready = null, int maxFrames = 1800)
+    /// <summary>A returning guest's start, booted bare: age and language answered, logged out (the login screen is the test's to close).</summary>
+    public static MenuStart ReturningGuest(string dataDir) => new(dataDir)
+    {
+        Quiet = false,
+        PlayerName = null,
+        AfterBoot = _ => GameProperties.LOGIN_Counter = 0,
+    };
+
+    /// <summary>Waits for the started menu (and <paramref name="ready"/>), then lets it settle (20 frames unless told).</summary>
+    public static IEnumerable Menu(DesktopHost h, Func<bool>? ready = null, int maxFrames = 1800, int settle = 20)
     {
         foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance is { IsStarted: true }
             && (ready?.Invoke() ?? true), maxFrames, "menu")) yield return null;
-        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in WindowRoad.Frames(settle)) yield return null;
     }
 
     /// <summary>

@@ -129,16 +129,10 @@ public sealed class ServerCrashWindowTests : IDisposable
     [Fact]
     public void TheCoinsReturnedNoticeShowsOverTheTable()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         ServerLossRoadTests.StartWithBot(server);
         string title = "";
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 3 }, WindowRoad.Folder("server-crash"), h =>
-        {
-            WindowRoad.BootApp(h, dir.Path);
-            OnlineRoad.UseStandIn(server.Origin, server.Port);
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, (h, road) => Road(h, road, text => title = text));
-        road.AssertPassed(failures);
+        MenuWindow.Run(new MenuStart(dir.Path) { AgeShown = false, PlayerName = null, StandIn = (server.Origin, server.Port) },
+            60 * 60 * 3, WindowRoad.Folder("server-crash"), (h, road) => Road(h, road, text => title = text));
         Assert.Equal("Coins Returned!", title);
     }
 
