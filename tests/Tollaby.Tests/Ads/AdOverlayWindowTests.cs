@@ -1,10 +1,5 @@
-using System.Collections;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Ads;
-using Tollaby.scenes;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ads;
 

@@ -1,11 +1,7 @@
-using System.Collections;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Ads;
 using Tollaby.rewards;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Ads;

@@ -1,4 +1,3 @@
-using Tollaby.Engine;
 using Tollaby.ludo;
 
 namespace Tollaby.Tests.Ludo;

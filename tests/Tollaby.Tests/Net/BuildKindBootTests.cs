@@ -1,6 +1,4 @@
 using Tollaby.ads;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.Tests.Core.Boot;
 

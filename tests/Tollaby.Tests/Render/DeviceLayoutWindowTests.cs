@@ -1,10 +1,3 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Render;
 

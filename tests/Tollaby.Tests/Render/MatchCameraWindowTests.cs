@@ -1,11 +1,4 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.themes;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Render;
 

@@ -1,12 +1,5 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.rewards;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.themes;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Render;

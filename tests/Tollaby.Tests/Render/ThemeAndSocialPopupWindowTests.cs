@@ -1,11 +1,4 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.scenes;
 using Tollaby.social;
-using Tollaby.Tests.Support;
 using Tollaby.themes;
 using Tollaby.toolkit;
 

@@ -1,15 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Ads;
 using Tollaby.rewards;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Rewards;
 

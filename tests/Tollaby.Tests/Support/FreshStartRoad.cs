@@ -1,9 +1,4 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
-using Tollaby.scenes;
 using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;
 

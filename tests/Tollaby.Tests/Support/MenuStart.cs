@@ -1,9 +1,4 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Deployment;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Support;
 

@@ -1,9 +1,3 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Support;
 

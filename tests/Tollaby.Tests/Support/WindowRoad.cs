@@ -1,8 +1,4 @@
-using System.Collections;
 using SkiaSharp;
-using Tollaby.Engine;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Support;
 

@@ -1,8 +1,6 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ads.Networks;
 

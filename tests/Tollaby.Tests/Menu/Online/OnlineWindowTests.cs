@@ -1,14 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using SkiaSharp;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Online;
 

@@ -1,15 +1,7 @@
-using System.Collections;
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Online;
 

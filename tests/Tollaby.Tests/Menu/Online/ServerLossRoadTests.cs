@@ -1,14 +1,5 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Online;
 

@@ -1,12 +1,6 @@
-using System.Collections;
 using SkiaSharp;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Support;
 

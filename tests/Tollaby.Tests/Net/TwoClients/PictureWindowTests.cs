@@ -1,12 +1,3 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Net.TwoClients;
 

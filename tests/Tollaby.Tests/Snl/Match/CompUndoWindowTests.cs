@@ -1,11 +1,5 @@
-using System.Collections;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Ads;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Snl.Match;

@@ -1,11 +1,4 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Snl.Results;
 

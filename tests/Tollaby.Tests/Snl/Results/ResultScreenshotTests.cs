@@ -1,10 +1,4 @@
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Snl.Results;

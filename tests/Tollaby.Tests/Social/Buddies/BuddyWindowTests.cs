@@ -1,14 +1,7 @@
-using System.Collections;
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.scenes;
 using Tollaby.social;
 using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Social.Buddies;
 

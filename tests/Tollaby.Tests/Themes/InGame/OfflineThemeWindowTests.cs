@@ -1,10 +1,4 @@
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 using Tollaby.themes;
 
 namespace Tollaby.Tests.Themes.InGame;

@@ -1,12 +1,5 @@
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Snl.Online;
-using Tollaby.Tests.Support;
 using Tollaby.themes;
 
 namespace Tollaby.Tests.Themes.InGame;

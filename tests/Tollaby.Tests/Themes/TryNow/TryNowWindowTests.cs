@@ -1,10 +1,3 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 using Tollaby.themes;
 
 namespace Tollaby.Tests.Themes.TryNow;

@@ -1,12 +1,5 @@
-using System.Collections;
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Menu;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Toolkit.Effects;
