@@ -7,42 +7,39 @@ namespace Tollaby.Tests.Menu;
 [Trait("Category", "Render")]
 public sealed class MenuDecorWindowTests : MenuWindowTest
 {
-
     [Fact]
     public void TheDecorationsFlyBehindAMenuThatStillReads()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         string folder = WindowRoad.Folder("decor");
-        string first = Path.Combine(folder, "menu-decor.png"), later = Path.Combine(folder, "menu-decor-later.png");
+        string first = Path.Combine(folder, "menu-decor.png");
         var flights = new List<(System.Numerics.Vector3, System.Numerics.Vector3)>();
         var watch = new System.Diagnostics.Stopwatch();
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 60 * 60 }))
-        {
-            host.Run(h =>
-            {
-                // A returning guest: no login screen over the menu.
-                MenuWindow.ReturningGuest(Dir.Path).Boot(h);
-                int frame = -1;
-                h.Runtime.AddFrameEndHook(() =>
-                {
-                    if (frame < 0 && MainMenuSNL.instance is { IsStarted: true }) frame = 0;
-                    if (frame < 0) return;
-                    frame++;
-                    if (frame == 5) LoginScreen.Close();
-                    if (frame == 120) h.RequestScreenshot(first);
-                    if (frame == 300) h.RequestScreenshot(later);
-                    // A butterfly rests up to ten seconds between flights: watch both for longer than that.
-                    if (frame == 120) watch.Start();
-                    if (frame >= 120) flights.Add(FirstFly());
-                    if (watch.Elapsed.TotalSeconds > 12 && frame > 300) h.Quit();
-                });
-            });
-        }
+        // A returning guest: no login screen over the menu.
+        MenuWindow.Run(MenuWindow.ReturningGuest(Dir.Path), 60 * 60, folder, (h, road) => Road(road));
+
         Assert.True(flights.Distinct().Count() > 1, "no butterfly moved in " + flights.Count + " frames");
         using var a = SKBitmap.Decode(first);
         // The green vs Computer button still shows clearly over the decorations.
         var button = a.GetPixel(a.Width / 2 + 100, (int)(a.Height * 0.47f));
         Assert.True(button.Green > 150, $"no green button: {button}");
+
+        IEnumerator Road(WindowRoad road)
+        {
+            foreach (var _ in WindowRoad.Until(() => MainMenuSNL.instance is { IsStarted: true }, 60 * 50, "menu")) yield return null;
+            foreach (var _ in WindowRoad.Frames(5)) yield return null;
+            LoginScreen.Close();
+            foreach (var _ in WindowRoad.Frames(115)) yield return null;
+            road.ShotNow("menu-decor");
+            // A butterfly rests up to ten seconds between flights: watch both for longer than that.
+            watch.Start();
+            for (int frame = 120; ; frame++)
+            {
+                flights.Add(FirstFly());
+                if (frame == 300) road.ShotNow("menu-decor-later");
+                if (watch.Elapsed.TotalSeconds > 12 && frame > 300) yield break;
+                yield return null;
+            }
+        }
     }
 
     static (System.Numerics.Vector3, System.Numerics.Vector3) FirstFly()

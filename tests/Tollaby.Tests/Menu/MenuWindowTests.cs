@@ -6,38 +6,13 @@ namespace Tollaby.Tests.Menu;
 [Trait("Category", "Render")]
 public sealed class MenuWindowTests : MenuWindowTest
 {
-
     [Fact]
     public void TheSettingsFlyOutOpensOverADimmedMenu()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         string closed = Dir.File("closed.png"), open = Dir.File("open.png");
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 1500 }))
-        {
-            host.Run(h =>
-            {
-                // A returning guest: no login screen over the menu.
-                MenuWindow.ReturningGuest(Dir.Path).Boot(h);
-                int frame = -1;
-                h.Runtime.AddFrameEndHook(() =>
-                {
-                    if (frame < 0 && MainMenuSNL.instance is { IsStarted: true }) frame = 0;
-                    if (frame < 0) return;
-                    frame++;
-                    if (frame == 5) LoginScreen.Close();
-                    if (frame == 30) h.RequestScreenshot(closed);
-                    if (frame == 35)
-                    {
-                        Canvas.RefreshAll();
-                        var p = GameObject.FindByPath("Canvas/MainMenu/SettingsBtn")!.RectTransform!.WorldRect.Center;
-                        h.Input.QueuePointerDown(p);
-                        h.Input.QueuePointerUp(p);
-                    }
-                    if (frame == 90) h.RequestScreenshot(open);
-                    if (frame == 93) h.Quit();
-                });
-            });
-        }
+        // A returning guest: no login screen over the menu.
+        MenuWindow.Run(MenuWindow.ReturningGuest(Dir.Path), 1500, Dir.Path, (h, road) => Road(road));
+
         var folder = Environment.GetEnvironmentVariable("TOLLABY_MENU_SHOTS");
         if (!string.IsNullOrEmpty(folder))
         {
@@ -52,5 +27,19 @@ public sealed class MenuWindowTests : MenuWindowTest
         Assert.True(before.Green > 150, $"no green button: {before}");
         Assert.True(after.Green < before.Green * 0.7f, $"not dimmed: {before} -> {after}");
         Assert.True(ButtonHandlerSNL.b_isSettingOpen);
+
+        IEnumerator Road(WindowRoad road)
+        {
+            foreach (var _ in WindowRoad.Until(() => MainMenuSNL.instance is { IsStarted: true }, 1400, "menu")) yield return null;
+            foreach (var _ in WindowRoad.Frames(5)) yield return null;
+            LoginScreen.Close();
+            foreach (var _ in WindowRoad.Frames(25)) yield return null;
+            road.ShotNow("closed");
+            foreach (var _ in WindowRoad.Frames(5)) yield return null;
+            road.Tap(GameObject.FindByPath("Canvas/MainMenu/SettingsBtn")!);
+            foreach (var _ in WindowRoad.Frames(55)) yield return null;
+            road.ShotNow("open");
+            foreach (var _ in WindowRoad.Frames(3)) yield return null;
+        }
     }
 }
