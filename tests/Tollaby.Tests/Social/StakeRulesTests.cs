@@ -1,5 +1,6 @@
 using Tollaby.social;
 using Tollaby.Tests.Core;
+using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Social;
 

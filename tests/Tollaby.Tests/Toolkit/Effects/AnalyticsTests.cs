@@ -1,7 +1,7 @@
 using Tollaby.Platform.Analytics;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.toolkit;
-using static Tollaby.toolkit.FirebaseAnalyticsManager;
+using static Tollaby.core.FirebaseAnalyticsManager;
 
 namespace Tollaby.Tests.Toolkit.Effects;
 
