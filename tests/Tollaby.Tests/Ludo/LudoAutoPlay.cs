@@ -1,3 +1,4 @@
+using Tollaby.Engine;
 using Tollaby.ludo;
 
 namespace Tollaby.Tests.Ludo;
