@@ -1,6 +1,4 @@
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.net;
 using static Tollaby.core.ThirdParties;
 
 namespace Tollaby.Tests.Ads;

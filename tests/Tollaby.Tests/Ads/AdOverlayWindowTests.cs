@@ -1,35 +1,20 @@
-using System.Collections;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Ads;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ads;
 
 /// <summary>The stand-in ads in the real window over the menu: the debug switch, the banner strip, an interstitial and a reward video.</summary>
 [Trait("Category", "Render")]
-public sealed class AdOverlayWindowTests : IDisposable
+public sealed class AdOverlayWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
     readonly List<AdStatus> video = new();
 
     [Fact]
     public void TheAdsDrawOverTheMenuAndTheVideoRewardsOnlyAtItsEnd()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 90 }, WindowRoad.Folder("ads"), h =>
-        {
-            WindowRoad.BootApp(h, dir.Path);
-            GameProperties.IsShownAgeScreen = true;
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, Road);
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        MenuWindow.Run(Start with { LanguageChosen = false, PlayerName = null }, 60 * 90, WindowRoad.Folder("ads"), Road);
         Assert.Equal([AdStatus.REWARDED, AdStatus.CLOSED], video.SkipWhile(s => s != AdStatus.REWARDED));
         Assert.Contains(AdStatus.LOADED, video);
-        road.AssertShotsDrawn();
     }
 
     IEnumerator Road(DesktopHost h, WindowRoad road)
@@ -73,6 +58,4 @@ public sealed class AdOverlayWindowTests : IDisposable
         road.Tap(GameObject.FindByPath("AdOverlay/FullScreen/Card/BtnClose")!);
         foreach (var _ in WindowRoad.Until(() => video.Contains(AdStatus.CLOSED), 120, "video closed")) yield return null;
     }
-
-    public void Dispose() => dir.Dispose();
 }

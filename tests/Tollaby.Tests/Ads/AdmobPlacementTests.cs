@@ -1,6 +1,4 @@
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Ads;
 
 namespace Tollaby.Tests.Ads;

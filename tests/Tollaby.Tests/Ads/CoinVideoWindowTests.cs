@@ -1,12 +1,7 @@
-using System.Collections;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Ads;
 using Tollaby.rewards;
-using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Ads;
@@ -14,18 +9,15 @@ namespace Tollaby.Tests.Ads;
 /// <summary>The menu's coin video in the real window against the stand-in: the button ready, the coins flying, and the countdown once the cap is used up.</summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class CoinVideoWindowTests(StandInServer server) : IDisposable
+public sealed class CoinVideoWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     const string Button = "Canvas/MainMenu/LimitedChips/BtnRewardVideo";
-    readonly TempDir dir = new();
-    readonly CipherScope cipher = CipherScope.Development();
 
     [Fact]
     public void TheCoinVideoButtonDrawsReadyThenFliesTheGrantedCoinsAndCountsDownWhenUsedUp()
     {
-        Tollaby.Tests.Rewards.FreeRewards.CoinVideoButtonConfig.OnStandIn(server);
-        WindowRoad.RunFromStart(60 * 150, WindowRoad.Folder("coin-video"), dir.Path, Road,
-            () => OnlineRoad.UseStandIn(server.Origin, server.Port));
+        Tollaby.Tests.Rewards.FreeRewards.CoinVideoButtonConfig.OnStandIn(Server);
+        MenuWindow.Run(FirstStart, 60 * 150, WindowRoad.Folder("coin-video"), Road);
     }
 
     static IEnumerator Road(DesktopHost h, WindowRoad road)
@@ -57,11 +49,5 @@ public sealed class CoinVideoWindowTests(StandInServer server) : IDisposable
         Assert.False(LimitedChipsHandler.Instance!.IsAvailable);
         foreach (var _ in WindowRoad.Frames(90)) yield return null;
         foreach (var _ in road.Shot("counting-down")) yield return null;
-    }
-
-    public void Dispose()
-    {
-        cipher.Dispose();
-        dir.Dispose();
     }
 }

@@ -1,7 +1,4 @@
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.scenes;
 using Tollaby.Tests.Rewards;
 
 namespace Tollaby.Tests.Ads;

@@ -1,8 +1,5 @@
-using System.Collections;
 using System.Reflection;
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Platform.Storage;
 
 namespace Tollaby.Tests.Core;
 

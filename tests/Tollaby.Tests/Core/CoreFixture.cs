@@ -1,8 +1,3 @@
-using Tollaby.Engine;
-using Tollaby.core;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Core;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Tollaby.core;
 
 namespace Tollaby.Tests.Core;
 

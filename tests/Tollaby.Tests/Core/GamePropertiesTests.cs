@@ -1,6 +1,4 @@
 using System.Globalization;
-using Tollaby.core;
-using Tollaby.Platform.Storage;
 
 namespace Tollaby.Tests.Core;
 

@@ -2,7 +2,6 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using Orvexa.Encryption;
-using Tollaby.core;
 using Tollaby.Platform.Deployment;
 
 namespace Tollaby.Tests.Core;

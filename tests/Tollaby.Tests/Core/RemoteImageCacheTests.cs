@@ -1,5 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Platform.Http;
 using Tollaby.Tests.Menu.Support;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tollaby.core;
 
 namespace Tollaby.Tests.Core;
 

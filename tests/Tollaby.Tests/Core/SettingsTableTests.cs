@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using System.Reflection;
-using Tollaby.core;
 using Tollaby.Generators;
 
 namespace Tollaby.Tests.Core;

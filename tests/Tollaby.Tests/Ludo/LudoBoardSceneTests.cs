@@ -1,6 +1,4 @@
-using Tollaby.Engine;
 using Tollaby.ludo;
-using Tollaby.scenes;
 using Tollaby.Tests.Core.Boot;
 
 namespace Tollaby.Tests.Ludo;

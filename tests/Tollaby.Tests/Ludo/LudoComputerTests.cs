@@ -1,7 +1,4 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.ludo;
-using Tollaby.scenes;
 using static Tollaby.core.GameManager;
 
 namespace Tollaby.Tests.Ludo;

@@ -1,11 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.ludo;
-using Tollaby.scenes;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ludo;
 

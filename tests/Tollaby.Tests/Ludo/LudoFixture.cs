@@ -1,7 +1,4 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.ludo;
-using Tollaby.snl;
 using Tollaby.Tests.Core.Boot;
 
 namespace Tollaby.Tests.Ludo;

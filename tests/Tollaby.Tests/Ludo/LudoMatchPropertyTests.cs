@@ -1,8 +1,4 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.ludo;
-using Tollaby.scenes;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Ludo;
 

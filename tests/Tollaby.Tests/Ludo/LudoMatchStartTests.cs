@@ -1,11 +1,6 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.ludo;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.ads;
 using Tollaby.Tests.Core.Boot;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ludo;
 

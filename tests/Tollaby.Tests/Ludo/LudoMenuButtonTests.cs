@@ -1,9 +1,6 @@
-using Tollaby.Engine;
 using Tollaby.ludo;
-using Tollaby.menu;
 using Tollaby.Platform.Deployment;
 using Tollaby.Platform.Share;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Ludo;
 

@@ -1,11 +1,5 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
 using Tollaby.social;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ludo;
 

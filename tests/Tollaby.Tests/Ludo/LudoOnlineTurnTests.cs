@@ -1,8 +1,4 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.ludo;
-using Tollaby.menu;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Ludo;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.ludo;
 
 namespace Tollaby.Tests.Ludo;

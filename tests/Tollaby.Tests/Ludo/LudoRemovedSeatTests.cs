@@ -1,7 +1,5 @@
 using System.Text.Json;
-using Tollaby.core;
 using Tollaby.ludo;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Ludo;
 

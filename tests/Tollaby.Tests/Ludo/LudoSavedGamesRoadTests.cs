@@ -1,10 +1,5 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.ludo;
-using Tollaby.menu;
-using Tollaby.scenes;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ludo;
 

@@ -1,7 +1,4 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.ludo;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Ludo;
 

@@ -1,5 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.ludo;
 
 namespace Tollaby.Tests.Ludo;

@@ -1,10 +1,6 @@
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.ludo;
 using Tollaby.Platform.Ads;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Ludo;

@@ -1,11 +1,5 @@
 using SkiaSharp;
-using Tollaby.core;
-using Tollaby.menu;
-using Tollaby.Engine;
 using Tollaby.ludo;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ludo;
 

@@ -1,6 +1,3 @@
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Menu;
 

@@ -1,10 +1,5 @@
 using System.Numerics;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.scenes;
-using Tollaby.net;
 
 namespace Tollaby.Tests.Menu;
 

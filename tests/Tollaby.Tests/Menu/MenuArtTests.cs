@@ -1,9 +1,4 @@
-using Tollaby.Tests.Support;
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
-using Tollaby.scenes;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Menu;
 

@@ -1,10 +1,4 @@
-using Tollaby.Tests.Support;
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.social;
 
 namespace Tollaby.Tests.Menu;

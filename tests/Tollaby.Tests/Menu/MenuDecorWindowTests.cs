@@ -1,60 +1,45 @@
 using SkiaSharp;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Menu;
 
 /// <summary>The main menu in the real window with its decorations running, kept under artifacts/render/decor/.</summary>
 [Trait("Category", "Render")]
-public sealed class MenuDecorWindowTests : IDisposable
+public sealed class MenuDecorWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
-
     [Fact]
     public void TheDecorationsFlyBehindAMenuThatStillReads()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         string folder = WindowRoad.Folder("decor");
-        string first = Path.Combine(folder, "menu-decor.png"), later = Path.Combine(folder, "menu-decor-later.png");
-        var settings = new MemorySettingsStore();
+        string first = Path.Combine(folder, "menu-decor.png");
         var flights = new List<(System.Numerics.Vector3, System.Numerics.Vector3)>();
         var watch = new System.Diagnostics.Stopwatch();
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 60 * 60 }))
-        {
-            host.Run(h =>
-            {
-                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-                // A returning guest: no login screen over the menu.
-                GameProperties.IsShownAgeScreen = true;
-                GameProperties.Language_Panel_Flag = 1;
-                GameProperties.LOGIN_Counter = 0;
-                int frame = -1;
-                h.Runtime.AddFrameEndHook(() =>
-                {
-                    if (frame < 0 && MainMenuSNL.instance is { IsStarted: true }) frame = 0;
-                    if (frame < 0) return;
-                    frame++;
-                    if (frame == 5) LoginScreen.Close();
-                    if (frame == 120) h.RequestScreenshot(first);
-                    if (frame == 300) h.RequestScreenshot(later);
-                    // A butterfly rests up to ten seconds between flights: watch both for longer than that.
-                    if (frame == 120) watch.Start();
-                    if (frame >= 120) flights.Add(FirstFly());
-                    if (watch.Elapsed.TotalSeconds > 12 && frame > 300) h.Quit();
-                });
-                h.Scenes.LoadNow(TollabyApp.FirstScene);
-            });
-        }
+        // A returning guest: no login screen over the menu.
+        MenuWindow.Run(MenuWindow.ReturningGuest(Dir.Path), 60 * 60, folder, (h, road) => Road(road));
+
         Assert.True(flights.Distinct().Count() > 1, "no butterfly moved in " + flights.Count + " frames");
         using var a = SKBitmap.Decode(first);
         // The green vs Computer button still shows clearly over the decorations.
         var button = a.GetPixel(a.Width / 2 + 100, (int)(a.Height * 0.47f));
         Assert.True(button.Green > 150, $"no green button: {button}");
+
+        IEnumerator Road(WindowRoad road)
+        {
+            foreach (var _ in WindowRoad.Until(() => MainMenuSNL.instance is { IsStarted: true }, 60 * 50, "menu")) yield return null;
+            foreach (var _ in WindowRoad.Frames(5)) yield return null;
+            LoginScreen.Close();
+            foreach (var _ in WindowRoad.Frames(115)) yield return null;
+            road.ShotNow("menu-decor");
+            // A butterfly rests up to ten seconds between flights: watch both for longer than that.
+            watch.Start();
+            for (int frame = 120; ; frame++)
+            {
+                flights.Add(FirstFly());
+                if (frame == 300) road.ShotNow("menu-decor-later");
+                if (watch.Elapsed.TotalSeconds > 12 && frame > 300) yield break;
+                yield return null;
+            }
+        }
     }
 
     static (System.Numerics.Vector3, System.Numerics.Vector3) FirstFly()
@@ -62,6 +47,4 @@ public sealed class MenuDecorWindowTests : IDisposable
         var flies = GameObject.FindAllOfType<ButterFlyAnim>().Select(f => f.Transform.LocalPosition).ToList();
         return (flies.ElementAtOrDefault(0), flies.ElementAtOrDefault(1));
     }
-
-    public void Dispose() => dir.Dispose();
 }

@@ -1,7 +1,5 @@
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Engine.Text;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Menu;
 

@@ -1,13 +1,6 @@
-using Tollaby.Tests.Support;
 using Orvexa.Localization;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Share;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.toolkit;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tollaby.Engine;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu;
 

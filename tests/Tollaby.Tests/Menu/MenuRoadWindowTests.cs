@@ -1,14 +1,5 @@
-using System.Collections;
 using System.Globalization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 using Tollaby.Tests.Menu.Online;
 

@@ -1,55 +1,18 @@
 using SkiaSharp;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu;
 
 /// <summary>The main menu in the real window: the settings fly-out opens over a dimmed menu.</summary>
 [Trait("Category", "Render")]
-public sealed class MenuWindowTests : IDisposable
+public sealed class MenuWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
-
     [Fact]
     public void TheSettingsFlyOutOpensOverADimmedMenu()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        string closed = dir.File("closed.png"), open = dir.File("open.png");
-        var settings = new MemorySettingsStore();
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 1500 }))
-        {
-            host.Run(h =>
-            {
-                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-                // A returning guest: no login screen over the menu.
-                GameProperties.IsShownAgeScreen = true;
-                GameProperties.Language_Panel_Flag = 1;
-                GameProperties.LOGIN_Counter = 0;
-                int frame = -1;
-                h.Runtime.AddFrameEndHook(() =>
-                {
-                    if (frame < 0 && MainMenuSNL.instance is { IsStarted: true }) frame = 0;
-                    if (frame < 0) return;
-                    frame++;
-                    if (frame == 5) LoginScreen.Close();
-                    if (frame == 30) h.RequestScreenshot(closed);
-                    if (frame == 35)
-                    {
-                        Canvas.RefreshAll();
-                        var p = GameObject.FindByPath("Canvas/MainMenu/SettingsBtn")!.RectTransform!.WorldRect.Center;
-                        h.Input.QueuePointerDown(p);
-                        h.Input.QueuePointerUp(p);
-                    }
-                    if (frame == 90) h.RequestScreenshot(open);
-                    if (frame == 93) h.Quit();
-                });
-                h.Scenes.LoadNow(TollabyApp.FirstScene);
-            });
-        }
+        string closed = Dir.File("closed.png"), open = Dir.File("open.png");
+        // A returning guest: no login screen over the menu.
+        MenuWindow.Run(MenuWindow.ReturningGuest(Dir.Path), 1500, Dir.Path, (h, road) => Road(road));
+
         var folder = Environment.GetEnvironmentVariable("TOLLABY_MENU_SHOTS");
         if (!string.IsNullOrEmpty(folder))
         {
@@ -64,10 +27,19 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(before.Green > 150, $"no green button: {before}");
         Assert.True(after.Green < before.Green * 0.7f, $"not dimmed: {before} -> {after}");
         Assert.True(ButtonHandlerSNL.b_isSettingOpen);
-    }
 
-    public void Dispose()
-    {
-        dir.Dispose();
+        IEnumerator Road(WindowRoad road)
+        {
+            foreach (var _ in WindowRoad.Until(() => MainMenuSNL.instance is { IsStarted: true }, 1400, "menu")) yield return null;
+            foreach (var _ in WindowRoad.Frames(5)) yield return null;
+            LoginScreen.Close();
+            foreach (var _ in WindowRoad.Frames(25)) yield return null;
+            road.ShotNow("closed");
+            foreach (var _ in WindowRoad.Frames(5)) yield return null;
+            road.Tap(GameObject.FindByPath("Canvas/MainMenu/SettingsBtn")!);
+            foreach (var _ in WindowRoad.Frames(55)) yield return null;
+            road.ShotNow("open");
+            foreach (var _ in WindowRoad.Frames(3)) yield return null;
+        }
     }
 }

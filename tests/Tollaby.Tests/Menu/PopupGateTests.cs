@@ -1,7 +1,3 @@
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Menu;

@@ -1,4 +1,3 @@
-using Tollaby.Engine;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Menu;

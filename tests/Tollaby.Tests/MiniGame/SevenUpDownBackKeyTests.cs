@@ -1,4 +1,3 @@
-using Tollaby.core;
 using Tollaby.minigame;
 using Tollaby.toolkit;
 

@@ -1,6 +1,4 @@
-using Tollaby.core;
 using Tollaby.minigame;
-using Tollaby.net;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.MiniGame;

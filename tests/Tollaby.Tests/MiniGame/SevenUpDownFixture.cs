@@ -1,8 +1,5 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.minigame;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Tests.Menu.Online;
 

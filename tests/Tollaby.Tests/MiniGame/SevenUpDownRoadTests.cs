@@ -1,13 +1,9 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.minigame;
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.MiniGame;

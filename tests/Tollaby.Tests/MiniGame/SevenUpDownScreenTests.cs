@@ -1,5 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.minigame;
 using Tollaby.Platform.Device;
 using Tollaby.toolkit;

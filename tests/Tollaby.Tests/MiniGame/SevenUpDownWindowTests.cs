@@ -1,17 +1,9 @@
-using System.Collections;
 using System.Text.Json.Nodes;
 using SkiaSharp;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.minigame;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
 using Tollaby.Tests.Menu;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Store;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.MiniGame;
 

@@ -1,7 +1,4 @@
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.Tests.Core.Boot;
 

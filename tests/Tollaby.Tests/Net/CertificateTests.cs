@@ -1,8 +1,5 @@
-using Tollaby.Engine;
-using Tollaby.Tests.Support;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
-using Tollaby.net;
 using Tollaby.Platform.Deployment;
 
 namespace Tollaby.Tests.Net;

@@ -1,8 +1,5 @@
-using Tollaby.Engine;
-using Tollaby.Tests.Support;
 using System.Security.Cryptography;
 using System.Text;
-using Tollaby.net;
 using Tollaby.Platform.Deployment;
 using Tollaby.Platform.Http;
 using EDM = Tollaby.net.EncryptionDecryptionManager;

@@ -1,7 +1,4 @@
-using Tollaby.Tests.Support;
 using System.Text;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Deployment;
 
 namespace Tollaby.Tests.Net;

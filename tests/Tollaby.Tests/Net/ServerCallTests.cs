@@ -1,7 +1,4 @@
-using Tollaby.Tests.Support;
 using System.Text.Json;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using EDM = Tollaby.net.EncryptionDecryptionManager;
 

@@ -1,5 +1,3 @@
-using Tollaby.core;
-using Tollaby.net;
 
 namespace Tollaby.Tests.Net;
 

@@ -1,5 +1,3 @@
-using Tollaby.Platform.Storage;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Platform;
 

@@ -1,7 +1,5 @@
 using System.Runtime.Versioning;
 using Tollaby.Platform.Device;
-using Tollaby.Platform.Storage;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Platform;
 

@@ -1,6 +1,4 @@
 using System.Text;
-using Tollaby.Platform.Storage;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Platform;
 

@@ -2,8 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using Microsoft.Data.Sqlite;
-using Tollaby.Platform.Storage;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Platform;
 

@@ -1,6 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Tollaby.Platform.Storage;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Platform;
 

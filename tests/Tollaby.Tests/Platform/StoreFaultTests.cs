@@ -1,6 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Tollaby.Platform.Storage;
-using Tollaby.Tests.Support;
 using Level = Tollaby.Platform.Log.Level;
 
 namespace Tollaby.Tests.Platform;

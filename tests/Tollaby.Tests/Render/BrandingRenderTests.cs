@@ -1,15 +1,7 @@
-using System.Collections;
 using System.Text.Json.Nodes;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Menu.Branding;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Render;
 

@@ -1,11 +1,3 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Render;
 
@@ -38,18 +30,9 @@ public abstract class DeviceLayoutRoad : IDisposable
 
     protected void Check(params DeviceProfile[] profiles)
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var settings = new MemorySettingsStore();
         var problems = new List<string>();
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 10 }, WindowRoad.Folder("devices"), h =>
-        {
-            TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.PLAYER_NAME = "Asha";
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, (h, road) => Road(h, road, profiles, problems));
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
-        road.AssertShotsDrawn();
+        MenuWindow.Run(new MenuStart(dir.Path) { Quiet = false, LanguageChosen = false }, 60 * 60 * 10, WindowRoad.Folder("devices"),
+            (h, road) => Road(h, road, profiles, problems));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 

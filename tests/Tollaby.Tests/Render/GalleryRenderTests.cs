@@ -1,6 +1,5 @@
 using System.Numerics;
 using SkiaSharp;
-using Tollaby.Engine;
 
 namespace Tollaby.Tests.Render;
 

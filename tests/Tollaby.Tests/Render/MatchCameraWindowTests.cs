@@ -1,12 +1,4 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.themes;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Render;
 
@@ -17,11 +9,21 @@ namespace Tollaby.Tests.Render;
 /// must lie inside the window.
 /// </summary>
 [Trait("Category", "Render")]
-public sealed class MatchCameraWindowTests : IDisposable
+public sealed class MatchCameraWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
-
-    public void Dispose() => dir.Dispose();
+    /// <summary>A player with the first downloaded theme chosen, its board and dice on every match, no offers over the menu.</summary>
+    internal static MenuStart Themed(MenuStart start) => start with
+    {
+        Quiet = false,
+        AfterBoot = _ =>
+        {
+            GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
+            GameProperties.selectedTheme = 1;
+            GameProperties.DownloadedBoards = ["boardpack1"];
+            GameProperties.DownloadedDice = ["dicepack1"];
+            Tollaby.Tests.Store.Offers2.QuietOffers.Apply();
+        },
+    };
 
     [Theory]
     [InlineData("phone", 450, 800, "9x16")]
@@ -35,30 +37,14 @@ public sealed class MatchCameraWindowTests : IDisposable
     [InlineData("fold", 720, 800, "fold")]
     public void EachRatioClassShowsTheWholeBoard(string device, int w, int h, string label)
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var profile = DeviceProfile.ByName(device)!.WithSize(w, h);
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 4000 }, WindowRoad.Folder("match-camera"), host =>
-        {
-            TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.Language_Panel_Flag = 1;
-            GameProperties.PLAYER_NAME = "Asha";
-            GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
-            GameProperties.selectedTheme = 1;
-            GameProperties.DownloadedBoards = ["boardpack1"];
-            GameProperties.DownloadedDice = ["dicepack1"];
-            Tollaby.Tests.Store.Offers2.QuietOffers.Apply();
-            host.UseDevice(profile);
-            host.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, (host, road) => Road(host, road, label));
-        road.AssertPassed(failures);
+        var start = Themed(Start with { Device = DeviceProfile.ByName(device)!.WithSize(w, h) });
+        var road = MenuWindow.Run(start, 4000, WindowRoad.Folder("match-camera"), (host, road) => Road(host, road, label));
         Assert.Equal(2, road.Shots.Count);
     }
 
     static IEnumerator Road(DesktopHost h, WindowRoad road, string label)
     {
-        foreach (var _ in WindowRoad.Until(() => MainMenuSNL.instance is { IsStarted: true }, 1500, "main menu")) yield return null;
-        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+        foreach (var _ in MenuWindow.Menu(h, maxFrames: 1500, settle: 10)) yield return null;
         LoginScreen.Close();
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
 

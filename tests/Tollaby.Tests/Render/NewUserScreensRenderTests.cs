@@ -1,17 +1,10 @@
-using System.Collections;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.ludo;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.rewards;
-using Tollaby.scenes;
 using Tollaby.social;
 using Tollaby.store;
 using Tollaby.toolkit;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Render;
 

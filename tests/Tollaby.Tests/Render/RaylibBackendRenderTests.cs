@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Tollaby.Engine;
 using Color = Tollaby.Engine.Color;
 
 namespace Tollaby.Tests.Render;

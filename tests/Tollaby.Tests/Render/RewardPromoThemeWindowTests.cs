@@ -1,13 +1,5 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.Platform.Storage;
 using Tollaby.rewards;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.themes;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Render;
@@ -17,12 +9,8 @@ namespace Tollaby.Tests.Render;
 /// the more-games list scrolled to its last games, the store's and the collection's theme pictures, and a themed board in a four-seat match against the computer.
 /// </summary>
 [Trait("Category", "Render")]
-public sealed class RewardPromoThemeWindowTests : IDisposable
+public sealed class RewardPromoThemeWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
-
-    public void Dispose() => dir.Dispose();
-
     static DeviceProfile Profile(string device) => device switch { "tablet" => DeviceProfile.Tablet, "fold" => DeviceProfile.Fold, _ => DeviceProfile.Phone };
 
     static int Flying() => GameObject.FindAllOfType<AnimationCurves>().Count(i => i.GameObject.ActiveSelf);
@@ -33,31 +21,15 @@ public sealed class RewardPromoThemeWindowTests : IDisposable
     [InlineData("fold")]
     public void TheWheelsBurstTheScrolledGamesAndAThemedFourSeatBoardAreDrawn(string device)
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         var seen = new List<string>();
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 6000 }, WindowRoad.Folder("reward-promo-theme-" + device), h =>
-        {
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.Language_Panel_Flag = 1;
-            GameProperties.PLAYER_NAME = "Asha";
-            GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
-            GameProperties.CHIPS = "1000";
-            GameProperties.selectedTheme = 1;
-            GameProperties.DownloadedBoards = ["boardpack1"];
-            GameProperties.DownloadedDice = ["dicepack1"];
-            Tollaby.Tests.Store.Offers2.QuietOffers.Apply();
-            h.UseDevice(Profile(device));
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, (h, road) => Road(h, road, seen));
-        road.AssertPassed(failures);
+        var start = MatchCameraWindowTests.Themed(Start with { Device = Profile(device) }).Then(_ => GameProperties.CHIPS = "1000");
+        MenuWindow.Run(start, 6000, WindowRoad.Folder("reward-promo-theme-" + device), (h, road) => Road(h, road, seen));
         Assert.Equal(["wheel-burst", "more-games-scrolled", "store-thumbnails", "collection-thumbnails", "comp4-themed"], seen);
     }
 
     static IEnumerator Road(DesktopHost h, WindowRoad road, List<string> seen)
     {
-        foreach (var _ in WindowRoad.Until(() => MainMenuSNL.instance is { IsStarted: true }, 1500, "main menu")) yield return null;
-        foreach (var _ in WindowRoad.Frames(10)) yield return null;
+        foreach (var _ in MenuWindow.Menu(h, maxFrames: 1500, settle: 10)) yield return null;
         LoginScreen.Close();
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
 

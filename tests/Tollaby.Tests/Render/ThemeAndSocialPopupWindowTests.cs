@@ -1,12 +1,4 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
 using Tollaby.social;
-using Tollaby.Tests.Support;
 using Tollaby.themes;
 using Tollaby.toolkit;
 
@@ -14,39 +6,17 @@ namespace Tollaby.Tests.Render;
 
 /// <summary>In the real window: the theme video popup, the room link's resume-or-quit question and the share panel.</summary>
 [Trait("Category", "Render")]
-public sealed class ThemeAndSocialPopupWindowTests : IDisposable
+public sealed class ThemeAndSocialPopupWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
-
-    public void Dispose() => dir.Dispose();
-
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
-    public void TheThemeVideoPopupTheResumeOrQuitQuestionAndTheSharePanelDraw(string device)
-    {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var options = new DesktopHostOptions { MaxFrames = 60 * 90, Device = DeviceProfile.ByName(device)! };
-        var (road, failures) = WindowRoad.Run(options, WindowRoad.Folder("theme-social-popups-" + device), h =>
-        {
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.Language_Panel_Flag = 1;
-            GameProperties.PLAYER_NAME = "Asha";
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, Road);
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
-        road.AssertShotsDrawn();
-    }
+    public void TheThemeVideoPopupTheResumeOrQuitQuestionAndTheSharePanelDraw(string device) =>
+        MenuWindow.Run(On(device) with { Quiet = false }, 60 * 90, WindowRoad.Folder("theme-social-popups-" + device), Road);
 
     static IEnumerator Road(DesktopHost h, WindowRoad road)
     {
-        foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance is { IsStarted: true }, 1800, "menu")) yield return null;
-        foreach (var _ in WindowRoad.Frames(20)) yield return null;
-        LoginScreen.Close();
-        if (GameDataHandler.instance is { } data) data.isSyncedWithServer = true;
-        MySocketManager.isUserDataUpdated = true;
-        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in MenuWindow.OfflineMenu(h)) yield return null;
 
         // The theme video popup as its queue shows it, two of its three videos watched.
         AssetBundleManager.GetInstance()!.GetAdData(4)!.currentAdCount = 2;

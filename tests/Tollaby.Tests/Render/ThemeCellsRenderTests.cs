@@ -1,8 +1,4 @@
 using System.Numerics;
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 using Tollaby.Tests.Themes.InGame;
 using Tollaby.themes;
 

@@ -1,7 +1,5 @@
 using Raylib_cs;
 using SkiaSharp;
-using Tollaby.Engine;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Render;
 

@@ -1,9 +1,6 @@
 using System.Text.Json;
 using Orvexa.Localization;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.rewards;
 

@@ -1,11 +1,8 @@
 using Orvexa.Localization;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Ads;
 using Tollaby.Platform.Device;
 using Tollaby.rewards;
-using Tollaby.snl;
 using Tollaby.Tests.Snl.Match;
 
 namespace Tollaby.Tests.Rewards;

@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.rewards;
 
 namespace Tollaby.Tests.Rewards;

@@ -1,12 +1,8 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Device;
-using Tollaby.net;
 using Tollaby.rewards;
 using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Rewards;
 

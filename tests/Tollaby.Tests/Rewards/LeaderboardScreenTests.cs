@@ -1,9 +1,6 @@
 using System.Text.Json;
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.rewards;
 

@@ -1,9 +1,5 @@
 using System.Text.Json;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.rewards;
 

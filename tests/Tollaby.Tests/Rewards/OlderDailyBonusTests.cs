@@ -1,7 +1,5 @@
 using System.Globalization;
-using Tollaby.core;
 using Tollaby.rewards;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Rewards;
 

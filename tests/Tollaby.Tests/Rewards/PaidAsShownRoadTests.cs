@@ -1,13 +1,10 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Ads;
 using Tollaby.rewards;
 using Tollaby.store;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Rewards;
 

@@ -1,15 +1,10 @@
-using System.Collections;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Ads;
 using Tollaby.Platform.Device;
 using Tollaby.rewards;
 using Tollaby.store;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Store;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Rewards;
 

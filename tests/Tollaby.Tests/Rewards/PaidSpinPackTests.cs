@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.net;
-using Tollaby.Engine;
 using Tollaby.Platform.Ads;
 using Tollaby.rewards;
 using Tollaby.toolkit;

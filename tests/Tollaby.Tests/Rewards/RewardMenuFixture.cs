@@ -1,7 +1,5 @@
-using Tollaby.core;
 using Tollaby.Platform.Device;
 using Tollaby.Tests.Menu;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Rewards;
 

@@ -1,16 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Ads;
 using Tollaby.rewards;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Rewards;
 
@@ -20,22 +12,16 @@ namespace Tollaby.Tests.Rewards;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class RewardPopupsWindowTests(StandInServer server) : IDisposable
+public sealed class RewardPopupsWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
-    readonly TempDir dir = new();
-    readonly CipherScope cipher = CipherScope.Development();
-
     sealed class Ones : IDiceRandom
     {
         public int RandomRange(int min, int maxExclusive) => min == 10 && maxExclusive == 70 ? 10 : min;
     }
 
     [Fact]
-    public void TheDoubleCoinsOfferAndTheLevelUpPopupDraw()
-    {
-        WindowRoad.RunFromStart(60 * 150, WindowRoad.Folder("reward-popups"), dir.Path, Road,
-            () => OnlineRoad.UseStandIn(server.Origin, server.Port));
-    }
+    public void TheDoubleCoinsOfferAndTheLevelUpPopupDraw() =>
+        MenuWindow.Run(FirstStart, 60 * 150, WindowRoad.Folder("reward-popups"), Road);
 
     IEnumerator Road(DesktopHost h, WindowRoad road)
     {
@@ -50,8 +36,8 @@ public sealed class RewardPopupsWindowTests(StandInServer server) : IDisposable
 
         // The last daily bonus was yesterday: the next user data opens the strip on today's box.
         string id = GameProperties.myUID;
-        server.Control("POST", "player", new { id, dailyStreak = 2, dailyLastClaim = DateTimeOffset.UtcNow.AddDays(-1).ToUnixTimeMilliseconds() });
-        server.Control("POST", "player/emit", new { id, @event = "adminUserUpdate", json = new { why = "test" } });
+        Server.Control("POST", "player", new { id, dailyStreak = 2, dailyLastClaim = DateTimeOffset.UtcNow.AddDays(-1).ToUnixTimeMilliseconds() });
+        Server.Control("POST", "player/emit", new { id, @event = "adminUserUpdate", json = new { why = "test" } });
         foreach (var _ in WindowRoad.Until(() => DailyBonusRevisedScreen.instance?.GetDailyBonusPanelActiveStatus() == true, 900, "daily bonus")) yield return null;
         foreach (var _ in WindowRoad.Frames(60)) yield return null;
         foreach (var _ in road.Shot("daily-bonus")) yield return null;
@@ -64,8 +50,8 @@ public sealed class RewardPopupsWindowTests(StandInServer server) : IDisposable
         foreach (var _ in WindowRoad.Frames(10)) yield return null;
 
         // The server's profile brings a new level; the next start of the menu shows it.
-        server.Control("POST", "player", new { id, nLevel = 2 });
-        server.Control("POST", "player/emit", new { id, @event = "adminUserUpdate", json = new { why = "test" } });
+        Server.Control("POST", "player", new { id, nLevel = 2 });
+        Server.Control("POST", "player/emit", new { id, @event = "adminUserUpdate", json = new { why = "test" } });
         foreach (var _ in WindowRoad.Until(() => GameProperties.Level == 2, 900, "level 2")) yield return null;
         h.Scenes.Load(MainMenuScene.Name);
         foreach (var _ in WindowRoad.Until(() => LevelUPAnimToggler.Instance?.GetPanelActiveStatus() == true, 900, "level-up popup")) yield return null;
@@ -95,11 +81,5 @@ public sealed class RewardPopupsWindowTests(StandInServer server) : IDisposable
         foreach (var _ in WindowRoad.Until(() => WatchVideoVsCompManager.instance!.vsCompCurrState == WATCHVIDEOVSCOMPSTATES.WatchVideoCongratsUI, 1200, "congratulation")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         foreach (var _ in road.Shot("double-coins-congrats")) yield return null;
-    }
-
-    public void Dispose()
-    {
-        cipher.Dispose();
-        dir.Dispose();
     }
 }

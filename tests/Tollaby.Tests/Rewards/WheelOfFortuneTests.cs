@@ -1,7 +1,4 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.rewards;
 

@@ -1,26 +1,18 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.rewards;
-using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Rewards;
 
 /// <summary>In the real window against the stand-in: the wheel ready, turning, its win, locked until the next free spin, and its paid spin packs.</summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class WheelWindowTests(StandInServer server) : IDisposable
+public sealed class WheelWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
-    readonly TempDir dir = new();
-    readonly CipherScope cipher = CipherScope.Development();
     const string Wheel = "Canvas/WheelOfFortune/WheelOfFortunePanel/WheelScreen/MainSpinWheel";
 
     [Fact]
     public void TheWheelDrawsReadyTurningWonAndLocked() =>
-        WindowRoad.RunFromStart(60 * 150, WindowRoad.Folder("wheel"), dir.Path, Road, () => OnlineRoad.UseStandIn(server.Origin, server.Port));
+        MenuWindow.Run(FirstStart, 60 * 150, WindowRoad.Folder("wheel"), Road);
 
     IEnumerator Road(DesktopHost h, WindowRoad road)
     {
@@ -30,7 +22,7 @@ public sealed class WheelWindowTests(StandInServer server) : IDisposable
         foreach (var _ in WindowRoad.Until(() => MySocketManager.isUserDataUpdated && WheelOfFortune.Server.isSynced, 1800, "signed in")) yield return null;
         // The menu's video offer comes once a run when the wheel closes onto the menu: here it has come already.
         Tollaby.ads.RvPopupMainMenu.isPopupShown = true;
-        server.Control("POST", "player", new { id = GameProperties.myUID, spinPick = 11 });
+        Server.Control("POST", "player", new { id = GameProperties.myUID, spinPick = 11 });
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         foreach (var _ in road.Shot("menu")) yield return null;
         road.Tap(GameObject.FindByPath("Canvas/MainMenu/BtnSpinWheel")!);
@@ -58,11 +50,5 @@ public sealed class WheelWindowTests(StandInServer server) : IDisposable
         road.Tap(GameObject.FindByPath("Canvas/WheelOfFortune/PaidSpinList/Box/Rows/Pack1")!);
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         foreach (var _ in road.Shot("pack-detail")) yield return null;
-    }
-
-    public void Dispose()
-    {
-        cipher.Dispose();
-        dir.Dispose();
     }
 }

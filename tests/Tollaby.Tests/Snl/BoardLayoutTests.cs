@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Snl;
 

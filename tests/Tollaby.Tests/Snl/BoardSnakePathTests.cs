@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Snl;
 

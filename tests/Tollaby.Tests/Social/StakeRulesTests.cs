@@ -1,4 +1,3 @@
-using Tollaby.core;
 using Tollaby.social;
 using Tollaby.Tests.Core;
 using Tollaby.toolkit;

@@ -1,10 +1,6 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Purchases;
-using Tollaby.scenes;
 using Tollaby.store;
 using Tollaby.Tests.Rewards;
 using EDM = Tollaby.net.EncryptionDecryptionManager;

@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Snl.Online;
 
 namespace Tollaby.Tests.Store;

@@ -1,13 +1,6 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.rewards;
-using Tollaby.scenes;
 using Tollaby.store;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Store;
 

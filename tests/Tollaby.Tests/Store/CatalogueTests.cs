@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
 using Tollaby.Tests.Core;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.Tests.Net;

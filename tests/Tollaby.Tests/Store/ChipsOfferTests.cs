@@ -1,7 +1,4 @@
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.scenes;
 using Tollaby.store;
 
 namespace Tollaby.Tests.Store;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.store;
 using StoreScreen = Tollaby.store.Store;
 

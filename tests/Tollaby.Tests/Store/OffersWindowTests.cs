@@ -1,11 +1,5 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.scenes;
 using Tollaby.store;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 using StoreScreen = Tollaby.store.Store;
 
 namespace Tollaby.Tests.Store;

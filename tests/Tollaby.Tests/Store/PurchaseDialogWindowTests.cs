@@ -1,9 +1,5 @@
 using SkiaSharp;
-using Tollaby.Engine;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
 using Tollaby.store;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Store;
 

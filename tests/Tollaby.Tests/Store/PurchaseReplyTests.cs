@@ -1,9 +1,6 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Purchases;
-using Tollaby.snl;
 using Tollaby.store;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.Tests.Net;

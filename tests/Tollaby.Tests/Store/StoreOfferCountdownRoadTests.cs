@@ -1,10 +1,5 @@
-using Tollaby.core;
-using Tollaby.net;
-using Tollaby.Engine;
-using Tollaby.scenes;
 using Tollaby.store;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Store;
 

@@ -1,10 +1,6 @@
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
 using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Store;
 

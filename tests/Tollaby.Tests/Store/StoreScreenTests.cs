@@ -1,10 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Purchases;
-using Tollaby.net;
 using Tollaby.store;
 using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;

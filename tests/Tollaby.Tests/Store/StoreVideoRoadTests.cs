@@ -1,15 +1,11 @@
 using System.Text.Json.Nodes;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Ads;
 using Tollaby.Platform.Device;
 using Tollaby.store;
 using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
-using Tollaby.Tests.Support;
 using StoreScreen = Tollaby.store.Store;
 
 namespace Tollaby.Tests.Store;

@@ -1,8 +1,4 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.scenes;
 using Tollaby.store;
 using StoreScreen = Tollaby.store.Store;
 

@@ -1,10 +1,4 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
 using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;
 
@@ -26,11 +20,12 @@ public abstract class FreshStartRoad : StandInAppRoad
     private protected void BootAsNewPlayer(Action? afterBoot = null)
     {
         Assert.Empty(Directory.EnumerateFileSystemEntries(dir.Path));
-        TollabyApp.Boot(host, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-        afterBoot?.Invoke();
-        Reachability.Service = new FixedReachability();
-        OnlineRoad.PointAt(session.Server.Origin, session.Server.Port);
-        host.Scenes.LoadNow(TollabyApp.FirstScene);
+        MenuStart.Fresh(dir.Path).Then(_ =>
+        {
+            afterBoot?.Invoke();
+            Reachability.Service = new FixedReachability();
+            OnlineRoad.PointAt(session.Server.Origin, session.Server.Port);
+        }).Boot(host);
         StepUntil(() => host.Scenes.ActiveName == "Loading", "the loading scene");
         StepUntil(() => host.Scenes.ActiveName == MainMenuScene.Name && host.IsActive(LanguageContinue), "the language card");
         host.Step(5);

@@ -1,5 +1,4 @@
 using Tollaby.ads;
-using Tollaby.core;
 
 namespace Tollaby.Tests.Support;
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Tollaby.Engine;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 

@@ -1,7 +1,4 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;

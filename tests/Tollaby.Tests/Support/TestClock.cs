@@ -1,5 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
 
 namespace Tollaby.Tests.Support;
 

@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.Platform.Socket;
 

@@ -1,5 +1,3 @@
-using Tollaby.scenes;
-using Tollaby.Engine;
 
 namespace Tollaby.Tests.Support;
 

@@ -1,8 +1,4 @@
-using System.Collections;
 using SkiaSharp;
-using Tollaby.Engine;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Support;
 
@@ -53,29 +49,22 @@ public sealed class WindowRoad(DesktopHost host, string folder)
     /// went wrong or a blank screenshot.
     /// </summary>
     public static void RunAgainstStandIn(string origin, string device, int maxFrames, string folder, string dataDir, Func<DesktopHost, WindowRoad, IEnumerator> script,
-        Action? afterBoot = null)
-    {
-        Xunit.Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        Tollaby.Tests.Net.StandInServer.QuietThemeVideoPopup(origin);
-        var (road, failures) = Run(new DesktopHostOptions { MaxFrames = maxFrames }, folder, h =>
+        Action? afterBoot = null) =>
+        MenuWindow.Run(MenuStart.On(device == "tablet" ? "tablet" : "phone", dataDir) with
         {
-            Tollaby.Platform.Deployment.DeploymentSettings.Current = Tollaby.Platform.Deployment.DeploymentSettings.Load(Tollaby.Platform.Deployment.DeploymentSettings.DefaultFolder(), key =>
-                key is "TOLLABY_SERVERS__CONFIGHOST" or "TOLLABY_PICTURES__SOCIALHOST" ? origin : Environment.GetEnvironmentVariable(key));
-            BootApp(h, dataDir);
-            afterBoot?.Invoke();
-            ServerOrigin.Register(ServerOrigin.Parse(origin));
-            h.UseDevice(device == "tablet" ? DeviceProfile.Tablet : DeviceProfile.Phone);
-            Tollaby.core.GameProperties.IsShownAgeScreen = true;
-            Tollaby.core.GameProperties.Language_Panel_Flag = 1;
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, script);
-        road.AssertPassed(failures);
-    }
+            DeployedOrigin = origin,
+            PlayerName = null,
+            AfterBoot = _ => afterBoot?.Invoke(),
+        }, maxFrames, folder, script);
 
     /// <summary>Boots the app in the window with fresh stores over <paramref name="dataDir"/>; the caller then loads the first scene.</summary>
-    public static void BootApp(DesktopHost h, string dataDir)
+    public static void BootApp(DesktopHost h, string dataDir) =>
+        BootApp(h, new MemorySettingsStore(), new MemoryProtectedStore(), dataDir);
+
+    /// <summary>Boots the app quiet on any host with the stores given; the caller then loads the first scene.</summary>
+    public static void BootApp(GameHost h, ISettingsStore settings, IProtectedStore credentials, string dataDir)
     {
-        TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dataDir));
+        TollabyApp.Boot(h, settings, credentials, new DataFolder(dataDir));
         // A player who asked not to see the ad-free-session offer: it would cover the menu of every road.
         Tollaby.core.GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
         // The second video network and Crackle stay quiet unless a test fills them: AdMob serves every ad.
@@ -96,18 +85,8 @@ public sealed class WindowRoad(DesktopHost host, string folder)
     /// own; <paramref name="afterBoot"/> adjusts the run before the first scene loads. Fails on a road
     /// that went wrong or a blank screenshot.
     /// </summary>
-    public static void RunFromStart(int maxFrames, string folder, string dataDir, Func<DesktopHost, WindowRoad, IEnumerator> script, Action? afterBoot = null)
-    {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var (road, failures) = Run(new DesktopHostOptions { MaxFrames = maxFrames }, folder, h =>
-        {
-            BootApp(h, dataDir);
-            Tollaby.core.GameProperties.IsShownAgeScreen = true;
-            afterBoot?.Invoke();
-            h.Scenes.LoadNow(Tollaby.scenes.TollabyApp.FirstScene);
-        }, script);
-        road.AssertPassed(failures);
-    }
+    public static void RunFromStart(int maxFrames, string folder, string dataDir, Func<DesktopHost, WindowRoad, IEnumerator> script, Action? afterBoot = null) =>
+        MenuWindow.Run(new MenuStart(dataDir) { LanguageChosen = false, PlayerName = null, AfterBoot = _ => afterBoot?.Invoke() }, maxFrames, folder, script);
 
     /// <summary>
     /// The app booted in the window as a stored guest ("Asha", past the language and login screens), then
@@ -117,14 +96,8 @@ public sealed class WindowRoad(DesktopHost host, string folder)
     public static void ShotsOverMenu(string folder, string dataDir, IReadOnlyList<(string Name, Action Show, Action? Hide)> shots,
         Func<bool>? ready = null, Action? afterBoot = null)
     {
-        RunFromStart(2000 + 60 * shots.Count, folder, dataDir, (h, road) => Script(road), () =>
-        {
-            Tollaby.core.GameProperties.Language_Panel_Flag = 1;
-            Tollaby.core.GameProperties.LOGIN_Counter = 1;
-            Tollaby.core.GameProperties.PLAYER_NAME = "Asha";
-            Tollaby.core.GameProperties.AuthToken.SetValue("tok-guest");
-            afterBoot?.Invoke();
-        });
+        MenuWindow.Run(new MenuStart(dataDir) { StoredGuest = true, AfterBoot = _ => afterBoot?.Invoke() },
+            2000 + 60 * shots.Count, folder, (h, road) => Script(road));
 
         IEnumerator Script(WindowRoad road)
         {

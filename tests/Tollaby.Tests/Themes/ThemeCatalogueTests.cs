@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.themes;
 using Tollaby.Tests.Core.Boot;
 

@@ -1,5 +1,3 @@
-using Tollaby.core;
-using Tollaby.net;
 using Tollaby.themes;
 using Tollaby.Tests.Core.Boot;
 

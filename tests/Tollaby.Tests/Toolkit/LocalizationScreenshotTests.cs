@@ -1,10 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Orvexa.Localization;
-using Tollaby.Engine;
-using Tollaby.Platform.Storage;
-using Tollaby.Tests.Support;
-using Tollaby.core;
 using LocTextStyle = Orvexa.Localization.TextStyle;
 
 namespace Tollaby.Tests.Toolkit;

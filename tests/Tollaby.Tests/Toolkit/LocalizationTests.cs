@@ -1,6 +1,4 @@
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Engine.Text;
 using LocTextStyle = Orvexa.Localization.TextStyle;
 

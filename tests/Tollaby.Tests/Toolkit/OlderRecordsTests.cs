@@ -1,5 +1,4 @@
 using Orvexa.Localization;
-using Tollaby.Engine;
 using Tollaby.toolkit;
 using LocTextStyle = Orvexa.Localization.TextStyle;
 

@@ -1,6 +1,4 @@
 using Orvexa;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Engine.Audio;
 using Tollaby.toolkit;
 

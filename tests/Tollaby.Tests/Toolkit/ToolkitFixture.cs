@@ -1,9 +1,5 @@
 using System.Numerics;
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.Platform.Storage;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Toolkit;

@@ -1,5 +1,4 @@
 using Tollaby.ads;
-using Tollaby.core;
 using Tollaby.Platform.Ads;
 
 namespace Tollaby.Tests.Ads.Admob;

@@ -1,11 +1,5 @@
-using System.Collections;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.Platform.Ads;
-using Tollaby.scenes;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ads.Admob;
 
@@ -14,25 +8,23 @@ namespace Tollaby.Tests.Ads.Admob;
 /// the top banner over the menu, an app-open ad on coming back, and the rectangle over a match.
 /// </summary>
 [Trait("Category", "Render")]
-public sealed class AdmobWindowTests : IDisposable
+public sealed class AdmobWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
 
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheGateConsentBannerAppOpenAdAndRectangleDraw(string device)
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 120 }, WindowRoad.Folder("admob-" + device), h =>
+        // A first start: the age gate comes with the login screen.
+        var start = Start with
         {
-            WindowRoad.BootApp(h, dir.Path);
-            h.UseDevice(device == "tablet" ? DeviceProfile.Tablet : DeviceProfile.Phone);
-            GameProperties.Language_Panel_Flag = 1;
-            AdCloud.Current.Consent.Geography = ConsentGeography.Eea;
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, Road);
-        road.AssertPassed(failures);
+            Device = device == "tablet" ? DeviceProfile.Tablet : DeviceProfile.Phone,
+            AgeShown = false,
+            PlayerName = null,
+            AfterBoot = _ => AdCloud.Current.Consent.Geography = ConsentGeography.Eea,
+        };
+        var road = MenuWindow.Run(start, 60 * 120, WindowRoad.Folder("admob-" + device), Road);
         Assert.Equal(5, road.Shots.Count);
     }
 
@@ -103,6 +95,4 @@ public sealed class AdmobWindowTests : IDisposable
             EngineRuntime.Current.SetPaused(false);
         }
     }
-
-    public void Dispose() => dir.Dispose();
 }

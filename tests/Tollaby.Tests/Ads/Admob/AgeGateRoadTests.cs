@@ -1,10 +1,6 @@
 using System.Text.Json.Nodes;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ads.Admob;
 

@@ -1,7 +1,4 @@
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.Platform.Ads;
 using Tollaby.Tests.Menu;
 

@@ -1,9 +1,6 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.net;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ads.Networks;
 

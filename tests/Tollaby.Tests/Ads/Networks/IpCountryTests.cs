@@ -1,6 +1,3 @@
-using Tollaby.Engine;
-using Tollaby.core;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Tests.Core.Boot;
 

@@ -1,7 +1,5 @@
 using Tollaby.ads;
 using Tollaby.ads.OmbrixAds;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Ads;
 
 namespace Tollaby.Tests.Ads.Networks;

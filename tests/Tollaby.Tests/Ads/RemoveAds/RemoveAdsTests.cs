@@ -1,10 +1,6 @@
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Ads;
 using Tollaby.Platform.Device;
-using Tollaby.scenes;
 using Tollaby.store;
 using Tollaby.Tests.Menu;
 using Tollaby.toolkit;

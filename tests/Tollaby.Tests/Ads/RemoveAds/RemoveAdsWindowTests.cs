@@ -1,12 +1,7 @@
-using System.Collections;
 using Tollaby.ads;
 using Tollaby.ads.OmbrixAds;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Ads;
-using Tollaby.scenes;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Ads.RemoveAds;
 

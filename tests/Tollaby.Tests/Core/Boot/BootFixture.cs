@@ -1,12 +1,7 @@
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Http;
 using Tollaby.rewards;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Core.Boot;
 

@@ -1,8 +1,4 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Http;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Core.Boot;
 

@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Core.Boot;
 

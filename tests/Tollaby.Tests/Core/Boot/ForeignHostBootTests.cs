@@ -1,14 +1,8 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
-using Tollaby.scenes;
 using Tollaby.Tests.Menu;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Core.Boot;
 

@@ -1,5 +1,3 @@
-using Tollaby.core;
-using Tollaby.menu;
 
 namespace Tollaby.Tests.Core.Boot;
 

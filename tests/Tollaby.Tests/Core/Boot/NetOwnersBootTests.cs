@@ -1,7 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Core.Boot;
 

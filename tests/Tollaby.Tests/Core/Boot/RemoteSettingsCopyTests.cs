@@ -1,8 +1,5 @@
 using System.Text.Json.Nodes;
 using SkiaSharp;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Http;
 using Tollaby.Tests.Net;

@@ -1,6 +1,3 @@
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Core.Boot;
 

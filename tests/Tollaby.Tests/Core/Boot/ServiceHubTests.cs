@@ -1,6 +1,4 @@
 using System.Globalization;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Device;
 
 namespace Tollaby.Tests.Core.Boot;

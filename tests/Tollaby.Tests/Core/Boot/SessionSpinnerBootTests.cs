@@ -1,8 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.scenes;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Core.Boot;

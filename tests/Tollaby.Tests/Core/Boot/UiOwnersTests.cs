@@ -1,9 +1,5 @@
 using Orvexa.Localization;
 using Tollaby.ads;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.snl;
 using Tollaby.social;
 using Tollaby.toolkit;
 

@@ -1,7 +1,4 @@
-using Tollaby.core;
 using Tollaby.Desktop;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Core.Boot;
 

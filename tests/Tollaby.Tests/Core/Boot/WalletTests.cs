@@ -1,4 +1,3 @@
-using Tollaby.core;
 using Tollaby.Platform.Http;
 using Tollaby.rewards;
 using Tollaby.Tests.Net;

@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text.Json;
-using Tollaby.core;
 
 namespace Tollaby.Tests.Core.Config;
 

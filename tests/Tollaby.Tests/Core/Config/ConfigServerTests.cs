@@ -1,9 +1,5 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Http;
-using Tollaby.scenes;
 using Tollaby.Tests.Net;
 using EDM = Tollaby.net.EncryptionDecryptionManager;
 

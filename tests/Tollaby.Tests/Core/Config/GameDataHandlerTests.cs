@@ -1,7 +1,4 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 
 namespace Tollaby.Tests.Core.Config;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tollaby.core;
 
 namespace Tollaby.Tests.Core.Config;
 

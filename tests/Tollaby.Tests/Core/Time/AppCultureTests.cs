@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tollaby.core;
 using Tollaby.ludo;
 
 namespace Tollaby.Tests.Core.Time;

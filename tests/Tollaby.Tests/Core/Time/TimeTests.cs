@@ -1,5 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using static Tollaby.core.TimeManagement;
 
 namespace Tollaby.Tests.Core.Time;

@@ -1,5 +1,3 @@
-using System.Collections;
-using Tollaby.Engine;
 
 namespace Tollaby.Tests.Engine.Core;
 

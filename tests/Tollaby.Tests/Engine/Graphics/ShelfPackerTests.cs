@@ -1,4 +1,3 @@
-using Tollaby.Engine;
 
 namespace Tollaby.Tests.Engine.Graphics;
 

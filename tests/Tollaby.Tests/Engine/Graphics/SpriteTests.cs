@@ -1,6 +1,5 @@
 using SkiaSharp;
 using Svg.Skia;
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Engine.Resources;
 

@@ -1,8 +1,6 @@
 using SkiaSharp;
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Engine.Text;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Engine.Graphics;
 

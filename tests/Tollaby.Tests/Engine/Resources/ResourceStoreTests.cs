@@ -1,4 +1,3 @@
-using Tollaby.Engine;
 using Tollaby.Engine.Audio;
 using Tollaby.Engine.Resources;
 

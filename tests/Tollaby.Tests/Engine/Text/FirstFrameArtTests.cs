@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Engine.Text;
 

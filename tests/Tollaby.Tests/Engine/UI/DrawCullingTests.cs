@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tollaby.Engine;
 
 namespace Tollaby.Tests.Engine.UI;
 

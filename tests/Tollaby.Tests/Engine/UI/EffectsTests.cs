@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Engine.Resources;
 

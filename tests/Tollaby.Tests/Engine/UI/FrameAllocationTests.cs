@@ -1,7 +1,5 @@
 using System.Numerics;
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Engine.UI;
 

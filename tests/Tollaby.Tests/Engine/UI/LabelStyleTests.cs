@@ -1,4 +1,3 @@
-using Tollaby.Engine;
 using Tollaby.Engine.Text;
 
 namespace Tollaby.Tests.Engine.UI;

@@ -1,9 +1,5 @@
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.ludo;
-using Tollaby.menu;
-using Tollaby.scenes;
 using Orvexa.Localization;
 
 namespace Tollaby.Tests.Ludo.Setup;

@@ -1,10 +1,3 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.Platform.Storage;
-using Tollaby.menu;
-using Tollaby.scenes;
-using Tollaby.Tests.Support;
 using static Tollaby.Tests.Support.WindowRoad;
 
 namespace Tollaby.Tests.Ludo.Setup;

@@ -1,9 +1,3 @@
-using Tollaby.Tests.Support;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.scenes;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Menu.BackKey;
 

@@ -1,7 +1,5 @@
 using Tollaby.ads;
-using Tollaby.core;
 using Tollaby.Platform.Http;
-using Tollaby.scenes;
 using Tollaby.Tests.Menu.Support;
 
 namespace Tollaby.Tests.Menu.Branding;

@@ -1,8 +1,4 @@
-using Tollaby.Engine;
-using Tollaby.core;
-using Tollaby.menu;
 using Tollaby.Platform.Http;
-using Tollaby.scenes;
 using Tollaby.Tests.Menu.Support;
 
 namespace Tollaby.Tests.Menu.Branding;

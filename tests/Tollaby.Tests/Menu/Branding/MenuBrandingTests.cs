@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.menu;
-using Tollaby.scenes;
 using Tollaby.store;
 
 namespace Tollaby.Tests.Menu.Branding;

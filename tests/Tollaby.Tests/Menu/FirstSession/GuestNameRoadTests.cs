@@ -1,7 +1,5 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.FirstSession;
 

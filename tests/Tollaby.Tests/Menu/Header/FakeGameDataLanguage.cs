@@ -1,5 +1,3 @@
-using Tollaby.Engine;
-using Tollaby.menu;
 
 namespace Tollaby.Tests.Menu.Header;
 

@@ -1,10 +1,5 @@
 using Orvexa.Localization;
 using Tollaby.toolkit;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.scenes;
 using Tollaby.Tests.Toolkit;
 
 namespace Tollaby.Tests.Menu.Header;

@@ -1,9 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 
 namespace Tollaby.Tests.Menu.Header;
 

@@ -1,10 +1,4 @@
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Header;
 

@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.Tests.Menu.Header;
 
 namespace Tollaby.Tests.Menu.Language;

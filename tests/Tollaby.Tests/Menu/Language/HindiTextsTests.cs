@@ -1,9 +1,4 @@
-using Tollaby.Tests.Support;
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Menu.Language;
 

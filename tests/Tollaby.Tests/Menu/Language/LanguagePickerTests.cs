@@ -1,7 +1,4 @@
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.Tests.Menu.Header;
 
 namespace Tollaby.Tests.Menu.Language;

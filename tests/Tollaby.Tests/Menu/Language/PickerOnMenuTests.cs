@@ -1,6 +1,4 @@
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.menu;
 
 namespace Tollaby.Tests.Menu.Language;
 

@@ -1,9 +1,4 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Http;
-using Tollaby.scenes;
 using Tollaby.Tests.Net.Rooms;
 
 namespace Tollaby.Tests.Menu.Notices;

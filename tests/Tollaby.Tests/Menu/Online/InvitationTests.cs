@@ -1,10 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Http;
-using Tollaby.scenes;
 using Tollaby.social;
 
 namespace Tollaby.Tests.Menu.Online;

@@ -1,11 +1,4 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.scenes;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Online;
 
@@ -16,11 +9,8 @@ namespace Tollaby.Tests.Menu.Online;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class InvitationWindowTests(StandInServer server) : IDisposable
+public sealed class InvitationWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
-    readonly TempDir dir = new();
-    readonly CipherScope cipher = CipherScope.Development();
-
     static object Invitation(string id, string name, int chips, int undo, DateTime created) => new
     {
         _id = id, _tableId = "t" + id, vPrivateCode = "INVITE0" + id, bUndo = undo, _senderId = "s" + id, sName = name,
@@ -30,9 +20,8 @@ public sealed class InvitationWindowTests(StandInServer server) : IDisposable
     [Fact]
     public void ThePopupTheBadgeTheInboxAndTheToastDraw()
     {
-        server.Reset();
-        WindowRoad.RunFromStart(60 * 120, WindowRoad.Folder("invites"), dir.Path, Road,
-            () => OnlineRoad.UseStandIn(server.Origin, server.Port));
+        Server.Reset();
+        MenuWindow.Run(FirstStart, 60 * 120, WindowRoad.Folder("invites"), Road);
     }
 
     IEnumerator Road(DesktopHost h, WindowRoad road)
@@ -47,8 +36,8 @@ public sealed class InvitationWindowTests(StandInServer server) : IDisposable
         var now = DateTime.UtcNow;
         var first = Invitation("1", "Meera", 1000, 0, now.AddMinutes(-90));
         var second = Invitation("2", "Kabir", 1500, 1, now.AddDays(-2).AddHours(-5));
-        server.Control("POST", "player/emit", new { id, @event = "newInvitation", json = first });
-        server.Control("POST", "player/emit", new { id, @event = "newInvitation", json = second });
+        Server.Control("POST", "player/emit", new { id, @event = "newInvitation", json = first });
+        Server.Control("POST", "player/emit", new { id, @event = "newInvitation", json = second });
         foreach (var _ in WindowRoad.Until(() => ReceiveChallengeNotificationData.instance is { IsOn: true } && MySocketManager.instance!.pvtInvitesCounterSnL == 2, 900, "popup")) yield return null;
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
         foreach (var _ in road.Shot("popup")) yield return null;
@@ -58,7 +47,7 @@ public sealed class InvitationWindowTests(StandInServer server) : IDisposable
         Assert.Equal("2", PrivateRoomManager.instance!.invitesCountText!.Text);
         foreach (var _ in road.Shot("badge")) yield return null;
 
-        server.Control("POST", "rest", new { method = "GET", path = "/challenge/list", status = 200, json = new[] { first, second } });
+        Server.Control("POST", "rest", new { method = "GET", path = "/challenge/list", status = 200, json = new[] { first, second } });
         road.Tap(WindowRoad.Named(MainMenuScene.InboxButton));
         foreach (var _ in WindowRoad.Until(() => PrivateRoomManager.instance!.pvtInvitesParent!.ChildCount == 2, 900, "inbox rows")) yield return null;
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
@@ -71,15 +60,9 @@ public sealed class InvitationWindowTests(StandInServer server) : IDisposable
         h.Scenes.Load(MatchScene.LocalName);
         foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MatchScene.LocalName, 900, "local match")) yield return null;
         foreach (var _ in WindowRoad.Frames(90)) yield return null;
-        server.Control("POST", "player/emit", new { id, @event = "newInvitation", json = Invitation("3", "Ishaan", 500, 0, DateTime.UtcNow) });
+        Server.Control("POST", "player/emit", new { id, @event = "newInvitation", json = Invitation("3", "Ishaan", 500, 0, DateTime.UtcNow) });
         foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath("GameManager/" + GameManager.ToastObjectName) is { } t && t.Transform.LocalScale.X > 0.95f, 600, "toast")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
         foreach (var _ in road.Shot("toast")) yield return null;
-    }
-
-    public void Dispose()
-    {
-        cipher.Dispose();
-        dir.Dispose();
     }
 }

@@ -1,10 +1,5 @@
-using Tollaby.Tests.Support;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.social;
 
 namespace Tollaby.Tests.Menu.Online;

@@ -1,9 +1,4 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Menu.Online;
 

@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.net;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Menu.Online;
 

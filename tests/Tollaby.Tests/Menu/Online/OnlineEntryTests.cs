@@ -1,8 +1,3 @@
-using Tollaby.Tests.Support;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 
 namespace Tollaby.Tests.Menu.Online;
 

@@ -1,14 +1,7 @@
-using Tollaby.Tests.Support;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Socket;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.Tests.Net;
 

@@ -1,13 +1,5 @@
 using System.Globalization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Online;
 
@@ -53,13 +45,14 @@ internal static class OnlineRoad
     /// <summary>Boots with its own data folder against the stand-in at <paramref name="origin"/> and taps the login screen's guest button.</summary>
     public static void TapGuest(TestHost host, IReachability network, string dataDir, string origin, int port, ISettingsStore? settings = null, Action? afterBoot = null)
     {
-        TollabyApp.Boot(host, settings ?? new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dataDir));
-        // A player who asked not to see the ad-free-session offer: it would cover the menu of every road.
-        GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
-        afterBoot?.Invoke();
-        Reachability.Service = network;
-        UseStandIn(origin, port);
-        host.Scenes.LoadNow(TollabyApp.FirstScene);
+        (MenuStart.Fresh(dataDir) with { Settings = settings ?? new MemorySettingsStore() }).Then(_ =>
+        {
+            // A player who asked not to see the ad-free-session offer: it would cover the menu of every road.
+            GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
+            afterBoot?.Invoke();
+            Reachability.Service = network;
+            UseStandIn(origin, port);
+        }).Boot(host);
 
         StepUntil(host, () => LoginScreen.IsOpen && host.Scenes.ActiveName == MainMenuScene.Name, "login screen");
         host.Step(5);

@@ -1,16 +1,9 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Socket;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.social;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Online;
 

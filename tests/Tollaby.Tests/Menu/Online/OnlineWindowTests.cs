@@ -1,14 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using SkiaSharp;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Online;
 
@@ -43,13 +35,9 @@ public sealed class OnlineWindowTests(StandInServer server) : IDisposable
         {
             host.Run(h =>
             {
-                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-                GameProperties.IsShownAgeScreen = true;
-                GameProperties.Language_Panel_Flag = 1;
-                GameProperties.LOGIN_Counter = 0;
-                GameProperties.PLAYER_NAME = "Asha";
                 // The stake tables come with the stand-in's configuration answer.
-                ServerAllowList.Current = new ServerAllowList([]) { ConfigHost = server.Origin };
+                (MenuWindow.ReturningGuest(dir.Path) with { Settings = settings, PlayerName = "Asha" })
+                    .Then(_ => ServerAllowList.Current = new ServerAllowList([]) { ConfigHost = server.Origin }).Boot(h);
                 int frame = -1;
                 h.Runtime.AddFrameEndHook(() =>
                 {
@@ -87,7 +75,6 @@ public sealed class OnlineWindowTests(StandInServer server) : IDisposable
                         case 405: h.Quit(); break;
                     }
                 });
-                h.Scenes.LoadNow(TollabyApp.FirstScene);
             });
         }
         foreach (var shot in shots)
@@ -107,18 +94,9 @@ public sealed class OnlineWindowTests(StandInServer server) : IDisposable
     [Fact]
     public void TheLobbyPanelDrawsOnPhoneAndTablet()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 4 }, WindowRoad.Folder("lobby"), h =>
-        {
-            WindowRoad.BootApp(h, dir.Path);
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.Language_Panel_Flag = 1;
-            GameProperties.PLAYER_NAME = "Asha";
-            // The stake tables come with the stand-in's configuration answer.
-            ServerAllowList.Current = new ServerAllowList([]) { ConfigHost = server.Origin };
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, Road);
-        road.AssertPassed(failures);
+        // The stake tables come with the stand-in's configuration answer.
+        var start = new MenuStart(dir.Path) { AfterBoot = _ => ServerAllowList.Current = new ServerAllowList([]) { ConfigHost = server.Origin } };
+        MenuWindow.Run(start, 60 * 60 * 4, WindowRoad.Folder("lobby"), Road);
     }
 
     static IEnumerator Road(DesktopHost h, WindowRoad road)

@@ -1,9 +1,5 @@
 using System.Text.Json;
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 
 namespace Tollaby.Tests.Menu.Online;
 

@@ -1,9 +1,5 @@
-using Tollaby.Tests.Support;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.menu;
-using Tollaby.net;
 
 namespace Tollaby.Tests.Menu.Online;
 

@@ -1,11 +1,5 @@
-using Tollaby.Tests.Support;
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Share;
-using Tollaby.scenes;
 using Tollaby.social;
 
 namespace Tollaby.Tests.Menu.Online;

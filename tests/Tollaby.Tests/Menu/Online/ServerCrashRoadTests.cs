@@ -1,15 +1,7 @@
-using System.Collections;
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Online;
 
@@ -129,16 +121,10 @@ public sealed class ServerCrashWindowTests : IDisposable
     [Fact]
     public void TheCoinsReturnedNoticeShowsOverTheTable()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         ServerLossRoadTests.StartWithBot(server);
         string title = "";
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 3 }, WindowRoad.Folder("server-crash"), h =>
-        {
-            WindowRoad.BootApp(h, dir.Path);
-            OnlineRoad.UseStandIn(server.Origin, server.Port);
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, (h, road) => Road(h, road, text => title = text));
-        road.AssertPassed(failures);
+        MenuWindow.Run(new MenuStart(dir.Path) { AgeShown = false, PlayerName = null, StandIn = (server.Origin, server.Port) },
+            60 * 60 * 3, WindowRoad.Folder("server-crash"), (h, road) => Road(h, road, text => title = text));
         Assert.Equal("Coins Returned!", title);
     }
 

@@ -1,14 +1,5 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Online;
 
@@ -107,16 +98,10 @@ public sealed class ServerLossWindowTests : IDisposable
     [Fact]
     public void TheReconnectingBannerCountsDownOverTheTable()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         ServerLossRoadTests.StartWithBot(server);
         string countdown = "";
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 3 }, WindowRoad.Folder("server-loss"), h =>
-        {
-            WindowRoad.BootApp(h, dir.Path);
-            OnlineRoad.UseStandIn(server.Origin, server.Port);
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, (h, road) => Road(h, road, text => countdown = text));
-        road.AssertPassed(failures);
+        MenuWindow.Run(new MenuStart(dir.Path) { AgeShown = false, PlayerName = null, StandIn = (server.Origin, server.Port) },
+            60 * 60 * 3, WindowRoad.Folder("server-loss"), (h, road) => Road(h, road, text => countdown = text));
         // Counting down from 60 and not spent: 150 frames take longer than 2.5 s on a loaded machine.
         Assert.Matches("^([1-5][0-9]|60)$", countdown);
     }

@@ -1,8 +1,4 @@
-using Tollaby.Tests.Support;
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.menu;
-using Tollaby.net;
 
 namespace Tollaby.Tests.Menu.Online;
 

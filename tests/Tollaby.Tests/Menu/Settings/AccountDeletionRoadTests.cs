@@ -1,15 +1,8 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
 using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Settings;
 
@@ -46,11 +39,11 @@ public sealed class AccountDeletionRoadTests : StandInAppRoad
     public void AGooglePlayerDeletesTheAccountAndARevokeLoginBringsItBack(int avatar, int kept)
     {
         session.Server.Control("POST", "idp", new { kind = "google", accounts = new[] { new { id = "104857600012345678901", name = "Gina Googleson", email = "gina@example.invalid" } } });
-        TollabyApp.Boot(host, new MemorySettingsStore(), secrets, new DataFolder(dir.Path));
-        Reachability.Service = new FixedReachability();
-        OnlineRoad.UseStandIn(session.Server.Origin, session.Server.Port);
-        ServerOrigin.Register(ServerOrigin.Parse(session.Server.Origin));
-        host.Scenes.LoadNow(TollabyApp.FirstScene);
+        (MenuStart.Fresh(dir.Path) with { Protected = secrets, StandIn = (session.Server.Origin, session.Server.Port) }).Then(_ =>
+        {
+            Reachability.Service = new FixedReachability();
+            ServerOrigin.Register(ServerOrigin.Parse(session.Server.Origin));
+        }).Boot(host);
         SignInWithGoogle();
         StepWithClockUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated, "the signed-in menu");
         Assert.Equal(LOGIN_TYPE.GOOGLE, LoginDataHandler.Current);

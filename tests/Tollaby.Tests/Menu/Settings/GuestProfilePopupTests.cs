@@ -1,8 +1,4 @@
 using System.Text.RegularExpressions;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 
 namespace Tollaby.Tests.Menu.Settings;
 

@@ -1,4 +1,3 @@
-using Tollaby.menu;
 
 namespace Tollaby.Tests.Menu.Settings;
 

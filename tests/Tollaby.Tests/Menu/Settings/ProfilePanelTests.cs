@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 
 namespace Tollaby.Tests.Menu.Settings;
 

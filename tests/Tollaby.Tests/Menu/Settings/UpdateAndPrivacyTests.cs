@@ -1,7 +1,4 @@
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.menu;
-using Tollaby.scenes;
 using Tollaby.Tests.Core.Boot;
 
 namespace Tollaby.Tests.Menu.Settings;

@@ -1,11 +1,6 @@
 using SkiaSharp;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Http;
-using Tollaby.scenes;
 using Tollaby.store;
 
 namespace Tollaby.Tests.Menu.Support;

@@ -1,12 +1,6 @@
-using System.Collections;
 using SkiaSharp;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Menu.Support;
 
@@ -16,24 +10,24 @@ namespace Tollaby.Tests.Menu.Support;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class SupportWindowTests(StandInServer server) : IDisposable
+public sealed class SupportWindowTests(StandInServer server) : MenuWindowTest
 {
-    readonly TempDir dir = new();
     readonly string folder = WindowRoad.Folder("support");
-
-    public void Dispose() => dir.Dispose();
 
     [Fact]
     public void TheAdPopupAndTheFormsValidationMessageDraw()
     {
-        WindowRoad.RunFromStart(60 * 90, folder, dir.Path, Road, () =>
+        MenuWindow.Run(Start with
         {
-            TestClock.DeviceOnAWeekday();
-            GameProperties.Language_Panel_Flag = 1;
-            GameProperties.LOGIN_Counter = 0;
-            GameProperties.sIPCountry = "IN";
-            Reachability.Service = new FixedReachability();
-        });
+            PlayerName = null,
+            OnAWeekday = true,
+            AfterBoot = _ =>
+            {
+                GameProperties.LOGIN_Counter = 0;
+                GameProperties.sIPCountry = "IN";
+                Reachability.Service = new FixedReachability();
+            },
+        }, 60 * 90, folder, Road);
 
         using var ad = SKBitmap.Decode(Path.Combine(folder, "inhouse-ad.png"));
         // The stand-in's creative is a solid colour with a white disc in its middle.

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Menu.VersionNotices;
 

@@ -1,4 +1,3 @@
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Menu.VersionNotices;
 

@@ -1,8 +1,4 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.rewards;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Menu.VersionNotices;
 

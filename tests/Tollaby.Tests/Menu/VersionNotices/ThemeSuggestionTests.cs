@@ -1,7 +1,3 @@
-using Tollaby.core;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Menu.VersionNotices;
 

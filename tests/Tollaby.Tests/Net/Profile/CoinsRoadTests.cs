@@ -1,13 +1,8 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.minigame;
 using Tollaby.Tests.MiniGame;
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Tests.Net.StandIn;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Net.Profile;
 

@@ -1,11 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Tests.Net.StandIn;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Net.Profile;
 

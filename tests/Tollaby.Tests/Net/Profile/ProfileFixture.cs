@@ -1,11 +1,5 @@
-using Tollaby.Platform.Storage;
-using Tollaby.Tests.Support;
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Http;
-using Tollaby.scenes;
 using Tollaby.Tests.Net.Session;
 
 namespace Tollaby.Tests.Net.Profile;

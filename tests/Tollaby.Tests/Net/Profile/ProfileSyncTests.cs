@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 
 namespace Tollaby.Tests.Net.Profile;

@@ -1,5 +1,3 @@
-using Tollaby.core;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Tests.Net.Rooms;
 

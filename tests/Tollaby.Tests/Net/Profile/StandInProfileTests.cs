@@ -1,13 +1,8 @@
-using Tollaby.Tests.Support;
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.minigame;
-using Tollaby.net;
 using Tollaby.rewards;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
-using Tollaby.Platform.Storage;
 
 namespace Tollaby.Tests.Net.Profile;
 

@@ -1,7 +1,4 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.net;
-using Tollaby.snl;
 using Tollaby.Tests.Net.Rooms;
 using Tollaby.Tests.Net.Table;
 

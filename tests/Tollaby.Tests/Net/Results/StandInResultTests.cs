@@ -1,14 +1,8 @@
-using Tollaby.Tests.Support;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Net.Session;
 using Tollaby.Tests.Net.StandIn;
 using Tollaby.Tests.Net.Rooms;

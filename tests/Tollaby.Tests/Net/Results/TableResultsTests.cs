@@ -1,10 +1,5 @@
 using System.Text.Json;
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Net.Rooms;
 
 namespace Tollaby.Tests.Net.Results;

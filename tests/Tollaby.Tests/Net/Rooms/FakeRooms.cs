@@ -1,7 +1,4 @@
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.net;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Net.Rooms;
 

@@ -1,8 +1,5 @@
-using Tollaby.Tests.Support;
 using System.Text.Json;
 using Tollaby.Platform.Http;
-using Tollaby.core;
-using Tollaby.net;
 
 namespace Tollaby.Tests.Net.Rooms;
 

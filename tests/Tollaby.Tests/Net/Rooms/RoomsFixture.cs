@@ -1,9 +1,4 @@
-using Tollaby.Tests.Support;
-using System.Collections;
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Socket;
 using Tollaby.Tests.Net.Session;
 

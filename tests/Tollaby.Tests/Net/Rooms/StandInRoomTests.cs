@@ -1,12 +1,6 @@
-using Tollaby.Tests.Support;
 using System.Globalization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Net.Session;
 using Tollaby.Tests.Net.StandIn;
 

@@ -1,9 +1,4 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.SignIn;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Net.Session;
 

@@ -1,14 +1,8 @@
 using Tollaby.ads;
-using Tollaby.Tests.Support;
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Core;
 
 namespace Tollaby.Tests.Net.Session;

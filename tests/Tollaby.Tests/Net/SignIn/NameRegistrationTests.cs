@@ -1,7 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Tests.Net.Session;
 
 namespace Tollaby.Tests.Net.SignIn;

@@ -1,12 +1,3 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.Platform.Deployment;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Net.SignIn;
 
@@ -41,24 +32,16 @@ public sealed class SignInWindowTests : IDisposable
     [Fact]
     public void TheLoginScreenTheAccountDialogsAndTheHeaderAfterEachLoginAreDrawn()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        string origin = server.Origin;
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 6000 }, WindowRoad.Folder("sign-in"), h =>
+        // The configuration and the social pictures come from the stand-in, as run.sh points them; the
+        // ad-free-session offer, which comes 5 s into the menu once a video has loaded, stays away from the log-out button.
+        var start = MenuStart.On("tablet", dir.Path) with
         {
-            // The configuration and the social pictures come from the stand-in, as run.sh points them.
-            DeploymentSettings.Current = DeploymentSettings.Load(DeploymentSettings.DefaultFolder(), key =>
-                key is "TOLLABY_SERVERS__CONFIGHOST" or "TOLLABY_PICTURES__SOCIALHOST" ? origin : Environment.GetEnvironmentVariable(key));
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-            // The ad-free-session offer comes 5 s into the menu once a video has loaded: over the log-out button, at times.
-            GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1;
-            ServerOrigin.Register(ServerOrigin.Parse(origin));
-            h.UseDevice(DeviceProfile.Tablet);
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.Language_Panel_Flag = 1;
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, Road);
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
-        road.AssertShotsDrawn();
+            Quiet = false,
+            DeployedOrigin = server.Origin,
+            PlayerName = null,
+            AfterBoot = _ => GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 1,
+        };
+        MenuWindow.Run(start, 6000, WindowRoad.Folder("sign-in"), Road);
     }
 
     static IEnumerator Road(DesktopHost h, WindowRoad road)

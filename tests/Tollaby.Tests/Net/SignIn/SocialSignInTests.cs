@@ -1,10 +1,6 @@
 using System.Globalization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.SignIn;
-using Tollaby.scenes;
 using Tollaby.Tests.Net.Session;
 
 namespace Tollaby.Tests.Net.SignIn;

@@ -1,8 +1,5 @@
-using Tollaby.Engine;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.SignIn;
-using Tollaby.Platform.Storage;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Net.SignIn;
 

@@ -1,6 +1,4 @@
 using System.Text;
-using Tollaby.core;
-using Tollaby.net;
 using Tollaby.Tests.Net.Rooms;
 
 namespace Tollaby.Tests.Net.Socket;

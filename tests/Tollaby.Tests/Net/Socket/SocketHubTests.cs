@@ -1,7 +1,3 @@
-using Tollaby.Tests.Support;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Socket;
 using Tollaby.Tests.Net.Session;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Net.StandIn;
 

@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.Platform.Socket;
 using EDM = Tollaby.net.EncryptionDecryptionManager;

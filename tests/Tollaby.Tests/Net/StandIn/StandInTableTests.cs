@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Net.StandIn;
 

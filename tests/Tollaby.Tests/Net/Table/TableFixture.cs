@@ -1,8 +1,4 @@
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.snl;
 using Tollaby.Tests.Net.Rooms;
 
 namespace Tollaby.Tests.Net.Table;

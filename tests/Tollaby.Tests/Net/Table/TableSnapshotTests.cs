@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.net;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Net.Table;
 

@@ -1,4 +1,3 @@
-using Tollaby.snl;
 using Tollaby.Tests.Core;
 
 namespace Tollaby.Tests.Net.Table;

@@ -1,14 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 
 using Tollaby.Tests.Menu.Online;
 
@@ -87,12 +78,9 @@ public sealed class OnlineTableWindowTests : IDisposable
         var opponent = new Thread(Opponent) { IsBackground = true, Name = "opponent" };
         opponent.Start();
         long header = -1;
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 6 }, WindowRoad.Folder("online-table"), h =>
-        {
-            WindowRoad.BootApp(h, dir.Path);
-            OnlineRoad.PointAt(server.Origin, server.Port);
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, (h, road) => Road(h, road, v => header = v));
+        // A first start pointed at the stand-in, its language card still to answer.
+        var start = new MenuStart(dir.Path) { AgeShown = false, LanguageChosen = false, PlayerName = null, AfterBoot = _ => OnlineRoad.PointAt(server.Origin, server.Port) };
+        var (road, failures) = MenuWindow.Start(start, 60 * 60 * 6, WindowRoad.Folder("online-table"), (h, road) => Road(h, road, v => header = v));
         peerMayPlay = true;
         opponent.Join(TimeSpan.FromSeconds(30));
         Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n" + (peerFailure ?? ""));

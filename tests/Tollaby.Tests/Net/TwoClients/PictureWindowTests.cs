@@ -1,12 +1,3 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Net.TwoClients;
 
@@ -61,12 +52,8 @@ public sealed class PictureWindowTests : IDisposable
         Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         var opponent = new Thread(Opponent) { IsBackground = true, Name = "opponent" };
         opponent.Start();
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 60 * 4 }, WindowRoad.Folder("pictures"), h =>
-        {
-            WindowRoad.BootApp(h, dir.Path);
-            Tollaby.Tests.Menu.Online.OnlineRoad.UseStandIn(server.Origin, server.Port);
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, Road);
+        var (road, failures) = MenuWindow.Start(new MenuStart(dir.Path) { AgeShown = false, PlayerName = null, StandIn = (server.Origin, server.Port) },
+            60 * 60 * 4, WindowRoad.Folder("pictures"), Road);
         peerMayPlay = true;
         opponent.Join(TimeSpan.FromSeconds(60));
         road.AssertPassed(failures, peerFailure);

@@ -1,6 +1,4 @@
 using System.Text.Json.Nodes;
-using Tollaby.scenes;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Net.TwoClients;
 

@@ -1,9 +1,6 @@
 using System.Text.Json.Nodes;
-using Tollaby.net;
-using Tollaby.scenes;
 using Tollaby.social;
 using Tollaby.Tests.Net.StandIn;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Net.TwoClients;
 

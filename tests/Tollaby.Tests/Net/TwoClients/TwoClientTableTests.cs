@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Net.TwoClients;
 

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
 using Tollaby.Tests.Net;
 
 namespace Tollaby.Tests.Rewards.FreeRewards;

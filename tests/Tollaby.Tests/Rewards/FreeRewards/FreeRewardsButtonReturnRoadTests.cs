@@ -1,8 +1,5 @@
-using Tollaby.core;
 using Tollaby.rewards;
-using Tollaby.scenes;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Rewards.FreeRewards;
 

@@ -1,4 +1,3 @@
-using Tollaby.core;
 using Tollaby.rewards;
 
 namespace Tollaby.Tests.Rewards.FreeRewards;

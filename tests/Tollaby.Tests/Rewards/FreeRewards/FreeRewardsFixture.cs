@@ -1,8 +1,6 @@
 using System.Text.Json;
 using Orvexa.Localization;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.rewards;
 using Tollaby.store;

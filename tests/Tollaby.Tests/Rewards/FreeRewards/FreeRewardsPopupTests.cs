@@ -1,10 +1,6 @@
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.rewards;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Rewards.FreeRewards;
 

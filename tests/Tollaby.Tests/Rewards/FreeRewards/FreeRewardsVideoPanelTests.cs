@@ -1,7 +1,5 @@
 using System.Text.Json;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.rewards;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Snl.Art;
 

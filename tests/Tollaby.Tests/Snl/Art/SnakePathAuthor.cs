@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Snl.Art;
 

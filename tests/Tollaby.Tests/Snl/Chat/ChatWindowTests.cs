@@ -1,12 +1,5 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Socket;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Snl.Online;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Snl.Chat;
 

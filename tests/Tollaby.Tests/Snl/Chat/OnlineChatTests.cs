@@ -1,9 +1,5 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Socket;
-using Tollaby.snl;
 using Tollaby.Tests.Snl.Online;
 
 namespace Tollaby.Tests.Snl.Chat;

@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.menu;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Snl.Match;
 

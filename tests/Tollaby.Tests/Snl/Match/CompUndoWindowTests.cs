@@ -1,34 +1,17 @@
-using System.Collections;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Ads;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Snl.Match;
 
 /// <summary>The undo against the computer in the real window: its ring, the price box, the out-of-gems popup and the loader's failed view.</summary>
 [Trait("Category", "Render")]
-public sealed class CompUndoWindowTests : IDisposable
+public sealed class CompUndoWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
 
     [Fact]
-    public void TheUndoRingPriceBoxPopupAndFailedLoaderDraw()
-    {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 60 * 120 }, WindowRoad.Folder("undo"), h =>
-        {
-            WindowRoad.BootApp(h, dir.Path);
-            GameProperties.IsShownAgeScreen = true;
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, Road);
-        road.AssertPassed(failures);
-    }
+    public void TheUndoRingPriceBoxPopupAndFailedLoaderDraw() =>
+        MenuWindow.Run(Start with { LanguageChosen = false, PlayerName = null }, 60 * 120, WindowRoad.Folder("undo"), Road);
 
     static IEnumerator Road(DesktopHost h, WindowRoad road)
     {
@@ -69,6 +52,4 @@ public sealed class CompUndoWindowTests : IDisposable
         foreach (var _ in WindowRoad.Frames(10)) yield return null;
         foreach (var _ in road.Shot("loader-failed")) yield return null;
     }
-
-    public void Dispose() => dir.Dispose();
 }

@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Core.Boot;
 
 namespace Tollaby.Tests.Snl.Match;

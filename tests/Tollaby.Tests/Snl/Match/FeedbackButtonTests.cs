@@ -1,7 +1,4 @@
-using Tollaby.Engine;
 using Tollaby.Platform.Share;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.social;
 
 namespace Tollaby.Tests.Snl.Match;

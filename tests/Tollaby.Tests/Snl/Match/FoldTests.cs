@@ -1,6 +1,3 @@
-using Tollaby.Engine;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Snl.Match;

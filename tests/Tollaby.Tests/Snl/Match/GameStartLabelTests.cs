@@ -1,5 +1,3 @@
-using Tollaby.core;
-using Tollaby.scenes;
 
 namespace Tollaby.Tests.Snl.Match;
 

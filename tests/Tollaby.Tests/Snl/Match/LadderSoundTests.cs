@@ -1,4 +1,3 @@
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Snl.Match;
 

@@ -1,7 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.scenes;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Snl.Match;
 

@@ -1,9 +1,4 @@
-using Tollaby.Tests.Support;
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Snl.Match;

@@ -1,9 +1,5 @@
 using System.Numerics;
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.toolkit;
 

@@ -1,9 +1,4 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Engine.Audio;
-using Tollaby.menu;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Engine.Audio;
 using Tollaby.Tests.Menu;
 using Tollaby.toolkit;

@@ -1,8 +1,4 @@
-using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.rewards;
-using Tollaby.scenes;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Snl.Match;
 

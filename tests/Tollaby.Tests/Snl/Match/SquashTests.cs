@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tollaby.Engine;
-using Tollaby.snl;
 using Tollaby.Tests.Engine.Core;
 
 namespace Tollaby.Tests.Snl.Match;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tollaby.scenes;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Snl.Match;
 

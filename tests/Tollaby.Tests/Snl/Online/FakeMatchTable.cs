@@ -1,5 +1,3 @@
-using Tollaby.Engine;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Snl.Online;
 

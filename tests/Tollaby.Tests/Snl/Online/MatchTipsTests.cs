@@ -1,9 +1,4 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Snl.Online;

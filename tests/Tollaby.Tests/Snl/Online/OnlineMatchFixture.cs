@@ -1,9 +1,4 @@
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Snl.Match;
 
 namespace Tollaby.Tests.Snl.Online;

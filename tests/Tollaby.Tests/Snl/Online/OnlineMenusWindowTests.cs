@@ -1,10 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Snl.Online;
 

@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Snl.Online;
 

@@ -1,8 +1,4 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Platform.Analytics;
 using Tollaby.toolkit;
 

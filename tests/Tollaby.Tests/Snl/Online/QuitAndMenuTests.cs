@@ -1,15 +1,8 @@
 using System.Numerics;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Http;
-using Tollaby.Engine;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.toolkit;
 
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Snl.Online;
 

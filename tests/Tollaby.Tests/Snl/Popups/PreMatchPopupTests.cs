@@ -1,10 +1,5 @@
 using System.Numerics;
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Core.Boot;
 
 namespace Tollaby.Tests.Snl.Popups;

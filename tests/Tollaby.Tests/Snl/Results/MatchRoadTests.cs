@@ -1,8 +1,4 @@
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Snl.Match;
 
 namespace Tollaby.Tests.Snl.Results;

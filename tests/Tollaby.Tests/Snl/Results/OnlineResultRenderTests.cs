@@ -1,12 +1,4 @@
 using System.Text.Json;
-using SkiaSharp;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Snl.Results;
 
@@ -92,15 +84,7 @@ public sealed class OnlineResultRenderTests : IDisposable
             });
         }
         Assert.Equal(shots.Length, written.Count);
-        foreach (var p in written)
-        {
-            Assert.True(File.Exists(p), p);
-            using var bmp = SKBitmap.Decode(p);
-            var colours = new HashSet<uint>();
-            for (int y = 0; y < bmp.Height; y += 6)
-                for (int x = 0; x < bmp.Width; x += 6) colours.Add((uint)bmp.GetPixel(x, y));
-            Assert.True(colours.Count > 40, $"{Path.GetFileName(p)} looks blank");
-        }
+        WindowRoad.AssertDrawn(written);
         // The winner waits for the server's amount; the loser sees the prize its stake card showed.
         Assert.Equal([MultiplayerWinningScreenManager_SNL.PrizePending + "|+6|+45", "950|-7|+30"], texts);
     }

@@ -1,5 +1,3 @@
-using Tollaby.core;
-using Tollaby.snl;
 
 namespace Tollaby.Tests.Snl.Results;
 

@@ -1,11 +1,4 @@
-using SkiaSharp;
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Snl.Results;
@@ -56,15 +49,7 @@ public sealed class ResultScreenshotTests : IDisposable
                 h.Scenes.LoadNow(PreMatchScene.Name);
             });
         }
-        foreach (var p in written)
-        {
-            Assert.True(File.Exists(p), p);
-            using var bmp = SKBitmap.Decode(p);
-            var colours = new HashSet<uint>();
-            for (int y = 0; y < bmp.Height; y += 6)
-                for (int x = 0; x < bmp.Width; x += 6) colours.Add((uint)bmp.GetPixel(x, y));
-            Assert.True(colours.Count > 40, $"{Path.GetFileName(p)} looks blank");
-        }
+        WindowRoad.AssertDrawn(written);
         Assert.Equal(shots.Count, written.Count);
     }
 

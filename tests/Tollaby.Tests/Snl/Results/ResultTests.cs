@@ -1,8 +1,5 @@
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.snl;
 using Tollaby.Tests.Core.Boot;
 
 namespace Tollaby.Tests.Snl.Results;

@@ -1,9 +1,7 @@
 using System.Text.Json;
-using Tollaby.core;
 using Tollaby.Platform.Http;
 using Tollaby.social;
 using Tollaby.Tests.Net.Session;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Social.Buddies;
 

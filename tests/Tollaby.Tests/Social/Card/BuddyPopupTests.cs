@@ -1,11 +1,7 @@
 using System.Text.Json;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.social;
-using Tollaby.snl;
 using Tollaby.Tests.Snl.Chat;
 using Tollaby.Tests.Snl.Online;
 

@@ -1,13 +1,6 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.social;
 using Tollaby.Tests.Snl.Chat;
 using Tollaby.Tests.Snl.Online;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Social.Card;
 

@@ -1,10 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.social;
-using Tollaby.snl;
 using Tollaby.Tests.Snl.Chat;
 using Tollaby.Tests.Snl.Online;
 

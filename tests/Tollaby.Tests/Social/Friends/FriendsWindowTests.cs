@@ -1,31 +1,21 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.scenes;
 using Tollaby.Tests.Menu.Online;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Social.Friends;
 
 /// <summary>In the real window against the stand-in: the inbox's friends tab before and after the Facebook sign-in, with rows and pictures, and the waiting room's friends tab.</summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class FriendsWindowTests(StandInServer server) : IDisposable
+public sealed class FriendsWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
-    readonly TempDir dir = new();
-    readonly CipherScope cipher = CipherScope.Development();
-
     [Fact]
     public void TheFriendTabsDraw()
     {
-        server.Reset();
+        Server.Reset();
         string[] ids = ["1000000000000001", "2000000000000002", "3000000000000003", "4000000000000004"];
         var accounts = ids.Zip(new[] { "Faye Fb", "Ana", "Bo", "Cy" }, (id, name) => new { id, name });
-        server.Control("POST", "idp", new { kind = "fb", accounts, friends = ids.Skip(1).Select(f => new[] { ids[0], f }) });
-        WindowRoad.RunFromStart(60 * 150, WindowRoad.Folder("friends"), dir.Path, Road, () => OnlineRoad.UseStandIn(server.Origin, server.Port));
+        Server.Control("POST", "idp", new { kind = "fb", accounts, friends = ids.Skip(1).Select(f => new[] { ids[0], f }) });
+        MenuWindow.Run(FirstStart, 60 * 150, WindowRoad.Folder("friends"), Road);
     }
 
     static IEnumerable Tab(WindowRoad road, string name)
@@ -63,11 +53,5 @@ public sealed class FriendsWindowTests(StandInServer server) : IDisposable
         foreach (var _ in road.Shot("invite-friends")) yield return null;
         foreach (var _ in Tab(road, "TabInviteBuddies")) yield return null;
         foreach (var _ in road.Shot("invite-buddies")) yield return null;
-    }
-
-    public void Dispose()
-    {
-        cipher.Dispose();
-        dir.Dispose();
     }
 }

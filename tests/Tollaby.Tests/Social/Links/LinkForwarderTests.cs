@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using Tollaby.Platform.Links;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Social.Links;
 

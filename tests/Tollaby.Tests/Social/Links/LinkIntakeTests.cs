@@ -1,11 +1,6 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Links;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
 using Tollaby.social;
 using Tollaby.Tests.Menu.Online;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Social.Links;
 

@@ -1,8 +1,3 @@
-using Tollaby.core;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.social;
 using Tollaby.Tests.Snl.Match;
 

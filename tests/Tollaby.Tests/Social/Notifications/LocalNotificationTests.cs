@@ -1,7 +1,4 @@
 using System.Globalization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.rewards;
 using Tollaby.social;
 using Tollaby.Tests.Menu;

@@ -1,12 +1,6 @@
-using System.Collections;
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.social;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Social.Notifications;
 

@@ -1,8 +1,4 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Http;
 using Tollaby.rewards;

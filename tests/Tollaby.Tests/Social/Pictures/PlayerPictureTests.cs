@@ -1,14 +1,9 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Http;
-using Tollaby.Platform.Storage;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.Tests.Menu;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Social.Pictures;
 

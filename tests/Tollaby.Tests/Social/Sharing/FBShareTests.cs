@@ -1,6 +1,4 @@
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.scenes;
 using Tollaby.social;
 using Tollaby.Tests.Menu;
 using Tollaby.themes;

@@ -1,7 +1,4 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.Platform.Http;
 using Tollaby.store;
 using EDM = Tollaby.net.EncryptionDecryptionManager;

@@ -1,9 +1,7 @@
 using System.Text.Json.Nodes;
 using Tollaby.ads;
-using Tollaby.core;
 using Tollaby.Platform.Http;
 using Tollaby.store;
-using Tollaby.Tests.Support;
 using EDM = Tollaby.net.EncryptionDecryptionManager;
 
 namespace Tollaby.Tests.Store.NoAds;

@@ -1,12 +1,7 @@
-using System.Collections;
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.rewards;
 using Tollaby.store;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Store.NoAds;

@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.store;
 
 namespace Tollaby.Tests.Store.NoAds;

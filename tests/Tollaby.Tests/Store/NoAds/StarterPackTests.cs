@@ -1,5 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Purchases;
 using Tollaby.store;
 using StoreScreen = Tollaby.store.Store;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.scenes;
 using Tollaby.store;
 
 namespace Tollaby.Tests.Store.Offers2;

@@ -1,8 +1,5 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Http;
-using Tollaby.scenes;
 using Tollaby.store;
 using Tollaby.Tests.Menu.Support;
 

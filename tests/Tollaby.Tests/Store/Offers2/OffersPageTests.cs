@@ -1,5 +1,3 @@
-using Tollaby.core;
-using Tollaby.scenes;
 using Tollaby.store;
 
 namespace Tollaby.Tests.Store.Offers2;

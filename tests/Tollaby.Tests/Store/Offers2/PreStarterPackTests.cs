@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.scenes;
 using Tollaby.store;
 
 namespace Tollaby.Tests.Store.Offers2;

@@ -1,4 +1,3 @@
-using Tollaby.core;
 
 namespace Tollaby.Tests.Store.Offers2;
 

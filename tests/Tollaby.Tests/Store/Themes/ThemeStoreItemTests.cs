@@ -1,6 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.scenes;
 using Tollaby.store;
 using Tollaby.themes;
 using Tollaby.Tests.Menu.Online;

@@ -1,11 +1,6 @@
 using System.Text.Json.Nodes;
 using Orvexa.Missions;
-using Tollaby.core;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.scenes;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Themes.Collection;
 

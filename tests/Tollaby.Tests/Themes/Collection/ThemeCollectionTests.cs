@@ -1,14 +1,9 @@
 using System.Text.Json;
 using Orvexa.Missions;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Http;
-using Tollaby.scenes;
 using Tollaby.Tests.Menu.Online;
-using Tollaby.Tests.Support;
 using Tollaby.themes;
 using Tollaby.toolkit;
 using EDM = Tollaby.net.EncryptionDecryptionManager;

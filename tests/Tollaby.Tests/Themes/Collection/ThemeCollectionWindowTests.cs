@@ -1,53 +1,29 @@
-using System.Collections;
 using Orvexa.Missions;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Themes.Collection;
 
 /// <summary>The theme collection in the real window: the cards (owned, on trial, locked), the detail popup and the gift box.</summary>
 [Trait("Category", "Render")]
-public sealed class ThemeCollectionWindowTests : IDisposable
+public sealed class ThemeCollectionWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
-
-    public void Dispose() => dir.Dispose();
-
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
-    public void TheCollectionItsDetailPopupAndTheGiftDraw(string device)
-    {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var options = new DesktopHostOptions { MaxFrames = 60 * 90, Device = DeviceProfile.ByName(device)! };
-        var (road, failures) = WindowRoad.Run(options, WindowRoad.Folder("theme-collection-" + device), h =>
+    public void TheCollectionItsDetailPopupAndTheGiftDraw(string device) =>
+        MenuWindow.Run(On(device) with
         {
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-            TestClock.DeviceOnAWeekday();
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.Language_Panel_Flag = 1;
-            GameProperties.PLAYER_NAME = "Asha";
-            GameProperties.collectedThemes = [3, 2];
-            GameProperties.collectedTryNowThemes = [7];
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, Road);
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
-        road.AssertShotsDrawn();
-    }
+            Quiet = false,
+            OnAWeekday = true,
+            AfterBoot = _ =>
+            {
+                GameProperties.collectedThemes = [3, 2];
+                GameProperties.collectedTryNowThemes = [7];
+            },
+        }, 60 * 90, WindowRoad.Folder("theme-collection-" + device), Road);
 
     static IEnumerator Road(DesktopHost h, WindowRoad road)
     {
-        foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance is { IsStarted: true }, 1800, "menu")) yield return null;
-        foreach (var _ in WindowRoad.Frames(20)) yield return null;
-        LoginScreen.Close();
-        if (GameDataHandler.instance is { } data) data.isSyncedWithServer = true;
-        MySocketManager.isUserDataUpdated = true;
-        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in MenuWindow.OfflineMenu(h)) yield return null;
         foreach (var _ in road.Shot("menu")) yield return null;
         road.Tap(WindowRoad.Named("BtnTheme"));
         foreach (var _ in WindowRoad.Until(() => MissionsUIHandler.instance?.GetMissionQuestPopupActiveState() == true, 120, "the collection")) yield return null;

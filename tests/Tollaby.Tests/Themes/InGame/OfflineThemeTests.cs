@@ -1,10 +1,5 @@
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Snl.Match;
-using Tollaby.Tests.Support;
 using Tollaby.themes;
 
 namespace Tollaby.Tests.Themes.InGame;

@@ -1,11 +1,4 @@
 using System.Numerics;
-using SkiaSharp;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 using Tollaby.themes;
 
 namespace Tollaby.Tests.Themes.InGame;
@@ -83,12 +76,7 @@ public sealed class OfflineThemeWindowTests : IDisposable
         }
         Assert.True(applied, "the theme was not applied");
         Assert.Equal(seats, played);
-        Assert.True(File.Exists(shot), shot);
-        using var bmp = SKBitmap.Decode(shot);
-        var colours = new HashSet<uint>();
-        for (int y = 0; y < bmp.Height; y += 6)
-            for (int x = 0; x < bmp.Width; x += 6) colours.Add((uint)bmp.GetPixel(x, y));
-        Assert.True(colours.Count > 40, "the shot looks blank");
+        WindowRoad.AssertDrawn([shot]);
     }
 
     static void Place(GameControllerSNL game, int seat, int cell)

@@ -1,10 +1,4 @@
 using System.Numerics;
-using Tollaby.Tests.Support;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Snl.Online;
 using Tollaby.themes;
 

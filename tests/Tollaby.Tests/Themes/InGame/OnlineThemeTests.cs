@@ -1,8 +1,5 @@
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.net;
 using Tollaby.Tests.Snl.Online;
 using Tollaby.themes;
 

@@ -1,13 +1,5 @@
 using System.Numerics;
-using SkiaSharp;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Snl.Online;
-using Tollaby.Tests.Support;
 using Tollaby.themes;
 
 namespace Tollaby.Tests.Themes.InGame;
@@ -46,12 +38,7 @@ public sealed class OnlineThemeWindowTests : IDisposable
             });
         MySocketManager.isGlobalConnect = false;
         Assert.True(applied, "the theme was not applied");
-        Assert.True(File.Exists(shot), shot);
-        using var bmp = SKBitmap.Decode(shot);
-        var colours = new HashSet<uint>();
-        for (int y = 0; y < bmp.Height; y += 6)
-            for (int x = 0; x < bmp.Width; x += 6) colours.Add((uint)bmp.GetPixel(x, y));
-        Assert.True(colours.Count > 40, "the shot looks blank");
+        WindowRoad.AssertDrawn([shot]);
     }
 
     /// <summary>

@@ -1,9 +1,6 @@
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.scenes;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.themes;
 

@@ -1,8 +1,6 @@
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.themes;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 
 namespace Tollaby.Tests.Themes.Packs;
 

@@ -1,12 +1,8 @@
-using Tollaby.Tests.Support;
 using System.IO.Compression;
 using System.Net;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.net;
 using Tollaby.Platform.Deployment;
 using Tollaby.Platform.Http;
 using Tollaby.Tests.Core.Boot;

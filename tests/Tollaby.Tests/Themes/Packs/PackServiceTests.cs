@@ -1,7 +1,5 @@
 using System.IO.Compression;
 using System.Text;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.themes;

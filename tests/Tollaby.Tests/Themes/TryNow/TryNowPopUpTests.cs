@@ -1,11 +1,4 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Menu.Online;
-using Tollaby.Tests.Support;
 using Tollaby.themes;
 using Tollaby.Platform.Ads;
 

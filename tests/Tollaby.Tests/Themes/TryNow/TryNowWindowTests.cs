@@ -1,44 +1,18 @@
-using System.Collections;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
-using Tollaby.Tests.Support;
 using Tollaby.themes;
 
 namespace Tollaby.Tests.Themes.TryNow;
 
 /// <summary>The try-now popup in the real window before a computer match: three themes, the try-me panel, the fetch, and the match with the tried theme.</summary>
 [Trait("Category", "Render")]
-public sealed class TryNowWindowTests : IDisposable
+public sealed class TryNowWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
-
-    public void Dispose() => dir.Dispose();
-
     [Fact]
-    public void ThePopupItsPanelAndATriedThemeDraw()
-    {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var options = new DesktopHostOptions { MaxFrames = 60 * 90, Device = DeviceProfile.ByName("tablet")! };
-        var (road, failures) = WindowRoad.Run(options, WindowRoad.Folder("try-now"), h =>
-        {
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.Language_Panel_Flag = 1;
-            GameProperties.PLAYER_NAME = "Asha";
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, Road);
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
-        road.AssertShotsDrawn();
-    }
+    public void ThePopupItsPanelAndATriedThemeDraw() =>
+        MenuWindow.Run(On("tablet") with { Quiet = false }, 60 * 90, WindowRoad.Folder("try-now"), Road);
 
     static IEnumerator Road(DesktopHost h, WindowRoad road)
     {
-        foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance is { IsStarted: true }, 1800, "menu")) yield return null;
-        foreach (var _ in WindowRoad.Frames(20)) yield return null;
+        foreach (var _ in MenuWindow.Menu(h)) yield return null;
         LoginScreen.Close();
         ThirdParties.i?.SetChips(5000);
         foreach (var _ in WindowRoad.Frames(20)) yield return null;

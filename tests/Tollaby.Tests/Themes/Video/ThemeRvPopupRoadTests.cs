@@ -1,14 +1,7 @@
 using System.Text.Json.Nodes;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Ads;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.themes;
 using Tollaby.Tests.Net;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Themes.Video;

@@ -1,12 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using Tollaby.ads;
-using Tollaby.core;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.Platform.Device;
 using Tollaby.Platform.Http;
-using Tollaby.scenes;
 using Tollaby.themes;
 using Tollaby.Tests.Menu.Online;
 using EDM = Tollaby.net.EncryptionDecryptionManager;

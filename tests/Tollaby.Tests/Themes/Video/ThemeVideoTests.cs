@@ -1,12 +1,8 @@
 using System.Text.Json;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform.Http;
 using Tollaby.store;
 using Tollaby.themes;
 using Tollaby.Tests.Menu.Online;
-using Tollaby.Tests.Support;
 using EDM = Tollaby.net.EncryptionDecryptionManager;
 using StoreScreen = Tollaby.store.Store;
 

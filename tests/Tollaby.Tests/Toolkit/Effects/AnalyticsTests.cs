@@ -1,10 +1,5 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Analytics;
-using Tollaby.Platform.Storage;
 using Tollaby.Tests.Core.Boot;
-using Tollaby.Tests.Support;
-using Tollaby.scenes;
 using Tollaby.toolkit;
 using static Tollaby.core.FirebaseAnalyticsManager;
 

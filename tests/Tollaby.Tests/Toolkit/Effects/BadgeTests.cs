@@ -1,6 +1,4 @@
 using Orvexa.BadgeSystem;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Tests.Menu;
 
 namespace Tollaby.Tests.Toolkit.Effects;

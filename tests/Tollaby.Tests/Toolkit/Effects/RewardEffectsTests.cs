@@ -1,13 +1,5 @@
-using System.Collections;
 using System.Numerics;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.Platform.Storage;
-using Tollaby.scenes;
-using Tollaby.snl;
 using Tollaby.Tests.Menu;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Toolkit.Effects;
@@ -217,18 +209,10 @@ public sealed class RewardBurstWindowTests
     [Fact]
     public void CoinsAndGemsAreCaughtMidFlightWhileTheCounterCounts()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         using var dir = new TempDir();
         var seen = new List<(string Shot, int Icons, string Text)>();
-        var (road, failures) = WindowRoad.Run(new DesktopHostOptions { MaxFrames = 3000 }, WindowRoad.Folder("reward-burst"), h =>
-        {
-            WindowRoad.BootApp(h, dir.Path);
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.Language_Panel_Flag = 1;
-            GameProperties.CHIPS = "1000";
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, (h, road) => Road(h, road, seen));
-        road.AssertPassed(failures);
+        MenuWindow.Run(new MenuStart(dir.Path) { PlayerName = null, AfterBoot = _ => GameProperties.CHIPS = "1000" }, 3000,
+            WindowRoad.Folder("reward-burst"), (h, road) => Road(h, road, seen));
         Assert.Equal(["menu", "match"], seen.Select(s => s.Shot));
         foreach (var (shot, icons, text) in seen)
         {

@@ -1,8 +1,5 @@
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Platform.Device;
-using Tollaby.scenes;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.toolkit;
 

@@ -1,5 +1,3 @@
-using Tollaby.core;
-using Tollaby.Engine;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.toolkit;
 

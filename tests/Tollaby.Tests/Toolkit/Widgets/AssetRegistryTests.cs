@@ -1,6 +1,4 @@
-using Tollaby.Engine;
 using Tollaby.Engine.Resources;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Toolkit.Widgets;

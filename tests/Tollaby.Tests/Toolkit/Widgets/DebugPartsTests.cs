@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tollaby.Engine;
-using Tollaby.Tests.Support;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Toolkit.Widgets;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tollaby.Engine;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.toolkit;
 

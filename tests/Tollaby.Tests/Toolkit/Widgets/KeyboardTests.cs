@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tollaby.Engine;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Toolkit.Widgets;

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Orvexa.Localization;
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
 using Tollaby.Tests.Core.Boot;
 using Tollaby.toolkit;
 
