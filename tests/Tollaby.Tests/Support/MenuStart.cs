@@ -45,6 +45,9 @@ public sealed record MenuStart(string DataDir)
     public ISettingsStore Settings { get; init; } = new MemorySettingsStore();
     public IProtectedStore Protected { get; init; } = new MemoryProtectedStore();
 
+    /// <summary>The scene loaded once the app is booted: "Loading", unless a test opens a screen straight away.</summary>
+    public string Scene { get; init; } = TollabyApp.FirstScene;
+
     /// <summary>What the test adds once the app is booted, before its first scene loads.</summary>
     public Action<GameHost>? AfterBoot { get; init; }
 
@@ -59,7 +62,7 @@ public sealed record MenuStart(string DataDir)
     public static MenuStart On(string device, string dataDir) =>
         new(dataDir) { Device = DeviceProfile.ByName(device) ?? throw new ArgumentException("no device " + device) };
 
-    /// <summary>Boots the app on <paramref name="host"/> as this start says and loads the first scene.</summary>
+    /// <summary>Boots the app on <paramref name="host"/> as this start says and loads its scene.</summary>
     public void Boot(GameHost host)
     {
         if (DeployedOrigin is { } origin)
@@ -82,6 +85,6 @@ public sealed record MenuStart(string DataDir)
         if (StandIn is var (at, port)) Menu.Online.OnlineRoad.UseStandIn(at, port);
         if (DeployedOrigin is not null) ServerOrigin.Register(ServerOrigin.Parse(DeployedOrigin));
         AfterBoot?.Invoke(host);
-        host.Scenes.LoadNow(TollabyApp.FirstScene);
+        host.Scenes.LoadNow(Scene);
     }
 }

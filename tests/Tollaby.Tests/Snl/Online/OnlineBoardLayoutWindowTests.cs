@@ -7,52 +7,37 @@ namespace Tollaby.Tests.Snl.Online;
 /// cell of the board (the finish row too) in view and stay on the screen, and a long name keeps to its card.
 /// </summary>
 [Trait("Category", "Render")]
-public sealed class OnlineBoardLayoutWindowTests : IDisposable
+public sealed class OnlineBoardLayoutWindowTests : OnlineTableWindowTest
 {
-    readonly TempDir dir = new();
     const string Holder = "Canvas/TopStrip/PlayerIconHolder/", LongName = "Bartholomew Featherstonehaugh";
 
     [Fact]
     public void TheSeatCardsCoverNoCellOnAnyScreen()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         DeviceProfile[] devices = [DeviceProfile.Phone, DeviceProfile.Tablet, DeviceProfile.Fold, DeviceProfile.Notch];
         const int Step = 70;
         var problems = new List<string>();
-        var shots = new List<string>();
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 200 + Step * devices.Length }))
-        {
-            int frame = 0;
-            host.Run(h =>
-            {
-                TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-                FakeMatchTable.Install(() => { }, () => { }, () => { }, () => DateTime.UtcNow.AddSeconds(18).ToString("o"));
-                h.UseDevice(devices[0]);
-                h.Runtime.AddFrameEndHook(() =>
-                {
-                    if (h.Scenes.ActiveName != MatchScene.OnlineName) return;
-                    frame++;
-                    if (frame == 5) OnlineMatchWindowTests.StartTable();
-                    if (frame == 30) GameControllerSNL._obj!.Player_id_text!.Text = LongName;
-                    int d = (frame - 40) / Step, t = (frame - 40) % Step;
-                    if (frame < 40 || d > devices.Length) return;
-                    if (d == devices.Length) { h.Quit(); return; }
-                    if (t == 0) h.UseDevice(devices[d]);
-                    if (t == Step - 10)
-                    {
-                        Check(devices[d].Name, problems);
-                        string shot = Path.Combine(WindowRoad.Folder("online-board"), devices[d].Name + ".png");
-                        shots.Add(shot);
-                        h.RequestScreenshot(shot);
-                    }
-                });
-                h.Scenes.LoadNow(MatchScene.OnlineName);
-            });
-        }
-        MySocketManager.isGlobalConnect = false;
-        Assert.True(shots.Count == devices.Length, "pictures taken: " + shots.Count);
-        WindowRoad.AssertDrawn([.. shots]);
+        var start = Table(() => DateTime.UtcNow.AddSeconds(18).ToString("o")) with { Device = devices[0] };
+        var road = MenuWindow.Run(start, 200 + Step * devices.Length, WindowRoad.Folder("online-board"), Script);
+        Assert.True(road.Shots.Count == devices.Length, "pictures taken: " + road.Shots.Count);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        IEnumerator Script(DesktopHost h, WindowRoad road)
+        {
+            foreach (var _ in WindowRoad.Frames(4)) yield return null;
+            StartTable();
+            foreach (var _ in WindowRoad.Frames(25)) yield return null;
+            GameControllerSNL._obj!.Player_id_text!.Text = LongName;
+            foreach (var _ in WindowRoad.Frames(10)) yield return null;
+            foreach (var device in devices)
+            {
+                h.UseDevice(device);
+                foreach (var _ in WindowRoad.Frames(Step - 10)) yield return null;
+                Check(device.Name, problems);
+                road.ShotNow(device.Name);
+                foreach (var _ in WindowRoad.Frames(10)) yield return null;
+            }
+        }
     }
 
     static void Check(string device, List<string> problems)
@@ -91,6 +76,4 @@ public sealed class OnlineBoardLayoutWindowTests : IDisposable
         float h = MathF.Min(cell.YMax, card.YMax) - MathF.Max(cell.YMin, card.YMin);
         return w > 0 && h > cell.Height / 5;
     }
-
-    public void Dispose() => dir.Dispose();
 }

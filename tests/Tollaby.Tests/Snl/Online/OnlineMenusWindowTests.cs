@@ -3,89 +3,70 @@ namespace Tollaby.Tests.Snl.Online;
 
 /// <summary>The online Reroll table in the real window: the undo ring running, the slide-in menu, the options panel, the quit box on a tablet and a phone.</summary>
 [Trait("Category", "Render")]
-public sealed class OnlineMenusWindowTests : IDisposable
+public sealed class OnlineMenusWindowTests : OnlineTableWindowTest
 {
-    readonly TempDir dir = new();
-
-    static string Out(string name) => Path.Combine(WindowRoad.Folder(""), name + ".png");
-
     [Fact]
     public void TheUndoRingMenuOptionsAndQuitBoxAreDrawn()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        string[] shots = [Out("online-undo-ring"), Out("online-match-menu"), Out("online-options"), Out("quit-box-tablet"), Out("quit-box-phone")];
-        var settings = new MemorySettingsStore();
         float ringFill = -1;
-        int ringFrame = -1;
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 1400 }))
-        {
-            int frame = 0;
-            host.Run(h =>
-            {
-                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-                FakeMatchTable.Install(() => { }, () => { }, () => { }, () => DateTime.UtcNow.AddSeconds(18).ToString("o"));
-                h.UseDevice(DeviceProfile.Tablet);
-                h.Runtime.AddFrameEndHook(() =>
-                {
-                    if (h.Scenes.ActiveName != MatchScene.OnlineName) return;
-                    frame++;
-                    var game = GameControllerSNL._obj;
-                    if (frame == 5) StartRerollTable();
-                    if (frame == 20 && game is not null)
-                    {
-                        var table = SnlTableClient.instance!;
-                        table.VT_TurnCounter = 3;
-                        table.mainDiceValue = 52;
-                        table.DiceValueRecieved = 5;
-                        game.TurnNumber = 1;
-                        game.changeTurn(1, 0, "", 3);
-                        // Long enough to be caught part-filled on a loaded machine.
-                        UndoControllerMultiplayer.instance!.timeForUndo = 15f;
-                        game.OnDiceRoll();
-                    }
-                    // The ring starts once the provisional roll has been shown, which a loaded machine delays:
-                    // the rest of the road counts from the frame it is seen filling.
-                    if (ringFrame < 0 && frame > 20 && frame < 900
-                        && UndoControllerMultiplayer.instance is { isUndoTimerRunning: true, undoTimerBG.FillAmount: > 0.15f })
-                    {
-                        ringFrame = frame;
-                        ringFill = UndoControllerMultiplayer.instance.undoTimerBG!.FillAmount;
-                        h.RequestScreenshot(shots[0]);
-                    }
-                    if (frame == 900 && ringFrame < 0) h.Quit();
-                    if (ringFrame < 0) return;
-                    int t = frame - ringFrame;
-                    if (t == 5) InGameMenu.instance!.OnShowHud();
-                    if (t == 40) h.RequestScreenshot(shots[1]);
-                    if (t == 45)
-                    {
-                        InGameMenu.instance!.OnClickClose();
-                        GameDataHandler.instance!.GetJsonSettings().ingameReport = 1;
-                        game!.inGamePanelOptions!.CheckReportState();
-                        game.OnClickOptions();
-                    }
-                    if (t == 80) h.RequestScreenshot(shots[2]);
-                    if (t == 85)
-                    {
-                        game!.inGamePanelOptions!.OnClickQuit();
-                    }
-                    if (t == 120) h.RequestScreenshot(shots[3]);
-                    if (t == 125)
-                    {
-                        game!.OnClickExitNo();
-                        h.UseDevice(DeviceProfile.Phone);
-                    }
-                    if (t == 160) game!.ShowConfirmExit();
-                    if (t == 195) h.RequestScreenshot(shots[4]);
-                    if (t == 200) h.Quit();
-                });
-                h.Scenes.LoadNow(MatchScene.OnlineName);
-            });
-        }
-        MySocketManager.isGlobalConnect = false;
+        var start = Table(() => DateTime.UtcNow.AddSeconds(18).ToString("o")) with { Device = DeviceProfile.Tablet };
+        var road = MenuWindow.Run(start, 1400, WindowRoad.Folder(""), Script);
         Assert.True(ringFill is > 0.15f and < 0.95f, "ring " + ringFill);
-        WindowRoad.AssertDrawn(shots);
+        Assert.Equal(5, road.Shots.Count);
+
+        IEnumerator Script(DesktopHost h, WindowRoad road)
+        {
+            foreach (var _ in WindowRoad.Frames(4)) yield return null;
+            StartRerollTable();
+            foreach (var _ in WindowRoad.Frames(15)) yield return null;
+            if (GameControllerSNL._obj is { } game)
+            {
+                var table = SnlTableClient.instance!;
+                table.VT_TurnCounter = 3;
+                table.mainDiceValue = 52;
+                table.DiceValueRecieved = 5;
+                game.TurnNumber = 1;
+                game.changeTurn(1, 0, "", 3);
+                // Long enough to be caught part-filled on a loaded machine.
+                UndoControllerMultiplayer.instance!.timeForUndo = 15f;
+                game.OnDiceRoll();
+            }
+            yield return null;
+            // The ring starts once the provisional roll has been shown, which a loaded machine delays:
+            // the rest of the road counts from the frame it is seen filling.
+            foreach (var _ in WindowRoad.Until(() => UndoControllerMultiplayer.instance is { isUndoTimerRunning: true, undoTimerBG.FillAmount: > 0.15f },
+                878, "undo ring filling")) yield return null;
+            ringFill = UndoControllerMultiplayer.instance!.undoTimerBG!.FillAmount;
+            road.ShotNow("online-undo-ring");
+            foreach (var _ in WindowRoad.Frames(5)) yield return null;
+            InGameMenu.instance!.OnShowHud();
+            foreach (var _ in WindowRoad.Frames(35)) yield return null;
+            road.ShotNow("online-match-menu");
+            foreach (var _ in WindowRoad.Frames(5)) yield return null;
+            InGameMenu.instance!.OnClickClose();
+            GameDataHandler.instance!.GetJsonSettings().ingameReport = 1;
+            // The panel is made as it first shows: its report row is checked once it is there.
+            Game.OnClickOptions();
+            Game.inGamePanelOptions!.CheckReportState();
+            foreach (var _ in WindowRoad.Frames(35)) yield return null;
+            road.ShotNow("online-options");
+            foreach (var _ in WindowRoad.Frames(5)) yield return null;
+            Game.inGamePanelOptions!.OnClickQuit();
+            foreach (var _ in WindowRoad.Frames(35)) yield return null;
+            road.ShotNow("quit-box-tablet");
+            foreach (var _ in WindowRoad.Frames(5)) yield return null;
+            Game.OnClickExitNo();
+            h.UseDevice(DeviceProfile.Phone);
+            foreach (var _ in WindowRoad.Frames(35)) yield return null;
+            Game.ShowConfirmExit();
+            foreach (var _ in WindowRoad.Frames(35)) yield return null;
+            road.ShotNow("quit-box-phone");
+            foreach (var _ in WindowRoad.Frames(5)) yield return null;
+        }
     }
+
+    // Read each step, as the scene holds it then.
+    static GameControllerSNL Game => GameControllerSNL._obj!;
 
     static void StartRerollTable()
     {
@@ -93,8 +74,6 @@ public sealed class OnlineMenusWindowTests : IDisposable
         GameProperties.UndoTutorialShown = true;
         ThirdParties.i!.mJsonData.undo_gems_config = [0, 5, 10];
         ThirdParties.i.SetGems(25);
-        OnlineMatchWindowTests.StartTable();
+        StartTable();
     }
-
-    public void Dispose() => dir.Dispose();
 }

@@ -6,53 +6,22 @@ namespace Tollaby.Tests.Social.Card;
 
 /// <summary>The opponent card, its report panel, a slide-in buddy request and the conduct summary in the real window.</summary>
 [Trait("Category", "Render")]
-public sealed class CardWindowTests : IDisposable
+public sealed class CardWindowTests : OnlineTableWindowTest
 {
-    readonly TempDir dir = new();
-
-    /// <summary>Boots the window on <paramref name="scene"/> and runs each step that many frames after the scene is ready.</summary>
-    void Drive(string scene, Action ready, SortedDictionary<int, Action<DesktopHost>> steps, int last)
-    {
-        using var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 3000 });
-        int frame = 0, started = -1;
-        host.Run(h =>
-        {
-            TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.Language_Panel_Flag = 1;
-            FakeMatchTable.Install(() => { }, () => { }, () => { }, () => null);
-            h.Runtime.AddFrameEndHook(() =>
-            {
-                if (h.Scenes.ActiveName != scene) return;
-                frame++;
-                if (started < 0 && frame > 10)
-                {
-                    started = frame;
-                    ready();
-                }
-                if (started > 0 && steps.TryGetValue(frame - started, out var step)) step(h);
-                if ((started > 0 && frame - started == last) || frame > 2500) h.Quit();
-            });
-            h.Scenes.LoadNow(scene);
-        });
-    }
-
-    static Action<DesktopHost> Shot(List<string> shots, string folder, string name) => h =>
-    {
-        string path = Path.Combine(folder, name + ".png");
-        shots.Add(path);
-        h.RequestScreenshot(path);
-    };
+    /// <summary>
+    /// Boots the window straight onto <paramref name="scene"/> (age and language answered) and runs each
+    /// step that many frames after the scene is ready; fails on a blank screenshot.
+    /// </summary>
+    void Drive(string scene, Action ready, Func<WindowRoad, Dictionary<int, Action>> steps, int last) =>
+        MenuWindow.Run(Table() with { Scene = scene, AgeShown = true, LanguageChosen = true }, 3000, WindowRoad.Folder("card"),
+            (h, road) => Steps(() => h.Scenes.ActiveName == scene, ready, steps(road), last).GetEnumerator());
 
     [Fact]
     public void TheCardTheReportPanelAndARequestPopupAreDrawn()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        string folder = WindowRoad.Folder("card");
-        var shots = new List<string>();
         void Ready()
         {
-            OnlineMatchWindowTests.StartTable();
+            StartTable();
             var table = SnlTableClient.instance!;
             MySocketManager.instance!.isConnectedToRoom = true;
             table.SortedPlayerData[1] = table.SortedPlayerData[1] with
@@ -62,39 +31,29 @@ public sealed class CardWindowTests : IDisposable
             };
             table.TOTAL_PLAYERS = 2;
         }
-        var steps = new SortedDictionary<int, Action<DesktopHost>>
+        Drive(MatchScene.OnlineName, Ready, road => new()
         {
-            [20] = _ => PlayerInfo.instance!.OnClickPLayerInfoSNL(1),
-            [60] = Shot(shots, folder, "opponent-card"),
-            [62] = _ =>
+            [20] = () => PlayerInfo.instance!.OnClickPLayerInfoSNL(1),
+            [60] = () => road.ShotNow("opponent-card"),
+            [62] = () =>
             {
                 PlayerInfo.instance!.ShowReportPlayerPanel();
                 PlayerInfo.instance.reportedPlayerIteamsList[1].OnClickReportPlayerCategory();
             },
-            [90] = Shot(shots, folder, "report-panel"),
-            [92] = _ => PlayerInfo.instance!.HideReportPlayerPanel(),
-            [94] = _ => TableBuddies.OnNewBuddyRequest(OnlineChatTests.Relay("newBuddyRequest", new { _id = "rel-1", _b = "ravi-1111", n = "Ravi", i = "12" })),
-            [140] = Shot(shots, folder, "buddy-request-popup"),
-        };
-        Drive(MatchScene.OnlineName, Ready, steps, 150);
-        MySocketManager.isGlobalConnect = false;
-        WindowRoad.AssertDrawn(shots);
+            [90] = () => road.ShotNow("report-panel"),
+            [92] = () => PlayerInfo.instance!.HideReportPlayerPanel(),
+            [94] = () => TableBuddies.OnNewBuddyRequest(OnlineChatTests.Relay("newBuddyRequest", new { _id = "rel-1", _b = "ravi-1111", n = "Ravi", i = "12" })),
+            [140] = () => road.ShotNow("buddy-request-popup"),
+        }, 150);
     }
 
     [Fact]
     public void TheConductSummaryIsDrawnOnTheMenu()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        string folder = WindowRoad.Folder("card");
-        var shots = new List<string>();
-        var steps = new SortedDictionary<int, Action<DesktopHost>>
+        Drive(MainMenuScene.Name, Tollaby.menu.LoginScreen.Close, road => new()
         {
-            [20] = _ => ReportConductPanel.instance!.CheckingForConductSummary(),
-            [50] = Shot(shots, folder, "conduct-panel"),
-        };
-        Drive(MainMenuScene.Name, Tollaby.menu.LoginScreen.Close, steps, 60);
-        WindowRoad.AssertDrawn(shots);
+            [20] = () => ReportConductPanel.instance!.CheckingForConductSummary(),
+            [50] = () => road.ShotNow("conduct-panel"),
+        }, 60);
     }
-
-    public void Dispose() => dir.Dispose();
 }

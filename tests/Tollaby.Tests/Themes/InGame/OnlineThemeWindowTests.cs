@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tollaby.Tests.Snl.Online;
 using Tollaby.themes;
 
@@ -6,10 +5,8 @@ namespace Tollaby.Tests.Themes.InGame;
 
 /// <summary>The online table in the real window mid-match with a theme: its board, tokens, pads, dice and animations.</summary>
 [Trait("Category", "Render")]
-public sealed class OnlineThemeWindowTests : IDisposable
+public sealed class OnlineThemeWindowTests : OnlineTableWindowTest
 {
-    readonly TempDir dir = new();
-
     [Theory]
     [InlineData(2, 4)]
     [InlineData(4, 0)]
@@ -17,11 +14,10 @@ public sealed class OnlineThemeWindowTests : IDisposable
     [InlineData(8, 1)]
     public void AThemedTableIsDrawnMidMatch(int theme, int opponentTheme)
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        string shot = Path.Combine(WindowRoad.Folder(""), $"online-theme-{theme}.png");
+        string shot = Out($"online-theme-{theme}");
         GameControllerSNL? game = null;
         bool applied = false;
-        RunThemedTable(dir, theme, shot,
+        RunThemedTable(Dir, theme, shot,
             onStart: () => Owners.Get<ITableThemes>().SetDiceForSeat(opponentTheme, 1),
             atFrame: n =>
             {
@@ -36,9 +32,7 @@ public sealed class OnlineThemeWindowTests : IDisposable
                 game.TurnNumber = 2;
                 game.ReceivedGameData(4, false);
             });
-        MySocketManager.isGlobalConnect = false;
         Assert.True(applied, "the theme was not applied");
-        WindowRoad.AssertDrawn([shot]);
     }
 
     /// <summary>
@@ -48,41 +42,27 @@ public sealed class OnlineThemeWindowTests : IDisposable
     /// </summary>
     internal static void RunThemedTable(TempDir dir, int theme, string shot, Action? onStart, Action<int> atFrame)
     {
-        var settings = new MemorySettingsStore();
-        using var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 3000 });
-        int frame = 0, started = -1;
-        host.Run(h =>
+        var start = Table(dir.Path).Then(_ =>
         {
-            TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
             GameProperties.selectedTheme = theme;
             GameProperties.DownloadedBoards = ["boardpack" + theme];
             GameProperties.DownloadedDice = ["dicepack" + theme];
-            FakeMatchTable.Install(() => { }, () => { }, () => { }, () => null);
-            h.Runtime.AddFrameEndHook(() =>
-            {
-                if (h.Scenes.ActiveName != MatchScene.OnlineName) return;
-                frame++;
-                if (started < 0 && InGameThemeManager.instance?.abDataPack is not null)
-                {
-                    started = frame;
-                    OnlineMatchWindowTests.StartTable();
-                    onStart?.Invoke();
-                    Owners.Get<ITableThemes>().SetDiceForSeat(theme, 0);
-                }
-                if (started > 0) atFrame(frame - started);
-                if (started > 0 && frame == started + 200) h.RequestScreenshot(shot);
-                if (started > 0 && frame == started + 205) h.Quit();
-                if (frame > 2500) h.Quit();
-            });
-            h.Scenes.LoadNow(MatchScene.OnlineName);
         });
-    }
+        var road = MenuWindow.Run(start, 3000, Path.GetDirectoryName(shot)!, (h, road) => Script(road));
+        Assert.Equal(new[] { shot }, road.Shots);
 
-    static void Place(GameControllerSNL game, int seat, int cell)
-    {
-        game.playerIndexes[seat] = cell;
-        game.players[seat]!.Transform.Position = new Vector3(BoardGeometry.CellPosition(cell), 0);
+        IEnumerator Script(WindowRoad road)
+        {
+            foreach (var _ in WindowRoad.Until(() => InGameThemeManager.instance?.abDataPack is not null, 2500, "theme pack")) yield return null;
+            StartTable();
+            onStart?.Invoke();
+            Owners.Get<ITableThemes>().SetDiceForSeat(theme, 0);
+            for (int n = 0; n <= 205; n++)
+            {
+                if (n > 0) yield return null;
+                atFrame(n);
+                if (n == 200) road.ShotNow(Path.GetFileNameWithoutExtension(shot));
+            }
+        }
     }
-
-    public void Dispose() => dir.Dispose();
 }
