@@ -3,46 +3,28 @@ using Tollaby.store;
 
 namespace Tollaby.Tests.Store;
 
-public sealed class PurchaseDialogWindowTests : IDisposable
+public sealed class PurchaseDialogWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
-
-    public void Dispose() => dir.Dispose();
-
     /// <summary>The desktop store's confirmation in the real window, over the main menu.</summary>
     [Fact, Trait("Category", "Render")]
     public void TheConfirmationShowsOverTheMenuWithItsTwoButtons()
     {
-        string shot = Path.Combine(WindowRoad.Folder("store"), "purchase-confirmation.png");
-        File.Delete(shot);
+        string folder = WindowRoad.Folder("store");
+        File.Delete(Path.Combine(folder, "purchase-confirmation.png"));
         bool? answer = null;
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 1500 }))
-        {
-            int frames = -1;
-            host.Run(h =>
-            {
-                TollabyApp.Boot(h, new MemorySettingsStore(), new MemoryProtectedStore(), new DataFolder(dir.Path));
-                h.Scenes.Loaded += name =>
-                {
-                    if (name != MainMenuScene.Name) return;
-                    MainThread.Post(() =>
-                    {
-                        new PurchaseConfirmDialog().Show("com.tollaby.coins1", "$0.99", a => answer = a);
-                        frames = 0;
-                    });
-                };
-                h.Runtime.AddFrameEndHook(() =>
-                {
-                    if (frames < 0) return;
-                    frames++;
-                    if (frames == 40) h.RequestScreenshot(shot);
-                    if (frames == 42) h.Quit();
-                });
-                h.Scenes.LoadNow(TollabyApp.FirstScene);
-            });
-        }
+        var road = MenuWindow.Run(MenuStart.Fresh(Dir.Path), 1500, folder, Script);
+        string shot = Assert.Single(road.Shots);
         Assert.True(File.Exists(shot));
         Assert.Null(answer);
+
+        IEnumerator Script(DesktopHost h, WindowRoad road)
+        {
+            foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MainMenuScene.Name, 1450, "main menu")) yield return null;
+            new PurchaseConfirmDialog().Show("com.tollaby.coins1", "$0.99", a => answer = a);
+            foreach (var _ in WindowRoad.Frames(40)) yield return null;
+            road.ShotNow("purchase-confirmation");
+            foreach (var _ in WindowRoad.Frames(2)) yield return null;
+        }
         using var bmp = SKBitmap.Decode(shot);
         // The green Buy Now button sits in the lower half of the card, left of the middle.
         int green = 0;

@@ -4,42 +4,25 @@ namespace Tollaby.Tests.Core.Boot;
 
 /// <summary>The app booted in the real window: it reaches the main menu and a toast can be seen.</summary>
 [Trait("Category", "Render")]
-public sealed class BootWindowTests : IDisposable
+public sealed class BootWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
-
     [Fact]
     public void TheMainMenuShowsAToastNearTheBottom()
     {
-        string shot = dir.File("toast.png");
-        var settings = new MemorySettingsStore();
         string? sceneAtShot = null;
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 1200 }))
-        {
-            int framesSinceToast = -1;
-            host.Run(h =>
-            {
-                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-                h.Scenes.Loaded += name =>
-                {
-                    if (name == MainMenuScene.Name) MainThread.Post(() =>
-                    {
-                        GameManager._obj!.ShowToastWithoutLocalization("Welcome back, Asha!");
-                        framesSinceToast = 0;
-                    });
-                };
-                h.Runtime.AddFrameEndHook(() =>
-                {
-                    if (framesSinceToast < 0) return;
-                    framesSinceToast++;
-                    if (framesSinceToast == 40) { sceneAtShot = h.Scenes.ActiveName; h.RequestScreenshot(shot); }
-                    if (framesSinceToast == 42) h.Quit();
-                });
-                h.Scenes.LoadNow(TollabyApp.FirstScene);
-            });
-        }
+        var road = MenuWindow.Run(MenuStart.Fresh(Dir.Path), 1200, Dir.Path, Script);
         Assert.Equal(MainMenuScene.Name, sceneAtShot);
-        Assert.True(File.Exists(shot));
+        string shot = Assert.Single(road.Shots);
+
+        IEnumerator Script(DesktopHost h, WindowRoad road)
+        {
+            foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MainMenuScene.Name, 1150, "main menu")) yield return null;
+            GameManager._obj!.ShowToastWithoutLocalization("Welcome back, Asha!");
+            foreach (var _ in WindowRoad.Frames(40)) yield return null;
+            sceneAtShot = h.Scenes.ActiveName;
+            road.ShotNow("toast");
+            foreach (var _ in WindowRoad.Frames(2)) yield return null;
+        }
 
         using var bmp = SKBitmap.Decode(shot);
         // The pill: dark pixels and white text in the lower part of the screen's middle column.
@@ -53,10 +36,5 @@ public sealed class BootWindowTests : IDisposable
             }
         Assert.True(dark > 500, $"dark pill pixels: {dark}");
         Assert.True(white > 50, $"white text pixels: {white}");
-    }
-
-    public void Dispose()
-    {
-        dir.Dispose();
     }
 }
