@@ -7,31 +7,17 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// shown) agree from the first guest login, after an edit, and on the next start of the same client.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class NameRoadTests : IDisposable
+public sealed class NameRoadTests(StandInServer server) : PeerRoadTest(server)
 {
     readonly TempDir dir = new();
-    readonly List<PeerProcess> peers = new();
-    readonly StandInServer server;
 
-    public NameRoadTests(StandInServer server)
+    public override void Dispose()
     {
-        this.server = server;
-        server.Reset();
-        server.Control("POST", "socket/disconnect");
-    }
-
-    public void Dispose()
-    {
-        foreach (var p in peers) p.Dispose();
+        base.Dispose();
         dir.Dispose();
     }
 
-    PeerProcess Start(string name)
-    {
-        var p = new PeerProcess(server.Origin, name, dir.Path);
-        peers.Add(p);
-        return p;
-    }
+    PeerProcess Start(string name) => StartApp(name, dir.Path);
 
     string ServerName(string id) => (string)((JsonArray)server.Control("GET", "players")!).Single(r => (string?)r!["_id"] == id)!["sName"]!;
 

@@ -10,26 +10,22 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// turn is reported at once. The opponent hears each committed value.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class OnlineUndoRoadTests : IDisposable
+public sealed class OnlineUndoRoadTests : PeerRoadTest
 {
     const string Undo = "Canvas/BottomStrip/UndoMultiplayer/UndoObj/UndoClickableBtn";
-    readonly StandInServer server;
     readonly StandInSession session;
     readonly PeerProcess app;
 
     public OnlineUndoRoadTests(StandInServer server)
+        : base(server, new { turnMs = 20000, missLimit = 5, moveDelayMs = 1500, startGraceMs = 2000, bot = false, board = 0, undoGems = new[] { 0, 5 } })
     {
-        this.server = server;
-        server.Reset();
-        server.Control("POST", "socket/disconnect");
-        server.Control("POST", "game", new { turnMs = 20000, missLimit = 5, moveDelayMs = 1500, startGraceMs = 2000, bot = false, board = 0, undoGems = new[] { 0, 5 } });
         session = new StandInSession(server);
-        app = new PeerProcess(server.Origin, "undoer");
+        app = StartApp("undoer");
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        app.Dispose();
+        base.Dispose();
         session.Dispose();
     }
 

@@ -7,25 +7,15 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// its own settings database, real HTTP and the real socket, tapped through the new player's road.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class PeerTests : IDisposable
+public sealed class PeerTests : PeerRoadTest
 {
     const string LoginScreen = "LoginScreen";
     const string GuestButton = "LoginScreen/Panel/Choices/BtnGuest";
     const string OnlineButton = "Canvas/MainMenu/BtnOnline";
 
-    readonly StandInServer server;
     readonly PeerProcess peer;
 
-    public PeerTests(StandInServer server)
-    {
-        this.server = server;
-        server.Reset();
-        // Sockets left by earlier clients would be counted as this one's.
-        server.Control("POST", "socket/disconnect");
-        peer = new PeerProcess(server.Origin, "first");
-    }
-
-    public void Dispose() => peer.Dispose();
+    public PeerTests(StandInServer server) : base(server) => peer = StartApp("first");
 
     [Fact]
     public void ANewPlayerLogsInAsAGuestThroughTheMenuAndHoldsAConnectedSocket()

@@ -8,7 +8,7 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// room (from the challenge popup or the inbox); the table fills, starts and is played to the end.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class PrivateTableRoadTests : IDisposable
+public sealed class PrivateTableRoadTests : PeerRoadTest
 {
     const string Friends = "Canvas/MainMenu/" + MainMenuScene.FriendsButton;
     const string Panel = MainMenuScene.PrivateRooms + "/ColorChoicePanel/RoomBox";
@@ -23,23 +23,13 @@ public sealed class PrivateTableRoadTests : IDisposable
     const string PrizeLabel = ResultRows + "/Strap1/Prize/PlayerWinningCoins";
     const string ResultMenu = "Canvas/OnlineResult/ResultScreen/MenuHolder/MenuButton";
 
-    readonly StandInServer server;
     readonly PeerProcess creator, joiner;
 
     public PrivateTableRoadTests(StandInServer server)
+        : base(server, new { turnMs = 8000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, board = 0, bot = false })
     {
-        this.server = server;
-        server.Reset();
-        server.Control("POST", "socket/disconnect");
-        server.Control("POST", "game", new { turnMs = 8000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, board = 0, bot = false });
-        creator = new PeerProcess(server.Origin, "creator");
-        joiner = new PeerProcess(server.Origin, "joiner");
-    }
-
-    public void Dispose()
-    {
-        creator.Dispose();
-        joiner.Dispose();
+        creator = StartApp("creator");
+        joiner = StartApp("joiner");
     }
 
     static void OpenPanel(PeerProcess p)

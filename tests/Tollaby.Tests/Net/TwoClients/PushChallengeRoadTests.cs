@@ -8,32 +8,27 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// its first connection joins the challenger's table with a room request that says it came from a push.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class PushChallengeRoadTests : IDisposable
+public sealed class PushChallengeRoadTests : PeerRoadTest
 {
     const string Friends = "Canvas/MainMenu/" + MainMenuScene.FriendsButton;
     const string Panel = MainMenuScene.PrivateRooms + "/ColorChoicePanel/RoomBox";
     const string Room = MainMenuScene.PrivateRooms + "/WaitingRoom";
     const string Rows = Room + "/" + MainMenuScene.InvitePanel + "/Box/BuddiesView/List/Viewport/Content";
 
-    readonly StandInServer server;
     readonly TempDir joinerDir = new();
     readonly PeerProcess creator;
     PeerProcess joiner;
 
     public PushChallengeRoadTests(StandInServer server)
+        : base(server, new { turnMs = 8000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, board = 0, bot = false })
     {
-        this.server = server;
-        server.Reset();
-        server.Control("POST", "socket/disconnect");
-        server.Control("POST", "game", new { turnMs = 8000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, board = 0, bot = false });
-        creator = new PeerProcess(server.Origin, "creator");
-        joiner = new PeerProcess(server.Origin, "joiner", joinerDir.Path);
+        creator = StartApp("creator");
+        joiner = StartApp("joiner", joinerDir.Path);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        creator.Dispose();
-        joiner.Dispose();
+        base.Dispose();
         joinerDir.Dispose();
     }
 
@@ -73,7 +68,7 @@ public sealed class PushChallengeRoadTests : IDisposable
         Assert.Empty(PrivateRequests().Where(e => (string?)e["json"]?["vPrivateCode"] == code));
 
         // Started again, the app hears the push and its first connection takes the player to the table.
-        joiner = new PeerProcess(server.Origin, "joiner", joinerDir.Path);
+        joiner = StartApp("joiner", joinerDir.Path);
         creator.WaitActive(Room + "/Content/Seat0/NameBox", 60);
         var join = PrivateRequests().Single(e => (string?)e["json"]?["vPrivateCode"] == code);
         Assert.Equal(1, (int)join["json"]!["viaPNS"]!);

@@ -11,36 +11,20 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// joins the link's room, whose table then starts.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class ResumeOrQuitLinkTests : IDisposable
+public sealed class ResumeOrQuitLinkTests(StandInServer server)
+    : PeerRoadTest(server, new { turnMs = 8000, missLimit = 20, moveDelayMs = 1200, startGraceMs = 3000, bot = false, board = 0, privateWaitMs = 600000 })
 {
     const string Popup = MainMenuScene.ResumeQuitPath + "/BG";
 
-    readonly List<PeerProcess> peers = new();
     readonly TempDir firstDir = new();
-    readonly StandInServer server;
-    readonly StandInSession host;
+    // The link's room belongs to this session's player.
+    readonly StandInSession host = new(server);
 
-    public ResumeOrQuitLinkTests(StandInServer server)
+    public override void Dispose()
     {
-        this.server = server;
-        // The session resets the server; the link's room belongs to its player.
-        host = new StandInSession(server);
-        server.Control("POST", "socket/disconnect");
-        server.Control("POST", "game", new { turnMs = 8000, missLimit = 20, moveDelayMs = 1200, startGraceMs = 3000, bot = false, board = 0, privateWaitMs = 600000 });
-    }
-
-    public void Dispose()
-    {
-        foreach (var p in peers) p.Dispose();
+        base.Dispose();
         host.Dispose();
         firstDir.Dispose();
-    }
-
-    PeerProcess Start(string name, string? dir = null, string? link = null)
-    {
-        var p = new PeerProcess(server.Origin, name, dir, link: link);
-        peers.Add(p);
-        return p;
     }
 
     JsonObject? TableOf(string code) =>
@@ -69,8 +53,8 @@ public sealed class ResumeOrQuitLinkTests : IDisposable
     [InlineData(true)]
     public void AGameTypeOneLinkWhileTheGameRunsAsksAndEachAnswerLeadsWhereItSays(bool quit)
     {
-        var first = Start("first", firstDir.Path);
-        var second = Start("second");
+        var first = StartApp("first", firstDir.Path);
+        var second = StartApp("second");
         var logins = new[] { first, second }.Select(p => Task.Run(() => (string)TableRoad.LogInAsGuest(p)["myId"]!)).ToArray();
         string firstId = logins[0].GetAwaiter().GetResult(), secondId = logins[1].GetAwaiter().GetResult();
         TableRoad.PlayOnline(first);
@@ -86,7 +70,7 @@ public sealed class ResumeOrQuitLinkTests : IDisposable
         string code = created.Str("vPrivateCode");
 
         Assert.True(first.Quit(), "the first client did not quit\n" + first.LogTail());
-        var again = Start("first-again", firstDir.Path, RoomLinkRules.RoomLink(code) + "&gt=1");
+        var again = StartApp("first-again", firstDir.Path, RoomLinkRules.RoomLink(code) + "&gt=1");
         PastTheWeekendSale(again);
         again.WaitActive(Popup, 60);
         Assert.Equal(code, again.Text(Popup + "/CodeBox/Code"));

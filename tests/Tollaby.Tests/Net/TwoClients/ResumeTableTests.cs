@@ -6,40 +6,24 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// from "Loading", hears of the running table, goes back to it by itself, and its dice taps count again.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class ResumeTableTests : IDisposable
+// Misses while the first client is away never turn on automatic play; once it is back, a turn lasts
+// long enough for its taps to land on a busy machine (a tap lands as soon as its dice is up).
+public sealed class ResumeTableTests(StandInServer server)
+    : PeerRoadTest(server, new { turnMs = (int)(PeerProcess.Generous(8) * 1000), missLimit = 20, moveDelayMs = 1200, startGraceMs = 3000, bot = false, board = 0 })
 {
-    readonly List<PeerProcess> peers = new();
     readonly TempDir firstDir = new();
-    readonly StandInServer server;
 
-    public ResumeTableTests(StandInServer server)
+    public override void Dispose()
     {
-        this.server = server;
-        server.Reset();
-        server.Control("POST", "socket/disconnect");
-        // Misses while the first client is away never turn on automatic play; once it is back, a turn lasts
-        // long enough for its taps to land on a busy machine (a tap lands as soon as its dice is up).
-        server.Control("POST", "game", new { turnMs = (int)(PeerProcess.Generous(8) * 1000), missLimit = 20, moveDelayMs = 1200, startGraceMs = 3000, bot = false, board = 0 });
-    }
-
-    public void Dispose()
-    {
-        foreach (var p in peers) p.Dispose();
+        base.Dispose();
         firstDir.Dispose();
-    }
-
-    PeerProcess Start(string name, string? dir = null)
-    {
-        var p = new PeerProcess(server.Origin, name, dir);
-        peers.Add(p);
-        return p;
     }
 
     [Fact]
     public void AClientStartedAgainGoesBackToItsRunningTableAndItsTapsMoveItsToken()
     {
-        var first = Start("first", firstDir.Path);
-        var second = Start("second");
+        var first = StartApp("first", firstDir.Path);
+        var second = StartApp("second");
         var logins = new[] { first, second }.Select(p => Task.Run(() => (string)TableRoad.LogInAsGuest(p)["myId"]!)).ToArray();
         string firstId = logins[0].GetAwaiter().GetResult();
         logins[1].GetAwaiter().GetResult();
@@ -51,7 +35,7 @@ public sealed class ResumeTableTests : IDisposable
         second.WaitScene("MultiplayerSNL", 20);
 
         Assert.True(first.Quit(), "the first client did not quit\n" + first.LogTail());
-        var again = Start("first-again", firstDir.Path);
+        var again = StartApp("first-again", firstDir.Path);
         // No tap: the running table is found and resumed from the menu on its own.
         again.WaitScene("MultiplayerSNL", 60);
         var seated = again.WaitState(s => s["myTurnNo"]?.GetValue<int>() is 1 or 2 && s["reconnecting"]?.GetValue<bool>() == false, 20, "back at the table");

@@ -8,24 +8,18 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// returns to the guest's name on the login screen.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class SignInRoadTests : IDisposable
+public sealed class SignInRoadTests : PeerRoadTest
 {
     const string GoogleId = "104857600012345678901";
-    readonly StandInServer server;
-    PeerProcess? peer;
-
-    public SignInRoadTests(StandInServer server)
+    public SignInRoadTests(StandInServer server) : base(server)
     {
-        this.server = server;
-        server.Reset();
-        server.Control("POST", "socket/disconnect");
         server.Control("POST", "idp", new { strict = true });
         server.Control("POST", "idp", new { kind = "google", accounts = new[] { new { id = GoogleId, name = "Gina Googleson", email = "gina@example.invalid" } } });
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        peer?.Dispose();
+        base.Dispose();
         server.Reset();
     }
 
@@ -45,7 +39,7 @@ public sealed class SignInRoadTests : IDisposable
     [Fact]
     public void AGuestSignsInWithGoogleSeesTheGoogleNameAndPictureAndLogsOutToTheGuest()
     {
-        var p = peer = new PeerProcess(server.Origin, "google");
+        var p = StartApp("google");
         var guest = TableRoad.LogInAsGuest(p);
         // The interactive guest login gave the placeholder guest a name of the configured pools.
         string guestName = (string)guest["playerName"]!;
