@@ -14,47 +14,16 @@ namespace Tollaby.Tests.Net.Results;
 /// automatic play) until the app wins; the final snapshot opens the result and "gameFinished" follows.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class StandInResultTests : NetFixture
+public sealed class StandInResultTests : StandInHubFixture
 {
-    readonly StandInSession server;
-    readonly IDisposable standIn;
-    readonly List<string> ui = new();
-    readonly GameManager gm;
-    readonly FakeRooms Rooms;
-
-    public StandInResultTests(StandInServer s)
-    {
-        server = new StandInSession(s);   // resets the server
-        standIn = UseStandIn(s);
-
-        Rooms = FakeRooms.Install();
-        Rooms.OpenPublicLobby = () => ui.Add("PublicLobby");
-        Rooms.StartMatch = () => ui.Add("StartMatch");
-        Rooms.ShowToastLocalized = k => ui.Add("Toast:" + k);
-        Rooms.ShowGeneralNotice = (t, m, _) => ui.Add("Notice:" + t);
-
-        gm = StartMatchContext();
-        // The first turn (the app's) waits for the match scene; each turn the app lets pass is played for it.
-        server.FastGame(new { turnMs = 100, missLimit = 1, startGraceMs = 3500, moveDelayMs = 20 });
-    }
-
-    public override void Dispose()
-    {
-        Hub.DisconnectMyGlobalSocket();
-        base.Dispose();
-        standIn.Dispose();
-        server.Dispose();
-    }
-
-    void StepUntil(Func<bool> done, string what, double seconds = 40)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(seconds));
-        while (!done())
+    public StandInResultTests(StandInServer s) : base(s, (rooms, ui) =>
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached; ui: " + string.Join(", ", ui) + "\nlog:\n" + Logged.All);
-            Host.Step();
-            Thread.Sleep(5);
-        }
+            rooms.ShowToastLocalized = k => ui("Toast:" + k);
+            rooms.ShowGeneralNotice = (t, m, _) => ui("Notice:" + t);
+        }, stepSeconds: 40)
+    {
+        // The first turn (the app's) waits for the match scene; each turn the app lets pass is played for it.
+        Stand.FastGame(new { turnMs = 100, missLimit = 1, startGraceMs = 3500, moveDelayMs = 20 });
     }
 
     [Fact]
@@ -63,8 +32,8 @@ public sealed class StandInResultTests : NetFixture
         Session.LoginWithGuestToServer();
         StepUntil(() => MySocketManager.isGlobalConnect, "socket connected");
         // Board 1 from cell 0: the 1 to enter, ladders and snakes, exactly 100 after twelve throws; the bot never gets there.
-        server.Dice(Hub.myId, 4, 1, 5, 6, 4, 2, 5, 2, 6, 4, 5, 3);
-        server.Dice("bot", Enumerable.Repeat(2, 11).ToArray());
+        Stand.Dice(Hub.myId, 4, 1, 5, 6, 4, 2, 5, 2, 6, 4, 5, 3);
+        Stand.Dice("bot", Enumerable.Repeat(2, 11).ToArray());
         string token = GameProperties.AuthToken.GetValue();
 
         gm.b_isPrivateRoom = false;
@@ -87,7 +56,7 @@ public sealed class StandInResultTests : NetFixture
 
         StepUntil(() => Logged.All.Contains("GameFinished: "), "gameFinished applied");
         Host.Step(30);
-        long serverTotal = server.Profile(token).GetProperty("nTotalChips").GetInt64();
+        long serverTotal = Stand.Profile(token).GetProperty("nTotalChips").GetInt64();
         Assert.Equal(5000 - 100 + 190, serverTotal);
         Assert.Equal(serverTotal, ThirdParties.i!.GetChips());
         Assert.Equal("190", m.PlayerWinningCoins!.Text);   // two entries of 100 less a tenth of one, as paid

@@ -11,54 +11,20 @@ namespace Tollaby.Tests.Net.Rooms;
 /// host, and a second player on the platform socket transport; they meet on a public table.
 /// </summary>
 [Collection(StandInServerCollection.Name)]
-public sealed class StandInRoomTests : NetFixture
+public sealed class StandInRoomTests : StandInHubFixture
 {
-    readonly StandInSession other;
-    readonly IDisposable standIn;
-    readonly List<string> ui = new();
-    readonly GameManager gm;
-    readonly FakeRooms Rooms;
-
-    public StandInRoomTests(StandInServer server)
+    public StandInRoomTests(StandInServer server) : base(server, (rooms, ui) => rooms.SetOpponentName = n => ui("Opponent:" + n), stepSeconds: 30)
     {
-        other = new StandInSession(server);   // resets the server
-        standIn = UseStandIn(server);
-
-        Rooms = FakeRooms.Install();
-        Rooms.OpenPublicLobby = () => ui.Add("PublicLobby");
-        Rooms.SetOpponentName = n => ui.Add("Opponent:" + n);
-        Rooms.StartMatch = () => ui.Add("StartMatch");
         Hub.RoomAnswered += (k, o) => ui.Add($"{k}:{o}");
-
-        gm = StartMatchContext();
-        other.FastGame(new { bot = false });
-    }
-
-    public override void Dispose()
-    {
-        Hub.DisconnectMyGlobalSocket();
-        base.Dispose();
-        standIn.Dispose();
-        other.Dispose();
-    }
-
-    void StepUntil(Func<bool> done, string what, double seconds = 30)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(PeerProcess.Generous(seconds));
-        while (!done())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " not reached; ui: " + string.Join(", ", ui) + "\nlog:\n" + Logged.All);
-            Host.Step();
-            Thread.Sleep(5);
-        }
+        Stand.FastGame(new { bot = false });
     }
 
     [Fact]
     public void TwoGuestsMeetOnAPublicTableAndTheAppLoadsTheOnlineMatchWithBothSeats()
     {
         // The second player waits on the 100-coin table.
-        var (otherId, otherToken) = other.Guest("did-rooms-other");
-        var opponent = other.Connect(otherToken);
+        var (otherId, otherToken) = Stand.Guest("did-rooms-other");
+        var opponent = Stand.Connect(otherToken);
         var ack = opponent.Room(MySocketManager.PublicRoomEvent, ("iLobbyId", "1"));
         Assert.Equal(200, ack.GetProperty("status").GetInt32());
 
@@ -90,6 +56,6 @@ public sealed class StandInRoomTests : NetFixture
         Assert.Equal([Hub.myId, otherId], Table.SortedPlayerData.Select(p => p.did));
         Assert.Equal([2, 1], Table.SortedPlayerData.Select(p => p.ID));
         // A new table is joined by the request itself.
-        Assert.DoesNotContain(other.Server.SocketEvents(), e => (string?)e!["event"] == "assignSocket");
+        Assert.DoesNotContain(Stand.Server.SocketEvents(), e => (string?)e!["event"] == "assignSocket");
     }
 }
