@@ -4,10 +4,8 @@ namespace Tollaby.Tests.Ludo;
 
 /// <summary>Ludo from the chooser over the main menu to the result screen in the real window, saved under artifacts/render/ludo.</summary>
 [Trait("Category", "Render")]
-public sealed class LudoMenuRoadWindowTests : IDisposable
+public sealed class LudoMenuRoadWindowTests : LudoWindowTest
 {
-    readonly TempDir dir = new();
-
     // The taps from the chooser to a match: the token-colour popup, or the local set-up (with the seat tip's OK on a first count above 2).
     const string Comp2 = "BtnLudoComputer,Seats2,BtnPlay", Local2 = "BtnLudoLocal,BtnNext,Btn2,BtnPlay", Local4 = "BtnLudoLocal,BtnNext,Btn4,BtnOk,BtnPlay";
 
@@ -21,7 +19,7 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
     [InlineData("local2-yellow", Local2, 4)]
     public void AWholeMatchFromTheMenuEndsOnItsResultScreen(string shot, string mode, int twoSeatColour)
     {
-        string folder = LudoWindowTests.ShotDir();
+        string folder = ShotDir();
         string start = Path.Combine(folder, shot + "-start.png"), mid = Path.Combine(folder, shot + "-mid.png"), end = Path.Combine(folder, shot + "-result.png");
         foreach (var s in new[] { start, mid, end }) File.Delete(s);
         var route = new Queue<string>(mode.Split(','));
@@ -65,7 +63,7 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
             if (f % 3 != 0 || game.IsTurnBusy || game.b_isGameWon || !game.IsHumanSeat(game.TurnNumber)) return true;
             if (game.b_canDrawDice)
             {
-                LudoWindowTests.Click(h, game.Dice!.RectTransform!.WorldRect.Center);
+                Click(h, game.Dice!.RectTransform!.WorldRect.Center);
                 if (++throws == 40) h.RequestScreenshot(mid);
             }
             else if (game.DICE_VALUE_LIST.Count > 0 && GameObject.FindAllOfType<PingController>().Where(t => t.IsTappable).OrderBy(_ => rng.Next()).FirstOrDefault() is { } pick)
@@ -87,7 +85,7 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
         + MainMenuLudoEntry.ChooserInspectionName + ",tap " + MainMenuLudoEntry.SavedButton + ",shot saved-games")]
     public void TheWaysOutOfAMatchDraw(string mode, string shot, string script)
     {
-        string folder = LudoWindowTests.ShotDir();
+        string folder = ShotDir();
         var steps = new Queue<string>(script.Split(','));
         var route = new Queue<string>(mode.Split(','));
         var shots = steps.Where(s => s.StartsWith("shot ", StringComparison.Ordinal)).Select(s => Path.Combine(folder, shot + "-" + s[5..] + ".png")).ToList();
@@ -115,30 +113,7 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
     }
 
     /// <summary>Boots in a window and hands every frame after the main menu's first twenty to <paramref name="frame"/>.</summary>
-    void RunMenu(Func<DesktopHost, int, bool> frame)
-    {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var settings = new MemorySettingsStore();
-        using var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 60 * 60 * 10 });
-        host.Run(h =>
-        {
-            TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.Language_Panel_Flag = 1;
-            GameProperties.PLAYER_NAME = "Asha";
-            int menuFrames = -1;
-            Owners.Set<IAppLifetime>(new AppLifetime(settings, () => { }));
-            h.Scenes.Loaded += name =>
-            {
-                if (name == MainMenuScene.Name && menuFrames < 0) menuFrames = 0;
-            };
-            h.Runtime.AddFrameEndHook(() =>
-            {
-                if (menuFrames >= 0 && ++menuFrames > 20 && !frame(h, menuFrames)) h.Quit();
-            });
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        });
-    }
+    void RunMenu(Func<DesktopHost, int, bool> frame) => RunMenu(LudoStart(), 60 * 60 * 10, frame);
 
     /// <summary>The Ludo chooser as the command line opens it (--scene LudoChooser): the menu loads again with the chooser over it.</summary>
     internal static bool OpenChooser()
@@ -153,9 +128,7 @@ public sealed class LudoMenuRoadWindowTests : IDisposable
         // Up to the canvas, whose own scale is the screen's.
         static bool Opened(Transform t) => t.Parent is null || (t.LocalScale.X > 0.99f && Opened(t.Parent));
         if (GameObject.FindAllOfType<Selectable>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy && Opened(b.Transform)) is not { } b) return false;
-        LudoWindowTests.Click(h, b.RectTransform!.WorldRect.Center);
+        Click(h, b.RectTransform!.WorldRect.Center);
         return true;
     }
-
-    public void Dispose() => dir.Dispose();
 }

@@ -4,10 +4,8 @@ namespace Tollaby.Tests.Ludo;
 
 /// <summary>The scripted online Ludo tables in the real window, on a phone and a tablet, one picture per moment under artifacts/render/ludo.</summary>
 [Trait("Category", "Render")]
-public sealed class LudoOnlineWindowTests : IDisposable
+public sealed class LudoOnlineWindowTests : LudoWindowTest
 {
-    readonly TempDir dir = new();
-
     static bool Shown(GameObject? g) => g is { ActiveInHierarchy: true } && g.Transform.LocalScale.X > 0.99f;
     static bool ToastUp => GameObject.FindByPath("GameManager/" + GameManager.ToastObjectName) is { } t && t.Transform.LocalScale.X > 0.99f;
 
@@ -39,47 +37,32 @@ public sealed class LudoOnlineWindowTests : IDisposable
     [InlineData(LudoOnlineScenes.FourSeats, "tablet")]
     public void TheScriptedTablesMomentsDraw(string scene, string device)
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
         var moments = new Queue<(string Name, Func<GameController, bool> When)>(Moments(scene));
         var written = new List<string>();
-        string folder = LudoWindowTests.ShotDir();
-        var settings = new MemorySettingsStore();
-        int menuFrames = -1, after = -1;
-        using (var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 60 * 90, Device = DeviceProfile.ByName(device)! }))
+        string folder = ShotDir();
+        int after = -1;
+        RunMenu(LudoStart(device, name: null), 60 * 90, (h, menuFrames) =>
         {
-            host.Run(h =>
+            if (menuFrames == 21)
             {
-                TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-                GameProperties.IsShownAgeScreen = true;
-                GameProperties.Language_Panel_Flag = 1;
-                Owners.Set<IAppLifetime>(new AppLifetime(settings, () => { }));
-                h.Scenes.Loaded += name => { if (name == MainMenuScene.Name && menuFrames < 0) menuFrames = 0; };
-                h.Runtime.AddFrameEndHook(() =>
-                {
-                    if (menuFrames >= 0 && ++menuFrames == 20)
-                    {
-                        // Enough coins for a replay; the script is the table's server.
-                        ThirdParties.i!.SetChips(25_000);
-                        h.Scenes.Load(scene);
-                    }
-                    if (h.Scenes.ActiveName != scene || GameController._obj is not { } game) return;
-                    if (after >= 0 && --after == 0) h.Quit();
-                    if (moments.Count == 0)
-                    {
-                        if (after < 0) after = 10;
-                        return;
-                    }
-                    if (!moments.Peek().When(game)) return;
-                    var p = Path.Combine(folder, scene + "-" + moments.Dequeue().Name + "-" + device + ".png");
-                    h.RequestScreenshot(p);
-                    written.Add(p);
-                });
-                h.Scenes.LoadNow(TollabyApp.FirstScene);
-            });
-        }
+                // Enough coins for a replay; the script is the table's server.
+                ThirdParties.i!.SetChips(25_000);
+                h.Scenes.Load(scene);
+            }
+            if (h.Scenes.ActiveName != scene || GameController._obj is not { } game) return true;
+            if (after >= 0 && --after == 0) return false;
+            if (moments.Count == 0)
+            {
+                if (after < 0) after = 10;
+                return true;
+            }
+            if (!moments.Peek().When(game)) return true;
+            var p = Path.Combine(folder, scene + "-" + moments.Dequeue().Name + "-" + device + ".png");
+            h.RequestScreenshot(p);
+            written.Add(p);
+            return true;
+        });
         Assert.True(moments.Count == 0, "not every moment came: " + string.Join(", ", moments.Select(m => m.Name)));
         foreach (var p in written) Assert.True(File.Exists(p), p);
     }
-
-    public void Dispose() => dir.Dispose();
 }

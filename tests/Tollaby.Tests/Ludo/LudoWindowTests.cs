@@ -5,40 +5,17 @@ namespace Tollaby.Tests.Ludo;
 
 /// <summary>The Ludo boards and a pass-and-play match in the real window, saved under artifacts/render/ludo.</summary>
 [Trait("Category", "Render")]
-public sealed class LudoWindowTests : IDisposable
+public sealed class LudoWindowTests : LudoWindowTest
 {
-    /// <summary>The run's own data folder; the shots go to the checkout's artifacts.</summary>
-    readonly TempDir dir = new();
-
-    internal static string ShotDir()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tollaby.slnx"))) return Directory.CreateDirectory(Path.Combine(d.FullName, "artifacts", "render", "ludo")).FullName;
-        return Path.GetTempPath();
-    }
-
-    /// <summary>Boots the app in a window, opens <paramref name="first"/> from the menu and hands every later frame to <paramref name="frame"/>.</summary>
+    /// <summary>Boots the app bare in a window, opens <paramref name="first"/> from the menu and hands every later frame to <paramref name="frame"/>.</summary>
     void RunWindow(string first, Func<DesktopHost, int, bool> frame)
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var settings = new MemorySettingsStore();
-        using var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 60 * 60 * 6 });
-        host.Run(h =>
+        int frames = 0;
+        RunMenu(LudoStart(answered: false, name: null), 60 * 60 * 6, (h, n) =>
         {
-            TollabyApp.Boot(h, settings, new MemoryProtectedStore(), new DataFolder(dir.Path));
-            int menuFrames = -1, frames = -1;
-            Owners.Set<IAppLifetime>(new AppLifetime(settings, () => { }));
-            h.Scenes.Loaded += name =>
-            {
-                if (name == MainMenuScene.Name && menuFrames < 0) menuFrames = 0;
-                if (name == first) frames = 0;
-            };
-            h.Runtime.AddFrameEndHook(() =>
-            {
-                if (menuFrames >= 0 && ++menuFrames == 20) h.Scenes.Load(first);
-                if (frames >= 0 && !frame(h, ++frames)) h.Quit();
-            });
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
+            if (n == 21) h.Scenes.Load(first);
+            if (frames == 0 && h.Scenes.ActiveName != first) return true;
+            return frame(h, ++frames);
         });
     }
 
@@ -147,12 +124,4 @@ public sealed class LudoWindowTests : IDisposable
         Assert.True(computerOut >= 3, $"the computer brought out {computerOut} tokens");
         Assert.True(File.Exists(shot), shot);
     }
-
-    internal static void Click(DesktopHost h, System.Numerics.Vector2 p)
-    {
-        h.Input.QueuePointerDown(p);
-        h.Input.QueuePointerUp(p);
-    }
-
-    public void Dispose() => dir.Dispose();
 }

@@ -4,28 +4,15 @@ namespace Tollaby.Tests.Ludo.Setup;
 
 /// <summary>The local Ludo set-up screens and the token-colour popup in the real window, saved under artifacts/render/ludo-setup.</summary>
 [Trait("Category", "Render")]
-public sealed class LudoSetupWindowTests : IDisposable
+public sealed class LudoSetupWindowTests : MenuWindowTest
 {
-    readonly TempDir dir = new();
-
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheSetUpScreensDrawOnTheMenu(string device)
     {
         string folder = Folder("ludo-setup");
-        var (road, failures) = Run(new DesktopHostOptions { MaxFrames = 4000 }, folder, h =>
-        {
-            BootApp(h, dir.Path);
-            h.UseDevice(device == "tablet" ? DeviceProfile.Tablet : DeviceProfile.Phone);
-            GameProperties.IsShownAgeScreen = true;
-            GameProperties.Language_Panel_Flag = 1;
-            GameProperties.LOGIN_Counter = 1;
-            GameProperties.PLAYER_NAME = "Asha";
-            GameProperties.AuthToken.SetValue("tok-guest");
-            h.Scenes.LoadNow(TollabyApp.FirstScene);
-        }, (h, road) => Script(road, device));
-        road.AssertPassed(failures);
+        MenuWindow.Run(On(device == "tablet" ? "tablet" : "phone") with { StoredGuest = true }, 4000, folder, (h, road) => Script(road, device));
     }
 
     static IEnumerator Script(WindowRoad road, string device)
@@ -83,6 +70,4 @@ public sealed class LudoSetupWindowTests : IDisposable
         for (int i = 0; i < steps.Length; i += 2)
             foreach (var _ in TapAndShot(steps[i], steps[i + 1])) yield return null;
     }
-
-    public void Dispose() => dir.Dispose();
 }
