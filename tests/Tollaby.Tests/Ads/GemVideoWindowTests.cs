@@ -8,13 +8,13 @@ namespace Tollaby.Tests.Ads;
 /// <summary>The menu's video popup in the real window against the stand-in, on a phone and a tablet: the popup, then the gems flying after a gem video.</summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class GemVideoWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class GemVideoWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheVideoPopupDrawsItsGemBoxAndTheGrantedGemsFly(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 60 * 120, WindowRoad.Folder("gem-video"), Dir.Path, (h, r) => Road(r, device));
+        RunAgainstStandIn(device, 60 * 120, WindowRoad.Folder("gem-video"), (h, r) => Road(r, device));
 
     static IEnumerator Road(WindowRoad road, string device)
     {

@@ -6,7 +6,7 @@ namespace Tollaby.Tests.Ludo;
 /// <summary>The online Ludo set-up popup's pages and the Ludo stake choosers in the real window, on a phone and a tablet, one picture each under artifacts/render/ludo.</summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class LudoOnlineSetupWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class LudoOnlineSetupWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
 
     static OnlineColorPlayerLobbySelection? Popup => OnlineColorPlayerLobbySelection.GetInstance();
@@ -25,7 +25,7 @@ public sealed class LudoOnlineSetupWindowTests(StandInServer server) : StandInWi
         const string mode = Pages + LudoOnlineSetupScene.ModePage + "/";
         const string colour = Pages + LudoOnlineSetupScene.ColourPage + "/Box/";
         string name(string moment) => LudoOnlineSetupScene.SetupName + "-" + moment + "-" + device;
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 60 * 60 * 3, WindowRoad.Folder("ludo"), Dir.Path, (h, road) => Road(h, road));
+        RunAgainstStandIn(device, 60 * 60 * 3, WindowRoad.Folder("ludo"), (h, road) => Road(h, road));
 
         System.Collections.IEnumerator Road(DesktopHost h, WindowRoad road)
         {
@@ -65,7 +65,7 @@ public sealed class LudoOnlineSetupWindowTests(StandInServer server) : StandInWi
     public void TheStakeChoosersDraw(string device)
     {
         const string page = Pages + LudoOnlineSetupScene.ChoosersPage + "/";
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 60 * 60 * 3, WindowRoad.Folder("ludo"), Dir.Path, (h, road) => Road(h, road, device));
+        RunAgainstStandIn(device, 60 * 60 * 3, WindowRoad.Folder("ludo"), (h, road) => Road(h, road, device));
 
         static System.Collections.IEnumerator Road(DesktopHost h, WindowRoad road, string device)
         {

@@ -15,7 +15,7 @@ namespace Tollaby.Tests.MiniGame;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class SevenUpDownWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class SevenUpDownWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     const string Bg = SevenUpDownFixture.Bg;
 
@@ -30,7 +30,7 @@ public sealed class SevenUpDownWindowTests(StandInServer server) : StandInWindow
         var rounds = new List<Round>();
         // 6 + 5 = 11 wins a bet on 7 Up; 3 + 4 = 7 loses it.
         Server.Control("POST", "mini/dice", new { values = new[] { 6, 5, 3, 4 } });
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 9000, WindowRoad.Folder(Path.Combine("minigame-server", device)), Dir.Path,
+        RunAgainstStandIn(device, 9000, WindowRoad.Folder(Path.Combine("minigame-server", device)),
             (h, road) => ServerRoad(road, rounds), () => GameProperties.isFTUESeen_7UpDown = 1);
         long serverNow = ServerChips(playerId);
         Assert.Equal(2, rounds.Count);

@@ -11,13 +11,13 @@ namespace Tollaby.Tests.Render;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class BrandingRenderTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class BrandingRenderTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     [Fact]
     public void TheBrandingSurfacesAreDrawn()
     {
         Server.Control("POST", "config", new JsonObject { ["sections"] = BrandingRoadTests.Sections() });
-        WindowRoad.RunAgainstStandIn(Server.Origin, "phone", 60 * 60 * 5, WindowRoad.Folder("branding"), Dir.Path, (h, road) => Road(h, road));
+        RunAgainstStandIn("phone", 60 * 60 * 5, WindowRoad.Folder("branding"), (h, road) => Road(h, road));
     }
 
     static IEnumerator Road(DesktopHost h, WindowRoad road)

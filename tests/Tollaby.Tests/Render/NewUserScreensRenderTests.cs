@@ -17,7 +17,7 @@ namespace Tollaby.Tests.Render;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class NewUserScreensRenderTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class NewUserScreensRenderTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     [Fact]
     public void OnThePhoneAndTheTablet() => NewUserScreensRoad.Run(Server.Origin, Dir.Path, DeviceProfile.Phone, DeviceProfile.Tablet);
@@ -25,7 +25,7 @@ public sealed class NewUserScreensRenderTests(StandInServer server) : StandInWin
 
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class NewUserScreensFoldRenderTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class NewUserScreensFoldRenderTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     [Fact]
     public void OnTheFoldAndTheNotch() => NewUserScreensRoad.Run(Server.Origin, Dir.Path, DeviceProfile.Fold, DeviceProfile.Notch);

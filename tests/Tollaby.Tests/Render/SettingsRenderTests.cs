@@ -9,7 +9,7 @@ namespace Tollaby.Tests.Render;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class SettingsRenderTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class SettingsRenderTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     const string Panel = "Canvas/PanelSettings/";
     const string Rows = Panel + "ImgBg/PanelMiddle/Scroll View/Viewport/Content/";
@@ -18,7 +18,7 @@ public sealed class SettingsRenderTests(StandInServer server) : StandInWindowFix
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheSettingsProfileGuestAndDeletionScreensAreDrawn(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 8000, WindowRoad.Folder("settings"), Dir.Path, (h, r) => Road(r, device));
+        RunAgainstStandIn(device, 8000, WindowRoad.Folder("settings"), (h, r) => Road(r, device));
 
     static GameObject At(string path) => GameObject.FindByPath(path) ?? throw new InvalidOperationException("nothing at " + path);
 

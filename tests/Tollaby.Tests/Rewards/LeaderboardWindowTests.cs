@@ -9,7 +9,7 @@ namespace Tollaby.Tests.Rewards;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class LeaderboardWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class LeaderboardWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     const string Box = "Canvas/Leaderboard/LeaderboardManager/MainPanel/MenuParent/MainLeaderBoardBox";
     const string Info = "Canvas/Leaderboard/LeaderboardManager/MainPanel/MenuParent/InfoPanel";
@@ -20,7 +20,7 @@ public sealed class LeaderboardWindowTests(StandInServer server) : StandInWindow
     [InlineData("phone")]
     [InlineData("tablet")]
     public void EachTabTheOwnRowTheInfoPanelAndTheNoDataPopupAreDrawn(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 9000, WindowRoad.Folder("leaderboard-" + device), Dir.Path, Road);
+        RunAgainstStandIn(device, 9000, WindowRoad.Folder("leaderboard-" + device), Road);
 
     static LeaderboardManager Lb => Owners.Find<LeaderboardManager>()!;
 

@@ -15,13 +15,13 @@ namespace Tollaby.Tests.Rewards;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class PaidAsShownWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class PaidAsShownWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheWaitingSpinButtonTheDealRowsTheLevelUpAfterASpinAndTheOlderOffersPageDraw(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 60 * 200, WindowRoad.Folder("paid-as-shown-" + device), Dir.Path, (h, r) => Road(r, device),
+        RunAgainstStandIn(device, 60 * 200, WindowRoad.Folder("paid-as-shown-" + device), (h, r) => Road(r, device),
             () => Owners.Set<IDeviceClock>(new OffersWindowTests.FridayClock()));
 
     static GameObject At(string path) => GameObject.FindByPath(path) ?? throw new InvalidOperationException("no " + path);

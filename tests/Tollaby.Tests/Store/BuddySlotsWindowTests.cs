@@ -11,13 +11,13 @@ namespace Tollaby.Tests.Store;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class BuddySlotsWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class BuddySlotsWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheBuddyStoreItsPurchaseItsLimitOverViewAndTheOlderBonusDraw(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 6000, WindowRoad.Folder("buddyslots-" + device), Dir.Path, Road);
+        RunAgainstStandIn(device, 6000, WindowRoad.Folder("buddyslots-" + device), Road);
 
     static IEnumerator Road(DesktopHost h, WindowRoad road)
     {

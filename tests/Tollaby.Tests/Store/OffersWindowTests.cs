@@ -10,7 +10,7 @@ namespace Tollaby.Tests.Store;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class OffersWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class OffersWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     /// <summary>The machine's clock moved to a Friday at 18:30 local, running on from there.</summary>
     internal sealed class FridayClock : IDeviceClock
@@ -28,7 +28,7 @@ public sealed class OffersWindowTests(StandInServer server) : StandInWindowFixtu
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheWeekendPopupTheSliderTheOffersTabAndTheLockedChipsOfferAreDrawn(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 9000, WindowRoad.Folder("offers-" + device), Dir.Path, Road,
+        RunAgainstStandIn(device, 9000, WindowRoad.Folder("offers-" + device), Road,
             () => Owners.Set<IDeviceClock>(new FridayClock()));
 
     static IEnumerator Road(DesktopHost h, WindowRoad road)

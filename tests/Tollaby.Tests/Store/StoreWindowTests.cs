@@ -10,7 +10,7 @@ namespace Tollaby.Tests.Store;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class StoreWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class StoreWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     [Theory]
     [InlineData("phone")]
@@ -18,7 +18,7 @@ public sealed class StoreWindowTests(StandInServer server) : StandInWindowFixtur
     public void EachTabTheConfirmationTheFlyingCoinsAndTheHeaderAfterAreDrawn(string device)
     {
         long before = 0, after = 0;
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 6000, WindowRoad.Folder("store-" + device), Dir.Path,
+        RunAgainstStandIn(device, 6000, WindowRoad.Folder("store-" + device),
             (h, r) => Road(h, r, b => before = b, a => after = a));
         Assert.Equal(before + 5000, after);
     }
@@ -27,7 +27,7 @@ public sealed class StoreWindowTests(StandInServer server) : StandInWindowFixtur
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheInMatchGemStoreIsDrawnOverTheComputerMatch(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 6000, WindowRoad.Folder(Path.Combine("store-inmatch", device)), Dir.Path, InMatchRoad);
+        RunAgainstStandIn(device, 6000, WindowRoad.Folder(Path.Combine("store-inmatch", device)), InMatchRoad);
 
     internal static IEnumerable SignIn(WindowRoad road)
     {

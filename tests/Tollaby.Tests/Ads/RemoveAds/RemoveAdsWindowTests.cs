@@ -11,13 +11,13 @@ namespace Tollaby.Tests.Ads.RemoveAds;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class RemoveAdsWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class RemoveAdsWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheOfferItsToastAndBothNetworksAdsDrawOverTheMenu(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 60 * 150, WindowRoad.Folder("remove-ads-" + device), Dir.Path, Road, () =>
+        RunAgainstStandIn(device, 60 * 150, WindowRoad.Folder("remove-ads-" + device), Road, () =>
         {
             // This player has not asked to be spared the offer, and both networks fill.
             GameProperties.DONT_SHOW_AGAIN_REMOVE_ADS_FOR_SESSION = 0;

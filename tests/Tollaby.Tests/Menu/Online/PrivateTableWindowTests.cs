@@ -5,14 +5,14 @@ namespace Tollaby.Tests.Menu.Online;
 /// <summary>The private tables in the real window: the panel, the waiting room before and after the friend comes, the prize panel, the room once the table starts.</summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class PrivateTableWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class PrivateTableWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     // The create tab's stakes come with the server's configuration, so the road runs against the stand-in.
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
     public void ThePanelAndTheWaitingRoomDraw(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 60 * 60, WindowRoad.Folder("private-" + device), Dir.Path, Road);
+        RunAgainstStandIn(device, 60 * 60, WindowRoad.Folder("private-" + device), Road);
 
     static IEnumerator Road(DesktopHost h, WindowRoad road)
     {

@@ -16,52 +16,38 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class PrivateResultWindowTests : StandInWindowFixture, IDisposable
+public sealed class PrivateResultWindowTests(StandInServer server)
+    : PeerWindowTest(server, "friend", new { turnMs = 8000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, board = 0, bot = false })
 {
     const string Panel = MainMenuScene.PrivateRooms + "/ColorChoicePanel/RoomBox";
     const string Room = MainMenuScene.PrivateRooms + "/WaitingRoom";
     const string PrizeLabel = "Canvas/OnlineResult/ResultScreen/Strap1/Prize/PlayerWinningCoins";
     const string Dice = "Canvas/BottomStrip/DiceHolder/Dice";
-    const long Start = 5000, Entry = 100, Paid = 190;
+    const long StartChips = 5000, Entry = 100, Paid = 190;
 
-    readonly PeerProcess peer;
     volatile string? peerId, code;
-    volatile bool peerDone;
-    string? peerFailure;
-
-    public PrivateResultWindowTests(StandInServer server) : base(server)
-    {
-        server.Control("POST", "socket/disconnect");
-        server.Control("POST", "game", new { turnMs = 8000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, board = 0, bot = false });
-        peer = new PeerProcess(server.Origin, "friend");
-    }
 
     void Friend()
     {
-        try
+        peerId = (string)TableRoad.LogInAsGuest(Peer)["myId"]!;
+        var deadline = DateTime.UtcNow.AddSeconds(240);
+        while (code is null && DateTime.UtcNow < deadline) Thread.Sleep(100);
+        if (code is null) throw new TimeoutException("no code from the window");
+        Peer.Tap("Canvas/MainMenu/" + MainMenuScene.FriendsButton);
+        Peer.WaitActive(Panel + "/CreatePanel/BtnPlay", 10);
+        Peer.Sleep(0.4);
+        Peer.Tap(Panel + "/TabJoin/Back");
+        Peer.Tap(Panel + "/JoinPanel/CodeField");
+        Peer.Type(code);
+        Peer.Tap(Panel + "/JoinPanel/BtnJoin");
+        Peer.WaitScene("MultiplayerSNL", 60);
+        deadline = DateTime.UtcNow.AddSeconds(240);
+        while (Peer.State()["resultShown"]?.GetValue<bool>() != true)
         {
-            peerId = (string)TableRoad.LogInAsGuest(peer)["myId"]!;
-            var deadline = DateTime.UtcNow.AddSeconds(240);
-            while (code is null && DateTime.UtcNow < deadline) Thread.Sleep(100);
-            if (code is null) throw new TimeoutException("no code from the window");
-            peer.Tap("Canvas/MainMenu/" + MainMenuScene.FriendsButton);
-            peer.WaitActive(Panel + "/CreatePanel/BtnPlay", 10);
-            peer.Sleep(0.4);
-            peer.Tap(Panel + "/TabJoin/Back");
-            peer.Tap(Panel + "/JoinPanel/CodeField");
-            peer.Type(code);
-            peer.Tap(Panel + "/JoinPanel/BtnJoin");
-            peer.WaitScene("MultiplayerSNL", 60);
-            deadline = DateTime.UtcNow.AddSeconds(240);
-            while (peer.State()["resultShown"]?.GetValue<bool>() != true)
-            {
-                if (DateTime.UtcNow > deadline) throw new TimeoutException("the friend saw no result");
-                if (peer.IsActive(Dice)) peer.Raw("tap " + Dice);
-                Thread.Sleep(250);
-            }
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the friend saw no result");
+            if (Peer.IsActive(Dice)) Peer.Raw("tap " + Dice);
+            Thread.Sleep(250);
         }
-        catch (Exception e) { peerFailure = e + "\n--- friend log ---\n" + peer.LogTail(); }
-        finally { peerDone = true; }
     }
 
     [Theory]
@@ -71,19 +57,18 @@ public sealed class PrivateResultWindowTests : StandInWindowFixture, IDisposable
     [InlineData("tablet", false)]
     public void TheResultAndTheWalletAfterAPrivateTable(string device, bool windowWins)
     {
-        var friend = new Thread(Friend) { IsBackground = true, Name = "friend" };
-        friend.Start();
+        StartPeer(Friend);
         string name = "private-result-" + device + (windowWins ? "-winner" : "-loser");
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 60 * 60 * 8, WindowRoad.Folder(name), Dir.Path, (h, road) => Road(h, road, windowWins));
-        friend.Join(TimeSpan.FromSeconds(30));
-        Assert.True(peerDone && peerFailure is null, peerFailure ?? "the friend did not finish");
+        RunAgainstStandIn(device, 60 * 60 * 8, WindowRoad.Folder(name), (h, road) => Road(h, road, windowWins));
+        JoinPeer(30);
+        AssertPeerFinished();
     }
 
     IEnumerator Road(DesktopHost h, WindowRoad road, bool windowWins)
     {
         foreach (var _ in Tollaby.Tests.Store.StoreWindowTests.SignIn(road)) yield return null;
-        foreach (var _ in WindowRoad.Until(() => peerId is not null || peerFailure is not null, 60 * 120, "the friend's login")) yield return null;
-        if (peerFailure is not null) throw new InvalidOperationException(peerFailure);
+        foreach (var _ in WindowRoad.Until(() => peerId is not null || PeerFailure is not null, 60 * 120, "the friend's login")) yield return null;
+        if (PeerFailure is not null) throw new InvalidOperationException(PeerFailure);
         string me = MySocketManager.instance!.myId;
         int[] win = [4, 1, 5, 6, 4, 2, 5, 2, 6, 4, 5, 3], never = Enumerable.Repeat(2, 12).ToArray();
         Server.Control("POST", "game/dice", new { values = windowWins ? win : never, userId = me });
@@ -117,7 +102,7 @@ public sealed class PrivateResultWindowTests : StandInWindowFixture, IDisposable
         // The strip shows the paid prize once the server's reply is in (the winner's waits for it).
         string paid = ThirdParties.FormatAmount(Paid);
         foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath(PrizeLabel)?.GetComponent<Label>()?.Text == paid, 60 * 20, "the paid prize on the strip")) yield return null;
-        long wallet = windowWins ? Start - Entry + Paid : Start - Entry;
+        long wallet = windowWins ? StartChips - Entry + Paid : StartChips - Entry;
         foreach (var _ in WindowRoad.Until(() => ThirdParties.i!.GetChips() == wallet, 60 * 20, "the wallet at the server's total")) yield return null;
         foreach (var _ in WindowRoad.Frames(90)) yield return null;
         foreach (var _ in road.Shot("result-" + (windowWins ? "winner" : "loser") + "-wallet-" + wallet)) yield return null;
@@ -127,13 +112,6 @@ public sealed class PrivateResultWindowTests : StandInWindowFixture, IDisposable
         foreach (var _ in WindowRoad.Until(() => MainMenuSNL.instance!.Total_Chips_Text?.Text == MainMenuSNL.Amount(wallet), 60 * 20, "the wallet in the header")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         foreach (var _ in road.Shot("menu-header-" + wallet)) yield return null;
-        foreach (var _ in WindowRoad.Until(() => peerDone, 60 * 60, "the friend's result")) yield return null;
-    }
-
-    void IDisposable.Dispose()
-    {
-        MySocketManager.instance?.DisconnectMyGlobalSocket();
-        peer.Dispose();
-        base.Dispose();
+        foreach (var _ in WindowRoad.Until(() => PeerDone, 60 * 60, "the friend's result")) yield return null;
     }
 }

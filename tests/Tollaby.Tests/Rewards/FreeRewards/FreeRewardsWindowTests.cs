@@ -12,7 +12,7 @@ namespace Tollaby.Tests.Rewards.FreeRewards;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class FreeRewardsWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class FreeRewardsWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     const string Card = "Canvas/FreeRewardsPopup/Card";
 
@@ -20,7 +20,7 @@ public sealed class FreeRewardsWindowTests(StandInServer server) : StandInWindow
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheFreeRewardsPopupDrawsItsGiftItsDealAndItsVideoPanel(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 60 * 150, WindowRoad.Folder("free-rewards"), Dir.Path, (h, r) => Road(r, device));
+        RunAgainstStandIn(device, 60 * 150, WindowRoad.Folder("free-rewards"), (h, r) => Road(r, device));
 
     static GameObject At(string path) => GameObject.FindByPath(path) ?? throw new InvalidOperationException("no " + path);
 

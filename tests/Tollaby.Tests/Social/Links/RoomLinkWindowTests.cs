@@ -11,7 +11,7 @@ namespace Tollaby.Tests.Social.Links;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class RoomLinkWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class RoomLinkWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     const string Room = MainMenuScene.PrivateRooms + "/WaitingRoom";
 
@@ -19,7 +19,7 @@ public sealed class RoomLinkWindowTests(StandInServer server) : StandInWindowFix
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheBadLinkMessageTheConductSummaryAndTheShareDraw(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 8000, WindowRoad.Folder("room-links-" + device), Dir.Path, (h, r) => Road(r));
+        RunAgainstStandIn(device, 8000, WindowRoad.Folder("room-links-" + device), (h, r) => Road(r));
 
     static void Open(string link) => ((DesktopAppLinks)AppLinks.Current).Open(link);
 

@@ -11,7 +11,7 @@ namespace Tollaby.Tests.Social.Notifications;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class NotificationWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class NotificationWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     const string Rows = "Canvas/PanelSettings/ImgBg/PanelMiddle/Scroll View/Viewport/Content/";
     const string Card = "Canvas/PushNotificationBox/BG_Box/";
@@ -20,7 +20,7 @@ public sealed class NotificationWindowTests(StandInServer server) : StandInWindo
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheSwitchesTheBannerAndThePermissionPromptAreDrawn(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 8000, WindowRoad.Folder("notifications"), Dir.Path, (h, r) => Road(r, device));
+        RunAgainstStandIn(device, 8000, WindowRoad.Folder("notifications"), (h, r) => Road(r, device));
 
     static GameObject At(string path) => GameObject.FindByPath(path) ?? throw new InvalidOperationException("nothing at " + path);
 

@@ -12,13 +12,13 @@ namespace Tollaby.Tests.Store.NoAds;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class NoAdsWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class NoAdsWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheNoAdsOffersAndTheWheelAreDrawnAndAStarterPackIsCreditedByTheServer(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 6000, WindowRoad.Folder(Path.Combine("no-ads", device)), Dir.Path, Road);
+        RunAgainstStandIn(device, 6000, WindowRoad.Folder(Path.Combine("no-ads", device)), Road);
 
     static IEnumerable Settle(int frames = 40) => WindowRoad.Frames(frames);
 

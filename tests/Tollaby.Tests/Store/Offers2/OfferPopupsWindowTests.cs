@@ -10,13 +10,13 @@ namespace Tollaby.Tests.Store.Offers2;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class OfferPopupsWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class OfferPopupsWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     [Theory]
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheCarouselCampaignPreStarterAndOffersPageAreDrawn(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 12000, WindowRoad.Folder("offers2-" + device), Dir.Path, Road,
+        RunAgainstStandIn(device, 12000, WindowRoad.Folder("offers2-" + device), Road,
             () => Owners.Set<IDeviceClock>(new OffersWindowTests.FridayClock()));
 
     static IEnumerable Settle(int frames = 60) => WindowRoad.Frames(frames);

@@ -10,7 +10,7 @@ namespace Tollaby.Tests.Store.Themes;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class ThemeStoreWindowTests(StandInServer server) : StandInWindowFixture(server)
+public sealed class ThemeStoreWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     const string Cards = "Canvas/Store/Image/ScrollView/Viewport/ThemeContentParent/ThemeContent";
     const string Detail = "Canvas/Store/" + Tollaby.scenes.MainMenuScene.ThemeDetailName;
@@ -19,7 +19,7 @@ public sealed class ThemeStoreWindowTests(StandInServer server) : StandInWindowF
     [InlineData("phone")]
     [InlineData("tablet")]
     public void TheThemesTabTheBuyPopupItsConfirmationAndAVideoThemesProgressDraw(string device) =>
-        WindowRoad.RunAgainstStandIn(Server.Origin, device, 6000, WindowRoad.Folder("themestore-" + device), Dir.Path, Road);
+        RunAgainstStandIn(device, 6000, WindowRoad.Folder("themestore-" + device), Road);
 
     static GameObject At(string path) => GameObject.FindByPath(path)!;
 
