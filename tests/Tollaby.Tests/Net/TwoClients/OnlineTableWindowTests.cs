@@ -12,80 +12,58 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class OnlineTableWindowTests : IDisposable
+public sealed class OnlineTableWindowTests(StandInServer server)
+    : PeerWindowTest(server, "opponent", new { turnMs = 9000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, botJoinMs = 20, botThrowMs = 5, board = 0, bot = false })
 {
-    const long Entry = 250, Prize = 2 * Entry - Entry / 10, Start = 5000;
+    const long Entry = 250, Prize = 2 * Entry - Entry / 10, StartChips = 5000;
 
-    readonly StandInServer server;
-    readonly TempDir dir = new();
-    readonly PeerProcess peer;
     volatile string? peerId;
-    volatile bool peerMayPlay, peerDone;
-    string? peerFailure;
-
-    public OnlineTableWindowTests(StandInServer server)
-    {
-        this.server = server;
-        server.Reset();
-        server.Control("POST", "socket/disconnect");
-        server.Control("POST", "game", new { turnMs = 9000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 3000, botJoinMs = 20, botThrowMs = 5, board = 0, bot = false });
-        peer = new PeerProcess(server.Origin, "opponent");
-    }
+    volatile bool peerMayPlay;
 
     /// <summary>The opponent: logs in, waits for the go, plays online and taps its dice until the result.</summary>
     void Opponent()
     {
-        try
+        Peer.WaitScene("MainMenu", 30);
+        Peer.Tap(Peer.WaitName("ContinueButton", 15));
+        if (!Peer.Raw("wait-active LoginScreen 20", TimeSpan.FromSeconds(40)).StartsWith("ok", StringComparison.Ordinal))
+            Peer.Tap("Canvas/MainMenu/BtnOnline");
+        Peer.TapGuest();
+        var s = Peer.WaitState(st => (bool)st["loggedIn"]! && (bool)st["socketConnected"]! && (long?)st["coins"] == StartChips, 30, "opponent logged in");
+        peerId = (string)s["myId"]!;
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        while (!peerMayPlay && DateTime.UtcNow < deadline) Thread.Sleep(50);
+        Peer.Tap("Canvas/MainMenu/BtnOnline");
+        Peer.WaitActive("Canvas/PlayerSelection/Panel/ModeBox/BtnNext", 10);
+        Peer.Sleep(0.4);
+        Peer.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnNext");
+        Peer.WaitActive("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay", 10);
+        Peer.Sleep(0.4);
+        Peer.Tap("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay");
+        TryNowRoad.GoOn(Peer);
+        Peer.WaitScene("MultiplayerSNL", 60);
+        deadline = DateTime.UtcNow.AddSeconds(180);
+        while (Peer.State()["resultShown"]?.GetValue<bool>() != true)
         {
-            peer.WaitScene("MainMenu", 30);
-            peer.Tap(peer.WaitName("ContinueButton", 15));
-            if (!peer.Raw("wait-active LoginScreen 20", TimeSpan.FromSeconds(40)).StartsWith("ok", StringComparison.Ordinal))
-                peer.Tap("Canvas/MainMenu/BtnOnline");
-            peer.TapGuest();
-            var s = peer.WaitState(st => (bool)st["loggedIn"]! && (bool)st["socketConnected"]! && (long?)st["coins"] == Start, 30, "opponent logged in");
-            peerId = (string)s["myId"]!;
-            var deadline = DateTime.UtcNow.AddSeconds(120);
-            while (!peerMayPlay && DateTime.UtcNow < deadline) Thread.Sleep(50);
-            peer.Tap("Canvas/MainMenu/BtnOnline");
-            peer.WaitActive("Canvas/PlayerSelection/Panel/ModeBox/BtnNext", 10);
-            peer.Sleep(0.4);
-            peer.Tap("Canvas/PlayerSelection/Panel/ModeBox/BtnNext");
-            peer.WaitActive("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay", 10);
-            peer.Sleep(0.4);
-            peer.Tap("Canvas/PlayerSelection/Panel/LobbyPanel/BtnPlay");
-            TryNowRoad.GoOn(peer);
-            peer.WaitScene("MultiplayerSNL", 60);
-            deadline = DateTime.UtcNow.AddSeconds(180);
-            while (peer.State()["resultShown"]?.GetValue<bool>() != true)
-            {
-                if (DateTime.UtcNow > deadline) throw new TimeoutException("opponent saw no result");
-                const string dice = "Canvas/BottomStrip/DiceHolder/Dice";
-                if (peer.IsActive(dice)) peer.Raw("tap " + dice);
-                Thread.Sleep(250);
-            }
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("opponent saw no result");
+            const string dice = "Canvas/BottomStrip/DiceHolder/Dice";
+            if (Peer.IsActive(dice)) Peer.Raw("tap " + dice);
+            Thread.Sleep(250);
         }
-        catch (Exception e)
-        {
-            peerFailure = e + "\n--- opponent log ---\n" + peer.LogTail();
-        }
-        finally { peerDone = true; }
     }
 
     [Fact]
     public void APlayerFindsTheOpponentPlaysTheTableAndSeesThePrizeOnTheMenu()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var opponent = new Thread(Opponent) { IsBackground = true, Name = "opponent" };
-        opponent.Start();
+        StartPeer(Opponent);
         long header = -1;
         // A first start pointed at the stand-in, its language card still to answer.
-        var start = new MenuStart(dir.Path) { AgeShown = false, LanguageChosen = false, PlayerName = null, AfterBoot = _ => OnlineRoad.PointAt(server.Origin, server.Port) };
+        var start = new MenuStart(Dir.Path) { AgeShown = false, LanguageChosen = false, PlayerName = null, AfterBoot = _ => OnlineRoad.PointAt(Server.Origin, Server.Port) };
         var (road, failures) = MenuWindow.Start(start, 60 * 60 * 6, WindowRoad.Folder("online-table"), (h, road) => Road(h, road, v => header = v));
         peerMayPlay = true;
-        opponent.Join(TimeSpan.FromSeconds(30));
-        Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n" + (peerFailure ?? ""));
-        Assert.True(peerDone && peerFailure is null, peerFailure ?? "the opponent did not finish");
-        Assert.Equal(Start - Entry + Prize, header);
+        JoinPeer(30);
+        Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n" + (PeerFailure ?? ""));
+        AssertPeerFinished();
+        Assert.Equal(StartChips - Entry + Prize, header);
         road.AssertShotsDrawn();
     }
 
@@ -97,14 +75,14 @@ public sealed class OnlineTableWindowTests : IDisposable
         foreach (var _ in WindowRoad.Until(() => LoginScreen.IsOpen && h.Scenes.ActiveName == MainMenuScene.Name, 1200, "login screen")) yield return null;
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
         foreach (var _ in road.TapGuest()) yield return null;
-        foreach (var _ in WindowRoad.Until(() => MySocketManager.isGlobalConnect && ThirdParties.i!.GetChips() == Start && !LoginScreen.IsOpen, 1800, "guest login")) yield return null;
-        foreach (var _ in WindowRoad.Until(() => peerId is not null || peerFailure is not null, 3600, "the opponent's login")) yield return null;
-        if (peerFailure is not null) throw new InvalidOperationException("opponent failed");
+        foreach (var _ in WindowRoad.Until(() => MySocketManager.isGlobalConnect && ThirdParties.i!.GetChips() == StartChips && !LoginScreen.IsOpen, 1800, "guest login")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => peerId is not null || PeerFailure is not null, 3600, "the opponent's login")) yield return null;
+        if (PeerFailure is not null) throw new InvalidOperationException("opponent failed");
 
         // The server's rolls: this player reaches 100 in twelve throws, the opponent never enters.
         string me = MySocketManager.instance!.myId;
-        server.Control("POST", "game/dice", new { values = new[] { 4, 1, 5, 6, 4, 2, 5, 2, 6, 4, 5, 3 }, userId = me });
-        server.Control("POST", "game/dice", new { values = Enumerable.Repeat(2, 12).ToArray(), userId = peerId });
+        Server.Control("POST", "game/dice", new { values = new[] { 4, 1, 5, 6, 4, 2, 5, 2, 6, 4, 5, 3 }, userId = me });
+        Server.Control("POST", "game/dice", new { values = Enumerable.Repeat(2, 12).ToArray(), userId = peerId });
 
         // Play online: the mode box, the stake, the search.
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
@@ -161,17 +139,10 @@ public sealed class OnlineTableWindowTests : IDisposable
 
         road.Tap(WindowRoad.Named("MenuButton"));
         foreach (var _ in WindowRoad.Until(() => h.Scenes.ActiveName == MainMenuScene.Name && MainMenuSNL.instance is { IsStarted: true }, 900, "menu after the table")) yield return null;
-        foreach (var _ in WindowRoad.Until(() => MainMenuSNL.instance!.Total_Chips_Text?.Text == MainMenuSNL.Amount(Start - Entry + Prize), 60 * 20, "the prize in the header")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => MainMenuSNL.instance!.Total_Chips_Text?.Text == MainMenuSNL.Amount(StartChips - Entry + Prize), 60 * 20, "the prize in the header")) yield return null;
         header(long.Parse(MainMenuSNL.instance!.Total_Chips_Text!.Text.Replace(",", ""), CultureInfo.InvariantCulture));
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         foreach (var _ in road.Shot("08-menu-prize")) yield return null;
-        foreach (var _ in WindowRoad.Until(() => peerDone, 60 * 30, "the opponent's result")) yield return null;
-    }
-
-    public void Dispose()
-    {
-        MySocketManager.instance?.DisconnectMyGlobalSocket();
-        peer.Dispose();
-        dir.Dispose();
+        foreach (var _ in WindowRoad.Until(() => PeerDone, 60 * 30, "the opponent's result")) yield return null;
     }
 }

@@ -7,57 +7,36 @@ namespace Tollaby.Tests.Net.TwoClients;
 /// </summary>
 [Trait("Category", "Render")]
 [Collection(StandInServerCollection.Name)]
-public sealed class PictureWindowTests : IDisposable
+public sealed class PictureWindowTests(StandInServer server)
+    : PeerWindowTest(server, "opponent", new { turnMs = 20000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 8000, botJoinMs = 20, botThrowMs = 5, board = 0, bot = false })
 {
     const int Mine = 7, Theirs = 33;
 
-    readonly StandInServer server;
-    readonly TempDir dir = new();
-    readonly PeerProcess peer;
     volatile bool peerMayPlay;
-    volatile string? peerFailure;
-
-    public PictureWindowTests(StandInServer server)
-    {
-        this.server = server;
-        server.Reset();
-        server.Control("POST", "socket/disconnect");
-        server.Control("POST", "game", new { turnMs = 20000, missLimit = 3, moveDelayMs = 1200, startGraceMs = 8000, botJoinMs = 20, botThrowMs = 5, board = 0, bot = false });
-        peer = new PeerProcess(server.Origin, "opponent");
-    }
 
     void Opponent()
     {
-        try
-        {
-            TableRoad.LogInAsGuest(peer);
-            peer.Tap("Canvas/MainMenu/Header/NameBox/BtnEditName");
-            string tile = peer.WaitName("Avatar_" + Theirs, 5);
-            peer.Tap(tile);
-            peer.Tap(tile[..tile.IndexOf("/AvatarCard/", StringComparison.Ordinal)] + "/Card/BtnSave");
-            var deadline = DateTime.UtcNow.AddSeconds(120);
-            while (!peerMayPlay && DateTime.UtcNow < deadline) Thread.Sleep(50);
-            TableRoad.PlayOnline(peer);
-            peer.WaitScene("MultiplayerSNL", 60);
-        }
-        catch (Exception e)
-        {
-            peerFailure = e + "\n--- opponent log ---\n" + peer.LogTail();
-        }
+        TableRoad.LogInAsGuest(Peer);
+        Peer.Tap("Canvas/MainMenu/Header/NameBox/BtnEditName");
+        string tile = Peer.WaitName("Avatar_" + Theirs, 5);
+        Peer.Tap(tile);
+        Peer.Tap(tile[..tile.IndexOf("/AvatarCard/", StringComparison.Ordinal)] + "/Card/BtnSave");
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        while (!peerMayPlay && DateTime.UtcNow < deadline) Thread.Sleep(50);
+        TableRoad.PlayOnline(Peer);
+        Peer.WaitScene("MultiplayerSNL", 60);
     }
 
     [Fact]
     public void TheChosenAvatarsShowOnTheHeaderTheSearchScreenAndTheSeats()
     {
-        Assert.True(DesktopHost.HasDisplay, "render tests need a display: run them under xvfb-run");
-        var opponent = new Thread(Opponent) { IsBackground = true, Name = "opponent" };
-        opponent.Start();
-        var (road, failures) = MenuWindow.Start(new MenuStart(dir.Path) { AgeShown = false, PlayerName = null, StandIn = (server.Origin, server.Port) },
+        StartPeer(Opponent);
+        var (road, failures) = MenuWindow.Start(new MenuStart(Dir.Path) { AgeShown = false, PlayerName = null, StandIn = (Server.Origin, Server.Port) },
             60 * 60 * 4, WindowRoad.Folder("pictures"), Road);
         peerMayPlay = true;
-        opponent.Join(TimeSpan.FromSeconds(60));
-        road.AssertPassed(failures, peerFailure);
-        Assert.Null(peerFailure);
+        JoinPeer(60);
+        road.AssertPassed(failures, PeerFailure);
+        Assert.Null(PeerFailure);
     }
 
     static bool Shows(Image? image, int avatar) => image?.Sprite?.Path.EndsWith($"avatar_{avatar:00}.svg", StringComparison.Ordinal) == true;
@@ -92,8 +71,8 @@ public sealed class PictureWindowTests : IDisposable
         foreach (var _ in road.PastTryNow()) yield return null;
         foreach (var _ in WindowRoad.Until(() => ButtonHandlerSNL._obj is { b_isPlayerSearching: true }, 300, "search screen")) yield return null;
         peerMayPlay = true;
-        foreach (var _ in WindowRoad.Until(() => SnlTableClient.instance is { JoinedPlayerData.Count: 2 } || peerFailure is not null, 60 * 60, "the opponent")) yield return null;
-        if (peerFailure is not null) throw new InvalidOperationException("opponent failed");
+        foreach (var _ in WindowRoad.Until(() => SnlTableClient.instance is { JoinedPlayerData.Count: 2 } || PeerFailure is not null, 60 * 60, "the opponent")) yield return null;
+        if (PeerFailure is not null) throw new InvalidOperationException("opponent failed");
         // Until both avatars show, or the table has begun (which a loaded machine may reach first).
         static Image? Pic(GameObject? card) => card is { ChildCount: > 2 } c ? c.GetChild(2).GetComponent<Image>() : null;
         static bool BothShown() => ButtonHandlerSNL._obj is not { } hh || Shows(Pic(hh.opp_Pic_Parent), Theirs) && Shows(Pic(hh.my_Pic_Parent), Mine);
@@ -108,12 +87,5 @@ public sealed class PictureWindowTests : IDisposable
         var game = GameControllerSNL._obj!;
         Assert.True(Shows(game.playersPhotos[0], Mine) && Shows(game.playersPhotos[1], Theirs), "both avatars on the seats");
         foreach (var _ in road.Shot("04-table-seats")) yield return null;
-    }
-
-    public void Dispose()
-    {
-        MySocketManager.instance?.DisconnectMyGlobalSocket();
-        peer.Dispose();
-        dir.Dispose();
     }
 }
