@@ -18,7 +18,7 @@ public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
     public static GameControllerSNL? _obj
     {
         get => Owners.Find<GameControllerSNL>();
-        set { Owners.Set(value); Owners.Set<Tollaby.ads.IMatchBanner>(value); }
+        set { Owners.Set(value); Owners.Set<Tollaby.ads.IMatchBanner>(value); Owners.Set<Tollaby.themes.IThemedMatch>(value); }
     }
 
     public const string CompAndMeScene = "CompAndMeSNL";
