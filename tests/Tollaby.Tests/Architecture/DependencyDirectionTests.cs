@@ -79,7 +79,6 @@ public sealed class DependencyDirectionTests(ITestOutputHelper output)
     /// <summary>Folder cycles still being taken apart, each as its sorted folders; the list may only shrink.</summary>
     static readonly string[] KnownCycles =
     [
-        "rewards, snl, social, store",
     ];
 
     [Fact]
