@@ -78,8 +78,8 @@ public static partial class MainMenuScene
         WheelOfFortune.BuildButton(m);
         var leaderboardButton = BuildLeaderboardButton(m);
         menu.leaderboardButns = leaderboardButton.GameObject;
-        BuildBrandingSlot(m, miniGameEntry.GameObject);
-        BuildCrossPromotion(m, c, header);
+        BrandingView.BuildSlot(m, miniGameEntry.GameObject, BarHeight);
+        MoreGamesView.Build(m, c, header);
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);
@@ -310,6 +310,8 @@ public static partial class MainMenuScene
 
     /// <summary>The centre line of the settings and exit buttons above the safe area's bottom.</summary>
     const float BarHeight = 100f;
+    /// <summary>The leaderboard button stands under the more-games opener.</summary>
+    const float MoreGamesX = MoreGamesView.MoreGamesX;
     /// <summary>The plain settings entries, above the settings button.</summary>
     const float RowAbove = 100f;
     static readonly Color OffFace = Color.FromHex("#6B7089");
