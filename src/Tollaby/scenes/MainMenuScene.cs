@@ -137,7 +137,7 @@ public static partial class MainMenuScene
         BuildOfferPopups(c, popups);
         BuildLegacyOffers(c);
         BuildGemRewardAfterVideo(c);
-        BuildPreStarter(c, m);
+        PreStarterPackView.Build(c, m, BarHeight);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
         BuildVersionNotices(c, popups);
