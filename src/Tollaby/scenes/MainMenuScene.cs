@@ -133,7 +133,7 @@ public static partial class MainMenuScene
         RemoveAdsOfferView.Build(c);
         header.noPopupAdsPopup = RemoveAdsOfferView.BuildLmpNoAdsPopup(c);
         BuildAfterMatchWheel(c);
-        BuildRemoveAdsPopups(c);
+        Tollaby.ads.RemoveAdsPopupsView.Build(c);
         BuildOfferPopups(c, popups);
         BuildLegacyOffers(c);
         BuildGemRewardAfterVideo(c);
