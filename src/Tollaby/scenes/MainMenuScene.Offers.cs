@@ -16,7 +16,7 @@ namespace Tollaby.scenes;
 public static partial class MainMenuScene
 {
     public const string WeekendPopupName = "WeekendOfferCombinedPopup", ChipsOfferName = "OfferChipsScreen", OfferSectionName = "OneTimeOfferSection";
-    public const string MerchandiseTerm = "Merchandise", NoAdsTerm = RemoveAdsOfferView.NoAdsTerm, LockTerm = "Next deal in";
+    public const string MerchandiseTerm = LegacyOffersPageView.MerchandiseTerm, NoAdsTerm = RemoveAdsOfferView.NoAdsTerm, LockTerm = "Next deal in";
     const float CardW = 440, CardH = 150, SliderW = 640, SliderH = 230;
 
     static readonly Color StripBlue = Color.FromHex("#3D5BD9"), Cream = Color.FromHex("#FFF3C4"), Shade = new(0, 0, 0, 0.35f);

@@ -135,7 +135,7 @@ public static partial class MainMenuScene
         BuildAfterMatchWheel(c);
         Tollaby.ads.RemoveAdsPopupsView.Build(c);
         BuildOfferPopups(c, popups);
-        BuildLegacyOffers(c);
+        LegacyOffersPageView.Build(c);
         BuildGemRewardAfterVideo(c);
         PreStarterPackView.Build(c, m, BarHeight);
         // The notification permission popup opens under the queue's first child.

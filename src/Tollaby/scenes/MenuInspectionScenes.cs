@@ -21,7 +21,7 @@ public static class MenuInspectionScenes
         MainMenuScene.OlderDailyBonusInspection,
         MainMenuScene.OffersPageInspection,
         MainMenuScene.LevelUpSpinInspection,
-        MainMenuScene.LegacyOffersInspection,
+        StoreInspections.LegacyOffers,
         MainMenuScene.ThemeStoreItemsInspection,
         MainMenuScene.GemRewardAfterVideoInspection,
         MainMenuLudoEntry.ChooserInspection,
