@@ -7,6 +7,8 @@ using Tollaby.menu;
 using Tollaby.store;
 using Tollaby.toolkit;
 
+using static Tollaby.store.OfferArt;
+
 namespace Tollaby.scenes;
 
 /// <summary>
@@ -18,8 +20,6 @@ public static partial class MainMenuScene
     public const string CarouselName = "IapOfferPopup", CampaignName = "IAPCampaignManager", OffersPageName = "OffersPageUI";
     public const string CarouselTitleTerm = "Offers", MoreTerm = IAPCampaignUI.MoreTerm, SpecialOfferTerm = "Special Offer";
     const float CarouselCardW = 520, CarouselCardH = 600, CarouselViewW = 560;
-
-    static readonly Color DealBlue = Color.FromHex("#2A1F7A");
 
     public const string OffersPageInspectionName = "OffersPage";
 

@@ -129,7 +129,9 @@ public static partial class MainMenuScene
         popups.deleteUserPopup = DeleteUserPopupView.Build(c);
         popups.loginPopUp = LoginPopUpView.Build(c);
         popups.inHouseAdPopup = InHouseAdScreen.Build(c);
-        BuildOffers(c, store, popups);
+        SaleOffersView.Build(store);
+        var weekend = SaleOffersView.BuildWeekendPopup(c);
+        popups.weekendOfferCombinedPopup = new MenuPopupEntry(weekend.ShowPopup, weekend.OnClickClose, () => !weekend.IsDestroyed && weekend.IsPopupOn());
         RemoveAdsOfferView.Build(c);
         header.noPopupAdsPopup = RemoveAdsOfferView.BuildLmpNoAdsPopup(c);
         BuildAfterMatchWheel(c);

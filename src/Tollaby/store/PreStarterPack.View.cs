@@ -5,6 +5,8 @@ using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.toolkit;
 
+using static Tollaby.store.OfferArt;
+
 namespace Tollaby.store;
 
 /// <summary>
@@ -22,8 +24,6 @@ public static class PreStarterPackView
     const float NoAdsX = -185;
     /// <summary>The rupee prices the rule's picture numbers name, from 1.</summary>
     static readonly List<int> RupeePrices = [10, 20, 50];
-    /// <summary>The deep blue of the offers' panels.</summary>
-    internal static readonly Color DealBlue = Color.FromHex("#2A1F7A");
 
     public static void Build(Transform canvas, Transform menu, float barHeight)
     {
