@@ -136,7 +136,8 @@ public static partial class MainMenuScene
         header.noPopupAdsPopup = RemoveAdsOfferView.BuildLmpNoAdsPopup(c);
         BuildAfterMatchWheel(c);
         Tollaby.ads.RemoveAdsPopupsView.Build(c);
-        BuildOfferPopups(c, popups);
+        var carousel = OfferPopupsView.Build(c);
+        popups.iapOfferPopup = new MenuPopupEntry(carousel.ShowPopup, carousel.OnClickClose, () => !carousel.IsDestroyed && carousel.IsPopupOn());
         LegacyOffersPageView.Build(c);
         BuildGemRewardAfterVideo(c);
         PreStarterPackView.Build(c, m, BarHeight);

@@ -19,7 +19,7 @@ public static class MenuInspectionScenes
     public static IReadOnlyList<Entry> All =>
     [
         MainMenuScene.OlderDailyBonusInspection,
-        MainMenuScene.OffersPageInspection,
+        StoreInspections.OffersPage,
         MainMenuScene.LevelUpSpinInspection,
         StoreInspections.LegacyOffers,
         MainMenuScene.ThemeStoreItemsInspection,

@@ -5,10 +5,14 @@ namespace Tollaby.scenes;
 /// <summary>The store's screens that only the command line opens over the menu.</summary>
 public static class StoreInspections
 {
-    public const string LegacyOffersName = "LegacyOffers";
+    public const string LegacyOffersName = "LegacyOffers", OffersPageName = "OffersPage";
 
     /// <summary>The older offers page shown over the menu.</summary>
     internal static MenuInspectionScenes.Entry LegacyOffers => new(LegacyOffersName,
         () => OffersIAPUI.instance is not null,
         () => OffersIAPUI.instance!.GameObject.SetActive(true));
+
+    /// <summary>One run of the offers page: the next weekend deal, or the merchandise box in India.</summary>
+    internal static MenuInspectionScenes.Entry OffersPage =>
+        new(OffersPageName, () => OffersPageUI.GetInstance() is not null, () => OffersPageUI.GetInstance()?.showMerchandiseUIPanel());
 }

@@ -269,14 +269,14 @@ static class NewUserScreensRoad
 
     static IEnumerable Offers(WindowRoad road, string tag, List<string> problems)
     {
-        var popup = At("Canvas/" + MainMenuScene.CarouselName).GetComponent<IapOfferPopup>()!;
+        var popup = At("Canvas/" + OfferPopupsView.CarouselName).GetComponent<IapOfferPopup>()!;
         if (PopupManager.Instance is { } stack) stack.AddToStack(popup.GameObject);
         else popup.GameObject.SetActive(true);
         foreach (var _ in WindowRoad.Until(() => popup.elements.Count > 0, 600, "offer cards on " + tag)) yield return null;
         foreach (var _ in WindowRoad.Frames(90)) yield return null;
         foreach (var _ in road.Shot(tag + "-offers")) yield return null;
         Canvas.RefreshAll();
-        var card = Box("Canvas/" + MainMenuScene.CarouselName + "/Bg/Card");
+        var card = Box("Canvas/" + OfferPopupsView.CarouselName + "/Bg/Card");
         Expect(problems, Inside(card, Screen.SafeArea), $"{tag} offers: {card} leaves the screen {Screen.SafeArea}");
         foreach (var e in popup.elements)
         {

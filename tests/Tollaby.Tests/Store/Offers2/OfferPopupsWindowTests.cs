@@ -39,7 +39,7 @@ public sealed class OfferPopupsWindowTests(StandInServer server) : StandInWindow
             && p.elements.All(e => e.productImage is { GameObject.ActiveSelf: true }), 900, "carousel with pictures")) yield return null;
         foreach (var _ in Settle()) yield return null;
         foreach (var _ in road.Shot("carousel")) yield return null;
-        road.Tap(GameObject.FindByPath("Canvas/" + MainMenuScene.CarouselName + "/Bg/Card/BtnRight")!);
+        road.Tap(GameObject.FindByPath("Canvas/" + OfferPopupsView.CarouselName + "/Bg/Card/BtnRight")!);
         foreach (var _ in Settle(90)) yield return null;
         foreach (var _ in road.Shot("carousel-second")) yield return null;
         IapOfferPopup.GetInstance()!.OnClickClose();
