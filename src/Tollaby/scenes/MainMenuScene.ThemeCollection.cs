@@ -72,8 +72,8 @@ public static partial class MainMenuScene
         BuildGiftPopup(h);
         BuildDetailPopup(h);
         // The collection's own purchase confirmation and not-enough popup, above its detail popup.
-        ThemeDialog(h, ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
-        ThemeDialog(h, NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
+        ThemeRvPopupView.ThemeDialog(h, ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
+        ThemeRvPopupView.ThemeDialog(h, NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
         hubObj.AddComponent<MissionsManager>();
         var hub = hubObj.AddComponent<MissionsUIHandler>();
         var card = BuildThemeCardTemplate(h);

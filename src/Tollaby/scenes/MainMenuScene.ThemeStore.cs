@@ -12,7 +12,7 @@ namespace Tollaby.scenes;
 public static partial class MainMenuScene
 {
     public const string ThemePreviewName = "ThemePrevieScreen", ThemeDetailName = "BuyThemePopup", ThemeConfirmName = "ThemePurchaseConfirmPopup",
-        NotEnoughThemeName = "NotEnoughCoinsOrGemsPopup", ThemeWaitName = "ThemeRvWaitPopup";
+        NotEnoughThemeName = "NotEnoughCoinsOrGemsPopup";
     const float ThemeCardW = 204, ThemeCardH = 262;
 
     /// <summary>The store's themes tab (its card template and the all-collected text), its preview, the cards' detail popup and its two popups, and the theme video wait.</summary>
@@ -34,9 +34,9 @@ public static partial class MainMenuScene
         // The themes' detail popup in its buy-only form, which the themes-tab cards open; under the store's
         // confirmation and not-enough popups, which it uses while the store shows.
         BuildDetailPopup(store.Transform, shaded: true);
-        store.themePurchaseConfirmPopup = ThemeDialog(store.Transform, ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
-        store.notEnoughCoinsPopup = ThemeDialog(store.Transform, NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
-        BuildThemeWait(canvas);
+        store.themePurchaseConfirmPopup = ThemeRvPopupView.ThemeDialog(store.Transform, ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
+        store.notEnoughCoinsPopup = ThemeRvPopupView.ThemeDialog(store.Transform, NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
+        ThemeRvPopupView.BuildWait(canvas);
         BuildThemeStoreItems(store);
     }
 
@@ -138,48 +138,11 @@ public static partial class MainMenuScene
         return preview;
     }
 
-    /// <summary>A hidden box over a shade: the "Themes" ribbon and a message term.</summary>
-    static GameObject ThemeBox(Transform parent, string name, string boxName, string messageName, string message, out Transform box)
-    {
-        var root = UiKit.Node(name, parent);
-        root.RectTransform!.Stretch();
-        UiKit.Backdrop(root.Transform, "Shade", 0.6f).RaycastTarget = true;
-        box = UiKit.Card(root.Transform, boxName, 0, 0, 600, 420, out var ribbon, UiKit.Header);
-        UiKit.SetTerm(ribbon, "Themes", TextStyle.Bold);
-        var text = UiKit.Text(box, messageName, "", 34, UiKit.Ink, 0, 40, 520, 160);
-        text.Wrap = true;
-        UiKit.SetTerm(text, message, TextStyle.Header);
-        root.SetActive(false);
-        return root;
-    }
-
-    /// <summary>A small question box: the message, a green action button and the back button.</summary>
-    static GameObject ThemeDialog(Transform storeRoot, string name, string message, string action)
-    {
-        var root = ThemeBox(storeRoot, name, "Image", "txt_EnoughCoins_B", message, out var box);
-        UiKit.Button(box, "Button_buyCoins", UiKit.Green, 0, -110, 320, 92, out var caption, 34);
-        caption.GameObject.Name = "txt_GetMoreCoins_B";
-        UiKit.SetTerm(caption, action, TextStyle.Header);
-        UiKit.RoundButton(box, "Button_back", UiKit.Red, 262, 172, 76, "×", 48);
-        return root;
-    }
-
-    /// <summary>The wait after a run of theme videos, over the whole menu.</summary>
-    static void BuildThemeWait(Transform canvas)
-    {
-        var root = ThemeBox(canvas, ThemeWaitName, "Box", "Message", "ThemeVideoWait", out var box);
-        UiKit.Text(box, "TimerText", "", 54, UiKit.Header, 0, -110, 400, 80, bold: true);
-        UiKit.RoundButton(box, "BtnClose", UiKit.Red, 262, 172, 76, "×", 48);
-        root.SetActive(true);
-        root.AddComponent<ThemeRvWaitPopup>();
-        root.SetActive(false);
-    }
-
     /// <summary>The queue's direct kind for the theme video wait, which the theme screens open.</summary>
     sealed class ThemeWaitEntry(ThemeRvWaitPopup popup) : IMenuPopup
     {
         public static IMenuPopup? For(Transform canvas) =>
-            canvas.Find(ThemeWaitName)?.GameObject.GetComponent<ThemeRvWaitPopup>() is { } wait ? new ThemeWaitEntry(wait) : null;
+            canvas.Find(ThemeRvPopupView.WaitName)?.GameObject.GetComponent<ThemeRvWaitPopup>() is { } wait ? new ThemeWaitEntry(wait) : null;
 
         public void ShowPopup() => popup.ShowPopup();
         public void OnClickClose() => popup.OnClickClose();

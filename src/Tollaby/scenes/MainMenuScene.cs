@@ -123,7 +123,8 @@ public static partial class MainMenuScene
         popups.themeRvWaitPopup = ThemeWaitEntry.For(c);
         // Under the popups that open without the gate (account deletion, login).
         BuildRewardVideoPopup(c, popups);
-        BuildThemeRvPopup(c, popups);
+        var themeRv = ThemeRvPopupView.Build(c);
+        popups.themeRvPopup = new MenuPopupEntry(themeRv.ShowPopup, themeRv.OnClickClose, themeRv.IsPopupOn);
         BuildResumeQuitConfirm(c, popups);
         BuildFreeRewardsPopup(c);
         popups.deleteUserPopup = DeleteUserPopupView.Build(c);
