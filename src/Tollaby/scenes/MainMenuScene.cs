@@ -109,7 +109,7 @@ public static partial class MainMenuScene
         // Edit Profile opens the profile panel, built below.
         SocialScreens.BuildConductPanel(c, header.CheckForRunningGame, () => MenuProfile.instance?.OnClickEdit());
         SevenUpDownScene.Build(c, miniGameEntry);
-        BuildTryNowPopUp(c);
+        TryNowThemePopUpView.Build(c);
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
         BuildThemeCollection(c);
         header.settingsPanel = PanelSettingsView.Build(c, header).GameObject;

@@ -1,10 +1,11 @@
+using Tollaby.themes;
 
 namespace Tollaby.Tests.Support;
 
 /// <summary>Past the try-now popup before a match: the shown theme's select, which goes on with it.</summary>
 public static class TryNowRoad
 {
-    public const string Popup = MainMenuScene.TryNowPopUp;
+    public const string Popup = TryNowThemePopUpView.TryNowPopUp;
     const int MaxPages = 16;
 
     public static string Select(int page) => Popup + "/Box/Pages/Page" + page + "/TryNowBtn/BtnSelect";
