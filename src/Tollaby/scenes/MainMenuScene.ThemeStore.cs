@@ -11,7 +11,7 @@ namespace Tollaby.scenes;
 
 public static partial class MainMenuScene
 {
-    public const string ThemePreviewName = "ThemePrevieScreen", ThemeDetailName = "BuyThemePopup", ThemeConfirmName = "ThemePurchaseConfirmPopup",
+    public const string ThemePreviewName = "ThemePrevieScreen", ThemeDetailName = ThemeCollectionView.ThemeDetailName, ThemeConfirmName = "ThemePurchaseConfirmPopup",
         NotEnoughThemeName = "NotEnoughCoinsOrGemsPopup";
     const float ThemeCardW = 204, ThemeCardH = 262;
 
@@ -33,7 +33,7 @@ public static partial class MainMenuScene
         store.themePrevieScreen = BuildThemePreview(store.Transform);
         // The themes' detail popup in its buy-only form, which the themes-tab cards open; under the store's
         // confirmation and not-enough popups, which it uses while the store shows.
-        BuildDetailPopup(store.Transform, shaded: true);
+        ThemeCollectionView.BuildDetailPopup(store.Transform, shaded: true);
         store.themePurchaseConfirmPopup = ThemeRvPopupView.ThemeDialog(store.Transform, ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
         store.notEnoughCoinsPopup = ThemeRvPopupView.ThemeDialog(store.Transform, NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
         ThemeRvPopupView.BuildWait(canvas);

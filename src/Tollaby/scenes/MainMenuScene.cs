@@ -68,7 +68,7 @@ public static partial class MainMenuScene
         // Before any badge node: the nodes find the scene's version list when they are made.
         menuObj.AddComponent<BadgeManager>();
         BuildHeader(m, header, menu);
-        BuildThemeBar(m.Find("Header")!);
+        ThemeCollectionView.BuildThemeBar(m.Find("Header")!);
         BuildTitle(m);
         BuildPlayButtons(m, header, menu);
         var miniGameEntry = SevenUpDownScene.BuildEntry(m);
@@ -111,7 +111,11 @@ public static partial class MainMenuScene
         SevenUpDownScene.Build(c, miniGameEntry);
         TryNowThemePopUpView.Build(c);
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
-        BuildThemeCollection(c);
+        ThemeCollectionView.Build(c, hub =>
+        {
+            ThemeRvPopupView.ThemeDialog(hub, ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
+            ThemeRvPopupView.ThemeDialog(hub, NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
+        });
         header.settingsPanel = PanelSettingsView.Build(c, header).GameObject;
         MenuProfileView.Build(c);
         var leaderboard = LeaderboardManagerView.Build(c, code => CountryLists.Find(code)?.countryFlag);

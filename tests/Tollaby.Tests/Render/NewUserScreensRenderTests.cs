@@ -1,3 +1,4 @@
+using Tollaby.themes;
 using Tollaby.ads;
 using Tollaby.ludo;
 using Tollaby.rewards;
@@ -316,15 +317,15 @@ static class NewUserScreensRoad
 
     static IEnumerable ThemeCollection(WindowRoad road, string tag, List<string> problems)
     {
-        const string panel = MainMenuScene.ThemeHub + "/MissionQuestPopup";
-        road.Tap(At(MainMenuScene.ThemeButton));
+        const string panel = ThemeCollectionView.ThemeHub + "/MissionQuestPopup";
+        road.Tap(At(ThemeCollectionView.ThemeButton));
         foreach (var _ in WindowRoad.Until(() => Shown(panel + "/MainPanel"), 300, "theme collection on " + tag)) yield return null;
         foreach (var _ in WindowRoad.Frames(60)) yield return null;
         foreach (var _ in road.Shot(tag + "-themes")) yield return null;
         Canvas.RefreshAll();
         var main = Box(panel + "/MainPanel");
         Expect(problems, Inside(main, Screen.SafeArea), $"{tag} theme collection: {main} leaves the safe area {Screen.SafeArea}");
-        Expect(problems, Inside(WholeScreen, Box(MainMenuScene.ThemeHub + "/MissionBG"), 0) || !Shown(MainMenuScene.ThemeHub + "/MissionBG"),
+        Expect(problems, Inside(WholeScreen, Box(ThemeCollectionView.ThemeHub + "/MissionBG"), 0) || !Shown(ThemeCollectionView.ThemeHub + "/MissionBG"),
             $"{tag} theme collection: the backdrop leaves part of the screen bare");
         road.Tap(At(panel + "/BottomPanel/BtnBack"));
         foreach (var _ in WindowRoad.Until(() => !Shown(panel + "/MainPanel"), 300, "theme collection closed on " + tag)) yield return null;

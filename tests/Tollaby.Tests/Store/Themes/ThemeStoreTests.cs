@@ -180,7 +180,7 @@ public sealed class ThemeStoreTests : OnlineFixture
         Host.Advance(0.5f);
         Assert.False(Host.IsActive(Detail));
         // The gift box is the topmost thing under a tap.
-        Host.Tap(Tollaby.scenes.MainMenuScene.ThemeHub + "/GiftThemePopup/GiftBoxPanel");
+        Host.Tap(ThemeCollectionView.ThemeHub + "/GiftThemePopup/GiftBoxPanel");
         Host.Advance(0.5f);
         Assert.Single(Sent(Orvexa.Missions.GiftThemePopup.ClaimPath));
         Assert.Equal([5], Hub.collectedThemeList);
