@@ -105,7 +105,7 @@ public static partial class MainMenuScene
         menuTheme.AddComponent<ThemeManager>();
         BuildOnline(c, header, menu);
         BuildStoreEntries(c, m, store);
-        BuildThemeStore(c, store);
+        ThemeStoreView.Build(c, store);
         // Edit Profile opens the profile panel, built below.
         SocialScreens.BuildConductPanel(c, header.CheckForRunningGame, () => MenuProfile.instance?.OnClickEdit());
         SevenUpDownScene.Build(c, miniGameEntry);
@@ -113,8 +113,8 @@ public static partial class MainMenuScene
         BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
         ThemeCollectionView.Build(c, hub =>
         {
-            ThemeRvPopupView.ThemeDialog(hub, ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
-            ThemeRvPopupView.ThemeDialog(hub, NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
+            ThemeRvPopupView.ThemeDialog(hub, ThemeStoreView.ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
+            ThemeRvPopupView.ThemeDialog(hub, ThemeStoreView.NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
         });
         header.settingsPanel = PanelSettingsView.Build(c, header).GameObject;
         MenuProfileView.Build(c);
@@ -124,7 +124,8 @@ public static partial class MainMenuScene
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
         var popups = queue.AddComponent<PopupUIHandler>();
-        popups.themeRvWaitPopup = ThemeWaitEntry.For(c);
+        if (c.Find(ThemeRvPopupView.WaitName)?.GameObject.GetComponent<ThemeRvWaitPopup>() is { } wait)
+            popups.themeRvWaitPopup = new MenuPopupEntry(wait.ShowPopup, wait.OnClickClose, wait.IsPopupOn);
         // Under the popups that open without the gate (account deletion, login).
         BuildRewardVideoPopup(c, popups);
         var themeRv = ThemeRvPopupView.Build(c);

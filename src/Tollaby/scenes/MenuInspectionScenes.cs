@@ -22,7 +22,7 @@ public static class MenuInspectionScenes
         StoreInspections.OffersPage,
         MainMenuScene.LevelUpSpinInspection,
         StoreInspections.LegacyOffers,
-        MainMenuScene.ThemeStoreItemsInspection,
+        StoreInspections.ThemeStoreItems,
         MainMenuScene.GemRewardAfterVideoInspection,
         MainMenuLudoEntry.ChooserInspection,
     ];

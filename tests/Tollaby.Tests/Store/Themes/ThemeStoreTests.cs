@@ -19,7 +19,7 @@ public sealed class ThemeStoreTests : OnlineFixture
     const string Cards = Store + "/Image/ScrollView/Viewport/ThemeContentParent/ThemeContent";
     const string NoTheme = Store + "/Image/ScrollView/Viewport/ThemeContentParent/" + ThemeStore.NoThemeName;
     const string Preview = Store + "/ThemePrevieScreen/Bg/ImgPreview";
-    const string Detail = Store + "/" + Tollaby.scenes.MainMenuScene.ThemeDetailName;
+    const string Detail = Store + "/" + ThemeCollectionView.ThemeDetailName;
     const string Confirm = Store + "/ThemePurchaseConfirmPopup/Image";
     const string NotEnough = Store + "/NotEnoughCoinsOrGemsPopup/Image";
 

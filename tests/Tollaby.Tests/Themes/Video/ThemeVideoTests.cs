@@ -19,7 +19,7 @@ public sealed class ThemeVideoTests : OnlineFixture
     const string Card = Cards + "/Theme_4";
     const string Preview = "Canvas/Store/ThemePrevieScreen/Bg/ImgPreview";
     const string Wait = "Canvas/" + ThemeRvPopupView.WaitName;
-    const string Items = "Canvas/Store/" + Tollaby.scenes.MainMenuScene.ThemeItemsName;
+    const string Items = "Canvas/Store/" + ThemeStoreView.ThemeItemsName;
 
     public ThemeVideoTests()
     {
