@@ -110,7 +110,14 @@ public static partial class MainMenuScene
         SocialScreens.BuildConductPanel(c, header.CheckForRunningGame, () => MenuProfile.instance?.OnClickEdit());
         SevenUpDownScene.Build(c, miniGameEntry);
         TryNowThemePopUpView.Build(c);
-        BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
+        var tryNowBoards = TryNowBoardSelectionView.Build(c, PreMatchPopups.BuildBoardPictures, PreMatchPopups.BuildBoardButtons);
+        if (header.selectLobbyUIHandlerSnlPMP is { } stakes)
+        {
+            stakes.tryNowBoardSelectionPopUp = tryNowBoards;
+            tryNowBoards.reopenTryNow = stakes.ReopenTryNow;
+            tryNowBoards.hideNextLoader = () => stakes.UpdateNextBtnLoader(false);
+        }
+        tryNowBoards.GameObject.SetActive(false);
         ThemeCollectionView.Build(c, hub =>
         {
             ThemeRvPopupView.ThemeDialog(hub, ThemeStoreView.ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
