@@ -168,7 +168,7 @@ public sealed class OnlineLeg : IDisposable
 
     static GameObject? TryNowSelect() => GameObject.FindAllOfType<Button>()
         .Select(b => b.GameObject)
-        .FirstOrDefault(g => g.Name == "BtnSelect" && g.ActiveInHierarchy && g.Path.StartsWith(MainMenuScene.TryNowPopUp + "/", StringComparison.Ordinal));
+        .FirstOrDefault(g => g.Name == "BtnSelect" && g.ActiveInHierarchy && g.Path.StartsWith(Tollaby.themes.TryNowThemePopUpView.TryNowPopUp + "/", StringComparison.Ordinal));
 
     static void Tap(DesktopHost h, GameObject target)
     {

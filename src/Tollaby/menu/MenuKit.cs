@@ -186,17 +186,6 @@ public static class MenuKit
         return card;
     }
 
-    public static Image Spinner(Transform parent, float x)
-    {
-        var loader = UiKit.Picture(parent, "Loader", UiKit.Art("ring"), Color.White, x, 3, 50, 50);
-        loader.Type = ImageType.Filled;
-        loader.FillAmount = 0.75f;
-        loader.RaycastTarget = false;
-        loader.Transform.RotateBy(-360f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
-        loader.GameObject.SetActive(false);
-        return loader;
-    }
-
     public static Sprite? Icon(string name) => UiKit.TrySprite("Menu/" + name);
 
     /// <summary>A button with a localised caption; <paramref name="box"/> is x, y, width and height.</summary>

@@ -308,7 +308,7 @@ public sealed partial class PrivateRoomManager
 
     static GameObject ListLoader(Transform view)
     {
-        var loader = MenuKit.Spinner(view, 0);
+        var loader = PopupKit.Spinner(view, 0);
         loader.Color = UiKit.Blue;
         loader.RectTransform!.SizeDelta = new Vector2(90, 90);
         return loader.GameObject;

@@ -137,7 +137,7 @@ public sealed partial class PrivateRoomManager
         play.GameObject.SetActive(false);
         chooser.txtPlay = playText;
         // The chooser's busy spinner is the creation's too: both mean "a table is being asked for".
-        var loader = MenuKit.Spinner(play.Transform, 135).GameObject;
+        var loader = PopupKit.Spinner(play.Transform, 135).GameObject;
         chooser.btnNextLoader = loader;
         rooms.createRoomButton = play;
         rooms.createRoomButtonLoader = loader;

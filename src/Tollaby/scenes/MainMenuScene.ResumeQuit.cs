@@ -41,6 +41,6 @@ public static partial class MainMenuScene
         UiKit.SetTerm(quitCaption, "Quit", TextStyle.Header);
         popup.btnQuit = quit;
 
-        queue.resumeQuitConfirmPopup = new QueueEntry(popup.ShowPopup, popup.OnClickClose, popup.IsPopupOn);
+        queue.resumeQuitConfirmPopup = new MenuPopupEntry(popup.ShowPopup, popup.OnClickClose, popup.IsPopupOn);
     }
 }

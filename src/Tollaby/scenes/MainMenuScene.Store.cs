@@ -40,7 +40,12 @@ public static partial class MainMenuScene
         analytics.moreDiamondsBtn = handler.buyGemBtn;
         handler.buttonStore.OnClick.AddListener(analytics.OnOpenStore);
         // The chips offer's tile and star templates are the loader's before it first looks.
-        handler.chipsOfferScreen = BuildChipsOffer(canvas, holder.AddComponent<ResourcesLoader>());
+        handler.chipsOfferScreen = ChipsOfferView.Build(canvas, holder.AddComponent<ResourcesLoader>(), (strip, text, video) =>
+        {
+            var tile = strip.AddComponent<HowToTile>();
+            (tile.text, tile.WatchVideoButton) = (text, video);
+            return tile;
+        });
         holder.SetActive(true);
     }
 

@@ -68,7 +68,7 @@ public static partial class MainMenuScene
         // Before any badge node: the nodes find the scene's version list when they are made.
         menuObj.AddComponent<BadgeManager>();
         BuildHeader(m, header, menu);
-        BuildThemeBar(m.Find("Header")!);
+        ThemeCollectionView.BuildThemeBar(m.Find("Header")!);
         BuildTitle(m);
         BuildPlayButtons(m, header, menu);
         var miniGameEntry = SevenUpDownScene.BuildEntry(m);
@@ -78,8 +78,8 @@ public static partial class MainMenuScene
         WheelOfFortune.BuildButton(m);
         var leaderboardButton = BuildLeaderboardButton(m);
         menu.leaderboardButns = leaderboardButton.GameObject;
-        BuildBrandingSlot(m, miniGameEntry.GameObject);
-        BuildCrossPromotion(m, c, header);
+        BrandingView.BuildSlot(m, miniGameEntry.GameObject, BarHeight);
+        MoreGamesView.Build(m, c, header);
         BuildBottomBar(m, header, menu);
         BuildNameEditor(c, header);
         BuildExitBox(c, header);
@@ -105,13 +105,24 @@ public static partial class MainMenuScene
         menuTheme.AddComponent<ThemeManager>();
         BuildOnline(c, header, menu);
         BuildStoreEntries(c, m, store);
-        BuildThemeStore(c, store);
+        ThemeStoreView.Build(c, store);
         // Edit Profile opens the profile panel, built below.
         SocialScreens.BuildConductPanel(c, header.CheckForRunningGame, () => MenuProfile.instance?.OnClickEdit());
         SevenUpDownScene.Build(c, miniGameEntry);
-        BuildTryNowPopUp(c);
-        BuildTryNowBoardSelection(c, header.selectLobbyUIHandlerSnlPMP);
-        BuildThemeCollection(c);
+        TryNowThemePopUpView.Build(c);
+        var tryNowBoards = TryNowBoardSelectionView.Build(c, PreMatchPopups.BuildBoardPictures, PreMatchPopups.BuildBoardButtons);
+        if (header.selectLobbyUIHandlerSnlPMP is { } stakes)
+        {
+            stakes.tryNowBoardSelectionPopUp = tryNowBoards;
+            tryNowBoards.reopenTryNow = stakes.ReopenTryNow;
+            tryNowBoards.hideNextLoader = () => stakes.UpdateNextBtnLoader(false);
+        }
+        tryNowBoards.GameObject.SetActive(false);
+        ThemeCollectionView.Build(c, hub =>
+        {
+            ThemeRvPopupView.ThemeDialog(hub, ThemeStoreView.ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
+            ThemeRvPopupView.ThemeDialog(hub, ThemeStoreView.NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
+        });
         header.settingsPanel = PanelSettingsView.Build(c, header).GameObject;
         MenuProfileView.Build(c);
         var leaderboard = LeaderboardManagerView.Build(c, code => CountryLists.Find(code)?.countryFlag, Tollaby.social.FBShareUIHandler.AddLeaderboardShare);
@@ -120,24 +131,29 @@ public static partial class MainMenuScene
         var queue = UiKit.Node("PopupUIHandler", c);
         queue.RectTransform!.Stretch();
         var popups = queue.AddComponent<PopupUIHandler>();
-        popups.themeRvWaitPopup = ThemeWaitEntry.For(c);
+        if (c.Find(ThemeRvPopupView.WaitName)?.GameObject.GetComponent<ThemeRvWaitPopup>() is { } wait)
+            popups.themeRvWaitPopup = new MenuPopupEntry(wait.ShowPopup, wait.OnClickClose, wait.IsPopupOn);
         // Under the popups that open without the gate (account deletion, login).
         BuildRewardVideoPopup(c, popups);
-        BuildThemeRvPopup(c, popups);
+        var themeRv = ThemeRvPopupView.Build(c);
+        popups.themeRvPopup = new MenuPopupEntry(themeRv.ShowPopup, themeRv.OnClickClose, themeRv.IsPopupOn);
         BuildResumeQuitConfirm(c, popups);
         BuildFreeRewardsPopup(c);
         popups.deleteUserPopup = DeleteUserPopupView.Build(c);
         popups.loginPopUp = LoginPopUpView.Build(c);
         popups.inHouseAdPopup = InHouseAdScreen.Build(c);
-        BuildOffers(c, store, popups);
+        SaleOffersView.Build(store);
+        var weekend = SaleOffersView.BuildWeekendPopup(c);
+        popups.weekendOfferCombinedPopup = new MenuPopupEntry(weekend.ShowPopup, weekend.OnClickClose, () => !weekend.IsDestroyed && weekend.IsPopupOn());
         RemoveAdsOfferView.Build(c);
         header.noPopupAdsPopup = RemoveAdsOfferView.BuildLmpNoAdsPopup(c);
         BuildAfterMatchWheel(c);
-        BuildRemoveAdsPopups(c);
-        BuildOfferPopups(c, popups);
-        BuildLegacyOffers(c);
+        Tollaby.ads.RemoveAdsPopupsView.Build(c);
+        var carousel = OfferPopupsView.Build(c);
+        popups.iapOfferPopup = new MenuPopupEntry(carousel.ShowPopup, carousel.OnClickClose, () => !carousel.IsDestroyed && carousel.IsPopupOn());
+        LegacyOffersPageView.Build(c);
         BuildGemRewardAfterVideo(c);
-        BuildPreStarter(c, m);
+        PreStarterPackView.Build(c, m, BarHeight);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
         BuildVersionNotices(c, popups);
@@ -310,6 +326,8 @@ public static partial class MainMenuScene
 
     /// <summary>The centre line of the settings and exit buttons above the safe area's bottom.</summary>
     const float BarHeight = 100f;
+    /// <summary>The leaderboard button stands under the more-games opener.</summary>
+    const float MoreGamesX = MoreGamesView.MoreGamesX;
     /// <summary>The plain settings entries, above the settings button.</summary>
     const float RowAbove = 100f;
     static readonly Color OffFace = Color.FromHex("#6B7089");

@@ -19,10 +19,10 @@ public static class MenuInspectionScenes
     public static IReadOnlyList<Entry> All =>
     [
         MainMenuScene.OlderDailyBonusInspection,
-        MainMenuScene.OffersPageInspection,
+        StoreInspections.OffersPage,
         MainMenuScene.LevelUpSpinInspection,
-        MainMenuScene.LegacyOffersInspection,
-        MainMenuScene.ThemeStoreItemsInspection,
+        StoreInspections.LegacyOffers,
+        StoreInspections.ThemeStoreItems,
         MainMenuScene.GemRewardAfterVideoInspection,
         MainMenuLudoEntry.ChooserInspection,
     ];

@@ -26,8 +26,8 @@ public sealed class ThemeScreensOwner : IThemePurchaseDialogs, IThemeVideoUnlock
     }
 
     static MissionsUIHandler? Hub => MissionsUIHandler.instance;
-    static ThemePurchaseConfirmPopup? Confirm => Hub?.Transform.Find(MainMenuScene.ThemeConfirmName)?.GameObject.GetComponent<ThemePurchaseConfirmPopup>();
-    static NotEnoughCoinsOrGemsPopup? NotEnough => Hub?.Transform.Find(MainMenuScene.NotEnoughThemeName)?.GameObject.GetComponent<NotEnoughCoinsOrGemsPopup>();
+    static ThemePurchaseConfirmPopup? Confirm => Hub?.Transform.Find(ThemeStoreView.ThemeConfirmName)?.GameObject.GetComponent<ThemePurchaseConfirmPopup>();
+    static NotEnoughCoinsOrGemsPopup? NotEnough => Hub?.Transform.Find(ThemeStoreView.NotEnoughThemeName)?.GameObject.GetComponent<NotEnoughCoinsOrGemsPopup>();
     // While the store shows, a detail popup asks through the store's own dialogs, which lie over it.
     ThemePurchaseConfirmPopup? AskingConfirm => IsStoreScreenOn ? Store.GetInstance()?.themePurchaseConfirmPopup : Confirm;
     NotEnoughCoinsOrGemsPopup? AskingNotEnough => IsStoreScreenOn ? Store.GetInstance()?.notEnoughCoinsPopup : NotEnough;
@@ -85,7 +85,7 @@ public sealed class ThemeScreensOwner : IThemePurchaseDialogs, IThemeVideoUnlock
     public const float StoreDetailScale = 0.55f, StoreDetailTabletScale = 0.45f;
 
     static BuyThemePopup? StoreDetail =>
-        Store.GetInstance()?.Transform.Find(MainMenuScene.ThemeDetailName)?.GameObject.GetComponent<BuyThemePopup>();
+        Store.GetInstance()?.Transform.Find(ThemeCollectionView.ThemeDetailName)?.GameObject.GetComponent<BuyThemePopup>();
 
     public void Show(int themeId, GameObject card)
     {

@@ -9,7 +9,7 @@ namespace Tollaby.store;
 /// <summary>The no-ads offers' screens: the starter packs list, the remove-ads popup and the local-game no-ads popup.</summary>
 public static class RemoveAdsOfferView
 {
-    public const string StarterPacksTerm = "Starter Packs", RemoveAdsTerm = "Remove Ads", NoAdsPitchTerm = "Play without any ads, for good!", NoAdsTerm = "No Ads";
+    public const string StarterPacksTerm = "Starter Packs", RemoveAdsTerm = "Remove Ads", NoAdsPitchTerm = "Play without any ads, for good!", NoAdsTerm = Tollaby.ads.RemoveAdsPopupsView.NoAdsTerm;
     const float PackCardW = 600, PackCardH = 190;
 
     static readonly Color NoAdsPurple = Color.FromHex("#7A3FD1");

@@ -1,5 +1,6 @@
 using Orvexa.Localization;
 using Tollaby.Engine;
+using Tollaby.Engine.Graphics;
 
 namespace Tollaby.toolkit;
 
@@ -47,4 +48,16 @@ public static class PopupKit
     }
 
     public static Label ButtonCaption(Button _, Label caption) => caption;
+
+    /// <summary>A turning loading ring at x on its parent, hidden until a wait shows it.</summary>
+    public static Image Spinner(Transform parent, float x)
+    {
+        var loader = UiKit.Picture(parent, "Loader", UiKit.Art("ring"), Color.White, x, 3, 50, 50);
+        loader.Type = ImageType.Filled;
+        loader.FillAmount = 0.75f;
+        loader.RaycastTarget = false;
+        loader.Transform.RotateBy(-360f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        loader.GameObject.SetActive(false);
+        return loader;
+    }
 }

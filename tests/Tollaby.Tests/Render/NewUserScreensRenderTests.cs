@@ -1,3 +1,4 @@
+using Tollaby.themes;
 using Tollaby.ads;
 using Tollaby.ludo;
 using Tollaby.rewards;
@@ -269,14 +270,14 @@ static class NewUserScreensRoad
 
     static IEnumerable Offers(WindowRoad road, string tag, List<string> problems)
     {
-        var popup = At("Canvas/" + MainMenuScene.CarouselName).GetComponent<IapOfferPopup>()!;
+        var popup = At("Canvas/" + OfferPopupsView.CarouselName).GetComponent<IapOfferPopup>()!;
         if (PopupManager.Instance is { } stack) stack.AddToStack(popup.GameObject);
         else popup.GameObject.SetActive(true);
         foreach (var _ in WindowRoad.Until(() => popup.elements.Count > 0, 600, "offer cards on " + tag)) yield return null;
         foreach (var _ in WindowRoad.Frames(90)) yield return null;
         foreach (var _ in road.Shot(tag + "-offers")) yield return null;
         Canvas.RefreshAll();
-        var card = Box("Canvas/" + MainMenuScene.CarouselName + "/Bg/Card");
+        var card = Box("Canvas/" + OfferPopupsView.CarouselName + "/Bg/Card");
         Expect(problems, Inside(card, Screen.SafeArea), $"{tag} offers: {card} leaves the screen {Screen.SafeArea}");
         foreach (var e in popup.elements)
         {
@@ -316,15 +317,15 @@ static class NewUserScreensRoad
 
     static IEnumerable ThemeCollection(WindowRoad road, string tag, List<string> problems)
     {
-        const string panel = MainMenuScene.ThemeHub + "/MissionQuestPopup";
-        road.Tap(At(MainMenuScene.ThemeButton));
+        const string panel = ThemeCollectionView.ThemeHub + "/MissionQuestPopup";
+        road.Tap(At(ThemeCollectionView.ThemeButton));
         foreach (var _ in WindowRoad.Until(() => Shown(panel + "/MainPanel"), 300, "theme collection on " + tag)) yield return null;
         foreach (var _ in WindowRoad.Frames(60)) yield return null;
         foreach (var _ in road.Shot(tag + "-themes")) yield return null;
         Canvas.RefreshAll();
         var main = Box(panel + "/MainPanel");
         Expect(problems, Inside(main, Screen.SafeArea), $"{tag} theme collection: {main} leaves the safe area {Screen.SafeArea}");
-        Expect(problems, Inside(WholeScreen, Box(MainMenuScene.ThemeHub + "/MissionBG"), 0) || !Shown(MainMenuScene.ThemeHub + "/MissionBG"),
+        Expect(problems, Inside(WholeScreen, Box(ThemeCollectionView.ThemeHub + "/MissionBG"), 0) || !Shown(ThemeCollectionView.ThemeHub + "/MissionBG"),
             $"{tag} theme collection: the backdrop leaves part of the screen bare");
         road.Tap(At(panel + "/BottomPanel/BtnBack"));
         foreach (var _ in WindowRoad.Until(() => !Shown(panel + "/MainPanel"), 300, "theme collection closed on " + tag)) yield return null;

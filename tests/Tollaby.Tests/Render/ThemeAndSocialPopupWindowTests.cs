@@ -20,7 +20,7 @@ public sealed class ThemeAndSocialPopupWindowTests : MenuWindowTest
 
         // The theme video popup as its queue shows it, two of its three videos watched.
         AssetBundleManager.GetInstance()!.GetAdData(4)!.currentAdCount = 2;
-        var theme = GameObject.FindByPath(MainMenuScene.ThemeRvPopupPath)!;
+        var theme = GameObject.FindByPath(ThemeRvPopupView.ThemeRvPopupPath)!;
         PopupManager.Instance!.AddToStack(theme);
         foreach (var _ in WindowRoad.Frames(120)) yield return null;
         foreach (var _ in road.Shot("theme-video-popup")) yield return null;

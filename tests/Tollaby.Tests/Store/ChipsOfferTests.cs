@@ -9,7 +9,7 @@ namespace Tollaby.Tests.Store;
 /// </summary>
 public sealed class ChipsOfferTests : OffersFixture
 {
-    const string Screen = "Canvas/" + MainMenuScene.ChipsOfferName;
+    const string Screen = "Canvas/" + ChipsOfferView.ChipsOfferName;
     const string Box = Screen + "/BoxOffers";
     const string Tiles = Box + "/ChipsOfferContent";
     const string Lock = Box + "/ImgLock";

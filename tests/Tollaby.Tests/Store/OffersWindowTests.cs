@@ -44,7 +44,7 @@ public sealed class OffersWindowTests(StandInServer server) : StandInMenuWindowT
         foreach (var _ in WindowRoad.Until(() => WeekendOfferCombinedPopup.GetInstance() is { } p && p.IsPopupOn(), 1800, "weekend popup")) yield return null;
         foreach (var _ in WindowRoad.Frames(90)) yield return null;
         foreach (var _ in road.Shot("weekend-popup")) yield return null;
-        road.Tap(GameObject.FindByPath("Canvas/" + MainMenuScene.WeekendPopupName + "/Box/Card/BtnClose")!);
+        road.Tap(GameObject.FindByPath("Canvas/" + SaleOffersView.WeekendPopupName + "/Box/Card/BtnClose")!);
         foreach (var _ in WindowRoad.Frames(40)) yield return null;
 
         road.Tap(WindowRoad.Named("ChipsBtn"));

@@ -350,13 +350,13 @@ public sealed class StoreScreenTests : OnlineFixture
         Assert.Equal(opens, Logged.All.Contains("Chips offer condition satisfied", StringComparison.Ordinal));
         // The screen holds the gate while it is up and frees it when it closes; one refused offline frees it at once.
         bool shown = opens && online;
-        Assert.Equal(shown, Host.IsActive("Canvas/" + Tollaby.scenes.MainMenuScene.ChipsOfferName));
+        Assert.Equal(shown, Host.IsActive("Canvas/" + ChipsOfferView.ChipsOfferName));
         Assert.Equal(shown ? 1 : 0, Tollaby.menu.BrandingSession.instance!.PopupCounter);
         if (opens && !online) Assert.Equal("No Internet Connection!", ToastText);
         if (!shown) return;
         Tollaby.store.ChipsOfferScreen.GetInstance()!.OnClickEsc();
         Host.Advance(0.5f);
-        Assert.False(Host.IsActive("Canvas/" + Tollaby.scenes.MainMenuScene.ChipsOfferName));
+        Assert.False(Host.IsActive("Canvas/" + ChipsOfferView.ChipsOfferName));
         Assert.Equal(0, Tollaby.menu.BrandingSession.instance!.PopupCounter);
     }
 

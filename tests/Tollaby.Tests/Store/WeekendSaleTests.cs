@@ -38,7 +38,7 @@ public sealed class SaleWindowTests
 /// </summary>
 public sealed class WeekendSaleTests() : OffersFixture(sessionCounter: 0)
 {
-    const string Popup = "Canvas/" + MainMenuScene.WeekendPopupName;
+    const string Popup = "Canvas/" + SaleOffersView.WeekendPopupName;
     const string Cards = Popup + "/Box/Card/ScrollView/Viewport/OffersContent";
     const string OffersTab = StoreScreenTests.Viewport + "/OffersContent";
 

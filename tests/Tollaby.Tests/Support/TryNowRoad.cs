@@ -1,10 +1,11 @@
+using Tollaby.themes;
 
 namespace Tollaby.Tests.Support;
 
 /// <summary>Past the try-now popup before a match: the shown theme's select, which goes on with it.</summary>
 public static class TryNowRoad
 {
-    public const string Popup = MainMenuScene.TryNowPopUp;
+    public const string Popup = TryNowThemePopUpView.TryNowPopUp;
     const int MaxPages = 16;
 
     public static string Select(int page) => Popup + "/Box/Pages/Page" + page + "/TryNowBtn/BtnSelect";
@@ -28,16 +29,16 @@ public static class TryNowRoad
     {
         // The popup's closing animation ends first.
         host.Advance(0.4f);
-        Assert.True(host.IsActive(MainMenuScene.TryNowBoards), "the board picker");
-        host.Tap(MainMenuScene.TryNowBoards + "/BG/SelectBtn");
+        Assert.True(host.IsActive(TryNowBoardSelectionView.TryNowBoards), "the board picker");
+        host.Tap(TryNowBoardSelectionView.TryNowBoards + "/BG/SelectBtn");
         host.Step(2);
     }
 
     public static void PickBoard(PeerProcess p)
     {
-        p.WaitActive(MainMenuScene.TryNowBoards, 10);
+        p.WaitActive(TryNowBoardSelectionView.TryNowBoards, 10);
         p.Sleep(0.3);
-        p.Tap(MainMenuScene.TryNowBoards + "/BG/SelectBtn");
+        p.Tap(TryNowBoardSelectionView.TryNowBoards + "/BG/SelectBtn");
     }
 
     public static void GoOn(PeerProcess p)

@@ -1,3 +1,4 @@
+using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.menu;
@@ -15,7 +16,7 @@ namespace Tollaby.Tests.Ads.RemoveAds;
 [Collection(StandInServerCollection.Name)]
 public sealed class AdFreeSessionVideoRoadTests : FreshStartRoad
 {
-    const string Offer = MainMenuScene.RemoveAdsForSessionPath + "/BG";
+    const string Offer = RemoveAdsPopupsView.RemoveAdsForSessionPath + "/BG";
 
     public AdFreeSessionVideoRoadTests(StandInServer server) : base(server) { }
 

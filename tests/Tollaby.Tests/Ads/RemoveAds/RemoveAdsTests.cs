@@ -13,8 +13,8 @@ namespace Tollaby.Tests.Ads.RemoveAds;
 /// </summary>
 public sealed class RemoveAdsTests : MenuFixture
 {
-    const string Session = MainMenuScene.RemoveAdsForSessionPath + "/BG";
-    const string NoAds = MainMenuScene.NoAdsPopupPath + "/BG";
+    const string Session = RemoveAdsPopupsView.RemoveAdsForSessionPath + "/BG";
+    const string NoAds = RemoveAdsPopupsView.NoAdsPopupPath + "/BG";
     readonly List<string> upsells = new();
     readonly PurchaseRecorder purchases = new();
     double ahead;

@@ -35,7 +35,7 @@ public sealed class RemoveAdsWindowTests(StandInServer server) : StandInMenuWind
         cloud.RewardedSeconds = net.RewardedSeconds = 3f;
         // As the profile flow asks for the first video.
         ads.RequestVideo(_ => { });
-        const string offer = MainMenuScene.RemoveAdsForSessionPath + "/BG";
+        const string offer = RemoveAdsPopupsView.RemoveAdsForSessionPath + "/BG";
         foreach (var _ in Wait(() => ThirdParties.i is { mJsonData.isInitialize: true }, 1800, "the settings")) yield return null;
         foreach (var _ in Wait(() => ads.IsAdAvailable(AdType.VIDEO), 1800, "a ready video")) yield return null;
         foreach (var _ in Wait(() => GameObject.FindByPath(offer) is { ActiveInHierarchy: true }, 1800, "the ad-free-session offer")) yield return null;

@@ -1,3 +1,4 @@
+using Tollaby.themes;
 using Tollaby.rewards;
 using Tollaby.Tests.Net;
 
@@ -37,7 +38,7 @@ public sealed class FirstSessionBackKeyRoadTests : FreshStartRoad
         StepWithClockUntil(() => OfferShown, "the first offer");
 
         EscapeCloses("profile", "Canvas/MainMenu/Header/Profile", () => MenuProfile.instance is { bIsProfileOn: true });
-        EscapeCloses("theme collection", MainMenuScene.ThemeButton, () => Orvexa.Missions.MissionsUIHandler.instance?.GetMissionQuestPopupActiveState() == true);
+        EscapeCloses("theme collection", ThemeCollectionView.ThemeButton, () => Orvexa.Missions.MissionsUIHandler.instance?.GetMissionQuestPopupActiveState() == true);
         EscapeCloses("store", "Canvas/MainMenu/" + MainMenuScene.StoreButtonName, () => Tollaby.store.Store.GetInstance() is { isStoreScreenOn: true });
         EscapeCloses("mail", "Canvas/MainMenu/" + MainMenuScene.InboxButton, () => PrivateRoomManager.instance is { b_PvtTbl_InvitePanelOutsideOn: true });
         EscapeCloses("wheel", "Canvas/MainMenu/BtnSpinWheel", () => WheelOfFortune.Instance is { isWheelOfForrunePanelOn: true });

@@ -1,3 +1,4 @@
+using Tollaby.themes;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -50,8 +51,8 @@ public sealed class PrivateStakeChooserTests : OnlineFixture
         Chooser.OnClickPlay();
         TryNowRoad.GoOn(Host);
         // The board picker comes first: from 7 next is 1, from 1 previous is 7, the stored board follows each step.
-        const string Picker = Tollaby.scenes.MainMenuScene.TryNowBoards + "/BG/";
-        Assert.True(Host.IsActive(Tollaby.scenes.MainMenuScene.TryNowBoards));
+        const string Picker = TryNowBoardSelectionView.TryNowBoards + "/BG/";
+        Assert.True(Host.IsActive(TryNowBoardSelectionView.TryNowBoards));
         Assert.Equal(before, PrivateRequests);
         Assert.True(Host.IsActive(Picker + "Container/Board_7"));
         Host.Tap(Picker + "BtnNext");
@@ -63,7 +64,7 @@ public sealed class PrivateStakeChooserTests : OnlineFixture
         Assert.False(Host.IsActive(Picker + "Container/Board_7"));
         Host.Tap(Picker + "SelectBtn");
         Host.Step(2);
-        Assert.False(Host.IsActive(Tollaby.scenes.MainMenuScene.TryNowBoards));
+        Assert.False(Host.IsActive(TryNowBoardSelectionView.TryNowBoards));
         Assert.Equal(6, Gm.SNL_BoardNo);
         Assert.True(PrivateRoomManager.instance!.isNewTableCreation);
         Assert.Equal((100L, 1), (Gm.ENTRY_AMOUNT, Gm.potNumber));

@@ -1,3 +1,4 @@
+using Tollaby.store;
 using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Menu.Settings;
@@ -78,7 +79,7 @@ public sealed class SettingsRowsTests : SignedInMenuFixture
     public void TheFlyOutsEntriesLieOverTheBottomBarsButtons()
     {
         // The remove-ads and starter-pack buttons of the bar stand where Sound and Rate Us fly to.
-        foreach (var bar in new[] { MainMenuScene.NoAdsButton, MainMenuScene.PreStarterButton }) Host.Find("Canvas/MainMenu/" + bar).SetActive(true);
+        foreach (var bar in new[] { PreStarterPackView.NoAdsButton, PreStarterPackView.PreStarterButton }) Host.Find("Canvas/MainMenu/" + bar).SetActive(true);
         Host.Tap("Canvas/MainMenu/SettingsBtn");
         Host.Advance(1.1f);
         bool sound = Tollaby.toolkit.SoundManager.IsSoundOn;

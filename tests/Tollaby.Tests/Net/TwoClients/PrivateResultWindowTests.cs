@@ -1,3 +1,4 @@
+using Tollaby.themes;
 using System.Collections;
 using Tollaby.core;
 using Tollaby.Engine;
@@ -80,9 +81,9 @@ public sealed class PrivateResultWindowTests(StandInServer server)
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
         road.Tap(GameObject.FindByPath(Panel + "/CreatePanel/BtnPlay")!);
         foreach (var _ in road.PastTryNow()) yield return null;
-        foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath(MainMenuScene.TryNowBoards + "/BG/SelectBtn") is { ActiveInHierarchy: true }, 600, "the board picker")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath(TryNowBoardSelectionView.TryNowBoards + "/BG/SelectBtn") is { ActiveInHierarchy: true }, 600, "the board picker")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
-        road.Tap(GameObject.FindByPath(MainMenuScene.TryNowBoards + "/BG/SelectBtn")!);
+        road.Tap(GameObject.FindByPath(TryNowBoardSelectionView.TryNowBoards + "/BG/SelectBtn")!);
         foreach (var _ in WindowRoad.Until(() => GameObject.FindByPath(Room + "/Content/CodeBox/Code") is { ActiveInHierarchy: true } c
             && c.GetComponent<Label>()?.Text is { Length: 8 }, 900, "the waiting room's code")) yield return null;
         code = GameObject.FindByPath(Room + "/Content/CodeBox/Code")!.GetComponent<Label>()!.Text;

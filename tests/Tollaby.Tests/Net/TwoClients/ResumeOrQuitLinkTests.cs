@@ -1,3 +1,4 @@
+using Tollaby.store;
 using System.Text.Json.Nodes;
 using Tollaby.social;
 using Tollaby.Tests.Net.StandIn;
@@ -38,7 +39,7 @@ public sealed class ResumeOrQuitLinkTests(StandInServer server)
     /// </summary>
     static void PastTheWeekendSale(PeerProcess p)
     {
-        const string close = "Canvas/" + MainMenuScene.WeekendPopupName + "/Box/Card/BtnClose";
+        const string close = "Canvas/" + SaleOffersView.WeekendPopupName + "/Box/Card/BtnClose";
         for (int i = 0; i < 120 && !p.IsActive(Popup); i++)
         {
             // The loading panel may still lie over it for a moment: the tap is tried again.

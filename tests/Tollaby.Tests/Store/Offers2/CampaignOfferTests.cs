@@ -6,7 +6,7 @@ namespace Tollaby.Tests.Store.Offers2;
 /// <summary>The campaign offer over the connected menu: "More" and "Discount" rows, the row chosen, and the offer bought through the server.</summary>
 public sealed class CampaignOfferTests : Offers2Fixture
 {
-    const string Popup = "Canvas/" + MainMenuScene.CampaignName + "/IAPCampaignOfferPopup";
+    const string Popup = "Canvas/" + OfferPopupsView.CampaignName + "/IAPCampaignOfferPopup";
     const string Box = Popup + "/PopUp";
     const string More = "com.tollaby.campaign.coins1", Base = "com.tollaby.coins3";
 

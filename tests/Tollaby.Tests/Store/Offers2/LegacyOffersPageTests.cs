@@ -9,7 +9,7 @@ namespace Tollaby.Tests.Store.Offers2;
 /// </summary>
 public sealed class LegacyOffersPageTests : Offers2Fixture
 {
-    const string Page = "Canvas/" + MainMenuScene.LegacyOffersName;
+    const string Page = "Canvas/" + LegacyOffersPageView.LegacyOffersName;
     const string Cards = Page + "/Card/Viewport/Content";
     const string Chips1 = "com.tollaby.offer.chips1", Gems1 = "com.tollaby.offer.gems1", Combo1 = "com.tollaby.offer.combo1";
 
@@ -30,7 +30,7 @@ public sealed class LegacyOffersPageTests : Offers2Fixture
         Visit();
         Pass(3f);
         Assert.False(Host.IsActive(Page));
-        Assert.Contains(MenuInspectionScenes.All, e => e.Name == MainMenuScene.LegacyOffersInspectionName);
+        Assert.Contains(MenuInspectionScenes.All, e => e.Name == StoreInspections.LegacyOffersName);
 
         Show();
         Assert.Equal(["Single_" + Chips1, "Single_" + Gems1, "Combo_" + Combo1], CardNames());

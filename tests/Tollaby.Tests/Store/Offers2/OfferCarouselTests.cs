@@ -11,7 +11,7 @@ namespace Tollaby.Tests.Store.Offers2;
 /// </summary>
 public sealed class OfferCarouselTests : Offers2Fixture
 {
-    const string Popup = "Canvas/" + MainMenuScene.CarouselName;
+    const string Popup = "Canvas/" + OfferPopupsView.CarouselName;
     const string Card = Popup + "/Bg/Card";
     const string Strip = Card + "/ScrollView/Viewport/Panel";
     const string One = "com.tollaby.carousel1", Two = "com.tollaby.carousel2";

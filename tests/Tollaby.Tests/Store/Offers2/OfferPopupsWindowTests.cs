@@ -39,7 +39,7 @@ public sealed class OfferPopupsWindowTests(StandInServer server) : StandInMenuWi
             && p.elements.All(e => e.productImage is { GameObject.ActiveSelf: true }), 900, "carousel with pictures")) yield return null;
         foreach (var _ in Settle()) yield return null;
         foreach (var _ in road.Shot("carousel")) yield return null;
-        road.Tap(GameObject.FindByPath("Canvas/" + MainMenuScene.CarouselName + "/Bg/Card/BtnRight")!);
+        road.Tap(GameObject.FindByPath("Canvas/" + OfferPopupsView.CarouselName + "/Bg/Card/BtnRight")!);
         foreach (var _ in Settle(90)) yield return null;
         foreach (var _ in road.Shot("carousel-second")) yield return null;
         IapOfferPopup.GetInstance()!.OnClickClose();
@@ -56,21 +56,21 @@ public sealed class OfferPopupsWindowTests(StandInServer server) : StandInMenuWi
         rule.countries.Add("DE");
         GameProperties.sIPCountry = "DE";
         PreStarterPackEntries.instance!.ToggleStarterPack();
-        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive(MainMenuScene.PreStarterButton) is not null, 600, "pre-starter button")) yield return null;
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive(PreStarterPackView.PreStarterButton) is not null, 600, "pre-starter button")) yield return null;
         foreach (var _ in Settle()) yield return null;
         foreach (var _ in road.Shot("menu-prestarter")) yield return null;
-        road.Tap(WindowRoad.Named(MainMenuScene.PreStarterButton));
+        road.Tap(WindowRoad.Named(PreStarterPackView.PreStarterButton));
         foreach (var _ in Settle(90)) yield return null;
         foreach (var _ in road.Shot("prestarter-popup")) yield return null;
-        Host(MainMenuScene.PreStarterPopupName).GetComponent<PreStarterPackPopup>()!.OnClickClose();
+        Host(PreStarterPackView.PreStarterPopupName).GetComponent<PreStarterPackPopup>()!.OnClickClose();
         foreach (var _ in Settle(40)) yield return null;
         GameProperties.sIPCountry = "IN";
         PreStarterPackEntries.instance!.ToggleStarterPack();
-        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive(MainMenuScene.TenRupeesButton) is not null, 600, "rupee button")) yield return null;
-        road.Tap(WindowRoad.Named(MainMenuScene.TenRupeesButton));
+        foreach (var _ in WindowRoad.Until(() => WindowRoad.FindActive(PreStarterPackView.TenRupeesButton) is not null, 600, "rupee button")) yield return null;
+        road.Tap(WindowRoad.Named(PreStarterPackView.TenRupeesButton));
         foreach (var _ in Settle(90)) yield return null;
         foreach (var _ in road.Shot("rupee-popup")) yield return null;
-        Host(MainMenuScene.TenRupeesPopupName).GetComponent<TenRupeesOffer>()!.OnClickClose();
+        Host(PreStarterPackView.TenRupeesPopupName).GetComponent<TenRupeesOffer>()!.OnClickClose();
         foreach (var _ in Settle(40)) yield return null;
 
         // The offers page: the first weekend deal outside India, then India's merchandise box.

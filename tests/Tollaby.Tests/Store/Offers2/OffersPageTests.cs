@@ -9,7 +9,7 @@ namespace Tollaby.Tests.Store.Offers2;
 /// </summary>
 public sealed class OffersPageTests : Offers2Fixture
 {
-    const string Page = "Canvas/" + MainMenuScene.OffersPageName + "/MainPanel";
+    const string Page = "Canvas/" + OfferPopupsView.OffersPageName + "/MainPanel";
     const string Face = Page + "/Face";
     const string Deal = Face + "/Offers_IAP_Box";
     const string Chips1 = "com.tollaby.offer.chips1", Gems1 = "com.tollaby.offer.gems1", Combo1 = "com.tollaby.offer.combo1";
@@ -41,7 +41,7 @@ public sealed class OffersPageTests : Offers2Fixture
         }
         Assert.Equal(0, GameProperties.offerNumber);
         Assert.Equal(0, Gate);
-        Assert.Contains(MenuInspectionScenes.All, e => e.Name == MainMenuScene.OffersPageInspectionName);
+        Assert.Contains(MenuInspectionScenes.All, e => e.Name == StoreInspections.OffersPageName);
     }
 
     static OffersPageUI ThePage => OffersPageUI.GetInstance()!;

@@ -6,7 +6,7 @@ namespace Tollaby.Tests.Store.Offers2;
 public sealed class PreStarterPackTests : Offers2Fixture
 {
     const string Menu = "Canvas/MainMenu/";
-    const string Plain = "Canvas/" + MainMenuScene.PreStarterPopupName, Rupees = "Canvas/" + MainMenuScene.TenRupeesPopupName;
+    const string Plain = "Canvas/" + PreStarterPackView.PreStarterPopupName, Rupees = "Canvas/" + PreStarterPackView.TenRupeesPopupName;
 
     static CountryWisePropertyIN Rule => GameDataHandler.instance!.GetCountryWisePropertyMisc().pre_starter_pack;
     static InAppManager Catalog => InAppManager.GetInstance()!;
@@ -33,8 +33,8 @@ public sealed class PreStarterPackTests : Offers2Fixture
         Rule.isExcluded = 0;
         Rule.IN_on_off = indiaOn;
         MenuWith(country, state);
-        Assert.Equal(rupees, Host.IsActive(Menu + MainMenuScene.TenRupeesButton));
-        Assert.Equal(plain, Host.IsActive(Menu + MainMenuScene.PreStarterButton));
+        Assert.Equal(rupees, Host.IsActive(Menu + PreStarterPackView.TenRupeesButton));
+        Assert.Equal(plain, Host.IsActive(Menu + PreStarterPackView.PreStarterButton));
     }
 
     [Fact]
@@ -42,13 +42,13 @@ public sealed class PreStarterPackTests : Offers2Fixture
     {
         Rule.imgId_IN = [2, 3, 1];
         MenuWith("IN", 0);
-        string button = Menu + MainMenuScene.TenRupeesButton + "/Face/";
+        string button = Menu + PreStarterPackView.TenRupeesButton + "/Face/";
         Assert.True(Host.IsActive(button + "Pack0"));
         Assert.False(Host.IsActive(button + "Pack1"));
-        var pack = Host.Find(Menu + MainMenuScene.TenRupeesButton).GetComponent<PreStaterPackBtn>()!;
+        var pack = Host.Find(Menu + PreStarterPackView.TenRupeesButton).GetComponent<PreStaterPackBtn>()!;
         Assert.Same(pack.iconSprites[1], pack.packImages[0].Sprite);
 
-        Host.Tap(Menu + MainMenuScene.TenRupeesButton);
+        Host.Tap(Menu + PreStarterPackView.TenRupeesButton);
         Pass(0.5f);
         Assert.True(Host.IsActive(Rupees));
         Assert.Equal("₹20 Only", Host.TextOf(Rupees + "/Bg/Banner/Text"));
@@ -61,7 +61,7 @@ public sealed class PreStarterPackTests : Offers2Fixture
     {
         Rule.countries = ["IN", "DE"];
         MenuWith("DE", state);
-        Host.Tap(Menu + MainMenuScene.PreStarterButton);
+        Host.Tap(Menu + PreStarterPackView.PreStarterButton);
         Pass(0.5f);
         var popup = Host.Find(Plain).GetComponent<PreStarterPackPopup>()!;
         Assert.Equal(PreStarterOfferPopup.PackIds[state], popup.productInfo!.productId);
@@ -84,7 +84,7 @@ public sealed class PreStarterPackTests : Offers2Fixture
     {
         Rule.countries = ["IN", "DE"];
         MenuWith("DE", 0);
-        Host.Tap(Menu + MainMenuScene.PreStarterButton);
+        Host.Tap(Menu + PreStarterPackView.PreStarterButton);
         Pass(0.5f);
         long chips = Chips, gems = Gems;
         GameProperties.IsAnyIAPDone = 0;
@@ -96,7 +96,7 @@ public sealed class PreStarterPackTests : Offers2Fixture
         Assert.Equal((chips + 12000, gems + 50), (Chips, Gems));
         Assert.Equal(1, GameProperties.IsAnyIAPDone);
         Assert.False(Host.IsActive(Plain));
-        Assert.False(Host.IsActive(Menu + MainMenuScene.PreStarterButton));
+        Assert.False(Host.IsActive(Menu + PreStarterPackView.PreStarterButton));
         Assert.Contains(Events, e => e.Name == "earn_virtual_currency" && e.Parameters.Any(p => p.Value?.ToString() == "pre_starter_pack_snl"));
         Pass(PreStarterPackEntries.CheckDelay + 0.5f);
         Assert.Equal((chips + 12000, gems + 50), (Chips, Gems));
@@ -117,13 +117,13 @@ public sealed class PreStarterPackTests : Offers2Fixture
         Rule.countries = ["IN", "DE"];
         MenuWith("DE", 0);
         Offline = true;
-        Host.Tap(Menu + MainMenuScene.PreStarterButton);
+        Host.Tap(Menu + PreStarterPackView.PreStarterButton);
         Pass(0.5f);
         Assert.Equal("No Internet Connection!", ToastText);
         Assert.False(Host.IsActive(Plain));
         Offline = false;
 
-        Host.Tap(Menu + MainMenuScene.PreStarterButton);
+        Host.Tap(Menu + PreStarterPackView.PreStarterButton);
         Pass(0.5f);
         Host.Tap(Plain + "/Bg/BtnBack");
         Pass(0.5f);
@@ -131,7 +131,7 @@ public sealed class PreStarterPackTests : Offers2Fixture
         Assert.Equal(1, asks.Ads);
 
         MenuWith("IN", 0);
-        Host.Tap(Menu + MainMenuScene.TenRupeesButton);
+        Host.Tap(Menu + PreStarterPackView.TenRupeesButton);
         Pass(0.5f);
         Host.Tap(Rupees + "/Bg/BtnBack");
         Pass(0.5f);

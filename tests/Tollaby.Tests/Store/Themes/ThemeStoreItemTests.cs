@@ -12,7 +12,7 @@ namespace Tollaby.Tests.Store.Themes;
 /// </summary>
 public sealed class ThemeStoreItemTests : OnlineFixture
 {
-    const string Items = "Canvas/Store/" + MainMenuScene.ThemeItemsName + "/Card/Items";
+    const string Items = "Canvas/Store/" + ThemeStoreView.ThemeItemsName + "/Card/Items";
     const string Confirm = "Canvas/Store/ThemePurchaseConfirmPopup";
     const string NotEnough = "Canvas/Store/NotEnoughCoinsOrGemsPopup";
     const string Preview = "Canvas/Store/ThemePrevieScreen";
@@ -27,7 +27,7 @@ public sealed class ThemeStoreItemTests : OnlineFixture
         Host.Advance(1f);
         Tollaby.store.NewButtonHandler.GetInstance()!.OnclickStoreScreen((int)StoreState.Theme);
         Host.Advance(0.5f);
-        Host.Find("Canvas/Store/" + MainMenuScene.ThemeItemsName).SetActive(true);
+        Host.Find("Canvas/Store/" + ThemeStoreView.ThemeItemsName).SetActive(true);
         Host.Step(2);
     }
 
@@ -37,7 +37,7 @@ public sealed class ThemeStoreItemTests : OnlineFixture
     [Fact]
     public void NoScreenOfTheMenuPlacesItemsAndTheCommandLineShowsOnePerTheme()
     {
-        Assert.Contains(MenuInspectionScenes.All, e => e.Name == MainMenuScene.ThemeItemsInspectionName);
+        Assert.Contains(MenuInspectionScenes.All, e => e.Name == StoreInspections.ThemeItemsName);
         Assert.Equal(AssetBundleManager.GetInstance()!.GetMaxAvailableThemes(), Host.Find(Items).Transform.ChildCount);
         Assert.Equal("Desert", Host.TextOf(Item(2) + "/ImgThemeBase/ImgTheme/ImgThemeTitle/TxtThemeTitle"));
     }

@@ -1,3 +1,4 @@
+using Tollaby.themes;
 using System.Text.Json.Nodes;
 using Tollaby.Platform.Device;
 using Tollaby.store;
@@ -16,7 +17,7 @@ namespace Tollaby.Tests.Store.Themes;
 public sealed class ThemeStoreRoadTests(StandInServer server) : StoreRoadFixture(server)
 {
     const string Cards = "Canvas/Store/Image/ScrollView/Viewport/ThemeContentParent/ThemeContent";
-    const string Detail = "Canvas/Store/" + Tollaby.scenes.MainMenuScene.ThemeDetailName;
+    const string Detail = "Canvas/Store/" + ThemeCollectionView.ThemeDetailName;
     const string Confirm = "Canvas/Store/ThemePurchaseConfirmPopup/Image";
 
     JsonNode Record(string id) => ((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!;

@@ -19,7 +19,7 @@ public sealed class ThemeStoreTests : OnlineFixture
     const string Cards = Store + "/Image/ScrollView/Viewport/ThemeContentParent/ThemeContent";
     const string NoTheme = Store + "/Image/ScrollView/Viewport/ThemeContentParent/" + ThemeStore.NoThemeName;
     const string Preview = Store + "/ThemePrevieScreen/Bg/ImgPreview";
-    const string Detail = Store + "/" + Tollaby.scenes.MainMenuScene.ThemeDetailName;
+    const string Detail = Store + "/" + ThemeCollectionView.ThemeDetailName;
     const string Confirm = Store + "/ThemePurchaseConfirmPopup/Image";
     const string NotEnough = Store + "/NotEnoughCoinsOrGemsPopup/Image";
 
@@ -180,7 +180,7 @@ public sealed class ThemeStoreTests : OnlineFixture
         Host.Advance(0.5f);
         Assert.False(Host.IsActive(Detail));
         // The gift box is the topmost thing under a tap.
-        Host.Tap(Tollaby.scenes.MainMenuScene.ThemeHub + "/GiftThemePopup/GiftBoxPanel");
+        Host.Tap(ThemeCollectionView.ThemeHub + "/GiftThemePopup/GiftBoxPanel");
         Host.Advance(0.5f);
         Assert.Single(Sent(Orvexa.Missions.GiftThemePopup.ClaimPath));
         Assert.Equal([5], Hub.collectedThemeList);

@@ -13,7 +13,7 @@ namespace Tollaby.Tests.Store.Themes;
 public sealed class ThemeStoreWindowTests(StandInServer server) : StandInMenuWindowTest(server)
 {
     const string Cards = "Canvas/Store/Image/ScrollView/Viewport/ThemeContentParent/ThemeContent";
-    const string Detail = "Canvas/Store/" + Tollaby.scenes.MainMenuScene.ThemeDetailName;
+    const string Detail = "Canvas/Store/" + ThemeCollectionView.ThemeDetailName;
 
     [Theory]
     [InlineData("phone")]

@@ -1,3 +1,4 @@
+using Tollaby.themes;
 using System.Text.Json.Nodes;
 using Orvexa.Missions;
 using Tollaby.Tests.Net;
@@ -8,7 +9,7 @@ namespace Tollaby.Tests.Themes.Collection;
 [Collection(StandInServerCollection.Name)]
 public sealed class GiftClaimRoadTests(StandInServer server) : StandInAppRoad(server)
 {
-    const string Gift = MainMenuScene.ThemeHub + "/GiftThemePopup";
+    const string Gift = ThemeCollectionView.ThemeHub + "/GiftThemePopup";
 
     JsonArray ServerThemes(string id) =>
         (JsonArray)((JsonArray)session.Server.Control("GET", "players")!).Single(p => (string)p!["_id"]! == id)!["aThemes"]!;
@@ -18,8 +19,8 @@ public sealed class GiftClaimRoadTests(StandInServer server) : StandInAppRoad(se
     {
         string id = SignInAsGuest(andThen: () => GameDataHandler.instance is { isSyncedWithServer: true });
         long chips = ServerChips(id);
-        host.Tap(MainMenuScene.ThemeButton);
-        const string icon = MainMenuScene.ThemeHub + "/MissionQuestPopup/MainPanel/TabPanel/GiftImgBg";
+        host.Tap(ThemeCollectionView.ThemeButton);
+        const string icon = ThemeCollectionView.ThemeHub + "/MissionQuestPopup/MainPanel/TabPanel/GiftImgBg";
         StepUntil(() => host.IsActive(icon), "the gift icon");
         host.Tap(icon);
         StepUntil(() => host.IsActive(Gift), "the gift popup");
@@ -57,8 +58,8 @@ public sealed class GiftClaimRoadTests(StandInServer server) : StandInAppRoad(se
     {
         using var logged = new Tollaby.Tests.Support.LogCapture();
         SignInAsGuest(andThen: () => GameDataHandler.instance is { isSyncedWithServer: true });
-        host.Tap(MainMenuScene.ThemeButton);
-        const string icon = MainMenuScene.ThemeHub + "/MissionQuestPopup/MainPanel/TabPanel/GiftImgBg";
+        host.Tap(ThemeCollectionView.ThemeButton);
+        const string icon = ThemeCollectionView.ThemeHub + "/MissionQuestPopup/MainPanel/TabPanel/GiftImgBg";
         StepUntil(() => host.IsActive(icon), "the gift icon");
         host.Tap(icon);
         StepUntil(() => host.IsActive(Gift), "the gift popup");
@@ -86,7 +87,7 @@ public sealed class GiftClaimRoadTests(StandInServer server) : StandInAppRoad(se
         Assert.NotSame(hubBefore, MissionsUIHandler.instance);
         for (int i = 0; i < 25; i++) { host.Advance(0.02f); Toasting(); }
         Assert.False(host.IsActive(Gift));
-        Assert.False(host.IsActive(MainMenuScene.ThemeHub + "/MissionQuestPopup"));
+        Assert.False(host.IsActive(ThemeCollectionView.ThemeHub + "/MissionQuestPopup"));
         // The popups close without the player's way out of them: it would reopen the collection or toast about the connection over the login screen.
         Assert.Empty(toasts);
         Assert.DoesNotContain("has no owner yet", logged.All, StringComparison.Ordinal);

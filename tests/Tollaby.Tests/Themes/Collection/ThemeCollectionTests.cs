@@ -17,7 +17,7 @@ namespace Tollaby.Tests.Themes.Collection;
 /// </summary>
 public sealed class ThemeCollectionTests : OnlineFixture
 {
-    const string HubPath = MainMenuScene.ThemeHub;
+    const string HubPath = ThemeCollectionView.ThemeHub;
     const string Collection = HubPath + "/MissionQuestPopup";
     const string Detail = HubPath + "/BuyThemePopup";
     const string Gift = HubPath + "/GiftThemePopup";
@@ -41,7 +41,7 @@ public sealed class ThemeCollectionTests : OnlineFixture
 
     void OpenCollection()
     {
-        Host.Tap(MainMenuScene.ThemeButton);
+        Host.Tap(ThemeCollectionView.ThemeButton);
         Host.Advance(0.3f);
         Assert.True(Host.IsActive(Collection));
     }
@@ -96,7 +96,7 @@ public sealed class ThemeCollectionTests : OnlineFixture
         AssetBundleManager.GetInstance()!.isBundlesOffline = packaged;
         Network.Value = internet ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         MySocketManager.isGlobalConnect = connected;
-        Host.Tap(MainMenuScene.ThemeButton);
+        Host.Tap(ThemeCollectionView.ThemeButton);
         Host.Advance(0.3f);
         Assert.Equal(toast is null, Host.IsActive(Collection));
         if (toast is not null) Assert.Equal(toast, ToastText);

@@ -14,7 +14,7 @@ namespace Tollaby.Tests.Themes.Video;
 [Collection(StandInServerCollection.Name)]
 public sealed class ThemeRvPopupRoadTests : StandInAppRoad
 {
-    const string Popup = MainMenuScene.ThemeRvPopupPath;
+    const string Popup = ThemeRvPopupView.ThemeRvPopupPath;
     const string Card = Popup + "/BG";
     const int Space = 4; // the built-in catalogue's video theme: 3 videos
 

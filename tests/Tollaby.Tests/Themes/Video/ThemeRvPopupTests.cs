@@ -12,7 +12,7 @@ namespace Tollaby.Tests.Themes.Video;
 /// <summary>The theme video popup's rules on the booted menu: the themes in turn, the window, and a reached counter's claim.</summary>
 public sealed class ThemeRvPopupTests : OnlineFixture
 {
-    const string Card = MainMenuScene.ThemeRvPopupPath + "/BG";
+    const string Card = ThemeRvPopupView.ThemeRvPopupPath + "/BG";
     DateTime now = new(2025, 3, 1, 9, 0, 0, DateTimeKind.Utc);
 
     public ThemeRvPopupTests()
@@ -34,7 +34,7 @@ public sealed class ThemeRvPopupTests : OnlineFixture
     }
 
     static RvPopupMainMenuConfig Config => GameDataHandler.instance!.GetRvPopupMainMenuConfig();
-    ThemeRvPopup Popup => Host.Find(MainMenuScene.ThemeRvPopupPath).GetComponent<ThemeRvPopup>()!;
+    ThemeRvPopup Popup => Host.Find(ThemeRvPopupView.ThemeRvPopupPath).GetComponent<ThemeRvPopup>()!;
 
     /// <summary>A screen closed onto the menu: the queue asks the popup.</summary>
     bool Offered()

@@ -18,8 +18,8 @@ public sealed class ThemeVideoTests : OnlineFixture
     const string Cards = "Canvas/Store/Image/ScrollView/Viewport/ThemeContentParent/ThemeContent";
     const string Card = Cards + "/Theme_4";
     const string Preview = "Canvas/Store/ThemePrevieScreen/Bg/ImgPreview";
-    const string Wait = "Canvas/" + Tollaby.scenes.MainMenuScene.ThemeWaitName;
-    const string Items = "Canvas/Store/" + Tollaby.scenes.MainMenuScene.ThemeItemsName;
+    const string Wait = "Canvas/" + ThemeRvPopupView.WaitName;
+    const string Items = "Canvas/Store/" + ThemeStoreView.ThemeItemsName;
 
     public ThemeVideoTests()
     {

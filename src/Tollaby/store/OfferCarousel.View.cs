@@ -1,42 +1,34 @@
 using System.Numerics;
 using Orvexa.Localization;
-using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
-using Tollaby.store;
 using Tollaby.toolkit;
 
-namespace Tollaby.scenes;
+using static Tollaby.store.OfferArt;
+
+namespace Tollaby.store;
 
 /// <summary>
-/// The main menu's offer popups of the remote configuration: the offer carousel the popup queue opens,
+/// The offer popups of the remote configuration: the offer carousel the menu's popup queue opens,
 /// the campaign offer and the offers page with its weekend deal or merchandise box.
 /// </summary>
-public static partial class MainMenuScene
+public static class OfferPopupsView
 {
     public const string CarouselName = "IapOfferPopup", CampaignName = "IAPCampaignManager", OffersPageName = "OffersPageUI";
     public const string CarouselTitleTerm = "Offers", MoreTerm = IAPCampaignUI.MoreTerm, SpecialOfferTerm = "Special Offer";
     const float CarouselCardW = 520, CarouselCardH = 600, CarouselViewW = 560;
 
-    static readonly Color DealBlue = Color.FromHex("#2A1F7A");
-
-    public const string OffersPageInspectionName = "OffersPage";
-
     /// <summary>
     /// The carousel (queued as the menu's offer popup), the campaign popup and the offers page, all hidden
     /// until they open. Nothing on the menu starts the offers page: each run of it uses up an offer.
     /// </summary>
-    static void BuildOfferPopups(Transform canvas, PopupUIHandler popups)
+    public static IapOfferPopup Build(Transform canvas)
     {
-        popups.iapOfferPopup = new CarouselEntry(BuildCarousel(canvas));
+        var carousel = BuildCarousel(canvas);
         BuildCampaign(canvas);
         BuildOffersPage(canvas);
+        return carousel;
     }
-
-    /// <summary>One run of the offers page from the command line: the next weekend deal, or the merchandise box in India.</summary>
-    internal static MenuInspectionScenes.Entry OffersPageInspection =>
-        new(OffersPageInspectionName, () => OffersPageUI.GetInstance() is not null, () => OffersPageUI.GetInstance()?.showMerchandiseUIPanel());
 
     // ---- The carousel ----
 
@@ -140,14 +132,6 @@ public static partial class MainMenuScene
     sealed class Spin : Component
     {
         protected override void OnUpdate() => Transform.LocalRotation -= 240f * Time.DeltaTime;
-    }
-
-    /// <summary>The queue's handle on the carousel.</summary>
-    sealed class CarouselEntry(IapOfferPopup popup) : IMenuPopup
-    {
-        public void ShowPopup() => popup.ShowPopup();
-        public void OnClickClose() => popup.OnClickClose();
-        public bool IsPopupOn() => !popup.IsDestroyed && popup.IsPopupOn();
     }
 
     // ---- The campaign offer ----
@@ -291,36 +275,4 @@ public static partial class MainMenuScene
         "DiamondsnCoins" => UiKit.TrySprite("Gifts/gift_4"),
         _ => UiKit.TrySprite("Match/Coin"),
     };
-}
-
-/// <summary>The menu's answers to the carousel: the screens that hold it back.</summary>
-public sealed class OfferCarouselRules : IOfferCarouselRules, IPreStarterMenu
-{
-    public static void Register(ServiceRegistry services)
-    {
-        var owner = new OfferCarouselRules();
-        services.Register<IOfferCarouselRules>(owner);
-        services.Register<IPreStarterMenu>(owner);
-    }
-
-    public bool MenuAllowsCarousel()
-    {
-        if (UpdateController.instance is { b_updateOn: true }) return false;
-        var header = ButtonHandlerSNL._obj;
-        if (header is { b_isPlayerSearching: true } or { isGameResumingScreenOn: true } or { b_isGeneralPopupOn: true }) return false;
-        if (PrivateRoomManager.instance is { } rooms && (rooms.b_PvtTbl_SerachingPanelOn || rooms.b_PvtTbl_ResumePanelOn
-            || rooms.b_PvtTbl_InvitePanelOutsideOn || rooms.b_PvtTbl_ColorChoicePanelOn)) return false;
-        if (PlayerSelection.Instance is { b_pSelectionOn: true } or { b_modeSelectionOn: true }) return false;
-        if (header is { IsSettingsPanelOpen: true }) return false;
-        return !Owners.Get<IFreeRewardsPopup>().IsPopupActive();
-    }
-
-    public void PreStarterPackBought(bool tenRupees)
-    {
-        if (PreStarterPackEntries.instance is not { IsDestroyed: false } entries) return;
-        entries.HideButton(tenRupees);
-        entries.ToggleStarterPack();
-    }
-
-    public void ShowAdsOnMainMenuBackBtn() => MainMenuSNL.instance?.ShowAdsOnMainMenuBackBtn();
 }

@@ -1,22 +1,24 @@
 using Orvexa.Localization;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
-using Tollaby.themes;
 using Tollaby.toolkit;
 
 using static Tollaby.toolkit.PopupKit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.themes;
 
-// The menu's theme video popup: one video theme's thumbnail under its heading, the watch button with the
-// videos counted (or the claim), and the store's theme product beside it.
-public static partial class MainMenuScene
+/// <summary>
+/// The theme video popups: one video theme's thumbnail under its heading, the watch button with the videos
+/// counted (or the claim) and the store's theme product beside it; the wait after a run of videos; and the
+/// small theme question boxes the collection and the store ask through.
+/// </summary>
+public static class ThemeRvPopupView
 {
+    public const string WaitName = "ThemeRvWaitPopup";
     public const string ThemeRvPopupPath = "Canvas/ThemeRvPopup";
     const float ThemeRvW = 660, ThemeRvH = 640;
 
-    static void BuildThemeRvPopup(Transform c, PopupUIHandler queue)
+    public static ThemeRvPopup Build(Transform c)
     {
         var root = PopupRoot(c, "ThemeRvPopup", active: true);
         UiKit.Img(root, null, Backdrop);
@@ -46,7 +48,7 @@ public static partial class MainMenuScene
 
         var watch = UiKit.Button(card, "BtnWatchRv", UiKit.Green, ThemeRvPopup.WatchAtX, -222, 290, 96, out var count, 34);
         popup.btnWatchRv = watch;
-        var ad = UiKit.Picture(watch.Transform, "AdIcon", Icon("video"), Color.White, -90, 2, 48, 48);
+        var ad = UiKit.Picture(watch.Transform, "AdIcon", UiKit.TrySprite("Menu/video"), Color.White, -90, 2, 48, 48);
         ad.PreserveAspect = true;
         ad.RaycastTarget = false;
         popup.adIcon = ad;
@@ -63,16 +65,45 @@ public static partial class MainMenuScene
         popup.btnBuy = buy;
         popup.txtPrice = price;
 
-        queue.themeRvPopup = new QueueEntry(popup.ShowPopup, popup.OnClickClose, popup.IsPopupOn);
         // The wait after a run of videos opens from this popup, so it stands over it.
-        c.Find(ThemeWaitName)?.SetAsLastSibling();
+        c.Find(WaitName)?.SetAsLastSibling();
+        return popup;
     }
 
-    /// <summary>A popup as the menu's queue sees it: its show, close and showing test.</summary>
-    sealed class QueueEntry(Action show, Action close, Func<bool> isOn) : IMenuPopup
+    /// <summary>A hidden box over a shade: the "Themes" ribbon and a message term.</summary>
+    static GameObject ThemeBox(Transform parent, string name, string boxName, string messageName, string message, out Transform box)
     {
-        public void ShowPopup() => show();
-        public void OnClickClose() => close();
-        public bool IsPopupOn() => isOn();
+        var root = UiKit.Node(name, parent);
+        root.RectTransform!.Stretch();
+        UiKit.Backdrop(root.Transform, "Shade", 0.6f).RaycastTarget = true;
+        box = UiKit.Card(root.Transform, boxName, 0, 0, 600, 420, out var ribbon, UiKit.Header);
+        UiKit.SetTerm(ribbon, "Themes", TextStyle.Bold);
+        var text = UiKit.Text(box, messageName, "", 34, UiKit.Ink, 0, 40, 520, 160);
+        text.Wrap = true;
+        UiKit.SetTerm(text, message, TextStyle.Header);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A small question box: the message, a green action button and the back button.</summary>
+    public static GameObject ThemeDialog(Transform storeRoot, string name, string message, string action)
+    {
+        var root = ThemeBox(storeRoot, name, "Image", "txt_EnoughCoins_B", message, out var box);
+        UiKit.Button(box, "Button_buyCoins", UiKit.Green, 0, -110, 320, 92, out var caption, 34);
+        caption.GameObject.Name = "txt_GetMoreCoins_B";
+        UiKit.SetTerm(caption, action, TextStyle.Header);
+        UiKit.RoundButton(box, "Button_back", UiKit.Red, 262, 172, 76, "×", 48);
+        return root;
+    }
+
+    /// <summary>The wait after a run of theme videos, over the whole menu.</summary>
+    public static void BuildWait(Transform canvas)
+    {
+        var root = ThemeBox(canvas, WaitName, "Box", "Message", "ThemeVideoWait", out var box);
+        UiKit.Text(box, "TimerText", "", 54, UiKit.Header, 0, -110, 400, 80, bold: true);
+        UiKit.RoundButton(box, "BtnClose", UiKit.Red, 262, 172, 76, "×", 48);
+        root.SetActive(true);
+        root.AddComponent<ThemeRvWaitPopup>();
+        root.SetActive(false);
     }
 }

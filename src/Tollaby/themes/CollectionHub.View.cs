@@ -1,27 +1,26 @@
 using System.Numerics;
 using Orvexa.Localization;
 using Orvexa.Missions;
-using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
-using Tollaby.store;
-using Tollaby.themes;
 using Tollaby.toolkit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.themes;
 
-// The theme collection on the main menu: the header's theme button, the hub with its background, the
-// collection and offline selection popups with their card lists, the detail popup and the gift popup.
-public static partial class MainMenuScene
+/// <summary>
+/// The theme collection on the main menu: the header's theme button, the hub with its background, the
+/// collection and offline selection popups with their card lists, the detail popup and the gift popup.
+/// </summary>
+public static class ThemeCollectionView
 {
     public const string ThemeHub = "Canvas/MissionsUIHandler";
     public const string ThemeButton = "Canvas/MainMenu/Header/MissionProgressionBar/BtnTheme";
+    public const string ThemeDetailName = "BuyThemePopup";
     static readonly Color CardFace = Color.FromHex("#3A2F8F");
     static readonly Color CardDeep = Color.FromHex("#241C66");
 
     /// <summary>The theme button sits in the header between the name and the coin totals.</summary>
-    static void BuildThemeBar(Transform header)
+    public static void BuildThemeBar(Transform header)
     {
         var barObj = UiKit.Node("MissionProgressionBar", header);
         var rt = barObj.RectTransform!;
@@ -57,7 +56,11 @@ public static partial class MainMenuScene
         barObj.AddComponent<MissionProgressionBar>();
     }
 
-    static void BuildThemeCollection(Transform canvas)
+    /// <summary>
+    /// The hub over the canvas, hidden; <paramref name="purchaseDialogs"/> puts the collection's purchase
+    /// confirmation and not-enough popup on the hub, over its detail popup.
+    /// </summary>
+    public static void Build(Transform canvas, Action<Transform> purchaseDialogs)
     {
         var hubObj = UiKit.Node("MissionsUIHandler", canvas);
         hubObj.RectTransform!.Stretch();
@@ -72,8 +75,7 @@ public static partial class MainMenuScene
         BuildGiftPopup(h);
         BuildDetailPopup(h);
         // The collection's own purchase confirmation and not-enough popup, above its detail popup.
-        ThemeDialog(h, ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
-        ThemeDialog(h, NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
+        purchaseDialogs(h);
         hubObj.AddComponent<MissionsManager>();
         var hub = hubObj.AddComponent<MissionsUIHandler>();
         var card = BuildThemeCardTemplate(h);
@@ -288,7 +290,7 @@ public static partial class MainMenuScene
     /// The theme detail popup, hidden, under the collection screen or the store. The store's copy shades what
     /// lies under it: a wide shade as its first child, which scales in and out with the popup.
     /// </summary>
-    static GameObject BuildDetailPopup(Transform parent, bool shaded = false)
+    public static GameObject BuildDetailPopup(Transform parent, bool shaded = false)
     {
         var root = UiKit.HiddenNode(ThemeDetailName, parent);
         root.RectTransform!.Centre(0, 0, 720, 980);
@@ -420,28 +422,4 @@ public static partial class MainMenuScene
         }
         return holder;
     }
-}
-
-/// <summary>The theme collection's questions to the main menu, and its opening on a theme from the try-now popup.</summary>
-public sealed class ThemeCollectionOwner : IThemeCollectionMenu, IThemeCollectionUnlock
-{
-    public void CloseChallengePopup()
-    {
-        if (ReceiveChallengeNotificationData.instance is { isNotificationShown: true } popup) popup.HideReceiveChallengePopup();
-    }
-
-    public void RefreshWalletTexts()
-    {
-        MainMenuSNL.instance?.ShowChipsOnMainMenu();
-        string scene = EngineRuntime.Current.Scenes.ActiveName;
-        if (scene == "MainMenuSNL") PlayerSelection.Instance?.SetChips();
-        Owners.Find<IWallet>()?.RaiseChanged();
-    }
-
-    public void SelectedThemeChanged()
-    {
-        PlayerChoiceNew.Instance?.SetThumbnailOfflineThemes();
-    }
-
-    public void ShowMissionQuestPopupUnlock(int themeId) => MissionsUIHandler.instance?.ShowMissionQuestPopupUnlock(themeId);
 }

@@ -2,20 +2,22 @@ using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
-using Tollaby.themes;
 using Tollaby.toolkit;
 
-namespace Tollaby.scenes;
+using static Tollaby.toolkit.PopupKit;
 
-// The try-now popup on the main menu: heading, paging arrows, one page per theme with its try-now button,
-// and the try-me panel with its coin-or-gem, video and unlock options.
-public static partial class MainMenuScene
+namespace Tollaby.themes;
+
+/// <summary>
+/// The try-now popup on the main menu: heading, paging arrows, one page per theme with its try-now button,
+/// and the try-me panel with its coin-or-gem, video and unlock options.
+/// </summary>
+public static class TryNowThemePopUpView
 {
     public const string TryNowPopUp = "Canvas/TryNowThemePopUp";
     const int OfflineThumbnails = 8;
 
-    static void BuildTryNowPopUp(Transform canvas)
+    public static void Build(Transform canvas)
     {
         var root = UiKit.Node("TryNowThemePopUp", canvas);
         root.RectTransform!.Stretch();
@@ -57,7 +59,7 @@ public static partial class MainMenuScene
         img.PreserveAspect = true;
         img.RaycastTarget = false;
         item.themImgs = img;
-        item.loadingImg = MenuKit.Spinner(frame.Transform, 0).GameObject;
+        item.loadingImg = Spinner(frame.Transform, 0).GameObject;
 
         var btnObj = UiKit.Node("TryNowBtn", page.Transform);
         btnObj.RectTransform!.Centre(0, -240, 420, 200);
@@ -83,7 +85,7 @@ public static partial class MainMenuScene
         btn.selectObj = select.GameObject;
         btn.btnSelect = select.GameObject;
         btn.selectLabel = selectText;
-        btn.btnSelectLoader = MenuKit.Spinner(select.Transform, 135).GameObject;
+        btn.btnSelectLoader = Spinner(select.Transform, 135).GameObject;
         btn.btnSelectLoader.SetActive(false);
 
         var download = UiKit.Button(btnObj.Transform, "BtnDownload", UiKit.Blue, 0, 0, 340, 100, out var downloadText, 36);

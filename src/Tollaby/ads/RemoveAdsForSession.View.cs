@@ -1,22 +1,24 @@
 using Orvexa.Localization;
-using Tollaby.ads;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.toolkit;
 
 using static Tollaby.toolkit.PopupKit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.ads;
 
-// The two remove-ads popups: the ad-free-session offer the menu shows by itself, and the remove-ads
-// offer (buy, or a video for this session).
-public static partial class MainMenuScene
+/// <summary>
+/// The two remove-ads popups: the ad-free-session offer the menu shows by itself, and the remove-ads
+/// offer (buy, or a video for this session).
+/// </summary>
+public static class RemoveAdsPopupsView
 {
     public const string RemoveAdsForSessionPath = "Canvas/RemoveAdsForSession";
     public const string NoAdsPopupPath = "Canvas/NoAdsPopup";
+    public const string NoAdsTerm = "No Ads";
     const float SessionW = 640, SessionH = 640, NoAdsW = 640, NoAdsH = 700;
 
-    static void BuildRemoveAdsPopups(Transform c)
+    public static void Build(Transform c)
     {
         BuildRemoveAdsForSession(c);
         BuildNoAdsPopup(c);
@@ -36,7 +38,7 @@ public static partial class MainMenuScene
         var row = UiKit.Node("DontShowAgain", card);
         row.RectTransform!.Centre(0, -110, 420, 64);
         var box = UiKit.Picture(row.Transform, "Toggle", UiKit.Art("button"), UiKit.Soft, -170, 0, 56, 56, sliced: true, border: 0.6f);
-        var tick = UiKit.Picture(box.Transform, "Tick", Icon("check"), UiKit.Green, 0, 0, 44, 44);
+        var tick = UiKit.Picture(box.Transform, "Tick", MenuIcon("check"), UiKit.Green, 0, 0, 44, 44);
         tick.RaycastTarget = false;
         var toggle = box.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
@@ -89,7 +91,7 @@ public static partial class MainMenuScene
     static void ShieldBadge(RectTransform card, float y)
     {
         UiKit.Picture(card, "Glow", UiKit.Art("glow"), UiKit.Gold, 0, y, 200, 200).RaycastTarget = false;
-        var shield = UiKit.Picture(card, "Shield", Icon("shield"), Color.FromHex("#7A3FD1"), 0, y, 120, 120);
+        var shield = UiKit.Picture(card, "Shield", MenuIcon("shield"), Color.FromHex("#7A3FD1"), 0, y, 120, 120);
         shield.PreserveAspect = true;
         shield.RaycastTarget = false;
     }
@@ -98,9 +100,11 @@ public static partial class MainMenuScene
     {
         const float w = 340, h = 90;
         var watch = UiKit.Button(parent, name, UiKit.Green, 0, y, w, h, out var caption, 30);
-        UiKit.Picture(watch.Transform, "Video", Icon("video"), Color.White, -w / 2f + 40, 2, 42, 42).RaycastTarget = false;
+        UiKit.Picture(watch.Transform, "Video", MenuIcon("video"), Color.White, -w / 2f + 40, 2, 42, 42).RaycastTarget = false;
         caption.RectTransform!.Centre(24, 2, w - 110, 64);
         UiKit.SetTerm(caption, term, TextStyle.Header);
         return watch;
     }
+
+    static Sprite? MenuIcon(string name) => UiKit.TrySprite("Menu/" + name);
 }

@@ -1,17 +1,19 @@
 using System.Numerics;
 using Orvexa.Localization;
+using Tollaby.ads;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.store;
 using Tollaby.toolkit;
 
-namespace Tollaby.scenes;
+using static Tollaby.store.OfferArt;
+
+namespace Tollaby.store;
 
 /// <summary>
 /// The pre-starter pack on the main menu: the entry button (the rupee one in India) with the current
-/// pack's picture, and the two popups it opens.
+/// pack's picture, and the two popups it opens; the bottom bar's remove-ads button beside them.
 /// </summary>
-public static partial class MainMenuScene
+public static class PreStarterPackView
 {
     public const string PreStarterButton = "BtnPreStarterPack", TenRupeesButton = "BtnTenRupeesIAP", NoAdsButton = "BtnNoAds";
     public const string PreStarterPopupName = "PreStarterPackPopup", TenRupeesPopupName = "TenRupeesOffer";
@@ -23,15 +25,15 @@ public static partial class MainMenuScene
     /// <summary>The rupee prices the rule's picture numbers name, from 1.</summary>
     static readonly List<int> RupeePrices = [10, 20, 50];
 
-    static void BuildPreStarter(Transform canvas, Transform menu)
+    public static void Build(Transform canvas, Transform menu, float barHeight)
     {
         var entries = menu.GameObject.AddComponent<PreStarterPackEntries>();
         var plain = BuildPreStarterPopup<PreStarterPackPopup>(canvas, PreStarterPopupName, banner: false);
         var rupees = BuildPreStarterPopup<TenRupeesOffer>(canvas, TenRupeesPopupName, banner: true);
         rupees.priceValues = RupeePrices;
-        entries.btnPreStarterPack = PreStarterEntry(menu, PreStarterButton, plain.ShowPopup);
-        entries.btnTenRupeesIAP = PreStarterEntry(menu, TenRupeesButton, rupees.ShowPopup);
-        entries.noAdBtnMainmenu = NoAdsEntry(canvas, menu);
+        entries.btnPreStarterPack = PreStarterEntry(menu, PreStarterButton, plain.ShowPopup, barHeight);
+        entries.btnTenRupeesIAP = PreStarterEntry(menu, TenRupeesButton, rupees.ShowPopup, barHeight);
+        entries.noAdBtnMainmenu = NoAdsEntry(canvas, menu, barHeight);
         // The bar's buttons lie under the settings fly-out, whose entries fly out over them.
         if (menu.Find("SettingsShade") is { } shade)
             foreach (var bar in new[] { entries.btnPreStarterPack, entries.btnTenRupeesIAP, entries.noAdBtnMainmenu })
@@ -39,24 +41,24 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The remove-ads button opens the remove-ads offer (the starter packs where their rule holds).</summary>
-    static GameObject NoAdsEntry(Transform canvas, Transform menu)
+    static GameObject NoAdsEntry(Transform canvas, Transform menu, float barHeight)
     {
         var button = UiKit.RoundButton(menu, NoAdsButton, UiKit.Red, 0, 0, PreStarterSize, "", 20);
-        button.GameObject.RectTransform!.AtBottom(NoAdsX, BarHeight);
-        var shield = UiKit.Picture(button.Transform.Find("Face")!, "Shield", Icon("shield"), Color.White, 0, 0, 46, 46);
+        button.GameObject.RectTransform!.AtBottom(NoAdsX, barHeight);
+        var shield = UiKit.Picture(button.Transform.Find("Face")!, "Shield", UiKit.TrySprite("Menu/shield"), Color.White, 0, 0, 46, 46);
         shield.PreserveAspect = true;
         shield.RaycastTarget = false;
-        var popup = canvas.Find("NoAdsPopup")?.GameObject.GetComponent<Tollaby.ads.NoAdsPopup>();
+        var popup = canvas.Find("NoAdsPopup")?.GameObject.GetComponent<NoAdsPopup>();
         button.OnClick.AddListener(() => { if (Input.TouchCount <= 1) popup?.ShowNoAdsPopup(); });
         if (popup is not null) popup.btnNoAdsMainMenu = button.GameObject;
         button.GameObject.SetActive(false);
         return button.GameObject;
     }
 
-    static GameObject PreStarterEntry(Transform menu, string name, Action open)
+    static GameObject PreStarterEntry(Transform menu, string name, Action open, float barHeight)
     {
         var button = UiKit.RoundButton(menu, name, UiKit.Gold, 0, 0, PreStarterSize, "", 20);
-        button.GameObject.RectTransform!.AtBottom(PreStarterX, BarHeight);
+        button.GameObject.RectTransform!.AtBottom(PreStarterX, barHeight);
         button.OnClick.AddListener(() => { if (Input.TouchCount <= 1) open(); });
         var face = button.Transform.Find("Face")!;
         var icons = new List<Sprite?> { UiKit.TrySprite("Gifts/gift_4"), UiKit.TrySprite("Gifts/gift_12"), UiKit.TrySprite("Gifts/gift_20") };

@@ -2,21 +2,26 @@ using System.Numerics;
 using Orvexa.Localization;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
-using Tollaby.store;
 using Tollaby.themes;
 using Tollaby.toolkit;
 
-namespace Tollaby.scenes;
+using static Tollaby.toolkit.PopupKit;
 
-public static partial class MainMenuScene
+namespace Tollaby.store;
+
+/// <summary>
+/// The store's themes tab (its card template and the all-collected text), its preview, the cards' detail
+/// popup with its two popups, the theme video wait, and the theme items panel. No screen of the store
+/// places the items; the command line shows them over the store, whose preview and popups they use.
+/// </summary>
+public static class ThemeStoreView
 {
-    public const string ThemePreviewName = "ThemePrevieScreen", ThemeDetailName = "BuyThemePopup", ThemeConfirmName = "ThemePurchaseConfirmPopup",
-        NotEnoughThemeName = "NotEnoughCoinsOrGemsPopup", ThemeWaitName = "ThemeRvWaitPopup";
+    public const string ThemePreviewName = "ThemePrevieScreen", ThemeConfirmName = "ThemePurchaseConfirmPopup",
+        NotEnoughThemeName = "NotEnoughCoinsOrGemsPopup";
     const float ThemeCardW = 204, ThemeCardH = 262;
 
     /// <summary>The store's themes tab (its card template and the all-collected text), its preview, the cards' detail popup and its two popups, and the theme video wait.</summary>
-    static void BuildThemeStore(Transform canvas, Store store)
+    public static void Build(Transform canvas, Store store)
     {
         if (store.themeContentParent is { } content)
         {
@@ -33,11 +38,11 @@ public static partial class MainMenuScene
         store.themePrevieScreen = BuildThemePreview(store.Transform);
         // The themes' detail popup in its buy-only form, which the themes-tab cards open; under the store's
         // confirmation and not-enough popups, which it uses while the store shows.
-        BuildDetailPopup(store.Transform, shaded: true);
-        store.themePurchaseConfirmPopup = ThemeDialog(store.Transform, ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
-        store.notEnoughCoinsPopup = ThemeDialog(store.Transform, NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
-        BuildThemeWait(canvas);
-        BuildThemeStoreItems(store);
+        ThemeCollectionView.BuildDetailPopup(store.Transform, shaded: true);
+        store.themePurchaseConfirmPopup = ThemeRvPopupView.ThemeDialog(store.Transform, ThemeConfirmName, "BuyThemeConfirmation", "Buy Now").AddComponent<ThemePurchaseConfirmPopup>();
+        store.notEnoughCoinsPopup = ThemeRvPopupView.ThemeDialog(store.Transform, NotEnoughThemeName, "GetMoreCoinsToBuyTheme", "Get More Coins").AddComponent<NotEnoughCoinsOrGemsPopup>();
+        ThemeRvPopupView.BuildWait(canvas);
+        BuildItems(store);
     }
 
     /// <summary>A themes-tab card: the title strip, the thumbnail with its spinner, and the buy or try-now button.</summary>
@@ -138,51 +143,91 @@ public static partial class MainMenuScene
         return preview;
     }
 
-    /// <summary>A hidden box over a shade: the "Themes" ribbon and a message term.</summary>
-    static GameObject ThemeBox(Transform parent, string name, string boxName, string messageName, string message, out Transform box)
+    public const string ThemeItemsName = "ThemeStoreItems";
+    const float ItemW = 300, ItemH = 300;
+
+    /// <summary>The panel of items over the store (hidden), and the item template.</summary>
+    static void BuildItems(Store store)
     {
-        var root = UiKit.Node(name, parent);
-        root.RectTransform!.Stretch();
-        UiKit.Backdrop(root.Transform, "Shade", 0.6f).RaycastTarget = true;
-        box = UiKit.Card(root.Transform, boxName, 0, 0, 600, 420, out var ribbon, UiKit.Header);
-        UiKit.SetTerm(ribbon, "Themes", TextStyle.Bold);
-        var text = UiKit.Text(box, messageName, "", 34, UiKit.Ink, 0, 40, 520, 160);
-        text.Wrap = true;
-        UiKit.SetTerm(text, message, TextStyle.Header);
+        var card = TitledPopup(store.Transform, ThemeItemsName, "Card", 660, 960, UiKit.Header, "Themes", out var root);
         root.SetActive(false);
-        return root;
+        // Over the store's own screens, under its preview and popups.
+        if (store.themePrevieScreen is { } preview) root.Transform.SiblingIndex = preview.Transform.SiblingIndex;
+        CloseCross(card, "BtnClose", 660, 960).OnClick.AddListener(() => root.SetActive(false));
+        var grid = UiKit.Node("Items", card);
+        grid.RectTransform!.Centre(0, -30, 620, 840);
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        (layout.CellSize, layout.Spacing, layout.ChildAlignment) = (new System.Numerics.Vector2(ItemW, ItemH), new System.Numerics.Vector2(16, 16), TextAnchor.UpperCenter);
+        var template = ThemeItem(UiKit.HiddenNode("Templates", card).Transform);
+        root.AddComponent<ThemeStoreItems>().Bind(grid.Transform, template);
     }
 
-    /// <summary>A small question box: the message, a green action button and the back button.</summary>
-    static GameObject ThemeDialog(Transform storeRoot, string name, string message, string action)
+    /// <summary>One item, laid out by the paths the item finds its parts by.</summary>
+    static GameObject ThemeItem(Transform parent)
     {
-        var root = ThemeBox(storeRoot, name, "Image", "txt_EnoughCoins_B", message, out var box);
-        UiKit.Button(box, "Button_buyCoins", UiKit.Green, 0, -110, 320, 92, out var caption, 34);
-        caption.GameObject.Name = "txt_GetMoreCoins_B";
-        UiKit.SetTerm(caption, action, TextStyle.Header);
-        UiKit.RoundButton(box, "Button_back", UiKit.Red, 262, 172, 76, "×", 48);
-        return root;
+        var item = UiKit.Node("PanelBuyThemeCard", parent);
+        item.RectTransform!.SizeDelta = new System.Numerics.Vector2(ItemW, ItemH);
+        var baseObj = UiKit.Picture(item.Transform, "ImgThemeBase", UiKit.Art("panel"), Color.White, 0, 0, ItemW, ItemH, sliced: true, border: 0.5f);
+        baseObj.RaycastTarget = false;
+        var theme = UiKit.Node("ImgTheme", baseObj.Transform);
+        theme.RectTransform!.Centre(0, 30, ItemW - 24, ItemH - 100);
+        UiKit.Img(theme, null, new Color(1, 1, 1, 0)).RaycastTarget = false;
+        var mask = UiKit.Node("Mask", theme.Transform);
+        mask.RectTransform!.Centre(0, -10, ItemW - 24, ItemH - 150);
+        mask.AddComponent<Mask>();
+        UiKit.Img(mask, UiKit.Art("panel"), Color.FromHex("#DCD6FA"), sliced: true, border: 0.4f).RaycastTarget = false;
+        var thumb = UiKit.Picture(mask.Transform, "Thumb", null, Color.White, 0, 0, ItemW - 24, ItemH - 150);
+        thumb.PreserveAspect = true; thumb.RaycastTarget = false;
+        var titleBg = UiKit.Picture(theme.Transform, "ImgThemeTitle", UiKit.Art("button"), UiKit.Header, 0, (ItemH - 100) / 2f - 20, ItemW - 40, 44, sliced: true, border: 0.5f);
+        titleBg.RaycastTarget = false;
+        UiKit.Text(titleBg.Transform, "TxtThemeTitle", "", 26, Color.White, 0, 2, ItemW - 60, 38, bold: true);
+        foreach (string name in new[] { "BtnPreview", "BtnSelectTheme" })
+        {
+            var b = UiKit.Node(name, theme.Transform);
+            b.RectTransform!.Centre(0, -10, ItemW - 24, ItemH - 150);
+            b.AddComponent<RaycastArea>();
+            b.AddComponent<Button>();
+        }
+        UiKit.Picture(baseObj.Transform, "LoadingImg", UiKit.Art("sparkle"), UiKit.Muted, 0, 20, 56, 56).RaycastTarget = false;
+        var bottom = UiKit.Node("BottomPanel", baseObj.Transform);
+        bottom.RectTransform!.Centre(-130.99f, -110, ItemW, 70);
+        var buy = UiKit.Button(bottom.Transform, "BtnBuy", UiKit.Green, 130.99f, 12.5f, 200, 56, out _, 24);
+        ThemeBuyFace(buy.Transform, 200, 24);
+        var amazon = UiKit.Text(buy.Transform, "LoginWithAmazonBtn", "", 22, UiKit.Ink, 0, 0, 190, 50, bold: true);
+        UiKit.SetTerm(amazon, "Login with Amazon", TextStyle.Bold);
+        amazon.GameObject.SetActive(false);
+        var second = UiKit.Button(bottom.Transform, "BtnBuyIAPInVideo", UiKit.Blue, 130.99f, -10, 200, 40, out var secondPrice, 20);
+        secondPrice.GameObject.Name = "TxtIAPPrize";
+        second.GameObject.SetActive(false);
+        var star = UiKit.Picture(item.Transform, "TxtStar", UiKit.Art("star"), UiKit.Gold, ItemW / 2f - 26, ItemH / 2f - 26, 40, 40);
+        star.RaycastTarget = false;
+        star.GameObject.SetActive(false);
+        return item;
     }
+}
 
-    /// <summary>The wait after a run of theme videos, over the whole menu.</summary>
-    static void BuildThemeWait(Transform canvas)
+/// <summary>The inspection panel: an item for each theme, made when the panel shows.</summary>
+public sealed class ThemeStoreItems : Component
+{
+    Transform? grid;
+    GameObject? template;
+
+    internal void Bind(Transform items, GameObject itemTemplate) => (grid, template) = (items, itemTemplate);
+
+    protected override void OnEnable()
     {
-        var root = ThemeBox(canvas, ThemeWaitName, "Box", "Message", "ThemeVideoWait", out var box);
-        UiKit.Text(box, "TimerText", "", 54, UiKit.Header, 0, -110, 400, 80, bold: true);
-        UiKit.RoundButton(box, "BtnClose", UiKit.Red, 262, 172, 76, "×", 48);
-        root.SetActive(true);
-        root.AddComponent<ThemeRvWaitPopup>();
-        root.SetActive(false);
-    }
-
-    /// <summary>The queue's direct kind for the theme video wait, which the theme screens open.</summary>
-    sealed class ThemeWaitEntry(ThemeRvWaitPopup popup) : IMenuPopup
-    {
-        public static IMenuPopup? For(Transform canvas) =>
-            canvas.Find(ThemeWaitName)?.GameObject.GetComponent<ThemeRvWaitPopup>() is { } wait ? new ThemeWaitEntry(wait) : null;
-
-        public void ShowPopup() => popup.ShowPopup();
-        public void OnClickClose() => popup.OnClickClose();
-        public bool IsPopupOn() => popup.IsPopupOn();
+        if (grid is null || template is null) return;
+        for (int i = grid.ChildCount - 1; i >= 0; i--) GameObject.Destroy(grid.GetChild(i).GameObject);
+        var product = Store.GetInstance()?.themeStore?.themeProductInfosGlobal;
+        int n = AssetBundleManager.GetInstance()?.GetMaxAvailableThemes() ?? 0;
+        for (int id = 1; id <= n; id++)
+        {
+            var item = GameObject.Instantiate(template, grid);
+            item.Name = "Theme" + id;
+            item.SetActive(true);
+            var card = item.AddComponent<PanelBuyThemeCard>();
+            card.themeProductInfos = product;
+            card.Init(id);
+        }
     }
 }

@@ -2,21 +2,22 @@ using System.Numerics;
 using Orvexa.Localization;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.store;
 using Tollaby.toolkit;
 
 using static Tollaby.toolkit.PopupKit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.store;
 
-// The older offers page: a list of single, combo and merchandise cards from the configuration's offer
-// rows, each counting down to the sale's end. No button of the menu opens it.
-public static partial class MainMenuScene
+/// <summary>
+/// The older offers page: a list of single, combo and merchandise cards from the configuration's offer
+/// rows, each counting down to the sale's end. No button of the menu opens it.
+/// </summary>
+public static class LegacyOffersPageView
 {
-    public const string LegacyOffersName = "OffersIAPUI", LegacyOffersInspectionName = "LegacyOffers";
+    public const string LegacyOffersName = "OffersIAPUI", MerchandiseTerm = "Merchandise";
     const float LegacyW = 660, LegacyH = 940, LegacyCardW = 620, LegacyCardH = 230;
 
-    static OffersIAPUI BuildLegacyOffers(Transform c)
+    public static OffersIAPUI Build(Transform c)
     {
         var card = TitledPopup(c, LegacyOffersName, "Card", LegacyW, LegacyH, UiKit.Red, "Offers", out var root);
         // Hidden before the page is made: it builds its cards each time it is shown.
@@ -103,9 +104,4 @@ public static partial class MainMenuScene
         _ = shop;
         return card;
     }
-
-    /// <summary>The older offers page shown over the menu, from the command line.</summary>
-    internal static MenuInspectionScenes.Entry LegacyOffersInspection => new(LegacyOffersInspectionName,
-        () => OffersIAPUI.instance is not null,
-        () => OffersIAPUI.instance!.GameObject.SetActive(true));
 }
