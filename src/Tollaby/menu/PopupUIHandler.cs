@@ -40,6 +40,14 @@ public interface IMenuPopup
     bool IsPopupOn();
 }
 
+/// <summary>A popup as the menu's queue sees it: its show, close and showing test.</summary>
+public sealed class MenuPopupEntry(Action show, Action close, Func<bool> isOn) : IMenuPopup
+{
+    public void ShowPopup() => show();
+    public void OnClickClose() => close();
+    public bool IsPopupOn() => isOn();
+}
+
 /// <summary>
 /// The main menu's popup queue: a request waits for the gate of <see cref="BrandingSession"/>, takes it
 /// and hands over to the popup of its kind.

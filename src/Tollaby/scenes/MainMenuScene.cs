@@ -7,6 +7,7 @@ using Tollaby.Engine.Graphics;
 using Tollaby.menu;
 using Tollaby.rewards;
 using Tollaby.snl;
+using Tollaby.social;
 using Tollaby.store;
 using Tollaby.themes;
 using Tollaby.toolkit;
@@ -22,6 +23,7 @@ namespace Tollaby.scenes;
 public static partial class MainMenuScene
 {
     public const string Name = "MainMenu";
+    public const string ResumeQuitPath = "Canvas/" + ResumeQuitConfirmPopupView.RootName;
 
     public static readonly Color Sky = Color.FromHex("#2F3A8F");
     public static readonly Color Strip = Color.FromHex("#1E2566");
@@ -124,7 +126,8 @@ public static partial class MainMenuScene
         // Under the popups that open without the gate (account deletion, login).
         BuildRewardVideoPopup(c, popups);
         BuildThemeRvPopup(c, popups);
-        BuildResumeQuitConfirm(c, popups);
+        var resumeQuit = ResumeQuitConfirmPopupView.Build(c);
+        popups.resumeQuitConfirmPopup = new MenuPopupEntry(resumeQuit.ShowPopup, resumeQuit.OnClickClose, resumeQuit.IsPopupOn);
         BuildFreeRewardsPopup(c);
         popups.deleteUserPopup = DeleteUserPopupView.Build(c);
         popups.loginPopUp = LoginPopUpView.Build(c);
