@@ -24,6 +24,7 @@ public static partial class MainMenuScene
 {
     public const string Name = "MainMenu";
     public const string ResumeQuitPath = "Canvas/" + ResumeQuitConfirmPopupView.RootName;
+    public const string PushBoxPath = "Canvas/" + PushSettingsView.BoxName, PermissionPopupName = PushSettingsView.PermissionPopupName;
 
     public static readonly Color Sky = Color.FromHex("#2F3A8F");
     public static readonly Color Strip = Color.FromHex("#1E2566");
@@ -144,7 +145,7 @@ public static partial class MainMenuScene
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
         BuildVersionNotices(c, popups);
-        BuildPushSettings(c, popups);
+        PushSettingsView.Build(c, popups);
         // The update-required popup stands over the leaderboard.
         leaderboard.forceUpdatePopup = c.Find("ForceUpdatePopupUI")?.GameObject;
         BuildUpdateAndPrivacy(c);
