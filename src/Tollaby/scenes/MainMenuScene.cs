@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvexa.BadgeSystem;
 using Orvexa.Localization;
+using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
@@ -23,6 +24,7 @@ namespace Tollaby.scenes;
 public static partial class MainMenuScene
 {
     public const string Name = "MainMenu";
+    public const string RvPopupPath = "Canvas/" + RvPopupMainMenuView.RootName;
     public const string ResumeQuitPath = "Canvas/" + ResumeQuitConfirmPopupView.RootName;
     public const string PushBoxPath = "Canvas/" + PushSettingsView.BoxName, PermissionPopupName = PushSettingsView.PermissionPopupName;
 
@@ -125,7 +127,8 @@ public static partial class MainMenuScene
         var popups = queue.AddComponent<PopupUIHandler>();
         popups.themeRvWaitPopup = ThemeWaitEntry.For(c);
         // Under the popups that open without the gate (account deletion, login).
-        BuildRewardVideoPopup(c, popups);
+        var rvPopup = RvPopupMainMenuView.Build(c);
+        popups.rvPopupMainMenu = new MenuPopupEntry(rvPopup.ShowPopup, rvPopup.OnClickClose, rvPopup.IsPopupOn);
         BuildThemeRvPopup(c, popups);
         var resumeQuit = ResumeQuitConfirmPopupView.Build(c);
         popups.resumeQuitConfirmPopup = new MenuPopupEntry(resumeQuit.ShowPopup, resumeQuit.OnClickClose, resumeQuit.IsPopupOn);
