@@ -25,11 +25,15 @@ public static partial class MainMenuScene
 {
     public const string Name = "MainMenu";
     public const string RvPopupPath = "Canvas/" + RvPopupMainMenuView.RootName;
+    public const string GemRewardPopupName = PopupGemRewardAfterWatchAdView.RootName, GemRewardInspectionName = "GemRewardAfterVideo";
     public const string ResumeQuitPath = "Canvas/" + ResumeQuitConfirmPopupView.RootName;
     public const string PushBoxPath = "Canvas/" + PushSettingsView.BoxName, PermissionPopupName = PushSettingsView.PermissionPopupName;
 
     public static readonly Color Sky = Color.FromHex("#2F3A8F");
     public static readonly Color Strip = Color.FromHex("#1E2566");
+
+    internal static MenuInspectionScenes.Entry GemRewardAfterVideoInspection =>
+        new(GemRewardInspectionName, PopupGemRewardAfterWatchAdView.InspectionReady, PopupGemRewardAfterWatchAdView.OpenForInspection);
 
     static Sprite? Icon(string name) => UiKit.TrySprite("Menu/" + name);
 
@@ -143,7 +147,7 @@ public static partial class MainMenuScene
         BuildRemoveAdsPopups(c);
         BuildOfferPopups(c, popups);
         BuildLegacyOffers(c);
-        BuildGemRewardAfterVideo(c);
+        PopupGemRewardAfterWatchAdView.Build(c);
         BuildPreStarter(c, m);
         // The notification permission popup opens under the queue's first child.
         UiKit.Node("PopupParent", queue.Transform).RectTransform!.Stretch();
