@@ -82,7 +82,7 @@ public static partial class MainMenuScene
         BuildPlayButtons(m, header, menu);
         var miniGameEntry = SevenUpDownScene.BuildEntry(m);
         MainMenuLudoEntry.Build(m, c, header);
-        BuildRewardVideoButton(m);
+        LimitedChipsHandlerView.Build(m, ExtraRow);
         BuildFreeRewardsButton(m);
         WheelOfFortune.BuildButton(m);
         var leaderboardButton = BuildLeaderboardButton(m);
@@ -298,6 +298,7 @@ public static partial class MainMenuScene
     const float OnlineCountY = -227;
     /// <summary>The row under the play buttons: the Ludo entry on the left, the coin video on the right.</summary>
     internal const float ExtraRowY = -402, ExtraRowHeight = 84, ExtraRowX = 145, ExtraRowWidth = 270;
+    static Vector4 ExtraRow => new(ExtraRowX, ExtraRowY, ExtraRowWidth, ExtraRowHeight);
 
     static Button PlayButton(Transform parent, ButtonHandlerSNL header, string name, Color color, float y, string icon, string term, Action onClick)
     {
