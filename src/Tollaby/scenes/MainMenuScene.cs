@@ -82,8 +82,8 @@ public static partial class MainMenuScene
         BuildPlayButtons(m, header, menu);
         var miniGameEntry = SevenUpDownScene.BuildEntry(m);
         MainMenuLudoEntry.Build(m, c, header);
-        LimitedChipsHandlerView.Build(m, ExtraRow);
-        BuildFreeRewardsButton(m);
+        var chips = LimitedChipsHandlerView.Build(m, ExtraRow);
+        menu.freeRewardsBtn = FreeRewardsPopupView.BuildButton(chips, ExtraRow);
         WheelOfFortune.BuildButton(m);
         var leaderboardButton = BuildLeaderboardButton(m);
         menu.leaderboardButns = leaderboardButton.GameObject;
@@ -136,7 +136,7 @@ public static partial class MainMenuScene
         BuildThemeRvPopup(c, popups);
         var resumeQuit = ResumeQuitConfirmPopupView.Build(c);
         popups.resumeQuitConfirmPopup = new MenuPopupEntry(resumeQuit.ShowPopup, resumeQuit.OnClickClose, resumeQuit.IsPopupOn);
-        BuildFreeRewardsPopup(c);
+        menu.freeRewardsPopup = FreeRewardsPopupView.Build(c);
         popups.deleteUserPopup = DeleteUserPopupView.Build(c);
         popups.loginPopUp = LoginPopUpView.Build(c);
         popups.inHouseAdPopup = InHouseAdScreen.Build(c);
