@@ -35,6 +35,11 @@ public static partial class MainMenuScene
     internal static MenuInspectionScenes.Entry GemRewardAfterVideoInspection =>
         new(GemRewardInspectionName, PopupGemRewardAfterWatchAdView.InspectionReady, PopupGemRewardAfterWatchAdView.OpenForInspection);
 
+    public const string LevelUpSpinInspectionName = "LevelUpSpin";
+
+    internal static MenuInspectionScenes.Entry LevelUpSpinInspection => new(LevelUpSpinInspectionName, SpinWheelUIManager.LevelUpSpinReady,
+        SpinWheelUIManager.OpenLevelUpForSpin, ThenWhen: SpinWheelUIManager.LevelUpSettled, Then: SpinWheelUIManager.ShowLevelUpSpinButton);
+
     static Sprite? Icon(string name) => UiKit.TrySprite("Menu/" + name);
 
     public static void Build(Scene scene)
@@ -143,7 +148,7 @@ public static partial class MainMenuScene
         BuildOffers(c, store, popups);
         RemoveAdsOfferView.Build(c);
         header.noPopupAdsPopup = RemoveAdsOfferView.BuildLmpNoAdsPopup(c);
-        BuildAfterMatchWheel(c);
+        SpinWheelUIManager.Build(c);
         BuildRemoveAdsPopups(c);
         BuildOfferPopups(c, popups);
         BuildLegacyOffers(c);
