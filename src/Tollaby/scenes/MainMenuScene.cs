@@ -35,6 +35,16 @@ public static partial class MainMenuScene
     internal static MenuInspectionScenes.Entry GemRewardAfterVideoInspection =>
         new(GemRewardInspectionName, PopupGemRewardAfterWatchAdView.InspectionReady, PopupGemRewardAfterWatchAdView.OpenForInspection);
 
+    public const string LeaderboardName = LeaderboardManagerView.RootName;
+    public const string OlderBonusName = OlderDailyBonusView.RootName, OlderBonusInspectionName = "OlderDailyBonus";
+
+    /// <summary>
+    /// No button of the menu opens the older daily bonus (the server's daily bonus is the one players get); it opens
+    /// from the command line, counting its day as it always does, so within a day of its last opening it stays shut.
+    /// </summary>
+    internal static MenuInspectionScenes.Entry OlderDailyBonusInspection =>
+        new(OlderBonusInspectionName, () => DailyBonus.instance is not null, () => DailyBonus.instance?.Calculate());
+
     public const string LevelUpSpinInspectionName = "LevelUpSpin";
 
     internal static MenuInspectionScenes.Entry LevelUpSpinInspection => new(LevelUpSpinInspectionName, SpinWheelUIManager.LevelUpSpinReady,
@@ -90,7 +100,7 @@ public static partial class MainMenuScene
         var chips = LimitedChipsHandlerView.Build(m, ExtraRow);
         menu.freeRewardsBtn = FreeRewardsPopupView.BuildButton(chips, ExtraRow);
         WheelOfFortune.BuildButton(m);
-        var leaderboardButton = BuildLeaderboardButton(m);
+        var leaderboardButton = LeaderboardManagerView.BuildButton(m, MoreGamesX, 290);
         menu.leaderboardButns = leaderboardButton.GameObject;
         BuildBrandingSlot(m, miniGameEntry.GameObject);
         BuildCrossPromotion(m, c, header);
