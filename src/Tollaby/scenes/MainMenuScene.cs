@@ -35,6 +35,7 @@ public static partial class MainMenuScene
     internal static MenuInspectionScenes.Entry GemRewardAfterVideoInspection =>
         new(GemRewardInspectionName, PopupGemRewardAfterWatchAdView.InspectionReady, PopupGemRewardAfterWatchAdView.OpenForInspection);
 
+    public const string UpdatePopupPath = "Canvas/UpdateController/" + UpdateController.BoxName, PrivacyNoticePath = "Canvas/PrivacyPolicy/" + PrivacyPolicy.BoxName;
     public const string LeaderboardName = LeaderboardManagerView.RootName;
     public const string OlderBonusName = OlderDailyBonusView.RootName, OlderBonusInspectionName = "OlderDailyBonus";
 
@@ -170,7 +171,8 @@ public static partial class MainMenuScene
         PushSettingsView.Build(c, popups);
         // The update-required popup stands over the leaderboard.
         leaderboard.forceUpdatePopup = c.Find("ForceUpdatePopupUI")?.GameObject;
-        BuildUpdateAndPrivacy(c);
+        UpdateControllerView.Build(c);
+        PrivacyPolicyView.Build(c);
         menu.ageGatingScreen = Tollaby.ads.AgeGatingScreen.Build();
         var rooms = c.Find("PrivateRoomManager")!.GameObject.GetComponent<PrivateRoomManager>()!;
         BuildInvitations(c, m, rooms);
