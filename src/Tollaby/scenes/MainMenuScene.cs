@@ -35,6 +35,8 @@ public static partial class MainMenuScene
     internal static MenuInspectionScenes.Entry GemRewardAfterVideoInspection =>
         new(GemRewardInspectionName, PopupGemRewardAfterWatchAdView.InspectionReady, PopupGemRewardAfterWatchAdView.OpenForInspection);
 
+    public const string FeaturedUpdatePath = "Canvas/FeaturedUpdateUI", ForceUpdatePath = "Canvas/ForceUpdatePopupUI", InfoDialogPath = "Canvas/InfoDialogHandler/DialogBox",
+        WatchVideoTipPath = "Canvas/TutorialManager/WatchVideoTutPopup", StarRatePath = "Canvas/StarRateUsPopup", BuyThemePath = "Canvas/BuyThemePopup";
     public const string UpdatePopupPath = "Canvas/UpdateController/" + UpdateController.BoxName, PrivacyNoticePath = "Canvas/PrivacyPolicy/" + PrivacyPolicy.BoxName;
     public const string LeaderboardName = LeaderboardManagerView.RootName;
     public const string OlderBonusName = OlderDailyBonusView.RootName, OlderBonusInspectionName = "OlderDailyBonus";
@@ -519,6 +521,33 @@ public static partial class MainMenuScene
         no.OnClick.AddListener(header.OnClickNoExit);
         header.exitScreen = screen.RectTransform;
         screen.SetActive(false);
+    }
+
+    // ---- Version notices, in-house dialogs, tips, the rating prompt and the theme suggestion ----
+
+    /// <summary>The invite tip's place in the waiting room, under the Invite button (at -460, 84 high).</summary>
+    const float InviteTipY = -460 - 42 - 32 - MatchScene.TipHeight / 2;
+
+    /// <summary>Every self-opening one waits for the one-popup gate.</summary>
+    static void BuildVersionNotices(Transform c, PopupUIHandler queue)
+    {
+        FeaturedUpdateUIView.Build(c);
+        FeaturedUpdateUIView.BuildForceUpdate(c);
+        InfoDialogHandlerView.Build(c);
+        var tips = TutorialManagerView.Build(c, new Vector2(ExtraRowX, ExtraRowY));
+        // Under the waiting room's Invite button, inside the room so it goes when the room closes.
+        if (PrivateRoomManager.instance?.scaledContent is { } room)
+        {
+            var tip = MatchScene.TipBubble(room, "InviteFriendsTutPanel", 0, InviteTipY, "InviteFriendsTip", tips.HideInviteFriendsTutorialPanel);
+            UiKit.Picture(tip.Transform, "Arrow", MatchScene.ArrowUp, Color.White, 0, MatchScene.TipHeight / 2 + 16, 28, 32).RaycastTarget = false;
+            tips.inviteFriendsTutPanel = tip;
+        }
+        queue.starRateUsPopup = StarRateUsPopupView.Build(c);
+        queue.buyThemePopup = BuyThemePopupView.Build(c);
+        // A won match arms the theme suggestion before the rating prompt clears the win.
+        if (GameManager._obj is { b_canShowRate: true }) queue.OnGameWin();
+        new GameObject(nameof(RateMyApp)).AddComponent<RateMyApp>();
+        if (queue.isShowBuyThemePopup) queue.ShowPopup(Popups.BuyThemePopup);
     }
 
     static void Bottom(RectTransform rt, float x)
