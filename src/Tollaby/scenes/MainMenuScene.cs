@@ -38,6 +38,24 @@ public static partial class MainMenuScene
     public const string FeaturedUpdatePath = "Canvas/FeaturedUpdateUI", ForceUpdatePath = "Canvas/ForceUpdatePopupUI", InfoDialogPath = "Canvas/InfoDialogHandler/DialogBox",
         WatchVideoTipPath = "Canvas/TutorialManager/WatchVideoTutPopup", StarRatePath = "Canvas/StarRateUsPopup", BuyThemePath = "Canvas/BuyThemePopup";
     public const string UpdatePopupPath = "Canvas/UpdateController/" + UpdateController.BoxName, PrivacyNoticePath = "Canvas/PrivacyPolicy/" + PrivacyPolicy.BoxName;
+    public const string InboxButton = "BtnInvitations", Inbox = PrivateRoomManager.InboxRoot, InvitePanel = PrivateRoomManager.InvitePanelRoot;
+    // Beside the title, clear of the store button across the tokens from the wheel.
+    const float InboxButtonX = 285, InboxButtonY = 370, InboxButtonSize = 96;
+    public const string BuddiesStoreName = BuddiesStoreScreenView.RootName, BuyBuddiesButton = "BtnBuyBuddies";
+
+    /// <summary>The buddy-slot store (also built over the online table) and its button in the inbox.</summary>
+    static void BuildBuddySlots(Transform canvas, PrivateRoomManager rooms, NewButtonHandler? entries)
+    {
+        var screen = BuddiesStoreScreenView.Build(canvas);
+        rooms.buddiesStoreScreen = screen.GameObject;
+        screen.onClosed = rooms.HideBuyBuddiesPanel;
+        if (entries is not null) entries.buddiesStoreScreen = screen.GameObject;
+        if (canvas.Find(Inbox + "/Body") is { } body) PrivateRoomManager.BuildBuyBuddiesButton(body, BuyBuddiesButton, rooms);
+    }
+
+    public static BuddiesStoreScreen BuildBuddiesStore(Transform canvas) => BuddiesStoreScreenView.Build(canvas);
+    public static BuyGemsForMultiplayerScene BuildLegacyGemsPanel(Transform canvas) => BuyGemsForMultiplayerSceneView.Build(canvas);
+
     public const string LeaderboardName = LeaderboardManagerView.RootName;
     public const string OlderBonusName = OlderDailyBonusView.RootName, OlderBonusInspectionName = "OlderDailyBonus";
 
@@ -177,8 +195,11 @@ public static partial class MainMenuScene
         PrivacyPolicyView.Build(c);
         menu.ageGatingScreen = Tollaby.ads.AgeGatingScreen.Build();
         var rooms = c.Find("PrivateRoomManager")!.GameObject.GetComponent<PrivateRoomManager>()!;
-        BuildInvitations(c, m, rooms);
-        BuildBuddySlots(c, rooms, Tollaby.store.NewButtonHandler.GetInstance());
+        // Across the tokens from the wheel button, clear of the play buttons and the settings fly-out.
+        PrivateRoomManager.BuildInboxButton(m, InboxButton, rooms, InboxButtonX, InboxButtonY, InboxButtonSize);
+        PrivateRoomManager.BuildInbox(c, rooms);
+        ChallengeScreens.Build(c, inMatch: false);
+        BuildBuddySlots(c, rooms, NewButtonHandler.GetInstance());
         MainMenuSceneNotices.Build(header);
         // The first-run language picker covers everything; the header decides whether it shows.
         header.Language_Select_Panel = SelectLanguageScreenView.BuildOnTop().GameObject;
