@@ -17,58 +17,15 @@ using static Tollaby.menu.MenuKit;
 namespace Tollaby.scenes;
 
 /// <summary>
-/// "MainMenu": the header (picture, name, level and XP, coins and gems), the title, the three play
-/// buttons, the settings fly-out, the exit button and its confirmation, the name editor, and the
-/// pre-match popups the play buttons open.
+/// "MainMenu": places the header, the title, the play buttons, the bottom bar with its settings fly-out
+/// and exit, and the screens and popups over them, each built beside its feature, and hands them the
+/// menu's pieces they need.
 /// </summary>
 public static partial class MainMenuScene
 {
     public const string Name = "MainMenu";
-    public const string RvPopupPath = "Canvas/" + RvPopupMainMenuView.RootName;
-    public const string GemRewardPopupName = PopupGemRewardAfterWatchAdView.RootName, GemRewardInspectionName = "GemRewardAfterVideo";
-    public const string ResumeQuitPath = "Canvas/" + ResumeQuitConfirmPopupView.RootName;
-    public const string PushBoxPath = "Canvas/" + PushSettingsView.BoxName, PermissionPopupName = PushSettingsView.PermissionPopupName;
 
     public static readonly Color Sky = Color.FromHex("#2F3A8F");
-
-    internal static MenuInspectionScenes.Entry GemRewardAfterVideoInspection =>
-        new(GemRewardInspectionName, PopupGemRewardAfterWatchAdView.InspectionReady, PopupGemRewardAfterWatchAdView.OpenForInspection);
-
-    public const string FeaturedUpdatePath = "Canvas/FeaturedUpdateUI", ForceUpdatePath = "Canvas/ForceUpdatePopupUI", InfoDialogPath = "Canvas/InfoDialogHandler/DialogBox",
-        WatchVideoTipPath = "Canvas/TutorialManager/WatchVideoTutPopup", StarRatePath = "Canvas/StarRateUsPopup", BuyThemePath = "Canvas/BuyThemePopup";
-    public const string UpdatePopupPath = "Canvas/UpdateController/" + UpdateController.BoxName, PrivacyNoticePath = "Canvas/PrivacyPolicy/" + PrivacyPolicy.BoxName;
-    public const string InboxButton = "BtnInvitations", Inbox = PrivateRoomManager.InboxRoot, InvitePanel = PrivateRoomManager.InvitePanelRoot;
-    // Beside the title, clear of the store button across the tokens from the wheel.
-    const float InboxButtonX = 285, InboxButtonY = 370, InboxButtonSize = 96;
-    public const string BuddiesStoreName = BuddiesStoreScreenView.RootName, BuyBuddiesButton = "BtnBuyBuddies";
-
-    /// <summary>The buddy-slot store (also built over the online table) and its button in the inbox.</summary>
-    static void BuildBuddySlots(Transform canvas, PrivateRoomManager rooms, NewButtonHandler? entries)
-    {
-        var screen = BuddiesStoreScreenView.Build(canvas);
-        rooms.buddiesStoreScreen = screen.GameObject;
-        screen.onClosed = rooms.HideBuyBuddiesPanel;
-        if (entries is not null) entries.buddiesStoreScreen = screen.GameObject;
-        if (canvas.Find(Inbox + "/Body") is { } body) PrivateRoomManager.BuildBuyBuddiesButton(body, BuyBuddiesButton, rooms);
-    }
-
-    public static BuddiesStoreScreen BuildBuddiesStore(Transform canvas) => BuddiesStoreScreenView.Build(canvas);
-    public static BuyGemsForMultiplayerScene BuildLegacyGemsPanel(Transform canvas) => BuyGemsForMultiplayerSceneView.Build(canvas);
-
-    public const string LeaderboardName = LeaderboardManagerView.RootName;
-    public const string OlderBonusName = OlderDailyBonusView.RootName, OlderBonusInspectionName = "OlderDailyBonus";
-
-    /// <summary>
-    /// No button of the menu opens the older daily bonus (the server's daily bonus is the one players get); it opens
-    /// from the command line, counting its day as it always does, so within a day of its last opening it stays shut.
-    /// </summary>
-    internal static MenuInspectionScenes.Entry OlderDailyBonusInspection =>
-        new(OlderBonusInspectionName, () => DailyBonus.instance is not null, () => DailyBonus.instance?.Calculate());
-
-    public const string LevelUpSpinInspectionName = "LevelUpSpin";
-
-    internal static MenuInspectionScenes.Entry LevelUpSpinInspection => new(LevelUpSpinInspectionName, SpinWheelUIManager.LevelUpSpinReady,
-        SpinWheelUIManager.OpenLevelUpForSpin, ThenWhen: SpinWheelUIManager.LevelUpSettled, Then: SpinWheelUIManager.ShowLevelUpSpinButton);
 
     static Sprite? Icon(string name) => UiKit.TrySprite("Menu/" + name);
 
@@ -226,6 +183,52 @@ public static partial class MainMenuScene
     const float BarHeight = ButtonHandlerSNL.BarHeight;
     internal const float ExtraRowY = -402, ExtraRowHeight = 84, ExtraRowX = 145, ExtraRowWidth = 270;
     static Vector4 ExtraRow => new(ExtraRowX, ExtraRowY, ExtraRowWidth, ExtraRowHeight);
+
+    // ---- Names of the screens that build beside their features: the tests and the command line use them ----
+
+    public const string RvPopupPath = "Canvas/" + RvPopupMainMenuView.RootName, ResumeQuitPath = "Canvas/" + ResumeQuitConfirmPopupView.RootName;
+    public const string GemRewardPopupName = PopupGemRewardAfterWatchAdView.RootName, GemRewardInspectionName = "GemRewardAfterVideo";
+    public const string PushBoxPath = "Canvas/" + PushSettingsView.BoxName, PermissionPopupName = PushSettingsView.PermissionPopupName;
+    public const string FeaturedUpdatePath = "Canvas/FeaturedUpdateUI", ForceUpdatePath = "Canvas/ForceUpdatePopupUI", InfoDialogPath = "Canvas/InfoDialogHandler/DialogBox",
+        WatchVideoTipPath = "Canvas/TutorialManager/WatchVideoTutPopup", StarRatePath = "Canvas/StarRateUsPopup", BuyThemePath = "Canvas/BuyThemePopup";
+    public const string UpdatePopupPath = "Canvas/UpdateController/" + UpdateController.BoxName, PrivacyNoticePath = "Canvas/PrivacyPolicy/" + PrivacyPolicy.BoxName;
+    public const string InboxButton = "BtnInvitations", Inbox = PrivateRoomManager.InboxRoot, InvitePanel = PrivateRoomManager.InvitePanelRoot;
+    public const string BuddiesStoreName = BuddiesStoreScreenView.RootName, BuyBuddiesButton = "BtnBuyBuddies";
+    public const string LeaderboardName = LeaderboardManagerView.RootName;
+    public const string OlderBonusName = OlderDailyBonusView.RootName, OlderBonusInspectionName = "OlderDailyBonus", LevelUpSpinInspectionName = "LevelUpSpin";
+
+    /// <summary>
+    /// No button of the menu opens the older daily bonus (the server's daily bonus is the one players get); it opens
+    /// from the command line, counting its day as it always does, so within a day of its last opening it stays shut.
+    /// </summary>
+    internal static MenuInspectionScenes.Entry OlderDailyBonusInspection =>
+        new(OlderBonusInspectionName, () => DailyBonus.instance is not null, () => DailyBonus.instance?.Calculate());
+
+    internal static MenuInspectionScenes.Entry LevelUpSpinInspection => new(LevelUpSpinInspectionName, SpinWheelUIManager.LevelUpSpinReady,
+        SpinWheelUIManager.OpenLevelUpForSpin, ThenWhen: SpinWheelUIManager.LevelUpSettled, Then: SpinWheelUIManager.ShowLevelUpSpinButton);
+
+    internal static MenuInspectionScenes.Entry GemRewardAfterVideoInspection =>
+        new(GemRewardInspectionName, PopupGemRewardAfterWatchAdView.InspectionReady, PopupGemRewardAfterWatchAdView.OpenForInspection);
+
+    /// <summary>The online table builds the buddy store and the older gems panel too.</summary>
+    public static BuddiesStoreScreen BuildBuddiesStore(Transform canvas) => BuddiesStoreScreenView.Build(canvas);
+    public static BuyGemsForMultiplayerScene BuildLegacyGemsPanel(Transform canvas) => BuyGemsForMultiplayerSceneView.Build(canvas);
+
+    // ---- Wiring of the views that need the menu's pieces ----
+
+    // The inbox button beside the title, clear of the store button across the tokens from the wheel.
+    const float InboxButtonX = 285, InboxButtonY = 370, InboxButtonSize = 96;
+
+    /// <summary>The buddy-slot store (also built over the online table) and its button in the inbox.</summary>
+    static void BuildBuddySlots(Transform canvas, PrivateRoomManager rooms, NewButtonHandler? entries)
+    {
+        var screen = BuddiesStoreScreenView.Build(canvas);
+        rooms.buddiesStoreScreen = screen.GameObject;
+        screen.onClosed = rooms.HideBuyBuddiesPanel;
+        if (entries is not null) entries.buddiesStoreScreen = screen.GameObject;
+        if (canvas.Find(Inbox + "/Body") is { } body) PrivateRoomManager.BuildBuyBuddiesButton(body, BuyBuddiesButton, rooms);
+    }
+
 
     // ---- Version notices, in-house dialogs, tips, the rating prompt and the theme suggestion ----
 
