@@ -6,6 +6,7 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.menu;
+using Tollaby.net;
 using Tollaby.rewards;
 using Tollaby.snl;
 using Tollaby.social;
@@ -229,6 +230,30 @@ public static partial class MainMenuScene
         if (canvas.Find(Inbox + "/Body") is { } body) PrivateRoomManager.BuildBuyBuddiesButton(body, BuyBuddiesButton, rooms);
     }
 
+
+    // ---- Online: the stake panel, the search and resume screens, the private tables ----
+
+    public const string OnlineButton = ButtonHandlerSNL.OnlineButtonName, FriendsButton = ButtonHandlerSNL.FriendsButtonName;
+
+    static readonly Color Backdrop = MenuKit.Backdrop;
+
+    public const string PrivateRooms = "Canvas/PrivateRoomManager";
+
+    /// <summary>The panels of online play, over the menu and its pre-match popups.</summary>
+    static void BuildOnline(Transform canvas, ButtonHandlerSNL header, MainMenuSNL menu)
+    {
+        // The not-allowed toast's key comes with the scene.
+        if (GameManager._obj is { } gm) gm.backBtnNotAllowedMsg = "BackBtnNotAllowedMsg";
+        // The search screen's random opponents are drawn from the built-in avatars.
+        var avatars = OnlineProfilePicGetter.instance.ProfilePics;
+        header.profilePic = avatars.Cast<Sprite?>().ToList();
+        header.DefaultSpr = OnlineProfilePicGetter.instance.Avatar(0);
+        SelectLobbyUIHandlerSnlOMPView.Build(canvas, header, menu);
+        ButtonHandlerSNL.BuildOnlineScreens(canvas, header, menu);
+        PrivateRoomManager.Build(canvas, header);
+        // The owners the socket hub asks.
+        RoomScreens.RegisterOwners();
+    }
 
     // ---- Version notices, in-house dialogs, tips, the rating prompt and the theme suggestion ----
 
