@@ -16,6 +16,38 @@ public sealed partial class PrivateRoomManager
     const float InviteRowHeight = 120;
     const float InboxWidth = 620, InboxShadeBleed = 600;
 
+    /// <summary>The inbox's round button with its count badge, centred at <paramref name="x"/>, <paramref name="y"/> on the menu.</summary>
+    public static Button BuildInboxButton(Transform menu, string name, PrivateRoomManager rooms, float x, float y, float size)
+    {
+        var button = UiKit.RoundButton(menu, name, UiKit.Orange, x, y, size, "", 20);
+        UiKit.Picture(button.Transform.Find("Face")!, "Icon", MenuKit.Icon("mail"), Color.White, 0, 0, 48, 48).RaycastTarget = false;
+        button.OnClick.AddListener(() => { if (Input.TouchCount <= 1) rooms.ShowPrivateInvitationsPanel(); });
+        var badge = UiKit.Picture(button.Transform, "Badge", UiKit.Art("circle"), UiKit.Red, 30, 30, 40, 40);
+        badge.RaycastTarget = false;
+        rooms.invitesCountText = UiKit.Text(badge.Transform, "Count", "", 24, Color.White, 0, 1, 36, 32, bold: true);
+        rooms.invitesCounteBadgeIcon = badge.GameObject;
+        badge.GameObject.SetActive(false);
+        return button;
+    }
+
+    /// <summary>The inbox's buy-buddies button (hidden), left of the ribbon across from its close button: it opens the buddy store.</summary>
+    public static Button BuildBuyBuddiesButton(Transform inboxBody, string name, PrivateRoomManager rooms)
+    {
+        var buy = UiKit.RoundButton(inboxBody, name, UiKit.Green, -266, 440, 72, "", 20);
+        var face = buy.Transform.Find("Face")!;
+        UiKit.Picture(face, "Icon", MenuKit.Icon("people"), Color.White, -4, 0, 40, 40).RaycastTarget = false;
+        UiKit.Text(face, "Plus", "+", 30, Color.White, 20, 14, 30, 30, bold: true).RaycastTarget = false;
+        buy.OnClick.AddListener(() =>
+        {
+            if (Input.TouchCount > 1) return;
+            if (Tollaby.store.NewButtonHandler.GetInstance() is { } h) h.OnlickBuyBuddies();
+            else rooms.ShowBuyBuddiesPanel();
+        });
+        rooms.buddiesBuyBtnOutside = buy;
+        buy.GameObject.SetActive(false);
+        return buy;
+    }
+
     /// <summary>The inbox (hidden) under <paramref name="canvas"/>: invitations, buddies, requests and friends tabs.</summary>
     public static void BuildInbox(Transform canvas, PrivateRoomManager rooms)
     {

@@ -18,6 +18,14 @@ public static class LeaderboardManagerView
 
     const float LbRowW = 640, LbRowH = 96;
 
+    /// <summary>The round trophy button that opens the leaderboard, centred at <paramref name="x"/>, <paramref name="y"/>.</summary>
+    public static Button BuildButton(Transform parent, float x, float y)
+    {
+        var b = UiKit.RoundButton(parent, "BtnLeaderboard", UiKit.Blue, x, y, 76, "", 20);
+        UiKit.Picture(b.Transform.Find("Face")!, "Icon", LbArt("trophy"), UiKit.Gold, 0, 2, 46, 46).RaycastTarget = false;
+        return b;
+    }
+
     static readonly Color LbDeep = Color.FromHex("#1B1450"), LbViolet = Color.FromHex("#3A2A8C");
 
     /// <summary>

@@ -58,7 +58,7 @@ public sealed class PushSettingsTests : MenuFixture
         GameProperties.nPNS = 63;
         OpenFromSettings();
         Assert.True(Host.IsActive(Box));
-        foreach (var (type, _) in Tollaby.scenes.MainMenuScene.PushSwitches)
+        foreach (var (type, _) in Tollaby.social.PushSettingsView.Switches)
             Assert.Equal(type != PUSH_NOTIFICATION_TYPE.Gpay, IsOn(type));
         Assert.True(Host.IsActive(Save));
 

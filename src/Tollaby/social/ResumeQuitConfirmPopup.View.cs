@@ -1,34 +1,31 @@
 using Orvexa.Localization;
 using Tollaby.Engine;
-using Tollaby.Engine.Graphics;
-using Tollaby.menu;
-using Tollaby.social;
 using Tollaby.toolkit;
 
 using static Tollaby.toolkit.PopupKit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.social;
 
-// The room link's question when the player's own online game still runs: the two lines, the link's room
-// code, and Resume beside Quit.
-public static partial class MainMenuScene
+/// <summary>The room link's question when the player's own online game still runs: the two lines, the link's room code, and Resume beside Quit.</summary>
+public static class ResumeQuitConfirmPopupView
 {
-    public const string ResumeQuitPath = "Canvas/ResumeQuitConfirmPopup";
-    const float ResumeQuitW = 620, ResumeQuitH = 520;
+    public const string RootName = "ResumeQuitConfirmPopup";
+    const float W = 620, H = 520;
 
-    static void BuildResumeQuitConfirm(Transform c, PopupUIHandler queue)
+    /// <summary>The popup (hidden) under <paramref name="c"/>; the menu's queue opens it.</summary>
+    public static ResumeQuitConfirmPopup Build(Transform c)
     {
-        var root = PopupRoot(c, "ResumeQuitConfirmPopup", active: true);
+        var root = PopupRoot(c, RootName, active: true);
         UiKit.Img(root, null, Backdrop);
-        var card = UiKit.Card(root.Transform, "BG", 0, 0, ResumeQuitW, ResumeQuitH, out var title, UiKit.Header);
+        var card = UiKit.Card(root.Transform, "BG", 0, 0, W, H, out var title, UiKit.Header);
         UiKit.SetTerm(title, "Notice!", TextStyle.Bold);
         root.SetActive(false);
         var popup = root.AddComponent<ResumeQuitConfirmPopup>();
-        popup.btnClose = CloseCross(card, "BtnClose", ResumeQuitW, ResumeQuitH);
+        popup.btnClose = CloseCross(card, "BtnClose", W, H);
 
-        var running = Body(card, "TxtRunning", 120, ResumeQuitW - 80, 70);
+        var running = Body(card, "TxtRunning", 120, W - 80, 70);
         UiKit.SetTerm(running, ResumeQuitConfirmPopup.RunningTerm, TextStyle.Header);
-        var question = Body(card, "TxtQuestion", 40, ResumeQuitW - 80, 80);
+        var question = Body(card, "TxtQuestion", 40, W - 80, 80);
         UiKit.SetTerm(question, ResumeQuitConfirmPopup.QuestionTerm, TextStyle.Normal);
         var codeBox = UiKit.Picture(card, "CodeBox", UiKit.Art("button"), UiKit.Soft, 0, -44, 320, 64, sliced: true, border: 0.8f);
         codeBox.RaycastTarget = false;
@@ -40,7 +37,6 @@ public static partial class MainMenuScene
         var quit = UiKit.Button(card, "BtnQuit", UiKit.Red, 140, -160, 250, 92, out var quitCaption, 34);
         UiKit.SetTerm(quitCaption, "Quit", TextStyle.Header);
         popup.btnQuit = quit;
-
-        queue.resumeQuitConfirmPopup = new MenuPopupEntry(popup.ShowPopup, popup.OnClickClose, popup.IsPopupOn);
+        return popup;
     }
 }

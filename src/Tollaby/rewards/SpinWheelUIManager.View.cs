@@ -1,13 +1,14 @@
+using System.Numerics;
 using Orvexa.Localization;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.rewards;
 using Tollaby.toolkit;
 using static Tollaby.rewards.SpinWheelConfiguration.Section;
 
-namespace Tollaby.scenes;
+namespace Tollaby.rewards;
 
-public static partial class MainMenuScene
+// The after-match wheel's screens: the video offer, the wheel, the result, and the level-up popup's spin button.
+public partial class SpinWheelUIManager
 {
     public const string SpinTheWheelTerm = "Spin the Wheel", SpinTerm = "Spin";
     const float SpinWheelSize = 540;
@@ -36,7 +37,7 @@ public static partial class MainMenuScene
     ];
 
     /// <summary>The wheel's three panels over the menu, and the level-up popup's button that unlocks a spin by video.</summary>
-    static SpinWheelUIManager BuildAfterMatchWheel(Transform canvas)
+    public static SpinWheelUIManager Build(Transform canvas)
     {
         // Hidden while the panels are made, so the manager finds them all when it is created.
         var holder = UiKit.HiddenNode("SpinWheelUIManager", canvas);
@@ -140,8 +141,6 @@ public static partial class MainMenuScene
         panel.AddComponent<SpinWheelCongratsUI>();
     }
 
-    public const string LevelUpSpinInspectionName = "LevelUpSpin";
-
     /// <summary>
     /// The level-up popup's spin button, beside its close button. It stays hidden: the wheel pays nothing,
     /// so the popup does not offer it; the command line shows it (--scene LevelUpSpin).
@@ -157,15 +156,17 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The level-up popup with its spin button shown, once the popup's animation is over.</summary>
-    internal static MenuInspectionScenes.Entry LevelUpSpinInspection => new(LevelUpSpinInspectionName,
-        () => LevelUPAnimToggler.Instance?.levelUpAnimationHandler is not null && SpinWheelUIManager.instance is not null,
-        () => LevelUPAnimToggler.Instance!.ToggleLevelUpPanel(true),
-        ThenWhen: () => LevelUPAnimToggler.Instance is { } t && t.GetPanelActiveStatus() && t.levelUpAnimationHandler is { isLevelupAnimRunnng: false },
-        Then: () =>
-        {
-            var handler = LevelUPAnimToggler.Instance!.levelUpAnimationHandler!;
-            handler.watchVideoButton?.SetActive(true);
-            if (handler.Transform.Find("BtnCancel")?.GameObject.RectTransform is { } cancel)
-                cancel.AnchoredPosition = new System.Numerics.Vector2(-140, cancel.AnchoredPosition.Y);
-        });
+    public static bool LevelUpSpinReady() => LevelUPAnimToggler.Instance?.levelUpAnimationHandler is not null && instance is not null;
+
+    public static void OpenLevelUpForSpin() => LevelUPAnimToggler.Instance!.ToggleLevelUpPanel(true);
+
+    public static bool LevelUpSettled() => LevelUPAnimToggler.Instance is { } t && t.GetPanelActiveStatus() && t.levelUpAnimationHandler is { isLevelupAnimRunnng: false };
+
+    public static void ShowLevelUpSpinButton()
+    {
+        var handler = LevelUPAnimToggler.Instance!.levelUpAnimationHandler!;
+        handler.watchVideoButton?.SetActive(true);
+        if (handler.Transform.Find("BtnCancel")?.GameObject.RectTransform is { } cancel)
+            cancel.AnchoredPosition = new Vector2(-140, cancel.AnchoredPosition.Y);
+    }
 }

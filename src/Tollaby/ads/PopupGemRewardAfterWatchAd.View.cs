@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orvexa.Localization;
-using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
@@ -8,22 +7,24 @@ using Tollaby.toolkit;
 
 using static Tollaby.toolkit.PopupKit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.ads;
 
-// The after-video popup of gem videos: its reward view and its waiting view. No flow of the menu opens it.
-public static partial class MainMenuScene
+/// <summary>The after-video popup of gem videos: its reward view and its waiting view. No flow of the menu opens it.</summary>
+public static class PopupGemRewardAfterWatchAdView
 {
-    public const string GemRewardPopupName = "PopupGemRewardAfterWatchAd", GemRewardInspectionName = "GemRewardAfterVideo";
-    const float GemPopupW = 600, GemPopupH = 640;
+    public const string RootName = "PopupGemRewardAfterWatchAd";
+    const float W = 600, H = 640;
+    static readonly Color GemBlue = Color.FromHex("#5EC8FF");
 
-    static void BuildGemRewardAfterVideo(Transform c)
+    /// <summary>The popup (hidden) under <paramref name="c"/>: its reward view and its waiting view.</summary>
+    public static PopupGemRewardAfterWatchAd Build(Transform c)
     {
-        var root = PopupRoot(c, GemRewardPopupName, active: false);
+        var root = PopupRoot(c, RootName, active: false);
         UiKit.Img(root, null, Backdrop);
         var popup = root.AddComponent<PopupGemRewardAfterWatchAd>();
         PopupGemRewardAfterWatchAd.instance = popup;
 
-        var box = UiKit.Card(root.Transform, "_Box", 0, 0, GemPopupW, GemPopupH, out var title, GemBlue);
+        var box = UiKit.Card(root.Transform, "_Box", 0, 0, W, H, out var title, GemBlue);
         UiKit.SetTerm(title, "Free Diamonds", TextStyle.Bold);
         UiKit.Picture(box, "Glow", UiKit.Art("glow"), GemBlue, 0, 150, 260, 260).RaycastTarget = false;
         UiKit.Picture(box, "Gem", UiKit.TrySprite("Match/Gem"), Color.White, 0, 150, 120, 120).PreserveAspect = true;
@@ -47,32 +48,33 @@ public static partial class MainMenuScene
         var get = UiKit.Button(box, "BtnGetIt", UiKit.Blue, 130, -230, 240, 84, out var getText, 28);
         UiKit.SetTerm(getText, "Claim", TextStyle.Bold);
         get.OnClick.AddListener(popup.OnClickGetIt);
-        CloseCross(box, "BtnClose", GemPopupW, GemPopupH).OnClick.AddListener(popup.OnClickHide);
+        CloseCross(box, "BtnClose", W, H).OnClick.AddListener(popup.OnClickHide);
         popup._Box = box.GameObject;
 
-        var waiting = UiKit.Card(root.Transform, "_Waiting", 0, 0, GemPopupW, 420, out var waitTitle, GemBlue);
+        var waiting = UiKit.Card(root.Transform, "_Waiting", 0, 0, W, 420, out var waitTitle, GemBlue);
         UiKit.SetTerm(waitTitle, "Free Diamonds", TextStyle.Bold);
         UiKit.Picture(waiting, "Clock", UiKit.TrySprite("Match/Gem"), Color.White, 0, 60, 100, 100).PreserveAspect = true;
         popup.mTimerText2 = UiKit.Text(waiting, "TimerText2", "", 30, UiKit.Ink, 0, -50, 500, 56, bold: true);
-        CloseCross(waiting, "BtnBack", GemPopupW, 420).OnClick.AddListener(popup.OnClickBackFromWaiting);
+        CloseCross(waiting, "BtnBack", W, 420).OnClick.AddListener(popup.OnClickBackFromWaiting);
         waiting.GameObject.SetActive(false);
         popup._Waiting = waiting.GameObject;
+        return popup;
     }
 
-    /// <summary>The popup's reward view after a gem video, with the wallet's gems and the menu's gem service, from the command line.</summary>
-    internal static MenuInspectionScenes.Entry GemRewardAfterVideoInspection => new(GemRewardInspectionName,
-        () => PopupGemRewardAfterWatchAd.instance is not null && ThirdParties.i is not null,
-        () =>
-        {
-            var popup = PopupGemRewardAfterWatchAd.instance!;
-            popup.GameObject.SetActive(true);
-            popup.Transform.LocalScale = System.Numerics.Vector3.One;
-            var gems = GameObject.FindAllOfType<WatchVideoForGems>(includeInactive: true).FirstOrDefault();
-            if (gems is null) return;
-            var ladder = WatchVideoForGems.Ladder;
-            int step = Math.Clamp(GameProperties.VedioAdsIncrementForGems, 0, Math.Max(0, ladder.Length - 1));
-            string next = ladder.Length > 0 ? ladder[step].ToString(CultureInfo.InvariantCulture) : "0";
-            popup.SetData(gems, ThirdParties.FormatAmount(ThirdParties.i!.GetGems()), "+" + next,
-                GameProperties.pGemsVideoBadgeValue.ToString(CultureInfo.InvariantCulture), next, watchAgain: true, timer: true);
-        });
+    public static bool InspectionReady() => PopupGemRewardAfterWatchAd.instance is not null && ThirdParties.i is not null;
+
+    /// <summary>The popup's reward view after a gem video, with the wallet's gems and the menu's gem service.</summary>
+    public static void OpenForInspection()
+    {
+        var popup = PopupGemRewardAfterWatchAd.instance!;
+        popup.GameObject.SetActive(true);
+        popup.Transform.LocalScale = System.Numerics.Vector3.One;
+        var gems = GameObject.FindAllOfType<WatchVideoForGems>(includeInactive: true).FirstOrDefault();
+        if (gems is null) return;
+        var ladder = WatchVideoForGems.Ladder;
+        int step = Math.Clamp(GameProperties.VedioAdsIncrementForGems, 0, Math.Max(0, ladder.Length - 1));
+        string next = ladder.Length > 0 ? ladder[step].ToString(CultureInfo.InvariantCulture) : "0";
+        popup.SetData(gems, ThirdParties.FormatAmount(ThirdParties.i!.GetGems()), "+" + next,
+            GameProperties.pGemsVideoBadgeValue.ToString(CultureInfo.InvariantCulture), next, watchAgain: true, timer: true);
+    }
 }

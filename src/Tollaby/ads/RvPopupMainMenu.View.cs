@@ -1,35 +1,34 @@
 using Orvexa.Localization;
-using Tollaby.ads;
-using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
-using Tollaby.net;
 using Tollaby.toolkit;
 
 using static Tollaby.toolkit.PopupKit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.ads;
 
-// The menu's free coins and gems popup: a coin box and a gem box, each with its videos left, what they
-// still give, and a watch button; the wallet's totals on top.
-public static partial class MainMenuScene
+/// <summary>
+/// The menu's free coins and gems popup: a coin box and a gem box, each with its videos left, what they
+/// still give, and a watch button; the wallet's totals on top.
+/// </summary>
+public static class RvPopupMainMenuView
 {
-    public const string RvPopupPath = "Canvas/RvPopupMainMenu";
-    const float RvPopupW = 680, RvPopupH = 660, RvBoxW = 290, RvBoxH = 440;
+    public const string RootName = "RvPopupMainMenu";
+    const float W = 680, H = 660, BoxW = 290, BoxH = 440;
 
-    static void BuildRewardVideoPopup(Transform c, PopupUIHandler queue)
+    /// <summary>The popup (hidden) under <paramref name="c"/>; the menu's queue opens it.</summary>
+    public static RvPopupMainMenu Build(Transform c)
     {
-        var card = TitledPopup(c, "RvPopupMainMenu", "BG", RvPopupW, RvPopupH, UiKit.Header, "Free Rewards", out var root);
+        var card = TitledPopup(c, RootName, "BG", W, H, UiKit.Header, "Free Rewards", out var root);
         // Hidden before its component is made: showing resets the video streaks.
         root.SetActive(false);
         var popup = root.AddComponent<RvPopupMainMenu>();
-        popup.btnClose = CloseCross(card, "BtnClose", RvPopupW, RvPopupH);
+        popup.btnClose = CloseCross(card, "BtnClose", W, H);
         popup.txtTotalCoins = TotalPill(card, "TotalCoins", "Match/Coin", -150);
         popup.txtTotalDiamonds = TotalPill(card, "TotalDiamonds", "Match/Gem", 150);
 
         var row = UiKit.Node("Boxes", card);
-        row.RectTransform!.Centre(0, -44, RvPopupW - 40, RvBoxH);
+        row.RectTransform!.Centre(0, -44, W - 40, BoxH);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildControlWidth = layout.ChildControlHeight = false;
@@ -40,12 +39,12 @@ public static partial class MainMenuScene
             OfferBox(row.Transform, "GemsBox", "Free Diamonds", "Match/Gem", Color.FromHex("#5EC8FF"));
         var gems = popup.btnWatchRvDiamonds.GameObject.AddComponent<WatchVideoForGems>();
         gems.timer = gemCaption;
-        queue.rvPopupMainMenu = new RvPopupQueueEntry(popup);
+        return popup;
     }
 
     static Label TotalPill(Transform card, string name, string icon, float x)
     {
-        var pill = UiKit.Picture(card, name, UiKit.Art("button"), UiKit.Soft, x, RvPopupH / 2f - 110, 250, 64, sliced: true, border: 0.8f);
+        var pill = UiKit.Picture(card, name, UiKit.Art("button"), UiKit.Soft, x, H / 2f - 110, 250, 64, sliced: true, border: 0.8f);
         pill.RaycastTarget = false;
         var img = UiKit.Picture(pill.Transform, "Icon", UiKit.TrySprite(icon), Color.White, -90, 0, 46, 46);
         img.PreserveAspect = true;
@@ -56,10 +55,10 @@ public static partial class MainMenuScene
     static (GameObject box, Button watch, Label count, Label value, Label caption) OfferBox(Transform row, string name, string term, string icon, Color glow)
     {
         var box = UiKit.Node(name, row);
-        box.RectTransform!.SizeDelta = new System.Numerics.Vector2(RvBoxW, RvBoxH);
+        box.RectTransform!.SizeDelta = new System.Numerics.Vector2(BoxW, BoxH);
         UiKit.Img(box, UiKit.Art("panel"), UiKit.Soft, sliced: true).RaycastTarget = false;
         var b = box.Transform;
-        UiKit.SetTerm(UiKit.Text(b, "Title", "", 30, UiKit.Header, 0, RvBoxH / 2f - 42, RvBoxW - 30, 50, bold: true), term, TextStyle.Bold);
+        UiKit.SetTerm(UiKit.Text(b, "Title", "", 30, UiKit.Header, 0, BoxH / 2f - 42, BoxW - 30, 50, bold: true), term, TextStyle.Bold);
         UiKit.Picture(b, "Glow", UiKit.Art("glow"), glow, 0, 70, 190, 190).RaycastTarget = false;
         var pic = UiKit.Picture(b, "Icon", UiKit.TrySprite(icon), Color.White, 0, 70, 112, 112);
         pic.PreserveAspect = true;
@@ -76,35 +75,10 @@ public static partial class MainMenuScene
         var badge = UiKit.Picture(b, "CountBadge", UiKit.Art("circle"), UiKit.Red, 98, -80, 42, 42);
         badge.RaycastTarget = false;
         var count = UiKit.Text(badge.Transform, "Count", "", 24, Color.White, 0, 1, 38, 34, bold: true);
-        var watch = UiKit.Button(b, "BtnWatch", UiKit.Green, 0, -RvBoxH / 2f + 62, RvBoxW - 40, 84, out var caption, 28);
-        UiKit.Picture(watch.Transform, "Video", Icon("video"), Color.White, -(RvBoxW - 40) / 2f + 34, 2, 38, 38).RaycastTarget = false;
-        caption.RectTransform!.Centre(20, 2, RvBoxW - 110, 60);
+        var watch = UiKit.Button(b, "BtnWatch", UiKit.Green, 0, -BoxH / 2f + 62, BoxW - 40, 84, out var caption, 28);
+        UiKit.Picture(watch.Transform, "Video", UiKit.TrySprite("Menu/video"), Color.White, -(BoxW - 40) / 2f + 34, 2, 38, 38).RaycastTarget = false;
+        caption.RectTransform!.Centre(20, 2, BoxW - 110, 60);
         UiKit.SetTerm(caption, "Watch Video", TextStyle.Header);
         return (box, watch, count, value, caption);
     }
-
-    /// <summary>The popup as the menu's queue sees it.</summary>
-    sealed class RvPopupQueueEntry(RvPopupMainMenu popup) : IMenuPopup
-    {
-        public void ShowPopup() => popup.ShowPopup();
-        public void OnClickClose() => popup.OnClickClose();
-        public bool IsPopupOn() => popup.IsPopupOn();
-    }
-}
-
-/// <summary>The main menu's screens that keep its video popup away.</summary>
-public sealed class RvPopupMenu : IRvPopupMenu
-{
-    public bool IsMenuScreenInTheWay()
-    {
-        if (FirebasePushPayloadManager.instance is { isChallengeAcceptViaPush: true }) return true;
-        var header = ButtonHandlerSNL._obj;
-        if (header is { b_isPlayerSearching: true } or { isGameResumingScreenOn: true } or { IsSettingsPanelOpen: true } or { b_isGeneralPopupOn: true }) return true;
-        if (PrivateRoomManager.instance is { b_PvtTbl_SerachingPanelOn: true } or { b_PvtTbl_ResumePanelOn: true }
-            or { b_PvtTbl_InvitePanelOutsideOn: true } or { b_PvtTbl_ColorChoicePanelOn: true }) return true;
-        if (Tollaby.rewards.LevelUPAnimToggler.Instance?.GetPanelActiveStatus() == true || Tollaby.rewards.FreeRewardsPopup.instance?.IsPopupActive() == true) return true;
-        return PlayerSelection.Instance is { IsOpen: true };
-    }
-
-    public bool IsExitConfirmationOn() => ButtonHandlerSNL._obj is { bIsExitOn: true };
 }

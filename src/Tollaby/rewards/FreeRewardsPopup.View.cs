@@ -1,26 +1,25 @@
+using System.Numerics;
 using Orvexa.Localization;
 using Tollaby.ads;
-using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.menu;
-using Tollaby.rewards;
 using Tollaby.toolkit;
 
 using static Tollaby.toolkit.PopupKit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.rewards;
 
-public static partial class MainMenuScene
+/// <summary>The free rewards button in the bar of free-coin buttons, and its popup.</summary>
+public static class FreeRewardsPopupView
 {
+    public const string RootName = "FreeRewardsPopup";
     const float FreeW = 660, FreeH = 900, FreeRowW = 600, FreeRowH = 128;
     static readonly Color FreeRowFace = Color.FromHex("#F3F5FF"), GemBlue = Color.FromHex("#5EC8FF");
 
-    /// <summary>The free rewards button: in the coin video's place, which it takes over under the new video flow.</summary>
-    static void BuildFreeRewardsButton(Transform parent)
+    /// <summary>The free rewards button in <paramref name="bar"/>: in the coin video's place (<paramref name="box"/>: x, y, width, height), which it takes over under the new video flow.</summary>
+    public static FreeRewardsButton BuildButton(LimitedChipsHandler bar, Vector4 box)
     {
-        var bar = LimitedChipsHandler.Instance!;
-        var b = UiKit.Button(bar.Transform, "FreeRewardsCoinsBtn", UiKit.Orange, ExtraRowX, ExtraRowY, ExtraRowWidth, ExtraRowHeight, out var caption, 30);
+        var b = UiKit.Button(bar.Transform, "FreeRewardsCoinsBtn", UiKit.Orange, box.X, box.Y, box.Z, box.W, out var caption, 30);
         caption.RectTransform!.Centre(30, 3, 180, 60);
         UiKit.SetTerm(caption, "Free Coins", TextStyle.Bold);
         UiKit.Picture(b.Transform, "Icon", UiKit.TrySprite("Gifts/gift_0"), Color.White, -96, 4, 62, 62).PreserveAspect = true;
@@ -33,14 +32,13 @@ public static partial class MainMenuScene
         b.GameObject.SetActive(false);
         var button = b.GameObject.AddComponent<FreeRewardsButton>();
         button.btnFreeRewardMainMenu = b;
-        if (MainMenuSNL.instance is { } menu) menu.freeRewardsBtn = button;
-        _ = parent;
+        return button;
     }
 
     /// <summary>The free rewards popup: the coin and gem tabs, the timed gift, the video panel and the three deal rows.</summary>
-    static FreeRewardsPopup BuildFreeRewardsPopup(Transform c)
+    public static FreeRewardsPopup Build(Transform c)
     {
-        var card = TitledPopup(c, "FreeRewardsPopup", "Card", FreeW, FreeH, UiKit.Header, "Free Coins", out var root);
+        var card = TitledPopup(c, RootName, "Card", FreeW, FreeH, UiKit.Header, "Free Coins", out var root);
         // Hidden before its component is made: opening resets the video streaks.
         root.SetActive(false);
         var p = root.AddComponent<FreeRewardsPopup>();
@@ -90,7 +88,6 @@ public static partial class MainMenuScene
         p.panelLock = lockPanel.GameObject;
         lockPanel.GameObject.SetActive(false);
 
-        if (MainMenuSNL.instance is { } menu) menu.freeRewardsPopup = p;
         return p;
     }
 
@@ -142,7 +139,7 @@ public static partial class MainMenuScene
         {
             caption.RectTransform!.Centre(24, 3, 160, 64);
             UiKit.SetTerm(caption, "Free", TextStyle.Bold);
-            UiKit.Picture(claim.Transform, "Icon", Icon("video"), Color.White, -72, 2, 46, 46).RaycastTarget = false;
+            UiKit.Picture(claim.Transform, "Icon", UiKit.TrySprite("Menu/video"), Color.White, -72, 2, 46, 46).RaycastTarget = false;
         }
         // The pack row's caption is its first child: the refresh writes the price into it.
         claim.Transform.Find("Label")!.SetAsFirstSibling();
@@ -151,7 +148,7 @@ public static partial class MainMenuScene
         UiKit.SetTerm(data.txtAfterCollect, "Collected", TextStyle.Bold);
         var tick = UiKit.Picture(row.Transform, "ImgClaimed", UiKit.Art("circle"), UiKit.Green, 270, 44, 44, 44);
         tick.RaycastTarget = false;
-        UiKit.Picture(tick.Transform, "Tick", Icon("check"), Color.White, 0, 0, 30, 30).RaycastTarget = false;
+        UiKit.Picture(tick.Transform, "Tick", UiKit.TrySprite("Menu/check"), Color.White, 0, 0, 30, 30).RaycastTarget = false;
         data.imgClaimed = tick.GameObject;
         var blocked = UiKit.Picture(row.Transform, "ImgBlocked", UiKit.Art("panel"), new Color(0.12f, 0.14f, 0.27f, 0.55f), 0, 0, FreeRowW, FreeRowH, sliced: true, border: 0.5f);
         blocked.RaycastTarget = true;
@@ -192,7 +189,7 @@ public static partial class MainMenuScene
         watchText.RectTransform!.Centre(24, 3, 160, 64);
         watchText.GameObject.Name = "Text";
         UiKit.SetTerm(watchText, "Watch", TextStyle.Bold);
-        UiKit.Picture(watch.Transform, "Icon", Icon("video"), Color.White, -72, 2, 46, 46).RaycastTarget = false;
+        UiKit.Picture(watch.Transform, "Icon", UiKit.TrySprite("Menu/video"), Color.White, -72, 2, 46, 46).RaycastTarget = false;
         panel.btnCollect = watch;
         panel.btnCollectText = watchText.GameObject;
         panel.btnCollectLoading = Spinner(watch.Transform);
@@ -205,10 +202,10 @@ public static partial class MainMenuScene
         var reduce = UiKit.Button(collect.Transform, "ReduceTimerBtn", UiKit.Orange, 160, -34, 230, 60, out var reduceText, 24);
         reduceText.RectTransform!.Centre(20, 2, 170, 50);
         UiKit.SetTerm(reduceText, "Reduce Time", TextStyle.Bold);
-        UiKit.Picture(reduce.Transform, "Icon", Icon("video"), Color.White, -84, 2, 36, 36).RaycastTarget = false;
+        UiKit.Picture(reduce.Transform, "Icon", UiKit.TrySprite("Menu/video"), Color.White, -84, 2, 36, 36).RaycastTarget = false;
         panel.btnReduceTime = reduce;
         reduce.GameObject.SetActive(false);
-        panel.imgRV = UiKit.Picture(collect.Transform, "ImgRV", Icon("video"), UiKit.Blue, -250, -50, 40, 40).GameObject;
+        panel.imgRV = UiKit.Picture(collect.Transform, "ImgRV", UiKit.TrySprite("Menu/video"), UiKit.Blue, -250, -50, 40, 40).GameObject;
         // The blocked look only dims the offer: the server still decides whether a video pays.
         var blocked = UiKit.Picture(rv.Transform, "ImgBlocked", UiKit.Art("panel"), new Color(0.12f, 0.14f, 0.27f, 0.35f), 0, 0, FreeRowW, 220, sliced: true, border: 0.5f);
         blocked.RaycastTarget = false;
@@ -222,12 +219,4 @@ public static partial class MainMenuScene
         popup.watchVideoGemsPanel = gems;
         popup.freeRewardsRVPanel = panel;
     }
-}
-
-/// <summary>The main menu as the free rewards popup sees it.</summary>
-public sealed class FreeRewardsMenu : IFreeRewardsMenu
-{
-    public bool MenuExists() => MainMenuSNL.instance is not null;
-
-    public void ShowAdsOnMainMenuBackBtn() => MainMenuSNL.instance?.ShowAdsOnMainMenuBackBtn();
 }

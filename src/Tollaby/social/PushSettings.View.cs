@@ -1,23 +1,19 @@
-using Tollaby.core;
-using Tollaby.Engine;
-using Tollaby.menu;
-using Tollaby.social;
-using Tollaby.toolkit;
 using Orvexa.Localization;
+using Tollaby.Engine;
+using Tollaby.toolkit;
 
 using static Tollaby.toolkit.PopupKit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.social;
 
-// The notification settings box (from the settings panel) and the notification permission popup.
-public static partial class MainMenuScene
+/// <summary>The notification settings box (from the settings panel) and the notification permission popup.</summary>
+public static class PushSettingsView
 {
-    public const string PushBoxPath = "Canvas/PushNotificationBox";
-    public const string PermissionPopupName = "NotificationPermissionPopUp";
+    public const string BoxName = "PushNotificationBox", PermissionPopupName = "NotificationPermissionPopUp";
     const float SwitchRowHeight = 78;
 
     /// <summary>The switches in the box's order, with their captions.</summary>
-    public static readonly (PUSH_NOTIFICATION_TYPE type, string term)[] PushSwitches =
+    public static readonly (PUSH_NOTIFICATION_TYPE type, string term)[] Switches =
     [
         (PUSH_NOTIFICATION_TYPE.Challenge, "Challenges"),
         (PUSH_NOTIFICATION_TYPE.PlayerOnline, "Buddy Online"),
@@ -28,7 +24,8 @@ public static partial class MainMenuScene
         (PUSH_NOTIFICATION_TYPE.Gpay, "Offers"),
     ];
 
-    static void BuildPushSettings(Transform c, PopupUIHandler queue)
+    /// <summary>The box (hidden) and the permission popup with its handler, which listens to <paramref name="queue"/>.</summary>
+    public static void Build(Transform c, IPermissionPopupQueue queue)
     {
         BuildPushNotificationBox(c);
         BuildPermissionPopup(c, queue);
@@ -36,14 +33,14 @@ public static partial class MainMenuScene
 
     static PushNotificationHandler BuildPushNotificationBox(Transform c)
     {
-        float h = PushSwitches.Length * SwitchRowHeight + 260;
-        var card = TitledPopup(c, "PushNotificationBox", "BG_Box", 620, h, UiKit.Header, "Notifications", out var root);
+        float h = Switches.Length * SwitchRowHeight + 260;
+        var card = TitledPopup(c, BoxName, "BG_Box", 620, h, UiKit.Header, "Notifications", out var root);
         var handler = root.AddComponent<PushNotificationHandler>();
         handler.pushNotificationBox = root;
         float top = h / 2 - 120;
-        for (int i = 0; i < PushSwitches.Length; i++)
+        for (int i = 0; i < Switches.Length; i++)
         {
-            var (type, term) = PushSwitches[i];
+            var (type, term) = Switches[i];
             handler.pushNotificationsToggleList.Add(SwitchLine(card, type, term, top - i * SwitchRowHeight, handler));
         }
         var save = UiKit.Button(card, "SaveBtn", UiKit.Green, 0, -h / 2 + 70, 260, 84, out var saveText, 32);
@@ -80,7 +77,7 @@ public static partial class MainMenuScene
         return data;
     }
 
-    static NotificationPermissionHandler BuildPermissionPopup(Transform c, PopupUIHandler queue)
+    static NotificationPermissionHandler BuildPermissionPopup(Transform c, IPermissionPopupQueue queue)
     {
         const float w = 620, h = 560;
         var card = TitledPopup(c, PermissionPopupName, "BG", w, h, UiKit.Header, "Notifications", out var root);
