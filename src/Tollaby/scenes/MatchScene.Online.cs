@@ -55,7 +55,7 @@ public static partial class MatchScene
         BuildOnlineUndo(bottom.Transform, canvasObj.Transform);
         BuildMatchTips(canvasObj.Transform).autoMark = ctrl.AutoBtn?.RectTransform;
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
-        BuildOnlineChat(ctrl, canvasObj.Transform, bottom.Transform);
+        ChatController.Build(ctrl, canvasObj.Transform, bottom.Transform);
         BuildInGameMenu(canvasObj.Transform);
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.myTotalGemsText2P);
         BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
