@@ -21,7 +21,7 @@ public static partial class MainMenuScene
     public const string BuyThemePath = "Canvas/BuyThemePopup";
     const int SuggestedThemes = 4;
     /// <summary>The invite tip's place in the waiting room, under the Invite button (at -460, 84 high).</summary>
-    const float InviteTipY = -460 - 42 - 32 - MatchScene.TipHeight / 2;
+    const float InviteTipY = -460 - 42 - 32 - TutorialManager.TipHeight / 2;
 
     static void BuildVersionNotices(Transform c, PopupUIHandler queue)
     {
@@ -104,8 +104,8 @@ public static partial class MainMenuScene
     static void BuildInviteFriendsTip(TutorialManager tips)
     {
         if (PrivateRoomManager.instance?.scaledContent is not { } room) return;
-        var tip = MatchScene.TipBubble(room, "InviteFriendsTutPanel", 0, InviteTipY, "InviteFriendsTip", tips.HideInviteFriendsTutorialPanel);
-        UiKit.Picture(tip.Transform, "Arrow", MatchScene.ArrowUp, Color.White, 0, MatchScene.TipHeight / 2 + 16, 28, 32).RaycastTarget = false;
+        var tip = TutorialManager.TipBubble(room, "InviteFriendsTutPanel", 0, InviteTipY, "InviteFriendsTip", tips.HideInviteFriendsTutorialPanel);
+        UiKit.Picture(tip.Transform, "Arrow", TutorialManager.ArrowUp, Color.White, 0, TutorialManager.TipHeight / 2 + 16, 28, 32).RaycastTarget = false;
         tips.inviteFriendsTutPanel = tip;
     }
 

@@ -53,7 +53,7 @@ public static partial class MatchScene
 
         BuildOverlays(ctrl, canvasObj.Transform);
         BuildOnlineUndo(bottom.Transform, canvasObj.Transform);
-        BuildMatchTips(canvasObj.Transform).autoMark = ctrl.AutoBtn?.RectTransform;
+        Tollaby.menu.TutorialManager.Build(canvasObj.Transform).autoMark = ctrl.AutoBtn?.RectTransform;
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
         ChatController.Build(ctrl, canvasObj.Transform, bottom.Transform);
         BuildInGameMenu(canvasObj.Transform);

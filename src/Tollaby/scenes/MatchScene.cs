@@ -21,6 +21,7 @@ public static partial class MatchScene
     public const string CompAndMeName = GameControllerSNL.CompAndMeScene;
     public const string LocalName = GameControllerSNL.LocalScene;
     public const string OnlineName = GameControllerSNL.MultiplayerScene;
+    public const string TipsPath = "Canvas/" + Tollaby.menu.TutorialManager.ObjectName;
 
     /// <summary>Seat colours 1 to 6 (the tokens and dice are drawn in them).</summary>
     public static readonly Color[] SeatColors =
@@ -140,7 +141,7 @@ public static partial class MatchScene
         BuildBranding(canvasObj.Transform);
         BuildOverlays(ctrl, canvasObj.Transform);
         if (comp) BuildCompUndo(bottom.Transform, canvasObj.Transform, ctrl);
-        BuildMatchTips(canvasObj.Transform);
+        Tollaby.menu.TutorialManager.Build(canvasObj.Transform);
         BuildResults(ctrl, canvasObj.Transform, bg, comp);
         ctrl.wonScreenCard = canvasObj.Transform.Find("MatchResult/" + OfflineResultSNL.PanelName)?.GetChild(0) as RectTransform;
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.gemValTxt);

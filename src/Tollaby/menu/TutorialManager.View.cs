@@ -1,28 +1,29 @@
 using System.Numerics;
 using Orvexa.Localization;
 using Tollaby.Engine;
-using Tollaby.menu;
+using Tollaby.snl;
 using Tollaby.toolkit;
 using static Tollaby.toolkit.UiKit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.menu;
 
 /// <summary>
 /// The match's one-shot tips over the canvas: auto play, adding a buddy, inviting friends, the missed-turn
 /// notice, the undo tip and the special mode's information. The match flow opens them; each closes on a tap.
 /// </summary>
-public static partial class MatchScene
+public sealed partial class TutorialManager
 {
-    public const string TipsPath = "Canvas/TutorialManager";
+    public const string ObjectName = "TutorialManager";
     public const float TipWidth = 420f, TipHeight = 110f;
     /// <summary>The token picture of each selectable colour: blue, red, green, yellow.</summary>
     static readonly int[] TokenPictureOfColour = [2, 1, 3, 4];
 
-    internal static Tollaby.Engine.Graphics.Sprite? ArrowUp => Art("Match/ArrowUp");
+    public static Tollaby.Engine.Graphics.Sprite? ArrowUp => MatchKit.Art("Match/ArrowUp");
 
-    static TutorialManager BuildMatchTips(Transform canvas)
+    /// <summary>Builds the tips' holder over the whole canvas; each tip is hidden until the match shows it.</summary>
+    public static TutorialManager Build(Transform canvas)
     {
-        var root = Node("TutorialManager", canvas);
+        var root = Node(ObjectName, canvas);
         root.RectTransform!.Stretch();
         var tips = root.AddComponent<TutorialManager>();
 
@@ -58,7 +59,7 @@ public static partial class MatchScene
     }
 
     /// <summary>A bubble with one text that closes when tapped; with <paramref name="madeWhenShown"/> its face and text are made when it first shows.</summary>
-    internal static GameObject TipBubble(Transform parent, string name, float x, float y, string term, Action close, bool madeWhenShown = false)
+    public static GameObject TipBubble(Transform parent, string name, float x, float y, string term, Action close, bool madeWhenShown = false)
     {
         var tip = HiddenNode(name, parent);
         tip.RectTransform!.Centre(x, y, TipWidth, TipHeight);
@@ -95,10 +96,10 @@ public static partial class MatchScene
             tips.myTokenImg = Picture(popup.Transform, "MyTokenImg", null, Color.White, -190, -50, 70, 88);
             tips.myTokenImg.PreserveAspect = true;
             tips.myTokenImg.RaycastTarget = false;
-            for (int i = 0; i < TokenPictureOfColour.Length; i++) tips.tokenSprites.Add(Art("game_unit_pon" + TokenPictureOfColour[i]));
-            tips.greenDot = Art("InGameDefaultAssets/greendot");
-            tips.redDot = Art("InGameDefaultAssets/reddot");
-            for (int d = 0; d < Tollaby.snl.GameControllerSNL.MissedTurnDots; d++)
+            for (int i = 0; i < TokenPictureOfColour.Length; i++) tips.tokenSprites.Add(MatchKit.Art("game_unit_pon" + TokenPictureOfColour[i]));
+            tips.greenDot = MatchKit.Art("InGameDefaultAssets/greendot");
+            tips.redDot = MatchKit.Art("InGameDefaultAssets/reddot");
+            for (int d = 0; d < GameControllerSNL.MissedTurnDots; d++)
             {
                 var dot = Picture(popup.Transform, "Dot_" + (d + 1), tips.greenDot, Color.White, -90 + d * 56, -50, 40, 40);
                 dot.RaycastTarget = false;
