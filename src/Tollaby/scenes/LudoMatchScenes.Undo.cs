@@ -13,7 +13,7 @@ public static partial class LudoMatchScenes
 
     static void BuildCompUndo(Transform canvas, Transform top, GameController ctrl, LudoHud hud)
     {
-        var view = MatchScene.BuildCompUndo(top, canvas, ctrl, UndoX, -LudoBoardFit.TopStrip / 2 + 24, tutorialBelow: true);
+        var view = UndoUIControllerCompMode.Build(top, canvas, ctrl, UndoX, -LudoBoardFit.TopStrip / 2 + 24, tutorialBelow: true);
         _ = view;
         var gems = MatchScene.Box(top, "GemsBox", GemsX, "Match/Gem", out var gemText);
         gems.RectTransform!.SizeDelta = new Vector2(150, 52);

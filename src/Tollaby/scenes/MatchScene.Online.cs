@@ -52,7 +52,7 @@ public static partial class MatchScene
         ctrl.HideUIB4GameStartt(false);
 
         BuildOverlays(ctrl, canvasObj.Transform);
-        BuildOnlineUndo(bottom.Transform, canvasObj.Transform);
+        UndoControllerMultiplayer.Build(bottom.Transform, canvasObj.Transform);
         Tollaby.menu.TutorialManager.Build(canvasObj.Transform).autoMark = ctrl.AutoBtn?.RectTransform;
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
         ChatController.Build(ctrl, canvasObj.Transform, bottom.Transform);

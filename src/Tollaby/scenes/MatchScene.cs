@@ -140,7 +140,7 @@ public static partial class MatchScene
         SoundManagerSNL.Create();
         BuildBranding(canvasObj.Transform);
         BuildOverlays(ctrl, canvasObj.Transform);
-        if (comp) BuildCompUndo(bottom.Transform, canvasObj.Transform, ctrl);
+        if (comp) UndoUIControllerCompMode.Build(bottom.Transform, canvasObj.Transform, ctrl);
         Tollaby.menu.TutorialManager.Build(canvasObj.Transform);
         BuildResults(ctrl, canvasObj.Transform, bg, comp);
         ctrl.wonScreenCard = canvasObj.Transform.Find("MatchResult/" + OfflineResultSNL.PanelName)?.GetChild(0) as RectTransform;
