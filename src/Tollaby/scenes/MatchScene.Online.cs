@@ -56,9 +56,9 @@ public static partial class MatchScene
         Tollaby.menu.TutorialManager.Build(canvasObj.Transform).autoMark = ctrl.AutoBtn?.RectTransform;
         BuildOnlineOverlays(ctrl, canvasObj.Transform);
         ChatController.Build(ctrl, canvasObj.Transform, bottom.Transform);
-        BuildInGameMenu(canvasObj.Transform);
+        InGameMenu.Build(canvasObj.Transform);
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.myTotalGemsText2P);
-        BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
+        QuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
         ThemeOverlay(ctrl.DiceTap!.Transform, "playerdicebaseimg_omp");
         WireOnlineTheme(theme, ctrl, canvasObj.Transform, bg);
         // Over every other screen of the table.

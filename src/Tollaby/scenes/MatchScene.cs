@@ -22,6 +22,7 @@ public static partial class MatchScene
     public const string LocalName = GameControllerSNL.LocalScene;
     public const string OnlineName = GameControllerSNL.MultiplayerScene;
     public const string TipsPath = "Canvas/" + Tollaby.menu.TutorialManager.ObjectName;
+    public const string QuitBoxName = GameControllerSNL.QuitBoxName, OptionsName = InGamePanelOptions.ObjectName;
 
     /// <summary>Seat colours 1 to 6 (the tokens and dice are drawn in them).</summary>
     public static readonly Color[] SeatColors =
@@ -145,12 +146,22 @@ public static partial class MatchScene
         BuildResults(ctrl, canvasObj.Transform, bg, comp);
         ctrl.wonScreenCard = canvasObj.Transform.Find("MatchResult/" + OfflineResultSNL.PanelName)?.GetChild(0) as RectTransform;
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.gemValTxt);
-        BuildQuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
+        QuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
         if (comp) WireCompTheme(theme, ctrl, canvasObj.Transform, bg, seats);
         else WireLocalTheme(theme, ctrl, canvasObj.Transform, bg);
         if (scene.Name != LocalName) ChallengeScreens.Build(canvasObj.Transform, inMatch: true);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
+    }
+
+    /// <summary>The ways out of a match; the options panel's Report opens the support form.</summary>
+    static void QuitAndOptions(GameControllerSNL ctrl, Transform canvas, Transform top) =>
+        ctrl.BuildQuitAndOptions(canvas, top, ContactForm, () => Tollaby.menu.ButtonHandlerSNL.SupportAddress);
+
+    static MatchContactForm ContactForm(Transform panel)
+    {
+        var form = SupportFormScreen.Build(panel, "PanelContactUs", null, hiddenFirst: true);
+        return new(form.GameObject, options => form.inGamePanelOptions = options);
     }
 
     /// <summary>The configured branding image, at the screen's top above the seat cards (phone-shaped screens only).</summary>

@@ -70,6 +70,15 @@ public static class MatchKit
         return box;
     }
 
+    /// <summary>A round button with one of the menu's icons.</summary>
+    public static Button IconButton(Transform parent, string name, Color color, float x, float y, float size, string icon)
+    {
+        var b = Tollaby.toolkit.UiKit.RoundButton(parent, name, color, x, y, size, "", 10);
+        var face = b.GameObject.Find("Face")!;
+        Tollaby.toolkit.UiKit.Picture(face.Transform, "Icon", ResourceStore.Shared.LoadSprite("Sprites/Menu/" + icon), Color.White, 0, 0, size * 0.56f, size * 0.56f).RaycastTarget = false;
+        return b;
+    }
+
     /// <summary>A themed picture over an element, hidden in the default look; the pack's key shows it.</summary>
     public static Image ThemeOverlay(Transform parent, string key, bool behind = true)
     {
