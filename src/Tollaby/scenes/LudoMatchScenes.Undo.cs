@@ -15,7 +15,7 @@ public static partial class LudoMatchScenes
     {
         var view = UndoUIControllerCompMode.Build(top, canvas, ctrl, UndoX, -LudoBoardFit.TopStrip / 2 + 24, tutorialBelow: true);
         _ = view;
-        var gems = MatchScene.Box(top, "GemsBox", GemsX, "Match/Gem", out var gemText);
+        var gems = Tollaby.snl.MatchKit.Box(top, "GemsBox", GemsX, "Match/Gem", out var gemText);
         gems.RectTransform!.SizeDelta = new Vector2(150, 52);
         gems.RectTransform.AnchoredPosition = new Vector2(GemsX, -LudoBoardFit.TopStrip / 2);
         hud.gemLabels.Add(gemText);

@@ -28,13 +28,13 @@ public static partial class MatchScene
         ctrl.TOTAL_PLAYERS = 2;
         ctrlObj.AddComponent<OnlineMatchClient>();
 
-        BuildBoards(ctrl);
-        BuildTokens(ctrl);
+        ctrl.BuildBoards();
+        ctrl.BuildTokens();
 
         var (canvasObj, top, bottom) = BuildCanvas(camera, bg);
 
         ctrl.BuildOnlineSeatCards(top.Transform, SocialScreens.SeatButton);
-        BuildBottom(ctrl, bottom.Transform);
+        ctrl.BuildBottom(bottom.Transform);
         SoundManagerSNL.Create();
         ctrl.Dice!.Name = "Dice";
         // Online the gem box shows the header's gem total; its place is the builder's.
@@ -46,7 +46,7 @@ public static partial class MatchScene
         // The header shows once the game has started.
         ctrl.HideUIB4GameStartt(false);
 
-        BuildOverlays(ctrl, canvasObj.Transform);
+        ctrl.BuildOverlays(canvasObj.Transform);
         UndoControllerMultiplayer.Build(bottom.Transform, canvasObj.Transform);
         Tollaby.menu.TutorialManager.Build(canvasObj.Transform).autoMark = ctrl.AutoBtn?.RectTransform;
         ctrl.BuildOnlineOverlays(canvasObj.Transform);
