@@ -18,7 +18,7 @@ public static partial class MatchScene
     {
         bool directLaunch = GameManager._obj is null;
         var (camera, bg) = BuildWorld(scene, directLaunch);
-        var theme = BuildThemeObject<Tollaby.themes.InGameThemeAssets>();
+        var theme = Tollaby.themes.InGameThemeManager.Create<Tollaby.themes.InGameThemeAssets>();
 
         var ctrlObj = new GameObject("GameController");
         var ctrl = ctrlObj.AddComponent<GameControllerSNL>();
@@ -55,7 +55,7 @@ public static partial class MatchScene
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.myTotalGemsText2P);
         QuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
         MatchKit.ThemeOverlay(ctrl.DiceTap!.Transform, "playerdicebaseimg_omp");
-        WireOnlineTheme(theme, ctrl, canvasObj.Transform, bg);
+        ctrl.BuildOnlineThemeView(theme, canvasObj.Transform, bg);
         // Over every other screen of the table.
         SocialScreens.BuildPlayerCard(canvasObj.Transform);
         // The card's buy-more-buddies button opens the buddy-slot store over it.

@@ -110,7 +110,7 @@ public static partial class MatchScene
         bool comp = scene.Name == CompAndMeName;
 
         // The theme object comes first: the controller and the dice look its manager up when they are created.
-        var theme = comp ? BuildThemeObject<InGameThemeAssetsVsComp>() : BuildThemeObject<InGameThemeAssetsLMP4P>();
+        var theme = comp ? InGameThemeManager.Create<InGameThemeAssetsVsComp>() : InGameThemeManager.Create<InGameThemeAssetsLMP4P>();
         var ctrlObj = new GameObject("GameController");
         var ctrl = ctrlObj.AddComponent<GameControllerSNL>();
 
@@ -133,8 +133,8 @@ public static partial class MatchScene
         ctrl.wonScreenCard = canvasObj.Transform.Find("MatchResult/" + OfflineResultSNL.PanelName)?.GetChild(0) as RectTransform;
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.gemValTxt);
         QuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
-        if (comp) WireCompTheme(theme, ctrl, canvasObj.Transform, bg, seats);
-        else WireLocalTheme(theme, ctrl, canvasObj.Transform, bg);
+        if (comp) ctrl.BuildCompThemeView(theme, canvasObj.Transform, bg, seats);
+        else ctrl.BuildLocalThemeView(theme, canvasObj.Transform, bg);
         if (scene.Name != LocalName) ChallengeScreens.Build(canvasObj.Transform, inMatch: true);
 
         if (directLaunch) new GameObject("StayInMatch").AddComponent<StayInMatch>();
