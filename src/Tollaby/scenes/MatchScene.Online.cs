@@ -34,17 +34,8 @@ public static partial class MatchScene
         var (canvasObj, top, bottom) = BuildCanvas(camera, bg);
 
         ctrl.BuildOnlineSeatCards(top.Transform, SocialScreens.SeatButton);
-        ctrl.BuildBottom(bottom.Transform);
         SoundManagerSNL.Create();
-        ctrl.Dice!.Name = "Dice";
-        // Online the gem box shows the header's gem total; its place is the builder's.
-        ctrl.myTotalGemsText2P = ctrl.gemValTxt;
-        ctrl.gemValTxt = null;
-        ctrl.gemsContainer = null;
-        ctrl.HideOnWin[0] = ctrl.DiceTap;
-        ctrl.HideOnWin[2] = ctrl.PlayerIconHolder;
-        // The header shows once the game has started.
-        ctrl.HideUIB4GameStartt(false);
+        ctrl.BuildOnlineBottom(bottom.Transform);
 
         ctrl.BuildOverlays(canvasObj.Transform);
         UndoControllerMultiplayer.Build(bottom.Transform, canvasObj.Transform);

@@ -3,8 +3,6 @@ using Orvexa.Localization;
 using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
-using Tollaby.Engine.Graphics;
-using Tollaby.Engine.Resources;
 using Tollaby.snl;
 using Tollaby.themes;
 using Tollaby.toolkit;
@@ -32,8 +30,6 @@ public static partial class MatchScene
     /// <summary>The online table: the scene's name sets the online flags, and online play has two seats.</summary>
     public static void BuildOnline(Scene scene) => BuildOnlineTable(scene);
 
-    static Sprite? Art(string name) => ResourceStore.Shared.LoadSprite("Sprites/" + name);
-
     /// <summary>The run-long objects of a directly opened scene, the texts, the mode flags, the camera and the background.</summary>
     static (Camera Camera, SpriteRenderer Background) BuildWorld(Scene scene, bool directLaunch)
     {
@@ -52,36 +48,13 @@ public static partial class MatchScene
         if (scene.Name == OnlineName) camera.GameObject.AddComponent<SetPopupPositionSNL>();
         var bgObj = new GameObject("Background");
         var bg = bgObj.AddComponent<SpriteRenderer>();
-        bg.Sprite = Art("Match/Background");
+        bg.Sprite = MatchKit.Art("Match/Background");
         bg.SortingLayerName = "bg";
-        for (int i = 0; i < FireflyCount; i++) Firefly(i);
+        for (int i = 0; i < FireflyCount; i++) JugnuAnim.Build(i);
         return (camera, bg);
     }
 
     const int FireflyCount = 3;
-
-    /// <summary>A firefly over the board's art and under the tokens: it glows while it flies and dims at rest.</summary>
-    static void Firefly(int index)
-    {
-        Sprite? glow = Art("Match/Firefly"), dim = Art("Match/FireflyDim");
-        var g = new GameObject("Firefly" + index);
-        var r = g.AddComponent<SpriteRenderer>();
-        r.Sprite = glow;
-        r.Size = new Vector2(0.36f, 0.36f);
-        r.SortingLayerName = "board";
-        r.SortingOrder = 100;
-        if (glow is not null && dim is not null)
-        {
-            var anim = g.AddComponent<SpriteAnimator>();
-            anim.AddState("Fly", [glow, glow, dim], 6f).AddState("Rest", [dim], 1f);
-            anim.AddTransition(new SpriteTransition("Fly", "Rest") { Bool = "fly", BoolValue = false });
-            anim.AddTransition(new SpriteTransition("Rest", "Fly") { Bool = "fly", BoolValue = true });
-            anim.DefaultState = "Fly";
-            anim.SetBool("fly", true);
-        }
-        // Added last so it finds the animator when it is created.
-        g.AddComponent<JugnuAnim>();
-    }
 
     /// <summary>The screen canvas with the strips above and below the board, laid out around it.</summary>
     static (GameObject Canvas, GameObject Top, GameObject Bottom) BuildCanvas(Camera camera, SpriteRenderer bg)
@@ -125,7 +98,7 @@ public static partial class MatchScene
         if (comp) { ctrl.rootDice = ctrl.DiceTap; ctrl.BuildCompDiceSlots(seats); }
         else ctrl.BuildSeatPads(top.Transform, bottom.Transform, seats);
         SoundManagerSNL.Create();
-        BuildBranding(canvasObj.Transform);
+        BrandingInGame.Build(canvasObj.Transform);
         ctrl.BuildOverlays(canvasObj.Transform);
         if (comp) UndoUIControllerCompMode.Build(bottom.Transform, canvasObj.Transform, ctrl);
         Tollaby.menu.TutorialManager.Build(canvasObj.Transform);
@@ -149,24 +122,6 @@ public static partial class MatchScene
         var form = SupportFormScreen.Build(panel, "PanelContactUs", null, hiddenFirst: true);
         return new(form.GameObject, options => form.inGamePanelOptions = options);
     }
-
-    /// <summary>The configured branding image, at the screen's top above the seat cards (phone-shaped screens only).</summary>
-    static void BuildBranding(Transform canvas)
-    {
-        var holder = GameObject.CreateUI(nameof(BrandingInGame), canvas);
-        holder.RectTransform!.Stretch();
-        var img = GameObject.CreateUI("ImgBranding", holder.Transform).AddComponent<Image>();
-        var rt = img.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 1f);
-        rt.SizeDelta = new Vector2(BrandingWidth, BrandingWidth * 206 / 564);
-        rt.AnchoredPosition = new Vector2(0, -8);
-        img.RaycastTarget = false;
-        var branding = holder.AddComponent<BrandingInGame>();
-        branding.brandingImg = img;
-        branding.images = new RemoteImageCache(EncryptedFileStore.Folder, BrandingInGame.CacheFolder);
-    }
-
-    const float BrandingWidth = 300;
 
     /// <summary>
     /// The result panel, the winner's announcement and the fireworks layer, in that drawing order;

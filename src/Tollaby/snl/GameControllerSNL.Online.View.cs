@@ -18,6 +18,20 @@ public partial class GameControllerSNL
     const float MissedDotStep = 21f;
     public static readonly Color DotColor = Color.FromHex("#69DB7C");
 
+    /// <summary>The bottom strip as on the device, but its gem box shows the header's gem total; the header shows once the game has started.</summary>
+    public void BuildOnlineBottom(Transform bottom)
+    {
+        BuildBottom(bottom);
+        Dice!.Name = "Dice";
+        // Online the gem box shows the header's gem total; its place is the builder's.
+        myTotalGemsText2P = gemValTxt;
+        gemValTxt = null;
+        gemsContainer = null;
+        HideOnWin[0] = DiceTap;
+        HideOnWin[2] = PlayerIconHolder;
+        HideUIB4GameStartt(false);
+    }
+
     /// <summary>The mode's title and the two seat cards in the top strip; <paramref name="seatButton"/> puts a card's tap-for-player-card button on it.</summary>
     public void BuildOnlineSeatCards(Transform top, Action<Transform, int> seatButton)
     {
