@@ -10,7 +10,7 @@ namespace Tollaby.ads;
 /// The match's branding image: cycles through the configured entries every <c>refreshRate</c> seconds,
 /// only in two-player matches on phone-shaped screens and only for players who see ads; gone at game over.
 /// </summary>
-public sealed class BrandingInGame : Component
+public sealed partial class BrandingInGame : Component
 {
     /// <summary>Under the data folder: in-match branding images (safe to delete).</summary>
     public const string CacheFolder = "Cache/BrandingInGame";

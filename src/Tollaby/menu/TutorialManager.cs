@@ -14,7 +14,7 @@ namespace Tollaby.menu;
 /// One-shot tips: auto play, adding a buddy, inviting friends, missed turns, undo, the reward-video
 /// button and the special mode's information. Each hides itself after its time.
 /// </summary>
-public sealed class TutorialManager : Component
+public sealed partial class TutorialManager : Component
 {
     public static TutorialManager? instance { get => Owners.Find<TutorialManager>(); set => Owners.Set(value); }
 

@@ -25,7 +25,7 @@ public static partial class LudoMatchScenes
 
     // The confirmation is the Snakes and Ladders match's own; its box (child 0) is sized for a rectangle ad.
     static void BuildConfirmation(Transform canvas, GameController ctrl) =>
-        ctrl.popup_confirmation = MatchScene.QuitBox(canvas, ctrl.OnClickExitYes, ctrl.OnClickExitNo);
+        ctrl.popup_confirmation = Tollaby.snl.GameControllerSNL.BuildQuitConfirmation(canvas, ctrl.OnClickExitYes, ctrl.OnClickExitNo);
 
     static void BuildSavePopup(Transform canvas, GameController ctrl)
     {

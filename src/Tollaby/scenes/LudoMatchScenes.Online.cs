@@ -75,7 +75,7 @@ public static partial class LudoMatchScenes
     /// </summary>
     static void BuildOnlineGems(Transform canvas, Transform bottom, LudoHud hud, int players)
     {
-        var gems = MatchScene.Box(bottom, "GemsBox", OnlineGemsX, "Match/Gem", out var gemText);
+        var gems = Tollaby.snl.MatchKit.Box(bottom, "GemsBox", OnlineGemsX, "Match/Gem", out var gemText);
         gems.RectTransform!.SizeDelta = new Vector2(150, 52);
         gems.RectTransform.AnchoredPosition = new Vector2(OnlineGemsX, OnlineGemsY);
         var icon = gems.Transform.Find("Icon")!.GameObject;

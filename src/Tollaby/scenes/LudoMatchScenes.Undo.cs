@@ -13,9 +13,9 @@ public static partial class LudoMatchScenes
 
     static void BuildCompUndo(Transform canvas, Transform top, GameController ctrl, LudoHud hud)
     {
-        var view = MatchScene.BuildCompUndo(top, canvas, ctrl, UndoX, -LudoBoardFit.TopStrip / 2 + 24, tutorialBelow: true);
+        var view = UndoUIControllerCompMode.Build(top, canvas, ctrl, UndoX, -LudoBoardFit.TopStrip / 2 + 24, tutorialBelow: true);
         _ = view;
-        var gems = MatchScene.Box(top, "GemsBox", GemsX, "Match/Gem", out var gemText);
+        var gems = Tollaby.snl.MatchKit.Box(top, "GemsBox", GemsX, "Match/Gem", out var gemText);
         gems.RectTransform!.SizeDelta = new Vector2(150, 52);
         gems.RectTransform.AnchoredPosition = new Vector2(GemsX, -LudoBoardFit.TopStrip / 2);
         hud.gemLabels.Add(gemText);

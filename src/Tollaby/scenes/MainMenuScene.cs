@@ -274,7 +274,7 @@ public static partial class MainMenuScene
     // ---- Version notices, in-house dialogs, tips, the rating prompt and the theme suggestion ----
 
     /// <summary>The invite tip's place in the waiting room, under the Invite button (at -460, 84 high).</summary>
-    const float InviteTipY = -460 - 42 - 32 - MatchScene.TipHeight / 2;
+    const float InviteTipY = -460 - 42 - 32 - TutorialManager.TipHeight / 2;
 
     /// <summary>Every self-opening one waits for the one-popup gate.</summary>
     static void BuildVersionNotices(Transform c, PopupUIHandler queue)
@@ -286,8 +286,8 @@ public static partial class MainMenuScene
         // Under the waiting room's Invite button, inside the room so it goes when the room closes.
         if (PrivateRoomManager.instance?.scaledContent is { } room)
         {
-            var tip = MatchScene.TipBubble(room, "InviteFriendsTutPanel", 0, InviteTipY, "InviteFriendsTip", tips.HideInviteFriendsTutorialPanel);
-            UiKit.Picture(tip.Transform, "Arrow", MatchScene.ArrowUp, Color.White, 0, MatchScene.TipHeight / 2 + 16, 28, 32).RaycastTarget = false;
+            var tip = TutorialManager.TipBubble(room, "InviteFriendsTutPanel", 0, InviteTipY, "InviteFriendsTip", tips.HideInviteFriendsTutorialPanel);
+            UiKit.Picture(tip.Transform, "Arrow", TutorialManager.ArrowUp, Color.White, 0, TutorialManager.TipHeight / 2 + 16, 28, 32).RaycastTarget = false;
             tips.inviteFriendsTutPanel = tip;
         }
         queue.starRateUsPopup = StarRateUsPopupView.Build(c);

@@ -22,7 +22,7 @@ public sealed class RewardHud : Component
 /// The online table's slide-in menu: prize pot, gems, the mode, music and effects switches, the store
 /// and exit. While it shows it holds the back key (which closes it), and it closes itself after 6 s.
 /// </summary>
-public sealed class InGameMenu : Component
+public sealed partial class InGameMenu : Component
 {
     public static InGameMenu? instance { get => Owners.Find<InGameMenu>(); set => Owners.Set(value); }
 

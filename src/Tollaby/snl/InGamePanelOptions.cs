@@ -14,7 +14,7 @@ public interface ISupportMail
 /// The match's options panel: Quit (the quit confirmation), Report (shown when the remote settings'
 /// "ingameReport" is 1) with its contact-us sub-panel and support e-mail, Close. Found by name under the panel.
 /// </summary>
-public class InGamePanelOptions : Component
+public partial class InGamePanelOptions : Component
 {
     public Button? btnQuit, btnReport, btnClose, btnImgBg, btnAttachment;
     public GameObject? panelConfirm, panelContactUs;

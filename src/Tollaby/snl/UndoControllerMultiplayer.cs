@@ -13,7 +13,7 @@ namespace Tollaby.snl;
 /// Its children are found by name ("UndoObj" with the button parts, "UndoHelpPopup/UndoHelpBox",
 /// "UndoTutorialPopup/UndoTutorialBox").
 /// </summary>
-public sealed class UndoControllerMultiplayer : Component
+public sealed partial class UndoControllerMultiplayer : Component
 {
     public static UndoControllerMultiplayer? instance { get => Owners.Find<UndoControllerMultiplayer>(); set => Owners.Set(value); }
 

@@ -12,7 +12,7 @@ namespace Tollaby.snl;
 /// the tutorial and the flow of an undo. Its children are found by name ("UndoObj" with the button
 /// parts and "UndoGemVal", "UndoHelpPopup", "UndoTutorialPopup" with "UndoTutorialBox").
 /// </summary>
-public sealed class UndoUIControllerCompMode : Component
+public sealed partial class UndoUIControllerCompMode : Component
 {
     public static UndoUIControllerCompMode? instance { get => Owners.Find<UndoUIControllerCompMode>(); set => Owners.Set(value); }
 

@@ -11,7 +11,7 @@ namespace Tollaby.snl;
 /// The online table's chat: the preset grid, the custom page with its history, the two bubbles and the
 /// per-seat blocks. It owns the "pc" and "cc" events while the match scene lives; "gc" goes to the gifts.
 /// </summary>
-public sealed class ChatController : Component
+public sealed partial class ChatController : Component
 {
     public static ChatController? _obj { get => Owners.Find<ChatController>(); set => Owners.Set(value); }
 

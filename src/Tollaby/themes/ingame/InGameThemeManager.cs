@@ -12,7 +12,7 @@ public delegate void ThemeUpdated(ABDataPack pack);
 /// A match scene's theme: loads the selected theme's board pack, holds it, and announces it twice: when it
 /// has been read (theme loaded) and when an applier has put it on the scene (theme updated). One per scene.
 /// </summary>
-public sealed class InGameThemeManager : Component
+public sealed partial class InGameThemeManager : Component
 {
     public enum State { Init = 0, Destroyed = 1 }
 

@@ -89,7 +89,7 @@ public sealed class ButterFlyAnim : WanderingInsect
 }
 
 /// <summary>A firefly: wanders whole-number world points from −5 to 5, facing up or down.</summary>
-public sealed class JugnuAnim : WanderingInsect
+public sealed partial class JugnuAnim : WanderingInsect
 {
     protected override Vector3 Position { get => Transform.Position; set => Transform.Position = value; }
 

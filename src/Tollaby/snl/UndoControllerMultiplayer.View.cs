@@ -1,23 +1,25 @@
+using Orvexa.Localization;
 using Tollaby.Engine;
-using Tollaby.snl;
 using Tollaby.toolkit;
 using static Tollaby.toolkit.UiKit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.snl;
 
 // The undo of an online Reroll table: the same button, price box and tutorial as against the computer,
 // and its help popup with the player's switch over the board.
-public static partial class MatchScene
+public sealed partial class UndoControllerMultiplayer
 {
-    static void BuildOnlineUndo(Transform bottom, Transform canvas)
+    /// <summary>Builds the undo into the bottom strip and its help popup onto the canvas.</summary>
+    public static UndoControllerMultiplayer Build(Transform bottom, Transform canvas)
     {
         var root = Node("UndoMultiplayer", bottom);
         root.RectTransform!.Stretch();
-        BuildUndoButton(root.Transform);
-        BuildUndoTutorial(root.Transform);
+        UndoUIControllerCompMode.BuildUndoButton(root.Transform);
+        UndoUIControllerCompMode.BuildUndoTutorial(root.Transform);
         var help = BuildOnlineUndoHelp(canvas);
         var undo = root.AddComponent<UndoControllerMultiplayer>();
         undo.UseHelpPopup(help);
+        return undo;
     }
 
     static GameObject BuildOnlineUndoHelp(Transform canvas)

@@ -1,18 +1,19 @@
 using System.Numerics;
 using Orvexa.Localization;
 using Tollaby.Engine;
-using Tollaby.snl;
+using static Tollaby.snl.MatchKit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.snl;
 
 // The online table's chat button, gift button, chat panel, bubbles and gift picker.
-public static partial class MatchScene
+public sealed partial class ChatController
 {
     /// <summary>Gift pictures authored under Sprites/Gifts, one per gift number.</summary>
     public const int GiftCount = 34;
     static readonly Color ChatInk = Color.FromHex("#2B2D42");
 
-    static void BuildOnlineChat(GameControllerSNL ctrl, Transform canvas, Transform bottom)
+    /// <summary>Builds the chat and the gifts (hidden until wired) onto the table's canvas and bottom strip.</summary>
+    public static ChatController Build(GameControllerSNL ctrl, Transform canvas, Transform bottom)
     {
         var chatObj = new GameObject("ChatController", false);
         var chat = chatObj.AddComponent<ChatController>();
@@ -36,6 +37,7 @@ public static partial class MatchScene
         gifts.myCanvas = canvas.GameObject.GetComponent<Canvas>();
         gifts.RectSizes = Enumerable.Range(0, GiftCount).Select(i => i >= 32 ? new Vector2(150, 150) : new Vector2(140, 140)).ToArray();
         chatObj.SetActive(true);
+        return chat;
     }
 
     static GameObject ChatRoundButton(Transform parent, string name, float x, float y, string sprite, string text)

@@ -1,19 +1,19 @@
 using Orvexa;
+using Orvexa.Localization;
 using Tollaby.Engine;
 using Tollaby.Engine.Resources;
-using Tollaby.snl;
 using Tollaby.toolkit;
 using static Tollaby.toolkit.UiKit;
 
-namespace Tollaby.scenes;
+namespace Tollaby.snl;
 
 // The undo against the computer: its button right of the dice, its tutorial above it, and its two popups.
-public static partial class MatchScene
+public sealed partial class UndoUIControllerCompMode
 {
     public const float UndoButtonX = 104f, UndoButtonSize = 72f;
 
     /// <summary>The popup stack of the computer match and the undo's object tree, popups on the canvas.</summary>
-    internal static UndoUIControllerCompMode BuildCompUndo(Transform bottom, Transform canvas, IUndoableMatch match, float buttonX = UndoButtonX, float buttonY = 8, bool tutorialBelow = false)
+    public static UndoUIControllerCompMode Build(Transform bottom, Transform canvas, IUndoableMatch match, float buttonX = UndoButtonX, float buttonY = 8, bool tutorialBelow = false)
     {
         new GameObject("PopupManager").AddComponent<PopupManager>();
         var outOfGems = BuildOutOfGemsPopup(canvas);
@@ -34,7 +34,7 @@ public static partial class MatchScene
         return view;
     }
 
-    static void BuildUndoButton(Transform root, float x = UndoButtonX, float y = 8)
+    internal static void BuildUndoButton(Transform root, float x = UndoButtonX, float y = 8)
     {
         var obj = Node("UndoObj", root);
         obj.RectTransform!.Centre(x, y, UndoButtonSize + 14, UndoButtonSize + 14);
@@ -80,7 +80,7 @@ public static partial class MatchScene
     }
 
     /// <summary>The tutorial's box over the button, or under it (its arrow turned up) when the button is at the top.</summary>
-    static void BuildUndoTutorial(Transform root, float x = UndoButtonX, float y = 8, bool below = false)
+    internal static void BuildUndoTutorial(Transform root, float x = UndoButtonX, float y = 8, bool below = false)
     {
         var popup = HiddenNode("UndoTutorialPopup", root);
         popup.RectTransform!.Centre(below ? x + 150 : x - 120, below ? y - 150 : y + 162, 340, 130);
