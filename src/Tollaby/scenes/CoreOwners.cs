@@ -24,7 +24,7 @@ public static class CoreOwners
         services.Register<IThemeTrials>(themes);
         services.Register<IThemeBoardPacks>(themes);
         services.Register<ITableThemes>(new TableThemesOwner());
-        TableThemesOwner.FollowSounds();
+        TableThemesOwner.FollowDiceSounds();
         services.Register<IRemoteSettingsFollowUps>(new RemoteSettingsOwner());
         BackKeyChains.Register(services);
         PanelFlagOwner.RegisterAll(services);

@@ -16,6 +16,7 @@ public static partial class MatchScene
     {
         var go = new GameObject("InGameThemeManager");
         var manager = go.AddComponent<InGameThemeManager>();
+        TableThemesOwner.FollowSounds(manager);
         go.AddComponent<TApplier>();
         manager.inGameThemeAssets = go.GetComponent<InGameThemeAssets>();
         manager.inGameThemeAssetsVsComp = go.GetComponent<InGameThemeAssetsVsComp>();
