@@ -24,7 +24,6 @@ public static class CoreOwners
         services.Register<IThemeTrials>(themes);
         services.Register<IThemeBoardPacks>(themes);
         services.Register<ITableThemes>(new TableThemesOwner());
-        TableThemesOwner.FollowDiceSounds();
         services.Register<IRemoteSettingsFollowUps>(new RemoteSettingsOwner());
         BackKeyChains.Register(services);
         PanelFlagOwner.RegisterAll(services);

@@ -21,7 +21,7 @@ public static partial class MatchScene
         manager.inGameThemeAssets = go.GetComponent<InGameThemeAssets>();
         manager.inGameThemeAssetsVsComp = go.GetComponent<InGameThemeAssetsVsComp>();
         manager.ingameThemeAssetsLMP4P = go.GetComponent<InGameThemeAssetsLMP4P>();
-        go.AddComponent<InGameThemeDiceHandler>();
+        TableThemesOwner.FollowDiceSounds(go.AddComponent<InGameThemeDiceHandler>());
         return manager;
     }
 

@@ -41,13 +41,12 @@ public sealed class TableThemesOwner : ITableThemes
         };
     }
 
-    /// <summary>The sound service follows each match scene's dice handler for the run.</summary>
-    public static void FollowDiceSounds()
+    /// <summary>The sound service follows a match scene's dice handler: the seats' dice sounds while it is enabled.</summary>
+    public static void FollowDiceSounds(IThemeDiceStates handler)
     {
         Action<Tollaby.Engine.Audio.AudioClip?[]> dice = clips => SoundManager._obj?.DiceSoundsAdded(clips);
-        InGameThemeDiceHandler.onThemeDiceHandlerStateChange += on =>
+        handler.onThemeDiceHandlerStateChange += on =>
         {
-            if (InGameThemeDiceHandler.GetInstance() is not { } handler) return;
             if (on) handler.onDiceSoundAdded += dice;
             else
             {
