@@ -33,13 +33,13 @@ public sealed class MenuProfile : Component
     // A fold or an unfold, and a window resized to another ratio class.
     protected override void OnEnable()
     {
-        ScreenSizeManager.onResolutionChange += ResolutionChange;
+        Owners.Get<IFoldChanges>().onResolutionChange += ResolutionChange;
         ResponsiveController.onChangeScreenResolution += ResolutionChange;
     }
 
     protected override void OnDisable()
     {
-        ScreenSizeManager.onResolutionChange -= ResolutionChange;
+        Owners.Find<IFoldChanges>()?.onResolutionChange -= ResolutionChange;
         ResponsiveController.onChangeScreenResolution -= ResolutionChange;
     }
 

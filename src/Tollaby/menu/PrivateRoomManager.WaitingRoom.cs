@@ -41,13 +41,13 @@ public sealed partial class PrivateRoomManager
 
     protected override void OnEnable()
     {
-        ScreenSizeManager.onResolutionChange += ResolutionChange;
+        Owners.Get<IFoldChanges>().onResolutionChange += ResolutionChange;
         ResponsiveController.onChangeScreenResolution += ResolutionChange;
     }
 
     protected override void OnDisable()
     {
-        ScreenSizeManager.onResolutionChange -= ResolutionChange;
+        Owners.Find<IFoldChanges>()?.onResolutionChange -= ResolutionChange;
         ResponsiveController.onChangeScreenResolution -= ResolutionChange;
     }
 

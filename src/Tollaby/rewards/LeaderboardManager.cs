@@ -113,13 +113,13 @@ public sealed class LeaderboardManager : Component, ILeaderboardState
     {
         if (!isInitialized) FirstEnable();
         FitToNotch();
-        ScreenSizeManager.onResolutionChange += FitToNotch;
+        Owners.Get<IFoldChanges>().onResolutionChange += FitToNotch;
         ResponsiveController.onChangeScreenResolution += FitToNotch;
     }
 
     protected override void OnDisable()
     {
-        ScreenSizeManager.onResolutionChange -= FitToNotch;
+        Owners.Find<IFoldChanges>()?.onResolutionChange -= FitToNotch;
         ResponsiveController.onChangeScreenResolution -= FitToNotch;
     }
 

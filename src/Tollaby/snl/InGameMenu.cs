@@ -82,7 +82,7 @@ public sealed class InGameMenu : Component
             OnReceivedNotification += OnClickClose;
             Owners.Get<IGameManagerEvents>().onGameOver += OnGameOver;
             ResponsiveController.onChangeScreenResolution += SetPos;
-            ScreenSizeManager.onResolutionChange += SetPos;
+            Owners.Get<IFoldChanges>().onResolutionChange += SetPos;
         }
         else
         {
@@ -90,7 +90,7 @@ public sealed class InGameMenu : Component
             OnReceivedNotification -= OnClickClose;
             Owners.Find<IGameManagerEvents>()?.onGameOver -= OnGameOver;
             ResponsiveController.onChangeScreenResolution -= SetPos;
-            ScreenSizeManager.onResolutionChange -= SetPos;
+            Owners.Find<IFoldChanges>()?.onResolutionChange -= SetPos;
         }
     }
 

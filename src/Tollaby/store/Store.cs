@@ -231,7 +231,7 @@ public sealed class Store : Component
         }
         StartRoutine(UpdateScrollPos());
         FitToNotch();
-        ScreenSizeManager.onResolutionChange += FitToNotch;
+        Owners.Get<IFoldChanges>().onResolutionChange += FitToNotch;
         ResponsiveController.onChangeScreenResolution += FitToNotch;
     }
 
@@ -240,7 +240,7 @@ public sealed class Store : Component
         isStoreScreenOn = false;
         Owners.Find<IGameManagerEvents>()?.storeScreenEvent -= OnClickBack;
         foreach (var t in Tabs) if (t is { IsOn: true }) t.IsOn = false;
-        ScreenSizeManager.onResolutionChange -= FitToNotch;
+        Owners.Find<IFoldChanges>()?.onResolutionChange -= FitToNotch;
         ResponsiveController.onChangeScreenResolution -= FitToNotch;
     }
 

@@ -125,7 +125,7 @@ public sealed class ThemePreview : ThemeBuyButton
         StopRoutine(closeWait);
         showWait = StartRoutine(ShowWhenPicture());
         closeWait = StartRoutine(CloseWithoutPicture());
-        ScreenSizeManager.onResolutionChange += ResolutionChange;
+        Owners.Get<IFoldChanges>().onResolutionChange += ResolutionChange;
         ResponsiveController.onChangeScreenResolution += ResolutionChange;
     }
 
@@ -134,7 +134,7 @@ public sealed class ThemePreview : ThemeBuyButton
         if (imgPreview is not null) imgPreview.Sprite = null;
         StopRoutine(showWait);
         StopRoutine(closeWait);
-        ScreenSizeManager.onResolutionChange -= ResolutionChange;
+        Owners.Find<IFoldChanges>()?.onResolutionChange -= ResolutionChange;
         ResponsiveController.onChangeScreenResolution -= ResolutionChange;
     }
 

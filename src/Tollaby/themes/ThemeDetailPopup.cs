@@ -71,14 +71,14 @@ public sealed class BuyThemePopup : Component
         Transform.LocalScale = Vector3.Zero;
         Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
         ResolutionChange();
-        ScreenSizeManager.onResolutionChange += ResolutionChange;
+        Owners.Get<IFoldChanges>().onResolutionChange += ResolutionChange;
         ResponsiveController.onChangeScreenResolution += ResolutionChange;
     }
 
     protected override void OnDisable()
     {
         if (imgPreview is not null) imgPreview.Sprite = null;
-        ScreenSizeManager.onResolutionChange -= ResolutionChange;
+        Owners.Find<IFoldChanges>()?.onResolutionChange -= ResolutionChange;
         ResponsiveController.onChangeScreenResolution -= ResolutionChange;
     }
 

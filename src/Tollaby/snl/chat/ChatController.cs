@@ -49,13 +49,13 @@ public sealed class ChatController : Component
 
     protected override void OnEnable()
     {
-        Tollaby.toolkit.ScreenSizeManager.onResolutionChange += ResolutionChange;
+        Owners.Get<Tollaby.toolkit.IFoldChanges>().onResolutionChange += ResolutionChange;
         Tollaby.toolkit.ResponsiveController.onChangeScreenResolution += ResolutionChange;
     }
 
     protected override void OnDisable()
     {
-        Tollaby.toolkit.ScreenSizeManager.onResolutionChange -= ResolutionChange;
+        Owners.Find<Tollaby.toolkit.IFoldChanges>()?.onResolutionChange -= ResolutionChange;
         Tollaby.toolkit.ResponsiveController.onChangeScreenResolution -= ResolutionChange;
     }
 
