@@ -34,13 +34,13 @@ public sealed class MenuProfile : Component
     protected override void OnEnable()
     {
         Owners.Get<IFoldChanges>().onResolutionChange += ResolutionChange;
-        ResponsiveController.onChangeScreenResolution += ResolutionChange;
+        Owners.Get<IScreenRatioChanges>().onChangeScreenResolution += ResolutionChange;
     }
 
     protected override void OnDisable()
     {
         Owners.Find<IFoldChanges>()?.onResolutionChange -= ResolutionChange;
-        ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+        Owners.Find<IScreenRatioChanges>()?.onChangeScreenResolution -= ResolutionChange;
     }
 
     protected override void OnStart()

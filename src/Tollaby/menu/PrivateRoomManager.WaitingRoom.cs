@@ -42,13 +42,13 @@ public sealed partial class PrivateRoomManager
     protected override void OnEnable()
     {
         Owners.Get<IFoldChanges>().onResolutionChange += ResolutionChange;
-        ResponsiveController.onChangeScreenResolution += ResolutionChange;
+        Owners.Get<IScreenRatioChanges>().onChangeScreenResolution += ResolutionChange;
     }
 
     protected override void OnDisable()
     {
         Owners.Find<IFoldChanges>()?.onResolutionChange -= ResolutionChange;
-        ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+        Owners.Find<IScreenRatioChanges>()?.onChangeScreenResolution -= ResolutionChange;
     }
 
     public void ShowPlayerSearchPanel()

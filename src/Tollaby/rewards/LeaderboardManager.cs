@@ -114,13 +114,13 @@ public sealed class LeaderboardManager : Component, ILeaderboardState
         if (!isInitialized) FirstEnable();
         FitToNotch();
         Owners.Get<IFoldChanges>().onResolutionChange += FitToNotch;
-        ResponsiveController.onChangeScreenResolution += FitToNotch;
+        Owners.Get<IScreenRatioChanges>().onChangeScreenResolution += FitToNotch;
     }
 
     protected override void OnDisable()
     {
         Owners.Find<IFoldChanges>()?.onResolutionChange -= FitToNotch;
-        ResponsiveController.onChangeScreenResolution -= FitToNotch;
+        Owners.Find<IScreenRatioChanges>()?.onChangeScreenResolution -= FitToNotch;
     }
 
     void FitToNotch()

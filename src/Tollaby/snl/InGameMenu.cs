@@ -81,7 +81,7 @@ public sealed class InGameMenu : Component
             Owners.Get<IGameManagerEvents>().onEscKey += OnClickClose;
             OnReceivedNotification += OnClickClose;
             Owners.Get<IGameManagerEvents>().onGameOver += OnGameOver;
-            ResponsiveController.onChangeScreenResolution += SetPos;
+            Owners.Get<IScreenRatioChanges>().onChangeScreenResolution += SetPos;
             Owners.Get<IFoldChanges>().onResolutionChange += SetPos;
         }
         else
@@ -89,7 +89,7 @@ public sealed class InGameMenu : Component
             Owners.Find<IGameManagerEvents>()?.onEscKey -= OnClickClose;
             OnReceivedNotification -= OnClickClose;
             Owners.Find<IGameManagerEvents>()?.onGameOver -= OnGameOver;
-            ResponsiveController.onChangeScreenResolution -= SetPos;
+            Owners.Find<IScreenRatioChanges>()?.onChangeScreenResolution -= SetPos;
             Owners.Find<IFoldChanges>()?.onResolutionChange -= SetPos;
         }
     }

@@ -232,7 +232,7 @@ public sealed class Store : Component
         StartRoutine(UpdateScrollPos());
         FitToNotch();
         Owners.Get<IFoldChanges>().onResolutionChange += FitToNotch;
-        ResponsiveController.onChangeScreenResolution += FitToNotch;
+        Owners.Get<IScreenRatioChanges>().onChangeScreenResolution += FitToNotch;
     }
 
     protected override void OnDisable()
@@ -241,7 +241,7 @@ public sealed class Store : Component
         Owners.Find<IGameManagerEvents>()?.storeScreenEvent -= OnClickBack;
         foreach (var t in Tabs) if (t is { IsOn: true }) t.IsOn = false;
         Owners.Find<IFoldChanges>()?.onResolutionChange -= FitToNotch;
-        ResponsiveController.onChangeScreenResolution -= FitToNotch;
+        Owners.Find<IScreenRatioChanges>()?.onChangeScreenResolution -= FitToNotch;
     }
 
     Toggle?[] Tabs => [tglCoins, tglDiamonds, tglOffers, tglTheme];

@@ -126,7 +126,7 @@ public sealed class ThemePreview : ThemeBuyButton
         showWait = StartRoutine(ShowWhenPicture());
         closeWait = StartRoutine(CloseWithoutPicture());
         Owners.Get<IFoldChanges>().onResolutionChange += ResolutionChange;
-        ResponsiveController.onChangeScreenResolution += ResolutionChange;
+        Owners.Get<IScreenRatioChanges>().onChangeScreenResolution += ResolutionChange;
     }
 
     protected override void OnDisable()
@@ -135,7 +135,7 @@ public sealed class ThemePreview : ThemeBuyButton
         StopRoutine(showWait);
         StopRoutine(closeWait);
         Owners.Find<IFoldChanges>()?.onResolutionChange -= ResolutionChange;
-        ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+        Owners.Find<IScreenRatioChanges>()?.onChangeScreenResolution -= ResolutionChange;
     }
 
     IEnumerator ShowWhenPicture()

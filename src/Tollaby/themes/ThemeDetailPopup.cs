@@ -72,14 +72,14 @@ public sealed class BuyThemePopup : Component
         Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
         ResolutionChange();
         Owners.Get<IFoldChanges>().onResolutionChange += ResolutionChange;
-        ResponsiveController.onChangeScreenResolution += ResolutionChange;
+        Owners.Get<IScreenRatioChanges>().onChangeScreenResolution += ResolutionChange;
     }
 
     protected override void OnDisable()
     {
         if (imgPreview is not null) imgPreview.Sprite = null;
         Owners.Find<IFoldChanges>()?.onResolutionChange -= ResolutionChange;
-        ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+        Owners.Find<IScreenRatioChanges>()?.onChangeScreenResolution -= ResolutionChange;
     }
 
     static float LongOverShort => Math.Max(Screen.Width, Screen.Height) / (float)Math.Max(1, Math.Min(Screen.Width, Screen.Height));

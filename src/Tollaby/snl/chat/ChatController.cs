@@ -50,13 +50,13 @@ public sealed class ChatController : Component
     protected override void OnEnable()
     {
         Owners.Get<Tollaby.toolkit.IFoldChanges>().onResolutionChange += ResolutionChange;
-        Tollaby.toolkit.ResponsiveController.onChangeScreenResolution += ResolutionChange;
+        Owners.Get<Tollaby.toolkit.IScreenRatioChanges>().onChangeScreenResolution += ResolutionChange;
     }
 
     protected override void OnDisable()
     {
         Owners.Find<Tollaby.toolkit.IFoldChanges>()?.onResolutionChange -= ResolutionChange;
-        Tollaby.toolkit.ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+        Owners.Find<Tollaby.toolkit.IScreenRatioChanges>()?.onChangeScreenResolution -= ResolutionChange;
     }
 
     /// <summary>The preset page's scale on screens no wider than twice their height; set on the screen.</summary>
