@@ -20,6 +20,7 @@ public static class CoreOwners
         services.Register<ILowEndDevice>(screen);
         services.Register<IConfigServer>(new ConfigServer());
         services.Register<ICurrencyRepair>(new CurrencyRepair());
+        services.Register<INoAdsChanges>(new NoAdsChanges());
         var themes = new ThemeOwners();
         services.Register<IThemeTrials>(themes);
         services.Register<IThemeBoardPacks>(themes);
