@@ -21,6 +21,7 @@ public static class CoreOwners
         services.Register<IConfigServer>(new ConfigServer());
         services.Register<ICurrencyRepair>(new CurrencyRepair());
         services.Register<INoAdsChanges>(new NoAdsChanges());
+        services.Register<IStringCodec>(new CompressionHandler());
         var themes = new ThemeOwners();
         services.Register<IThemeTrials>(themes);
         services.Register<IThemeBoardPacks>(themes);
