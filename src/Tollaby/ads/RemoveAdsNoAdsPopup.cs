@@ -39,12 +39,12 @@ public sealed class NoAdsPopup : Component
         removeAdIAPBtn?.OnClick.AddListener(OnRemoveAdIAPBtn);
         removeAdWatchVideoBtn?.OnClick.AddListener(OnRemoveAdWatchVideoBtn);
         closeBtn?.OnClick.AddListener(OnCloseBtn);
-        GameProperties.noAdsValueChanged += ToggleNoAdsBtn;
+        Owners.Get<INoAdsChanges>().noAdsValueChanged += ToggleNoAdsBtn;
     }
 
     protected override void OnDestroy()
     {
-        GameProperties.noAdsValueChanged -= ToggleNoAdsBtn;
+        Owners.Find<INoAdsChanges>()?.noAdsValueChanged -= ToggleNoAdsBtn;
         removeAdIAPBtn?.OnClick.RemoveListener(OnRemoveAdIAPBtn);
         removeAdWatchVideoBtn?.OnClick.RemoveListener(OnRemoveAdWatchVideoBtn);
         closeBtn?.OnClick.RemoveListener(OnCloseBtn);

@@ -6,21 +6,29 @@ using Tollaby.Platform;
 
 namespace Tollaby.core;
 
-/// <summary>What a codec result is for; passed through to <see cref="CompressionHandler.onProcessDone"/>.</summary>
+/// <summary>What a codec result is for; passed through to <see cref="IStringCodec.onProcessDone"/>.</summary>
 public enum DataCategories
 {
     OMP_LUDO = 0, PMP_LUDO = 1, PMP_VOICE = 2, HOST_LUDO = 3, OMP_SNL = 4, PMP_SNL = 5, store = 6,
     Localization = 7, ThemeRV_EN = 8, ThemeRV_DE = 9, DiceRV_EN = 10, DiceRV_DE = 11,
 }
 
+/// <summary>The run's string codec as its users see it (the app registers the owner).</summary>
+public interface IStringCodec
+{
+    /// <summary>Raised with each result and its category before the encoding or decoding call returns.</summary>
+    event Action<string, DataCategories>? onProcessDone;
+    void GetEncryptedString(string jd, DataCategories dataCategory);
+    void GetDecryptedString(string encryptedString, DataCategories dataCategory);
+}
+
 /// <summary>
 /// The string codec: UTF-8, GZip, AES-256-ECB-PKCS7 under the codec key, Base64. Results go to
-/// the static <see cref="onProcessDone"/> callback before the call returns.
+/// the <see cref="onProcessDone"/> callback before the call returns.
 /// </summary>
-public sealed class CompressionHandler
+public sealed class CompressionHandler : IStringCodec
 {
-    static readonly RunLocal<Action<string, DataCategories>?> onProcessDoneInRun = new(() => null);
-    public static event Action<string, DataCategories>? onProcessDone { add => onProcessDoneInRun.Value += value; remove => onProcessDoneInRun.Value -= value; }
+    public event Action<string, DataCategories>? onProcessDone;
 
     const int ChunkSize = 4096;
 
@@ -28,14 +36,14 @@ public sealed class CompressionHandler
     public byte[]? data;
     public string? stringData;
 
-    public static void GetEncryptedString(string jd, DataCategories dataCategory)
+    public void GetEncryptedString(string jd, DataCategories dataCategory)
     {
         var encoded = Convert.ToBase64String(Encrypt(Zip(jd)));
-        onProcessDoneInRun.Value?.Invoke(encoded, dataCategory);
+        onProcessDone?.Invoke(encoded, dataCategory);
     }
 
     /// <summary>Decodes and raises the callback; a text that does not decode is logged and thrown, raising nothing.</summary>
-    public static void GetDecryptedString(string encryptedString, DataCategories dataCategory)
+    public void GetDecryptedString(string encryptedString, DataCategories dataCategory)
     {
         byte[] cipher;
         try
@@ -58,7 +66,7 @@ public sealed class CompressionHandler
             Log.Warn("Encoded text is not a compressed stream.");
             throw;
         }
-        onProcessDoneInRun.Value?.Invoke(text, dataCategory);
+        onProcessDone?.Invoke(text, dataCategory);
     }
 
     public static byte[] Zip(string str)

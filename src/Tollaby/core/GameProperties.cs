@@ -7,6 +7,21 @@ using Tollaby.Platform.Storage;
 
 namespace Tollaby.core;
 
+/// <summary>The stored no-ads flag's writes as the screens that follow it see them (the app registers the owner).</summary>
+public interface INoAdsChanges
+{
+    /// <summary>Raised after every write of <see cref="GameProperties.NO_ADS"/>, changed or not.</summary>
+    event Action? noAdsValueChanged;
+    void RaiseNoAdsValueChanged();
+}
+
+/// <summary>The run's owner of the no-ads flag's writes.</summary>
+public sealed class NoAdsChanges : INoAdsChanges
+{
+    public event Action? noAdsValueChanged;
+    public void RaiseNoAdsValueChanged() => noAdsValueChanged?.Invoke();
+}
+
 /// <summary>
 /// The one facade over the stored settings. It keeps no copy of any value: every read asks the
 /// store (which answers from memory) and every write goes to it at once; the engine flushes.
@@ -78,10 +93,6 @@ public static partial class GameProperties
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    /// <summary>Raised after every write of <see cref="NO_ADS"/>, changed or not.</summary>
-    static readonly RunLocal<Action?> noAdsValueChangedInRun = new(() => null);
-    public static event Action? noAdsValueChanged { add => noAdsValueChangedInRun.Value += value; remove => noAdsValueChangedInRun.Value -= value; }
-
     // ---- Run-time members and constants ----
 
     static readonly RunLocal<bool> isValidationRequiredForWebRequestInRun = new(() => default);
@@ -104,7 +115,7 @@ public static partial class GameProperties
         set
         {
             Store.SetInt("NO_ADS", value);
-            noAdsValueChangedInRun.Value?.Invoke();
+            Owners.Get<INoAdsChanges>().RaiseNoAdsValueChanged();
         }
     }
 

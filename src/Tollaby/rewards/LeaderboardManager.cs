@@ -113,14 +113,14 @@ public sealed class LeaderboardManager : Component, ILeaderboardState
     {
         if (!isInitialized) FirstEnable();
         FitToNotch();
-        ScreenSizeManager.onResolutionChange += FitToNotch;
-        ResponsiveController.onChangeScreenResolution += FitToNotch;
+        Owners.Get<IFoldChanges>().onResolutionChange += FitToNotch;
+        Owners.Get<IScreenRatioChanges>().onChangeScreenResolution += FitToNotch;
     }
 
     protected override void OnDisable()
     {
-        ScreenSizeManager.onResolutionChange -= FitToNotch;
-        ResponsiveController.onChangeScreenResolution -= FitToNotch;
+        Owners.Find<IFoldChanges>()?.onResolutionChange -= FitToNotch;
+        Owners.Find<IScreenRatioChanges>()?.onChangeScreenResolution -= FitToNotch;
     }
 
     void FitToNotch()

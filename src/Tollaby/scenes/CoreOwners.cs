@@ -20,11 +20,12 @@ public static class CoreOwners
         services.Register<ILowEndDevice>(screen);
         services.Register<IConfigServer>(new ConfigServer());
         services.Register<ICurrencyRepair>(new CurrencyRepair());
+        services.Register<INoAdsChanges>(new NoAdsChanges());
+        services.Register<IStringCodec>(new CompressionHandler());
         var themes = new ThemeOwners();
         services.Register<IThemeTrials>(themes);
         services.Register<IThemeBoardPacks>(themes);
         services.Register<ITableThemes>(new TableThemesOwner());
-        TableThemesOwner.FollowSounds();
         services.Register<IRemoteSettingsFollowUps>(new RemoteSettingsOwner());
         BackKeyChains.Register(services);
         PanelFlagOwner.RegisterAll(services);

@@ -27,8 +27,8 @@ public sealed class MatchLayout : Component
 
     protected override void OnStart() => Apply();
     // A fold or an unfold re-fits at once; any other resize is caught by the frame's size check.
-    protected override void OnEnable() => Tollaby.toolkit.ScreenSizeManager.onResolutionChange += Apply;
-    protected override void OnDisable() => Tollaby.toolkit.ScreenSizeManager.onResolutionChange -= Apply;
+    protected override void OnEnable() => Owners.Get<Tollaby.toolkit.IFoldChanges>().onResolutionChange += Apply;
+    protected override void OnDisable() => Owners.Find<Tollaby.toolkit.IFoldChanges>()?.onResolutionChange -= Apply;
 
     protected override void OnLateUpdate()
     {

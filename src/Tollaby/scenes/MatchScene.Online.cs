@@ -18,7 +18,7 @@ public static partial class MatchScene
     {
         bool directLaunch = GameManager._obj is null;
         var (camera, bg) = BuildWorld(scene, directLaunch);
-        var theme = Tollaby.themes.InGameThemeManager.Create<Tollaby.themes.InGameThemeAssets>();
+        var theme = Tollaby.themes.InGameThemeManager.Create<Tollaby.themes.InGameThemeAssets>(TableThemesOwner.FollowSounds, TableThemesOwner.FollowDiceSounds);
 
         var ctrlObj = new GameObject("GameController");
         var ctrl = ctrlObj.AddComponent<GameControllerSNL>();

@@ -83,7 +83,7 @@ public static partial class MatchScene
         bool comp = scene.Name == CompAndMeName;
 
         // The theme object comes first: the controller and the dice look its manager up when they are created.
-        var theme = comp ? InGameThemeManager.Create<InGameThemeAssetsVsComp>() : InGameThemeManager.Create<InGameThemeAssetsLMP4P>();
+        var theme = comp ? InGameThemeManager.Create<InGameThemeAssetsVsComp>(TableThemesOwner.FollowSounds, TableThemesOwner.FollowDiceSounds) : InGameThemeManager.Create<InGameThemeAssetsLMP4P>(TableThemesOwner.FollowSounds, TableThemesOwner.FollowDiceSounds);
         var ctrlObj = new GameObject("GameController");
         var ctrl = ctrlObj.AddComponent<GameControllerSNL>();
 

@@ -26,13 +26,12 @@ public sealed class TableThemesOwner : ITableThemes
 
     public void SetDiceForSeat(int theme, int seat) => InGameThemeDiceHandler.GetInstance()?.SetDiceForOpponent(theme, seat);
 
-    /// <summary>The sound service follows each match scene's theme manager and dice handler for the run.</summary>
-    public static void FollowSounds()
+    /// <summary>The sound service follows a match scene's theme manager: the pack's clips while it is enabled.</summary>
+    public static void FollowSounds(IInGameThemeStates manager)
     {
         ThemeUpdated sounds = pack => SoundManager._obj?.ThemeUpdated(pack.arrAudioClip);
-        InGameThemeManager.onStateChanged += state =>
+        manager.onStateChanged += state =>
         {
-            if (InGameThemeManager.GetInstance() is not { } manager) return;
             if (state == InGameThemeManager.State.Init) manager.AddThemeUpdateDel(sounds);
             else
             {
@@ -40,10 +39,14 @@ public sealed class TableThemesOwner : ITableThemes
                 SoundManager._obj?.ThemeDestroyed();
             }
         };
+    }
+
+    /// <summary>The sound service follows a match scene's dice handler: the seats' dice sounds while it is enabled.</summary>
+    public static void FollowDiceSounds(IThemeDiceStates handler)
+    {
         Action<Tollaby.Engine.Audio.AudioClip?[]> dice = clips => SoundManager._obj?.DiceSoundsAdded(clips);
-        InGameThemeDiceHandler.onThemeDiceHandlerStateChange += on =>
+        handler.onThemeDiceHandlerStateChange += on =>
         {
-            if (InGameThemeDiceHandler.GetInstance() is not { } handler) return;
             if (on) handler.onDiceSoundAdded += dice;
             else
             {

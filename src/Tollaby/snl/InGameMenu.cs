@@ -81,16 +81,16 @@ public sealed partial class InGameMenu : Component
             Owners.Get<IGameManagerEvents>().onEscKey += OnClickClose;
             OnReceivedNotification += OnClickClose;
             Owners.Get<IGameManagerEvents>().onGameOver += OnGameOver;
-            ResponsiveController.onChangeScreenResolution += SetPos;
-            ScreenSizeManager.onResolutionChange += SetPos;
+            Owners.Get<IScreenRatioChanges>().onChangeScreenResolution += SetPos;
+            Owners.Get<IFoldChanges>().onResolutionChange += SetPos;
         }
         else
         {
             Owners.Find<IGameManagerEvents>()?.onEscKey -= OnClickClose;
             OnReceivedNotification -= OnClickClose;
             Owners.Find<IGameManagerEvents>()?.onGameOver -= OnGameOver;
-            ResponsiveController.onChangeScreenResolution -= SetPos;
-            ScreenSizeManager.onResolutionChange -= SetPos;
+            Owners.Find<IScreenRatioChanges>()?.onChangeScreenResolution -= SetPos;
+            Owners.Find<IFoldChanges>()?.onResolutionChange -= SetPos;
         }
     }
 

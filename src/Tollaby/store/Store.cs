@@ -236,8 +236,8 @@ public sealed class Store : Component, IGiftedThemeStore
         }
         StartRoutine(UpdateScrollPos());
         FitToNotch();
-        ScreenSizeManager.onResolutionChange += FitToNotch;
-        ResponsiveController.onChangeScreenResolution += FitToNotch;
+        Owners.Get<IFoldChanges>().onResolutionChange += FitToNotch;
+        Owners.Get<IScreenRatioChanges>().onChangeScreenResolution += FitToNotch;
     }
 
     protected override void OnDisable()
@@ -245,8 +245,8 @@ public sealed class Store : Component, IGiftedThemeStore
         isStoreScreenOn = false;
         Owners.Find<IGameManagerEvents>()?.storeScreenEvent -= OnClickBack;
         foreach (var t in Tabs) if (t is { IsOn: true }) t.IsOn = false;
-        ScreenSizeManager.onResolutionChange -= FitToNotch;
-        ResponsiveController.onChangeScreenResolution -= FitToNotch;
+        Owners.Find<IFoldChanges>()?.onResolutionChange -= FitToNotch;
+        Owners.Find<IScreenRatioChanges>()?.onChangeScreenResolution -= FitToNotch;
     }
 
     Toggle?[] Tabs => [tglCoins, tglDiamonds, tglOffers, tglTheme];

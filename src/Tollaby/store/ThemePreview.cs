@@ -125,8 +125,8 @@ public sealed class ThemePreview : ThemeBuyButton
         StopRoutine(closeWait);
         showWait = StartRoutine(ShowWhenPicture());
         closeWait = StartRoutine(CloseWithoutPicture());
-        ScreenSizeManager.onResolutionChange += ResolutionChange;
-        ResponsiveController.onChangeScreenResolution += ResolutionChange;
+        Owners.Get<IFoldChanges>().onResolutionChange += ResolutionChange;
+        Owners.Get<IScreenRatioChanges>().onChangeScreenResolution += ResolutionChange;
     }
 
     protected override void OnDisable()
@@ -134,8 +134,8 @@ public sealed class ThemePreview : ThemeBuyButton
         if (imgPreview is not null) imgPreview.Sprite = null;
         StopRoutine(showWait);
         StopRoutine(closeWait);
-        ScreenSizeManager.onResolutionChange -= ResolutionChange;
-        ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+        Owners.Find<IFoldChanges>()?.onResolutionChange -= ResolutionChange;
+        Owners.Find<IScreenRatioChanges>()?.onChangeScreenResolution -= ResolutionChange;
     }
 
     IEnumerator ShowWhenPicture()

@@ -70,15 +70,15 @@ public sealed class BuyThemePopup : Component
         Transform.LocalScale = Vector3.Zero;
         Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
         ResolutionChange();
-        ScreenSizeManager.onResolutionChange += ResolutionChange;
-        ResponsiveController.onChangeScreenResolution += ResolutionChange;
+        Owners.Get<IFoldChanges>().onResolutionChange += ResolutionChange;
+        Owners.Get<IScreenRatioChanges>().onChangeScreenResolution += ResolutionChange;
     }
 
     protected override void OnDisable()
     {
         if (imgPreview is not null) imgPreview.Sprite = null;
-        ScreenSizeManager.onResolutionChange -= ResolutionChange;
-        ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+        Owners.Find<IFoldChanges>()?.onResolutionChange -= ResolutionChange;
+        Owners.Find<IScreenRatioChanges>()?.onChangeScreenResolution -= ResolutionChange;
     }
 
     static float LongOverShort => Math.Max(Screen.Width, Screen.Height) / (float)Math.Max(1, Math.Min(Screen.Width, Screen.Height));

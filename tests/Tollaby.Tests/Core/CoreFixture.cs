@@ -27,6 +27,8 @@ public abstract class CoreFixture : IDisposable
         Clocks.Device = () => DeviceNow;
         Clocks.Version = () => Version;
         Run.Current.Services.Register<IAppLifetime>(new AppLifetime(Settings));
+        // As the app's composition root does: the facade raises the no-ads writes through it.
+        Run.Current.Services.Register<INoAdsChanges>(new NoAdsChanges());
         // Unless a field (a cipher scope) made it first: no token, the REST base of the run, encryption on.
         _ = TestConnection.InRun;
     }

@@ -151,14 +151,15 @@ public sealed class GamePropertiesTests : CoreFixture
     {
         int raised = 0;
         void On() => raised++;
-        GameProperties.noAdsValueChanged += On;
+        var changes = Owners.Get<INoAdsChanges>();
+        changes.noAdsValueChanged += On;
         try
         {
             GameProperties.NO_ADS = 1;
             GameProperties.NO_ADS = 1;
             Assert.Equal(2, raised);
         }
-        finally { GameProperties.noAdsValueChanged -= On; }
+        finally { changes.noAdsValueChanged -= On; }
     }
 
     [Fact]

@@ -41,7 +41,8 @@ public sealed class CodecTests : CoreFixture
 {
     readonly List<(string Text, DataCategories Cat)> raised = new();
     void OnDone(string t, DataCategories c) => raised.Add((t, c));
-    public CodecTests() => CompressionHandler.onProcessDone += OnDone;
+    readonly CompressionHandler codec = new();
+    public CodecTests() => codec.onProcessDone += OnDone;
 
     [Theory]
     [InlineData("", DataCategories.ThemeRV_EN)]
@@ -50,7 +51,7 @@ public sealed class CodecTests : CoreFixture
     public void EncodingThenDecodingGivesTheTextBackWithItsCategory(string? text, DataCategories cat)
     {
         text ??= string.Concat(Enumerable.Range(0, 3000).Select(i => (char)('a' + i % 26))); // > 4096 bytes zipped input
-        CompressionHandler.GetEncryptedString(text, cat);
+        codec.GetEncryptedString(text, cat);
         var encoded = Assert.Single(raised).Text;
         Assert.Equal(cat, raised[0].Cat);
 
@@ -62,19 +63,19 @@ public sealed class CodecTests : CoreFixture
             if (text.Length > 0) Assert.Equal(new byte[] { 0x1f, 0x8b }, zipped[..2]);
         }
 
-        CompressionHandler.GetDecryptedString(encoded, DataCategories.ThemeRV_DE);
+        codec.GetDecryptedString(encoded, DataCategories.ThemeRV_DE);
         Assert.Equal((text, DataCategories.ThemeRV_DE), raised[1]);
     }
 
     [Fact]
     public void TextsThatDoNotDecodeThrowAndRaiseNothing()
     {
-        Assert.Throws<FormatException>(() => CompressionHandler.GetDecryptedString("not base64 !!", DataCategories.ThemeRV_DE));
+        Assert.Throws<FormatException>(() => codec.GetDecryptedString("not base64 !!", DataCategories.ThemeRV_DE));
         var garbage = Convert.ToBase64String(new byte[32]);
-        Assert.ThrowsAny<CryptographicException>(() => CompressionHandler.GetDecryptedString(garbage, DataCategories.ThemeRV_DE));
+        Assert.ThrowsAny<CryptographicException>(() => codec.GetDecryptedString(garbage, DataCategories.ThemeRV_DE));
         Assert.Contains(Logged.Lines, l => l.Text == "File is corrupt.");
         var notZip = Convert.ToBase64String(CompressionHandler.Encrypt(Encoding.UTF8.GetBytes("plain")));
-        Assert.Throws<InvalidDataException>(() => CompressionHandler.GetDecryptedString(notZip, DataCategories.ThemeRV_DE));
+        Assert.Throws<InvalidDataException>(() => codec.GetDecryptedString(notZip, DataCategories.ThemeRV_DE));
         Assert.Empty(raised);
     }
 

@@ -49,14 +49,14 @@ public sealed partial class ChatController : Component
 
     protected override void OnEnable()
     {
-        Tollaby.toolkit.ScreenSizeManager.onResolutionChange += ResolutionChange;
-        Tollaby.toolkit.ResponsiveController.onChangeScreenResolution += ResolutionChange;
+        Owners.Get<Tollaby.toolkit.IFoldChanges>().onResolutionChange += ResolutionChange;
+        Owners.Get<Tollaby.toolkit.IScreenRatioChanges>().onChangeScreenResolution += ResolutionChange;
     }
 
     protected override void OnDisable()
     {
-        Tollaby.toolkit.ScreenSizeManager.onResolutionChange -= ResolutionChange;
-        Tollaby.toolkit.ResponsiveController.onChangeScreenResolution -= ResolutionChange;
+        Owners.Find<Tollaby.toolkit.IFoldChanges>()?.onResolutionChange -= ResolutionChange;
+        Owners.Find<Tollaby.toolkit.IScreenRatioChanges>()?.onChangeScreenResolution -= ResolutionChange;
     }
 
     /// <summary>The preset page's scale on screens no wider than twice their height; set on the screen.</summary>

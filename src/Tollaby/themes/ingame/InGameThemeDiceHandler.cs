@@ -14,21 +14,37 @@ public interface IThemedDice
     void SetShadowAvailable(int colour);
 }
 
+/// <summary>A match scene's dice handler as those who follow its dice sounds see it (the scene hands it to them).</summary>
+public interface IThemeDiceStates
+{
+    /// <summary>True while the handler is enabled (a subscriber to an enabled handler hears true at once), false when it is disabled.</summary>
+    event Action<bool>? onThemeDiceHandlerStateChange;
+    /// <summary>Raised with the dice sounds whenever dice are set.</summary>
+    event Action<AudioClip?[]>? onDiceSoundAdded;
+}
+
 /// <summary>
 /// The dice each seat index of a match shows: seven built-in sets at creation; online, each player's
 /// own theme dice pack (index 0 this player, 1 the opponent). One per match scene.
 /// </summary>
-public sealed class InGameThemeDiceHandler : Component
+public sealed class InGameThemeDiceHandler : Component, IThemeDiceStates
 {
-    static readonly RunLocal<Action<bool>?> stateInRun = new(() => null);
-    /// <summary>True when a handler is enabled, false when it is disabled.</summary>
-    public static event Action<bool>? onThemeDiceHandlerStateChange { add => stateInRun.Value += value; remove => stateInRun.Value -= value; }
+    Action<bool>? stateChanged;
+    // The handler is enabled inside AddComponent, before the scene can hand it on: a late subscriber catches up.
+    public event Action<bool>? onThemeDiceHandlerStateChange
+    {
+        add
+        {
+            stateChanged += value;
+            if (IsActiveAndEnabled) value?.Invoke(true);
+        }
+        remove => stateChanged -= value;
+    }
 
     static readonly RunLocal<InGameThemeDiceHandler?> current = new(() => null);
     public static InGameThemeDiceHandler? instance => current.Value is { IsDestroyed: false } h ? h : null;
     public static InGameThemeDiceHandler? GetInstance() => instance;
 
-    /// <summary>Raised with the dice sounds whenever dice are set.</summary>
     public event Action<AudioClip?[]>? onDiceSoundAdded;
 
     public AssetBundleManager? assetBundleManager;
@@ -62,8 +78,8 @@ public sealed class InGameThemeDiceHandler : Component
 
     static Sprite[] Sorted(IEnumerable<Sprite> sprites) => [.. sprites.OrderBy(s => s.Name.Length).ThenBy(s => s.Name, StringComparer.Ordinal)];
 
-    protected override void OnEnable() => stateInRun.Value?.Invoke(true);
-    protected override void OnDisable() => stateInRun.Value?.Invoke(false);
+    protected override void OnEnable() => stateChanged?.Invoke(true);
+    protected override void OnDisable() => stateChanged?.Invoke(false);
 
     protected override void OnDestroy()
     {

@@ -8,19 +8,36 @@ namespace Tollaby.themes;
 
 public delegate void ThemeUpdated(ABDataPack pack);
 
+/// <summary>A match scene's theme manager as those who follow its life see it (the scene hands it to them).</summary>
+public interface IInGameThemeStates
+{
+    /// <summary>Init while the manager is enabled (a subscriber to an enabled manager hears Init at once), Destroyed when it is disabled.</summary>
+    event Action<InGameThemeManager.State>? onStateChanged;
+    void AddThemeUpdateDel(ThemeUpdated del);
+    void RemoveThemeUpdateDel(ThemeUpdated del);
+}
+
 /// <summary>
 /// A match scene's theme: loads the selected theme's board pack, holds it, and announces it twice: when it
 /// has been read (theme loaded) and when an applier has put it on the scene (theme updated). One per scene.
 /// </summary>
-public sealed partial class InGameThemeManager : Component
+public sealed partial class InGameThemeManager : Component, IInGameThemeStates
 {
     public enum State { Init = 0, Destroyed = 1 }
 
     public const string DefaultSpentDot = "InGameDefaultAssets/reddot";
 
-    static readonly RunLocal<Action<State>?> stateChangedInRun = new(() => null);
-    /// <summary>Raised with Init when a manager is enabled and with Destroyed when it is disabled.</summary>
-    public static event Action<State>? onStateChanged { add => stateChangedInRun.Value += value; remove => stateChangedInRun.Value -= value; }
+    Action<State>? stateChanged;
+    // The manager is enabled inside AddComponent, before the scene can hand it on: a late subscriber catches up.
+    public event Action<State>? onStateChanged
+    {
+        add
+        {
+            stateChanged += value;
+            if (IsActiveAndEnabled) value?.Invoke(State.Init);
+        }
+        remove => stateChanged -= value;
+    }
 
     static readonly RunLocal<InGameThemeManager?> current = new(() => null);
     public static InGameThemeManager? instance => current.Value is { IsDestroyed: false } m ? m : null;
@@ -67,8 +84,8 @@ public sealed partial class InGameThemeManager : Component
 
     public const float ServiceWaitSeconds = 10f;
 
-    protected override void OnEnable() => stateChangedInRun.Value?.Invoke(State.Init);
-    protected override void OnDisable() => stateChangedInRun.Value?.Invoke(State.Destroyed);
+    protected override void OnEnable() => stateChanged?.Invoke(State.Init);
+    protected override void OnDisable() => stateChanged?.Invoke(State.Destroyed);
 
     protected override void OnDestroy()
     {

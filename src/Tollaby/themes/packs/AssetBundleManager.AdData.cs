@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using Tollaby.core;
+using Tollaby.Engine;
 using Tollaby.Platform;
 
 namespace Tollaby.themes;
@@ -36,7 +37,7 @@ public sealed partial class AssetBundleManager
             InitRVThemeData("NONE");
             return;
         }
-        try { CompressionHandler.GetDecryptedString(stored, DataCategories.ThemeRV_DE); }
+        try { Owners.Get<IStringCodec>().GetDecryptedString(stored, DataCategories.ThemeRV_DE); }
         catch (Exception e) when (e is FormatException or CryptographicException or InvalidDataException)
         {
             Log.Warn("AD_THEME_DATA does not decode; counters start afresh");
@@ -94,7 +95,7 @@ public sealed partial class AssetBundleManager
         return list[themeId - 1];
     }
 
-    public void SaveData() => CompressionHandler.GetEncryptedString(JsonSerializer.Serialize(adDataList, AdJson), DataCategories.ThemeRV_EN);
+    public void SaveData() => Owners.Get<IStringCodec>().GetEncryptedString(JsonSerializer.Serialize(adDataList, AdJson), DataCategories.ThemeRV_EN);
 
     /// <summary>The codec's shared completion event: only this service's two categories are taken.</summary>
     public void ParseData(string data, DataCategories category)

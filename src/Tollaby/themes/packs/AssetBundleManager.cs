@@ -70,11 +70,11 @@ public sealed partial class AssetBundleManager : Component
         isBundlesOffline = !string.Equals(DeploymentSettings.Current.Get("Packs:Download"), "on", StringComparison.OrdinalIgnoreCase);
     }
 
-    protected override void OnEnable() => CompressionHandler.onProcessDone += ParseData;
+    protected override void OnEnable() => Owners.Get<IStringCodec>().onProcessDone += ParseData;
 
     protected override void OnDisable()
     {
-        CompressionHandler.onProcessDone -= ParseData;
+        Owners.Find<IStringCodec>()?.onProcessDone -= ParseData;
         UnloadAllBundles();
     }
 

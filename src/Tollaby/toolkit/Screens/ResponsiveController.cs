@@ -9,24 +9,30 @@ namespace Tollaby.toolkit;
 /// <summary>Coarse screen-ratio classes, by ten times the long side over the short side.</summary>
 public enum ScreenRatio { Ratio21x9 = 0, Ratio18x9 = 1, Ratio16x9 = 2, Ratio4x3 = 3, Ratio1x1 = 4, Ratio80x48 = 5 }
 
+/// <summary>The run's screen-ratio watcher as the screens that follow it see it.</summary>
+public interface IScreenRatioChanges
+{
+    /// <summary>Raised when a resize moves the screen into another ratio class.</summary>
+    event Action? onChangeScreenResolution;
+}
+
 /// <summary>
 /// Classifies the screen into a ratio class whenever its size changes, and raises the change event when
 /// the class moves. A resize also re-runs the phone test the wallet keeps as its device type.
 /// </summary>
-public sealed class ResponsiveController : Component
+public sealed class ResponsiveController : Component, IScreenRatioChanges
 {
     sealed class State
     {
         public int ratioAsInt = 17;
         public ScreenRatio screenRatio = ScreenRatio.Ratio16x9;
-        public Action? changed;
     }
 
     static readonly RunLocal<State> state = new(() => new State());
 
     public static int ratioAsInt { get => state.Value.ratioAsInt; set => state.Value.ratioAsInt = value; }
     public static ScreenRatio screenRatio { get => state.Value.screenRatio; set => state.Value.screenRatio = value; }
-    public static event Action? onChangeScreenResolution { add => state.Value.changed += value; remove => state.Value.changed -= value; }
+    public event Action? onChangeScreenResolution;
 
     /// <summary>The long side is at least 1.5 times the short side.</summary>
     public static bool DoesResolutionSupportAds => ratioAsInt > 14;
@@ -34,6 +40,8 @@ public sealed class ResponsiveController : Component
     public ScreenRatio curScreenRatio;
     public (int Width, int Height) lastScreenSize;
 
+    protected override void OnCreate() => Owners.Set<IScreenRatioChanges>(this);
+    protected override void OnDestroy() => Run.Current.Services.Unregister<IScreenRatioChanges>(this);
     protected override void OnStart() => curScreenRatio = screenRatio;
 
     protected override void OnUpdate()
@@ -46,7 +54,7 @@ public sealed class ResponsiveController : Component
         bool firstLook = lastScreenSize == (0, 0);
         lastScreenSize = size;
         if (!firstLook && ThirdParties.i is { } tp) tp.deviceType = utilMy.isPhone(size.Width, size.Height, Screen.Dpi) ? 0 : 1;
-        if (screenRatio != before) state.Value.changed?.Invoke();
+        if (screenRatio != before) onChangeScreenResolution?.Invoke();
     }
 
     public static void CheckScreenRatio() => CheckScreenRatio(Screen.Width, Screen.Height);

@@ -9,15 +9,21 @@ public sealed record ResponsiveElement<T>(ScreenRatio screenRatio, T element);
 /// <summary>An element that re-applies itself whenever the screen-ratio class changes, from creation to destruction.</summary>
 public abstract class ResponsiveParentClass : Component
 {
+    IScreenRatioChanges? ratios;
+
     protected override void OnCreate()
     {
         UpdateUI();
-        ResponsiveController.onChangeScreenResolution += UpdateUI;
+        ratios = Owners.Get<IScreenRatioChanges>();
+        ratios.onChangeScreenResolution += UpdateUI;
     }
 
     public abstract void UpdateUI();
 
-    protected override void OnDestroy() => ResponsiveController.onChangeScreenResolution -= UpdateUI;
+    protected override void OnDestroy()
+    {
+        if (ratios is not null) ratios.onChangeScreenResolution -= UpdateUI;
+    }
 }
 
 /// <summary>Takes the local scale listed for the current ratio class, or the one it was made with.</summary>

@@ -7,22 +7,36 @@ public enum FoldDevice { Fold = 0, UnFlod = 1, Non = 2 }
 
 public delegate void OnResolutionChange();
 
+/// <summary>The scene's fold watcher as the screens that follow it see it (one per menu and match scene).</summary>
+public interface IFoldChanges
+{
+    /// <summary>Raised for the posture the watcher finds and every later fold or unfold; screens add a handler when enabled and remove it when disabled.</summary>
+    event OnResolutionChange? onResolutionChange;
+}
+
 /// <summary>
 /// Watches a foldable fold and unfold and raises <see cref="onResolutionChange"/> for the posture it finds and
 /// every later change. On any other screen it turns itself off on its first frame, until the window is resized.
 /// </summary>
-public sealed class ScreenSizeManager : Component
+public sealed class ScreenSizeManager : Component, IFoldChanges
 {
-    static readonly RunLocal<OnResolutionChange?> changed = new(() => null);
-
-    /// <summary>Screens add a handler when enabled and remove it when disabled.</summary>
-    public static event OnResolutionChange? onResolutionChange { add => changed.Value += value; remove => changed.Value -= value; }
+    public event OnResolutionChange? onResolutionChange;
 
     public FoldDevice foldDevice = FoldDevice.Non;
 
+    // The scene's screens are built after it and find it as the run's watcher until the scene goes.
     // A desktop window can take a foldable's shape whenever it is resized: a resize looks again.
-    protected override void OnCreate() => Screen.Changed += LookAgain;
-    protected override void OnDestroy() => Screen.Changed -= LookAgain;
+    protected override void OnCreate()
+    {
+        Owners.Set<IFoldChanges>(this);
+        Screen.Changed += LookAgain;
+    }
+
+    protected override void OnDestroy()
+    {
+        Screen.Changed -= LookAgain;
+        Run.Current.Services.Unregister<IFoldChanges>(this);
+    }
 
     void LookAgain()
     {
@@ -51,13 +65,13 @@ public sealed class ScreenSizeManager : Component
     public void OuterScreen()
     {
         foldDevice = FoldDevice.Fold;
-        changed.Value?.Invoke();
+        onResolutionChange?.Invoke();
     }
 
     public void InnerScreen()
     {
         foldDevice = FoldDevice.UnFlod;
-        changed.Value?.Invoke();
+        onResolutionChange?.Invoke();
     }
 }
 
@@ -67,8 +81,8 @@ public sealed class ScalerSizeHandler : Component
     public float size = 0.2f;
 
     protected override void OnCreate() => ResolutionChange();
-    protected override void OnEnable() => ScreenSizeManager.onResolutionChange += ResolutionChange;
-    protected override void OnDisable() => ScreenSizeManager.onResolutionChange -= ResolutionChange;
+    protected override void OnEnable() => Owners.Get<IFoldChanges>().onResolutionChange += ResolutionChange;
+    protected override void OnDisable() => Owners.Find<IFoldChanges>()?.onResolutionChange -= ResolutionChange;
 
     public void ResolutionChange()
     {

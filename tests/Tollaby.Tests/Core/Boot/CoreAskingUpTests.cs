@@ -12,6 +12,8 @@ public sealed class CoreAskingUpTests : BootFixture
         var gm = LoadLoading();
         Assert.False(gm.isOtherPopupsOn());
 
+        // The menu's fold watcher, which the menu scene makes before the leaderboard.
+        new GameObject(nameof(Tollaby.toolkit.ScreenSizeManager)).AddComponent<Tollaby.toolkit.ScreenSizeManager>();
         var board = new GameObject("Leaderboard").AddComponent<LeaderboardManager>();
         Assert.False(gm.isOtherPopupsOn());
         board.isleaderboardOn = true;

@@ -35,10 +35,11 @@ public sealed class FoldChangeRoadTests : StandInAppRoad
         int raised = 0;
         void Count() => raised++;
         SignInAsGuest(afterBoot: () => Screen.Set(UnfoldW, UnfoldH, 420f));
-        ScreenSizeManager.onResolutionChange += Count;
+        var watcher = GameObject.FindFirstOfType<ScreenSizeManager>()!;
+        Assert.Same(watcher, Owners.Get<IFoldChanges>());
+        watcher.onResolutionChange += Count;
         try
         {
-            var watcher = GameObject.FindFirstOfType<ScreenSizeManager>()!;
             Assert.Equal(FoldDevice.UnFlod, watcher.foldDevice);
             Assert.Equal(UnfoldedCard, ProfileCard.LocalScale.X, 4);
             Assert.Equal(0.5f, MenuCanvas.MatchWidthOrHeight);
@@ -59,6 +60,11 @@ public sealed class FoldChangeRoadTests : StandInAppRoad
             StepUntil(() => host.IsActive("Canvas/MainMenu/BtnOnline/BtnPublic") && Tollaby.core.ThirdParties.i!.GetChips() >= 250, "online button and coins");
             OnlineRoad.FromTheMenuToTheTable(host);
             host.Step(3);
+            // The table has its own watcher: the menu's went with the menu.
+            watcher.onResolutionChange -= Count;
+            watcher = GameObject.FindFirstOfType<ScreenSizeManager>()!;
+            Assert.Same(watcher, Owners.Get<IFoldChanges>());
+            watcher.onResolutionChange += Count;
 
             var layout = GameObject.FindFirstOfType<MatchLayout>()!;
             var cam = layout.GetComponent<Camera>()!;
@@ -82,6 +88,6 @@ public sealed class FoldChangeRoadTests : StandInAppRoad
             Assert.Equal(menuUnfolded, InGameMenu.instance!.height, 3);
             Assert.Equal(unfoldedBox, QuitBoxOf(game).SizeDelta.Y);
         }
-        finally { ScreenSizeManager.onResolutionChange -= Count; }
+        finally { watcher.onResolutionChange -= Count; }
     }
 }

@@ -54,6 +54,8 @@ public abstract class RoomsFixture : NetFixture
         Sync = new FakeCurrencySync(() => Hub);
         MySocketManager.CurrencySyncOverride = Sync;
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
+        // The app's GameManager carries the screen-ratio watcher the match screens follow.
+        Gm.GameObject.AddComponent<Tollaby.toolkit.ResponsiveController>();
         // The wallet asks the screen class and the device class as it is made, as in the app.
         Run.Current.Services.Register<IDeviceClass>(new Tollaby.scenes.ScreenClass());
         if (!Run.Current.Services.Has<IQuitReminders>()) Tollaby.scenes.NotificationOwners.Register(Run.Current.Services);

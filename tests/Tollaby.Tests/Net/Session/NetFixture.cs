@@ -112,6 +112,8 @@ public abstract class NetFixture : CoreFixture
     protected GameManager StartMatchContext()
     {
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        // The app's GameManager carries the screen-ratio watcher the match screens follow.
+        gm.GameObject.AddComponent<Tollaby.toolkit.ResponsiveController>();
         new GameObject("ThirdParties").AddComponent<ThirdParties>();
         Host.Step();
         gm.CancelInvoke(nameof(GameManager.LoadMainMenu));

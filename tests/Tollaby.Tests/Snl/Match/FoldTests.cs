@@ -11,12 +11,17 @@ public sealed class FoldTests() : MatchFixture(pastAgeGate: true)
         Screen.Set(904, 2316, 420f);
         int raised = 0;
         void Count() => raised++;
-        ScreenSizeManager.onResolutionChange += Count;
+        GameProperties.BoardChoosenLastTime = 1;
+        GameManager._obj!.TOTAL_PALYERS = 4;
+        Host.Scenes.LoadNow(MatchScene.CompAndMeName);
+        // The scene's watcher is the run's fold owner its screens subscribe to; it looks on its first frame.
+        var watcher = GameObject.FindFirstOfType<ScreenSizeManager>()!;
+        Assert.Same(watcher, Owners.Get<IFoldChanges>());
+        watcher.onResolutionChange += Count;
         try
         {
-            Open(MatchScene.CompAndMeName, 4);
-            Host.Step(2);
-            var watcher = GameObject.FindFirstOfType<ScreenSizeManager>()!;
+            Host.Step(4);
+            Assert.True(Game.bIsGameStarted);
             Assert.Equal(FoldDevice.Fold, watcher.foldDevice);
             Assert.Equal(1, raised);
             var layout = GameObject.FindFirstOfType<MatchLayout>()!;
@@ -34,7 +39,7 @@ public sealed class FoldTests() : MatchFixture(pastAgeGate: true)
             Host.Step(2);
             Assert.Equal(2, raised);
         }
-        finally { ScreenSizeManager.onResolutionChange -= Count; }
+        finally { watcher.onResolutionChange -= Count; }
     }
 
     [Fact]

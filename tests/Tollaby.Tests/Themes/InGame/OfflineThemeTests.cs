@@ -176,11 +176,6 @@ public sealed class OfflineThemeTests : MatchFixture
     {
         SelectTheme(theme);
         GameManager._obj!.b_isComVsMe = scene == MatchScene.CompAndMeName;
-        int sounds = 0;
-        InGameThemeDiceHandler.onThemeDiceHandlerStateChange += on =>
-        {
-            if (on) InGameThemeDiceHandler.GetInstance()!.onDiceSoundAdded += _ => sounds++;
-        };
         Build(scene, seats, 1);
         StepUntil(() => GameControllerSNL._obj is { bIsGameStarted: true });
         var pack = Manager.abDataPack!;
@@ -193,7 +188,8 @@ public sealed class OfflineThemeTests : MatchFixture
         }
         // The seventh built-in set stays.
         Assert.NotEqual(faces, handler.playerDiceValues[6]);
-        Assert.True(sounds >= filled);
+        // The scene handed its handler to the sound service, which holds the seats' dice sounds.
+        Assert.Same(handler.playerDiceAudio, Tollaby.toolkit.SoundManager._obj!.themeSoundExt!.diceSounds);
         if (seats <= 4) Assert.All(Dice.isShadowAvailable.Take(4), Assert.True);
         // The dice shows the seat's themed face.
         Assert.Contains(Game.Dice!.GetComponent<Tollaby.Engine.Image>()!.Sprite, handler.playerDiceValues[0]);

@@ -201,9 +201,10 @@ public sealed class PackServiceTests : BootFixture
         Assert.NotEqual("NONE", stored);
         string? plain = null;
         void Take(string text, DataCategories c) { if (c == DataCategories.ThemeRV_DE) plain = text; }
-        CompressionHandler.onProcessDone += Take;
-        CompressionHandler.GetDecryptedString(stored, DataCategories.ThemeRV_DE);
-        CompressionHandler.onProcessDone -= Take;
+        var codec = Owners.Get<IStringCodec>();
+        codec.onProcessDone += Take;
+        codec.GetDecryptedString(stored, DataCategories.ThemeRV_DE);
+        codec.onProcessDone -= Take;
         Assert.StartsWith("{\"list\":[{\"id\":1,\"currentAdCount\":0,\"maxAdCount\":0,\"state\":0}", plain);
 
         // Fewer stored than offered: the rest appended and stored; as many or more: used as stored, nothing written.

@@ -110,7 +110,9 @@ public sealed class ScreenClassTests
         Tollaby.scenes.TollabyApp.RegisterScenes(host.Scenes);
         var watcher = new GameObject("Screens").AddComponent<ResponsiveController>();
         int changes = 0;
-        ResponsiveController.onChangeScreenResolution += () => changes++;
+        // The watcher is the run's ratio owner the screens subscribe to.
+        Assert.Same(watcher, Owners.Get<IScreenRatioChanges>());
+        Owners.Get<IScreenRatioChanges>().onChangeScreenResolution += () => changes++;
         host.Step(2);
         Assert.Equal(ScreenRatio.Ratio16x9, watcher.curScreenRatio);
         Assert.Equal(0, changes);
