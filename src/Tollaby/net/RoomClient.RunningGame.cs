@@ -95,7 +95,7 @@ public sealed partial class RoomClient
         if (gm is not null)
         {
             gm.SNL_BoardNo = data.Int("iBoardNumber");
-            if (data.TryLong("iLobbyChips", out long entry)) gm.ENTRY_AMOUNT = entry;
+            if (data.TryLong("iLobbyChips", out long entry)) gm.SetTableRequest(gm.Table with { Stake = entry });
             gm.PRIVATE_ROOM_NAME = data.Str("vPrivateCode");
         }
         hub.isConnectedToRoom = true;

@@ -138,9 +138,10 @@ public sealed partial class RoomClient
             Log.Warn("EmitGetRoom: no socket, no table request");
             return;
         }
-        var gm = GM;
-        string pot = (gm?.potNumber ?? 1).ToString(CultureInfo.InvariantCulture);
-        string entry = (gm?.ENTRY_AMOUNT ?? 0).ToString(CultureInfo.InvariantCulture);
+        // The stake screen's request, sent as it stands.
+        var request = GM?.Table ?? TableRequest.None;
+        string pot = request.LobbyId.ToString(CultureInfo.InvariantCulture);
+        string entry = request.Stake.ToString(CultureInfo.InvariantCulture);
         switch (roomType)
         {
             case "Public":
@@ -149,7 +150,7 @@ public sealed partial class RoomClient
             case "Private":
                 bool viaPns = FirebasePushPayloadManager.TakeChallengeViaPushForSNL();
                 if (Owners.Get<IPrivateTables>().IsNewPrivateTable()) Emit_SNL_Private_Room(2, pot, entry, "newTable", viaPns ? 1 : 0);
-                else Emit_SNL_Private_Room(2, "0", "0", gm?.PRIVATE_ROOM_NAME ?? "", viaPns ? 1 : 0);
+                else Emit_SNL_Private_Room(2, "0", "0", request.RoomCode, viaPns ? 1 : 0);
                 break;
         }
     }

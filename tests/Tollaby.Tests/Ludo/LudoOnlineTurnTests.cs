@@ -20,7 +20,7 @@ public sealed class LudoOnlineTurnTests : LudoMenuFixture
         GM.ResetAllModeBooleans();
         GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Online);
         GM.TOTAL_PALYERS = seats;
-        GM.ENTRY_AMOUNT = 1000;
+        GM.SetTableRequest(GM.Table with { Stake = 1000 });
         GM.POT_AMOUNT = 1000L * seats;
         GM.b_isPrivateRoom = false;
         GM.lobbyNumber = 2;

@@ -118,7 +118,7 @@ public abstract class RoomsFixture : NetFixture
     {
         Gm.b_isPrivateRoom = false;
         Gm.potNumber = pot;
-        Gm.ENTRY_AMOUNT = entry;
+        Gm.SetTableRequest(Gm.Table with { Stake = entry });
         Hub.EmitGetRoom("Public");
         Host.Step();
     }
@@ -127,7 +127,7 @@ public abstract class RoomsFixture : NetFixture
     {
         Gm.b_isPrivateRoom = true;
         Gm.potNumber = pot;
-        Gm.ENTRY_AMOUNT = entry;
+        Gm.SetTableRequest(Gm.Table with { Stake = entry });
         Hub.EmitGetRoom("Private");
         Host.Step();
     }
