@@ -68,6 +68,9 @@ public static class MatchCheck
         int coarseGcs = 0;
         // Each match's own times too: their medians stand when other work on the machine slows a few.
         var playTimes = new double[n];
+        // Every seed's winner and draws at both frame times: the same digest before and after a change to the
+        // engine or the game says the change played the same matches.
+        using var digest = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
         var openTimes = new double[n];
         for (int seed = 1; seed <= n; seed++)
         {
@@ -94,6 +97,8 @@ public static class MatchCheck
             coarseThread += ThreadCpu.Milliseconds() - thread;
             coarseBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             coarseGcs += GC.CollectionCount(0) - gcs;
+            foreach (var played in new[] { a, b })
+                digest.AppendData(System.Text.Encoding.UTF8.GetBytes($"{seed}|{played.Winner}|{string.Join(';', played.Rolls)}\n"));
             fineFrames += a.Frames;
             coarseFrames += b.Frames;
             if (a.Winner != b.Winner || !a.Rolls.SequenceEqual(b.Rolls))
@@ -105,6 +110,7 @@ public static class MatchCheck
         }
         Console.WriteLine(FormattableString.Invariant(
             $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms ({fineCpu / n:F2} ms of the thread's CPU), {fineLayouts / n} layout runs; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms; with the opening {coarseThread / n:F3} ms of the main thread's CPU ({1000 * n / coarseThread:F0} a second) and {coarseProcess / n:F3} ms of the process's ({1000 * n / coarseProcess:F0} a second); {coarseBytes / n / 1024} KB allocated, {coarseGcs} collections in all; {opening / n:F3} ms opening the scene; medians {Median(playTimes):F3} ms playing, {Median(openTimes):F3} ms opening"));
+        Console.WriteLine("results digest " + Convert.ToHexString(digest.GetHashAndReset())[..16]);
         return differ == 0 ? 0 : 1;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Tollaby.core;
+using Tollaby.net;
 using Tollaby.Tests.Net;
 using Tollaby.Tests.Net.StandIn;
 using Tollaby.Tests.Support;
@@ -19,12 +20,17 @@ public sealed class IpCountryRoadTests : StandInAppRoad
     public void AGuestsFirstSignInLooksTheCountryUpAndTheServerKeepsIt()
     {
         session.Server.Control("POST", "geo", new { countryCode = "IN" });
-
-        string id = SignInAsGuest(andThen: () => GameProperties.sIPCountry == "IN", what: "the looked-up country");
+        // Every profile reply ends in the country check, which looks up while no country is stored.
+        int asked = 0;
+        string id = SignInAsGuest(() => MySocketManager.instance!.UserDataUpdatedAction += () => { if (GameProperties.sIPCountry.Length == 0) asked++; },
+            () => GameProperties.sIPCountry == "IN", "the looked-up country");
 
         StepUntil(() => PlayerCountry(id) == "IN", "the server's copy of the country");
         Assert.Equal("IN", GameProperties.sIPCountryOnLoginCheck);
-        Assert.Equal(1, (int)session.Server.Control("GET", "geo")!["requests"]!);
+        // Each such reply starts a lookup, which replaces one still running: on a busy machine a second reply can
+        // come before the first answer. No lookup without such a reply.
+        int lookups = (int)session.Server.Control("GET", "geo")!["requests"]!;
+        Assert.InRange(lookups, 1, asked);
         var puts = session.Server.Requests().Count(r => (string)r!["method"]! == "PUT" && (string)r["path"]! == "/player/profile"
             && (string?)r["params"]?["sIPCountry"] == "IN");
         Assert.Equal(1, puts);
