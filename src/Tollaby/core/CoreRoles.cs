@@ -1,4 +1,4 @@
-using Tollaby.net;
+using Tollaby.Engine;
 using Tollaby.Platform.Http;
 
 namespace Tollaby.core;
@@ -86,4 +86,88 @@ public interface IConfigServer
     /// <summary>Where the REST base follows the configuration's server entries (MicroServiceManager).</summary>
     void ApplyServerEntries(ServerConfig config);
     void ApplyServerEntriesAfterFetch(ServerConfig config);
+    /// <summary>The fetched configuration document's plain text; null when it cannot be read.</summary>
+    string? DecryptConfig(string body);
+}
+
+/// <summary>The app's spinner loader (the toolkit's loader handler).</summary>
+public interface ISimpleLoader
+{
+    /// <summary>Hides the spinner; the caller's tag goes to the log.</summary>
+    void HideSimpleLoading(string caller);
+}
+
+// Roles the app core and the socket hub both ask of the app around them.
+
+/// <summary>What ThirdParties knows of the device and the running build.</summary>
+public interface IAppInfo
+{
+    bool IsInternetAvailable();
+    /// <summary>ThirdParties.currVersionStr: major.minor with one decimal.</summary>
+    string CurrVersionStr();
+    /// <summary>ThirdParties.currVersionCode: the last number of the running version.</summary>
+    string CurrVersionCode();
+    /// <summary>The app's package identifier ("PKG").</summary>
+    string PackageName();
+    void SetRtmPlayerName(string name);
+    /// <summary>The number of entries of ThirdParties.watchVideoCapingAmtForGems (gem-video cap when the reply has none).</summary>
+    int DefaultGemsVideoCap();
+}
+
+/// <summary>The header controller's notice popups (ButtonHandlerSNL).</summary>
+public interface IProfileNotices
+{
+    /// <summary>SessionManager.ShowBlockedUser: the blocked-account popup (the message is in BlockedMsg).</summary>
+    void ShowBlockedUser();
+    void ShowGeneralNotificationPopup(string title, string message, bool localise);
+    void ShowUnderMaintenancePopup(string title, string message);
+    /// <summary>Whether the header controller (ButtonHandlerSNL._obj) exists.</summary>
+    bool HeaderExists();
+}
+
+/// <summary>The sponsor branding (BrandingHandler, Branding).</summary>
+public interface IBranding
+{
+    bool BrandingHandlerExists();
+    /// <summary>BrandingHandler.InitBranding.</summary>
+    void InitBranding();
+    /// <summary>Branding.CheckingForBrandingOnOrOff.</summary>
+    void CheckBrandingOnOrOff();
+}
+
+/// <summary>The theme lists and the rewarded-ad loads of the socket hub (MySocketManager), while a hub exists.</summary>
+public interface IHubThemes
+{
+    /// <summary>MySocketManager.collectedThemeList: ids of the themes the player owns.</summary>
+    List<int> CollectedThemes { get; set; }
+    /// <summary>MySocketManager.collectedTryNowThemeList: ids of the themes the player may use on trial.</summary>
+    List<int> CollectedTryNowThemes { get; }
+    void LoadAllRewardedAds();
+    void LoadRewardedVideoAsPerPriority();
+}
+
+/// <summary>The server's balance check after a total went below zero (MySocketManager.FixNegativeCurrency).</summary>
+public interface ICurrencyRepair
+{
+    void FixNegativeCurrency();
+}
+
+/// <summary>The connection's flags of the run, kept here so the app core reads them; MySocketManager's names forward to them.</summary>
+public static class HubFlags
+{
+    static readonly RunLocal<bool> adsInitialized = new(() => default), globalConnect = new(() => default),
+        userDataUpdated = new(() => default), newUser = new(() => default);
+    static readonly RunLocal<SERVER_TYPE> gameServerType = new(() => SERVER_TYPE.PRODUCTION);
+
+    /// <summary>The server type the build connects to (MySocketManager.gameServerType).</summary>
+    public static SERVER_TYPE GameServerType { get => gameServerType.Value; set => gameServerType.Value = value; }
+
+    /// <summary>The ad facade has been initialised in this run.</summary>
+    public static bool AdsInitialized { get => adsInitialized.Value; set => adsInitialized.Value = value; }
+    /// <summary>The game server's socket is connected.</summary>
+    public static bool GlobalConnect { get => globalConnect.Value; set => globalConnect.Value = value; }
+    /// <summary>A profile reply has been applied in this run.</summary>
+    public static bool UserDataUpdated { get => userDataUpdated.Value; set => userDataUpdated.Value = value; }
+    /// <summary>Ads and offers are off for new players.</summary>
+    public static bool NewUser { get => newUser.Value; set => newUser.Value = value; }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.Platform.Http;
 
@@ -229,7 +228,7 @@ public sealed class GameDataHandler : Component
 
     void Apply(string body)
     {
-        var plain = EncryptionDecryptionManager.DecryptJsonData(body)
+        var plain = Owners.Get<IConfigServer>().DecryptConfig(body)
             ?? throw new InvalidDataException("the document cannot be decrypted");
         var data = staticGameData!;
         data.LoadDefault();

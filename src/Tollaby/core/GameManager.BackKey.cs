@@ -1,7 +1,20 @@
 using Tollaby.Engine;
-using Tollaby.toolkit;
 
 namespace Tollaby.core;
+
+/// <summary>The popup stack of the scene made last (the toolkit's popup manager).</summary>
+public interface IPopupStack
+{
+    bool IsPopupOpen();
+}
+
+/// <summary>Whether the loading screen is up: set when a camera fitter starts, cleared when the main menu starts.</summary>
+public static class LoadingScreenFlag
+{
+    static readonly RunLocal<bool> on = new(false);
+
+    public static bool IsOn { get => on.Value; set => on.Value = value; }
+}
 
 public partial class GameManager
 {
@@ -20,8 +33,8 @@ public partial class GameManager
     public void BackKeyHandling()
     {
         string scene = EngineRuntime.Current.Scenes.ActiveName;
-        if (scene == LoadingSceneName && OrthoCamSize.isLoadingScreenOn) ShowToastOnLoading(LoadingBackKeyText);
-        if (onEscKeyInRun.Value is not null && PopupManager.Instance is { } stack && stack.IsPopupOpen())
+        if (scene == LoadingSceneName && LoadingScreenFlag.IsOn) ShowToastOnLoading(LoadingBackKeyText);
+        if (onEscKeyInRun.Value is not null && Owners.Find<IPopupStack>() is { } stack && stack.IsPopupOpen())
         {
             RaiseEscKey();
             return;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Orvexa.Localization;
 using Tollaby.Engine;
 using Tollaby.Platform;
 
@@ -11,6 +10,13 @@ public interface IHeaderFonts
 {
     /// <summary>Font of each language, by language index; entry 0 is the default font.</summary>
     IReadOnlyList<string> FontList { get; }
+}
+
+/// <summary>A text line that shows a localisation key in the current language's font and keeps it on a language change.</summary>
+public interface ILocalizedLine
+{
+    /// <summary>The key's term in the normal style, formatted with the values when there are any.</summary>
+    void ShowTerm(string key, string[]? values);
 }
 
 // The toast: a pill of the first scene with a plain line (child 0) and a localised line (child 1).
@@ -52,10 +58,13 @@ public partial class GameManager
     {
         if (toastObj is null) yield break;
         HideToastText();
-        // Through the line's localiser, so the language's font and style come with the text.
-        var line = toastChild1!.GetComponent<LocalizeMe>() ?? toastChild1.AddComponent<LocalizeMe>();
-        if (dTexts is { Length: > 0 }) line.SetTerm(key, dTexts, TextStyle.Normal, true);
-        else line.SetTerm(key, TextStyle.Normal);
+        // Through the line's localiser (the scene puts one on the line), so the language's font and style come with the text.
+        if (toastChild1!.GetComponent<ILocalizedLine>() is not { } line)
+        {
+            Log.Warn("The toast's message line has no localiser; the toast does not show.");
+            yield break;
+        }
+        line.ShowTerm(key, dTexts);
         yield return Wait.EndOfFrame;
         toastChild1!.SetActive(true);
         if (!string.IsNullOrEmpty(name))

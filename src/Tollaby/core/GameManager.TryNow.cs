@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.themes;
 
@@ -61,27 +60,27 @@ public partial class GameManager
     {
         int theme = GameProperties.selectedTheme;
         if (theme <= 0) return;
-        if (MySocketManager.instance is not { } hub || !hub.collectedTryNowThemeList.Contains(theme)) return;
+        if (Owners.Find<IHubThemes>() is not { } hub || !hub.CollectedTryNowThemes.Contains(theme)) return;
         if (!Owners.Get<IThemeTrials>().IsThemeTryMeAvailable(theme)) return;
         Add_To_TriedThemeData(theme, 1);
-        hub.collectedTryNowThemeList.Remove(theme);
-        GameProperties.collectedTryNowThemes = hub.collectedTryNowThemeList;
+        hub.CollectedTryNowThemes.Remove(theme);
+        GameProperties.collectedTryNowThemes = hub.CollectedTryNowThemes;
         GameProperties.TriedInventory_ToAdd += 1;
         // A theme bought since the try keeps its board pack.
-        if (!hub.collectedThemeList.Contains(theme)) Owners.Get<IThemeBoardPacks>().ThemeNoLongerDownloaded(theme);
+        if (!hub.CollectedThemes.Contains(theme)) Owners.Get<IThemeBoardPacks>().ThemeNoLongerDownloaded(theme);
     }
 
     public void CheckForSelectedTryNowInventory()
     {
-        var hub = MySocketManager.instance;
-        if (hub is null || hub.collectedTryNowThemeList.Count == 0)
+        var hub = Owners.Find<IHubThemes>();
+        if (hub is null || hub.CollectedTryNowThemes.Count == 0)
         {
-            hub?.collectedTryNowThemeList.Clear();
+            hub?.CollectedTryNowThemes.Clear();
             GameProperties.collectedTryNowThemes = new List<int>();
         }
         if (hub is null) return;
         int selected = GameProperties.selectedTheme;
-        if (!hub.collectedThemeList.Contains(selected) && !hub.collectedTryNowThemeList.Contains(selected))
+        if (!hub.CollectedThemes.Contains(selected) && !hub.CollectedTryNowThemes.Contains(selected))
             GameProperties.selectedTheme = 0;
     }
 

@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Tollaby.toolkit;
 using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform;
 
 namespace Tollaby.core;
@@ -178,7 +176,7 @@ public partial class GameManager : Component
     protected override void OnStart()
     {
         // 1.
-        if (MySocketManager.instance is { } hub) hub.collectedThemeList = GameProperties.collectedThemes;
+        if (Owners.Find<IHubThemes>() is { } hub) hub.CollectedThemes = GameProperties.collectedThemes;
         // 2.
         ComputerAI = AIMode.EASY;
         START_VALUE = 0;
@@ -234,7 +232,7 @@ public partial class GameManager : Component
     public void InitAds()
     {
         Owners.Find<IAdFacade>()?.Init();
-        MySocketManager.isAdsInitialized = true;
+        HubFlags.AdsInitialized = true;
     }
 
     public void LoadMainMenu() => EngineRuntime.Current.Scenes.Load(MainMenuScene);

@@ -40,5 +40,5 @@ public sealed class MachineClock : IServerClock, IDeviceClock
         return new Version(v.Major, v.Minor, Math.Max(v.Build, 0), Math.Max(v.Revision, 0)).ToString();
     }
 
-    public bool IsLowerEndForLanguageSelection() => Tollaby.toolkit.IosDeviceConfiguration.IsLowerEnd(Tollaby.toolkit.LowerEndTagPlacment.LANGUAGE_SELECTION);
+    public bool IsLowerEndForLanguageSelection() => IosDeviceConfiguration.IsLowerEnd(LowerEndTagPlacment.LANGUAGE_SELECTION);
 }

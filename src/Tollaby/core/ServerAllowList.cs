@@ -1,5 +1,4 @@
 using Tollaby.Engine;
-using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.Platform.Deployment;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Tollaby.ads;
-using Tollaby.toolkit;
 using Tollaby.Engine;
 using Tollaby.Engine.Audio;
 using Tollaby.Platform;
@@ -63,7 +62,7 @@ public partial class ThirdParties
     static IEnumerator HideSimpleLoadingAfter(float seconds)
     {
         yield return Wait.Seconds(seconds);
-        GameUIHandler.instance?.HideSimpleLoading("DelayHideLoadingScreen");
+        Owners.Find<ISimpleLoader>()?.HideSimpleLoading("DelayHideLoadingScreen");
     }
 
     InterstitialEventName InterstitialPlacement()

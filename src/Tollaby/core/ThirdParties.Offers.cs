@@ -47,10 +47,10 @@ public partial class ThirdParties
     {
         if (isStoreOfferDataSet) yield break;
         while (!(Owners.Find<IWeekendSaleQueue>() is { } q && q.CatalogueReady()
-                 && GameDataHandler.instance is { isInitialized: true } && MySocketManager.isUserDataUpdated))
+                 && GameDataHandler.instance is { isInitialized: true } && HubFlags.UserDataUpdated))
             yield return null;
         // A new player's first run never sees it, and a later run may still.
-        if (MySocketManager.isNewUser) yield break;
+        if (HubFlags.NewUser) yield break;
         while (EngineRuntime.Current.Scenes.ActiveName != MainMenuSceneName) yield return null;
         StoreOfferData? offer = GameDataHandler.instance?.staticGameData is null ? null : GameDataHandler.instance.GetStoreOfferData();
         if (offer is null)

@@ -1,7 +1,6 @@
 using System.Collections;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.net;
 
 namespace Tollaby.core;
 
@@ -31,7 +30,7 @@ public partial class ThirdParties
     IEnumerator DownloadIntoWidget(string imgUrl, Image widget)
     {
         // Offline or without the socket the widget keeps its picture, silently.
-        if (!IsInternetAvailable() || !MySocketManager.isGlobalConnect) yield break;
+        if (!IsInternetAvailable() || !HubFlags.GlobalConnect) yield break;
         bool done = false;
         Sprite? picture = null;
         DownloadPicture(imgUrl, PictureOrigin.LowerLeft, p => { picture = p; done = true; });

@@ -1,7 +1,6 @@
 using System.Collections;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.net;
 using Tollaby.Platform;
 
 namespace Tollaby.core;
@@ -42,7 +41,7 @@ public partial class ThirdParties
         GameProperties.ipCountryUrl = s.ipCountryUrl;
         GameProperties.isLastLobbySelectedOn = s.LobbyEscalated;
         GameProperties.SNLInterstitialSessionFrequencyJSON = s.AdSnl2Ludo;
-        if (GameProperties.PRE_FetchAds == 1) MySocketManager.instance?.LoadAllRewardedAds();
+        if (GameProperties.PRE_FetchAds == 1) Owners.Find<IHubThemes>()?.LoadAllRewardedAds();
         mJsonData = new JsonDataStruct
         {
             mp_config = (JsonDataStruct.MP_CONFIG)s.mp_config,
@@ -57,7 +56,7 @@ public partial class ThirdParties
         GameProperties.isUndermaintenance = s.MPmaintainence;
         isNeedToCheckForProActiveMsg = s.bProActiveMessage;
         proActiveMsgStrBeforeUnderMaintenance = s.tProActiveMessage;
-        MySocketManager.instance?.LoadRewardedVideoAsPerPriority();
+        Owners.Find<IHubThemes>()?.LoadRewardedVideoAsPerPriority();
         iAPOffersCampaignDataList = [.. Config.GetIAPOffersCampaignData()];
         if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu") Owners.Get<IRemoteSettingsFollowUps>().AfterJsonSettingsOnMainMenu();
         GameProperties.MaxOfflineGameCount = s.max_offline_game_count;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tollaby.net;
+using Tollaby.Engine;
 using Tollaby.Platform;
 
 namespace Tollaby.core;
@@ -31,7 +31,7 @@ public partial class ThirdParties
     void RepairNegativeChips()
     {
         if (GetChips() >= 0) return;
-        MySocketManager.FixNegativeCurrency();
+        Owners.Get<ICurrencyRepair>().FixNegativeCurrency();
         GameProperties.CHIPS = "0";
         GameProperties.CHIPStoAdd = 0;
     }
@@ -49,7 +49,7 @@ public partial class ThirdParties
     {
         GameProperties.GEMS = Text(updatedGems);
         if (GetGems() >= 0) return;
-        MySocketManager.FixNegativeCurrency();
+        Owners.Get<ICurrencyRepair>().FixNegativeCurrency();
         GameProperties.GEMS = "0";
         GameProperties.GEMStoAdd = 0;
     }

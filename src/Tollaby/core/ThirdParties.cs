@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Tollaby.toolkit;
 using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Device;

@@ -39,7 +39,8 @@ public sealed partial class GameController
         mark.SetActive(true);
         if (mark.GetComponent<SpriteRenderer>() is { } r)
         {
-            r.Color = LudoBoardBuilder.Palette[SeatColourIndex(TurnNumber)] with { A = 0.55f };
+            // Online the trail takes the seat's timer colour.
+            r.Color = IsOnline && TurnNumber is >= 1 and <= 4 ? TurnTimersNew[TurnNumber] : LudoBoardBuilder.Palette[SeatColourIndex(TurnNumber)] with { A = 0.55f };
             r.FadeTo(0, TrailTime).SetEase(Ease.Linear);
         }
         StartRoutine(DestroyLater(mark, TrailTime));

@@ -93,6 +93,7 @@ public sealed partial class GameController
                 // The art turns so seat 1's corner shows the player's colour; the cells stay where they are.
                 if (board is not null) board.Transform.LocalRotation = gm.TOKEN_SELECTED * 90f;
                 for (int k = 1; k <= 4; k++) turnChange[k] = (gm.TOKEN_SELECTED + k - 1) % 4 + 1;
+                if (IsOnline) OnlineTimerColours();
             }
         }
         Invoke(nameof(DelayStartGame), DelayStartGame, IsOnline ? 0f : StartDelay);

@@ -302,10 +302,14 @@ public sealed partial class GameController
         lastturn = TurnNumber;
         if (IsOnline)
         {
-            // The table's server gives the next turn: only this turn's lists are reset.
+            // The table's server gives the next turn and its value: this turn's lists are reset, the
+            // values the coming throw may show are worked out again and the dice waits for a throw.
             if (DICE_VALUE != 6 || b_skipTurn) totalSixValue = 0;
             DICE_VALUE_LIST = new List<int>();
             wasOpponentKilled = wasPingEnterHome = false;
+            NEW_DICE_LIST = ExcludeDiceValues(TurnNumber);
+            DICE_VALUE = 0;
+            b_canDrawDice = true;
             b_RTM_MoveFinished = true;
             return;
         }

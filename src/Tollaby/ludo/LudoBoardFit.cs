@@ -18,6 +18,20 @@ public sealed class LudoBoardFit : Component
     public bool UnderResult { get; private set; }
     /// <summary>Half the board's height in world units, from the last fit.</summary>
     public float BoardHalfHeight { get; private set; }
+    /// <summary>
+    /// Where the view looks from the board's middle, in a board ten units tall (negative: below it, so the
+    /// board rises); the board never goes under the strips for it.
+    /// </summary>
+    public float TableOffset
+    {
+        get => tableOffset;
+        set
+        {
+            tableOffset = value;
+            Apply();
+        }
+    }
+    float tableOffset;
     int appliedVersion = -1;
 
     protected override void OnStart() => Apply();
@@ -61,6 +75,12 @@ public sealed class LudoBoardFit : Component
         cam.OrthographicSize = size;
         // The world's origin (the board's middle) at the band's middle.
         float y = UnderResult ? ey - ResultTopCut * 2 * ey - size : (height / 2 - (bandTop + bandBottom) / 2) * 2 * size / height;
+        if (!UnderResult && tableOffset != 0)
+        {
+            // As far as the band's room beside the board allows.
+            float room = MathF.Max(0, ((bandTop - bandBottom) * 2 * size / height - 2 * ey) / 2);
+            y += MathF.Sign(tableOffset) * MathF.Min(MathF.Abs(tableOffset) * 2 * ey / 10f, room);
+        }
         cam.Transform.Position = new Vector3(0, y, 0);
     }
 

@@ -258,6 +258,38 @@ public sealed class LudoHud : Component
         hidePotInfoRoutine = StartRoutine(HidePotInfoAfterStay(closeOptions: true));
     }
 
+    /// <summary>The online table's pass-turn stands by corner 0 to 3 (each corner's dice stand).</summary>
+    public readonly GameObject?[] PassTurn = new GameObject?[4];
+    /// <summary>The pot panel's picture for a two-seat table.</summary>
+    public Tollaby.Engine.Graphics.Sprite? potInfoSpr2;
+    /// <summary>The side arrow that points at the player's dice at Classic and Corona tables of more than two seats.</summary>
+    public GameObject? HorzArrow;
+    public static readonly Vector2 HorzArrowAt = new(-82, -25), PotCupAt2P = new(0, 7);
+
+    /// <summary>A two-seat table's pot panel: its own picture, the cup smaller between entry and pot, no line over the prizes.</summary>
+    public void UseTwoSeatPotPanel()
+    {
+        if (PotInfo is null) return;
+        if (potInfoSpr2 is not null && PotInfo.GameObject.GetComponent<Image>() is { } picture) picture.Sprite = potInfoSpr2;
+        Transform t = PotInfo;
+        if (t.ChildCount > 4)
+        {
+            var cup = t.GetChild(4);
+            cup.LocalScale = new Vector3(0.6f, 0.6f, 1);
+            if (cup.GameObject.RectTransform is { } rt) rt.AnchoredPosition = PotCupAt2P;
+        }
+        if (t.ChildCount > 5) t.GetChild(5).GameObject.SetActive(false);
+    }
+
+    /// <summary>The player's throw arrow becomes the side arrow (the player's card is the one of corner 1 until the seats turn).</summary>
+    public void UseHorzArrow()
+    {
+        if (HorzArrow is null || Cards[1] is not { } mine) return;
+        mine.Arrow?.SetActive(false);
+        HorzArrow.RectTransform!.AnchoredPosition = HorzArrowAt;
+        mine.Arrow = HorzArrow;
+    }
+
     /// <summary>The prize of each place of an online table (entry 0 the first); its label is child 1.</summary>
     public readonly List<GameObject> WinnersHUD = new();
 

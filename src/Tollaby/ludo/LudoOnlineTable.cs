@@ -25,6 +25,8 @@ public sealed class LudoOnlineTable
     public bool isConnected;
     /// <summary>The local player has already won the table (the others play on).</summary>
     public bool localPlayerWon;
+    /// <summary>The table's room name on the server.</summary>
+    public string simpleRoomNamespace = "";
     /// <summary>The local player's id at the table (its result row is marked).</summary>
     public string myId = "";
     /// <summary>Seconds a lost connection may last before the player is taken out.</summary>

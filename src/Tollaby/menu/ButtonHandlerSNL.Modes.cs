@@ -62,6 +62,6 @@ public partial class ButtonHandlerSNL
     public void OnClickFBLogout()
     {
         Owners.Get<IFacebookSignIn>().LogOutFB();
-        Tollaby.toolkit.FirebaseAnalyticsManager.Instance?.LogEvent("Logout", "label", "FB Logout Success");
+        Tollaby.core.FirebaseAnalyticsManager.Instance?.LogEvent("Logout", "label", "FB Logout Success");
     }
 }

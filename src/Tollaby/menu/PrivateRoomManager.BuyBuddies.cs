@@ -1,3 +1,4 @@
+using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.store;
 using Tollaby.toolkit;

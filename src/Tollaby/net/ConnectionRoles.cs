@@ -1,3 +1,4 @@
+using Tollaby.core;
 using Tollaby.Platform.Socket;
 
 namespace Tollaby.net;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.toolkit;

@@ -14,8 +14,7 @@ namespace Tollaby.net;
 public partial class MySocketManager : Component
 {
     /// <summary>The build's server type; picks the entry of "server_config".</summary>
-    static readonly RunLocal<SERVER_TYPE> gameServerTypeInRun = new(() => SERVER_TYPE.PRODUCTION);
-    public static SERVER_TYPE gameServerType { get => gameServerTypeInRun.Value; set => gameServerTypeInRun.Value = value; }
+    public static SERVER_TYPE gameServerType { get => HubFlags.GameServerType; set => HubFlags.GameServerType = value; }
 
     /// <summary>Seconds between two rounds of the reconnection loop.</summary>
     static readonly RunLocal<float> ReconnectDelayInRun = new(() => 5f);

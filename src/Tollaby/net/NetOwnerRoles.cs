@@ -25,21 +25,6 @@ public interface ISceneLoader
     string ActiveSceneName();
 }
 
-/// <summary>What ThirdParties knows of the device and the running build.</summary>
-public interface IAppInfo
-{
-    bool IsInternetAvailable();
-    /// <summary>ThirdParties.currVersionStr: major.minor with one decimal.</summary>
-    string CurrVersionStr();
-    /// <summary>ThirdParties.currVersionCode: the last number of the running version.</summary>
-    string CurrVersionCode();
-    /// <summary>The app's package identifier ("PKG").</summary>
-    string PackageName();
-    void SetRtmPlayerName(string name);
-    /// <summary>The number of entries of ThirdParties.watchVideoCapingAmtForGems (gem-video cap when the reply has none).</summary>
-    int DefaultGemsVideoCap();
-}
-
 /// <summary>The platform Google and Apple sign-ins.</summary>
 public interface ISignInOwner
 {

@@ -12,17 +12,6 @@ public interface IProfileMenu
     void RefreshLevelAndXP();
 }
 
-/// <summary>The header controller's notice popups (ButtonHandlerSNL).</summary>
-public interface IProfileNotices
-{
-    /// <summary>SessionManager.ShowBlockedUser: the blocked-account popup (the message is in BlockedMsg).</summary>
-    void ShowBlockedUser();
-    void ShowGeneralNotificationPopup(string title, string message, bool localise);
-    void ShowUnderMaintenancePopup(string title, string message);
-    /// <summary>Whether the header controller (ButtonHandlerSNL._obj) exists.</summary>
-    bool HeaderExists();
-}
-
 /// <summary>The country list (SelectCountry).</summary>
 public interface ICountryScreen
 {
@@ -113,16 +102,6 @@ public interface IRewardVideos
     double VideoRemainingTime();
     /// <summary>RewardedVideoManager.isUserDataEmitCheckForRv.</summary>
     void SetUserDataEmitCheckForRv(bool on);
-}
-
-/// <summary>The sponsor branding (BrandingHandler, Branding).</summary>
-public interface IBranding
-{
-    bool BrandingHandlerExists();
-    /// <summary>BrandingHandler.InitBranding.</summary>
-    void InitBranding();
-    /// <summary>Branding.CheckingForBrandingOnOrOff.</summary>
-    void CheckBrandingOnOrOff();
 }
 
 /// <summary>The country-wise ads behaviour of the configuration.</summary>

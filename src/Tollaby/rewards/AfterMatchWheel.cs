@@ -7,7 +7,6 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Engine.Graphics;
-using Tollaby.social;
 using Tollaby.toolkit;
 
 namespace Tollaby.rewards;

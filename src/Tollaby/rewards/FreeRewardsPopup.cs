@@ -9,7 +9,6 @@ using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.net;
 using Tollaby.Platform;
-using Tollaby.snl;
 using Tollaby.store;
 using Tollaby.toolkit;
 
@@ -291,7 +290,7 @@ public sealed class FreeRewardsPopup : Component, IFreeRewardsPopup
     public void RefreshUI()
     {
         LoadReferences();
-        if (card is not null) card.LocalScale = CamScaler.IsTablet() ? new Vector3(0.8f, 0.8f, 0.8f) : Vector3.One;
+        if (card is not null) card.LocalScale = ScreenShape.IsTablet() ? new Vector3(0.8f, 0.8f, 0.8f) : Vector3.One;
         panelLock?.SetActive(false);
         if (btnSwitchPanelCoins is not null) btnSwitchPanelCoins.Transform.LocalScale = Vector3.One;
         if (btnSwitchPanelGems is not null) btnSwitchPanelGems.Transform.LocalScale = Vector3.One;

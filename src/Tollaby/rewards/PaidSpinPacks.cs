@@ -6,7 +6,6 @@ using Tollaby.Engine.Graphics;
 using Orvexa.Localization;
 using Tollaby.net;
 using Tollaby.Platform;
-using Tollaby.snl;
 using Tollaby.store;
 using Tollaby.toolkit;
 
@@ -149,7 +148,7 @@ public sealed class PaidSpinIAPListPanel : PaidSpinPanel
 
     public void RefreshUI()
     {
-        if (CamScaler.IsTablet()) Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+        if (ScreenShape.IsTablet()) Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
         foreach (var r in rows)
         {
             r.GameObject.SetActive(false);
@@ -279,7 +278,7 @@ public sealed class PaidSpinIAPPanel : PaidSpinPanel
 
     public void RefreshUI()
     {
-        if (CamScaler.IsTablet()) Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+        if (ScreenShape.IsTablet()) Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
         bool gems = thisWheelType == SpinWheelType.Gems;
         if (txtHeader is not null) UiKit.SetTerm(txtHeader, gems ? "SpinForDiamonds" : "SpinForCoins", TextStyle.Header);
         var sprite = gems ? spriteGems : spriteCoins;

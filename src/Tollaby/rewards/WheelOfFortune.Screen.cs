@@ -4,7 +4,6 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Platform;
-using Tollaby.snl;
 using Tollaby.store;
 using Tollaby.toolkit;
 
@@ -132,7 +131,7 @@ public sealed partial class WheelOfFortune
     public void ShowDeactivatedObj()
     {
         deactivatedObj?.SetActive(true);
-        if (deactivatedObj is not null && CamScaler.IsTablet()) deactivatedObj.Transform.LocalScale = new System.Numerics.Vector3(0.9f, 0.9f, 0.9f);
+        if (deactivatedObj is not null && ScreenShape.IsTablet()) deactivatedObj.Transform.LocalScale = new System.Numerics.Vector3(0.9f, 0.9f, 0.9f);
         sparklingStarParent?.SetActive(false);
         spinClickImg?.SetActive(false);
         NextSpinTimerObjDeactivatedObj?.SetActive(NEXT_DATE_WOF > GameProperties.ServerUtcNow());
@@ -368,7 +367,7 @@ public sealed partial class WheelOfFortune
         LimitedChipsHandler.Instance?.SetRewardUnavailable(LimitedChipsType.SpinWheel, true);
         bWheelPriceOn = true;
         if (GameManager._obj is { } gm) gm.b_WheelOfFortuneShown = false;
-        bool tablet = CamScaler.IsTablet();
+        bool tablet = ScreenShape.IsTablet();
         wheelSpinCompletedPanel?.Transform.ScaleTo(tablet ? 0.8f : 1f, 0.25f).SetEase(Ease.OutBack);
         if (tablet && wheelSpinCompletedPanel is { Transform.ChildCount: > 0 } won && !winPanelRaised)
         {

@@ -1,3 +1,4 @@
+using Tollaby.core;
 using Tollaby.menu;
 using Tollaby.net;
 

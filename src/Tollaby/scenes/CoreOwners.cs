@@ -19,6 +19,7 @@ public static class CoreOwners
         services.Register<IDeviceClass>(screen);
         services.Register<ILowEndDevice>(screen);
         services.Register<IConfigServer>(new ConfigServer());
+        services.Register<ICurrencyRepair>(new CurrencyRepair());
         var themes = new ThemeOwners();
         services.Register<IThemeTrials>(themes);
         services.Register<IThemeBoardPacks>(themes);
@@ -81,4 +82,5 @@ public class ConfigServer : IConfigServer
     public virtual IHttpService Http() => Owners.Get<IHttpService>();
     public virtual void ApplyServerEntries(ServerConfig config) => MicroServiceManager.instance?.ApplyConfig(config);
     public virtual void ApplyServerEntriesAfterFetch(ServerConfig config) => MicroServiceManager.instance?.SetMicroURLAfterJSONFetch(config);
+    public virtual string? DecryptConfig(string body) => EncryptionDecryptionManager.DecryptJsonData(body);
 }

@@ -19,14 +19,38 @@ public static partial class LudoMatchScenes
 
     static void BuildOnline(Transform c, Transform top, Transform bottom, GameController ctrl, LudoHud hud, int seats)
     {
-        BuildOnlineGems(c, bottom, hud, Tollaby.core.GameManager._obj?.TOTAL_PALYERS ?? seats);
+        int players = Tollaby.core.GameManager._obj?.TOTAL_PALYERS ?? seats;
+        BuildOnlineGems(c, bottom, hud, players);
         for (int s = 1; s <= seats && s <= 4; s++)
         {
             if (hud.Cards[s] is not { Pad: { } pad } card) continue;
             ctrl.TimerRect[s] = TimerImage(pad, "TimerRect");
             ctrl.TurnTimers[s] = TimerImage(pad, "TurnTimer");
+            // Two seats: the seat's ring in its colour stays under the frame that runs out.
+            if (players == 2) ctrl.TurnTimers[s]!.FillAmount = 1f;
+            // The corner's colour along the card's top edge.
+            var corner = Picture(card.Root!.Transform, "Corner", Art("button"), Color.White, 0, CardHeight / 2 - 5, CardWidth - 24, 8, sliced: true);
+            corner.RaycastTarget = false;
+            ctrl.UserLeftArray[card.Entry] = corner;
+            // The corner's dice stand behind its pad, shown for the corners a larger table plays from.
+            var stand = Picture(card.Root.Transform, "PassTurn", Art("circle"), new Color(0.09f, 0.11f, 0.3f, 0.3f), 0, pad.AnchoredPosition.Y, 108, 108);
+            stand.RaycastTarget = false;
+            stand.Transform.SiblingIndex = pad.SiblingIndex;
+            stand.GameObject.SetActive(false);
+            hud.PassTurn[card.Entry - 1] = stand.GameObject;
             BuildPlayerLine(card);
         }
+        // Classic and Corona tables of more seats point at the player's dice from the side.
+        if (hud.Cards[1]?.Root is { } mine)
+        {
+            var arrow = Picture(mine.Transform, "HorzArrow", Engine.Resources.ResourceStore.Shared.LoadSprite("Sprites/Ludo/Arrow"), Header, 0, 0, 26, 26);
+            arrow.RaycastTarget = false;
+            arrow.Transform.LocalRotation = -90f;
+            arrow.GameObject.SetActive(false);
+            hud.HorzArrow = arrow.GameObject;
+        }
+        hud.potInfoSpr2 = Art("button");
+        ctrl.backButton = ctrl.exitButtonComp?.RectTransform;
         BuildAutoPlay(c, ctrl);
         BuildPrizes(hud);
         BuildOnlineResult(c, ctrl);
@@ -38,6 +62,9 @@ public static partial class LudoMatchScenes
         ctrl.coinsReturnedText = Text(returned.Transform, "Text", "", 30, Ink, 0, 3, 420, 56, bold: true);
         returned.GameObject.SetActive(false);
         ctrl.Obj_CoinsReturned = returned.GameObject;
+        // The table's debug line along the bottom edge.
+        ctrl.information = Text(bottom, "Information", "", 16, new Color(1, 1, 1, 0.55f), 0, -72, 360, 22);
+        ctrl.information.RaycastTarget = false;
     }
 
     public const float OnlineGemsX = 270f, OnlineGemsY = -30f;
@@ -123,6 +150,7 @@ public static partial class LudoMatchScenes
     }
 
     /// <summary>The pot panel's header (entry and pot) and one prize per place.</summary>
+    /// <remarks>Children 0 to 3 the entry and pot, 4 the cup between them, 5 the line above the prizes.</remarks>
     static void BuildPrizes(LudoHud hud)
     {
         if (hud.PotInfo is not { } pot || GameController._obj is not { } ctrl) return;
@@ -132,6 +160,8 @@ public static partial class LudoMatchScenes
         var potTerm = Text(pot, "Pot", "", 22, Muted, 150, 50, 220, 30);
         SetTerm(potTerm, "Prize Pot");
         ctrl.GameInfoText[1] = Text(pot, "PotValue", "", 30, Ink, 150, 16, 220, 40, bold: true);
+        Picture(pot, "Cup", Art("star"), Gold, 0, 30, 70, 70).RaycastTarget = false;
+        Picture(pot, "Line", Art("button"), Soft, 0, -12, 460, 4, sliced: true).RaycastTarget = false;
         string[] places = ["1st", "2nd", "3rd"];
         for (int i = 0; i < 3; i++)
         {

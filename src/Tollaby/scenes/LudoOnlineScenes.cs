@@ -22,6 +22,9 @@ public static class LudoOnlineScenes
     public const string TwoSeats = "LudoOnline2", FourSeats = "LudoOnline4";
     public const long Entry = 1000;
 
+    /// <summary>The room name the scripted table's server gives it.</summary>
+    public static string RoomName(int seats) => "ludo_omp_" + seats + "p_R1";
+
     public static void Register(SceneManager scenes)
     {
         Run.Current.Services.Register<IOnlineResultMenu>(new ResultMenu());
@@ -52,6 +55,7 @@ public static class LudoOnlineScenes
         ctrl.Table = new LudoOnlineTable
         {
             myTurnNo = seats == 2 ? 1 : 3, isConnected = true, myId = "me", leaveGameAfterStuckCounter = 12,
+            simpleRoomNamespace = RoomName(seats),
             SortedPlayerData = seats == 2
                 ? [new LudoTablePlayer("me", "You", "IN", 5000, 3), new LudoTablePlayer("opp", "Rahul Sharma", "US", 12500, 7)]
                 : [new LudoTablePlayer("me", "You", "IN", 5000, 3), new LudoTablePlayer("p4", "Meera Krishnamurthy", "AE", 9000, 5),
@@ -90,6 +94,7 @@ public sealed class ScriptedLudoTable : Component
         var names = Seats == 2 ? Names[0] : Names[1];
         for (int s = 1; s <= names.Length; s++)
             if (names[s - 1].Length > 0) LudoHud._obj?.SetSeatName(s, GameController.UserNameTruncate(names[s - 1], 10));
+        Game.information1();
         var script = Seats == 2 ? TwoSeatTable() : FourSeatTable();
         while (script.MoveNext()) yield return script.Current;
     }

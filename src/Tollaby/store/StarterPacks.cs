@@ -5,7 +5,7 @@ using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.net;
 using Tollaby.toolkit;
-using static Tollaby.toolkit.FirebaseAnalyticsManager;
+using static Tollaby.core.FirebaseAnalyticsManager;
 
 namespace Tollaby.store;
 

@@ -16,9 +16,14 @@ public delegate void RetryEvent();
 /// The app-wide loader, kept across scene loads: the full loader (spinner, a percentage that
 /// counts to a time-out, then "Loading Failed!" with Retry and Back) and the spinner alone.
 /// </summary>
-public partial class GameUIHandler : Component, ILanguageLoader
+public partial class GameUIHandler : Component, ILanguageLoader, ISimpleLoader
 {
-    public static GameUIHandler? instance { get => Owners.Find<GameUIHandler>(); set => Owners.Set(value); }
+    /// <summary>The app's loader, also the run's simple loader.</summary>
+    public static GameUIHandler? instance
+    {
+        get => Owners.Find<GameUIHandler>();
+        set { Owners.Set(value); Owners.Set<ISimpleLoader>(value); }
+    }
 
     public const string ViewName = "LoadingUIHandler";
     public const string HideWaitTag = "HideSimpleLoaderWait";

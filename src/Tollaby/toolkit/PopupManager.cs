@@ -17,10 +17,14 @@ public interface IPopupGate
 /// The popup stack of a scene: popups in the order they opened, the last on top. While it holds
 /// one, the back key closes the top popup and nothing else.
 /// </summary>
-public sealed class PopupManager : Component
+public sealed class PopupManager : Component, IPopupStack
 {
-    /// <summary>The manager of the scene made last; never cleared.</summary>
-    public static PopupManager? Instance { get => Owners.Find<PopupManager>(); private set => Owners.Set(value); }
+    /// <summary>The manager of the scene made last, also the run's popup stack; never cleared.</summary>
+    public static PopupManager? Instance
+    {
+        get => Owners.Find<PopupManager>();
+        private set { Owners.Set(value); Owners.Set<IPopupStack>(value); }
+    }
 
     public const float OpenSeconds = 0.25f;
 

@@ -1,16 +1,16 @@
-using System.Collections.Concurrent;
 using Microsoft.CodeAnalysis;
-using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
+using Xunit.Abstractions;
 
 namespace Tollaby.Tests.Architecture;
 
 /// <summary>
 /// The game's folders depend one way: app core (core, toolkit, net) below the game modules (snl and the
-/// feature folders), and those below the composition root (menu, scenes); inside the app core the toolkit
-/// stays below net. A reference from a folder to a folder of a higher layer fails here, naming the file and the symbol.
+/// feature folders), and those below the composition root (menu, scenes); inside the app core, core lies
+/// below the toolkit and both below net. A reference from a folder to a folder of a higher layer fails here, naming the file and the symbol.
+/// The folders also form no cycle, and the references are read from a compilation that binds every name.
 /// </summary>
-public sealed class DependencyDirectionTests
+public sealed class DependencyDirectionTests(ITestOutputHelper output)
 {
     static readonly Dictionary<string, int> Layers = new()
     {
@@ -20,10 +20,10 @@ public sealed class DependencyDirectionTests
     };
 
     /// <summary>
-    /// Inside the app core the toolkit stays below the socket hub. The core folder itself still goes both
-    /// ways with each of them (the hub's server config and calls, the toolkit's game properties), so it has no rank here.
+    /// Inside the app core: core (game state, settings, the app's roles) lowest, the toolkit (screens, popups,
+    /// localisation) on it, the socket hub on both. A lower one reaches a higher one through a role it owns.
     /// </summary>
-    static readonly Dictionary<string, int> CoreRanks = new() { ["toolkit"] = 1, ["net"] = 2 };
+    static readonly Dictionary<string, int> CoreRanks = new() { ["core"] = 1, ["toolkit"] = 2, ["net"] = 3 };
 
     static bool ReachesUp(string from, string to)
     {
@@ -32,56 +32,20 @@ public sealed class DependencyDirectionTests
         return CoreRanks.TryGetValue(from, out int fromRank) && CoreRanks.TryGetValue(to, out int toRank) && toRank > fromRank;
     }
 
-    static string SourceRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "../../../src/Tollaby"));
-
-    static string? FolderOf(string path, string root)
-    {
-        var rel = Path.GetRelativePath(root, path);
-        int slash = rel.IndexOf(Path.DirectorySeparatorChar);
-        return slash < 0 || rel.StartsWith("..", StringComparison.Ordinal) ? null : rel[..slash];
-    }
-
     /// <summary>Every reference from a lower layer's file to a higher layer's folder, as "file -> folder: symbol".</summary>
-    internal static SortedSet<string> ReverseReferences()
+    internal static SortedSet<string> ReverseReferences(FolderGraph graph)
     {
-        string root = SourceRoot();
-        var files = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
-            .ToList();
-        var options = new CSharpParseOptions(LanguageVersion.Preview);
-        var trees = files.Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), options, path: f)).ToList();
-        var refs = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
-            .Concat(Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll").Where(d => Path.GetFileName(d) != "Tollaby.dll"))
-            .Where(d => { try { System.Reflection.AssemblyName.GetAssemblyName(d); return true; } catch { return false; } })
-            .DistinctBy(Path.GetFileName)
-            .Select(d => MetadataReference.CreateFromFile(d));
-        var compilation = CSharpCompilation.Create("Tollaby", trees, refs,
-            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
-
-        var found = new ConcurrentBag<string>();
-        Parallel.ForEach(trees, tree =>
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var ((from, to), places) in graph.Edges)
         {
-            string? from = FolderOf(tree.FilePath, root);
-            if (from is null || !Layers.ContainsKey(from)) return;
-            var model = compilation.GetSemanticModel(tree);
-            foreach (var node in tree.GetRoot().DescendantNodes())
+            if (!Layers.ContainsKey(from) || !Layers.ContainsKey(to) || !ReachesUp(from, to)) continue;
+            foreach (var place in places)
             {
-                if (node is not (IdentifierNameSyntax or GenericNameSyntax)) continue;
-                var symbol = model.GetSymbolInfo(node).Symbol;
-                if (symbol is null || symbol is INamespaceSymbol) continue;
-                var type = symbol as INamedTypeSymbol ?? symbol.ContainingType;
-                if (type is null) continue;
-                foreach (var decl in type.OriginalDefinition.DeclaringSyntaxReferences)
-                {
-                    string? to = FolderOf(decl.SyntaxTree.FilePath, root);
-                    if (to is null || to == from || !Layers.ContainsKey(to) || !ReachesUp(from, to)) continue;
-                    found.Add($"{Path.GetRelativePath(root, tree.FilePath)} -> {to}: {type.Name}");
-                    break;
-                }
+                int colon = place.IndexOf(": ", StringComparison.Ordinal);
+                found.Add($"{place[..colon]} -> {to}: {place[(colon + 2)..]}");
             }
-        });
-        return new SortedSet<string>(found, StringComparer.Ordinal);
+        }
+        return found;
     }
 
     /// <summary>Reverse references still being taken apart; the list may only shrink.</summary>
@@ -89,13 +53,119 @@ public sealed class DependencyDirectionTests
     [
     ];
 
+    /// <summary>The compile check: null when the compilation has no errors, else their count and the first of them.</summary>
+    internal static string? CompileProblems(SourceCompilation source)
+    {
+        var errors = source.Errors();
+        if (errors.Count == 0 && source.GeneratorProblems.Count == 0) return null;
+        var text = new System.Text.StringBuilder($"The architecture tests' compilation has {errors.Count} error(s), so references inside them go unseen:\n");
+        foreach (var e in errors.Take(20)) text.Append("  ").Append(source.Describe(e)).Append('\n');
+        if (errors.Count > 20) text.Append($"  ... and {errors.Count - 20} more\n");
+        foreach (var p in source.GeneratorProblems) text.Append("  generator: ").Append(p).Append('\n');
+        return text.ToString();
+    }
+
+    /// <summary>The cycle check: null when no folders form a cycle (but the known ones), else each cycle with the places that make it.</summary>
+    internal static string? CycleProblems(FolderGraph graph)
+    {
+        var cycles = graph.Cycles().Where(c => !KnownCycles.Contains(string.Join(", ", c))).ToList();
+        return cycles.Count == 0 ? null
+            : "Folders that depend on each other (break each cycle: move the shared part down, or reach the other through an interface the lower folder owns):\n"
+              + graph.DescribeCycles(cycles);
+    }
+
+    static FolderGraph GameGraph => SourceCompilation.Game.Graph();
+
+    /// <summary>Folder cycles still being taken apart, each as its sorted folders; the list may only shrink.</summary>
+    static readonly string[] KnownCycles =
+    [
+        "ads, rewards, snl, social, store, themes",
+    ];
+
+    [Fact]
+    public void TheCompilationBindsEveryNameAsTheBuildDoes()
+    {
+        var problems = CompileProblems(SourceCompilation.Game);
+        Assert.True(problems is null, problems);
+    }
+
     [Fact]
     public void NoFolderReachesUpToAHigherLayer()
     {
-        var reverse = ReverseReferences();
+        var reverse = ReverseReferences(GameGraph);
         var added = reverse.Except(Known).ToList();
         var gone = Known.Except(reverse).ToList();
         Assert.True(added.Count == 0, "References against the dependency direction:\n" + string.Join("\n", added));
         Assert.True(gone.Count == 0, "Taken apart, so drop them from the known list:\n" + string.Join("\n", gone));
+    }
+
+    [Fact]
+    public void NoFoldersFormACycle()
+    {
+        var problems = CycleProblems(GameGraph);
+        Assert.True(problems is null, problems);
+        var gone = KnownCycles.Except(GameGraph.Cycles().Select(c => string.Join(", ", c))).ToList();
+        Assert.True(gone.Count == 0, "Taken apart, so drop them from the known cycles:\n" + string.Join("\n", gone));
+    }
+
+    [Fact]
+    public void EveryFolderHasALayer()
+    {
+        var unranked = GameGraph.Folders.Where(f => !Layers.ContainsKey(f)).ToList();
+        Assert.True(unranked.Count == 0, "Folders with no layer in the table: " + string.Join(", ", unranked));
+    }
+
+    [Fact]
+    public void AReferenceBackBetweenTwoGameModulesIsReportedAsACycle()
+    {
+        var game = SourceCompilation.Game;
+        // One game module's existing reference to another that has no way back, closed into a cycle by a file in the other.
+        var cycles = GameGraph.Cycles();
+        bool together(string a, string b) => cycles.Any(c => c.Contains(a) && c.Contains(b));
+        var (from, to) = GameGraph.Edges.Keys
+            .Where(e => Layers.GetValueOrDefault(e.From) == 2 && Layers.GetValueOrDefault(e.To) == 2 && !together(e.From, e.To))
+            .OrderBy(e => e.From, StringComparer.Ordinal).ThenBy(e => e.To, StringComparer.Ordinal)
+            .First();
+        var target = TopLevelType(game, from);
+        var probed = game.With(($"{to}/CycleProbe.cs",
+            $"namespace Tollaby.{to};\n\nstatic class CycleProbe\n{{\n    static readonly System.Type Used = typeof({target.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)});\n}}\n"));
+
+        Assert.Null(CompileProblems(probed));
+        var message = CycleProblems(probed.Graph());
+        output.WriteLine(message);
+
+        Assert.NotNull(message);
+        Assert.Contains($"{to} -> {from}: {to}/CycleProbe.cs: {target.Name} (1 place)", message);
+        var cycle = Assert.Single(probed.Graph().Cycles(), c => c.Contains(from));
+        Assert.Contains(to, cycle);
+        Assert.Contains($"Folders in a cycle: {{{string.Join(", ", cycle)}}}", message);
+    }
+
+    [Fact]
+    public void ACompileErrorInTheCompilationIsReported()
+    {
+        var broken = SourceCompilation.Game.With(("ads/BrokenProbe.cs",
+            "namespace Tollaby.ads;\n\nstatic class BrokenProbe\n{\n    static int Count() => NoSuchCounter.Value;\n}\n"));
+
+        var message = CompileProblems(broken);
+        output.WriteLine(message);
+
+        Assert.NotNull(message);
+        Assert.Contains("has 1 error(s)", message);
+        Assert.Contains("ads/BrokenProbe.cs(5,27): error CS0103: The name 'NoSuchCounter' does not exist in the current context", message);
+    }
+
+    /// <summary>A non-generic type declared at the top of a file in the folder.</summary>
+    static INamedTypeSymbol TopLevelType(SourceCompilation game, string folder)
+    {
+        foreach (var tree in game.FolderTrees.Where(t => game.FolderOf(t.FilePath) == folder).OrderBy(t => t.FilePath, StringComparer.Ordinal))
+        {
+            var model = game.Compilation.GetSemanticModel(tree);
+            foreach (var decl in tree.GetRoot().DescendantNodes().OfType<BaseTypeDeclarationSyntax>())
+                if (decl.Parent is BaseNamespaceDeclarationSyntax or CompilationUnitSyntax
+                    && model.GetDeclaredSymbol(decl) is INamedTypeSymbol { Arity: 0 } type)
+                    return type;
+        }
+        throw new InvalidOperationException($"No top-level type in {folder}/");
     }
 }

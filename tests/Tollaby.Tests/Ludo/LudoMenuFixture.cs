@@ -119,4 +119,26 @@ public abstract class LudoMenuFixture : BootFixture
         Host.Advance(GameController.StartDelay + 0.05f);
         return Game;
     }
+    /// <summary>
+    /// An online table of that many seats (entry 1000, lobby 2) with the table's word set before the match
+    /// starts, as its driver would; returns the started match.
+    /// </summary>
+    protected GameController OpenOnlineTable(int seats, LudoOnlineTable table, int mode = 0, bool isPrivate = false)
+    {
+        GM.ResetAllModeBooleans();
+        GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Online);
+        GM.TOTAL_PALYERS = seats;
+        GM.SetTableRequest(GM.Table with { Stake = 1000 });
+        GM.POT_AMOUNT = 1000L * seats;
+        GM.b_isPrivateRoom = isPrivate;
+        GM.lobbyNumber = 2;
+        GM.TOKEN_SELECTED = 0;
+        GameProperties.GAME_MODE = mode;
+        Host.Scenes.LoadNow(LudoMatchScenes.OnlineScene);
+        var game = Game;
+        game.Table = table;
+        Host.Step(3);
+        Assert.True(game.bIsGameStarted);
+        return game;
+    }
 }

@@ -15,25 +15,9 @@ namespace Tollaby.Tests.Ludo;
 /// </summary>
 public sealed class LudoOnlineTurnTests : LudoMenuFixture
 {
-    GameController OpenTable(int seats, int myTurnNo = 1, int mode = 0, params LudoTablePlayer[] players)
-    {
-        GM.ResetAllModeBooleans();
-        GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Online);
-        GM.TOTAL_PALYERS = seats;
-        GM.SetTableRequest(GM.Table with { Stake = 1000 });
-        GM.POT_AMOUNT = 1000L * seats;
-        GM.b_isPrivateRoom = false;
-        GM.lobbyNumber = 2;
-        GM.TOKEN_SELECTED = 0;
-        GameProperties.GAME_MODE = mode;
+    GameController OpenTable(int seats, int myTurnNo = 1, int mode = 0, params LudoTablePlayer[] players) =>
         // The table's word is there before the match starts.
-        Host.Scenes.LoadNow(LudoMatchScenes.OnlineScene);
-        var game = Game;
-        game.Table = new LudoOnlineTable { myTurnNo = myTurnNo, isConnected = true, myId = "me", SortedPlayerData = players.ToList() };
-        Host.Step(3);
-        Assert.True(game.bIsGameStarted);
-        return game;
-    }
+        OpenOnlineTable(seats, new LudoOnlineTable { myTurnNo = myTurnNo, isConnected = true, myId = "me", SortedPlayerData = players.ToList() }, mode);
 
     static float CardX(int seat) => Hud.Cards[seat]!.Root!.RectTransform!.AnchoredPosition.X;
 

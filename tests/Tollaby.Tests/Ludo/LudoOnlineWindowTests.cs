@@ -20,6 +20,7 @@ public sealed class LudoOnlineWindowTests : IDisposable
     static (string Name, Func<GameController, bool> When)[] Moments(string scene) => scene == LudoOnlineScenes.TwoSeats
         ?
         [
+            ("pot", g => LudoHud._obj?.PotInfo is { } p && MathF.Abs(p.AnchoredPosition.Y - LudoHud.PotShown) < 1),
             ("warning", g => g.TimerRect[1] is { FillAmount: > 0.1f and < 0.3f } t && t.Color == g.timerColors[1]),
             ("skip-toast", g => g.RTM_MY_SKIP_TURN == 1 && ToastUp),
             ("reconnecting", g => g.isReconnectionOpen && g.leaveGameAfterStuckCounterText is { GameObject.ActiveInHierarchy: true }),
@@ -29,6 +30,7 @@ public sealed class LudoOnlineWindowTests : IDisposable
         ]
         :
         [
+            ("side-arrow", g => LudoHud._obj?.HorzArrow is { ActiveInHierarchy: true }),
             ("timers", g => g.TurnNumber == 3 && g.TurnTimers[3] is { FillAmount: > 0.05f }),
             ("reconnecting", g => g.isReconnectionOpen && g.reMainingTimeToReconnect < 10),
             ("result", g => MultiplayerWinningScreenManager.instance is { isResultScreenOnLudo: true } r && r.ResultScreen!.Transform.LocalScale.X > 1.29f),

@@ -1,4 +1,5 @@
 using Tollaby.ads;
+using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform;

@@ -1,6 +1,7 @@
 using Tollaby.core;
 using Tollaby.social;
 using Tollaby.Tests.Core;
+using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Social;
 

@@ -34,12 +34,12 @@ public sealed class PreResultScreen : Component
         var hidden = lost ? txtGreen : txtRed;
         if (shown is not null) { shown.Text = text; shown.GameObject.SetActive(true); }
         hidden?.GameObject.SetActive(false);
-        if (!lost) Tollaby.rewards.ConfettiHandler.ShowConfetti(true);
+        if (!lost) Tollaby.toolkit.ConfettiHandler.ShowConfetti(true);
     }
 
     public void HidePanel()
     {
-        Tollaby.rewards.ConfettiHandler.ShowConfetti(false);
+        Tollaby.toolkit.ConfettiHandler.ShowConfetti(false);
         panel?.SetActive(false);
     }
 
@@ -59,8 +59,8 @@ public sealed class PreResultScreen : Component
         screen.txtGreen = UiKit.Text(band.Transform, "txtGreen", "", 76, Color.FromHex("#7CF2A8"), 0, 0, 660, 130, bold: true);
         screen.txtRed = UiKit.Text(band.Transform, "txtRed", "", 76, Color.FromHex("#FF7A95"), 0, 0, 660, 130, bold: true);
 
-        panel.AddComponent<Tollaby.rewards.ConfettiHandler>();
-        var confetti = UiKit.Node(Tollaby.rewards.ConfettiHandler.RootName, panel.Transform);
+        panel.AddComponent<Tollaby.toolkit.ConfettiHandler>();
+        var confetti = UiKit.Node(Tollaby.toolkit.ConfettiHandler.RootName, panel.Transform);
         confetti.RectTransform!.Stretch();
         Color[] colours = [UiKit.Gold, UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Orange, Color.FromHex("#C77DFF")];
         for (int i = 0; i < colours.Length; i++) Confetti(confetti.Transform, i, colours[i]);

@@ -8,18 +8,6 @@ namespace Orvexa.BadgeSystem;
 
 public enum BadgeTypes { None = 0 }
 
-public sealed class BadgeDetails
-{
-    public string badgeType = "";
-    public int minVersion;
-}
-
-/// <summary>The version list: which release each kind of badge belongs to.</summary>
-public sealed class BadgeDetailsHandler
-{
-    public List<BadgeDetails> badgeDataList = new();
-}
-
 /// <summary>The scene's badge versions; tells every enabled badge to check itself again.</summary>
 public sealed class BadgeManager : Component
 {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Text;
 using Tollaby.Platform;
@@ -7,7 +8,7 @@ using Tollaby.toolkit;
 namespace Orvexa.Localization;
 
 /// <summary>Keeps the label on its object showing a term, in the current language and its font.</summary>
-public class LocalizeMe : Component
+public class LocalizeMe : Component, ILocalizedLine
 {
     public string key = "";
     public string[] dynamicTexts = [];
@@ -110,6 +111,12 @@ public class LocalizeMe : Component
         if (label is null) return;
         SetFormatted(label, termKey, fixMe, fixML);
         ApplyFont(label, style == TextStyle.None ? TextStyle.Normal : style);
+    }
+
+    void ILocalizedLine.ShowTerm(string key, string[]? values)
+    {
+        if (values is { Length: > 0 }) SetTerm(key, values, TextStyle.Normal, true);
+        else SetTerm(key, TextStyle.Normal);
     }
 
     public virtual void SetTerm(string termKey, TextStyle style)

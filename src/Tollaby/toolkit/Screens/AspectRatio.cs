@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tollaby.core;
 using Tollaby.Engine;
 
 namespace Tollaby.toolkit;
@@ -68,10 +69,8 @@ public sealed class OrthoCamSize : Component
         ASPECT_5_8 = new(5, 8), ASPECT_3_5 = new(3, 5), ASPECT_36_73 = new(36, 73), ASPECT_1_2 = new(1, 2),
         ASPECT_139_199 = new(139, 199), ASPECT_41_59 = new(41, 59);
 
-    static readonly RunLocal<bool> loadingScreenOn = new(false);
-
     /// <summary>Set when a fitter starts; the main menu clears it when it starts.</summary>
-    public static bool isLoadingScreenOn { get => loadingScreenOn.Value; set => loadingScreenOn.Value = value; }
+    public static bool isLoadingScreenOn { get => LoadingScreenFlag.IsOn; set => LoadingScreenFlag.IsOn = value; }
 
     /// <summary>The scene's background picture whose width the camera fits; may be empty.</summary>
     public SpriteRenderer? bg;

@@ -1,3 +1,4 @@
+using Tollaby.core;
 using Tollaby.Engine;
 
 namespace Tollaby.toolkit;

@@ -23,5 +23,6 @@ public sealed class CoreOwnersTests : BootFixture
         Assert.True(s.Has<IRemoteSettingsFollowUps>());
         Assert.True(s.Has<IThemeTrials>());
         Assert.True(s.Has<IConfigServer>());
+        Assert.True(s.Has<ICurrencyRepair>());
     }
 }

@@ -1,3 +1,4 @@
+using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.scenes;

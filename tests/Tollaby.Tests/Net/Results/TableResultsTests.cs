@@ -197,9 +197,9 @@ public sealed class FinalSnapshotTests : RoomsFixture
     [Fact]
     public void APrivateTableShowsItsCodeHidesTheXpAndKeepsThePotWithoutADeduction()
     {
-        var events = new List<Tollaby.toolkit.AnalyticsEvent>();
-        new GameObject("Analytics").AddComponent<Tollaby.toolkit.FirebaseAnalyticsManager>();
-        Tollaby.toolkit.FirebaseAnalyticsManager.Sent += events.Add;
+        var events = new List<Tollaby.core.AnalyticsEvent>();
+        new GameObject("Analytics").AddComponent<Tollaby.core.FirebaseAnalyticsManager>();
+        Tollaby.core.FirebaseAnalyticsManager.Sent += events.Add;
         Gm.b_isPrivateRoom = true;
         Gm.PRIVATE_ROOM_NAME = "ABCDE";
         Table.TableInitForSNLFinished(Final("Won", 1, cell: 80));

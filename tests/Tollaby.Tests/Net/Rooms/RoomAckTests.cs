@@ -12,8 +12,8 @@ public sealed class RoomAckTests : RoomsFixture
         GameProperties.pIsUndoOnManually = 0;
         GameProperties.UndoUsedCounterForAnalytics = 3;
         var events = new List<string>();
-        new Tollaby.Engine.GameObject("FirebaseAnalyticsManager").AddComponent<Tollaby.toolkit.FirebaseAnalyticsManager>();
-        Tollaby.toolkit.FirebaseAnalyticsManager.Sent += e => events.Add(e.Name);
+        new Tollaby.Engine.GameObject("FirebaseAnalyticsManager").AddComponent<Tollaby.core.FirebaseAnalyticsManager>();
+        Tollaby.core.FirebaseAnalyticsManager.Sent += e => events.Add(e.Name);
         Hub.isGameResumeFromServerSide = true;
         Gm.b_PMP_Multiplayer_Creator = true;
         GrantedPublicTable("t-77", turn: 2);

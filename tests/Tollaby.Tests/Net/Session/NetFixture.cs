@@ -52,6 +52,7 @@ public abstract class NetFixture : CoreFixture
         Run.Current.Services.Register<Tollaby.Platform.Storage.ISettingsStore>(Settings);
         RoomScreens.RegisterOwners();
         ProfileOwners.Register();
+        Run.Current.Services.Register<ICurrencyRepair>(new CurrencyRepair());
         // The menus' and the match's owners, as the app registers them with its scenes.
         Tollaby.scenes.UiOwners.Register(Run.Current.Services);
         SessionManager.Device = Device;

@@ -96,9 +96,9 @@ public sealed class GuestLoginTests : NetFixture
         ReplyOnce("/login/guest", LoginReply(201, new { _id = "u-1", sName = "Guest1234" }, "tok-fresh"));
         var kinds = new List<LOGIN_TYPE>();
         Session.loginSuccessAct += kinds.Add;
-        new GameObject("FirebaseAnalyticsManager").AddComponent<Tollaby.toolkit.FirebaseAnalyticsManager>();
-        var events = new List<Tollaby.toolkit.AnalyticsEvent>();
-        Tollaby.toolkit.FirebaseAnalyticsManager.Sent += events.Add;
+        new GameObject("FirebaseAnalyticsManager").AddComponent<Tollaby.core.FirebaseAnalyticsManager>();
+        var events = new List<Tollaby.core.AnalyticsEvent>();
+        Tollaby.core.FirebaseAnalyticsManager.Sent += events.Add;
         Session.LoginWithGuestToServer();
         Host.Step();
 

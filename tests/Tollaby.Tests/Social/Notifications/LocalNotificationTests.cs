@@ -100,7 +100,7 @@ public sealed class LocalNotificationTests : WheelMenuFixture
     [Fact]
     public void APushMessageWithATitleShowsAtOnceOnTheChallengesChannel()
     {
-        Owners.Get<Tollaby.toolkit.IPushHandlers>().FireBaseNotification("Asha wants a match", "Tap to play");
+        Owners.Get<Tollaby.core.IPushHandlers>().FireBaseNotification("Asha wants a match", "Tap to play");
         Host.Step();
         Assert.True(Host.IsActive(Banner));
         Assert.Equal(("Asha wants a match", "Tap to play"), (Host.TextOf(Banner + "/Title"), Host.TextOf(Banner + "/Message")));

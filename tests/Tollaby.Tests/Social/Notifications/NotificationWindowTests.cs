@@ -56,7 +56,7 @@ public sealed class NotificationWindowTests(StandInServer server) : StandInWindo
         foreach (var _ in WindowRoad.Until(() => !Shown("Canvas/PanelSettings"), 120, "settings closed")) yield return null;
         foreach (var _ in WindowRoad.Frames(30)) yield return null;
 
-        Owners.Get<Tollaby.toolkit.IPushHandlers>().FireBaseNotification("Asha wants a match!", "Tap to play 500 coins");
+        Owners.Get<Tollaby.core.IPushHandlers>().FireBaseNotification("Asha wants a match!", "Tap to play 500 coins");
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
         foreach (var _ in road.Shot(device + "-banner")) yield return null;
         road.Tap(At("LNSHandler/" + Tollaby.scenes.NotificationOwners.BannerCard));

@@ -6,7 +6,7 @@ using Tollaby.Tests.Core.Boot;
 using Tollaby.Tests.Support;
 using Tollaby.scenes;
 using Tollaby.toolkit;
-using static Tollaby.toolkit.FirebaseAnalyticsManager;
+using static Tollaby.core.FirebaseAnalyticsManager;
 
 namespace Tollaby.Tests.Toolkit.Effects;
 

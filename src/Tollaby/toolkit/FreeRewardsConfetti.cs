@@ -1,8 +1,7 @@
 using Tollaby.Engine;
 using Tollaby.Platform;
-using Tollaby.toolkit;
 
-namespace Tollaby.rewards;
+namespace Tollaby.toolkit;
 
 /// <summary>The scene's celebration confetti over result and gift screens; the newest one made is the one shown.</summary>
 public sealed class ConfettiHandler : Component

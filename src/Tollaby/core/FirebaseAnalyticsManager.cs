@@ -1,11 +1,10 @@
 using System.Globalization;
-using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Analytics;
 using Tollaby.Platform.Storage;
 
-namespace Tollaby.toolkit;
+namespace Tollaby.core;
 
 /// <summary>One analytics event as it leaves the app.</summary>
 public readonly record struct AnalyticsEvent(string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters);

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Tollaby.net;
+namespace Tollaby.core;
 
 public enum SERVER_TYPE
 {
@@ -53,7 +53,7 @@ public sealed class ServerConfig
     };
 
     /// <summary>The first entry of the build's server type, else entry 0 (the array holds at least one).</summary>
-    public ServerConfigDatum GetCurrentConfig() => GetCurrentConfig(MySocketManager.gameServerType);
+    public ServerConfigDatum GetCurrentConfig() => GetCurrentConfig(HubFlags.GameServerType);
 
     public ServerConfigDatum GetCurrentConfig(SERVER_TYPE type)
     {
