@@ -19,7 +19,8 @@ public sealed class PlayerSearchTests : OnlineFixture
         if (repeated)
         {
             // Retry on the no-opponent popup.
-            (Gm.b_isPrivateRoom, Gm.ENTRY_AMOUNT, Gm.potNumber, Hub.isGameResumed) = (false, 1000, 4, false);
+            Gm.SetTableRequest(Gm.Table with { Mode = MatchTable.Public, Stake = 1000, LobbyId = 4 });
+            Hub.isGameResumed = false;
             Header.noUsersFoundScreen!.SetActive(true);
             Header.OnNoUsersFoundRetry();
             Host.Step();

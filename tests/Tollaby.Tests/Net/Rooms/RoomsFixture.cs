@@ -113,7 +113,7 @@ public abstract class RoomsFixture : NetFixture
     {
         Gm.b_isPrivateRoom = false;
         Gm.potNumber = pot;
-        Gm.ENTRY_AMOUNT = entry;
+        Gm.SetTableRequest(Gm.Table with { Stake = entry });
         Hub.EmitGetRoom("Public");
         Host.Step();
     }
@@ -122,7 +122,7 @@ public abstract class RoomsFixture : NetFixture
     {
         Gm.b_isPrivateRoom = true;
         Gm.potNumber = pot;
-        Gm.ENTRY_AMOUNT = entry;
+        Gm.SetTableRequest(Gm.Table with { Stake = entry });
         Hub.EmitGetRoom("Private");
         Host.Step();
     }

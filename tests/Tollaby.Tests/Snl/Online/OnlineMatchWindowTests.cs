@@ -109,7 +109,7 @@ public sealed class OnlineMatchWindowTests : IDisposable
     {
         var gm = GameManager._obj!;
         gm.b_SNL_RTM = true;
-        gm.ENTRY_AMOUNT = 500;
+        gm.SetTableRequest(gm.Table with { Stake = 500 });
         gm.lobbyNumber = 2;
         gm.TOTAL_PALYERS = 2;
         gm.b_RTM_Enemy_joined = true;
