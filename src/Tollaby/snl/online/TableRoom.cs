@@ -51,8 +51,8 @@ public partial class SnlTableClient
         string rtmName = tp?.RTM_PLAYER_NAME ?? "";
         localPlayer = new Player
         {
-            // The name as the player keeps it: title-casing made "DevMia" "Devmia" on the table and its result.
-            NAME = rtmName.Length > 0 ? rtmName : GameProperties.PLAYER_NAME,
+            // Only the first letter goes up: title-casing the whole name made "DevMia" "Devmia" on the table and its result.
+            NAME = rtmName.Length > 0 ? char.ToUpper(rtmName[0], System.Globalization.CultureInfo.CurrentCulture) + rtmName[1..] : GameProperties.PLAYER_NAME,
             COUNTRY = tp?.myCountryName ?? "",
             COUNTRY_CODE = GameProperties.C_CODE,
             COUNTRY_FLAG = tp?.myCountryFlag,

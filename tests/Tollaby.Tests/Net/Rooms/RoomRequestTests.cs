@@ -276,6 +276,6 @@ public sealed class OnlineStartTests : RoomsFixture
         Assert.True(Gm.b_SNL_RTM);
         Assert.True(Hub.isNewGameStarted);
         var me = Table.localPlayer;
-        Assert.Equal(("Asha Rao", "IN", "me-1", "0", 4, 3, true), (me.NAME, me.COUNTRY_CODE, me.did, me.fbId, me.SMW, me.SML, me.isConnected));
+        Assert.Equal(("Asha rao", "IN", "me-1", "0", 4, 3, true), (me.NAME, me.COUNTRY_CODE, me.did, me.fbId, me.SMW, me.SML, me.isConnected));
     }
 }
