@@ -12,7 +12,7 @@ namespace Tollaby.menu;
 /// </summary>
 public static class MenuKit
 {
-    public static readonly Color Backdrop = new(0.04f, 0.05f, 0.14f, 0.78f);
+    public static readonly Color Backdrop = PopupKit.Backdrop;
 
     public static Label AmountPill(Transform parent, string name, string icon, float y)
     {

@@ -7,6 +7,8 @@ using Tollaby.menu;
 using Tollaby.rewards;
 using Tollaby.toolkit;
 
+using static Tollaby.toolkit.PopupKit;
+
 namespace Tollaby.scenes;
 
 public static partial class MainMenuScene

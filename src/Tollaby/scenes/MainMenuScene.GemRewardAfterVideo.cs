@@ -6,6 +6,8 @@ using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.toolkit;
 
+using static Tollaby.toolkit.PopupKit;
+
 namespace Tollaby.scenes;
 
 // The after-video popup of gem videos: its reward view and its waiting view. No flow of the menu opens it.

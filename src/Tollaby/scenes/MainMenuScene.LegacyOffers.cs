@@ -5,6 +5,8 @@ using Tollaby.Engine.Graphics;
 using Tollaby.store;
 using Tollaby.toolkit;
 
+using static Tollaby.toolkit.PopupKit;
+
 namespace Tollaby.scenes;
 
 // The older offers page: a list of single, combo and merchandise cards from the configuration's offer

@@ -5,6 +5,8 @@ using Tollaby.social;
 using Tollaby.toolkit;
 using Orvexa.Localization;
 
+using static Tollaby.toolkit.PopupKit;
+
 namespace Tollaby.scenes;
 
 // The notification settings box (from the settings panel) and the notification permission popup.

@@ -4,6 +4,8 @@ using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.toolkit;
 
+using static Tollaby.toolkit.PopupKit;
+
 namespace Tollaby.scenes;
 
 // The two remove-ads popups: the ad-free-session offer the menu shows by itself, and the remove-ads

@@ -5,6 +5,8 @@ using Tollaby.menu;
 using Tollaby.social;
 using Tollaby.toolkit;
 
+using static Tollaby.toolkit.PopupKit;
+
 namespace Tollaby.scenes;
 
 // The room link's question when the player's own online game still runs: the two lines, the link's room

@@ -7,6 +7,8 @@ using Tollaby.menu;
 using Tollaby.net;
 using Tollaby.toolkit;
 
+using static Tollaby.toolkit.PopupKit;
+
 namespace Tollaby.scenes;
 
 // The menu's free coins and gems popup: a coin box and a gem box, each with its videos left, what they

@@ -5,6 +5,8 @@ using Tollaby.menu;
 using Tollaby.themes;
 using Tollaby.toolkit;
 
+using static Tollaby.toolkit.PopupKit;
+
 namespace Tollaby.scenes;
 
 // The menu's theme video popup: one video theme's thumbnail under its heading, the watch button with the

@@ -5,6 +5,8 @@ using Tollaby.store;
 using Tollaby.themes;
 using Tollaby.toolkit;
 
+using static Tollaby.toolkit.PopupKit;
+
 namespace Tollaby.scenes;
 
 // The theme store items: one per theme, each with its own buy button by purchase type. No screen of the

@@ -3,6 +3,8 @@ using Tollaby.Engine;
 using Tollaby.menu;
 using Tollaby.toolkit;
 
+using static Tollaby.toolkit.PopupKit;
+
 namespace Tollaby.scenes;
 
 // The optional-update popup and the privacy-policy notice; each box covers the menu while it shows.

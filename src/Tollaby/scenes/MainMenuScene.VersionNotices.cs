@@ -5,6 +5,8 @@ using Tollaby.menu;
 using Tollaby.rewards;
 using Tollaby.toolkit;
 
+using static Tollaby.toolkit.PopupKit;
+
 namespace Tollaby.scenes;
 
 // The menu's version notices, in-house dialogs, the watch-video tip, the rating prompt and the theme
@@ -35,44 +37,6 @@ public static partial class MainMenuScene
         if (queue.isShowBuyThemePopup) queue.ShowPopup(Popups.BuyThemePopup);
     }
 
-    static GameObject PopupRoot(Transform c, string name, bool active)
-    {
-        var root = UiKit.Node(name, c);
-        root.RectTransform!.Stretch();
-        if (!active) root.SetActive(false);
-        return root;
-    }
-
-    /// <summary>A dimmed full-screen layer named <paramref name="name"/> under <paramref name="parent"/>.</summary>
-    static GameObject DimLayer(Transform parent, string name)
-    {
-        var layer = UiKit.Node(name, parent);
-        layer.RectTransform!.Stretch();
-        UiKit.Img(layer, null, Backdrop);
-        return layer;
-    }
-
-    /// <summary>A dimmed popup root holding one card with a localised ribbon title.</summary>
-    static RectTransform TitledPopup(Transform c, string name, string cardName, float w, float h, Color ribbon, string term, out GameObject root)
-    {
-        root = PopupRoot(c, name, active: true);
-        UiKit.Img(root, null, Backdrop);
-        var card = UiKit.Card(root.Transform, cardName, 0, 0, w, h, out var title, ribbon);
-        UiKit.SetTerm(title, term, TextStyle.Bold);
-        return card;
-    }
-
-    static Button CloseCross(Transform card, string name, float w, float h) =>
-        UiKit.RoundButton(card, name, UiKit.Red, w / 2f - 34, h / 2f - 22, 76, "×", 48);
-
-    static Label Body(Transform card, string name, float y, float w, float h)
-    {
-        var l = UiKit.Text(card, name, "", 30, UiKit.Ink, 0, y, w, h);
-        l.Wrap = true;
-        l.MinSize = 18;
-        return l;
-    }
-
     static void BuildFeaturedUpdate(Transform c)
     {
         var root = PopupRoot(c, "FeaturedUpdateUI", active: true);
@@ -98,8 +62,6 @@ public static partial class MainMenuScene
         root.AddComponent<ForceUpdatePopupUI>().closeLeaderboard = () => LeaderboardToggler.instance?.lbmInstance?.OnBackButton();
         root.SetActive(false);
     }
-
-    static Label ButtonCaption(Button _, Label caption) => caption;
 
     static void BuildInfoDialog(Transform c)
     {

@@ -142,10 +142,9 @@ public sealed class TryNowPopUpTests : OnlineFixture
         {
             while (PopUp.themeIndex != page) Host.Tap(Popup + "/Box/BtnNext");
             var picture = PopUp.tryNowThemeItems[page].themImgs!;
-            // Packs are read off the main thread: the picture comes within a few frames, or the page waits for ever.
-            for (int f = 0; f < 300 && !picture.GameObject.ActiveInHierarchy; f++) Host.Step();
+            // Packs are read off the main thread: on a busy machine the picture can take more frames than a quiet one.
             // The picture, not an empty card, and no wider than the panel it stands on.
-            Assert.True(picture.GameObject.ActiveInHierarchy, "page " + page + " shows no picture");
+            PackSteps.StepUntil(Host, () => picture.GameObject.ActiveInHierarchy, "picture on page " + page);
             Assert.NotNull(picture.Sprite);
             Canvas.RefreshAll();
             var (inner, outer) = (picture.RectTransform!.WorldRect, box.WorldRect);
