@@ -107,6 +107,7 @@ public partial class SnlTableClient
         var gm = GM;
         isGameStarting = true;
         Owners.Get<IPrivateTables>().CancelPrivateSessionTimeout();
+        Owners.Get<ITableSearchScreens>().StopSearchTimeOuts();
         if (gm?.b_gameStarted == true) return;
         Owners.Get<IRoomFeedback>().SpinSoundStop();
         if (gm?.b_isPrivateRoom == true) Owners.Get<IPrivateTables>().LockPrivatePanelsOnStart();
