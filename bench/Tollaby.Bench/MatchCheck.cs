@@ -48,6 +48,31 @@ public static class MatchCheck
         });
     }
 
+    /// <summary>
+    /// <c>plays [N] [warm-up] [--sources]</c>: plays N seeded matches with long frames only (opening and play), for a
+    /// profiler to look at the hot path without the 1/60 s plays; reports the main thread's and the process's CPU a
+    /// match, and with --sources what the counted matches allocated, by type.
+    /// </summary>
+    public static int Plays(string[] args)
+    {
+        using var sources = BenchWindow.Sources(ref args);
+        int n = Arg(args, 0, 20_000), warm = Arg(args, 1, 500);
+        return OfflineApp.WithBootedApp(host =>
+        {
+            for (int i = 0; i < warm; i++) OfflineApp.PlayComputerMatch(host, -1 - i, 10f);
+            sources?.Start();
+            double process = ThreadCpu.ProcessMilliseconds(), thread = ThreadCpu.Milliseconds();
+            for (int seed = 1; seed <= n; seed++) OfflineApp.PlayComputerMatch(host, seed, 10f);
+            sources?.Stop();
+            thread = ThreadCpu.Milliseconds() - thread;
+            process = ThreadCpu.ProcessMilliseconds() - process;
+            Console.WriteLine(FormattableString.Invariant(
+                $"{n} matches: {thread / n:F3} ms of the main thread's CPU ({1000 * n / thread:F0} a second), {process / n:F3} ms of the process's ({1000 * n / process:F0} a second)"));
+            sources?.Print(Console.Out, 40);
+            return 0;
+        });
+    }
+
     static double Median(double[] times)
     {
         var sorted = (double[])times.Clone();

@@ -119,7 +119,12 @@ public sealed class FontRegistry : IDisposable
     readonly Dictionary<(string Name, FontStyle Style), FontFace> faces = new(new NameStyleComparer());
     readonly Dictionary<TextScript, string> scriptFonts = new();
 
-    public string DefaultFont { get; set; } = "NotoSans";
+    string defaultFont = "NotoSans";
+
+    public string DefaultFont { get => defaultFont; set { defaultFont = value; Version++; } }
+
+    /// <summary>Counts the changes to what a text's setting reads from here (faces, fallbacks, the default).</summary>
+    public int Version { get; private set; }
 
     public IEnumerable<FontFace> Faces => faces.Values;
 
@@ -127,6 +132,7 @@ public sealed class FontRegistry : IDisposable
     {
         if (faces.Remove((name, style), out var old)) old.Dispose();
         faces[(name, style)] = new FontFace(name, style, path);
+        Version++;
     }
 
     /// <summary>
@@ -162,7 +168,11 @@ public sealed class FontRegistry : IDisposable
     }
 
     /// <summary>The fallback font for a script (its name; the style follows the label).</summary>
-    public void SetScriptFont(TextScript script, string fontName) => scriptFonts[script] = fontName;
+    public void SetScriptFont(TextScript script, string fontName)
+    {
+        scriptFonts[script] = fontName;
+        Version++;
+    }
 
     public string? ScriptFont(TextScript script) => scriptFonts.GetValueOrDefault(script);
 
@@ -224,6 +234,7 @@ public sealed class FontRegistry : IDisposable
     {
         foreach (var f in faces.Values) f.Dispose();
         faces.Clear();
+        Version++;
     }
 
     sealed class NameStyleComparer : IEqualityComparer<(string Name, FontStyle Style)>

@@ -89,10 +89,56 @@ public sealed class Label : Graphic, ITextDisplay, ILayoutElement
     }
 
     /// <summary>The width the text needs on one line per paragraph.</summary>
-    public float PreferredWidth => TextLayout.Measure(UIResources.Fonts, text, Style with { Wrap = false }).Width;
+    public float PreferredWidth
+    {
+        get
+        {
+            var fonts = UIResources.Fonts;
+            if (!widthMemo.Holds(fonts, text, Style, float.PositiveInfinity))
+                widthMemo.Keep(fonts, text, Style, float.PositiveInfinity, TextLayout.Measure(fonts, text, Style with { Wrap = false }).Width);
+            return widthMemo.Value;
+        }
+    }
 
     /// <summary>The height the text needs at the box's width.</summary>
-    public float PreferredHeight => TextLayout.Measure(UIResources.Fonts, text, Style, wrap ? BoxSize.X : float.PositiveInfinity).Height;
+    public float PreferredHeight
+    {
+        get
+        {
+            var fonts = UIResources.Fonts;
+            float at = wrap ? BoxSize.X : float.PositiveInfinity;
+            if (!heightMemo.Holds(fonts, text, Style, at))
+                heightMemo.Keep(fonts, text, Style, at, TextLayout.Measure(fonts, text, Style, at).Height);
+            return heightMemo.Value;
+        }
+    }
+
+    // The last measures: layout and fitting (a toast's pill at each toast) ask again while the text, the style
+    // (made anew at any change of a setting), the fonts and the width stay as they were; shaping is the cost.
+    Measured widthMemo, heightMemo;
+
+    struct Measured
+    {
+        FontRegistry? fonts;
+        int version;
+        string? text;
+        TextStyle? style;
+        float at;
+        public float Value;
+
+        public readonly bool Holds(FontRegistry f, string t, TextStyle s, float width) =>
+            ReferenceEquals(fonts, f) && version == f.Version && ReferenceEquals(text, t) && ReferenceEquals(style, s) && at.Equals(width);
+
+        public void Keep(FontRegistry f, string t, TextStyle s, float width, float value)
+        {
+            fonts = f;
+            version = f.Version;
+            text = t;
+            style = s;
+            at = width;
+            Value = value;
+        }
+    }
 
     /// <summary>The font size best fit settled on (the style's size otherwise).</summary>
     public float ResolvedFontSize => Layout().FontSize;

@@ -6,10 +6,15 @@ using Tollaby.Engine.Audio;
 using Tollaby.net;
 using Tollaby.Platform;
 using Tollaby.Platform.Ads;
-using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.ads;
+
+/// <summary>The match on screen, which brings its banner back itself once the ads have one to show.</summary>
+public interface IMatchBanner
+{
+    void ShowWaitBanner();
+}
 
 /// <summary>
 /// The ad shown when the player comes back to the app: held for at most four hours after it loaded,
@@ -186,7 +191,7 @@ public sealed class AdmobAppOpenAdHandler : Component
         Log.Info("AdController.instance.wasBannerActive in ReshowBannerAd : " + (ads?.wasBannerActive ?? false));
         if (ads is not { wasBannerActive: true }) yield break;
         ads.wasBannerActive = false;
-        if (GameControllerSNL._obj is { } match) match.ShowWaitBanner();
+        if (Owners.Find<IMatchBanner>() is { } match) match.ShowWaitBanner();
         else ads.ShowBanner(AdType.BANNER);
     }
 

@@ -3,7 +3,6 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform;
-using Tollaby.store;
 using Tollaby.toolkit;
 
 namespace Tollaby.ads;

@@ -6,8 +6,6 @@ using Tollaby.Engine;
 using Tollaby.Engine.Audio;
 using Tollaby.net;
 using Tollaby.Platform;
-using Tollaby.rewards;
-using Tollaby.store;
 using Tollaby.toolkit;
 
 namespace Tollaby.ads;
@@ -80,7 +78,7 @@ public partial class RewardedVideoManager : Component, IRewardVideoCaps
         set => GameProperties.WritePlainInt("remaining_time", value);
     }
 
-    static LimitedChipsHandler? Bar => LimitedChipsHandler.Instance;
+    static ILimitedChipsBar? Bar => Owners.Find<ILimitedChipsBar>();
     const LimitedChipsType Rv = LimitedChipsType.RewardVideo;
     static bool LowEnd => Owners.Get<IAdDeviceClass>().IsLowerEndDevice();
     static bool ServerTimeSynced => !TimeManagement.IsWaitingForServerTime;

@@ -4,8 +4,6 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform;
-using Tollaby.rewards;
-using Tollaby.store;
 using Tollaby.toolkit;
 
 namespace Tollaby.ads;
@@ -13,7 +11,7 @@ namespace Tollaby.ads;
 /// <summary>What the menu's video popup asks of the main menu's screens.</summary>
 public interface IRvPopupMenu
 {
-    /// <summary>A push challenge, the player search, a private-table or set-up panel, the settings, a general or the free-rewards popup is up.</summary>
+    /// <summary>A push challenge, the player search, a private-table or set-up panel, the settings, the level-up panel, a general or the free-rewards popup is up.</summary>
     bool IsMenuScreenInTheWay();
     bool IsExitConfirmationOn();
 }
@@ -82,11 +80,9 @@ public sealed class RvPopupMainMenu : Component
         if (!wallet.IsInternetAvailable() || InAppManager.GetInstance() is not { isIAPInitialize: true }
             || GameDataHandler.instance is not { isSyncedWithServer: true } || Config is not { on_off: 1 } config) return false;
         if (isPopupShown || !canShowRvPopupMainmenu) return false;
-        if (EngineRuntime.Current.Scenes.ActiveName != "MainMenu" || LevelUPAnimToggler.Instance?.GetPanelActiveStatus() == true
-            || Menu?.IsMenuScreenInTheWay() != false) return false;
+        if (EngineRuntime.Current.Scenes.ActiveName != "MainMenu" || Menu?.IsMenuScreenInTheWay() != false) return false;
         // A popup of the stack that opened without the gate (the account-deletion prompts) keeps this one away too.
         if (PopupManager.Instance?.openPopups.Any(p => p != GameObject) == true) return false;
-        if (Tollaby.rewards.FreeRewardsPopup.instance?.IsPopupActive() == true) return false;
         // The connection never marks gem-video data as arrived: the coin ladder alone lets the popup on.
         if (RewardedVideoManager.instance is not { isRvDataSet: true }) return false;
         if (GameProperties.VIDEO_CAP == 0 && GameProperties.pGemsVideoBadgeValue == 0) return false;

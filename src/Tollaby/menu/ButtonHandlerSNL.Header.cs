@@ -221,7 +221,7 @@ public partial class ButtonHandlerSNL
     {
         if (!InMainMenu) return;
         // The free-coins video button's reward label.
-        Tollaby.rewards.LimitedChipsHandler.Instance?.SetRewardAmount(Tollaby.rewards.LimitedChipsType.RewardVideo,
+        Tollaby.rewards.LimitedChipsHandler.Instance?.SetRewardAmount(Tollaby.ads.LimitedChipsType.RewardVideo,
             GameProperties.VedioAdsInitial.ToString(System.Globalization.CultureInfo.InvariantCulture));
         ShowOnlinePlayers(Counts.PublicOnlinePlayersCount());
         Counts.RefreshLobbiesPlayingCountUI();

@@ -20,8 +20,11 @@ public static class LeaderboardManagerView
 
     static readonly Color LbDeep = Color.FromHex("#1B1450"), LbViolet = Color.FromHex("#3A2A8C");
 
-    /// <summary>The leaderboard (the opener's tap is the caller's): tabs, header, list, own row, refresh and back, the info panel, the loader and the no-data popup.</summary>
-    public static LeaderboardToggler Build(Transform canvas, Func<string, Sprite?> flagOf)
+    /// <summary>
+    /// The leaderboard (the opener's tap is the caller's): tabs, header, list, own row, refresh and back, the
+    /// info panel, the loader and the no-data popup. <paramref name="addShare"/> puts the social network's share on its button.
+    /// </summary>
+    public static LeaderboardToggler Build(Transform canvas, Func<string, Sprite?> flagOf, Action<Button> addShare)
     {
         var root = UiKit.Node(RootName, canvas);
         root.RectTransform!.Stretch();
@@ -32,9 +35,7 @@ public static class LeaderboardManagerView
         var lb = managerObj.AddComponent<LeaderboardManager>();
         // The social network's share of the standings: set up, then kept hidden.
         var share = UiKit.Button(root.Transform, "BtnFBShare", UiKit.Blue, 0, -560, 220, 72, out _, 28);
-        var fbShare = share.GameObject.AddComponent<Tollaby.social.FBShareUIHandler>();
-        fbShare.shareFeedBtn = share;
-        fbShare.myShareType = Tollaby.social.FBShare.FBShareType.Leaderboard;
+        addShare(share);
         var painter = managerObj.AddComponent<LeaderboardPainter>();
         managerObj.AddComponent<LeaderboardDataHandler>();
         painter.winnerSprites.AddRange([LbArt("row_gold"), LbArt("row_silver"), LbArt("row_bronze"), LbArt("row"), LbArt("row_me")]);

@@ -8,21 +8,22 @@ using Tollaby.toolkit;
 
 namespace Tollaby.rewards;
 
-/// <summary>The kinds of the main menu's free-coin buttons.</summary>
-public enum LimitedChipsType { SpinWheel = 0, RewardVideo = 1, FreeRewardsCoins = 2, FreeRewardsGems = 3 }
-
 /// <summary>
 /// The main menu's bar of free-coin buttons: the spin button, the reward-video button and the free
 /// rewards button. Claimable, a button jumps; waiting, it sleeps and shows its timer text (synced) or its
 /// loading text. Under the new video flow the free rewards button stands in for the reward-video button.
 /// </summary>
-public sealed class LimitedChipsHandler : Component
+public sealed class LimitedChipsHandler : Component, ILimitedChipsBar
 {
     public const string TimerTerm = "NextCollectTimer", LoadingTerm = "Loading...";
     public const string AmountTerm = "LBGiftClaimedPrefabText", PlusTerm = "+", CoinsTerm = "_COINS";
     public const string NoInternetToast = "No Internet Connection!", ConnectingToast = "Connecting to server...", FailedToast = "Something went wrong!";
 
-    public static LimitedChipsHandler? Instance { get => Owners.Find<LimitedChipsHandler>(); set => Owners.Set(value); }
+    public static LimitedChipsHandler? Instance
+    {
+        get => Owners.Find<LimitedChipsHandler>();
+        set { Owners.Set(value); Owners.Set<ILimitedChipsBar>(value); }
+    }
 
     /// <summary>Supplied by the scene: the button, its face, amount, timer, loading and cap texts.</summary>
     public GameObject? rewardVideoButton;

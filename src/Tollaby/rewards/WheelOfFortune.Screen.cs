@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvexa.Localization;
+using Tollaby.ads;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;

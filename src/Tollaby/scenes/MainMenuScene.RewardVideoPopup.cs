@@ -102,6 +102,7 @@ public sealed class RvPopupMenu : IRvPopupMenu
         if (header is { b_isPlayerSearching: true } or { isGameResumingScreenOn: true } or { IsSettingsPanelOpen: true } or { b_isGeneralPopupOn: true }) return true;
         if (PrivateRoomManager.instance is { b_PvtTbl_SerachingPanelOn: true } or { b_PvtTbl_ResumePanelOn: true }
             or { b_PvtTbl_InvitePanelOutsideOn: true } or { b_PvtTbl_ColorChoicePanelOn: true }) return true;
+        if (Tollaby.rewards.LevelUPAnimToggler.Instance?.GetPanelActiveStatus() == true || Tollaby.rewards.FreeRewardsPopup.instance?.IsPopupActive() == true) return true;
         return PlayerSelection.Instance is { IsOpen: true };
     }
 

@@ -1,4 +1,5 @@
 using Orvexa.Localization;
+using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.store;

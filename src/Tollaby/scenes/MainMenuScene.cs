@@ -114,7 +114,7 @@ public static partial class MainMenuScene
         BuildThemeCollection(c);
         header.settingsPanel = PanelSettingsView.Build(c, header).GameObject;
         MenuProfileView.Build(c);
-        var leaderboard = LeaderboardManagerView.Build(c, code => CountryLists.Find(code)?.countryFlag);
+        var leaderboard = LeaderboardManagerView.Build(c, code => CountryLists.Find(code)?.countryFlag, Tollaby.social.FBShareUIHandler.AddLeaderboardShare);
         leaderboardButton.OnClick.AddListener(() => ButtonHandlerSNL._obj?.BTN_GPG_Leaderboard());
         header.contactUsPanel = SupportFormScreen.Build(c, "ContactUsPanel", () => header.SupportEmail(true)).GameObject;
         var queue = UiKit.Node("PopupUIHandler", c);

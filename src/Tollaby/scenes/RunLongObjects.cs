@@ -31,7 +31,7 @@ public static class RunLongObjects
         new GameObject("GameDataHandler").AddComponent<GameDataHandler>();
         ParticleEffectHandler.Create(RewardEffectsSortOrder, UiKit.TrySprite("Match/Coin"), UiKit.TrySprite("Match/Gem"));
         Tollaby.themes.AssetBundleManager.Create();
-        Tollaby.store.InAppManager.Create();
+        Tollaby.core.InAppManager.Create();
         CreateAdController();
         AdOverlay.Create();
         OmbrixCrackleOverlay.Create();

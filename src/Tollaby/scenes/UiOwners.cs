@@ -51,7 +51,7 @@ public static class UiOwners
         services.Register<ICompUndoRules>(undo);
         StoreOwners.Register(services);
         OfferCarouselRules.Register(services);
-        services.Register<Tollaby.store.IPurchaseService>(new Tollaby.store.InAppPurchases());
+        services.Register<Tollaby.core.IPurchaseService>(new Tollaby.store.InAppPurchases());
         services.Register<IDiceRandom>(new SharedRandom());
         MatchMenuOwners.Register(services);
         RewardScreens.Register(services);

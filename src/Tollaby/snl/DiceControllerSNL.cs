@@ -18,9 +18,13 @@ public interface IDiceRandom
 /// face of the seat whose turn it is. Its own image shows the face; the image of its first child the
 /// animation frames.
 /// </summary>
-public sealed class DiceControllerSNL : Component
+public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
 {
-    public static DiceControllerSNL? _obj { get => Owners.Find<DiceControllerSNL>(); set => Owners.Set(value); }
+    public static DiceControllerSNL? _obj
+    {
+        get => Owners.Find<DiceControllerSNL>();
+        set { Owners.Set(value); Owners.Set<Tollaby.themes.IThemedDice>(value); }
+    }
 
     /// <summary>
     /// The player's own dice tap at an online table is in progress: the tap sets it, the table's throw
@@ -293,4 +297,11 @@ public sealed class DiceControllerSNL : Component
 
     /// <summary>The theme's dice handler calls this once its dice are loaded; nothing to do here.</summary>
     public void UpdateShadow(int playerId) { }
+
+    /// <summary>The theme's dice handler took a board pack's dice for the colour: its shadow shows.</summary>
+    public void SetShadowAvailable(int colour)
+    {
+        if (colour >= 0 && colour < isShadowAvailable.Length) isShadowAvailable[colour] = true;
+        UpdateShadow(colour);
+    }
 }

@@ -12,7 +12,7 @@ public interface IChallengeNotice
 }
 
 // The match's ads: the pre-match interstitial at start-up and the banner routine.
-public partial class GameControllerSNL
+public partial class GameControllerSNL : IMatchBanner
 {
     public Routine? bannerRoutine;
 

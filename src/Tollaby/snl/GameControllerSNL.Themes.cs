@@ -30,6 +30,21 @@ public partial class GameControllerSNL : IThemedMatch
     public event Action<int>? changeBaseColor;
     void RaiseChangeBaseColor() => changeBaseColor?.Invoke(GM?.TOKEN_SELECTED ?? 0);
 
+    int IThemedMatch.MissedTurnDots => MissedTurnDots;
+    int IThemedMatch.LocalTurnId() => LocalTurnId();
+
+    int IThemedMatch.TurnAtGoal()
+    {
+        if (!Enabled) return -1;
+        int turn = TurnNumber;
+        return turn >= 0 && turn < playerIndexes.Length && playerIndexes[turn] >= 100 ? turn : -1;
+    }
+
+    void IThemedMatch.LoadTokenReferences()
+    {
+        for (int s = 1; s < players.Length; s++) TapArea(s)?.GetComponent<PingControllerSNL>()?.LoadReferences();
+    }
+
     /// <summary>The seats whose holder and name face the far side of the device in a local match.</summary>
     public static int[] FarSeats(int seats) => seats switch { <= 2 => [3], 3 => [2, 3], _ => [2, 3, 4] };
 

@@ -15,7 +15,11 @@ namespace Tollaby.snl;
 /// </summary>
 public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
 {
-    public static GameControllerSNL? _obj { get => Owners.Find<GameControllerSNL>(); set => Owners.Set(value); }
+    public static GameControllerSNL? _obj
+    {
+        get => Owners.Find<GameControllerSNL>();
+        set { Owners.Set(value); Owners.Set<Tollaby.ads.IMatchBanner>(value); Owners.Set<Tollaby.themes.IThemedMatch>(value); }
+    }
 
     public const string CompAndMeScene = "CompAndMeSNL";
     public const string LocalScene = "234PlayerSNL";

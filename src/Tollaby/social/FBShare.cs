@@ -109,6 +109,14 @@ public sealed class FBShareUIHandler : Component
     public FBShare.FBShareType myShareType;
     public string url = "";
 
+    /// <summary>The leaderboard's share of the standings on its button.</summary>
+    public static void AddLeaderboardShare(Button button)
+    {
+        var handler = button.GameObject.AddComponent<FBShareUIHandler>();
+        handler.shareFeedBtn = button;
+        handler.myShareType = FBShare.FBShareType.Leaderboard;
+    }
+
     protected override void OnStart()
     {
         url = (MicroServiceManager.instance?.microURI ?? "") + SharePath;

@@ -75,15 +75,6 @@ public static class StakeRules
         return shown;
     }
 
-    /// <summary>
-    /// Entry times players less a 5 % cut (whole coins, fractions dropped): twice the entry at two players,
-    /// four times in mode 2, three times otherwise; 0.75 of the pot at five or six players.
-    /// </summary>
-    public static long ShownWin(long entry, int players, int mode)
-    {
-        long cut = 5L * players * entry / 100;
-        if (players is 5 or 6) return (long)Math.Round(0.75 * players * entry - cut, MidpointRounding.AwayFromZero);
-        long times = players == 2 ? 2 : mode == 2 ? 4 : 3;
-        return times * entry - cut;
-    }
+    /// <summary>The prize a stake shows (<see cref="PrizeRules.ShownWin"/>).</summary>
+    public static long ShownWin(long entry, int players, int mode) => PrizeRules.ShownWin(entry, players, mode);
 }

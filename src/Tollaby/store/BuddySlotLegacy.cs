@@ -5,7 +5,6 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Platform;
-using Tollaby.social;
 using Tollaby.toolkit;
 
 namespace Tollaby.store;
@@ -76,7 +75,7 @@ public sealed class Buy_Buddies_Controller : Component
     {
         if (buddiesListCountOnTitleBuyBuddiesPanel is { } title)
         {
-            string count = BuddiesDataHandler.Count.ToString(CultureInfo.InvariantCulture), limit = GameProperties.maxBuddiesCount.ToString(CultureInfo.InvariantCulture);
+            string count = Owners.Get<IBuddySlots>().BuddyCount.ToString(CultureInfo.InvariantCulture), limit = GameProperties.maxBuddiesCount.ToString(CultureInfo.InvariantCulture);
             title.Text = "(" + count + "/" + limit + ")";
             UiKit.SetTerm(title, "{0} ({1}/{2})", TextStyle.None, LocalizationManager.GetTerm("_VANTREL BUDDIES"), count, limit);
         }

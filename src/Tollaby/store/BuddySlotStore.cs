@@ -6,10 +6,18 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform;
-using Tollaby.social;
 using Tollaby.toolkit;
 
 namespace Tollaby.store;
+
+/// <summary>The player's buddy list as the buddy-slot packs show it, owned by the buddy lists.</summary>
+public interface IBuddySlots
+{
+    /// <summary>How many buddies the player has.</summary>
+    int BuddyCount { get; }
+    /// <summary>A pack raised the limit: the buddy list's title shows the new count against it.</summary>
+    void RefereshBuddiesCountOnTitle();
+}
 
 /// <summary>
 /// The buddy-slot store: one row per buddy pack of the catalogue, offered by the tier rule, under a
@@ -153,7 +161,7 @@ public sealed class BuddiesStoreScreen : Component
             if (txtBuddiesCount is null) yield return null;
         }
         UiKit.SetTerm(txtBuddiesCount, TitleTerm, TextStyle.Header,
-            BuddiesDataHandler.Count.ToString(CultureInfo.InvariantCulture), GameProperties.maxBuddiesCount.ToString(CultureInfo.InvariantCulture));
+            Owners.Get<IBuddySlots>().BuddyCount.ToString(CultureInfo.InvariantCulture), GameProperties.maxBuddiesCount.ToString(CultureInfo.InvariantCulture));
         countUpdate = null;
     }
 
@@ -197,7 +205,7 @@ public sealed class BuddiesStoreScreen : Component
         perSessionBuddiesPurchasedIDs.Add(product.productId);
         CheckInActiveRows();
         StartBuddyCountUpdate();
-        Owners.Find<IBuddyViews>()?.RefereshBuddiesCountOnTitle();
+        Owners.Get<IBuddySlots>().RefereshBuddiesCountOnTitle();
     }
 }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
+using Tollaby.themes;
 using Tollaby.toolkit;
 
 namespace Tollaby.store;
@@ -34,11 +35,15 @@ public interface IStoreMenu
 /// wallet header and the back button. Its rows come from the catalogue as it is when the screen first
 /// opens, and are kept for the scene.
 /// </summary>
-public sealed class Store : Component
+public sealed class Store : Component, IGiftedThemeStore
 {
     public const string TabCoins = "Coins", TabDiamonds = "Diamonds", TabOffers = "Offers", TabThemes = "Themes";
 
-    public static Store? instance { get => Owners.Find<Store>(); set => Owners.Set(value); }
+    public static Store? instance
+    {
+        get => Owners.Find<Store>();
+        set { Owners.Set(value); Owners.Set<IGiftedThemeStore>(value); }
+    }
     public static Store? GetInstance() => instance is { IsDestroyed: false } s ? s : null;
 
     public static event UpdateShowPriceOnToggle? updateShowPriceOnToggle { add => priceEvent.Value += value; remove => priceEvent.Value -= value; }
@@ -264,6 +269,15 @@ public sealed class Store : Component
     {
         if (toggle is null) return;
         toggle.IsOn = true;
+    }
+
+    /// <summary>A gifted partner theme was opened: the theme cards show it and the store closes.</summary>
+    public void ShowGiftedTheme()
+    {
+        if (IsDestroyed) return;
+        themeStore?.CheckForThemeCards();
+        themePurchaseConfirmPopup?.OnClickBack();
+        OnClickBack();
     }
 
     public void OnClickBack()

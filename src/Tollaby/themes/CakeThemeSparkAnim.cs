@@ -1,5 +1,4 @@
 using Tollaby.Engine;
-using Tollaby.snl;
 
 namespace Tollaby.themes;
 
@@ -29,10 +28,7 @@ public sealed class CakeThemeSparkAnim : Component
 
     public void checkwingame()
     {
-        if (GameControllerSNL._obj is not { Enabled: true } game) return;
-        int turn = game.TurnNumber;
-        if (turn < 0 || turn >= game.playerIndexes.Length || game.playerIndexes[turn] < 100) return;
-        showSparkAnim(turn);
+        if (Owners.Find<IThemedMatch>()?.TurnAtGoal() is >= 0 and var turn) showSparkAnim(turn);
     }
 
     /// <summary>Turns 1 to 4 have a colour's spark; any turn ends the watching, so the spark plays at most once.</summary>

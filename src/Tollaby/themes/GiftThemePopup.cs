@@ -8,7 +8,6 @@ using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.net;
 using Tollaby.Platform;
-using Tollaby.store;
 using Tollaby.themes;
 using Tollaby.toolkit;
 
@@ -276,12 +275,7 @@ public sealed class GiftThemePopup : Component
         if (!IsPartnerTheme) return;
         // The partner's lines on the opened box.
         GetComponentInChildren<GiftBoxTalktimeText>(true)?.Check7DaysTalkTimeText();
-        if (Store.GetInstance() is { } store)
-        {
-            store.themeStore?.CheckForThemeCards();
-            store.themePurchaseConfirmPopup?.OnClickBack();
-            store.OnClickBack();
-        }
+        Owners.Find<IGiftedThemeStore>()?.ShowGiftedTheme();
         if (GameDataHandler.instance?.staticGameData?.game_themedata.AmazonPrimeThemeList() is { Count: 0 })
             MissionQuestUIPopup.instance?.btnAmazonFreeGift?.GameObject.SetActive(false);
     }

@@ -279,7 +279,7 @@ public sealed class QuestPrefabThumbnailContent : CardPart
         if (c.sprThumnail is null)
         {
             // Under the lock the shipped picture shows until the small thumbnail's pack is here.
-            var shipped = Tollaby.store.ResourcesLoader.GetInstance()?.BuiltInThumbnail(id);
+            var shipped = Tollaby.toolkit.ResourcesLoader.GetInstance()?.BuiltInThumbnail(id);
             if (c.imgLockedThumb is not null) c.imgLockedThumb.Sprite = shipped;
             Packs?.smallThumbnailHandler?.LoadThumbnail(id, s =>
             {

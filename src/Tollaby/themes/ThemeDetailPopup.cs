@@ -7,7 +7,6 @@ using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.net;
 using Tollaby.Platform;
-using Tollaby.store;
 using Tollaby.themes;
 using Tollaby.toolkit;
 

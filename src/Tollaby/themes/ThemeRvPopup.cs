@@ -7,8 +7,6 @@ using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.net;
 using Tollaby.Platform;
-using Tollaby.rewards;
-using Tollaby.store;
 using Tollaby.toolkit;
 using Orvexa.Missions;
 
@@ -92,11 +90,9 @@ public sealed class ThemeRvPopup : Component
     {
         if (!Online || GameDataHandler.instance is not { isSyncedWithServer: true } || Config is not { theme_on_off: 1 } config) return false;
         if (Catalogue is not { } catalogue || catalogue.WatchVideoAndGetThemeList().Count == 0 || isPopupShown || !RvPopupMainMenu.canShowRvPopupMainmenu) return false;
-        if (EngineRuntime.Current.Scenes.ActiveName != "MainMenu" || FirebasePushPayloadManager.instance is { isChallengeAcceptViaPush: true }
-            || LevelUPAnimToggler.Instance?.GetPanelActiveStatus() == true) return false;
-        // The player search, the private-table and set-up panels, the resuming screen, the settings and a general popup.
+        if (EngineRuntime.Current.Scenes.ActiveName != "MainMenu" || FirebasePushPayloadManager.instance is { isChallengeAcceptViaPush: true }) return false;
+        // The player search, the private-table and set-up panels, the resuming screen, the settings, the level-up panel, a general and the free rewards popup.
         if (Owners.Find<IRvPopupMenu>()?.IsMenuScreenInTheWay() != false) return false;
-        if (FreeRewardsPopup.instance?.IsPopupActive() == true) return false;
         if ((LocalNow() - RvMaineMenuPopupThemeLastShown).TotalHours >= config.theme_duration_hours) RvMaineMenuPopupThemeShownCounter = 0;
         else if (RvMaineMenuPopupThemeShownCounter >= config.theme_frequency) return false;
         return true;

@@ -2,7 +2,6 @@ using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
-using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.themes;
@@ -14,7 +13,7 @@ namespace Tollaby.themes;
 /// </summary>
 public sealed class TryNowBoardSelection : Component
 {
-    public const int BoardCount = BoardSelectionManager.BoardCount;
+    public const int BoardCount = BoardPictures.BoardCount;
 
     static readonly RunLocal<TryNowBoardSelection?> current = new(() => null);
     public static TryNowBoardSelection? instance => current.Value is { IsDestroyed: false } c ? c : null;
@@ -46,7 +45,7 @@ public sealed class TryNowBoardSelection : Component
     // The scene gives the pictures after the component is made.
     protected override void OnStart()
     {
-        CurrBoard_i = BoardSelectionManager.StoredBoard();
+        CurrBoard_i = BoardPictures.StoredBoard();
         DrawBoard();
         ShowLabel();
     }
@@ -63,7 +62,7 @@ public sealed class TryNowBoardSelection : Component
         HideThemedBoards();
         b_tryNowboardSelectionOn = true;
         boardSelectionPanelNew?.SetActive(true);
-        CurrBoard_i = BoardSelectionManager.StoredBoard();
+        CurrBoard_i = BoardPictures.StoredBoard();
         // The previews loaded just before are put in place by the end of this frame.
         if (ThemeSelected) Invoke(nameof(SetThemeBoard), SetThemeBoard, 0f);
         else SetDefaultBoard();
@@ -105,7 +104,7 @@ public sealed class TryNowBoardSelection : Component
 
     public void BoardSelect_Clicked()
     {
-        if (GameManager._obj is { } gm) gm.SNL_BoardNo = BoardSelectionManager.StoredBoard();
+        if (GameManager._obj is { } gm) gm.SNL_BoardNo = BoardPictures.StoredBoard();
     }
 
     /// <summary>Hides the chooser.</summary>

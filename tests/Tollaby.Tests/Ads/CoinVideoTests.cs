@@ -68,7 +68,7 @@ public sealed class CoinVideoTests : MenuFixture
     [Fact]
     public void ABuiltInCatalogueWithoutAVideoPackLeavesNoneOnceTheStoreIsReady()
     {
-        var store = Tollaby.store.InAppManager.GetInstance()!;
+        var store = Tollaby.core.InAppManager.GetInstance()!;
         Assert.True(Host.RunUntil(() => store.isIAPInitialize));
         Host.Step();
         Assert.DoesNotContain(store.liveInventory, p => p.itemCategory == LiveItemsCategory.VIDEO_PACK);

@@ -7,7 +7,9 @@ namespace Tollaby.Tests.Architecture;
 /// <summary>
 /// The game's folders depend one way: app core (core, toolkit, net) below the game modules (snl and the
 /// feature folders), and those below the composition root (menu, scenes); inside the app core, core lies
-/// below the toolkit and both below net. A reference from a folder to a folder of a higher layer fails here, naming the file and the symbol.
+/// below the toolkit and both below net; among the game modules, ads lowest, then themes, snl, store, rewards and
+/// social, with Ludo and 7 Up Down on top. A reference from a folder to a folder of a higher layer or rank fails
+/// here, naming the file and the symbol.
 /// The folders also form no cycle, and the references are read from a compilation that binds every name.
 /// </summary>
 public sealed class DependencyDirectionTests(ITestOutputHelper output)
@@ -25,11 +27,25 @@ public sealed class DependencyDirectionTests(ITestOutputHelper output)
     /// </summary>
     static readonly Dictionary<string, int> CoreRanks = new() { ["core"] = 1, ["toolkit"] = 2, ["net"] = 3 };
 
+    /// <summary>
+    /// Among the game modules: ads (the video and banner services every module calls) lowest; the themes (the
+    /// match's looks) on them; the match on the themes; the store (its in-match store and theme store) on the
+    /// match; rewards (paid spins and packs) on the store; social (buddies, sharing, reminders of the rewards and
+    /// the table's seats) on the rewards; the other games on all of them. A lower one reaches a higher one through
+    /// a role it owns, or is handed the piece by the scene.
+    /// </summary>
+    static readonly Dictionary<string, int> ModuleRanks = new()
+    {
+        ["ads"] = 1, ["themes"] = 2, ["snl"] = 3, ["store"] = 4, ["rewards"] = 5, ["social"] = 6, ["ludo"] = 7, ["minigame"] = 7,
+    };
+
+    static Dictionary<string, int>? RanksOf(int layer) => layer switch { 1 => CoreRanks, 2 => ModuleRanks, _ => null };
+
     static bool ReachesUp(string from, string to)
     {
         int fromLayer = Layers[from], toLayer = Layers[to];
         if (toLayer != fromLayer) return toLayer > fromLayer;
-        return CoreRanks.TryGetValue(from, out int fromRank) && CoreRanks.TryGetValue(to, out int toRank) && toRank > fromRank;
+        return RanksOf(fromLayer) is { } ranks && ranks.TryGetValue(from, out int fromRank) && ranks.TryGetValue(to, out int toRank) && toRank > fromRank;
     }
 
     /// <summary>Every reference from a lower layer's file to a higher layer's folder, as "file -> folder: symbol".</summary>
@@ -79,7 +95,6 @@ public sealed class DependencyDirectionTests(ITestOutputHelper output)
     /// <summary>Folder cycles still being taken apart, each as its sorted folders; the list may only shrink.</summary>
     static readonly string[] KnownCycles =
     [
-        "ads, rewards, snl, social, store, themes",
     ];
 
     [Fact]
@@ -113,6 +128,24 @@ public sealed class DependencyDirectionTests(ITestOutputHelper output)
     {
         var unranked = GameGraph.Folders.Where(f => !Layers.ContainsKey(f)).ToList();
         Assert.True(unranked.Count == 0, "Folders with no layer in the table: " + string.Join(", ", unranked));
+        // A layer that orders its folders orders every one of them: a new game module takes its place.
+        var unplaced = Layers.Where(l => RanksOf(l.Value) is { } ranks && !ranks.ContainsKey(l.Key)).Select(l => l.Key).ToList();
+        Assert.True(unplaced.Count == 0, "Folders with no rank inside their layer: " + string.Join(", ", unplaced));
+    }
+
+    [Fact]
+    public void AReferenceFromALowerGameModuleToAHigherOneReachesUp()
+    {
+        var game = SourceCompilation.Game;
+        var target = TopLevelType(game, "social");
+        var probed = game.With(("ads/ReachProbe.cs",
+            $"namespace Tollaby.ads;\n\nstatic class ReachProbe\n{{\n    static readonly System.Type Used = typeof({target.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)});\n}}\n"));
+
+        Assert.Null(CompileProblems(probed));
+        var reverse = ReverseReferences(probed.Graph());
+        output.WriteLine(string.Join("\n", reverse));
+
+        Assert.Equal(new[] { $"ads/ReachProbe.cs -> social: {target.Name}" }, reverse.Except(Known));
     }
 
     [Fact]

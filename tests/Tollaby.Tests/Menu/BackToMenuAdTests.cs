@@ -11,7 +11,7 @@ public sealed class BackToMenuAdTests : MenuFixture
     {
         Clocks.Device = () => now;
         store = FakeAds();
-        Tollaby.store.InAppManager.instance!.isIAPInitialize = true;
+        Tollaby.core.InAppManager.instance!.isIAPInitialize = true;
         Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
         GameProperties.sIPCountry = "IN";
         var ads = GameDataHandler.instance!.GetCountryWisePropertyAds();
@@ -66,9 +66,9 @@ public sealed class BackToMenuAdTests : MenuFixture
         Network.Value = Tollaby.Platform.Device.NetworkReachability.NotReachable;
         Assert.False(Menu.CanShowAdsOnBackBtn());
         Network.Value = Tollaby.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
-        Tollaby.store.InAppManager.instance!.isIAPInitialize = false;
+        Tollaby.core.InAppManager.instance!.isIAPInitialize = false;
         Assert.False(Menu.CanShowAdsOnBackBtn());
-        Tollaby.store.InAppManager.instance!.isIAPInitialize = true;
+        Tollaby.core.InAppManager.instance!.isIAPInitialize = true;
         GameDataHandler.instance!.isSyncedWithServer = false;
         Assert.False(Menu.CanShowAdsOnBackBtn());
         GameDataHandler.instance.isSyncedWithServer = true;

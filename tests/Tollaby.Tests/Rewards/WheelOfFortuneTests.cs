@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tollaby.Platform.Http;
+using Tollaby.ads;
 using Tollaby.rewards;
 
 namespace Tollaby.Tests.Rewards;

@@ -59,7 +59,7 @@ public abstract class OffersFixture : OnlineFixture
                 var body = JsonNode.Parse(reply!.ToJsonString())!.AsObject();
                 body["sOrderId"] = "order-" + Shop.Log.Count;
                 // As the server does: the themes a pack grants are on its owned list.
-                if (Tollaby.store.InAppManager.GetInstance()?.FindProduct(Shop.Log[^1]) is { themes.Length: > 0 } product && body["aThemes"] is null)
+                if (Tollaby.core.InAppManager.GetInstance()?.FindProduct(Shop.Log[^1]) is { themes.Length: > 0 } product && body["aThemes"] is null)
                     body["aThemes"] = new JsonArray([.. product.themes.Select(t => (JsonNode?)t)]);
                 return HttpReply.Of(200, EDM.EncryptStr(body.ToJsonString()));
             });

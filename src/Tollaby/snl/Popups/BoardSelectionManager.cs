@@ -3,6 +3,7 @@ using Orvexa.Localization;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
+using Tollaby.themes;
 using Tollaby.toolkit;
 
 namespace Tollaby.snl;
@@ -13,7 +14,7 @@ namespace Tollaby.snl;
 /// </summary>
 public sealed class BoardSelectionManager : Component
 {
-    public const int BoardCount = 7;
+    public const int BoardCount = BoardPictures.BoardCount;
 
     static BoardSelectionManager? _instance { get => Owners.Find<BoardSelectionManager>(); set => Owners.Set(value); }
     public static BoardSelectionManager? Instance =>
@@ -39,11 +40,7 @@ public sealed class BoardSelectionManager : Component
     public Label? Coins_Txt, Gems_Txt;
 
     /// <summary>The stored choice, brought into 1..7 so that no picture outside the set is drawn.</summary>
-    public static int StoredBoard()
-    {
-        int b = GameProperties.BoardChoosenLastTime;
-        return b is >= 1 and <= BoardCount ? b : 1;
-    }
+    public static int StoredBoard() => BoardPictures.StoredBoard();
 
     static bool ThemeSelected => GameProperties.selectedTheme >= 1;
 
@@ -195,45 +192,4 @@ public sealed class BoardSelectionManager : Component
     void SetDefaultBoard() => BoardPictures.ShowDefault(BoardImgsN, themeBoardsN, themeBoardBgN, CurrBoard_i);
 
     void SetThemeBoard() => BoardPictures.ShowTheme(BoardImgsN, themeBoardsN, themeBoardBgN, CurrBoard_i);
-}
-
-/// <summary>The board choosers' pictures: one board at a time, in the default look or in the selected theme's.</summary>
-public static class BoardPictures
-{
-    /// <summary>The default picture of <paramref name="board"/> alone; the themed pictures off and hidden.</summary>
-    public static void ShowDefault(GameObject?[] defaults, GameObject?[] themed, GameObject? themedBg, int board)
-    {
-        for (int i = 1; i < defaults.Length; i++)
-        {
-            if (i < themed.Length && themed[i] is { } t)
-            {
-                if (t.GetComponent<Image>() is { } img) img.Enabled = false;
-                t.SetActive(false);
-            }
-            defaults[i]?.SetActive(false);
-        }
-        themedBg?.SetActive(false);
-        if (board >= 1 && board < defaults.Length) defaults[board]?.SetActive(true);
-        else Log.Warn($"Board {board} has no picture.");
-    }
-
-    /// <summary>The themed picture of <paramref name="board"/> alone, at full size, on the themed background.</summary>
-    public static void ShowTheme(GameObject?[] defaults, GameObject?[] themed, GameObject? themedBg, int board)
-    {
-        for (int i = 1; i < themed.Length; i++)
-        {
-            if (themed[i] is { } t)
-            {
-                t.SetActive(false);
-                if (t.GetComponent<Image>() is { } img) img.Enabled = true;
-            }
-            if (i < defaults.Length) defaults[i]?.SetActive(false);
-        }
-        themedBg?.SetActive(true);
-        if (board >= 1 && board < themed.Length && themed[board] is { } pic)
-        {
-            pic.SetActive(true);
-            pic.Transform.LocalScale = Vector3.One;
-        }
-    }
 }

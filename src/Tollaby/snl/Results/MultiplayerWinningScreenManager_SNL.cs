@@ -6,7 +6,6 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.net;
 using Tollaby.Platform;
-using Tollaby.social;
 using Tollaby.toolkit;
 
 namespace Tollaby.snl;
@@ -160,7 +159,7 @@ public sealed class MultiplayerWinningScreenManager_SNL : Component
                 // The winner's own strip waits for the server's word on what it paid ("gameFinished"); the
                 // loser's reply carries no amount for the winner, so it shows the prize the stake card showed.
                 if (PlayerWinningCoins is not null)
-                    PlayerWinningCoins.Text = won ? PrizePending : ThirdParties.FormatAmount(StakeRules.ShownWin(gm?.ENTRY_AMOUNT ?? 0, 2, GameProperties.GAME_MODE));
+                    PlayerWinningCoins.Text = won ? PrizePending : ThirdParties.FormatAmount(PrizeRules.ShownWin(gm?.ENTRY_AMOUNT ?? 0, 2, GameProperties.GAME_MODE));
             }
             else if (WinningPositionText is not null)
             {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.snl;
 
 namespace Tollaby.themes;
 
@@ -72,8 +71,7 @@ public abstract class InGameThemeApplier : Component
         }
         // Tokens listen for the theme's token animation (their tap areas may not have started yet). They are
         // the match's own: asking them beats a walk of every loaded object for the type.
-        if (GameControllerSNL._obj is { } game)
-            for (int s = 1; s < game.players.Length; s++) game.TapArea(s)?.GetComponent<PingControllerSNL>()?.LoadReferences();
+        Owners.Find<IThemedMatch>()?.LoadTokenReferences();
     }
 
     /// <summary>Puts the held pack on the scene for a token colour.</summary>

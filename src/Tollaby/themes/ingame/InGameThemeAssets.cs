@@ -4,7 +4,6 @@ using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Platform;
-using Tollaby.snl;
 using Tollaby.toolkit;
 
 namespace Tollaby.themes;
@@ -14,6 +13,18 @@ public interface IThemedMatch
 {
     /// <summary>Raised with the player's token colour when the online match controller starts: the theme applier puts the pack on the table then.</summary>
     event Action<int>? changeBaseColor;
+
+    /// <summary>The dots a player's missed turns use up at an online table.</summary>
+    int MissedTurnDots { get; }
+
+    /// <summary>The local player's turn id at an online table; 1 without one.</summary>
+    int LocalTurnId();
+
+    /// <summary>The turn whose token stands on the last cell while the match runs, else -1.</summary>
+    int TurnAtGoal();
+
+    /// <summary>Each seat's token listens for the theme's token animation (their tap areas may not have started yet).</summary>
+    void LoadTokenReferences();
 }
 
 /// <summary>
@@ -54,10 +65,11 @@ public sealed class InGameThemeAssets : InGameThemeApplier
         LoadHandlerReferences();
         if (IosDeviceConfiguration.IsLowerEnd(LowerEndTagPlacment.NONE)) return;
         PopulateTables(ThemeConstants.imageNames, ThemeConstants.spriteNames, ThemeConstants.gameObjectNames);
-        greenDot2P = new Image?[2, GameControllerSNL.MissedTurnDots];
-        for (int j = 0; j < GameControllerSNL.MissedTurnDots; j++)
+        int dots = match.MissedTurnDots;
+        greenDot2P = new Image?[2, dots];
+        for (int j = 0; j < dots; j++)
         {
-            greenDot2P[0, j] = Child(greenDot2PParent[0], GameControllerSNL.MissedTurnDots - 1 - j);
+            greenDot2P[0, j] = Child(greenDot2PParent[0], dots - 1 - j);
             greenDot2P[1, j] = Child(greenDot2PParent[1], j);
         }
         built = true;
@@ -198,7 +210,7 @@ public sealed class InGameThemeAssets : InGameThemeApplier
 
     void StartTurnHighlighterAnimation(ABDataPack pack)
     {
-        Log.Info("Turn number of this player: " + GameControllerSNL.LocalTurnId());
+        Log.Info("Turn number of this player: " + (match?.LocalTurnId() ?? 1));
         PlaceTurnHighlighterAnimations(pack, [.. playersTurnHighlighter.Select(h => h?.Transform)]);
     }
 

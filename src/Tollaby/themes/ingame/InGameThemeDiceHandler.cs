@@ -1,5 +1,4 @@
 using Tollaby.core;
-using Tollaby.snl;
 using Tollaby.Engine;
 using Tollaby.Engine.Audio;
 using Tollaby.Engine.Graphics;
@@ -8,6 +7,12 @@ using Tollaby.Platform;
 using Tollaby.toolkit;
 
 namespace Tollaby.themes;
+
+/// <summary>The match's dice, which draws a colour's shadow once a board pack's dice are taken for it.</summary>
+public interface IThemedDice
+{
+    void SetShadowAvailable(int colour);
+}
 
 /// <summary>
 /// The dice each seat index of a match shows: seven built-in sets at creation; online, each player's
@@ -84,6 +89,9 @@ public sealed class InGameThemeDiceHandler : Component
         onDiceSoundAdded?.Invoke(playerDiceAudio);
     }
 
+    /// <summary>The scene of a match of 2 to 6 at one device.</summary>
+    const string LocalMatchScene = "234PlayerSNL";
+
     /// <summary>The board pack of the offline scene's applier, when that applier holds one.</summary>
     ABDataPack? OfflinePack()
     {
@@ -91,7 +99,7 @@ public sealed class InGameThemeDiceHandler : Component
         if (inGameThemeManager is not { } m) return null;
         bool available = GameManager._obj is { b_isComVsMe: true }
             ? m.inGameThemeAssetsVsComp?.isThemeAvailable == true
-            : EngineRuntime.Current.Scenes.ActiveName == GameControllerSNL.LocalScene && m.ingameThemeAssetsLMP4P?.isThemeAvailable == true;
+            : EngineRuntime.Current.Scenes.ActiveName == LocalMatchScene && m.ingameThemeAssetsLMP4P?.isThemeAvailable == true;
         return available ? m.abDataPack : null;
     }
 
@@ -99,14 +107,13 @@ public sealed class InGameThemeDiceHandler : Component
     public void SetDice()
     {
         if (OfflinePack() is not { } pack) return;
-        var dice = DiceControllerSNL._obj;
+        var dice = Owners.Find<IThemedDice>();
         int colour = GameManager._obj?.TOKEN_SELECTED ?? 0;
         for (int i = 0; i < totalPlayers; i++)
         {
             int p = ((i + colour) % 4 + 4) % 4;
-            if (dice is not null && p < dice.isShadowAvailable.Length) dice.isShadowAvailable[p] = true;
             TakeBoardDice(pack, p);
-            dice?.UpdateShadow(p);
+            dice?.SetShadowAvailable(p);
             onDiceSoundAdded?.Invoke(playerDiceAudio);
         }
     }

@@ -177,9 +177,9 @@ public sealed class SettingsRowsTests : SignedInMenuFixture
     public void TheThemeRowAsksTheStoreForItsThemesTab()
     {
         OpenSettings();
-        Tollaby.store.InAppManager.GetStoreState = 0;
+        Tollaby.core.InAppManager.GetStoreState = 0;
         Host.Tap(Rows + "PanelTheme/BtnView");
         // The store keeps the asked tab even while its own checks (offline here) refuse to open.
-        Assert.Equal((int)Tollaby.store.StoreState.Theme, Tollaby.store.InAppManager.GetStoreState);
+        Assert.Equal((int)Tollaby.store.StoreState.Theme, Tollaby.core.InAppManager.GetStoreState);
     }
 }

@@ -94,6 +94,6 @@ public sealed class ThemeSuggestionTests : VersionNoticeFixture
         Assert.Equal(0, Gate);
         Host.Advance(0.5f);
         Assert.False(ThemesOn);
-        Assert.Equal(BuyThemePopup.ThemesTab, Tollaby.store.InAppManager.GetStoreState);
+        Assert.Equal(BuyThemePopup.ThemesTab, Tollaby.core.InAppManager.GetStoreState);
     }
 }

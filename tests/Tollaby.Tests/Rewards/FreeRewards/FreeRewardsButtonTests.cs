@@ -1,3 +1,4 @@
+using Tollaby.ads;
 using Tollaby.rewards;
 
 namespace Tollaby.Tests.Rewards.FreeRewards;

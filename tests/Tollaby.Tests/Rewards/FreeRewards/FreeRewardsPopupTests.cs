@@ -238,7 +238,7 @@ public sealed class FreeRewardsPopupTests : FreeRewardsFixture
     {
         GameProperties.iapGiftsLevel = "110";
         var shop = new FakePurchases(Reply("{}"));
-        Run.Current.Services.Register<Tollaby.store.IPurchaseService>(shop);
+        Run.Current.Services.Register<Tollaby.core.IPurchaseService>(shop);
         Open();
         Host.Tap(Deals + "/IAPReward/BtnClaim");
         Assert.Equal(["com.tollaby.reward.coins1"], shop.Bought);
@@ -261,14 +261,14 @@ public sealed class FreeRewardsPopupTests : FreeRewardsFixture
         Assert.Equal(0.8f, Host.Find(Card).Transform.LocalScale.X, 3);
     }
 
-    sealed class FakePurchases(HttpReply _) : Tollaby.store.IPurchaseService
+    sealed class FakePurchases(HttpReply _) : Tollaby.core.IPurchaseService
     {
         public readonly List<string> Bought = new();
-        Action<Tollaby.store.PackGrant>? steps;
-        Action<Tollaby.store.PurchaseOutcome>? done;
+        Action<Tollaby.core.PackGrant>? steps;
+        Action<Tollaby.core.PurchaseOutcome>? done;
         string product = "";
 
-        public void BuyProduct(string productId, Action<Tollaby.store.PackGrant>? screenSteps, Action<Tollaby.store.PurchaseOutcome>? done = null)
+        public void BuyProduct(string productId, Action<Tollaby.core.PackGrant>? screenSteps, Action<Tollaby.core.PurchaseOutcome>? done = null)
         {
             Bought.Add(productId);
             product = productId;
@@ -277,8 +277,8 @@ public sealed class FreeRewardsPopupTests : FreeRewardsFixture
 
         public void Finish(System.Text.Json.JsonElement reply)
         {
-            steps?.Invoke(new Tollaby.store.PackGrant(Tollaby.store.InAppManager.GetInstance()!.FindProduct(product)!, reply));
-            done?.Invoke(Tollaby.store.PurchaseOutcome.Granted);
+            steps?.Invoke(new Tollaby.core.PackGrant(Tollaby.core.InAppManager.GetInstance()!.FindProduct(product)!, reply));
+            done?.Invoke(Tollaby.core.PurchaseOutcome.Granted);
         }
 
         public void RedeemUnfinished() { }

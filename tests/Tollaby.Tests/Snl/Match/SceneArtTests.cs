@@ -10,7 +10,7 @@ public sealed class SceneArtTests : MatchFixture
     readonly List<string> engineLines = new();
 
     // The store's theme cards, whose pictures and templates these are, have no screen yet.
-    static readonly string[] NotYetShipped = [Tollaby.store.ResourcesLoader.ThumbnailsPath, Tollaby.store.ResourcesLoader.ThemeCardPath];
+    static readonly string[] NotYetShipped = [Tollaby.toolkit.ResourcesLoader.ThumbnailsPath, Tollaby.toolkit.ResourcesLoader.ThemeCardPath];
 
     public SceneArtTests() => EngineLog.Sink = engineLines.Add;
 

@@ -73,7 +73,7 @@ public sealed class ThemeCollectionTests : OnlineFixture
         Own(5);
         OpenCollection();
         Host.Step(3);
-        var shipped = Tollaby.store.ResourcesLoader.GetInstance()!;
+        var shipped = Tollaby.toolkit.ResourcesLoader.GetInstance()!;
         Assert.Equal(11, shipped.spriteThemeThumbnail.Count);
         foreach (int id in new[] { 2, 3, 4, 6 })
         {

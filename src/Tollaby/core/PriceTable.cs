@@ -1,10 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Tollaby.core;
 using Tollaby.Platform;
 using Tollaby.Platform.Purchases;
 
-namespace Tollaby.store;
+namespace Tollaby.core;
 
 /// <summary>
 /// The authored prices ("InventoryData/PriceTable"): per product a text and an amount in each currency,

@@ -1,8 +1,7 @@
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
-using Tollaby.toolkit;
 
-namespace Tollaby.store;
+namespace Tollaby.toolkit;
 
 /// <summary>The pictures and card templates that the store's cards share, loaded once per scene.</summary>
 public sealed class ResourcesLoader : Component

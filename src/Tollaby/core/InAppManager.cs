@@ -1,10 +1,9 @@
 using System.Collections;
-using Tollaby.core;
 using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Purchases;
 
-namespace Tollaby.store;
+namespace Tollaby.core;
 
 /// <summary>Parameterless callback raised once when the store becomes ready.</summary>
 public delegate void IAPInitialized();
