@@ -81,14 +81,7 @@ public sealed class PlayerSearchTests : OnlineFixture
     {
         Connect();
         Gm.showSearchAgainInOMP = searchAgain;
-        if (isPrivate)
-        {
-            Gm.b_isPrivateRoom = true;
-            Gm.PRIVATE_ROOM_NAME = "QWERT";
-            Hub.isGameResumed = false;
-            Header.JoinRoom();
-        }
-        else StartPublicSearch();
+        StartSearch(isPrivate);
         Host.Advance(seconds - 0.5f);
         Assert.False(Host.IsActive("Canvas/NoUsersFoundScreen"));
         Assert.True(Header.IsInvoking(searchAgain && !isPrivate ? nameof(ButtonHandlerSNL.ShowToastNoPlayerNew) : nameof(ButtonHandlerSNL.ShowToastNoPlayer)));
@@ -118,15 +111,7 @@ public sealed class PlayerSearchTests : OnlineFixture
     {
         Connect();
         Gm.showSearchAgainInOMP = searchAgain;
-        if (isPrivate)
-        {
-            Gm.b_isPrivateRoom = true;
-            Gm.PRIVATE_ROOM_NAME = "QWERT";
-            Hub.isGameResumed = false;
-            Header.JoinRoom();
-            Host.Step();
-        }
-        else StartPublicSearch();
+        StartSearch(isPrivate);
         Host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
         string request = isPrivate ? MySocketManager.PrivateRoomEvent : PublicRoom;
         Assert.Equal(1, EmitCount(request));
@@ -153,6 +138,21 @@ public sealed class PlayerSearchTests : OnlineFixture
         Assert.True(Hub.isConnectedToRoom);
         Assert.Equal(isPrivate, Gm.b_isPrivateRoom);
         Assert.Equal("t1", GameProperties.LastTableId.GetValue());
+    }
+
+    /// <summary>A search for a friend's private table "QWERT", or a public one on the usual stake.</summary>
+    void StartSearch(bool isPrivate)
+    {
+        if (!isPrivate)
+        {
+            StartPublicSearch();
+            return;
+        }
+        Gm.b_isPrivateRoom = true;
+        Gm.PRIVATE_ROOM_NAME = "QWERT";
+        Hub.isGameResumed = false;
+        Header.JoinRoom();
+        Host.Step();
     }
 
     static string Cipher(object json) => EncryptionDecryptionManager.EncryptStr(JsonSerializer.Serialize(json));
