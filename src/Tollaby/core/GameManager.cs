@@ -80,12 +80,28 @@ public partial class GameManager : Component, IGameManagerEvents
     public bool b_PMP_Multiplayer_Creator { get => Match.IsTableCreator; set => Match.IsTableCreator = value; }
     public bool b_SNL_RTM { get => Match.Is(MatchGame.SnakesAndLadders); set => Match.Set(MatchGame.SnakesAndLadders, value); }
     public int TOTAL_PALYERS;
-    public long ENTRY_AMOUNT;
+    TableRequest tableRequest = TableRequest.None;
+    /// <summary>The online table asked for or resumed; its kind is the match's table kind.</summary>
+    public TableRequest Table => tableRequest.Mode == Match.Table ? tableRequest : tableRequest with { Mode = Match.Table };
+    /// <summary>
+    /// The one place the table request changes: the stake screens, an accepted invitation and the server's
+    /// answers (resume, table start, waiting snapshot) all replace it here, whole.
+    /// </summary>
+    public void SetTableRequest(TableRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        tableRequest = request;
+        Match.Table = request.Mode;
+    }
+    /// <summary>The stake of the table request.</summary>
+    public long ENTRY_AMOUNT => tableRequest.Stake;
     /// <summary>Entry times the players at the table.</summary>
     public long POT_AMOUNT;
     public int lobbyNumber;
-    public int potNumber = 1;
-    public string PRIVATE_ROOM_NAME = "";
+    /// <summary>The lobby of the table request (1-based).</summary>
+    public int potNumber { get => tableRequest.LobbyId; set => SetTableRequest(Table with { LobbyId = value }); }
+    /// <summary>The private room code of the table request.</summary>
+    public string PRIVATE_ROOM_NAME { get => tableRequest.RoomCode; set => SetTableRequest(Table with { RoomCode = value ?? "" }); }
     /// <summary>Where the challenge popup slides to with a banner, without one, and away (each scene sets them).</summary>
     public System.Numerics.Vector2 notificationInPos, notificationInPosNoAds, notificationOutPos;
     public List<string> roomNamess = new();

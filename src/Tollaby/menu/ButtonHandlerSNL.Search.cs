@@ -369,6 +369,17 @@ public partial class ButtonHandlerSNL
         CancelInvoke(nameof(OnSearchTimeComplete));
     }
 
+    /// <summary>
+    /// The table filled: every end of the search is dropped. One still due would leave the table that has just
+    /// started (the opponent came within the seconds before the match scene loads), costing the stake.
+    /// </summary>
+    public void StopSearchTimeOuts()
+    {
+        CancelMatchTimeOutNew();
+        CancelInvoke(nameof(ShowToastNoPlayer));
+        CancelInvoke(nameof(MatchTimeOut));
+    }
+
     public void ShowToastNoPlayerNew()
     {
         SpinStop();

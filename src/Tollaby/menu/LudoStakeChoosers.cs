@@ -346,8 +346,7 @@ public sealed class SelectLobbyUIHandlerPMP : Component
         }
         if (GameManager._obj is { } gm)
         {
-            gm.ENTRY_AMOUNT = currEntryAmount;
-            gm.potNumber = GetActualLobbyId(currEntryAmount) + 1;
+            gm.SetTableRequest(gm.Table with { Stake = currEntryAmount, LobbyId = GetActualLobbyId(currEntryAmount) + 1, Theme = GameProperties.selectedTheme });
         }
         if (PrivateRoomManager.instance is { } rooms) rooms.isNewTableCreation = true;
         ButtonHandlerSNL._obj?.JoinRoomForPvtTable();

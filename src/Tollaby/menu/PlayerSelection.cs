@@ -190,8 +190,12 @@ public sealed class PlayerSelection : Component
         }
         if (gm is null) return;
         gm.TOTAL_PALYERS = PlayerChoiceNew.PLAYERS_COMP != 0 ? 4 : 2;
-        gm.potNumber = selectedLobbyData.lobbyData.lobbyId;
-        gm.ENTRY_AMOUNT = selectedLobbyData.lobbyData.entryAmount;
+        gm.SetTableRequest(gm.Table with
+        {
+            Stake = selectedLobbyData.lobbyData.entryAmount,
+            LobbyId = selectedLobbyData.lobbyData.lobbyId,
+            Theme = GameProperties.selectedTheme,
+        });
         gm.POT_AMOUNT = (long)gm.TOTAL_PALYERS * selectedLobbyData.lobbyData.entryAmount;
         if (Wallet() < gm.ENTRY_AMOUNT) ShowInsufficientScreen();
         else ButtonHandlerSNL._obj?.JoinRoom();

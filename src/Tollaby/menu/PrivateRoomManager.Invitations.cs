@@ -61,9 +61,7 @@ public sealed partial class PrivateRoomManager
     {
         if (GameManager._obj is { } gm)
         {
-            gm.ENTRY_AMOUNT = lobbyChips;
-            gm.PRIVATE_ROOM_NAME = code;
-            gm.b_isPrivateRoom = true;
+            gm.SetTableRequest(gm.Table with { Mode = MatchTable.Private, Stake = lobbyChips, RoomCode = code });
         }
         if (instance is { } rooms)
         {
@@ -109,10 +107,8 @@ public sealed partial class PrivateRoomManager
         GameProperties.GAME_MODE = gameMode;
         if (Gm is { } gm)
         {
-            gm.PRIVATE_ROOM_NAME = privateRoomCode;
-            gm.ENTRY_AMOUNT = lobbyChips;
+            gm.SetTableRequest(gm.Table with { Mode = MatchTable.Private, Stake = lobbyChips, RoomCode = privateRoomCode });
             gm.TOTAL_PALYERS = 4;
-            gm.b_isPrivateRoom = true;
         }
         isNewTableCreation = false;
         if (MySocketManager.instance is { } hub) hub.isGameResumed = false;

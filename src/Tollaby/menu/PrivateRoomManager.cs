@@ -240,8 +240,7 @@ public sealed partial class PrivateRoomManager : Component
         }
         if (Gm is { } gm)
         {
-            gm.ENTRY_AMOUNT = currLobby.lobbyData.entryAmount;
-            gm.potNumber = currLobby.lobbyData.lobbyId;
+            gm.SetTableRequest(gm.Table with { Stake = currLobby.lobbyData.entryAmount, LobbyId = currLobby.lobbyData.lobbyId, Theme = GameProperties.selectedTheme });
         }
         if (InMainMenu) ButtonHandlerSNL._obj?.JoinRoomForPvtTable();
     }

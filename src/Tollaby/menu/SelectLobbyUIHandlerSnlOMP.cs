@@ -140,9 +140,8 @@ public sealed class SelectLobbyUIHandlerSnlOMP : Component
         btnPlay?.SetActive(!locked);
         if (gm is not null)
         {
-            gm.potNumber = lobbyId;
+            gm.SetTableRequest(gm.Table with { Stake = stake.lobbyAmount, LobbyId = lobbyId, Theme = GameProperties.selectedTheme });
             gm.lobbyNumber = lobbyId;
-            gm.ENTRY_AMOUNT = stake.lobbyAmount;
             gm.POT_AMOUNT = stake.lobbyAmount * 2;
         }
         for (int i = 0; i < lobbyItems.Count; i++) lobbyItems[i].GameObject.SetActive(lobbyItems[i].lobbyNumber == lobbyId);

@@ -210,8 +210,7 @@ public sealed class SelectLobbyUIHandlerSnlPMP : Component
         }
         if (Gm is { } gm)
         {
-            gm.ENTRY_AMOUNT = currEntryAmount;
-            gm.potNumber = GetActualLobbyId(currEntryAmount) + 1;
+            gm.SetTableRequest(gm.Table with { Stake = currEntryAmount, LobbyId = GetActualLobbyId(currEntryAmount) + 1, Theme = GameProperties.selectedTheme });
         }
         ButtonHandlerSNL._obj?.JoinRoomForPvtTable();
     }

@@ -7,33 +7,30 @@ using Tollaby.Platform;
 
 namespace Tollaby.net;
 
-// The pending-currency PUT before a table request, its reply, and the wheel and reward-video state
-// synchronisations that follow a profile reply.
-public partial class MySocketManager
+// The pending-currency PUT before a table request and its reply, and the balance check after a negative total.
+public sealed partial class CurrencySync
 {
+    readonly MySocketManager hub;
+
+    public CurrencySync(MySocketManager hub) => this.hub = hub;
+
     /// <summary>0 idle; 2 the deltas must reach the server before a table request; 1 the server confirmed (HTTP 200).</summary>
     public int is4in1AlreadyCalled;
     /// <summary>Device-local date-time of the last confirmed pending-currency PUT; empty until the first of the run.</summary>
     public string UserDataLastUpdatedTime = "";
-    /// <summary>Subscribed by the gem-video service and the main-menu video offer: (gem-video cap, next gem-video time).</summary>
-    public Action<int, string>? setGemsCapingFromServer;
-    /// <summary>The reward-video caps were taken from a profile reply since the last login (RewardedVideoManager.isSyncedViaSocketConnection).</summary>
-    static readonly RunLocal<bool> isSyncedViaSocketConnectionInRun = new(() => default);
-    public static bool isSyncedViaSocketConnection { get => isSyncedViaSocketConnectionInRun.Value; set => isSyncedViaSocketConnectionInRun.Value = value; }
-
     /// <summary>Hours after which a confirmed pending-currency PUT no longer counts.</summary>
     public const double CurrencySyncValidHours = 4;
 
     /// <summary>The device's local clock (the 4-hour rhythm is on it).</summary>
     static DateTime LocalNow() => Owners.Get<IDeviceClock>().DeviceUtcNow().ToLocalTime();
 
-    Routine? pendingCurrencyRoutine, SetSpinWheelDataRoutine, SetWatchVideoCapingDataRoutine;
+    Routine? pendingCurrencyRoutine;
 
     /// <summary>Starts the pending-currency PUT anew (a running one is stopped first).</summary>
     public void EmitUpdateUserGameDataGlobal()
     {
-        StopRoutine(pendingCurrencyRoutine);
-        pendingCurrencyRoutine = StartRoutine(EmitUpdateUserGameDataGlobalNew4in1Call());
+        hub.StopRoutine(pendingCurrencyRoutine);
+        pendingCurrencyRoutine = hub.StartRoutine(EmitUpdateUserGameDataGlobalNew4in1Call());
     }
 
     /// <summary>
@@ -50,7 +47,7 @@ public partial class MySocketManager
             is4in1AlreadyCalled = 2;
             EmitUpdateUserGameDataGlobal();
         }
-        return StartRoutine(WaitForCurrencyConfirmation(timeoutSeconds, done));
+        return hub.StartRoutine(WaitForCurrencyConfirmation(timeoutSeconds, done));
     }
 
     /// <summary>The deltas are confirmed: a held table request may go out.</summary>
@@ -79,7 +76,7 @@ public partial class MySocketManager
 
     IEnumerator EmitUpdateUserGameDataGlobalNew4in1Call()
     {
-        if (myGlobalSocket is null && !isGlobalConnect) yield break;
+        if (hub.myGlobalSocket is null && !MySocketManager.isGlobalConnect) yield break;
         if (CheckLastSyncTimeForUserDataCall())
         {
             is4in1AlreadyCalled = 0;
@@ -93,9 +90,9 @@ public partial class MySocketManager
         // An earlier request of these deltas got no answer: the server's totals tell whether it has them.
         if (CheckPendingCurrency(true)) yield break;
 
-        var sentFields = new ProfileRequest();
+        var sentFields = new ProfileSync.ProfileRequest();
         var body = new List<KeyValuePair<string, string>>();
-        AddNameAndImage(body, sentFields);
+        ProfileSync.AddNameAndImage(body, sentFields);
         var currency = CurrencyLedger.Take(true, true);
         if (currency is not null) CurrencyLedger.AddCurrency(body, currency);
         if (GameProperties.isCountryIPTrackerCalled && GameProperties.sIPCountryCodeInResponse.Length > 0)
@@ -112,7 +109,7 @@ public partial class MySocketManager
             yield break;
         }
 
-        var request = new ServerRequest("EmitUpdateUserGameDataGlobal", "PUT", ProfilePath)
+        var request = new ServerRequest("EmitUpdateUserGameDataGlobal", "PUT", ProfileSync.ProfilePath)
         {
             Form = EncryptionDecryptionManager.APIFormData(body),
             Required = [EncryptionDecryptionManager.ToJson(body)],
@@ -128,15 +125,15 @@ public partial class MySocketManager
     bool CheckPendingCurrency(bool resend)
     {
         if (CurrencyLedger.TakeInDoubt() is not { } doubt) return false;
-        var check = new ServerRequest("EmitUpdateUserGameDataGlobal", "GET", ProfilePath);
+        var check = new ServerRequest("EmitUpdateUserGameDataGlobal", "GET", ProfileSync.ProfilePath);
         if (!ServerCall.Send(check, reply => OnPendingCurrencyCheck(doubt, reply, resend))) CurrencyLedger.Release(doubt, false);
         return true;
     }
 
     void OnPendingCurrencyCheck(CurrencySend doubt, ServerReply reply, bool resend)
     {
-        if (!(reply.Arrived && reply.Status == 200 && ProfileOf(reply, "MySocketManager.OnPendingCurrencyCheck") is { } r
-            && TotalsOf(r) is { } totals))
+        if (!(reply.Arrived && reply.Status == 200 && ProfileSync.ProfileOf(reply, "MySocketManager.OnPendingCurrencyCheck") is { } r
+            && ProfileSync.TotalsOf(r) is { } totals))
         {
             CurrencyLedger.Release(doubt, false);
             return;
@@ -153,9 +150,9 @@ public partial class MySocketManager
         UpdateUserGameDataGlobalEx(r, doubt, true);
     }
 
-    void OnPendingCurrencyReply(ProfileRequest fields, CurrencySend? sent, ServerReply reply)
+    void OnPendingCurrencyReply(ProfileSync.ProfileRequest fields, CurrencySend? sent, ServerReply reply)
     {
-        CallbackProbeInRun.Value?.Invoke(nameof(OnPendingCurrencyReply));
+        MySocketManager.CallbackProbeInRun.Value?.Invoke(nameof(OnPendingCurrencyReply));
         if (sent is not null && reply.Arrived && reply.Status is >= 400 and < 500 and not 401)
         {
             // Refused: the amounts stay pending, held for this run; the rest goes again without them.
@@ -163,17 +160,17 @@ public partial class MySocketManager
             EmitUpdateUserGameDataGlobal();
             return;
         }
-        if (sent is not null && !reply.Arrived && !IsDestroyed)
+        if (sent is not null && !reply.Arrived && !hub.IsDestroyed)
         {
             // Unanswered: sent again (under its id, or after the totals have told) until a reply settles it.
-            CancelInvoke(nameof(EmitUpdateUserGameDataGlobal));
-            Invoke(nameof(EmitUpdateUserGameDataGlobal), EmitUpdateUserGameDataGlobal, ProfileRetryShort);
+            hub.CancelInvoke(nameof(EmitUpdateUserGameDataGlobal));
+            hub.Invoke(nameof(EmitUpdateUserGameDataGlobal), EmitUpdateUserGameDataGlobal, ProfileSync.ProfileRetryShort);
         }
         bool answered = reply.Arrived && reply.Status is >= 200 and < 300;
-        var body = ProfileOf(reply, "MySocketManager.OnPendingCurrencyReply");
+        var body = ProfileSync.ProfileOf(reply, "MySocketManager.OnPendingCurrencyReply");
         bool bad = reply.Unreadable || body?.Totals() is { Bad: true };
         // Only a reply that reads and carries the totals of what was sent settles it.
-        bool accepted = answered && !bad && Settles(reply, sent);
+        bool accepted = answered && !bad && ProfileSync.Settles(reply, sent);
         bool settled = false;
         if (sent is not null)
         {
@@ -181,7 +178,7 @@ public partial class MySocketManager
             // A 2xx without the totals may or may not have been applied: the entry stays in doubt.
             else CurrencyLedger.Release(sent, reply.Arrived && !answered);
         }
-        if (answered) MarkProfileFieldsSent(fields);
+        if (answered) ProfileSync.MarkProfileFieldsSent(fields);
         if (answered && !accepted)
         {
             Log.Warn("MySocketManager.OnPendingCurrencyReply: the reply does not read or carry the totals; what it carried stays pending");
@@ -205,7 +202,7 @@ public partial class MySocketManager
         GameProperties.LevelUp_CHIPS = 0;
         long? chips = totals.Chips;
         long? gems = totals.Gems;
-        if (settled && sent is not null) KeepSettledOnBalance(sent, chips is not null, gems is not null);
+        if (settled && sent is not null) ProfileSync.KeepSettledOnBalance(sent, chips is not null, gems is not null);
         if (chips is { } c) ThirdParties.i?.SetChips(c);
         if (gems is { } g) ThirdParties.i?.SetGems(g);
         // A statistic the reply leaves out keeps its stored value.
@@ -231,94 +228,79 @@ public partial class MySocketManager
         if (settled && sent is { Wins: not 0 }) GameProperties.SNL_WIN_VS_COMP += sent.Wins;
     }
 
-    // ---- Wheel state ----
+    public const string CurrencyCheckPath = "/player/currencyCheck/";
 
-    void StartSpinWheelSync()
+    static readonly RunLocal<bool> checkSentInRun = new(false), applyingCurrencyCheckInRun = new(false);
+    static bool checkSent { get => checkSentInRun.Value; set => checkSentInRun.Value = value; }
+    static bool applyingCurrencyCheck { get => applyingCurrencyCheckInRun.Value; set => applyingCurrencyCheckInRun.Value = value; }
+    // The run that sent the check: a reply queued for an engine that has stopped never comes.
+    static readonly RunLocal<object?> checkRunInRun = new(() => default);
+    static object? checkRun { get => checkRunInRun.Value; set => checkRunInRun.Value = value; }
+
+    static bool currencyCheckInFlight
     {
+        get => checkSent && ReferenceEquals(checkRun, CurrentRun);
+        set
+        {
+            checkSent = value;
+            checkRun = value ? CurrentRun : null;
+        }
+    }
+
+    internal static object? CurrentRun => Tollaby.Engine.EngineRuntime.IsRunning ? Tollaby.Engine.EngineRuntime.Current : null;
+
+    /// <summary>A balance check is on its way to the server.</summary>
+    public static bool IsCurrencyCheckInFlight => currencyCheckInFlight;
+
+    /// <summary>
+    /// Tells the server that a balance went below zero; its answer brings the corrected totals,
+    /// which go through <c>SetChips</c> and <c>SetGems</c> again. One check at a time: a call while one
+    /// is on its way, or from the totals of its own answer, starts none.
+    /// </summary>
+    public static void FixNegativeCurrency()
+    {
+        // The wallet drops the pending values now; deltas still on their way must not be settled against them.
+        CurrencyLedger.Discard();
+        if (currencyCheckInFlight || applyingCurrencyCheck)
+        {
+            Log.Info("Currency check already asked; not asked again.");
+            return;
+        }
+        currencyCheckInFlight = true;
+        var request = new ServerRequest("MySocketManager.FixNegativeCurrency", "PATCH", CurrencyCheckPath);
+        bool sent = ServerCall.Send(request, OnCurrencyCheck);
+        if (!sent)
+        {
+            currencyCheckInFlight = false;
+            OnDataSyncFailed();
+        }
+    }
+
+    static void OnCurrencyCheck(ServerReply reply)
+    {
+        currencyCheckInFlight = false;
+        if (!reply.Is200 || reply.Data is not { ValueKind: JsonValueKind.Object } data
+            || new ProfileJson(data, "MySocketManager.OnCurrencyCheck").Totals() is not { Bad: false } totals)
+        {
+            OnDataSyncFailed();
+            return;
+        }
+        var wallet = ThirdParties.i;
+        applyingCurrencyCheck = true;
         try
         {
-            StopRoutine(SetSpinWheelDataRoutine);
-            string next;
-            if (GameProperties.HasKey("LAST_DATE_WOF")
-                && DateTime.TryParse(GameProperties.ReadPlainText("LAST_DATE_WOF"), AppCulture.EnGb, DateTimeStyles.AssumeUniversal, out var d))
-                next = AppCulture.FormatDateTime(d.ToLocalTime());
-            else next = Owners.Get<IWheelOfFortune>().WheelNextDate();
-            SetSpinWheelDataRoutine = StartRoutine(SetSpinWheelData(next, "0", Owners.Get<IWheelOfFortune>().WheelTotalSpin()));
+            if (totals.Chips is { } c) wallet?.SetChips(c);
+            if (totals.Gems is { } g) wallet?.SetGems(g);
         }
-        catch (Exception e)
-        {
-            Log.Error("Exception in SpinWheel Section in User Data : " + e.GetType().Name);
-        }
+        finally { applyingCurrencyCheck = false; }
+        if (Owners.Get<IMenuScreens>().MainMenuExists()) Owners.Get<IProfileMenu>().RefreshChipsLabel();
+        Owners.Find<IWallet>()?.RaiseChanged();
     }
 
-    public IEnumerator SetSpinWheelData(string nextSpinDataTime, string upcomingReward, int capingvalue)
+    /// <summary>The balance check brought no usable totals.</summary>
+    public static void OnDataSyncFailed()
     {
-        while (!Owners.Get<IWheelOfFortune>().WheelExists()) yield return null;
-        Owners.Get<IWheelOfFortune>().WheelSyncData(nextSpinDataTime, upcomingReward, capingvalue);
-    }
-
-    // ---- Reward-video caps ----
-
-    void StartVideoCapsSync()
-    {
-        if (isSyncedViaSocketConnection) return;
-        try
-        {
-            isSyncedViaSocketConnection = true;
-            StopRoutine(SetWatchVideoCapingDataRoutine);
-            SetWatchVideoCapingDataRoutine = StartRoutine(SetWatchVideoCapingData(
-                GameProperties.VIDEO_CAP, JsonText(GameProperties.nextRVTimeString),
-                GameProperties.pGemsVideoBadgeValue, JsonText(GameProperties.nextGemsRVTimeString)));
-        }
-        catch (Exception e)
-        {
-            Log.Error("Exception in WatchVideo and Earn Coins and Gems : " + e.GetType().Name);
-        }
-    }
-
-    static string JsonText(string value) => JsonSerializer.Serialize(value ?? "", CurrencyJson.Default.String);
-
-    /// <summary>The two times come as JSON texts; an empty or missing one counts as absent.</summary>
-    static string? FromJsonText(string? json)
-    {
-        if (string.IsNullOrEmpty(json)) return null;
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            var s = doc.RootElement.ValueKind == JsonValueKind.String ? doc.RootElement.GetString() : null;
-            return string.IsNullOrEmpty(s) ? null : s;
-        }
-        catch (JsonException) { return null; }
-    }
-
-    public IEnumerator SetWatchVideoCapingData(int nChipsVideoCap, string dNextRewardedChipsVideo, int nGemsVideoCap, string dNextRewardedGemsVideo)
-    {
-        while (!Owners.Get<IRewardVideos>().VideoServiceExists()) yield return null;
-        GameProperties.VIDEO_CAP = nChipsVideoCap;
-        if (FromJsonText(dNextRewardedChipsVideo) is not { } nextChips) GameProperties.VIDEO_CAP = GameProperties.iMaxVideos;
-        else if (Owners.Get<IRewardVideos>().VideoServiceExists())
-        {
-            Owners.Get<IRewardVideos>().SetRemainingTimer(nextChips);
-            Owners.Get<IRewardVideos>().SetVideoBadgeValueUI();
-        }
-        if (Owners.Get<IRewardVideos>().VideoServiceExists())
-        {
-            Owners.Get<IRewardVideos>().CheckingForShowVideoBtns();
-            Owners.Get<IRewardVideos>().SetVideoBadgeValueUI();
-        }
-
-        while (GameDataHandler.instance is not { isSyncedWithServer: true } || TimeManagement.IsWaitingForServerTime) yield return null;
-        if (ThirdParties.i is { } tp) tp.watchVideoCapingAmtForGems = GameDataHandler.instance!.GetGemsRewardedVideo().GEMS;
-        setGemsCapingFromServer?.Invoke(nGemsVideoCap, FromJsonText(dNextRewardedGemsVideo) ?? "");
-
-        while (!Owners.Get<IRewardVideos>().IsVideoTimerSynced()) yield return null;
-        GameProperties.iMaxVideos = GameDataHandler.instance!.GetChipsRewardedVideo().CHIPS.Length;
-        // A new cycle only when the cap is used up and the countdown has run out.
-        if (GameProperties.VIDEO_CAP <= 0 && Owners.Get<IRewardVideos>().VideoRemainingTime() <= 0)
-        {
-            GameProperties.VIDEO_WATCHED = 0;
-            GameProperties.VIDEO_CAP = GameProperties.iMaxVideos;
-        }
-        if (Owners.Get<IRewardVideos>().VideoServiceExists()) Owners.Get<IRewardVideos>().SetVideoBadgeValueUI();
+        Log.Warn("Currency check failed.");
+        GameManager._obj?.ShowToastNewLocalize("Something went wrong!", "", []);
     }
 }

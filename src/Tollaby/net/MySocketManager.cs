@@ -21,8 +21,22 @@ public partial class MySocketManager : Component
     public static float ReconnectDelay { get => ReconnectDelayInRun.Value; set => ReconnectDelayInRun.Value = value; }
 
     /// <summary>Called with the handler's name at the start of every socket callback (tests check the thread).</summary>
-    static readonly RunLocal<Action<string>?> CallbackProbeInRun = new(() => null);
+    internal static readonly RunLocal<Action<string>?> CallbackProbeInRun = new(() => null);
     internal static event Action<string>? CallbackProbe { add => CallbackProbeInRun.Value += value; remove => CallbackProbeInRun.Value -= value; }
+
+    /// <summary>The room protocol: table requests, their answers, running tables and the table's room.</summary>
+    public RoomClient Room { get; }
+    /// <summary>The profile request, its reply and what follows it.</summary>
+    public ProfileSync Profile { get; }
+    /// <summary>The pending-currency PUT and the balance check.</summary>
+    public CurrencySync Currency { get; }
+
+    public MySocketManager()
+    {
+        Room = new RoomClient(this);
+        Profile = new ProfileSync(this);
+        Currency = new CurrencySync(this);
+    }
 
     public ServerConfigData? currSocketServerConfigData;
     public SocketConnectOptions? options;
@@ -52,6 +66,12 @@ public partial class MySocketManager : Component
 
     public bool IsReconnectLoopRunning => reconnectRoutine is { IsRunning: true };
 
+    /// <summary>The game's online table; the room flow and the connection report to it.</summary>
+    public ITableClient? TableClient { get; private set; }
+
+    /// <summary>The table that follows this hub's rooms from now on; one at a time.</summary>
+    public void AttachTableClient(ITableClient client) => TableClient = client;
+
     protected override void OnCreate()
     {
         // A second copy made by a reload removes itself; the first keeps the socket.
@@ -62,7 +82,7 @@ public partial class MySocketManager : Component
             return;
         }
         instance = this;
-        SetRoomEventOwners();
+        RoomClient.SetRoomEventOwners();
     }
 
     protected override void OnDestroy()
@@ -328,6 +348,20 @@ public partial class MySocketManager : Component
         if (!Owners.Get<IGameManagerState>().IsLocalMultiplayerMatch()) Owners.Get<ISceneLoader>().LoadScene("MainMenu");
         Owners.Get<IRewardsState>().CheckingForMissionsPopup();
         Owners.Get<INetToolkit>().HideAllPopups();
+    }
+
+    // ---- Background and focus ----
+
+    protected override void OnPause(bool paused)
+    {
+        mIsPause = paused;
+        TableClient?.OnPause(paused);
+    }
+
+    protected override void OnFocus(bool focused)
+    {
+        if (focused && mIsPause && !isGameStartedOnce && FirebasePushPayloadManager.instance is { isChallengeAcceptViaPush: true }) CheckingForPushNotificationClicked();
+        mIsPause = !focused;
     }
 
     // ---- Refused tokens ----

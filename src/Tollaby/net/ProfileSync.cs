@@ -7,8 +7,12 @@ using Tollaby.Platform;
 namespace Tollaby.net;
 
 // The profile request and the application of its reply.
-public partial class MySocketManager
+public sealed partial class ProfileSync
 {
+    readonly MySocketManager hub;
+
+    public ProfileSync(MySocketManager hub) => this.hub = hub;
+
     public const string ProfilePath = "/player/profile";
     public const float ProfileRetryShort = 5f;
     public const float ProfileRetryLong = 60f;
@@ -22,7 +26,7 @@ public partial class MySocketManager
     public int pvtInvitesCounterSnL;
 
     /// <summary>What one profile request carried, settled by its reply.</summary>
-    sealed class ProfileRequest
+    internal sealed class ProfileRequest
     {
         public CurrencySend? Currency;
         /// <summary>An entry whose earlier request got no answer; this reply's totals tell whether it was applied.</summary>
@@ -35,7 +39,7 @@ public partial class MySocketManager
     /// <summary>Asks the server for the profile, sending what changed on the device (PUT) or nothing (GET).</summary>
     public void callUserData()
     {
-        if (isUserDataUpdated) return;
+        if (MySocketManager.isUserDataUpdated) return;
         string scene = Owners.Get<ISceneLoader>().ActiveSceneName() ?? "";
         if (scene.Contains("Loading", StringComparison.Ordinal) || !Owners.Get<IAppInfo>().IsInternetAvailable() || GameProperties.LOGIN_Counter != 1)
         {
@@ -92,7 +96,7 @@ public partial class MySocketManager
     }
 
     /// <summary>"sName" and "sImage" of the profile bodies; the name counts as sent when a reply below 400 comes.</summary>
-    static void AddNameAndImage(List<KeyValuePair<string, string>> body, ProfileRequest? request)
+    internal static void AddNameAndImage(List<KeyValuePair<string, string>> body, ProfileRequest? request)
     {
         if (GameProperties.UserNameFromServer != GameProperties.PLAYER_NAME)
         {
@@ -114,17 +118,17 @@ public partial class MySocketManager
 
     void RetryProfile(float seconds)
     {
-        CancelInvoke(nameof(callUserData));
-        Invoke(nameof(callUserData), callUserData, seconds);
+        hub.CancelInvoke(nameof(callUserData));
+        hub.Invoke(nameof(callUserData), callUserData, seconds);
     }
 
     /// <summary>Whether a profile retry is scheduled.</summary>
-    public bool IsProfileRetryPending => IsInvoking(nameof(callUserData));
+    public bool IsProfileRetryPending => hub.IsInvoking(nameof(callUserData));
 
     void OnUserDataGlobalCallback(ProfileRequest request, ServerReply reply)
     {
-        CallbackProbeInRun.Value?.Invoke(nameof(OnUserDataGlobalCallback));
-        if (IsDestroyed)
+        MySocketManager.CallbackProbeInRun.Value?.Invoke(nameof(OnUserDataGlobalCallback));
+        if (hub.IsDestroyed)
         {
             SettleCarried(request, Settles(reply, request.Currency), reply.Arrived && reply.Status >= 400);
             return;
@@ -139,7 +143,7 @@ public partial class MySocketManager
         if (reply.Status == 401)
         {
             SettleCarried(request, false, true);
-            SilentLoginWithUnAutorisedUser("MysocketManager.OnUserDataGlobalCallback");
+            hub.SilentLoginWithUnAutorisedUser("MysocketManager.OnUserDataGlobalCallback");
             return;
         }
         if (reply.Status >= 400)
@@ -193,20 +197,20 @@ public partial class MySocketManager
         if (resend)
         {
             // The server does not have the entry: it goes now, not with some later request.
-            isUserDataUpdated = false;
+            MySocketManager.isUserDataUpdated = false;
             RetryProfile(0f);
         }
     }
 
     /// <summary>The reply's object, null when it is unreadable, empty or no object.</summary>
-    static ProfileJson? ProfileOf(ServerReply reply, string origin) =>
+    internal static ProfileJson? ProfileOf(ServerReply reply, string origin) =>
         !reply.Unreadable && reply.Data is { ValueKind: JsonValueKind.Object } data ? new ProfileJson(data, origin) : null;
 
     /// <summary>
     /// A 2xx reply that settles <paramref name="sent"/>: it reads, and it carries in-range totals of the
     /// currencies sent. Any other 2xx leaves the server's side unknown.
     /// </summary>
-    static bool Settles(ServerReply reply, CurrencySend? sent)
+    internal static bool Settles(ServerReply reply, CurrencySend? sent)
     {
         if (!(reply.Arrived && reply.Status is >= 200 and < 300 && !reply.Unreadable)) return false;
         if (sent is null) return true;
@@ -217,7 +221,7 @@ public partial class MySocketManager
     }
 
     /// <summary>The totals a reply gives; null when it leaves out coins or gems or one is out of range.</summary>
-    static CurrencyTotals? TotalsOf(ProfileJson r) =>
+    internal static CurrencyTotals? TotalsOf(ProfileJson r) =>
         r.Totals() is { Bad: false, Chips: { } chips, Gems: { } gems }
             ? new CurrencyTotals(chips, gems, r.Int("SCW") ?? GameProperties.SNL_WIN_VS_COMP, r.Int("SCL") ?? GameProperties.SNL_LOST_VS_COMP)
             : null;
@@ -243,7 +247,7 @@ public partial class MySocketManager
         return CurrencyLedger.Settle(c);
     }
 
-    static void MarkProfileFieldsSent(ProfileRequest request)
+    internal static void MarkProfileFieldsSent(ProfileRequest request)
     {
         if (request.SentName is { } name) GameProperties.UserNameFromServer = name;
         if (request.SentIpCountry is { } ip && GameProperties.sIPCountryCodeInResponse == ip)
@@ -254,7 +258,7 @@ public partial class MySocketManager
     /// Amounts the server has taken that a reply did not bring totals for: they move from pending to the
     /// stored balance, so the shown balance stays what it was.
     /// </summary>
-    static void KeepSettledOnBalance(CurrencySend sent, bool chipsTotalCame, bool gemsTotalCame)
+    internal static void KeepSettledOnBalance(CurrencySend sent, bool chipsTotalCame, bool gemsTotalCame)
     {
         if (ThirdParties.i is not { } wallet) return;
         if (!chipsTotalCame && sent.Chips != 0) wallet.ChangeChips(sent.Chips);
@@ -271,7 +275,7 @@ public partial class MySocketManager
 
     void OnEmptyProfileReply(CurrencySend? sent, bool settled)
     {
-        myId = GameProperties.myUID;
+        hub.myId = GameProperties.myUID;
         if (settled && sent is not null) KeepSettledOnBalance(sent, false, false);
         FoldComputerResults(sent, settled);
         CheckAdFree();
@@ -283,9 +287,9 @@ public partial class MySocketManager
         }
         if (Owners.Get<IRewardVideos>().VideoServiceExists()) Owners.Get<IRewardVideos>().CheckingForShowVideoBtns();
         ApplyAdsLevel();
-        isUserDataUpdated = true;
+        MySocketManager.isUserDataUpdated = true;
         UserDataUpdatedAction?.Invoke();
-        LoadEveryThing();
+        hub.LoadEveryThing();
     }
 
     void ApplyProfile(ProfileJson r, CurrencySend? sent, bool settled)
@@ -296,7 +300,7 @@ public partial class MySocketManager
         if (r.Int("nPrime") is { } prime) GameProperties.IsAnyIAPDone = prime;
         ApplyStatusRule(GameProperties.UserStatus, r.Text("sCustomMessage") ?? "", true);
         // 3.
-        myId = GameProperties.myUID;
+        hub.myId = GameProperties.myUID;
         // 4.
         try
         {
@@ -352,9 +356,9 @@ public partial class MySocketManager
             GameProperties.LastDateTimeSocketConnected = TimeManagement.UtcNow();
         }
         // 17-18.
-        if (r.Has("_tableId")) CheckForRunningGame(r.Root);
-        if (r.Has("aLastGame")) CheckForLastGame(r.Root);
-        else if (isConnectedToRoom && Owners.Get<ISceneLoader>().ActiveSceneName() is "MultiplayerSNL" or "MainMenu") ConnectToSocket(simpleRoomNamespace);
+        if (r.Has("_tableId")) hub.Room.CheckForRunningGame(r.Root);
+        if (r.Has("aLastGame")) hub.Room.CheckForLastGame(r.Root);
+        else if (hub.isConnectedToRoom && Owners.Get<ISceneLoader>().ActiveSceneName() is "MultiplayerSNL" or "MainMenu") hub.Room.ConnectToSocket(hub.Room.simpleRoomNamespace);
         // 19.
         if (r.Node("aNotifyQueue") is { } queue)
             ProcessNotifyQueue(queue.ValueKind == JsonValueKind.String ? queue.GetString() ?? "" : queue.GetRawText(), false);
@@ -381,27 +385,27 @@ public partial class MySocketManager
         if (r.Int("inv_snl") is { } inv)
         {
             pvtInvitesCounterSnL = inv;
-            RefreshInvitesCounterUI();
+            hub.RefreshInvitesCounterUI();
         }
         // 27.
-        ParsePlayerCounts(r.Root);
+        hub.Room.ParsePlayerCounts(r.Root);
         // 28.
         if (r.UtcDate("dNotifyBuddy") is { } notify) GameProperties.dNotifyBuddy = notify;
         // 29.
         if (!Owners.Get<IMenuScreens>().MainMenuExists() && Owners.Get<IDeepLinkReset>().DeepLinkExists()) Owners.Get<IDeepLinkReset>().ResetDeepLinkConnection();
         // 30-31.
         GameProperties.SessionCounterForPreAds += 1;
-        isUserDataUpdated = true;
+        MySocketManager.isUserDataUpdated = true;
         UserDataUpdatedAction?.Invoke();
         // 32-34.
-        LoadEveryThing();
+        hub.LoadEveryThing();
         CheckingForNotifyBuddyPushNotification();
         CheckForAppVersion();
         // 35.
-        if (!isGlobalConnect)
+        if (!MySocketManager.isGlobalConnect)
         {
-            CreateGlobalSocketRef(false);
-            isConnectionInProgress = true;
+            hub.CreateGlobalSocketRef(false);
+            hub.isConnectionInProgress = true;
         }
     }
 
@@ -425,7 +429,7 @@ public partial class MySocketManager
     /// <summary>Ads level: 1 for a new account, else the stored level, else 4 (stored).</summary>
     void ApplyAdsLevel()
     {
-        if (isNewUser) GameProperties.AdsLevel = 1;
+        if (MySocketManager.isNewUser) GameProperties.AdsLevel = 1;
         else if (!GameProperties.HasKey("AdsLevel")) GameProperties.AdsLevel = 4;
         Owners.Get<ICountryAdsLevel>().SetCountryAdsLevel(GameProperties.AdsLevel);
     }

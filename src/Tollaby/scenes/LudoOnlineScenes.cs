@@ -46,10 +46,9 @@ public static class LudoOnlineScenes
         gm.ResetAllModeBooleans();
         gm.Match.StartMatch(MatchGame.Ludo, MatchMode.Online);
         gm.TOTAL_PALYERS = seats;
-        gm.ENTRY_AMOUNT = Entry;
+        gm.SetTableRequest(gm.Table with { Mode = MatchTable.Public, Stake = Entry });
         gm.POT_AMOUNT = Entry * seats;
         gm.lobbyNumber = 1;
-        gm.b_isPrivateRoom = false;
         gm.TOKEN_SELECTED = 0;
         var ctrl = LudoMatchScenes.BuildMatch(LudoMatchScenes.OnlineScene);
         // Four seats: the player sits at seat 3 and plays from the player's corner all the same.

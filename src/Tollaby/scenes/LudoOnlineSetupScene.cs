@@ -100,8 +100,7 @@ public static class LudoOnlineSetupScene
         public void AcceptInvitation()
         {
             if (GameManager._obj is not { } gm) return;
-            gm.ENTRY_AMOUNT = InvitationFee;
-            gm.PRIVATE_ROOM_NAME = InvitationRoom;
+            gm.SetTableRequest(gm.Table with { Stake = InvitationFee, RoomCode = InvitationRoom });
             SelectLobbyUIHandlerPMPParent.instance?.SetDataOnChallenge();
         }
     }

@@ -36,6 +36,8 @@ public sealed class TableScreens : ITableSearchScreens, ITableToasts, IResultScr
         h.CancelSearch2New();
     }
 
+    public void StopSearchTimeOuts() => H()?.StopSearchTimeOuts();
+
     public void HideResumingGamePanel() => H()?.HideResumingGamePanel();
 
     public void ShowToastWithValues(string key, string[] values)

@@ -124,7 +124,7 @@ public abstract class LudoMenuFixture : BootFixture
         GM.ResetAllModeBooleans();
         GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Online);
         GM.TOTAL_PALYERS = seats;
-        GM.ENTRY_AMOUNT = 1000;
+        GM.SetTableRequest(GM.Table with { Stake = 1000 });
         GM.POT_AMOUNT = 1000L * seats;
         GM.b_isPrivateRoom = isPrivate;
         GM.lobbyNumber = 2;

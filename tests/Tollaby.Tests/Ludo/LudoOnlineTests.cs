@@ -15,7 +15,7 @@ public sealed class LudoOnlineTests : LudoMenuFixture
         GM.ResetAllModeBooleans();
         GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Online);
         GM.TOTAL_PALYERS = seats;
-        GM.ENTRY_AMOUNT = entry;
+        GM.SetTableRequest(GM.Table with { Stake = entry });
         GM.POT_AMOUNT = entry * seats;
         GM.b_isPrivateRoom = isPrivate;
         GM.lobbyNumber = 2;

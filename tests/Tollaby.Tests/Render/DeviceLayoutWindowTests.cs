@@ -108,7 +108,7 @@ public abstract class DeviceLayoutRoad : IDisposable
             PlayerSelection.Instance!.b_pSelectionOn = false;
             header.isBuzzDone = true;
             if (Tollaby.net.MySocketManager.instance is { } hub) hub.isGameResumed = false;
-            GameManager._obj!.ENTRY_AMOUNT = 1000;
+            GameManager._obj!.SetTableRequest(GameManager._obj!.Table with { Stake = 1000 });
             GameManager._obj.isOMPSearchAgain = false;
             header.ShowJoinRoomAnimation("Asha", null);
             PlayerSelection.Instance.HidePlayerSelection();

@@ -27,6 +27,8 @@ public interface ITableSearchScreens
     void ShowNoUsersFoundScreen();
     /// <summary>ButtonHandlerSNL.CancelMatchTimeOutNew and CancelSearch2New.</summary>
     void CancelSearchTimers();
+    /// <summary>The table filled: the search's time-outs stop, so none of them leaves the table that starts.</summary>
+    void StopSearchTimeOuts();
     /// <summary>ButtonHandlerSNL.HideResumingGamePanel: the resuming countdown screen of the search.</summary>
     void HideResumingGamePanel();
 }

@@ -103,7 +103,7 @@ public partial class SnlTableClient
         var gm = GM;
         if (gm is not null)
         {
-            if (resp.TryLong("iLobbyChips", out long chips)) gm.ENTRY_AMOUNT = chips;
+            if (resp.TryLong("iLobbyChips", out long chips)) gm.SetTableRequest(gm.Table with { Stake = chips });
             if (resp.TryInt("iLobbyId", out int lobby)) gm.lobbyNumber = lobby;
         }
         GameProperties.GAME_MODE = resp.Has("bUndo") && resp.Str("bUndo") == "1" ? 1 : 0;

@@ -26,7 +26,7 @@ public partial class SnlTableClient
         if (gm is not null)
         {
             gm.lobbyNumber = resp.Int("iLobbyId", gm.lobbyNumber);
-            if (resp.TryLong("iLobbyChips", out long chips)) gm.ENTRY_AMOUNT = chips;
+            if (resp.TryLong("iLobbyChips", out long chips)) gm.SetTableRequest(gm.Table with { Stake = chips });
         }
         foreach (var entry in resp.GetProperty("aPlayers").EnumerateArray())
         {
@@ -107,6 +107,7 @@ public partial class SnlTableClient
         var gm = GM;
         isGameStarting = true;
         Owners.Get<IPrivateTables>().CancelPrivateSessionTimeout();
+        Owners.Get<ITableSearchScreens>().StopSearchTimeOuts();
         if (gm?.b_gameStarted == true) return;
         Owners.Get<IRoomFeedback>().SpinSoundStop();
         if (gm?.b_isPrivateRoom == true) Owners.Get<IPrivateTables>().LockPrivatePanelsOnStart();

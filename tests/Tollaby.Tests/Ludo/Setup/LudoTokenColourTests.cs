@@ -78,7 +78,7 @@ public sealed class LudoTokenColourTests : LudoMenuFixture
         OpenPopup();
         // An online table set on the popup: nothing on the menu does this for Ludo yet.
         GM.Match.StartMatch(MatchGame.Ludo, MatchMode.Online, MatchTable.Private);
-        GM.ENTRY_AMOUNT = ThirdParties.i!.GetChips() + 1;
+        GM.SetTableRequest(GM.Table with { Stake = ThirdParties.i!.GetChips() + 1 });
         Popup.OnClickPlay();
         Host.Advance(0.3f);
         Assert.True(PlayerSelection.Instance!.b_sufficientOn);

@@ -285,7 +285,7 @@ public sealed class LudoStakeChooserTests : OnlineFixture
         // The holder's lobby id: the fee's place among the private tables' fees.
         Assert.Equal(1, c.currLobbyProperty!.lobbyData.lobbyId);
         // The 500 stake opens at level 3: the invitation does not join, the player is told why.
-        Gm.ENTRY_AMOUNT = 500;
+        Gm.SetTableRequest(Gm.Table with { Stake = 500 });
         Gm.PRIVATE_ROOM_NAME = "ROOM1";
         SelectLobbyUIHandlerPMPParent.instance!.SetDataOnChallenge();
         Host.Step(2);

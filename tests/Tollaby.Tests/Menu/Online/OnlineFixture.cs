@@ -116,7 +116,7 @@ public abstract class OnlineFixture : MenuFixture
     protected void StartPublicSearch(long entry = 1000, int pot = 4)
     {
         Gm.b_isPrivateRoom = false;
-        Gm.ENTRY_AMOUNT = entry;
+        Gm.SetTableRequest(Gm.Table with { Stake = entry });
         Gm.potNumber = pot;
         Hub.isGameResumed = false;
         Header.JoinRoom();

@@ -58,7 +58,7 @@ public sealed class OnlineWindowTests(StandInServer server) : IDisposable
                             PlayerSelection.Instance!.b_pSelectionOn = false;
                             header.isBuzzDone = true;
                             if (MySocketManager.instance is { } hub) hub.isGameResumed = false;
-                            GameManager._obj!.ENTRY_AMOUNT = 1000;
+                            GameManager._obj!.SetTableRequest(GameManager._obj!.Table with { Stake = 1000 });
                             GameManager._obj.isOMPSearchAgain = false;
                             header.ShowJoinRoomAnimation("Asha", header.profilePic[2]);
                             PlayerSelection.Instance.HidePlayerSelection();

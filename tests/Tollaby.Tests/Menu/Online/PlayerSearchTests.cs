@@ -19,7 +19,8 @@ public sealed class PlayerSearchTests : OnlineFixture
         if (repeated)
         {
             // Retry on the no-opponent popup.
-            (Gm.b_isPrivateRoom, Gm.ENTRY_AMOUNT, Gm.potNumber, Hub.isGameResumed) = (false, 1000, 4, false);
+            Gm.SetTableRequest(Gm.Table with { Mode = MatchTable.Public, Stake = 1000, LobbyId = 4 });
+            Hub.isGameResumed = false;
             Header.noUsersFoundScreen!.SetActive(true);
             Header.OnNoUsersFoundRetry();
             Host.Step();
@@ -80,14 +81,7 @@ public sealed class PlayerSearchTests : OnlineFixture
     {
         Connect();
         Gm.showSearchAgainInOMP = searchAgain;
-        if (isPrivate)
-        {
-            Gm.b_isPrivateRoom = true;
-            Gm.PRIVATE_ROOM_NAME = "QWERT";
-            Hub.isGameResumed = false;
-            Header.JoinRoom();
-        }
-        else StartPublicSearch();
+        StartSearch(isPrivate);
         Host.Advance(seconds - 0.5f);
         Assert.False(Host.IsActive("Canvas/NoUsersFoundScreen"));
         Assert.True(Header.IsInvoking(searchAgain && !isPrivate ? nameof(ButtonHandlerSNL.ShowToastNoPlayerNew) : nameof(ButtonHandlerSNL.ShowToastNoPlayer)));
@@ -107,6 +101,61 @@ public sealed class PlayerSearchTests : OnlineFixture
         }
         Assert.False(Header.IsInvoking(nameof(ButtonHandlerSNL.MatchTimeOut)) && Header.IsInvoking(nameof(ButtonHandlerSNL.ShowToastNoPlayer)));
     }
+
+    [Theory]
+    // private, search-again variant, seconds of the search's time-out
+    [InlineData(false, true, 40f)]
+    [InlineData(false, false, 40f)]
+    [InlineData(true, true, 183f)]
+    public void AnOpponentInTheSearchsLastSecondsKeepsTheTableItsTimeOutNoLongerLeaves(bool isPrivate, bool searchAgain, float seconds)
+    {
+        Connect();
+        Gm.showSearchAgainInOMP = searchAgain;
+        StartSearch(isPrivate);
+        Host.Advance(ButtonHandlerSNL.BackWindowSeconds + 0.2f);
+        string request = isPrivate ? MySocketManager.PrivateRoomEvent : PublicRoom;
+        Assert.Equal(1, EmitCount(request));
+        Socket.Answer(request, Cipher(new { status = 200, _tableId = "t1", iTurnId = 1, iBoardNumber = 3, vPrivateCode = "QWERT", iWaitingTimer = 180000 }));
+        Host.Advance(seconds - ButtonHandlerSNL.BackWindowSeconds - 1.2f);
+        Assert.False(Host.IsActive("Canvas/NoUsersFoundScreen"));
+
+        // The opponent sits down one second before the search would give up; the match loads two seconds later.
+        var me = new { _userId = Hub.myId, sName = GameProperties.PLAYER_NAME, iTurnId = 1, sImage = "0", eStatus = "Playing", aTokens = new { L0 = 0 } };
+        var asha = new { _userId = "peer-1", sName = "Asha", iTurnId = 2, sImage = "2", eStatus = "Playing", aTokens = new { L0 = 0 } };
+        Socket.Raise("tableInit", Cipher(new
+        {
+            _id = "t1", eStatus = "Running", iLobbyId = Gm.potNumber, iLobbyChips = Gm.ENTRY_AMOUNT, iTotalPlayer = 2, aPlayers = new object[] { me, asha }, bUndo = "0",
+        }));
+        Host.Step();
+        Assert.True(Table.isGameStarting);
+        string[] timeOuts = ["ShowToastNoPlayerNew", "MatchTimeOutNew", "OnSearchTimeComplete", "ShowToastNoPlayer", "MatchTimeOut"];
+        Assert.All(timeOuts, name => Assert.False(Header.IsInvoking(name), name));
+
+        // Past the search's end: the match scene has the table, nobody left it, and it is still the table asked for.
+        Host.Advance(SnlTableClient.SetUpGameDelay + 0.5f);
+        Assert.Equal(0, EmitCount("leave"));
+        Assert.Equal(MatchScene.OnlineName, Host.Scenes.ActiveName);
+        Assert.True(Hub.isConnectedToRoom);
+        Assert.Equal(isPrivate, Gm.b_isPrivateRoom);
+        Assert.Equal("t1", GameProperties.LastTableId.GetValue());
+    }
+
+    /// <summary>A search for a friend's private table "QWERT", or a public one on the usual stake.</summary>
+    void StartSearch(bool isPrivate)
+    {
+        if (!isPrivate)
+        {
+            StartPublicSearch();
+            return;
+        }
+        Gm.b_isPrivateRoom = true;
+        Gm.PRIVATE_ROOM_NAME = "QWERT";
+        Hub.isGameResumed = false;
+        Header.JoinRoom();
+        Host.Step();
+    }
+
+    static string Cipher(object json) => EncryptionDecryptionManager.EncryptStr(JsonSerializer.Serialize(json));
 
     [Fact]
     public void CancelSearchDropsEveryPendingEndOfTheSearch()

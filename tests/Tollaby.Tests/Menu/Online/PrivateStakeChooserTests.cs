@@ -82,7 +82,7 @@ public sealed class PrivateStakeChooserTests : OnlineFixture
     public void AnAcceptedInvitationJoinsUnlessItsStakeIsLockedWhichSaysTheUnlockLevel(int fee, bool joins)
     {
         Ready();
-        Gm.ENTRY_AMOUNT = fee;
+        Gm.SetTableRequest(Gm.Table with { Stake = fee });
         Gm.PRIVATE_ROOM_NAME = "K7M2Q9XB";
         PrivateRoomManager.instance!.isNewTableCreation = false;
         ButtonHandlerSNL._obj!.isGameJoinViaPvtInvite = true;

@@ -404,7 +404,7 @@ public sealed class PrivateTableTests : OnlineFixture
     {
         var cut = GameDataHandler.instance!.GetGameLobbiesDeduction();
         cut.PMP_win_deduction_persantage = 10;
-        Gm.ENTRY_AMOUNT = 1000;
+        Gm.SetTableRequest(Gm.Table with { Stake = 1000 });
         var panel = PrivateRoomManager.BuildPrizePanel(Host.Find("Canvas").Transform, twoPlayersOnly: false);
         panel.SetActive(true);
         Host.Step();

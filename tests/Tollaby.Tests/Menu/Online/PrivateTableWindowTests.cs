@@ -41,7 +41,7 @@ public sealed class PrivateTableWindowTests(StandInServer server) : StandInMenuW
 
         // The room as the server's yes opens it, on the stake the panel showed.
         var gm = GameManager._obj!;
-        gm.ENTRY_AMOUNT = chooser.currEntryAmount;
+        gm.SetTableRequest(gm.Table with { Stake = chooser.currEntryAmount });
         gm.PRIVATE_ROOM_NAME = "K7M2Q9XB";
         GameProperties.SNL_PRIVATE_PLAYERS_COUNT = 12;
         if (MySocketManager.instance is { } hub) hub.PMPRoomTTL = 120000;

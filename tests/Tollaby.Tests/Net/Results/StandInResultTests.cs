@@ -38,7 +38,7 @@ public sealed class StandInResultTests : StandInHubFixture
 
         gm.b_isPrivateRoom = false;
         gm.potNumber = 1;
-        gm.ENTRY_AMOUNT = 100;
+        gm.SetTableRequest(gm.Table with { Stake = 100 });
         Hub.EmitCheckRunningGame("SNL");
         Hub.InitiateConnection();
         Hub.StartProcessForConnection();

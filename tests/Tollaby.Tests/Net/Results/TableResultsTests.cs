@@ -60,7 +60,7 @@ public sealed class FinalSnapshotTests : RoomsFixture
         Host.Scenes.Register(GameManager.MainMenuScene, _ => { });
         Gm.b_isPrivateRoom = false;
         Gm.lobbyNumber = 2;
-        Gm.ENTRY_AMOUNT = 500;
+        Gm.SetTableRequest(Gm.Table with { Stake = 500 });
         GameProperties.CHIPS = "1000";
         GameProperties.LastTableId.SetValue("t-1");
         Hub.myTurnNo = 2;

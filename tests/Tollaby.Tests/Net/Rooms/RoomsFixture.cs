@@ -115,7 +115,7 @@ public abstract class RoomsFixture : NetFixture
     {
         Gm.b_isPrivateRoom = false;
         Gm.potNumber = pot;
-        Gm.ENTRY_AMOUNT = entry;
+        Gm.SetTableRequest(Gm.Table with { Stake = entry });
         Hub.EmitGetRoom("Public");
         Host.Step();
     }
@@ -124,7 +124,7 @@ public abstract class RoomsFixture : NetFixture
     {
         Gm.b_isPrivateRoom = true;
         Gm.potNumber = pot;
-        Gm.ENTRY_AMOUNT = entry;
+        Gm.SetTableRequest(Gm.Table with { Stake = entry });
         Hub.EmitGetRoom("Private");
         Host.Step();
     }

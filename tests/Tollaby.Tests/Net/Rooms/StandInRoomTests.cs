@@ -34,7 +34,7 @@ public sealed class StandInRoomTests : StandInHubFixture
         Assert.NotEmpty(Hub.myId);
         gm.b_isPrivateRoom = false;
         gm.potNumber = 1;
-        gm.ENTRY_AMOUNT = 100;
+        gm.SetTableRequest(gm.Table with { Stake = 100 });
         Hub.EmitCheckRunningGame("SNL");     // nothing stored: a new game
         Assert.Equal(["PublicLobby"], ui);
         Hub.InitiateConnection();

@@ -59,7 +59,7 @@ public sealed class TableStartTests : RoomsFixture
     public void SnapshotsOfAnotherTableOrWhileAbortedAreDroppedAndTheRestReachTheMatchHandler()
     {
         GrantedPublicTable("t-1");
-        Gm.ENTRY_AMOUNT = 7;
+        Gm.SetTableRequest(Gm.Table with { Stake = 7 });
         RaiseSnapshot(Snapshot("t-other", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2)));
         Assert.False(Table.isGameStarting);
         Hub.isRoomRequestAborted = true;

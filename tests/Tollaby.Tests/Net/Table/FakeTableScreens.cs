@@ -6,6 +6,7 @@ public sealed class FakeTableScreens : ITableSearchScreens, ITableToasts, IPriva
 {
     public Action ShowNoUsersFound = () => { };
     public Action CancelTimers = () => { };
+    public Action StopTimeOuts = () => { };
     public Action HideResuming = () => { };
     public Action<string, string[]> Toast = (_, _) => { };
     public Action<int> LobbiesUI = _ => { };
@@ -25,6 +26,7 @@ public sealed class FakeTableScreens : ITableSearchScreens, ITableToasts, IPriva
 
     public void ShowNoUsersFoundScreen() => ShowNoUsersFound();
     public void CancelSearchTimers() => CancelTimers();
+    public void StopSearchTimeOuts() => StopTimeOuts();
     public void HideResumingGamePanel() => HideResuming();
     public void ShowToastWithValues(string key, string[] values) => Toast(key, values);
     public void PrivateLobbiesUI(int lobbyId) => LobbiesUI(lobbyId);

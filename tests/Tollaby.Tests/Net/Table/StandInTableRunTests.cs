@@ -64,7 +64,7 @@ public abstract class StandInMatchFixture : NetFixture
         Other.Dice(Hub.myId, appDice);
         gm.b_isPrivateRoom = false;
         gm.potNumber = 1;
-        gm.ENTRY_AMOUNT = 100;
+        gm.SetTableRequest(gm.Table with { Stake = 100 });
         Hub.isGameResumed = false;
         Hub.InitiateConnection();
         Hub.StartProcessForConnection();

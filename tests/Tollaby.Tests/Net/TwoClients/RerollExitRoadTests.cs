@@ -65,7 +65,9 @@ public sealed class RerollExitRoadTests : FreshStartRoad
         peer.Sleep(0.4);
         peer.Tap(Play);
         TryNowRoad.GoOn(peer);
-        StepUntil(() => host.Scenes.ActiveName == "MultiplayerSNL" && GameControllerSNL._obj is { bIsGameStarted: true }, "the match", 60);
+        // The app's search counts frames, the peer's walk to the table wall time: frames at most as fast as the
+        // wall clock keep the app from giving up on a peer still sitting down.
+        StepUntil(() => { Thread.Sleep(17); return host.Scenes.ActiveName == "MultiplayerSNL" && GameControllerSNL._obj is { bIsGameStarted: true }; }, "the match", 60);
         peer.WaitScene("MultiplayerSNL", 40);
         Assert.Equal("1", Table()["bUndo"]!.ToString());
         // The table's back key goes through a popup stack of its own, not the one the menu left behind with the menu's popups.

@@ -34,7 +34,7 @@ public abstract class OnlineMatchFixture : MatchFixture
         var gm = GameManager._obj!;
         gm.b_SNL_RTM = true;
         gm.b_isPrivateRoom = false;
-        gm.ENTRY_AMOUNT = 500;
+        gm.SetTableRequest(gm.Table with { Stake = 500 });
         gm.lobbyNumber = 2;
         gm.TOTAL_PALYERS = 2;
         gm.SNL_BoardNo = 0;

@@ -25,7 +25,7 @@ public abstract class OnlineTableWindowTest : MenuWindowTest
     {
         var gm = GameManager._obj!;
         gm.b_SNL_RTM = true;
-        gm.ENTRY_AMOUNT = 500;
+        gm.SetTableRequest(gm.Table with { Stake = 500 });
         gm.lobbyNumber = 2;
         gm.TOTAL_PALYERS = 2;
         gm.b_RTM_Enemy_joined = true;

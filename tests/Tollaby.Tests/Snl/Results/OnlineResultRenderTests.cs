@@ -27,7 +27,7 @@ public sealed class OnlineResultRenderTests : IDisposable
     {
         var gm = GameManager._obj!;
         gm.lobbyNumber = 2;
-        gm.ENTRY_AMOUNT = 500;
+        gm.SetTableRequest(gm.Table with { Stake = 500 });
         gm.b_isPrivateRoom = false;
         var hub = MySocketManager.instance!;
         hub.myId = "me";

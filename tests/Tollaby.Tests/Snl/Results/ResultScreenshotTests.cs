@@ -80,7 +80,7 @@ public sealed class ResultScreenshotTests : IDisposable
         if (lastOnline is not null) GameObject.Destroy(lastOnline.GameObject);
         var gm = GameManager._obj!;
         gm.lobbyNumber = 2;
-        gm.ENTRY_AMOUNT = 500;
+        gm.SetTableRequest(gm.Table with { Stake = 500 });
         MultiplayerWinningScreenManager_SNL.myId = "me";
         MultiplayerWinningScreenManager_SNL.ResultScreenPlayerData = rank == 1
             ? [new("me", "Asha", "", "Won"), new("bot", "Ravi", "", "Lost")]

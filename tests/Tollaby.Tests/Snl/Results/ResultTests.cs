@@ -200,7 +200,7 @@ public sealed class OnlineResultTests : BootFixture
     {
         var gm = LoadLoading();
         gm.lobbyNumber = 2;
-        gm.ENTRY_AMOUNT = 500;
+        gm.SetTableRequest(gm.Table with { Stake = 500 });
         GameProperties.CHIPS = "1000";
         var m = Make();
         m.AmountToBeDeductedFromFirstWinner = 50;

@@ -10,16 +10,16 @@ namespace Tollaby.net;
 
 // Around the profile: account status, notify queue, version report, buddy reminder, admin updates,
 // the balance fetch, profile edit, country update, warnings and custom messages.
-public partial class MySocketManager
+public sealed partial class ProfileSync
 {
     public const string BlockedDefaultMessage = "You are blocked!!!";
     public const string CustomMessageTitle = "From Tollaby!";
 
-    /// <summary>The profile's socket events go to this hub.</summary>
+    /// <summary>The profile's socket events go to the profile sync.</summary>
     public static void RegisterProfileEvents()
     {
-        SetEventOwner("adminUserUpdate", m => instance?.OnAdminUpdateGameData(m));
-        SetEventOwner("notifyQueue", m => instance?.CheckForNotifyQueue(m));
+        MySocketManager.SetEventOwner("adminUserUpdate", m => MySocketManager.instance?.Profile.OnAdminUpdateGameData(m));
+        MySocketManager.SetEventOwner("notifyQueue", m => MySocketManager.instance?.Profile.CheckForNotifyQueue(m));
     }
 
     // ---- Account status ----
@@ -118,7 +118,7 @@ public partial class MySocketManager
         if (canCallClearNotifyQueue) ClearNotifyQueue("");
     }
 
-    void CheckForNotifyQueue(SocketMessage message)
+    internal void CheckForNotifyQueue(SocketMessage message)
     {
         if (!SocketPayload.TryRead(message, "MySocketManager.CheckForNotifyQueue", out var data)) return;
         ProcessNotifyQueue(data.GetRawText(), false);
@@ -156,7 +156,7 @@ public partial class MySocketManager
         ServerCall.Send(request, reply =>
         {
             if (reply.Arrived && reply.Status is > 0 and < 400) GameProperties.AppVersion = running;
-            else if (reply.IsUnauthorized) SilentLoginWithUnAutorisedUser("MySocketManager.CheckForAppVersion");
+            else if (reply.IsUnauthorized) hub.SilentLoginWithUnAutorisedUser("MySocketManager.CheckForAppVersion");
             else Log.Warn("VersionCode update failed");
         });
     }
@@ -173,12 +173,12 @@ public partial class MySocketManager
 
     // ---- Admin update ----
 
-    void OnAdminUpdateGameData(SocketMessage message)
+    internal void OnAdminUpdateGameData(SocketMessage message)
     {
         if (SocketPayload.TryRead(message, "MySocketManager.OnAdminUpdateGameData", out var data))
             Log.Info("MySocketManager.OnAdminUpdateGameData: " + data.ValueKind);
         if (GameProperties.LOGIN_Counter != 1) return;
-        isUserDataUpdated = false;
+        MySocketManager.isUserDataUpdated = false;
         callUserData();
     }
 
@@ -220,7 +220,7 @@ public partial class MySocketManager
         Log.Info($"MySocketManager.OnGetUserDataCallback: status {reply.Status}");
         if (reply.IsUnauthorized)
         {
-            SetUnAuthorisedUser();
+            hub.SetUnAuthorisedUser();
             return;
         }
         if (reply.Unreadable) return;
@@ -283,7 +283,7 @@ public partial class MySocketManager
             if (sentCountry is not null) GameProperties.C_CODE_NOT_SEND = sentCountry;
         }
         Owners.Get<IProfilePicture>().RefreshEditedPicture();
-        if (reply.IsUnauthorized) SilentLoginWithUnAutorisedUser("MySocketManager.OnUpdateUserProfileCallback");
+        if (reply.IsUnauthorized) hub.SilentLoginWithUnAutorisedUser("MySocketManager.OnUpdateUserProfileCallback");
     }
 
     // ---- Country update ----

@@ -8,7 +8,7 @@ namespace Tollaby.net;
 
 // Tables of the player that still run: the running-game check and its resume, the server's "userData"
 // notice, the last-game notice and its clean-up call.
-public partial class MySocketManager
+public sealed partial class RoomClient
 {
     public const string ClearLastGamePath = "/player/clearLastGame";
 
@@ -17,7 +17,7 @@ public partial class MySocketManager
     /// <summary>Asks whether the stored table still runs; without one a new game starts at once.</summary>
     public void EmitCheckRunningGame(string gameType)
     {
-        if (myGlobalSocket is null || !isGlobalConnect)
+        if (hub.myGlobalSocket is null || !MySocketManager.isGlobalConnect)
         {
             Log.Warn("EmitCheckRunningGame: no socket");
             return;
@@ -29,7 +29,7 @@ public partial class MySocketManager
             InitializeNewGame();
             return;
         }
-        EmitWithAck("checkRunningGame", [new("eGameType", gameType), new("_tableId", last)], "MySocketManager.EmitCheckRunningGame",
+        hub.EmitWithAck("checkRunningGame", [new("eGameType", gameType), new("_tableId", last)], "MySocketManager.EmitCheckRunningGame",
             Timeout.InfiniteTimeSpan, r =>
             {
                 if (r.Answered && r.Reply is { } reply) CheckRunningGameCallback(reply);
@@ -95,10 +95,10 @@ public partial class MySocketManager
         if (gm is not null)
         {
             gm.SNL_BoardNo = data.Int("iBoardNumber");
-            if (data.TryLong("iLobbyChips", out long entry)) gm.ENTRY_AMOUNT = entry;
+            if (data.TryLong("iLobbyChips", out long entry)) gm.SetTableRequest(gm.Table with { Stake = entry });
             gm.PRIVATE_ROOM_NAME = data.Str("vPrivateCode");
         }
-        isConnectedToRoom = true;
+        hub.isConnectedToRoom = true;
         GameProperties.LastTableId.SetValue(simpleRoomNamespace);
         if (gm is not null)
         {
@@ -110,7 +110,7 @@ public partial class MySocketManager
             }
         }
         Owners.Get<IRoomPanels>().ShowResumingGamePanel();
-        TableClient?.ApplyRunningGame(data);
+        hub.TableClient?.ApplyRunningGame(data);
         Owners.Get<ISearchScreen>().JoinRoom();
     }
 
@@ -173,7 +173,7 @@ public partial class MySocketManager
                 isGameResumed = false;
                 ShowLastGameNotice(last);
             }
-            else if (isConnectedToRoom && Owners.Get<ISceneLoader>().ActiveSceneName() is MultiplayerScene or "MainMenu")
+            else if (hub.isConnectedToRoom && Owners.Get<ISceneLoader>().ActiveSceneName() is MultiplayerScene or "MainMenu")
             {
                 ConnectToSocket(simpleRoomNamespace);
             }
@@ -213,16 +213,16 @@ public partial class MySocketManager
         ServerCall.Send(new ServerRequest("MySocketManager.ClearLastGame", "DELETE", ClearLastGamePath), reply =>
         {
             Log.Info("ClearLastGame: status " + reply.Status.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (reply.Status == 401) SilentLoginWithUnAutorisedUser("MySocketManager.ClearLastGame");
+            if (reply.Status == 401) hub.SilentLoginWithUnAutorisedUser("MySocketManager.ClearLastGame");
         });
     }
 
     /// <summary>Hands the room events to their handlers here.</summary>
-    static void SetRoomEventOwners()
+    internal static void SetRoomEventOwners()
     {
-        SetEventOwner(PublicRoomEvent, m => instance?.EmitGetRoomCallback(m, false));
-        SetEventOwner(PrivateRoomEvent, m => instance?.EmitGetRoomCallback(m, true));
-        SetEventOwner("checkRunningGame", m => instance?.CheckRunningGameCallback(m));
-        SetEventOwner("userData", m => instance?.OnUserDataGlobalCallback(m));
+        MySocketManager.SetEventOwner(PublicRoomEvent, m => MySocketManager.instance?.EmitGetRoomCallback(m, false));
+        MySocketManager.SetEventOwner(PrivateRoomEvent, m => MySocketManager.instance?.EmitGetRoomCallback(m, true));
+        MySocketManager.SetEventOwner("checkRunningGame", m => MySocketManager.instance?.CheckRunningGameCallback(m));
+        MySocketManager.SetEventOwner("userData", m => MySocketManager.instance?.OnUserDataGlobalCallback(m));
     }
 }

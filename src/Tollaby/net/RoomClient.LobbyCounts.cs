@@ -14,7 +14,7 @@ public sealed class LobbiesPlayingCountsData
 }
 
 // The lobby player counts of the profile reply ("gs").
-public partial class MySocketManager
+public sealed partial class RoomClient
 {
     public const int LobbyCount = 11;
 

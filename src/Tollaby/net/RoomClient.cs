@@ -10,8 +10,12 @@ namespace Tollaby.net;
 
 // Start of online play and the two table requests, held back while pending coins or gems still have
 // to reach the server.
-public partial class MySocketManager
+public sealed partial class RoomClient
 {
+    readonly MySocketManager hub;
+
+    public RoomClient(MySocketManager hub) => this.hub = hub;
+
     public const string PublicRoomEvent = "SNL_public_room";
     public const string PrivateRoomEvent = "SNL_private_room";
     public const float PublicHoldBackSeconds = 30f, PrivateHoldBackSeconds = 10f;
@@ -42,7 +46,7 @@ public partial class MySocketManager
     /// <summary>Replaces the hub's own pending-currency PUT (tests).</summary>
     static readonly RunLocal<IRoomCurrencySync?> CurrencySyncOverrideInRun = new(() => default);
     public static IRoomCurrencySync? CurrencySyncOverride { get => CurrencySyncOverrideInRun.Value; set => CurrencySyncOverrideInRun.Value = value; }
-    IRoomCurrencySync CurrencySync => CurrencySyncOverride ?? (hubCurrencySync ??= new HubRoomCurrencySync(this));
+    IRoomCurrencySync CurrencySync => CurrencySyncOverride ?? (hubCurrencySync ??= new HubRoomCurrencySync(hub));
     IRoomCurrencySync? hubCurrencySync;
 
     Routine? publicRoomRoutine, privateRoomRoutine;
@@ -62,11 +66,11 @@ public partial class MySocketManager
             if (gm is not null) gm.b_PMP_Multiplayer_Creator = false;
             return;
         }
-        if (!isGlobalConnect)
+        if (!MySocketManager.isGlobalConnect)
         {
             SessionManager.instance?.CheckAuthToken(true);
             // Each start waits on its own; every one starts online play again once connected.
-            StartRoutine(TryTillGlobalConnect());
+            hub.StartRoutine(TryTillGlobalConnect());
             Owners.Get<IRoomFeedback>().ShowToastLocalized("Connecting to server...");
             if (gm is not null) gm.b_PMP_Multiplayer_Creator = false;
             return;
@@ -91,7 +95,7 @@ public partial class MySocketManager
     /// <summary>Waits until the socket is connected, then starts online play again.</summary>
     public IEnumerator TryTillGlobalConnect()
     {
-        while (!isGlobalConnect) yield return null;
+        while (!MySocketManager.isGlobalConnect) yield return null;
         InitiateConnection();
     }
 
@@ -99,10 +103,10 @@ public partial class MySocketManager
     public void resetData()
     {
         if (GM is { } gm) gm.b_gameStarted = false;
-        isConnectedToRoom = false;
-        isRoomReconnecting = false;
+        hub.isConnectedToRoom = false;
+        hub.isRoomReconnecting = false;
         isNewGameStarted = true;
-        TableClient?.ResetForRequest();
+        hub.TableClient?.ResetForRequest();
     }
 
     public void StartProcessForConnection()
@@ -110,7 +114,7 @@ public partial class MySocketManager
         var gm = GM;
         isNewGameStarted = true;
         if (gm is not null) gm.b_gameStarted = false;
-        TableClient?.PrepareLocalPlayer();
+        hub.TableClient?.PrepareLocalPlayer();
         var tp = ThirdParties.i;
         Owners.Get<ISearchScreen>().SetPlayerIcon(tp?.playerIcon);
 
@@ -129,14 +133,15 @@ public partial class MySocketManager
 
     public void EmitGetRoom(string roomType)
     {
-        if (myGlobalSocket is null || !isGlobalConnect)
+        if (hub.myGlobalSocket is null || !MySocketManager.isGlobalConnect)
         {
             Log.Warn("EmitGetRoom: no socket, no table request");
             return;
         }
-        var gm = GM;
-        string pot = (gm?.potNumber ?? 1).ToString(CultureInfo.InvariantCulture);
-        string entry = (gm?.ENTRY_AMOUNT ?? 0).ToString(CultureInfo.InvariantCulture);
+        // The stake screen's request, sent as it stands.
+        var request = GM?.Table ?? TableRequest.None;
+        string pot = request.LobbyId.ToString(CultureInfo.InvariantCulture);
+        string entry = request.Stake.ToString(CultureInfo.InvariantCulture);
         switch (roomType)
         {
             case "Public":
@@ -145,7 +150,7 @@ public partial class MySocketManager
             case "Private":
                 bool viaPns = FirebasePushPayloadManager.TakeChallengeViaPushForSNL();
                 if (Owners.Get<IPrivateTables>().IsNewPrivateTable()) Emit_SNL_Private_Room(2, pot, entry, "newTable", viaPns ? 1 : 0);
-                else Emit_SNL_Private_Room(2, "0", "0", gm?.PRIVATE_ROOM_NAME ?? "", viaPns ? 1 : 0);
+                else Emit_SNL_Private_Room(2, "0", "0", request.RoomCode, viaPns ? 1 : 0);
                 break;
         }
     }
@@ -251,7 +256,7 @@ public partial class MySocketManager
     void SendRoomRequest(string eventName, string kind, List<KeyValuePair<string, object?>> payload)
     {
         // The acknowledgement has no time-out of its own: the search screen's timers end a silent server.
-        EmitWithAck(eventName, payload, "MySocketManager." + eventName, Timeout.InfiniteTimeSpan, r => OnRoomAck(kind, r));
+        hub.EmitWithAck(eventName, payload, "MySocketManager." + eventName, Timeout.InfiniteTimeSpan, r => OnRoomAck(kind, r));
     }
 
     void OnRoomAck(string kind, AckResult r)
@@ -281,11 +286,11 @@ public partial class MySocketManager
         switch (roomType)
         {
             case "Public":
-                StopRoutine(publicRoomRoutine);
+                hub.StopRoutine(publicRoomRoutine);
                 publicRoomRoutine = null;
                 break;
             case "Private":
-                StopRoutine(privateRoomRoutine);
+                hub.StopRoutine(privateRoomRoutine);
                 privateRoomRoutine = null;
                 break;
         }

@@ -8,7 +8,7 @@ namespace Tollaby.net;
 
 // The acknowledgement of both table requests (also pushed by the server as the events of the same names)
 // and the step that puts the granted table on record.
-public partial class MySocketManager
+public sealed partial class RoomClient
 {
     public const string NotEnoughCoinsTerm = "Not enough coins to play in this room!";
     public const string BlockedTerm = "Your account has been blocked.";
@@ -117,7 +117,7 @@ public partial class MySocketManager
                 RaiseRoomAnswered(kind, RoomOutcome.Granted);
                 break;
             case 401:
-                DisconnectMyGlobalSocket();
+                hub.DisconnectMyGlobalSocket();
                 GameProperties.AuthToken.DeleteKey();
                 SessionManager.instance?.CheckAuthToken(false);
                 Owners.Get<IDeepLinkReset>().ResetDeepLinkConnection();
@@ -197,7 +197,7 @@ public partial class MySocketManager
             if (isGameResumed) Owners.Get<IRoomPanels>().ShowResumingGamePanel();
             else Owners.Get<IPrivateTables>().ShowPrivatePlayerSearchPanel();
         }
-        TableClient?.SeatLocalPlayer();
+        hub.TableClient?.SeatLocalPlayer();
         if (isAssignSocketNeeded) ConnectToSocket(simpleRoomNamespace);
         else GameProperties.LastTableId.SetValue(simpleRoomNamespace);
     }
