@@ -29,12 +29,6 @@ namespace Orvexa
 {
     using Tollaby.social;
 
-    /// <summary>Apps a share can aim at.</summary>
-    public static class ShareApp
-    {
-        public const string Gmail = "com.google.android.gm";
-    }
-
     /// <summary>
     /// The one way the game shares: texts, a picture of the screen and mails. On the desktop the share sheet
     /// is the share panel (what is shared, with Copy and Open in mail) and the temporary folder (the picture);
