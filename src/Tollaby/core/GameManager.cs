@@ -67,18 +67,14 @@ public partial class GameManager : Component, IGameManagerEvents
     internal void RaiseStoreScreenEvent() => storeScreenEvent?.Invoke();
 
     // ---- Match context ----
-    /// <summary>This run's match: game, mode, table kind, creator role. The flags below read and write it.</summary>
+    /// <summary>This run's match: game, mode, table kind, creator role. The flags below only read it; its own steps write it.</summary>
     public MatchContext Match { get; } = new();
-    public bool b_isComVsMe { get => Match.Is(MatchMode.Computer); set => Match.Set(MatchMode.Computer, value); }
-    public bool b_is234Player { get => Match.Is(MatchMode.Local); set => Match.Set(MatchMode.Local, value); }
-    public bool b_Multiplayer { get => Match.Is(MatchMode.Online); set => Match.Set(MatchMode.Online, value); }
-    public bool b_isPrivateRoom
-    {
-        get => Match.IsPrivateTable;
-        set => Match.Table = value ? MatchTable.Private : MatchTable.Public;
-    }
-    public bool b_PMP_Multiplayer_Creator { get => Match.IsTableCreator; set => Match.IsTableCreator = value; }
-    public bool b_SNL_RTM { get => Match.Is(MatchGame.SnakesAndLadders); set => Match.Set(MatchGame.SnakesAndLadders, value); }
+    public bool b_isComVsMe => Match.Is(MatchMode.Computer);
+    public bool b_is234Player => Match.Is(MatchMode.Local);
+    public bool b_Multiplayer => Match.Is(MatchMode.Online);
+    public bool b_isPrivateRoom => Match.IsPrivateTable;
+    public bool b_PMP_Multiplayer_Creator => Match.IsTableCreator;
+    public bool b_SNL_RTM => Match.Is(MatchGame.SnakesAndLadders);
     public int TOTAL_PALYERS;
     TableRequest tableRequest = TableRequest.None;
     /// <summary>The online table asked for or resumed; its kind is the match's table kind.</summary>
@@ -91,7 +87,7 @@ public partial class GameManager : Component, IGameManagerEvents
     {
         ArgumentNullException.ThrowIfNull(request);
         tableRequest = request;
-        Match.Table = request.Mode;
+        Match.ChooseTable(request.Mode);
     }
     /// <summary>The stake of the table request.</summary>
     public long ENTRY_AMOUNT => tableRequest.Stake;

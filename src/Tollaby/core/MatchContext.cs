@@ -17,11 +17,11 @@ public enum MatchTable { Public, Private }
 public sealed class MatchContext
 {
     /// <summary>The game of the online line the menu is on (SNL sets it when its menu opens).</summary>
-    public MatchGame Game { get; set; }
-    public MatchMode Mode { get; set; }
-    public MatchTable Table { get; set; }
+    public MatchGame Game { get; private set; }
+    public MatchMode Mode { get; private set; }
+    public MatchTable Table { get; private set; }
     /// <summary>This player made the private table (and so picks its board).</summary>
-    public bool IsTableCreator { get; set; }
+    public bool IsTableCreator { get; private set; }
 
     public bool IsPrivateTable => Table == MatchTable.Private;
 
@@ -40,23 +40,28 @@ public sealed class MatchContext
         Table = table;
     }
 
+    /// <summary>The table kind alone: the game and the mode stay.</summary>
+    public void ChooseTable(MatchTable table) => Table = table;
+
+    /// <summary>The game's online line alone: the mode and the table kind stay.</summary>
+    public void ChooseGame(MatchGame game) => Game = game;
+
+    /// <summary>A mode starts in the game already chosen; the table kind stays.</summary>
+    public void StartMode(MatchMode mode) => Mode = mode;
+
+    /// <summary>Ends the mode only when it is the one running; another mode is left alone.</summary>
+    public void EndMode(MatchMode mode)
+    {
+        if (Mode == mode) Mode = MatchMode.None;
+    }
+
     /// <summary>No mode runs; game, table kind and role stay as they were.</summary>
     public void ClearMode() => Mode = MatchMode.None;
 
-    // The old per-mode flags: true selects the mode, false leaves only that mode.
+    /// <summary>Whether this player made the private table: set by the menu's create, dropped by a join.</summary>
+    public void MarkTableCreator(bool isCreator) => IsTableCreator = isCreator;
+
     internal bool Is(MatchMode mode) => Mode == mode;
 
-    internal void Set(MatchMode mode, bool on)
-    {
-        if (on) Mode = mode;
-        else if (Mode == mode) Mode = MatchMode.None;
-    }
-
     internal bool Is(MatchGame game) => Game == game;
-
-    internal void Set(MatchGame game, bool on)
-    {
-        if (on) Game = game;
-        else if (Game == game) Game = MatchGame.None;
-    }
 }

@@ -126,7 +126,7 @@ public sealed partial class GameController
         var tp = ThirdParties.i;
         tp?.HideBillboard();
         var gm = GameManager._obj;
-        if (SceneName is LocalScene or FiveSeatScene or SixSeatScene && gm is not null) gm.b_is234Player = true;
+        if (SceneName is LocalScene or FiveSeatScene or SixSeatScene && gm is not null) gm.Match.StartMode(MatchMode.Local);
         if (IsComputerMatch)
         {
             if (TabletRatios.Any(OrthoCamSize.IsEqualToCurrentAspectRatio) && TOTAL_PLAYERS > 2) tp?.HideBanner();

@@ -109,8 +109,8 @@ public sealed class SelectToken : Component
         SoundManager._obj?.ButtonSound();
         if (GM is { } gm)
         {
-            gm.b_isComVsMe = gm.b_is234Player = gm.b_Multiplayer = false;
-            gm.b_isPrivateRoom = false;
+            gm.Match.ClearMode();
+            gm.Match.ChooseTable(MatchTable.Public);
         }
         Close(0.25f);
     }

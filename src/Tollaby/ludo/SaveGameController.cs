@@ -245,7 +245,6 @@ public sealed class LocalSaveData : Component
         SoundManager._obj?.ButtonSound();
         gm.Match.StartMatch(MatchGame.Ludo, MatchMode.Local);
         gm.bIsFromSavedGames = true;
-        gm.b_is234Player = true;
         gm.LMPSavedID = GAME_ID;
         gm.TOTAL_PALYERS = TotalPlayers;
         gm.TOKEN_SELECTED = tokenSelected;

@@ -63,7 +63,11 @@ public partial class ButtonHandlerSNL
     public void CreatePrivateRoom()
     {
         if (!Online()) return;
-        if (GameManager._obj is { } gm) gm.b_isComVsMe = gm.b_is234Player = gm.b_Multiplayer = gm.b_isPrivateRoom = false;
+        if (GameManager._obj is { } gm)
+        {
+            gm.Match.ClearMode();
+            gm.Match.ChooseTable(MatchTable.Public);
+        }
         b_isPrivateRoomOpen = !b_isPrivateRoomOpen;
         Scr_privateRoom?.SetActive(b_isPrivateRoomOpen);
     }

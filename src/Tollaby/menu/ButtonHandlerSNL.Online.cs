@@ -210,7 +210,7 @@ public partial class ButtonHandlerSNL
         int index = GameProperties.OmpModeSelectionToggleIndex;
         if (index >= 0 && index < ompModeToggles.Count && ompModeToggles[index] is { } toggle) toggle.IsOn = true;
         PlayerSelection.Instance?.HideRistrictMultipleClickPanel();
-        if (Gm is { } gm) gm.b_isPrivateRoom = false;
+        if (Gm is { } gm) gm.Match.ChooseTable(MatchTable.Public);
         CheckSelectedGameMode();
         if (ModeConfig.omp.modes.Length == 1) OnClickBtnModeNext();
         else ShowGameModeUI();
@@ -315,12 +315,12 @@ public partial class ButtonHandlerSNL
         var gm = Gm;
         bool isPrivate = gm?.b_isPrivateRoom == true;
         SetSearchTime(isPrivate);
-        if (gm is not null) gm.b_SNL_RTM = true;
+        if (gm is not null) gm.Match.ChooseGame(MatchGame.SnakesAndLadders);
         if (!HasInternet()) Toast("No Internet Connection!");
         else if (ThirdParties.i?.CheckingForForceUpdate() == true) Owners.Get<IRoomPanels>().ShowUpdateRequired();
         else
         {
-            if (gm is not null) gm.b_Multiplayer = true;
+            if (gm is not null) gm.Match.StartMode(MatchMode.Online);
             float publicTime = publicPlayerSearchingTotalTime + searchingTimeExtraDelay;
             if (isPrivate)
             {
@@ -384,7 +384,7 @@ public partial class ButtonHandlerSNL
             // Outside the SNL scenes the table keeps the game it already had.
             var game = ActiveScene is "MainMenu" or "MultiplayerSNL" ? MatchGame.SnakesAndLadders : gm.Match.Game;
             gm.Match.StartMatch(game, MatchMode.Online, MatchTable.Private);
-            gm.Match.IsTableCreator = true;
+            gm.Match.MarkTableCreator(true);
         }
         Hub?.InitiateConnection();
     }

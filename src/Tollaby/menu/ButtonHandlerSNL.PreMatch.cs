@@ -30,7 +30,7 @@ public partial class ButtonHandlerSNL : IPreMatchHeader
 
     public void ShowBoardSelectionComp()
     {
-        if (GameManager._obj is { } gm) gm.Match.Mode = MatchMode.Computer;
+        if (GameManager._obj is { } gm) gm.Match.StartMode(MatchMode.Computer);
         SetCompToggles();
         ThemeBoardChoice();
         BoardSelectionManager.Instance?.Show_BoardSel_Popup(true);
@@ -38,7 +38,7 @@ public partial class ButtonHandlerSNL : IPreMatchHeader
 
     public void ShowBoardSelectionLMP()
     {
-        if (GameManager._obj is { } gm) gm.Match.Mode = MatchMode.Local;
+        if (GameManager._obj is { } gm) gm.Match.StartMode(MatchMode.Local);
         ThemeBoardChoice();
         BoardSelectionManager.Instance?.Show_BoardSel_Popup(true);
     }
@@ -130,7 +130,7 @@ public partial class ButtonHandlerSNL : IPreMatchHeader
         if (GameManager._obj is { } gm)
         {
             gm.ResetAllModeBooleans();
-            gm.b_isComVsMe = true;
+            gm.Match.StartMode(MatchMode.Computer);
             if (gm.TOTAL_PALYERS is not (2 or 4)) gm.TOTAL_PALYERS = GameProperties.CompPlayerSelectionToggleIndex == 1 ? 4 : 2;
         }
         Owners.Get<IAppLifetime>().SaveSettings();

@@ -296,7 +296,7 @@ public partial class ButtonHandlerSNL
         CancelInvoke(nameof(MatchTimeOut));
         SpinStop();
         b_isPlayerSearching = false;
-        if (Gm is { } gm) gm.b_isPrivateRoom = false;
+        if (Gm is { } gm) gm.Match.ChooseTable(MatchTable.Public);
         OnJoinRoomError();
     }
 
@@ -329,7 +329,7 @@ public partial class ButtonHandlerSNL
         Table?.LeaveGame();
         OnJoinRoomError();
         SpinStop();
-        if (Gm is { } gm) gm.b_isPrivateRoom = false;
+        if (Gm is { } gm) gm.Match.ChooseTable(MatchTable.Public);
     }
 
     // ---- Endings of the search-again variant ----
@@ -353,7 +353,7 @@ public partial class ButtonHandlerSNL
     public void CancelSearchNew()
     {
         SpinStop();
-        if (Gm is { } gm) gm.b_isPrivateRoom = false;
+        if (Gm is { } gm) gm.Match.ChooseTable(MatchTable.Public);
         CancelInvoke(nameof(MatchTimeOutNew));
         CancelInvoke(nameof(ShowToastNoPlayerNew));
         CancelInvoke(nameof(OnSearchTimeComplete));
@@ -396,7 +396,7 @@ public partial class ButtonHandlerSNL
     {
         Table?.LeaveGame();
         SpinStop();
-        if (Gm is { } gm) gm.b_isPrivateRoom = false;
+        if (Gm is { } gm) gm.Match.ChooseTable(MatchTable.Public);
         CancelSearchNew();
     }
 
@@ -422,7 +422,7 @@ public partial class ButtonHandlerSNL
     public void HideSearchPlayer()
     {
         CancelSearch();
-        if (Gm is { } gm) gm.b_isPrivateRoom = false;
+        if (Gm is { } gm) gm.Match.ChooseTable(MatchTable.Public);
         ThirdParties.i?.ShowInterstitial(false, false, "");
     }
 

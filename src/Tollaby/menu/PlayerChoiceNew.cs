@@ -118,7 +118,7 @@ public sealed class PlayerChoiceNew : Component
     public void OnClickBack()
     {
         HidePlayerSelection();
-        if (GameManager._obj is { } gm) gm.b_isComVsMe = false;
+        if (GameManager._obj is { } gm) gm.Match.EndMode(MatchMode.Computer);
         MainMenuSNL.OnBackToMenu();
     }
 

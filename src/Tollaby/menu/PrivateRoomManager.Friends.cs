@@ -109,7 +109,7 @@ public sealed partial class PrivateRoomManager
     /// <summary>A friend row on the main menu: a new private table whose waiting room invites the friend.</summary>
     public void StartTableWith(string userId, string name, bool isBuddy)
     {
-        if (Gm is { } gm) gm.b_isPrivateRoom = true;
+        if (Gm is { } gm) gm.Match.ChooseTable(MatchTable.Private);
         if (MySocketManager.instance is { } hub) hub.isGameResumed = false;
         isNewTableCreation = true;
         preSelectedUserIsBuddy = isBuddy;
@@ -222,7 +222,7 @@ public sealed partial class PrivateRoomManager
     /// <summary>FBFriendsRoom.OnClickJoinPlay: the invitation to this table for a Facebook friend (type 2).</summary>
     public bool OnClickJoinPlayForFriend(FBUserData friend)
     {
-        if (Gm is { } gm) gm.b_isPrivateRoom = true;
+        if (Gm is { } gm) gm.Match.ChooseTable(MatchTable.Private);
         bool sent = MySocketManager.instance?.EmitSendPrivateInvitationGlobal(MySocketManager.InvitationGame,
             GameProperties.LastTableId.GetValue(), friend.fbUserId, 2) == true;
         if (sent) Gm?.ShowToastNewLocalize("Invited", friend.fbUserFullName, []);

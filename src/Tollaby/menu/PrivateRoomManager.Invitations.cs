@@ -252,7 +252,7 @@ public sealed partial class PrivateRoomManager
     /// <summary>A buddy row's Invite: the invitation to this table goes out, and the row says so.</summary>
     public bool OnClickJoinPlayForBuddies(InvitablePlayer player)
     {
-        if (Gm is { } gm) gm.b_isPrivateRoom = true;
+        if (Gm is { } gm) gm.Match.ChooseTable(MatchTable.Private);
         var tp = ThirdParties.i;
         if (tp is not null && tp.buddyChallengeSentList.Contains(player.UserId)) return false;
         bool sent = MySocketManager.instance?.EmitSendPrivateInvitationGlobal(MySocketManager.InvitationGame,

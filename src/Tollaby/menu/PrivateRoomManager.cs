@@ -268,7 +268,7 @@ public sealed partial class PrivateRoomManager : Component
         isNewTableCreation = false;
         if (Gm is { } gm)
         {
-            gm.b_isPrivateRoom = true;
+            gm.Match.ChooseTable(MatchTable.Private);
             gm.PRIVATE_ROOM_NAME = code;
         }
         ButtonHandlerSNL._obj?.JoinRoom();

@@ -101,7 +101,7 @@ public sealed partial class RoomClient
                 GameProperties.UndoUsed = 0;
                 GameProperties.pIsUndoOnManually = 1;
                 isGameResumeFromServerSide = false;
-                if (gm is not null) gm.b_PMP_Multiplayer_Creator = false;
+                if (gm is not null) gm.Match.MarkTableCreator(false);
                 Owners.Get<ITableSocial>().ResetPerTableSocial();
                 if (data.TryDouble("cubeTransactionTime", out double cube)) cubeTransactionTimeSNL = (float)(cube / 1000.0 * 2.0);
                 if (gm is not null)

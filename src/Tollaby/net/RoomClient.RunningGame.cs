@@ -105,8 +105,8 @@ public sealed partial class RoomClient
             gm.TOTAL_PALYERS = data.Int("iTotalPlayer") > 2 ? 4 : 2;
             switch (data.Str("eRoomMode"))
             {
-                case "Public": gm.b_isPrivateRoom = false; break;
-                case "Private": gm.b_isPrivateRoom = true; break;
+                case "Public": gm.Match.ChooseTable(MatchTable.Public); break;
+                case "Private": gm.Match.ChooseTable(MatchTable.Private); break;
             }
         }
         Owners.Get<IRoomPanels>().ShowResumingGamePanel();

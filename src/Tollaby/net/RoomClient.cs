@@ -63,7 +63,7 @@ public sealed partial class RoomClient
         if (!Owners.Get<IAppInfo>().IsInternetAvailable())
         {
             Owners.Get<IRoomFeedback>().ShowToastLocalized("No Internet Connection!");
-            if (gm is not null) gm.b_PMP_Multiplayer_Creator = false;
+            if (gm is not null) gm.Match.MarkTableCreator(false);
             return;
         }
         if (!MySocketManager.isGlobalConnect)
@@ -72,7 +72,7 @@ public sealed partial class RoomClient
             // Each start waits on its own; every one starts online play again once connected.
             hub.StartRoutine(TryTillGlobalConnect());
             Owners.Get<IRoomFeedback>().ShowToastLocalized("Connecting to server...");
-            if (gm is not null) gm.b_PMP_Multiplayer_Creator = false;
+            if (gm is not null) gm.Match.MarkTableCreator(false);
             return;
         }
         resetData();
@@ -124,7 +124,7 @@ public sealed partial class RoomClient
             return;
         }
         EmitGetRoom(gm?.b_isPrivateRoom == true ? "Private" : "Public");
-        if (gm is not null) gm.b_SNL_RTM = true;
+        if (gm is not null) gm.Match.ChooseGame(MatchGame.SnakesAndLadders);
     }
 
     internal static Engine.Graphics.Sprite? BuiltInPic(int id) => OnlineProfilePicGetter.instance.Avatar(id);

@@ -144,7 +144,7 @@ public sealed class RoomLinkOwners : IRoomLinkScreens, IDeepLinkReset
         if (MySocketManager.instance is { } hub) hub.isGameResumed = false;
         if (Gm is { } gm)
         {
-            gm.b_isPrivateRoom = true;
+            gm.Match.ChooseTable(MatchTable.Private);
             gm.PRIVATE_ROOM_NAME = code;
         }
         if (Header is { } header) header.isGameJoinViaPvtInvite = header.isLastBtnClickedForPrivate = true;

@@ -141,7 +141,7 @@ public partial class GameControllerSNL
             }
             EngineRuntime.Current.Scenes.Load(GameManager.MainMenuScene);
         }
-        if (gm is not null) gm.b_Multiplayer = gm.b_isComVsMe = gm.b_is234Player = false;
+        if (gm is not null) gm.Match.ClearMode();
     }
 
     void QuitOnline(GameManager? gm)

@@ -127,13 +127,13 @@ public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
     public static void SetModeFromScene(string sceneName)
     {
         if (GM is not { } gm) return;
-        gm.Match.Mode = sceneName switch
+        gm.Match.StartMode(sceneName switch
         {
             MultiplayerScene => MatchMode.Online,
             LocalScene => MatchMode.Local,
             CompAndMeScene => MatchMode.Computer,
             _ => MatchMode.None,
-        };
+        });
     }
 
     /// <summary>

@@ -379,7 +379,7 @@ public sealed class ChallengeLinkHandler : Component
             }
         }
         GameUIHandler.instance?.ShowSimpleLoading(nameof(ChallengeLinkHandler), LoadingColor.Base, true);
-        if (GameManager._obj is { } gm) gm.b_is234Player = false;
+        if (GameManager._obj is { } gm) gm.Match.EndMode(MatchMode.Local);
         CloseScreensForDeepLink();
         GoToDeepLinkedRoom();
     }

@@ -138,7 +138,7 @@ public sealed class TryNowBoardSelection : Component
             startWithSelected = true;
         }
         if (reopen) reopenTryNow?.Invoke(startWithSelected);
-        if (gm is not null) gm.b_is234Player = false;
+        if (gm is not null) gm.Match.EndMode(MatchMode.Local);
     }
 
     public void OnBackAction() { }

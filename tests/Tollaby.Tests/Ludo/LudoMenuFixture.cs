@@ -126,7 +126,7 @@ public abstract class LudoMenuFixture : BootFixture
         GM.TOTAL_PALYERS = seats;
         GM.SetTableRequest(GM.Table with { Stake = 1000 });
         GM.POT_AMOUNT = 1000L * seats;
-        GM.b_isPrivateRoom = isPrivate;
+        GM.Match.ChooseTable(isPrivate ? MatchTable.Private : MatchTable.Public);
         GM.lobbyNumber = 2;
         GM.TOKEN_SELECTED = 0;
         GameProperties.GAME_MODE = mode;

@@ -17,7 +17,7 @@ public sealed class LudoOnlineTests : LudoMenuFixture
         GM.TOTAL_PALYERS = seats;
         GM.SetTableRequest(GM.Table with { Stake = entry });
         GM.POT_AMOUNT = entry * seats;
-        GM.b_isPrivateRoom = isPrivate;
+        GM.Match.ChooseTable(isPrivate ? MatchTable.Private : MatchTable.Public);
         GM.lobbyNumber = 2;
         Host.LoadScene(LudoMatchScenes.OnlineScene);
         var game = Game;

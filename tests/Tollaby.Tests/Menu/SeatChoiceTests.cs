@@ -61,7 +61,7 @@ public sealed class SeatChoiceTests : MenuFixture
     [Fact]
     public void BackClearsTheComputerMatchAndCloses()
     {
-        GameManager._obj!.b_isComVsMe = true;
+        GameManager._obj!.Match.StartMode(MatchMode.Computer);
         popup.ShowPlayerSelection(true);
         Host.Advance(0.3f);
         popup.OnClickBack();

@@ -49,7 +49,7 @@ public sealed class MatchCameraWindowTests : MenuWindowTest
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
 
         var gm = GameManager._obj!;
-        gm.b_isComVsMe = true;
+        gm.Match.StartMode(MatchMode.Computer);
         gm.TOTAL_PALYERS = 2;
         h.Scenes.Load(MatchScene.CompAndMeName);
         foreach (var _ in WindowRoad.Until(() => GameControllerSNL._obj is { bIsGameStarted: true } && InGameThemeManager.instance is { isEventFired: true }, 1500, "themed match")) yield return null;
@@ -58,8 +58,8 @@ public sealed class MatchCameraWindowTests : MenuWindowTest
         foreach (var _ in road.Shot("camera-" + label + "-comp2-themed")) yield return null;
 
         GameProperties.selectedTheme = 0;
-        gm.b_isComVsMe = false;
-        gm.b_is234Player = true;
+        gm.Match.EndMode(MatchMode.Computer);
+        gm.Match.StartMode(MatchMode.Local);
         gm.TOTAL_PALYERS = 4;
         h.Scenes.Load(MatchScene.LocalName);
         foreach (var _ in WindowRoad.Until(() => GameControllerSNL._obj is { bIsGameStarted: true }, 1500, "local match")) yield return null;

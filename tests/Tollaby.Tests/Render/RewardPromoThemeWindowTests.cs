@@ -97,7 +97,7 @@ public sealed class RewardPromoThemeWindowTests : MenuWindowTest
         foreach (var _ in WindowRoad.Frames(20)) yield return null;
 
         // A themed board in a four-seat match against the computer.
-        GameManager._obj!.b_isComVsMe = true;
+        GameManager._obj!.Match.StartMode(MatchMode.Computer);
         GameManager._obj.TOTAL_PALYERS = 4;
         h.Scenes.Load(MatchScene.CompAndMeName);
         foreach (var _ in WindowRoad.Until(() => GameControllerSNL._obj is { bIsGameStarted: true } && InGameThemeManager.instance is { isEventFired: true }, 1500, "themed match")) yield return null;

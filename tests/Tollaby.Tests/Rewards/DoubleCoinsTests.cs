@@ -99,7 +99,7 @@ public sealed class DoubleCoinsTests : MatchFixture
     [Fact]
     public void ALocalMatchOffersNothing()
     {
-        GameManager._obj!.b_is234Player = true;
+        GameManager._obj!.Match.StartMode(MatchMode.Local);
         Open(GameControllerSNL.LocalScene, 2);
         WatchVideoVsCompManager.instance!.ShowWatchVideonPanel(250);
         Host.Step();

@@ -64,7 +64,7 @@ public sealed class RewardPopupsWindowTests(StandInServer server) : StandInMenuW
 
         // A match against the computer, won with the first roll.
         Run.Current.Services.Register<IDiceRandom>(new Ones());
-        GameManager._obj!.b_isComVsMe = true;
+        GameManager._obj!.Match.StartMode(MatchMode.Computer);
         GameManager._obj.TOTAL_PALYERS = 2;
         h.Scenes.Load(MatchScene.CompAndMeName);
         foreach (var _ in WindowRoad.Until(() => GameControllerSNL._obj is { bIsGameStarted: true, b_canDrawDice: true }, 900, "match")) yield return null;

@@ -153,7 +153,7 @@ public sealed class BoardSelectionManager : Component
         bool toOffer = tryNowOnly ? !(isDirectMove || ThemeSelected) : !isDirectMove;
         bool local = gm is { b_is234Player: true };
         if (!(toOffer && menu is not null && menu.OfferTryNowTheme(local, OnBackAction, !tryNowOnly))) OnBackAction();
-        if (gm is not null) gm.b_is234Player = false;
+        if (gm is not null) gm.Match.EndMode(MatchMode.Local);
     }
 
     /// <summary>Leaving the flow.</summary>

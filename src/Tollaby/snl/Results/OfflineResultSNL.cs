@@ -235,7 +235,7 @@ public sealed partial class OfflineResultSNL : Component
             gm.b_isGameWon = true;
             ctrl?.AdjustThemeBgOnResult();
             ThirdParties.i?.GA_LogScreen(gm.b_is234Player ? "SNL-W/L-LMP-" + gm.TOTAL_PALYERS + "P" : "SNL-W/L-Comp");
-            gm.b_isComVsMe = false;
+            gm.Match.EndMode(MatchMode.Computer);
         }
         ctrl?.ScaleAllScreenToZero();
         if (GameWonScreen is { } panel) PopupManager.Open(panel);

@@ -167,7 +167,8 @@ public sealed class GameManagerTests : BootFixture
         GameProperties.GAME_MODE = 1;
         Assert.True(GameManager.IsUndoAvailable());
 
-        gm.b_isComVsMe = gm.b_isPrivateRoom = true;
+        gm.Match.StartMode(MatchMode.Computer);
+        gm.Match.ChooseTable(MatchTable.Private);
         gm.WIN_VS_COMP = 2;
         gm.TOTAL_PALYERS = 4;
         gm.ResetAllModeBooleans();

@@ -94,7 +94,7 @@ public sealed class ServiceHubTests : BootFixture
     {
         var gm = LoadLoading();
         var hub = ThirdParties.i!;
-        gm.b_is234Player = true;
+        gm.Match.StartMode(MatchMode.Local);
         hub.isShowPreAd = true;
         Events.Clear();
 
@@ -113,14 +113,15 @@ public sealed class ServiceHubTests : BootFixture
     }
 
     [Theory]
-    [InlineData(false, false, false, false, "SL_Other")]
-    [InlineData(true, false, false, false, "SL_Comp_Post")]
-    [InlineData(false, false, true, true, "SL_PWF_Post")]
-    [InlineData(false, false, true, false, "SL_OMP_Post")]
-    public void ThePlacementFollowsTheMatchContext(bool comp, bool local, bool online, bool privateTable, string placement)
+    [InlineData(MatchMode.None, false, "SL_Other")]
+    [InlineData(MatchMode.Computer, false, "SL_Comp_Post")]
+    [InlineData(MatchMode.Online, true, "SL_PWF_Post")]
+    [InlineData(MatchMode.Online, false, "SL_OMP_Post")]
+    public void ThePlacementFollowsTheMatchContext(MatchMode mode, bool privateTable, string placement)
     {
         var gm = LoadLoading();
-        (gm.b_isComVsMe, gm.b_is234Player, gm.b_Multiplayer, gm.b_isPrivateRoom) = (comp, local, online, privateTable);
+        gm.Match.StartMode(mode);
+        gm.Match.ChooseTable(privateTable ? MatchTable.Private : MatchTable.Public);
         ThirdParties.i!.ShowInterstitial(false, false, "");
         Assert.Equal(placement, ThirdParties.i.analyticEventNameForInterstitial);
     }
@@ -141,7 +142,7 @@ public sealed class ServiceHubTests : BootFixture
     {
         var gm = LoadLoading();
         var hub = ThirdParties.i!;
-        gm.b_Multiplayer = true;
+        gm.Match.StartMode(MatchMode.Online);
         Screen.Set(1200, 1800, 320);
         hub.ShowBanner();
         Assert.False(hub.isBannerShown);

@@ -52,7 +52,7 @@ public sealed class WholeSessionLogTests : StandInAppRoad
         Back();
 
         var gm = GameManager._obj!;
-        gm.b_isComVsMe = true;
+        gm.Match.StartMode(MatchMode.Computer);
         gm.TOTAL_PALYERS = 4;
         host.Scenes.Load(MatchScene.CompAndMeName);
         StepUntil(() => GameControllerSNL._obj is { bIsGameStarted: true }, "the match against the computer");
@@ -60,7 +60,7 @@ public sealed class WholeSessionLogTests : StandInAppRoad
         Back();
         host.Scenes.Load(MainMenuScene.Name);
         StepUntil(() => MainMenuSNL.instance is { IsStarted: true }, "the menu again");
-        gm.b_is234Player = true;
+        gm.Match.StartMode(MatchMode.Local);
         gm.TOTAL_PALYERS = 3;
         host.Scenes.Load(MatchScene.LocalName);
         StepUntil(() => host.Scenes.ActiveName == MatchScene.LocalName, "the local match");

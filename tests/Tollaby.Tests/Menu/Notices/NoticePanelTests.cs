@@ -8,7 +8,7 @@ public sealed class NoticePanelTests : NoticeFixture
 
     void ComputerMatch(int limit, int pending)
     {
-        GameManager._obj!.b_isComVsMe = true;
+        GameManager._obj!.Match.StartMode(MatchMode.Computer);
         GameProperties.TempChipsLimit = limit;
         GameProperties.CHIPStoAdd = pending;
     }
@@ -42,18 +42,18 @@ public sealed class NoticePanelTests : NoticeFixture
     public void TheCoinsLimitNoticeIsOnlyForComputerMatchesWithAKnownLimit()
     {
         GameProperties.CHIPStoAdd = 5000;
-        GameManager._obj!.b_isComVsMe = true;
+        GameManager._obj!.Match.StartMode(MatchMode.Computer);
         Assert.False(GameProperties.HasKey("TempChipsLimit"));
         Header.CheckForTempChipsLimitPopup();
         Assert.False(Header.isTempChipsLimitOverPanelOn);
 
         ComputerMatch(1000, 5000);
-        GameManager._obj.b_isComVsMe = false;
+        GameManager._obj.Match.EndMode(MatchMode.Computer);
         Header.CheckForTempChipsLimitPopup();
         Assert.False(Header.isTempChipsLimitOverPanelOn);
 
         // A stored time that cannot be read does not keep the notice away for good.
-        GameManager._obj.b_isComVsMe = true;
+        GameManager._obj.Match.StartMode(MatchMode.Computer);
         GameProperties.ShowTempChipsLimitOverPopup = "not a date";
         Header.CheckForTempChipsLimitPopup();
         Assert.True(Header.isTempChipsLimitOverPanelOn);

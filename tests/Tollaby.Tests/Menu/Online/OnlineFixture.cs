@@ -115,7 +115,7 @@ public abstract class OnlineFixture : MenuFixture
     /// <summary>A public search on the chosen stake, started as the stake panel's Play does.</summary>
     protected void StartPublicSearch(long entry = 1000, int pot = 4)
     {
-        Gm.b_isPrivateRoom = false;
+        Gm.Match.ChooseTable(MatchTable.Public);
         Gm.SetTableRequest(Gm.Table with { Stake = entry });
         Gm.potNumber = pot;
         Hub.isGameResumed = false;

@@ -148,7 +148,7 @@ public sealed class PlayerSearchTests : OnlineFixture
             StartPublicSearch();
             return;
         }
-        Gm.b_isPrivateRoom = true;
+        Gm.Match.ChooseTable(MatchTable.Private);
         Gm.PRIVATE_ROOM_NAME = "QWERT";
         Hub.isGameResumed = false;
         Header.JoinRoom();
@@ -161,7 +161,7 @@ public sealed class PlayerSearchTests : OnlineFixture
     public void CancelSearchDropsEveryPendingEndOfTheSearch()
     {
         Connect();
-        Gm.b_isPrivateRoom = true;
+        Gm.Match.ChooseTable(MatchTable.Private);
         Header.JoinRoom();
         string[] timeOuts = ["OnSearchTimeComplete", "ShowToastNoPlayer", "MatchTimeOut"];
         Assert.All(timeOuts, name => Assert.True(Header.IsInvoking(name), name));

@@ -36,7 +36,7 @@ public sealed class StandInResultTests : StandInHubFixture
         Stand.Dice("bot", Enumerable.Repeat(2, 11).ToArray());
         string token = GameProperties.AuthToken.GetValue();
 
-        gm.b_isPrivateRoom = false;
+        gm.Match.ChooseTable(MatchTable.Public);
         gm.potNumber = 1;
         gm.SetTableRequest(gm.Table with { Stake = 100 });
         Hub.EmitCheckRunningGame("SNL");

@@ -58,7 +58,7 @@ public sealed class FinalSnapshotTests : RoomsFixture
     {
         Host.Scenes.Register(MatchScene.OnlineName, MatchScene.BuildOnline);
         Host.Scenes.Register(GameManager.MainMenuScene, _ => { });
-        Gm.b_isPrivateRoom = false;
+        Gm.Match.ChooseTable(MatchTable.Public);
         Gm.lobbyNumber = 2;
         Gm.SetTableRequest(Gm.Table with { Stake = 500 });
         GameProperties.CHIPS = "1000";
@@ -195,7 +195,7 @@ public sealed class FinalSnapshotTests : RoomsFixture
         var events = new List<Tollaby.core.AnalyticsEvent>();
         new GameObject("Analytics").AddComponent<Tollaby.core.FirebaseAnalyticsManager>();
         Tollaby.core.FirebaseAnalyticsManager.Sent += events.Add;
-        Gm.b_isPrivateRoom = true;
+        Gm.Match.ChooseTable(MatchTable.Private);
         Gm.PRIVATE_ROOM_NAME = "ABCDE";
         Table.TableInitForSNLFinished(Final("Won", 1, cell: 80));
         Host.Step(30);

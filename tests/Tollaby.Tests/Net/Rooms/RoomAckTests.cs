@@ -13,7 +13,7 @@ public sealed class RoomAckTests : RoomsFixture
         new Tollaby.Engine.GameObject("FirebaseAnalyticsManager").AddComponent<Tollaby.core.FirebaseAnalyticsManager>();
         Tollaby.core.FirebaseAnalyticsManager.Sent += e => events.Add(e.Name);
         Hub.isGameResumeFromServerSide = true;
-        Gm.b_PMP_Multiplayer_Creator = true;
+        Gm.Match.MarkTableCreator(true);
         GrantedPublicTable("t-77", turn: 2);
 
         // The last table's undos are reported once.
@@ -147,7 +147,7 @@ public sealed class RoomAckTests : RoomsFixture
     [Fact]
     public void ARoomEventPushedByTheServerIsHandledLikeTheAcknowledgement()
     {
-        Gm.b_isPrivateRoom = true;
+        Gm.Match.ChooseTable(MatchTable.Private);
         Socket.Raise(MySocketManager.PrivateRoomEvent, Cipher(new { status = 200, _tableId = "t-p", iTurnId = 1, iWaitingTimer = 120000 }));
         Host.Step();
         Assert.Equal(120000, Hub.PMPRoomTTL);

@@ -36,7 +36,7 @@ public sealed class RoomPayloadTests : RoomsFixture
         Rooms.IsNewPrivateTable = () => newTable;
         if (viaPush) FirebasePushPayloadManager.Create();
         if (FirebasePushPayloadManager.instance is { } pushes) pushes.isChallengeAcceptViaPushForSNL = viaPush;
-        Gm.b_PMP_Multiplayer_Creator = creator;
+        Gm.Match.MarkTableCreator(creator);
         Gm.showBoardSelectionInPMP = boardChoice;
         Gm.SNL_BoardNo = 6;
         Gm.PRIVATE_ROOM_NAME = "QWERT";
@@ -236,7 +236,7 @@ public sealed class OnlineStartTests : RoomsFixture
     [Fact]
     public void OfflineOrNotConnectedRefusesWithItsToastAndAConnectionStartsOnlinePlayAgain()
     {
-        Gm.b_PMP_Multiplayer_Creator = true;
+        Gm.Match.MarkTableCreator(true);
         Online = false;
         Hub.InitiateConnection();
         Assert.Equal(["Toast:No Internet Connection!"], Ui);

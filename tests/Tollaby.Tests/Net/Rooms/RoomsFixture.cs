@@ -113,7 +113,7 @@ public abstract class RoomsFixture : NetFixture
 
     protected void Public(long entry = 100, int pot = 1)
     {
-        Gm.b_isPrivateRoom = false;
+        Gm.Match.ChooseTable(MatchTable.Public);
         Gm.potNumber = pot;
         Gm.SetTableRequest(Gm.Table with { Stake = entry });
         Hub.EmitGetRoom("Public");
@@ -122,7 +122,7 @@ public abstract class RoomsFixture : NetFixture
 
     protected void Private(long entry = 100, int pot = 1)
     {
-        Gm.b_isPrivateRoom = true;
+        Gm.Match.ChooseTable(MatchTable.Private);
         Gm.potNumber = pot;
         Gm.SetTableRequest(Gm.Table with { Stake = entry });
         Hub.EmitGetRoom("Private");

@@ -25,7 +25,7 @@ public sealed class RunningGameTests : RoomsFixture
     public void AStoredTableIsAskedAboutAndANotRunningReplyStartsANewPrivateGame()
     {
         GameProperties.LastTableId.SetValue("t-run");
-        Gm.b_isPrivateRoom = true;
+        Gm.Match.ChooseTable(MatchTable.Private);
         Hub.EmitCheckRunningGame("SNL");
         var ask = Decrypt(Assert.Single(Socket.Emits, e => e.EventName == "checkRunningGame"));
         Assert.Equal("""{"eGameType":"SNL","_tableId":"t-run"}""", ask.GetRawText());

@@ -32,7 +32,7 @@ public sealed class StandInRoomTests : StandInHubFixture
         Session.LoginWithGuestToServer();
         StepUntil(() => MySocketManager.isGlobalConnect, "socket connected");
         Assert.NotEmpty(Hub.myId);
-        gm.b_isPrivateRoom = false;
+        gm.Match.ChooseTable(MatchTable.Public);
         gm.potNumber = 1;
         gm.SetTableRequest(gm.Table with { Stake = 100 });
         Hub.EmitCheckRunningGame("SNL");     // nothing stored: a new game

@@ -103,7 +103,7 @@ public sealed class TableStartTests : RoomsFixture
     public void TheOpponentsPictureIsABuiltInOneOrADownload(string image, string fb, string? download)
     {
         GrantedPublicTable();
-        Gm.b_isPrivateRoom = true;
+        Gm.Match.ChooseTable(MatchTable.Private);
         RaiseSnapshot(Snapshot("t-1", Entry("me-1", "Asha", 1), Entry("u-9", "Kabir", 2, image, fb: fb)));
         var pictures = Http.Requests.Where(r => r.Url.Contains("picture", StringComparison.Ordinal) || r.Url.Contains("googleusercontent", StringComparison.Ordinal)).Select(r => r.Url);
         Assert.Equal(download is null ? [] : [download], pictures);

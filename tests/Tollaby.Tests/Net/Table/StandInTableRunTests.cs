@@ -62,7 +62,7 @@ public abstract class StandInMatchFixture : NetFixture
         StepUntil(() => MySocketManager.isGlobalConnect, "socket connected");
         Other.Dice(otherId, opponentDice);
         Other.Dice(Hub.myId, appDice);
-        gm.b_isPrivateRoom = false;
+        gm.Match.ChooseTable(MatchTable.Public);
         gm.potNumber = 1;
         gm.SetTableRequest(gm.Table with { Stake = 100 });
         Hub.isGameResumed = false;

@@ -30,8 +30,8 @@ public abstract class TableFixture : RoomsFixture
         GameProperties.GAME_MODE = reroll ? 1 : 0;
         Scene = MySocketManager.MultiplayerScene;
         Game = new GameObject("GameControllerSNL").AddComponent<GameControllerSNL>();
-        Gm.b_Multiplayer = true;
-        Gm.b_SNL_RTM = true;
+        Gm.Match.StartMode(MatchMode.Online);
+        Gm.Match.ChooseGame(MatchGame.SnakesAndLadders);
         Host.Step(2);
         // Online tokens start off the board.
         for (int s = 1; s <= 2; s++)

@@ -148,7 +148,7 @@ public sealed class TableLeaveTests : TableFixture
     public void ReturningOnTheMainMenuWhileANewTableWaitsSendsNothing()
     {
         GrantedPublicTable("t-1");
-        Gm.b_Multiplayer = true;
+        Gm.Match.StartMode(MatchMode.Online);
         Table.isGameStarting = true;
         Scene = "MainMenu";
         Host.Runtime.SetPaused(true);
@@ -173,7 +173,7 @@ public sealed class TableLeaveTests : TableFixture
         Hub.isConnectedToRoom = true;
         Hub.isGameResumed = c == Case.PublicResumed;
         Rooms.IsPlayerSearching = () => true;
-        Gm.b_isPrivateRoom = c == Case.Private;
+        Gm.Match.ChooseTable(c == Case.Private ? MatchTable.Private : MatchTable.Public);
         if (c == Case.PublicOpponentLeft) Table.JoinedPlayerData = [new(), new()];
         if (c == Case.InMatch) Scene = MySocketManager.MultiplayerScene;
         var screens = FakeTableScreens.Install();

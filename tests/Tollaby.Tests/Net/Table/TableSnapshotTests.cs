@@ -176,7 +176,7 @@ public sealed class TableSnapshotTests : TableFixture
     public void AWaitingSnapshotSetsStakeModeAndThePrivateEntryLabel(string? undo, int mode)
     {
         GrantedPublicTable("t-1");
-        Gm.b_isPrivateRoom = true;
+        Gm.Match.ChooseTable(MatchTable.Private);
         GameProperties.GAME_MODE = 1 - mode;
         string? label = null;
         int lobbies = 0;
@@ -228,7 +228,8 @@ public sealed class TableSnapshotTests : TableFixture
         Assert.True(Hub.isRoomReconnecting);
 
         Game = new Tollaby.Engine.GameObject("GameControllerSNL").AddComponent<Tollaby.snl.GameControllerSNL>();
-        Gm.b_Multiplayer = Gm.b_SNL_RTM = true;
+        Gm.Match.ChooseGame(MatchGame.SnakesAndLadders);
+        Gm.Match.StartMode(MatchMode.Online);
         Host.Step();
         Game.playerIndexes[2] = 0;
         Host.Advance(1.1f);
@@ -244,7 +245,7 @@ public sealed class TableSnapshotTests : TableFixture
     public void TheFirstTwoPlayerSnapshotOfAPrivateTableFetchesTheBuddyListFirst(bool isPrivate, int stage, bool fetched)
     {
         GrantedPublicTable("t-1");
-        Gm.b_isPrivateRoom = isPrivate;
+        Gm.Match.ChooseTable(isPrivate ? MatchTable.Private : MatchTable.Public);
         GameProperties.getBuddiesListStage = stage;
         var order = new List<string>();
         FakeTableScreens.Install().BuddyList = () => order.Add("buddies:" + Hub.isNewGameStarted);

@@ -150,7 +150,7 @@ public sealed class MatchFitTests() : MatchFixture(pastAgeGate: true)
     [Fact]
     public void AgainstTheComputerSeatOnesArrowStandsOverTheDiceOnlyOnThePlayersTurn()
     {
-        GameManager._obj!.b_isComVsMe = true;
+        GameManager._obj!.Match.StartMode(MatchMode.Computer);
         var game = Open(MatchScene.CompAndMeName, 4);
         var arrow = game.playerArrow234Mode[1]!;
         Assert.Equal(game.Dice!.Transform.Position.X, arrow.Transform.Position.X, 3);

@@ -49,7 +49,7 @@ public abstract class MatchFixture : BootFixture
     /// <summary>A match against the computer that the player wins with the first roll, run until it is won.</summary>
     protected void WinAgainstTheComputer()
     {
-        GameManager._obj!.b_isComVsMe = true;
+        GameManager._obj!.Match.StartMode(MatchMode.Computer);
         Open(GameControllerSNL.CompAndMeScene, 2);
         NoForcedOnes();
         Put(1, 99);

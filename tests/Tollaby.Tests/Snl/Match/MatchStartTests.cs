@@ -51,7 +51,7 @@ public sealed class MatchStartTests : MatchFixture
     public void AgainstTheComputerTheGemBoxShowsOnlyUnderTheCurrentUndoRules(bool current, bool shown)
     {
         Run.Current.Services.Register<ICompUndoRules>(new UndoRules(current));
-        GameManager._obj!.b_isComVsMe = true;
+        GameManager._obj!.Match.StartMode(MatchMode.Computer);
         Open(GameControllerSNL.CompAndMeScene, 2);
         Assert.Equal(shown, Host.IsActive("Canvas/BottomStrip/GemsSlot/GemsBox"));
     }
@@ -59,7 +59,7 @@ public sealed class MatchStartTests : MatchFixture
     [Fact]
     public void ALocalMatchLogsItsModeOnly()
     {
-        GameManager._obj!.b_is234Player = true;
+        GameManager._obj!.Match.StartMode(MatchMode.Local);
         Open(GameControllerSNL.LocalScene, 3);
         Assert.Equal("SL_LMP", Events.Single(e => e.Name == "Mode_overall").Parameters[0].Value);
         Assert.DoesNotContain(Events, e => e.Name == "mode_count" && e.Parameters[0].Key == "All_Modes");

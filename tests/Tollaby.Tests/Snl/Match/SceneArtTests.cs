@@ -32,7 +32,7 @@ public sealed class SceneArtTests : MatchFixture
     public void ASceneFindsEveryFileItAsksFor(string scene, int seats)
     {
         GameManager._obj!.TOTAL_PALYERS = seats;
-        GameManager._obj.b_isComVsMe = scene == GameControllerSNL.CompAndMeScene;
+        if (scene == GameControllerSNL.CompAndMeScene) GameManager._obj.Match.StartMode(MatchMode.Computer); else GameManager._obj.Match.EndMode(MatchMode.Computer);
         Host.LoadScene(scene);
         Host.Step(3);
         Assert.Equal(scene, Host.Scenes.ActiveName);

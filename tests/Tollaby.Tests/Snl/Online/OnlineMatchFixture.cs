@@ -32,8 +32,8 @@ public abstract class OnlineMatchFixture : MatchFixture
         ];
         MySocketManager.isGlobalConnect = true;
         var gm = GameManager._obj!;
-        gm.b_SNL_RTM = true;
-        gm.b_isPrivateRoom = false;
+        gm.Match.ChooseGame(MatchGame.SnakesAndLadders);
+        gm.Match.ChooseTable(MatchTable.Public);
         gm.SetTableRequest(gm.Table with { Stake = 500 });
         gm.lobbyNumber = 2;
         gm.TOTAL_PALYERS = 2;

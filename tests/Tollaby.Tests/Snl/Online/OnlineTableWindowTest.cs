@@ -24,7 +24,7 @@ public abstract class OnlineTableWindowTest : MenuWindowTest
     internal static void StartTable()
     {
         var gm = GameManager._obj!;
-        gm.b_SNL_RTM = true;
+        gm.Match.ChooseGame(MatchGame.SnakesAndLadders);
         gm.SetTableRequest(gm.Table with { Stake = 500 });
         gm.lobbyNumber = 2;
         gm.TOTAL_PALYERS = 2;

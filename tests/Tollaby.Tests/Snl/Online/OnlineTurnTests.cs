@@ -11,7 +11,7 @@ public sealed class OnlineTurnTests : OnlineMatchFixture
     [InlineData(true, 1, 25000)]
     public void TheTurnTimeIsTheTablesConfiguredSecondsInMs(bool isPrivate, int mode, int expected)
     {
-        GameManager._obj!.b_isPrivateRoom = isPrivate;
+        GameManager._obj!.Match.ChooseTable(isPrivate ? MatchTable.Private : MatchTable.Public);
         GameProperties.GAME_MODE = mode;
         OpenTable();
         Assert.Equal(expected, GameControllerSNL.turnTimer);

@@ -120,7 +120,7 @@ public sealed class PreMatchPopupTests : BootFixture
         Assert.True(Host.IsActive(Card));
         Assert.True(BoardSelectionManager.Instance!.b_boardSelectionOn);
 
-        gm.b_is234Player = true;
+        gm.Match.StartMode(MatchMode.Local);
         Host.Tap(Card + "/BtnClose");
         Host.Advance(0.4f);
         Assert.False(Host.IsActive(Card));

@@ -29,7 +29,7 @@ public sealed class MatchRoadTests : MatchFixture
     [Fact]
     public void ALocalMatchShowsItsRankingStrips()
     {
-        GameManager._obj!.b_is234Player = true;
+        GameManager._obj!.Match.StartMode(MatchMode.Local);
         Open(GameControllerSNL.LocalScene, 5);
         NoForcedOnes();
         Put(2, 98);
@@ -68,7 +68,7 @@ public sealed class MatchRoadTests : MatchFixture
     public void TheWinnerIsAnnouncedUntilTheResultPanelOpens(string scene, int seats, int winner, string announced, bool person, string headerText)
     {
         var gm = GameManager._obj!;
-        if (scene == GameControllerSNL.CompAndMeScene) gm.b_isComVsMe = true; else gm.b_is234Player = true;
+        if (scene == GameControllerSNL.CompAndMeScene) gm.Match.StartMode(MatchMode.Computer); else gm.Match.StartMode(MatchMode.Local);
         ThirdParties.i!.Number_of_fireworks = 6;
         Open(scene, seats);
         WinWith(winner);
@@ -102,7 +102,7 @@ public sealed class MatchRoadTests : MatchFixture
     public void AfterTheDoubleCoinsVideoTheWinTextAddsTheCountrysAmount()
     {
         GameProperties.TempChipsLimit = 1000;
-        GameManager._obj!.b_isComVsMe = true;
+        GameManager._obj!.Match.StartMode(MatchMode.Computer);
         GameDataHandler.instance!.GetCountryWisePropertyRV().doubleCoinsCompAmt = 150;
         Open(GameControllerSNL.CompAndMeScene, 2);
         WinWith(1);

@@ -28,7 +28,7 @@ public sealed class OnlineResultRenderTests : IDisposable
         var gm = GameManager._obj!;
         gm.lobbyNumber = 2;
         gm.SetTableRequest(gm.Table with { Stake = 500 });
-        gm.b_isPrivateRoom = false;
+        gm.Match.ChooseTable(MatchTable.Public);
         var hub = MySocketManager.instance!;
         hub.myId = "me";
         hub.myTurnNo = 1;

@@ -32,7 +32,7 @@ public sealed class MatchLinkTests : MatchFixture
     public void ALinkDuringAComputerMatchAsksToLeaveThenJoinsFromTheMenuOrIsDropped(bool leave)
     {
         SignedIn();
-        GameManager._obj!.b_isComVsMe = true;
+        GameManager._obj!.Match.StartMode(MatchMode.Computer);
         Open(GameControllerSNL.CompAndMeScene, 2);
         DeepLinkManager.Instance!.OnDeepLinkActivated(RoomLinkRules.RoomLink(Code));
         Host.Step(3);

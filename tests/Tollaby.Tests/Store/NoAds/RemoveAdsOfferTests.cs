@@ -35,7 +35,7 @@ public sealed class RemoveAdsOfferTests : NoAdsFixture
     {
         Hammer(adsLevel, 3, 7);
         GameProperties.SessionCountForAds = count;
-        GameManager._obj!.b_is234Player = localGame;
+        if (localGame) GameManager._obj!.Match.StartMode(MatchMode.Local); else GameManager._obj!.Match.EndMode(MatchMode.Local);
         Assert.Equal(due, RemoveAdsUIHandler.IsShowPopup());
         int asks = InterstitialAsks;
         Owners.Get<IRemoveAdsPopups>().ShowPopup(RemoveAdsUIHandler.RemoveAds, isShowAd: true, isExit: false, isOverride: false);

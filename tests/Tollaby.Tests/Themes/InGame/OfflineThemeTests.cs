@@ -175,7 +175,7 @@ public sealed class OfflineThemeTests : MatchFixture
     public void TheBoardPacksDiceGoToEverySeat(string scene, int seats, int theme, int filled)
     {
         SelectTheme(theme);
-        GameManager._obj!.b_isComVsMe = scene == MatchScene.CompAndMeName;
+        if (scene == MatchScene.CompAndMeName) GameManager._obj!.Match.StartMode(MatchMode.Computer); else GameManager._obj!.Match.EndMode(MatchMode.Computer);
         Build(scene, seats, 1);
         StepUntil(() => GameControllerSNL._obj is { bIsGameStarted: true });
         var pack = Manager.abDataPack!;

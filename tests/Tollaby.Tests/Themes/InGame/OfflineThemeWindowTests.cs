@@ -44,8 +44,8 @@ public sealed class OfflineThemeWindowTests : IDisposable
                     {
                         menuFrames = -1;
                         GameManager._obj!.TOTAL_PALYERS = seats;
-                        GameManager._obj.b_isComVsMe = scene == MatchScene.CompAndMeName;
-                        GameManager._obj.b_is234Player = scene == MatchScene.LocalName;
+                        if (scene == MatchScene.CompAndMeName) GameManager._obj.Match.StartMode(MatchMode.Computer); else GameManager._obj.Match.EndMode(MatchMode.Computer);
+                        if (scene == MatchScene.LocalName) GameManager._obj.Match.StartMode(MatchMode.Local); else GameManager._obj.Match.EndMode(MatchMode.Local);
                         h.Scenes.Load(scene);
                     }
                     if (h.Scenes.ActiveName != scene) return;

@@ -83,7 +83,7 @@ public sealed class OnlineThemeLayoutTests : OnlineMatchFixture
     public void ARecordWithoutPlacesLeavesTheScenesOwnAndTheIdTextsMoveByTheTableKind()
     {
         SelectTheme(4);
-        GameManager._obj!.b_isPrivateRoom = true;
+        GameManager._obj!.Match.ChooseTable(MatchTable.Private);
         Host.LoadScene(MatchScene.OnlineName);
         Host.Step();
         var mine = At(Record.TimerRectProg[1]!.GetComponent<Image>());

@@ -158,7 +158,7 @@ public sealed class OnlineThemeTests : OnlineMatchFixture
     public void TheTableKindPicksTheIdCellsAndUnsetFieldsLeaveTheirTargets(bool isPrivate, float x, float y)
     {
         SelectTheme(3);
-        GameManager._obj!.b_isPrivateRoom = isPrivate;
+        GameManager._obj!.Match.ChooseTable(isPrivate ? MatchTable.Private : MatchTable.Public);
         OpenTable();
         var target = Applier.oppnt_id_obj!.Transform;
         var card = Applier.objshow_Plyers[1]!.Transform;

@@ -182,7 +182,7 @@ public sealed class RewardEffectsTests : MenuFixture
         bool isPrivate, int players, float fromX, float fromY, float toX, float toY, float? oppX, float? oppY, float? oppToX, float? oppToY)
     {
         var gm = GameManager._obj!;
-        gm.b_isPrivateRoom = isPrivate;
+        gm.Match.ChooseTable(isPrivate ? MatchTable.Private : MatchTable.Public);
         gm.TOTAL_PALYERS = players;
         var rooms = Tollaby.menu.PrivateRoomManager.instance!;
         rooms.playerSearchPanel!.SetActive(true);
@@ -246,7 +246,7 @@ public sealed class RewardBurstWindowTests
         foreach (var _ in road.Shot("menu-burst")) yield return null;
 
         foreach (var _ in WindowRoad.Until(() => Flying() == 0, 300, "menu burst to end")) yield return null;
-        GameManager._obj!.b_isComVsMe = true;
+        GameManager._obj!.Match.StartMode(MatchMode.Computer);
         GameManager._obj.TOTAL_PALYERS = 2;
         GameProperties.CHIPS = "1000";
         h.Scenes.Load(MatchScene.CompAndMeName);

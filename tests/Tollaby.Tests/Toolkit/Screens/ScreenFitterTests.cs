@@ -147,7 +147,7 @@ public sealed class ScreenFitterTests : IDisposable
     {
         Screen.Set(w, h, 420f);
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
-        gm.b_Multiplayer = true;
+        gm.Match.StartMode(MatchMode.Online);
         gm.TOTAL_PALYERS = players;
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 3, -10);
