@@ -14,6 +14,7 @@ public sealed class ThreadBreakdown
     readonly Dictionary<string, HashSet<int>> seen = new();
     long methodsAt, methods;
     TimeSpan jitAt, jit, pauseAt, pause;
+    readonly int[] gcsAt = new int[3], gcs = new int[3];
 
     /// <summary>The "--threads" switch taken out of the arguments: a breakdown, or null.</summary>
     public static ThreadBreakdown? From(ref string[] args)
@@ -31,6 +32,7 @@ public sealed class ThreadBreakdown
         methodsAt = System.Runtime.JitInfo.GetCompiledMethodCount();
         jitAt = System.Runtime.JitInfo.GetCompilationTime();
         pauseAt = GC.GetTotalPauseDuration();
+        for (int g = 0; g < 3; g++) gcsAt[g] = GC.CollectionCount(g);
         // The main thread (the bench's caller) is read last here and first at the end, so the reading of the others stays out of it.
         at[Environment.ProcessId] = ("main", MainNs());
     }
@@ -42,6 +44,7 @@ public sealed class ThreadBreakdown
         methods += System.Runtime.JitInfo.GetCompiledMethodCount() - methodsAt;
         jit += System.Runtime.JitInfo.GetCompilationTime() - jitAt;
         pause += GC.GetTotalPauseDuration() - pauseAt;
+        for (int g = 0; g < 3; g++) gcs[g] += GC.CollectionCount(g) - gcsAt[g];
         foreach (var (tid, name, now) in Threads())
         {
             long ns = tid == Environment.ProcessId ? mainNs : now;
@@ -60,7 +63,7 @@ public sealed class ThreadBreakdown
                 $"  {ns / 1e6 / matches,8:F4}  {name} ({seen[name].Count} thread{(seen[name].Count == 1 ? "" : "s")})"));
         to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {spent.Values.Sum() / 1e6 / matches,8:F4}  all"));
         to.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  compiled {methods} methods in the windows ({jit.TotalMilliseconds / matches:F4} ms a match, every thread); GC pauses {pause.TotalMilliseconds / matches:F4} ms a match"));
+            $"  compiled {methods} methods in the windows ({jit.TotalMilliseconds / matches:F4} ms a match, every thread); GC pauses {pause.TotalMilliseconds / matches:F4} ms a match ({gcs[0] - gcs[1]} gen0, {gcs[1] - gcs[2]} gen1, {gcs[2]} gen2 collections)"));
     }
 
     // The running thread's schedstat lags by up to a scheduler tick; its own clock does not.
