@@ -131,17 +131,16 @@ public sealed class BackgroundLineWriter
     static void WriteFile(List<Line> batch, List<int> members, List<string> entries)
     {
         var first = batch[members[0]];
-        // The file's length before the write, as the append found it: no second look at the disk when all goes well.
         long before = -1;
         try
         {
-            CappedTextFile.Append(first.Folder, first.Name, first.Header, entries, first.MaxChars, ref before);
+            before = Length(first);
+            CappedTextFile.Append(first.Folder, first.Name, first.Header, entries, first.MaxChars);
             return;
         }
-        catch (Exception) when (members.Count > 1 && (before < 0 || before == Length(first)))
+        catch (Exception) when (members.Count > 1 && before == Length(first))
         {
-            // Nothing of the lines reached the file (the failure came before the write, or the file is as it
-            // was): each goes on its own, so only a refused one is lost.
+            // Nothing of the lines reached the file: each goes on its own, so only a refused one is lost.
         }
         catch (Exception e)
         {
@@ -158,7 +157,7 @@ public sealed class BackgroundLineWriter
         }
     }
 
-    // The file's length after a failed write, or -1 when it cannot be told (none yet counts as 0).
+    // The file's length, or -1 when it cannot be told (none yet counts as 0).
     static long Length(in Line line)
     {
         try { return line.Folder.Exists(line.Name) ? new FileInfo(line.Folder.Resolve(line.Name)).Length : 0; }

@@ -13,27 +13,14 @@ public static class CappedTextFile
     /// <summary>Appends the entries (one line each, no breaks) in one write; a new file starts with <paramref name="header"/>.</summary>
     public static void Append(IDataFolder folder, string name, string header, IReadOnlyList<string> entries, int maxChars)
     {
-        long before = -1;
-        Append(folder, name, header, entries, maxChars, ref before);
-    }
-
-    /// <summary>
-    /// As <see cref="Append(IDataFolder, string, string, IReadOnlyList{string}, int)"/>; <paramref name="lengthBefore"/>
-    /// gets the file's length (0: none yet) before anything is written, and stays -1 when a failure came first.
-    /// </summary>
-    internal static void Append(IDataFolder folder, string name, string header, IReadOnlyList<string> entries, int maxChars, ref long lengthBefore)
-    {
         if (entries.Count == 0) return;
         string nl = Environment.NewLine;
-        // One look at the file tells both whether it is there and how long it is.
-        var file = new FileInfo(folder.Resolve(name));
-        if (!file.Exists)
+        if (!folder.Exists(name))
         {
-            lengthBefore = 0;
             folder.AppendAllText(name, header + nl + Joined(entries, nl));
             return;
         }
-        var length = lengthBefore = file.Length;
+        var length = new FileInfo(folder.Resolve(name)).Length;
         long adding = 0;
         foreach (var e in entries) adding += e.Length + nl.Length;
         if (length + adding <= maxChars)
