@@ -21,7 +21,11 @@ public sealed class ThreadBreakdown
     {
         bool on = args.Contains("--threads");
         args = args.Where(a => a != "--threads").ToArray();
-        return on && Directory.Exists("/proc/self/task") ? new ThreadBreakdown() : null;
+        if (!on || !Directory.Exists("/proc/self/task")) return null;
+        // The reading's own code passes the compiler's call count here, so its second compile falls before the counting.
+        var warm = new ThreadBreakdown();
+        for (int i = 0; i < 1100; i++) { warm.Begin(); warm.End(); }
+        return new ThreadBreakdown();
     }
 
     /// <summary>A window begins.</summary>
@@ -64,6 +68,10 @@ public sealed class ThreadBreakdown
         to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {spent.Values.Sum() / 1e6 / matches,8:F4}  all"));
         to.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  compiled {methods} methods in the windows ({jit.TotalMilliseconds / matches:F4} ms a match, every thread); GC pauses {pause.TotalMilliseconds / matches:F4} ms a match ({gcs[0] - gcs[1]} gen0, {gcs[1] - gcs[2]} gen1, {gcs[2]} gen2 collections)"));
+        var last = GC.GetGCMemoryInfo(GCKind.Ephemeral);
+        if (last.Index > 0)
+            to.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  the last young collection (gen{last.Generation}): {last.PromotedBytes / 1024} KB promoted, {last.PauseDurations[0].TotalMilliseconds:F2} ms paused, heap {last.HeapSizeBytes / 1024 / 1024} MB"));
     }
 
     // The running thread's schedstat lags by up to a scheduler tick; its own clock does not.
