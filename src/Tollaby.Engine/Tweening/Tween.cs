@@ -12,8 +12,15 @@ public abstract class Tween
     internal long createdFrame;
     internal bool createdInFrame;
     internal Sequence? parent;
-    // In its runner's list (a finished tween leaves it at the end of the frame).
-    internal bool listed;
+    // The runner whose list holds it (a finished tween leaves it at the end of the frame); null when unlisted.
+    internal TweenRunner? runner;
+    internal bool listed => runner is not null;
+    // When it joined the list, and its neighbours among its target's tweens in that order.
+    internal long joined;
+    internal Tween? prevOfTarget, nextOfTarget;
+    // How often it was made again (Renew): a kill that took it before must not stop its new run.
+    internal int renewals;
+    object? target;
     bool begun;
     int lastLoop = -1;
     Action? onComplete;
@@ -26,7 +33,7 @@ public abstract class Tween
         public string? Id;
     }
 
-    readonly float duration;
+    float duration;
 
     protected Tween(float duration)
     {
@@ -34,7 +41,17 @@ public abstract class Tween
         Run.Current.Engine?.Tweens.Add(this);
     }
 
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get => target;
+        internal set
+        {
+            if (ReferenceEquals(target, value)) return;
+            var old = target;
+            target = value;
+            if (runner is not null) TweenRunner.Retargeted(this, old);
+        }
+    }
     /// <summary>The length of one loop.</summary>
     public virtual float Duration => duration;
     public float Delay { get; private set; }
@@ -82,6 +99,32 @@ public abstract class Tween
         Run.Current.Engine?.Tweens.Restarted(this);
     }
 
+    /// <summary>
+    /// Makes this ended tween over as if it were new: every setting and callback back to a new tween's, its
+    /// length <paramref name="duration"/>, listed last and counting from now. The kind's own builder sets the
+    /// rest again; for a tween a target makes over and over (a token's hop), instead of a new one each time.
+    /// </summary>
+    protected void Renew(float duration)
+    {
+        if (parent is not null) throw new InvalidOperationException("A tween in a sequence runs again with its sequence.");
+        if (IsActive) throw new InvalidOperationException("A running tween cannot be made again.");
+        this.duration = Math.Max(0f, duration);
+        begun = false;
+        lastLoop = -1;
+        onComplete = null;
+        extras = null;
+        Delay = 0f;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Unscaled = false;
+        IsComplete = IsKilled = false;
+        IsPlaying = true;
+        renewals++;
+        if (Run.Current.Engine is { } rt) rt.Tweens.Renewed(this);
+        else if (runner is not null) throw new InvalidOperationException("A listed tween is made again off its engine's thread.");
+    }
+
     public void Pause() => IsPlaying = false;
     public void Play() => IsPlaying = true;
 
@@ -89,7 +132,10 @@ public abstract class Tween
     public void Kill(bool complete = false)
     {
         if (IsKilled) return;
+        int run = renewals;
         if (complete && !IsComplete) Complete();
+        // Made again by its own completion: the new run goes on.
+        if (renewals != run) return;
         IsKilled = true;
         Safe(extras?.OnKill);
     }
