@@ -85,9 +85,9 @@ public sealed class ValueTween<T> : Tween where T : struct
 public sealed class JumpTween : Tween
 {
     readonly Transform transform;
-    readonly Vector3 end;
-    readonly float power;
-    readonly int hops;
+    Vector3 end;
+    float power;
+    int hops;
     readonly bool local;
     Vector3 start;
 
@@ -100,6 +100,21 @@ public sealed class JumpTween : Tween
         this.local = local;
         Target = transform;
         SetEaseCore(Ease.Linear);
+    }
+
+    /// <summary>The ended jump <paramref name="last"/> of the same transform made again as a new one, or a new one kept there.</summary>
+    internal static JumpTween Again(ref JumpTween? last, Transform transform, Vector3 end, float power, int hops, float duration, bool local)
+    {
+        if (last is { IsActive: false, parent: null } j && j.transform == transform && j.local == local)
+        {
+            j.Renew(duration);
+            j.end = end;
+            j.power = power;
+            j.hops = Math.Max(1, hops);
+            j.SetEaseCore(Ease.Linear);
+            return j;
+        }
+        return last = new JumpTween(transform, end, power, hops, duration, local);
     }
 
     protected override void Begin() => start = local ? transform.LocalPosition : transform.Position;
@@ -268,6 +283,13 @@ public static class Tweens
 
     public static JumpTween JumpTo(this Transform t, Vector3 end, float power, int hops, float duration, bool local = false) =>
         new(t, end, power, hops, duration, local);
+
+    /// <summary>
+    /// A jump as <see cref="JumpTo(Transform, Vector3, float, int, float, bool)"/> makes, made from <paramref name="last"/>
+    /// when that is this transform's and has ended (a token's every hop), else new and kept in <paramref name="last"/>.
+    /// </summary>
+    public static JumpTween JumpTo(this Transform t, ref JumpTween? last, Vector3 end, float power, int hops, float duration, bool local = false) =>
+        JumpTween.Again(ref last, t, end, power, hops, duration, local);
 
     public static PathTween PathTo(this Transform t, IReadOnlyList<Vector3> points, float duration, bool local = false) =>
         new(t, points, duration, local);
