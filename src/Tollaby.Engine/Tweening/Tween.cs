@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tollaby.Engine;
 
 public enum LoopType { Restart, Yoyo, Incremental }
@@ -21,6 +23,8 @@ public abstract class Tween
     // How often it was made again (Renew): a kill that took it before must not stop its new run.
     internal int renewals;
     object? target;
+    // What the target is, found when it is set: every frame asks whether it is gone.
+    internal TargetKind targetKind;
     bool begun;
     int lastLoop = -1;
     Action? onComplete;
@@ -48,8 +52,16 @@ public abstract class Tween
         {
             if (ReferenceEquals(target, value)) return;
             var old = target;
+            var oldKind = targetKind;
             target = value;
-            if (runner is not null) TweenRunner.Retargeted(this, old);
+            targetKind = value switch
+            {
+                GameObject => TargetKind.GameObject,
+                Transform => TargetKind.Transform,
+                Component => TargetKind.Component,
+                _ => TargetKind.Other,
+            };
+            if (runner is not null) TweenRunner.Retargeted(this, old, oldKind);
         }
     }
     /// <summary>The length of one loop.</summary>
@@ -214,11 +226,11 @@ public abstract class Tween
     protected abstract void Apply(float eased, int increment);
 
     /// <summary>True when the target is gone and the tween should be dropped silently.</summary>
-    internal bool TargetIsDead => Target switch
+    internal bool TargetIsDead => targetKind switch
     {
-        GameObject g => g.IsDestroyed,
-        Transform t => t.GameObject.IsDestroyed,
-        Component c => c.IsDestroyed || c.GameObject.IsDestroyed,
+        TargetKind.GameObject => Unsafe.As<GameObject>(target)!.IsDestroyed,
+        TargetKind.Transform => Unsafe.As<Transform>(target)!.GameObject.IsDestroyed,
+        TargetKind.Component => Unsafe.As<Component>(target)!.IsDestroyed || Unsafe.As<Component>(target)!.GameObject.IsDestroyed,
         _ => false,
     };
 
@@ -228,9 +240,15 @@ public abstract class Tween
         if (EngineRuntime.IsRunning) EngineRuntime.Current.LogError($"Tween on {Target} failed: {e}");
     }
 
+    // Most callbacks are not set: the check costs no call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Safe(Action? a)
     {
-        if (a is null) return;
+        if (a is not null) Call(a);
+    }
+
+    static void Call(Action a)
+    {
         try { a(); }
         catch (Exception e)
         {
@@ -238,6 +256,9 @@ public abstract class Tween
         }
     }
 }
+
+/// <summary>What a tween's target is (objects of the scene keep a chain of their tweens and can be gone).</summary>
+internal enum TargetKind : byte { Other, GameObject, Transform, Component }
 
 /// <summary>Chainable settings for every kind of tween.</summary>
 public static class TweenSettings
