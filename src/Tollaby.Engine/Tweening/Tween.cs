@@ -64,8 +64,8 @@ public abstract class Tween
             if (runner is not null) TweenRunner.Retargeted(this, old, oldKind);
         }
     }
-    /// <summary>The length of one loop.</summary>
-    public virtual float Duration => duration;
+    /// <summary>The length of one loop (a sequence's grows as it is built).</summary>
+    public float Duration => duration;
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
     public int Loops { get; private set; } = 1;
@@ -87,6 +87,7 @@ public abstract class Tween
 
     // ---- settings (chainable through TweenSettings) ----
     internal void SetEaseCore(Ease e) => Ease = e;
+    internal void SetLengthCore(float seconds) => duration = Math.Max(0f, seconds);
     internal void SetDelayCore(float d) => Delay = Math.Max(0, d);
     internal void SetLoopsCore(int loops, LoopType type) { Loops = loops == 0 ? 1 : loops; LoopType = type; }
     internal void SetUnscaledCore(bool u) => Unscaled = u;

@@ -219,7 +219,7 @@ public sealed class TweenRunner
             if (t.IsActive) { if (w != i) slots[w].Tween = t; w++; continue; }
             Leave(t);
         }
-        if (w < n) Array.Clear(slots, w, n - w);
+        for (int i = w; i < n; i++) slots[i].Tween = null;
         count = w;
     }
 
