@@ -48,6 +48,26 @@ public sealed class ValueTween<T> : Tween where T : struct
         this.add = relative ? add : null;
     }
 
+    /// <summary>
+    /// The ended tween <paramref name="last"/> made again as a new one of the same builder on the same subject
+    /// would be, or a new one kept there.
+    /// </summary>
+    internal static ValueTween<T> Again(ref ValueTween<T>? last, object subject, Func<object, T> read, Action<object, T> write,
+        T endOrDelta, float duration, Func<T, T, float, T> lerp, Func<T, T, T>? add = null, bool relative = false)
+    {
+        if (last is { IsActive: false, parent: null } v && ReferenceEquals(v.subject, subject) && ReferenceEquals(v.read, read)
+            && ReferenceEquals(v.write, write) && ReferenceEquals(v.lerp, lerp) && ReferenceEquals(v.add, relative ? add : null))
+        {
+            v.Renew(duration);
+            v.Target = subject;
+            v.end = endOrDelta;
+            v.start = default;
+            v.from = false;
+            return v;
+        }
+        return last = new ValueTween<T>(subject, read, write, endOrDelta, duration, lerp, add, relative);
+    }
+
     T Read() => subject is null ? ((Func<T>)read)() : ((Func<object, T>)read)(subject);
 
     public T StartValue => start;
@@ -108,6 +128,7 @@ public sealed class JumpTween : Tween
         if (last is { IsActive: false, parent: null } j && j.transform == transform && j.local == local)
         {
             j.Renew(duration);
+            j.Target = transform;
             j.end = end;
             j.power = power;
             j.hops = Math.Max(1, hops);
@@ -244,10 +265,19 @@ public static class Tweens
 
     /// <summary>Tweens the anchored position; with <paramref name="snap"/> every value is rounded to whole units.</summary>
     public static ValueTween<Vector2> AnchorMoveTo(this RectTransform t, Vector2 end, float duration, bool snap = false) =>
-        new(t, static o => ((RectTransform)o).AnchoredPosition,
-            snap ? static (o, v) => ((RectTransform)o).AnchoredPosition = new Vector2(MathF.Round(v.X), MathF.Round(v.Y))
-                 : static (o, v) => ((RectTransform)o).AnchoredPosition = v,
-            end, duration, LerpV2, AddV2);
+        new(t, ReadAnchored, snap ? WriteAnchoredSnapped : WriteAnchored, end, duration, LerpV2, AddV2);
+
+    /// <summary>
+    /// An anchored move as <see cref="AnchorMoveTo(RectTransform, Vector2, float, bool)"/> makes, made from
+    /// <paramref name="last"/> when that is this transform's and has ended, else new and kept in <paramref name="last"/>.
+    /// </summary>
+    public static ValueTween<Vector2> AnchorMoveTo(this RectTransform t, ref ValueTween<Vector2>? last, Vector2 end, float duration, bool snap = false) =>
+        ValueTween<Vector2>.Again(ref last, t, ReadAnchored, snap ? WriteAnchoredSnapped : WriteAnchored, end, duration, LerpV2, AddV2);
+
+    static readonly Func<object, Vector2> ReadAnchored = static o => ((RectTransform)o).AnchoredPosition;
+    static readonly Action<object, Vector2> WriteAnchored = static (o, v) => ((RectTransform)o).AnchoredPosition = v;
+    static readonly Action<object, Vector2> WriteAnchoredSnapped =
+        static (o, v) => ((RectTransform)o).AnchoredPosition = new Vector2(MathF.Round(v.X), MathF.Round(v.Y));
 
     public static ValueTween<float> AnchorMoveXTo(this RectTransform t, float x, float duration, bool snap = false) =>
         new(t, static o => ((RectTransform)o).AnchoredPosition.X,

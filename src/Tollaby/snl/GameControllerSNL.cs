@@ -361,6 +361,9 @@ public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
         if (IsOnline) { seat = TurnNumber == LocalTurnId() ? 1 : 2; y = HighLightYOnline; }
         if (SeatIcon(seat)?.RectTransform is not { } icon) return;
         Tweens.Kill(hl);
-        hl.AnchorMoveTo(new Vector2(icon.AnchoredPosition.X, y), 0.2f).SetEase(Ease.Linear);
+        hl.AnchorMoveTo(ref highLightSlide, new Vector2(icon.AnchoredPosition.X, y), 0.2f).SetEase(Ease.Linear);
     }
+
+    // The highlight's last slide, made again at the next turn.
+    ValueTween<Vector2>? highLightSlide;
 }

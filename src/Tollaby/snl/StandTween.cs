@@ -32,6 +32,7 @@ public sealed class StandTween : Tween
         if (last is { IsActive: false } s && s.transform == transform)
         {
             s.Renew(seconds);
+            s.SetTarget(transform);
             s.scaleEnd = new Vector3(scale);
             s.placeEnd = place;
             return s;

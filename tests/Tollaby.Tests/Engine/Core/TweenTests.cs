@@ -287,6 +287,33 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void AnAnchoredMoveMadeAgainSlidesAsANewOneWouldAndOnlyTheSameKindIsMadeAgain()
+    {
+        var fresh = new GameObject("fresh", true).RectTransform!;
+        var again = new GameObject("again", true).RectTransform!;
+        ValueTween<Vector2>? last = null;
+        var made = new HashSet<Tween>();
+        // A slide each turn, the last one killed first, as the turn highlight slides.
+        for (int turn = 0; turn < 4; turn++)
+        {
+            var to = new Vector2(turn * 10, -turn);
+            Tweens.Kill(fresh);
+            Tweens.Kill(again);
+            fresh.AnchorMoveTo(to, 0.2f).SetEase(Ease.Linear);
+            made.Add(again.AnchorMoveTo(ref last, to, 0.2f).SetEase(Ease.Linear));
+            for (int f = 0; f < (turn == 1 ? 1 : 3); f++)
+            {
+                host.Step(1, 0.08f);
+                Assert.Equal(fresh.AnchoredPosition, again.AnchoredPosition);
+            }
+        }
+        Assert.Single(made);
+        // Rounded to whole units is another kind of move: a new one.
+        Tweens.Kill(again);
+        Assert.DoesNotContain(again.AnchorMoveTo(ref last, Vector2.One, 0.2f, snap: true), made);
+    }
+
+    [Fact]
     public void AJumpIsOnlyMadeAgainOnceEndedAndAKillThatCompletesItSparesTheRunItsCompletionStarts()
     {
         var t = new GameObject("token").Transform;
