@@ -167,7 +167,7 @@ public sealed class JumpTween : Tween
 public sealed class PathTween : Tween
 {
     readonly Transform transform;
-    readonly Vector3[] waypoints;
+    Vector3[] waypoints;
     readonly bool local;
     Vector3[] points = Array.Empty<Vector3>();
     float[] cumulative = Array.Empty<float>();
@@ -182,13 +182,34 @@ public sealed class PathTween : Tween
         SetEaseCore(Ease.Linear);
     }
 
+    /// <summary>The ended path <paramref name="last"/> of the same transform made again as a new one, or a new one kept there.</summary>
+    internal static PathTween Again(ref PathTween? last, Transform transform, IReadOnlyList<Vector3> waypoints, float duration, bool local)
+    {
+        if (waypoints.Count == 0) throw new ArgumentException("A path needs at least one point.", nameof(waypoints));
+        if (last is { IsActive: false, parent: null } p && p.transform == transform && p.local == local)
+        {
+            p.Renew(duration);
+            p.Target = transform;
+            if (p.waypoints.Length != waypoints.Count) p.waypoints = new Vector3[waypoints.Count];
+            for (int i = 0; i < waypoints.Count; i++) p.waypoints[i] = waypoints[i];
+            p.SetEaseCore(Ease.Linear);
+            return p;
+        }
+        return last = new PathTween(transform, waypoints, duration, local);
+    }
+
     protected override void Begin()
     {
         var startPos = local ? transform.LocalPosition : transform.Position;
-        points = new Vector3[waypoints.Length + 1];
+        // Made again along as many points: the last run's arrays take the new run's values.
+        if (points.Length != waypoints.Length + 1)
+        {
+            points = new Vector3[waypoints.Length + 1];
+            cumulative = new float[points.Length];
+        }
         points[0] = startPos;
         waypoints.CopyTo(points, 1);
-        cumulative = new float[points.Length];
+        cumulative[0] = 0f;
         for (int i = 1; i < points.Length; i++)
             cumulative[i] = cumulative[i - 1] + Vector2.Distance(new(points[i - 1].X, points[i - 1].Y), new(points[i].X, points[i].Y));
     }
@@ -323,6 +344,13 @@ public static class Tweens
 
     public static PathTween PathTo(this Transform t, IReadOnlyList<Vector3> points, float duration, bool local = false) =>
         new(t, points, duration, local);
+
+    /// <summary>
+    /// A path as <see cref="PathTo(Transform, IReadOnlyList{Vector3}, float, bool)"/> makes, made from <paramref name="last"/>
+    /// when that is this transform's and has ended, else new and kept in <paramref name="last"/>.
+    /// </summary>
+    public static PathTween PathTo(this Transform t, ref PathTween? last, IReadOnlyList<Vector3> points, float duration, bool local = false) =>
+        PathTween.Again(ref last, t, points, duration, local);
 
     public static ValueTween<float> FillTo(this IFillTarget f, float end, float duration) =>
         new(f, static o => ((IFillTarget)o).FillAmount, static (o, v) => ((IFillTarget)o).FillAmount = v, end, duration, LerpF, AddF);

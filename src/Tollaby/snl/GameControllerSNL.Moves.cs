@@ -197,7 +197,9 @@ public partial class GameControllerSNL
         var t = token.Transform;
         var top = board.Cell(ladderEnd[k]).position;
         int hops = jumpArray[k];
-        t.JumpTo(new Vector3(top.X, top.Y, t.Position.Z), LadderHopHeight, hops, hops * LadderHopSeconds).OnComplete(OnLadderMoveComplete);
+        // The seat's hop has ended (the step that arrived here was its last): the climb is that tween made again.
+        t.JumpTo(ref hopTweens[TurnNumber], new Vector3(top.X, top.Y, t.Position.Z), LadderHopHeight, hops, hops * LadderHopSeconds)
+            .OnComplete(climbed ??= OnLadderMoveComplete);
     }
 
     public void SnakeMove(int k)
@@ -210,9 +212,15 @@ public partial class GameControllerSNL
         }
         var t = token.Transform;
         float z = t.Position.Z;
-        var points = master_path_list[k].Select(p => new Vector3(p.X, p.Y, z)).ToList();
-        t.PathTo(points, SnakeSlideSeconds).SetEase(Ease.Linear).OnComplete(completeSnake);
+        slidePoints.Clear();
+        foreach (var p in master_path_list[k]) slidePoints.Add(new Vector3(p.X, p.Y, z));
+        t.PathTo(ref slideTweens[TurnNumber], slidePoints, SnakeSlideSeconds).SetEase(Ease.Linear).OnComplete(slid ??= completeSnake);
     }
+
+    // The ends of a climb and of a slide, one delegate each; each seat's last slide and the points it was given.
+    Action? climbed, slid;
+    readonly PathTween?[] slideTweens = new PathTween?[MaxSeats + 1];
+    readonly List<Vector3> slidePoints = new();
 
     public void OnLadderMoveComplete() => EndClimbOrSlide(afterSlide: false);
 

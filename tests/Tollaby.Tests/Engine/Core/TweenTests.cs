@@ -314,6 +314,29 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void APathMadeAgainFollowsItsNewPointsAsANewPathWould()
+    {
+        var fresh = new GameObject("fresh").Transform;
+        var again = new GameObject("again").Transform;
+        PathTween? last = null;
+        var made = new HashSet<Tween>();
+        // Slides along three, then two, then three points, each from where the last one ended.
+        Vector3[][] paths = [[new(1, 0, 0), new(1, 2, 0), new(3, 2, 0)], [new(0, 0, 0), new(0, -1, 0)], [new(2, 2, 0), new(4, 0, 0), new(5, 5, 0)]];
+        foreach (var path in paths)
+        {
+            fresh.PathTo(path, 1f).SetEase(Ease.Linear);
+            made.Add(again.PathTo(ref last, new List<Vector3>(path), 1f).SetEase(Ease.Linear));
+            for (int f = 0; f < 6; f++)
+            {
+                host.Step(1, 0.2f);
+                Assert.Equal(fresh.Position, again.Position);
+            }
+        }
+        Assert.Single(made);
+        Near(new Vector3(5, 5, 0), again.Position);
+    }
+
+    [Fact]
     public void AJumpIsOnlyMadeAgainOnceEndedAndAKillThatCompletesItSparesTheRunItsCompletionStarts()
     {
         var t = new GameObject("token").Transform;
