@@ -370,10 +370,10 @@ public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
         float y = HighLightY;
         if (IsOnline) { seat = TurnNumber == LocalTurnId() ? 1 : 2; y = HighLightYOnline; }
         if (SeatIcon(seat)?.RectTransform is not { } icon) return;
-        // Nothing else moves the highlight: stopping its own last slide spares a search of every running tween.
-        if (highlightSlide is { IsActive: true } running && running.Target == hl) running.Kill();
-        highlightSlide = hl.AnchorMoveTo(new Vector2(icon.AnchoredPosition.X, y), 0.2f).SetEase(Ease.Linear);
+        Tweens.Kill(hl);
+        hl.AnchorMoveTo(ref highLightSlide, new Vector2(icon.AnchoredPosition.X, y), 0.2f).SetEase(Ease.Linear);
     }
 
-    ValueTween<Vector2>? highlightSlide;
+    // The highlight's last slide, made again at the next turn.
+    ValueTween<Vector2>? highLightSlide;
 }
