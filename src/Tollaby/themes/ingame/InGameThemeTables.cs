@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Platform;
@@ -17,51 +16,88 @@ public static class ThemePaths
     /// <summary>The first object whose own name is the path's last piece and whose parents carry the pieces before it.</summary>
     public static GameObject? Find(string path)
     {
+        if (batch is { } b && b.Plan.Ids.TryGetValue(path, out int id)) return b.Found[id];
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
-        if (batch is { } index && index.Wanted.Contains(parts[^1]))
-        {
-            if (index.Named.TryGetValue(parts[^1], out var named))
-                foreach (var g in named)
-                    if (ParentsMatch(g, parts)) return g;
-            return null;
-        }
         foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
             foreach (var root in s.Roots)
                 if (Search(root, parts) is { } found) return found;
         return null;
     }
 
-    // A key list names a hundred paths or more: one walk of the scenes serves the whole list.
-    sealed record Index(HashSet<string> Wanted, Dictionary<string, List<GameObject>> Named)
+    /// <summary>One listed path: its pieces and its place among the batch's answers.</summary>
+    sealed record Wanted(int Id, string[] Parts);
+
+    /// <summary>What a set of key lists asks for, worked out once for the lists: every match opens with the same ones.</summary>
+    sealed class Plan
     {
+        public readonly string[][] Lists;
+        public readonly Dictionary<string, int> Ids = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Wanted[]> ByName = new(StringComparer.Ordinal);
         // The lengths of the wanted names (a bit each up to 63, the last bit for longer ones): most names
         // in a scene are of another length, so the walk hashes few of them.
-        readonly ulong lengths = Wanted.Aggregate(0UL, (m, n) => m | Bit(n.Length));
+        public readonly ulong Lengths;
+
+        public Plan(string[][] lists)
+        {
+            Lists = lists;
+            var byName = new Dictionary<string, List<Wanted>>(StringComparer.Ordinal);
+            foreach (var list in lists)
+                foreach (var path in list)
+                {
+                    var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+                    if (parts.Length == 0 || Ids.ContainsKey(path)) continue;
+                    var wanted = new Wanted(Ids.Count, parts);
+                    Ids[path] = wanted.Id;
+                    if (!byName.TryGetValue(parts[^1], out var same)) byName[parts[^1]] = same = new(1);
+                    same.Add(wanted);
+                    Lengths |= Bit(parts[^1].Length);
+                }
+            foreach (var (name, same) in byName) ByName[name] = [.. same];
+        }
+
+        public bool Asks(string[][] lists)
+        {
+            if (lists.Length != Lists.Length) return false;
+            for (int i = 0; i < lists.Length; i++)
+                if (!ReferenceEquals(lists[i], Lists[i])) return false;
+            return true;
+        }
 
         static ulong Bit(int length) => 1UL << Math.Min(length, 63);
 
-        public bool Wants(string name) => (lengths & Bit(name.Length)) != 0 && Wanted.Contains(name);
+        public Wanted[]? Named(string name) =>
+            (Lengths & Bit(name.Length)) != 0 && ByName.TryGetValue(name, out var wanted) ? wanted : null;
     }
-    [ThreadStatic] static Index? batch;
-    static readonly ConditionalWeakTable<string[], string[]> lastNames = new();
+
+    /// <summary>A batch's answers: the first match of each listed path, found by one walk.</summary>
+    sealed class Answers(Plan plan)
+    {
+        public readonly Plan Plan = plan;
+        public readonly GameObject?[] Found = new GameObject?[plan.Ids.Count];
+        public int Left = plan.Ids.Count;
+    }
+
+    [ThreadStatic] static Answers? batch;
+    [ThreadStatic] static Plan? lastPlan;
 
     /// <summary>
     /// Until the returned scope ends, lookups of the paths in <paramref name="pathLists"/> answer from one walk of
     /// the loaded objects made now (the same first match as a search of its own; other paths are searched as
-    /// usual): for a run of lookups over objects that are not added, moved or removed meanwhile.
+    /// usual): for a run of lookups over objects that are not added, moved or removed meanwhile. The walk ends
+    /// once every listed path has its first match.
     /// </summary>
     public static BatchScope Batch(params string[][] pathLists)
     {
         if (batch is not null) return new BatchScope(false);
-        var wanted = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var list in pathLists)
-            wanted.UnionWith(lastNames.GetValue(list, static l =>
-                [.. l.Select(p => p.Split('/', StringSplitOptions.RemoveEmptyEntries)).Where(parts => parts.Length > 0).Select(parts => parts[^1])]));
-        var index = new Index(wanted, new Dictionary<string, List<GameObject>>(StringComparer.Ordinal));
-        foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
-            foreach (var root in s.Roots) Walk(root, index);
-        batch = index;
+        var plan = lastPlan is { } last && last.Asks(pathLists) ? last : lastPlan = new Plan([.. pathLists]);
+        var answers = new Answers(plan);
+        if (answers.Left > 0)
+            foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
+                foreach (var root in s.Roots)
+                    if (Walk(root, answers)) goto walked;
+        walked:
+        batch = answers;
         return new BatchScope(true);
     }
 
@@ -70,16 +106,22 @@ public static class ThemePaths
         public void Dispose() { if (owns) batch = null; }
     }
 
-    // In the order a search visits them, so the first candidate whose parents match is the search's answer.
-    static void Walk(GameObject g, Index index)
+    // In the order a search visits them, so the first object whose parents match is each path's search answer.
+    // True once every path has its answer.
+    static bool Walk(GameObject g, Answers answers)
     {
-        if (g.IsDestroyed) return;
-        if (index.Wants(g.Name))
-        {
-            if (!index.Named.TryGetValue(g.Name, out var named)) index.Named[g.Name] = named = new(1);
-            named.Add(g);
-        }
-        for (int i = 0; i < g.Transform.ChildCount; i++) Walk(g.Transform.GetChild(i).GameObject, index);
+        if (g.IsDestroyed) return false;
+        if (answers.Plan.Named(g.Name) is { } wanted)
+            foreach (var w in wanted)
+                if (answers.Found[w.Id] is null && ParentsMatch(g, w.Parts))
+                {
+                    answers.Found[w.Id] = g;
+                    if (--answers.Left == 0) return true;
+                }
+        var t = g.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (Walk(t.GetChild(i).GameObject, answers)) return true;
+        return false;
     }
 
     static GameObject? Search(GameObject g, string[] parts)

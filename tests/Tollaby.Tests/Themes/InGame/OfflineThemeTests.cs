@@ -267,19 +267,26 @@ public sealed class OfflineThemeTests : MatchFixture
     }
 
     [Theory]
-    [InlineData(MatchScene.CompAndMeName, 4)]
-    [InlineData(MatchScene.LocalName, 3)]
-    public void TheTablesLookupsFromOneWalkFindWhatEachSearchFinds(string scene, int seats)
+    [InlineData(MatchScene.CompAndMeName, 4, false)]
+    [InlineData(MatchScene.CompAndMeName, 2, false)]
+    [InlineData(MatchScene.LocalName, 3, false)]
+    [InlineData(MatchScene.LocalName, 6, true)]
+    public void TheTablesLookupsFromOneWalkFindWhatEachSearchFinds(string scene, int seats, bool withKept)
     {
         Build(scene, seats, 1);
         string[][] lists = scene == MatchScene.CompAndMeName
             ? [ThemeConstantsVsComp.imageNames, ThemeConstantsVsComp.spriteNames, ThemeConstantsVsComp.gameObjectNames]
             : [ThemeConstantsLMP4P.imageNames, ThemeConstantsLMP4P.spriteNames, ThemeConstantsLMP4P.gameObjectNames];
-        // A path outside the lists, and one naming nothing, are searched as ever.
-        string[] paths = [.. lists.SelectMany(l => l), "Canvas/BottomStrip/DiceHolder", "NoSuchObject/Anywhere"];
+        // Objects of the kept scene, past the match's, and a listed name whose first object has other parents.
+        if (withKept) lists = [.. lists, ["GameManager", "SoundManager", "BottomStrip/SeatPad_6/highlighter_img"]];
+        // Paths outside the lists (one with a listed name), and one naming nothing, are searched as ever.
+        string[] paths = [.. lists.SelectMany(l => l), "Canvas/BottomStrip/DiceHolder", "SeatPad_1/highlighter_img", "NoSuchObject/Anywhere"];
         var searched = paths.Select(ThemePaths.Find).ToArray();
         Assert.Contains(searched, g => g is not null);
-        using (ThemePaths.Batch(lists))
-            Assert.Equal(searched, paths.Select(ThemePaths.Find));
+        if (withKept) Assert.All(lists[^1], p => Assert.NotNull(ThemePaths.Find(p)));
+        // Twice: the second batch of the same lists answers from the lists' plan worked out by the first.
+        for (int round = 0; round < 2; round++)
+            using (ThemePaths.Batch(lists))
+                Assert.Equal(searched, paths.Select(ThemePaths.Find));
     }
 }
