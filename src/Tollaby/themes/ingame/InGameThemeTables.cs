@@ -26,22 +26,26 @@ public static class ThemePaths
     }
 
     /// <summary>One listed path: its pieces and its place among the batch's answers.</summary>
-    sealed record Wanted(int Id, string[] Parts);
+    sealed record Wanted(int Id, string[] Parts)
+    {
+        public string Name => Parts[^1];
+    }
 
     /// <summary>What a set of key lists asks for, worked out once for the lists: every match opens with the same ones.</summary>
     sealed class Plan
     {
         public readonly string[][] Lists;
         public readonly Dictionary<string, int> Ids = new(StringComparer.Ordinal);
-        public readonly Dictionary<string, Wanted[]> ByName = new(StringComparer.Ordinal);
-        // The lengths of the wanted names (a bit each up to 63, the last bit for longer ones): most names
-        // in a scene are of another length, so the walk hashes few of them.
-        public readonly ulong Lengths;
+        // The wanted paths by their name's length and last letter: most names in a scene land on an empty
+        // bucket, so the walk compares few of them and hashes none.
+        readonly Wanted[]?[] buckets = new Wanted[]?[Buckets];
+        const int Buckets = 32 * 32;
+
+        static int BucketOf(string name) => name.Length == 0 ? 0 : (name.Length & 31) << 5 | (name[^1] & 31);
 
         public Plan(string[][] lists)
         {
             Lists = lists;
-            var byName = new Dictionary<string, List<Wanted>>(StringComparer.Ordinal);
             foreach (var list in lists)
                 foreach (var path in list)
                 {
@@ -49,11 +53,9 @@ public static class ThemePaths
                     if (parts.Length == 0 || Ids.ContainsKey(path)) continue;
                     var wanted = new Wanted(Ids.Count, parts);
                     Ids[path] = wanted.Id;
-                    if (!byName.TryGetValue(parts[^1], out var same)) byName[parts[^1]] = same = new(1);
-                    same.Add(wanted);
-                    Lengths |= Bit(parts[^1].Length);
+                    ref var bucket = ref buckets[BucketOf(wanted.Name)];
+                    bucket = [.. bucket ?? [], wanted];
                 }
-            foreach (var (name, same) in byName) ByName[name] = [.. same];
         }
 
         public bool Asks(string[][] lists)
@@ -64,10 +66,8 @@ public static class ThemePaths
             return true;
         }
 
-        static ulong Bit(int length) => 1UL << Math.Min(length, 63);
-
-        public Wanted[]? Named(string name) =>
-            (Lengths & Bit(name.Length)) != 0 && ByName.TryGetValue(name, out var wanted) ? wanted : null;
+        /// <summary>The paths whose name may be <paramref name="name"/> (their names still to be compared), or null.</summary>
+        public Wanted[]? Bucket(string name) => buckets[BucketOf(name)];
     }
 
     /// <summary>A batch's answers: the first match of each listed path, found by one walk.</summary>
@@ -111,9 +111,10 @@ public static class ThemePaths
     static bool Walk(GameObject g, Answers answers)
     {
         if (g.IsDestroyed) return false;
-        if (answers.Plan.Named(g.Name) is { } wanted)
+        var name = g.Name;
+        if (answers.Plan.Bucket(name) is { } wanted)
             foreach (var w in wanted)
-                if (answers.Found[w.Id] is null && ParentsMatch(g, w.Parts))
+                if (answers.Found[w.Id] is null && string.Equals(w.Name, name) && ParentsMatch(g, w.Parts))
                 {
                     answers.Found[w.Id] = g;
                     if (--answers.Left == 0) return true;
