@@ -90,8 +90,7 @@ public static class ThemePaths
     public static BatchScope Batch(params string[][] pathLists)
     {
         if (batch is not null) return new BatchScope(false);
-        var plan = lastPlan is { } last && last.Asks(pathLists) ? last : lastPlan = new Plan([.. pathLists]);
-        var answers = new Answers(plan);
+        var answers = new Answers(PlanFor(pathLists));
         if (answers.Left > 0)
             foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
                 foreach (var root in s.Roots)
@@ -99,6 +98,63 @@ public static class ThemePaths
         walked:
         batch = answers;
         return new BatchScope(true);
+    }
+
+    /// <summary>
+    /// Until the returned scope ends, lookups of the paths in <paramref name="pathLists"/> answer from <paramref name="made"/>
+    /// alone, with no walk of the loaded objects: each path's answer is the first of them in tree order whose name and
+    /// parents match. That is a search's answer when they are every loaded object carrying a listed name: for a scene
+    /// that built all the objects its lists name and hands them over. Other paths are searched as usual.
+    /// </summary>
+    public static BatchScope Among(IReadOnlyList<GameObject> made, params string[][] pathLists)
+    {
+        if (batch is not null) return new BatchScope(false);
+        var answers = new Answers(PlanFor(pathLists));
+        foreach (var g in made)
+        {
+            if (!Reachable(g) || answers.Plan.Bucket(g.Name) is not { } wanted) continue;
+            foreach (var w in wanted)
+                if (string.Equals(w.Name, g.Name) && ParentsMatch(g, w.Parts) && (answers.Found[w.Id] is not { } held || Before(g, held)))
+                    answers.Found[w.Id] = g;
+        }
+        batch = answers;
+        return new BatchScope(true);
+    }
+
+    static Plan PlanFor(string[][] pathLists) =>
+        lastPlan is { } last && last.Asks(pathLists) ? last : lastPlan = new Plan([.. pathLists]);
+
+    // What a search reaches: an object of a loaded scene with no destroyed object on its way down from the root.
+    static bool Reachable(GameObject g)
+    {
+        for (var t = g.Transform; ; t = t.Parent)
+        {
+            if (t.GameObject.IsDestroyed) return false;
+            if (t.Parent is null)
+            {
+                var scenes = EngineRuntime.Current.Scenes;
+                return (t.GameObject.Scene == scenes.Active || t.GameObject.Scene == scenes.KeptScene) && t.SiblingIndex >= 0;
+            }
+        }
+    }
+
+    // Whether a search visits a before b: the active scene before the kept one, then the sibling places from the root down.
+    static bool Before(GameObject a, GameObject b)
+    {
+        var pa = TreePlace(a);
+        var pb = TreePlace(b);
+        for (int i = 0; i < pa.Count && i < pb.Count; i++)
+            if (pa[i] != pb[i]) return pa[i] < pb[i];
+        return pa.Count < pb.Count;
+    }
+
+    static List<int> TreePlace(GameObject g)
+    {
+        var place = new List<int>();
+        for (var t = g.Transform; t is not null; t = t.Parent) place.Add(t.SiblingIndex);
+        place.Add(g.IsKept ? 1 : 0);
+        place.Reverse();
+        return place;
     }
 
     public readonly struct BatchScope(bool owns) : IDisposable

@@ -266,6 +266,39 @@ public sealed class OfflineThemeTests : MatchFixture
         Assert.DoesNotContain(pageTokens, p => p.Contains("game_unit_pon"));
     }
 
+    /// <summary>A table as text: each key with the paths of its elements, in order.</summary>
+    static string[] Described<T>(ThemeTable<T> table) where T : Component =>
+        [.. table.OrderBy(e => e.Key, StringComparer.Ordinal).Select(e => e.Key + ": " + string.Join(", ", e.Value.Select(c => c.GameObject.Path + "#" + c.GetHashCode())))];
+
+    [Theory]
+    [InlineData(MatchScene.CompAndMeName, 2)]
+    [InlineData(MatchScene.CompAndMeName, 3)]
+    [InlineData(MatchScene.CompAndMeName, 4)]
+    [InlineData(MatchScene.LocalName, 2)]
+    [InlineData(MatchScene.LocalName, 3)]
+    [InlineData(MatchScene.LocalName, 4)]
+    [InlineData(MatchScene.LocalName, 5)]
+    [InlineData(MatchScene.LocalName, 6)]
+    public void TheTablesFromTheObjectsTheSceneNamedHoldWhatASearchOfEveryLoadedObjectFinds(string scene, int seats)
+    {
+        Build(scene, seats, 1);
+        var applier = Applier(scene);
+        string[] images = scene == MatchScene.CompAndMeName ? ThemeConstantsVsComp.imageNames : ThemeConstantsLMP4P.imageNames;
+        string[] sprites = scene == MatchScene.CompAndMeName ? ThemeConstantsVsComp.spriteNames : ThemeConstantsLMP4P.spriteNames;
+        // Searched path by path over the active and kept scenes, as the tables were filled before they were handed the scene's objects.
+        var searchedImages = new ThemeTable<Tollaby.Engine.Image>();
+        var searchedSprites = new ThemeTable<SpriteRenderer>();
+        applier.imageHandler!.PopulateImageDictionary(images, searchedImages);
+        applier.spriteHandler!.PopulateSpriteDictionary(sprites, searchedSprites);
+        foreach (var own in new[] { "bg_game", "tollabylmp4p" })
+            if (ThemePaths.Find(own)?.GetComponent<SpriteRenderer>() is { } r) applier.spriteHandler.AddPairInSpriteDict(own, r, searchedSprites);
+        Assert.Equal(Described(searchedImages), Described(applier.imagesDictionary));
+        Assert.Equal(Described(searchedSprites), Described(applier.spritesDictionary));
+        Assert.Same(ThemePaths.Find("tollabylmp4p"), applier.tollabyImg);
+        // Every seat's highlighter is in the scene; the table holds the first a search meets.
+        Assert.True(applier.imagesDictionary["highlighter_img"].Count == 1);
+    }
+
     [Theory]
     [InlineData(MatchScene.CompAndMeName, 4, false)]
     [InlineData(MatchScene.CompAndMeName, 2, false)]
