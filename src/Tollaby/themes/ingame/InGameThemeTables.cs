@@ -110,11 +110,13 @@ public static class ThemePaths
     {
         if (batch is not null) return new BatchScope(false);
         var answers = new Answers(PlanFor(pathLists));
-        foreach (var g in made)
+        var scenes = EngineRuntime.Current.Scenes;
+        for (int i = 0; i < made.Count; i++)
         {
-            if (!Reachable(g) || answers.Plan.Bucket(g.Name) is not { } wanted) continue;
+            var g = made[i];
+            if (answers.Plan.Bucket(g.Name) is not { } wanted || !Reachable(g, scenes)) continue;
             foreach (var w in wanted)
-                if (string.Equals(w.Name, g.Name) && ParentsMatch(g, w.Parts) && (answers.Found[w.Id] is not { } held || Before(g, held)))
+                if (string.Equals(w.Name, g.Name) && ParentsMatch(g, w.Parts) && (answers.Found[w.Id] is not { } held || Before(g, held, scenes)))
                     answers.Found[w.Id] = g;
         }
         batch = answers;
@@ -125,36 +127,56 @@ public static class ThemePaths
         lastPlan is { } last && last.Asks(pathLists) ? last : lastPlan = new Plan([.. pathLists]);
 
     // What a search reaches: an object of a loaded scene with no destroyed object on its way down from the root.
-    static bool Reachable(GameObject g)
+    static bool Reachable(GameObject g, SceneManager scenes)
     {
-        for (var t = g.Transform; ; t = t.Parent)
-        {
+        var t = g.Transform;
+        for (; t.Parent is { } p; t = p)
             if (t.GameObject.IsDestroyed) return false;
-            if (t.Parent is null)
-            {
-                var scenes = EngineRuntime.Current.Scenes;
-                return (t.GameObject.Scene == scenes.Active || t.GameObject.Scene == scenes.KeptScene) && t.SiblingIndex >= 0;
-            }
-        }
+        var root = t.GameObject;
+        return !root.IsDestroyed && (root.Scene == scenes.Active || root.Scene == scenes.KeptScene);
     }
 
     // Whether a search visits a before b: the active scene before the kept one, then the sibling places from the root down.
-    static bool Before(GameObject a, GameObject b)
+    static bool Before(GameObject a, GameObject b, SceneManager scenes)
     {
-        var pa = TreePlace(a);
-        var pb = TreePlace(b);
-        for (int i = 0; i < pa.Count && i < pb.Count; i++)
+        Span<int> pa = stackalloc int[MaxDepth], pb = stackalloc int[MaxDepth];
+        int na = TreePlace(a, scenes, pa), nb = TreePlace(b, scenes, pb);
+        if (na < 0 || nb < 0) return false;
+        for (int i = 0; i < na && i < nb; i++)
             if (pa[i] != pb[i]) return pa[i] < pb[i];
-        return pa.Count < pb.Count;
+        return na < nb;
     }
 
-    static List<int> TreePlace(GameObject g)
+    const int MaxDepth = 64;
+
+    // The scene's order (active 0, kept 1), the root's place and each place below it, into place; its length, or -1 when deeper than place holds.
+    static int TreePlace(GameObject g, SceneManager scenes, Span<int> place)
     {
-        var place = new List<int>();
-        for (var t = g.Transform; t is not null; t = t.Parent) place.Add(t.SiblingIndex);
-        place.Add(g.IsKept ? 1 : 0);
-        place.Reverse();
-        return place;
+        int depth = 0;
+        for (var t = g.Transform; t.Parent is not null; t = t.Parent) depth++;
+        if (depth + 2 > place.Length) return -1;
+        int at = depth + 1;
+        var here = g.Transform;
+        for (; here.Parent is { } p; here = p) place[at--] = PlaceAmong(p, here);
+        var root = here.GameObject;
+        var scene = root.Scene == scenes.Active ? scenes.Active : scenes.KeptScene;
+        place[at--] = PlaceAmong(scene.Roots, root);
+        place[at] = scene == scenes.Active ? 0 : 1;
+        return depth + 2;
+    }
+
+    static int PlaceAmong(Transform parent, Transform child)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+            if (ReferenceEquals(parent.GetChild(i), child)) return i;
+        return -1;
+    }
+
+    static int PlaceAmong(IReadOnlyList<GameObject> roots, GameObject root)
+    {
+        for (int i = 0; i < roots.Count; i++)
+            if (ReferenceEquals(roots[i], root)) return i;
+        return -1;
     }
 
     public readonly struct BatchScope(bool owns) : IDisposable
