@@ -91,13 +91,16 @@ public static class ThemePaths
     {
         if (batch is not null) return new BatchScope(false);
         var answers = new Answers(PlanFor(pathLists));
-        if (answers.Left > 0)
-            foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
-                foreach (var root in s.Roots)
-                    if (Walk(root, answers)) goto walked;
-        walked:
+        if (answers.Left > 0) WalkLoaded(answers);
         batch = answers;
         return new BatchScope(true);
+    }
+
+    static void WalkLoaded(Answers answers)
+    {
+        foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
+            foreach (var root in s.Roots)
+                if (Walk(root, answers)) return;
     }
 
     /// <summary>
