@@ -54,11 +54,15 @@ public sealed class FriendsRoadTests : StandInAppRoad
 
     int RowCount() => FacebookManager.Rows(host.Find(Rows)).Count;
 
-    [Fact]
-    public void FriendsComeInOnePairEveryFifthOfASecondAndARowInvitesThatFriendToANewTable()
+    /// <param name="loginLateMs">How long the server holds back its answer to the Facebook login (a busy server): the graph's rows are all built by then.</param>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3000)]
+    public void FriendsComeInOnePairEveryFifthOfASecondAndARowInvitesThatFriendToANewTable(int loginLateMs)
     {
         string ana = (string)session.Server.Control("POST", "player/fb", new { fbId = Ana, name = "Ana" })!["id"]!;
         SignInAsGuestAndOpenTheFriendsTab();
+        if (loginLateMs > 0) session.Server.Control("POST", "rest", new { method = "POST", path = "/login/fb", delayMs = loginLateMs, pass = true });
         ChooseTheFacebookAccountFromTheTab();
 
         // The rows come one pair at a time from the graph's reply on: 0.2 s apart, and the build ends a step after the
