@@ -62,8 +62,7 @@ public sealed class LudoSavedGamesRoadTests : FreshStartRoad
     public void TheSavedGamesListEmptyAndWithAGameClosesAndTheMenuGoesOn()
     {
         FirstRunAsGuest();
-        StepWithClockUntil(() => Tollaby.ads.RemoveAdsForSession.Instance?.GetPopUpActiveState() == true, "the first offer");
-        EscapeOffers();
+        PastTheStartOffer();
 
         // The Game Mode card closes on Escape.
         OpenModeCard();
@@ -120,7 +119,7 @@ public sealed class LudoSavedGamesRoadTests : FreshStartRoad
     public void EscapeLeavesAComputerMatchsResultScreenForTheMenu()
     {
         FirstRunAsGuest();
-        StepWithClockUntil(() => Tollaby.ads.RemoveAdsForSession.Instance?.GetPopUpActiveState() == true, "the first offer");
+        PastTheStartOffer();
         OpenChooser();
         host.Tap(Chooser + MainMenuLudoEntry.VsComputerButton);
         host.Advance(0.3f);

@@ -23,10 +23,9 @@ public sealed class SevenUpDownHeaderRoadTests : FreshStartRoad
         string id = FirstRunAsGuest();
         GameProperties.sIPCountry = "IN";
         GameProperties.isFTUESeen_7UpDown = 1;
-        StepWithClockUntil(() => ThirdParties.i!.GetChips() == 5000 && host.IsActive(SevenUpDownFixture.Entry)
-            && Tollaby.ads.RemoveAdsForSession.Instance?.GetPopUpActiveState() == true, "the menu with the game's button");
-        host.PressBack();
-        host.Advance(1f);
+        StepWithClockUntil(() => ThirdParties.i!.GetChips() == 5000 && host.IsActive(SevenUpDownFixture.Entry), "the menu with the game's button");
+        // The ad-free offer comes only when a video is ready at its one moment, which a slow login can miss.
+        PastTheStartOffer();
         Assert.Equal("5,000", Header);
 
         host.Tap(SevenUpDownFixture.Entry);

@@ -58,6 +58,18 @@ public abstract class FreshStartRoad : StandInAppRoad
         }
     }
 
+    /// <summary>
+    /// Waits on the game clock until the start-up ad-free offer has had its one moment (the settings in, then its
+    /// delay) and closes with Escape each offer up. Whether that offer shows depends on a video being ready then:
+    /// before the age is confirmed no video loads, so a login that takes longer than the delay goes without it.
+    /// </summary>
+    private protected void PastTheStartOffer()
+    {
+        StepWithClockUntil(() => ThirdParties.i is { mJsonData.isInitialize: true }, "the settings");
+        host.Advance(Tollaby.ads.RemoveAdsForSession.OfferDelay + 0.5f);
+        EscapeOffers();
+    }
+
     private protected string ToastPath => "GameManager/" + GameManager.ToastObjectName;
 
     /// <summary>The not-allowed toast of the back key is up.</summary>

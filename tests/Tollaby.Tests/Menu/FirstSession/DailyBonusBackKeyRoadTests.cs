@@ -24,8 +24,7 @@ public sealed class DailyBonusBackKeyRoadTests : FreshStartRoad
     public void TheMenusBonusTakesEscapeAndCollectsOnIt()
     {
         FirstRunAsGuest();
-        StepWithClockUntil(() => Tollaby.ads.RemoveAdsForSession.Instance?.GetPopUpActiveState() == true, "the first offer");
-        EscapeOffers();
+        PastTheStartOffer();
         long before = ThirdParties.i!.GetChips();
 
         // No button opens the older panel: it opens as the command line's --scene OlderDailyBonus opens it.
@@ -45,8 +44,7 @@ public sealed class DailyBonusBackKeyRoadTests : FreshStartRoad
     public void TheServersDailyBonusRefusesEscapeUntilClaimedThenClosesOnIt()
     {
         string id = FirstRunAsGuest();
-        StepWithClockUntil(() => Tollaby.ads.RemoveAdsForSession.Instance?.GetPopUpActiveState() == true, "the first offer");
-        EscapeOffers();
+        PastTheStartOffer();
 
         // A day later: the server's user data opens the strip on today's box.
         session.Server.Control("POST", "player", new { id, dailyStreak = 1, dailyLastClaim = DateTimeOffset.UtcNow.AddDays(-1).ToUnixTimeMilliseconds() });

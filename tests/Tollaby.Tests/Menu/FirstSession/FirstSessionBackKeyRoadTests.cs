@@ -34,8 +34,8 @@ public sealed class FirstSessionBackKeyRoadTests : FreshStartRoad
     public void EscapeClosesEachPanelOfTheMenuInTheFirstSession()
     {
         FirstRunAsGuest();
-        // A new player is offered a session without ads once the menu has settled.
-        StepWithClockUntil(() => OfferShown, "the first offer");
+        // A new player may be offered a session without ads once the menu has settled.
+        PastTheStartOffer();
 
         EscapeCloses("profile", "Canvas/MainMenu/Header/Profile", () => MenuProfile.instance is { bIsProfileOn: true });
         EscapeCloses("theme collection", ThemeCollectionView.ThemeButton, () => Orvexa.Missions.MissionsUIHandler.instance?.GetMissionQuestPopupActiveState() == true);
