@@ -37,6 +37,9 @@ public sealed class SidePanelTests : MatchFixture
                 () => Host.IsActive(MatchScene.TipsPath + "/CoronaInfoPopup/Box/BtnClose")),
             (MainMenuSceneNotices.CanvasName + "/TempChipsLimitPanel", () => ButtonHandlerSNL._obj!.ShowTempChipsLimitPopup(),
                 () => Host.IsActive(MainMenuSceneNotices.CanvasName + "/TempChipsLimitPanel/Card/BtnOk")),
+            ("Canvas/" + MatchScene.QuitBoxName, () => game.ShowConfirmExit(),
+                () => Host.IsActive("Canvas/" + MatchScene.QuitBoxName + "/Box/BtnYes") && game.popup_confirmation!.Transform.LocalScale.X == 1f
+                    && Host.TextOf("Canvas/" + MatchScene.QuitBoxName + "/Box/Message") == "Do you really want to exit?"),
         };
         foreach (var (path, _, _) in panels) Assert.True(Host.Find(path).Transform.ChildCount == 0, path + " is made before it shows");
 
@@ -57,5 +60,28 @@ public sealed class SidePanelTests : MatchFixture
             Host.Advance(0.5f);
             Assert.Equal(made[path], Host.Find(path).Transform.ChildCount);
         }
+    }
+
+    [Fact]
+    public void APartLookedUpByPathBeforeItsPanelShowsIsMadeThenOnceAndShowsTheSame()
+    {
+        var game = Open(MatchScene.CompAndMeName, 4);
+        const string quit = "Canvas/" + MatchScene.QuitBoxName;
+        Assert.Equal(0, Host.Find(quit).Transform.ChildCount);
+        // A lookup through the unmade panel makes it: the part is there, hidden with its panel.
+        var yes = Host.Find(quit + "/Box/BtnYes");
+        Assert.False(yes.ActiveInHierarchy);
+        int made = Host.Find(quit).Transform.ChildCount;
+        Assert.True(made > 0);
+        Assert.Null(GameObject.FindByPath(quit + "/Box/NoSuchPart"));
+
+        game.ShowConfirmExit();
+        Host.Advance(0.5f);
+        Assert.Equal(made, Host.Find(quit).Transform.ChildCount);
+        Assert.Same(yes, Host.Find(quit + "/Box/BtnYes"));
+        Assert.True(yes.ActiveInHierarchy);
+        Host.Tap(quit + "/Box/BtnNo");
+        Host.Advance(0.5f);
+        Assert.False(Host.IsActive(quit));
     }
 }
