@@ -297,6 +297,15 @@ public partial class GameControllerSNL
         Arrow = arrow;
     }
 
+    public const string WinScreenLogoTerm = "Best Game on Google Play";
+
+    /// <summary>A win screen's tag line, made after the match started or before: it reads the game's tag line from the start.</summary>
+    public void AddWinScreenLogo(Label logo)
+    {
+        winScreenLogoTextList.Add(logo);
+        if (IsStarted) UiKit.SetTerm(logo, WinScreenLogoTerm, TextStyle.Header);
+    }
+
     /// <summary>The start overlay and the winner's banner over the canvas, hidden.</summary>
     public void BuildOverlays(Transform canvas)
     {

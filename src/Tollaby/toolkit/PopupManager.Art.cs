@@ -161,13 +161,20 @@ public static class UiKit
     {
         var card = Node(name, parent);
         card.RectTransform!.Centre(x, y, w, h);
-        Picture(card.Transform, "Shadow", Art("panel_shadow"), Color.White, 0, -8, w + 16, h + 20, sliced: true);
-        var face = Picture(card.Transform, "Face", Art("panel"), Color.White, 0, 0, w, h, sliced: true);
-        face.RaycastTarget = true;
-        var rib = Picture(card.Transform, "Ribbon", Art("button"), ribbon ?? Header, 0, h / 2f - 6, w * 0.72f, 92, sliced: true, border: 0.8f);
-        rib.RaycastTarget = false;
-        title = Text(rib.Transform, "Title", "", 38, Color.White, 0, 4, w * 0.72f - 40, 70, bold: true);
+        title = CardFace(card.RectTransform!, ribbon);
         return card.RectTransform!;
+    }
+
+    /// <summary>A card's shadow, face and ribbon with its title, on a node already placed (a card made when it first shows).</summary>
+    public static Label CardFace(RectTransform card, Color? ribbon = null)
+    {
+        float w = card.SizeDelta.X, h = card.SizeDelta.Y;
+        Picture(card, "Shadow", Art("panel_shadow"), Color.White, 0, -8, w + 16, h + 20, sliced: true);
+        var face = Picture(card, "Face", Art("panel"), Color.White, 0, 0, w, h, sliced: true);
+        face.RaycastTarget = true;
+        var rib = Picture(card, "Ribbon", Art("button"), ribbon ?? Header, 0, h / 2f - 6, w * 0.72f, 92, sliced: true, border: 0.8f);
+        rib.RaycastTarget = false;
+        return Text(rib.Transform, "Title", "", 38, Color.White, 0, 4, w * 0.72f - 40, 70, bold: true);
     }
 
     /// <summary>A full-screen dark backdrop that swallows taps.</summary>

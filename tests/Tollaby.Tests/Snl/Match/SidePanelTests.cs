@@ -84,4 +84,24 @@ public sealed class SidePanelTests : MatchFixture
         Host.Advance(0.5f);
         Assert.False(Host.IsActive(quit));
     }
+
+    [Fact]
+    public void TheResultCardIsMadeWhenTheMatchIsWonWithOnlyTheBlockTheResultFills()
+    {
+        const string card = "Canvas/MatchResult/" + OfflineResultSNL.PanelName;
+        Open(MatchScene.CompAndMeName, 4);
+        Assert.Equal(0, Host.Find(card).Transform.ChildCount);
+        Host.LoadScene(MainMenuScene.Name);
+
+        WinAgainstTheComputer();
+        Assert.Equal(0, Host.Find(card + "/LocalPanel").Transform.ChildCount);
+        Assert.True(Host.Find(card + "/CompPanel").Transform.ChildCount > 0);
+        Assert.Equal("YOU WIN!", Host.Find(card + "/Ribbon/Title").GetComponent<Orvexa.Localization.LocalizeMe>()!.key);
+        Assert.Equal(GameControllerSNL.WinScreenLogoTerm, Host.Find(card + "/LogoText").GetComponent<Orvexa.Localization.LocalizeMe>()!.key);
+        Assert.Same(Host.Find(card + "/Shadow").RectTransform, Game.wonScreenCard);
+        Assert.Same(OfflineResultSNL._obj!.headerWinnerText, ButtonHandlerSNL._obj!.DynamicTextList.Single().textRef);
+        Assert.False(Host.IsActive(card));
+        Host.Advance(3.5f);
+        Assert.True(Host.IsActive(card + "/CompPanel/Trophy"));
+    }
 }
