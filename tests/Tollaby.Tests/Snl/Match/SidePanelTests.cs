@@ -37,6 +37,9 @@ public sealed class SidePanelTests : MatchFixture
                 () => Host.IsActive(MatchScene.TipsPath + "/CoronaInfoPopup/Box/BtnClose")),
             (MainMenuSceneNotices.CanvasName + "/TempChipsLimitPanel", () => ButtonHandlerSNL._obj!.ShowTempChipsLimitPopup(),
                 () => Host.IsActive(MainMenuSceneNotices.CanvasName + "/TempChipsLimitPanel/Card/BtnOk")),
+            ("Canvas/ChallengeLayer/" + ChallengeScreens.PopupName, () => challenge.ShowReceiveChallengePopup(),
+                () => challenge is { senderNameText: not null, betAmountText: not null, senderProfilePicImg: not null }
+                    && Host.IsActive("Canvas/ChallengeLayer/" + ChallengeScreens.PopupName + "/BtnAccept")),
             ("Canvas/" + MatchScene.QuitBoxName, () => game.ShowConfirmExit(),
                 () => Host.IsActive("Canvas/" + MatchScene.QuitBoxName + "/Box/BtnYes") && game.popup_confirmation!.Transform.LocalScale.X == 1f
                     && Host.TextOf("Canvas/" + MatchScene.QuitBoxName + "/Box/Message") == "Do you really want to exit?"),
