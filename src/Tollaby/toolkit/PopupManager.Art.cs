@@ -143,6 +143,12 @@ public static class UiKit
     {
         var g = Node(name, parent);
         g.RectTransform!.Centre(x, y, size, size);
+        return RoundButtonFace(g, color, size, glyph, glyphSize);
+    }
+
+    /// <summary>A round button's shade, face, glyph and tap on a node already placed (a button made when it first shows).</summary>
+    public static Button RoundButtonFace(GameObject g, Color color, float size, string glyph, float glyphSize)
+    {
         Picture(g.Transform, "Shade", Art("circle"), new Color(0, 0, 0, 0.18f), 0, -4, size, size).RaycastTarget = false;
         var face = Node("Face", g.Transform);
         face.RectTransform!.Centre(0, 0, size, size);
