@@ -41,6 +41,10 @@ public sealed class SidePanelTests : MatchFixture
                 () => Host.IsActive(MatchScene.TipsPath + "/CoronaInfoPopup/Box/BtnClose")),
             (MainMenuSceneNotices.CanvasName + "/TempChipsLimitPanel", () => ButtonHandlerSNL._obj!.ShowTempChipsLimitPopup(),
                 () => Host.IsActive(MainMenuSceneNotices.CanvasName + "/TempChipsLimitPanel/Card/BtnOk")),
+            ("Canvas/BottomStrip/UndoCompMode/UndoTutorialPopup", () => undo.ShowTutorialPopup(),
+                () => undo is { txtTutMsg: not null, imgDownArrow: not null, btnCloseTutorialPopup: not null }
+                    && MathF.Abs(undo.tutorialBox!.Transform.Position.X - undo.undoObj!.Transform.Position.X) < 1e-3f
+                    && Host.TextOf("Canvas/BottomStrip/UndoCompMode/UndoTutorialPopup/UndoTutorialBox/Msg").Length > 0),
             ("Canvas/ChallengeLayer/" + ChallengeScreens.PopupName, () => challenge.ShowReceiveChallengePopup(),
                 () => challenge is { senderNameText: not null, betAmountText: not null, senderProfilePicImg: not null }
                     && Host.IsActive("Canvas/ChallengeLayer/" + ChallengeScreens.PopupName + "/BtnAccept")),
@@ -90,6 +94,20 @@ public sealed class SidePanelTests : MatchFixture
         Host.Tap(quit + "/Box/BtnNo");
         Host.Advance(0.5f);
         Assert.False(Host.IsActive(quit));
+    }
+
+    [Fact]
+    public void TheUndoTutorialMadeWhenItFirstShowsSitsOverTheUndoButtonAndClosesOnItsCross()
+    {
+        Open(MatchScene.CompAndMeName, 4);
+        Host.Advance(1f);
+        var undo = UndoUIControllerCompMode.instance!;
+        Assert.Null(undo.tutorialBox);
+        undo.ShowTutorialPopup();
+        Host.Step();
+        Assert.Equal(undo.undoObj!.Transform.Position.X, undo.tutorialBox!.Transform.Position.X, 3);
+        Host.Tap("Canvas/BottomStrip/UndoCompMode/UndoTutorialPopup/UndoTutorialBox/CloseBtnClickable");
+        Assert.False(Host.IsActive("Canvas/BottomStrip/UndoCompMode/UndoTutorialPopup"));
     }
 
     [Fact]
