@@ -336,6 +336,14 @@ public partial class GameControllerSNL
         brt.AnchorMin = brt.AnchorMax = brt.Pivot = new Vector2(0.5f, 0.5f);
         brt.SizeDelta = new Vector2(520, 300);
         var bi = banner.AddComponent<Image>(); bi.Sprite = Art("Match/Banner"); bi.Type = ImageType.Sliced;
+        banner.SetActive(false);
+        WinnerBanner = banner;
+        // Shown once at the end of a match, and only where no result panel takes over: made then.
+        MadeWhenShown.Defer(banner, () => FillWinnerBanner(banner));
+    }
+
+    void FillWinnerBanner(GameObject banner)
+    {
         var ribbon = GameObject.CreateUI("Ribbon", banner.Transform);
         var rrt = ribbon.RectTransform!;
         rrt.AnchorMin = rrt.AnchorMax = rrt.Pivot = new Vector2(0.5f, 0.5f);
@@ -353,8 +361,6 @@ public partial class GameControllerSNL
         nrt.AnchoredPosition = new Vector2(0, -40);
         var nl = name.GetComponent<Label>()!;
         nl.BestFit = true; nl.MinSize = 18; nl.MaxSize = 44;
-        banner.SetActive(false);
-        WinnerBanner = banner;
         WinnerTitle = tl;
         WinnerName = nl;
     }

@@ -48,6 +48,10 @@ public sealed class SidePanelTests : MatchFixture
             ("Canvas/ChallengeLayer/" + ChallengeScreens.PopupName, () => challenge.ShowReceiveChallengePopup(),
                 () => challenge is { senderNameText: not null, betAmountText: not null, senderProfilePicImg: not null }
                     && Host.IsActive("Canvas/ChallengeLayer/" + ChallengeScreens.PopupName + "/BtnAccept")),
+            ("Canvas/WinnerBanner", () => game.ShowWinnerBanner(),
+                () => game is { WinnerTitle.Text: "YOU LOST!", WinnerName: not null } && Host.TextOf("Canvas/WinnerBanner/Ribbon/Title") == "YOU LOST!"),
+            ("Canvas/" + PreResultScreen.ScreenName + "/Panel/" + Tollaby.toolkit.ConfettiHandler.RootName, () => PreResultScreen._obj!.ShowPanel("You"),
+                () => Host.Find("Canvas/" + PreResultScreen.ScreenName + "/Panel/" + Tollaby.toolkit.ConfettiHandler.RootName).GetComponentsInChildren<ParticleSystem>().Count == 6),
             ("Canvas/" + MatchScene.QuitBoxName, () => game.ShowConfirmExit(),
                 () => Host.IsActive("Canvas/" + MatchScene.QuitBoxName + "/Box/BtnYes") && game.popup_confirmation!.Transform.LocalScale.X == 1f
                     && Host.TextOf("Canvas/" + MatchScene.QuitBoxName + "/Box/Message") == "Do you really want to exit?"),
