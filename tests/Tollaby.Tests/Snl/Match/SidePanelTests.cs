@@ -118,8 +118,10 @@ public sealed class SidePanelTests : MatchFixture
     public void TheResultCardIsMadeWhenTheMatchIsWonWithOnlyTheBlockTheResultFills()
     {
         const string card = "Canvas/MatchResult/" + OfflineResultSNL.PanelName;
+        const string fireworks = "Canvas/" + MatchFireworks.LayerName;
         Open(MatchScene.CompAndMeName, 4);
         Assert.Equal(0, Host.Find(card).Transform.ChildCount);
+        Assert.Equal(0, Host.Find(fireworks).Transform.ChildCount);
         Host.LoadScene(MainMenuScene.Name);
 
         WinAgainstTheComputer();
@@ -132,5 +134,10 @@ public sealed class SidePanelTests : MatchFixture
         Assert.False(Host.IsActive(card));
         Host.Advance(3.5f);
         Assert.True(Host.IsActive(card + "/CompPanel/Trophy"));
+        // The person's win set the fireworks off a second after it: their templates were made then.
+        Assert.Equal(6, Game.fireworks.Count);
+        Assert.Same(Host.Find(fireworks + "/FireworksStatic"), Game.FireworksStatic);
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => "FireworkTemplate" + i),
+            Enumerable.Range(0, 6).Select(i => Host.Find(fireworks).GetChild(i).Name));
     }
 }
