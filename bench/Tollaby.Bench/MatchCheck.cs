@@ -12,11 +12,12 @@ public static class MatchCheck
 {
     public static int Run(string[] args)
     {
+        var threads = ThreadBreakdown.From(ref args);
         int n = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20;
         float big = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 10f;
         int warm = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 0;
         var data = Directory.CreateTempSubdirectory("tollaby-bench-");
-        try { return Compare(OfflineApp.Boot(data), n, big, warm); }
+        try { return Compare(OfflineApp.Boot(data), n, big, warm, threads); }
         finally { data.Delete(recursive: true); }
     }
 
@@ -56,19 +57,23 @@ public static class MatchCheck
     public static int Plays(string[] args)
     {
         using var sources = BenchWindow.Sources(ref args);
+        var threads = ThreadBreakdown.From(ref args);
         int n = Arg(args, 0, 20_000), warm = Arg(args, 1, 500);
         return OfflineApp.WithBootedApp(host =>
         {
             for (int i = 0; i < warm; i++) OfflineApp.PlayComputerMatch(host, -1 - i, 10f);
             sources?.Start();
+            threads?.Begin();
             double process = ThreadCpu.ProcessMilliseconds(), thread = ThreadCpu.Milliseconds();
             for (int seed = 1; seed <= n; seed++) OfflineApp.PlayComputerMatch(host, seed, 10f);
             sources?.Stop();
             thread = ThreadCpu.Milliseconds() - thread;
             process = ThreadCpu.ProcessMilliseconds() - process;
+            threads?.End();
             Console.WriteLine(FormattableString.Invariant(
                 $"{n} matches: {thread / n:F3} ms of the main thread's CPU ({1000 * n / thread:F0} a second), {process / n:F3} ms of the process's ({1000 * n / process:F0} a second)"));
             sources?.Print(Console.Out, 40);
+            threads?.Print(Console.Out, n);
             return 0;
         });
     }
@@ -83,7 +88,7 @@ public static class MatchCheck
     static int Arg(string[] args, int at, int fallback) =>
         args.Length > at ? int.Parse(args[at], CultureInfo.InvariantCulture) : fallback;
 
-    static int Compare(Engine.HeadlessHost booted, int n, float big, int warm)
+    static int Compare(Engine.HeadlessHost booted, int n, float big, int warm, ThreadBreakdown? threads)
     {
         using var host = booted;
         for (int seed = -warm; seed < 0; seed++) OfflineApp.PlayComputerMatch(host, seed, big);
@@ -108,6 +113,7 @@ public static class MatchCheck
             fineCpu += ThreadCpu.Milliseconds() - cpu;
             fineLayouts += Engine.LayoutRebuilder.LaidOut - laid;
             var b = OfflineApp.PlayComputerMatch(host, seed, big, noteRolls: true);
+            threads?.Begin();
             // Every thread's CPU: what the match hands to other threads (its records' writes) is its cost too.
             double process = ThreadCpu.ProcessMilliseconds(), thread = ThreadCpu.Milliseconds();
             t.Restart();
@@ -122,6 +128,7 @@ public static class MatchCheck
             coarseThread += ThreadCpu.Milliseconds() - thread;
             coarseBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             coarseGcs += GC.CollectionCount(0) - gcs;
+            threads?.End();
             foreach (var played in new[] { a, b })
                 digest.AppendData(System.Text.Encoding.UTF8.GetBytes($"{seed}|{played.Winner}|{string.Join(';', played.Rolls)}\n"));
             fineFrames += a.Frames;
@@ -136,6 +143,7 @@ public static class MatchCheck
         Console.WriteLine(FormattableString.Invariant(
             $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms ({fineCpu / n:F2} ms of the thread's CPU), {fineLayouts / n} layout runs; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms; with the opening {coarseThread / n:F3} ms of the main thread's CPU ({1000 * n / coarseThread:F0} a second) and {coarseProcess / n:F3} ms of the process's ({1000 * n / coarseProcess:F0} a second); {coarseBytes / n / 1024} KB allocated, {coarseGcs} collections in all; {opening / n:F3} ms opening the scene; medians {Median(playTimes):F3} ms playing, {Median(openTimes):F3} ms opening"));
         Console.WriteLine("results digest " + Convert.ToHexString(digest.GetHashAndReset())[..16]);
+        threads?.Print(Console.Out, n);
         return differ == 0 ? 0 : 1;
     }
 }

@@ -199,21 +199,21 @@ public sealed partial class PeerSession : IDisposable
             {
                 var (path, s) = WithSeconds(arg, "a path");
                 return FramesUntil(() => GameObject.FindByPath(path) is { IsDestroyed: false, ActiveInHierarchy: true }, s) ? null
-                    : throw new PeerError($"timeout: {path} is not active");
+                    : throw new PeerError($"timeout: {path} is not active (scene {Host.Scenes.ActiveName})");
             }
             case "wait-type":
             {
                 var (name, s) = WithSeconds(arg, "a type name");
                 GameObject? found = null;
                 return FramesUntil(() => (found = FindType(name)) is not null, s) ? found!.Path
-                    : throw new PeerError($"timeout: no active {name}");
+                    : throw new PeerError($"timeout: no active {name} (scene {Host.Scenes.ActiveName})");
             }
             case "wait-name":
             {
                 var (name, s) = WithSeconds(arg, "a name");
                 GameObject? found = null;
                 return FramesUntil(() => (found = FindName(name)) is not null, s) ? found!.Path
-                    : throw new PeerError($"timeout: no active object named {name}");
+                    : throw new PeerError($"timeout: no active object named {name} (scene {Host.Scenes.ActiveName})");
             }
             case "children": return JsonSerializer.Serialize(ActiveChildren(arg));
             case "type":

@@ -22,6 +22,8 @@ public abstract class Component
     internal byte hooks;
     internal int updateSlot = -1;
     internal int lateSlot = -1;
+    // The running tweens that target this component (see TweenRunner).
+    internal TweenChain tweenChain;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -186,5 +188,7 @@ public abstract class Component
         created = enableFired = started = startQueued = destroyPending = false;
         IsDestroyed = false;
         updateSlot = lateSlot = -1;
+        // The source's tweens stay the source's.
+        tweenChain = default;
     }
 }

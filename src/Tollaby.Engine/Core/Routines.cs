@@ -77,6 +77,8 @@ public sealed class Routine
     internal static readonly Routine Finished = new(null) { IsRunning = false };
 
     internal readonly Component? owner;
+    // The runner that runs it, told when it ends so that its list is compacted only then.
+    internal RoutineRunner? runner;
     // The running iterator; the ones it was yielded from wait below it (most routines never nest).
     internal IEnumerator? top;
     Stack<IEnumerator>? outer;
@@ -99,6 +101,7 @@ public sealed class Routine
         IsRunning = false;
         top = null;
         outer?.Clear();
+        if (runner is not null) runner.ended = true;
     }
 
     internal void Push(IEnumerator e)
@@ -131,7 +134,7 @@ internal sealed class RoutineRunner
 
     public Routine Start(Component? owner, IEnumerator e)
     {
-        var r = new Routine(owner);
+        var r = new Routine(owner) { runner = this };
         if (owner != null) owner.hadRoutines = true;
         // Started by code that was due earlier in a long frame: its waits count from then.
         if (rt.CatchUp && !double.IsNaN(rt.standingAt)) r.dueScaled = rt.standingAt;
@@ -208,10 +211,15 @@ internal sealed class RoutineRunner
         Compact();
     }
 
+    // A routine ended since the list was last compacted.
+    internal bool ended;
+
     // One pass: removing one by one shifts the list once per finished routine. Twice a frame, so the
-    // usual case of none finished is a plain scan.
+    // usual case of none ended costs no scan.
     void Compact()
     {
+        if (!ended) return;
+        ended = false;
         int n = running.Count, w = 0;
         while (w < n && running[w].IsRunning) w++;
         if (w == n) return;
@@ -277,6 +285,7 @@ internal sealed class RoutineRunner
             }
         }
         r.IsRunning = false;
+        ended = true;
     }
 
     /// <summary>

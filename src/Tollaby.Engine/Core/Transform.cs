@@ -15,6 +15,8 @@ public class Transform
     Vector3 localPosition;
     float localRotation;
     Vector3 localScale = Vector3.One;
+    // The running tweens that target this transform (see TweenRunner).
+    internal TweenChain tweenChain;
 
     // Layout reruns only where these say something changed (see LayoutRebuilder). A new object starts dirty.
     /// <summary>This object's own size inputs changed: its descendants' layout may differ.</summary>

@@ -36,6 +36,7 @@ public sealed class Sequence : Tween
         CheckOpen();
         lastAppendAt = length;
         length += Math.Max(0, seconds);
+        SetLengthCore(length);
         return this;
     }
 
@@ -45,6 +46,7 @@ public sealed class Sequence : Tween
         float d = Math.Max(0, seconds);
         foreach (var e in entries) e.At += d;
         length += d;
+        SetLengthCore(length);
         lastAppendAt += d;
         return this;
     }
@@ -56,6 +58,7 @@ public sealed class Sequence : Tween
         CheckOpen();
         entries.Add(new Entry { At = Math.Max(0, at), Callback = a });
         length = Math.Max(length, at);
+        SetLengthCore(length);
         return this;
     }
 
@@ -70,6 +73,7 @@ public sealed class Sequence : Tween
         entries.Add(new Entry { At = at, Tween = t });
         if (asAppend) lastAppendAt = at;
         length = Math.Max(length, at + t.TotalDuration);
+        SetLengthCore(length);
         return this;
     }
 
@@ -87,7 +91,6 @@ public sealed class Sequence : Tween
         entries.AddRange(ordered);
     }
 
-    public override float Duration => length;
 
     protected override void Apply(float eased, int increment)
     {

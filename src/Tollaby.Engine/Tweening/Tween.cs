@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tollaby.Engine;
 
 public enum LoopType { Restart, Yoyo, Incremental }
@@ -12,8 +14,17 @@ public abstract class Tween
     internal long createdFrame;
     internal bool createdInFrame;
     internal Sequence? parent;
-    // In its runner's list (a finished tween leaves it at the end of the frame).
-    internal bool listed;
+    // The runner whose list holds it (a finished tween leaves it at the end of the frame); null when unlisted.
+    internal TweenRunner? runner;
+    internal bool listed => runner is not null;
+    // When it joined the list, and its neighbours among its target's tweens in that order.
+    internal long joined;
+    internal Tween? prevOfTarget, nextOfTarget;
+    // How often it was made again (Renew): a kill that took it before must not stop its new run.
+    internal int renewals;
+    object? target;
+    // What the target is, found when it is set: every frame asks whether it is gone.
+    internal TargetKind targetKind;
     bool begun;
     int lastLoop = -1;
     Action? onComplete;
@@ -26,7 +37,7 @@ public abstract class Tween
         public string? Id;
     }
 
-    readonly float duration;
+    float duration;
 
     protected Tween(float duration)
     {
@@ -34,9 +45,27 @@ public abstract class Tween
         Run.Current.Engine?.Tweens.Add(this);
     }
 
-    public object? Target { get; internal set; }
-    /// <summary>The length of one loop.</summary>
-    public virtual float Duration => duration;
+    public object? Target
+    {
+        get => target;
+        internal set
+        {
+            if (ReferenceEquals(target, value)) return;
+            var old = target;
+            var oldKind = targetKind;
+            target = value;
+            targetKind = value switch
+            {
+                GameObject => TargetKind.GameObject,
+                Transform => TargetKind.Transform,
+                Component => TargetKind.Component,
+                _ => TargetKind.Other,
+            };
+            if (runner is not null) TweenRunner.Retargeted(this, old, oldKind);
+        }
+    }
+    /// <summary>The length of one loop (a sequence's grows as it is built).</summary>
+    public float Duration => duration;
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
     public int Loops { get; private set; } = 1;
@@ -58,6 +87,7 @@ public abstract class Tween
 
     // ---- settings (chainable through TweenSettings) ----
     internal void SetEaseCore(Ease e) => Ease = e;
+    internal void SetLengthCore(float seconds) => duration = Math.Max(0f, seconds);
     internal void SetDelayCore(float d) => Delay = Math.Max(0, d);
     internal void SetLoopsCore(int loops, LoopType type) { Loops = loops == 0 ? 1 : loops; LoopType = type; }
     internal void SetUnscaledCore(bool u) => Unscaled = u;
@@ -82,6 +112,32 @@ public abstract class Tween
         Run.Current.Engine?.Tweens.Restarted(this);
     }
 
+    /// <summary>
+    /// Makes this ended tween over as if it were new: every setting and callback back to a new tween's, its
+    /// length <paramref name="duration"/>, listed last and counting from now. The kind's own builder sets the
+    /// rest again; for a tween a target makes over and over (a token's hop), instead of a new one each time.
+    /// </summary>
+    protected void Renew(float duration)
+    {
+        if (parent is not null) throw new InvalidOperationException("A tween in a sequence runs again with its sequence.");
+        if (IsActive) throw new InvalidOperationException("A running tween cannot be made again.");
+        this.duration = Math.Max(0f, duration);
+        begun = false;
+        lastLoop = -1;
+        onComplete = null;
+        extras = null;
+        Delay = 0f;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Unscaled = false;
+        IsComplete = IsKilled = false;
+        IsPlaying = true;
+        renewals++;
+        if (Run.Current.Engine is { } rt) rt.Tweens.Renewed(this);
+        else if (runner is not null) throw new InvalidOperationException("A listed tween is made again off its engine's thread.");
+    }
+
     public void Pause() => IsPlaying = false;
     public void Play() => IsPlaying = true;
 
@@ -89,7 +145,10 @@ public abstract class Tween
     public void Kill(bool complete = false)
     {
         if (IsKilled) return;
+        int run = renewals;
         if (complete && !IsComplete) Complete();
+        // Made again by its own completion: the new run goes on.
+        if (renewals != run) return;
         IsKilled = true;
         Safe(extras?.OnKill);
     }
@@ -168,11 +227,11 @@ public abstract class Tween
     protected abstract void Apply(float eased, int increment);
 
     /// <summary>True when the target is gone and the tween should be dropped silently.</summary>
-    internal bool TargetIsDead => Target switch
+    internal bool TargetIsDead => targetKind switch
     {
-        GameObject g => g.IsDestroyed,
-        Transform t => t.GameObject.IsDestroyed,
-        Component c => c.IsDestroyed || c.GameObject.IsDestroyed,
+        TargetKind.GameObject => Unsafe.As<GameObject>(target)!.IsDestroyed,
+        TargetKind.Transform => Unsafe.As<Transform>(target)!.GameObject.IsDestroyed,
+        TargetKind.Component => Unsafe.As<Component>(target)!.IsDestroyed || Unsafe.As<Component>(target)!.GameObject.IsDestroyed,
         _ => false,
     };
 
@@ -182,9 +241,15 @@ public abstract class Tween
         if (EngineRuntime.IsRunning) EngineRuntime.Current.LogError($"Tween on {Target} failed: {e}");
     }
 
+    // Most callbacks are not set: the check costs no call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Safe(Action? a)
     {
-        if (a is null) return;
+        if (a is not null) Call(a);
+    }
+
+    static void Call(Action a)
+    {
         try { a(); }
         catch (Exception e)
         {
@@ -192,6 +257,9 @@ public abstract class Tween
         }
     }
 }
+
+/// <summary>What a tween's target is (objects of the scene keep a chain of their tweens and can be gone).</summary>
+internal enum TargetKind : byte { Other, GameObject, Transform, Component }
 
 /// <summary>Chainable settings for every kind of tween.</summary>
 public static class TweenSettings

@@ -1,13 +1,34 @@
+using System.Runtime.CompilerServices;
+
 namespace Tollaby.Engine;
+
+/// <summary>
+/// A target's running tweens in the order of the runner's list, linked through the tweens themselves: a
+/// kill by target walks its own few instead of every running tween.
+/// </summary>
+internal struct TweenChain
+{
+    internal Tween? First, Last;
+}
 
 /// <summary>Advances every running tween once a frame, in creation order.</summary>
 public sealed class TweenRunner
 {
     readonly EngineRuntime rt;
-    readonly List<Tween> tweens = new();
+    // The list, in the order tweens joined it. An empty place is one a tween left when it was made again
+    // (it runs again from the end). Places are structs: storing one costs no check of the array's type.
+    Slot[] slots = new Slot[32];
+    int count;
     int dead;
     // The tweens before this index have run in this frame's passes; the ones after were started since.
     int ranUpTo;
+    // Stamps the order tweens join the list in; a target's chain is kept in it.
+    long joined;
+
+    struct Slot
+    {
+        public Tween? Tween;
+    }
 
     internal TweenRunner(EngineRuntime rt) { this.rt = rt; }
 
@@ -16,7 +37,7 @@ public sealed class TweenRunner
         get
         {
             int n = 0;
-            foreach (var t in tweens) if (t.IsActive) n++;
+            for (int i = 0; i < count; i++) if (slots[i].Tween is { IsActive: true }) n++;
             return n;
         }
     }
@@ -24,8 +45,7 @@ public sealed class TweenRunner
     internal void Add(Tween t)
     {
         Stamp(t);
-        tweens.Add(t);
-        t.listed = true;
+        Join(t);
     }
 
     /// <summary>A tween runs again from now: stamped as if made now, and listed again if it had left the list.</summary>
@@ -33,8 +53,45 @@ public sealed class TweenRunner
     {
         Stamp(t);
         if (t.listed) return;
-        tweens.Add(t);
-        t.listed = true;
+        Join(t);
+    }
+
+    /// <summary>
+    /// A tween made again: stamped and listed last as a new one would be, its old place left empty (a pass
+    /// going over the list keeps its places).
+    /// </summary>
+    internal void Renewed(Tween t)
+    {
+        if (t.runner is { } owner)
+        {
+            int i = owner.LastIndexOf(t);
+            if (i >= 0) owner.slots[i].Tween = null;
+            owner.dead++;
+            Leave(t);
+        }
+        Stamp(t);
+        Join(t);
+    }
+
+    int LastIndexOf(Tween t)
+    {
+        for (int i = count - 1; i >= 0; i--) if (slots[i].Tween == t) return i;
+        return -1;
+    }
+
+    void Join(Tween t)
+    {
+        if (count == slots.Length) Array.Resize(ref slots, count * 2);
+        slots[count++].Tween = t;
+        t.runner = this;
+        t.joined = ++joined;
+        Link(t);
+    }
+
+    static void Leave(Tween t)
+    {
+        Unlink(t, t.Target, t.targetKind);
+        t.runner = null;
     }
 
     void Stamp(Tween t)
@@ -48,11 +105,64 @@ public sealed class TweenRunner
 
     internal void Remove(Tween t)
     {
-        int i = tweens.IndexOf(t);
-        if (i < 0) return;
-        tweens.RemoveAt(i);
+        int i = 0;
+        while (i < count && slots[i].Tween != t) i++;
+        if (i == count) return;
+        Array.Copy(slots, i + 1, slots, i, count - i - 1);
+        slots[--count] = default;
         if (i < ranUpTo) ranUpTo--;
-        t.listed = false;
+        Leave(t);
+    }
+
+    // ---- targets' chains ----
+
+    /// <summary>The chain of a target that keeps one (objects of the scene); a null ref for any other.</summary>
+    static ref TweenChain ChainOf(object? target)
+    {
+        if (target is Transform tr) return ref tr.tweenChain;
+        if (target is Component c) return ref c.tweenChain;
+        return ref Unsafe.NullRef<TweenChain>();
+    }
+
+    static ref TweenChain ChainOf(object? target, TargetKind kind)
+    {
+        if (kind == TargetKind.Transform) return ref Unsafe.As<Transform>(target)!.tweenChain;
+        if (kind == TargetKind.Component) return ref Unsafe.As<Component>(target)!.tweenChain;
+        return ref Unsafe.NullRef<TweenChain>();
+    }
+
+    /// <summary>A listed tween's target changed: it moves to the new target's chain.</summary>
+    internal static void Retargeted(Tween t, object? old, TargetKind oldKind)
+    {
+        Unlink(t, old, oldKind);
+        Link(t);
+    }
+
+    // A listed tween is in the chain of its target when the target keeps one.
+    static void Link(Tween t)
+    {
+        ref var chain = ref ChainOf(t.Target, t.targetKind);
+        if (Unsafe.IsNullRef(ref chain)) return;
+        // Almost always the latest to join: it goes last.
+        var after = chain.Last;
+        while (after is not null && after.joined > t.joined) after = after.prevOfTarget;
+        t.prevOfTarget = after;
+        t.nextOfTarget = after is null ? chain.First : after.nextOfTarget;
+        if (after is null) chain.First = t;
+        else after.nextOfTarget = t;
+        if (t.nextOfTarget is { } next) next.prevOfTarget = t;
+        else chain.Last = t;
+    }
+
+    static void Unlink(Tween t, object? target, TargetKind kind)
+    {
+        ref var chain = ref ChainOf(target, kind);
+        if (Unsafe.IsNullRef(ref chain)) return;
+        if (t.prevOfTarget is { } prev) prev.nextOfTarget = t.nextOfTarget;
+        else chain.First = t.nextOfTarget;
+        if (t.nextOfTarget is { } next) next.prevOfTarget = t.prevOfTarget;
+        else chain.Last = t.prevOfTarget;
+        t.prevOfTarget = t.nextOfTarget = null;
     }
 
     // The time a tween ran past its end in this frame, while its callbacks run (catching up only).
@@ -68,18 +178,18 @@ public sealed class TweenRunner
     /// </summary>
     internal bool UpdateStarted(float dt, float unscaledDt)
     {
-        if (tweens.Count <= ranUpTo) return false;
+        if (count <= ranUpTo) return false;
         Advance(ranUpTo, dt, unscaledDt);
         return true;
     }
 
     void Advance(int from, float dt, float unscaledDt)
     {
-        int n = tweens.Count, extra = 0;
-        for (int i = from; i < n || (rt.CatchUp && i < tweens.Count && extra++ < MaxCaughtUp); i++)
+        int n = count, extra = 0;
+        for (int i = from; i < n || (rt.CatchUp && i < count && extra++ < MaxCaughtUp); i++)
         {
-            var t = tweens[i];
-            if (!t.IsActive) { dead++; continue; }
+            var t = slots[i].Tween;
+            if (t is null || !t.IsActive) { dead++; continue; }
             if (t.TargetIsDead) { t.Kill(); dead++; continue; }
             if (!t.IsPlaying) continue;
             // A tween made during this frame starts counting from this frame's time.
@@ -94,100 +204,172 @@ public sealed class TweenRunner
             finally { carry = 0f; rt.standingAt = double.NaN; }
             if (!t.IsActive) dead++;
         }
-        if (dead > 0) { tweens.RemoveAll(Leaves); dead = 0; }
-        ranUpTo = tweens.Count;
+        if (dead > 0) { Compact(); dead = 0; }
+        ranUpTo = count;
     }
 
-    static readonly Predicate<Tween> Leaves = static t =>
+    // One pass over the list: the ended tweens and the empty places leave, the rest keep their order.
+    void Compact()
     {
-        if (t.IsActive) return false;
-        t.listed = false;
-        return true;
-    };
+        int n = count, w = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var t = slots[i].Tween;
+            if (t is null) continue;
+            if (t.IsActive) { if (w != i) slots[w].Tween = t; w++; continue; }
+            Leave(t);
+        }
+        for (int i = w; i < n; i++) slots[i].Tween = null;
+        count = w;
+    }
 
     internal void KillDead()
     {
-        foreach (var t in tweens) if (t.IsActive && t.TargetIsDead) t.Kill();
+        for (int i = 0; i < count; i++)
+            if (slots[i].Tween is { IsActive: true, TargetIsDead: true } t) t.Kill();
     }
 
-    public int Kill(object target, bool complete)
+    public int Kill(object target, bool complete) => ByTarget(target, kill: true, complete);
+
+    public int Complete(object target) => ByTarget(target, kill: false, complete: true);
+
+    /// <summary>
+    /// Kills or completes a target's running tweens. Callbacks may start, kill or make again tweens: the
+    /// target's tweens are taken first, each acted on if still running the run it was taken in.
+    /// </summary>
+    int ByTarget(object target, bool kill, bool complete)
     {
-        int n = 0;
-        // Callbacks may start or kill tweens: the target's tweens are taken first, each killed if still running.
-        using var matches = Matching(target);
-        foreach (var t in matches.Items)
-            if (t.IsActive) { t.Kill(complete); n++; }
-        return n;
+        ref var chain = ref ChainOf(target);
+        if (Unsafe.IsNullRef(ref chain))
+        {
+            using var matches = MatchingInList(target);
+            return Act(matches.Items, kill, complete);
+        }
+        var first = chain.First;
+        if (first is null) return 0;
+        // One tween: nothing can run between taking it and acting on it.
+        if (first.nextOfTarget is null)
+        {
+            if (!first.IsActive || first.runner != this) return 0;
+            if (kill) first.Kill(complete);
+            else first.Complete();
+            return 1;
+        }
+        int length = 0;
+        for (var t = first; t is not null; t = t.nextOfTarget) length++;
+        if (length <= Few.Length)
+        {
+            var few = new Few();
+            Span<Taken> taken = few;
+            return Act(taken[..Take(first, taken)], kill, complete);
+        }
+        var buffer = Borrow(length);
+        int at = Take(first, buffer);
+        try { return Act(buffer.AsSpan(0, at), kill, complete); }
+        finally { GiveBack(buffer, at); }
     }
 
-    public int Complete(object target)
+    int Take(Tween first, Span<Taken> into)
+    {
+        int at = 0;
+        for (var t = first; t is not null; t = t.nextOfTarget)
+            if (t.IsActive && t.runner == this) into[at++] = new(t);
+        return at;
+    }
+
+    static int Act(ReadOnlySpan<Taken> items, bool kill, bool complete)
     {
         int n = 0;
-        using var matches = Matching(target);
-        foreach (var t in matches.Items)
-            if (t.IsActive) { t.Complete(); n++; }
+        foreach (var m in items)
+        {
+            if (!m.Tween.IsActive || m.Tween.renewals != m.Renewals) continue;
+            if (kill) m.Tween.Kill(complete);
+            else m.Tween.Complete();
+            n++;
+        }
         return n;
     }
 
     public bool IsTweening(object target)
     {
-        foreach (var t in tweens) if (ReferenceEquals(t.Target, target) && t.IsActive) return true;
+        ref var chain = ref ChainOf(target);
+        if (!Unsafe.IsNullRef(ref chain))
+        {
+            for (var t = chain.First; t is not null; t = t.nextOfTarget)
+                if (t.IsActive && t.runner == this) return true;
+            return false;
+        }
+        for (int i = 0; i < count; i++)
+            if (slots[i].Tween is { } t && ReferenceEquals(t.Target, target) && t.IsActive) return true;
         return false;
     }
 
     public void KillAll()
     {
-        using (var copy = Snapshot())
-            foreach (var t in copy.Items) t.Kill();
-        foreach (var t in tweens) t.listed = false;
-        tweens.Clear();
+        var buffer = Borrow(Math.Max(1, count));
+        int at = 0;
+        for (int i = 0; i < count; i++) if (slots[i].Tween is { } t) buffer[at++] = new(t);
+        try
+        {
+            foreach (var m in buffer.AsSpan(0, at))
+                if (m.Tween.renewals == m.Renewals) m.Tween.Kill();
+        }
+        finally { GiveBack(buffer, at); }
+        for (int i = 0; i < count; i++) if (slots[i].Tween is { } t) Leave(t);
+        Array.Clear(slots, 0, count);
+        count = 0;
         ranUpTo = 0;
     }
 
-    /// <summary>The tweens as they are now, in a borrowed buffer: a kill by target runs every step and must not allocate.</summary>
-    Copy Snapshot()
+    /// <summary>
+    /// The running tweens of a target that keeps no chain, from the whole list, in a borrowed buffer; none
+    /// (no buffer) when it has none. Such targets are the same one only by identity.
+    /// </summary>
+    Copy MatchingInList(object target)
     {
-        var buffer = Borrow(Math.Max(1, tweens.Count));
-        tweens.CopyTo(buffer);
-        return new Copy(this, buffer, tweens.Count);
+        Taken[]? buffer = null;
+        int at = 0;
+        for (int i = 0; i < count; i++)
+            if (slots[i].Tween is { } t && ReferenceEquals(t.Target, target) && t.IsActive) (buffer ??= Borrow(count))[at++] = new(t);
+        return buffer is null ? default : new Copy(this, buffer, at);
     }
 
-    /// <summary>
-    /// The running tweens of a target, in a borrowed buffer; none (no buffer) in the common case of a target
-    /// with no tweens, so a kill by target costs one pass over the list and no copy of it.
-    /// </summary>
-    Copy Matching(object target)
+    /// <summary>A tween as it was taken: which of its runs (it may be made again by a callback before its turn).</summary>
+    readonly struct Taken(Tween tween)
     {
-        // Targets are objects of the scene, the same one only by identity. One pass: the buffer is taken at
-        // the first match, long enough for the whole list.
-        Tween[]? buffer = null;
-        int at = 0;
-        foreach (var t in tweens)
-            if (ReferenceEquals(t.Target, target) && t.IsActive) (buffer ??= Borrow(tweens.Count))[at++] = t;
-        return buffer is null ? default : new Copy(this, buffer, at);
+        public readonly Tween Tween = tween;
+        public readonly int Renewals = tween.renewals;
+    }
+
+    // Room on the stack for the tweens of a target that has a few (a token's hop, squash and stand).
+    [InlineArray(Length)]
+    struct Few
+    {
+        public const int Length = 4;
+        Taken first;
     }
 
     // One buffer kept for the kills of the frame; a kill from inside a kill's callbacks finds it lent out
     // and takes a fresh one. Only the main thread runs tweens, so no thread-local pool is needed.
-    Tween[]? spare;
+    Taken[]? spare;
 
-    Tween[] Borrow(int length)
+    Taken[] Borrow(int length)
     {
         var b = spare;
-        if (b is null || b.Length < length) return new Tween[Math.Max(length, Math.Max(16, b?.Length * 2 ?? 0))];
+        if (b is null || b.Length < length) return new Taken[Math.Max(length, Math.Max(16, b?.Length * 2 ?? 0))];
         spare = null;
         return b;
     }
 
-    void GiveBack(Tween[] buffer, int count)
+    void GiveBack(Taken[] buffer, int used)
     {
-        Array.Clear(buffer, 0, count);
+        Array.Clear(buffer, 0, used);
         if (spare is null || spare.Length < buffer.Length) spare = buffer;
     }
 
-    readonly struct Copy(TweenRunner? owner, Tween[]? buffer, int count) : IDisposable
+    readonly struct Copy(TweenRunner? owner, Taken[]? buffer, int used) : IDisposable
     {
-        public ReadOnlySpan<Tween> Items => buffer is null ? default : buffer.AsSpan(0, count);
-        public void Dispose() { if (buffer is not null) owner!.GiveBack(buffer, count); }
+        public ReadOnlySpan<Taken> Items => buffer is null ? default : buffer.AsSpan(0, used);
+        public void Dispose() { if (buffer is not null) owner!.GiveBack(buffer, used); }
     }
 }

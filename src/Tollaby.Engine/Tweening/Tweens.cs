@@ -48,6 +48,26 @@ public sealed class ValueTween<T> : Tween where T : struct
         this.add = relative ? add : null;
     }
 
+    /// <summary>
+    /// The ended tween <paramref name="last"/> made again as a new one of the same builder on the same subject
+    /// would be, or a new one kept there.
+    /// </summary>
+    internal static ValueTween<T> Again(ref ValueTween<T>? last, object subject, Func<object, T> read, Action<object, T> write,
+        T endOrDelta, float duration, Func<T, T, float, T> lerp, Func<T, T, T>? add = null, bool relative = false)
+    {
+        if (last is { IsActive: false, parent: null } v && ReferenceEquals(v.subject, subject) && ReferenceEquals(v.read, read)
+            && ReferenceEquals(v.write, write) && ReferenceEquals(v.lerp, lerp) && ReferenceEquals(v.add, relative ? add : null))
+        {
+            v.Renew(duration);
+            v.Target = subject;
+            v.end = endOrDelta;
+            v.start = default;
+            v.from = false;
+            return v;
+        }
+        return last = new ValueTween<T>(subject, read, write, endOrDelta, duration, lerp, add, relative);
+    }
+
     T Read() => subject is null ? ((Func<T>)read)() : ((Func<object, T>)read)(subject);
 
     public T StartValue => start;
@@ -85,9 +105,9 @@ public sealed class ValueTween<T> : Tween where T : struct
 public sealed class JumpTween : Tween
 {
     readonly Transform transform;
-    readonly Vector3 end;
-    readonly float power;
-    readonly int hops;
+    Vector3 end;
+    float power;
+    int hops;
     readonly bool local;
     Vector3 start;
 
@@ -100,6 +120,22 @@ public sealed class JumpTween : Tween
         this.local = local;
         Target = transform;
         SetEaseCore(Ease.Linear);
+    }
+
+    /// <summary>The ended jump <paramref name="last"/> of the same transform made again as a new one, or a new one kept there.</summary>
+    internal static JumpTween Again(ref JumpTween? last, Transform transform, Vector3 end, float power, int hops, float duration, bool local)
+    {
+        if (last is { IsActive: false, parent: null } j && j.transform == transform && j.local == local)
+        {
+            j.Renew(duration);
+            j.Target = transform;
+            j.end = end;
+            j.power = power;
+            j.hops = Math.Max(1, hops);
+            j.SetEaseCore(Ease.Linear);
+            return j;
+        }
+        return last = new JumpTween(transform, end, power, hops, duration, local);
     }
 
     protected override void Begin() => start = local ? transform.LocalPosition : transform.Position;
@@ -131,7 +167,7 @@ public sealed class JumpTween : Tween
 public sealed class PathTween : Tween
 {
     readonly Transform transform;
-    readonly Vector3[] waypoints;
+    Vector3[] waypoints;
     readonly bool local;
     Vector3[] points = Array.Empty<Vector3>();
     float[] cumulative = Array.Empty<float>();
@@ -146,13 +182,34 @@ public sealed class PathTween : Tween
         SetEaseCore(Ease.Linear);
     }
 
+    /// <summary>The ended path <paramref name="last"/> of the same transform made again as a new one, or a new one kept there.</summary>
+    internal static PathTween Again(ref PathTween? last, Transform transform, IReadOnlyList<Vector3> waypoints, float duration, bool local)
+    {
+        if (waypoints.Count == 0) throw new ArgumentException("A path needs at least one point.", nameof(waypoints));
+        if (last is { IsActive: false, parent: null } p && p.transform == transform && p.local == local)
+        {
+            p.Renew(duration);
+            p.Target = transform;
+            if (p.waypoints.Length != waypoints.Count) p.waypoints = new Vector3[waypoints.Count];
+            for (int i = 0; i < waypoints.Count; i++) p.waypoints[i] = waypoints[i];
+            p.SetEaseCore(Ease.Linear);
+            return p;
+        }
+        return last = new PathTween(transform, waypoints, duration, local);
+    }
+
     protected override void Begin()
     {
         var startPos = local ? transform.LocalPosition : transform.Position;
-        points = new Vector3[waypoints.Length + 1];
+        // Made again along as many points: the last run's arrays take the new run's values.
+        if (points.Length != waypoints.Length + 1)
+        {
+            points = new Vector3[waypoints.Length + 1];
+            cumulative = new float[points.Length];
+        }
         points[0] = startPos;
         waypoints.CopyTo(points, 1);
-        cumulative = new float[points.Length];
+        cumulative[0] = 0f;
         for (int i = 1; i < points.Length; i++)
             cumulative[i] = cumulative[i - 1] + Vector2.Distance(new(points[i - 1].X, points[i - 1].Y), new(points[i].X, points[i].Y));
     }
@@ -229,10 +286,19 @@ public static class Tweens
 
     /// <summary>Tweens the anchored position; with <paramref name="snap"/> every value is rounded to whole units.</summary>
     public static ValueTween<Vector2> AnchorMoveTo(this RectTransform t, Vector2 end, float duration, bool snap = false) =>
-        new(t, static o => ((RectTransform)o).AnchoredPosition,
-            snap ? static (o, v) => ((RectTransform)o).AnchoredPosition = new Vector2(MathF.Round(v.X), MathF.Round(v.Y))
-                 : static (o, v) => ((RectTransform)o).AnchoredPosition = v,
-            end, duration, LerpV2, AddV2);
+        new(t, ReadAnchored, snap ? WriteAnchoredSnapped : WriteAnchored, end, duration, LerpV2, AddV2);
+
+    /// <summary>
+    /// An anchored move as <see cref="AnchorMoveTo(RectTransform, Vector2, float, bool)"/> makes, made from
+    /// <paramref name="last"/> when that is this transform's and has ended, else new and kept in <paramref name="last"/>.
+    /// </summary>
+    public static ValueTween<Vector2> AnchorMoveTo(this RectTransform t, ref ValueTween<Vector2>? last, Vector2 end, float duration, bool snap = false) =>
+        ValueTween<Vector2>.Again(ref last, t, ReadAnchored, snap ? WriteAnchoredSnapped : WriteAnchored, end, duration, LerpV2, AddV2);
+
+    static readonly Func<object, Vector2> ReadAnchored = static o => ((RectTransform)o).AnchoredPosition;
+    static readonly Action<object, Vector2> WriteAnchored = static (o, v) => ((RectTransform)o).AnchoredPosition = v;
+    static readonly Action<object, Vector2> WriteAnchoredSnapped =
+        static (o, v) => ((RectTransform)o).AnchoredPosition = new Vector2(MathF.Round(v.X), MathF.Round(v.Y));
 
     public static ValueTween<float> AnchorMoveXTo(this RectTransform t, float x, float duration, bool snap = false) =>
         new(t, static o => ((RectTransform)o).AnchoredPosition.X,
@@ -269,8 +335,22 @@ public static class Tweens
     public static JumpTween JumpTo(this Transform t, Vector3 end, float power, int hops, float duration, bool local = false) =>
         new(t, end, power, hops, duration, local);
 
+    /// <summary>
+    /// A jump as <see cref="JumpTo(Transform, Vector3, float, int, float, bool)"/> makes, made from <paramref name="last"/>
+    /// when that is this transform's and has ended (a token's every hop), else new and kept in <paramref name="last"/>.
+    /// </summary>
+    public static JumpTween JumpTo(this Transform t, ref JumpTween? last, Vector3 end, float power, int hops, float duration, bool local = false) =>
+        JumpTween.Again(ref last, t, end, power, hops, duration, local);
+
     public static PathTween PathTo(this Transform t, IReadOnlyList<Vector3> points, float duration, bool local = false) =>
         new(t, points, duration, local);
+
+    /// <summary>
+    /// A path as <see cref="PathTo(Transform, IReadOnlyList{Vector3}, float, bool)"/> makes, made from <paramref name="last"/>
+    /// when that is this transform's and has ended, else new and kept in <paramref name="last"/>.
+    /// </summary>
+    public static PathTween PathTo(this Transform t, ref PathTween? last, IReadOnlyList<Vector3> points, float duration, bool local = false) =>
+        PathTween.Again(ref last, t, points, duration, local);
 
     public static ValueTween<float> FillTo(this IFillTarget f, float end, float duration) =>
         new(f, static o => ((IFillTarget)o).FillAmount, static (o, v) => ((IFillTarget)o).FillAmount = v, end, duration, LerpF, AddF);

@@ -207,32 +207,44 @@ public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
     IEnumerator RollDiceForOMP()
     {
         frame = 0;
-        var frames = CurrentAnim(frameCountList: true);
+        // The seat's list, and the list whose length the roll takes, are fixed for the whole roll.
+        bool online = IsOnline;
+        int list = CurrentList(online);
+        var frames = AnimOf(FrameCountList(list, online));
         int n = frames.Length;
         animFrameTimer = n > 1 ? animEndTime / (n - 1) : animEndTime;
         SetPicture(anim: true);
-        var shown = CurrentAnim(frameCountList: false);
+        var shown = AnimOf(list);
+        var step = FrameWait(animFrameTimer);
         while (frame < n - 1)
         {
             if (diceImage is not null && shown.Length > 0) diceImage.Sprite = shown[Math.Min(frame, shown.Length - 1)];
-            yield return Wait.Seconds(animFrameTimer);
+            yield return step;
             frame++;
         }
-        if (n <= 1) yield return Wait.Seconds(animEndTime);
+        if (n <= 1) yield return FrameWait(animEndTime);
         OnDiceAnimComplete();
     }
 
-    /// <summary>
-    /// The frames of the running roll. The frame count comes from the shared list against the computer
-    /// with 4 seats and in local matches (no theme); the frames shown are the current seat's.
-    /// </summary>
-    Sprite?[] CurrentAnim(bool frameCountList)
+    // The wait of one animation frame: the same object for every frame of every roll while its length stays.
+    SecondsWait? frameWait;
+
+    SecondsWait FrameWait(float seconds)
     {
-        int list = CurrentList();
-        if (frameCountList && !IsOnline && GameProperties.selectedTheme == 0 && GameManager._obj is { } gm
+        if (frameWait is not { } w || w.Seconds != seconds) frameWait = w = Wait.Seconds(seconds);
+        return w;
+    }
+
+    /// <summary>
+    /// The list whose frame count the roll takes: the shared list against the computer with 4 seats and in
+    /// local matches (no theme); else the current seat's own.
+    /// </summary>
+    int FrameCountList(int list, bool online)
+    {
+        if (!online && GameProperties.selectedTheme == 0 && GameManager._obj is { } gm
             && (gm.b_is234Player || (gm.b_isComVsMe && Game?.TOTAL_PLAYERS == 4)))
-            list = SharedList;
-        return AnimOf(list);
+            return SharedList;
+        return list;
     }
 
     /// <summary>A list's faces and frames: the scene's theme dice when it has them, else the built-in ones.</summary>
@@ -243,11 +255,12 @@ public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
         (Tollaby.themes.InGameThemeDiceHandler.instance is { } h && list < h.playerDiceAnim.Length ? h.playerDiceAnim[list] : playerDiceAnim[list]) ?? [];
 
     /// <summary>Online: list 0 on the local player's turn, else 1. On the device: the seat's list.</summary>
-    int CurrentList()
+    int CurrentList() => CurrentList(IsOnline);
+
+    int CurrentList(bool online)
     {
-        var game = Game;
-        int turn = game?.TurnNumber ?? 1;
-        if (IsOnline) return turn == GameControllerSNL.LocalTurnId() ? 0 : 1;
+        int turn = Game?.TurnNumber ?? 1;
+        if (online) return turn == GameControllerSNL.LocalTurnId() ? 0 : 1;
         return Math.Clamp(turn - 1, 0, 5);
     }
 
@@ -255,7 +268,8 @@ public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
     {
         var game = Game;
         if (game is null || game.b_isGameWin) return;
-        if (IsOnline && game.TurnNumber != GameControllerSNL.LocalTurnId()) DICE_VALUE = game.RTM_DICE_VALUE;
+        bool online = IsOnline;
+        if (online && game.TurnNumber != GameControllerSNL.LocalTurnId()) DICE_VALUE = game.RTM_DICE_VALUE;
         SetDiceColor();
         if (GameManager._obj is { b_isComVsMe: true } && game.isDummyDiceRolledCompMode && game.TurnNumber == 1)
         {
@@ -263,9 +277,9 @@ public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
             Owners.Get<ICompUndo>().OnProvisionalRollShown(game);
             return;
         }
-        if (IsOnline && Owners.Find<IOnlineMatch>() is { } online)
+        if (online && Owners.Find<IOnlineMatch>() is { } server)
         {
-            online.OnDiceAnimComplete(game, this);
+            server.OnDiceAnimComplete(game, this);
             return;
         }
         game.DisableController();

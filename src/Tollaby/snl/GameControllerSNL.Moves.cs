@@ -110,7 +110,7 @@ public partial class GameControllerSNL
         var target = board.Cell(c).position;
         var to = new Vector3(target.X, target.Y, t.Position.Z);
         if (theme == StraightStepsTheme) StepStraight(t, to, seat);
-        else t.JumpTo(to, StepHopHeight, 1, TWEEN_TIME).OnComplete(nextStep ??= MovePlayers);
+        else t.JumpTo(ref hopTweens[seat], to, StepHopHeight, 1, TWEEN_TIME).OnComplete(nextStep ??= MovePlayers);
         Squash(seat, themed: theme > 0);
     }
 
@@ -182,6 +182,9 @@ public partial class GameControllerSNL
 
     // Each seat's last squashes, run again at its next step.
     readonly SquashTween?[] tokenSquashes = new SquashTween?[MaxSeats + 1], shadowSquashes = new SquashTween?[MaxSeats + 1];
+    // Each seat's last hop and stand on a cell, made again when they have ended.
+    readonly JumpTween?[] hopTweens = new JumpTween?[MaxSeats + 1];
+    readonly StandTween?[] standTweens = new StandTween?[MaxSeats + 1];
 
     public void LaderMove(int k)
     {
@@ -194,7 +197,9 @@ public partial class GameControllerSNL
         var t = token.Transform;
         var top = board.Cell(ladderEnd[k]).position;
         int hops = jumpArray[k];
-        t.JumpTo(new Vector3(top.X, top.Y, t.Position.Z), LadderHopHeight, hops, hops * LadderHopSeconds).OnComplete(OnLadderMoveComplete);
+        // The seat's hop has ended (the step that arrived here was its last): the climb is that tween made again.
+        t.JumpTo(ref hopTweens[TurnNumber], new Vector3(top.X, top.Y, t.Position.Z), LadderHopHeight, hops, hops * LadderHopSeconds)
+            .OnComplete(climbed ??= OnLadderMoveComplete);
     }
 
     public void SnakeMove(int k)
@@ -207,9 +212,15 @@ public partial class GameControllerSNL
         }
         var t = token.Transform;
         float z = t.Position.Z;
-        var points = master_path_list[k].Select(p => new Vector3(p.X, p.Y, z)).ToList();
-        t.PathTo(points, SnakeSlideSeconds).SetEase(Ease.Linear).OnComplete(completeSnake);
+        slidePoints.Clear();
+        foreach (var p in master_path_list[k]) slidePoints.Add(new Vector3(p.X, p.Y, z));
+        t.PathTo(ref slideTweens[TurnNumber], slidePoints, SnakeSlideSeconds).SetEase(Ease.Linear).OnComplete(slid ??= completeSnake);
     }
+
+    // The ends of a climb and of a slide, one delegate each; each seat's last slide and the points it was given.
+    Action? climbed, slid;
+    readonly PathTween?[] slideTweens = new PathTween?[MaxSeats + 1];
+    readonly List<Vector3> slidePoints = new();
 
     public void OnLadderMoveComplete() => EndClimbOrSlide(afterSlide: false);
 
@@ -257,13 +268,15 @@ public partial class GameControllerSNL
         cell.totalPlayers += change;
         board.SetCell(c, cell);
         bool shared = cell.totalPlayers > 1;
+        float scale = float.NaN;
         for (int s = 1; s <= Math.Min(TOTAL_PLAYERS, MaxSeats); s++)
         {
             if (playerIndexes[s] != c || players[s] is not { } token) continue;
             var t = token.Transform;
             var at = cell.position + (shared ? SeatOffsets[s] : Vector2.Zero);
-            t.ScaleTo(shared ? DoubleScale : SingleScale, CellShareSeconds);
-            t.MoveTo(new Vector3(at.X, at.Y, t.Position.Z), CellShareSeconds);
+            // The theme is a stored setting: read once a move.
+            if (float.IsNaN(scale)) scale = shared ? DoubleScale : SingleScale;
+            StandTween.To(ref standTweens[s], t, scale, new Vector3(at.X, at.Y, t.Position.Z), CellShareSeconds);
         }
     }
 
@@ -281,11 +294,11 @@ public partial class GameControllerSNL
         for (int s = 1; s <= seats; s++)
         {
             if (s == leaving || playerIndexes[s] >= 2 || players[s] is not { ActiveSelf: true } token) continue;
-            Stand(token.Transform, start + (shared ? SeatOffsets[s] : Vector2.Zero), shared ? DoubleScale : SingleScale, seconds);
+            Stand(s, token.Transform, start + (shared ? SeatOffsets[s] : Vector2.Zero), shared ? DoubleScale : SingleScale, seconds);
         }
     }
 
-    static void Stand(Transform t, Vector2 at, float scale, float seconds)
+    void Stand(int seat, Transform t, Vector2 at, float scale, float seconds)
     {
         if (seconds <= 0)
         {
@@ -293,8 +306,7 @@ public partial class GameControllerSNL
             t.LocalScale = new Vector3(scale, scale, 1);
             return;
         }
-        t.ScaleTo(scale, seconds);
-        t.MoveTo(new Vector3(at.X, at.Y, t.Position.Z), seconds);
+        StandTween.To(ref standTweens[seat], t, scale, new Vector3(at.X, at.Y, t.Position.Z), seconds);
     }
 
     /// <summary>Online: both tokens on one cell shrink and stand apart; on different cells each stands alone.</summary>
@@ -335,7 +347,6 @@ public partial class GameControllerSNL
         if (players[seat] is not { } token || !BoardGeometry.IsCell(playerIndexes[seat])) return;
         var t = token.Transform;
         var at = BoardGeometry.CellPosition(playerIndexes[seat]) + offset;
-        t.ScaleTo(scale, CellShareSeconds);
-        t.MoveTo(new Vector3(at.X, at.Y, t.Position.Z), CellShareSeconds);
+        StandTween.To(ref standTweens[seat], t, scale, new Vector3(at.X, at.Y, t.Position.Z), CellShareSeconds);
     }
 }

@@ -12,7 +12,7 @@ public partial class GameControllerSNL
     public static readonly Vector2 BgAnimDesign = new(360, 640), BoardAnimDesign = new(500, 700);
 
     /// <summary>The themed board (hidden until a theme shows it), named as the pack's keys.</summary>
-    static void BuildThemeBoard(InGameThemeApplier applier)
+    static void BuildThemeBoard(InGameThemeApplier applier, List<GameObject> named)
     {
         var root = new GameObject("ThemeBoard");
         var frame = new GameObject("themeboardbg", false, root.Transform);
@@ -21,6 +21,7 @@ public partial class GameControllerSNL
         fr.Size = BoardGeometry.PictureSize * 1.06f;
         fr.SortingLayerName = "board";
         applier.themeBoard = fr;
+        named.Add(frame);
         for (int b = 0; b < applier.boardSpriteObjs.Length; b++)
         {
             var layout = new GameObject("themeboard" + b, false, root.Transform);
@@ -31,6 +32,7 @@ public partial class GameControllerSNL
             r.SortingOrder = 1;
             layout.SetActive(false);
             applier.boardSpriteObjs[b] = r;
+            named.Add(layout);
         }
         frame.SetActive(false);
         applier.defaultBoard = GameObject.FindByPath("Boards");
@@ -49,12 +51,17 @@ public partial class GameControllerSNL
         return holder.RectTransform!;
     }
 
-    /// <summary>The themed board, the logo above it and the holders of the pack's background, board and UI animations.</summary>
-    static void BuildThemeStage(InGameThemeApplier applier, Transform canvas, SpriteRenderer bg)
+    /// <summary>
+    /// The themed board, the logo above it and the holders of the pack's background, board and UI animations;
+    /// the objects it names as the pack's keys (board, layouts, logo, background) go into <paramref name="named"/>.
+    /// </summary>
+    static void BuildThemeStage(InGameThemeApplier applier, Transform canvas, SpriteRenderer bg, List<GameObject> named)
     {
-        BuildThemeBoard(applier);
+        BuildThemeBoard(applier, named);
         bg.GameObject.Name = "bg_game";
+        named.Add(bg.GameObject);
         var logo = new GameObject("tollabylmp4p");
+        named.Add(logo);
         logo.Transform.Position = new Vector3(0, BoardGeometry.PictureCentre.Y + BoardGeometry.PictureSize.Y / 2 + 0.42f, 0);
         var lr = logo.AddComponent<SpriteRenderer>();
         lr.Size = new Vector2(2.4f, 0.6f);
@@ -78,7 +85,7 @@ public partial class GameControllerSNL
     public void BuildOnlineThemeView(InGameThemeManager manager, Transform canvas, SpriteRenderer bg)
     {
         var applier = manager.inGameThemeAssets!;
-        BuildThemeStage(applier, canvas, bg);
+        BuildThemeStage(applier, canvas, bg, []);
 
         var top = canvas.Find("TopStrip/PlayerIconHolder");
         var mine = top?.Find("MyCard");
@@ -148,11 +155,20 @@ public partial class GameControllerSNL
     SpriteRenderer? TokenPicture(int seat) =>
         players[seat] is { ChildCount: > 0 } token ? token.GetChild(0).GetComponent<SpriteRenderer>() : null;
 
+    // The device matches' appliers fill their tables from what the scene named as the pack's keys: the stage's
+    // objects, each seat's pad and highlighter, and every token's picture ("token", "token5", "token6").
+    void AddTokenPictures(List<GameObject> named)
+    {
+        for (int s = 1; s < players.Length; s++)
+            if (players[s] is { ChildCount: > 0 } token) named.Add(token.GetChild(0));
+    }
+
     /// <summary>Against the computer: each seat card gets its themed pad and highlighter; with two seats the computer's card is seat 4's.</summary>
     public void BuildCompThemeView(InGameThemeManager manager, Transform canvas, SpriteRenderer bg, int seats)
     {
         var applier = manager.inGameThemeAssetsVsComp!;
-        BuildThemeStage(applier, canvas, bg);
+        var named = new List<GameObject>(32);
+        BuildThemeStage(applier, canvas, bg, named);
         for (int card = 1; card <= seats; card++)
         {
             if (SeatIcon(card) is not { } icon) continue;
@@ -160,6 +176,8 @@ public partial class GameControllerSNL
             var size = icon.RectTransform!.SizeDelta;
             var pad = ThemeOverlay(icon.Transform, "dice_p_" + seat);
             var highlighter = SeatHighlighter(icon.Transform, size + new Vector2(40, 34));
+            named.Add(pad.GameObject);
+            named.Add(highlighter.GameObject);
             playerHightLighterImg[seat] = highlighter.GameObject;
             applier.playersTurnHighlighter[seat] = highlighter;
             applier.playerBaseTokenIcon4P[seat] = pad;
@@ -176,19 +194,23 @@ public partial class GameControllerSNL
         applier.diceBase2p = DiceTap;
         applier.playerArrow2p = Arrow;
         applier.undoBtnObj = GameObject.FindByPath("Canvas/BottomStrip/UndoCompMode/UndoObj");
-        applier.BuildTables();
+        AddTokenPictures(named);
+        applier.BuildTables(named);
     }
 
     /// <summary>The local match: each seat's pad holds its themed pad picture, highlighter and player image.</summary>
     public void BuildLocalThemeView(InGameThemeManager manager, Transform canvas, SpriteRenderer bg)
     {
         var applier = manager.ingameThemeAssetsLMP4P!;
-        BuildThemeStage(applier, canvas, bg);
+        var named = new List<GameObject>(32);
+        BuildThemeStage(applier, canvas, bg, named);
         for (int s = 1; s <= MaxSeats; s++)
         {
             if (playerDice234Mode[s] is not { } holder) continue;
             var pad = ThemeOverlay(holder.Transform, "dice_p_" + s);
             var highlighter = SeatHighlighter(holder.Transform, new Vector2(270, 100));
+            named.Add(pad.GameObject);
+            named.Add(highlighter.GameObject);
             playerHightLighterImg[s] = highlighter.GameObject;
             applier.playersTurnHighlighter[s] = highlighter;
             applier.playerBaseTokenIcon6Ps[s] = pad;
@@ -209,6 +231,7 @@ public partial class GameControllerSNL
             ringshilite[s] = TurnMarker(s);
         }
         applier.diceBase2p = DiceTap;
-        applier.BuildTables();
+        AddTokenPictures(named);
+        applier.BuildTables(named);
     }
 }

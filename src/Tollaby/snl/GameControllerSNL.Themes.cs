@@ -320,16 +320,17 @@ public partial class GameControllerSNL : IThemedMatch
     {
         if (IsOnline) return;
         int theme = GameProperties.selectedTheme;
+        bool local = IsLocalMode, comp = IsCompMode;
         for (int s = 1; s <= MaxSeats; s++)
         {
-            if (IsLocalMode) TurnMarker(s)?.SetActive(false);
+            if (local) TurnMarker(s)?.SetActive(false);
             playerArrow234Mode[s]?.SetActive(false);
             if (playerHightLighterImg[s] is { } hl) hl.Transform.LocalScale = Vector3.Zero;
         }
         var manager = theme > 0 ? InGameThemeManager.instance : null;
-        var local = manager?.ingameThemeAssetsLMP4P;
-        Vector2 p4 = (IsCompMode ? manager?.inGameThemeAssetsVsComp?.dicePos4p : local?.dicePos4p) ?? Vector2.Zero;
-        var spot = DiceSpotFor(IsCompMode, TOTAL_PLAYERS, TurnNumber, theme, p4, local?.dicePos56p ?? Vector2.Zero);
+        var localAssets = manager?.ingameThemeAssetsLMP4P;
+        Vector2 p4 = (comp ? manager?.inGameThemeAssetsVsComp?.dicePos4p : localAssets?.dicePos4p) ?? Vector2.Zero;
+        var spot = DiceSpotFor(comp, TOTAL_PLAYERS, TurnNumber, theme, p4, localAssets?.dicePos56p ?? Vector2.Zero);
         if (Dice is { } dice)
         {
             if (playerDice234Mode[spot.holder] is { } holder && dice.Transform.Parent != holder.Transform)
@@ -342,8 +343,8 @@ public partial class GameControllerSNL : IThemedMatch
             dice.Transform.LocalScale = new Vector3(diceScale, diceScale, 1);
         }
         if (theme > 0) ScaleTo(playerHightLighterImg[spot.holder], 0.8f);
-        if (IsLocalMode || TurnNumber == 1) playerArrow234Mode[IsLocalMode ? spot.holder : 1]?.SetActive(true);
-        if (IsLocalMode) TurnMarker(TurnNumber)?.SetActive(true);
+        if (local || TurnNumber == 1) playerArrow234Mode[local ? spot.holder : 1]?.SetActive(true);
+        if (local) TurnMarker(TurnNumber)?.SetActive(true);
         diceController?.DiceColorChange();
     }
 }

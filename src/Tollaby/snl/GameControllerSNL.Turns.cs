@@ -16,14 +16,16 @@ public partial class GameControllerSNL
     public void OnDiceRoll()
     {
         if (meDisconnected) return;
-        if (IsOnline)
+        bool online = IsOnline;
+        if (online)
         {
             if (GM is { b_RTM_Enemy_joined: false }) return;
         }
         else
         {
-            playerArrow234Mode[HolderOf(TurnNumber)]?.SetActive(false);
-            if (GameProperties.selectedTheme > 0 && playerHightLighterImg[HolderOf(TurnNumber)] is { } h) h.Transform.LocalScale = Vector3.Zero;
+            int holder = HolderOf(TurnNumber);
+            playerArrow234Mode[holder]?.SetActive(false);
+            if (GameProperties.selectedTheme > 0 && playerHightLighterImg[holder] is { } h) h.Transform.LocalScale = Vector3.Zero;
         }
         isDummyDiceRolled = false;
         isDummyDiceRolledCompMode = false;
@@ -31,7 +33,7 @@ public partial class GameControllerSNL
         SoundManager._obj?.PlayRulletSound();
         b_canDrawDice = false;
         Arrow?.SetActive(false);
-        if (IsOnline)
+        if (online)
         {
             SetDiceTappable(false);
             Owners.Find<IOnlineMatch>()?.OnDiceTap(this);
@@ -60,8 +62,11 @@ public partial class GameControllerSNL
     {
         int value = diceController?.DICE_VALUE ?? 1;
         if (value + playerIndexes[TurnNumber] <= BoardGeometry.CellCount) DelayTurn();
-        else Invoke(nameof(DelayTurn), DelayTurn, delay);
+        else Invoke(nameof(DelayTurn), delayTurn ??= DelayTurn, delay);
     }
+
+    // The turn's delayed calls, one delegate each for the whole match rather than one a turn.
+    Action? delayTurn, delayTurnOn234Player, compRoll;
 
     /// <summary>Cancels a move that is waiting to start (undo controllers).</summary>
     public void DeActivateDice() => CancelInvoke(nameof(DelayTurn));
@@ -78,7 +83,7 @@ public partial class GameControllerSNL
     {
         b_canDrawDice = true;
         SoundManager._obj?.PlayTurnSound();
-        Invoke(nameof(DelayTurnOn234Player), DelayTurnOn234Player, 0f);
+        Invoke(nameof(DelayTurnOn234Player), delayTurnOn234Player ??= DelayTurnOn234Player, 0f);
         SlideHighLight();
         if (!IsCompMode) return;
         if (plainMove) diceController?.DiceColorChange();
@@ -91,7 +96,7 @@ public partial class GameControllerSNL
         if (TurnNumber >= 2 && TurnNumber <= MaxSeats)
         {
             is_tokenMoved = false;
-            Invoke(nameof(OnDiceRoll), OnDiceRoll, CompRollDelay);
+            Invoke(nameof(OnDiceRoll), compRoll ??= OnDiceRoll, CompRollDelay);
             Arrow?.SetActive(false);
             SetDiceTappable(false);
         }

@@ -348,8 +348,18 @@ public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
     /// <summary>The dice button and its second tap area accept taps or not.</summary>
     public void SetDiceTappable(bool on)
     {
-        if (Dice?.GetComponent<Button>() is { } b) b.Interactable = on;
-        if (DiceTap?.GetComponent<Button>() is { } t) t.Interactable = on;
+        if (ButtonOf(Dice, ref diceButton) is { } b) b.Interactable = on;
+        if (ButtonOf(DiceTap, ref diceTapButton) is { } t) t.Interactable = on;
+    }
+
+    // The dice's buttons, looked up again only when their object changes (every turn sets them twice).
+    Button? diceButton, diceTapButton;
+
+    static Button? ButtonOf(GameObject? go, ref Button? known)
+    {
+        if (go is null) return null;
+        if (known is { IsDestroyed: false } k && k.GameObject == go) return k;
+        return known = go.GetComponent<Button>();
     }
 
     /// <summary>The turn highlight slides under the current seat's icon.</summary>
@@ -361,6 +371,9 @@ public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
         if (IsOnline) { seat = TurnNumber == LocalTurnId() ? 1 : 2; y = HighLightYOnline; }
         if (SeatIcon(seat)?.RectTransform is not { } icon) return;
         Tweens.Kill(hl);
-        hl.AnchorMoveTo(new Vector2(icon.AnchoredPosition.X, y), 0.2f).SetEase(Ease.Linear);
+        hl.AnchorMoveTo(ref highLightSlide, new Vector2(icon.AnchoredPosition.X, y), 0.2f).SetEase(Ease.Linear);
     }
+
+    // The highlight's last slide, made again at the next turn.
+    ValueTween<Vector2>? highLightSlide;
 }

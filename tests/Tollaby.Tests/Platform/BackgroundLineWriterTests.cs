@@ -88,6 +88,24 @@ public sealed class BackgroundLineWriterTests : IDisposable
     }
 
     [Fact]
+    public void ARefusedLineInABatchForAFileAlreadyThereLeavesTheOthersLanding()
+    {
+        var writer = new BackgroundLineWriter();
+        var f = new GatedFolder(dir.Path) { Refuse = "bad" };
+        writer.Append(f, "log.txt", "Head", "before", 1 << 20);
+        writer.Flush();
+        var failures = new List<string>();
+        // The batch's one append is refused whole; the file is as long as it was, so each line goes again alone.
+        f.Open.Reset();
+        foreach (var line in new[] { "one", "bad", "two" })
+            writer.Append(f, "log.txt", "Head", line, 1 << 20, e => { lock (failures) failures.Add(e.Message); });
+        f.Open.Set();
+        writer.Flush();
+        Assert.Equal(["disk full"], failures);
+        Assert.Equal(["Head", "before", "one", "two"], Lines(f, "log.txt"));
+    }
+
+    [Fact]
     public void LinesHandedInTogetherReachEachFileInOneAppendAndInOrder()
     {
         var writer = new BackgroundLineWriter();

@@ -41,6 +41,7 @@ const DEFAULT_SETTINGS = {
 
 const BOT_NAMES = ['Riya', 'Kabir', 'Meera', 'Arjun', 'Zara', 'Dev', 'Anaya', 'Vihaan'];
 const CODE_LETTERS = 'ABCDEFGHJKLMNPQRSTUVWXYZ23456789';
+const CODE_FIRST_LETTERS = CODE_LETTERS.replace(/[67]/g, '');
 // The app refuses codes of seven characters or fewer before sending them.
 const CODE_LENGTH = 8;
 // Ended tables whose final snapshot is kept.
@@ -187,7 +188,10 @@ function createGame({ accounts, log }) {
 
   function newCode() {
     for (;;) {
-      const code = Array.from({ length: CODE_LENGTH }, () => CODE_LETTERS[crypto.randomInt(CODE_LETTERS.length)]).join('');
+      // A code beginning with 6 or 7 names a team-up room: the app counts such a link as a team-up game, so a
+      // Snakes & Ladders room never gets one.
+      const first = CODE_FIRST_LETTERS[crypto.randomInt(CODE_FIRST_LETTERS.length)];
+      const code = first + Array.from({ length: CODE_LENGTH - 1 }, () => CODE_LETTERS[crypto.randomInt(CODE_LETTERS.length)]).join('');
       if (!codes.has(code)) return code;
     }
   }

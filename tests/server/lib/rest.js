@@ -101,7 +101,12 @@ function createRest({ cipher, state, routes, log }) {
     record.accountId = state.accounts.byToken(token)?._id ?? null;
     state.keepRequest(record);
 
-    const script = takeScript(state.restScripts, s => s.method.toUpperCase() === method && s.path === path);
+    let script = takeScript(state.restScripts, s => s.method.toUpperCase() === method && s.path === path);
+    // "pass": the call is only held back "delayMs", then handled as usual (a slow server's order of replies).
+    if (script && script.pass) {
+      if (script.delayMs) await new Promise(r => setTimeout(r, script.delayMs));
+      script = null;
+    }
     // "apply": the route runs as usual and only its reply is replaced ("drop": no reply at all).
     if (script && script.apply) {
       const route = find(method, path);

@@ -53,9 +53,13 @@ public abstract class InGameThemeApplier : Component
     /// <summary>The scene's key lists into the tables, then the background and the logo under their own keys.</summary>
     static readonly string[] OwnKeys = ["bg_game", "tollabylmp4p"];
 
-    protected void PopulateTables(string[] images, string[] sprites, string[] objects)
+    /// <remarks>
+    /// With <paramref name="made"/> (the scene built every object the lists name and hands them all over) the
+    /// lookups answer from those objects; otherwise from one walk of the loaded objects.
+    /// </remarks>
+    protected void PopulateTables(string[] images, string[] sprites, string[] objects, IReadOnlyList<GameObject>? made = null)
     {
-        using var lookups = ThemePaths.Batch(images, sprites, objects, OwnKeys);
+        using var lookups = made is null ? ThemePaths.Batch(images, sprites, objects, OwnKeys) : ThemePaths.Among(made, images, sprites, objects, OwnKeys);
         imageHandler?.PopulateImageDictionary(images, imagesDictionary);
         spriteHandler?.PopulateSpriteDictionary(sprites, spritesDictionary);
         gameObjectHandler?.PopulateGameObjectDictionary(objects, gameObjectsDictionary);
@@ -83,10 +87,10 @@ public abstract class InGameThemeApplier : Component
     bool awaitingPack;
 
     /// <summary>The device matches: the tables filled, then the held pack applied at once or awaited.</summary>
-    protected void BuildTablesAndApply(string[] images, string[] sprites, string[] objects)
+    protected void BuildTablesAndApply(string[] images, string[] sprites, string[] objects, IReadOnlyList<GameObject> made)
     {
         LoadHandlerReferences();
-        PopulateTables(images, sprites, objects);
+        PopulateTables(images, sprites, objects, made);
         if (isThemeAvailable) SetTheme(GameManager._obj?.TOKEN_SELECTED ?? 0);
         else if (inGameThemeManager is { } m)
         {

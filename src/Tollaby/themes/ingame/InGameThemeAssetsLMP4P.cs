@@ -59,7 +59,8 @@ public sealed class InGameThemeAssetsLMP4P : InGameThemeApplier
         if (current.Value == this) current.Value = null;
     }
 
-    public void BuildTables() => BuildTablesAndApply(ThemeConstantsLMP4P.imageNames, ThemeConstantsLMP4P.spriteNames, ThemeConstantsLMP4P.gameObjectNames);
+    /// <summary>Fills the tables from the objects the scene made under the lists' names (every one of them), then applies a held pack or awaits one.</summary>
+    public void BuildTables(IReadOnlyList<GameObject> made) => BuildTablesAndApply(ThemeConstantsLMP4P.imageNames, ThemeConstantsLMP4P.spriteNames, ThemeConstantsLMP4P.gameObjectNames, made);
 
     /// <summary>A late pack: applied, and when the count was already placed, placed again so the layout matches an early pack's.</summary>
     public override void ThemeLoaded(ABDataPack pack)

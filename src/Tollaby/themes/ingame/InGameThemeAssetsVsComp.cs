@@ -40,7 +40,8 @@ public sealed class InGameThemeAssetsVsComp : InGameThemeApplier
     public Vector2 dicePos4p;
 
 
-    public void BuildTables() => BuildTablesAndApply(ThemeConstantsVsComp.imageNames, ThemeConstantsVsComp.spriteNames, ThemeConstantsVsComp.gameObjectNames);
+    /// <summary>Fills the tables from the objects the scene made under the lists' names (every one of them), then applies a held pack or awaits one.</summary>
+    public void BuildTables(IReadOnlyList<GameObject> made) => BuildTablesAndApply(ThemeConstantsVsComp.imageNames, ThemeConstantsVsComp.spriteNames, ThemeConstantsVsComp.gameObjectNames, made);
 
     public override void SetTheme(int selectedColor)
     {

@@ -64,12 +64,21 @@ public sealed class InGameThemeDiceHandler : Component, IThemeDiceStates
         playerDiceAnim = new Sprite[totalDiceType][];
         playerDiceAudio = new AudioClip?[6];
         var store = ResourceStore.Shared;
+        var builtIn = store.Derived("built-in dice sets", static s => new BuiltInDice(
+            [.. Enumerable.Range(1, BuiltInSets).Select(e => SortedFolder(s, ValuesFolder(e)))],
+            [.. Enumerable.Range(1, BuiltInSets).Select(e => SortedFolder(s, AnimFolder(e)))]));
         for (int e = 0; e < totalDiceType; e++)
         {
-            playerDiceValues[e] = SortedFolder(store, "Sprites/DefaultDice/d_Values_" + (e + 1));
-            playerDiceAnim[e] = SortedFolder(store, "Sprites/DefaultDice/d_Anim_" + (e + 1));
+            playerDiceValues[e] = e < BuiltInSets ? builtIn.Values[e] : SortedFolder(store, ValuesFolder(e + 1));
+            playerDiceAnim[e] = e < BuiltInSets ? builtIn.Anims[e] : SortedFolder(store, AnimFolder(e + 1));
         }
     }
+
+    // Every match opens with the seven built-in sets: found once for the store, not folder by folder each time.
+    const int BuiltInSets = 7;
+    sealed record BuiltInDice(Sprite[][] Values, Sprite[][] Anims);
+    static string ValuesFolder(int set) => "Sprites/DefaultDice/d_Values_" + set;
+    static string AnimFolder(int set) => "Sprites/DefaultDice/d_Anim_" + set;
 
     // Frame pictures are numbered: shorter names first keeps 2 before 10.
     // Every match opens with the same lists: sorted once, shared (the handler never writes into them).

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tollaby.Engine;
 using Tollaby.Engine.Graphics;
 using Tollaby.Platform;
@@ -17,52 +16,170 @@ public static class ThemePaths
     /// <summary>The first object whose own name is the path's last piece and whose parents carry the pieces before it.</summary>
     public static GameObject? Find(string path)
     {
+        if (batch is { } b && b.Plan.Ids.TryGetValue(path, out int id)) return b.Found[id];
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
-        if (batch is { } index && index.Wanted.Contains(parts[^1]))
-        {
-            if (index.Named.TryGetValue(parts[^1], out var named))
-                foreach (var g in named)
-                    if (ParentsMatch(g, parts)) return g;
-            return null;
-        }
         foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
             foreach (var root in s.Roots)
                 if (Search(root, parts) is { } found) return found;
         return null;
     }
 
-    // A key list names a hundred paths or more: one walk of the scenes serves the whole list.
-    sealed record Index(HashSet<string> Wanted, Dictionary<string, List<GameObject>> Named)
+    /// <summary>One listed path: its pieces and its place among the batch's answers.</summary>
+    sealed record Wanted(int Id, string[] Parts)
     {
-        // The lengths of the wanted names (a bit each up to 63, the last bit for longer ones): most names
-        // in a scene are of another length, so the walk hashes few of them.
-        readonly ulong lengths = Wanted.Aggregate(0UL, (m, n) => m | Bit(n.Length));
-
-        static ulong Bit(int length) => 1UL << Math.Min(length, 63);
-
-        public bool Wants(string name) => (lengths & Bit(name.Length)) != 0 && Wanted.Contains(name);
+        public string Name => Parts[^1];
     }
-    [ThreadStatic] static Index? batch;
-    static readonly ConditionalWeakTable<string[], string[]> lastNames = new();
+
+    /// <summary>What a set of key lists asks for, worked out once for the lists: every match opens with the same ones.</summary>
+    sealed class Plan
+    {
+        public readonly string[][] Lists;
+        public readonly Dictionary<string, int> Ids = new(StringComparer.Ordinal);
+        // The wanted paths by their name's length and last letter: most names in a scene land on an empty
+        // bucket, so the walk compares few of them and hashes none.
+        readonly Wanted[]?[] buckets = new Wanted[]?[Buckets];
+        const int Buckets = 32 * 32;
+
+        static int BucketOf(string name) => name.Length == 0 ? 0 : (name.Length & 31) << 5 | (name[^1] & 31);
+
+        public Plan(string[][] lists)
+        {
+            Lists = lists;
+            foreach (var list in lists)
+                foreach (var path in list)
+                {
+                    var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+                    if (parts.Length == 0 || Ids.ContainsKey(path)) continue;
+                    var wanted = new Wanted(Ids.Count, parts);
+                    Ids[path] = wanted.Id;
+                    ref var bucket = ref buckets[BucketOf(wanted.Name)];
+                    bucket = [.. bucket ?? [], wanted];
+                }
+        }
+
+        public bool Asks(string[][] lists)
+        {
+            if (lists.Length != Lists.Length) return false;
+            for (int i = 0; i < lists.Length; i++)
+                if (!ReferenceEquals(lists[i], Lists[i])) return false;
+            return true;
+        }
+
+        /// <summary>The paths whose name may be <paramref name="name"/> (their names still to be compared), or null.</summary>
+        public Wanted[]? Bucket(string name) => buckets[BucketOf(name)];
+    }
+
+    /// <summary>A batch's answers: the first match of each listed path, found by one walk.</summary>
+    sealed class Answers(Plan plan)
+    {
+        public readonly Plan Plan = plan;
+        public readonly GameObject?[] Found = new GameObject?[plan.Ids.Count];
+        public int Left = plan.Ids.Count;
+    }
+
+    [ThreadStatic] static Answers? batch;
+    [ThreadStatic] static Plan? lastPlan;
 
     /// <summary>
     /// Until the returned scope ends, lookups of the paths in <paramref name="pathLists"/> answer from one walk of
     /// the loaded objects made now (the same first match as a search of its own; other paths are searched as
-    /// usual): for a run of lookups over objects that are not added, moved or removed meanwhile.
+    /// usual): for a run of lookups over objects that are not added, moved or removed meanwhile. The walk ends
+    /// once every listed path has its first match.
     /// </summary>
     public static BatchScope Batch(params string[][] pathLists)
     {
         if (batch is not null) return new BatchScope(false);
-        var wanted = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var list in pathLists)
-            wanted.UnionWith(lastNames.GetValue(list, static l =>
-                [.. l.Select(p => p.Split('/', StringSplitOptions.RemoveEmptyEntries)).Where(parts => parts.Length > 0).Select(parts => parts[^1])]));
-        var index = new Index(wanted, new Dictionary<string, List<GameObject>>(StringComparer.Ordinal));
-        foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
-            foreach (var root in s.Roots) Walk(root, index);
-        batch = index;
+        var answers = new Answers(PlanFor(pathLists));
+        if (answers.Left > 0) WalkLoaded(answers);
+        batch = answers;
         return new BatchScope(true);
+    }
+
+    static void WalkLoaded(Answers answers)
+    {
+        foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
+            foreach (var root in s.Roots)
+                if (Walk(root, answers)) return;
+    }
+
+    /// <summary>
+    /// Until the returned scope ends, lookups of the paths in <paramref name="pathLists"/> answer from <paramref name="made"/>
+    /// alone, with no walk of the loaded objects: each path's answer is the first of them in tree order whose name and
+    /// parents match. That is a search's answer when they are every loaded object carrying a listed name: for a scene
+    /// that built all the objects its lists name and hands them over. Other paths are searched as usual.
+    /// </summary>
+    public static BatchScope Among(IReadOnlyList<GameObject> made, params string[][] pathLists)
+    {
+        if (batch is not null) return new BatchScope(false);
+        var answers = new Answers(PlanFor(pathLists));
+        var scenes = EngineRuntime.Current.Scenes;
+        for (int i = 0; i < made.Count; i++)
+        {
+            var g = made[i];
+            if (answers.Plan.Bucket(g.Name) is not { } wanted || !Reachable(g, scenes)) continue;
+            foreach (var w in wanted)
+                if (string.Equals(w.Name, g.Name) && ParentsMatch(g, w.Parts) && (answers.Found[w.Id] is not { } held || Before(g, held, scenes)))
+                    answers.Found[w.Id] = g;
+        }
+        batch = answers;
+        return new BatchScope(true);
+    }
+
+    static Plan PlanFor(string[][] pathLists) =>
+        lastPlan is { } last && last.Asks(pathLists) ? last : lastPlan = new Plan([.. pathLists]);
+
+    // What a search reaches: an object of a loaded scene with no destroyed object on its way down from the root.
+    static bool Reachable(GameObject g, SceneManager scenes)
+    {
+        var t = g.Transform;
+        for (; t.Parent is { } p; t = p)
+            if (t.GameObject.IsDestroyed) return false;
+        var root = t.GameObject;
+        return !root.IsDestroyed && (root.Scene == scenes.Active || root.Scene == scenes.KeptScene);
+    }
+
+    // Whether a search visits a before b: the active scene before the kept one, then the sibling places from the root down.
+    static bool Before(GameObject a, GameObject b, SceneManager scenes)
+    {
+        Span<int> pa = stackalloc int[MaxDepth], pb = stackalloc int[MaxDepth];
+        int na = TreePlace(a, scenes, pa), nb = TreePlace(b, scenes, pb);
+        if (na < 0 || nb < 0) return false;
+        for (int i = 0; i < na && i < nb; i++)
+            if (pa[i] != pb[i]) return pa[i] < pb[i];
+        return na < nb;
+    }
+
+    const int MaxDepth = 64;
+
+    // The scene's order (active 0, kept 1), the root's place and each place below it, into place; its length, or -1 when deeper than place holds.
+    static int TreePlace(GameObject g, SceneManager scenes, Span<int> place)
+    {
+        int depth = 0;
+        for (var t = g.Transform; t.Parent is not null; t = t.Parent) depth++;
+        if (depth + 2 > place.Length) return -1;
+        int at = depth + 1;
+        var here = g.Transform;
+        for (; here.Parent is { } p; here = p) place[at--] = PlaceAmong(p, here);
+        var root = here.GameObject;
+        var scene = root.Scene == scenes.Active ? scenes.Active : scenes.KeptScene;
+        place[at--] = PlaceAmong(scene.Roots, root);
+        place[at] = scene == scenes.Active ? 0 : 1;
+        return depth + 2;
+    }
+
+    static int PlaceAmong(Transform parent, Transform child)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+            if (ReferenceEquals(parent.GetChild(i), child)) return i;
+        return -1;
+    }
+
+    static int PlaceAmong(IReadOnlyList<GameObject> roots, GameObject root)
+    {
+        for (int i = 0; i < roots.Count; i++)
+            if (ReferenceEquals(roots[i], root)) return i;
+        return -1;
     }
 
     public readonly struct BatchScope(bool owns) : IDisposable
@@ -70,16 +187,23 @@ public static class ThemePaths
         public void Dispose() { if (owns) batch = null; }
     }
 
-    // In the order a search visits them, so the first candidate whose parents match is the search's answer.
-    static void Walk(GameObject g, Index index)
+    // In the order a search visits them, so the first object whose parents match is each path's search answer.
+    // True once every path has its answer.
+    static bool Walk(GameObject g, Answers answers)
     {
-        if (g.IsDestroyed) return;
-        if (index.Wants(g.Name))
-        {
-            if (!index.Named.TryGetValue(g.Name, out var named)) index.Named[g.Name] = named = new(1);
-            named.Add(g);
-        }
-        for (int i = 0; i < g.Transform.ChildCount; i++) Walk(g.Transform.GetChild(i).GameObject, index);
+        if (g.IsDestroyed) return false;
+        var name = g.Name;
+        if (answers.Plan.Bucket(name) is { } wanted)
+            foreach (var w in wanted)
+                if (answers.Found[w.Id] is null && string.Equals(w.Name, name) && ParentsMatch(g, w.Parts))
+                {
+                    answers.Found[w.Id] = g;
+                    if (--answers.Left == 0) return true;
+                }
+        var t = g.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (Walk(t.GetChild(i).GameObject, answers)) return true;
+        return false;
     }
 
     static GameObject? Search(GameObject g, string[] parts)

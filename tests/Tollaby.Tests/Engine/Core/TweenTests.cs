@@ -245,6 +245,169 @@ public class TweenTests : EngineTest
         Assert.Equal(0, Tweens.Kill(new GameObject("idle").Transform));
     }
 
+    [Theory]
+    // catching up, the frames' lengths in seconds
+    [InlineData(false, new[] { 0.1f, 0.1f, 0.35f, 0.05f, 0.3f, 0.3f, 0.3f, 0.3f })]
+    [InlineData(true, new[] { 0.1f, 0.7f, 0.05f, 2f })]
+    [InlineData(true, new[] { 10f })]
+    public void AHopMadeAgainRunsAsANewHopWouldAndStaysOneTween(bool catchUp, float[] frames)
+    {
+        host.Runtime.CatchUp = catchUp;
+        // Two tokens walk side by side: each hop starts the next from its completion, with a scale tween
+        // beside it, as a token's walk does; one token's hops are new, the other's its last one made again.
+        var walks = new[] { new Walk(again: false), new Walk(again: true) };
+        foreach (var w in walks) w.Hop();
+        foreach (var dt in frames)
+        {
+            host.Step(1, dt);
+            Assert.Equal(walks[0].Now, walks[1].Now);
+        }
+        Assert.Equal(5, walks[1].Hops);
+        Assert.Equal(4, walks[0].Made.Count);
+        Assert.Single(walks[1].Made);
+    }
+
+    sealed class Walk(bool again)
+    {
+        readonly Transform t = new GameObject("token").Transform;
+        JumpTween? last;
+        public readonly HashSet<Tween> Made = new();
+        public int Hops;
+        public string Now => $"{t.Position} {t.LocalScale.X} {Hops}";
+
+        public void Hop()
+        {
+            if (Hops++ == 4) return;
+            var to = new Vector3(Hops, Hops % 2, 0);
+            var jump = again ? t.JumpTo(ref last, to, 0.5f, 1, 0.24f) : t.JumpTo(to, 0.5f, 1, 0.24f);
+            jump.OnComplete(Hop);
+            Made.Add(jump);
+            t.ScaleXTo(1f + Hops, 0.3f);
+        }
+    }
+
+    [Fact]
+    public void AnAnchoredMoveMadeAgainSlidesAsANewOneWouldAndOnlyTheSameKindIsMadeAgain()
+    {
+        var fresh = new GameObject("fresh", true).RectTransform!;
+        var again = new GameObject("again", true).RectTransform!;
+        ValueTween<Vector2>? last = null;
+        var made = new HashSet<Tween>();
+        // A slide each turn, the last one killed first, as the turn highlight slides.
+        for (int turn = 0; turn < 4; turn++)
+        {
+            var to = new Vector2(turn * 10, -turn);
+            Tweens.Kill(fresh);
+            Tweens.Kill(again);
+            fresh.AnchorMoveTo(to, 0.2f).SetEase(Ease.Linear);
+            made.Add(again.AnchorMoveTo(ref last, to, 0.2f).SetEase(Ease.Linear));
+            for (int f = 0; f < (turn == 1 ? 1 : 3); f++)
+            {
+                host.Step(1, 0.08f);
+                Assert.Equal(fresh.AnchoredPosition, again.AnchoredPosition);
+            }
+        }
+        Assert.Single(made);
+        // Rounded to whole units is another kind of move: a new one.
+        Tweens.Kill(again);
+        Assert.DoesNotContain(again.AnchorMoveTo(ref last, Vector2.One, 0.2f, snap: true), made);
+    }
+
+    [Fact]
+    public void APathMadeAgainFollowsItsNewPointsAsANewPathWould()
+    {
+        var fresh = new GameObject("fresh").Transform;
+        var again = new GameObject("again").Transform;
+        PathTween? last = null;
+        var made = new HashSet<Tween>();
+        // Slides along three, then two, then three points, each from where the last one ended.
+        Vector3[][] paths = [[new(1, 0, 0), new(1, 2, 0), new(3, 2, 0)], [new(0, 0, 0), new(0, -1, 0)], [new(2, 2, 0), new(4, 0, 0), new(5, 5, 0)]];
+        foreach (var path in paths)
+        {
+            fresh.PathTo(path, 1f).SetEase(Ease.Linear);
+            made.Add(again.PathTo(ref last, new List<Vector3>(path), 1f).SetEase(Ease.Linear));
+            for (int f = 0; f < 6; f++)
+            {
+                host.Step(1, 0.2f);
+                Assert.Equal(fresh.Position, again.Position);
+            }
+        }
+        Assert.Single(made);
+        Near(new Vector3(5, 5, 0), again.Position);
+    }
+
+    [Fact]
+    public void AJumpIsOnlyMadeAgainOnceEndedAndAKillThatCompletesItSparesTheRunItsCompletionStarts()
+    {
+        var t = new GameObject("token").Transform;
+        JumpTween? last = null;
+        var first = t.JumpTo(ref last, new Vector3(1, 0, 0), 0.5f, 1, 1f);
+        Assert.NotSame(first, t.JumpTo(ref last, new Vector3(2, 0, 0), 0.5f, 1, 1f));
+        Tweens.Kill(t);
+
+        int runs = 0;
+        void Next() { if (++runs < 3) t.JumpTo(ref last, new Vector3(runs + 2, 0, 0), 0.5f, 1, 1f).OnComplete(Next); }
+        var hop = t.JumpTo(ref last, new Vector3(2, 0, 0), 0.5f, 1, 1f).OnComplete(Next);
+        host.Step(1, 0.5f);
+        // Completing the hop makes it again from its own completion: that new run goes on.
+        Assert.Equal(1, Tweens.Kill(t, complete: true));
+        Assert.True(hop.IsActive);
+        Assert.Same(hop, last);
+        host.Step(4, 0.5f);
+        Near(new Vector3(4, 0, 0), t.Position);
+        Assert.Equal(3, runs);
+        Assert.False(Tweens.IsTweening(t));
+    }
+
+    [Fact]
+    public void KillsByTargetGoInTheOrderTweensStartedWhateverTheTargetAndWhenItWasSet()
+    {
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        var go = new GameObject("c");
+        var plain = new object();
+        var host2 = go.AddComponent<Host>();
+        var killed = new List<string>();
+        Tween Named(Tween tw, string name) => tw.OnKill(() => killed.Add(name));
+        Named(a.MoveXTo(1, 1f), "a1");
+        var later = Named(Tweens.Delay(1f, () => { }), "x");
+        Named(b.MoveXTo(1, 1f), "b1");
+        Named(a.MoveYTo(1, 1f), "a2");
+        Named(Tweens.Delay(1f, () => { }).SetTarget(host2), "h1");
+        Named(Tweens.Delay(1f, () => { }).SetTarget(go), "g1");
+        Named(Tweens.Delay(1f, () => { }).SetTarget(plain), "p1");
+        Named(a.ScaleTo(2f, 1f), "a3");
+        // Targeted after the others started: it is still the second of a's to have started.
+        later.SetTarget(a);
+        host.Step(1, 0.1f);
+        Assert.Equal(4, Tweens.Kill(a));
+        Assert.Equal(["a1", "x", "a2", "a3"], killed);
+        Assert.False(Tweens.IsTweening(a));
+        Assert.True(Tweens.IsTweening(b));
+        // Moved off a target, a tween is that target's no longer.
+        var moved = b.MoveYTo(2, 1f).SetTarget(a);
+        Assert.Equal(1, Tweens.Kill(b));
+        Assert.True(moved.IsActive);
+        Assert.Equal(1, Tweens.Kill(host2));
+        Assert.Equal(1, Tweens.Kill(go));
+        Assert.Equal(1, Tweens.Kill(plain));
+        Assert.Equal(["a1", "x", "a2", "a3", "b1", "h1", "g1", "p1"], killed);
+        Assert.Equal(1, host.Runtime.Tweens.Count);
+    }
+
+    [Fact]
+    public void ACopiedObjectsComponentHasNoneOfItsSourcesTweens()
+    {
+        var source = new GameObject("source");
+        var part = source.AddComponent<Host>();
+        var tween = Tweens.Delay(1f, () => { }).SetTarget(part);
+        var copy = GameObject.Instantiate(source);
+        Assert.False(Tweens.IsTweening(copy.GetComponent<Host>()!));
+        Assert.Equal(0, Tweens.Kill(copy.GetComponent<Host>()!));
+        Assert.True(tween.IsActive);
+        Assert.True(Tweens.IsTweening(part));
+    }
+
     [Fact]
     public void ATweenMadeInsideAFrameCountsFromThatFrameAndDiesWithItsTarget()
     {

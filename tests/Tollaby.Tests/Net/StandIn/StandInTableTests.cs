@@ -106,6 +106,24 @@ public sealed class StandInTableTests : IDisposable
         Assert.False(profile.TryGetProperty("_tableId", out _));
     }
 
+    /// <summary>A code beginning with 6 or 7 names a team-up room (the app's link rule): no Snakes &amp; Ladders room gets one.</summary>
+    [Fact]
+    public void PrivateRoomCodesNeverBeginWithTheTeamUpDigits()
+    {
+        var (_, token) = s.Guest("host");
+        var a = s.Connect(token);
+        var codes = new List<string>();
+        // Each new room drops the one still waiting; 80 codes would hold one beginning with 6 or 7 about 99 times in 100.
+        for (int i = 0; i < 80; i++)
+        {
+            var created = a.Room("SNL_private_room", ("iLobbyId", "2"), ("vPrivateCode", "newTable"));
+            Assert.Equal(200, created.Int("status"));
+            codes.Add(created.Str("vPrivateCode"));
+        }
+        Assert.All(codes, c => Assert.Matches("^[A-HJ-NP-Z2-58-9][A-HJ-NP-Z2-9]{7}$", c));
+        Assert.Equal(codes.Count, codes.Distinct().Count());
+    }
+
     [Fact]
     public void APrivateTableIsJoinedByItsCodeRelaysChatAndALeaveGivesTheOpponentTheWin()
     {

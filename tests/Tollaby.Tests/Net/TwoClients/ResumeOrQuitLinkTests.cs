@@ -49,6 +49,16 @@ public sealed class ResumeOrQuitLinkTests(StandInServer server)
         }
     }
 
+    /// <summary>For a time-out: the client's state, what its menu shows, the server's calls and socket events.</summary>
+    string WhereItIs(PeerProcess p)
+    {
+        string Names(JsonArray list, string key) => string.Join(", ", list.Select(r => r![key] + (key == "event" ? "" : " " + r["path"])));
+        string canvas = p.IsActive("Canvas") ? string.Join(", ", p.Children("Canvas")) : "(no canvas)";
+        return "state " + p.State().ToJsonString() + "\nroots " + string.Join(", ", p.Children()) + "\ncanvas " + canvas
+            + "\nrequests " + Names(server.Control("GET", "requests")!.AsArray(), "method")
+            + "\nsocket events " + Names(server.SocketEvents(), "event") + "\n" + p.LogTail();
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -73,7 +83,8 @@ public sealed class ResumeOrQuitLinkTests(StandInServer server)
         Assert.True(first.Quit(), "the first client did not quit\n" + first.LogTail());
         var again = StartApp("first-again", firstDir.Path, RoomLinkRules.RoomLink(code) + "&gt=1");
         PastTheWeekendSale(again);
-        again.WaitActive(Popup, 60);
+        try { again.WaitActive(Popup, 60); }
+        catch (PeerCommandException e) { throw new TimeoutException(e.Reason + "\n" + WhereItIs(again), e); }
         Assert.Equal(code, again.Text(Popup + "/CodeBox/Code"));
         // While the player is asked, the running game is not resumed on its own.
         again.Sleep(2);

@@ -13,14 +13,16 @@ public sealed class TwoClientCardTests(StandInServer server) : TalkingTable(serv
     const string Popup = "GameManager/ReceiveBuddyRequestPopup/";
     const string Custom = Panel + "Pages/CustomPage/";
 
-    /// <summary>Waits; a time-out also tells the REST calls the server saw and its buddy relations.</summary>
-    void Wait(PeerProcess p, Func<bool> done, string what)
+    /// <summary>Waits; a time-out also tells the REST calls and socket events the server saw, its buddy relations and the client's log.</summary>
+    void Wait(PeerProcess p, Func<bool> done, string what, Func<string>? seen = null)
     {
         try { p.WaitState(_ => done(), 20, what); }
         catch (TimeoutException e)
         {
             var calls = server.Control("GET", "requests")!.AsArray().Select(r => r!["method"] + " " + r["path"]);
-            throw new TimeoutException(e.Message.Split('\n')[0] + "\n" + string.Join(", ", calls) + "\n" + server.Control("GET", "social")!.ToJsonString());
+            var events = server.SocketEvents().Select(r => r!["event"] + " " + r["accountId"]);
+            throw new TimeoutException(e.Message.Split('\n')[0] + "\n" + (seen is null ? "" : seen() + "\n") + string.Join(", ", calls) + "\nsocket events " + string.Join(", ", events)
+                + "\n" + server.Control("GET", "social")!.ToJsonString() + "\n--- log ---\n" + p.LogTail());
         }
     }
 
@@ -58,7 +60,8 @@ public sealed class TwoClientCardTests(StandInServer server) : TalkingTable(serv
         first.WaitActive(Card + "RequestSent", 5);
         first.Tap(Card + "Close");
 
-        Wait(second, () => second.Text(Popup + "Name") == firstName, "the request popup with the sender's name");
+        Wait(second, () => second.Text(Popup + "Name") == firstName, $"the request popup with the sender's name \"{firstName}\"",
+            () => $"the popup shows \"{second.Text(Popup + "Name")}\", its Accept active: {second.IsActive(Popup + "Accept")}");
         second.Sleep(0.5);
         second.Tap(Popup + "Accept");
         first.WaitActive(Panel + "BtnCustomChat", 10);

@@ -38,7 +38,8 @@ public sealed class FriendsRoadTests : StandInAppRoad
         host.Step();
     }
 
-    void SignInWithFacebookFromTheTab()
+    /// <summary>Signs in with Facebook from the tab; the server's login may answer after the graph's friends have come.</summary>
+    void ChooseTheFacebookAccountFromTheTab()
     {
         Assert.False(host.IsActive(View + "/BtnInviteToInstall"));
         Assert.True(host.IsActive(View + "/Message"));
@@ -46,19 +47,26 @@ public sealed class FriendsRoadTests : StandInAppRoad
         host.Tap(View + "/BtnFacebook");
         StepUntil(() => host.IsActive(LoginSignInDialog.RootName + "/Panel/BtnAccount0"), "the sign-in dialog");
         host.Tap(LoginSignInDialog.RootName + "/Panel/BtnAccount0");
-        StepUntil(() => GameProperties.FBLOGIN == 1 && MySocketManager.isGlobalConnect, "the Facebook login");
     }
+
+    void WaitForTheFacebookLogin() =>
+        StepUntil(() => GameProperties.FBLOGIN == 1 && MySocketManager.isGlobalConnect, "the Facebook login");
 
     int RowCount() => FacebookManager.Rows(host.Find(Rows)).Count;
 
-    [Fact]
-    public void FriendsComeInOnePairEveryFifthOfASecondAndARowInvitesThatFriendToANewTable()
+    /// <param name="loginLateMs">How long the server holds back its answer to the Facebook login (a busy server): the graph's rows are all built by then.</param>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3000)]
+    public void FriendsComeInOnePairEveryFifthOfASecondAndARowInvitesThatFriendToANewTable(int loginLateMs)
     {
         string ana = (string)session.Server.Control("POST", "player/fb", new { fbId = Ana, name = "Ana" })!["id"]!;
         SignInAsGuestAndOpenTheFriendsTab();
-        SignInWithFacebookFromTheTab();
+        if (loginLateMs > 0) session.Server.Control("POST", "rest", new { method = "POST", path = "/login/fb", delayMs = loginLateMs, pass = true });
+        ChooseTheFacebookAccountFromTheTab();
 
-        // The rows come one pair at a time from the reply on: 0.2 s apart, and the build ends a step after the last.
+        // The rows come one pair at a time from the graph's reply on: 0.2 s apart, and the build ends a step after the
+        // last. That reply does not wait for the server's login, which a busy server may answer after the last row.
         StepUntil(() => RowCount() == 1, "the first friend row");
         var fb = FacebookManager.instance!;
         Assert.Equal(1, FacebookManager.Rows(fb.fbFriendsListParent).Count);
@@ -73,6 +81,8 @@ public sealed class FriendsRoadTests : StandInAppRoad
         Assert.Equal(3, RowCount());
         Assert.Equal(["Ana", "Bo", "Cy"], FacebookManager.Rows(host.Find(Rows)).Select(r => r.fbUData.fbUserFullName));
         Assert.Equal([Ana, Bo, Cy], ThirdParties.i!.myFBFriendsList.Select(f => f.fbUserId));
+        WaitForTheFacebookLogin();
+        Assert.Equal(3, RowCount());
         Assert.False(host.IsActive(View + "/BtnFacebook"));
         Assert.False(host.IsActive(View + "/Denied"));
         Assert.Contains("/" + Ana + "/picture?width=64", FacebookManager.Rows(host.Find(Rows))[0].fbUserProfileUrl);
@@ -119,7 +129,8 @@ public sealed class FriendsRoadTests : StandInAppRoad
     {
         session.Server.Control("POST", "idp", new { kind = "fb", permissions = new[] { "public_profile", "email" } });
         SignInAsGuestAndOpenTheFriendsTab();
-        SignInWithFacebookFromTheTab();
+        ChooseTheFacebookAccountFromTheTab();
+        WaitForTheFacebookLogin();
         StepUntil(() => host.IsActive(View + "/Denied"), "the denied notice");
         host.Advance(1f);
         Assert.Equal(0, RowCount());

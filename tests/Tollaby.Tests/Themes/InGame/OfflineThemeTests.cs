@@ -266,20 +266,60 @@ public sealed class OfflineThemeTests : MatchFixture
         Assert.DoesNotContain(pageTokens, p => p.Contains("game_unit_pon"));
     }
 
+    /// <summary>A table as text: each key with the paths of its elements, in order.</summary>
+    static string[] Described<T>(ThemeTable<T> table) where T : Component =>
+        [.. table.OrderBy(e => e.Key, StringComparer.Ordinal).Select(e => e.Key + ": " + string.Join(", ", e.Value.Select(c => c.GameObject.Path + "#" + c.GetHashCode())))];
+
     [Theory]
+    [InlineData(MatchScene.CompAndMeName, 2)]
+    [InlineData(MatchScene.CompAndMeName, 3)]
     [InlineData(MatchScene.CompAndMeName, 4)]
+    [InlineData(MatchScene.LocalName, 2)]
     [InlineData(MatchScene.LocalName, 3)]
-    public void TheTablesLookupsFromOneWalkFindWhatEachSearchFinds(string scene, int seats)
+    [InlineData(MatchScene.LocalName, 4)]
+    [InlineData(MatchScene.LocalName, 5)]
+    [InlineData(MatchScene.LocalName, 6)]
+    public void TheTablesFromTheObjectsTheSceneNamedHoldWhatASearchOfEveryLoadedObjectFinds(string scene, int seats)
+    {
+        Build(scene, seats, 1);
+        var applier = Applier(scene);
+        string[] images = scene == MatchScene.CompAndMeName ? ThemeConstantsVsComp.imageNames : ThemeConstantsLMP4P.imageNames;
+        string[] sprites = scene == MatchScene.CompAndMeName ? ThemeConstantsVsComp.spriteNames : ThemeConstantsLMP4P.spriteNames;
+        // Searched path by path over the active and kept scenes, as the tables were filled before they were handed the scene's objects.
+        var searchedImages = new ThemeTable<Tollaby.Engine.Image>();
+        var searchedSprites = new ThemeTable<SpriteRenderer>();
+        applier.imageHandler!.PopulateImageDictionary(images, searchedImages);
+        applier.spriteHandler!.PopulateSpriteDictionary(sprites, searchedSprites);
+        foreach (var own in new[] { "bg_game", "tollabylmp4p" })
+            if (ThemePaths.Find(own)?.GetComponent<SpriteRenderer>() is { } r) applier.spriteHandler.AddPairInSpriteDict(own, r, searchedSprites);
+        Assert.Equal(Described(searchedImages), Described(applier.imagesDictionary));
+        Assert.Equal(Described(searchedSprites), Described(applier.spritesDictionary));
+        Assert.Same(ThemePaths.Find("tollabylmp4p"), applier.tollabyImg);
+        // Every seat's highlighter is in the scene; the table holds the first a search meets.
+        Assert.True(applier.imagesDictionary["highlighter_img"].Count == 1);
+    }
+
+    [Theory]
+    [InlineData(MatchScene.CompAndMeName, 4, false)]
+    [InlineData(MatchScene.CompAndMeName, 2, false)]
+    [InlineData(MatchScene.LocalName, 3, false)]
+    [InlineData(MatchScene.LocalName, 6, true)]
+    public void TheTablesLookupsFromOneWalkFindWhatEachSearchFinds(string scene, int seats, bool withKept)
     {
         Build(scene, seats, 1);
         string[][] lists = scene == MatchScene.CompAndMeName
             ? [ThemeConstantsVsComp.imageNames, ThemeConstantsVsComp.spriteNames, ThemeConstantsVsComp.gameObjectNames]
             : [ThemeConstantsLMP4P.imageNames, ThemeConstantsLMP4P.spriteNames, ThemeConstantsLMP4P.gameObjectNames];
-        // A path outside the lists, and one naming nothing, are searched as ever.
-        string[] paths = [.. lists.SelectMany(l => l), "Canvas/BottomStrip/DiceHolder", "NoSuchObject/Anywhere"];
+        // Objects of the kept scene, past the match's, and a listed name whose first object has other parents.
+        if (withKept) lists = [.. lists, ["GameManager", "SoundManager", "BottomStrip/SeatPad_6/highlighter_img"]];
+        // Paths outside the lists (one with a listed name), and one naming nothing, are searched as ever.
+        string[] paths = [.. lists.SelectMany(l => l), "Canvas/BottomStrip/DiceHolder", "SeatPad_1/highlighter_img", "NoSuchObject/Anywhere"];
         var searched = paths.Select(ThemePaths.Find).ToArray();
         Assert.Contains(searched, g => g is not null);
-        using (ThemePaths.Batch(lists))
-            Assert.Equal(searched, paths.Select(ThemePaths.Find));
+        if (withKept) Assert.All(lists[^1], p => Assert.NotNull(ThemePaths.Find(p)));
+        // Twice: the second batch of the same lists answers from the lists' plan worked out by the first.
+        for (int round = 0; round < 2; round++)
+            using (ThemePaths.Batch(lists))
+                Assert.Equal(searched, paths.Select(ThemePaths.Find));
     }
 }
