@@ -33,13 +33,15 @@ internal static class CatalogueTable
     /// <summary>How one kind is typed, read and written; the default text becomes the reader's argument.</summary>
     sealed class Kind
     {
-        public Kind(string type, Func<string, string?> defaultArg, string getter, string setter, string expects)
+        public Kind(string type, Func<string, string?> defaultArg, string getter, string setter, string expects,
+            string? cellGetter = null)
         {
             Type = type;
             DefaultArg = defaultArg;
             Getter = getter;
             Setter = setter;
             Expects = expects;
+            CellGetter = cellGetter;
         }
 
         public string Type { get; }
@@ -47,14 +49,16 @@ internal static class CatalogueTable
         public string Getter { get; }   // {0} key literal, {1} default argument
         public string Setter { get; }   // {0} key literal, {1} default argument
         public string Expects { get; }
+        // Read from the key's cell in the store (no lookup by key): {0} the cell, {1} default argument.
+        public string? CellGetter { get; }
     }
 
     static readonly Dictionary<string, Kind> Kinds = new(StringComparer.Ordinal)
     {
-        ["int"] = new("int", IntLiteral, "Store.GetInt({0}, {1})", "Store.SetInt({0}, value)", "a whole number"),
-        ["float"] = new("float", FloatLiteral, "Store.GetFloat({0}, {1})", "Store.SetFloat({0}, value)", "a number"),
-        ["text"] = new("string", TextLiteral, "Store.GetString({0}, {1})", "Store.SetString({0}, value)", "a quoted text"),
-        ["flag"] = new("bool", static d => d == "false" ? "" : null, "ReadFlag({0})", "WriteFlag({0}, value)", "false"),
+        ["int"] = new("int", IntLiteral, "Store.GetInt({0}, {1})", "Store.SetInt({0}, value)", "a whole number", "{0}.IntOr({1})"),
+        ["float"] = new("float", FloatLiteral, "Store.GetFloat({0}, {1})", "Store.SetFloat({0}, value)", "a number", "{0}.FloatOr({1})"),
+        ["text"] = new("string", TextLiteral, "Store.GetString({0}, {1})", "Store.SetString({0}, value)", "a quoted text", "{0}.TextOr({1})"),
+        ["flag"] = new("bool", static d => d == "false" ? "" : null, "ReadFlag({0})", "WriteFlag({0}, value)", "false", "{0}.IntOr(0) == 1"),
         ["scrambled-int"] = new("int", IntLiteral, "ReadScrambledInt({0}, {1})", "WriteScrambledInt({0}, value)", "a whole number"),
         ["scrambled-text"] = new("string", IntLiteral, "Store.GetString({0}, EncryptionScript.EncryptionInt({1}))",
             "Store.SetString({0}, value)", "a whole number"),
@@ -97,6 +101,7 @@ internal static class CatalogueTable
         var names = new Dictionary<string, int>(StringComparer.Ordinal);
         var keys = new Dictionary<string, int>(StringComparer.Ordinal);
         var body = new StringBuilder();
+        var cellKeys = new StringBuilder();
         var lines = text.Split('\n');
 
         for (var i = 0; i < lines.Length; i++)
@@ -163,7 +168,14 @@ internal static class CatalogueTable
             var args = new object[] { SymbolDisplay.FormatLiteral(key, quote: true) }
                 .Concat(arg.Split('\t')).ToArray<object>();
             body.Append("    public static ").Append(kind.Type).Append(' ').Append(name).Append("\n    {\n");
-            if (access.IndexOf('r') >= 0) body.Append("        get => ").Append(string.Format(CultureInfo.InvariantCulture, kind.Getter, args)).Append(";\n");
+            if (access.IndexOf('r') >= 0 && kind.CellGetter is { } cellGetter)
+            {
+                cellKeys.Append("        internal static readonly SettingKey ").Append(name).Append(" = new(")
+                    .Append(args[0]).Append(");\n");
+                body.Append("        get => ").Append(string.Format(CultureInfo.InvariantCulture, cellGetter,
+                    "CellOf(CatalogueKeys." + name + ")", args.Length > 1 ? args[1] : "")).Append(";\n");
+            }
+            else if (access.IndexOf('r') >= 0) body.Append("        get => ").Append(string.Format(CultureInfo.InvariantCulture, kind.Getter, args)).Append(";\n");
             if (access.IndexOf('w') >= 0) body.Append("        set => ").Append(string.Format(CultureInfo.InvariantCulture, kind.Setter, args)).Append(";\n");
             body.Append("    }\n");
         }
@@ -174,6 +186,10 @@ internal static class CatalogueTable
             .Append("namespace Tollaby.core;\n\n")
             .Append("public static partial class GameProperties\n{")
             .Append(body)
+            .Append("\n    /// <summary>The readable settings' keys, each holding its cell in the store read last.</summary>\n")
+            .Append("    static class CatalogueKeys\n    {\n")
+            .Append(cellKeys)
+            .Append("    }\n")
             .Append("}\n")
             .ToString();
         return new CatalogueResult(source, problems);

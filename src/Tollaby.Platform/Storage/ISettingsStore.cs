@@ -19,6 +19,12 @@ public interface ISettingsStore
     void SetString(string key, string value);
 
     bool HasKey(string key);
+
+    /// <summary>
+    /// The key's cell in this store, made on first ask and kept for the store's life: it always holds
+    /// the key's current value (or says it is missing), so a frequent reader may keep it.
+    /// </summary>
+    SettingCell Cell(string key);
     void DeleteKey(string key);
 
     /// <summary>The kind held under a key, or null when the key is missing.</summary>

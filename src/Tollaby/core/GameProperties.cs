@@ -24,7 +24,8 @@ public sealed class NoAdsChanges : INoAdsChanges
 
 /// <summary>
 /// The one facade over the stored settings. It keeps no copy of any value: every read asks the
-/// store (which answers from memory) and every write goes to it at once; the engine flushes.
+/// store (which answers from memory, the catalogue's keys from the key's cell) and every write goes
+/// to it at once; the engine flushes.
 /// </summary>
 public static partial class GameProperties
 {
@@ -306,6 +307,35 @@ public static partial class GameProperties
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     static string VersionKey(string prefix) => prefix + RunningVersion();
+
+    /// <summary>
+    /// A key read many times a frame (the theme on every hop and roll) with the cell it found in the
+    /// store read last. The cell always holds the store's current value, so nothing read from it is
+    /// stale; another store (a run begun again, another test's run) finds its own cell.
+    /// </summary>
+    sealed class SettingKey(string key)
+    {
+        readonly string key = key;
+        Bound? bound;
+
+        // Published whole, so a reader never pairs one store with another's cell.
+        sealed class Bound(ISettingsStore store, SettingCell cell)
+        {
+            public readonly ISettingsStore Store = store;
+            public readonly SettingCell Cell = cell;
+        }
+
+        public SettingCell In(ISettingsStore store)
+        {
+            var b = Volatile.Read(ref bound);
+            if (b is not null && ReferenceEquals(b.Store, store)) return b.Cell;
+            var cell = store.Cell(key);
+            Volatile.Write(ref bound, new Bound(store, cell));
+            return cell;
+        }
+    }
+
+    static SettingCell CellOf(SettingKey key) => key.In(Store);
 
     static bool ReadFlag(string key) => Store.GetInt(key, 0) == 1;
     static void WriteFlag(string key, bool value) => Store.SetInt(key, value ? 1 : 0);

@@ -59,6 +59,36 @@ public sealed class SettingsStoreTests : IDisposable
         (s as IDisposable)?.Dispose();
     }
 
+    [Theory]
+    [InlineData("memory")]
+    [InlineData("sqlite")]
+    public void AKeysCellFollowsEveryChangeAndMissingKeysStayOutOfTheKeys(string kind)
+    {
+        var s = Make(kind);
+        var cell = s.Cell("a");
+        Assert.Equal(4, cell.IntOr(4));
+        Assert.False(s.HasKey("a"));
+        Assert.Empty(((SettingsStoreBase)s).Keys);
+        Assert.False(s.IsDirty);
+
+        s.SetInt("a", 1);
+        Assert.Equal(1, cell.IntOr(4));
+        s.SetString("a", "t");
+        Assert.Equal(4, cell.IntOr(4));
+        Assert.Equal("t", cell.TextOr("d"));
+        s.SetFloat("a", 0.5f);
+        Assert.Equal(0.5f, cell.FloatOr(2f));
+        s.DeleteKey("a");
+        Assert.Equal(2f, cell.FloatOr(2f));
+        Assert.Null(s.KindOf("a"));
+        s.SetInt("a", 3);
+        Assert.Same(cell, s.Cell("a"));
+        Assert.Equal(3, cell.IntOr(4));
+        Assert.Equal(["a"], ((SettingsStoreBase)s).Keys);
+        s.FlushIfDirty();
+        (s as IDisposable)?.Dispose();
+    }
+
     [Fact]
     public void SqliteStoreKeepsValuesAndKindsAcrossReopen()
     {
