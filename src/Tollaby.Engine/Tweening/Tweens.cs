@@ -359,7 +359,17 @@ public static class Tweens
         PathTween.Again(ref last, t, points, duration, local);
 
     public static ValueTween<float> FillTo(this IFillTarget f, float end, float duration) =>
-        new(f, static o => ((IFillTarget)o).FillAmount, static (o, v) => ((IFillTarget)o).FillAmount = v, end, duration, LerpF, AddF);
+        new(f, ReadFill, WriteFill, end, duration, LerpF, AddF);
+
+    /// <summary>
+    /// A fill as <see cref="FillTo(IFillTarget, float, float)"/> makes, made from <paramref name="last"/> when that is
+    /// this target's and has ended, else new and kept in <paramref name="last"/>.
+    /// </summary>
+    public static ValueTween<float> FillTo(this IFillTarget f, ref ValueTween<float>? last, float end, float duration) =>
+        ValueTween<float>.Again(ref last, f, ReadFill, WriteFill, end, duration, LerpF, AddF);
+
+    static readonly Func<object, float> ReadFill = static o => ((IFillTarget)o).FillAmount;
+    static readonly Action<object, float> WriteFill = static (o, v) => ((IFillTarget)o).FillAmount = v;
 
     public static ValueTween<float> FadeTo(this IAlphaTarget a, float end, float duration) =>
         new(a, static o => ((IAlphaTarget)o).Alpha, static (o, v) => ((IAlphaTarget)o).Alpha = v, end, duration, LerpF, AddF);
