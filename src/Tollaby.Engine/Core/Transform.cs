@@ -244,6 +244,24 @@ public class Transform
 
     protected virtual void OnParentChanged() { }
 
+    // Children put off until something needs them (a hidden panel most matches never open).
+    Action? makeChildren;
+
+    /// <summary>
+    /// Puts off making this object's children until <see cref="MakeChildrenNow"/> runs; a lookup by path
+    /// that goes through this object runs it first, so the children are found whoever looks.
+    /// </summary>
+    public void MakeChildrenWhenNeeded(Action make) => makeChildren = make;
+
+    /// <summary>Makes the put-off children now, once; false when there were none to make.</summary>
+    public bool MakeChildrenNow()
+    {
+        if (makeChildren is not { } make) return false;
+        makeChildren = null;
+        make();
+        return true;
+    }
+
     /// <summary>A descendant by a '/'-separated path of names, e.g. "Image_header/BtnOptions".</summary>
     public Transform? Find(string path) => Find(path.AsSpan());
 
@@ -257,13 +275,19 @@ public class Transform
             var part = slash < 0 ? path : path[..slash];
             path = slash < 0 ? default : path[(slash + 1)..];
             if (part.IsEmpty) continue;
-            Transform? next = null;
-            foreach (var c in t.children)
-                if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
+            var next = t.Child(part);
+            if (next is null && t.MakeChildrenNow()) next = t.Child(part);
             if (next is null) return null;
             t = next;
         }
         return t;
+    }
+
+    Transform? Child(ReadOnlySpan<char> name)
+    {
+        foreach (var c in children)
+            if (name.SequenceEqual(c.GameObject.Name)) return c;
+        return null;
     }
 
     public bool IsChildOf(Transform other)

@@ -86,6 +86,7 @@ public sealed class ReceiveChallengeNotificationData : Component
 
     public void ShowReceiveChallengePopup()
     {
+        MadeWhenShown.Ensure(GameObject);
         isNotificationShown = true;
         MySocketManager.instance?.RefreshInvitesCounterUI();
         PrivateRoomManager.currNewInviteCount++;

@@ -49,9 +49,8 @@ public sealed partial class TutorialManager
         tips.addBuddyTutPanel = TipBubble(root.Transform, "AddBuddyTutPanel", 150, 300, "AddBuddyTip", tips.HideAddBuddyTutorialPanel, madeWhenShown: true);
         tips.inviteFriendsTutPanel = TipBubble(root.Transform, "InviteFriendsTutPanel", 0, 300, "InviteFriendsTip", tips.HideInviteFriendsTutorialPanel, madeWhenShown: true);
 
-        var undo = TipBubble(root.Transform, "UndoTutPopup", 0, -380, "", tips.HideUndoTutorialPopup);
-        tips.undoTutMsgText = undo.Transform.Find("Text")!.GameObject.GetComponent<Label>();
-        tips.undoTutPopup = undo;
+        // Its text is found when the tip first shows (the lookup makes it).
+        tips.undoTutPopup = TipBubble(root.Transform, "UndoTutPopup", 0, -380, "", tips.HideUndoTutorialPopup, madeWhenShown: true);
 
         BuildSkipTurnNotice(root.Transform, tips);
         BuildSpecialModeInfo(root.Transform, tips);
@@ -113,10 +112,10 @@ public sealed partial class TutorialManager
     /// <summary>The special mode's information and its opening button; the button shows only in that mode's scene.</summary>
     static void BuildSpecialModeInfo(Transform parent, TutorialManager tips)
     {
-        var open = RoundButton(parent, "CoronaInfoPopupBtn", Blue, 300, 420, 64, "i", 40);
-        open.OnClick.AddListener(tips.ShowCoronaInfoPopup);
-        open.GameObject.SetActive(false);
-        tips.coronaInfoPopupBtn = open.GameObject;
+        var open = HiddenNode("CoronaInfoPopupBtn", parent);
+        open.RectTransform!.Centre(300, 420, 64, 64);
+        MadeWhenShown.Defer(open, () => RoundButtonFace(open, Blue, 64, "i", 40).OnClick.AddListener(tips.ShowCoronaInfoPopup));
+        tips.coronaInfoPopupBtn = open;
 
         var popup = HiddenNode("CoronaInfoPopup", parent);
         popup.RectTransform!.Stretch();

@@ -194,6 +194,7 @@ public sealed partial class TutorialManager : Component
 
     public void ShowUndoTutorialPopup()
     {
+        undoTutMsgText ??= undoTutPopup?.Find("Text")?.GetComponent<Label>();
         if (undoTutMsgText is not null)
             UiKit.SetTerm(undoTutMsgText, "{0} {1} {2}", Orvexa.Localization.TextStyle.Normal,
                 LocalizationManager.GetTerm("Now you can Undo the dice using Diamonds and re-roll again.This action has"),

@@ -40,9 +40,13 @@ public sealed class WatchVideoVsCompManager : Component, IWatchVideoOffer
         if (instance is { } old && old != this) AdController.instance?.UnRegisterCallBack(old.AdCallbackHandler);
         instance = this;
         Owners.Set<IWatchVideoOffer>(this);
-        foreach (var state in Enum.GetValues<WATCHVIDEOVSCOMPSTATES>())
-            if (GameObject.Find(state.ToString()) is { } panel) dictUIPanels[state] = panel;
+        foreach (var (state, name) in PanelNames)
+            if (GameObject.Find(name) is { } panel) dictUIPanels[state] = panel;
     }
+
+    // Every state's panel is named after it; listed once for the run, not at every match's opening.
+    static readonly (WATCHVIDEOVSCOMPSTATES State, string Name)[] PanelNames =
+        [.. Enum.GetValues<WATCHVIDEOVSCOMPSTATES>().Select(s => (s, s.ToString()))];
 
     protected override void OnDestroy()
     {

@@ -29,9 +29,15 @@ public static class ChallengeScreens
         rt.SizeDelta = new Vector2(Width, Height);
         rt.AnchoredPosition = OutPos;
         UiKit.Img(popupObj, UiKit.Art("panel"), Color.White, sliced: true, border: 0.6f);
-        var p = popupObj.Transform;
         var popup = popupObj.AddComponent<ReceiveChallengeNotificationData>();
+        // It waits off the screen: its face is made when the first challenge comes, or a lookup reaches in.
+        MadeWhenShown.DeferUntilAsked(popupObj, () => Fill(popupObj.Transform, popup));
+        if (inMatch) popup.acceptChallengeConfirmPopup = BuildConfirm(canvas, popup);
+        return popup;
+    }
 
+    static void Fill(Transform p, ReceiveChallengeNotificationData popup)
+    {
         UiKit.Picture(p, "PicRing", UiKit.Art("circle"), UiKit.Gold, -262, 10, 124, 124).RaycastTarget = false;
         var pic = UiKit.Picture(p, "Pic", OnlineProfilePicGetter.instance.Avatar(0), Color.White, -262, 10, 84, 104);
         pic.PreserveAspect = true;
@@ -47,8 +53,6 @@ public static class ChallengeScreens
             popup.OnAcceptChallenge();
         });
         MenuKit.TermButton(p, "BtnDecline", UiKit.Red, new Vector4(-110, -60, 200, 54), "Decline", popup.OnDeclineChallenge);
-        if (inMatch) popup.acceptChallengeConfirmPopup = BuildConfirm(canvas, popup);
-        return popup;
     }
 
     static GameObject BuildConfirm(Transform canvas, ReceiveChallengeNotificationData popup)

@@ -103,7 +103,6 @@ public static partial class MatchScene
         if (comp) UndoUIControllerCompMode.Build(bottom.Transform, canvasObj.Transform, ctrl);
         Tollaby.menu.TutorialManager.Build(canvasObj.Transform);
         BuildResults(ctrl, canvasObj.Transform, bg, comp);
-        ctrl.wonScreenCard = canvasObj.Transform.Find("MatchResult/" + OfflineResultSNL.PanelName)?.GetChild(0) as RectTransform;
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.gemValTxt);
         QuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
         if (comp) ctrl.BuildCompThemeView(theme, canvasObj.Transform, bg, seats);
@@ -130,14 +129,22 @@ public static partial class MatchScene
     static void BuildResults(GameControllerSNL ctrl, Transform canvas, SpriteRenderer bg, bool comp)
     {
         var result = OfflineResultSNL.Build(canvas, null);
-        if (result.winScreenLogoText is { } logo) ctrl.winScreenLogoTextList.Add(logo);
+        // The card is made when the result first needs it: its tag line and its fit on foldables come then.
+        result.WhenCardMade(r =>
+        {
+            if (r.winScreenLogoText is { } logo) ctrl.AddWinScreenLogo(logo);
+            ctrl.wonScreenCard = r.GameWonScreen?.Transform.GetChild(0) as RectTransform;
+            ctrl.ResolutionChange();
+        });
         PreResultScreen.Build(canvas);
         MatchFireworks.Build(canvas, ctrl);
         Tollaby.rewards.WatchVideoVsCompView.Build(canvas);
         ctrl.bg_game = bg.GameObject;
         if (!comp) return;
         var header = new GameObject("HeaderController").AddComponent<Tollaby.menu.ButtonHandlerSNL>();
-        header.DynamicTextList.Add(new DynamicTextRef { textRef = result.headerWinnerText, DynamicMsgCode = MatchMenuAnswers.WinnerTextCode });
+        var winnerText = new DynamicTextRef { DynamicMsgCode = MatchMenuAnswers.WinnerTextCode };
+        header.DynamicTextList.Add(winnerText);
+        result.WhenCardMade(r => winnerText.textRef = r.headerWinnerText);
         MainMenuSceneNotices.BuildCoinsLimitOnly(header);
     }
 

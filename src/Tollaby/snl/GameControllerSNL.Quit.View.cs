@@ -15,14 +15,25 @@ public partial class GameControllerSNL
     {
         BuildOptionsButton(top);
         InGamePanelOptions.Build(this, canvas, contactForm, supportAddress);
-        popup_confirmation = BuildQuitConfirmation(canvas, OnClickExitYes, OnClickExitNo);
+        popup_confirmation = BuildQuitConfirmation(canvas, OnClickExitYes, OnClickExitNo, madeWhenShown: true);
     }
 
-    /// <summary>The quit confirmation of a match, hidden at scale 0: "Do you really want to exit?" with Yes and No.</summary>
-    public static GameObject BuildQuitConfirmation(Transform canvas, Action yesClicked, Action noClicked)
+    /// <summary>
+    /// The quit confirmation of a match, hidden at scale 0: "Do you really want to exit?" with Yes and No;
+    /// <paramref name="madeWhenShown"/> puts its content off until it first shows (most matches never ask).
+    /// </summary>
+    public static GameObject BuildQuitConfirmation(Transform canvas, Action yesClicked, Action noClicked, bool madeWhenShown = false)
     {
         var popup = HiddenNode(QuitBoxName, canvas);
         popup.RectTransform!.Stretch();
+        popup.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        if (madeWhenShown) MadeWhenShown.Defer(popup, () => FillQuitConfirmation(popup, yesClicked, noClicked));
+        else FillQuitConfirmation(popup, yesClicked, noClicked);
+        return popup;
+    }
+
+    static void FillQuitConfirmation(GameObject popup, Action yesClicked, Action noClicked)
+    {
         // The box is child 0: its size follows the rectangle ad.
         // The popup itself dims the board and keeps taps off it.
         Img(popup, null, new Color(0, 0, 0, 0.55f)).RaycastTarget = true;
@@ -46,9 +57,6 @@ public partial class GameControllerSNL
         SetTerm(noLabel, "No");
         yes.OnClick.AddListener(yesClicked);
         no.OnClick.AddListener(noClicked);
-        popup.Transform.LocalScale = System.Numerics.Vector3.Zero;
-        popup.SetActive(false);
-        return popup;
     }
 
     void BuildOptionsButton(Transform top)

@@ -60,6 +60,8 @@ public partial class GameControllerSNL
             return;
         }
         bExitPopupOn = true;
+        // Its box is sized before it shows: made now if this is its first time.
+        MadeWhenShown.Ensure(popup);
         if (popup.Transform.ChildCount > 0 && popup.Transform.GetChild(0) is RectTransform box) box.SizeDelta = QuitBoxSize(box.SizeDelta);
         popup.SetActive(true);
         ScaleAllScreenToZero();

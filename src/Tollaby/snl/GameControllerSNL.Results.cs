@@ -28,6 +28,7 @@ public partial class GameControllerSNL
     public IEnumerator ShowFireworks()
     {
         yield return Wait.Seconds(1f);
+        MadeWhenShown.Ensure(fireworksLayer?.GameObject);
         int count = ThirdParties.i?.Number_of_fireworks ?? 0;
         if (count <= 0)
         {

@@ -304,6 +304,8 @@ public partial class GameControllerSNL : IThemedMatch
             won.LocalScale = new Vector3(f.wonScale, f.wonScale, 1);
             won.AnchoredPosition = f.wonPosition;
         }
+        // A foldable's quit box takes its size now, so the confirmation is made for it.
+        MadeWhenShown.Ensure(popup_confirmation);
         if (QuitBox is { } box) box.SizeDelta = f.quitBox;
     }
 

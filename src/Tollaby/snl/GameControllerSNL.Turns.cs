@@ -145,6 +145,7 @@ public partial class GameControllerSNL
     public void ShowWinnerBanner()
     {
         if (WinnerBanner is null) return;
+        MadeWhenShown.Ensure(WinnerBanner);
         if (WinnerTitle is not null)
             WinnerTitle.Text = LocalizationManager.GetTerm(IsCompMode ? (winnerSeat == 1 ? "YOU WIN!" : "YOU LOST!") : "GameOver");
         if (WinnerName is not null) WinnerName.Text = SeatName(winnerSeat);

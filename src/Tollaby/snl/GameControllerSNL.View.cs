@@ -297,6 +297,15 @@ public partial class GameControllerSNL
         Arrow = arrow;
     }
 
+    public const string WinScreenLogoTerm = "Best Game on Google Play";
+
+    /// <summary>A win screen's tag line, made after the match started or before: it reads the game's tag line from the start.</summary>
+    public void AddWinScreenLogo(Label logo)
+    {
+        winScreenLogoTextList.Add(logo);
+        if (IsStarted) UiKit.SetTerm(logo, WinScreenLogoTerm, TextStyle.Header);
+    }
+
     /// <summary>The start overlay and the winner's banner over the canvas, hidden.</summary>
     public void BuildOverlays(Transform canvas)
     {
@@ -327,6 +336,14 @@ public partial class GameControllerSNL
         brt.AnchorMin = brt.AnchorMax = brt.Pivot = new Vector2(0.5f, 0.5f);
         brt.SizeDelta = new Vector2(520, 300);
         var bi = banner.AddComponent<Image>(); bi.Sprite = Art("Match/Banner"); bi.Type = ImageType.Sliced;
+        banner.SetActive(false);
+        WinnerBanner = banner;
+        // Shown once at the end of a match, and only where no result panel takes over: made then.
+        MadeWhenShown.Defer(banner, () => FillWinnerBanner(banner));
+    }
+
+    void FillWinnerBanner(GameObject banner)
+    {
         var ribbon = GameObject.CreateUI("Ribbon", banner.Transform);
         var rrt = ribbon.RectTransform!;
         rrt.AnchorMin = rrt.AnchorMax = rrt.Pivot = new Vector2(0.5f, 0.5f);
@@ -344,8 +361,6 @@ public partial class GameControllerSNL
         nrt.AnchoredPosition = new Vector2(0, -40);
         var nl = name.GetComponent<Label>()!;
         nl.BestFit = true; nl.MinSize = 18; nl.MaxSize = 44;
-        banner.SetActive(false);
-        WinnerBanner = banner;
         WinnerTitle = tl;
         WinnerName = nl;
     }

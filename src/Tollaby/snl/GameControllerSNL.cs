@@ -150,7 +150,7 @@ public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
 
     protected override void OnStart()
     {
-        foreach (var logo in winScreenLogoTextList) UiKit.SetTerm(logo, "Best Game on Google Play", TextStyle.Header);
+        foreach (var logo in winScreenLogoTextList) UiKit.SetTerm(logo, WinScreenLogoTerm, TextStyle.Header);
         ShowPreMatchInterstitial();
         // Choose the board layout.
         ChooseLayout();

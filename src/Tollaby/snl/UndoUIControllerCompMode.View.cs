@@ -24,9 +24,11 @@ public sealed partial class UndoUIControllerCompMode
         BuildUndoButton(root.Transform, buttonX, buttonY);
         var help = Node("UndoHelpPopup", root.Transform);
         help.SetActive(false);
-        BuildUndoTutorial(root.Transform, buttonX, buttonY, tutorialBelow);
+        UndoUIControllerCompMode? view = null;
+        // The tutorial shows once in a player's life: its box is made then, and the view finds its parts.
+        BuildUndoTutorial(root.Transform, buttonX, buttonY, tutorialBelow, made: () => view?.OnTutorialMade());
 
-        var view = root.AddComponent<UndoUIControllerCompMode>();
+        view = root.AddComponent<UndoUIControllerCompMode>();
         root.AddComponent<UndoControllerCompMode>();
         view.compVsMeUndoPopup = outOfGems;
         view.undoRvPopup = videoPopup;
@@ -79,12 +81,25 @@ public sealed partial class UndoUIControllerCompMode
         obj.SetActive(false);
     }
 
-    /// <summary>The tutorial's box over the button, or under it (its arrow turned up) when the button is at the top.</summary>
-    internal static void BuildUndoTutorial(Transform root, float x = UndoButtonX, float y = 8, bool below = false)
+    /// <summary>
+    /// The tutorial's box over the button, or under it (its arrow turned up) when the button is at the top;
+    /// with <paramref name="made"/> the box is made the first time the tutorial shows, and <paramref name="made"/> runs then.
+    /// </summary>
+    internal static void BuildUndoTutorial(Transform root, float x = UndoButtonX, float y = 8, bool below = false, Action? made = null)
     {
         var popup = HiddenNode("UndoTutorialPopup", root);
         popup.RectTransform!.Centre(below ? x + 150 : x - 120, below ? y - 150 : y + 162, 340, 130);
         popup.AddComponent<Button>().TargetGraphic = Img(popup, null, new Color(0, 0, 0, 0));
+        if (made is null) BuildUndoTutorialBox(popup, x, y, below);
+        else MadeWhenShown.Defer(popup, () =>
+        {
+            BuildUndoTutorialBox(popup, x, y, below);
+            made();
+        });
+    }
+
+    static void BuildUndoTutorialBox(GameObject popup, float x, float y, bool below)
+    {
         var box = Node("UndoTutorialBox", popup.Transform);
         box.RectTransform!.Centre(0, 0, 340, 130);
         Img(box, UiKit.Art("panel"), Color.White, sliced: true, border: 0.5f).RaycastTarget = false;
@@ -95,7 +110,6 @@ public sealed partial class UndoUIControllerCompMode
         if (below) arrow.RectTransform!.LocalRotation = 180;
         var close = RoundButton(box.Transform, "CloseBtnClickable", Red, 160, 56, 40, "×", 26);
         _ = close;
-        popup.SetActive(false);
     }
 
     /// <summary>Short of gems: a video for one free undo, or the store.</summary>

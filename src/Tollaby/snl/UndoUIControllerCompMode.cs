@@ -59,10 +59,24 @@ public sealed partial class UndoUIControllerCompMode : Component
         undoGetRv = undoObj?.Find("UndoGemVal/GetText");
         undoGemValTxt = undoObj?.Find("UndoGemVal/GemValText")?.GetComponent<Label>();
         undoGemImgObj = undoObj?.Find("UndoGemVal/GemImg");
+        // A tutorial made when it first shows is looked into then (a lookup now would make it).
+        if (tutorialPopup is { ChildCount: > 0 }) FindTutorialParts();
+    }
+
+    void FindTutorialParts()
+    {
         tutorialBox = tutorialPopup?.Find("UndoTutorialBox");
         txtTutMsg = tutorialBox?.Find("Msg")?.GetComponent<Label>();
         imgDownArrow = tutorialBox?.Find("DownArrow");
         btnCloseTutorialPopup = tutorialBox?.Find("CloseBtnClickable");
+    }
+
+    /// <summary>The tutorial's box was made: its parts are found, its close button heard and the box put over the button.</summary>
+    internal void OnTutorialMade()
+    {
+        FindTutorialParts();
+        if (IsActiveAndEnabled) btnCloseTutorialPopup?.GetComponent<Button>()?.OnClick.AddListener(HideTutorialPopup);
+        SetUIAsPerResolution();
     }
 
     protected override void OnDestroy()

@@ -143,6 +143,12 @@ public static class UiKit
     {
         var g = Node(name, parent);
         g.RectTransform!.Centre(x, y, size, size);
+        return RoundButtonFace(g, color, size, glyph, glyphSize);
+    }
+
+    /// <summary>A round button's shade, face, glyph and tap on a node already placed (a button made when it first shows).</summary>
+    public static Button RoundButtonFace(GameObject g, Color color, float size, string glyph, float glyphSize)
+    {
         Picture(g.Transform, "Shade", Art("circle"), new Color(0, 0, 0, 0.18f), 0, -4, size, size).RaycastTarget = false;
         var face = Node("Face", g.Transform);
         face.RectTransform!.Centre(0, 0, size, size);
@@ -161,13 +167,20 @@ public static class UiKit
     {
         var card = Node(name, parent);
         card.RectTransform!.Centre(x, y, w, h);
-        Picture(card.Transform, "Shadow", Art("panel_shadow"), Color.White, 0, -8, w + 16, h + 20, sliced: true);
-        var face = Picture(card.Transform, "Face", Art("panel"), Color.White, 0, 0, w, h, sliced: true);
-        face.RaycastTarget = true;
-        var rib = Picture(card.Transform, "Ribbon", Art("button"), ribbon ?? Header, 0, h / 2f - 6, w * 0.72f, 92, sliced: true, border: 0.8f);
-        rib.RaycastTarget = false;
-        title = Text(rib.Transform, "Title", "", 38, Color.White, 0, 4, w * 0.72f - 40, 70, bold: true);
+        title = CardFace(card.RectTransform!, ribbon);
         return card.RectTransform!;
+    }
+
+    /// <summary>A card's shadow, face and ribbon with its title, on a node already placed (a card made when it first shows).</summary>
+    public static Label CardFace(RectTransform card, Color? ribbon = null)
+    {
+        float w = card.SizeDelta.X, h = card.SizeDelta.Y;
+        Picture(card, "Shadow", Art("panel_shadow"), Color.White, 0, -8, w + 16, h + 20, sliced: true);
+        var face = Picture(card, "Face", Art("panel"), Color.White, 0, 0, w, h, sliced: true);
+        face.RaycastTarget = true;
+        var rib = Picture(card, "Ribbon", Art("button"), ribbon ?? Header, 0, h / 2f - 6, w * 0.72f, 92, sliced: true, border: 0.8f);
+        rib.RaycastTarget = false;
+        return Text(rib.Transform, "Title", "", 38, Color.White, 0, 4, w * 0.72f - 40, 70, bold: true);
     }
 
     /// <summary>A full-screen dark backdrop that swallows taps.</summary>

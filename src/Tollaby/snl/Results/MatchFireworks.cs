@@ -15,9 +15,15 @@ public static class MatchFireworks
         var layer = UiKit.Node(LayerName, canvas);
         layer.RectTransform!.Stretch();
         ctrl.fireworksLayer = layer.RectTransform;
+        // Only a person's win sets them off: the templates and the still picture are made the first time one does.
+        MadeWhenShown.DeferUntilAsked(layer, () => Fill(layer.Transform, ctrl));
+    }
+
+    static void Fill(Transform layer, GameControllerSNL ctrl)
+    {
         Color[] colours = [UiKit.Gold, UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Orange, Color.FromHex("#C77DFF")];
-        for (int i = 0; i < colours.Length; i++) ctrl.fireworks.Add(Template(layer.Transform, i, colours[i]));
-        var still = UiKit.Picture(layer.Transform, "FireworksStatic", UiKit.Art("glow"), new Color(1f, 0.85f, 0.35f, 0.8f), 0, 470, 520, 260);
+        for (int i = 0; i < colours.Length; i++) ctrl.fireworks.Add(Template(layer, i, colours[i]));
+        var still = UiKit.Picture(layer, "FireworksStatic", UiKit.Art("glow"), new Color(1f, 0.85f, 0.35f, 0.8f), 0, 470, 520, 260);
         still.RaycastTarget = false;
         still.GameObject.SetActive(false);
         ctrl.FireworksStatic = still.GameObject;

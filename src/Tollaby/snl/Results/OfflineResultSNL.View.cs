@@ -13,7 +13,10 @@ public sealed partial class OfflineResultSNL
 {
     public const string PanelName = "GameWonScreen";
 
-    /// <summary>Builds the panel (hidden) into a canvas and returns its controller.</summary>
+    /// <summary>
+    /// Builds the panel (hidden) into a canvas and returns its controller. The card is made the first time the
+    /// result is set, shown or looked up; of its two blocks only the one the result uses is made.
+    /// </summary>
     public static OfflineResultSNL Build(Transform canvas, IMatchSeats? seats)
     {
         var root = UiKit.Node("MatchResult", canvas);
@@ -21,50 +24,87 @@ public sealed partial class OfflineResultSNL
         var overlay = UiKit.Backdrop(root.Transform, "overlay", 0.7f);
         overlay.GameObject.SetActive(false);
 
-        var card = UiKit.Card(root.Transform, PanelName, 0, -10, 640, 860, out var headline, UiKit.Green);
+        var card = UiKit.Node(PanelName, root.Transform);
+        card.RectTransform!.Centre(0, -10, 640, 860);
         // Hidden before its blocks are built: they run their hooks when the result is first shown.
-        card.GameObject.SetActive(false);
+        card.SetActive(false);
         var r = root.AddComponent<OfflineResultSNL>();
         r.seats = seats;
         r.overlay = overlay.GameObject;
-        r.GameWonScreen = card.GameObject;
-        r.compWinLost = headline;
-        r.headlineRibbon = card.GameObject.Find("Ribbon")!.GetComponent<Image>();
+        r.GameWonScreen = card;
+        MadeWhenShown.Defer(card, () => r.MakeCard(card.RectTransform!));
+        return r;
+    }
+
+    void MakeCard(RectTransform card)
+    {
+        compWinLost = UiKit.CardFace(card, UiKit.Green);
+        headlineRibbon = card.GameObject.Find("Ribbon")!.GetComponent<Image>();
 
         // The computer block.
         var comp = UiKit.Node("CompPanel", card);
         comp.RectTransform!.Centre(0, 0, 600, 780);
-        r.compPanel = comp;
-        UiKit.Picture(comp.Transform, "Halo", UiKit.Art("glow"), new Color(1f, 0.86f, 0.4f, 0.65f), 0, 180, 380, 380).RaycastTarget = false;
-        r.trophy = UiKit.Picture(comp.Transform, "Trophy", UiKit.Art("star"), Color.White, 0, 180, 230, 230);
-        r.trophy.RaycastTarget = false;
-        var pill = UiKit.Picture(comp.Transform, "CoinsPill", UiKit.Art("panel"), UiKit.Night, 0, 10, 480, 86, sliced: true, border: 0.9f);
-        pill.RaycastTarget = false;
-        UiKit.Picture(pill.Transform, "Coin", UiKit.Art("circle"), UiKit.Gold, -196, 0, 56, 56).RaycastTarget = false;
-        UiKit.Picture(pill.Transform, "CoinMark", UiKit.Art("star"), Color.White, -196, 0, 36, 36).RaycastTarget = false;
-        r.YouWinText = UiKit.Text(pill.Transform, "YouWinText", "", 34, Color.White, 30, 2, 370, 70, bold: true);
-        r.compWin = StatBox(comp.Transform, "Wins", -130, -130, UiKit.Green);
-        r.compLost = StatBox(comp.Transform, "Losses", 130, -130, UiKit.Red);
+        compPanel = comp;
+        MadeWhenShown.Defer(comp, () => MakeCompBlock(comp.Transform));
 
         // The local block: the strips live in the block's first child.
         var local = UiKit.Node("LocalPanel", card);
         local.RectTransform!.Centre(0, 40, 600, 700);
-        r.localPanel = local;
-        var strips = UiKit.Node("Strips", local.Transform);
-        strips.RectTransform!.Centre(0, 0, MatchResultRules.PanelWidth, 580);
-        r.stripsPanel = strips;
-        for (int k = 0; k < 6; k++) r.Strip(strips.Transform, k);
-        r.winner_player234 = r.player234Image[0];
+        localPanel = local;
         local.SetActive(false);
+        MadeWhenShown.Defer(local, () => MakeLocalBlock(local.Transform));
 
         var menu = UiKit.Button(card, "BtnMenu", UiKit.Blue, 0, -350, 320, 104, out var menuText, 40);
         UiKit.SetTerm(menuText, "Menu", TextStyle.Bold);
-        menu.OnClick.AddListener(r.OnClickMenu);
+        menu.OnClick.AddListener(OnClickMenu);
 
         // Above the card the header controller's winner text; below it the game's tag line.
-        r.headerWinnerText = UiKit.Text(card, "HeaderWinnerText", "", 52, Color.White, 0, 560, 620, 90, bold: true);
-        r.winScreenLogoText = UiKit.Text(card, "LogoText", "", 28, new Color(1f, 1f, 1f, 0.85f), 0, -470, 560, 44);
-        return r;
+        headerWinnerText = UiKit.Text(card, "HeaderWinnerText", "", 52, Color.White, 0, 560, 620, 90, bold: true);
+        winScreenLogoText = UiKit.Text(card, "LogoText", "", 28, new Color(1f, 1f, 1f, 0.85f), 0, -470, 560, 44);
+        isCardMade = true;
+        var made = cardMade;
+        cardMade = null;
+        made?.Invoke(this);
+    }
+
+    void MakeCompBlock(Transform comp)
+    {
+        UiKit.Picture(comp, "Halo", UiKit.Art("glow"), new Color(1f, 0.86f, 0.4f, 0.65f), 0, 180, 380, 380).RaycastTarget = false;
+        trophy = UiKit.Picture(comp, "Trophy", UiKit.Art("star"), Color.White, 0, 180, 230, 230);
+        trophy.RaycastTarget = false;
+        var pill = UiKit.Picture(comp, "CoinsPill", UiKit.Art("panel"), UiKit.Night, 0, 10, 480, 86, sliced: true, border: 0.9f);
+        pill.RaycastTarget = false;
+        UiKit.Picture(pill.Transform, "Coin", UiKit.Art("circle"), UiKit.Gold, -196, 0, 56, 56).RaycastTarget = false;
+        UiKit.Picture(pill.Transform, "CoinMark", UiKit.Art("star"), Color.White, -196, 0, 36, 36).RaycastTarget = false;
+        YouWinText = UiKit.Text(pill.Transform, "YouWinText", "", 34, Color.White, 30, 2, 370, 70, bold: true);
+        compWin = StatBox(comp, "Wins", -130, -130, UiKit.Green);
+        compLost = StatBox(comp, "Losses", 130, -130, UiKit.Red);
+    }
+
+    void MakeLocalBlock(Transform local)
+    {
+        var strips = UiKit.Node("Strips", local);
+        strips.RectTransform!.Centre(0, 0, MatchResultRules.PanelWidth, 580);
+        stripsPanel = strips;
+        for (int k = 0; k < 6; k++) Strip(strips.Transform, k);
+        winner_player234 = player234Image[0];
+    }
+
+    bool isCardMade;
+    Action<OfflineResultSNL>? cardMade;
+
+    /// <summary>Runs <paramref name="then"/> with the panel once its card is made (now, if it is): the scene hands its texts to their owners.</summary>
+    public void WhenCardMade(Action<OfflineResultSNL> then)
+    {
+        if (isCardMade) then(this);
+        else cardMade += then;
+    }
+
+    /// <summary>The card and the block a result fills, made now if they are not yet.</summary>
+    void MakeFor(bool comp)
+    {
+        MadeWhenShown.Ensure(GameWonScreen);
+        MadeWhenShown.Ensure(comp ? compPanel : localPanel);
     }
 
     static Label StatBox(Transform parent, string key, float x, float y, Color accent)

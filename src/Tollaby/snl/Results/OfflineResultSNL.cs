@@ -69,6 +69,7 @@ public sealed partial class OfflineResultSNL : Component
 
     public void SetDataFor_CompVsMe(int turn)
     {
+        MakeFor(comp: true);
         var tp = ThirdParties.i;
         if (GM is { } gm) gm.b_isGameWon = true;
         b_isGameWon = true;
@@ -129,6 +130,7 @@ public sealed partial class OfflineResultSNL : Component
     /// <summary>After the double-coins video: the coins won plus the country's double-coins amount.</summary>
     public void SetvsCompWinAmountText()
     {
+        MakeFor(comp: true);
         if (YouWinText is null) return;
         int extra = GameDataHandler.instance?.GetCountryWisePropertyRV().doubleCoinsCompAmt ?? 0;
         YouWinText.GameObject.SetActive(true);
@@ -163,6 +165,7 @@ public sealed partial class OfflineResultSNL : Component
 
     public void SetDataFor_234Player(int turn)
     {
+        MakeFor(comp: false);
         Invoke(nameof(ShowGameWin), ShowGameWin, delayToShowWinScreen);
         if (GM is { } gm) { gm.b_isGameWon = true; gm.b_canShowRate = true; }
         b_isGameWon = true;

@@ -62,9 +62,13 @@ public sealed class PreResultScreen : Component
         panel.AddComponent<Tollaby.toolkit.ConfettiHandler>();
         var confetti = UiKit.Node(Tollaby.toolkit.ConfettiHandler.RootName, panel.Transform);
         confetti.RectTransform!.Stretch();
-        Color[] colours = [UiKit.Gold, UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Orange, Color.FromHex("#C77DFF")];
-        for (int i = 0; i < colours.Length; i++) Confetti(confetti.Transform, i, colours[i]);
         confetti.SetActive(false);
+        // It falls only when a person won: its pieces are made the first time it does.
+        MadeWhenShown.Defer(confetti, () =>
+        {
+            Color[] colours = [UiKit.Gold, UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Orange, Color.FromHex("#C77DFF")];
+            for (int i = 0; i < colours.Length; i++) Confetti(confetti.Transform, i, colours[i]);
+        });
         screen.confetti = confetti;
         screen.panel = panel;
         return screen;

@@ -3,15 +3,14 @@ using Tollaby.Engine;
 namespace Tollaby.toolkit;
 
 /// <summary>
-/// Makes a hidden panel's content the first time the panel is shown, whoever shows it. Most matches
-/// never open their side panels: unmade, a panel costs no objects to build, theme and tear down.
+/// Makes a hidden panel's content the first time the panel is shown, whoever shows it, or the first time
+/// something looks a part of it up by path. Most matches never open their side panels: unmade, a panel
+/// costs no objects to build, theme and tear down.
 /// The holder keeps its place among its siblings, so the drawing order stays; components added to the
 /// holder after this one are created after the content is made, so they find it.
 /// </summary>
 public sealed class MadeWhenShown : Component
 {
-    Action? make;
-
     /// <summary>Puts off <paramref name="make"/> until <paramref name="holder"/> is first shown (now, if it is showing).</summary>
     public static void Defer(GameObject holder, Action make)
     {
@@ -21,13 +20,22 @@ public sealed class MadeWhenShown : Component
             make();
             return;
         }
-        holder.AddComponent<MadeWhenShown>().make = make;
+        holder.Transform.MakeChildrenWhenNeeded(make);
+        holder.AddComponent<MadeWhenShown>();
     }
 
-    protected override void OnCreate()
+    /// <summary>
+    /// Puts off <paramref name="make"/> for a holder that shows without its content, until <see cref="Ensure"/>
+    /// or a lookup by path through the holder (a popup waiting off the screen until it slides in).
+    /// </summary>
+    public static void DeferUntilAsked(GameObject holder, Action make)
     {
-        var m = make;
-        make = null;
-        m?.Invoke();
+        ArgumentNullException.ThrowIfNull(make);
+        holder.Transform.MakeChildrenWhenNeeded(make);
     }
+
+    /// <summary>Makes a holder's content now if it is still unmade (for code that fills a panel before it shows).</summary>
+    public static void Ensure(GameObject? holder) => holder?.Transform.MakeChildrenNow();
+
+    protected override void OnCreate() => Transform.MakeChildrenNow();
 }

@@ -181,6 +181,36 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void PutOffChildrenAreMadeByTheFirstLookupThroughTheirParentOrWhenAskedAndOnlyOnce()
+    {
+        var root = new GameObject("Canvas");
+        var panel = new GameObject("Panel", false, root.Transform);
+        int made = 0;
+        panel.Transform.MakeChildrenWhenNeeded(() =>
+        {
+            made++;
+            new GameObject("Button", false, new GameObject("Box", false, panel.Transform).Transform);
+        });
+        // Lookups that stop at the panel or miss before it make nothing.
+        Assert.Same(panel, GameObject.FindByPath("Canvas/Panel"));
+        Assert.Null(root.Find("Other/Box"));
+        Assert.Equal(0, made);
+        Assert.Equal(0, panel.ChildCount);
+
+        Assert.Equal("Canvas/Panel/Box/Button", GameObject.FindByPath("Canvas/Panel/Box/Button")!.Path);
+        Assert.Null(root.Find("Panel/Missing"));
+        Assert.False(panel.Transform.MakeChildrenNow());
+        Assert.Equal(1, made);
+        Assert.Equal(1, panel.ChildCount);
+
+        var other = new GameObject("Other", false, root.Transform);
+        other.Transform.MakeChildrenWhenNeeded(() => { made++; new GameObject("Box", false, other.Transform); });
+        Assert.True(other.Transform.MakeChildrenNow());
+        Assert.NotNull(root.Find("Other/Box"));
+        Assert.Equal(2, made);
+    }
+
+    [Fact]
     public void SetParentCanKeepTheWorldPosition()
     {
         var a = new GameObject("a");

@@ -52,4 +52,20 @@ public sealed class FoldTests() : MatchFixture(pastAgeGate: true)
         Assert.False(watcher.Enabled);
         Assert.Equal(FoldDevice.Non, watcher.foldDevice);
     }
+
+    [Fact]
+    public void OnAFoldedScreenTheQuitBoxAndTheResultCardTakeTheFoldsSizesThoughTheCardIsMadeAtTheEnd()
+    {
+        Screen.Set(904, 2316, 420f);
+        var sizes = GameControllerSNL.FoldableSizes(904, 2316, rectangleAd: false)!.Value;
+        WinAgainstTheComputer();
+        var card = Game.wonScreenCard!;
+        Assert.Same(Host.Find("Canvas/MatchResult/" + OfflineResultSNL.PanelName + "/Shadow").RectTransform, card);
+        Assert.Equal(new System.Numerics.Vector3(sizes.wonScale, sizes.wonScale, 1), card.LocalScale);
+        Assert.Equal(sizes.wonPosition, card.AnchoredPosition);
+        // The quit box is sized for the fold from the opening, though the player never asked to quit.
+        var box = Game.popup_confirmation!.Transform.GetChild(0) as RectTransform;
+        Assert.Equal(650f, box!.SizeDelta.X);
+    }
 }
+

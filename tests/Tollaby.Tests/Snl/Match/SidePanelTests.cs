@@ -33,10 +33,28 @@ public sealed class SidePanelTests : MatchFixture
                 () => Tollaby.menu.TutorialManager.instance!.mySkipTurnImgList.Count == GameControllerSNL.MissedTurnDots),
             (MatchScene.TipsPath + "/InviteFriendsTutPanel", () => Tollaby.menu.TutorialManager.instance!.ShowInviteFriendsTutorialPanel(),
                 () => Host.TextOf(MatchScene.TipsPath + "/InviteFriendsTutPanel/Text").Length > 0),
+            (MatchScene.TipsPath + "/UndoTutPopup", () => Tollaby.menu.TutorialManager.instance!.ShowUndoTutorialPopup(),
+                () => Host.TextOf(MatchScene.TipsPath + "/UndoTutPopup/Text").StartsWith("Now you can Undo", StringComparison.Ordinal)),
+            (MatchScene.TipsPath + "/CoronaInfoPopupBtn", () => Host.Find(MatchScene.TipsPath + "/CoronaInfoPopupBtn").SetActive(true),
+                () => Host.TextOf(MatchScene.TipsPath + "/CoronaInfoPopupBtn/Face/Glyph") == "i" && Host.Find(MatchScene.TipsPath + "/CoronaInfoPopupBtn").GetComponent<Button>() is not null),
             (MatchScene.TipsPath + "/CoronaInfoPopup", () => Tollaby.menu.TutorialManager.instance!.ShowCoronaInfoPopup(),
                 () => Host.IsActive(MatchScene.TipsPath + "/CoronaInfoPopup/Box/BtnClose")),
             (MainMenuSceneNotices.CanvasName + "/TempChipsLimitPanel", () => ButtonHandlerSNL._obj!.ShowTempChipsLimitPopup(),
                 () => Host.IsActive(MainMenuSceneNotices.CanvasName + "/TempChipsLimitPanel/Card/BtnOk")),
+            ("Canvas/BottomStrip/UndoCompMode/UndoTutorialPopup", () => undo.ShowTutorialPopup(),
+                () => undo is { txtTutMsg: not null, imgDownArrow: not null, btnCloseTutorialPopup: not null }
+                    && MathF.Abs(undo.tutorialBox!.Transform.Position.X - undo.undoObj!.Transform.Position.X) < 1e-3f
+                    && Host.TextOf("Canvas/BottomStrip/UndoCompMode/UndoTutorialPopup/UndoTutorialBox/Msg").Length > 0),
+            ("Canvas/ChallengeLayer/" + ChallengeScreens.PopupName, () => challenge.ShowReceiveChallengePopup(),
+                () => challenge is { senderNameText: not null, betAmountText: not null, senderProfilePicImg: not null }
+                    && Host.IsActive("Canvas/ChallengeLayer/" + ChallengeScreens.PopupName + "/BtnAccept")),
+            ("Canvas/WinnerBanner", () => game.ShowWinnerBanner(),
+                () => game is { WinnerTitle.Text: "YOU LOST!", WinnerName: not null } && Host.TextOf("Canvas/WinnerBanner/Ribbon/Title") == "YOU LOST!"),
+            ("Canvas/" + PreResultScreen.ScreenName + "/Panel/" + Tollaby.toolkit.ConfettiHandler.RootName, () => PreResultScreen._obj!.ShowPanel("You"),
+                () => Host.Find("Canvas/" + PreResultScreen.ScreenName + "/Panel/" + Tollaby.toolkit.ConfettiHandler.RootName).GetComponentsInChildren<ParticleSystem>().Count == 6),
+            ("Canvas/" + MatchScene.QuitBoxName, () => game.ShowConfirmExit(),
+                () => Host.IsActive("Canvas/" + MatchScene.QuitBoxName + "/Box/BtnYes") && game.popup_confirmation!.Transform.LocalScale.X == 1f
+                    && Host.TextOf("Canvas/" + MatchScene.QuitBoxName + "/Box/Message") == "Do you really want to exit?"),
         };
         foreach (var (path, _, _) in panels) Assert.True(Host.Find(path).Transform.ChildCount == 0, path + " is made before it shows");
 
@@ -57,5 +75,69 @@ public sealed class SidePanelTests : MatchFixture
             Host.Advance(0.5f);
             Assert.Equal(made[path], Host.Find(path).Transform.ChildCount);
         }
+    }
+
+    [Fact]
+    public void APartLookedUpByPathBeforeItsPanelShowsIsMadeThenOnceAndShowsTheSame()
+    {
+        var game = Open(MatchScene.CompAndMeName, 4);
+        const string quit = "Canvas/" + MatchScene.QuitBoxName;
+        Assert.Equal(0, Host.Find(quit).Transform.ChildCount);
+        // A lookup through the unmade panel makes it: the part is there, hidden with its panel.
+        var yes = Host.Find(quit + "/Box/BtnYes");
+        Assert.False(yes.ActiveInHierarchy);
+        int made = Host.Find(quit).Transform.ChildCount;
+        Assert.True(made > 0);
+        Assert.Null(GameObject.FindByPath(quit + "/Box/NoSuchPart"));
+
+        game.ShowConfirmExit();
+        Host.Advance(0.5f);
+        Assert.Equal(made, Host.Find(quit).Transform.ChildCount);
+        Assert.Same(yes, Host.Find(quit + "/Box/BtnYes"));
+        Assert.True(yes.ActiveInHierarchy);
+        Host.Tap(quit + "/Box/BtnNo");
+        Host.Advance(0.5f);
+        Assert.False(Host.IsActive(quit));
+    }
+
+    [Fact]
+    public void TheUndoTutorialMadeWhenItFirstShowsSitsOverTheUndoButtonAndClosesOnItsCross()
+    {
+        Open(MatchScene.CompAndMeName, 4);
+        Host.Advance(1f);
+        var undo = UndoUIControllerCompMode.instance!;
+        Assert.Null(undo.tutorialBox);
+        undo.ShowTutorialPopup();
+        Host.Step();
+        Assert.Equal(undo.undoObj!.Transform.Position.X, undo.tutorialBox!.Transform.Position.X, 3);
+        Host.Tap("Canvas/BottomStrip/UndoCompMode/UndoTutorialPopup/UndoTutorialBox/CloseBtnClickable");
+        Assert.False(Host.IsActive("Canvas/BottomStrip/UndoCompMode/UndoTutorialPopup"));
+    }
+
+    [Fact]
+    public void TheResultCardIsMadeWhenTheMatchIsWonWithOnlyTheBlockTheResultFills()
+    {
+        const string card = "Canvas/MatchResult/" + OfflineResultSNL.PanelName;
+        const string fireworks = "Canvas/" + MatchFireworks.LayerName;
+        Open(MatchScene.CompAndMeName, 4);
+        Assert.Equal(0, Host.Find(card).Transform.ChildCount);
+        Assert.Equal(0, Host.Find(fireworks).Transform.ChildCount);
+        Host.LoadScene(MainMenuScene.Name);
+
+        WinAgainstTheComputer();
+        Assert.Equal(0, Host.Find(card + "/LocalPanel").Transform.ChildCount);
+        Assert.True(Host.Find(card + "/CompPanel").Transform.ChildCount > 0);
+        Assert.Equal("YOU WIN!", Host.Find(card + "/Ribbon/Title").GetComponent<Orvexa.Localization.LocalizeMe>()!.key);
+        Assert.Equal(GameControllerSNL.WinScreenLogoTerm, Host.Find(card + "/LogoText").GetComponent<Orvexa.Localization.LocalizeMe>()!.key);
+        Assert.Same(Host.Find(card + "/Shadow").RectTransform, Game.wonScreenCard);
+        Assert.Same(OfflineResultSNL._obj!.headerWinnerText, ButtonHandlerSNL._obj!.DynamicTextList.Single().textRef);
+        Assert.False(Host.IsActive(card));
+        Host.Advance(3.5f);
+        Assert.True(Host.IsActive(card + "/CompPanel/Trophy"));
+        // The person's win set the fireworks off a second after it: their templates were made then.
+        Assert.Equal(6, Game.fireworks.Count);
+        Assert.Same(Host.Find(fireworks + "/FireworksStatic"), Game.FireworksStatic);
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => "FireworkTemplate" + i),
+            Enumerable.Range(0, 6).Select(i => Host.Find(fireworks).GetChild(i).Name));
     }
 }
