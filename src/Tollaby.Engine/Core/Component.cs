@@ -148,6 +148,23 @@ public abstract class Component
         return EngineRuntime.Current.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Stops <paramref name="previous"/> and runs <paramref name="routine"/> as <see cref="StartRoutine"/> does,
+    /// in the previous routine's object where it can (it is this component's and is not in its own step):
+    /// for a routine started again and again whose object only the caller holds (nothing yields it).
+    /// </summary>
+    public Routine RestartRoutine(Routine? previous, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        previous?.Stop();
+        if (!GameObject.ActiveInHierarchy || IsDestroyed)
+        {
+            EngineRuntime.Current.LogError($"Routine not started: {GameObject.Path} is inactive.");
+            return Routine.Finished;
+        }
+        return EngineRuntime.Current.Routines.Restart(this, previous, routine);
+    }
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
     public void StopAllRoutines() => EngineRuntime.Current.Routines.StopAll(this);
 

@@ -3,7 +3,10 @@ namespace Tollaby.Engine;
 /// <summary>A named node of the object tree: a transform, components and an active flag.</summary>
 public sealed class GameObject
 {
-    readonly List<Component> components = new();
+    // The components in order, held here rather than in a list object: every object of a scene has them,
+    // and a scene is built again at each opening.
+    Component[] components = [];
+    int componentCount;
     // Canvas groups on this object: every button asks its ancestors for one each frame, and most have none.
     internal int canvasGroups;
     bool activeSelf = true;
@@ -52,7 +55,51 @@ public sealed class GameObject
     public GameObject? Parent => Transform.Parent?.GameObject;
     public int ChildCount => Transform.ChildCount;
     public GameObject GetChild(int index) => Transform.GetChild(index).GameObject;
-    public IReadOnlyList<Component> Components => components;
+    public ComponentList Components => new(this);
+
+    /// <summary>A live view of an object's components, in the order they were added.</summary>
+    public readonly struct ComponentList : IReadOnlyList<Component>
+    {
+        readonly GameObject owner;
+        internal ComponentList(GameObject owner) { this.owner = owner; }
+
+        public int Count => owner.componentCount;
+
+        public Component this[int index] =>
+            (uint)index < (uint)owner.componentCount ? owner.components[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public Enumerator GetEnumerator() => new(owner);
+        IEnumerator<Component> IEnumerable<Component>.GetEnumerator() => GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        /// <summary>Walks the components; a change to them while walking ends the walk with an error.</summary>
+        public struct Enumerator : IEnumerator<Component>
+        {
+            readonly GameObject owner;
+            readonly int version;
+            int index;
+            Component? current;
+
+            internal Enumerator(GameObject owner) { this.owner = owner; version = owner.componentVersion; index = 0; current = null; }
+
+            public readonly Component Current => current!;
+            readonly object System.Collections.IEnumerator.Current => current!;
+
+            public bool MoveNext()
+            {
+                if (version != owner.componentVersion) throw new InvalidOperationException("The components changed while they were walked.");
+                if (index < owner.componentCount) { current = owner.components[index++]; return true; }
+                current = null;
+                return false;
+            }
+
+            public void Reset() { index = 0; current = null; }
+            public readonly void Dispose() { }
+        }
+    }
+
+    // Changes with every add and removal, so that a walk over the components sees one.
+    int componentVersion;
 
     /// <summary>A descendant by path of names ("Image_header/BtnOptions"), or null.</summary>
     public GameObject? Find(string path) => Transform.Find(path)?.GameObject;
@@ -81,7 +128,9 @@ public sealed class GameObject
         EngineRuntime.CheckThread();
         if (IsDestroyed) throw new InvalidOperationException($"{this} is destroyed.");
         c.GameObject = this;
-        components.Add(c);
+        if (componentCount == components.Length) Array.Resize(ref components, componentCount == 0 ? 4 : componentCount * 2);
+        components[componentCount++] = c;
+        componentVersion++;
         if (c is CanvasGroup) { canvasGroups++; CanvasGroup.Counted(1); }
         if (activeInHierarchy) c.Activate();
         return c;
@@ -89,7 +138,8 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components) if (c is T t && !c.IsDestroyed) return t;
+        var all = components;
+        for (int i = 0; i < componentCount; i++) if (all[i] is T t && !all[i].IsDestroyed) return t;
         return null;
     }
 
@@ -103,7 +153,8 @@ public sealed class GameObject
 
     public void GetComponents<T>(List<T> into) where T : class
     {
-        foreach (var c in components) if (c is T t && !c.IsDestroyed) into.Add(t);
+        var all = components;
+        for (int i = 0; i < componentCount; i++) if (all[i] is T t && !all[i].IsDestroyed) into.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -138,7 +189,13 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component c)
     {
-        if (components.Remove(c) && c is CanvasGroup) { canvasGroups--; CanvasGroup.Counted(-1); }
+        int at = Array.IndexOf(components, c, 0, componentCount);
+        if (at < 0) return;
+        componentCount--;
+        Array.Copy(components, at + 1, components, at, componentCount - at);
+        components[componentCount] = null!;
+        componentVersion++;
+        if (c is CanvasGroup) { canvasGroups--; CanvasGroup.Counted(-1); }
     }
 
     // ---- active state ----
@@ -162,7 +219,7 @@ public sealed class GameObject
         if (now)
         {
             // Parent first, then children, as the tree reads.
-            for (int i = 0; i < components.Count; i++) components[i].Activate();
+            for (int i = 0; i < componentCount; i++) components[i].Activate();
             for (int i = 0; i < Transform.children.Count; i++)
             {
                 var child = Transform.children[i].GameObject;
@@ -176,7 +233,7 @@ public sealed class GameObject
                 var child = Transform.children[i].GameObject;
                 if (child.activeInHierarchy) child.RefreshActive(true);
             }
-            for (int i = 0; i < components.Count; i++) components[i].Deactivate();
+            for (int i = 0; i < componentCount; i++) components[i].Deactivate();
         }
     }
 
@@ -272,8 +329,10 @@ public sealed class GameObject
         }
         // Children first, so a parent's destroy hook sees its children already gone.
         for (int i = Transform.children.Count - 1; i >= 0; i--) Transform.children[i].GameObject.DestroyNow();
-        for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyNow(detach: false);
-        components.Clear();
+        for (int i = componentCount - 1; i >= 0; i--) components[i].DestroyNow(detach: false);
+        Array.Clear(components, 0, componentCount);
+        componentCount = 0;
+        componentVersion++;
         if (canvasGroups > 0) { CanvasGroup.Counted(-canvasGroups); canvasGroups = 0; }
         IsDestroyed = true;
         if (Transform.Parent is { } p) { RemoveLast(p.children, Transform); p.MarkLayoutContent(); }

@@ -90,8 +90,24 @@ public sealed class Routine
     internal ConditionWait? condition;
     internal Routine? waitFor;
     internal bool endOfFrame;
+    // Inside its step: it cannot be started again in place then (the step goes on with it).
+    internal bool stepping;
 
     internal Routine(Component? owner) { this.owner = owner; }
+
+    /// <summary>Back to the state of a routine just made, for another run in the same object.</summary>
+    internal void Reset()
+    {
+        top = null;
+        outer?.Clear();
+        resumeFrame = 0;
+        wakeScaled = wakeUnscaled = double.NegativeInfinity;
+        dueScaled = dueUnscaled = double.NaN;
+        condition = null;
+        waitFor = null;
+        endOfFrame = false;
+        IsRunning = true;
+    }
 
     public bool IsRunning { get; internal set; } = true;
     public Component? Owner => owner;
@@ -132,9 +148,24 @@ internal sealed class RoutineRunner
         }
     }
 
-    public Routine Start(Component? owner, IEnumerator e)
+    public Routine Start(Component? owner, IEnumerator e) => Run(new Routine(owner) { runner = this }, e);
+
+    /// <summary>Starts a routine in a stopped one's object when that is this owner's and not in its step; else in a new one.</summary>
+    public Routine Restart(Component owner, Routine? previous, IEnumerator e)
     {
-        var r = new Routine(owner) { runner = this };
+        if (previous is null || previous.IsRunning || previous.stepping || previous.runner != this || previous.owner != owner)
+            return Start(owner, e);
+        // Where it still stands in the list (stopped since the last compaction), a finished routine takes its
+        // place: the list's walk keeps its positions, and the routine goes to the end as a new one would.
+        int at = running.LastIndexOf(previous);
+        if (at >= 0) { running[at] = Routine.Finished; ended = true; }
+        previous.Reset();
+        return Run(previous, e);
+    }
+
+    Routine Run(Routine r, IEnumerator e)
+    {
+        var owner = r.owner;
         if (owner != null) owner.hadRoutines = true;
         // Started by code that was due earlier in a long frame: its waits count from then.
         if (rt.CatchUp && !double.IsNaN(rt.standingAt)) r.dueScaled = rt.standingAt;
@@ -229,6 +260,14 @@ internal sealed class RoutineRunner
     }
 
     void Step(Routine r)
+    {
+        bool outerStep = r.stepping;
+        r.stepping = true;
+        try { StepOn(r); }
+        finally { r.stepping = outerStep; }
+    }
+
+    void StepOn(Routine r)
     {
         r.condition = null;
         r.waitFor = null;

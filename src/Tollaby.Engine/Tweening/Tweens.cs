@@ -167,16 +167,20 @@ public sealed class JumpTween : Tween
 public sealed class PathTween : Tween
 {
     readonly Transform transform;
+    // A path made again keeps its arrays while they are long enough: snakes differ in their points.
     Vector3[] waypoints;
+    int waypointCount;
     readonly bool local;
     Vector3[] points = Array.Empty<Vector3>();
     float[] cumulative = Array.Empty<float>();
+    int pointCount;
 
     internal PathTween(Transform transform, IReadOnlyList<Vector3> waypoints, float duration, bool local) : base(duration)
     {
         if (waypoints.Count == 0) throw new ArgumentException("A path needs at least one point.", nameof(waypoints));
         this.transform = transform;
         this.waypoints = waypoints.ToArray();
+        waypointCount = this.waypoints.Length;
         this.local = local;
         Target = transform;
         SetEaseCore(Ease.Linear);
@@ -190,8 +194,9 @@ public sealed class PathTween : Tween
         {
             p.Renew(duration);
             p.Target = transform;
-            if (p.waypoints.Length != waypoints.Count) p.waypoints = new Vector3[waypoints.Count];
+            if (p.waypoints.Length < waypoints.Count) p.waypoints = new Vector3[waypoints.Count];
             for (int i = 0; i < waypoints.Count; i++) p.waypoints[i] = waypoints[i];
+            p.waypointCount = waypoints.Count;
             p.SetEaseCore(Ease.Linear);
             return p;
         }
@@ -201,34 +206,35 @@ public sealed class PathTween : Tween
     protected override void Begin()
     {
         var startPos = local ? transform.LocalPosition : transform.Position;
-        // Made again along as many points: the last run's arrays take the new run's values.
-        if (points.Length != waypoints.Length + 1)
+        // Made again along as many points or fewer: the last run's arrays take the new run's values.
+        int n = pointCount = waypointCount + 1;
+        if (points.Length < n)
         {
-            points = new Vector3[waypoints.Length + 1];
-            cumulative = new float[points.Length];
+            points = new Vector3[n];
+            cumulative = new float[n];
         }
         points[0] = startPos;
-        waypoints.CopyTo(points, 1);
+        Array.Copy(waypoints, 0, points, 1, waypointCount);
         cumulative[0] = 0f;
-        for (int i = 1; i < points.Length; i++)
+        for (int i = 1; i < n; i++)
             cumulative[i] = cumulative[i - 1] + Vector2.Distance(new(points[i - 1].X, points[i - 1].Y), new(points[i].X, points[i].Y));
     }
 
     protected override void Apply(float eased, int increment)
     {
-        var p = PointAt(points, cumulative, eased);
+        var p = PointAt(points, cumulative, pointCount, eased);
         if (local) transform.LocalPosition = p;
         else transform.Position = p;
     }
 
-    static Vector3 PointAt(Vector3[] pts, float[] cum, float eased)
+    static Vector3 PointAt(Vector3[] pts, float[] cum, int n, float eased)
     {
-        float total = cum[^1];
-        if (total <= 0f || eased <= 0f) return eased >= 1f ? pts[^1] : pts[0];
-        if (eased >= 1f) return pts[^1];
+        float total = cum[n - 1];
+        if (total <= 0f || eased <= 0f) return eased >= 1f ? pts[n - 1] : pts[0];
+        if (eased >= 1f) return pts[n - 1];
         float d = eased * total;
         int i = 1;
-        while (i < pts.Length - 1 && cum[i] < d) i++;
+        while (i < n - 1 && cum[i] < d) i++;
         float seg = cum[i] - cum[i - 1];
         float f = seg <= 0f ? 1f : (d - cum[i - 1]) / seg;
         return Vector3.Lerp(pts[i - 1], pts[i], f);
@@ -353,7 +359,17 @@ public static class Tweens
         PathTween.Again(ref last, t, points, duration, local);
 
     public static ValueTween<float> FillTo(this IFillTarget f, float end, float duration) =>
-        new(f, static o => ((IFillTarget)o).FillAmount, static (o, v) => ((IFillTarget)o).FillAmount = v, end, duration, LerpF, AddF);
+        new(f, ReadFill, WriteFill, end, duration, LerpF, AddF);
+
+    /// <summary>
+    /// A fill as <see cref="FillTo(IFillTarget, float, float)"/> makes, made from <paramref name="last"/> when that is
+    /// this target's and has ended, else new and kept in <paramref name="last"/>.
+    /// </summary>
+    public static ValueTween<float> FillTo(this IFillTarget f, ref ValueTween<float>? last, float end, float duration) =>
+        ValueTween<float>.Again(ref last, f, ReadFill, WriteFill, end, duration, LerpF, AddF);
+
+    static readonly Func<object, float> ReadFill = static o => ((IFillTarget)o).FillAmount;
+    static readonly Action<object, float> WriteFill = static (o, v) => ((IFillTarget)o).FillAmount = v;
 
     public static ValueTween<float> FadeTo(this IAlphaTarget a, float end, float duration) =>
         new(a, static o => ((IAlphaTarget)o).Alpha, static (o, v) => ((IAlphaTarget)o).Alpha = v, end, duration, LerpF, AddF);

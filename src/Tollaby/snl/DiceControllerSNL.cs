@@ -200,8 +200,8 @@ public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
 
     public void StartDiceRollRoutine()
     {
-        StopRoutine(rollRoutine);
-        rollRoutine = StartRoutine(RollDiceForOMP());
+        // A roll a turn: the routine's object serves every roll of the match.
+        rollRoutine = RestartRoutine(rollRoutine, RollDiceForOMP());
     }
 
     IEnumerator RollDiceForOMP()

@@ -213,6 +213,8 @@ public partial class GameControllerSNL
         var t = token.Transform;
         float z = t.Position.Z;
         slidePoints.Clear();
+        // Grown once to the path's length, not step by step through the adds.
+        slidePoints.EnsureCapacity(master_path_list[k].Count);
         foreach (var p in master_path_list[k]) slidePoints.Add(new Vector3(p.X, p.Y, z));
         t.PathTo(ref slideTweens[TurnNumber], slidePoints, SnakeSlideSeconds).SetEase(Ease.Linear).OnComplete(slid ??= completeSnake);
     }

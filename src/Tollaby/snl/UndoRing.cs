@@ -9,10 +9,12 @@ namespace Tollaby.snl;
 public sealed class UndoRing(Component owner, Func<Image?> ring, Action onEnd)
 {
     const string EndCall = "OnWindowEnd";
+    // The last window's fill, made again for the next window once it has ended.
+    ValueTween<float>? fill;
 
     public void Run(float seconds)
     {
-        if (ring() is { } r) r.FillTo(1f, seconds).SetEase(Ease.Linear).OnComplete(onEnd);
+        if (ring() is { } r) r.FillTo(ref fill, 1f, seconds).SetEase(Ease.Linear).OnComplete(onEnd);
         else owner.Invoke(EndCall, onEnd, seconds);
     }
 

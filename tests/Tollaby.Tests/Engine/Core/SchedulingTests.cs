@@ -312,6 +312,55 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void ARestartedRoutineRunsInItsOldObjectAfterTheRoutinesStartedBeforeItAndTheOldRunNeverResumes()
+    {
+        var h = Make<Host>("h");
+        var log = new List<string>();
+        IEnumerator Steps(string name, int n) { for (int i = 0; i < n; i++) { log.Add(name + i); yield return null; } }
+
+        var first = h.StartRoutine(Steps("a", 5));
+        h.StartRoutine(Steps("b", 3));
+        host.Step();
+        // Stopped mid-run and started again before the list is compacted: it now runs after "b", as a new one would.
+        var again = h.RestartRoutine(first, Steps("c", 2));
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        host.Step(3);
+        Assert.Equal(new[] { "a0", "b0", "a1", "b1", "c0", "b2", "c1" }, log);
+        Assert.False(again.IsRunning);
+
+        // Ended and compacted away: started again in the same object, and awaited like a new one.
+        log.Clear();
+        var third = h.RestartRoutine(again, Steps("d", 2));
+        Assert.Same(first, third);
+        IEnumerator Watcher() { yield return third; log.Add("watched"); }
+        h.StartRoutine(Watcher());
+        host.Step(2);
+        Assert.Equal(new[] { "d0", "d1", "watched" }, log);
+        Assert.Equal(0, host.Runtime.ErrorCount);
+    }
+
+    [Fact]
+    public void ARoutineRestartedFromItsOwnStepOrOnAnotherOwnerGetsANewObject()
+    {
+        var h = Make<Host>("h");
+        var other = Make<Host>("other");
+        var log = new List<string>();
+        Routine? r = null;
+        IEnumerator Again() { log.Add("again"); yield return null; log.Add("again done"); }
+        IEnumerator Self() { log.Add("self"); yield return null; r = h.RestartRoutine(r, Again()); log.Add("self goes on"); yield return null; log.Add("self resumed"); }
+        var self = r = h.StartRoutine(Self());
+        host.Step(3);
+        Assert.NotSame(self, r);
+        Assert.Equal(new[] { "self", "again", "self goes on", "again done" }, log);
+        Assert.False(self.IsRunning);
+
+        var mine = other.RestartRoutine(r, Again());
+        Assert.NotSame(r, mine);
+        Assert.Equal(0, host.Runtime.ErrorCount);
+    }
+
+    [Fact]
     public void AFailingRoutineIsLoggedAndStopped()
     {
         var h = Make<Host>("h");

@@ -337,6 +337,38 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void AFillMadeAgainRunsAsANewFillWouldAndOnlyOnceTheLastHasEnded()
+    {
+        var fresh = GameObject.CreateUI("fresh").AddComponent<Image>();
+        var again = GameObject.CreateUI("again").AddComponent<Image>();
+        ValueTween<float>? last = null;
+        var made = new HashSet<Tween>();
+        int ends = 0;
+        // A window that runs out, one cut short by a kill, and one more.
+        foreach (var (seconds, frames, kill) in new[] { (0.5f, 4, false), (1f, 2, true), (0.4f, 3, false) })
+        {
+            fresh.FillAmount = again.FillAmount = 0f;
+            fresh.FillTo(1f, seconds).SetEase(Ease.Linear);
+            var t = again.FillTo(ref last, 1f, seconds).SetEase(Ease.Linear).OnComplete(() => ends++);
+            made.Add(t);
+            Assert.NotSame(t, again.FillTo(ref last, 1f, seconds)); // still running: a second one is new
+            Tweens.Kill(again);
+            last = (ValueTween<float>)t;
+            t = again.FillTo(ref last, 1f, seconds).SetEase(Ease.Linear).OnComplete(() => ends++);
+            Assert.True(made.Contains(t));
+            for (int f = 0; f < frames; f++)
+            {
+                host.Step(1, 0.15f);
+                Assert.Equal(fresh.FillAmount, again.FillAmount, 4);
+            }
+            if (kill) { Tweens.Kill(again); Tweens.Kill(fresh); }
+        }
+        Assert.Single(made);
+        Assert.Equal(2, ends);
+        Assert.Equal(1f, again.FillAmount);
+    }
+
+    [Fact]
     public void AJumpIsOnlyMadeAgainOnceEndedAndAKillThatCompletesItSparesTheRunItsCompletionStarts()
     {
         var t = new GameObject("token").Transform;
