@@ -6,7 +6,13 @@ namespace Tollaby.Tests.Net;
 /// <summary>Runs the main-thread queue as the frame loop would, until a condition holds.</summary>
 internal static class Pump
 {
-    public static void Until(Func<bool> condition, double seconds = 20)
+    /// <summary>
+    /// Pumps until <paramref name="condition"/> holds. What it waits for mostly comes from the stand-in server
+    /// or a worker thread, so the ceiling is made generous as the peers' waits are; it ends as soon as the condition holds.
+    /// </summary>
+    public static void Until(Func<bool> condition, double seconds = 20) => UntilWithin(condition, Tollaby.Tests.Support.PeerProcess.Generous(seconds));
+
+    static void UntilWithin(Func<bool> condition, double seconds)
     {
         MainThread.BindToCurrentThread();
         var errors = new List<Exception>();
@@ -22,7 +28,7 @@ internal static class Pump
     }
 
     /// <summary>Pumps for a while; for checking that something does not arrive.</summary>
-    public static void For(double seconds) => Assert.Throws<TimeoutException>(() => Until(() => false, seconds));
+    public static void For(double seconds) => Assert.Throws<TimeoutException>(() => UntilWithin(() => false, seconds));
 }
 
 /// <summary>Captures the log (stderr) for the scope.</summary>
