@@ -91,6 +91,11 @@ public static class StartBench
         long lastAllocated = 0, buildAllocated = 0;
         // What the main thread allocated over the menu's frames after its first second, and in how many of them.
         long menuAllocated = 0, menuAllocating = 0, menuCounted = 0;
+        // When the loading scene's first frame ended, and the CPU spent up to the menu's first frame: the
+        // main thread's, the process's, and each thread's by name (threads ended by then are in the process's only).
+        double loadingAt = -1, mainCpu = double.NaN, processCpu = double.NaN;
+        string threadCpu = "", menuRasters = "";
+        (long Methods, double Ms) menuJit = (0, 0);
         host.Run(h =>
         {
             // Before the window is up where the host opens it while the boot runs; older trees boot once it is.
@@ -123,6 +128,7 @@ public static class StartBench
                 if (!roadStarted && frame > 0.05) longFrames.Add((SinceStart(), frame, jitCount, jitMs));
                 if (h.Scenes.ActiveName != MainMenuScene.Name && firstMenu < 0)
                 {
+                    if (loadingAt < 0 && h.Scenes.ActiveName == "Loading") loadingAt = SinceStart();
                     longestLoading = Math.Max(longestLoading, frame);
                     return;
                 }
@@ -140,6 +146,9 @@ public static class StartBench
                     if (typeof(DesktopHost).GetProperty("LastShownAt")?.GetValue(h) is double shown && !double.IsNaN(shown))
                         firstMenuShown = firstMenu - (h.Runtime.Clock.Now - shown);
                     firstMenuFrame = frame;
+                    (mainCpu, processCpu, threadCpu) = (CpuMs(3), CpuMs(2), ThreadsCpu());
+                    menuJit = (System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds);
+                    menuRasters = Rasters();
                     return;
                 }
                 if (!roadStarted)
@@ -181,17 +190,18 @@ public static class StartBench
         // Those not reached keep their marks (-1, 0, NaN).
         double Shift(double at) => at > 0 ? at + lead : at;
         (atMain, opened, bootBegun, bootDone) = (Shift(atMain), Shift(opened), Shift(bootBegun), Shift(bootDone));
-        (firstFrame, firstMenu, firstMenuShown) = (Shift(firstFrame), Shift(firstMenu), Shift(firstMenuShown));
+        (firstFrame, firstMenu, firstMenuShown, loadingAt) = (Shift(firstFrame), Shift(firstMenu), Shift(firstMenuShown), Shift(loadingAt));
         // The two paths the first frame waits for (where the host tells): the boot, and the window's opening.
         double At(string mark) => typeof(DesktopHost).GetProperty(mark)?.GetValue(host) is long t and > 0
             ? Shift((t - clockTicks) / (double)Stopwatch.Frequency) : double.NaN;
         var (bootEnded, windowOpened) = (At("BootEndedAt"), At("WindowOpenedAt"));
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(FormattableString.Invariant(
-            $"main_s={atMain:F3} storage_s={opened:F3} boot_begun_s={bootBegun:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3}{(double.IsNaN(bootEnded) ? "" : FormattableString.Invariant($" boot_end_s={bootEnded:F3} window_open_s={windowOpened:F3}"))} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} build_frame_ms={buildFrame * 1000:F0} build_alloc_mb={buildAllocated / 1048576.0:F1} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_alloc_b_frame={(menuCounted > 0 ? menuAllocated / (double)menuCounted : double.NaN):F1} menu_allocating_frames={menuAllocating} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
+            $"main_s={atMain:F3} storage_s={opened:F3} boot_begun_s={bootBegun:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3} loading_s={loadingAt:F3}{(double.IsNaN(bootEnded) ? "" : FormattableString.Invariant($" boot_end_s={bootEnded:F3} window_open_s={windowOpened:F3}"))} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} build_frame_ms={buildFrame * 1000:F0} main_cpu_ms={mainCpu:F0} process_cpu_ms={processCpu:F0} menu_jitted={menuJit.Methods} menu_jit_ms={menuJit.Ms:F0} menu_rasters={menuRasters} end_rasters={Rasters()} build_alloc_mb={buildAllocated / 1048576.0:F1} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_alloc_b_frame={(menuCounted > 0 ? menuAllocated / (double)menuCounted : double.NaN):F1} menu_allocating_frames={menuAllocating} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
             + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv)))
                + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : "")
             + " " + menuHeld
+            + " thread_cpu_ms=" + threadCpu
             + " long_frames=" + (longFrames.Count > 0
                 ? string.Join(",", longFrames.Select(f => FormattableString.Invariant($"{f.At + lead:F2}:{f.Frame * 1000:F0}:jit{f.Jitted}/{f.JitMs:F0}ms")))
                 : "none")
@@ -265,6 +275,45 @@ public static class StartBench
         var gc = GC.GetGCMemoryInfo();
         static string Mb(long b) => (b / 1048576.0).ToString("F1", CultureInfo.InvariantCulture);
         return $"gc_heap_mb={Mb(gc.HeapSizeBytes)} gc_committed_mb={Mb(gc.TotalCommittedBytes)} rasters_mb={Mb(UIResources.SpriteRasters.Bytes)} labels_mb={Mb(UIResources.Labels.Bytes)} jitted={System.Runtime.JitInfo.GetCompiledMethodCount()} jit_ms={System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0}";
+    }
+
+    // The raster files' hits and misses so far, "hits/misses" (where the tree keeps such files).
+    static string Rasters() =>
+        typeof(UIResources).GetProperty("RasterFiles")?.GetValue(null) is { } files
+            ? $"{files.GetType().GetProperty("Hits")?.GetValue(files)}/{files.GetType().GetProperty("Misses")?.GetValue(files)}" : "none";
+
+    // CPU milliseconds by clock_gettime: 2 the process's, 3 the calling thread's; NaN where not there.
+    static double CpuMs(int clock)
+    {
+        try { return ClockGetTime(clock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN; }
+        catch (DllNotFoundException) { return double.NaN; }
+        catch (EntryPointNotFoundException) { return double.NaN; }
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    // The live threads' CPU summed by name, largest first, as "name:ms" (names' spaces as '_').
+    static string ThreadsCpu()
+    {
+        if (!Directory.Exists("/proc/self/task")) return "none";
+        var byName = new Dictionary<string, double>();
+        foreach (var dir in Directory.EnumerateDirectories("/proc/self/task"))
+        {
+            try
+            {
+                string name = Path.GetFileName(dir) == Environment.ProcessId.ToString(CultureInfo.InvariantCulture)
+                    ? "main" : File.ReadAllText(Path.Combine(dir, "comm")).Trim().Replace(' ', '_');
+                string stat = File.ReadAllText(Path.Combine(dir, "schedstat"));
+                byName[name] = byName.GetValueOrDefault(name) + long.Parse(stat.AsSpan(0, stat.IndexOf(' ')), CultureInfo.InvariantCulture) / 1e6;
+            }
+            catch (IOException) { }
+        }
+        return string.Join(",", byName.Where(p => p.Value >= 1).OrderByDescending(p => p.Value)
+            .Select(p => FormattableString.Invariant($"{p.Key}:{p.Value:F0}")));
     }
 
     static (long Rss, long Peak) Rss()
