@@ -1,10 +1,12 @@
 #!/usr/bin/env bash
 # Start-up time, frame lengths and resident memory of two builds, side by side in one sitting:
-# BEFORE is a git revision (by default where this branch left main), built as ./run.sh then built it;
-# AFTER is this work tree compiled ahead of time as ./run.sh builds it now, and AFTER-JIT the same
-# tree built plainly (the difference the ahead-of-time compilation makes).
+# BEFORE is a git revision (by default where this branch left main), built as its ./run.sh built it
+# (ahead of time and with its first-start seed, where it did that); AFTER is this work tree compiled
+# ahead of time with its seed as ./run.sh builds it now, and AFTER-JIT the same tree built plainly
+# (the difference the ahead-of-time compilation and the seed make).
 # Each round starts each build twice on a fresh data folder (a first start, then a second start that
-# finds the first one's files), alternating the builds; the table shows medians over the rounds.
+# finds the first one's files), alternating the builds; the table shows medians over the rounds, then
+# the first menu's min/median/max of each start and of each round's first start less its second.
 #   usage: bench/startup.sh [ROUNDS] [BEFORE_REVISION]
 #   TOLLABY_BENCH_MATCHES=comp,local,online,comp,local  also plays those matches after the second start
 #   (slow; an online table starts this checkout's stand-in server, tests/server, for that start alone).
@@ -23,13 +25,22 @@ cat > "$work/before/bench/Tollaby.Bench/Program.cs" <<'CS'
 return args.Length > 0 && args[0] == "start" ? Tollaby.Bench.StartBench.Run(args[1..]) : 2;
 CS
 case "$(uname -m)" in aarch64|arm64) rid=linux-arm64 ;; *) rid=linux-x64 ;; esac
-dotnet build "$work/before/bench/Tollaby.Bench" -c Release -nologo -v quiet -o "$work/bin-before" >/dev/null
+if grep -q PublishReadyToRun=true "$work/before/run.sh" 2>/dev/null; then
+  dotnet publish "$work/before/bench/Tollaby.Bench" -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
+    -nologo -v quiet -o "$work/bin-before" >/dev/null
+else
+  dotnet build "$work/before/bench/Tollaby.Bench" -c Release -nologo -v quiet -o "$work/bin-before" >/dev/null
+fi
 dotnet build bench/Tollaby.Bench -c Release -nologo -v quiet -o "$work/bin-after-jit" >/dev/null
 dotnet publish bench/Tollaby.Bench -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
   -nologo -v quiet -o "$work/bin-after" >/dev/null
-# As ./run.sh does for the program: the ahead-of-time build's first-start seed, from one start of it.
+# As ./run.sh does for the program: the ahead-of-time build's first-start seed, each side by its own tool.
 TOLLABY_NO_SERVER=1 xvfb-run -a -s "-screen 0 1280x1024x24" \
   bash tools/start-seed.sh "$work/bin-after" dotnet "$work/bin-after/Tollaby.Bench.dll" start
+if [ -f "$work/before/tools/start-seed.sh" ] && grep -q start-seed "$work/before/run.sh"; then
+  TOLLABY_NO_SERVER=1 xvfb-run -a -s "-screen 0 1280x1024x24" \
+    bash "$work/before/tools/start-seed.sh" "$work/bin-before" dotnet "$work/bin-before/Tollaby.Bench.dll" start
+fi
 
 run() { # side data-dir [extra args]
   local side=$1 dir=$2; shift 2
@@ -70,4 +81,12 @@ print(f"{'start':7} {'figure':26} {'before':>9} {'after-jit':>9} {'after':>9}   
 for (start, k), sides in rows.items():
     med = lambda s: f"{statistics.median(sides[s]):9.3f}" if sides.get(s) else f"{'-':>9}"
     print(f"{start:7} {k:26} {med('before')} {med('after-jit')} {med('after')}")
+# A first start against the returning one: every round's, not only the medians'.
+print()
+print("first menu (s), min/median/max over the rounds")
+for side in ('before', 'after-jit', 'after'):
+    first, second = rows[('first', 'first_menu_s')][side], rows[('second', 'first_menu_s')][side]
+    if not first or len(first) != len(second): continue
+    spread = lambda v: f"{min(v):.3f}/{statistics.median(v):.3f}/{max(v):.3f}"
+    print(f"  {side:9} first {spread(first)}  returning {spread(second)}  first less returning, by round {spread([a - b for a, b in zip(first, second)])}")
 PY
