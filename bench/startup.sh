@@ -76,7 +76,8 @@ for line in open(sys.argv[1]):
         elif k == 'after_matches_mb':
             for i, x in enumerate(v.split(',')): rows[(start, f'after match {i+1} (MB)')][side].append(float(x))
         else:
-            rows[(start, k)][side].append(float(v))
+            try: rows[(start, k)][side].append(float(v))
+            except ValueError: pass  # not a number (hits/misses, threads by name): in the raw lines only
 print(f"{'start':7} {'figure':26} {'before':>9} {'after-jit':>9} {'after':>9}   (medians of the runs)")
 for (start, k), sides in rows.items():
     med = lambda s: f"{statistics.median(sides[s]):9.3f}" if sides.get(s) else f"{'-':>9}"
