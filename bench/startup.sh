@@ -8,6 +8,8 @@
 # finds the first one's files), alternating the builds; the table shows medians over the rounds, then
 # the first menu's min/median/max of each start and of each round's first start less its second.
 #   usage: bench/startup.sh [ROUNDS] [BEFORE_REVISION]
+#   TOLLABY_BENCH_ANSWER=1  the first start answers the first-run cards (language, age, a guest login) with
+#   their own buttons once its figures are taken, so the second start is a player's return to the menu
 #   TOLLABY_BENCH_MATCHES=comp,local,online,comp,local  also plays those matches after the second start
 #   (slow; an online table starts this checkout's stand-in server, tests/server, for that start alone).
 # Needs Xvfb (xvfb-run); ./run.sh's stand-in server is not started.
@@ -51,7 +53,11 @@ run() { # side data-dir [extra args]
 for r in $(seq "$rounds"); do
   for side in before after-jit after; do
     dir="$work/data-$side-$r"
-    echo "$side first $(run "$side" "$dir")" >> "$work/results"
+    if [ -n "${TOLLABY_BENCH_ANSWER:-}" ]; then
+      echo "$side first $(run "$side" "$dir" --answer)" >> "$work/results"
+    else
+      echo "$side first $(run "$side" "$dir")" >> "$work/results"
+    fi
     if [ -n "${TOLLABY_BENCH_MATCHES:-}" ]; then
       echo "$side second $(run "$side" "$dir" --matches "$TOLLABY_BENCH_MATCHES")" >> "$work/results"
     else

@@ -28,6 +28,7 @@ public static class StartBench
         string dataDir = Path.Combine(Path.GetTempPath(), "tollaby-start-" + Environment.ProcessId);
         double menuSeconds = 3;
         string[] matches = [];
+        bool answer = false;
         string repo = Environment.CurrentDirectory;
         for (int i = 0; i < args.Length; i++)
         {
@@ -39,6 +40,9 @@ public static class StartBench
                 case "--matches": matches = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries); break;
                 // The checkout whose stand-in server an online table plays against (default: the current folder).
                 case "--repo": repo = Path.GetFullPath(args[++i]); break;
+                // Before any match: the first-run cards answered with their own buttons (the language kept,
+                // the age confirmed, a guest login begun), so that the next start on the folder is a player's return.
+                case "--answer": answer = true; break;
                 default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
             }
         }
@@ -107,7 +111,7 @@ public static class StartBench
             bootDone = SinceStart();
             // The bench quits by itself; the app's exit button does not close it.
             Owners.Set<IAppLifetime>(new AppLifetime(storage.Settings, () => { }));
-            var road = Road(h, matches, online, () => afterMatch.Add(Rss().Rss));
+            var road = Road(h, answer, matches, online, () => afterMatch.Add(Rss().Rss));
             bool roadStarted = false;
             int quitIn = 0;
             h.Runtime.AddFrameEndHook(() =>
@@ -226,8 +230,13 @@ public static class StartBench
     }
 
     /// <summary>Plays each match of the road to its end and back to the menu, measuring after each.</summary>
-    static IEnumerator<object?> Road(DesktopHost h, string[] matches, OnlineLeg? online, Action measure)
+    static IEnumerator<object?> Road(DesktopHost h, bool answer, string[] matches, OnlineLeg? online, Action measure)
     {
+        if (answer)
+        {
+            var cards = Answer();
+            while (cards.MoveNext()) yield return null;
+        }
         foreach (var kind in matches)
         {
             var play = kind switch
@@ -242,6 +251,24 @@ public static class StartBench
             GC.Collect();
             GC.WaitForPendingFinalizers();
             measure();
+        }
+    }
+
+    /// <summary>The first-run cards, each answered by its own button once it is up: language, age, then a guest login.</summary>
+    static IEnumerator<object?> Answer()
+    {
+        string[] buttons = ["ContinueButton", "BtnOk", "BtnGuest"];
+        foreach (var name in buttons)
+        {
+            Tollaby.Engine.Button? button = null;
+            for (int i = 0; i < 120 && button is null; i++)
+            {
+                button = GameObject.FindAllOfType<Tollaby.Engine.Button>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
+                if (button is null) yield return null;
+            }
+            if (button is null) continue;
+            button.OnClick.Invoke();
+            for (int i = 0; i < 60; i++) yield return null;
         }
     }
 
