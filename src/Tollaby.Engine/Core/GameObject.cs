@@ -161,7 +161,7 @@ public sealed class GameObject
     {
         if (!includeInactive && !activeInHierarchy) return null;
         if (GetComponent<T>() is { } mine) return mine;
-        foreach (var child in Transform.children)
+        foreach (var child in Transform.Children)
             if (child.GameObject.GetComponentInChildren<T>(includeInactive) is { } found) return found;
         return null;
     }
@@ -177,7 +177,7 @@ public sealed class GameObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(list);
-        foreach (var child in Transform.children) child.GameObject.CollectInChildren(list, includeInactive);
+        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -220,17 +220,15 @@ public sealed class GameObject
         {
             // Parent first, then children, as the tree reads.
             for (int i = 0; i < componentCount; i++) components[i].Activate();
-            for (int i = 0; i < Transform.children.Count; i++)
-            {
-                var child = Transform.children[i].GameObject;
-                child.RefreshActive(false);
-            }
+            var t = Transform;
+            for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshActive(false);
         }
         else
         {
-            for (int i = 0; i < Transform.children.Count; i++)
+            var t = Transform;
+            for (int i = 0; i < t.ChildCount; i++)
             {
-                var child = Transform.children[i].GameObject;
+                var child = t.GetChild(i).GameObject;
                 if (child.activeInHierarchy) child.RefreshActive(true);
             }
             for (int i = 0; i < componentCount; i++) components[i].Deactivate();
@@ -259,7 +257,7 @@ public sealed class GameObject
     internal void SetSceneRecursive(Scene s)
     {
         scene = s;
-        foreach (var c in Transform.children) c.GameObject.SetSceneRecursive(s);
+        foreach (var c in Transform.Children) c.GameObject.SetSceneRecursive(s);
     }
 
     /// <summary>
@@ -328,14 +326,14 @@ public sealed class GameObject
             RefreshActive(was);
         }
         // Children first, so a parent's destroy hook sees its children already gone.
-        for (int i = Transform.children.Count - 1; i >= 0; i--) Transform.children[i].GameObject.DestroyNow();
+        for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).GameObject.DestroyNow();
         for (int i = componentCount - 1; i >= 0; i--) components[i].DestroyNow(detach: false);
         Array.Clear(components, 0, componentCount);
         componentCount = 0;
         componentVersion++;
         if (canvasGroups > 0) { CanvasGroup.Counted(-canvasGroups); canvasGroups = 0; }
         IsDestroyed = true;
-        if (Transform.Parent is { } p) { RemoveLast(p.children, Transform); p.MarkLayoutContent(); }
+        if (Transform.Parent is { } p) { p.RemoveChild(Transform); p.MarkLayoutContent(); }
         else if (scene is not null) RemoveLast(scene.roots, this);
         Transform.SetParentRaw(null);
     }
