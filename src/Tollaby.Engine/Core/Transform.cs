@@ -92,8 +92,11 @@ public class Transform
         return true;
     }
 
-    public Transform GetChild(int index) =>
-        (uint)index < (uint)childCount ? children[index].Item : throw new ArgumentOutOfRangeException(nameof(index));
+    public Transform GetChild(int index) => (uint)index < (uint)childCount ? children[index].Item : NoChildAt(index);
+
+    // Apart, so that the lookup itself stays small enough to be inlined into the walks.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static Transform NoChildAt(int index) => throw new ArgumentOutOfRangeException(nameof(index), index, "No child at this index.");
 
     public virtual Vector3 LocalPosition
     {
