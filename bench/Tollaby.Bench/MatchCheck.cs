@@ -22,16 +22,19 @@ public static class MatchCheck
     }
 
     /// <summary>
-    /// <c>opens [N] [warm-up]</c>: opens the 4-seat computer match N times (its first two frames), and reports
-    /// the median and mean time and the bytes allocated an opening, after the warm-up openings.
+    /// <c>opens [N] [warm-up] [--sources]</c>: opens the 4-seat computer match N times (its first two frames), and reports
+    /// the median and mean time and the bytes allocated an opening, after the warm-up openings; with --sources what
+    /// the counted openings allocated, by type.
     /// </summary>
     public static int Opens(string[] args)
     {
+        using var sources = BenchWindow.Sources(ref args);
         int n = Arg(args, 0, 500), warm = Arg(args, 1, 50);
         return OfflineApp.WithBootedApp(host =>
         {
             for (int i = 0; i < warm; i++) OfflineApp.OpenComputerMatch(host, i);
             var times = new double[n];
+            sources?.Start();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             double cpu = ThreadCpu.Milliseconds();
             for (int i = 0; i < n; i++)
@@ -42,9 +45,11 @@ public static class MatchCheck
             }
             cpu = ThreadCpu.Milliseconds() - cpu;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            sources?.Stop();
             Array.Sort(times);
             Console.WriteLine(FormattableString.Invariant(
                 $"{n} openings: median {times[n / 2]:F3} ms, mean {times.Average():F3} ms, {cpu / n:F3} ms of the thread's CPU, {bytes / n / 1024} KB allocated an opening"));
+            sources?.Print(Console.Out, 50);
             return 0;
         });
     }

@@ -4,8 +4,10 @@ namespace Tollaby.Engine;
 public sealed class GameObject
 {
     // The components in order, held here rather than in a list object: every object of a scene has them,
-    // and a scene is built again at each opening.
-    Component[] components = [];
+    // and a scene is built again at each opening. Most objects have one or two. Places are structs, so
+    // storing one costs no check of the array's element type.
+    internal struct ComponentPlace { internal Component Item; }
+    ComponentPlace[] components = [];
     int componentCount;
     // Canvas groups on this object: every button asks its ancestors for one each frame, and most have none.
     internal int canvasGroups;
@@ -66,7 +68,7 @@ public sealed class GameObject
         public int Count => owner.componentCount;
 
         public Component this[int index] =>
-            (uint)index < (uint)owner.componentCount ? owner.components[index] : throw new ArgumentOutOfRangeException(nameof(index));
+            (uint)index < (uint)owner.componentCount ? owner.components[index].Item : throw new ArgumentOutOfRangeException(nameof(index));
 
         public Enumerator GetEnumerator() => new(owner);
         IEnumerator<Component> IEnumerable<Component>.GetEnumerator() => GetEnumerator();
@@ -88,7 +90,7 @@ public sealed class GameObject
             public bool MoveNext()
             {
                 if (version != owner.componentVersion) throw new InvalidOperationException("The components changed while they were walked.");
-                if (index < owner.componentCount) { current = owner.components[index++]; return true; }
+                if (index < owner.componentCount) { current = owner.components[index++].Item; return true; }
                 current = null;
                 return false;
             }
@@ -128,8 +130,8 @@ public sealed class GameObject
         EngineRuntime.CheckThread();
         if (IsDestroyed) throw new InvalidOperationException($"{this} is destroyed.");
         c.GameObject = this;
-        if (componentCount == components.Length) Array.Resize(ref components, componentCount == 0 ? 4 : componentCount * 2);
-        components[componentCount++] = c;
+        if (componentCount == components.Length) Array.Resize(ref components, componentCount == 0 ? 2 : componentCount * 2);
+        components[componentCount++].Item = c;
         componentVersion++;
         if (c is CanvasGroup) { canvasGroups++; CanvasGroup.Counted(1); }
         if (activeInHierarchy) c.Activate();
@@ -139,7 +141,7 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         var all = components;
-        for (int i = 0; i < componentCount; i++) if (all[i] is T t && !all[i].IsDestroyed) return t;
+        for (int i = 0; i < componentCount; i++) if (all[i].Item is T t && !all[i].Item.IsDestroyed) return t;
         return null;
     }
 
@@ -154,14 +156,14 @@ public sealed class GameObject
     public void GetComponents<T>(List<T> into) where T : class
     {
         var all = components;
-        for (int i = 0; i < componentCount; i++) if (all[i] is T t && !all[i].IsDestroyed) into.Add(t);
+        for (int i = 0; i < componentCount; i++) if (all[i].Item is T t && !all[i].Item.IsDestroyed) into.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return null;
         if (GetComponent<T>() is { } mine) return mine;
-        foreach (var child in Transform.children)
+        foreach (var child in Transform.Children)
             if (child.GameObject.GetComponentInChildren<T>(includeInactive) is { } found) return found;
         return null;
     }
@@ -177,7 +179,7 @@ public sealed class GameObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(list);
-        foreach (var child in Transform.children) child.GameObject.CollectInChildren(list, includeInactive);
+        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -189,11 +191,12 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component c)
     {
-        int at = Array.IndexOf(components, c, 0, componentCount);
+        int at = componentCount - 1;
+        while (at >= 0 && !ReferenceEquals(components[at].Item, c)) at--;
         if (at < 0) return;
         componentCount--;
         Array.Copy(components, at + 1, components, at, componentCount - at);
-        components[componentCount] = null!;
+        components[componentCount].Item = null!;
         componentVersion++;
         if (c is CanvasGroup) { canvasGroups--; CanvasGroup.Counted(-1); }
     }
@@ -219,21 +222,19 @@ public sealed class GameObject
         if (now)
         {
             // Parent first, then children, as the tree reads.
-            for (int i = 0; i < componentCount; i++) components[i].Activate();
-            for (int i = 0; i < Transform.children.Count; i++)
-            {
-                var child = Transform.children[i].GameObject;
-                child.RefreshActive(false);
-            }
+            for (int i = 0; i < componentCount; i++) components[i].Item.Activate();
+            var t = Transform;
+            for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshActive(false);
         }
         else
         {
-            for (int i = 0; i < Transform.children.Count; i++)
+            var t = Transform;
+            for (int i = 0; i < t.ChildCount; i++)
             {
-                var child = Transform.children[i].GameObject;
+                var child = t.GetChild(i).GameObject;
                 if (child.activeInHierarchy) child.RefreshActive(true);
             }
-            for (int i = 0; i < componentCount; i++) components[i].Deactivate();
+            for (int i = 0; i < componentCount; i++) components[i].Item.Deactivate();
         }
     }
 
@@ -259,7 +260,7 @@ public sealed class GameObject
     internal void SetSceneRecursive(Scene s)
     {
         scene = s;
-        foreach (var c in Transform.children) c.GameObject.SetSceneRecursive(s);
+        foreach (var c in Transform.Children) c.GameObject.SetSceneRecursive(s);
     }
 
     /// <summary>
@@ -328,14 +329,14 @@ public sealed class GameObject
             RefreshActive(was);
         }
         // Children first, so a parent's destroy hook sees its children already gone.
-        for (int i = Transform.children.Count - 1; i >= 0; i--) Transform.children[i].GameObject.DestroyNow();
-        for (int i = componentCount - 1; i >= 0; i--) components[i].DestroyNow(detach: false);
+        for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).GameObject.DestroyNow();
+        for (int i = componentCount - 1; i >= 0; i--) components[i].Item.DestroyNow(detach: false);
         Array.Clear(components, 0, componentCount);
         componentCount = 0;
         componentVersion++;
         if (canvasGroups > 0) { CanvasGroup.Counted(-canvasGroups); canvasGroups = 0; }
         IsDestroyed = true;
-        if (Transform.Parent is { } p) { RemoveLast(p.children, Transform); p.MarkLayoutContent(); }
+        if (Transform.Parent is { } p) { p.RemoveChild(Transform); p.MarkLayoutContent(); }
         else if (scene is not null) RemoveLast(scene.roots, this);
         Transform.SetParentRaw(null);
     }

@@ -171,10 +171,9 @@ sealed class Slots
 public sealed class ServiceRegistry
 {
     readonly Run run;
-    // Owners by their type's slot, read many times a frame; the dictionary names them for the lists.
-    // Changes take the gate and keep the two the same; reads take neither.
+    // Owners by their type's slot, read many times a frame; a slot's type names it for the list of owners.
+    // Changes take the gate; reads take none. Scenes register and drop owners at every opening.
     object?[] bySlot = Slots.New(0, null);
-    readonly Dictionary<Type, object> owners = new();
     readonly ConcurrentDictionary<Type, byte> unowned = new();
     readonly object gate = new();
 
@@ -184,12 +183,9 @@ public sealed class ServiceRegistry
     public T Register<T>(T owner) where T : class
     {
         ArgumentNullException.ThrowIfNull(owner);
-        lock (gate)
-        {
-            owners[typeof(T)] = owner;
-            Slots.Holding(ref bySlot, OwnerSlot<T>.Index, null)[OwnerSlot<T>.Index] = owner;
-        }
-        unowned.TryRemove(typeof(T), out _);
+        lock (gate) Slots.Holding(ref bySlot, OwnerSlot<T>.Index, null)[OwnerSlot<T>.Index] = owner;
+        // A lookup reads without a lock; a removal would take one each time.
+        if (unowned.ContainsKey(typeof(T))) unowned.TryRemove(typeof(T), out _);
         return owner;
     }
 
@@ -197,7 +193,7 @@ public sealed class ServiceRegistry
     public void Unregister<T>(T owner) where T : class
     {
         lock (gate)
-            if (owners.TryGetValue(typeof(T), out var o) && ReferenceEquals(o, owner)) Drop<T>();
+            if (ReferenceEquals(Find<T>(), owner)) Drop<T>();
     }
 
     /// <summary>Registers, or with null drops, the owner of <typeparamref name="T"/>.</summary>
@@ -210,7 +206,6 @@ public sealed class ServiceRegistry
     // Under the gate.
     void Drop<T>() where T : class
     {
-        owners.Remove(typeof(T));
         var all = bySlot;
         if (OwnerSlot<T>.Index < all.Length) all[OwnerSlot<T>.Index] = null;
     }
@@ -244,15 +239,23 @@ public sealed class ServiceRegistry
 
     /// <summary>Services asked for that no owner was registered for (release builds; debug builds throw).</summary>
     public IReadOnlyCollection<Type> Unowned => unowned.Keys.ToArray();
-    public IReadOnlyCollection<Type> Registered { get { lock (gate) return owners.Keys.ToArray(); } }
+    public IReadOnlyCollection<Type> Registered
+    {
+        get
+        {
+            lock (gate)
+            {
+                var all = bySlot;
+                var types = new List<Type>();
+                for (int i = 0; i < all.Length; i++) if (all[i] is not null) types.Add(OwnerTypes.Of(i));
+                return types;
+            }
+        }
+    }
 
     internal void Clear()
     {
-        lock (gate)
-        {
-            owners.Clear();
-            Volatile.Write(ref bySlot, Slots.New(bySlot.Length, null));
-        }
+        lock (gate) Volatile.Write(ref bySlot, Slots.New(bySlot.Length, null));
         unowned.Clear();
     }
 }
@@ -260,7 +263,30 @@ public sealed class ServiceRegistry
 /// <summary>A slot number for each service type, the same in every run.</summary>
 static class OwnerSlot<T> where T : class
 {
-    internal static readonly int Index = Slots.ForOwners.Next();
+    internal static readonly int Index = OwnerTypes.Add(typeof(T));
+}
+
+/// <summary>The service type of each owner slot.</summary>
+static class OwnerTypes
+{
+    static readonly object gate = new();
+    static Type?[] types = new Type?[64];
+
+    internal static int Add(Type type)
+    {
+        lock (gate)
+        {
+            int slot = Slots.ForOwners.Next();
+            if (slot >= types.Length) Array.Resize(ref types, Math.Max(slot + 1, types.Length * 2));
+            types[slot] = type;
+            return slot;
+        }
+    }
+
+    internal static Type Of(int slot)
+    {
+        lock (gate) return types[slot]!;
+    }
 }
 
 /// <summary>Shortcuts to the current run's owners, for the static accessors the game reads.</summary>

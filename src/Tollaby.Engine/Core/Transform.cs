@@ -8,9 +8,15 @@ namespace Tollaby.Engine;
 /// </summary>
 public class Transform
 {
-    // Most objects are leaves: they share one empty list until a child is added (only AddChild adds).
-    static readonly List<Transform> NoChildren = new(0);
-    internal List<Transform> children = NoChildren;
+    // The children in order, in an array of this object's own: most objects are leaves and share one empty
+    // array until a child is added, and a parent has no list object besides. Places are structs, so storing
+    // one costs no check of the array's element type (a transform may be a rectangle).
+    internal struct ChildPlace { internal Transform Item; }
+    static readonly ChildPlace[] NoChildren = [];
+    ChildPlace[] children = NoChildren;
+    int childCount;
+    // Changes with every add, move and removal, so that a walk over the children sees one.
+    int childVersion;
     Transform? parent;
     Vector3 localPosition;
     float localRotation;
@@ -45,19 +51,52 @@ public class Transform
         if (!LayoutSubtreeDirty) return;
         LayoutSubtreeDirty = false;
         LayoutSizeDirty = false;
-        for (int i = 0; i < children.Count; i++) children[i].ClearLayoutMarks();
+        for (int i = 0; i < childCount; i++) children[i].Item.ClearLayoutMarks();
     }
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform? Parent => parent;
-    public int ChildCount => children.Count;
+    public int ChildCount => childCount;
 
     internal void AddChild(Transform child)
     {
-        if (ReferenceEquals(children, NoChildren)) children = new List<Transform>();
-        children.Add(child);
+        if (childCount == children.Length) Array.Resize(ref children, childCount == 0 ? 4 : childCount * 2);
+        children[childCount++].Item = child;
+        childVersion++;
     }
-    public Transform GetChild(int index) => children[index];
+
+    internal void InsertChild(int index, Transform child)
+    {
+        if (childCount == children.Length) Array.Resize(ref children, childCount == 0 ? 4 : childCount * 2);
+        if (index < childCount) Array.Copy(children, index, children, index + 1, childCount - index);
+        children[index].Item = child;
+        childCount++;
+        childVersion++;
+    }
+
+    internal int IndexOfChild(Transform child)
+    {
+        for (int i = 0; i < childCount; i++) if (ReferenceEquals(children[i].Item, child)) return i;
+        return -1;
+    }
+
+    internal bool RemoveChild(Transform child)
+    {
+        // Trees are torn down from their last child: that one goes without a search.
+        int at = childCount > 0 && ReferenceEquals(children[childCount - 1].Item, child) ? childCount - 1 : IndexOfChild(child);
+        if (at < 0) return false;
+        childCount--;
+        if (at < childCount) Array.Copy(children, at + 1, children, at, childCount - at);
+        children[childCount].Item = null!;
+        childVersion++;
+        return true;
+    }
+
+    public Transform GetChild(int index) => (uint)index < (uint)childCount ? children[index].Item : NoChildAt(index);
+
+    // Apart, so that the lookup itself stays small enough to be inlined into the walks.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static Transform NoChildAt(int index) => throw new ArgumentOutOfRangeException(nameof(index), index, "No child at this index.");
 
     public virtual Vector3 LocalPosition
     {
@@ -195,15 +234,15 @@ public class Transform
 
     public int SiblingIndex
     {
-        get => parent is null ? GameObject.RootIndex : parent.children.IndexOf(this);
+        get => parent is null ? GameObject.RootIndex : parent.IndexOfChild(this);
         set
         {
             EngineRuntime.CheckThread();
             if (parent is null) { GameObject.SetRootIndex(value); return; }
-            int at = Math.Clamp(value, 0, parent.children.Count - 1);
-            if (parent.children[at] == this) return;
-            parent.children.Remove(this);
-            parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
+            int at = Math.Clamp(value, 0, parent.childCount - 1);
+            if (parent.children[at].Item == this) return;
+            parent.RemoveChild(this);
+            parent.InsertChild(Math.Clamp(value, 0, parent.childCount), this);
             parent.MarkLayoutContent();
         }
     }
@@ -224,7 +263,7 @@ public class Transform
         float worldRot = keepWorldPosition ? Rotation : 0f;
         bool wasActive = GameObject.ActiveInHierarchy;
 
-        if (parent is not null) { parent.children.Remove(this); parent.MarkLayoutContent(); }
+        if (parent is not null) { parent.RemoveChild(this); parent.MarkLayoutContent(); }
         else GameObject.DetachFromRoots();
 
         parent = newParent;
@@ -285,8 +324,9 @@ public class Transform
 
     Transform? Child(ReadOnlySpan<char> name)
     {
-        foreach (var c in children)
-            if (name.SequenceEqual(c.GameObject.Name)) return c;
+        var all = children;
+        for (int i = 0; i < childCount; i++)
+            if (name.SequenceEqual(all[i].Item.GameObject.Name)) return all[i].Item;
         return null;
     }
 
@@ -299,7 +339,46 @@ public class Transform
     /// <summary>The path from the root, e.g. "Canvas/Image_header/BtnOptions".</summary>
     public string Path => parent is null ? GameObject.Name : parent.Path + "/" + GameObject.Name;
 
-    public IEnumerable<Transform> Children => children;
+    public ChildList Children => new(this);
+
+    /// <summary>A live view of an object's children, in order.</summary>
+    public readonly struct ChildList : IReadOnlyList<Transform>
+    {
+        readonly Transform owner;
+        internal ChildList(Transform owner) { this.owner = owner; }
+
+        public int Count => owner.childCount;
+        public Transform this[int index] => owner.GetChild(index);
+
+        public Enumerator GetEnumerator() => new(owner);
+        IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        /// <summary>Walks the children; a change to them while walking ends the walk with an error.</summary>
+        public struct Enumerator : IEnumerator<Transform>
+        {
+            readonly Transform owner;
+            readonly int version;
+            int index;
+            Transform? current;
+
+            internal Enumerator(Transform owner) { this.owner = owner; version = owner.childVersion; index = 0; current = null; }
+
+            public readonly Transform Current => current!;
+            readonly object System.Collections.IEnumerator.Current => current!;
+
+            public bool MoveNext()
+            {
+                if (version != owner.childVersion) throw new InvalidOperationException("The children changed while they were walked.");
+                if (index < owner.childCount) { current = owner.children[index++].Item; return true; }
+                current = null;
+                return false;
+            }
+
+            public void Reset() { index = 0; current = null; }
+            public readonly void Dispose() { }
+        }
+    }
 
     internal void SetParentRaw(Transform? p) => parent = p;
 }

@@ -284,6 +284,34 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void ChildrenKeepTheirOrderThroughGrowthMovesAndRemovalsAndAWalkSeesAChange()
+    {
+        var parent = new GameObject("P");
+        var kids = Enumerable.Range(0, 9).Select(i => new GameObject("c" + i, false, parent.Transform)).ToArray();
+        Assert.Equal(["c0", "c1", "c2", "c3", "c4", "c5", "c6", "c7", "c8"], Names());
+
+        kids[8].Transform.SiblingIndex = 2;
+        kids[0].Transform.SetAsLastSibling();
+        Assert.Equal(["c1", "c8", "c2", "c3", "c4", "c5", "c6", "c7", "c0"], Names());
+        Assert.Equal(1, kids[8].Transform.SiblingIndex);
+
+        GameObject.DestroyImmediate(kids[4]);
+        GameObject.DestroyImmediate(kids[0]);
+        kids[2].Transform.SetParent(null);
+        Assert.Equal(["c1", "c8", "c3", "c5", "c6", "c7"], Names());
+        Assert.Same(kids[7], parent.Find("c7"));
+        Assert.Null(parent.Find("c4"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.Transform.GetChild(6));
+
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var c in parent.Transform.Children) new GameObject("late", false, parent.Transform);
+        });
+
+        string[] Names() => [.. parent.Transform.Children.Select(c => c.GameObject.Name)];
+    }
+
+    [Fact]
     public void LeavesThatGainChildrenKeepThemToThemselves()
     {
         var a = new GameObject("A");

@@ -22,8 +22,10 @@ public sealed class RunTests
         // A component destroyed after its replacement started must not take the new owner with it.
         run.Services.Unregister<IWallet>(first);
         Assert.Same(second, Owners.Find<IWallet>());
+        Assert.Equal([typeof(IWallet)], run.Services.Registered);
         run.Services.Unregister<IWallet>(second);
         Assert.False(run.Services.Has<IWallet>());
+        Assert.Empty(run.Services.Registered);
 
         Owners.Set<IWallet>(first);
         Assert.Same(first, run.Services.Find<IWallet>());
