@@ -289,24 +289,26 @@ internal sealed class RoutineRunner
             }
             // Every wait resumes no earlier than the next frame, except end-of-frame in the same frame.
             r.resumeFrame = rt.frameCount + 1;
+            // The sealed waits first: each is told by one compare, where a nested routine costs a search of
+            // the object's interfaces.
             switch (e.Current)
             {
                 case null:
-                    return;
-                case IEnumerator nested:
-                    r.Push(nested);
-                    r.resumeFrame = 0;
-                    continue;
-                case Routine other:
-                    r.waitFor = other;
-                    r.resumeFrame = 0;
-                    if (!other.IsRunning) continue;
                     return;
                 case SecondsWait s:
                     if (CaughtUp(r, s, out double wake)) continue;
                     if (s.Realtime) r.wakeUnscaled = wake;
                     else r.wakeScaled = wake;
                     return;
+                case Routine other:
+                    r.waitFor = other;
+                    r.resumeFrame = 0;
+                    if (!other.IsRunning) continue;
+                    return;
+                case IEnumerator nested:
+                    r.Push(nested);
+                    r.resumeFrame = 0;
+                    continue;
                 case ConditionWait c:
                     r.condition = c;
                     r.resumeFrame = 0;
