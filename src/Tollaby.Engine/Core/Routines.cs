@@ -188,20 +188,22 @@ internal sealed class RoutineRunner
         running.Clear();
     }
 
+    // Asked of every routine at every pass (a long frame makes many): the waits' checks stay in the pass,
+    // and only a condition, which may throw, is asked apart.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool Ready(Routine r)
     {
         if (r.resumeFrame > rt.frameCount) return false;
         if (r.waitFor is { IsRunning: true }) return false;
         if (rt.scaledTime + Epsilon < r.wakeScaled) return false;
         if (rt.unscaledTime + Epsilon < r.wakeUnscaled) return false;
-        if (r.condition is { } c)
-        {
-            bool ready;
-            try { ready = c.Ready(); }
-            catch (Exception e) { Fail(r, e); return false; }
-            if (!ready) return false;
-        }
-        return true;
+        return r.condition is not { } c || Holds(r, c);
+    }
+
+    bool Holds(Routine r, ConditionWait c)
+    {
+        try { return c.Ready(); }
+        catch (Exception e) { Fail(r, e); return false; }
     }
 
     /// <summary>The routine phase: resumes every routine whose wait is over.</summary>
