@@ -164,10 +164,10 @@ public sealed class EngineRuntime
             RunStarts();
             Delayed.Update();
             Routines.Update();
-            RunList(updaters, static c => c.RunUpdate(), "update");
+            RunList(updaters, late: false);
             Tweens.Update(deltaTime, unscaledDeltaTime);
             if (CatchUp) CatchUpWithinFrame();
-            RunList(lateUpdaters, static c => c.RunLateUpdate(), "late update");
+            RunList(lateUpdaters, late: true);
             Routines.EndOfFrame();
             ProcessDestroys();
             // A scene loaded at the end of a frame starts before it is first drawn, so its
@@ -220,15 +220,20 @@ public sealed class EngineRuntime
         startBuffer.Clear();
     }
 
-    void RunList(List<Component?> list, Action<Component> hook, string what)
+    // Each hook called directly, not through a delegate: the lists are walked every frame.
+    void RunList(List<Component?> list, bool late)
     {
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
             if (c is null || !c.started || !c.IsActiveAndEnabled) continue;
-            try { hook(c); }
-            catch (Exception e) { ReportHookError(c, what, e); }
+            try
+            {
+                if (late) c.RunLateUpdate();
+                else c.RunUpdate();
+            }
+            catch (Exception e) { ReportHookError(c, late ? "late update" : "update", e); }
         }
     }
 

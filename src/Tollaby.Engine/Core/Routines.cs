@@ -188,20 +188,22 @@ internal sealed class RoutineRunner
         running.Clear();
     }
 
+    // Asked of every routine at every pass (a long frame makes many): the waits' checks stay in the pass,
+    // and only a condition, which may throw, is asked apart.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool Ready(Routine r)
     {
         if (r.resumeFrame > rt.frameCount) return false;
         if (r.waitFor is { IsRunning: true }) return false;
         if (rt.scaledTime + Epsilon < r.wakeScaled) return false;
         if (rt.unscaledTime + Epsilon < r.wakeUnscaled) return false;
-        if (r.condition is { } c)
-        {
-            bool ready;
-            try { ready = c.Ready(); }
-            catch (Exception e) { Fail(r, e); return false; }
-            if (!ready) return false;
-        }
-        return true;
+        return r.condition is not { } c || Holds(r, c);
+    }
+
+    bool Holds(Routine r, ConditionWait c)
+    {
+        try { return c.Ready(); }
+        catch (Exception e) { Fail(r, e); return false; }
     }
 
     /// <summary>The routine phase: resumes every routine whose wait is over.</summary>
@@ -289,24 +291,26 @@ internal sealed class RoutineRunner
             }
             // Every wait resumes no earlier than the next frame, except end-of-frame in the same frame.
             r.resumeFrame = rt.frameCount + 1;
+            // The sealed waits first: each is told by one compare, where a nested routine costs a search of
+            // the object's interfaces.
             switch (e.Current)
             {
                 case null:
-                    return;
-                case IEnumerator nested:
-                    r.Push(nested);
-                    r.resumeFrame = 0;
-                    continue;
-                case Routine other:
-                    r.waitFor = other;
-                    r.resumeFrame = 0;
-                    if (!other.IsRunning) continue;
                     return;
                 case SecondsWait s:
                     if (CaughtUp(r, s, out double wake)) continue;
                     if (s.Realtime) r.wakeUnscaled = wake;
                     else r.wakeScaled = wake;
                     return;
+                case Routine other:
+                    r.waitFor = other;
+                    r.resumeFrame = 0;
+                    if (!other.IsRunning) continue;
+                    return;
+                case IEnumerator nested:
+                    r.Push(nested);
+                    r.resumeFrame = 0;
+                    continue;
                 case ConditionWait c:
                     r.condition = c;
                     r.resumeFrame = 0;

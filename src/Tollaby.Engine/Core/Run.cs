@@ -217,7 +217,8 @@ public sealed class ServiceRegistry
     {
         var all = Volatile.Read(ref bySlot);
         int i = OwnerSlot<T>.Index;
-        return i < all.Length ? (T?)all[i] : null;
+        // Only Register<T> writes a slot, always with a T: the read needs no type check.
+        return i < all.Length ? System.Runtime.CompilerServices.Unsafe.As<T>(all[i]) : null;
     }
 
     public bool Has<T>() where T : class => Find<T>() is not null;

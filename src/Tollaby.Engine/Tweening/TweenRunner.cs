@@ -67,6 +67,14 @@ public sealed class TweenRunner
             int i = owner.LastIndexOf(t);
             if (i >= 0) owner.slots[i].Tween = null;
             owner.dead++;
+            // The last of its target's tweens (a token's hop made again by its own end) is the last again
+            // once listed as the newest: its place in the target's chain stays as it is.
+            if (owner == this && t.nextOfTarget is null)
+            {
+                Stamp(t);
+                Append(t);
+                return;
+            }
             Leave(t);
         }
         Stamp(t);
@@ -81,11 +89,16 @@ public sealed class TweenRunner
 
     void Join(Tween t)
     {
+        Append(t);
+        Link(t);
+    }
+
+    void Append(Tween t)
+    {
         if (count == slots.Length) Array.Resize(ref slots, count * 2);
         slots[count++].Tween = t;
         t.runner = this;
         t.joined = ++joined;
-        Link(t);
     }
 
     static void Leave(Tween t)

@@ -214,8 +214,10 @@ public partial class GameControllerSNL
         float z = t.Position.Z;
         slidePoints.Clear();
         // Grown once to the path's length, not step by step through the adds.
-        slidePoints.EnsureCapacity(master_path_list[k].Count);
-        foreach (var p in master_path_list[k]) slidePoints.Add(new Vector3(p.X, p.Y, z));
+        var path = master_path_list[k];
+        slidePoints.EnsureCapacity(path.Count);
+        // By index: a foreach over the read-only list would make an enumerator each slide.
+        for (int i = 0; i < path.Count; i++) slidePoints.Add(new Vector3(path[i].X, path[i].Y, z));
         t.PathTo(ref slideTweens[TurnNumber], slidePoints, SnakeSlideSeconds).SetEase(Ease.Linear).OnComplete(slid ??= completeSnake);
     }
 

@@ -391,6 +391,35 @@ public class TweenTests : EngineTest
         Assert.False(Tweens.IsTweening(t));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHopMadeAgainFromItsOwnEndIsItsTargetsNewestUntilAnotherStarts(bool catchUp)
+    {
+        host.Runtime.CatchUp = catchUp;
+        var t = new GameObject("token").Transform;
+        var killed = new List<string>();
+        JumpTween? last = null;
+        int hops = 0;
+        // A long squash started first; each hop makes the hop again as it ends, as a token's walk does.
+        t.ScaleYTo(0.5f, 10f).OnKill(() => killed.Add("squash"));
+        void Hop()
+        {
+            if (++hops < 4) t.JumpTo(ref last, new Vector3(hops + 1, 0, 0), 0.5f, 1, 0.25f).OnComplete(Hop).OnKill(() => killed.Add("hop"));
+        }
+        t.JumpTo(ref last, new Vector3(1, 0, 0), 0.5f, 1, 0.25f).OnComplete(Hop).OnKill(() => killed.Add("hop"));
+        // Younger than the first hop, older than the hop it is made again as.
+        Tweens.Delay(10f, () => { }).SetTarget(t).OnKill(() => killed.Add("mid"));
+        host.Step(catchUp ? 1 : 2, catchUp ? 0.6f : 0.26f);
+        Assert.Equal(2, hops);
+        Assert.True(last!.IsActive);
+        // A tween started now is younger than the running hop.
+        t.ScaleXTo(2f, 10f).OnKill(() => killed.Add("late"));
+        Assert.Equal(4, Tweens.Kill(t));
+        Assert.Equal(["squash", "mid", "hop", "late"], killed);
+        Assert.False(Tweens.IsTweening(t));
+    }
+
     [Fact]
     public void KillsByTargetGoInTheOrderTweensStartedWhateverTheTargetAndWhenItWasSet()
     {
