@@ -264,10 +264,11 @@ public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
                     // The seat's list, and the list whose length the roll takes, are fixed for the whole roll.
                     bool online = IsOnline;
                     int list = dice.CurrentList(online);
-                    n = dice.AnimOf(dice.FrameCountList(list, online)).Length;
+                    var theme = Tollaby.themes.InGameThemeDiceHandler.instance;
+                    n = dice.AnimOf(theme, dice.FrameCountList(list, online)).Length;
                     dice.animFrameTimer = n > 1 ? dice.animEndTime / (n - 1) : dice.animEndTime;
                     dice.SetPicture(anim: true);
-                    shown = dice.AnimOf(list);
+                    shown = dice.AnimOf(theme, list);
                     step = dice.FrameWait(dice.animFrameTimer);
                     return ShowFrame();
                 case Framing:
@@ -335,12 +336,10 @@ public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
     public Sprite?[]? FacesOf(int list) =>
         Tollaby.themes.InGameThemeDiceHandler.instance is { } h && list < h.playerDiceValues.Length ? h.playerDiceValues[list] : playerDiceValues[list];
 
-    Sprite?[] AnimOf(int list) =>
-        (Tollaby.themes.InGameThemeDiceHandler.instance is { } h && list < h.playerDiceAnim.Length ? h.playerDiceAnim[list] : playerDiceAnim[list]) ?? [];
+    Sprite?[] AnimOf(Tollaby.themes.InGameThemeDiceHandler? h, int list) =>
+        (h is not null && list < h.playerDiceAnim.Length ? h.playerDiceAnim[list] : playerDiceAnim[list]) ?? [];
 
     /// <summary>Online: list 0 on the local player's turn, else 1. On the device: the seat's list.</summary>
-    int CurrentList() => CurrentList(IsOnline);
-
     int CurrentList(bool online)
     {
         int turn = Game?.TurnNumber ?? 1;
@@ -352,10 +351,12 @@ public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
     {
         var game = Game;
         if (game is null || game.b_isGameWin) return;
-        bool online = IsOnline;
+        // The match's kind from one look at the game manager (showing the face does not change it).
+        var gm = GameManager._obj;
+        bool online = gm is { b_Multiplayer: true };
         if (online && game.TurnNumber != GameControllerSNL.LocalTurnId()) DICE_VALUE = game.RTM_DICE_VALUE;
-        SetDiceColor();
-        if (GameManager._obj is { b_isComVsMe: true } && game.isDummyDiceRolledCompMode && game.TurnNumber == 1)
+        ShowFace(online);
+        if (gm is { b_isComVsMe: true } && game.isDummyDiceRolledCompMode && game.TurnNumber == 1)
         {
             game.ShowTokenTapArea(1);
             Owners.Get<ICompUndo>().OnProvisionalRollShown(game);
@@ -377,11 +378,13 @@ public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
         SetDiceColor();
     }
 
-    public void SetDiceColor()
+    public void SetDiceColor() => ShowFace(IsOnline);
+
+    void ShowFace(bool online)
     {
         SetPicture(anim: false);
         if (DICE_VALUE <= 0) DICE_VALUE = 1;
-        var faces = FacesOf(CurrentList());
+        var faces = FacesOf(CurrentList(online));
         if (diceValueImage is not null && faces is not null && DICE_VALUE <= faces.Length) diceValueImage.Sprite = faces[DICE_VALUE - 1];
     }
 
