@@ -153,13 +153,17 @@ public partial class GameControllerSNL
                 break;
             }
         }
-        if (b_isLadderOrSnake || IsOnline) return;
+        if (b_isLadderOrSnake) return;
+        // The match's kind from one look at the game manager (the end of a move does not change it).
+        var gm = GM;
+        if (gm is { b_Multiplayer: true }) return;
 
         // Plain end of a move. A hand-over held for the undo video passes on without counting again.
         var undo = Owners.Get<ICompUndo>();
-        bool passingOn = IsCompMode && undo.TakeReRoll();
+        bool comp = gm is { b_isComVsMe: true };
+        bool passingOn = comp && undo.TakeReRoll();
         if (is_tokenMoved && !passingOn) SetCellDataOnMove(seat, +1);
-        if (IsCompMode && undo.HoldTurnForVideo(this)) return;
+        if (comp && undo.HoldTurnForVideo(this)) return;
         AdvanceTurn();
         afterTurnChanged(plainMove: true);
     }
