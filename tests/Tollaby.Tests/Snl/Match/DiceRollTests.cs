@@ -87,4 +87,36 @@ public sealed class DiceRollTests : MatchFixture
         Assert.Equal(16, Game.playerIndexes[1]);
         Assert.Equal(2, Game.TurnNumber);
     }
+
+    /// <summary>Rolls the dice again once, from inside the end of the roll it sees end (its frames hide then).</summary>
+    sealed class RollAgainAtTheEnd : Component
+    {
+        public int Left = 1;
+        protected override void OnDisable()
+        {
+            if (Left-- > 0) DiceControllerSNL._obj!.DummyDiceRolling(5);
+        }
+    }
+
+    [Fact]
+    public void ARollBegunFromTheEndOfTheLastShowsAllItsFramesAndItsFace()
+    {
+        GameManager._obj!.Match.StartMode(MatchMode.Computer);
+        Open(GameControllerSNL.CompAndMeScene, 2);
+        NoForcedOnes();
+        Put(1, 10);
+        var frames = Dice.playerDiceAnim[0]!;
+        var again = Dice.diceImage!.GameObject.AddComponent<RollAgainAtTheEnd>();
+        Rolls.Enqueue(2);
+        TapDice();
+        Assert.True(Host.RunUntil(() => again.Left == 0, 60), "the first roll did not end");
+        // The second began inside the first's end: its own first frame shows.
+        Assert.True(Look().Animating);
+        Assert.Same(frames[0], Dice.diceImage.Sprite);
+        var second = WatchRoll();
+        Assert.InRange(second.Count, RollFrames - 1, RollFrames + 3);
+        Assert.Equal(frames.Take(frames.Length - 1), second.Where(s => s.Animating).Select(s => s.Frame).Distinct());
+        Assert.Equal(5, Dice.DICE_VALUE);
+        Assert.Same(Dice.FacesOf(Math.Clamp(Game.TurnNumber - 1, 0, 5))![4], second[^1].Face);
+    }
 }
