@@ -157,7 +157,9 @@ internal sealed class RoutineRunner
             return Start(owner, e);
         // Where it still stands in the list (stopped since the last compaction), a finished routine takes its
         // place: the list's walk keeps its positions, and the routine goes to the end as a new one would.
-        int at = running.LastIndexOf(previous);
+        // By reference from the end (the list's own search asks each entry's Equals: most of a roll's restart).
+        int at = running.Count - 1;
+        while (at >= 0 && !ReferenceEquals(running[at], previous)) at--;
         if (at >= 0) { running[at] = Routine.Finished; ended = true; }
         previous.Reset();
         return Run(previous, e);

@@ -78,13 +78,22 @@ public sealed class Run
         if (latest == this) latest = null;
     }
 
+    // Inlined into each static's getter: the read is an array index in the caller, the first read of a slot a call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal T GetLocal<T>(RunLocal<T> key)
     {
         var known = Volatile.Read(ref locals);
         int slot = key.Slot;
-        if (slot < known.Length && known[slot] is var v && !ReferenceEquals(v, Unset))
+        if ((uint)slot < (uint)known.Length && known[slot] is var v && !ReferenceEquals(v, Unset))
             // A slot only ever holds its key's values, so a reference needs no checked cast (read many times a frame).
             return typeof(T).IsValueType ? (T)v! : System.Runtime.CompilerServices.Unsafe.As<object?, T>(ref v);
+        return FirstLocal(key);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    T FirstLocal<T>(RunLocal<T> key)
+    {
+        int slot = key.Slot;
         // Made outside the gate (an initial value may read other run values); the first one stored wins.
         var fresh = key.Initial();
         lock (localsGate)
@@ -125,6 +134,7 @@ public sealed class RunLocal<T>
 
     public T Value
     {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         get => Run.Current.GetLocal(this);
         set => Run.Current.SetLocal(this, value);
     }

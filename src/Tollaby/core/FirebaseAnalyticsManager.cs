@@ -242,9 +242,13 @@ public partial class FirebaseAnalyticsManager : Component
         // The disk is left to the writer's worker so no frame waits on it; the event itself has been sent,
         // the file is only a local trace.
         if (DataFolder() is { } folder)
-            BackgroundLineWriter.Shared.Append(folder, LogFileName, LogHeader, entry, MaxLogChars,
-                e => post(() => Log.Warn($"Event log not written ({e.GetType().Name}).")));
+            BackgroundLineWriter.Shared.Append(folder, LogFileName, LogHeader, entry, MaxLogChars, notWritten ??= NotWritten);
     }
+
+    // One delegate for every line's failure, made at the first line.
+    Action<Exception>? notWritten;
+
+    void NotWritten(Exception e) => post(() => Log.Warn($"Event log not written ({e.GetType().Name})."));
 
     // ---- Push ----
 

@@ -50,7 +50,7 @@ public partial class ThirdParties
     {
         Log.Info($"ShowInterstitial exit={isExitAd} popup={isPopupShown} param={evtParam}");
         if (AdsRemoved) return;
-        string p = string.IsNullOrEmpty(evtParam) ? InterstitialPlacement().ToString() : evtParam;
+        string p = string.IsNullOrEmpty(evtParam) ? PlacementNames[(int)InterstitialPlacement()] : evtParam;
         analyticEventNameForInterstitial = p;
         FirebaseAnalyticsManager.Instance?.LogEvent("interstitial_count", "Interstitial_Ads", p);
         Owners.Find<IAdFacade>()?.ShowInterstitial(InterstitialCallbackHandler, p, isExitAd, isPopupShown, isShowPreAd);
@@ -64,6 +64,9 @@ public partial class ThirdParties
         yield return Wait.Seconds(seconds);
         Owners.Find<ISimpleLoader>()?.HideSimpleLoading("DelayHideLoadingScreen");
     }
+
+    // The placements' names in value order, found once: the enum's own lookup at each ad cost more than the rest of the call.
+    static readonly string[] PlacementNames = Enum.GetNames<InterstitialEventName>();
 
     InterstitialEventName InterstitialPlacement()
     {

@@ -89,20 +89,36 @@ public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
     /// <summary>The built-in dice: list k is "DefaultDice/d_Values_{k+1}" and "DefaultDice/d_Anim_{k+1}".</summary>
     void LoadDefaultDice()
     {
-        var store = ResourceStore.Shared;
+        var builtIn = BuiltIn(ResourceStore.Shared);
         for (int list = 0; list < ListCount; list++)
         {
-            // The faces are shared by every match's dice (never written into).
-            playerDiceValues[list] = store.Derived(FaceKeys[list], s =>
-            {
-                var faces = new Sprite?[6];
-                for (int v = 1; v <= 6; v++) faces[v - 1] = s.LoadSprite($"Sprites/DefaultDice/d_Values_{list + 1}/dice_{v}");
-                return faces;
-            });
-            // Every picture of the folder, in frame order (probing one past the last logged it as missing).
-            playerDiceAnim[list] = Tollaby.themes.InGameThemeDiceHandler.SortedFolder(store, $"Sprites/DefaultDice/d_Anim_{list + 1}");
+            playerDiceValues[list] = builtIn.Faces[list];
+            playerDiceAnim[list] = builtIn.Anims[list];
         }
     }
+
+    // Every match's dice opens with the same lists: found once for the store, not list by list at each opening.
+    sealed record BuiltInDice(Sprite?[][] Faces, Sprite?[][] Anims);
+
+    static BuiltInDice BuiltIn(ResourceStore store) => store.Derived("dice built-in lists", static s =>
+    {
+        var faces = new Sprite?[ListCount][];
+        var anims = new Sprite?[ListCount][];
+        for (int list = 0; list < ListCount; list++)
+        {
+            int set = list + 1;
+            // The faces are shared by every match's dice (never written into).
+            faces[list] = s.Derived(FaceKeys[list], s =>
+            {
+                var one = new Sprite?[6];
+                for (int v = 1; v <= 6; v++) one[v - 1] = s.LoadSprite($"Sprites/DefaultDice/d_Values_{set}/dice_{v}");
+                return one;
+            });
+            // Every picture of the folder, in frame order (probing one past the last logged it as missing).
+            anims[list] = Tollaby.themes.InGameThemeDiceHandler.SortedFolder(s, $"Sprites/DefaultDice/d_Anim_{set}");
+        }
+        return new BuiltInDice(faces, anims);
+    });
 
     // ---- Roll ----
 
@@ -200,30 +216,99 @@ public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
 
     public void StartDiceRollRoutine()
     {
-        // A roll a turn: the routine's object serves every roll of the match.
-        rollRoutine = RestartRoutine(rollRoutine, RollDiceForOMP());
+        // A roll a turn: the routine's object and the roll's steps serve every roll of the match. A roll
+        // started from inside the last one's end (its step is still on the stack) takes steps of its own.
+        if (roll is not { Stepping: false }) roll = new RollSteps(this);
+        rollRoutine = RestartRoutine(rollRoutine, roll.Begin());
     }
 
-    IEnumerator RollDiceForOMP()
+    RollSteps? roll;
+
+    /// <summary>
+    /// The roll's animation as routine steps: the seat's frames one wait apart, then the face. Made once and
+    /// begun again at every roll, where an iterator method would make its state object each roll.
+    /// </summary>
+    sealed class RollSteps(DiceControllerSNL dice) : IEnumerator
     {
-        frame = 0;
-        // The seat's list, and the list whose length the roll takes, are fixed for the whole roll.
-        bool online = IsOnline;
-        int list = CurrentList(online);
-        var frames = AnimOf(FrameCountList(list, online));
-        int n = frames.Length;
-        animFrameTimer = n > 1 ? animEndTime / (n - 1) : animEndTime;
-        SetPicture(anim: true);
-        var shown = AnimOf(list);
-        var step = FrameWait(animFrameTimer);
-        while (frame < n - 1)
+        const int Before = 0, Framing = 1, Holding = 2, Over = 3;
+        int state = Over;
+        int n;
+        Sprite?[] shown = [];
+        SecondsWait? step;
+
+        /// <summary>Inside its own step (its end hands the roll on, which may roll again).</summary>
+        public bool Stepping { get; private set; }
+
+        public object? Current { get; private set; }
+
+        public RollSteps Begin()
         {
-            if (diceImage is not null && shown.Length > 0) diceImage.Sprite = shown[Math.Min(frame, shown.Length - 1)];
-            yield return step;
-            frame++;
+            state = Before;
+            Current = null;
+            return this;
         }
-        if (n <= 1) yield return FrameWait(animEndTime);
-        OnDiceAnimComplete();
+
+        public bool MoveNext()
+        {
+            Stepping = true;
+            try { return Next(); }
+            finally { Stepping = false; }
+        }
+
+        bool Next()
+        {
+            switch (state)
+            {
+                case Before:
+                    dice.frame = 0;
+                    // The seat's list, and the list whose length the roll takes, are fixed for the whole roll.
+                    bool online = IsOnline;
+                    int list = dice.CurrentList(online);
+                    var theme = Tollaby.themes.InGameThemeDiceHandler.instance;
+                    n = dice.AnimOf(theme, dice.FrameCountList(list, online)).Length;
+                    dice.animFrameTimer = n > 1 ? dice.animEndTime / (n - 1) : dice.animEndTime;
+                    dice.SetPicture(anim: true);
+                    shown = dice.AnimOf(theme, list);
+                    step = dice.FrameWait(dice.animFrameTimer);
+                    return ShowFrame();
+                case Framing:
+                    dice.frame++;
+                    return ShowFrame();
+                case Holding:
+                    return End();
+                default:
+                    return false;
+            }
+        }
+
+        bool ShowFrame()
+        {
+            if (dice.frame < n - 1)
+            {
+                if (dice.diceImage is not null && shown.Length > 0) dice.diceImage.Sprite = shown[Math.Min(dice.frame, shown.Length - 1)];
+                state = Framing;
+                Current = step;
+                return true;
+            }
+            if (n <= 1)
+            {
+                state = Holding;
+                Current = dice.FrameWait(dice.animEndTime);
+                return true;
+            }
+            return End();
+        }
+
+        bool End()
+        {
+            state = Over;
+            Current = null;
+            shown = [];
+            dice.OnDiceAnimComplete();
+            return false;
+        }
+
+        public void Reset() => Begin();
     }
 
     // The wait of one animation frame: the same object for every frame of every roll while its length stays.
@@ -251,12 +336,10 @@ public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
     public Sprite?[]? FacesOf(int list) =>
         Tollaby.themes.InGameThemeDiceHandler.instance is { } h && list < h.playerDiceValues.Length ? h.playerDiceValues[list] : playerDiceValues[list];
 
-    Sprite?[] AnimOf(int list) =>
-        (Tollaby.themes.InGameThemeDiceHandler.instance is { } h && list < h.playerDiceAnim.Length ? h.playerDiceAnim[list] : playerDiceAnim[list]) ?? [];
+    Sprite?[] AnimOf(Tollaby.themes.InGameThemeDiceHandler? h, int list) =>
+        (h is not null && list < h.playerDiceAnim.Length ? h.playerDiceAnim[list] : playerDiceAnim[list]) ?? [];
 
     /// <summary>Online: list 0 on the local player's turn, else 1. On the device: the seat's list.</summary>
-    int CurrentList() => CurrentList(IsOnline);
-
     int CurrentList(bool online)
     {
         int turn = Game?.TurnNumber ?? 1;
@@ -268,10 +351,12 @@ public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
     {
         var game = Game;
         if (game is null || game.b_isGameWin) return;
-        bool online = IsOnline;
+        // The match's kind from one look at the game manager (showing the face does not change it).
+        var gm = GameManager._obj;
+        bool online = gm is { b_Multiplayer: true };
         if (online && game.TurnNumber != GameControllerSNL.LocalTurnId()) DICE_VALUE = game.RTM_DICE_VALUE;
-        SetDiceColor();
-        if (GameManager._obj is { b_isComVsMe: true } && game.isDummyDiceRolledCompMode && game.TurnNumber == 1)
+        ShowFace(online);
+        if (gm is { b_isComVsMe: true } && game.isDummyDiceRolledCompMode && game.TurnNumber == 1)
         {
             game.ShowTokenTapArea(1);
             Owners.Get<ICompUndo>().OnProvisionalRollShown(game);
@@ -293,11 +378,13 @@ public sealed class DiceControllerSNL : Component, Tollaby.themes.IThemedDice
         SetDiceColor();
     }
 
-    public void SetDiceColor()
+    public void SetDiceColor() => ShowFace(IsOnline);
+
+    void ShowFace(bool online)
     {
         SetPicture(anim: false);
         if (DICE_VALUE <= 0) DICE_VALUE = 1;
-        var faces = FacesOf(CurrentList());
+        var faces = FacesOf(CurrentList(online));
         if (diceValueImage is not null && faces is not null && DICE_VALUE <= faces.Length) diceValueImage.Sprite = faces[DICE_VALUE - 1];
     }
 

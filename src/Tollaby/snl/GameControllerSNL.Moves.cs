@@ -48,6 +48,8 @@ public partial class GameControllerSNL
     {
         if (Owners.Get<ICompUndo>().IsVideoPopupShowing()) return;
         SoundManager._obj?.PlayRulletFinal();
+        // The match's kind, read once for the hand-over (nothing here changes it).
+        bool online = IsOnline;
         int seat = TurnNumber;
         int v = diceController?.DICE_VALUE ?? 1;
         int c = playerIndexes[seat];
@@ -59,7 +61,7 @@ public partial class GameControllerSNL
             GM?.ShowToastTextConversion(PerfectRollToast);
         }
         for (int s = 1; s < players.Length; s++) TurnMarker(s)?.SetActive(false);
-        if (!IsOnline)
+        if (!online)
         {
             for (int s = 1; s <= MaxSeats; s++)
             {
@@ -69,10 +71,10 @@ public partial class GameControllerSNL
         }
         if (fits)
         {
-            if (IsOnline) Owners.Find<IOnlineMatch>()?.ReleaseScalling(this);
+            if (online) Owners.Find<IOnlineMatch>()?.ReleaseScalling(this);
             else SetCellDataOnMove(seat, -1);
         }
-        else if (IsOnline) return;
+        else if (online) return;
         intialPlayerPos = StraightSteps ? playerIndexes[seat] + 1 : -1;
         MovePlayers();
     }
@@ -151,13 +153,17 @@ public partial class GameControllerSNL
                 break;
             }
         }
-        if (b_isLadderOrSnake || IsOnline) return;
+        if (b_isLadderOrSnake) return;
+        // The match's kind from one look at the game manager (the end of a move does not change it).
+        var gm = GM;
+        if (gm is { b_Multiplayer: true }) return;
 
         // Plain end of a move. A hand-over held for the undo video passes on without counting again.
         var undo = Owners.Get<ICompUndo>();
-        bool passingOn = IsCompMode && undo.TakeReRoll();
+        bool comp = gm is { b_isComVsMe: true };
+        bool passingOn = comp && undo.TakeReRoll();
         if (is_tokenMoved && !passingOn) SetCellDataOnMove(seat, +1);
-        if (IsCompMode && undo.HoldTurnForVideo(this)) return;
+        if (comp && undo.HoldTurnForVideo(this)) return;
         AdvanceTurn();
         afterTurnChanged(plainMove: true);
     }

@@ -318,9 +318,11 @@ public partial class GameControllerSNL : IThemedMatch
     /// </summary>
     public void DelayTurnOn234Player()
     {
-        if (IsOnline) return;
+        // The match's kind from one look at the game manager.
+        var gm = GM;
+        if (gm is { b_Multiplayer: true }) return;
         int theme = GameProperties.selectedTheme;
-        bool local = IsLocalMode, comp = IsCompMode;
+        bool local = gm is { b_is234Player: true }, comp = gm is { b_isComVsMe: true };
         for (int s = 1; s <= MaxSeats; s++)
         {
             if (local) TurnMarker(s)?.SetActive(false);

@@ -16,10 +16,12 @@ public partial class GameControllerSNL
     public void OnDiceRoll()
     {
         if (meDisconnected) return;
-        bool online = IsOnline;
+        // The match's kind from one look at the game manager (a tap does not change it).
+        var gm = GM;
+        bool online = gm is { b_Multiplayer: true };
         if (online)
         {
-            if (GM is { b_RTM_Enemy_joined: false }) return;
+            if (gm is { b_RTM_Enemy_joined: false }) return;
         }
         else
         {
@@ -39,7 +41,7 @@ public partial class GameControllerSNL
             Owners.Find<IOnlineMatch>()?.OnDiceTap(this);
             return;
         }
-        if (IsCompMode)
+        if (gm is { b_isComVsMe: true })
         {
             SetDiceTappable(false);
             if (TurnNumber == 1 && Owners.Get<ICompUndo>().IsProvisionalRoll()) isDummyDiceRolledCompMode = true;
