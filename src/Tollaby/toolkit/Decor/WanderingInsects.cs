@@ -19,6 +19,9 @@ public abstract class WanderingInsect : Component
     /// <summary>The source of the random points and rests (a test gives a seeded one).</summary>
     public Random random = Random.Shared;
 
+    // Every rest length a leg can pick, made once: the menu's insects then rest without allocating.
+    static readonly SecondsWait[] Rests = [.. Enumerable.Range(0, 10).Select(s => new SecondsWait(s, false))];
+
     protected abstract Vector3 Position { get; set; }
     protected abstract Vector2 PickPoint();
     /// <summary>The absolute heading (degrees) for a leg of (dx, dy).</summary>
@@ -61,7 +64,7 @@ public abstract class WanderingInsect : Component
             }
             yield return Wait.Seconds(1f);
             anim?.SetBool("fly", false);
-            yield return Wait.Seconds(waitingTimer);
+            yield return Rests[waitingTimer];
             anim?.SetBool("fly", true);
         }
     }
