@@ -114,6 +114,7 @@ public static class MenuFrame
             Console.WriteLine($"CPU a frame    {mp + ms:F3} ms (phases + tree to GPU; goal <= 1)");
             // The wall clock above also counts the cores other processes held and the driver's waits.
             Console.WriteLine($"thread CPU     {Median(threadCpu):F3} ms/frame (the main thread's own CPU over phases + tree to GPU)");
+            Console.WriteLine($"  by stage     phases {stageCpu[0] / frameCount:F3}, tree walk and gathering {stageCpu[1] / frameCount:F3}, flush {stageCpu[2] / frameCount:F3} ms/frame (mean)");
             // A software GL rasterises on worker threads of its own: what the whole frame costs the machine.
             Console.WriteLine($"process CPU    {Median(processCpu):F3} ms/frame (every thread, the swap and a software GL's rasteriser included)");
             foreach (var a in allocatingFrames)
@@ -138,15 +139,19 @@ public static class MenuFrame
         host.Clock.Advance(1 / 60.0);
         host.RunFrame();
         long t1 = Stopwatch.GetTimestamp();
+        double c1 = ThreadCpu.Milliseconds();
         long b1 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         Clear();
         TreeRenderer.Draw(host.Runtime, ctx);
         long tf = Stopwatch.GetTimestamp();
+        double cf = ThreadCpu.Milliseconds();
         long b2 = GC.GetAllocatedBytesForCurrentThread();
         backend.Flush();
         long t2 = Stopwatch.GetTimestamp();
-        cpu?.Add(ThreadCpu.Milliseconds() - c0);
+        double c2 = ThreadCpu.Milliseconds();
+        cpu?.Add(c2 - c0);
+        if (cpu is not null) (stageCpu[0], stageCpu[1], stageCpu[2]) = (stageCpu[0] + (c1 - c0), stageCpu[1] + (cf - c1), stageCpu[2] + (c2 - cf));
         if (phases is not null) (flushTicks, flushed) = (flushTicks + (t2 - tf), flushed + 1);
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
@@ -160,6 +165,9 @@ public static class MenuFrame
     static long flushTicks, flushed;
     // What the last frame allocated in its engine phases, its tree walk, and its flush and swap.
     static readonly long[] stageBytes = new long[3];
+    // The main thread's CPU over the measured frames in the engine's phases, the tree's walk (with the
+    // window begun and cleared) and the flush.
+    static readonly double[] stageCpu = new double[3];
 
     static void Clear() => BenchWindow.Clear();
 
