@@ -14,7 +14,8 @@ namespace Tollaby.Bench;
 /// tree to the GPU, and the swap. Run under a display:
 /// <c>xvfb-run -a dotnet run -c Release --project bench/Tollaby.Bench -- menu-frame [rounds] [frames] [shot.png] [--sources]</c>.
 /// It also prints what the main thread allocates a frame once warm and the draw groups the backend
-/// sends a frame; --sources names, by type, what the allocations were.
+/// sends a frame, and each frame that allocated: when, and how much in the engine's phases, the tree's
+/// walk and the flush with the swap; --sources names, by type, what the allocations were.
 /// </summary>
 public static class MenuFrame
 {
@@ -53,6 +54,7 @@ public static class MenuFrame
             if (shown < 0) throw new InvalidOperationException("the main menu never started");
             var p = new List<double>(frames); var s = new List<double>(frames); var w = new List<double>(frames); var c = new List<double>(frames);
             long allocated = 0, groups = 0, frameCount = 0, allocating = 0;
+            var allocatingFrames = new List<(int Round, int Frame, double At, long Phases, long Tree, long FlushSwap)>(64);
             sources?.Start();
             for (int r = 0; r < rounds; r++)
             {
@@ -63,7 +65,9 @@ public static class MenuFrame
                 {
                     long b = GC.GetAllocatedBytesForCurrentThread();
                     Frame(host, backend, ctx, p, s, w, c);
-                    if (GC.GetAllocatedBytesForCurrentThread() != b) allocating++;
+                    if (GC.GetAllocatedBytesForCurrentThread() == b) continue;
+                    allocating++;
+                    if (allocatingFrames.Count < allocatingFrames.Capacity) allocatingFrames.Add((r, i, host.Clock.Now, stageBytes[0], stageBytes[1], stageBytes[2]));
                 }
                 allocated += GC.GetAllocatedBytesForCurrentThread() - bytes0;
                 groups += backend.GroupsSent - groups0;
@@ -110,8 +114,11 @@ public static class MenuFrame
             Console.WriteLine($"CPU a frame    {mp + ms:F3} ms (phases + tree to GPU; goal <= 1)");
             // The wall clock above also counts the cores other processes held and the driver's waits.
             Console.WriteLine($"thread CPU     {Median(threadCpu):F3} ms/frame (the main thread's own CPU over phases + tree to GPU)");
+            Console.WriteLine($"  by stage     phases {stageCpu[0] / frameCount:F3}, tree walk and gathering {stageCpu[1] / frameCount:F3}, flush {stageCpu[2] / frameCount:F3} ms/frame (mean)");
             // A software GL rasterises on worker threads of its own: what the whole frame costs the machine.
             Console.WriteLine($"process CPU    {Median(processCpu):F3} ms/frame (every thread, the swap and a software GL's rasteriser included)");
+            foreach (var a in allocatingFrames)
+                Console.WriteLine($"  allocated in round {a.Round} frame {a.Frame} (app time {a.At:F2} s): phases {a.Phases} B, tree {a.Tree} B, flush and swap {a.FlushSwap} B");
             sources?.Print(Console.Out);
             backend.Dispose();
             UIResources.Reset();
@@ -126,21 +133,29 @@ public static class MenuFrame
 
     static void Frame(HeadlessHost host, RaylibBackend backend, DrawContext ctx, List<double>? phases, List<double>? submit, List<double>? swap, List<double>? cpu)
     {
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
         double c0 = ThreadCpu.Milliseconds();
         long t0 = Stopwatch.GetTimestamp();
         host.Clock.Advance(1 / 60.0);
         host.RunFrame();
         long t1 = Stopwatch.GetTimestamp();
+        double c1 = ThreadCpu.Milliseconds();
+        long b1 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         Clear();
         TreeRenderer.Draw(host.Runtime, ctx);
         long tf = Stopwatch.GetTimestamp();
+        double cf = ThreadCpu.Milliseconds();
+        long b2 = GC.GetAllocatedBytesForCurrentThread();
         backend.Flush();
         long t2 = Stopwatch.GetTimestamp();
-        cpu?.Add(ThreadCpu.Milliseconds() - c0);
+        double c2 = ThreadCpu.Milliseconds();
+        cpu?.Add(c2 - c0);
+        if (cpu is not null) (stageCpu[0], stageCpu[1], stageCpu[2]) = (stageCpu[0] + (c1 - c0), stageCpu[1] + (cf - c1), stageCpu[2] + (c2 - cf));
         if (phases is not null) (flushTicks, flushed) = (flushTicks + (t2 - tf), flushed + 1);
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
+        (stageBytes[0], stageBytes[1], stageBytes[2]) = (b1 - b0, b2 - b1, GC.GetAllocatedBytesForCurrentThread() - b2);
         phases?.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
         submit?.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
         swap?.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
@@ -148,6 +163,11 @@ public static class MenuFrame
 
     // The last flush of each measured frame: the vertex upload and the draw calls (clipped parts flush earlier, in the tree).
     static long flushTicks, flushed;
+    // What the last frame allocated in its engine phases, its tree walk, and its flush and swap.
+    static readonly long[] stageBytes = new long[3];
+    // The main thread's CPU over the measured frames in the engine's phases, the tree's walk (with the
+    // window begun and cleared) and the flush.
+    static readonly double[] stageCpu = new double[3];
 
     static void Clear() => BenchWindow.Clear();
 

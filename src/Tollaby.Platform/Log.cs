@@ -25,6 +25,9 @@ public static partial class Log
     /// <summary>Extra receivers of the current run's lines (tests, a later log file).</summary>
     public static event Action<Level, string>? Written { add => written.Value += value; remove => written.Value -= value; }
 
+    /// <summary>Whether a line of this level is kept: a caller on a repeating path skips building a message that would be dropped.</summary>
+    public static bool Keeps(Level level) => level >= MinimumLevel;
+
     public static void Info(string message) => Write(Level.Info, message);
     public static void Warn(string message) => Write(Level.Warn, message);
     public static void Error(string message) => Write(Level.Error, message);

@@ -246,14 +246,21 @@ public sealed class GameDataHandler : Component
         reFetchRoutine = StartRoutine(ReFetchJSON());
     }
 
+    // One routine for a run of retries: a retry that cannot fetch yet waits again in place.
     public IEnumerator ReFetchJSON()
     {
-        Log.Info($"GameDataHandler: retry {jsonRefetchTryCounter}");
-        yield return Wait.Seconds(waitTimer);
-        if (isSyncedWithServer || jsonRefetchTryCounter > 10) yield break;
-        jsonRefetchTryCounter++;
-        if (Owners.Get<IAppInfo>().IsInternetAvailable() && Owners.Get<IConfigServer>().IsProfileReceived()) ProcessHTTPRequest();
-        else reFetchRoutine = StartRoutine(ReFetchJSON());
+        while (true)
+        {
+            if (Log.Keeps(Log.Level.Info)) Log.Info($"GameDataHandler: retry {jsonRefetchTryCounter}");
+            yield return Wait.Seconds(waitTimer);
+            if (isSyncedWithServer || jsonRefetchTryCounter > 10) yield break;
+            jsonRefetchTryCounter++;
+            if (Owners.Get<IAppInfo>().IsInternetAvailable() && Owners.Get<IConfigServer>().IsProfileReceived())
+            {
+                ProcessHTTPRequest();
+                yield break;
+            }
+        }
     }
 
     /// <summary>Called after every profile reply while unsynced; not limited by the retry count.</summary>

@@ -19,6 +19,13 @@ public abstract class WanderingInsect : Component
     /// <summary>The source of the random points and rests (a test gives a seeded one).</summary>
     public Random random = Random.Shared;
 
+    // Every pause a leg can take (1 s on landing, then its rest), made once: the menu's insects then
+    // fly and rest without allocating.
+    static readonly SecondsWait[] Rests = [.. Enumerable.Range(0, 10).Select(s => new SecondsWait(s, false))];
+
+    // Made with the first insect, as the scene is built, rather than at its first landing in a running frame.
+    static WanderingInsect() { }
+
     protected abstract Vector3 Position { get; set; }
     protected abstract Vector2 PickPoint();
     /// <summary>The absolute heading (degrees) for a leg of (dx, dy).</summary>
@@ -59,9 +66,9 @@ public abstract class WanderingInsect : Component
                 Position = pos;
                 yield return Wait.Frame;
             }
-            yield return Wait.Seconds(1f);
+            yield return Rests[1];
             anim?.SetBool("fly", false);
-            yield return Wait.Seconds(waitingTimer);
+            yield return Rests[waitingTimer];
             anim?.SetBool("fly", true);
         }
     }

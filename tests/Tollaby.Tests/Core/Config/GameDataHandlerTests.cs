@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tollaby.Platform;
 
 namespace Tollaby.Tests.Core.Config;
 
@@ -46,6 +47,26 @@ public sealed class GameDataHandlerTests : ConfigFixture
         Assert.Equal(9, h.GetTurnTimerConfig().SNL_Pub_C);
         h.SyncWithServer();
         Assert.Equal(2, Fetches);
+    }
+
+    [Fact]
+    public void RetriesWhileOfflineCostNothingAtTheLevelAPlayersBuildLogs()
+    {
+        Online = false;
+        NoReplyOnce();
+        var h = StartHandler();
+        Host.Step();
+        Assert.True(h.isInitialized);
+        Log.MinimumLevel = Log.Level.Error;
+
+        Host.Advance(12f);
+        Assert.Equal(2, h.jsonRefetchTryCounter);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Eight more retries, each waiting again without a new routine or a dropped message.
+        for (int i = 0; i < 40 * 60; i++) Host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(10, h.jsonRefetchTryCounter);
+        Assert.Equal(1, Fetches);
     }
 
     [Fact]

@@ -76,6 +76,30 @@ public sealed class DecorTests : IDisposable
     }
 
     [Fact]
+    public void ButterfliesAndFirefliesFlyAndRestWithoutAllocating()
+    {
+        var insects = new List<SpriteAnimator>();
+        foreach (var (name, seed) in new[] { ("ButterFly", 3), ("Jugnu", 8) })
+        {
+            var g = UiKit.Node(name, canvas);
+            var anim = g.AddComponent<SpriteAnimator>();
+            anim.SetBool("fly", true);
+            WanderingInsect fly = name == "Jugnu" ? g.AddComponent<JugnuAnim>() : g.AddComponent<ButterFlyAnim>();
+            fly.random = new Random(seed);
+            fly.moveSpeed = 400f;
+            g.SetActive(false);
+            g.SetActive(true);
+            insects.Add(anim);
+        }
+        // Past each one's first landing: the one-second pause before a rest is the engine's shared wait by then.
+        Assert.True(host.RunUntil(() => insects.TrueForAll(a => !a.GetBool("fly")), maxFrames: 1200));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 90 * 60; i++) host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void OnePictureGivesOneImageWhateverRectangleIsAsked()
     {
         var creator = new GameObject("CSpriteCreator").AddComponent<CSpriteCreator>();
