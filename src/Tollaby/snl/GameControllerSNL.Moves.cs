@@ -213,16 +213,17 @@ public partial class GameControllerSNL
         var t = token.Transform;
         float z = t.Position.Z;
         slidePoints.Clear();
-        // Grown once to the path's length, not step by step through the adds.
-        slidePoints.EnsureCapacity(master_path_list[k].Count);
-        foreach (var p in master_path_list[k]) slidePoints.Add(new Vector3(p.X, p.Y, z));
+        // By index: a foreach over the read-only path boxes its enumerator at every slide.
+        var path = master_path_list[k];
+        for (int i = 0; i < path.Count; i++) slidePoints.Add(new Vector3(path[i].X, path[i].Y, z));
         t.PathTo(ref slideTweens[TurnNumber], slidePoints, SnakeSlideSeconds).SetEase(Ease.Linear).OnComplete(slid ??= completeSnake);
     }
 
     // The ends of a climb and of a slide, one delegate each; each seat's last slide and the points it was given.
     Action? climbed, slid;
     readonly PathTween?[] slideTweens = new PathTween?[MaxSeats + 1];
-    readonly List<Vector3> slidePoints = new();
+    // As long as the longest slide of any board from the start, so that no slide grows it in play.
+    readonly List<Vector3> slidePoints = new(BoardSnakePaths.LongestPath);
 
     public void OnLadderMoveComplete() => EndClimbOrSlide(afterSlide: false);
 
