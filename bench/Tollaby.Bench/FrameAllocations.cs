@@ -25,8 +25,8 @@ public sealed class FrameAllocations : IDisposable
         [Event(2)] public void Closed(long Match, long Frame, long Bytes) => WriteEvent(2, Match, Frame, Bytes);
     }
 
-    // GC | Type | GCSampledObjectAllocationHigh | GCSampledObjectAllocationLow: every type's allocations sampled, type names sent.
-    const string RuntimeKeywords = "0x2280001";
+    // GC | Type | GCSampledObjectAllocationHigh | GCHeapAndTypeNames | GCSampledObjectAllocationLow: every type's allocations sampled, with type names.
+    const string RuntimeKeywords = "0x3280001";
 
     readonly Marks marks = new();
 
@@ -78,12 +78,13 @@ public sealed class FrameAllocations : IDisposable
     public void End(int match, int frame, long bytes) => marks.Closed(match, frame, bytes);
 
     /// <summary>Prints each allocating frame's samples, then the same grouped by type and stack.</summary>
-    static void Print(string file, TextWriter to, int depth = 10)
+    static void Print(string file, TextWriter to, int depth = 14)
     {
         string etlx = TraceLog.CreateFromEventPipeDataFile(file);
         using var log = new TraceLog(etlx);
         var types = new Dictionary<ulong, string>();
         var byStack = new Dictionary<string, (int Frames, long Count, long Bytes)>();
+        var byCaller = new Dictionary<string, (HashSet<(long, long)> Frames, long Count, long Bytes)>();
         int mainThread = -1;
         bool open = false;
         var inFrame = new List<(string Type, long Count, long Bytes, string Stack)>();
@@ -112,6 +113,10 @@ public sealed class FrameAllocations : IDisposable
                     string key = g.Key.Type + "\n" + g.Key.Stack;
                     byStack.TryGetValue(key, out var v);
                     byStack[key] = (v.Frames + 1, v.Count + count, v.Bytes + size);
+                    string caller = Nearest(g.Key.Stack.Split('\n'));
+                    if (!byCaller.TryGetValue(caller, out var c)) c = (new HashSet<(long, long)>(), 0, 0);
+                    c.Frames.Add((match, frame));
+                    byCaller[caller] = (c.Frames, c.Count + count, c.Bytes + size);
                 }
                 continue;
             }
@@ -119,6 +124,9 @@ public sealed class FrameAllocations : IDisposable
             string type = types.TryGetValue(sample.TypeID, out var n) ? n : $"type 0x{sample.TypeID:x}";
             inFrame.Add((type, sample.ObjectCountForTypeSample, sample.TotalSizeForTypeSample, StackOf(e, depth)));
         }
+        to.WriteLine("by the app's code nearest the allocation, most frames first (frames, objects, bytes):");
+        foreach (var (caller, v) in byCaller.OrderByDescending(kv => kv.Value.Frames.Count).ThenByDescending(kv => kv.Value.Bytes))
+            to.WriteLine($"  {v.Frames.Count,5} frames {v.Count,7} x {v.Bytes,9} B  {caller}");
         to.WriteLine("by type and stack, most bytes first (frames, objects, bytes):");
         foreach (var (key, v) in byStack.OrderByDescending(kv => kv.Value.Bytes))
         {
@@ -127,6 +135,18 @@ public sealed class FrameAllocations : IDisposable
             foreach (var line in lines.Skip(1)) to.WriteLine("        " + line);
         }
     }
+
+    // The innermost frame of this program and, when the stack leaves the engine, the first frame outside it.
+    static string Nearest(IEnumerable<string> stack)
+    {
+        var ours = stack.Where(f => f.StartsWith("Tollaby.", StringComparison.Ordinal) && !f.StartsWith("Tollaby.Bench.", StringComparison.Ordinal)).ToList();
+        if (ours.Count == 0) return "(outside the app)";
+        string first = Short(ours[0]);
+        var app = ours.FirstOrDefault(f => !f.StartsWith("Tollaby.Engine.", StringComparison.Ordinal));
+        return app is null || app == ours[0] ? first : first + " < " + Short(app);
+    }
+
+    static string Short(string frame) => frame.IndexOf('(') is int i and > 0 ? frame[..i] : frame;
 
     static string StackOf(TraceEvent e, int depth)
     {
