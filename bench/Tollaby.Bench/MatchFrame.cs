@@ -9,15 +9,22 @@ namespace Tollaby.Bench;
 /// 1/60 s frames as on screen, the bench rolling on the player's turns: the app booted offline as
 /// <see cref="MatchBench"/> boots it, one whole match played first to warm up, then matches measured
 /// from their third second to their end (the scene's build left out). Prints bytes allocated a frame on
-/// the main thread, the frames that allocated at all, CPU a frame and draw groups a frame.
-/// <c>xvfb-run -a dotnet Tollaby.Bench.dll match-frame [matches] [--sources]</c>.
+/// the main thread, the frames that allocated at all, CPU a frame and draw groups a frame. "--frames" lists
+/// each allocating frame with its bytes split into the engine's phases, drawing the tree and the flush;
+/// "--stacks" names what each allocated, by type and stack (a traced run: its CPU figures do not count).
+/// <c>xvfb-run -a dotnet Tollaby.Bench.dll match-frame [matches] [--sources] [--frames] [--stacks]</c>.
 /// </summary>
 public static class MatchFrame
 {
     public static int Run(string[] args)
     {
+        if (FrameAllocations.Traced("match-frame", args, out int traced)) return traced;
         var device = DeviceProfile.Phone;
         using var sources = BenchWindow.Sources(ref args);
+        bool list = args.Contains("--frames");
+        args = args.Where(a => a != "--frames").ToArray();
+        using var stacks = FrameAllocations.Marking(ref args);
+        var listed = new List<string>();
         int matches = args.Length > 0 ? int.Parse(args[0]) : 2;
         if (!BenchWindow.Open("match-frame", device)) return 1;
         var dir = Directory.CreateTempSubdirectory("tollaby-match-frame");
@@ -40,15 +47,19 @@ public static class MatchFrame
                     if (game.b_canDrawDice && game.TurnNumber == 1) game.OnDiceRoll();
                     bool count = measured && played >= 120;
                     if (count && played == 120) sources?.Start();
+                    if (count) stacks?.Start(m, played);
                     long b0 = GC.GetAllocatedBytesForCurrentThread(), g0 = backend.GroupsSent;
                     double c0 = ThreadCpu.Milliseconds();
-                    Frame(host, backend, ctx);
+                    var split = Frame(host, backend, ctx);
                     if (count)
                     {
                         cpu += ThreadCpu.Milliseconds() - c0;
                         long b = GC.GetAllocatedBytesForCurrentThread() - b0;
                         bytes += b;
                         if (b > 0) allocating++;
+                        stacks?.End(m, played, b);
+                        if (list && b > 0)
+                            listed.Add($"  match {m} frame {played,5} (turn {game.TurnNumber}): {b,7} B = engine {split.Engine} + tree {split.Tree} + flush {split.Flush}");
                         perFrame.Add(b);
                         groups += backend.GroupsSent - g0;
                         frames++;
@@ -64,6 +75,11 @@ public static class MatchFrame
             Console.WriteLine($"thread CPU     {cpu / frames:F3} ms/frame (phases and tree to GPU)");
             Console.WriteLine($"draw groups    {groups / (double)frames:F1} a frame");
             sources?.Print(Console.Out);
+            if (list)
+            {
+                Console.WriteLine("allocating frames (bytes: engine phases + drawing the tree + flush):");
+                foreach (var line in listed) Console.WriteLine(line);
+            }
             backend.Dispose();
             UIResources.Reset();
         }
@@ -75,14 +91,18 @@ public static class MatchFrame
         return 0;
     }
 
-    static void Frame(HeadlessHost host, RaylibBackend backend, DrawContext ctx)
+    static (long Engine, long Tree, long Flush) Frame(HeadlessHost host, RaylibBackend backend, DrawContext ctx)
     {
         host.Clock.Advance(1 / 60.0);
+        long a = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrame();
+        long b = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         BenchWindow.Clear();
         TreeRenderer.Draw(host.Runtime, ctx);
+        long c = GC.GetAllocatedBytesForCurrentThread();
         backend.Flush();
         Raylib.EndDrawing();
+        return (b - a, c - b, GC.GetAllocatedBytesForCurrentThread() - c);
     }
 }

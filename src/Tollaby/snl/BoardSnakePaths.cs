@@ -13,7 +13,14 @@ public static partial class BoardSnakePaths
     private static readonly IReadOnlyList<IReadOnlyList<Vector2>>[] Lists;
 
     // Built in the static constructor, which runs after the field initialisers of both files.
-    static BoardSnakePaths() => Lists = Build();
+    static BoardSnakePaths()
+    {
+        Lists = Build();
+        LongestPath = Lists.SelectMany(l => l).Max(p => p.Count);
+    }
+
+    /// <summary>The most points any slide path of any layout has.</summary>
+    public static int LongestPath { get; }
 
     public static IReadOnlyList<IReadOnlyList<Vector2>> pathList0 => Lists[0];
     public static IReadOnlyList<IReadOnlyList<Vector2>> pathList1 => Lists[1];

@@ -219,10 +219,8 @@ public partial class GameControllerSNL
         var t = token.Transform;
         float z = t.Position.Z;
         slidePoints.Clear();
-        // Grown once to the path's length, not step by step through the adds.
+        // By index: a foreach over the read-only path boxes its enumerator at every slide.
         var path = master_path_list[k];
-        slidePoints.EnsureCapacity(path.Count);
-        // By index: a foreach over the read-only list would make an enumerator each slide.
         for (int i = 0; i < path.Count; i++) slidePoints.Add(new Vector3(path[i].X, path[i].Y, z));
         t.PathTo(ref slideTweens[TurnNumber], slidePoints, SnakeSlideSeconds).SetEase(Ease.Linear).OnComplete(slid ??= completeSnake);
     }
@@ -230,7 +228,8 @@ public partial class GameControllerSNL
     // The ends of a climb and of a slide, one delegate each; each seat's last slide and the points it was given.
     Action? climbed, slid;
     readonly PathTween?[] slideTweens = new PathTween?[MaxSeats + 1];
-    readonly List<Vector3> slidePoints = new();
+    // As long as the longest slide of any board from the start, so that no slide grows it in play.
+    readonly List<Vector3> slidePoints = new(BoardSnakePaths.LongestPath);
 
     public void OnLadderMoveComplete() => EndClimbOrSlide(afterSlide: false);
 
