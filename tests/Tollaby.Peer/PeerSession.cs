@@ -364,6 +364,10 @@ public sealed partial class PeerSession : IDisposable
             ["myTurnNo"] = hasHub ? hub!.myTurnNo : null,
             ["VT_TurnCounter"] = Tollaby.snl.SnlTableClient.instance is { IsDestroyed: false } table ? table.VT_TurnCounter : null,
             ["isConnectedToRoom"] = hasHub ? hub!.isConnectedToRoom : null,
+            // Whether the server's notice of a running table came, and the table the client keeps for a resume.
+            ["resumeFromServer"] = hasHub ? hub!.isGameResumeFromServerSide : null,
+            ["lastTableId"] = GameProperties.LastTableId.GetValue(),
+            ["searching"] = Tollaby.menu.ButtonHandlerSNL._obj is { IsDestroyed: false } searcher ? searcher.b_isPlayerSearching : null,
             ["turnNumber"] = Tollaby.snl.GameControllerSNL._obj is { IsDestroyed: false } game ? game.TurnNumber : null,
             ["cells"] = Tollaby.snl.GameControllerSNL._obj is { IsDestroyed: false } g2 ? new JsonArray(g2.playerIndexes[1], g2.playerIndexes[2]) : null,
             ["reconnecting"] = Tollaby.snl.GameControllerSNL._obj is { IsDestroyed: false, reconnectingScreen: { } rs } && rs.ActiveInHierarchy,

@@ -38,8 +38,8 @@
 //   type <text>                   ok after the text went to the focused input field (one frame)
 //   sleep <seconds>               ok after that long of the app's own time (frames stepped; slower than the wall clock when frames are slow)
 //   state                         ok <one-line JSON object>: scene, loggedIn, socketConnected, coins, playerName,
-//                                 myId, myTurnNo, VT_TurnCounter, isConnectedToRoom (the hub's members are null
-//                                 while there is no hub), turnNumber, cells (seats 1 and 2), reconnecting,
+//                                 myId, myTurnNo, VT_TurnCounter, isConnectedToRoom, resumeFromServer (the hub's
+//                                 members are null while there is no hub), lastTableId, searching, turnNumber, cells (seats 1 and 2), reconnecting,
 //                                 resultShown (null/false outside a match), headerCoins, frame, frameFailures
 //   back                          ok after the back key was pressed and released
 //   quit                          ok, then the settings are saved and the process exits 0. End of stdin quits too.

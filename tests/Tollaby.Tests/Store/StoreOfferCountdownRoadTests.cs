@@ -46,10 +46,11 @@ public sealed class StoreOfferCountdownRoadTests : FreshStartRoad
 
     void OpenOffersTab()
     {
-        EscapeOffers();
         // The button opens the store only once the socket is up and the configuration the language change
         // asked for again has come; a busy machine can tap before its reply.
         StepWithClockUntil(() => MySocketManager.isGlobalConnect && GameDataHandler.instance is { isSyncedWithServer: true }, "a menu whose store opens");
+        // That wait runs the game clock: on a busy machine it can pass the ad-free offer's moment, and the offer would take the tap.
+        PastTheStartOffer();
         host.Tap("Canvas/MainMenu/" + MainMenuScene.StoreButtonName);
         StepWithClockUntil(() => TheStore is { isStoreScreenOn: true }, "the store");
         host.Advance(0.5f);

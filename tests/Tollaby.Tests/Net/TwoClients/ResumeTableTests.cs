@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 
 namespace Tollaby.Tests.Net.TwoClients;
 
@@ -19,6 +20,21 @@ public sealed class ResumeTableTests(StandInServer server)
         firstDir.Dispose();
     }
 
+    /// <summary>Waits for the match scene; a time-out also tells the client's state, the server's tables, the calls and socket events it saw, and the client's log.</summary>
+    void BackAtTheTableScene(PeerProcess again)
+    {
+        try { again.WaitScene("MultiplayerSNL", 60); }
+        catch (PeerCommandException e)
+        {
+            var tables = ((JsonArray)server.Control("GET", "game/tables")!).Select(t => t!["_id"] + " " + t["status"] + " "
+                + string.Join("/", ((JsonArray)t["aPlayers"]!).Select(p => p!["_userId"] + ":" + p["eStatus"])));
+            var calls = server.Control("GET", "requests")!.AsArray().Select(r => r!["method"] + " " + r["path"]);
+            var events = server.SocketEvents().Select(r => r!["event"] + " " + r["accountId"]);
+            throw new TimeoutException(e.Message.Split('\n')[0] + "\nstate " + again.State().ToJsonString() + "\ntables " + string.Join("; ", tables)
+                + "\n" + string.Join(", ", calls) + "\nsocket events " + string.Join(", ", events) + "\n--- log ---\n" + again.LogTail());
+        }
+    }
+
     [Fact]
     public void AClientStartedAgainGoesBackToItsRunningTableAndItsTapsMoveItsToken()
     {
@@ -37,7 +53,7 @@ public sealed class ResumeTableTests(StandInServer server)
         Assert.True(first.Quit(), "the first client did not quit\n" + first.LogTail());
         var again = StartApp("first-again", firstDir.Path);
         // No tap: the running table is found and resumed from the menu on its own.
-        again.WaitScene("MultiplayerSNL", 60);
+        BackAtTheTableScene(again);
         var seated = again.WaitState(s => s["myTurnNo"]?.GetValue<int>() is 1 or 2 && s["reconnecting"]?.GetValue<bool>() == false, 20, "back at the table");
         Assert.Equal(firstId, (string?)seated["myId"]);
 

@@ -10,9 +10,13 @@ public abstract class TalkingTable(StandInServer server) : TwoClientTable(server
     protected const string ChatButton = "Canvas/BottomStrip/chatbutton", Panel = "Canvas/ChatPanel/";
     protected const string Received = "Canvas/ReceivedChatHolder/ReceivedChat/Text", Sent = "Canvas/SendChatHolder/SendChat/Text";
 
+    /// <summary>The name on the opponent's seat card.</summary>
+    protected const string OpponentName = "Canvas/TopStrip/PlayerIconHolder/OpponentCard/Name";
+
     /// <summary>
     /// Both log in as guests (<paramref name="beforeTable"/> runs with their ids), play online and wait
-    /// until the table has started on both screens.
+    /// until the table has started on both screens: the waiting panel gone and the opponent named on its
+    /// seat, which the match's start fills a frame or two after the panel hides.
     /// </summary>
     protected void SitDown(Action<string, string>? beforeTable = null)
     {
@@ -24,7 +28,8 @@ public abstract class TalkingTable(StandInServer server) : TwoClientTable(server
         first.WaitScene("MultiplayerSNL", 40);
         second.WaitScene("MultiplayerSNL", 20);
         foreach (var p in new[] { first, second })
-            p.WaitState(s => s["myTurnNo"]?.GetValue<int>() is 1 or 2 && !p.IsActive("Canvas/WaitingPanel"), 20, "a started table");
+            p.WaitState(s => s["myTurnNo"]?.GetValue<int>() is 1 or 2 && !p.IsActive("Canvas/WaitingPanel") && p.Text(OpponentName).Length > 0,
+                20, "a started table with the opponent named on its seat");
     }
 
     /// <summary>Opens the chat panel once the button is back (it hides while the own bubble shows).</summary>

@@ -50,7 +50,7 @@ public sealed class TwoClientCardTests(StandInServer server) : TalkingTable(serv
     {
         SitDown(beforeTable);
         // The name the server knows the first by, as the second's seat shows it.
-        string firstName = second.Text("Canvas/TopStrip/PlayerIconHolder/OpponentCard/Name");
+        string firstName = second.Text(OpponentName);
         string secondId = second.State()["myId"]!.GetValue<string>();
 
         // Custom chat is off at a public table until the two are buddies.
