@@ -58,6 +58,15 @@ public class Transform
     public Transform? Parent => parent;
     public int ChildCount => childCount;
 
+    /// <summary>
+    /// Room for <paramref name="count"/> children in all, made now: a holder that only gets its child in
+    /// play (a dice slot waiting for the dice) then takes it without making its array at that frame.
+    /// </summary>
+    public void ReserveChildren(int count)
+    {
+        if (count > children.Length) Array.Resize(ref children, count);
+    }
+
     internal void AddChild(Transform child)
     {
         if (childCount == children.Length) Array.Resize(ref children, childCount == 0 ? 4 : childCount * 2);

@@ -112,7 +112,7 @@ public partial class GameControllerSNL
         var target = board.Cell(c).position;
         var to = new Vector3(target.X, target.Y, t.Position.Z);
         if (theme == StraightStepsTheme) StepStraight(t, to, seat);
-        else t.JumpTo(ref hopTweens[seat], to, StepHopHeight, 1, TWEEN_TIME).OnComplete(nextStep ??= MovePlayers);
+        else t.JumpTo(ref hopTweens[seat], to, StepHopHeight, 1, TWEEN_TIME).OnComplete(nextStep);
         Squash(seat, themed: theme > 0);
     }
 
@@ -125,7 +125,7 @@ public partial class GameControllerSNL
         });
 
     // One delegate for every hop's completion, not one a hop.
-    Action? nextStep;
+    readonly Action nextStep;
 
     void Arrive(int seat, int c, GameObject? token)
     {
@@ -205,7 +205,7 @@ public partial class GameControllerSNL
         int hops = jumpArray[k];
         // The seat's hop has ended (the step that arrived here was its last): the climb is that tween made again.
         t.JumpTo(ref hopTweens[TurnNumber], new Vector3(top.X, top.Y, t.Position.Z), LadderHopHeight, hops, hops * LadderHopSeconds)
-            .OnComplete(climbed ??= OnLadderMoveComplete);
+            .OnComplete(climbed);
     }
 
     public void SnakeMove(int k)
@@ -222,11 +222,11 @@ public partial class GameControllerSNL
         // By index: a foreach over the read-only path boxes its enumerator at every slide.
         var path = master_path_list[k];
         for (int i = 0; i < path.Count; i++) slidePoints.Add(new Vector3(path[i].X, path[i].Y, z));
-        t.PathTo(ref slideTweens[TurnNumber], slidePoints, SnakeSlideSeconds).SetEase(Ease.Linear).OnComplete(slid ??= completeSnake);
+        t.PathTo(ref slideTweens[TurnNumber], slidePoints, SnakeSlideSeconds).SetEase(Ease.Linear).OnComplete(slid);
     }
 
     // The ends of a climb and of a slide, one delegate each; each seat's last slide and the points it was given.
-    Action? climbed, slid;
+    readonly Action climbed, slid;
     readonly PathTween?[] slideTweens = new PathTween?[MaxSeats + 1];
     // As long as the longest slide of any board from the start, so that no slide grows it in play.
     readonly List<Vector3> slidePoints = new(BoardSnakePaths.LongestPath);

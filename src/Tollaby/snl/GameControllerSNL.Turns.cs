@@ -64,11 +64,11 @@ public partial class GameControllerSNL
     {
         int value = diceController?.DICE_VALUE ?? 1;
         if (value + playerIndexes[TurnNumber] <= BoardGeometry.CellCount) DelayTurn();
-        else Invoke(nameof(DelayTurn), delayTurn ??= DelayTurn, delay);
+        else Invoke(nameof(DelayTurn), delayTurn, delay);
     }
 
     // The turn's delayed calls, one delegate each for the whole match rather than one a turn.
-    Action? delayTurn, delayTurnOn234Player, compRoll;
+    readonly Action delayTurn, delayTurnOn234Player, compRoll;
 
     /// <summary>Cancels a move that is waiting to start (undo controllers).</summary>
     public void DeActivateDice() => CancelInvoke(nameof(DelayTurn));
@@ -85,7 +85,7 @@ public partial class GameControllerSNL
     {
         b_canDrawDice = true;
         SoundManager._obj?.PlayTurnSound();
-        Invoke(nameof(DelayTurnOn234Player), delayTurnOn234Player ??= DelayTurnOn234Player, 0f);
+        Invoke(nameof(DelayTurnOn234Player), delayTurnOn234Player, 0f);
         SlideHighLight();
         if (!IsCompMode) return;
         if (plainMove) diceController?.DiceColorChange();
@@ -98,7 +98,7 @@ public partial class GameControllerSNL
         if (TurnNumber >= 2 && TurnNumber <= MaxSeats)
         {
             is_tokenMoved = false;
-            Invoke(nameof(OnDiceRoll), compRoll ??= OnDiceRoll, CompRollDelay);
+            Invoke(nameof(OnDiceRoll), compRoll, CompRollDelay);
             Arrow?.SetActive(false);
             SetDiceTappable(false);
         }

@@ -183,6 +183,8 @@ public partial class GameControllerSNL
             rt.SizeDelta = new Vector2(70, 70);
             rt.AnchoredPosition = new Vector2(-20, -24);
             slot.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1);
+            // The dice moves in on this seat's turns.
+            slot.Transform.ReserveChildren(1);
             playerDice234Mode[seats == 2 ? 4 : s] = slot;
         }
     }

@@ -26,6 +26,18 @@ public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
     public const string MultiplayerScene = "MultiplayerSNL";
     public const int MaxSeats = 6;
 
+    // The play's callbacks (a hop's end, a climb's, a slide's, the turn's delayed calls) are made with the
+    // controller, so that no frame of a match makes one.
+    public GameControllerSNL()
+    {
+        nextStep = MovePlayers;
+        climbed = OnLadderMoveComplete;
+        slid = completeSnake;
+        delayTurn = DelayTurn;
+        delayTurnOn234Player = DelayTurnOn234Player;
+        compRoll = OnDiceRoll;
+    }
+
     /// <summary>Raised once when a device match ends, with the winning seat (the result screens hook in here).</summary>
     static readonly RunLocal<Action<GameControllerSNL, int>?> matchFinished = new(() => null);
     public static event Action<GameControllerSNL, int>? OnMatchFinished { add => matchFinished.Value += value; remove => matchFinished.Value -= value; }

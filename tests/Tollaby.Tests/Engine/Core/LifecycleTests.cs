@@ -332,6 +332,24 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void RoomMadeForChildrenKeepsTheOnesThereAndGrowsPastIt()
+    {
+        var slot = new GameObject("Slot");
+        var leaf = new GameObject("Leaf");
+        slot.Transform.ReserveChildren(1);
+        var first = new GameObject("First", false, slot.Transform);
+        new GameObject("Second", false, slot.Transform);
+        // Less room than it holds takes nothing away; more keeps the order.
+        slot.Transform.ReserveChildren(1);
+        slot.Transform.ReserveChildren(8);
+        new GameObject("Third", false, slot.Transform);
+        first.Transform.SetParent(leaf.Transform);
+        Assert.Equal(["Second", "Third"], [.. slot.Transform.Children.Select(c => c.GameObject.Name)]);
+        Assert.Same(first.Transform, leaf.Transform.GetChild(0));
+        Assert.Equal(1, leaf.Transform.ChildCount);
+    }
+
+    [Fact]
     public void CopiesOfTemplatesGetTheirOwnComponentsAndInnerReferences()
     {
         var template = new GameObject("Row");
