@@ -148,7 +148,27 @@ public static class MatchCheck
         Console.WriteLine(FormattableString.Invariant(
             $"{n} seeds, {differ} differ; 1/60 s frames: {fineFrames / n} a match, {fine / n:F2} ms ({fineCpu / n:F2} ms of the thread's CPU), {fineLayouts / n} layout runs; {big} s frames: {coarseFrames / n} a match, {coarse / n:F3} ms; with the opening {coarseThread / n:F3} ms of the main thread's CPU ({1000 * n / coarseThread:F0} a second) and {coarseProcess / n:F3} ms of the process's ({1000 * n / coarseProcess:F0} a second); {coarseBytes / n / 1024} KB allocated, {coarseGcs} collections in all; {opening / n:F3} ms opening the scene; medians {Median(playTimes):F3} ms playing, {Median(openTimes):F3} ms opening"));
         Console.WriteLine("results digest " + Convert.ToHexString(digest.GetHashAndReset())[..16]);
+        Console.WriteLine("game code: " + GameCode());
         threads?.Print(Console.Out, n);
         return differ == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Whether the game's own assemblies carry ahead-of-time code, as the published program's do, or are a plain build
+    /// that the JIT compiles from its first tier up: at a short warm-up the two give different figures.
+    /// </summary>
+    static string GameCode()
+    {
+        var ahead = new List<string>();
+        var plain = new List<string>();
+        foreach (var assembly in new[] { typeof(snl.GameControllerSNL).Assembly, typeof(Engine.HeadlessHost).Assembly, typeof(Platform.Storage.DataFolder).Assembly })
+        {
+            using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(assembly.Location));
+            (pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0 ? ahead : plain).Add(assembly.GetName().Name!);
+        }
+        var tiers = $"call-count threshold {AppContext.GetData("System.Runtime.TieredCompilation.CallCountThreshold") ?? "default"}";
+        return plain.Count == 0 ? $"ready-to-run ({string.Join(", ", ahead)}), as published; {tiers}"
+            : ahead.Count == 0 ? $"a plain build, JIT only (the published program is ready-to-run); {tiers}"
+            : $"ready-to-run: {string.Join(", ", ahead)}; plain: {string.Join(", ", plain)}; {tiers}";
     }
 }
