@@ -89,11 +89,12 @@ public static class TollabyApp
 
     /// <summary>
     /// Starts the first-time work of the loading screen on workers, once a process: the record's first
-    /// read, the SVG parser's first parse, the fonts, the cultures' data and every sprite's header. The desktop program
+    /// read, the deployment settings, the SVG parser's first parse, the fonts, the cultures' data and every sprite's header. The desktop program
     /// has it begun before its window opens (<see cref="BeginPreparingStart"/>); the boot calls it for every host.
     /// </summary>
     public static void PrepareStart()
     {
+        Tollaby.Platform.Deployment.DeploymentSettings.ReadAhead();
         EncryptedFileStore.PrepareRecordContract();
         Orvexa.Localization.LocalizationDataHandler.PrepareContract();
         Tollaby.Engine.Graphics.Sprite.PrepareVectors();
