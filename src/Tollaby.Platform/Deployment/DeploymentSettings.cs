@@ -23,6 +23,7 @@ public sealed class DeploymentSettings
     // The default folder read on a worker as the program starts: parsing it (the JSON reader's first use)
     // cost the boot some 10-20 ms on the main thread. Taken once, by the first run that asks for that folder.
     static (string Folder, Task<DeploymentSettings> Reading)? read;
+    static bool readAhead;
     static readonly object readLock = new();
 
     /// <summary>Begins reading the default folder on a worker, once a process; <see cref="Current"/> takes what it read.</summary>
@@ -36,8 +37,6 @@ public sealed class DeploymentSettings
             read = (folder, Task.Run(() => Load(folder)));
         }
     }
-
-    static bool readAhead;
 
     /// <summary>What <see cref="ReadAhead"/> read of <paramref name="folder"/>, once; null where it read another folder or failed (read again here, where a fault is seen).</summary>
     static DeploymentSettings? TakeRead(string folder)
