@@ -11,7 +11,7 @@ namespace Tollaby.Bench;
 /// <summary>
 /// One start of the app in a real window, as the desktop program boots it, printing one line of
 /// figures: seconds from process start to the stores being ready (storage_s) and to the end of the
-/// first main-menu frame, the longest frame after it, resident memory on the menu, and (with
+/// first main-menu frame (and the main thread's CPU in the boot, boot_cpu_ms), the longest frame after it, resident memory on the menu, and (with
 /// --matches) resident memory after each match.
 /// bench/startup.sh runs it repeatedly for two builds side by side and takes medians.
 /// Run under a display: <c>xvfb-run -a dotnet Tollaby.Bench.dll start --data-dir DIR</c>.
@@ -74,7 +74,7 @@ public static class StartBench
         (typeof(TollabyApp).GetMethod("BeginPreparingStart") ?? typeof(TollabyApp).GetMethod("PrepareStart"))?.Invoke(null, null);
         // Last, as in the program: the host takes the window begun above.
         using var host = window is null ? new DesktopHost(hostOptions) : (DesktopHost)Activator.CreateInstance(typeof(DesktopHost), hostOptions, window)!;
-        double opened = 0, bootBegun = 0;
+        double opened = 0, bootBegun = 0, bootCpu = double.NaN;
         double firstFrame = -1, bootDone = 0;
         double firstMenu = -1, longestAfter = 0, firstMenuFrame = 0, firstMenuShown = double.NaN;
         long menuRss = 0, menuPeak = 0;
@@ -104,11 +104,25 @@ public static class StartBench
         {
             // Before the window is up where the host opens it while the boot runs; older trees boot once it is.
             bootBegun = SinceStart();
+            bootCpu = CpuMs(3);
+            // Where the tree's boot asks for the stores itself once it needs them (looked up: older trees wait first).
+            Func<(ISettingsStore, IProtectedStore, IDataFolder)> storesWhenAsked = () =>
+            {
+                var ready = stores.Ready;
+                opened = SinceStart();
+                return (ready.Settings, ready.Credentials, ready.Folder);
+            };
+            if (typeof(TollabyApp).GetMethod("Boot", [typeof(GameHost), storesWhenAsked.GetType()]) is { } askingBoot)
+                askingBoot.Invoke(null, [h, storesWhenAsked]);
+            else
+            {
+                var (settings, credentials, folder) = storesWhenAsked();
+                TollabyApp.Boot(h, settings, credentials, folder);
+            }
             var storage = stores.Ready;
-            opened = SinceStart();
-            TollabyApp.Boot(h, storage.Settings, storage.Credentials, storage.Folder);
             if (online is not null) ServerOrigin.Register(online.Origin);
             bootDone = SinceStart();
+            bootCpu = CpuMs(3) - bootCpu;
             // The bench quits by itself; the app's exit button does not close it.
             Owners.Set<IAppLifetime>(new AppLifetime(storage.Settings, () => { }));
             var road = Road(h, answer, matches, online, () => afterMatch.Add(Rss().Rss));
@@ -201,7 +215,7 @@ public static class StartBench
         var (bootEnded, windowOpened) = (At("BootEndedAt"), At("WindowOpenedAt"));
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(FormattableString.Invariant(
-            $"main_s={atMain:F3} storage_s={opened:F3} boot_begun_s={bootBegun:F3} booted_s={bootDone:F3} first_frame_s={firstFrame:F3} loading_s={loadingAt:F3}{(double.IsNaN(bootEnded) ? "" : FormattableString.Invariant($" boot_end_s={bootEnded:F3} window_open_s={windowOpened:F3}"))} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} build_frame_ms={buildFrame * 1000:F0} main_cpu_ms={mainCpu:F0} process_cpu_ms={processCpu:F0} menu_jitted={menuJit.Methods} menu_jit_ms={menuJit.Ms:F0} menu_rasters={menuRasters} end_rasters={Rasters()} build_alloc_mb={buildAllocated / 1048576.0:F1} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_alloc_b_frame={(menuCounted > 0 ? menuAllocated / (double)menuCounted : double.NaN):F1} menu_allocating_frames={menuAllocating} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
+            $"main_s={atMain:F3} storage_s={opened:F3} boot_begun_s={bootBegun:F3} booted_s={bootDone:F3} boot_cpu_ms={bootCpu:F1} first_frame_s={firstFrame:F3} loading_s={loadingAt:F3}{(double.IsNaN(bootEnded) ? "" : FormattableString.Invariant($" boot_end_s={bootEnded:F3} window_open_s={windowOpened:F3}"))} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} build_frame_ms={buildFrame * 1000:F0} main_cpu_ms={mainCpu:F0} process_cpu_ms={processCpu:F0} menu_jitted={menuJit.Methods} menu_jit_ms={menuJit.Ms:F0} menu_rasters={menuRasters} end_rasters={Rasters()} build_alloc_mb={buildAllocated / 1048576.0:F1} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_alloc_b_frame={(menuCounted > 0 ? menuAllocated / (double)menuCounted : double.NaN):F1} menu_allocating_frames={menuAllocating} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
             + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv)))
                + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : "")
             + " " + menuHeld

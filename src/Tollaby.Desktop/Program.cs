@@ -67,7 +67,7 @@ public static class Program
                 // A player's terminal gets warnings and errors; TOLLABY_LOG=info shows the whole log.
                 if (!string.Equals(Environment.GetEnvironmentVariable("TOLLABY_LOG"), "info", StringComparison.OrdinalIgnoreCase))
                     Log.ConsoleLevel = Log.Level.Warn;
-                Boot(h, storage.Ready);
+                Boot(h, () => storage.Ready);
                 if (o.Server is { } origin) ServerOrigin.Register(origin);
                 // The room link the app was opened with, and the install referrer (else TOLLABY_INSTALL_REFERRER).
                 var links = DesktopAppLinks.FromEnvironment(o.Link, o.Referrer);
@@ -109,10 +109,18 @@ public static class Program
     }
 
     /// <summary>The app on the opened stores; a store that saves nothing says so in the window.</summary>
-    public static void Boot(GameHost host, DesktopStorage storage)
+    public static void Boot(GameHost host, DesktopStorage storage) => Boot(host, () => storage);
+
+    /// <summary><see cref="Boot(GameHost, DesktopStorage)"/> with the stores still opening: the boot asks for them once it needs them.</summary>
+    public static void Boot(GameHost host, Func<DesktopStorage> opening)
     {
-        TollabyApp.Boot(host, storage.Settings, storage.Credentials, storage.Folder);
-        if (storage.NotSavingReason is not null) StorageNotice.Show(storage.Folder.Root);
+        DesktopStorage? storage = null;
+        TollabyApp.Boot(host, () =>
+        {
+            storage = opening();
+            return (storage.Settings, storage.Credentials, storage.Folder);
+        });
+        if (storage!.NotSavingReason is not null) StorageNotice.Show(storage.Folder.Root);
     }
 
     sealed record Options(DeviceProfile Device, string DataDir, bool Hidden, int Frames, string? Screenshot, int ScreenshotFrame, string? Scene, Uri? Server, bool Help, string? Link, string? Referrer)

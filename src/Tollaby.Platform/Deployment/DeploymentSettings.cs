@@ -16,8 +16,40 @@ public sealed class DeploymentSettings
 
     public static DeploymentSettings Current
     {
-        get => Owners.Find<DeploymentSettings>() ?? Run.Current.Services.Register(Load(DefaultFolder()));
+        get => Owners.Find<DeploymentSettings>() ?? Run.Current.Services.Register(TakeRead(DefaultFolder()) ?? Load(DefaultFolder()));
         set => Owners.Set(value);
+    }
+
+    // The default folder read on a worker as the program starts: parsing it (the JSON reader's first use)
+    // cost the boot some 10-20 ms on the main thread. Taken once, by the first run that asks for that folder.
+    static (string Folder, Task<DeploymentSettings> Reading)? read;
+    static bool readAhead;
+    static readonly object readLock = new();
+
+    /// <summary>Begins reading the default folder on a worker, once a process; <see cref="Current"/> takes what it read.</summary>
+    public static void ReadAhead()
+    {
+        lock (readLock)
+        {
+            if (readAhead) return;
+            readAhead = true;
+            var folder = DefaultFolder();
+            read = (folder, Task.Run(() => Load(folder)));
+        }
+    }
+
+    /// <summary>What <see cref="ReadAhead"/> read of <paramref name="folder"/>, once; null where it read another folder or failed (read again here, where a fault is seen).</summary>
+    static DeploymentSettings? TakeRead(string folder)
+    {
+        Task<DeploymentSettings> reading;
+        lock (readLock)
+        {
+            if (read is not { } r || r.Folder != folder) return null;
+            reading = r.Reading;
+            read = null;
+        }
+        try { return reading.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { return null; }
     }
 
     public DeploymentSettings(IDictionary<string, string> seed, Func<string, string?>? environment = null)

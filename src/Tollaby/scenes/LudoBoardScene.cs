@@ -19,24 +19,26 @@ public static class LudoBoardScene
     public const string FourSeats = "LudoBoard4", FiveSeats = "LudoBoard5", SixSeats = "LudoBoard6";
     public const string LocalPrefix = "LudoLocal";
     public static readonly string[] Names = [FourSeats, FiveSeats, SixSeats];
-    public static readonly string[] LocalNames = [.. Enumerable.Range(2, 5).Select(n => LocalPrefix + n)];
+    // Written out: made by queries over the levels, these names cost the boot their compilation (~10 ms).
+    public static readonly string[] LocalNames = [LocalPrefix + "2", LocalPrefix + "3", LocalPrefix + "4", LocalPrefix + "5", LocalPrefix + "6"];
     public const string ComputerPrefix = "LudoComputer";
     static readonly GameManager.AIMode[] Levels = [GameManager.AIMode.EASY, GameManager.AIMode.MEDIUM, GameManager.AIMode.HARD];
-    public static readonly string[] ComputerNames = [.. Levels.Select(LevelName).Select(n => ComputerPrefix + n)];
+    static readonly string[] LevelNames = ["Easy", "Medium", "Hard"];
+    public static readonly string[] ComputerNames = [ComputerPrefix + "Easy", ComputerPrefix + "Medium", ComputerPrefix + "Hard"];
     public const string DicePath = "Canvas/Bottom/DiceHolder/Dice", TurnLabelPath = "Canvas/Bottom/Turn";
 
     public static void Register(Engine.SceneManager scenes)
     {
         Run.Current.Services.Register<ILudoHud>(new LudoHudOwner());
         LudoMatchScenes.Register(scenes);
-        foreach (var name in Names.Concat(LocalNames).Concat(ComputerNames)) scenes.Register(name, Build);
+        foreach (var name in Names) scenes.Register(name, Build);
+        foreach (var name in LocalNames) scenes.Register(name, Build);
+        foreach (var name in ComputerNames) scenes.Register(name, Build);
     }
 
     /// <summary>Players of a pass-and-play scene, 0 for a board preview.</summary>
     static int LocalPlayers(string scene) =>
         scene.StartsWith(LocalPrefix, StringComparison.Ordinal) ? scene[^1] - '0' : ComputerLevel(scene) is null ? 0 : 4;
-
-    static string LevelName(GameManager.AIMode level) => level.ToString()[..1] + level.ToString()[1..].ToLowerInvariant();
 
     /// <summary>The computer's level of a match against the computer, null for the other scenes.</summary>
     static GameManager.AIMode? ComputerLevel(string scene) =>
@@ -91,7 +93,7 @@ public static class LudoBoardScene
         {
             string target = row[i];
             var b = UiKit.Button(top.Transform, "Btn" + target, target == scene.Name ? UiKit.Orange : UiKit.Night, (i - (row.Length - 1) / 2f) * step, -36, width, 76, out var caption, 30);
-            caption.Text = level is not null ? LevelName(Levels[i]) : players > 0 ? (i + 2) + " players" : (i + 4) + " seats";
+            caption.Text = level is not null ? LevelNames[i] : players > 0 ? (i + 2) + " players" : (i + 4) + " seats";
             b.OnClick.AddListener(() => EngineRuntime.Current.Scenes.Load(target));
         }
 

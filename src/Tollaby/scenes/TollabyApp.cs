@@ -89,11 +89,12 @@ public static class TollabyApp
 
     /// <summary>
     /// Starts the first-time work of the loading screen on workers, once a process: the record's first
-    /// read, the SVG parser's first parse, the fonts, the cultures' data and every sprite's header. The desktop program
+    /// read, the deployment settings, the SVG parser's first parse, the fonts, the cultures' data and every sprite's header. The desktop program
     /// has it begun before its window opens (<see cref="BeginPreparingStart"/>); the boot calls it for every host.
     /// </summary>
     public static void PrepareStart()
     {
+        Tollaby.Platform.Deployment.DeploymentSettings.ReadAhead();
         EncryptedFileStore.PrepareRecordContract();
         Orvexa.Localization.LocalizationDataHandler.PrepareContract();
         Tollaby.Engine.Graphics.Sprite.PrepareVectors();
@@ -104,10 +105,20 @@ public static class TollabyApp
         Orvexa.BadgeSystem.BadgeManager.PrepareReading();
     }
 
-    public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files)
+    public static void Boot(GameHost host, ISettingsStore settings, IProtectedStore credentials, IDataFolder files) =>
+        Boot(host, () => (settings, credentials, files));
+
+    /// <summary>
+    /// The boot, asking for the stores only once what needs none is done: the scenes and the owners they
+    /// register (some 30-60 ms on the main thread), which the desktop program so does while its stores are
+    /// still opening on a worker. The stores' facade is wired before anything else of the app is made.
+    /// </summary>
+    public static void Boot(GameHost host, Func<(ISettingsStore Settings, IProtectedStore Credentials, IDataFolder Files)> stores)
     {
         PrepareStart();
         MachineClock.Register();
+        RegisterScenes(host.Scenes);
+        var (settings, credentials, files) = stores();
         GameProperties.Init(settings, credentials, files);
         KeepRastersIn(files);
         MenuFirstFrame.PrepareFrom(files, ShippedStartSeed);
@@ -123,7 +134,6 @@ public static class TollabyApp
             if (host.Runtime.Paused == paused) return;
             if (paused = host.Runtime.Paused) BackgroundLineWriter.Shared.Flush();
         });
-        RegisterScenes(host.Scenes);
         Run.Current.Services.Register<IAppLifetime>(AppLifetime.For(host, settings));
         if (host is DesktopHost window)
         {
