@@ -33,8 +33,8 @@ public sealed partial class RoomClient
     /// <summary>A "userData" notice announced a running table on the main menu or loading scene.</summary>
     public bool isGameResumeFromServerSide;
     /// <summary>
-    /// The notice of a running table came when the menu could not ask for it yet (no menu, no socket, a search
-    /// under way); it is asked for once they are ready.
+    /// The notice of a running table came when the menu could not ask for it yet (no menu, or no socket yet);
+    /// it is asked for once both are ready.
     /// </summary>
     public bool isRunningTableNoticePending;
     /// <summary>A running-game check was sent and its reply has not come.</summary>

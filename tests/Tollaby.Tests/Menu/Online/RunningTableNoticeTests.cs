@@ -139,6 +139,23 @@ public sealed class RunningTableNoticeTests : IDisposable
     }
 
     [Fact]
+    public void ASocketNoticeAfterTheConnectThatAskedForTheTableAsksNoSecondTime()
+    {
+        var (me, table) = LeaveARunningTable();
+        StartAgain(holdConnect: true, () =>
+        {
+            Until(() => MainMenuSNL.instance is not null && MySocketManager.isUserDataUpdated && socket is { ConnectArrived: true, Held: > 0 },
+                "menu with the socket held");
+            // The profile's word of the table waited for the socket: its connect asks for the table ...
+            socket!.LetConnectThrough();
+            Until(() => RunningGameChecks(me) == 1, "the check at connect");
+            // ... and the socket's own notice, let through while that check is under way, does not ask again.
+            socket.LetNoticesThrough();
+            BackAtTheTable(me, table);
+        });
+    }
+
+    [Fact]
     public void ANoticeThatComesOnTheMenuBeforeItsSocketConnectsIsActedOnOnceConnected()
     {
         var (me, table) = LeaveARunningTable();
