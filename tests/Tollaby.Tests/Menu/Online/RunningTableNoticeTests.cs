@@ -121,6 +121,10 @@ public sealed class RunningTableNoticeTests : IDisposable
     int RunningGameChecks(string me) =>
         session.Server.SocketEvents().Count(e => (string?)e!["event"] == "checkRunningGame" && (string?)e["accountId"] == me);
 
+    /// <summary>The menu is up and the profile applied; the socket is open on the server's side and its notice came, held back.</summary>
+    void UntilTheMenuWaitsForItsSocket() =>
+        Until(() => MainMenuSNL.instance is not null && MySocketManager.isUserDataUpdated && socket is { ConnectArrived: true, Held: > 0 }, "menu with the socket held");
+
     void BackAtTheTable(string me, string table)
     {
         Until(() => host.Scenes.ActiveName == MatchScene.OnlineName, "back at the table", 60);
@@ -144,8 +148,7 @@ public sealed class RunningTableNoticeTests : IDisposable
         var (me, table) = LeaveARunningTable();
         StartAgain(holdConnect: true, () =>
         {
-            Until(() => MainMenuSNL.instance is not null && MySocketManager.isUserDataUpdated && socket is { ConnectArrived: true, Held: > 0 },
-                "menu with the socket held");
+            UntilTheMenuWaitsForItsSocket();
             // The profile's word of the table waited for the socket: its connect asks for the table ...
             socket!.LetConnectThrough();
             Until(() => RunningGameChecks(me) == 1, "the check at connect");
@@ -161,10 +164,8 @@ public sealed class RunningTableNoticeTests : IDisposable
         var (me, table) = LeaveARunningTable();
         StartAgain(holdConnect: true, () =>
         {
-            // The menu is up and the profile says a table runs; the socket is open on the server's side and its
-            // notice came, but the app has not heard "connect" yet.
-            Until(() => MainMenuSNL.instance is not null && MySocketManager.isUserDataUpdated && socket is { ConnectArrived: true, Held: > 0 },
-                "menu with the socket held");
+            // The profile says a table runs, but the app has not heard "connect" yet.
+            UntilTheMenuWaitsForItsSocket();
             host.Step(5);
             Assert.False(MySocketManager.isGlobalConnect);
             socket!.LetNoticesThrough();
