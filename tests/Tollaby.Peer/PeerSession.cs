@@ -112,6 +112,7 @@ public sealed partial class PeerSession : IDisposable
         var h = Host;
         double dt = Math.Clamp(now - lastStep, 1e-4, 0.25);
         lastStep = now;
+        KeepInfoLog();
         try { h.Step(1, (float)dt); }
         catch (Exception e)
         {
@@ -119,7 +120,14 @@ public sealed partial class PeerSession : IDisposable
             frameFailures++;
             Log.Error("Tollaby.Peer: frame failed: " + e);
         }
+        KeepInfoLog();
         return dt;
+    }
+
+    // The build kind sets the level when the configuration comes, in some frame: set back around every frame.
+    void KeepInfoLog()
+    {
+        if (options.InfoLog) Log.MinimumLevel = Log.Level.Info;
     }
 
     void Frames(int n)

@@ -2,13 +2,15 @@
 // line by line over stdin/stdout. Tests start one per extra client: the app keeps its state in statics,
 // so every client needs a process of its own.
 //
-// usage: Tollaby.Peer --data-dir DIR [--server URL] [--device phone|tablet|fold|notch] [--fps N] [--link URL]
+// usage: Tollaby.Peer --data-dir DIR [--server URL] [--device phone|tablet|fold|notch] [--fps N] [--link URL] [--info-log]
 //   --data-dir  the client's own settings database, credentials and device id (a new folder: a new device).
 //   --server    the game server's origin, e.g. http://127.0.0.1:3900. Without it, the deployment's
 //               Servers:ConfigHost (TOLLABY_SERVERS__CONFIGHOST). The remote configuration is fetched from
 //               there and its server entries (REST base and socket) are pointed at the same origin.
 //   --fps       frames a second (default 60); every frame is stepped with the real time since the last.
 //   --link      the room link the app is started with (as the desktop program's --link).
+//   --info-log  keep the app's Info lines on stderr all along; without it the server's build kind may cut the
+//               log to errors once the configuration has come, as it does for a player.
 //
 // Protocol
 //   On start, once the first scene is loaded, the peer prints "ready". Then it reads one command per line
@@ -51,7 +53,7 @@ namespace Tollaby.Peer;
 
 public static class Program
 {
-    const string Usage = "usage: Tollaby.Peer --data-dir DIR [--server URL] [--device phone|tablet|fold|notch] [--fps N] [--link URL]";
+    const string Usage = "usage: Tollaby.Peer --data-dir DIR [--server URL] [--device phone|tablet|fold|notch] [--fps N] [--link URL] [--info-log]";
 
     public static int Main(string[] args)
     {
@@ -72,7 +74,7 @@ public static class Program
     }
 }
 
-public sealed record PeerOptions(string DataDir, Uri? Server, DeviceProfile Device, int Fps, string? Link = null)
+public sealed record PeerOptions(string DataDir, Uri? Server, DeviceProfile Device, int Fps, string? Link = null, bool InfoLog = false)
 {
     public static PeerOptions Parse(string[] args)
     {
@@ -81,6 +83,7 @@ public sealed record PeerOptions(string DataDir, Uri? Server, DeviceProfile Devi
         var device = DeviceProfile.Phone;
         int fps = 60;
         string? link = null;
+        bool infoLog = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -97,10 +100,11 @@ public sealed record PeerOptions(string DataDir, Uri? Server, DeviceProfile Devi
                         throw new ArgumentException("--fps takes a whole number from 1 to 240.");
                     break;
                 case "--link": link = Next(); break;
+                case "--info-log": infoLog = true; break;
                 default: throw new ArgumentException($"Unknown option '{args[i]}'.");
             }
         }
         if (dataDir is null) throw new ArgumentException("--data-dir is required (each client needs its own).");
-        return new PeerOptions(dataDir, server, device, fps, link);
+        return new PeerOptions(dataDir, server, device, fps, link, infoLog);
     }
 }

@@ -56,7 +56,8 @@ public partial class ButtonHandlerSNL
     {
         // A room link is asking whether to resume it or leave it for the link's room: the player answers.
         if (Tollaby.social.ChallengeLinkHandler.Instance is { awaitingResumeOrQuit: true }) return;
-        if (Hub is { isGameResumeFromServerSide: true }) PlayMultiplayer(Gm?.b_isPrivateRoom ?? false);
+        // The table is being asked for already: a second notice must not ask again.
+        if (Hub is { isGameResumeFromServerSide: true, isRunningGameCheckInFlight: false }) PlayMultiplayer(Gm?.b_isPrivateRoom ?? false);
     }
 
     void PlayMultiplayer(bool isPrivate)

@@ -188,6 +188,8 @@ public sealed partial class MainMenuSNL : Component
             header.isGameJoinViaPvtInvite = header.isLastBtnClickedForPrivate = true;
             header.JoinRoomForPvtTable();
         }
+        // A running table the server told of before this menu was up, with the socket already connected.
+        else MySocketManager.instance?.ResumePendingRunningTable();
         // A menu built again (back from a match) has no profile reply coming to show its free-coin buttons.
         ToggleFreeRewardGiftBox();
     }

@@ -17,6 +17,7 @@ public partial class MySocketManager
     public bool isGameResumed { get => Room.isGameResumed; set => Room.isGameResumed = value; }
     public bool isGameResumeFromServerSide { get => Room.isGameResumeFromServerSide; set => Room.isGameResumeFromServerSide = value; }
     public bool isNewGameStarted { get => Room.isNewGameStarted; set => Room.isNewGameStarted = value; }
+    public bool isRunningGameCheckInFlight => Room.isRunningGameCheckInFlight;
     public bool isRoomRequestAborted { get => Room.isRoomRequestAborted; set => Room.isRoomRequestAborted = value; }
     public bool isTempChipsSyncWithServer { get => Room.isTempChipsSyncWithServer; set => Room.isTempChipsSyncWithServer = value; }
     public bool isTempGemsSybcWithServer { get => Room.isTempGemsSybcWithServer; set => Room.isTempGemsSybcWithServer = value; }
@@ -47,6 +48,7 @@ public partial class MySocketManager
     public const string ClearLastGamePath = RoomClient.ClearLastGamePath;
     public void EmitCheckRunningGame(string gameType) => Room.EmitCheckRunningGame(gameType);
     public void InitializeNewGame() => Room.InitializeNewGame();
+    public void ResumePendingRunningTable() => Room.ResumePendingRunningTable();
     public void CheckRunningGameCallback(SocketMessage message) => Room.CheckRunningGameCallback(message);
     public void ApplyRunningGameReply(JsonElement data) => Room.ApplyRunningGameReply(data);
     public void OnUserDataGlobalCallback(SocketMessage message) => Room.OnUserDataGlobalCallback(message);

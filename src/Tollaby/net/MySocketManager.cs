@@ -246,6 +246,8 @@ public partial class MySocketManager : Component
         if (FirebasePushPayloadManager.instance is { isChallengeAcceptViaPush: true } && !isGameStartedOnce) CheckingForPushNotificationClicked();
         isGameStartedOnce = true;
         TableClient?.OnConnected();
+        // A notice of a running table that came before the socket was up is acted on now.
+        Room.ResumePendingRunningTable();
     }
 
     public void CheckingForPushNotificationClicked() => FirebasePushPayloadManager.instance?.JoinPendingChallenge();

@@ -29,9 +29,13 @@ public sealed partial class RoomClient
             InitializeNewGame();
             return;
         }
+        // The table is being asked for: a notice of it that waited is answered by this check.
+        isRunningTableNoticePending = false;
+        isRunningGameCheckInFlight = true;
         hub.EmitWithAck("checkRunningGame", [new("eGameType", gameType), new("_tableId", last)], "MySocketManager.EmitCheckRunningGame",
             Timeout.InfiniteTimeSpan, r =>
             {
+                isRunningGameCheckInFlight = false;
                 if (r.Answered && r.Reply is { } reply) CheckRunningGameCallback(reply);
                 else Log.Warn("checkRunningGame got no reply: " + r.Outcome);
             });
@@ -139,6 +143,8 @@ public sealed partial class RoomClient
             // A request under way keeps its own table.
             if (!isNewGameStarted) isGameResumed = isGameResumeFromServerSide = true;
             GameProperties.LastTableId.SetValue(tableId);
+            // Kept until a check is sent: the menu may not be able to ask for the table yet.
+            if (isGameResumeFromServerSide && !isRunningGameCheckInFlight) isRunningTableNoticePending = true;
         }
         if (FirebasePushPayloadManager.MayRejoinAfterUserData()) RestartAssignSocketAfterConnect(tableId);
         bool resume = false;
@@ -150,6 +156,19 @@ public sealed partial class RoomClient
         catch (Exception e) { Log.Warn("CheckForRunningGame: " + e.GetType().Name); }
         // The toast says "Resuming it now": the running-game check follows at once, not on the next tap.
         if (resume) Owners.Get<ISearchScreen>().ResumeRunningGame();
+    }
+
+    /// <summary>
+    /// A notice of a running table that came before the menu could act on it: asked for now when the menu shows,
+    /// no search runs and the socket is connected (the socket's connect and the menu's start call this).
+    /// </summary>
+    public void ResumePendingRunningTable()
+    {
+        if (!isRunningTableNoticePending || !isGameResumeFromServerSide || !MySocketManager.isGlobalConnect) return;
+        if (Array.IndexOf(MenuScenes, Owners.Get<ISceneLoader>().ActiveSceneName()) < 0) return;
+        if (!Owners.Get<ISearchScreen>().MayShowRunningGameToast()) return;
+        Log.Info("ResumePendingRunningTable: asking for table " + simpleRoomNamespace);
+        Owners.Get<ISearchScreen>().ResumeRunningGame();
     }
 
     /// <summary>The notice about the player's last table ("aLastGame", a text holding a JSON object).</summary>

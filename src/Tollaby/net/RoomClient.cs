@@ -32,6 +32,13 @@ public sealed partial class RoomClient
     public bool isGameResumed = true;
     /// <summary>A "userData" notice announced a running table on the main menu or loading scene.</summary>
     public bool isGameResumeFromServerSide;
+    /// <summary>
+    /// The notice of a running table came when the menu could not ask for it yet (no menu, or no socket yet);
+    /// it is asked for once both are ready.
+    /// </summary>
+    public bool isRunningTableNoticePending;
+    /// <summary>A running-game check was sent and its reply has not come.</summary>
+    public bool isRunningGameCheckInFlight;
     /// <summary>From the start of a request until the first two-player snapshot is handled.</summary>
     public bool isNewGameStarted;
     /// <summary>Set when the player closes the loading panel of a running-game check: replies and snapshots are ignored.</summary>

@@ -52,7 +52,9 @@ public sealed class PeerProcess : IDisposable
     /// <param name="server">The server's origin ("http://127.0.0.1:PORT").</param>
     /// <param name="dataDir">A folder kept by the caller (to start the same client again); a fresh one when null.</param>
     /// <param name="link">The room link the app is started with.</param>
-    public PeerProcess(string server, string name = "peer", string? dataDir = null, TimeSpan? bootTimeout = null, string? link = null)
+    /// <param name="infoLog">The peer keeps its Info lines after the server's build kind would cut them to errors
+    /// (also for every peer when TOLLABY_TEST_PEER_INFO_LOG is 1), so a failure's log tells which way the app went.</param>
+    public PeerProcess(string server, string name = "peer", string? dataDir = null, TimeSpan? bootTimeout = null, string? link = null, bool infoLog = false)
     {
         Name = name;
         if (!File.Exists(DllPath)) throw new InvalidOperationException("the peer project is not built: " + DllPath);
@@ -70,6 +72,7 @@ public sealed class PeerProcess : IDisposable
         };
         foreach (var a in new[] { DllPath, "--data-dir", DataDir, "--server", server }) psi.ArgumentList.Add(a);
         if (link is not null) foreach (var a in new[] { "--link", link }) psi.ArgumentList.Add(a);
+        if (infoLog || Environment.GetEnvironmentVariable("TOLLABY_TEST_PEER_INFO_LOG") == "1") psi.ArgumentList.Add("--info-log");
         process = Process.Start(psi) ?? throw new InvalidOperationException("dotnet did not start");
         process.OutputDataReceived += (_, e) =>
         {

@@ -19,9 +19,9 @@ public abstract class PeerRoadTest : IDisposable
     }
 
     /// <summary>Starts the app as <paramref name="name"/> over <paramref name="dir"/> (a folder of its own unless named), opening <paramref name="link"/> if given.</summary>
-    protected PeerProcess StartApp(string name, string? dir = null, string? link = null)
+    protected PeerProcess StartApp(string name, string? dir = null, string? link = null, bool infoLog = false)
     {
-        var p = new PeerProcess(server.Origin, name, dir, link: link);
+        var p = new PeerProcess(server.Origin, name, dir, link: link, infoLog: infoLog);
         peers.Add(p);
         return p;
     }

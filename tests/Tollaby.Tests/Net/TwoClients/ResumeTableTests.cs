@@ -51,7 +51,8 @@ public sealed class ResumeTableTests(StandInServer server)
         second.WaitScene("MultiplayerSNL", 20);
 
         Assert.True(first.Quit(), "the first client did not quit\n" + first.LogTail());
-        var again = StartApp("first-again", firstDir.Path);
+        // Its Info lines are kept: a failure's log says which way the running table's notice went.
+        var again = StartApp("first-again", firstDir.Path, infoLog: true);
         // No tap: the running table is found and resumed from the menu on its own.
         BackAtTheTableScene(again);
         var seated = again.WaitState(s => s["myTurnNo"]?.GetValue<int>() is 1 or 2 && s["reconnecting"]?.GetValue<bool>() == false, 20, "back at the table");
