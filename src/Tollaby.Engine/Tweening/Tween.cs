@@ -39,10 +39,19 @@ public abstract class Tween
 
     float duration;
 
-    protected Tween(float duration)
+    protected Tween(float duration) : this(duration, idle: false) { }
+
+    /// <summary>
+    /// With <paramref name="idle"/>, a tween made ended and in no list: nothing runs, counts, completes or kills
+    /// it, and no target's chain holds it, until its builder makes it again (<see cref="Renew"/> or
+    /// <see cref="Restart"/>). For a target that is known before its first tween (a token at the opening), so
+    /// that its first use costs no new tween.
+    /// </summary>
+    protected Tween(float duration, bool idle)
     {
         this.duration = Math.Max(0f, duration);
-        Run.Current.Engine?.Tweens.Add(this);
+        if (idle) IsKilled = true;
+        else Run.Current.Engine?.Tweens.Add(this);
     }
 
     public object? Target

@@ -111,6 +111,15 @@ public sealed class JumpTween : Tween
     readonly bool local;
     Vector3 start;
 
+    // Idle, for JumpTo(ref last) to make again at the transform's first hop.
+    internal JumpTween(Transform transform, bool local) : base(0f, idle: true)
+    {
+        this.transform = transform;
+        this.local = local;
+        hops = 1;
+        Target = transform;
+    }
+
     internal JumpTween(Transform transform, Vector3 end, float power, int hops, float duration, bool local) : base(duration)
     {
         this.transform = transform;
@@ -174,6 +183,17 @@ public sealed class PathTween : Tween
     Vector3[] points = Array.Empty<Vector3>();
     float[] cumulative = Array.Empty<float>();
     int pointCount;
+
+    // Idle, for PathTo(ref last) to make again at the transform's first path, with room for that many points.
+    internal PathTween(Transform transform, int room, bool local) : base(0f, idle: true)
+    {
+        this.transform = transform;
+        this.local = local;
+        waypoints = new Vector3[Math.Max(1, room)];
+        points = new Vector3[waypoints.Length + 1];
+        cumulative = new float[waypoints.Length + 1];
+        Target = transform;
+    }
 
     internal PathTween(Transform transform, IReadOnlyList<Vector3> waypoints, float duration, bool local) : base(duration)
     {
@@ -347,6 +367,18 @@ public static class Tweens
     /// </summary>
     public static JumpTween JumpTo(this Transform t, ref JumpTween? last, Vector3 end, float power, int hops, float duration, bool local = false) =>
         JumpTween.Again(ref last, t, end, power, hops, duration, local);
+
+    /// <summary>
+    /// An idle hop of this transform (made ended and unlisted) for <paramref name="last"/> to hold
+    /// until its first <see cref="JumpTo(Transform, ref JumpTween?, Vector3, float, int, float, bool)"/>.
+    /// </summary>
+    public static JumpTween IdleJump(this Transform t, bool local = false) => new(t, local);
+
+    /// <summary>
+    /// An idle path of this transform with room for <paramref name="room"/> points, for its first
+    /// <see cref="PathTo(Transform, ref PathTween?, IReadOnlyList{Vector3}, float, bool)"/> to make again.
+    /// </summary>
+    public static PathTween IdlePath(this Transform t, int room, bool local = false) => new(t, room, local);
 
     public static PathTween PathTo(this Transform t, IReadOnlyList<Vector3> points, float duration, bool local = false) =>
         new(t, points, duration, local);

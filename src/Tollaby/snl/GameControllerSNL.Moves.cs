@@ -192,6 +192,21 @@ public partial class GameControllerSNL
     readonly JumpTween?[] hopTweens = new JumpTween?[MaxSeats + 1];
     readonly StandTween?[] standTweens = new StandTween?[MaxSeats + 1];
 
+    /// <summary>
+    /// A seat in play has its token's hop, squashes, stand and slide from the opening, idle (in no list, no
+    /// callback): its first move makes them again as later moves do, not anew in a frame of play.
+    /// </summary>
+    void ReadyTokenTweens(int seat)
+    {
+        if (players[seat] is not { } token) return;
+        var t = token.Transform;
+        hopTweens[seat] ??= t.IdleJump();
+        tokenSquashes[seat] ??= SquashTween.Idle(t, SquashSeconds, heightOnly: true);
+        standTweens[seat] ??= StandTween.Idle(t);
+        slideTweens[seat] ??= t.IdlePath(BoardSnakePaths.LongestPath);
+        if (shadows[seat] is { } shadow) shadowSquashes[seat] ??= SquashTween.Idle(shadow.Transform, SquashSeconds, heightOnly: false);
+    }
+
     public void LaderMove(int k)
     {
         SoundManager._obj?.PlayLadderMove(LadderSoundIndex(ladderEnd[k] - ladderStart[k]));

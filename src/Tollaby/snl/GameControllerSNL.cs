@@ -278,6 +278,7 @@ public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
             shadows[s]?.SetActive(true);
             var p = board.Cell(1).position;
             token.Transform.Position = new Vector3(p.X, p.Y, 0);
+            ReadyTokenTweens(s);
         }
         // Before the first move every token stands on cell 1: apart, as on any shared cell.
         PlaceAtStart(0, 0f);

@@ -26,6 +26,18 @@ public sealed class SquashTween : Tween
         this.SetTarget(transform).SetEase(Ease.Linear);
     }
 
+    // Idle, for Height/Size(ref last) to run again at the token's first hop.
+    SquashTween(Transform transform, float legSeconds, bool heightOnly) : base(2f * legSeconds, idle: true)
+    {
+        this.transform = transform;
+        this.heightOnly = heightOnly;
+        // Run again, it keeps these as a new squash has them.
+        this.SetTarget(transform).SetEase(Ease.Linear);
+    }
+
+    /// <summary>An idle squash (a tween made ended and unlisted) that the first hop's squash of this shape runs again.</summary>
+    public static SquashTween Idle(Transform t, float legSeconds, bool heightOnly) => new(t, legSeconds, heightOnly);
+
     /// <summary>The height (local Y scale) goes to <paramref name="low"/>, then to <paramref name="high"/>.</summary>
     public static SquashTween Height(Transform t, float low, float high, float legSeconds) => new(t, low, high, legSeconds, heightOnly: true);
 

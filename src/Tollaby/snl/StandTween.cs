@@ -22,6 +22,16 @@ public sealed class StandTween : Tween
         this.SetTarget(transform);
     }
 
+    // Idle, for To(ref last) to make again at the token's first stand.
+    StandTween(Transform transform) : base(0f, idle: true)
+    {
+        this.transform = transform;
+        this.SetTarget(transform);
+    }
+
+    /// <summary>An idle stand of <paramref name="transform"/> (made ended and unlisted) that its first stand makes again.</summary>
+    public static StandTween Idle(Transform transform) => new(transform);
+
     /// <summary>
     /// The stand of <paramref name="transform"/>: <paramref name="last"/> made again when it is this
     /// transform's and has ended, else a new one kept in <paramref name="last"/> (one still running goes on
