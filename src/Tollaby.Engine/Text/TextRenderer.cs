@@ -27,7 +27,10 @@ public static class TextRenderer
         float boxWidth, float boxHeight, float scale = 1f)
         => Render(TextLayout.Layout(fonts, text, style, boxWidth, boxHeight, scale), color);
 
-    public static LabelImage Render(TextLayoutResult layout, SKColor color)
+    /// <summary>Rasterises a laid-out text; with <paramref name="buffers"/> its pixels lie in one of theirs until the upload.</summary>
+    public static LabelImage Render(TextLayoutResult layout, SKColor color) => Render(layout, color, null);
+
+    internal static LabelImage Render(TextLayoutResult layout, SKColor color, PixelBuffers? buffers)
     {
         // Picture bounds: every line box plus the glyphs' ink (diacritics can rise above the ascent).
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
@@ -81,7 +84,7 @@ public static class TextRenderer
             }
             return new LabelImage
             {
-                Image = RgbaImage.FromSkia(bitmap),
+                Image = RgbaImage.FromSkia(bitmap, buffers),
                 OffsetX = left / layout.Scale,
                 OffsetY = top / layout.Scale,
                 Scale = layout.Scale,
