@@ -123,7 +123,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     // The GL texture holds the pixels (in this process's memory, under a software renderer).
     public bool KeepsPixels => true;
 
-    public Texture CreateTexture(int width, int height, byte[] rgba)
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel count does not match the size.", nameof(rgba));
         TexturesAlive++;
@@ -172,7 +172,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     }
 
     /// <summary>A place on a page for the picture, its pixels copied there with their edge around them.</summary>
-    Region Place(int width, int height, byte[] rgba)
+    Region Place(int width, int height, ReadOnlySpan<byte> rgba)
     {
         int pw = width + 2 * Gutter, ph = height + 2 * Gutter;
         Region? region = null;
@@ -186,7 +186,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         }
         int need = pw * ph * 4;
         if (padded.Length < need) padded = new byte[need];
-        var from = MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+        var from = MemoryMarshal.Cast<byte, uint>(rgba);
         var into = MemoryMarshal.Cast<byte, uint>(padded.AsSpan(0, need));
         for (int y = 0; y < ph; y++)
         {

@@ -37,7 +37,7 @@ public sealed class Texture
 public interface IRenderBackend
 {
     /// <summary>RGBA8 pixels, straight alpha, rows top to bottom.</summary>
-    Texture CreateTexture(int width, int height, byte[] rgba);
+    Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
     void ReleaseTexture(Texture texture);
     /// <summary>Triangles as vertex triples; a null texture draws flat colour.</summary>
     void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices);
@@ -57,7 +57,7 @@ public sealed class NullRenderBackend : IRenderBackend
     public int DrawCalls { get; private set; }
     public int ClipDepth => clips.Count;
 
-    public Texture CreateTexture(int width, int height, byte[] rgba)
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel count does not match the size.", nameof(rgba));
         TexturesAlive++;

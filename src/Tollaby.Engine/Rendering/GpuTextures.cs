@@ -103,7 +103,7 @@ public static class UIResources
         if (backend != b) backend = b;
         if (textures.TryGetValue(image, out var t) && !t.IsReleased) return t;
         if (!image.HasPixels) return Lost(b, image);
-        t = b.CreateTexture(image.Width, image.Height, image.Pixels);
+        t = b.CreateTexture(image.Width, image.Height, image.PixelSpan);
         textures.AddOrUpdate(image, t);
         if (b.KeepsPixels) image.ReleasePixels();
         return t;

@@ -92,8 +92,17 @@ public static class Bidi
     /// <summary>Resolved embedding level of every UTF-16 unit of one paragraph (no line breaks inside).</summary>
     public static byte[] ResolveLevels(ReadOnlySpan<char> text, int baseLevel)
     {
+        var levels = new byte[text.Length];
+        ResolveLevels(text, baseLevel, levels);
+        return levels;
+    }
+
+    /// <summary>The same into <paramref name="levels"/> (as long as the text), for a caller with its own room.</summary>
+    public static void ResolveLevels(ReadOnlySpan<char> text, int baseLevel, Span<byte> levels)
+    {
         int n = text.Length;
-        var types = new BidiClass[n];
+        // Scratch for a label's text on the stack; only the levels are kept.
+        Span<BidiClass> types = n <= 512 ? stackalloc BidiClass[n] : new BidiClass[n];
         for (int i = 0; i < n;)
         {
             int cp = TextScripts.CodePointAt(text, i, out int len);
@@ -101,7 +110,8 @@ public static class Bidi
             for (int k = 0; k < len; k++) types[i + k] = c;
             i += len;
         }
-        var original = (BidiClass[])types.Clone();
+        Span<BidiClass> original = n <= 512 ? stackalloc BidiClass[n] : new BidiClass[n];
+        types.CopyTo(original);
         var sos = baseLevel % 2 == 1 ? BidiClass.R : BidiClass.L;
 
         // W1: marks (and boundary neutrals, treated as removed) take the type before them.
@@ -166,7 +176,6 @@ public static class Bidi
             i = end - 1;
         }
         // I1/I2
-        var levels = new byte[n];
         for (int i = 0; i < n; i++)
         {
             int level = baseLevel;
@@ -188,7 +197,6 @@ public static class Bidi
             else if (trailing && o is BidiClass.WS or BidiClass.BN) levels[i] = (byte)baseLevel;
             else trailing = false;
         }
-        return levels;
     }
 
     static bool IsNeutral(BidiClass t) => t is BidiClass.ON or BidiClass.WS or BidiClass.S or BidiClass.B or BidiClass.BN;
@@ -201,14 +209,26 @@ public static class Bidi
     /// </summary>
     public static int[] VisualOrder(IReadOnlyList<int> runLevels)
     {
-        int n = runLevels.Count;
-        var order = new int[n];
+        var levels = new int[runLevels.Count];
+        for (int i = 0; i < levels.Length; i++) levels[i] = runLevels[i];
+        var order = new int[levels.Length];
+        VisualOrder(levels, order);
+        return order;
+    }
+
+    /// <summary>The same into <paramref name="order"/> (as long as the levels), for a caller with its own room.</summary>
+    public static void VisualOrder(ReadOnlySpan<int> runLevels, Span<int> order)
+    {
+        int n = runLevels.Length;
         for (int i = 0; i < n; i++) order[i] = i;
-        if (n == 0) return order;
-        int max = runLevels.Max();
-        int minOdd = int.MaxValue;
-        foreach (var l in runLevels) if (l % 2 == 1 && l < minOdd) minOdd = l;
-        if (minOdd == int.MaxValue) return order;
+        if (n == 0) return;
+        int max = int.MinValue, minOdd = int.MaxValue;
+        foreach (var l in runLevels)
+        {
+            if (l > max) max = l;
+            if (l % 2 == 1 && l < minOdd) minOdd = l;
+        }
+        if (minOdd == int.MaxValue) return;
         for (int level = max; level >= minOdd; level--)
         {
             for (int i = 0; i < n; i++)
@@ -216,10 +236,9 @@ public static class Bidi
                 if (runLevels[order[i]] < level) continue;
                 int end = i;
                 while (end < n && runLevels[order[end]] >= level) end++;
-                Array.Reverse(order, i, end - i);
+                order[i..end].Reverse();
                 i = end;
             }
         }
-        return order;
     }
 }

@@ -26,6 +26,11 @@ public sealed class CachedLabel
 public sealed class LabelCache
 {
     readonly LruCache<LabelKey, CachedLabel> cache;
+    // Nothing keeps a label's pixel array past its upload, so one label's buffer serves the next.
+    readonly PixelBuffers buffers = new();
+
+    /// <summary>The raster buffers waiting for the next label (tests).</summary>
+    internal int SpareBuffers => buffers.KeptCount;
 
     public FontRegistry Fonts { get; }
     public long Hits { get; private set; }
@@ -66,7 +71,7 @@ public sealed class LabelCache
         }
         Misses++;
         var label = ahead.TryTake(key, out var made) ? made
-            : TextRenderer.Render(Fonts, key.Text, key.Style, key.Color, key.BoxWidth, key.BoxHeight, key.Scale);
+            : TextRenderer.Render(TextLayout.Layout(Fonts, key.Text, key.Style, key.BoxWidth, key.BoxHeight, key.Scale), key.Color, buffers);
         var entry = new CachedLabel { Key = key, Label = label };
         Evictions += cache.Add(key, entry, Math.Max(64, label.Image.ByteCount));
         return entry;
@@ -89,7 +94,7 @@ public sealed class LabelCache
             if (stop.IsCancellationRequested) return;
             var layout = TextLayout.Layout(Fonts, key.Text, key.Style, key.BoxWidth, key.BoxHeight, key.Scale);
             if ((double)layout.ContentWidthPx * layout.ContentHeightPx > maxPixels) continue;
-            var image = TextRenderer.Render(layout, key.Color);
+            var image = TextRenderer.Render(layout, key.Color, buffers);
             if (!stop.IsCancellationRequested) ahead.Add(key, image);
         }
     }

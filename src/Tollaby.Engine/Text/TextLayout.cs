@@ -208,8 +208,11 @@ public static class TextLayout
         FontFace? metricsFace, FontStyle fontStyle, float px, bool wrap, float bw, List<TextLine> lines, ref bool broke)
     {
         var para = text.AsSpan(start, end - start);
-        var levels = Bidi.ResolveLevels(para, baseLevel);
-        var scripts = TextScripts.Resolve(para, levels);
+        // Scratch for a label's text on the stack: only the items are kept.
+        Span<byte> levels = para.Length <= 512 ? stackalloc byte[para.Length] : new byte[para.Length];
+        Span<TextScript> scripts = para.Length <= 512 ? stackalloc TextScript[para.Length] : new TextScript[para.Length];
+        Bidi.ResolveLevels(para, baseLevel, levels);
+        TextScripts.Resolve(para, levels, scripts);
 
         // Items: maximal ranges of one level and one script, each with its font.
         var items = new List<Item>();
@@ -327,8 +330,13 @@ public static class TextLayout
             int a = Math.Max(start, it.Start), b = Math.Min(visibleEnd, it.End);
             if (a < b) pieces.Add((a, b, it.Level, it.Face));
         }
-        var order = Bidi.VisualOrder(pieces.Select(p => p.Level).ToArray());
-        var runs = new List<GlyphRun>(pieces.Count);
+        // A line has a few pieces: their levels and order on the stack.
+        int n = pieces.Count;
+        Span<int> levels = n <= 32 ? stackalloc int[n] : new int[n];
+        Span<int> order = n <= 32 ? stackalloc int[n] : new int[n];
+        for (int i = 0; i < n; i++) levels[i] = pieces[i].Level;
+        Bidi.VisualOrder(levels, order);
+        var runs = new List<GlyphRun>(n);
         float x = 0, ascent = 0, descent = 0;
         foreach (int k in order)
         {

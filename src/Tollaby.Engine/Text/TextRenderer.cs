@@ -22,16 +22,25 @@ public sealed class LabelImage
 
 public static class TextRenderer
 {
+    [ThreadStatic] static List<(SKTextBlob Blob, float X, float Y)>? pending;
+    [ThreadStatic] static SKPaint? textPaint;
+
     /// <summary>Lays out and rasterises in one go.</summary>
     public static LabelImage Render(FontRegistry fonts, string text, TextStyle style, SKColor color,
         float boxWidth, float boxHeight, float scale = 1f)
         => Render(TextLayout.Layout(fonts, text, style, boxWidth, boxHeight, scale), color);
 
-    public static LabelImage Render(TextLayoutResult layout, SKColor color)
+    /// <summary>Rasterises a laid-out text; with <paramref name="buffers"/> its pixels lie in one of theirs until the upload.</summary>
+    public static LabelImage Render(TextLayoutResult layout, SKColor color) => Render(layout, color, null);
+
+    internal static LabelImage Render(TextLayoutResult layout, SKColor color, PixelBuffers? buffers)
     {
         // Picture bounds: every line box plus the glyphs' ink (diacritics can rise above the ascent).
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        var blobs = new List<(SKTextBlob Blob, float X, float Y)>();
+        // Each thread's own, emptied after each picture: a label shown anew makes none.
+        var blobs = pending ??= [];
+        blobs.Clear();
+        Span<SKRect> room = stackalloc SKRect[128];
         foreach (var line in layout.Lines)
         {
             Union(line.X, line.Top, line.X + line.Width, line.Top + line.Height);
@@ -44,7 +53,7 @@ public static class TextRenderer
                 if (blob == null) continue;
                 float x = line.X + run.X, y = line.Baseline;
                 // Tight glyph boxes: the blob's own bounds use the font's maximum box and are far too big.
-                var bounds = new SKRect[run.Glyphs.Length];
+                var bounds = run.Glyphs.Length <= room.Length ? room[..run.Glyphs.Length] : new SKRect[run.Glyphs.Length];
                 run.Font.GetGlyphWidths(run.Glyphs, Span<float>.Empty, bounds, null);
                 for (int g = 0; g < bounds.Length; g++)
                 {
@@ -76,12 +85,13 @@ public static class TextRenderer
             {
                 canvas.Clear(SKColors.Transparent);
                 canvas.Translate(-left, -top);
-                using var paint = new SKPaint { Color = color, IsAntialias = true };
+                var paint = textPaint ??= new SKPaint { IsAntialias = true };
+                paint.Color = color;
                 foreach (var (blob, x, y) in blobs) canvas.DrawText(blob, x, y, paint);
             }
             return new LabelImage
             {
-                Image = RgbaImage.FromSkia(bitmap),
+                Image = RgbaImage.FromSkia(bitmap, buffers),
                 OffsetX = left / layout.Scale,
                 OffsetY = top / layout.Scale,
                 Scale = layout.Scale,
@@ -91,6 +101,7 @@ public static class TextRenderer
         finally
         {
             foreach (var (blob, _, _) in blobs) blob.Dispose();
+            blobs.Clear();
         }
 
         void Union(float l, float t, float r, float b)

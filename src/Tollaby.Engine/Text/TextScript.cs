@@ -75,7 +75,16 @@ public static class TextScripts
     /// </summary>
     public static TextScript[] Resolve(ReadOnlySpan<char> text, ReadOnlySpan<byte> levels = default)
     {
-        var own = new TextScript[text.Length];
+        var result = new TextScript[text.Length];
+        Resolve(text, levels, result);
+        return result;
+    }
+
+    /// <summary>The same into <paramref name="result"/> (as long as the text), for a caller with its own room.</summary>
+    public static void Resolve(ReadOnlySpan<char> text, ReadOnlySpan<byte> levels, Span<TextScript> result)
+    {
+        // Scratch for a label's text on the stack; only the answer is kept.
+        Span<TextScript> own = text.Length <= 512 ? stackalloc TextScript[text.Length] : new TextScript[text.Length];
         for (int i = 0; i < text.Length;)
         {
             int cp = CodePointAt(text, i, out int len);
@@ -84,8 +93,8 @@ public static class TextScripts
             i += len;
         }
         bool hasLevels = levels.Length == text.Length;
-        var result = (TextScript[])own.Clone();
-        var next = new TextScript[text.Length];
+        own.CopyTo(result);
+        Span<TextScript> next = text.Length <= 512 ? stackalloc TextScript[text.Length] : new TextScript[text.Length];
         TextScript after = TextScript.Common;
         for (int i = text.Length - 1; i >= 0; i--)
         {
@@ -107,7 +116,6 @@ public static class TextScripts
                 result[i] = before;
             else result[i] = next[i];
         }
-        return result;
     }
 
     static bool IsNeutral(TextScript s) => s is TextScript.Common or TextScript.Inherited;

@@ -180,7 +180,7 @@ public sealed class SpriteTests : IDisposable
         readonly NullRenderBackend inner = new();
         public bool KeepsPixels => true;
         public int TexturesAlive => inner.TexturesAlive;
-        public Texture CreateTexture(int width, int height, byte[] rgba) => inner.CreateTexture(width, height, rgba);
+        public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => inner.CreateTexture(width, height, rgba);
         public void ReleaseTexture(Texture texture) => inner.ReleaseTexture(texture);
         public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices) => inner.DrawTriangles(texture, vertices);
         public void PushClip(Rect screenRect) => inner.PushClip(screenRect);

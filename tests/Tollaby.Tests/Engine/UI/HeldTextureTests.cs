@@ -13,7 +13,7 @@ public sealed class HeldTextureTests : UiTest
         public readonly List<Texture?> Drawn = new();
         public int Created;
         public int TexturesAlive => inner.TexturesAlive;
-        public Texture CreateTexture(int width, int height, byte[] rgba) { Created++; return inner.CreateTexture(width, height, rgba); }
+        public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) { Created++; return inner.CreateTexture(width, height, rgba); }
         public void ReleaseTexture(Texture texture) => inner.ReleaseTexture(texture);
         public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices) => Drawn.Add(texture);
         public void PushClip(Rect screenRect) { }

@@ -11,7 +11,7 @@ public sealed class RecordingBackend : IRenderBackend
     public List<int> Calls => Lists.ConvertAll(l => l.Length);
 
     public int TexturesAlive => inner.TexturesAlive;
-    public Texture CreateTexture(int width, int height, byte[] rgba) => inner.CreateTexture(width, height, rgba);
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => inner.CreateTexture(width, height, rgba);
     public void ReleaseTexture(Texture texture) => inner.ReleaseTexture(texture);
     public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices) => Lists.Add(vertices.ToArray());
     public void PushClip(Rect screenRect) { }
