@@ -135,10 +135,10 @@ public sealed class RunningTableNoticeTests : IDisposable
     }
 
     [Fact]
-    public void ANoticeThatComesAsTheServerSendsItIsActedOnOnce()
+    public void TheProfilesWordOfATableBeforeTheSocketIsActedOnOnceConnected()
     {
         var (me, table) = LeaveARunningTable();
-        // The profile's word of the table comes before the socket, the socket's notice right after "connect".
+        // The profile's word of the table comes before the socket; the socket's own notice is kept back throughout.
         StartAgain(holdConnect: false, () => BackAtTheTable(me, table));
     }
 
