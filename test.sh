@@ -59,7 +59,7 @@ for entry in "${pids[@]}"; do
   pid=${entry%%:*}; name=${entry#*:}
   if ! wait "$pid"; then
     status=1
-    echo "--- $name failed:"; grep -E '^\s+Failed |Error Message|^\s+at Tollaby' "$results/$name.log" | head -60 || true
+    echo "--- $name failed:"; python3 .ci/failures "$results/$name" || grep -E '^\s+Failed |Error Message' "$results/$name.log" | head -60 || true
   fi
   grep -E '^(Passed|Failed)!' "$results/$name.log" | sed "s/^/$name: /" || true
 done
