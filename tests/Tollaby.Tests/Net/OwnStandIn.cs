@@ -22,6 +22,9 @@ public sealed class OwnStandIn : IDisposable
     public string ErrorText { get { lock (errors) return errors.ToString(); } }
 
     public int Port { get; } = FreePort();
+
+    /// <summary>A test's own server is made as its road begins.</summary>
+    public OwnStandIn() => DayBoundary.WaitWhenNear();
     public string Origin => "http://127.0.0.1:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public bool IsRunning => node is { HasExited: false };
 

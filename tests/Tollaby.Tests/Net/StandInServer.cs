@@ -101,6 +101,8 @@ public sealed class StandInServer : IDisposable
     /// </summary>
     public void Reset()
     {
+        // Every road on this server starts here.
+        DayBoundary.WaitWhenNear();
         KeepUntakenRefusals();
         Control("POST", "reset");
     }
