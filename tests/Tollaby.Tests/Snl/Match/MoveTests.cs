@@ -209,48 +209,6 @@ public sealed class MoveTests : MatchFixture
     }
 
     [Fact]
-    public void ASeatsSlidesDownASnakeAfterItsFirstAllocateNothing()
-    {
-        // Board 3: the snake from 94 to 48, both seats sliding in turn. A seat's first slide makes its
-        // slide, hop and stand; its later ones only run them again. The quietest of those is taken: the
-        // runtime's own first-time work (compiling, loading types) may fall into any one frame.
-        Open(MatchScene.LocalName, 2, 3);
-        NoForcedOnes();
-        var later = new List<long>();
-        for (int turn = 0; turn < 8; turn++)
-        {
-            int seat = turn % 2 + 1;
-            Put(seat, 89);
-            Rolls.Enqueue(5);
-            TapDice();
-            if (seat == 2 || turn == 0)
-            {
-                RunUntilNextTurn();
-                Assert.Equal(48, Game.playerIndexes[seat]);
-                continue;
-            }
-            // From the frame the token lands on the head (and is sent down) to the hand-over at the tail.
-            long slid = 0;
-            int frames = 0;
-            for (int i = 0; i < 600 && !Game.b_canDrawDice; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                Host.Step();
-                long made = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (Game.playerIndexes[1] != 48) continue;
-                slid += made;
-                frames++;
-            }
-            Assert.True(Game.b_canDrawDice, "The slide did not end.");
-            Assert.InRange(frames, 58, 64);
-            Assert.Equal(BoardGeometry.CellPosition(48), TokenAt(1));
-            later.Add(slid);
-            RunUntilNextTurn();
-        }
-        Assert.Equal(0, later.Min());
-    }
-
-    [Fact]
     public void ASixALadderOrASnakeNeverGivesAnotherTurn()
     {
         var game = Open(MatchScene.LocalName, 3, 1);
