@@ -24,6 +24,11 @@ public sealed class CoinsRoadTests : StandInAppRoad
     /// <summary>The server asks the app for its profile; the app's own request carries what is pending.</summary>
     void AdminUpdate(string id) => session.Server.Control("POST", "player/emit", new { id, @event = "adminUserUpdate", json = new { why = "test" } });
 
+    /// <summary>For a time-out: where the coins stand in the app and which calls the server saw.</summary>
+    string Ledger() => $"to add {GameProperties.CHIPStoAdd}, stored {CurrencyLedger.Stored is not null}, in flight {CurrencyLedger.IsInFlight}, "
+        + $"profile {MySocketManager.isUserDataUpdated}, app {ThirdParties.i?.GetChips()}; calls "
+        + string.Join(", ", session.Server.Requests().Select(r => r!["method"] + " " + r["path"] + ((string?)r["params"]?["nChips"] is { } n ? " nChips=" + n : "")));
+
     bool Settled() => GameProperties.CHIPStoAdd == 0 && CurrencyLedger.Stored is null && !CurrencyLedger.IsInFlight && MySocketManager.isUserDataUpdated;
 
     [Theory]
@@ -60,8 +65,12 @@ public sealed class CoinsRoadTests : StandInAppRoad
         StepUntil(() => !game.isRolling, "the roll's reply");
         int roll = session.Server.Requests().Select((r, i) => (r, i)).Last(x => (string?)x.r!["path"] == "/mini/lucky7").i;
 
-        StepWithClockUntil(() => Settled() && session.Server.Requests().Count(r => (string?)r!["params"]?["nChips"] == "1000") >= (requestIds || !applied ? 2 : 1),
-            "the coins settled by the app's retry");
+        try
+        {
+            StepWithClockUntil(() => Settled() && session.Server.Requests().Count(r => (string?)r!["params"]?["nChips"] == "1000") >= (requestIds || !applied ? 2 : 1),
+                "the coins settled by the app's retry");
+        }
+        catch (TimeoutException e) { throw new TimeoutException(e.Message + ": " + Ledger(), e); }
         var requests = session.Server.Requests();
         // The retry came after the round: the round's change lay between the lost reply and the retry.
         Assert.True(requests.Select((r, i) => (r, i)).Where(x => (string?)x.r!["path"] == "/player/profile").Max(x => x.i) > roll);
