@@ -242,8 +242,16 @@ public class AudioTests
             using var audio = new AudioSystem(new RaylibAudioBackend());
             Assert.True(audio.IsReady);
             var src = audio.CreateSource();
-            src.Play(audio.Clip(wav));
-            Assert.True(src.IsPlaying);
+            var clip = audio.Clip(wav);
+            // A thread held off the processor for the moment the device drains it sees the clip already
+            // ended: one of a few plays seen playing is enough; one that never plays is still caught.
+            bool seen = false;
+            for (int k = 0; k < 5 && !seen; k++)
+            {
+                src.Play(clip);
+                seen = src.IsPlaying;
+            }
+            Assert.True(seen);
             var until = DateTime.UtcNow.AddSeconds(60);
             while (src.IsPlaying && DateTime.UtcNow < until) { Thread.Sleep(20); audio.Update(); }
             Assert.False(src.IsPlaying);

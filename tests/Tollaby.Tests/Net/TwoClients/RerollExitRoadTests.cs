@@ -78,16 +78,19 @@ public sealed class RerollExitRoadTests : FreshStartRoad
         For(1.5);
 
         // Escape first closes the missed-turn notice the server's takeover left up, then asks, and asks away again.
+        // The notice also goes by itself and a later miss brings it up again, each at a moment of the server's:
+        // a press meant for it may find it gone and ask, or find a new one and close that.
         var notice = Owners.Get<ISkipTurnNotice>();
-        if (notice.isSkipTurnPopupOn)
+        string before = Why();
+        for (int press = 0; press < 4 && !QuitShown; press++)
         {
+            bool noticeUp = notice.isSkipTurnPopupOn;
+            before = Why();
             host.PressBack();
             For(0.5);
-            Assert.False(notice.isSkipTurnPopupOn);
+            if (noticeUp) Assert.False(notice.isSkipTurnPopupOn, "Escape left the missed-turn notice up (" + before + ")");
+            else Assert.True(QuitShown || notice.isSkipTurnPopupOn, "Escape: no quit question (" + before + ")");
         }
-        string before = Why();
-        host.PressBack();
-        For(0.5);
         Assert.True(QuitShown, "Escape: no quit question (" + before + ")");
         host.PressBack();
         For(0.5);

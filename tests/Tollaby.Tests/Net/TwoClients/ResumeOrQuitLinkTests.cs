@@ -53,10 +53,11 @@ public sealed class ResumeOrQuitLinkTests(StandInServer server)
     string WhereItIs(PeerProcess p)
     {
         string Names(JsonArray list, string key) => string.Join(", ", list.Select(r => r![key] + (key == "event" ? "" : " " + r["path"])));
-        string canvas = p.IsActive("Canvas") ? string.Join(", ", p.Children("Canvas")) : "(no canvas)";
-        return "state " + p.State().ToJsonString() + "\nroots " + string.Join(", ", p.Children()) + "\ncanvas " + canvas
+        // Only what shows: a popup in front of the question is named.
+        string canvas = p.IsActive("Canvas") ? string.Join(", ", p.Children("Canvas").Where(c => p.IsActive("Canvas/" + c))) : "(no canvas)";
+        return "state " + p.State().ToJsonString() + "\nroots " + string.Join(", ", p.Children()) + "\ncanvas (showing) " + canvas
             + "\nrequests " + Names(server.Control("GET", "requests")!.AsArray(), "method")
-            + "\nsocket events " + Names(server.SocketEvents(), "event") + "\n" + p.LogTail();
+            + "\nsocket events " + Names(server.SocketEvents(), "event") + "\n" + p.LogTail(20000);
     }
 
     [Theory]
@@ -81,7 +82,8 @@ public sealed class ResumeOrQuitLinkTests(StandInServer server)
         string code = created.Str("vPrivateCode");
 
         Assert.True(first.Quit(), "the first client did not quit\n" + first.LogTail());
-        var again = StartApp("first-again", firstDir.Path, RoomLinkRules.RoomLink(code) + "&gt=1");
+        // Its Info lines kept: a question that never shows names the step that held it.
+        var again = StartApp("first-again", firstDir.Path, RoomLinkRules.RoomLink(code) + "&gt=1", infoLog: true);
         PastTheWeekendSale(again);
         try { again.WaitActive(Popup, 60); }
         catch (PeerCommandException e) { throw new TimeoutException(e.Reason + "\n" + WhereItIs(again), e); }
