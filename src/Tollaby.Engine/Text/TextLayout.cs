@@ -99,6 +99,13 @@ public static class TextLayout
         // Whole sizes, largest first that fits; fitting is monotonic in size, so bisect.
         int lo = (int)MathF.Ceiling(Math.Max(1f, style.MinSize));
         int hi = (int)MathF.Floor(Math.Max(style.MinSize, style.MaxSize));
+        // Most texts fit at the largest size: one layout then, instead of a bisection's several.
+        if (lo <= hi)
+        {
+            var largest = LayoutAt(fonts, text, style, hi, boxWidth, boxHeight, scale);
+            if (largest.Fits) return largest;
+            hi--;
+        }
         TextLayoutResult? best = null;
         while (lo <= hi)
         {

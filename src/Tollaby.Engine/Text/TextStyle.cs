@@ -40,3 +40,36 @@ public sealed record TextStyle
     /// </summary>
     public string? MetricsFont { get; init; }
 }
+
+/// <summary>
+/// One style object for every label set alike: a style never changes once made, and a screen's labels share
+/// a few settings, so a label shown for the first time finds its style made already.
+/// </summary>
+public static class TextStyles
+{
+    public readonly record struct Settings(string Font, FontStyle Style, float Size, HorizontalAlign HorizontalAlign,
+        VerticalAlign VerticalAlign, bool Wrap, TextOverflow Overflow, TextDirection Direction, float LineSpacing,
+        bool BestFit, float MinSize, float MaxSize, string? MetricsFont);
+
+    // Enough for every style the app sets; past it (sizes set by an animation?) styles are made each time.
+    const int MaxKept = 4096;
+    static readonly Dictionary<Settings, TextStyle> kept = new();
+    static readonly Lock gate = new();
+
+    /// <summary>The shared style of these settings, equal to one made from them.</summary>
+    public static TextStyle For(in Settings s)
+    {
+        lock (gate)
+        {
+            if (kept.TryGetValue(s, out var style)) return style;
+            style = new TextStyle
+            {
+                Font = s.Font, Style = s.Style, Size = s.Size, HorizontalAlign = s.HorizontalAlign, VerticalAlign = s.VerticalAlign,
+                Wrap = s.Wrap, Overflow = s.Overflow, Direction = s.Direction, LineSpacing = s.LineSpacing,
+                BestFit = s.BestFit, MinSize = s.MinSize, MaxSize = s.MaxSize, MetricsFont = s.MetricsFont,
+            };
+            if (kept.Count < MaxKept) kept.Add(s, style);
+            return style;
+        }
+    }
+}

@@ -63,12 +63,8 @@ public sealed class Label : Graphic, ITextDisplay, ILayoutElement
         }
     }
 
-    public TextStyle Style => style ??= new TextStyle
-    {
-        Font = font, Style = fontStyle, Size = size, HorizontalAlign = horizontal, VerticalAlign = vertical,
-        Wrap = wrap, Overflow = overflow, Direction = direction, LineSpacing = lineSpacing,
-        BestFit = bestFit, MinSize = minSize, MaxSize = maxSize, MetricsFont = metricsFont,
-    };
+    public TextStyle Style => style ??= TextStyles.For(new TextStyles.Settings(font, fontStyle, size, horizontal, vertical,
+        wrap, overflow, direction, lineSpacing, bestFit, minSize, maxSize, metricsFont));
 
     void SetStyle<T>(ref T field, T value)
     {

@@ -35,7 +35,10 @@ public static class EncryptionScript
         d %= 10;
         long code = d * s.ScramblerMul[digit - 1] + s.ScramblerAdd[digit - 1];
         var sb = text ??= new StringBuilder(90);
-        sb.Append(code.ToString("D4", System.Globalization.CultureInfo.InvariantCulture));
+        // Formatted on the stack: a stored count's write makes only its own text.
+        Span<char> digits = stackalloc char[20];
+        code.TryFormat(digits, out int written, "D4", System.Globalization.CultureInfo.InvariantCulture);
+        sb.Append(digits[..written]);
         sb.Append(Letters[Random.Shared.Next(Letters.Length)]);
     }
 

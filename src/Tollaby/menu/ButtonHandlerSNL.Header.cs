@@ -313,7 +313,10 @@ public partial class ButtonHandlerSNL
     public void ChangeDynamicText(string code)
     {
         if (string.IsNullOrEmpty(internal_DynamicMsgCode)) return;
-        var entry = DynamicTextList.FirstOrDefault(d => d.DynamicMsgCode == internal_DynamicMsgCode);
+        // A plain walk: no closure made at each call (a match's result calls this in the frame it ends in).
+        DynamicTextRef? entry = null;
+        foreach (var d in DynamicTextList)
+            if (d.DynamicMsgCode == internal_DynamicMsgCode) { entry = d; break; }
         if (entry is null) return;
         if (entry.textRef is { } t)
         {

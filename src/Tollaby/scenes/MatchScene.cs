@@ -102,7 +102,7 @@ public static partial class MatchScene
         ctrl.BuildOverlays(canvasObj.Transform);
         if (comp) UndoUIControllerCompMode.Build(bottom.Transform, canvasObj.Transform, ctrl);
         Tollaby.menu.TutorialManager.Build(canvasObj.Transform);
-        BuildResults(ctrl, canvasObj.Transform, bg, comp);
+        BuildResults(ctrl, canvasObj.Transform, bg, comp, device: scene.Name != OnlineName);
         BuildMatchStore(bottom.Transform, canvasObj.Transform, ctrl.gemValTxt);
         QuitAndOptions(ctrl, canvasObj.Transform, top.Transform);
         if (comp) ctrl.BuildCompThemeView(theme, canvasObj.Transform, bg, seats);
@@ -126,9 +126,9 @@ public static partial class MatchScene
     /// The result panel, the winner's announcement and the fireworks layer, in that drawing order;
     /// against the computer the header controller comes along for the coins-limit notice and the winner text.
     /// </summary>
-    static void BuildResults(GameControllerSNL ctrl, Transform canvas, SpriteRenderer bg, bool comp)
+    static void BuildResults(GameControllerSNL ctrl, Transform canvas, SpriteRenderer bg, bool comp, bool device)
     {
-        var result = OfflineResultSNL.Build(canvas, null);
+        var result = OfflineResultSNL.Build(canvas, device ? MatchResultHook.SeatsOf(ctrl) : null);
         // The card is made when the result first needs it: its tag line and its fit on foldables come then.
         result.WhenCardMade(r =>
         {

@@ -68,7 +68,7 @@ public partial class GameControllerSNL
     }
 
     // The turn's delayed calls, one delegate each for the whole match rather than one a turn.
-    readonly Action delayTurn, delayTurnOn234Player, compRoll;
+    readonly Action delayTurn, delayTurnOn234Player, compRoll, showWinnerBanner;
 
     /// <summary>Cancels a move that is waiting to start (undo controllers).</summary>
     public void DeActivateDice() => CancelInvoke(nameof(DelayTurn));
@@ -140,7 +140,7 @@ public partial class GameControllerSNL
         b_isGameWon = true;
         matchFinished.Value?.Invoke(this, seat);
         GM?.RaiseGameOver();
-        Invoke(nameof(ShowWinnerBanner), ShowWinnerBanner, 1f);
+        Invoke(nameof(ShowWinnerBanner), showWinnerBanner, 1f);
     }
 
     /// <summary>A plain banner with the winner until the result screens take this over.</summary>

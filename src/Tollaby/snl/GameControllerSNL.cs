@@ -36,6 +36,7 @@ public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
         delayTurn = DelayTurn;
         delayTurnOn234Player = DelayTurnOn234Player;
         compRoll = OnDiceRoll;
+        showWinnerBanner = ShowWinnerBanner;
     }
 
     /// <summary>Raised once when a device match ends, with the winning seat (the result screens hook in here).</summary>

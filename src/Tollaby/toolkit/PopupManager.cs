@@ -94,6 +94,12 @@ public sealed class PopupManager : Component, IPopupStack
     public static void Close(GameObject popup)
     {
         if (popup.IsDestroyed || !popup.ActiveSelf) return;
+        ScaleOut(popup);
+    }
+
+    // Its own method: the closure is made only for a popup that closes, not at every call.
+    static void ScaleOut(GameObject popup)
+    {
         var t = popup.Transform;
         Tweens.Kill(t);
         t.ScaleTo(0f, OpenSeconds).SetEase(Ease.InBack).SetUnscaled().OnComplete(() =>

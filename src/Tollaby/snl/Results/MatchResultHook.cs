@@ -32,6 +32,9 @@ public static class MatchResultHook
         else result.SetDataFor_234Player(seat);
     }
 
+    /// <summary>What the result panel reads of a device match's seats, from its controller.</summary>
+    public static IMatchSeats SeatsOf(GameControllerSNL ctrl) => new ControllerSeats(ctrl);
+
     sealed class ControllerSeats(GameControllerSNL ctrl) : IMatchSeats
     {
         public int TotalSeats => ctrl.TOTAL_PLAYERS;

@@ -56,6 +56,11 @@ public sealed partial class OfflineResultSNL : Component
     public Image? winner_player234;
     public readonly List<GameObject> HideOnWin = new();
 
+    // Asked for at the end of every match: made with the panel, not in the frame the match ends in.
+    readonly Action showGameWin;
+
+    public OfflineResultSNL() => showGameWin = ShowGameWin;
+
     protected override void OnCreate() => _obj = this;
 
     protected override void OnDestroy()
@@ -122,7 +127,7 @@ public sealed partial class OfflineResultSNL : Component
             if (compWin is not null) compWin.Text = m.WIN_VS_COMP.ToString(CultureInfo.InvariantCulture);
             if (compLost is not null) compLost.Text = m.LOST_VS_COMP.ToString(CultureInfo.InvariantCulture);
         }
-        Invoke(nameof(ShowGameWin), ShowGameWin, delayToShowWinScreen);
+        Invoke(nameof(ShowGameWin), showGameWin, delayToShowWinScreen);
     }
 
     void YouWinPill(bool on) => YouWinText?.Transform.Parent?.GameObject.SetActive(on);
@@ -166,7 +171,7 @@ public sealed partial class OfflineResultSNL : Component
     public void SetDataFor_234Player(int turn)
     {
         MakeFor(comp: false);
-        Invoke(nameof(ShowGameWin), ShowGameWin, delayToShowWinScreen);
+        Invoke(nameof(ShowGameWin), showGameWin, delayToShowWinScreen);
         if (GM is { } gm) { gm.b_isGameWon = true; gm.b_canShowRate = true; }
         b_isGameWon = true;
         playerWon = true;

@@ -124,6 +124,44 @@ public class TextLayoutTests
         Assert.Equal(10, TextLayout.Layout(Fonts.Registry, "A rather long sentence", style, 20, 5).FontSize);
     }
 
+    [Theory]
+    [InlineData("Hi", 500f, 500f)] // fits at the largest size
+    [InlineData("COMP3 WON!", 660f, 130f)]
+    [InlineData("Roll the dice", 131f, 60f)] // near the largest size
+    [InlineData("Congratulations, you climbed the longest ladder", 200f, 80f)]
+    [InlineData("A rather long sentence", 20f, 5f)] // fits at no size: the minimum
+    public void Best_fit_gives_the_layout_of_the_largest_whole_size_that_fits(string text, float w, float h)
+    {
+        var style = Base with { BestFit = true, MinSize = 10, MaxSize = 40 };
+        var r = TextLayout.Layout(Fonts.Registry, text, style, w, h);
+        int expected = 10;
+        for (int size = 40; size >= 10; size--)
+            if (TextLayout.Layout(Fonts.Registry, text, Base with { Size = size }, w, h).Fits) { expected = size; break; }
+        Assert.Equal(expected, r.FontSize);
+        var plain = TextLayout.Layout(Fonts.Registry, text, Base with { Size = expected }, w, h);
+        Assert.Equal(plain.Lines.Select(l => (l.Start, l.Length, l.Width, l.X, l.Top)), r.Lines.Select(l => (l.Start, l.Length, l.Width, l.X, l.Top)));
+    }
+
+    [Fact]
+    public void A_best_fit_text_that_fits_at_its_largest_size_is_laid_out_once()
+    {
+        const string text = "YOU WIN!";
+        var fitted = Base with { BestFit = true, MinSize = 38, MaxSize = 76 };
+        var plain = Base with { Size = 76 };
+        long Made(TextStyle style)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var r = TextLayout.Layout(Fonts.Registry, text, style, 660, 130);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(76, r.FontSize);
+            return made;
+        }
+        Made(fitted);
+        Made(plain);
+        // What a layout makes is what it keeps: one layout's worth, not a search's.
+        Assert.Equal(Made(plain), Made(fitted));
+    }
+
     [Fact]
     public void Measure_gives_the_preferred_size_with_and_without_a_width()
     {

@@ -61,4 +61,36 @@ public class LabelMeasureTests : UiTest
         seen.Add(fonts.Version);
         Assert.Equal(seen.Count, seen.Distinct().Count());
     }
+
+    [Fact]
+    public void LabelsSetAlikeShareOneStyleEqualToAFreshOne()
+    {
+        Label Set(string name, float size, bool bold)
+        {
+            var label = Box(name, canvas, Vector2.Zero, new(200, 40), image: false).AddComponent<Label>();
+            label.Text = name;
+            label.FontSize = size;
+            label.BestFit = true;
+            label.MaxSize = size;
+            if (bold) label.FontStyle = FontStyle.Bold;
+            label.Alignment = TextAnchor.MiddleCenter;
+            return label;
+        }
+        var a = Set("A", 31, bold: true);
+        var b = Set("B", 31, bold: true);
+        var other = Set("C", 31, bold: false);
+        Assert.Same(a.Style, b.Style);
+        Assert.NotSame(a.Style, other.Style);
+        var fresh = new TextStyle
+        {
+            Font = a.Font, Style = FontStyle.Bold, Size = 31, HorizontalAlign = HorizontalAlign.Center, VerticalAlign = VerticalAlign.Middle,
+            BestFit = true, MaxSize = 31,
+        };
+        Assert.Equal(fresh, a.Style);
+        Assert.NotEqual(fresh, other.Style);
+        // A later change gives the label the style of its new settings.
+        b.FontSize = 32;
+        Assert.Equal(32, b.Style.Size);
+        Assert.Equal(31, a.Style.Size);
+    }
 }
