@@ -29,6 +29,7 @@ public static class StartBench
         double menuSeconds = 3;
         string[] matches = [];
         bool answer = false;
+        string? jitFile = null;
         string repo = Environment.CurrentDirectory;
         for (int i = 0; i < args.Length; i++)
         {
@@ -43,10 +44,14 @@ public static class StartBench
                 // Before any match: the first-run cards answered with their own buttons (the language kept,
                 // the age confirmed, a guest login begun), so that the next start on the folder is a player's return.
                 case "--answer": answer = true; break;
+                // The methods the main thread compiled in each frame up to the menu's first, written to FILE
+                // (its listener is a thread of its own: the start's figures grow with it).
+                case "--jit": jitFile = Path.GetFullPath(args[++i]); break;
                 default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
             }
         }
 
+        using var jit = jitFile is null ? null : new MainThreadJit();
         // As the desktop program does, first of all: the window begins opening, where the tree has that
         // (looked up: bench/startup.sh builds this file into older trees too, which open it in Run).
         var hostOptions = new DesktopHostOptions { Device = DeviceProfile.Phone };
@@ -139,6 +144,7 @@ public static class StartBench
                 double jitMs = (jitTicks - lastJitTicks) / (double)TimeSpan.TicksPerMillisecond;
                 long jitCount = jitted - lastJitted;
                 (lastJitTicks, lastJitted) = (jitTicks, jitted);
+                if (firstMenu <= 0) jit?.FrameEnded(h.Scenes.ActiveName ?? "", frame);
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 long frameAllocated = allocated - lastAllocated;
                 lastAllocated = allocated;
@@ -224,6 +230,7 @@ public static class StartBench
                 ? string.Join(",", longFrames.Select(f => FormattableString.Invariant($"{f.At + lead:F2}:{f.Frame * 1000:F0}:jit{f.Jitted}/{f.JitMs:F0}ms")))
                 : "none")
             + (roadFailure is not null ? " road_failed=1" : ""));
+        if (jit is not null) File.WriteAllText(jitFile!, jit.Listing());
         if (roadFailure is not null)
         {
             Console.Error.WriteLine($"the road failed after {afterMatch.Count} of {matches.Length} matches: {roadFailure}");
@@ -231,6 +238,58 @@ public static class StartBench
             return 1;
         }
         return firstMenu > 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The runtime's method-load events of the main thread (its thread id is the process's), laid into the
+    /// frames they fell in by time stamp: what a frame compiled itself rather than found compiled ahead.
+    /// </summary>
+    sealed class MainThreadJit : System.Diagnostics.Tracing.EventListener
+    {
+        readonly List<(DateTime At, string Name, string Tier)> loads = new();
+        readonly List<(DateTime End, string Scene, double Ms)> frames = new();
+
+        public void FrameEnded(string scene, double seconds) { lock (frames) frames.Add((DateTime.UtcNow, scene, seconds * 1000)); }
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            // The runtime's JIT keyword, at the level that carries the methods' names.
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x10);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.OSThreadId != Environment.ProcessId || e.EventName is null
+                || !e.EventName.StartsWith("MethodLoadVerbose", StringComparison.Ordinal) || e.Payload is null) return;
+            string At(string name) => e.PayloadNames!.IndexOf(name) is var i and >= 0 ? e.Payload![i]?.ToString() ?? "" : "";
+            uint flags = uint.TryParse(At("MethodFlags"), CultureInfo.InvariantCulture, out var f) ? f : 0;
+            string tier = ((flags >> 7) & 7) switch
+            {
+                1 => "min-opts", 2 => "optimized", 3 => "tier0", 4 => "tier1", 5 => "r2r", var t => "tier" + t,
+            };
+            lock (loads) loads.Add((e.TimeStamp.ToUniversalTime(), $"{At("MethodNamespace")}::{At("MethodName")}[{At("MethodSignature")}]", tier));
+        }
+
+        public string Listing()
+        {
+            // Events come a little late: let the last ones in.
+            Thread.Sleep(1000);
+            var sb = new System.Text.StringBuilder();
+            lock (frames) lock (loads)
+            {
+                var from = DateTime.MinValue;
+                for (int i = 0; i < frames.Count; i++)
+                {
+                    var (end, scene, ms) = frames[i];
+                    var inside = loads.Where(l => l.At > from && l.At <= end).ToList();
+                    sb.AppendLine(FormattableString.Invariant($"frame {i} {scene} {ms:F1} ms: {inside.Count} compiled on the main thread"));
+                    foreach (var l in inside) sb.AppendLine("  " + l.Tier + " " + l.Name);
+                    from = end;
+                }
+            }
+            return sb.ToString();
+        }
     }
 
     /// <summary>The stores: opening on a worker where the tree can, else opened at once.</summary>
