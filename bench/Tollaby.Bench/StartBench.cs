@@ -102,7 +102,8 @@ public static class StartBench
         long menuAllocated = 0, menuAllocating = 0, menuCounted = 0;
         // When the loading scene's first frame ended, and the CPU spent up to the menu's first frame: the
         // main thread's, the process's, and each thread's by name (threads ended by then are in the process's only).
-        double loadingAt = -1, mainCpu = double.NaN, processCpu = double.NaN;
+        double loadingAt = -1, mainCpu = double.NaN, processCpu = double.NaN, loadingCpu = double.NaN;
+        (long Methods, double Ms) loadingJit = (0, 0);
         string threadCpu = "", menuRasters = "";
         (long Methods, double Ms) menuJit = (0, 0);
         host.Run(h =>
@@ -128,6 +129,7 @@ public static class StartBench
             if (online is not null) ServerOrigin.Register(online.Origin);
             bootDone = SinceStart();
             bootCpu = CpuMs(3) - bootCpu;
+            (loadingCpu, loadingJit) = (CpuMs(3), (System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true), System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds));
             // The bench quits by itself; the app's exit button does not close it.
             Owners.Set<IAppLifetime>(new AppLifetime(storage.Settings, () => { }));
             var road = Road(h, answer, matches, online, () => afterMatch.Add(Rss().Rss));
@@ -152,7 +154,15 @@ public static class StartBench
                 if (!roadStarted && frame > 0.05) longFrames.Add((SinceStart(), frame, jitCount, jitMs));
                 if (h.Scenes.ActiveName != MainMenuScene.Name && firstMenu < 0)
                 {
-                    if (loadingAt < 0 && h.Scenes.ActiveName == "Loading") loadingAt = SinceStart();
+                    if (loadingAt < 0 && h.Scenes.ActiveName == "Loading")
+                    {
+                        loadingAt = SinceStart();
+                        // From the boot's end to here: the start and loading scenes made, the run-long objects
+                        // started, the loading scene's first picture drawn: the main thread's CPU and compiles.
+                        loadingCpu = CpuMs(3) - loadingCpu;
+                        loadingJit = (System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - loadingJit.Methods,
+                            System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - loadingJit.Ms);
+                    }
                     longestLoading = Math.Max(longestLoading, frame);
                     return;
                 }
@@ -221,7 +231,7 @@ public static class StartBench
         var (bootEnded, windowOpened) = (At("BootEndedAt"), At("WindowOpenedAt"));
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(FormattableString.Invariant(
-            $"main_s={atMain:F3} storage_s={opened:F3} boot_begun_s={bootBegun:F3} booted_s={bootDone:F3} boot_cpu_ms={bootCpu:F1} first_frame_s={firstFrame:F3} loading_s={loadingAt:F3}{(double.IsNaN(bootEnded) ? "" : FormattableString.Invariant($" boot_end_s={bootEnded:F3} window_open_s={windowOpened:F3}"))} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} build_frame_ms={buildFrame * 1000:F0} main_cpu_ms={mainCpu:F0} process_cpu_ms={processCpu:F0} menu_jitted={menuJit.Methods} menu_jit_ms={menuJit.Ms:F0} menu_rasters={menuRasters} end_rasters={Rasters()} build_alloc_mb={buildAllocated / 1048576.0:F1} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_alloc_b_frame={(menuCounted > 0 ? menuAllocated / (double)menuCounted : double.NaN):F1} menu_allocating_frames={menuAllocating} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
+            $"main_s={atMain:F3} storage_s={opened:F3} boot_begun_s={bootBegun:F3} booted_s={bootDone:F3} boot_cpu_ms={bootCpu:F1} first_frame_s={firstFrame:F3} loading_s={loadingAt:F3} loading_cpu_ms={loadingCpu:F1} loading_jitted={loadingJit.Methods} loading_jit_ms={loadingJit.Ms:F1}{(double.IsNaN(bootEnded) ? "" : FormattableString.Invariant($" boot_end_s={bootEnded:F3} window_open_s={windowOpened:F3}"))} first_menu_s={firstMenu:F3}{(double.IsNaN(firstMenuShown) ? "" : FormattableString.Invariant($" first_menu_shown_s={firstMenuShown:F3}"))} first_menu_frame_ms={firstMenuFrame * 1000:F0} build_frame_ms={buildFrame * 1000:F0} main_cpu_ms={mainCpu:F0} process_cpu_ms={processCpu:F0} menu_jitted={menuJit.Methods} menu_jit_ms={menuJit.Ms:F0} menu_rasters={menuRasters} end_rasters={Rasters()} build_alloc_mb={buildAllocated / 1048576.0:F1} longest_loading_frame_ms={longestLoading * 1000:F0} longest_frame_after_ms={longestAfter * 1000:F1} menu_alloc_b_frame={(menuCounted > 0 ? menuAllocated / (double)menuCounted : double.NaN):F1} menu_allocating_frames={menuAllocating} menu_rss_mb={menuRss / 1048576.0:F1} menu_peak_mb={menuPeak / 1048576.0:F1}")
             + (afterMatch.Count > 0 ? " after_matches_mb=" + string.Join(",", afterMatch.Select(b => (b / 1048576.0).ToString("F1", inv)))
                + " most_above_menu_mb=" + ((afterMatch.Max() - menuRss) / 1048576.0).ToString("F1", inv) : "")
             + " " + menuHeld
