@@ -41,11 +41,16 @@ public static class TextRenderer
         var blobs = pending ??= [];
         blobs.Clear();
         Span<SKRect> room = stackalloc SKRect[128];
-        foreach (var line in layout.Lines)
+        // By index: the lists are read-only views, whose enumerators would be made on the heap.
+        var lines = layout.Lines;
+        for (int l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             Union(line.X, line.Top, line.X + line.Width, line.Top + line.Height);
-            foreach (var run in line.Runs)
+            var runs = line.Runs;
+            for (int r = 0; r < runs.Count; r++)
             {
+                var run = runs[r];
                 if (run.Glyphs.Length == 0) continue;
                 using var builder = new SKTextBlobBuilder();
                 builder.AddPositionedRun(run.Glyphs, run.Font, run.Positions);
