@@ -129,7 +129,7 @@ public static partial class MatchScene
     static void BuildResults(GameControllerSNL ctrl, Transform canvas, SpriteRenderer bg, bool comp, bool device)
     {
         var result = OfflineResultSNL.Build(canvas, device ? MatchResultHook.SeatsOf(ctrl) : null);
-        // The card is made when the result first needs it: its tag line and its fit on foldables come then.
+        // Its tag line and its fit on foldables come when the card is made.
         result.WhenCardMade(r =>
         {
             if (r.winScreenLogoText is { } logo) ctrl.AddWinScreenLogo(logo);
@@ -140,12 +140,17 @@ public static partial class MatchScene
         MatchFireworks.Build(canvas, ctrl);
         Tollaby.rewards.WatchVideoVsCompView.Build(canvas);
         ctrl.bg_game = bg.GameObject;
-        if (!comp) return;
-        var header = new GameObject("HeaderController").AddComponent<Tollaby.menu.ButtonHandlerSNL>();
-        var winnerText = new DynamicTextRef { DynamicMsgCode = MatchMenuAnswers.WinnerTextCode };
-        header.DynamicTextList.Add(winnerText);
-        result.WhenCardMade(r => winnerText.textRef = r.headerWinnerText);
-        MainMenuSceneNotices.BuildCoinsLimitOnly(header);
+        if (comp)
+        {
+            var header = new GameObject("HeaderController").AddComponent<Tollaby.menu.ButtonHandlerSNL>();
+            var winnerText = new DynamicTextRef { DynamicMsgCode = MatchMenuAnswers.WinnerTextCode };
+            header.DynamicTextList.Add(winnerText);
+            result.WhenCardMade(r => winnerText.textRef = r.headerWinnerText);
+            MainMenuSceneNotices.BuildCoinsLimitOnly(header);
+        }
+        // A device match ends on this card: made with the scene, so the frame the match ends in builds nothing.
+        // Only the block this match's result fills is made.
+        if (device) result.MakeAhead(comp);
     }
 
     /// <summary>The in-match gem store, opened from the coin and gem boxes of the bottom strip.</summary>

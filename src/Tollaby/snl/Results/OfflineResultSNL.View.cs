@@ -100,6 +100,9 @@ public sealed partial class OfflineResultSNL
         else cardMade += then;
     }
 
+    /// <summary>The card and the block a match's result will fill (against the computer or local), made now.</summary>
+    public void MakeAhead(bool comp) => MakeFor(comp);
+
     /// <summary>The card and the block a result fills, made now if they are not yet.</summary>
     void MakeFor(bool comp)
     {

@@ -115,18 +115,40 @@ public sealed class SidePanelTests : MatchFixture
     }
 
     [Fact]
-    public void TheResultCardIsMadeWhenTheMatchIsWonWithOnlyTheBlockTheResultFills()
+    public void TheResultCardIsMadeWithADeviceMatchWithOnlyTheBlockItsResultFillsAndTheWinMakesNoneOfIt()
     {
         const string card = "Canvas/MatchResult/" + OfflineResultSNL.PanelName;
         const string fireworks = "Canvas/" + MatchFireworks.LayerName;
-        Open(MatchScene.CompAndMeName, 4);
-        Assert.Equal(0, Host.Find(card).Transform.ChildCount);
-        Assert.Equal(0, Host.Find(fireworks).Transform.ChildCount);
+        // Read through the panel's own fields first: a lookup by path through an unmade part would make it.
+        // A local match's result ranks its seats: only the strips are made, hidden with the card.
+        Open(MatchScene.LocalName, 4);
+        var local = OfflineResultSNL._obj!;
+        Assert.Equal(6, local.stripsPanel?.Transform.ChildCount);
+        Assert.Equal(0, local.compPanel!.Transform.ChildCount);
+        Assert.False(Host.IsActive(card));
         Host.LoadScene(MainMenuScene.Name);
 
-        WinAgainstTheComputer();
+        GameManager._obj!.Match.StartMode(MatchMode.Computer);
+        Open(MatchScene.CompAndMeName, 2);
+        var comp = OfflineResultSNL._obj!;
+        Assert.Equal(0, comp.localPanel!.Transform.ChildCount);
+        int cardParts = comp.GameWonScreen!.Transform.ChildCount, compParts = comp.compPanel!.Transform.ChildCount;
+        Assert.True(cardParts > 0 && compParts > 0);
+        Assert.NotNull(comp.YouWinText);
+        Assert.Equal(0, Host.Find(fireworks).Transform.ChildCount);
+        Assert.Same(Host.Find(card + "/Shadow").RectTransform, Game.wonScreenCard);
+        Assert.Same(OfflineResultSNL._obj!.headerWinnerText, ButtonHandlerSNL._obj!.DynamicTextList.Single().textRef);
+        Assert.False(Host.IsActive(card));
+
+        NoForcedOnes();
+        Put(1, 99);
+        Rolls.Enqueue(1);
+        TapDice();
+        Assert.True(Host.RunUntil(() => Game.b_isGameWin, 600));
+        // The frame the match ends in fills the card made with the scene: nothing of it is made then.
+        Assert.Equal(cardParts, Host.Find(card).Transform.ChildCount);
+        Assert.Equal(compParts, Host.Find(card + "/CompPanel").Transform.ChildCount);
         Assert.Equal(0, Host.Find(card + "/LocalPanel").Transform.ChildCount);
-        Assert.True(Host.Find(card + "/CompPanel").Transform.ChildCount > 0);
         Assert.Equal("YOU WIN!", Host.Find(card + "/Ribbon/Title").GetComponent<Orvexa.Localization.LocalizeMe>()!.key);
         Assert.Equal(GameControllerSNL.WinScreenLogoTerm, Host.Find(card + "/LogoText").GetComponent<Orvexa.Localization.LocalizeMe>()!.key);
         Assert.Same(Host.Find(card + "/Shadow").RectTransform, Game.wonScreenCard);
