@@ -60,7 +60,7 @@ internal static class CatalogueTable
         ["text"] = new("string", TextLiteral, "Store.GetString({0}, {1})", "Store.SetString({0}, value)", "a quoted text", "{0}.TextOr({1})"),
         ["flag"] = new("bool", static d => d == "false" ? "" : null, "ReadFlag({0})", "WriteFlag({0}, value)", "false", "{0}.IntOr(0) == 1"),
         ["scrambled-int"] = new("int", IntLiteral, "ReadScrambledInt({0}, {1})", "WriteScrambledInt({0}, value)", "a whole number"),
-        ["scrambled-text"] = new("string", IntLiteral, "Store.GetString({0}, EncryptionScript.EncryptionInt({1}))",
+        ["scrambled-text"] = new("string", IntLiteral, "ReadScrambledText({0}, {1})",
             "Store.SetString({0}, value)", "a whole number"),
         ["date"] = new("DateTime", static d => d switch { "min" => "MinimumDate", "server-now" => "ServerUtcNow", _ => null },
             "ReadDateTime({0}, {1})", "WriteDateTime({0}, value)", "min or server-now"),

@@ -340,8 +340,25 @@ public static partial class GameProperties
     static bool ReadFlag(string key) => Store.GetInt(key, 0) == 1;
     static void WriteFlag(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
 
-    static int ReadScrambledInt(string key, int defaultValue) =>
-        DecryptionScript.DecryptionToInt(Store.GetString(key, EncryptionScript.EncryptionInt(defaultValue)));
+    // A missing key (or one holding no text) reads as the default without scrambling it first.
+    static bool HoldsNoText(string key, string text) => text.Length == 0 && Store.KindOf(key) != SettingKind.Text;
+
+    static int ReadScrambledInt(string key, int defaultValue)
+    {
+        var text = Store.GetString(key, "");
+        return HoldsNoText(key, text) ? defaultValue : DecryptionScript.DecryptionToInt(text);
+    }
+
+    static string ReadScrambledText(string key, int defaultValue)
+    {
+        var text = Store.GetString(key, "");
+        return HoldsNoText(key, text) ? ScrambledDefault(defaultValue) : text;
+    }
+
+    // A default's scrambled text, made once: reading a missing count makes no text.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> ScrambledDefaults = new();
+
+    static string ScrambledDefault(int value) => ScrambledDefaults.GetOrAdd(value, static v => EncryptionScript.EncryptionInt(v));
 
     static void WriteScrambledInt(string key, int value) =>
         Store.SetString(key, EncryptionScript.EncryptionInt(value));

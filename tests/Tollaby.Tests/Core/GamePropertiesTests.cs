@@ -203,7 +203,7 @@ public sealed class GamePropertiesTests : CoreFixture
         Assert.Equal(0, GameProperties.GEMStoAdd);
         Assert.Contains(Logged.Lines, l => l.Text.Contains("does not decode"));
 
-        // The scrambled-text family hands out a fresh scrambled 0 and stores nothing.
+        // The scrambled-text family hands out a scrambled 0 and stores nothing.
         Assert.Equal(0, DecryptionScript.DecryptionToInt(GameProperties.SNL_WIN_VS_COMP_ToAdd));
         Assert.False(Settings.HasKey("SNL_WIN_VS_COMP_ToAdd"));
     }
