@@ -160,17 +160,31 @@ public partial class GameControllerSNL
     public static string SeatName(int seat)
     {
         if (GM is { b_isComVsMe: true } gm) return CompSeatName(seat, gm.TOTAL_PALYERS);
-        string stored = GameProperties.ReadPlainText("SNL_P_NAME_" + seat);
+        string stored = GameProperties.ReadPlainText(seat >= 0 && seat < SeatNameKeys.Length ? SeatNameKeys[seat] : EnterPlayerNameSNL.KeyPrefix + seat);
         return string.IsNullOrWhiteSpace(stored) ? NumberedSeatName(seat) : stored;
     }
+
+    static readonly string[] SeatNameKeys = Enumerable.Range(0, MaxSeats + 1)
+        .Select(s => EnterPlayerNameSNL.KeyPrefix + s.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>"You", then "Comp" (one computer) or "Comp1".."Comp3", in the chosen language.</summary>
     public static string CompSeatName(int seat, int seats)
     {
         if (seat == 1) return LocalizationManager.GetTerm("You");
         string comp = LocalizationManager.GetTerm("Comp");
-        return seats == 2 ? comp : comp + (seat - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (seats == 2) return comp;
+        int n = seat - 1;
+        // The numbered names are made once for the language's "Comp": naming the winner makes no text.
+        var made = Volatile.Read(ref compNames);
+        if (made is null || !string.Equals(made.Comp, comp, StringComparison.Ordinal))
+            Volatile.Write(ref compNames, made = new CompNames(comp, new string?[MaxSeats]));
+        if (n < 0 || n >= made.Numbered.Length) return comp + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return made.Numbered[n] ??= comp + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    sealed record CompNames(string Comp, string?[] Numbered);
+
+    static CompNames? compNames;
 
     /// <summary>"Player 2" in the chosen language: a local seat without a stored name.</summary>
     public static string NumberedSeatName(int seat) =>

@@ -256,6 +256,8 @@ public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
             else ShowTotalGemsInCompMode();
             ShowTotolChips();
             for (int s = 1; s <= MaxSeats; s++) SeatIcon(s)?.SetActive(s <= TOTAL_PLAYERS);
+            if (PreResultScreen._obj is { } announce)
+                for (int s = 1; s <= TOTAL_PLAYERS; s++) announce.Prepare(SeatName(s));
             ApplyThemeLayout();
             playerArrow234Mode[1]?.SetActive(true);
             // The count is known now: the local theme places that count's pads, names and arrows.

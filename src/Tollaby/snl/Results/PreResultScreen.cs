@@ -24,12 +24,27 @@ public sealed class PreResultScreen : Component
         if (_obj == this) _obj = null;
     }
 
+    // The announcement for each seat's name, made with the match: the frame it ends in only shows one.
+    readonly Dictionary<string, (string Text, bool Lost)> announcements = new(StringComparer.Ordinal);
+
+    /// <summary>Makes the announcement of <paramref name="name"/> winning ahead of the match's end.</summary>
+    public void Prepare(string name)
+    {
+        name ??= "";
+        if (!announcements.ContainsKey(name)) announcements[name] = Announcement(name);
+    }
+
+    static (string Text, bool Lost) Announcement(string name)
+    {
+        string upper = name.ToUpperInvariant();
+        return (upper + " WON!", upper.Contains("COM", StringComparison.Ordinal) || upper == "OPPONENT");
+    }
+
     public void ShowPanel(string name)
     {
         panel?.SetActive(true);
-        string upper = (name ?? "").ToUpperInvariant();
-        string text = upper + " WON!";
-        bool lost = upper.Contains("COM", StringComparison.Ordinal) || upper == "OPPONENT";
+        name ??= "";
+        var (text, lost) = announcements.TryGetValue(name, out var made) ? made : Announcement(name);
         var shown = lost ? txtRed : txtGreen;
         var hidden = lost ? txtGreen : txtRed;
         if (shown is not null) { shown.Text = text; shown.GameObject.SetActive(true); }
