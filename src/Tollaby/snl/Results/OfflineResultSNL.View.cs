@@ -39,6 +39,8 @@ public sealed partial class OfflineResultSNL
     void MakeCard(RectTransform card)
     {
         compWinLost = UiKit.CardFace(card, UiKit.Green);
+        // The headline's term is set when the result is: its localiser comes with the card.
+        compWinLost.GameObject.AddComponent<LocalizeMe>();
         headlineRibbon = card.GameObject.Find("Ribbon")!.GetComponent<Image>();
 
         // The computer block.
