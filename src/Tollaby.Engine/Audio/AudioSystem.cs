@@ -260,6 +260,9 @@ public sealed class AudioSystem : IDisposable
         return clip;
     }
 
+    /// <summary>The sources alive now, one-shot voices among them (tests).</summary>
+    internal int SourceCount => sources.Count;
+
     public AudioSource CreateSource()
     {
         var s = new AudioSource(this);
@@ -294,6 +297,9 @@ public sealed class AudioSystem : IDisposable
         tracked.Add(s);
     }
     internal void Track(MusicStream m) { if (!streams.Contains(m)) streams.Add(m); }
+
+    /// <summary>Plays a clip once at full volume on a pooled one-shot voice: a caller needs no source of its own.</summary>
+    public void PlayOneShot(AudioClip clip) => PlayOneShot(clip, 1f);
 
     internal void PlayOneShot(AudioClip clip, float volume)
     {

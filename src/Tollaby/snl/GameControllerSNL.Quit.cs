@@ -30,7 +30,9 @@ public partial class GameControllerSNL
     /// <summary>Closes every match popup at once, before a result or the quit confirmation takes the screen.</summary>
     public void ScaleAllScreenToZero()
     {
-        foreach (var popup in new[] { GameWonScreen, popup_disconnected, popup_waiting, popup_AcceptReplay, popup_disconnectedFriend, popup_noConnection, popup_confirmation })
+        // On the stack: the result shows with no array made.
+        ReadOnlySpan<GameObject?> popups = [GameWonScreen, popup_disconnected, popup_waiting, popup_AcceptReplay, popup_disconnectedFriend, popup_noConnection, popup_confirmation];
+        foreach (var popup in popups)
         {
             if (popup is null) continue;
             Tweens.Kill(popup.Transform);

@@ -268,7 +268,8 @@ public sealed partial class OfflineResultSNL : Component
     static void PlayLoseSound()
     {
         if (!SoundManager.IsSoundOn) return;
-        if (AudioSystem.Current.Clip("Sounds/lose") is { } clip) AudioSystem.Current.CreateSource().PlayOneShot(clip);
+        // On the system's one-shot voices: a source made for it each time was never let go.
+        if (AudioSystem.Current.Clip("Sounds/lose") is { } clip) AudioSystem.Current.PlayOneShot(clip);
     }
 
     /// <summary>The panel's menu button and the back key on the result.</summary>

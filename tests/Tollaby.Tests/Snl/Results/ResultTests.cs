@@ -150,6 +150,26 @@ public sealed class OfflineResultTests : BootFixture
     }
 
     [Fact]
+    public void EveryLossPlaysItsSoundOnTheSharedOneShotVoicesAndLeavesNoSourceBehind()
+    {
+        LoadLoading();
+        Tollaby.toolkit.SoundManager.IsSoundOn = true;
+        var audio = Tollaby.Engine.Audio.AudioSystem.Current;
+        // As the desktop host does: a voice that has ended is free again at the frame's end.
+        Host.Runtime.AddFrameEndHook(audio.Update);
+        int before = audio.SourceCount;
+        for (int loss = 0; loss < 3; loss++)
+        {
+            var r = Make([60, 100]);
+            r.SetDataFor_CompVsMe(2);
+            Host.Advance(3.5f);
+            Assert.True(r.isWinScreenShown);
+        }
+        // One one-shot voice serves every loss; a source of its own for each would stay for the run.
+        Assert.InRange(audio.SourceCount - before, 0, 1);
+    }
+
+    [Fact]
     public void ALocalMatchRanksTheOthersInStripsWithEveryTokenPicture()
     {
         LoadLoading();
