@@ -22,16 +22,27 @@ trap 'rm -rf "$work"' EXIT
 mkdir -p "$work/before"
 git archive "$rev" | tar -x -C "$work/before"
 # The same bench code on both sides; the older tree may lack the other benches, so its entry point runs this one alone.
-cp bench/Tollaby.Bench/StartBench.cs bench/Tollaby.Bench/OnlineLeg.cs "$work/before/bench/Tollaby.Bench/"
+cp bench/Tollaby.Bench/StartBench.cs "$work/before/bench/Tollaby.Bench/"
+# The online leg names the app's screens; a tree older than those names keeps its own leg.
+cp "$work/before/bench/Tollaby.Bench/OnlineLeg.cs" "$work/OnlineLeg.own.cs" 2>/dev/null || true
+cp bench/Tollaby.Bench/OnlineLeg.cs "$work/before/bench/Tollaby.Bench/"
 cat > "$work/before/bench/Tollaby.Bench/Program.cs" <<'CS'
 return args.Length > 0 && args[0] == "start" ? Tollaby.Bench.StartBench.Run(args[1..]) : 2;
 CS
 case "$(uname -m)" in aarch64|arm64) rid=linux-arm64 ;; *) rid=linux-x64 ;; esac
-if grep -q PublishReadyToRun=true "$work/before/run.sh" 2>/dev/null; then
-  dotnet publish "$work/before/bench/Tollaby.Bench" -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
-    -nologo -v quiet -o "$work/bin-before" >/dev/null
-else
-  dotnet build "$work/before/bench/Tollaby.Bench" -c Release -nologo -v quiet -o "$work/bin-before" >/dev/null
+build_before() {
+  if grep -q PublishReadyToRun=true "$work/before/run.sh" 2>/dev/null; then
+    dotnet publish "$work/before/bench/Tollaby.Bench" -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
+      -nologo -v quiet -o "$work/bin-before" >/dev/null
+  else
+    dotnet build "$work/before/bench/Tollaby.Bench" -c Release -nologo -v quiet -o "$work/bin-before" >/dev/null
+  fi
+}
+if ! build_before; then
+  [ -f "$work/OnlineLeg.own.cs" ] || { echo "the older tree's bench does not build" >&2; exit 1; }
+  echo "the older tree keeps its own online leg" >&2
+  cp "$work/OnlineLeg.own.cs" "$work/before/bench/Tollaby.Bench/OnlineLeg.cs"
+  build_before
 fi
 dotnet build bench/Tollaby.Bench -c Release -nologo -v quiet -o "$work/bin-after-jit" >/dev/null
 dotnet publish bench/Tollaby.Bench -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
