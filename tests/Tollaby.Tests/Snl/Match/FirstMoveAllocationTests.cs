@@ -79,4 +79,30 @@ public sealed class FirstMoveAllocationTests : MatchFixture
         }
         Assert.Equal(0, later.Min());
     }
+    [Fact]
+    public void ANewMatchNamesAndAnnouncesAnyWinnerAndReadsTheStoredCountsWithoutMakingText()
+    {
+        // The calls the frame a match ends in makes when a computer seat wins: the seat's name, its
+        // announcement, the stored counts (none stored yet). A person's win also lets the confetti fall,
+        // whose pieces are made the first time it does.
+        long EndOfANewMatch()
+        {
+            Open(MatchScene.CompAndMeName, 4);
+            var announce = PreResultScreen._obj!;
+            long made = 0;
+            for (int seat = 2; seat <= 4; seat++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                announce.ShowPanel(GameControllerSNL.SeatName(seat));
+                int counts = ThirdParties.i!.GetCompWinLoose(true) + ThirdParties.i.GetCompWinLoose(false);
+                made += GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.Equal(0, counts);
+                Assert.Equal($"COMP{seat - 1} WON!", announce.txtRed!.Text);
+            }
+            return made;
+        }
+        EndOfANewMatch();
+        // The quietest of three: the runtime's own first-time work may fall into any one.
+        Assert.Equal(0, new[] { EndOfANewMatch(), EndOfANewMatch(), EndOfANewMatch() }.Min());
+    }
 }
