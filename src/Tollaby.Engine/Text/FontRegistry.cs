@@ -5,11 +5,10 @@ namespace Tollaby.Engine.Text;
 
 public enum FontStyle { Regular, Bold }
 
-/// <summary>One font file: its typeface and HarfBuzz shaper, opened on first use and kept.</summary>
+/// <summary>One font file: its typeface and HarfBuzz shaping font, opened on first use and kept.</summary>
 public sealed class FontFace : IDisposable
 {
     SKTypeface? typeface;
-    SKShaper? shaper;
     bool failed;
 
     public string Name { get; }
@@ -46,8 +45,76 @@ public sealed class FontFace : IDisposable
         }
     }
 
-    /// <summary>One shaper per typeface: creating one costs about as much as shaping a label.</summary>
-    public SKShaper Shaper { get { lock (fonts) return shaper ??= new SKShaper(Typeface); } }
+    // One shaping font per typeface: creating one costs about as much as shaping a label.
+    // The shaping font, set up as the shaper sets up its own (units scaled to 512 a size), so that runs
+    // shaped here place their glyphs exactly where the shaper would; read through spans, it makes no arrays.
+    HarfBuzzSharp.Font? hbFont;
+    const float HbScale = 512;
+
+    HarfBuzzSharp.Font HbFont
+    {
+        get
+        {
+            lock (fonts)
+            {
+                if (hbFont != null) return hbFont;
+                var typefaceNow = Typeface;
+                using var stream = typefaceNow.OpenStream(out int index);
+                using var blob = stream.ToHarfBuzzBlob();
+                using var face = new HarfBuzzSharp.Face(blob, index) { Index = index, UnitsPerEm = typefaceNow.UnitsPerEm };
+                var font = new HarfBuzzSharp.Font(face);
+                font.SetScale((int)HbScale, (int)HbScale);
+                font.SetFunctionsOpenType();
+                return hbFont = font;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Shapes the buffer at a pixel size. With <paramref name="glyphs"/> null only the advance is summed
+    /// (a fit test); otherwise the glyph ids, pen positions and clusters are written into new arrays.
+    /// Callers hold a lock on this face (one shaping at a time per face).
+    /// </summary>
+    internal float Shape(HarfBuzzSharp.Buffer buffer, float pixelSize, float scaleX, bool keep,
+        out ushort[] glyphs, out SKPoint[] positions, out uint[] clusters)
+    {
+        HbFont.Shape(buffer, Array.Empty<HarfBuzzSharp.Feature>());
+        var pos = buffer.GetGlyphPositionSpan();
+        float sizeY = pixelSize / HbScale, sizeX = sizeY * scaleX;
+        float x = 0, y = 0;
+        if (!keep)
+        {
+            glyphs = []; positions = []; clusters = [];
+            for (int i = 0; i < pos.Length; i++) x += pos[i].XAdvance * sizeX;
+            return x;
+        }
+        var info = buffer.GetGlyphInfoSpan();
+        int n = pos.Length;
+        glyphs = new ushort[n]; positions = new SKPoint[n]; clusters = new uint[n];
+        for (int i = 0; i < n; i++)
+        {
+            glyphs[i] = (ushort)info[i].Codepoint;
+            clusters[i] = info[i].Cluster;
+            positions[i] = new SKPoint(x + pos[i].XOffset * sizeX, y - pos[i].YOffset * sizeY);
+            x += pos[i].XAdvance * sizeX;
+            y += pos[i].YAdvance * sizeY;
+        }
+        return x;
+    }
+
+    SKFont? metricsProbe;
+
+    /// <summary>The metrics a font at this pixel size has, read without keeping a font for the size.</summary>
+    internal SKFontMetrics MetricsAt(float pixelSize)
+    {
+        lock (fonts)
+        {
+            if (fonts.TryGetValue(pixelSize, out var kept)) return kept.Metrics;
+            var probe = metricsProbe ??= NewFont(1);
+            probe.Size = pixelSize;
+            return probe.Metrics;
+        }
+    }
 
     readonly Dictionary<float, SKFont> fonts = new();
     readonly Dictionary<int, bool> coverage = new();
@@ -65,15 +132,17 @@ public sealed class FontFace : IDisposable
         if (fonts.TryGetValue(pixelSize, out var f)) return f;
         // Best fit can visit many sizes; drop the lot rather than grow without bound (the GC frees them).
         if (fonts.Count >= 64) fonts.Clear();
-        f = new SKFont(Typeface, pixelSize)
-        {
-            Subpixel = true,
-            Edging = SKFontEdging.Antialias,
-            Hinting = SKFontHinting.Slight,
-        };
+        f = NewFont(pixelSize);
         fonts[pixelSize] = f;
         return f;
     }
+
+    SKFont NewFont(float pixelSize) => new(Typeface, pixelSize)
+    {
+        Subpixel = true,
+        Edging = SKFontEdging.Antialias,
+        Hinting = SKFontHinting.Slight,
+    };
 
     public bool Covers(ReadOnlySpan<char> text)
     {
@@ -100,9 +169,11 @@ public sealed class FontFace : IDisposable
         fonts.Clear();
         coverageFont?.Dispose();
         coverageFont = null;
-        shaper?.Dispose();
+        hbFont?.Dispose();
+        hbFont = null;
+        metricsProbe?.Dispose();
+        metricsProbe = null;
         if (typeface != null && typeface != SKTypeface.Default) typeface.Dispose();
-        shaper = null;
         typeface = null;
     }
 

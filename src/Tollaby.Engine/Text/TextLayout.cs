@@ -96,36 +96,68 @@ public static class TextLayout
         if (!style.BestFit || (float.IsPositiveInfinity(boxWidth) && float.IsPositiveInfinity(boxHeight)))
             return LayoutAt(fonts, text, style, style.Size, boxWidth, boxHeight, scale);
 
-        // Whole sizes, largest first that fits; fitting is monotonic in size, so bisect.
+        // Whole sizes, largest first that fits; fitting is monotonic in size, so bisect. The sizes tried
+        // are only measured (nothing kept); the one chosen is then set in full.
         int lo = (int)MathF.Ceiling(Math.Max(1f, style.MinSize));
         int hi = (int)MathF.Floor(Math.Max(style.MinSize, style.MaxSize));
-        // Most texts fit at the largest size: one layout then, instead of a bisection's several.
+        // Most texts fit at the largest size: one measure then, instead of a bisection's several.
         if (lo <= hi)
         {
-            var largest = LayoutAt(fonts, text, style, hi, boxWidth, boxHeight, scale);
-            if (largest.Fits) return largest;
+            if (FitsAt(fonts, text, style, hi, boxWidth, boxHeight, scale)) return LayoutAt(fonts, text, style, hi, boxWidth, boxHeight, scale);
             hi--;
         }
-        TextLayoutResult? best = null;
+        int best = -1;
         while (lo <= hi)
         {
             int mid = (lo + hi + 1) / 2;
-            var r = LayoutAt(fonts, text, style, mid, boxWidth, boxHeight, scale);
-            if (r.Fits) { best = r; lo = mid + 1; }
+            if (FitsAt(fonts, text, style, mid, boxWidth, boxHeight, scale)) { best = mid; lo = mid + 1; }
             else hi = mid - 1;
-            if (best == null && lo > hi) break;
+            if (best < 0 && lo > hi) break;
         }
-        return best ?? LayoutAt(fonts, text, style, Math.Max(1f, style.MinSize), boxWidth, boxHeight, scale);
+        return LayoutAt(fonts, text, style, best >= 0 ? best : Math.Max(1f, style.MinSize), boxWidth, boxHeight, scale);
     }
 
-    sealed record Item(int Start, int End, int Level, FontFace? Face);
+    /// <summary>Whether the text set at this size fits the box, as the layout at that size would say.</summary>
+    static bool FitsAt(FontRegistry fonts, string text, TextStyle style, float size, float boxWidth, float boxHeight, float scale)
+    {
+        var tally = Set(fonts, text, style, size, boxWidth * scale, boxHeight * scale, scale, null);
+        return tally.ContentH <= boxHeight * scale + 0.01f && tally.ContentW <= boxWidth * scale + 0.01f && !tally.Broke;
+    }
 
-    sealed record Word(int Start, int End, float Width, float TrimmedWidth);
+    readonly record struct Item(int Start, int End, int Level, FontFace? Face);
 
-    static TextLayoutResult LayoutAt(FontRegistry fonts, string text, TextStyle style, float size, float boxWidth, float boxHeight, float scale)
+    readonly record struct Word(int Start, int End, float Width, float TrimmedWidth);
+
+    /// <summary>What a measured setting comes to: the widest line, the lines' height, a word broken.</summary>
+    struct Tally
+    {
+        public float ContentW, ContentH, Y;
+        public int Lines;
+        public bool Broke;
+
+        // The same sums, in the same order, as the full layout's placement of its lines.
+        public void Add(float width, float height, float lineSpacing)
+        {
+            ContentW = Math.Max(ContentW, width);
+            ContentH = Y + height;
+            Y += height * lineSpacing;
+            Lines++;
+        }
+    }
+
+    // Each thread's scratch for one paragraph and one line, refilled at each: a text set anew keeps
+    // only what its result holds.
+    [ThreadStatic] static List<Item>? itemScratch;
+    [ThreadStatic] static List<Word>? wordScratch;
+    [ThreadStatic] static List<int>? graphemeScratch;
+    [ThreadStatic] static List<(int A, int B, int Level, FontFace? Face)>? pieceScratch;
+
+    /// <summary>
+    /// Sets the paragraphs into <paramref name="lines"/>, or with none only measures them (no runs made).
+    /// </summary>
+    static Tally Set(FontRegistry fonts, string text, TextStyle style, float size, float bw, float bh, float scale, List<TextLine>? lines)
     {
         float px = size * scale;
-        float bw = boxWidth * scale, bh = boxHeight * scale;
         var primary = fonts.Find(style.Font, style.Style);
         var metricsFace = style.MetricsFont is { } mf ? fonts.Find(mf, style.Style) : null;
         bool wrap = style.Wrap && !float.IsPositiveInfinity(bw);
@@ -133,8 +165,7 @@ public static class TextLayout
         if (labelDirection == TextDirection.Auto)
             labelDirection = Bidi.FirstStrongIsRtl(text) ? TextDirection.RightToLeft : TextDirection.LeftToRight;
 
-        var lines = new List<TextLine>();
-        bool broke = false;
+        var tally = new Tally();
         int paraStart = 0;
         while (paraStart <= text.Length)
         {
@@ -145,10 +176,18 @@ public static class TextLayout
             var dir = style.Direction;
             if (dir == TextDirection.Auto && !HasStrong(para)) dir = labelDirection;
             int baseLevel = Bidi.BaseLevel(para, dir);
-            LayoutParagraph(fonts, text, paraStart, contentEnd, baseLevel, primary, metricsFace, style.Style, px, wrap, bw, lines, ref broke);
+            LayoutParagraph(fonts, text, paraStart, contentEnd, baseLevel, primary, metricsFace, style.Style, px, wrap, bw, lines, style.LineSpacing, ref tally);
             if (nl < 0) break;
             paraStart = nl + 1;
         }
+        return tally;
+    }
+
+    static TextLayoutResult LayoutAt(FontRegistry fonts, string text, TextStyle style, float size, float boxWidth, float boxHeight, float scale)
+    {
+        float bw = boxWidth * scale, bh = boxHeight * scale;
+        var lines = new List<TextLine>();
+        bool broke = Set(fonts, text, style, size, bw, bh, scale, lines).Broke;
 
         // Vertical placement before alignment.
         float y = 0, contentW = 0;
@@ -212,7 +251,7 @@ public static class TextLayout
     }
 
     static void LayoutParagraph(FontRegistry fonts, string text, int start, int end, int baseLevel, FontFace? primary,
-        FontFace? metricsFace, FontStyle fontStyle, float px, bool wrap, float bw, List<TextLine> lines, ref bool broke)
+        FontFace? metricsFace, FontStyle fontStyle, float px, bool wrap, float bw, List<TextLine>? lines, float lineSpacing, ref Tally tally)
     {
         var para = text.AsSpan(start, end - start);
         // Scratch for a label's text on the stack: only the items are kept.
@@ -222,7 +261,8 @@ public static class TextLayout
         TextScripts.Resolve(para, levels, scripts);
 
         // Items: maximal ranges of one level and one script, each with its font.
-        var items = new List<Item>();
+        var items = itemScratch ??= [];
+        items.Clear();
         for (int i = 0; i < para.Length;)
         {
             int j = i + 1;
@@ -234,12 +274,13 @@ public static class TextLayout
 
         if (!wrap || items.Count == 0)
         {
-            lines.Add(BuildLine(text, start, end, items, baseLevel, primary, metricsFace, px));
+            AddLine(text, start, end, items, baseLevel, primary, metricsFace, px, lines, lineSpacing, ref tally);
             return;
         }
 
         // Words end after a run of spaces; widths come from shaping each word on its own.
-        var words = new List<Word>();
+        var words = wordScratch ??= [];
+        words.Clear();
         for (int i = start; i < end;)
         {
             int j = i;
@@ -264,7 +305,7 @@ public static class TextLayout
             }
             if (!empty)
             {
-                lines.Add(BuildLine(text, lineStart, w.Start, items, baseLevel, primary, metricsFace, px));
+                AddLine(text, lineStart, w.Start, items, baseLevel, primary, metricsFace, px, lines, lineSpacing, ref tally);
                 lineStart = w.Start;
                 lineW = 0;
             }
@@ -275,7 +316,7 @@ public static class TextLayout
                 continue;
             }
             // A word wider than the box: break it between grapheme clusters.
-            broke = true;
+            tally.Broke = true;
             int pieceStart = w.Start;
             int fitEnd = -1;
             foreach (int e in GraphemeEnds(text, w.Start, w.End))
@@ -283,7 +324,7 @@ public static class TextLayout
                 float width = MeasureRange(text, pieceStart, TrimEnd(text, pieceStart, e), items, px);
                 // The first cluster of a piece stays even when it alone is too wide.
                 if (width <= bw + 0.01f || fitEnd < 0) { fitEnd = e; continue; }
-                lines.Add(BuildLine(text, pieceStart, fitEnd, items, baseLevel, primary, metricsFace, px));
+                AddLine(text, pieceStart, fitEnd, items, baseLevel, primary, metricsFace, px, lines, lineSpacing, ref tally);
                 pieceStart = fitEnd;
                 fitEnd = e;
             }
@@ -291,12 +332,13 @@ public static class TextLayout
             lineW = MeasureRange(text, pieceStart, w.End, items, px);
             empty = false;
         }
-        lines.Add(BuildLine(text, lineStart, end, items, baseLevel, primary, metricsFace, px));
+        AddLine(text, lineStart, end, items, baseLevel, primary, metricsFace, px, lines, lineSpacing, ref tally);
     }
 
     static List<int> GraphemeEnds(string text, int start, int end)
     {
-        var ends = new List<int>();
+        var ends = graphemeScratch ??= [];
+        ends.Clear();
         int i = start;
         while (i < end)
         {
@@ -323,15 +365,32 @@ public static class TextLayout
         {
             int a = Math.Max(start, it.Start), b = Math.Min(end, it.End);
             if (a >= b) continue;
-            w += Shape(text, a, b, it.Face, it.Level % 2 == 1, px).Width;
+            w += ShapeWidth(text, a, b, it.Face, it.Level % 2 == 1, px);
         }
         return w;
     }
 
-    static TextLine BuildLine(string text, int start, int end, List<Item> items, int baseLevel, FontFace? primary, FontFace? metricsFace, float px)
+    static void AddLine(string text, int start, int end, List<Item> items, int baseLevel, FontFace? primary, FontFace? metricsFace,
+        float px, List<TextLine>? lines, float lineSpacing, ref Tally tally)
+    {
+        if (lines != null)
+        {
+            var line = BuildLine(text, start, end, items, baseLevel, primary, metricsFace, px, keep: true, out _, out _, out _);
+            lines.Add(line!);
+            tally.Add(line!.Width, line.Height, lineSpacing);
+            return;
+        }
+        BuildLine(text, start, end, items, baseLevel, primary, metricsFace, px, keep: false, out float width, out float ascent, out float descent);
+        tally.Add(width, ascent + descent, lineSpacing);
+    }
+
+    /// <summary>Sets one line; without <paramref name="keep"/> only its width and extent are worked out.</summary>
+    static TextLine? BuildLine(string text, int start, int end, List<Item> items, int baseLevel, FontFace? primary, FontFace? metricsFace,
+        float px, bool keep, out float width, out float ascentOut, out float descentOut)
     {
         int visibleEnd = TrimEnd(text, start, end);
-        var pieces = new List<(int A, int B, int Level, FontFace? Face)>();
+        var pieces = pieceScratch ??= [];
+        pieces.Clear();
         foreach (var it in items)
         {
             int a = Math.Max(start, it.Start), b = Math.Min(visibleEnd, it.End);
@@ -343,19 +402,29 @@ public static class TextLayout
         Span<int> order = n <= 32 ? stackalloc int[n] : new int[n];
         for (int i = 0; i < n; i++) levels[i] = pieces[i].Level;
         Bidi.VisualOrder(levels, order);
-        var runs = new List<GlyphRun>(n);
+        var runs = keep ? new List<GlyphRun>(n) : null;
         float x = 0, ascent = 0, descent = 0;
         foreach (int k in order)
         {
             var p = pieces[k];
-            var run = Shape(text, p.A, p.B, p.Face, p.Level % 2 == 1, px);
-            run.X = x;
-            x += run.Width;
-            runs.Add(run);
-            if (metricsFace == null) Grow(run.Font, ref ascent, ref descent);
+            if (runs != null)
+            {
+                var run = Shape(text, p.A, p.B, p.Face, p.Level % 2 == 1, px);
+                run.X = x;
+                x += run.Width;
+                runs.Add(run);
+                if (metricsFace == null) Grow(run.Font.Metrics, ref ascent, ref descent);
+            }
+            else
+            {
+                x += ShapeWidth(text, p.A, p.B, p.Face, p.Level % 2 == 1, px);
+                if (metricsFace == null) Grow(MetricsOf(p.Face, px), ref ascent, ref descent);
+            }
         }
-        if (metricsFace != null) Grow(metricsFace.FontAt(px), ref ascent, ref descent);
-        else if (runs.Count == 0 && primary != null) Grow(primary.FontAt(px), ref ascent, ref descent);
+        if (metricsFace != null) Grow(keep ? metricsFace.FontAt(px).Metrics : metricsFace.MetricsAt(px), ref ascent, ref descent);
+        else if (n == 0 && primary != null) Grow(keep ? primary.FontAt(px).Metrics : primary.MetricsAt(px), ref ascent, ref descent);
+        width = x; ascentOut = ascent; descentOut = descent;
+        if (runs == null) return null;
         return new TextLine
         {
             Runs = runs,
@@ -368,9 +437,16 @@ public static class TextLayout
         };
     }
 
-    static void Grow(SKFont font, ref float ascent, ref float descent)
+    // A run without a face is set in Skia's default typeface (see Shape).
+    static SKFontMetrics MetricsOf(FontFace? face, float px)
     {
-        var m = font.Metrics;
+        if (face != null) return face.MetricsAt(px);
+        using var font = new SKFont(SKTypeface.Default, px);
+        return font.Metrics;
+    }
+
+    static void Grow(in SKFontMetrics m, ref float ascent, ref float descent)
+    {
         ascent = Math.Max(ascent, -m.Ascent);
         descent = Math.Max(descent, m.Descent);
     }
@@ -380,29 +456,42 @@ public static class TextLayout
         if (face == null)
             return new GlyphRun { Face = null, Font = new SKFont(SKTypeface.Default, px), Glyphs = [], Positions = [], Width = 0, RightToLeft = rtl, Start = start, Length = end - start };
         var font = face.FontAt(px);
+        var buffer = Fill(text, start, end, rtl);
+        float width;
+        ushort[] glyphs; SKPoint[] positions; uint[] clusters;
+        // One shaping at a time per face.
+        lock (face) width = face.Shape(buffer, font.Size, font.ScaleX, keep: true, out glyphs, out positions, out clusters);
+        return new GlyphRun
+        {
+            Face = face,
+            Font = font,
+            Glyphs = glyphs,
+            Positions = positions,
+            Clusters = clusters,
+            Width = width,
+            RightToLeft = rtl,
+            Start = start,
+            Length = end - start,
+        };
+    }
+
+    /// <summary>A run's advance, as <see cref="Shape"/> would give it, with nothing made.</summary>
+    static float ShapeWidth(string text, int start, int end, FontFace? face, bool rtl, float px)
+    {
+        if (face == null) return 0;
+        var buffer = Fill(text, start, end, rtl);
+        // The size's kept font has the default horizontal scale; the sums match the full shaping's.
+        lock (face) return face.Shape(buffer, px, 1f, keep: false, out _, out _, out _);
+    }
+
+    static HbBuffer Fill(string text, int start, int end, bool rtl)
+    {
         var buffer = sharedBuffer ??= new HbBuffer();
         buffer.ClearContents();
         // The whole text goes in as context so joining and reordering see the neighbours.
         buffer.AddUtf16(text, start, end - start);
         buffer.GuessSegmentProperties();
         buffer.Direction = rtl ? HbDirection.RightToLeft : HbDirection.LeftToRight;
-        // The shaper scales its one font per call: one shaping at a time per face.
-        SkiaSharp.HarfBuzz.SKShaper.Result result;
-        lock (face) result = face.Shaper.Shape(buffer, font);
-        var ids = result.Codepoints;
-        var glyphs = new ushort[ids.Length];
-        for (int i = 0; i < ids.Length; i++) glyphs[i] = (ushort)ids[i];
-        return new GlyphRun
-        {
-            Face = face,
-            Font = font,
-            Glyphs = glyphs,
-            Positions = result.Points,
-            Clusters = result.Clusters,
-            Width = result.Width,
-            RightToLeft = rtl,
-            Start = start,
-            Length = end - start,
-        };
+        return buffer;
     }
 }
