@@ -113,6 +113,20 @@ public sealed class RgbaImage
         return new RgbaImage(w, h, bytes, lender);
     }
 
+    /// <summary>The top-left <paramref name="w"/>×<paramref name="h"/> of a larger raster, in straight alpha.</summary>
+    internal static unsafe RgbaImage FromSkia(SKPixmap pixmap, int w, int h, PixelBuffers? lender = null)
+    {
+        if (w == 0 || h == 0) return new RgbaImage(w, h, []);
+        var bytes = lender is not null ? lender.Rent(w * h * 4) : GC.AllocateUninitializedArray<byte>(w * h * 4);
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        fixed (byte* p = bytes)
+        {
+            if (!pixmap.ReadPixels(info, (IntPtr)p, w * 4, 0, 0))
+                throw new InvalidOperationException("could not convert pixels to straight alpha");
+        }
+        return new RgbaImage(w, h, bytes, lender);
+    }
+
     /// <summary>Writes a PNG (for debugging and tests).</summary>
     public unsafe void SavePng(string path)
     {

@@ -24,6 +24,47 @@ public static class TextRenderer
 {
     [ThreadStatic] static List<(SKTextBlob Blob, float X, float Y)>? pending;
     [ThreadStatic] static SKPaint? textPaint;
+    [ThreadStatic] static SKTextBlobBuilder? blobBuilder;
+    [ThreadStatic] static Canvas? kept;
+
+    /// <summary>
+    /// Each thread's drawing surface, grown to the largest picture drawn on it; a picture takes its
+    /// top-left corner, cleared first, so a label drawn anew makes no bitmap, canvas or pixel view.
+    /// </summary>
+    sealed class Canvas
+    {
+        public readonly SKBitmap Bitmap;
+        public readonly SKCanvas Surface;
+        public readonly SKPixmap Pixels;
+
+        public Canvas(int w, int h)
+        {
+            Bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+            Surface = new SKCanvas(Bitmap);
+            Pixels = Bitmap.PeekPixels();
+        }
+
+        public bool Holds(int w, int h) => Bitmap.Width >= w && Bitmap.Height >= h;
+
+        public void Dispose()
+        {
+            Pixels.Dispose();
+            Surface.Dispose();
+            Bitmap.Dispose();
+        }
+    }
+
+    // Larger pictures are drawn on their own: a kept surface stays within a few screens' worth.
+    const long KeptPixels = 2048L * 1024;
+
+    static Canvas? CanvasFor(int w, int h)
+    {
+        if (kept is { } c && c.Holds(w, h)) return c;
+        int kw = Math.Max(w, kept?.Bitmap.Width ?? 0), kh = Math.Max(h, kept?.Bitmap.Height ?? 0);
+        if ((long)kw * kh > KeptPixels) return null;
+        kept?.Dispose();
+        return kept = new Canvas(kw, kh);
+    }
 
     /// <summary>Lays out and rasterises in one go.</summary>
     public static LabelImage Render(FontRegistry fonts, string text, TextStyle style, SKColor color,
@@ -52,7 +93,8 @@ public static class TextRenderer
             {
                 var run = runs[r];
                 if (run.Glyphs.Length == 0) continue;
-                using var builder = new SKTextBlobBuilder();
+                // Building a blob leaves the builder empty for the next.
+                var builder = blobBuilder ??= new SKTextBlobBuilder();
                 builder.AddPositionedRun(run.Glyphs, run.Font, run.Positions);
                 var blob = builder.Build();
                 if (blob == null) continue;
@@ -85,18 +127,34 @@ public static class TextRenderer
             if (w <= 0 || h <= 0)
                 return new LabelImage { Image = RgbaImage.Empty, OffsetX = 0, OffsetY = 0, Scale = layout.Scale, Layout = layout };
 
-            using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using (var canvas = new SKCanvas(bitmap))
+            var paint = textPaint ??= new SKPaint { IsAntialias = true };
+            paint.Color = color;
+            RgbaImage image;
+            if (CanvasFor(w, h) is { } surface)
             {
+                var canvas = surface.Surface;
+                canvas.Save();
+                canvas.ClipRect(new SKRect(0, 0, w, h));
                 canvas.Clear(SKColors.Transparent);
                 canvas.Translate(-left, -top);
-                var paint = textPaint ??= new SKPaint { IsAntialias = true };
-                paint.Color = color;
                 foreach (var (blob, x, y) in blobs) canvas.DrawText(blob, x, y, paint);
+                canvas.Restore();
+                image = RgbaImage.FromSkia(surface.Pixels, w, h, buffers);
+            }
+            else
+            {
+                using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+                using (var canvas = new SKCanvas(bitmap))
+                {
+                    canvas.Clear(SKColors.Transparent);
+                    canvas.Translate(-left, -top);
+                    foreach (var (blob, x, y) in blobs) canvas.DrawText(blob, x, y, paint);
+                }
+                image = RgbaImage.FromSkia(bitmap, buffers);
             }
             return new LabelImage
             {
-                Image = RgbaImage.FromSkia(bitmap, buffers),
+                Image = image,
                 OffsetX = left / layout.Scale,
                 OffsetY = top / layout.Scale,
                 Scale = layout.Scale,

@@ -131,3 +131,66 @@ public class BestFitAllocationTests
         Assert.True(fitted <= once, $"best fit made {fitted} B, one setting makes {once} B");
     }
 }
+
+/// <summary>Each thread draws its labels on one kept surface: what an earlier picture left there never shows.</summary>
+public class KeptSurfacePictureTests
+{
+    public static TheoryData<string, string, float, uint> Labels => new()
+    {
+        // font, text, scale, colour
+        { "NotoSans", "COMP3 WON!", 1.37f, 0xFFFFFFFF },
+        { "NotoSans", "gjpqy ÅÉÎ", 2.1f, 0xFF20C040 },
+        { "NotoSansArabic", "النقاط: 25 (Ali)", 0.8f, 0xC0FF8000 },
+        { "NotoSansDevanagari", "हिन्दी में खेलें", 1f, 0xFFFFFFFF },
+    };
+
+    static LabelImage OnNewThread(Func<LabelImage> draw)
+    {
+        LabelImage? made = null;
+        var t = new Thread(() => made = draw());
+        t.Start();
+        t.Join();
+        return made!;
+    }
+
+    [Theory]
+    [MemberData(nameof(Labels))]
+    public void A_picture_drawn_after_larger_ones_is_pixel_for_pixel_the_picture_drawn_first_on_a_thread(string font, string text, float scale, uint colour)
+    {
+        var style = new TextStyle { Font = font, Size = 30 };
+        LabelImage Draw() => TextRenderer.Render(Fonts.Registry, text, style, new SKColor(colour), float.PositiveInfinity, float.PositiveInfinity, scale);
+        var fresh = OnNewThread(Draw);
+        var after = OnNewThread(() =>
+        {
+            // Wider and taller, solid ink, then one narrower but taller: the surface keeps both corners dirty.
+            TextRenderer.Render(Fonts.Registry, "WWWWWWWWWWWWWWWW\n████████", new TextStyle { Size = 60 }, SKColors.Red, float.PositiveInfinity, float.PositiveInfinity, 2f);
+            TextRenderer.Render(Fonts.Registry, "█\n█\n█\n█", new TextStyle { Size = 80 }, SKColors.Blue, float.PositiveInfinity, float.PositiveInfinity, 2f);
+            return Draw();
+        });
+        Assert.Equal((fresh.Image.Width, fresh.Image.Height, fresh.OffsetX, fresh.OffsetY), (after.Image.Width, after.Image.Height, after.OffsetX, after.OffsetY));
+        Assert.Equal(fresh.Image.Pixels, after.Image.Pixels);
+    }
+}
+
+[Collection(AloneCollection.Name)]
+public class KeptSurfaceAllocationTests
+{
+    [Fact]
+    public void A_warm_thread_draws_a_new_picture_making_only_the_picture()
+    {
+        var style = new TextStyle { Font = "NotoSans", Size = 30 };
+        long Drawn(float scale)
+        {
+            var layout = TextLayout.Layout(Fonts.Registry, "COMP3 WON!", style, float.PositiveInfinity, float.PositiveInfinity, scale);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var label = TextRenderer.Render(layout, SKColors.White);
+            // Less its own pixels (an array of them, with the array's header).
+            return GC.GetAllocatedBytesForCurrentThread() - before - (label.Image.ByteCount + 24);
+        }
+        for (int i = 0; i < 3; i++) Drawn(2f + i * 0.01f);
+        long made = new[] { Drawn(1.51f), Drawn(1.52f), Drawn(1.53f) }.Min();
+        // The picture's two objects and each run's blob (a native object's wrapper); before, a builder,
+        // bitmap, canvas and pixel view came with them too (~380 B more).
+        Assert.True(made <= 168, $"{made} B besides the pixels");
+    }
+}
