@@ -37,6 +37,18 @@ public sealed class ValueTween<T> : Tween where T : struct
         Target = subject;
     }
 
+    // Idle, for its builder's ref form to make again at the subject's first tween of the kind.
+    internal ValueTween(object subject, Func<object, T> read, Action<object, T> write, float duration,
+        Func<T, T, float, T> lerp, Func<T, T, T>? add, bool relative, bool idle) : base(duration, idle)
+    {
+        this.subject = subject;
+        this.read = read;
+        this.write = write;
+        this.lerp = lerp;
+        this.add = relative ? add : null;
+        if (!idle) Target = subject;
+    }
+
     ValueTween(T endOrDelta, float duration, object? subject, Delegate read, Delegate write,
         Func<T, T, float, T> lerp, Func<T, T, T>? add, bool relative) : base(duration)
     {
@@ -339,10 +351,27 @@ public static class Tweens
             y, duration, LerpF, AddF);
 
     public static ValueTween<Vector3> ScaleTo(this Transform t, Vector3 end, float duration) =>
-        new(t, static o => ((Transform)o).LocalScale, static (o, v) => ((Transform)o).LocalScale = v, end, duration, LerpV3, AddV3);
+        new(t, ReadScale, WriteScale, end, duration, LerpV3, AddV3);
 
     public static ValueTween<Vector3> ScaleTo(this Transform t, float end, float duration) =>
         t.ScaleTo(new Vector3(end, end, end), duration);
+
+    /// <summary>
+    /// A scale as <see cref="ScaleTo(Transform, float, float)"/> makes, made from <paramref name="last"/> when that is
+    /// this transform's and has ended, else new and kept in <paramref name="last"/>.
+    /// </summary>
+    public static ValueTween<Vector3> ScaleTo(this Transform t, ref ValueTween<Vector3>? last, float end, float duration) =>
+        ValueTween<Vector3>.Again(ref last, t, ReadScale, WriteScale, new Vector3(end, end, end), duration, LerpV3, AddV3);
+
+    /// <summary>
+    /// An idle scale of this transform (made ended and unlisted) for <paramref name="duration"/>, for its first
+    /// <see cref="ScaleTo(Transform, ref ValueTween{Vector3}?, float, float)"/> to make again.
+    /// </summary>
+    public static ValueTween<Vector3> IdleScale(this Transform t, float duration) =>
+        new(t, ReadScale, WriteScale, duration, LerpV3, AddV3, relative: false, idle: true);
+
+    static readonly Func<object, Vector3> ReadScale = static o => ((Transform)o).LocalScale;
+    static readonly Action<object, Vector3> WriteScale = static (o, v) => ((Transform)o).LocalScale = v;
 
     public static ValueTween<float> ScaleXTo(this Transform t, float x, float duration) =>
         new(t, static o => ((Transform)o).LocalScale.X, static (o, v) => { var t = (Transform)o; t.LocalScale = t.LocalScale with { X = v }; }, x, duration, LerpF, AddF);

@@ -118,11 +118,22 @@ public sealed class DesktopAnalyticsPlatform : IAnalyticsPlatform
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
         if (!CollectionEnabled || folder() is not { } f) return;
-        var entry = new StringBuilder(64).Append(DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture)).Append(' ').Append(name);
-        foreach (var p in parameters)
-            entry.Append(' ').Append(p.Key).Append('=').Append(Convert.ToString(p.Value, CultureInfo.InvariantCulture));
-        BackgroundLineWriter.Shared.Append(f, FileName, "Analytics events", entry.ToString(), MaxChars, notWritten ??= NotWritten);
+        // The record's one string is made from a builder kept per thread; the time and the values are written into it.
+        var entry = (lineBuilder ??= new StringBuilder(256)).Clear();
+        entry.Append(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:O}").Append(' ').Append(name);
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            var p = parameters[i];
+            entry.Append(' ').Append(p.Key).Append('=');
+            if (p.Value is string text) entry.Append(text);
+            else entry.Append(Convert.ToString(p.Value, CultureInfo.InvariantCulture));
+        }
+        string line = entry.ToString();
+        if (entry.Capacity > 4096) lineBuilder = null;
+        BackgroundLineWriter.Shared.Append(f, FileName, "Analytics events", line, MaxChars, notWritten ??= NotWritten);
     }
+
+    [ThreadStatic] static StringBuilder? lineBuilder;
 
     // One delegate for every record's failure, made at the first record.
     Action<Exception>? notWritten;

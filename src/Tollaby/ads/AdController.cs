@@ -144,9 +144,10 @@ public partial class AdController : Component, IAdFacade, IAdsOwner
     public bool IsIntersttialOffForPrime => IsPrimePlayer && Config?.IsIntersttialOffForPrimeUser == true;
     public bool IsNoAdsForPrime => IsPrimePlayer && Config?.IsNoAdsForPrimeUser == true;
 
-    AdHandler? Choose(AdType type) => adPrioHandler.GetAdHandler(type, adHandlers, SetLogText);
+    AdHandler? Choose(AdType type) => adPrioHandler.GetAdHandler(type, adHandlers, logText ??= SetLogText);
 
-    IEnumerable<AdHandler> SetUp => adHandlers.OfType<AdHandler>();
+    // One delegate for every choice, made at the first.
+    Action<string>? logText;
 
     public bool IsAdAvailable(AdType adType)
     {
@@ -161,8 +162,10 @@ public partial class AdController : Component, IAdFacade, IAdsOwner
 
     public void LoadAd(AdType adType, InterstitialStatusEvent? interstitialCallback = null, VideoStatusEvent? videoCallback = null)
     {
-        foreach (var h in SetUp)
+        // Each ad asks here: a plain loop, no iterator per load.
+        for (int i = 0; i < adHandlers.Count; i++)
         {
+            if (adHandlers[i] is not { } h) continue;
             switch (adType)
             {
                 case AdType.BANNER: h.LoadBanner(); break;
@@ -191,7 +194,7 @@ public partial class AdController : Component, IAdFacade, IAdsOwner
 
     public void UnRegisterCallBack(VideoStatusEvent callback)
     {
-        foreach (var h in SetUp) h.UnRegisterCallBack(callback);
+        for (int i = 0; i < adHandlers.Count; i++) adHandlers[i]?.UnRegisterCallBack(callback);
     }
 
     // The profile flow's requests.

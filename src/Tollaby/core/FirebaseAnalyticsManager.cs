@@ -150,16 +150,15 @@ public partial class FirebaseAnalyticsManager : Component
     public void LogEvent(string eventName, string parameterName, string parameterValue)
     {
         if (!firebaseInitialized) return;
-        string line = Line(eventName, parameterName, parameterValue);
-        Log.Info(line);
+        if (Log.Keeps(Log.Level.Info)) Log.Info(Line(eventName, parameterName, parameterValue));
         Send(eventName, [new(parameterName, parameterValue)]);
-        WriteToFile(line);
+        WriteToFile(eventName, parameterName, parameterValue);
     }
 
     public void LogEvent(string eventName, string parameterName, int parameterValue)
     {
         if (!firebaseInitialized) return;
-        Log.Info(Line(eventName, parameterName, parameterValue.ToString(CultureInfo.InvariantCulture)));
+        if (Log.Keeps(Log.Level.Info)) Log.Info(Line(eventName, parameterName, parameterValue.ToString(CultureInfo.InvariantCulture)));
         Send(eventName, [new(parameterName, parameterValue)]);
     }
 
@@ -173,7 +172,7 @@ public partial class FirebaseAnalyticsManager : Component
     public void LogScreen(string eventName, string parameterName, string parameterValue)
     {
         if (!firebaseInitialized) return;
-        Log.Info(Line(eventName, parameterName, parameterValue));
+        if (Log.Keeps(Log.Level.Info)) Log.Info(Line(eventName, parameterName, parameterValue));
         Send(eventName, [new(parameterName, parameterValue)]);
     }
 
@@ -235,10 +234,12 @@ public partial class FirebaseAnalyticsManager : Component
         SentInRun.Value?.Invoke(new AnalyticsEvent(name, parameters));
     }
 
-    void WriteToFile(string eventLog)
+    void WriteToFile(string name, string parameter, string value)
     {
         timeStamp = DateTime.UtcNow;
-        string entry = "# [" + timeStamp.ToString(CultureInfo.CurrentCulture) + "]: " + eventLog;
+        // The stamp and the event's line as one string, with no line or stamp string made on the way.
+        string entry = string.Create(CultureInfo.CurrentCulture,
+            $"# [{timeStamp}]: Event Name : {name}, Parameter Name : {parameter}, Parameter Value : {value}");
         // The disk is left to the writer's worker so no frame waits on it; the event itself has been sent,
         // the file is only a local trace.
         if (DataFolder() is { } folder)

@@ -48,16 +48,19 @@ public partial class ThirdParties
 
     public void ShowInterstitial(bool isExitAd, bool isPopupShown, string evtParam)
     {
-        Log.Info($"ShowInterstitial exit={isExitAd} popup={isPopupShown} param={evtParam}");
+        if (Log.Keeps(Log.Level.Info)) Log.Info($"ShowInterstitial exit={isExitAd} popup={isPopupShown} param={evtParam}");
         if (AdsRemoved) return;
         string p = string.IsNullOrEmpty(evtParam) ? PlacementNames[(int)InterstitialPlacement()] : evtParam;
         analyticEventNameForInterstitial = p;
         FirebaseAnalyticsManager.Instance?.LogEvent("interstitial_count", "Interstitial_Ads", p);
-        Owners.Find<IAdFacade>()?.ShowInterstitial(InterstitialCallbackHandler, p, isExitAd, isPopupShown, isShowPreAd);
+        Owners.Find<IAdFacade>()?.ShowInterstitial(interstitialStatus ??= InterstitialCallbackHandler, p, isExitAd, isPopupShown, isShowPreAd);
         isShowPreAd = false;
         // Each call has its own hide; none is cancelled.
         StartRoutine(HideSimpleLoadingAfter(10f));
     }
+
+    // The ad's status handler as one delegate, made at the first ad.
+    InterstitialStatusEvent? interstitialStatus;
 
     static IEnumerator HideSimpleLoadingAfter(float seconds)
     {

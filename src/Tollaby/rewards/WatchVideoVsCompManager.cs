@@ -63,7 +63,7 @@ public sealed class WatchVideoVsCompManager : Component, IWatchVideoOffer
         bool comp = Scene == CompScene && Rules?.isShowRVButton(RVButtons.DoubleCoinsAfterWin) != false;
         bool online = Scene == OnlineScene && Rules?.isShowRVButton(RVButtons.MoreCoinsOMP) != false;
         bool show = comp || online;
-        Log.Info($"DoubleCoinsAfterWin: {comp} MoreCoinsOMP: {online} Show: {show}");
+        if (Log.Keeps(Log.Level.Info)) Log.Info($"DoubleCoinsAfterWin: {comp} MoreCoinsOMP: {online} Show: {show}");
         return show;
     }
 

@@ -68,7 +68,7 @@ public partial class GameUIHandler : Component, ILanguageLoader, ISimpleLoader
 
     public void ShowSimpleLoading(string caller, LoadingColor color, bool hideRectBanner)
     {
-        if (!string.IsNullOrEmpty(caller)) Log.Info($"Show simple loader from : {caller}");
+        if (!string.IsNullOrEmpty(caller) && Log.Keeps(Log.Level.Info)) Log.Info($"Show simple loader from : {caller}");
         FindView();
         loadingUI?.ShowSimpleLoader(color);
         if (hideRectBanner) ThirdParties.i?.HideBillboard();
@@ -76,7 +76,7 @@ public partial class GameUIHandler : Component, ILanguageLoader, ISimpleLoader
 
     public void HideSimpleLoading(string caller)
     {
-        if (!string.IsNullOrEmpty(caller)) Log.Info($"Hiding simple loader from : {caller}");
+        if (!string.IsNullOrEmpty(caller) && Log.Keeps(Log.Level.Info)) Log.Info($"Hiding simple loader from : {caller}");
         FindView();
         loadingUI?.HideSimpleLoader();
     }

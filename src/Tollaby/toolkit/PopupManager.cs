@@ -82,12 +82,22 @@ public sealed class PopupManager : Component, IPopupStack
     /// <summary>Scales a popup in from nothing (0.25 s, ease out-back).</summary>
     public static void Open(GameObject popup)
     {
+        ValueTween<Vector3>? none = null;
+        Open(popup, ref none);
+    }
+
+    /// <summary>
+    /// As <see cref="Open(GameObject)"/>, its scale-in made from <paramref name="opening"/> when that has ended
+    /// (an idle tween made with the popup), else new and kept there.
+    /// </summary>
+    public static void Open(GameObject popup, ref ValueTween<Vector3>? opening)
+    {
         if (popup.IsDestroyed) return;
         var t = popup.Transform;
         Tweens.Kill(t);
         popup.SetActive(true);
         t.LocalScale = Vector3.Zero;
-        t.ScaleTo(1f, OpenSeconds).SetEase(Ease.OutBack).SetUnscaled();
+        t.ScaleTo(ref opening, 1f, OpenSeconds).SetEase(Ease.OutBack).SetUnscaled();
     }
 
     /// <summary>Scales a popup out (0.25 s, ease in-back), then deactivates it.</summary>

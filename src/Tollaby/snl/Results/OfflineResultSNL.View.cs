@@ -32,6 +32,7 @@ public sealed partial class OfflineResultSNL
         r.seats = seats;
         r.overlay = overlay.GameObject;
         r.GameWonScreen = card;
+        r.cardOpening = card.Transform.IdleScale(PopupManager.OpenSeconds);
         MadeWhenShown.Defer(card, () => r.MakeCard(card.RectTransform!));
         return r;
     }

@@ -46,6 +46,9 @@ public sealed partial class OfflineResultSNL : Component
 
     // ---- Views (set by the builder) ----
     public GameObject? GameWonScreen, overlay, compPanel, localPanel, stripsPanel;
+
+    // The card's scale-in, made idle with the card so that the result's frame makes no tween.
+    ValueTween<System.Numerics.Vector3>? cardOpening;
     public Label? compWinLost, compWin, compLost, YouWinText;
     /// <summary>The header controller's winner text and the tag line, both on the panel.</summary>
     public Label? headerWinnerText, winScreenLogoText;
@@ -246,7 +249,7 @@ public sealed partial class OfflineResultSNL : Component
             gm.Match.EndMode(MatchMode.Computer);
         }
         ctrl?.ScaleAllScreenToZero();
-        if (GameWonScreen is { } panel) PopupManager.Open(panel);
+        if (GameWonScreen is { } panel) PopupManager.Open(panel, ref cardOpening);
         if (!playerWon) PlayLoseSound();
         ThirdParties.i?.HideBillboard();
         ThirdParties.i?.HideBanner();

@@ -19,6 +19,21 @@ public interface ILanguageChanges
 {
     /// <summary>Every localised text refreshes itself on this.</summary>
     event Action? onLanguageChange;
+
+    /// <summary>
+    /// Adds a text that refreshes on a language change, in order with the event's handlers. Many texts
+    /// come and go with every screen: a kept list takes them without copying a delegate list each time.
+    /// </summary>
+    void Follow(ILanguageFollower follower);
+
+    /// <summary>Takes a text out again (its latest entry); nothing when it is not there.</summary>
+    void Unfollow(ILanguageFollower follower);
+}
+
+/// <summary>A text that refreshes itself when the language changes.</summary>
+public interface ILanguageFollower
+{
+    void OnLanguageChange();
 }
 
 /// <summary>The current language: terms, fonts, and the language-change event.</summary>
@@ -26,7 +41,36 @@ public sealed class LocalizationManager : Component, ILanguageChanges
 {
     public static LocalizationManager? Instance { get => Owners.Find<LocalizationManager>(); private set => Owners.Set(value); }
 
-    public event Action? onLanguageChange;
+    public event Action? onLanguageChange
+    {
+        add { if (value is not null) followers.Add(new Follower(value, null)); }
+        remove
+        {
+            if (value is null) return;
+            for (int i = followers.Count - 1; i >= 0; i--)
+                if (followers[i].Handler is { } h && h.Equals(value)) { followers.RemoveAt(i); return; }
+        }
+    }
+
+    public void Follow(ILanguageFollower follower) => followers.Add(new Follower(null, follower));
+
+    public void Unfollow(ILanguageFollower follower)
+    {
+        for (int i = followers.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(followers[i].Text, follower)) { followers.RemoveAt(i); return; }
+    }
+
+    readonly record struct Follower(Action? Handler, ILanguageFollower? Text)
+    {
+        public void Invoke()
+        {
+            if (Text is not null) Text.OnLanguageChange();
+            else Handler!.Invoke();
+        }
+    }
+
+    // Handlers and texts in the order they came; room for a screen's texts so a menu's opening does not grow it.
+    readonly List<Follower> followers = new(512);
 
     public LanguageType currentLanguage = LanguageType.EN;
 
@@ -118,19 +162,19 @@ public sealed class LocalizationManager : Component, ILanguageChanges
 
     IEnumerator SetLanguageRoutine(bool showLoader)
     {
-        var handlers = onLanguageChange;
-        if (handlers is null) yield break;
+        if (followers.Count == 0) yield break;
+        // Those following when the change is told are told, as an event's handlers are.
+        var list = followers.ToArray();
         if (!GameProperties.IsLowerEndForLanguageSelection())
         {
-            handlers.Invoke();
+            foreach (var f in list) f.Invoke();
             yield break;
         }
         // Low-end: one text per frame behind a dark loader.
-        var list = handlers.GetInvocationList();
         if (EngineRuntime.Current.Scenes.ActiveName == "MainMenu" || showLoader) Owners.Get<ILanguageLoader>().ShowDarkLoader();
-        foreach (var d in list)
+        foreach (var f in list)
         {
-            try { ((Action)d).Invoke(); }
+            try { f.Invoke(); }
             catch (Exception e) { Log.Error($"Exception Caught : {e.Message}"); }
             yield return waitForSomeTime;
         }

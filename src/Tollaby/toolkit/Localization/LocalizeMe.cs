@@ -8,7 +8,7 @@ using Tollaby.toolkit;
 namespace Orvexa.Localization;
 
 /// <summary>Keeps the label on its object showing a term, in the current language and its font.</summary>
-public class LocalizeMe : Component, ILocalizedLine
+public class LocalizeMe : Component, ILocalizedLine, ILanguageFollower
 {
     public string key = "";
     public string[] dynamicTexts = [];
@@ -40,7 +40,7 @@ public class LocalizeMe : Component, ILocalizedLine
     {
         if (IsActiveAndEnabled) SetData();
         language = Owners.Get<ILanguageChanges>();
-        language.onLanguageChange += SetTermOnLanguageChange;
+        language.Follow(this);
     }
 
     protected override void OnEnable()
@@ -53,7 +53,7 @@ public class LocalizeMe : Component, ILocalizedLine
 
     protected override void OnDestroy()
     {
-        if (language is not null) language.onLanguageChange -= SetTermOnLanguageChange;
+        language?.Unfollow(this);
     }
 
     System.Collections.IEnumerator FixOwnMultiline()
@@ -66,6 +66,8 @@ public class LocalizeMe : Component, ILocalizedLine
     protected virtual Label? Widget => thisText ??= GameObject.GetComponent<Label>();
 
     public void SetTermOnLanguageChange() => SetData();
+
+    void ILanguageFollower.OnLanguageChange() => SetData();
 
     /// <summary>Refreshes the text for the current language; nothing when it already shows it.</summary>
     public void SetData()

@@ -14,9 +14,14 @@ public sealed class IdleTweenTests : EngineTest
     static readonly Vector3[] Snake = [new(1, 2, 0), new(3, 2, 0), new(3, 0, 0)];
 
     // Each kind: its idle tween, and its first use through the ref builder.
-    public static TheoryData<string> Kinds => new() { "jump", "path" };
+    public static TheoryData<string> Kinds => new() { "jump", "path", "scale" };
 
-    static Tween Idle(string kind, Transform t) => kind == "jump" ? t.IdleJump() : t.IdlePath(Snake.Length);
+    static Tween Idle(string kind, Transform t) => kind switch
+    {
+        "jump" => t.IdleJump(),
+        "path" => t.IdlePath(Snake.Length),
+        _ => t.IdleScale(1f),
+    };
 
     static Tween Use(string kind, Transform t, ref Tween? last)
     {
@@ -26,6 +31,13 @@ public sealed class IdleTweenTests : EngineTest
             var made = t.JumpTo(ref j, new Vector3(4, 0, 0), 1f, 2, 1f);
             last = j;
             return made;
+        }
+        if (kind == "scale")
+        {
+            var s = last as ValueTween<Vector3>;
+            var grown = t.ScaleTo(ref s, 3f, 1f).SetEase(Ease.OutBack).SetUnscaled();
+            last = s;
+            return grown;
         }
         var p = last as PathTween;
         var path = t.PathTo(ref p, Snake, 1f).SetEase(Ease.Linear);
@@ -45,6 +57,7 @@ public sealed class IdleTweenTests : EngineTest
 
         host.Step(3, 0.25f);
         Assert.Equal(Vector3.Zero, idle.Position);
+        Assert.Equal(Vector3.One, idle.LocalScale);
         Assert.False(held.IsActive);
         Assert.Equal(0, host.Runtime.Tweens.Count);
         Assert.False(Tweens.IsTweening(idle));
@@ -52,6 +65,7 @@ public sealed class IdleTweenTests : EngineTest
         Assert.Equal(0, Tweens.Complete(idle));
         held.Kill(complete: true);
         Assert.Equal(Vector3.Zero, idle.Position);
+        Assert.Equal(Vector3.One, idle.LocalScale);
 
         // Its first use is the idle tween, listed and run as a new one beside it.
         Tween? none = null;
@@ -64,6 +78,7 @@ public sealed class IdleTweenTests : EngineTest
         {
             host.Step(1, 0.25f);
             Assert.Equal(fresh.Position, idle.Position);
+            Assert.Equal(fresh.LocalScale, idle.LocalScale);
         }
         // Killed once by its target, once only.
         Assert.Equal(1, Tweens.Kill(idle));
@@ -76,6 +91,7 @@ public sealed class IdleTweenTests : EngineTest
         Assert.Same(held, Use(kind, idle, ref last));
         host.Step(6, 0.25f);
         Assert.Equal(fresh.Position, idle.Position);
+        Assert.Equal(fresh.LocalScale, idle.LocalScale);
         Assert.Equal(0, host.Runtime.Tweens.Count);
     }
 
