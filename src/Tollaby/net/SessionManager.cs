@@ -37,6 +37,8 @@ public sealed partial class SessionManager : Component
 
     // The request of each kind in flight, by serial: a newer request supersedes (aborts) the held one.
     readonly int[] inFlight = new int[4];
+
+    bool LoginOnItsWay => Array.Exists(inFlight, n => n != 0);
     int serial;
 
     static readonly string[] RetryNames = ["LoginWithGuestToServer", "LoginWithFBToServer", "LoginWithGoogle", "LoginWithApple"];
@@ -77,6 +79,9 @@ public sealed partial class SessionManager : Component
         if (GameProperties.AuthToken.GetValue().Length == 0)
         {
             Hub?.StopTryingReconnection();
+            // A login already on its way brings the token: sending the stored one again would abort it and
+            // lose its reply (a new account's 201 among it).
+            if (LoginOnItsWay) return;
             if (GameProperties.FBLOGIN == 1)
             {
                 Owners.Get<IFacebookSignIn>().FacebookCheckAndRefresh(ok =>

@@ -223,6 +223,30 @@ public sealed class GuestLoginTests : NetFixture
         Assert.Single(Sent("/login/guest"));
     }
 
+    /// <summary>
+    /// The menu opening again (or the socket's reconnect round) while a new guest's first login is still on
+    /// its way: the check waits for that reply instead of sending the stored login again, which would throw
+    /// away the reply that made the account and leave the player counted as returning (offers and ads on).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACheckWhileTheFirstLoginIsOnItsWaySendsNoSecondOneAndThePlayerStaysNew(bool reconnecting)
+    {
+        Http.HoldReplies = true;
+        ReplyOnce("/login/guest", LoginReply(201, new { _id = "u-new" }, "tok-first"));
+        ReplyOnce("/login/guest", LoginReply(200, new { _id = "u-new" }, "tok-second"));
+        Session.LoginWithGuestToServer();
+        Hub.isGlobalReconnecting = reconnecting;
+        Session.CheckAuthToken(false);
+        Http.ReleaseHeld();
+        Host.Step();
+        Assert.Single(Sent("/login/guest"));
+        Assert.True(MySocketManager.isNewUser);
+        Assert.Equal("tok-first", GameProperties.AuthToken.GetValue());
+        Assert.Equal("u-new", GameProperties.myUID);
+    }
+
     [Fact]
     public void ANewRequestOfAKindAbortsTheHeldOne()
     {
