@@ -452,7 +452,7 @@ public partial class RewardedVideoManager : Component, IRewardVideoCaps
     public static int SecondsUntil(string? text, DateTime utcNow)
     {
         if (string.IsNullOrEmpty(text)) return 0;
-        if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal | DateTimeStyles.AdjustToUniversal, out var moment))
+        if (!AppCulture.TryParseMoment(text, DateTimeStyles.AssumeLocal | DateTimeStyles.AdjustToUniversal, out var moment))
             return 0;
         double span = Math.Round((moment - utcNow).TotalSeconds);
         return (int)Math.Clamp(span, int.MinValue, int.MaxValue);

@@ -55,6 +55,16 @@ public static class AppCulture
     public static bool TryParseDateTime(string? text, out DateTime value) =>
         DateTime.TryParse(text, EnGb, DateTimeStyles.None, out value);
 
+    /// <summary>
+    /// A moment that is either the app's own stored text or the server's (ISO 8601): the stored form
+    /// first, then the lenient en-GB reading, and a month-first text only when neither reads it. A
+    /// stored "02/01/2027" is the 2nd of January, never the 1st of February.
+    /// </summary>
+    public static bool TryParseMoment(string? text, DateTimeStyles styles, out DateTime value) =>
+        DateTime.TryParseExact(text, DateTimePattern, EnGb, styles, out value)
+        || DateTime.TryParse(text, EnGb, styles, out value)
+        || DateTime.TryParse(text, CultureInfo.InvariantCulture, styles, out value);
+
     /// <summary>Only the stored form itself: a text the app did not write reads as none, never as another time.</summary>
     public static bool TryParseStoredDateTime(string? text, out DateTime value) =>
         DateTime.TryParseExact(text, DateTimePattern, EnGb, DateTimeStyles.None, out value);

@@ -274,9 +274,7 @@ public sealed class FreeRewardsPopup : Component, IFreeRewardsPopup
     /// <summary>A server date text as UTC: an unmarked text is UTC already.</summary>
     public static bool TryReadUtc(string? text, out DateTime utc)
     {
-        bool ok = DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out utc)
-            || (AppCulture.TryParseDateTime(text, out utc) && (utc = DateTime.SpecifyKind(utc, DateTimeKind.Utc)) != default);
-        return ok;
+        return AppCulture.TryParseMoment(text, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out utc);
     }
 
     void TimedLoading(bool loading)

@@ -182,8 +182,7 @@ public sealed partial class WheelOfFortune : Component
     public static DateTime? ParseNextSpin(string text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
-        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal | DateTimeStyles.AdjustToUniversal, out var d)
-            || DateTime.TryParse(text, AppCulture.EnGb, DateTimeStyles.AssumeLocal | DateTimeStyles.AdjustToUniversal, out d))
+        if (AppCulture.TryParseMoment(text, DateTimeStyles.AssumeLocal | DateTimeStyles.AdjustToUniversal, out var d))
             return DateTime.SpecifyKind(d, DateTimeKind.Utc);
         return null;
     }

@@ -40,4 +40,27 @@ public sealed class AppCultureTests
     [Fact]
     public void NamesAreTitleCasedBeyondAscii() =>
         Assert.Equal("Élodie Ñandú Çağlar", AppCulture.EnGb.TextInfo.ToTitleCase("élodie ñandú çağlar"));
+
+    /// <summary>
+    /// The readers of moments the app stores itself (the next wheel spin, the next coin and gem videos,
+    /// the next free reward) or the server sends: a stored day of 12 or less is not taken for a month.
+    /// </summary>
+    [Theory]
+    [InlineData(2027, 1, 2, false)]
+    [InlineData(2027, 3, 12, false)]
+    [InlineData(2027, 12, 31, false)]
+    [InlineData(2027, 1, 2, true)]
+    public void StoredAndServerMomentsReadAsTheDayTheyName(int y, int mo, int d, bool server)
+    {
+        var local = new DateTime(y, mo, d, 0, 4, 55, DateTimeKind.Local);
+        var utc = local.ToUniversalTime();
+        string asLocal = server ? utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) : AppCulture.FormatDateTime(local);
+        string asUtc = server ? asLocal : AppCulture.FormatDateTime(utc);
+
+        Assert.Equal(utc, Tollaby.rewards.WheelOfFortune.ParseNextSpin(asLocal));
+        Assert.Equal(60, Tollaby.ads.RewardedVideoManager.SecondsUntil(asLocal, utc.AddSeconds(-60)));
+        Assert.True(Tollaby.rewards.FreeRewardsPopup.TryReadUtc(asUtc, out var next));
+        Assert.Equal(utc, next);
+        Assert.Equal(DateTimeKind.Utc, next.Kind);
+    }
 }
