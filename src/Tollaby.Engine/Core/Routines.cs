@@ -150,6 +150,9 @@ internal sealed class RoutineRunner
 
     public Routine Start(Component? owner, IEnumerator e) => Run(new Routine(owner) { runner = this }, e);
 
+    /// <summary>A routine object of the owner's that runs nothing: made ahead for <see cref="Restart"/> to run in.</summary>
+    public Routine Idle(Component owner) => new(owner) { runner = this, IsRunning = false };
+
     /// <summary>Starts a routine in a stopped one's object when that is this owner's and not in its step; else in a new one.</summary>
     public Routine Restart(Component owner, Routine? previous, IEnumerator e)
     {

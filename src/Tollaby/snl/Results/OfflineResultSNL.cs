@@ -64,7 +64,13 @@ public sealed partial class OfflineResultSNL : Component
 
     public OfflineResultSNL() => showGameWin = ShowGameWin;
 
-    protected override void OnCreate() => _obj = this;
+    protected override void OnCreate()
+    {
+        _obj = this;
+        // The offer's steps and routine object are made with the panel, not in the frame the panel shows.
+        offer = new OfferSteps(this);
+        offerRoutine = IdleRoutine();
+    }
 
     protected override void OnDestroy()
     {
@@ -253,7 +259,7 @@ public sealed partial class OfflineResultSNL : Component
         if (!playerWon) PlayLoseSound();
         ThirdParties.i?.HideBillboard();
         ThirdParties.i?.HideBanner();
-        StartRoutine(ShowWatchVideoPanelAfterWinCompMode());
+        offerRoutine = RestartRoutine(offerRoutine, (offer ??= new OfferSteps(this)).Begin());
     }
 
     public void ShowadsAfterGameWin()
@@ -262,10 +268,40 @@ public sealed partial class OfflineResultSNL : Component
         if (GM is { } gm) { gm.isAdShownInGame = true; gm.b_canShowAdd = false; }
     }
 
-    IEnumerator ShowWatchVideoPanelAfterWinCompMode()
+    Routine? offerRoutine;
+    OfferSteps? offer;
+
+    /// <summary>The wait before the double-coins offer, then the offer, as routine steps (an iterator method would make its object as the panel shows).</summary>
+    sealed class OfferSteps(OfflineResultSNL result) : IEnumerator
     {
-        yield return Wait.Seconds(showWatchVideoPanelAfterWinCompModeDelayTime);
-        Owners.Find<IWatchVideoOffer>()?.ShowWatchVideonPanel(winAmountforVsComp);
+        int step;
+
+        public OfferSteps Begin()
+        {
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Current = Wait.Seconds(result.showWatchVideoPanelAfterWinCompModeDelayTime);
+                    return true;
+                case 1:
+                    Current = null;
+                    Owners.Find<IWatchVideoOffer>()?.ShowWatchVideonPanel(result.winAmountforVsComp);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Begin();
     }
 
     static void PlayLoseSound()
