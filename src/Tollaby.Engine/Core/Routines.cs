@@ -15,6 +15,48 @@ public static class Wait
 }
 
 /// <summary>
+/// A wait of some seconds and then one action, as routine steps that begin again for each run: a
+/// routine started often (restarted in its kept <see cref="Routine"/>) makes no iterator object each
+/// time, as an iterator method would.
+/// </summary>
+public sealed class WaitThen(Action then) : IEnumerator
+{
+    float seconds;
+    int step;
+
+    /// <summary>The routine object this run goes in, kept by its owner for the next.</summary>
+    public Routine? Routine;
+
+    public WaitThen Begin(float wait)
+    {
+        seconds = wait;
+        step = 0;
+        Current = null;
+        return this;
+    }
+
+    public object? Current { get; private set; }
+
+    public bool MoveNext()
+    {
+        switch (step++)
+        {
+            case 0:
+                Current = Wait.Seconds(seconds);
+                return true;
+            case 1:
+                Current = null;
+                then();
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    public void Reset() => Begin(seconds);
+}
+
+/// <summary>
 /// The engine's shared waits: waits are immutable, so one object per duration (or per condition
 /// delegate) serves every routine that yields it, and a routine's loop allocates nothing per yield.
 /// </summary>

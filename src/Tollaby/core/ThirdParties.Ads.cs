@@ -65,51 +65,15 @@ public partial class ThirdParties
     void HideSimpleLoadingAfter(float seconds)
     {
         // A hide that has ended serves the next: its steps and its routine's object run again.
-        HideAfter? hide = null;
+        WaitThen? hide = null;
         foreach (var h in hides)
             if (h.Routine is not { IsRunning: true }) { hide = h; break; }
-        if (hide is null) hides.Add(hide = new HideAfter());
+        if (hide is null) hides.Add(hide = new WaitThen(static () => Owners.Find<ISimpleLoader>()?.HideSimpleLoading("DelayHideLoadingScreen")));
         hide.Routine = RestartRoutine(hide.Routine, hide.Begin(seconds));
     }
 
     // The hides started so far: as many as were ever waiting at once.
-    readonly List<HideAfter> hides = new();
-
-    /// <summary>The wait of a hide, then the hide, as routine steps begun again for each ad (an iterator method makes its object each time).</summary>
-    sealed class HideAfter : IEnumerator
-    {
-        float seconds;
-        int step;
-        public Routine? Routine;
-
-        public HideAfter Begin(float wait)
-        {
-            seconds = wait;
-            step = 0;
-            Current = null;
-            return this;
-        }
-
-        public object? Current { get; private set; }
-
-        public bool MoveNext()
-        {
-            switch (step++)
-            {
-                case 0:
-                    Current = Wait.Seconds(seconds);
-                    return true;
-                case 1:
-                    Current = null;
-                    Owners.Find<ISimpleLoader>()?.HideSimpleLoading("DelayHideLoadingScreen");
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => Begin(seconds);
-    }
+    readonly List<WaitThen> hides = new();
 
     // The placements' names in value order, found once: the enum's own lookup at each ad cost more than the rest of the call.
     static readonly string[] PlacementNames = Enum.GetNames<InterstitialEventName>();

@@ -68,8 +68,7 @@ public sealed partial class OfflineResultSNL : Component
     {
         _obj = this;
         // The offer's steps and routine object are made with the panel, not in the frame the panel shows.
-        offer = new OfferSteps(this);
-        offerRoutine = IdleRoutine();
+        offer = new WaitThen(() => Owners.Find<IWatchVideoOffer>()?.ShowWatchVideonPanel(winAmountforVsComp)) { Routine = IdleRoutine() };
     }
 
     protected override void OnDestroy()
@@ -259,7 +258,7 @@ public sealed partial class OfflineResultSNL : Component
         if (!playerWon) PlayLoseSound();
         ThirdParties.i?.HideBillboard();
         ThirdParties.i?.HideBanner();
-        offerRoutine = RestartRoutine(offerRoutine, (offer ??= new OfferSteps(this)).Begin());
+        offer!.Routine = RestartRoutine(offer.Routine, offer.Begin(showWatchVideoPanelAfterWinCompModeDelayTime));
     }
 
     public void ShowadsAfterGameWin()
@@ -268,41 +267,8 @@ public sealed partial class OfflineResultSNL : Component
         if (GM is { } gm) { gm.isAdShownInGame = true; gm.b_canShowAdd = false; }
     }
 
-    Routine? offerRoutine;
-    OfferSteps? offer;
-
-    /// <summary>The wait before the double-coins offer, then the offer, as routine steps (an iterator method would make its object as the panel shows).</summary>
-    sealed class OfferSteps(OfflineResultSNL result) : IEnumerator
-    {
-        int step;
-
-        public OfferSteps Begin()
-        {
-            step = 0;
-            Current = null;
-            return this;
-        }
-
-        public object? Current { get; private set; }
-
-        public bool MoveNext()
-        {
-            switch (step++)
-            {
-                case 0:
-                    Current = Wait.Seconds(result.showWatchVideoPanelAfterWinCompModeDelayTime);
-                    return true;
-                case 1:
-                    Current = null;
-                    Owners.Find<IWatchVideoOffer>()?.ShowWatchVideonPanel(result.winAmountforVsComp);
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => Begin();
-    }
+    // The wait before the double-coins offer, then the offer: made with the panel, not in the frame the panel shows.
+    WaitThen? offer;
 
     static void PlayLoseSound()
     {
