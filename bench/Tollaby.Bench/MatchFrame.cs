@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Tollaby.Engine;
+using Tollaby.Engine.Audio;
 using Tollaby.snl;
 
 namespace Tollaby.Bench;
@@ -34,6 +35,9 @@ public static class MatchFrame
         try
         {
             using var host = OfflineApp.Boot(dir, device);
+            // The audio ticked at each frame's end as the window's host ticks it: a one-shot voice that has ended
+            // is free again for the next (unticked, every one-shot would make a voice).
+            host.Runtime.AddFrameEndHook(AudioSystem.Current.Update);
             var backend = new RaylibBackend();
             var ctx = new DrawContext(backend);
             long frames = 0, allocating = 0, bytes = 0, groups = 0;

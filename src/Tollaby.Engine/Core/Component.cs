@@ -165,6 +165,12 @@ public abstract class Component
         return EngineRuntime.Current.Routines.Restart(this, previous, routine);
     }
 
+    /// <summary>
+    /// A routine object of this component that runs nothing yet, for <see cref="RestartRoutine"/> to run in: made
+    /// with the component, a routine it starts once later makes no object in the frame that starts it.
+    /// </summary>
+    public Routine IdleRoutine() => EngineRuntime.Current.Routines.Idle(this);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
     public void StopAllRoutines() => EngineRuntime.Current.Routines.StopAll(this);
 

@@ -15,6 +15,48 @@ public static class Wait
 }
 
 /// <summary>
+/// A wait of some seconds and then one action, as routine steps that begin again for each run: a
+/// routine started often (restarted in its kept <see cref="Routine"/>) makes no iterator object each
+/// time, as an iterator method would.
+/// </summary>
+public sealed class WaitThen(Action then) : IEnumerator
+{
+    float seconds;
+    int step;
+
+    /// <summary>The routine object this run goes in, kept by its owner for the next.</summary>
+    public Routine? Routine;
+
+    public WaitThen Begin(float wait)
+    {
+        seconds = wait;
+        step = 0;
+        Current = null;
+        return this;
+    }
+
+    public object? Current { get; private set; }
+
+    public bool MoveNext()
+    {
+        switch (step++)
+        {
+            case 0:
+                Current = Wait.Seconds(seconds);
+                return true;
+            case 1:
+                Current = null;
+                then();
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    public void Reset() => Begin(seconds);
+}
+
+/// <summary>
 /// The engine's shared waits: waits are immutable, so one object per duration (or per condition
 /// delegate) serves every routine that yields it, and a routine's loop allocates nothing per yield.
 /// </summary>
@@ -149,6 +191,9 @@ internal sealed class RoutineRunner
     }
 
     public Routine Start(Component? owner, IEnumerator e) => Run(new Routine(owner) { runner = this }, e);
+
+    /// <summary>A routine object of the owner's that runs nothing: made ahead for <see cref="Restart"/> to run in.</summary>
+    public Routine Idle(Component owner) => new(owner) { runner = this, IsRunning = false };
 
     /// <summary>Starts a routine in a stopped one's object when that is this owner's and not in its step; else in a new one.</summary>
     public Routine Restart(Component owner, Routine? previous, IEnumerator e)

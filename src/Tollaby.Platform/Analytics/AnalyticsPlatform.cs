@@ -21,6 +21,7 @@ public interface IAnalyticsPlatform
     void SetAnalyticsCollectionEnabled(bool on);
     void SetSessionTimeoutDuration(TimeSpan timeout);
     void SetTokenRegistrationOnInitEnabled(bool on);
+    /// <summary>Sends an event; <paramref name="parameters"/> are read during the call only (the caller may use the list again after it).</summary>
     void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters);
     /// <summary>The install's analytics id, or null with a reason (canceled, or the error's text).</summary>
     void GetAnalyticsInstanceId(Action<string?, bool, string?> done);
@@ -118,9 +119,13 @@ public sealed class DesktopAnalyticsPlatform : IAnalyticsPlatform
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
         if (!CollectionEnabled || folder() is not { } f) return;
-        // The record's one string is made from a builder kept per thread; the time and the values are written into it.
+        // The record is made in a builder kept per thread, the time and the values written into it, and the
+        // writer copies it from there: no string is made for it on this thread.
         var entry = (lineBuilder ??= new StringBuilder(256)).Clear();
-        entry.Append(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:O}").Append(' ').Append(name);
+        // The time formatted by hand: the builder's interpolation boxes it.
+        Span<char> time = stackalloc char[40];
+        DateTime.UtcNow.TryFormat(time, out int timeLength, "O", CultureInfo.InvariantCulture);
+        entry.Append(time[..timeLength]).Append(' ').Append(name);
         for (int i = 0; i < parameters.Count; i++)
         {
             var p = parameters[i];
@@ -128,9 +133,8 @@ public sealed class DesktopAnalyticsPlatform : IAnalyticsPlatform
             if (p.Value is string text) entry.Append(text);
             else entry.Append(Convert.ToString(p.Value, CultureInfo.InvariantCulture));
         }
-        string line = entry.ToString();
+        BackgroundLineWriter.Shared.Append(f, FileName, "Analytics events", entry, MaxChars, notWritten ??= NotWritten);
         if (entry.Capacity > 4096) lineBuilder = null;
-        BackgroundLineWriter.Shared.Append(f, FileName, "Analytics events", line, MaxChars, notWritten ??= NotWritten);
     }
 
     [ThreadStatic] static StringBuilder? lineBuilder;

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Tollaby.Platform.Storage;
 
 /// <summary>
@@ -8,6 +10,7 @@ namespace Tollaby.Platform.Storage;
 /// a match's events then cost one open and write, not one each, and the caller wakes the worker only
 /// when it sleeps. <see cref="Flush"/> waits until every line handed in so far is on disk, without the
 /// wait; the program flushes when it is paused and as it exits, and the process's exit flushes what is left.
+/// A line may come as a builder's text: it is copied into text the writer keeps, so the caller makes no string.
 /// </summary>
 public sealed class BackgroundLineWriter
 {
@@ -17,11 +20,15 @@ public sealed class BackgroundLineWriter
     /// <summary>How long the worker lets lines gather once woken, unless a flush is waiting.</summary>
     public static readonly TimeSpan Gathering = TimeSpan.FromMilliseconds(50);
 
-    readonly record struct Line(IDataFolder Folder, string Name, string Header, string Entry, int MaxChars, Action<Exception>? Failed);
+    // A builder's line has no string: its text is Length chars from Start in the text handed in with it.
+    readonly record struct Line(IDataFolder Folder, string Name, string Header, string? Entry, int Start, int Length, int MaxChars, Action<Exception>? Failed);
 
     readonly object gate = new();
     List<Line> queue = new();
     List<Line> taken = new();
+    // The builders' lines end to end, swapped with the lists: the caller copies into kept space.
+    char[] queueText = new char[1024], takenText = new char[1024];
+    int queueTextLength;
     // The worker holds lines it is writing, or sleeps until it is handed some.
     bool writing, sleeping;
     // Flushes waiting: the worker writes at once.
@@ -41,20 +48,39 @@ public sealed class BackgroundLineWriter
     /// </summary>
     public void Append(IDataFolder folder, string name, string header, string entry, int maxChars, Action<Exception>? failed = null)
     {
+        lock (gate) Enqueue(new Line(folder, name, header, entry, 0, 0, maxChars, failed));
+    }
+
+    /// <summary>
+    /// Hands in the builder's text as a line, as <see cref="Append(IDataFolder, string, string, string, int, Action{Exception}?)"/>
+    /// does its string: the text is copied before the call returns, and the builder is the caller's again.
+    /// </summary>
+    public void Append(IDataFolder folder, string name, string header, StringBuilder entry, int maxChars, Action<Exception>? failed = null)
+    {
         lock (gate)
         {
-            queue.Add(new Line(folder, name, header, entry, maxChars, failed));
-            if (worker is null)
-            {
-                // The caller's context stays with the caller: the worker serves every run's lines alike.
-                using (ExecutionContext.SuppressFlow())
-                {
-                    worker = new Thread(Work) { IsBackground = true, Name = "Line writer" };
-                    worker.Start();
-                }
-            }
-            else if (sleeping) Monitor.PulseAll(gate);
+            int at = queueTextLength, length = entry.Length;
+            if (queueText.Length - at < length) Array.Resize(ref queueText, Math.Max(at + length, queueText.Length * 2));
+            entry.CopyTo(0, queueText.AsSpan(at), length);
+            queueTextLength = at + length;
+            Enqueue(new Line(folder, name, header, null, at, length, maxChars, failed));
         }
+    }
+
+    // Under the gate.
+    void Enqueue(in Line line)
+    {
+        queue.Add(line);
+        if (worker is null)
+        {
+            // The caller's context stays with the caller: the worker serves every run's lines alike.
+            using (ExecutionContext.SuppressFlow())
+            {
+                worker = new Thread(Work) { IsBackground = true, Name = "Line writer" };
+                worker.Start();
+            }
+        }
+        else if (sleeping) Monitor.PulseAll(gate);
     }
 
     /// <summary>Waits until every line handed in before the call has been written (or refused).</summary>
@@ -78,6 +104,7 @@ public sealed class BackgroundLineWriter
         while (true)
         {
             List<Line> batch;
+            char[] text;
             lock (gate)
             {
                 writing = false;
@@ -91,15 +118,17 @@ public sealed class BackgroundLineWriter
                 // The lines of a moment go out together; a flush cuts the wait short (it pulses).
                 if (flushing == 0) Monitor.Wait(gate, Gathering);
                 (batch, queue, taken) = (queue, taken, queue);
+                (text, queueText, takenText) = (queueText, takenText, queueText);
+                queueTextLength = 0;
                 writing = true;
             }
-            Write(batch);
+            Write(batch, text);
             batch.Clear();
         }
     }
 
     /// <summary>Each file's lines in one append, in the order handed in (files are apart, so one file's lines may pass another's).</summary>
-    void Write(List<Line> batch)
+    void Write(List<Line> batch, char[] text)
     {
         if (done.Length < batch.Count) done = new bool[Math.Max(batch.Count, done.Length * 2)];
         Array.Clear(done, 0, batch.Count);
@@ -114,7 +143,9 @@ public sealed class BackgroundLineWriter
                 {
                     done[i] = true;
                     members.Add(i);
-                    entries.Add(batch[i].Entry);
+                    var line = batch[i];
+                    // A builder's line is made a string here, on the worker.
+                    entries.Add(line.Entry ?? new string(text, line.Start, line.Length));
                 }
             WriteFile(batch, members, entries);
         }
@@ -149,10 +180,10 @@ public sealed class BackgroundLineWriter
             foreach (var i in members) Report(batch[i], e);
             return;
         }
-        foreach (var i in members)
+        for (int k = 0; k < members.Count; k++)
         {
-            var line = batch[i];
-            try { CappedTextFile.Append(line.Folder, line.Name, line.Header, line.Entry, line.MaxChars); }
+            var line = batch[members[k]];
+            try { CappedTextFile.Append(line.Folder, line.Name, line.Header, entries[k], line.MaxChars); }
             catch (Exception e) { Report(line, e); }
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Tollaby.Engine;
 using Tollaby.Platform;
 using Tollaby.Platform.Analytics;
@@ -94,7 +95,7 @@ public partial class FirebaseAnalyticsManager : Component
         platform = Owners.Find<IAnalyticsPlatform>() ?? new DesktopAnalyticsPlatform(DataFolder);
         // Library callbacks from other threads wait for the next frame; one on this thread (the
         // desktop library answers at once) runs now, so no early event is dropped.
-        int mainId = Environment.CurrentManagedThreadId;
+        int mainId = mainThreadId = Environment.CurrentManagedThreadId;
         var post = MainThread.Poster();
         onMain = a => { if (Environment.CurrentManagedThreadId == mainId) a(); else post(a); };
         tokenHandler = t => onMain(() => OnTokenReceived(t));
@@ -151,7 +152,7 @@ public partial class FirebaseAnalyticsManager : Component
     {
         if (!firebaseInitialized) return;
         if (Log.Keeps(Log.Level.Info)) Log.Info(Line(eventName, parameterName, parameterValue));
-        Send(eventName, [new(parameterName, parameterValue)]);
+        Send(eventName, parameterName, parameterValue);
         WriteToFile(eventName, parameterName, parameterValue);
     }
 
@@ -159,7 +160,7 @@ public partial class FirebaseAnalyticsManager : Component
     {
         if (!firebaseInitialized) return;
         if (Log.Keeps(Log.Level.Info)) Log.Info(Line(eventName, parameterName, parameterValue.ToString(CultureInfo.InvariantCulture)));
-        Send(eventName, [new(parameterName, parameterValue)]);
+        Send(eventName, parameterName, parameterValue);
     }
 
     public void LogEvent(string eventName, params KeyValuePair<string, object>[] parameters)
@@ -173,7 +174,7 @@ public partial class FirebaseAnalyticsManager : Component
     {
         if (!firebaseInitialized) return;
         if (Log.Keeps(Log.Level.Info)) Log.Info(Line(eventName, parameterName, parameterValue));
-        Send(eventName, [new(parameterName, parameterValue)]);
+        Send(eventName, parameterName, parameterValue);
     }
 
     public void LogScreen(string eventName, string parameterName, int parameterValue) => LogEvent(eventName, parameterName, parameterValue);
@@ -234,17 +235,50 @@ public partial class FirebaseAnalyticsManager : Component
         SentInRun.Value?.Invoke(new AnalyticsEvent(name, parameters));
     }
 
+    /// <summary>
+    /// A one-parameter event in a list kept for it: the library reads the list during its call only. A
+    /// listener keeps what it is handed, so with one (and on another thread, or inside the call) the list is new.
+    /// </summary>
+    void Send(string name, string parameter, object value)
+    {
+        if (SentInRun.Value is not null || oneParameterBusy || Environment.CurrentManagedThreadId != mainThreadId)
+        {
+            Send(name, [new(parameter, value)]);
+            return;
+        }
+        oneParameterBusy = true;
+        oneParameter[0] = new(parameter, value);
+        try { platform.LogEvent(name, oneParameter); }
+        finally
+        {
+            oneParameter[0] = default;
+            oneParameterBusy = false;
+        }
+    }
+
+    readonly KeyValuePair<string, object>[] oneParameter = new KeyValuePair<string, object>[1];
+    bool oneParameterBusy;
+    int mainThreadId = -1;
+
     void WriteToFile(string name, string parameter, string value)
     {
         timeStamp = DateTime.UtcNow;
-        // The stamp and the event's line as one string, with no line or stamp string made on the way.
-        string entry = string.Create(CultureInfo.CurrentCulture,
-            $"# [{timeStamp}]: Event Name : {name}, Parameter Name : {parameter}, Parameter Value : {value}");
         // The disk is left to the writer's worker so no frame waits on it; the event itself has been sent,
         // the file is only a local trace.
-        if (DataFolder() is { } folder)
-            BackgroundLineWriter.Shared.Append(folder, LogFileName, LogHeader, entry, MaxLogChars, notWritten ??= NotWritten);
+        if (DataFolder() is not { } folder) return;
+        // The stamp and the event's line written into a builder kept per thread, which the writer copies
+        // from: no string is made for the line.
+        var entry = (entryBuilder ??= new StringBuilder(256)).Clear().Append("# [");
+        // The stamp in the culture's general form, formatted by hand: the builder's interpolation boxes it.
+        Span<char> stamp = stackalloc char[128];
+        if (timeStamp.TryFormat(stamp, out int stampLength, default, CultureInfo.CurrentCulture)) entry.Append(stamp[..stampLength]);
+        else entry.Append(timeStamp.ToString(CultureInfo.CurrentCulture));
+        entry.Append("]: Event Name : ").Append(name).Append(", Parameter Name : ").Append(parameter).Append(", Parameter Value : ").Append(value);
+        BackgroundLineWriter.Shared.Append(folder, LogFileName, LogHeader, entry, MaxLogChars, notWritten ??= NotWritten);
+        if (entry.Capacity > 4096) entryBuilder = null;
     }
+
+    [ThreadStatic] static StringBuilder? entryBuilder;
 
     // One delegate for every line's failure, made at the first line.
     Action<Exception>? notWritten;

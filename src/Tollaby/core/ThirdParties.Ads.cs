@@ -56,17 +56,24 @@ public partial class ThirdParties
         Owners.Find<IAdFacade>()?.ShowInterstitial(interstitialStatus ??= InterstitialCallbackHandler, p, isExitAd, isPopupShown, isShowPreAd);
         isShowPreAd = false;
         // Each call has its own hide; none is cancelled.
-        StartRoutine(HideSimpleLoadingAfter(10f));
+        HideSimpleLoadingAfter(10f);
     }
 
     // The ad's status handler as one delegate, made at the first ad.
     InterstitialStatusEvent? interstitialStatus;
 
-    static IEnumerator HideSimpleLoadingAfter(float seconds)
+    void HideSimpleLoadingAfter(float seconds)
     {
-        yield return Wait.Seconds(seconds);
-        Owners.Find<ISimpleLoader>()?.HideSimpleLoading("DelayHideLoadingScreen");
+        // A hide that has ended serves the next: its steps and its routine's object run again.
+        WaitThen? hide = null;
+        foreach (var h in hides)
+            if (h.Routine is not { IsRunning: true }) { hide = h; break; }
+        if (hide is null) hides.Add(hide = new WaitThen(static () => Owners.Find<ISimpleLoader>()?.HideSimpleLoading("DelayHideLoadingScreen")));
+        hide.Routine = RestartRoutine(hide.Routine, hide.Begin(seconds));
     }
+
+    // The hides started so far: as many as were ever waiting at once.
+    readonly List<WaitThen> hides = new();
 
     // The placements' names in value order, found once: the enum's own lookup at each ad cost more than the rest of the call.
     static readonly string[] PlacementNames = Enum.GetNames<InterstitialEventName>();

@@ -1,3 +1,4 @@
+using System.Text;
 
 namespace Tollaby.Tests.Platform;
 
@@ -52,6 +53,33 @@ public sealed class BackgroundLineWriterTests : IDisposable
         f.Open.Set();
         writer.Flush();
         Assert.Equal(["Head", .. Enumerable.Range(0, 50).Select(i => "line " + i)], Lines(f, "log.txt"));
+    }
+
+    [Fact]
+    public void ABuildersTextIsTakenAtTheCallAndLandsInOrderAmongStringLines()
+    {
+        var writer = new BackgroundLineWriter();
+        var f = new GatedFolder(dir.Path);
+        var builder = new StringBuilder();
+        var expected = new List<string> { "Head" };
+        // Two rounds: the second's text goes where the first's was, once the worker has taken it.
+        for (int round = 0; round < 2; round++)
+        {
+            f.Open.Reset();
+            for (int i = 0; i < 40; i++)
+            {
+                // One builder for every line, changed after each call; some lines longer than the text kept at first.
+                builder.Clear().Append("built ").Append(round).Append(':').Append(i).Append(i % 9 == 0 ? new string('x', 1500) : "");
+                writer.Append(f, "log.txt", "Head", builder, 1 << 20);
+                expected.Add(builder.ToString());
+                builder.Clear().Append("changed");
+                writer.Append(f, "log.txt", "Head", $"plain {round}:{i}", 1 << 20);
+                expected.Add($"plain {round}:{i}");
+            }
+            f.Open.Set();
+            writer.Flush();
+            Assert.Equal(expected, Lines(f, "log.txt"));
+        }
     }
 
     [Fact]

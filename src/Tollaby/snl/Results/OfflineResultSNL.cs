@@ -64,7 +64,12 @@ public sealed partial class OfflineResultSNL : Component
 
     public OfflineResultSNL() => showGameWin = ShowGameWin;
 
-    protected override void OnCreate() => _obj = this;
+    protected override void OnCreate()
+    {
+        _obj = this;
+        // The offer's steps and routine object are made with the panel, not in the frame the panel shows.
+        offer = new WaitThen(() => Owners.Find<IWatchVideoOffer>()?.ShowWatchVideonPanel(winAmountforVsComp)) { Routine = IdleRoutine() };
+    }
 
     protected override void OnDestroy()
     {
@@ -253,7 +258,7 @@ public sealed partial class OfflineResultSNL : Component
         if (!playerWon) PlayLoseSound();
         ThirdParties.i?.HideBillboard();
         ThirdParties.i?.HideBanner();
-        StartRoutine(ShowWatchVideoPanelAfterWinCompMode());
+        offer!.Routine = RestartRoutine(offer.Routine, offer.Begin(showWatchVideoPanelAfterWinCompModeDelayTime));
     }
 
     public void ShowadsAfterGameWin()
@@ -262,11 +267,8 @@ public sealed partial class OfflineResultSNL : Component
         if (GM is { } gm) { gm.isAdShownInGame = true; gm.b_canShowAdd = false; }
     }
 
-    IEnumerator ShowWatchVideoPanelAfterWinCompMode()
-    {
-        yield return Wait.Seconds(showWatchVideoPanelAfterWinCompModeDelayTime);
-        Owners.Find<IWatchVideoOffer>()?.ShowWatchVideonPanel(winAmountforVsComp);
-    }
+    // The wait before the double-coins offer, then the offer: made with the panel, not in the frame the panel shows.
+    WaitThen? offer;
 
     static void PlayLoseSound()
     {

@@ -112,6 +112,28 @@ public sealed class ServiceHubTests : BootFixture
         Assert.Equal(2, Logged.Lines.Count(l => l.Text == "Hiding simple loader from : DelayHideLoadingScreen"));
     }
 
+    [Fact]
+    public void AnInterstitialsHideComesTenSecondsAfterItWhetherAnEarlierOneIsStillWaitingOrHasEnded()
+    {
+        LoadLoading();
+        var hub = ThirdParties.i!;
+        int Hidden() => Logged.Lines.Count(l => l.Text == "Hiding simple loader from : DelayHideLoadingScreen");
+        double start = Host.Clock.Now;
+        void AdvanceTo(double t) => Host.Advance((float)(start + t - Host.Clock.Now));
+        // Ads at 0 s and 4 s, and at 10.1 s, just after the first one's hide: that ended hide serves the third.
+        hub.ShowInterstitial(false, false, "");
+        AdvanceTo(4);
+        hub.ShowInterstitial(false, false, "");
+        AdvanceTo(10.1);
+        Assert.Equal(1, Hidden());
+        hub.ShowInterstitial(false, false, "");
+        foreach (var (at, hidden) in new[] { (13.95, 1), (14.05, 2), (20.05, 2), (20.15, 3), (30.5, 3) })
+        {
+            AdvanceTo(at);
+            Assert.Equal(hidden, Hidden());
+        }
+    }
+
     [Theory]
     [InlineData(MatchMode.None, false, "SL_Other")]
     [InlineData(MatchMode.Computer, false, "SL_Comp_Post")]

@@ -1,0 +1,64 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Tollaby.Engine.Audio;
+using Tollaby.Platform.Analytics;
+using Tollaby.Tests.Snl.Match;
+using Tollaby.Tests.Support;
+using Tollaby.toolkit;
+
+namespace Tollaby.Tests.Snl.Results;
+
+/// <summary>The frame a computer's win shows its result card in, once the app has shown one.</summary>
+[Collection(AloneCollection.Name)]
+public sealed class ResultCardAllocationTests : MatchFixture
+{
+    [Fact]
+    public void ALostMatchsCardShowsWithItsAdEventRecordsWaitsAndSoundWithoutAllocating()
+    {
+        SoundManager.IsSoundOn = true;
+        // Errors only, as a production build logs.
+        Tollaby.Platform.Log.MinimumLevel = Tollaby.Platform.Log.Level.Error;
+        // As the desktop host does: a voice that has ended is free again at the frame's end.
+        Host.Runtime.AddFrameEndHook(AudioSystem.Current.Update);
+        // The app has no listener of its own; one keeps what it is handed, so each event would be a list of its own.
+        FirebaseAnalyticsManager.Sent -= Events.Add;
+        long CardOfALoss()
+        {
+            GameManager._obj!.Match.StartMode(MatchMode.Computer);
+            Open(GameControllerSNL.CompAndMeScene, 2);
+            NoForcedOnes();
+            Put(2, 99);
+            // The person's roll, then the computer's onto 100.
+            Rolls.Enqueue(2);
+            Rolls.Enqueue(1);
+            TapDice();
+            Assert.True(Host.RunUntil(() => Game.b_isGameWin, 2000));
+            Assert.Equal(2, Game.winnerSeat);
+            var result = OfflineResultSNL._obj!;
+            long card = -1;
+            for (int i = 0; i < 600 && card < 0; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Host.Step();
+                if (result.isWinScreenShown) card = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Assert.True(card >= 0, "The card did not show.");
+            // The offer's second and the hide's ten pass before the next match.
+            Host.Advance(10.5f);
+            return card;
+        }
+        CardOfALoss();
+        // The quietest of three: the runtime's own first-time work (compiling, loading types) may fall into any one.
+        Assert.Equal(0, new[] { CardOfALoss(), CardOfALoss(), CardOfALoss() }.Min());
+
+        // Each card's interstitial was counted, in the event log and in the library's record, as before.
+        BackgroundLineWriter.Shared.Flush();
+        var log = Files.ReadAllText(FirebaseAnalyticsManager.LogFileName).Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(4, log.Count(l => l.EndsWith("]: Event Name : interstitial_count, Parameter Name : Interstitial_Ads, Parameter Value : SL_Comp_Post", StringComparison.Ordinal)));
+        // The last as it always read: the stamp in the culture's general form.
+        Assert.Equal(string.Create(CultureInfo.CurrentCulture,
+            $"# [{FirebaseAnalyticsManager.Instance!.timeStamp}]: Event Name : interstitial_count, Parameter Name : Interstitial_Ads, Parameter Value : SL_Comp_Post"), log[^1]);
+        var sent = Files.ReadAllText(DesktopAnalyticsPlatform.FileName).Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(4, sent.Count(l => Regex.IsMatch(l, @"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{7}Z interstitial_count Interstitial_Ads=SL_Comp_Post$")));
+    }
+}
