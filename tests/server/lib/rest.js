@@ -101,7 +101,9 @@ function createRest({ cipher, state, routes, log }) {
     record.accountId = state.accounts.byToken(token)?._id ?? null;
     state.keepRequest(record);
 
-    let script = takeScript(state.restScripts, s => s.method.toUpperCase() === method && s.path === path);
+    // "params": the script takes only a call whose body members have these values (e.g. the one carrying coins).
+    const carries = s => !s.params || (params && Object.entries(s.params).every(([k, v]) => String(params[k]) === String(v)));
+    let script = takeScript(state.restScripts, s => s.method.toUpperCase() === method && s.path === path && carries(s));
     // "pass": the call is only held back "delayMs", then handled as usual (a slow server's order of replies).
     if (script && script.pass) {
       if (script.delayMs) await new Promise(r => setTimeout(r, script.delayMs));

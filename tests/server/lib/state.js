@@ -19,7 +19,7 @@ function keep(list, item, max) {
 
 function createState({ accounts, game }) {
   const state = {
-    restScripts: [],      // {method, path, status, json?, text?, encrypt, quote, headers, times, forever}
+    restScripts: [],      // {method, path, params?, status, json?, text?, encrypt, quote, headers, times, forever}
     ackScripts: [],       // {event, json?, text?, encrypt, none, times, forever}
     tokens: null,         // a list: only these tokens; null: the session tokens of logins
     anyToken: false,      // true: any non-empty token (transport tests without a login)

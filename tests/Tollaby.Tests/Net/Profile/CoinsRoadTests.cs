@@ -49,7 +49,8 @@ public sealed class CoinsRoadTests : StandInAppRoad
 
         // Won against the computer; the request carrying them is lost on the way back.
         ThirdParties.i.AddinTempChips(1000);
-        session.Server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", apply = applied, drop = true });
+        // Only the request carrying them: a profile update still on its way from the first settle must pass.
+        session.Server.Control("POST", "rest", new { method = "PUT", path = "/player/profile", @params = new { nChips = "1000" }, apply = applied, drop = true });
         AdminUpdate(id);
         StepUntil(() => session.Server.Requests().Any(r => (string?)r!["params"]?["nChips"] == "1000") && !CurrencyLedger.IsInFlight, "the lost coins' request");
         Assert.Equal(6001, ThirdParties.i.GetChips());
