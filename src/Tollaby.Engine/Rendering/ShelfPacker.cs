@@ -22,13 +22,22 @@ internal sealed class ShelfPacker
     /// <summary>A place handed out; give it back with <see cref="Remove"/>.</summary>
     public sealed class Place
     {
-        internal Place(Shelf shelf, int x, int w, int h) { Shelf = shelf; X = x; Width = w; Height = h; }
-        internal readonly Shelf Shelf;
-        public int X { get; }
+        internal Place(Shelf shelf, int x, int w, int h) => Set(shelf, x, w, h);
+        internal Shelf Shelf { get; private set; } = null!;
+        public int X { get; private set; }
         public int Y => Shelf.Y;
-        public int Width { get; }
-        public int Height { get; }
+        public int Width { get; private set; }
+        public int Height { get; private set; }
         internal bool Removed;
+
+        internal void Set(Shelf shelf, int x, int w, int h)
+        {
+            Shelf = shelf;
+            X = x;
+            Width = w;
+            Height = h;
+            Removed = false;
+        }
     }
 
     readonly List<Shelf> shelves = new(); // bottom to top of the page (by y)
@@ -44,8 +53,11 @@ internal sealed class ShelfPacker
     /// <summary>Places handed out and not yet given back.</summary>
     public int Count { get; private set; }
 
-    /// <summary>A place for a w × h rectangle, or null when the page has none.</summary>
-    public Place? TryAdd(int w, int h)
+    /// <summary>
+    /// A place for a w × h rectangle, or null when the page has none; <paramref name="given"/>, a place given
+    /// back that its holder keeps for the next, is set to it instead of a new one.
+    /// </summary>
+    public Place? TryAdd(int w, int h, Place? given = null)
     {
         if (w <= 0 || h <= 0 || w > Size || h > Size) return null;
         int rounded = Math.Min(Size, (h + Step - 1) / Step * Step);
@@ -64,7 +76,9 @@ internal sealed class ShelfPacker
         if (run == w) best.Free.RemoveAt(i);
         else best.Free[i] = (x + w, run - w);
         Count++;
-        return new Place(best, x, w, h);
+        if (given is not { Removed: true }) return new Place(best, x, w, h);
+        given.Set(best, x, w, h);
+        return given;
     }
 
     /// <summary>An empty shelf of the height: the lowest empty one tall enough, cut down; else one on top.</summary>
