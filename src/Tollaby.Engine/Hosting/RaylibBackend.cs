@@ -99,6 +99,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     // Places of released pictures, each with its place on the page, for the next small pictures.
     readonly Stack<Region> spareRegions = new();
     const int MaxSpareRegions = 256;
+    // Boxes of unloaded large textures: nothing holds one once its texture is released, so the next
+    // large picture's texture is written into one instead of boxed anew.
+    readonly Stack<object> spareBoxes = new();
     readonly Stack<Rect> clips = new();
     Region? white;
     byte[] padded = [];
@@ -134,10 +137,17 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel count does not match the size.", nameof(rgba));
         TexturesAlive++;
-        object native = width <= LargestOnPage && height <= LargestOnPage ? Place(width, height, rgba) : Upload(width, height, rgba);
+        object native = width <= LargestOnPage && height <= LargestOnPage ? Place(width, height, rgba) : Boxed(Upload(width, height, rgba));
         if (released is not { IsReleased: true, Native: null }) return new Texture(width, height, native);
         released.Renew(width, height, native);
         return released;
+    }
+
+    object Boxed(Texture2D tex)
+    {
+        if (!spareBoxes.TryPop(out var box)) return tex;
+        System.Runtime.CompilerServices.Unsafe.Unbox<Texture2D>(box) = tex;
+        return box;
     }
 
     static Texture2D Upload(int width, int height, ReadOnlySpan<byte> rgba)
@@ -174,6 +184,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             // Triangles already gathered may still sample it.
             Flush();
             Raylib.UnloadTexture(t);
+            if (spareBoxes.Count < MaxSpareRegions) spareBoxes.Push(texture.Native);
         }
         else if (texture.Native is Region r)
         {
