@@ -7,6 +7,10 @@ internal sealed class LruCache<TKey, TValue> where TKey : notnull
 {
     readonly Dictionary<TKey, LinkedListNode<(TKey Key, TValue Value, long Bytes, long Used)>> map = new();
     readonly LinkedList<(TKey Key, TValue Value, long Bytes, long Used)> order = new();
+    // With recycling, the nodes of entries that left take the next ones; a handle could then name a later
+    // entry, so such a cache hands none out.
+    readonly Stack<LinkedListNode<(TKey Key, TValue Value, long Bytes, long Used)>>? spareNodes;
+    const int MaxSpareNodes = 256;
 
     public int MaxEntries { get; set; }
     public long MaxBytes { get; set; }
@@ -20,16 +24,21 @@ internal sealed class LruCache<TKey, TValue> where TKey : notnull
     /// <summary>Called for each entry that leaves the cache (evicted, removed or cleared).</summary>
     public Action<TKey, TValue>? Removed;
 
-    public LruCache(int maxEntries, long maxBytes)
+    public LruCache(int maxEntries, long maxBytes, bool recycleNodes = false)
     {
         MaxEntries = maxEntries;
         MaxBytes = maxBytes;
+        if (recycleNodes) spareNodes = new();
     }
 
-    public bool TryGet(TKey key, out TValue value) => TryTouch(HandleOf(key), out value);
+    public bool TryGet(TKey key, out TValue value) => TryTouch(map.TryGetValue(key, out var node) ? node : null, out value);
 
     /// <summary>The entry's place in the cache, for <see cref="TryTouch"/>; null when it is not cached.</summary>
-    public object? HandleOf(TKey key) => map.TryGetValue(key, out var node) ? node : null;
+    public object? HandleOf(TKey key)
+    {
+        if (spareNodes is not null) throw new InvalidOperationException("A cache that recycles its nodes hands out no handles.");
+        return map.TryGetValue(key, out var node) ? node : null;
+    }
 
     /// <summary>
     /// Counts a use of the entry a handle names without looking its key up; false (and no value)
@@ -53,7 +62,14 @@ internal sealed class LruCache<TKey, TValue> where TKey : notnull
     public int Add(TKey key, TValue value, long bytes)
     {
         Remove(key);
-        var node = order.AddFirst((key, value, bytes, ++clock));
+        LinkedListNode<(TKey Key, TValue Value, long Bytes, long Used)> node;
+        if (spareNodes is not null && spareNodes.TryPop(out var spare))
+        {
+            spare.Value = (key, value, bytes, ++clock);
+            order.AddFirst(spare);
+            node = spare;
+        }
+        else node = order.AddFirst((key, value, bytes, ++clock));
         map[key] = node;
         Bytes += bytes;
         int evicted = 0;
@@ -96,5 +112,8 @@ internal sealed class LruCache<TKey, TValue> where TKey : notnull
         map.Remove(node.Value.Key);
         Bytes -= node.Value.Bytes;
         Removed?.Invoke(node.Value.Key, node.Value.Value);
+        if (spareNodes is null || spareNodes.Count >= MaxSpareNodes) return;
+        node.Value = default;
+        spareNodes.Push(node);
     }
 }

@@ -8,8 +8,8 @@ namespace Tollaby.Engine.Graphics;
 /// </summary>
 public sealed class RgbaImage
 {
-    public int Width { get; }
-    public int Height { get; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
     byte[]? pixels;
     // Where the pixels' buffer goes back when they are let go: they lie at its start, and it may be longer.
     PixelBuffers? lentFrom;
@@ -113,8 +113,11 @@ public sealed class RgbaImage
         return new RgbaImage(w, h, bytes, lender);
     }
 
-    /// <summary>The top-left <paramref name="w"/>×<paramref name="h"/> of a larger raster, in straight alpha.</summary>
-    internal static unsafe RgbaImage FromSkia(SKPixmap pixmap, int w, int h, PixelBuffers? lender = null)
+    /// <summary>
+    /// The top-left <paramref name="w"/>×<paramref name="h"/> of a larger raster, in straight alpha; into
+    /// <paramref name="into"/> when given, a picture whose pixels were let go and that nothing holds any more.
+    /// </summary>
+    internal static unsafe RgbaImage FromSkia(SKPixmap pixmap, int w, int h, PixelBuffers? lender = null, RgbaImage? into = null)
     {
         if (w == 0 || h == 0) return new RgbaImage(w, h, []);
         var bytes = lender is not null ? lender.Rent(w * h * 4) : GC.AllocateUninitializedArray<byte>(w * h * 4);
@@ -124,7 +127,12 @@ public sealed class RgbaImage
             if (!pixmap.ReadPixels(info, (IntPtr)p, w * 4, 0, 0))
                 throw new InvalidOperationException("could not convert pixels to straight alpha");
         }
-        return new RgbaImage(w, h, bytes, lender);
+        if (into is null || ReferenceEquals(into, Empty) || into.pixels is not null) return new RgbaImage(w, h, bytes, lender);
+        into.Width = w;
+        into.Height = h;
+        into.pixels = bytes;
+        into.lentFrom = lender;
+        return into;
     }
 
     /// <summary>Writes a PNG (for debugging and tests).</summary>

@@ -96,6 +96,12 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     }
 
     readonly List<Page> pages = new();
+    // Places of released pictures, each with its place on the page, for the next small pictures.
+    readonly Stack<Region> spareRegions = new();
+    const int MaxSpareRegions = 256;
+    // Boxes of unloaded large textures: nothing holds one once its texture is released, so the next
+    // large picture's texture is written into one instead of boxed anew.
+    readonly Stack<object> spareBoxes = new();
     readonly Stack<Rect> clips = new();
     Region? white;
     byte[] padded = [];
@@ -123,11 +129,29 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     // The GL texture holds the pixels (in this process's memory, under a software renderer).
     public bool KeepsPixels => true;
 
-    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => Create(width, height, rgba, null);
+
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, Texture released) => Create(width, height, rgba, released);
+
+    Texture Create(int width, int height, ReadOnlySpan<byte> rgba, Texture? released)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel count does not match the size.", nameof(rgba));
         TexturesAlive++;
-        if (width <= LargestOnPage && height <= LargestOnPage) return new Texture(width, height, Place(width, height, rgba));
+        object native = width <= LargestOnPage && height <= LargestOnPage ? Place(width, height, rgba) : Boxed(Upload(width, height, rgba));
+        if (released is not { IsReleased: true, Native: null }) return new Texture(width, height, native);
+        released.Renew(width, height, native);
+        return released;
+    }
+
+    object Boxed(Texture2D tex)
+    {
+        if (!spareBoxes.TryPop(out var box)) return tex;
+        System.Runtime.CompilerServices.Unsafe.Unbox<Texture2D>(box) = tex;
+        return box;
+    }
+
+    static Texture2D Upload(int width, int height, ReadOnlySpan<byte> rgba)
+    {
         Texture2D tex;
         fixed (byte* p = rgba)
         {
@@ -137,7 +161,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         // raylib repeats by default, which blends a picture's edge with its opposite edge.
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return new Texture(width, height, tex);
+        return tex;
     }
 
     /// <summary>
@@ -160,6 +184,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             // Triangles already gathered may still sample it.
             Flush();
             Raylib.UnloadTexture(t);
+            if (spareBoxes.Count < MaxSpareRegions) spareBoxes.Push(texture.Native);
         }
         else if (texture.Native is Region r)
         {
@@ -176,13 +201,14 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     {
         int pw = width + 2 * Gutter, ph = height + 2 * Gutter;
         Region? region = null;
+        spareRegions.TryPop(out var spare);
         foreach (var page in pages)
-            if (page.Packer.TryAdd(pw, ph) is { } place) { region = new Region(page, place); break; }
+            if (page.Packer.TryAdd(pw, ph, spare?.Place) is { } place) { region = Settle(spare, page, place); break; }
         if (region is null)
         {
             var page = new Page(PageTexture(null), new ShelfPacker(PageSize));
             pages.Add(page);
-            region = new Region(page, page.Packer.TryAdd(pw, ph)!);
+            region = Settle(spare, page, page.Packer.TryAdd(pw, ph, spare?.Place)!);
         }
         int need = pw * ph * 4;
         if (padded.Length < need) padded = new byte[need];
@@ -215,10 +241,19 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         return tex;
     }
 
+    static Region Settle(Region? spare, Page page, ShelfPacker.Place place)
+    {
+        if (spare is null) return new Region(page, place);
+        spare.MoveTo(page, place);
+        return spare;
+    }
+
     void Remove(Region r)
     {
         var page = r.Page;
         r.LeavePage();
+        // Nothing holds it now (its texture lets go of it): it and its place serve the next picture.
+        if (spareRegions.Count < MaxSpareRegions) spareRegions.Push(r);
         // An empty page goes (the one holding flat colour's white never empties).
         if (page.Packer.Count > 0) return;
         Raylib.UnloadTexture(page.Texture);

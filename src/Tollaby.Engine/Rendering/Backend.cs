@@ -27,10 +27,19 @@ public sealed class Texture
         Native = native;
     }
 
-    public int Width { get; }
-    public int Height { get; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
     public object? Native { get; internal set; }
     public bool IsReleased { get; internal set; }
+
+    /// <summary>Takes a new picture: only for a released texture that its owner let go of and nothing else holds.</summary>
+    internal void Renew(int width, int height, object? native)
+    {
+        Width = width;
+        Height = height;
+        Native = native;
+        IsReleased = false;
+    }
 }
 
 /// <summary>What the tree draws through: textured triangles and rectangular clips.</summary>
@@ -38,6 +47,11 @@ public interface IRenderBackend
 {
     /// <summary>RGBA8 pixels, straight alpha, rows top to bottom.</summary>
     Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
+    /// <summary>
+    /// <see cref="CreateTexture(int, int, ReadOnlySpan{byte})"/>, renewing <paramref name="released"/> (one of this
+    /// backend's, released, that nothing else holds) where the backend can instead of making a texture object.
+    /// </summary>
+    Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, Texture released) => CreateTexture(width, height, rgba);
     void ReleaseTexture(Texture texture);
     /// <summary>Triangles as vertex triples; a null texture draws flat colour.</summary>
     void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices);
@@ -62,6 +76,15 @@ public sealed class NullRenderBackend : IRenderBackend
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel count does not match the size.", nameof(rgba));
         TexturesAlive++;
         return new Texture(width, height, null);
+    }
+
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, Texture released)
+    {
+        if (!released.IsReleased) return CreateTexture(width, height, rgba);
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel count does not match the size.", nameof(rgba));
+        TexturesAlive++;
+        released.Renew(width, height, null);
+        return released;
     }
 
     public void ReleaseTexture(Texture texture)

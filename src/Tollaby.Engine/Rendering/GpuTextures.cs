@@ -110,6 +110,21 @@ public static class UIResources
     }
 
     /// <summary>
+    /// A label's texture, kept by its cache entry rather than in the table (labels come and go, and a table's
+    /// dead entries would have it grow now and then), renewing <paramref name="released"/> when given: the
+    /// texture the entry's earlier picture released as it left the cache, held by nothing else.
+    /// </summary>
+    internal static Texture LabelTexture(IRenderBackend b, RgbaImage image, Texture? released)
+    {
+        if (backend != b) backend = b;
+        if (!image.HasPixels) return Lost(b, image);
+        var t = released is { IsReleased: true } ? b.CreateTexture(image.Width, image.Height, image.PixelSpan, released)
+            : b.CreateTexture(image.Width, image.Height, image.PixelSpan);
+        if (b.KeepsPixels) image.ReleasePixels();
+        return t;
+    }
+
+    /// <summary>
     /// <see cref="TextureFor(IRenderBackend, RgbaImage)"/> for the raster just read through <paramref name="held"/>:
     /// its texture is kept with it (a raster read anew starts a new hold), so the next draw needs no table lookup.
     /// </summary>

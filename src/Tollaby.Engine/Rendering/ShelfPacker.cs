@@ -17,21 +17,41 @@ internal sealed class ShelfPacker
         // Free runs along the shelf, by x, none touching another.
         public readonly List<(int X, int W)> Free = [(0, width)];
         public bool IsEmpty => Free is [(0, var w)] && w == width;
+
+        public void Reset(int atY, int ofHeight)
+        {
+            Y = atY;
+            Height = ofHeight;
+            Free.Clear();
+            Free.Add((0, width));
+        }
     }
 
     /// <summary>A place handed out; give it back with <see cref="Remove"/>.</summary>
     public sealed class Place
     {
-        internal Place(Shelf shelf, int x, int w, int h) { Shelf = shelf; X = x; Width = w; Height = h; }
-        internal readonly Shelf Shelf;
-        public int X { get; }
+        internal Place(Shelf shelf, int x, int w, int h) => Set(shelf, x, w, h);
+        internal Shelf Shelf { get; private set; } = null!;
+        public int X { get; private set; }
         public int Y => Shelf.Y;
-        public int Width { get; }
-        public int Height { get; }
+        public int Width { get; private set; }
+        public int Height { get; private set; }
         internal bool Removed;
+
+        internal void Set(Shelf shelf, int x, int w, int h)
+        {
+            Shelf = shelf;
+            X = x;
+            Width = w;
+            Height = h;
+            Removed = false;
+        }
     }
 
     readonly List<Shelf> shelves = new(); // bottom to top of the page (by y)
+    // Shelves that went (joined a neighbour, or gave their height back), for the next cut: a page whose
+    // pictures come and go makes none.
+    readonly Stack<Shelf> spareShelves = new();
     int top;
 
     public ShelfPacker(int size)
@@ -44,8 +64,11 @@ internal sealed class ShelfPacker
     /// <summary>Places handed out and not yet given back.</summary>
     public int Count { get; private set; }
 
-    /// <summary>A place for a w × h rectangle, or null when the page has none.</summary>
-    public Place? TryAdd(int w, int h)
+    /// <summary>
+    /// A place for a w × h rectangle, or null when the page has none; <paramref name="given"/>, a place given
+    /// back that its holder keeps for the next, is set to it instead of a new one.
+    /// </summary>
+    public Place? TryAdd(int w, int h, Place? given = null)
     {
         if (w <= 0 || h <= 0 || w > Size || h > Size) return null;
         int rounded = Math.Min(Size, (h + Step - 1) / Step * Step);
@@ -64,7 +87,9 @@ internal sealed class ShelfPacker
         if (run == w) best.Free.RemoveAt(i);
         else best.Free[i] = (x + w, run - w);
         Count++;
-        return new Place(best, x, w, h);
+        if (given is not { Removed: true }) return new Place(best, x, w, h);
+        given.Set(best, x, w, h);
+        return given;
     }
 
     /// <summary>An empty shelf of the height: the lowest empty one tall enough, cut down; else one on top.</summary>
@@ -76,13 +101,13 @@ internal sealed class ShelfPacker
             if (!s.IsEmpty || s.Height < height) continue;
             if (s.Height > height)
             {
-                shelves.Insert(i + 1, new Shelf(s.Y + height, s.Height - height, Size));
+                shelves.Insert(i + 1, NewShelf(s.Y + height, s.Height - height));
                 s.Height = height;
             }
             return s;
         }
         if (top + height > Size) return null;
-        var added = new Shelf(top, height, Size);
+        var added = NewShelf(top, height);
         shelves.Add(added);
         top += height;
         return added;
@@ -108,18 +133,32 @@ internal sealed class ShelfPacker
         if (k + 1 < shelves.Count && shelves[k + 1].IsEmpty)
         {
             shelf.Height += shelves[k + 1].Height;
-            shelves.RemoveAt(k + 1);
+            Drop(k + 1);
         }
         if (k > 0 && shelves[k - 1].IsEmpty)
         {
             shelves[k - 1].Height += shelf.Height;
-            shelves.RemoveAt(k);
+            Drop(k);
         }
         if (shelves.Count > 0 && shelves[^1].IsEmpty)
         {
             top = shelves[^1].Y;
-            shelves.RemoveAt(shelves.Count - 1);
+            Drop(shelves.Count - 1);
         }
+    }
+
+    Shelf NewShelf(int y, int height)
+    {
+        if (!spareShelves.TryPop(out var s)) return new Shelf(y, height, Size);
+        s.Reset(y, height);
+        return s;
+    }
+
+    // Only empty shelves go, so no place handed out lies on one.
+    void Drop(int index)
+    {
+        spareShelves.Push(shelves[index]);
+        shelves.RemoveAt(index);
     }
 
     static int FreeRun(Shelf s, int w)

@@ -81,17 +81,44 @@ public sealed class FontFace : IDisposable
         HbFont.Shape(buffer, Array.Empty<HarfBuzzSharp.Feature>());
         var pos = buffer.GetGlyphPositionSpan();
         float sizeY = pixelSize / HbScale, sizeX = sizeY * scaleX;
-        float x = 0, y = 0;
         if (!keep)
         {
+            float x = 0;
             glyphs = []; positions = []; clusters = [];
             for (int i = 0; i < pos.Length; i++) x += pos[i].XAdvance * sizeX;
             return x;
         }
-        var info = buffer.GetGlyphInfoSpan();
         int n = pos.Length;
         glyphs = new ushort[n]; positions = new SKPoint[n]; clusters = new uint[n];
-        for (int i = 0; i < n; i++)
+        return Place(buffer, pos, sizeX, sizeY, glyphs, positions, clusters);
+    }
+
+    /// <summary>
+    /// <see cref="Shape"/> into arrays the caller keeps, grown when too short: their first
+    /// <paramref name="count"/> entries are the run's.
+    /// </summary>
+    internal float ShapeInto(HarfBuzzSharp.Buffer buffer, float pixelSize, float scaleX,
+        ref ushort[] glyphs, ref SKPoint[] positions, ref uint[] clusters, out int count)
+    {
+        HbFont.Shape(buffer, Array.Empty<HarfBuzzSharp.Feature>());
+        var pos = buffer.GetGlyphPositionSpan();
+        float sizeY = pixelSize / HbScale, sizeX = sizeY * scaleX;
+        count = pos.Length;
+        if (glyphs.Length < count || positions.Length < count || clusters.Length < count)
+        {
+            // Room over the run, so the next label a few glyphs longer fits too.
+            int size = Math.Max(count, Math.Max(16, glyphs.Length * 2));
+            glyphs = new ushort[size]; positions = new SKPoint[size]; clusters = new uint[size];
+        }
+        return Place(buffer, pos, sizeX, sizeY, glyphs, positions, clusters);
+    }
+
+    static float Place(HarfBuzzSharp.Buffer buffer, ReadOnlySpan<HarfBuzzSharp.GlyphPosition> pos, float sizeX, float sizeY,
+        Span<ushort> glyphs, Span<SKPoint> positions, Span<uint> clusters)
+    {
+        var info = buffer.GetGlyphInfoSpan();
+        float x = 0, y = 0;
+        for (int i = 0; i < pos.Length; i++)
         {
             glyphs[i] = (ushort)info[i].Codepoint;
             clusters[i] = info[i].Cluster;

@@ -9,17 +9,36 @@ public readonly record struct LabelKey(string Text, TextStyle Style, SKColor Col
 /// <summary>
 /// A cached label picture. The host uploads <see cref="LabelImage.Image"/> to the GPU once, keeps its
 /// texture in <see cref="Texture"/> and sets <see cref="Released"/> to free it; the cache calls that
-/// when the entry leaves (eviction, removal, clear).
+/// when the entry leaves (eviction, removal, clear). An entry that left may serve a later label, with its
+/// picture: hold neither past the next <see cref="LabelCache.Get(LabelKey)"/>.
 /// </summary>
 public sealed class CachedLabel
 {
-    public required LabelKey Key { get; init; }
-    public required LabelImage Label { get; init; }
+    public LabelKey Key { get; internal set; }
+    public LabelImage Label { get; internal set; } = null!;
     public RgbaImage Image => Label.Image;
     /// <summary>The host's GPU handle for this picture, if uploaded.</summary>
     public object? Texture { get; set; }
     public Action<CachedLabel>? Released { get; set; }
     public bool IsReleased { get; internal set; }
+
+    // The handle the host released when this entry last left the cache, for its next upload to renew.
+    object? letGo;
+
+    /// <summary>The host's released handle from this entry's last stay, once (null when there is none).</summary>
+    internal object? TakeLetGo()
+    {
+        var t = letGo;
+        letGo = null;
+        return t;
+    }
+
+    internal void LetGo()
+    {
+        letGo = Texture;
+        Texture = null;
+        Released = null;
+    }
 }
 
 /// <summary>Label pictures by (text, style, colour, box, scale), least recently used out first.</summary>
@@ -28,6 +47,13 @@ public sealed class LabelCache
     readonly LruCache<LabelKey, CachedLabel> cache;
     // Nothing keeps a label's pixel array past its upload, so one label's buffer serves the next.
     readonly PixelBuffers buffers = new();
+    // Entries that left, with their pictures, for the next labels drawn anew: a running screen's new
+    // text then makes no entry, picture or image object.
+    readonly Stack<CachedLabel> spares = new();
+    const int MaxSpares = 256;
+
+    /// <summary>The entries that left and wait to serve new labels (tests).</summary>
+    internal int SpareEntries => spares.Count;
 
     /// <summary>The raster buffers waiting for the next label (tests).</summary>
     internal int SpareBuffers => buffers.KeptCount;
@@ -45,13 +71,14 @@ public sealed class LabelCache
     public LabelCache(FontRegistry fonts, int maxEntries = 1024, long maxBytes = 64L * 1024 * 1024)
     {
         Fonts = fonts;
-        cache = new LruCache<LabelKey, CachedLabel>(maxEntries, maxBytes);
+        cache = new LruCache<LabelKey, CachedLabel>(maxEntries, maxBytes, recycleNodes: true);
         cache.Removed = (_, entry) =>
         {
             entry.IsReleased = true;
             try { entry.Released?.Invoke(entry); }
             catch (Exception e) { EngineLog.Error($"label release failed: {e.Message}"); }
             Evicted?.Invoke(entry);
+            Spare(entry);
         };
     }
 
@@ -70,11 +97,31 @@ public sealed class LabelCache
             return hit;
         }
         Misses++;
-        var label = ahead.TryTake(key, out var made) ? made
-            : TextRenderer.Render(TextLayout.Layout(Fonts, key.Text, key.Style, key.BoxWidth, key.BoxHeight, key.Scale), key.Color, buffers);
-        var entry = new CachedLabel { Key = key, Label = label };
-        Evictions += cache.Add(key, entry, Math.Max(64, label.Image.ByteCount));
+        var entry = spares.TryPop(out var spare) ? spare : new CachedLabel();
+        if (ahead.TryTake(key, out var made)) entry.Label = made;
+        else
+        {
+            // Set in the thread's kept layout and drawn at once: the picture keeps no layout of its own.
+            var layout = TextLayout.LayoutKept(Fonts, key.Text, key.Style, key.BoxWidth, key.BoxHeight, key.Scale);
+            var label = TextRenderer.Render(layout, key.Color, buffers, entry.Label);
+            label.LayOutWhenAsked(Fonts, entry);
+            entry.Label = label;
+        }
+        entry.Key = key;
+        entry.Texture = null;
+        entry.Released = null;
+        entry.IsReleased = false;
+        Evictions += cache.Add(key, entry, Math.Max(64, entry.Label.Image.ByteCount));
         return entry;
+    }
+
+    // The host let go of the entry's texture in its release: its picture's pixels go back for the next
+    // label, and the entry with its picture and image objects waits to be filled again.
+    void Spare(CachedLabel entry)
+    {
+        if (!ReferenceEquals(entry.Label.Image, RgbaImage.Empty)) entry.Label.Image.ReleasePixels();
+        entry.LetGo();
+        if (spares.Count < MaxSpares) spares.Push(entry);
     }
 
     public bool Contains(LabelKey key) => cache.TryGet(key, out _);

@@ -8,31 +8,38 @@ namespace Tollaby.Engine.Text;
 /// <summary>Glyphs of one direction and one font, positioned from the run's left edge on its baseline (pixels).</summary>
 public sealed class GlyphRun
 {
-    public required FontFace? Face { get; init; }
-    public required SKFont Font { get; init; }
-    public required ushort[] Glyphs { get; init; }
-    public required SKPoint[] Positions { get; init; }
+    public FontFace? Face { get; internal set; }
+    public SKFont Font { get; internal set; } = null!;
+    public ushort[] Glyphs { get; internal set; } = [];
+    public SKPoint[] Positions { get; internal set; } = [];
     /// <summary>For each glyph, the UTF-16 index in the label's text of the cluster it belongs to (caret placement).</summary>
-    public uint[] Clusters { get; init; } = [];
-    public required float Width { get; init; }
-    public required bool RightToLeft { get; init; }
+    public uint[] Clusters { get; internal set; } = [];
+    public float Width { get; internal set; }
+    public bool RightToLeft { get; internal set; }
     /// <summary>First UTF-16 index of the run in the label's text.</summary>
-    public required int Start { get; init; }
-    public required int Length { get; init; }
+    public int Start { get; internal set; }
+    public int Length { get; internal set; }
     /// <summary>Left edge inside the line, in pixels.</summary>
     public float X { get; internal set; }
+
+    // A run of a thread's kept layout (see TextLayout.Kept) refills longer arrays: only its first glyphs are its own.
+    int count = -1;
+    internal int Count => count < 0 ? Glyphs.Length : count;
+    internal ReadOnlySpan<ushort> GlyphSpan => Glyphs.AsSpan(0, Count);
+    internal ReadOnlySpan<SKPoint> PositionSpan => Positions.AsSpan(0, Count);
+    internal void SetCount(int n) => count = n;
 }
 
 /// <summary>One laid-out line (pixels, box coordinates): runs in visual order, left to right.</summary>
 public sealed class TextLine
 {
-    public required IReadOnlyList<GlyphRun> Runs { get; init; }
-    public required int Start { get; init; }
-    public required int Length { get; init; }
-    public required float Width { get; init; }
-    public required float Ascent { get; init; }
-    public required float Descent { get; init; }
-    public required bool RightToLeft { get; init; }
+    public IReadOnlyList<GlyphRun> Runs { get; internal set; } = [];
+    public int Start { get; internal set; }
+    public int Length { get; internal set; }
+    public float Width { get; internal set; }
+    public float Ascent { get; internal set; }
+    public float Descent { get; internal set; }
+    public bool RightToLeft { get; internal set; }
     public float X { get; internal set; }
     public float Top { get; internal set; }
     public float Baseline => Top + Ascent;
@@ -45,22 +52,22 @@ public sealed class TextLine
 /// </summary>
 public sealed class TextLayoutResult
 {
-    public required string Text { get; init; }
-    public required TextStyle Style { get; init; }
-    public required float Scale { get; init; }
+    public string Text { get; internal set; } = "";
+    public TextStyle Style { get; internal set; } = null!;
+    public float Scale { get; internal set; }
     /// <summary>The size actually used (differs from the style's under best fit).</summary>
-    public required float FontSize { get; init; }
-    public required IReadOnlyList<TextLine> Lines { get; init; }
+    public float FontSize { get; internal set; }
+    public IReadOnlyList<TextLine> Lines { get; internal set; } = [];
     /// <summary>Box in pixels; infinite where the box is unbounded.</summary>
-    public required float BoxWidthPx { get; init; }
-    public required float BoxHeightPx { get; init; }
+    public float BoxWidthPx { get; internal set; }
+    public float BoxHeightPx { get; internal set; }
     /// <summary>Width of the widest line and height of all lines, pixels, before truncation.</summary>
-    public required float ContentWidthPx { get; init; }
-    public required float ContentHeightPx { get; init; }
+    public float ContentWidthPx { get; internal set; }
+    public float ContentHeightPx { get; internal set; }
     /// <summary>Lines were dropped to fit the box height.</summary>
-    public required bool Truncated { get; init; }
+    public bool Truncated { get; internal set; }
     /// <summary>A word was wider than the box and was broken inside.</summary>
-    public required bool BrokeWords { get; init; }
+    public bool BrokeWords { get; internal set; }
 
     public float PreferredWidth => ContentWidthPx / Scale;
     public float PreferredHeight => ContentHeightPx / Scale;
@@ -84,17 +91,63 @@ public static class TextLayout
     /// <summary>Preferred size (layout units) at the style's size, wrapping at maxWidth if the style wraps.</summary>
     public static (float Width, float Height) Measure(FontRegistry fonts, string text, TextStyle style, float maxWidth = float.PositiveInfinity, float scale = 1f)
     {
-        var r = LayoutAt(fonts, text, style, style.Size, maxWidth, float.PositiveInfinity, scale);
+        var r = LayoutAt(fonts, text, style, style.Size, maxWidth, float.PositiveInfinity, scale, null);
         return (r.PreferredWidth, r.PreferredHeight);
     }
 
     /// <summary>Sets the text in a box (layout units; use infinity for an unbounded side).</summary>
     public static TextLayoutResult Layout(FontRegistry fonts, string text, TextStyle style, float boxWidth, float boxHeight, float scale = 1f)
+        => Layout(fonts, text, style, boxWidth, boxHeight, scale, null);
+
+    /// <summary>
+    /// <see cref="Layout(FontRegistry, string, TextStyle, float, float, float)"/> into the thread's kept result, for a
+    /// picture drawn straight from it: good until the thread's next such layout, and never to be kept.
+    /// </summary>
+    internal static TextLayoutResult LayoutKept(FontRegistry fonts, string text, TextStyle style, float boxWidth, float boxHeight, float scale)
+        => Layout(fonts, text, style, boxWidth, boxHeight, scale, kept ??= new Kept());
+
+    /// <summary>
+    /// Each thread's one layout refilled at each <see cref="LayoutKept"/>: its result, lines, runs and glyph
+    /// arrays, so a label set anew only to be drawn makes none of them.
+    /// </summary>
+    sealed class Kept
+    {
+        public readonly TextLayoutResult Result = new();
+        readonly List<TextLine> lines = [];
+        readonly List<TextLine> lineStock = [];
+        readonly List<GlyphRun> runStock = [];
+        int linesUsed, runsUsed;
+
+        public List<TextLine> Start()
+        {
+            linesUsed = runsUsed = 0;
+            lines.Clear();
+            return lines;
+        }
+
+        public TextLine Line()
+        {
+            if (linesUsed == lineStock.Count) lineStock.Add(new TextLine { Runs = new List<GlyphRun>() });
+            var line = lineStock[linesUsed++];
+            ((List<GlyphRun>)line.Runs).Clear();
+            return line;
+        }
+
+        public GlyphRun Run()
+        {
+            if (runsUsed == runStock.Count) runStock.Add(new GlyphRun());
+            return runStock[runsUsed++];
+        }
+    }
+
+    [ThreadStatic] static Kept? kept;
+
+    static TextLayoutResult Layout(FontRegistry fonts, string text, TextStyle style, float boxWidth, float boxHeight, float scale, Kept? into)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (!(scale > 0)) throw new ArgumentOutOfRangeException(nameof(scale));
         if (!style.BestFit || (float.IsPositiveInfinity(boxWidth) && float.IsPositiveInfinity(boxHeight)))
-            return LayoutAt(fonts, text, style, style.Size, boxWidth, boxHeight, scale);
+            return LayoutAt(fonts, text, style, style.Size, boxWidth, boxHeight, scale, into);
 
         // Whole sizes, largest first that fits; fitting is monotonic in size, so bisect. The sizes tried
         // are only measured (nothing kept); the one chosen is then set in full.
@@ -103,7 +156,7 @@ public static class TextLayout
         // Most texts fit at the largest size: one measure then, instead of a bisection's several.
         if (lo <= hi)
         {
-            if (FitsAt(fonts, text, style, hi, boxWidth, boxHeight, scale)) return LayoutAt(fonts, text, style, hi, boxWidth, boxHeight, scale);
+            if (FitsAt(fonts, text, style, hi, boxWidth, boxHeight, scale)) return LayoutAt(fonts, text, style, hi, boxWidth, boxHeight, scale, into);
             hi--;
         }
         int best = -1;
@@ -114,13 +167,13 @@ public static class TextLayout
             else hi = mid - 1;
             if (best < 0 && lo > hi) break;
         }
-        return LayoutAt(fonts, text, style, best >= 0 ? best : Math.Max(1f, style.MinSize), boxWidth, boxHeight, scale);
+        return LayoutAt(fonts, text, style, best >= 0 ? best : Math.Max(1f, style.MinSize), boxWidth, boxHeight, scale, into);
     }
 
     /// <summary>Whether the text set at this size fits the box, as the layout at that size would say.</summary>
     static bool FitsAt(FontRegistry fonts, string text, TextStyle style, float size, float boxWidth, float boxHeight, float scale)
     {
-        var tally = Set(fonts, text, style, size, boxWidth * scale, boxHeight * scale, scale, null);
+        var tally = Set(fonts, text, style, size, boxWidth * scale, boxHeight * scale, scale, null, null);
         return tally.ContentH <= boxHeight * scale + 0.01f && tally.ContentW <= boxWidth * scale + 0.01f && !tally.Broke;
     }
 
@@ -155,7 +208,7 @@ public static class TextLayout
     /// <summary>
     /// Sets the paragraphs into <paramref name="lines"/>, or with none only measures them (no runs made).
     /// </summary>
-    static Tally Set(FontRegistry fonts, string text, TextStyle style, float size, float bw, float bh, float scale, List<TextLine>? lines)
+    static Tally Set(FontRegistry fonts, string text, TextStyle style, float size, float bw, float bh, float scale, List<TextLine>? lines, Kept? into)
     {
         float px = size * scale;
         var primary = fonts.Find(style.Font, style.Style);
@@ -176,18 +229,18 @@ public static class TextLayout
             var dir = style.Direction;
             if (dir == TextDirection.Auto && !HasStrong(para)) dir = labelDirection;
             int baseLevel = Bidi.BaseLevel(para, dir);
-            LayoutParagraph(fonts, text, paraStart, contentEnd, baseLevel, primary, metricsFace, style.Style, px, wrap, bw, lines, style.LineSpacing, ref tally);
+            LayoutParagraph(fonts, text, paraStart, contentEnd, baseLevel, primary, metricsFace, style.Style, px, wrap, bw, lines, into, style.LineSpacing, ref tally);
             if (nl < 0) break;
             paraStart = nl + 1;
         }
         return tally;
     }
 
-    static TextLayoutResult LayoutAt(FontRegistry fonts, string text, TextStyle style, float size, float boxWidth, float boxHeight, float scale)
+    static TextLayoutResult LayoutAt(FontRegistry fonts, string text, TextStyle style, float size, float boxWidth, float boxHeight, float scale, Kept? into)
     {
         float bw = boxWidth * scale, bh = boxHeight * scale;
-        var lines = new List<TextLine>();
-        bool broke = Set(fonts, text, style, size, bw, bh, scale, lines).Broke;
+        var lines = into?.Start() ?? new List<TextLine>();
+        bool broke = Set(fonts, text, style, size, bw, bh, scale, lines, into).Broke;
 
         // Vertical placement before alignment.
         float y = 0, contentW = 0;
@@ -227,20 +280,19 @@ public static class TextLayout
             };
         }
 
-        return new TextLayoutResult
-        {
-            Text = text,
-            Style = style,
-            Scale = scale,
-            FontSize = size,
-            Lines = lines,
-            BoxWidthPx = bw,
-            BoxHeightPx = bh,
-            ContentWidthPx = contentW,
-            ContentHeightPx = contentH,
-            Truncated = truncated,
-            BrokeWords = broke,
-        };
+        var result = into?.Result ?? new TextLayoutResult();
+        result.Text = text;
+        result.Style = style;
+        result.Scale = scale;
+        result.FontSize = size;
+        result.Lines = lines;
+        result.BoxWidthPx = bw;
+        result.BoxHeightPx = bh;
+        result.ContentWidthPx = contentW;
+        result.ContentHeightPx = contentH;
+        result.Truncated = truncated;
+        result.BrokeWords = broke;
+        return result;
     }
 
     static bool HasStrong(ReadOnlySpan<char> s)
@@ -251,7 +303,7 @@ public static class TextLayout
     }
 
     static void LayoutParagraph(FontRegistry fonts, string text, int start, int end, int baseLevel, FontFace? primary,
-        FontFace? metricsFace, FontStyle fontStyle, float px, bool wrap, float bw, List<TextLine>? lines, float lineSpacing, ref Tally tally)
+        FontFace? metricsFace, FontStyle fontStyle, float px, bool wrap, float bw, List<TextLine>? lines, Kept? into, float lineSpacing, ref Tally tally)
     {
         var para = text.AsSpan(start, end - start);
         // Scratch for a label's text on the stack: only the items are kept.
@@ -274,7 +326,7 @@ public static class TextLayout
 
         if (!wrap || items.Count == 0)
         {
-            AddLine(text, start, end, items, baseLevel, primary, metricsFace, px, lines, lineSpacing, ref tally);
+            AddLine(text, start, end, items, baseLevel, primary, metricsFace, px, lines, into, lineSpacing, ref tally);
             return;
         }
 
@@ -305,7 +357,7 @@ public static class TextLayout
             }
             if (!empty)
             {
-                AddLine(text, lineStart, w.Start, items, baseLevel, primary, metricsFace, px, lines, lineSpacing, ref tally);
+                AddLine(text, lineStart, w.Start, items, baseLevel, primary, metricsFace, px, lines, into, lineSpacing, ref tally);
                 lineStart = w.Start;
                 lineW = 0;
             }
@@ -324,7 +376,7 @@ public static class TextLayout
                 float width = MeasureRange(text, pieceStart, TrimEnd(text, pieceStart, e), items, px);
                 // The first cluster of a piece stays even when it alone is too wide.
                 if (width <= bw + 0.01f || fitEnd < 0) { fitEnd = e; continue; }
-                AddLine(text, pieceStart, fitEnd, items, baseLevel, primary, metricsFace, px, lines, lineSpacing, ref tally);
+                AddLine(text, pieceStart, fitEnd, items, baseLevel, primary, metricsFace, px, lines, into, lineSpacing, ref tally);
                 pieceStart = fitEnd;
                 fitEnd = e;
             }
@@ -332,7 +384,7 @@ public static class TextLayout
             lineW = MeasureRange(text, pieceStart, w.End, items, px);
             empty = false;
         }
-        AddLine(text, lineStart, end, items, baseLevel, primary, metricsFace, px, lines, lineSpacing, ref tally);
+        AddLine(text, lineStart, end, items, baseLevel, primary, metricsFace, px, lines, into, lineSpacing, ref tally);
     }
 
     static List<int> GraphemeEnds(string text, int start, int end)
@@ -371,22 +423,22 @@ public static class TextLayout
     }
 
     static void AddLine(string text, int start, int end, List<Item> items, int baseLevel, FontFace? primary, FontFace? metricsFace,
-        float px, List<TextLine>? lines, float lineSpacing, ref Tally tally)
+        float px, List<TextLine>? lines, Kept? into, float lineSpacing, ref Tally tally)
     {
         if (lines != null)
         {
-            var line = BuildLine(text, start, end, items, baseLevel, primary, metricsFace, px, keep: true, out _, out _, out _);
+            var line = BuildLine(text, start, end, items, baseLevel, primary, metricsFace, px, keep: true, into, out _, out _, out _);
             lines.Add(line!);
             tally.Add(line!.Width, line.Height, lineSpacing);
             return;
         }
-        BuildLine(text, start, end, items, baseLevel, primary, metricsFace, px, keep: false, out float width, out float ascent, out float descent);
+        BuildLine(text, start, end, items, baseLevel, primary, metricsFace, px, keep: false, null, out float width, out float ascent, out float descent);
         tally.Add(width, ascent + descent, lineSpacing);
     }
 
     /// <summary>Sets one line; without <paramref name="keep"/> only its width and extent are worked out.</summary>
     static TextLine? BuildLine(string text, int start, int end, List<Item> items, int baseLevel, FontFace? primary, FontFace? metricsFace,
-        float px, bool keep, out float width, out float ascentOut, out float descentOut)
+        float px, bool keep, Kept? into, out float width, out float ascentOut, out float descentOut)
     {
         int visibleEnd = TrimEnd(text, start, end);
         var pieces = pieceScratch ??= [];
@@ -402,14 +454,15 @@ public static class TextLayout
         Span<int> order = n <= 32 ? stackalloc int[n] : new int[n];
         for (int i = 0; i < n; i++) levels[i] = pieces[i].Level;
         Bidi.VisualOrder(levels, order);
-        var runs = keep ? new List<GlyphRun>(n) : null;
+        var line = keep ? into?.Line() ?? new TextLine() : null;
+        var runs = line == null ? null : into != null ? (List<GlyphRun>)line.Runs : new List<GlyphRun>(n);
         float x = 0, ascent = 0, descent = 0;
         foreach (int k in order)
         {
             var p = pieces[k];
             if (runs != null)
             {
-                var run = Shape(text, p.A, p.B, p.Face, p.Level % 2 == 1, px);
+                var run = Shape(text, p.A, p.B, p.Face, p.Level % 2 == 1, px, into);
                 run.X = x;
                 x += run.Width;
                 runs.Add(run);
@@ -424,17 +477,15 @@ public static class TextLayout
         if (metricsFace != null) Grow(keep ? metricsFace.FontAt(px).Metrics : metricsFace.MetricsAt(px), ref ascent, ref descent);
         else if (n == 0 && primary != null) Grow(keep ? primary.FontAt(px).Metrics : primary.MetricsAt(px), ref ascent, ref descent);
         width = x; ascentOut = ascent; descentOut = descent;
-        if (runs == null) return null;
-        return new TextLine
-        {
-            Runs = runs,
-            Start = start,
-            Length = end - start,
-            Width = x,
-            Ascent = ascent,
-            Descent = descent,
-            RightToLeft = baseLevel % 2 == 1,
-        };
+        if (line == null) return null;
+        line.Runs = runs!;
+        line.Start = start;
+        line.Length = end - start;
+        line.Width = x;
+        line.Ascent = ascent;
+        line.Descent = descent;
+        line.RightToLeft = baseLevel % 2 == 1;
+        return line;
     }
 
     // A run without a face is set in Skia's default typeface (see Shape).
@@ -451,28 +502,39 @@ public static class TextLayout
         descent = Math.Max(descent, m.Descent);
     }
 
-    static GlyphRun Shape(string text, int start, int end, FontFace? face, bool rtl, float px)
+    static GlyphRun Shape(string text, int start, int end, FontFace? face, bool rtl, float px, Kept? into)
     {
+        var run = into?.Run() ?? new GlyphRun();
+        run.Face = face;
+        run.RightToLeft = rtl;
+        run.Start = start;
+        run.Length = end - start;
         if (face == null)
-            return new GlyphRun { Face = null, Font = new SKFont(SKTypeface.Default, px), Glyphs = [], Positions = [], Width = 0, RightToLeft = rtl, Start = start, Length = end - start };
-        var font = face.FontAt(px);
-        var buffer = Fill(text, start, end, rtl);
-        float width;
-        ushort[] glyphs; SKPoint[] positions; uint[] clusters;
-        // One shaping at a time per face.
-        lock (face) width = face.Shape(buffer, font.Size, font.ScaleX, keep: true, out glyphs, out positions, out clusters);
-        return new GlyphRun
         {
-            Face = face,
-            Font = font,
-            Glyphs = glyphs,
-            Positions = positions,
-            Clusters = clusters,
-            Width = width,
-            RightToLeft = rtl,
-            Start = start,
-            Length = end - start,
-        };
+            run.Font = new SKFont(SKTypeface.Default, px);
+            run.Width = 0;
+            run.SetCount(0);
+            return run;
+        }
+        var font = face.FontAt(px);
+        run.Font = font;
+        var buffer = Fill(text, start, end, rtl);
+        ushort[] glyphs = run.Glyphs; SKPoint[] positions = run.Positions; uint[] clusters = run.Clusters;
+        // One shaping at a time per face.
+        if (into == null)
+        {
+            lock (face) run.Width = face.Shape(buffer, font.Size, font.ScaleX, keep: true, out glyphs, out positions, out clusters);
+        }
+        else
+        {
+            int n;
+            lock (face) run.Width = face.ShapeInto(buffer, font.Size, font.ScaleX, ref glyphs, ref positions, ref clusters, out n);
+            run.SetCount(n);
+        }
+        run.Glyphs = glyphs;
+        run.Positions = positions;
+        run.Clusters = clusters;
+        return run;
     }
 
     /// <summary>A run's advance, as <see cref="Shape"/> would give it, with nothing made.</summary>

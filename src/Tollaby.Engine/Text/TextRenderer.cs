@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using Tollaby.Engine.Graphics;
 
@@ -10,11 +11,29 @@ namespace Tollaby.Engine.Text;
 /// </summary>
 public sealed class LabelImage
 {
-    public required RgbaImage Image { get; init; }
-    public required float OffsetX { get; init; }
-    public required float OffsetY { get; init; }
-    public required float Scale { get; init; }
-    public required TextLayoutResult Layout { get; init; }
+    public RgbaImage Image { get; internal set; } = RgbaImage.Empty;
+    public float OffsetX { get; internal set; }
+    public float OffsetY { get; internal set; }
+    public float Scale { get; internal set; }
+
+    /// <summary>The layout the picture was drawn from; a cached label sets its text again when first asked.</summary>
+    public TextLayoutResult Layout
+    {
+        get => layout ??= TextLayout.Layout(fonts!, entry!.Key.Text, entry.Key.Style, entry.Key.BoxWidth, entry.Key.BoxHeight, entry.Key.Scale);
+        internal set => layout = value;
+    }
+
+    TextLayoutResult? layout;
+    FontRegistry? fonts;
+    CachedLabel? entry;
+
+    /// <summary>Lets go of the layout it was drawn from (a thread's kept one): it is set again from the entry's key if asked for.</summary>
+    internal void LayOutWhenAsked(FontRegistry from, CachedLabel of)
+    {
+        layout = null;
+        fonts = from;
+        entry = of;
+    }
 
     public float Width => Image.Width / Scale;
     public float Height => Image.Height / Scale;
@@ -22,7 +41,7 @@ public sealed class LabelImage
 
 public static class TextRenderer
 {
-    [ThreadStatic] static List<(SKTextBlob Blob, float X, float Y)>? pending;
+    [ThreadStatic] static List<(IntPtr Blob, float X, float Y)>? pending;
     [ThreadStatic] static SKPaint? textPaint;
     [ThreadStatic] static SKTextBlobBuilder? blobBuilder;
     [ThreadStatic] static Canvas? kept;
@@ -74,7 +93,27 @@ public static class TextRenderer
     /// <summary>Rasterises a laid-out text; with <paramref name="buffers"/> its pixels lie in one of theirs until the upload.</summary>
     public static LabelImage Render(TextLayoutResult layout, SKColor color) => Render(layout, color, null);
 
-    internal static LabelImage Render(TextLayoutResult layout, SKColor color, PixelBuffers? buffers)
+    /// <summary>
+    /// Skia's own calls for a blob built, drawn and let go at once: the managed wrapper that
+    /// <see cref="SKTextBlobBuilder.Build"/> makes would be all a picture leaves behind.
+    /// </summary>
+    static class Native
+    {
+        const string Skia = "libSkiaSharp";
+        [DllImport(Skia)] public static extern IntPtr sk_textblob_builder_make(IntPtr builder);
+        [DllImport(Skia)] public static extern void sk_textblob_unref(IntPtr blob);
+        [DllImport(Skia)] public static extern void sk_canvas_draw_text_blob(IntPtr canvas, IntPtr blob, float x, float y, IntPtr paint);
+    }
+
+    static void DrawBlobs(SKCanvas canvas, List<(IntPtr Blob, float X, float Y)> blobs, SKPaint paint)
+    {
+        foreach (var (blob, x, y) in blobs) Native.sk_canvas_draw_text_blob(canvas.Handle, blob, x, y, paint.Handle);
+        GC.KeepAlive(canvas);
+        GC.KeepAlive(paint);
+    }
+
+    /// <summary>Rasterises into <paramref name="into"/> when given (a picture let go of), else into a new picture.</summary>
+    internal static LabelImage Render(TextLayoutResult layout, SKColor color, PixelBuffers? buffers, LabelImage? into = null)
     {
         // Picture bounds: every line box plus the glyphs' ink (diacritics can rise above the ascent).
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
@@ -92,16 +131,17 @@ public static class TextRenderer
             for (int r = 0; r < runs.Count; r++)
             {
                 var run = runs[r];
-                if (run.Glyphs.Length == 0) continue;
+                int n = run.Count;
+                if (n == 0) continue;
                 // Building a blob leaves the builder empty for the next.
                 var builder = blobBuilder ??= new SKTextBlobBuilder();
-                builder.AddPositionedRun(run.Glyphs, run.Font, run.Positions);
-                var blob = builder.Build();
-                if (blob == null) continue;
+                builder.AddPositionedRun(run.GlyphSpan, run.Font, run.PositionSpan);
+                var blob = Native.sk_textblob_builder_make(builder.Handle);
+                if (blob == IntPtr.Zero) continue;
                 float x = line.X + run.X, y = line.Baseline;
                 // Tight glyph boxes: the blob's own bounds use the font's maximum box and are far too big.
-                var bounds = run.Glyphs.Length <= room.Length ? room[..run.Glyphs.Length] : new SKRect[run.Glyphs.Length];
-                run.Font.GetGlyphWidths(run.Glyphs, Span<float>.Empty, bounds, null);
+                var bounds = n <= room.Length ? room[..n] : new SKRect[n];
+                run.Font.GetGlyphWidths(run.GlyphSpan, Span<float>.Empty, bounds, null);
                 for (int g = 0; g < bounds.Length; g++)
                 {
                     var b = bounds[g];
@@ -112,10 +152,16 @@ public static class TextRenderer
                 blobs.Add((blob, x, y));
             }
         }
+        var label = into ?? new LabelImage();
+        // A picture let go of has handed its pixels back; its image object takes the new ones.
+        var spareImage = into?.Image;
+        label.Layout = layout;
+        label.Scale = layout.Scale;
+        label.Image = RgbaImage.Empty;
+        label.OffsetX = label.OffsetY = 0;
         try
         {
-            if (blobs.Count == 0 || minX >= maxX || minY >= maxY)
-                return new LabelImage { Image = RgbaImage.Empty, OffsetX = 0, OffsetY = 0, Scale = layout.Scale, Layout = layout };
+            if (blobs.Count == 0 || minX >= maxX || minY >= maxY) return label;
 
             if (layout.Style.Overflow == TextOverflow.Truncate)
             {
@@ -124,8 +170,7 @@ public static class TextRenderer
             }
             int left = (int)MathF.Floor(minX), top = (int)MathF.Floor(minY);
             int w = (int)MathF.Ceiling(maxX) - left, h = (int)MathF.Ceiling(maxY) - top;
-            if (w <= 0 || h <= 0)
-                return new LabelImage { Image = RgbaImage.Empty, OffsetX = 0, OffsetY = 0, Scale = layout.Scale, Layout = layout };
+            if (w <= 0 || h <= 0) return label;
 
             var paint = textPaint ??= new SKPaint { IsAntialias = true };
             paint.Color = color;
@@ -137,9 +182,9 @@ public static class TextRenderer
                 canvas.ClipRect(new SKRect(0, 0, w, h));
                 canvas.Clear(SKColors.Transparent);
                 canvas.Translate(-left, -top);
-                foreach (var (blob, x, y) in blobs) canvas.DrawText(blob, x, y, paint);
+                DrawBlobs(canvas, blobs, paint);
                 canvas.Restore();
-                image = RgbaImage.FromSkia(surface.Pixels, w, h, buffers);
+                image = RgbaImage.FromSkia(surface.Pixels, w, h, buffers, spareImage);
             }
             else
             {
@@ -148,22 +193,18 @@ public static class TextRenderer
                 {
                     canvas.Clear(SKColors.Transparent);
                     canvas.Translate(-left, -top);
-                    foreach (var (blob, x, y) in blobs) canvas.DrawText(blob, x, y, paint);
+                    DrawBlobs(canvas, blobs, paint);
                 }
                 image = RgbaImage.FromSkia(bitmap, buffers);
             }
-            return new LabelImage
-            {
-                Image = image,
-                OffsetX = left / layout.Scale,
-                OffsetY = top / layout.Scale,
-                Scale = layout.Scale,
-                Layout = layout,
-            };
+            label.Image = image;
+            label.OffsetX = left / layout.Scale;
+            label.OffsetY = top / layout.Scale;
+            return label;
         }
         finally
         {
-            foreach (var (blob, _, _) in blobs) blob.Dispose();
+            foreach (var (blob, _, _) in blobs) Native.sk_textblob_unref(blob);
             blobs.Clear();
         }
 

@@ -160,9 +160,10 @@ public sealed class Label : Graphic, ITextDisplay, ILayoutElement
         var pic = new Rect(x0, yTop - img.Height, img.Width, img.Height);
         Corners(pic, out var bl, out var tl, out var tr, out var br);
         if (!ctx.Shows(bl, tl, tr, br)) return;
-        entry.Texture ??= UIResources.TextureFor(ctx.Backend, entry.Image);
+        // A picture shown anew in an entry that served an earlier one renews that one's released texture.
+        entry.Texture ??= UIResources.LabelTexture(ctx.Backend, entry.Image, entry.TakeLetGo() as Texture);
         var tex = (Texture)entry.Texture;
-        if (tex.IsReleased) entry.Texture = tex = UIResources.TextureFor(ctx.Backend, entry.Image);
+        if (tex.IsReleased) entry.Texture = tex = UIResources.LabelTexture(ctx.Backend, entry.Image, null);
         var v = ctx.Scratch(6);
         DrawContext.Quad(v, 0, bl, tl, tr, br, Vector2.Zero, Vector2.One, c);
         ctx.Backend.DrawTriangles(tex, v);

@@ -130,6 +130,47 @@ public class RaylibBackendRenderTests
         });
     }
 
+    [Fact]
+    public void APictureRenewingAReleasedTextureTakesItsObjectAndAPlaceLetGoAndDrawsItsOwnPixels()
+    {
+        InWindow(420, 420, backend =>
+        {
+            var made = new List<Texture>();
+            for (int i = 0; i < 20; i++) made.Add(backend.CreateTexture(Side, Side, Picture(i)));
+            var large = backend.CreateTexture(280, 20, Picture(90, 280, 20));
+            var kept = new List<Kept>();
+            var released = new List<Texture>();
+            for (int i = 0; i < made.Count; i++)
+                if (i % 2 == 0) kept.Add(new Kept(made[i], i, Side, Side));
+                else { backend.ReleaseTexture(made[i]); released.Add(made[i]); }
+            backend.ReleaseTexture(large);
+            int alive = backend.TexturesAlive;
+
+            // Other pictures, of another size, into the released textures and the places they let go.
+            for (int i = 0; i < released.Count; i++)
+            {
+                var renewed = backend.CreateTexture(40, 50, Picture(100 + i, 40, 50), released[i]);
+                Assert.Same(released[i], renewed);
+                Assert.False(renewed.IsReleased);
+                Assert.Equal((40, 50), (renewed.Width, renewed.Height));
+                kept.Add(new Kept(renewed, 100 + i, 40, 50));
+            }
+            var wide = backend.CreateTexture(300, 30, Picture(120, 300, 30), large);
+            Assert.Same(large, wide);
+            kept.Add(new Kept(wide, 120, 300, 30));
+            // A texture still in use is never taken: it stays as it is, and a new one is made.
+            var other = backend.CreateTexture(Side, Side, Picture(121), kept[0].Texture);
+            Assert.NotSame(kept[0].Texture, other);
+            kept.Add(new Kept(other, 121, Side, Side));
+            Assert.Equal(alive + released.Count + 2, backend.TexturesAlive);
+            Assert.Equal(1, backend.PageCount);
+
+            DrawsItsOwnPixels(backend, kept, columns: 5);
+            foreach (var k in kept) backend.ReleaseTexture(k.Texture);
+            Assert.Equal(0, backend.PageCount);
+        });
+    }
+
     /// <summary>Drawn at their own size in a grid, each shows its own pixels up to its edge.</summary>
     static void DrawsItsOwnPixels(RaylibBackend backend, IReadOnlyList<Kept> kept, int columns)
     {

@@ -52,6 +52,46 @@ public sealed class ShelfPackerTests
     }
 
     [Fact]
+    public void Places_given_back_serve_the_next_pictures_soundly_and_a_warm_page_makes_nothing()
+    {
+        // A backend keeps the place a released picture gave back and hands it to the next TryAdd.
+        var packer = new ShelfPacker(256);
+        var rng = new Random(13);
+        var held = new Queue<ShelfPacker.Place>();
+        ShelfPacker.Place? spare = null;
+        void Churn(bool check)
+        {
+            var p = packer.TryAdd(rng.Next(10, 64), rng.Next(8, 32), spare)!;
+            Assert.NotNull(p);
+            if (check) Sound(held, p, spare);
+            held.Enqueue(p);
+            spare = null;
+            if (held.Count > 10)
+            {
+                spare = held.Dequeue();
+                packer.Remove(spare);
+            }
+        }
+        // Warm once the shelves' lists of free runs and the spares have grown to the most this churn needs.
+        for (int i = 0; i < 20000; i++) Churn(check: i < 3000);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3000; i++) Churn(check: false);
+        // Before, every place and every shelf cut was a new object.
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A place still held is never taken: it stays where it is.
+        var kept = held.Peek();
+        (int x, int y) = (kept.X, kept.Y);
+        Assert.NotSame(kept, packer.TryAdd(20, 20, kept));
+        Assert.Equal((x, y), (kept.X, kept.Y));
+
+        static void Sound(Queue<ShelfPacker.Place> held, ShelfPacker.Place p, ShelfPacker.Place? given)
+        {
+            Assert.DoesNotContain(held, q => ReferenceEquals(p, q) || Overlap(p, q));
+            if (given != null) Assert.Same(given, p);
+        }
+    }
+
+    [Fact]
     public void A_place_is_given_back_once_and_only_to_its_own_page()
     {
         var packer = new ShelfPacker(64);

@@ -142,6 +142,7 @@ public class KeptSurfacePictureTests
         { "NotoSans", "gjpqy ÅÉÎ", 2.1f, 0xFF20C040 },
         { "NotoSansArabic", "النقاط: 25 (Ali)", 0.8f, 0xC0FF8000 },
         { "NotoSansDevanagari", "हिन्दी में खेलें", 1f, 0xFFFFFFFF },
+        { "NotoSans", "Two lines\nwith مرحبا 25", 1.2f, 0xFFFFFFFF },
     };
 
     static LabelImage OnNewThread(Func<LabelImage> draw)
@@ -169,6 +170,37 @@ public class KeptSurfacePictureTests
         });
         Assert.Equal((fresh.Image.Width, fresh.Image.Height, fresh.OffsetX, fresh.OffsetY), (after.Image.Width, after.Image.Height, after.OffsetX, after.OffsetY));
         Assert.Equal(fresh.Image.Pixels, after.Image.Pixels);
+    }
+
+    [Fact]
+    public void Pictures_drawn_into_entries_that_left_the_cache_are_pixel_for_pixel_pictures_drawn_anew()
+    {
+        // One entry: each label is set in the thread's kept layout and drawn into the entry, picture and
+        // image the label before it left, larger after smaller and smaller after larger.
+        var cache = new LabelCache(Fonts.Registry, maxEntries: 1);
+        var forward = Labels.ToList();
+        var rows = forward.Concat(Enumerable.Reverse(forward).Skip(1)).ToList();
+        var entries = new List<CachedLabel>();
+        foreach (var row in rows)
+        {
+            var (font, text, scale, colour) = ((string)row[0], (string)row[1], (float)row[2], new SKColor((uint)row[3]));
+            var style = new TextStyle { Font = font, Size = 30 };
+            var e = cache.Get(text, style, colour, float.PositiveInfinity, float.PositiveInfinity, scale);
+            // The entry before this one leaves as this one comes in, and serves the next.
+            if (entries.Count >= 2) Assert.True(ReferenceEquals(entries[^2], e), "a new entry while one that left waited");
+            entries.Add(e);
+            var fresh = TextRenderer.Render(Fonts.Registry, text, style, colour, float.PositiveInfinity, float.PositiveInfinity, scale);
+            Assert.Equal((fresh.Image.Width, fresh.Image.Height, fresh.OffsetX, fresh.OffsetY, fresh.Scale),
+                (e.Image.Width, e.Image.Height, e.Label.OffsetX, e.Label.OffsetY, e.Label.Scale));
+            Assert.Equal(fresh.Image.Pixels, e.Image.Pixels);
+            // The layout a cached picture keeps none of is set again when asked for, as it was drawn.
+            Assert.Equal(text, e.Label.Layout.Text);
+            Assert.Equal(Glyphs(fresh.Layout), Glyphs(e.Label.Layout));
+        }
+        Assert.Equal(rows.Count - 1, cache.Evictions);
+
+        static (int, ushort, SKPoint, float)[] Glyphs(TextLayoutResult r) =>
+            [.. r.Lines.SelectMany(l => l.Runs.SelectMany(run => run.Glyphs.Select((g, i) => (l.Start, g, run.Positions[i], l.X + run.X))))];
     }
 }
 
