@@ -31,6 +31,20 @@ internal sealed class LruCache<TKey, TValue> where TKey : notnull
         if (recycleNodes) spareNodes = new();
     }
 
+    /// <summary>
+    /// Makes spare nodes, and room in the map, for <paramref name="count"/> more entries than it holds: made at a
+    /// moment between screens, the entries a screen adds while it runs make none.
+    /// </summary>
+    public void FillSpares(int count)
+    {
+        if (spareNodes is null) throw new InvalidOperationException("Only a cache that recycles its nodes keeps spares.");
+        while (spareNodes.Count < count) spareNodes.Push(new(default));
+        map.EnsureCapacity(map.Count + count);
+    }
+
+    /// <summary>The nodes waiting for the next entries (tests).</summary>
+    internal int SpareNodes => spareNodes?.Count ?? 0;
+
     public bool TryGet(TKey key, out TValue value) => TryTouch(map.TryGetValue(key, out var node) ? node : null, out value);
 
     /// <summary>The entry's place in the cache, for <see cref="TryTouch"/>; null when it is not cached.</summary>

@@ -63,6 +63,9 @@ public sealed class RgbaImage
 
     public static RgbaImage Empty { get; } = new(0, 0, []);
 
+    /// <summary>A picture with no pixels yet, made ahead for a later <see cref="FromSkia(SKPixmap, int, int, PixelBuffers?, RgbaImage?)"/> to fill.</summary>
+    internal static RgbaImage Blank() => new(0, 0, null!, null);
+
     public int ByteCount => Width * Height * 4;
 
     /// <summary>Lets go of the pixels: the GPU holds the only copy from here on.</summary>

@@ -235,6 +235,7 @@ public sealed class DesktopHost : GameHost
         UIResources.ReleaseUnusedSince(mark);
         // What the new scene drew lies among the old one's holes on every page: gathered onto fewer.
         backend?.CompactPages();
+        if (backend is not null) UIResources.FillSpares(backend);
         // One collection between scenes that also hands the free heap back, so the heap shrinks to what the new one holds.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         // glibc keeps freed blocks (texture copies, Skia buffers) in its arenas unless asked to return them.

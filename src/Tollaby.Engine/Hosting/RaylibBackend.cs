@@ -76,6 +76,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         public Vector2 UvSize { get; private set; }
 
         public Region(Page page, ShelfPacker.Place place) => MoveTo(page, place);
+        /// <summary>A spare made ahead, on no page, with a place made ahead for it.</summary>
+        public Region() => Place = new ShelfPacker.Place();
 
         public void MoveTo(Page page, ShelfPacker.Place place)
         {
@@ -99,6 +101,10 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     // Places of released pictures, each with its place on the page, for the next small pictures.
     readonly Stack<Region> spareRegions = new();
     const int MaxSpareRegions = 256;
+    // Regions (with places), boxes and texture objects made ahead, when the backend or a page is made and
+    // between screens, so a picture a running screen uploads anew makes none while nothing has been released.
+    const int SparesAhead = 64, BoxesAhead = 16;
+    readonly SpareTextures spareTextures = new();
     // Boxes of unloaded large textures: nothing holds one once its texture is released, so the next
     // large picture's texture is written into one instead of boxed anew.
     readonly Stack<object> spareBoxes = new();
@@ -129,6 +135,15 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     // The GL texture holds the pixels (in this process's memory, under a software renderer).
     public bool KeepsPixels => true;
 
+    public RaylibBackend() => FillSpares();
+
+    public void FillSpares()
+    {
+        spareTextures.Fill();
+        while (spareRegions.Count < SparesAhead) spareRegions.Push(new Region());
+        while (spareBoxes.Count < BoxesAhead) spareBoxes.Push(default(Texture2D));
+    }
+
     public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => Create(width, height, rgba, null);
 
     public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, Texture released) => Create(width, height, rgba, released);
@@ -138,7 +153,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel count does not match the size.", nameof(rgba));
         TexturesAlive++;
         object native = width <= LargestOnPage && height <= LargestOnPage ? Place(width, height, rgba) : Boxed(Upload(width, height, rgba));
-        if (released is not { IsReleased: true, Native: null }) return new Texture(width, height, native);
+        if (released is not { IsReleased: true, Native: null }) return spareTextures.Take(width, height, native);
         released.Renew(width, height, native);
         return released;
     }
@@ -209,6 +224,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             var page = new Page(PageTexture(null), new ShelfPacker(PageSize));
             pages.Add(page);
             region = Settle(spare, page, page.Packer.TryAdd(pw, ph, spare?.Place)!);
+            // A new page takes new pictures: the spares its next ones take are made with it.
+            FillSpares();
         }
         int need = pw * ph * 4;
         if (padded.Length < need) padded = new byte[need];

@@ -42,6 +42,34 @@ public sealed class Texture
     }
 }
 
+/// <summary>
+/// Texture objects made ahead, when the backend is made and between screens, for the pictures a running
+/// screen uploads: a new picture then makes none. Each is handed out once, and a released one stays with
+/// whoever holds it (its owner may renew it), so none comes back here.
+/// </summary>
+internal sealed class SpareTextures
+{
+    const int Batch = 64;
+    readonly Stack<Texture> spares = new(Batch);
+
+    public SpareTextures() => Fill();
+
+    public int Count => spares.Count;
+
+    public void Fill()
+    {
+        while (spares.Count < Batch) spares.Push(new Texture(0, 0, null) { IsReleased = true });
+    }
+
+    /// <summary>A texture of the picture: a spare when there is one left, else a new one.</summary>
+    public Texture Take(int width, int height, object? native)
+    {
+        if (!spares.TryPop(out var t)) return new Texture(width, height, native);
+        t.Renew(width, height, native);
+        return t;
+    }
+}
+
 /// <summary>What the tree draws through: textured triangles and rectangular clips.</summary>
 public interface IRenderBackend
 {
@@ -60,12 +88,15 @@ public interface IRenderBackend
     int TexturesAlive { get; }
     /// <summary>Whether a texture keeps a copy of the pixels it was made from, so the caller's copy may go.</summary>
     bool KeepsPixels => false;
+    /// <summary>Tops up what new textures are made from, for a moment between screens (not a frame of play).</summary>
+    void FillSpares() { }
 }
 
 /// <summary>Draws nothing; counts what would be drawn (headless hosts and tests).</summary>
 public sealed class NullRenderBackend : IRenderBackend
 {
     readonly Stack<Rect> clips = new();
+    readonly SpareTextures spares = new();
     public int TexturesAlive { get; private set; }
     public int TrianglesDrawn { get; private set; }
     public int DrawCalls { get; private set; }
@@ -75,7 +106,7 @@ public sealed class NullRenderBackend : IRenderBackend
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel count does not match the size.", nameof(rgba));
         TexturesAlive++;
-        return new Texture(width, height, null);
+        return spares.Take(width, height, null);
     }
 
     public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, Texture released)
@@ -102,6 +133,8 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public void PushClip(Rect screenRect) => clips.Push(screenRect);
     public void PopClip() => clips.Pop();
+
+    public void FillSpares() => spares.Fill();
 
     public void ResetCounters() => TrianglesDrawn = DrawCalls = 0;
 }

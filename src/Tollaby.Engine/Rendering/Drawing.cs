@@ -24,6 +24,17 @@ public sealed class DrawContext
     }
 
     public IRenderBackend Backend { get; }
+
+    // The scene this context last drew.
+    Scene? drawn;
+
+    /// <summary>Whether this draw is the scene's first through this context.</summary>
+    internal bool FirstDrawOf(Scene scene)
+    {
+        if (ReferenceEquals(drawn, scene)) return false;
+        drawn = scene;
+        return true;
+    }
     /// <summary>The product of the canvas groups above the object being drawn.</summary>
     public float Alpha { get; private set; } = 1f;
     /// <summary>Screen pixels per canvas unit of the canvas being drawn (labels and sprites rasterise at this).</summary>
@@ -205,6 +216,9 @@ public static class TreeRenderer
             }
         }
         finally { Transform.EndDrawPass(); }
+        // A screen's first frame has drawn what it opens with: the pictures it shows anew while it runs take
+        // spares made now, not objects made in a frame of play.
+        if (ctx.FirstDrawOf(rt.Scenes.Active)) UIResources.FillSpares(ctx.Backend);
     }
 
     static void DrawCanvas(Canvas canvas, DrawContext ctx)

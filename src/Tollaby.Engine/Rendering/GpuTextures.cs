@@ -166,6 +166,16 @@ public static class UIResources
         Resources.ResourceStore.Shared.ReleaseVectors();
     }
 
+    /// <summary>
+    /// Tops up the spares new labels and their textures are made from (the run's label cache, if it has one,
+    /// and the backend's), for a moment between screens.
+    /// </summary>
+    internal static void FillSpares(IRenderBackend b)
+    {
+        if (labels.IsSet) labels.Value?.FillSpares();
+        b.FillSpares();
+    }
+
     /// <summary>Drops every cached picture and texture (on shutdown or when the backend goes away).</summary>
     public static void Reset()
     {

@@ -31,6 +31,8 @@ internal sealed class ShelfPacker
     public sealed class Place
     {
         internal Place(Shelf shelf, int x, int w, int h) => Set(shelf, x, w, h);
+        /// <summary>A place made ahead, on no page yet, for a later <see cref="TryAdd"/> to be given.</summary>
+        internal Place() => Removed = true;
         internal Shelf Shelf { get; private set; } = null!;
         public int X { get; private set; }
         public int Y => Shelf.Y;

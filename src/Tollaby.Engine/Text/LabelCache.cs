@@ -51,6 +51,9 @@ public sealed class LabelCache
     // text then makes no entry, picture or image object.
     readonly Stack<CachedLabel> spares = new();
     const int MaxSpares = 256;
+    // How many spares (with the cache's places for them) are made ahead, when the cache is made and between
+    // screens: a screen's new text then makes no object even while nothing has left the cache.
+    const int SparesAhead = 64;
 
     /// <summary>The entries that left and wait to serve new labels (tests).</summary>
     internal int SpareEntries => spares.Count;
@@ -80,6 +83,18 @@ public sealed class LabelCache
             Evicted?.Invoke(entry);
             Spare(entry);
         };
+        FillSpares();
+    }
+
+    /// <summary>
+    /// Tops the spare entries, each with its picture and image, and the cache's room for them up to a batch;
+    /// for a moment between screens, not a frame of play.
+    /// </summary>
+    public void FillSpares()
+    {
+        while (spares.Count < SparesAhead)
+            spares.Push(new CachedLabel { Label = new LabelImage { Image = RgbaImage.Blank() }, IsReleased = true });
+        cache.FillSpares(SparesAhead);
     }
 
     public int MaxEntries { get => cache.MaxEntries; set => cache.MaxEntries = value; }

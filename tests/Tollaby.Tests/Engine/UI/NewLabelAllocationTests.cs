@@ -29,6 +29,7 @@ public sealed class NewLabelAllocationTests : UiTest
         public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices) => inner.DrawTriangles(texture, vertices);
         public void PushClip(Rect screenRect) => inner.PushClip(screenRect);
         public void PopClip() => inner.PopClip();
+        public void FillSpares() => inner.FillSpares();
     }
 
     [Theory]
@@ -60,6 +61,43 @@ public sealed class NewLabelAllocationTests : UiTest
         Assert.Equal(misses + made.Length, UIResources.Labels.Misses);
         // Before, each new picture made its layout, blob, picture, entry, list node and texture (some 900 B),
         // and where the textures keep no pixels, a new pixel buffer too: a picture that left kept its own.
+        Assert.Equal(new long[made.Length], made);
+    }
+
+    [Fact]
+    public void New_pictures_allocate_nothing_while_nothing_has_left_the_cache()
+    {
+        var texts = Enumerable.Range(0, 80).Select(i => i % 3 == 0 ? $"Score {i * 7}" : $"Wins {i}").ToArray();
+        var ctx = new DrawContext(new KeepingBackend());
+        long Frame(Label shown, string text)
+        {
+            shown.Text = text;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            TreeRenderer.Draw(host.Runtime, ctx);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // The first screen shows texts of a few lengths, each new, with room for all of them.
+        var first = AddLabel(Box("Score", canvas, Vector2.Zero, new Vector2(320, 80), image: false), "Score 0", 32);
+        for (int i = 0; i < 40; i++) Frame(first, texts[i]);
+        // The next screen opens (its first frame drawn), then counts up through new texts.
+        Label? score = null;
+        host.Scenes.Register("Scores", _ =>
+        {
+            var c = GameObject.CreateUI("Canvas");
+            c.AddComponent<Canvas>();
+            score = AddLabel(Box("Score", c.Transform, Vector2.Zero, new Vector2(320, 80), image: false), "Score 0", 32);
+        });
+        host.LoadScene("Scores");
+        TreeRenderer.Draw(host.Runtime, ctx);
+        long misses = UIResources.Labels.Misses;
+
+        var made = new long[40];
+        for (int i = 0; i < made.Length; i++) made[i] = Frame(score!, texts[40 + i]);
+        Assert.Equal(misses + made.Length, UIResources.Labels.Misses);
+        Assert.Equal(0, UIResources.Labels.Evictions);
+        // Before, each new picture made its entry, picture, image, list node and texture (328 B) when no
+        // earlier one had left to serve it.
         Assert.Equal(new long[made.Length], made);
     }
 }
