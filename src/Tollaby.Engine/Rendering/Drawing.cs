@@ -35,6 +35,7 @@ public sealed class DrawContext
         drawn = scene;
         return true;
     }
+
     /// <summary>The product of the canvas groups above the object being drawn.</summary>
     public float Alpha { get; private set; } = 1f;
     /// <summary>Screen pixels per canvas unit of the canvas being drawn (labels and sprites rasterise at this).</summary>
