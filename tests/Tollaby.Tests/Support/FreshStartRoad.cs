@@ -77,13 +77,17 @@ public abstract class FreshStartRoad : StandInAppRoad
         host.Exists(ToastPath) && host.Find(ToastPath).Transform.LocalScale.X > 0.01f && host.IsActive(ToastPath + "/Text_Message")
         && host.TextOf(ToastPath + "/Text_Message") == Orvexa.Localization.LocalizationManager.GetTerm(GameManager._obj!.backBtnNotAllowedMsg);
 
-    /// <summary>A whole first run as a new player walks it: language, age confirmed, Play as Guest, the signed-in menu.</summary>
-    private protected string FirstRunAsGuest(Action? afterBoot = null)
+    /// <summary>
+    /// A whole first run as a new player walks it: language, age confirmed, Play as Guest, the signed-in menu.
+    /// <paramref name="afterAge"/> runs once the age is confirmed (the ads start then), before the login.
+    /// </summary>
+    private protected string FirstRunAsGuest(Action? afterBoot = null, Action? afterAge = null)
     {
         BootAsNewPlayer(afterBoot);
         ChooseLanguage();
         host.Tap(AgeOk);
         host.Step();
+        afterAge?.Invoke();
         host.Tap(Guest);
         StepUntil(() => MySocketManager.isGlobalConnect && MySocketManager.isUserDataUpdated && !LoginScreen.IsOpen, "the signed-in menu");
         return GameProperties.myUID;

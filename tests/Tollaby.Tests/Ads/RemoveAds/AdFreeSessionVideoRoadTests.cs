@@ -25,9 +25,11 @@ public sealed class AdFreeSessionVideoRoadTests : FreshStartRoad
     [InlineData(ShowScript.Manual)]     // the player closes it once the reward is in
     public void AfterTheWatchedVideoTheNextTapOnTheMenuIsTaken(ShowScript script)
     {
-        FirstRunAsGuest();
-        var cloud = RewardVideoScript.CompleteVideos();
-        cloud.DefaultShow = new ShowOutcome(script);
+        // The videos answer from the age's confirmation on: the offer has one moment, five seconds of the game's
+        // clock after the settings, and a login slowed by a busy machine lets that clock run past it.
+        AdCloud? cloud = null;
+        FirstRunAsGuest(afterAge: () => cloud = RewardVideoScript.CompleteVideos());
+        cloud!.DefaultShow = new ShowOutcome(script);
         StepWithClockUntil(() => Tollaby.ads.RemoveAdsForSession.Instance?.GetPopUpActiveState() == true, "the ad-free-session offer");
         host.Advance(0.5f);
         host.Tap(Offer + "/PopUp/WatchVideoBtn");
