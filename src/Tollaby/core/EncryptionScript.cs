@@ -50,6 +50,30 @@ public static class EncryptionScript
     }
 }
 
+/// <summary>
+/// A scrambled text drawn ahead of the write that stores it, for a value known before it is due (a
+/// count's next value): that write then makes no text. Each text drawn is taken once; a write of
+/// another value draws its own.
+/// </summary>
+public struct ScrambledAhead
+{
+    int value;
+    string? text;
+
+    public void Draw(int next)
+    {
+        value = next;
+        text = EncryptionScript.EncryptionInt(next);
+    }
+
+    public string Take(int next)
+    {
+        var drawn = text;
+        text = null;
+        return drawn is not null && value == next ? drawn : EncryptionScript.EncryptionInt(next);
+    }
+}
+
 /// <summary>The scrambler's reverse; a text that is not a well-formed scrambled integer reads as 0.</summary>
 public static class DecryptionScript
 {

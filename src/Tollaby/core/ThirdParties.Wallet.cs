@@ -103,9 +103,19 @@ public partial class ThirdParties : IWallet
     public void AddCompWinLooseLudo(bool isWin)
     {
         if (isWin)
-            GameProperties.SNL_WIN_VS_COMP_ToAdd = EncryptionScript.EncryptionInt(DecryptionScript.DecryptionToInt(GameProperties.SNL_WIN_VS_COMP_ToAdd) + 1);
+            GameProperties.SNL_WIN_VS_COMP_ToAdd = winAhead.Take(DecryptionScript.DecryptionToInt(GameProperties.SNL_WIN_VS_COMP_ToAdd) + 1);
         else
-            GameProperties.SNL_LOST_VS_COMP_ToAdd = EncryptionScript.EncryptionInt(DecryptionScript.DecryptionToInt(GameProperties.SNL_LOST_VS_COMP_ToAdd) + 1);
+            GameProperties.SNL_LOST_VS_COMP_ToAdd = lossAhead.Take(DecryptionScript.DecryptionToInt(GameProperties.SNL_LOST_VS_COMP_ToAdd) + 1);
+    }
+
+    // The pending counts a match against the computer ends with, scrambled as it starts: its last frame makes no text.
+    ScrambledAhead winAhead, lossAhead;
+
+    /// <summary>At the start of a match against the computer: draws the texts of the pending counts one more win or loss stores.</summary>
+    public void DrawCompWinLooseAhead()
+    {
+        winAhead.Draw(DecryptionScript.DecryptionToInt(GameProperties.SNL_WIN_VS_COMP_ToAdd) + 1);
+        lossAhead.Draw(DecryptionScript.DecryptionToInt(GameProperties.SNL_LOST_VS_COMP_ToAdd) + 1);
     }
 
     public int GetCompWinLoose(bool isWin) => isWin

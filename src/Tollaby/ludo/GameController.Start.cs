@@ -162,6 +162,7 @@ public sealed partial class GameController
         {
             gm.WIN_VS_COMP = tp.GetCompWinLoose(true);
             gm.LOST_VS_COMP = tp.GetCompWinLoose(false);
+            tp.DrawCompWinLooseAhead();
         }
         TOTAL_PLAYERS = gm.TOTAL_PALYERS == 4 ? 4 : 2;
         var random = Owners.Get<IDiceRandom>();

@@ -248,6 +248,7 @@ public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
                 {
                     gm.WIN_VS_COMP = tp.GetCompWinLoose(true);
                     gm.LOST_VS_COMP = tp.GetCompWinLoose(false);
+                    tp.DrawCompWinLooseAhead();
                 }
             }
             else analytics?.LogScreen("Mode_overall", "Overall_Modes", "SL_LMP");

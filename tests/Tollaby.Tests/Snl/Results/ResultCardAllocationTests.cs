@@ -8,7 +8,7 @@ using Tollaby.toolkit;
 
 namespace Tollaby.Tests.Snl.Results;
 
-/// <summary>The frame a computer's win shows its result card in, once the app has shown one.</summary>
+/// <summary>The last frames of a match against the computer, once the app has played one.</summary>
 [Collection(AloneCollection.Name)]
 public sealed class ResultCardAllocationTests : MatchFixture
 {
@@ -60,5 +60,80 @@ public sealed class ResultCardAllocationTests : MatchFixture
             $"# [{FirebaseAnalyticsManager.Instance!.timeStamp}]: Event Name : interstitial_count, Parameter Name : Interstitial_Ads, Parameter Value : SL_Comp_Post"), log[^1]);
         var sent = Files.ReadAllText(DesktopAnalyticsPlatform.FileName).Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, sent.Count(l => Regex.IsMatch(l, @"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{7}Z interstitial_count Interstitial_Ads=SL_Comp_Post$")));
+    }
+
+    [Fact]
+    public void TheComputersWinningMoveInAWarmMatchStoresTheCountWithoutAllocating()
+    {
+        Tollaby.Platform.Log.MinimumLevel = Tollaby.Platform.Log.Level.Error;
+        FirebaseAnalyticsManager.Sent -= Events.Add;
+        var tp = ThirdParties.i!;
+        var stored = new List<string>();
+        long WinningFrame()
+        {
+            GameManager._obj!.Match.StartMode(MatchMode.Computer);
+            Open(GameControllerSNL.CompAndMeScene, 2);
+            NoForcedOnes();
+            Put(2, 99);
+            Rolls.Enqueue(2);
+            Rolls.Enqueue(1);
+            TapDice();
+            long frame = -1;
+            for (int i = 0; i < 2000 && frame < 0; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Host.Step();
+                if (Game.b_isGameWin) frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Assert.True(frame >= 0, "The match did not end.");
+            Assert.Equal(2, Game.winnerSeat);
+            stored.Add(GameProperties.SNL_LOST_VS_COMP_ToAdd);
+            Host.Advance(10.5f);
+            return frame;
+        }
+        int counted = tp.GetCompWinLoose(false);
+        WinningFrame();
+        // The quietest of three, as the runtime's own first-time work may fall into any one.
+        Assert.Equal(0, new[] { WinningFrame(), WinningFrame(), WinningFrame() }.Min());
+        // Each loss counted once, in a text of its own that reads back as the count.
+        Assert.Equal(counted + 4, tp.GetCompWinLoose(false));
+        Assert.Equal(4, stored.Distinct().Count());
+        Assert.Equal(Enumerable.Range(counted + 1, 4), stored.Select(t => GameProperties.SNL_LOST_VS_COMP + DecryptionScript.DecryptionToInt(t)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEndDrawnAheadStoresItsCountWithoutAllocatingAndAnyOtherCountIsStillRight(bool win)
+    {
+        var tp = ThirdParties.i!;
+        string Stored() => win ? GameProperties.SNL_WIN_VS_COMP_ToAdd : GameProperties.SNL_LOST_VS_COMP_ToAdd;
+        int Pending() => DecryptionScript.DecryptionToInt(Stored());
+        tp.AddCompWinLooseLudo(win);
+        int start = Pending();
+        var texts = new List<string>();
+        long least = long.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            tp.DrawCompWinLooseAhead();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            tp.AddCompWinLooseLudo(win);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            texts.Add(Stored());
+        }
+        Assert.Equal(0, least);
+        Assert.Equal(start + 3, Pending());
+        // Drawn afresh each time.
+        Assert.Equal(3, texts.Distinct().Count());
+        // A text drawn ahead is used once; a count moved since it was drawn stores its own.
+        tp.DrawCompWinLooseAhead();
+        tp.AddCompWinLooseLudo(win);
+        tp.AddCompWinLooseLudo(win);
+        Assert.Equal(start + 5, Pending());
+        tp.DrawCompWinLooseAhead();
+        if (win) GameProperties.SNL_WIN_VS_COMP_ToAdd = EncryptionScript.EncryptionInt(0);
+        else GameProperties.SNL_LOST_VS_COMP_ToAdd = EncryptionScript.EncryptionInt(0);
+        tp.AddCompWinLooseLudo(win);
+        Assert.Equal(1, Pending());
     }
 }
