@@ -112,11 +112,12 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
         Bursts = new List<ParticleBurst>(Bursts);
         SheetFrames = new List<Sprite>(SheetFrames);
         random = null;
+        reserved = false;
     }
 
     public void Play()
     {
-        if (!IsPlaying) { cycleTime = 0; emitDebt = 0; nextBurst = 0; SortBursts(); }
+        if (!IsPlaying) { cycleTime = 0; emitDebt = 0; nextBurst = 0; SortBursts(); reserved = false; }
         IsPlaying = true;
         IsPaused = false;
     }
@@ -184,6 +185,7 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
         }
         count = w;
         if (!IsPlaying) return;
+        if (!reserved) Reserve();
 
         float end = cycleTime + dt;
         // Bursts due in this step, including across a loop's end.
@@ -212,6 +214,26 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
         }
         EmitContinuous(end - cycleTime);
         cycleTime = end;
+    }
+
+    // The buffer and the seeded source are made at a playing system's first step (its settings are set by then;
+    // a system starts as it is added), for as many particles as they let live at once: emitting then makes nothing.
+    bool reserved;
+
+    void Reserve()
+    {
+        reserved = true;
+        float life = MathF.Max(Lifetime.Min, Lifetime.Max);
+        float rate = MathF.Max(0f, EmissionRate);
+        float flowing = rate > 0f ? MathF.Ceiling(rate * (Looping ? life : MathF.Min(life, MathF.Max(0f, Duration)))) + 1f : 0f;
+        float burst = 0f;
+        foreach (var b in Bursts) burst += Math.Max(0, b.Count);
+        // A burst's particles may still live when the next cycles' come.
+        if (Looping) burst *= MathF.Ceiling(life / MathF.Max(Duration, 1e-3f)) + 1f;
+        int most = (int)MathF.Min(MaxParticles, flowing + burst);
+        if (most <= 0) return;
+        if (particles.Length < most) Array.Resize(ref particles, most);
+        _ = Rng;
     }
 
     void SortBursts() { if (Bursts.Count > 1) Bursts.Sort((a, b) => a.Time.CompareTo(b.Time)); }

@@ -117,6 +117,36 @@ public class ParticleSystemTests : IDisposable
         return p;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AStartedSystemsBurstsAndFlowMakeNothingAsTheyComeAndStillFollowTheSeed(bool looping)
+    {
+        // As a result's fireworks are: a copy of a template, started when it is shown.
+        var template = Make(seed: 11);
+        template.Looping = looping;
+        template.Bursts.Add(new ParticleBurst(1.2f, 30));
+        template.GameObject.SetActive(false);
+        var reference = GameObject.Instantiate(template.GameObject).GetComponent<ParticleSystem>()!;
+        for (int i = 0; i < 222; i++) reference.Simulate(1f / 60f);
+        var copy = GameObject.Instantiate(template.GameObject).GetComponent<ParticleSystem>()!;
+        copy.GameObject.SetActive(true);
+        Assert.True(copy.IsPlaying);
+        // Its first step makes its buffer; the bursts and the flow after it make nothing.
+        copy.Simulate(1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int most = 0;
+        for (int i = 1; i < 222; i++)
+        {
+            copy.Simulate(1f / 60f);
+            most = Math.Max(most, copy.ParticleCount);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(most > 50, $"{most} at most");
+        // The seed's sequence is as it was when the source came with the first particle.
+        Assert.Equal(reference.Positions, copy.Positions);
+    }
+
     [Fact]
     public void RateBurstsLifetimeAndTheCapGiveExactCounts()
     {
