@@ -14,6 +14,10 @@ public sealed class SpriteRenderer : Component, IWorldDrawable, IColorTarget, IA
     int sortingLayer;
     Vector2? size;
     Graphics.SpriteRasterCache.Held raster;
+    Vector2 lastDrawn = new(float.NaN);
+
+    /// <summary>The pixel size of the raster last drawn.</summary>
+    internal (int Width, int Height) RasterSize => (raster.Width, raster.Height);
 
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
@@ -64,9 +68,18 @@ public sealed class SpriteRenderer : Component, IWorldDrawable, IColorTarget, IA
         var tl = camera.WorldToScreen(Vector2.Transform(new Vector2(r.XMin, r.YMax), m));
         var tr = camera.WorldToScreen(Vector2.Transform(new Vector2(r.XMax, r.YMax), m));
         var br = camera.WorldToScreen(Vector2.Transform(new Vector2(r.XMax, r.YMin), m));
-        // Rasterise at the drawn size, as UI images do.
-        int pw = Math.Max(1, (int)MathF.Round(Vector2.Distance(bl, br)));
-        int ph = Math.Max(1, (int)MathF.Round(Vector2.Distance(bl, tl)));
+        // Rasterise at the drawn size, as UI images do; while that size changes (a hop, a pop), at the half
+        // octave above it, so an animation reuses a few rasters instead of making one at every pixel size.
+        float w = Vector2.Distance(bl, br), h = Vector2.Distance(bl, tl);
+        var drawn = new Vector2(w, h);
+        if (!float.IsNaN(lastDrawn.X) && drawn != lastDrawn && MathF.Max(w, h) > 0f)
+        {
+            float longer = MathF.Max(w, h), k = Graphic.HalfOctaveAbove(longer) / longer;
+            (w, h) = (w * k, h * k);
+        }
+        lastDrawn = drawn;
+        int pw = Math.Max(1, (int)MathF.Round(w));
+        int ph = Math.Max(1, (int)MathF.Round(h));
         var tex = UIResources.TextureFor(ctx.Backend, UIResources.SpriteRasters.Get(s, pw, ph, ref raster), ref raster);
         var uvMin = new Vector2(FlipX ? 1 : 0, FlipY ? 1 : 0);
         var uvMax = new Vector2(FlipX ? 0 : 1, FlipY ? 0 : 1);

@@ -51,3 +51,42 @@ public sealed class FrameAllocationTests : UiTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+/// <summary>World sprites whose drawn size animates.</summary>
+public sealed class WorldSpriteRasterTests : UiTest
+{
+    [Fact]
+    public void AHoppingTokenDrawsFromAFewRastersAndAtRestFromItsExactSize()
+    {
+        using var dir = new TempDir();
+        string path = Path.Combine(dir.Path, "token.svg");
+        File.WriteAllText(path, """<svg xmlns="http://www.w3.org/2000/svg" width="64" height="48" viewBox="0 0 64 48"><rect width="64" height="48" fill="#c33"/></svg>""");
+        using var sprite = Sprite.Load(path)!;
+        new GameObject("Camera").AddComponent<Camera>();
+        var token = new GameObject("Token").AddComponent<SpriteRenderer>();
+        token.Sprite = sprite;
+        var ctx = new DrawContext(new NullRenderBackend());
+        var rasters = UIResources.SpriteRasters;
+        (int W, int H) Drawn()
+        {
+            TreeRenderer.Draw(host.Runtime, ctx);
+            return token.RasterSize;
+        }
+        var rest = Drawn();
+        Assert.Equal(64f / 48f, rest.W / (float)rest.H, 1);
+        long before = rasters.Misses;
+        // A hop: up by half and back, a little each frame.
+        for (int i = 1; i <= 60; i++)
+        {
+            float s = 1f + 0.5f * MathF.Sin(MathF.PI * i / 60f);
+            token.Transform.LocalScale = new Vector3(s, s, 1);
+            var d = Drawn();
+            // Never drawn from less than its size on the screen.
+            Assert.True(d.W >= MathF.Round(rest.W * s) - 1 && d.H >= MathF.Round(rest.H * s) - 1, $"{d} at {s}");
+        }
+        Assert.InRange(rasters.Misses - before, 1, 3);
+        // Back at rest: its own size again, from the first raster.
+        Assert.Equal(rest, Drawn());
+        Assert.Equal(rest, Drawn());
+    }
+}
