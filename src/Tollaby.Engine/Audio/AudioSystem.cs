@@ -267,6 +267,8 @@ public sealed class AudioSystem : IDisposable
     {
         var s = new AudioSource(this);
         sources.Add(s);
+        // Room in the playing set for every source there is: a source that starts later grows nothing.
+        tracked.EnsureCapacity(sources.Count);
         return s;
     }
 

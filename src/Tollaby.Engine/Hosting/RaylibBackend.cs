@@ -142,6 +142,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         spareTextures.Fill();
         while (spareRegions.Count < SparesAhead) spareRegions.Push(new Region());
         while (spareBoxes.Count < BoxesAhead) spareBoxes.Push(default(Texture2D));
+        // And room on each page's list for as many more pictures.
+        foreach (var p in pages)
+            if (p.Regions.Capacity - p.Regions.Count < SparesAhead) p.Regions.Capacity = p.Regions.Count + SparesAhead;
     }
 
     public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => Create(width, height, rgba, null);
