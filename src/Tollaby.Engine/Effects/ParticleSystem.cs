@@ -228,8 +228,8 @@ public sealed class ParticleSystem : Component, IDrawable, IWorldDrawable
         float flowing = rate > 0f ? MathF.Ceiling(rate * (Looping ? life : MathF.Min(life, MathF.Max(0f, Duration)))) + 1f : 0f;
         float burst = 0f;
         foreach (var b in Bursts) burst += Math.Max(0, b.Count);
-        // A burst's particles may still live when the next cycles' come.
-        if (Looping) burst *= MathF.Ceiling(life / MathF.Max(Duration, 1e-3f)) + 1f;
+        // A burst's particles may still live when the next cycles' come (the dead go before a step emits).
+        if (Looping) burst *= MathF.Max(1f, MathF.Ceiling(life / MathF.Max(Duration, 1e-3f)));
         int most = (int)MathF.Min(MaxParticles, flowing + burst);
         if (most <= 0) return;
         if (particles.Length < most) Array.Resize(ref particles, most);
