@@ -51,7 +51,8 @@ public sealed class ToastAllocationTests : BootFixture
             Assert.Equal(show is "another key" or "a second over the first" ? "Noch nicht da!" : "Perfekt oder weniger!", Message);
             return made;
         }
-        // The first show of each text the run has drawn, then the quietest of three (the runtime's own first-time work may fall in any one).
+        // The run's first toast and a first show of the case's own, uncounted; then the quietest of three
+        // (the runtime's own first-time work may fall in any one).
         gm.ShowToastTextConversion(Perfect);
         Host.Advance(4f);
         ShowThroughHide();
