@@ -91,8 +91,10 @@ public static class TextLayout
     /// <summary>Preferred size (layout units) at the style's size, wrapping at maxWidth if the style wraps.</summary>
     public static (float Width, float Height) Measure(FontRegistry fonts, string text, TextStyle style, float maxWidth = float.PositiveInfinity, float scale = 1f)
     {
-        var r = LayoutAt(fonts, text, style, style.Size, maxWidth, float.PositiveInfinity, scale, null);
-        return (r.PreferredWidth, r.PreferredHeight);
+        ArgumentNullException.ThrowIfNull(text);
+        // Measured only, as best fit's tries are: the same sums as the full layout's, with no lines or runs made.
+        var tally = Set(fonts, text, style, style.Size, maxWidth * scale, float.PositiveInfinity, scale, null, null);
+        return (tally.ContentW / scale, tally.ContentH / scale);
     }
 
     /// <summary>Sets the text in a box (layout units; use infinity for an unbounded side).</summary>

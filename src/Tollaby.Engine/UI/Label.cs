@@ -91,7 +91,8 @@ public sealed class Label : Graphic, ITextDisplay, ILayoutElement
         {
             var fonts = UIResources.Fonts;
             if (!widthMemo.Holds(fonts, text, Style, float.PositiveInfinity))
-                widthMemo.Keep(fonts, text, Style, float.PositiveInfinity, TextLayout.Measure(fonts, text, Style with { Wrap = false }).Width);
+                // Unbounded, the style's wrap has nothing to break at: the label's own style serves, with no copy made.
+                widthMemo.Keep(fonts, text, Style, float.PositiveInfinity, TextLayout.Measure(fonts, text, Style).Width);
             return widthMemo.Value;
         }
     }

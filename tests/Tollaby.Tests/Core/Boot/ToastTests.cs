@@ -48,6 +48,37 @@ public sealed class ToastTests : BootFixture
     }
 
     [Fact]
+    public void ToastsShownAgainKeepTheirTimingsOnTheObjectsTheFirstOnesLeft()
+    {
+        var gm = LoadLoading();
+        // On the menu the first scene goes on to, with its language loaded.
+        Host.Advance(2.5f);
+        GiveTerms(("First", "First"), ("Second", "Second"));
+        // The first round makes the shows, hides and scale; the later ones run them again.
+        for (int round = 0; round < 3; round++)
+        {
+            gm.ShowToastNewLocalize("First", null, []);
+            Host.Advance(1f);
+            gm.ShowToastNewLocalize("Second", null, []);
+            Host.Step(2);
+            Assert.Equal(("Second", true), (Message, ToastVisible));
+            Host.Advance(1.8f); // 2.8 s after the first
+            Assert.True(ToastVisible, $"round {round}: hidden before the first one's hide");
+            Host.Advance(0.6f);
+            Assert.False(ToastVisible, $"round {round}: the first one's hide did not run");
+            Host.Advance(1.5f); // the second one's hide has run too
+
+            gm.ShowToastNewLocalize("First", null, []);
+            Host.Advance(1f);
+            gm.ShowToastWithoutLocalization("Plain words");
+            Host.Advance(2.7f); // past the cancelled one's 3 s
+            Assert.True(ToastVisible, $"round {round}: the cancelled hide ran");
+            Host.Advance(0.6f);
+            Assert.False(ToastVisible, $"round {round}: the plain toast's hide did not run");
+        }
+    }
+
+    [Fact]
     public void APlainToastCancelsThePendingHideAndStaysThreeSeconds()
     {
         var gm = LoadLoading();

@@ -173,6 +173,21 @@ public class TextLayoutTests
         Assert.Equal(h1 * 2, h3, 1);
     }
 
+    [Theory]
+    [InlineData("Play", "NotoSans", null, Inf, 1f)]
+    [InlineData("one two three four five six", "NotoSans", null, 90f, 2f)]
+    [InlineData("First line\nsecond, longer line\r\n", "NotoSans", null, Inf, 2f)]
+    [InlineData("مرحبا بالعالم مرحبا بالعالم", "NotoSansArabic", null, 120f, 1f)]
+    [InlineData("हिन्दी में खेलें", "NotoSansDevanagari", "NotoSans", Inf, 1.5f)]
+    [InlineData("Snakesandladders", "NotoSans", null, 60f, 1f)]
+    [InlineData("", "NotoSans", null, Inf, 1f)]
+    public void Measure_comes_to_the_size_of_the_full_layout(string text, string font, string? metrics, float width, float scale)
+    {
+        var style = Base with { Font = font, MetricsFont = metrics, LineSpacing = 1.3f };
+        var laid = TextLayout.Layout(Fonts.Registry, text, style, width, Inf, scale);
+        Assert.Equal((laid.PreferredWidth, laid.PreferredHeight), TextLayout.Measure(Fonts.Registry, text, style, width, scale));
+    }
+
     [Fact]
     public void Layout_units_do_not_change_with_the_pixel_scale()
     {
