@@ -12,6 +12,18 @@ namespace Tollaby.Tests.Snl.Results;
 [Collection(AloneCollection.Name)]
 public sealed class ResultCardAllocationTests : MatchFixture
 {
+    // A match against the computer with its token one short of 100: the person's roll, then the computer's onto it.
+    void StartALoss()
+    {
+        GameManager._obj!.Match.StartMode(MatchMode.Computer);
+        Open(GameControllerSNL.CompAndMeScene, 2);
+        NoForcedOnes();
+        Put(2, 99);
+        Rolls.Enqueue(2);
+        Rolls.Enqueue(1);
+        TapDice();
+    }
+
     [Fact]
     public void ALostMatchsCardShowsWithItsAdEventRecordsWaitsAndSoundWithoutAllocating()
     {
@@ -24,14 +36,7 @@ public sealed class ResultCardAllocationTests : MatchFixture
         FirebaseAnalyticsManager.Sent -= Events.Add;
         long CardOfALoss()
         {
-            GameManager._obj!.Match.StartMode(MatchMode.Computer);
-            Open(GameControllerSNL.CompAndMeScene, 2);
-            NoForcedOnes();
-            Put(2, 99);
-            // The person's roll, then the computer's onto 100.
-            Rolls.Enqueue(2);
-            Rolls.Enqueue(1);
-            TapDice();
+            StartALoss();
             Assert.True(Host.RunUntil(() => Game.b_isGameWin, 2000));
             Assert.Equal(2, Game.winnerSeat);
             var result = OfflineResultSNL._obj!;
@@ -71,13 +76,7 @@ public sealed class ResultCardAllocationTests : MatchFixture
         var stored = new List<string>();
         long WinningFrame()
         {
-            GameManager._obj!.Match.StartMode(MatchMode.Computer);
-            Open(GameControllerSNL.CompAndMeScene, 2);
-            NoForcedOnes();
-            Put(2, 99);
-            Rolls.Enqueue(2);
-            Rolls.Enqueue(1);
-            TapDice();
+            StartALoss();
             long frame = -1;
             for (int i = 0; i < 2000 && frame < 0; i++)
             {
