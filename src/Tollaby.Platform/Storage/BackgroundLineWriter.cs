@@ -24,10 +24,13 @@ public sealed class BackgroundLineWriter
     readonly record struct Line(IDataFolder Folder, string Name, string Header, string? Entry, int Start, int Length, int MaxChars, Action<Exception>? Failed);
 
     readonly object gate = new();
-    List<Line> queue = new();
-    List<Line> taken = new();
+    // Room for a busy moment's lines from the start: a caller's append grows neither list nor text while
+    // the worker is behind by fewer (every run in the process shares the one writer).
+    List<Line> queue = new(QueueAhead);
+    List<Line> taken = new(QueueAhead);
     // The builders' lines end to end, swapped with the lists: the caller copies into kept space.
-    char[] queueText = new char[1024], takenText = new char[1024];
+    char[] queueText = new char[TextAhead], takenText = new char[TextAhead];
+    const int QueueAhead = 64, TextAhead = 4096;
     int queueTextLength;
     // The worker holds lines it is writing, or sleeps until it is handed some.
     bool writing, sleeping;

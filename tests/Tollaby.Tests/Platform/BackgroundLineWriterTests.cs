@@ -56,6 +56,29 @@ public sealed class BackgroundLineWriterTests : IDisposable
     }
 
     [Fact]
+    public void ACallerBehindABusyDiskByUpToABusyMomentsLinesMakesNothing()
+    {
+        var writer = new BackgroundLineWriter();
+        var f = new GatedFolder(dir.Path);
+        var builder = new StringBuilder();
+        // The worker started and a line written.
+        writer.Append(f, "log.txt", "Head", builder.Clear().Append("first"), 1 << 20);
+        writer.Flush();
+        // The worker holds the next line at the disk while 60 more come in behind it.
+        f.Open.Reset();
+        f.Entered.Reset();
+        writer.Append(f, "log.txt", "Head", builder.Clear().Append("held"), 1 << 20);
+        Assert.True(f.Entered.Wait(5000));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) writer.Append(f, "log.txt", "Head", builder.Clear().Append("waiting line ").Append(i), 1 << 20);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        f.Open.Set();
+        writer.Flush();
+        Assert.Equal(0, made);
+        Assert.Equal(["Head", "first", "held", .. Enumerable.Range(0, 60).Select(i => "waiting line " + i)], Lines(f, "log.txt"));
+    }
+
+    [Fact]
     public void ABuildersTextIsTakenAtTheCallAndLandsInOrderAmongStringLines()
     {
         var writer = new BackgroundLineWriter();
