@@ -6,12 +6,12 @@ namespace Tollaby.Tests.Toolkit;
 
 /// <summary>
 /// The same small screen in English, Hindi, Arabic and Tamil, switched live, as PNGs under
-/// /tmp/tollaby-l10n for a person to look at. Needs a display (xvfb-run).
+/// artifacts/render/l10n for a person to look at. Needs a display (xvfb-run).
 /// </summary>
 [Trait("Category", "Render")]
 public class LocalizationScreenshotTests
 {
-    public static string Folder => Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "tollaby-l10n")).FullName;
+    public static string Folder => Directory.CreateDirectory(Path.Combine(Tollaby.Tests.Snl.Art.ArtFiles.RepoRoot(), "artifacts", "render", "l10n")).FullName;
 
     sealed class Driver : Component
     {

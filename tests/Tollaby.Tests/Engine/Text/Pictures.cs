@@ -11,7 +11,8 @@ public static class Pictures
     {
         get
         {
-            var dir = Path.Combine(Path.GetTempPath(), "tollaby-text");
+            // In this checkout's artifacts: two checkouts testing side by side would write one shared file at once.
+            var dir = Path.Combine(Tollaby.Tests.Snl.Art.ArtFiles.RepoRoot(), "artifacts", "render", "text");
             Directory.CreateDirectory(dir);
             return dir;
         }

@@ -4,7 +4,7 @@ using Tollaby.Engine.Text;
 namespace Tollaby.Tests.Engine.Text;
 
 /// <summary>
-/// Renders the strings that plain shaping gets wrong to PNGs under /tmp/tollaby-text for a person
+/// Renders the strings that plain shaping gets wrong to PNGs under artifacts/render/text for a person
 /// to look at, and checks what can be checked by machine.
 /// </summary>
 public class ShapingPicturesTests

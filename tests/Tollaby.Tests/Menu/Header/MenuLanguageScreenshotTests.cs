@@ -4,7 +4,7 @@ namespace Tollaby.Tests.Menu.Header;
 
 /// <summary>
 /// The booted app's main menu switched live to Hindi, Arabic and Tamil through the header's language
-/// change, as PNGs under /tmp/tollaby-language for a person to look at. Needs a display (xvfb-run).
+/// change, as PNGs under artifacts/render/language for a person to look at. Needs a display (xvfb-run).
 /// </summary>
 [Trait("Category", "Render")]
 public sealed class MenuLanguageScreenshotTests : IDisposable

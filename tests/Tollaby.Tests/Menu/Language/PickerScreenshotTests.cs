@@ -4,12 +4,12 @@ namespace Tollaby.Tests.Menu.Language;
 
 /// <summary>
 /// The language picker (English, then Tamil and Arabic picked) and the country list opened and narrowed by
-/// typing, as PNGs under /tmp/tollaby-language for a person to look at. Needs a display (xvfb-run).
+/// typing, as PNGs under artifacts/render/language for a person to look at. Needs a display (xvfb-run).
 /// </summary>
 [Trait("Category", "Render")]
 public class PickerScreenshotTests
 {
-    public static string Folder => Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "tollaby-language")).FullName;
+    public static string Folder => Directory.CreateDirectory(Path.Combine(Tollaby.Tests.Snl.Art.ArtFiles.RepoRoot(), "artifacts", "render", "language")).FullName;
 
     sealed class Driver : Component
     {
