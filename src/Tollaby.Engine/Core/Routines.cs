@@ -15,31 +15,49 @@ public static class Wait
 }
 
 /// <summary>
-/// A wait of some seconds and then one action, as routine steps that begin again for each run: a
-/// routine started often (restarted in its kept <see cref="Routine"/>) makes no iterator object each
-/// time, as an iterator method would.
+/// Routine steps that begin again for each run: a routine started often (restarted in its kept
+/// <see cref="Routine"/>) makes no iterator object each time, as an iterator method would. A subclass
+/// says what each step does and yields.
 /// </summary>
-public sealed class WaitThen(Action then) : IEnumerator
+public abstract class KeptSteps : IEnumerator
 {
-    float seconds;
     int step;
 
     /// <summary>The routine object this run goes in, kept by its owner for the next.</summary>
     public Routine? Routine;
 
+    public object? Current { get; protected set; }
+
+    /// <summary>Back to the first step.</summary>
+    protected void Rewind()
+    {
+        step = 0;
+        Current = null;
+    }
+
+    /// <summary>Runs step <paramref name="index"/> (0 first), setting what it yields; false once the steps are done.</summary>
+    protected abstract bool Step(int index);
+
+    public bool MoveNext() => Step(step++);
+
+    public void Reset() => Rewind();
+}
+
+/// <summary>A wait of some seconds and then one action, as kept steps.</summary>
+public sealed class WaitThen(Action then) : KeptSteps
+{
+    float seconds;
+
     public WaitThen Begin(float wait)
     {
         seconds = wait;
-        step = 0;
-        Current = null;
+        Rewind();
         return this;
     }
 
-    public object? Current { get; private set; }
-
-    public bool MoveNext()
+    protected override bool Step(int index)
     {
-        switch (step++)
+        switch (index)
         {
             case 0:
                 Current = Wait.Seconds(seconds);
@@ -52,8 +70,6 @@ public sealed class WaitThen(Action then) : IEnumerator
                 return false;
         }
     }
-
-    public void Reset() => Begin(seconds);
 }
 
 /// <summary>

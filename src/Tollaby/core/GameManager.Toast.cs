@@ -101,41 +101,30 @@ public partial class GameManager
     /// A show's steps (or, for the plain toasts, only the fit at the frame's end), begun again for each: a
     /// toast shown often makes no iterator object each time, as an iterator method would.
     /// </summary>
-    sealed class ToastSteps(GameManager gm) : IEnumerator
+    sealed class ToastSteps(GameManager gm) : KeptSteps
     {
         string key = "";
         string? name;
         string[]? values;
         bool fitOnly;
-        int step;
-
-        /// <summary>The routine object this run goes in, kept for the next.</summary>
-        public Routine? Routine;
 
         public ToastSteps Begin(string key, string? name, string[]? values)
         {
             (this.key, this.name, this.values, fitOnly) = (key, name, values, false);
-            return Begin();
+            Rewind();
+            return this;
         }
 
         public ToastSteps BeginFit()
         {
             (key, name, values, fitOnly) = ("", null, null, true);
-            return Begin();
-        }
-
-        ToastSteps Begin()
-        {
-            step = 0;
-            Current = null;
+            Rewind();
             return this;
         }
 
-        public object? Current { get; private set; }
-
-        public bool MoveNext()
+        protected override bool Step(int index)
         {
-            switch (step++)
+            switch (index)
             {
                 case 0:
                     if (!fitOnly && !gm.PutTerm(key, values)) return false;
@@ -150,8 +139,6 @@ public partial class GameManager
                     return false;
             }
         }
-
-        public void Reset() => Begin();
     }
 
     /// <summary>Starts the localised toast of a key without name or values; returns empty text.</summary>
