@@ -12,17 +12,19 @@ namespace Tollaby.Bench;
 /// Main-thread cost of a main-menu frame in a real window, booted from the first scene as the app
 /// boots, on a stepped clock (every run sees the same frames): the engine's phases, handing the
 /// tree to the GPU, and the swap. Run under a display:
-/// <c>xvfb-run -a dotnet run -c Release --project bench/Tollaby.Bench -- menu-frame [rounds] [frames] [shot.png] [--sources]</c>.
+/// <c>xvfb-run -a dotnet run -c Release --project bench/Tollaby.Bench -- menu-frame [rounds] [frames] [shot.png] [--sources] [--stacks]</c>.
 /// It also prints what the main thread allocates a frame once warm and the draw groups the backend
 /// sends a frame, and each frame that allocated: when, and how much in the engine's phases, the tree's
-/// walk and the flush with the swap; --sources names, by type, what the allocations were.
+/// walk and the flush with the swap; --sources names, by type, what the allocations were; --stacks names each allocating frame's types and stacks.
 /// </summary>
 public static class MenuFrame
 {
     public static int Run(string[] args)
     {
+        if (FrameAllocations.Traced("menu-frame", args, out int traced)) return traced;
         var device = DeviceProfile.Phone;
         using var sources = BenchWindow.Sources(ref args);
+        using var stacks = FrameAllocations.Marking(ref args);
         int rounds = args.Length > 0 ? int.Parse(args[0]) : 7, frames = args.Length > 1 ? int.Parse(args[1]) : 300;
         string? shot = args.Length > 2 ? args[2] : null;
         if (!BenchWindow.Open("menu-frame", device)) return 1;
@@ -63,8 +65,10 @@ public static class MenuFrame
                 long bytes0 = GC.GetAllocatedBytesForCurrentThread(), groups0 = backend.GroupsSent;
                 for (int i = 0; i < frames; i++)
                 {
+                    stacks?.Start(r, i);
                     long b = GC.GetAllocatedBytesForCurrentThread();
                     Frame(host, backend, ctx, p, s, w, c);
+                    stacks?.End(r, i, GC.GetAllocatedBytesForCurrentThread() - b);
                     if (GC.GetAllocatedBytesForCurrentThread() == b) continue;
                     allocating++;
                     if (allocatingFrames.Count < allocatingFrames.Capacity) allocatingFrames.Add((r, i, host.Clock.Now, stageBytes[0], stageBytes[1], stageBytes[2]));

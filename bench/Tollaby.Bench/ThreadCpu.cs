@@ -6,15 +6,24 @@ namespace Tollaby.Bench;
 /// CPU time of the calling thread (Linux), so a bench on a busy machine counts its own work and not
 /// the time other processes held the cores.
 /// </summary>
-public static partial class ThreadCpu
+public static unsafe class ThreadCpu
 {
     const int ClockProcessCpuTime = 2, ClockThreadCpuTime = 3;
 
     [StructLayout(LayoutKind.Sequential)]
     struct TimeSpec { public long Seconds, Nanoseconds; }
 
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
+    // Looked up once: an imported call is bound again by name when the runtime recompiles its caller,
+    // which made a string on a measured frame.
+    static readonly delegate* unmanaged<int, TimeSpec*, int> clockGetTime = Find();
+
+    static delegate* unmanaged<int, TimeSpec*, int> Find()
+    {
+        foreach (var name in new[] { "libc.so.6", "libc" })
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "clock_gettime", out var f))
+                return (delegate* unmanaged<int, TimeSpec*, int>)f;
+        return null;
+    }
 
     /// <summary>Milliseconds of CPU this thread has used; NaN where the clock is not there.</summary>
     public static double Milliseconds() => Of(ClockThreadCpuTime);
@@ -24,8 +33,8 @@ public static partial class ThreadCpu
 
     static double Of(int clock)
     {
-        try { return ClockGetTime(clock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN; }
-        catch (DllNotFoundException) { return double.NaN; }
-        catch (EntryPointNotFoundException) { return double.NaN; }
+        if (clockGetTime == null) return double.NaN;
+        TimeSpec t;
+        return clockGetTime(clock, &t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN;
     }
 }
