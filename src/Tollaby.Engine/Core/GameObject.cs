@@ -374,9 +374,11 @@ public sealed class GameObject
         int slash = trimmed.IndexOf('/');
         var rootName = slash < 0 ? trimmed : trimmed[..slash];
         var rest = slash < 0 ? default : trimmed[(slash + 1)..];
+        // By index: a lookup makes the put-off children it goes through, and what they make may add a root.
         foreach (var s in EngineRuntime.Current.Scenes.LoadedScenes)
-            foreach (var root in s.roots)
+            for (int i = 0; i < s.roots.Count; i++)
             {
+                var root = s.roots[i];
                 if (!rootName.SequenceEqual(root.Name) || root.IsDestroyed) continue;
                 if (slash < 0) return root;
                 if (root.Transform.Find(rest) is { } found) return found.GameObject;

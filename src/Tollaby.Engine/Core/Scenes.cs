@@ -68,6 +68,7 @@ public sealed class SceneManager
         EngineRuntime.CheckThread();
         if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
         var old = Active;
+        ReturnLent(old);
         for (int i = old.roots.Count - 1; i >= 0; i--)
             if (i < old.roots.Count) old.roots[i].DestroyNow();
         old.roots.Clear();
@@ -76,6 +77,64 @@ public sealed class SceneManager
         try { build(Active); }
         catch (Exception e) { runtime.LogError($"Scene '{name}' failed to build: {e}"); }
         Loaded?.Invoke(name);
+    }
+
+    // Kept objects shown inside the active scene, each with the kept parent it goes back under.
+    readonly List<(GameObject Item, Transform Home)> lent = new(16);
+
+    /// <summary>
+    /// Shows a kept object under an object of the active scene until that scene unloads, when it goes back
+    /// under the kept parent it had (or earlier, by <see cref="GiveBack"/>): something a run makes once and
+    /// every scene shows, without each scene making its own.
+    /// </summary>
+    public void Lend(GameObject item, Transform to)
+    {
+        EngineRuntime.CheckThread();
+        ArgumentNullException.ThrowIfNull(item);
+        ArgumentNullException.ThrowIfNull(to);
+        if (to.GameObject.scene != Active) throw new InvalidOperationException($"{to.GameObject.Path} is not in the active scene.");
+        int at = IndexLent(item);
+        if (at < 0)
+        {
+            if (!item.IsKept || item.Transform.Parent is not { } home)
+                throw new InvalidOperationException($"Only an object under a kept object is lent; {item.Path} is not.");
+            lent.Add((item, home));
+        }
+        item.Transform.SetParent(to);
+    }
+
+    /// <summary>Whether <paramref name="item"/> is lent to the active scene now.</summary>
+    public bool IsLent(GameObject item) => IndexLent(item) >= 0;
+
+    /// <summary>Puts a lent object back under its kept parent now; false when it was not lent.</summary>
+    public bool GiveBack(GameObject item)
+    {
+        EngineRuntime.CheckThread();
+        int at = IndexLent(item);
+        if (at < 0) return false;
+        var (_, home) = lent[at];
+        lent.RemoveAt(at);
+        if (!item.IsDestroyed && !home.GameObject.IsDestroyed) item.Transform.SetParent(home);
+        return true;
+    }
+
+    int IndexLent(GameObject item)
+    {
+        for (int i = 0; i < lent.Count; i++) if (lent[i].Item == item) return i;
+        return -1;
+    }
+
+    // Before a scene's objects go, what it borrowed goes home; an object destroyed while lent is let go.
+    void ReturnLent(Scene scene)
+    {
+        for (int i = lent.Count - 1; i >= 0; i--)
+        {
+            var (item, home) = lent[i];
+            if (item.IsDestroyed || home.GameObject.IsDestroyed) { lent.RemoveAt(i); continue; }
+            if (item.scene != scene) continue;
+            lent.RemoveAt(i);
+            item.Transform.SetParent(home);
+        }
     }
 }
 

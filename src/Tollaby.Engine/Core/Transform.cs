@@ -276,7 +276,12 @@ public class Transform
         else GameObject.DetachFromRoots();
 
         parent = newParent;
-        if (newParent is not null) newParent.AddChild(this);
+        if (newParent is not null)
+        {
+            newParent.AddChild(this);
+            // Moved under another scene's object: it now loads and unloads with that scene.
+            if (newParent.GameObject.scene is { } to && to != GameObject.scene) GameObject.SetSceneRecursive(to);
+        }
         else GameObject.AttachToRoots();
 
         if (keepWorldPosition)

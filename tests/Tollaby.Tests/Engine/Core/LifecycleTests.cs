@@ -121,6 +121,72 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void AKeptObjectLentToAScenesObjectGoesBackUnderItsKeptParentWhenTheSceneUnloadsAndIsShownAgainInTheNext()
+    {
+        Transform? layer = null;
+        host.Scenes.Register("One", _ => layer = new GameObject("Layer").Transform);
+        host.Scenes.Register("Two", _ => layer = new GameObject("Layer").Transform);
+        host.LoadScene("One");
+        var home = new GameObject("Home");
+        Assert.True(home.KeepAcrossLoads());
+        // Hidden at home: what it holds runs only while a scene shows it.
+        home.SetActive(false);
+        var piece = Make<Probe>("piece", home.Transform);
+        Assert.Empty(Probe.Log);
+
+        host.Scenes.Lend(piece.GameObject, layer!);
+        Assert.Same(layer, piece.Transform.Parent);
+        Assert.Same(host.Scenes.Active, piece.GameObject.Scene);
+        Assert.True(piece.GameObject.ActiveInHierarchy && host.Scenes.IsLent(piece.GameObject));
+        Assert.Equal(new[] { "piece:create", "piece:enable" }, Probe.Log);
+        host.Step();
+        Probe.Log.Clear();
+
+        host.LoadScene("Two");
+        // Back home before the scene's own objects went: hidden, not destroyed.
+        Assert.Equal(new[] { "piece:disable" }, Probe.Log);
+        Assert.False(piece.GameObject.IsDestroyed);
+        Assert.Same(home.Transform, piece.Transform.Parent);
+        Assert.True(piece.GameObject.IsKept);
+        Assert.False(host.Scenes.IsLent(piece.GameObject));
+
+        host.Scenes.Lend(piece.GameObject, layer!);
+        Assert.Equal("Two/Layer", host.Scenes.Active.Name + "/" + piece.Transform.Parent!.GameObject.Name);
+        Assert.True(host.Scenes.GiveBack(piece.GameObject));
+        Assert.False(host.Scenes.GiveBack(piece.GameObject));
+        Assert.Same(home.Transform, piece.Transform.Parent);
+
+        // Only what hangs under a kept object is lent, and only to the active scene.
+        var plain = new GameObject("plain", false, layer);
+        Assert.Throws<InvalidOperationException>(() => host.Scenes.Lend(plain, layer!));
+        Assert.Throws<InvalidOperationException>(() => host.Scenes.Lend(home, layer!));
+        Assert.Throws<InvalidOperationException>(() => host.Scenes.Lend(piece.GameObject, home.Transform));
+
+        // One destroyed while lent is let go; the next load does not trip on it.
+        host.Scenes.Lend(piece.GameObject, layer!);
+        GameObject.DestroyImmediate(piece.GameObject);
+        host.LoadScene("One");
+        Assert.False(host.Scenes.IsLent(piece.GameObject));
+        Assert.Equal(0, home.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void ALookupThroughPutOffChildrenWhoseMakingAddsARootFindsThePart()
+    {
+        var layer = new GameObject("Layer");
+        layer.Transform.MakeChildrenWhenNeeded(() =>
+        {
+            new GameObject("MadeAlongside");
+            new GameObject("Part", false, layer.Transform);
+        });
+        // A part that is not there, looked for past the root the making added.
+        Assert.Null(GameObject.FindByPath("Layer/Missing"));
+        var found = GameObject.FindByPath("Layer/Part");
+        Assert.Same(layer.Transform.GetChild(0).GameObject, found);
+        Assert.NotNull(GameObject.FindByPath("MadeAlongside"));
+    }
+
+    [Fact]
     public void AComponentTypeMadeManyTimesGetsAFreshFullyBuiltOneEachTime()
     {
         Built.Count = 0;
