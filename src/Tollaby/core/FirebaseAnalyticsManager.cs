@@ -181,17 +181,24 @@ public partial class FirebaseAnalyticsManager : Component
 
     public void LogEventEarnCurrency(CurrencyType currencyType, long value, CurrencyPlacement placement, CurrencySource source)
     {
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "---> EventEarnVirtualCurrency, Currency : {0}, Value : {1}, Placement : {2}, Source : {3}",
-            currencyType, value, placement, source));
+        if (Log.Keeps(Log.Level.Info))
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "---> EventEarnVirtualCurrency, Currency : {0}, Value : {1}, Placement : {2}, Source : {3}",
+                currencyType, value, placement, source));
         if (!firebaseInitialized) return;
-        Send("earn_virtual_currency", [new("virtual_currency_name", currencyType.ToString()), new("value", value),
-            new("placement", placement.ToString()), new("source", source.ToString())]);
+        // A win's coins are counted at every paid win: parameters, names and amount without a new object each time.
+        var parameters = Parameters(4);
+        parameters[0] = new("virtual_currency_name", NameOf(currencyType));
+        parameters[1] = new("value", Boxed(value));
+        parameters[2] = new("placement", NameOf(placement));
+        parameters[3] = new("source", NameOf(source));
+        Send("earn_virtual_currency", parameters);
     }
 
     public void LogEventSpendCurrency(CurrencyType currencyType, long value, CurrencySpentItem itemName)
     {
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "---> EventSpendVirtualCurrency, Currency : {0}, Value : {1}, Item : {2}",
-            currencyType, value, itemName));
+        if (Log.Keeps(Log.Level.Info))
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "---> EventSpendVirtualCurrency, Currency : {0}, Value : {1}, Item : {2}",
+                currencyType, value, itemName));
         if (!firebaseInitialized) return;
         Send("spend_virtual_currency", [new("virtual_currency_name", currencyType.ToString()), new("value", value), new("item_name", itemName.ToString())]);
     }
@@ -231,33 +238,62 @@ public partial class FirebaseAnalyticsManager : Component
 
     void Send(string name, KeyValuePair<string, object>[] parameters)
     {
-        platform.LogEvent(name, parameters);
-        SentInRun.Value?.Invoke(new AnalyticsEvent(name, parameters));
+        if (!IsKept(parameters))
+        {
+            platform.LogEvent(name, parameters);
+            SentInRun.Value?.Invoke(new AnalyticsEvent(name, parameters));
+            return;
+        }
+        try { platform.LogEvent(name, parameters); }
+        finally
+        {
+            Array.Clear(parameters);
+            keptBusy = false;
+        }
+    }
+
+    void Send(string name, string parameter, object value)
+    {
+        var parameters = Parameters(1);
+        parameters[0] = new(parameter, value);
+        Send(name, parameters);
     }
 
     /// <summary>
-    /// A one-parameter event in a list kept for it: the library reads the list during its call only. A
-    /// listener keeps what it is handed, so with one (and on another thread, or inside the call) the list is new.
+    /// Room for an event's parameters: on the main thread with nothing listening, an array kept for that many,
+    /// as the library reads the array during its call only. A listener keeps what it is handed, so with one
+    /// (and on another thread, or inside the call) the array is new. Fill it and send it at once.
     /// </summary>
-    void Send(string name, string parameter, object value)
+    KeyValuePair<string, object>[] Parameters(int count)
     {
-        if (SentInRun.Value is not null || oneParameterBusy || Environment.CurrentManagedThreadId != mainThreadId)
-        {
-            Send(name, [new(parameter, value)]);
-            return;
-        }
-        oneParameterBusy = true;
-        oneParameter[0] = new(parameter, value);
-        try { platform.LogEvent(name, oneParameter); }
-        finally
-        {
-            oneParameter[0] = default;
-            oneParameterBusy = false;
-        }
+        if (count < 1 || count > keptParameters.Length || keptBusy || SentInRun.Value is not null || Environment.CurrentManagedThreadId != mainThreadId)
+            return new KeyValuePair<string, object>[count];
+        keptBusy = true;
+        return keptParameters[count - 1];
     }
 
-    readonly KeyValuePair<string, object>[] oneParameter = new KeyValuePair<string, object>[1];
-    bool oneParameterBusy;
+    bool IsKept(KeyValuePair<string, object>[] parameters) =>
+        parameters.Length >= 1 && parameters.Length <= keptParameters.Length && ReferenceEquals(parameters, keptParameters[parameters.Length - 1]);
+
+    readonly KeyValuePair<string, object>[][] keptParameters = [new KeyValuePair<string, object>[1], new KeyValuePair<string, object>[2],
+        new KeyValuePair<string, object>[3], new KeyValuePair<string, object>[4]];
+    bool keptBusy;
+
+    // An enum value's name (as ToString gives it) without boxing the value each time.
+    static string NameOf<T>(T value) where T : struct, Enum => EnumNames<T>.Names.GetOrAdd(value, static v => v.ToString());
+
+    static class EnumNames<T> where T : struct, Enum
+    {
+        internal static readonly System.Collections.Concurrent.ConcurrentDictionary<T, string> Names = new();
+    }
+
+    // Amounts up to this many coins are boxed once; a boxed number cannot change, so one box serves every event.
+    const int BoxedAmounts = 4096;
+    static readonly object?[] boxedAmounts = new object?[BoxedAmounts + 1];
+
+    static object Boxed(long value) =>
+        value is >= 0 and <= BoxedAmounts ? boxedAmounts[value] ??= value : value;
+
     int mainThreadId = -1;
 
     void WriteToFile(string name, string parameter, string value)

@@ -360,8 +360,23 @@ public static partial class GameProperties
 
     static string ScrambledDefault(int value) => ScrambledDefaults.GetOrAdd(value, static v => EncryptionScript.EncryptionInt(v));
 
-    static void WriteScrambledInt(string key, int value) =>
-        Store.SetString(key, EncryptionScript.EncryptionInt(value));
+    static void WriteScrambledInt(string key, int value)
+    {
+        var ahead = scrambledAheadInRun.Value;
+        ref var drawn = ref ahead.Count == 0 ? ref System.Runtime.CompilerServices.Unsafe.NullRef<ScrambledAhead>()
+            : ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(ahead, key);
+        Store.SetString(key, System.Runtime.CompilerServices.Unsafe.IsNullRef(ref drawn) ? EncryptionScript.EncryptionInt(value) : drawn.Take(value));
+    }
+
+    // Texts scrambled ahead by key, for a value a coming frame that must make nothing writes (a win's coins).
+    static readonly RunLocal<Dictionary<string, ScrambledAhead>> scrambledAheadInRun = new(() => new(StringComparer.Ordinal));
+
+    /// <summary>
+    /// Scrambles now the value the stored number <paramref name="key"/> is expected to take next: writing that
+    /// value then stores this text (once); any other value is scrambled as it is written.
+    /// </summary>
+    public static void DrawScrambledAhead(string key, int next) =>
+        System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(scrambledAheadInRun.Value, key, out _).Draw(next);
 
     static string FormatDateTime(DateTime value) => AppCulture.FormatDateTime(value);
 

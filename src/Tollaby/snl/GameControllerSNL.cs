@@ -249,6 +249,9 @@ public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
                     gm.WIN_VS_COMP = tp.GetCompWinLoose(true);
                     gm.LOST_VS_COMP = tp.GetCompWinLoose(false);
                     tp.DrawCompWinLooseAhead();
+                    // The coins a win would leave pending, scrambled now too.
+                    if (MatchResultRules.PayCompWin(GameProperties.CHIPStoAdd, GameProperties.TempChipsLimit) is (true, var pending))
+                        GameProperties.DrawScrambledAhead(nameof(GameProperties.CHIPStoAdd), pending);
                 }
             }
             else analytics?.LogScreen("Mode_overall", "Overall_Modes", "SL_LMP");

@@ -32,6 +32,35 @@ public sealed class ScramblerTests : CoreFixture
     }
 
     [Fact]
+    public void ANumberScrambledAheadIsStoredWithoutAllocatingOnceForThatValueAndAnyOtherWriteScramblesAfresh()
+    {
+        string Stored() => Settings.GetString(nameof(GameProperties.CHIPStoAdd), "");
+        var texts = new List<string>();
+        long least = long.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            GameProperties.DrawScrambledAhead(nameof(GameProperties.CHIPStoAdd), 150 + i);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            GameProperties.CHIPStoAdd = 150 + i;
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(150 + i, GameProperties.CHIPStoAdd);
+            texts.Add(Stored());
+        }
+        Assert.Equal(0, least);
+        Assert.Equal(3, texts.Distinct().Count());
+        // Used once: the same value written again gets a text of its own.
+        GameProperties.CHIPStoAdd = 152;
+        Assert.NotEqual(texts[^1], Stored());
+        Assert.Equal(152, GameProperties.CHIPStoAdd);
+        // Another value than the one drawn is stored as itself; the drawn one is spent by it.
+        GameProperties.DrawScrambledAhead(nameof(GameProperties.CHIPStoAdd), 250);
+        GameProperties.CHIPStoAdd = 170;
+        Assert.Equal(170, GameProperties.CHIPStoAdd);
+        GameProperties.CHIPStoAdd = 250;
+        Assert.Equal(250, GameProperties.CHIPStoAdd);
+    }
+
+    [Fact]
     public void TheSameValueEncodesDifferentlyEachTime()
     {
         var texts = Enumerable.Range(0, 6).Select(_ => EncryptionScript.EncryptionInt(0)).ToHashSet();

@@ -182,6 +182,40 @@ public class LocalizationTests : ToolkitFixture
     }
 
     [Fact]
+    public void AFormatTextShownAgainWithTheSameValuesIsNotMadeAgainAndANewValueOrLanguageIsFollowed()
+    {
+        var handler = MakeHandler();
+        var manager = MakeManager();
+        Apply(handler, manager, LanguageType.EN);
+        var label = MakeLabel("Won", MakeCanvas(), 600, 80);
+        var me = label.GameObject.AddComponent<LocalizeMe>();
+        string[] values = ["100"];
+        me.SetTerm("You won {0} coins!", values, LocTextStyle.Bold, true);
+        string made = label.Text;
+        Assert.Equal("You won 100 coins!", made);
+        long Again()
+        {
+            label.Text = "";
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            me.SetTerm("You won {0} coins!", values, LocTextStyle.Bold, true);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // The quietest of three: the runtime's own first-time work may fall into any one.
+        Assert.Equal(0, new[] { Again(), Again(), Again() }.Min());
+        Assert.Same(made, label.Text);
+        // The same values in another array read the same; a value changed in place, or a new language, is followed.
+        me.SetTerm("You won {0} coins!", ["100"], LocTextStyle.Bold, true);
+        Assert.Same(made, label.Text);
+        values[0] = "250";
+        me.SetTerm("You won {0} coins!", values, LocTextStyle.Bold, true);
+        Assert.Equal("You won 250 coins!", label.Text);
+        Apply(handler, manager, LanguageType.DE);
+        Assert.Equal("Du hast 250 Münzen gewonnen!", label.Text);
+        Apply(handler, manager, LanguageType.EN);
+        Assert.Equal("You won 250 coins!", label.Text);
+    }
+
+    [Fact]
     public void ARefreshIsSkippedWhenTheLanguageIsUnchanged()
     {
         var handler = MakeHandler();

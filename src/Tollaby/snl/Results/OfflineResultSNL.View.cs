@@ -80,6 +80,8 @@ public sealed partial class OfflineResultSNL
         UiKit.Picture(pill.Transform, "Coin", UiKit.Art("circle"), UiKit.Gold, -196, 0, 56, 56).RaycastTarget = false;
         UiKit.Picture(pill.Transform, "CoinMark", UiKit.Art("star"), Color.White, -196, 0, 36, 36).RaycastTarget = false;
         YouWinText = UiKit.Text(pill.Transform, "YouWinText", "", 34, Color.White, 30, 2, 370, 70, bold: true);
+        // The coins a win pays in the words it shows them in, made with the card: the win shows the same again.
+        UiKit.SetTerm(YouWinText, "You won {0} coins!", TextStyle.Bold, compWinCoins);
         compWin = StatBox(comp, "Wins", -130, -130, UiKit.Green);
         compLost = StatBox(comp, "Losses", 130, -130, UiKit.Red);
     }

@@ -61,6 +61,7 @@ public sealed partial class OfflineResultSNL : Component
 
     // Asked for at the end of every match: made with the panel, not in the frame the match ends in.
     readonly Action showGameWin;
+    readonly string[] compWinCoins = [MatchResultRules.CompWinCoins.ToString(CultureInfo.InvariantCulture)];
 
     public OfflineResultSNL() => showGameWin = ShowGameWin;
 
@@ -105,7 +106,7 @@ public sealed partial class OfflineResultSNL : Component
                 if (YouWinText is not null)
                 {
                     YouWinText.GameObject.SetActive(true);
-                    UiKit.SetTerm(YouWinText, "You won {0} coins!", TextStyle.Bold, MatchResultRules.CompWinCoins.ToString(CultureInfo.InvariantCulture));
+                    UiKit.SetTerm(YouWinText, "You won {0} coins!", TextStyle.Bold, compWinCoins);
                 }
                 YouWinPill(true);
                 FirebaseAnalyticsManager.Instance?.LogEventEarnCurrency(FirebaseAnalyticsManager.CurrencyType.coins, MatchResultRules.CompWinCoins,

@@ -146,17 +146,37 @@ public class LocalizeMe : Component, ILocalizedLine, ILanguageFollower
     protected void SetFormatted(Label label, string termKey, bool fixMe, bool fixML)
     {
         string term = LocalizationManager.GetTerm(termKey, GameObject, fixMe, fixML);
+        // The same term with the same values again (a text made with its screen and shown later): the text made then.
+        if (formattedText is not null && term == formattedTerm && dynamicTexts.AsSpan().SequenceEqual(formattedValues))
+        {
+            label.Text = formattedText;
+            ApplyDirection(label);
+            return;
+        }
+        string text;
         try
         {
-            label.Text = string.Format(CultureInfo.InvariantCulture, term, dynamicTexts.Cast<object>().ToArray());
+            var v = dynamicTexts;
+            text = v.Length switch
+            {
+                1 => string.Format(CultureInfo.InvariantCulture, term, v[0]),
+                2 => string.Format(CultureInfo.InvariantCulture, term, v[0], v[1]),
+                3 => string.Format(CultureInfo.InvariantCulture, term, v[0], v[1], v[2]),
+                _ => string.Format(CultureInfo.InvariantCulture, term, v.Cast<object>().ToArray()),
+            };
         }
         catch (FormatException e)
         {
             Log.Error($"Term '{termKey}' does not fit its {dynamicTexts.Length} value(s): {e.Message}");
             return;
         }
+        (formattedTerm, formattedValues, formattedText) = (term, (string[])dynamicTexts.Clone(), text);
+        label.Text = text;
         ApplyDirection(label);
     }
+
+    string? formattedTerm, formattedText;
+    string[] formattedValues = [];
 
     protected static void ApplyDirection(Label label) =>
         label.Direction = Current == LanguageType.AR ? TextDirection.RightToLeft : TextDirection.Auto;

@@ -101,6 +101,38 @@ public sealed class AnalyticsTests : BootFixture
         Assert.Equal(1, GameProperties.FirstOpen);
     }
 
+    [Fact]
+    public void WithNothingListeningAnEarnEventGoesOutWithoutAllocatingAndEveryEventIsRecordedWithItsOwnParameters()
+    {
+        LoadLoading();
+        // Errors only, as a production build logs; the app itself has no listener.
+        Tollaby.Platform.Log.MinimumLevel = Tollaby.Platform.Log.Level.Error;
+        Sent -= Events.Add;
+        Events.Clear();
+        long Earn()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            A.LogEventEarnCurrency(CurrencyType.coins, 100, CurrencyPlacement.comp_result_snl, CurrencySource.win);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Earn();
+        // The quietest of three: the runtime's own first-time work may fall into any one.
+        Assert.Equal(0, new[] { Earn(), Earn(), Earn() }.Min());
+        A.LogScreen("mode_count", "All_Modes", "SL-Comp");
+        A.LogEventEarnCurrency(CurrencyType.diamonds, 250_000, CurrencyPlacement.daily_bonus, CurrencySource.rv_ad);
+        A.LogEvent("undo", "OMP_Popular_Undo", 1);
+        BackgroundLineWriter.Shared.Flush();
+        var sent = Files.ReadAllText(DesktopAnalyticsPlatform.FileName).Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(
+        [
+            " earn_virtual_currency virtual_currency_name=coins value=100 placement=comp_result_snl source=win",
+            " mode_count All_Modes=SL-Comp",
+            " earn_virtual_currency virtual_currency_name=diamonds value=250000 placement=daily_bonus source=rv_ad",
+            " undo OMP_Popular_Undo=1",
+        ], sent[^4..].Select(l => l[l.IndexOf(' ')..]));
+        Assert.Empty(Events);
+    }
+
     [Theory]
     [InlineData(true, true, "payload p-7,notify Hi")]
     [InlineData(false, true, "notify Hi")]
