@@ -46,7 +46,6 @@ public sealed class LudoHud : Component
     public Label? TutTextCom, TutTokenText;
     public RectTransform? PotInfo, fireworksLayer;
     public GameObject? Slider;
-    public readonly List<GameObject> fireworks = new();
     public readonly List<Label> winScreenLogoTextList = new();
 
     // ---- Result screens ----
@@ -640,24 +639,22 @@ public sealed class LudoHud : Component
             if (popup is not null) popup.Transform.LocalScale = Vector3.Zero;
     }
 
-    /// <summary>Fireworks from random templates along the bottom, or the still picture on a device without them.</summary>
+    /// <summary>Fireworks in random templates' looks along the bottom, or the still picture on a device without them.</summary>
     public void ShowFireworks()
     {
+        MadeWhenShown.Ensure(fireworksLayer?.GameObject);
         int count = ThirdParties.i?.Number_of_fireworks ?? 0;
         if (count <= 0)
         {
             Invoke(nameof(DelayFireworksImage), DelayFireworksImage, FireworksImageDelay);
             return;
         }
-        if (fireworks.Count == 0 || fireworksLayer is null) return;
+        if (fireworksLayer is null) return;
         SoundManager._obj?.PlayFireworksSound();
+        // The run's fireworks: made at its first celebration and lent to each match that celebrates.
+        var kept = MatchCelebration.Kept;
         for (int i = 0; i < count; i++)
-        {
-            var copy = GameObject.Instantiate(fireworks[Owners.Get<IDiceRandom>().RandomRange(0, fireworks.Count)], fireworksLayer);
-            copy.Name = "Firework" + i;
-            copy.RectTransform!.AnchoredPosition = new Vector2((1.5f * i - 3f) * 90f, -560f);
-            copy.SetActive(true);
-        }
+            kept.ShowFirework(i, fireworksLayer, Owners.Get<IDiceRandom>().RandomRange(0, MatchCelebration.Colours), new Vector2((1.5f * i - 3f) * 90f, -560f));
     }
 
     public void DelayFireworksImage() => FireworksStatic?.SetActive(true);

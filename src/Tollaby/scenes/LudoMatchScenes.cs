@@ -266,11 +266,8 @@ public static partial class LudoMatchScenes
         var layer = UiKit.Node(MatchFireworks.LayerName, c);
         layer.RectTransform!.Stretch();
         hud.fireworksLayer = layer.RectTransform;
-        Color[] colours = [UiKit.Gold, UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Orange, Color.FromHex("#C77DFF")];
-        for (int i = 0; i < colours.Length; i++) hud.fireworks.Add(MatchFireworks.Template(layer.Transform, i, colours[i]));
-        var still = UiKit.Picture(layer.Transform, "FireworksStatic", UiKit.Art("glow"), new Color(1f, 0.85f, 0.35f, 0.8f), 0, 470, 520, 260);
-        still.RaycastTarget = false;
-        still.GameObject.SetActive(false);
-        hud.FireworksStatic = still.GameObject;
+        // Room for the still picture and the fireworks a win lends it; the run's still picture comes when first asked for.
+        layer.Transform.ReserveChildren(1 + Math.Max(MatchCelebration.Colours, ThirdParties.i?.Number_of_fireworks ?? 0));
+        MadeWhenShown.DeferUntilAsked(layer, () => hud.FireworksStatic = MatchCelebration.Kept.LendStill(layer.Transform));
     }
 }

@@ -10,9 +10,7 @@ namespace Tollaby.snl;
 // result, the themed background and the undo popups that must not stay over a result.
 public partial class GameControllerSNL
 {
-    /// <summary>Firework templates; copies are made from them when a result celebrates.</summary>
-    public readonly List<GameObject> fireworks = new();
-    /// <summary>Where the copies live: a layer on the match canvas above the result panels.</summary>
+    /// <summary>Where the fireworks show: a layer on the match canvas above the result panels.</summary>
     public RectTransform? fireworksLayer;
     /// <summary>The still firework picture shown on devices that cannot afford the particles.</summary>
     public GameObject? FireworksStatic;
@@ -22,28 +20,42 @@ public partial class GameControllerSNL
     /// <summary>Fireworks stand on a row at x = 1.5 i − 3, just below the camera's view.</summary>
     public const float FireworkSpacing = 1.5f, FireworkFirstX = -3f, FireworkCameraY = -4.5f;
 
-    public void MultiplayerResultScreenManagerFireWorksEnumeratorCall() => StartRoutine(ShowFireworks());
+    public void MultiplayerResultScreenManagerFireWorksEnumeratorCall() => StartFireworks();
 
-    /// <summary>After 1 s: that many fireworks from random templates, or the still picture on a device without them.</summary>
-    public IEnumerator ShowFireworks()
+    // The second before the fireworks, then the fireworks, and the still picture's call: made with the controller,
+    // not in the frame a match ends in.
+    WaitThen? fireworksAfter;
+    Action? delayFireworksImage;
+
+    void MakeFireworksWait()
     {
-        yield return Wait.Seconds(1f);
+        fireworksAfter = new WaitThen(SetOffFireworks) { Routine = IdleRoutine() };
+        delayFireworksImage = DelayFireworksImage;
+    }
+
+    /// <summary>After 1 s: that many fireworks in random templates' looks, or the still picture on a device without them.</summary>
+    public void StartFireworks()
+    {
+        if (fireworksAfter is null) MakeFireworksWait();
+        fireworksAfter!.Routine = RestartRoutine(fireworksAfter.Routine, fireworksAfter.Begin(1f));
+    }
+
+    void SetOffFireworks()
+    {
         MadeWhenShown.Ensure(fireworksLayer?.GameObject);
         int count = ThirdParties.i?.Number_of_fireworks ?? 0;
         if (count <= 0)
         {
-            Invoke(nameof(DelayFireworksImage), DelayFireworksImage, 0.35f);
-            yield break;
+            Invoke(nameof(DelayFireworksImage), delayFireworksImage!, 0.35f);
+            return;
         }
-        if (fireworks.Count == 0 || fireworksLayer is null) yield break;
+        if (fireworksLayer is null) return;
         SoundManager._obj?.PlayFireworksSound();
+        // The run's fireworks: made at its first celebration and lent to each match that celebrates.
+        var kept = MatchCelebration.Kept;
         for (int i = 0; i < count; i++)
-        {
-            var copy = GameObject.Instantiate(fireworks[Random.Shared.Next(fireworks.Count)], fireworksLayer);
-            copy.Name = "Firework" + i;
-            copy.RectTransform!.AnchoredPosition = CameraOffsetOnLayer(new Vector2(FireworkSpacing * i + FireworkFirstX, FireworkCameraY));
-            copy.SetActive(true);
-        }
+            kept.ShowFirework(i, fireworksLayer, Random.Shared.Next(MatchCelebration.Colours),
+                CameraOffsetOnLayer(new Vector2(FireworkSpacing * i + FireworkFirstX, FireworkCameraY)));
     }
 
     /// <summary>

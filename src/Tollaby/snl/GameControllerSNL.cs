@@ -118,6 +118,7 @@ public partial class GameControllerSNL : Component, ITurnRings, IUndoableMatch
     {
         _obj = this;
         Owners.Set<ITurnRings>(this);
+        MakeFireworksWait();
         SetModeFromScene(EngineRuntime.Current.Scenes.ActiveName);
         if (IsLocalMode)
             for (int s = 1; s <= MaxSeats; s++) playerArrow234Mode[s]?.SetActive(false);

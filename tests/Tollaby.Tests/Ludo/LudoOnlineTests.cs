@@ -287,7 +287,7 @@ public sealed class LudoOnlineTests : LudoMenuFixture
         if (rank == 1) Assert.Equal(prizeShown, Host.TextOf(Result + "Strip1/Prize"));
         if (rank == 2) Assert.Equal(prizeShown, Host.TextOf(Result + "Strip2/Prize"));
         if (rank == 3) Assert.False(Host.IsActive(Result + "Strip3/Prize"));
-        Assert.Equal(fireworks, Host.Find("Canvas/" + MatchFireworks.LayerName).Transform.ChildCount > 7 || Host.IsActive("Canvas/" + MatchFireworks.LayerName + "/FireworksStatic"));
+        Assert.Equal(fireworks, Host.IsActive("Canvas/" + MatchFireworks.LayerName + "/Firework0") || Host.IsActive("Canvas/" + MatchFireworks.LayerName + "/FireworksStatic"));
         Assert.Equal((wins, losses), (GameProperties.ReadPlainInt(MultiplayerWinningScreenManager.WinKey, 0), GameProperties.ReadPlainInt(MultiplayerWinningScreenManager.LostKey, 0)));
         // The player's own strip is marked; a row that left says so.
         int mine = rows.Split('|').ToList().FindIndex(r => r.StartsWith("me,", StringComparison.Ordinal)) + 1;

@@ -155,7 +155,7 @@ public sealed partial class OfflineResultSNL : Component
     /// <summary>The match controller celebrates (it owns the fireworks); a panel without a match has none.</summary>
     void StartFireworks()
     {
-        if (GameControllerSNL._obj is { } ctrl) ctrl.StartRoutine(ctrl.ShowFireworks());
+        GameControllerSNL._obj?.StartFireworks();
     }
 
     static void ReadTotals(ThirdParties? tp)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tollaby.Engine;
 using Tollaby.toolkit;
 
@@ -78,39 +77,11 @@ public sealed class PreResultScreen : Component
         var confetti = UiKit.Node(Tollaby.toolkit.ConfettiHandler.RootName, panel.Transform);
         confetti.RectTransform!.Stretch();
         confetti.SetActive(false);
-        // It falls only when a person won: its pieces are made the first time it does.
-        MadeWhenShown.Defer(confetti, () =>
-        {
-            Color[] colours = [UiKit.Gold, UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Orange, Color.FromHex("#C77DFF")];
-            for (int i = 0; i < colours.Length; i++) Confetti(confetti.Transform, i, colours[i]);
-        });
+        confetti.Transform.ReserveChildren(MatchCelebration.Colours);
+        // It falls only when a person won: the run's pieces come the first time it does.
+        MadeWhenShown.Defer(confetti, () => MatchCelebration.Kept.LendConfetti(confetti.Transform));
         screen.confetti = confetti;
         screen.panel = panel;
         return screen;
-    }
-
-    static void Confetti(Transform parent, int i, Color colour)
-    {
-        var g = UiKit.Node("Pieces" + i, parent);
-        g.RectTransform!.Centre(-300 + 120 * i, 700, 10, 10);
-        var p = g.AddComponent<ParticleSystem>();
-        p.Seed = 41 + i;
-        p.Sprite = UiKit.Art("panel");
-        p.EmissionRate = 9;
-        p.Duration = 2f;
-        p.Looping = true;
-        p.Lifetime = new FloatRange(3.2f, 4.2f);
-        p.StartSize = new FloatRange(12f, 20f);
-        p.StartSpeed = new FloatRange(120f, 260f);
-        p.Direction = 270;
-        p.Spread = 50;
-        p.EmitRadius = 70;
-        p.Gravity = new Vector2(0, -140f);
-        p.StartRotation = new FloatRange(0, 360);
-        p.AngularVelocity = new FloatRange(-240, 240);
-        p.StartColor = colour;
-        p.EndColor = colour with { A = 0.6f };
-        p.UseUnscaledTime = true;
-        p.PlayOnEnable = true;
     }
 }

@@ -156,10 +156,13 @@ public sealed class SidePanelTests : MatchFixture
         Assert.False(Host.IsActive(card));
         Host.Advance(3.5f);
         Assert.True(Host.IsActive(card + "/CompPanel/Trophy"));
-        // The person's win set the fireworks off a second after it: their templates were made then.
-        Assert.Equal(6, Game.fireworks.Count);
+        // The person's win set the fireworks off a second after it: the run's, lent to the layer then with the still picture.
+        int count = ThirdParties.i!.Number_of_fireworks;
+        Assert.True(count > 0);
         Assert.Same(Host.Find(fireworks + "/FireworksStatic"), Game.FireworksStatic);
-        Assert.Equal(Enumerable.Range(0, 6).Select(i => "FireworkTemplate" + i),
-            Enumerable.Range(0, 6).Select(i => Host.Find(fireworks).GetChild(i).Name));
+        var layer = Host.Find(fireworks).Transform;
+        Assert.Equal(Enumerable.Range(0, count).Select(i => "Firework" + i).Prepend("FireworksStatic"),
+            Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).GameObject.Name));
+        Assert.All(Enumerable.Range(0, layer.ChildCount), i => Assert.True(Host.Runtime.Scenes.IsLent(layer.GetChild(i).GameObject)));
     }
 }

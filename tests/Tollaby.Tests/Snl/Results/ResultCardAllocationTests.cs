@@ -68,6 +68,60 @@ public sealed class ResultCardAllocationTests : MatchFixture
     }
 
     [Fact]
+    public void APersonsWinInALaterMatchCelebratesWithTheRunsKeptConfettiAndFireworksWithoutAllocating()
+    {
+        Tollaby.Platform.Log.MinimumLevel = Tollaby.Platform.Log.Level.Error;
+        Host.Runtime.AddFrameEndHook(AudioSystem.Current.Update);
+        FirebaseAnalyticsManager.Sent -= Events.Add;
+        ThirdParties.i!.Number_of_fireworks = 6;
+        // Room under the coins limit for every win to pay its coins.
+        GameProperties.TempChipsLimit = 1_000_000;
+        var seen = new List<ParticleSystem[]>();
+        long Celebration()
+        {
+            GameManager._obj!.Match.StartMode(MatchMode.Computer);
+            Open(GameControllerSNL.CompAndMeScene, 2);
+            NoForcedOnes();
+            Put(1, 99);
+            Rolls.Enqueue(1);
+            TapDice();
+            // From the winning move's frame: the announcement with its confetti, the card 3 s later, and the fireworks a second after the card.
+            long bytes = -1;
+            for (int i = 0; i < 2000 && bytes < 0; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Host.Step();
+                if (Game.b_isGameWin) bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Assert.True(bytes >= 0, "The match did not end.");
+            Assert.Equal(1, Game.winnerSeat);
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 360; i++) Host.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - after;
+            var confetti = PreResultScreen._obj!.confetti!.GetComponentsInChildren<ParticleSystem>(true);
+            var layer = Game.fireworksLayer!;
+            var fireworks = Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).GameObject.GetComponent<ParticleSystem>())
+                .OfType<ParticleSystem>().ToArray();
+            Assert.Equal(6, confetti.Count);
+            Assert.Equal(6, fireworks.Length);
+            Assert.All(fireworks, f => Assert.True(f.IsPlaying && f.ParticleCount > 0, f.GameObject.Name + " is not going off"));
+            Assert.Equal("You won 100 coins!", OfflineResultSNL._obj!.YouWinText!.Text);
+            seen.Add([.. confetti, .. fireworks]);
+            Host.Advance(10.5f);
+            return bytes;
+        }
+        Celebration();
+        // The quietest of three: the runtime's own first-time work may fall into any one.
+        Assert.Equal(0, new[] { Celebration(), Celebration(), Celebration() }.Min());
+        // Each match showed the run's own pieces, and the last match's unload sent them home, hidden.
+        Assert.All(seen, s => Assert.Equal(seen[0], s));
+        Host.LoadScene(MainMenuScene.Name);
+        var home = MatchCelebration.Kept;
+        Assert.All(seen[0], p => Assert.Same(home.Transform, p.Transform.Parent));
+        Assert.False(home.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheComputersWinningMoveInAWarmMatchStoresTheCountWithoutAllocating()
     {
         Tollaby.Platform.Log.MinimumLevel = Tollaby.Platform.Log.Level.Error;
