@@ -49,13 +49,19 @@ public abstract class MatchFixture : BootFixture
     /// <summary>A match against the computer that the player wins with the first roll, run until it is won.</summary>
     protected void WinAgainstTheComputer()
     {
+        StartAWinAgainstTheComputer();
+        Assert.True(Host.RunUntil(() => Game.b_isGameWin, 600));
+    }
+
+    /// <summary>A match against the computer with the player's token one short of 100 and the roll onto it tapped.</summary>
+    protected void StartAWinAgainstTheComputer()
+    {
         GameManager._obj!.Match.StartMode(MatchMode.Computer);
         Open(GameControllerSNL.CompAndMeScene, 2);
         NoForcedOnes();
         Put(1, 99);
         Rolls.Enqueue(1);
         TapDice();
-        Assert.True(Host.RunUntil(() => Game.b_isGameWin, 600));
     }
 
     /// <summary>Every seat has had its first 1, so queued values are rolled as they are.</summary>

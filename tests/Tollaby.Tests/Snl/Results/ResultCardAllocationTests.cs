@@ -24,6 +24,19 @@ public sealed class ResultCardAllocationTests : MatchFixture
         TapDice();
     }
 
+    // Steps the started match until it is won: what the frame it ends in allocated.
+    long TheFrameItEndsIn()
+    {
+        for (int i = 0; i < 2000; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            if (Game.b_isGameWin) return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Fail("The match did not end.");
+        return -1;
+    }
+
     [Fact]
     public void ALostMatchsCardShowsWithItsAdEventRecordsWaitsAndSoundWithoutAllocating()
     {
@@ -79,21 +92,9 @@ public sealed class ResultCardAllocationTests : MatchFixture
         var seen = new List<ParticleSystem[]>();
         long Celebration()
         {
-            GameManager._obj!.Match.StartMode(MatchMode.Computer);
-            Open(GameControllerSNL.CompAndMeScene, 2);
-            NoForcedOnes();
-            Put(1, 99);
-            Rolls.Enqueue(1);
-            TapDice();
+            StartAWinAgainstTheComputer();
             // From the winning move's frame: the announcement with its confetti, the card 3 s later, and the fireworks a second after the card.
-            long bytes = -1;
-            for (int i = 0; i < 2000 && bytes < 0; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                Host.Step();
-                if (Game.b_isGameWin) bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-            Assert.True(bytes >= 0, "The match did not end.");
+            long bytes = TheFrameItEndsIn();
             Assert.Equal(1, Game.winnerSeat);
             long after = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 360; i++) Host.Step();
@@ -131,14 +132,7 @@ public sealed class ResultCardAllocationTests : MatchFixture
         long WinningFrame()
         {
             StartALoss();
-            long frame = -1;
-            for (int i = 0; i < 2000 && frame < 0; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                Host.Step();
-                if (Game.b_isGameWin) frame = GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-            Assert.True(frame >= 0, "The match did not end.");
+            long frame = TheFrameItEndsIn();
             Assert.Equal(2, Game.winnerSeat);
             stored.Add(GameProperties.SNL_LOST_VS_COMP_ToAdd);
             Host.Advance(10.5f);
