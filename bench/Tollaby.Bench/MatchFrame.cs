@@ -38,6 +38,8 @@ public static class MatchFrame
             // The audio ticked at each frame's end as the window's host ticks it: a one-shot voice that has ended
             // is free again for the next (unticked, every one-shot would make a voice).
             host.Runtime.AddFrameEndHook(AudioSystem.Current.Update);
+            // A player under the coins limit, as a profile from the server sets it: each person's win pays its coins.
+            Tollaby.core.GameProperties.TempChipsLimit = Tollaby.net.CurrencyLedger.DefaultTempChipsLimit;
             var backend = new RaylibBackend();
             var ctx = new DrawContext(backend);
             long frames = 0, allocating = 0, bytes = 0, groups = 0;
