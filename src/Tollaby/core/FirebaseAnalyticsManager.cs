@@ -280,11 +280,29 @@ public partial class FirebaseAnalyticsManager : Component
     bool keptBusy;
 
     // An enum value's name (as ToString gives it) without boxing the value each time.
-    static string NameOf<T>(T value) where T : struct, Enum => EnumNames<T>.Names.GetOrAdd(value, static v => v.ToString());
+    static string NameOf<T>(T value) where T : struct, Enum
+    {
+        var names = EnumNames<T>.ByValue;
+        int i = System.Runtime.CompilerServices.Unsafe.SizeOf<T>() == sizeof(int) ? System.Runtime.CompilerServices.Unsafe.As<T, int>(ref value) : -1;
+        return (uint)i < (uint)names.Length ? names[i] : value.ToString();
+    }
 
     static class EnumNames<T> where T : struct, Enum
     {
-        internal static readonly System.Collections.Concurrent.ConcurrentDictionary<T, string> Names = new();
+        // By value, for an enum numbered 0, 1, 2, ... in order, as the event enums are; any other is named as it comes.
+        internal static readonly string[] ByValue = Names();
+
+        static string[] Names()
+        {
+            var values = Enum.GetValues<T>();
+            var names = new string[values.Length];
+            for (int i = 0; i < values.Length; i++)
+            {
+                if (Convert.ToInt64(values[i], CultureInfo.InvariantCulture) != i) return [];
+                names[i] = values[i].ToString();
+            }
+            return names;
+        }
     }
 
     // Amounts up to this many coins are boxed once; a boxed number cannot change, so one box serves every event.
